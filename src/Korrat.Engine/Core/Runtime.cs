@@ -1,0 +1,215 @@
+namespace Korrat.Engine;
+
+/// <summary>The steps of a frame, in order. Systems such as the interface or physics hook into a phase.</summary>
+public enum FramePhase
+{
+    /// <summary>Input and pointer events.</summary>
+    Input,
+    /// <summary>After routines and delayed calls: tweens and animation.</summary>
+    Animation,
+    /// <summary>After late updates: trigger enter and leave.</summary>
+    Triggers,
+    /// <summary>Rectangles and layout groups.</summary>
+    Layout,
+    /// <summary>After destroy hooks and the scene load: the renderer.</summary>
+    Draw,
+}
+
+/// <summary>
+/// One running game: its scene, clock, services and frame loop. The window steps it 30 times a second;
+/// a test steps it by hand. <see cref="Reset"/> starts a fresh one.
+/// </summary>
+public sealed partial class Runtime
+{
+    [ThreadStatic]
+    private static Runtime? _current;
+
+    private readonly List<Action>[] _systems = [.. Enumerable.Range(0, Enum.GetValues<FramePhase>().Length).Select(_ => new List<Action>())];
+
+    private Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        Services = options.Services ?? new Services();
+        Components = new ComponentRegistry(this);
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        Scene = new Scene(options.FirstScene);
+        FrameRate = options.FrameRate;
+    }
+
+    /// <summary>The game of this thread. Throws when none was started.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("no game is running on this thread; call Runtime.Reset first");
+
+    public static bool HasCurrent => _current is not null;
+
+    /// <summary>Starts a fresh game on this thread, dropping the previous one with all its nodes.</summary>
+    public static Runtime Reset(RuntimeOptions? options = null)
+    {
+        _current?.Dispose();
+        _current = new Runtime(options ?? new RuntimeOptions());
+        ResetHooks?.Invoke(_current);
+        return _current;
+    }
+
+    /// <summary>
+    /// Raised for each new game, so that layers above the engine drop their single instances and static caches in one place.
+    /// </summary>
+    public static event Action<Runtime>? ResetHooks;
+
+    public RuntimeOptions Options { get; }
+
+    public Services Services { get; }
+
+    public Scene Scene { get; private set; }
+
+    internal ComponentRegistry Components { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    public int FrameRate { get; set; }
+
+    public int FrameCount { get; private set; }
+
+    public float Time { get; private set; }
+
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public float Realtime { get; private set; }
+
+    public float TimeScale { get; set; } = 1;
+
+    public float FixedDeltaTime { get; set; } = 1f / 30;
+
+    private float _fixedAccumulator;
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>The number of live components, routines and delayed calls; leak tests compare them.</summary>
+    public (int Components, int Routines, int DelayedCalls) Census => (Components.Count, Routines.Count, Scheduler.PendingCount);
+
+    /// <summary>Adds work to a phase of every frame, in the order added.</summary>
+    public void AddSystem(FramePhase phase, Action step) => _systems[(int)phase].Add(step);
+
+    public void RemoveSystem(FramePhase phase, Action step) => _systems[(int)phase].Remove(step);
+
+    /// <summary>Runs one frame that lasted <paramref name="seconds"/> of real time (default: one frame at the frame rate).</summary>
+    public void Step(float? seconds = null)
+    {
+        var dt = seconds ?? 1f / Math.Max(1, FrameRate);
+        FrameCount++;
+        UnscaledDeltaTime = dt;
+        DeltaTime = dt * TimeScale;
+        Realtime += dt;
+        Time += DeltaTime;
+
+        RunSystems(FramePhase.Input);
+        Components.RunStarts();
+        _fixedAccumulator += DeltaTime;
+        var fixedSteps = 0;
+        while (_fixedAccumulator >= FixedDeltaTime && fixedSteps++ < 4)
+        {
+            _fixedAccumulator -= FixedDeltaTime;
+            Components.RunFixedUpdates();
+        }
+        if (fixedSteps >= 4)
+            _fixedAccumulator = 0;
+        Components.RunUpdates();
+        Routines.Run();
+        Scheduler.Run();
+        RunSystems(FramePhase.Animation);
+        Components.RunLateUpdates();
+        RunSystems(FramePhase.Triggers);
+        RunSystems(FramePhase.Layout);
+        Routines.RunEndOfFrame();
+        Components.RunDestroys();
+        RunPendingSceneLoad();
+        RunSystems(FramePhase.Draw);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Frames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Step();
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> pass first.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 300)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var list = _systems[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, phase.ToString());
+            }
+        }
+    }
+
+    /// <summary>Runs a hook; an exception abandons that hook alone and is logged.</summary>
+    internal void Guard(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, c.ToString());
+        }
+    }
+
+    /// <summary>Asks to quit: the quit hooks run now, and the window closes after this frame.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+            return;
+        QuitRequested = true;
+        Components.RunQuit();
+    }
+
+    private void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
+        foreach (var root in Scene.RootList.ToArray())
+            root.Destroy();
+        Components.RunDestroys();
+        Disposed?.Invoke();
+    }
+
+    /// <summary>Raised when a newer game replaces this one; native resources are released here.</summary>
+    public event Action? Disposed;
+}
+
+public sealed class RuntimeOptions
+{
+    public int FrameRate { get; init; } = 30;
+
+    public string FirstScene { get; init; } = "Main";
+
+    /// <summary>Services to use instead of the system's: a test's clock, chance or clipboard.</summary>
+    public Services? Services { get; init; }
+}

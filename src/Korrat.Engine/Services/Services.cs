@@ -1,0 +1,106 @@
+namespace Korrat.Engine;
+
+/// <summary>
+/// What the game asks of the machine: wall clock, chance, clipboard, battery, web links and quitting.
+/// The desktop fills these with the real ones; a test replaces any of them.
+/// </summary>
+public sealed class Services
+{
+    public IWallClock Clock { get; set; } = new SystemClock();
+
+    public IChance Chance { get; set; } = new SeededChance(Environment.ProcessId);
+
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    public IBattery Battery { get; set; } = new NoBattery();
+
+    public ILinkOpener Links { get; set; } = new NoLinks();
+}
+
+public interface IWallClock
+{
+    DateTimeOffset UtcNow { get; }
+
+    TimeZoneInfo TimeZone { get; }
+}
+
+public interface IChance
+{
+    /// <summary>A whole number in [min, max).</summary>
+    int Range(int min, int max);
+
+    /// <summary>A number in [min, max].</summary>
+    float Range(float min, float max);
+
+    /// <summary>A number in [0, 1).</summary>
+    double Next();
+}
+
+public interface IClipboard
+{
+    string Text { get; set; }
+}
+
+public interface IBattery
+{
+    /// <summary>Charge from 0 to 1, or a negative number when the machine has no battery.</summary>
+    float Level { get; }
+
+    bool Charging { get; }
+}
+
+public interface ILinkOpener
+{
+    /// <summary>Opens an absolute http or https address in the user's browser; anything else is refused.</summary>
+    bool Open(Uri address);
+}
+
+internal sealed class SystemClock : IWallClock
+{
+#pragma warning disable RS0030 // the clock service is where the system's clock is read
+    public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
+#pragma warning restore RS0030
+
+    public TimeZoneInfo TimeZone => TimeZoneInfo.Local;
+}
+
+/// <summary>A clock that a test sets and moves by hand.</summary>
+public sealed class ManualClock(DateTimeOffset start, TimeZoneInfo? zone = null) : IWallClock
+{
+    public DateTimeOffset UtcNow { get; set; } = start;
+
+    public TimeZoneInfo TimeZone { get; set; } = zone ?? TimeZoneInfo.Utc;
+
+    public void Advance(TimeSpan by) => UtcNow += by;
+}
+
+#pragma warning disable RS0030 // the chance service is where the system's generator is wrapped
+/// <summary>Chance from a seed, so that a run can be played again.</summary>
+public sealed class SeededChance(int seed) : IChance
+{
+    private readonly System.Random _random = new(seed);
+
+    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+
+    public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+
+    public double Next() => _random.NextDouble();
+}
+#pragma warning restore RS0030
+
+internal sealed class MemoryClipboard : IClipboard
+{
+    public string Text { get; set; } = "";
+}
+
+internal sealed class NoBattery : IBattery
+{
+    public float Level => -1;
+
+    public bool Charging => false;
+}
+
+internal sealed class NoLinks : ILinkOpener
+{
+    public bool Open(Uri address) => false;
+}

@@ -1,0 +1,32 @@
+
+namespace Korrat.Engine.Tests;
+
+/// <summary>A fresh game for each test; a logged error fails the test unless it expects errors.</summary>
+public abstract class EngineTest : IDisposable
+{
+    private readonly IDisposable _listener;
+
+    protected EngineTest()
+    {
+        Game = Runtime.Reset();
+        _listener = Log.Listen((level, text) =>
+        {
+            if (level == LogLevel.Error)
+                Errors.Add(text);
+        });
+    }
+
+    protected Runtime Game { get; }
+
+    protected List<string> Errors { get; } = [];
+
+    protected bool ExpectErrors { get; set; }
+
+    public void Dispose()
+    {
+        _listener.Dispose();
+        if (!ExpectErrors)
+            Assert.Empty(Errors);
+        GC.SuppressFinalize(this);
+    }
+}
