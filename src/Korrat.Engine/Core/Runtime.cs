@@ -60,6 +60,10 @@ public sealed partial class Runtime
 
     public Services Services { get; }
 
+    public Input Input { get; } = new();
+
+    public Screen Screen { get; } = new();
+
     public Scene Scene { get; private set; }
 
     internal ComponentRegistry Components { get; }
@@ -108,6 +112,7 @@ public sealed partial class Runtime
         Realtime += dt;
         Time += DeltaTime;
 
+        Input.BeginFrame();
         RunSystems(FramePhase.Input);
         Components.RunStarts();
         _fixedAccumulator += DeltaTime;
