@@ -19,7 +19,10 @@ public static class ClientBoot
         ("sprites", ""),
     ];
 
-    public static void Start(ClientSettings settings)
+    public static void Start(ClientSettings settings) => Prepare(settings).LoadScene(GlobalInfo.Logo);
+
+    /// <summary>Everything but the first scene: a fresh game with the options, content and scenes in place.</summary>
+    internal static Runtime Prepare(ClientSettings settings)
     {
         var runtime = Runtime.Reset(new RuntimeOptions
         {
@@ -33,7 +36,7 @@ public static class ClientBoot
         foreach (var (folder, prefix) in Mounts)
             runtime.Services.Resources.Mount(Path.Combine(settings.ContentDir, folder), prefix);
         RegisterScenes(runtime);
-        runtime.LoadScene(GlobalInfo.Logo);
+        return runtime;
     }
 
     private static void RegisterScenes(Runtime runtime)
