@@ -9,9 +9,11 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         Game = Runtime.Reset();
+        // Test classes run side by side and the log is shared: keep only what this test's thread logs.
+        var thread = Environment.CurrentManagedThreadId;
         _listener = Log.Listen((level, text) =>
         {
-            if (level == LogLevel.Error)
+            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread)
                 Errors.Add(text);
         });
     }
