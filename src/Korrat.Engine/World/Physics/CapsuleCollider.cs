@@ -58,7 +58,7 @@ public class CapsuleCollider : Collider
         }
         best = MathF.Min(best, SphereHit(origin, direction, a, r));
         best = MathF.Min(best, SphereHit(origin, direction, b, r));
-        if (best > maxDistance)
+        if (float.IsPositiveInfinity(best) || best > maxDistance)
             return false;
         var point = origin + direction * best;
         var axis = a + ba * Math.Clamp(Vector3.Dot(point - a, ba) / MathF.Max(baba, 1e-9f), 0, 1);
