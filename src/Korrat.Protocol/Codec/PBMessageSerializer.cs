@@ -51,8 +51,16 @@ public sealed class PBMessageSerializer
         ArgumentNullException.ThrowIfNull(type);
         RequireKnown(type);
         var checkedBody = WireCheck.ForDecoding(body, WireShapes.For(type));
-        return WireModel.Instance.Deserialize(type, checkedBody.Span)
-            ?? throw new ProtoException($"The body gave no {type.Name}.");
+        try
+        {
+            return WireModel.Instance.Deserialize(type, checkedBody.Span)
+                ?? throw new ProtoException($"The body gave no {type.Name}.");
+        }
+        catch (Exception fault) when (fault is OverflowException or EndOfStreamException or InvalidOperationException or ArgumentException)
+        {
+            // The reader reports some malformed bodies, such as a number too large for its field, in other words.
+            throw new ProtoException($"The body is no {type.Name}: {fault.Message}", fault);
+        }
     }
 
     /// <inheritdoc cref="Deserialize(Type, ReadOnlyMemory{byte})"/>
