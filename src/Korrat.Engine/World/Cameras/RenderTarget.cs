@@ -1,0 +1,55 @@
+namespace Korrat.Engine.World;
+
+/// <summary>
+/// A picture that a camera draws into instead of the window, shown by an interface image. The renderer backs it
+/// with memory on the graphics card, made at its first use and released with <see cref="Release"/>.
+/// </summary>
+public sealed class RenderTarget(int width, int height, string name = "RenderTarget")
+{
+    public string Name { get; } = name;
+
+    public int Width { get; private set; } = Math.Max(1, width);
+
+    public int Height { get; private set; } = Math.Max(1, height);
+
+    /// <summary>Grows when the size changes or the picture is released; the renderer remakes its storage.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Grows every time a camera has drawn into it, so that an image knows it has a new picture.</summary>
+    public int FrameDrawn { get; internal set; }
+
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Set by the renderer; the engine never reads it.</summary>
+    public object? GpuHandle { get; set; }
+
+    public void Resize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height)
+            return;
+        Width = width;
+        Height = height;
+        Version++;
+    }
+
+    /// <summary>Frees the card's storage; the target can be drawn into again and is then remade.</summary>
+    public void Release()
+    {
+        IsReleased = true;
+        Version++;
+        Released?.Invoke(this);
+    }
+
+    /// <summary>The renderer listens to free its storage at once.</summary>
+    public event Action<RenderTarget>? Released;
+
+    internal void MarkDrawn()
+    {
+        IsReleased = false;
+        FrameDrawn++;
+    }
+
+    public override string ToString() => $"{Name} {Width}x{Height}";
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Korrat.Engine.World;
+
+/// <summary>
+/// The five makers that build the whole world, and the roof. A lathe of n sides and a profile of k points has
+/// 2n(k-1) triangles; a tube of n sides and s segments 2ns; a ribbon of s segments 2s; a cone of n sides n;
+/// a lump of detail d 20(d+1)^2.
+/// </summary>
+public sealed partial class MeshBuilder
+{
+    /// <summary>
+    /// Turns a profile of (radius, height) points round the y axis. The paint's U goes round, V up the profile,
+    /// J counts the profile's segments.
+    /// </summary>
+    public void Lathe(ReadOnlySpan<Vector2> profile, int sides, Paint paint, bool smooth = false)
+    {
+        var p = profile.ToArray();
+        Grid(sides, p.Length - 1, (u, _, _, j) => new Vector3(MathF.Sin(u * MathF.Tau) * p[j].X, p[j].Y, MathF.Cos(u * MathF.Tau) * p[j].X),
+            paint, smooth, wrap: true);
+    }
+
+    /// <summary>
+    /// A tube along a curve through <paramref name="spline"/>, its radius going through <paramref name="radii"/>
+    /// evenly from start to end (one value keeps it even). The paint's U goes round, V along.
+    /// </summary>
+    public void Tube(ReadOnlySpan<Vector3> spline, ReadOnlySpan<float> radii, Paint paint, int sides = 6, int segments = 5, bool smooth = true)
+    {
+        var curve = new Spline(spline);
+        var frames = curve.Frames(segments);
+        var r = radii.ToArray();
+        Grid(sides, segments, (u, v, _, j) =>
+        {
+            var radius = AlongList(r, v);
+            var a = u * MathF.Tau;
+            return curve.PointAt(v) + frames[j].Normal * (MathF.Cos(a) * radius) + frames[j].Binormal * (MathF.Sin(a) * radius);
+        }, paint, smooth, wrap: true);
+    }
+
+    public void Tube(ReadOnlySpan<Vector3> spline, float radius, Paint paint, int sides = 6, int segments = 5, bool smooth = true) =>
+        Tube(spline, [radius], paint, sides, segments, smooth);
+
+    /// <summary>
+    /// A strip along a curve, spread along <paramref name="side"/> by <paramref name="widths"/> (evenly from start
+    /// to end): sashes, tails, paths, sword arcs. The paint's U goes across, V along.
+    /// </summary>
+    public void Ribbon(ReadOnlySpan<Vector3> spline, ReadOnlySpan<float> widths, Vector3 side, Paint paint, int segments = 8)
+    {
+        var curve = new Spline(spline);
+        var w = widths.ToArray();
+        Grid(1, segments, (u, v, _, _) => curve.PointAt(v) + side * ((u - 0.5f) * AlongList(w, v)), paint, smooth: true);
+    }
+
+    /// <summary>
+    /// A pointed cone of <paramref name="sides"/> flat faces standing on <paramref name="at"/> and pointing along
+    /// <paramref name="direction"/>: spikes, bristles, ears, blades of grass, fir tiers. The paint's V is 1 at the tip.
+    /// </summary>
+    public void Cone(Vector3 at, Vector3 direction, float radius, float height, Paint paint, int sides = 4)
+    {
+        Aim(at, direction, b =>
+        {
+            var tip = new Vector3(0, height, 0);
+            for (var i = 0; i < sides; i++)
+            {
+                float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+                var p0 = new Vector3(MathF.Sin(a0) * radius, 0, MathF.Cos(a0) * radius);
+                var p1 = new Vector3(MathF.Sin(a1) * radius, 0, MathF.Cos(a1) * radius);
+                var n = FaceNormal(tip, p0, p1);
+                b.Triangle(tip, p0, p1, n, n, n,
+                    paint.At(new PaintSample((float)i / sides, 1, i, 0, tip, n, b._faces, 0)),
+                    paint.At(new PaintSample((float)i / sides, 0, i, 0, p0, n, b._faces, 1)),
+                    paint.At(new PaintSample((float)(i + 1) / sides, 0, i, 0, p1, n, b._faces, 2)));
+            }
+        });
+    }
+
+    /// <summary>
+    /// A flat-shaded icosphere of <paramref name="radii"/>, each corner pushed in or out by up to
+    /// <paramref name="jitter"/> of its radius, turned by a yaw from the builder's sequence: rocks, bushes, blossom, fur.
+    /// The paint sees each corner's position on the unit lump, before the radii.
+    /// </summary>
+    public void Lump(Vector3 at, Vector3 radii, Paint paint, int detail = 1, float jitter = 0.16f)
+    {
+        var yaw = Next(0, 6) * 180 / MathF.PI;
+        var key = Next(0, 99);
+        At(at, b =>
+        {
+            foreach (var (p0, p1, p2) in Icosphere(detail))
+            {
+                var a = Jitter(p0, key, jitter);
+                var c = Jitter(p1, key, jitter);
+                var d = Jitter(p2, key, jitter);
+                var n = FaceNormal(a, c, d);
+                var face = b._faces;
+                b.Triangle(a, c, d, n, n, n,
+                    paint.At(new PaintSample(0, 0, 0, 0, a, n, face, 0)),
+                    paint.At(new PaintSample(0, 0, 0, 0, c, n, face, 1)),
+                    paint.At(new PaintSample(0, 0, 0, 0, d, n, face, 2)));
+            }
+        }, new Vector3(0, yaw, 0), radii);
+    }
+
+    public void Lump(Vector3 at, float radius, Paint paint, int detail = 1, float jitter = 0.16f) =>
+        Lump(at, new Vector3(radius), paint, detail, jitter);
+
+    // Rounded so that the corners that faces share move together and the lump stays closed.
+    private static Vector3 Jitter(Vector3 p, float key, float amount)
+    {
+        var m = 1 + (Noise.Hash(MathF.Round(p.X, 2) + key, MathF.Round(p.Y, 2), MathF.Round(p.Z, 2)) - 0.5f) * 2 * amount;
+        return p * m;
+    }
+
+    /// <summary>Evenly from the first value to the last, over t in 0..1.</summary>
+    internal static float AlongList(float[] values, float t)
+    {
+        if (values.Length == 1)
+            return values[0];
+        var x = Math.Clamp(t, 0, 1) * (values.Length - 1);
+        var i = Math.Min(values.Length - 2, (int)MathF.Floor(x));
+        return Noise.Lerp(values[i], values[i + 1], x - i);
+    }
+
+    private static readonly Dictionary<int, (Vector3, Vector3, Vector3)[]> Icospheres = [];
+
+    private static (Vector3, Vector3, Vector3)[] Icosphere(int detail)
+    {
+        lock (Icospheres)
+        {
+            if (Icospheres.TryGetValue(detail, out var cached))
+                return cached;
+            var t = (1 + MathF.Sqrt(5)) / 2;
+            Vector3[] v =
+            [
+                new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
+                new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
+                new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+            ];
+            int[] f =
+            [
+                0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+                3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+            ];
+            var n = detail + 1;
+            var faces = new List<(Vector3, Vector3, Vector3)>(20 * n * n);
+            for (var k = 0; k < f.Length; k += 3)
+            {
+                Vector3 a = v[f[k]], b = v[f[k + 1]], c = v[f[k + 2]];
+                Vector3 P(int i, int j) => Vector3.Normalize(a + (b - a) * ((float)i / n) + (c - a) * ((float)j / n));
+                for (var j = 0; j < n; j++)
+                {
+                    for (var i = 0; i < n - j; i++)
+                    {
+                        faces.Add((P(i, j), P(i + 1, j), P(i, j + 1)));
+                        if (i + j + 1 < n)
+                            faces.Add((P(i + 1, j), P(i + 1, j + 1), P(i, j + 1)));
+                    }
+                }
+            }
+            var built = faces.ToArray();
+            Icospheres[detail] = built;
+            return built;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Korrat.Engine.World;
+
+/// <summary>
+/// Draws a static mesh at its node's transform. A renderer marked <see cref="IsStatic"/> never moves once placed,
+/// so the renderer may merge it with its neighbours into one batch.
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    /// <summary>The node will not move, turn or scale: ground, houses, trees, rocks.</summary>
+    public bool IsStatic { get; set; }
+
+    public override Bounds WorldBounds => Mesh is null ? Bounds.Empty : Mesh.Bounds.Transform(Node.WorldMatrix);
+}

@@ -1,0 +1,72 @@
+using System.Runtime.CompilerServices;
+
+namespace Korrat.Engine.World;
+
+/// <summary>
+/// What a game's world holds for drawing: the enabled renderers, cameras and lights, and the light and fog they are
+/// drawn under. Components enter it when enabled and leave when disabled, so the renderer never walks the tree.
+/// </summary>
+public sealed partial class RenderWorld
+{
+    private static readonly ConditionalWeakTable<Runtime, RenderWorld> Worlds = new();
+
+    private readonly RegisteredList<Renderer> _renderers = new();
+    private readonly RegisteredList<Camera> _cameras = new();
+    private readonly RegisteredList<PointLight> _lights = new();
+
+    public static RenderWorld Current => Of(Runtime.Current);
+
+    public static RenderWorld Of(Runtime runtime) => Worlds.GetValue(runtime, static _ => new RenderWorld());
+
+    /// <summary>Sun, sky, fog: the map sets them, the renderer reads them every frame.</summary>
+    public WorldLighting Lighting { get; set; } = WorldLighting.Valley;
+
+    public IReadOnlyList<Renderer> Renderers => _renderers.Items;
+
+    public IReadOnlyList<Camera> Cameras => _cameras.Items;
+
+    public IReadOnlyList<PointLight> Lights => _lights.Items;
+
+    internal void Add(Renderer r) => _renderers.Add(r);
+
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+
+    internal void Add(Camera c) => _cameras.Add(c);
+
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(PointLight l) => _lights.Add(l);
+
+    internal void Remove(PointLight l) => _lights.Remove(l);
+
+    /// <summary>A list with removal in constant time: each member keeps its own index.</summary>
+    private sealed class RegisteredList<T> where T : class, IRegistered
+    {
+        public readonly List<T> Items = [];
+
+        public void Add(T item)
+        {
+            if (item.RegistryIndex >= 0 && item.RegistryIndex < Items.Count && ReferenceEquals(Items[item.RegistryIndex], item))
+                return;
+            item.RegistryIndex = Items.Count;
+            Items.Add(item);
+        }
+
+        public void Remove(T item)
+        {
+            var i = item.RegistryIndex;
+            if (i < 0 || i >= Items.Count || !ReferenceEquals(Items[i], item))
+                return;
+            var last = Items[^1];
+            Items[i] = last;
+            last.RegistryIndex = i;
+            Items.RemoveAt(Items.Count - 1);
+            item.RegistryIndex = -1;
+        }
+    }
+}
+
+internal interface IRegistered
+{
+    int RegistryIndex { get; set; }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Korrat.Engine.World;
+
+/// <summary>
+/// Draws a shared <see cref="Mesh"/> on its node, with each sub-mesh's own material unless <see cref="Material"/>
+/// overrides them all. Only enabled renderers on active nodes are drawn.
+/// </summary>
+public abstract class Renderer : Component, IRegistered
+{
+    private Mesh? _mesh;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            MeshChanged();
+        }
+    }
+
+    /// <summary>When set, draws every sub-mesh with this material.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>Multiplies the material's tint: fades, flashes and hit colours.</summary>
+    public Vector4 Tint { get; set; } = Vector4.One;
+
+    /// <summary>Set by the renderer for its own bookkeeping; the engine never reads it.</summary>
+    public object? GpuState { get; set; }
+
+    int IRegistered.RegistryIndex { get; set; } = -1;
+
+    /// <summary>The material that draws sub-mesh <paramref name="index"/>.</summary>
+    public Material MaterialOf(int index) => Material ?? (Mesh is { } m && index < m.SubMeshes.Length ? m.SubMeshes[index].Material : World.Material.Lit);
+
+    /// <summary>A box round what is drawn, in world space.</summary>
+    public abstract Bounds WorldBounds { get; }
+
+    protected virtual void MeshChanged() { }
+
+    protected internal override void OnEnable() => RenderWorld.Of(Node.Runtime).Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.Of(Node.Runtime).Remove(this);
+
+    protected internal override void OnCloned(Component source)
+    {
+        ((IRegistered)this).RegistryIndex = -1;
+        GpuState = null;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Korrat.Engine.World;
+
+/// <summary>
+/// Draws a skinned mesh moved by bones, which are ordinary nodes of the skeleton that can be found and hung on.
+/// <see cref="Bones"/> follows the mesh's bone names; a copy of the character points at the copy's own bones.
+/// The vertices are in the space of <see cref="RootBone"/> (the skeleton's root) as they were authored.
+/// </summary>
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    private Node[] _bones = [];
+    private Matrix4x4[] _skin = [];
+
+    /// <summary>One node for each of the mesh's bone names, in the same order.</summary>
+    public Node[] Bones
+    {
+        get => _bones;
+        set
+        {
+            _bones = value;
+            if (_skin.Length != value.Length)
+                _skin = new Matrix4x4[value.Length];
+        }
+    }
+
+    /// <summary>The skeleton's root: the space the mesh was authored in.</summary>
+    public Node? RootBone { get; set; }
+
+    /// <summary>
+    /// How far the pose may reach beyond the mesh's rest box, for culling without walking the bones.
+    /// A sword swung at arm's length needs the default.
+    /// </summary>
+    public float BoundsMargin { get; set; } = 0.35f;
+
+    /// <summary>
+    /// Fills and returns the matrices that take a vertex from the skeleton's space at rest to the world:
+    /// bind pose, then the bone's world matrix now. One array per renderer, refilled each call.
+    /// </summary>
+    public ReadOnlySpan<Matrix4x4> ComputeSkin()
+    {
+        var mesh = Mesh;
+        if (mesh is null)
+            return [];
+        if (_skin.Length != _bones.Length)
+            _skin = new Matrix4x4[_bones.Length];
+        var root = RootBone ?? Node;
+        for (var i = 0; i < _bones.Length; i++)
+        {
+            var bone = _bones[i];
+            var world = Node.IsAlive(bone) ? bone.WorldMatrix : root.WorldMatrix;
+            _skin[i] = i < mesh.BindPoses.Length ? mesh.BindPoses[i] * world : world;
+        }
+        return _skin;
+    }
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            if (Mesh is null)
+                return Bounds.Empty;
+            var rest = Mesh.Bounds;
+            var margin = rest.Size.Length() * BoundsMargin;
+            return rest.Expand(margin).Transform((RootBone ?? Node).WorldMatrix);
+        }
+    }
+
+    protected override void MeshChanged()
+    {
+        if (Mesh is not null && _skin.Length != Mesh.BoneNames.Length)
+            _skin = new Matrix4x4[Mesh.BoneNames.Length];
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _skin = new Matrix4x4[_skin.Length];
+    }
+
+    /// <summary>Points <see cref="Bones"/> at the nodes under <paramref name="skeleton"/> that bear the mesh's bone names.</summary>
+    public void BindTo(Node skeleton)
+    {
+        if (Mesh is null)
+            return;
+        RootBone = skeleton;
+        Bones = Skeleton.FindBones(skeleton, Mesh.BoneNames);
+    }
+}
