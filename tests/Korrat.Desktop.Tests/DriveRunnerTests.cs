@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Engine;
+using Korrat.Engine.UI;
 using Korrat.Tools.Drive;
 
 namespace Korrat.Desktop.Tests;
@@ -8,13 +9,19 @@ public sealed class DriveRunnerTests : IDisposable
 {
     private readonly DirectoryInfo _out = Directory.CreateTempSubdirectory("korrat-drive-test-");
     private readonly HeadlessHost _host;
-    private readonly FakeUi _ui = new();
     private readonly StringWriter _output = new();
+    private readonly Canvas _canvas;
+    private readonly Node _enter;
+    private int _clicks;
 
     public DriveRunnerTests()
     {
         Runtime.Reset();
         _host = new HeadlessHost();
+        _canvas = Canvas.Create("LoginPop");
+        _enter = Box("Enter_B", 540, 100, 120, 40);
+        _enter.AddComponent<Button>().OnClick.AddListener(() => _clicks++);
+        Box("Name_I", 450, 300, 300, 32).AddComponent<InputField>();
     }
 
     public void Dispose()
@@ -23,65 +30,63 @@ public sealed class DriveRunnerTests : IDisposable
         _out.Delete(recursive: true);
     }
 
-    /// <summary>An interface whose nodes appear and vanish on the frames a test chooses.</summary>
-    private sealed class FakeUi : IDriveUi
+    /// <summary>A rectangle that takes ray casts, placed by its lower left corner in canvas units.</summary>
+    private Node Box(string name, float x, float y, float width, float height)
     {
-        public Dictionary<string, Func<bool>> Visible { get; } = [];
+        var node = new Node(name, _canvas.Node);
+        var rect = node.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(x, y);
+        rect.SizeDelta = new Vector2(width, height);
+        node.AddComponent<Plate>();
+        return node;
+    }
 
-        public Dictionary<string, string> Texts { get; } = [];
-
-        public List<string> Clicks { get; } = [];
-
-        public bool IsVisible(DriveTarget target) => Visible.TryGetValue(target.Value, out var visible) && visible();
-
-        public void Click(DriveTarget target, Action frame)
+    private sealed class Plate : Graphic
+    {
+        protected override void Draw(UiDrawContext context)
         {
-            if (!IsVisible(target))
-                throw new DriveFailure($"{target} is not on screen");
-            Clicks.Add(target.Value);
-            frame();
         }
-
-        public void Drag(DriveTarget target, Vector2 by, float seconds, Action frame) => frame();
-
-        public string ReadText(DriveTarget target) => Texts.GetValueOrDefault(target.Value, "");
-
-        public string Tree(DriveTarget target) => $"{target.Value}\n  Child";
     }
 
     private DriveOutcome Run(string script) =>
-        new DriveRunner(_host, _ui, _out.FullName, _output).Run(DriveScript.Parse(script), "journey.txt");
+        new DriveRunner(_host, _out.FullName, _output).Run(DriveScript.Parse(script), "journey.txt");
 
     [Fact]
-    public void A_passing_script_waits_for_what_appears_and_clicks_it()
+    public void A_passing_script_waits_for_what_appears_clicks_it_and_types_into_an_input()
     {
-        _ui.Visible["Enter_B"] = () => Runtime.Current.FrameCount >= 10;
-        _ui.Texts["Index_T"] = "第 3 位";
+        _enter.SetActive(false);
+        Runtime.Current.AddSystem(FramePhase.Animation, () =>
+        {
+            if (Runtime.Current.FrameCount == 10)
+                _enter.SetActive(true);
+        });
 
         var outcome = Run("""
             wait Enter_B
-            click Enter_B
-            expect Index_T 第 3 位
-            tree Enter_B
+            click LoginPop/Enter_B
+            click Name_I
+            type 张三
+            expect Name_I 张三
+            expect "张三" 张三
+            tree LoginPop
             shot screens/after.png
             """);
 
         Assert.True(outcome.Passed, outcome.Message);
-        Assert.Equal(["Enter_B"], _ui.Clicks);
+        Assert.Equal(1, _clicks);
         Assert.True(File.Exists(Path.Combine(_out.FullName, "screens", "after.png")));
-        Assert.Contains("  Child", _output.ToString());
+        Assert.Contains("  Name_I", _output.ToString());
     }
 
     [Theory]
     [InlineData("frames 1\nwait Missing_B", 2, "did not appear within 300 frames")]
-    [InlineData("frames 1\n\nexpect Index_T 第 4 位", 3, "shows \"第 3 位\", not \"第 4 位\"")]
+    [InlineData("frames 1\n\nexpect Name_I 李四", 3, "shows \"\", not \"李四\"")]
     [InlineData("gone Enter_B", 1, "still there")]
+    [InlineData("click Missing_B", 1, "no visible node Missing_B")]
     [InlineData("give level 30", 1, "give needs the sandbox realm")]
     public void A_failed_step_ends_the_script_with_its_line_and_a_screenshot(string script, int line, string reason)
     {
-        _ui.Visible["Enter_B"] = () => true;
-        _ui.Texts["Index_T"] = "第 3 位";
-
         var outcome = Run(script);
 
         Assert.Equal(line, outcome.FailedLine);
@@ -89,6 +94,17 @@ public sealed class DriveRunnerTests : IDisposable
         Assert.NotNull(outcome.Screenshot);
         Assert.True(File.Exists(outcome.Screenshot));
         Assert.EndsWith($"journey-line{line}-failed.png", outcome.Screenshot);
+    }
+
+    [Fact]
+    public void A_covered_button_does_not_get_the_click()
+    {
+        Box("Cover", 500, 80, 200, 80);
+
+        var outcome = Run("click Enter_B");
+
+        Assert.True(outcome.Passed, outcome.Message);
+        Assert.Equal(0, _clicks);
     }
 
     [Fact]
@@ -113,7 +129,7 @@ public sealed class DriveRunnerTests : IDisposable
     }
 
     [Fact]
-    public void Keys_are_held_for_their_time_and_taps_land_on_the_canvas_point()
+    public void Keys_are_held_for_their_time_and_taps_land_on_the_window_pixel()
     {
         var heldFrames = 0;
         var downs = new List<Vector2>();
@@ -121,15 +137,13 @@ public sealed class DriveRunnerTests : IDisposable
         {
             if (Input.Current.IsHeld("W"))
                 heldFrames++;
-            downs.AddRange(Input.Current.Events.Where(e => e.Kind == InputEventKind.PointerDown).Select(e => Screen.Current.PixelToCanvas(e.Position)));
+            downs.AddRange(Input.Current.Events.Where(e => e.Kind == InputEventKind.PointerDown).Select(e => e.Position));
         });
-        _host.Resize(2400, 1350);
 
         var outcome = Run("key W 1\ntap 300 100");
 
         Assert.True(outcome.Passed, outcome.Message);
         Assert.InRange(heldFrames, 30, 31);
-        var at = Assert.Single(downs);
-        Assert.Equal(new Vector2(300, 100), at);
+        Assert.Equal(new Vector2(300, 100), Assert.Single(downs));
     }
 }

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Korrat.Desktop;
 using Korrat.Engine;
+using Korrat.Engine.UI;
 
 namespace Korrat.Tools.Drive;
 
@@ -10,28 +10,36 @@ public sealed record DriveOutcome(int FailedLine, string Message, string? Screen
     public bool Passed => FailedLine == 0;
 }
 
+/// <summary>A step that did not hold; the runner adds the line.</summary>
+public sealed class DriveFailure(string message) : Exception(message);
+
 /// <summary>
-/// Plays a script against a running game. Keys, typing and taps go straight into the input queue, as the
-/// window's own events do; targets are found and acted on through <see cref="IDriveUi"/>. A step fails when it
-/// does not hold, and also when the game logs an error while it runs.
+/// Plays a script against a running game through <see cref="UiDriver"/>, whose clicks, keys and typing are real
+/// input events, routed as a person's are. Every frame goes through the host, so a window keeps drawing. A
+/// step fails when it does not hold, and also when the game logs an error while it runs.
 /// </summary>
-public sealed class DriveRunner(IGameHost host, IDriveUi ui, string outputFolder, TextWriter output)
+public sealed class DriveRunner
 {
     /// <summary>How long wait and gone wait: 10 s of game time at 30 frames a second.</summary>
     public const int WaitFrames = 300;
 
+    private readonly IGameHost _host;
+    private readonly string _outputFolder;
+    private readonly TextWriter _output;
+    private readonly UiDriver _ui;
     private readonly List<string> _errors = [];
+
+    public DriveRunner(IGameHost host, string outputFolder, TextWriter output)
+    {
+        _host = host;
+        _outputFolder = outputFolder;
+        _output = output;
+        _ui = new UiDriver(Frame);
+    }
 
     public DriveOutcome Run(IReadOnlyList<DriveStep> steps, string scriptName)
     {
-        using var listener = Log.Listen((level, message) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                lock (_errors)
-                    _errors.Add(message);
-            }
-        });
+        using var listener = Log.Listen(OnLog);
         foreach (var step in steps)
         {
             string? failure;
@@ -40,7 +48,7 @@ public sealed class DriveRunner(IGameHost host, IDriveUi ui, string outputFolder
                 Perform(step);
                 failure = LoggedError();
             }
-            catch (DriveFailure e)
+            catch (Exception e) when (e is DriveFailure or DriverException)
             {
                 failure = e.Message;
             }
@@ -55,73 +63,53 @@ public sealed class DriveRunner(IGameHost host, IDriveUi ui, string outputFolder
         switch (step)
         {
             case ClickStep click:
-                ui.Click(click.Target, Frame);
-                Frame();
+                _ui.Click(Target(click.Target));
                 break;
             case DragStep drag:
-                ui.Drag(drag.Target, drag.By, drag.Seconds, Frame);
-                Frame();
+                _ui.Drag(Target(drag.Target), drag.By.X, drag.By.Y, drag.Seconds);
                 break;
             case TapStep tap:
-                Tap(tap.At);
+                _ui.Tap(tap.At.X, tap.At.Y);
                 break;
             case TypeStep type:
-                host.Game.Input.Push(new InputEvent(InputEventKind.Text, Text: type.Text));
-                Frame();
+                _ui.Type(type.Text);
                 break;
             case KeyStep key:
-                Key(key.Key, key.Seconds);
+                _ui.Key(key.Key, key.Seconds);
                 break;
             case WaitStep wait:
-                Until(() => ui.IsVisible(wait.Target), $"{wait.Target} did not appear within {WaitFrames} frames");
+                Until(() => UiDriver.IsVisible(Target(wait.Target)), $"{wait.Target} did not appear within {WaitFrames} frames");
                 break;
             case GoneStep gone:
-                Until(() => !ui.IsVisible(gone.Target), $"{gone.Target} was still there after {WaitFrames} frames");
+                Until(() => !UiDriver.IsVisible(Target(gone.Target)), $"{gone.Target} was still there after {WaitFrames} frames");
                 break;
             case ExpectStep expect:
-                var shown = ui.ReadText(expect.Target);
+                var shown = _ui.ReadText(Target(expect.Target));
                 if (shown != expect.Text)
                     throw new DriveFailure($"{expect.Target} shows \"{shown}\", not \"{expect.Text}\"");
                 break;
             case FramesStep frames:
-                for (var i = 0; i < frames.Count && host.IsOpen; i++)
-                    Frame();
+                _ui.Frames(frames.Count);
                 break;
             case TreeStep tree:
-                output.WriteLine(ui.Tree(tree.Target));
+                _output.Write(_ui.Tree(Target(tree.Target)));
                 break;
             case ShotStep shot:
-                output.WriteLine($"shot {Save(shot.File)}");
+                _output.WriteLine($"shot {Save(shot.File)}");
                 break;
             case GiveStep:
                 throw new DriveFailure("give needs the sandbox realm's role settings, which this build does not have yet");
         }
     }
 
+    /// <summary>The driver's spelling of a target: a text keeps its quotes.</summary>
+    private static string Target(DriveTarget target) => target.IsText ? $"\"{target.Value}\"" : target.Value;
+
     private void Frame()
     {
-        if (!host.IsOpen)
+        if (!_host.IsOpen)
             throw new DriveFailure("the window was closed");
-        host.Frame();
-    }
-
-    private void Tap(Vector2 canvasPoint)
-    {
-        var at = host.Game.Screen.CanvasToPixel(canvasPoint);
-        host.Game.Input.Push(new InputEvent(InputEventKind.PointerDown, 0, at));
-        Frame();
-        host.Game.Input.Push(new InputEvent(InputEventKind.PointerUp, 0, at));
-        Frame();
-    }
-
-    private void Key(string key, float seconds)
-    {
-        host.Game.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: key));
-        var held = Math.Max(1, (int)MathF.Round(seconds * host.Game.FrameRate));
-        for (var i = 0; i < held; i++)
-            Frame();
-        host.Game.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: key));
-        Frame();
+        _host.Frame();
     }
 
     private void Until(Func<bool> condition, string failure)
@@ -136,6 +124,14 @@ public sealed class DriveRunner(IGameHost host, IDriveUi ui, string outputFolder
         }
         if (!condition())
             throw new DriveFailure(failure);
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level != LogLevel.Error)
+            return;
+        lock (_errors)
+            _errors.Add(message);
     }
 
     private string? LoggedError()
@@ -168,9 +164,9 @@ public sealed class DriveRunner(IGameHost host, IDriveUi ui, string outputFolder
     /// <summary>Saves a picture of the window; a relative path is taken from the output folder.</summary>
     private string Save(string file)
     {
-        var path = Path.GetFullPath(Path.Combine(outputFolder, file));
+        var path = Path.GetFullPath(Path.Combine(_outputFolder, file));
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var picture = host.Capture();
+        using var picture = _host.Capture();
         GalleryVerb.Save(picture, path);
         return path;
     }

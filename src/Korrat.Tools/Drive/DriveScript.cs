@@ -24,10 +24,10 @@ public static class DriveScript
 {
     public const string Usage = """
         click TARGET              press and release on it
-        drag TARGET DX DY SECONDS press on it, move by DX DY canvas units (y up), release
-        tap X Y                   touch a point of the canvas (units from the bottom left)
+        drag TARGET DX DY SECONDS press on it, move by DX DY pixels over SECONDS, release
+        tap X Y                   touch a point of the window
         type TEXT                 type into the focused input, as if from the keyboard
-        key NAME [SECONDS]        press a key by its plain name (Return, W, Space), held for SECONDS
+        key NAME [SECONDS]        press a key by its plain name (Return, W, Space, Back), held for SECONDS
         wait TARGET               until it is visible
         gone TARGET               until it is no longer visible
         expect TARGET TEXT        its text is TEXT
@@ -36,6 +36,7 @@ public static class DriveScript
         shot FILE                 save a picture of the window
         give FIELD VALUE...       set a field of the player's role on the sandbox realm
         A TARGET is the end of a visible node's path (Enter_B, LoginPop/Enter_B) or a visible text in double quotes.
+        X, Y, DX and DY are window pixels with y down, as on a screenshot: 1200x675 unless resized.
         """;
 
     public static IReadOnlyList<DriveStep> Parse(string text, string file = "script")

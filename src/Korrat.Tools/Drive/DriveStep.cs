@@ -20,13 +20,13 @@ public sealed record ClickStep(int Line, DriveTarget Target) : DriveStep(Line)
     public override string Verb => "click";
 }
 
-/// <summary>Presses on the target, moves by (DX, DY) canvas units over the time, and lets go.</summary>
+/// <summary>Presses on the target, moves by (DX, DY) window pixels (y down, as on a screenshot) over the time, and lets go.</summary>
 public sealed record DragStep(int Line, DriveTarget Target, Vector2 By, float Seconds) : DriveStep(Line)
 {
     public override string Verb => "drag";
 }
 
-/// <summary>A touch at a point of the canvas (units, y up).</summary>
+/// <summary>A touch at a window pixel (y down, as on a screenshot).</summary>
 public sealed record TapStep(int Line, Vector2 At) : DriveStep(Line)
 {
     public override string Verb => "tap";

@@ -55,8 +55,7 @@ public sealed class DriveVerb : IVerb
             using var screen = headless ? null : VirtualScreen.EnsureDisplay();
             GameStart.NewGame(options, headless ? DeviceServices.Headless() : DeviceServices.ForWindow());
             using IGameHost host = headless ? new HeadlessHost() : new WindowHost(GameWindow.Open(), paced: false);
-            var ui = Plugins.Create<IDriveUi>().FirstOrDefault() ?? new NoInterfaceDriver();
-            var outcome = new DriveRunner(host, ui, outFolder, Console.Out).Run(steps, file);
+            var outcome = new DriveRunner(host, outFolder, Console.Out).Run(steps, file);
             if (outcome.Passed)
             {
                 Console.WriteLine($"{file}: {steps.Count} steps passed");
@@ -68,21 +67,5 @@ public sealed class DriveVerb : IVerb
             Console.Error.WriteLine($"{file}: the game's log: {log.Path}");
             return 1;
         });
-    }
-
-    /// <summary>For a build whose interface has no driver: every step that needs a target says so.</summary>
-    private sealed class NoInterfaceDriver : IDriveUi
-    {
-        private static DriveFailure Missing() => new("this build has no interface driver, so targets cannot be found");
-
-        public bool IsVisible(DriveTarget target) => throw Missing();
-
-        public void Click(DriveTarget target, Action frame) => throw Missing();
-
-        public void Drag(DriveTarget target, System.Numerics.Vector2 by, float seconds, Action frame) => throw Missing();
-
-        public string ReadText(DriveTarget target) => throw Missing();
-
-        public string Tree(DriveTarget target) => throw Missing();
     }
 }
