@@ -78,6 +78,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
             SDL_GL_MakeCurrent(window, context);
             SDL_GL_SetSwapInterval(0);
             SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+            FitToDisplayScale(window);
             int actual;
             SDL_GL_GetAttribute(SDL_GLAttr.SDL_GL_MULTISAMPLESAMPLES, &actual);
             return new GameWindow(window, context, actual);
@@ -86,6 +87,23 @@ internal sealed unsafe partial class GameWindow : IDisposable
         SDL_Quit();
         throw new StartupProblem(StartupFailure.NoOpenGl,
             $"OpenGL 3.3 is not available ({reason}); update the graphics driver, or install Mesa (on Debian: sudo apt-get install libgl1 libgl1-mesa-dri).");
+    }
+
+    /// <summary>
+    /// Where the system scales windows itself the window already has twice the pixels. Where it only reports a
+    /// content scale (X11 with a high Xft.dpi), the window is made that much larger, so the game is not postage-stamp
+    /// sized; the interface follows the pixel size, so it stays sharp either way.
+    /// </summary>
+    private static void FitToDisplayScale(SDL_Window* window)
+    {
+        var density = SDL_GetWindowPixelDensity(window);
+        var scale = SDL_GetWindowDisplayScale(window);
+        if (density > 1.01f || scale < 1.01f)
+            return;
+        var factor = scale / Math.Max(1, density);
+        SDL_SetWindowSize(window, (int)(StartWidth * factor), (int)(StartHeight * factor));
+        SDL_SetWindowMinimumSize(window, (int)(MinimumWidth * factor), (int)(MinimumHeight * factor));
+        SDL_SyncWindow(window);
     }
 
     /// <summary>MSAA costs little on a card; <c>KORRAT_MSAA</c> (0 to 8) overrides the default of 4 samples.</summary>

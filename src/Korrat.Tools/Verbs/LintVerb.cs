@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Korrat.Desktop;
 using Korrat.Engine;
 
 namespace Korrat.Tools;
