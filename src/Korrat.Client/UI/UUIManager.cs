@@ -1,6 +1,7 @@
 using Korrat.Client.Core;
 using Korrat.Client.World;
 using Korrat.Engine;
+using Korrat.Engine.UI;
 
 namespace Korrat.Client.UI;
 
@@ -36,6 +37,10 @@ public static partial class UUIManager
     public const string MainUIName = "MainUI";
     public const string HUDUIName = "HUDUI";
 
+    /// <summary>The over-head displays lie under the panels.</summary>
+    private const int HudSortOrder = 0;
+    private const int MainSortOrder = 1;
+
     private static readonly string[] MainLayers = ["Effect_P", "MoveJoystick", "Control_P", "Static_P", "Dynamic_P", "Guide_P", "Notice_P", "AlwaysShow_P"];
     private static readonly string[] HudLayers = ["HUD_P", "HUD_TP", "Tip_P"];
     private static readonly Dictionary<UILayer, Node> layers = [];
@@ -49,12 +54,12 @@ public static partial class UUIManager
     {
         if (MainUI is not null)
             return;
-        var main = Root(MainUIName);
-        var hud = Root(HUDUIName);
+        var main = Root(MainUIName, MainSortOrder);
+        var hud = Root(HUDUIName, HudSortOrder);
         for (var i = 0; i < MainLayers.Length; i++)
-            layers[(UILayer)i] = main.Find(MainLayers[i]) ?? main.AddChild(MainLayers[i]);
+            layers[(UILayer)i] = Layer(main, MainLayers[i]);
         for (var i = 0; i < HudLayers.Length; i++)
-            layers[(UILayer)(MainLayers.Length + i)] = hud.Find(HudLayers[i]) ?? hud.AddChild(HudLayers[i]);
+            layers[(UILayer)(MainLayers.Length + i)] = Layer(hud, HudLayers[i]);
     }
 
     public static Node? GetUILayer(UILayer layer) => layers.TryGetValue(layer, out var node) && Node.IsAlive(node) ? node : null;
@@ -102,10 +107,20 @@ public static partial class UUIManager
             GetUILayer(layer)?.SetActive(active);
     }
 
-    private static Node Root(string name)
+    /// <summary>A persistent canvas over the whole screen; its layers are stretched children in drawing order.</summary>
+    private static Node Root(string name, int sortOrder)
     {
-        var root = new Node(name);
-        root.AddComponent<Tag_DontDestoryOnLoad>();
-        return root;
+        var canvas = Canvas.Create(name, sortOrder);
+        canvas.Node.AddComponent<Tag_DontDestoryOnLoad>();
+        return canvas.Node;
+    }
+
+    private static Node Layer(Node root, string name)
+    {
+        if (root.Find(name) is { } existing)
+            return existing;
+        var rect = new Node(name, root).AddComponent<RectTransform>();
+        rect.Stretch();
+        return rect.Node;
     }
 }
