@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Net;
@@ -159,24 +158,6 @@ public sealed class ConnectionTests : IDisposable
         _game.Dispose();
     }
 
-    internal static byte[] ServerError(int opcode, string text)
-    {
-        var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
-        var body = new List<byte> { 0x08 };
-        for (var v = (uint)opcode; ; v >>= 7)
-        {
-            if (v < 0x80)
-            {
-                body.Add((byte)v);
-                break;
-            }
-            body.Add((byte)(v | 0x80));
-        }
-        body.Add(0x12);
-        body.Add((byte)utf8.Length);
-        body.AddRange(utf8);
-        return [.. body];
-    }
-
-    internal static ushort Word(byte[] frame) => BinaryPrimitives.ReadUInt16LittleEndian(frame);
+    internal static byte[] ServerError(int opcode, string text) =>
+        Korrat.Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(new Korrat.Protocol.Messages.sError { errorOpcode = opcode, error = text });
 }
