@@ -76,30 +76,75 @@ public static partial class UUIManager
         _ => "game",
     };
 
-    /// <summary>Switches the layers for the scene and builds its fixed panel under the static layer with its component.</summary>
+    /// <summary>
+    /// Switches the layers for the scene, puts its fixed panel in place and empties the transient layers. The login,
+    /// loading and main-screen panels come with their features.
+    /// </summary>
     public static void RefreshStaticUIBySceneType(SceneType type)
     {
         switch (type)
         {
             case SceneType.LOGO:
-                SetLayers(false, UILayer.EFFECT, UILayer.MOVEJOYSTICK, UILayer.CONTROL, UILayer.DYNAMIC, UILayer.NOTICE);
-                ReplaceStatic<LogoPop>(StaticUIType.Logo, "UIPop/Logo");
+                SetLayers(false, UILayer.EFFECT, UILayer.MOVEJOYSTICK, UILayer.CONTROL);
+                CreateStaticUI<LogoPop>(StaticUIType.Logo, true);
+                DisableAndClearUILayer(UILayer.DYNAMIC);
+                ClearUILayer(UILayer.GUIDE);
+                SetLayers(false, UILayer.NOTICE);
                 break;
             case SceneType.HOTUPDATE:
-                ReplaceStatic<HotUpdatePop>(StaticUIType.HotUpdate, "UIPop/HotUpdate");
+                SetLayers(false, UILayer.EFFECT, UILayer.MOVEJOYSTICK, UILayer.CONTROL);
+                CreateStaticUI<HotUpdatePop>(StaticUIType.HotUpdate, true);
+                OpenAndClearUILayer(UILayer.DYNAMIC);
+                ClearUILayer(UILayer.GUIDE);
+                SetLayers(false, UILayer.NOTICE);
                 break;
         }
     }
 
-    private static void ReplaceStatic<T>(StaticUIType type, string folder) where T : Component, new()
+    /// <summary>Destroys the children of the static, dynamic, guide and tip layers; other layers are left alone.</summary>
+    public static void ClearUILayer(UILayer layer)
     {
-        var layer = GetUILayer(UILayer.STATIC);
-        if (layer is null)
-            return;
-        Util.ClearChild(layer);
-        var panel = StaticPanels.Build(folder, StaticPanelName(type), layer);
-        panel.AddComponent<T>();
+        if (layer is UILayer.STATIC or UILayer.DYNAMIC or UILayer.GUIDE or UILayer.TIP)
+            Util.ClearChild(GetUILayer(layer));
     }
+
+    public static void DisableUILayer(UILayer layer) => GetUILayer(layer)?.SetActive(false);
+
+    public static void OpenUILayer(UILayer layer) => GetUILayer(layer)?.SetActive(true);
+
+    public static void DisableAndClearUILayer(UILayer layer)
+    {
+        ClearUILayer(layer);
+        DisableUILayer(layer);
+    }
+
+    public static void OpenAndClearUILayer(UILayer layer)
+    {
+        ClearUILayer(layer);
+        OpenUILayer(layer);
+    }
+
+    /// <summary>Builds a fixed panel as the static layer's first child and adds its component; with <paramref name="deleteOther"/> the others go first.</summary>
+    public static T CreateStaticUI<T>(StaticUIType type, bool deleteOther) where T : Component, new()
+    {
+        if (deleteOther)
+            ClearUILayer(UILayer.STATIC);
+        var layer = GetUILayer(UILayer.STATIC) ?? throw new InvalidOperationException("the main interface has not been built");
+        var panel = StaticPanels.Build(StaticFolder(type), StaticPanelName(type), layer);
+        panel.SetAsFirstSibling();
+        return panel.AddComponent<T>();
+    }
+
+    public static string StaticFolder(StaticUIType type) => "UIPop/" + type switch
+    {
+        StaticUIType.Logo => "Logo",
+        StaticUIType.HotUpdate => "HotUpdate",
+        StaticUIType.Login => "Login",
+        StaticUIType.ResourceLoad => "ResourceLoad",
+        _ => "Game",
+    };
+
+    public static void ClearResourceLoadStaticUI() => GetStaticUI(StaticUIType.ResourceLoad)?.Destroy();
 
     private static void SetLayers(bool active, params UILayer[] which)
     {
