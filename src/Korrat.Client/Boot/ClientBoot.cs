@@ -40,6 +40,7 @@ public static class ClientBoot
         UiContent.Use(settings.ContentDir);
         StaticPanels.MountScreens(Path.Combine(settings.ContentDir, "screens"));
         RegisterScenes(runtime);
+        ResourcesManager.RegisterTemplate(DisconnectPop.TemplatePath, DisconnectPop.BuildTemplate);
         return runtime;
     }
 

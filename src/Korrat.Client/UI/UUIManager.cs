@@ -144,6 +144,18 @@ public static partial class UUIManager
         _ => "Game",
     };
 
+    /// <summary>Places a panel under a layer at anchored position zero with no size difference and scale 1.</summary>
+    public static void ResetUIRect(Node ui, UILayer layer) => ResetUIRect(ui, layer, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+
+    public static void ResetUIRect(Node ui, UILayer layer, System.Numerics.Vector2 anchoredPos, System.Numerics.Vector2 sizeDelta)
+    {
+        ui.SetParent(GetUILayer(layer), worldPositionStays: false);
+        var rect = ui.GetOrAddComponent<RectTransform>();
+        rect.AnchoredPosition = anchoredPos;
+        rect.SizeDelta = sizeDelta;
+        rect.LocalScale = System.Numerics.Vector3.One;
+    }
+
     public static void ClearResourceLoadStaticUI() => GetStaticUI(StaticUIType.ResourceLoad)?.Destroy();
 
     private static void SetLayers(bool active, params UILayer[] which)

@@ -2,6 +2,7 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Framing;
 
@@ -58,7 +59,7 @@ public sealed class ConnectionTests : IDisposable
         Assert.Equal([[1]], _delivered);
         Assert.False(MainSocket.IsConnect);
         _game.Frames(5);
-        Assert.Single(_game.Runtime.Scene.Roots, r => r.Name == DisconnectPop.PanelName);
+        Assert.Single(_game.Runtime.Scene.FindAll<DisconnectPop>());
     }
 
     [Fact]
