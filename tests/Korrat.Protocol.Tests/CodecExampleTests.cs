@@ -79,8 +79,11 @@ public class CodecExampleTests
         { "queried role", new sQueryRoleFull.RoleBase(), "08 00 10 00 20 00 28 00 30 00" },
         { "map set", With(new GroupMapSet(), r => r.mapIds.AddRange([1200, 7003, 8001])), "08 B0 09 08 DB 36 08 C1 3E" },
         { "main mission", new cMissionGet { data = 100001 }, "08 00 10 A1 8D 06" },
+        { "blank equipment", new Equipment(), "08 00 10 00 18 00 20 00 28 00 30 00 38 00 40 00 48 00 80 01 00 88 01 00 90 01 00 98 01 00 A0 01 00 A8 01 00 B0 01 00 B8 01 00 C0 01 00 C8 01 00 D0 01 00 D8 01 00" },
         { "bare enumeration", WakanType.WAKAN_WATER, "08 02" },
         { "bare voice talk", sCreatureTalk.TalkType.TALK_VOICE, "08 01" },
+        { "bare text talk", sCreatureTalk.TalkType.TALK_TEXT, "08 00" },
+        { "bare failed match", sBattle4V4Match.MatchStatus.MATCH_FAIL, "08 FF FF FF FF FF FF FF FF FF 01" },
     };
 
     /// <summary>Bodies a peer may send in another form than ours, and how we write the same record again.</summary>
