@@ -62,7 +62,8 @@ public static class Launcher
     private static int Play(ClientOptions options) => WithLog(options, _ =>
     {
         FontCheck.Require();
-        using var host = new WindowHost(GameStart.NewGame(options, DeviceServices.ForWindow()), GameWindow.Open(), paced: true);
+        GameStart.NewGame(options, DeviceServices.ForWindow());
+        using var host = new WindowHost(GameWindow.Open(), paced: true);
         while (host.IsOpen)
             host.Frame();
         return 0;
