@@ -4,16 +4,6 @@ using System.Text;
 
 namespace Korrat.Engine.World;
 
-/// <summary>A mistake in a content file, at its file and line; the message reads "file:line: what is wrong".</summary>
-public sealed class ContentException(string file, int line, string problem) : Exception($"{file}:{line}: {problem}")
-{
-    public string File { get; } = file;
-
-    public int Line { get; } = line;
-
-    public string Problem { get; } = problem;
-}
-
 /// <summary>
 /// One line of an indented content file: its first word is the key, the rest its value; lines indented under it are
 /// its children. "#" followed by a space (or ending the line) starts a comment, so colours such as #FFD699 are
