@@ -60,6 +60,9 @@ public sealed class Realm : IDisposable
 
     public int GamePort => _game.Port;
 
+    /// <summary>The resource update that the web side serves, when the options name a folder.</summary>
+    public Web.UpdateFiles? UpdateFiles { get; private set; }
+
     /// <summary>The web side's address, "http://127.0.0.1:PORT".</summary>
     public string WebUrl { get; private set; } = "";
 
@@ -88,6 +91,11 @@ public sealed class Realm : IDisposable
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, Options.WebPort));
         var app = builder.Build();
         app.MapPortal(this);
+        if (Options.UpdateFolder is { } updates)
+        {
+            UpdateFiles = new Web.UpdateFiles(updates);
+            UpdateFiles.Map(app);
+        }
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         WebUrl = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');

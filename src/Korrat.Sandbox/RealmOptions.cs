@@ -12,6 +12,9 @@ public sealed record RealmOptions
 
     public int WebPort { get; init; }
 
+    /// <summary>The folder of "files.txt" and the packages that the web side serves as the resource update; none serves no update.</summary>
+    public string? UpdateFolder { get; init; }
+
     /// <summary>The server's name in the list.</summary>
     public string ServerName { get; init; } = "碧溪谷";
 
