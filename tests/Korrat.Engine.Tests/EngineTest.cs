@@ -9,7 +9,7 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         Game = Runtime.Reset();
-        // Test classes run side by side and the log is shared: keep only what this test's thread logs.
+        // Test classes run in parallel and the log is shared; each game runs on its test's thread.
         var thread = Environment.CurrentManagedThreadId;
         _listener = Log.Listen((level, text) =>
         {
