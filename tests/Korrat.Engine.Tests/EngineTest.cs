@@ -11,7 +11,8 @@ public abstract class EngineTest : IDisposable
         Game = Runtime.Reset();
         _listener = Log.Listen((level, text) =>
         {
-            if (level == LogLevel.Error)
+            // The log is shared by test classes running in parallel; only this test's game counts.
+            if (level == LogLevel.Error && Runtime.HasCurrent && Runtime.Current == Game)
                 Errors.Add(text);
         });
     }
