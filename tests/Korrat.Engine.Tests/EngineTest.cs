@@ -9,10 +9,11 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         Game = Runtime.Reset();
+        // Test classes run in parallel and the log is shared; each game runs on its test's thread.
+        var thread = Environment.CurrentManagedThreadId;
         _listener = Log.Listen((level, text) =>
         {
-            // The log is shared by test classes running in parallel; only this test's game counts.
-            if (level == LogLevel.Error && Runtime.HasCurrent && Runtime.Current == Game)
+            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread)
                 Errors.Add(text);
         });
     }

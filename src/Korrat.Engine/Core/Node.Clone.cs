@@ -91,6 +91,7 @@ public sealed partial class Node
     // Lists and arrays are copied too, as a template's values would be: a copy never shares them with its source.
     private static bool NeedsRemap(Type t) =>
         typeof(Node).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t)
+        || typeof(ICloneRemapped).IsAssignableFrom(t)
         || t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
 
     private static void Remap(Component c, Dictionary<object, object> map)
@@ -109,6 +110,8 @@ public sealed partial class Node
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Delegate d:
                 return RemapDelegate(d, map);
+            case ICloneRemapped held:
+                return held.CloneRemapped(v => RemapValue(v, map));
             case Array array:
                 var newArray = (Array)array.Clone();
                 for (var i = 0; i < newArray.Length; i++)
@@ -135,4 +138,14 @@ public sealed partial class Node
         }
         return result;
     }
+}
+
+/// <summary>
+/// A value held by a component that a copy must not share, such as a control's listener list: the copy gets its
+/// own, with references into the copied subtree pointed at the copy's nodes and components.
+/// </summary>
+public interface ICloneRemapped
+{
+    /// <summary>A copy of this value, with each reference it holds passed through <paramref name="remap"/>.</summary>
+    object CloneRemapped(Func<object?, object?> remap);
 }

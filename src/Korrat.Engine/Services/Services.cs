@@ -15,6 +15,17 @@ public sealed class Services
     public IBattery Battery { get; set; } = new NoBattery();
 
     public ILinkOpener Links { get; set; } = new NoLinks();
+
+    /// <summary>The content shipped with the game, by path without extension.</summary>
+    public Data.BuiltInResources Resources { get; set; } = new();
+
+    public IMoviePlayer Movies { get; set; } = new NoMoviePlayer();
+}
+
+public interface IMoviePlayer
+{
+    /// <summary>Plays a movie file full screen and returns when it ends; false when the machine has no player or no such file.</summary>
+    bool PlayFullScreen(string file);
 }
 
 public interface IWallClock
@@ -98,6 +109,11 @@ internal sealed class NoBattery : IBattery
     public float Level => -1;
 
     public bool Charging => false;
+}
+
+internal sealed class NoMoviePlayer : IMoviePlayer
+{
+    public bool PlayFullScreen(string file) => false;
 }
 
 internal sealed class NoLinks : ILinkOpener

@@ -1,0 +1,61 @@
+using Korrat.Engine;
+using SkiaSharp;
+
+namespace Korrat.Desktop;
+
+/// <summary>The game in its window, held to its frame rate when run for a player.</summary>
+internal sealed class WindowHost : IGameHost
+{
+    private readonly GameWindow _window;
+    private readonly FramePacer? _pacer;
+
+    /// <param name="paced">False for scripts, which run frames as fast as the machine draws them.</param>
+    public WindowHost(GameWindow window, bool paced)
+    {
+        _window = window;
+        _pacer = paced ? new FramePacer(Game.FrameRate) : null;
+        var (width, height, density) = window.PixelSize;
+        Game.Screen.Resize(width, height, density);
+        Log.Info($"window {width}x{height} at density {density}, {window.Renderer}, {window.Samples} samples per pixel");
+    }
+
+    /// <summary>The game of this thread; after a <see cref="Runtime.Reset"/> the window shows the new one.</summary>
+    public Runtime Game => Runtime.Current;
+
+    public bool IsOpen { get; private set; } = true;
+
+    public void Frame()
+    {
+        _pacer?.Wait();
+        if (!_window.PumpEvents(Game))
+        {
+            IsOpen = false;
+            return;
+        }
+        Game.Step();
+        if (Game.QuitRequested)
+            IsOpen = false;
+        _window.Draw(Game.Screen);
+        _window.Present();
+    }
+
+    /// <summary>Draws the current state once more and reads it back; the game does not step.</summary>
+    public SKBitmap Capture()
+    {
+        var (width, height, density) = _window.PixelSize;
+        Game.Screen.Resize(width, height, density);
+        _window.Draw(Game.Screen);
+        return _window.ReadBack();
+    }
+
+    public void Resize(int width, int height)
+    {
+        var density = _window.PixelSize.Density;
+        _window.SetSize((int)(width / density), (int)(height / density));
+    }
+
+    public void Dispose()
+    {
+        _window.Dispose();
+    }
+}

@@ -1,0 +1,30 @@
+using Silk.NET.OpenGL;
+
+namespace Korrat.Desktop;
+
+/// <summary>
+/// Draws the 3D world into the bound framebuffer, before the interface is painted over it. The window makes the
+/// one implementation it finds in this assembly, through a public constructor that takes the window's
+/// <see cref="GL"/>, once the context is current. The renderer may leave any GL state behind: the interface
+/// painter resets its own afterwards.
+/// </summary>
+public interface IWorldRenderer : IDisposable
+{
+    /// <summary>Draws one frame of the current scene to a framebuffer of this size in pixels.</summary>
+    void Render(int pixelWidth, int pixelHeight);
+}
+
+internal static class WorldRenderers
+{
+    /// <summary>The world renderer of this build, or null when it has none.</summary>
+    public static IWorldRenderer? Create(GL gl)
+    {
+        var type = typeof(IWorldRenderer).Assembly.GetTypes()
+            .FirstOrDefault(t => t is { IsClass: true, IsAbstract: false } && typeof(IWorldRenderer).IsAssignableFrom(t));
+        if (type is null)
+            return null;
+        var constructor = type.GetConstructor([typeof(GL)])
+            ?? throw new InvalidOperationException($"{type.Name} needs a public constructor that takes the window's GL");
+        return (IWorldRenderer)constructor.Invoke([gl]);
+    }
+}

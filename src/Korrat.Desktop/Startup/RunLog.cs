@@ -1,0 +1,63 @@
+using Korrat.Engine;
+
+namespace Korrat.Desktop;
+
+/// <summary>
+/// The game's log file, <c>korrat/logs/korrat.log</c>; the previous run's is kept beside it. Warnings and errors
+/// also go to the terminal. An uncaught error is written here and the path printed.
+/// </summary>
+public sealed class RunLog : IDisposable
+{
+    private readonly StreamWriter _file;
+    private readonly IDisposable _subscription;
+    private readonly Lock _gate = new();
+
+    private RunLog(string path, StreamWriter file)
+    {
+        Path = path;
+        _file = file;
+        _subscription = Log.Listen(Write);
+    }
+
+    public string Path { get; }
+
+    public static RunLog Open(string gameDataPath)
+    {
+        var folder = System.IO.Path.Combine(gameDataPath, "logs");
+        Directory.CreateDirectory(folder);
+        var path = System.IO.Path.Combine(folder, "korrat.log");
+        if (File.Exists(path))
+            File.Move(path, System.IO.Path.Combine(folder, "korrat.previous.log"), overwrite: true);
+        var file = new StreamWriter(path, append: false) { AutoFlush = true };
+        return new RunLog(path, file);
+    }
+
+    /// <summary>Writes an error that nothing caught, and returns the sentence to print.</summary>
+    public string Crash(Exception e)
+    {
+        lock (_gate)
+            _file.WriteLine($"[crash] {e}");
+        return $"Korrat stopped on an unexpected error; the details are in {Path}.";
+    }
+
+    private void Write(LogLevel level, string message)
+    {
+        lock (_gate)
+            _file.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
+        if (level != LogLevel.Info)
+            Console.Error.WriteLine($"korrat: {level.ToString().ToLowerInvariant()}: {FirstLine(message)}");
+    }
+
+    private static string FirstLine(string text)
+    {
+        var end = text.IndexOf('\n', StringComparison.Ordinal);
+        return end < 0 ? text : text[..end];
+    }
+
+    public void Dispose()
+    {
+        _subscription.Dispose();
+        lock (_gate)
+            _file.Dispose();
+    }
+}

@@ -1,0 +1,249 @@
+using Korrat.Engine;
+using SDL;
+using Silk.NET.OpenGL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Korrat.Desktop;
+
+/// <summary>
+/// The game's window: SDL with an OpenGL 3.3 core context, the world drawn by <see cref="IWorldRenderer"/> and
+/// the interface painted by Skia on the same framebuffer. Sizes given to the game are in pixels, so the
+/// picture is sharp on a HiDPI screen.
+/// </summary>
+internal sealed unsafe partial class GameWindow : IDisposable
+{
+    public const string Title = "Korrat";
+    public const int StartWidth = 1200;
+    public const int StartHeight = 675;
+    private const int MinimumWidth = 480;
+    private const int MinimumHeight = 270;
+    private const int CardSamples = 4;
+
+    private readonly SDL_Window* _window;
+    private readonly SDL_GLContextState* _context;
+    private readonly GRContext _skia;
+    private readonly IWorldRenderer? _world;
+    private GRBackendRenderTarget? _target;
+    private SKSurface? _surface;
+
+    private GameWindow(SDL_Window* window, SDL_GLContextState* context, int samples)
+    {
+        _window = window;
+        _context = context;
+        Samples = samples;
+        Gl = GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
+        Renderer = Gl.GetStringS(StringName.Renderer) ?? "";
+        _skia = CreateSkia();
+        _world = WorldRenderers.Create(Gl);
+        WindowIcon.Apply(window);
+    }
+
+    public GL Gl { get; }
+
+    /// <summary>The card's name as OpenGL reports it, for the log.</summary>
+    public string Renderer { get; }
+
+    /// <summary>Samples per pixel of the window's framebuffer; 0 when edges are not smoothed.</summary>
+    public int Samples { get; }
+
+    public bool IsFullScreen => (SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+
+    /// <summary>Opens the window, or says in one sentence why it cannot.</summary>
+    public static GameWindow Open(bool hidden = false)
+    {
+        SDL_SetHint(SDL_HINT_APP_NAME, Title);
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            throw new StartupProblem(StartupFailure.NoDisplay,
+                $"No display could be opened ({SDL_GetError()}); start Korrat from a desktop session, or under a virtual screen with xvfb-run.");
+        }
+        if (!TryCreate(0, out var plain))
+            throw NoOpenGl();
+        var window = plain.Window;
+        var context = plain.Context;
+        var samples = SmoothSamples(RendererOf());
+        if (samples > 0 && TryCreate(samples, out var smooth))
+        {
+            SDL_GL_DestroyContext(context);
+            SDL_DestroyWindow(window);
+            window = smooth.Window;
+            context = smooth.Context;
+        }
+        SDL_GL_MakeCurrent(window, context);
+        SDL_GL_SetSwapInterval(0);
+        SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+        FitToDisplayScale(window);
+        if (!hidden)
+            SDL_ShowWindow(window);
+        int actual;
+        SDL_GL_GetAttribute(SDL_GLAttr.SDL_GL_MULTISAMPLESAMPLES, &actual);
+        return new GameWindow(window, context, actual);
+    }
+
+    /// <summary>A hidden window with a current 3.3 core context, or none when the driver cannot make one.</summary>
+    private static bool TryCreate(int samples, out Created created)
+    {
+        created = default;
+        SetContextAttributes(samples);
+        var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        var window = SDL_CreateWindow(Title, StartWidth, StartHeight, flags);
+        if (window is null)
+            return false;
+        var context = SDL_GL_CreateContext(window);
+        if (context is null)
+        {
+            SDL_DestroyWindow(window);
+            return false;
+        }
+        SDL_GL_MakeCurrent(window, context);
+        created = new Created { Window = window, Context = context };
+        return true;
+    }
+
+    private struct Created
+    {
+        public SDL_Window* Window;
+        public SDL_GLContextState* Context;
+    }
+
+    private static StartupProblem NoOpenGl()
+    {
+        var reason = SDL_GetError();
+        SDL_Quit();
+        return new StartupProblem(StartupFailure.NoOpenGl,
+            $"OpenGL 3.3 is not available ({reason}); update the graphics driver, or install Mesa (on Debian: sudo apt-get install libgl1 libgl1-mesa-dri).");
+    }
+
+    private static string RendererOf() =>
+        GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name)).GetStringS(StringName.Renderer) ?? "";
+
+    /// <summary>
+    /// Samples per pixel for smooth edges: 4 on a graphics card. Mesa's software renderer pays a whole core for
+    /// them at 1200x675, so there it draws without. <c>KORRAT_MSAA</c> (0 to 8) overrides either.
+    /// </summary>
+    public static int SmoothSamples(string renderer)
+    {
+        if (int.TryParse(Environment.GetEnvironmentVariable("KORRAT_MSAA"), out var chosen))
+            return Math.Clamp(chosen, 0, 8);
+        return IsSoftware(renderer) ? 0 : CardSamples;
+    }
+
+    public static bool IsSoftware(string renderer) =>
+        new[] { "llvmpipe", "softpipe", "swrast", "Software Rasterizer", "SwiftShader" }
+            .Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// Where the system scales windows itself the window already has twice the pixels. Where it only reports a
+    /// content scale (X11 with a high Xft.dpi), the window is made that much larger, so the game is not postage-stamp
+    /// sized; the interface follows the pixel size, so it stays sharp either way.
+    /// </summary>
+    private static void FitToDisplayScale(SDL_Window* window)
+    {
+        var density = SDL_GetWindowPixelDensity(window);
+        var scale = SDL_GetWindowDisplayScale(window);
+        if (density > 1.01f || scale < 1.01f)
+            return;
+        var factor = scale / Math.Max(1, density);
+        SDL_SetWindowSize(window, (int)(StartWidth * factor), (int)(StartHeight * factor));
+        SDL_SetWindowMinimumSize(window, (int)(MinimumWidth * factor), (int)(MinimumHeight * factor));
+        SDL_SyncWindow(window);
+    }
+
+    private static void SetContextAttributes(int samples)
+    {
+        SDL_GL_ResetAttributes();
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_MULTISAMPLEBUFFERS, samples > 0 ? 1 : 0);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_MULTISAMPLESAMPLES, samples);
+    }
+
+    /// <summary>
+    /// Skia's GL functions come from SDL. Names that begin with "egl" are answered with none: under GLX they
+    /// resolve to stubs that end the process when called.
+    /// </summary>
+    private static GRContext CreateSkia()
+    {
+        using var glInterface = GRGlInterface.CreateOpenGl(name =>
+            name.StartsWith("egl", StringComparison.Ordinal) ? 0 : (nint)SDL_GL_GetProcAddress(name));
+        return GRContext.CreateGl(glInterface)
+            ?? throw new StartupProblem(StartupFailure.NoOpenGl,
+                "The interface cannot draw with this OpenGL driver; update the graphics driver, or install Mesa (on Debian: sudo apt-get install libgl1-mesa-dri).");
+    }
+
+    /// <summary>The drawable size in pixels, and pixels per window point.</summary>
+    public (int Width, int Height, float Density) PixelSize
+    {
+        get
+        {
+            int width, height;
+            SDL_GetWindowSizeInPixels(_window, &width, &height);
+            var density = SDL_GetWindowPixelDensity(_window);
+            return (width, height, density > 0 ? density : 1);
+        }
+    }
+
+    public void ToggleFullScreen() => SDL_SetWindowFullscreen(_window, !IsFullScreen);
+
+    /// <summary>Resizes the window, in window points; for scripts and tests.</summary>
+    public void SetSize(int width, int height) => SDL_SetWindowSize(_window, width, height);
+
+    /// <summary>Draws one frame: the world, then the interface, then shows it.</summary>
+    public void Draw(Screen screen)
+    {
+        var (width, height, _) = PixelSize;
+        Gl.Viewport(0, 0, (uint)width, (uint)height);
+        Gl.ClearColor(InterfacePainter.Backdrop.Red / 255f, InterfacePainter.Backdrop.Green / 255f, InterfacePainter.Backdrop.Blue / 255f, 1);
+        Gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+        _world?.Render(width, height);
+        _skia.ResetContext();
+        var surface = SurfaceFor(width, height);
+        InterfacePainter.Paint(surface.Canvas, screen);
+        surface.Flush();
+        _skia.Flush();
+    }
+
+    /// <summary>Shows the frame drawn last.</summary>
+    public void Present() => SDL_GL_SwapWindow(_window);
+
+    /// <summary>The frame drawn last, read back from the framebuffer; call before <see cref="Present"/>.</summary>
+    public SKBitmap ReadBack()
+    {
+        var (width, height, _) = PixelSize;
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        SurfaceFor(width, height).ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0);
+        return bitmap;
+    }
+
+    private SKSurface SurfaceFor(int width, int height)
+    {
+        if (_surface is not null && _target is not null && _target.Width == width && _target.Height == height)
+            return _surface;
+        _surface?.Dispose();
+        _target?.Dispose();
+        var framebuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
+        _target = new GRBackendRenderTarget(width, height, Samples, 8, framebuffer);
+        _surface = SKSurface.Create(_skia, _target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
+            ?? throw new InvalidOperationException($"Skia could not wrap the {width}x{height} window framebuffer");
+        return _surface;
+    }
+
+    public void Dispose()
+    {
+        _world?.Dispose();
+        _surface?.Dispose();
+        _target?.Dispose();
+        _skia.AbandonContext(false);
+        _skia.Dispose();
+        SDL_GL_DestroyContext(_context);
+        SDL_DestroyWindow(_window);
+        SDL_Quit();
+    }
+}

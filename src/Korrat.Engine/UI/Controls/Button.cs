@@ -1,0 +1,25 @@
+namespace Korrat.Engine.UI;
+
+/// <summary>A control that does something when clicked: <see cref="OnClick"/> runs its listeners in order.</summary>
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
+{
+    public UiEvent OnClick { get; } = new();
+
+    /// <summary>How many quick clicks the last click ended: 2 for a double click.</summary>
+    public int LastClickCount { get; private set; }
+
+    public virtual void OnPointerClick(PointerEvent e)
+    {
+        LastClickCount = e.ClickCount;
+        Press();
+    }
+
+    public void OnSubmit() => Press();
+
+    /// <summary>Clicks the button from code, as the player would; nothing when it is not interactable.</summary>
+    public void Press()
+    {
+        if (IsInteractable)
+            OnClick.Invoke();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text;
+
+namespace Korrat.Engine.UI;
+
+public sealed partial class UiDriver
+{
+    /// <summary>The visible node the target names; throws <see cref="DriverException"/> when there is none.</summary>
+    public Node Find(string target) =>
+        TryFind(target) ?? throw new DriverException($"no visible node {target}{Suggest(target)}");
+
+    /// <summary>The visible node the target names, or none.</summary>
+    public static Node? TryFind(string target)
+    {
+        Node? found = null;
+        var text = IsTextTarget(target) ? target[1..^1] : null;
+        foreach (var node in VisibleNodes())
+        {
+            if (text is null ? PathEndsWith(node, target) : ShownText(node) == text)
+                found = node;
+        }
+        return found;
+    }
+
+    public static bool IsVisible(string target) => TryFind(target) is not null;
+
+    /// <summary>What the target shows: its text, an input's content, or its first text below it.</summary>
+    public string ReadText(string target) => ReadText(Find(target));
+
+    public static string ReadText(Node node) =>
+        ShownText(node) ?? node.Children.Select(ShownText).FirstOrDefault(static t => t is not null)
+        ?? throw new DriverException($"{node.Path} shows no text");
+
+    /// <summary>A printable outline of the subtree: names, whether hidden, components, rectangles and texts.</summary>
+    public string Tree(string? target = null)
+    {
+        var text = new StringBuilder();
+        if (target is null)
+        {
+            foreach (var canvas in UiSystem.Current.Canvases.Where(static c => c.IsRoot))
+                Outline(canvas.Node, 0, text);
+        }
+        else
+        {
+            Outline(Find(target), 0, text);
+        }
+        return text.ToString();
+    }
+
+    private static bool IsTextTarget(string target) => target.Length >= 2 && target[0] == '"' && target[^1] == '"';
+
+    private static bool PathEndsWith(Node node, string target)
+    {
+        var path = node.Path;
+        return path == target || path.EndsWith("/" + target.TrimStart('/'), StringComparison.Ordinal);
+    }
+
+    /// <summary>Nodes under enabled canvases that are active, not faded out and on the screen, in drawing order.</summary>
+    public static IEnumerable<Node> VisibleNodes()
+    {
+        var screen = new Rect(System.Numerics.Vector2.Zero, Runtime.Current.Screen.CanvasSize);
+        foreach (var canvas in UiSystem.Current.Canvases.ToArray())
+        {
+            if (!canvas.IsRoot || !canvas.IsActiveAndEnabled)
+                continue;
+            foreach (var node in canvas.Node.SelfAndDescendants())
+            {
+                if (IsShown(node, screen))
+                    yield return node;
+            }
+        }
+    }
+
+    private static bool IsShown(Node node, Rect screen)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed || CanvasGroup.AlphaOf(node) <= 0.001f)
+            return false;
+        var rect = node.GetComponent<RectTransform>();
+        return rect is not null && rect.CanvasBounds.Overlaps(screen);
+    }
+
+    private static string Suggest(string target)
+    {
+        var name = IsTextTarget(target) ? null : target.Split('/')[^1];
+        var hidden = name is null ? null : Runtime.Current.Scene.FindByName(name);
+        return hidden is null ? "" : $" ({hidden.Path} exists but is hidden or off the screen)";
+    }
+
+    private static void Outline(Node node, int depth, StringBuilder text)
+    {
+        text.Append(' ', depth * 2).Append(node.Name);
+        if (!node.ActiveSelf)
+            text.Append(" [off]");
+        var kinds = node.Components.Where(static c => c is not RectTransform).Select(static c => c.GetType().Name).ToList();
+        if (kinds.Count > 0)
+            text.Append(" (").AppendJoin(", ", kinds).Append(')');
+        if (node.GetComponent<RectTransform>() is { } rect && node.ActiveInHierarchy)
+        {
+            var b = rect.CanvasBounds;
+            text.Append(System.FormattableString.Invariant($" @{b.X:0},{b.Y:0} {b.Width:0}x{b.Height:0}"));
+        }
+        if (ShownText(node) is { } shown)
+            text.Append(" \"").Append(shown).Append('"');
+        text.Append('\n');
+        foreach (var child in node.Children)
+            Outline(child, depth + 1, text);
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace Korrat.Engine.World;
+
+/// <summary>
+/// The ground of a map as a height grid: the one shape that is drawn, collided with and walked on. Between grid
+/// points the height follows the grid's two triangles per cell (split from the min corner to the max corner),
+/// exactly as the drawn mesh does.
+/// </summary>
+public sealed partial class MapTerrain
+{
+    /// <summary>The most grid cells a map may have: a ground mesh of twice as many triangles.</summary>
+    public const int MaxCells = 40_000;
+
+    /// <summary>How far the ground on a shore blends into the water's bed, in units.</summary>
+    public const float ShoreWidth = 10;
+
+    private readonly float[] _heights;
+    private readonly List<List<Vector2>> _pathCurves;
+
+    public MapTerrain(MapDocument map)
+    {
+        Map = map;
+        var bounds = map.Bounds;
+        Columns = Math.Max(1, (int)MathF.Ceiling(bounds.Width / map.Ground.Cell));
+        Rows = Math.Max(1, (int)MathF.Ceiling(bounds.Depth / map.Ground.Cell));
+        CellX = bounds.Width / Columns;
+        CellZ = bounds.Depth / Rows;
+        _pathCurves = [.. map.Paths.Select(p => Geometry2D.Curve(p.Points, 4))];
+        _heights = new float[(Columns + 1) * (Rows + 1)];
+        for (var j = 0; j <= Rows; j++)
+        {
+            for (var i = 0; i <= Columns; i++)
+                _heights[j * (Columns + 1) + i] = ShapeHeight(bounds.MinX + i * CellX, bounds.MinZ + j * CellZ);
+        }
+        Placements = Place();
+    }
+
+    public MapDocument Map { get; }
+
+    public int Columns { get; }
+
+    public int Rows { get; }
+
+    public float CellX { get; }
+
+    public float CellZ { get; }
+
+    /// <summary>Every prop where it stands: the placed ones in file order, then each scatter's.</summary>
+    public IReadOnlyList<MapPlacement> Placements { get; }
+
+    public Vector3 GridPoint(int column, int row) =>
+        new(Map.Bounds.MinX + column * CellX, _heights[row * (Columns + 1) + column], Map.Bounds.MinZ + row * CellZ);
+
+    /// <summary>The ground's triangles: grid points row by row, two triangles per cell facing up.</summary>
+    public (Vector3[] Positions, int[] Indices) Triangles()
+    {
+        var positions = new Vector3[(Columns + 1) * (Rows + 1)];
+        for (var j = 0; j <= Rows; j++)
+        {
+            for (var i = 0; i <= Columns; i++)
+                positions[j * (Columns + 1) + i] = GridPoint(i, j);
+        }
+        var indices = new int[Columns * Rows * 6];
+        var k = 0;
+        for (var j = 0; j < Rows; j++)
+        {
+            for (var i = 0; i < Columns; i++)
+            {
+                var p00 = j * (Columns + 1) + i;
+                var p10 = p00 + 1;
+                var p01 = p00 + Columns + 1;
+                var p11 = p01 + 1;
+                indices[k++] = p00;
+                indices[k++] = p11;
+                indices[k++] = p10;
+                indices[k++] = p00;
+                indices[k++] = p01;
+                indices[k++] = p11;
+            }
+        }
+        return (positions, indices);
+    }
+
+    /// <summary>The ground's height under (x, z) on the drawn triangles; the edge height outside the bounds.</summary>
+    public float HeightAt(float x, float z)
+    {
+        var fx = Math.Clamp((x - Map.Bounds.MinX) / CellX, 0, Columns);
+        var fz = Math.Clamp((z - Map.Bounds.MinZ) / CellZ, 0, Rows);
+        var i = Math.Min((int)fx, Columns - 1);
+        var j = Math.Min((int)fz, Rows - 1);
+        var u = fx - i;
+        var v = fz - j;
+        var h00 = _heights[j * (Columns + 1) + i];
+        var h10 = _heights[j * (Columns + 1) + i + 1];
+        var h01 = _heights[(j + 1) * (Columns + 1) + i];
+        var h11 = _heights[(j + 1) * (Columns + 1) + i + 1];
+        return u >= v
+            ? h00 + u * (h10 - h00) + v * (h11 - h10)
+            : h00 + v * (h01 - h00) + u * (h11 - h01);
+    }
+
+    /// <summary>The steepest rise of the cell under (x, z), as rise over run.</summary>
+    public float SlopeAt(float x, float z)
+    {
+        const float Probe = 0.5f;
+        var dx = (HeightAt(x + Probe, z) - HeightAt(x - Probe, z)) / (2 * Probe);
+        var dz = (HeightAt(x, z + Probe) - HeightAt(x, z - Probe)) / (2 * Probe);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>Units from the edge of the nearest path's trodden band (negative on it).</summary>
+    public float PathDistance(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        var best = float.MaxValue;
+        for (var k = 0; k < _pathCurves.Count; k++)
+        {
+            var curve = _pathCurves[k];
+            var half = Map.Paths[k].Width / 2;
+            for (var i = 0; i + 1 < curve.Count; i++)
+                best = MathF.Min(best, Geometry2D.SegmentDistance(p, curve[i], curve[i + 1]) - half);
+        }
+        return best;
+    }
+
+    /// <summary>The path's centre line as a smooth curve, for drawing its ribbon.</summary>
+    public IReadOnlyList<Vector2> PathCurve(int path) => _pathCurves[path];
+
+    /// <summary>Units from the nearest water's edge (negative inside), and that water; none when the map has none.</summary>
+    public (float Distance, MapWater? Water) WaterDistance(float x, float z)
+    {
+        var best = float.MaxValue;
+        MapWater? found = null;
+        foreach (var water in Map.Waters)
+        {
+            foreach (var shape in water.Shapes)
+            {
+                var d = shape.Distance(x, z);
+                if (d < best)
+                {
+                    best = d;
+                    found = water;
+                }
+            }
+        }
+        return (best, found);
+    }
+
+    /// <summary>The designed height before it is sampled onto the grid.</summary>
+    private float ShapeHeight(float x, float z)
+    {
+        var ground = Map.Ground;
+        var noise = Noise.Value(x / ground.NoiseWavelength, z / ground.NoiseWavelength);
+        var height = ground.Height + ground.NoiseAmplitude * (noise - 0.5f) * 2;
+        if (ground.Rise is { } rise)
+        {
+            var inset = Map.Bounds.Inset(x, z);
+            height += rise.Height * Geometry2D.SmoothStep(rise.From, rise.To, inset) * (0.6f + 0.8f * Noise.Value(x * 0.011f + 7, z * 0.011f));
+        }
+        foreach (var hill in ground.Hills)
+        {
+            var d = Vector2.Distance(new Vector2(x, z), new Vector2(hill.X, hill.Z));
+            height += hill.Height * (1 - Geometry2D.SmoothStep(0, hill.Radius, d));
+        }
+        var (distance, water) = WaterDistance(x, z);
+        if (water is not null)
+        {
+            var bed = water.Level - water.Depth;
+            var t = Geometry2D.SmoothStep(-ShoreWidth, ShoreWidth * 0.3f, distance);
+            height = MathF.Min(height, bed + (height - bed) * t);
+        }
+        return height;
+    }
+}

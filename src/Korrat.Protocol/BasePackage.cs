@@ -1,0 +1,38 @@
+using Korrat.Protocol.Framing;
+
+namespace Korrat.Protocol;
+
+/// <summary>
+/// One received frame: its two head bytes and its body. Straight off the wire the body is still
+/// enciphered; once the connection has opened it, the body is the encoded record, possibly empty.
+/// </summary>
+public sealed class BasePackage
+{
+    public BasePackage(byte[] head, byte[] body)
+    {
+        ArgumentNullException.ThrowIfNull(head);
+        ArgumentNullException.ThrowIfNull(body);
+        if (head.Length != Util_Protobuf.HeadSize)
+        {
+            throw new ArgumentException($"A frame head has {Util_Protobuf.HeadSize} bytes, not {head.Length}.", nameof(head));
+        }
+
+        Head = head;
+        Body = body;
+    }
+
+    public BasePackage(DataType type, byte[] body)
+        : this(Util_Protobuf.GetMsgHead(type), body)
+    {
+    }
+
+    /// <summary>The message type as two little-endian bytes.</summary>
+    public byte[] Head { get; }
+
+    public byte[] Body { get; }
+
+    /// <summary>The message type of the head; a value from 390 up names no member.</summary>
+    public DataType Type => Util_Protobuf.GetMsgHead(Head);
+
+    public override string ToString() => $"{Type} ({Body.Length} bytes)";
+}

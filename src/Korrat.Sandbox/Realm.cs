@@ -1,0 +1,112 @@
+using System.Net;
+using System.Security.Cryptography;
+using Korrat.Protocol;
+using Korrat.Protocol.Framing;
+using Korrat.Sandbox.Accounts;
+using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Portal;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Korrat.Sandbox;
+
+/// <summary>
+/// The local realm in place of the game's servers: its web side and its game socket on loopback, its accounts
+/// and roles in its data folder. Start one per test, or one beside the client when no servers are named.
+/// </summary>
+public sealed class Realm : IDisposable
+{
+    private readonly GameServer _game;
+    private WebApplication? _web;
+
+    private Realm(RealmOptions options)
+    {
+        Options = options;
+        CipherKey = options.CipherKey ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
+        Accounts = AccountStore.Open(Path.Combine(options.DataDir, "realm"));
+        _game = new GameServer(options.GamePort, FrameCodec.FromKeyText(CipherKey), OnOpened, OnReceived, OnClosed);
+    }
+
+    public RealmOptions Options { get; }
+
+    /// <summary>The key both sides encipher bodies with; drawn afresh at each start unless given.</summary>
+    public string CipherKey { get; }
+
+    public AccountStore Accounts { get; }
+
+    public NoticeBoard Notices { get; } = new();
+
+    public OrderBook Orders { get; } = new();
+
+    public MessageRouter Router { get; } = new();
+
+    public int GamePort => _game.Port;
+
+    /// <summary>The web side's address, "http://127.0.0.1:PORT".</summary>
+    public string WebUrl { get; private set; } = "";
+
+    public IReadOnlyCollection<Connection> Connections => _game.Connections;
+
+    /// <summary>Raised for each client that connects, on the accepting thread.</summary>
+    public event Action<Connection>? ClientConnected;
+
+    public event Action<Connection>? ClientDisconnected;
+
+    /// <summary>Problems met at start, such as a damaged save that was set aside.</summary>
+    public IReadOnlyList<string> StartProblems => Accounts.LoadProblem is { } p ? [p] : [];
+
+    public static Realm Start(RealmOptions options)
+    {
+        var realm = new Realm(options);
+        realm._game.Start();
+        realm.StartWeb();
+        return realm;
+    }
+
+    private void StartWeb()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, Options.WebPort));
+        var app = builder.Build();
+        app.MapPortal(this);
+        app.StartAsync().GetAwaiter().GetResult();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        WebUrl = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
+        _web = app;
+    }
+
+    private void OnOpened(Connection connection) => ClientConnected?.Invoke(connection);
+
+    private void OnClosed(Connection connection) => ClientDisconnected?.Invoke(connection);
+
+    private void OnReceived(Connection connection, BasePackage frame)
+    {
+        try
+        {
+            if (!Router.Dispatch(connection, frame))
+                Unhandled?.Invoke(connection, frame);
+        }
+        catch (Exception e)
+        {
+            Faults.Add($"{frame.Type}: {e.Message}");
+        }
+    }
+
+    /// <summary>Frames of types that no handler takes; the game layer answers them with an error.</summary>
+    public event Action<Connection, BasePackage>? Unhandled;
+
+    /// <summary>Handler failures, for tests to read; a failure never ends the realm.</summary>
+    public System.Collections.Concurrent.ConcurrentBag<string> Faults { get; } = [];
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _web?.StopAsync().GetAwaiter().GetResult();
+        _web?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+}

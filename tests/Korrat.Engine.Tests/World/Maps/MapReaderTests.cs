@@ -1,0 +1,57 @@
+using Korrat.Engine.World;
+
+namespace Korrat.Engine.Tests.World.Maps;
+
+public sealed class MapReaderTests : EngineTest
+{
+    [Fact]
+    public void The_valley_reads_without_faults_and_places_its_props()
+    {
+        var map = MapReader.Read("valley.map", Fixtures.Text("Maps/Fixtures/valley.map"));
+        Assert.Equal(1100, map.Id);
+        Assert.Equal("碧溪谷", map.Title);
+        Assert.Equal(3, map.Paths.Count);
+        Assert.Equal(3, map.Waters[0].Shapes.Count);
+        var terrain = new MapTerrain(map);
+        Assert.True(terrain.Placements.Count > map.Props.Count + 40, "scatters add their copies");
+        Assert.All(terrain.Placements.Where(p => p.Model != "bridge"), p => Assert.Equal(terrain.HeightAt(p.Position.X, p.Position.Z), p.Position.Y, 0.01f));
+        Assert.Equal(terrain.Placements.Select(p => p.Position), new MapTerrain(map).Placements.Select(p => p.Position));
+    }
+
+    [Theory]
+    [InlineData("bounds 0 0 10 10\nfloor 3", 2, "unknown statement \"floor\"")]
+    [InlineData("bounds 0 0 10 10\nground\n  cell zero", 3, "cell size \"zero\" is not a number")]
+    [InlineData("bounds 0 0 10 10\npath a 4\n  1 1 2 2 3", 3, "points come in pairs")]
+    [InlineData("bounds 0 0 10 10\nprop tree 5 5 yaw", 2, "yaw is missing")]
+    [InlineData("bounds 0 0 10 10\nprop tree 50 5", 2, "outside the bounds")]
+    [InlineData("bounds 0 0 10 10\nwater w 0\n  ellipse 5 5 1 1\n  circle 1 1 1", 4, "unknown shape \"circle\"")]
+    [InlineData("bounds 0 0 10 10\npath a 4\n  1 1 2 2\npath a 4\n  3 3 4 4", 4, "named twice")]
+    [InlineData("theme neon\nbounds 0 0 10 10", 1, "unknown theme \"neon\"")]
+    [InlineData("map 3 x", 0, "no \"bounds\" line")]
+    public void A_fault_is_reported_with_its_line(string text, int line, string message)
+    {
+        var (_, problems) = MapReader.TryRead("test.map", text);
+        var problem = Assert.Single(problems);
+        Assert.Equal(line, problem.Line);
+        Assert.Equal("test.map", problem.File);
+        Assert.Contains(message, problem.Message);
+        Assert.Throws<ContentException>(() => MapReader.Read("test.map", text));
+    }
+
+    [Fact]
+    public void A_colour_is_not_a_comment_but_a_hash_and_blank_is()
+    {
+        var lines = ContentLines.Read("f", "bounds 0 0 10 10 # the extent\npaint #348A5C #tail\n", []);
+        Assert.Equal(5, lines[0].Count);
+        Assert.Equal(["paint", "#348A5C"], lines[1].Words);
+    }
+
+    [Fact]
+    public void The_ground_dips_under_water_and_rises_at_the_edges()
+    {
+        var terrain = new MapTerrain(MapReader.Read("valley.map", Fixtures.Text("Maps/Fixtures/valley.map")));
+        Assert.True(terrain.HeightAt(89, 62) < -5, "the pond's bed lies below its surface");
+        Assert.InRange(terrain.HeightAt(-12, 142), -2, 2);
+        Assert.True(terrain.HeightAt(-310, 150) > 20, "the valley's wall");
+    }
+}
