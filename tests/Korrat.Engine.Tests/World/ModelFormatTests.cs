@@ -178,7 +178,7 @@ public sealed class ModelFormatTests : EngineTest
         var library = Library();
         library.AddModel("Role/Bad", "palette\n  fur #F07A2C\n" + text, "models/Role/Bad.model");
         var faults = library.Check();
-        var fault = Assert.Single(faults);
+        var fault = Assert.Single(faults).Message;
         Assert.StartsWith($"models/Role/Bad.model:{line + 2}: ", fault, StringComparison.Ordinal);
         Assert.Contains(words, fault, StringComparison.Ordinal);
     }

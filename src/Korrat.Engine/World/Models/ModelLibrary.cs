@@ -8,12 +8,12 @@ namespace Korrat.Engine.World;
 public sealed class ModelLibrary
 {
     private readonly Dictionary<string, ModelSource> _models = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, ContentLine> _pieces = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ContentLine> _palettes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SourceLine> _pieces = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SourceLine> _palettes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<AnimationClip>> _clipSets = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Model> _built = new(StringComparer.OrdinalIgnoreCase);
 
-    internal sealed record ModelSource(string Path, string File, List<ContentLine> Lines, ContentException? Fault = null);
+    internal sealed record ModelSource(string Path, string File, List<SourceLine> Lines, SourceFault? Fault = null);
 
     public IEnumerable<string> ModelPaths => _models.Values.Select(m => m.Path);
 
@@ -33,13 +33,13 @@ public sealed class ModelLibrary
         if (Directory.Exists(clips))
         {
             foreach (var file in Directory.EnumerateFiles(clips, "*.clips", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-                AddClips(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), Relative(contentRoot, file));
+                Guard(() => AddClips(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), Relative(contentRoot, file)));
         }
         var models = Path.Combine(contentRoot, "models");
         if (!Directory.Exists(models))
             return;
         foreach (var file in Directory.EnumerateFiles(models, "*.pieces", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-            AddPieces(File.ReadAllText(file), Relative(contentRoot, file));
+            Guard(() => AddPieces(File.ReadAllText(file), Relative(contentRoot, file)));
         foreach (var file in Directory.EnumerateFiles(models, "*.model", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var path = Path.ChangeExtension(Path.GetRelativePath(models, file), null).Replace('\\', '/');
@@ -47,15 +47,32 @@ public sealed class ModelLibrary
         }
     }
 
-    private static string Relative(string root, string file) => Path.Combine(Path.GetFileName(Path.GetFullPath(root).TrimEnd('/')), Path.GetRelativePath(root, file)).Replace('\\', '/');
+    private readonly List<SourceFault> _loadFaults = [];
+
+    /// <summary>Clip and piece files that could not be read when loading; <see cref="Check"/> lists them too.</summary>
+    public IReadOnlyList<SourceFault> LoadFaults => _loadFaults;
+
+    private void Guard(Action read)
+    {
+        try
+        {
+            read();
+        }
+        catch (SourceFault e)
+        {
+            _loadFaults.Add(e);
+        }
+    }
+
+    private static string Relative(string root, string file) => Path.GetRelativePath(root, file).Replace('\\', '/');
 
     public void AddModel(string path, string text, string file)
     {
         try
         {
-            _models[path] = new ModelSource(path, file, ContentLine.Read(text, file));
+            _models[path] = new ModelSource(path, file, SourceLine.Read(text, file));
         }
-        catch (ContentException e)
+        catch (SourceFault e)
         {
             _models[path] = new ModelSource(path, file, [], e);
         }
@@ -65,7 +82,7 @@ public sealed class ModelLibrary
     /// <summary>Reads a file of pieces and palettes, which every model may use by name.</summary>
     public void AddPieces(string text, string file)
     {
-        foreach (var line in ContentLine.Read(text, file))
+        foreach (var line in SourceLine.Read(text, file))
         {
             var target = line.Key switch
             {
@@ -84,7 +101,7 @@ public sealed class ModelLibrary
 
     public bool Contains(string path) => _models.ContainsKey(path);
 
-    /// <summary>The built model, or null when there is none of that path. A mistake in its file throws <see cref="ContentException"/>.</summary>
+    /// <summary>The built model, or null when there is none of that path. A mistake in its file throws <see cref="SourceFault"/>.</summary>
     public Model? Get(string path)
     {
         if (_built.TryGetValue(path, out var model))
@@ -101,19 +118,19 @@ public sealed class ModelLibrary
     /// <summary>A new copy of the model's nodes under <paramref name="parent"/>, or null when there is no such model.</summary>
     public Node? Instantiate(string path, Node? parent = null) => Get(path)?.Instantiate(parent);
 
-    /// <summary>Builds every model and lists each fault as "file:line: problem".</summary>
-    public List<string> Check()
+    /// <summary>Builds every model and lists each fault, with the faults of loading first.</summary>
+    public List<SourceFault> Check()
     {
-        var faults = new List<string>();
+        var faults = new List<SourceFault>(_loadFaults);
         foreach (var path in _models.Keys.Order(StringComparer.OrdinalIgnoreCase).ToList())
         {
             try
             {
                 Get(path);
             }
-            catch (ContentException e)
+            catch (SourceFault e)
             {
-                faults.Add(e.Message);
+                faults.Add(e);
             }
         }
         return faults;
@@ -121,9 +138,9 @@ public sealed class ModelLibrary
 
     internal ModelSource? Source(string path) => _models.GetValueOrDefault(path);
 
-    internal ContentLine? Piece(string name) => _pieces.GetValueOrDefault(name);
+    internal SourceLine? Piece(string name) => _pieces.GetValueOrDefault(name);
 
-    internal ContentLine? Palette(string name) => _palettes.GetValueOrDefault(name);
+    internal SourceLine? Palette(string name) => _palettes.GetValueOrDefault(name);
 
     internal List<AnimationClip>? ClipSet(string name) => _clipSets.GetValueOrDefault(name);
 }
