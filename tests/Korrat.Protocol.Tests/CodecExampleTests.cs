@@ -185,6 +185,8 @@ public class CodecExampleTests
         { typeof(SimpleItemData), "08 00 10 00", "08 00 10 00" },
         { typeof(sBattle4V4Match), "08 FF FF FF FF FF FF FF FF FF 01", "08 FF FF FF FF FF FF FF FF FF 01" },
         { typeof(sFbTime), "48 05 08 07", "08 07 48 05" },
+        { typeof(sFbTime), "F8 FF FF FF 0F 01 08 07", "08 07 F8 FF FF FF 0F 01" },
+        { typeof(sFbTime), "5B 08 01 5C 08 07", "08 07 5B 08 01 5C" },
         { typeof(AoiEntity), "CA 01 00", "08 00 10 00 18 00 CA 01 00" },
         { typeof(sFbOver), "", "08 00" },
         { typeof(ArmyInfo.KickMember), "08 D8 04 12 04 08 05 10 01 1A 02 07 09", "08 D8 04 12 04 08 05 10 01 18 07 18 09" },
