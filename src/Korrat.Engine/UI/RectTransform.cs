@@ -18,6 +18,7 @@ public sealed partial class RectTransform : Component
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100, 100);
     private Vector2 _written;
+    private bool _placed;
 
     public Vector2 AnchorMin
     {
@@ -154,7 +155,14 @@ public sealed partial class RectTransform : Component
         SetSizeWithCurrentAnchors(1, size.Y);
     }
 
-    protected internal override void Awake() => _written = new Vector2(Node.LocalPosition.X, Node.LocalPosition.Y) - AnchorReference();
+    // A copy arrives placed already; a new rectangle starts at its anchor point.
+    protected internal override void Awake()
+    {
+        if (_placed)
+            return;
+        _placed = true;
+        Apply();
+    }
 
     private void Change(ref Vector2 field, Vector2 value)
     {
