@@ -1,4 +1,5 @@
 using Korrat.Engine.UI;
+using SkiaSharp;
 
 namespace Korrat.Engine.Tests.UI;
 
@@ -10,5 +11,27 @@ public sealed class KitSheetTests : UiTest
         Assert.Empty(LayoutLint.CheckLayout("Gallery/Kit"));
         Assert.True(LayoutPictures.Render("Gallery/Kit", PicturePath("kit.png")));
         Assert.True(File.Exists(PicturePath("kit.png")));
+    }
+
+    [Fact]
+    public void A_steady_frame_of_the_kit_sheet_allocates_next_to_nothing()
+    {
+        Layouts.Instantiate("Gallery/Kit", Canvas.Node);
+        using var bitmap = new SKBitmap(1200, 675);
+        using var canvas = new SKCanvas(bitmap);
+        using var renderer = new UiRenderer();
+        // Enough frames for the runtime to finish compiling the drawing code, which allocates while it does.
+        for (var i = 0; i < 60; i++)
+        {
+            Game.Step();
+            renderer.Draw(canvas);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        UiSystem.Current.RunLayout();
+        var layout = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Draw(canvas);
+        var drawing = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(layout + drawing < 1024, $"a steady frame allocated {layout} bytes laying out and {drawing} drawing");
     }
 }
