@@ -5,12 +5,15 @@ namespace Korrat.Engine.Tests.UI;
 
 public sealed class KitSheetTests : UiTest
 {
-    [Fact]
-    public void The_kit_sheet_builds_without_a_fault_and_draws()
+    [Theory]
+    [InlineData("Gallery/Kit")]
+    [InlineData("Gallery/Bag")]
+    public void The_gallery_sheets_build_without_a_fault_and_draw(string layout)
     {
-        Assert.Empty(LayoutLint.CheckLayout("Gallery/Kit"));
-        Assert.True(LayoutPictures.Render("Gallery/Kit", PicturePath("kit.png")));
-        Assert.True(File.Exists(PicturePath("kit.png")));
+        Assert.Empty(LayoutLint.CheckLayout(layout));
+        var path = PicturePath(Path.GetFileName(layout) + ".png");
+        Assert.True(LayoutPictures.Render(layout, path));
+        Assert.True(new FileInfo(path).Length > 0);
     }
 
     [Fact]
