@@ -85,8 +85,9 @@ public sealed class ButtonAndToggleTests : UiTest
         var group = Box("Tabs", 0, 0, 600, 100).AddComponent<ToggleGroup>();
         var toggles = Enumerable.Range(0, 3).Select(i =>
         {
+            // A toggle made under the group's node joins it.
             var t = Box(group.Node, $"Tab_{i}", i * 150, 10, 140, 40).AddComponent<Toggle>();
-            t.Group = group;
+            Assert.Same(group, t.Group);
             return t;
         }).ToArray();
         var log = new List<string>();

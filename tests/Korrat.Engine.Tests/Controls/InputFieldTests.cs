@@ -123,4 +123,20 @@ public sealed class InputFieldTests : UiTest
         Game.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: modifier));
         Game.Step();
     }
+
+    [Fact]
+    public void A_field_takes_its_first_text_from_its_label_and_shows_the_caret_only_while_focused()
+    {
+        var node = Box("Account_IF", 100, 300, 300, 32);
+        var label = Box(node, "Text", 0, 0, 300, 32, plain: false).AddComponent<Label>();
+        label.Text = "听松客";
+        var field = node.AddComponent<InputField>();
+        Assert.Equal("听松客", field.Text);
+
+        Ui.Click("Account_IF");
+        Assert.Equal(field.CaretPosition, label.CaretIndex);
+        Assert.InRange(field.CaretPosition, 1, 2);
+        Ui.Tap(1100, 600);
+        Assert.Equal(-1, label.CaretIndex);
+    }
 }
