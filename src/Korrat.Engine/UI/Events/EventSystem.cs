@@ -105,8 +105,13 @@ public sealed partial class EventSystem
     private void Run()
     {
         var screen = _runtime.Screen;
-        foreach (var e in _runtime.Input.Events)
+        var events = _runtime.Input.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
+            // The mouse may report many moves a frame; only the last of a run is cast for.
+            if (IsSupersededHover(events, i))
+                continue;
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:
@@ -131,6 +136,10 @@ public sealed partial class EventSystem
         DropDeadFocus();
         PublishTextEntry();
     }
+
+    private static bool IsSupersededHover(IReadOnlyList<InputEvent> events, int i) =>
+        events[i].Kind == InputEventKind.Hover && i + 1 < events.Count
+        && events[i + 1].Kind == InputEventKind.Hover && events[i + 1].PointerId == events[i].PointerId;
 
     private static bool IsPointerKind(InputEventKind kind) =>
         kind is InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp or InputEventKind.Hover;
