@@ -139,4 +139,21 @@ public sealed class InputFieldTests : UiTest
         Ui.Tap(1100, 600);
         Assert.Equal(-1, label.CaretIndex);
     }
+
+    [Fact]
+    public void Hiding_a_field_while_it_is_typed_in_ends_the_edit_and_turns_text_entry_off()
+    {
+        var field = Field();
+        var ended = new List<string>();
+        field.OnEndEdit.AddListener(ended.Add);
+        Ui.Click("Name_IF");
+        Ui.Type("hi");
+
+        field.Node.SetActive(false);
+        Game.Step();
+
+        Assert.Equal(["hi"], ended);
+        Assert.False(field.IsFocused);
+        Assert.False(Game.Input.TextEntryActive);
+    }
 }

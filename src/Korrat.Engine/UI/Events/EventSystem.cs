@@ -91,8 +91,9 @@ public sealed partial class EventSystem
         {
             var old = Selected;
             Selected = node;
+            // A control that loses the focus because it was switched off still hears of it, so an edit ends.
             if (old is not null)
-                Events.Execute<IDeselectHandler>(old, static h => h.OnDeselect());
+                Events.Execute<IDeselectHandler>(old, static h => h.OnDeselect(), includeInactive: true);
             if (node is not null)
                 Events.Execute<ISelectHandler>(node, static h => h.OnSelect());
         }
