@@ -98,6 +98,14 @@ internal static partial class StylePainters
         StrokeRound(c, 0.5f, 0.5f, W(c) - 1, H(c) - 1, r, style.Fill("edge"), 1);
     }
 
+    /// <summary>A rounded block of the image's own colour with a faint light edge: a palette sample, a tag.</summary>
+    public static void Swatch(UiDrawContext c, Image image, ThemeStyle style)
+    {
+        var r = style.Number("radius", 4);
+        FillRound(c, 0.5f, 0.5f, W(c) - 1, H(c) - 1, r, image.Color);
+        StrokeRound(c, 0.5f, 0.5f, W(c) - 1, H(c) - 1, r, style.Fill("edge", Color.FromHex("#FFFFFF30")), 1);
+    }
+
     /// <summary>A section heading: a jade gem at the left and a faint gold rule along the bottom.</summary>
     public static void Section(UiDrawContext c, Image image, ThemeStyle style)
     {
