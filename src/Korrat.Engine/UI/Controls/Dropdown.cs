@@ -51,14 +51,17 @@ public partial class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     {
         Options.Clear();
         _value = 0;
-        RefreshShownValue();
+        CaptionText?.Text = "";
     }
 
-    /// <summary>Shows the chosen entry again, after <see cref="Options"/> was changed.</summary>
+    /// <summary>
+    /// Shows the chosen entry again, after <see cref="Options"/> was changed. With no entries the caption is left
+    /// as the layout wrote it.
+    /// </summary>
     public void RefreshShownValue()
     {
-        if (CaptionText is { } caption)
-            caption.Text = _value >= 0 && _value < Options.Count ? Options[_value] : "";
+        if (CaptionText is { } caption && _value >= 0 && _value < Options.Count)
+            caption.Text = Options[_value];
     }
 
     public void OnPointerClick(PointerEvent e) => Toggle();
