@@ -16,7 +16,6 @@ public sealed partial class EventSystem
         p.IsDragging = false;
         p.EligibleForClick = true;
         p.UseDragThreshold = true;
-        p.Used = false;
         p.ScrollDelta = Vector2.Zero;
         p.PressTarget = over;
 
