@@ -58,6 +58,22 @@ public sealed class ButtonAndToggleTests : UiTest
     }
 
     [Fact]
+    public void A_window_opening_under_a_still_mouse_takes_the_hover_from_the_button_below()
+    {
+        var button = Control<Button>("Ok_B", 100, 100);
+        Game.Input.Push(new InputEvent(InputEventKind.Hover, 0, UiDriver.CentreInPixels(button.Node)));
+        Game.Step();
+        Assert.Equal(VisualState.Highlighted, button.VisualState);
+
+        Box("Window", 0, 0, 600, 400);
+        Game.Step();
+
+        Assert.Equal(VisualState.Normal, button.VisualState);
+        Assert.True(EventSystem.Current.IsOverInterface(new System.Numerics.Vector2(300, 400)));
+        Assert.False(EventSystem.Current.IsOverInterface(new System.Numerics.Vector2(900, 100)));
+    }
+
+    [Fact]
     public void A_copied_button_keeps_its_listeners_pointed_at_the_copy()
     {
         var template = Control<Button>("Row_B", 100, 100);

@@ -56,6 +56,11 @@ public sealed partial class EventSystem
     /// <summary>Whether the pointer went down on the interface (then a drag is no swipe of the world).</summary>
     public bool IsPressOnInterface(int pointerId) => Pointer(pointerId) is { IsPressed: true, PressTarget: not null };
 
+    /// <summary>
+    /// Whether a window pixel (y down) lies on the interface: a tap there is for a panel, not for the world.
+    /// </summary>
+    public bool IsOverInterface(Vector2 pixel) => Raycast(_runtime.Screen.PixelToCanvas(pixel)) is not null;
+
     /// <summary>Every graphic under a canvas point that takes ray casts, topmost first.</summary>
     public List<RaycastHit> RaycastAll(Vector2 canvasPoint)
     {
@@ -107,6 +112,7 @@ public sealed partial class EventSystem
     {
         var screen = _runtime.Screen;
         var events = _runtime.Input.Events;
+        var mouseMoved = false;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -132,8 +138,13 @@ public sealed partial class EventSystem
                     break;
             }
             if (e.PointerId == MousePointerId && IsPointerKind(e.Kind))
+            {
                 _runtime.Input.MousePosition = e.Position;
+                mouseMoved = true;
+            }
         }
+        if (!mouseMoved)
+            HoverStill();
         DropDeadFocus();
         PublishTextEntry();
     }
