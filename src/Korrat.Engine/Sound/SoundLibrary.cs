@@ -1,5 +1,3 @@
-using Korrat.Engine.World;
-
 namespace Korrat.Engine.Sound;
 
 /// <summary>
