@@ -1,12 +1,15 @@
+using System.CommandLine;
+using Korrat.Desktop;
+
 namespace Korrat.Tools;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "lint")
-            return 0;
-        Console.WriteLine("usage: ./dev lint");
-        return 0;
+        var root = new RootCommand("Korrat's developer tools.");
+        foreach (var verb in Plugins.Create<IVerb>().Select(v => v.Build()).OrderBy(c => c.Name, StringComparer.Ordinal))
+            root.Subcommands.Add(verb);
+        return Launcher.Invoke(root, args);
     }
 }

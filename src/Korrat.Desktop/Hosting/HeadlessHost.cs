@@ -1,4 +1,5 @@
 using Korrat.Engine;
+using Korrat.Engine.UI;
 using SkiaSharp;
 
 namespace Korrat.Desktop;
@@ -9,32 +10,51 @@ namespace Korrat.Desktop;
 /// </summary>
 public sealed class HeadlessHost : IGameHost
 {
-    public HeadlessHost(Runtime game, int width = GameWindow.StartWidth, int height = GameWindow.StartHeight, float density = 1)
+    private int _width;
+    private int _height;
+    private readonly float _density;
+    private readonly InterfacePainter _interface = new();
+
+    public HeadlessHost(int width = GameWindow.StartWidth, int height = GameWindow.StartHeight, float density = 1)
     {
-        Game = game;
-        Game.Screen.Resize(width, height, density);
+        _width = width;
+        _height = height;
+        _density = density;
+        FitScreen();
     }
 
-    public Runtime Game { get; }
+    /// <summary>The game of this thread; after a <see cref="Runtime.Reset"/> the host shows the new one.</summary>
+    public Runtime Game => Runtime.Current;
 
     public bool IsOpen => !Game.QuitRequested;
 
-    public void Frame() => Game.Step();
+    public void Frame()
+    {
+        FitScreen();
+        Game.Step();
+    }
+
+    private void FitScreen() => Game.Screen.Resize(_width, _height, _density);
 
     public SKBitmap Capture()
     {
+        FitScreen();
+        UiSystem.Current.RunLayout();
         var screen = Game.Screen;
         var bitmap = new SKBitmap(new SKImageInfo(screen.PixelWidth, screen.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(InterfacePainter.Backdrop);
-        InterfacePainter.Paint(canvas, screen);
+        _interface.Paint(canvas);
         canvas.Flush();
         return bitmap;
     }
 
-    public void Resize(int width, int height) => Game.Screen.Resize(width, height, Game.Screen.PixelDensity);
-
-    public void Dispose()
+    public void Resize(int width, int height)
     {
+        _width = width;
+        _height = height;
+        FitScreen();
     }
+
+    public void Dispose() => _interface.Dispose();
 }

@@ -10,17 +10,17 @@ internal sealed class WindowHost : IGameHost
     private readonly FramePacer? _pacer;
 
     /// <param name="paced">False for scripts, which run frames as fast as the machine draws them.</param>
-    public WindowHost(Runtime game, GameWindow window, bool paced)
+    public WindowHost(GameWindow window, bool paced)
     {
-        Game = game;
         _window = window;
-        _pacer = paced ? new FramePacer(game.FrameRate) : null;
+        _pacer = paced ? new FramePacer(Game.FrameRate) : null;
         var (width, height, density) = window.PixelSize;
-        game.Screen.Resize(width, height, density);
+        Game.Screen.Resize(width, height, density);
         Log.Info($"window {width}x{height} at density {density}, {window.Renderer}, {window.Samples} samples per pixel");
     }
 
-    public Runtime Game { get; }
+    /// <summary>The game of this thread; after a <see cref="Runtime.Reset"/> the window shows the new one.</summary>
+    public Runtime Game => Runtime.Current;
 
     public bool IsOpen { get; private set; } = true;
 
@@ -35,14 +35,16 @@ internal sealed class WindowHost : IGameHost
         Game.Step();
         if (Game.QuitRequested)
             IsOpen = false;
-        _window.Draw(Game.Screen);
+        _window.Draw();
         _window.Present();
     }
 
     /// <summary>Draws the current state once more and reads it back; the game does not step.</summary>
     public SKBitmap Capture()
     {
-        _window.Draw(Game.Screen);
+        var (width, height, density) = _window.PixelSize;
+        Game.Screen.Resize(width, height, density);
+        _window.Draw();
         return _window.ReadBack();
     }
 

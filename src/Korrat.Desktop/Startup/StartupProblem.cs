@@ -9,6 +9,7 @@ public enum StartupFailure
     NoOpenGl = 5,
     NoChineseFont = 6,
     MissingLibrary = 7,
+    MissingContent = 8,
     Crashed = 70,
 }
 

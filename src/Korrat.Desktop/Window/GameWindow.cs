@@ -1,4 +1,3 @@
-using Korrat.Engine;
 using SDL;
 using Silk.NET.OpenGL;
 using SkiaSharp;
@@ -18,12 +17,13 @@ internal sealed unsafe partial class GameWindow : IDisposable
     public const int StartHeight = 675;
     private const int MinimumWidth = 480;
     private const int MinimumHeight = 270;
-    private const int SmoothSamples = 4;
+    private const int CardSamples = 4;
 
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
     private readonly GRContext _skia;
     private readonly IWorldRenderer? _world;
+    private readonly InterfacePainter _interface = new();
     private GRBackendRenderTarget? _target;
     private SKSurface? _surface;
 
@@ -59,38 +59,98 @@ internal sealed unsafe partial class GameWindow : IDisposable
             throw new StartupProblem(StartupFailure.NoDisplay,
                 $"No display could be opened ({SDL_GetError()}); start Korrat from a desktop session, or under a virtual screen with xvfb-run.");
         }
-        var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-        if (hidden)
-            flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN;
-        var wanted = RequestedSamples();
-        foreach (var samples in wanted > 0 ? new[] { wanted, 0 } : [0])
+        if (!TryCreate(0, out var plain))
+            throw NoOpenGl();
+        var window = plain.Window;
+        var context = plain.Context;
+        var samples = SmoothSamples(RendererOf());
+        if (samples > 0 && TryCreate(samples, out var smooth))
         {
-            SetContextAttributes(samples);
-            var window = SDL_CreateWindow(Title, StartWidth, StartHeight, flags);
-            if (window is null)
-                continue;
-            var context = SDL_GL_CreateContext(window);
-            if (context is null)
-            {
-                SDL_DestroyWindow(window);
-                continue;
-            }
-            SDL_GL_MakeCurrent(window, context);
-            SDL_GL_SetSwapInterval(0);
-            SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
-            int actual;
-            SDL_GL_GetAttribute(SDL_GLAttr.SDL_GL_MULTISAMPLESAMPLES, &actual);
-            return new GameWindow(window, context, actual);
+            SDL_GL_DestroyContext(context);
+            SDL_DestroyWindow(window);
+            window = smooth.Window;
+            context = smooth.Context;
         }
+        SDL_GL_MakeCurrent(window, context);
+        SDL_GL_SetSwapInterval(0);
+        SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+        FitToDisplayScale(window);
+        if (!hidden)
+            SDL_ShowWindow(window);
+        int actual;
+        SDL_GL_GetAttribute(SDL_GLAttr.SDL_GL_MULTISAMPLESAMPLES, &actual);
+        return new GameWindow(window, context, actual);
+    }
+
+    /// <summary>A hidden window with a current 3.3 core context, or none when the driver cannot make one.</summary>
+    private static bool TryCreate(int samples, out Created created)
+    {
+        created = default;
+        SetContextAttributes(samples);
+        var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        var window = SDL_CreateWindow(Title, StartWidth, StartHeight, flags);
+        if (window is null)
+            return false;
+        var context = SDL_GL_CreateContext(window);
+        if (context is null)
+        {
+            SDL_DestroyWindow(window);
+            return false;
+        }
+        SDL_GL_MakeCurrent(window, context);
+        created = new Created { Window = window, Context = context };
+        return true;
+    }
+
+    private struct Created
+    {
+        public SDL_Window* Window;
+        public SDL_GLContextState* Context;
+    }
+
+    private static StartupProblem NoOpenGl()
+    {
         var reason = SDL_GetError();
         SDL_Quit();
-        throw new StartupProblem(StartupFailure.NoOpenGl,
+        return new StartupProblem(StartupFailure.NoOpenGl,
             $"OpenGL 3.3 is not available ({reason}); update the graphics driver, or install Mesa (on Debian: sudo apt-get install libgl1 libgl1-mesa-dri).");
     }
 
-    /// <summary>MSAA costs little on a card; <c>KORRAT_MSAA</c> (0 to 8) overrides the default of 4 samples.</summary>
-    private static int RequestedSamples() =>
-        int.TryParse(Environment.GetEnvironmentVariable("KORRAT_MSAA"), out var samples) ? Math.Clamp(samples, 0, 8) : SmoothSamples;
+    private static string RendererOf() =>
+        GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name)).GetStringS(StringName.Renderer) ?? "";
+
+    /// <summary>
+    /// Samples per pixel for smooth edges: 4 on a graphics card. Mesa's software renderer pays a whole core for
+    /// them at 1200x675, so there it draws without. <c>KORRAT_MSAA</c> (0 to 8) overrides either.
+    /// </summary>
+    public static int SmoothSamples(string renderer)
+    {
+        if (int.TryParse(Environment.GetEnvironmentVariable("KORRAT_MSAA"), out var chosen))
+            return Math.Clamp(chosen, 0, 8);
+        return IsSoftware(renderer) ? 0 : CardSamples;
+    }
+
+    public static bool IsSoftware(string renderer) =>
+        new[] { "llvmpipe", "softpipe", "swrast", "Software Rasterizer", "SwiftShader" }
+            .Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// Where the system scales windows itself the window already has twice the pixels. Where it only reports a
+    /// content scale (X11 with a high Xft.dpi), the window is made that much larger, so the game is not postage-stamp
+    /// sized; the interface follows the pixel size, so it stays sharp either way.
+    /// </summary>
+    private static void FitToDisplayScale(SDL_Window* window)
+    {
+        var density = SDL_GetWindowPixelDensity(window);
+        var scale = SDL_GetWindowDisplayScale(window);
+        if (density > 1.01f || scale < 1.01f)
+            return;
+        var factor = scale / Math.Max(1, density);
+        SDL_SetWindowSize(window, (int)(StartWidth * factor), (int)(StartHeight * factor));
+        SDL_SetWindowMinimumSize(window, (int)(MinimumWidth * factor), (int)(MinimumHeight * factor));
+        SDL_SyncWindow(window);
+    }
 
     private static void SetContextAttributes(int samples)
     {
@@ -136,7 +196,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     public void SetSize(int width, int height) => SDL_SetWindowSize(_window, width, height);
 
     /// <summary>Draws one frame: the world, then the interface, then shows it.</summary>
-    public void Draw(Screen screen)
+    public void Draw()
     {
         var (width, height, _) = PixelSize;
         Gl.Viewport(0, 0, (uint)width, (uint)height);
@@ -145,7 +205,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         _world?.Render(width, height);
         _skia.ResetContext();
         var surface = SurfaceFor(width, height);
-        InterfacePainter.Paint(surface.Canvas, screen);
+        _interface.Paint(surface.Canvas);
         surface.Flush();
         _skia.Flush();
     }
@@ -178,6 +238,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     public void Dispose()
     {
         _world?.Dispose();
+        _interface.Dispose();
         _surface?.Dispose();
         _target?.Dispose();
         _skia.AbandonContext(false);

@@ -23,6 +23,12 @@ public sealed class Screen
 
     public bool FullScreen { get; set; }
 
+    /// <summary>While set, the window keeps the machine's screen from dimming or sleeping.</summary>
+    public bool KeepAwake { get; set; }
+
+    /// <summary>Whether frames wait for the display's refresh; the game paces itself at its frame rate instead.</summary>
+    public bool VerticalSync { get; set; }
+
     /// <summary>Raised after the size changed.</summary>
     public event Action? Resized;
 

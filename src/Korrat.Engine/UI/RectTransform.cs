@@ -154,7 +154,12 @@ public sealed partial class RectTransform : Component
         SetSizeWithCurrentAnchors(1, size.Y);
     }
 
-    protected internal override void Awake() => _written = new Vector2(Node.LocalPosition.X, Node.LocalPosition.Y) - AnchorReference();
+    // A fresh rectangle starts at its anchored position (0, 0 unless copied); the node is put there at once.
+    protected internal override void Awake()
+    {
+        _written = new Vector2(Node.LocalPosition.X, Node.LocalPosition.Y);
+        Apply();
+    }
 
     private void Change(ref Vector2 field, Vector2 value)
     {

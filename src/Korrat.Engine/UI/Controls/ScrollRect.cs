@@ -77,7 +77,7 @@ public partial class ScrollRect : Component, IInitializePotentialDragHandler, IB
         if (Content is null || !IsActiveAndEnabled)
             return;
         _dragPointer = e.PointerId;
-        _pointerStart = e.Position;
+        _pointerStart = e.PressPosition;
         _contentStart = Content.AnchoredPosition;
         Velocity = Vector2.Zero;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SkiaSharp;
 
 namespace Korrat.Engine.World;
 
@@ -158,36 +157,36 @@ public sealed record MapPlacement(string Model, Vector3 Position, float Yaw, flo
 
 /// <summary>The colours of a map: ground, paths, water, sky and fog.</summary>
 public sealed record MapTheme(
-    string Name, SKColor GroundLow, SKColor GroundHigh, SKColor GroundShade, SKColor Path, SKColor PathEdge, SKColor Stone,
-    SKColor WaterDeep, SKColor WaterShallow, SKColor Shore, SKColor Fog, SKColor SkyLow, SKColor SkyHigh)
+    string Name, Vector4 GroundLow, Vector4 GroundHigh, Vector4 GroundShade, Vector4 Path, Vector4 PathEdge, Vector4 Stone,
+    Vector4 WaterDeep, Vector4 WaterShallow, Vector4 Shore, Vector4 Fog, Vector4 SkyLow, Vector4 SkyHigh)
 {
     public static readonly MapTheme Jade = new(
-        "jade", SKColor.Parse("#348A5C"), SKColor.Parse("#8CC45E"), SKColor.Parse("#1F6A56"), SKColor.Parse("#BDB184"),
-        SKColor.Parse("#86B462"), SKColor.Parse("#E6DDC0"), SKColor.Parse("#2696AE"), SKColor.Parse("#62CCCC"),
-        SKColor.Parse("#BDF0DC"), SKColor.Parse("#CDE6DF"), SKColor.Parse("#8CC6EA"), SKColor.Parse("#5AA4E0"));
+        "jade", Colour.Hex("#348A5C"), Colour.Hex("#8CC45E"), Colour.Hex("#1F6A56"), Colour.Hex("#BDB184"),
+        Colour.Hex("#86B462"), Colour.Hex("#E6DDC0"), Colour.Hex("#2696AE"), Colour.Hex("#62CCCC"),
+        Colour.Hex("#BDF0DC"), Colour.Hex("#CDE6DF"), Colour.Hex("#8CC6EA"), Colour.Hex("#5AA4E0"));
 
     /// <summary>A cooler, misty variant for dungeons and the tower.</summary>
     public static readonly MapTheme Slate = Jade with
     {
         Name = "slate",
-        GroundLow = SKColor.Parse("#3E5A5A"),
-        GroundHigh = SKColor.Parse("#7E9A86"),
-        GroundShade = SKColor.Parse("#24363E"),
-        Path = SKColor.Parse("#A8A690"),
-        PathEdge = SKColor.Parse("#6E866E"),
-        Fog = SKColor.Parse("#B8C8CE"),
+        GroundLow = Colour.Hex("#3E5A5A"),
+        GroundHigh = Colour.Hex("#7E9A86"),
+        GroundShade = Colour.Hex("#24363E"),
+        Path = Colour.Hex("#A8A690"),
+        PathEdge = Colour.Hex("#6E866E"),
+        Fog = Colour.Hex("#B8C8CE"),
     };
 
     /// <summary>Autumn gold for the battle and arena grounds.</summary>
     public static readonly MapTheme Amber = Jade with
     {
         Name = "amber",
-        GroundLow = SKColor.Parse("#8A7A3C"),
-        GroundHigh = SKColor.Parse("#D2B45E"),
-        GroundShade = SKColor.Parse("#5E4A2A"),
-        Path = SKColor.Parse("#C9B48A"),
-        PathEdge = SKColor.Parse("#A8964E"),
-        Fog = SKColor.Parse("#E6DCC4"),
+        GroundLow = Colour.Hex("#8A7A3C"),
+        GroundHigh = Colour.Hex("#D2B45E"),
+        GroundShade = Colour.Hex("#5E4A2A"),
+        Path = Colour.Hex("#C9B48A"),
+        PathEdge = Colour.Hex("#A8964E"),
+        Fog = Colour.Hex("#E6DCC4"),
     };
 
     public static IReadOnlyList<MapTheme> All { get; } = [Jade, Slate, Amber];

@@ -151,12 +151,12 @@ public sealed partial class MapTerrain
     private float ShapeHeight(float x, float z)
     {
         var ground = Map.Ground;
-        var noise = GroundNoise.Value(x / ground.NoiseWavelength, z / ground.NoiseWavelength);
+        var noise = Noise.Value(x / ground.NoiseWavelength, z / ground.NoiseWavelength);
         var height = ground.Height + ground.NoiseAmplitude * (noise - 0.5f) * 2;
         if (ground.Rise is { } rise)
         {
             var inset = Map.Bounds.Inset(x, z);
-            height += rise.Height * Geometry2D.SmoothStep(rise.From, rise.To, inset) * (0.6f + 0.8f * GroundNoise.Value(x * 0.011f + 7, z * 0.011f));
+            height += rise.Height * Geometry2D.SmoothStep(rise.From, rise.To, inset) * (0.6f + 0.8f * Noise.Value(x * 0.011f + 7, z * 0.011f));
         }
         foreach (var hill in ground.Hills)
         {
@@ -171,26 +171,5 @@ public sealed partial class MapTerrain
             height = MathF.Min(height, bed + (height - bed) * t);
         }
         return height;
-    }
-}
-
-/// <summary>Smooth value noise in [0, 1], the same on every machine.</summary>
-internal static class GroundNoise
-{
-    public static float Hash(float x, float y, float z = 0)
-    {
-        var s = MathF.Sin(x * 127.1f + y * 311.7f + z * 74.7f) * 43758.5453f;
-        return s - MathF.Floor(s);
-    }
-
-    public static float Value(float x, float y)
-    {
-        var i = MathF.Floor(x);
-        var j = MathF.Floor(y);
-        var u = Geometry2D.SmoothStep(0, 1, x - i);
-        var v = Geometry2D.SmoothStep(0, 1, y - j);
-        var a = Hash(i, j) + (Hash(i + 1, j) - Hash(i, j)) * u;
-        var b = Hash(i, j + 1) + (Hash(i + 1, j + 1) - Hash(i, j + 1)) * u;
-        return a + (b - a) * v;
     }
 }

@@ -1,0 +1,52 @@
+using Korrat.Client.Core;
+using Korrat.Client.Features.Login;
+using Korrat.Engine;
+
+namespace Korrat.Client.Boot;
+
+/// <summary>
+/// Starts the client: a fresh game, the options in place, the built-in content mounted and the scenes named, then the
+/// logo scene, which leads through the update to the login scene. The window steps <see cref="Runtime.Current"/> after it.
+/// </summary>
+public static class ClientBoot
+{
+    /// <summary>The built-in content folders and the resource path each is reached under.</summary>
+    private static readonly (string Folder, string Prefix)[] Mounts =
+    [
+        ("tables/Json", "Json"),
+        ("screens", "screens"),
+        ("ui", ""),
+        ("sprites", ""),
+    ];
+
+    public static void Start(ClientSettings settings) => Prepare(settings).LoadScene(GlobalInfo.Logo);
+
+    /// <summary>Everything but the first scene: a fresh game with the options, content and scenes in place.</summary>
+    internal static Runtime Prepare(ClientSettings settings)
+    {
+        var runtime = Runtime.Reset(new RuntimeOptions
+        {
+            FrameRate = GlobalInfo.frameRate,
+            FirstScene = GlobalInfo.Logo,
+            Services = settings.Services,
+        });
+        GlobalInfo.Configure(settings.WebUrl, settings.BetaUrl, settings.CipherKey, settings.Version, "org.korrat.client");
+        ClientContext.Install(settings);
+        ShippedContent.Prepare(settings);
+        foreach (var (folder, prefix) in Mounts)
+            runtime.Services.Resources.Mount(Path.Combine(settings.ContentDir, folder), prefix);
+        RegisterScenes(runtime);
+        return runtime;
+    }
+
+    private static void RegisterScenes(Runtime runtime)
+    {
+        runtime.RegisterScene(GlobalInfo.Logo, _ =>
+        {
+            new Node(nameof(SystemInit)).AddComponent<SystemInit>();
+            new Node(nameof(LogoController)).AddComponent<LogoController>();
+        });
+        runtime.RegisterScene(GlobalInfo.HotUpdate, _ => new Node(nameof(HotUpdateController)).AddComponent<HotUpdateController>());
+        runtime.RegisterScene(GlobalInfo.Login, _ => new Node(nameof(LoginController)).AddComponent<LoginController>());
+    }
+}

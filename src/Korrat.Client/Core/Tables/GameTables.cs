@@ -1,0 +1,96 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Korrat.Engine;
+using Korrat.Engine.Data;
+
+namespace Korrat.Client.Core;
+
+/// <summary>
+/// Reading game-data tables. A built-in table is the resource "Json/" + name; a package table is the text asset of that
+/// name in the package of that name, which the resource update replaces. A missing or malformed table raises
+/// <see cref="TableException"/>, so that nothing is held and the next use tries again.
+/// </summary>
+public static class GameTables
+{
+    private static readonly Dictionary<string, JsonNode> held = new(StringComparer.Ordinal);
+
+    static GameTables() => ClientStatics.Register(static () => held.Clear());
+
+    public static JsonNode ReadBuiltIn(string name) => Parse(name, Util_File.LoadInfo(name));
+
+    public static JsonNode ReadPackage(string name) =>
+        Parse(name, ResourceLoadManager.Instance?.LoadAsset(name, name));
+
+    /// <summary>A package table by the load-once rule, shared by all its readers.</summary>
+    public static JsonNode Package(string name)
+    {
+        if (held.TryGetValue(name, out var table))
+            return table;
+        table = ReadPackage(name);
+        held[name] = table;
+        return table;
+    }
+
+    /// <summary>Lets the next use of a package table read it again.</summary>
+    public static void Forget(string name) => held.Remove(name);
+
+    public static bool IsHeld(string name) => held.ContainsKey(name);
+
+    private static JsonNode Parse(string name, string? text)
+    {
+        if (text is null)
+            throw new TableException($"the table {name} is missing");
+        try
+        {
+            return JsonData.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new TableException($"the table {name} is not valid JSON: {e.Message}", e);
+        }
+    }
+}
+
+/// <summary>A table that could not be loaded.</summary>
+public sealed class TableException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>The built-in table texts.</summary>
+public static class Util_File
+{
+    /// <summary>The text of the built-in resource "Json/" + name, or none (which the engine's log records).</summary>
+    public static string? LoadInfo(string name)
+    {
+        var text = Runtime.Current.Services.Resources.LoadText("Json/" + name);
+        if (text is null)
+            Log.Warning($"文件读取失败 Json/{name}");
+        return text;
+    }
+}
+
+/// <summary>The names of the engine's render layers.</summary>
+public static class LayerData
+{
+    public const string LayerTerrain = "Terrain";
+    public const string LayerMinimapMark = "MinimapMark";
+    public const string LayerRoleShow = "RoleShow";
+    public const string LayerAdorn = "Adorn";
+    public const string LayerMainRole = "Role";
+    public const string LayerCreature_PlayerDis = "Creature_Player";
+    public const string LayerCreature_MonsterDis = "Creature_Monster";
+    public const string LayerCreature_NPCDis = "Creature_NPC";
+    public const string LayerCreature_Other = "Creature_Other";
+    public const string LayerRawImage = "RawImage";
+}
+
+public enum JsonTableModuleType
+{
+    Item = 0,
+    Shop = 1,
+    Replace = 2,
+    Map = 3,
+    Faction = 4,
+    Achievement = 5,
+    SoulDomain = 6,
+    Reward = 7,
+    None = 8,
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using Korrat.Engine;
+using Korrat.Engine.Data;
+
+namespace Korrat.Client.Core;
+
+public sealed partial class HotUpdatePop
+{
+    private IEnumerator OnUpdateResource()
+    {
+        UpdateValueT("资源更新中...");
+        UpdateValue(0);
+        var listRequest = HttpGet.Send(UpdateBase + FileList.Name);
+        yield return listRequest;
+        if (!listRequest.TryText(out var listText))
+        {
+            Util.Log("the file list could not be fetched", listRequest.Succeeded ? "its body is not text" : listRequest.ErrorText);
+            Fail("");
+            yield break;
+        }
+
+        IReadOnlyList<UpdateEntry> entries;
+        int count;
+        try
+        {
+            entries = UpdateList.Parse(listText, out count);
+        }
+        catch (UnsafeUpdatePathException e)
+        {
+            Fail(e.Message);
+            yield break;
+        }
+        var data = Util.DataPath;
+        Directory.CreateDirectory(data);
+        AtomicFile.Write(data + FileList.Name, listRequest.Bytes);
+
+        foreach (var entry in entries)
+        {
+            var local = UpdateList.LocalFile(data, entry.Path);
+            if (IsCurrent(local, entry.Md5))
+                continue;
+            var request = HttpGet.Send(UpdateList.RemoteUrl(UpdateBase, entry.Path));
+            yield return request;
+            if (!request.Succeeded || !string.Equals(FileList.Md5(request.Bytes), entry.Md5, StringComparison.OrdinalIgnoreCase))
+            {
+                Util.Log($"{entry.Path} could not be fetched", request.Succeeded ? "its digest differs from the list" : request.ErrorText);
+                Fail(Path.GetDirectoryName(local) ?? "");
+                yield break;
+            }
+            AtomicFile.Write(local, request.Bytes);
+            FetchedCount++;
+            UpdateValueT(string.Format(System.Globalization.CultureInfo.InvariantCulture, "正在更新文件{0}/{1}", entry.Position + 1, count));
+            UpdateValue((entry.Position + 1) * 100 / count);
+            yield return Wait.EndOfFrame;
+        }
+        yield return Wait.EndOfFrame;
+        UpdateValueT("文件更新完成,请等待...");
+        UpdateValue(100);
+        yield return Wait.EndOfFrame;
+        OnResourceInited();
+    }
+
+    /// <summary>A local file matches its listed digest, whatever its letter case; a stale one is deleted.</summary>
+    private static bool IsCurrent(string local, string md5)
+    {
+        if (!File.Exists(local))
+            return false;
+        if (string.Equals(Util.md5file(local), md5, StringComparison.OrdinalIgnoreCase))
+            return true;
+        File.Delete(local);
+        return false;
+    }
+}
+
+/// <summary>The data folder, the one place that the update may delete.</summary>
+public static class DataFolder
+{
+    /// <summary>The name that the data folder always has; nothing else is ever deleted.</summary>
+    public const string Name = "korrat";
+
+    public static void Recreate(string folder)
+    {
+        var full = Path.GetFullPath(folder).TrimEnd('/');
+        if (Path.GetFileName(full) != Name)
+            throw new InvalidOperationException($"{full} is not the data folder; only a folder named {Name} is ever deleted");
+        if (Directory.Exists(full))
+            Directory.Delete(full, recursive: true);
+        Directory.CreateDirectory(full);
+    }
+}

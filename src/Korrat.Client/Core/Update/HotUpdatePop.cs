@@ -1,0 +1,137 @@
+using System.Collections;
+using Korrat.Client.Net;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.Data;
+
+namespace Korrat.Client.Core;
+
+/// <summary>
+/// The update panel. On creation it fills an empty data folder from the shipped content, then fetches the current file
+/// list and every listed file that is missing or changed, one at a time, checking each against its digest before it is
+/// written. With the files in place it opens the package manifest, preloads two tables and opens the login scene.
+/// </summary>
+public sealed partial class HotUpdatePop : Component
+{
+    /// <summary>The bar's width at 100 percent.</summary>
+    public const float MAX_WIDTH = 800;
+
+    public const string FailedText = "文件更新失败,请检查网络并重新登陆";
+    public const string RetryText = "更新失败,请关闭重试";
+
+    /// <summary>The status line as the panel shows it.</summary>
+    public string StatusText { get; private set; } = "";
+
+    /// <summary>The bar, in whole percent.</summary>
+    public int Percent { get; private set; }
+
+    /// <summary>Files fetched in this run.</summary>
+    public int FetchedCount { get; private set; }
+
+    public bool Failed { get; private set; }
+
+    /// <summary>Raised whenever the text or the bar changes; the panel's widgets follow it.</summary>
+    public event Action<HotUpdatePop>? Changed;
+
+    public float BarWidth => Percent / 100f * MAX_WIDTH;
+
+    private static string UpdateBase => GlobalInfo.WebUrl + GlobalInfo.PlatformFolder;
+
+    protected override void Awake()
+    {
+        if (ResourceLoadManager.Instance?.LoadDynamicUIAsset("background") is { } background)
+            Background = background;
+        CheckExtractResource();
+    }
+
+    /// <summary>The replaceable start-up background, when the shipped "dynamicui" package has one.</summary>
+    public byte[]? Background { get; private set; }
+
+    public void CheckExtractResource()
+    {
+        var data = Util.DataPath;
+        if (!Directory.Exists(data) || !File.Exists(data + FileList.Name))
+        {
+            StartRoutine(OnExtractResource());
+            return;
+        }
+        UpdateValueT("文件已解压");
+        UpdateValue(100);
+        StartRoutine(OnUpdateResource());
+    }
+
+    public void UpdateValueT(string text)
+    {
+        StatusText = text;
+        Changed?.Invoke(this);
+    }
+
+    public void UpdateValue(int percent)
+    {
+        Percent = Math.Clamp(percent, 0, 100);
+        Changed?.Invoke(this);
+    }
+
+    public void OnUpdateFailed(string file)
+    {
+        Failed = true;
+        Util.Log("the update failed at", file);
+        DisconnectManager.Instance.OpenDisconnectPop(FailedText);
+    }
+
+    public void OnResourceInited()
+    {
+        ResourceLoadManager.Instance?.Initialize();
+        OnInitialize();
+    }
+
+    public static void OnInitialize()
+    {
+        JsonManager.InitJsonData();
+        MapManager.LoadLogin();
+    }
+
+    private IEnumerator OnExtractResource()
+    {
+        var data = Util.DataPath;
+        DataFolder.Recreate(data);
+        UpdateValueT("开始解压文件");
+        UpdateValue(0);
+        var shipped = Util.AppContentPath;
+        File.Copy(shipped + FileList.Name, data + FileList.Name, overwrite: true);
+        yield return Wait.EndOfFrame;
+
+        IReadOnlyList<UpdateEntry> entries;
+        int count;
+        try
+        {
+            entries = UpdateList.Parse(File.ReadAllText(data + FileList.Name), out count);
+        }
+        catch (UnsafeUpdatePathException e)
+        {
+            Fail(e.Message);
+            yield break;
+        }
+        foreach (var entry in entries)
+        {
+            UpdateValueT(string.Format(System.Globalization.CultureInfo.InvariantCulture, "正在解包文件{0}/{1}", entry.Position + 1, count));
+            UpdateValue(entry.Position * 100 / count);
+            var source = shipped + entry.Path;
+            if (File.Exists(source))
+                AtomicFile.Write(UpdateList.LocalFile(data, entry.Path), File.ReadAllBytes(source));
+            else
+                Util.LogWarning($"the shipped content lacks {entry.Path}; the update will fetch it");
+            yield return Wait.EndOfFrame;
+        }
+        UpdateValueT("解包完成");
+        UpdateValue(100);
+        yield return Wait.Seconds(0.1f);
+        StartRoutine(OnUpdateResource());
+    }
+
+    private void Fail(string file)
+    {
+        OnUpdateFailed(file);
+        UpdateValueT(RetryText);
+    }
+}

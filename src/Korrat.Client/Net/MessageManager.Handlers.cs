@@ -1,0 +1,16 @@
+using Korrat.Protocol;
+
+namespace Korrat.Client.Net;
+
+/// <summary>
+/// The handler table. Each row binds a message type to a method of its feature's single instance; obtaining the instance
+/// creates it. Features add their rows here as they are built.
+/// </summary>
+public sealed partial class MessageManager
+{
+    private static void RegistModule()
+    {
+        var registry = MessageDelegateManager.Instance;
+        registry.RegistModule(DataType.MSG_PING, HeartBeatManager.Instance.MSG_PING);
+    }
+}

@@ -1,0 +1,134 @@
+using SkiaSharp;
+
+namespace Korrat.Engine.UI;
+
+internal static partial class StylePainters
+{
+    // The cloud scroll of the window corners, drawn in a 40-unit box at the upper left and mirrored into the others.
+    private static readonly SKPath CloudScroll = SKPath.ParseSvgPathData(
+        "M3 40V22Q3 14 10 14Q17 14 17 20Q17 25 12.5 25Q9 25 9 21.5M40 3H22Q14 3 14 10Q14 17 20 17Q25 17 25 12.5Q25 9 21.5 9");
+    private static readonly SKPath CloudTail = SKPath.ParseSvgPathData("M7 29q5 3 0 9M29 7q3 5 9 0");
+    private static readonly SKPath CornerGem = SKPath.ParseSvgPathData("M6 1 11 6 6 11 1 6Z");
+
+    // The title plate, centred on the window's top edge: a scroll body with cloud wings either side.
+    private static readonly SKPath PlateBody = Lowered(
+        "M-64-22H64Q66-13 74-12Q86 0 74 12Q66 13 64 22H-64Q-66 13 -74 12Q-86 0 -74-12Q-66-13 -64-22Z");
+    private static readonly SKPath PlateWing = Lowered("M70 11Q86 17 100 11Q118 13 140 0Q124 3 116-2Q116-13 105-12Q98-22 86-15Q78-17 70-11Z");
+    private static readonly SKPath PlateWingCurl = Lowered("M90 4Q87-7 97-7Q104-6 102 1Q99 4 96 1M106 6q8 0 12-2");
+    private static readonly SKPath PlateGem = Lowered("M52-4l4 4-4 4-4-4Z");
+
+    private const float PlateHalfHeight = 22;
+
+    // The plate's outlines are written about its centre; drawn from its top edge so that gradients run top to bottom.
+    private static SKPath Lowered(string svg)
+    {
+        using var parsed = SKPath.ParseSvgPathData(svg);
+        using var builder = new SKPathBuilder();
+        builder.AddPath(parsed, 0, PlateHalfHeight, SKPathAddMode.Append);
+        return builder.Detach();
+    }
+
+    public static void Plain(UiDrawContext c, Image image, ThemeStyle style) =>
+        c.Canvas.DrawRect(0, 0, W(c), H(c), c.SetFill(style.Color("fill", image.Color)));
+
+    public static void Window(UiDrawContext c, Image image, ThemeStyle style)
+    {
+        var (w, h) = (W(c), H(c));
+        FillRound(c, -4, -2, w + 8, h + 9, 9, Color.FromHex("#00000050"));
+        FillRound(c, 0, 0, w, h, 5, style.Fill("fill", Color.FromHex("#12223A")));
+        StrokeRound(c, 0, 0, w, h, 5, style.Fill("edge", Color.FromHex("#D9B46A")), 2);
+        StrokeRound(c, 6.5f, 6.5f, w - 13, h - 13, 2, Color.FromHex("#D9B46A48"), 1);
+        var k = style.Number("corner", 1);
+        Corner(c, 3.5f, 3.5f, k, k);
+        Corner(c, w - 3.5f, 3.5f, -k, k);
+        Corner(c, 3.5f, h - 3.5f, k, -k);
+        Corner(c, w - 3.5f, h - 3.5f, -k, -k);
+        var window = image.Node.GetComponent<Window>();
+        if (window is { HasTitle: true })
+            TitlePlate(c, window, w / 2, 1, k >= 1 ? 1 : 0.82f);
+    }
+
+    private static void Corner(UiDrawContext c, float x, float y, float sx, float sy)
+    {
+        var canvas = c.Canvas;
+        canvas.Save();
+        canvas.Translate(x, y);
+        canvas.Scale(sx, sy);
+        canvas.DrawPath(CloudScroll, c.SetStroke(Color.FromHex("#D9B46A"), 1.5f));
+        canvas.DrawPath(CloudTail, c.SetStroke(Color.FromHex("#D9B46A"), 1.1f));
+        FillPath(c, CornerGem, Theme("gem", Color.FromHex("#3DBF9A")), 12);
+        canvas.DrawPath(CornerGem, c.SetStroke(Color.FromHex("#F7E3A8"), 0.8f));
+        canvas.Restore();
+    }
+
+    private static void TitlePlate(UiDrawContext c, Window window, float cx, float cy, float k)
+    {
+        var canvas = c.Canvas;
+        canvas.Save();
+        canvas.Translate(cx, cy);
+        canvas.Scale(k);
+        canvas.Translate(0, -PlateHalfHeight);
+        var gold = Theme("gold", Color.FromHex("#D9B46A"));
+        for (var side = -1; side <= 1; side += 2)
+        {
+            canvas.Save();
+            canvas.Scale(side, 1);
+            FillPath(c, PlateWing, Theme("lacquer", Color.FromHex("#12223A")), 2 * PlateHalfHeight);
+            StrokePath(c, PlateWing, gold, 1.5f, 2 * PlateHalfHeight);
+            canvas.DrawPath(PlateWingCurl, c.SetStroke(Color.FromHex("#D9B46A"), 1.4f));
+            canvas.DrawPath(PlateGem, c.SetFill(Color.FromHex("#3DBF9A")));
+            canvas.Restore();
+        }
+        FillPath(c, PlateBody, Theme("secondary", Color.FromHex("#23466E")), 2 * PlateHalfHeight);
+        StrokePath(c, PlateBody, gold, 2, 2 * PlateHalfHeight);
+        var rule = RuleFill(Color.FromHex("#D9B46A"));
+        canvas.Save();
+        canvas.Translate(-62, 0);
+        canvas.DrawRect(0, PlateHalfHeight - 17, 124, 1, c.SetShader(PaintCache.Linear(rule, 124, across: true)));
+        canvas.DrawRect(0, PlateHalfHeight + 16, 124, 1, c.SetShader(PaintCache.Linear(rule, 124, across: true)));
+        canvas.Restore();
+        window.DrawTitle(c, 0, PlateHalfHeight + 8.5f);
+        canvas.Restore();
+    }
+
+    public static void Pane(UiDrawContext c, Image image, ThemeStyle style)
+    {
+        var r = style.Number("radius", 4);
+        FillRound(c, 0, 0, W(c), H(c), r, style.Fill("fill", Color.FromHex("#0A132299")));
+        StrokeRound(c, 0.5f, 0.5f, W(c) - 1, H(c) - 1, r, style.Fill("edge"), 1);
+    }
+
+    /// <summary>A section heading: a jade gem at the left and a faint gold rule along the bottom.</summary>
+    public static void Section(UiDrawContext c, Image image, ThemeStyle style)
+    {
+        var (w, h) = (W(c), H(c));
+        var canvas = c.Canvas;
+        canvas.Save();
+        canvas.Translate(4, h / 2 - 6);
+        canvas.Scale(0.9f);
+        FillPath(c, CornerGem, Theme("gem", Color.FromHex("#3DBF9A")), 12);
+        canvas.Restore();
+        canvas.DrawRect(0, h - 1, w, 1, c.SetFill(Color.FromHex("#D9B46A38")));
+    }
+
+    /// <summary>A gold line that fades out at both ends.</summary>
+    public static void Rule(UiDrawContext c, Image image, ThemeStyle style)
+    {
+        var gold = style.Color("fill", Color.FromHex("#D9B46A"));
+        var canvas = c.Canvas;
+        var (w, h) = (W(c), H(c));
+        canvas.DrawRect(0, 0, w, h, c.SetShader(PaintCache.Linear(RuleFill(gold), w, across: true)));
+    }
+
+    [ThreadStatic]
+    private static (Color Color, Fill Fill)? _ruleFill;
+
+    private static Fill RuleFill(Color gold)
+    {
+        if (_ruleFill is { } known && known.Color == gold)
+            return known.Fill;
+        var fill = new Fill(gold.WithAlpha(0), gold, gold.WithAlpha(0));
+        _ruleFill = (gold, fill);
+        return fill;
+    }
+}

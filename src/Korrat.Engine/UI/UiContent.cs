@@ -1,0 +1,54 @@
+using Korrat.Engine.Drawing;
+
+namespace Korrat.Engine.UI;
+
+/// <summary>
+/// Where the interface finds its content: the folder that holds ui/theme.xml, layouts/ and sprites/. The host sets
+/// it with <see cref="Use"/>; otherwise the first "content" folder found upwards from the program, then from the
+/// working folder, is used.
+/// </summary>
+public static class UiContent
+{
+    private static string? _folder;
+
+    public const string ThemeFile = "ui/theme.xml";
+    public const string LayoutsFolder = "layouts";
+    public const string SpritesFolder = "sprites";
+
+    /// <summary>The content folder, or null when none was set or found.</summary>
+    public static string? Folder => _folder ??= Discover();
+
+    /// <summary>Takes a content folder: its sprites are mounted, and its theme and layouts are read on first use.</summary>
+    public static void Use(string folder)
+    {
+        _folder = Path.GetFullPath(folder);
+        Sprites.Mount(Path.Combine(_folder, SpritesFolder));
+        Theme.Current = LoadTheme();
+    }
+
+    internal static Theme LoadTheme()
+    {
+        var folder = Folder;
+        var path = folder is null ? null : Path.Combine(folder, ThemeFile);
+        if (path is null || !File.Exists(path))
+            return Theme.Parse("<Theme />", ThemeFile);
+        return Theme.Parse(File.ReadAllText(path), ThemeFile);
+    }
+
+    private static string? Discover()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(candidate, ThemeFile)))
+                {
+                    Sprites.Mount(Path.Combine(candidate, SpritesFolder));
+                    return candidate;
+                }
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Runtime.CompilerServices;
+
+namespace Korrat.Engine.World;
+
+/// <summary>Advances every enabled animator in the frame's animation phase, then lets hung bones follow the bones they hang on.</summary>
+internal sealed class AnimationSystem
+{
+    private static readonly ConditionalWeakTable<Runtime, AnimationSystem> Systems = new();
+
+    private readonly Runtime _runtime;
+    private readonly List<Animator> _animators = [];
+    private readonly List<BoneFollow> _follows = [];
+
+    private AnimationSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        runtime.AddSystem(FramePhase.Animation, Step);
+    }
+
+    public static AnimationSystem Of(Runtime runtime) => Systems.GetValue(runtime, static r => new AnimationSystem(r));
+
+    public void Add(Animator a)
+    {
+        if (a._registryIndex >= 0)
+            return;
+        a._registryIndex = _animators.Count;
+        _animators.Add(a);
+    }
+
+    public void Remove(Animator a)
+    {
+        var i = a._registryIndex;
+        if (i < 0 || i >= _animators.Count || _animators[i] != a)
+            return;
+        var last = _animators[^1];
+        _animators[i] = last;
+        last._registryIndex = i;
+        _animators.RemoveAt(_animators.Count - 1);
+        a._registryIndex = -1;
+    }
+
+    public void Add(BoneFollow f)
+    {
+        if (!_follows.Contains(f))
+            _follows.Add(f);
+    }
+
+    public void Remove(BoneFollow f) => _follows.Remove(f);
+
+    private void Step()
+    {
+        var dt = _runtime.DeltaTime;
+        for (var i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            try
+            {
+                a.Advance(dt);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, a.ToString());
+            }
+        }
+        for (var i = 0; i < _follows.Count; i++)
+            _follows[i].Follow();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Korrat.Engine.World;
+
+/// <summary>What building a map made: its ground, its navigation mesh and the nodes that hold them.</summary>
+public sealed record MapScene(MapTerrain Terrain, NavMesh NavMesh, Node Root, Node Ground);
+
+/// <summary>
+/// Builds a map's scene from its document: the ground (drawn and collided with), paths, water, props and the
+/// navigation mesh, all under one root. Props are made by <c>props</c>, which turns a model name into a node.
+/// </summary>
+public static partial class MapBuilder
+{
+    /// <summary>How high a path's ribbon floats over the ground, so that the ground never shows through it.</summary>
+    private const float PathLift = 0.35f;
+
+    public static MapScene Build(MapDocument map, Node? parent = null, Func<string, Node?>? props = null)
+    {
+        var terrain = new MapTerrain(map);
+        var root = new Node($"Map_{map.Id}", parent);
+        var ground = Ground(terrain, root);
+        Paths(terrain, root);
+        Water(terrain, root);
+        Props(terrain, root, props);
+        var navMesh = NavMeshBuilder.FromMap(terrain);
+        root.AddComponent<NavMeshSurface>().Mesh = navMesh;
+        return new MapScene(terrain, navMesh, root, ground);
+    }
+
+    private static Node Ground(MapTerrain terrain, Node root)
+    {
+        var node = new Node("Ground", root) { Tag = "Terrain" };
+        if (Layers.NameToLayer("Terrain") is var layer and >= 0)
+            node.Layer = layer;
+        var builder = new MeshBuilder();
+        builder.Grid(terrain.Columns, terrain.Rows, (_, _, i, j) => terrain.GridPoint(i, j), new Paint(s =>
+        {
+            var p = s.Position;
+            return Colour.Scale(terrain.GroundColour(p.X, p.Z, p.Y), 0.985f + 0.03f * Noise.Hash(s.Face, 1));
+        }));
+        Draw(node, builder.Build("ground"));
+        var (positions, indices) = terrain.Triangles();
+        node.AddComponent<MeshCollider>().SetTriangles(positions, indices);
+        return node;
+    }
+
+    private static void Water(MapTerrain terrain, Node root)
+    {
+        if (terrain.Map.Waters.Count == 0)
+            return;
+        var node = new Node("Water", root);
+        var builder = new MeshBuilder { Material = Material.Water };
+        foreach (var water in terrain.Map.Waters)
+        {
+            var outline = water.Shapes.SelectMany(s => s.Outline()).ToArray();
+            var min = outline.Aggregate(Vector2.Min) - new Vector2(MapTerrain.ShoreWidth);
+            var max = outline.Aggregate(Vector2.Max) + new Vector2(MapTerrain.ShoreWidth);
+            var columns = Math.Max(2, (int)((max.X - min.X) / terrain.Map.Ground.Cell));
+            var rows = Math.Max(2, (int)((max.Y - min.Y) / terrain.Map.Ground.Cell));
+            builder.Grid(columns, rows, (u, v, _, _) => new Vector3(min.X + u * (max.X - min.X), water.Level, min.Y + v * (max.Y - min.Y)),
+                new Paint(s => terrain.WaterColour(water, s.Position.X, s.Position.Z)));
+        }
+        Draw(node, builder.Build("water"));
+    }
+
+    private static void Props(MapTerrain terrain, Node root, Func<string, Node?>? props)
+    {
+        if (props is null)
+            return;
+        var holder = new Node("Props", root);
+        var missing = new HashSet<string>();
+        var adorn = Layers.NameToLayer("Adorn");
+        foreach (var placed in terrain.Placements)
+        {
+            var prop = props(placed.Model);
+            if (prop is null)
+            {
+                if (missing.Add(placed.Model))
+                    Log.Warning($"{terrain.Map.File}: no model \"{placed.Model}\"");
+                continue;
+            }
+            prop.SetParent(holder, worldPositionStays: false);
+            prop.LocalPosition = placed.Position;
+            prop.LocalRotation = placed.Rotation;
+            prop.LocalScale = new Vector3(placed.Scale);
+            if (adorn >= 0)
+                prop.Layer = adorn;
+        }
+    }
+
+    private static void Draw(Node node, Mesh mesh)
+    {
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.IsStatic = true;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Korrat.Engine.World;
+
+public sealed partial class MapTerrain
+{
+    /// <summary>How far the ground beside a path is paled by it, in units.</summary>
+    private const float PathGlow = 12;
+
+    /// <summary>
+    /// The ground's colour at a point: patches of the theme's two greens, paler beside paths, darker up the valley's
+    /// walls and sandy at the waterline. The drawn ground and the minimap both take their colour from here.
+    /// </summary>
+    public Vector4 GroundColour(float x, float z, float y)
+    {
+        var theme = Map.Theme;
+        var patches = Noise.Value(x * 0.026f + 3, z * 0.031f) * 0.7f + Noise.Value(x * 0.09f, z * 0.09f) * 0.3f;
+        var c = Colour.Mix(theme.GroundLow, theme.GroundHigh, Noise.SmoothStep(0.15f, 0.9f, patches));
+        var pale = Colour.Mix(theme.GroundHigh, theme.Path, 0.4f);
+        c = Colour.Mix(c, pale, 0.55f * (1 - Noise.SmoothStep(0, PathGlow, PathDistance(x, z))));
+        if (Map.Ground.Rise is { Height: > 0 } rise)
+            c = Colour.Mix(c, theme.GroundShade, 0.5f * Noise.SmoothStep(0, rise.Height, y - Map.Ground.Height));
+        var (_, water) = WaterDistance(x, z);
+        if (water is not null)
+            c = Colour.Mix(c, Colour.Mix(theme.Path, theme.Stone, 0.2f), Noise.SmoothStep(water.Level + 1.5f, water.Level - 0.5f, y));
+        return c;
+    }
+
+    /// <summary>The water's colour at a point of its surface: deep in the middle, pale at the shore.</summary>
+    public Vector4 WaterColour(MapWater water, float x, float z)
+    {
+        var theme = Map.Theme;
+        var depth = -water.Shapes.Min(s => s.Distance(x, z));
+        var c = Colour.Mix(theme.WaterShallow, theme.WaterDeep, Noise.SmoothStep(0, 30, depth));
+        return Colour.Mix(c, theme.Shore, 0.85f * (1 - Noise.SmoothStep(0, 10, depth)));
+    }
+}

@@ -1,0 +1,25 @@
+using System.Runtime.CompilerServices;
+
+namespace Korrat.Engine.World;
+
+/// <summary>Holds the navigation mesh of the loaded map; agents walk the one most recently switched on.</summary>
+public sealed class NavMeshSurface : Component
+{
+    private static readonly ConditionalWeakTable<Runtime, List<NavMeshSurface>> Surfaces = [];
+
+    public NavMesh? Mesh { get; set; }
+
+    /// <summary>The surface that agents of the running game use, or none while no map is loaded.</summary>
+    public static NavMeshSurface? Active
+    {
+        get
+        {
+            var list = Surfaces.GetOrCreateValue(Runtime.Current);
+            return list.Count == 0 ? null : list[^1];
+        }
+    }
+
+    protected internal override void OnEnable() => Surfaces.GetOrCreateValue(Node.Runtime).Add(this);
+
+    protected internal override void OnDisable() => Surfaces.GetOrCreateValue(Node.Runtime).Remove(this);
+}

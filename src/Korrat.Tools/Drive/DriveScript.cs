@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Korrat.Tools.Drive;
+
+/// <summary>A fault in a script, found before anything runs.</summary>
+public sealed record DriveSyntaxError(int Line, string Message)
+{
+    public override string ToString() => $"line {Line}: {Message}";
+}
+
+public sealed class DriveScriptException(string file, IReadOnlyList<DriveSyntaxError> errors)
+    : Exception(string.Join(Environment.NewLine, errors.Select(e => $"{file}:{e.Line}: {e.Message}")))
+{
+    public IReadOnlyList<DriveSyntaxError> Errors { get; } = errors;
+}
+
+/// <summary>
+/// Reads a drive script: one command a line, blank lines and lines starting with '#' skipped. Words are split on
+/// spaces; double quotes keep a text together (\" and \\ inside them). Every fault is reported, not only the first.
+/// </summary>
+public static class DriveScript
+{
+    public const string Usage = """
+        click TARGET              press and release on it
+        drag TARGET DX DY SECONDS press on it, move by DX DY pixels over SECONDS, release
+        tap X Y                   touch a point of the window
+        type TEXT                 type into the focused input, as if from the keyboard
+        key NAME [SECONDS]        press a key by its plain name (Return, W, Space, Back), held for SECONDS
+        wait TARGET               until it is visible
+        gone TARGET               until it is no longer visible
+        expect TARGET TEXT        its text is TEXT
+        frames N                  let N frames pass
+        tree TARGET               print the nodes under it
+        shot FILE                 save a picture of the window
+        give FIELD VALUE...       set a field of the player's role on the sandbox realm
+        A TARGET is the end of a visible node's path (Enter_B, LoginPop/Enter_B) or a visible text in double quotes.
+        X, Y, DX and DY are window pixels with y down, as on a screenshot: 1200x675 unless resized.
+        """;
+
+    public static IReadOnlyList<DriveStep> Parse(string text, string file = "script")
+    {
+        var steps = new List<DriveStep>();
+        var errors = new List<DriveSyntaxError>();
+        var lines = text.ReplaceLineEndings("\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+                continue;
+            try
+            {
+                steps.Add(ParseLine(i + 1, line));
+            }
+            catch (FormatException e)
+            {
+                errors.Add(new DriveSyntaxError(i + 1, e.Message));
+            }
+        }
+        if (errors.Count > 0)
+            throw new DriveScriptException(file, errors);
+        return steps;
+    }
+
+    private static DriveStep ParseLine(int line, string text)
+    {
+        var words = Split(text);
+        var verb = words[0].Text;
+        var args = words.Skip(1).ToArray();
+        return verb switch
+        {
+            "click" => new ClickStep(line, Target(Exactly(args, 1, "click TARGET")[0])),
+            "drag" => Drag(line, Exactly(args, 4, "drag TARGET DX DY SECONDS")),
+            "tap" => Tap(line, Exactly(args, 2, "tap X Y")),
+            "type" => new TypeStep(line, RestOf(args, "type TEXT")),
+            "key" => Key(line, args),
+            "wait" => new WaitStep(line, Target(Exactly(args, 1, "wait TARGET")[0])),
+            "gone" => new GoneStep(line, Target(Exactly(args, 1, "gone TARGET")[0])),
+            "expect" => args.Length >= 2
+                ? new ExpectStep(line, Target(args[0]), RestOf(args[1..], "expect TARGET TEXT"))
+                : throw new FormatException("expect needs a target and a text: expect TARGET TEXT"),
+            "frames" => new FramesStep(line, Count(Exactly(args, 1, "frames N")[0])),
+            "tree" => new TreeStep(line, Target(Exactly(args, 1, "tree TARGET")[0])),
+            "shot" => new ShotStep(line, Exactly(args, 1, "shot FILE")[0].Text),
+            "give" => args.Length >= 2
+                ? new GiveStep(line, args[0].Text, [.. args[1..].Select(a => a.Text)])
+                : throw new FormatException("give needs a field and at least one value: give FIELD VALUE..."),
+            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, wait, gone, expect, frames, tree, shot and give"),
+        };
+    }
+
+    private readonly record struct Word(string Text, bool Quoted);
+
+    private static DriveStep Drag(int line, Word[] args) =>
+        new DragStep(line, Target(args[0]), new Vector2(Number(args[1], "DX"), Number(args[2], "DY")), Seconds(args[3]));
+
+    private static DriveStep Tap(int line, Word[] args) =>
+        new TapStep(line, new Vector2(Number(args[0], "X"), Number(args[1], "Y")));
+
+    private static DriveStep Key(int line, Word[] args) => args.Length switch
+    {
+        1 => new KeyStep(line, args[0].Text, 0),
+        2 => new KeyStep(line, args[0].Text, Seconds(args[1])),
+        _ => throw new FormatException("key needs a key name and may have a time: key NAME [SECONDS]"),
+    };
+
+    private static Word[] Exactly(Word[] args, int count, string usage) =>
+        args.Length == count ? args : throw new FormatException($"{usage.Split(' ')[0]} takes {count} {(count == 1 ? "word" : "words")}, not {args.Length}: {usage}");
+
+    /// <summary>One quoted word as it stands, or the unquoted words joined by single spaces.</summary>
+    private static string RestOf(Word[] args, string usage)
+    {
+        if (args.Length == 0)
+            throw new FormatException($"{usage.Split(' ')[0]} needs a text: {usage}");
+        return args.Length == 1 ? args[0].Text : string.Join(' ', args.Select(a => a.Text));
+    }
+
+    private static DriveTarget Target(Word word) =>
+        word.Text.Length == 0 ? throw new FormatException("a target cannot be empty") : new DriveTarget(word.Text, word.Quoted);
+
+    private static float Number(Word word, string name) =>
+        float.TryParse(word.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+            ? value
+            : throw new FormatException($"{name} must be a number, not \"{word.Text}\"");
+
+    private static float Seconds(Word word)
+    {
+        var value = Number(word, "SECONDS");
+        return value >= 0 ? value : throw new FormatException($"SECONDS cannot be negative ({word.Text})");
+    }
+
+    private static int Count(Word word) =>
+        int.TryParse(word.Text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"N must be a whole number of frames, not \"{word.Text}\"");
+
+    private static List<Word> Split(string line)
+    {
+        var words = new List<Word>();
+        var i = 0;
+        while (i < line.Length)
+        {
+            if (char.IsWhiteSpace(line[i]))
+            {
+                i++;
+                continue;
+            }
+            if (line[i] == '"')
+            {
+                words.Add(new Word(Quoted(line, ref i), true));
+                continue;
+            }
+            var start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i]))
+                i++;
+            words.Add(new Word(line[start..i], false));
+        }
+        return words;
+    }
+
+    private static string Quoted(string line, ref int i)
+    {
+        var text = new StringBuilder();
+        for (i++; i < line.Length; i++)
+        {
+            var c = line[i];
+            if (c == '"')
+            {
+                i++;
+                return text.ToString();
+            }
+            if (c == '\\' && i + 1 < line.Length && line[i + 1] is '"' or '\\')
+                c = line[++i];
+            text.Append(c);
+        }
+        throw new FormatException("a text in double quotes is not closed");
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Korrat.Tools.Drive;
+
+/// <summary>What a script points at: the end of a visible node's path ("Enter_B", "LoginPop/Enter_B"), or a visible text.</summary>
+public sealed record DriveTarget(string Value, bool IsText)
+{
+    public override string ToString() => IsText ? $"\"{Value}\"" : Value;
+}
+
+/// <summary>One line of a drive script.</summary>
+public abstract record DriveStep(int Line)
+{
+    /// <summary>The command word, for messages.</summary>
+    public abstract string Verb { get; }
+}
+
+public sealed record ClickStep(int Line, DriveTarget Target) : DriveStep(Line)
+{
+    public override string Verb => "click";
+}
+
+/// <summary>Presses on the target, moves by (DX, DY) window pixels (y down, as on a screenshot) over the time, and lets go.</summary>
+public sealed record DragStep(int Line, DriveTarget Target, Vector2 By, float Seconds) : DriveStep(Line)
+{
+    public override string Verb => "drag";
+}
+
+/// <summary>A touch at a window pixel (y down, as on a screenshot).</summary>
+public sealed record TapStep(int Line, Vector2 At) : DriveStep(Line)
+{
+    public override string Verb => "tap";
+}
+
+public sealed record TypeStep(int Line, string Text) : DriveStep(Line)
+{
+    public override string Verb => "type";
+}
+
+/// <summary>Presses a key by its plain name ("Return", "W"), held for the time when one is given.</summary>
+public sealed record KeyStep(int Line, string Key, float Seconds) : DriveStep(Line)
+{
+    public override string Verb => "key";
+}
+
+public sealed record WaitStep(int Line, DriveTarget Target) : DriveStep(Line)
+{
+    public override string Verb => "wait";
+}
+
+public sealed record GoneStep(int Line, DriveTarget Target) : DriveStep(Line)
+{
+    public override string Verb => "gone";
+}
+
+public sealed record ExpectStep(int Line, DriveTarget Target, string Text) : DriveStep(Line)
+{
+    public override string Verb => "expect";
+}
+
+public sealed record FramesStep(int Line, int Count) : DriveStep(Line)
+{
+    public override string Verb => "frames";
+}
+
+public sealed record TreeStep(int Line, DriveTarget Target) : DriveStep(Line)
+{
+    public override string Verb => "tree";
+}
+
+public sealed record ShotStep(int Line, string File) : DriveStep(Line)
+{
+    public override string Verb => "shot";
+}
+
+/// <summary>Sets a field of the player's role on the sandbox realm, such as a level, money or an item.</summary>
+public sealed record GiveStep(int Line, string Field, IReadOnlyList<string> Values) : DriveStep(Line)
+{
+    public override string Verb => "give";
+}

@@ -1,0 +1,71 @@
+using System.CommandLine;
+using Korrat.Desktop;
+using Korrat.Tools.Drive;
+
+namespace Korrat.Tools;
+
+/// <summary>
+/// <c>./dev drive FILE [--headless] [client options]</c>: plays a script against the game through the same input
+/// path as a person, in a real window (on a virtual screen when there is none) or with no window at all.
+/// </summary>
+public sealed class DriveVerb : IVerb
+{
+    public Command Build()
+    {
+        var file = new Argument<string>("FILE") { Description = "the script, one command a line" };
+        var headless = new Option<bool>("--headless") { Description = "run with no window; pictures show the interface alone" };
+        var outFolder = new Option<string>("--out")
+        {
+            Description = "where pictures go (default: artifacts/drive)",
+            HelpName = "folder",
+            DefaultValueFactory = _ => Path.Combine("artifacts", "drive"),
+        };
+        var client = new ClientOptionParser();
+        var command = new Command("drive", "Plays a script against the game, as a person would.\n" + DriveScript.Usage) { file, headless, outFolder };
+        client.AddTo(command);
+        command.SetAction(result => Launcher.Guard(() =>
+        {
+            var options = client.Read(result);
+            if (result.GetValue(client.DataDir) is null)
+                options = options with { DataDir = Directory.CreateTempSubdirectory("korrat-drive-").FullName };
+            return Run(result.GetValue(file)!, options, result.GetValue(headless), result.GetValue(outFolder)!);
+        }));
+        return command;
+    }
+
+    public static int Run(string file, ClientOptions options, bool headless, string outFolder)
+    {
+        IReadOnlyList<DriveStep> steps;
+        try
+        {
+            steps = DriveScript.Parse(File.ReadAllText(file), file);
+        }
+        catch (DriveScriptException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"drive: cannot read {file}: {e.Message}");
+            return 2;
+        }
+        return Launcher.WithLog(options, log =>
+        {
+            using var screen = headless ? null : VirtualScreen.EnsureDisplay();
+            using var session = GameSession.Start(options, headless ? DeviceServices.Headless() : DeviceServices.ForWindow());
+            using IGameHost host = headless ? new HeadlessHost() : new WindowHost(GameWindow.Open(), paced: false);
+            var outcome = new DriveRunner(host, outFolder, Console.Out).Run(steps, file);
+            if (outcome.Passed)
+            {
+                Console.WriteLine($"{file}: {steps.Count} steps passed");
+                return 0;
+            }
+            Console.Error.WriteLine($"{file}:{outcome.FailedLine}: {outcome.Message}");
+            if (outcome.Screenshot is not null)
+                Console.Error.WriteLine($"{file}:{outcome.FailedLine}: the screen then: {outcome.Screenshot}");
+            Console.Error.WriteLine($"{file}: the game's log: {log.Path}");
+            return 1;
+        });
+    }
+}

@@ -1,0 +1,182 @@
+using System.Buffers.Binary;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Net;
+using Korrat.Client.Tests.Harness;
+using Korrat.Protocol;
+using Korrat.Protocol.Framing;
+
+namespace Korrat.Client.Tests.Net;
+
+public sealed class ConnectionTests : IDisposable
+{
+    private const DataType Probe = DataType.SMSG_TIPS;
+    private readonly ClientGame _game = ClientGame.Core();
+    private readonly FakeGameServer _server = new();
+    private readonly List<byte[]> _delivered = [];
+
+    public ConnectionTests() => MessageDelegateManager.Instance.RegistModule(Probe, body => _delivered.Add(body));
+
+    private void Connect(FakeGameServer? server = null)
+    {
+        var to = server ?? _server;
+        ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
+        ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, to.Port);
+        MainSocket.StartConnect();
+        to.Accept();
+        Assert.True(MainSocket.IsConnect);
+    }
+
+    public enum Ending
+    {
+        ServerCloses,
+        ServerResets,
+        ImpossibleLength,
+    }
+
+    [Theory]
+    [InlineData(Ending.ServerCloses)]
+    [InlineData(Ending.ServerResets)]
+    [InlineData(Ending.ImpossibleLength)]
+    public void A_connection_that_the_server_ends_or_breaks_leads_to_one_disconnect_prompt(Ending ending)
+    {
+        Connect();
+        _server.Push(Probe, [1]);
+        switch (ending)
+        {
+            case Ending.ServerCloses:
+                _server.Close();
+                break;
+            case Ending.ServerResets:
+                _server.Reset();
+                break;
+            default:
+                _server.Send([.. Enumerable.Repeat((byte)0xFF, 2 * 300), 4, 0, 7, 0]);
+                break;
+        }
+
+        Assert.True(_game.StepUntil(() => DisconnectManager.Instance.IsOpen));
+        Assert.Equal([[1]], _delivered);
+        Assert.False(MainSocket.IsConnect);
+        _game.Frames(5);
+        Assert.Single(_game.Runtime.Scene.Roots, r => r.Name == DisconnectPop.PanelName);
+    }
+
+    [Fact]
+    public void A_manual_close_never_opens_the_prompt()
+    {
+        Connect();
+        MainSocket.ManualCloseSocket();
+        _game.Frames(30);
+        Thread.Sleep(50);
+        _game.Frames(5);
+
+        Assert.False(DisconnectManager.Instance.IsOpen);
+        Assert.False(MainSocket.SocketDisconnectFlag);
+    }
+
+    [Fact]
+    public void A_body_that_does_not_decipher_is_dropped_and_the_connection_stays()
+    {
+        Connect();
+        byte[] garbled = [0x11, 0x22, 0x33, 0x44, 0x55, 0x66, 0x77, 0x88];
+        Assert.False(XXTea.TryDecrypt(garbled, XXTea.KeyFromText("korrat"), out _));
+        _server.Send(FrameFormat.Write(Probe, garbled));
+        _server.Push(Probe, [2]);
+
+        Assert.True(_game.StepUntil(() => _delivered.Count == 1));
+        Assert.Equal([2], _delivered[0]);
+        Assert.True(MainSocket.IsConnect);
+        Assert.False(DisconnectManager.Instance.IsOpen);
+    }
+
+    [Fact]
+    public void A_frame_that_arrives_a_byte_at_a_time_is_read_whole()
+    {
+        Connect();
+        var frame = FrameCodec.FromKeyText("korrat").Encode(Probe, [.. Enumerable.Range(0, 200).Select(i => (byte)i)]);
+        _server.Client.NoDelay = true;
+        foreach (var b in frame)
+        {
+            _server.Send([b]);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(_game.StepUntil(() => _delivered.Count == 1));
+        Assert.Equal(200, _delivered[0].Length);
+        Assert.True(MainSocket.IsConnect);
+    }
+
+    [Fact]
+    public void A_reconnect_straight_after_a_close_is_not_ended_by_the_old_receive_thread()
+    {
+        Connect();
+        var old = _server.Client;
+        Connect();
+        old.Dispose();
+        _game.Frames(10);
+        Thread.Sleep(50);
+        _server.Push(Probe, [3]);
+
+        Assert.True(_game.StepUntil(() => _delivered.Count == 1));
+        Assert.True(MainSocket.IsConnect);
+        Assert.False(DisconnectManager.Instance.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("no-such-host.invalid", 9000)]
+    [InlineData("127.0.0.1", 1)]
+    [InlineData("", 0)]
+    public void A_connection_that_cannot_be_made_is_reported_on_the_main_thread(string host, int port)
+    {
+        var failures = new List<ConnectFailure>();
+        MessageManager.ConnectFailed += failures.Add;
+        ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, host);
+        ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, port);
+
+        MainSocket.StartConnect();
+        Assert.True(_game.StepUntil(() => failures.Count > 0, maxFrames: 100));
+
+        Assert.Contains(HUDManager.Instance.Shown, t => t.Info == MessageManager.ConnectFailedText);
+        Assert.False(MainSocket.IsConnect);
+        Assert.False(DisconnectManager.Instance.IsOpen);
+    }
+
+    [Fact]
+    public void Requests_leave_as_frames_the_server_can_open()
+    {
+        Connect();
+        MainSocket.SendMessage([9, 8, 7], DataType.MSG_LOGIN);
+        MainSocket.SendMessage(null, DataType.MSG_PING);
+
+        Assert.True(_game.StepUntil(() => _server.Received.Count == 2));
+        Assert.Equal([(DataType.MSG_LOGIN, "090807"), (DataType.MSG_PING, "")], _server.Received.Select(p => (p.Type, Convert.ToHexString(p.Body))));
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _game.Dispose();
+    }
+
+    internal static byte[] ServerError(int opcode, string text)
+    {
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+        var body = new List<byte> { 0x08 };
+        for (var v = (uint)opcode; ; v >>= 7)
+        {
+            if (v < 0x80)
+            {
+                body.Add((byte)v);
+                break;
+            }
+            body.Add((byte)(v | 0x80));
+        }
+        body.Add(0x12);
+        body.Add((byte)utf8.Length);
+        body.AddRange(utf8);
+        return [.. body];
+    }
+
+    internal static ushort Word(byte[] frame) => BinaryPrimitives.ReadUInt16LittleEndian(frame);
+}

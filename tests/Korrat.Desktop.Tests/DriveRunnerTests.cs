@@ -1,0 +1,149 @@
+using System.Numerics;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Tools.Drive;
+
+namespace Korrat.Desktop.Tests;
+
+public sealed class DriveRunnerTests : IDisposable
+{
+    private readonly DirectoryInfo _out = Directory.CreateTempSubdirectory("korrat-drive-test-");
+    private readonly HeadlessHost _host;
+    private readonly StringWriter _output = new();
+    private readonly Canvas _canvas;
+    private readonly Node _enter;
+    private int _clicks;
+
+    public DriveRunnerTests()
+    {
+        Runtime.Reset();
+        _host = new HeadlessHost();
+        _canvas = Canvas.Create("LoginPop");
+        _enter = Box("Enter_B", 540, 100, 120, 40);
+        _enter.AddComponent<Button>().OnClick.AddListener(() => _clicks++);
+        Box("Name_I", 450, 300, 300, 32).AddComponent<InputField>();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _out.Delete(recursive: true);
+    }
+
+    /// <summary>A rectangle that takes ray casts, placed by its lower left corner in canvas units.</summary>
+    private Node Box(string name, float x, float y, float width, float height)
+    {
+        var node = new Node(name, _canvas.Node);
+        var rect = node.GetOrAddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(x, y);
+        rect.SizeDelta = new Vector2(width, height);
+        node.AddComponent<Plate>();
+        return node;
+    }
+
+    private sealed class Plate : Graphic
+    {
+        protected override void Draw(UiDrawContext context)
+        {
+        }
+    }
+
+    private DriveOutcome Run(string script) =>
+        new DriveRunner(_host, _out.FullName, _output).Run(DriveScript.Parse(script), "journey.txt");
+
+    [Fact]
+    public void A_passing_script_waits_for_what_appears_clicks_it_and_types_into_an_input()
+    {
+        _enter.SetActive(false);
+        Runtime.Current.AddSystem(FramePhase.Animation, () =>
+        {
+            if (Runtime.Current.FrameCount == 10)
+                _enter.SetActive(true);
+        });
+
+        var outcome = Run("""
+            wait Enter_B
+            click LoginPop/Enter_B
+            click Name_I
+            type 张三
+            expect Name_I 张三
+            expect "张三" 张三
+            tree LoginPop
+            shot screens/after.png
+            """);
+
+        Assert.True(outcome.Passed, outcome.Message);
+        Assert.Equal(1, _clicks);
+        Assert.True(File.Exists(Path.Combine(_out.FullName, "screens", "after.png")));
+        Assert.Contains("  Name_I", _output.ToString());
+    }
+
+    [Theory]
+    [InlineData("frames 1\nwait Missing_B", 2, "did not appear within 300 frames")]
+    [InlineData("frames 1\n\nexpect Name_I 李四", 3, "shows \"\", not \"李四\"")]
+    [InlineData("gone Enter_B", 1, "still there")]
+    [InlineData("click Missing_B", 1, "no visible node Missing_B")]
+    [InlineData("give level 30", 1, "give needs the sandbox realm")]
+    public void A_failed_step_ends_the_script_with_its_line_and_a_screenshot(string script, int line, string reason)
+    {
+        var outcome = Run(script);
+
+        Assert.Equal(line, outcome.FailedLine);
+        Assert.Contains(reason, outcome.Message);
+        Assert.NotNull(outcome.Screenshot);
+        Assert.True(File.Exists(outcome.Screenshot));
+        Assert.EndsWith($"journey-line{line}-failed.png", outcome.Screenshot);
+    }
+
+    [Fact]
+    public void A_covered_button_does_not_get_the_click()
+    {
+        Box("Cover", 500, 80, 200, 80);
+
+        var outcome = Run("click Enter_B");
+
+        Assert.True(outcome.Passed, outcome.Message);
+        Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
+    public void An_error_logged_by_the_game_fails_the_step_it_happened_in()
+    {
+        var errorAt = 0;
+        Runtime.Current.AddSystem(FramePhase.Animation, () =>
+        {
+            if (Runtime.Current.FrameCount == 5)
+            {
+                errorAt = Runtime.Current.FrameCount;
+                Log.Error("the bag lost an item\nat somewhere");
+            }
+        });
+
+        var outcome = Run("frames 2\nframes 10\nframes 10");
+
+        Assert.Equal(5, errorAt);
+        Assert.Equal(2, outcome.FailedLine);
+        Assert.Contains("the game logged an error: the bag lost an item", outcome.Message);
+        Assert.DoesNotContain("somewhere", outcome.Message);
+    }
+
+    [Fact]
+    public void Keys_are_held_for_their_time_and_taps_land_on_the_window_pixel()
+    {
+        var heldFrames = 0;
+        var downs = new List<Vector2>();
+        Runtime.Current.AddSystem(FramePhase.Animation, () =>
+        {
+            if (Input.Current.IsHeld("W"))
+                heldFrames++;
+            downs.AddRange(Input.Current.Events.Where(e => e.Kind == InputEventKind.PointerDown).Select(e => e.Position));
+        });
+
+        var outcome = Run("key W 1\ntap 300 100");
+
+        Assert.True(outcome.Passed, outcome.Message);
+        Assert.InRange(heldFrames, 30, 31);
+        Assert.Equal(new Vector2(300, 100), Assert.Single(downs));
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Korrat.Tools.Drive;
+
+namespace Korrat.Desktop.Tests;
+
+public sealed class DriveScriptTests
+{
+    [Fact]
+    public void Every_command_reads_into_its_step_with_its_line()
+    {
+        const string script = """
+            # comments and blank lines are skipped
+
+            click Enter_B
+            click "进入游戏"
+            drag Joystick 40 -12.5 0.5
+            tap 600 337.5
+            type 张三 丰
+            type "  padded \"name\" "
+            key Return
+            key W 1.5
+            wait LoginPop/Enter_B
+            gone "排队中"
+            expect Index_T 第 3 位
+            frames 30
+            tree LoginPop
+            shot login.png
+            give level 30
+            """;
+
+        var steps = DriveScript.Parse(script);
+
+        DriveStep[] expected =
+        [
+            new ClickStep(3, new DriveTarget("Enter_B", false)),
+            new ClickStep(4, new DriveTarget("进入游戏", true)),
+            new DragStep(5, new DriveTarget("Joystick", false), new Vector2(40, -12.5f), 0.5f),
+            new TapStep(6, new Vector2(600, 337.5f)),
+            new TypeStep(7, "张三 丰"),
+            new TypeStep(8, "  padded \"name\" "),
+            new KeyStep(9, "Return", 0),
+            new KeyStep(10, "W", 1.5f),
+            new WaitStep(11, new DriveTarget("LoginPop/Enter_B", false)),
+            new GoneStep(12, new DriveTarget("排队中", true)),
+            new ExpectStep(13, new DriveTarget("Index_T", false), "第 3 位"),
+            new FramesStep(14, 30),
+            new TreeStep(15, new DriveTarget("LoginPop", false)),
+            new ShotStep(16, "login.png"),
+        ];
+        Assert.Equal(expected, steps.Take(expected.Length));
+        var give = Assert.IsType<GiveStep>(steps[^1]);
+        Assert.Equal((17, "level"), (give.Line, give.Field));
+        Assert.Equal(["30"], give.Values);
+    }
+
+    [Fact]
+    public void Every_fault_is_reported_with_its_line_before_anything_runs()
+    {
+        const string script = """
+            click Enter_B
+            jump Enter_B
+            drag Joystick 40 0
+            frames many
+            key W -1
+            click "unclosed
+            expect Index_T
+            """;
+
+        var error = Assert.Throws<DriveScriptException>(() => DriveScript.Parse(script, "journeys/login.txt"));
+
+        Assert.Equal([2, 3, 4, 5, 6, 7], error.Errors.Select(e => e.Line));
+        Assert.Contains("journeys/login.txt:2: there is no command \"jump\"", error.Message);
+        Assert.Contains("drag TARGET DX DY SECONDS", error.Errors[1].Message);
+        Assert.Contains("\"many\"", error.Errors[2].Message);
+        Assert.Contains("negative", error.Errors[3].Message);
+        Assert.Contains("not closed", error.Errors[4].Message);
+        Assert.Contains("expect TARGET TEXT", error.Errors[5].Message);
+    }
+
+    [Theory]
+    [InlineData("tap 1,5 2")]
+    [InlineData("tap NaN 2")]
+    [InlineData("frames -3")]
+    [InlineData("click")]
+    [InlineData("click \"\"")]
+    [InlineData("give level")]
+    public void Malformed_arguments_are_faults(string line) =>
+        Assert.Throws<DriveScriptException>(() => DriveScript.Parse(line));
+}

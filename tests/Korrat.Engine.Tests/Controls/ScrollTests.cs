@@ -1,0 +1,95 @@
+using System.Numerics;
+using Korrat.Engine.UI;
+
+namespace Korrat.Engine.Tests.Controls;
+
+public sealed class ScrollTests : UiTest
+{
+    private readonly Dictionary<Node, int> _shown = [];
+
+    /// <summary>A 300x200 view with a list of rows 50 high.</summary>
+    private (ScrollRect Scroll, RecyclingList List) List(int rows)
+    {
+        var view = Box("View", 100, 100, 300, 200);
+        view.AddComponent<Mask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = new Node("Content", view);
+        var rect = content.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = new Vector2(0, 200);
+        rect.AnchoredPosition = Vector2.Zero;
+        var template = Box(content, "Row", 0, 0, 0, 50);
+        var row = template.GetComponent<RectTransform>()!;
+        row.AnchorMin = new Vector2(0, 1);
+        row.AnchorMax = Vector2.One;
+        row.Pivot = new Vector2(0.5f, 1);
+        row.AnchoredPosition = Vector2.Zero;
+        row.SizeDelta = new Vector2(0, 50);
+        var list = content.AddComponent<RecyclingList>();
+        list.RowTemplate = template;
+        list.Spacing = 50;
+        list.FillRow = (node, index) => _shown[node] = index;
+        list.Refresh(rows);
+        Game.Step();
+        return (scroll, list);
+    }
+
+    [Fact]
+    public void Each_wheel_notch_moves_the_list_by_one_row_and_refills_only_the_row_that_wrapped()
+    {
+        var (_, list) = List(20);
+        Assert.Equal(6, list.Rows.Count);
+        Assert.Equal([0, 1, 2, 3, 4, 5], list.Rows.Select(r => _shown[r]));
+
+        for (var notch = 1; notch <= 3; notch++)
+        {
+            var before = list.Rows.ToList();
+            Ui.Wheel("View", -1);
+            Assert.Equal(notch, list.FirstIndex);
+            Assert.Equal(Enumerable.Range(notch, 6), list.Rows.Select(r => _shown[r]));
+            Assert.Same(before[0], list.Rows[^1]);
+        }
+
+        Ui.Wheel("View", 1);
+        Assert.Equal(2, list.FirstIndex);
+    }
+
+    [Fact]
+    public void The_list_stops_at_its_last_row_and_rows_sit_where_their_data_is()
+    {
+        var (scroll, list) = List(20);
+        for (var i = 0; i < 30; i++)
+            Ui.Wheel("View", -1);
+
+        Assert.Equal(14, list.FirstIndex);
+        Assert.Equal(0, scroll.VerticalNormalizedPosition, 3);
+        var bottom = list.Rows[^1];
+        Assert.Equal(19, _shown[bottom]);
+        Assert.Equal(-19 * 50, bottom.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_short_list_never_moves_its_rows()
+    {
+        var (_, list) = List(3);
+        Ui.Wheel("View", -1);
+        Ui.Drag("View", 0, -120, 0.2f);
+        Assert.Equal(0, list.FirstIndex);
+        Assert.Equal(3, list.Rows.Count);
+    }
+
+    [Fact]
+    public void A_drag_moves_the_content_and_it_springs_back_inside_its_edges()
+    {
+        var (scroll, _) = List(20);
+        var lowest = 0f;
+        scroll.OnValueChanged.AddListener(_ => lowest = Math.Min(lowest, scroll.Content!.AnchoredPosition.Y));
+        Ui.Drag("View", 0, 60, 0.2f);
+        Assert.InRange(lowest, -60, -5);
+        Game.Frames(30);
+        Assert.Equal(0, scroll.Content!.AnchoredPosition.Y, 1);
+    }
+}
