@@ -24,6 +24,9 @@ internal sealed unsafe partial class GameWindow : IDisposable
     private readonly SDL_GLContextState* _context;
     private readonly GRContext _skia;
     private readonly IWorldRenderer? _world;
+
+    /// <summary>The world renderer, for tools that read what it drew.</summary>
+    internal IWorldRenderer? World => _world;
     private GRBackendRenderTarget? _target;
     private SKSurface? _surface;
 

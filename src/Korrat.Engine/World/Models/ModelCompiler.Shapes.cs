@@ -8,7 +8,7 @@ internal sealed partial class ModelCompiler
 
     private static readonly Dictionary<string, string[]> Properties = new()
     {
-        ["lathe"] = ["profile", "sides", "smooth", "paint"],
+        ["lathe"] = ["profile", "sides", "smooth", "arc", "paint"],
         ["tube"] = ["points", "radius", "radii", "sides", "segments", "flat", "paint"],
         ["ribbon"] = ["points", "width", "widths", "side", "segments", "paint"],
         ["cone"] = ["dir", "radius", "height", "sides", "paint"],
@@ -221,7 +221,11 @@ internal sealed partial class ModelCompiler
                 }
                 break;
             case "lathe":
-                _builder.Lathe(Need(line, p, "profile").Points2("the profile: radius and height pairs"), Int(p, "sides", 8), PaintOf(line, p), p.ContainsKey("smooth"));
+                var arc = p.TryGetValue("arc", out var arcLine) ? arcLine.Numbers("where the turn starts and ends, 0 to 1") : [0f, 1f];
+                if (arc.Length != 2)
+                    throw arcLine!.Error("arc is two numbers: where the turn starts and ends, 0 to 1");
+                _builder.Lathe(Need(line, p, "profile").Points2("the profile: radius and height pairs"), Int(p, "sides", 8), PaintOf(line, p), p.ContainsKey("smooth"),
+                    arc[0], arc[1]);
                 break;
             case "tube":
                 _builder.Tube(Need(line, p, "points").Points("points x y z"), Sizes(line, p, "radius", "radii"), PaintOf(line, p),
@@ -236,7 +240,7 @@ internal sealed partial class ModelCompiler
                     Float(line, p, "radius"), Float(line, p, "height"), PaintOf(line, p), Int(p, "sides", 4));
                 break;
             case "lump":
-                _builder.Lump(Vector3.Zero, Radii(line, p), PaintOf(line, p), Int(p, "detail", 1), Float(line, p, "jitter", 0.16f));
+                _builder.Lump(Vector3.Zero, Radii(line, p), PaintOf(line, p), Int(p, "detail", 1, least: 0), Float(line, p, "jitter", 0.16f));
                 break;
             case "ball":
                 _builder.Ball(Vector3.Zero, Radii(line, p), PaintOf(line, p), Int(p, "sides", 8));
@@ -271,12 +275,12 @@ internal sealed partial class ModelCompiler
     private static SourceLine Need(SourceLine shape, Dictionary<string, SourceLine> p, string key) =>
         p.TryGetValue(key, out var line) ? line : throw shape.Error($"a {shape.Key} needs {key}");
 
-    private static int Int(Dictionary<string, SourceLine> p, string key, int otherwise)
+    private static int Int(Dictionary<string, SourceLine> p, string key, int otherwise, int least = 1)
     {
         if (!p.TryGetValue(key, out var line))
             return otherwise;
         var v = line.Integer(1, key);
-        return v >= 1 ? v : throw line.Error($"{key} should be 1 or more");
+        return v >= least ? v : throw line.Error($"{key} should be {least} or more");
     }
 
     private static float Float(SourceLine shape, Dictionary<string, SourceLine> p, string key, float? otherwise = null)
