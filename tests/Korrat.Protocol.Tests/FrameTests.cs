@@ -84,6 +84,8 @@ public class FrameTests
         Assert.Throws<FrameFormatException>(() => reader.TryRead(out _));
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024);
         Assert.Throws<ArgumentOutOfRangeException>(() => FrameFormat.Write(DataType.MSG_LOGIN, new byte[FrameFormat.MaxBodyLength + 1]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => FrameCodec.FromKeyText("k").Encode(DataType.MSG_LOGIN, new byte[FrameFormat.MaxBodyLength - 4]));
+        Assert.Equal(FrameFormat.MaxBodyLength, ReadAll(FrameFormat.Write(DataType.MSG_LOGIN, new byte[FrameFormat.MaxBodyLength])).Single().Body.Length);
     }
 
     [Fact]

@@ -24,8 +24,8 @@ public sealed class GameSession : IDisposable
         {
             var web = realm?.WebUrl ?? options.WebUrl!.GetLeftPart(UriPartial.Authority);
             var key = realm?.CipherKey ?? options.CipherKey ?? "";
-            GameStart.NewGame(options, services);
-            Log.Info($"the client talks to {web}");
+            GameStart.NewGame(services);
+            Log.Info($"starting with {options}; the client talks to {web}");
             _ = key;
             return new GameSession(realm);
         }

@@ -48,6 +48,9 @@ public static class Launcher
     public static int WithLog(ClientOptions options, Func<RunLog, int> body)
     {
         using var log = RunLog.Open(DataFolder.Prepare(options.DataDir));
+        // A fault on another thread (the sandbox realm's, a socket's) ends the process; it is recorded first.
+        UnhandledExceptionEventHandler onFault = (_, e) => Console.Error.WriteLine($"korrat: {log.Crash((Exception)e.ExceptionObject)}");
+        AppDomain.CurrentDomain.UnhandledException += onFault;
         try
         {
             return body(log);
@@ -57,12 +60,16 @@ public static class Launcher
             Console.Error.WriteLine($"korrat: {log.Crash(e)}");
             return (int)StartupFailure.Crashed;
         }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onFault;
+        }
     }
 
     private static int Play(ClientOptions options) => WithLog(options, _ =>
     {
         FontCheck.Require();
-        GameStart.NewGame(options, DeviceServices.ForWindow());
+        using var session = GameSession.Start(options, DeviceServices.ForWindow());
         using var host = new WindowHost(GameWindow.Open(), paced: true);
         while (host.IsOpen)
             host.Frame();

@@ -1,4 +1,3 @@
-using Korrat.Engine;
 using SDL;
 using Silk.NET.OpenGL;
 using SkiaSharp;
@@ -24,10 +23,11 @@ internal sealed unsafe partial class GameWindow : IDisposable
     private readonly SDL_GLContextState* _context;
     private readonly GRContext _skia;
     private readonly IWorldRenderer? _world;
+    private readonly InterfacePainter _interface = new();
+    private GRBackendRenderTarget? _target;
 
     /// <summary>The world renderer, for tools that read what it drew.</summary>
     internal IWorldRenderer? World => _world;
-    private GRBackendRenderTarget? _target;
     private SKSurface? _surface;
 
     private GameWindow(SDL_Window* window, SDL_GLContextState* context, int samples)
@@ -199,7 +199,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     public void SetSize(int width, int height) => SDL_SetWindowSize(_window, width, height);
 
     /// <summary>Draws one frame: the world, then the interface, then shows it.</summary>
-    public void Draw(Screen screen)
+    public void Draw()
     {
         var (width, height, _) = PixelSize;
         Gl.Viewport(0, 0, (uint)width, (uint)height);
@@ -208,7 +208,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         _world?.Render(width, height);
         _skia.ResetContext();
         var surface = SurfaceFor(width, height);
-        InterfacePainter.Paint(surface.Canvas, screen);
+        _interface.Paint(surface.Canvas);
         surface.Flush();
         _skia.Flush();
     }
@@ -241,6 +241,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     public void Dispose()
     {
         _world?.Dispose();
+        _interface.Dispose();
         _surface?.Dispose();
         _target?.Dispose();
         _skia.AbandonContext(false);

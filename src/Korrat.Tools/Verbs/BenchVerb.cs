@@ -77,6 +77,6 @@ public sealed class BenchVerb : IVerb
     {
         window.PumpEvents(game);
         game.Step();
-        window.Draw(game.Screen);
+        window.Draw();
     }
 }
