@@ -4,7 +4,9 @@ using Korrat.Protocol;
 using Korrat.Protocol.Framing;
 using Korrat.Sandbox.Accounts;
 using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Login;
 using Korrat.Sandbox.Portal;
+using Korrat.Sandbox.Roles;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -28,6 +30,9 @@ public sealed class Realm : IDisposable
         Options = options;
         CipherKey = options.CipherKey ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
         Accounts = AccountStore.Open(Path.Combine(options.DataDir, "realm"));
+        Roles = RoleStore.Open(Path.Combine(options.DataDir, "realm"));
+        Login = new LoginService(this);
+        Login.Register(Router);
         _game = new GameServer(options.GamePort, FrameCodec.FromKeyText(CipherKey), OnOpened, OnReceived, OnClosed);
     }
 
@@ -37,6 +42,15 @@ public sealed class Realm : IDisposable
     public string CipherKey { get; }
 
     public AccountStore Accounts { get; }
+
+    public RoleStore Roles { get; }
+
+    internal LoginService Login { get; }
+
+#pragma warning disable RS0030 // the realm's own clock, which tests replace
+    /// <summary>The realm's time now.</summary>
+    public DateTimeOffset Now => Options.Clock?.Invoke() ?? DateTimeOffset.UtcNow;
+#pragma warning restore RS0030
 
     public NoticeBoard Notices { get; } = new();
 
@@ -60,7 +74,7 @@ public sealed class Realm : IDisposable
     public event Action<Connection>? ClientDisconnected;
 
     /// <summary>Problems met at start, such as a damaged save that was set aside.</summary>
-    public IReadOnlyList<string> StartProblems => Accounts.LoadProblem is { } p ? [p] : [];
+    public IReadOnlyList<string> StartProblems => new[] { Accounts.LoadProblem, Roles.LoadProblem }.OfType<string>().ToList();
 
     public static Realm Start(RealmOptions options)
     {
@@ -88,7 +102,12 @@ public sealed class Realm : IDisposable
         _web = app;
     }
 
-    private void OnOpened(Connection connection) => ClientConnected?.Invoke(connection);
+    private void OnOpened(Connection connection)
+    {
+        connection.State = new Player();
+        ClientConnected?.Invoke(connection);
+        Login.Admit(connection);
+    }
 
     private void OnClosed(Connection connection) => ClientDisconnected?.Invoke(connection);
 
@@ -97,16 +116,13 @@ public sealed class Realm : IDisposable
         try
         {
             if (!Router.Dispatch(connection, frame))
-                Unhandled?.Invoke(connection, frame);
+                connection.Refuse(frame.Type, "本地服务器暂不支持此操作");
         }
         catch (Exception e)
         {
             Faults.Add($"{frame.Type}: {e.Message}");
         }
     }
-
-    /// <summary>Frames of types that no handler takes; the game layer answers them with an error.</summary>
-    public event Action<Connection, BasePackage>? Unhandled;
 
     /// <summary>Handler failures, for tests to read; a failure never ends the realm.</summary>
     public System.Collections.Concurrent.ConcurrentBag<string> Faults { get; } = [];

@@ -6,7 +6,7 @@ namespace Korrat.Engine;
 /// sequence no longer plays by itself. An empty sequence completes on its first frame. A looping sequence
 /// restarts each loop; a yoyo or incremental loop type plays it as a restart.
 /// </summary>
-public sealed class Sequence : Tween
+public sealed class TweenSequence : Tween
 {
     private readonly List<Entry> _entries = [];
     private float _lastStart;
@@ -17,19 +17,19 @@ public sealed class Sequence : Tween
         public bool Called { get; set; }
     }
 
-    internal Sequence(object? target, Node? lifeNode) : base(target, lifeNode, 0) { }
+    internal TweenSequence(object? target, Node? lifeNode) : base(target, lifeNode, 0) { }
 
-    public Sequence Append(Tween tween)
+    public TweenSequence Append(Tween tween)
     {
         _lastStart = Duration;
         return Insert(Duration, tween);
     }
 
     /// <summary>Plays <paramref name="tween"/> at the same time as the tween appended or inserted last.</summary>
-    public Sequence Join(Tween tween) => Insert(_lastStart, tween);
+    public TweenSequence Join(Tween tween) => Insert(_lastStart, tween);
 
     /// <summary>Plays <paramref name="tween"/> at <paramref name="seconds"/> from the sequence's start.</summary>
-    public Sequence Insert(float seconds, Tween tween)
+    public TweenSequence Insert(float seconds, Tween tween)
     {
         if (tween.Parent is not null)
             throw new InvalidOperationException("the tween already belongs to a sequence");
@@ -43,15 +43,15 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>Waits <paramref name="seconds"/> before whatever is appended next.</summary>
-    public Sequence AppendInterval(float seconds)
+    public TweenSequence AppendInterval(float seconds)
     {
         Duration += Math.Max(0, seconds);
         return this;
     }
 
-    public Sequence AppendCallback(Action call) => InsertCallback(Duration, call);
+    public TweenSequence AppendCallback(Action call) => InsertCallback(Duration, call);
 
-    public Sequence InsertCallback(float seconds, Action call)
+    public TweenSequence InsertCallback(float seconds, Action call)
     {
         _entries.Add(new Entry(seconds, null, call));
         Duration = Math.Max(Duration, seconds);
