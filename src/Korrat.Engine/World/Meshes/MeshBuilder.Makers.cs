@@ -67,9 +67,9 @@ public sealed partial class MeshBuilder
                 var p1 = new Vector3(MathF.Sin(a1) * radius, 0, MathF.Cos(a1) * radius);
                 var n = FaceNormal(tip, p0, p1);
                 b.Triangle(tip, p0, p1, n, n, n,
-                    paint.At(new PaintSample((float)i / sides, 1, i, 0, tip, n, b._faces, 0)),
-                    paint.At(new PaintSample((float)i / sides, 0, i, 0, p0, n, b._faces, 1)),
-                    paint.At(new PaintSample((float)(i + 1) / sides, 0, i, 0, p1, n, b._faces, 2)));
+                    Shade(paint, new PaintSample((float)i / sides, 1, i, 0, tip, n, b._faces, 0)),
+                    Shade(paint, new PaintSample((float)i / sides, 0, i, 0, p0, n, b._faces, 1)),
+                    Shade(paint, new PaintSample((float)(i + 1) / sides, 0, i, 0, p1, n, b._faces, 2)));
             }
         });
     }
@@ -93,9 +93,9 @@ public sealed partial class MeshBuilder
                 var n = FaceNormal(a, c, d);
                 var face = b._faces;
                 b.Triangle(a, c, d, n, n, n,
-                    paint.At(new PaintSample(0, 0, 0, 0, a, n, face, 0)),
-                    paint.At(new PaintSample(0, 0, 0, 0, c, n, face, 1)),
-                    paint.At(new PaintSample(0, 0, 0, 0, d, n, face, 2)));
+                    Shade(paint, new PaintSample(0, 0, 0, 0, a, n, face, 0)),
+                    Shade(paint, new PaintSample(0, 0, 0, 0, c, n, face, 1)),
+                    Shade(paint, new PaintSample(0, 0, 0, 0, d, n, face, 2)));
             }
         }, new Vector3(0, yaw, 0), radii);
     }

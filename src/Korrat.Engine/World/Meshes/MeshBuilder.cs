@@ -32,6 +32,23 @@ public sealed partial class MeshBuilder
     /// <summary>When set, gives each corner its bones from its position in the mesh's space; wins over <see cref="Weights"/>.</summary>
     public Func<Vector3, BoneWeights>? Skin { get; set; }
 
+    /// <summary>
+    /// When set, gives each corner its bones from where it lies on the maker's surface, as a tube that bends at a joint;
+    /// wins over <see cref="Skin"/> and <see cref="Weights"/>.
+    /// </summary>
+    public Func<PaintSample, BoneWeights>? SkinAlong { get; set; }
+
+    private readonly BoneWeights[] _pending = new BoneWeights[3];
+    private int _pendingCount;
+
+    /// <summary>The colour of a corner, noting its bones for the triangle that follows.</summary>
+    private Vector4 Shade(in Paint paint, in PaintSample sample)
+    {
+        if (SkinAlong is not null && _pendingCount < _pending.Length)
+            _pending[_pendingCount++] = SkinAlong(sample);
+        return paint.At(sample);
+    }
+
     public int TriangleCount => _faces;
 
     public int CornerCount => _positions.Count;
@@ -88,9 +105,11 @@ public sealed partial class MeshBuilder
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, Vector4 ca, Vector4 cb, Vector4 cc)
     {
         var indices = RunFor(Material);
-        AddCorner(a, na, ca, indices);
-        AddCorner(b, nb, cb, indices);
-        AddCorner(c, nc, cc, indices);
+        var noted = _pendingCount == 3;
+        AddCorner(a, na, ca, indices, noted ? _pending[0] : null);
+        AddCorner(b, nb, cb, indices, noted ? _pending[1] : null);
+        AddCorner(c, nc, cc, indices, noted ? _pending[2] : null);
+        _pendingCount = 0;
         _faces++;
     }
 
@@ -136,7 +155,7 @@ public sealed partial class MeshBuilder
         return run;
     }
 
-    private void AddCorner(Vector3 position, Vector3 normal, Vector4 colour, List<int> indices)
+    private void AddCorner(Vector3 position, Vector3 normal, Vector4 colour, List<int> indices, BoneWeights? along)
     {
         var p = Vector3.Transform(position, _matrix);
         var n = Vector3.TransformNormal(normal, _normalMatrix);
@@ -145,7 +164,7 @@ public sealed partial class MeshBuilder
         _positions.Add(p);
         _normals.Add(n);
         _colours.Add(colour);
-        _weights.Add(Skin?.Invoke(p) ?? Weights ?? default);
+        _weights.Add(along ?? Skin?.Invoke(p) ?? Weights ?? default);
     }
 
     /// <summary>

@@ -4,14 +4,24 @@ using System.Text;
 
 namespace Korrat.Engine.World;
 
+/// <summary>A mistake in a content file, at its file and line; the message reads "file:line: what is wrong".</summary>
+public sealed class SourceFault(string file, int line, string problem) : Exception($"{file}:{line}: {problem}")
+{
+    public string File { get; } = file;
+
+    public int Line { get; } = line;
+
+    public string Problem { get; } = problem;
+}
+
 /// <summary>
 /// One line of an indented content file: its first word is the key, the rest its value; lines indented under it are
 /// its children. "#" followed by a space (or ending the line) starts a comment, so colours such as #FFD699 are
 /// values; a name with spaces is written in double quotes.
 /// </summary>
-public sealed class ContentLine
+public sealed class SourceLine
 {
-    internal ContentLine(string file, int number, int indent, string text)
+    internal SourceLine(string file, int number, int indent, string text)
     {
         File = file;
         LineNumber = number;
@@ -38,9 +48,9 @@ public sealed class ContentLine
 
     public IReadOnlyList<string> Words { get; }
 
-    public List<ContentLine> Children { get; } = [];
+    public List<SourceLine> Children { get; } = [];
 
-    public ContentException Error(string problem) => new(File, LineNumber, problem);
+    public SourceFault Error(string problem) => new(File, LineNumber, problem);
 
     /// <summary>The word at <paramref name="index"/> (the key is 0), or an error naming what was expected.</summary>
     public string Word(int index, string what) => index < Words.Count ? Words[index] : throw Error($"{Key} needs {what}");
@@ -124,7 +134,7 @@ public sealed class ContentLine
             {
                 var close = text.IndexOf('"', i + 1);
                 if (close < 0)
-                    throw new ContentException(file, line, "a quoted name is not closed");
+                    throw new SourceFault(file, line, "a quoted name is not closed");
                 words.Add(text[(i + 1)..close]);
                 i = close + 1;
                 continue;
@@ -138,10 +148,10 @@ public sealed class ContentLine
     }
 
     /// <summary>Reads a whole file into its top-level lines, each holding the lines indented under it.</summary>
-    public static List<ContentLine> Read(string text, string file)
+    public static List<SourceLine> Read(string text, string file)
     {
-        var roots = new List<ContentLine>();
-        var open = new Stack<ContentLine>();
+        var roots = new List<SourceLine>();
+        var open = new Stack<SourceLine>();
         var number = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -150,15 +160,15 @@ public sealed class ContentLine
             if (line.Trim().Length == 0)
                 continue;
             if (line.Contains('\t'))
-                throw new ContentException(file, number, "indent with spaces, not tabs");
+                throw new SourceFault(file, number, "indent with spaces, not tabs");
             var indent = line.Length - line.TrimStart(' ').Length;
-            var node = new ContentLine(file, number, indent, line.Trim());
+            var node = new SourceLine(file, number, indent, line.Trim());
             while (open.Count > 0 && open.Peek().Indent >= indent)
                 open.Pop();
             if (open.Count == 0)
             {
                 if (indent > 0 && roots.Count > 0)
-                    throw new ContentException(file, number, "this line is indented under nothing");
+                    throw new SourceFault(file, number, "this line is indented under nothing");
                 roots.Add(node);
             }
             else
