@@ -11,8 +11,15 @@ public sealed record MapScene(MapTerrain Terrain, NavMesh NavMesh, Node Root, No
 /// </summary>
 public static partial class MapBuilder
 {
+    /// <summary>The model folder of map props: a prop "house" is the model "Scenery/house".</summary>
+    public const string SceneryFolder = "Scenery";
+
     /// <summary>How high a path's ribbon floats over the ground, so that the ground never shows through it.</summary>
     private const float PathLift = 0.35f;
+
+    /// <summary>Builds the map with its props made from the library's scenery models.</summary>
+    public static MapScene Build(MapDocument map, ModelLibrary models, Node? parent = null) =>
+        Build(map, parent, name => models.Instantiate($"{SceneryFolder}/{name}"));
 
     public static MapScene Build(MapDocument map, Node? parent = null, Func<string, Node?>? props = null)
     {

@@ -7,7 +7,14 @@ public sealed class MapCheck : IContentCheck
 
     public string Name => "maps";
 
-    public IEnumerable<ContentProblem> Check(string contentFolder) => Check(contentFolder, knownModel: null);
+    /// <summary>Once the content has scenery models, every prop must name one of them.</summary>
+    public IEnumerable<ContentProblem> Check(string contentFolder)
+    {
+        if (!Directory.Exists(Path.Combine(contentFolder, "models", MapBuilder.SceneryFolder)))
+            return Check(contentFolder, knownModel: null);
+        var models = ModelLibrary.Load(contentFolder);
+        return Check(contentFolder, name => models.Contains($"{MapBuilder.SceneryFolder}/{name}"));
+    }
 
     /// <param name="knownModel">Tells whether a prop's model exists; none skips that check.</param>
     public static List<ContentProblem> Check(string contentFolder, Func<string, bool>? knownModel)
