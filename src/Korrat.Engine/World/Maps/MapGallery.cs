@@ -41,7 +41,7 @@ public sealed class MapGallery : IGallerySource
     }
 
     /// <summary>
-    /// A quarter of the way along the first path, looking along it, so that the camera behind stays over the map;
+    /// A third of the way along the first path, looking along it, so that the camera behind stays over the map;
     /// the middle of the map looking forward when it has no path.
     /// </summary>
     private static (Vector2 At, Vector2 Toward) Vantage(MapTerrain terrain)
@@ -50,7 +50,7 @@ public sealed class MapGallery : IGallerySource
         if (map.Paths.Count == 0)
             return (map.Bounds.Centre, Vector2.UnitY);
         var curve = terrain.PathCurve(0);
-        var at = curve.Count / 4;
+        var at = curve.Count / 3;
         var direction = curve[Math.Min(curve.Count - 1, at + 12)] - curve[at];
         return (curve[at], direction.LengthSquared() > 0 ? Vector2.Normalize(direction) : Vector2.UnitY);
     }
