@@ -182,6 +182,7 @@ public partial class InputField : Selectable, ITextEntryHandler, IPointerClickHa
     private void Changed()
     {
         _caretChangedAt = Runtime.HasCurrent ? Time.Realtime : 0;
+        ShowText();
         DisplayChanged?.Invoke();
     }
 
