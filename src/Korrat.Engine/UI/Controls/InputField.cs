@@ -191,4 +191,13 @@ public partial class InputField : Selectable, ITextEntryHandler, IPointerClickHa
         CompositionText = "";
         base.OnDisable();
     }
+
+    /// <summary>A copy starts with its text but without the focus.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        IsFocused = false;
+        CompositionText = "";
+        _anchor = _caret;
+    }
 }

@@ -71,9 +71,14 @@ public partial class ScrollRect : Component, IInitializePotentialDragHandler, IB
 
     protected internal override void Awake() => Node.GetOrAddComponent<RectTransform>();
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisable() => StopDrag();
+
+    protected internal override void OnCloned(Component source) => StopDrag();
+
+    private void StopDrag()
     {
         _dragPointer = -1;
+        _hasLastPosition = false;
         Velocity = Vector2.Zero;
     }
 
