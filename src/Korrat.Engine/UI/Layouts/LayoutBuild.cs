@@ -9,7 +9,7 @@ internal sealed class LayoutBuild(string file, Func<string, XElement?> includes)
 
     public string File { get; } = file;
 
-    public List<ContentFault> Faults { get; } = [];
+    public List<ContentProblem> Faults { get; } = [];
 
     /// <summary>The line of the element that made each node, so that later checks (overflowing text) can say where.</summary>
     public Dictionary<Node, (string File, int Line)> Origins { get; } = new(ReferenceEqualityComparer.Instance);
@@ -19,7 +19,7 @@ internal sealed class LayoutBuild(string file, Func<string, XElement?> includes)
 
     public Node? Root { get; set; }
 
-    public void Fault(XObject where, string message) => Faults.Add(new ContentFault(CurrentFile, ContentFault.LineOf(where), message));
+    public void Fault(XObject where, string message) => Faults.Add(new ContentProblem(CurrentFile, XmlLines.Of(where), message));
 
     public string CurrentFile => _including.Count > 0 ? _including.Peek() : File;
 

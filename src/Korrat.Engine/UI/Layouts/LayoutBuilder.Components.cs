@@ -12,12 +12,12 @@ internal static partial class LayoutBuilder
     /// Adds the control's behaviour when the game has a component type of that name, and gives it the element's
     /// initial values by member name. Without one the control is drawn but does nothing.
     /// </summary>
-    private static void AddBehaviour(ElementReader e, Node node, string typeName, params (string Member, string? Value)[] values)
+    private static Component? AddBehaviour(ElementReader e, Node node, string typeName, params (string Member, string? Value)[] values)
     {
         var interactable = e.Take("interactable");
         var type = ComponentTypes.Find(typeName, out _);
         if (type is null)
-            return;
+            return null;
         var component = node.AddDormantComponent((Component)Activator.CreateInstance(type)!);
         foreach (var (member, value) in values)
         {
@@ -26,6 +26,19 @@ internal static partial class LayoutBuilder
         }
         if (interactable is not null)
             SetMember(e.Build, e.Element, component, "Interactable", interactable, node, requireMember: false);
+        return component;
+    }
+
+    /// <summary>The entries of a drop-down, given to its AddOptions(texts).</summary>
+    private static void AddOptions(ElementReader e, Component dropdown, List<string> options)
+    {
+        if (options.Count == 0)
+            return;
+        var add = dropdown.GetType().GetMethod("AddOptions", [typeof(IEnumerable<string>)]);
+        if (add is null)
+            e.Fault($"{dropdown.GetType().Name} takes no options");
+        else
+            add.Invoke(dropdown, [options]);
     }
 
     /// <summary>

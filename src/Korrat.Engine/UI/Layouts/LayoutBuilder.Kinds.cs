@@ -54,7 +54,13 @@ internal static partial class LayoutBuilder
             case "Dropdown":
                 var dropdown = MakeImage(e, node, "dropdown");
                 var options = e.Element.Elements("Option").Select(o => (string?)o.Attribute("text") ?? o.Value).ToList();
-                AddBehaviour(e, node, "Dropdown", ("Options", options.Count > 0 ? string.Join('|', options) : null), ("Value", e.Take("value")));
+                var chosen = e.Take("value");
+                if (AddBehaviour(e, node, "Dropdown") is { } behaviour)
+                {
+                    AddOptions(e, behaviour, options);
+                    if (chosen is not null)
+                        SetMember(e.Build, e.Element, behaviour, "Value", chosen, node, requireMember: false);
+                }
                 MakeLabel(e, node, dropdown, "Label", align: TextAnchor.MiddleLeft, rightInset: 36);
                 return dropdown;
             case "Input":
@@ -209,7 +215,7 @@ internal static partial class LayoutBuilder
             return;
         }
         var child = new Node(name, node);
-        e.Build.Origins[child] = (e.Build.CurrentFile, ContentFault.LineOf(e.Element));
+        e.Build.Origins[child] = (e.Build.CurrentFile, XmlLines.Of(e.Element));
         var rect = child.AddComponent<RectTransform>();
         var label = child.AddComponent<Label>();
         label.RaycastTarget = false;

@@ -25,7 +25,7 @@ internal static partial class LayoutBuilder
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.Reflection.TargetInvocationException)
             {
-                build.Faults.Add(new ContentFault(build.File, 0, e.Message));
+                build.Faults.Add(new ContentProblem(build.File, 0, e.Message));
             }
         }
         return node;
@@ -44,7 +44,7 @@ internal static partial class LayoutBuilder
         var e = new ElementReader(element, build);
         var node = new Node(e.Take("name") ?? kind, parent);
         scope ??= node;
-        build.Origins[node] = (build.CurrentFile, ContentFault.LineOf(element));
+        build.Origins[node] = (build.CurrentFile, XmlLines.Of(element));
         var rect = node.AddComponent<RectTransform>();
         var style = MakeKind(e, node);
         ApplyRect(e, rect, DefaultSize(e, node, style));

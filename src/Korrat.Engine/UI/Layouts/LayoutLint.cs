@@ -7,9 +7,9 @@ namespace Korrat.Engine.UI;
 /// </summary>
 public static class LayoutLint
 {
-    public static IReadOnlyList<ContentFault> Check(string contentFolder)
+    public static IReadOnlyList<ContentProblem> Check(string contentFolder)
     {
-        var faults = new List<ContentFault>();
+        var faults = new List<ContentProblem>();
         if (!Runtime.HasCurrent)
             Runtime.Reset();
         var previous = UiContent.Folder;
@@ -22,13 +22,13 @@ public static class LayoutLint
     }
 
     /// <summary>Builds one layout on a canvas of the reference size, lays it out and checks its texts.</summary>
-    public static IReadOnlyList<ContentFault> CheckLayout(string name)
+    public static IReadOnlyList<ContentProblem> CheckLayout(string name)
     {
         var canvas = Canvas.Create("Lint");
         try
         {
             var result = Layouts.Build(name, canvas.Node);
-            var faults = new List<ContentFault>(result.Faults);
+            var faults = new List<ContentProblem>(result.Faults);
             if (result.Root is null)
                 return faults;
             UiSystem.LayoutNow(canvas.Node);
@@ -38,7 +38,7 @@ public static class LayoutLint
                     continue;
                 var (file, line) = result.Origins.TryGetValue(label.Node, out var o) ? o : (name + ".xml", 0);
                 var size = label.RectTransform.Size;
-                faults.Add(new ContentFault(file, line,
+                faults.Add(new ContentProblem(file, line,
                     $"the text of {label.Node.Name} overflows its box: it needs {label.PreferredWidth:0} x {label.PreferredHeight:0} and has {size.X:0} x {size.Y:0}"));
             }
             return faults;

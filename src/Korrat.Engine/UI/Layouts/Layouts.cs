@@ -4,7 +4,7 @@ using System.Xml.Linq;
 namespace Korrat.Engine.UI;
 
 /// <summary>What building a layout gave: the root node (null when the file could not be read) and every fault found.</summary>
-public sealed record LayoutResult(Node? Root, IReadOnlyList<ContentFault> Faults, IReadOnlyDictionary<Node, (string File, int Line)> Origins);
+public sealed record LayoutResult(Node? Root, IReadOnlyList<ContentProblem> Faults, IReadOnlyDictionary<Node, (string File, int Line)> Origins);
 
 /// <summary>
 /// The layouts of content/layouts, by path without extension and whatever the letter case ("UIPop/Bag/BagPop").
@@ -77,13 +77,13 @@ public static class Layouts
         var key = Key(name);
         var file = key + Extension;
         XElement? root;
-        var faults = new List<ContentFault>();
+        var faults = new List<ContentProblem>();
         lock (Gate)
             root = Parse(key, faults);
         if (root is null)
         {
             if (faults.Count == 0)
-                faults.Add(new ContentFault(file, 0, "no such layout"));
+                faults.Add(new ContentProblem(file, 0, "no such layout"));
             return new LayoutResult(null, faults, new Dictionary<Node, (string, int)>());
         }
         var build = new LayoutBuild(file, IncludeRoot);
@@ -95,7 +95,7 @@ public static class Layouts
     /// <summary>Builds a layout from its text: what tests and the format's own checks use.</summary>
     public static LayoutResult BuildText(string xml, string file, Node? parent)
     {
-        var faults = new List<ContentFault>();
+        var faults = new List<ContentProblem>();
         var root = ParseText(xml, file, faults);
         if (root is null)
             return new LayoutResult(null, faults, new Dictionary<Node, (string, int)>());
@@ -111,7 +111,7 @@ public static class Layouts
             return Parse(Key(name), []);
     }
 
-    private static XElement? Parse(string key, List<ContentFault> faults)
+    private static XElement? Parse(string key, List<ContentProblem> faults)
     {
         if (Parsed.TryGetValue(key, out var known) && faults.Count == 0 && known is not null)
             return known;
@@ -125,7 +125,7 @@ public static class Layouts
         return root;
     }
 
-    private static XElement? ParseText(string xml, string file, List<ContentFault> faults)
+    private static XElement? ParseText(string xml, string file, List<ContentProblem> faults)
     {
         try
         {
@@ -133,7 +133,7 @@ public static class Layouts
         }
         catch (XmlException e)
         {
-            faults.Add(new ContentFault(file, e.LineNumber, e.Message));
+            faults.Add(new ContentProblem(file, e.LineNumber, e.Message));
             return null;
         }
     }
