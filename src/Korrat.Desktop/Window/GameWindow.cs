@@ -26,6 +26,9 @@ internal sealed unsafe partial class GameWindow : IDisposable
     private readonly IWorldRenderer? _world;
     private readonly InterfacePainter _interface = new();
     private GRBackendRenderTarget? _target;
+
+    /// <summary>The world renderer, for tools that read what it drew.</summary>
+    internal IWorldRenderer? World => _world;
     private SKSurface? _surface;
 
     private GameWindow(SDL_Window* window, SDL_GLContextState* context, int samples)

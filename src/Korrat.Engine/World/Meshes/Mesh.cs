@@ -30,6 +30,7 @@ public sealed class Mesh
         if (boneWeights is not null && (boneNames is null || bindPoses is null || bindPoses.Length != boneNames.Length))
             throw new ArgumentException($"mesh {name}: a skinned mesh names its bones and gives each a bind pose");
         Name = name;
+        Id = Interlocked.Increment(ref _lastId);
         Positions = positions;
         Normals = normals;
         Colors = colors;
@@ -41,7 +42,12 @@ public sealed class Mesh
         Bounds = ComputeBounds(positions);
     }
 
+    private static int _lastId;
+
     public string Name { get; }
+
+    /// <summary>Unique in the process: caches of merged meshes key on it.</summary>
+    public int Id { get; }
 
     public Vector3[] Positions { get; }
 

@@ -10,14 +10,19 @@ namespace Korrat.Engine.World;
 public sealed partial class MeshBuilder
 {
     /// <summary>
-    /// Turns a profile of (radius, height) points round the y axis. The paint's U goes round, V up the profile,
-    /// J counts the profile's segments.
+    /// Turns a profile of (radius, height) points round the y axis, from <paramref name="from"/> to <paramref name="to"/>
+    /// of a whole turn (an open skirt leaves a gap at +z). The paint's U goes round, V up the profile, J counts the
+    /// profile's segments.
     /// </summary>
-    public void Lathe(ReadOnlySpan<Vector2> profile, int sides, Paint paint, bool smooth = false)
+    public void Lathe(ReadOnlySpan<Vector2> profile, int sides, Paint paint, bool smooth = false, float from = 0, float to = 1)
     {
         var p = profile.ToArray();
-        Grid(sides, p.Length - 1, (u, _, _, j) => new Vector3(MathF.Sin(u * MathF.Tau) * p[j].X, p[j].Y, MathF.Cos(u * MathF.Tau) * p[j].X),
-            paint, smooth, wrap: true);
+        var whole = from <= 0 && to >= 1;
+        Grid(sides, p.Length - 1, (u, _, _, j) =>
+        {
+            var a = Noise.Lerp(from, to, u) * MathF.Tau;
+            return new Vector3(MathF.Sin(a) * p[j].X, p[j].Y, MathF.Cos(a) * p[j].X);
+        }, paint, smooth, wrap: whole);
     }
 
     /// <summary>
@@ -67,9 +72,9 @@ public sealed partial class MeshBuilder
                 var p1 = new Vector3(MathF.Sin(a1) * radius, 0, MathF.Cos(a1) * radius);
                 var n = FaceNormal(tip, p0, p1);
                 b.Triangle(tip, p0, p1, n, n, n,
-                    paint.At(new PaintSample((float)i / sides, 1, i, 0, tip, n, b._faces, 0)),
-                    paint.At(new PaintSample((float)i / sides, 0, i, 0, p0, n, b._faces, 1)),
-                    paint.At(new PaintSample((float)(i + 1) / sides, 0, i, 0, p1, n, b._faces, 2)));
+                    Shade(paint, new PaintSample((float)i / sides, 1, i, 0, tip, n, b._faces, 0)),
+                    Shade(paint, new PaintSample((float)i / sides, 0, i, 0, p0, n, b._faces, 1)),
+                    Shade(paint, new PaintSample((float)(i + 1) / sides, 0, i, 0, p1, n, b._faces, 2)));
             }
         });
     }
@@ -93,9 +98,9 @@ public sealed partial class MeshBuilder
                 var n = FaceNormal(a, c, d);
                 var face = b._faces;
                 b.Triangle(a, c, d, n, n, n,
-                    paint.At(new PaintSample(0, 0, 0, 0, a, n, face, 0)),
-                    paint.At(new PaintSample(0, 0, 0, 0, c, n, face, 1)),
-                    paint.At(new PaintSample(0, 0, 0, 0, d, n, face, 2)));
+                    Shade(paint, new PaintSample(0, 0, 0, 0, a, n, face, 0)),
+                    Shade(paint, new PaintSample(0, 0, 0, 0, c, n, face, 1)),
+                    Shade(paint, new PaintSample(0, 0, 0, 0, d, n, face, 2)));
             }
         }, new Vector3(0, yaw, 0), radii);
     }

@@ -56,7 +56,7 @@ public sealed partial class MeshBuilder
                         n[c] = smoothNormals is null ? flat : SafeNormal(smoothNormals[k[c]], flat);
                         var u = (float)(i + corners[t + c].Di) / columns;
                         var v = (float)(j + corners[t + c].Dj) / rows;
-                        col[c] = paint.At(new PaintSample(u, v, i, j, points[k[c]], n[c], _faces, c));
+                        col[c] = Shade(paint, new PaintSample(u, v, i, j, points[k[c]], n[c], _faces, c));
                     }
                     Triangle(points[k[0]], points[k[1]], points[k[2]], n[0], n[1], n[2], col[0], col[1], col[2]);
                 }
@@ -76,9 +76,9 @@ public sealed partial class MeshBuilder
         {
             var n = FaceNormal(points[0], points[i], points[i + 1]);
             Triangle(points[0], points[i], points[i + 1], n, n, n,
-                paint.At(new PaintSample(0, 0, 0, 0, points[0], n, _faces, 0)),
-                paint.At(new PaintSample(0, 0, 0, 0, points[i], n, _faces, i)),
-                paint.At(new PaintSample(0, 0, 0, 0, points[i + 1], n, _faces, i + 1)));
+                Shade(paint, new PaintSample(0, 0, 0, 0, points[0], n, _faces, 0)),
+                Shade(paint, new PaintSample(0, 0, 0, 0, points[i], n, _faces, i)),
+                Shade(paint, new PaintSample(0, 0, 0, 0, points[i + 1], n, _faces, i + 1)));
         }
     }
 

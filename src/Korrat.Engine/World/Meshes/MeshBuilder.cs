@@ -32,6 +32,23 @@ public sealed partial class MeshBuilder
     /// <summary>When set, gives each corner its bones from its position in the mesh's space; wins over <see cref="Weights"/>.</summary>
     public Func<Vector3, BoneWeights>? Skin { get; set; }
 
+    /// <summary>
+    /// When set, gives each corner its bones from where it lies on the maker's surface, as a tube that bends at a joint;
+    /// wins over <see cref="Skin"/> and <see cref="Weights"/>.
+    /// </summary>
+    public Func<PaintSample, BoneWeights>? SkinAlong { get; set; }
+
+    private readonly BoneWeights[] _pending = new BoneWeights[3];
+    private int _pendingCount;
+
+    /// <summary>The colour of a corner, noting its bones for the triangle that follows.</summary>
+    private Vector4 Shade(in Paint paint, in PaintSample sample)
+    {
+        if (SkinAlong is not null && _pendingCount < _pending.Length)
+            _pending[_pendingCount++] = SkinAlong(sample);
+        return paint.At(sample);
+    }
+
     public int TriangleCount => _faces;
 
     public int CornerCount => _positions.Count;
@@ -49,9 +66,17 @@ public sealed partial class MeshBuilder
         _stack.Push((_matrix, _normalMatrix));
         _matrix = local * _matrix;
         _normalMatrix = Matrix4x4.Invert(_matrix, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
+        _mirroring = _matrix.GetDeterminant() < 0;
     }
 
-    public void Pop() => (_matrix, _normalMatrix) = _stack.Pop();
+    public void Pop()
+    {
+        (_matrix, _normalMatrix) = _stack.Pop();
+        _mirroring = _matrix.GetDeterminant() < 0;
+    }
+
+    // A mirroring transform turns the winding round; the corners are swapped so that the normals still follow it.
+    private bool _mirroring;
 
     /// <summary>Builds <paramref name="body"/> moved, turned (degrees, z then x then y) and scaled.</summary>
     public MeshBuilder At(Vector3 position, Action<MeshBuilder> body, Vector3 eulerDegrees = default, Vector3? scale = null)
@@ -88,9 +113,19 @@ public sealed partial class MeshBuilder
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, Vector4 ca, Vector4 cb, Vector4 cc)
     {
         var indices = RunFor(Material);
-        AddCorner(a, na, ca, indices);
-        AddCorner(b, nb, cb, indices);
-        AddCorner(c, nc, cc, indices);
+        var noted = _pendingCount == 3;
+        AddCorner(a, na, ca, indices, noted ? _pending[0] : null);
+        if (_mirroring)
+        {
+            AddCorner(c, nc, cc, indices, noted ? _pending[2] : null);
+            AddCorner(b, nb, cb, indices, noted ? _pending[1] : null);
+        }
+        else
+        {
+            AddCorner(b, nb, cb, indices, noted ? _pending[1] : null);
+            AddCorner(c, nc, cc, indices, noted ? _pending[2] : null);
+        }
+        _pendingCount = 0;
         _faces++;
     }
 
@@ -136,7 +171,7 @@ public sealed partial class MeshBuilder
         return run;
     }
 
-    private void AddCorner(Vector3 position, Vector3 normal, Vector4 colour, List<int> indices)
+    private void AddCorner(Vector3 position, Vector3 normal, Vector4 colour, List<int> indices, BoneWeights? along)
     {
         var p = Vector3.Transform(position, _matrix);
         var n = Vector3.TransformNormal(normal, _normalMatrix);
@@ -145,7 +180,7 @@ public sealed partial class MeshBuilder
         _positions.Add(p);
         _normals.Add(n);
         _colours.Add(colour);
-        _weights.Add(Skin?.Invoke(p) ?? Weights ?? default);
+        _weights.Add(along ?? Skin?.Invoke(p) ?? Weights ?? default);
     }
 
     /// <summary>

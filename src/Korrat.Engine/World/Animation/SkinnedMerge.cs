@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Korrat.Engine.World;
+
+/// <summary>
+/// Puts the skinned parts of a character (suit, head, weapon...) onto one skeleton as one mesh: their bones are found
+/// by name under the skeleton, first match in hierarchy order with inactive nodes included; no transform is applied,
+/// since every part is authored in the skeleton's space; each part stays its own sub-meshes with its own materials.
+/// The same parts always give the same merged mesh, so a crowd in the same clothes shares one.
+/// </summary>
+public static class SkinnedMerge
+{
+    private static readonly Dictionary<string, WeakReference<Mesh>> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Merges <paramref name="parts"/> onto <paramref name="skeleton"/> and returns the renderer on the skeleton's
+    /// root that draws them, made when it has none. The parts themselves are left as they are.
+    /// </summary>
+    public static SkinnedMeshRenderer Combine(Node skeleton, IReadOnlyList<SkinnedMeshRenderer> parts)
+    {
+        var mesh = Merge(parts);
+        var renderer = skeleton.GetComponent<SkinnedMeshRenderer>() ?? skeleton.AddComponent<SkinnedMeshRenderer>();
+        renderer.Material = null;
+        renderer.Mesh = mesh;
+        renderer.BindTo(skeleton);
+        return renderer;
+    }
+
+    /// <summary>The one mesh of all parts, with the union of their bone names in order of first use.</summary>
+    public static Mesh Merge(IReadOnlyList<SkinnedMeshRenderer> parts)
+    {
+        var key = string.Join(',', parts.Select(p => p.Mesh is null ? "-" : $"{p.Mesh.Id}:{p.Mesh.Version}:{MaterialKey(p.Material)}"));
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(key, out var weak) && weak.TryGetTarget(out var cached))
+                return cached;
+            var merged = Build(parts);
+            Cache[key] = new WeakReference<Mesh>(merged);
+            return merged;
+        }
+    }
+
+    private static string MaterialKey(Material? m) => m is null ? "" : $"{m.Kind}{m.Tint}{m.SortOrder}";
+
+    private static Mesh Build(IReadOnlyList<SkinnedMeshRenderer> parts)
+    {
+        var names = new List<string>();
+        var binds = new List<Matrix4x4>();
+        var index = new Dictionary<string, int>(StringComparer.Ordinal);
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colours = new List<Vector4>();
+        var weights = new List<BoneWeights>();
+        var indices = new List<int>();
+        var subs = new List<SubMesh>();
+        foreach (var part in parts)
+        {
+            if (part.Mesh is not { } mesh)
+                continue;
+            var map = new int[Math.Max(1, mesh.BoneNames.Length)];
+            for (var b = 0; b < mesh.BoneNames.Length; b++)
+            {
+                var name = mesh.BoneNames[b];
+                if (!index.TryGetValue(name, out var at))
+                {
+                    at = names.Count;
+                    index[name] = at;
+                    names.Add(name);
+                    binds.Add(b < mesh.BindPoses.Length ? mesh.BindPoses[b] : Matrix4x4.Identity);
+                }
+                map[b] = at;
+            }
+            var first = positions.Count;
+            positions.AddRange(mesh.Positions);
+            normals.AddRange(mesh.Normals);
+            colours.AddRange(mesh.Colors);
+            if (mesh.BoneWeights is { } w)
+            {
+                foreach (var bw in w)
+                    weights.Add(bw.Remap(map));
+            }
+            else
+            {
+                weights.AddRange(Enumerable.Repeat(BoneWeights.Rigid(map[0]), mesh.VertexCount));
+            }
+            for (var s = 0; s < mesh.SubMeshes.Length; s++)
+            {
+                var sub = mesh.SubMeshes[s];
+                var start = indices.Count;
+                for (var i = sub.IndexStart; i < sub.IndexStart + sub.IndexCount; i++)
+                    indices.Add(mesh.Indices[i] + first);
+                subs.Add(new SubMesh(start, sub.IndexCount, part.MaterialOf(s)));
+            }
+        }
+        if (names.Count == 0)
+        {
+            names.Add("");
+            binds.Add(Matrix4x4.Identity);
+        }
+        return new Mesh(string.Join('+', parts.Select(p => p.Mesh?.Name ?? "-")), [.. positions], [.. normals], [.. colours], [.. indices], [.. subs],
+            [.. weights], [.. names], [.. binds]);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Korrat.Engine.World;
+
+namespace Korrat.Engine.Tests.World;
+
+public sealed class ModelFormatTests : EngineTest
+{
+    private const string Pieces = """
+        palette valley
+          gold #EDBE5A
+          red  #C93A2B
+
+        piece lantern
+          palette valley
+            glow #FF9A48
+          lathe
+            profile .1 -.25, .24 -.16, .29 0, .24 .16, .1 .25
+            sides 8
+            material unlit
+            paint mix(glow, red, abs(v - .45) * 2.6)
+          box
+            at 0 .27 0
+            size .2 .06 .2
+            paint gold
+        """;
+
+    private const string Fox = """
+        # a small beast with a head that turns
+        scale 7.7
+        clips beast
+        plays STAND_NORMAL
+        shadow 1.2 .9 .5
+        palette valley
+          fur   #F07A2C
+          belly #FFF1DA
+        skeleton
+          bone Bip001 at 0 0 0
+            bone Head at 0 1.08 .52
+          bone "Bip001 Prop1" follows Head at 0 .2 0
+        ball
+          at 0 .66 -.1
+          radii .25 .26 .58
+          paint mix(belly, fur, smooth(-.7, -.1, ny))
+        on Head
+          ball
+            radii .25 .21 .23
+            paint fur
+          mirror
+            cone
+              at .14 .12 -.03
+              dir .4 1 -.1
+              radius .115
+              height .38
+              paint v > .5 ? #4A2420 : fur
+        use lantern
+          at 0 2 0
+          set glow #FFFFFF
+        """;
+
+    private const string Clips = """
+        clip STAND_NORMAL
+          length 1
+          loop
+          pose 0
+            Head turn 0 0 0
+          pose .5
+            Head turn 0 30 0
+        """;
+
+    private static ModelLibrary Library(string fox = Fox)
+    {
+        var library = new ModelLibrary();
+        library.AddPieces(Pieces, "models/valley.pieces");
+        library.AddClips("beast", Clips, "clips/beast.clips");
+        library.AddModel("Role/3101", fox, "models/Role/3101.model");
+        return library;
+    }
+
+    [Fact]
+    public void A_model_becomes_a_skinned_root_with_bones_an_animator_and_a_shadow()
+    {
+        var node = Library().Instantiate("role/3101")!;
+        Assert.Equal("3101", node.Name);
+        var renderer = node.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(["Bip001", "Head", "Bip001 Prop1"], renderer.Mesh!.BoneNames);
+        Assert.Same(node.Find("Bip001/Head"), renderer.Bones[1]);
+        Assert.Equal(new Vector3(0, 1.08f, 0.52f) * 7.7f, node.Find("Bip001/Head")!.Position);
+        Assert.True(node.GetComponent<Animator>()!.IsPlaying("STAND_NORMAL"));
+        Assert.NotNull(node.Find("Shadow")!.GetComponent<MeshRenderer>());
+        Assert.InRange(renderer.Mesh.Bounds.Max.Y, 2.2f * 7.7f, 2.4f * 7.7f);
+    }
+
+    [Fact]
+    public void Every_copy_of_a_model_shares_one_mesh()
+    {
+        var library = Library();
+        var a = library.Instantiate("Role/3101")!;
+        var b = library.Instantiate("Role/3101")!;
+        var c = a.Clone();
+        var mesh = a.GetComponent<SkinnedMeshRenderer>()!.Mesh;
+        Assert.Same(mesh, b.GetComponent<SkinnedMeshRenderer>()!.Mesh);
+        Assert.Same(mesh, c.GetComponent<SkinnedMeshRenderer>()!.Mesh);
+        Assert.Same(c.Find("Bip001/Head"), c.GetComponent<SkinnedMeshRenderer>()!.Bones[1]);
+    }
+
+    [Fact]
+    public void Skinned_vertices_follow_their_bone_and_mirrored_parts_stay_on_it()
+    {
+        var node = Library().Instantiate("Role/3101")!;
+        var renderer = node.GetComponent<SkinnedMeshRenderer>()!;
+        var mesh = renderer.Mesh!;
+        var head = node.Find("Bip001/Head")!;
+        var headIndex = Array.IndexOf(mesh.BoneNames, "Head");
+        var onHead = Enumerable.Range(0, mesh.VertexCount).Where(i => mesh.BoneWeights![i].Bone0 == headIndex).ToList();
+        Assert.Contains(onHead, i => mesh.Positions[i].X > 0.1f * 7.7f);
+        Assert.Contains(onHead, i => mesh.Positions[i].X < -0.1f * 7.7f);
+        var before = mesh.Positions[onHead[0]];
+        head.LocalPosition += new Vector3(0, 10, 0);
+        var skin = renderer.ComputeSkin();
+        var moved = Vector3.Transform(before, skin[headIndex]);
+        Assert.Equal(before.Y + 10, moved.Y, 3);
+    }
+
+    [Fact]
+    public void The_weapon_bone_rests_at_its_target_and_follows_it()
+    {
+        var node = Library().Instantiate("Role/3101")!;
+        var prop = node.Find("Bip001 Prop1")!;
+        var head = node.Find("Bip001/Head")!;
+        Assert.True(Vector3.Distance(head.TransformPoint(new Vector3(0, 0.2f * 7.7f, 0)), prop.Position) < 1e-3f);
+        head.LocalPosition += new Vector3(5, 0, 0);
+        Game.Step();
+        Assert.True(Vector3.Distance(head.TransformPoint(new Vector3(0, 0.2f * 7.7f, 0)), prop.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_variant_is_a_few_lines_and_changes_only_what_it_says()
+    {
+        var library = Library();
+        library.AddModel("Role/3102", "like Role/3101\npalette\n  fur #3050C0\n", "models/Role/3102.model");
+        var blue = library.Get("Role/3102")!.Mesh!;
+        var red = library.Get("Role/3101")!.Mesh!;
+        Assert.Equal(red.TriangleCount, blue.TriangleCount);
+        Assert.Contains(Colour.Hex("#3050C0"), blue.Colors);
+        Assert.DoesNotContain(Colour.Hex("#3050C0"), red.Colors);
+    }
+
+    [Fact]
+    public void A_static_model_gets_a_plain_renderer_and_pieces_take_the_colours_set()
+    {
+        var library = Library();
+        library.AddModel("Item/1002", "use lantern\n  set glow #00FF00\n", "models/Item/1002.model");
+        var node = library.Instantiate("Item/1002")!;
+        var mesh = node.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.False(mesh.IsSkinned);
+        Assert.Equal([MaterialKind.Unlit, MaterialKind.Lit], mesh.SubMeshes.Select(s => s.Material.Kind));
+        Assert.Null(library.Instantiate("Item/9999"));
+    }
+
+    [Theory]
+    [InlineData("ball\n  radius 1\n", 1, "needs paint")]
+    [InlineData("ball\n  radius 1\n  paint mix(fur, 2)\n", 3, "mix takes 3")]
+    [InlineData("ball\n  radius 1\n  paint fuzz\n", 3, "no colour or number is called fuzz")]
+    [InlineData("ball\n  radius 1\n  paint .5\n", 3, "gives a number")]
+    [InlineData("ball\n  radius 1\n  colour #FFFFFF\n", 3, "\"colour\" is none of them")]
+    [InlineData("ball\n  radius one\n  paint #FFFFFF\n", 2, "should be a number")]
+    [InlineData("tube\n  points 0 0 0, 1 1\n  radius 1\n  paint #FFFFFF\n", 2, "should be 3 numbers")]
+    [InlineData("spiral\n", 1, "no maker")]
+    [InlineData("on Tail\n  ball\n    radius 1\n    paint #FFFFFF\n", 1, "no bone Tail")]
+    [InlineData("use kite\n", 1, "no piece kite")]
+    [InlineData("like Role/9\n", 1, "no model Role/9")]
+    [InlineData("clips humanoid\n", 1, "no clip set humanoid")]
+    [InlineData("ball\n\tradius 1\n", 2, "tabs")]
+    [InlineData("ball\n  radius 1\n  paint #FFF\n", 3, "not a colour")]
+    [InlineData("box\n  size 1 1 1\n  paint #FFFFFF\n  material glass\n", 4, "glass")]
+    public void Mistakes_in_a_model_file_name_the_file_and_line(string text, int line, string words)
+    {
+        var library = Library();
+        library.AddModel("Role/Bad", "palette\n  fur #F07A2C\n" + text, "models/Role/Bad.model");
+        var faults = library.Check();
+        var fault = Assert.Single(faults).Message;
+        Assert.StartsWith($"models/Role/Bad.model:{line + 2}: ", fault, StringComparison.Ordinal);
+        Assert.Contains(words, fault, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_model_built_like_itself_is_a_fault_not_a_hang()
+    {
+        var library = Library();
+        library.AddModel("A", "like B\n", "models/A.model");
+        library.AddModel("B", "like A\n", "models/B.model");
+        Assert.Equal(2, library.Check().Count);
+    }
+}
