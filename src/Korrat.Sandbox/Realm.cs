@@ -4,7 +4,9 @@ using Korrat.Protocol;
 using Korrat.Protocol.Framing;
 using Korrat.Sandbox.Accounts;
 using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Login;
 using Korrat.Sandbox.Portal;
+using Korrat.Sandbox.Roles;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -28,6 +30,9 @@ public sealed class Realm : IDisposable
         Options = options;
         CipherKey = options.CipherKey ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
         Accounts = AccountStore.Open(Path.Combine(options.DataDir, "realm"));
+        Roles = RoleStore.Open(Path.Combine(options.DataDir, "realm"));
+        Login = new LoginService(this);
+        Login.Register(Router);
         _game = new GameServer(options.GamePort, FrameCodec.FromKeyText(CipherKey), OnOpened, OnReceived, OnClosed);
     }
 
@@ -38,6 +43,15 @@ public sealed class Realm : IDisposable
 
     public AccountStore Accounts { get; }
 
+    public RoleStore Roles { get; }
+
+    internal LoginService Login { get; }
+
+#pragma warning disable RS0030 // the realm's own clock, which tests replace
+    /// <summary>The realm's time now.</summary>
+    public DateTimeOffset Now => Options.Clock?.Invoke() ?? DateTimeOffset.UtcNow;
+#pragma warning restore RS0030
+
     public NoticeBoard Notices { get; } = new();
 
     public OrderBook Orders { get; } = new();
@@ -45,6 +59,9 @@ public sealed class Realm : IDisposable
     public MessageRouter Router { get; } = new();
 
     public int GamePort => _game.Port;
+
+    /// <summary>The resource update that the web side serves, when the options name a folder.</summary>
+    public Web.UpdateFiles? UpdateFiles { get; private set; }
 
     /// <summary>The web side's address, "http://127.0.0.1:PORT".</summary>
     public string WebUrl { get; private set; } = "";
@@ -57,7 +74,7 @@ public sealed class Realm : IDisposable
     public event Action<Connection>? ClientDisconnected;
 
     /// <summary>Problems met at start, such as a damaged save that was set aside.</summary>
-    public IReadOnlyList<string> StartProblems => Accounts.LoadProblem is { } p ? [p] : [];
+    public IReadOnlyList<string> StartProblems => new[] { Accounts.LoadProblem, Roles.LoadProblem }.OfType<string>().ToList();
 
     public static Realm Start(RealmOptions options)
     {
@@ -74,13 +91,23 @@ public sealed class Realm : IDisposable
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, Options.WebPort));
         var app = builder.Build();
         app.MapPortal(this);
+        if (Options.UpdateFolder is { } updates)
+        {
+            UpdateFiles = new Web.UpdateFiles(updates);
+            UpdateFiles.Map(app);
+        }
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         WebUrl = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
         _web = app;
     }
 
-    private void OnOpened(Connection connection) => ClientConnected?.Invoke(connection);
+    private void OnOpened(Connection connection)
+    {
+        connection.State = new Player();
+        ClientConnected?.Invoke(connection);
+        Login.Admit(connection);
+    }
 
     private void OnClosed(Connection connection) => ClientDisconnected?.Invoke(connection);
 
@@ -89,16 +116,13 @@ public sealed class Realm : IDisposable
         try
         {
             if (!Router.Dispatch(connection, frame))
-                Unhandled?.Invoke(connection, frame);
+                connection.Refuse(frame.Type, "本地服务器暂不支持此操作");
         }
         catch (Exception e)
         {
             Faults.Add($"{frame.Type}: {e.Message}");
         }
     }
-
-    /// <summary>Frames of types that no handler takes; the game layer answers them with an error.</summary>
-    public event Action<Connection, BasePackage>? Unhandled;
 
     /// <summary>Handler failures, for tests to read; a failure never ends the realm.</summary>
     public System.Collections.Concurrent.ConcurrentBag<string> Faults { get; } = [];

@@ -12,6 +12,9 @@ public sealed record RealmOptions
 
     public int WebPort { get; init; }
 
+    /// <summary>The folder of "files.txt" and the packages that the web side serves as the resource update; none serves no update.</summary>
+    public string? UpdateFolder { get; init; }
+
     /// <summary>The server's name in the list.</summary>
     public string ServerName { get; init; } = "碧溪谷";
 
@@ -19,6 +22,12 @@ public sealed record RealmOptions
 
     /// <summary>The status that the server list shows: 0 normal; -1 full and -2 closed refuse entry.</summary>
     public int ServerStatus { get; set; }
+
+    /// <summary>The place in the login queue that a new connection is given; it falls by one a second.</summary>
+    public int QueueLength { get; set; }
+
+    /// <summary>The realm's clock; tests set it. The system's clock when none is given.</summary>
+    public Func<DateTimeOffset>? Clock { get; init; }
 
     /// <summary>A list answer with only an update address, as for a client that is too old.</summary>
     public string? TooOldUpdateUrl { get; set; }

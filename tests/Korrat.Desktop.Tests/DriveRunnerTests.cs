@@ -34,7 +34,7 @@ public sealed class DriveRunnerTests : IDisposable
     private Node Box(string name, float x, float y, float width, float height)
     {
         var node = new Node(name, _canvas.Node);
-        var rect = node.AddComponent<RectTransform>();
+        var rect = node.GetOrAddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
         rect.AnchoredPosition = new Vector2(x, y);
         rect.SizeDelta = new Vector2(width, height);

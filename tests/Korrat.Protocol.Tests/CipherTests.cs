@@ -7,6 +7,17 @@ public class CipherTests
 {
     private static readonly byte[] Key = XXTea.KeyFromText("korrat");
 
+    [Fact]
+    public void The_block_cipher_is_the_published_one()
+    {
+        uint[] block = [0, 0];
+
+        XXTea.EncipherBlock(block, [0, 0, 0, 0]);
+        Assert.Equal([0x053704ABu, 0x575D8C80u], block);
+        XXTea.DecipherBlock(block, [0, 0, 0, 0]);
+        Assert.Equal([0u, 0u], block);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 8)]
@@ -14,8 +25,11 @@ public class CipherTests
     [InlineData(5, 12)]
     [InlineData(10, 16)]
     [InlineData(16, 20)]
-    public void The_cipher_text_carries_the_words_and_a_length_word(int plain, int cipher) =>
+    public void The_cipher_text_carries_the_words_and_a_length_word(int plain, int cipher)
+    {
         Assert.Equal(cipher, XXTea.Encrypt(new byte[plain], Key).Length);
+        Assert.Equal(cipher, XXTea.CipherLength(plain));
+    }
 
     [Fact]
     public void Any_body_comes_back_with_the_same_key()

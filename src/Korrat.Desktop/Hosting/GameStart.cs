@@ -2,13 +2,8 @@ using Korrat.Engine;
 
 namespace Korrat.Desktop;
 
-/// <summary>Starts a fresh game with the player's options: the same for the window, the scripts and the tools.</summary>
+/// <summary>A fresh, empty game with the machine's services: what tools and pictures start from.</summary>
 public static class GameStart
 {
-    public static Runtime NewGame(ClientOptions options, Services services)
-    {
-        var game = Runtime.Reset(new RuntimeOptions { Services = services });
-        Log.Info($"starting with {options}");
-        return game;
-    }
+    public static Runtime NewGame(Services services) => Runtime.Reset(new RuntimeOptions { Services = services });
 }

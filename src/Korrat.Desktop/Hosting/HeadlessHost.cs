@@ -1,4 +1,5 @@
 using Korrat.Engine;
+using Korrat.Engine.UI;
 using SkiaSharp;
 
 namespace Korrat.Desktop;
@@ -12,6 +13,7 @@ public sealed class HeadlessHost : IGameHost
     private int _width;
     private int _height;
     private readonly float _density;
+    private readonly InterfacePainter _interface = new();
 
     public HeadlessHost(int width = GameWindow.StartWidth, int height = GameWindow.StartHeight, float density = 1)
     {
@@ -37,11 +39,12 @@ public sealed class HeadlessHost : IGameHost
     public SKBitmap Capture()
     {
         FitScreen();
+        UiSystem.Current.RunLayout();
         var screen = Game.Screen;
         var bitmap = new SKBitmap(new SKImageInfo(screen.PixelWidth, screen.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(InterfacePainter.Backdrop);
-        InterfacePainter.Paint(canvas, screen);
+        _interface.Paint(canvas);
         canvas.Flush();
         return bitmap;
     }
@@ -53,7 +56,5 @@ public sealed class HeadlessHost : IGameHost
         FitScreen();
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => _interface.Dispose();
 }

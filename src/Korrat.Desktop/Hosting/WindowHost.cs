@@ -35,7 +35,7 @@ internal sealed class WindowHost : IGameHost
         Game.Step();
         if (Game.QuitRequested)
             IsOpen = false;
-        _window.Draw(Game.Screen);
+        _window.Draw();
         _window.Present();
     }
 
@@ -44,7 +44,7 @@ internal sealed class WindowHost : IGameHost
     {
         var (width, height, density) = _window.PixelSize;
         Game.Screen.Resize(width, height, density);
-        _window.Draw(Game.Screen);
+        _window.Draw();
         return _window.ReadBack();
     }
 

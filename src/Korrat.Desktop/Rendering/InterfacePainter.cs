@@ -1,21 +1,25 @@
-using Korrat.Engine;
+using Korrat.Engine.UI;
 using SkiaSharp;
 
 namespace Korrat.Desktop;
 
 /// <summary>
 /// Paints the interface of the current game onto a canvas in window pixels. The window and the headless
-/// screenshots go through this one class, so a picture taken in a test is what a player sees.
+/// pictures go through this one class, so a picture taken by a script is what a player sees.
 /// </summary>
-public static class InterfacePainter
+public sealed class InterfacePainter : IDisposable
 {
     /// <summary>The ink-blue that shows where nothing is drawn.</summary>
     public static readonly SKColor Backdrop = new(0x0A, 0x13, 0x22);
 
-    public static void Paint(SKCanvas canvas, Screen screen)
+    private readonly UiRenderer _renderer = new();
+
+    public void Paint(SKCanvas canvas)
     {
         canvas.Save();
-        canvas.ClipRect(new SKRect(0, 0, screen.PixelWidth, screen.PixelHeight));
+        _renderer.Draw(canvas);
         canvas.Restore();
     }
+
+    public void Dispose() => _renderer.Dispose();
 }

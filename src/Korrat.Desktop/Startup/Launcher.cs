@@ -47,7 +47,11 @@ public static class Launcher
     /// </summary>
     public static int WithLog(ClientOptions options, Func<RunLog, int> body)
     {
-        using var log = RunLog.Open(DataFolder.Prepare(options.DataDir));
+        DataFolder.Prepare(options.DataDir);
+        using var log = RunLog.Open(options.DataDir);
+        // A fault on another thread (the sandbox realm's, a socket's) ends the process; it is recorded first.
+        UnhandledExceptionEventHandler onFault = (_, e) => Console.Error.WriteLine($"korrat: {log.Crash((Exception)e.ExceptionObject)}");
+        AppDomain.CurrentDomain.UnhandledException += onFault;
         try
         {
             return body(log);
@@ -57,12 +61,16 @@ public static class Launcher
             Console.Error.WriteLine($"korrat: {log.Crash(e)}");
             return (int)StartupFailure.Crashed;
         }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onFault;
+        }
     }
 
     private static int Play(ClientOptions options) => WithLog(options, _ =>
     {
         FontCheck.Require();
-        GameStart.NewGame(options, DeviceServices.ForWindow());
+        using var session = GameSession.Start(options, DeviceServices.ForWindow());
         using var host = new WindowHost(GameWindow.Open(), paced: true);
         while (host.IsOpen)
             host.Frame();

@@ -1,7 +1,7 @@
 namespace Korrat.Engine;
 
 /// <summary>
-/// Something that changes over time: a value tween, a punch or a <see cref="Sequence"/>. It plays in the frame's
+/// Something that changes over time: a value tween, a punch or a <see cref="TweenSequence"/>. It plays in the frame's
 /// animation phase, starting with the frame after it was made, and is silent from the moment its node is dead.
 /// Configure it with the chained setters right after creating it.
 /// </summary>
@@ -50,7 +50,7 @@ public abstract partial class Tween
     public bool IsActive => !IsKilled;
 
     /// <summary>The sequence that plays it, if any; such a tween is not played by itself.</summary>
-    public Sequence? Parent { get; internal set; }
+    public TweenSequence? Parent { get; internal set; }
 
     private Action? _onStart;
     private Action? _onUpdate;

@@ -5,8 +5,8 @@ namespace Korrat.Engine;
 /// <summary>Makes tweens that are not tied to one kind of target, and finds and kills them.</summary>
 public static class Tweens
 {
-    /// <summary>A sequence to fill with <see cref="Sequence.Append"/> and the rest; it starts on the next frame.</summary>
-    public static Sequence Sequence(Node? link = null) => Play(new Sequence(link, link));
+    /// <summary>A sequence to fill with <see cref="TweenSequence.Append"/> and the rest; it starts on the next frame.</summary>
+    public static TweenSequence TweenSequence(Node? link = null) => Play(new TweenSequence(link, link));
 
     /// <summary>A number from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="set"/> each frame.</summary>
     public static ValueTween<float> Float(float from, float to, float seconds, Action<float> set, Node? link = null)
@@ -21,8 +21,8 @@ public static class Tweens
         Play(new ValueTween<T>(target, link, get, set, to, seconds, lerp, add));
 
     /// <summary>Calls <paramref name="call"/> after <paramref name="seconds"/>, unless <paramref name="link"/> dies first.</summary>
-    public static Sequence Delay(float seconds, Action call, Node? link = null) =>
-        Sequence(link).AppendInterval(seconds).AppendCallback(call);
+    public static TweenSequence Delay(float seconds, Action call, Node? link = null) =>
+        TweenSequence(link).AppendInterval(seconds).AppendCallback(call);
 
     /// <summary>
     /// Kills every tween whose target is <paramref name="target"/>, or whose node it is. With

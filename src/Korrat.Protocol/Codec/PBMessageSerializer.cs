@@ -11,7 +11,7 @@ namespace Korrat.Protocol.Codec;
 /// </summary>
 public sealed class PBMessageSerializer
 {
-    private static readonly FrozenDictionary<Type, int> KnownTypes =
+    private static readonly FrozenDictionary<Type, int> knownTypes =
         WireShapes.KnownTypes.Select((type, key) => (type, key)).ToFrozenDictionary(entry => entry.type, entry => entry.key);
 
     /// <summary>The number of wire types: 517 records and 13 enumerations.</summary>
@@ -21,7 +21,7 @@ public sealed class PBMessageSerializer
     public int GetKeyImpl(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        return KnownTypes.GetValueOrDefault(type, -1);
+        return knownTypes.GetValueOrDefault(type, -1);
     }
 
     /// <summary>The encoding of a record, or of a bare enumeration value as field 1.</summary>

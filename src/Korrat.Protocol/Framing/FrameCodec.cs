@@ -23,7 +23,16 @@ public sealed class FrameCodec
     /// The bytes of one frame carrying <paramref name="body"/>, the encoded record, enciphered. An empty body
     /// goes out as the four bytes of length and type.
     /// </summary>
-    public byte[] Encode(DataType type, ReadOnlySpan<byte> body) => FrameFormat.Write(type, XXTea.Encrypt(body, key));
+    public byte[] Encode(DataType type, ReadOnlySpan<byte> body)
+    {
+        if (XXTea.CipherLength(body.Length) > FrameFormat.MaxBodyLength)
+        {
+            throw new ArgumentOutOfRangeException(nameof(body), body.Length,
+                $"An enciphered body may have at most {FrameFormat.MaxBodyLength} bytes.");
+        }
+
+        return FrameFormat.Write(type, XXTea.Encrypt(body, key));
+    }
 
     /// <summary>
     /// Deciphers the body of a frame as it came off the wire. An empty body stays empty. False when the body

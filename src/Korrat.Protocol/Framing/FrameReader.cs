@@ -14,11 +14,15 @@ public sealed class FrameReader
 {
     private const int ReadChunkSize = 64 * 1024;
 
+    /// <summary>An idle buffer above this size is let go, so one large frame does not pin its room for good.</summary>
+    private const int IdleBufferLimit = 1024 * 1024;
+
     private readonly int maxFrameLength;
     private byte[] pending = [];
     private int start;
     private int end;
     private FrameFormatException? fault;
+    private byte[]? chunk;
 
     public FrameReader(int maxFrameLength = FrameFormat.MaxFrameLength)
     {
@@ -67,6 +71,10 @@ public sealed class FrameReader
         if (start == end)
         {
             start = end = 0;
+            if (pending.Length > IdleBufferLimit)
+            {
+                pending = [];
+            }
         }
 
         frame = new BasePackage(head, body);
@@ -81,7 +89,7 @@ public sealed class FrameReader
     public async ValueTask<BasePackage?> ReadAsync(Stream stream, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(stream);
-        var chunk = new byte[ReadChunkSize];
+        chunk ??= new byte[ReadChunkSize];
         while (true)
         {
             if (TryRead(out var frame))

@@ -45,6 +45,10 @@ public static class XXTea
         return ToBytes(block, block.Length * WordSize);
     }
 
+    /// <summary>The length of the cipher text of <paramref name="plainLength"/> bytes.</summary>
+    public static long CipherLength(int plainLength) =>
+        plainLength == 0 ? 0 : ((long)WordCount(plainLength) + 1) * WordSize;
+
     /// <summary>
     /// Deciphers <paramref name="data"/>. Fails, without reading past the block, when the length word inside
     /// names more bytes than the block holds: the usual sign of a wrong key or damaged data.
@@ -128,7 +132,7 @@ public static class XXTea
 
     private static int Cycles(int n) => 6 + (52 / n);
 
-    private static void EncipherBlock(Span<uint> v, uint[] k)
+    internal static void EncipherBlock(Span<uint> v, uint[] k)
     {
         var n = v.Length;
         var z = v[n - 1];
@@ -149,7 +153,7 @@ public static class XXTea
         }
     }
 
-    private static void DecipherBlock(Span<uint> v, uint[] k)
+    internal static void DecipherBlock(Span<uint> v, uint[] k)
     {
         var n = v.Length;
         var cycles = Cycles(n);

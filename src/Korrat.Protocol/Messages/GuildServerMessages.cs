@@ -96,7 +96,7 @@ public sealed class sArmyInfoUpdate : Extensible
     [ProtoMember(4)]
     public ArmyJoinLimit? joinLimit { get; set; }
 
-    /// <summary></summary>
+    /// <summary>A change of the guild's construction points, and of its level when they raised it.</summary>
     [ProtoContract]
     public sealed class BoomInfo : Extensible
     {
@@ -109,7 +109,7 @@ public sealed class sArmyInfoUpdate : Extensible
         public int level { get; set; }
     }
 
-    /// <summary></summary>
+    /// <summary>A change of the guild's trial progress.</summary>
     [ProtoContract]
     public sealed class TrialInfo : Extensible
     {
@@ -253,7 +253,7 @@ public sealed class sArmyLotteryList : Extensible
     [ProtoMember(1)]
     public List<sArmyLotteryList.LotteryData> lotteryList { get; } = [];
 
-    /// <summary></summary>
+    /// <summary>One prize of the guild lottery and how many are left.</summary>
     [ProtoContract]
     public sealed class LotteryData : Extensible
     {

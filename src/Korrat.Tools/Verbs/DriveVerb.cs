@@ -53,7 +53,7 @@ public sealed class DriveVerb : IVerb
         return Launcher.WithLog(options, log =>
         {
             using var screen = headless ? null : VirtualScreen.EnsureDisplay();
-            GameStart.NewGame(options, headless ? DeviceServices.Headless() : DeviceServices.ForWindow());
+            using var session = GameSession.Start(options, headless ? DeviceServices.Headless() : DeviceServices.ForWindow());
             using IGameHost host = headless ? new HeadlessHost() : new WindowHost(GameWindow.Open(), paced: false);
             var outcome = new DriveRunner(host, outFolder, Console.Out).Run(steps, file);
             if (outcome.Passed)

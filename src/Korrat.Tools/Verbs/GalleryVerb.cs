@@ -37,6 +37,11 @@ public sealed class GalleryVerb : IVerb
 
     public static int Run(string folder, IReadOnlyList<GalleryPage> all, IReadOnlyList<string> names, bool inWindow)
     {
+        if (all.Count == 0)
+        {
+            Console.Error.WriteLine("gallery: this build offers no pages yet.");
+            return 1;
+        }
         var pages = Select(all, names, out var unknown);
         if (unknown.Count > 0)
         {
@@ -44,7 +49,6 @@ public sealed class GalleryVerb : IVerb
             return 1;
         }
         Directory.CreateDirectory(folder);
-        var options = new ClientOptionParser().Read(new RootCommand().Parse([]));
         var errors = 0;
         using var errorCount = Log.Listen((level, message) =>
         {
@@ -54,13 +58,13 @@ public sealed class GalleryVerb : IVerb
                 Console.Error.WriteLine($"gallery: {message}");
             }
         });
-        GameStart.NewGame(options, new Services());
+        GameStart.NewGame(new Services());
         using var screen = inWindow ? VirtualScreen.EnsureDisplay() : null;
         using IGameHost host = inWindow ? new WindowHost(GameWindow.Open(hidden: false), paced: false) : new HeadlessHost();
         var drawn = new List<(GalleryPage Page, SKBitmap Picture)>();
         foreach (var page in pages)
         {
-            GameStart.NewGame(options, new Services());
+            GameStart.NewGame(new Services());
             page.Show();
             for (var i = 0; i < page.Frames; i++)
                 host.Frame();

@@ -113,6 +113,11 @@ public sealed class UpdateTests : IDisposable
         Assert.NotEqual("damaged on the way", File.Exists(game.DataFolder + "levellimit.pak") ? File.ReadAllText(game.DataFolder + "levellimit.pak") : "");
     }
 
+    public void Dispose() => _realm.Dispose();
+}
+
+public sealed class UpdateListTests
+{
     [Theory]
     [InlineData("a|1\nb|2\n", 2)]
     [InlineData("a|1\nb|2", 2)]
@@ -129,6 +134,4 @@ public sealed class UpdateTests : IDisposable
     [Fact]
     public void Remote_addresses_percent_encode_each_segment() =>
         Assert.Equal("https://h/hotupdate/Android/ui/a%20b%3Fc%23d.pak", UpdateList.RemoteUrl("https://h/hotupdate/Android/", "ui/a b?c#d.pak"));
-
-    public void Dispose() => _realm.Dispose();
 }

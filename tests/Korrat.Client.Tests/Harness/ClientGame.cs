@@ -5,8 +5,8 @@ using Korrat.Engine;
 namespace Korrat.Client.Tests.Harness;
 
 /// <summary>
-/// A fresh game in this process, with folders of its own: a copy of the project's content, a data folder and a shipped
-/// folder. Frames are stepped by hand. A logged error fails the test unless the test expects errors.
+/// A fresh game in this process on the project's own content, with folders of its own for its data, settings and
+/// shipped packages. Frames are stepped by hand. A logged error fails the test unless the test expects errors.
 /// </summary>
 public sealed class ClientGame : IDisposable
 {
@@ -17,9 +17,7 @@ public sealed class ClientGame : IDisposable
     {
         Root = root;
         _ownsRoot = ownsRoot;
-        ContentDir = Path.Combine(root, "content");
-        if (!Directory.Exists(ContentDir))
-            CopyFolder(ProjectContent, ContentDir);
+        ContentDir = ProjectContent;
         Settings = new ClientSettings
         {
             DataDir = Path.Combine(root, "appdata"),

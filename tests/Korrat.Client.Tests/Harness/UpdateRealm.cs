@@ -8,7 +8,7 @@ public sealed class UpdateRealm : IDisposable
 {
     public UpdateRealm()
     {
-        ClientGame.CopyFolder(ClientGame.ProjectContent, ContentDir);
+        ClientGame.CopyFolder(Path.Combine(ClientGame.ProjectContent, "tables"), Path.Combine(ContentDir, "tables"));
         Rebuild();
         Host = UpdateHost.StartAsync(HostFolder).GetAwaiter().GetResult();
     }

@@ -16,8 +16,11 @@ public abstract class UiTest : EngineTest
 
     protected UiDriver Ui { get; }
 
-    /// <summary>A plain rectangle that takes ray casts, placed by its lower left corner in canvas units.</summary>
-    protected static Node Box(Node parent, string name, float x, float y, float width, float height)
+    /// <summary>
+    /// A rectangle placed by its lower left corner in canvas units; with <paramref name="plain"/> it carries a graphic
+    /// that draws nothing and takes ray casts.
+    /// </summary>
+    protected static Node Box(Node parent, string name, float x, float y, float width, float height, bool plain = true)
     {
         var node = new Node(name, parent);
         var rect = node.AddComponent<RectTransform>();
@@ -25,7 +28,8 @@ public abstract class UiTest : EngineTest
         rect.Pivot = Vector2.Zero;
         rect.AnchoredPosition = new Vector2(x, y);
         rect.SizeDelta = new Vector2(width, height);
-        node.AddComponent<Plain>();
+        if (plain)
+            node.AddComponent<Plain>();
         return node;
     }
 

@@ -49,7 +49,7 @@ public sealed class TweenTests : EngineTest
         var a = new Node("A");
         var b = new Node("B");
         var log = new List<(string What, float At)>();
-        var seq = Tweens.Sequence()
+        var seq = Tweens.TweenSequence()
             .Append(a.TweenLocalPosition(new Vector3(10, 0, 0), 0.5f).OnComplete(() => log.Add(("a moved", Time.Now))))
             .Join(b.TweenScale(3, 0.3f).OnComplete(() => log.Add(("b scaled", Time.Now))))
             .AppendInterval(0.5f)
@@ -71,7 +71,7 @@ public sealed class TweenTests : EngineTest
     public void An_empty_sequence_completes_on_the_next_frame()
     {
         var done = false;
-        Tweens.Sequence().OnComplete(() => done = true);
+        Tweens.TweenSequence().OnComplete(() => done = true);
         Assert.False(done);
         Game.Step();
         Assert.True(done);

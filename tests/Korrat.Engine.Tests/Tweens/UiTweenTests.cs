@@ -19,7 +19,7 @@ public sealed class UiTweenTests : EngineTest
         var image = panel.AddComponent<Plain>();
         image.Alpha = 0;
         var shown = "";
-        Tweens.Sequence(panel)
+        Tweens.TweenSequence(panel)
             .Append(rect.TweenAnchoredPosition(new Vector2(0, 40), 0.3f).SetEase(Ease.Linear))
             .Join(image.TweenAlpha(1, 0.3f).SetEase(Ease.Linear))
             .Append(Tweens.Float(0, 4800, 0.3f, v => shown = ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture)).SetEase(Ease.Linear));

@@ -197,7 +197,7 @@ public sealed class AnimatorTests : EngineTest
     [InlineData("clip A\n  length 1\n  like B\n", 3, "no clip B")]
     public void Mistakes_in_a_clip_file_name_the_file_and_line(string text, int line, string words)
     {
-        var e = Assert.Throws<SourceFault>(() => ClipFile.Parse(text, "humanoid.clips"));
+        var e = Assert.Throws<ContentException>(() => ClipFile.Parse(text, "humanoid.clips"));
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"humanoid.clips:{line}: ", e.Message, StringComparison.Ordinal);
         Assert.Contains(words, e.Message, StringComparison.Ordinal);

@@ -21,11 +21,14 @@ public sealed partial class EventSystem
                 return;
             case InputEventKind.KeyUp:
                 _modifiers.Remove(e.Key);
+                KeyAsFinger(e);
                 return;
         }
         var entry = TextEntry;
         if (entry is { WantsTextEntry: true })
         {
+            if (_fingerKeys.Count > 0)
+                LiftKeyFingers();
             switch (e.Kind)
             {
                 case InputEventKind.KeyDown:
@@ -42,6 +45,8 @@ public sealed partial class EventSystem
             }
             return;
         }
+        if (e.Kind is InputEventKind.KeyDown or InputEventKind.KeyUp)
+            KeyAsFinger(e);
         if (e.Kind == InputEventKind.KeyDown && !e.Repeat && IsSubmitKey(e.Key) && Selected is { } selected)
             Events.Execute<ISubmitHandler>(selected, static h => h.OnSubmit());
     }

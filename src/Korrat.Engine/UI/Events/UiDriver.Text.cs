@@ -2,7 +2,13 @@ namespace Korrat.Engine.UI;
 
 public sealed partial class UiDriver
 {
-    /// <summary>The text a node itself shows, without markup, or none.</summary>
-    private static string? ShownText(Node node) =>
-        node.GetComponent<InputField>() is { } field ? field.Text : null;
+    /// <summary>The text a node itself shows, without markup, or none: an input's content, a label's text.</summary>
+    private static string? ShownText(Node node)
+    {
+        if (node.GetComponent<InputField>() is { } field)
+            return field.Text;
+        if (node.GetComponent<Label>() is { } label && label.IsActiveAndEnabled)
+            return label.PlainText;
+        return null;
+    }
 }

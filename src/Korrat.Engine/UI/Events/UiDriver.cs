@@ -77,10 +77,13 @@ public sealed partial class UiDriver(Action? advance = null)
         _advance();
     }
 
-    /// <summary>Holds a key down for <paramref name="seconds"/> (at least one frame) and lets it go. "Back" is the back key.</summary>
+    /// <summary>
+    /// Holds a key down for <paramref name="seconds"/> (at least one frame) and lets it go. "Back", like Escape on
+    /// the desktop, is the back key.
+    /// </summary>
     public void Key(string name, float seconds = 0)
     {
-        if (name.Equals("Back", StringComparison.OrdinalIgnoreCase))
+        if (name.Equals("Back", StringComparison.OrdinalIgnoreCase) || name.Equals("Escape", StringComparison.OrdinalIgnoreCase))
         {
             Input.Push(new InputEvent(InputEventKind.Back));
             _advance();

@@ -8,12 +8,12 @@ namespace Korrat.Engine.World;
 public sealed class ModelLibrary
 {
     private readonly Dictionary<string, ModelSource> _models = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, SourceLine> _pieces = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SourceLine> _palettes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ContentLine> _pieces = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ContentLine> _palettes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<AnimationClip>> _clipSets = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Model> _built = new(StringComparer.OrdinalIgnoreCase);
 
-    internal sealed record ModelSource(string Path, string File, List<SourceLine> Lines, SourceFault? Fault = null);
+    internal sealed record ModelSource(string Path, string File, List<ContentLine> Lines, ContentException? Fault = null);
 
     public IEnumerable<string> ModelPaths => _models.Values.Select(m => m.Path);
 
@@ -47,10 +47,10 @@ public sealed class ModelLibrary
         }
     }
 
-    private readonly List<SourceFault> _loadFaults = [];
+    private readonly List<ContentException> _loadFaults = [];
 
     /// <summary>Clip and piece files that could not be read when loading; <see cref="Check"/> lists them too.</summary>
-    public IReadOnlyList<SourceFault> LoadFaults => _loadFaults;
+    public IReadOnlyList<ContentException> LoadFaults => _loadFaults;
 
     private void Guard(Action read)
     {
@@ -58,7 +58,7 @@ public sealed class ModelLibrary
         {
             read();
         }
-        catch (SourceFault e)
+        catch (ContentException e)
         {
             _loadFaults.Add(e);
         }
@@ -70,9 +70,9 @@ public sealed class ModelLibrary
     {
         try
         {
-            _models[path] = new ModelSource(path, file, SourceLine.Read(text, file));
+            _models[path] = new ModelSource(path, file, ContentLine.Read(text, file));
         }
-        catch (SourceFault e)
+        catch (ContentException e)
         {
             _models[path] = new ModelSource(path, file, [], e);
         }
@@ -82,7 +82,7 @@ public sealed class ModelLibrary
     /// <summary>Reads a file of pieces and palettes, which every model may use by name.</summary>
     public void AddPieces(string text, string file)
     {
-        foreach (var line in SourceLine.Read(text, file))
+        foreach (var line in ContentLine.Read(text, file))
         {
             var target = line.Key switch
             {
@@ -101,7 +101,7 @@ public sealed class ModelLibrary
 
     public bool Contains(string path) => _models.ContainsKey(path);
 
-    /// <summary>The built model, or null when there is none of that path. A mistake in its file throws <see cref="SourceFault"/>.</summary>
+    /// <summary>The built model, or null when there is none of that path. A mistake in its file throws <see cref="ContentException"/>.</summary>
     public Model? Get(string path)
     {
         if (_built.TryGetValue(path, out var model))
@@ -119,16 +119,16 @@ public sealed class ModelLibrary
     public Node? Instantiate(string path, Node? parent = null) => Get(path)?.Instantiate(parent);
 
     /// <summary>Builds every model and lists each fault, with the faults of loading first.</summary>
-    public List<SourceFault> Check()
+    public List<ContentException> Check()
     {
-        var faults = new List<SourceFault>(_loadFaults);
+        var faults = new List<ContentException>(_loadFaults);
         foreach (var path in _models.Keys.Order(StringComparer.OrdinalIgnoreCase).ToList())
         {
             try
             {
                 Get(path);
             }
-            catch (SourceFault e)
+            catch (ContentException e)
             {
                 faults.Add(e);
             }
@@ -138,9 +138,9 @@ public sealed class ModelLibrary
 
     internal ModelSource? Source(string path) => _models.GetValueOrDefault(path);
 
-    internal SourceLine? Piece(string name) => _pieces.GetValueOrDefault(name);
+    internal ContentLine? Piece(string name) => _pieces.GetValueOrDefault(name);
 
-    internal SourceLine? Palette(string name) => _palettes.GetValueOrDefault(name);
+    internal ContentLine? Palette(string name) => _palettes.GetValueOrDefault(name);
 
     internal List<AnimationClip>? ClipSet(string name) => _clipSets.GetValueOrDefault(name);
 }

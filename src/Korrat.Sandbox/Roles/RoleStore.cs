@@ -1,0 +1,122 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Korrat.Sandbox.Accounts;
+
+namespace Korrat.Sandbox.Roles;
+
+/// <summary>The realm's roles, saved beside the accounts in the same safe way.</summary>
+public sealed class RoleStore
+{
+    public const int MaxNameBytes = 16;
+
+    private readonly Lock _gate = new();
+    private readonly string _path;
+    private readonly Dictionary<int, RoleRecord> _roles = [];
+    private int _nextRid = 100001;
+
+    private RoleStore(string path) => _path = path;
+
+    public string? LoadProblem { get; private set; }
+
+    public static RoleStore Open(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var store = new RoleStore(Path.Combine(folder, "roles.json"));
+        store.Load();
+        return store;
+    }
+
+    public RoleRecord? ByRid(int rid)
+    {
+        lock (_gate)
+            return _roles.GetValueOrDefault(rid);
+    }
+
+    /// <summary>The account's roles by slot, from slot 1.</summary>
+    public IReadOnlyList<RoleRecord> OfAccount(Account account)
+    {
+        lock (_gate)
+            return [.. account.Roles.Select(rid => _roles.GetValueOrDefault((int)rid)).OfType<RoleRecord>()];
+    }
+
+    public enum CreateResult
+    {
+        Created,
+        BadName,
+        NameTaken,
+        NoFreeSlot,
+        BadLook,
+    }
+
+    /// <summary>Creates a role in the account's next slot; a name is 1 to 16 bytes of UTF-8 and unique in the realm.</summary>
+    public (CreateResult Result, RoleRecord? Role) Create(Account account, int originId, string nickname, AccountStore accounts)
+    {
+        var name = nickname.Trim();
+        var bytes = Encoding.UTF8.GetByteCount(name);
+        if (bytes is 0 or > MaxNameBytes)
+            return (CreateResult.BadName, null);
+        if (!IsLook(originId))
+            return (CreateResult.BadLook, null);
+        lock (_gate)
+        {
+            if (_roles.Values.Any(r => r.Nickname == name))
+                return (CreateResult.NameTaken, null);
+            if (account.Roles.Count >= 3)
+                return (CreateResult.NoFreeSlot, null);
+            var role = new RoleRecord { Rid = _nextRid++, AccountUid = account.Uid, OriginId = originId, Nickname = name };
+            _roles[role.Rid] = role;
+            account.Roles.Add(role.Rid);
+            Save();
+            accounts.Changed();
+            return (CreateResult.Created, role);
+        }
+    }
+
+    /// <summary>The six looks: three schools, each in two sexes.</summary>
+    public static bool IsLook(int originId) => originId is 1010 or 1011 or 1020 or 1021 or 1030 or 1031;
+
+    public void Changed()
+    {
+        lock (_gate)
+            Save();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(_path))
+            return;
+        try
+        {
+            var saved = JsonSerializer.Deserialize(File.ReadAllText(_path), RoleJson.Default.SavedRoles)
+                ?? throw new JsonException("the file is empty");
+            foreach (var r in saved.Roles)
+                _roles[r.Rid] = r;
+            _nextRid = Math.Max(saved.NextRid, _roles.Keys.Select(k => k + 1).DefaultIfEmpty(100001).Max());
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            var aside = AccountStore.SetAside(_path);
+            LoadProblem = $"the saved roles could not be read ({e.Message}); they were moved to {Path.GetFileName(aside)}";
+            _roles.Clear();
+        }
+    }
+
+    private void Save()
+    {
+        var temp = _path + ".tmp";
+        File.WriteAllText(temp, JsonSerializer.Serialize(new SavedRoles { NextRid = _nextRid, Roles = [.. _roles.Values] }, RoleJson.Default.SavedRoles));
+        File.Move(temp, _path, overwrite: true);
+    }
+
+    internal sealed class SavedRoles
+    {
+        public int NextRid { get; set; }
+
+        public List<RoleRecord> Roles { get; set; } = [];
+    }
+}
+
+[JsonSerializable(typeof(RoleStore.SavedRoles))]
+[JsonSourceGenerationOptions(WriteIndented = true)]
+internal sealed partial class RoleJson : JsonSerializerContext;
