@@ -1,3 +1,4 @@
+using Korrat.Client.Boot;
 using Korrat.Engine;
 using Korrat.Sandbox;
 
@@ -19,14 +20,13 @@ public sealed class GameSession : IDisposable
 
     public static GameSession Start(ClientOptions options, Services services)
     {
+        var content = ContentFolder.Find();
         var realm = options.UsesSandbox ? StartRealm(options) : null;
         try
         {
-            var web = realm?.WebUrl ?? options.WebUrl!.GetLeftPart(UriPartial.Authority);
-            var key = realm?.CipherKey ?? options.CipherKey ?? "";
-            GameStart.NewGame(services);
-            Log.Info($"starting with {options}; the client talks to {web}");
-            _ = key;
+            var settings = Settings(options, content, services, realm);
+            Log.Info($"starting with {options}; the client talks to {settings.WebUrl}");
+            ClientBoot.Start(settings);
             return new GameSession(realm);
         }
         catch
@@ -35,6 +35,24 @@ public sealed class GameSession : IDisposable
             throw;
         }
     }
+
+    /// <summary>The client's settings: the named servers, or the embedded realm for both web hosts and its key.</summary>
+    public static ClientSettings Settings(ClientOptions options, string contentDir, Services services, Realm? realm)
+    {
+        var settings = new ClientSettings { DataDir = options.DataDir, ContentDir = contentDir, Services = services };
+        if (realm is not null)
+            settings = settings with { WebUrl = realm.WebUrl, BetaUrl = realm.WebUrl, CipherKey = realm.CipherKey };
+        else
+            settings = settings with { WebUrl = Host(options.WebUrl!), CipherKey = options.CipherKey ?? "" };
+        if (options.BetaUrl is { } beta)
+            settings = settings with { BetaUrl = Host(beta) };
+        if (options.MessagingUrl is { } messaging)
+            settings = settings with { MessagingUrl = Host(messaging) };
+        return settings;
+    }
+
+    /// <summary>The client appends its own paths, so a trailing slash would double.</summary>
+    private static string Host(Uri url) => url.AbsoluteUri.TrimEnd('/');
 
     private static Realm StartRealm(ClientOptions options)
     {

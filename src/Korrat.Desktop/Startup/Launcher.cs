@@ -47,7 +47,8 @@ public static class Launcher
     /// </summary>
     public static int WithLog(ClientOptions options, Func<RunLog, int> body)
     {
-        using var log = RunLog.Open(DataFolder.Prepare(options.DataDir));
+        DataFolder.Prepare(options.DataDir);
+        using var log = RunLog.Open(options.DataDir);
         // A fault on another thread (the sandbox realm's, a socket's) ends the process; it is recorded first.
         UnhandledExceptionEventHandler onFault = (_, e) => Console.Error.WriteLine($"korrat: {log.Crash((Exception)e.ExceptionObject)}");
         AppDomain.CurrentDomain.UnhandledException += onFault;

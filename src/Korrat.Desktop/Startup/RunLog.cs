@@ -3,7 +3,8 @@ using Korrat.Engine;
 namespace Korrat.Desktop;
 
 /// <summary>
-/// The game's log file, <c>korrat/logs/korrat.log</c>; the previous run's is kept beside it. Warnings and errors
+/// The game's log file, <c>korrat-logs/korrat.log</c> beside the game's data folder, which a resource update may
+/// wipe; the previous run's is kept beside it. Warnings and errors
 /// also go to the terminal. An uncaught error is written here and the path printed.
 /// </summary>
 public sealed class RunLog : IDisposable
@@ -21,9 +22,12 @@ public sealed class RunLog : IDisposable
 
     public string Path { get; }
 
-    public static RunLog Open(string gameDataPath)
+    public const string FolderName = "korrat-logs";
+
+    /// <param name="dataDir">The folder that holds the game's data folder, as <see cref="ClientOptions.DataDir"/>.</param>
+    public static RunLog Open(string dataDir)
     {
-        var folder = System.IO.Path.Combine(gameDataPath, "logs");
+        var folder = System.IO.Path.Combine(dataDir, FolderName);
         Directory.CreateDirectory(folder);
         var path = System.IO.Path.Combine(folder, "korrat.log");
         if (File.Exists(path))

@@ -1,3 +1,4 @@
+using Korrat.Engine;
 using SDL;
 using Silk.NET.OpenGL;
 using SkiaSharp;
@@ -25,6 +26,9 @@ internal sealed unsafe partial class GameWindow : IDisposable
     private readonly IWorldRenderer? _world;
     private readonly InterfacePainter _interface = new();
     private GRBackendRenderTarget? _target;
+
+    /// <summary>The world renderer, for tools that read what it drew.</summary>
+    internal IWorldRenderer? World => _world;
     private SKSurface? _surface;
 
     private GameWindow(SDL_Window* window, SDL_GLContextState* context, int samples)
@@ -53,6 +57,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     public static GameWindow Open(bool hidden = false)
     {
         SDL_SetHint(SDL_HINT_APP_NAME, Title);
+        SDL_SetHint(SDL_HINT_APP_ID, "korrat");
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
@@ -190,7 +195,13 @@ internal sealed unsafe partial class GameWindow : IDisposable
         }
     }
 
-    public void ToggleFullScreen() => SDL_SetWindowFullscreen(_window, !IsFullScreen);
+    public void ToggleFullScreen()
+    {
+        var wanted = !IsFullScreen;
+        if (!SDL_SetWindowFullscreen(_window, wanted))
+            Log.Warning($"the window could not {(wanted ? "fill the screen" : "leave full screen")}: {SDL_GetError()}");
+        SDL_SyncWindow(_window);
+    }
 
     /// <summary>Resizes the window, in window points; for scripts and tests.</summary>
     public void SetSize(int width, int height) => SDL_SetWindowSize(_window, width, height);

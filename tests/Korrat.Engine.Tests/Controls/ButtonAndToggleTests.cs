@@ -58,6 +58,22 @@ public sealed class ButtonAndToggleTests : UiTest
     }
 
     [Fact]
+    public void A_window_opening_under_a_still_mouse_takes_the_hover_from_the_button_below()
+    {
+        var button = Control<Button>("Ok_B", 100, 100);
+        Game.Input.Push(new InputEvent(InputEventKind.Hover, 0, UiDriver.CentreInPixels(button.Node)));
+        Game.Step();
+        Assert.Equal(VisualState.Highlighted, button.VisualState);
+
+        Box("Window", 0, 0, 600, 400);
+        Game.Step();
+
+        Assert.Equal(VisualState.Normal, button.VisualState);
+        Assert.True(EventSystem.Current.IsOverInterface(new System.Numerics.Vector2(300, 400)));
+        Assert.False(EventSystem.Current.IsOverInterface(new System.Numerics.Vector2(900, 100)));
+    }
+
+    [Fact]
     public void A_copied_button_keeps_its_listeners_pointed_at_the_copy()
     {
         var template = Control<Button>("Row_B", 100, 100);
@@ -85,8 +101,9 @@ public sealed class ButtonAndToggleTests : UiTest
         var group = Box("Tabs", 0, 0, 600, 100).AddComponent<ToggleGroup>();
         var toggles = Enumerable.Range(0, 3).Select(i =>
         {
+            // A toggle made under the group's node joins it.
             var t = Box(group.Node, $"Tab_{i}", i * 150, 10, 140, 40).AddComponent<Toggle>();
-            t.Group = group;
+            Assert.Same(group, t.Group);
             return t;
         }).ToArray();
         var log = new List<string>();

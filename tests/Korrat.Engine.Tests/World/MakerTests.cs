@@ -147,4 +147,18 @@ public sealed class MakerTests
         Assert.Equal([MaterialKind.Lit, MaterialKind.Unlit], mesh.SubMeshes.Select(s => s.Material.Kind));
         Assert.Equal([24, 4], mesh.SubMeshes.Select(s => s.TriangleCount));
     }
+
+    [Fact]
+    public void Normals_follow_the_winding_also_under_a_mirror()
+    {
+        var b = new MeshBuilder();
+        b.Lathe([new(1, 0), new(1.3f, 1), new(0.6f, 2)], 7, Grey);
+        b.At(new Vector3(4, 0, 0), m => m.Lathe([new(1, 0), new(1.3f, 1), new(0.6f, 2)], 7, Grey), scale: new Vector3(-1, 1, 1));
+        var mesh = b.Build("pair");
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var (a, c, d) = (mesh.Positions[mesh.Indices[i]], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]]);
+            Assert.True(Vector3.Dot(Vector3.Cross(c - a, d - a), mesh.Normals[mesh.Indices[i]]) > 0, $"triangle {i / 3} is wound against its normal");
+        }
+    }
 }

@@ -2,6 +2,15 @@ using Korrat.Engine;
 
 namespace Korrat.Client.Core;
 
+/// <summary>The interface sounds.</summary>
+public enum UI_Sound
+{
+    BtnClick = 0,
+    ToggleClick = 1,
+    Close = 2,
+    ZhuanPan = 3,
+}
+
 /// <summary>
 /// The one sound controller: music, interface, character and role-show channels routed into the mixer's groups, their
 /// volumes following the player's settings.
@@ -30,4 +39,9 @@ public sealed class AudioControllerManager : Component
     public void SetMusicValue(float value) => MusicVolume = value;
 
     public void SetSoundValue(float value) => SoundVolume = value;
+
+    /// <summary>The interface sound asked for last; without sources there is nothing to hear.</summary>
+    public UI_Sound? LastSound { get; private set; }
+
+    public void PlaySound(UI_Sound sound) => LastSound = sound;
 }

@@ -30,7 +30,14 @@ public partial class ScrollRect : Component, IInitializePotentialDragHandler, IB
     private bool _hasLastPosition;
     private int _dragPointer = -1;
 
-    public RectTransform? Content { get; set; }
+    private RectTransform? _content;
+
+    /// <summary>What moves inside the view: by default the first child.</summary>
+    public RectTransform? Content
+    {
+        get => _content ??= Node.ChildCount > 0 ? Node.GetChild(0).GetComponent<RectTransform>() : null;
+        set => _content = value;
+    }
 
     /// <summary>The visible window; the scroll view's own rectangle when none is set.</summary>
     public RectTransform? Viewport { get; set; }

@@ -63,5 +63,12 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
             OnValueChanged.Invoke(value);
     }
 
+    /// <summary>A toggle made under a node with a <see cref="ToggleGroup"/> joins that group.</summary>
+    protected internal override void Awake()
+    {
+        base.Awake();
+        Group ??= Node.Parent?.GetComponent<ToggleGroup>();
+    }
+
     protected internal override void OnDestroy() => _group?.Unregister(this);
 }

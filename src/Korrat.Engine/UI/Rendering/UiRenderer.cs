@@ -52,7 +52,8 @@ public sealed class UiRenderer : IDisposable
                 case Mask m when m.Enabled:
                     mask = m;
                     break;
-                case IVisualState v when visual is null && components[i].Enabled:
+                // The last state on a node wins, so that a shown state outranks the control's own.
+                case IVisualState v when components[i].Enabled:
                     visual = v;
                     break;
             }

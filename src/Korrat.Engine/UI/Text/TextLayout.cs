@@ -23,9 +23,9 @@ internal sealed class TextLayout : IDisposable
     private readonly List<Segment> _segments = [];
     private float[] _advances = [];
 
-    public IReadOnlyList<Line> Lines => _lines;
+    public List<Line> Lines => _lines;
 
-    public IReadOnlyList<Segment> Segments => _segments;
+    public List<Segment> Segments => _segments;
 
     public float Width { get; private set; }
 

@@ -12,7 +12,7 @@ public static class ClipFile
     {
         var clips = new List<AnimationClip>();
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var line in SourceLine.Read(text, file))
+        foreach (var line in ContentLine.Read(text, file))
         {
             if (line.Key != "clip")
                 throw line.Error($"a clip file holds clips; \"{line.Key}\" is not one");
@@ -31,7 +31,7 @@ public static class ClipFile
         public readonly List<Key<Vector3>> Scales = [];
     }
 
-    private static AnimationClip ParseClip(SourceLine clipLine, List<AnimationClip> earlier)
+    private static AnimationClip ParseClip(ContentLine clipLine, List<AnimationClip> earlier)
     {
         var name = clipLine.Word(1, "a name");
         float? length = null;
@@ -107,7 +107,7 @@ public static class ClipFile
         }
     }
 
-    private static void ParsePose(SourceLine line, float time, Ease ease, Dictionary<string, TrackKeys> tracks, List<string> order)
+    private static void ParsePose(ContentLine line, float time, Ease ease, Dictionary<string, TrackKeys> tracks, List<string> order)
     {
         var bone = line.Key;
         if (!tracks.TryGetValue(bone, out var keys))
@@ -156,7 +156,7 @@ public static class ClipFile
         keys.Sort((a, b) => a.Time.CompareTo(b.Time));
     }
 
-    private static Ease ParseEase(SourceLine line, string word) => word switch
+    private static Ease ParseEase(ContentLine line, string word) => word switch
     {
         "linear" => Ease.Linear,
         "in" => Ease.In,

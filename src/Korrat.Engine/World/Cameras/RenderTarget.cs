@@ -45,7 +45,8 @@ public sealed class RenderTarget(int width, int height, string name = "RenderTar
     /// <summary>The renderer listens to free its storage at once.</summary>
     public event Action<RenderTarget>? Released;
 
-    internal void MarkDrawn()
+    /// <summary>Called by the renderer after a camera has drawn into the target.</summary>
+    public void MarkDrawn()
     {
         IsReleased = false;
         FrameDrawn++;

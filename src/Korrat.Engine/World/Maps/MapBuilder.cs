@@ -11,8 +11,15 @@ public sealed record MapScene(MapTerrain Terrain, NavMesh NavMesh, Node Root, No
 /// </summary>
 public static partial class MapBuilder
 {
+    /// <summary>The model folder of map props: a prop "house" is the model "Scenery/house".</summary>
+    public const string SceneryFolder = "Scenery";
+
     /// <summary>How high a path's ribbon floats over the ground, so that the ground never shows through it.</summary>
     private const float PathLift = 0.35f;
+
+    /// <summary>Builds the map with its props made from the library's scenery models.</summary>
+    public static MapScene Build(MapDocument map, ModelLibrary models, Node? parent = null) =>
+        Build(map, parent, name => models.Instantiate($"{SceneryFolder}/{name}"));
 
     public static MapScene Build(MapDocument map, Node? parent = null, Func<string, Node?>? props = null)
     {
@@ -32,11 +39,22 @@ public static partial class MapBuilder
         var node = new Node("Ground", root) { Tag = "Terrain" };
         if (Layers.NameToLayer("Terrain") is var layer and >= 0)
             node.Layer = layer;
+        // Each grid point is coloured once; the six triangles round it share the colour.
+        var colours = new Vector4[(terrain.Columns + 1) * (terrain.Rows + 1)];
+        for (var j = 0; j <= terrain.Rows; j++)
+        {
+            for (var i = 0; i <= terrain.Columns; i++)
+            {
+                var p = terrain.GridPoint(i, j);
+                colours[j * (terrain.Columns + 1) + i] = terrain.GroundColour(p.X, p.Z, p.Y);
+            }
+        }
         var builder = new MeshBuilder();
         builder.Grid(terrain.Columns, terrain.Rows, (_, _, i, j) => terrain.GridPoint(i, j), new Paint(s =>
         {
-            var p = s.Position;
-            return Colour.Scale(terrain.GroundColour(p.X, p.Z, p.Y), 0.985f + 0.03f * Noise.Hash(s.Face, 1));
+            var i = (int)MathF.Round((s.Position.X - terrain.Map.Bounds.MinX) / terrain.CellX);
+            var j = (int)MathF.Round((s.Position.Z - terrain.Map.Bounds.MinZ) / terrain.CellZ);
+            return Colour.Scale(colours[j * (terrain.Columns + 1) + i], 0.985f + 0.03f * Noise.Hash(s.Face, 1));
         }));
         Draw(node, builder.Build("ground"));
         var (positions, indices) = terrain.Triangles();

@@ -10,14 +10,19 @@ namespace Korrat.Engine.World;
 public sealed partial class MeshBuilder
 {
     /// <summary>
-    /// Turns a profile of (radius, height) points round the y axis. The paint's U goes round, V up the profile,
-    /// J counts the profile's segments.
+    /// Turns a profile of (radius, height) points round the y axis, from <paramref name="from"/> to <paramref name="to"/>
+    /// of a whole turn (an open skirt leaves a gap at +z). The paint's U goes round, V up the profile, J counts the
+    /// profile's segments.
     /// </summary>
-    public void Lathe(ReadOnlySpan<Vector2> profile, int sides, Paint paint, bool smooth = false)
+    public void Lathe(ReadOnlySpan<Vector2> profile, int sides, Paint paint, bool smooth = false, float from = 0, float to = 1)
     {
         var p = profile.ToArray();
-        Grid(sides, p.Length - 1, (u, _, _, j) => new Vector3(MathF.Sin(u * MathF.Tau) * p[j].X, p[j].Y, MathF.Cos(u * MathF.Tau) * p[j].X),
-            paint, smooth, wrap: true);
+        var whole = from <= 0 && to >= 1;
+        Grid(sides, p.Length - 1, (u, _, _, j) =>
+        {
+            var a = Noise.Lerp(from, to, u) * MathF.Tau;
+            return new Vector3(MathF.Sin(a) * p[j].X, p[j].Y, MathF.Cos(a) * p[j].X);
+        }, paint, smooth, wrap: whole);
     }
 
     /// <summary>

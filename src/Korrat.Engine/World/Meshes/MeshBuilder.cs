@@ -66,9 +66,17 @@ public sealed partial class MeshBuilder
         _stack.Push((_matrix, _normalMatrix));
         _matrix = local * _matrix;
         _normalMatrix = Matrix4x4.Invert(_matrix, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
+        _mirroring = _matrix.GetDeterminant() < 0;
     }
 
-    public void Pop() => (_matrix, _normalMatrix) = _stack.Pop();
+    public void Pop()
+    {
+        (_matrix, _normalMatrix) = _stack.Pop();
+        _mirroring = _matrix.GetDeterminant() < 0;
+    }
+
+    // A mirroring transform turns the winding round; the corners are swapped so that the normals still follow it.
+    private bool _mirroring;
 
     /// <summary>Builds <paramref name="body"/> moved, turned (degrees, z then x then y) and scaled.</summary>
     public MeshBuilder At(Vector3 position, Action<MeshBuilder> body, Vector3 eulerDegrees = default, Vector3? scale = null)
@@ -107,8 +115,16 @@ public sealed partial class MeshBuilder
         var indices = RunFor(Material);
         var noted = _pendingCount == 3;
         AddCorner(a, na, ca, indices, noted ? _pending[0] : null);
-        AddCorner(b, nb, cb, indices, noted ? _pending[1] : null);
-        AddCorner(c, nc, cc, indices, noted ? _pending[2] : null);
+        if (_mirroring)
+        {
+            AddCorner(c, nc, cc, indices, noted ? _pending[2] : null);
+            AddCorner(b, nb, cb, indices, noted ? _pending[1] : null);
+        }
+        else
+        {
+            AddCorner(b, nb, cb, indices, noted ? _pending[1] : null);
+            AddCorner(c, nc, cc, indices, noted ? _pending[2] : null);
+        }
         _pendingCount = 0;
         _faces++;
     }

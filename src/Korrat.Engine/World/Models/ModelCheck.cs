@@ -5,6 +5,6 @@ public sealed class ModelCheck : IContentCheck
 {
     public string Name => "models";
 
-    public IEnumerable<Engine.ContentProblem> Check(string contentFolder) =>
-        ModelLibrary.Load(contentFolder).Check().Select(f => new Engine.ContentProblem(f.File, f.Line, f.Problem));
+    public IEnumerable<ContentProblem> Check(string contentFolder) =>
+        ModelLibrary.Load(contentFolder).Check().Select(f => new ContentProblem(f.File, f.Line, f.Problem));
 }

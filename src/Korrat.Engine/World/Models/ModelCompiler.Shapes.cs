@@ -8,7 +8,7 @@ internal sealed partial class ModelCompiler
 
     private static readonly Dictionary<string, string[]> Properties = new()
     {
-        ["lathe"] = ["profile", "sides", "smooth", "paint"],
+        ["lathe"] = ["profile", "sides", "smooth", "arc", "paint"],
         ["tube"] = ["points", "radius", "radii", "sides", "segments", "flat", "paint"],
         ["ribbon"] = ["points", "width", "widths", "side", "segments", "paint"],
         ["cone"] = ["dir", "radius", "height", "sides", "paint"],
@@ -22,7 +22,7 @@ internal sealed partial class ModelCompiler
         ["group"] = [],
     };
 
-    private void Shape(SourceLine line)
+    private void Shape(ContentLine line)
     {
         if (++_depth > MaxDepth)
             throw line.Error("pieces use each other too deeply; is one using itself?");
@@ -51,9 +51,9 @@ internal sealed partial class ModelCompiler
         }
     }
 
-    private Dictionary<string, SourceLine> Read(SourceLine line, string[] allowed)
+    private Dictionary<string, ContentLine> Read(ContentLine line, string[] allowed)
     {
-        var props = new Dictionary<string, SourceLine>(StringComparer.Ordinal);
+        var props = new Dictionary<string, ContentLine>(StringComparer.Ordinal);
         foreach (var p in line.Children)
         {
             if (line.Key == "group" && !Common.Contains(p.Key))
@@ -67,7 +67,7 @@ internal sealed partial class ModelCompiler
     }
 
     /// <summary>Builds <paramref name="body"/> under the shape's at, turn, scale, material and skin.</summary>
-    private void Placed(SourceLine line, Dictionary<string, SourceLine> props, Action body)
+    private void Placed(ContentLine line, Dictionary<string, ContentLine> props, Action body)
     {
         var at = props.TryGetValue("at", out var a) ? a.Vector(1, "a place x y z") : Vector3.Zero;
         var turn = props.TryGetValue("turn", out var t) ? t.Vector(1, "three angles in degrees") : Vector3.Zero;
@@ -96,14 +96,14 @@ internal sealed partial class ModelCompiler
     }
 
     /// <summary>"skin A B": the corners go from bone A where the shape starts (v = 0) to bone B where it ends.</summary>
-    private Func<PaintSample, BoneWeights> SkinAlong(SourceLine line)
+    private Func<PaintSample, BoneWeights> SkinAlong(ContentLine line)
     {
         var a = BoneNamed(line, line.Word(1, "the bone where the shape starts"));
         var b = BoneNamed(line, line.Word(2, "the bone where the shape ends"));
         return s => BoneWeights.Blend(a, b, Noise.SmoothStep(0.3f, 0.7f, s.V));
     }
 
-    private int BoneNamed(SourceLine line, string name)
+    private int BoneNamed(ContentLine line, string name)
     {
         var actual = _mirrored ? MirrorName(name) : name;
         return _boneIndex.TryGetValue(actual, out var i) ? i : throw line.Error($"the skeleton has no bone {actual}");
@@ -124,7 +124,7 @@ internal sealed partial class ModelCompiler
     }
 
     /// <summary>"on BONE": the shapes below move with that bone and are written in its space.</summary>
-    private void On(SourceLine line)
+    private void On(ContentLine line)
     {
         var bone = BoneNamed(line, line.Word(1, "a bone"));
         var weights = _builder.Weights;
@@ -145,7 +145,7 @@ internal sealed partial class ModelCompiler
     }
 
     /// <summary>"mirror": the shapes below, then again mirrored left to right, with left and right bones swapped.</summary>
-    private void Mirror(SourceLine line)
+    private void Mirror(ContentLine line)
     {
         foreach (var child in line.Children)
             Shape(child);
@@ -165,11 +165,11 @@ internal sealed partial class ModelCompiler
     }
 
     /// <summary>"use PIECE": the piece's shapes, placed by at, turn and scale, with "set NAME VALUE" changing its colours.</summary>
-    private void Use(SourceLine line)
+    private void Use(ContentLine line)
     {
         var name = line.Word(1, "the piece's name");
         var piece = library.Piece(name) ?? throw line.Error($"there is no piece {name}");
-        var props = new Dictionary<string, SourceLine>(StringComparer.Ordinal);
+        var props = new Dictionary<string, ContentLine>(StringComparer.Ordinal);
         var scope = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var p in piece.Children.Where(p => p.Key == "palette"))
         {
@@ -184,7 +184,7 @@ internal sealed partial class ModelCompiler
             {
                 if (p.Words.Count != 3)
                     throw p.Error("set takes a name and a colour or number");
-                scope[p.Words[1]] = PaletteValue(new SourceLine(p.File, p.LineNumber, p.Indent, $"{p.Words[1]} {p.Words[2]}"));
+                scope[p.Words[1]] = PaletteValue(new ContentLine(p.File, p.LineNumber, p.Indent, $"{p.Words[1]} {p.Words[2]}"));
                 continue;
             }
             if (!Common.Contains(p.Key))
@@ -209,7 +209,7 @@ internal sealed partial class ModelCompiler
         }
     }
 
-    private void Make(SourceLine line, Dictionary<string, SourceLine> p)
+    private void Make(ContentLine line, Dictionary<string, ContentLine> p)
     {
         switch (line.Key)
         {
@@ -221,7 +221,11 @@ internal sealed partial class ModelCompiler
                 }
                 break;
             case "lathe":
-                _builder.Lathe(Need(line, p, "profile").Points2("the profile: radius and height pairs"), Int(p, "sides", 8), PaintOf(line, p), p.ContainsKey("smooth"));
+                var arc = p.TryGetValue("arc", out var arcLine) ? arcLine.Numbers("where the turn starts and ends, 0 to 1") : [0f, 1f];
+                if (arc.Length != 2)
+                    throw arcLine!.Error("arc is two numbers: where the turn starts and ends, 0 to 1");
+                _builder.Lathe(Need(line, p, "profile").Points2("the profile: radius and height pairs"), Int(p, "sides", 8), PaintOf(line, p), p.ContainsKey("smooth"),
+                    arc[0], arc[1]);
                 break;
             case "tube":
                 _builder.Tube(Need(line, p, "points").Points("points x y z"), Sizes(line, p, "radius", "radii"), PaintOf(line, p),
@@ -236,7 +240,7 @@ internal sealed partial class ModelCompiler
                     Float(line, p, "radius"), Float(line, p, "height"), PaintOf(line, p), Int(p, "sides", 4));
                 break;
             case "lump":
-                _builder.Lump(Vector3.Zero, Radii(line, p), PaintOf(line, p), Int(p, "detail", 1), Float(line, p, "jitter", 0.16f));
+                _builder.Lump(Vector3.Zero, Radii(line, p), PaintOf(line, p), Int(p, "detail", 1, least: 0), Float(line, p, "jitter", 0.16f));
                 break;
             case "ball":
                 _builder.Ball(Vector3.Zero, Radii(line, p), PaintOf(line, p), Int(p, "sides", 8));
@@ -268,25 +272,25 @@ internal sealed partial class ModelCompiler
         }
     }
 
-    private static SourceLine Need(SourceLine shape, Dictionary<string, SourceLine> p, string key) =>
+    private static ContentLine Need(ContentLine shape, Dictionary<string, ContentLine> p, string key) =>
         p.TryGetValue(key, out var line) ? line : throw shape.Error($"a {shape.Key} needs {key}");
 
-    private static int Int(Dictionary<string, SourceLine> p, string key, int otherwise)
+    private static int Int(Dictionary<string, ContentLine> p, string key, int otherwise, int least = 1)
     {
         if (!p.TryGetValue(key, out var line))
             return otherwise;
         var v = line.Integer(1, key);
-        return v >= 1 ? v : throw line.Error($"{key} should be 1 or more");
+        return v >= least ? v : throw line.Error($"{key} should be {least} or more");
     }
 
-    private static float Float(SourceLine shape, Dictionary<string, SourceLine> p, string key, float? otherwise = null)
+    private static float Float(ContentLine shape, Dictionary<string, ContentLine> p, string key, float? otherwise = null)
     {
         if (p.TryGetValue(key, out var line))
             return line.Number(1, key);
         return otherwise ?? throw shape.Error($"a {shape.Key} needs {key}");
     }
 
-    private static float[] Sizes(SourceLine shape, Dictionary<string, SourceLine> p, string one, string many)
+    private static float[] Sizes(ContentLine shape, Dictionary<string, ContentLine> p, string one, string many)
     {
         if (p.TryGetValue(many, out var list))
             return list.Numbers(many);
@@ -295,20 +299,20 @@ internal sealed partial class ModelCompiler
         throw shape.Error($"a {shape.Key} needs {one} or {many}");
     }
 
-    private static Vector3 Radii(SourceLine shape, Dictionary<string, SourceLine> p)
+    private static Vector3 Radii(ContentLine shape, Dictionary<string, ContentLine> p)
     {
         if (p.TryGetValue("radii", out var radii))
             return radii.Vector(1, "three radii");
         return new Vector3(Float(shape, p, "radius"));
     }
 
-    private Paint PaintOf(SourceLine shape, Dictionary<string, SourceLine> p)
+    private Paint PaintOf(ContentLine shape, Dictionary<string, ContentLine> p)
     {
         var line = Need(shape, p, "paint");
         return PaintExpression.Compile(line.Rest, PaletteInScope(), line);
     }
 
-    private Vector4 ColourOf(SourceLine shape, Dictionary<string, SourceLine> p, string key)
+    private Vector4 ColourOf(ContentLine shape, Dictionary<string, ContentLine> p, string key)
     {
         var line = Need(shape, p, key);
         var paint = PaintExpression.Compile(line.Rest, PaletteInScope(), line);

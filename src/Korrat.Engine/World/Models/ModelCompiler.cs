@@ -16,7 +16,7 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
     private float _scale = 1;
     private string? _plays;
     private string? _fits;
-    private SourceLine? _shadow;
+    private ContentLine? _shadow;
     private readonly HashSet<int> _placed = [];
     private bool _mirrored;
     private int _depth;
@@ -59,11 +59,11 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
     }
 
     /// <summary>The lines of a model with those of the models it is written "like" first; settings written later win.</summary>
-    private List<SourceLine> Expand(ModelLibrary.ModelSource model, HashSet<string> seen)
+    private List<ContentLine> Expand(ModelLibrary.ModelSource model, HashSet<string> seen)
     {
         if (!seen.Add(model.Path))
             throw model.Lines[0].Error($"{model.Path} is built like itself");
-        var lines = new List<SourceLine>();
+        var lines = new List<ContentLine>();
         foreach (var line in model.Lines)
         {
             if (line.Key != "like")
@@ -82,7 +82,7 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
 
     private static bool IsSetting(string key) => key is "like" or "scale" or "clips" or "plays" or "fits" or "palette" or "skeleton" or "shadow" or "seed";
 
-    private void Setting(SourceLine line)
+    private void Setting(ContentLine line)
     {
         switch (line.Key)
         {
@@ -120,7 +120,7 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
     }
 
     /// <summary>"palette a b" takes the named palettes; its indented lines add or change entries.</summary>
-    private void ReadPalette(SourceLine line, Dictionary<string, object> into, int firstImport = 1, int depth = 0)
+    private void ReadPalette(ContentLine line, Dictionary<string, object> into, int firstImport = 1, int depth = 0)
     {
         if (depth > MaxDepth)
             throw line.Error("palettes take each other too deeply; is one taking itself?");
@@ -133,7 +133,7 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
             into[entry.Key] = PaletteValue(entry);
     }
 
-    private object PaletteValue(SourceLine entry)
+    private object PaletteValue(ContentLine entry)
     {
         if (entry.Words.Count != 2)
             throw entry.Error($"a palette entry is a name and a colour or number: \"{entry.Text}\"");
@@ -168,7 +168,7 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
         return merged;
     }
 
-    private void Skeleton(SourceLine line)
+    private void Skeleton(ContentLine line)
     {
         foreach (var bone in line.Children)
             Bone(bone, -1, Matrix4x4.Identity);
@@ -179,7 +179,7 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
     /// A bone that follows another rests where it will be drawn: at its target, moved by its own at and turn in the
     /// target's space. Those become the follow's offset.
     /// </summary>
-    private void PlaceFollowers(SourceLine line)
+    private void PlaceFollowers(ContentLine line)
     {
         for (var i = 0; i < _bones.Count; i++)
         {
@@ -200,7 +200,7 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
         }
     }
 
-    private void Bone(SourceLine line, int parent, Matrix4x4 parentRest)
+    private void Bone(ContentLine line, int parent, Matrix4x4 parentRest)
     {
         if (line.Key != "bone")
             throw line.Error($"a skeleton holds bones; \"{line.Key}\" is not one");
@@ -241,7 +241,7 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
             Bone(child, index, rest);
     }
 
-    private void TakeSkeletonOf(string path, SourceLine at)
+    private void TakeSkeletonOf(string path, ContentLine at)
     {
         var other = library.Source(path) ?? throw at.Error($"there is no model {path} to fit");
         var lines = Expand(other, []);

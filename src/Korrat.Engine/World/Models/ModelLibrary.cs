@@ -8,12 +8,12 @@ namespace Korrat.Engine.World;
 public sealed class ModelLibrary
 {
     private readonly Dictionary<string, ModelSource> _models = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, SourceLine> _pieces = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SourceLine> _palettes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ContentLine> _pieces = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ContentLine> _palettes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<AnimationClip>> _clipSets = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Model> _built = new(StringComparer.OrdinalIgnoreCase);
 
-    internal sealed record ModelSource(string Path, string File, List<SourceLine> Lines, ContentException? Fault = null);
+    internal sealed record ModelSource(string Path, string File, List<ContentLine> Lines, ContentException? Fault = null);
 
     public IEnumerable<string> ModelPaths => _models.Values.Select(m => m.Path);
 
@@ -70,7 +70,7 @@ public sealed class ModelLibrary
     {
         try
         {
-            _models[path] = new ModelSource(path, file, SourceLine.Read(text, file));
+            _models[path] = new ModelSource(path, file, ContentLine.Read(text, file));
         }
         catch (ContentException e)
         {
@@ -82,7 +82,7 @@ public sealed class ModelLibrary
     /// <summary>Reads a file of pieces and palettes, which every model may use by name.</summary>
     public void AddPieces(string text, string file)
     {
-        foreach (var line in SourceLine.Read(text, file))
+        foreach (var line in ContentLine.Read(text, file))
         {
             var target = line.Key switch
             {
@@ -138,9 +138,9 @@ public sealed class ModelLibrary
 
     internal ModelSource? Source(string path) => _models.GetValueOrDefault(path);
 
-    internal SourceLine? Piece(string name) => _pieces.GetValueOrDefault(name);
+    internal ContentLine? Piece(string name) => _pieces.GetValueOrDefault(name);
 
-    internal SourceLine? Palette(string name) => _palettes.GetValueOrDefault(name);
+    internal ContentLine? Palette(string name) => _palettes.GetValueOrDefault(name);
 
     internal List<AnimationClip>? ClipSet(string name) => _clipSets.GetValueOrDefault(name);
 }

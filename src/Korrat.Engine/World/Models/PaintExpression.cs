@@ -24,7 +24,7 @@ public static class PaintExpression
     private delegate Value Eval(in PaintSample s);
 
     /// <summary>Compiles <paramref name="text"/>; a fault is reported at <paramref name="line"/>.</summary>
-    public static Paint Compile(string text, IReadOnlyDictionary<string, object> palette, SourceLine line)
+    public static Paint Compile(string text, IReadOnlyDictionary<string, object> palette, ContentLine line)
     {
         var parser = new Parser(text, palette, line);
         var (eval, isColour) = parser.ParseAll();
@@ -35,7 +35,7 @@ public static class PaintExpression
         return new Paint(s => eval(s).Colour);
     }
 
-    private sealed class Parser(string text, IReadOnlyDictionary<string, object> palette, SourceLine line)
+    private sealed class Parser(string text, IReadOnlyDictionary<string, object> palette, ContentLine line)
     {
         private int _at;
 

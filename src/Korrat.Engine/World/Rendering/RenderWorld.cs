@@ -27,9 +27,24 @@ public sealed partial class RenderWorld
 
     public IReadOnlyList<PointLight> Lights => _lights.Items;
 
-    internal void Add(Renderer r) => _renderers.Add(r);
+    /// <summary>Grows whenever a static renderer comes or goes, so that the renderer merges the static batches again.</summary>
+    public int StaticVersion { get; private set; }
 
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Add(Renderer r)
+    {
+        _renderers.Add(r);
+        if (r is MeshRenderer { IsStatic: true })
+            StaticVersion++;
+    }
+
+    internal void Remove(Renderer r)
+    {
+        _renderers.Remove(r);
+        if (r is MeshRenderer { IsStatic: true })
+            StaticVersion++;
+    }
+
+    internal void StaticChanged() => StaticVersion++;
 
     internal void Add(Camera c) => _cameras.Add(c);
 

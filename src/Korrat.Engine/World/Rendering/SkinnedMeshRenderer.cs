@@ -33,6 +33,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// </summary>
     public float BoundsMargin { get; set; } = 0.35f;
 
+    /// <summary>The matrices of the last <see cref="ComputeSkin"/>.</summary>
+    public ReadOnlySpan<Matrix4x4> Skin => _skin;
+
     /// <summary>
     /// Fills and returns the matrices that take a vertex from the skeleton's space at rest to the world:
     /// bind pose, then the bone's world matrix now. One array per renderer, refilled each call.

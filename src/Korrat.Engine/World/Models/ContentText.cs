@@ -9,9 +9,9 @@ namespace Korrat.Engine.World;
 /// its children. "#" followed by a space (or ending the line) starts a comment, so colours such as #FFD699 are
 /// values; a name with spaces is written in double quotes.
 /// </summary>
-public sealed class SourceLine
+public sealed class ContentLine
 {
-    internal SourceLine(string file, int number, int indent, string text)
+    internal ContentLine(string file, int number, int indent, string text)
     {
         File = file;
         LineNumber = number;
@@ -38,7 +38,7 @@ public sealed class SourceLine
 
     public IReadOnlyList<string> Words { get; }
 
-    public List<SourceLine> Children { get; } = [];
+    public List<ContentLine> Children { get; } = [];
 
     public ContentException Error(string problem) => new(File, LineNumber, problem);
 
@@ -138,10 +138,10 @@ public sealed class SourceLine
     }
 
     /// <summary>Reads a whole file into its top-level lines, each holding the lines indented under it.</summary>
-    public static List<SourceLine> Read(string text, string file)
+    public static List<ContentLine> Read(string text, string file)
     {
-        var roots = new List<SourceLine>();
-        var open = new Stack<SourceLine>();
+        var roots = new List<ContentLine>();
+        var open = new Stack<ContentLine>();
         var number = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -152,7 +152,7 @@ public sealed class SourceLine
             if (line.Contains('\t'))
                 throw new ContentException(file, number, "indent with spaces, not tabs");
             var indent = line.Length - line.TrimStart(' ').Length;
-            var node = new SourceLine(file, number, indent, line.Trim());
+            var node = new ContentLine(file, number, indent, line.Trim());
             while (open.Count > 0 && open.Peek().Indent >= indent)
                 open.Pop();
             if (open.Count == 0)

@@ -1,0 +1,30 @@
+namespace Korrat.Desktop.Graphics3D;
+
+/// <summary>Counts of what one frame drew.</summary>
+public sealed class FrameStats
+{
+    public int Cameras { get; set; }
+
+    public int DrawCalls { get; set; }
+
+    public int Triangles { get; set; }
+
+    public int SkinnedDrawn { get; set; }
+
+    public int Culled { get; set; }
+
+    public int Uploads { get; set; }
+
+    /// <summary>Time spent issuing the frame's commands; the card (or Mesa's threads) may still be drawing.</summary>
+    public double CpuMilliseconds { get; set; }
+
+    internal void Begin()
+    {
+        Cameras = 0;
+        DrawCalls = 0;
+        Triangles = 0;
+        SkinnedDrawn = 0;
+        Culled = 0;
+        Uploads = 0;
+    }
+}

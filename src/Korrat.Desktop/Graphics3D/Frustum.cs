@@ -1,0 +1,45 @@
+using System.Numerics;
+using Korrat.Engine.World;
+
+namespace Korrat.Desktop.Graphics3D;
+
+/// <summary>The six planes of a camera's view, for testing boxes and spheres before drawing them.</summary>
+internal struct Frustum
+{
+    private Plane _left, _right, _bottom, _top, _near, _far;
+
+    /// <summary>From a row-vector view-projection matrix: each plane is the fourth column plus or minus another.</summary>
+    public static Frustum From(in Matrix4x4 m)
+    {
+        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        return new Frustum
+        {
+            _left = Make(c3 + c0),
+            _right = Make(c3 - c0),
+            _bottom = Make(c3 + c1),
+            _top = Make(c3 - c1),
+            _near = Make(c3 + c2),
+            _far = Make(c3 - c2),
+        };
+    }
+
+    private static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
+
+    public readonly bool Sees(in Bounds b)
+    {
+        if (b.IsEmpty)
+            return false;
+        var c = b.Center;
+        var e = b.Extents;
+        return Inside(_left, c, e) && Inside(_right, c, e) && Inside(_bottom, c, e) && Inside(_top, c, e) && Inside(_near, c, e) && Inside(_far, c, e);
+    }
+
+    private static bool Inside(in Plane p, Vector3 c, Vector3 e)
+    {
+        var r = e.X * MathF.Abs(p.Normal.X) + e.Y * MathF.Abs(p.Normal.Y) + e.Z * MathF.Abs(p.Normal.Z);
+        return Vector3.Dot(p.Normal, c) + p.D >= -r;
+    }
+}

@@ -1,0 +1,417 @@
+using System.Numerics;
+using Korrat.Engine.World;
+using Silk.NET.OpenGL;
+
+namespace Korrat.Desktop.Graphics3D;
+
+public sealed partial class GlWorldRenderer
+{
+    /// <summary>A skinned model smaller than this on screen (pixels tall) poses its bones every few frames only.</summary>
+    private const float FarCharacterPixels = 48;
+
+    private const int FarCharacterInterval = 3;
+
+    private enum Bucket
+    {
+        Opaque,
+        Shadow,
+        Transparent,
+        Additive,
+    }
+
+    private struct DrawItem
+    {
+        public Renderer? Renderer;
+        public StaticBatches.Batch? Batch;
+        public int Sub;
+        public Material Material;
+        public Bucket Bucket;
+        public float Distance;
+    }
+
+    private sealed class ItemOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            if (a.Bucket != b.Bucket)
+                return a.Bucket.CompareTo(b.Bucket);
+            if (a.Bucket == Bucket.Opaque)
+                return a.Distance.CompareTo(b.Distance);
+            if (a.Material.SortOrder != b.Material.SortOrder)
+                return a.Material.SortOrder.CompareTo(b.Material.SortOrder);
+            return b.Distance.CompareTo(a.Distance);
+        }
+    }
+
+    private sealed class SkinState
+    {
+        public long Frame = -1;
+    }
+
+    private static readonly ItemOrder Order = new();
+    private static readonly string[] LightPlaceNames = [.. Enumerable.Range(0, Shaders.MaxLights).Select(i => $"uLightPlace[{i}]")];
+    private static readonly string[] LightColourNames = [.. Enumerable.Range(0, Shaders.MaxLights).Select(i => $"uLightColour[{i}]")];
+    private DrawItem[] _items = new DrawItem[256];
+    private int _itemCount;
+    private readonly PointLight?[] _lights = new PointLight?[Shaders.MaxLights];
+    private readonly Vector4[] _lightPlaces = new Vector4[Shaders.MaxLights];
+    private readonly Vector3[] _lightColours = new Vector3[Shaders.MaxLights];
+
+    private uint _boundVao;
+    private GlProgram? _boundProgram;
+    private Bucket? _boundBlend;
+    private bool _frontFlipped;
+
+    private void DrawCamera(RenderWorld world, Camera camera, int windowWidth, int windowHeight)
+    {
+        Stats.Cameras++;
+        Targets.Target? target = null;
+        int fullWidth = windowWidth, fullHeight = windowHeight;
+        if (camera.Target is { } picture)
+        {
+            target = _targets.Bind(picture);
+            (fullWidth, fullHeight) = (picture.Width, picture.Height);
+        }
+        else
+        {
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        }
+        var rect = camera.Rect;
+        int x = (int)(rect.X * fullWidth), y = (int)(rect.Y * fullHeight);
+        int w = Math.Max(1, (int)(rect.Width * fullWidth)), h = Math.Max(1, (int)(rect.Height * fullHeight));
+        _gl.Viewport(x, y, (uint)w, (uint)h);
+        _gl.Enable(EnableCap.ScissorTest);
+        _gl.Scissor(x, y, (uint)w, (uint)h);
+
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionFor((float)w / h);
+        var viewProjection = view * projection;
+        var eye = camera.Node.Position;
+        var lighting = world.Lighting;
+        Clear(camera, lighting, viewProjection, eye);
+
+        _gl.Enable(EnableCap.DepthTest);
+        _gl.DepthFunc(DepthFunction.Lequal);
+        _gl.DepthMask(true);
+        _boundVao = 0;
+        _boundProgram = null;
+        _boundBlend = null;
+        _frontFlipped = false;
+        _gl.FrontFace(FrontFaceDirection.Ccw);
+
+        ChooseLights(world, camera, eye);
+        Prepare(_static, lighting, viewProjection, eye);
+        Prepare(_skinned, lighting, viewProjection, eye);
+        Collect(world, camera, Frustum.From(viewProjection), eye, h / MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 2);
+        Array.Sort(_items, 0, _itemCount, Order);
+        var sky = camera.Clear == CameraClear.Sky;
+        for (var i = 0; i < _itemCount; i++)
+        {
+            if (sky && _items[i].Bucket != Bucket.Opaque)
+            {
+                DrawSky(lighting, viewProjection, eye);
+                sky = false;
+            }
+            Draw(in _items[i]);
+        }
+        if (sky)
+            DrawSky(lighting, viewProjection, eye);
+        Array.Clear(_items, 0, _itemCount);
+        _itemCount = 0;
+
+        _gl.Disable(EnableCap.ScissorTest);
+        _gl.DepthMask(true);
+        _gl.Disable(EnableCap.Blend);
+        if (target is not null)
+        {
+            _targets.Resolve(target);
+            camera.Target!.MarkDrawn();
+        }
+    }
+
+    private void Clear(Camera camera, WorldLighting lighting, in Matrix4x4 viewProjection, System.Numerics.Vector3 eye)
+    {
+        switch (camera.Clear)
+        {
+            case CameraClear.Sky:
+                _gl.Clear(ClearBufferMask.DepthBufferBit);
+                break;
+            case CameraClear.Colour:
+                var c = camera.Background;
+                _gl.ClearColor(c.X, c.Y, c.Z, c.W);
+                _gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+                break;
+            default:
+                _gl.Clear(ClearBufferMask.DepthBufferBit);
+                break;
+        }
+    }
+
+    private void DrawSky(WorldLighting l, in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        Matrix4x4.Invert(viewProjection, out var inverse);
+        _gl.Enable(EnableCap.DepthTest);
+        _gl.DepthFunc(DepthFunction.Lequal);
+        _gl.DepthMask(false);
+        _gl.Disable(EnableCap.Blend);
+        _gl.Disable(EnableCap.PolygonOffsetFill);
+        _sky.Use();
+        _sky.Set("uInverseViewProjection", inverse);
+        _sky.Set("uEye", eye);
+        _sky.Set("uSun", l.Sun);
+        _sky.Set("uFog", Rgb(l.FogColour));
+        _sky.Set("uLow", Rgb(Colour.Mix(l.FogColour, l.SkyMiddle, 0.3f)));
+        _sky.Set("uMiddle", Rgb(l.SkyMiddle));
+        _sky.Set("uTop", Rgb(l.SkyTop));
+        _sky.Set("uWarm", Rgb(l.SkyWarm));
+        _gl.BindVertexArray(_skyVao);
+        _boundVao = _skyVao;
+        _gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        Stats.DrawCalls++;
+        _gl.DepthMask(true);
+        _boundProgram = _sky;
+        _boundBlend = null;
+    }
+
+    private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
+
+    private void Prepare(GlProgram program, WorldLighting l, in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        program.Use();
+        program.Set("uViewProjection", viewProjection);
+        program.Set("uEye", eye);
+        program.Set("uSun", l.Sun);
+        program.Set("uSunLight", Rgb(l.SunColour) * l.SunStrength);
+        program.Set("uSky", Rgb(l.Sky));
+        program.Set("uGround", Rgb(l.Ground));
+        program.Set("uFog", Rgb(l.FogColour));
+        program.Set("uFogRange", new Vector2(l.FogStart, l.FogEnd));
+        program.Set("uTime", _runtime?.Time ?? 0);
+        var count = 0;
+        for (var i = 0; i < _lights.Length; i++)
+        {
+            if (_lights[i] is not { } light)
+                continue;
+            _lightPlaces[count] = new Vector4(light.Node.Position, light.Range);
+            _lightColours[count] = Rgb(light.Colour) * light.Intensity;
+            program.Set(LightPlaceNames[count], _lightPlaces[count]);
+            program.Set(LightColourNames[count], _lightColours[count]);
+            count++;
+        }
+        program.Set("uLightCount", count);
+        _boundProgram = program;
+    }
+
+    /// <summary>The lights nearest the eye that this camera's layers see.</summary>
+    private void ChooseLights(RenderWorld world, Camera camera, Vector3 eye)
+    {
+        Array.Clear(_lights);
+        Span<float> best = stackalloc float[Shaders.MaxLights];
+        best.Fill(float.MaxValue);
+        foreach (var light in world.Lights)
+        {
+            if (!light.IsActiveAndEnabled || !camera.Draws(light.Node.Layer))
+                continue;
+            var d = Vector3.DistanceSquared(light.Node.Position, eye);
+            for (var i = 0; i < best.Length; i++)
+            {
+                if (d >= best[i])
+                    continue;
+                for (var k = best.Length - 1; k > i; k--)
+                {
+                    best[k] = best[k - 1];
+                    _lights[k] = _lights[k - 1];
+                }
+                best[i] = d;
+                _lights[i] = light;
+                break;
+            }
+        }
+    }
+
+    private void Collect(RenderWorld world, Camera camera, Frustum frustum, Vector3 eye, float pixelsPerUnitAtOne)
+    {
+        foreach (var batch in _batches.Batches)
+        {
+            if (!camera.Draws(batch.Layer) || !frustum.Sees(batch.Bounds))
+                continue;
+            var distance = Distance(batch.Bounds, eye);
+            if (distance > camera.CullDistanceOf(batch.Layer))
+                continue;
+            Add(new DrawItem { Batch = batch, Material = batch.Material, Bucket = BucketOf(batch.Material), Distance = distance });
+        }
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { } mesh || r is MeshRenderer { IsStatic: true })
+                continue;
+            var layer = r.Node.Layer;
+            if (!camera.Draws(layer))
+                continue;
+            var bounds = r.WorldBounds;
+            var distance = Distance(bounds, eye);
+            if (distance > camera.CullDistanceOf(layer) || !frustum.Sees(bounds))
+            {
+                Stats.Culled++;
+                continue;
+            }
+            if (r is SkinnedMeshRenderer skinned)
+                Pose(skinned, bounds, distance, pixelsPerUnitAtOne);
+            var centre = Vector3.Distance(bounds.Center, eye);
+            for (var s = 0; s < mesh.SubMeshes.Length; s++)
+            {
+                var material = r.MaterialOf(s);
+                Add(new DrawItem { Renderer = r, Sub = s, Material = material, Bucket = BucketOf(material), Distance = centre });
+            }
+        }
+    }
+
+    /// <summary>Poses the bones once a frame; a character far enough to be small on screen only every few frames.</summary>
+    private void Pose(SkinnedMeshRenderer r, Bounds bounds, float distance, float pixelsPerUnitAtOne)
+    {
+        var state = r.GpuState as SkinState;
+        if (state is null)
+            r.GpuState = state = new SkinState();
+        if (state.Frame == _frame)
+            return;
+        var pixels = bounds.Size.Y * pixelsPerUnitAtOne / MathF.Max(1, distance);
+        if (state.Frame >= 0 && pixels < FarCharacterPixels && _frame - state.Frame < FarCharacterInterval)
+            return;
+        r.ComputeSkin();
+        state.Frame = _frame;
+    }
+
+    private static float Distance(in Bounds b, Vector3 eye)
+    {
+        var nearest = Vector3.Clamp(eye, b.Min, b.Max);
+        return Vector3.Distance(nearest, eye);
+    }
+
+    private static Bucket BucketOf(Material m) => m.Kind switch
+    {
+        MaterialKind.Shadow => Bucket.Shadow,
+        MaterialKind.Transparent => Bucket.Transparent,
+        MaterialKind.Additive => Bucket.Additive,
+        _ => Bucket.Opaque,
+    };
+
+    private void Add(in DrawItem item)
+    {
+        if (_itemCount == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
+        _items[_itemCount++] = item;
+    }
+
+    private unsafe void Draw(in DrawItem item)
+    {
+        GpuMesh gpu;
+        int start, count;
+        Vector4 tint;
+        if (item.Batch is { } batch)
+        {
+            gpu = batch.Mesh;
+            (start, count) = (0, gpu.IndexCount);
+            tint = item.Material.Tint;
+            Use(_static);
+            _static.Set("uModel", Matrix4x4.Identity);
+            _static.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
+            FlipFront(false);
+        }
+        else
+        {
+            var r = item.Renderer!;
+            var mesh = r.Mesh!;
+            gpu = MeshOnCard(mesh);
+            var sub = mesh.SubMeshes[item.Sub];
+            (start, count) = (sub.IndexStart, sub.IndexCount);
+            tint = item.Material.Tint * r.Tint;
+            if (r is SkinnedMeshRenderer skinned && skinned.Skin.Length is > 0 and <= Shaders.MaxBones)
+            {
+                Use(_skinned);
+                _skinned.Set("uBones", skinned.Skin);
+                FlipFront(false);
+                Stats.SkinnedDrawn++;
+            }
+            else
+            {
+                Use(_static);
+                var model = r.Node.WorldMatrix;
+                _static.Set("uModel", model);
+                _static.SetNormalMatrix("uNormalMatrix", model);
+                FlipFront(model.GetDeterminant() < 0);
+            }
+        }
+        SetMaterial(_boundProgram!, item.Material, item.Bucket, tint);
+        if (_boundVao != gpu.Vao)
+        {
+            _gl.BindVertexArray(gpu.Vao);
+            _boundVao = gpu.Vao;
+        }
+        _gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * sizeof(int)));
+        Stats.DrawCalls++;
+        Stats.Triangles += count / 3;
+    }
+
+    private void Use(GlProgram program)
+    {
+        if (_boundProgram == program)
+            return;
+        program.Use();
+        _boundProgram = program;
+    }
+
+    private void FlipFront(bool flipped)
+    {
+        if (flipped == _frontFlipped)
+            return;
+        _gl.FrontFace(flipped ? FrontFaceDirection.CW : FrontFaceDirection.Ccw);
+        _frontFlipped = flipped;
+    }
+
+    private void SetMaterial(GlProgram program, Material material, Bucket bucket, Vector4 tint)
+    {
+        program.Set("uKind", material.Kind switch
+        {
+            MaterialKind.Lit => Shaders.KindLit,
+            MaterialKind.Far => Shaders.KindFar,
+            MaterialKind.Water => Shaders.KindWater,
+            _ => Shaders.KindUnlit,
+        });
+        program.Set("uFogged", material.IsFogged ? 1 : 0);
+        program.Set("uAdditive", material.Kind == MaterialKind.Additive ? 1 : 0);
+        program.Set("uTint", tint);
+        if (_boundBlend == bucket)
+            return;
+        _boundBlend = bucket;
+        switch (bucket)
+        {
+            case Bucket.Opaque:
+                _gl.Disable(EnableCap.Blend);
+                _gl.DepthMask(true);
+                _gl.Disable(EnableCap.PolygonOffsetFill);
+                break;
+            case Bucket.Additive:
+                _gl.Enable(EnableCap.Blend);
+                _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.One, BlendingFactor.Zero, BlendingFactor.One);
+                _gl.DepthMask(false);
+                _gl.Disable(EnableCap.PolygonOffsetFill);
+                break;
+            default:
+                _gl.Enable(EnableCap.Blend);
+                _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                _gl.DepthMask(false);
+                // Shadows lie on the ground: pulled towards the eye so that they never sink into it.
+                if (bucket == Bucket.Shadow)
+                {
+                    _gl.Enable(EnableCap.PolygonOffsetFill);
+                    _gl.PolygonOffset(-1, -4);
+                }
+                else
+                {
+                    _gl.Disable(EnableCap.PolygonOffsetFill);
+                }
+                break;
+        }
+    }
+}

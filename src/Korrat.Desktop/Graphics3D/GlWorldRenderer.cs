@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Korrat.Engine;
+using Korrat.Engine.World;
+using Silk.NET.OpenGL;
+
+namespace Korrat.Desktop.Graphics3D;
+
+/// <summary>
+/// Draws the world of the current game with OpenGL 3.3 core: every enabled camera in order of depth, into the window
+/// or into its picture; the graded sky, static batches, meshes, skinned characters (skinned on the card), blob
+/// shadows, water, blended and additive meshes. Meshes go up to the card at their first draw and are released when no
+/// map has drawn them for a while, or when the game is replaced. A steady frame allocates nothing.
+/// </summary>
+public sealed partial class GlWorldRenderer : IWorldRenderer
+{
+    /// <summary>Frames a mesh may go undrawn before its buffers are released: the map that drew it has gone.</summary>
+    private const int ReleaseAfterFrames = 300;
+
+    private readonly GL _gl;
+    private readonly GlProgram _static;
+    private readonly GlProgram _skinned;
+    private readonly GlProgram _sky;
+    private readonly uint _skyVao;
+    private readonly StaticBatches _batches;
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = [];
+    private readonly List<Mesh> _released = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly Targets _targets;
+    private Runtime? _runtime;
+    private long _frame;
+
+    public GlWorldRenderer(GL gl)
+    {
+        _gl = gl;
+        IsSoftware = GameWindow.IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
+        _static = new GlProgram(gl, Shaders.StaticVertex, Shaders.Fragment, "mesh");
+        _skinned = new GlProgram(gl, Shaders.SkinnedVertex, Shaders.Fragment, "skinned mesh");
+        _sky = new GlProgram(gl, Shaders.SkyVertex, Shaders.SkyFragment, "sky");
+        _skyVao = gl.GenVertexArray();
+        _batches = new StaticBatches(gl);
+        _targets = new Targets(gl, IsSoftware ? 0 : 4);
+    }
+
+    /// <summary>Mesa's software renderer: no smoothing of edges in pictures, which would cost a core.</summary>
+    public bool IsSoftware { get; }
+
+    /// <summary>What the last frame drew, for the bench and the log.</summary>
+    public FrameStats Stats { get; } = new();
+
+    public void Render(int pixelWidth, int pixelHeight)
+    {
+        if (!Runtime.HasCurrent)
+            return;
+        var runtime = Runtime.Current;
+        if (!ReferenceEquals(runtime, _runtime))
+            ReleaseAll(runtime);
+        _frame++;
+        Stats.Begin();
+        var start = Stopwatch.GetTimestamp();
+        var world = RenderWorld.Of(runtime);
+        _batches.Update(world);
+        SortCameras(world);
+        foreach (var camera in _cameras)
+        {
+            if (camera.IsActiveAndEnabled)
+                DrawCamera(world, camera, pixelWidth, pixelHeight);
+        }
+        RestoreState(pixelWidth, pixelHeight);
+        if (_frame % 60 == 0)
+            ReleaseUnused();
+        Stats.CpuMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private void SortCameras(RenderWorld world)
+    {
+        _cameras.Clear();
+        for (var i = 0; i < world.Cameras.Count; i++)
+            _cameras.Add(world.Cameras[i]);
+        // Insertion sort: few cameras, stable, and no allocation.
+        for (var i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            var j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private GpuMesh MeshOnCard(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
+        {
+            gpu?.Dispose();
+            gpu = new GpuMesh(_gl, GpuMesh.Vertices(mesh), mesh.Indices) { Version = mesh.Version };
+            _meshes[mesh] = gpu;
+            Stats.Uploads++;
+        }
+        gpu.LastUsed = _frame;
+        return gpu;
+    }
+
+    private void ReleaseUnused()
+    {
+        _released.Clear();
+        foreach (var (mesh, gpu) in _meshes)
+        {
+            if (_frame - gpu.LastUsed > ReleaseAfterFrames)
+                _released.Add(mesh);
+        }
+        foreach (var mesh in _released)
+        {
+            _meshes[mesh].Dispose();
+            _meshes.Remove(mesh);
+        }
+    }
+
+    /// <summary>A new game: whatever the old one put on the card goes.</summary>
+    private void ReleaseAll(Runtime runtime)
+    {
+        foreach (var gpu in _meshes.Values)
+            gpu.Dispose();
+        _meshes.Clear();
+        _targets.Clear();
+        _batches.Dispose();
+        _runtime = runtime;
+    }
+
+    /// <summary>Bytes of mesh buffers on the card, static batches not counted.</summary>
+    public long MeshBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var gpu in _meshes.Values)
+                total += gpu.Bytes;
+            return total;
+        }
+    }
+
+    public int MeshesOnCard => _meshes.Count;
+
+    private void RestoreState(int width, int height)
+    {
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        _gl.Viewport(0, 0, (uint)width, (uint)height);
+        _gl.BindVertexArray(0);
+        _gl.UseProgram(0);
+        _gl.Disable(EnableCap.DepthTest);
+        _gl.Disable(EnableCap.Blend);
+        _gl.Disable(EnableCap.CullFace);
+        _gl.Disable(EnableCap.PolygonOffsetFill);
+        _gl.DepthMask(true);
+        _gl.FrontFace(FrontFaceDirection.Ccw);
+    }
+
+    public void Dispose()
+    {
+        ReleaseAll(null!);
+        _targets.Dispose();
+        _gl.DeleteVertexArray(_skyVao);
+        _static.Dispose();
+        _skinned.Dispose();
+        _sky.Dispose();
+    }
+}

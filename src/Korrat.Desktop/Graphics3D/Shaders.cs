@@ -1,0 +1,167 @@
+namespace Korrat.Desktop.Graphics3D;
+
+/// <summary>
+/// The world's shaders. Colour comes from the vertices; the lit kind adds the valley's sun and sky light, both sides;
+/// every kind but the far one is fogged linearly by distance from the eye. No tone mapping: colours multiply as written.
+/// </summary>
+internal static class Shaders
+{
+    /// <summary>Bones one skinned draw may use; a mesh with more is drawn in its rest pose.</summary>
+    public const int MaxBones = 80;
+
+    public const int MaxLights = 4;
+
+    public const int KindLit = 0;
+    public const int KindUnlit = 1;
+    public const int KindFar = 2;
+    public const int KindWater = 3;
+
+    // Light and fog are worked out at the corners, for both sides of the surface: the software renderer pays for
+    // every instruction of a fragment shader, and at these triangle sizes the corners show the same picture.
+    private static readonly string Common = $$"""
+        #version 330 core
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec4 aColour;
+        layout(location = 3) in vec4 aBones;
+        layout(location = 4) in vec4 aWeights;
+        uniform mat4 uViewProjection;
+        uniform vec3 uEye;
+        uniform int uKind;
+        uniform int uFogged;
+        uniform vec3 uSun;
+        uniform vec3 uSunLight;
+        uniform vec3 uSky;
+        uniform vec3 uGround;
+        uniform vec2 uFogRange;
+        uniform float uTime;
+        uniform int uLightCount;
+        uniform vec4 uLightPlace[{{MaxLights}}];
+        uniform vec3 uLightColour[{{MaxLights}}];
+        out vec4 vColour;
+        out vec3 vFront;
+        out vec3 vBack;
+        out float vFog;
+
+        vec3 lightOn(vec3 n, vec3 world)
+        {
+            vec3 light = mix(uGround, uSky, n.y * 0.5 + 0.5) + uSunLight * max(0.0, dot(n, uSun));
+            for (int i = 0; i < uLightCount; i++)
+            {
+                vec3 d = uLightPlace[i].xyz - world;
+                float f = clamp(1.0 - dot(d, d) / (uLightPlace[i].w * uLightPlace[i].w), 0.0, 1.0);
+                light += uLightColour[i] * (f * f) * (0.35 + 0.65 * max(0.0, dot(n, normalize(d))));
+            }
+            return light;
+        }
+
+        void shade(vec3 world, vec3 normal)
+        {
+            vColour = aColour;
+            vFog = uFogged != 0 ? clamp((distance(world, uEye) - uFogRange.x) / (uFogRange.y - uFogRange.x), 0.0, 1.0) : 0.0;
+            if (uKind == {{KindLit}})
+            {
+                // Normals follow the winding, which faces away from the eye when a triangle is seen from the front.
+                vec3 n = normalize(normal);
+                vFront = lightOn(-n, world);
+                vBack = lightOn(n, world);
+            }
+            else if (uKind == {{KindWater}})
+            {
+                float ripple = 1.0 + 0.05 * sin(world.x * 0.09 + uTime * 1.3) * sin(world.z * 0.07 - uTime * 0.9);
+                vFront = vec3(ripple);
+                vBack = vFront;
+            }
+            else
+            {
+                vFront = vec3(1.0);
+                vBack = vFront;
+            }
+            gl_Position = uViewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    public static readonly string StaticVertex = Common + """
+
+        uniform mat4 uModel;
+        uniform mat3 uNormalMatrix;
+        void main()
+        {
+            shade((uModel * vec4(aPosition, 1.0)).xyz, uNormalMatrix * aNormal);
+        }
+        """;
+
+    public static readonly string SkinnedVertex = Common + $$"""
+
+        uniform mat4 uBones[{{MaxBones}}];
+        void main()
+        {
+            mat4 skin = uBones[int(aBones.x)] * aWeights.x + uBones[int(aBones.y)] * aWeights.y
+                + uBones[int(aBones.z)] * aWeights.z + uBones[int(aBones.w)] * aWeights.w;
+            shade((skin * vec4(aPosition, 1.0)).xyz, mat3(skin) * aNormal);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330 core
+        in vec4 vColour;
+        in vec3 vFront;
+        in vec3 vBack;
+        in float vFog;
+        uniform int uAdditive;
+        uniform vec4 uTint;
+        uniform vec3 uFog;
+        out vec4 oColour;
+        void main()
+        {
+            vec4 c = vColour * uTint;
+            vec3 rgb = c.rgb * (gl_FrontFacing ? vFront : vBack);
+            // What is added fades out into fog; what covers takes the fog's colour.
+            rgb = uAdditive != 0 ? rgb * (1.0 - vFog) : mix(rgb, uFog, vFog);
+            oColour = vec4(rgb, c.a);
+        }
+        """;
+
+    /// <summary>
+    /// A triangle over the whole view at the far plane, drawn after the opaque world so that only the pixels it left
+    /// are shaded; the sky is worked out per pixel from the ray through it.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330 core
+        out vec2 vClip;
+        void main()
+        {
+            vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2) * 2.0 - 1.0;
+            vClip = p;
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330 core
+        in vec2 vClip;
+        uniform mat4 uInverseViewProjection;
+        uniform vec3 uEye;
+        uniform vec3 uSun;
+        uniform vec3 uFog;
+        uniform vec3 uLow;
+        uniform vec3 uMiddle;
+        uniform vec3 uTop;
+        uniform vec3 uWarm;
+        out vec4 oColour;
+        void main()
+        {
+            vec4 far = uInverseViewProjection * vec4(vClip, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - uEye);
+            // Elevation in degrees; the sine is near enough to the angle over the sky that shows.
+            float e = dir.y * 57.3;
+            vec3 c = e < 0.0 ? uFog : e < 2.7 ? mix(uFog, uLow, e / 2.7) : e < 7.7 ? mix(uLow, uMiddle, (e - 2.7) / 5.0) : mix(uMiddle, uTop, clamp((e - 7.7) / 8.5, 0.0, 1.0));
+            // Warmest a little above the horizon, on the sun's side.
+            float up = e < 2.7 ? 0.8 * clamp(e / 2.7, 0.0, 1.0) : e < 7.7 ? mix(0.8, 0.55, (e - 2.7) / 5.0) : mix(0.55, 0.3, clamp((e - 7.7) / 8.5, 0.0, 1.0));
+            vec2 across = normalize(dir.xz + vec2(1e-5));
+            float side = dot(across, normalize(uSun.xz + vec2(1e-5)));
+            float warm = up * smoothstep(-0.85, -0.05, side);
+            oColour = vec4(mix(c, uWarm, warm), 1.0);
+        }
+        """;
+}
