@@ -54,11 +54,12 @@ public sealed class GameSession : IDisposable
     /// <summary>The client appends its own paths, so a trailing slash would double.</summary>
     private static string Host(Uri url) => url.AbsoluteUri.TrimEnd('/');
 
-    private static Realm StartRealm(ClientOptions options, string contentDir)
+    private static Realm StartRealm(ClientOptions options, string content)
     {
+        // The update host serves the same build of the content that the client ships with.
         var folder = Path.Combine(options.DataDir, SandboxFolderName);
         var updates = Path.Combine(folder, "update");
-        ContentPackages.Build(contentDir, updates);
+        ContentPackages.Build(content, updates);
         var realm = Realm.Start(new RealmOptions
         {
             DataDir = folder,
