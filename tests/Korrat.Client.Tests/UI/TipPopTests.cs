@@ -65,3 +65,29 @@ public sealed class TipPopTests : IDisposable
         }
     }
 }
+
+public sealed class NoticeTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+
+    [Fact]
+    public void Reward_notices_share_one_marker_and_the_return_to_login_clears_them()
+    {
+        _game.Runtime.RegisterScene("S3_Login", _ => { });
+        var notices = DynamicPrompt.Instance;
+        notices.RegisterNotice(DynamicNoticeType.TodayNoSignIn);
+        notices.RegisterNotice(DynamicNoticeType.NewOnlineReward);
+        notices.RegisterNotice(DynamicNoticeType.NewOnlineReward);
+        notices.CancelNotices(DynamicNoticeType.TodayNoSignIn);
+        Assert.True(notices.RewardRedAlert);
+        Assert.Equal([DynamicNoticeType.NewOnlineReward], notices.DynamicNotices);
+
+        Korrat.Client.World.MapManager.LoadLogin();
+
+        Assert.Empty(notices.DynamicNotices);
+        Assert.False(notices.RewardRedAlert);
+        Assert.False(notices.IsOwnNoticeType(DynamicNoticeType.NewOnlineReward));
+    }
+
+    public void Dispose() => _game.Dispose();
+}
