@@ -38,7 +38,7 @@ internal static partial class StylePainters
         var (w, h) = (W(c), H(c));
         var value = c.Visual?.NormalizedValue ?? image.FillAmount;
         value = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
-        const float knob = 10;
+        const float knob = Theme.SliderKnobRadius;
         var x0 = knob;
         var span = w - 2 * knob;
         var mid = h / 2;
