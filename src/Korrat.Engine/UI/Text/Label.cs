@@ -136,7 +136,7 @@ public sealed partial class Label : Graphic
             var size = RectTransform.Size;
             var layout = EnsureLayout();
             const float slack = 0.5f;
-            return layout.Height > size.Y + slack || (!_wrap && layout.NaturalWidth > size.X + slack) || layout.Width > size.X + slack;
+            return layout.Height > size.Y + slack || layout.Width > size.X + slack;
         }
     }
 
