@@ -11,15 +11,12 @@ public sealed record MapScene(MapTerrain Terrain, NavMesh NavMesh, Node Root, No
 /// </summary>
 public static partial class MapBuilder
 {
-    /// <summary>The model folder of map props: a prop "house" is the model "Scenery/house".</summary>
-    public const string SceneryFolder = "Scenery";
-
     /// <summary>How high a path's ribbon floats over the ground, so that the ground never shows through it.</summary>
     private const float PathLift = 0.35f;
 
-    /// <summary>Builds the map with its props made from the library's scenery models.</summary>
+    /// <summary>Builds the map with its props made from the library's models: a prop "house" is the model "house".</summary>
     public static MapScene Build(MapDocument map, ModelLibrary models, Node? parent = null) =>
-        Build(map, parent, name => models.Instantiate($"{SceneryFolder}/{name}"));
+        Build(map, parent, name => models.Instantiate(name));
 
     public static MapScene Build(MapDocument map, Node? parent = null, Func<string, Node?>? props = null)
     {
@@ -101,8 +98,12 @@ public static partial class MapBuilder
             prop.LocalPosition = placed.Position;
             prop.LocalRotation = placed.Rotation;
             prop.LocalScale = new Vector3(placed.Scale);
+            // Layers are not inherited: every part of the prop goes on "Adorn", so that cameras cull it by distance.
             if (adorn >= 0)
-                prop.Layer = adorn;
+            {
+                foreach (var part in prop.SelfAndDescendants())
+                    part.Layer = adorn;
+            }
         }
     }
 

@@ -7,13 +7,13 @@ public sealed class MapCheck : IContentCheck
 
     public string Name => "maps";
 
-    /// <summary>Once the content has scenery models, every prop must name one of them.</summary>
+    /// <summary>Once the content has models, every prop must name one of them.</summary>
     public IEnumerable<ContentProblem> Check(string contentFolder)
     {
-        if (!Directory.Exists(Path.Combine(contentFolder, "models", MapBuilder.SceneryFolder)))
+        if (!Directory.Exists(Path.Combine(contentFolder, "models")))
             return Check(contentFolder, knownModel: null);
         var models = ModelLibrary.Load(contentFolder);
-        return Check(contentFolder, name => models.Contains($"{MapBuilder.SceneryFolder}/{name}"));
+        return Check(contentFolder, models.Contains);
     }
 
     /// <param name="knownModel">Tells whether a prop's model exists; none skips that check.</param>
