@@ -66,7 +66,7 @@ internal sealed class GpuMesh : IDisposable
         gl.EnableVertexAttribArray(2);
         gl.VertexAttribPointer(2, 4, VertexAttribPointerType.UnsignedByte, true, stride, (void*)24);
         gl.EnableVertexAttribArray(3);
-        gl.VertexAttribPointer(3, 4, VertexAttribPointerType.UnsignedByte, false, stride, (void*)28);
+        gl.VertexAttribIPointer(3, 4, VertexAttribIType.UnsignedByte, stride, (void*)28);
         gl.EnableVertexAttribArray(4);
         gl.VertexAttribPointer(4, 4, VertexAttribPointerType.UnsignedByte, true, stride, (void*)32);
     }
