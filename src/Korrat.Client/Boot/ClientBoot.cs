@@ -41,6 +41,7 @@ public static class ClientBoot
         StaticPanels.MountScreens(Path.Combine(settings.ContentDir, "screens"));
         RegisterScenes(runtime);
         ResourcesManager.RegisterTemplate(DisconnectPop.TemplatePath, DisconnectPop.BuildTemplate);
+        ResourcesManager.RegisterTemplate(Combat.HUDController.TipTemplate, Combat.BasicTip.BuildTemplate);
         return runtime;
     }
 

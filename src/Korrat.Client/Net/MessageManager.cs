@@ -78,7 +78,7 @@ public sealed partial class MessageManager : Component
         var error = ProtobufUtility.DeserializeProtobuf<sError>(body);
         Util.Log("Error:" + (DataType)error.errorOpcode + "--Info:" + error.error);
         if (error.errorOpcode != SilentErrorOpcode)
-            HUDManager.Instance.ShowTip(error.error ?? "", 20, TipColor.Red);
+            HUDManager.Instance.ShowTip(error.error ?? "", 20, HUDManager.Red);
         MessageDelegateManager.Instance.InvokeErrorModule((DataType)error.errorOpcode);
     }
 

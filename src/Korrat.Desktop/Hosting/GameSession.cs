@@ -21,7 +21,7 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(ClientOptions options, Services services)
     {
         var content = ContentFolder.Find();
-        var realm = options.UsesSandbox ? StartRealm(options) : null;
+        var realm = options.UsesSandbox ? StartRealm(options, content) : null;
         try
         {
             var settings = Settings(options, content, services, realm);
@@ -54,12 +54,17 @@ public sealed class GameSession : IDisposable
     /// <summary>The client appends its own paths, so a trailing slash would double.</summary>
     private static string Host(Uri url) => url.AbsoluteUri.TrimEnd('/');
 
-    private static Realm StartRealm(ClientOptions options)
+    private static Realm StartRealm(ClientOptions options, string content)
     {
+        // The update host serves the same build of the content that the client ships with.
+        var folder = Path.Combine(options.DataDir, SandboxFolderName);
+        var updates = Path.Combine(folder, "update");
+        ContentPackages.Build(content, updates);
         var realm = Realm.Start(new RealmOptions
         {
-            DataDir = Path.Combine(options.DataDir, SandboxFolderName),
+            DataDir = folder,
             CipherKey = options.CipherKey,
+            UpdateFolder = updates,
         });
         foreach (var problem in realm.StartProblems)
             Log.Warning($"sandbox realm: {problem}");

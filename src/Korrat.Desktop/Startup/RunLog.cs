@@ -28,12 +28,19 @@ public sealed class RunLog : IDisposable
     public static RunLog Open(string dataDir)
     {
         var folder = System.IO.Path.Combine(dataDir, FolderName);
-        Directory.CreateDirectory(folder);
         var path = System.IO.Path.Combine(folder, "korrat.log");
-        if (File.Exists(path))
-            File.Move(path, System.IO.Path.Combine(folder, "korrat.previous.log"), overwrite: true);
-        var file = new StreamWriter(path, append: false) { AutoFlush = true };
-        return new RunLog(path, file);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (File.Exists(path))
+                File.Move(path, System.IO.Path.Combine(folder, "korrat.previous.log"), overwrite: true);
+            return new RunLog(path, new StreamWriter(path, append: false) { AutoFlush = true });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupProblem(StartupFailure.DataFolder,
+                $"The log file {path} cannot be written ({e.Message.TrimEnd('.')}); make {dataDir} writable or choose another folder with --data-dir.");
+        }
     }
 
     /// <summary>Writes an error that nothing caught, and returns the sentence to print.</summary>

@@ -88,6 +88,31 @@ public sealed class ButtonAndToggleTests : UiTest
         Assert.Equal(1, template.OnClick.Count);
     }
 
+    [Fact]
+    public void Copies_of_a_row_press_on_their_own_and_their_toggles_share_the_group()
+    {
+        var group = Box("Tabs", 0, 0, 800, 100).AddComponent<ToggleGroup>();
+        var template = Box(group.Node, "Tab", 0, 10, 140, 40).AddComponent<Toggle>();
+        var copies = Enumerable.Range(1, 2).Select(i =>
+        {
+            var copy = template.Node.Clone(group.Node).GetComponent<Toggle>()!;
+            copy.RectTransform.AnchoredPosition = new System.Numerics.Vector2(i * 150, 10);
+            return copy;
+        }).ToArray();
+
+        Game.Input.Push(new InputEvent(InputEventKind.PointerDown, 1, UiDriver.CentreInPixels(copies[0].Node)));
+        Game.Step();
+        Assert.Equal(VisualState.Pressed, copies[0].VisualState);
+        Assert.Equal(VisualState.Normal, template.VisualState);
+        Game.Input.Push(new InputEvent(InputEventKind.PointerUp, 1, UiDriver.CentreInPixels(copies[0].Node)));
+        Game.Step();
+
+        Assert.True(copies[0].IsOn);
+        copies[1].IsOn = true;
+        Assert.False(copies[0].IsOn);
+        Assert.Equal(3, group.Toggles.Count);
+    }
+
     private sealed class ClickCounter : Component
     {
         public int Clicks { get; private set; }

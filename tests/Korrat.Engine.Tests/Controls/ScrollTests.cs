@@ -93,6 +93,24 @@ public sealed class ScrollTests : UiTest
         Assert.Equal(0, scroll.Content!.AnchoredPosition.Y, 1);
     }
 
+    [Fact]
+    public void A_sideways_view_turns_the_wheel_into_left_and_right_and_stops_at_its_ends()
+    {
+        var view = Box("Strip", 100, 100, 300, 80);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.ScrollSensitivity = 100;
+        var content = Box(view, "Items", 0, 0, 500, 80);
+
+        Ui.Wheel("Strip", -1);
+        Assert.Equal(-100, content.GetComponent<RectTransform>()!.AnchoredPosition.X, 3);
+        Assert.Equal(0.5f, scroll.HorizontalNormalizedPosition, 3);
+        Ui.Wheel("Strip", -3);
+        Assert.Equal(-200, content.GetComponent<RectTransform>()!.AnchoredPosition.X, 3);
+        Ui.Wheel("Strip", 5);
+        Assert.Equal(0, scroll.HorizontalNormalizedPosition, 3);
+    }
+
     /// <summary>A stick whose knob follows the finger within its reach and returns to the middle when let go.</summary>
     private sealed class Stick : ScrollRect
     {

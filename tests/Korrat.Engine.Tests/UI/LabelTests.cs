@@ -81,4 +81,22 @@ public sealed class LabelTests : UiTest
         Assert.Equal(2, label.CharacterIndexAt(new Vector2(left + 14 * 1.6f, mid)));
         Assert.Equal(3, label.CharacterIndexAt(new Vector2(left + 190, mid)));
     }
+
+    [Fact]
+    public void A_picture_font_draws_digits_from_sprites_at_their_proportions()
+    {
+        Korrat.Engine.Drawing.Sprites.Add("Tests/Digits/7", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 20\"><rect width=\"10\" height=\"20\" fill=\"#FF0000\" /></svg>");
+        var label = Make(200, "77x", height: 40);
+        label.FontSize = 20;
+        var plain = label.PreferredWidth;
+        label.PictureFont = "Tests/Digits";
+        Assert.Equal(label.SkFont.MeasureText("x") + 2 * 10, label.PreferredWidth, 1);
+        Assert.NotEqual(plain, label.PreferredWidth);
+        label.Color = Color.Black;
+        using var bitmap = UiSnapshot.Render(Color.Black);
+        var bounds = label.RectTransform.CanvasBounds;
+        var centre = Game.Screen.CanvasToPixel(bounds.Center);
+        var x = (int)(centre.X - label.PreferredWidth / 2 + 5);
+        Assert.Equal(SkiaSharp.SKColors.Red, bitmap.GetPixel(x, (int)centre.Y));
+    }
 }

@@ -75,5 +75,12 @@ public sealed class LayoutGroupTests : UiTest
         Game.Step();
         Assert.Equal(4 * 30 + 3 * 10, node.GetComponent<RectTransform>()!.Size.Y);
         Assert.Equal(2 * 14 * 1.3f, text.RectTransform.Size.Y, 2);
+
+        var free = Add<Label>(Canvas.Node, "Free", Vector2.Zero, Vector2.Zero);
+        free.Text = "一二三";
+        var fitter = free.Node.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = fitter.VerticalFit = FitMode.PreferredSize;
+        Game.Step();
+        Assert.Equal(new Vector2(3 * 14, 14 * 1.3f), free.RectTransform.Size);
     }
 }

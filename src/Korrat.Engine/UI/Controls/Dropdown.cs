@@ -101,4 +101,12 @@ public partial class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         Hide();
         base.OnDisable();
     }
+
+    /// <summary>A copy starts closed; an open list stays the source's.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _list = null;
+        _blocker = null;
+    }
 }

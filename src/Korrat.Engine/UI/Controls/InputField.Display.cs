@@ -39,7 +39,6 @@ public partial class InputField
             _text = Fit(label.Text);
         TextComponent ??= label;
         Placeholder ??= Find<Label>("Placeholder");
-        DisplayChanged += ShowText;
     }
 
     public override void OnPointerDown(PointerEvent e)

@@ -70,5 +70,18 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         Group ??= Node.Parent?.GetComponent<ToggleGroup>();
     }
 
+    /// <summary>A copied toggle belongs to its group as well: the template's, or the copied group.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        var group = _group;
+        _group = null;
+        if (group is not null)
+        {
+            group.Register(this);
+            _group = group;
+        }
+    }
+
     protected internal override void OnDestroy() => _group?.Unregister(this);
 }

@@ -50,6 +50,9 @@ public sealed partial class EventSystem
     /// <summary>What finds the graphics under a point; the canvases' ray caster by default.</summary>
     public List<IRaycaster> Raycasters { get; } = [];
 
+    /// <summary>Whether the back key (Escape on the desktop) was pressed this frame.</summary>
+    public bool BackPressed { get; private set; }
+
     /// <summary>The pointer's state, or none when it has never been seen.</summary>
     public PointerEvent? Pointer(int pointerId) => _pointers.GetValueOrDefault(pointerId);
 
@@ -113,6 +116,7 @@ public sealed partial class EventSystem
         var screen = _runtime.Screen;
         var events = _runtime.Input.Events;
         var mouseMoved = false;
+        BackPressed = false;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -135,6 +139,9 @@ public sealed partial class EventSystem
                     break;
                 case InputEventKind.KeyDown or InputEventKind.KeyUp or InputEventKind.Text or InputEventKind.Composition:
                     Type(e);
+                    break;
+                case InputEventKind.Back:
+                    BackPressed = true;
                     break;
             }
             if (e.PointerId == MousePointerId && IsPointerKind(e.Kind))

@@ -20,10 +20,10 @@ public sealed class ContentSizeFitter : Component
         var rect = Node.GetComponent<RectTransform>();
         if (rect is null)
             return;
-        var preferred = LayoutSizes.Preferred(Node);
+        // The width first: a text's height depends on the width it wraps at.
         if (HorizontalFit == FitMode.PreferredSize)
-            rect.SetSizeWithCurrentAnchors(0, preferred.X);
+            rect.SetSizeWithCurrentAnchors(0, LayoutSizes.Preferred(Node).X);
         if (VerticalFit == FitMode.PreferredSize)
-            rect.SetSizeWithCurrentAnchors(1, preferred.Y);
+            rect.SetSizeWithCurrentAnchors(1, LayoutSizes.Preferred(Node).Y);
     }
 }

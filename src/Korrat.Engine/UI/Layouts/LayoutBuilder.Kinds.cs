@@ -160,7 +160,7 @@ internal static partial class LayoutBuilder
         close.AddComponent<Image>().Style = style?.Name;
         var type = ComponentTypes.Find("Button", out _);
         if (type is not null)
-            close.AddComponent(type);
+            close.AddDormantComponent((Component)Activator.CreateInstance(type)!);
     }
 
     /// <summary>A text that is the node's own (a Text element), or the label child of a control.</summary>

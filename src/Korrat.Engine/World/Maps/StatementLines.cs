@@ -1,12 +1,12 @@
 using System.Globalization;
 
-namespace Korrat.Engine.World;
+namespace Korrat.Engine;
 
 /// <summary>
 /// One statement of a line-based content file: its words, its indent and its line number. A '#' that starts a word
 /// and is followed by a blank begins a comment, so that "#348A5C" stays a colour.
 /// </summary>
-public sealed class MapLine(string file, int number, int indent, string[] words, List<ContentProblem> problems)
+public sealed class StatementLine(string file, int number, int indent, string[] words, List<ContentProblem> problems)
 {
     public string File { get; } = file;
 
@@ -19,7 +19,7 @@ public sealed class MapLine(string file, int number, int indent, string[] words,
     public string Keyword => Words[0];
 
     /// <summary>Lines indented under this one.</summary>
-    public List<MapLine> Children { get; } = [];
+    public List<StatementLine> Children { get; } = [];
 
     public int Count => Words.Count;
 
@@ -110,12 +110,12 @@ public sealed class MapLine(string file, int number, int indent, string[] words,
 }
 
 /// <summary>Splits a content file into statements, with indented lines nested under the line above them.</summary>
-public static class MapLines
+public static class StatementLines
 {
-    public static List<MapLine> Read(string file, string text, List<ContentProblem> problems)
+    public static List<StatementLine> Read(string file, string text, List<ContentProblem> problems)
     {
-        var roots = new List<MapLine>();
-        var open = new Stack<MapLine>();
+        var roots = new List<StatementLine>();
+        var open = new Stack<StatementLine>();
         var number = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -124,7 +124,7 @@ public static class MapLines
             if (words.Length == 0)
                 continue;
             var indent = Indent(raw);
-            var line = new MapLine(file, number, indent, words, problems);
+            var line = new StatementLine(file, number, indent, words, problems);
             while (open.Count > 0 && open.Peek().Indent >= indent)
                 open.Pop();
             if (open.Count == 0)
