@@ -46,10 +46,10 @@ public sealed class RoleRecord
     }
 }
 
-/// <summary>Where a new role first stands: the tutorial valley.</summary>
+/// <summary>Where a new role first stands: the tutorial valley's village, at the start of its path.</summary>
 public static class StartingMap
 {
     public const int Id = 1000;
 
-    public static readonly Vector3 Born = new(0, 0, 0);
+    public static readonly Vector3 Born = new(-170, -9, -150);
 }

@@ -26,6 +26,7 @@ public sealed partial class GameWorld : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private Thread? _thread;
     private DateTimeOffset _lastStep;
+    private bool _disposed;
     private int _nextEntityId = FirstEntityId;
 
     /// <summary>Entity ids start far above role ids and the NPCs' 4000-4999, so no look-up can mistake one for another.</summary>
@@ -94,7 +95,17 @@ public sealed partial class GameWorld : IDisposable
         _thread = new Thread(() =>
         {
             while (!_stop.Token.WaitHandle.WaitOne(tick))
-                Step();
+            {
+                try
+                {
+                    Step();
+                }
+                catch (Exception e)
+                {
+                    // A fault in one step is recorded for the tests and never ends the world.
+                    _realm.Faults.Add($"world step: {e.Message}");
+                }
+            }
         })
         { IsBackground = true, Name = "RealmWorld" };
         _thread.Start();
@@ -111,7 +122,7 @@ public sealed partial class GameWorld : IDisposable
             var seconds = (float)(passed < TimeSpan.Zero ? TimeSpan.Zero : passed > LongestStep ? LongestStep : passed).TotalSeconds;
             foreach (var map in _maps.Values)
                 Step(map, now, seconds);
-            foreach (var player in _byConnection.Values)
+            foreach (var player in _byConnection.Values.ToList())
                 Fights.Cool(player, now);
         }
     }
@@ -196,11 +207,10 @@ public sealed partial class GameWorld : IDisposable
     {
         lock (Gate)
         {
-            if (!_byConnection.Remove(connection.Id, out var entity))
+            if (_disposed || !_byConnection.Remove(connection.Id, out var entity))
                 return;
             entity.Map?.Remove(entity);
-            entity.Role.Position = entity.Position;
-            entity.Role.Facing = entity.Facing;
+            Keep(entity);
             _realm.Roles.Changed();
         }
     }
@@ -222,10 +232,27 @@ public sealed partial class GameWorld : IDisposable
         player.Map!.BroadcastMove(player, PlayerSpeed, except: player);
     }
 
+    /// <summary>Stops the world and keeps where everyone stood; a client that goes after this changes nothing.</summary>
     public void Dispose()
     {
         _stop.Cancel();
         _thread?.Join();
         _stop.Dispose();
+        lock (Gate)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            foreach (var entity in _byConnection.Values)
+                Keep(entity);
+            _byConnection.Clear();
+            _realm.Roles.Changed();
+        }
+    }
+
+    private static void Keep(PlayerEntity entity)
+    {
+        entity.Role.Position = entity.Position;
+        entity.Role.Facing = entity.Facing;
     }
 }

@@ -47,7 +47,8 @@ public sealed class WorldMap(int id, ContentTables.MapRow? row)
     public void Broadcast(DataType type, object record, Entity? except = null)
     {
         var body = Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(record);
-        foreach (var player in Players)
+        // A send that fails closes its connection, which takes that player off this map: walk a copy.
+        foreach (var player in Players.ToList())
         {
             if (player != except)
                 player.Connection.Send(type, body);

@@ -32,13 +32,13 @@ internal sealed class WorldClient : IDisposable
     /// <summary>What stood on the map when it loaded.</summary>
     public List<AoiEntity> Around { get; } = [];
 
-    /// <summary>A new account with one role, in its first map; <paramref name="load"/> false stops at the map switch.</summary>
+    /// <summary>An account with one role (both made when new), in its map; <paramref name="load"/> false stops at the map switch.</summary>
     public static WorldClient SignIn(Realm realm, string name, int originId = 1010, bool load = true)
     {
         var client = new WorldClient(realm) { OriginId = originId };
         client.Expect<sAuth>(DataType.SMSG_AUTH);
         client.Send(DataType.MSG_REGISTER, new cAccountReg { name = name, passwd = "pw" });
-        client.Expect<sAccountReg>(DataType.MSG_REGISTER);
+        client.NextOf(DataType.MSG_REGISTER, DataType.SMSG_ERROR);
         client.Send(DataType.MSG_LOGIN, new cLogin { account = new cLogin.Account { name = name, passwd = "pw" } });
         var login = client.Expect<sLogin>(DataType.MSG_LOGIN);
         if (login.role1 is null)

@@ -69,6 +69,40 @@ public sealed class WorldTests
     }
 
     [Fact]
+    public void A_player_cut_off_while_loading_or_in_the_map_comes_back_once()
+    {
+        using var world = new WorldRealm();
+        using var watcher = WorldClient.SignIn(world.Realm, "watcher");
+        WorldClient.SignIn(world.Realm, "flaky", load: false).Dispose();
+        using (var inMap = WorldClient.SignIn(world.Realm, "flaky"))
+            Assert.Equal(inMap.Rid, watcher.Expect<sAoiAppear>(DataType.SMSG_AOI_APPEAR).entities.Single().id);
+        var rid = watcher.Expect<sAoiDisappear>(DataType.SMSG_AOI_DISAPPEAR).entityIds.Single();
+
+        using var back = WorldClient.SignIn(world.Realm, "flaky");
+        Assert.Equal(rid, watcher.Expect<sAoiAppear>(DataType.SMSG_AOI_APPEAR).entities.Single().id);
+        Assert.Single(back.Around, e => e.id == watcher.Rid);
+        Assert.Equal(2, world.Realm.World.MapOf(back.MapId).Players.Count());
+    }
+
+    [Fact]
+    public void The_world_thread_walks_the_world_at_the_realm_clock()
+    {
+        var folder = Directory.CreateTempSubdirectory("realm-live-").FullName;
+        try
+        {
+            using var realm = Realm.Start(new RealmOptions { DataDir = folder, WorldTick = TimeSpan.FromMilliseconds(20) });
+            using var client = WorldClient.SignIn(realm, "onlooker");
+            var move = client.Expect<sMove>(DataType.SMSG_ROLE_MOVE).targets.Single();
+            Assert.True(move.id >= GameWorld.FirstEntityId);
+            Assert.Empty(realm.Faults);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Townsfolk_stroll_about_the_town_and_stand_still_at_times()
     {
         using var world = new WorldRealm();
