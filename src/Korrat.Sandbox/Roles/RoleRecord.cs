@@ -51,5 +51,5 @@ public static class StartingMap
 {
     public const int Id = 1000;
 
-    public static readonly Vector3 Born = new(-170, -9, -150);
+    public static readonly Vector3 Born = new(-150, -9, -118);
 }

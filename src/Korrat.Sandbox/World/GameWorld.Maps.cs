@@ -43,18 +43,18 @@ public sealed partial class GameWorld
             return;
         foreach (var (origin, name, level) in TownFolk)
         {
-            var home = TownSquare + new Vector3(Chance.Range(-60f, 60f), 0, Chance.Range(-60f, 60f));
-            var resident = new Resident(NextEntityId(), name, origin, level, TownSquare, TownRange) { Position = home, MaxHp = 1000, Hp = 1000, MaxMp = 500, Mp = 500 };
+            var home = TownSquare + new Vector3(Chance.Range(-TownStreet.X, TownStreet.X), 0, Chance.Range(-TownStreet.Y, TownStreet.Y));
+            var resident = new Resident(NextEntityId(), name, origin, level, TownSquare, TownStreet) { Position = home, MaxHp = 1000, Hp = 1000, MaxMp = 500, Mp = 500 };
             map.Add(resident);
         }
     }
 
-    /// <summary>The town, its square, and how far from it the townsfolk stroll.</summary>
+    /// <summary>The town, its square, and the stretch of its main street where the townsfolk stroll, clear of stalls and lanterns.</summary>
     public const int TownMap = 1100;
 
     private static readonly Vector3 TownSquare = new(250, 0, 0);
 
-    private const float TownRange = 120;
+    private static readonly Vector2 TownStreet = new(15, 240);
 
     private void OnQuickTransfer(Connection connection, byte[] body)
     {

@@ -4,7 +4,7 @@ using Korrat.Protocol.Messages;
 namespace Korrat.Sandbox.World;
 
 /// <summary>A townsfolk the realm plays: walks from spot to spot about its quarter and now and then stands still.</summary>
-public sealed class Resident(int id, string name, int originId, int level, Vector3 home, float range) : Walker(id, CreatureType.Player)
+public sealed class Resident(int id, string name, int originId, int level, Vector3 home, Vector2 reach) : Walker(id, CreatureType.Player)
 {
     /// <summary>Strolling pace, in world units a second.</summary>
     public const int Pace = 30;
@@ -15,7 +15,8 @@ public sealed class Resident(int id, string name, int originId, int level, Vecto
 
     public Vector3 Home { get; } = home;
 
-    public float Range { get; } = range;
+    /// <summary>How far from home it strolls along each ground axis: a street rather than a square.</summary>
+    public Vector2 Reach { get; } = reach;
 
     public DateTimeOffset NextStroll { get; set; }
 
@@ -30,7 +31,7 @@ public sealed class Resident(int id, string name, int originId, int level, Vecto
             NextStroll = now.AddSeconds(chance.Range(3, 8));
             return;
         }
-        var spot = Home + new Vector3(chance.Range(-Range, Range), 0, chance.Range(-Range, Range));
+        var spot = Home + new Vector3(chance.Range(-Reach.X, Reach.X), 0, chance.Range(-Reach.Y, Reach.Y));
         WalkTo(spot, Pace);
         NextStroll = now.AddSeconds(Vector3.Distance(Position, spot) / Pace + chance.Range(1, 5));
     }

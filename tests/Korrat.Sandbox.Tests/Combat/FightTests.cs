@@ -171,6 +171,25 @@ public sealed class FightTests
         Assert.Equal(1, WorldClient.Decode<sAction>(frames[2]).status);
     }
 
+    [Fact]
+    public void A_monster_left_behind_walks_home_and_heals()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "runner");
+        var monster = FaceNearestMonster(client);
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        Assert.True(client.Expect<sAoiChangeMonsterFightStatus>(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS).fighting);
+
+        client.MoveTo(new Vector3(-150, -9, 200), new Vector3(-150, -9, 300));
+        client.Send(DataType.MSG_PING);
+        client.NextOf(DataType.MSG_PING);
+        world.Advance(TimeSpan.FromSeconds(20));
+        var calm = client.Expect<sAoiChangeMonsterFightStatus>(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS);
+        Assert.Equal((monster.id, false), (calm.monsterId, calm.fighting));
+        var health = client.Expect<sAoiUpdateHPorMP>(DataType.SMSG_AOI_UPDATE_HP_OR_MP);
+        Assert.Equal((monster.id, monster.maxHP), (health.entityId, health.HP));
+    }
+
     [Theory]
     [InlineData(19, "a skill not yet learnt")]
     [InlineData(12, "playing dead")]
