@@ -49,8 +49,11 @@ public sealed class DriveRunnerTests : IDisposable
         }
     }
 
-    private DriveOutcome Run(string script) =>
-        new DriveRunner(_host, _out.FullName, _output).Run(DriveScript.Parse(script), "journey.txt");
+    private DriveOutcome Run(string script)
+    {
+        using var runner = new DriveRunner(_out.FullName, _output);
+        return runner.Run(_host, DriveScript.Parse(script), "journey.txt");
+    }
 
     [Fact]
     public void A_passing_script_waits_for_what_appears_clicks_it_and_types_into_an_input()
@@ -126,6 +129,18 @@ public sealed class DriveRunnerTests : IDisposable
         Assert.Equal(2, outcome.FailedLine);
         Assert.Contains("the game logged an error: the bag lost an item", outcome.Message);
         Assert.DoesNotContain("somewhere", outcome.Message);
+    }
+
+    [Fact]
+    public void An_error_logged_while_the_game_starts_fails_the_first_step()
+    {
+        using var runner = new DriveRunner(_out.FullName, _output);
+        Log.Error("the layout has a bad attribute");
+
+        var outcome = runner.Run(_host, DriveScript.Parse("# comment\nframes 1"), "journey.txt");
+
+        Assert.Equal(2, outcome.FailedLine);
+        Assert.Contains("the layout has a bad attribute", outcome.Message);
     }
 
     [Fact]

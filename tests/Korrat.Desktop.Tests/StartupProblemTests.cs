@@ -74,10 +74,9 @@ public sealed class StartupProblemTests : IDisposable
     [Fact]
     public void An_uncaught_error_goes_to_the_log_file_whose_path_is_printed()
     {
-        var data = DataFolder.Prepare(_folder.FullName);
         string sentence;
         string path;
-        using (var log = RunLog.Open(data))
+        using (var log = RunLog.Open(_folder.FullName))
         {
             Engine.Log.Info("first line");
             sentence = log.Crash(new InvalidOperationException("the frame broke"));

@@ -55,6 +55,7 @@ public class CodecRuleTests
         var snapshot = ProtobufUtility.DeserializeProtobuf<sEnterGame>([]);
 
         Assert.Null(snapshot.nickname);
+        Assert.Equal(31, typeof(sEnterGame).GetProperties().Count(p => p.PropertyType.IsGenericType && p.GetValue(snapshot) is System.Collections.IList { Count: 0 }));
         Assert.Equal(1, ProtobufUtility.DeserializeProtobuf<OriginItem>([]).num);
         Assert.Equal("", ProtobufUtility.DeserializeProtobuf<PlayerCouple>([]).name);
         Assert.Equal(cMultiBattleEnter.BattleCamp.BATTLE_GOD, ProtobufUtility.DeserializeProtobuf<cMultiBattleEnter>([]).camp);
@@ -88,6 +89,18 @@ public class CodecRuleTests
         Assert.Throws<ProtoException>(() => ProtobufUtility.GetByteFromProtoBuf((WakanType)7));
         var hurt = new sFightHurt { damage = new sFightHurt.Damage { magicType = (sFightHurt.Damage.DamageType)7 } };
         Assert.Throws<ProtoException>(() => ProtobufUtility.GetByteFromProtoBuf(hurt));
+    }
+
+    [Fact]
+    public void A_list_with_a_missing_element_fails_to_encode()
+    {
+        var prizes = new sArmyLotteryList();
+        prizes.lotteryList.Add(null!);
+        var horn = new sColourHorn();
+        horn.arguments.Add(null!);
+
+        Assert.Throws<NullReferenceException>(() => ProtobufUtility.GetByteFromProtoBuf(prizes));
+        Assert.Throws<NullReferenceException>(() => ProtobufUtility.GetByteFromProtoBuf(horn));
     }
 
     [Fact]

@@ -112,6 +112,21 @@ public class FrameTests
         await Assert.ThrowsAsync<EndOfStreamException>(async () => await new FrameReader().ReadAsync(cut));
     }
 
+    [Theory]
+    [InlineData(DataType.MSG_NO_TYPE, 0)]
+    [InlineData(DataType.SMSG_ERROR, 1)]
+    [InlineData(DataType.MSG_ROLE_MOVE, 16)]
+    [InlineData(DataType.SMSG_ROLE_MOVE, 17)]
+    [InlineData(DataType.MSG_ARMY_IMPEACK, 235)]
+    [InlineData(DataType.MSG_TEST_ROLE_SET, 336)]
+    [InlineData(DataType.MSG_SCENE_CREATE_PALYER, 346)]
+    [InlineData(DataType.MSG_CELL_CREATE_PET_GHOST, 389)]
+    public void Message_types_keep_their_numbers(DataType type, int value) => Assert.Equal(value, (int)type);
+
+    [Fact]
+    public void There_are_390_message_types_without_gaps() =>
+        Assert.Equal(Enumerable.Range(0, 390), Enum.GetValues<DataType>().Select(t => (int)t));
+
     [Fact]
     public void Head_bytes_are_little_endian_and_unknown_types_keep_their_number()
     {

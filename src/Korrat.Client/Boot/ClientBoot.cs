@@ -1,6 +1,8 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Login;
+using Korrat.Client.UI;
 using Korrat.Engine;
+using Korrat.Engine.UI;
 
 namespace Korrat.Client.Boot;
 
@@ -35,7 +37,12 @@ public static class ClientBoot
         ShippedContent.Prepare(settings);
         foreach (var (folder, prefix) in Mounts)
             runtime.Services.Resources.Mount(Path.Combine(settings.ContentDir, folder), prefix);
+        UiContent.Use(settings.ContentDir);
+        StaticPanels.MountScreens(Path.Combine(settings.ContentDir, "screens"));
+        ClientSounds.Load(Path.Combine(settings.ContentDir, "sounds"));
         RegisterScenes(runtime);
+        ResourcesManager.RegisterTemplate(DisconnectPop.TemplatePath, DisconnectPop.BuildTemplate);
+        ResourcesManager.RegisterTemplate(Combat.HUDController.TipTemplate, Combat.BasicTip.BuildTemplate);
         return runtime;
     }
 

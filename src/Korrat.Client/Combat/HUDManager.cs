@@ -1,44 +1,59 @@
 using Korrat.Client.Core;
+using Korrat.Client.UI;
+using Korrat.Engine;
 
 namespace Korrat.Client.Combat;
 
-/// <summary>The colours of floating tips.</summary>
-public enum TipColor
-{
-    White,
-    Red,
-    Green,
-    Yellow,
-}
-
-/// <summary>One floating tip as it was asked for: text, font size, colour and seconds on screen.</summary>
-public sealed record FloatingTip(string Info, int Size, TipColor Color, float Seconds);
+/// <summary>A tip as it was asked for: text, font size, colour and seconds on screen.</summary>
+public sealed record FloatingTip(string Info, int Size, Color Color, float Seconds);
 
 /// <summary>
-/// Floating tips over the world. Until the tip display is built, a tip is kept in <see cref="Shown"/> and written to the
-/// log, so that nothing that the player should learn of is lost.
+/// The one entry point for what shows over the world: here the floating text tips, which the HUD controller on the
+/// over-head layer pools and shows. Over-head displays and fight numbers come with the world and combat.
 /// </summary>
-[Unbuilt("the floating tip display")]
 public sealed class HUDManager : AbstractSingleton<HUDManager>
 {
     public const string NotOpenText = "此功能暂未开放";
     public const int DefaultSize = 20;
     public const float DefaultSeconds = 5;
 
-    private readonly List<FloatingTip> shown = [];
+    /// <summary>The red of server errors.</summary>
+    public static readonly Color Red = new(1, 0, 0, 1);
 
-    /// <summary>The tips asked for, oldest first.</summary>
+    private readonly List<FloatingTip> shown = [];
+    private HUDController? HUDC;
+
+    /// <summary>Every tip asked for in this game, oldest first.</summary>
     public IReadOnlyList<FloatingTip> Shown => shown;
 
     public void ShowTip() => ShowTip(NotOpenText);
 
-    public void ShowTip(string info) => ShowTip(info, DefaultSize, TipColor.White);
+    public void ShowTip(string info) => ShowTip(info, DefaultSize, Color.White);
 
-    public void ShowTip(string info, int size, TipColor color) => ShowTip(info, size, color, DefaultSeconds);
+    public void ShowTip(string info, int size, Color color) => ShowTip(info, size, color, DefaultSeconds);
 
-    public void ShowTip(string info, int size, TipColor color, float time)
+    public void ShowTip(string info, int size, Color color, float time)
     {
         shown.Add(new FloatingTip(info, size, color, time));
         Util.Log("tip: " + info);
+        GetUIController()?.ShowTip(info, size, color, time);
     }
+
+    public int GetUsedTipNum() => GetUIController()?.GetUsedTipNum() ?? 0;
+
+    /// <summary>The controller on the over-head layer's root, attached on first use; none before the interface exists.</summary>
+    public HUDController? GetUIController()
+    {
+        if (Component.IsAlive(HUDC))
+            return HUDC;
+        var layer = UUIManager.GetUILayer(UILayer.HUD);
+        if (layer is null)
+            return null;
+        HUDC = layer.GetOrAddComponent<HUDController>();
+        return HUDC;
+    }
+
+    public override void ResetData() => GetUIController()?.ResetData();
+
+    public override void ClearData() => GetUIController()?.ClearData();
 }

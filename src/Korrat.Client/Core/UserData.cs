@@ -1,3 +1,5 @@
+using Korrat.Client.UI;
+
 namespace Korrat.Client.Core;
 
 /// <summary>The currencies whose change the open panels are told of.</summary>
@@ -60,7 +62,7 @@ public sealed class UserData : AbstractSingleton<UserData>
         set
         {
             gold = value;
-            MoneyChanged?.Invoke(GameMoneyType.Gold, value);
+            UIEventManager.ExecuteUIEvent(UIEventType.GlobalMoneyRefresh, GameMoneyType.Gold, value);
         }
     }
 
@@ -71,7 +73,7 @@ public sealed class UserData : AbstractSingleton<UserData>
         set
         {
             ingot = value;
-            MoneyChanged?.Invoke(GameMoneyType.Ingot, value);
+            UIEventManager.ExecuteUIEvent(UIEventType.GlobalMoneyRefresh, GameMoneyType.Ingot, value);
         }
     }
 
@@ -97,11 +99,6 @@ public sealed class UserData : AbstractSingleton<UserData>
 
     /// <summary>The server time stamp in seconds until which the role may not chat; 0 for none.</summary>
     public int ChatTimeStamp { get; set; }
-
-    /// <summary>Raised with the currency and its new amount; the interface's event bus forwards it to the panels.</summary>
-    public static event Action<GameMoneyType, long>? MoneyChanged;
-
-    static UserData() => ClientStatics.Register(static () => MoneyChanged = null);
 
     public int GetAttribute(string name) => attributeMap.GetValueOrDefault(name);
 

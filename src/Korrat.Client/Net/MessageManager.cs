@@ -2,7 +2,9 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Engine;
 using Korrat.Protocol;
+using Korrat.Protocol.Codec;
 using Korrat.Protocol.Framing;
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Net;
 
@@ -73,10 +75,10 @@ public sealed partial class MessageManager : Component
     /// <summary>Shows the error's text as a red tip (except for fight actions) and calls the error handlers of its type.</summary>
     private static void ServerError(byte[] body)
     {
-        var error = ServerErrorRecord.Decode(body);
+        var error = ProtobufUtility.DeserializeProtobuf<sError>(body);
         Util.Log("Error:" + (DataType)error.errorOpcode + "--Info:" + error.error);
         if (error.errorOpcode != SilentErrorOpcode)
-            HUDManager.Instance.ShowTip(error.error, 20, TipColor.Red);
+            HUDManager.Instance.ShowTip(error.error ?? "", 20, HUDManager.Red);
         MessageDelegateManager.Instance.InvokeErrorModule((DataType)error.errorOpcode);
     }
 

@@ -1,6 +1,7 @@
 using Korrat.Client.Core;
 using Korrat.Client.World;
 using Korrat.Engine;
+using Korrat.Engine.UI;
 
 namespace Korrat.Client.UI;
 
@@ -36,6 +37,10 @@ public static partial class UUIManager
     public const string MainUIName = "MainUI";
     public const string HUDUIName = "HUDUI";
 
+    /// <summary>The over-head displays lie under the panels.</summary>
+    private const int HudSortOrder = 0;
+    private const int MainSortOrder = 1;
+
     private static readonly string[] MainLayers = ["Effect_P", "MoveJoystick", "Control_P", "Static_P", "Dynamic_P", "Guide_P", "Notice_P", "AlwaysShow_P"];
     private static readonly string[] HudLayers = ["HUD_P", "HUD_TP", "Tip_P"];
     private static readonly Dictionary<UILayer, Node> layers = [];
@@ -49,12 +54,12 @@ public static partial class UUIManager
     {
         if (MainUI is not null)
             return;
-        var main = Root(MainUIName);
-        var hud = Root(HUDUIName);
+        var main = Root(MainUIName, MainSortOrder);
+        var hud = Root(HUDUIName, HudSortOrder);
         for (var i = 0; i < MainLayers.Length; i++)
-            layers[(UILayer)i] = main.Find(MainLayers[i]) ?? main.AddChild(MainLayers[i]);
+            layers[(UILayer)i] = Layer(main, MainLayers[i]);
         for (var i = 0; i < HudLayers.Length; i++)
-            layers[(UILayer)(MainLayers.Length + i)] = hud.Find(HudLayers[i]) ?? hud.AddChild(HudLayers[i]);
+            layers[(UILayer)(MainLayers.Length + i)] = Layer(hud, HudLayers[i]);
     }
 
     public static Node? GetUILayer(UILayer layer) => layers.TryGetValue(layer, out var node) && Node.IsAlive(node) ? node : null;
@@ -71,30 +76,87 @@ public static partial class UUIManager
         _ => "game",
     };
 
-    /// <summary>Switches the layers for the scene and builds its fixed panel under the static layer with its component.</summary>
+    /// <summary>
+    /// Switches the layers for the scene, puts its fixed panel in place and empties the transient layers. The login,
+    /// loading and main-screen panels come with their features.
+    /// </summary>
     public static void RefreshStaticUIBySceneType(SceneType type)
     {
         switch (type)
         {
             case SceneType.LOGO:
-                SetLayers(false, UILayer.EFFECT, UILayer.MOVEJOYSTICK, UILayer.CONTROL, UILayer.DYNAMIC, UILayer.NOTICE);
-                ReplaceStatic<LogoPop>(StaticUIType.Logo, "UIPop/Logo");
+                SetLayers(false, UILayer.EFFECT, UILayer.MOVEJOYSTICK, UILayer.CONTROL);
+                CreateStaticUI<LogoPop>(StaticUIType.Logo, true);
+                DisableAndClearUILayer(UILayer.DYNAMIC);
+                ClearUILayer(UILayer.GUIDE);
+                SetLayers(false, UILayer.NOTICE);
                 break;
             case SceneType.HOTUPDATE:
-                ReplaceStatic<HotUpdatePop>(StaticUIType.HotUpdate, "UIPop/HotUpdate");
+                SetLayers(false, UILayer.EFFECT, UILayer.MOVEJOYSTICK, UILayer.CONTROL);
+                CreateStaticUI<HotUpdatePop>(StaticUIType.HotUpdate, true);
+                OpenAndClearUILayer(UILayer.DYNAMIC);
+                ClearUILayer(UILayer.GUIDE);
+                SetLayers(false, UILayer.NOTICE);
                 break;
         }
     }
 
-    private static void ReplaceStatic<T>(StaticUIType type, string folder) where T : Component, new()
+    /// <summary>Destroys the children of the static, dynamic, guide and tip layers; other layers are left alone.</summary>
+    public static void ClearUILayer(UILayer layer)
     {
-        var layer = GetUILayer(UILayer.STATIC);
-        if (layer is null)
-            return;
-        Util.ClearChild(layer);
-        var panel = StaticPanels.Build(folder, StaticPanelName(type), layer);
-        panel.AddComponent<T>();
+        if (layer is UILayer.STATIC or UILayer.DYNAMIC or UILayer.GUIDE or UILayer.TIP)
+            Util.ClearChild(GetUILayer(layer));
     }
+
+    public static void DisableUILayer(UILayer layer) => GetUILayer(layer)?.SetActive(false);
+
+    public static void OpenUILayer(UILayer layer) => GetUILayer(layer)?.SetActive(true);
+
+    public static void DisableAndClearUILayer(UILayer layer)
+    {
+        ClearUILayer(layer);
+        DisableUILayer(layer);
+    }
+
+    public static void OpenAndClearUILayer(UILayer layer)
+    {
+        ClearUILayer(layer);
+        OpenUILayer(layer);
+    }
+
+    /// <summary>Builds a fixed panel as the static layer's first child and adds its component; with <paramref name="deleteOther"/> the others go first.</summary>
+    public static T CreateStaticUI<T>(StaticUIType type, bool deleteOther) where T : Component, new()
+    {
+        if (deleteOther)
+            ClearUILayer(UILayer.STATIC);
+        var layer = GetUILayer(UILayer.STATIC) ?? throw new InvalidOperationException("the main interface has not been built");
+        var panel = StaticPanels.Build(StaticFolder(type), StaticPanelName(type), layer);
+        panel.SetAsFirstSibling();
+        return panel.AddComponent<T>();
+    }
+
+    public static string StaticFolder(StaticUIType type) => "UIPop/" + type switch
+    {
+        StaticUIType.Logo => "Logo",
+        StaticUIType.HotUpdate => "HotUpdate",
+        StaticUIType.Login => "Login",
+        StaticUIType.ResourceLoad => "ResourceLoad",
+        _ => "Game",
+    };
+
+    /// <summary>Places a panel under a layer at anchored position zero with no size difference and scale 1.</summary>
+    public static void ResetUIRect(Node ui, UILayer layer) => ResetUIRect(ui, layer, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+
+    public static void ResetUIRect(Node ui, UILayer layer, System.Numerics.Vector2 anchoredPos, System.Numerics.Vector2 sizeDelta)
+    {
+        ui.SetParent(GetUILayer(layer), worldPositionStays: false);
+        var rect = ui.GetOrAddComponent<RectTransform>();
+        rect.AnchoredPosition = anchoredPos;
+        rect.SizeDelta = sizeDelta;
+        rect.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    public static void ClearResourceLoadStaticUI() => GetStaticUI(StaticUIType.ResourceLoad)?.Destroy();
 
     private static void SetLayers(bool active, params UILayer[] which)
     {
@@ -102,10 +164,20 @@ public static partial class UUIManager
             GetUILayer(layer)?.SetActive(active);
     }
 
-    private static Node Root(string name)
+    /// <summary>A persistent canvas over the whole screen; its layers are stretched children in drawing order.</summary>
+    private static Node Root(string name, int sortOrder)
     {
-        var root = new Node(name);
-        root.AddComponent<Tag_DontDestoryOnLoad>();
-        return root;
+        var canvas = Canvas.Create(name, sortOrder);
+        canvas.Node.AddComponent<Tag_DontDestoryOnLoad>();
+        return canvas.Node;
+    }
+
+    private static Node Layer(Node root, string name)
+    {
+        if (root.Find(name) is { } existing)
+            return existing;
+        var rect = new Node(name, root).AddComponent<RectTransform>();
+        rect.Stretch();
+        return rect.Node;
     }
 }

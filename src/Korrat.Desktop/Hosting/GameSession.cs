@@ -1,3 +1,4 @@
+using Korrat.Client.Boot;
 using Korrat.Engine;
 using Korrat.Sandbox;
 
@@ -19,14 +20,13 @@ public sealed class GameSession : IDisposable
 
     public static GameSession Start(ClientOptions options, Services services)
     {
-        var realm = options.UsesSandbox ? StartRealm(options) : null;
+        var content = ContentFolder.Find();
+        var realm = options.UsesSandbox ? StartRealm(options, content) : null;
         try
         {
-            var web = realm?.WebUrl ?? options.WebUrl!.GetLeftPart(UriPartial.Authority);
-            var key = realm?.CipherKey ?? options.CipherKey ?? "";
-            GameStart.NewGame(services);
-            Log.Info($"starting with {options}; the client talks to {web}");
-            _ = key;
+            var settings = Settings(options, content, services, realm);
+            Log.Info($"starting with {options}; the client talks to {settings.WebUrl}");
+            ClientBoot.Start(settings);
             return new GameSession(realm);
         }
         catch
@@ -36,12 +36,35 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    private static Realm StartRealm(ClientOptions options)
+    /// <summary>The client's settings: the named servers, or the embedded realm for both web hosts and its key.</summary>
+    public static ClientSettings Settings(ClientOptions options, string contentDir, Services services, Realm? realm)
     {
+        var settings = new ClientSettings { DataDir = options.DataDir, ContentDir = contentDir, Services = services };
+        if (realm is not null)
+            settings = settings with { WebUrl = realm.WebUrl, BetaUrl = realm.WebUrl, CipherKey = realm.CipherKey };
+        else
+            settings = settings with { WebUrl = Host(options.WebUrl!), CipherKey = options.CipherKey ?? "" };
+        if (options.BetaUrl is { } beta)
+            settings = settings with { BetaUrl = Host(beta) };
+        if (options.MessagingUrl is { } messaging)
+            settings = settings with { MessagingUrl = Host(messaging) };
+        return settings;
+    }
+
+    /// <summary>The client appends its own paths, so a trailing slash would double.</summary>
+    private static string Host(Uri url) => url.AbsoluteUri.TrimEnd('/');
+
+    private static Realm StartRealm(ClientOptions options, string content)
+    {
+        // The update host serves the same build of the content that the client ships with.
+        var folder = Path.Combine(options.DataDir, SandboxFolderName);
+        var updates = Path.Combine(folder, "update");
+        ContentPackages.Build(content, updates);
         var realm = Realm.Start(new RealmOptions
         {
-            DataDir = Path.Combine(options.DataDir, SandboxFolderName),
+            DataDir = folder,
             CipherKey = options.CipherKey,
+            UpdateFolder = updates,
         });
         foreach (var problem in realm.StartProblems)
             Log.Warning($"sandbox realm: {problem}");

@@ -3,7 +3,8 @@ using Korrat.Engine;
 namespace Korrat.Desktop;
 
 /// <summary>
-/// The game's log file, <c>korrat/logs/korrat.log</c>; the previous run's is kept beside it. Warnings and errors
+/// The game's log file, <c>korrat-logs/korrat.log</c> beside the game's data folder, which a resource update may
+/// wipe; the previous run's is kept beside it. Warnings and errors
 /// also go to the terminal. An uncaught error is written here and the path printed.
 /// </summary>
 public sealed class RunLog : IDisposable
@@ -21,15 +22,25 @@ public sealed class RunLog : IDisposable
 
     public string Path { get; }
 
-    public static RunLog Open(string gameDataPath)
+    public const string FolderName = "korrat-logs";
+
+    /// <param name="dataDir">The folder that holds the game's data folder, as <see cref="ClientOptions.DataDir"/>.</param>
+    public static RunLog Open(string dataDir)
     {
-        var folder = System.IO.Path.Combine(gameDataPath, "logs");
-        Directory.CreateDirectory(folder);
+        var folder = System.IO.Path.Combine(dataDir, FolderName);
         var path = System.IO.Path.Combine(folder, "korrat.log");
-        if (File.Exists(path))
-            File.Move(path, System.IO.Path.Combine(folder, "korrat.previous.log"), overwrite: true);
-        var file = new StreamWriter(path, append: false) { AutoFlush = true };
-        return new RunLog(path, file);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (File.Exists(path))
+                File.Move(path, System.IO.Path.Combine(folder, "korrat.previous.log"), overwrite: true);
+            return new RunLog(path, new StreamWriter(path, append: false) { AutoFlush = true });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupProblem(StartupFailure.DataFolder,
+                $"The log file {path} cannot be written ({e.Message.TrimEnd('.')}); make {dataDir} writable or choose another folder with --data-dir.");
+        }
     }
 
     /// <summary>Writes an error that nothing caught, and returns the sentence to print.</summary>

@@ -10,7 +10,12 @@ internal static unsafe class WindowIcon
     private const int Size = 128;
 
     /// <summary>In the 64-unit box of the game's icons.</summary>
-    private const string PeakOutline = "M10 50 L25 22 L31 32 L39 15 L54 50 Z";
+    private const string PeakOutline = "M9 50 L24 23 L30 32 L39 13 L55 50 Z";
+
+    /// <summary>The lit faces on the upper left of each summit.</summary>
+    private const string PeakLight = "M24 23 L18 50 L9 50 Z M39 13 L33 50 L27 50 L30 32 Z";
+
+    private const string Cloud = "M6 50 C10 43 18 44 21 47 C25 41 35 42 37 47 C41 43 52 44 58 50 Z";
 
     public static void Apply(SDL_Window* window)
     {
@@ -42,6 +47,10 @@ internal static unsafe class WindowIcon
         canvas.DrawPath(peak, paint);
 
         paint.Shader = null;
+        using var light = SKPath.ParseSvgPathData(PeakLight);
+        paint.Color = new SKColor(0xFF, 0xFF, 0xFF, 0x48);
+        canvas.DrawPath(light, paint);
+
         paint.Style = SKPaintStyle.Stroke;
         paint.StrokeJoin = SKStrokeJoin.Round;
         paint.StrokeWidth = 1.6f;
@@ -49,8 +58,15 @@ internal static unsafe class WindowIcon
         canvas.DrawPath(peak, paint);
 
         paint.Style = SKPaintStyle.Fill;
-        paint.Color = new SKColor(0xF7, 0xE3, 0xA8);
-        canvas.DrawCircle(49, 15, 4, paint);
+        paint.Shader = SKShader.CreateRadialGradient(new SKPoint(48, 14), 5,
+            [new SKColor(0xFF, 0x9A, 0x78), new SKColor(0xD9, 0x43, 0x2F)], SKShaderTileMode.Clamp);
+        canvas.DrawCircle(49, 15, 4.5f, paint);
+
+        using var cloud = SKPath.ParseSvgPathData(Cloud);
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 42), new SKPoint(0, 50),
+            [new SKColor(0xFF, 0xFF, 0xFF, 0xF0), new SKColor(0xCD, 0xE6, 0xDF, 0x90)], SKShaderTileMode.Clamp);
+        canvas.DrawPath(cloud, paint);
+        paint.Shader = null;
         paint.Style = SKPaintStyle.Stroke;
 
         paint.StrokeWidth = 3;

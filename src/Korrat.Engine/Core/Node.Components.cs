@@ -20,6 +20,20 @@ public sealed partial class Node
         return component;
     }
 
+    /// <summary>
+    /// Adds a component to a template without running its creation hook; each copy made by <see cref="Clone"/> runs
+    /// its own. Layouts put game components on their templates this way.
+    /// </summary>
+    internal Component AddDormantComponent(Component component)
+    {
+        if (IsDestroyed)
+            throw new InvalidOperationException($"{Name} is destroyed");
+        component.Attach(this);
+        _components.Add(component);
+        Runtime.Components.Added(component, awake: false);
+        return component;
+    }
+
     public T? GetComponent<T>() where T : class
     {
         for (var i = 0; i < _components.Count; i++)

@@ -10,7 +10,10 @@ namespace Korrat.Engine.Drawing;
 /// </summary>
 public sealed class Sprite : IDisposable
 {
-    private const int KeptSizes = 4;
+    private const int KeptSizes = 8;
+
+    // Sprites are shared by every game in the process, and tests run games on several threads at once.
+    private readonly Lock _gate = new();
 
     private readonly SKPicture _picture;
     private readonly List<(int W, int H, SKImage Image)> _images = [];
@@ -39,6 +42,12 @@ public sealed class Sprite : IDisposable
     {
         width = Math.Clamp(width, 1, 4096);
         height = Math.Clamp(height, 1, 4096);
+        lock (_gate)
+            return Find(width, height);
+    }
+
+    private SKImage Find(int width, int height)
+    {
         for (var i = 0; i < _images.Count; i++)
         {
             if (_images[i].W == width && _images[i].H == height)
@@ -69,10 +78,16 @@ public sealed class Sprite : IDisposable
 
     public void Dispose()
     {
+        lock (_gate)
+            DisposeImages();
+        _picture.Dispose();
+    }
+
+    private void DisposeImages()
+    {
         foreach (var (_, _, image) in _images)
             image.Dispose();
         _images.Clear();
-        _picture.Dispose();
     }
 
     public override string ToString() => Name;

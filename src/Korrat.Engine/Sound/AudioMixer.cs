@@ -1,4 +1,3 @@
-using Korrat.Engine.World;
 
 namespace Korrat.Engine.Sound;
 
@@ -36,7 +35,7 @@ public sealed class AudioMixer(string name, IEnumerable<MixerGroup> groups)
     public static (AudioMixer? Mixer, List<ContentProblem> Problems) TryRead(string file, string text)
     {
         var problems = new List<ContentProblem>();
-        var lines = MapLines.Read(file, text, problems);
+        var lines = StatementLines.Read(file, text, problems);
         if (lines.Count != 1 || lines[0].Keyword != "mixer")
         {
             problems.Add(new ContentProblem(file, lines.Count > 0 ? lines[0].Number : 0, "a mixer file holds one \"mixer\" statement"));

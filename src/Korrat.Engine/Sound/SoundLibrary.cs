@@ -1,3 +1,4 @@
+
 namespace Korrat.Engine.Sound;
 
 /// <summary>
@@ -36,31 +37,5 @@ public sealed class SoundLibrary
         foreach (var problem in problems)
             Log.Warning(problem.ToString());
         return recipe is null || problems.Count > 0 ? null : Synthesiser.Render(recipe);
-    }
-}
-
-/// <summary>Reads every sound and mixer of a folder and lists each fault with its file and line.</summary>
-public static class SoundLint
-{
-    public static List<ContentProblem> Check(string folder)
-    {
-        var problems = new List<ContentProblem>();
-        if (!Directory.Exists(folder))
-            return problems;
-        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            if (file.EndsWith(SoundRecipe.Extension, StringComparison.Ordinal))
-            {
-                var (recipe, found) = SoundReader.TryRead(file, File.ReadAllText(file));
-                problems.AddRange(found);
-                if (recipe is not null && !string.Equals(recipe.Name, System.IO.Path.GetFileNameWithoutExtension(file), StringComparison.OrdinalIgnoreCase))
-                    problems.Add(new ContentProblem(file, 1, $"the sound is named \"{recipe.Name}\" but its file another"));
-            }
-            else if (file.EndsWith(AudioMixer.Extension, StringComparison.Ordinal))
-            {
-                problems.AddRange(AudioMixer.TryRead(file, File.ReadAllText(file)).Problems);
-            }
-        }
-        return problems;
     }
 }

@@ -1,4 +1,3 @@
-using Korrat.Engine.World;
 
 namespace Korrat.Engine.Sound;
 
@@ -22,7 +21,7 @@ public static class SoundReader
     public static (SoundRecipe? Recipe, List<ContentProblem> Problems) TryRead(string file, string text)
     {
         var problems = new List<ContentProblem>();
-        var lines = MapLines.Read(file, text, problems);
+        var lines = StatementLines.Read(file, text, problems);
         string? name = null;
         float tonic = MiddleC, tempo = 120, level = -18;
         var loop = false;
@@ -64,7 +63,7 @@ public static class SoundReader
         return name is null ? (null, problems) : (new SoundRecipe(file, name, tonic, tempo, level, loop, voices), problems);
     }
 
-    private static float Key(MapLine line)
+    private static float Key(StatementLine line)
     {
         var key = line.Text(1, "key", "C");
         var index = Array.FindIndex(KeyNames, k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase));
@@ -74,7 +73,7 @@ public static class SoundReader
         return MiddleC;
     }
 
-    private static SoundVoice Voice(MapLine line)
+    private static SoundVoice Voice(StatementLine line)
     {
         line.OnlyOptions(2, ("gain", 1), ("octave", 1), ("attack", 1), ("release", 1), ("glide", 1), ("bright", 1));
         var instrumentName = line.Text(1, "instrument", "pluck");
@@ -104,7 +103,7 @@ public static class SoundReader
     }
 
     /// <summary>One word of a line of notes; returns the step after it.</summary>
-    private static float Token(MapLine item, string word, float step, List<SoundNote> notes)
+    private static float Token(StatementLine item, string word, float step, List<SoundNote> notes)
     {
         switch (word)
         {

@@ -32,7 +32,7 @@ public static partial class Synthesiser
     public static AudioClip Render(SoundRecipe recipe)
     {
         var step = recipe.Step;
-        var tail = recipe.Loop ? 0 : recipe.Voices.Max(v => v.Release + Ring(v.Instrument));
+        var tail = recipe.Loop ? 0 : recipe.Voices.Max(v => v.Release + Ring(v.Instrument, recipe.Step * v.Notes.Max(n => n.Length)));
         var frames = Math.Max(1, (int)MathF.Ceiling((recipe.Steps * step + tail) * Rate));
         var output = new float[frames];
         var seed = 1u;
@@ -60,13 +60,16 @@ public static partial class Synthesiser
         return new AudioClip(recipe.Name, output);
     }
 
-    /// <summary>Seconds an instrument sounds on after its note is let go, before the release fade ends it.</summary>
-    private static float Ring(Instrument instrument) => instrument is Instrument.Pluck or Instrument.Bell ? 0.6f : 0;
+    /// <summary>
+    /// Seconds a struck instrument sounds on after a note of <paramref name="held"/> seconds is let go, before the
+    /// release fade ends it: short notes ring briefly, long ones up to 0.6 s.
+    /// </summary>
+    private static float Ring(Instrument instrument, float held) => instrument is Instrument.Pluck or Instrument.Bell ? MathF.Min(0.6f, 3 * held) : 0;
 
     /// <summary>One note: held for <paramref name="held"/> seconds, then ringing and fading out.</summary>
     private static float[] Note(SoundVoice voice, float frequency, float held, uint seed)
     {
-        var ring = Ring(voice.Instrument);
+        var ring = Ring(voice.Instrument, held);
         var length = held + ring + voice.Release;
         var samples = new float[Math.Max(1, (int)(length * Rate))];
         switch (voice.Instrument)

@@ -21,7 +21,7 @@ public sealed class PunchTween : Tween
         Punch = punch;
         Vibrato = Math.Max(1, vibrato);
         Elasticity = Math.Clamp(elasticity, 0, 1);
-        SetEase(Ease.Linear);
+        Configure(ease: Ease.Linear);
     }
 
     public Vector3 Punch { get; }

@@ -57,61 +57,28 @@ public abstract partial class Tween
     private Action? _onComplete;
     private Action? _onKill;
 
-    public Tween SetDelay(float seconds)
+    internal void Configure(float? delay = null, Ease? ease = null, int? loops = null, LoopType? loopType = null, bool? unscaled = null)
     {
-        Delay = Math.Max(0, seconds);
-        return this;
+        if (delay is { } d)
+            Delay = Math.Max(0, d);
+        if (ease is { } e)
+            Ease = e;
+        if (loops is { } n)
+            Loops = n is 0 or < -1 ? 1 : n;
+        if (loopType is { } t)
+            LoopType = t;
+        if (unscaled is { } u)
+            Unscaled = u;
     }
 
-    public Tween SetEase(Ease ease)
-    {
-        Ease = ease;
-        return this;
-    }
+    internal void Link(Node node) => LifeNode = node;
 
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    internal void Listen(Action? start = null, Action? update = null, Action? complete = null, Action? kill = null)
     {
-        Loops = loops is 0 or < -1 ? 1 : loops;
-        LoopType = type;
-        return this;
-    }
-
-    public Tween SetUnscaled(bool unscaled = true)
-    {
-        Unscaled = unscaled;
-        return this;
-    }
-
-    /// <summary>Ties the tween's life to a node other than its target's.</summary>
-    public Tween SetLink(Node node)
-    {
-        LifeNode = node;
-        return this;
-    }
-
-    public Tween OnStart(Action call)
-    {
-        _onStart += call;
-        return this;
-    }
-
-    public Tween OnUpdate(Action call)
-    {
-        _onUpdate += call;
-        return this;
-    }
-
-    public Tween OnComplete(Action call)
-    {
-        _onComplete += call;
-        return this;
-    }
-
-    /// <summary>Called once when the tween is over, completed or killed; not when its node died.</summary>
-    public Tween OnKill(Action call)
-    {
-        _onKill += call;
-        return this;
+        _onStart += start;
+        _onUpdate += update;
+        _onComplete += complete;
+        _onKill += kill;
     }
 
     public void Pause() => IsPaused = true;
@@ -253,5 +220,71 @@ public abstract partial class Tween
         _completedLoops = 0;
         IsComplete = false;
         IsKilled = false;
+    }
+}
+
+/// <summary>
+/// The chained setters of every tween. Each returns the tween as the kind it is, so a sequence stays a sequence
+/// and a value tween keeps <see cref="ValueTween{T}.From"/>: <c>node.TweenScale(1, 0.25f).SetEase(Ease.OutBack).From(Vector3.Zero)</c>.
+/// </summary>
+public static class TweenSettings
+{
+    /// <summary>Waits <paramref name="seconds"/> before the first play.</summary>
+    public static T SetDelay<T>(this T tween, float seconds) where T : Tween
+    {
+        tween.Configure(delay: seconds);
+        return tween;
+    }
+
+    public static T SetEase<T>(this T tween, Ease ease) where T : Tween
+    {
+        tween.Configure(ease: ease);
+        return tween;
+    }
+
+    /// <summary>Plays <paramref name="loops"/> times; -1 for ever.</summary>
+    public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart) where T : Tween
+    {
+        tween.Configure(loops: loops, loopType: type);
+        return tween;
+    }
+
+    /// <summary>Plays on real time, untouched by <see cref="Time.Scale"/>.</summary>
+    public static T SetUnscaled<T>(this T tween, bool unscaled = true) where T : Tween
+    {
+        tween.Configure(unscaled: unscaled);
+        return tween;
+    }
+
+    /// <summary>Ties the tween's life to a node other than its target's.</summary>
+    public static T SetLink<T>(this T tween, Node node) where T : Tween
+    {
+        tween.Link(node);
+        return tween;
+    }
+
+    public static T OnStart<T>(this T tween, Action call) where T : Tween
+    {
+        tween.Listen(start: call);
+        return tween;
+    }
+
+    public static T OnUpdate<T>(this T tween, Action call) where T : Tween
+    {
+        tween.Listen(update: call);
+        return tween;
+    }
+
+    public static T OnComplete<T>(this T tween, Action call) where T : Tween
+    {
+        tween.Listen(complete: call);
+        return tween;
+    }
+
+    /// <summary>Called once when the tween is over, completed or killed; not when its node died.</summary>
+    public static T OnKill<T>(this T tween, Action call) where T : Tween
+    {
+        tween.Listen(kill: call);
+        return tween;
     }
 }

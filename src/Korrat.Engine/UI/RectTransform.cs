@@ -18,6 +18,7 @@ public sealed partial class RectTransform : Component
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100, 100);
     private Vector2 _written;
+    private bool _placed;
 
     public Vector2 AnchorMin
     {
@@ -154,10 +155,12 @@ public sealed partial class RectTransform : Component
         SetSizeWithCurrentAnchors(1, size.Y);
     }
 
-    // A fresh rectangle starts at its anchored position (0, 0 unless copied); the node is put there at once.
+    // A copy arrives placed already; a new rectangle starts at its anchor point.
     protected internal override void Awake()
     {
-        _written = new Vector2(Node.LocalPosition.X, Node.LocalPosition.Y);
+        if (_placed)
+            return;
+        _placed = true;
         Apply();
     }
 

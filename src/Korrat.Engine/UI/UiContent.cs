@@ -22,8 +22,9 @@ public static class UiContent
     public static void Use(string folder)
     {
         _folder = Path.GetFullPath(folder);
-        Sprites.Mount(Path.Combine(_folder, SpritesFolder));
+        MountSprites(_folder);
         Theme.Current = LoadTheme();
+        Layouts.Reset();
     }
 
     internal static Theme LoadTheme()
@@ -35,6 +36,13 @@ public static class UiContent
         return Theme.Parse(File.ReadAllText(path), ThemeFile);
     }
 
+    /// <summary>The game's sprites, and the interface's own (the kit sheet's pictures) under "ui/sprites".</summary>
+    private static void MountSprites(string folder)
+    {
+        Sprites.Mount(Path.Combine(folder, SpritesFolder));
+        Sprites.Mount(Path.Combine(folder, "ui", SpritesFolder));
+    }
+
     private static string? Discover()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
@@ -44,7 +52,7 @@ public static class UiContent
                 var candidate = Path.Combine(dir.FullName, "content");
                 if (File.Exists(Path.Combine(candidate, ThemeFile)))
                 {
-                    Sprites.Mount(Path.Combine(candidate, SpritesFolder));
+                    MountSprites(candidate);
                     return candidate;
                 }
             }

@@ -26,6 +26,10 @@ public sealed partial class UiSystem
     private static void LayoutTree(Node node)
     {
         node.GetComponent<RectTransform>()?.Refresh();
+        if (node.GetComponent<ContentSizeFitter>() is { Enabled: true } fitter)
+            fitter.Fit();
+        if (node.GetComponent<LayoutGroup>() is { Enabled: true } group)
+            group.Arrange();
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {

@@ -31,6 +31,26 @@ public sealed partial class UiSystem
 
     public Runtime Runtime { get; }
 
+    /// <summary>The layouts' templates for this game, by name; null for a layout that could not be built.</summary>
+    internal Dictionary<string, Node?> Templates { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    private Node? _templateHolder;
+
+    /// <summary>An inactive root that keeps the templates out of drawing and updates, and across scene loads.</summary>
+    internal Node TemplateHolder
+    {
+        get
+        {
+            if (Node.IsAlive(_templateHolder) && !_templateHolder!.IsDestroyed)
+                return _templateHolder;
+            _templateHolder = new Node("Layouts");
+            _templateHolder.SetActive(false);
+            _templateHolder.DontDestroyOnLoad();
+            Templates.Clear();
+            return _templateHolder;
+        }
+    }
+
     /// <summary>The enabled canvases, in the order they are drawn: sort order, then the order they were made.</summary>
     public IReadOnlyList<Canvas> Canvases
     {

@@ -22,6 +22,9 @@ internal static class WireCheck
     private const int WireEndGroup = 4;
     private const int WireFixed32 = 5;
 
+    /// <summary>The largest field number the wire format allows.</summary>
+    private const ulong MaxFieldNumber = (1 << 29) - 1;
+
     /// <summary>
     /// Checks a body against <paramref name="shape"/> and returns it as the decoder may take it: the same
     /// memory, or a copy in which packed lists are spelt out.
@@ -238,7 +241,7 @@ internal static class WireCheck
     {
         var tag = ReadVarint(data, ref at);
         var number = tag >> 3;
-        if (number == 0 || number > int.MaxValue >> 3)
+        if (number is 0 or > MaxFieldNumber)
         {
             throw new ProtoException($"A field header names the invalid field number {number}.");
         }

@@ -59,7 +59,7 @@ public sealed class cWakanAreaInfo : Extensible
 [ProtoContract]
 public sealed class cWakanAreaPray : Extensible
 {
-    /// <summary>Whose areas these are, from the window's tab (table below).</summary>
+    /// <summary>Whose areas these are, from the window's tab.</summary>
     [ProtoMember(1, IsRequired = true)]
     public WakanOwnType ownType { get; set; }
 
@@ -76,7 +76,7 @@ public sealed class cWakanAreaTrain : Extensible
     [ProtoMember(1, IsRequired = true)]
     public int roleId { get; set; }
 
-    /// <summary>The area trained, from the window's area tab (table below).</summary>
+    /// <summary>The area trained, from the window's area tab.</summary>
     [ProtoMember(2, IsRequired = true)]
     public WakanType type { get; set; }
 }

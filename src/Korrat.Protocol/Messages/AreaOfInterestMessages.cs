@@ -61,7 +61,7 @@ public sealed class sAoiChangeArmy : Extensible
     [ProtoMember(4), DefaultValue("")]
     public string? armyName { get; set; } = "";
 
-    /// <summary>The player's office in the guild (<c>ArmyOffice</c>,); 0 leaves it unchanged.</summary>
+    /// <summary>The player's office in the guild (<c>ArmyOffice</c>); 0 leaves it unchanged.</summary>
     [ProtoMember(5)]
     public int job { get; set; }
 }
@@ -160,11 +160,11 @@ public sealed class sAoiChangePetInfo : Extensible
     [ProtoMember(2)]
     public int quality { get; set; }
 
-    /// <summary>The pet's new level (Algorithms).</summary>
+    /// <summary>The pet's new level.</summary>
     [ProtoMember(3)]
     public int level { get; set; }
 
-    /// <summary>The pet's new maximum hit points (Algorithms).</summary>
+    /// <summary>The pet's new maximum hit points.</summary>
     [ProtoMember(4)]
     public int maxHP { get; set; }
 }
@@ -235,7 +235,7 @@ public sealed class sAoiChangePlayerWear : Extensible
     [ProtoMember(1, IsRequired = true)]
     public int roleId { get; set; }
 
-    /// <summary>The change of outfit and strengthening levels (Algorithms).</summary>
+    /// <summary>The change of outfit and strengthening levels.</summary>
     [ProtoMember(2, IsRequired = true)]
     public PlayerWear? wear { get; set; }
 }

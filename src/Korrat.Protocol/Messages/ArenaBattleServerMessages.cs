@@ -104,7 +104,7 @@ public sealed class sArenaPK : Extensible
 [ProtoContract]
 public sealed class sBattle4V4Match : Extensible
 {
-    /// <summary>State of the search (table below).</summary>
+    /// <summary>State of the search.</summary>
     [ProtoMember(1, IsRequired = true)]
     public sBattle4V4Match.MatchStatus status { get; set; }
 

@@ -7,7 +7,7 @@ namespace Korrat.Protocol.Messages;
 [ProtoContract]
 public sealed class SaleData : Extensible
 {
-    /// <summary>Id of the listing (used by the buy, cancel and tip requests,).</summary>
+    /// <summary>Id of the listing (used by the buy, cancel and tip requests).</summary>
     [ProtoMember(1, IsRequired = true)]
     public int saleId { get; set; }
 
@@ -52,7 +52,7 @@ public sealed class SaleData : Extensible
     public int strongLevel { get; set; }
 }
 
-/// <summary>Body of <c>MSG_AUCTION_BUY</c> (269): answer to a bid (<c>cAuctionBuy</c>,).</summary>
+/// <summary>Body of <c>MSG_AUCTION_BUY</c> (269): answer to a bid (<c>cAuctionBuy</c>).</summary>
 [ProtoContract]
 public sealed class sAuctionBuy : Extensible
 {
@@ -180,7 +180,7 @@ public sealed class sBagItemSet : Extensible
     public CellInfo? cell { get; set; }
 }
 
-/// <summary>Body of <c>MSG_BAG_REFRESH</c> (70): the whole bag, answer to the arrange request (which has no body,).</summary>
+/// <summary>Body of <c>MSG_BAG_REFRESH</c> (70): the whole bag, answer to the arrange request (which has no body).</summary>
 [ProtoContract]
 public sealed class sBagRefresh : Extensible
 {

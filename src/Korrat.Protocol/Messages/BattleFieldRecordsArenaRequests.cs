@@ -78,7 +78,7 @@ public sealed class BattlePoints : Extensible
 [ProtoContract]
 public sealed class cArenaPK : Extensible
 {
-    /// <summary>Role id of the challenged player (<c>rid</c> of an <c>sArenaList.ArenaPlayer</c>,).</summary>
+    /// <summary>Role id of the challenged player (<c>rid</c> of an <c>sArenaList.ArenaPlayer</c>).</summary>
     [ProtoMember(1, IsRequired = true)]
     public int rid { get; set; }
 

@@ -43,7 +43,7 @@ public sealed class Equipment : Extensible
     [ProtoMember(9, IsRequired = true)]
     public int suitId { get; set; }
 
-    /// <summary>Base attributes (key table below).</summary>
+    /// <summary>Base attributes.</summary>
     [ProtoMember(10)]
     public List<MapEntry> attrBase { get; } = [];
 
@@ -87,7 +87,7 @@ public sealed class Equipment : Extensible
     [ProtoMember(22, IsRequired = true)]
     public bool couldSet { get; set; }
 
-    /// <summary>The transfer forge (<c>cEquipmentGodForge</c>,) is allowed.</summary>
+    /// <summary>The transfer forge (<c>cEquipmentGodForge</c>) is allowed.</summary>
     [ProtoMember(23, IsRequired = true)]
     public bool couldGodForge { get; set; }
 

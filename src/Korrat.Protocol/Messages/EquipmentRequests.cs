@@ -109,7 +109,7 @@ public sealed class cEquipmentStrengthen : Extensible
 [ProtoContract]
 public sealed class cEquipmentTakeoff : Extensible
 {
-    /// <summary>The slot, as an <c>EquipmentType</c> value (table below).</summary>
+    /// <summary>The slot, as an <c>EquipmentType</c> value.</summary>
     [ProtoMember(1, IsRequired = true)]
     public int eType { get; set; }
 }

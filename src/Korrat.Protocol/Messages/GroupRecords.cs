@@ -22,7 +22,7 @@ public sealed class Group : Extensible
     [ProtoMember(4, IsRequired = true)]
     public int captain { get; set; }
 
-    /// <summary>The loot allotment mode, a <c>TeamAllotType</c> value (table below).</summary>
+    /// <summary>The loot allotment mode, a <c>TeamAllotType</c> value.</summary>
     [ProtoMember(5, IsRequired = true)]
     public int allot { get; set; }
 
@@ -42,7 +42,7 @@ public sealed class Group : Extensible
     [ProtoMember(9)]
     public List<GroupBag> bagList { get; } = [];
 
-    /// <summary>The group's challenge list: at most 3 map ids in order; the first is the map that the captain opens; declared packed (see Algorithms).</summary>
+    /// <summary>The group's challenge list: at most 3 map ids in order; the first is the map that the captain opens; declared packed, yet always written one value per field.</summary>
     [ProtoMember(10)]
     public List<int> mapIds { get; } = [];
 }
@@ -119,7 +119,7 @@ public sealed class GroupLocationSet : Extensible
 [ProtoContract]
 public sealed class GroupMapSet : Extensible
 {
-    /// <summary>The whole challenge list, at most 3 map ids in order; declared packed (see Algorithms).</summary>
+    /// <summary>The whole challenge list, at most 3 map ids in order; declared packed, yet always written one value per field.</summary>
     [ProtoMember(1)]
     public List<int> mapIds { get; } = [];
 }

@@ -176,7 +176,7 @@ public sealed class ArmyMember : Extensible
     [ProtoMember(4, IsRequired = true)]
     public int level { get; set; }
 
-    /// <summary>The member's office, an office number of the table below.</summary>
+    /// <summary>The member's office, an office number.</summary>
     [ProtoMember(5, IsRequired = true)]
     public int job { get; set; }
 

@@ -89,7 +89,7 @@ public sealed class cArmyJoin : Extensible
 [ProtoContract]
 public sealed class cArmyJoinResponse : Extensible
 {
-    /// <summary>Role id of the applicant (<c>ApplyInfo.rid</c>,).</summary>
+    /// <summary>Role id of the applicant (<c>ApplyInfo.rid</c>).</summary>
     [ProtoMember(1, IsRequired = true)]
     public int rid { get; set; }
 

@@ -54,7 +54,7 @@ public sealed class CellInfo : Extensible
 [ProtoContract]
 public sealed class cItemPickup : Extensible
 {
-    /// <summary><c>id</c> of the dropped item's world entity (<c>AoiEntity</c>,).</summary>
+    /// <summary><c>id</c> of the dropped item's world entity (<c>AoiEntity</c>).</summary>
     [ProtoMember(1, IsRequired = true)]
     public int dropId { get; set; }
 }

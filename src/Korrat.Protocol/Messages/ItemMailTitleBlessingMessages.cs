@@ -62,7 +62,7 @@ public sealed class sItemToBag : Extensible
     public bool noAnimation { get; set; }
 }
 
-/// <summary>Server record of the reply to <c>MSG_MAIL_GET_GIFT</c> (176), matching it by name; no code decodes it (see Interfaces).</summary>
+/// <summary>Server record of the reply to <c>MSG_MAIL_GET_GIFT</c> (176), matching it by name; no code decodes it.</summary>
 [ProtoContract]
 public sealed class sMailGetGift : Extensible
 {

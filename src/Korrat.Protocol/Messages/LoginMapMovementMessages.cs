@@ -43,7 +43,7 @@ public sealed class sMapSwitch : Extensible
     [ProtoMember(2)]
     public Position? pos { get; set; }
 
-    /// <summary>The instance of the map; the client compares it with the dungeon instance that its raid group opened (<c>sGroupFbOpen.mapGuid</c>,).</summary>
+    /// <summary>The instance of the map; the client compares it with the dungeon instance that its raid group opened (<c>sGroupFbOpen.mapGuid</c>).</summary>
     [ProtoMember(3)]
     public int mapGuid { get; set; }
 }

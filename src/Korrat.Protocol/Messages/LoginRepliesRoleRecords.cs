@@ -34,7 +34,7 @@ public sealed class RoleShow : Extensible
     [ProtoMember(1, IsRequired = true)]
     public int rid { get; set; }
 
-    /// <summary>Origin id: school and sex of the role (1000 + 10 × school + sex,); picks the model.</summary>
+    /// <summary>Origin id: school and sex of the role (1000 + 10 × school + sex); picks the model.</summary>
     [ProtoMember(2, IsRequired = true)]
     public int originId { get; set; }
 

@@ -32,7 +32,7 @@ public sealed class cEnterGame : Extensible
     [ProtoMember(1, IsRequired = true)]
     public int choose { get; set; }
 
-    /// <summary>Role creation only: origin id of the new role, 1000 + 10 × school + sex (see Algorithms); left 0, and so not written, when entering the game.</summary>
+    /// <summary>Role creation only: origin id of the new role, 1000 + 10 × school + sex; left 0, and so not written, when entering the game.</summary>
     [ProtoMember(2)]
     public int originId { get; set; }
 

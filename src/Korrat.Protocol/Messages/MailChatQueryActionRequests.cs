@@ -24,7 +24,7 @@ public sealed class cAction : Extensible
 [ProtoContract]
 public sealed class cMailDelete : Extensible
 {
-    /// <summary>Id of the mail to delete (<c>mailId</c> of the <c>Mail</c> record,).</summary>
+    /// <summary>Id of the mail to delete (<c>mailId</c> of the <c>Mail</c> record).</summary>
     [ProtoMember(1, IsRequired = true)]
     public int mailId { get; set; }
 }

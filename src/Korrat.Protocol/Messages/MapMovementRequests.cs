@@ -33,7 +33,7 @@ public sealed class cMapSwitchQuickly : Extensible
 [ProtoContract]
 public sealed class cMove : Extensible
 {
-    /// <summary>World x coordinate of the own role, rounded (Algorithms).</summary>
+    /// <summary>World x coordinate of the own role, rounded.</summary>
     [ProtoMember(1, IsRequired = true)]
     public float x { get; set; }
 

@@ -83,7 +83,7 @@ public sealed class cMissionRelease : Extensible
 [ProtoContract]
 public sealed class cMissionSubmit : Extensible
 {
-    /// <summary>Instance id of the going mission to hand in (<c>GoingMission.missionGuid</c>,).</summary>
+    /// <summary>Instance id of the going mission to hand in (<c>GoingMission.missionGuid</c>).</summary>
     [ProtoMember(1, IsRequired = true)]
     public int missionGuid { get; set; }
 }

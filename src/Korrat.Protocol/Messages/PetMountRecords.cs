@@ -80,7 +80,7 @@ public sealed class Pet : Extensible
     [ProtoMember(9, IsRequired = true)]
     public int maxExp { get; set; }
 
-    /// <summary>Pet state, a value of <c>BasicPetInfo.PetStatus</c> (table below).</summary>
+    /// <summary>Pet state, a value of <c>BasicPetInfo.PetStatus</c>.</summary>
     [ProtoMember(10, IsRequired = true)]
     public int status { get; set; }
 

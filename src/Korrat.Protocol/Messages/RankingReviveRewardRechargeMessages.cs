@@ -28,7 +28,7 @@ public sealed class sRecharge : Extensible
 [ProtoContract]
 public sealed class sRoleRankingList : Extensible
 {
-    /// <summary>Which ranking this is: a <c>RankType</c> value (table below).</summary>
+    /// <summary>Which ranking this is: a <c>RankType</c> value.</summary>
     [ProtoMember(1, IsRequired = true)]
     public int rankType { get; set; }
 

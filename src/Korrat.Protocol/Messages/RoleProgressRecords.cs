@@ -14,7 +14,7 @@ public sealed class GoingMission : Extensible
     [ProtoMember(2, IsRequired = true)]
     public int missionId { get; set; }
 
-    /// <summary>Kind of mission, a <c>TaskType</c> value (0 <c>MISSION_MAIN_LINE</c> to 4 <c>MISSION_GODMAN</c>,).</summary>
+    /// <summary>Kind of mission, a <c>TaskType</c> value (0 <c>MISSION_MAIN_LINE</c> to 4 <c>MISSION_GODMAN</c>).</summary>
     [ProtoMember(3, IsRequired = true)]
     public int missionType { get; set; }
 }

@@ -113,7 +113,7 @@ public sealed class cRoleRevive : Extensible
 [ProtoContract]
 public sealed class cRoleSendSpeaker : Extensible
 {
-    /// <summary>Horn text; set only when the sender is given a non-empty text, and every caller gives an empty one (see Algorithms).</summary>
+    /// <summary>Horn text; set only when the sender is given a non-empty text, and every caller gives an empty one.</summary>
     [ProtoMember(1), DefaultValue("")]
     public string? data { get; set; } = "";
 }

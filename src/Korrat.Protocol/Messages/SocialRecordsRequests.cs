@@ -98,7 +98,7 @@ public sealed class cFriendAddResponse : Extensible
 [ProtoContract]
 public sealed class cFriendGetExp : Extensible
 {
-    /// <summary>Friendship id of the selected friend (<c>friendId</c> of the <c>Friend</c> record,).</summary>
+    /// <summary>Friendship id of the selected friend (<c>friendId</c> of the <c>Friend</c> record).</summary>
     [ProtoMember(1, IsRequired = true)]
     public int friendId { get; set; }
 }

@@ -198,7 +198,7 @@ public sealed class sCoupleAdd : Extensible
     public int loveDeclaration { get; set; }
 }
 
-/// <summary>Body of <c>MSG_COUPLE_RESPONSE</c> (322): the outcome of a proposal. <c>CompanionManager.MSG_COUPLE_RESPONSE</c> treats an absent <c>coupleInfo</c> as a refusal and shows "{0}玩家拒绝了你的求婚邀请" with <c>nickname</c> in place of {0}; with <c>coupleInfo</c> present it copies the marriage into the marriage cache (<c>CompanionManager.InitCouple</c>,), clears the pending proposals, closes the friends window, refreshes the partner mark of the main screen and the player's head display, and shows the lover effect on both roles when the partner's model is in view.</summary>
+/// <summary>Body of <c>MSG_COUPLE_RESPONSE</c> (322): the outcome of a proposal. <c>CompanionManager.MSG_COUPLE_RESPONSE</c> treats an absent <c>coupleInfo</c> as a refusal and shows "{0}玩家拒绝了你的求婚邀请" with <c>nickname</c> in place of {0}; with <c>coupleInfo</c> present it copies the marriage into the marriage cache (<c>CompanionManager.InitCouple</c>), clears the pending proposals, closes the friends window, refreshes the partner mark of the main screen and the player's head display, and shows the lover effect on both roles when the partner's model is in view.</summary>
 [ProtoContract]
 public sealed class sCoupleResponse : Extensible
 {

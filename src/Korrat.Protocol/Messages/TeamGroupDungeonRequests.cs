@@ -15,7 +15,7 @@ public sealed class cFbHunt : Extensible
 [ProtoContract]
 public sealed class cGroupBagAllot : Extensible
 {
-    /// <summary>The loot entry (<c>bagId</c> of a <c>GroupBag</c>,).</summary>
+    /// <summary>The loot entry (<c>bagId</c> of a <c>GroupBag</c>).</summary>
     [ProtoMember(1, IsRequired = true)]
     public int bagId { get; set; }
 
@@ -77,7 +77,7 @@ public sealed class cGroupKick : Extensible
 [ProtoContract]
 public sealed class cGroupMatchStart : Extensible
 {
-    /// <summary>The player's whole matching list, at most 3 map ids in order (dungeon and tower ids as); declared packed (see Algorithms).</summary>
+    /// <summary>The player's whole matching list, at most 3 map ids in order (dungeon and tower ids); declared packed, yet always written one value per field.</summary>
     [ProtoMember(1)]
     public List<int> mapIds { get; } = [];
 }
@@ -95,7 +95,7 @@ public sealed class cTeamAutoJoin : Extensible
 [ProtoContract]
 public sealed class cTeamBagAllot : Extensible
 {
-    /// <summary>The loot entry (<c>bagId</c> of a <c>TeamBag</c> in the loot list of the player's team,).</summary>
+    /// <summary>The loot entry (<c>bagId</c> of a <c>TeamBag</c> in the loot list of the player's team).</summary>
     [ProtoMember(1, IsRequired = true)]
     public int bagId { get; set; }
 

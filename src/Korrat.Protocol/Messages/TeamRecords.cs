@@ -47,7 +47,7 @@ public sealed class Team : Extensible
 [ProtoContract]
 public sealed class TeamBag : Extensible
 {
-    /// <summary>Id of the entry; the captain's allot request (<c>cTeamBagAllot</c>,) and <c>sTeamBagRemove</c> name the entry by it.</summary>
+    /// <summary>Id of the entry; the captain's allot request (<c>cTeamBagAllot</c>) and <c>sTeamBagRemove</c> name the entry by it.</summary>
     [ProtoMember(1, IsRequired = true)]
     public int bagId { get; set; }
 

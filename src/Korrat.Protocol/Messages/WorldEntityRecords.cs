@@ -7,7 +7,7 @@ namespace Korrat.Protocol.Messages;
 [ProtoContract]
 public sealed class AoiEntity : Extensible
 {
-    /// <summary>The kind of entity, a <c>CreatureType</c> value: 1 player, 2 monster, 3 pet, 4 dropped item, 5 skill summon, 6 offline player (table below).</summary>
+    /// <summary>The kind of entity, a <c>CreatureType</c> value: 1 player, 2 monster, 3 pet, 4 dropped item, 5 skill summon, 6 offline player.</summary>
     [ProtoMember(1, IsRequired = true)]
     public int type { get; set; }
 
@@ -67,7 +67,7 @@ public sealed class AoiEntity : Extensible
     [ProtoMember(15)]
     public int camp { get; set; }
 
-    /// <summary>The states in force, a bit set of <c>BuffState</c> values (table below); each set bit starts that state's effect.</summary>
+    /// <summary>The states in force, a bit set of <c>BuffState</c> values; each set bit starts that state's effect.</summary>
     [ProtoMember(16)]
     public int buffStates { get; set; }
 
@@ -194,7 +194,7 @@ public sealed class PlayerArmyInfo : Extensible
     public int job { get; set; }
 }
 
-/// <summary>A player's spouse. Field <c>couple</c> of <c>AoiEntity</c> (33) and of <c>sAoiChangePlayerData</c> (4,). A new <c>PlayerCouple</c> holds 0 and "" in <c>name</c>.</summary>
+/// <summary>A player's spouse. Field <c>couple</c> of <c>AoiEntity</c> (33) and of <c>sAoiChangePlayerData</c> (4). A new <c>PlayerCouple</c> holds 0 and "" in <c>name</c>.</summary>
 [ProtoContract]
 public sealed class PlayerCouple : Extensible
 {
@@ -207,7 +207,7 @@ public sealed class PlayerCouple : Extensible
     public string? name { get; set; } = "";
 }
 
-/// <summary>A player's mount. Field <c>ride</c> of <c>AoiEntity</c> (32) and of <c>sAoiChangePlayerData</c> (2,), field <c>mount</c> (8) of <c>TestRoleSet</c>. A new <c>PlayerRide</c> holds 0 in every field.</summary>
+/// <summary>A player's mount. Field <c>ride</c> of <c>AoiEntity</c> (32) and of <c>sAoiChangePlayerData</c> (2), field <c>mount</c> (8) of <c>TestRoleSet</c>. A new <c>PlayerRide</c> holds 0 in every field.</summary>
 [ProtoContract]
 public sealed class PlayerRide : Extensible
 {
@@ -228,7 +228,7 @@ public sealed class PlayerRide : Extensible
     public int moveSpeed { get; set; }
 }
 
-/// <summary>What a player shows. Field <c>wear</c> of <c>AoiEntity</c> (25), <c>sAoiChangePlayerWear</c> (2,), <c>RoleShow</c> (5,), <c>GroupPlayer</c> (12,), <c>TeamPlayer</c> (12), <c>sQueryRoleInRank</c> (4), <c>sGroupMemberModify</c> (10) and <c>sTeamMemberModify</c> (10). A new <c>PlayerWear</c> holds 0 in every field.</summary>
+/// <summary>What a player shows. Field <c>wear</c> of <c>AoiEntity</c> (25), <c>sAoiChangePlayerWear</c> (2), <c>RoleShow</c> (5), <c>GroupPlayer</c> (12), <c>TeamPlayer</c> (12), <c>sQueryRoleInRank</c> (4), <c>sGroupMemberModify</c> (10) and <c>sTeamMemberModify</c> (10). A new <c>PlayerWear</c> holds 0 in every field.</summary>
 [ProtoContract]
 public sealed class PlayerWear : Extensible
 {

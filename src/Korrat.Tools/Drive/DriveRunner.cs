@@ -16,30 +16,39 @@ public sealed class DriveFailure(string message) : Exception(message);
 /// <summary>
 /// Plays a script against a running game through <see cref="UiDriver"/>, whose clicks, keys and typing are real
 /// input events, routed as a person's are. Every frame goes through the host, so a window keeps drawing. A
-/// step fails when it does not hold, and also when the game logs an error while it runs.
+/// step fails when it does not hold, and also when the game logs an error while it runs. It listens to the log
+/// from the moment it is made, so an error while the game starts fails the first step.
 /// </summary>
-public sealed class DriveRunner
+public sealed class DriveRunner : IDisposable
 {
     /// <summary>How long wait and gone wait: 10 s of game time at 30 frames a second.</summary>
     public const int WaitFrames = 300;
 
-    private readonly IGameHost _host;
     private readonly string _outputFolder;
     private readonly TextWriter _output;
     private readonly UiDriver _ui;
     private readonly List<string> _errors = [];
+    private readonly IDisposable _listener;
+    private IGameHost? _host;
 
-    public DriveRunner(IGameHost host, string outputFolder, TextWriter output)
+    public DriveRunner(string outputFolder, TextWriter output)
     {
-        _host = host;
         _outputFolder = outputFolder;
         _output = output;
         _ui = new UiDriver(Frame);
+        _listener = Log.Listen(OnLog);
     }
 
-    public DriveOutcome Run(IReadOnlyList<DriveStep> steps, string scriptName)
+    private IGameHost Host => _host ?? throw new InvalidOperationException("the runner has no game to drive");
+
+    public void Dispose() => _listener.Dispose();
+
+    /// <summary>Plays the steps from the game's first drawn frame, which is the first a person could see.</summary>
+    public DriveOutcome Run(IGameHost host, IReadOnlyList<DriveStep> steps, string scriptName)
     {
-        using var listener = Log.Listen(OnLog);
+        _host = host;
+        if (host.Game.FrameCount == 0 && host.IsOpen)
+            host.Frame();
         foreach (var step in steps)
         {
             string? failure;
@@ -107,9 +116,9 @@ public sealed class DriveRunner
 
     private void Frame()
     {
-        if (!_host.IsOpen)
+        if (!Host.IsOpen)
             throw new DriveFailure("the window was closed");
-        _host.Frame();
+        Host.Frame();
     }
 
     private void Until(Func<bool> condition, string failure)
@@ -166,7 +175,7 @@ public sealed class DriveRunner
     {
         var path = Path.GetFullPath(Path.Combine(_outputFolder, file));
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var picture = _host.Capture();
+        using var picture = Host.Capture();
         GalleryVerb.Save(picture, path);
         return path;
     }

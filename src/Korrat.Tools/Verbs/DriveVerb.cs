@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Korrat.Desktop;
+using Korrat.Engine;
+using Korrat.Engine.UI;
 using Korrat.Tools.Drive;
 
 namespace Korrat.Tools;
@@ -20,20 +22,25 @@ public sealed class DriveVerb : IVerb
             HelpName = "folder",
             DefaultValueFactory = _ => Path.Combine("artifacts", "drive"),
         };
+        var layout = new Option<string?>("--layout")
+        {
+            Description = "show this layout (such as Gallery/Kit) on a canvas of its own instead of starting the game",
+            HelpName = "name",
+        };
         var client = new ClientOptionParser();
-        var command = new Command("drive", "Plays a script against the game, as a person would.\n" + DriveScript.Usage) { file, headless, outFolder };
+        var command = new Command("drive", "Plays a script against the game, as a person would.\n" + DriveScript.Usage) { file, headless, outFolder, layout };
         client.AddTo(command);
         command.SetAction(result => Launcher.Guard(() =>
         {
             var options = client.Read(result);
             if (result.GetValue(client.DataDir) is null)
                 options = options with { DataDir = Directory.CreateTempSubdirectory("korrat-drive-").FullName };
-            return Run(result.GetValue(file)!, options, result.GetValue(headless), result.GetValue(outFolder)!);
+            return Run(result.GetValue(file)!, options, result.GetValue(headless), result.GetValue(outFolder)!, result.GetValue(layout));
         }));
         return command;
     }
 
-    public static int Run(string file, ClientOptions options, bool headless, string outFolder)
+    public static int Run(string file, ClientOptions options, bool headless, string outFolder, string? layout = null)
     {
         IReadOnlyList<DriveStep> steps;
         try
@@ -52,10 +59,14 @@ public sealed class DriveVerb : IVerb
         }
         return Launcher.WithLog(options, log =>
         {
+            using var runner = new DriveRunner(outFolder, Console.Out);
             using var screen = headless ? null : VirtualScreen.EnsureDisplay();
-            using var session = GameSession.Start(options, headless ? DeviceServices.Headless() : DeviceServices.ForWindow());
+            var services = headless ? DeviceServices.Headless() : DeviceServices.ForWindow();
+            using var session = layout is null ? GameSession.Start(options, services) : null;
+            if (layout is not null)
+                ShowLayout(layout, services);
             using IGameHost host = headless ? new HeadlessHost() : new WindowHost(GameWindow.Open(), paced: false);
-            var outcome = new DriveRunner(host, outFolder, Console.Out).Run(steps, file);
+            var outcome = runner.Run(host, steps, file);
             if (outcome.Passed)
             {
                 Console.WriteLine($"{file}: {steps.Count} steps passed");
@@ -67,5 +78,14 @@ public sealed class DriveVerb : IVerb
             Console.Error.WriteLine($"{file}: the game's log: {log.Path}");
             return 1;
         });
+    }
+
+    /// <summary>A bare game with one layout on its own canvas: for scripts that try the interface alone.</summary>
+    private static void ShowLayout(string layout, Services services)
+    {
+        GameStart.NewGame(services);
+        UiContent.Use(ContentFolder.Find());
+        if (Layouts.Instantiate(layout, Canvas.Create("Drive").Node, keepName: true) is null)
+            throw new StartupProblem(StartupFailure.BadOption, $"There is no layout {layout}; the layouts are under content/layouts/.");
     }
 }

@@ -1,8 +1,8 @@
-using System.Buffers.Binary;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Framing;
 
@@ -59,7 +59,7 @@ public sealed class ConnectionTests : IDisposable
         Assert.Equal([[1]], _delivered);
         Assert.False(MainSocket.IsConnect);
         _game.Frames(5);
-        Assert.Single(_game.Runtime.Scene.Roots, r => r.Name == DisconnectPop.PanelName);
+        Assert.Single(_game.Runtime.Scene.FindAll<DisconnectPop>());
     }
 
     [Fact]
@@ -159,24 +159,6 @@ public sealed class ConnectionTests : IDisposable
         _game.Dispose();
     }
 
-    internal static byte[] ServerError(int opcode, string text)
-    {
-        var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
-        var body = new List<byte> { 0x08 };
-        for (var v = (uint)opcode; ; v >>= 7)
-        {
-            if (v < 0x80)
-            {
-                body.Add((byte)v);
-                break;
-            }
-            body.Add((byte)(v | 0x80));
-        }
-        body.Add(0x12);
-        body.Add((byte)utf8.Length);
-        body.AddRange(utf8);
-        return [.. body];
-    }
-
-    internal static ushort Word(byte[] frame) => BinaryPrimitives.ReadUInt16LittleEndian(frame);
+    internal static byte[] ServerError(int opcode, string text) =>
+        Korrat.Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(new Korrat.Protocol.Messages.sError { errorOpcode = opcode, error = text });
 }

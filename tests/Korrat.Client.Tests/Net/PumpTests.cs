@@ -78,7 +78,7 @@ public sealed class PumpTests : IDisposable
         _game.Frames(1);
 
         Assert.Equal(1, handled);
-        Assert.Equal(tip ? [new FloatingTip("账号不存在", 20, TipColor.Red, 5)] : [], HUDManager.Instance.Shown);
+        Assert.Equal(tip ? [new FloatingTip("账号不存在", 20, HUDManager.Red, 5)] : [], HUDManager.Instance.Shown);
     }
 
     public void Dispose() => _game.Dispose();

@@ -58,6 +58,22 @@ public sealed class ButtonAndToggleTests : UiTest
     }
 
     [Fact]
+    public void A_window_opening_under_a_still_mouse_takes_the_hover_from_the_button_below()
+    {
+        var button = Control<Button>("Ok_B", 100, 100);
+        Game.Input.Push(new InputEvent(InputEventKind.Hover, 0, UiDriver.CentreInPixels(button.Node)));
+        Game.Step();
+        Assert.Equal(VisualState.Highlighted, button.VisualState);
+
+        Box("Window", 0, 0, 600, 400);
+        Game.Step();
+
+        Assert.Equal(VisualState.Normal, button.VisualState);
+        Assert.True(EventSystem.Current.IsOverInterface(new System.Numerics.Vector2(300, 400)));
+        Assert.False(EventSystem.Current.IsOverInterface(new System.Numerics.Vector2(900, 100)));
+    }
+
+    [Fact]
     public void A_copied_button_keeps_its_listeners_pointed_at_the_copy()
     {
         var template = Control<Button>("Row_B", 100, 100);
@@ -70,6 +86,31 @@ public sealed class ButtonAndToggleTests : UiTest
         Assert.Equal(0, counter.Clicks);
         Assert.Equal(1, copy.GetComponent<ClickCounter>()!.Clicks);
         Assert.Equal(1, template.OnClick.Count);
+    }
+
+    [Fact]
+    public void Copies_of_a_row_press_on_their_own_and_their_toggles_share_the_group()
+    {
+        var group = Box("Tabs", 0, 0, 800, 100).AddComponent<ToggleGroup>();
+        var template = Box(group.Node, "Tab", 0, 10, 140, 40).AddComponent<Toggle>();
+        var copies = Enumerable.Range(1, 2).Select(i =>
+        {
+            var copy = template.Node.Clone(group.Node).GetComponent<Toggle>()!;
+            copy.RectTransform.AnchoredPosition = new System.Numerics.Vector2(i * 150, 10);
+            return copy;
+        }).ToArray();
+
+        Game.Input.Push(new InputEvent(InputEventKind.PointerDown, 1, UiDriver.CentreInPixels(copies[0].Node)));
+        Game.Step();
+        Assert.Equal(VisualState.Pressed, copies[0].VisualState);
+        Assert.Equal(VisualState.Normal, template.VisualState);
+        Game.Input.Push(new InputEvent(InputEventKind.PointerUp, 1, UiDriver.CentreInPixels(copies[0].Node)));
+        Game.Step();
+
+        Assert.True(copies[0].IsOn);
+        copies[1].IsOn = true;
+        Assert.False(copies[0].IsOn);
+        Assert.Equal(3, group.Toggles.Count);
     }
 
     private sealed class ClickCounter : Component
@@ -85,8 +126,9 @@ public sealed class ButtonAndToggleTests : UiTest
         var group = Box("Tabs", 0, 0, 600, 100).AddComponent<ToggleGroup>();
         var toggles = Enumerable.Range(0, 3).Select(i =>
         {
+            // A toggle made under the group's node joins it.
             var t = Box(group.Node, $"Tab_{i}", i * 150, 10, 140, 40).AddComponent<Toggle>();
-            t.Group = group;
+            Assert.Same(group, t.Group);
             return t;
         }).ToArray();
         var log = new List<string>();

@@ -63,8 +63,8 @@ public sealed class ControlsLookTests : UiTest
         Ui.Type("听松客");
         Game.Input.Push(new InputEvent(InputEventKind.Hover, 0, UiDriver.CentreInPixels(hovered.Node)));
         Game.Step();
+        // Opened last: its blocker would take the hover from the button below at the next frame.
         race.Show();
-        Game.Step();
 
         Assert.Equal(VisualState.Highlighted, hovered.VisualState);
         Assert.Equal(VisualState.Pressed, pressed.VisualState);

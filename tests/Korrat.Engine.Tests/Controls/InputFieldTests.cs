@@ -123,4 +123,37 @@ public sealed class InputFieldTests : UiTest
         Game.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: modifier));
         Game.Step();
     }
+
+    [Fact]
+    public void A_field_takes_its_first_text_from_its_label_and_shows_the_caret_only_while_focused()
+    {
+        var node = Box("Account_IF", 100, 300, 300, 32);
+        var label = Box(node, "Text", 0, 0, 300, 32, plain: false).AddComponent<Label>();
+        label.Text = "听松客";
+        var field = node.AddComponent<InputField>();
+        Assert.Equal("听松客", field.Text);
+
+        Ui.Click("Account_IF");
+        Assert.Equal(field.CaretPosition, label.CaretIndex);
+        Assert.InRange(field.CaretPosition, 1, 2);
+        Ui.Tap(1100, 600);
+        Assert.Equal(-1, label.CaretIndex);
+    }
+
+    [Fact]
+    public void Hiding_a_field_while_it_is_typed_in_ends_the_edit_and_turns_text_entry_off()
+    {
+        var field = Field();
+        var ended = new List<string>();
+        field.OnEndEdit.AddListener(ended.Add);
+        Ui.Click("Name_IF");
+        Ui.Type("hi");
+
+        field.Node.SetActive(false);
+        Game.Step();
+
+        Assert.Equal(["hi"], ended);
+        Assert.False(field.IsFocused);
+        Assert.False(Game.Input.TextEntryActive);
+    }
 }

@@ -92,4 +92,73 @@ public sealed class ScrollTests : UiTest
         Game.Frames(30);
         Assert.Equal(0, scroll.Content!.AnchoredPosition.Y, 1);
     }
+
+    [Fact]
+    public void A_sideways_view_turns_the_wheel_into_left_and_right_and_stops_at_its_ends()
+    {
+        var view = Box("Strip", 100, 100, 300, 80);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.ScrollSensitivity = 100;
+        var content = Box(view, "Items", 0, 0, 500, 80);
+
+        Ui.Wheel("Strip", -1);
+        Assert.Equal(-100, content.GetComponent<RectTransform>()!.AnchoredPosition.X, 3);
+        Assert.Equal(0.5f, scroll.HorizontalNormalizedPosition, 3);
+        Ui.Wheel("Strip", -3);
+        Assert.Equal(-200, content.GetComponent<RectTransform>()!.AnchoredPosition.X, 3);
+        Ui.Wheel("Strip", 5);
+        Assert.Equal(0, scroll.HorizontalNormalizedPosition, 3);
+    }
+
+    /// <summary>A stick whose knob follows the finger within its reach and returns to the middle when let go.</summary>
+    private sealed class Stick : ScrollRect
+    {
+        public const float Reach = 50;
+
+        public Stick()
+        {
+            MovementType = MovementType.Unrestricted;
+            Inertia = false;
+        }
+
+        public override void OnInitializePotentialDrag(PointerEvent e) => e.UseDragThreshold = false;
+
+        public override void OnBeginDrag(PointerEvent e) { }
+
+        public override void OnDrag(PointerEvent e)
+        {
+            var offset = e.Position - e.PressPosition;
+            if (offset.Length() > Reach)
+                offset = Vector2.Normalize(offset) * Reach;
+            SetContentAnchoredPosition(offset);
+        }
+
+        public override void OnEndDrag(PointerEvent e) => SetContentAnchoredPosition(Vector2.Zero);
+    }
+
+    [Fact]
+    public void A_scroll_view_can_be_made_into_a_joystick()
+    {
+        var pad = Box("Joystick", 100, 100, 144, 144);
+        var stick = pad.AddComponent<Stick>();
+        var knob = new Node("Knob", pad).AddComponent<RectTransform>();
+        knob.SizeDelta = new Vector2(60, 60);
+        var moves = new List<Vector2>();
+        stick.OnValueChanged.AddListener(_ => moves.Add(knob.AnchoredPosition));
+
+        var centre = UiDriver.CentreInPixels(pad);
+        Game.Input.Push(new InputEvent(InputEventKind.PointerDown, 1, centre));
+        Game.Input.Push(new InputEvent(InputEventKind.PointerMove, 1, centre + new Vector2(3, 0)));
+        Game.Step();
+        Assert.Equal(new Vector2(3, 0), knob.AnchoredPosition);
+        Game.Input.Push(new InputEvent(InputEventKind.PointerMove, 1, centre + new Vector2(0, -200)));
+        Game.Step();
+        Assert.Equal(new Vector2(0, Stick.Reach), knob.AnchoredPosition);
+        Game.Input.Push(new InputEvent(InputEventKind.PointerUp, 1, centre + new Vector2(0, -200)));
+        Game.Frames(3);
+
+        Assert.Equal(Vector2.Zero, knob.AnchoredPosition);
+        Assert.Equal(3, moves.Count);
+    }
 }

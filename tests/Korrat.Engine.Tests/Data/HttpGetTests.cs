@@ -23,7 +23,12 @@ public sealed class HttpGetTests : EngineTest
         var waiter = node.AddComponent<Waiter>();
         waiter.Begin(HttpGet.Send(server.Url("/files.txt")));
 
-        Assert.True(Game.StepUntil(() => waiter.Finished, maxFrames: 1000));
+        // Frames pass in real time here, as in the window, so that a busy machine cannot outrun the reply.
+        Assert.True(Game.StepUntil(() =>
+        {
+            Thread.Sleep(5);
+            return waiter.Finished;
+        }, maxFrames: 2000));
         Assert.True(waiter.Request!.Succeeded);
         Assert.True(waiter.Request.TryJson(out var json));
         Assert.Equal(1, json.Member("a").AsInt());

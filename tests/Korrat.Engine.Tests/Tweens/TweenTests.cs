@@ -179,7 +179,7 @@ public sealed class TweenTests : EngineTest
     public void A_from_tween_starts_at_the_given_value_and_ends_at_the_current_one()
     {
         var node = new Node("Panel");
-        node.TweenScale(1, 0.2f).From(Vector3.Zero).SetEase(Ease.Linear);
+        node.TweenScale(1, 0.2f).SetEase(Ease.Linear).From(Vector3.Zero);
         Game.Step(Step);
         Assert.Equal(0.5f, node.LocalScale.X, 3);
         Seconds(0.2f);

@@ -40,6 +40,39 @@ public sealed class DrawingTests : UiTest
     }
 
     [Fact]
+    public void A_pressed_button_is_darker_and_one_unit_lower_and_a_switch_shows_whether_it_is_on()
+    {
+        var normal = Add<Image>(Canvas.Node, "Normal_B", new Vector2(-100, 0), new Vector2(122, 38));
+        normal.Style = "primary";
+        var pressed = Add<Image>(Canvas.Node, "Pressed_B", new Vector2(100, 0), new Vector2(122, 38));
+        pressed.Style = "primary";
+        pressed.Node.AddComponent<ShownState>().State = VisualState.Pressed;
+        var on = Add<Image>(Canvas.Node, "On_T", new Vector2(-100, -100), new Vector2(48, 24));
+        on.Style = "switch";
+        on.Node.AddComponent<ShownState>().On = true;
+        var off = Add<Image>(Canvas.Node, "Off_T", new Vector2(100, -100), new Vector2(48, 24));
+        off.Style = "switch";
+        using var bitmap = UiSnapshot.Render(Color.Black);
+
+        static int TopEdge(SKBitmap b, int x)
+        {
+            for (var y = 300; y < 337; y++)
+            {
+                if (b.GetPixel(x, y).Red > 100)
+                    return y;
+            }
+            return -1;
+        }
+        Assert.Equal(TopEdge(bitmap, 500) + 1, TopEdge(bitmap, 700));
+        Assert.True(bitmap.GetPixel(700, 326).Red + 30 < bitmap.GetPixel(500, 326).Red, "pressed is darker");
+        // The switch that is on is jade at its left where its knob is not; the one that is off is ink there.
+        var jade = bitmap.GetPixel(490, 437);
+        Assert.True(jade.Green > jade.Red + 40, $"on is jade, got {jade}");
+        var ink = bitmap.GetPixel(712, 437);
+        Assert.True(ink.Green < 60, $"off is ink, got {ink}");
+    }
+
+    [Fact]
     public void Nothing_is_drawn_for_an_inactive_node_or_a_faded_group()
     {
         var block = Add<Image>(Canvas.Node, "Block", Vector2.Zero, new Vector2(100, 100));

@@ -25,6 +25,8 @@ public sealed class LogoPop : Component
     protected override void Awake()
     {
         Background = ResourceLoadManager.Instance?.LoadDynamicUIAsset("background");
+        if (Background is not null)
+            DynamicArt.Show(Find<Engine.UI.Image>("Background_I"), "dynamicui/background", Background);
         SDKTool.OnEngineEnter();
     }
 

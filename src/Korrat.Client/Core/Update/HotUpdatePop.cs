@@ -1,8 +1,10 @@
 using System.Collections;
 using Korrat.Client.Net;
+using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.Data;
+using Korrat.Engine.UI;
 
 namespace Korrat.Client.Core;
 
@@ -37,10 +39,18 @@ public sealed partial class HotUpdatePop : Component
 
     private static string UpdateBase => GlobalInfo.WebUrl + GlobalInfo.PlatformFolder;
 
+    private Label? valueT;
+    private RectTransform? valueI;
+
     protected override void Awake()
     {
+        valueT = Find<Label>("Value_T");
+        valueI = Find<RectTransform>("Loading_I/Value_I");
         if (ResourceLoadManager.Instance?.LoadDynamicUIAsset("background") is { } background)
+        {
             Background = background;
+            DynamicArt.Show(Find<Image>("Background_I"), "dynamicui/background", background);
+        }
         CheckExtractResource();
     }
 
@@ -63,12 +73,17 @@ public sealed partial class HotUpdatePop : Component
     public void UpdateValueT(string text)
     {
         StatusText = text;
+        if (valueT is not null)
+            valueT.Text = text;
         Changed?.Invoke(this);
     }
 
+    /// <summary>The bar's width is the percentage of <see cref="MAX_WIDTH"/>, never more.</summary>
     public void UpdateValue(int percent)
     {
         Percent = Math.Clamp(percent, 0, 100);
+        if (valueI is not null)
+            valueI.SizeDelta = new System.Numerics.Vector2(BarWidth, 0);
         Changed?.Invoke(this);
     }
 

@@ -64,7 +64,7 @@ public partial class Dropdown
         label.Wrap = false;
         label.Alignment = TextAnchor.MiddleLeft;
         label.RaycastTarget = false;
-        label.Text = Options[index].Text;
+        label.Text = Options[index];
     }
 
     private static Canvas RootCanvas(Canvas canvas)

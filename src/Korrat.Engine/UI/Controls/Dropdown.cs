@@ -1,8 +1,5 @@
 namespace Korrat.Engine.UI;
 
-/// <summary>One entry of a drop-down.</summary>
-public sealed record DropdownOption(string Text, string? Sprite = null);
-
 /// <summary>
 /// A box that shows the chosen entry of <see cref="Options"/> and, when clicked, opens the list of entries over
 /// everything else. Choosing one, or clicking anywhere outside the list, closes it. Setting <see cref="Value"/>
@@ -13,8 +10,18 @@ public sealed record DropdownOption(string Text, string? Sprite = null);
 public partial class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private int _value;
+    private List<string> _options = [];
 
-    public List<DropdownOption> Options { get; } = [];
+    /// <summary>The entries' texts; after changing the list in place, call <see cref="RefreshShownValue"/>.</summary>
+    public List<string> Options
+    {
+        get => _options;
+        set
+        {
+            _options = value ?? [];
+            RefreshShownValue();
+        }
+    }
 
     public UiEvent<int> OnValueChanged { get; } = new();
 
@@ -36,7 +43,7 @@ public partial class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void AddOptions(IEnumerable<string> texts)
     {
-        Options.AddRange(texts.Select(static t => new DropdownOption(t)));
+        Options.AddRange(texts);
         RefreshShownValue();
     }
 
@@ -44,14 +51,17 @@ public partial class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     {
         Options.Clear();
         _value = 0;
-        RefreshShownValue();
+        CaptionText?.Text = "";
     }
 
-    /// <summary>Shows the chosen entry again, after <see cref="Options"/> was changed.</summary>
+    /// <summary>
+    /// Shows the chosen entry again, after <see cref="Options"/> was changed. With no entries the caption is left
+    /// as the layout wrote it.
+    /// </summary>
     public void RefreshShownValue()
     {
-        if (CaptionText is { } caption)
-            caption.Text = _value >= 0 && _value < Options.Count ? Options[_value].Text : "";
+        if (CaptionText is { } caption && _value >= 0 && _value < Options.Count)
+            caption.Text = Options[_value];
     }
 
     public void OnPointerClick(PointerEvent e) => Toggle();
@@ -83,11 +93,20 @@ public partial class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     {
         base.Awake();
         CaptionText ??= Find<Label>("Label");
+        RefreshShownValue();
     }
 
     protected internal override void OnDisable()
     {
         Hide();
         base.OnDisable();
+    }
+
+    /// <summary>A copy starts closed; an open list stays the source's.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _list = null;
+        _blocker = null;
     }
 }

@@ -4,6 +4,7 @@ public partial class InputField
 {
     private Label? _textComponent;
     private Label? _placeholder;
+    private bool _drawsCaret;
 
     /// <summary>The label that shows the text and the caret: by default the child "Text".</summary>
     public Label? TextComponent
@@ -32,9 +33,12 @@ public partial class InputField
     protected internal override void Awake()
     {
         base.Awake();
-        TextComponent ??= Find<Label>("Text");
+        var label = Find<Label>("Text");
+        // A layout may give the field its first text on its label.
+        if (_textComponent is null && label is not null && _text.Length == 0)
+            _text = Fit(label.Text);
+        TextComponent ??= label;
         Placeholder ??= Find<Label>("Placeholder");
-        DisplayChanged += ShowText;
     }
 
     public override void OnPointerDown(PointerEvent e)
@@ -56,10 +60,12 @@ public partial class InputField
         ShowCaret();
     }
 
+    // The caret and selection are written while the field has the focus, and cleared once when it loses it.
     private void ShowCaret()
     {
-        if (_textComponent is not { } label)
+        if (_textComponent is not { } label || (!IsFocused && !_drawsCaret))
             return;
+        _drawsCaret = IsFocused;
         label.CaretIndex = CaretVisible ? DisplayCaret : -1;
         label.SelectionStart = IsFocused ? SelectionStart : 0;
         label.SelectionLength = IsFocused && !IsComposing ? SelectionEnd - SelectionStart : 0;

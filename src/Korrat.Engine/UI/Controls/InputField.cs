@@ -182,6 +182,7 @@ public partial class InputField : Selectable, ITextEntryHandler, IPointerClickHa
     private void Changed()
     {
         _caretChangedAt = Runtime.HasCurrent ? Time.Realtime : 0;
+        ShowText();
         DisplayChanged?.Invoke();
     }
 
@@ -189,5 +190,14 @@ public partial class InputField : Selectable, ITextEntryHandler, IPointerClickHa
     {
         CompositionText = "";
         base.OnDisable();
+    }
+
+    /// <summary>A copy starts with its text but without the focus.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        IsFocused = false;
+        CompositionText = "";
+        _anchor = _caret;
     }
 }

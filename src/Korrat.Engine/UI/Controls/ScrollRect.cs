@@ -30,7 +30,14 @@ public partial class ScrollRect : Component, IInitializePotentialDragHandler, IB
     private bool _hasLastPosition;
     private int _dragPointer = -1;
 
-    public RectTransform? Content { get; set; }
+    private RectTransform? _content;
+
+    /// <summary>What moves inside the view: by default the first child.</summary>
+    public RectTransform? Content
+    {
+        get => _content ??= Node.ChildCount > 0 ? Node.GetChild(0).GetComponent<RectTransform>() : null;
+        set => _content = value;
+    }
 
     /// <summary>The visible window; the scroll view's own rectangle when none is set.</summary>
     public RectTransform? Viewport { get; set; }
@@ -64,9 +71,14 @@ public partial class ScrollRect : Component, IInitializePotentialDragHandler, IB
 
     protected internal override void Awake() => Node.GetOrAddComponent<RectTransform>();
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisable() => StopDrag();
+
+    protected internal override void OnCloned(Component source) => StopDrag();
+
+    private void StopDrag()
     {
         _dragPointer = -1;
+        _hasLastPosition = false;
         Velocity = Vector2.Zero;
     }
 
@@ -111,10 +123,11 @@ public partial class ScrollRect : Component, IInitializePotentialDragHandler, IB
         if (Content is null || !IsActiveAndEnabled)
             return;
         var notches = e.ScrollDelta;
-        // A view that scrolls only sideways turns the wheel's usual up and down into left and right.
+        // A view that scrolls only sideways takes the wheel turned towards the player as a turn to the right.
         if (Horizontal && !Vertical && notches.X == 0)
             notches = new Vector2(-notches.Y, 0);
-        var move = Mask(new Vector2(notches.X, -notches.Y) * ScrollSensitivity);
+        // The content moves against the turn, so the view travels with it: down the list, or along to the right.
+        var move = Mask(-notches * ScrollSensitivity);
         var wanted = Content.AnchoredPosition + move;
         if (MovementType != MovementType.Unrestricted)
             wanted -= Overflow(move);

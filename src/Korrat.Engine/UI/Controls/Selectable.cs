@@ -9,8 +9,9 @@ public abstract class Selectable : Component, IVisualState, IPointerDownHandler,
     IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     private bool _interactable = true;
-    private readonly HashSet<int> _inside = [];
-    private readonly HashSet<int> _pressing = [];
+    // Sets of pointer ids; a copy of the control gets its own (see OnCloned).
+    private HashSet<int> _inside = [];
+    private HashSet<int> _pressing = [];
 
     public bool Interactable
     {
@@ -79,6 +80,14 @@ public abstract class Selectable : Component, IVisualState, IPointerDownHandler,
     public virtual void OnDeselect() => IsSelected = false;
 
     protected internal override void Awake() => Node.GetOrAddComponent<RectTransform>();
+
+    /// <summary>A copy starts untouched: no pointer over it or on it, and without the focus.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        _inside = [];
+        _pressing = [];
+        IsSelected = false;
+    }
 
     protected internal override void OnDisable()
     {

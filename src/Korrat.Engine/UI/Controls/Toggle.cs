@@ -63,5 +63,25 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
             OnValueChanged.Invoke(value);
     }
 
+    /// <summary>A toggle made under a node with a <see cref="ToggleGroup"/> joins that group.</summary>
+    protected internal override void Awake()
+    {
+        base.Awake();
+        Group ??= Node.Parent?.GetComponent<ToggleGroup>();
+    }
+
+    /// <summary>A copied toggle belongs to its group as well: the template's, or the copied group.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        var group = _group;
+        _group = null;
+        if (group is not null)
+        {
+            group.Register(this);
+            _group = group;
+        }
+    }
+
     protected internal override void OnDestroy() => _group?.Unregister(this);
 }

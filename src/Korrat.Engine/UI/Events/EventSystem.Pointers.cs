@@ -4,6 +4,9 @@ namespace Korrat.Engine.UI;
 
 public sealed partial class EventSystem
 {
+    // The node each pointer clicked last, for counting double clicks.
+    private readonly Dictionary<int, Node?> _lastClicked = [];
+
     private void Press(PointerEvent p, Vector2 at)
     {
         if (p.IsPressed)
@@ -16,7 +19,6 @@ public sealed partial class EventSystem
         p.IsDragging = false;
         p.EligibleForClick = true;
         p.UseDragThreshold = true;
-        p.Used = false;
         p.ScrollDelta = Vector2.Zero;
         p.PressTarget = over;
 
@@ -36,8 +38,6 @@ public sealed partial class EventSystem
         if (p.PointerDrag is not null)
             Events.Execute<IInitializePotentialDragHandler>(p.PointerDrag, h => h.OnInitializePotentialDrag(p));
     }
-
-    private readonly Dictionary<int, Node?> _lastClicked = [];
 
     private void Move(PointerEvent p, Vector2 at)
     {
@@ -136,6 +136,16 @@ public sealed partial class EventSystem
         foreach (var node in fresh)
             Events.Execute<IPointerEnterHandler>(node, h => h.OnPointerEnter(p));
         return over;
+    }
+
+    /// <summary>
+    /// Casts again for a mouse that did not move, so that a panel opening or closing under it updates what it is
+    /// over: the button below a new window stops showing the hover.
+    /// </summary>
+    private void HoverStill()
+    {
+        if (_pointers.TryGetValue(MousePointerId, out var mouse) && !mouse.IsPressed)
+            Hover(mouse, mouse.Position);
     }
 
     /// <summary>Forgets nodes that died under a pointer, and takes the focus from one that went away.</summary>

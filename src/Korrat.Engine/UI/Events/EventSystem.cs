@@ -50,11 +50,19 @@ public sealed partial class EventSystem
     /// <summary>What finds the graphics under a point; the canvases' ray caster by default.</summary>
     public List<IRaycaster> Raycasters { get; } = [];
 
+    /// <summary>Whether the back key (Escape on the desktop) was pressed this frame.</summary>
+    public bool BackPressed { get; private set; }
+
     /// <summary>The pointer's state, or none when it has never been seen.</summary>
     public PointerEvent? Pointer(int pointerId) => _pointers.GetValueOrDefault(pointerId);
 
     /// <summary>Whether the pointer went down on the interface (then a drag is no swipe of the world).</summary>
     public bool IsPressOnInterface(int pointerId) => Pointer(pointerId) is { IsPressed: true, PressTarget: not null };
+
+    /// <summary>
+    /// Whether a window pixel (y down) lies on the interface: a tap there is for a panel, not for the world.
+    /// </summary>
+    public bool IsOverInterface(Vector2 pixel) => Raycast(_runtime.Screen.PixelToCanvas(pixel)) is not null;
 
     /// <summary>Every graphic under a canvas point that takes ray casts, topmost first.</summary>
     public List<RaycastHit> RaycastAll(Vector2 canvasPoint)
@@ -91,8 +99,9 @@ public sealed partial class EventSystem
         {
             var old = Selected;
             Selected = node;
+            // A control that loses the focus because it was switched off still hears of it, so an edit ends.
             if (old is not null)
-                Events.Execute<IDeselectHandler>(old, static h => h.OnDeselect());
+                Events.Execute<IDeselectHandler>(old, static h => h.OnDeselect(), includeInactive: true);
             if (node is not null)
                 Events.Execute<ISelectHandler>(node, static h => h.OnSelect());
         }
@@ -105,8 +114,15 @@ public sealed partial class EventSystem
     private void Run()
     {
         var screen = _runtime.Screen;
-        foreach (var e in _runtime.Input.Events)
+        var events = _runtime.Input.Events;
+        var mouseMoved = false;
+        BackPressed = false;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
+            // The mouse may report many moves a frame; only the last of a run is cast for.
+            if (IsSupersededHover(events, i))
+                continue;
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:
@@ -124,13 +140,25 @@ public sealed partial class EventSystem
                 case InputEventKind.KeyDown or InputEventKind.KeyUp or InputEventKind.Text or InputEventKind.Composition:
                     Type(e);
                     break;
+                case InputEventKind.Back:
+                    BackPressed = true;
+                    break;
             }
             if (e.PointerId == MousePointerId && IsPointerKind(e.Kind))
+            {
                 _runtime.Input.MousePosition = e.Position;
+                mouseMoved = true;
+            }
         }
+        if (!mouseMoved)
+            HoverStill();
         DropDeadFocus();
         PublishTextEntry();
     }
+
+    private static bool IsSupersededHover(IReadOnlyList<InputEvent> events, int i) =>
+        events[i].Kind == InputEventKind.Hover && i + 1 < events.Count
+        && events[i + 1].Kind == InputEventKind.Hover && events[i + 1].PointerId == events[i].PointerId;
 
     private static bool IsPointerKind(InputEventKind kind) =>
         kind is InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp or InputEventKind.Hover;

@@ -55,9 +55,6 @@ public sealed class PointerEvent(int pointerId)
 
     internal List<Node> HoveredList { get; } = [];
 
-    /// <summary>A handler sets this to say the event is taken.</summary>
-    public bool Used { get; set; }
-
     /// <summary>A drag handler can clear this to begin dragging at once, as a joystick does.</summary>
     public bool UseDragThreshold { get; set; } = true;
 

@@ -75,7 +75,18 @@ public sealed partial class UiDriver
         if (!node.ActiveInHierarchy || node.IsDestroyed || CanvasGroup.AlphaOf(node) <= 0.001f)
             return false;
         var rect = node.GetComponent<RectTransform>();
-        return rect is not null && rect.CanvasBounds.Overlaps(screen);
+        if (rect is null)
+            return false;
+        var bounds = rect.CanvasBounds;
+        if (!bounds.Overlaps(screen))
+            return false;
+        // A row scrolled out of its list's mask is not seen.
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<Mask>() is { IsActiveAndEnabled: true } mask && !mask.RectTransform.CanvasBounds.Overlaps(bounds))
+                return false;
+        }
+        return true;
     }
 
     private static string Suggest(string target)

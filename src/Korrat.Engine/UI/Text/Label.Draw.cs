@@ -70,7 +70,7 @@ public sealed partial class Label
         var style = Theme.Current.TextStyle(TextStyle);
         if (style is null || style.StateColors.Count == 0)
             return Color;
-        var visual = context.Visual ?? Node.Parent?.GetComponent<IVisualState>();
+        var visual = context.Visual ?? ParentState();
         if (visual is null)
             return Color;
         var key = visual.VisualState switch
@@ -84,6 +84,21 @@ public sealed partial class Label
         if (key is not null && style.StateColors.TryGetValue(key, out var c))
             return c;
         return visual.IsOn && style.StateColors.TryGetValue("on", out var on) ? on : Color;
+    }
+
+    private IVisualState? ParentState()
+    {
+        var parent = Node.Parent;
+        if (parent is null)
+            return null;
+        IVisualState? last = null;
+        var components = parent.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IVisualState v && components[i].Enabled)
+                last = v;
+        }
+        return last;
     }
 
     private void DrawPicture(UiDrawContext context, string name, float x, float baseline, float width)

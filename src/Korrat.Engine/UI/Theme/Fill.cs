@@ -16,7 +16,12 @@ public sealed class Fill
 
     public Color First => Stops[0];
 
-    public static implicit operator Fill(Color color) => new(color);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Color, Fill> Solids = new();
+
+    /// <summary>The solid fill of a colour, made once: painters pass colours as fills every frame.</summary>
+    public static Fill Solid(Color color) => Solids.GetOrAdd(color, static c => new Fill(c));
+
+    public static implicit operator Fill(Color color) => Solid(color);
 }
 
 /// <summary>How a text style draws its texts.</summary>

@@ -10,6 +10,7 @@ public sealed partial class Theme
         ["fill"] = new Painter(StylePainters.Plain),
         ["window"] = new Painter(StylePainters.Window),
         ["pane"] = new Painter(StylePainters.Pane),
+        ["swatch"] = new Painter(StylePainters.Swatch),
         ["section"] = new Painter(StylePainters.Section),
         ["rule"] = new Painter(StylePainters.Rule),
         ["button"] = new Painter(StylePainters.Button),

@@ -9,6 +9,7 @@ internal static partial class StylePainters
         "M3 40V22Q3 14 10 14Q17 14 17 20Q17 25 12.5 25Q9 25 9 21.5M40 3H22Q14 3 14 10Q14 17 20 17Q25 17 25 12.5Q25 9 21.5 9");
     private static readonly SKPath CloudTail = SKPath.ParseSvgPathData("M7 29q5 3 0 9M29 7q3 5 9 0");
     private static readonly SKPath CornerGem = SKPath.ParseSvgPathData("M6 1 11 6 6 11 1 6Z");
+    private static readonly SKPath SectionGem = SKPath.ParseSvgPathData("M4 0l4 5-4 5-4-5Z");
 
     // The title plate, centred on the window's top edge: a scroll body with cloud wings either side.
     private static readonly SKPath PlateBody = Lowered(
@@ -76,11 +77,17 @@ internal static partial class StylePainters
             FillPath(c, PlateWing, Theme("lacquer", Color.FromHex("#12223A")), 2 * PlateHalfHeight);
             StrokePath(c, PlateWing, gold, 1.5f, 2 * PlateHalfHeight);
             canvas.DrawPath(PlateWingCurl, c.SetStroke(Color.FromHex("#D9B46A"), 1.4f));
-            canvas.DrawPath(PlateGem, c.SetFill(Color.FromHex("#3DBF9A")));
             canvas.Restore();
         }
         FillPath(c, PlateBody, Theme("secondary", Color.FromHex("#23466E")), 2 * PlateHalfHeight);
         StrokePath(c, PlateBody, gold, 2, 2 * PlateHalfHeight);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            canvas.Save();
+            canvas.Scale(side, 1);
+            FillPath(c, PlateGem, Theme("gem", Color.FromHex("#3DBF9A")), 2 * PlateHalfHeight);
+            canvas.Restore();
+        }
         var rule = RuleFill(Color.FromHex("#D9B46A"));
         canvas.Save();
         canvas.Translate(-62, 0);
@@ -98,15 +105,22 @@ internal static partial class StylePainters
         StrokeRound(c, 0.5f, 0.5f, W(c) - 1, H(c) - 1, r, style.Fill("edge"), 1);
     }
 
+    /// <summary>A rounded block of the image's own colour with a faint light edge: a palette sample, a tag.</summary>
+    public static void Swatch(UiDrawContext c, Image image, ThemeStyle style)
+    {
+        var r = style.Number("radius", 4);
+        FillRound(c, 0.5f, 0.5f, W(c) - 1, H(c) - 1, r, image.Color);
+        StrokeRound(c, 0.5f, 0.5f, W(c) - 1, H(c) - 1, r, style.Fill("edge", Color.FromHex("#FFFFFF30")), 1);
+    }
+
     /// <summary>A section heading: a jade gem at the left and a faint gold rule along the bottom.</summary>
     public static void Section(UiDrawContext c, Image image, ThemeStyle style)
     {
         var (w, h) = (W(c), H(c));
         var canvas = c.Canvas;
         canvas.Save();
-        canvas.Translate(4, h / 2 - 6);
-        canvas.Scale(0.9f);
-        FillPath(c, CornerGem, Theme("gem", Color.FromHex("#3DBF9A")), 12);
+        canvas.Translate(0, h / 2 - 7);
+        FillPath(c, SectionGem, Theme("gem", Color.FromHex("#3DBF9A")), 10);
         canvas.Restore();
         canvas.DrawRect(0, h - 1, w, 1, c.SetFill(Color.FromHex("#D9B46A38")));
     }

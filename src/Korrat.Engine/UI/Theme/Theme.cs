@@ -12,11 +12,17 @@ public sealed partial class Theme
 {
     private static Theme? _current;
 
+    /// <summary>
+    /// The slider's knob radius in canvas units. The knob's centre runs from this far inside one end of the slider
+    /// to as far inside the other, so a drag maps to a value over that span.
+    /// </summary>
+    public const float SliderKnobRadius = 10;
+
     private readonly Dictionary<string, Color> _palette = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Fill> _gradients = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, ThemeStyle> _styles = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, TextStyle> _textStyles = new(StringComparer.OrdinalIgnoreCase);
-    private readonly List<ContentFault> _faults = [];
+    private readonly List<ContentProblem> _faults = [];
 
     /// <summary>The theme in use: the one loaded from the content folder, or an empty one that draws plain blocks.</summary>
     public static Theme Current
@@ -33,7 +39,7 @@ public sealed partial class Theme
     public IReadOnlyDictionary<string, TextStyle> TextStyles => _textStyles;
 
     /// <summary>Faults found while reading the sheet, with their lines.</summary>
-    public IReadOnlyList<ContentFault> Faults => _faults;
+    public IReadOnlyList<ContentProblem> Faults => _faults;
 
     public ThemeStyle? Style(string? name) => name is not null && _styles.TryGetValue(name, out var s) ? s : null;
 
@@ -115,7 +121,7 @@ public sealed partial class Theme
         }
         catch (System.Xml.XmlException e)
         {
-            theme._faults.Add(new ContentFault(source, e.LineNumber, e.Message));
+            theme._faults.Add(new ContentProblem(source, e.LineNumber, e.Message));
             return theme;
         }
         var root = doc.Root!;
@@ -132,7 +138,7 @@ public sealed partial class Theme
         return theme;
     }
 
-    private void Fault(XElement e, string message) => _faults.Add(new ContentFault(Source, ContentFault.LineOf(e), message));
+    private void Fault(XElement e, string message) => _faults.Add(new ContentProblem(Source, XmlLines.Of(e), message));
 
     private void ReadColor(XElement e)
     {

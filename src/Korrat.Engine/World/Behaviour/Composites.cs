@@ -1,7 +1,7 @@
 namespace Korrat.Engine.World.Behaviour;
 
 /// <summary>Runs its children in order, resuming a running one; fails at the first failure, succeeds after the last.</summary>
-public sealed class Sequence(params BehaviourNode[] children) : BehaviourNode(children)
+public sealed class SequenceNode(params BehaviourNode[] children) : BehaviourNode(children)
 {
     private int _current;
 
@@ -23,7 +23,7 @@ public sealed class Sequence(params BehaviourNode[] children) : BehaviourNode(ch
 }
 
 /// <summary>Runs its children in order, resuming a running one; succeeds at the first success, fails after the last.</summary>
-public sealed class Selector(params BehaviourNode[] children) : BehaviourNode(children)
+public sealed class SelectorNode(params BehaviourNode[] children) : BehaviourNode(children)
 {
     private int _current;
 

@@ -1,7 +1,7 @@
 namespace Korrat.Engine.World.Behaviour;
 
 /// <summary>Running until <c>milliseconds</c> of the tree's clock have passed since it was entered, then a success.</summary>
-public sealed class Delay(double milliseconds) : BehaviourNode
+public sealed class DelayNode(double milliseconds) : BehaviourNode
 {
     private double _entered;
 
@@ -14,7 +14,7 @@ public sealed class Delay(double milliseconds) : BehaviourNode
 }
 
 /// <summary>A test that succeeds or fails in the tick it is asked.</summary>
-public sealed class Condition(Func<bool> test) : BehaviourNode
+public sealed class ConditionNode(Func<bool> test) : BehaviourNode
 {
     protected override BehaviourStatus OnTick(BehaviourTree tree) => test() ? BehaviourStatus.Success : BehaviourStatus.Failure;
 }

@@ -14,6 +14,10 @@ public static partial class MapBuilder
     /// <summary>How high a path's ribbon floats over the ground, so that the ground never shows through it.</summary>
     private const float PathLift = 0.35f;
 
+    /// <summary>Builds the map with its props made from the library's models: a prop "house" is the model "house".</summary>
+    public static MapScene Build(MapDocument map, ModelLibrary models, Node? parent = null) =>
+        Build(map, parent, name => models.Instantiate(name));
+
     public static MapScene Build(MapDocument map, Node? parent = null, Func<string, Node?>? props = null)
     {
         var terrain = new MapTerrain(map);
@@ -32,11 +36,22 @@ public static partial class MapBuilder
         var node = new Node("Ground", root) { Tag = "Terrain" };
         if (Layers.NameToLayer("Terrain") is var layer and >= 0)
             node.Layer = layer;
+        // Each grid point is coloured once; the six triangles round it share the colour.
+        var colours = new Vector4[(terrain.Columns + 1) * (terrain.Rows + 1)];
+        for (var j = 0; j <= terrain.Rows; j++)
+        {
+            for (var i = 0; i <= terrain.Columns; i++)
+            {
+                var p = terrain.GridPoint(i, j);
+                colours[j * (terrain.Columns + 1) + i] = terrain.GroundColour(p.X, p.Z, p.Y);
+            }
+        }
         var builder = new MeshBuilder();
         builder.Grid(terrain.Columns, terrain.Rows, (_, _, i, j) => terrain.GridPoint(i, j), new Paint(s =>
         {
-            var p = s.Position;
-            return Colour.Scale(terrain.GroundColour(p.X, p.Z, p.Y), 0.985f + 0.03f * Noise.Hash(s.Face, 1));
+            var i = (int)MathF.Round((s.Position.X - terrain.Map.Bounds.MinX) / terrain.CellX);
+            var j = (int)MathF.Round((s.Position.Z - terrain.Map.Bounds.MinZ) / terrain.CellZ);
+            return Colour.Scale(colours[j * (terrain.Columns + 1) + i], 0.985f + 0.03f * Noise.Hash(s.Face, 1));
         }));
         Draw(node, builder.Build("ground"));
         var (positions, indices) = terrain.Triangles();
@@ -83,8 +98,12 @@ public static partial class MapBuilder
             prop.LocalPosition = placed.Position;
             prop.LocalRotation = placed.Rotation;
             prop.LocalScale = new Vector3(placed.Scale);
+            // Layers are not inherited: every part of the prop goes on "Adorn", so that cameras cull it by distance.
             if (adorn >= 0)
-                prop.Layer = adorn;
+            {
+                foreach (var part in prop.SelfAndDescendants())
+                    part.Layer = adorn;
+            }
         }
     }
 

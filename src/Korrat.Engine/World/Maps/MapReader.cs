@@ -21,7 +21,7 @@ public static partial class MapReader
     {
         var problems = new List<ContentProblem>();
         var state = new State();
-        foreach (var line in MapLines.Read(file, text, problems))
+        foreach (var line in StatementLines.Read(file, text, problems))
             Statement(line, state);
         if (state.Bounds is not { } bounds)
         {
@@ -61,7 +61,7 @@ public static partial class MapReader
         public readonly HashSet<string> Seen = [];
     }
 
-    private static void Statement(MapLine line, State state)
+    private static void Statement(StatementLine line, State state)
     {
         if (line.Keyword is "map" or "theme" or "bounds" or "minimap" or "ground" && !state.Seen.Add(line.Keyword))
             line.Fail($"\"{line.Keyword}\" is given twice");
@@ -108,13 +108,13 @@ public static partial class MapReader
         }
     }
 
-    private static T Fail<T>(MapLine line, string message, T fallback)
+    private static T Fail<T>(StatementLine line, string message, T fallback)
     {
         line.Fail(message);
         return fallback;
     }
 
-    private static MapBounds ReadBounds(MapLine line, int from)
+    private static MapBounds ReadBounds(StatementLine line, int from)
     {
         var bounds = new MapBounds(line.Number32(from, "min x"), line.Number32(from + 1, "min z"), line.Number32(from + 2, "max x"), line.Number32(from + 3, "max z"));
         if (bounds.Width > 0 && bounds.Depth > 0)
@@ -123,7 +123,7 @@ public static partial class MapReader
         return new MapBounds(bounds.MinX, bounds.MinZ, bounds.MinX + 1, bounds.MinZ + 1);
     }
 
-    private static MapGround ReadGround(MapLine line)
+    private static MapGround ReadGround(StatementLine line)
     {
         line.OnlyOptions(1);
         var ground = new MapGround();
@@ -159,7 +159,7 @@ public static partial class MapReader
         return ground with { Hills = hills };
     }
 
-    private static MapPath ReadPath(MapLine line)
+    private static MapPath ReadPath(StatementLine line)
     {
         line.OnlyOptions(3);
         var points = ReadPoints(line);
@@ -168,7 +168,7 @@ public static partial class MapReader
         return new MapPath(line.Text(1, "path name"), line.Positive(2, "width", 10), points, line.Number);
     }
 
-    private static List<Vector2> ReadPoints(MapLine line)
+    private static List<Vector2> ReadPoints(StatementLine line)
     {
         var points = new List<Vector2>();
         foreach (var item in line.Children)
@@ -182,7 +182,7 @@ public static partial class MapReader
         return points;
     }
 
-    private static float PointWord(MapLine item, int index, string what)
+    private static float PointWord(StatementLine item, int index, string what)
     {
         if (float.TryParse(item.Words[index], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && float.IsFinite(v))
             return v;
@@ -190,7 +190,7 @@ public static partial class MapReader
         return 0;
     }
 
-    private static MapWater ReadWater(MapLine line)
+    private static MapWater ReadWater(StatementLine line)
     {
         line.OnlyOptions(3, ("depth", 1));
         var shapes = new List<MapShape>();
@@ -215,7 +215,7 @@ public static partial class MapReader
         return new MapWater(line.Text(1, "water name"), line.Number32(2, "level"), line.Option("depth", 6), shapes, line.Number);
     }
 
-    private static MapPolygon ReadPolygon(MapLine item)
+    private static MapPolygon ReadPolygon(StatementLine item)
     {
         var points = new List<Vector2>();
         if (item.Count % 2 != 1)
@@ -227,7 +227,7 @@ public static partial class MapReader
         return new MapPolygon(points);
     }
 
-    private static MapProp ReadProp(MapLine line)
+    private static MapProp ReadProp(StatementLine line)
     {
         line.OnlyOptions(4, ("yaw", 1), ("scale", 1), ("lift", 1), ("block", 1), ("box", 2));
         var scale = line.Option("scale", 1);
@@ -236,7 +236,7 @@ public static partial class MapReader
         return new MapProp(line.Text(1, "model"), line.Number32(2, "x"), line.Number32(3, "z"), line.Option("yaw", 0), scale, line.Option("lift", 0), ReadFootprint(line), line.Number);
     }
 
-    private static MapFootprint ReadFootprint(MapLine line)
+    private static MapFootprint ReadFootprint(StatementLine line)
     {
         var box = line.IndexOf("box");
         if (box > 0)
@@ -245,7 +245,7 @@ public static partial class MapReader
         return block > 0 ? MapFootprint.Circle(line.Positive(block + 1, "block radius", 1)) : MapFootprint.None;
     }
 
-    private static MapScatter ReadScatter(MapLine line)
+    private static MapScatter ReadScatter(StatementLine line)
     {
         line.OnlyOptions(7, ("seed", 1), ("scale", 2), ("spacing", 1), ("block", 1), ("box", 2));
         var area = ReadBounds(line, 3);

@@ -15,8 +15,17 @@ public sealed partial class MapTerrain
     /// <summary>How far the ground on a shore blends into the water's bed, in units.</summary>
     public const float ShoreWidth = 10;
 
+    /// <summary>Beyond this many units from every path, <see cref="PathDistance"/> only says "at least this far".</summary>
+    public const float PathReach = 100;
+
+    /// <summary>Units per side of the buckets that hold the path segments near them.</summary>
+    private const float PathBucket = 40;
+
     private readonly float[] _heights;
     private readonly List<List<Vector2>> _pathCurves;
+    private readonly List<(Vector2 A, Vector2 B, float Half)>[] _pathBuckets;
+    private readonly int _bucketColumns;
+    private readonly int _bucketRows;
 
     public MapTerrain(MapDocument map)
     {
@@ -27,6 +36,9 @@ public sealed partial class MapTerrain
         CellX = bounds.Width / Columns;
         CellZ = bounds.Depth / Rows;
         _pathCurves = [.. map.Paths.Select(p => Geometry2D.Curve(p.Points, 4))];
+        _bucketColumns = Math.Max(1, (int)MathF.Ceiling(bounds.Width / PathBucket));
+        _bucketRows = Math.Max(1, (int)MathF.Ceiling(bounds.Depth / PathBucket));
+        _pathBuckets = BucketPaths();
         _heights = new float[(Columns + 1) * (Rows + 1)];
         for (var j = 0; j <= Rows; j++)
         {
@@ -109,11 +121,27 @@ public sealed partial class MapTerrain
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    /// <summary>Units from the edge of the nearest path's trodden band (negative on it).</summary>
+    /// <summary>
+    /// Units from the edge of the nearest path's trodden band (negative on it); exact within <see cref="PathReach"/>,
+    /// and no less than that beyond it.
+    /// </summary>
     public float PathDistance(float x, float z)
     {
+        var i = (int)MathF.Floor((x - Map.Bounds.MinX) / PathBucket);
+        var j = (int)MathF.Floor((z - Map.Bounds.MinZ) / PathBucket);
+        if (i < 0 || j < 0 || i >= _bucketColumns || j >= _bucketRows)
+            return PathDistanceSlow(x, z);
         var p = new Vector2(x, z);
-        var best = float.MaxValue;
+        var best = PathReach;
+        foreach (var (a, b, half) in _pathBuckets[j * _bucketColumns + i])
+            best = MathF.Min(best, Geometry2D.SegmentDistance(p, a, b) - half);
+        return best;
+    }
+
+    private float PathDistanceSlow(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        var best = PathReach;
         for (var k = 0; k < _pathCurves.Count; k++)
         {
             var curve = _pathCurves[k];
@@ -122,6 +150,32 @@ public sealed partial class MapTerrain
                 best = MathF.Min(best, Geometry2D.SegmentDistance(p, curve[i], curve[i + 1]) - half);
         }
         return best;
+    }
+
+    /// <summary>Each bucket lists the segments that come within <see cref="PathReach"/> of it.</summary>
+    private List<(Vector2 A, Vector2 B, float Half)>[] BucketPaths()
+    {
+        var buckets = new List<(Vector2, Vector2, float)>[_bucketColumns * _bucketRows];
+        for (var i = 0; i < buckets.Length; i++)
+            buckets[i] = [];
+        var origin = new Vector2(Map.Bounds.MinX, Map.Bounds.MinZ);
+        for (var k = 0; k < _pathCurves.Count; k++)
+        {
+            var curve = _pathCurves[k];
+            var half = Map.Paths[k].Width / 2;
+            for (var s = 0; s + 1 < curve.Count; s++)
+            {
+                var reach = new Vector2(half + PathReach);
+                var lo = (Vector2.Min(curve[s], curve[s + 1]) - reach - origin) / PathBucket;
+                var hi = (Vector2.Max(curve[s], curve[s + 1]) + reach - origin) / PathBucket;
+                for (var j = Math.Max(0, (int)lo.Y); j <= Math.Min(_bucketRows - 1, (int)hi.Y); j++)
+                {
+                    for (var i = Math.Max(0, (int)lo.X); i <= Math.Min(_bucketColumns - 1, (int)hi.X); i++)
+                        buckets[j * _bucketColumns + i].Add((curve[s], curve[s + 1], half));
+                }
+            }
+        }
+        return buckets;
     }
 
     /// <summary>The path's centre line as a smooth curve, for drawing its ribbon.</summary>

@@ -21,6 +21,7 @@ public sealed partial class NavMesh
     private readonly Vector2 _min;
     private readonly int _columns;
     private readonly int _rows;
+    private readonly List<int> _ring = [];
 
     internal NavMesh(Vector2[] vertices, int[] triangles, Func<float, float, float> height)
     {
@@ -98,7 +99,8 @@ public sealed partial class NavMesh
             // Buckets of a ring lie at least (ring - 1) buckets away, so once that passes the best there is no better.
             if ((ring - 1) * BucketSize > MathF.Sqrt(best))
                 break;
-            foreach (var bucket in Ring(ci, cj, ring))
+            Ring(ci, cj, ring, _ring);
+            foreach (var bucket in _ring)
             {
                 foreach (var t in _buckets[bucket])
                 {
@@ -157,26 +159,27 @@ public sealed partial class NavMesh
         return best;
     }
 
-    /// <summary>The buckets on the edge of the square <paramref name="ring"/> buckets out from (ci, cj).</summary>
-    private IEnumerable<int> Ring(int ci, int cj, int ring)
+    /// <summary>Fills <paramref name="into"/> with the buckets on the edge of the square <paramref name="ring"/> buckets out from (ci, cj).</summary>
+    private void Ring(int ci, int cj, int ring, List<int> into)
     {
+        into.Clear();
         if (ring == 0)
         {
-            yield return cj * _columns + ci;
-            yield break;
+            into.Add(cj * _columns + ci);
+            return;
         }
         for (var k = -ring; k <= ring; k++)
         {
             if (Valid(ci + k, cj - ring))
-                yield return (cj - ring) * _columns + ci + k;
+                into.Add((cj - ring) * _columns + ci + k);
             if (Valid(ci + k, cj + ring))
-                yield return (cj + ring) * _columns + ci + k;
+                into.Add((cj + ring) * _columns + ci + k);
             if (k == -ring || k == ring)
                 continue;
             if (Valid(ci - ring, cj + k))
-                yield return (cj + k) * _columns + ci - ring;
+                into.Add((cj + k) * _columns + ci - ring);
             if (Valid(ci + ring, cj + k))
-                yield return (cj + k) * _columns + ci + ring;
+                into.Add((cj + k) * _columns + ci + ring);
         }
     }
 

@@ -103,10 +103,8 @@ public sealed class CharacterCapsule : CapsuleCollider
     private bool FindGround(Vector3 at, float feet, out float ground, out Vector3 normal)
     {
         var top = feet + MathF.Max(Height, StepOffset * 2);
-        foreach (var hit in Physics.RaycastAll(at with { Y = top }, -Vector3.UnitY, float.PositiveInfinity, GroundMask))
+        if (Physics.Raycast(at with { Y = top }, -Vector3.UnitY, out var hit, float.PositiveInfinity, GroundMask, TriggerHits.Ignore, ignore: Node))
         {
-            if (hit.Collider == this || hit.Node == Node)
-                continue;
             ground = hit.Point.Y;
             normal = hit.Normal;
             return true;

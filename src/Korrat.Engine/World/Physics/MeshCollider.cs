@@ -53,19 +53,24 @@ public sealed class MeshCollider : Collider
         var best = maxDistance;
         var found = -1;
         _stamp++;
-        foreach (var bucket in BucketsAlong(origin, direction, maxDistance))
+        // Walk the ray's shadow on the ground plane in half-bucket steps, visiting each bucket and its neighbours.
+        var end = origin + direction * MathF.Min(maxDistance, (_max - _min).Length() + (origin - _min).Length());
+        var from = new Vector2(origin.X - _min.X, origin.Z - _min.Z) / BucketSize;
+        var to = new Vector2(end.X - _min.X, end.Z - _min.Z) / BucketSize;
+        var steps = (int)MathF.Ceiling(MathF.Max(MathF.Abs(to.X - from.X), MathF.Abs(to.Y - from.Y)) * 2) + 1;
+        for (var step = 0; step <= steps; step++)
         {
-            foreach (var tri in _buckets[bucket])
+            var p = Vector2.Lerp(from, to, step / (float)steps);
+            var ci = (int)MathF.Floor(p.X);
+            var cj = (int)MathF.Floor(p.Y);
+            for (var z = Math.Max(0, cj - 1); z <= Math.Min(_rows - 1, cj + 1); z++)
             {
-                if (_stamps[tri] == _stamp)
-                    continue;
-                _stamps[tri] = _stamp;
-                if (Intersect(origin, direction, tri, out var t) && t <= best)
-                {
-                    best = t;
-                    found = tri;
-                }
+                for (var x = Math.Max(0, ci - 1); x <= Math.Min(_columns - 1, ci + 1); x++)
+                    TestBucket(_buckets[z * _columns + x], origin, direction, ref best, ref found);
             }
+            // Past the nearest hit so far, no further bucket can hold a nearer one.
+            if (found >= 0 && (step + 1) / (float)steps * Vector2.Distance(from, to) * BucketSize > best + 2 * BucketSize)
+                break;
         }
         if (found < 0)
             return false;
@@ -108,34 +113,18 @@ public sealed class MeshCollider : Collider
         return t >= 0;
     }
 
-    /// <summary>The buckets under the ray's shadow on the ground plane, nearest first.</summary>
-    private IEnumerable<int> BucketsAlong(Vector3 origin, Vector3 direction, float maxDistance)
+    private void TestBucket(List<int> bucket, Vector3 origin, Vector3 direction, ref float best, ref int found)
     {
-        var end = origin + direction * MathF.Min(maxDistance, (_max - _min).Length() + (origin - _min).Length());
-        var from = new Vector2(origin.X - _min.X, origin.Z - _min.Z) / BucketSize;
-        var to = new Vector2(end.X - _min.X, end.Z - _min.Z) / BucketSize;
-        var steps = (int)MathF.Ceiling(MathF.Max(MathF.Abs(to.X - from.X), MathF.Abs(to.Y - from.Y)) * 2) + 1;
-        var last = -1;
-        for (var i = 0; i <= steps; i++)
+        foreach (var tri in bucket)
         {
-            var p = Vector2.Lerp(from, to, i / (float)steps);
-            // A cell and its neighbours, so that a ray passing a corner between samples still visits it.
-            var ci = (int)MathF.Floor(p.X);
-            var cj = (int)MathF.Floor(p.Y);
-            for (var dj = -1; dj <= 1; dj++)
+            if (_stamps[tri] == _stamp)
+                continue;
+            _stamps[tri] = _stamp;
+            if (Intersect(origin, direction, tri, out var t) && t <= best)
             {
-                for (var di = -1; di <= 1; di++)
-                {
-                    var x = ci + di;
-                    var z = cj + dj;
-                    if (x < 0 || z < 0 || x >= _columns || z >= _rows)
-                        continue;
-                    var bucket = z * _columns + x;
-                    if (bucket != last)
-                        yield return bucket;
-                }
+                best = t;
+                found = tri;
             }
-            last = cj * _columns + ci;
         }
     }
 

@@ -11,7 +11,11 @@ public static class Physics
     /// <summary>The nearest collider on <paramref name="layerMask"/> along the ray, within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(
         Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, TriggerHits triggers = TriggerHits.Ignore)
+        int layerMask = DefaultRaycastLayers, TriggerHits triggers = TriggerHits.Ignore) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, ignore: null);
+
+    /// <summary>As the public ray, passing through the colliders of <paramref name="ignore"/>: a body looking past itself.</summary>
+    internal static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, TriggerHits triggers, Node? ignore)
     {
         hit = default;
         if (!Normalise(ref direction))
@@ -19,7 +23,7 @@ public static class Physics
         var found = false;
         foreach (var collider in PhysicsWorld.Of(Runtime.Current).Colliders)
         {
-            if (!Accepts(collider, layerMask, triggers))
+            if (!Accepts(collider, layerMask, triggers) || collider.Node == ignore)
                 continue;
             if (collider.Raycast(origin, direction, maxDistance, out var candidate) && (!found || candidate.Distance < hit.Distance))
             {
@@ -29,6 +33,13 @@ public static class Physics
         }
         return found;
     }
+
+    /// <summary>The nearest collider along <paramref name="ray"/>, such as a camera's ray through the pointer.</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, TriggerHits triggers = TriggerHits.Ignore) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
+
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, TriggerHits triggers = TriggerHits.Ignore) =>
+        RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider along the ray, nearest first.</summary>
     public static RaycastHit[] RaycastAll(

@@ -39,7 +39,7 @@ public sealed class BehaviourTreeTests : EngineTest
         var first = new Script(S);
         var second = new Script(R, R, S);
         var third = new Script(F);
-        Assert.Equal([R, R, F, F], Run(new Sequence(first.Node, second.Node, third.Node), 4));
+        Assert.Equal([R, R, F, F], Run(new SequenceNode(first.Node, second.Node, third.Node), 4));
         Assert.Equal(2, first.Ticks);
         Assert.Equal(4, second.Ticks);
         Assert.Equal(2, third.Ticks);
@@ -51,10 +51,10 @@ public sealed class BehaviourTreeTests : EngineTest
         var first = new Script(F);
         var second = new Script(R, S);
         var third = new Script(S);
-        Assert.Equal([R, S], Run(new Selector(first.Node, second.Node, third.Node), 2));
+        Assert.Equal([R, S], Run(new SelectorNode(first.Node, second.Node, third.Node), 2));
         Assert.Equal(1, first.Ticks);
         Assert.Equal(0, third.Ticks);
-        Assert.Equal([F], Run(new Selector(new Condition(() => false), new Condition(() => false)), 1));
+        Assert.Equal([F], Run(new SelectorNode(new ConditionNode(() => false), new ConditionNode(() => false)), 1));
     }
 
     [Theory]
@@ -64,14 +64,14 @@ public sealed class BehaviourTreeTests : EngineTest
     [InlineData(0.9999, 2)]
     public void A_weighted_choice_picks_by_its_running_total(double r, int chosen)
     {
-        var choice = new WeightedChoice(new Weight(80, new Delay(0)), new Weight(1, new Delay(0)), new Weight(1, new Delay(0)));
+        var choice = new WeightedChoice(new Weight(80, new DelayNode(0)), new Weight(1, new DelayNode(0)), new Weight(1, new DelayNode(0)));
         Assert.Equal(chosen, choice.Choose(r));
     }
 
     [Fact]
     public void A_weight_below_one_is_never_picked_and_a_running_choice_is_kept()
     {
-        Assert.Equal(-1, new WeightedChoice(new Weight(0, new Delay(0))).Choose(0));
+        Assert.Equal(-1, new WeightedChoice(new Weight(0, new DelayNode(0))).Choose(0));
         var picked = new Script(R, R, S);
         var other = new Script(S);
         var choice = new WeightedChoice(new Weight(1, picked.Node), new Weight(1, other.Node));
@@ -84,7 +84,7 @@ public sealed class BehaviourTreeTests : EngineTest
     public void A_loop_over_a_condition_that_never_holds_succeeds_on_its_last_tick()
     {
         var checks = 0;
-        var loop = new LoopUntil(33, S, new Condition(() => ++checks < 0));
+        var loop = new LoopUntil(33, S, new ConditionNode(() => ++checks < 0));
         var results = Run(loop, 34);
         Assert.All(results.Take(32), r => Assert.Equal(R, r));
         Assert.Equal(S, results[32]);
@@ -98,7 +98,7 @@ public sealed class BehaviourTreeTests : EngineTest
     public void A_loop_ends_early_on_its_until_result(string until, int[] childSucceeds, char[] expected)
     {
         var tick = 0;
-        var loop = new LoopUntil(5, until == "success" ? S : F, new Condition(() => childSucceeds[tick++] == 1));
+        var loop = new LoopUntil(5, until == "success" ? S : F, new ConditionNode(() => childSucceeds[tick++] == 1));
         Assert.Equal(expected, Run(loop, expected.Length).Select(r => r.ToString()[0]));
     }
 
@@ -106,9 +106,9 @@ public sealed class BehaviourTreeTests : EngineTest
     public void Waits_and_time_decorators_follow_the_trees_own_clock()
     {
         // The clock moves before the tick, so a wait entered now counts from this tick's time.
-        Assert.Equal([R, R, S], Run(new Delay(50), 3));
-        Assert.Equal(R, Run(new Delay(100), 3)[^1]);
-        Assert.Equal(S, Run(new Delay(100), 4)[^1]);
+        Assert.Equal([R, R, S], Run(new DelayNode(50), 3));
+        Assert.Equal(R, Run(new DelayNode(100), 3)[^1]);
+        Assert.Equal(S, Run(new DelayNode(100), 4)[^1]);
 
         var steps = new Script(S);
         var timed = new TimeDecorator(200, steps.Node);
@@ -116,7 +116,7 @@ public sealed class BehaviourTreeTests : EngineTest
         Assert.Equal([R, R, R, R, R, R, S], results);
         Assert.Equal(7, steps.Ticks);
 
-        var tree = new BehaviourTree(new Delay(100));
+        var tree = new BehaviourTree(new DelayNode(100));
         tree.Tick(Frame);
         tree.Tick(0);
         tree.Tick(0);
@@ -137,12 +137,12 @@ public sealed class BehaviourTreeTests : EngineTest
     {
         var enterAllowed = false;
         var guarded = new Script(S);
-        Assert.Equal([F], Run(new Sequence(guarded.Node) { EnterPrecondition = () => enterAllowed }, 1));
+        Assert.Equal([F], Run(new SequenceNode(guarded.Node) { EnterPrecondition = () => enterAllowed }, 1));
         Assert.Equal(0, guarded.Ticks);
 
         var keepGoing = true;
-        var inner = new Delay(1000);
-        var fight = new Sequence(inner) { UpdatePrecondition = () => keepGoing };
+        var inner = new DelayNode(1000);
+        var fight = new SequenceNode(inner) { UpdatePrecondition = () => keepGoing };
         var tree = new BehaviourTree(fight);
         Assert.Equal(R, tree.Tick(Frame));
         Assert.True(inner.IsRunning);
@@ -154,7 +154,7 @@ public sealed class BehaviourTreeTests : EngineTest
     [Fact]
     public void Reset_forgets_running_state_and_a_finished_root_starts_afresh()
     {
-        var tree = new BehaviourTree(new Sequence(new Delay(50), new Condition(() => true)));
+        var tree = new BehaviourTree(new SequenceNode(new DelayNode(50), new ConditionNode(() => true)));
         Assert.Equal([R, R, S, R], new[] { tree.Tick(Frame), tree.Tick(Frame), tree.Tick(Frame), tree.Tick(Frame) });
         tree.Reset();
         Assert.Equal(0, tree.Clock);

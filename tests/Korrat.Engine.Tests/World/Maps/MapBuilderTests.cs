@@ -13,11 +13,14 @@ public sealed class MapBuilderTests : EngineTest
     public void The_drawn_ground_the_collider_and_the_walkers_agree_on_its_height()
     {
         Layers.Define(8, "Terrain");
+        Layers.Define(10, "Adorn");
         var made = new List<string>();
         var scene = MapBuilder.Build(Valley(), props: name =>
         {
             made.Add(name);
-            return new Node(name);
+            var prop = new Node(name);
+            prop.AddChild("Roof");
+            return prop;
         });
         var mesh = scene.Ground.GetComponent<MeshRenderer>()!.Mesh!;
         Assert.Equal(scene.Ground.GetComponent<MeshCollider>()!.TriangleCount, mesh.TriangleCount);
@@ -25,6 +28,7 @@ public sealed class MapBuilderTests : EngineTest
         Assert.Equal("Terrain", scene.Ground.Tag);
         Assert.Equal(scene.Terrain.Placements.Count, made.Count);
         Assert.Equal(scene.Terrain.Placements.Count, scene.Root.Find("Props")!.ChildCount);
+        Assert.All(scene.Root.Find("Props")!.SelfAndDescendants().Skip(1), n => Assert.Equal(10, n.Layer));
 
         foreach (var (x, z) in new[] { (-9f, 8f), (150f, 300f), (-200f, 0f) })
         {

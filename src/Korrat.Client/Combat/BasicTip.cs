@@ -1,0 +1,106 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Combat;
+
+/// <summary>
+/// A floating text tip: it rises 200 units and fades over its time, then frees itself for the pool. Tips shown within
+/// half a second of each other start at different heights.
+/// </summary>
+public sealed class BasicTip : Component
+{
+    public const float BASIC_WIDTH = 600;
+    public const float Rise = 200;
+    public const float StackStep = 20;
+
+    private static int usingNum;
+
+    private RectTransform? tip;
+    private Image? image;
+    private Label? text;
+
+    static BasicTip() => ClientStatics.Register(static () => usingNum = 0);
+
+    public static int UsingNum => usingNum;
+
+    public bool IsUsing { get; private set; }
+
+    public float showTime { get; private set; } = 3;
+
+    public string Text => text?.Text ?? "";
+
+    public void ShowTip(string info, int size, Color color, float time)
+    {
+        Find();
+        usingNum++;
+        Node.SetActive(true);
+        IsUsing = true;
+        Tweens.Kill(Node);
+        if (text is not null)
+        {
+            text.Text = info;
+            text.FontSize = size;
+            text.Color = color;
+        }
+        if (image is not null)
+        {
+            image.RectTransform.SizeDelta = new Vector2(BASIC_WIDTH, (text?.PreferredHeight ?? 20) + 10);
+            image.Color = image.Color with { A = BackgroundAlpha };
+        }
+        showTime = time;
+        var start = usingNum % 3 * StackStep;
+        tip!.AnchoredPosition = new Vector2(0, start);
+        var sequence = Tweens.TweenSequence(Node);
+        sequence.Append(tip.TweenAnchoredPosition(new Vector2(0, start + Rise), time));
+        if (image is not null)
+            sequence.Join(image.TweenAlpha(0, time));
+        if (text is not null)
+            sequence.Join(text.TweenAlpha(0, time));
+        sequence.InsertCallback(0.5f, RemoveState);
+        sequence.AppendCallback(UnInit);
+    }
+
+    /// <summary>The pill behind the text is translucent ink, so the world shows through.</summary>
+    private const float BackgroundAlpha = 0.72f;
+
+    public void RemoveState() => usingNum--;
+
+    public void UnInit()
+    {
+        IsUsing = false;
+        if (IsAlive(this))
+            Node.SetActive(false);
+    }
+
+    private void Find()
+    {
+        tip ??= Node.GetOrAddComponent<RectTransform>();
+        image ??= GetComponent<Image>();
+        text ??= GetComponent<Label>() ?? GetComponentInChildren<Label>(includeInactive: true);
+    }
+
+    protected override void OnDestroy()
+    {
+        tip = null;
+        image = null;
+        text = null;
+    }
+
+    /// <summary>The tip's template: a dark pill with a line of text with an ink outline.</summary>
+    internal static Node BuildTemplate()
+    {
+        var root = new Node("HUD_Tip").AddComponent<RectTransform>();
+        root.AnchorMin = root.AnchorMax = root.Pivot = new Vector2(0.5f, 0.5f);
+        root.SizeDelta = new Vector2(BASIC_WIDTH, 30);
+        var background = root.Node.AddComponent<Image>();
+        background.Color = new Color(0.04f, 0.075f, 0.133f, BackgroundAlpha);
+        var label = new Node("Text", root.Node).AddComponent<RectTransform>();
+        label.Stretch();
+        var line = label.Node.AddComponent<Label>();
+        line.Wrap = true;
+        line.OutlineWidth = 3;
+        return root.Node;
+    }
+}

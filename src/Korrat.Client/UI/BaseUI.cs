@@ -1,0 +1,113 @@
+using System.Collections;
+using Korrat.Client.Core;
+using Korrat.Engine;
+
+namespace Korrat.Client.UI;
+
+/// <summary>The life of a panel.</summary>
+public enum EnumObjectState
+{
+    None = 0,
+    Initial = 1,
+    Loading = 2,
+    Ready = 3,
+    Disabled = 4,
+    Closing = 5,
+}
+
+public delegate void StateChangeEventHandler(object sender, EnumObjectState newState, EnumObjectState oldState);
+
+/// <summary>
+/// The base of every feature panel. Created from its layout when its type is opened, it runs its hooks in a fixed order:
+/// <see cref="OnAwake"/> at creation, <see cref="SetUI"/> with the open parameters, <see cref="OnStart"/> on its first
+/// frame, <see cref="OnLoadData"/> on the frame after, and <see cref="OnRelease"/> when it is closed and destroyed.
+/// </summary>
+public abstract class BaseUI : Component
+{
+    private EnumObjectState uiObjState = EnumObjectState.None;
+
+    public event StateChangeEventHandler? StateChange;
+
+    public Node CacheObject => Node;
+
+    public Node CacheTransfrom => Node;
+
+    public EnumObjectState UIObjState
+    {
+        get => uiObjState;
+        set
+        {
+            var old = uiObjState;
+            uiObjState = value;
+            StateChange?.Invoke(this, value, old);
+        }
+    }
+
+    public abstract EnumUIType GetUIType();
+
+    protected virtual void OnStart() { }
+
+    protected virtual void OnAwake()
+    {
+        UIObjState = EnumObjectState.Loading;
+        OnPlayOpenUIAudio();
+    }
+
+    protected virtual void OnRelease()
+    {
+        UIObjState = EnumObjectState.None;
+        OnPlayCloseUIAudio();
+    }
+
+    protected virtual void OnPlayOpenUIAudio() { }
+
+    /// <summary>Every panel but the two waiting covers closes with the close sound.</summary>
+    protected virtual void OnPlayCloseUIAudio()
+    {
+        if (GetUIType() is EnumUIType.LoadingWait or EnumUIType.UILoadingWait)
+            return;
+        AudioControllerManager.Instance?.PlaySound(UI_Sound.Close);
+    }
+
+    public virtual void SetUI(params object[] uiParams) => UIObjState = EnumObjectState.Loading;
+
+    public virtual void SetUIParams(params object[] uiParams) { }
+
+    protected virtual void OnLoadData() { }
+
+    /// <summary>Closes the panel: the manager forgets it at once, and its object goes at the end of the frame.</summary>
+    public void Release()
+    {
+        UIObjState = EnumObjectState.Closing;
+        Node.Destroy();
+        OnRelease();
+    }
+
+    public void SetUIWhenOpening(object[] uiParams)
+    {
+        SetUI(uiParams);
+        CoroutineController.Instance.StartRoutine(LoadDataAsyn());
+    }
+
+    protected sealed override void Awake()
+    {
+        UIObjState = EnumObjectState.Initial;
+        OnAwake();
+    }
+
+    protected sealed override void Start() => OnStart();
+
+    protected override void OnDestroy() => UIObjState = EnumObjectState.None;
+
+    private IEnumerator LoadDataAsyn()
+    {
+        yield return Wait.Seconds(0);
+        if (UIObjState != EnumObjectState.Loading || !IsAlive(this))
+            yield break;
+        OnLoadData();
+        UIObjState = EnumObjectState.Ready;
+    }
+}
+
+/// <summary>The persistent host of the routines of panels and their manager: they outlive the panel that starts them.</summary>
+public sealed class CoroutineController : SingletonTool<CoroutineController>;

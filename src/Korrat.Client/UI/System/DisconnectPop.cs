@@ -1,0 +1,85 @@
+using Korrat.Client.Core;
+using Korrat.Client.Net;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.UI;
+
+/// <summary>
+/// The disconnect prompt: a text, a reload button and an exit button. Opened with a text, it follows a failed resource
+/// update, where the package manifest never opened: its reload button then runs the update again instead of going to login.
+/// </summary>
+public sealed partial class DisconnectPop : BaseUI
+{
+    public const string DefaultText = "与服务器的连接已断开,请重新登录";
+
+    private Label? infoT;
+    private Button? reloadB;
+    private Button? exitB;
+
+    public string Info => infoT?.Text ?? DefaultText;
+
+    /// <summary>Whether the prompt follows a failed update rather than a lost connection.</summary>
+    public bool AfterFailedUpdate { get; private set; }
+
+    public override EnumUIType GetUIType() => EnumUIType.Disconnect;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        infoT = Find<Label>("Info_T");
+        reloadB = Find<Button>("ReLoad_B");
+        exitB = Find<Button>("Exit_B");
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        reloadB?.OnClick.AddListener(ReLoad);
+        exitB?.OnClick.AddListener(Exit);
+    }
+
+    public override void SetUI(params object[] uiParams)
+    {
+        base.SetUI(uiParams);
+        if (uiParams is [string info])
+        {
+            AfterFailedUpdate = true;
+            if (infoT is not null)
+                infoT.Text = info;
+        }
+        Util.Log("--------------------------- DisconnectPop OPEN ---------------------------------");
+    }
+
+    protected override void OnRelease()
+    {
+        base.OnRelease();
+        reloadB?.OnClick.RemoveListener(ReLoad);
+        exitB?.OnClick.RemoveListener(Exit);
+    }
+
+    public void ReLoad()
+    {
+        MainSocket.ManualCloseSocket();
+        GameManager.Instance.ClearData();
+        if (AfterFailedUpdate)
+            MapManager.LoadHotUpdate();
+        else
+            MapManager.LoadLogin();
+        ClosePop();
+    }
+
+    public void Exit()
+    {
+        Runtime.Current.Quit();
+        ClosePop();
+    }
+
+    public static void ClosePop()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Disconnect))
+            BaseUIManager.Instance.CloseUI(EnumUIType.Disconnect);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Korrat.Engine.UI;
+
+namespace Korrat.Engine.Tests.UI;
+
+public sealed class TestPop : Component
+{
+    public int Count;
+    public string Title = "";
+    public Node? Body;
+    public Label? Info;
+    public int Pressed;
+
+    public void OnOk() => Pressed++;
+}
+
+public sealed class TestPress : Component
+{
+    public Action? OnPress;
+}
+
+public sealed class LayoutFormatTests : UiTest
+{
+    static LayoutFormatTests()
+    {
+        ComponentTypes.Register<TestPop>();
+        ComponentTypes.Register<TestPress>();
+    }
+
+    private LayoutResult Build(string xml) => Layouts.BuildText(xml, "Tests/Pop.xml", Canvas.Node);
+
+    [Fact]
+    public void The_sample_panel_builds_with_names_sizes_and_texts_and_no_decoration_children()
+    {
+        var result = Build("""
+            <Window name="LoginWaitPop" style="dialog" title="排队中" size="420 240">
+              <Text name="Index_T" anchor="top" at="0 -80" />
+              <Text name="Time_T" style="muted" anchor="top" at="0 -112" />
+              <Button name="Cancel_B" style="secondary" anchor="bottom" at="0 44" text="取消" />
+            </Window>
+            """);
+        Assert.Empty(result.Faults);
+        var root = result.Root!;
+        Assert.Equal("LoginWaitPop", root.Name);
+        Assert.Equal(["Index_T", "Time_T", "Cancel_B"], root.Children.Select(c => c.Name).ToArray());
+        Assert.Equal("排队中", root.GetComponent<Window>()!.Title);
+        Assert.Equal("取消", root.Find("Cancel_B/Text")!.GetComponent<Label>()!.Text);
+        Assert.Equal(new Vector2(122, 38), root.Find("Cancel_B")!.GetComponent<RectTransform>()!.Size);
+        UiSystem.LayoutNow(Canvas.Node);
+        var button = root.Find("Cancel_B")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.Equal(337.5f - 120 + 44, button.Center.Y, 2);
+    }
+
+    [Theory]
+    [InlineData("<Window name=\"A\">\n  <Text text=\"x\" \n</Window>", 3)]
+    [InlineData("<Node>\n  <Nope />\n</Node>", 2)]
+    [InlineData("<Node>\n  <Text\n    sizee=\"10 10\" />\n</Node>", 2)]
+    [InlineData("<Node>\n\n  <Button style=\"fancy\" />\n</Node>", 3)]
+    [InlineData("<Node>\n  <Image sprite=\"No/Such/Sprite\" />\n</Node>", 2)]
+    [InlineData("<Node>\n  <Node at=\"1 two\" />\n</Node>", 2)]
+    [InlineData("<Node>\n  <Text anchor=\"sideways\" />\n</Node>", 2)]
+    [InlineData("<Node>\n  <Component type=\"NoSuchPop\" />\n</Node>", 2)]
+    [InlineData("<Node>\n  <Component type=\"TestPop\" Count=\"many\" />\n</Node>", 2)]
+    [InlineData("<Node>\n  <Use layout=\"Tests/Missing\" />\n</Node>", 2)]
+    public void A_mistake_is_reported_with_its_file_and_line(string xml, int line)
+    {
+        var faults = Build(xml).Faults;
+        var fault = Assert.Single(faults);
+        Assert.Equal("Tests/Pop.xml", fault.File);
+        Assert.Equal(line, fault.Line);
+    }
+
+    [Fact]
+    public void Game_components_get_values_references_and_bindings_and_copies_point_at_their_own()
+    {
+        Layouts.Add("Tests/Pop", """
+            <Panel name="Pop" size="300 200">
+              <Component type="TestPop" Count="3" Title="背包" Body="Body" Info="Body/Info_T" />
+              <Node name="Body">
+                <Text name="Info_T" text="你好" />
+                <Node name="Ok_B"><Component type="TestPress" OnPress="TestPop.OnOk" /></Node>
+              </Node>
+            </Panel>
+            """);
+        var copy = Layouts.Instantiate("Tests/Pop", Canvas.Node)!;
+        var pop = copy.GetComponent<TestPop>()!;
+        Assert.Equal((3, "背包"), (pop.Count, pop.Title));
+        Assert.Same(copy.Find("Body"), pop.Body);
+        Assert.Same(copy.Find("Body/Info_T")!.GetComponent<Label>(), pop.Info);
+        copy.Find("Body/Ok_B")!.GetComponent<TestPress>()!.OnPress!();
+        Assert.Equal(1, pop.Pressed);
+        Assert.Equal(0, Layouts.Template("Tests/Pop")!.GetComponent<TestPop>()!.Pressed);
+        Assert.Equal("你好", pop.Info!.Text);
+    }
+
+    [Fact]
+    public void A_piece_is_used_by_name_with_its_own_name_and_place()
+    {
+        Layouts.Add("Tests/Row", "<Row name=\"Row\" size=\"352 50\"><Text name=\"Name_T\" text=\"阿岩\" /></Row>");
+        var result = Build("""
+            <Node name="List" size="400 200" layout="column" spacing="6">
+              <Use layout="Tests/Row" name="Row_0" />
+              <Use layout="tests/row" name="Row_1" />
+            </Node>
+            """);
+        Assert.Empty(result.Faults);
+        Assert.Equal(["Row_0", "Row_1"], result.Root!.Children.Select(c => c.Name).ToArray());
+        Assert.Equal("阿岩", result.Root.Find("Row_1/Name_T")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_lint_finds_text_that_overflows_its_box()
+    {
+        Layouts.Add("Tests/Tight", "<Node name=\"Pop\" size=\"300 200\">\n  <Text name=\"Tip_T\" size=\"40 20\" text=\"这一句话放不进这么小的框\" />\n</Node>");
+        var fault = Assert.Single(LayoutLint.CheckLayout("Tests/Tight"));
+        Assert.Equal(("Tests/Tight.xml", 2), (fault.File, fault.Line));
+        Assert.Contains("Tip_T", fault.Message, StringComparison.Ordinal);
+    }
+}
