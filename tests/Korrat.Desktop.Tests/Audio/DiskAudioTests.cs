@@ -32,11 +32,13 @@ public sealed class DiskAudioTests : IDisposable
             var source = new Node("Camera").AddComponent<SoundSource>();
             source.Clip = Tone();
             source.Play();
-            // The disk driver takes sound at the pace of real time, as a device would.
+            // The disk driver takes sound at the pace of real time, as a device would: a frame is mixed when it has
+            // room, so that a busy machine neither starves it nor overfills it.
             for (var frame = 0; frame < 36; frame++)
             {
+                for (var waited = 0; audio.QueuedSeconds > 0.1f && waited < 200; waited++)
+                    Thread.Sleep(5);
                 game.Step();
-                Thread.Sleep(33);
             }
             audio.Drain(1);
         }
@@ -77,16 +79,20 @@ public sealed class DiskAudioTests : IDisposable
     }
 
     /// <summary>Rising zero crossings per second over the loud part of the signal.</summary>
+    /// <summary>
+    /// The pitch from the median spacing of rising zero crossings, so that a gap left by a busy machine, when the
+    /// device took sound faster than it was mixed, does not read as a lower note.
+    /// </summary>
     private static double ZeroCrossingPitch(float[] samples, SDL.SDL_AudioSpec format)
     {
-        var first = Array.FindIndex(samples, s => MathF.Abs(s) > 0.05f);
-        var last = Array.FindLastIndex(samples, s => MathF.Abs(s) > 0.05f);
-        var crossings = 0;
-        for (var i = first + 1; i <= last; i++)
+        var crossings = new List<int>();
+        for (var i = 1; i < samples.Length; i++)
         {
-            if (samples[i - 1] < 0 && samples[i] >= 0)
-                crossings++;
+            if (samples[i - 1] < 0 && samples[i] >= 0 && MathF.Abs(samples[i] - samples[i - 1]) > 0.01f)
+                crossings.Add(i);
         }
-        return crossings / ((last - first) / (double)format.freq);
+        var spacings = crossings.Zip(crossings.Skip(1), (a, b) => b - a).Order().ToArray();
+        Assert.NotEmpty(spacings);
+        return format.freq / (double)spacings[spacings.Length / 2];
     }
 }
