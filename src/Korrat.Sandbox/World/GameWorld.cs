@@ -40,7 +40,7 @@ public sealed partial class GameWorld : IDisposable
         Growth = new Growth(this, realm.Roles);
         Bags = new Bags();
         Loot = new Loot(this, Bags);
-        Fights = new Fights(this, Growth, Loot);
+        Fights = new Fights(this, Growth, Loot, realm.Roles);
         Brain = new MonsterBrain(this, Fights);
         _lastStep = realm.Now;
         login.MapLoaded += Enter;

@@ -129,12 +129,14 @@ public sealed class FightTests
         Assert.Equal(2010101, WorldClient.Decode<sItemToBag>(cells[4]).equipment!.originId);
     }
 
-    [Fact]
-    public void Death_is_health_0_then_the_death_state_and_revival_is_health_place_and_standing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Death_is_health_0_then_the_death_state_and_revival_is_health_place_and_standing(bool onTheSpot)
     {
         using var world = new WorldRealm();
         using var client = WorldClient.SignIn(world.Realm, "victim");
-        FaceNearestMonster(client);
+        var fell = FaceNearestMonster(client).pos!;
         client.Send(DataType.MSG_PING);
         client.NextOf(DataType.MSG_PING);
 
@@ -156,7 +158,9 @@ public sealed class FightTests
         client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
         Assert.Equal((int)DataType.MSG_FIGHT_ACTION, client.Expect<sError>(DataType.SMSG_ERROR).errorOpcode);
 
-        client.Send(DataType.MSG_ROLE_REVIVE, new cRoleRevive { isCurrentPos = false });
+        client.Send(DataType.MSG_ROLE_REVIVE, new cRoleRevive { isCurrentPos = onTheSpot });
+        if (onTheSpot)
+            Assert.Equal(10, client.Expect<sRoleInfoAdd>(DataType.SMSG_ROLE_INFO_COST).infos.Single().infoValue);
         var revival = new[] { DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.SMSG_ROLE_MOVE, DataType.MSG_FIGHT_ACTION };
         var frames = new List<BasePackage>();
         while (frames.Count < 3)
@@ -167,7 +171,9 @@ public sealed class FightTests
         }
         Assert.Equal(revival, frames.Select(f => f.Type));
         Assert.True(WorldClient.Decode<sAoiUpdateHPorMP>(frames[0]).HP > 0);
-        Assert.Equal(0, WorldClient.Decode<sMove>(frames[1]).targets.Single(t => t.id == client.Rid).moveSpeed);
+        var place = WorldClient.Decode<sMove>(frames[1]).targets.Single(t => t.id == client.Rid);
+        Assert.Equal(0, place.moveSpeed);
+        Assert.Equal(onTheSpot ? (float)fell.x : -150f, place.x, 0.01f);
         Assert.Equal(1, WorldClient.Decode<sAction>(frames[2]).status);
     }
 
