@@ -178,6 +178,30 @@ public sealed class FightTests
     }
 
     [Fact]
+    public void A_blow_lands_only_in_front_of_the_attacker_and_a_turn_aims_it()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "turner");
+        var monster = FaceNearestMonster(client);
+        var target = new Vector2(monster.pos!.x, monster.pos.z);
+        var herd = client.Around.Where(e => e.type == (int)CreatureType.Monster).Select(e => new Vector2(e.pos!.x, e.pos.z)).Where(p => Vector2.Distance(p, target) < 80).ToList();
+        var centre = herd.Aggregate(Vector2.Zero, (sum, p) => sum + p) / herd.Count;
+        var outward = Vector2.Distance(target, centre) > 1 ? Vector2.Normalize(target - centre) : new Vector2(0, -1);
+        var at = target + outward * 28;
+        client.MoveTo(new Vector3(at.X, monster.pos.y, at.Y), new Vector3(at.X + outward.X, monster.pos.y, at.Y + outward.Y));
+        var away = MathF.Atan2(outward.X, outward.Y) * 180 / MathF.PI;
+
+        client.Send(DataType.CMSG_ROLE_ROTATE, new cRoleRotate { orientation = away });
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        Assert.Equal(0, client.Expect<sAction>(DataType.MSG_FIGHT_ACTION).target);
+
+        client.Send(DataType.CMSG_ROLE_ROTATE, new cRoleRotate { orientation = away + 180 });
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        Assert.Equal(monster.id, client.Expect<sAction>(DataType.MSG_FIGHT_ACTION).target);
+        Assert.Equal(monster.id, client.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT).targetId);
+    }
+
+    [Fact]
     public void A_monster_left_behind_walks_home_and_heals()
     {
         using var world = new WorldRealm();
