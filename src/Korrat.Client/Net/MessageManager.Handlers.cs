@@ -13,5 +13,9 @@ public sealed partial class MessageManager
         var registry = MessageDelegateManager.Instance;
         registry.RegistModule(DataType.SMSG_TIPS, Combat.HUDManager.Instance.ShowTip);
         registry.RegistModule(DataType.MSG_PING, HeartBeatManager.Instance.MSG_PING);
+        registry.RegistModule(DataType.SMSG_ITEM_TO_BAG, Features.Bag.BagManager.Instance.SMSG_ITEM_TO_BAG);
+        registry.RegistModule(DataType.SMSG_BAG_ITEM_SET, Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET);
+        registry.RegistModule(DataType.SMSG_BAG_ITEM_DELETE, Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_DELETE);
+        registry.RegistModule(DataType.MSG_BAG_REFRESH, Features.Bag.BagManager.Instance.MSG_BAG_REFRESH);
     }
 }

@@ -19,7 +19,7 @@ internal sealed class Bags
 /// <summary>
 /// One role's bag: one stack for each item id, one cell for each piece of equipment. Equipment ids begin with 2.
 /// </summary>
-internal sealed class Bag(Func<int> nextEid)
+internal sealed partial class Bag(Func<int> nextEid)
 {
     public const int Capacity = 25;
 

@@ -79,6 +79,9 @@ public sealed partial class GameWorld : IDisposable
         router.On(DataType.MSG_FIGHT_ACTION, Locked(Fights.OnAction));
         router.On(DataType.MSG_ROLE_REVIVE, Locked(Fights.OnRevive));
         router.On(DataType.MSG_ITEM_PICKUP, Locked(Loot.OnPickUp));
+        var bag = new Bag.BagService(this);
+        router.On(DataType.MSG_ROLE_TAKE_MEDICINE, Locked(bag.OnTakeMedicine));
+        router.On(DataType.MSG_BAG_REFRESH, Locked(bag.OnSort));
         router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
     }
 

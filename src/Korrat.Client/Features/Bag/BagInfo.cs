@@ -1,0 +1,103 @@
+using Korrat.Client.Core;
+using Korrat.Client.Features.Items;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Features.Bag;
+
+/// <summary>
+/// The player's bag and warehouse by cell, 1-based. Each container holds its own records, so a stack lying in both keeps
+/// its own count and place in each. Pieces of equipment are shared with the player's equipment list by eid.
+/// </summary>
+public sealed class BagInfo : AbstractSingleton<BagInfo>
+{
+    private readonly Dictionary<int, ItemData> _equipment = [];
+
+    public SortedDictionary<int, ItemData> BagItems { get; } = [];
+
+    public SortedDictionary<int, ItemData> WarehouseItems { get; } = [];
+
+    public int BagCapacity { get; set; }
+
+    public int WarehouseCapacity { get; set; }
+
+    /// <summary>Raised after any change of the bag or warehouse, for an open panel to redraw.</summary>
+    public event Action? Changed;
+
+    /// <summary>Fills both containers from the snapshot of the role entering the game.</summary>
+    public void Fill(sEnterGame snapshot)
+    {
+        _equipment.Clear();
+        foreach (var piece in snapshot.equipmentList)
+            _equipment[piece.eid] = ItemDataSet.CreateEquipment(piece);
+        BagCapacity = snapshot.bagCapacity;
+        WarehouseCapacity = snapshot.storageCapacity;
+        Load(BagItems, snapshot.bagList, ItemSavePlace.Bag);
+        Load(WarehouseItems, snapshot.storageList, ItemSavePlace.Warehouse);
+        Changed?.Invoke();
+    }
+
+    /// <summary>A new piece the server announces before the cell that holds it.</summary>
+    public void AddEquipment(Equipment piece) => _equipment[piece.eid] = ItemDataSet.CreateEquipment(piece);
+
+    public void SetBagCell(CellInfo cell) => SetCell(BagItems, cell, ItemSavePlace.Bag);
+
+    public void SetWarehouseCell(CellInfo cell) => SetCell(WarehouseItems, cell, ItemSavePlace.Warehouse);
+
+    public void DeleteBagCell(int index)
+    {
+        if (BagItems.Remove(index))
+            Changed?.Invoke();
+    }
+
+    public void DeleteWarehouseCell(int index)
+    {
+        if (WarehouseItems.Remove(index))
+            Changed?.Invoke();
+    }
+
+    /// <summary>The whole bag anew, as after sorting.</summary>
+    public void RefreshBag(IEnumerable<CellInfo> cells) => Reload(BagItems, cells, ItemSavePlace.Bag);
+
+    public void RefreshWarehouse(IEnumerable<CellInfo> cells) => Reload(WarehouseItems, cells, ItemSavePlace.Warehouse);
+
+    /// <summary>How many of an item the bag holds over all its cells.</summary>
+    public int CountInBag(int originId) => BagItems.Values.Where(i => i.originId == originId).Sum(i => i.BaseData.number);
+
+    /// <summary>The bag cell of the first stack of an item, or 0.</summary>
+    public int FindBagIndex(int originId) => BagItems.FirstOrDefault(p => p.Value.originId == originId).Key;
+
+    private void Reload(SortedDictionary<int, ItemData> container, IEnumerable<CellInfo> cells, ItemSavePlace place)
+    {
+        Load(container, cells, place);
+        Changed?.Invoke();
+    }
+
+    private void Load(SortedDictionary<int, ItemData> container, IEnumerable<CellInfo> cells, ItemSavePlace place)
+    {
+        container.Clear();
+        foreach (var cell in cells)
+            Put(container, cell, place);
+    }
+
+    private void SetCell(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
+    {
+        Put(container, cell, place);
+        Changed?.Invoke();
+    }
+
+    /// <summary>Stores the item at the cell the server names; equipment comes from the piece list, other items are built afresh.</summary>
+    private void Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
+    {
+        var item = ItemDefines.GetItemType(cell.originId) == ItemType.Equipment
+            ? _equipment.GetValueOrDefault(cell.itemId)
+            : ItemDataSet.CreateConsumable(new Consumer { cid = cell.originId, num = cell.num });
+        if (item is null)
+        {
+            Util.LogWarning($"cell {cell.index} holds unknown item {cell.originId}/{cell.itemId}");
+            container.Remove(cell.index);
+            return;
+        }
+        item.itemPlace = place;
+        container[cell.index] = item;
+    }
+}

@@ -1,0 +1,91 @@
+namespace Korrat.Client.Features.Items;
+
+/// <summary>The kind of an item, which follows from its origin id.</summary>
+public enum ItemType
+{
+    OpenLock = 0,
+    None = 1,
+    Equipment = 2,
+    Consume = 3,
+    Gem = 4,
+    Money = 5,
+}
+
+/// <summary>Where an item lies.</summary>
+public enum ItemSavePlace
+{
+    Bag = 0,
+    Body = 1,
+    Warehouse = 2,
+}
+
+/// <summary>What every kind of item shares: its name, text, count, icon and quality.</summary>
+public sealed class ItemBaseData
+{
+    public string name { get; set; } = "";
+
+    public string description { get; set; } = "";
+
+    /// <summary>Count in this stack; 1 for equipment.</summary>
+    public int number { get; set; }
+
+    /// <summary>Icon name inside the icon folder of the item's kind.</summary>
+    public string iconName { get; set; } = "";
+
+    public int price { get; set; } = 1;
+
+    public bool canBound { get; set; }
+
+    public bool canTransaction { get; set; } = true;
+
+    public bool isBound { get; set; }
+
+    /// <summary>1 to 5; 0 when no table gives one.</summary>
+    public int quality { get; set; }
+
+    public int modelId { get; set; }
+
+    public ItemBaseData Clone() => (ItemBaseData)MemberwiseClone();
+}
+
+/// <summary>The piece-specific part of an equipment item.</summary>
+public sealed class EquipData
+{
+    /// <summary>The piece's own id, distinct from its origin id.</summary>
+    public int eid { get; set; }
+
+    public int quality { get; set; }
+
+    public int level { get; set; }
+
+    public int strengthenLevel { get; set; }
+
+    public EquipData Clone() => (EquipData)MemberwiseClone();
+}
+
+/// <summary>One item the client shows or handles: a piece, a gem, a stack, a cell of the bag or warehouse.</summary>
+public sealed class ItemData
+{
+    public ItemData(int originId, ItemType itemType, ItemBaseData baseData, EquipData? equipData = null)
+    {
+        this.originId = originId;
+        this.itemType = itemType;
+        BaseData = baseData;
+        EquipData = equipData;
+        if (itemType == ItemType.Equipment && equipData is not null)
+            baseData.quality = equipData.quality;
+    }
+
+    public int originId { get; set; }
+
+    public ItemType itemType { get; set; }
+
+    public ItemSavePlace itemPlace { get; set; } = ItemSavePlace.Bag;
+
+    public ItemBaseData BaseData { get; set; }
+
+    public EquipData? EquipData { get; set; }
+
+    /// <summary>A copy that shares nothing with this item.</summary>
+    public ItemData Clone() => new(originId, itemType, BaseData.Clone(), EquipData?.Clone()) { itemPlace = itemPlace };
+}
