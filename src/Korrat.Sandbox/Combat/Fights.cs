@@ -35,6 +35,28 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
     /// <summary>An attack id: 100000 + origin id × 10 + 1 to 3 for the attacks and 4 to 7 for the skills.</summary>
     public static int AttackId(int originId, int status) => 100000 + originId * 10 + (status - 12);
 
+    /// <summary>The fight modes, from safe (0) to free-for-all (4).</summary>
+    private const int SafeMode = 0;
+    private const int FreeMode = 4;
+
+    /// <summary>A change of fight mode is taken and echoed; the realm's fights are against monsters only, whatever the mode.</summary>
+    public void OnFightMode(Connection connection, byte[] body)
+    {
+        var mode = body.Read<cRoleChangeFightMode>().fightMode;
+        if (world.PlayerOf(connection) is not { } player)
+        {
+            connection.Refuse(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, "还未进入地图");
+            return;
+        }
+        if (mode is < SafeMode or > FreeMode)
+        {
+            connection.Refuse(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, "无效的战斗模式");
+            return;
+        }
+        player.FightMode = mode;
+        connection.Send(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, new sRoleChangeFightMode { fightMode = mode });
+    }
+
     public void OnAction(Connection connection, byte[] body)
     {
         var request = body.Read<cAction>();

@@ -233,6 +233,20 @@ public sealed class FightTests
         Assert.True((int)DataType.MSG_FIGHT_ACTION == error.errorOpcode, why);
     }
 
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(9, false)]
+    public void A_fight_mode_is_echoed_or_refused(int mode, bool taken)
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "moody");
+        client.Send(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, new cRoleChangeFightMode { fightMode = mode });
+        var reply = client.NextOf(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, DataType.SMSG_ERROR);
+        Assert.Equal(taken ? DataType.MSG_ROLE_CHANGE_FIGHT_MODE : DataType.SMSG_ERROR, reply.Type);
+        if (taken)
+            Assert.Equal(mode, WorldClient.Decode<sRoleChangeFightMode>(reply).fightMode);
+    }
+
     [Fact]
     public void A_refusal_set_by_a_test_answers_the_next_request_only()
     {
