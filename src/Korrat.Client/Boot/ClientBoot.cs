@@ -39,6 +39,7 @@ public static class ClientBoot
             runtime.Services.Resources.Mount(Path.Combine(settings.ContentDir, folder), prefix);
         UiContent.Use(settings.ContentDir);
         StaticPanels.MountScreens(Path.Combine(settings.ContentDir, "screens"));
+        ClientSounds.Load(Path.Combine(settings.ContentDir, "sounds"));
         RegisterScenes(runtime);
         ResourcesManager.RegisterTemplate(DisconnectPop.TemplatePath, DisconnectPop.BuildTemplate);
         ResourcesManager.RegisterTemplate(Combat.HUDController.TipTemplate, Combat.BasicTip.BuildTemplate);

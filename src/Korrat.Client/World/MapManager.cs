@@ -1,6 +1,7 @@
 using Korrat.Client.Core;
 using Korrat.Client.Net;
 using Korrat.Engine;
+using Korrat.Engine.Data;
 
 namespace Korrat.Client.World;
 
@@ -20,7 +21,7 @@ public sealed class MapManager : AbstractSingleton<MapManager>
     /// <summary>A scene change is in progress.</summary>
     public static bool IsTransforming { get; set; }
 
-    static MapManager() => ClientStatics.Register(static () => IsTransforming = false);
+    static MapManager() => ClientStatics.Register(static () => (IsTransforming, mapData) = (false, null));
 
     public static SceneType CurrentSceneType
     {
@@ -36,6 +37,18 @@ public sealed class MapManager : AbstractSingleton<MapManager>
     public long WantedMapGuid { get; set; }
 
     public int CurMapId { get; set; }
+
+    /// <summary>The music names of a map from the map table, split at ";" and ","; none for no row or "0".</summary>
+    public static string[]? GetMapBGMByMapID(int mapId)
+    {
+        if (mapId == 0)
+            return ["denglu"];
+        mapData ??= GameTables.ReadBuiltIn("MapData");
+        var bgm = mapData.Member(mapId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Member("bgm").AsText();
+        return string.IsNullOrEmpty(bgm) || bgm == "0" ? null : bgm.Split(';', ',');
+    }
+
+    private static System.Text.Json.Nodes.JsonNode? mapData;
 
     public static void LoadLogo()
     {

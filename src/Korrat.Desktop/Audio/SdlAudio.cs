@@ -38,6 +38,9 @@ public sealed class SdlAudio : IDisposable
 
     public static SdlAudio Attach(Runtime runtime) => new(runtime);
 
+    /// <summary>Seconds of sound waiting for the device.</summary>
+    public float QueuedSeconds => _output?.QueuedSeconds ?? 0;
+
     /// <summary>Lets the device play out what is queued, for at most <paramref name="seconds"/>.</summary>
     public void Drain(float seconds) => _output?.Drain(seconds);
 

@@ -35,6 +35,9 @@ internal sealed unsafe class SdlSoundOutput : ISoundOutput, IDisposable
 
     public bool IsOpen => _stream != null;
 
+    /// <summary>Seconds of sound waiting for the device.</summary>
+    public float QueuedSeconds => _stream == null ? 0 : Math.Max(0, SDL_GetAudioStreamQueued(_stream)) / (float)BytesPerSecond;
+
     /// <summary>Opens the default playback device; none when the machine has no sound.</summary>
     public static SdlSoundOutput? Open()
     {

@@ -39,6 +39,11 @@ public static partial class DemoValley
                 r.IsStatic = true;
         }
         var hero = Hero(library);
+        if (library.InstantiateEffect("hit", hero) is { } hit)
+            hit.LocalPosition = new System.Numerics.Vector3(0.9f * S, 1.5f * S, 1.6f * S);
+        var halo = library.InstantiateEffect("lantern-glow", root);
+        if (halo is not null)
+            halo.LocalPosition = new System.Numerics.Vector3(-2.6f * S, 2.9f * S, 12.6f * S);
         return (hero, GameCamera(hero));
     }
 

@@ -57,6 +57,7 @@ public sealed partial class GlWorldRenderer
     private readonly Vector4[] _lightPlaces = new Vector4[Shaders.MaxLights];
     private readonly Vector3[] _lightColours = new Vector3[Shaders.MaxLights];
 
+    private readonly Matrix4x4[] _boneScratch = new Matrix4x4[Shaders.MaxBones];
     private uint _boundVao;
     private GlProgram? _boundProgram;
     private Bucket? _boundBlend;
@@ -88,6 +89,9 @@ public sealed partial class GlWorldRenderer
         var viewProjection = view * projection;
         var eye = camera.Node.Position;
         var lighting = world.Lighting;
+        // The interface leaves writes masked as it likes; a masked clear would keep last frame's depth.
+        _gl.DepthMask(true);
+        _gl.ColorMask(true, true, true, true);
         Clear(camera, lighting, viewProjection, eye);
 
         _gl.Enable(EnableCap.DepthTest);
@@ -329,7 +333,8 @@ public sealed partial class GlWorldRenderer
             if (r is SkinnedMeshRenderer skinned && skinned.Skin.Length is > 0 and <= Shaders.MaxBones)
             {
                 Use(_skinned);
-                _skinned.Set("uBones", skinned.Skin);
+                skinned.Skin.CopyTo(_boneScratch);
+                _skinned.Set("uBones", _boneScratch.AsSpan(0, skinned.Skin.Length));
                 FlipFront(false);
                 Stats.SkinnedDrawn++;
             }

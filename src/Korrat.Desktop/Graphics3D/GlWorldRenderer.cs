@@ -27,6 +27,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private readonly List<Camera> _cameras = [];
     private readonly Targets _targets;
     private Runtime? _runtime;
+    private GpuVertex[] _scratch = [];
     private long _frame;
 
     public GlWorldRenderer(GL gl)
@@ -92,7 +93,16 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
 
     private GpuMesh MeshOnCard(Mesh mesh)
     {
-        if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
+        if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version != mesh.Version && gpu.VertexCount == mesh.VertexCount && gpu.IndexCount == mesh.Indices.Length)
+        {
+            if (_scratch.Length < mesh.VertexCount)
+                _scratch = new GpuVertex[mesh.VertexCount];
+            GpuMesh.Fill(mesh, _scratch);
+            gpu.Update(_scratch.AsSpan(0, mesh.VertexCount));
+            gpu.Version = mesh.Version;
+            _boundVao = 0;
+        }
+        if (gpu is null || gpu.Version != mesh.Version)
         {
             gpu?.Dispose();
             gpu = new GpuMesh(_gl, GpuMesh.Vertices(mesh), mesh.Indices) { Version = mesh.Version };

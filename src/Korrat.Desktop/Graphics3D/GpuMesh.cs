@@ -53,6 +53,7 @@ internal sealed class GpuMesh : IDisposable
         Layout(gl);
         gl.BindVertexArray(0);
         IndexCount = indices.Length;
+        VertexCount = vertices.Length;
         Bytes = vertices.Length * GpuVertex.Size + indices.Length * sizeof(int);
     }
 
@@ -66,7 +67,7 @@ internal sealed class GpuMesh : IDisposable
         gl.EnableVertexAttribArray(2);
         gl.VertexAttribPointer(2, 4, VertexAttribPointerType.UnsignedByte, true, stride, (void*)24);
         gl.EnableVertexAttribArray(3);
-        gl.VertexAttribPointer(3, 4, VertexAttribPointerType.UnsignedByte, false, stride, (void*)28);
+        gl.VertexAttribIPointer(3, 4, VertexAttribIType.UnsignedByte, stride, (void*)28);
         gl.EnableVertexAttribArray(4);
         gl.VertexAttribPointer(4, 4, VertexAttribPointerType.UnsignedByte, true, stride, (void*)32);
     }
@@ -90,8 +91,24 @@ internal sealed class GpuMesh : IDisposable
     public static GpuVertex[] Vertices(Mesh mesh)
     {
         var v = new GpuVertex[mesh.VertexCount];
+        Fill(mesh, v);
+        return v;
+    }
+
+    public int VertexCount { get; private init; }
+
+    /// <summary>Writes the mesh's corners again into the same buffer: particles and lines change every frame.</summary>
+    public void Update(ReadOnlySpan<GpuVertex> vertices)
+    {
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, Vbo);
+        _gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, vertices);
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
+    }
+
+    public static void Fill(Mesh mesh, Span<GpuVertex> v)
+    {
         var weights = mesh.BoneWeights;
-        for (var i = 0; i < v.Length; i++)
+        for (var i = 0; i < mesh.VertexCount; i++)
         {
             v[i].Position = mesh.Positions[i];
             v[i].Normal = mesh.Normals[i];
@@ -103,10 +120,10 @@ internal sealed class GpuMesh : IDisposable
             }
             else
             {
+                v[i].Bones = 0;
                 v[i].Weights = 255;
             }
         }
-        return v;
     }
 
     public void Dispose()

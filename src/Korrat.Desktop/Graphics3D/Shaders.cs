@@ -23,7 +23,7 @@ internal static class Shaders
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec3 aNormal;
         layout(location = 2) in vec4 aColour;
-        layout(location = 3) in vec4 aBones;
+        layout(location = 3) in uvec4 aBones;
         layout(location = 4) in vec4 aWeights;
         uniform mat4 uViewProjection;
         uniform vec3 uEye;
@@ -96,8 +96,8 @@ internal static class Shaders
         uniform mat4 uBones[{{MaxBones}}];
         void main()
         {
-            mat4 skin = uBones[int(aBones.x)] * aWeights.x + uBones[int(aBones.y)] * aWeights.y
-                + uBones[int(aBones.z)] * aWeights.z + uBones[int(aBones.w)] * aWeights.w;
+            mat4 skin = uBones[aBones.x] * aWeights.x + uBones[aBones.y] * aWeights.y
+                + uBones[aBones.z] * aWeights.z + uBones[aBones.w] * aWeights.w;
             shade((skin * vec4(aPosition, 1.0)).xyz, mat3(skin) * aNormal);
         }
         """;

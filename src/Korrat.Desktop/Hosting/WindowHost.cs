@@ -16,7 +16,7 @@ internal sealed class WindowHost : IGameHost
         _pacer = paced ? new FramePacer(Game.FrameRate) : null;
         var (width, height, density) = window.PixelSize;
         Game.Screen.Resize(width, height, density);
-        Log.Info($"window {width}x{height} at density {density}, {window.Renderer}, {window.Samples} samples per pixel");
+        Log.Info($"window {width}x{height} at density {density}, {window.Renderer}, {window.Samples} samples per pixel, the interface by {window.InterfaceKind}");
     }
 
     /// <summary>The game of this thread; after a <see cref="Runtime.Reset"/> the window shows the new one.</summary>

@@ -88,15 +88,17 @@ public static class Launcher
                     return problem;
                 case DllNotFoundException missing:
                     return new StartupProblem(StartupFailure.MissingLibrary,
-                        $"A native library that Korrat needs is missing ({FirstClause(missing.Message)}); run ./play again, which installs what is missing, or reinstall Korrat.", missing);
+                        $"The native library {LibraryName(missing.Message)} could not be loaded; run ./play again, which installs what is missing, or reinstall Korrat.", missing);
             }
         }
         return null;
     }
 
-    private static string FirstClause(string text)
+    /// <summary>The runtime names the library in single quotes, followed by a paragraph of advice for developers.</summary>
+    private static string LibraryName(string message)
     {
-        var end = text.IndexOfAny(['\n', ':']);
-        return (end < 0 ? text : text[..end]).Trim().TrimEnd('.');
+        var start = message.IndexOf('\'', StringComparison.Ordinal);
+        var end = start < 0 ? -1 : message.IndexOf('\'', start + 1);
+        return end > start ? message[(start + 1)..end] : "that Korrat needs";
     }
 }

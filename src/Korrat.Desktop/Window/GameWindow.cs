@@ -22,14 +22,11 @@ internal sealed unsafe partial class GameWindow : IDisposable
 
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
-    private readonly GRContext _skia;
     private readonly IWorldRenderer? _world;
-    private readonly InterfacePainter _interface = new();
-    private GRBackendRenderTarget? _target;
+    private readonly IInterfaceLayer _interface;
 
     /// <summary>The world renderer, for tools that read what it drew.</summary>
     internal IWorldRenderer? World => _world;
-    private SKSurface? _surface;
 
     private GameWindow(SDL_Window* window, SDL_GLContextState* context, int samples)
     {
@@ -38,7 +35,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         Samples = samples;
         Gl = GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
         Renderer = Gl.GetStringS(StringName.Renderer) ?? "";
-        _skia = CreateSkia();
+        _interface = PaintsOnProcessor(Renderer) ? new RasterInterfaceLayer(Gl) : new GpuInterfaceLayer(samples);
         _world = WorldRenderers.Create(Gl);
         WindowIcon.Apply(window);
     }
@@ -171,17 +168,18 @@ internal sealed unsafe partial class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Skia's GL functions come from SDL. Names that begin with "egl" are answered with none: under GLX they
-    /// resolve to stubs that end the process when called.
+    /// The software renderer draws the interface faster with Skia on the processor than with Skia's GL path;
+    /// a card the other way round. <c>KORRAT_INTERFACE</c> ("cpu" or "gpu") overrides the choice.
     /// </summary>
-    private static GRContext CreateSkia()
+    private static bool PaintsOnProcessor(string renderer) => Environment.GetEnvironmentVariable("KORRAT_INTERFACE") switch
     {
-        using var glInterface = GRGlInterface.CreateOpenGl(name =>
-            name.StartsWith("egl", StringComparison.Ordinal) ? 0 : (nint)SDL_GL_GetProcAddress(name));
-        return GRContext.CreateGl(glInterface)
-            ?? throw new StartupProblem(StartupFailure.NoOpenGl,
-                "The interface cannot draw with this OpenGL driver; update the graphics driver, or install Mesa (on Debian: sudo apt-get install libgl1-mesa-dri).");
-    }
+        "cpu" => true,
+        "gpu" => false,
+        _ => IsSoftware(renderer),
+    };
+
+    /// <summary>How the interface is drawn, for the log.</summary>
+    public string InterfaceKind => _interface.Kind;
 
     /// <summary>The drawable size in pixels, and pixels per window point.</summary>
     public (int Width, int Height, float Density) PixelSize
@@ -214,11 +212,9 @@ internal sealed unsafe partial class GameWindow : IDisposable
         Gl.ClearColor(InterfacePainter.Backdrop.Red / 255f, InterfacePainter.Backdrop.Green / 255f, InterfacePainter.Backdrop.Blue / 255f, 1);
         Gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
         _world?.Render(width, height);
-        _skia.ResetContext();
-        var surface = SurfaceFor(width, height);
-        _interface.Paint(surface.Canvas);
-        surface.Flush();
-        _skia.Flush();
+        Gl.Viewport(0, 0, (uint)width, (uint)height);
+        Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        _interface.Paint(width, height);
     }
 
     /// <summary>Shows the frame drawn last.</summary>
@@ -229,31 +225,24 @@ internal sealed unsafe partial class GameWindow : IDisposable
     {
         var (width, height, _) = PixelSize;
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        SurfaceFor(width, height).ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0);
+        var rowBytes = bitmap.RowBytes;
+        var rows = new byte[rowBytes * height];
+        Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        Gl.ReadBuffer(ReadBufferMode.Back);
+        Gl.PixelStore(PixelStoreParameter.PackAlignment, 4);
+        fixed (byte* data = rows)
+            Gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, data);
+        // OpenGL's first row is the bottom of the window; a picture's is the top.
+        var pixels = (byte*)bitmap.GetPixels();
+        for (var y = 0; y < height; y++)
+            new ReadOnlySpan<byte>(rows, (height - 1 - y) * rowBytes, rowBytes).CopyTo(new Span<byte>(pixels + y * rowBytes, rowBytes));
         return bitmap;
-    }
-
-    private SKSurface SurfaceFor(int width, int height)
-    {
-        if (_surface is not null && _target is not null && _target.Width == width && _target.Height == height)
-            return _surface;
-        _surface?.Dispose();
-        _target?.Dispose();
-        var framebuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
-        _target = new GRBackendRenderTarget(width, height, Samples, 8, framebuffer);
-        _surface = SKSurface.Create(_skia, _target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
-            ?? throw new InvalidOperationException($"Skia could not wrap the {width}x{height} window framebuffer");
-        return _surface;
     }
 
     public void Dispose()
     {
         _world?.Dispose();
         _interface.Dispose();
-        _surface?.Dispose();
-        _target?.Dispose();
-        _skia.AbandonContext(false);
-        _skia.Dispose();
         SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);
         SDL_Quit();

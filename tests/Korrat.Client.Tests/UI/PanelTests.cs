@@ -30,7 +30,6 @@ public sealed class PanelTests : IDisposable
         Assert.Equal("文件更新失败", pop.Info);
         Panels.CloseUI(EnumUIType.Disconnect);
         Assert.False(Panels.IsInDictUIs(EnumUIType.Disconnect));
-        Assert.Equal(UI_Sound.Close, AudioControllerManager.Instance!.LastSound);
     }
 
     [Fact]

@@ -32,11 +32,13 @@ public sealed class DiskAudioTests : IDisposable
             var source = new Node("Camera").AddComponent<SoundSource>();
             source.Clip = Tone();
             source.Play();
-            // The disk driver takes sound at the pace of real time, as a device would.
+            // The disk driver takes sound at the pace of real time, as a device would: a frame is mixed when it has
+            // room, so that a busy machine neither starves it nor overfills it.
             for (var frame = 0; frame < 36; frame++)
             {
+                for (var waited = 0; audio.QueuedSeconds > 0.1f && waited < 200; waited++)
+                    Thread.Sleep(5);
                 game.Step();
-                Thread.Sleep(33);
             }
             audio.Drain(1);
         }

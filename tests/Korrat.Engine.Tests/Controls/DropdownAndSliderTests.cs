@@ -79,9 +79,10 @@ public sealed class DropdownAndSliderTests : UiTest
         var values = new List<float>();
         slider.OnValueChanged.AddListener(values.Add);
 
-        Ui.Tap(100 + (200 * pressAt), 675 - 110);
+        // The knob's centre runs from 10 to 190 of the 200 wide track.
+        Ui.Tap(100 + Theme.SliderKnobRadius + (180 * pressAt), 675 - 110);
         Assert.Equal(expected, slider.Value);
-        Ui.Drag("Count_S", 50, 0, 0.2f);
+        Ui.Drag("Count_S", 45, 0, 0.2f);
 
         var pushed = direction == SliderDirection.LeftToRight ? 75 : 25;
         Assert.Equal(pushed, slider.Value);

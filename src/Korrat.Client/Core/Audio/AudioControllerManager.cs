@@ -1,4 +1,7 @@
+using System.Numerics;
+using Korrat.Client.World;
 using Korrat.Engine;
+using Korrat.Engine.Sound;
 
 namespace Korrat.Client.Core;
 
@@ -11,16 +14,56 @@ public enum UI_Sound
     ZhuanPan = 3,
 }
 
-/// <summary>
-/// The one sound controller: music, interface, character and role-show channels routed into the mixer's groups, their
-/// volumes following the player's settings.
-/// </summary>
-[Unbuilt("sound: the engine's sources and mixer")]
-public sealed class AudioControllerManager : Component
+/// <summary>The sounds of the own role's events.</summary>
+public enum Role_Sound
 {
-    private static AudioControllerManager? instance;
+    LevelUp = 0,
+    MissionComplete = 1,
+    PickUpItem = 2,
+    DeathMusic = 3,
+    HuoDongTip = 4,
+    FirstKillTip = 5,
+}
 
-    static AudioControllerManager() => ClientStatics.Register(static () => instance = null);
+/// <summary>The voices of the role shown on the login panel.</summary>
+public enum RoleShow_Sound
+{
+    manyaonan = 0,
+    manyaonv = 1,
+    renzunan = 2,
+    renzunv = 3,
+    wuzunan = 4,
+    wuzunv = 5,
+}
+
+/// <summary>
+/// The one sound controller: music on the main camera, and interface, character and role-show channels, each routed into
+/// a group of the mixer, their volumes following the player's settings. Clips load by name once and are kept.
+/// </summary>
+public sealed partial class AudioControllerManager : Component
+{
+    public const string btnClick = "youxitongyongyinxiao";
+    public const string toggleClick = "jiemianqiehuanyinxiao";
+    public const string close = "guanbijiemianyinxiao";
+    public const string deathMusic = "DeathMusic";
+    public const string LoginMusic = "denglu";
+
+    /// <summary>The end-of-piece check runs on every tenth frame.</summary>
+    private const int MusicCheckFrames = 10;
+
+    private static AudioControllerManager? instance;
+    private static readonly Dictionary<string, AudioClip> LoadedAudioClipDic = new(StringComparer.Ordinal);
+
+    private SoundSource? BGM_AudioSource;
+    private SoundSource? FX_UI_AudioSource;
+    private SoundSource? FX_Character_AudioSource;
+    private SoundSource? FX_RoleShow_AudioSource;
+
+    static AudioControllerManager() => ClientStatics.Register(static () =>
+    {
+        instance = null;
+        LoadedAudioClipDic.Clear();
+    });
 
     public static AudioControllerManager? Instance
     {
@@ -32,16 +75,160 @@ public sealed class AudioControllerManager : Component
         }
     }
 
-    public float MusicVolume { get; private set; } = SettingInfo.MusicValue;
+    public static AudioMixer? AudioMix => ClientSounds.Mixer;
 
-    public float SoundVolume { get; private set; } = SettingInfo.SoundValue;
+    /// <summary>The music source, when the scene has a main camera to carry it.</summary>
+    public SoundSource? Music => IsAlive(BGM_AudioSource) ? BGM_AudioSource : null;
 
-    public void SetMusicValue(float value) => MusicVolume = value;
+    public SoundSource? InterfaceSource => IsAlive(FX_UI_AudioSource) ? FX_UI_AudioSource : null;
 
-    public void SetSoundValue(float value) => SoundVolume = value;
+    public void SetMusicValue(float value)
+    {
+        if (Music is { } music)
+            music.Volume = value;
+    }
 
-    /// <summary>The interface sound asked for last; without sources there is nothing to hear.</summary>
-    public UI_Sound? LastSound { get; private set; }
+    public void SetSoundValue(float value)
+    {
+        foreach (var source in new[] { FX_UI_AudioSource, FX_Character_AudioSource, FX_RoleShow_AudioSource })
+        {
+            if (IsAlive(source))
+                source!.Volume = value;
+        }
+        AudioInfo.Instance.SetVolume(value);
+    }
 
-    public void PlaySound(UI_Sound sound) => LastSound = sound;
+    /// <summary>Loads the music of the wanted map (the login music outside maps) and plays it unless only loading.</summary>
+    public void PlayBGM(bool onlyLoad)
+    {
+        var source = SetUpMusic();
+        if (source is null)
+            return;
+        var mapId = MapManager.Instance.WantedMapId;
+        source.Stop();
+        var clip = mapId == 0 ? LoadAudio("", LoginMusic) : PickMapMusic(mapId);
+        if (clip is null)
+        {
+            Util.Log("音乐资源不存在");
+            return;
+        }
+        source.Clip = clip;
+        if (!onlyLoad)
+            source.Play();
+    }
+
+    public void PlayDeathBGM()
+    {
+        var source = SetUpMusic();
+        if (source is null)
+            return;
+        var clip = LoadAudio("", deathMusic);
+        source.Stop();
+        if (clip is null)
+        {
+            Util.Log("音乐资源不存在");
+            return;
+        }
+        source.Clip = clip;
+        source.Play();
+    }
+
+    public void PlaySound(UI_Sound soundType)
+    {
+        var source = SetUpInterface();
+        if (source is null)
+            return;
+        if (soundType switch { UI_Sound.BtnClick => btnClick, UI_Sound.ToggleClick => toggleClick, UI_Sound.Close => close, _ => null } is { } name)
+            source.Clip = LoadAudio("", name);
+        source.Stop();
+        source.Play();
+    }
+
+    public void PlaySound(Role_Sound soundType) => Play(SetUpCharacter(), soundType switch
+    {
+        Role_Sound.LevelUp => "LevelUp",
+        Role_Sound.MissionComplete => "missionComplete",
+        Role_Sound.PickUpItem => "GetGoods",
+        Role_Sound.DeathMusic => deathMusic,
+        Role_Sound.HuoDongTip => "huodongtixing",
+        Role_Sound.FirstKillTip => "shoushatixing",
+        _ => null,
+    });
+
+    public void PlaySound(RoleShow_Sound soundType) => Play(SetUpRoleShow(), soundType switch
+    {
+        RoleShow_Sound.manyaonan => "manyao_nan",
+        RoleShow_Sound.manyaonv => "manyao_nv",
+        RoleShow_Sound.renzunan => "renzu_nan",
+        RoleShow_Sound.renzunv => "renzu_nv",
+        RoleShow_Sound.wuzunan => "wuzu_nan",
+        RoleShow_Sound.wuzunv => "wuzu_nv",
+        _ => null,
+    });
+
+    public void StopPlaySound()
+    {
+        if (IsAlive(FX_Character_AudioSource) && FX_Character_AudioSource!.IsPlaying)
+            FX_Character_AudioSource.Stop();
+    }
+
+    /// <summary>Plays a clip once at a place; the object goes after 5 seconds.</summary>
+    public void CreateTempAudioSource(string audioName, Vector3 pos)
+    {
+        var node = new Node("AudioSourceOnce") { Position = pos };
+        var source = node.AddComponent<SoundSource>();
+        source.Clip = LoadAudio("", audioName);
+        source.Volume = SettingInfo.SoundValue;
+        source.Play();
+        node.AddComponent<Tag_DestroyInTime>().Init(5);
+    }
+
+    /// <summary>A clip by name, loaded once; none when there is no such sound.</summary>
+    public static AudioClip? LoadAudio(string abName, string resName)
+    {
+        if (LoadedAudioClipDic.TryGetValue(resName, out var cached))
+            return cached;
+        var clip = ClientSounds.Library?.Clip(resName);
+        if (clip is not null)
+            LoadedAudioClipDic[resName] = clip;
+        return clip;
+    }
+
+    protected override void Update()
+    {
+        if (Time.Frame % MusicCheckFrames != 0 || Music is not { Clip: { } clip } music)
+            return;
+        if (music.Time > clip.Length - 1)
+        {
+            music.Time = 0;
+            PlayBGM(false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        AudioInfo.Instance.Clear();
+        LoadedAudioClipDic.Clear();
+        if (instance == this)
+            instance = null;
+    }
+
+    private static void Play(SoundSource? source, string? clip)
+    {
+        if (source is null)
+            return;
+        if (clip is not null)
+            source.Clip = LoadAudio("", clip);
+        source.Stop();
+        source.Play();
+    }
+
+    /// <summary>A map's music: a random piece of its list, never the last when there are two or more.</summary>
+    private static AudioClip? PickMapMusic(int mapId)
+    {
+        if (MapManager.GetMapBGMByMapID(mapId) is not { Length: > 0 } names)
+            return null;
+        var index = names.Length == 1 ? 0 : Util.Random(0, names.Length - 1);
+        return LoadAudio("", names[index]);
+    }
 }

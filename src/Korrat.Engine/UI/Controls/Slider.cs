@@ -96,10 +96,12 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         if (!RectTransform.TryCanvasToLocal(canvasPoint, out var local))
             return;
         var rect = RectTransform.Rect;
-        var size = rect.Size[Axis];
+        // The theme's knob stops its radius short of each end, so the value runs over the span its centre travels.
+        var inset = HandleRect is null && rect.Size[Axis] > 4 * Theme.SliderKnobRadius ? Theme.SliderKnobRadius : 0;
+        var size = rect.Size[Axis] - (2 * inset);
         if (size <= 0)
             return;
-        var share = Math.Clamp((local[Axis] - rect.Min[Axis]) / size, 0, 1);
+        var share = Math.Clamp((local[Axis] - rect.Min[Axis] - inset) / size, 0, 1);
         NormalizedValue = Reversed ? 1 - share : share;
     }
 

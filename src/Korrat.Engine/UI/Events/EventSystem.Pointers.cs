@@ -4,6 +4,9 @@ namespace Korrat.Engine.UI;
 
 public sealed partial class EventSystem
 {
+    // The node each pointer clicked last, for counting double clicks.
+    private readonly Dictionary<int, Node?> _lastClicked = [];
+
     private void Press(PointerEvent p, Vector2 at)
     {
         if (p.IsPressed)
@@ -35,8 +38,6 @@ public sealed partial class EventSystem
         if (p.PointerDrag is not null)
             Events.Execute<IInitializePotentialDragHandler>(p.PointerDrag, h => h.OnInitializePotentialDrag(p));
     }
-
-    private readonly Dictionary<int, Node?> _lastClicked = [];
 
     private void Move(PointerEvent p, Vector2 at)
     {

@@ -107,7 +107,4 @@ public sealed partial class Image : Graphic
     }
 
     public override Vector2 PreferredSize => ActiveSprite?.Size ?? Vector2.Zero;
-
-    /// <summary>A sprite was asked for by name and none has it; the lint reports it.</summary>
-    internal bool IsMissingSprite => _spriteName is not null && _sprite is null;
 }

@@ -186,6 +186,8 @@ internal static partial class LayoutBuilder
             label.RichText = rich;
         if (e.Float("lineSpacing") is { } spacing)
             label.LineSpacing = spacing;
+        if (e.Float("letterSpacing") is { } letters)
+            label.LetterSpacing = letters;
         if (e.Take("pictureFont") is { } pictureFont)
             label.PictureFont = pictureFont;
         if (e.Enum<TextAnchor>("align") is { } align)

@@ -75,7 +75,7 @@ public sealed class UiRenderer : IDisposable
             if (mask is not null)
             {
                 SetMatrix(canvas, node, scale, height, sink);
-                canvas.ClipRect(local, SKClipOperation.Intersect, antialias: true);
+                Clip(canvas, local, MaskRadius(components));
             }
         }
         var children = node.Children;
@@ -103,6 +103,29 @@ public sealed class UiRenderer : IDisposable
                 Log.Exception(e, g.ToString());
             }
         }
+    }
+
+    private static void Clip(SKCanvas canvas, SKRect local, float radius)
+    {
+        if (radius <= 0)
+        {
+            canvas.ClipRect(local, SKClipOperation.Intersect, antialias: true);
+            return;
+        }
+        canvas.Translate(local.Left, local.Top);
+        canvas.ClipPath(Shapes.Round(local.Width, local.Height, radius), SKClipOperation.Intersect, antialias: true);
+        canvas.Translate(-local.Left, -local.Top);
+    }
+
+    /// <summary>A mask clips to the rounded corners of its node's styled image.</summary>
+    private static float MaskRadius(IReadOnlyList<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Image { Style: { } style })
+                return Theme.Current.Style(style)?.Number("radius", 0) ?? 0;
+        }
+        return 0;
     }
 
     private static bool HasStyledGraphic(IReadOnlyList<Component> components)

@@ -18,6 +18,7 @@ public sealed partial class Label : Graphic
     private bool _wrap = true;
     private bool _rich = true;
     private float _lineSpacing = 1;
+    private float _letterSpacing;
     private string? _pictureFont;
     private TextAnchor _alignment = TextAnchor.MiddleCenter;
 
@@ -67,6 +68,13 @@ public sealed partial class Label : Graphic
     {
         get => _rich;
         set => SetAndParse(ref _rich, value);
+    }
+
+    /// <summary>Room added after each character, in canvas units: the spaced titles of the art.</summary>
+    public float LetterSpacing
+    {
+        get => _letterSpacing;
+        set => SetAndReshape(ref _letterSpacing, value);
     }
 
     /// <summary>A factor on the line height.</summary>
@@ -136,7 +144,7 @@ public sealed partial class Label : Graphic
             var size = RectTransform.Size;
             var layout = EnsureLayout();
             const float slack = 0.5f;
-            return layout.Height > size.Y + slack || (!_wrap && layout.NaturalWidth > size.X + slack) || layout.Width > size.X + slack;
+            return layout.Height > size.Y + slack || layout.Width > size.X + slack;
         }
     }
 
@@ -206,7 +214,7 @@ public sealed partial class Label : Graphic
         var width = _wrap && IsAttached ? RectTransform.Size.X : float.PositiveInfinity;
         if (_laidOut && (width == _laidOutWidth || (float.IsInfinity(width) && float.IsInfinity(_laidOutWidth))))
             return _layout;
-        _layout.Build(_plain, _runs, SkFont, _fontSize, _lineSpacing, width, PictureWidth);
+        _layout.Build(_plain, _runs, SkFont, _fontSize, _lineSpacing, _letterSpacing, width, PictureWidth);
         _laidOutWidth = width;
         _laidOut = true;
         return _layout;

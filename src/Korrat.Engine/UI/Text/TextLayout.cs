@@ -38,11 +38,19 @@ internal sealed class TextLayout : IDisposable
 
     public float[] Advances => _advances;
 
-    public void Build(string plain, IReadOnlyList<TextRun> runs, SKFont font, float size, float lineSpacing, float wrapWidth, Func<string, float>? pictureWidth)
+    public void Build(string plain, IReadOnlyList<TextRun> runs, SKFont font, float size, float lineSpacing, float letterSpacing, float wrapWidth, Func<string, float>? pictureWidth)
     {
         Clear();
         LineHeight = size * LineHeightRatio * (lineSpacing > 0 ? lineSpacing : 1);
         MeasureAdvances(plain, runs, font, size, pictureWidth);
+        if (letterSpacing != 0)
+        {
+            for (var i = 0; i < _advances.Length; i++)
+            {
+                if (!char.IsLowSurrogate(plain[i]) && plain[i] != '\n')
+                    _advances[i] += letterSpacing;
+            }
+        }
         BreakLines(plain, wrapWidth);
         BuildSegments(plain, runs, font);
         Height = _lines.Count * LineHeight;
@@ -163,10 +171,34 @@ internal sealed class TextLayout : IDisposable
                     width += _advances[k];
                 x = lineStartX;
                 var piece = plain.AsSpan(from, to - from).TrimEnd('\n');
-                var blob = run.Picture is null && piece.Length > 0 && !piece.IsWhiteSpace() ? SKTextBlob.Create(piece, font) : null;
+                var blob = run.Picture is null && piece.Length > 0 && !piece.IsWhiteSpace() ? Blob(piece, font, from) : null;
                 _segments.Add(new Segment(li, from, to - from, x, width, r, blob));
             }
         }
+    }
+
+    /// <summary>Glyphs placed at the measured advances, so that what is drawn is exactly what was measured.</summary>
+    private SKTextBlob? Blob(ReadOnlySpan<char> piece, SKFont font, int from)
+    {
+        var glyphs = font.GetGlyphs(piece);
+        if (glyphs.Length == 0)
+            return null;
+        using var builder = new SKTextBlobBuilder();
+        var run = builder.AllocatePositionedRun(font, glyphs.Length);
+        var glyphSpan = run.Glyphs;
+        var positions = run.Positions;
+        var g = 0;
+        var x = 0f;
+        for (var k = 0; k < piece.Length && g < glyphs.Length; k++)
+        {
+            if (char.IsLowSurrogate(piece[k]))
+                continue;
+            glyphSpan[g] = glyphs[g];
+            positions[g] = new SKPoint(x, 0);
+            g++;
+            x += _advances[from + k];
+        }
+        return builder.Build();
     }
 
     public void Clear()

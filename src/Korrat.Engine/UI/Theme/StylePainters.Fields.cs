@@ -36,9 +36,18 @@ internal static partial class StylePainters
     public static void Slider(UiDrawContext c, Image image, ThemeStyle style)
     {
         var (w, h) = (W(c), H(c));
+        // A slider taller than wide runs upwards: drawn as a lying one turned a quarter.
+        var upright = h > w;
+        if (upright)
+        {
+            c.Canvas.Save();
+            c.Canvas.Translate(0, h);
+            c.Canvas.RotateDegrees(-90);
+            (w, h) = (h, w);
+        }
         var value = c.Visual?.NormalizedValue ?? image.FillAmount;
         value = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
-        const float knob = 10;
+        const float knob = Korrat.Engine.UI.Theme.SliderKnobRadius;
         var x0 = knob;
         var span = w - 2 * knob;
         var mid = h / 2;
@@ -50,6 +59,8 @@ internal static partial class StylePainters
         FillCircle(c, kx, mid, knob, Theme("primary", Color.FromHex("#E2B458")));
         StrokeCircle(c, kx, mid, knob - 0.5f, Color.FromHex("#FFF0C0"), 1);
         FillCircle(c, kx, mid, 4, Theme("gem", Color.FromHex("#3DBF9A")));
+        if (upright)
+            c.Canvas.Restore();
     }
 
     /// <summary>The closed drop-down: a raised box with a chevron that points up while the list is open.</summary>

@@ -12,6 +12,12 @@ public sealed partial class Theme
 {
     private static Theme? _current;
 
+    /// <summary>
+    /// The slider's knob radius in canvas units. The knob's centre runs from this far inside one end of the slider
+    /// to as far inside the other, so a drag maps to a value over that span.
+    /// </summary>
+    public const float SliderKnobRadius = 10;
+
     private readonly Dictionary<string, Color> _palette = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Fill> _gradients = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, ThemeStyle> _styles = new(StringComparer.OrdinalIgnoreCase);

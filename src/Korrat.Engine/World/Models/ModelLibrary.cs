@@ -35,6 +35,15 @@ public sealed class ModelLibrary
             foreach (var file in Directory.EnumerateFiles(clips, "*.clips", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
                 Guard(() => AddClips(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), Relative(contentRoot, file)));
         }
+        var effects = Path.Combine(contentRoot, "effects");
+        if (Directory.Exists(effects))
+        {
+            foreach (var file in Directory.EnumerateFiles(effects, "*.effect", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var path = Path.ChangeExtension(Path.GetRelativePath(effects, file), null).Replace('\\', '/');
+                Guard(() => AddEffect(path, File.ReadAllText(file), Relative(contentRoot, file)));
+            }
+        }
         var models = Path.Combine(contentRoot, "models");
         if (!Directory.Exists(models))
             return;
@@ -99,6 +108,46 @@ public sealed class ModelLibrary
 
     public void AddClips(string set, string text, string file) => _clipSets[set] = ClipFile.Parse(text, file);
 
+    private readonly Dictionary<string, EffectDefinition> _effects = new(StringComparer.OrdinalIgnoreCase);
+
+    public IEnumerable<string> EffectPaths => _effects.Values.Select(e => e.Path);
+
+    /// <summary>Reads an effect file (docs/effects.md); the models its meshes name are looked up when it is made.</summary>
+    public void AddEffect(string path, string text, string file) => _effects[path] = EffectFile.Parse(path, text, file);
+
+    public EffectDefinition? Effect(string path) => _effects.GetValueOrDefault(path);
+
+    /// <summary>
+    /// The effect's nodes under <paramref name="parent"/>, playing: one child for each emitter, then one for each mesh,
+    /// with an <see cref="EffectPlayer"/> on the root. Null when there is no such effect.
+    /// </summary>
+    public Node? InstantiateEffect(string path, Node? parent = null)
+    {
+        if (!_effects.TryGetValue(path, out var d))
+            return null;
+        var root = new Node(path[(path.LastIndexOf('/') + 1)..], parent);
+        root.SetActive(false);
+        var player = root.AddComponent<EffectPlayer>();
+        player.Definition = d;
+        foreach (var e in d.Emitters)
+        {
+            var particles = new Node(e.Name, root).AddComponent<ParticleSystem>();
+            particles.Emitter = e;
+            particles.Duration = d.Duration;
+            particles.Loop = d.Loop;
+            particles.Scale = d.Scale;
+            player.Attach(particles);
+        }
+        foreach (var m in d.Meshes)
+        {
+            var node = Instantiate(m.Model, root) ?? new Node(m.Model, root);
+            node.LocalPosition = m.At * d.Scale;
+            node.LocalEulerAngles = m.Turn;
+        }
+        root.SetActive(true);
+        return root;
+    }
+
     public bool Contains(string path) => _models.ContainsKey(path);
 
     /// <summary>The built model, or null when there is none of that path. A mistake in its file throws <see cref="ContentException"/>.</summary>
@@ -122,6 +171,11 @@ public sealed class ModelLibrary
     public List<ContentException> Check()
     {
         var faults = new List<ContentException>(_loadFaults);
+        foreach (var effect in _effects.Values)
+        {
+            foreach (var m in effect.Meshes.Where(m => !Contains(m.Model)))
+                faults.Add(new ContentException($"effects/{effect.Path}.effect", 0, $"no model {m.Model} for its mesh"));
+        }
         foreach (var path in _models.Keys.Order(StringComparer.OrdinalIgnoreCase).ToList())
         {
             try

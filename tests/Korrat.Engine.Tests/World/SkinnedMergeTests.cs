@@ -1,0 +1,66 @@
+using System.Numerics;
+using Korrat.Engine.World;
+
+namespace Korrat.Engine.Tests.World;
+
+public sealed class SkinnedMergeTests : EngineTest
+{
+    private const string Skeleton = """
+        skeleton
+          bone Bip001 at 0 0 0
+            bone Spine at 0 1 0
+              bone Head at 0 .6 0
+          bone "Bip001 Prop1" at .3 1 0
+        """;
+
+    private static ModelLibrary Library()
+    {
+        var library = new ModelLibrary();
+        library.AddModel("Avatar/renzunv/skeleton", Skeleton, "models/skeleton.model");
+        library.AddModel("Avatar/renzunv/head", "fits Avatar/renzunv/skeleton\non Head\n  ball\n    radius .2\n    paint #FFD9B8\n", "models/head.model");
+        library.AddModel("Avatar/renzunv/2190016", "fits Avatar/renzunv/skeleton\non \"Bip001 Prop1\"\n  box\n    size .05 1 .05\n    paint #C0D4E6\n  on Spine\n    box\n      size .1 .1 .1\n      paint #EDBE5A\n", "models/sword.model");
+        return library;
+    }
+
+    [Fact]
+    public void Parts_merge_onto_the_skeleton_by_bone_name_and_follow_its_bones()
+    {
+        var library = Library();
+        var skeleton = library.Instantiate("Avatar/renzunv/skeleton")!;
+        var head = library.Instantiate("Avatar/renzunv/head")!.GetComponent<SkinnedMeshRenderer>()!;
+        var sword = library.Instantiate("Avatar/renzunv/2190016")!.GetComponent<SkinnedMeshRenderer>()!;
+
+        var merged = SkinnedMerge.Combine(skeleton, [sword, head]);
+
+        Assert.Same(skeleton.GetComponent<SkinnedMeshRenderer>(), merged);
+        Assert.Equal(head.Mesh!.TriangleCount + sword.Mesh!.TriangleCount, merged.Mesh!.TriangleCount);
+        Assert.Equal(2, merged.Mesh.SubMeshes.Length);
+        Assert.Contains("Head", merged.Mesh.BoneNames);
+        Assert.Same(skeleton.Find("Bip001/Spine/Head"), merged.Bones[Array.IndexOf(merged.Mesh.BoneNames, "Head")]);
+        Assert.Same(skeleton.Find("Bip001 Prop1"), merged.Bones[Array.IndexOf(merged.Mesh.BoneNames, "Bip001 Prop1")]);
+
+        // A vertex of the head moves with the skeleton's head bone, in place and nowhere else.
+        var headBone = Array.IndexOf(merged.Mesh.BoneNames, "Head");
+        var vertex = Enumerable.Range(0, merged.Mesh.VertexCount).First(i => merged.Mesh.BoneWeights![i].Bone0 == headBone);
+        var rest = merged.Mesh.Positions[vertex];
+        Assert.Equal(rest, Vector3.Transform(rest, merged.ComputeSkin()[headBone]));
+        skeleton.Find("Bip001/Spine/Head")!.LocalPosition += new Vector3(0, 0, 2);
+        Assert.Equal(rest + new Vector3(0, 0, 2), Vector3.Transform(rest, merged.ComputeSkin()[headBone]));
+    }
+
+    [Fact]
+    public void The_same_parts_share_one_merged_mesh_and_a_dressed_copy_is_cheap()
+    {
+        var library = Library();
+        var a = library.Instantiate("Avatar/renzunv/skeleton")!;
+        var b = library.Instantiate("Avatar/renzunv/skeleton")!;
+        var parts = new[] { library.Instantiate("Avatar/renzunv/head")!.GetComponent<SkinnedMeshRenderer>()! };
+        var ma = SkinnedMerge.Combine(a, parts).Mesh;
+        var mb = SkinnedMerge.Combine(b, parts).Mesh;
+        Assert.Same(ma, mb);
+        var copy = a.Clone();
+        var copied = copy.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Same(ma, copied.Mesh);
+        Assert.Same(copy.Find("Bip001/Spine/Head"), copied.Bones[Array.IndexOf(copied.Mesh!.BoneNames, "Head")]);
+    }
+}
