@@ -51,6 +51,7 @@ public sealed partial class LoginPop : Component
     {
         GameManager.Instance.ClearData();
         LoginInfo.Instance.ClearData();
+        NoticeManager.Instance.ClearData();
         GlobalInfo.channel = AndroidTool.GetChannel();
         SetText("Version_T", "版本 " + GlobalInfo.version);
         BindServerPage();
