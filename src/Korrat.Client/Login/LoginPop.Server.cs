@@ -142,7 +142,6 @@ public sealed partial class LoginPop
             status.AnchorMin = status.AnchorMax = new Vector2(0, 0.5f);
             status.AnchoredPosition = new Vector2(18, 0);
             var dot = status.Node.AddComponent<Image>();
-            dot.Style = "reddot";
             dot.Color = LoginInfo.GetStatusColorByIndex(server.Status);
             button.OnClick.AddListener(() => PickServer(server));
         }

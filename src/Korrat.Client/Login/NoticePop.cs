@@ -10,79 +10,108 @@ using Korrat.Engine.UI;
 
 namespace Korrat.Client.Login;
 
-/// <summary>The notice board: the notices' list on the left, the chosen one's sections on the right.</summary>
+/// <summary>The notice board: the announcements' list on the left, the selected one's page on the right.</summary>
 public sealed class NoticePop : LoginSmallPop
 {
-    private static readonly Vector2 RowSize = new(180, 44);
+    private const float EntryHeight = 80;
+    private const float MinContentHeight = 370;
 
-    private IReadOnlyList<Notice> notices = [];
+    private Node leftScrollP = null!;
+    private Node rightScrollP = null!;
+    private Node item = null!;
+    private IReadOnlyList<Notice> data = [];
+
+    public int selectIndex { get; private set; } = -1;
 
     public override EnumUIType GetUIType() => EnumUIType.Notice;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        leftScrollP = Node.Find("Window_P/Left_P/ScrollMask_P/Scroll_P")!;
+        rightScrollP = Node.Find("Window_P/Right_P/ScrollMask_P/Scroll_P")!;
+        item = Node.Find("Window_P/Left_P/Item")!;
+    }
 
     protected override void OnStart()
     {
         Bind("Window_P/Close_B", ClosePop);
-        Show(NoticeBoard.Stored());
         StartRoutine(Fetch());
     }
 
+    /// <summary>A transport error leaves the board as stored; a readable newer answer replaces it.</summary>
     private IEnumerator Fetch()
     {
-        var url = string.Format(CultureInfo.InvariantCulture, GlobalInfo.noticeURL, NoticeBoard.StoredVersion, GlobalInfo.channel);
+        yield return null;
+        var url = string.Format(CultureInfo.InvariantCulture, GlobalInfo.noticeURL,
+            Uri.EscapeDataString(NoticeBoard.StoredVersion.ToString(CultureInfo.InvariantCulture)), Uri.EscapeDataString(GlobalInfo.channel));
         var request = HttpGet.Send(url, allowPlainHttp: GlobalInfo.WebHostIsPlain);
         yield return request;
-        Show(NoticeBoard.Accept(request.TryText(out var text) ? text : null));
+        if (!request.TryText(out var text))
+            Util.Log("the notice board could not be fetched", request.ErrorText);
+        Show(NoticeBoard.Accept(request.Succeeded ? text : null));
     }
 
     private void Show(IReadOnlyList<Notice> board)
     {
-        notices = board;
-        var content = Node.Find("Window_P/ListBG_P/List_P/Content");
-        if (content is null)
-            return;
-        Util.ClearChild(content);
-        for (var i = 0; i < notices.Count; i++)
+        data = board;
+        RefreshLeftP();
+    }
+
+    private void RefreshLeftP()
+    {
+        item.SetActive(false);
+        Util.ClearChild(leftScrollP);
+        SetHeight(leftScrollP, Math.Max(MinContentHeight, EntryHeight * data.Count));
+        selectIndex = data.Count > 0 ? 0 : -1;
+        for (var i = 0; i < data.Count; i++)
         {
+            var entry = item.Clone(leftScrollP);
+            entry.Name = i.ToString(CultureInfo.InvariantCulture);
+            entry.SetActive(true);
+            var rect = entry.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = new Vector2(0, -EntryHeight * i);
+            if (entry.Find("Data_T")?.GetComponent<Label>() is { } label)
+                label.Text = data[i].List;
+            entry.Find("Select_I")?.SetActive(i == selectIndex);
             var index = i;
-            var name = notices[i].List.Length > 0 ? notices[i].List : notices[i].Title;
-            Row(content, name).OnClick.AddListener(() => Select(index));
+            entry.GetOrAddComponent<Button>().OnClick.AddListener(() => Select(index));
         }
-        Select(0);
+        RefreshRightP();
     }
 
     public void Select(int index)
     {
-        if (index < 0 || index >= notices.Count)
-        {
-            SetText("Window_P/ContentBG_P/Title_T", "");
-            SetText("Window_P/ContentBG_P/Content_P/Value_T", "暂无公告");
-            SetText("Window_P/ContentBG_P/Publisher_T", "");
+        if (index < 0 || index >= data.Count)
             return;
-        }
-        var notice = notices[index];
-        var body = new StringBuilder();
-        foreach (var (childTitle, data) in notice.Content)
-        {
-            if (childTitle.Length > 0)
-                body.Append("<color=gold>").Append(RichText.Literal(childTitle)).Append("</color>\n");
-            body.Append(RichText.Literal(data)).Append("\n\n");
-        }
-        SetText("Window_P/ContentBG_P/Title_T", notice.Title);
-        SetText("Window_P/ContentBG_P/Content_P/Value_T", body.ToString().TrimEnd());
-        SetText("Window_P/ContentBG_P/Publisher_T", (notice.Publisher + "  " + notice.Time).Trim());
+        leftScrollP.Find(selectIndex.ToString(CultureInfo.InvariantCulture))?.Find("Select_I")?.SetActive(false);
+        leftScrollP.Find(index.ToString(CultureInfo.InvariantCulture))?.Find("Select_I")?.SetActive(true);
+        selectIndex = index;
+        RefreshRightP();
     }
 
-    private static Button Row(Node parent, string text)
+    private void RefreshRightP()
     {
-        var rect = new Node("Row", parent).AddComponent<RectTransform>();
-        rect.SizeDelta = RowSize;
-        rect.Node.AddComponent<Image>().Style = "row";
-        var button = rect.Node.AddComponent<Button>();
-        var caption = new Node("Text", rect.Node).AddComponent<RectTransform>();
-        caption.Stretch();
-        var label = caption.Node.AddComponent<Label>();
-        label.TextStyle = "row";
-        label.Text = text;
-        return button;
+        var notice = selectIndex >= 0 && selectIndex < data.Count ? data[selectIndex] : null;
+        var body = new StringBuilder();
+        foreach (var (childTitle, text) in notice?.Content ?? [])
+            body.Append(childTitle).Append("\n    ").Append(text).Append('\n');
+        SetText("Title_T", notice?.Title ?? "");
+        SetText("Data_T", body.ToString());
+        SetText("End_T", notice is null ? "" : notice.Publisher + "\n" + notice.Time);
+        var h = rightScrollP.Find("Data_T")?.GetComponent<Label>()?.PreferredHeight ?? 0;
+        SetHeight(rightScrollP, Math.Max(MinContentHeight, Math.Max(260, MathF.Ceiling(h) + 10) + 110));
+    }
+
+    private new void SetText(string name, string text)
+    {
+        if (rightScrollP.Find(name)?.GetComponent<Label>() is { } label)
+            label.Text = text;
+    }
+
+    private static void SetHeight(Node content, float height)
+    {
+        if (content.GetComponent<RectTransform>() is { } rect)
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
     }
 }
