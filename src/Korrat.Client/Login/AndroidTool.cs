@@ -1,4 +1,9 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Korrat.Client.Core;
+using Korrat.Client.Net;
+using Korrat.Client.World;
+using Korrat.Engine;
 
 namespace Korrat.Client.Login;
 
@@ -18,7 +23,7 @@ public interface IPlatformChannel
 }
 
 /// <summary>The desktop bridge to the platform side, on the persistent object "AndroidTool": every call works without a channel and answers as "no channel".</summary>
-public sealed class AndroidTool : Korrat.Engine.Component
+public sealed class AndroidTool : Component
 {
     private static IPlatformChannel? channel;
 
@@ -50,10 +55,69 @@ public sealed class AndroidTool : Korrat.Engine.Component
 
     public static bool IsSDKQuitGame() => channel?.HandlesQuit ?? false;
 
+    /// <summary>Seconds between the channel's sign-in answer and its handling; a later answer within them replaces it.</summary>
+    public const float LoginDelay = 2;
+
+    /// <summary>The channel's sign-in answer; the text stored when the delay ends is the one handled.</summary>
     public static void onLogin(string jsonStr)
     {
         LastLoginResult = jsonStr;
-        LoginAnswered?.Invoke(jsonStr);
+        if (Runtime.HasCurrent && Runtime.Current.Scene.Find(nameof(AndroidTool))?.GetComponent<AndroidTool>() is { } tool)
+            tool.Invoke(onLoginDelay, LoginDelay);
+        else
+            onLoginDelay();
+    }
+
+    private static void onLoginDelay()
+    {
+        var answer = LastLoginResult ?? "";
+        LoginAnswered?.Invoke(answer);
+        OnLogin(answer);
+    }
+
+    /// <summary>
+    /// The channel's account becomes the remembered one ("uname", "passwd"; the password to the protected store) and the
+    /// last chosen server is connected; during play the client goes back to the login scene first.
+    /// </summary>
+    public static void OnLogin(string jsonStr)
+    {
+        LoadingWaitManager.Instance.CloseLoadingWaitPop();
+        if (string.IsNullOrEmpty(jsonStr))
+        {
+            Util.LogError("SDK Login回调登陆失败!");
+            return;
+        }
+        if (MainSocket.IsConnect)
+        {
+            MapManager.IsTransforming = true;
+            MapManager.LoadLogin();
+        }
+        if (ReadAccount(jsonStr) is not var (name, pass))
+            return;
+        LoginAccount.Remember(name, pass);
+        MainSocket.StartConnect();
+    }
+
+    /// <summary>The channel's sign-out: a manual close, so no disconnect prompt, and back to the login scene.</summary>
+    public static void onLogout(string jsonStr)
+    {
+        MapManager.IsTransforming = true;
+        MainSocket.ManualCloseSocket();
+        MapManager.LoadLogin();
+    }
+
+    private static (string Name, string Pass)? ReadAccount(string jsonStr)
+    {
+        try
+        {
+            return JsonNode.Parse(jsonStr) is JsonObject o && o["uname"] is JsonValue name && o["passwd"] is JsonValue pass
+                ? (name.ToString(), pass.ToString())
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The report of a new role: level 1 and nothing else earned yet.</summary>

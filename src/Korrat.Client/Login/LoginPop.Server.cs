@@ -77,20 +77,10 @@ public sealed partial class LoginPop
         BaseUIManager.Instance.GetUI<LoginLowVersionPop>(EnumUIType.LoginLowVersion)?.UpdateURL(url);
     }
 
-    /// <summary>
-    /// The remembered server is matched by id in the fresh list, so its address follows the list when the port changes;
-    /// with nothing remembered the first server of the list is offered.
-    /// </summary>
     public void RefreshRememberedServer(ServerListAnswer answer)
     {
-        var prefs = ClientContext.Preferences;
-        var id = prefs.GetInt(GlobalInfo.LAST_SERVER_ID, -1);
-        var server = answer.Find(id);
-        if (server is null && id == -1 && answer.Areas.SelectMany(a => a.Servers).FirstOrDefault() is { } first)
-            server = first;
-        if (server is null)
-            return;
-        Remember(server);
+        if (answer.Remembered(ClientContext.Preferences.GetInt(GlobalInfo.LAST_SERVER_ID, -1)) is { } server)
+            Remember(server);
     }
 
     private void Remember(ServerEntry server)

@@ -94,3 +94,52 @@ public sealed class LoginTests : IDisposable
         Assert.True(_game.StepUntil(() => !BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoadingWait)));
     }
 }
+
+public sealed class ChannelAndServerTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(7, 7)]
+    [InlineData(-1, 1)]
+    [InlineData(9, null)]
+    public void The_remembered_server_is_found_by_id_in_the_fresh_list(int remembered, int? found)
+    {
+        var list = ServerListAnswer.Parse("""[{"area":"A","server":[{"id":1,"name":"a","ip":"h","port":5001,"status":0},{"id":7,"name":"b","ip":"h","port":6002,"status":0}]}]""")!;
+        Assert.Equal(found, list.Remembered(remembered)?.Id);
+    }
+
+    [Fact]
+    public void A_channel_sign_in_keeps_its_account_and_connects()
+    {
+        using var server = new FakeGameServer();
+        ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
+        ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, server.Port);
+        AndroidTool.onLogin("""{"uname":"channel-user","passwd":"channel-secret"}""");
+        Assert.True(_game.StepUntil(() => MainSocket.IsConnect, 200));
+        Assert.Equal("channel-user", LoginAccount.UserName);
+        Assert.Equal("channel-secret", LoginAccount.Password);
+        Assert.Equal(0, LoginAccount.Uid);
+        AndroidTool.onLogout("");
+        Assert.False(MainSocket.IsConnect);
+        Assert.True(MainSocket.IsManualDisconnect);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"uname\":\"only\"}")]
+    [InlineData("not json")]
+    public void An_unreadable_channel_answer_closes_the_cover_and_connects_nowhere(string answer)
+    {
+        LoginController.RegisterTemplates();
+        LoadingWaitManager.Instance.OpenLoadingWaitPop();
+        _game.Frames(2);
+        _game.ExpectErrors = true;
+        AndroidTool.OnLogin(answer);
+        _game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoadingWait));
+        Assert.False(MainSocket.IsConnect);
+    }
+}
