@@ -13,6 +13,8 @@ public sealed partial class MessageManager
         var registry = MessageDelegateManager.Instance;
         registry.RegistModule(DataType.SMSG_TIPS, Combat.HUDManager.Instance.ShowTip);
         registry.RegistModule(DataType.MSG_PING, HeartBeatManager.Instance.MSG_PING);
+        Login.LoginManager.Instance.Register(registry);
+        registry.RegistModule(DataType.SMSG_NOTICE, Login.NoticeManager.Instance.Notice);
         registry.RegistModule(DataType.SMSG_ITEM_TO_BAG, Features.Bag.BagManager.Instance.SMSG_ITEM_TO_BAG);
         registry.RegistModule(DataType.SMSG_BAG_ITEM_SET, Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET);
         registry.RegistModule(DataType.SMSG_BAG_ITEM_DELETE, Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_DELETE);

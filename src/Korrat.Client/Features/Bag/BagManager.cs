@@ -7,6 +7,9 @@ namespace Korrat.Client.Features.Bag;
 /// <summary>The bag's message handlers: they keep <see cref="BagInfo"/> in step with the server.</summary>
 public sealed class BagManager : AbstractSingleton<BagManager>
 {
+    /// <summary>The bag's panel is built from its layout; the manager exists from the first message registration on.</summary>
+    public BagManager() => BagUI.RegisterTemplate();
+
     public void SMSG_ITEM_TO_BAG(byte[] data)
     {
         var toBag = ProtobufUtility.DeserializeProtobuf<sItemToBag>(data);

@@ -1,0 +1,82 @@
+using Korrat.Client.Features.Bag;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Bag;
+
+public sealed class BagUITests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+
+    private static sEnterGame Filled()
+    {
+        var snapshot = new sEnterGame { bagCapacity = 25 };
+        int[] potions = [3010033, 3010034, 3010107, 3010024, 3010145, 3041155];
+        for (var i = 0; i < potions.Length; i++)
+            snapshot.bagList.Add(new CellInfo { index = i + 1, itemId = potions[i], originId = potions[i], num = 12 - i });
+        int[] pieces = [2010101, 2030104, 2040107, 2120105];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            snapshot.equipmentList.Add(new Equipment { eid = 100 + i, originId = pieces[i], quality = i + 2 });
+            snapshot.bagList.Add(new CellInfo { index = 10 + i, itemId = 100 + i, originId = pieces[i], num = 1 });
+        }
+        return snapshot;
+    }
+
+    private BagUI Open()
+    {
+        BagInfo.Instance.Fill(Filled());
+        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        _game.Frames(3);
+        return BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag)!;
+    }
+
+    private static Node Grid(BagUI bag) => bag.Node.Find("BagPop/Grid_S/Grid_P")!;
+
+    private static List<string?> Styles(BagUI bag) =>
+        [.. Grid(bag).Children.Select(c => c.GetComponent<Image>()!.Style)];
+
+    [Fact]
+    public void The_grid_shows_the_bag_by_quality_with_counts_and_locks_past_the_capacity()
+    {
+        var bag = Open();
+        UiSnapshot.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "bag.png"));
+
+        var styles = Styles(bag);
+        Assert.Equal(BagUI.GridCells, styles.Count);
+        Assert.Equal(["cell.white", "cell.white", "cell.green", "cell.green", "cell.blue"], styles.Take(5));
+        Assert.Equal(["cell.green", "cell.blue", "cell.purple", "cell.red"], styles.Skip(6).Take(4));
+        Assert.Equal("cell.empty", styles[24]);
+        Assert.Equal("cell.locked", styles[25]);
+        Assert.Equal("12", Grid(bag).Children[0].Find("Count")!.GetComponent<Label>()!.Text);
+        Assert.False(Grid(bag).Children[6].Find("Count")!.ActiveSelf);
+        Assert.Equal("10 / 25", bag.Node.Find("BagPop/Capacity_T")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_tab_filters_the_grid_and_a_click_opens_the_tip_that_follows_the_bag()
+    {
+        var bag = Open();
+        bag.ChooseTab(BagUI.BagTab.Gear);
+        Assert.Equal(4, Styles(bag).Count(s => s != "cell.empty"));
+        bag.ChooseTab(BagUI.BagTab.All);
+
+        Grid(bag).Children[0].GetComponent<Button>()!.Press();
+        var tip = bag.Node.Find("BagPop/Tip")!;
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal("小还魂丹", tip.Find("Name_T")!.GetComponent<Label>()!.Text);
+        Assert.True(tip.Find("Use_B")!.ActiveSelf);
+        _game.Frames(2);
+        UiSnapshot.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "bag-tip.png"));
+
+        BagManager.Instance.SMSG_BAG_ITEM_DELETE(ProtobufUtility.GetByteFromProtoBuf(new sBagItemDelete { cellIndex = 1 }));
+        Assert.False(tip.ActiveSelf);
+        Assert.Equal("9 / 25", bag.Node.Find("BagPop/Capacity_T")!.GetComponent<Label>()!.Text);
+    }
+
+    public void Dispose() => _game.Dispose();
+}
