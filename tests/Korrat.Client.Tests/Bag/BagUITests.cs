@@ -24,6 +24,8 @@ public sealed class BagUITests : IDisposable
             snapshot.equipmentList.Add(new Equipment { eid = 100 + i, originId = pieces[i], quality = i + 2 });
             snapshot.bagList.Add(new CellInfo { index = 10 + i, itemId = 100 + i, originId = pieces[i], num = 1 });
         }
+        snapshot.equipmentList.Add(new Equipment { eid = 200, originId = 2010105, quality = 5, strengthenLevel = 7 });
+        snapshot.wear.Add(new sEnterGame.Wear { parts = 201, eid = 200 });
         return snapshot;
     }
 
@@ -55,6 +57,9 @@ public sealed class BagUITests : IDisposable
         Assert.Equal("12", Grid(bag).Children[0].Find("Count")!.GetComponent<Label>()!.Text);
         Assert.False(Grid(bag).Children[6].Find("Count")!.ActiveSelf);
         Assert.Equal("10 / 25", bag.Node.Find("BagPop/Capacity_T")!.GetComponent<Label>()!.Text);
+        var weapon = bag.Node.Find("BagPop/Role/Weapon")!;
+        Assert.Equal(("cell.red", "+7"), (weapon.GetComponent<Image>()!.Style, weapon.Find("Count")!.GetComponent<Label>()!.Text));
+        Assert.Equal("cell.empty", bag.Node.Find("BagPop/Role/Helm")!.GetComponent<Image>()!.Style);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     public SortedDictionary<int, ItemData> BagItems { get; } = [];
 
+    /// <summary>The worn pieces by body slot (201 weapon, 203 hat ...).</summary>
+    public Dictionary<int, ItemData> Worn { get; } = [];
+
     public SortedDictionary<int, ItemData> WarehouseItems { get; } = [];
 
     public int BagCapacity { get; set; }
@@ -33,6 +36,15 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         WarehouseCapacity = snapshot.storageCapacity;
         Load(BagItems, snapshot.bagList, ItemSavePlace.Bag);
         Load(WarehouseItems, snapshot.storageList, ItemSavePlace.Warehouse);
+        Worn.Clear();
+        foreach (var wear in snapshot.wear)
+        {
+            if (_equipment.TryGetValue(wear.eid, out var piece))
+            {
+                piece.itemPlace = ItemSavePlace.Body;
+                Worn[wear.parts] = piece;
+            }
+        }
         Changed?.Invoke();
     }
 

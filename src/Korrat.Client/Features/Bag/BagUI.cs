@@ -22,6 +22,12 @@ public sealed class BagUI : BaseUI
 
     private static readonly string[] TabNames = ["All", "Gear", "Potions", "Stuff"];
 
+    /// <summary>The worn cells of the role pane by body slot.</summary>
+    private static readonly (string Cell, int Slot)[] WornCells =
+    [
+        ("Weapon", 201), ("Helm", 203), ("Robe", 204), ("Bracer", 206), ("Pendant", 213), ("Ring", 212), ("Belt", 205), ("Boots", 209),
+    ];
+
     private readonly List<Node> _cells = [];
     private Node? _grid;
     private Node? _template;
@@ -111,6 +117,8 @@ public sealed class BagUI : BaseUI
                 DrawEmpty(_cells[i], locked: _tab == BagTab.All && i >= bag.BagCapacity);
         }
         _capacity?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
+        foreach (var (name, slot) in WornCells)
+            DrawWorn(name, bag.Worn.GetValueOrDefault(slot));
         SetMoney("BagPop/Ingot/Value", UserData.Instance.Ingot);
         SetMoney("BagPop/Silver/Value", UserData.Instance.Gold);
         Find<Label>("BagPop/Role/Name_T")?.Text = UserData.Instance.NickName;
@@ -180,6 +188,28 @@ public sealed class BagUI : BaseUI
         var button = cell.GetOrAddComponent<Button>();
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(() => ShowTip(index));
+    }
+
+    /// <summary>A worn cell keeps its template's icon child from the bag's cell template, added on first use.</summary>
+    private void DrawWorn(string name, ItemData? piece)
+    {
+        if (Node.Find("BagPop/Role/" + name) is not { } cell)
+            return;
+        if (piece is null)
+        {
+            DrawEmpty(cell, locked: false);
+            return;
+        }
+        if (cell.Find("Icon") is null && _template?.Find("Icon") is { } icon)
+            icon.Clone(cell, keepName: true);
+        if (cell.Find("Count") is null && _template?.Find("Count") is { } count)
+            count.Clone(cell, keepName: true);
+        Paint(cell, piece, showCount: false);
+        if (piece.EquipData is { strengthenLevel: > 0 } equip && cell.Find("Count") is { } plus)
+        {
+            plus.SetActive(true);
+            plus.GetComponent<Label>()?.Text = $"+{equip.strengthenLevel}";
+        }
     }
 
     private static void DrawEmpty(Node cell, bool locked)
