@@ -74,7 +74,7 @@ public static partial class DemoValley
             n.Layer = PreviewLayer;
 
         var picture = new RenderTarget(220, 300, $"Preview {model}");
-        var eye = new Node("PreviewCamera", rig) { LocalPosition = new Vector3(0, 1.1f * S, -5.2f * S), LocalEulerAngles = new Vector3(8, 0, 0) };
+        var eye = new Node("PreviewCamera", rig) { LocalPosition = new Vector3(0, 0.95f * S, -4.4f * S), LocalEulerAngles = Vector3.Zero };
         var camera = eye.AddComponent<Camera>();
         camera.CullingMask = 1 << PreviewLayer;
         camera.Clear = CameraClear.Colour;
