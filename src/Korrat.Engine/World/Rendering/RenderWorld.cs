@@ -61,20 +61,21 @@ public sealed partial class RenderWorld
 
     internal void Remove(Billboard b) => _billboards.Remove(b);
 
-    /// <summary>Turns every billboard and camera-facing line towards <paramref name="camera"/>; the renderer calls it before each camera draws.</summary>
+    /// <summary>Turns the billboards and lines that <paramref name="camera"/> draws towards it; the renderer calls it before each camera draws.</summary>
     public void FaceCamera(Camera camera)
     {
         var billboards = _billboards.Items;
         for (var i = 0; i < billboards.Count; i++)
         {
-            if (billboards[i].IsActiveAndEnabled)
+            if (billboards[i].IsActiveAndEnabled && camera.Draws(billboards[i].Node.Layer))
                 billboards[i].Face(camera);
         }
         var renderers = _renderers.Items;
         var eye = camera.Node.Position;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is LineRenderer line)
+            // A line left out by the camera keeps the ribbon it had, so that it is not sent to the card again.
+            if (renderers[i] is LineRenderer line && camera.Draws(line.Node.Layer))
                 line.Face(eye);
         }
     }
