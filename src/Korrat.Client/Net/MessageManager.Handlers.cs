@@ -12,5 +12,6 @@ public sealed partial class MessageManager
     {
         var registry = MessageDelegateManager.Instance;
         registry.RegistModule(DataType.MSG_PING, HeartBeatManager.Instance.MSG_PING);
+        World.WorldHandlers.Register(registry);
     }
 }
