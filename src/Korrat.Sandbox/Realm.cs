@@ -7,6 +7,7 @@ using Korrat.Sandbox.Game;
 using Korrat.Sandbox.Login;
 using Korrat.Sandbox.Portal;
 using Korrat.Sandbox.Roles;
+using Korrat.Sandbox.World;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -33,6 +34,9 @@ public sealed class Realm : IDisposable
         Roles = RoleStore.Open(Path.Combine(options.DataDir, "realm"));
         Login = new LoginService(this);
         Login.Register(Router);
+        Chance = new Chance(options.Seed);
+        World = new GameWorld(this, Login, ContentTables.Load(options.TablesFolder ?? ContentTables.FindFolder()), Chance);
+        World.Register(Router);
         _game = new GameServer(options.GamePort, FrameCodec.FromKeyText(CipherKey), OnOpened, OnReceived, OnClosed);
     }
 
@@ -46,6 +50,12 @@ public sealed class Realm : IDisposable
     public RoleStore Roles { get; }
 
     internal LoginService Login { get; }
+
+    /// <summary>The maps, their entities and the fights on them.</summary>
+    public GameWorld World { get; }
+
+    /// <summary>The realm's one source of chance, seeded by the options.</summary>
+    public Chance Chance { get; }
 
 #pragma warning disable RS0030 // the realm's own clock, which tests replace
     /// <summary>The realm's time now.</summary>
@@ -80,6 +90,7 @@ public sealed class Realm : IDisposable
     {
         var realm = new Realm(options);
         realm._game.Start();
+        realm.World.Start(options.WorldTick);
         realm.StartWeb();
         return realm;
     }
@@ -113,6 +124,11 @@ public sealed class Realm : IDisposable
 
     private void OnReceived(Connection connection, BasePackage frame)
     {
+        if (_refuseNext.TryRemove(frame.Type, out var reason))
+        {
+            connection.Refuse(frame.Type, reason);
+            return;
+        }
         try
         {
             if (!Router.Dispatch(connection, frame))
@@ -124,11 +140,17 @@ public sealed class Realm : IDisposable
         }
     }
 
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<DataType, string> _refuseNext = new();
+
+    /// <summary>Refuses the next request of that type with the reason, as a test does to play a server's refusal.</summary>
+    public void RefuseNext(DataType type, string reason) => _refuseNext[type] = reason;
+
     /// <summary>Handler failures, for tests to read; a failure never ends the realm.</summary>
     public System.Collections.Concurrent.ConcurrentBag<string> Faults { get; } = [];
 
     public void Dispose()
     {
+        World.Dispose();
         _game.Dispose();
         _web?.StopAsync().GetAwaiter().GetResult();
         _web?.DisposeAsync().AsTask().GetAwaiter().GetResult();

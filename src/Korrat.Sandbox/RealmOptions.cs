@@ -31,4 +31,13 @@ public sealed record RealmOptions
 
     /// <summary>A list answer with only an update address, as for a client that is too old.</summary>
     public string? TooOldUpdateUrl { get; set; }
+
+    /// <summary>The seed of the realm's chance, so that a run can be played again.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>How often the world thread steps the world; zero leaves stepping to the caller (<c>World.Step</c>).</summary>
+    public TimeSpan WorldTick { get; init; } = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>The content's tables folder; found upward from the program when not given.</summary>
+    public string? TablesFolder { get; init; }
 }

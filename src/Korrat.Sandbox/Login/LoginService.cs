@@ -131,7 +131,9 @@ internal sealed class LoginService(Realm realm)
         }
         var role = roles[request.choose - 1];
         player.Role = role;
-        c.Send(DataType.MSG_ENTER_GAME, Snapshot(role));
+        var snapshot = Snapshot(role);
+        Entering?.Invoke(c, role, snapshot);
+        c.Send(DataType.MSG_ENTER_GAME, snapshot);
         SwitchMap(c, player, role.MapId, role.Position, role.Facing);
     }
 
@@ -166,6 +168,9 @@ internal sealed class LoginService(Realm realm)
         c.Send(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Attributes(role));
         MapLoaded?.Invoke(c, player);
     }
+
+    /// <summary>Raised as a role enters the game, before its snapshot goes out; the world fills in what it keeps.</summary>
+    public event Action<Connection, RoleRecord, sEnterGame>? Entering;
 
     /// <summary>Raised when a client stands in its map; the world then pushes what is around it.</summary>
     public event Action<Connection, Player>? MapLoaded;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace Korrat.Sandbox.Roles;
 
@@ -36,6 +37,8 @@ public sealed class RoleRecord
 
     public int School => (OriginId - 1000) / 10;
 
+    /// <summary>X, Y and Z together; not saved itself, since a saved empty vector would overwrite the three on load.</summary>
+    [JsonIgnore]
     public Vector3 Position
     {
         get => new(X, Y, Z);
@@ -43,10 +46,10 @@ public sealed class RoleRecord
     }
 }
 
-/// <summary>Where a new role first stands: the tutorial valley.</summary>
+/// <summary>Where a new role first stands: the tutorial valley's village, at the start of its path.</summary>
 public static class StartingMap
 {
     public const int Id = 1000;
 
-    public static readonly Vector3 Born = new(0, 0, 0);
+    public static readonly Vector3 Born = new(-150, -9, -118);
 }

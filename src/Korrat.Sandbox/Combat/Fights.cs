@@ -1,0 +1,242 @@
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Items;
+using Korrat.Sandbox.World;
+
+namespace Korrat.Sandbox.Combat;
+
+/// <summary>
+/// The realm's side of a fight: it echoes each action, picks the victims of an attack, deals the damage and settles
+/// kills, deaths and revivals.
+/// </summary>
+internal sealed class Fights(GameWorld world, Growth growth, Loot loot)
+{
+    /// <summary>An attack's reach when the table has none, in world units.</summary>
+    private const float DefaultReach = 30;
+
+    /// <summary>The hit radius of a monster, added to the reach.</summary>
+    private const float HitRadius = 5;
+
+    /// <summary>Seconds without a blow after which a role leaves the fight.</summary>
+    private static readonly TimeSpan FightCools = TimeSpan.FromSeconds(8);
+
+    private static readonly TimeSpan RegenEvery = TimeSpan.FromSeconds(2);
+
+    private static readonly TimeSpan CorpseStays = TimeSpan.FromSeconds(3);
+
+    private static readonly TimeSpan RespawnAfter = TimeSpan.FromSeconds(15);
+
+    private const double CritChance = 0.1;
+
+    /// <summary>An attack id: 100000 + origin id × 10 + 1 to 3 for the attacks and 4 to 7 for the skills.</summary>
+    public static int AttackId(int originId, int status) => 100000 + originId * 10 + (status - 12);
+
+    public void OnAction(Connection connection, byte[] body)
+    {
+        var request = body.Read<cAction>();
+        if (world.InMap(connection) is not { } player)
+        {
+            connection.Refuse(DataType.MSG_FIGHT_ACTION, "还未进入地图");
+            return;
+        }
+        if (player.IsDead)
+        {
+            connection.Refuse(DataType.MSG_FIGHT_ACTION, "你已经死亡");
+            return;
+        }
+        var status = (CreatureStatus)request.status;
+        if (status is < CreatureStatus.StandNormal or > CreatureStatus.Last or CreatureStatus.Death or CreatureStatus.Born)
+        {
+            connection.Refuse(DataType.MSG_FIGHT_ACTION, "无效的动作");
+            return;
+        }
+        if (status is >= CreatureStatus.Attack1 and <= CreatureStatus.Skill4)
+        {
+            Strike(player, request.status, request.target);
+            return;
+        }
+        player.Map!.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = request.status, target = request.target });
+    }
+
+    private void Strike(PlayerEntity player, int status, int target)
+    {
+        var connection = player.Connection;
+        var index = status - 12;
+        if (index >= 4 && !growth.Knows(player.Role, Growth.SkillId(player.Role.School, index)))
+        {
+            connection.Refuse(DataType.MSG_FIGHT_ACTION, "尚未学会该技能");
+            return;
+        }
+        var attackId = AttackId(player.Role.OriginId, status);
+        var row = world.Tables.Attacks.GetValueOrDefault(attackId);
+        var now = world.Now;
+        if (player.CoolDowns.TryGetValue(attackId, out var ready) && now < ready)
+        {
+            connection.Refuse(DataType.MSG_FIGHT_ACTION, "技能冷却中");
+            return;
+        }
+        var mana = row?.ManaCost ?? 0;
+        if (player.Mp < mana)
+        {
+            connection.Refuse(DataType.MSG_FIGHT_ACTION, "法力不足");
+            return;
+        }
+        player.Mp -= mana;
+        player.CoolDowns[attackId] = now.AddMilliseconds(row?.CoolDownMs ?? 0);
+        var reach = (row?.Distance ?? 0) > 0 ? row!.Distance : DefaultReach;
+        var victims = Victims(player, reach + HitRadius, target, index >= 4 ? 4 : 1);
+        var map = player.Map!;
+        map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = status, target = victims.FirstOrDefault()?.Id ?? target, skillId = attackId });
+        EnterFight(player, now);
+        if (mana > 0)
+            map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
+        var power = index <= 3 ? 1 + 0.15 * (index - 1) : 1.5 + 0.25 * (index - 4);
+        foreach (var victim in victims)
+            Hit(player, victim, attackId, power);
+    }
+
+    /// <summary>The monsters that a blow lands on: the one aimed at if within reach, then the nearest in front of the attacker.</summary>
+    private static List<Monster> Victims(PlayerEntity player, float reach, int target, int most)
+    {
+        var forward = player.Forward();
+        bool InFront(Monster m)
+        {
+            var to = Entity.Flat(m.Position - player.Position);
+            return to.Length() < HitRadius * 2 || System.Numerics.Vector2.Dot(to, forward) >= 0;
+        }
+        return [.. player.Map!.Monsters
+            .Where(m => !m.IsDead && player.DistanceTo(m) <= reach && (m.Id == target || InFront(m)))
+            .OrderBy(m => m.Id == target ? 0 : 1)
+            .ThenBy(player.DistanceTo)
+            .Take(most)];
+    }
+
+    private void Hit(PlayerEntity player, Monster monster, int attackId, double power)
+    {
+        var crit = world.Chance.Roll(CritChance);
+        var spread = world.Chance.Range(0.9f, 1.1f);
+        var damage = Math.Max(1, (int)((player.Figures.Attack * power - monster.Defence) * spread * (crit ? 1.5 : 1)));
+        monster.Hp = Math.Max(0, monster.Hp - damage);
+        var map = player.Map!;
+        map.Broadcast(DataType.MSG_FIGHT_HURT, new sFightHurt
+        {
+            attackerId = player.Id,
+            attackerOriginId = player.Role.OriginId,
+            targetId = monster.Id,
+            skillId = attackId,
+            damage = new sFightHurt.Damage { physical = damage, physicalType = crit ? sFightHurt.Damage.DamageType.CRIT : sFightHurt.Damage.DamageType.NORMAL },
+        });
+        map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = monster.Id, HP = monster.Hp, MP = monster.Mp });
+        if (monster.Hp > 0)
+        {
+            world.Brain.Provoke(monster, player);
+            return;
+        }
+        Kill(player, monster);
+    }
+
+    private void Kill(PlayerEntity killer, Monster monster)
+    {
+        var map = killer.Map!;
+        var now = world.Now;
+        monster.Mind = MonsterMind.Dead;
+        monster.Fighting = false;
+        monster.TargetId = 0;
+        monster.Stop();
+        monster.CorpseGone = now + CorpseStays;
+        monster.Respawn = now + RespawnAfter;
+        map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = monster.Id, status = (int)CreatureStatus.Death });
+        growth.Gain(killer, monster.Experience, monster.Coins);
+        loot.DropFrom(monster, killer, map);
+    }
+
+    /// <summary>A blow on a player from a monster: 52 for the swing, 51 for the numbers, 31 for the health left.</summary>
+    public void StrikePlayer(Monster monster, PlayerEntity player)
+    {
+        var map = player.Map!;
+        map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = monster.Id, status = (int)CreatureStatus.Attack1, target = player.Id });
+        var damage = Math.Max(1, monster.Attack - player.Figures.Defence / 2 + world.Chance.Range(-2, 3));
+        player.Hp = Math.Max(0, player.Hp - damage);
+        EnterFight(player, world.Now);
+        map.Broadcast(DataType.MSG_FIGHT_HURT, new sFightHurt
+        {
+            attackerId = monster.Id,
+            attackerOriginId = monster.Point.OriginId,
+            targetId = player.Id,
+            damage = new sFightHurt.Damage { physical = damage },
+        });
+        map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
+        if (player.Hp == 0)
+            Die(player);
+    }
+
+    /// <summary>Death comes after the health of 0: 52 with the death state.</summary>
+    private void Die(PlayerEntity player)
+    {
+        player.Map!.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = (int)CreatureStatus.Death });
+        LeaveFight(player);
+    }
+
+    /// <summary>Revival has no reply of its own: the new health, the place (where it fell or the map's revival point), then standing.</summary>
+    public void OnRevive(Connection connection, byte[] body)
+    {
+        var request = body.Read<cRoleRevive>();
+        if (world.InMap(connection) is not { } player)
+        {
+            connection.Refuse(DataType.MSG_ROLE_REVIVE, "还未进入地图");
+            return;
+        }
+        if (!player.IsDead)
+        {
+            connection.Refuse(DataType.MSG_ROLE_REVIVE, "角色未死亡");
+            return;
+        }
+        var map = player.Map!;
+        if (request.isCurrentPos && map.Row?.CanRevive != true)
+        {
+            connection.Refuse(DataType.MSG_ROLE_REVIVE, "本地图不能原地复活");
+            return;
+        }
+        player.Refill();
+        map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
+        if (!request.isCurrentPos && map.Row is { } row)
+        {
+            player.Position = row.Born;
+            player.Role.Position = row.Born;
+        }
+        map.BroadcastMove(player, 0);
+        map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = (int)CreatureStatus.StandNormal });
+    }
+
+    private static void EnterFight(PlayerEntity player, DateTimeOffset now)
+    {
+        player.LastFight = now;
+        if (player.Fighting)
+            return;
+        player.Fighting = true;
+        player.Send(DataType.SMSG_FIGHT_STATUS_CHANGE, new sFightStatusChange { fighting = true });
+    }
+
+    private static void LeaveFight(PlayerEntity player)
+    {
+        if (!player.Fighting)
+            return;
+        player.Fighting = false;
+        player.Send(DataType.SMSG_FIGHT_STATUS_CHANGE, new sFightStatusChange { fighting = false });
+    }
+
+    /// <summary>Out of a fight a while, a role leaves it and slowly heals.</summary>
+    public void Cool(PlayerEntity player, DateTimeOffset now)
+    {
+        if (player.Map is null || player.IsDead)
+            return;
+        if (player.Fighting && now - player.LastFight >= FightCools)
+            LeaveFight(player);
+        if (player.Fighting || player.Hp >= player.MaxHp || now < player.NextRegen)
+            return;
+        player.NextRegen = now + RegenEvery;
+        player.Hp = Math.Min(player.MaxHp, player.Hp + Math.Max(1, player.MaxHp / 20));
+        player.Map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Korrat.Sandbox.World;
+
+/// <summary>
+/// The world tables that the client reads too, taken from the content folder: maps, gates, NPCs, monster points
+/// and skills. A missing file reads as an empty table.
+/// </summary>
+public sealed class ContentTables
+{
+    public sealed record MapRow(int Id, string Name, Vector3 Born, bool CanRevive);
+
+    public sealed record GateRow(int Id, Vector3 Position, bool Shown, int ToGateId)
+    {
+        public int MapId => Id / 10;
+    }
+
+    public sealed record NpcRow(int Id, int MapId, string Name);
+
+    /// <summary>A monster point: where a kind of monster lives, how many and how far they stray.</summary>
+    public sealed record MonsterPoint(int Id, int MapId, Vector3 Position, int OriginId, int MonsterType, string Name, int Level, int Count, float Radius);
+
+    /// <summary>One school skill: its id, the level that teaches it, and its attack's reach and cool-down.</summary>
+    public sealed record SkillRow(int Id, int NeedLevel);
+
+    public sealed record AttackRow(int Id, int CoolDownMs, float Distance, int ManaCost);
+
+    public IReadOnlyDictionary<int, MapRow> Maps { get; private init; } = new Dictionary<int, MapRow>();
+
+    public IReadOnlyDictionary<int, GateRow> Gates { get; private init; } = new Dictionary<int, GateRow>();
+
+    public IReadOnlyDictionary<int, NpcRow> Npcs { get; private init; } = new Dictionary<int, NpcRow>();
+
+    public IReadOnlyList<MonsterPoint> MonsterPoints { get; private init; } = [];
+
+    public IReadOnlyDictionary<int, SkillRow> Skills { get; private init; } = new Dictionary<int, SkillRow>();
+
+    public IReadOnlyDictionary<int, AttackRow> Attacks { get; private init; } = new Dictionary<int, AttackRow>();
+
+    public static ContentTables Load(string? tablesFolder)
+    {
+        if (tablesFolder is null || !Directory.Exists(tablesFolder))
+            return new ContentTables();
+        string Json(string name) => Path.Combine(tablesFolder, "Json", name + ".json");
+        string Package(string name) => Path.Combine(tablesFolder, "packages", name + ".json");
+        return new ContentTables
+        {
+            Maps = Rows(Json("MapData")).ToDictionary(r => r.Id, r => new MapRow(r.Id, Text(r.Row, "name"), Point(Text(r.Row, "born")), Number(r.Row, "canRevive") == 1)),
+            Gates = Rows(Package("transferGate")).ToDictionary(r => r.Id, r => new GateRow(r.Id, Point(Text(r.Row, "gatePosition")), Flag(r.Row, "showGate"), (int)Number(r.Row, "toGateId"))),
+            Npcs = Rows(Package("npc")).ToDictionary(r => r.Id, r => new NpcRow(r.Id, (int)Number(r.Row, "mapId"), Text(r.Row, "name"))),
+            MonsterPoints = [.. Rows(Json("MonsterPosData")).Where(r => Number(r.Row, "count") > 0).Select(r => new MonsterPoint(
+                r.Id, (int)Number(r.Row, "mapId"), Point(Text(r.Row, "pos")), (int)Number(r.Row, "originId"), (int)Number(r.Row, "monsterType"),
+                Text(r.Row, "name"), Math.Max(1, (int)Number(r.Row, "level")), (int)Number(r.Row, "count"), (float)Number(r.Row, "radius")))],
+            Skills = Rows(Json("skill_sql")).ToDictionary(r => r.Id, r => new SkillRow(r.Id, (int)Number(Level(r.Row, "0"), "needLevel"))),
+            Attacks = Rows(Json("skill_active")).ToDictionary(r => r.Id, r => new AttackRow(
+                r.Id, (int)Number(Level(r.Row, "1"), "cdTime"), (float)Number(Level(r.Row, "1"), "attackDistance"), (int)Number(Level(r.Row, "1"), "spendMP"))),
+        };
+    }
+
+    /// <summary>The tables folder of the project's content, found upward from the program.</summary>
+    public static string? FindFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "tables");
+            if (Directory.Exists(candidate))
+                return candidate;
+        }
+        return null;
+    }
+
+    private static IEnumerable<(int Id, JsonElement Row)> Rows(string path)
+    {
+        if (!File.Exists(path))
+            yield break;
+        using var document = JsonDocument.Parse(File.ReadAllText(path));
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (int.TryParse(property.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && property.Value.ValueKind == JsonValueKind.Object)
+                yield return (id, property.Value.Clone());
+        }
+    }
+
+    private static JsonElement Level(JsonElement row, string level) =>
+        row.TryGetProperty(level, out var value) && value.ValueKind == JsonValueKind.Object ? value : default;
+
+    private static string Text(JsonElement row, string field) =>
+        row.ValueKind == JsonValueKind.Object && row.TryGetProperty(field, out var value)
+            ? value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : value.GetRawText()
+            : "";
+
+    private static double Number(JsonElement row, string field) =>
+        double.TryParse(Text(row, field), NumberStyles.Float, CultureInfo.InvariantCulture, out var number) ? number : 0;
+
+    private static bool Flag(JsonElement row, string field) => Text(row, field) is "true" or "1";
+
+    /// <summary>A point written "x,y,z".</summary>
+    internal static Vector3 Point(string text)
+    {
+        var parts = text.Split(',');
+        float At(int i) => i < parts.Length && float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        return new Vector3(At(0), At(1), At(2));
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Login;
+
+namespace Korrat.Sandbox.World;
+
+public sealed partial class GameWorld
+{
+    /// <summary>The gate that leads to a part of the world not yet open.</summary>
+    public const int ClosedGate = 11272;
+
+    /// <summary>How far from an arrival gate a role is set down, so that it does not stand in the gate at once.</summary>
+    private const float ArrivalStep = 40;
+
+    private static readonly (int Map, string Name, int Level)[] TownFolk =
+    [
+        (1010, "竹影", 12),
+        (1021, "听风", 18),
+        (1030, "墨白", 9),
+        (1011, "阿青", 23),
+    ];
+
+    private readonly List<Monster> _monsters = [];
+
+    /// <summary>The maps from which, and to which, a quick transfer may go.</summary>
+    public static bool Transferable(int mapId) => mapId is (>= 1100 and <= 1109) or (>= 1120 and <= 1130) or 9101;
+
+    private void Populate(WorldMap map)
+    {
+        foreach (var point in Tables.MonsterPoints.Where(p => p.MapId == map.Id))
+        {
+            for (var i = 0; i < point.Count; i++)
+            {
+                var home = point.Position + new Vector3(Chance.Range(-point.Radius, point.Radius), 0, Chance.Range(-point.Radius, point.Radius));
+                var monster = new Monster(NextEntityId(), point, home) { Facing = Chance.Range(0f, 360f) };
+                _monsters.Add(monster);
+                map.Add(monster);
+            }
+        }
+        if (map.Id != TownMap)
+            return;
+        foreach (var (origin, name, level) in TownFolk)
+        {
+            var home = TownSquare + new Vector3(Chance.Range(-TownStreet.X, TownStreet.X), 0, Chance.Range(-TownStreet.Y, TownStreet.Y));
+            var resident = new Resident(NextEntityId(), name, origin, level, TownSquare, TownStreet) { Position = home, MaxHp = 1000, Hp = 1000, MaxMp = 500, Mp = 500 };
+            map.Add(resident);
+        }
+    }
+
+    /// <summary>The town, its square, and the stretch of its main street where the townsfolk stroll, clear of stalls and lanterns.</summary>
+    public const int TownMap = 1100;
+
+    private static readonly Vector3 TownSquare = new(250, 0, 0);
+
+    private static readonly Vector2 TownStreet = new(15, 240);
+
+    private void OnQuickTransfer(Connection connection, byte[] body)
+    {
+        var request = body.Read<cMapSwitchQuickly>();
+        if (InMap(connection) is not { } player)
+        {
+            connection.Refuse(DataType.SMSG_MAP_SWITCH, "正在切换地图");
+            return;
+        }
+        if (request.mapId is 1128 or 1129)
+        {
+            connection.Refuse(DataType.SMSG_MAP_SWITCH, "该地图不能快速传送");
+            return;
+        }
+        if (!Transferable(request.mapId) || !Transferable(player.Role.MapId) || !Tables.Maps.TryGetValue(request.mapId, out var row))
+        {
+            connection.Refuse(DataType.SMSG_MAP_SWITCH, "该地图暂时无法传送");
+            return;
+        }
+        MoveTo(player, row.Id, row.Born, 0);
+    }
+
+    private void OnGate(Connection connection, byte[] body)
+    {
+        var gateId = body.Read<cMapLoadStart>().gateId;
+        if (InMap(connection) is not { } player)
+        {
+            connection.Refuse(DataType.SMSG_MAP_SWITCH, "正在切换地图");
+            return;
+        }
+        if (gateId == ClosedGate)
+        {
+            connection.Refuse(DataType.SMSG_MAP_SWITCH, "该区域暂未开放");
+            return;
+        }
+        if (!Tables.Gates.TryGetValue(gateId, out var gate) || gate.MapId != player.Role.MapId
+            || !Tables.Gates.TryGetValue(gate.ToGateId, out var arrival))
+        {
+            connection.Refuse(DataType.SMSG_MAP_SWITCH, "传送点不存在");
+            return;
+        }
+        var born = Tables.Maps.GetValueOrDefault(arrival.MapId)?.Born ?? arrival.Position;
+        var away = Entity.Flat(born - arrival.Position);
+        var step = away.LengthSquared() > 1 ? Vector2.Normalize(away) * ArrivalStep : new Vector2(0, ArrivalStep);
+        var spot = arrival.Position + new Vector3(step.X, 0, step.Y);
+        MoveTo(player, arrival.MapId, spot, Entity.FacingToward(arrival.Position, spot));
+    }
+
+    /// <summary>Takes the player off its map and sends it to another; it appears there when its client reports the map loaded.</summary>
+    private void MoveTo(PlayerEntity player, int mapId, Vector3 position, float facing)
+    {
+        player.Map?.Remove(player);
+        LoginService.SwitchMap(player.Connection, player.Player, mapId, position, facing);
+        _realm.Roles.Changed();
+    }
+}

@@ -1,0 +1,258 @@
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Combat;
+using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Items;
+using Korrat.Sandbox.Login;
+using Korrat.Sandbox.Roles;
+
+namespace Korrat.Sandbox.World;
+
+/// <summary>
+/// The realm's world: its maps and what stands on them, run on a thread of its own at the realm's clock. Every
+/// handler and every tick holds <see cref="Gate"/>, so the world changes one step at a time.
+/// </summary>
+public sealed partial class GameWorld : IDisposable
+{
+    /// <summary>The speed at which other clients walk a player to a reported position, in world units a second.</summary>
+    public const int PlayerSpeed = 50;
+
+    /// <summary>The longest stretch of time that one tick plays, so that a stall does not teleport everyone.</summary>
+    private static readonly TimeSpan LongestStep = TimeSpan.FromSeconds(5);
+
+    private readonly Realm _realm;
+    private readonly Dictionary<int, WorldMap> _maps = [];
+    private readonly Dictionary<int, PlayerEntity> _byConnection = [];
+    private readonly CancellationTokenSource _stop = new();
+    private Thread? _thread;
+    private DateTimeOffset _lastStep;
+    private bool _disposed;
+    private int _nextEntityId = FirstEntityId;
+
+    /// <summary>Entity ids start far above role ids and the NPCs' 4000-4999, so no look-up can mistake one for another.</summary>
+    public const int FirstEntityId = 10_000_000;
+
+    internal GameWorld(Realm realm, LoginService login, ContentTables tables, Chance chance)
+    {
+        _realm = realm;
+        Tables = tables;
+        Chance = chance;
+        Growth = new Growth(this, realm.Roles);
+        Bags = new Bags();
+        Loot = new Loot(this, Bags);
+        Fights = new Fights(this, Growth, Loot);
+        Brain = new MonsterBrain(this, Fights);
+        _lastStep = realm.Now;
+        login.MapLoaded += Enter;
+        login.Entering += OnEntering;
+        realm.ClientDisconnected += Leave;
+        foreach (var row in tables.Maps.Values)
+            Populate(MapOf(row.Id));
+    }
+
+    public Lock Gate { get; } = new();
+
+    public ContentTables Tables { get; }
+
+    public Chance Chance { get; }
+
+    public DateTimeOffset Now => _realm.Now;
+
+    internal Growth Growth { get; }
+
+    internal Bags Bags { get; }
+
+    internal Loot Loot { get; }
+
+    internal Fights Fights { get; }
+
+    internal MonsterBrain Brain { get; }
+
+    public IEnumerable<WorldMap> Maps => _maps.Values;
+
+    internal void Register(MessageRouter router)
+    {
+        router.On(DataType.MSG_ROLE_MOVE, Locked(OnMove));
+        router.On(DataType.MSG_MAP_SWITCH_QUICKLY, Locked(OnQuickTransfer));
+        router.On(DataType.MSG_MAP_LOAD_START, Locked(OnGate));
+        router.On(DataType.MSG_FIGHT_ACTION, Locked(Fights.OnAction));
+        router.On(DataType.MSG_ROLE_REVIVE, Locked(Fights.OnRevive));
+        router.On(DataType.MSG_ITEM_PICKUP, Locked(Loot.OnPickUp));
+        router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
+    }
+
+    private Action<Connection, byte[]> Locked(Action<Connection, byte[]> handler) => (c, body) =>
+    {
+        lock (Gate)
+            handler(c, body);
+    };
+
+    /// <summary>Runs the world on its own thread, one step every <paramref name="tick"/>.</summary>
+    internal void Start(TimeSpan tick)
+    {
+        if (tick <= TimeSpan.Zero)
+            return;
+        _thread = new Thread(() =>
+        {
+            while (!_stop.Token.WaitHandle.WaitOne(tick))
+            {
+                try
+                {
+                    Step();
+                }
+                catch (Exception e)
+                {
+                    // A fault in one step is recorded for the tests and never ends the world.
+                    _realm.Faults.Add($"world step: {e.Message}");
+                }
+            }
+        })
+        { IsBackground = true, Name = "RealmWorld" };
+        _thread.Start();
+    }
+
+    /// <summary>Plays the world up to the realm's clock: walkers walk, monsters think, corpses and loot go.</summary>
+    public void Step()
+    {
+        lock (Gate)
+        {
+            var now = Now;
+            var passed = now - _lastStep;
+            _lastStep = now;
+            var seconds = (float)(passed < TimeSpan.Zero ? TimeSpan.Zero : passed > LongestStep ? LongestStep : passed).TotalSeconds;
+            foreach (var map in _maps.Values)
+                Step(map, now, seconds);
+            foreach (var player in _byConnection.Values.ToList())
+                Fights.Cool(player, now);
+        }
+    }
+
+    private void Step(WorldMap map, DateTimeOffset now, float seconds)
+    {
+        foreach (var entity in map.Entities.ToList())
+        {
+            switch (entity)
+            {
+                case Resident resident:
+                    resident.Advance(seconds);
+                    resident.Think(now, Chance);
+                    break;
+                case Drop drop:
+                    Loot.Age(drop, now);
+                    break;
+            }
+        }
+        foreach (var monster in _monsters.Where(m => m.Point.MapId == map.Id).ToList())
+            Brain.Think(monster, map, now, seconds);
+    }
+
+    public int NextEntityId() => _nextEntityId++;
+
+    public WorldMap MapOf(int mapId)
+    {
+        if (!_maps.TryGetValue(mapId, out var map))
+            _maps[mapId] = map = new WorldMap(mapId, Tables.Maps.GetValueOrDefault(mapId));
+        return map;
+    }
+
+    /// <summary>The player's entity, once its client has stood in a map.</summary>
+    public PlayerEntity? PlayerOf(Connection connection) => _byConnection.GetValueOrDefault(connection.Id);
+
+    /// <summary>The player's entity while it stands in a loaded map; null between a switch and its load.</summary>
+    public PlayerEntity? InMap(Connection connection) =>
+        PlayerOf(connection) is { Map: not null, Player.InMap: true } player ? player : null;
+
+    private void Enter(Connection connection, Player player)
+    {
+        lock (Gate)
+        {
+            if (player.Role is not { } role)
+                return;
+            var entity = PlayerOf(connection);
+            if (entity is not null && entity.Role != role)
+            {
+                entity.Map?.Remove(entity);
+                entity = null;
+            }
+            if (entity is null)
+                _byConnection[connection.Id] = entity = new PlayerEntity(connection, player, role);
+            var map = MapOf(role.MapId);
+            if (entity.Map == map)
+                return;
+            entity.Map?.Remove(entity);
+            entity.Position = role.Position;
+            entity.Facing = role.Facing;
+            if (entity.IsDead)
+                entity.Refill();
+            map.Add(entity);
+            var around = map.Surroundings(entity);
+            if (around.entities.Count > 0)
+                connection.Send(DataType.SMSG_AOI_APPEAR, around);
+        }
+    }
+
+    /// <summary>A role is entering the game: off the map with whatever stood for this client, and the snapshot filled.</summary>
+    private void OnEntering(Connection connection, RoleRecord role, sEnterGame snapshot)
+    {
+        lock (Gate)
+        {
+            if (_byConnection.Remove(connection.Id, out var old))
+                old.Map?.Remove(old);
+            snapshot.skillList.AddRange(Growth.SkillsOf(role));
+            Bags.Of(role.Rid).Fill(snapshot);
+        }
+    }
+
+    private void Leave(Connection connection)
+    {
+        lock (Gate)
+        {
+            if (_disposed || !_byConnection.Remove(connection.Id, out var entity))
+                return;
+            entity.Map?.Remove(entity);
+            Keep(entity);
+            _realm.Roles.Changed();
+        }
+    }
+
+    private void OnMove(Connection connection, byte[] body)
+    {
+        if (InMap(connection) is not { } player)
+            return;
+        var move = body.Read<cMove>();
+        if (player.IsDead)
+        {
+            player.Send(DataType.SMSG_ROLE_MOVE, WorldMap.MoveOf(player, 0));
+            return;
+        }
+        player.Position = new(move.x, move.y, move.z);
+        player.Facing = move.o;
+        player.Role.Position = player.Position;
+        player.Role.Facing = move.o;
+        player.Map!.BroadcastMove(player, PlayerSpeed, except: player);
+    }
+
+    /// <summary>Stops the world and keeps where everyone stood; a client that goes after this changes nothing.</summary>
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _thread?.Join();
+        _stop.Dispose();
+        lock (Gate)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            foreach (var entity in _byConnection.Values)
+                Keep(entity);
+            _byConnection.Clear();
+            _realm.Roles.Changed();
+        }
+    }
+
+    private static void Keep(PlayerEntity entity)
+    {
+        entity.Role.Position = entity.Position;
+        entity.Role.Facing = entity.Facing;
+    }
+}

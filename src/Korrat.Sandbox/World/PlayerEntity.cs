@@ -1,0 +1,67 @@
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Roles;
+
+namespace Korrat.Sandbox.World;
+
+/// <summary>A signed-in role standing on a map, with the figures that last only while it plays.</summary>
+public sealed class PlayerEntity : Entity
+{
+    public PlayerEntity(Connection connection, Player player, RoleRecord role)
+        : base(role.Rid, CreatureType.Player)
+    {
+        Connection = connection;
+        Player = player;
+        Role = role;
+        Position = role.Position;
+        Facing = role.Facing;
+        Refill();
+    }
+
+    public Connection Connection { get; }
+
+    public Player Player { get; }
+
+    public RoleRecord Role { get; }
+
+    public RoleStats.Figures Figures => RoleStats.For(Role);
+
+    /// <summary>Whether the client has been told that its role is fighting.</summary>
+    public bool Fighting { get; set; }
+
+    public DateTimeOffset LastFight { get; set; }
+
+    /// <summary>When it next heals a little out of a fight.</summary>
+    public DateTimeOffset NextRegen { get; set; }
+
+    /// <summary>When each attack id may be used again.</summary>
+    public Dictionary<int, DateTimeOffset> CoolDowns { get; } = [];
+
+    /// <summary>Back to full health and mana, as on entering the world, on a level-up and on revival.</summary>
+    public void Refill()
+    {
+        var figures = Figures;
+        MaxHp = Hp = figures.MaxHp;
+        MaxMp = Mp = figures.MaxMp;
+    }
+
+    public override AoiEntity Appearance() => new()
+    {
+        type = (int)CreatureType.Player,
+        id = Id,
+        originId = Role.OriginId,
+        pos = Where(),
+        status = (int)(IsDead ? CreatureStatus.Death : CreatureStatus.StandNormal),
+        HP = Hp,
+        maxHP = MaxHp,
+        MP = Mp,
+        maxMP = MaxMp,
+        name = Role.Nickname,
+        level = Role.Level,
+        camp = Camp.Player,
+        wear = new PlayerWear(),
+        fightValue = Figures.FightValue,
+    };
+
+    public void Send(Korrat.Protocol.DataType type, object record) => Connection.Send(type, record);
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Roles;
+using Korrat.Sandbox.Tests.World;
+using Korrat.Sandbox.World;
+
+namespace Korrat.Sandbox.Tests.Combat;
+
+public sealed class FightTests
+{
+    private const int Attack1 = 13;
+    private const int Death = 12;
+
+    /// <summary>Steps up to the nearest monster of the first map, facing it; its entity.</summary>
+    private static AoiEntity FaceNearestMonster(WorldClient client)
+    {
+        var monster = client.Around.Where(e => e.type == (int)CreatureType.Monster).OrderBy(e => e.pos!.x * e.pos.x + e.pos.z * e.pos.z).First();
+        var at = new Vector3(monster.pos!.x, monster.pos.y, monster.pos.z);
+        client.MoveTo(at - new Vector3(0, 0, 10), at);
+        return monster;
+    }
+
+    /// <summary>Attacks until the monster dies; every frame of the fight in order, up to its loot's appearance.</summary>
+    private static List<BasePackage> KillIt(WorldClient client, int monsterId)
+    {
+        var frames = new List<BasePackage>();
+        for (var blows = 0; blows < 20; blows++)
+        {
+            client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+            while (true)
+            {
+                var frame = client.Next();
+                frames.Add(frame);
+                if (frame.Type == DataType.SMSG_AOI_APPEAR && WorldClient.Decode<sAoiAppear>(frame).entities.Any(e => e.type == (int)CreatureType.Item))
+                    return frames;
+                if (frame.Type == DataType.SMSG_AOI_UPDATE_HP_OR_MP && WorldClient.Decode<sAoiUpdateHPorMP>(frame) is { HP: > 0 } hp && hp.entityId == monsterId)
+                    break;
+            }
+        }
+        throw new InvalidOperationException("the monster did not die");
+    }
+
+    private static List<DataType> Kinds(IEnumerable<BasePackage> frames, params DataType[] kept) => [.. frames.Select(f => f.Type).Where(kept.Contains)];
+
+    [Fact]
+    public void A_blow_is_echoed_with_the_attack_id_then_the_hurt_and_the_health()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "striker", originId: 1021);
+        var monster = FaceNearestMonster(client);
+
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        var echo = client.Expect<sAction>(DataType.MSG_FIGHT_ACTION);
+        Assert.Equal((client.Rid, Attack1, monster.id, 100000 + 1021 * 10 + 1), (echo.id, echo.status, echo.target, echo.skillId));
+        Assert.True(client.Expect<sFightStatusChange>(DataType.SMSG_FIGHT_STATUS_CHANGE).fighting);
+        var hurt = client.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT);
+        Assert.Equal((client.Rid, 1021, monster.id), (hurt.attackerId, hurt.attackerOriginId, hurt.targetId));
+        var health = client.Expect<sAoiUpdateHPorMP>(DataType.SMSG_AOI_UPDATE_HP_OR_MP);
+        Assert.Equal((monster.id, monster.HP - hurt.damage!.physical), (health.entityId, health.HP));
+        Assert.True(client.Expect<sAoiChangeMonsterFightStatus>(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS).fighting);
+    }
+
+    [Fact]
+    public void A_kill_gives_the_death_experience_a_level_and_a_skill_then_its_loot_and_later_the_corpse_goes()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "hunter");
+        Assert.DoesNotContain(client.Snapshot.skillList, s => s.skillId == 11015);
+        client.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addExp = RoleStats.ExpToNext(1) + RoleStats.ExpToNext(2) - 1 });
+        Assert.Equal(2, client.Expect<sRoleAttributeChange>(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE).level);
+        var monster = FaceNearestMonster(client);
+
+        var frames = KillIt(client, monster.id);
+        Assert.Equal(
+            [DataType.MSG_FIGHT_ACTION, DataType.MSG_FIGHT_HURT, DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.MSG_FIGHT_ACTION, DataType.SMSG_ROLE_GROWUP,
+             DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR],
+            Kinds(frames.SkipWhile(f => f.Type != DataType.MSG_FIGHT_ACTION || WorldClient.Decode<sAction>(f).id != client.Rid).TakeLast(9),
+                DataType.MSG_FIGHT_ACTION, DataType.MSG_FIGHT_HURT, DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.SMSG_ROLE_GROWUP,
+                DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR));
+        var death = frames.Where(f => f.Type == DataType.MSG_FIGHT_ACTION).Select(WorldClient.Decode<sAction>).Last();
+        Assert.Equal((monster.id, Death), (death.id, death.status));
+        Assert.True(WorldClient.Decode<sRoleGrowUp>(frames.Single(f => f.Type == DataType.SMSG_ROLE_GROWUP)).exp > 0);
+        Assert.Equal(3, WorldClient.Decode<sRoleAttributeChange>(frames.Single(f => f.Type == DataType.SMSG_ROLE_ATTRIBUTE_CHANGE)).level);
+        Assert.Contains(WorldClient.Decode<sRoleSkillUpgrade>(frames.Single(f => f.Type == DataType.MSG_ROLE_SKILL_UPGRADE)).skills, s => s.skillId == 11015);
+        var loot = WorldClient.Decode<sAoiAppear>(frames[^1]).entities.Single();
+        Assert.Equal((client.Rid, (int)Items.OwnType.Owner), (loot.ownerId, loot.ownType));
+
+        world.Advance(TimeSpan.FromSeconds(4));
+        Assert.Contains(monster.id, client.Expect<sAoiDisappear>(DataType.SMSG_AOI_DISAPPEAR).entityIds);
+        world.Advance(TimeSpan.FromSeconds(15));
+        Assert.Contains(client.Expect<sAoiAppear>(DataType.SMSG_AOI_APPEAR).entities, e => e.id == monster.id && e.HP == e.maxHP);
+    }
+
+    [Fact]
+    public void A_pick_up_takes_the_loot_off_the_ground_into_the_bag_and_its_cell_and_a_second_is_refused()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "picker");
+        var monster = FaceNearestMonster(client);
+        var loot = WorldClient.Decode<sAoiAppear>(KillIt(client, monster.id)[^1]).entities.Single();
+        client.Drain();
+
+        client.Send(DataType.MSG_ITEM_PICKUP, new cItemPickup { dropId = loot.id });
+        var frames = new[] { client.Next(), client.Next(), client.Next() };
+        Assert.Equal([DataType.SMSG_AOI_DISAPPEAR, DataType.SMSG_ITEM_TO_BAG, DataType.SMSG_BAG_ITEM_SET], frames.Select(f => f.Type));
+        var toBag = WorldClient.Decode<sItemToBag>(frames[1]);
+        var cell = WorldClient.Decode<sBagItemSet>(frames[2]).cell!;
+        Assert.Equal(loot.originId, toBag.consumer?.cid ?? toBag.equipment!.originId);
+        Assert.Equal(loot.originId, cell.originId);
+
+        client.Send(DataType.MSG_ITEM_PICKUP, new cItemPickup { dropId = loot.id });
+        Assert.Equal((int)DataType.MSG_ITEM_PICKUP, client.Expect<sError>(DataType.SMSG_ERROR).errorOpcode);
+    }
+
+    [Fact]
+    public void Items_of_one_id_share_a_stack_and_equipment_goes_to_the_bag_before_its_cell()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "hoarder");
+        client.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addConsumer = new Consumer { cid = 3010033, num = 2 } });
+        client.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addConsumer = new Consumer { cid = 3010033, num = 3 } });
+        client.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addEquipment = 2010101 });
+        var cells = Enumerable.Range(0, 6).Select(_ => client.NextOf(DataType.SMSG_ITEM_TO_BAG, DataType.SMSG_BAG_ITEM_SET)).ToList();
+        Assert.Equal([DataType.SMSG_ITEM_TO_BAG, DataType.SMSG_BAG_ITEM_SET], cells.Skip(4).Select(f => f.Type));
+        var stacks = cells.Where(f => f.Type == DataType.SMSG_BAG_ITEM_SET).Select(f => WorldClient.Decode<sBagItemSet>(f).cell!).ToList();
+        Assert.Equal((stacks[0].index, 5), (stacks[1].index, stacks[1].num));
+        Assert.NotEqual(stacks[0].index, stacks[2].index);
+        Assert.Equal(2010101, WorldClient.Decode<sItemToBag>(cells[4]).equipment!.originId);
+    }
+
+    [Fact]
+    public void Death_is_health_0_then_the_death_state_and_revival_is_health_place_and_standing()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "victim");
+        FaceNearestMonster(client);
+        client.Send(DataType.MSG_PING);
+        client.NextOf(DataType.MSG_PING);
+
+        var last = new List<BasePackage>();
+        for (var step = 0; step < 600; step++)
+        {
+            world.Advance(TimeSpan.FromSeconds(1));
+            while (client.TryNext(TimeSpan.FromMilliseconds(20)) is { } frame)
+                last.Add(frame);
+            if (last.Any(IsOwnDeath))
+                break;
+        }
+        bool IsOwnDeath(BasePackage f) => f.Type == DataType.MSG_FIGHT_ACTION && WorldClient.Decode<sAction>(f) is { status: Death } a && a.id == client.Rid;
+        var death = last.FindIndex(IsOwnDeath);
+        Assert.True(death > 0, "the monsters never killed the player");
+        var health = last.Take(death).Where(f => f.Type == DataType.SMSG_AOI_UPDATE_HP_OR_MP).Select(WorldClient.Decode<sAoiUpdateHPorMP>).Last(h => h.entityId == client.Rid);
+        Assert.Equal(0, health.HP);
+
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        Assert.Equal((int)DataType.MSG_FIGHT_ACTION, client.Expect<sError>(DataType.SMSG_ERROR).errorOpcode);
+
+        client.Send(DataType.MSG_ROLE_REVIVE, new cRoleRevive { isCurrentPos = false });
+        var revival = new[] { DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.SMSG_ROLE_MOVE, DataType.MSG_FIGHT_ACTION };
+        var frames = new List<BasePackage>();
+        while (frames.Count < 3)
+        {
+            var frame = client.NextOf(revival);
+            if (frame.Type != DataType.SMSG_ROLE_MOVE || WorldClient.Decode<sMove>(frame).targets.Any(t => t.id == client.Rid))
+                frames.Add(frame);
+        }
+        Assert.Equal(revival, frames.Select(f => f.Type));
+        Assert.True(WorldClient.Decode<sAoiUpdateHPorMP>(frames[0]).HP > 0);
+        Assert.Equal(0, WorldClient.Decode<sMove>(frames[1]).targets.Single(t => t.id == client.Rid).moveSpeed);
+        Assert.Equal(1, WorldClient.Decode<sAction>(frames[2]).status);
+    }
+
+    [Fact]
+    public void A_monster_left_behind_walks_home_and_heals()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "runner");
+        var monster = FaceNearestMonster(client);
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        Assert.True(client.Expect<sAoiChangeMonsterFightStatus>(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS).fighting);
+
+        client.MoveTo(new Vector3(-150, -9, 200), new Vector3(-150, -9, 300));
+        client.Send(DataType.MSG_PING);
+        client.NextOf(DataType.MSG_PING);
+        world.Advance(TimeSpan.FromSeconds(20));
+        var calm = client.Expect<sAoiChangeMonsterFightStatus>(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS);
+        Assert.Equal((monster.id, false), (calm.monsterId, calm.fighting));
+        var health = client.Expect<sAoiUpdateHPorMP>(DataType.SMSG_AOI_UPDATE_HP_OR_MP);
+        Assert.Equal((monster.id, monster.maxHP), (health.entityId, health.HP));
+    }
+
+    [Theory]
+    [InlineData(19, "a skill not yet learnt")]
+    [InlineData(12, "playing dead")]
+    [InlineData(99, "no such state")]
+    public void An_action_the_realm_cannot_allow_is_refused_as_an_action(int status, string why)
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "novice");
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = status });
+        var error = client.Expect<sError>(DataType.SMSG_ERROR);
+        Assert.True((int)DataType.MSG_FIGHT_ACTION == error.errorOpcode, why);
+    }
+
+    [Fact]
+    public void A_refusal_set_by_a_test_answers_the_next_request_only()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "refused");
+        world.Realm.RefuseNext(DataType.MSG_FIGHT_ACTION, "测试拒绝");
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = 1 });
+        Assert.Equal("测试拒绝", client.Expect<sError>(DataType.SMSG_ERROR).error);
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = 1 });
+        Assert.Equal((client.Rid, 1), client.Expect<sAction>(DataType.MSG_FIGHT_ACTION) is var a ? (a.id, a.status) : default);
+    }
+}
