@@ -53,5 +53,6 @@ public sealed class GameController : Component
             CameraManager.Instance.CameraC?.InitCamera(target);
         manager.LoadMapOver();
         GamePop.Current?.OnMapEntered(manager.WantedMapId);
+        GamePop.Current?.ShowMinimap(MapId, Map.Terrain);
     }
 }

@@ -15,8 +15,11 @@ public sealed partial class RoleManager
         var message = ProtobufUtility.DeserializeProtobuf<sMove>(data);
         foreach (var move in message.targets)
         {
+            var at = new Vector3(move.x, move.y, move.z);
             if (move.id == UserData.Instance.Rid && RoleC is { } own)
-                own.PullBack(new Vector3(move.x, move.y, move.z), move.o);
+                own.PullBack(at, move.o);
+            else if (others.TryGetValue(move.id, out var other))
+                other.MoveTo(at, move.o, move.moveSpeed);
         }
     }
 }

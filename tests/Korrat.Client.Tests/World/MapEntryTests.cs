@@ -116,6 +116,34 @@ public sealed class MapEntryTests : IDisposable
         Assert.Single(_game.Runtime.Scene.FindAll<RoleController>());
     }
 
+    [Fact]
+    public void Other_players_appear_with_hero_and_name_walk_where_the_server_says_and_go()
+    {
+        Switch(1000, new Vector3(-39, 0, 3));
+        Assert.True(_game.StepUntil(() => InMap(1000)));
+        var appear = new sAoiAppear();
+        appear.entities.Add(new AoiEntity { type = 1, id = 42, originId = 1021, name = "阿岩", pos = new Position { x = -20, y = 0, z = 10 } });
+        appear.entities.Add(new AoiEntity { type = 1, id = 7, originId = 1011, name = "听松客" });
+        _server.Push(DataType.SMSG_AOI_APPEAR, ProtobufUtility.GetByteFromProtoBuf(appear));
+        Assert.True(_game.StepUntil(() => RoleManager.Instance.Others.ContainsKey(42)));
+
+        var other = RoleManager.Instance.Others[42];
+        Assert.Single(RoleManager.Instance.Others);
+        Assert.NotNull(other.Node.Find("Model"));
+        Assert.Equal("阿岩", other.GetComponent<OverheadName>()!.Text);
+
+        var move = new sMove();
+        move.targets.Add(new Move { id = 42, x = 0, y = 0, z = 10, moveSpeed = 50 });
+        _server.Push(DataType.SMSG_ROLE_MOVE, ProtobufUtility.GetByteFromProtoBuf(move));
+        Assert.True(_game.StepUntil(() => Vector3.Distance(other.Node.Position, new Vector3(0, 0, 10)) < 0.1f, 120));
+
+        var gone = new sAoiDisappear();
+        gone.entityIds.Add(42);
+        _server.Push(DataType.SMSG_AOI_DISAPPEAR, ProtobufUtility.GetByteFromProtoBuf(gone));
+        Assert.True(_game.StepUntil(() => !Node.IsAlive(other.Node)));
+        Assert.Empty(RoleManager.Instance.Others);
+    }
+
     [Theory]
     [InlineData(1.005f, 1.0f)]
     [InlineData(-1.005f, -1.0f)]

@@ -81,8 +81,11 @@ public sealed partial class GamePop : Component
     /// <summary>The map's name over the minimap.</summary>
     public void OnMapEntered(int mapId)
     {
+        var name = MapManager.GetMapNameByMapID(mapId);
         if (mapName is not null)
-            mapName.Text = MapManager.GetMapNameByMapID(mapId);
+            mapName.Text = name;
+        if (Text("Chat_P/BG_I/Mask_P/Value_T") is { } chat)
+            chat.Text = "<color=goldLight>[系统]</color> 进入地图 " + Engine.UI.RichText.Literal(name);
     }
 
     public void OnLoadingDone() => RefreshRole();
@@ -97,6 +100,8 @@ public sealed partial class GamePop : Component
             levelText.Text = user.Level.ToString(CultureInfo.InvariantCulture);
         if (schoolText is not null)
             schoolText.Text = SchoolName(user.School);
+        if (Util.Get<Image>(this, "CharacterInfo_P/BG_P/Head_I") is { } head)
+            head.SpriteName = PlayerHead(user.School, user.Sex);
         if (hpBar is not null)
             hpBar.FillAmount = 1;
         if (mpBar is not null)
@@ -107,6 +112,10 @@ public sealed partial class GamePop : Component
         if (expText is not null)
             expText.Text = "经验 " + (int)(share * 100) + "%";
     }
+
+    /// <summary>The portrait of a school and sex, as "UI/Role/PlayerHead/1011".</summary>
+    public static string PlayerHead(int school, int sex) =>
+        string.Create(CultureInfo.InvariantCulture, $"UI/Role/PlayerHead/10{Math.Clamp(school, 1, 3)}{(sex == 1 ? 1 : 0)}");
 
     public static string SchoolName(int school) => school switch
     {

@@ -47,6 +47,7 @@ public sealed class ResourceLoadPop : Component
         bar = Util.Get<Image>(this, "Progress_P");
         value = Util.Get<Label>(this, "Value_T");
         GameManager.Instance.ResetData();
+        RoleManager.Instance.ResetData();
         RoleManager.Instance.RoleC?.Agent?.ResetPath();
         firstStop = Runtime.Current.Services.Chance.Range(FirstStopMin, FirstStopMax);
         BeginLoad();
