@@ -35,6 +35,12 @@ public sealed class GameController : Component
     protected override void Start()
     {
         MapManager.CurrentSceneType = SceneType.GAME;
+        if (MapManager.SceneOf(MapManager.Instance.WantedMapId) != MapManager.SceneOf(MapId))
+        {
+            Util.Log("map changed while loading", MapId + " -> " + MapManager.Instance.WantedMapId);
+            MapManager.LoadResourceLoadScene();
+            return;
+        }
         GamePop.Open();
         NIE_Start();
     }
