@@ -24,11 +24,15 @@ public sealed class DriveRunner : IDisposable
     /// <summary>How long wait and gone wait: 10 s of game time at 30 frames a second.</summary>
     public const int WaitFrames = 300;
 
+    /// <summary>A waiting frame takes a frame's time, so that the network and the sandbox can answer as they would for a person.</summary>
+    public const int WaitPaceMilliseconds = 33;
+
     private readonly string _outputFolder;
     private readonly TextWriter _output;
     private readonly UiDriver _ui;
     private readonly List<string> _errors = [];
     private readonly IDisposable _listener;
+    private readonly StopSignals _stop = StopSignals.Listen();
     private IGameHost? _host;
 
     public DriveRunner(string outputFolder, TextWriter output)
@@ -41,7 +45,11 @@ public sealed class DriveRunner : IDisposable
 
     private IGameHost Host => _host ?? throw new InvalidOperationException("the runner has no game to drive");
 
-    public void Dispose() => _listener.Dispose();
+    public void Dispose()
+    {
+        _listener.Dispose();
+        _stop.Dispose();
+    }
 
     /// <summary>Plays the steps from the game's first drawn frame, which is the first a person could see.</summary>
     public DriveOutcome Run(IGameHost host, IReadOnlyList<DriveStep> steps, string scriptName)
@@ -118,6 +126,8 @@ public sealed class DriveRunner : IDisposable
     {
         if (!Host.IsOpen)
             throw new DriveFailure("the window was closed");
+        if (_stop.Requested)
+            throw new DriveFailure("stopped by a signal");
         Host.Frame();
     }
 
@@ -128,6 +138,7 @@ public sealed class DriveRunner : IDisposable
             if (condition())
                 return;
             Frame();
+            Thread.Sleep(WaitPaceMilliseconds);
             if (LoggedError() is { } error)
                 throw new DriveFailure(error);
         }
