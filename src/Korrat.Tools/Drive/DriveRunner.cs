@@ -114,8 +114,10 @@ public sealed class DriveRunner : IDisposable
             case ShotStep shot:
                 _output.WriteLine($"shot {Save(shot.File)}");
                 break;
-            case GiveStep:
-                throw new DriveFailure("give needs the sandbox realm's role settings, which this build does not have yet");
+            case GiveStep give:
+                RoleGift.Send(give.Field, give.Values);
+                _ui.Frames(1);
+                break;
         }
     }
 
