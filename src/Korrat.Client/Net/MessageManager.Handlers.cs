@@ -15,5 +15,6 @@ public sealed partial class MessageManager
         registry.RegistModule(DataType.MSG_PING, HeartBeatManager.Instance.MSG_PING);
         Login.LoginManager.Instance.Register(registry);
         registry.RegistModule(DataType.SMSG_NOTICE, Login.NoticeManager.Instance.Notice);
+        World.WorldHandlers.Register(registry);
     }
 }
