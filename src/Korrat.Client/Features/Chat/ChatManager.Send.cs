@@ -42,12 +42,12 @@ public sealed partial class ChatManager
     /// <summary>Why a line cannot be sent on that page now, or null when it can.</summary>
     public string? SendRefusal(ChatType page, string text)
     {
-        var limit = LevelLimit.GetChatLimit();
         return page switch
         {
             _ when !CanChat => MutedText,
             ChatType.XiTong => SystemChannelText,
-            ChatType.ShiJie when UserData.Instance.Level < limit => string.Format(CultureInfo.InvariantCulture, ChatLevelText, limit),
+            ChatType.ShiJie when LevelLimit.GetChatLimit() is var limit && UserData.Instance.Level < limit =>
+                string.Format(CultureInfo.InvariantCulture, ChatLevelText, limit),
             ChatType.BangPai when GuildId() == 0 => NoGuildText,
             ChatType.DuiWu when TeamId() == 0 => NoTeamText,
             ChatType.TuanDui when GroupId() == 0 => NoGroupText,
