@@ -25,6 +25,7 @@ namespace Korrat.Sandbox;
 public sealed class Realm : IDisposable
 {
     private readonly GameServer _game;
+    private readonly string? _tablesProblem;
     private WebApplication? _web;
 
     private Realm(RealmOptions options)
@@ -36,7 +37,9 @@ public sealed class Realm : IDisposable
         Login = new LoginService(this);
         Login.Register(Router);
         Chance = new Chance(options.Seed);
-        World = new GameWorld(this, Login, ContentTables.Load(options.TablesFolder ?? ContentTables.FindFolder()), Chance);
+        var tables = options.TablesFolder ?? ContentTables.FindFolder();
+        _tablesProblem = tables is null || !Directory.Exists(tables) ? "the world tables were not found, so the maps stand empty" : null;
+        World = new GameWorld(this, Login, ContentTables.Load(tables), Chance);
         World.Register(Router);
         _game = new GameServer(options.GamePort, FrameCodec.FromKeyText(CipherKey), OnOpened, OnReceived, OnClosed);
     }
@@ -85,7 +88,7 @@ public sealed class Realm : IDisposable
     public event Action<Connection>? ClientDisconnected;
 
     /// <summary>Problems met at start, such as a damaged save that was set aside.</summary>
-    public IReadOnlyList<string> StartProblems => new[] { Accounts.LoadProblem, Roles.LoadProblem }.OfType<string>().ToList();
+    public IReadOnlyList<string> StartProblems => new[] { Accounts.LoadProblem, Roles.LoadProblem, _tablesProblem }.OfType<string>().ToList();
 
     public static Realm Start(RealmOptions options)
     {

@@ -43,6 +43,7 @@ public static class ClientBoot
         RegisterScenes(runtime);
         ResourcesManager.RegisterTemplate(DisconnectPop.TemplatePath, DisconnectPop.BuildTemplate);
         ResourcesManager.RegisterTemplate(Combat.HUDController.TipTemplate, Combat.BasicTip.BuildTemplate);
+        ResourcesManager.RegisterTemplate(TipPop.TemplatePath, TipPop.BuildTemplate);
         return runtime;
     }
 

@@ -1,6 +1,8 @@
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Engine;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Combat;
 
@@ -37,6 +39,21 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         shown.Add(new FloatingTip(info, size, color, time));
         Util.Log("tip: " + info);
         GetUIController()?.ShowTip(info, size, color, time);
+    }
+
+    /// <summary>The server's tip message: a floating tip, or for a hard tip the tip panel, replacing an open one.</summary>
+    public void ShowTip(byte[] data)
+    {
+        var tip = ProtobufUtility.DeserializeProtobuf<sTips>(data);
+        if (!tip.hardTip)
+        {
+            ShowTip(tip.tips ?? "");
+            return;
+        }
+        var panels = BaseUIManager.Instance;
+        if (panels.IsInDictUIs(EnumUIType.Tip))
+            panels.CloseUI(EnumUIType.Tip);
+        panels.OpenUI(EnumUIType.Tip, tip.tips ?? "", tip.url?.show ?? "", tip.url?.url ?? "");
     }
 
     public int GetUsedTipNum() => GetUIController()?.GetUsedTipNum() ?? 0;

@@ -11,6 +11,7 @@ public sealed partial class MessageManager
     private static void RegistModule()
     {
         var registry = MessageDelegateManager.Instance;
+        registry.RegistModule(DataType.SMSG_TIPS, Combat.HUDManager.Instance.ShowTip);
         registry.RegistModule(DataType.MSG_PING, HeartBeatManager.Instance.MSG_PING);
     }
 }

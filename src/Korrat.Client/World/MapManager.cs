@@ -69,6 +69,7 @@ public sealed class MapManager : AbstractSingleton<MapManager>
     public static void LoadLogin()
     {
         MainSocket.ManualCloseSocket();
+        UI.DynamicPrompt.Instance.ClearNotices();
         var map = Instance;
         map.CurMapId = 0;
         map.WantedMapGuid = 0;

@@ -11,6 +11,9 @@ public sealed partial class GlWorldRenderer
 
     private const int FarCharacterInterval = 3;
 
+    /// <summary>A skinned model smaller than this on screen (pixels tall) is drawn with its coarser far mesh.</summary>
+    private const float FarMeshPixels = 110;
+
     private enum Bucket
     {
         Opaque,
@@ -22,6 +25,7 @@ public sealed partial class GlWorldRenderer
     private struct DrawItem
     {
         public Renderer? Renderer;
+        public Mesh? Mesh;
         public StaticBatches.Batch? Batch;
         public int Sub;
         public Material Material;
@@ -260,26 +264,32 @@ public sealed partial class GlWorldRenderer
                 Stats.Culled++;
                 continue;
             }
+            var drawn = mesh;
             if (r is SkinnedMeshRenderer skinned)
-                Pose(skinned, bounds, distance, pixelsPerUnitAtOne);
-            var centre = Vector3.Distance(bounds.Center, eye);
-            for (var s = 0; s < mesh.SubMeshes.Length; s++)
             {
-                var material = r.MaterialOf(s);
-                Add(new DrawItem { Renderer = r, Sub = s, Material = material, Bucket = BucketOf(material), Distance = centre });
+                // The model's height at rest, not the box that leaves room for its reach.
+                var pixels = mesh.Bounds.Size.Y * pixelsPerUnitAtOne / MathF.Max(1, Vector3.Distance(bounds.Center, eye));
+                Pose(skinned, pixels);
+                if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
+                    drawn = far;
+            }
+            var centre = Vector3.Distance(bounds.Center, eye);
+            for (var s = 0; s < drawn.SubMeshes.Length; s++)
+            {
+                var material = r.Material ?? drawn.SubMeshes[s].Material;
+                Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = BucketOf(material), Distance = centre });
             }
         }
     }
 
     /// <summary>Poses the bones once a frame; a character far enough to be small on screen only every few frames.</summary>
-    private void Pose(SkinnedMeshRenderer r, Bounds bounds, float distance, float pixelsPerUnitAtOne)
+    private void Pose(SkinnedMeshRenderer r, float pixels)
     {
         var state = r.GpuState as SkinState;
         if (state is null)
             r.GpuState = state = new SkinState();
         if (state.Frame == _frame)
             return;
-        var pixels = bounds.Size.Y * pixelsPerUnitAtOne / MathF.Max(1, distance);
         if (state.Frame >= 0 && pixels < FarCharacterPixels && _frame - state.Frame < FarCharacterInterval)
             return;
         r.ComputeSkin();
@@ -325,7 +335,7 @@ public sealed partial class GlWorldRenderer
         else
         {
             var r = item.Renderer!;
-            var mesh = r.Mesh!;
+            var mesh = item.Mesh!;
             gpu = MeshOnCard(mesh);
             var sub = mesh.SubMeshes[item.Sub];
             (start, count) = (sub.IndexStart, sub.IndexCount);

@@ -153,6 +153,9 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
 
     public int MeshesOnCard => _meshes.Count;
 
+    /// <summary>The GL texture a camera last drew <paramref name="target"/> into; 0 before the first draw.</summary>
+    public uint TextureOf(RenderTarget target) => _targets.TextureOf(target);
+
     private void RestoreState(int width, int height)
     {
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);

@@ -2,7 +2,7 @@ using Korrat.Engine;
 
 namespace Korrat.Desktop.Graphics3D;
 
-/// <summary>The world's page of <c>./dev gallery --window</c>: the demo valley in the real renderer, hero mid-swing.</summary>
+/// <summary>The world's page of <c>./dev gallery</c>: the demo valley in the real renderer, hero mid-swing.</summary>
 public sealed class WorldGallery : IGallerySource
 {
     public IEnumerable<GalleryPage> Pages()

@@ -1,3 +1,4 @@
+using Korrat.Desktop.Audio;
 using Korrat.Engine;
 using SkiaSharp;
 
@@ -8,12 +9,15 @@ internal sealed class WindowHost : IGameHost
 {
     private readonly GameWindow _window;
     private readonly FramePacer? _pacer;
+    private readonly SdlAudio? _audio;
 
     /// <param name="paced">False for scripts, which run frames as fast as the machine draws them.</param>
     public WindowHost(GameWindow window, bool paced)
     {
         _window = window;
         _pacer = paced ? new FramePacer(Game.FrameRate) : null;
+        // Scripts run faster than real time, so only a player's game is heard.
+        _audio = paced ? SdlAudio.Open() : null;
         var (width, height, density) = window.PixelSize;
         Game.Screen.Resize(width, height, density);
         Log.Info($"window {width}x{height} at density {density}, {window.Renderer}, {window.Samples} samples per pixel, the interface by {window.InterfaceKind}");
@@ -32,6 +36,7 @@ internal sealed class WindowHost : IGameHost
             IsOpen = false;
             return;
         }
+        _audio?.Serve(Game);
         Game.Step();
         if (Game.QuitRequested)
             IsOpen = false;
@@ -56,6 +61,7 @@ internal sealed class WindowHost : IGameHost
 
     public void Dispose()
     {
+        _audio?.Dispose();
         _window.Dispose();
     }
 }

@@ -72,7 +72,8 @@ public static class Launcher
         FontCheck.Require();
         using var session = GameSession.Start(options, DeviceServices.ForWindow());
         using var host = new WindowHost(GameWindow.Open(), paced: true);
-        while (host.IsOpen)
+        using var stop = StopSignals.Listen();
+        while (host.IsOpen && !stop.Requested)
             host.Frame();
         return 0;
     });

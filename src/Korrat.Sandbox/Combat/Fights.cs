@@ -10,7 +10,7 @@ namespace Korrat.Sandbox.Combat;
 /// The realm's side of a fight: it echoes each action, picks the victims of an attack, deals the damage and settles
 /// kills, deaths and revivals.
 /// </summary>
-internal sealed class Fights(GameWorld world, Growth growth, Loot loot)
+internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.RoleStore roles)
 {
     /// <summary>An attack's reach when the table has none, in world units.</summary>
     private const float DefaultReach = 30;
@@ -29,8 +29,33 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot)
 
     private const double CritChance = 0.1;
 
+    /// <summary>Ingots that reviving where one fell costs.</summary>
+    public const int ReviveOnTheSpot = 10;
+
     /// <summary>An attack id: 100000 + origin id × 10 + 1 to 3 for the attacks and 4 to 7 for the skills.</summary>
     public static int AttackId(int originId, int status) => 100000 + originId * 10 + (status - 12);
+
+    /// <summary>The fight modes, from safe (0) to free-for-all (4).</summary>
+    private const int SafeMode = 0;
+    private const int FreeMode = 4;
+
+    /// <summary>A change of fight mode is taken and echoed; the realm's fights are against monsters only, whatever the mode.</summary>
+    public void OnFightMode(Connection connection, byte[] body)
+    {
+        var mode = body.Read<cRoleChangeFightMode>().fightMode;
+        if (world.PlayerOf(connection) is not { } player)
+        {
+            connection.Refuse(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, "还未进入地图");
+            return;
+        }
+        if (mode is < SafeMode or > FreeMode)
+        {
+            connection.Refuse(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, "无效的战斗模式");
+            return;
+        }
+        player.FightMode = mode;
+        connection.Send(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, new sRoleChangeFightMode { fightMode = mode });
+    }
 
     public void OnAction(Connection connection, byte[] body)
     {
@@ -195,9 +220,16 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot)
         var map = player.Map!;
         if (request.isCurrentPos && map.Row?.CanRevive != true)
         {
-            connection.Refuse(DataType.MSG_ROLE_REVIVE, "本地图不能原地复活");
+            connection.Refuse(DataType.MSG_ROLE_REVIVE, "本地图不允许原地复活");
             return;
         }
+        if (request.isCurrentPos && player.Role.Money1 < ReviveOnTheSpot)
+        {
+            connection.Refuse(DataType.MSG_ROLE_REVIVE, "元宝不足");
+            return;
+        }
+        if (request.isCurrentPos)
+            Spend(player, ReviveOnTheSpot);
         player.Refill();
         map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
         if (!request.isCurrentPos && map.Row is { } row)
@@ -207,6 +239,16 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot)
         }
         map.BroadcastMove(player, 0);
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = (int)CreatureStatus.StandNormal });
+    }
+
+    /// <summary>Takes ingots from the purse and tells the client what was spent.</summary>
+    private void Spend(PlayerEntity player, int ingots)
+    {
+        player.Role.Money1 -= ingots;
+        roles.Changed();
+        var cost = new sRoleInfoAdd();
+        cost.infos.Add(new RoleInfo { infoKey = RoleInfo.RoleInfoType.MONEY1, infoValue = ingots });
+        player.Send(DataType.SMSG_ROLE_INFO_COST, cost);
     }
 
     private static void EnterFight(PlayerEntity player, DateTimeOffset now)

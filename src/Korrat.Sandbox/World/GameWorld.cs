@@ -40,7 +40,7 @@ public sealed partial class GameWorld : IDisposable
         Growth = new Growth(this, realm.Roles);
         Bags = new Bags();
         Loot = new Loot(this, Bags);
-        Fights = new Fights(this, Growth, Loot);
+        Fights = new Fights(this, Growth, Loot, realm.Roles);
         Brain = new MonsterBrain(this, Fights);
         _lastStep = realm.Now;
         login.MapLoaded += Enter;
@@ -73,10 +73,12 @@ public sealed partial class GameWorld : IDisposable
     internal void Register(MessageRouter router)
     {
         router.On(DataType.MSG_ROLE_MOVE, Locked(OnMove));
+        router.On(DataType.CMSG_ROLE_ROTATE, Locked(OnRotate));
         router.On(DataType.MSG_MAP_SWITCH_QUICKLY, Locked(OnQuickTransfer));
         router.On(DataType.MSG_MAP_LOAD_START, Locked(OnGate));
         router.On(DataType.MSG_FIGHT_ACTION, Locked(Fights.OnAction));
         router.On(DataType.MSG_ROLE_REVIVE, Locked(Fights.OnRevive));
+        router.On(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, Locked(Fights.OnFightMode));
         router.On(DataType.MSG_ITEM_PICKUP, Locked(Loot.OnPickUp));
         router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
     }
@@ -230,6 +232,15 @@ public sealed partial class GameWorld : IDisposable
         player.Role.Position = player.Position;
         player.Role.Facing = move.o;
         player.Map!.BroadcastMove(player, PlayerSpeed, except: player);
+    }
+
+    /// <summary>A turn toward a target gets no reply either: the realm takes the facing that its attacks aim by.</summary>
+    private void OnRotate(Connection connection, byte[] body)
+    {
+        if (InMap(connection) is not { IsDead: false } player)
+            return;
+        player.Facing = body.Read<cRoleRotate>().orientation;
+        player.Role.Facing = player.Facing;
     }
 
     /// <summary>Stops the world and keeps where everyone stood; a client that goes after this changes nothing.</summary>

@@ -31,6 +31,9 @@ public sealed class PlayerEntity : Entity
 
     public DateTimeOffset LastFight { get; set; }
 
+    /// <summary>The fight mode the client chose, from 0 (safe) to 4 (free).</summary>
+    public int FightMode { get; set; }
+
     /// <summary>When it next heals a little out of a fight.</summary>
     public DateTimeOffset NextRegen { get; set; }
 

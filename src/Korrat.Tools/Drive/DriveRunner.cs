@@ -29,6 +29,7 @@ public sealed class DriveRunner : IDisposable
     private readonly UiDriver _ui;
     private readonly List<string> _errors = [];
     private readonly IDisposable _listener;
+    private readonly StopSignals _stop = StopSignals.Listen();
     private IGameHost? _host;
 
     public DriveRunner(string outputFolder, TextWriter output)
@@ -41,7 +42,11 @@ public sealed class DriveRunner : IDisposable
 
     private IGameHost Host => _host ?? throw new InvalidOperationException("the runner has no game to drive");
 
-    public void Dispose() => _listener.Dispose();
+    public void Dispose()
+    {
+        _listener.Dispose();
+        _stop.Dispose();
+    }
 
     /// <summary>Plays the steps from the game's first drawn frame, which is the first a person could see.</summary>
     public DriveOutcome Run(IGameHost host, IReadOnlyList<DriveStep> steps, string scriptName)
@@ -118,6 +123,8 @@ public sealed class DriveRunner : IDisposable
     {
         if (!Host.IsOpen)
             throw new DriveFailure("the window was closed");
+        if (_stop.Requested)
+            throw new DriveFailure("stopped by a signal");
         Host.Frame();
     }
 

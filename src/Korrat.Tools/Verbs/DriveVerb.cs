@@ -18,7 +18,7 @@ public sealed class DriveVerb : IVerb
         var headless = new Option<bool>("--headless") { Description = "run with no window; pictures show the interface alone" };
         var outFolder = new Option<string>("--out")
         {
-            Description = "where pictures go (default: artifacts/drive)",
+            Description = "where pictures go",
             HelpName = "folder",
             DefaultValueFactory = _ => Path.Combine("artifacts", "drive"),
         };

@@ -15,15 +15,15 @@ public sealed class GalleryVerb : IVerb
     {
         var folder = new Argument<string>("DIR") { Description = "where the pictures go" };
         var names = new Argument<string[]>("NAME") { Description = "only these pages or sheets (default: all)", Arity = ArgumentArity.ZeroOrMore };
-        var window = new Option<bool>("--window") { Description = "draw in a window (on a virtual screen when there is none), with the 3D world" };
+        var headless = new Option<bool>("--headless") { Description = "draw without a window: the interface only, no 3D world" };
         var list = new Option<bool>("--list") { Description = "list the pages and draw nothing" };
-        var command = new Command("gallery", "Draws every panel, tab, map and model to a PNG, with contact sheets.") { folder, names, window, list };
+        var command = new Command("gallery", "Draws every panel, tab, map and model to a PNG, with contact sheets.") { folder, names, headless, list };
         command.SetAction(result => Launcher.Guard(() =>
         {
             var pages = Plugins.Create<IGallerySource>().SelectMany(s => s.Pages()).ToList();
             if (result.GetValue(list))
                 return List(pages);
-            return Run(result.GetValue(folder)!, pages, result.GetValue(names) ?? [], result.GetValue(window));
+            return Run(result.GetValue(folder)!, pages, result.GetValue(names) ?? [], !result.GetValue(headless));
         }));
         return command;
     }

@@ -10,7 +10,7 @@ namespace Korrat.Client.Tests.Net;
 
 public sealed class ConnectionTests : IDisposable
 {
-    private const DataType Probe = DataType.SMSG_TIPS;
+    private const DataType Probe = DataType.MSG_TEST_ROLE_SET;
     private readonly ClientGame _game = ClientGame.Core();
     private readonly FakeGameServer _server = new();
     private readonly List<byte[]> _delivered = [];

@@ -15,9 +15,9 @@ public sealed class PumpTests : IDisposable
     public void At_most_5000_messages_are_delivered_in_a_frame_oldest_first()
     {
         var seen = new List<int>();
-        MessageDelegateManager.Instance.RegistModule(DataType.SMSG_TIPS, b => seen.Add(BitConverter.ToInt32(b)));
+        MessageDelegateManager.Instance.RegistModule(DataType.MSG_TEST_ROLE_SET, b => seen.Add(BitConverter.ToInt32(b)));
         for (var i = 0; i < 7000; i++)
-            Queue(DataType.SMSG_TIPS, BitConverter.GetBytes(i));
+            Queue(DataType.MSG_TEST_ROLE_SET, BitConverter.GetBytes(i));
 
         _game.Frames(1);
         Assert.Equal(Enumerable.Range(0, 5000), seen);
@@ -30,14 +30,14 @@ public sealed class PumpTests : IDisposable
     {
         _game.ExpectErrors = true;
         var seen = new List<byte>();
-        MessageDelegateManager.Instance.RegistModule(DataType.SMSG_TIPS, b =>
+        MessageDelegateManager.Instance.RegistModule(DataType.MSG_TEST_ROLE_SET, b =>
         {
             if (b[0] == 3)
                 throw new InvalidOperationException("a faulty handler");
             seen.Add(b[0]);
         });
         for (byte i = 1; i <= 10; i++)
-            Queue(DataType.SMSG_TIPS, [i]);
+            Queue(DataType.MSG_TEST_ROLE_SET, [i]);
 
         _game.Frames(3);
 
@@ -49,9 +49,9 @@ public sealed class PumpTests : IDisposable
     public void A_registered_type_calls_its_handlers_in_order_and_others_are_dropped()
     {
         var calls = new List<string>();
-        MessageDelegateManager.Instance.RegistModule(DataType.MSG_LOGIN, _ => calls.Add("A"));
-        MessageDelegateManager.Instance.RegistModule(DataType.MSG_LOGIN, _ => calls.Add("B"));
-        Queue(DataType.MSG_LOGIN, []);
+        MessageDelegateManager.Instance.RegistModule(DataType.MSG_TEST_ROLE_SET, _ => calls.Add("A"));
+        MessageDelegateManager.Instance.RegistModule(DataType.MSG_TEST_ROLE_SET, _ => calls.Add("B"));
+        Queue(DataType.MSG_TEST_ROLE_SET, []);
         Queue((DataType)400, []);
         Queue(DataType.SMSG_AOI_PLAY_SPECIAL_SOUND, []);
 

@@ -23,6 +23,18 @@ public sealed class RectTransformTests : EngineTest
             $"expected {expected}, got {actual}");
     }
 
+    [Fact]
+    public void A_new_rectangle_sits_on_its_anchors_so_changing_only_the_anchors_moves_it()
+    {
+        var canvas = Canvas.Create();
+        var rect = new Node("Fresh", canvas.Node).AddComponent<RectTransform>();
+        Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(1, 1);
+        rect.SizeDelta = new Vector2(40, 40);
+        AssertRect(new Rect(1160, 635, 40, 40), rect);
+    }
+
     [Theory]
     // anchor min, anchor max, pivot, anchored position, size delta, expected canvas rectangle (x, y, w, h)
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0, 0, 100, 50, 550, 312.5f, 100, 50)]

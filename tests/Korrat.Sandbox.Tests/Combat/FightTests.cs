@@ -129,12 +129,14 @@ public sealed class FightTests
         Assert.Equal(2010101, WorldClient.Decode<sItemToBag>(cells[4]).equipment!.originId);
     }
 
-    [Fact]
-    public void Death_is_health_0_then_the_death_state_and_revival_is_health_place_and_standing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Death_is_health_0_then_the_death_state_and_revival_is_health_place_and_standing(bool onTheSpot)
     {
         using var world = new WorldRealm();
         using var client = WorldClient.SignIn(world.Realm, "victim");
-        FaceNearestMonster(client);
+        var fell = FaceNearestMonster(client).pos!;
         client.Send(DataType.MSG_PING);
         client.NextOf(DataType.MSG_PING);
 
@@ -156,7 +158,9 @@ public sealed class FightTests
         client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
         Assert.Equal((int)DataType.MSG_FIGHT_ACTION, client.Expect<sError>(DataType.SMSG_ERROR).errorOpcode);
 
-        client.Send(DataType.MSG_ROLE_REVIVE, new cRoleRevive { isCurrentPos = false });
+        client.Send(DataType.MSG_ROLE_REVIVE, new cRoleRevive { isCurrentPos = onTheSpot });
+        if (onTheSpot)
+            Assert.Equal(10, client.Expect<sRoleInfoAdd>(DataType.SMSG_ROLE_INFO_COST).infos.Single().infoValue);
         var revival = new[] { DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.SMSG_ROLE_MOVE, DataType.MSG_FIGHT_ACTION };
         var frames = new List<BasePackage>();
         while (frames.Count < 3)
@@ -167,8 +171,34 @@ public sealed class FightTests
         }
         Assert.Equal(revival, frames.Select(f => f.Type));
         Assert.True(WorldClient.Decode<sAoiUpdateHPorMP>(frames[0]).HP > 0);
-        Assert.Equal(0, WorldClient.Decode<sMove>(frames[1]).targets.Single(t => t.id == client.Rid).moveSpeed);
+        var place = WorldClient.Decode<sMove>(frames[1]).targets.Single(t => t.id == client.Rid);
+        Assert.Equal(0, place.moveSpeed);
+        Assert.Equal(onTheSpot ? (float)fell.x : -150f, place.x, 0.01f);
         Assert.Equal(1, WorldClient.Decode<sAction>(frames[2]).status);
+    }
+
+    [Fact]
+    public void A_blow_lands_only_in_front_of_the_attacker_and_a_turn_aims_it()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "turner");
+        var monster = FaceNearestMonster(client);
+        var target = new Vector2(monster.pos!.x, monster.pos.z);
+        var herd = client.Around.Where(e => e.type == (int)CreatureType.Monster).Select(e => new Vector2(e.pos!.x, e.pos.z)).Where(p => Vector2.Distance(p, target) < 80).ToList();
+        var centre = herd.Aggregate(Vector2.Zero, (sum, p) => sum + p) / herd.Count;
+        var outward = Vector2.Distance(target, centre) > 1 ? Vector2.Normalize(target - centre) : new Vector2(0, -1);
+        var at = target + outward * 28;
+        client.MoveTo(new Vector3(at.X, monster.pos.y, at.Y), new Vector3(at.X + outward.X, monster.pos.y, at.Y + outward.Y));
+        var away = MathF.Atan2(outward.X, outward.Y) * 180 / MathF.PI;
+
+        client.Send(DataType.CMSG_ROLE_ROTATE, new cRoleRotate { orientation = away });
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        Assert.Equal(0, client.Expect<sAction>(DataType.MSG_FIGHT_ACTION).target);
+
+        client.Send(DataType.CMSG_ROLE_ROTATE, new cRoleRotate { orientation = away + 180 });
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        Assert.Equal(monster.id, client.Expect<sAction>(DataType.MSG_FIGHT_ACTION).target);
+        Assert.Equal(monster.id, client.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT).targetId);
     }
 
     [Fact]
@@ -201,6 +231,20 @@ public sealed class FightTests
         client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = status });
         var error = client.Expect<sError>(DataType.SMSG_ERROR);
         Assert.True((int)DataType.MSG_FIGHT_ACTION == error.errorOpcode, why);
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(9, false)]
+    public void A_fight_mode_is_echoed_or_refused(int mode, bool taken)
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "moody");
+        client.Send(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, new cRoleChangeFightMode { fightMode = mode });
+        var reply = client.NextOf(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, DataType.SMSG_ERROR);
+        Assert.Equal(taken ? DataType.MSG_ROLE_CHANGE_FIGHT_MODE : DataType.SMSG_ERROR, reply.Type);
+        if (taken)
+            Assert.Equal(mode, WorldClient.Decode<sRoleChangeFightMode>(reply).fightMode);
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public sealed class EffectPlayer : Component
     private float _time;
     private bool _reported;
     private readonly List<ParticleSystem> _particles = [];
+    private readonly List<Renderer> _meshRenderers = [];
+    private readonly List<int> _meshOfRenderer = [];
 
     public EffectDefinition? Definition { get; internal set; }
 
@@ -27,6 +29,7 @@ public sealed class EffectPlayer : Component
     /// <summary>From the start again.</summary>
     public void Play()
     {
+        FindMeshRenderers();
         _time = 0;
         _reported = false;
         IsStopped = false;
@@ -45,24 +48,35 @@ public sealed class EffectPlayer : Component
 
     protected internal override void OnCloned(Component source) => Stopped = null;
 
+    // The meshes are the children after the emitters, in the file's order.
+    private void FindMeshRenderers()
+    {
+        _meshRenderers.Clear();
+        _meshOfRenderer.Clear();
+        if (Definition is not { } d)
+            return;
+        for (var i = 0; i < d.Meshes.Count && d.Emitters.Count + i < Node.ChildCount; i++)
+        {
+            foreach (var r in Node.GetChild(d.Emitters.Count + i).GetComponentsInChildren<Renderer>(includeInactive: true))
+            {
+                _meshRenderers.Add(r);
+                _meshOfRenderer.Add(i);
+            }
+        }
+    }
+
     internal void Advance(float dt)
     {
         if (Definition is not { } d)
             return;
         _time += dt;
         var t = d.Loop ? _time % d.Duration / d.Duration : Math.Min(1, _time / d.Duration);
-        // The meshes are the children after the emitters, in the file's order.
-        for (var i = 0; i < d.Meshes.Count; i++)
+        for (var i = 0; i < d.Meshes.Count && d.Emitters.Count + i < Node.ChildCount; i++)
+            Node.GetChild(d.Emitters.Count + i).LocalScale = new Vector3(d.Meshes[i].Scale.At(t));
+        for (var i = 0; i < _meshRenderers.Count; i++)
         {
-            var index = d.Emitters.Count + i;
-            if (index >= Node.ChildCount)
-                break;
-            var node = Node.GetChild(index);
-            var mesh = d.Meshes[i];
-            var alpha = mesh.Fade.At(t);
-            foreach (var renderer in node.GetComponentsInChildren<Renderer>(includeInactive: true))
-                renderer.Tint = new Vector4(1, 1, 1, alpha);
-            node.LocalScale = new Vector3(mesh.Scale.At(t));
+            if (Component.IsAlive(_meshRenderers[i]))
+                _meshRenderers[i].Tint = new Vector4(1, 1, 1, d.Meshes[_meshOfRenderer[i]].Fade.At(t));
         }
         var particlesDone = true;
         foreach (var p in _particles)

@@ -31,6 +31,9 @@ public sealed class Model
 
     public Mesh? Mesh { get; }
 
+    /// <summary>A coarser copy of a skinned model's mesh, with the same bones, for when it is small on screen.</summary>
+    public Mesh? FarMesh { get; internal set; }
+
     public IReadOnlyList<BoneDefinition> Bones { get; }
 
     public IReadOnlyList<AnimationClip> Clips { get; }
@@ -94,6 +97,7 @@ public sealed class Model
         }
         var skinned = root.AddComponent<SkinnedMeshRenderer>();
         skinned.Mesh = Mesh;
+        skinned.FarMesh = FarMesh;
         if (Fits is null)
             skinned.BindTo(root);
     }

@@ -224,26 +224,26 @@ internal sealed partial class ModelCompiler
                 var arc = p.TryGetValue("arc", out var arcLine) ? arcLine.Numbers("where the turn starts and ends, 0 to 1") : [0f, 1f];
                 if (arc.Length != 2)
                     throw arcLine!.Error("arc is two numbers: where the turn starts and ends, 0 to 1");
-                _builder.Lathe(Need(line, p, "profile").Points2("the profile: radius and height pairs"), Int(p, "sides", 8), PaintOf(line, p), p.ContainsKey("smooth"),
+                _builder.Lathe(Need(line, p, "profile").Points2("the profile: radius and height pairs"), Coarse(Int(p, "sides", 8), 3), PaintOf(line, p), p.ContainsKey("smooth"),
                     arc[0], arc[1]);
                 break;
             case "tube":
                 _builder.Tube(Need(line, p, "points").Points("points x y z"), Sizes(line, p, "radius", "radii"), PaintOf(line, p),
-                    Int(p, "sides", 6), Int(p, "segments", 5), !p.ContainsKey("flat"));
+                    Coarse(Int(p, "sides", 6), 3), Coarse(Int(p, "segments", 5), 1), !p.ContainsKey("flat"));
                 break;
             case "ribbon":
                 _builder.Ribbon(Need(line, p, "points").Points("points x y z"), Sizes(line, p, "width", "widths"),
-                    p.TryGetValue("side", out var side) ? side.Vector(1, "a direction x y z") : Vector3.UnitX, PaintOf(line, p), Int(p, "segments", 8));
+                    p.TryGetValue("side", out var side) ? side.Vector(1, "a direction x y z") : Vector3.UnitX, PaintOf(line, p), Coarse(Int(p, "segments", 8), 2));
                 break;
             case "cone":
                 _builder.Cone(Vector3.Zero, p.TryGetValue("dir", out var dir) ? dir.Vector(1, "a direction x y z") : Vector3.UnitY,
                     Float(line, p, "radius"), Float(line, p, "height"), PaintOf(line, p), Int(p, "sides", 4));
                 break;
             case "lump":
-                _builder.Lump(Vector3.Zero, Radii(line, p), PaintOf(line, p), Int(p, "detail", 1, least: 0), Float(line, p, "jitter", 0.16f));
+                _builder.Lump(Vector3.Zero, Radii(line, p), PaintOf(line, p), Math.Max(0, Int(p, "detail", 1, least: 0) - (detail < 1 ? 1 : 0)), Float(line, p, "jitter", 0.16f));
                 break;
             case "ball":
-                _builder.Ball(Vector3.Zero, Radii(line, p), PaintOf(line, p), Int(p, "sides", 8));
+                _builder.Ball(Vector3.Zero, Radii(line, p), PaintOf(line, p), Coarse(Int(p, "sides", 8), 4));
                 break;
             case "box":
                 var size = Need(line, p, "size").Vector(1, "a size x y z");
@@ -271,6 +271,9 @@ internal sealed partial class ModelCompiler
                 break;
         }
     }
+
+    /// <summary>Fewer sides and segments for the far copy of a model: about half, never below <paramref name="least"/>.</summary>
+    private int Coarse(int count, int least) => detail < 1 ? Math.Max(Math.Min(least, count), (int)MathF.Round(count * detail)) : count;
 
     private static ContentLine Need(ContentLine shape, Dictionary<string, ContentLine> p, string key) =>
         p.TryGetValue(key, out var line) ? line : throw shape.Error($"a {shape.Key} needs {key}");

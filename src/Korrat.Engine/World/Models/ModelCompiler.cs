@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Korrat.Engine.World;
 
 /// <summary>Turns the lines of one model file, with the variants, pieces and palettes it draws on, into a <see cref="Model"/>.</summary>
-internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.ModelSource source)
+internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.ModelSource source, float detail = 1)
 {
     private const int MaxDepth = 16;
 

@@ -160,6 +160,9 @@ public sealed class ModelLibrary
         if (source.Fault is not null)
             throw source.Fault;
         model = new ModelCompiler(this, source).Compile();
+        // The far copy has about half the sides and segments, for a character small on screen.
+        if (model.IsSkinned)
+            model.FarMesh = new ModelCompiler(this, source, detail: 0.5f).Compile().Mesh;
         _built[path] = model;
         return model;
     }

@@ -24,6 +24,12 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// Drawn instead of <see cref="Renderer.Mesh"/> when the model is small on screen: fewer corners to skin. It must
+    /// name the same bones in the same order.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
     /// <summary>The skeleton's root: the space the mesh was authored in.</summary>
     public Node? RootBone { get; set; }
 
