@@ -72,6 +72,7 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
         var (code, echo) = op switch
         {
             "login" => (SignIn(peer, request), null),
+            "logout" => (peer.SignOut(), null),
             "join" => (Join(peer, request), null),
             "leave" => (Leave(peer, request), null),
             "send" => SendToChannel(peer, request),
@@ -199,6 +200,14 @@ internal sealed class MessagingPeer(WebSocket socket)
     {
         UserId = uid;
         Nickname = nickname;
+    }
+
+    public MessagingCode SignOut()
+    {
+        UserId = null;
+        Nickname = "";
+        Channels.Clear();
+        return MessagingCode.Ok;
     }
 
     public async Task<string?> Receive(int maxBytes, CancellationToken stop)

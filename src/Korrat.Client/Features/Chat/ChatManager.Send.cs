@@ -113,7 +113,11 @@ public sealed class ChatCheckManager : Component
 
     static ChatCheckManager() => ClientStatics.Register(static () => Current = null);
 
-    protected override void Awake() => Current = this;
+    protected override void Awake()
+    {
+        Current = this;
+        Node.AddComponent<MessagingPump>();
+    }
 
     public void SendDataToServer(string url) => StartRoutine(Report(url));
 

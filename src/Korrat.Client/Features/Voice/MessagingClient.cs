@@ -60,6 +60,9 @@ public sealed class MessagingClient : IDisposable
     public void Login(string uid, string nickname, Action<MessagingResult>? done) =>
         Request(new JsonObject { ["op"] = "login", ["uid"] = uid, ["nickname"] = nickname }, done);
 
+    /// <summary>Signs out and leaves every channel.</summary>
+    public void Logout() => Request(new JsonObject { ["op"] = "logout" }, null);
+
     public void Join(int channel, string wildcard, Action<MessagingResult>? done = null) =>
         Request(new JsonObject { ["op"] = "join", ["channel"] = channel, ["wildcard"] = wildcard }, done);
 

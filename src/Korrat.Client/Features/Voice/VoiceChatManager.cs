@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
 using Korrat.Engine;
@@ -8,8 +7,8 @@ namespace Korrat.Client.Features.Voice;
 
 /// <summary>
 /// The game's side of the messaging service: signs the role in, joins one service channel per chat channel, sends text to
-/// a channel or to one role, and turns what arrives into chat lines. Its address is the settings' messaging address or,
-/// when none is given, the web host (the embedded realm serves both).
+/// a channel or to one role, and turns what arrives into chat lines. Its address is the settings' messaging address,
+/// which the window sets to the embedded realm's web side when it plays against one.
 /// </summary>
 public sealed class VoiceChatManager
 {
@@ -37,20 +36,15 @@ public sealed class VoiceChatManager
     /// <summary>The service client; null before <see cref="InitVoice"/>.</summary>
     public MessagingClient? Client { get; private set; }
 
-    /// <summary>Starts the service client and its per-frame pump. With no address every send fails, and the game runs on.</summary>
+    /// <summary>Starts the service client. With no address every send fails, and the game runs on.</summary>
     public void InitVoice()
     {
         if (!IsVoiceActive || Client is not null)
             return;
-        var settings = ClientContext.IsStarted ? ClientContext.Settings : null;
-        var address = settings is null ? "" : settings.MessagingUrl.Length > 0 ? settings.MessagingUrl : settings.WebUrl;
-        Client = new MessagingClient(address);
+        Client = new MessagingClient(ClientContext.IsStarted ? ClientContext.Settings.MessagingUrl : "");
         Client.Received += OnReceived;
         if (Client.HttpAddress is null)
             Util.Log("messaging service: no address, chat sends will fail");
-        var node = new Node("VoiceChat");
-        node.AddComponent<MessagingPump>();
-        node.AddComponent<Tag_DontDestoryOnLoad>();
     }
 
     /// <summary>Uses a client made elsewhere, as tests do.</summary>
@@ -71,10 +65,12 @@ public sealed class VoiceChatManager
         return parts.Length >= 3 && int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rid) ? rid : 0;
     }
 
+    /// <summary>Signs the own role in, once per game login; the world channel is joined with it.</summary>
     public void LoginVoice()
     {
-        if (!IsVoiceActive || Client is null)
+        if (!IsVoiceActive || Client is null || HasLogin)
             return;
+        HasLogin = true;
         var user = UserData.Instance;
         Client.Login(GetVoiceUserId(user.Rid), user.NickName, result =>
         {
@@ -86,11 +82,12 @@ public sealed class VoiceChatManager
         Client.Join((int)ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD);
     }
 
-    /// <summary>The identity text the service is given at sign-in, with the nickname JSON-escaped.</summary>
-    public static string IdentityText(string nickname, string uid) =>
-        $"{{\"nickname\":{JsonSerializer.Serialize(nickname)}, \"uid\":{JsonSerializer.Serialize(uid)}}}";
-
-    public void LogoutVoice() => HasLogin = false;
+    public void LogoutVoice()
+    {
+        if (IsVoiceActive)
+            Client?.Logout();
+        HasLogin = false;
+    }
 
     public void RegistChannel(ChatType type, string wildcard)
     {
@@ -171,7 +168,7 @@ public sealed class VoiceChatManager
     }
 }
 
-/// <summary>Delivers the messaging service's results and messages on the main thread, once a frame.</summary>
+/// <summary>Delivers the messaging service's results and messages on the main thread, once a frame; it rides on the persistent "ChatCheck".</summary>
 public sealed class MessagingPump : Component
 {
     protected override void Update() => VoiceChatManager.Instance.Client?.Update();
