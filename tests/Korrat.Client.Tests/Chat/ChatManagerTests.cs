@@ -107,4 +107,13 @@ public sealed class ChatManagerTests : IDisposable
         UserData.Instance.ChatTimeStamp = int.MaxValue;
         Assert.Equal(ChatManager.MutedText, ChatManager.Instance.SendRefusal(ChatType.XiTong, ""));
     }
+
+    [Fact]
+    public void A_team_link_while_in_a_team_only_says_so()
+    {
+        ChatManager.Instance.TeamId = () => 7;
+        ChatManager.Instance.DoHrefClick("加入队伍", 1123);
+        ChatManager.Instance.DoHrefClick("坏链接", 1);
+        Assert.Equal([ChatManager.InTeamText], HUDManager.Instance.Shown.Select(t => t.Info));
+    }
 }
