@@ -1,5 +1,5 @@
 using Korrat.Client.Core;
-using Korrat.Client.Features.Login;
+using Korrat.Client.Login;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;

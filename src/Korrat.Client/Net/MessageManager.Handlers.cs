@@ -13,5 +13,7 @@ public sealed partial class MessageManager
         var registry = MessageDelegateManager.Instance;
         registry.RegistModule(DataType.SMSG_TIPS, Combat.HUDManager.Instance.ShowTip);
         registry.RegistModule(DataType.MSG_PING, HeartBeatManager.Instance.MSG_PING);
+        Login.LoginManager.Instance.Register(registry);
+        registry.RegistModule(DataType.SMSG_NOTICE, Login.NoticeManager.Instance.Notice);
     }
 }

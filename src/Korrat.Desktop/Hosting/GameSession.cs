@@ -65,6 +65,7 @@ public sealed class GameSession : IDisposable
             DataDir = folder,
             CipherKey = options.CipherKey,
             UpdateFolder = updates,
+            TablesFolder = Path.Combine(content, "tables"),
         });
         foreach (var problem in realm.StartProblems)
             Log.Warning($"sandbox realm: {problem}");

@@ -35,10 +35,10 @@ public sealed class AudioMixer(string name, IEnumerable<MixerGroup> groups)
     public static (AudioMixer? Mixer, List<ContentProblem> Problems) TryRead(string file, string text)
     {
         var problems = new List<ContentProblem>();
-        var lines = StatementLines.Read(file, text, problems);
-        if (lines.Count != 1 || lines[0].Keyword != "mixer")
+        var lines = ContentText.Read(file, text, problems);
+        if (lines.Count != 1 || lines[0].Key != "mixer")
         {
-            problems.Add(new ContentProblem(file, lines.Count > 0 ? lines[0].Number : 0, "a mixer file holds one \"mixer\" statement"));
+            problems.Add(new ContentProblem(file, lines.Count > 0 ? lines[0].LineNumber : 0, "a mixer file holds one \"mixer\" statement"));
             return (null, problems);
         }
         var head = lines[0];
@@ -46,18 +46,18 @@ public sealed class AudioMixer(string name, IEnumerable<MixerGroup> groups)
         foreach (var line in head.Children)
         {
             line.NoChildren();
-            if (line.Keyword != "group")
+            if (line.Key != "group")
             {
-                line.Fail($"mixer: unknown line \"{line.Keyword}\"");
+                line.Fault($"mixer: unknown line \"{line.Key}\"");
                 continue;
             }
             line.OnlyOptions(2, ("volume", 1));
-            var groupName = line.Text(1, "group name");
+            var groupName = line.Word(1, "group name");
             if (groups.Any(g => g.Name == groupName))
-                line.Fail($"group \"{groupName}\" is named twice");
+                line.Fault($"group \"{groupName}\" is named twice");
             groups.Add(new MixerGroup(groupName, Decibels.ToGain(line.Option("volume", 0))));
         }
-        return (new AudioMixer(head.Text(1, "mixer name"), groups), problems);
+        return (new AudioMixer(head.Word(1, "mixer name"), groups), problems);
     }
 }
 

@@ -21,19 +21,19 @@ public static class SoundReader
     public static (SoundRecipe? Recipe, List<ContentProblem> Problems) TryRead(string file, string text)
     {
         var problems = new List<ContentProblem>();
-        var lines = StatementLines.Read(file, text, problems);
+        var lines = ContentText.Read(file, text, problems);
         string? name = null;
         float tonic = MiddleC, tempo = 120, level = -18;
         var loop = false;
         var voices = new List<SoundVoice>();
         foreach (var line in lines)
         {
-            if (line.Keyword != "voice")
+            if (line.Key != "voice")
                 line.NoChildren();
-            switch (line.Keyword)
+            switch (line.Key)
             {
                 case "sound":
-                    name = line.Text(1, "sound name");
+                    name = line.Word(1, "sound name");
                     loop = line.IndexOf("loop") > 0;
                     line.OnlyOptions(2, ("loop", 0));
                     break;
@@ -44,15 +44,15 @@ public static class SoundReader
                     tempo = line.Positive(1, "steps per minute", 120);
                     break;
                 case "level":
-                    level = line.Number32(1, "level in dB", -18);
+                    level = line.Number(1, "level in dB", -18);
                     if (level is > 0 or < -60)
-                        line.Fail("level: give a loudness from -60 to 0 dB");
+                        line.Fault("level: give a loudness from -60 to 0 dB");
                     break;
                 case "voice":
                     voices.Add(Voice(line));
                     break;
                 default:
-                    line.Fail($"unknown statement \"{line.Keyword}\"");
+                    line.Fault($"unknown statement \"{line.Key}\"");
                     break;
             }
         }
@@ -63,23 +63,23 @@ public static class SoundReader
         return name is null ? (null, problems) : (new SoundRecipe(file, name, tonic, tempo, level, loop, voices), problems);
     }
 
-    private static float Key(StatementLine line)
+    private static float Key(ContentLine line)
     {
-        var key = line.Text(1, "key", "C");
+        var key = line.Word(1, "key", "C");
         var index = Array.FindIndex(KeyNames, k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase));
         if (index >= 0)
             return MiddleC * MathF.Pow(2, index / 12f);
-        line.Fail($"key: \"{key}\" is not one of {string.Join(" ", KeyNames)}");
+        line.Fault($"key: \"{key}\" is not one of {string.Join(" ", KeyNames)}");
         return MiddleC;
     }
 
-    private static SoundVoice Voice(StatementLine line)
+    private static SoundVoice Voice(ContentLine line)
     {
         line.OnlyOptions(2, ("gain", 1), ("octave", 1), ("attack", 1), ("release", 1), ("glide", 1), ("bright", 1));
-        var instrumentName = line.Text(1, "instrument", "pluck");
+        var instrumentName = line.Word(1, "instrument", "pluck");
         if (!Enum.TryParse<Instrument>(instrumentName, ignoreCase: true, out var instrument) || int.TryParse(instrumentName, out _))
         {
-            line.Fail($"voice: unknown instrument \"{instrumentName}\"; use {string.Join(", ", Enum.GetNames<Instrument>().Select(n => n.ToLowerInvariant()))}");
+            line.Fault($"voice: unknown instrument \"{instrumentName}\"; use {string.Join(", ", Enum.GetNames<Instrument>().Select(n => n.ToLowerInvariant()))}");
             instrument = Instrument.Pluck;
         }
         var defaults = Synthesiser.Defaults(instrument);
@@ -92,18 +92,18 @@ public static class SoundReader
                 step = Token(item, word, step, notes);
         }
         if (notes.Count == 0)
-            line.Fail("voice: plays no notes");
+            line.Fault("voice: plays no notes");
         var bright = line.Option("bright", 0.5f);
         if (bright is < 0 or > 1)
-            line.Fail("voice: bright runs from 0 to 1");
+            line.Fault("voice: bright runs from 0 to 1");
         return new SoundVoice(instrument, line.Option("gain", 0), (int)line.Option("octave", 0),
             MathF.Max(Synthesiser.MinAttack, line.Option("attack", defaults.Attack)),
             MathF.Max(Synthesiser.MinRelease, line.Option("release", defaults.Release)),
-            line.Option("glide", 0), Math.Clamp(bright, 0, 1), notes, line.Number);
+            line.Option("glide", 0), Math.Clamp(bright, 0, 1), notes, line.LineNumber);
     }
 
     /// <summary>One word of a line of notes; returns the step after it.</summary>
-    private static float Token(StatementLine item, string word, float step, List<SoundNote> notes)
+    private static float Token(ContentLine item, string word, float step, List<SoundNote> notes)
     {
         switch (word)
         {
@@ -114,7 +114,7 @@ public static class SoundReader
             case "-":
                 if (notes.Count == 0 || notes[^1].Start + notes[^1].Length != step)
                 {
-                    item.Fail("\"-\" holds a note, but no note comes just before it");
+                    item.Fault("\"-\" holds a note, but no note comes just before it");
                     return step + 1;
                 }
                 notes[^1] = notes[^1] with { Length = notes[^1].Length + 1 };
@@ -122,7 +122,7 @@ public static class SoundReader
         }
         if (!Degrees.TryGetValue(word[0], out var semitones) || word[1..].Any(c => c is not ('\'' or ',')))
         {
-            item.Fail($"\"{word}\" is not a note: use 1 2 3 5 6, with ' for each octave up and , for each one down; - holds, 0 rests");
+            item.Fault($"\"{word}\" is not a note: use 1 2 3 5 6, with ' for each octave up and , for each one down; - holds, 0 rests");
             return step + 1;
         }
         semitones += 12 * (word.Count(c => c == '\'') - word.Count(c => c == ','));

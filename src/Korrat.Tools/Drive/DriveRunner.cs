@@ -24,6 +24,9 @@ public sealed class DriveRunner : IDisposable
     /// <summary>How long wait and gone wait: 10 s of game time at 30 frames a second.</summary>
     public const int WaitFrames = 300;
 
+    /// <summary>A waiting frame takes a frame's time, so that the network and the sandbox can answer as they would for a person.</summary>
+    public const int WaitPaceMilliseconds = 33;
+
     private readonly string _outputFolder;
     private readonly TextWriter _output;
     private readonly UiDriver _ui;
@@ -111,8 +114,10 @@ public sealed class DriveRunner : IDisposable
             case ShotStep shot:
                 _output.WriteLine($"shot {Save(shot.File)}");
                 break;
-            case GiveStep:
-                throw new DriveFailure("give needs the sandbox realm's role settings, which this build does not have yet");
+            case GiveStep give:
+                RoleGift.Send(give.Field, give.Values);
+                _ui.Frames(1);
+                break;
         }
     }
 
@@ -135,6 +140,7 @@ public sealed class DriveRunner : IDisposable
             if (condition())
                 return;
             Frame();
+            Thread.Sleep(WaitPaceMilliseconds);
             if (LoggedError() is { } error)
                 throw new DriveFailure(error);
         }

@@ -6,10 +6,6 @@ namespace Korrat.Client.Features.Login;
 [Unbuilt("the quit panel")]
 public sealed class KeyListenner : Component;
 
-/// <summary>The platform bridge's static calls.</summary>
-[Unbuilt("the platform bridge")]
-public sealed class AndroidTool : Component;
-
 /// <summary>The calls into the platform's own side.</summary>
 [Unbuilt("the platform bridge")]
 public static class SDKTool

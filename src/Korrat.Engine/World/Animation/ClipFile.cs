@@ -12,7 +12,7 @@ public static class ClipFile
     {
         var clips = new List<AnimationClip>();
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var line in ContentLine.Read(text, file))
+        foreach (var line in ContentText.Read(file, text))
         {
             if (line.Key != "clip")
                 throw line.Error($"a clip file holds clips; \"{line.Key}\" is not one");

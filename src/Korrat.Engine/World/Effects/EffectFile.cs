@@ -11,7 +11,7 @@ public static class EffectFile
         var loop = false;
         var emitters = new List<EmitterDefinition>();
         var meshes = new List<EffectMesh>();
-        foreach (var line in ContentLine.Read(text, file))
+        foreach (var line in ContentText.Read(file, text))
         {
             switch (line.Key)
             {

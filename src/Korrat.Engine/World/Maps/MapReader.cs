@@ -21,7 +21,7 @@ public static partial class MapReader
     {
         var problems = new List<ContentProblem>();
         var state = new State();
-        foreach (var line in StatementLines.Read(file, text, problems))
+        foreach (var line in ContentText.Read(file, text, problems))
             Statement(line, state);
         if (state.Bounds is not { } bounds)
         {
@@ -61,11 +61,11 @@ public static partial class MapReader
         public readonly HashSet<string> Seen = [];
     }
 
-    private static void Statement(StatementLine line, State state)
+    private static void Statement(ContentLine line, State state)
     {
-        if (line.Keyword is "map" or "theme" or "bounds" or "minimap" or "ground" && !state.Seen.Add(line.Keyword))
-            line.Fail($"\"{line.Keyword}\" is given twice");
-        switch (line.Keyword)
+        if (line.Key is "map" or "theme" or "bounds" or "minimap" or "ground" && !state.Seen.Add(line.Key))
+            line.Fault($"\"{line.Key}\" is given twice");
+        switch (line.Key)
         {
             case "map":
                 line.NoChildren();
@@ -74,7 +74,7 @@ public static partial class MapReader
                 break;
             case "theme":
                 line.NoChildren();
-                var name = line.Text(1, "theme name", "jade");
+                var name = line.Word(1, "theme name", "jade");
                 state.Theme = MapTheme.Find(name) ?? Fail(line, $"unknown theme \"{name}\"; known: {string.Join(", ", MapTheme.All.Select(t => t.Name))}", MapTheme.Jade);
                 break;
             case "bounds":
@@ -83,7 +83,7 @@ public static partial class MapReader
                 break;
             case "minimap":
                 line.NoChildren();
-                state.Minimap = new MapSquare(line.Number32(1, "centre x"), line.Number32(2, "centre z"), line.Positive(3, "size", 100));
+                state.Minimap = new MapSquare(line.Number(1, "centre x"), line.Number(2, "centre z"), line.Positive(3, "size", 100));
                 break;
             case "ground":
                 state.Ground = ReadGround(line);
@@ -103,27 +103,27 @@ public static partial class MapReader
                 state.Scatters.Add(ReadScatter(line));
                 break;
             default:
-                line.Fail($"unknown statement \"{line.Keyword}\"");
+                line.Fault($"unknown statement \"{line.Key}\"");
                 break;
         }
     }
 
-    private static T Fail<T>(StatementLine line, string message, T fallback)
+    private static T Fail<T>(ContentLine line, string message, T fallback)
     {
-        line.Fail(message);
+        line.Fault(message);
         return fallback;
     }
 
-    private static MapBounds ReadBounds(StatementLine line, int from)
+    private static MapBounds ReadBounds(ContentLine line, int from)
     {
-        var bounds = new MapBounds(line.Number32(from, "min x"), line.Number32(from + 1, "min z"), line.Number32(from + 2, "max x"), line.Number32(from + 3, "max z"));
+        var bounds = new MapBounds(line.Number(from, "min x"), line.Number(from + 1, "min z"), line.Number(from + 2, "max x"), line.Number(from + 3, "max z"));
         if (bounds.Width > 0 && bounds.Depth > 0)
             return bounds;
-        line.Fail($"{line.Keyword}: the max corner must lie beyond the min corner");
+        line.Fault($"{line.Key}: the max corner must lie beyond the min corner");
         return new MapBounds(bounds.MinX, bounds.MinZ, bounds.MinX + 1, bounds.MinZ + 1);
     }
 
-    private static MapGround ReadGround(StatementLine line)
+    private static MapGround ReadGround(ContentLine line)
     {
         line.OnlyOptions(1);
         var ground = new MapGround();
@@ -131,112 +131,112 @@ public static partial class MapReader
         foreach (var item in line.Children)
         {
             item.NoChildren();
-            switch (item.Keyword)
+            switch (item.Key)
             {
                 case "height":
-                    ground = ground with { Height = item.Number32(1, "height") };
+                    ground = ground with { Height = item.Number(1, "height") };
                     break;
                 case "cell":
                     ground = ground with { Cell = item.Positive(1, "cell size", 8) };
                     break;
                 case "noise":
-                    ground = ground with { NoiseAmplitude = item.Number32(1, "amplitude"), NoiseWavelength = item.Positive(2, "wavelength", 60) };
+                    ground = ground with { NoiseAmplitude = item.Number(1, "amplitude"), NoiseWavelength = item.Positive(2, "wavelength", 60) };
                     break;
                 case "rise":
-                    var rise = new MapRise(item.Number32(1, "from"), item.Number32(2, "to"), item.Number32(3, "height"));
+                    var rise = new MapRise(item.Number(1, "from"), item.Number(2, "to"), item.Number(3, "height"));
                     if (rise.From <= rise.To)
-                        item.Fail("rise: \"from\" is the farther distance from the edge and must exceed \"to\"");
+                        item.Fault("rise: \"from\" is the farther distance from the edge and must exceed \"to\"");
                     ground = ground with { Rise = rise };
                     break;
                 case "hill":
-                    hills.Add(new MapHill(item.Number32(1, "x"), item.Number32(2, "z"), item.Number32(3, "height"), item.Positive(4, "radius", 10)));
+                    hills.Add(new MapHill(item.Number(1, "x"), item.Number(2, "z"), item.Number(3, "height"), item.Positive(4, "radius", 10)));
                     break;
                 default:
-                    item.Fail($"ground: unknown line \"{item.Keyword}\"");
+                    item.Fault($"ground: unknown line \"{item.Key}\"");
                     break;
             }
         }
         return ground with { Hills = hills };
     }
 
-    private static MapPath ReadPath(StatementLine line)
+    private static MapPath ReadPath(ContentLine line)
     {
         line.OnlyOptions(3);
         var points = ReadPoints(line);
         if (points.Count < 2)
-            line.Fail("path: needs at least two points");
-        return new MapPath(line.Text(1, "path name"), line.Positive(2, "width", 10), points, line.Number);
+            line.Fault("path: needs at least two points");
+        return new MapPath(line.Word(1, "path name"), line.Positive(2, "width", 10), points, line.LineNumber);
     }
 
-    private static List<Vector2> ReadPoints(StatementLine line)
+    private static List<Vector2> ReadPoints(ContentLine line)
     {
         var points = new List<Vector2>();
         foreach (var item in line.Children)
         {
             item.NoChildren();
             if (item.Count % 2 != 0)
-                item.Fail("points come in pairs of x and z");
+                item.Fault("points come in pairs of x and z");
             for (var i = 0; i + 1 < item.Count; i += 2)
                 points.Add(new Vector2(PointWord(item, i, "x"), PointWord(item, i + 1, "z")));
         }
         return points;
     }
 
-    private static float PointWord(StatementLine item, int index, string what)
+    private static float PointWord(ContentLine item, int index, string what)
     {
         if (float.TryParse(item.Words[index], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && float.IsFinite(v))
             return v;
-        item.Fail($"point {what} \"{item.Words[index]}\" is not a number");
+        item.Fault($"point {what} \"{item.Words[index]}\" is not a number");
         return 0;
     }
 
-    private static MapWater ReadWater(StatementLine line)
+    private static MapWater ReadWater(ContentLine line)
     {
         line.OnlyOptions(3, ("depth", 1));
         var shapes = new List<MapShape>();
         foreach (var item in line.Children)
         {
             item.NoChildren();
-            switch (item.Keyword)
+            switch (item.Key)
             {
                 case "ellipse":
-                    shapes.Add(new MapEllipse(item.Number32(1, "x"), item.Number32(2, "z"), item.Positive(3, "radius x", 1), item.Positive(4, "radius z", 1)));
+                    shapes.Add(new MapEllipse(item.Number(1, "x"), item.Number(2, "z"), item.Positive(3, "radius x", 1), item.Positive(4, "radius z", 1)));
                     break;
                 case "polygon":
                     shapes.Add(ReadPolygon(item));
                     break;
                 default:
-                    item.Fail($"water: unknown shape \"{item.Keyword}\"; use ellipse or polygon");
+                    item.Fault($"water: unknown shape \"{item.Key}\"; use ellipse or polygon");
                     break;
             }
         }
         if (shapes.Count == 0)
-            line.Fail("water: needs at least one ellipse or polygon");
-        return new MapWater(line.Text(1, "water name"), line.Number32(2, "level"), line.Option("depth", 6), shapes, line.Number);
+            line.Fault("water: needs at least one ellipse or polygon");
+        return new MapWater(line.Word(1, "water name"), line.Number(2, "level"), line.Option("depth", 6), shapes, line.LineNumber);
     }
 
-    private static MapPolygon ReadPolygon(StatementLine item)
+    private static MapPolygon ReadPolygon(ContentLine item)
     {
         var points = new List<Vector2>();
         if (item.Count % 2 != 1)
-            item.Fail("polygon: points come in pairs of x and z");
+            item.Fault("polygon: points come in pairs of x and z");
         for (var i = 1; i + 1 < item.Count; i += 2)
             points.Add(new Vector2(PointWord(item, i, "x"), PointWord(item, i + 1, "z")));
         if (points.Count < 3)
-            item.Fail("polygon: needs at least three points");
+            item.Fault("polygon: needs at least three points");
         return new MapPolygon(points);
     }
 
-    private static MapProp ReadProp(StatementLine line)
+    private static MapProp ReadProp(ContentLine line)
     {
         line.OnlyOptions(4, ("yaw", 1), ("scale", 1), ("lift", 1), ("block", 1), ("box", 2));
         var scale = line.Option("scale", 1);
         if (scale <= 0)
-            line.Fail("prop: scale must be above 0");
-        return new MapProp(line.Text(1, "model"), line.Number32(2, "x"), line.Number32(3, "z"), line.Option("yaw", 0), scale, line.Option("lift", 0), ReadFootprint(line), line.Number);
+            line.Fault("prop: scale must be above 0");
+        return new MapProp(line.Word(1, "model"), line.Number(2, "x"), line.Number(3, "z"), line.Option("yaw", 0), scale, line.Option("lift", 0), ReadFootprint(line), line.LineNumber);
     }
 
-    private static MapFootprint ReadFootprint(StatementLine line)
+    private static MapFootprint ReadFootprint(ContentLine line)
     {
         var box = line.IndexOf("box");
         if (box > 0)
@@ -245,7 +245,7 @@ public static partial class MapReader
         return block > 0 ? MapFootprint.Circle(line.Positive(block + 1, "block radius", 1)) : MapFootprint.None;
     }
 
-    private static MapScatter ReadScatter(StatementLine line)
+    private static MapScatter ReadScatter(ContentLine line)
     {
         line.OnlyOptions(7, ("seed", 1), ("scale", 2), ("spacing", 1), ("block", 1), ("box", 2));
         var area = ReadBounds(line, 3);
@@ -253,10 +253,10 @@ public static partial class MapReader
         var minScale = scale > 0 ? line.Positive(scale + 1, "min scale", 1) : 1;
         var maxScale = scale > 0 ? line.Positive(scale + 2, "max scale", 1) : 1;
         if (maxScale < minScale)
-            line.Fail("scatter: the max scale is below the min scale");
+            line.Fault("scatter: the max scale is below the min scale");
         var count = line.Integer(2, "count", 1);
         if (count < 0)
-            line.Fail("scatter: the count is negative");
-        return new MapScatter(line.Text(1, "model"), Math.Max(0, count), area, (int)line.Option("seed", 1), minScale, maxScale, line.Option("spacing", 0), ReadFootprint(line), line.Number);
+            line.Fault("scatter: the count is negative");
+        return new MapScatter(line.Word(1, "model"), Math.Max(0, count), area, (int)line.Option("seed", 1), minScale, maxScale, line.Option("spacing", 0), ReadFootprint(line), line.LineNumber);
     }
 }

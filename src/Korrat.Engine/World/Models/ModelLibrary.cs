@@ -79,7 +79,7 @@ public sealed class ModelLibrary
     {
         try
         {
-            _models[path] = new ModelSource(path, file, ContentLine.Read(text, file));
+            _models[path] = new ModelSource(path, file, ContentText.Read(file, text));
         }
         catch (ContentException e)
         {
@@ -91,7 +91,7 @@ public sealed class ModelLibrary
     /// <summary>Reads a file of pieces and palettes, which every model may use by name.</summary>
     public void AddPieces(string text, string file)
     {
-        foreach (var line in ContentLine.Read(text, file))
+        foreach (var line in ContentText.Read(file, text))
         {
             var target = line.Key switch
             {

@@ -41,7 +41,7 @@ public sealed class MapReaderTests : EngineTest
     [Fact]
     public void A_colour_is_not_a_comment_but_a_hash_and_blank_is()
     {
-        var lines = StatementLines.Read("f", "bounds 0 0 10 10 # the extent\npaint #348A5C #tail\n", []);
+        var lines = ContentText.Read("f", "bounds 0 0 10 10 # the extent\npaint #348A5C #tail\n", []);
         Assert.Equal(5, lines[0].Count);
         Assert.Equal(["paint", "#348A5C"], lines[1].Words);
     }

@@ -1,0 +1,145 @@
+using Korrat.Client.Core;
+using Korrat.Client.Login;
+using Korrat.Client.Net;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Login;
+
+public sealed class LoginTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+
+    public LoginTests() => LoginController.RegisterTemplates();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData("""[{"area":"A","server":[{"id":3,"name":"S","ip":"127.0.0.1","port":"9000","status":"1"}]}]""", 9000, null)]
+    [InlineData("""{"url":"https://example.org/new"}""", 0, "https://example.org/new")]
+    public void The_server_list_reads_areas_or_the_too_old_answer(string text, int port, string? tooOld)
+    {
+        var answer = ServerListAnswer.Parse(text)!;
+        Assert.Equal(tooOld, answer.TooOldUrl);
+        Assert.Equal(port, answer.Find(3)?.Port ?? 0);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""[{"area":"A","server":[{"id":"3","name":"S","ip":"x","port":1,"status":0}]}]""")]
+    [InlineData("""{"other":1}""")]
+    public void An_unreadable_server_list_is_none_so_the_beta_host_is_asked(string text) =>
+        Assert.Null(ServerListAnswer.Parse(text));
+
+    [Theory]
+    [InlineData("https://example.org/get", true)]
+    [InlineData("http://example.org/get", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("/relative", false)]
+    public void Only_web_addresses_are_opened_for_an_update(string url, bool opened) =>
+        Assert.Equal(opened, LoginLowVersionPop.TryWebAddress(url, out _));
+
+    [Fact]
+    public void A_bad_board_answer_keeps_the_good_board()
+    {
+        const string good = """{"versionCode":2,"notice":[{"list":"L","title":"T","content":[{"childTitle":"c","data":"d"}],"publisher":"p","time":"t"}]}""";
+        Assert.Equal("T", Assert.Single(NoticeBoard.Accept(good)).Title);
+        var shown = NoticeBoard.Accept("""{"versionCode":3,"notice":[7]}""");
+        Assert.Equal("T", Assert.Single(shown).Title);
+        Assert.Equal(2, NoticeBoard.StoredVersion);
+        Assert.Empty(NoticeBoard.Parse("""{"versionCode":0,"notice":[]}""").Notices!);
+    }
+
+    [Fact]
+    public void The_password_goes_to_the_protected_store_only()
+    {
+        LoginAccount.Remember("wanderer", "secret-words");
+        Assert.Equal("secret-words", LoginAccount.Password);
+        Assert.DoesNotContain(ClientContext.Preferences.Keys, k => ClientContext.Preferences.GetString(k).Contains("secret-words"));
+        var file = ClientContext.Preferences.File;
+        if (file is not null && File.Exists(file))
+            Assert.DoesNotContain("secret-words", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(-1, false)]
+    [InlineData(-2, false)]
+    public void The_queue_shows_its_place_and_a_full_or_closed_server_leaves_no_cover(int wait, bool queued)
+    {
+        LoadingWaitManager.Instance.OpenLoadingWaitPop();
+        _game.Frames(2);
+        LoginManager.Instance.SMSG_AUTH(ProtobufUtility.GetByteFromProtoBuf(new sAuth { wait = wait }));
+        _game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoadingWait));
+        Assert.Equal(queued, BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoginWait));
+        Assert.False(MainSocket.IsConnect);
+    }
+
+    [Fact]
+    public void A_refused_connection_closes_the_cover()
+    {
+        int port;
+        using (var closed = new FakeGameServer())
+            port = closed.Port;
+        ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
+        ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, port);
+        MessageManager.ConnectFailed += _ => LoadingWaitManager.Instance.CloseLoadingWaitPop();
+        LoadingWaitManager.Instance.OpenLoadingWaitPop();
+        _game.Frames(2);
+        MainSocket.StartConnect();
+        Assert.True(_game.StepUntil(() => !BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoadingWait)));
+    }
+}
+
+public sealed class ChannelAndServerTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(7, 7)]
+    [InlineData(-1, 1)]
+    [InlineData(9, null)]
+    public void The_remembered_server_is_found_by_id_in_the_fresh_list(int remembered, int? found)
+    {
+        var list = ServerListAnswer.Parse("""[{"area":"A","server":[{"id":1,"name":"a","ip":"h","port":5001,"status":0},{"id":7,"name":"b","ip":"h","port":6002,"status":0}]}]""")!;
+        Assert.Equal(found, list.Remembered(remembered)?.Id);
+    }
+
+    [Fact]
+    public void A_channel_sign_in_keeps_its_account_and_connects()
+    {
+        using var server = new FakeGameServer();
+        ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
+        ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, server.Port);
+        AndroidTool.onLogin("""{"uname":"channel-user","passwd":"channel-secret"}""");
+        Assert.True(_game.StepUntil(() => MainSocket.IsConnect, 200));
+        Assert.Equal("channel-user", LoginAccount.UserName);
+        Assert.Equal("channel-secret", LoginAccount.Password);
+        Assert.Equal(0, LoginAccount.Uid);
+        AndroidTool.onLogout("");
+        Assert.False(MainSocket.IsConnect);
+        Assert.True(MainSocket.IsManualDisconnect);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"uname\":\"only\"}")]
+    [InlineData("not json")]
+    public void An_unreadable_channel_answer_closes_the_cover_and_connects_nowhere(string answer)
+    {
+        LoginController.RegisterTemplates();
+        LoadingWaitManager.Instance.OpenLoadingWaitPop();
+        _game.Frames(2);
+        _game.ExpectErrors = true;
+        AndroidTool.OnLogin(answer);
+        _game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoadingWait));
+        Assert.False(MainSocket.IsConnect);
+    }
+}
