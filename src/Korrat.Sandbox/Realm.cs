@@ -5,6 +5,7 @@ using Korrat.Protocol.Framing;
 using Korrat.Sandbox.Accounts;
 using Korrat.Sandbox.Game;
 using Korrat.Sandbox.Login;
+using Korrat.Sandbox.Messaging;
 using Korrat.Sandbox.Portal;
 using Korrat.Sandbox.Roles;
 using Korrat.Sandbox.World;
@@ -105,6 +106,7 @@ public sealed class Realm : IDisposable
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, Options.WebPort));
         var app = builder.Build();
         app.MapPortal(this);
+        app.MapMessaging(this);
         if (Options.UpdateFolder is { } updates)
         {
             UpdateFiles = new Web.UpdateFiles(updates);

@@ -87,7 +87,8 @@ public sealed class DriveRunnerTests : IDisposable
     [InlineData("frames 1\n\nexpect Name_I 李四", 3, "shows \"\", not \"李四\"")]
     [InlineData("gone Enter_B", 1, "still there")]
     [InlineData("click Missing_B", 1, "no visible node Missing_B")]
-    [InlineData("give level 30", 1, "give needs the sandbox realm")]
+    [InlineData("give level 30", 1, "give knows no field \"level\"")]
+    [InlineData("give coins 100", 1, "give needs the game to be connected")]
     public void A_failed_step_ends_the_script_with_its_line_and_a_screenshot(string script, int line, string reason)
     {
         var outcome = Run(script);

@@ -56,5 +56,6 @@ public static class ClientBoot
         });
         runtime.RegisterScene(GlobalInfo.HotUpdate, _ => new Node(nameof(HotUpdateController)).AddComponent<HotUpdateController>());
         runtime.RegisterScene(GlobalInfo.Login, _ => new Node(nameof(LoginController)).AddComponent<LoginController>());
+        World.WorldScenes.Register(runtime);
     }
 }

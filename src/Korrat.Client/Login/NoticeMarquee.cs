@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Social;
+using Korrat.Client.Features.Chat;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -62,7 +62,7 @@ public sealed class NoticeManager : AbstractSingleton<NoticeManager>
     {
         var controller = GetUIController();
         controller?.ShowBar(true);
-        ChatManager.Instance.AddSystemMessage(text);
+        ChatManager.Instance.ShowMsg(text, ChatType.XiTong);
         var queue = NoticeInfo.Instance;
         var item = new BasicNoticeData(text, priority);
         if (IsPlay && queue.GetCount() > 0)

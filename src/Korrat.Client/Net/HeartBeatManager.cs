@@ -1,6 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Social;
+using Korrat.Client.Features.Chat;
 using Korrat.Engine;
 using Korrat.Protocol;
 
@@ -62,7 +62,7 @@ public sealed class HeartBeatManager
     {
         Util.Log("心跳 超时重连");
         HUDManager.Instance.ShowTip(UnstableText);
-        ChatManager.Instance.AddSystemMessage(UnstableText);
+        ChatManager.Instance.ShowMsg(UnstableText, ChatType.XiTong);
     }
 
     public void StopHeartBeat()

@@ -16,7 +16,7 @@ public enum SceneType
 }
 
 /// <summary>The scene order: which scene is loaded, and the loads that lead from one to the next.</summary>
-public sealed class MapManager : AbstractSingleton<MapManager>
+public sealed partial class MapManager : AbstractSingleton<MapManager>
 {
     /// <summary>A scene change is in progress.</summary>
     public static bool IsTransforming { get; set; }

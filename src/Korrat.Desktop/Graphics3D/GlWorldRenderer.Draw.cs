@@ -75,6 +75,7 @@ public sealed partial class GlWorldRenderer
         if (camera.Target is { } picture)
         {
             target = _targets.Bind(picture);
+            picture.Pictures = _pictures;
             (fullWidth, fullHeight) = (picture.Width, picture.Height);
         }
         else
@@ -107,6 +108,7 @@ public sealed partial class GlWorldRenderer
         _frontFlipped = false;
         _gl.FrontFace(FrontFaceDirection.Ccw);
 
+        world.FaceCamera(camera);
         ChooseLights(world, camera, eye);
         Prepare(_static, lighting, viewProjection, eye);
         Prepare(_skinned, lighting, viewProjection, eye);

@@ -26,6 +26,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private readonly List<Mesh> _released = [];
     private readonly List<Camera> _cameras = [];
     private readonly Targets _targets;
+    private readonly RenderTargetImages _pictures;
     private Runtime? _runtime;
     private GpuVertex[] _scratch = [];
     private long _frame;
@@ -40,6 +41,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _skyVao = gl.GenVertexArray();
         _batches = new StaticBatches(gl);
         _targets = new Targets(gl, IsSoftware ? 0 : 4);
+        _pictures = new RenderTargetImages(gl, _targets);
     }
 
     /// <summary>Mesa's software renderer: no smoothing of edges in pictures, which would cost a core.</summary>
@@ -134,6 +136,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         foreach (var gpu in _meshes.Values)
             gpu.Dispose();
         _meshes.Clear();
+        _pictures.Clear();
         _targets.Clear();
         _batches.Dispose();
         _runtime = runtime;
@@ -156,6 +159,9 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     /// <summary>The GL texture a camera last drew <paramref name="target"/> into; 0 before the first draw.</summary>
     public uint TextureOf(RenderTarget target) => _targets.TextureOf(target);
 
+    /// <summary>Turns the targets this renderer drew into pictures for the interface.</summary>
+    public IRenderTargetPictures Pictures => _pictures;
+
     private void RestoreState(int width, int height)
     {
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
@@ -173,6 +179,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     public void Dispose()
     {
         ReleaseAll(null!);
+        _pictures.Dispose();
         _targets.Dispose();
         _gl.DeleteVertexArray(_skyVao);
         _static.Dispose();

@@ -27,6 +27,9 @@ internal sealed class Targets(GL gl, int samples) : IDisposable
     /// <summary>The texture a target was last drawn into, 0 before its first draw; the interface wraps it as a picture.</summary>
     public uint TextureOf(RenderTarget target) => _targets.TryGetValue(target, out var t) ? t.Texture : 0;
 
+    /// <summary>The framebuffer that holds the target's texture, 0 before its first draw.</summary>
+    public uint FramebufferOf(RenderTarget target) => _targets.TryGetValue(target, out var t) ? t.Framebuffer : 0;
+
     /// <summary>Binds the framebuffer to draw the target into, made or remade to its size.</summary>
     public Target Bind(RenderTarget target)
     {

@@ -41,7 +41,7 @@ public sealed class GameSession : IDisposable
     {
         var settings = new ClientSettings { DataDir = options.DataDir, ContentDir = contentDir, Services = services };
         if (realm is not null)
-            settings = settings with { WebUrl = realm.WebUrl, BetaUrl = realm.WebUrl, CipherKey = realm.CipherKey };
+            settings = settings with { WebUrl = realm.WebUrl, BetaUrl = realm.WebUrl, CipherKey = realm.CipherKey, MessagingUrl = realm.WebUrl };
         else
             settings = settings with { WebUrl = Host(options.WebUrl!), CipherKey = options.CipherKey ?? "" };
         if (options.BetaUrl is { } beta)

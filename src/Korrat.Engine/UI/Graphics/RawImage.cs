@@ -10,6 +10,9 @@ public interface ITextureSource
 {
     /// <summary>The picture to show now, or null while there is none.</summary>
     SKImage? Picture { get; }
+
+    /// <summary>The picture for drawing on <paramref name="canvas"/>, which tells a card's canvas from a processor's.</summary>
+    SKImage? PictureFor(SKCanvas canvas) => Picture;
 }
 
 /// <summary>A picture from a texture source (a camera's view), stretched over the rectangle and tinted.</summary>
@@ -24,7 +27,7 @@ public sealed class RawImage : Graphic
 
     protected internal override void Draw(UiDrawContext context)
     {
-        var picture = Source?.Picture;
+        var picture = Source?.PictureFor(context.Canvas);
         if (picture is null)
             return;
         var uv = UvRect;

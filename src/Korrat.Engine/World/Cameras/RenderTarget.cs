@@ -1,10 +1,24 @@
+using Korrat.Engine.UI;
+using SkiaSharp;
+
 namespace Korrat.Engine.World;
+
+/// <summary>Made by the renderer: turns a target's last drawing into a picture the interface can draw.</summary>
+public interface IRenderTargetPictures
+{
+    /// <summary>
+    /// The picture of <paramref name="target"/>, or null before a camera has drawn into it. <paramref name="gpu"/> is
+    /// the interface's context on the graphics card, or null when the interface is drawn on the processor.
+    /// </summary>
+    SKImage? PictureOf(RenderTarget target, GRRecordingContext? gpu);
+}
 
 /// <summary>
 /// A picture that a camera draws into instead of the window, shown by an interface image. The renderer backs it
-/// with memory on the graphics card, made at its first use and released with <see cref="Release"/>.
+/// with memory on the graphics card, made at its first use and released with <see cref="Release"/>. The target is
+/// itself the texture source of a <see cref="RawImage"/> that shows it.
 /// </summary>
-public sealed class RenderTarget(int width, int height, string name = "RenderTarget")
+public sealed class RenderTarget(int width, int height, string name = "RenderTarget") : ITextureSource
 {
     public string Name { get; } = name;
 
@@ -22,6 +36,13 @@ public sealed class RenderTarget(int width, int height, string name = "RenderTar
 
     /// <summary>Set by the renderer; the engine never reads it.</summary>
     public object? GpuHandle { get; set; }
+
+    /// <summary>Set by the renderer that draws into the target.</summary>
+    public IRenderTargetPictures? Pictures { get; set; }
+
+    public SKImage? Picture => Pictures?.PictureOf(this, null);
+
+    public SKImage? PictureFor(SKCanvas canvas) => Pictures?.PictureOf(this, canvas.Context);
 
     public void Resize(int width, int height)
     {

@@ -13,6 +13,7 @@ public sealed partial class RenderWorld
     private readonly RegisteredList<Renderer> _renderers = new();
     private readonly RegisteredList<Camera> _cameras = new();
     private readonly RegisteredList<PointLight> _lights = new();
+    private readonly RegisteredList<Billboard> _billboards = new();
 
     public static RenderWorld Current => Of(Runtime.Current);
 
@@ -26,6 +27,8 @@ public sealed partial class RenderWorld
     public IReadOnlyList<Camera> Cameras => _cameras.Items;
 
     public IReadOnlyList<PointLight> Lights => _lights.Items;
+
+    public IReadOnlyList<Billboard> Billboards => _billboards.Items;
 
     /// <summary>Grows whenever a static renderer comes or goes, so that the renderer merges the static batches again.</summary>
     public int StaticVersion { get; private set; }
@@ -53,6 +56,29 @@ public sealed partial class RenderWorld
     internal void Add(PointLight l) => _lights.Add(l);
 
     internal void Remove(PointLight l) => _lights.Remove(l);
+
+    internal void Add(Billboard b) => _billboards.Add(b);
+
+    internal void Remove(Billboard b) => _billboards.Remove(b);
+
+    /// <summary>Turns the billboards and lines that <paramref name="camera"/> draws towards it; the renderer calls it before each camera draws.</summary>
+    public void FaceCamera(Camera camera)
+    {
+        var billboards = _billboards.Items;
+        for (var i = 0; i < billboards.Count; i++)
+        {
+            if (billboards[i].IsActiveAndEnabled && camera.Draws(billboards[i].Node.Layer))
+                billboards[i].Face(camera);
+        }
+        var renderers = _renderers.Items;
+        var eye = camera.Node.Position;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            // A line left out by the camera keeps the ribbon it had, so that it is not sent to the card again.
+            if (renderers[i] is LineRenderer line && camera.Draws(line.Node.Layer))
+                line.Face(eye);
+        }
+    }
 
     /// <summary>A list with removal in constant time: each member keeps its own index.</summary>
     private sealed class RegisteredList<T> where T : class, IRegistered

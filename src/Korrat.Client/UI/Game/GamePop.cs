@@ -1,0 +1,134 @@
+using System.Globalization;
+using Korrat.Client.Core;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.UI.Game;
+
+/// <summary>
+/// The main screen over the world: the player's portrait and bars, the minimap frame with the map's name and the
+/// player's place, the quest tracker, the chat strip, the round buttons and the experience bar. The joystick and the
+/// attack and skill buttons lie on the control layer below it.
+/// </summary>
+public sealed partial class GamePop : Component
+{
+    public const string LayoutPath = "UIPop/Game/game";
+    public const string ControlLayoutPath = "UIPop/Game/control";
+
+    private Label? nameText, levelText, schoolText, mapName, coordinates, clock, expText;
+    private Image? hpBar, mpBar, expBar;
+
+    public static GamePop? Current => UUIManager.GetStaticUI(StaticUIType.Game)?.GetComponent<GamePop>();
+
+    /// <summary>Puts the main screen under the loading panel and the joystick and skills on the control layer.</summary>
+    public static GamePop Open()
+    {
+        var layer = UUIManager.GetUILayer(UILayer.STATIC) ?? throw new InvalidOperationException("the main interface has not been built");
+        Current?.Node.Destroy();
+        var panel = Layouts.Instantiate(LayoutPath, layer) ?? new Node(UUIManager.StaticPanelName(StaticUIType.Game), layer);
+        panel.Name = UUIManager.StaticPanelName(StaticUIType.Game);
+        panel.SetAsFirstSibling();
+        OpenControls();
+        return panel.AddComponent<GamePop>();
+    }
+
+    private static void OpenControls()
+    {
+        if (UUIManager.GetUILayer(UILayer.MOVEJOYSTICK) is not { } layer)
+            return;
+        UUIManager.OpenUILayer(UILayer.MOVEJOYSTICK);
+        Util.ClearChild(layer);
+        if (Layouts.Instantiate(ControlLayoutPath, layer) is not { } controls)
+            return;
+        if (controls.Find("MoveJoystick") is { } stick)
+        {
+            var joystick = stick.AddComponent<MoveJoystick>();
+            joystick.Content = stick.Find("Knob_I")?.GetComponent<RectTransform>();
+            joystick.MovementType = MovementType.Unrestricted;
+            joystick.Inertia = false;
+        }
+        for (var i = 0; i < SkillKeys.Length; i++)
+        {
+            if (controls.Find(SkillButtons[i]) is { } button)
+                button.AddComponent<KeyFinger>().Keys = [SkillKeys[i]];
+        }
+    }
+
+    /// <summary>The attack and skill buttons and the keys that press them.</summary>
+    private static readonly string[] SkillButtons = ["Skill_P/Attack_B", "Skill_P/Skill_1_B", "Skill_P/Skill_2_B", "Skill_P/Skill_3_B", "Skill_P/Skill_4_B"];
+    private static readonly string[] SkillKeys = ["Space", "1", "2", "3", "4"];
+
+    protected override void Start()
+    {
+        nameText = Text("CharacterInfo_P/BG_P/Name_T");
+        levelText = Text("CharacterInfo_P/BG_P/Level_T");
+        schoolText = Text("CharacterInfo_P/BG_P/School_T");
+        hpBar = Util.Get<Image>(this, "CharacterInfo_P/BG_P/HPBar_P");
+        mpBar = Util.Get<Image>(this, "CharacterInfo_P/BG_P/MPBar_P");
+        mapName = Text("Map_P/MapName_I/Value_T");
+        coordinates = Text("Map_P/Coord_I/Value_T");
+        clock = Text("System_P/Time_T");
+        expBar = Util.Get<Image>(this, "ExpBar_P");
+        expText = Text("Exp_T");
+        BindButtons();
+        RefreshRole();
+        OnMapEntered(MapManager.Instance.WantedMapId);
+    }
+
+    private Label? Text(string path) => Util.Get<Label>(this, path);
+
+    /// <summary>The map's name over the minimap.</summary>
+    public void OnMapEntered(int mapId)
+    {
+        var name = MapManager.GetMapNameByMapID(mapId);
+        if (mapName is not null)
+            mapName.Text = name;
+        if (Text("Chat_P/BG_I/Mask_P/Value_T") is { } chat)
+            chat.Text = "<color=goldLight>[系统]</color> 进入地图 " + Engine.UI.RichText.Literal(name);
+    }
+
+    public void OnLoadingDone() => RefreshRole();
+
+    /// <summary>Name, people, level, bars and experience of the player's role.</summary>
+    public void RefreshRole()
+    {
+        var user = UserData.Instance;
+        if (nameText is not null)
+            nameText.Text = user.NickName;
+        if (levelText is not null)
+            levelText.Text = user.Level.ToString(CultureInfo.InvariantCulture);
+        if (schoolText is not null)
+            schoolText.Text = SchoolName(user.School);
+        if (Util.Get<Image>(this, "CharacterInfo_P/BG_P/Head_I") is { } head)
+            head.SpriteName = PlayerHead(user.School, user.Sex);
+        if (hpBar is not null)
+            hpBar.FillAmount = 1;
+        if (mpBar is not null)
+            mpBar.FillAmount = 1;
+        var share = user.MaxExp > 0 ? Math.Clamp((float)user.Exp / user.MaxExp, 0, 1) : 0;
+        if (expBar is not null)
+            expBar.FillAmount = share;
+        if (expText is not null)
+            expText.Text = "经验 " + (int)(share * 100) + "%";
+    }
+
+    /// <summary>The portrait of a school and sex, as "UI/Role/PlayerHead/1011".</summary>
+    public static string PlayerHead(int school, int sex) =>
+        string.Create(CultureInfo.InvariantCulture, $"UI/Role/PlayerHead/10{Math.Clamp(school, 1, 3)}{(sex == 1 ? 1 : 0)}");
+
+    public static string SchoolName(int school) => school switch
+    {
+        2 => "巫族",
+        3 => "蛮妖",
+        _ => "人族",
+    };
+
+    protected override void Update()
+    {
+        if (coordinates is not null && RoleManager.Instance.Character is { } role)
+            coordinates.Text = string.Create(CultureInfo.InvariantCulture, $"{(int)role.Position.X},{(int)role.Position.Z}");
+        if (clock is not null)
+            clock.Text = Runtime.Current.Services.Clock.UtcNow.ToLocalTime().ToString("HH:mm", CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.Net;
+using Korrat.Client.UI;
+using Korrat.Engine.Data;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.World;
+
+/// <summary>Where the player appears in the map being entered: a place on the ground and a facing in degrees.</summary>
+public readonly record struct RolePosition(Vector3 Position, float RotY, float Speed);
+
+public sealed partial class MapManager
+{
+    /// <summary>The maps of the tower floors all share the scene of the first floor.</summary>
+    public const int TowerScene = 7001;
+
+    public bool IsInTower { get; private set; }
+
+    public bool IsInFB { get; private set; }
+
+    public bool IsInSingleArena { get; private set; }
+
+    public bool IsInMulArena { get; private set; }
+
+    public RolePosition WantedRolePos { get; set; }
+
+    /// <summary>The scene of a map: "S4_" and the map id, the tower floors sharing one.</summary>
+    public static string SceneOf(int mapId) => "S4_" + (mapId is >= 7000 and <= 8999 ? TowerScene : mapId).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The server moves the player to a map: everything is released and the loading scene takes over.</summary>
+    public void SMSG_MAP_SWITCH(byte[] data)
+    {
+        var message = ProtobufUtility.DeserializeProtobuf<sMapSwitch>(data);
+        WantedMapGuid = message.mapGuid;
+        WantedMapId = message.mapId;
+        var pos = message.pos;
+        WantedRolePos = new RolePosition(pos is null ? Vector3.Zero : new Vector3(pos.x, pos.y, pos.z), pos?.o ?? 0, 0);
+        IsInTower = WantedMapId / 1000 is 7 or 8;
+        IsInFB = WantedMapId / 100 == 12;
+        IsInSingleArena = WantedMapId == 9001;
+        IsInMulArena = WantedMapId / 100 == 91;
+        RoleManager.Instance.RoleC?.PlayStand();
+        BaseUIManager.Instance.ReleaseAll();
+        IsTransforming = true;
+        LoadResourceLoadScene();
+    }
+
+    /// <summary>The server refused the map change: the old map stays and the player may walk on.</summary>
+    public void SMSG_MAP_SWITCH_ERROR(byte[]? data)
+    {
+        Combat.HUDManager.Instance.ShowTip("该地图已满员,请稍后再试");
+        IsTransforming = false;
+        if (RoleManager.Instance.RoleC is { IsJoyStickMove: false } role)
+            role.PlayStand();
+        Util.Log("SMSG_MAP_SWITCH_ERROR");
+    }
+
+    /// <summary>Tells the server that the wanted map is set up; from now on it is the current map.</summary>
+    public void LoadMapOver()
+    {
+        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cMapLoadOver { mapId = WantedMapId }), DataType.MSG_MAP_LOAD_OVER);
+        CurMapId = WantedMapId;
+        IsTransforming = false;
+        Util.Log("LoadMapOver");
+    }
+
+    /// <summary>The map's "name", or "未知" when the table has no such map.</summary>
+    public static string GetMapNameByMapID(int mapId)
+    {
+        mapData ??= GameTables.ReadBuiltIn("MapData");
+        var name = mapData.Member(mapId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Member("name").AsText();
+        return string.IsNullOrEmpty(name) ? "未知" : name;
+    }
+
+    public string GetCurrentMapName() => GetMapNameByMapID(CurMapId);
+}

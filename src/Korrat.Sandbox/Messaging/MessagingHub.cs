@@ -1,0 +1,255 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Net.WebSockets;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Korrat.Sandbox.Messaging;
+
+/// <summary>The result codes the service answers a request with.</summary>
+public enum MessagingCode
+{
+    Ok = 0,
+    NotSignedIn = 1,
+    BadRequest = 2,
+    UnknownRole = 3,
+    NotInChannel = 4,
+    NoSuchUser = 5,
+    TooLong = 6,
+}
+
+/// <summary>
+/// The voice and instant-messaging service: each socket joins channels (a channel number and a wildcard, accepted before
+/// the sign-in) and, once signed in as a role that is in play, sends text to a channel or to one user. Every delivery
+/// carries the sender that the service knows, never one the sender wrote; every send gets a result; nobody gets his own line.
+/// </summary>
+public sealed class MessagingHub(Func<int, string?> roleInPlay)
+{
+    /// <summary>The longest message body the service carries, in UTF-16 units.</summary>
+    public const int MaxTextLength = 4000;
+
+    private const int MaxFrameBytes = 64 * 1024;
+
+    private readonly ConcurrentDictionary<MessagingPeer, byte> _peers = new();
+
+    public int PeerCount => _peers.Count;
+
+    /// <summary>Serves one socket until it closes.</summary>
+    public async Task Serve(WebSocket socket, CancellationToken stop)
+    {
+        var peer = new MessagingPeer(socket);
+        _peers[peer] = 0;
+        try
+        {
+            while (await peer.Receive(MaxFrameBytes, stop) is { } text)
+                Handle(peer, text);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException)
+        {
+            // a dropped socket ends its peer like a closed one
+        }
+        finally
+        {
+            _peers.TryRemove(peer, out _);
+        }
+    }
+
+    private void Handle(MessagingPeer peer, string text)
+    {
+        JsonObject? request;
+        try
+        {
+            request = JsonNode.Parse(text) as JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            request = null;
+        }
+        if (request is null)
+            return;
+        var seq = Int(request, "seq");
+        var op = Str(request, "op");
+        var (code, echo) = op switch
+        {
+            "login" => (SignIn(peer, request), null),
+            "logout" => (peer.SignOut(), null),
+            "join" => (Join(peer, request), null),
+            "leave" => (Leave(peer, request), null),
+            "send" => SendToChannel(peer, request),
+            "p2p" => SendToUser(peer, request),
+            _ => (MessagingCode.BadRequest, null),
+        };
+        var answer = echo ?? [];
+        answer["op"] = "result";
+        answer["seq"] = seq;
+        answer["of"] = op;
+        answer["code"] = (int)code;
+        peer.Post(answer);
+    }
+
+    private MessagingCode SignIn(MessagingPeer peer, JsonObject request)
+    {
+        var uid = Str(request, "uid");
+        var rid = RidOfUserId(uid);
+        if (rid == 0)
+            return MessagingCode.BadRequest;
+        if (roleInPlay(rid) is not { } nickname)
+            return MessagingCode.UnknownRole;
+        peer.SignIn(uid, nickname);
+        return MessagingCode.Ok;
+    }
+
+    private static MessagingCode Join(MessagingPeer peer, JsonObject request)
+    {
+        var wildcard = Str(request, "wildcard");
+        if (wildcard.Length == 0)
+            return MessagingCode.BadRequest;
+        peer.Channels[Int(request, "channel")] = wildcard;
+        return MessagingCode.Ok;
+    }
+
+    private static MessagingCode Leave(MessagingPeer peer, JsonObject request)
+    {
+        var channel = Int(request, "channel");
+        if (peer.Channels.TryGetValue(channel, out var held) && held == Str(request, "wildcard"))
+            peer.Channels.TryRemove(channel, out _);
+        return MessagingCode.Ok;
+    }
+
+    private (MessagingCode, JsonObject?) SendToChannel(MessagingPeer sender, JsonObject request)
+    {
+        var channel = Int(request, "channel");
+        var body = Str(request, "text");
+        var echo = new JsonObject { ["text"] = body, ["type"] = 0, ["channel"] = channel };
+        if (Refusal(sender, body) is { } refused)
+            return (refused, echo);
+        if (!sender.Channels.TryGetValue(channel, out var wildcard))
+            return (MessagingCode.NotInChannel, echo);
+        echo["wildcard"] = wildcard;
+        var message = Delivery(sender, "channel", request, body);
+        message["channel"] = channel;
+        message["wildcard"] = wildcard;
+        foreach (var peer in _peers.Keys)
+        {
+            if (peer != sender && peer.UserId is not null && peer.Channels.TryGetValue(channel, out var theirs) && theirs == wildcard)
+                peer.Post(message);
+        }
+        return (MessagingCode.Ok, echo);
+    }
+
+    private (MessagingCode, JsonObject?) SendToUser(MessagingPeer sender, JsonObject request)
+    {
+        var to = Str(request, "to");
+        var body = Str(request, "text");
+        var echo = new JsonObject { ["text"] = body, ["type"] = 0, ["to"] = to };
+        if (Refusal(sender, body) is { } refused)
+            return (refused, echo);
+        var targets = _peers.Keys.Where(p => p != sender && p.UserId == to).ToList();
+        if (targets.Count == 0)
+            return (MessagingCode.NoSuchUser, echo);
+        var message = Delivery(sender, "private", request, body);
+        foreach (var peer in targets)
+            peer.Post(message);
+        return (MessagingCode.Ok, echo);
+    }
+
+    private static MessagingCode? Refusal(MessagingPeer sender, string body) =>
+        sender.UserId is null ? MessagingCode.NotSignedIn
+        : body.Length == 0 ? MessagingCode.BadRequest
+        : body.Length > MaxTextLength ? MessagingCode.TooLong
+        : null;
+
+    private static JsonObject Delivery(MessagingPeer sender, string op, JsonObject request, string body) => new()
+    {
+        ["op"] = op,
+        ["from"] = sender.UserId,
+        ["nickname"] = sender.Nickname,
+        ["text"] = body,
+        ["ext"] = Str(request, "ext"),
+        ["type"] = 0,
+        ["duration"] = 0,
+    };
+
+    /// <summary>The role id of a service user id "server_{server}_{rid}", or 0 when the text has not that form.</summary>
+    public static int RidOfUserId(string uid)
+    {
+        var parts = uid.Split('_');
+        return parts.Length == 3 && parts[0] == "server"
+            && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var rid) ? rid : 0;
+    }
+
+    private static string Str(JsonObject o, string name) =>
+        o[name] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
+
+    private static int Int(JsonObject o, string name) =>
+        o[name] is JsonValue v && v.TryGetValue<int>(out var i) ? i : 0;
+}
+
+/// <summary>One socket of the service and what it has joined.</summary>
+internal sealed class MessagingPeer(WebSocket socket)
+{
+    private readonly SemaphoreSlim _sending = new(1, 1);
+
+    public ConcurrentDictionary<int, string> Channels { get; } = new();
+
+    public string? UserId { get; private set; }
+
+    public string Nickname { get; private set; } = "";
+
+    public void SignIn(string uid, string nickname)
+    {
+        UserId = uid;
+        Nickname = nickname;
+    }
+
+    public MessagingCode SignOut()
+    {
+        UserId = null;
+        Nickname = "";
+        Channels.Clear();
+        return MessagingCode.Ok;
+    }
+
+    public async Task<string?> Receive(int maxBytes, CancellationToken stop)
+    {
+        var buffer = new byte[maxBytes];
+        var filled = 0;
+        while (true)
+        {
+            if (filled == buffer.Length)
+            {
+                await socket.CloseAsync(WebSocketCloseStatus.MessageTooBig, "too big", stop);
+                return null;
+            }
+            var got = await socket.ReceiveAsync(buffer.AsMemory(filled), stop);
+            if (got.MessageType == WebSocketMessageType.Close)
+                return null;
+            filled += got.Count;
+            if (got.EndOfMessage)
+                return Encoding.UTF8.GetString(buffer, 0, filled);
+        }
+    }
+
+    /// <summary>Sends one message; sends from several threads go one at a time, as the socket requires.</summary>
+    public void Post(JsonObject message)
+    {
+        var bytes = Encoding.UTF8.GetBytes(message.ToJsonString());
+        _ = Task.Run(async () =>
+        {
+            await _sending.WaitAsync();
+            try
+            {
+                if (socket.State == WebSocketState.Open)
+                    await socket.SendAsync(bytes, WebSocketMessageType.Text, endOfMessage: true, CancellationToken.None);
+            }
+            catch (WebSocketException)
+            {
+                // the reader sees the same fault and ends the peer
+            }
+            finally
+            {
+                _sending.Release();
+            }
+        });
+    }
+}

@@ -1,0 +1,119 @@
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Chat;
+using Korrat.Client.Features.Voice;
+using Korrat.Client.Tests.Harness;
+
+namespace Korrat.Client.Tests.Chat;
+
+public sealed class ChatManagerTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+
+    public ChatManagerTests()
+    {
+        _game.ExpectErrors = true;
+        UserData.Instance.Rid = 100;
+        UserData.Instance.NickName = "我";
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static List<BasicChatInfo> Lines => ChatInfo.Instance.ChatList;
+
+    [Fact]
+    public void The_store_keeps_at_most_501_lines_and_answers_its_queries()
+    {
+        for (var i = 0; i < 502; i++)
+            ChatManager.Instance.ShowMsg(i.ToString(System.Globalization.CultureInfo.InvariantCulture), i % 2 == 0 ? ChatType.XiTong : ChatType.ShiJie);
+
+        Assert.Equal(501, Lines.Count);
+        Assert.Equal("1", Lines[0].MsgInfo);
+        Assert.Equal("501", ChatInfo.Instance.GetLatestInfo(0)!.MsgInfo);
+        Assert.Null(ChatInfo.Instance.GetLatestInfo(501));
+        Assert.Equal(["501", "499", "497"], ChatInfo.Instance.GetChatListByType([ChatType.ShiJie], 3, false).Select(l => l.MsgInfo));
+        Assert.Empty(ChatInfo.Instance.GetChatListByType(100, 10));
+    }
+
+    [Theory]
+    [InlineData("server_1_200", "200,1011,30,0", true)]
+    [InlineData("server_1_200", "0,1011,30,0", true)]
+    [InlineData("server_1_200", "300,1011,30,0", false)]
+    [InlineData("forged", "300,1011,30,0", false)]
+    [InlineData("server_1_200", "1,2,3", false)]
+    public void A_line_whose_payload_poses_as_another_sender_is_dropped(string senderId, string ext, bool shown)
+    {
+        ChatManager.Instance.ReceiveMsg(senderId, "青萝", false, "你好", ChatType.ShiJie, 0, ext);
+
+        Assert.Equal(shown, Lines.Count == 1);
+        if (shown)
+            Assert.Equal(200, Lines[0].SenderRid);
+    }
+
+    [Theory]
+    [InlineData("/home/player/.ssh/id_rsa")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("http://elsewhere.example/v.amr")]
+    public void A_voice_address_outside_the_service_is_never_kept(string address)
+    {
+        ChatManager.Instance.ReceiveMsg("server_1_200", "青萝", true, address, ChatType.ShiJie, 1500, "200,1011,30,0");
+        ChatManager.Instance.ReceiveMsg("server_1_200", "青萝", true, address, ChatType.SiLiao, 1500, "200,1011,30,0");
+        Assert.Empty(Lines);
+    }
+
+    [Fact]
+    public void A_send_the_service_did_not_take_shows_a_tip_keeps_the_text_and_spends_no_horn()
+    {
+        var horns = 0;
+        ChatManager.Instance.HornCount = () => 1;
+        ChatManager.Instance.UseHorn = () => horns++;
+
+        Assert.False(ChatManager.Instance.SendChannelText(ChatType.LaBa, "卖剑"));
+        ChatManager.Instance.OnSendMsg(MessagingResult.Failed("卖剑"));
+
+        Assert.Equal(0, horns);
+        Assert.Empty(Lines);
+        Assert.Equal(2, HUDManager.Instance.Shown.Count(t => t.Info == ChatManager.SendFailedText));
+    }
+
+    [Fact]
+    public void Each_private_send_shows_its_own_line_whatever_order_the_results_come_in()
+    {
+        var friend = new ChatSender(200, "青萝", 1011, 30, 0);
+        var first = BasicChatInfo.PrivateFromMe(false, "第一句", 0, friend);
+        var second = BasicChatInfo.PrivateFromMe(false, "第二句", 0, friend);
+
+        ChatManager.Instance.OnSendP2PMsg(second, new MessagingResult(0, "第二句", "", 0, "", 0));
+        ChatManager.Instance.OnSendP2PMsg(first, new MessagingResult(5, "第一句", "", 0, "", 0));
+
+        Assert.Equal(["第二句"], Lines.Select(l => l.MsgInfo));
+        Assert.Single(HUDManager.Instance.Shown, t => t.Info == ChatManager.SendFailedText);
+    }
+
+    [Theory]
+    [InlineData(ChatType.XiTong, "x", ChatManager.SystemChannelText)]
+    [InlineData(ChatType.BangPai, "x", ChatManager.NoGuildText)]
+    [InlineData(ChatType.DuiWu, "x", ChatManager.NoTeamText)]
+    [InlineData(ChatType.TuanDui, "x", ChatManager.NoGroupText)]
+    [InlineData(ChatType.LaBa, "x", ChatManager.NoHornText)]
+    [InlineData(ChatType.DangQian, "", ChatManager.EmptyText)]
+    [InlineData(ChatType.DangQian, "好", null)]
+    public void Pages_refuse_what_the_player_may_not_send(ChatType page, string text, string? tip) =>
+        Assert.Equal(tip, ChatManager.Instance.SendRefusal(page, text));
+
+    [Fact]
+    public void A_muted_player_is_refused_first()
+    {
+        UserData.Instance.ChatTimeStamp = int.MaxValue;
+        Assert.Equal(ChatManager.MutedText, ChatManager.Instance.SendRefusal(ChatType.XiTong, ""));
+    }
+
+    [Fact]
+    public void A_team_link_while_in_a_team_only_says_so()
+    {
+        ChatManager.Instance.TeamId = () => 7;
+        ChatManager.Instance.DoHrefClick("加入队伍", 1123);
+        ChatManager.Instance.DoHrefClick("坏链接", 1);
+        Assert.Equal([ChatManager.InTeamText], HUDManager.Instance.Shown.Select(t => t.Info));
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.Net;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Client.UI.Game;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>From the server's map switch through the loading scene into a map, then walking about in it.</summary>
+public sealed class MapEntryTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+    private readonly FakeGameServer _server = new();
+
+    public MapEntryTests()
+    {
+        ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
+        ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
+        MainSocket.StartConnect();
+        _server.Accept();
+        UserData.Instance.Rid = 7;
+        UserData.Instance.NickName = "听松客";
+    }
+
+    private void Switch(int mapId, Vector3 at, float facing = 0) =>
+        _server.Push(DataType.SMSG_MAP_SWITCH, ProtobufUtility.GetByteFromProtoBuf(new sMapSwitch
+        {
+            mapId = mapId,
+            pos = new Position { x = at.X, y = at.Y, z = at.Z, o = facing },
+        }));
+
+    private bool InMap(int mapId) => _game.SceneName == MapManager.SceneOf(mapId) && ResourceLoadPop.Current is null && !MapManager.IsTransforming;
+
+    private List<T> Sent<T>(DataType type) where T : class
+    {
+        Thread.Sleep(30);
+        return [.. _server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
+    }
+
+    [Fact]
+    public void A_map_switch_leads_through_the_loading_scene_into_the_map_with_the_hero_and_the_main_screen()
+    {
+        Switch(1000, new Vector3(-39, 0, 3), 90);
+
+        Assert.True(_game.StepUntil(() => _game.SceneName == GlobalInfo.ResourceLoad));
+        Assert.True(MapManager.IsTransforming);
+        Assert.True(_game.StepUntil(() => InMap(1000)));
+
+        var role = RoleManager.Instance.Character!;
+        Assert.Equal(-39, role.Position.X, 1);
+        Assert.Equal(3, role.Position.Z, 1);
+        Assert.Equal(90, role.EulerAngles.Y, 1);
+        Assert.NotNull(role.Find("Model"));
+        Assert.Equal(RoleController.StandClip, RoleManager.Instance.RoleC!.CurrentClip);
+        Assert.Equal(1000, MapManager.Instance.CurMapId);
+        Assert.Equal([1000], Sent<cMapLoadOver>(DataType.MSG_MAP_LOAD_OVER).Select(m => m.mapId));
+
+        var pop = GamePop.Current!;
+        Assert.Equal("听松客", Util.Get<Engine.UI.Label>(pop, "CharacterInfo_P/BG_P/Name_T")!.Text);
+        Assert.Equal(MapManager.GetMapNameByMapID(1000), Util.Get<Engine.UI.Label>(pop, "Map_P/MapName_I/Value_T")!.Text);
+        Assert.NotNull(UUIManager.GetUILayer(UILayer.MOVEJOYSTICK)!.FindDeep("MoveJoystick")!.GetComponent<MoveJoystick>());
+
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        var behind = role.Position - camera.Position;
+        Assert.InRange(new Vector2(behind.X, behind.Z).Length(), 90, 105);
+        Assert.True(camera.Position.Y > role.Position.Y + 40);
+    }
+
+    [Fact]
+    public void Keys_steer_the_hero_through_the_joystick_report_its_place_and_a_pull_back_puts_it_back()
+    {
+        Switch(1000, new Vector3(-39, 0, 3));
+        Assert.True(_game.StepUntil(() => InMap(1000)));
+        var role = RoleManager.Instance.Character!;
+        var start = role.Position;
+        var controller = RoleManager.Instance.RoleC!;
+
+        _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: "W"));
+        _game.Frames(20);
+        Assert.Equal(RoleController.RunClip, controller.CurrentClip);
+        Assert.True(controller.IsJoyStickMove);
+        _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
+        _game.Frames(3);
+
+        Assert.False(controller.IsJoyStickMove);
+        Assert.Equal(RoleController.StandClip, controller.CurrentClip);
+        var moved = role.Position - start;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 10, $"moved only {moved}");
+        var reports = Sent<cMove>(DataType.MSG_ROLE_MOVE);
+        Assert.NotEmpty(reports);
+        Assert.Equal(RoleController.Round2(role.Position.X), reports[^1].x);
+
+        var back = new sMove();
+        back.targets.Add(new Move { id = 7, x = start.X, y = start.Y, z = start.Z, o = 180 });
+        _server.Push(DataType.SMSG_ROLE_MOVE, ProtobufUtility.GetByteFromProtoBuf(back));
+        Assert.True(_game.StepUntil(() => Vector3.Distance(role.Position, start) < 1));
+        Assert.Equal(180, role.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void A_second_switch_during_the_load_enters_the_map_it_names()
+    {
+        Switch(1000, new Vector3(-39, 0, 3));
+        Assert.True(_game.StepUntil(() => ResourceLoadPop.Current is not null));
+        Switch(1100, new Vector3(0, 0, 150));
+
+        Assert.True(_game.StepUntil(() => InMap(1100)));
+        Assert.Equal(1100, MapManager.Instance.CurMapId);
+        Assert.Equal([1100], Sent<cMapLoadOver>(DataType.MSG_MAP_LOAD_OVER).Select(m => m.mapId));
+        Assert.Single(_game.Runtime.Scene.FindAll<RoleController>());
+    }
+
+    [Fact]
+    public void Other_players_appear_with_hero_and_name_walk_where_the_server_says_and_go()
+    {
+        Switch(1000, new Vector3(-39, 0, 3));
+        Assert.True(_game.StepUntil(() => InMap(1000)));
+        var appear = new sAoiAppear();
+        appear.entities.Add(new AoiEntity { type = 1, id = 42, originId = 1021, name = "阿岩", pos = new Position { x = -20, y = 0, z = 10 } });
+        appear.entities.Add(new AoiEntity { type = 1, id = 7, originId = 1011, name = "听松客" });
+        _server.Push(DataType.SMSG_AOI_APPEAR, ProtobufUtility.GetByteFromProtoBuf(appear));
+        Assert.True(_game.StepUntil(() => RoleManager.Instance.Others.ContainsKey(42)));
+
+        var other = RoleManager.Instance.Others[42];
+        Assert.Single(RoleManager.Instance.Others);
+        Assert.NotNull(other.Node.Find("Model"));
+        Assert.Equal("阿岩", other.GetComponent<OverheadName>()!.Text);
+
+        var move = new sMove();
+        move.targets.Add(new Move { id = 42, x = 0, y = 0, z = 10, moveSpeed = 50 });
+        _server.Push(DataType.SMSG_ROLE_MOVE, ProtobufUtility.GetByteFromProtoBuf(move));
+        Assert.True(_game.StepUntil(() => Vector3.Distance(other.Node.Position, new Vector3(0, 0, 10)) < 0.1f, 120));
+
+        var gone = new sAoiDisappear();
+        gone.entityIds.Add(42);
+        _server.Push(DataType.SMSG_AOI_DISAPPEAR, ProtobufUtility.GetByteFromProtoBuf(gone));
+        Assert.True(_game.StepUntil(() => !Node.IsAlive(other.Node)));
+        Assert.Empty(RoleManager.Instance.Others);
+    }
+
+    [Theory]
+    [InlineData(1.005f, 1.0f)]
+    [InlineData(-1.005f, -1.0f)]
+    [InlineData(12.3456f, 12.35f)]
+    [InlineData(-0.004f, 0f)]
+    public void Reported_places_keep_two_decimals_and_halves_go_toward_zero(float value, float expected) =>
+        Assert.Equal(expected, RoleController.Round2(value), 3);
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _game.Dispose();
+    }
+}

@@ -1,0 +1,188 @@
+using System.Net.WebSockets;
+using System.Text;
+using System.Text.Json.Nodes;
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Messaging;
+
+namespace Korrat.Sandbox.Tests.Messaging;
+
+public sealed class MessagingTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("realm-").FullName;
+    private readonly Realm _realm;
+    private readonly List<IDisposable> _owned = [];
+
+    public MessagingTests() => _realm = Realm.Start(new RealmOptions { DataDir = _folder });
+
+    public void Dispose()
+    {
+        foreach (var owned in _owned)
+            owned.Dispose();
+        _realm.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_line_reaches_others_on_its_channel_only_stamped_with_the_true_sender_and_not_echoed()
+    {
+        var (aRid, _) = EnterGame("alice", "听松客");
+        var (bRid, _) = EnterGame("bob", "青萝");
+        var (cRid, _) = EnterGame("carol", "白鹭");
+        var a = await Peer();
+        var b = await Peer();
+        var c = await Peer();
+        foreach (var (peer, rid, map) in new[] { (a, aRid, "1001"), (b, bRid, "1001"), (c, cRid, "2002") })
+        {
+            Assert.Equal(0, (await peer.Call(new() { ["op"] = "join", ["channel"] = 2, ["wildcard"] = map }))["code"]!.GetValue<int>());
+            Assert.Equal(0, (await peer.Call(new() { ["op"] = "login", ["uid"] = $"server_1_{rid}", ["nickname"] = "anyone" }))["code"]!.GetValue<int>());
+        }
+
+        var result = await a.Call(new()
+        {
+            ["op"] = "send",
+            ["channel"] = 2,
+            ["text"] = "你好",
+            ["ext"] = $"{aRid},1011,1,0",
+            ["from"] = $"server_1_{cRid}",
+            ["nickname"] = "白鹭",
+        });
+
+        Assert.Equal(0, result["code"]!.GetValue<int>());
+        Assert.Equal("1001", result["wildcard"]!.GetValue<string>());
+        var line = await b.NextMessage();
+        Assert.Equal("channel", line["op"]!.GetValue<string>());
+        Assert.Equal($"server_1_{aRid}", line["from"]!.GetValue<string>());
+        Assert.Equal("听松客", line["nickname"]!.GetValue<string>());
+        Assert.Equal("你好", line["text"]!.GetValue<string>());
+        Assert.Null(await c.NextMessage(TimeSpan.FromMilliseconds(300)));
+        Assert.Null(await a.NextMessage(TimeSpan.FromMilliseconds(100)));
+    }
+
+    [Theory]
+    [InlineData("send before sign-in", false, MessagingCode.NotSignedIn)]
+    [InlineData("sign-in as a role not in play", true, MessagingCode.UnknownRole)]
+    public async Task Unchecked_senders_are_refused(string _, bool signIn, MessagingCode expected)
+    {
+        var peer = await Peer();
+        await peer.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
+        if (signIn)
+            Assert.Equal((int)expected, (await peer.Call(new() { ["op"] = "login", ["uid"] = "server_1_999999" }))["code"]!.GetValue<int>());
+        var result = await peer.Call(new() { ["op"] = "send", ["channel"] = 1, ["text"] = "x", ["ext"] = "1,1,1,1" });
+        Assert.Equal((int)MessagingCode.NotSignedIn, result["code"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task Oversized_empty_and_unjoined_sends_get_a_failure_result_and_reach_nobody()
+    {
+        var (aRid, _) = EnterGame("alice", "听松客");
+        var (bRid, _) = EnterGame("bob", "青萝");
+        var a = await Peer();
+        var b = await Peer();
+        foreach (var (peer, rid) in new[] { (a, aRid), (b, bRid) })
+        {
+            await peer.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
+            await peer.Call(new() { ["op"] = "login", ["uid"] = $"server_1_{rid}" });
+        }
+
+        var cases = new (JsonObject Request, MessagingCode Code)[]
+        {
+            (new() { ["op"] = "send", ["channel"] = 1, ["text"] = new string('长', 10_000) }, MessagingCode.TooLong),
+            (new() { ["op"] = "send", ["channel"] = 1, ["text"] = "" }, MessagingCode.BadRequest),
+            (new() { ["op"] = "send", ["channel"] = 5, ["text"] = "队伍" }, MessagingCode.NotInChannel),
+            (new() { ["op"] = "p2p", ["to"] = "server_1_424242", ["text"] = "在吗" }, MessagingCode.NoSuchUser),
+        };
+        foreach (var (request, code) in cases)
+            Assert.Equal((int)code, (await a.Call(request))["code"]!.GetValue<int>());
+
+        Assert.Equal(0, (await a.Call(new() { ["op"] = "p2p", ["to"] = $"server_1_{bRid}", ["text"] = "在吗", ["ext"] = "1,2,3,4" }))["code"]!.GetValue<int>());
+        var whisper = await b.NextMessage();
+        Assert.Equal("private", whisper["op"]!.GetValue<string>());
+        Assert.Equal($"server_1_{aRid}", whisper["from"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task The_chat_report_is_recorded()
+    {
+        using var http = new HttpClient();
+        var reply = await http.GetStringAsync(_realm.WebUrl + "/Operation/chat.php?sid=1&rid=7&name=%E5%90%AC&chat_channel=%E4%B8%96%E7%95%8C&content=hi%20there");
+        Assert.Equal("1", reply);
+        var entry = Assert.Single(MessagingEndpoints.ChatReportsOf(_realm).Entries);
+        Assert.Equal("世界", entry["chat_channel"]);
+        Assert.Equal("hi there", entry["content"]);
+    }
+
+    private (int Rid, BareClient Client) EnterGame(string account, string nickname)
+    {
+        var client = new BareClient(_realm);
+        _owned.Add(client);
+        client.Expect<sAuth>(DataType.SMSG_AUTH);
+        client.Send(DataType.MSG_REGISTER, new cAccountReg { name = account, passwd = "pw", channel = "" });
+        var uid = client.Expect<sAccountReg>(DataType.MSG_REGISTER).uid;
+        client.Send(DataType.MSG_LOGIN, new cLogin { uid = uid, account = new cLogin.Account { name = account, passwd = "pw" } });
+        client.Expect<sLogin>(DataType.MSG_LOGIN);
+        client.Send(DataType.MSG_ROLE_CREATE, new cEnterGame { choose = 1, originId = 1011, nickname = nickname });
+        client.Expect<sLogin>(DataType.MSG_ROLE_CREATE);
+        client.Send(DataType.MSG_ENTER_GAME, new cEnterGame { choose = 1 });
+        var entered = client.Expect<sEnterGame>(DataType.MSG_ENTER_GAME);
+        return (entered.rid, client);
+    }
+
+    private async Task<WirePeer> Peer()
+    {
+        var socket = new ClientWebSocket();
+        await socket.ConnectAsync(new Uri(_realm.WebUrl.Replace("http", "ws", StringComparison.Ordinal) + MessagingEndpoints.SocketPath), CancellationToken.None);
+        var peer = new WirePeer(socket);
+        _owned.Add(peer);
+        return peer;
+    }
+
+    /// <summary>A socket of the service spoken by hand: requests answered by their sequence number, other messages queued.</summary>
+    private sealed class WirePeer(ClientWebSocket socket) : IDisposable
+    {
+        private readonly Queue<JsonObject> _messages = new();
+        private int _seq;
+
+        public async Task<JsonObject> Call(JsonObject request)
+        {
+            var seq = ++_seq;
+            request["seq"] = seq;
+            await socket.SendAsync(Encoding.UTF8.GetBytes(request.ToJsonString()), WebSocketMessageType.Text, true, CancellationToken.None);
+            while (true)
+            {
+                var next = await Read(TimeSpan.FromSeconds(5)) ?? throw new TimeoutException("no result");
+                if (next["op"]?.GetValue<string>() == "result" && next["seq"]?.GetValue<int>() == seq)
+                    return next;
+                _messages.Enqueue(next);
+            }
+        }
+
+        public async Task<JsonObject> NextMessage() => await NextMessage(TimeSpan.FromSeconds(5)) ?? throw new TimeoutException("no message");
+
+        public async Task<JsonObject?> NextMessage(TimeSpan wait) => _messages.Count > 0 ? _messages.Dequeue() : await Read(wait);
+
+        private async Task<JsonObject?> Read(TimeSpan wait)
+        {
+            var buffer = new byte[128 * 1024];
+            using var timeout = new CancellationTokenSource(wait);
+            try
+            {
+                var filled = 0;
+                WebSocketReceiveResult got;
+                do
+                {
+                    got = await socket.ReceiveAsync(new ArraySegment<byte>(buffer, filled, buffer.Length - filled), timeout.Token);
+                    filled += got.Count;
+                }
+                while (!got.EndOfMessage);
+                return JsonNode.Parse(Encoding.UTF8.GetString(buffer, 0, filled))!.AsObject();
+            }
+            catch (OperationCanceledException)
+            {
+                return null;
+            }
+        }
+
+        public void Dispose() => socket.Dispose();
+    }
+}
