@@ -7,8 +7,8 @@ namespace Korrat.Client.Core;
 public sealed partial class ResourceLoadManager
 {
     /// <summary>
-    /// A new copy, at the scene's root, of the built-in template at folder and name: one that code builds, or else a
-    /// layout of that path. A missing template makes no copy and is logged as an error.
+    /// A new copy, at the scene's root, of the built-in template at folder and name (one that code builds, or the layout
+    /// of that path). A missing template makes no copy and is logged as an error.
     /// </summary>
     public static Node? LoadResource(string path, string name)
     {
@@ -43,10 +43,5 @@ public sealed partial class ResourceLoadManager
     public static Sprite? LoadSpriteResource(string path, string name, string spriteName) =>
         BuiltInTemplate(StringUtil.BuildStr(path, "/", name))?.GetComponent<UI.UIDicController>()?.GetSprite(spriteName);
 
-    private static Node? BuiltInTemplate(string path)
-    {
-        if (PoolManager_BWL.Get(path) is { } built)
-            return built;
-        return Layouts.Exists(path) ? Layouts.Template(path) : null;
-    }
+    private static Node? BuiltInTemplate(string path) => PoolManager_BWL.Get(path);
 }
