@@ -86,8 +86,9 @@ public sealed partial class LoginInfo : AbstractSingleton<LoginInfo>
         var model = pool.FirstOrDefault(m => Node.IsAlive(m) && !m.ActiveSelf);
         if (model is null)
         {
-            model = RoleManager.LoadRolePrefab(orid);
-            model.Name = orid.ToString(CultureInfo.InvariantCulture);
+            var text = orid.ToString(CultureInfo.InvariantCulture);
+            model = RoleManager.LoadRolePrefab(text, text) ?? new Node(text);
+            model.Name = text;
             InitAnimation(model);
             pool.Add(model);
         }

@@ -104,7 +104,7 @@ public sealed partial class LoginPop
         if (Node.Find(path + "/BG_I/Value_I")?.GetComponent<Image>() is { } head
             && RoleManager.LoadRoleUI(CreatureType.PLAYER, role.Orid.ToString(CultureInfo.InvariantCulture)) is { } sprite)
         {
-            head.Sprite = sprite;
+            head.SpriteName = sprite;
         }
         SetText(path + "/SchoolAndLevelT", UserData.GetSchoolNameByOrid(role.Orid) + " " + role.Level.ToString(CultureInfo.InvariantCulture) + "级");
         SetText(path + "/NameT", role.NickName);

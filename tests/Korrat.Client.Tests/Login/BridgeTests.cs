@@ -65,11 +65,13 @@ public sealed class BridgeTests : IDisposable
         _game.Dispose();
     }
 
-    private List<cRecharge> Reports()
+    /// <summary>The recharge reports the server has had, once <paramref name="expected"/> have come or a while has passed.</summary>
+    private List<cRecharge> Reports(int expected = 0)
     {
-        _game.StepUntil(() => false, 20);
-        return _server.Received.Where(p => p.Type == DataType.MSG_VIP_RECHARGE)
+        List<cRecharge> Received() => _server.Received.Where(p => p.Type == DataType.MSG_VIP_RECHARGE)
             .Select(p => ProtobufUtility.DeserializeProtobuf<cRecharge>(p.Body)).ToList();
+        _game.StepUntil(() => expected > 0 && Received().Count >= expected, expected > 0 ? 600 : 20);
+        return Received();
     }
 
     [Fact]
@@ -108,7 +110,7 @@ public sealed class BridgeTests : IDisposable
     {
         SDKTool.onPay("""{"result":-1,"orderId":"B2"}""");
         SDKTool.onPay("""{"result":"1","orderId":"B3"}""");
-        var reports = Reports();
+        var reports = Reports(expected: 2);
         Assert.Equal([(-1, "B2"), (-1, "B3")], reports.Select(r => (r.rechargeCode, r.orderId!)));
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Avatar;
@@ -12,7 +11,7 @@ public static class CharacterBuilder
     /// <summary>The child of a world role's root that holds the skeleton.</summary>
     public const string ModelName = "Model";
 
-    /// <summary>The same child in a role made by <see cref="RoleManager.LoadRolePrefab(int)"/>.</summary>
+    /// <summary>The same child in a player model of the login and the panels.</summary>
     public const string RoleName = "Role";
 
     public const int OriginBase = 1000;
@@ -56,6 +55,4 @@ public static class CharacterBuilder
         new Node(CameraController.TargetName, root).LocalPosition = new Vector3(0, CameraController.TargetHeight, 0);
         return root.AddComponent<RoleController>();
     }
-
-    internal static string Text(int id) => id.ToString(CultureInfo.InvariantCulture);
 }
