@@ -64,9 +64,11 @@ public sealed class AndroidTool : Component
 
     public static string GetChannel() => Call("getChannel", c => c.getChannel(), "");
 
-    public static void Login() => Try("login", c => c.login());
+    /// <summary>False when the platform side could not start the sign-in.</summary>
+    public static bool Login() => Try("login", c => c.login());
 
-    public static void Pay(string orderId, int totalMoney) => Try("dravunePay", c => c.dravunePay(orderId, totalMoney));
+    /// <summary>False when the platform side could not start the payment.</summary>
+    public static bool Pay(string orderId, int totalMoney) => Try("dravunePay", c => c.dravunePay(orderId, totalMoney));
 
     /// <summary>A payment that did not start, or a call that failed, closes the recharge wait.</summary>
     public static void ThirdPay(string orderId, int totalMoney)
@@ -109,15 +111,17 @@ public sealed class AndroidTool : Component
 
     public static void onLogout(string jsonStr) => SDKTool.onLogout(jsonStr);
 
-    private static void Try(string method, Action<IPlatformChannel> call)
+    private static bool Try(string method, Action<IPlatformChannel> call)
     {
         try
         {
             call(Java(method));
+            return true;
         }
         catch (PlatformCallException e)
         {
             Util.Log(e.Message);
+            return false;
         }
     }
 

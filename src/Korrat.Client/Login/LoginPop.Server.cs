@@ -17,6 +17,9 @@ public sealed partial class LoginPop
     public const string ChooseServerText = "选择服务器";
     public const string TooOldLog = "LoginModule------------------客户端版本过低,请更新版本";
 
+    /// <summary>The remembered server id of a device that never chose a server.</summary>
+    private const int NeverChosen = -1;
+
     private static readonly Vector2 AreaRowSize = new(170, 44);
     private static readonly Vector2 ServerRowSize = new(240, 52);
     private static readonly Color ChosenArea = new(1, 1, 1, 1);
@@ -193,7 +196,8 @@ public sealed partial class LoginPop
 
     /// <summary>
     /// The remembered server is looked up by id in the fresh list, so its address follows the list when its port changes;
-    /// gone from the list, it is forgotten and the button asks for a choice.
+    /// gone from the list, it is forgotten and the button asks for a choice. On a device that never chose one, the first
+    /// server of the list is taken, so that a new player has nothing to set before signing in.
     /// </summary>
     public void InitUI()
     {
@@ -205,12 +209,13 @@ public sealed partial class LoginPop
             Util.Log("初始化失败");
             return;
         }
-        if (serverData.Find(id) is { } server)
+        if ((id == NeverChosen ? serverData.FirstServer : serverData.Find(id)) is { } server)
         {
             tempLastServerStatus = server.Status;
             prefs.SetString(GlobalInfo.LAST_SERVER_NAME, server.Name);
             prefs.SetString(GlobalInfo.LAST_IP, server.Ip);
             prefs.SetInt(GlobalInfo.LAST_PORT, server.Port);
+            prefs.SetInt(GlobalInfo.LAST_SERVER_ID, server.Id);
         }
         else
         {

@@ -47,6 +47,8 @@ public sealed partial class LoginPop : Component
         createRoleP = roleP.Find("CreateRole_P")!;
         chooseRoleP = roleP.Find("ChooseRole_P")!;
         roleShowTrans = Runtime.Current.Scene.Find("/" + RoleShowName);
+        SetText("Static_T", "");
+        SetText("Static2_T", "");
         MessageManager.ConnectFailed += OnConnectFailed;
     }
 

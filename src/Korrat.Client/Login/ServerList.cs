@@ -22,6 +22,8 @@ public sealed record ServerListAnswer(IReadOnlyList<ServerArea> Areas, string? T
     /// <summary>The server of that id in any area, or none.</summary>
     public ServerEntry? Find(int id) => Areas.SelectMany(a => a.Servers).FirstOrDefault(s => s.Id == id);
 
+    public ServerEntry? FirstServer => Areas.SelectMany(a => a.Servers).FirstOrDefault();
+
     /// <summary>Reads an answer; a text that is neither a list of areas nor an object with "url" is none.</summary>
     public static ServerListAnswer? Parse(string text)
     {

@@ -103,9 +103,12 @@ public sealed partial class AvatarManager : AbstractSingleton<AvatarManager>
     public Node? CreateAvatarController() => CreateAvatarController(UserData.Instance.Orid, GetFashionPW());
 
     /// <summary>A new skeleton of the origin id wearing <paramref name="pw"/>; the caller names, parents and owns it.</summary>
-    public Node? CreateAvatarController(int roleOrid, PlayerWear pw)
+    public Node? CreateAvatarController(int roleOrid, PlayerWear pw) => CreateAvatarController(roleOrid, pw, null);
+
+    /// <summary>The same, made straight under <paramref name="parent"/>.</summary>
+    public Node? CreateAvatarController(int roleOrid, PlayerWear pw, Node? parent)
     {
-        var skeleton = WorldContent.Models.Instantiate(GetAvatarPath(roleOrid) + "/" + SkeletonName);
+        var skeleton = WorldContent.Models.Instantiate(GetAvatarPath(roleOrid) + "/" + SkeletonName, parent);
         if (skeleton is null)
             return null;
         Dress(skeleton, roleOrid, pw);

@@ -27,13 +27,9 @@ public static class CharacterBuilder
     public static Node? BuildHero(string kind, Node? parent = null)
     {
         var orid = AvatarManager.PlayerOrids.FirstOrDefault(o => AvatarManager.GetAvatarPath(o) == "Avatar/" + kind);
-        var model = AvatarManager.Instance.CreateAvatarController(orid);
+        var model = AvatarManager.Instance.CreateAvatarController(orid, new Protocol.Messages.PlayerWear(), parent);
         if (model is null)
-        {
             Util.LogError("no hero model " + kind);
-            return null;
-        }
-        model.SetParent(parent, worldPositionStays: false);
         return model;
     }
 
@@ -46,12 +42,8 @@ public static class CharacterBuilder
         var user = UserData.Instance;
         var root = new Node("Character") { Tag = "Player" };
         root.DontDestroyOnLoad();
-        var model = AvatarManager.Instance.CreateAvatarController(user.Orid, AvatarManager.GetFashionPW());
-        if (model is not null)
-        {
-            model.SetParent(root, worldPositionStays: false);
+        if (AvatarManager.Instance.CreateAvatarController(user.Orid, AvatarManager.GetFashionPW(), root) is { } model)
             model.Name = ModelName;
-        }
         new Node(CameraController.TargetName, root).LocalPosition = new Vector3(0, CameraController.TargetHeight, 0);
         return root.AddComponent<RoleController>();
     }

@@ -41,13 +41,10 @@ public sealed class SDKTool : AbstractSingleton<SDKTool>
     /// <summary>Starts the channel's sign-in; when the platform side cannot, the cover is lifted so the player can try again.</summary>
     public static void Login()
     {
-        if (AndroidTool.Channel is null)
-        {
-            Util.LogWarning("no channel to sign in with");
-            LoadingWaitManager.Instance.CloseLoadingWaitPop();
+        if (AndroidTool.Login())
             return;
-        }
-        AndroidTool.Login();
+        Util.LogWarning("the channel's sign-in could not start");
+        LoadingWaitManager.Instance.CloseLoadingWaitPop();
     }
 
     /// <summary>
@@ -82,16 +79,15 @@ public sealed class SDKTool : AbstractSingleton<SDKTool>
     /// <summary>The maker's own payment with tag 1, else the channel's; a payment that cannot start lifts the recharge wait.</summary>
     public static void Pay(string orderId, int totalMoney)
     {
-        if (AndroidTool.Channel is null)
+        if (VipInfo.RECHARGE_TAG != 1)
         {
-            Util.LogWarning("no channel to pay with");
-            VipManager.CloseWaitPop();
+            AndroidTool.ThirdPay(orderId, totalMoney);
             return;
         }
-        if (VipInfo.RECHARGE_TAG == 1)
-            AndroidTool.Pay(orderId, totalMoney);
-        else
-            AndroidTool.ThirdPay(orderId, totalMoney);
+        if (AndroidTool.Pay(orderId, totalMoney))
+            return;
+        Util.LogWarning("the payment could not start");
+        VipManager.CloseWaitPop();
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ public sealed class DoubleCheckPayUtil : Component
     public const int Paid = 1;
     public const int NotPaid = -1;
 
+    /// <summary>The payment's waiting cover comes with the payment helper, which lives from start-up on.</summary>
+    protected override void Awake() => RechargeWaitPop.RegisterTemplate();
+
     public void DoDoubleCheck(int resultCode, string orderId) => StartRoutine(IE_DoubleCheck(resultCode, orderId));
 
     private static IEnumerator IE_DoubleCheck(int resultCode, string orderId)
