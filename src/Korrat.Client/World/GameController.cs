@@ -18,8 +18,8 @@ public sealed class GameController : Component
     public const string GatesName = "TransformGates";
     public const string GateModel = "TransformGate/transformGate";
 
-    /// <summary>The camera's view distance at the nearest setting, in world units.</summary>
-    private const float FarClip = 2000;
+    /// <summary>The camera's view distance for each view setting, far to near, in world units.</summary>
+    private static readonly float[] ViewDistances = [2000, 1500, 1000];
 
     public int MapId { get; set; }
 
@@ -33,11 +33,20 @@ public sealed class GameController : Component
         var camera = new Node(CameraManager.MainCameraName).AddComponent<Camera>();
         camera.FieldOfView = 45;
         camera.NearClip = 2;
-        camera.FarClip = FarClip;
+        camera.FarClip = ViewDistance(SettingInfo.ViewType);
         camera.Node.AddComponent<CameraController>();
         var document = MapReader.Load(WorldContent.MapFile(mapId));
         var resource = new Node(MapResourceName);
         controller.Map = MapBuilder.Build(document, WorldContent.Models, resource);
+    }
+
+    private static float ViewDistance(int viewType) => ViewDistances[Math.Clamp(viewType, 0, ViewDistances.Length - 1)];
+
+    /// <summary>Sets how far the map's camera sees, by the view setting.</summary>
+    public static void ApplyView(int viewType)
+    {
+        if (CameraManager.Instance.MainCamera is { } camera)
+            camera.FarClip = ViewDistance(viewType);
     }
 
     protected override void Start()
@@ -70,11 +79,12 @@ public sealed class GameController : Component
         var role = RoleManager.Instance.EnterMap(Map, manager.WantedRolePos);
         if (role.Node.Find(CameraController.TargetName) is { } target)
             CameraManager.Instance.CameraC?.InitCamera(target);
+        if (role.Node.GetComponentInChildren<MinimapMark>() is null)
+            MinimapManager.Instance.SetObjMarkInMinMap(role.Node, UserData.Instance.Rid, CreatureType.PLAYER);
         Node.AddComponent<TInterfaceEntrance>();
         manager.LoadMapOver();
         MapWalk.Instance.Resume();
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("进入地图", "<color=green>", manager.GetCurrentMapName(), "</color>"), ChatType.XiTong);
-        GamePop.Current?.OnMapEntered(manager.WantedMapId);
         loading?.EndProgress();
         AudioControllerManager.Instance?.PlayBGM(true);
         PlaceGates(manager.WantedMapId);
