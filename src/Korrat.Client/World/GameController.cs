@@ -87,7 +87,14 @@ public sealed class GameController : Component
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("进入地图", "<color=green>", manager.GetCurrentMapName(), "</color>"), ChatType.XiTong);
         loading?.EndProgress();
         AudioControllerManager.Instance?.PlayBGM(true);
-        PlaceGates(manager.WantedMapId);
+        try
+        {
+            PlaceGates(manager.WantedMapId);
+        }
+        catch (TableException e)
+        {
+            Util.LogWarning("the map's gates cannot be placed: " + e.Message);
+        }
     }
 
     /// <summary>Puts a gate object, labelled with the map it leads to, at each shown gate of the map.</summary>

@@ -12,16 +12,7 @@ public static class WorldScenes
         runtime.RegisterScene(GlobalInfo.ResourceLoad, _ => new Node(nameof(ResourceLoadController)).AddComponent<ResourceLoadController>());
         foreach (var mapId in WorldContent.MapIds())
             runtime.RegisterScene(MapManager.SceneOf(mapId), _ => GameController.BuildScene(mapId));
-        foreach (var path in PanelLayouts)
-            ResourcesManager.RegisterTemplate(path, () => Engine.UI.Layouts.Instantiate(path, null, keepName: true) ?? new Node(path));
     }
-
-    /// <summary>The map and settings panels and the large map's entry row, each built from its layout.</summary>
-    private static IEnumerable<string> PanelLayouts =>
-    [
-        .. new[] { UI.EnumUIType.Minimap, UI.EnumUIType.MinimapTP, UI.EnumUIType.WorldMap, UI.EnumUIType.Setting }.Select(UI.UIPathDefines.GetPrefabPathByType),
-        Features.Map.MinimapUI.EntryPath,
-    ];
 
     /// <summary>Starts the background load of a map's scene; it waits for activation.</summary>
     public static SceneLoad LoadMap(int mapId)

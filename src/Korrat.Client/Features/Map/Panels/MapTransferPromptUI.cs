@@ -12,6 +12,7 @@ namespace Korrat.Client.Features.Map;
 /// The transfer prompt of a map: its name, advised level and field boss, with a transfer for ingots (free for VIP
 /// players) and a walk by itself to the map's born point.
 /// </summary>
+[SampleOpen(1105, "寒霜岭", "25-35", "冰魄狼王", "每日12:00")]
 public sealed class MapTransferPromptUI : BaseUI
 {
     public const string FramePath = "Frame/";

@@ -14,6 +14,7 @@ namespace Korrat.Client.Features.Map;
 /// The large map: the current map's picture with the player's arrow and the tappable NPCs, gates and monsters, a button
 /// that switches to the world map, and a fold-out list of every NPC by kind, each of which walks the player to it.
 /// </summary>
+[SampleOpen(1100, "青竹城")]
 public sealed partial class MinimapUI : BaseUI
 {
     public const string FramePath = "Frame/";
@@ -81,9 +82,22 @@ public sealed partial class MinimapUI : BaseUI
     {
         base.SetUI(uiParams);
         var mapId = uiParams.Length > 0 && uiParams[0] is int id ? id : MapManager.Instance.CurMapId;
-        ShowMapPicture(mapId);
         m_currentMapNameTx?.Text = MapManager.GetMapNameByMapID(mapId);
-        InstanceNPCBtns();
+        Guarded(() => ShowMapPicture(mapId));
+        Guarded(InstanceNPCBtns);
+    }
+
+    /// <summary>A table that cannot be read leaves its part of the panel empty; the panel still opens, so it can be closed.</summary>
+    private static void Guarded(Action fill)
+    {
+        try
+        {
+            fill();
+        }
+        catch (TableException e)
+        {
+            Util.LogWarning("the large map is missing a table: " + e.Message);
+        }
     }
 
     protected override void OnStart()
