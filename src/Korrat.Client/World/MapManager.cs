@@ -66,6 +66,7 @@ public sealed partial class MapManager : AbstractSingleton<MapManager>
     public static void LoadLogin()
     {
         MainSocket.ManualCloseSocket();
+        Login.LoginManager.Instance.ExpectLoginPanel();
         UI.DynamicPrompt.Instance.ClearNotices();
         var map = Instance;
         map.CurMapId = 0;
