@@ -30,6 +30,7 @@ public sealed partial class GamePop : Component
         panel.Name = UUIManager.StaticPanelName(StaticUIType.Game);
         panel.SetAsFirstSibling();
         OpenControls();
+        panel.AddComponent<UI_TargetController>();
         return panel.AddComponent<GamePop>();
     }
 
