@@ -20,6 +20,7 @@ public sealed class MapEntryTests : IDisposable
 
     public MapEntryTests()
     {
+        TablePackages.Open();
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
         MainSocket.StartConnect();
