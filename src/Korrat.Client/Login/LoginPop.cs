@@ -65,6 +65,7 @@ public sealed partial class LoginPop : Component
         ShowMaskP(CheckVersionText);
         StartRoutine(GetServerDataByHTTP());
         ShowNotice();
+        LoginManager.Instance.OnLoginPanelStarted();
     }
 
     protected override void OnDestroy()
