@@ -2,7 +2,6 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Login;
 using Korrat.Client.Features.Vip;
-using Korrat.Client.Features.Voice;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Protocol;
@@ -131,11 +130,6 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Features.Bag.BagInfo.Instance.Fill(snapshot);
         MainSocket.SendMessage([], DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
-        if (!VoiceChatManager.HasLogin)
-        {
-            VoiceChatManager.Instance.LoginVoice();
-            VoiceChatManager.HasLogin = true;
-        }
         var orders = VipInfo.Instance.OrderIdList;
         orders.Clear();
         orders.AddRange(snapshot.orderIdList);
