@@ -186,6 +186,22 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
+    public void The_snapshot_fills_the_own_role_keeps_the_open_orders_asks_for_the_warehouse_and_lifts_the_cover()
+    {
+        LoadingWaitManager.Instance.OpenLoadingWaitPop();
+        _game.Frames(1);
+        var snapshot = new sEnterGame { rid = 7, originId = 1031, nickname = "云", level = 12, coins = 5_000_000_000, money1 = 40, title2Unlocked = 1, fightMode = 2 };
+        snapshot.orderIdList.Add("P9");
+        LoginManager.Instance.MSG_ENTER_GAME(ProtobufUtility.GetByteFromProtoBuf(snapshot));
+        var user = Korrat.Client.Core.UserData.Instance;
+        Assert.Equal((1031, 5_000_000_000, 40, true), (user.Orid, user.Gold, user.Ingot, user.IsUnlockSecondTitle));
+        Assert.Equal(2, (int)Korrat.Client.World.RoleInfo.Instance.LastFightMode);
+        Assert.Equal(["P9"], VipInfo.Instance.OrderIdList);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoadingWait));
+        Assert.True(_game.StepUntil(() => _server.Received.Any(p => p.Type == DataType.MSG_STORAGE_REFRESH), 200));
+    }
+
+    [Fact]
     public void A_refused_entry_closes_the_cover()
     {
         LoadingWaitManager.Instance.OpenLoadingWaitPop();
