@@ -25,7 +25,15 @@ public sealed class TestChannel : IPlatformChannel
 
     public string getChannel() => "desk_test";
 
-    public void login() => Calls.Add("login");
+    /// <summary>The sign-in answer the channel gives, none to stay silent.</summary>
+    public string? Account { get; set; }
+
+    public void login()
+    {
+        Calls.Add("login");
+        if (Account is { } account)
+            AndroidTool.onLogin(account);
+    }
 
     public void dravunePay(string orderId, int totalMoney) => Calls.Add($"dravunePay {orderId} {totalMoney}");
 
@@ -72,6 +80,24 @@ public sealed class BridgeTests : IDisposable
             .Select(p => ProtobufUtility.DeserializeProtobuf<cRecharge>(p.Body)).ToList();
         _game.StepUntil(() => expected > 0 && Received().Count >= expected, expected > 0 ? 600 : 20);
         return Received();
+    }
+
+    [Fact]
+    public void A_channel_sign_in_is_handled_two_seconds_later_and_a_sign_out_closes_by_hand()
+    {
+        _server.Dispose();
+        using var server = new FakeGameServer();
+        Korrat.Client.Core.ClientContext.Preferences.SetInt(Korrat.Client.Core.GlobalInfo.LAST_PORT, server.Port);
+        MainSocket.ManualCloseSocket();
+        AndroidTool.Channel = _channel;
+        _channel.Account = """{"uname":"渠道用户","passwd":"channel-secret"}""";
+        SDKTool.Login();
+        _game.Frames(30);
+        Assert.False(MainSocket.IsConnect);
+        Assert.True(_game.StepUntil(() => MainSocket.IsConnect, 200));
+        Assert.Equal(("渠道用户", "channel-secret", 0), (LoginAccount.UserName, LoginAccount.Password, LoginAccount.Uid));
+        SDKTool.onLogout("");
+        Assert.True(MainSocket.IsManualDisconnect);
     }
 
     [Fact]
