@@ -147,6 +147,11 @@ public sealed class UnLockManager : AbstractSingleton<UnLockManager>
     public const int UNLOCK_MOUNT_LEVEL = 25;
     public const int UNLOCK_WING_LEVEL = 55;
 
+    /// <summary>The tips of the pet, mount and wing buttons below their unlock levels.</summary>
+    public const string PetLockTip = "宠物5级可解锁";
+    public const string MountLockTip = "坐骑25级可解锁";
+    public static readonly string WingLockTip = "等级达到" + UNLOCK_WING_LEVEL + "后解锁";
+
     public static bool IsUnlockEnable { get; set; } = true;
 
     /// <summary>The lock picture of an unlock level, from "UI/Lock"; none for a level without one.</summary>
