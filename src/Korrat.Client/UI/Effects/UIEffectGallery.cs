@@ -13,7 +13,10 @@ public sealed class UIEffectGallery : IGallerySource
     /// <summary>Frames into the effect when the picture is taken: most are at full strength by then.</summary>
     private const int ShotFrames = 12;
 
-    private const int Columns = 6;
+    /// <summary>The petals and hearts of the screen-wide effects need two seconds to fill the screen.</summary>
+    private const int ScreenWideFrames = 60;
+
+    private const int Columns = 5;
     private static readonly Vector2 CellSize = new(200, 150);
 
     private static readonly string[] InElements =
@@ -29,7 +32,7 @@ public sealed class UIEffectGallery : IGallerySource
     {
         yield return new GalleryPage("in-elements", Sheet, ShowGrid, ShotFrames);
         foreach (var name in Screens)
-            yield return new GalleryPage(name, Sheet, () => ShowScreen(name), name.Length == 3 ? 2 * ShotFrames : ShotFrames);
+            yield return new GalleryPage(name, Sheet, () => ShowScreen(name), name.Length == 3 ? ScreenWideFrames : ShotFrames);
     }
 
     private static void ShowGrid()
@@ -37,12 +40,12 @@ public sealed class UIEffectGallery : IGallerySource
         var canvas = Canvas.Create("Gallery");
         for (var i = 0; i < InElements.Length; i++)
         {
-            var at = new Vector2((i % Columns - (Columns - 1) / 2f) * CellSize.X, (1 - i / Columns) * CellSize.Y);
+            var at = new Vector2((i % Columns - (Columns - 1) / 2f) * CellSize.X, (1.5f - i / Columns) * CellSize.Y);
             if (Place(InElements[i], canvas.Node) is { } effect)
                 effect.GetOrAddComponent<RectTransform>().AnchoredPosition = at;
         }
         if (Layouts.Instantiate(UIAniManager.HotPointFolder + "/" + UIAniManager.HotPointName, canvas.Node) is { } dot)
-            dot.GetOrAddComponent<RectTransform>().AnchoredPosition = new Vector2(0, -2 * CellSize.Y);
+            dot.GetOrAddComponent<RectTransform>().AnchoredPosition = new Vector2(2 * CellSize.X, -1.5f * CellSize.Y);
     }
 
     private static void ShowScreen(string name)
