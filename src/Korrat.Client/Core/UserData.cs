@@ -12,7 +12,7 @@ public enum GameMoneyType
 }
 
 /// <summary>The own role's values as the server last gave them. It computes no game rules.</summary>
-public sealed class UserData : AbstractSingleton<UserData>
+public sealed partial class UserData : AbstractSingleton<UserData>
 {
     public const int MAX_LEVEL = 150;
 
