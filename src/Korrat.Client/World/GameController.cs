@@ -1,7 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
-using Korrat.Client.Features.Map;
 using Korrat.Client.UI.Game;
 using Korrat.Engine;
 using Korrat.Engine.World;
@@ -79,11 +78,11 @@ public sealed class GameController : Component
         var role = RoleManager.Instance.EnterMap(Map, manager.WantedRolePos);
         if (role.Node.Find(CameraController.TargetName) is { } target)
             CameraManager.Instance.CameraC?.InitCamera(target);
-        if (role.Node.GetComponentInChildren<MinimapMark>() is null)
-            MinimapManager.Instance.SetObjMarkInMinMap(role.Node, UserData.Instance.Rid, CreatureType.PLAYER);
         Node.AddComponent<TInterfaceEntrance>();
         manager.LoadMapOver();
-        MapWalk.Instance.Resume();
+        if (PathfindingManager.Instance.IsPathfinding)
+            RoleManager.Instance.PlayAction(CreatureStatus.RUN, true);
+        PathfindingManager.Instance.IsEnaledPathAgent = true;
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("进入地图", "<color=green>", manager.GetCurrentMapName(), "</color>"), ChatType.XiTong);
         loading?.EndProgress();
         AudioControllerManager.Instance?.PlayBGM(true);
@@ -110,6 +109,7 @@ public sealed class GameController : Component
             node.Name = "gate_" + gate.GateId.ToString(CultureInfo.InvariantCulture);
             node.LocalPosition = gate.Position;
             node.AddComponent<OverheadName>().Text = MapManager.GetGateToMapName(gate.GateId);
+            TransformGateController.Attach(node, gate.GateId);
         }
     }
 
