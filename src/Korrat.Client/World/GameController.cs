@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
 using Korrat.Client.UI.Game;
@@ -107,11 +108,14 @@ public sealed class GameController : Component
         {
             var node = WorldContent.Models.Instantiate(GateModel, gates) ?? new Node("gate", gates);
             node.Name = "gate_" + gate.GateId.ToString(CultureInfo.InvariantCulture);
-            node.LocalPosition = gate.Position;
+            node.LocalPosition = OnGround(gate.Position);
             node.AddComponent<OverheadName>().Text = MapManager.GetGateToMapName(gate.GateId);
             TransformGateController.Attach(node, gate.GateId);
         }
     }
+
+    /// <summary>A place of the tables set on the map's ground, which the tables give only roughly.</summary>
+    private Vector3 OnGround(Vector3 at) => Map is null ? at : at with { Y = Map.Terrain.HeightAt(at.X, at.Z) };
 
     /// <summary>The bar has run out: the map's music starts.</summary>
     public void DoAfterEnterGameScene()
