@@ -10,6 +10,9 @@ namespace Korrat.Client.Features.Bag;
 /// </summary>
 public sealed class BagInfo : AbstractSingleton<BagInfo>
 {
+    /// <summary>Cells of the bag and of the warehouse grids.</summary>
+    public const int MaxCapacity = 80;
+
     private readonly Dictionary<int, ItemData> _equipment = [];
 
     public SortedDictionary<int, ItemData> BagItems { get; } = [];
@@ -33,6 +36,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         foreach (var piece in snapshot.equipmentList)
             _equipment[piece.eid] = ItemDataSet.CreateEquipment(piece);
         BagCapacity = snapshot.bagCapacity;
+        UserData.Instance.Gold = snapshot.coins;
+        UserData.Instance.Ingot = snapshot.money1;
         WarehouseCapacity = snapshot.storageCapacity;
         Load(BagItems, snapshot.bagList, ItemSavePlace.Bag);
         Load(WarehouseItems, snapshot.storageList, ItemSavePlace.Warehouse);
@@ -48,8 +53,48 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         Changed?.Invoke();
     }
 
-    /// <summary>A new piece the server announces before the cell that holds it.</summary>
-    public void AddEquipment(Equipment piece) => _equipment[piece.eid] = ItemDataSet.CreateEquipment(piece);
+    /// <summary>Free cells of the bag.</summary>
+    public int BagLeftCapacity => Math.Max(0, BagCapacity - BagItems.Count);
+
+    /// <summary>Every piece the player owns, by eid, wherever it lies.</summary>
+    public IReadOnlyDictionary<int, ItemData> Equipment => _equipment;
+
+    /// <summary>A new piece the server announces before the cell that holds it; a known eid is replaced.</summary>
+    public ItemData AddEquipment(Equipment piece) => _equipment[piece.eid] = ItemDataSet.CreateEquipment(piece);
+
+    /// <summary>A piece the server removed from the player's equipment; the containers keep their cells until told.</summary>
+    public void RemoveEquipment(int eid) => _equipment.Remove(eid);
+
+    /// <summary>The reply to a wear: the piece takes its slot and what the slot held goes back to the bag's place.</summary>
+    public void Wear(int eid)
+    {
+        if (!_equipment.TryGetValue(eid, out var piece) || piece.EquipData is not { } equip)
+            return;
+        if (Worn.TryGetValue(equip.equipType, out var old))
+            old.itemPlace = ItemSavePlace.Bag;
+        piece.itemPlace = ItemSavePlace.Body;
+        Worn[equip.equipType] = piece;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The reply to a take-off, by the slot's server key; a slot with nothing worn is ignored.</summary>
+    public void TakeOff(int serverKey)
+    {
+        if (!Worn.Remove(serverKey, out var piece))
+            return;
+        piece.itemPlace = ItemSavePlace.Bag;
+        Changed?.Invoke();
+    }
+
+    /// <summary>A new capacity for the bag or warehouse; the bag's is taken only from 0 to 80.</summary>
+    public void SetCapacity(ItemSavePlace place, int capacity)
+    {
+        if (place == ItemSavePlace.Warehouse)
+            WarehouseCapacity = capacity;
+        else if (capacity is >= 0 and <= MaxCapacity)
+            BagCapacity = capacity;
+        Changed?.Invoke();
+    }
 
     public void SetBagCell(CellInfo cell) => SetCell(BagItems, cell, ItemSavePlace.Bag);
 
