@@ -19,5 +19,6 @@ internal sealed partial class BagService
         router.On(DataType.MSG_OPEN_BOX, locked(OnOpenBox));
         router.On(DataType.MSG_OPEN_GIFTBAG, locked(OnOpenGift));
         router.On(DataType.MSG_ITEM_RECYCLE, locked(OnRecycle));
+        router.On(DataType.MSG_SHOP_BUY, locked(new Shop.ShopService(world).OnBuy));
     }
 }
