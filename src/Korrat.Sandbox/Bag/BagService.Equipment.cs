@@ -99,12 +99,20 @@ internal sealed partial class BagService
         connection.Send(DataType.MSG_EQUIPMENT_DECOMPOSE, reply);
     }
 
-    /// <summary>Tells the role's own client of a change of its money, as a difference.</summary>
+    /// <summary>Tells the role's own client of a change of its money: a gain, or a cost when negative.</summary>
     internal static void Money(PlayerEntity player, RoleInfo.RoleInfoType kind, long amount)
     {
-        var added = new sRoleInfoAdd();
-        added.infos.Add(new RoleInfo { infoKey = kind, infoValue = amount });
-        player.Send(DataType.SMSG_ROLE_INFO_ADD, added);
+        var info = new RoleInfo { infoKey = kind, infoValue = Math.Abs(amount) };
+        if (amount >= 0)
+        {
+            var added = new sRoleInfoAdd();
+            added.infos.Add(info);
+            player.Send(DataType.SMSG_ROLE_INFO_ADD, added);
+            return;
+        }
+        var cost = new sRoleInfoCost();
+        cost.infos.Add(info);
+        player.Send(DataType.SMSG_ROLE_INFO_COST, cost);
     }
 
     /// <summary>Everyone around sees the role's new weapon and its strengthening glow.</summary>

@@ -109,10 +109,11 @@ internal sealed partial class BagService
         world.Bags.Save();
     }
 
+    /// <summary>The holdings of the connection's role once it entered the game, loaded map or not.</summary>
     private Items.Bag? Holder(Connection connection, DataType request)
     {
-        if (world.InMap(connection) is { } player)
-            return world.Bags.Of(player.Role.Rid);
+        if (Player.Of(connection).Role is { } role)
+            return world.Bags.Of(role.Rid);
         connection.Refuse(request, "还未进入地图");
         return null;
     }

@@ -15,7 +15,7 @@ public sealed class BagManager : AbstractSingleton<BagManager>
     /// <summary>The bag's panels are built from their layouts; the manager exists from the first message registration on.</summary>
     public BagManager() => BagPanels.RegisterTemplates();
 
-    /// <summary>The rows of the bag, the warehouse, the equipment, the boxes and the money.</summary>
+    /// <summary>The rows of the bag, the warehouse, the equipment and the boxes.</summary>
     public void Register(MessageDelegateManager registry)
     {
         registry.RegistModule(DataType.SMSG_ITEM_TO_BAG, ItemDataManager.Instance.SMSG_ITEM_TO_BAG);
@@ -27,7 +27,6 @@ public sealed class BagManager : AbstractSingleton<BagManager>
         WarehouseManager.Instance.Register(registry);
         EquipManager.Instance.Register(registry);
         TreasureChestsManager.Instance.Register(registry);
-        Wallet.Instance.Register(registry);
     }
 
     public void SMSG_BAG_ITEM_SET(byte[] data)

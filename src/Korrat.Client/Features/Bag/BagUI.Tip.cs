@@ -266,7 +266,7 @@ public sealed partial class BagUI
             return $"{EquipDefines.AttributeName(a.Key)} {a.Value.ToString(CultureInfo.InvariantCulture)}{plus}";
         }).ToList();
         if (equip.gems.Count > 0)
-            lines.Add("宝石 " + string.Join(" ", equip.gems.Select(g => ItemDataSet.GemBase(g).name)));
+            lines.Add("镶嵌 " + string.Join("、", equip.gems.Select(g => ItemDataSet.GemBase(g).name)));
         return string.Join("\n", lines);
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Korrat.Client.Combat;
-using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
@@ -22,6 +21,10 @@ public sealed class TreasureChestsUI : BaseUI
     /// <summary>Seconds the opened box shows before the panel is ready again, or closes after the last one.</summary>
     public const float ReadyAgain = 0.8f;
     public const float CloseAfterLast = 2.5f;
+
+    /// <summary>A reward cell and the gap after it, in the row's units.</summary>
+    private const float RewardWidth = 62;
+    private const float RewardSpacing = 10;
 
     private readonly List<Node> _rewardCells = [];
     private Node? _rewards;
@@ -66,7 +69,8 @@ public sealed class TreasureChestsUI : BaseUI
         var item = ItemDataManager.GetItemTableBaseData(orid);
         Find<Label>("Window_P/Text")?.Text = item.BaseData.name;
         Find<Label>("Window_P/Describe")?.Text = item.BaseData.description;
-        Find<Label>("Window_P/Contents")?.Text = ItemInfo.CheckIfGift(orid) ? "内含: " + ItemInfo.GetBoxOrGiftItemData(orid) : "随机获得以下之一: " + ItemInfo.GetBoxOrGiftItemData(orid);
+        var contents = string.Join("、", ItemInfo.Contents(orid).Select(c => $"{ItemDataManager.GetItemTableBaseData(c.Id).BaseData.name}×{c.Num}"));
+        Find<Label>("Window_P/Contents")?.Text = contents.Length == 0 ? "" : (ItemInfo.CheckIfGift(orid) ? "内含: " : "随机获得其一: ") + contents;
         if (Node.Find("Window_P/Box") is { } box)
             ItemCell.PaintId(box, orid, number);
         ShowReady();
@@ -120,7 +124,8 @@ public sealed class TreasureChestsUI : BaseUI
             if (i < rewards.Count)
                 ItemCell.PaintId(_rewardCells[i], rewards[i].Id, rewards[i].Num, rewards[i].Quality);
         }
-        Util.Log($"box {Orid} gave {rewards.Count} rewards");
+        if (_rewards.GetComponent<RectTransform>() is { } row)
+            row.SizeDelta = new System.Numerics.Vector2(rewards.Count * RewardWidth - RewardSpacing, row.SizeDelta.Y);
     }
 
     private IEnumerator Ready()

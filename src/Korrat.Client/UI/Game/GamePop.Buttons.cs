@@ -10,7 +10,7 @@ public sealed partial class GamePop
     /// <summary>The buttons whose features are not built yet, by path from the panel.</summary>
     private static readonly string[] UnbuiltButtons =
     [
-        "ButtonList_P/UpRight_P/Btn_1_B", "ButtonList_P/UpRight_P/Btn_2_B", "ButtonList_P/UpRight_P/Btn_3_B",
+        "ButtonList_P/UpRight_P/Btn_1_B", "ButtonList_P/UpRight_P/Btn_2_B",
         "ButtonList_P/UpRight_P/Btn_7_B", "ButtonList_P/UpRight_P/Group_0_P/Btn_4_B", "ButtonList_P/UpRight_P/Group_0_P/Btn_5_B",
         "ButtonList_P/UpRight_P/Group_0_P/Btn_6_B", "ButtonList_P/UpRight_P/Group_0_P/Btn_8_B", "ButtonList_P/UpRight_P/Group_0_P/Btn_9_B",
         "ButtonList_P/UpRight_P/Group_0_P/Btn_10_B", "ButtonList_P/UpRight_P/Group_0_P/Btn_11_B", "ButtonList_P/UpRight_P/Group_0_P/Btn_12_B",
@@ -24,6 +24,7 @@ public sealed partial class GamePop
         foreach (var path in UnbuiltButtons)
             Util.Get<Button>(this, path)?.OnClick.AddListener(OnUnbuiltFeature);
         Util.Get<Button>(this, "ButtonList_P/UpRight_P/Revert_B")?.OnClick.AddListener(OnRevert);
+        Util.Get<Button>(this, "ButtonList_P/UpRight_P/Btn_3_B")?.OnClick.AddListener(Features.Bag.BagUI.Open);
     }
 
     /// <summary>Folds and unfolds the second row of round buttons.</summary>
