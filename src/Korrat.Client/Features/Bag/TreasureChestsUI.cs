@@ -16,6 +16,7 @@ namespace Korrat.Client.Features.Bag;
 /// The box panel: the box's name and text, the closed box, and on opening the rewards in a row above it. It stays
 /// ready for the next one while the bag holds more, and closes itself after the last.
 /// </summary>
+[SampleOpen(3010147, 2, TreasureChestsType.Box)]
 public sealed class TreasureChestsUI : BaseUI
 {
     /// <summary>Seconds the opened box shows before the panel is ready again, or closes after the last one.</summary>

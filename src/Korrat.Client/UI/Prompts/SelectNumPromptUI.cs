@@ -14,6 +14,7 @@ public enum SelectNumberPromptType
 }
 
 /// <summary>Asks for a quantity of the item it was opened for; for recycling it sends the request on confirm.</summary>
+[SampleOpen(SelectNumberPromptType.Discard)]
 public sealed class SelectNumPromptUI : BaseUI
 {
     public const int MaxInput = 9999;

@@ -22,6 +22,7 @@ public enum TextPromptType
 /// One sentence with OK and NO. It acts on the item it was opened for, remembered at opening: a press elsewhere while it
 /// is open, or during the short wait after OK, never turns it onto another item.
 /// </summary>
+[SampleOpen(TextPromptType.Decompose, "流云剑", 0)]
 public sealed class TextPromptUI : BaseUI
 {
     /// <summary>Seconds between OK on a decomposition and its request, while the effect plays.</summary>
