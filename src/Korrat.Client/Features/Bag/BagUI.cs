@@ -206,13 +206,6 @@ public sealed partial class BagUI : BaseUI
         Find<Label>("BagPop/Role/Power/Value_T")?.Text = BagInfo.Instance.Worn.Values.Sum(p => p.EquipData?.score ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Opens the bag on its bag tab, as the main screen's bag button does.</summary>
-    public static void Open()
-    {
-        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag))
-            BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
-    }
-
     public static void Arrange() => MainSocket.SendMessage(null, DataType.MSG_BAG_REFRESH);
 
     /// <summary>Offers the silver item to buy; the panel itself tells whether the ingots are enough.</summary>
