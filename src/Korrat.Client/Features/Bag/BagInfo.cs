@@ -35,6 +35,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         _equipment.Clear();
         foreach (var piece in snapshot.equipmentList)
             _equipment[piece.eid] = ItemDataSet.CreateEquipment(piece);
+        Recycle.AutoRecycleInfo.Instance.InitAutoRecycle();
         BagCapacity = snapshot.bagCapacity;
         UserData.Instance.Gold = snapshot.coins;
         UserData.Instance.Ingot = snapshot.money1;
@@ -96,9 +97,18 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         Changed?.Invoke();
     }
 
-    public void SetBagCell(CellInfo cell) => SetCell(BagItems, cell, ItemSavePlace.Bag);
+    /// <summary>Stores the cell's item at the cell it names; the item stored, or none for a cell that makes no item.</summary>
+    public ItemData? SetBagCell(CellInfo cell) => SetCell(BagItems, cell, ItemSavePlace.Bag);
 
-    public void SetWarehouseCell(CellInfo cell) => SetCell(WarehouseItems, cell, ItemSavePlace.Warehouse);
+    /// <summary>Takes an item out of the bag without asking the server, as auto-recycle does with a piece it decomposes.</summary>
+    public void RemoveItemNotSendMsg(ItemData item)
+    {
+        var index = BagItems.FirstOrDefault(p => ReferenceEquals(p.Value, item)).Key;
+        if (index != 0)
+            DeleteBagCell(index);
+    }
+
+    public ItemData? SetWarehouseCell(CellInfo cell) => SetCell(WarehouseItems, cell, ItemSavePlace.Warehouse);
 
     public void DeleteBagCell(int index)
     {
@@ -136,14 +146,15 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
             Put(container, cell, place);
     }
 
-    private void SetCell(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
+    private ItemData? SetCell(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
     {
-        Put(container, cell, place);
+        var item = Put(container, cell, place);
         Changed?.Invoke();
+        return item;
     }
 
     /// <summary>Stores the item at the cell the server names; equipment comes from the piece list, other items are built afresh.</summary>
-    private void Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
+    private ItemData? Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
     {
         var item = ItemDefines.GetItemType(cell.originId) == ItemType.Equipment
             ? _equipment.GetValueOrDefault(cell.itemId)
@@ -152,9 +163,10 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         {
             Util.LogWarning($"cell {cell.index} holds unknown item {cell.originId}/{cell.itemId}");
             container.Remove(cell.index);
-            return;
+            return null;
         }
         item.itemPlace = place;
         container[cell.index] = item;
+        return item;
     }
 }

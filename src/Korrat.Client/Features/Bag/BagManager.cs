@@ -31,8 +31,8 @@ public sealed class BagManager : AbstractSingleton<BagManager>
 
     public void SMSG_BAG_ITEM_SET(byte[] data)
     {
-        if (ProtobufUtility.DeserializeProtobuf<sBagItemSet>(data).cell is { } cell)
-            BagInfo.Instance.SetBagCell(cell);
+        if (ProtobufUtility.DeserializeProtobuf<sBagItemSet>(data).cell is { } cell && BagInfo.Instance.SetBagCell(cell) is { } item)
+            Recycle.AutoRecycleManager.DoRecycle(item, cell.num);
     }
 
     public void SMSG_BAG_ITEM_DELETE(byte[] data) => BagInfo.Instance.DeleteBagCell(ProtobufUtility.DeserializeProtobuf<sBagItemDelete>(data).cellIndex);
