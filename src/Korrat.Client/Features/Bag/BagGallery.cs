@@ -45,9 +45,11 @@ public sealed class BagGallery : IGallerySource
         ClientBoot.Prepare(new ClientSettings { DataDir = data, ContentDir = content, Services = Runtime.Current.Services });
         new Node(nameof(SystemInit)).AddComponent<SystemInit>();
         Runtime.Current.Frames(1);
+        InstallPackages(ShippedContent.Folder, ClientContext.Settings.DataFolder);
+        ResourceLoadManager.Instance?.Initialize();
         var user = UserData.Instance;
         (user.Orid, user.Level, user.NickName, user.Exp, user.MaxExp) = (1021, 23, "听松客", 620, 1000);
-        (user.Ingot, user.Gold, user.FightValue) = (1280, 864_000, 28650);
+        (user.Reputation, user.FightValue) = (460, 28650);
         foreach (var (key, value) in new[] { ("maxHP", 4800), ("HP", 3936), ("maxMP", 1200), ("MP", 768), ("power", 86), ("spirit", 64), ("physical", 92), ("agile", 55), ("physicalAttack", 520), ("physicalDefense", 310), ("magicAttack", 240), ("magicDefense", 280) })
             user.SetAttribute(key, value);
         BagInfo.Instance.Fill(Sample());
@@ -60,7 +62,7 @@ public sealed class BagGallery : IGallerySource
     /// <summary>A role of the second race at level 23: pieces of several slots, some worn, potions, stones, boxes and gems.</summary>
     public static sEnterGame Sample()
     {
-        var snapshot = new sEnterGame { bagCapacity = 25, storageCapacity = 30 };
+        var snapshot = new sEnterGame { bagCapacity = 25, storageCapacity = 30, coins = 864_000, money1 = 1280 };
         (int Eid, int Origin, int Quality, int Strengthen, int Score)[] pieces =
         [
             (1, 2010203, 4, 7, 3420), (2, 2030203, 3, 2, 1240), (3, 2040202, 2, 0, 860), (4, 2120203, 5, 4, 1980),
@@ -88,6 +90,17 @@ public sealed class BagGallery : IGallerySource
         foreach (var (id, num, at) in new[] { (3010107, 20, 1), (3010022, 6, 2), (3010050, 3, 3), (3010198, 9, 4) })
             snapshot.storageList.Add(new CellInfo { index = at, itemId = id, originId = id, num = num });
         return snapshot;
+    }
+
+    /// <summary>The shipped packages where the game reads them after its update, so the package tables are there.</summary>
+    private static void InstallPackages(string shipped, string data)
+    {
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(data, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, overwrite: true);
+        }
     }
 
     private static string? FindContent()
