@@ -111,6 +111,8 @@ public sealed class LoginManager : AbstractSingleton<LoginManager>
         user.Exp = snapshot.exp;
         user.MaxExp = snapshot.maxExp;
         EnterGameInfo = snapshot;
+        user.ChatTimeStamp = snapshot.canChatTime;
+        Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Bag.BagInfo.Instance.Fill(snapshot);
         MainSocket.SendMessage([], DataType.MSG_STORAGE_REFRESH);
         LoadingWaitManager.Instance.CloseLoadingWaitPop();

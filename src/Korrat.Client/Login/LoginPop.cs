@@ -52,6 +52,7 @@ public sealed partial class LoginPop : Component
         GameManager.Instance.ClearData();
         LoginInfo.Instance.ClearData();
         NoticeManager.Instance.ClearData();
+        Features.Voice.VoiceChatManager.Instance.OnBackToLogin();
         GlobalInfo.channel = AndroidTool.GetChannel();
         SetText("Version_T", "版本 " + GlobalInfo.version);
         BindServerPage();

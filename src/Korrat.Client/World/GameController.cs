@@ -59,6 +59,8 @@ public sealed class GameController : Component
             CameraManager.Instance.CameraC?.InitCamera(target);
         manager.LoadMapOver();
         GamePop.Current?.OnMapEntered(manager.WantedMapId);
+        Features.Chat.ChatManager.Instance.InitChat();
+        Features.Voice.VoiceChatManager.Instance.RegistMapChannels(manager.WantedMapId, Features.Chat.ChatManager.Instance.GuildId());
         GamePop.Current?.ShowMinimap(MapId, Map.Terrain);
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class GamePop
         "ButtonList_P/UpRight_P/Group_0_P/Btn_6_B", "ButtonList_P/UpRight_P/Group_0_P/Btn_8_B", "ButtonList_P/UpRight_P/Group_0_P/Btn_9_B",
         "ButtonList_P/UpRight_P/Group_0_P/Btn_10_B", "ButtonList_P/UpRight_P/Group_0_P/Btn_11_B", "ButtonList_P/UpRight_P/Group_0_P/Btn_12_B",
         "ButtonList_P/UpRight_P/Group_0_P/Btn_13_B", "ButtonList_P/UpRight_P/Group_0_P/Btn_14_B", "ButtonList_P/DownMid_P/AutoFight_B",
-        "ButtonList_P/DownMid_P/Shield_B", "ButtonList_P/DownMid_P/Chat_B", "CharacterInfo_P/BG_P", "FightValue_P", "Chat_P/BG_I",
+        "ButtonList_P/DownMid_P/Shield_B", "CharacterInfo_P/BG_P", "FightValue_P",
         "Task_P/Tabs_P/Team_B",
     ];
 

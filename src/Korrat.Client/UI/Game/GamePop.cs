@@ -84,8 +84,6 @@ public sealed partial class GamePop : Component
         var name = MapManager.GetMapNameByMapID(mapId);
         if (mapName is not null)
             mapName.Text = name;
-        if (Text("Chat_P/BG_I/Mask_P/Value_T") is { } chat)
-            chat.Text = "<color=goldLight>[系统]</color> 进入地图 " + Engine.UI.RichText.Literal(name);
     }
 
     public void OnLoadingDone() => RefreshRole();
