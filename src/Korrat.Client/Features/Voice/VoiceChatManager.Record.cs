@@ -72,6 +72,7 @@ public sealed partial class VoiceChatManager
         var path = recordingPath;
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, VoiceCodec.Encode(clip.Samples.AsSpan(0, frames)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
