@@ -42,7 +42,7 @@ public sealed class ChatBubbles : Component
         }
         template ??= BasicChatHUD.BuildTemplate();
         var copy = template.Clone(Node);
-        copy.Name = BasicChatHUD.TemplateName + "_" + rid;
+        copy.Name = BasicChatHUD.TemplateName;
         var bubble = copy.GetOrAddComponent<BasicChatHUD>();
         bubbles[rid] = bubble;
         bubble.InitData(target, rid, info);

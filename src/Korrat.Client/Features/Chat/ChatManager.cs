@@ -120,9 +120,9 @@ public sealed partial class ChatManager : AbstractSingleton<ChatManager>
     public static string GetShowMsgStr_HeadInfo(BasicChatInfo? line) => line switch
     {
         null => "",
-        { SenderType: CreatureType.PLAYER } => $"【{ChatInfo.GetTypeName(line.ChatType)}】<color=green>{RichText.Literal(line.SenderName)}</color>",
+        { SenderType: CreatureType.PLAYER } => $"【{ChatInfo.GetTypeName(line.ChatType)}】<color=green>{RichText.Literal(ChatText.OneLine(line.SenderName))}</color>",
         { SenderType: CreatureType.System } => $"【{ChatInfo.GetTypeName(line.ChatType)}】<color=green>{BasicChatInfo.SystemName}</color><color=yellow></color>",
-        _ => $"【{ChatInfo.GetTypeName(line.ChatType)}】<color=green>{RichText.Literal(line.SenderName)}</color><color=yellow></color>",
+        _ => $"【{ChatInfo.GetTypeName(line.ChatType)}】<color=green>{RichText.Literal(ChatText.OneLine(line.SenderName))}</color><color=yellow></color>",
     };
 
     /// <summary>The portrait of a line's sender: the system's own, or the head of the sender's kind and origin.</summary>

@@ -231,6 +231,21 @@ public sealed partial class ChatPop : BaseUI
             row.Find("Head_I")?.GetComponent<Button>()?.OnClick.AddListener(() => OpenRoleMenu(line.SenderRid));
     }
 
+    /// <summary>Fills a panel's page with lines, oldest first at the top, without the panel's component: for pictures of it.</summary>
+    public static void FillSample(Node panel, IReadOnlyList<BasicChatInfo> lines)
+    {
+        if (panel.Find("BG_P/ScrollMask_P/Item") is not { } template || panel.Find("BG_P/ScrollMask_P/Scroll_P") is not { } page)
+            return;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var row = template.Clone(page);
+            row.Name = i.ToString(CultureInfo.InvariantCulture);
+            row.SetActive(true);
+            SetRowY(row, -RowHeight * i);
+            FillRow(row, lines[i]);
+        }
+    }
+
     /// <summary>"[语音 1.50]": a voice line's seconds.</summary>
     public static string VoiceText(BasicChatInfo line) =>
         string.Format(CultureInfo.InvariantCulture, "[语音 {0:N2}]", line.VoiceTime / 1000.0);
