@@ -11,8 +11,11 @@ namespace Korrat.Client.Combat;
 /// </summary>
 public sealed class ChatBubbles : Component
 {
-    /// <summary>How far over the followed point a bubble sits, in world units.</summary>
-    public const float CHAT_OFFSET = 20;
+    /// <summary>How far over the followed point (a role's camera target) a bubble sits, in world units: at the name plate.</summary>
+    public const float CHAT_OFFSET = World.OverheadName.Height - World.CameraController.TargetHeight;
+
+    /// <summary>The lift that keeps a bubble's foot clear of the name plate under it, in canvas units.</summary>
+    private const float NameClearance = 14;
 
     private readonly Dictionary<int, BasicChatHUD> bubbles = [];
     private Node? template;
@@ -78,7 +81,7 @@ public sealed class ChatBubbles : Component
         var v = camera.WorldToViewportPoint(target.Position + new Vector3(0, CHAT_OFFSET, 0));
         bubble.CacheGo.SetActive(v.Z > 0);
         var canvas = Engine.Screen.Current.CanvasSize;
-        bubble.HUDTrans.AnchoredPosition = new Vector2(v.X * canvas.X, v.Y * canvas.Y);
+        bubble.HUDTrans.AnchoredPosition = new Vector2(v.X * canvas.X, v.Y * canvas.Y + NameClearance);
     }
 
     protected override void OnDestroy()

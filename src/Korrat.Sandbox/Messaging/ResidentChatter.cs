@@ -4,20 +4,22 @@ using Korrat.Sandbox.World;
 namespace Korrat.Sandbox.Messaging;
 
 /// <summary>
-/// The townsfolk's small talk: now and then one of them says a line on the town's current-map channel, as a player
-/// would through the messaging service, so that one person alone sees chat and speech bubbles.
+/// The townsfolk's small talk: now and then one of them says a line on the world channel, as a player would through
+/// the messaging service, so that one person alone sees other players' lines, and their bubbles in the town.
 /// </summary>
 public sealed class ResidentChatter : IDisposable
 {
     /// <summary>Seconds of the realm's clock before the first line, and between lines.</summary>
     public const int FirstAfter = 4;
 
-    public const int MinGap = 12;
+    public const int MinGap = 6;
 
-    public const int MaxGap = 30;
+    public const int MaxGap = 15;
 
-    /// <summary>The current-map channel of the messaging service.</summary>
-    private const int MapChannel = 2;
+    /// <summary>The world channel of the messaging service and its wildcard.</summary>
+    private const int WorldChannel = 1;
+
+    private const string WorldWildcard = "WORLD_WILDCARD";
 
     private static readonly string[] Lines =
     [
@@ -61,7 +63,7 @@ public sealed class ResidentChatter : IDisposable
             return;
         var line = Lines[_realm.Chance.Range(0, Lines.Length)];
         var ext = string.Join(',', new[] { speaker.Id, speaker.OriginId, speaker.Level, 0 }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
-        _hub.Say(speaker.Id, speaker.Name, ext, MapChannel, GameWorld.TownMap.ToString(CultureInfo.InvariantCulture), line);
+        _hub.Say(speaker.Id, speaker.Name, ext, WorldChannel, WorldWildcard, line);
     }
 
     public void Dispose() => _timer.Dispose();

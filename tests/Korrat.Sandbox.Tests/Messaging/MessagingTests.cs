@@ -145,13 +145,13 @@ public sealed class MessagingTests : IDisposable
     }
 
     [Fact]
-    public async Task The_townsfolk_talk_on_the_town_channel_as_themselves()
+    public async Task The_townsfolk_talk_on_the_world_channel_as_themselves()
     {
         var now = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
         using var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder, "town"), Clock = () => now });
         var (rid, _) = EnterGame("alice", "听松客", realm);
         var peer = await Peer(realm);
-        await peer.Call(new() { ["op"] = "join", ["channel"] = 2, ["wildcard"] = "1100" });
+        await peer.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
         await peer.Call(new() { ["op"] = "login", ["uid"] = $"server_7_{rid}" });
         var chatter = new ResidentChatter(realm, MessagingEndpoints.MessagingOf(realm));
         _owned.Add(chatter);
@@ -163,7 +163,8 @@ public sealed class MessagingTests : IDisposable
         var speaker = int.Parse(line["from"]!.GetValue<string>().Split('_')[2], System.Globalization.CultureInfo.InvariantCulture);
         Assert.StartsWith("server_7_", line["from"]!.GetValue<string>(), StringComparison.Ordinal);
         Assert.StartsWith($"{speaker},", line["ext"]!.GetValue<string>(), StringComparison.Ordinal);
-        Assert.Equal(2, line["channel"]!.GetValue<int>());
+        Assert.Equal(1, line["channel"]!.GetValue<int>());
+        peer.Dispose();
     }
 
     private (int Rid, BareClient Client) EnterGame(string account, string nickname, Realm? realm = null)

@@ -71,6 +71,7 @@ public sealed class UI_ChatController : Component
         if (Find<Dropdown>(DownMid + "VoiceChatType_DP") is { } dropdown)
         {
             dropdown.SetValueWithoutNotify(GetVoiceIndexByChatType(info.EasyVoiceType));
+            dropdown.RefreshShownValue();
             dropdown.OnValueChanged.AddListener(DP_SetVoiceType);
         }
         if (Node.Find(DownMid + "VoiceChatType_DP/Voice_B") is { } voiceButton)
