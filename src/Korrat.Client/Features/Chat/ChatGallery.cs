@@ -9,10 +9,11 @@ public sealed class ChatGallery : IGallerySource
 {
     public IEnumerable<GalleryPage> Pages()
     {
-        yield return new GalleryPage("chat", InterfaceGallery.Sheet, Show);
+        yield return new GalleryPage("chat", InterfaceGallery.Sheet, () => Show(emoticons: false));
+        yield return new GalleryPage("chat-emoticons", InterfaceGallery.Sheet, () => Show(emoticons: true));
     }
 
-    private static void Show()
+    private static void Show(bool emoticons)
     {
         var canvas = Canvas.Create("Gallery");
         if (Layouts.Instantiate("UIPop/Chat/ChatPop", canvas.Node, keepName: true) is not { } panel)
@@ -21,7 +22,7 @@ public sealed class ChatGallery : IGallerySource
             return;
         }
         panel.Find("BG_P/Toggle_P/1_TG")?.GetComponent<Toggle>()?.SetIsOnWithoutNotify(true);
-        panel.Find("BG_P/Face_P")?.SetActive(true);
+        panel.Find("BG_P/Face_P")?.SetActive(emoticons);
         var lines = new[]
         {
             BasicChatInfo.SystemLine("<color=#FFD700>欢迎来到碧溪谷</color>,世界频道10级开放。", ChatType.ShiJie),

@@ -214,7 +214,11 @@ public sealed partial class ChatPop : BaseUI
     private static void FillRow(Node row, BasicChatInfo line)
     {
         row.Find("Head_I/Value_I")?.GetComponent<Image>()?.SpriteName = ChatManager.GetShowMsgStr_HeadIcon(line);
-        row.Find("Head_I/Level_T")?.GetComponent<Label>()?.Text = line.SenderLevel.ToString(CultureInfo.InvariantCulture);
+        if (row.Find("Head_I/Level_T") is { } level)
+        {
+            level.SetActive(line.SenderType != CreatureType.System);
+            level.GetComponent<Label>()?.Text = line.SenderLevel.ToString(CultureInfo.InvariantCulture);
+        }
         row.Find("Data_T")?.GetComponent<Label>()?.Text = ChatManager.GetShowMsgStr_HeadInfo(line);
         if (row.Find("Info_I/Info_T") is { } info)
         {
