@@ -43,8 +43,7 @@ public sealed partial class ChatManager
         var talk = ProtobufUtility.DeserializeProtobuf<sCreatureTalk>(data);
         if (talk.talkType == sCreatureTalk.TalkType.TALK_VOICE)
         {
-            if (RoleManager.Instance.Others.TryGetValue(talk.id, out var role))
-                AudioControllerManager.Instance?.CreateTempAudioSource(talk.talkId.ToString(CultureInfo.InvariantCulture), role.Node.Position);
+            RoleManager.Instance.GetRole((World.CreatureType)talk.type, talk.id)?.PlayAudio(talk.talkId.ToString(CultureInfo.InvariantCulture), false);
             return;
         }
         if (talk.type == PetKind)

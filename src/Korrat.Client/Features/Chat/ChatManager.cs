@@ -100,8 +100,8 @@ public sealed partial class ChatManager : AbstractSingleton<ChatManager>
             VoiceTime = voiceTime,
         };
         ShowMsg(line, true);
-        if (!isVoice && RoleManager.Instance.Others.TryGetValue(sender.Rid, out var role))
-            ShowBubble(line, role.Node);
+        if (!isVoice && RoleManager.Instance.GetRoleTransform(World.CreatureType.PLAYER, sender.Rid) is { } role)
+            ShowBubble(line, role);
     }
 
     /// <summary>Raised for a private line from another player; the mail button's red dot and the recent contacts listen.</summary>
@@ -125,14 +125,12 @@ public sealed partial class ChatManager : AbstractSingleton<ChatManager>
         _ => $"【{ChatInfo.GetTypeName(line.ChatType)}】<color=green>{RichText.Literal(ChatText.OneLine(line.SenderName))}</color><color=yellow></color>",
     };
 
-    /// <summary>The portrait of a line's sender: the system's own, or the head of the sender's kind and origin.</summary>
+    /// <summary>The portrait of a line's sender: the system's own, or the head of the sender's kind and origin id.</summary>
     public static string? GetShowMsgStr_HeadIcon(BasicChatInfo? line) => line switch
     {
         null => null,
         { SenderType: CreatureType.System } => "UI/Role/System",
-        { SenderType: CreatureType.PLAYER } => UI.Game.GamePop.PlayerHead(line.SenderOrid / 10 % 10, line.SenderOrid % 10),
-        { SenderType: CreatureType.NPC } => string.Create(CultureInfo.InvariantCulture, $"UI/Role/NPCHead/{line.SenderOrid}"),
-        _ => string.Create(CultureInfo.InvariantCulture, $"UI/Role/MonsterHead/{line.SenderOrid}"),
+        _ => RoleManager.LoadRoleUI((World.CreatureType)line.SenderType, line.SenderOrid.ToString(CultureInfo.InvariantCulture)),
     };
 
     /// <summary>The shown text of a line: a system line's own markup stands; a player's text is made safe.</summary>

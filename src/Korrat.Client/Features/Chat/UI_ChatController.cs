@@ -197,8 +197,14 @@ public sealed class UI_ChatController : Component
         _ => UIAniType.None,
     };
 
-    [Unbuilt("the full-screen flower and ring animations")]
-    public void PlayScreenEffect(int effectId) => LastEffect = EffectOf(effectId);
+    /// <summary>The full-screen animation of a colour horn, for 30 seconds on the interface's effect layer.</summary>
+    public void PlayScreenEffect(int effectId)
+    {
+        LastEffect = EffectOf(effectId);
+        UIAniManager.Instance.ShowAni(LastEffect, System.Numerics.Vector2.Zero, ScreenEffectSeconds, true);
+    }
+
+    private const float ScreenEffectSeconds = 30;
 
     private void HideHornRow()
     {
@@ -276,16 +282,4 @@ public sealed class UI_ChatController : Component
 
     public void Btn_VoiceUp() =>
         voice.Release(stillAllowed: ChatManager.CanChat && VoiceRefusal(ChatInfo.Instance.EasyVoiceType) is null);
-}
-
-/// <summary>The full-screen animations of the interface's effect layer.</summary>
-public enum UIAniType
-{
-    None = -1,
-    Flower_9 = 31,
-    Flower_99 = 32,
-    Flower_999 = 33,
-    Ring_1 = 34,
-    Ring_2 = 35,
-    Ring_3 = 36,
 }
