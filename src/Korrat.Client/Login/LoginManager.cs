@@ -129,6 +129,8 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         var role = World.RoleInfo.Instance;
         role.FightMode = role.LastFightMode = (World.PlayerFightMode)snapshot.fightMode;
         EnterGameInfo = snapshot;
+        user.ChatTimeStamp = snapshot.canChatTime;
+        Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Bag.BagInfo.Instance.Fill(snapshot);
         MainSocket.SendMessage([], DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
