@@ -19,9 +19,21 @@ public static class CharacterBuilder
     /// <summary>The origin id of a school and sex: 1000 + 10 × school + sex, sex 1 female.</summary>
     public static int Orid(int school, int sex) => OriginBase + (10 * school) + sex;
 
-    /// <summary>The model folder's name of a school and sex: 1 wild kin, 2 people, 3 sorcerers.</summary>
-    public static string HeroKind(int school, int sex) =>
-        AvatarManager.GetAvatarPath(Orid(school, sex)) is { Length: > 0 } path ? path[(path.IndexOf('/') + 1)..] : "";
+    /// <summary>The school whose heroes stand in for a school or sex that no hero has.</summary>
+    private const int FallbackSchool = 2;
+
+    /// <summary>
+    /// The model folder's name of a school and sex: 1 wild kin, 2 people, 3 sorcerers; a school or sex that no hero has
+    /// gets a hero of the people, so that a role is never left without a body.
+    /// </summary>
+    public static string HeroKind(int school, int sex)
+    {
+        var orid = Orid(school, sex == 1 ? 1 : 0);
+        if (!AvatarManager.IsPlayerOrid(orid))
+            orid = Orid(FallbackSchool, sex == 1 ? 1 : 0);
+        var path = AvatarManager.GetAvatarPath(orid);
+        return path[(path.IndexOf('/') + 1)..];
+    }
 
     /// <summary>A hero of that kind in its base suit and weapon, or none when its skeleton is missing.</summary>
     public static Node? BuildHero(string kind, Node? parent = null)
