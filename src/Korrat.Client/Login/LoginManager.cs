@@ -126,6 +126,8 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         user.Ingot = snapshot.money1;
         user.Reputation = snapshot.reputation;
         user.ChatTimeStamp = snapshot.canChatTime;
+        var role = World.RoleInfo.Instance;
+        role.FightMode = role.LastFightMode = (World.PlayerFightMode)snapshot.fightMode;
         EnterGameInfo = snapshot;
         user.ChatTimeStamp = snapshot.canChatTime;
         Features.Voice.VoiceChatManager.Instance.LoginVoice();
