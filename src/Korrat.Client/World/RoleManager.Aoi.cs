@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Engine;
 using Korrat.Protocol.Codec;

@@ -1,0 +1,185 @@
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.AutoFight;
+using Korrat.Client.Features.Chat;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.World;
+
+/// <summary>
+/// The server's fight messages turned into what the player sees and hears: the acting role's clip, effect and sound,
+/// the number and burst over the hit role, its hit sound, the combo, buffs and the combat stance.
+/// </summary>
+public sealed partial class RoleManager
+{
+    public const string HitSoundAttack = "101jizhong1";
+    public const string HitSoundSkill = "101jizhong2";
+    public const string DeathLine = "你死亡了";
+
+    public void MSG_FIGHT_ACTION(byte[] data)
+    {
+        if (MapManager.IsTransforming)
+            return;
+        var action = ProtobufUtility.DeserializeProtobuf<sAction>(data);
+        var (status, skillId) = ActionOf((CreatureStatus)action.status, action.skillId);
+        var type = FightRoles.GetCreatureType(action.id);
+        var targetType = FightRoles.GetCreatureType(action.target);
+        if (type is not (CreatureType.PLAYER or CreatureType.MONSTER or CreatureType.PET or CreatureType.SKILL_SUMMON or CreatureType.PLAYER_OFFLINE))
+            return;
+        if (type == CreatureType.PLAYER && action.id == UserData.Instance.Rid)
+            OwnAction(status);
+        FightRoles.GetRole(type, action.id)?.PlayAction(status, targetType, action.target, skillId);
+    }
+
+    /// <summary>The last digit of an attack's skill id picks its clip: 1 to 3 the attacks, 4 to 7 the skills, 8 and 9 the specials.</summary>
+    public static (CreatureStatus Status, int SkillId) ActionOf(CreatureStatus status, int skillId)
+    {
+        if (status is < CreatureStatus.ATTACK1 or > CreatureStatus.SKILL4)
+            return (status, 0);
+        var digit = skillId % 10;
+        return (digit != 0 ? (CreatureStatus)(12 + digit) : status, skillId);
+    }
+
+    private void OwnAction(CreatureStatus status)
+    {
+        var state = FightState.Instance;
+        state.Confirm(status);
+        if (status is >= CreatureStatus.SKILL1 and <= CreatureStatus.SKILL4)
+            RoleC?.SKILLCDEvent(status);
+        if (status != CreatureStatus.DEATH)
+        {
+            ReviveManager.Instance.OnAlive();
+            return;
+        }
+        CharacterAgent.Current?.SetAgentEnable(false);
+        ChatManager.Instance.ShowMsg(DeathLine, ChatType.XiTong);
+        ReviveManager.Instance.ShowReviveP();
+    }
+
+    /// <summary>The server refused the own action: every request is free again and the auto-fight tree hears of it.</summary>
+    public void MSG_FIGHT_ACTION_ERROR(byte[]? data)
+    {
+        FightState.Instance.ClearPending();
+        CharacterAgent.IsActionError = true;
+    }
+
+    public void MSG_FIGHT_HURT(byte[] data)
+    {
+        if (MapManager.IsTransforming)
+            return;
+        var hurt = ProtobufUtility.DeserializeProtobuf<sFightHurt>(data);
+        if (hurt.attackerId == UserData.Instance.Rid)
+            ComboManager.Instance.GetUIController()?.AddCombo(1);
+        var type = FightRoles.GetCreatureType(hurt.targetId);
+        var role = type == 0 ? null : FightRoles.GetRole(type, hurt.targetId);
+        var target = role?.Node;
+        if (unchecked((uint)(hurt.attackerOriginId - 1000)) <= 999)
+            EffectManager.Instance.PlayBeHit(hurt.attackerOriginId / 10 % 10, target);
+        var damage = hurt.damage ?? new sFightHurt.Damage();
+        if (target is not null)
+        {
+            var (crit, dodge) = TipKinds((int)damage.physicalType, (int)damage.magicType);
+            var hud = HUDManager.Instance;
+            hud.ShowFightTip(target, crit, ShownDamage(damage));
+            if (crit != HUDManager.FightInfoType.NORMAL)
+                hud.ShowFightTip(target, crit);
+            if (dodge is { } d)
+                hud.ShowFightTip(target, d);
+        }
+        if (HitSound(hurt.skillId) is { } sound)
+            role?.PlayAudio(sound, false);
+    }
+
+    /// <summary>What a hit shows: one more than the sum of its three parts.</summary>
+    public static int ShownDamage(sFightHurt.Damage damage) => unchecked(damage.physical + damage.magic + damage.property + 1);
+
+    /// <summary>The crit kind and the dodge kind of a hit from its two part types: 1 dodged, 2 critical.</summary>
+    public static (HUDManager.FightInfoType Crit, HUDManager.FightInfoType? Dodge) TipKinds(int physicalType, int magicType)
+    {
+        var crit = (physicalType, magicType) switch
+        {
+            (2, 2) => HUDManager.FightInfoType.BOTH_CRI,
+            (2, _) => HUDManager.FightInfoType.PHY_CRI,
+            (_, 2) => HUDManager.FightInfoType.MAGIC_CRI,
+            _ => HUDManager.FightInfoType.NORMAL,
+        };
+        HUDManager.FightInfoType? dodge = (physicalType, magicType) switch
+        {
+            (1, 1) => HUDManager.FightInfoType.BOTH_DOGE,
+            (1, _) => HUDManager.FightInfoType.PHY_DOGE,
+            (_, 1) => HUDManager.FightInfoType.MAGIC_DOGE,
+            _ => null,
+        };
+        return (crit, dodge);
+    }
+
+    /// <summary>The hit sound of a hero's attack id: the three attacks one sound, the four skills another.</summary>
+    public static string? HitSound(int skillId)
+    {
+        foreach (var first in (int[])[110101, 110201, 110301])
+        {
+            var k = skillId - first;
+            if (k is < 0 or > 16)
+                continue;
+            return k switch
+            {
+                0 or 1 or 2 or 10 or 11 or 12 => HitSoundAttack,
+                3 or 4 or 5 or 6 or 13 or 14 or 15 or 16 => HitSoundSkill,
+                _ => null,
+            };
+        }
+        return null;
+    }
+
+    public void SMSG_FIGHT_BUFF(byte[] data)
+    {
+        var buff = ProtobufUtility.DeserializeProtobuf<sFightBuff>(data);
+        var type = FightRoles.GetCreatureType(buff.targetId);
+        if (FightRoles.GetRole(type, buff.targetId) is not { } role)
+            return;
+        var state = (BuffState)buff.buffState;
+        if (buff.add)
+        {
+            role.PlayBuff(state);
+            if (state is not (BuffState.STATE_STONE_PA or BuffState.STATE_STONE_MA))
+                HUDManager.Instance.ShowFightTip(role.Node, buff.buffState.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            role.StopBuff(state);
+        }
+        if (type == CreatureType.PLAYER && buff.targetId == UserData.Instance.Rid)
+            UI_RoleController.Current?.UpdateBuffUI();
+    }
+
+    public const string EnterFightTip = "进入战斗";
+    public const string LeaveFightTip = "脱离战斗";
+
+    public void SMSG_FIGHT_STATUS_CHANGE(byte[] data)
+    {
+        var change = ProtobufUtility.DeserializeProtobuf<sFightStatusChange>(data);
+        var state = FightState.Instance;
+        state.IsAttackFlag = change.fighting;
+        var (from, to) = change.fighting
+            ? (CreatureStatus.STAND_NORMAL, CreatureStatus.STAND_ATTACK)
+            : (CreatureStatus.STAND_ATTACK, CreatureStatus.STAND_NORMAL);
+        if (state.WantedStatus == from)
+            state.WantedStatus = to;
+        if (FightRoles.Own() is { } own)
+        {
+            own.IsFighting = change.fighting;
+            if (state.CurrentStatus == from && !state.AnyRequestPending && !own.IsDead)
+            {
+                state.CurrentStatus = to;
+                own.PlayAction(to, 0, 0);
+            }
+        }
+        HUDManager.Instance.ShowTip(change.fighting ? EnterFightTip : LeaveFightTip);
+    }
+
+    /// <summary>Decoded and shown nowhere: a blow's reaction comes with the be-hit states of the action message.</summary>
+    public void SMSG_FIGHT_BEHIT(byte[] data) => ProtobufUtility.DeserializeProtobuf<sFightBehit>(data);
+
+    public void SMSG_FIGHT_PASSIVE_SKILL_STRIKE(byte[] data) => ProtobufUtility.DeserializeProtobuf<sFightPassiveSkillStrike>(data);
+}
