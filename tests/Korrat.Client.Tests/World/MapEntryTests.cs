@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
