@@ -27,6 +27,9 @@ public sealed class CombatRoster : AbstractSingleton<CombatRoster>
 
     public IReadOnlyDictionary<int, Node> Monsters => monsters;
 
+    /// <summary>Experience gains this game, one for each kill.</summary>
+    public int Gains { get; private set; }
+
     public void Register(MessageDelegateManager registry)
     {
         registry.RegistModule(DataType.SMSG_AOI_APPEAR, SMSG_AOI_APPEAR);
@@ -232,6 +235,8 @@ public sealed class CombatRoster : AbstractSingleton<CombatRoster>
     {
         var gain = ProtobufUtility.DeserializeProtobuf<sRoleGrowUp>(data);
         UserData.Instance.Exp += gain.exp;
+        Gains++;
+        Util.Log("gained " + gain.exp.ToString(CultureInfo.InvariantCulture) + " experience");
         UI_RoleController.Current?.SetExp();
     }
 

@@ -46,7 +46,18 @@ public sealed class UI_RoleController : Component
     /// <summary>The control layer's skill button 1 to 4.</summary>
     public static Button? SkillButton(int i) => Control()?.Find("Skill_P/Skill_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.GetComponent<Button>();
 
-    public static Node? Control() => UUIManager.GetUILayer(UILayer.MOVEJOYSTICK)?.Find("control");
+    /// <summary>The control layer's layout: the one child of the joystick layer that holds the skill buttons.</summary>
+    public static Node? Control()
+    {
+        if (UUIManager.GetUILayer(UILayer.MOVEJOYSTICK) is not { } layer)
+            return null;
+        for (var i = 0; i < layer.ChildCount; i++)
+        {
+            if (layer.GetChild(i).Find("Skill_P") is not null)
+                return layer.GetChild(i);
+        }
+        return null;
+    }
 
     public float SkillFill(int button) => skillCD_Is[button - 1]?.FillAmount ?? 0;
 

@@ -124,7 +124,11 @@ public sealed class CharacterAgent : Component, IAutoFightBody
 
     public BehaviourStatus IsSkillUnlock(int skillId) => Status(SkillInfo.Instance.GetSkillLevel(skillId) >= 1);
 
-    public BehaviourStatus SearchTarget(float dis) => Status(Approach?.SearchTarget(dis) == true);
+    public BehaviourStatus SearchTarget(float dis)
+    {
+        var r = Approach?.SearchTarget(dis) == true;
+        return Status(r);
+    }
 
     public BehaviourStatus CheckTargetDis(float dis) =>
         Status(Approach is { CurTarget: { } t } a && IsAlive(t) && a.Distance(t) < dis);
