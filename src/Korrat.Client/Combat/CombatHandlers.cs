@@ -20,6 +20,6 @@ public static class CombatHandlers
         registry.RegistModule(DataType.SMSG_FIGHT_PASSIVE_SKILL_STRIKE, roles.SMSG_FIGHT_PASSIVE_SKILL_STRIKE);
         SkillManager.Instance.Register(registry);
         ReviveManager.Instance.Register(registry);
-        CombatRoster.Instance.Register(registry);
+        CombatRoster.Instance.StartBinding();
     }
 }

@@ -1,4 +1,3 @@
-using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -9,9 +8,6 @@ namespace Korrat.Client.Combat;
 public static class LowLife
 {
     public const string Name = "LowLife_I";
-
-    /// <summary>Below this share of the most health the overlay shows.</summary>
-    public const float Threshold = 0.3f;
 
     public static Image? Ensure()
     {
@@ -31,11 +27,8 @@ public static class LowLife
 
     public static bool Showing => UUIManager.GetUILayer(UILayer.EFFECT)?.Find(Name)?.ActiveSelf ?? false;
 
-    public static void Refresh()
+    public static void Show(bool low)
     {
-        var user = UserData.Instance;
-        var max = user.GetAttribute(AttributeData.maxHP);
-        var low = max > 0 && user.GetAttribute(AttributeData.HP) < max * Threshold;
         if (Ensure() is not { } image || image.Node.ActiveSelf == low)
             return;
         image.Node.SetActive(low);

@@ -45,7 +45,7 @@ public sealed class ReviveManager : AbstractSingleton<ReviveManager>
     /// <summary>The server refused a revival: a player still lying dead gets the panel back.</summary>
     public void MSG_ROLE_REVIVE_ERROR(byte[]? data)
     {
-        if (FightState.Instance.IsDead)
+        if (RoleInfo.Instance.CurrentStatus == CreatureStatus.DEATH)
             ShowReviveP();
     }
 
@@ -81,13 +81,13 @@ public sealed class ReviveManager : AbstractSingleton<ReviveManager>
             HUDManager.Instance.ShowTip(NotEnoughIngots);
             return;
         }
-        FightLib.Revive(true);
+        RoleLib.Revive(true);
         ClosePop();
     }
 
     public static void Revive_1_Method()
     {
-        FightLib.Revive(false);
+        RoleLib.Revive(false);
         ClosePop();
     }
 }
@@ -212,8 +212,7 @@ public sealed class KillPop : BaseUI
             HUDManager.Instance.ShowTip(NoKillValue);
             return;
         }
-        var request = new Protocol.Messages.cRoleRecoveryKillValue { cid = itemId };
-        Net.MainSocket.SendMessage(Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(request), Protocol.DataType.MSG_ROLE_RECOVERY_KILL_VALUE);
+        RoleLib.MSG_ROLE_RECOVERY_KILL_VALUE(itemId);
     }
 
     [Unbuilt("quick buy")]

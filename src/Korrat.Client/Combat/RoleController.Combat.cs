@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
@@ -18,31 +17,27 @@ public sealed partial class RoleController
     public const string SkillCooling = "技能CD中";
     public const int SkillTipSize = 25;
 
-    /// <summary>The attack or skill queued for the approach to play; a stand state when none is.</summary>
-    public CreatureStatus TempLastAction { get; set; } = CreatureStatus.STAND_NORMAL;
-
-    public int WantedSkillId { get; private set; }
-
-    /// <summary>The approach runs: find a target, close in and play the queued action.</summary>
-    public bool IsAutoSearch { get; set; }
-
-    private static FightState State => FightState.Instance;
+    private static RoleInfo State => RoleInfo.Instance;
 
     public void OnATKDown()
     {
-        if (MapManager.IsTransforming || State.IsDead)
+        if (MapManager.IsTransforming || State.CurrentStatus == CreatureStatus.DEATH)
             return;
         State.IsETCAttack = true;
+        if (PathfindingManager.Instance.IsPathfinding)
+            RoleManager.Instance.EndPathFinding(null);
         CharacterAgent.Current?.SetAgentEnable(false);
-        if (State.IsSendATKMsg)
-            return;
-        AtkMethod();
-        IsAutoSearch = true;
+        if (!State.IsSendATKMsg)
+        {
+            AtkMethod();
+            IsAutoSearch = true;
+        }
+        NeighbourFeatures.NextTutorailGuide(2, 2);
     }
 
     public void OnATKPress()
     {
-        if (MapManager.IsTransforming || State.IsDead || State.IsSendATKMsg)
+        if (MapManager.IsTransforming || State.CurrentStatus == CreatureStatus.DEATH || State.IsSendATKMsg)
             return;
         AtkMethod();
         IsAutoSearch = true;
@@ -60,43 +55,43 @@ public sealed partial class RoleController
     /// </summary>
     public void AtkMethod()
     {
-        if (State.IsSendATKMsg || animator is null)
+        if (State.IsSendATKMsg || ani is null)
             return;
-        var current = animator.GetCurrentState();
+        var current = ani.GetCurrentState();
         var nt = current.NormalizedTime;
         int step;
         switch (State.CurrentStatus)
         {
             case CreatureStatus.ATTACK1:
-                if (TempLastAction == CreatureStatus.ATTACK2)
+                if (tempLastAction == CreatureStatus.ATTACK2)
                     return;
                 if (nt is > 0.5f and < 1)
-                    TempLastAction = CreatureStatus.ATTACK2;
+                    tempLastAction = CreatureStatus.ATTACK2;
                 step = 2;
                 break;
             case CreatureStatus.ATTACK2:
-                if (TempLastAction == CreatureStatus.ATTACK3)
+                if (tempLastAction == CreatureStatus.ATTACK3)
                     return;
                 if (nt is > 0.5f and < 1)
-                    TempLastAction = CreatureStatus.ATTACK3;
+                    tempLastAction = CreatureStatus.ATTACK3;
                 step = 3;
                 break;
             case CreatureStatus.ATTACK3:
-                if (TempLastAction == CreatureStatus.ATTACK1)
+                if (tempLastAction == CreatureStatus.ATTACK1)
                     return;
                 if (nt is > 0.5f and < 1)
-                    TempLastAction = CreatureStatus.ATTACK1;
+                    tempLastAction = CreatureStatus.ATTACK1;
                 step = 1;
                 break;
             default:
-                TempLastAction = CreatureStatus.ATTACK1;
+                tempLastAction = CreatureStatus.ATTACK1;
                 step = 1;
                 break;
         }
         UpdateWantedSkillId(step);
     }
 
-    public void UpdateWantedSkillId(int num) => WantedSkillId = 11000 + UserData.Instance.School * 10 + num;
+    public void UpdateWantedSkillId(int num) => wantedSkillId = 11000 + UserData.Instance.School * 10 + num;
 
     /// <summary>Skill button 1 to 4: a learned, ready skill is queued; an unlearned one tells the player why.</summary>
     public void OnSKILLDown(int type)
@@ -104,13 +99,15 @@ public sealed partial class RoleController
         var skillId = SkillInfo.GetSkillIDBySkillIndex(type + 3);
         if (SkillInfo.Instance.GetSkillLevel(skillId) > 0)
         {
-            if (MapManager.IsTransforming || State.IsDead)
+            if (MapManager.IsTransforming || State.CurrentStatus == CreatureStatus.DEATH)
                 return;
+            if (PathfindingManager.Instance.IsPathfinding)
+                RoleManager.Instance.EndPathFinding(null);
             CharacterAgent.Current?.SetAgentEnable(false);
             if (State.IsSendSkillMsg || !CheckCanSkill(skillId))
                 return;
             UpdateWantedSkillId(type + 3);
-            TempLastAction = CreatureStatus.SKILL1 + (type - 1);
+            tempLastAction = CreatureStatus.SKILL1 + (type - 1);
             IsAutoSearch = true;
             return;
         }
@@ -167,7 +164,4 @@ public sealed partial class RoleController
                 Util.LogError("no skill button " + i);
         }
     }
-
-    /// <summary>The distance on the ground from the role to a point.</summary>
-    public float FlatDistance(Vector3 to) => Vector2.Distance(new Vector2(Node.Position.X, Node.Position.Z), new Vector2(to.X, to.Z));
 }

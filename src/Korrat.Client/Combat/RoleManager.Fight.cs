@@ -1,7 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
-using Korrat.Client.Features.Chat;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
@@ -17,19 +16,33 @@ public sealed partial class RoleManager
     public const string HitSoundSkill = "101jizhong2";
     public const string DeathLine = "你死亡了";
 
+    /// <summary>Monsters seen dying this game, for the checks of long fights.</summary>
+    public int MonsterDeaths { get; private set; }
+
     public void MSG_FIGHT_ACTION(byte[] data)
     {
         if (MapManager.IsTransforming)
             return;
         var action = ProtobufUtility.DeserializeProtobuf<sAction>(data);
+        var aoi = AOIManager.Instance;
         var (status, skillId) = ActionOf((CreatureStatus)action.status, action.skillId);
-        var type = FightRoles.GetCreatureType(action.id);
-        var targetType = FightRoles.GetCreatureType(action.target);
-        if (type is not (CreatureType.PLAYER or CreatureType.MONSTER or CreatureType.PET or CreatureType.SKILL_SUMMON or CreatureType.PLAYER_OFFLINE))
-            return;
-        if (type == CreatureType.PLAYER && action.id == UserData.Instance.Rid)
-            OwnAction(status);
-        FightRoles.GetRole(type, action.id)?.PlayAction(status, targetType, action.target, skillId);
+        var type = aoi.GetCreatureType(action.id);
+        var targetType = aoi.GetCreatureType(action.target);
+        switch (type)
+        {
+            case CreatureType.PLAYER when action.id != UserData.Instance.Rid:
+                if (GetRoleData(action.id) is { } record)
+                    record.Status = status;
+                break;
+            case CreatureType.MONSTER when status == CreatureStatus.DEATH:
+                MonsterDeaths++;
+                break;
+            case CreatureType.PLAYER or CreatureType.MONSTER or CreatureType.PET or CreatureType.SKILL_SUMMON or CreatureType.PLAYER_OFFLINE:
+                break;
+            default:
+                return;
+        }
+        GetRole(type, action.id)?.PlayAction(status, targetType, action.target, skillId);
     }
 
     /// <summary>The last digit of an attack's skill id picks its clip: 1 to 3 the attacks, 4 to 7 the skills, 8 and 9 the specials.</summary>
@@ -41,26 +54,10 @@ public sealed partial class RoleManager
         return (digit != 0 ? (CreatureStatus)(12 + digit) : status, skillId);
     }
 
-    private void OwnAction(CreatureStatus status)
-    {
-        var state = FightState.Instance;
-        state.Confirm(status);
-        if (status is >= CreatureStatus.SKILL1 and <= CreatureStatus.SKILL4)
-            RoleC?.SKILLCDEvent(status);
-        if (status != CreatureStatus.DEATH)
-        {
-            ReviveManager.Instance.OnAlive();
-            return;
-        }
-        CharacterAgent.Current?.SetAgentEnable(false);
-        ChatManager.Instance.ShowMsg(DeathLine, ChatType.XiTong);
-        ReviveManager.Instance.ShowReviveP();
-    }
-
     /// <summary>The server refused the own action: every request is free again and the auto-fight tree hears of it.</summary>
     public void MSG_FIGHT_ACTION_ERROR(byte[]? data)
     {
-        FightState.Instance.ClearPending();
+        RoleInfo.Instance.ClearSendMsgFlag();
         CharacterAgent.IsActionError = true;
     }
 
@@ -71,9 +68,8 @@ public sealed partial class RoleManager
         var hurt = ProtobufUtility.DeserializeProtobuf<sFightHurt>(data);
         if (hurt.attackerId == UserData.Instance.Rid)
             ComboManager.Instance.GetUIController()?.AddCombo(1);
-        var type = FightRoles.GetCreatureType(hurt.targetId);
-        var role = type == 0 ? null : FightRoles.GetRole(type, hurt.targetId);
-        var target = role?.Node;
+        var type = AOIManager.Instance.GetCreatureType(hurt.targetId);
+        var target = type == CreatureType.PLAYER && hurt.targetId == UserData.Instance.Rid ? Character : GetRole(type, hurt.targetId)?.Role;
         if (unchecked((uint)(hurt.attackerOriginId - 1000)) <= 999)
             EffectManager.Instance.PlayBeHit(hurt.attackerOriginId / 10 % 10, target);
         var damage = hurt.damage ?? new sFightHurt.Damage();
@@ -88,7 +84,7 @@ public sealed partial class RoleManager
                 hud.ShowFightTip(target, d);
         }
         if (HitSound(hurt.skillId) is { } sound)
-            role?.PlayAudio(sound, false);
+            GetRole(type, hurt.targetId)?.PlayAudio(sound, false);
     }
 
     /// <summary>What a hit shows: one more than the sum of its three parts.</summary>
@@ -135,22 +131,25 @@ public sealed partial class RoleManager
     public void SMSG_FIGHT_BUFF(byte[] data)
     {
         var buff = ProtobufUtility.DeserializeProtobuf<sFightBuff>(data);
-        var type = FightRoles.GetCreatureType(buff.targetId);
-        if (FightRoles.GetRole(type, buff.targetId) is not { } role)
+        var type = AOIManager.Instance.GetCreatureType(buff.targetId);
+        if (GetRole(type, buff.targetId) is not { } role)
             return;
         var state = (BuffState)buff.buffState;
         if (buff.add)
         {
             role.PlayBuff(state);
-            if (state is not (BuffState.STATE_STONE_PA or BuffState.STATE_STONE_MA))
-                HUDManager.Instance.ShowFightTip(role.Node, buff.buffState.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (state is not (BuffState.STATE_STONE_PA or BuffState.STATE_STONE_MA) && role.Role is { } body)
+                HUDManager.Instance.ShowFightTip(body, buff.buffState.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         else
         {
             role.StopBuff(state);
         }
         if (type == CreatureType.PLAYER && buff.targetId == UserData.Instance.Rid)
+        {
             UI_RoleController.Current?.UpdateBuffUI();
+            UI_RoleController.Current?.UpdateSkillUI();
+        }
     }
 
     public const string EnterFightTip = "进入战斗";
@@ -159,22 +158,17 @@ public sealed partial class RoleManager
     public void SMSG_FIGHT_STATUS_CHANGE(byte[] data)
     {
         var change = ProtobufUtility.DeserializeProtobuf<sFightStatusChange>(data);
-        var state = FightState.Instance;
-        state.IsAttackFlag = change.fighting;
+        var info = RoleInfo.Instance;
+        info.IsAttackFlag = change.fighting;
         var (from, to) = change.fighting
             ? (CreatureStatus.STAND_NORMAL, CreatureStatus.STAND_ATTACK)
             : (CreatureStatus.STAND_ATTACK, CreatureStatus.STAND_NORMAL);
-        if (state.WantedStatus == from)
-            state.WantedStatus = to;
-        if (FightRoles.Own() is { } own)
-        {
-            own.IsFighting = change.fighting;
-            if (state.CurrentStatus == from && !state.AnyRequestPending && !own.IsDead)
-            {
-                state.CurrentStatus = to;
-                own.PlayAction(to, 0, 0);
-            }
-        }
+        if (change.fighting && NeighbourFeatures.IsRide)
+            NeighbourFeatures.SetRoleMount(UserData.Instance.Rid, 0, 0, 0);
+        if (info.WantedStatus == from)
+            info.WantedStatus = to;
+        if (info.CurrentStatus == from && !info.IsSendATKMsg && !info.IsSendSkillMsg && !info.IsSendRollMsg && !info.IsSendRunMsg)
+            PlayAction_Stand();
         HUDManager.Instance.ShowTip(change.fighting ? EnterFightTip : LeaveFightTip);
     }
 

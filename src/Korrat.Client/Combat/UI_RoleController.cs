@@ -3,6 +3,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Skill;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
+using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 
@@ -40,6 +41,19 @@ public sealed class UI_RoleController : Component
     private readonly Image?[] skillCD_Is = new Image?[4];
     private readonly Node?[] skillLockTrans = new Node?[4];
     private readonly List<Image> buffIs = [];
+
+    /// <summary>The main screen and this panel redraw the own role's name, level, bars and experience.</summary>
+    public static void Refresh()
+    {
+        GamePop.Current?.RefreshRole();
+        if (Current is { } panel)
+        {
+            panel.SetLevel();
+            panel.SetHP();
+            panel.SetMP();
+            panel.SetExp();
+        }
+    }
 
     public static UI_RoleController? Current => GamePop.Current?.GetComponent<UI_RoleController>();
 
@@ -223,7 +237,7 @@ public sealed class UI_RoleController : Component
     {
         foreach (var icon in buffIs)
             icon.Node.SetActive(false);
-        if (FightRoles.Own() is not { } own)
+        if (RoleManager.Instance.BasicRC is not { } own)
             return;
         var next = 0;
         foreach (var buff in own.BuffDic)

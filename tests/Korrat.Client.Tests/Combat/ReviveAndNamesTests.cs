@@ -15,7 +15,7 @@ public sealed class ReviveAndNamesTests : IDisposable
     [Fact]
     public void A_refused_revival_gives_a_dead_player_the_revive_panel_back()
     {
-        FightState.Instance.CurrentStatus = CreatureStatus.DEATH;
+        RoleInfo.Instance.CurrentStatus = CreatureStatus.DEATH;
         ReviveManager.Instance.ShowReviveP();
         Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
         ReviveManager.Revive_1_Method();
@@ -25,7 +25,7 @@ public sealed class ReviveAndNamesTests : IDisposable
         Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
 
         ReviveManager.ClosePop();
-        FightState.Instance.CurrentStatus = CreatureStatus.STAND_NORMAL;
+        RoleInfo.Instance.CurrentStatus = CreatureStatus.STAND_NORMAL;
         ReviveManager.Instance.MSG_ROLE_REVIVE_ERROR(null);
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
     }
@@ -34,19 +34,13 @@ public sealed class ReviveAndNamesTests : IDisposable
     [InlineData("<color=red>友军</color>")]
     [InlineData("</color>山贼")]
     [InlineData("<b>听松客")]
-    public void A_name_with_marks_is_shown_literally_and_keeps_its_hostile_colour(string name)
+    public void A_name_with_marks_is_shown_literally(string name)
     {
         var monster = new Node("Monster_9");
-        var overhead = monster.AddComponent<OverheadName>();
-        overhead.Text = name;
-        var view = FightRoles.Attach(monster, CreatureType.MONSTER, 9, 2001);
-        view.SetHealth(40, 80);
-        overhead.Bind(view, 3);
-
-        Assert.StartsWith(RichText.Literal(name), overhead.Shown);
-        Assert.Equal(OverheadName.HostileColor, overhead.NameColor);
-        Assert.Equal(0.5f, overhead.HealthFill, 3);
-        Assert.True(overhead.BarShown);
+        monster.AddComponent<OverheadName>().Text = name;
+        var label = UUIManager.GetUILayer(UILayer.HUD)!.Find("Monster_9_Name")!.GetComponent<Label>()!;
+        Assert.Equal(RichText.Literal(name), label.Text);
+        Assert.Equal(name, label.PlainText);
     }
 
     public void Dispose() => _game.Dispose();

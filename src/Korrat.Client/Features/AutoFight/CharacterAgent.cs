@@ -3,6 +3,7 @@ using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Skill;
+using Korrat.Client.UI.Game;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.World.Behaviour;
@@ -57,9 +58,7 @@ public sealed class CharacterAgent : Component, IAutoFightBody
 
     bool IAutoFightBody.IsActionError => IsActionError;
 
-    private RoleController? Role => GetComponent<RoleController>();
-
-    private FightApproach? Approach => GetComponent<FightApproach>();
+    private static RoleController? Role => RoleManager.Instance.RoleC;
 
     protected override void Start() => init();
 
@@ -85,24 +84,32 @@ public sealed class CharacterAgent : Component, IAutoFightBody
         if (isEnable == isAgentEnable)
             return;
         isAgentEnable = isEnable;
+        var roles = RoleManager.Instance;
         if (isEnable)
         {
             if (tree is null)
                 init();
             tree?.Reset();
             OriginPos = Node.Position;
-            Role?.Agent?.ResetPath();
+            if (NeighbourFeatures.IsRide)
+                NeighbourFeatures.SetRoleMount(UserData.Instance.Rid, 0, 0, 0);
+            roles.EndPathFinding(true);
         }
-        else if (Role is { IsWalking: false } && FightState.Instance.CurrentStatus is not (CreatureStatus.STAND_NORMAL or CreatureStatus.STAND_ATTACK or CreatureStatus.RIDE_STAND_NORMAL))
+        else
         {
-            FightLib.PlayAction(FightState.Instance.RestState, 0);
+            var resting = RoleInfo.Instance.CurrentStatus is CreatureStatus.STAND_NORMAL or CreatureStatus.STAND_ATTACK or CreatureStatus.RIDE_STAND_NORMAL;
+            if (!PathfindingManager.Instance.IsPathfinding && !resting)
+                roles.PlayAction_Stand();
+            RoleInfo.Instance.IsTargetLock = false;
         }
         if (!MapManager.IsTransforming)
             HUDManager.Instance.ShowTip(SwitchTip + (isEnable ? OnText : OffText));
         AutoFightChanged?.Invoke(isEnable);
+        if (Util.Child(GamePop.Current, "ButtonList_P/DownMid_P/AutoFight_B/Ani_AutoFight") is { } ring)
+            ring.SetActive(isEnable);
     }
 
-    /// <summary>Raised when auto-fight is switched, for the main screen's button ring.</summary>
+    /// <summary>Raised when auto-fight is switched.</summary>
     public static event Action<bool>? AutoFightChanged;
 
     protected override void Update()
@@ -112,61 +119,64 @@ public sealed class CharacterAgent : Component, IAutoFightBody
         tree.Tick(Time.Delta);
     }
 
-    public bool IsAttackFlag => FightState.Instance.IsAttackFlag;
+    public bool IsAttackFlag => RoleInfo.Instance.IsAttackFlag;
 
-    public CreatureStatus currentActionState => FightState.Instance.CurrentStatus;
+    public CreatureStatus currentActionState => RoleInfo.Instance.CurrentStatus;
 
     public int currentFightArea => SettingInfo.AutoFightArea + 1;
 
-    public bool isTargetValid => Approach?.CurTarget is { } t && IsAlive(t) && t.Hp != 0;
+    private static BasicRoleController? Target =>
+        TargetManager.Instance is { CurTarget: not null } t ? RoleManager.Instance.GetRole(t.CurTargetType, t.CurTargetRid) : null;
 
-    public bool isTargetCanAttack => Approach?.CurTarget is { } t && IsAlive(t) && t.Hp != 0 && !t.IsDead;
+    public bool isTargetValid => Target is { } t && t.RoleData is { } data && data.Hp != 0
+        && !(t.RoleType == CreatureType.PET && t.Rid == NeighbourFeatures.AttackPetId);
+
+    public bool isTargetCanAttack => Target is { } t && t.RoleData is { Hp: not 0 } && RoleInfo.Instance.CanFight(t)
+        && !(t.RoleType == CreatureType.PET && t.Rid == NeighbourFeatures.AttackPetId);
 
     public BehaviourStatus IsSkillUnlock(int skillId) => Status(SkillInfo.Instance.GetSkillLevel(skillId) >= 1);
 
     public BehaviourStatus SearchTarget(float dis)
     {
-        var r = Approach?.SearchTarget(dis) == true;
-        return Status(r);
+        Role?.SearchTarget(dis);
+        return Status(TargetManager.Instance.CurTarget is not null);
     }
 
     public BehaviourStatus CheckTargetDis(float dis) =>
-        Status(Approach is { CurTarget: { } t } a && IsAlive(t) && a.Distance(t) < dis);
+        Status(TargetManager.Instance.CurTarget is { } target && Vector3.Distance(Node.Position, target.Position) < dis);
 
     public BehaviourStatus DoAction(CreatureStatus actionType)
     {
         if (actionType is >= CreatureStatus.ATTACK1 and <= CreatureStatus.SKILL4)
         {
-            var index = actionType - CreatureStatus.STAND_NORMAL - 11;
+            var index = (int)actionType - 12;
             var skillId = SkillInfo.GetSkillIDBySkillIndex(index);
             var ready = SkillInfo.Instance.CanSkills[SkillInfo.GetSkillIndexBySkillID(skillId) - 1];
             if (UserData.Instance.GetAttribute(AttributeData.MP) < SkillInfo.Instance.GetSpendMP(skillId) || !ready)
                 return BehaviourStatus.Failure;
             Role?.UpdateWantedSkillId(index);
-            if (Approach?.CurTarget is { } target)
-                Approach.Face(target.Node.Position);
         }
-        return Status(FightLib.PlayAction(actionType, Approach?.CurTargetRid ?? 0));
+        return Status(Role?.PlayAction(actionType, TargetManager.Instance.CurTargetRid, true) == true);
     }
 
     public BehaviourStatus MoveTowardsTarget()
     {
-        if (Approach?.CurTarget is not { } target || Role is not { } role)
+        if (TargetManager.Instance.CurTarget is null || Role is not { } role)
             return BehaviourStatus.Failure;
-        role.WalkTo(target.Node.Position);
+        role.PathFinding_Auto_SearchTarget();
         return BehaviourStatus.Success;
     }
 
     public BehaviourStatus StopMoveTowardsTarget()
     {
-        if (Role is { IsWalking: true } role)
-            role.Agent?.ResetPath();
+        if (PathfindingManager.Instance.IsPathfinding)
+            PathfindingManager.Instance.OverPathfinding(null);
         return BehaviourStatus.Success;
     }
 
     public BehaviourStatus ReturnToOriginPos()
     {
-        Role?.WalkTo(OriginPos);
+        RoleManager.Instance.DoPathFinding(OriginPos, NavMeshMoveType.AutoFight_SearchTarget);
         return BehaviourStatus.Success;
     }
 
@@ -175,11 +185,8 @@ public sealed class CharacterAgent : Component, IAutoFightBody
     /// <summary>One frame's step straight ahead at the role's own speed, whatever the argument.</summary>
     public BehaviourStatus Agent_MoveForward(float moveSpeed)
     {
-        if (Role?.Agent is { } nav)
-        {
-            var yaw = Node.EulerAngles.Y * MathF.PI / 180;
-            nav.Warp(Node.Position + new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * nav.Speed * Time.Delta);
-        }
+        var yaw = Node.EulerAngles.Y * MathF.PI / 180;
+        Role?.CMove(new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * RoleManager.Instance.GetSpeed() * Time.Delta);
         return BehaviourStatus.Success;
     }
 
