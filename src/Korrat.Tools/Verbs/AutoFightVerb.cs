@@ -104,7 +104,7 @@ public sealed class AutoFightVerb : IVerb
 
     private static Sample Take(int minute) => new(
         minute,
-        CombatRoster.Instance.Gains,
+        Client.World.RoleManager.Instance.MonsterDeaths,
         UserData.Instance.Level,
         EffectManager.Instance.Made,
         HUDManager.Instance.GetUIController()?.FightTipCount ?? 0,
