@@ -29,6 +29,8 @@ public static class LowLife
 
     public static void Show(bool low)
     {
+        if (low)
+            UUIManager.OpenUILayer(UILayer.EFFECT);
         if (Ensure() is not { } image || image.Node.ActiveSelf == low)
             return;
         image.Node.SetActive(low);

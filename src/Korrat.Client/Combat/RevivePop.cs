@@ -92,6 +92,12 @@ public sealed class ReviveManager : AbstractSingleton<ReviveManager>
     }
 }
 
+/// <summary>The revive panels find their parts by name wherever the layout puts them.</summary>
+public static class RevivePanelParts
+{
+    public static T? Part<T>(this BaseUI panel, string name) where T : Component => panel.Node.FindDeep(name)?.GetComponent<T>();
+}
+
 /// <summary>The revive panel: two ways back, and on the countdown map a revival at the point after ten seconds.</summary>
 public sealed class RevivePop : BaseUI
 {
@@ -108,11 +114,11 @@ public sealed class RevivePop : BaseUI
     protected override void OnAwake()
     {
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        timeT = Util.Get<Label>(this, "Revive_1_B/Time_T");
-        Util.Get<Button>(this, "Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
-        Util.Get<Button>(this, "Revive_1_B")?.OnClick.AddListener(OnReviveAtPoint);
+        timeT = this.Part<Label>("Time_T");
+        this.Part<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
+        this.Part<Button>("Revive_1_B")?.OnClick.AddListener(OnReviveAtPoint);
         for (var i = 0; i < 4; i++)
-            Util.Get<Button>(this, "Function_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.OnClick.AddListener(OpenGrowthPanel);
+            this.Part<Button>("Function_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.OnClick.AddListener(OpenGrowthPanel);
     }
 
     protected override void OnStart()
@@ -164,10 +170,10 @@ public sealed class ReviveKillerPop : BaseUI
     protected override void OnAwake()
     {
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        Util.Get<Button>(this, "Close_B")?.OnClick.AddListener(ReviveManager.ClosePop);
-        Util.Get<Button>(this, "Kill_B")?.OnClick.AddListener(OpenKillPop);
-        Util.Get<Button>(this, "Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
-        Util.Get<Button>(this, "Revive_1_B")?.OnClick.AddListener(ReviveManager.Revive_1_Method);
+        this.Part<Button>("Close_B")?.OnClick.AddListener(ReviveManager.ClosePop);
+        this.Part<Button>("Kill_B")?.OnClick.AddListener(OpenKillPop);
+        this.Part<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
+        this.Part<Button>("Revive_1_B")?.OnClick.AddListener(ReviveManager.Revive_1_Method);
     }
 
     public void InitUI() { }
@@ -190,18 +196,18 @@ public sealed class KillPop : BaseUI
     protected override void OnAwake()
     {
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        Util.Get<Button>(this, "Close_B")?.OnClick.AddListener(ClosePop);
-        Util.Get<Button>(this, "UseItem_B")?.OnClick.AddListener(UseItem);
-        Util.Get<Button>(this, "QuickBuy_B")?.OnClick.AddListener(QuickBuy);
+        this.Part<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+        this.Part<Button>("UseItem_B")?.OnClick.AddListener(UseItem);
+        this.Part<Button>("QuickBuy_B")?.OnClick.AddListener(QuickBuy);
     }
 
     protected override void OnStart() => UpdateUI();
 
     public void UpdateUI(params object[] objs)
     {
-        if (Util.Get<Label>(this, "NowKill_T/Value_T") is { } kill)
+        if (Node.FindDeep("NowKill_T")?.Find("Value_T")?.GetComponent<Label>() is { } kill)
             kill.Text = UserData.Instance.KillValue.ToString(CultureInfo.InvariantCulture);
-        if (Util.Get<Label>(this, "NowItem_T/Value_T") is { } items)
+        if (Node.FindDeep("NowItem_T")?.Find("Value_T")?.GetComponent<Label>() is { } items)
             items.Text = Features.Bag.BagInfo.Instance.BagItems.Values.Where(i => i.originId == itemId).Sum(i => i.BaseData.number).ToString(CultureInfo.InvariantCulture);
     }
 

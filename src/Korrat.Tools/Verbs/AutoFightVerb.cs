@@ -25,9 +25,17 @@ public sealed class AutoFightVerb : IVerb
         var minutes = new Option<double>("--minutes") { Description = "game time to fight", DefaultValueFactory = _ => 10 };
         var command = new Command("autofight", "Lets each hero auto-fight in the town, with no window, and checks that it keeps killing cleanly.") { hero, minutes };
         command.SetAction(result => result.GetValue(hero) is { } one
-            ? Launcher.Guard(() => RunOne(one, result.GetValue(minutes)))
+            ? Exit(Launcher.Guard(() => RunOne(one, result.GetValue(minutes))))
             : RunAll(result.GetValue(minutes)));
         return command;
+    }
+
+    /// <summary>A run ends its process at once: the realm's threads need not wind down for a verdict already given.</summary>
+    private static int Exit(int code)
+    {
+        Console.Out.Flush();
+        Environment.Exit(code);
+        return code;
     }
 
     /// <summary>The six in their own processes, since each game owns the process's single runtime.</summary>
@@ -99,7 +107,10 @@ public sealed class AutoFightVerb : IVerb
             if (frame % 1800 == 0)
                 samples.Add(Take(frame / 1800));
         }
-        return Report(hero, samples, errors);
+        var result = Report(hero, samples, errors);
+        Client.Net.MainSocket.ManualCloseSocket();
+        Console.Out.Flush();
+        return result;
     }
 
     private static Sample Take(int minute) => new(
