@@ -27,8 +27,11 @@ public static class LowLife
 
     public static bool Showing => UUIManager.GetUILayer(UILayer.EFFECT)?.Find(Name)?.ActiveSelf ?? false;
 
+    /// <summary>Shows the edge while health is low; a role lying dead keeps it until it rises again.</summary>
     public static void Show(bool low)
     {
+        if (!low && Core.UserData.Instance.GetAttribute(AttributeData.HP) == 0 && Showing)
+            return;
         if (low)
             UUIManager.OpenUILayer(UILayer.EFFECT);
         if (Ensure() is not { } image || image.Node.ActiveSelf == low)
