@@ -91,11 +91,18 @@ public sealed partial class BagUI : BaseUI
     protected override void OnLoadData()
     {
         base.OnLoadData();
+        if (Node.Find("BagPop/Role/Model_I") is { } model)
+        {
+            var rect = model.GetComponent<RectTransform>();
+            var size = rect is null ? new System.Numerics.Vector2(220, 330) : rect.SizeDelta;
+            model.GetOrAddComponent<RawImage>().Source = CharInfo.CharInfoManager.Instance.CreateRoleCloneModel((int)size.X, (int)size.Y);
+        }
         Refresh();
     }
 
     protected override void OnRelease()
     {
+        CharInfo.CharInfoManager.Instance.DestroyRolePreviewModel();
         BagInfo.Instance.Changed -= Refresh;
         UIEventManager.RemoveUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.Bag);
         base.OnRelease();
