@@ -199,6 +199,7 @@ public sealed partial class BagUI : BaseUI
             DrawWorn(name, slot, bag.Worn.GetValueOrDefault(slot));
         RefreshAllTexts();
         RefreshTip();
+        CharInfo.CharInfoManager.Instance.RefreshGlow();
     }
 
     /// <summary>The money row and the role's name, level and score.</summary>

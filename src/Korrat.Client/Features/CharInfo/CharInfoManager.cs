@@ -43,6 +43,7 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
             CurrRoleModel.Name = "Model";
             CurrRoleModel.LocalEulerAngles = new Vector3(0, 200, 0);
             CurrRoleModel.GetComponentInChildren<Animator>()?.Play("STAND_NORMAL");
+            RefreshGlow();
         }
         foreach (var node in _holder.SelfAndDescendants())
             node.Layer = RoleShowLayer;
@@ -57,6 +58,17 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
         camera.NearClip = 0.5f;
         camera.FarClip = 100 * S;
         return _picture;
+    }
+
+    /// <summary>Dresses the preview with the glows of what the player wears now.</summary>
+    public void RefreshGlow()
+    {
+        if (CurrRoleModel is null || !Node.IsAlive(CurrRoleModel))
+            return;
+        var worn = Bag.BagInfo.Instance.Worn.Select(w => (w.Key, w.Value.EquipData?.strengthenLevel ?? 0));
+        Equip.EquipEffectManager.ChangeEquipEffect(worn, UserData.Instance.Orid, CurrRoleModel);
+        foreach (var node in CurrRoleModel.SelfAndDescendants())
+            node.Layer = RoleShowLayer;
     }
 
     /// <summary>Destroys the holder, the model and the picture at once and forgets them.</summary>
