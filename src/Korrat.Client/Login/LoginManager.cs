@@ -127,6 +127,8 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         user.Reputation = snapshot.reputation;
         user.ChatTimeStamp = snapshot.canChatTime;
         EnterGameInfo = snapshot;
+        user.ChatTimeStamp = snapshot.canChatTime;
+        Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Bag.BagInfo.Instance.Fill(snapshot);
         MainSocket.SendMessage([], DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;

@@ -17,5 +17,6 @@ public sealed partial class MessageManager
         registry.RegistModule(DataType.SMSG_NOTICE, Login.NoticeManager.Instance.Notice);
         Features.Bag.BagManager.Instance.Register(registry);
         World.WorldHandlers.Register(registry);
+        Features.Chat.ChatManager.Instance.Register(registry);
     }
 }

@@ -80,6 +80,8 @@ public sealed class GameController : Component
         if (role.Node.Find(CameraController.TargetName) is { } target)
             CameraManager.Instance.CameraC?.InitCamera(target);
         Node.AddComponent<TInterfaceEntrance>();
+        ChatManager.Instance.InitChat();
+        Features.Voice.VoiceChatManager.Instance.RegistMapChannels(manager.WantedMapId, ChatManager.Instance.GuildId());
         manager.LoadMapOver();
         if (PathfindingManager.Instance.IsPathfinding)
             RoleManager.Instance.PlayAction(CreatureStatus.RUN, true);
