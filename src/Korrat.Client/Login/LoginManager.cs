@@ -112,6 +112,7 @@ public sealed class LoginManager : AbstractSingleton<LoginManager>
         user.MaxExp = snapshot.maxExp;
         EnterGameInfo = snapshot;
         Features.Bag.BagInfo.Instance.Fill(snapshot);
+        Features.Quests.TaskManager.Instance.Fill(snapshot);
         MainSocket.SendMessage([], DataType.MSG_STORAGE_REFRESH);
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
     }

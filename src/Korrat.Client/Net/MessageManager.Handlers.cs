@@ -20,5 +20,6 @@ public sealed partial class MessageManager
         registry.RegistModule(DataType.SMSG_BAG_ITEM_DELETE, Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_DELETE);
         registry.RegistModule(DataType.MSG_BAG_REFRESH, Features.Bag.BagManager.Instance.MSG_BAG_REFRESH);
         World.WorldHandlers.Register(registry);
+        Features.Quests.TaskManager.Instance.Register(registry);
     }
 }

@@ -58,6 +58,7 @@ public sealed class GameController : Component
         if (role.Node.Find(CameraController.TargetName) is { } target)
             CameraManager.Instance.CameraC?.InitCamera(target);
         manager.LoadMapOver();
+        Features.Quests.TaskManager.Instance.OnMapEntered();
         GamePop.Current?.OnMapEntered(manager.WantedMapId);
         GamePop.Current?.ShowMinimap(MapId, Map.Terrain);
     }

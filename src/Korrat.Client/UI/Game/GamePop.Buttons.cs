@@ -24,6 +24,7 @@ public sealed partial class GamePop
         foreach (var path in UnbuiltButtons)
             Util.Get<Button>(this, path)?.OnClick.AddListener(OnUnbuiltFeature);
         Util.Get<Button>(this, "ButtonList_P/UpRight_P/Revert_B")?.OnClick.AddListener(OnRevert);
+        Util.Get<Toggle>(this, "Task_P/Tabs_P/Task_B")?.OnValueChanged.AddListener(_ => Features.Quests.TaskManager.Instance.OnQuestButton());
     }
 
     /// <summary>Folds and unfolds the second row of round buttons.</summary>
