@@ -28,7 +28,11 @@ public abstract class RoleVolume : Component
         return d.X <= half.X && d.Y <= half.Y && d.Z <= half.Z;
     }
 
-    protected override void Update() => Sense(RoleManager.Instance.Character?.Position);
+    protected override void Update()
+    {
+        if (RoleManager.Instance.Character is { } role)
+            Sense(role.Position);
+    }
 
     /// <summary>Compares where the role stands with the last frame's answer and reports a crossing.</summary>
     public void Sense(Vector3? role)

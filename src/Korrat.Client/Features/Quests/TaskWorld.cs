@@ -95,6 +95,13 @@ public sealed class QuestWalker : Component
 
     public bool IsActive => mapId != 0;
 
+    public int MapId => mapId;
+
+    public Vector3 Point => point;
+
+    /// <summary>What happens on arrival.</summary>
+    public Action? Arrival => arrived;
+
     public static QuestWalker Get()
     {
         if (Runtime.Current.Scene.Find(nameof(QuestWalker)) is { } node && node.GetComponent<QuestWalker>() is { } walker)
