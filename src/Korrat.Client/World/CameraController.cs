@@ -14,7 +14,24 @@ public sealed class CameraManager : AbstractSingleton<CameraManager>
     /// <summary>Swipes may turn the camera.</summary>
     public bool IsFreeCamera { get; set; } = true;
 
-    public Camera? MainCamera => Runtime.Current.Scene.Find("/" + MainCameraName)?.GetComponent<Camera>();
+    public Camera? MainCamera => MainCameraTransform?.GetComponent<Camera>();
+
+    /// <summary>The world camera's node, none while the scene has none.</summary>
+    public Node? MainCameraTransform => Runtime.Current.Scene.Find("/" + MainCameraName);
+
+    /// <summary>Puts a node and all below it on a named layer; a name that is no layer changes nothing.</summary>
+    public static void SetLayer(Node obj, string layerName)
+    {
+        WorldLayers.Define();
+        var layer = Layers.NameToLayer(layerName);
+        if (layer is < 0 or >= Layers.Count)
+        {
+            Util.LogError("SetLayer Error : " + layerName);
+            return;
+        }
+        foreach (var node in obj.SelfAndDescendants())
+            node.Layer = layer;
+    }
 
     /// <summary>The controller of "/MainCamera", added when the camera has none.</summary>
     public CameraController? CameraC => Runtime.Current.Scene.Find("/" + MainCameraName) is { } node ? node.GetOrAddComponent<CameraController>() : null;
@@ -111,6 +128,7 @@ public sealed class CameraController : Component
                 pointer = e.PointerId;
                 pressedAt = lastAt = e.Position;
                 swiped = false;
+                TapTest(e.Position);
                 break;
             case InputEventKind.PointerMove when e.PointerId == pointer:
                 OnFingerSwipe(e.Position - lastAt);
@@ -118,8 +136,6 @@ public sealed class CameraController : Component
                 break;
             case InputEventKind.PointerUp when e.PointerId == pointer:
                 pointer = -1;
-                if (!swiped)
-                    TapGround(e.Position);
                 break;
         }
     }
@@ -135,12 +151,51 @@ public sealed class CameraController : Component
         Yaw += Math.Clamp(units * SwipeDegreesPerUnit, -MaxSwipeXPF, MaxSwipeXPF);
     }
 
-    private void TapGround(Vector2 pixel)
+    /// <summary>
+    /// A press on the world: an NPC answers the tap, a monster becomes the locked target and starts auto-fight, and
+    /// other players, pets and summons are selected.
+    /// </summary>
+    private void TapTest(Vector2 pixel)
     {
-        if (GetComponent<Camera>() is not { } camera || RoleManager.Instance.RoleC is not { } role)
+        if (PickRole(pixel) is not { } hit)
             return;
-        var ray = camera.ScreenPointToRay(new Vector2(pixel.X, Engine.Screen.Current.PixelHeight - pixel.Y));
-        if (Physics.Raycast(ray, out var hit) && hit.Node.Tag == "Terrain")
-            role.WalkTo(hit.Point);
+        switch (hit.Tag)
+        {
+            case "NPC":
+                hit.GetComponent<BasicNPCController>()?.OnETTClick();
+                break;
+            case "Monster" when hit.GetComponent<BasicRoleController>() is { } monster:
+                monster.SetTarget();
+                RoleInfo.Instance.IsTargetLock = true;
+                if (!NeighbourFeatures.IsAgentEnable)
+                    NeighbourFeatures.SetAgentEnable(true);
+                break;
+            case "Player" or "Pet" or "SkillSummon":
+                hit.GetComponent<BasicRoleController>()?.SetTarget();
+                break;
+        }
     }
+
+    /// <summary>The tags of what a tap can pick: the characters and the ground.</summary>
+    public static readonly string[] TappedTags = ["NPC", "Monster", "Player", "Pet", "SkillSummon", "Terrain"];
+
+    /// <summary>The nearest node along the ray through a screen pixel that carries one of the tapped tags, and where it was struck.</summary>
+    public static (Node Node, Vector3 Point)? Pick(Vector2 pixel)
+    {
+        if (CameraManager.Instance.MainCamera is not { } camera)
+            return null;
+        var ray = camera.ScreenPointToRay(new Vector2(pixel.X, Engine.Screen.Current.PixelHeight - pixel.Y));
+        foreach (var hit in Physics.RaycastAll(ray, float.PositiveInfinity, Physics.DefaultRaycastLayers, TriggerHits.Collide).OrderBy(h => h.Distance))
+        {
+            for (var node = hit.Node; node is not null; node = node.Parent)
+            {
+                if (Array.IndexOf(TappedTags, node.Tag) >= 0)
+                    return (node, hit.Point);
+            }
+        }
+        return null;
+    }
+
+    private static Node? PickRole(Vector2 pixel) => Pick(pixel) is { Node.Tag: not "Terrain" } hit ? hit.Node : null;
+
 }

@@ -9,7 +9,10 @@ namespace Korrat.Client.World;
 public sealed class OverheadName : Component
 {
     /// <summary>Height of the name over the role's feet, in world units.</summary>
-    public const float Height = 26;
+    public const float DefaultHeight = 26;
+
+    /// <summary>Height of the name over the node, world units.</summary>
+    public float Height { get; set; } = DefaultHeight;
 
     private Node? plate;
     private Label? label;
@@ -24,6 +27,17 @@ public sealed class OverheadName : Component
             text = value;
             Ensure();
             label!.Text = RichText.Literal(value);
+        }
+    }
+
+    /// <summary>The colour of the name, white unless set.</summary>
+    public Engine.Color Color
+    {
+        get => label?.Color ?? Engine.Color.White;
+        set
+        {
+            Ensure();
+            label!.Color = value;
         }
     }
 

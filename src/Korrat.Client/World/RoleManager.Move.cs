@@ -7,19 +7,48 @@ namespace Korrat.Client.World;
 
 public sealed partial class RoleManager
 {
-    /// <summary>New places of moving roles; an entry for the player's own role pulls it back at once.</summary>
+    /// <summary>Moves of the roles around: each walks to its point at its speed, or stands there at once; the own id pulls the character back.</summary>
     public void SMSG_ROLE_MOVE(byte[] data)
     {
         if (MapManager.IsTransforming)
             return;
-        var message = ProtobufUtility.DeserializeProtobuf<sMove>(data);
-        foreach (var move in message.targets)
+        foreach (var move in ProtobufUtility.DeserializeProtobuf<sMove>(data).targets)
+            ApplyMove(move);
+    }
+
+    private void ApplyMove(Move move)
+    {
+        var at = new Vector3(move.x, move.y, move.z);
+        var id = move.id;
+        switch (AOIManager.Instance.GetCreatureType(id))
         {
-            var at = new Vector3(move.x, move.y, move.z);
-            if (move.id == UserData.Instance.Rid && RoleC is { } own)
-                own.PullBack(at, move.o);
-            else if (others.TryGetValue(move.id, out var other))
-                other.MoveTo(at, move.o, move.moveSpeed);
+            case CreatureType.PLAYER when id == UserData.Instance.Rid:
+                BasicRC?.SetPosition(at, move.o, move.moveSpeed, true);
+                Util.Log("移动异常,强制拉回主角:" + at + " -- " + move.o);
+                break;
+            case CreatureType.PLAYER:
+                if (roleDataMap.TryGetValue(id, out var record))
+                {
+                    record.Position = at;
+                    record.RotY = move.o;
+                }
+                playerMap.GetValueOrDefault(id)?.SetPosition(at, move.o, move.moveSpeed, true);
+                break;
+            case CreatureType.MONSTER:
+                monsterMap.GetValueOrDefault(id)?.SetPosition(at, move.o, move.moveSpeed, true);
+                break;
+            case CreatureType.PET:
+                petMap.GetValueOrDefault(id)?.SetPosition(at, move.o, move.moveSpeed, true);
+                break;
+            case CreatureType.SKILL_SUMMON:
+                otherMap.GetValueOrDefault(id)?.SetPosition(at, move.o, move.moveSpeed, true);
+                break;
+            case CreatureType.PLAYER_OFFLINE:
+                playerMap.GetValueOrDefault(id)?.SetPosition(at, move.o, move.moveSpeed, true);
+                break;
+            default:
+                Util.Log("未知Role类别");
+                break;
         }
     }
 }

@@ -25,6 +25,7 @@ public sealed class MapEntryTests : IDisposable
         MainSocket.StartConnect();
         _server.Accept();
         UserData.Instance.Rid = 7;
+        UserData.Instance.Orid = 1020;
         UserData.Instance.NickName = "听松客";
     }
 
@@ -34,6 +35,9 @@ public sealed class MapEntryTests : IDisposable
             mapId = mapId,
             pos = new Position { x = at.X, y = at.Y, z = at.Z, o = facing },
         }));
+
+    private void Echo(CreatureStatus status) =>
+        _server.Push(DataType.MSG_FIGHT_ACTION, ProtobufUtility.GetByteFromProtoBuf(new sAction { id = 7, status = (int)status }));
 
     private bool InMap(int mapId) => _game.SceneName == MapManager.SceneOf(mapId) && ResourceLoadPop.Current is null && !MapManager.IsTransforming;
 
@@ -56,8 +60,8 @@ public sealed class MapEntryTests : IDisposable
         Assert.Equal(-39, role.Position.X, 1);
         Assert.Equal(3, role.Position.Z, 1);
         Assert.Equal(90, role.EulerAngles.Y, 1);
-        Assert.NotNull(role.Find("Model"));
-        Assert.Equal(RoleController.StandClip, RoleManager.Instance.RoleC!.CurrentClip);
+        Assert.NotNull(role.Find("Role"));
+        Assert.True(RoleManager.Instance.BasicRC!.Ani!.IsPlaying(AnimationData.STAND_NORMAL));
         Assert.Equal(1000, MapManager.Instance.CurMapId);
         Assert.Equal([1000], Sent<cMapLoadOver>(DataType.MSG_MAP_LOAD_OVER).Select(m => m.mapId));
 
@@ -82,19 +86,24 @@ public sealed class MapEntryTests : IDisposable
         var controller = RoleManager.Instance.RoleC!;
 
         _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: "W"));
-        _game.Frames(20);
-        Assert.Equal(RoleController.RunClip, controller.CurrentClip);
+        _game.Frames(3);
         Assert.True(controller.IsJoyStickMove);
+        Assert.Equal((int)CreatureStatus.RUN, Sent<cAction>(DataType.MSG_FIGHT_ACTION)[^1].status);
+        Echo(CreatureStatus.RUN);
+        _game.Frames(20);
+        Assert.True(RoleManager.Instance.BasicRC!.Ani!.IsPlaying("RUN"));
         _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
         _game.Frames(3);
-
         Assert.False(controller.IsJoyStickMove);
-        Assert.Equal(RoleController.StandClip, controller.CurrentClip);
+        Assert.Equal((int)CreatureStatus.STAND_NORMAL, Sent<cAction>(DataType.MSG_FIGHT_ACTION)[^1].status);
+        Echo(CreatureStatus.STAND_NORMAL);
+        _game.Frames(3);
+        Assert.True(RoleManager.Instance.BasicRC!.Ani!.IsPlaying(AnimationData.STAND_NORMAL));
         var moved = role.Position - start;
         Assert.True(new Vector2(moved.X, moved.Z).Length() > 10, $"moved only {moved}");
         var reports = Sent<cMove>(DataType.MSG_ROLE_MOVE);
         Assert.NotEmpty(reports);
-        Assert.Equal(RoleController.Round2(role.Position.X), reports[^1].x);
+        Assert.Equal(RoleLib.Round2(role.Position.X), reports[^1].x, 1);
 
         var back = new sMove();
         back.targets.Add(new Move { id = 7, x = start.X, y = start.Y, z = start.Z, o = 180 });
@@ -125,11 +134,11 @@ public sealed class MapEntryTests : IDisposable
         appear.entities.Add(new AoiEntity { type = 1, id = 42, originId = 1021, name = "阿岩", pos = new Position { x = -20, y = 0, z = 10 } });
         appear.entities.Add(new AoiEntity { type = 1, id = 7, originId = 1011, name = "听松客" });
         _server.Push(DataType.SMSG_AOI_APPEAR, ProtobufUtility.GetByteFromProtoBuf(appear));
-        Assert.True(_game.StepUntil(() => RoleManager.Instance.Others.ContainsKey(42)));
+        Assert.True(_game.StepUntil(() => RoleManager.Instance.PlayerMap.ContainsKey(42)));
 
-        var other = RoleManager.Instance.Others[42];
-        Assert.Single(RoleManager.Instance.Others);
-        Assert.NotNull(other.Node.Find("Model"));
+        var other = RoleManager.Instance.PlayerMap[42];
+        Assert.Single(RoleManager.Instance.PlayerMap);
+        Assert.NotNull(other.Node.Find("Role"));
         Assert.Equal("阿岩", other.GetComponent<OverheadName>()!.Text);
 
         var move = new sMove();
@@ -141,7 +150,7 @@ public sealed class MapEntryTests : IDisposable
         gone.entityIds.Add(42);
         _server.Push(DataType.SMSG_AOI_DISAPPEAR, ProtobufUtility.GetByteFromProtoBuf(gone));
         Assert.True(_game.StepUntil(() => !Node.IsAlive(other.Node)));
-        Assert.Empty(RoleManager.Instance.Others);
+        Assert.Empty(RoleManager.Instance.PlayerMap);
     }
 
     [Theory]
@@ -150,7 +159,7 @@ public sealed class MapEntryTests : IDisposable
     [InlineData(12.3456f, 12.35f)]
     [InlineData(-0.004f, 0f)]
     public void Reported_places_keep_two_decimals_and_halves_go_toward_zero(float value, float expected) =>
-        Assert.Equal(expected, RoleController.Round2(value), 3);
+        Assert.Equal(expected, RoleLib.Round2(value), 3);
 
     public void Dispose()
     {

@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Items;
+using Korrat.Client.Net;
+using Korrat.Engine;
+using Korrat.Engine.World;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.World;
+
+/// <summary>Who may pick up a ground item.</summary>
+public enum ItemOwnType
+{
+    Nobody = 0,
+    Owner = 1,
+    Authorizers = 2,
+    Anyone = 3,
+}
+
+/// <summary>
+/// Loot on the ground: a spinning model with its name over it in the colour of its quality, picked up by walking into
+/// it, gone only when the server says so.
+/// </summary>
+public sealed class ItemManager : AbstractSingleton<ItemManager>
+{
+    public const string ItemRootName = "ItemRoot";
+    public const string ItemFolder = "Item";
+    public const int DefaultItemModel = 1002;
+
+    /// <summary>Height of the item over the place the server gave.</summary>
+    public const float offsetY = 1;
+
+    private readonly Dictionary<int, BasicItemController> itemDic = [];
+    private Node? itemParent;
+
+    public IReadOnlyDictionary<int, BasicItemController> ItemDic => itemDic;
+
+    public Node ItemParent => itemParent is { } p && Node.IsAlive(p) ? p : itemParent = Runtime.Current.Scene.Find("/" + ItemRootName) ?? Persistent();
+
+    private static Node Persistent()
+    {
+        var root = new Node(ItemRootName);
+        root.DontDestroyOnLoad();
+        return root;
+    }
+
+    /// <summary>Queues the item with the local character, which shows one a tenth of a second; without one it shows at once.</summary>
+    public void SMSG_ITEM_APPEAR(AoiEntity entity)
+    {
+        if (RoleManager.Instance.RoleC is { } controller)
+            controller.AddWantDropItemData(entity);
+        else
+            Do_SMSG_ITEM_APPEAR(entity);
+    }
+
+    public void Do_SMSG_ITEM_APPEAR(AoiEntity entity)
+    {
+        var id = entity.id;
+        if (itemDic.ContainsKey(id))
+            SMSG_ITEM_DISAPPEAR(id);
+        var baseData = GetItemTableBaseData(entity.originId);
+        var modelId = baseData.modelId == 0 ? DefaultItemModel : baseData.modelId;
+        var item = new Node(id.ToString(CultureInfo.InvariantCulture), ItemParent);
+        var pos = entity.pos is { } p ? new Vector3(p.x, p.y + offsetY, p.z) : Vector3.Zero;
+        item.Position = pos;
+        var model = WorldContent.Models.Instantiate(ItemFolder + "/" + modelId.ToString(CultureInfo.InvariantCulture), item)
+            ?? WorldContent.Models.Instantiate(ItemFolder + "/" + DefaultItemModel.ToString(CultureInfo.InvariantCulture), item)
+            ?? new Node("Model", item);
+        model.Name = "Model";
+        model.LocalPosition = Vector3.Zero;
+        var trigger = item.Find("Collider") ?? new Node("Collider", item);
+        var box = trigger.GetComponent<BoxCollider>() ?? trigger.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = BasicItemColliderController.Centre;
+        box.Size = BasicItemColliderController.Size;
+        var controller = item.AddComponent<BasicItemController>();
+        model.AddComponent<BasicItemModelController>();
+        trigger.AddComponent<BasicItemColliderController>();
+        controller.InitInfo(id, entity.originId, entity.ownType, entity.ownerId, entity.authorizers);
+        if (WorldContent.Models.InstantiateEffect("Effect/Item", item) is { } glow)
+        {
+            glow.LocalPosition = Vector3.Zero;
+            glow.LocalEulerAngles = Vector3.Zero;
+            glow.LocalScale = Vector3.One;
+        }
+        var label = item.AddComponent<BasicItemHUD>();
+        label.InitData(item, id, baseData.name, GetItemQualityColor(baseData.quality));
+        itemDic[id] = controller;
+    }
+
+    public void SMSG_ITEM_DISAPPEAR(int id)
+    {
+        RoleManager.Instance.RoleC?.RemoveWantDropItemData(id);
+        if (!itemDic.Remove(id, out var item))
+            return;
+        if (Component.IsAlive(item) && Node.IsAlive(item.Node))
+            item.Node.Destroy();
+    }
+
+    /// <summary>Who may pick an item up changed; owner and authorizers stay.</summary>
+    public void SMSG_AOI_CHANGE_ITEM_OWN_TYPE(byte[] data)
+    {
+        var change = ProtobufUtility.DeserializeProtobuf<sAoiChangeItemOwnType>(data);
+        if (itemDic.TryGetValue(change.dropId, out var item))
+            item.OwnType = change.ownType;
+    }
+
+    /// <summary>The answer when a pick-up fails: the item stays until the server removes it.</summary>
+    public void MSG_ITEM_PICKUP(byte[] data) => Util.Log("MSG_ITEM_PICKUP");
+
+    /// <summary>The frame picture of an item quality.</summary>
+    public static string GetItemQualityImage(int quality) => "UI/ItemQuality/" + quality.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>An item's shared data from the table of its kind.</summary>
+    public static ItemBaseData GetItemTableBaseData(int originId) => ItemDefines.GetItemType(originId) switch
+    {
+        ItemType.Equipment => ItemDataSet.EquipmentBase(originId),
+        ItemType.Gem => ItemDataSet.GemBase(originId),
+        _ => ItemDataSet.ConsumableBase(originId),
+    };
+
+    /// <summary>The name colour of a quality, 1 white to 5 red.</summary>
+    public static Color GetItemQualityColor(int quality) => quality switch
+    {
+        2 => new Color(0.45f, 0.85f, 0.45f),
+        3 => new Color(0.45f, 0.7f, 1f),
+        4 => new Color(0.8f, 0.55f, 1f),
+        5 => new Color(1f, 0.5f, 0.35f),
+        _ => Color.White,
+    };
+
+    /// <summary>Free cells of the bag.</summary>
+    public static int BagLeftCapacity => Math.Max(0, BagInfo.Instance.BagCapacity - BagInfo.Instance.BagItems.Count);
+
+    public static void SendPickUp(int dropId) =>
+        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cItemPickup { dropId = dropId }), DataType.MSG_ITEM_PICKUP);
+
+    public override void ResetData() => DestroyAll();
+
+    public override void ClearData() => DestroyAll();
+
+    private void DestroyAll()
+    {
+        foreach (var item in itemDic.Values)
+        {
+            if (Component.IsAlive(item) && Node.IsAlive(item.Node))
+                item.Node.Destroy();
+        }
+        itemDic.Clear();
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Engine;
+
+namespace Korrat.Client.World;
+
+/// <summary>
+/// The world's calls into features that are not built yet, in one place: each behaves as for a player who has none of
+/// that feature. When a feature lands, its calls here give way to the feature's own operations.
+/// </summary>
+public static class NeighbourFeatures
+{
+    /// <summary>The auto-fight agent is on.</summary>
+    [Unbuilt("auto-fight")]
+    public static bool IsAgentEnable => false;
+
+    [Unbuilt("auto-fight")]
+    public static void SetAgentEnable(bool enable) => Util.Log($"SetAgentEnable {enable}");
+
+    /// <summary>The player rides a mount.</summary>
+    [Unbuilt("mounts")]
+    public static bool IsRide => false;
+
+    /// <summary>Whether the player could mount now: out of combat, off the arenas and owning a mount.</summary>
+    [Unbuilt("mounts")]
+    public static bool CheckCanMount() => false;
+
+    [Unbuilt("mounts")]
+    public static void SetRoleMount(int rid, int orid, int quality, int skin) => Util.Log($"SetRoleMount {rid} {orid}");
+
+    /// <summary>The mount's extra speed while riding, world units a second.</summary>
+    [Unbuilt("mounts")]
+    public static int AddMoveSpeed => 0;
+
+    [Unbuilt("effects")]
+    public static void PlayEffect(CreatureType type, int rid, int effectId, CreatureType targetType, int targetRid) =>
+        Util.Log($"PlayEffect {rid} {effectId}");
+
+    [Unbuilt("effects")]
+    public static void StopEffect(Node role) => Util.Log($"StopEffect {role.Name}");
+
+    /// <summary>Forgets the effects of a role that leaves.</summary>
+    [Unbuilt("effects")]
+    public static void ClearEffectMap(CreatureType type, int rid) => Util.Log($"ClearEffectMap {rid}");
+
+    /// <summary>The skill buttons start their cool-downs for a skill state the server played.</summary>
+    [Unbuilt("skills")]
+    public static void SkillCDEvent(CreatureStatus status) => Util.Log($"SKILLCDEvent {status}");
+
+    /// <summary>The attack reach of a skill, world units.</summary>
+    [Unbuilt("skills")]
+    public static int GetAttackDistance(int skillId) => DefaultAttackDistance;
+
+    /// <summary>Reach of the normal attack until the skill table is read here.</summary>
+    public const int DefaultAttackDistance = 20;
+
+    [Unbuilt("the revive panel")]
+    public static void ShowReviveP() => Util.Log("ShowReviveP");
+
+    /// <summary>The id of the player's fighting pet, 0 for none.</summary>
+    [Unbuilt("pets")]
+    public static int AttackPetId => 0;
+
+    /// <summary>A team or raid-group member of the local player.</summary>
+    [Unbuilt("teams")]
+    public static bool CheckIsInTeam(int rid) => false;
+
+    /// <summary>The tutorial moves on when the player first uses the joystick.</summary>
+    [Unbuilt("tutorials")]
+    public static void NextTutorailGuide(int id, int step) => Util.Log($"NextTutorailGuide {id} {step}");
+
+    /// <summary>Shows a talk of an NPC.</summary>
+    [Unbuilt("NPC talk")]
+    public static void ShowTalk(int talkId) => Util.Log($"ShowTalk {talkId}");
+
+    /// <summary>Shows the talk of a quest that an NPC offers or takes back.</summary>
+    [Unbuilt("NPC talk")]
+    public static void ShowTaskTalk(int taskId) => Util.Log($"ShowTaskTalk {taskId}");
+
+    /// <summary>Shows the NPC's function panel with its talk, functions and quests.</summary>
+    [Unbuilt("NPC talk")]
+    public static void ShowFuncPanel(int talkId, IReadOnlyList<int> functions, IReadOnlyList<int> tasks) =>
+        Util.Log($"ShowFuncPanel {talkId} {functions.Count} {tasks.Count}");
+
+    /// <summary>The quests an NPC has for the player: to take, and to hand in, in that order.</summary>
+    [Unbuilt("quests")]
+    public static IReadOnlyList<int> RelatedTasks(int npcId) => [];
+
+    /// <summary>Opens the panel of an NPC function: challenge hub, arena, dungeon NPC, 40-against-40 or companion.</summary>
+    [Unbuilt("the panels behind NPC functions")]
+    public static void OpenNpcFunction(int funcId) => Combat.HUDManager.Instance.ShowTip();
+
+    /// <summary>Shows the low-health overlay, or takes it away.</summary>
+    [Unbuilt("the low-health overlay")]
+    public static void SetLowHealth(bool show) => Util.Log($"SetLowHealth {show}");
+
+    /// <summary>Plays a sound once at a place in the world.</summary>
+    public static void PlaySoundAt(string name, Vector3 at) => AudioControllerManager.Instance?.CreateTempAudioSource(name, at);
+
+    /// <summary>Reports a finished gathering to the quest remembered for it.</summary>
+    [Unbuilt("quests")]
+    public static void ReportGather() => Util.Log("ReportGather");
+
+    /// <summary>A member of the local player's raid group.</summary>
+    [Unbuilt("raid groups")]
+    public static bool CheckIsInGroup(int rid) => false;
+
+    /// <summary>Whether a role is the local player's companion.</summary>
+    [Unbuilt("marriage")]
+    public static bool CheckIsCompanion(int rid) => false;
+
+    /// <summary>Puts a role's mark on the minimap.</summary>
+    [Unbuilt("minimap marks")]
+    public static void SetObjMarkInMinMap(Node obj, int id, CreatureType kind) => Util.Log($"SetObjMarkInMinMap {id} {kind}");
+
+    /// <summary>Redraws the quest marks over the NPCs.</summary>
+    [Unbuilt("quest marks")]
+    public static void UpdateAllNPCFlag() => Util.Log("UpdateAllNPCFlag");
+
+    /// <summary>The NPC the player talks with, remembered for the talk panel.</summary>
+    [Unbuilt("NPC talk")]
+    public static int TalkNpcId { get; set; }
+
+    /// <summary>The maps a walk passes from one map to another; none until the map routes are read here.</summary>
+    [Unbuilt("map routes")]
+    public static List<int>? GetPath(int currMapId, int wantMapId) => null;
+
+    /// <summary>The gate of each map of a route toward the next, then the target point.</summary>
+    [Unbuilt("map routes")]
+    public static List<Vector3>? GetPathTransferGatePositions(int currMapId, int wantMapId, Vector3 target) => null;
+
+    /// <summary>The maps a walk may lead to: 1100 to 1109, 1120 to 1130 and 9101.</summary>
+    public static bool VerifyMapLegality(int mapId) => mapId is (>= 1100 and <= 1109) or (>= 1120 and <= 1130) or 9101;
+
+    /// <summary>The own-role panel redraws name, level, health, mana and experience.</summary>
+    [Unbuilt("the own-role panel")]
+    public static void RefreshOwnRole() => Util.Log("RefreshOwnRole");
+
+    /// <summary>The level-up effect on the local character.</summary>
+    [Unbuilt("effects")]
+    public static void PlayUpgrade(Node? character) => Util.Log("PlayUpgrade");
+
+    /// <summary>The practice energy.</summary>
+    [Unbuilt("practice")]
+    public static int Lingqi { get; set; }
+}

@@ -1,0 +1,304 @@
+using System.Globalization;
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Client.World;
+
+/// <summary>One leg of a route: the map it is walked in and where it ends, a gate of that map or the final point.</summary>
+public sealed record BasePathFindingData(int mapId, Vector3 transPos);
+
+/// <summary>
+/// Walks the local character by itself: to a tapped point, a target, an NPC or a quest goal, and across maps leg by
+/// leg through their gates. It decides where the navigation agent goes, notices arrival, calls the caller back,
+/// draws the route line and shows the path prompt. It lives for the process and keeps a route across map changes.
+/// </summary>
+public sealed class PathfindingManager : Singleton<PathfindingManager>
+{
+    /// <summary>A walk of the route kind to a point this near, on the ground plane, arrives at once.</summary>
+    public const float NearEnough = 10;
+
+    public const string RouteFailedTip = "计算路径失败!";
+    public const string LineResource = "UIPrefab/Widget/PathLineRenderer";
+    public const string MarkResource = "UIPrefab/Widget/FingerMark";
+
+    private PathfindingPlayer? mainRolePathScript;
+    private NavAgent? mainRolePathAgent;
+    private bool isEnaledPathAgent;
+    private Action? goPathfindingCallback;
+    private Action? overPathfindingCallback;
+    private int tempWantMapID;
+    private Vector3 tempWantCoordinate;
+    private readonly List<BasePathFindingData> pathfindingCoordinates = [];
+    private Node? lineRendererObj;
+    private Node? tempMarkObj;
+
+    /// <summary>The maps a route passes, from the current one to the target; none when there is no route.</summary>
+    public Func<int, int, List<int>?> GetPath { get; set; } = NeighbourFeatures.GetPath;
+
+    /// <summary>For each map but the last, the gate toward the next; then the target point. None when a gate is unknown.</summary>
+    public Func<int, int, Vector3, List<Vector3>?> GetPathTransferGatePositions { get; set; } = NeighbourFeatures.GetPathTransferGatePositions;
+
+    /// <summary>Whether a map may be walked to across maps.</summary>
+    public Func<int, bool> VerifyMapLegality { get; set; } = NeighbourFeatures.VerifyMapLegality;
+
+    public PathfindingPlayer? PathPlayer => Component.IsAlive(mainRolePathScript) ? mainRolePathScript : null;
+
+    public NavAgent? PathAgent => Component.IsAlive(mainRolePathAgent) ? mainRolePathAgent : null;
+
+    public IReadOnlyList<BasePathFindingData> Legs => pathfindingCoordinates;
+
+    public int WantMapId => tempWantMapID;
+
+    public Vector3 WantCoordinate => tempWantCoordinate;
+
+    /// <summary>A walk is in progress.</summary>
+    public bool IsPathfinding => PathPlayer is { } p && (p.IsCommonPathfinding || p.IsPathPathfinding);
+
+    /// <summary>Switching the agent on continues a route and sets the agent up; off stops both the agent and the follower.</summary>
+    public bool IsEnaledPathAgent
+    {
+        get => isEnaledPathAgent;
+        set
+        {
+            if (value == isEnaledPathAgent)
+                return;
+            isEnaledPathAgent = value;
+            SetPathAgentEnable(value);
+        }
+    }
+
+    public void InitPathfindingComponent(Node obj)
+    {
+        mainRolePathAgent = obj.GetComponent<NavAgent>() ?? obj.AddComponent<NavAgent>();
+        mainRolePathScript = obj.GetOrAddComponent<PathfindingPlayer>();
+        isEnaledPathAgent = true;
+    }
+
+    public void SetPathAgentEnable(bool isEnable)
+    {
+        if (PathAgent is not { } agent || PathPlayer is not { } player)
+            return;
+        agent.Enabled = isEnable;
+        player.Enabled = isEnable;
+        if (!isEnable)
+            return;
+        DetectionExecutePath();
+        player.InitAgentConfigure();
+    }
+
+    /// <summary>Walks maps 1100 to 1199 but 1180 may start walks to other maps.</summary>
+    public static bool CheckCanPFCrossMap(int curMapId) => curMapId is >= 1100 and <= 1199 and not 1180;
+
+    /// <summary>Starts a walk to a point of a map; the callback runs on arrival at the final point.</summary>
+    public void GoPathfinding(int wantMapId, Vector3 targetPoint, NavMeshMoveType type, Action? goCallback)
+    {
+        if (PathPlayer is not { } player)
+            return;
+        var current = MapManager.Instance.CurMapId;
+        if (wantMapId != current && !CheckCanPFCrossMap(current))
+            return;
+        ResetPathfindingDatas();
+        if (type is < NavMeshMoveType.Active_SearchTarget or > NavMeshMoveType.Other_ClickRoleOrMission)
+            return;
+        if (type is NavMeshMoveType.AutoFight_GoMap or NavMeshMoveType.Other_ClickTerrain or NavMeshMoveType.Other_ClickRoleOrMission)
+        {
+            if (RoleManager.Instance.RoleC is { IsAutoSearch: true } controller)
+            {
+                controller.IsAutoSearch = false;
+                return;
+            }
+            if (NeighbourFeatures.IsAgentEnable)
+            {
+                NeighbourFeatures.SetAgentEnable(false);
+                return;
+            }
+        }
+        (tempWantMapID, tempWantCoordinate, goPathfindingCallback) = (wantMapId, targetPoint, goCallback);
+        if (type is NavMeshMoveType.AutoFight_GoMap or NavMeshMoveType.Other_ClickRoleOrMission)
+        {
+            if (wantMapId != current)
+            {
+                if (CalculatePath(current, wantMapId, targetPoint))
+                    DetectionExecutePath();
+                else
+                    Util.LogWarning("CalculatePath is fail!");
+                return;
+            }
+            if (RoleManager.Instance.Character is { } root && Flat(root.Position - targetPoint) <= NearEnough)
+            {
+                var arrived = goPathfindingCallback;
+                goPathfindingCallback = null;
+                arrived?.Invoke();
+                return;
+            }
+            OpenPathPathfindingPrompt();
+            player.PathMove(targetPoint);
+            return;
+        }
+        player.PointMove(targetPoint);
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    /// <summary>
+    /// Builds one leg per map of the route, each ending at the gate toward the next map and the last at the target.
+    /// A route whose gates do not match its maps one for one starts no walk.
+    /// </summary>
+    public bool CalculatePath(int currMapId, int wantMapId, Vector3 targetPoint)
+    {
+        if (!VerifyMapLegality(wantMapId))
+        {
+            Combat.HUDManager.Instance.ShowTip("当前版本不存在 [" + wantMapId.ToString(CultureInfo.InvariantCulture) + "] 地图，寻路失败!", 30, Combat.HUDManager.Red, 6);
+            return false;
+        }
+        var maps = GetPath(currMapId, wantMapId);
+        var points = GetPathTransferGatePositions(currMapId, wantMapId, targetPoint);
+        if (maps is null || points is null || points.Count == 0 || maps.Count != points.Count)
+        {
+            Combat.HUDManager.Instance.ShowTip(RouteFailedTip);
+            return false;
+        }
+        pathfindingCoordinates.Clear();
+        for (var i = 0; i < maps.Count; i++)
+            pathfindingCoordinates.Add(new BasePathFindingData(maps[i], points[i]));
+        return true;
+    }
+
+    /// <summary>Starts the next leg: in the map being entered, or the last leg when the target map was reached early.</summary>
+    public void DetectionExecutePath()
+    {
+        if (pathfindingCoordinates.Count == 0)
+            return;
+        if (PathPlayer is not { } player)
+        {
+            Util.LogWarning("Cache Main Role Pathfinding Script is null -.- !");
+            return;
+        }
+        var entering = MapManager.Instance.WantedMapId;
+        if (pathfindingCoordinates[0].mapId != entering && tempWantMapID != entering)
+        {
+            OverPathfinding(null);
+            return;
+        }
+        if (tempWantMapID == entering)
+            pathfindingCoordinates.RemoveRange(0, pathfindingCoordinates.Count - 1);
+        var leg = pathfindingCoordinates[0];
+        pathfindingCoordinates.RemoveAt(0);
+        player.PathMove(leg.transPos);
+        OpenPathPathfindingPrompt();
+        RoleManager.Instance.PlayAction_Run();
+    }
+
+    /// <summary>The end of a leg or of the walk: the callback at the final point; at a gate the prompt says it is done.</summary>
+    public void ReachDestination()
+    {
+        if (tempWantMapID == MapManager.Instance.CurMapId && pathfindingCoordinates.Count == 0)
+        {
+            var arrived = goPathfindingCallback;
+            goPathfindingCallback = null;
+            arrived?.Invoke();
+            ResetPathfindingDatas();
+        }
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoPathfindingPrompt))
+            ClosePathPathfindingPrompt_Reach();
+    }
+
+    /// <summary>Ends the walk from outside; a given callback runs first.</summary>
+    public void OverPathfinding(Action? overCallback)
+    {
+        if (overCallback is not null)
+        {
+            overPathfindingCallback = overCallback;
+            overCallback();
+        }
+        PathPlayer?.ResetPath();
+        ResetPathfindingDatas();
+        ClosePathPathfindingPrompt_Interrupt();
+    }
+
+    public void ResetPathfindingDatas()
+    {
+        pathfindingCoordinates.Clear();
+        tempWantMapID = 0;
+        tempWantCoordinate = Vector3.Zero;
+        goPathfindingCallback = null;
+        overPathfindingCallback = null;
+        ClosePathPathfindingPrompt_Interrupt();
+    }
+
+    public static void OpenPathPathfindingPrompt()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoPathfindingPrompt))
+            BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
+    }
+
+    public static void ClosePathPathfindingPrompt_Interrupt()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoPathfindingPrompt))
+            BaseUIManager.Instance.CloseUI(EnumUIType.AutoPathfindingPrompt);
+    }
+
+    public static void ClosePathPathfindingPrompt_Reach() =>
+        BaseUIManager.Instance.GetUI<AutoPathfindingPromptUI>(EnumUIType.AutoPathfindingPrompt)?.DoneAutoPathfindingPrompt();
+
+    public static void CloseAutoFightingWhenPathfinding() => NeighbourFeatures.SetAgentEnable(false);
+
+    /// <summary>The route line along the agent's corners, on the layer of the minimap's picture.</summary>
+    public void DrawupPath(IReadOnlyList<Vector3> corners)
+    {
+        var line = RouteLine();
+        line.Enabled = true;
+        line.SetPoints(corners.ToArray());
+    }
+
+    public void HideDrawupPath() => RouteLine().Enabled = false;
+
+    /// <summary>Width of the route line at both ends, world units.</summary>
+    public const float LineWidth = 10;
+
+    private LineRenderer RouteLine()
+    {
+        if (lineRendererObj is null || !Node.IsAlive(lineRendererObj))
+        {
+            lineRendererObj = WorldContent.Models.Instantiate(LineResource) ?? new Node("PathLineRenderer");
+            lineRendererObj.Name = "PathLineRenderer";
+            lineRendererObj.Position = Vector3.Zero;
+            lineRendererObj.LocalScale = Vector3.One;
+            lineRendererObj.Layer = WorldLayers.MinimapPicture;
+            lineRendererObj.DontDestroyOnLoad();
+        }
+        var line = lineRendererObj.GetOrAddComponent<LineRenderer>();
+        line.Width = LineWidth;
+        return line;
+    }
+
+    /// <summary>The mark where the ground was tapped; at most one.</summary>
+    public void CreateMarkImage(Vector3 pos)
+    {
+        DestroyTempMarkObj();
+        tempMarkObj = WorldContent.Models.Instantiate(MarkResource) ?? WorldContent.Models.InstantiateEffect("Effect/target");
+        if (tempMarkObj is null)
+            return;
+        tempMarkObj.Name = "fingerMark";
+        tempMarkObj.Position = pos;
+        tempMarkObj.LocalScale = Vector3.One;
+    }
+
+    public void DestroyTempMarkObj()
+    {
+        if (tempMarkObj is not null && Node.IsAlive(tempMarkObj))
+            tempMarkObj.Destroy();
+        tempMarkObj = null;
+    }
+
+    public Node? MarkObj => tempMarkObj is { } m && Node.IsAlive(m) ? m : null;
+
+    public void UpdateAgentMovespeed()
+    {
+        if (PathAgent is { } agent)
+            agent.Speed = RoleManager.Instance.GetSpeed();
+    }
+}

@@ -1,0 +1,266 @@
+using System.Globalization;
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Engine;
+using Korrat.Engine.World;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.World;
+
+public sealed partial class RoleManager
+{
+    /// <summary>The trigger volume that taps and the target search find a role by.</summary>
+    public static readonly Vector3 TriggerCentre = new(0, 15, 0);
+    public static readonly Vector3 TriggerSize = new(20, 30, 20);
+
+    /// <summary>One role came into view: its record is stored, and its object made now, or through the queue for players.</summary>
+    public void SMSG_ROLE_APPEAR(AoiEntity entity)
+    {
+        var type = (CreatureType)entity.type;
+        var id = entity.id;
+        if (id == UserData.Instance.Rid)
+            return;
+        if (GetMap(type)?.ContainsKey(id) == true)
+            SMSG_ROLE_DISAPPEAR(type, id);
+        if (BasicRoleData.FromAoi(entity, orid => GetHitDis(orid)) is not { } record)
+            return;
+        UpdateRoleDataMap(id, record);
+        if (GetRoleData(id) is not { } data)
+        {
+            Util.Log("Role Appear 异常 未找到Data数据:" + id);
+            return;
+        }
+        switch (data.RoleType)
+        {
+            case CreatureType.PLAYER when RoleCreateHelper.Current is { } helper:
+                helper.StartCreateQuene(id);
+                break;
+            case CreatureType.PLAYER:
+                CreateRoleByRoleData(id);
+                break;
+            case CreatureType.MONSTER when RoleOrids.IsTrap(data.RoleOrid):
+                CreateTrap(data);
+                break;
+            case CreatureType.MONSTER:
+                CreateMonster(data, entity);
+                break;
+            case CreatureType.PET:
+                CreateFollower(data, PetModelId(data), "Pet", petMap, c => c.InitPetInfo(id));
+                break;
+            case CreatureType.SKILL_SUMMON:
+                CreateFollower(data, GetSkillSummonData_Id(data.Level), "SkillSummon", otherMap, c => c.InitSkillSummonInfo(id));
+                break;
+        }
+    }
+
+    private Dictionary<int, BasicRoleController>? GetMap(CreatureType type) => type switch
+    {
+        CreatureType.PLAYER or CreatureType.PLAYER_OFFLINE => playerMap,
+        CreatureType.MONSTER => monsterMap,
+        CreatureType.PET => petMap,
+        CreatureType.SKILL_SUMMON => otherMap,
+        _ => null,
+    };
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private void CreateMonster(BasicRoleData data, AoiEntity entity)
+    {
+        var id = data.RoleId;
+        var scale = GetPrefabScale(data.RoleOrid);
+        BasicRoleController controller;
+        if (creaturePool.TryGetValue(data.RoleOrid, out var pool) && pool.Count > 0)
+        {
+            var node = pool[0];
+            pool.RemoveAt(0);
+            node.SetActive(true);
+            node.LocalScale = new Vector3(scale);
+            node.Name = Decimal(id);
+            controller = node.GetOrAddComponent<BasicRoleController>();
+            controller.InitMonsterInfo(id, entity.specialSound);
+            controller.SetPosition(data.Position, data.RotY, true);
+            Register(monsterMap, id, controller);
+            UpdateRoleHUD(CreatureType.MONSTER, id);
+            node.SetParent(RoleParent);
+        }
+        else
+        {
+            var node = LoadRolePrefab(Decimal(GetPrefabId(data.RoleOrid))) ?? new Node(Decimal(id));
+            node.Name = Decimal(id);
+            node.Tag = "Monster";
+            node.LocalScale = new Vector3(scale);
+            controller = node.AddComponent<BasicRoleController>();
+            controller.InitMonsterInfo(id, entity.specialSound);
+            controller.InitAnimation();
+            controller.SetPosition(data.Position, data.RotY, true);
+            Register(monsterMap, id, controller);
+            UpdateRoleHUD(CreatureType.MONSTER, id);
+            node.SetParent(RoleParent);
+            if (data.Camp == CreatureCamp.CREATURE_NPC_MONSTER)
+                NeighbourFeatures.SetObjMarkInMinMap(node, id, CreatureType.MONSTER);
+            AddBody(node, scale);
+            CreateShadow(node);
+        }
+        foreach (var effect in entity.monsterSkill)
+            controller.PlaySpecialBuff(effect);
+        PlayBuffs(controller, data.BuffStates);
+    }
+
+    private void CreateTrap(BasicRoleData data)
+    {
+        var node = LoadRolePrefab("TrapRoot") ?? new Node("TrapRoot");
+        node.Name = "TrapRoot";
+        node.Tag = "Monster";
+        var controller = node.AddComponent<BasicRoleController>();
+        controller.InitMonsterInfo(data.RoleId, 0);
+        controller.SetPosition(data.Position, data.RotY, true);
+        Register(monsterMap, data.RoleId, controller);
+        node.SetParent(RoleParent);
+    }
+
+    private void CreateFollower(BasicRoleData data, int modelId, string tag, Dictionary<int, BasicRoleController> map, Action<BasicRoleController> init)
+    {
+        var id = data.RoleId;
+        var node = LoadRolePrefab(Decimal(modelId)) ?? new Node(Decimal(id));
+        node.Name = Decimal(id);
+        node.Tag = tag;
+        var controller = node.AddComponent<BasicRoleController>();
+        init(controller);
+        controller.InitAnimation();
+        controller.SetPosition(data.Position, data.RotY, true);
+        Register(map, id, controller);
+        UpdateRoleHUD(data.RoleType, id, data.MasterName);
+        node.SetParent(RoleParent);
+        AddBody(node, 1);
+        PlayBuffs(controller, data.BuffStates);
+        CreateShadow(node);
+    }
+
+    /// <summary>The pet's model by kind and quality; the fallback pet until the pet tables are read here.</summary>
+    [Unbuilt("pets")]
+    public static int PetModelId(BasicRoleData data) => DefaultPetModel;
+
+    public const int DefaultPetModel = 3101;
+
+    private static void Register(Dictionary<int, BasicRoleController> map, int id, BasicRoleController controller) => map[id] = controller;
+
+    /// <summary>The trigger volume by which taps find the role; the model's scale is undone so the volume keeps its size.</summary>
+    private static void AddBody(Node node, float scale)
+    {
+        var box = node.GetComponent<BoxCollider>() ?? node.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var s = scale == 0 ? 1 : scale;
+        box.Center = TriggerCentre / s;
+        box.Size = TriggerSize / s;
+    }
+
+    /// <summary>One buff effect for every bit of the mask, in ascending order.</summary>
+    private static void PlayBuffs(BasicRoleController controller, int mask)
+    {
+        foreach (var state in Enum.GetValues<BuffState>())
+        {
+            if (state != BuffState.STATE_NONE && BasicRoleController.CheckHasBuff(mask, (int)state))
+                controller.PlayBuff(state);
+        }
+    }
+
+    /// <summary>A player's object from its stored record; the creation queue's turn for that player.</summary>
+    public void CreateRoleByRoleData(int rid)
+    {
+        if (GetRoleData(rid) is not { } data)
+        {
+            Util.Log("CreateRoleByRoleData 异常 未找到Data数据:" + rid);
+            return;
+        }
+        if (playerMap.ContainsKey(rid))
+            SMSG_ROLE_DISAPPEAR(CreatureType.PLAYER, rid);
+        var root = BuildPlayer(Decimal(data.RoleId), data.RoleOrid, data.PW);
+        root.Tag = "Player";
+        var controller = root.AddComponent<BasicRoleController>();
+        controller.InitPlayerInfo(rid);
+        controller.InitAnimation();
+        controller.SetPosition(data.Position, data.RotY, true);
+        if (RoleOrids.School(data.RoleOrid) == 3 && root.Find("Role") is { } body)
+            body.AddComponent<RollController>();
+        Register(playerMap, rid, controller);
+        UpdateRoleHUD(CreatureType.PLAYER, rid);
+        root.SetParent(RoleParent);
+        NeighbourFeatures.SetObjMarkInMinMap(root, rid, CreatureType.PLAYER);
+        AddBody(root, 1);
+        PlayBuffs(controller, data.BuffStates);
+        if (!RoleInfo.Instance.IsRoleVisible)
+            UpdateRoleVisible(controller);
+        CreateShadow(root);
+        controller.PlayAction(data.Status, CreatureType.UNKNOWN, 0);
+        if (NeighbourFeatures.CheckIsCompanion(rid))
+        {
+            SetRoleLoverEffect(root, true);
+            SetRoleLoverEffect(Character, true);
+        }
+    }
+
+    /// <summary>An entity left: off the creation queue, and its object removed by the kind the maps hold it under.</summary>
+    public void SMSG_ROLE_DISAPPEAR(int rid)
+    {
+        RoleCreateHelper.Current?.RemoveCreateQuene(rid);
+        var type = playerMap.ContainsKey(rid) ? CreatureType.PLAYER
+            : monsterMap.ContainsKey(rid) ? CreatureType.MONSTER
+            : petMap.ContainsKey(rid) ? CreatureType.PET
+            : otherMap.ContainsKey(rid) ? CreatureType.SKILL_SUMMON
+            : CreatureType.UNKNOWN;
+        if (type != CreatureType.UNKNOWN)
+            SMSG_ROLE_DISAPPEAR(type, rid);
+    }
+
+    /// <summary>Removes a role and all that hangs on it; a monster's object goes back to the pool of its kind.</summary>
+    public void SMSG_ROLE_DISAPPEAR(CreatureType type, int rid)
+    {
+        DisableRoleHUD(rid);
+        var targets = TargetManager.Instance;
+        if (targets.CurTargetType == type && targets.CurTargetRid == rid)
+            targets.CloseTargetP();
+        NeighbourFeatures.ClearEffectMap(type, rid);
+        GetRole(type, rid)?.ClearAllBuff();
+        switch (type)
+        {
+            case CreatureType.PLAYER or CreatureType.PLAYER_OFFLINE:
+                if (!playerMap.Remove(rid, out var player))
+                    return;
+                player.Node.Destroy();
+                if (NeighbourFeatures.CheckIsCompanion(rid))
+                    SetRoleLoverEffect(Character, false);
+                break;
+            case CreatureType.MONSTER:
+                if (!monsterMap.Remove(rid, out var monster))
+                    return;
+                Pool(monster);
+                break;
+            case CreatureType.PET:
+                if (petMap.Remove(rid, out var pet))
+                    pet.Node.Destroy();
+                break;
+            case CreatureType.SKILL_SUMMON:
+                if (otherMap.Remove(rid, out var summon))
+                    summon.Node.Destroy();
+                break;
+            default:
+                Util.Log("未知Role类别");
+                break;
+        }
+    }
+
+    private void Pool(BasicRoleController monster)
+    {
+        var node = monster.Node;
+        var orid = monster.RoleData?.RoleOrid ?? 0;
+        if (RoleOrids.IsTrap(orid) || orid == 0)
+        {
+            node.Destroy();
+            return;
+        }
+        node.SetActive(false);
+        if (!creaturePool.TryGetValue(orid, out var list))
+            creaturePool[orid] = list = [];
+        list.Add(node);
+    }
+}

@@ -1,0 +1,43 @@
+using Korrat.Client.Core;
+using Korrat.Engine;
+
+namespace Korrat.Client.World;
+
+public sealed partial class RoleManager
+{
+    /// <summary>Shows or refreshes the name over a role; a pet or summon also names its master.</summary>
+    public void UpdateRoleHUD(CreatureType type, int rid, string? masterName = null)
+    {
+        if (GetRoleTransform(type, rid) is not { } root || GetRoleData(rid) is not { } data)
+            return;
+        ShowName(root, OverheadText(data, masterName));
+    }
+
+    /// <summary>The text over a role: its name, and for a pet or summon the master on a second line.</summary>
+    public static string OverheadText(BasicRoleData data, string? masterName)
+    {
+        var name = data.NickName ?? "";
+        var master = masterName ?? data.MasterName;
+        return data.RoleType is CreatureType.PET or CreatureType.SKILL_SUMMON && !string.IsNullOrEmpty(master) ? name + "\n主人:" + master : name;
+    }
+
+    /// <summary>Takes the name off a role that leaves or goes back to the pool.</summary>
+    public void DisableRoleHUD(int rid)
+    {
+        foreach (var map in new[] { playerMap, monsterMap, petMap, otherMap })
+        {
+            if (map.GetValueOrDefault(rid) is { } controller && Component.IsAlive(controller))
+                controller.GetComponent<OverheadName>()?.Destroy();
+        }
+    }
+
+    /// <summary>The name over any object of the world, such as an NPC.</summary>
+    public static void ShowName(Node root, string text) => root.GetOrAddComponent<OverheadName>().Text = text;
+
+    /// <summary>The local player's name over its own head.</summary>
+    public void UpdateLocalHUD()
+    {
+        if (Character is { } root)
+            ShowName(root, UserData.Instance.NickName);
+    }
+}

@@ -1,0 +1,76 @@
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Client.World;
+
+public sealed partial class RoleManager
+{
+    public const string LoverName = "Lover";
+
+    /// <summary>The player's guild, 0 for none.</summary>
+    [Unbuilt("guilds")]
+    public static int MyArmyId => 0;
+
+    /// <summary>Whether another role counts as hostile to the local player, for name colours and for hiding others.</summary>
+    public bool CheckRoleIsRed(BasicRoleController brc)
+    {
+        if (brc.RoleData is not { } data)
+            return false;
+        var map = MapManager.Instance;
+        if (map.IsInMulArena)
+        {
+            switch (map.WantedMapId)
+            {
+                case 9101 or 9103:
+                    return (int)data.Camp != RoleInfo.ArenaCamp;
+                case 9102:
+                    return true;
+            }
+        }
+        var killer = data.KillValue > 0;
+        var info = RoleInfo.Instance;
+        if (!info.CanFight(brc))
+            return killer;
+        switch (info.FightMode)
+        {
+            case PlayerFightMode.PLAYER_FIGHT_TEAM:
+                return NeighbourFeatures.CheckIsInTeam(brc.Rid) ? killer : !NeighbourFeatures.CheckIsInGroup(brc.Rid) || killer;
+            case PlayerFightMode.PLAYER_FIGHT_ARMY when MyArmyId != 0:
+                return data.Army != MyArmyId || killer;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Shows or hides one player's body by the "hide others" switch; team mates and red players stay.</summary>
+    public void UpdateRoleVisible(BasicRoleController brc)
+    {
+        var visible = RoleInfo.Instance.IsRoleVisible || NeighbourFeatures.CheckIsInTeam(brc.Rid) || NeighbourFeatures.CheckIsInGroup(brc.Rid) || CheckRoleIsRed(brc);
+        if (brc.Model?.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true) is { } body)
+            body.Enabled = visible;
+    }
+
+    public void UpdateRoleVisible()
+    {
+        foreach (var brc in playerMap.Values)
+            UpdateRoleVisible(brc);
+    }
+
+    /// <summary>The companion's glow on a role; showing it twice adds two.</summary>
+    public static void SetRoleLoverEffect(Node? role, bool show)
+    {
+        if (role is null)
+            return;
+        if (!show)
+        {
+            role.Find(LoverName)?.Destroy();
+            return;
+        }
+        if ((WorldContent.Models.InstantiateEffect("Effect/lover", role) ?? WorldContent.Models.Instantiate("Effect/lover", role)) is not { } lover)
+            return;
+        lover.Name = LoverName;
+        lover.LocalPosition = System.Numerics.Vector3.Zero;
+        lover.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        lover.LocalScale = System.Numerics.Vector3.One;
+    }
+}

@@ -1,0 +1,59 @@
+using Korrat.Client.Core;
+using Korrat.Engine;
+
+namespace Korrat.Client.World;
+
+/// <summary>
+/// The player's current target, chosen by a tap, the target search or the switch button. The target frame of the
+/// main screen shows it; <see cref="TargetChanged"/> tells the frame when it changes.
+/// </summary>
+public sealed partial class TargetManager : AbstractSingleton<TargetManager>
+{
+    /// <summary>The target's root; none when there is no target or it is gone.</summary>
+    public Node? CurTarget
+    {
+        get => curTarget is { } node && Node.IsAlive(node) ? node : null;
+        private set => curTarget = value;
+    }
+
+    private Node? curTarget;
+
+    public CreatureType CurTargetType { get; private set; }
+
+    public int CurTargetRid { get; private set; }
+
+    /// <summary>The last measured distance from the local character, written by the target search.</summary>
+    public float CurTargetDis { get; set; }
+
+    /// <summary>Raised after every change of the target, with the new kind and id (<see cref="CreatureType.UNKNOWN"/> and 0 for none).</summary>
+    public event Action<CreatureType, int>? TargetChanged;
+
+    /// <summary>Selects a role by kind and id, or clears the target when the registry has no such role.</summary>
+    public void SetTarget(CreatureType roleType, int rid)
+    {
+        if (RoleManager.Instance.GetRoleTransform(roleType, rid) is not { } node)
+        {
+            CloseTargetP();
+            return;
+        }
+        CurTarget = node;
+        CurTargetType = roleType;
+        CurTargetRid = rid;
+        TargetChanged?.Invoke(roleType, rid);
+    }
+
+    /// <summary>No target any more; the frame closes.</summary>
+    public void CloseTargetP()
+    {
+        var had = CurTargetRid != 0 || curTarget is not null;
+        CurTarget = null;
+        CurTargetType = CreatureType.UNKNOWN;
+        CurTargetRid = 0;
+        if (had)
+            TargetChanged?.Invoke(CreatureType.UNKNOWN, 0);
+    }
+
+    public override void ResetData() => CloseTargetP();
+
+    public override void ClearData() => CloseTargetP();
+}

@@ -1,0 +1,86 @@
+using Korrat.Client.Net;
+using Korrat.Engine;
+using Korrat.Engine.World;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.World;
+
+/// <summary>A transfer gate: the local character walking into it asks the server for the map behind it.</summary>
+public sealed class TransformGateController : Component, ITriggerHandler
+{
+    /// <summary>The gate to the part of the world that is not open yet.</summary>
+    public const int ClosedGate = 11272;
+
+    public const string ClosedTip = "该地图暂未开放";
+    public const string AutoFightTip = "自动战斗时不会触发传送";
+
+    /// <summary>The trigger of a gate object that brings none: the ring's width and height, world units.</summary>
+    public static readonly System.Numerics.Vector3 TriggerCentre = new(0, 15, 0);
+    public static readonly System.Numerics.Vector3 TriggerSize = new(24, 30, 10);
+
+    /// <summary>The map id × 10 plus the gate's number within its map.</summary>
+    public int GateId { get; set; }
+
+    /// <summary>Makes a placed gate object work: its trigger and this component with the gate's id.</summary>
+    public static TransformGateController Attach(Node gate, int gateId)
+    {
+        if (gate.GetComponentInChildren<Collider>() is not { IsTrigger: true })
+        {
+            var box = gate.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = TriggerCentre / Scale(gate);
+            box.Size = TriggerSize / Scale(gate);
+        }
+        var controller = gate.GetOrAddComponent<TransformGateController>();
+        controller.GateId = gateId;
+        return controller;
+    }
+
+    private static float Scale(Node node) => node.LocalScale.X == 0 ? 1 : node.LocalScale.X;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.Node.Tag != "Character")
+            return;
+        if (GateId == ClosedGate)
+        {
+            Combat.HUDManager.Instance.ShowTip(ClosedTip);
+            return;
+        }
+        if (NeighbourFeatures.IsAgentEnable)
+        {
+            Combat.HUDManager.Instance.ShowTip(AutoFightTip);
+            return;
+        }
+        if (MapManager.IsTransforming)
+            return;
+        MapManager.IsTransforming = true;
+        if (RoleManager.Instance.RoleC is { } controller)
+            controller.IsAutoSearch = false;
+        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cMapLoadStart { gateId = GateId }), DataType.MSG_MAP_LOAD_START);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+    }
+}
+
+/// <summary>Keeps an object turned the way the camera looks, on every third frame; it goes when the camera does.</summary>
+public sealed class FaceToCamera : Component
+{
+    public const int EveryFrames = 3;
+
+    protected override void LateUpdate()
+    {
+        if (Time.Frame % EveryFrames != 0)
+            return;
+        if (CameraManager.Instance.MainCameraTransform is not { } camera)
+        {
+            Node.Destroy();
+            return;
+        }
+        Node.EulerAngles = camera.EulerAngles;
+    }
+}
