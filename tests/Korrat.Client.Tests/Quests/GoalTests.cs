@@ -13,17 +13,15 @@ public sealed class GoalTests : QuestFixture
 {
     public GoalTests() => MapManager.Instance.WantedMapId = 1100;
 
-    private static QuestWalker Walker => QuestWalker.Get();
-
     [Fact]
     public void A_kill_goal_walks_to_its_point_and_ends_in_auto_fight_and_the_servers_count_meets_it()
     {
         UserData(8);
+        EnterMap(1100, new Vector3(250, 0, 0));
         Accept(12, 100012);
         TaskUtil.SearchOrSubmitTask(12);
 
-        Assert.Equal((1100, new Vector3(-1000, 0, -40)), (Walker.MapId, Walker.Point));
-        Assert.Equal(new Action(TaskWorld.DoAutoFight), Walker.Arrival);
+        Assert.Equal((1100, new Vector3(-1000, 0, -40)), Walking);
         Count(2004, 6);
         Assert.True(Info.CheckTaskHasDone(100012));
     }
@@ -31,13 +29,12 @@ public sealed class GoalTests : QuestFixture
     [Fact]
     public void A_talk_goal_walks_to_its_npc_and_its_talk_opens_on_arrival()
     {
+        EnterMap(1100, new Vector3(250, 0, 20));
         Accept(8, 100008);
         TaskUtil.SearchOrSubmitTask(8);
 
-        Assert.Equal((1100, TaskWorld.GetNPCPosition(4104)), (Walker.MapId, Walker.Point));
-        Walker.Arrival!();
-        Game.Frames(2);
-        Assert.Equal(100008, TalkManager.GetUIPop()!.TempTaskId);
+        Assert.Equal((1100, TaskWorld.GetNPCPosition(4104)), Walking);
+        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is { TempTaskId: 100008 }, 600));
     }
 
     [Fact]
@@ -85,6 +82,7 @@ public sealed class GoalTests : QuestFixture
         foreach (var _ in Enumerable.Range(0, 4))
             gather.Tick(0.5f);
         Assert.False(gather.IsGather);
+        TaskGathering.End();
         Assert.Equal([(3, 500016)], Sent<cMissionProcess>(DataType.MSG_MISSION_PROCESS).Select(p => (p.goalType, p.missionItemId)));
 
         volume.Sense(null);
@@ -140,10 +138,11 @@ public sealed class GoalTests : QuestFixture
     public void A_done_quest_heads_for_its_receiver_or_is_handed_in_at_once_without_one()
     {
         UserData(5);
+        EnterMap(1100, new Vector3(250, 0, 0));
         Accept(10, 100010);
         Count(2003, 5);
         TaskUtil.SearchOrSubmitTask(10);
-        Assert.Equal(TaskWorld.GetNPCPosition(4007), Walker.Point);
+        Assert.Equal((1100, TaskWorld.GetNPCPosition(4007)), Walking);
 
         Accept(20, 120001, TaskType.MISSION_YB_SELF);
         Count(2003, 5);
@@ -158,6 +157,7 @@ public sealed class GoalTests : QuestFixture
         Assert.False(TaskWorld.Walk(1100, Vector3.Zero, null));
         Assert.Equal(TaskWorld.NoCrossMapTip, Combat.HUDManager.Instance.Shown[^1].Info);
         Assert.True(TaskWorld.Walk(1000, new Vector3(10, 0, 10), null));
+        Assert.Equal(TaskWorld.NoCrossMapTip, Combat.HUDManager.Instance.Shown[^1].Info);
     }
 
     [Theory]

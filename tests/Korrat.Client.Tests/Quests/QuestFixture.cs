@@ -22,7 +22,8 @@ public class QuestFixture : IDisposable
         MainSocket.StartConnect();
         Server.Accept();
         UserData.Instance.Level = 1;
-        UserData.Instance.School = 1;
+        UserData.Instance.Orid = 1010;
+        UserData.Instance.Rid = 7;
         var sources = Tables.Select(name => new PackageSource(name.ToLowerInvariant() + ".pak",
             [(name + ".json", File.ReadAllBytes(Path.Combine(ClientGame.ProjectContent, "tables", "packages", name + ".json")))], []));
         PackageBuilder.Build(Game.DataFolder, [.. sources], GlobalInfo.AssetDir);
@@ -33,6 +34,20 @@ public class QuestFixture : IDisposable
         ["mission", "missionGoal", "missionGoalItem", "missionBook", "missionTuJian", "task1", "task2", "task3", "talk", "npc"];
 
     protected static TaskInfo Info => TaskInfo.Instance;
+
+    /// <summary>The server moves the role to a map; returns once the client stands in it with its main screen.</summary>
+    protected void EnterMap(int mapId, System.Numerics.Vector3 at)
+    {
+        Server.Push(DataType.SMSG_MAP_SWITCH, Bytes(new sMapSwitch { mapId = mapId, pos = new Position { x = at.X, y = at.Y, z = at.Z } }));
+        Game.StepUntil(() => Client.World.MapManager.IsTransforming, 30);
+        Assert.True(Game.StepUntil(() => Game.SceneName == Client.World.MapManager.SceneOf(mapId) && !Client.World.MapManager.IsTransforming
+            && Client.UI.Game.GamePop.Current is not null && Client.World.RoleManager.Instance.Character is not null, 900));
+        Game.Frames(3);
+    }
+
+    /// <summary>Where the path follower is walking the role.</summary>
+    protected static (int Map, System.Numerics.Vector3 Point) Walking =>
+        (Client.World.PathfindingManager.Instance.WantMapId, Client.World.PathfindingManager.Instance.WantCoordinate);
 
     protected static TaskManager Manager => TaskManager.Instance;
 

@@ -93,7 +93,7 @@ public sealed class QuestRequestTests : QuestFixture
         Game.Frames(2);
 
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Talk));
-        Assert.False(QuestWalker.Get().IsActive);
+        Assert.Equal(0, Client.World.PathfindingManager.Instance.WantMapId);
     }
 
     [Fact]

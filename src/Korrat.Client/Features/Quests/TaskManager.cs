@@ -283,7 +283,11 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
 
     public bool HasTaskDone() => Info.GoingTaskDic.Values.Any(t => Info.CheckTaskHasDone(t.TaskId));
 
-    public void UpdateAllNPCFlag() => NpcFlagsChanged?.Invoke();
+    public void UpdateAllNPCFlag()
+    {
+        TaskNpcMark.UpdateAll();
+        NpcFlagsChanged?.Invoke();
+    }
 
     public override void InitData() => Info.InitData();
 

@@ -126,20 +126,16 @@ public sealed class TaskGatherPop : BaseUI
             bar.SizeDelta = new Vector2(MAX_WIDTH * lastTime / MAX_TIME, MAX_HEIGHT);
         lastTime += seconds;
         if (lastTime >= MAX_TIME)
-        {
             isGather = false;
-            TaskGathering.End();
-        }
     }
 
     public static void ClosePop() => BaseUIManager.Instance.CloseUI(EnumUIType.TaskGather);
 }
 
-/// <summary>The role's gathering: the action on show, and at its end the report of the collect goal the role stands in.</summary>
+/// <summary>The role's gathering: the action, and at its end the report of the collect goal the role stood in.</summary>
 public static class TaskGathering
 {
-    [Unbuilt("the role's gather action")]
-    public static void Play() => RoleManager.Instance.RoleC?.PlayStand();
+    public static void Play() => RoleManager.Instance.PlayAction(CreatureStatus.GATHER, true);
 
     public static void End()
     {
@@ -234,7 +230,7 @@ public sealed class TaskGetPop : BaseUI
     public void DoGetTask()
     {
         var info = TaskInfo.Instance;
-        if (RoleManager.Instance.RoleC is { IsJoyStickMove: true })
+        if (World.RoleInfo.Instance.IsAnyKeyDown)
             return;
         switch (info.GetTaskStatus(info.TempTaskId))
         {

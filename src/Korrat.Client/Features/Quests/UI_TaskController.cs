@@ -176,17 +176,28 @@ public sealed class UI_TaskController : Component
     /// <summary>A click on a quest: stops a running fight automation first, and walks only where walks may start.</summary>
     public void TaskSearchMethod(int taskUid)
     {
-        if (RoleManager.Instance.RoleC is { IsJoyStickMove: true })
+        if (RoleInfo.Instance.IsAnyKeyDown)
             return;
         if (StopFightAutomation())
         {
             HUDManager.Instance.ShowTip(FightingTip);
             return;
         }
-        if (TaskWorld.CheckCanPFCrossMap(TaskWorld.CurrentMapId))
+        if (World.PathfindingManager.CheckCanPFCrossMap(TaskWorld.CurrentMapId))
             TaskUtil.SearchOrSubmitTask(taskUid);
     }
 
-    [Unbuilt("auto-fight and the automatic target search")]
-    private static bool StopFightAutomation() => false;
+    /// <summary>Switches off the automatic target search or the auto-fight agent; true when one was on.</summary>
+    private static bool StopFightAutomation()
+    {
+        if (RoleManager.Instance.RoleC is { IsAutoSearch: true } role)
+        {
+            role.IsAutoSearch = false;
+            return true;
+        }
+        if (!NeighbourFeatures.IsAgentEnable)
+            return false;
+        NeighbourFeatures.SetAgentEnable(false);
+        return true;
+    }
 }

@@ -42,29 +42,13 @@ public sealed class TalkManager : AbstractSingleton<TalkManager>
         TaskWorld.PlayAction_Stand();
     }
 
+    /// <summary>The NPC's touch action again: it deals with the player at once when near, else after walking there.</summary>
+    public static void TouchNPC(int npcId) => World.NPCManager.TouchNPCMethod(npcId);
+
     /// <summary>
-    /// What an NPC offers now, as its click does: the current main-line quest it gives or takes back, else the quests
-    /// handed in to it whose goals are met, else its first talk.
+    /// The quests an NPC has for the player now: the current main-line quest it gives, and what it takes back once
+    /// done (the main line's, else every going quest handed in to it with all goals met).
     /// </summary>
-    public void TouchNPC(int npcId)
-    {
-        TempNPCId = npcId;
-        var offered = QuestsOf(npcId);
-        if (offered.Count == 1)
-        {
-            TaskInfo.Instance.TempTaskId = offered[0];
-            ShowTaskTalk(offered[0]);
-            return;
-        }
-        var talkId = FirstTalk(npcId);
-        if (offered.Count == 0)
-            ShowTalk(talkId);
-        else
-            ShowFuncPanel(talkId, [], offered);
-    }
-
-    private static int TempNPCId { set => TalkInfo.Instance.TempNPCId = value; }
-
     public static List<int> QuestsOf(int npcId)
     {
         var info = TaskInfo.Instance;
@@ -79,9 +63,6 @@ public sealed class TalkManager : AbstractSingleton<TalkManager>
             quests.AddRange(info.GetTaskIdsIfIsSubmitNPC(npcId).Where(info.CheckTaskHasDone).Where(t => !quests.Contains(t)));
         return quests;
     }
-
-    private static int FirstTalk(int npcId) =>
-        TaskTables.IdList(TaskTables.Text(TaskTables.Row(TaskTables.Package("npc"), npcId), "talkList")).FirstOrDefault(t => t != 0);
 
     /// <summary>A main-line quest was taken: one line of its after-talk, then the walk to its first goal.</summary>
     public void AfterAccept(int taskId)
@@ -98,9 +79,9 @@ public sealed class TalkManager : AbstractSingleton<TalkManager>
     {
         var npc = TalkInfo.Instance.TempNPCId;
         var info = TaskInfo.Instance;
-        if (npc != 0 && npc == info.GetTask_Get_NPCID(info.GetMainTaskID()) && TaskWorld.IsNearNpc(npc) && QuestsOf(npc).Count > 0)
+        if (npc != 0 && npc == info.GetTask_Get_NPCID(info.GetMainTaskID()) && QuestsOf(npc).Count > 0 && TaskWorld.NearNpc(npc) is { } giver)
         {
-            TouchNPC(npc);
+            giver.OnETTTry();
             return;
         }
         CloseTalkPop();

@@ -86,7 +86,7 @@ public sealed class TalkModelView
         foreach (var part in shown.SelfAndDescendants())
             part.Layer = RawImageLayer;
         var animator = shown.GetComponent<Animator>() ?? shown.GetComponentInChildren<Animator>();
-        animator?.Play(RoleController.StandClip);
+        animator?.Play("STAND_NORMAL");
         model = shown;
     }
 

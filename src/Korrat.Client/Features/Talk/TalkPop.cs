@@ -129,7 +129,7 @@ public sealed class TalkPop : BaseUI
                 CloseTalkPop();
                 break;
             case MissionStatus.CantGet:
-                TalkManager.Instance.TouchNPC(TalkInfo.Instance.TempNPCId);
+                TalkManager.TouchNPC(TalkInfo.Instance.TempNPCId);
                 break;
         }
         ClearFuncPanel();
@@ -166,7 +166,7 @@ public sealed class TalkPop : BaseUI
             if (i < functionList.Count)
             {
                 var function = functionList[i];
-                label = TaskTables.Text(TaskTables.Package("npcFunc"), TaskTables.Decimal(function));
+                label = World.NPCInfo.GetNPCFuncName(function);
                 row.GetComponent<Button>()?.OnClick.AddListener(() => DoNpcFunction(function));
             }
             else
@@ -188,8 +188,7 @@ public sealed class TalkPop : BaseUI
         RefreshTaskInfo(taskId);
     }
 
-    [Unbuilt("the NPC functions: challenge hub, arena, dungeons, battles, companions and gift codes")]
-    private static void DoNpcFunction(int function) => HUDManager.Instance.ShowTip();
+    private static void DoNpcFunction(int function) => World.NPCManager.DoNPCStaticFunc(function);
 
     private static void SetLabel(Node row, string label, Color colour)
     {
