@@ -5,26 +5,27 @@ namespace Korrat.Client.Features.Quests;
 /// <summary>What the quests do as a map is entered and when the main screen's quest button is pressed.</summary>
 public sealed partial class TaskManager
 {
-    /// <summary>The map's quest and tutorial volumes, the tracker, and the first tutorials where they may start.</summary>
+    /// <summary>The map's quest and tutorial volumes and the tracker, as the map is entered.</summary>
     public void OnMapEntered()
     {
         TaskTriggers.ResetTaskTriggerDic();
+        TutorialManager.Instance.UpdateRegistList();
+        GetUIController()?.ShowLevel1_UI();
+        UpdateAllNPCFlag();
+    }
+
+    /// <summary>Once the loading bar is full, the first tutorials where they may start.</summary>
+    public void OnLoadingDone()
+    {
         var tutorials = TutorialManager.Instance;
-        tutorials.UpdateRegistList();
-        var tracker = GetUIController();
         if (tutorials.CheckCanTrigger((int)TutorialType.Task))
         {
             // The quest tutorial's first step asks the player to unfold the tracker.
-            tracker?.CloseLevel1_UI();
+            GetUIController()?.CloseLevel1_UI();
             tutorials.BeginTutorailGuide((int)TutorialType.Task);
-        }
-        else
-        {
-            tracker?.ShowLevel1_UI();
         }
         if (tutorials.CheckCanTrigger((int)TutorialType.Move))
             tutorials.BeginTutorailGuide((int)TutorialType.Move);
-        UpdateAllNPCFlag();
     }
 
     /// <summary>The quest button: unfolds the tracker when it is folded, else opens the quest panel.</summary>

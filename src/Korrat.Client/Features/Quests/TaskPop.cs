@@ -29,6 +29,8 @@ public sealed partial class TaskPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
+        // Tutorial steps find the panel's controls by their path under this name.
+        Node.Name = nameof(TaskPop);
         for (var i = 0; i < pages.Length; i++)
             pages[i] = Node.Find("BG_P/" + TaskTables.Decimal(i) + "_P");
         task_0_scroll_P = Page(0)?.Find("Left_P/ScrollMask_P/Scroll_P");

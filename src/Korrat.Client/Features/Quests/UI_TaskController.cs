@@ -77,6 +77,10 @@ public sealed class UI_TaskController : Component
         RefreshLM_Ani();
     }
 
+    /// <summary>
+    /// Shows the list, or the quick button when no quest is going. The main screen's tabs share the tracker's element,
+    /// so folding hides the two parts below them rather than the element.
+    /// </summary>
     public void ShowLevel1_UI()
     {
         Node.SetActive(true);
@@ -92,7 +96,8 @@ public sealed class UI_TaskController : Component
 
     public void CloseLevel1_UI()
     {
-        Node.SetActive(false);
+        Node.Find("Info_P")?.SetActive(false);
+        Node.Find("QuickFunction_P")?.SetActive(false);
         IS_LEVEL1_OPEN = false;
     }
 

@@ -95,5 +95,6 @@ public sealed class ResourceLoadPop : Component
     {
         Node.Destroy();
         GamePop.Current?.OnLoadingDone();
+        Features.Quests.TaskManager.Instance.OnLoadingDone();
     }
 }
