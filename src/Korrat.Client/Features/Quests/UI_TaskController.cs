@@ -42,7 +42,12 @@ public sealed class UI_TaskController : Component
         scrollP = info?.Find("Viewport_P/Scroll_P");
         if (scrollP?.GetComponent<LayoutGroup>() is { } stacking)
             stacking.Enabled = false;
-        scrollPHeight = scrollP?.GetComponent<RectTransform>()?.SizeDelta.Y ?? 0;
+        if (scrollP?.GetComponent<RectTransform>() is { } content)
+        {
+            // Rows hang down from the top of the list, so the list grows downwards from its top edge.
+            content.Pivot = new Vector2(0.5f, 1);
+            scrollPHeight = content.SizeDelta.Y;
+        }
         if (info is not null && info.Find("Protocal_Prefab") is null)
             AddParts(info);
         taskProtocal = info?.Find("Protocal_Prefab");

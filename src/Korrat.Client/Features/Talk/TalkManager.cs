@@ -17,6 +17,7 @@ public sealed class TalkManager : AbstractSingleton<TalkManager>
     {
         BaseUIManager.Instance.CloseAll();
         MainScreen()?.SetActive(false);
+        UUIManager.DisableUILayer(UILayer.MOVEJOYSTICK);
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Talk))
             BaseUIManager.Instance.OpenUI(EnumUIType.Talk);
         return GetUIPop();

@@ -45,6 +45,7 @@ public sealed class TalkPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
+        Node.Name = nameof(TalkPop);
         funcP = Node.Find("Down_B/Func_P");
         funcItem = funcP?.Find("Item");
         view = TalkModelView.Create(Node.Find("Model_P"));
@@ -292,5 +293,6 @@ public sealed class TalkPop : BaseUI
     {
         BaseUIManager.Instance.CloseUI(EnumUIType.Talk);
         TalkManager.MainScreen()?.SetActive(true);
+        UUIManager.OpenUILayer(UILayer.MOVEJOYSTICK);
     }
 }

@@ -50,6 +50,7 @@ public sealed class TutorialPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
+        Node.Name = nameof(TutorialPop);
         for (var i = 0; i < images.Length; i++)
             images[i] = Find<RectTransform>(TaskTables.Decimal(i) + "_I");
         arrowI = Find<RectTransform>("Arrow_I");
