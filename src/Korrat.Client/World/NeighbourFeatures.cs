@@ -108,8 +108,7 @@ public static class NeighbourFeatures
     public static bool CheckIsCompanion(int rid) => false;
 
     /// <summary>Puts a role's mark on the minimap.</summary>
-    [Unbuilt("minimap marks")]
-    public static void SetObjMarkInMinMap(Node obj, int id, CreatureType kind) => Util.Log($"SetObjMarkInMinMap {id} {kind}");
+    public static void SetObjMarkInMinMap(Node obj, int id, CreatureType kind) => Features.Map.MinimapManager.Instance.SetObjMarkInMinMap(obj, id, kind);
 
     /// <summary>Redraws the quest marks over the NPCs.</summary>
     public static void UpdateAllNPCFlag() => Features.Quests.TaskManager.Instance.UpdateAllNPCFlag();
@@ -121,16 +120,15 @@ public static class NeighbourFeatures
         set => Features.Talk.TalkInfo.Instance.TempNPCId = value;
     }
 
-    /// <summary>The maps a walk passes from one map to another; none until the map routes are read here.</summary>
-    [Unbuilt("map routes")]
-    public static List<int>? GetPath(int currMapId, int wantMapId) => null;
+    /// <summary>The maps a walk passes from one map to another.</summary>
+    public static List<int>? GetPath(int currMapId, int wantMapId) => Features.Map.MinimapManager.GetPath(currMapId, wantMapId);
 
     /// <summary>The gate of each map of a route toward the next, then the target point.</summary>
-    [Unbuilt("map routes")]
-    public static List<Vector3>? GetPathTransferGatePositions(int currMapId, int wantMapId, Vector3 target) => null;
+    public static List<Vector3>? GetPathTransferGatePositions(int currMapId, int wantMapId, Vector3 target) =>
+        Features.Map.MinimapManager.GetPathTransferGatePositions(currMapId, wantMapId, target);
 
     /// <summary>The maps a walk may lead to: 1100 to 1109, 1120 to 1130 and 9101.</summary>
-    public static bool VerifyMapLegality(int mapId) => mapId is (>= 1100 and <= 1109) or (>= 1120 and <= 1130) or 9101;
+    public static bool VerifyMapLegality(int mapId) => Features.Map.MinimapManager.Instance.VerifyMapLegality(mapId);
 
     /// <summary>The own-role panel redraws name, level, health, mana and experience.</summary>
     [Unbuilt("the own-role panel")]

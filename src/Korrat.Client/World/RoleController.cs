@@ -165,8 +165,9 @@ public sealed partial class RoleController : Component
             if (state.Name != name && currentAction is not (CreatureStatus.RIDE_RUN or CreatureStatus.RIDE_STAND_NORMAL))
                 return false;
         }
-        var cur = RoleInfo.Row(currentAction);
-        var next = RoleInfo.Row(interruptAction);
+        // An action that the table does not describe for this hero has no rules to break.
+        if (RoleInfo.Row(currentAction) is not { } cur || RoleInfo.Row(interruptAction) is not { } next)
+            return true;
         foreach (var buff in (next.Member("negativedByState").AsText() ?? "").Split(new[] { ',', ';' }, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var v = Convert.ToInt32(buff, 16);

@@ -25,6 +25,8 @@ public sealed class RoleRecord
 
     public int Money2 { get; set; } = 2000;
 
+    public Items.Holdings Items { get; set; } = new();
+
     public int MapId { get; set; } = StartingMap.Id;
 
     public float X { get; set; } = StartingMap.Born.X;

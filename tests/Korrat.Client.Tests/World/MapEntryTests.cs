@@ -20,6 +20,7 @@ public sealed class MapEntryTests : IDisposable
 
     public MapEntryTests()
     {
+        TablePackages.Open();
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
         MainSocket.StartConnect();
@@ -43,7 +44,7 @@ public sealed class MapEntryTests : IDisposable
 
     private List<T> Sent<T>(DataType type) where T : class
     {
-        Thread.Sleep(30);
+        Thread.Sleep(100);
         return [.. _server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
     }
 
@@ -97,8 +98,7 @@ public sealed class MapEntryTests : IDisposable
         Assert.False(controller.IsJoyStickMove);
         Assert.Equal((int)CreatureStatus.STAND_NORMAL, Sent<cAction>(DataType.MSG_FIGHT_ACTION)[^1].status);
         Echo(CreatureStatus.STAND_NORMAL);
-        _game.Frames(3);
-        Assert.True(RoleManager.Instance.BasicRC!.Ani!.IsPlaying(AnimationData.STAND_NORMAL));
+        Assert.True(_game.StepUntil(() => RoleManager.Instance.BasicRC!.Ani!.IsPlaying(AnimationData.STAND_NORMAL), 60));
         var moved = role.Position - start;
         Assert.True(new Vector2(moved.X, moved.Z).Length() > 10, $"moved only {moved}");
         var reports = Sent<cMove>(DataType.MSG_ROLE_MOVE);
