@@ -155,9 +155,9 @@ public sealed class GoalTests : QuestFixture
     {
         MapManager.Instance.WantedMapId = 1000;
         Assert.False(TaskWorld.Walk(1100, Vector3.Zero, null));
-        Assert.Equal(TaskWorld.NoCrossMapTip, Combat.HUDManager.Instance.Shown[^1].Info);
+        Assert.Equal(TaskWorld.NoCrossMapTip, global::Korrat.Client.Combat.HUDManager.Instance.Shown[^1].Info);
         Assert.True(TaskWorld.Walk(1000, new Vector3(10, 0, 10), null));
-        Assert.Equal(TaskWorld.NoCrossMapTip, Combat.HUDManager.Instance.Shown[^1].Info);
+        Assert.Equal(TaskWorld.NoCrossMapTip, global::Korrat.Client.Combat.HUDManager.Instance.Shown[^1].Info);
     }
 
     [Theory]
@@ -167,7 +167,7 @@ public sealed class GoalTests : QuestFixture
     {
         UserData(level);
         TaskUtil.DoOpenUIFunc(16);
-        Assert.Equal(tip, Combat.HUDManager.Instance.Shown[^1].Info);
+        Assert.Equal(tip, global::Korrat.Client.Combat.HUDManager.Instance.Shown[^1].Info);
     }
 
     private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;
