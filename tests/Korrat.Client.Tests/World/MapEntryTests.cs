@@ -95,7 +95,8 @@ public sealed class MapEntryTests : IDisposable
         _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
         _game.Frames(3);
         Assert.False(controller.IsJoyStickMove);
-        Assert.Equal((int)CreatureStatus.STAND_NORMAL, Sent<cAction>(DataType.MSG_FIGHT_ACTION)[^1].status);
+        Assert.True(_game.StepUntil(() => Sent<cAction>(DataType.MSG_FIGHT_ACTION).Count == 2, 30));
+        Assert.Equal([(int)CreatureStatus.RUN, (int)CreatureStatus.STAND_NORMAL], Sent<cAction>(DataType.MSG_FIGHT_ACTION).Select(a => a.status));
         Echo(CreatureStatus.STAND_NORMAL);
         _game.Frames(3);
         Assert.True(RoleManager.Instance.BasicRC!.Ani!.IsPlaying(AnimationData.STAND_NORMAL));
