@@ -42,6 +42,7 @@ public static class ClientBoot
         ClientSounds.Load(Path.Combine(settings.ContentDir, "sounds"));
         RegisterScenes(runtime);
         ResourcesManager.RegisterTemplate(DisconnectPop.TemplatePath, DisconnectPop.BuildTemplate);
+        ResourcesManager.RegisterTemplate(LoadingWaitPop.TemplatePath, LoadingWaitPop.BuildTemplate);
         ResourcesManager.RegisterTemplate(Combat.HUDController.TipTemplate, Combat.BasicTip.BuildTemplate);
         ResourcesManager.RegisterTemplate(TipPop.TemplatePath, TipPop.BuildTemplate);
         return runtime;

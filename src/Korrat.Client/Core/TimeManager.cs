@@ -33,6 +33,9 @@ public sealed class TimeManager : Component
 
     public void InitMgr() => _ = Instance;
 
+    /// <summary>Countdown and count-up timers together.</summary>
+    public int TimerCount => m_Timers.Count + m_AddTimers.Count;
+
     public void SetTimer(string name, OnCallBack? callback, object? arg, float timepass)
     {
         ClearTimer(name);

@@ -23,6 +23,12 @@ public sealed class MessageDelegateManager
 
     public int ErrorHandledTypeCount => errorDelegateDic.Count(e => e.Value.Count > 0);
 
+    /// <summary>The types that have at least one handler.</summary>
+    public IReadOnlyList<DataType> HandledTypes => [.. delegateDic.Where(e => e.Value.Count > 0).Select(e => e.Key)];
+
+    /// <summary>All registrations, handlers and error handlers together: what a panel or a map must give back.</summary>
+    public int RegistrationCount => delegateDic.Values.Sum(l => l.Count) + errorDelegateDic.Values.Sum(l => l.Count);
+
     public bool IsRegistered(DataType type) => delegateDic.TryGetValue(type, out var list) && list.Count > 0;
 
     /// <summary>Adds a handler behind those already registered for the type.</summary>

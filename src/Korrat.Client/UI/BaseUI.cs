@@ -1,6 +1,7 @@
 using System.Collections;
 using Korrat.Client.Core;
 using Korrat.Engine;
+using Korrat.Engine.UI;
 
 namespace Korrat.Client.UI;
 
@@ -28,9 +29,13 @@ public abstract class BaseUI : Component
 
     public event StateChangeEventHandler? StateChange;
 
-    public Node CacheObject => Node;
+    private Node? cacheObject;
+    private RectTransform? cacheTransfrom;
 
-    public Node CacheTransfrom => Node;
+    /// <summary>The panel's own object, looked up again when the kept one has gone.</summary>
+    public Node CacheObject => Node.IsAlive(cacheObject) ? cacheObject! : cacheObject = Node;
+
+    public RectTransform CacheTransfrom => IsAlive(cacheTransfrom) ? cacheTransfrom! : cacheTransfrom = Node.GetOrAddComponent<RectTransform>();
 
     public EnumObjectState UIObjState
     {

@@ -61,7 +61,7 @@ public sealed class DynamicPrompt : Singleton<DynamicPrompt>
             return;
         if (Group(type) is not { } group || AnyActive(group))
             return;
-        UIAniManager.StopAni(Button(group));
+        UIAniManager.Instance.StopAni(Button(group));
         if (group == RewardGroup)
             RewardRedAlert = false;
     }
@@ -72,7 +72,7 @@ public sealed class DynamicPrompt : Singleton<DynamicPrompt>
     {
         if (Group(type) is not { } group || AnyActive(group))
             return;
-        UIAniManager.ShowAni(Button(group));
+        UIAniManager.Instance.ShowAni(Button(group));
         if (group == RewardGroup)
             RewardRedAlert = true;
     }
@@ -99,14 +99,4 @@ public sealed class DynamicPrompt : Singleton<DynamicPrompt>
     private bool AnyActive(int group) => group is 1 or RewardGroup && m_dynamicNotices.Exists(t => Group(t) == group);
 
     private Node? Button(int group) => group < m_mainInterfaceRoots.Count ? m_mainInterfaceRoots[group] : null;
-}
-
-/// <summary>The interface animations over buttons, here the red-dot marker.</summary>
-[Unbuilt("panel animations")]
-public static class UIAniManager
-{
-    /// <summary>Puts the red dot on an element; without the animations there is nothing to show.</summary>
-    public static void ShowAni(Node? parent) => Util.Log("red dot on " + parent?.Path);
-
-    public static void StopAni(Node? parent) => Util.Log("red dot off " + parent?.Path);
 }

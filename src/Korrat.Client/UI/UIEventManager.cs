@@ -53,6 +53,9 @@ public sealed class UIEventManager : Singleton<UIEventManager>
     public static bool IsRegistered(UIEventType eventType, EnumUIType uiType) =>
         m_eventDict.TryGetValue(eventType, out var handlers) && handlers.ContainsKey(uiType);
 
+    /// <summary>Live handlers of every kind: what a closed panel must give back.</summary>
+    public static int HandlerCount => m_eventDict.Values.Sum(h => h.Values.Count(v => !IsOfDestroyedPanel(v)));
+
     public static void ClearUIEvent() => m_eventDict.Clear();
 
     private static bool IsOfDestroyedPanel(UIEventHandler handler) => handler.Target is Component c && (c.IsDestroyed || !Component.IsAlive(c));

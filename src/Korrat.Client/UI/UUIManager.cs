@@ -17,7 +17,7 @@ public enum UILayer
     NOTICE = 6,
     ALWAYSSHOW = 7,
     HUD = 8,
-    HUD_TOP = 9,
+    HUDT = 9,
     TIP = 10,
 }
 
@@ -43,29 +43,40 @@ public static partial class UUIManager
 
     private static readonly string[] MainLayers = ["Effect_P", "MoveJoystick", "Control_P", "Static_P", "Dynamic_P", "Guide_P", "Notice_P", "AlwaysShow_P"];
     private static readonly string[] HudLayers = ["HUD_P", "HUD_TP", "Tip_P"];
-    private static readonly Dictionary<UILayer, Node> layers = [];
+    private static readonly Dictionary<UILayer, Node> UILayerDic = [];
+    private static Node? mainUI;
+    private static Node? hudUI;
 
-    static UUIManager() => ClientStatics.Register(static () => layers.Clear());
+    static UUIManager() => ClientStatics.Register(static () =>
+    {
+        UILayerDic.Clear();
+        mainUI = hudUI = null;
+    });
 
-    public static Node? MainUI => Runtime.Current.Scene.Find(MainUIName);
+    public static Node? MainUI => Node.IsAlive(mainUI) ? mainUI : mainUI = Runtime.Current.Scene.Find(MainUIName);
+
+    public static Node? HUDUI => Node.IsAlive(hudUI) ? hudUI : hudUI = Runtime.Current.Scene.Find(HUDUIName);
 
     /// <summary>Builds the two persistent interface roots and registers their layers; the second call does nothing.</summary>
     public static void InitMainUI()
     {
         if (MainUI is not null)
             return;
-        var main = Root(MainUIName, MainSortOrder);
-        var hud = Root(HUDUIName, HudSortOrder);
+        mainUI = Root(MainUIName, MainSortOrder);
+        hudUI = Root(HUDUIName, HudSortOrder);
         for (var i = 0; i < MainLayers.Length; i++)
-            layers[(UILayer)i] = Layer(main, MainLayers[i]);
+            UILayerDic[(UILayer)i] = Layer(mainUI, MainLayers[i]);
         for (var i = 0; i < HudLayers.Length; i++)
-            layers[(UILayer)(MainLayers.Length + i)] = Layer(hud, HudLayers[i]);
+            UILayerDic[(UILayer)(MainLayers.Length + i)] = Layer(hudUI, HudLayers[i]);
     }
 
-    public static Node? GetUILayer(UILayer layer) => layers.TryGetValue(layer, out var node) && Node.IsAlive(node) ? node : null;
+    public static Node? GetUILayer(UILayer layer) => UILayerDic.TryGetValue(layer, out var node) && Node.IsAlive(node) ? node : null;
 
     /// <summary>The fixed panel of a kind, as the static layer's child of that name, or none.</summary>
-    public static Node? GetStaticUI(StaticUIType type) => GetUILayer(UILayer.STATIC)?.Find(StaticPanelName(type));
+    public static Node? GetStaticUIObject(StaticUIType type) => GetUILayer(UILayer.STATIC)?.Find(StaticPanelName(type));
+
+    /// <summary>The same as <see cref="GetStaticUIObject"/>, by its shorter name.</summary>
+    public static Node? GetStaticUI(StaticUIType type) => GetStaticUIObject(type);
 
     public static string StaticPanelName(StaticUIType type) => type switch
     {
@@ -156,7 +167,19 @@ public static partial class UUIManager
         rect.LocalScale = System.Numerics.Vector3.One;
     }
 
-    public static void ClearResourceLoadStaticUI() => GetStaticUI(StaticUIType.ResourceLoad)?.Destroy();
+    /// <summary>Places a panel under the dynamic layer at anchored position zero and scale 1, keeping its own size.</summary>
+    public static void ResetUIRect(Node ui) => KeepSizeUnder(ui, UILayer.DYNAMIC);
+
+    /// <summary>The same as <see cref="ResetUIRect(Node)"/> under the always-shown layer.</summary>
+    public static void ResetUIRect_AlwaysShow(Node ui) => KeepSizeUnder(ui, UILayer.ALWAYSSHOW);
+
+    private static void KeepSizeUnder(Node ui, UILayer layer)
+    {
+        var size = ui.GetOrAddComponent<RectTransform>().SizeDelta;
+        ResetUIRect(ui, layer, System.Numerics.Vector2.Zero, size);
+    }
+
+    public static void ClearResourceLoadStaticUI() => GetStaticUIObject(StaticUIType.ResourceLoad)?.Destroy();
 
     private static void SetLayers(bool active, params UILayer[] which)
     {

@@ -95,3 +95,61 @@ public sealed class CheckNameLengthHelper : Component
         return result.ToString();
     }
 }
+
+/// <summary>
+/// Shrinks the particle effects of a panel on screens narrower than 16:9, once when it starts, in proportion to the
+/// screen's aspect; on wider screens they keep the scale the layout gave them.
+/// </summary>
+public sealed class UIParticleScale : Component
+{
+    /// <summary>The aspect the effects were made for.</summary>
+    public const float DesignAspect = 16f / 9f;
+
+    public sealed class ScaleData(Node transform)
+    {
+        public Node transform { get; } = transform;
+
+        public System.Numerics.Vector3 beginScale { get; set; } = System.Numerics.Vector3.One;
+    }
+
+    public List<ScaleData> scaleDatas { get; private set; } = [];
+
+    protected override void Awake()
+    {
+        scaleDatas = [];
+        foreach (var particles in Node.GetComponentsInChildren<Korrat.Engine.World.ParticleSystem>(includeInactive: true))
+            scaleDatas.Add(new ScaleData(particles.Node) { beginScale = particles.Node.LocalScale });
+    }
+
+    protected override void Start()
+    {
+        var screen = Runtime.Current.Screen;
+        var aspect = screen.PixelWidth / (float)screen.PixelHeight;
+        var factor = aspect < DesignAspect ? aspect / DesignAspect : 1;
+        foreach (var data in scaleDatas)
+        {
+            if (Node.IsAlive(data.transform))
+                data.transform.LocalScale = data.beginScale * factor;
+        }
+    }
+}
+
+/// <summary>Fades its image in over a second, holds it a second, fades it out over a second, then removes its object.</summary>
+public sealed class AutoFade : Component
+{
+    public const float FadeSeconds = 1;
+    public const float HoldSeconds = 1;
+
+    protected override void Start()
+    {
+        if (GetComponent<Image>() is not { } image)
+            return;
+        Tweens.TweenSequence(Node)
+            .Append(image.TweenAlpha(1, FadeSeconds))
+            .AppendInterval(HoldSeconds)
+            .Append(image.TweenAlpha(0, FadeSeconds))
+            .AppendCallback(FadeCallback);
+    }
+
+    public void FadeCallback() => Node.Destroy();
+}

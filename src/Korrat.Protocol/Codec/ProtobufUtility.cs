@@ -5,6 +5,13 @@ public static class ProtobufUtility
 {
     private static PBMessageSerializer? _serializer;
 
+    /// <summary>
+    /// Told the record type of every decode on its thread. The client's fault tests learn from it which record a handler
+    /// reads, so that they can send it well-formed records with strange values.
+    /// </summary>
+    [ThreadStatic]
+    public static Action<Type>? Decoding;
+
     /// <summary>The one serializer of the process, made on first use.</summary>
     public static PBMessageSerializer serializer => _serializer ??= new PBMessageSerializer();
 
@@ -22,6 +29,7 @@ public static class ProtobufUtility
         where T : class
     {
         ArgumentNullException.ThrowIfNull(buffer);
+        Decoding?.Invoke(typeof(T));
         return serializer.Deserialize<T>(buffer);
     }
 }

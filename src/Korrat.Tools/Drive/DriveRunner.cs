@@ -118,8 +118,26 @@ public sealed class DriveRunner : IDisposable
                 RoleGift.Send(give.Field, give.Values);
                 _ui.Frames(1);
                 break;
+            case CutStep:
+                Cut();
+                _ui.Frames(1);
+                break;
+            case MonkeyStep monkey:
+                new Monkey(_ui, Cut, LoggedError).Play(monkey);
+                break;
         }
     }
+
+    /// <summary>Makes the sandbox drop the game's connections; without a sandbox in this process the step fails.</summary>
+    private void Cut()
+    {
+        if (CutConnection is null)
+            throw new DriveFailure("cut needs the sandbox of this process; there is none when servers are named");
+        CutConnection();
+    }
+
+    /// <summary>What <c>cut</c> does: set by whoever started the realm.</summary>
+    public Action? CutConnection { get; set; }
 
     /// <summary>The driver's spelling of a target: a text keeps its quotes.</summary>
     private static string Target(DriveTarget target) => target.IsText ? $"\"{target.Value}\"" : target.Value;

@@ -35,6 +35,9 @@ public static class DriveScript
         tree TARGET               print the nodes under it
         shot FILE                 save a picture of the window
         give FIELD VALUE...       set a field of the player's role on the sandbox realm
+        cut                       the sandbox drops the game's connection, as a failing network would
+        monkey N SEED [CUT]       for N frames press visible controls, type and walk at random (seeded),
+                                  with the connection cut every CUT frames; any logged error fails it
         A TARGET is the end of a visible node's path (Enter_B, LoginPop/Enter_B) or a visible text in double quotes.
         X, Y, DX and DY are window pixels with y down, as on a screenshot: 1200x675 unless resized.
         """;
@@ -86,7 +89,9 @@ public static class DriveScript
             "give" => args.Length >= 2
                 ? new GiveStep(line, args[0].Text, [.. args[1..].Select(a => a.Text)])
                 : throw new FormatException("give needs a field and at least one value: give FIELD VALUE..."),
-            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, wait, gone, expect, frames, tree, shot and give"),
+            "cut" => new CutStep(line),
+            "monkey" => Monkey(line, args),
+            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, wait, gone, expect, frames, tree, shot, give, cut and monkey"),
         };
     }
 
@@ -104,6 +109,10 @@ public static class DriveScript
         2 => new KeyStep(line, args[0].Text, Seconds(args[1])),
         _ => throw new FormatException("key needs a key name and may have a time: key NAME [SECONDS]"),
     };
+
+    private static DriveStep Monkey(int line, Word[] args) => args.Length is 2 or 3
+        ? new MonkeyStep(line, Count(args[0]), Count(args[1]), args.Length == 3 ? Count(args[2]) : 0)
+        : throw new FormatException("monkey takes a number of frames, a seed and perhaps a cut interval: monkey N SEED [CUT]");
 
     private static Word[] Exactly(Word[] args, int count, string usage) =>
         args.Length == count ? args : throw new FormatException($"{usage.Split(' ')[0]} takes {count} {(count == 1 ? "word" : "words")}, not {args.Length}: {usage}");

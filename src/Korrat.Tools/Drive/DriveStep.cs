@@ -78,3 +78,14 @@ public sealed record GiveStep(int Line, string Field, IReadOnlyList<string> Valu
 {
     public override string Verb => "give";
 }
+
+public sealed record CutStep(int Line) : DriveStep(Line)
+{
+    public override string Verb => "cut";
+}
+
+/// <summary>Random play for a number of frames from a seed, with the connection cut every <paramref name="CutEvery"/> frames (0: never).</summary>
+public sealed record MonkeyStep(int Line, int Frames, int Seed, int CutEvery) : DriveStep(Line)
+{
+    public override string Verb => "monkey";
+}

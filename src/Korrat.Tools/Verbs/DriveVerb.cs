@@ -65,6 +65,8 @@ public sealed class DriveVerb : IVerb
             using var session = layout is null ? GameSession.Start(options, services) : null;
             if (layout is not null)
                 ShowLayout(layout, services);
+            if (session?.Realm is { } realm)
+                runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
             using IGameHost host = headless ? new HeadlessHost() : new WindowHost(GameWindow.Open(), paced: false);
             var outcome = runner.Run(host, steps, file);
             if (outcome.Passed)

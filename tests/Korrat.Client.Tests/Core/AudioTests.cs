@@ -55,5 +55,59 @@ public sealed class AudioTests : IDisposable
         Assert.Equal("UI", Audio.InterfaceSource.Group!.Name);
     }
 
+    [Fact]
+    public void Every_clip_the_game_names_is_a_real_sound()
+    {
+        var names = new[]
+        {
+            AudioControllerManager.btnClick, AudioControllerManager.toggleClick, AudioControllerManager.close,
+            AudioControllerManager.zhuanpan, AudioControllerManager.levelUp, AudioControllerManager.missionComplete,
+            AudioControllerManager.pickUpItem, AudioControllerManager.deathMusic, AudioControllerManager.firstKillTip,
+            AudioControllerManager.huodongTip, AudioControllerManager.manyaonan, AudioControllerManager.manyaonv,
+            AudioControllerManager.renzunan, AudioControllerManager.renzunv, AudioControllerManager.wuzunan,
+            AudioControllerManager.wuzunv, AudioControllerManager.LoginMusic, AudioInfo.NAN_RUN, AudioInfo.NV_RUN,
+        }
+            .Concat(AudioInfo.ROLE_ACTION_AUDIO.Values.SelectMany(static a => a.Values))
+            .Concat(AudioInfo.RIDE_SHOW_AUDIO.Values)
+            .Concat(AudioInfo.RIDE_RUN_AUDIO.Values)
+            .ToList();
+
+        Assert.Equal(19 + 48 + 36, names.Distinct().Count());
+        Assert.Equal("10105", AudioInfo.ROLE_ACTION_AUDIO[1010][5]);
+        Assert.Equal("103119", AudioInfo.ROLE_ACTION_AUDIO[1031][19]);
+        Assert.Equal(("300001_1", "300001_2"), (AudioInfo.RIDE_SHOW_AUDIO[300001], AudioInfo.RIDE_RUN_AUDIO[300001]));
+        Assert.All(names, n => Assert.True(AudioControllerManager.LoadAudio("", n) is { Length: > 0.05f }, n));
+    }
+
+    [Theory]
+    [InlineData("101013", 5, 350)]
+    [InlineData("nanpao", 1, 300)]
+    [InlineData("no-such-clip", AudioInfo.DefaultLayer, AudioInfo.DefaultTime)]
+    public void The_audio_tables_give_a_clips_layer_and_time_or_the_defaults(string clip, int layer, int time) =>
+        Assert.Equal((layer, time), (AudioInfo.GetAudioLayer(clip), AudioInfo.GetAudioTime(clip)));
+
+    [Fact]
+    public void The_spinning_sound_replays_the_last_interface_sound_and_registered_sources_follow_the_volume()
+    {
+        Audio.PlaySound(UI_Sound.BtnClick);
+        Audio.PlaySound(UI_Sound.ZhuanPan);
+        Assert.Equal(AudioControllerManager.btnClick, Audio.InterfaceSource!.Clip!.Name);
+
+        var extra = new Node("Monster").AddComponent<Korrat.Engine.Sound.SoundSource>();
+        AudioInfo.Instance.AddAudioSource(extra);
+        AudioInfo.Instance.AddAudioSource(extra);
+        Audio.CreateTempAudioSource(AudioControllerManager.pickUpItem);
+        var once = _game.Runtime.Scene.FindByName("AudioSourceOnce")!.GetComponent<Korrat.Engine.Sound.SoundSource>()!;
+        var before = once.Volume;
+        Audio.SetSoundValue(0.3f);
+
+        Assert.Single(AudioInfo.Instance.Sources);
+        Assert.Equal(0.3f, extra.Volume);
+        Assert.Equal(before, once.Volume);
+        AudioInfo.Instance.RemoveAudioSource(extra);
+        AudioInfo.Instance.RemoveAudioSource(extra);
+        Assert.Empty(AudioInfo.Instance.Sources);
+    }
+
     public void Dispose() => _game.Dispose();
 }

@@ -79,27 +79,3 @@ public static class ClientSounds
         Mixer = mixer;
     }
 }
-
-/// <summary>The further sources that follow the sound volume.</summary>
-public sealed class AudioInfo : AbstractSingleton<AudioInfo>
-{
-    private readonly List<SoundSource> FX_Others_AudioSource = [];
-
-    public IReadOnlyList<SoundSource> Sources => FX_Others_AudioSource;
-
-    public void AddAudioSource(SoundSource? source)
-    {
-        if (Component.IsAlive(source) && !FX_Others_AudioSource.Contains(source!))
-            FX_Others_AudioSource.Add(source!);
-    }
-
-    public void RemoveAudioSource(SoundSource source) => FX_Others_AudioSource.Remove(source);
-
-    internal void SetVolume(float value)
-    {
-        foreach (var source in FX_Others_AudioSource.Where(Component.IsAlive))
-            source.Volume = value;
-    }
-
-    internal void Clear() => FX_Others_AudioSource.Clear();
-}

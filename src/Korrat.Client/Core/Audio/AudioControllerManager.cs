@@ -45,7 +45,19 @@ public sealed partial class AudioControllerManager : Component
     public const string btnClick = "youxitongyongyinxiao";
     public const string toggleClick = "jiemianqiehuanyinxiao";
     public const string close = "guanbijiemianyinxiao";
+    public const string zhuanpan = "zhuanpan";
+    public const string levelUp = "LevelUp";
+    public const string missionComplete = "missionComplete";
+    public const string pickUpItem = "GetGoods";
     public const string deathMusic = "DeathMusic";
+    public const string firstKillTip = "shoushatixing";
+    public const string huodongTip = "huodongtixing";
+    public const string manyaonan = "manyao_nan";
+    public const string manyaonv = "manyao_nv";
+    public const string renzunan = "renzu_nan";
+    public const string renzunv = "renzu_nv";
+    public const string wuzunan = "wuzu_nan";
+    public const string wuzunv = "wuzu_nv";
     public const string LoginMusic = "denglu";
 
     /// <summary>The end-of-piece check runs on every tenth frame.</summary>
@@ -62,6 +74,7 @@ public sealed partial class AudioControllerManager : Component
     static AudioControllerManager() => ClientStatics.Register(static () =>
     {
         instance = null;
+        audioMix = null;
         LoadedAudioClipDic.Clear();
     });
 
@@ -75,7 +88,10 @@ public sealed partial class AudioControllerManager : Component
         }
     }
 
-    public static AudioMixer? AudioMix => ClientSounds.Mixer;
+    private static AudioMixer? audioMix;
+
+    /// <summary>The mixer of the content, taken on first use and kept.</summary>
+    public static AudioMixer? AudioMix => audioMix ??= ClientSounds.Mixer;
 
     /// <summary>The music source, when the scene has a main camera to carry it.</summary>
     public SoundSource? Music => IsAlive(BGM_AudioSource) ? BGM_AudioSource : null;
@@ -146,23 +162,23 @@ public sealed partial class AudioControllerManager : Component
 
     public void PlaySound(Role_Sound soundType) => Play(SetUpCharacter(), soundType switch
     {
-        Role_Sound.LevelUp => "LevelUp",
-        Role_Sound.MissionComplete => "missionComplete",
-        Role_Sound.PickUpItem => "GetGoods",
+        Role_Sound.LevelUp => levelUp,
+        Role_Sound.MissionComplete => missionComplete,
+        Role_Sound.PickUpItem => pickUpItem,
         Role_Sound.DeathMusic => deathMusic,
-        Role_Sound.HuoDongTip => "huodongtixing",
-        Role_Sound.FirstKillTip => "shoushatixing",
+        Role_Sound.HuoDongTip => huodongTip,
+        Role_Sound.FirstKillTip => firstKillTip,
         _ => null,
     });
 
     public void PlaySound(RoleShow_Sound soundType) => Play(SetUpRoleShow(), soundType switch
     {
-        RoleShow_Sound.manyaonan => "manyao_nan",
-        RoleShow_Sound.manyaonv => "manyao_nv",
-        RoleShow_Sound.renzunan => "renzu_nan",
-        RoleShow_Sound.renzunv => "renzu_nv",
-        RoleShow_Sound.wuzunan => "wuzu_nan",
-        RoleShow_Sound.wuzunv => "wuzu_nv",
+        RoleShow_Sound.manyaonan => manyaonan,
+        RoleShow_Sound.manyaonv => manyaonv,
+        RoleShow_Sound.renzunan => renzunan,
+        RoleShow_Sound.renzunv => renzunv,
+        RoleShow_Sound.wuzunan => wuzunan,
+        RoleShow_Sound.wuzunv => wuzunv,
         _ => null,
     });
 
@@ -171,6 +187,10 @@ public sealed partial class AudioControllerManager : Component
         if (IsAlive(FX_Character_AudioSource) && FX_Character_AudioSource!.IsPlaying)
             FX_Character_AudioSource.Stop();
     }
+
+    /// <summary>Plays a clip once where the own role stands; nowhere in particular without one.</summary>
+    public void CreateTempAudioSource(string audioName) =>
+        CreateTempAudioSource(audioName, RoleManager.Instance.Character?.Position ?? Vector3.Zero);
 
     /// <summary>Plays a clip once at a place; the object goes after 5 seconds.</summary>
     public void CreateTempAudioSource(string audioName, Vector3 pos)

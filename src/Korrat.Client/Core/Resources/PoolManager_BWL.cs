@@ -35,7 +35,7 @@ public sealed class PoolManager_BWL : Singleton<PoolManager_BWL>
 
 /// <summary>
 /// Built-in object templates by resource path. A template is an inactive persistent root; the ones that code builds
-/// register a builder here, and the interface toolkit's layouts come in the same way.
+/// register a builder here. Any other path that names a layout (content/layouts/PATH.xml) is built from it.
 /// </summary>
 public static class ResourcesManager
 {
@@ -47,9 +47,11 @@ public static class ResourcesManager
     /// <summary>The template at the path, built now, or none.</summary>
     public static Node? ResourcesLoad(string path)
     {
-        if (!builders.TryGetValue(path, out var build))
+        var template = builders.TryGetValue(path, out var build) ? build()
+            : Engine.UI.Layouts.Exists(path) ? Engine.UI.Layouts.Instantiate(path, null, keepName: true)
+            : null;
+        if (template is null)
             return null;
-        var template = build();
         template.SetActive(false);
         if (template.Parent is null)
             template.DontDestroyOnLoad();

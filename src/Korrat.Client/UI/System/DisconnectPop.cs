@@ -37,8 +37,10 @@ public sealed partial class DisconnectPop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        reloadB?.OnClick.AddListener(ReLoad);
-        exitB?.OnClick.AddListener(Exit);
+        if (reloadB is not null)
+            EventTriggerListener.GetClick(reloadB.Node, ClickComponentType.GeneralButton).onClick = (_, _) => ReLoad();
+        if (exitB is not null)
+            EventTriggerListener.GetClick(exitB.Node, ClickComponentType.GeneralButton).onClick = (_, _) => Exit();
     }
 
     public override void SetUI(params object[] uiParams)
@@ -56,8 +58,10 @@ public sealed partial class DisconnectPop : BaseUI
     protected override void OnRelease()
     {
         base.OnRelease();
-        reloadB?.OnClick.RemoveListener(ReLoad);
-        exitB?.OnClick.RemoveListener(Exit);
+        if (reloadB is not null)
+            EventTriggerListener.Remove(reloadB.Node);
+        if (exitB is not null)
+            EventTriggerListener.Remove(exitB.Node);
     }
 
     public void ReLoad()

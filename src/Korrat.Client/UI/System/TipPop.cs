@@ -32,7 +32,7 @@ public sealed class TipPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
-        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        UUIManager.ResetUIRect(Node);
         valueT = Find<Label>("Value_T");
         urlT = Find<Label>("URL_T");
         lineT = Find<Label>("URL_T/Line_T");
@@ -50,8 +50,19 @@ public sealed class TipPop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        closeB?.OnClick.AddListener(ClosePop);
-        urlB?.OnClick.AddListener(ClickURL);
+        if (closeB is not null)
+            EventTriggerListener.GetClick(closeB.Node, ClickComponentType.CloseButton).onClick = (_, _) => ClosePop();
+        if (urlB is not null)
+            EventTriggerListener.GetClick(urlB.Node, ClickComponentType.GeneralButton).onClick = (_, _) => ClickURL();
+    }
+
+    protected override void OnRelease()
+    {
+        base.OnRelease();
+        if (closeB is not null)
+            EventTriggerListener.Remove(closeB.Node);
+        if (urlB is not null)
+            EventTriggerListener.Remove(urlB.Node);
     }
 
     protected override void OnLoadData()

@@ -49,7 +49,18 @@ public sealed partial class EventSystem
             KeyAsFinger(e);
         if (e.Kind == InputEventKind.KeyDown && !e.Repeat && IsSubmitKey(e.Key) && Selected is { } selected)
             Events.Execute<ISubmitHandler>(selected, static h => h.OnSubmit());
+        if (e.Kind == InputEventKind.KeyDown && MoveDirection(e.Key) is { } step && Selected is { } focus)
+            Events.Execute<IMoveHandler>(focus, h => h.OnMove(step));
     }
+
+    private static Vector2? MoveDirection(string key) => key.ToUpperInvariant() switch
+    {
+        "LEFT" => -Vector2.UnitX,
+        "RIGHT" => Vector2.UnitX,
+        "UP" => Vector2.UnitY,
+        "DOWN" => -Vector2.UnitY,
+        _ => null,
+    };
 
     internal static bool IsSubmitKey(string key) =>
         key.Equals("Return", StringComparison.OrdinalIgnoreCase) || key.Equals("Keypad Enter", StringComparison.OrdinalIgnoreCase);

@@ -77,6 +77,12 @@ public interface IDeselectHandler : IEventHandler
     void OnDeselect();
 }
 
+/// <summary>An arrow key went down while this node had the focus: a unit step, y up.</summary>
+public interface IMoveHandler : IEventHandler
+{
+    void OnMove(System.Numerics.Vector2 direction);
+}
+
 /// <summary>Return was pressed while this node had the focus.</summary>
 public interface ISubmitHandler : IEventHandler
 {

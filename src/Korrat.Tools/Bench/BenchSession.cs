@@ -1,0 +1,115 @@
+using Korrat.Client.Net;
+using Korrat.Client.UI.Game;
+using Korrat.Client.World;
+using Korrat.Desktop;
+using Korrat.Engine;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox;
+using Korrat.Tools.Drive;
+
+namespace Korrat.Tools.Bench;
+
+/// <summary>
+/// The game in a real window against the sandbox of this process, signed in with a role standing in the town.
+/// Steps are played as a person plays them; the bench then drives frames itself.
+/// </summary>
+internal sealed class BenchSession : IDisposable
+{
+    public const int Town = 1100;
+    private const string Account = "bench";
+    private const string Password = "bench-words";
+
+    private static readonly string SignIn = $"""
+        wait Left_P
+        click Window_P/Close_B
+        gone Left_P
+        wait Enter_B
+        click Enter_B
+        wait Pop_User_P
+        click UserName_I
+        type {Account}
+        click UserPass_I
+        type {Password}
+        click Login_B
+        wait ChooseRole_P
+        click EnterGame_B
+        wait MoveJoystick
+        gone resourceLoad
+        """;
+
+    private readonly GameSession _session;
+    private readonly DriveRunner _runner;
+
+    private BenchSession(string dataDir, string outFolder)
+    {
+        var options = new ClientOptions(null, null, null, null, dataDir);
+        _session = GameSession.Start(options, DeviceServices.ForWindow());
+        Realm = _session.Realm!;
+        PlaceRoleInTown();
+        Host = new WindowHost(GameWindow.Open(), paced: false);
+        _runner = new DriveRunner(outFolder, TextWriter.Null);
+        Play(SignIn);
+    }
+
+    public Realm Realm { get; }
+
+    public IGameHost Host { get; }
+
+    public Runtime Game => Host.Game;
+
+    public static BenchSession Start(string dataDir, string outFolder) => new(dataDir, outFolder);
+
+    public bool InMap(int mapId) =>
+        Game.Scene.Name == MapManager.SceneOf(mapId) && ResourceLoadPop.Current is null && !MapManager.IsTransforming && GamePop.Current is not null;
+
+    /// <summary>Plays drive steps; a step that fails ends the bench with its reason.</summary>
+    public void Play(string script)
+    {
+        var outcome = _runner.Run(Host, DriveScript.Parse(script, "bench"), "bench");
+        if (!outcome.Passed)
+            throw new InvalidOperationException($"the bench could not play its way in: {outcome.Message}");
+    }
+
+    /// <summary>A quick transfer as the player asks for one, waited for until the client stands in the map.</summary>
+    public void Transfer(int mapId)
+    {
+        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cMapSwitchQuickly { mapId = mapId }), DataType.MSG_MAP_SWITCH_QUICKLY);
+        for (var i = 0; i < 600 && !MapManager.IsTransforming; i++)
+            Frame(paced: true);
+        for (var i = 0; i < 1800 && !InMap(mapId); i++)
+            Frame(paced: true);
+        if (!InMap(mapId))
+            throw new InvalidOperationException($"the transfer to map {mapId} did not arrive");
+    }
+
+    /// <summary>One frame through the window; a paced one gives the sandbox's threads time to answer.</summary>
+    public void Frame(bool paced = false)
+    {
+        Host.Frame();
+        if (paced)
+            Thread.Sleep(5);
+    }
+
+    /// <summary>The bench's role is made on the realm before the client signs in, and stands in the town square.</summary>
+    private void PlaceRoleInTown()
+    {
+        var account = Realm.Accounts.Register(Account, Password) ?? throw new InvalidOperationException("the bench account exists already; use an empty data folder");
+        var (_, role) = Realm.Roles.Create(account, 1011, "试剑客", Realm.Accounts);
+        if (role is null)
+            throw new InvalidOperationException("the sandbox refused the bench's role");
+        var town = Realm.World.Tables.Maps[Town];
+        role.Level = 30;
+        role.MapId = Town;
+        role.Position = town.Born;
+        Realm.Roles.Changed();
+    }
+
+    public void Dispose()
+    {
+        _runner.Dispose();
+        Host.Dispose();
+        _session.Dispose();
+    }
+}

@@ -1,0 +1,197 @@
+using System.CommandLine;
+using System.Diagnostics;
+using Korrat.Client.UI;
+using Korrat.Client.World;
+using Korrat.Desktop;
+using Korrat.Engine;
+using Korrat.Sandbox.World;
+
+namespace Korrat.Tools.Bench;
+
+/// <summary>
+/// <c>./dev bench</c>: a Release build in the real window at 1200x675 against the sandbox, measured as a player would
+/// feel it, one "name value" line a figure. A benchmark, not a test: it prints and does not judge.
+/// </summary>
+public sealed class BenchVerb : IVerb
+{
+    private const int Frames = 300;
+    private const int Warmup = 120;
+    private const int MapSwitches = 60;
+
+    public Command Build()
+    {
+        var shot = new Option<string?>("--shot") { Description = "save a picture of the crowd to this PNG", HelpName = "file" };
+        var command = new Command("bench", "Measures start-up, the crowd's frame time, allocation, memory, panels and map builds.") { shot };
+        command.SetAction(result => Launcher.Guard(() => Run(result.GetValue(shot))));
+        return command;
+    }
+
+    private static int Run(string? shot)
+    {
+        var figures = new Figures(Console.Out);
+        var folder = Directory.CreateTempSubdirectory("korrat-bench-").FullName;
+        try
+        {
+            using var screen = VirtualScreen.EnsureDisplay();
+            figures.Add("start_ms", StartTime.SecondRun(Path.Combine(folder, "start")));
+            using var log = Log.Listen((level, text) =>
+            {
+                if (level == LogLevel.Error)
+                    Console.Error.WriteLine($"bench: the game logged an error: {text}");
+            });
+            using var game = BenchSession.Start(Path.Combine(folder, "game"), Path.Combine(folder, "out"));
+            Idle(game, figures);
+            CrowdFigures(game, figures, shot);
+            Panels(game, figures);
+            Maps(game, figures);
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Idle(BenchSession game, Figures figures)
+    {
+        for (var i = 0; i < Warmup; i++)
+            game.Frame(paced: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+            game.Frame();
+        figures.Add("idle_alloc_bytes", (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames);
+    }
+
+    private static void CrowdFigures(BenchSession game, Figures figures, string? shot)
+    {
+        var centre = RoleManager.Instance.Character!.Position;
+        var crowd = new Crowd(centre, players: 30, monsters: 70);
+        crowd.Appear();
+        for (var i = 0; i < Warmup; i++)
+        {
+            crowd.Tick();
+            game.Frame();
+        }
+        var frames = new List<double>(Frames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            crowd.Tick();
+            frames.Add(Figures.Time(() => game.Frame()));
+        }
+        var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+        figures.Add("crowd_frame_p95_ms", Figures.Percentile(frames, 0.95));
+        figures.Add("crowd_frame_median_ms", Figures.Median(frames));
+        figures.Add("crowd_alloc_bytes", allocated);
+        if (shot is not null)
+        {
+            using var picture = game.Host.Capture();
+            GalleryVerb.Save(picture, shot);
+        }
+        var logic100 = Logic(game, crowd);
+        figures.Add("crowd_logic_ms", logic100);
+        figures.Add("memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1048576.0);
+
+        crowd.QueueMoves(5000);
+        figures.Add("pump_5000_ms", Figures.Time(() => game.Game.Step()));
+        crowd.Disappear();
+        game.Frame();
+
+        var big = new Crowd(centre, players: 150, monsters: 350);
+        big.Appear();
+        for (var i = 0; i < Warmup; i++)
+        {
+            big.Tick();
+            game.Game.Step();
+        }
+        var logic500 = Logic(game, big);
+        figures.Add("crowd_500_logic_ms", logic500);
+        figures.Add("crowd_scaling", logic500 / logic100);
+        big.Disappear();
+        game.Frame();
+    }
+
+    /// <summary>The median of the game's step alone, the crowd's news included, with nothing drawn.</summary>
+    private static double Logic(BenchSession game, Crowd crowd)
+    {
+        var steps = new List<double>(Frames);
+        for (var i = 0; i < Frames; i++)
+        {
+            crowd.Tick();
+            steps.Add(Figures.Time(() => game.Game.Step()));
+        }
+        return Figures.Median(steps);
+    }
+
+    /// <summary>Every panel with a class is opened and closed once, then timed frame by frame on its second opening.</summary>
+    private static void Panels(BenchSession game, Figures figures)
+    {
+        var manager = BaseUIManager.Instance;
+        var worst = (Name: "", Ms: 0.0);
+        foreach (var type in Enum.GetValues<EnumUIType>())
+        {
+            if (type == EnumUIType.None || UIPathDefines.GetScriptByType(type) is not { } script)
+                continue;
+            var sample = (SampleOpenAttribute?)Attribute.GetCustomAttribute(script, typeof(SampleOpenAttribute));
+            for (var round = 0; round < 2; round++)
+            {
+                // The request and the frame that follows it are one frame for the player, who pressed in the last one.
+                var slowest = Figures.Time(() => manager.OpenUI(type, sample?.Values ?? [])) + Figures.Time(() => game.Frame());
+                for (var i = 0; i < 30 && !manager.IsInDictUIs(type); i++)
+                    slowest = Math.Max(slowest, Figures.Time(() => game.Frame()));
+                if (round == 1 && slowest > worst.Ms)
+                    worst = (type.ToString(), slowest);
+                manager.CloseUI(type);
+                for (var i = 0; i < 5; i++)
+                    game.Frame();
+            }
+        }
+        figures.Add("panel_open_worst_ms", worst.Ms);
+        Console.WriteLine($"# slowest panel: {worst.Name}");
+    }
+
+    /// <summary>Sixty quick transfers round the maps that allow them: each map's scene build, and memory from the 10th switch to the 60th.</summary>
+    private static void Maps(BenchSession game, Figures figures)
+    {
+        var builds = TimeSceneBuilds(game.Game);
+        var maps = WorldContent.MapIds().Where(id => GameWorld.Transferable(id) && id != BenchSession.Town).Order().ToList();
+        var route = Enumerable.Range(0, MapSwitches).Select(i => i % 2 == 1 ? BenchSession.Town : maps[i / 2 % maps.Count]).ToList();
+        double at10 = 0;
+        for (var i = 0; i < route.Count; i++)
+        {
+            game.Transfer(route[i]);
+            if (i + 1 == 10)
+                at10 = ResidentAfterCollect();
+        }
+        var at60 = ResidentAfterCollect();
+        var slowest = builds.MaxBy(b => b.Value);
+        figures.Add("map_build_worst_ms", slowest.Value);
+        Console.WriteLine($"# slowest map: {slowest.Key}");
+        figures.Add("memory_growth_pct", (at60 - at10) / at10 * 100);
+    }
+
+    /// <summary>Wraps each map's scene builder with a stopwatch; the longest build of each map is kept.</summary>
+    private static Dictionary<int, double> TimeSceneBuilds(Runtime runtime)
+    {
+        var builds = new Dictionary<int, double>();
+        foreach (var mapId in WorldContent.MapIds())
+        {
+            var id = mapId;
+            runtime.RegisterScene(MapManager.SceneOf(id), _ =>
+            {
+                var ms = Figures.Time(() => GameController.BuildScene(id));
+                builds[id] = Math.Max(builds.GetValueOrDefault(id), ms);
+            });
+        }
+        return builds;
+    }
+
+    private static double ResidentAfterCollect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64 / 1048576.0;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Korrat.Client.Net;
+using Korrat.Engine;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Tools.Bench;
+
+/// <summary>
+/// A crowd around the player, told to the client as a server tells it: appearances, then every frame some moves, blows,
+/// wounds and health changes, put on the client's message queue. The bodies are encoded in advance, so that the
+/// client's own allocation is what gets measured.
+/// </summary>
+internal sealed class Crowd
+{
+    public const int FirstId = 30_000_000;
+    private const int PlayerType = 1;
+    private const int MonsterType = 2;
+    private const int Attack1 = 13;
+    private const float Spread = 120;
+    private static readonly int[] Heroes = [1010, 1011, 1020, 1021, 1030, 1031];
+    private static readonly int[] Monsters = [2001, 2002, 2003, 2004, 2005, 2006];
+
+    private readonly List<byte[]> _moves = [];
+    private readonly List<(DataType Type, byte[] Body)> _fights = [];
+    private readonly SeededChance _chance = new(11);
+    private int _nextMove;
+    private int _nextFight;
+
+    public Crowd(Vector3 centre, int players, int monsters)
+    {
+        Centre = centre;
+        Players = players;
+        MonstersCount = monsters;
+        for (var i = 0; i < 8; i++)
+            Prepare(i);
+    }
+
+    public Vector3 Centre { get; }
+
+    public int Players { get; }
+
+    public int MonstersCount { get; }
+
+    public int Count => Players + MonstersCount;
+
+    /// <summary>Each role moves about twice a second and a tenth of them strike in a frame, as a busy fight does.</summary>
+    public int MovesPerFrame => Math.Max(1, Count / 15);
+
+    public int BlowsPerFrame => Math.Max(1, Count / 10);
+
+    public void Appear()
+    {
+        var appear = new sAoiAppear();
+        for (var i = 0; i < Count; i++)
+        {
+            var player = i < Players;
+            appear.entities.Add(new AoiEntity
+            {
+                type = player ? PlayerType : MonsterType,
+                id = FirstId + i,
+                originId = player ? Heroes[i % Heroes.Length] : Monsters[i % Monsters.Length],
+                name = player ? $"侠客{i}" : $"山魈{i}",
+                level = 10 + i % 30,
+                HP = 1000,
+                maxHP = 1000,
+                MP = 100,
+                maxMP = 100,
+                camp = player ? 1 : 5,
+                status = 1,
+                pos = Position(Place()),
+            });
+        }
+        Queue(DataType.SMSG_AOI_APPEAR, ProtobufUtility.GetByteFromProtoBuf(appear));
+    }
+
+    public void Disappear()
+    {
+        var gone = new sAoiDisappear();
+        for (var i = 0; i < Count; i++)
+            gone.entityIds.Add(FirstId + i);
+        Queue(DataType.SMSG_AOI_DISAPPEAR, ProtobufUtility.GetByteFromProtoBuf(gone));
+    }
+
+    /// <summary>One frame of news from the server.</summary>
+    public void Tick()
+    {
+        for (var i = 0; i < MovesPerFrame; i++)
+            Queue(DataType.SMSG_ROLE_MOVE, _moves[_nextMove++ % _moves.Count]);
+        for (var i = 0; i < BlowsPerFrame; i++)
+        {
+            var (type, body) = _fights[_nextFight++ % _fights.Count];
+            Queue(type, body);
+        }
+    }
+
+    /// <summary>A flood of single moves, for the pump's own figure.</summary>
+    public void QueueMoves(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Queue(DataType.SMSG_ROLE_MOVE, _moves[i % _moves.Count]);
+    }
+
+    private void Prepare(int round)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            var move = new sMove();
+            var to = Place();
+            move.targets.Add(new Move { id = FirstId + i, x = to.X, y = to.Y, z = to.Z, o = _chance.Range(0f, 360f), moveSpeed = 40 });
+            _moves.Add(ProtobufUtility.GetByteFromProtoBuf(move));
+        }
+        for (var i = 0; i < Count; i++)
+        {
+            var attacker = FirstId + i;
+            var victim = FirstId + (i + 1 + round) % Count;
+            _fights.Add((DataType.MSG_FIGHT_ACTION, ProtobufUtility.GetByteFromProtoBuf(new sAction { id = attacker, status = Attack1, target = victim })));
+            _fights.Add((DataType.MSG_FIGHT_HURT, ProtobufUtility.GetByteFromProtoBuf(new sFightHurt
+            {
+                attackerId = attacker,
+                targetId = victim,
+                damage = new sFightHurt.Damage { physical = 10 + round, physicalType = sFightHurt.Damage.DamageType.NORMAL },
+            })));
+            _fights.Add((DataType.SMSG_AOI_UPDATE_HP_OR_MP, ProtobufUtility.GetByteFromProtoBuf(new sAoiUpdateHPorMP { entityId = victim, HP = 1000 - 10 * round, MP = 100 })));
+        }
+    }
+
+    private Vector3 Place() => Centre + new Vector3(_chance.Range(-Spread, Spread), 0, _chance.Range(-Spread, Spread));
+
+    private static Position Position(Vector3 at) => new() { x = at.X, y = at.Y, z = at.Z };
+
+    private static void Queue(DataType type, byte[] body) => SocketPackage.GetInstance().AddPackage(new BasePackage(type, body));
+}

@@ -1,0 +1,72 @@
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Tools.Drive;
+
+/// <summary>
+/// Random play from a seed: presses visible controls, types into inputs, walks and taps the ground, and now and then has
+/// the connection cut. Controls that close the program are left alone, since a quit is no fault.
+/// </summary>
+internal sealed class Monkey(UiDriver ui, Action cut, Func<string?> loggedError)
+{
+    private static readonly string[] Keys = ["W", "A", "S", "D"];
+    private static readonly string[] Words = ["听松客", "monkey", "12", "0", "-3", "99999", "你好 世界", "<b>x</b>", "[E]", ""];
+    private static readonly string[] Untouched = ["Quit", "Exit"];
+
+    public void Play(MonkeyStep step)
+    {
+        var chance = new SeededChance(step.Seed);
+        var start = Runtime.Current.FrameCount;
+        var nextCut = step.CutEvery > 0 ? start + step.CutEvery : int.MaxValue;
+        while (Runtime.Current.FrameCount - start < step.Frames)
+        {
+            var done = Act(chance);
+            ui.Frames(chance.Range(3, 20));
+            if (Runtime.Current.FrameCount >= nextCut)
+            {
+                cut();
+                done += "; then the connection was cut";
+                nextCut += step.CutEvery;
+            }
+            if (loggedError() is { } error)
+                throw new DriveFailure($"{error} (at frame {Runtime.Current.FrameCount - start}, after: {done}; seed {step.Seed})");
+        }
+    }
+
+    private string Act(SeededChance chance)
+    {
+        var roll = chance.Next();
+        if (roll < 0.5 && Pick<Selectable>(chance, s => s.IsInteractable && !IsUntouched(s.Node)) is { } control)
+        {
+            ui.Click(control.Node);
+            return $"pressed {Path(control.Node)}";
+        }
+        if (roll < 0.65 && Pick<InputField>(chance, f => f.IsInteractable) is { } field)
+        {
+            ui.Click(field.Node);
+            var text = Words[chance.Range(0, Words.Length)];
+            ui.Type(text);
+            return $"typed \"{text}\" into {Path(field.Node)}";
+        }
+        if (roll < 0.9)
+        {
+            var key = Keys[chance.Range(0, Keys.Length)];
+            ui.Key(key, chance.Range(0.2f, 1.5f));
+            return $"held {key}";
+        }
+        var screen = Runtime.Current.Screen;
+        var (x, y) = (chance.Range(0f, screen.PixelWidth), chance.Range(0f, screen.PixelHeight));
+        ui.Tap(x, y);
+        return $"tapped {x:0} {y:0}";
+    }
+
+    private static T? Pick<T>(SeededChance chance, Func<T, bool> usable) where T : Component
+    {
+        var found = UiDriver.VisibleNodes().Select(n => n.GetComponent<T>()).OfType<T>().Where(usable).Distinct().ToList();
+        return found.Count == 0 ? null : found[chance.Range(0, found.Count)];
+    }
+
+    private static bool IsUntouched(Node node) => Untouched.Any(word => node.Name.Contains(word, StringComparison.OrdinalIgnoreCase));
+
+    private static string Path(Node node) => node.Parent is { } parent ? $"{parent.Name}/{node.Name}" : node.Name;
+}

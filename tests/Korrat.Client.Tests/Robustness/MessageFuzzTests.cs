@@ -1,0 +1,87 @@
+using System.Numerics;
+using Korrat.Client.Net;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+
+namespace Korrat.Client.Tests.Robustness;
+
+/// <summary>
+/// Every message type that the client handles is delivered in the town empty, cut short, and as well-formed records
+/// with strange values. Whatever the handlers raise, the client must then still enter a map and walk, logging nothing.
+/// </summary>
+public sealed class MessageFuzzTests : IDisposable
+{
+    private const int Seed = 20261228;
+    private const int RoundsPerType = 6;
+    private readonly TownGame _town = TownGame.Enter();
+
+    public void Dispose() => _town.Dispose();
+
+    [Fact]
+    public void Strange_messages_leave_a_client_that_still_plays()
+    {
+        _town.Game.ExpectErrors = true;
+        var filler = new RecordFiller(Seed);
+        var types = MessageDelegateManager.Instance.HandledTypes.Where(t => t != DataType.MSG_PING).ToList();
+        Assert.NotEmpty(types);
+        var decoded = 0;
+        foreach (var type in types)
+        {
+            var records = RecordsReadBy(type);
+            decoded += records.Count;
+            foreach (var record in records)
+            {
+                var whole = ProtobufUtility.GetByteFromProtoBuf(filler.Fill(record));
+                Deliver(type, whole.Length > 1 ? whole[..(whole.Length / 2)] : [0xFF]);
+                for (var i = 0; i < RoundsPerType; i++)
+                    Deliver(type, ProtobufUtility.GetByteFromProtoBuf(filler.Fill(record)));
+            }
+        }
+
+        Assert.True(decoded * 2 > types.Count, $"only {decoded} records were learnt from {types.Count} handled types");
+        _town.Game.Errors.Clear();
+        _town.Game.ExpectErrors = false;
+        StillPlays();
+    }
+
+    /// <summary>The records that the type's handlers decode, learnt by handing them an empty body.</summary>
+    private List<Type> RecordsReadBy(DataType type)
+    {
+        var seen = new List<Type>();
+        ProtobufUtility.Decoding = seen.Add;
+        try
+        {
+            Deliver(type, []);
+        }
+        finally
+        {
+            ProtobufUtility.Decoding = null;
+        }
+        return [.. seen.Distinct()];
+    }
+
+    private void Deliver(DataType type, byte[] body)
+    {
+        SocketPackage.GetInstance().AddPackage(new BasePackage(type, body));
+        _town.Game.Frames(2);
+    }
+
+    /// <summary>A fresh entry into the town, then a few steps north that the server hears of.</summary>
+    private void StillPlays()
+    {
+        _town.SwitchTo(TownGame.Town, TownGame.Square);
+        var role = RoleManager.Instance.Character!;
+        var start = role.Position;
+        _town.Game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: "W"));
+        _town.Game.Frames(20);
+        _town.Game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
+        _town.Game.Frames(3);
+        var moved = role.Position - start;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 10, $"the hero moved only {moved}");
+        Thread.Sleep(30);
+        Assert.Contains(_town.Server.Received, p => p.Type == DataType.MSG_ROLE_MOVE);
+    }
+}
