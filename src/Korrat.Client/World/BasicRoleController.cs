@@ -64,7 +64,7 @@ public sealed partial class BasicRoleController : Component
         _ => "",
     };
 
-    private bool IsLocal => Rid == UserData.Instance.Rid && RoleType == CreatureType.PLAYER;
+    private bool IsLocal => RoleType == CreatureType.PLAYER && (Rid == UserData.Instance.Rid || RoleManager.Instance.BasicRC == this);
 
     /// <summary>The local player: its own id, the stand played at once.</summary>
     public void InitPlayerInfo()

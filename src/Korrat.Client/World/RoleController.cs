@@ -169,15 +169,14 @@ public sealed partial class RoleController : Component
         var next = RoleInfo.Row(interruptAction);
         foreach (var buff in (next.Member("negativedByState").AsText() ?? "").Split(new[] { ',', ';' }, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            var v = Convert.ToInt32(buff, 16);
-            if (v != 0 && RoleInfo.Instance.CheckHasBuff(v))
+            if (int.TryParse(buff, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var v) && v != 0 && RoleInfo.Instance.CheckHasBuff(v))
                 return false;
         }
         if (RoleInfo.ParseInts(cur.Member("invalidActionTo").AsText() ?? "", [',', ';']).Contains((int)interruptAction))
             return false;
-        if (next.Member("forceDo").AsInt() == 1)
+        if (next.Member("forceDo").AsText() == "1")
             return true;
-        var duration = cur.Member("duration").AsFloat();
+        var duration = float.TryParse(cur.Member("duration").AsText(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) ? d : 0;
         if (duration == 0 || elapsed >= duration || loops > 1)
             return true;
         var windows = RoleInfo.ParseInts(cur.Member("interrupt").AsText() ?? "", [',', ';']);

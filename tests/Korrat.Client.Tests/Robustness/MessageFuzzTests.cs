@@ -76,6 +76,8 @@ public sealed class MessageFuzzTests : IDisposable
         var role = RoleManager.Instance.Character!;
         var start = role.Position;
         _town.Game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: "W"));
+        _town.Game.Frames(2);
+        _town.Echo(CreatureStatus.RUN);
         _town.Game.Frames(20);
         _town.Game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
         _town.Game.Frames(3);
