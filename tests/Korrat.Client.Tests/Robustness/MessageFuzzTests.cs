@@ -78,6 +78,7 @@ public sealed class MessageFuzzTests : IDisposable
         _town.Game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: "W"));
         _town.Game.Frames(2);
         _town.Echo(CreatureStatus.RUN);
+        Assert.True(_town.Game.StepUntil(() => RoleInfo.Instance.CurrentStatus == CreatureStatus.RUN, 60));
         _town.Game.Frames(20);
         _town.Game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
         _town.Game.Frames(3);

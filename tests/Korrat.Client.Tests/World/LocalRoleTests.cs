@@ -160,5 +160,22 @@ public sealed class LocalRoleTests : IDisposable
         Assert.False(paths.IsPathfinding);
     }
 
+    [Fact]
+    public void The_camera_sees_by_the_view_setting_and_a_talk_holds_it_until_a_second_after_it_ends()
+    {
+        var camera = CameraManager.Instance.CameraC!;
+        camera.SetView(2);
+        Assert.Equal(1000, CameraManager.Instance.MainCamera!.FarClip);
+        var npc = new Engine.Node("4006") { EulerAngles = new Vector3(0, 200, 0) };
+        camera.SetCameraTarget(npc);
+        Assert.Equal(20, camera.Yaw, 1);
+        camera.OnFingerSwipe(new System.Numerics.Vector2(300, 0));
+        Assert.Equal(20, camera.Yaw, 1);
+        camera.SetCameraTarget();
+        Assert.True(camera.IsLock);
+        _world.Game.Frames(40);
+        Assert.False(camera.IsLock);
+    }
+
     public void Dispose() => _world.Dispose();
 }
