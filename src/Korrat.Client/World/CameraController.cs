@@ -198,15 +198,18 @@ public sealed class CameraController : Component
         Node.EulerAngles = angles;
     }
 
-    /// <summary>Nearest the camera comes to its target, and the gap it keeps in front of what blocks its view.</summary>
-    public const float MIN_DIS = 10;
-    public const float DIFF = 10;
+    /// <summary>How far the line from the player to the camera stays above the ground, world units.</summary>
+    public const float GroundClearance = 6;
+
+    /// <summary>Points of that line tested against the ground, and the most the camera rises to see over a hill.</summary>
+    private const int LineSamples = 8;
+    private const float MostRise = 3 * Height;
 
     static CameraController() => WorldLayers.Define();
 
     /// <summary>
-    /// The behind-and-above place for the camera's yaw and the angles it looks along, pulled in front of the ground or
-    /// a camera wall that stands between it and its target.
+    /// The behind-and-above place for the camera's yaw and the angles it looks along. Where a hill behind the player
+    /// would stand between them, the camera rises over it and looks down at the player.
     /// </summary>
     private (Vector3 Position, Vector3 Angles) WantedPose()
     {
@@ -214,13 +217,22 @@ public sealed class CameraController : Component
         var radians = Yaw * MathF.PI / 180;
         var back = -new Vector3(MathF.Sin(radians), 0, MathF.Cos(radians)) * Distance;
         var wanted = feet + back + new Vector3(0, Height, 0);
-        var from = feet + new Vector3(0, TargetHeight, 0);
-        var toCamera = wanted - from;
-        var length = toCamera.Length();
-        var blockers = Layers.Mask(LayerData.LayerTerrain, "CameraWall");
-        if (length > 0 && Physics.Raycast(from, toCamera / length, out var hit, length, blockers))
-            wanted = from + toCamera / length * MathF.Max(MIN_DIS, hit.Distance - DIFF);
-        return (wanted, new Vector3(Pitch, Yaw, 0));
+        var eye = feet + new Vector3(0, TargetHeight, 0);
+        var height = wanted.Y;
+        var terrain = Layers.Mask(LayerData.LayerTerrain);
+        for (var i = 1; i <= LineSamples; i++)
+        {
+            var t = (float)i / LineSamples;
+            var at = Vector3.Lerp(eye, wanted, t);
+            if (Physics.GroundHeight(at.X, at.Z, terrain) is { } floor)
+                height = MathF.Max(height, eye.Y + (floor + GroundClearance - eye.Y) / t);
+        }
+        if (height <= wanted.Y)
+            return (wanted, new Vector3(Pitch, Yaw, 0));
+        wanted.Y = MathF.Min(height, feet.Y + Height + MostRise);
+        var look = eye - wanted;
+        var pitch = MathF.Atan2(-look.Y, new Vector2(look.X, look.Z).Length()) * 180 / MathF.PI;
+        return (wanted, new Vector3(MathF.Max(Pitch, pitch), Yaw, 0));
     }
 
     private void Touch(InputEvent e)
