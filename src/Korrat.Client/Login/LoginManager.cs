@@ -9,7 +9,7 @@ using Korrat.Protocol.Messages;
 namespace Korrat.Client.Login;
 
 /// <summary>The server's answers on the way in: admission and queue, registration, sign-in, role creation and the snapshot.</summary>
-public sealed class LoginManager : AbstractSingleton<LoginManager>
+public sealed partial class LoginManager : AbstractSingleton<LoginManager>
 {
     public const string FullText = "爆满";
     public const string ClosedText = "服务器维护中";
@@ -32,6 +32,8 @@ public sealed class LoginManager : AbstractSingleton<LoginManager>
 
     public void SMSG_AUTH(byte[] data)
     {
+        if (DeferAuth(data))
+            return;
         var wait = ProtobufUtility.DeserializeProtobuf<sAuth>(data).wait;
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
         if (wait == 0)

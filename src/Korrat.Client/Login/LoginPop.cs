@@ -61,6 +61,7 @@ public sealed partial class LoginPop : Component
         ShowServerName(ClientContext.Preferences.GetString(GlobalInfo.LAST_SERVER_NAME, NoServer));
         StartRoutine(FetchServerList(openPop: false));
         BaseUIManager.Instance.OpenUI(EnumUIType.Notice);
+        LoginManager.Instance.OnLoginPanelStarted();
     }
 
     protected override void OnDestroy()

@@ -1,17 +1,25 @@
+using System.Globalization;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Chat;
+using Korrat.Client.Features.Map;
 using Korrat.Client.UI.Game;
 using Korrat.Engine;
 using Korrat.Engine.World;
 
 namespace Korrat.Client.World;
 
-/// <summary>The map scene's controller: on its first frame it puts up the main screen and enters the map.</summary>
+/// <summary>
+/// The map scene's controller: on its first frame it puts up the main screen and enters the map; when the loading bar
+/// has run out it starts the map's music and names the map.
+/// </summary>
 public sealed class GameController : Component
 {
     public const string MapResourceName = "MapResource";
+    public const string GatesName = "TransformGates";
+    public const string GateModel = "TransformGate/transformGate";
 
-    /// <summary>The camera's view distance at the nearest setting, in world units.</summary>
-    private const float FarClip = 2000;
+    /// <summary>The camera's view distance for each view setting, far to near, in world units.</summary>
+    private static readonly float[] ViewDistances = [2000, 1500, 1000];
 
     public int MapId { get; set; }
 
@@ -25,11 +33,20 @@ public sealed class GameController : Component
         var camera = new Node(CameraManager.MainCameraName).AddComponent<Camera>();
         camera.FieldOfView = 45;
         camera.NearClip = 2;
-        camera.FarClip = FarClip;
+        camera.FarClip = ViewDistance(SettingInfo.ViewType);
         camera.Node.AddComponent<CameraController>();
         var document = MapReader.Load(WorldContent.MapFile(mapId));
         var resource = new Node(MapResourceName);
         controller.Map = MapBuilder.Build(document, WorldContent.Models, resource);
+    }
+
+    private static float ViewDistance(int viewType) => ViewDistances[Math.Clamp(viewType, 0, ViewDistances.Length - 1)];
+
+    /// <summary>Sets how far the map's camera sees, by the view setting.</summary>
+    public static void ApplyView(int viewType)
+    {
+        if (CameraManager.Instance.MainCamera is { } camera)
+            camera.FarClip = ViewDistance(viewType);
     }
 
     protected override void Start()
@@ -45,7 +62,10 @@ public sealed class GameController : Component
         NIE_Start();
     }
 
-    /// <summary>Enters the map: the own role at the place of the switch, the camera behind it, and the server told.</summary>
+    /// <summary>
+    /// Enters the map: the own role at the place of the switch, the camera behind it, the main screen's wiring, then the
+    /// server is told; after that the chat line, the music and the gates.
+    /// </summary>
     public void NIE_Start()
     {
         if (Map is null)
@@ -53,12 +73,50 @@ public sealed class GameController : Component
             Util.LogError("map scene without a map " + MapId);
             return;
         }
+        var loading = ResourceLoadPop.Current;
+        loading?.GoOnProgress();
         var manager = MapManager.Instance;
         var role = RoleManager.Instance.EnterMap(Map, manager.WantedRolePos);
         if (role.Node.Find(CameraController.TargetName) is { } target)
             CameraManager.Instance.CameraC?.InitCamera(target);
+        if (role.Node.GetComponentInChildren<MinimapMark>() is null)
+            MinimapManager.Instance.SetObjMarkInMinMap(role.Node, UserData.Instance.Rid, CreatureType.PLAYER);
+        Node.AddComponent<TInterfaceEntrance>();
         manager.LoadMapOver();
-        GamePop.Current?.OnMapEntered(manager.WantedMapId);
-        GamePop.Current?.ShowMinimap(MapId, Map.Terrain);
+        MapWalk.Instance.Resume();
+        ChatManager.Instance.ShowMsg(StringUtil.BuildStr("进入地图", "<color=green>", manager.GetCurrentMapName(), "</color>"), ChatType.XiTong);
+        loading?.EndProgress();
+        AudioControllerManager.Instance?.PlayBGM(true);
+        try
+        {
+            PlaceGates(manager.WantedMapId);
+        }
+        catch (TableException e)
+        {
+            Util.LogWarning("the map's gates cannot be placed: " + e.Message);
+        }
+    }
+
+    /// <summary>Puts a gate object, labelled with the map it leads to, at each shown gate of the map.</summary>
+    private void PlaceGates(int mapId)
+    {
+        if (Runtime.Current.Scene.Find(MapResourceName) is not { } resource)
+            return;
+        resource.Find(GatesName)?.Destroy();
+        var gates = new Node(GatesName, resource);
+        foreach (var gate in MapManager.GetGatesData(mapId).Where(g => g.ShowGate))
+        {
+            var node = WorldContent.Models.Instantiate(GateModel, gates) ?? new Node("gate", gates);
+            node.Name = "gate_" + gate.GateId.ToString(CultureInfo.InvariantCulture);
+            node.LocalPosition = gate.Position;
+            node.AddComponent<OverheadName>().Text = MapManager.GetGateToMapName(gate.GateId);
+        }
+    }
+
+    /// <summary>The bar has run out: the map's music starts.</summary>
+    public void DoAfterEnterGameScene()
+    {
+        AudioControllerManager.Instance?.PlayBGM(false);
+        GameManager.IsFirstEnterGame = false;
     }
 }

@@ -1,11 +1,85 @@
 using Korrat.Client.Core;
+using Korrat.Client.UI;
+using Korrat.Client.UI.Game;
+using Korrat.Engine;
 
 namespace Korrat.Client.World;
 
-/// <summary>The fixed orders in which the feature caches are reset on a map load and cleared on the return to login.</summary>
-[Unbuilt("the feature caches that the reset and clear orders walk")]
+/// <summary>
+/// The fixed orders in which the feature caches are reset on a map load and cleared on the return to login, and quick
+/// ways to the main screen, the low-health overlay and the map scene's controller.
+/// </summary>
 public sealed class GameManager : AbstractSingleton<GameManager>
 {
-    /// <summary>Clears every feature's data for the signed-in role; no feature cache exists yet.</summary>
-    public override void ClearData() => Util.Log("GameManager.ClearData");
+    private static Node? lowLifeUI;
+    private static GameController? gController;
+    private GamePop? ui;
+
+    static GameManager() => ClientStatics.Register(static () => (lowLifeUI, gController, HasInitProtocal, IsFirstEnterGame) = (null, null, false, true));
+
+    /// <summary>The hidden template models have been built; kept for the process.</summary>
+    public static bool HasInitProtocal { get; set; }
+
+    /// <summary>No map entry of this process has finished yet.</summary>
+    public static bool IsFirstEnterGame { get; set; } = true;
+
+    /// <summary>The main screen's left button panel is open; the main screen keeps it, the return to login closes it.</summary>
+    public bool isOpenLeftP { get; set; }
+
+    /// <summary>The map scene's controller, or none outside a map.</summary>
+    public static GameController? GController
+    {
+        get
+        {
+            if (!Component.IsAlive(gController))
+                gController = Runtime.Current.Scene.FindAll<GameController>().FirstOrDefault();
+            return gController;
+        }
+    }
+
+    /// <summary>The main screen, or none while no map is shown.</summary>
+    public GamePop? GetGameUI()
+    {
+        if (!Component.IsAlive(ui))
+            ui = UUIManager.GetUILayer(UILayer.STATIC)?.Find(UUIManager.StaticPanelName(StaticUIType.Game))?.GetComponent<GamePop>();
+        return ui;
+    }
+
+    public static Node? LowLifeUI
+    {
+        get
+        {
+            if (!Node.IsAlive(lowLifeUI))
+                lowLifeUI = UUIManager.GetUILayer(UILayer.EFFECT)?.Find("LowLife_I");
+            return lowLifeUI;
+        }
+    }
+
+    /// <summary>Shows or hides the red edge of low health.</summary>
+    public static void SetLowHPUI(bool visible)
+    {
+        if (LowLifeUI is { } overlay && overlay.ActiveSelf != visible)
+            overlay.SetActive(visible);
+    }
+
+    /// <summary>Drops what belongs to the map being left, feature by feature in a fixed order.</summary>
+    public override void ResetData()
+    {
+        Features.Chat.ChatManager.Instance.ResetData();
+        Combat.HUDManager.Instance.ResetData();
+        Login.NoticeManager.Instance.ResetData();
+        RoleManager.Instance.ResetData();
+        Features.Vip.VipInfo.Instance.ResetData();
+    }
+
+    /// <summary>Drops everything that belongs to the signed-in role, so that another can enter.</summary>
+    public override void ClearData()
+    {
+        Features.Chat.ChatManager.Instance.ClearData();
+        Combat.HUDManager.Instance.ClearData();
+        RoleManager.Instance.ClearData();
+        Features.Map.MapWalk.Instance.Stop();
+        Features.Vip.VipInfo.Instance.ClearData();
+        isOpenLeftP = false;
+    }
 }

@@ -27,8 +27,10 @@ public sealed partial class MapManager
 
     public RolePosition WantedRolePos { get; set; }
 
+    public static bool IsTowerFloor(int mapId) => mapId is >= 7000 and <= 8999;
+
     /// <summary>The scene of a map: "S4_" and the map id, the tower floors sharing one.</summary>
-    public static string SceneOf(int mapId) => "S4_" + (mapId is >= 7000 and <= 8999 ? TowerScene : mapId).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string SceneOf(int mapId) => "S4_" + (IsTowerFloor(mapId) ? TowerScene : mapId).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The server moves the player to a map: everything is released and the loading scene takes over.</summary>
     public void SMSG_MAP_SWITCH(byte[] data)
@@ -70,9 +72,9 @@ public sealed partial class MapManager
     /// <summary>The map's "name", or "未知" when the table has no such map.</summary>
     public static string GetMapNameByMapID(int mapId)
     {
-        mapData ??= GameTables.ReadBuiltIn("MapData");
-        var name = mapData.Member(mapId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Member("name").AsText();
-        return string.IsNullOrEmpty(name) ? "未知" : name;
+        if (Features.Map.MapInfo.Row(mapId) is not { } row)
+            return "未知";
+        return row.Member("name").AsText() ?? "";
     }
 
     public string GetCurrentMapName() => GetMapNameByMapID(CurMapId);

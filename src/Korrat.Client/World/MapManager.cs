@@ -21,7 +21,7 @@ public sealed partial class MapManager : AbstractSingleton<MapManager>
     /// <summary>A scene change is in progress.</summary>
     public static bool IsTransforming { get; set; }
 
-    static MapManager() => ClientStatics.Register(static () => (IsTransforming, mapData) = (false, null));
+    static MapManager() => ClientStatics.Register(static () => IsTransforming = false);
 
     public static SceneType CurrentSceneType
     {
@@ -43,12 +43,9 @@ public sealed partial class MapManager : AbstractSingleton<MapManager>
     {
         if (mapId == 0)
             return ["denglu"];
-        mapData ??= GameTables.ReadBuiltIn("MapData");
-        var bgm = mapData.Member(mapId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Member("bgm").AsText();
+        var bgm = Features.Map.MapInfo.Row(mapId).Member("bgm").AsText();
         return string.IsNullOrEmpty(bgm) || bgm == "0" ? null : bgm.Split(';', ',');
     }
-
-    private static System.Text.Json.Nodes.JsonNode? mapData;
 
     public static void LoadLogo()
     {
@@ -69,6 +66,7 @@ public sealed partial class MapManager : AbstractSingleton<MapManager>
     public static void LoadLogin()
     {
         MainSocket.ManualCloseSocket();
+        Login.LoginManager.Instance.ExpectLoginPanel();
         UI.DynamicPrompt.Instance.ClearNotices();
         var map = Instance;
         map.CurMapId = 0;

@@ -165,8 +165,9 @@ public sealed partial class RoleController : Component
             if (state.Name != name && currentAction is not (CreatureStatus.RIDE_RUN or CreatureStatus.RIDE_STAND_NORMAL))
                 return false;
         }
-        var cur = RoleInfo.Row(currentAction);
-        var next = RoleInfo.Row(interruptAction);
+        // An action that the table does not describe for this hero has no rules to break.
+        if (RoleInfo.Row(currentAction) is not { } cur || RoleInfo.Row(interruptAction) is not { } next)
+            return true;
         foreach (var buff in (next.Member("negativedByState").AsText() ?? "").Split(new[] { ',', ';' }, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (int.TryParse(buff, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var v) && v != 0 && RoleInfo.Instance.CheckHasBuff(v))
@@ -213,10 +214,23 @@ public sealed partial class RoleController : Component
         wantedDirection = Vector3.Zero;
     }
 
+    private Vector3 lastReported = new(float.NaN);
+
     private void ReportPosition()
     {
         var at = role!.Position;
+        lastReported = at;
         RoleLib.Move(at.X, at.Y, at.Z, NormalisedYaw(role.EulerAngles.Y));
+    }
+
+    /// <summary>
+    /// The place where the joystick let go, unless the last report already gave it: reports go out only every tenth
+    /// frame, so the last steps of a run would otherwise stay unknown to the server and to the players around.
+    /// </summary>
+    private void ReportStop()
+    {
+        if (role is not null && role.Position != lastReported)
+            ReportPosition();
     }
 
     private static float NormalisedYaw(float yaw)

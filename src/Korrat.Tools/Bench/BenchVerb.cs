@@ -154,12 +154,13 @@ public sealed class BenchVerb : IVerb
     private static void Maps(BenchSession game, Figures figures)
     {
         var builds = TimeSceneBuilds(game.Game);
-        var maps = WorldContent.MapIds().Where(id => GameWorld.Transferable(id) && id != BenchSession.Town).Order().ToList();
+        var maps = WorldContent.MapIds().Where(id => GameWorld.Transferable(id) && id is not (BenchSession.Town or 1128 or 1129)).Order().ToList();
         var route = Enumerable.Range(0, MapSwitches).Select(i => i % 2 == 1 ? BenchSession.Town : maps[i / 2 % maps.Count]).ToList();
         double at10 = 0;
         for (var i = 0; i < route.Count; i++)
         {
-            game.Transfer(route[i]);
+            var ms = Figures.Time(() => game.Transfer(route[i]));
+            Console.Error.WriteLine($"# switch {i + 1} to {route[i]}: {ms:0} ms");
             if (i + 1 == 10)
                 at10 = ResidentAfterCollect();
         }

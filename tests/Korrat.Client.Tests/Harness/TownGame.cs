@@ -14,7 +14,7 @@ namespace Korrat.Client.Tests.Harness;
 public sealed class TownGame : IDisposable
 {
     public const int Town = 1100;
-    public static readonly Vector3 Square = new(0, 0, 150);
+    public static readonly Vector3 Square = new(250, 0, 0);
 
     private TownGame(ClientGame game)
     {

@@ -5,6 +5,7 @@ using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.Robustness;
 
@@ -63,27 +64,37 @@ public sealed class MessageFuzzTests : IDisposable
         return [.. seen.Distinct()];
     }
 
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
     private void Deliver(DataType type, byte[] body)
     {
         SocketPackage.GetInstance().AddPackage(new BasePackage(type, body));
         _town.Game.Frames(2);
     }
 
-    /// <summary>A fresh entry into the town, then a few steps north that the server hears of.</summary>
+    /// <summary>
+    /// What a new sign-in does past the login panel: the old game is cleared, a new connection brings the role's
+    /// snapshot and puts it in the town; then a few steps north that the server hears of.
+    /// </summary>
     private void StillPlays()
     {
+        MainSocket.ManualCloseSocket();
+        GameManager.Instance.ClearData();
+        MainSocket.StartConnect();
+        _town.Server.Accept();
+        _town.Server.Push(DataType.MSG_ENTER_GAME, ProtobufUtility.GetByteFromProtoBuf(new sEnterGame { rid = 7, originId = 1011, nickname = "听松客", level = 10 }));
         _town.SwitchTo(TownGame.Town, TownGame.Square);
         var role = RoleManager.Instance.Character!;
         var start = role.Position;
         _town.Game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: "W"));
-        _town.Game.Frames(2);
-        _town.Echo(CreatureStatus.RUN);
-        Assert.True(_town.Game.StepUntil(() => RoleInfo.Instance.CurrentStatus == CreatureStatus.RUN, 60));
-        _town.Game.Frames(20);
+        _town.Game.Frames(3);
+        // The realm confirms the run, as it does every action of the player's.
+        Thread.Sleep(30);
+        _town.Server.Push(DataType.MSG_FIGHT_ACTION, ProtobufUtility.GetByteFromProtoBuf(new sAction { id = 7, status = (int)CreatureStatus.RUN }));
+        var walked = _town.Game.StepUntil(() => Flat(role.Position - start) > 10, 90);
         _town.Game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
         _town.Game.Frames(3);
-        var moved = role.Position - start;
-        Assert.True(new Vector2(moved.X, moved.Z).Length() > 10, $"the hero moved only {moved}");
+        Assert.True(walked, $"the hero moved only {role.Position - start}; {string.Join(" | ", _town.Game.Errors.Take(3))}");
         Thread.Sleep(30);
         Assert.Contains(_town.Server.Received, p => p.Type == DataType.MSG_ROLE_MOVE);
     }

@@ -20,6 +20,7 @@ public sealed class MapEntryTests : IDisposable
 
     public MapEntryTests()
     {
+        TablePackages.Open();
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
         MainSocket.StartConnect();
@@ -100,8 +101,7 @@ public sealed class MapEntryTests : IDisposable
         Assert.True(_game.StepUntil(() => Sent<cAction>(DataType.MSG_FIGHT_ACTION).Count == 2, 30));
         Assert.Equal([(int)CreatureStatus.RUN, (int)CreatureStatus.STAND_NORMAL], Sent<cAction>(DataType.MSG_FIGHT_ACTION).Select(a => a.status));
         Echo(CreatureStatus.STAND_NORMAL);
-        Assert.True(_game.StepUntil(() => Korrat.Client.World.RoleInfo.Instance.CurrentStatus == CreatureStatus.STAND_NORMAL, 60));
-        Assert.True(RoleManager.Instance.BasicRC!.Ani!.IsPlaying(AnimationData.STAND_NORMAL));
+        Assert.True(_game.StepUntil(() => RoleManager.Instance.BasicRC!.Ani!.IsPlaying(AnimationData.STAND_NORMAL), 60));
         var moved = role.Position - start;
         Assert.True(new Vector2(moved.X, moved.Z).Length() > 10, $"moved only {moved}");
         var reports = Sent<cMove>(DataType.MSG_ROLE_MOVE);

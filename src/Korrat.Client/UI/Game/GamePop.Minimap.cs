@@ -1,34 +1,85 @@
+using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Map;
 using Korrat.Engine;
-using Korrat.Engine.Drawing;
 using Korrat.Engine.UI;
 using Korrat.Engine.World;
-using SkiaSharp;
 
 namespace Korrat.Client.UI.Game;
 
-/// <summary>The picture of the map inside the minimap's frame.</summary>
+/// <summary>The picture of the map inside the minimap's frame, with a dot for every marked entity in it.</summary>
 public sealed partial class GamePop
 {
-    /// <summary>Side of the minimap picture in pixels.</summary>
-    private const int MinimapPixels = 256;
+    private const string MaskPath = "Map_P/BG_P/Minimap/Mask";
+
+    /// <summary>Side of a dot, and of the player's own arrow, in canvas units.</summary>
+    private const float DotSize = 7, OwnSize = 12;
+
+    private static readonly Dictionary<MinimapMarkKind, string> DotSprites = new()
+    {
+        [MinimapMarkKind.NPC] = "Map/mark_npc",
+        [MinimapMarkKind.Monster] = "Map/mark_monster",
+        [MinimapMarkKind.MainRole] = "Map/mark_self",
+        [MinimapMarkKind.TeamRole] = "Map/mark_team",
+        [MinimapMarkKind.OtherRole] = "Map/mark_other",
+    };
+
+    private MapSquare minimapSquare;
+    private Node? marks;
+    private readonly List<Image> dots = [];
 
     /// <summary>Paints the map seen from above and shows it in the frame; the sprite is made once for each map.</summary>
     public void ShowMinimap(int mapId, MapTerrain terrain)
     {
-        if (Util.Child(this, "Map_P/BG_P/Minimap/Mask") is not { } mask)
+        if (Util.Child(this, MaskPath) is not { } mask || MapPictures.Sprite(mapId, terrain) is not { } sprite)
             return;
-        var name = "Minimap/" + mapId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (!Sprites.Exists(name))
-        {
-            using var bitmap = MinimapPicture.Paint(terrain, MinimapPixels);
-            using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-            var data = Convert.ToBase64String(png.AsSpan());
-            Sprites.Add(name, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{MinimapPixels}\" height=\"{MinimapPixels}\"><image width=\"{MinimapPixels}\" height=\"{MinimapPixels}\" href=\"data:image/png;base64,{data}\"/></svg>");
-        }
+        minimapSquare = terrain.Map.Minimap;
         var picture = mask.Find("Picture_I") ?? new Node("Picture_I", mask);
-        var rect = picture.GetOrAddComponent<RectTransform>();
-        rect.Stretch();
-        picture.GetOrAddComponent<Image>().SpriteName = name;
+        picture.GetOrAddComponent<RectTransform>().Stretch();
+        picture.GetOrAddComponent<Image>().SpriteName = sprite;
+        marks = mask.Find("Marks") ?? new Node("Marks", mask);
+        marks.GetOrAddComponent<RectTransform>().Stretch();
+    }
+
+    /// <summary>The dots shown now, one per marked entity inside the frame, the player's own last so it lies on top.</summary>
+    public IReadOnlyList<Image> MinimapDots => [.. dots.Where(d => d.Node.ActiveSelf)];
+
+    private void DrawMinimapMarks()
+    {
+        if (marks?.GetComponent<RectTransform>() is not { } frame || minimapSquare.Size <= 0)
+            return;
+        var shown = 0;
+        foreach (var mark in MinimapMark.Live.OrderBy(m => m.Kind == MinimapMarkKind.MainRole))
+        {
+            if (!mark.Node.ActiveInHierarchy)
+                continue;
+            var at = mark.Node.Position;
+            var u = (at.X - minimapSquare.X) / minimapSquare.Size;
+            var v = (at.Z - minimapSquare.Z) / minimapSquare.Size;
+            if (MathF.Abs(u) > 0.5f || MathF.Abs(v) > 0.5f)
+                continue;
+            var dot = Dot(shown++);
+            dot.SpriteName = DotSprites[mark.Kind];
+            var rect = dot.RectTransform;
+            rect.SizeDelta = new Vector2(mark.Kind == MinimapMarkKind.MainRole ? OwnSize : DotSize);
+            rect.AnchoredPosition = new Vector2(u * frame.Width, v * frame.Height);
+            rect.Rotation = mark.Kind == MinimapMarkKind.MainRole ? -mark.Node.EulerAngles.Y : 0;
+        }
+        for (var i = shown; i < dots.Count; i++)
+            dots[i].Node.SetActive(false);
+    }
+
+    private Image Dot(int index)
+    {
+        while (dots.Count <= index)
+        {
+            var node = new Node("Dot", marks);
+            node.AddComponent<RectTransform>();
+            var image = node.AddComponent<Image>();
+            image.RaycastTarget = false;
+            dots.Add(image);
+        }
+        dots[index].Node.SetActive(true);
+        return dots[index];
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class GamePop : Component
     public const string LayoutPath = "UIPop/Game/game";
     public const string ControlLayoutPath = "UIPop/Game/control";
 
-    private Label? nameText, levelText, schoolText, mapName, coordinates, clock, expText;
+    private Label? nameText, levelText, schoolText, mapName, coordinates, expText;
     private Image? hpBar, mpBar, expBar;
 
     public static GamePop? Current => UUIManager.GetStaticUI(StaticUIType.Game)?.GetComponent<GamePop>();
@@ -30,6 +30,7 @@ public sealed partial class GamePop : Component
         panel.Name = UUIManager.StaticPanelName(StaticUIType.Game);
         panel.SetAsFirstSibling();
         OpenControls();
+        panel.AddComponent<UI_TargetController>();
         return panel.AddComponent<GamePop>();
     }
 
@@ -68,12 +69,12 @@ public sealed partial class GamePop : Component
         mpBar = Util.Get<Image>(this, "CharacterInfo_P/BG_P/MPBar_P");
         mapName = Text("Map_P/MapName_I/Value_T");
         coordinates = Text("Map_P/Coord_I/Value_T");
-        clock = Text("System_P/Time_T");
         expBar = Util.Get<Image>(this, "ExpBar_P");
         expText = Text("Exp_T");
-        BindButtons();
         RefreshRole();
         OnMapEntered(MapManager.Instance.WantedMapId);
+        RegistUIMethod();
+        StartStatus();
     }
 
     private Label? Text(string path) => Util.Get<Label>(this, path);
@@ -84,8 +85,6 @@ public sealed partial class GamePop : Component
         var name = MapManager.GetMapNameByMapID(mapId);
         if (mapName is not null)
             mapName.Text = name;
-        if (Text("Chat_P/BG_I/Mask_P/Value_T") is { } chat)
-            chat.Text = "<color=goldLight>[系统]</color> 进入地图 " + Engine.UI.RichText.Literal(name);
     }
 
     public void OnLoadingDone() => RefreshRole();
@@ -128,7 +127,7 @@ public sealed partial class GamePop : Component
     {
         if (coordinates is not null && RoleManager.Instance.Character is { } role)
             coordinates.Text = string.Create(CultureInfo.InvariantCulture, $"{(int)role.Position.X},{(int)role.Position.Z}");
-        if (clock is not null)
-            clock.Text = Runtime.Current.Services.Clock.UtcNow.ToLocalTime().ToString("HH:mm", CultureInfo.InvariantCulture);
+        UpdateLeftTime();
+        DrawMinimapMarks();
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Korrat.Client.Core;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -6,25 +7,32 @@ using Korrat.Engine.UI;
 namespace Korrat.Client.UI.Game;
 
 /// <summary>
-/// The loading panel. It resets the per-map state, loads the wanted map's scene in the background and runs its bar:
-/// up to a random stop between 55 and 64 while the map loads, then on to 100 once the map has been entered.
+/// The loading panel. It resets the per-map state, loads the wanted map's scene in the background and runs its bar in
+/// four stages, one percent a frame at most: with the load's progress up to 44, on to a random stop between 55 and 64
+/// before the scene activates, to between 75 and 84 while the map is entered, then to 100, when it goes and the map's
+/// controller does its after-entry work.
 /// </summary>
 public sealed class ResourceLoadPop : Component
 {
     public const string LayoutPath = "UIPop/ResourceLoad/resourceLoad";
 
-    /// <summary>The bar climbs one percent a frame.</summary>
-    private const int StepPercent = 1;
-    private const int FirstStopMin = 55;
-    private const int FirstStopMax = 65;
+    /// <summary>The loading pictures "loading0" to "loading4".</summary>
+    public const int MAX_LOADING_NUM = 5;
+
+    /// <summary>The load's progress once the scene waits for activation.</summary>
+    private const float ReadyProgress = 0.9f;
 
     private SceneLoad? load;
     private int loadingMapId;
-    private int firstStop;
-    private Image? bar;
-    private Label? value;
+    private Routine? entering;
+    private Image? loadingBGI;
+    private Image? loadingI;
+    private Label? loadingT;
 
+    /// <summary>The percentage shown.</summary>
     public int Percent { get; private set; }
+
+    private int toProgress;
 
     /// <summary>The map whose scene is being loaded.</summary>
     public int LoadingMapId => loadingMapId;
@@ -44,56 +52,90 @@ public sealed class ResourceLoadPop : Component
 
     protected override void Start()
     {
-        bar = Util.Get<Image>(this, "Progress_P");
-        value = Util.Get<Label>(this, "Value_T");
+        loadingBGI = Util.Get<Image>(this, "Background_I");
+        loadingI = Util.Get<Image>(this, "Progress_P");
+        loadingT = Util.Get<Label>(this, "Value_T");
+        loadingBGI?.SpriteName = "UI/Loading/loading" + Runtime.Current.Services.Chance.Range(0, MAX_LOADING_NUM);
         GameManager.Instance.ResetData();
-        RoleManager.Instance.ResetData();
         RoleManager.Instance.RoleC?.Agent?.ResetPath();
-        firstStop = Runtime.Current.Services.Chance.Range(FirstStopMin, FirstStopMax);
-        BeginLoad();
+        StartRoutine(IE_LoadNextScene());
     }
 
-    private void BeginLoad()
+    /// <summary>Loads the wanted map; a switch that comes in meanwhile wins, and its map is loaded in place of the first.</summary>
+    private IEnumerator IE_LoadNextScene()
     {
-        loadingMapId = MapManager.Instance.WantedMapId;
-        load = WorldScenes.LoadMap(loadingMapId);
-    }
-
-    protected override void Update()
-    {
-        if (Percent < firstStop || MapManager.CurrentSceneType == SceneType.GAME)
-            SetPercent(Percent + StepPercent);
-        if (load is { AllowSceneActivation: false } pending && Percent >= firstStop)
-            Activate(pending);
-        if (Percent >= 100)
-            Finish();
-    }
-
-    /// <summary>A switch that came in while the map loaded wins: its map is loaded in place of the old one, which is never activated.</summary>
-    private void Activate(SceneLoad pending)
-    {
-        if (MapManager.Instance.WantedMapId != loadingMapId)
+        yield return null;
+        do
         {
-            Util.Log("map changed while loading", loadingMapId + " -> " + MapManager.Instance.WantedMapId);
-            BeginLoad();
-            return;
+            loadingMapId = MapManager.Instance.WantedMapId;
+            load = WorldScenes.LoadMap(loadingMapId);
+            while (load.Progress < ReadyProgress)
+            {
+                if (load.Progress > 0)
+                    toProgress = Math.Max(toProgress, (int)(load.Progress * 100) / 2);
+                yield return Climb();
+            }
+            toProgress = Math.Max(toProgress, Runtime.Current.Services.Chance.Range(55, 65));
+            yield return Climb();
         }
+        while (MapManager.Instance.WantedMapId != loadingMapId && Restart());
         ResourceLoadManager.UnloadUnusedAssets();
-        pending.AllowSceneActivation = true;
+        yield return null;
+        load.AllowSceneActivation = true;
     }
 
-    private void SetPercent(int percent)
+    private bool Restart()
     {
-        Percent = Math.Min(100, percent);
-        if (bar is not null)
-            bar.FillAmount = Percent / 100f;
-        if (value is not null)
-            value.Text = Percent + "%";
+        Util.Log("map changed while loading", loadingMapId + " -> " + MapManager.Instance.WantedMapId);
+        return true;
     }
 
-    private void Finish()
+    /// <summary>Raises the shown percentage by one a frame until it reaches the target.</summary>
+    private IEnumerator Climb()
     {
-        Node.Destroy();
-        GamePop.Current?.OnLoadingDone();
+        do
+        {
+            if (Percent < toProgress)
+                SetLoadingPercentage(Percent + 1);
+            yield return null;
+        }
+        while (Percent < toProgress);
+    }
+
+    /// <summary>The map is being entered: the bar moves on towards 75 to 84.</summary>
+    public void GoOnProgress()
+    {
+        toProgress = Math.Max(toProgress, Runtime.Current.Services.Chance.Range(75, 85));
+        entering = StartRoutine(Climb());
+    }
+
+    /// <summary>The map has been entered: the bar runs to 100, then the panel goes.</summary>
+    public void EndProgress()
+    {
+        StopRoutine(entering);
+        toProgress = 100;
+        StartRoutine(Finish());
+    }
+
+    private IEnumerator Finish()
+    {
+        yield return Climb();
+        ClearUI();
+        DoLeftThings();
+    }
+
+    public void SetLoadingPercentage(int percent)
+    {
+        Percent = Math.Clamp(percent, Percent, 100);
+        loadingI?.FillAmount = Percent / 100f;
+        loadingT?.Text = Percent + "%";
+    }
+
+    public void ClearUI() => Node.Destroy();
+
+    private static void DoLeftThings()
+    {
+        GameManager.Instance.GetGameUI()?.OnLoadingDone();
+        GameManager.GController?.DoAfterEnterGameScene();
     }
 }

@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Korrat.Client.Core;
+using Korrat.Engine.Data;
+
+namespace Korrat.Client.Features.Map;
+
+/// <summary>
+/// The world's maps from four tables: the maps proper, the routes between them, where each monster lives and the gates.
+/// Each table is parsed on its first use and kept for the process; one that fails to load is tried again next time.
+/// </summary>
+public sealed class MapInfo : AbstractSingleton<MapInfo>
+{
+    /// <summary>The "mapType" of a treasure-hunt map.</summary>
+    public const int HuntMapType = 6;
+
+    /// <summary>Where a monster without a row is looked for: the west road of the town.</summary>
+    private static readonly int[] DefaultMonsterPos = [1100, -1143, -32, -5];
+
+    private static JsonNode? mapData, mapPathData, monsterPosData;
+
+    static MapInfo() => ClientStatics.Register(static () => (mapData, mapPathData, monsterPosData) = (null, null, null));
+
+    public static JsonNode MapData => mapData ??= GameTables.ReadBuiltIn("MapData");
+
+    public static JsonNode MapPathData => mapPathData ??= GameTables.ReadBuiltIn("MapPathData");
+
+    public static JsonNode MonsterPosData => monsterPosData ??= GameTables.ReadBuiltIn("MonsterPosData");
+
+    /// <summary>The gate table; its key order is the order in which gates are placed and routes are searched.</summary>
+    public static JsonNode MapGateData => GameTables.Package("transferGate");
+
+    public static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The map's row, or none when the table has no such map.</summary>
+    public static JsonNode? Row(int mapId) => MapData.Member(Key(mapId));
+
+    public string GetMapName(int mapId) => Row(mapId) is { } row ? row.Member("name").AsText() ?? "" : "";
+
+    public Vector3 GetMapBornPos(int mapId) => Row(mapId) is { } row ? IntPosition(row.Member("born").AsText(), ',') : Vector3.Zero;
+
+    public bool GetMapCanRevive(int mapId) => Row(mapId) is { } row && row.Member("canRevive").AsInt() == 1;
+
+    public string GetMapAdvLevel(int mapId) => Text(mapId, "fightLevel");
+
+    public string GetMapBossName(int mapId) => Text(mapId, "bossName");
+
+    public string GetMapBossRefreshTime(int mapId) => Text(mapId, "refreshTime");
+
+    private static string Text(int mapId, string column) => Row(mapId) is { } row ? row.Member(column).AsText() ?? "" : "";
+
+    /// <summary>The treasure-hunt maps, in the table's order.</summary>
+    public static List<int> GetAllHuntMaps() =>
+        [.. ((JsonObject)MapData).Where(p => p.Value.Member("mapType").AsInt() == HuntMapType).Select(p => int.Parse(p.Key, CultureInfo.InvariantCulture))];
+
+    /// <summary>Map, x, y and z of the place where a monster lives.</summary>
+    public static int[] GetMonsterPos(int monsterId)
+    {
+        int[] result = [.. DefaultMonsterPos];
+        if (MonsterPosData.Member(Key(monsterId)) is not { } row)
+            return result;
+        result[0] = int.Parse(row.Member("mapId").AsText() ?? "", CultureInfo.InvariantCulture);
+        var parts = (row.Member("pos").AsText() ?? "").Split(',');
+        for (var i = 0; i < 3; i++)
+            result[i + 1] = int.Parse(parts[i], CultureInfo.InvariantCulture);
+        return result;
+    }
+
+    /// <summary>Three whole numbers as a position; fewer parts or a part that is no whole number is a fault of the table.</summary>
+    public static Vector3 IntPosition(string? text, params char[] separators)
+    {
+        var parts = (text ?? throw new FormatException("a position was expected, the value is missing")).Split(separators);
+        if (parts.Length < 3)
+            throw new FormatException($"a position of three parts was expected, not \"{text}\"");
+        return new Vector3(Whole(parts[0]), Whole(parts[1]), Whole(parts[2]));
+    }
+
+    private static int Whole(string part) => int.Parse(part.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    /// <summary>The map a gate lies in: its id without the last digit.</summary>
+    public static int GateMap(int gateId) => gateId / 10;
+
+    /// <summary>The map a gate leads to: the first four characters of its "toGateId".</summary>
+    public static int GateDestination(JsonNode gateRow) =>
+        int.Parse((gateRow.Member("toGateId").AsText() ?? "")[..4], CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,18 @@
+using Korrat.Client.Core;
+
+namespace Korrat.Client.Features.Team;
+
+/// <summary>The player's team.</summary>
+[Unbuilt("teams")]
+public sealed class TeamInfo : AbstractSingleton<TeamInfo>
+{
+    /// <summary>Whether a role is in the player's team; nobody is while teams are not built.</summary>
+    public bool CheckIsInTeam(int rid) => false;
+}
+
+/// <summary>The player's raid group.</summary>
+[Unbuilt("raid groups")]
+public sealed class GroupInfo : AbstractSingleton<GroupInfo>
+{
+    public bool CheckIsInTeam(int rid) => false;
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Vip;
+using Korrat.Client.Net;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.UI.Game;
+
+/// <summary>The main screen's readouts: clock, battery and network marks, fight value, curse, VIP level and the dungeon panel.</summary>
+public sealed partial class GamePop
+{
+    public const string ENERGY_MAN = "dianchi_man";
+    public const string ENERGY_ZHONG = "dianchi_zhong";
+    public const string ENERGY_SHAO = "dianchi_shao";
+    public const string PING_HAO = "ping_hao";
+    public const string PING_ZHONG = "ping_zhong";
+    public const string PING_CHA = "ping_cha";
+    public const string SystemSprites = "UI/System/";
+
+    /// <summary>Seconds between refreshes of the clock and the battery, and before the first.</summary>
+    public const float ClockPeriod = 60, FirstRefresh = 0.1f;
+
+    /// <summary>The battery level shown where the machine reports none.</summary>
+    public const int FullBattery = 100;
+
+    /// <summary>Below this share of health, and above none, the screen's edge glows red.</summary>
+    public const float LowHealthShare = 0.25f;
+
+    private bool isInFB;
+
+    /// <summary>The network mark by the heartbeat's reply time in milliseconds.</summary>
+    public void UpdatePingT(int value)
+    {
+        if (Util.Get<Image>(this, "System_P/Net_I") is { } net)
+            Show(net, HeartBeatManager.PingIcon(value));
+    }
+
+    /// <summary>The local time as hour and two-digit minute, as "9:05".</summary>
+    public void UpdateTime()
+    {
+        var clock = Runtime.Current.Services.Clock;
+        var now = TimeZoneInfo.ConvertTime(clock.UtcNow, clock.TimeZone);
+        Text("System_P/Time_T")?.Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", now.Hour, now.Minute);
+    }
+
+    public void UpdateEnergy()
+    {
+        if (Util.Get<Image>(this, "System_P/Energy_I") is { } energy)
+            Show(energy, EnergyIcon(GetBatteryLevel()));
+    }
+
+    public static string EnergyIcon(int level) => level switch
+    {
+        <= 20 => ENERGY_SHAO,
+        <= 80 => ENERGY_ZHONG,
+        _ => ENERGY_MAN,
+    };
+
+    /// <summary>The battery's charge in percent; a machine without a battery counts as full.</summary>
+    public static int GetBatteryLevel()
+    {
+        var level = Runtime.Current.Services.Battery.Level;
+        return level < 0 ? FullBattery : (int)MathF.Round(level * 100);
+    }
+
+    private static void Show(Image image, string sprite)
+    {
+        image.SpriteName = SystemSprites + sprite;
+        image.Color = Color.White;
+    }
+
+    public void UpdateFightValue() => Text("FightValue_P/Value_T")?.Text = string.Format(CultureInfo.InvariantCulture, "{0}", UserData.Instance.FightValue);
+
+    public void UpdateCurseUI() => Util.Child(this, "FightValue_P/Curse_B")?.SetActive(UserData.Instance.KillValue > 0);
+
+    public void UpdateUI_VIP() => Text("ButtonList_P/UpLeft_P/Vip_B/Value_T")?.Text = VipInfo.GetVipLevel(VipInfo.TotalRecharge).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The map, the chat strip and the lower middle buttons follow the "interface shown" setting.</summary>
+    public void UpdateUIVisible()
+    {
+        foreach (var path in (string[])["Map_P", "Chat_P", "ButtonList_P/DownMid_P"])
+            Util.Child(this, path)?.SetActive(SettingInfo.UIVisible);
+    }
+
+    public void UpdateLeftMonster(int num) => Text("FBData_P/LeftMonster_T")?.Text = string.Format(CultureInfo.InvariantCulture, "剩余怪物:{0}", num);
+
+    /// <summary>The dungeon's countdown; outside a dungeon or the tower nothing is written.</summary>
+    public void UpdateLeftTime()
+    {
+        if (isInFB)
+            DungeonCountdown();
+    }
+
+    [Unbuilt("dungeons and their timer")]
+    private static void DungeonCountdown() { }
+
+    /// <summary>Whether the screen's edge glows red for a share of health; none at all, or no maximum, never glows.</summary>
+    public static bool IsLowHealth(int hp, int maxHp) => hp != 0 && (float)hp / maxHp < LowHealthShare;
+
+    private void StartStatus()
+    {
+        isInFB = MapManager.Instance.IsInFB || MapManager.Instance.IsInTower;
+        UpdateUI_VIP();
+        Util.Child(this, "FBData_P")?.SetActive(isInFB);
+        UpdatePingT(HeartBeatManager.Instance.Ping);
+        HeartBeatManager.PingMeasured += UpdatePingT;
+        UpdateUIVisible();
+        UpdateFightValue();
+        InvokeRepeating(UpdateTime, FirstRefresh, ClockPeriod);
+        InvokeRepeating(UpdateEnergy, FirstRefresh, ClockPeriod);
+        var user = UserData.Instance;
+        GameManager.SetLowHPUI(IsLowHealth(user.GetAttribute("HP"), user.GetAttribute("maxHP")));
+        UpdateCurseUI();
+    }
+
+    protected override void OnDestroy() => HeartBeatManager.PingMeasured -= UpdatePingT;
+}

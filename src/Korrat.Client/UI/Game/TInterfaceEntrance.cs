@@ -1,0 +1,65 @@
+using System.Collections;
+using Korrat.Client.Features.Map;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.UI.Game;
+
+/// <summary>
+/// Finishes the main screen's wiring on each map: the head frame opens the bag, the map frame the large map, and the
+/// minimap is drawn as soon as the map is known. It lives on the map scene's controller, so for one map.
+/// </summary>
+public sealed class TInterfaceEntrance : Component
+{
+    /// <summary>Seconds between looks at the wanted map.</summary>
+    public const float MinimapPoll = 0.1f;
+
+    protected override void Start()
+    {
+        StartRoutine(InitMinimap());
+        AddMainInterface();
+        PrintPosition.Instance.Init();
+    }
+
+    /// <summary>Waits until the map is known, then draws its minimap.</summary>
+    public IEnumerator InitMinimap()
+    {
+        yield return Wait.Seconds(MinimapPoll);
+        var mapId = MapManager.Instance.WantedMapId;
+        if (mapId == 0)
+        {
+            StartRoutine(InitMinimap());
+            yield break;
+        }
+        MinimapManager.Instance.LoadMinimap(mapId);
+        RemindRewards();
+    }
+
+    /// <summary>The daily sign-in notice and the online-time request.</summary>
+    [Unbuilt("sign-in and online rewards")]
+    private static void RemindRewards() { }
+
+    private void AddMainInterface()
+    {
+        if (GameManager.Instance.GetGameUI() is not { } screen)
+            return;
+        Listen(screen.Node.Find("CharacterInfo_P/BG_P"), OnPersonalInterface_CharHead);
+        Listen(screen.Node.Find("Map_P/BG_P"), OnMinimap);
+    }
+
+    /// <summary>Gives an element a button when it has none, and makes this its only click.</summary>
+    private static void Listen(Node? element, Action click)
+    {
+        if (element is null)
+            return;
+        var button = element.GetOrAddComponent<Button>();
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(click);
+    }
+
+    /// <summary>The head frame: the bag, whose left pane shows the character.</summary>
+    public void OnPersonalInterface_CharHead() => BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+
+    public void OnMinimap() => MinimapManager.Instance.InitWorldmap();
+}

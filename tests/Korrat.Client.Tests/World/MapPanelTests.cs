@@ -1,0 +1,168 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Map;
+using Korrat.Client.UI;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>The large map, the world map and the transfer prompt, opened from the main screen in the town.</summary>
+public sealed class MapPanelTests : IDisposable
+{
+    private readonly InMap _map = new(1100, new Vector3(250, 0, 0));
+
+    private static BaseUIManager Panels => BaseUIManager.Instance;
+
+    private MinimapUI OpenLargeMap()
+    {
+        _map.Driver.Click("Map_P/BG_P");
+        _map.Game.Frames(2);
+        return Panels.GetUI<MinimapUI>(EnumUIType.Minimap) ?? throw new InvalidOperationException("the large map did not open");
+    }
+
+    [Fact]
+    public void The_map_frame_opens_the_large_map_of_the_town_with_its_markers_and_every_NPC_by_kind()
+    {
+        var panel = OpenLargeMap();
+
+        var picture = panel.Node.Find("Frame/MapArea/CurrMapArea/Map_1100")!;
+        Assert.Equal(["4003", "4004", "4005", "4006", "4007", "4008"], picture.Find("NPC")!.Children.Select(n => n.Name));
+        Assert.Equal(["11001", "11002", "11003", "11005"], picture.Find("Portal")!.Children.Select(n => n.Name));
+        Assert.NotNull(picture.Find("Picture/RoleUIPos"));
+        Assert.Equal("青竹城", panel.Find<Label>("Frame/CurrentMapName/Value")!.Text);
+        Assert.Equal([1, 1, 1, 2, 3], panel.Areas.Select(a => a.ChildCount));
+        Assert.True(MinimapManager.Instance.CachedMaps.ContainsKey(1100));
+
+        _map.Driver.Click("Frame/CloseBtn");
+        _map.Game.Frames(2);
+        Assert.False(Panels.IsInDictUIs(EnumUIType.Minimap));
+    }
+
+    [Fact]
+    public void Unfolding_a_section_grows_the_list_by_its_entries_and_pushes_the_later_sections_down()
+    {
+        var panel = OpenLargeMap();
+        var list = panel.List!;
+        var last = panel.Sections[4].GetComponent<RectTransform>()!;
+        var (height, y) = (list.SizeDelta.Y, last.AnchoredPosition.Y);
+
+        panel.ChangeComboBoxInfo(3);
+        Assert.True(panel.Unfolded[3] && panel.Areas[3].ActiveSelf);
+        Assert.Equal(height + 65, list.SizeDelta.Y);
+        Assert.Equal(y - 65, last.AnchoredPosition.Y);
+
+        panel.ChangeComboBoxInfo(3);
+        Assert.Equal((height, y), (list.SizeDelta.Y, last.AnchoredPosition.Y));
+        Assert.False(panel.Areas[3].ActiveSelf);
+    }
+
+    [Fact]
+    public void Choosing_NPCs_in_turn_leaves_only_the_last_highlighted_and_walks_to_it()
+    {
+        var panel = OpenLargeMap();
+        var smith = panel.Areas[3].Find("4007")!;
+        var grocer = panel.Areas[3].Find("4006")!;
+
+        panel.OnChoosedOneNPC(smith);
+        panel.OnChoosedOneNPC(grocer);
+
+        Assert.False(smith.Find("Highlight_I")!.ActiveSelf);
+        Assert.True(grocer.Find("Highlight_I")!.ActiveSelf);
+        Assert.Equal((1100, new Vector3(300, 0, -24)), (MapWalk.Instance.TargetMapId, MapWalk.Instance.Destination));
+        Assert.True(RoleManager.Instance.RoleC!.IsWalking);
+    }
+
+    [Fact]
+    public void A_large_map_without_a_picture_and_an_NPC_of_no_section_still_open_and_close()
+    {
+        _map.Game.ExpectErrors = true;
+        ((JsonObject)JsonTableManager.Instance.MapNPCTable)["4999"] = new JsonObject { ["id"] = 4999, ["mapId"] = 1100, ["name"] = "游方道人", ["type"] = 9, ["posX"] = "0", ["posY"] = "0", ["posZ"] = "0" };
+
+        Panels.OpenUI(EnumUIType.Minimap, 1203, "");
+        _map.Game.Frames(2);
+
+        var panel = Panels.GetUI<MinimapUI>(EnumUIType.Minimap)!;
+        Assert.Empty(panel.Node.Find("Frame/MapArea/CurrMapArea")!.Children);
+        Assert.Equal(8, panel.Areas.Sum(a => a.ChildCount));
+        panel.OnCloseBigWorldMap();
+        _map.Game.Frames(2);
+        Assert.False(Panels.IsInDictUIs(EnumUIType.Minimap));
+    }
+
+    [Fact]
+    public void The_world_map_offers_the_transfer_prompt_whose_ingot_transfer_needs_ten_ingots_without_VIP()
+    {
+        var panel = OpenLargeMap();
+        panel.OnSwitchMap();
+        _map.Game.Frames(2);
+        Assert.True(Panels.IsInDictUIs(EnumUIType.WorldMap));
+
+        _map.Driver.Click("1105");
+        _map.Game.Frames(2);
+        var prompt = Panels.GetUI<MapTransferPromptUI>(EnumUIType.MinimapTP)!;
+        Assert.Equal(["寒霜岭", "25-35", "冰魄狼王(每日12:00刷新)"], new[] { "MapName", "AdviceLevel", "RefreshBoss" }.Select(r => prompt.Find<Label>($"Frame/{r}/Value")!.Text));
+
+        UserData.Instance.Ingot = 9;
+        prompt.OnIngotTransfer();
+        Assert.Equal(MapTransferPromptUI.NoIngotText, HUDManager.Instance.Shown[^1].Info);
+        Assert.Empty(_map.Sent<cMapSwitchQuickly>(DataType.MSG_MAP_SWITCH_QUICKLY));
+
+        UserData.Instance.Ingot = 10;
+        prompt.OnIngotTransfer();
+        _map.Game.Frames(2);
+        Assert.Equal([1105], _map.Sent<cMapSwitchQuickly>(DataType.MSG_MAP_SWITCH_QUICKLY).Select(m => m.mapId));
+        Assert.True(MapManager.IsTransforming);
+        Assert.Empty(Panels.OpenTypes);
+    }
+
+    [Fact]
+    public void Only_the_field_maps_let_the_world_map_offer_a_transfer()
+    {
+        _map.Enter(1000, new Vector3(-39, -9, 3));
+        var world = new Node("world").AddComponent<WorldMapUI>();
+
+        world.OnBtnMethod(new Node("1102"));
+
+        Assert.Equal(WorldMapUI.NoTransferText, HUDManager.Instance.Shown[^1].Info);
+        Assert.False(Panels.IsInDictUIs(EnumUIType.MinimapTP));
+    }
+
+    [Fact]
+    public void Quick_transfer_opens_the_prompt_without_the_walk_for_a_player_without_VIP_and_nothing_for_the_current_map()
+    {
+        MapManager.Instance.DoMapQuickTrans(1100);
+        MapManager.Instance.DoMapQuickTrans(1128);
+        _map.Game.Frames(1);
+        Assert.False(Panels.IsInDictUIs(EnumUIType.MinimapTP));
+        Assert.Equal(MapManager.ClosedMapText, HUDManager.Instance.Shown[^1].Info);
+
+        MapManager.Instance.DoMapQuickTrans(1102);
+        _map.Game.Frames(2);
+
+        var prompt = Panels.GetUIObject(EnumUIType.MinimapTP)!;
+        Assert.False(prompt.Find("Frame/GoOnFootBtn")!.ActiveSelf);
+        Assert.Equal("无", prompt.Find("Frame/RefreshBoss/Value")!.GetComponent<Label>()!.Text);
+        Assert.Empty(_map.Sent<cMapSwitchQuickly>(DataType.MSG_MAP_SWITCH_QUICKLY));
+    }
+
+    [Fact]
+    public void Snapshot_of_the_large_map_and_the_world_map()
+    {
+        var panel = OpenLargeMap();
+        UiSnapshot.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "large-map.png"));
+        panel.OnSwitchMap();
+        _map.Game.Frames(3);
+        UiSnapshot.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "world-map.png"));
+        _map.Driver.Click("1102");
+        _map.Game.Frames(3);
+        UiSnapshot.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "transfer-prompt.png"));
+    }
+
+    public void Dispose() => _map.Dispose();
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.UI.Game;
+using Korrat.Client.World;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>The main screen's target frame filled from a role.</summary>
+public sealed class TargetFrameTests : IDisposable
+{
+    private readonly InMap _map = new(1100, new Vector3(250, 0, 0));
+
+    private static UI_TargetController Frame => GamePop.Current!.GetComponent<UI_TargetController>()!;
+
+    private static string Text(string path) => GamePop.Current!.Find<Label>("Target_P/BG_P/" + path)!.Text;
+
+    [Fact]
+    public void A_player_shows_name_level_health_and_only_the_control_states_that_have_icons()
+    {
+        Frame.SetTarget(new TargetView(CreatureType.PLAYER, 42, "阿岩", "人族", 23, 750, 1000, "UI/Role/PlayerHead/1021", Buffs: [8, 256, 64]));
+
+        Assert.True(Frame.IsOpen);
+        Assert.Equal(("阿岩", "23", "750"), (Text("Name_T"), Text("Level_T"), Text("HPBG_I/HP_T")));
+        Assert.Equal(0.75f, GamePop.Current!.Find<Image>("Target_P/BG_P/HPBG_I/HP_I")!.FillAmount);
+        Assert.Equal(["UI/Skill/UIDic/8", "UI/Skill/UIDic/64"], Frame.ShownBuffIcons);
+        Assert.False(GamePop.Current!.Node.Find("Target_P/BG_P/Star_P")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(9, 7)]
+    public void A_monster_shows_as_many_stars_as_its_star_level_up_to_seven(int level, int shown)
+    {
+        Frame.SetTarget(new TargetView(CreatureType.MONSTER, 9, "竹林野猪", "", 4, 10, 10, null, level));
+
+        var stars = GamePop.Current!.Node.Find("Target_P/BG_P/Star_P")!;
+        Assert.True(stars.ActiveSelf);
+        Assert.Equal(shown, stars.Children.Count(s => s.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_role_without_maximum_health_shows_an_empty_bar_and_an_NPC_no_buffs()
+    {
+        Frame.SetTarget(new TargetView(CreatureType.PLAYER, 42, "阿岩", "", 1, 1, 1, null, Buffs: [1]));
+        Frame.SetTarget(new TargetView(CreatureType.MONSTER, 9, "木桩", "", 1, 0, 0, null));
+        Assert.Equal(0, GamePop.Current!.Find<Image>("Target_P/BG_P/HPBG_I/HP_I")!.FillAmount);
+
+        Frame.SetTarget(new TargetView((CreatureType)7, 4003, "帮会总管", "总管", 60, 100, 100, "UI/Role/NPCHead/4003"));
+        Assert.Empty(Frame.ShownBuffIcons);
+    }
+
+    [Fact]
+    public void Touching_the_frame_acts_only_on_a_player_and_a_gone_target_closes_it()
+    {
+        Frame.SetTarget(new TargetView(CreatureType.MONSTER, 9, "竹林野猪", "", 4, 10, 10, null));
+        _map.Driver.Click("Target_P/BG_P");
+        Assert.Empty(HUDManager.Instance.Shown);
+
+        Frame.SetTarget(new TargetView(CreatureType.PLAYER, 42, "阿岩", "", 1, 1, 1, null));
+        _map.Driver.Click("Target_P/BG_P");
+        Assert.Single(HUDManager.Instance.Shown);
+
+        Frame.SetTarget(null);
+        Assert.False(Frame.IsOpen);
+        Assert.Equal(default, Frame.Shown);
+    }
+
+    public void Dispose() => _map.Dispose();
+}
