@@ -110,6 +110,7 @@ public sealed class GameController : Component
             node.Name = "gate_" + gate.GateId.ToString(CultureInfo.InvariantCulture);
             node.LocalPosition = gate.Position;
             node.AddComponent<OverheadName>().Text = MapManager.GetGateToMapName(gate.GateId);
+            TransformGateController.Attach(node, gate.GateId);
         }
     }
 

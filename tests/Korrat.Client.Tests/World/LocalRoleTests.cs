@@ -113,13 +113,37 @@ public sealed class LocalRoleTests : IDisposable
         Controller.SearchTarget(RoleInfo.DIS_0);
         Assert.Equal((CreatureType.MONSTER, 602), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
         Assert.InRange(TargetManager.Instance.CurTargetDis, 39, 41);
+        Assert.Equal((CreatureType.MONSTER, 602), TargetManager.GetUIController()!.Shown);
 
         _world.Disappear(601, 602);
         Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.Count == 1));
         Assert.Null(TargetManager.Instance.CurTarget);
+        Assert.False(TargetManager.GetUIController()!.IsOpen);
         Controller.SearchTarget(RoleInfo.DIS_0);
         Assert.Equal(0, TargetManager.Instance.CurTargetRid);
         Assert.Equal(0, TargetManager.Instance.CurTargetDis);
+    }
+
+    [Fact]
+    public void A_tap_on_a_monster_selects_and_locks_it()
+    {
+        var camera = CameraManager.Instance.MainCamera!;
+        var role = RoleManager.Instance.Character!;
+        var radians = camera.Node.EulerAngles.Y * MathF.PI / 180;
+        var ahead = role.Position + new Vector3(MathF.Sin(radians), 0, MathF.Cos(radians)) * 40;
+        _world.Appear(WorldTestGame.Monster(611, ahead));
+        Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.ContainsKey(611)));
+        _world.Game.Frames(2);
+
+        var v = camera.WorldToViewportPoint(RoleManager.Instance.MonsterMap[611].Node.Position + new Vector3(0, 10, 0));
+        var screen = _world.Game.Runtime.Screen;
+        var pixel = new System.Numerics.Vector2(v.X * screen.PixelWidth, (1 - v.Y) * screen.PixelHeight);
+        _world.Game.Runtime.Input.Push(new Engine.InputEvent(Engine.InputEventKind.PointerDown, Position: pixel));
+        _world.Game.Runtime.Input.Push(new Engine.InputEvent(Engine.InputEventKind.PointerUp, Position: pixel));
+        _world.Game.Frames(2);
+
+        Assert.Equal((CreatureType.MONSTER, 611), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
+        Assert.True(RoleInfo.Instance.IsTargetLock);
     }
 
     [Fact]
