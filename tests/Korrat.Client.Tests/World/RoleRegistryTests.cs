@@ -66,6 +66,8 @@ public sealed class RoleRegistryTests : IDisposable
         _world.Appear(WorldTestGame.Player(41, new Vector3(-20, 0, 0)), WorldTestGame.Player(42, new Vector3(-22, 0, 0)), WorldTestGame.Player(43, new Vector3(-24, 0, 0)));
         Assert.True(_world.Until(() => Roles.PlayerMap.Count == 1));
         Assert.Equal(41, Roles.PlayerMap.Keys.Single());
+        Assert.True(Roles.PlayerMap[41].Ani!.IsPlaying(AnimationData.STAND_NORMAL));
+        Assert.NotNull(Roles.PlayerMap[41].Node.Find("Role")!.GetComponentInChildren<SkinnedMeshRenderer>());
         Assert.Equal([42, 43], helper.WaitCreateList);
 
         AOIManager.Instance.Disappear(43);
