@@ -125,7 +125,7 @@ public sealed class LocalRoleTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_a_monster_selects_and_locks_it()
+    public void A_tap_on_a_monster_selects_it_and_starts_auto_fight()
     {
         var camera = CameraManager.Instance.MainCamera!;
         var role = RoleManager.Instance.Character!;
@@ -138,12 +138,16 @@ public sealed class LocalRoleTests : IDisposable
         var v = camera.WorldToViewportPoint(RoleManager.Instance.MonsterMap[611].Node.Position + new Vector3(0, 10, 0));
         var screen = _world.Game.Runtime.Screen;
         var pixel = new System.Numerics.Vector2(v.X * screen.PixelWidth, (1 - v.Y) * screen.PixelHeight);
+        // The tutorial of the first map covers the screen; the tap here is on the open world.
+        _world.Game.Runtime.Scene.Find("/MainUI/Guide_P/TutorialPop")?.Destroy();
+        var chosen = new List<(CreatureType, int)>();
+        TargetManager.Instance.TargetChanged += (type, rid) => chosen.Add((type, rid));
         _world.Game.Runtime.Input.Push(new Engine.InputEvent(Engine.InputEventKind.PointerDown, Position: pixel));
         _world.Game.Runtime.Input.Push(new Engine.InputEvent(Engine.InputEventKind.PointerUp, Position: pixel));
         _world.Game.Frames(2);
 
-        Assert.Equal((CreatureType.MONSTER, 611), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
-        Assert.True(RoleInfo.Instance.IsTargetLock);
+        Assert.Equal((CreatureType.MONSTER, 611), chosen[0]);
+        Assert.True(NeighbourFeatures.IsAgentEnable);
     }
 
     [Fact]
