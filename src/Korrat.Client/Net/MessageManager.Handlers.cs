@@ -19,5 +19,6 @@ public sealed partial class MessageManager
         World.WorldHandlers.Register(registry);
         Combat.CombatHandlers.Register(registry);
         Features.Chat.ChatManager.Instance.Register(registry);
+        Features.Quests.TaskManager.Instance.Register(registry);
     }
 }

@@ -59,25 +59,24 @@ public static class NeighbourFeatures
     public static bool CheckIsInTeam(int rid) => false;
 
     /// <summary>The tutorial moves on when the player first uses the joystick.</summary>
-    [Unbuilt("tutorials")]
-    public static void NextTutorailGuide(int id, int step) => Util.Log($"NextTutorailGuide {id} {step}");
+    public static void NextTutorailGuide(int id, int step) => Features.Tutorial.TutorialManager.Instance.NextTutorailGuide(id, step);
 
     /// <summary>Shows a talk of an NPC.</summary>
-    [Unbuilt("NPC talk")]
-    public static void ShowTalk(int talkId) => Util.Log($"ShowTalk {talkId}");
+    public static void ShowTalk(int talkId) => Features.Talk.TalkManager.Instance.ShowTalk(talkId);
 
     /// <summary>Shows the talk of a quest that an NPC offers or takes back.</summary>
-    [Unbuilt("NPC talk")]
-    public static void ShowTaskTalk(int taskId) => Util.Log($"ShowTaskTalk {taskId}");
+    public static void ShowTaskTalk(int taskId)
+    {
+        Features.Quests.TaskInfo.Instance.TempTaskId = taskId;
+        Features.Talk.TalkManager.Instance.ShowTaskTalk(taskId);
+    }
 
     /// <summary>Shows the NPC's function panel with its talk, functions and quests.</summary>
-    [Unbuilt("NPC talk")]
     public static void ShowFuncPanel(int talkId, IReadOnlyList<int> functions, IReadOnlyList<int> tasks) =>
-        Util.Log($"ShowFuncPanel {talkId} {functions.Count} {tasks.Count}");
+        Features.Talk.TalkManager.Instance.ShowFuncPanel(talkId, functions, tasks);
 
     /// <summary>The quests an NPC has for the player: to take, and to hand in, in that order.</summary>
-    [Unbuilt("quests")]
-    public static IReadOnlyList<int> RelatedTasks(int npcId) => [];
+    public static IReadOnlyList<int> RelatedTasks(int npcId) => Features.Talk.TalkManager.QuestsOf(npcId);
 
     /// <summary>Opens the panel of an NPC function: challenge hub, arena, dungeon NPC, 40-against-40 or companion.</summary>
     [Unbuilt("the panels behind NPC functions")]
@@ -90,8 +89,7 @@ public static class NeighbourFeatures
     public static void PlaySoundAt(string name, Vector3 at) => AudioControllerManager.Instance?.CreateTempAudioSource(name, at);
 
     /// <summary>Reports a finished gathering to the quest remembered for it.</summary>
-    [Unbuilt("quests")]
-    public static void ReportGather() => Util.Log("ReportGather");
+    public static void ReportGather() => Features.Quests.TaskGathering.End();
 
     /// <summary>A member of the local player's raid group.</summary>
     [Unbuilt("raid groups")]
@@ -105,12 +103,14 @@ public static class NeighbourFeatures
     public static void SetObjMarkInMinMap(Node obj, int id, CreatureType kind) => Features.Map.MinimapManager.Instance.SetObjMarkInMinMap(obj, id, kind);
 
     /// <summary>Redraws the quest marks over the NPCs.</summary>
-    [Unbuilt("quest marks")]
-    public static void UpdateAllNPCFlag() => Util.Log("UpdateAllNPCFlag");
+    public static void UpdateAllNPCFlag() => Features.Quests.TaskManager.Instance.UpdateAllNPCFlag();
 
     /// <summary>The NPC the player talks with, remembered for the talk panel.</summary>
-    [Unbuilt("NPC talk")]
-    public static int TalkNpcId { get; set; }
+    public static int TalkNpcId
+    {
+        get => Features.Talk.TalkInfo.Instance.TempNPCId;
+        set => Features.Talk.TalkInfo.Instance.TempNPCId = value;
+    }
 
     /// <summary>The maps a walk passes from one map to another.</summary>
     public static List<int>? GetPath(int currMapId, int wantMapId) => Features.Map.MinimapManager.GetPath(currMapId, wantMapId);
