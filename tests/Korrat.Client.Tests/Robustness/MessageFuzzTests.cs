@@ -95,7 +95,7 @@ public sealed class MessageFuzzTests : IDisposable
         _town.Game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
         _town.Game.Frames(3);
         Assert.True(walked, $"the hero moved only {role.Position - start}; {string.Join(" | ", _town.Game.Errors.Take(3))}");
-        Thread.Sleep(30);
-        Assert.Contains(_town.Server.Received, p => p.Type == DataType.MSG_ROLE_MOVE);
+        // The server reads on its own thread: give the report time to arrive on a busy machine.
+        Assert.True(SpinWait.SpinUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_ROLE_MOVE), 2000), "the server heard no move report");
     }
 }
