@@ -1,7 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
-using Korrat.Client.Features.Map;
 using Korrat.Client.UI.Game;
 using Korrat.Engine;
 using Korrat.Engine.World;
@@ -79,13 +79,14 @@ public sealed class GameController : Component
         var role = RoleManager.Instance.EnterMap(Map, manager.WantedRolePos);
         if (role.Node.Find(CameraController.TargetName) is { } target)
             CameraManager.Instance.CameraC?.InitCamera(target);
-        if (role.Node.GetComponentInChildren<MinimapMark>() is null)
-            MinimapManager.Instance.SetObjMarkInMinMap(role.Node, UserData.Instance.Rid, CreatureType.PLAYER);
         Node.AddComponent<TInterfaceEntrance>();
         ChatManager.Instance.InitChat();
         Features.Voice.VoiceChatManager.Instance.RegistMapChannels(manager.WantedMapId, ChatManager.Instance.GuildId());
         manager.LoadMapOver();
-        MapWalk.Instance.Resume();
+        Features.Quests.TaskManager.Instance.OnMapEntered();
+        if (PathfindingManager.Instance.IsPathfinding)
+            RoleManager.Instance.PlayAction(CreatureStatus.RUN, true);
+        PathfindingManager.Instance.IsEnaledPathAgent = true;
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("进入地图", "<color=green>", manager.GetCurrentMapName(), "</color>"), ChatType.XiTong);
         loading?.EndProgress();
         AudioControllerManager.Instance?.PlayBGM(true);
@@ -110,15 +111,20 @@ public sealed class GameController : Component
         {
             var node = WorldContent.Models.Instantiate(GateModel, gates) ?? new Node("gate", gates);
             node.Name = "gate_" + gate.GateId.ToString(CultureInfo.InvariantCulture);
-            node.LocalPosition = gate.Position;
+            node.LocalPosition = OnGround(gate.Position);
             node.AddComponent<OverheadName>().Text = MapManager.GetGateToMapName(gate.GateId);
+            TransformGateController.Attach(node, gate.GateId);
         }
     }
+
+    /// <summary>A place of the tables set on the map's ground, which the tables give only roughly.</summary>
+    private Vector3 OnGround(Vector3 at) => Map is null ? at : at with { Y = Map.Terrain.HeightAt(at.X, at.Z) };
 
     /// <summary>The bar has run out: the map's music starts.</summary>
     public void DoAfterEnterGameScene()
     {
         AudioControllerManager.Instance?.PlayBGM(false);
         GameManager.IsFirstEnterGame = false;
+        Features.Quests.TaskManager.Instance.OnLoadingDone();
     }
 }

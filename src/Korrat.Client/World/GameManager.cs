@@ -78,7 +78,6 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         Features.Chat.ChatManager.Instance.ClearData();
         Combat.HUDManager.Instance.ClearData();
         RoleManager.Instance.ClearData();
-        Features.Map.MapWalk.Instance.Stop();
         Features.Vip.VipInfo.Instance.ClearData();
         isOpenLeftP = false;
     }

@@ -36,6 +36,12 @@ public sealed partial class MapManager
     public void SMSG_MAP_SWITCH(byte[] data)
     {
         var message = ProtobufUtility.DeserializeProtobuf<sMapSwitch>(data);
+        // A map this client has no scene for would leave the loading scene waiting for ever.
+        if (!Engine.Runtime.Current.HasScene(SceneOf(message.mapId)))
+        {
+            Util.LogWarning("the server switched to a map that this client does not have: " + message.mapId);
+            return;
+        }
         WantedMapGuid = message.mapGuid;
         WantedMapId = message.mapId;
         var pos = message.pos;
@@ -44,9 +50,13 @@ public sealed partial class MapManager
         IsInFB = WantedMapId / 100 == 12;
         IsInSingleArena = WantedMapId == 9001;
         IsInMulArena = WantedMapId / 100 == 91;
-        RoleManager.Instance.RoleC?.PlayStand();
+        RoleManager.Instance.BasicRC?.PlayAction(NeighbourFeatures.IsRide ? CreatureStatus.RIDE_STAND_NORMAL : CreatureStatus.STAND_NORMAL, CreatureType.UNKNOWN, 0);
         BaseUIManager.Instance.ReleaseAll();
         IsTransforming = true;
+        var path = PathfindingManager.Instance;
+        if (path.IsPathfinding)
+            path.ReachDestination();
+        path.IsEnaledPathAgent = false;
         LoadResourceLoadScene();
     }
 
@@ -55,8 +65,8 @@ public sealed partial class MapManager
     {
         Combat.HUDManager.Instance.ShowTip("该地图已满员,请稍后再试");
         IsTransforming = false;
-        if (RoleManager.Instance.RoleC is { IsJoyStickMove: false } role)
-            role.PlayStand();
+        if (!RoleInfo.Instance.IsJoyStickMove && RoleInfo.Instance.CurrentStatus is CreatureStatus.RUN or CreatureStatus.RIDE_RUN)
+            RoleManager.Instance.PlayAction_Stand();
         Util.Log("SMSG_MAP_SWITCH_ERROR");
     }
 

@@ -23,6 +23,7 @@ public sealed class InMap : IDisposable
         Server.Accept();
         UserData.Instance.Rid = 7;
         UserData.Instance.NickName = "听松客";
+        UserData.Instance.Orid = 1021;
         Enter(mapId, at);
     }
 

@@ -42,13 +42,9 @@ public sealed class MapEntryTests : IDisposable
 
     private bool InMap(int mapId) => _game.SceneName == MapManager.SceneOf(mapId) && ResourceLoadPop.Current is null && !MapManager.IsTransforming;
 
-    /// <summary>Whether the last action the server got comes to be of that status within two seconds: frames reach it on its own thread.</summary>
-    private bool LastActionBecomes(CreatureStatus status) =>
-        SpinWait.SpinUntil(() => Sent<cAction>(DataType.MSG_FIGHT_ACTION) is [.., var last] && last.status == (int)status, 2000);
-
     private List<T> Sent<T>(DataType type) where T : class
     {
-        Thread.Sleep(30);
+        Thread.Sleep(100);
         return [.. _server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
     }
 
@@ -93,14 +89,14 @@ public sealed class MapEntryTests : IDisposable
         _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: "W"));
         _game.Frames(3);
         Assert.True(controller.IsJoyStickMove);
-        Assert.True(LastActionBecomes(CreatureStatus.RUN));
+        Assert.Equal((int)CreatureStatus.RUN, Sent<cAction>(DataType.MSG_FIGHT_ACTION)[^1].status);
         Echo(CreatureStatus.RUN);
         _game.Frames(20);
         Assert.True(RoleManager.Instance.BasicRC!.Ani!.IsPlaying("RUN"));
         _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
         _game.Frames(3);
         Assert.False(controller.IsJoyStickMove);
-        Assert.True(LastActionBecomes(CreatureStatus.STAND_NORMAL));
+        Assert.Equal((int)CreatureStatus.STAND_NORMAL, Sent<cAction>(DataType.MSG_FIGHT_ACTION)[^1].status);
         Echo(CreatureStatus.STAND_NORMAL);
         Assert.True(_game.StepUntil(() => RoleManager.Instance.BasicRC!.Ani!.IsPlaying(AnimationData.STAND_NORMAL), 60));
         var moved = role.Position - start;

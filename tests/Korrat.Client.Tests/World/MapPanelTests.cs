@@ -74,8 +74,8 @@ public sealed class MapPanelTests : IDisposable
 
         Assert.False(smith.Find("Highlight_I")!.ActiveSelf);
         Assert.True(grocer.Find("Highlight_I")!.ActiveSelf);
-        Assert.Equal((1100, new Vector3(300, 0, -24)), (MapWalk.Instance.TargetMapId, MapWalk.Instance.Destination));
-        Assert.True(RoleManager.Instance.RoleC!.IsWalking);
+        Assert.Equal((1100, new Vector3(300, 0, -24)), (PathfindingManager.Instance.WantMapId, PathfindingManager.Instance.WantCoordinate));
+        Assert.True(PathfindingManager.Instance.IsPathfinding);
     }
 
     [Fact]

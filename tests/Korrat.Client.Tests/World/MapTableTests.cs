@@ -63,21 +63,22 @@ public sealed class MapTableTests : IDisposable
     [Fact]
     public void A_walk_across_maps_pairs_each_map_with_the_gate_to_the_next_and_ends_at_the_destination()
     {
-        var legs = MinimapManager.GetRouteLegs(1105, 1120, new Vector3(47, 0, -15));
+        var path = PathfindingManager.Instance;
+        Assert.True(path.CalculatePath(1105, 1120, new Vector3(47, 0, -15)));
 
         Assert.Equal(
-            [new(1105, new Vector3(960, 0, 1900)), new(1100, new Vector3(250, 0, -540)), new(1102, new Vector3(250, 5, -200)), new RouteLeg(1120, new Vector3(47, 0, -15))],
-            legs);
+            [new(1105, new Vector3(960, 0, 1900)), new(1100, new Vector3(250, 0, -540)), new(1102, new Vector3(250, 5, -200)), new BasePathFindingData(1120, new Vector3(47, 0, -15))],
+            path.Legs);
         Assert.Equal([new Vector3(960, 0, 1900)], MinimapManager.GetPathTransferGatePositions(1105, 1100, Vector3.Zero));
     }
 
     [Theory]
     [InlineData(1105, 1100)]
     [InlineData(1100, 1121)]
-    public void A_route_that_cannot_be_paired_or_does_not_exist_is_refused_with_a_tip_and_no_walk(int from, int to)
+    public void A_route_whose_points_cannot_be_paired_with_its_maps_or_that_does_not_exist_starts_no_walk(int from, int to)
     {
-        Assert.Null(MinimapManager.GetRouteLegs(from, to, Vector3.Zero));
-        Assert.Equal(MinimapManager.PathFailedText, HUDManager.Instance.Shown[^1].Info);
+        Assert.False(PathfindingManager.Instance.CalculatePath(from, to, Vector3.Zero));
+        Assert.Equal(PathfindingManager.RouteFailedTip, HUDManager.Instance.Shown[^1].Info);
     }
 
     [Theory]

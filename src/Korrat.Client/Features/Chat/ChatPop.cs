@@ -337,8 +337,8 @@ public sealed partial class ChatPop : BaseUI
             cell.Name = i.ToString(CultureInfo.InvariantCulture);
             cell.SetActive(true);
             cell.LocalScale = Vector3.One;
-            cell.GetComponent<Image>()?.Style = BagUI.QualityStyle(item.BaseData.quality);
-            cell.Find("Icon")?.GetComponent<Image>()?.SpriteName = BagUI.IconPath(item);
+            cell.GetComponent<Image>()?.Style = UI.Cells.ItemCell.QualityStyle(item.BaseData.quality);
+            cell.Find("Icon")?.GetComponent<Image>()?.SpriteName = UI.Cells.ItemCell.IconPath(item);
             cell.GetOrAddComponent<Button>().OnClick.AddListener(() => InputText += ItemLink(item));
         }
     }

@@ -38,12 +38,9 @@ public sealed class MinimapMark : Component
 
 public sealed partial class MinimapManager
 {
-    /// <summary>The kind of an NPC as the area-of-interest messages number it.</summary>
-    private const int NpcKind = 7;
-
     private static MinimapMarkKind? MarkKind(int id, CreatureType objType) => objType switch
     {
-        _ when (int)objType == NpcKind => MinimapMarkKind.NPC,
+        CreatureType.NPC => MinimapMarkKind.NPC,
         CreatureType.MONSTER => MinimapMarkKind.Monster,
         CreatureType.PLAYER when id == UserData.Instance.Rid => MinimapMarkKind.MainRole,
         CreatureType.PLAYER when TeamInfo.Instance.CheckIsInTeam(id) || GroupInfo.Instance.CheckIsInTeam(id) => MinimapMarkKind.TeamRole,

@@ -18,8 +18,6 @@ public readonly record struct NameAndVec3(string name, Vector3 vec3);
 /// </summary>
 public sealed partial class MinimapManager : Singleton<MinimapManager>
 {
-    public const string PathFailedText = "计算路径失败!";
-
     /// <summary>The groups of a large-map row, in the order they are read.</summary>
     private static readonly string[] Groups = ["portal", "npc", "monster", "boss"];
 
@@ -154,23 +152,4 @@ public sealed partial class MinimapManager : Singleton<MinimapManager>
             return null;
         }
     }
-
-    /// <summary>
-    /// The legs of a walk to a place in another map: in each map of the route, the point to walk to there. A route whose
-    /// gates or destination are missing has fewer points than maps and cannot be paired: the player is told and gets none.
-    /// </summary>
-    public static List<RouteLeg>? GetRouteLegs(int currMapId, int wantMapId, Vector3 destVec3)
-    {
-        var maps = GetPath(currMapId, wantMapId);
-        var points = GetPathTransferGatePositions(currMapId, wantMapId, destVec3);
-        if (maps is null || points is null || maps.Count != points.Count)
-        {
-            HUDManager.Instance.ShowTip(PathFailedText);
-            return null;
-        }
-        return [.. maps.Zip(points, (map, point) => new RouteLeg(map, point))];
-    }
 }
-
-/// <summary>One map of a walk across maps and the point to walk to in it: a gate on the way, or the destination.</summary>
-public readonly record struct RouteLeg(int MapId, Vector3 Point);

@@ -57,7 +57,8 @@ public sealed class ResourceLoadPop : Component
         loadingT = Util.Get<Label>(this, "Value_T");
         loadingBGI?.SpriteName = "UI/Loading/loading" + Runtime.Current.Services.Chance.Range(0, MAX_LOADING_NUM);
         GameManager.Instance.ResetData();
-        RoleManager.Instance.RoleC?.Agent?.ResetPath();
+        RoleManager.Instance.UpdateCharacterPos();
+        PathfindingManager.Instance.IsEnaledPathAgent = false;
         StartRoutine(IE_LoadNextScene());
     }
 

@@ -14,7 +14,7 @@ public sealed record TargetView(CreatureType Kind, int Rid, string Name, string 
 /// The target frame of the main screen: portrait, name, kind, level, health bar and value, seven stars for monsters and
 /// up to nine control-state icons. Touching the frame of a selected player opens the actions on that player.
 /// </summary>
-public sealed class UI_TargetController : Component
+public sealed partial class UI_TargetController : Component
 {
     public const int MAX_STAR_NUM = 7;
     public const int BuffIcons = 9;
@@ -48,7 +48,14 @@ public sealed class UI_TargetController : Component
             buffIs[i] = Node.Find($"Target_P/Buff_P/{i}_I")?.GetComponent<Image>();
     }
 
-    protected override void Start() => bgP?.GetComponent<Button>()?.OnClick.AddListener(ShowRoleFuncPop);
+    protected override void Start()
+    {
+        bgP?.GetComponent<Button>()?.OnClick.AddListener(ShowRoleFuncPop);
+        TargetManager.Instance.TargetChanged += SetTarget;
+        SetTarget(TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid);
+    }
+
+    protected override void OnDestroy() => TargetManager.Instance.TargetChanged -= SetTarget;
 
     /// <summary>Fills the frame with a role; none closes it.</summary>
     public void SetTarget(TargetView? view)

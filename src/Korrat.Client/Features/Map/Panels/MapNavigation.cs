@@ -86,16 +86,16 @@ public sealed class MapNavigation : Component
                     return;
                 id += TowerNpcShift(here);
                 Util.Log("OnClickMapOBJ NPC:", MapInfo.Key(id));
-                NpcWalk.Walk(id);
+                NPCManager.PathFinding_DoNPCFunc(id);
                 break;
             case MonsterFlag:
                 var monster = MapInfo.GetMonsterPos(id);
                 Util.Log("OnClickMapOBJ Monster:", MapInfo.Key(id));
-                MapWalk.Instance.Start(here, new Vector3(monster[1], monster[2], monster[3]));
+                RoleManager.Instance.PathFinding_OnClickTerrain(new Vector3(monster[1], monster[2], monster[3]));
                 break;
             case PortalFlag:
                 Util.Log("OnClickMapOBJ Map:", MapInfo.Key(id));
-                MapWalk.Instance.Start(here, MapManager.GetGatePos(id));
+                RoleManager.Instance.PathFinding_OnClickTerrain(MapManager.GetGatePos(id));
                 break;
         }
     }

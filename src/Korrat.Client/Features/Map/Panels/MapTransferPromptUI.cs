@@ -101,7 +101,7 @@ public sealed class MapTransferPromptUI : BaseUI
         if (ui.IsInDictUIs(EnumUIType.WorldMap))
             ui.CloseUI(EnumUIType.WorldMap);
         ui.CloseUI(EnumUIType.MinimapTP);
-        MapWalk.Instance.Stop();
+        PathfindingManager.ClosePathPathfindingPrompt_Interrupt();
         MapManager.IsTransforming = true;
         MapLib.MSG_MAP_SWITCH_QUICKLY(m_wantMapId);
     }
@@ -121,7 +121,8 @@ public sealed class MapTransferPromptUI : BaseUI
             return;
         }
         var point = MapInfo.Instance.GetMapBornPos(m_wantMapId);
-        MapWalk.Instance.Start(m_wantMapId, point);
+        RoleManager.Instance.PlayAction_Run();
+        RoleManager.Instance.DoPathFinding(m_wantMapId, point, NavMeshMoveType.AutoFight_GoMap);
         BaseUIManager.Instance.CloseUI(EnumUIType.MinimapTP);
         Util.Log("OnGoOnFoot:" + m_wantMapId, "--pos:" + point);
     }

@@ -234,6 +234,6 @@ public sealed partial class MinimapUI : BaseUI
         m_currChoosedNPCObj?.Find("Highlight_I")?.SetActive(false);
         btnObj.Find("Highlight_I")?.SetActive(true);
         m_currChoosedNPCObj = btnObj;
-        NpcWalk.Walk(int.Parse(btnObj.Name, CultureInfo.InvariantCulture));
+        NPCManager.PathFinding_DoNPCFunc(int.Parse(btnObj.Name, CultureInfo.InvariantCulture));
     }
 }
