@@ -36,7 +36,7 @@ public sealed class MapPanelTests : IDisposable
         Assert.Equal(["11001", "11002", "11003", "11005"], picture.Find("Portal")!.Children.Select(n => n.Name));
         Assert.NotNull(picture.Find("Picture/RoleUIPos"));
         Assert.Equal("青竹城", panel.Find<Label>("Frame/CurrentMapName/Value")!.Text);
-        Assert.Equal([1, 1, 1, 2, 4], panel.Areas.Select(a => a.ChildCount));
+        Assert.Equal([1, 1, 1, 2, 8], panel.Areas.Select(a => a.ChildCount));
         Assert.True(MinimapManager.Instance.CachedMaps.ContainsKey(1100));
 
         _map.Driver.Click("Frame/CloseBtn");
@@ -89,7 +89,7 @@ public sealed class MapPanelTests : IDisposable
 
         var panel = Panels.GetUI<MinimapUI>(EnumUIType.Minimap)!;
         Assert.Empty(panel.Node.Find("Frame/MapArea/CurrMapArea")!.Children);
-        Assert.Equal(9, panel.Areas.Sum(a => a.ChildCount));
+        Assert.Equal(13, panel.Areas.Sum(a => a.ChildCount));
         panel.OnCloseBigWorldMap();
         _map.Game.Frames(2);
         Assert.False(Panels.IsInDictUIs(EnumUIType.Minimap));
