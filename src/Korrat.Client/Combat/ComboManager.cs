@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;
@@ -30,6 +31,9 @@ public sealed class UI_ComboController : Component
 {
     public const float MAX_LAST_TIME = 5;
 
+    /// <summary>The crossed blades beside the count.</summary>
+    public const string MarkSprite = "Combat/combo";
+
     private Node? bgP;
     private Image? valueI;
     private Label? comboT;
@@ -60,8 +64,22 @@ public sealed class UI_ComboController : Component
         comboT = Util.Get<Label>(this, "BG_P/Value_P/Combo_T");
         if (valueI is not null)
         {
+            // The timer drains as a thin line under the count.
+            var bar = valueI.RectTransform;
+            bar.AnchorMin = Vector2.Zero;
+            bar.AnchorMax = new Vector2(1, 0);
+            bar.Pivot = new Vector2(0.5f, 0);
+            bar.SizeDelta = new Vector2(0, 4);
+            bar.AnchoredPosition = Vector2.Zero;
             valueI.FillMethod = FillMethod.Horizontal;
-            valueI.Color = new Color(0.96f, 0.72f, 0.26f, 0.5f);
+            valueI.Color = new Color(1, 0.78f, 0.3f, 0.9f);
+            valueI.RaycastTarget = false;
+        }
+        if (comboTrans?.GetComponent<Image>() is { } mark)
+        {
+            mark.SpriteName = MarkSprite;
+            mark.Color = Color.White;
+            mark.RaycastTarget = false;
         }
         DisableComboP();
     }

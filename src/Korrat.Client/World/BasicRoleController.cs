@@ -64,7 +64,7 @@ public sealed partial class BasicRoleController : Component
         _ => "",
     };
 
-    private bool IsLocal => Rid == UserData.Instance.Rid && RoleType == CreatureType.PLAYER;
+    private bool IsLocal => RoleType == CreatureType.PLAYER && (Rid == UserData.Instance.Rid || RoleManager.Instance.BasicRC == this);
 
     /// <summary>The local player: its own id, the stand played at once.</summary>
     public void InitPlayerInfo()
@@ -246,7 +246,7 @@ public sealed partial class BasicRoleController : Component
     /// <summary>Drops the record and the effects; a record that a newer appearance stored under the same id stays.</summary>
     protected override void OnDestroy()
     {
-        RoleManager.Instance.DestroyRoleData(Rid, boundData);
+        RoleManager.Instance.DestroyRoleData(this, boundData);
         if (audio is not null)
             AudioInfo.Instance.RemoveAudioSource(audio);
         ClearAllBuff();

@@ -57,8 +57,6 @@ public sealed class CameraController : Component
     /// <summary>The camera looks this many degrees down.</summary>
     public const float Pitch = 11;
 
-    /// <summary>Share of the way to the wanted pose covered in one frame.</summary>
-    public const float MoveRPF = 0.5f;
 
     /// <summary>Largest turn per swipe step, degrees; degrees per canvas unit of a swipe.</summary>
     public const float MaxSwipeXPF = 5;
@@ -78,13 +76,102 @@ public sealed class CameraController : Component
 
     public bool IsFollow { get; set; }
 
+    /// <summary>Smoothing while the camera turns to a talking NPC, and in normal play.</summary>
+    public const float AutoMoveRPF = 0.05f;
+    public const float ManualMoveRPF = 0.5f;
+
+    /// <summary>Seconds after a talk ends before swipes turn the camera again.</summary>
+    public const float UnlockSeconds = 1;
+
+    /// <summary>Far clip by view setting 0 to 2, and how far other players are drawn by crowd level 0 (most) to 3.</summary>
+    public static readonly int[] ViewArry = [2000, 1500, 1000];
+    public static readonly int[] PlayerLayerDis = [25, 100, 175, 250];
+    public static readonly int[] PlayerNumLevel = [80, 40, 10];
+
+    private Node? lockTarget;
+    private float cameraMoveRPF = ManualMoveRPF;
+
+    /// <summary>The crowd level, 3 with fewer than ten players near.</summary>
+    public int NowPlayerLayerDisLevel { get; private set; } = 3;
+
+    /// <summary>Locked on a talking NPC: no swipes.</summary>
+    public bool IsLock { get; private set; }
+
     public void InitCamera(Node cameraTarget)
     {
         target = cameraTarget;
+        lockTarget = null;
         IsFollow = true;
+        IsLock = false;
+        cameraMoveRPF = ManualMoveRPF;
         ResetTrans();
+        SetView(SettingInfo.ViewType);
+        SetCameraLayerDis();
         ForceSetCamera();
     }
+
+    /// <summary>The far clip of a view setting.</summary>
+    public void SetView(int viewType)
+    {
+        if (GetComponent<Camera>() is { } camera)
+            camera.FarClip = ViewArry[Math.Clamp(viewType, 0, ViewArry.Length - 1)];
+    }
+
+    /// <summary>How far each kind of thing is drawn; 0 is as far as the camera sees.</summary>
+    public void SetCameraLayerDis()
+    {
+        if (GetComponent<Camera>() is not { } camera)
+            return;
+        WorldLayers.Define();
+        foreach (var (name, distance) in new[]
+        {
+            (LayerData.LayerAdorn, 400), (LayerData.LayerMainRole, 300), (LayerData.LayerCreature_PlayerDis, PlayerLayerDis[NowPlayerLayerDisLevel]),
+            (LayerData.LayerCreature_MonsterDis, 300), (LayerData.LayerCreature_Other, 300), (LayerData.LayerCreature_NPCDis, 300),
+        })
+        {
+            if (Layers.NameToLayer(name) is var layer and >= 0)
+                camera.SetLayerCullDistance(layer, distance);
+        }
+    }
+
+    /// <summary>Draws other players less far the more of them are near; exactly 80, 40 or 10 change nothing.</summary>
+    public void UpdateCreatureLayerDistance()
+    {
+        var n = RoleManager.Instance.PlayerMap.Count;
+        var level = n switch
+        {
+            > 80 => 0,
+            > 40 and < 80 => 1,
+            > 10 and < 40 => 2,
+            < 10 => 3,
+            _ => NowPlayerLayerDisLevel,
+        };
+        if (level == NowPlayerLayerDisLevel)
+            return;
+        NowPlayerLayerDisLevel = level;
+        SetCameraLayerDis();
+    }
+
+    /// <summary>Turns slowly to face a talking NPC and holds there.</summary>
+    public void SetCameraTarget(Node npc)
+    {
+        lockTarget = npc;
+        cameraMoveRPF = AutoMoveRPF;
+        IsLock = true;
+        Yaw = npc.EulerAngles.Y - 180;
+    }
+
+    /// <summary>Back to the player after a talk; swipes turn the camera again a second later.</summary>
+    public void SetCameraTarget()
+    {
+        lockTarget = null;
+        if (RoleManager.Instance.Character?.Find(TargetName) is { } own)
+            target = own;
+        cameraMoveRPF = ManualMoveRPF;
+        Invoke(SetManualRPF, UnlockSeconds);
+    }
+
+    public void SetManualRPF() => IsLock = lockTarget is not null;
 
     /// <summary>Looks the way the player faces.</summary>
     public void ResetTrans() => Yaw = target?.Parent?.EulerAngles.Y ?? 0;
@@ -107,17 +194,45 @@ public sealed class CameraController : Component
         if (!IsFollow || target is null || !Node.IsAlive(target))
             return;
         var (position, angles) = WantedPose();
-        Node.Position = Vector3.Lerp(Node.Position, position, MoveRPF);
+        Node.Position = Vector3.Lerp(Node.Position, position, cameraMoveRPF);
         Node.EulerAngles = angles;
     }
 
-    /// <summary>The behind-and-above place for the camera's yaw and the angles it looks along.</summary>
+    /// <summary>How far the line from the player to the camera stays above the ground, world units.</summary>
+    public const float GroundClearance = 6;
+
+    /// <summary>Points of that line tested against the ground, and the most the camera rises to see over a hill.</summary>
+    private const int LineSamples = 8;
+    private const float MostRise = 3 * Height;
+
+    static CameraController() => WorldLayers.Define();
+
+    /// <summary>
+    /// The behind-and-above place for the camera's yaw and the angles it looks along. Where a hill behind the player
+    /// would stand between them, the camera rises over it and looks down at the player.
+    /// </summary>
     private (Vector3 Position, Vector3 Angles) WantedPose()
     {
-        var feet = target?.Parent?.Position ?? Vector3.Zero;
+        var feet = lockTarget is { } npc && Node.IsAlive(npc) ? npc.Position : target?.Parent?.Position ?? Vector3.Zero;
         var radians = Yaw * MathF.PI / 180;
         var back = -new Vector3(MathF.Sin(radians), 0, MathF.Cos(radians)) * Distance;
-        return (feet + back + new Vector3(0, Height, 0), new Vector3(Pitch, Yaw, 0));
+        var wanted = feet + back + new Vector3(0, Height, 0);
+        var eye = feet + new Vector3(0, TargetHeight, 0);
+        var height = wanted.Y;
+        var terrain = Layers.Mask(LayerData.LayerTerrain);
+        for (var i = 1; i <= LineSamples; i++)
+        {
+            var t = (float)i / LineSamples;
+            var at = Vector3.Lerp(eye, wanted, t);
+            if (Physics.GroundHeight(at.X, at.Z, terrain) is { } floor)
+                height = MathF.Max(height, eye.Y + (floor + GroundClearance - eye.Y) / t);
+        }
+        if (height <= wanted.Y)
+            return (wanted, new Vector3(Pitch, Yaw, 0));
+        wanted.Y = MathF.Min(height, feet.Y + Height + MostRise);
+        var look = eye - wanted;
+        var pitch = MathF.Atan2(-look.Y, new Vector2(look.X, look.Z).Length()) * 180 / MathF.PI;
+        return (wanted, new Vector3(MathF.Max(Pitch, pitch), Yaw, 0));
     }
 
     private void Touch(InputEvent e)
@@ -145,7 +260,7 @@ public sealed class CameraController : Component
     {
         if (Vector2.Distance(lastAt, pressedAt) > TapSlop || pixels.Length() > TapSlop)
             swiped = true;
-        if (!swiped || !CameraManager.Instance.IsFreeCamera)
+        if (!swiped || !CameraManager.Instance.IsFreeCamera || IsLock)
             return;
         var units = pixels.X / Engine.Screen.Current.PixelDensity;
         Yaw += Math.Clamp(units * SwipeDegreesPerUnit, -MaxSwipeXPF, MaxSwipeXPF);

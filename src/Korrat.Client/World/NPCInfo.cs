@@ -28,7 +28,19 @@ public sealed class NPCInfo : AbstractSingleton<NPCInfo>
     public static Vector3 GetNPCPosition(int npcId) =>
         Row(npcId) is { } row ? new Vector3(row.Member("posX").AsFloat(), row.Member("posY").AsFloat(), row.Member("posZ").AsFloat()) : Vector3.Zero;
 
-    public static string GetNPCFuncName(int funcId) => NPCFuncData.Member(funcId.ToString(CultureInfo.InvariantCulture)).AsText() ?? "";
+    /// <summary>The text of an NPC function; empty for one the table lacks, or while the table's package is not open.</summary>
+    public static string GetNPCFuncName(int funcId)
+    {
+        try
+        {
+            return NPCFuncData.Member(funcId.ToString(CultureInfo.InvariantCulture)).AsText() ?? "";
+        }
+        catch (TableException e)
+        {
+            Util.LogWarning(e.Message);
+            return "";
+        }
+    }
 
     internal void Add(int id, BasicNPCController npc) => npcDictionary[id] = npc;
 

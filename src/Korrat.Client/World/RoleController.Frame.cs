@@ -114,6 +114,7 @@ public sealed partial class RoleController
         isAutoSearch = false;
         NeighbourFeatures.SetAgentEnable(false);
         info.IsJoyStickMove = false;
+        ReportStop();
         if (!info.IsBeHit)
             PlayAction(GetStandStatus(), 0, true);
     }

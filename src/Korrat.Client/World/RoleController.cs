@@ -170,15 +170,14 @@ public sealed partial class RoleController : Component
             return true;
         foreach (var buff in (next.Member("negativedByState").AsText() ?? "").Split(new[] { ',', ';' }, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            var v = Convert.ToInt32(buff, 16);
-            if (v != 0 && RoleInfo.Instance.CheckHasBuff(v))
+            if (int.TryParse(buff, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var v) && v != 0 && RoleInfo.Instance.CheckHasBuff(v))
                 return false;
         }
         if (RoleInfo.ParseInts(cur.Member("invalidActionTo").AsText() ?? "", [',', ';']).Contains((int)interruptAction))
             return false;
-        if (next.Member("forceDo").AsInt() == 1)
+        if (next.Member("forceDo").AsText() == "1")
             return true;
-        var duration = cur.Member("duration").AsFloat();
+        var duration = float.TryParse(cur.Member("duration").AsText(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) ? d : 0;
         if (duration == 0 || elapsed >= duration || loops > 1)
             return true;
         var windows = RoleInfo.ParseInts(cur.Member("interrupt").AsText() ?? "", [',', ';']);
@@ -215,10 +214,23 @@ public sealed partial class RoleController : Component
         wantedDirection = Vector3.Zero;
     }
 
+    private Vector3 lastReported = new(float.NaN);
+
     private void ReportPosition()
     {
         var at = role!.Position;
+        lastReported = at;
         RoleLib.Move(at.X, at.Y, at.Z, NormalisedYaw(role.EulerAngles.Y));
+    }
+
+    /// <summary>
+    /// The place where the joystick let go, unless the last report already gave it: reports go out only every tenth
+    /// frame, so the last steps of a run would otherwise stay unknown to the server and to the players around.
+    /// </summary>
+    private void ReportStop()
+    {
+        if (role is not null && role.Position != lastReported)
+            ReportPosition();
     }
 
     private static float NormalisedYaw(float yaw)

@@ -117,9 +117,13 @@ public sealed class RoleInfo : AbstractSingleton<RoleInfo>
 
     public static JsonNode KillDownFVData => killDownFVData ??= GameTables.ReadBuiltIn("KillDownFVData");
 
-    /// <summary>The row of the local role kind for a state.</summary>
-    public static JsonNode? Row(CreatureStatus status) =>
-        ActionData.Member(UserData.Instance.Orid.ToString(CultureInfo.InvariantCulture)).Member(((int)status).ToString(CultureInfo.InvariantCulture));
+    /// <summary>The row of the local role kind for a state; a kind the table lacks reads the table's first kind.</summary>
+    public static JsonNode? Row(CreatureStatus status)
+    {
+        var kind = ActionData.Member(UserData.Instance.Orid.ToString(CultureInfo.InvariantCulture))
+            ?? (ActionData as JsonObject)?.FirstOrDefault().Value;
+        return kind.Member(((int)status).ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>Forward distances of the action's displacement segments.</summary>
     public List<int> GetActionDistance(CreatureStatus status) => Cached(AtkDisDic, status, "actionDistance", [',']);
@@ -136,8 +140,10 @@ public sealed class RoleInfo : AbstractSingleton<RoleInfo>
         return list;
     }
 
+    /// <summary>The whole numbers of a list; a piece that is no number is left out.</summary>
     public static List<int> ParseInts(string text, char[] separators) =>
-        [.. text.Split(separators, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(p => int.Parse(p, CultureInfo.InvariantCulture))];
+        [.. text.Split(separators, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(p => int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? (int?)v : null).OfType<int>()];
 
     /// <summary>Whether the local player may attack the role: its camp, and its kill value for players, 9999 for others.</summary>
     public bool CanFight(BasicRoleController target) =>

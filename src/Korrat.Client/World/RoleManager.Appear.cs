@@ -197,6 +197,7 @@ public sealed partial class RoleManager
             SetRoleLoverEffect(root, true);
             SetRoleLoverEffect(Character, true);
         }
+        CameraManager.Instance.CameraC?.UpdateCreatureLayerDistance();
     }
 
     /// <summary>An entity left: off the creation queue, and its object removed by the kind the maps hold it under.</summary>
@@ -210,6 +211,7 @@ public sealed partial class RoleManager
             : CreatureType.UNKNOWN;
         if (type != CreatureType.UNKNOWN)
             SMSG_ROLE_DISAPPEAR(type, rid);
+        CameraManager.Instance.CameraC?.UpdateCreatureLayerDistance();
     }
 
     /// <summary>Removes a role and all that hangs on it; a monster's object goes back to the pool of its kind.</summary>

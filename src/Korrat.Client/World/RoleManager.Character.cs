@@ -54,7 +54,7 @@ public sealed partial class RoleManager
         var user = UserData.Instance;
         RoleCData = new BasicRoleData();
         var at = MapManager.Instance.WantedRolePos;
-        var root = BuildPlayer(user.Rid.ToString(CultureInfo.InvariantCulture), user.Orid, null);
+        var root = BuildPlayer(user.Rid.ToString(CultureInfo.InvariantCulture), user.Orid, null, ownLook: true);
         root.Tag = "Character";
         CameraManager.SetLayer(root, LayerData.LayerMainRole);
         var capsule = root.AddComponent<CharacterCapsule>();
@@ -99,6 +99,7 @@ public sealed partial class RoleManager
         var ground = map.NavMesh.ClosestPoint(at.Position);
         MapManager.Instance.WantedRolePos = at with { Position = ground };
         ItemManager.Instance.ResetData();
+        CreateRoleProtocal();
         NPCManager.Instance.InitNPC(MapManager.Instance.WantedMapId);
         InitRole();
         PathfindingManager.Instance.IsEnaledPathAgent = true;

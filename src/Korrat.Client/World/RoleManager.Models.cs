@@ -36,6 +36,7 @@ public sealed partial class RoleManager
     {
         (monsterTypeData, monsterModelTableData, skillSummonTableData) = (null, null, null);
         loadedModelData.Clear();
+        templates.Clear();
     });
 
     public static JsonNode MonsterTypeData => monsterTypeData ??= ReadOrEmpty("MonsterLevel");
@@ -97,16 +98,65 @@ public sealed partial class RoleManager
     /// A player's root: the body "Role" at its origin, "CameraTarget" for the camera and the chat bubble, and "title"
     /// for the over-head display.
     /// </summary>
-    public static Node BuildPlayer(string name, int orid, Protocol.Messages.PlayerWear? wear)
+    public static Node BuildPlayer(string name, int orid, Protocol.Messages.PlayerWear? wear, bool ownLook = false)
     {
         var root = new Node(name);
         var kind = HeroKinds.GetValueOrDefault(orid, CharacterBuilder.HeroKind(UserData.Instance.School, UserData.Instance.Sex));
-        var body = CharacterBuilder.BuildHero(kind, root) ?? new Node("Role", root);
+        var body = (ownLook || HasAnyFashion(wear) ? CharacterBuilder.BuildHero(kind, root) : GetModelByProtocal(orid, root)) ?? new Node("Role", root);
         body.Name = "Role";
         body.LocalPosition = System.Numerics.Vector3.Zero;
         new Node(CameraController.TargetName, root).LocalPosition = new System.Numerics.Vector3(0, 15, 0);
         new Node("title", root).LocalPosition = new System.Numerics.Vector3(0, 20, 0);
         return root;
+    }
+
+    private static readonly Dictionary<int, Node> templates = [];
+
+    public const string ProtocalRootName = "ProtocalRoot";
+
+    /// <summary>One inactive model of each player kind in its base look, kept under the template root for copying.</summary>
+    public static void CreateRoleProtocal()
+    {
+        var holder = Runtime.Current.Scene.Find("/" + ProtocalRootName) ?? new Node(ProtocalRootName);
+        foreach (var (orid, kind) in HeroKinds)
+        {
+            if (templates.TryGetValue(orid, out var known) && Node.IsAlive(known))
+                continue;
+            if (CharacterBuilder.BuildHero(kind, holder) is not { } model)
+                continue;
+            model.Name = orid.ToString(CultureInfo.InvariantCulture);
+            model.SetActive(false);
+            templates[orid] = model;
+        }
+    }
+
+    /// <summary>Whether a wear record names any of the seven fashion parts.</summary>
+    public static bool HasAnyFashion(Protocol.Messages.PlayerWear? pw) =>
+        pw is not null && (pw.fashionSuits | pw.fashionHead | pw.fashionBody | pw.fashionLeg | pw.fashionFoot | pw.fashionPendant | pw.fashionWeapon) != 0;
+
+    /// <summary>A player model of a kind: a copy of its template, or one built anew before the templates exist.</summary>
+    public static Node? GetModelByProtocal(int orid, Node? parent = null)
+    {
+        if (templates.TryGetValue(orid, out var template) && Node.IsAlive(template))
+        {
+            var copy = template.Clone(parent);
+            copy.SetActive(true);
+            return copy;
+        }
+        return HeroKinds.TryGetValue(orid, out var kind) ? CharacterBuilder.BuildHero(kind, parent) : null;
+    }
+
+    /// <summary>The scale of a summon's model: the model table's for the summon of that origin id and level, else 1.</summary>
+    public static float GetSkillSummonData_Scale(int id, int level)
+    {
+        foreach (var (_, row) in SkillSummonTableData as JsonObject ?? [])
+        {
+            if (row.Member("orid").AsText() != id.ToString(CultureInfo.InvariantCulture) || row.Member("level").AsText() != level.ToString(CultureInfo.InvariantCulture))
+                continue;
+            if (MonsterModelTableData.Member(row.Member("resId").AsText() ?? "") is { } model && float.TryParse(model.Member("scale").AsText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var scale))
+                return scale;
+        }
+        return 1;
     }
 
     /// <summary>

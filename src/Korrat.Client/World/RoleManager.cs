@@ -81,12 +81,16 @@ public sealed partial class RoleManager : AbstractSingleton<RoleManager>
     public void DestroyRoleData(int rid) => roleDataMap.Remove(rid);
 
     /// <summary>
-    /// A controller's teardown drops its record, unless a newer appearance has stored another record under that id
-    /// since the controller was made: teardown runs at the frame's end, after the role may have come back.
+    /// A controller's teardown drops its record, unless the role lives on: a newer appearance stored another record
+    /// under that id, or a newer controller stands for it. Teardown runs at the frame's end, after the role may have
+    /// come back or been rebuilt.
     /// </summary>
-    public void DestroyRoleData(int rid, BasicRoleData? ownRecord)
+    public void DestroyRoleData(BasicRoleController owner, BasicRoleData? ownRecord)
     {
+        var rid = owner.Rid;
         if (ownRecord is not null && roleDataMap.GetValueOrDefault(rid) is { } stored && stored != ownRecord)
+            return;
+        if (GetMap(owner.RoleType)?.GetValueOrDefault(rid) is { } current && current != owner)
             return;
         roleDataMap.Remove(rid);
     }

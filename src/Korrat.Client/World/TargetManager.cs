@@ -1,4 +1,6 @@
+using System.Globalization;
 using Korrat.Client.Core;
+using Korrat.Client.UI.Game;
 using Korrat.Engine;
 
 namespace Korrat.Client.World;
@@ -39,7 +41,30 @@ public sealed partial class TargetManager : AbstractSingleton<TargetManager>
         CurTarget = node;
         CurTargetType = roleType;
         CurTargetRid = rid;
+        GetUIController()?.SetTarget(View(roleType, rid));
         TargetChanged?.Invoke(roleType, rid);
+    }
+
+    /// <summary>The target frame of the main screen, none while the main screen is not up.</summary>
+    public static UI_TargetController? GetUIController() => GamePop.Current?.GetComponent<UI_TargetController>();
+
+    /// <summary>What the frame shows of a role: an NPC from its table values, any other role from its record.</summary>
+    public static TargetView? View(CreatureType type, int rid)
+    {
+        if (type == CreatureType.NPC)
+        {
+            return NPCInfo.Instance.NPCDictionary.GetValueOrDefault(rid) is { } npc
+                ? new TargetView(type, rid, npc.NPCName, npc.SchoolStr, npc.Level, npc.Hp, npc.Hp, RoleManager.LoadRoleUI(type, npc.HeadId.ToString(CultureInfo.InvariantCulture)))
+                : null;
+        }
+        if (RoleManager.Instance.GetRoleData(rid) is not { } data)
+            return null;
+        var controller = RoleManager.Instance.GetRole(type, rid);
+        var head = type == CreatureType.PET ? data.RoleOrid * 100 + RoleManager.PetGrade(data.PetQuality) : data.RoleOrid;
+        var portrait = RoleManager.LoadRoleUI(type, head.ToString(CultureInfo.InvariantCulture))
+            ?? RoleManager.LoadRoleUI(type, data.RoleOrid.ToString(CultureInfo.InvariantCulture));
+        var buffs = controller?.BuffDic.Select(b => b.BuffId).ToList();
+        return new TargetView(type, rid, data.NickName ?? "", controller?.SchoolStr ?? "", data.Level, data.Hp, data.MaxHp, portrait, data.StarLevel, buffs);
     }
 
     /// <summary>No target any more; the frame closes.</summary>
@@ -49,6 +74,7 @@ public sealed partial class TargetManager : AbstractSingleton<TargetManager>
         CurTarget = null;
         CurTargetType = CreatureType.UNKNOWN;
         CurTargetRid = 0;
+        GetUIController()?.CloseTargetP();
         if (had)
             TargetChanged?.Invoke(CreatureType.UNKNOWN, 0);
     }

@@ -1,6 +1,6 @@
 namespace Korrat.Sandbox.Quests;
 
-/// <summary>A role's quests as the realm keeps them between sessions.</summary>
+/// <summary>A role's quests as the realm keeps them from one sign-in to the next.</summary>
 public sealed class QuestRecord
 {
     /// <summary>The uid the next taken quest gets; mercenary quests go under their offer's id instead.</summary>

@@ -160,8 +160,8 @@ public sealed class AutoFightVerb : IVerb
     /// <summary>Sign-up, a role of the hero's school and sex, the way into the town and a walk to the rabbits' meadow.</summary>
     private static string EnterScript(int school, bool female, int hero) => string.Join('\n',
         "wait Logo_I", "wait Left_P", "click Window_P/Close_B", "gone Left_P", "wait Enter_B", "click Enter_B", "wait Pop_User_P",
-        "click UserName_I", "type hero" + hero.ToString(CultureInfo.InvariantCulture), "click UserPass_I", "type fighting-words", "click Login_B",
-        "wait CreateRole_P", "click School_" + (school - 1).ToString(CultureInfo.InvariantCulture), female ? "click Female_TG" : "frames 1",
-        "click Name_I", "type 斗士" + hero.ToString(CultureInfo.InvariantCulture)[2..], "click CreateRole_B", "wait ChooseRole_P",
+        "click UserNameIF", "type hero" + hero.ToString(CultureInfo.InvariantCulture), "click UserPassIF", "type fighting-words", "click Login_B",
+        "wait CreateRole_P", "click School_" + school.ToString(CultureInfo.InvariantCulture) + "_B", "click Sex_" + (female ? "1" : "0") + "_B",
+        "click CharacterNameIF", "type 斗士" + hero.ToString(CultureInfo.InvariantCulture)[2..], "click CreateRole_B", "wait ChooseRole_P",
         "click EnterGame_B", "wait MoveJoystick", "gone resourceLoad", "frames 30", "key D 3", "frames 10");
 }

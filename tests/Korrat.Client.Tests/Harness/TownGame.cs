@@ -57,6 +57,10 @@ public sealed class TownGame : IDisposable
             + $"main screen {GamePop.Current is not null}; {string.Join(" | ", Game.Errors.Take(2))}");
     }
 
+    /// <summary>The server confirms an action of the player's role, as it does every request: running waits for it.</summary>
+    public void Echo(CreatureStatus status) =>
+        Server.Push(DataType.MSG_FIGHT_ACTION, ProtobufUtility.GetByteFromProtoBuf(new sAction { id = UserData.Instance.Rid, status = (int)status }));
+
     /// <summary>Every node in the scene, active or not.</summary>
     public int NodeCount() => Game.Runtime.Scene.Roots.Sum(Count);
 

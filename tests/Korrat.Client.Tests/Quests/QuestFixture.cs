@@ -9,7 +9,7 @@ using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.Quests;
 
-/// <summary>A client joined to a fake server, with the game's quest tables, and helpers to push quest replies.</summary>
+/// <summary>A client joined to a fake server, with the game's quest tables, and shorthands that push quest replies.</summary>
 public class QuestFixture : IDisposable
 {
     protected readonly ClientGame Game = ClientGame.Core();

@@ -89,14 +89,17 @@ public sealed class MapEntryTests : IDisposable
         _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: "W"));
         _game.Frames(3);
         Assert.True(controller.IsJoyStickMove);
+        Assert.True(_game.StepUntil(() => Sent<cAction>(DataType.MSG_FIGHT_ACTION).Count == 1, 30));
         Assert.Equal((int)CreatureStatus.RUN, Sent<cAction>(DataType.MSG_FIGHT_ACTION)[^1].status);
         Echo(CreatureStatus.RUN);
+        Assert.True(_game.StepUntil(() => Korrat.Client.World.RoleInfo.Instance.CurrentStatus == CreatureStatus.RUN, 60));
         _game.Frames(20);
         Assert.True(RoleManager.Instance.BasicRC!.Ani!.IsPlaying("RUN"));
         _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
         _game.Frames(3);
         Assert.False(controller.IsJoyStickMove);
-        Assert.Equal((int)CreatureStatus.STAND_NORMAL, Sent<cAction>(DataType.MSG_FIGHT_ACTION)[^1].status);
+        Assert.True(_game.StepUntil(() => Sent<cAction>(DataType.MSG_FIGHT_ACTION).Count == 2, 30));
+        Assert.Equal([(int)CreatureStatus.RUN, (int)CreatureStatus.STAND_NORMAL], Sent<cAction>(DataType.MSG_FIGHT_ACTION).Select(a => a.status));
         Echo(CreatureStatus.STAND_NORMAL);
         Assert.True(_game.StepUntil(() => RoleManager.Instance.BasicRC!.Ani!.IsPlaying(AnimationData.STAND_NORMAL), 60));
         var moved = role.Position - start;

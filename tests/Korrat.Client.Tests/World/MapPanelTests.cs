@@ -32,11 +32,11 @@ public sealed class MapPanelTests : IDisposable
         var panel = OpenLargeMap();
 
         var picture = panel.Node.Find("Frame/MapArea/CurrMapArea/Map_1100")!;
-        Assert.Equal(["4003", "4004", "4005", "4006", "4007", "4008"], picture.Find("NPC")!.Children.Select(n => n.Name));
+        Assert.Equal(["4003", "4004", "4005", "4006", "4007", "4008", "4104"], picture.Find("NPC")!.Children.Select(n => n.Name));
         Assert.Equal(["11001", "11002", "11003", "11005"], picture.Find("Portal")!.Children.Select(n => n.Name));
         Assert.NotNull(picture.Find("Picture/RoleUIPos"));
         Assert.Equal("青竹城", panel.Find<Label>("Frame/CurrentMapName/Value")!.Text);
-        Assert.Equal([1, 1, 1, 2, 3], panel.Areas.Select(a => a.ChildCount));
+        Assert.Equal([1, 1, 1, 2, 8], panel.Areas.Select(a => a.ChildCount));
         Assert.True(MinimapManager.Instance.CachedMaps.ContainsKey(1100));
 
         _map.Driver.Click("Frame/CloseBtn");
@@ -89,7 +89,7 @@ public sealed class MapPanelTests : IDisposable
 
         var panel = Panels.GetUI<MinimapUI>(EnumUIType.Minimap)!;
         Assert.Empty(panel.Node.Find("Frame/MapArea/CurrMapArea")!.Children);
-        Assert.Equal(8, panel.Areas.Sum(a => a.ChildCount));
+        Assert.Equal(13, panel.Areas.Sum(a => a.ChildCount));
         panel.OnCloseBigWorldMap();
         _map.Game.Frames(2);
         Assert.False(Panels.IsInDictUIs(EnumUIType.Minimap));

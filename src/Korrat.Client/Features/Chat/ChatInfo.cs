@@ -5,7 +5,7 @@ using Korrat.Engine.Data;
 
 namespace Korrat.Client.Features.Chat;
 
-/// <summary>Every chat line of the session, oldest first, kept for the process and emptied on return to login.</summary>
+/// <summary>Every chat line since start-up, oldest first, kept for the process and emptied on return to login.</summary>
 public sealed class ChatInfo : AbstractSingleton<ChatInfo>
 {
     public const int MAX_CHAT_NUM = 500;

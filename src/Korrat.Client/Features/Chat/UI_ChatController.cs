@@ -74,7 +74,7 @@ public sealed class UI_ChatController : Component
             dropdown.RefreshShownValue();
             dropdown.OnValueChanged.AddListener(DP_SetVoiceType);
         }
-        if (Node.Find(DownMid + "VoiceChatType_DP/Voice_B") is { } voiceButton)
+        if ((Node.Find(DownMid + "VoiceChatType_DP/Voice_B") ?? Node.Find(DownMid + "Voice_B")) is { } voiceButton)
         {
             var hold = voiceButton.GetOrAddComponent<HoldButton>();
             hold.Pressed += Btn_VoiceDown;
@@ -83,7 +83,7 @@ public sealed class UI_ChatController : Component
         Find<Button>(DownMid + "Chat_B")?.OnClick.AddListener(OpenChatP);
         Find<Button>("Chat_P/BG_I")?.OnClick.AddListener(OpenChatP);
         Find<Button>(DownMid + "ShowChatType_B")?.OnClick.AddListener(Btn_RevertTypeP);
-        Value_T?.GetOrAddComponent<ChatLinkText>();
+        Value_T?.GetOrAddComponent<ChatLinkText>().Elsewhere = OpenChatP;
         RefreshInfo_0();
         DisableHorn();
         ClearColorHornT();

@@ -78,12 +78,16 @@ public sealed class HoldButton : Component, IPointerDownHandler, IPointerUpHandl
     protected override void OnDisable() => OnPointerUp(new PointerEvent(0));
 }
 
-/// <summary>Hands a click on a link of a chat text to the chat's link handler.</summary>
+/// <summary>Hands a click on a link of a chat text to the chat's link handler; a click beside the links goes to <see cref="Elsewhere"/>.</summary>
 public sealed class ChatLinkText : Component, IPointerClickHandler
 {
+    public Action? Elsewhere { get; set; }
+
     public void OnPointerClick(PointerEvent e)
     {
         if (GetComponent<Label>()?.LinkAt(e.Position) is { } link && ChatText.LinkNumber(link) is { } number)
             ChatManager.Instance.DoHrefClick("", number);
+        else
+            Elsewhere?.Invoke();
     }
 }

@@ -132,7 +132,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         TaskEffects.ShowMissionComplete();
         ChatManager.Instance.ShowMsg("提交任务", ChatType.XiTong);
         if (mainLine)
-            TalkManager.Instance.AfterSubmit();
+            TalkManager.Instance.Do_SubmitTaskMethod();
         else
             TalkManager.Instance.CloseTalkPop();
         UpdateAllNPCFlag();

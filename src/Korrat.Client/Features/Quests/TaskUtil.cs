@@ -10,6 +10,11 @@ namespace Korrat.Client.Features.Quests;
 public static class TaskUtil
 {
     public const string PetLockedTip = "宠物模块5级解锁";
+    public const string PetLevelTip = "宠物模块{0}级解锁";
+    public const string MountLevelTip = "坐骑模块{0}级解锁";
+    public const string WingLevelTip = "羽翼模块{0}级解锁";
+    public const string QuizText = "回答正确获得30点武勋，1000+100*等级的经验值，100*等级的银两奖励";
+    public const string TreasureHuntText = "打宝";
 
     /// <summary>The "go" of a going quest: to its first unmet goal, or, once done, to the NPC that takes it back.</summary>
     public static void SearchOrSubmitTask(int taskUid)
@@ -88,9 +93,15 @@ public static class TaskUtil
                 break;
             case 16 or 17 or 18 or 25:
                 if (level < UnLockManager.UNLOCK_PET_LEVEL)
-                    HUDManager.Instance.ShowTip(uiId == 25 ? LockedTip("宠物", UnLockManager.UNLOCK_PET_LEVEL) : PetLockedTip);
+                    HUDManager.Instance.ShowTip(uiId == 25 ? LockedTip(PetLevelTip, UnLockManager.UNLOCK_PET_LEVEL) : PetLockedTip);
                 else
                     OpenUnbuilt(uiId);
+                break;
+            case 5:
+                OpenActivity(EnumUIType.ActivityAnswer, QuizText);
+                break;
+            case 6:
+                OpenActivity(EnumUIType.ActivityTreasureHunt, TreasureHuntText);
                 break;
             case 19:
                 HUDManager.Instance.ShowTip();
@@ -102,25 +113,28 @@ public static class TaskUtil
                 TaskWorld.PathFinding_DoNPCFunc(4004);
                 break;
             case 26 when level < UnLockManager.UNLOCK_MOUNT_LEVEL:
-                HUDManager.Instance.ShowTip(LockedTip("坐骑", UnLockManager.UNLOCK_MOUNT_LEVEL));
+                HUDManager.Instance.ShowTip(LockedTip(MountLevelTip, UnLockManager.UNLOCK_MOUNT_LEVEL));
                 break;
             case 27 when level < UnLockManager.UNLOCK_WING_LEVEL:
-                HUDManager.Instance.ShowTip(LockedTip("羽翼", UnLockManager.UNLOCK_WING_LEVEL));
+                HUDManager.Instance.ShowTip(LockedTip(WingLevelTip, UnLockManager.UNLOCK_WING_LEVEL));
                 break;
-            case 1 or 4 or 5 or 6 or 7 or 8 or 9 or 10 or 11 or 12 or 13 or 14 or 20 or 24 or 26 or 27:
+            case 1 or 4 or 7 or 8 or 9 or 10 or 11 or 12 or 13 or 14 or 20 or 24 or 26 or 27:
                 OpenUnbuilt(uiId);
                 break;
         }
     }
 
-    public static string LockedTip(string feature, int level) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}模块{1}级解锁", feature, level);
+    public static string LockedTip(string format, int level) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, format, level);
 
     private static void OpenPanel(EnumUIType type)
     {
         if (!BaseUIManager.Instance.IsInDictUIs(type))
             BaseUIManager.Instance.OpenUI(type);
     }
+
+    [Unbuilt("the quiz and treasure-hunt activities")]
+    private static void OpenActivity(EnumUIType type, string text) => Util.Log(type + " " + text);
 
     [Unbuilt("guilds")]
     private static void OpenGuild() => HUDManager.Instance.ShowTip("请先加入帮派");

@@ -76,7 +76,7 @@ public sealed class TalkManager : AbstractSingleton<TalkManager>
     /// A main-line quest was handed in. The talk goes on only where the next quest's giver is the NPC spoken to and
     /// stands within reach; otherwise the talk closes rather than stay on a line with nothing behind it.
     /// </summary>
-    public void AfterSubmit()
+    public void Do_SubmitTaskMethod()
     {
         var npc = TalkInfo.Instance.TempNPCId;
         var info = TaskInfo.Instance;

@@ -83,11 +83,17 @@ public sealed class TalkModelView
         shown.LocalPosition = id == 4002 ? new Vector3(0, -10, 0) : new Vector3(0, -15, 0);
         shown.LocalEulerAngles = new Vector3(0, 180, 0);
         shown.LocalScale = new Vector3(id switch { 4002 => 0.35f, 4015 => 0.7f, _ => 1 });
-        foreach (var part in shown.SelfAndDescendants())
-            part.Layer = RawImageLayer;
+        SetLayerToRawImage(shown);
         var animator = shown.GetComponent<Animator>() ?? shown.GetComponentInChildren<Animator>();
         animator?.Play("STAND_NORMAL");
         model = shown;
+    }
+
+    /// <summary>Puts a model and all below it on the layer the rig's camera draws.</summary>
+    public static void SetLayerToRawImage(Node obj)
+    {
+        foreach (var part in obj.SelfAndDescendants())
+            part.Layer = RawImageLayer;
     }
 
     public void Release()

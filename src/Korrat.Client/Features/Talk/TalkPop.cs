@@ -55,9 +55,11 @@ public sealed class TalkPop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        Find<Button>("Down_B/Close_B")?.OnClick.AddListener(CloseTalkPop);
+        RegistMethod();
         funcItem?.SetActive(false);
     }
+
+    public void RegistMethod() => Find<Button>("Down_B/Close_B")?.OnClick.AddListener(CloseTalkPop);
 
     protected override void OnRelease()
     {
@@ -288,11 +290,21 @@ public sealed class TalkPop : BaseUI
             HUDManager.Instance.ShowTip(NotDoneTip);
     }
 
-    /// <summary>Closes the panel and gives the main screen back.</summary>
+    /// <summary>Closes the panel and gives the main screen back; a dead role is offered revival.</summary>
     public void CloseTalkPop()
     {
         BaseUIManager.Instance.CloseUI(EnumUIType.Talk);
         TalkManager.MainScreen()?.SetActive(true);
         UUIManager.OpenUILayer(UILayer.MOVEJOYSTICK);
+        if (TaskWorld.CurrentMapId == GuildWarMap)
+            OpenGuildWarScore();
+        if (World.RoleInfo.Instance.CurrentStatus == World.CreatureStatus.DEATH && TaskWorld.CurrentMapId != SingleArenaMap)
+            World.NeighbourFeatures.ShowReviveP();
     }
+
+    private const int GuildWarMap = 9104;
+    private const int SingleArenaMap = 9001;
+
+    [Unbuilt("the guild war's score panel")]
+    private static void OpenGuildWarScore() => HUDManager.Instance.ShowTip();
 }

@@ -72,14 +72,24 @@ public sealed partial class VoiceChatManager
             return;
         HasLogin = true;
         var user = UserData.Instance;
-        Client.Login(GetVoiceUserId(user.Rid), user.NickName, result =>
-        {
-            if (!result.Ok)
-                Util.LogWarning($"messaging sign-in failed: {result.Code}");
-            else
-                VoiceChannelInfo.Instance.UpdateChatType(ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD);
-        });
-        Client.Join((int)ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD);
+        Client.Login(GetVoiceUserId(user.Rid), user.NickName, OnVoiceLogin);
+        Client.Join((int)ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD, OnChannelLogin);
+    }
+
+    /// <summary>The sign-in's answer: a refusal is only logged, and incoming lines then never come.</summary>
+    private static void OnVoiceLogin(MessagingResult result)
+    {
+        if (!result.Ok)
+            Util.LogWarning($"messaging sign-in failed: {result.Code}");
+    }
+
+    /// <summary>The world channel joined with the sign-in: recorded once the service took it.</summary>
+    private static void OnChannelLogin(MessagingResult result)
+    {
+        if (result.Ok)
+            VoiceChannelInfo.Instance.UpdateChatType(ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD);
+        else
+            Util.LogWarning($"messaging world channel not joined: {result.Code}");
     }
 
     public void LogoutVoice()

@@ -1,0 +1,209 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Korrat.Client.Combat;
+using Korrat.Client.World;
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using RoleInfo = Korrat.Client.World.RoleInfo;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>The local character's rules: what it may do, how it is knocked back, what it targets and how it walks by itself.</summary>
+public sealed class LocalRoleTests : IDisposable
+{
+    private readonly WorldTestGame _world = new();
+
+    private static RoleController Controller => RoleManager.Instance.RoleC!;
+
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(0, 0)]
+    [InlineData(10, 5)]
+    [InlineData(30, 5)]
+    [InlineData(50, 15)]
+    [InlineData(200, 30)]
+    [InlineData(201, 60)]
+    public void The_fight_value_lost_follows_the_rows_of_kill_values(int killValue, int lost)
+    {
+        var table = JsonNode.Parse("""[{"killValue":1,"subFV":0},{"killValue":10,"subFV":5},{"killValue":50,"subFV":15},{"killValue":200,"subFV":30},{"killValue":200,"subFV":60}]""")!;
+        Assert.Equal(lost, RoleInfo.GetKillDownFVValue(table, killValue));
+    }
+
+    [Fact]
+    public void Fight_modes_decide_the_camps_and_counter_attack_spares_players_without_a_kill_value()
+    {
+        var info = RoleInfo.Instance;
+        info.FightMode = PlayerFightMode.PLAYER_FIGHT_SAFE;
+        Assert.True(info.CanFight(CreatureCamp.CREATURE_NPC_MONSTER, BasicRoleData.OfflineKillValue));
+        Assert.False(info.CanFight(CreatureCamp.CREATURE_PLAYER_NORMAL, 0));
+        info.FightMode = PlayerFightMode.PLAYER_FIGHT_COUNTERATTACK;
+        Assert.True(info.CanFight(CreatureCamp.CREATURE_PLAYER_RED, 0));
+        Assert.False(info.CanFight(CreatureCamp.CREATURE_PLAYER_RED, -1));
+        info.FightMode = PlayerFightMode.PLAYER_FIGHT_FREE;
+        Assert.True(info.CanFight(CreatureCamp.CREATURE_PLAYER_NORMAL, 0));
+        Assert.Equal("自由模式", info.FightModeStr);
+    }
+
+    [Fact]
+    public void A_new_sign_in_forgets_the_action_lists_of_the_role_kind_before()
+    {
+        var info = RoleInfo.Instance;
+        var first = info.GetActionDistance(CreatureStatus.ATTACK3);
+        Assert.Same(first, info.GetActionDistance(CreatureStatus.ATTACK3));
+        info.ClearData();
+        Assert.Empty(info.AtkDisDic);
+        Assert.Empty(info.AtkTimeDic);
+        Assert.NotSame(first, info.GetActionDistance(CreatureStatus.ATTACK3));
+    }
+
+    [Fact]
+    public void A_be_hit_without_knock_back_data_neither_turns_nor_slides_the_character()
+    {
+        var role = RoleManager.Instance.Character!;
+        var (at, yaw) = (role.Position, role.EulerAngles.Y);
+        var info = RoleInfo.Instance;
+        (info.BeHitTime, info.BeHitDis, info.BeHitLastTime, info.BeHitOriginPos) = (0, 0, 0, Vector3.Zero);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.BEHIT_NORMAL);
+        Assert.True(_world.Until(() => info.CurrentStatus == CreatureStatus.BEHIT_NORMAL));
+        Assert.True(info.IsBeHit);
+        _world.Game.Frames(5);
+        Assert.Equal(at, role.Position);
+        Assert.Equal(yaw, role.EulerAngles.Y);
+        Assert.False(info.IsBeHit);
+    }
+
+    [Fact]
+    public void A_knock_back_slides_the_character_away_from_the_blow()
+    {
+        var role = RoleManager.Instance.Character!;
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        Assert.True(_world.Until(() => RoleInfo.Instance.CurrentStatus == CreatureStatus.RUN));
+        var start = role.Position;
+        Controller.PlayHit(start + new Vector3(0, 0, 10), 2, 15, 500);
+        RoleInfo.Instance.IsBeHit = true;
+        _world.Game.Frames(20);
+        Assert.True(role.Position.Z < start.Z - 5, $"stayed at {role.Position}");
+    }
+
+    [Fact]
+    public void Requests_wait_for_the_server_and_the_same_attack_step_is_not_asked_twice()
+    {
+        Assert.True(Controller.PlayAction(CreatureStatus.ATTACK1, 0, true));
+        Assert.True(RoleInfo.Instance.IsSendATKMsg);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.ATTACK1);
+        Assert.True(_world.Until(() => RoleInfo.Instance.CurrentStatus == CreatureStatus.ATTACK1));
+        Assert.False(RoleInfo.Instance.IsSendATKMsg);
+        Assert.False(Controller.PlayAction(CreatureStatus.ATTACK1, 0, false));
+        Assert.False(Controller.PlayAction(0, 0, false));
+
+        Assert.True(Controller.PlayAction(CreatureStatus.SKILL1, 0, false));
+        _world.Push(DataType.SMSG_ERROR, new sError { errorOpcode = (int)DataType.MSG_FIGHT_ACTION, error = "尚未学会该技能" });
+        Assert.True(_world.Until(() => !RoleInfo.Instance.IsSendSkillMsg));
+    }
+
+    [Fact]
+    public void The_target_search_takes_the_nearest_living_monster_in_reach_and_clears_without_one()
+    {
+        var here = RoleManager.Instance.Character!.Position;
+        _world.Appear(WorldTestGame.Monster(601, here + new Vector3(80, 0, 0)), WorldTestGame.Monster(602, here + new Vector3(40, 0, 0)),
+            WorldTestGame.Monster(603, here + new Vector3(300, 0, 0)));
+        Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.Count == 3));
+        RoleInfo.Instance.FightMode = PlayerFightMode.PLAYER_FIGHT_SAFE;
+
+        Controller.SearchTarget(RoleInfo.DIS_0);
+        Assert.Equal((CreatureType.MONSTER, 602), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
+        Assert.InRange(TargetManager.Instance.CurTargetDis, 39, 41);
+        Assert.Equal((CreatureType.MONSTER, 602), TargetManager.GetUIController()!.Shown);
+
+        _world.Disappear(601, 602);
+        Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.Count == 1));
+        Assert.Null(TargetManager.Instance.CurTarget);
+        Assert.False(TargetManager.GetUIController()!.IsOpen);
+        Controller.SearchTarget(RoleInfo.DIS_0);
+        Assert.Equal(0, TargetManager.Instance.CurTargetRid);
+        Assert.Equal(0, TargetManager.Instance.CurTargetDis);
+    }
+
+    [Fact]
+    public void A_tap_on_a_monster_selects_it_and_starts_auto_fight()
+    {
+        var camera = CameraManager.Instance.MainCamera!;
+        var role = RoleManager.Instance.Character!;
+        var radians = camera.Node.EulerAngles.Y * MathF.PI / 180;
+        var ahead = role.Position + new Vector3(MathF.Sin(radians), 0, MathF.Cos(radians)) * 40;
+        _world.Appear(WorldTestGame.Monster(611, ahead));
+        Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.ContainsKey(611)));
+        _world.Game.Frames(2);
+
+        var v = camera.WorldToViewportPoint(RoleManager.Instance.MonsterMap[611].Node.Position + new Vector3(0, 10, 0));
+        var screen = _world.Game.Runtime.Screen;
+        var pixel = new System.Numerics.Vector2(v.X * screen.PixelWidth, (1 - v.Y) * screen.PixelHeight);
+        // The tutorial of the first map covers the screen; the tap here is on the open world.
+        _world.Game.Runtime.Scene.Find("/MainUI/Guide_P/TutorialPop")?.Destroy();
+        var chosen = new List<(CreatureType, int)>();
+        TargetManager.Instance.TargetChanged += (type, rid) => chosen.Add((type, rid));
+        _world.Game.Runtime.Input.Push(new Engine.InputEvent(Engine.InputEventKind.PointerDown, Position: pixel));
+        _world.Game.Runtime.Input.Push(new Engine.InputEvent(Engine.InputEventKind.PointerUp, Position: pixel));
+        _world.Game.Frames(2);
+
+        Assert.Equal((CreatureType.MONSTER, 611), chosen[0]);
+        Assert.True(NeighbourFeatures.IsAgentEnable);
+    }
+
+    [Fact]
+    public void A_route_whose_gates_do_not_match_its_maps_starts_no_walk()
+    {
+        var paths = PathfindingManager.Instance;
+        paths.GetPath = (_, _) => [1100, 1101, 1102];
+        paths.GetPathTransferGatePositions = (_, _, target) => [new Vector3(1, 0, 1), target];
+        Assert.False(paths.CalculatePath(1100, 1102, new Vector3(5, 0, 5)));
+        Assert.Contains(HUDManager.Instance.Shown, t => t.Info == PathfindingManager.RouteFailedTip);
+        Assert.Empty(paths.Legs);
+
+        paths.GetPathTransferGatePositions = (_, _, target) => [new Vector3(1, 0, 1), new Vector3(2, 0, 2), target];
+        Assert.True(paths.CalculatePath(1100, 1102, new Vector3(5, 0, 5)));
+        Assert.Equal([1100, 1101, 1102], paths.Legs.Select(l => l.mapId));
+        Assert.Equal(new Vector3(5, 0, 5), paths.Legs[^1].transPos);
+        Assert.False(paths.CalculatePath(1100, 1180, Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_near_walk_arrives_at_once_and_a_far_one_walks_after_the_run_is_confirmed()
+    {
+        var paths = PathfindingManager.Instance;
+        var here = RoleManager.Instance.Character!.Position;
+        var arrived = 0;
+        paths.GoPathfinding(1000, here + new Vector3(8, 0, 0), NavMeshMoveType.Other_ClickRoleOrMission, () => arrived++);
+        Assert.Equal(1, arrived);
+        Assert.False(paths.IsPathfinding);
+
+        var goal = here + new Vector3(40, 0, 0);
+        RoleManager.Instance.DoPathFinding(goal, NavMeshMoveType.Other_ClickRoleOrMission, () => arrived++);
+        Assert.True(paths.IsPathfinding);
+        _world.Game.Frames(10);
+        Assert.Equal(here, RoleManager.Instance.Character!.Position);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        Assert.True(_world.Until(() => arrived == 2, 200));
+        Assert.InRange(Vector3.Distance(RoleManager.Instance.Character!.Position, goal), 0, 8);
+        Assert.False(paths.IsPathfinding);
+    }
+
+    [Fact]
+    public void The_camera_sees_by_the_view_setting_and_a_talk_holds_it_until_a_second_after_it_ends()
+    {
+        var camera = CameraManager.Instance.CameraC!;
+        camera.SetView(2);
+        Assert.Equal(1000, CameraManager.Instance.MainCamera!.FarClip);
+        var npc = new Engine.Node("4006") { EulerAngles = new Vector3(0, 200, 0) };
+        camera.SetCameraTarget(npc);
+        Assert.Equal(20, camera.Yaw, 1);
+        camera.OnFingerSwipe(new System.Numerics.Vector2(300, 0));
+        Assert.Equal(20, camera.Yaw, 1);
+        camera.SetCameraTarget();
+        Assert.True(camera.IsLock);
+        _world.Game.Frames(40);
+        Assert.False(camera.IsLock);
+    }
+
+    public void Dispose() => _world.Dispose();
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Korrat.Client.World;
+using Korrat.Engine.World;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>Roles coming into view, walking where the server says, and going: the registry, its pool and its queue.</summary>
+public sealed class RoleRegistryTests : IDisposable
+{
+    private readonly WorldTestGame _world = new();
+
+    private RoleManager Roles => _world.Roles;
+
+    [Fact]
+    public void A_monster_appears_with_its_name_walks_and_stands_and_goes_back_to_the_pool_for_the_next_of_its_kind()
+    {
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => Roles.MonsterMap.ContainsKey(501)));
+        var monster = Roles.MonsterMap[501];
+        Assert.Equal("Monster", monster.Node.Tag);
+        Assert.Equal("野兔", monster.GetComponent<OverheadName>()!.Text);
+        Assert.True(monster.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Equal("山林野兽", monster.SchoolStr);
+
+        _world.Move(501, new Vector3(0, 0, 10), 60);
+        Assert.True(_world.Until(() => monster.Node.Position == new Vector3(0, 0, 10) && !monster.IsMove, 120));
+        _world.Move(501, new Vector3(0.125f, 0, 0.375f), 0, 90);
+        Assert.True(_world.Until(() => monster.Node.Position.X == 0.12f));
+        Assert.Equal(0.38f, monster.Node.Position.Z);
+        Assert.Equal(90, monster.Node.EulerAngles.Y, 1);
+
+        var node = monster.Node;
+        _world.Disappear(501);
+        Assert.True(_world.Until(() => !Roles.MonsterMap.ContainsKey(501)));
+        Assert.False(node.ActiveSelf);
+        Assert.Single(Roles.CreaturePool[2001]);
+        Assert.NotNull(Roles.GetRoleData(501));
+
+        _world.Appear(WorldTestGame.Monster(502, new Vector3(5, 0, 5)));
+        Assert.True(_world.Until(() => Roles.MonsterMap.ContainsKey(502)));
+        Assert.Same(node, Roles.MonsterMap[502].Node);
+        Assert.Equal("502", node.Name);
+        Assert.Empty(Roles.CreaturePool[2001]);
+    }
+
+    [Fact]
+    public void A_role_that_goes_and_comes_back_in_one_frame_keeps_its_new_record()
+    {
+        _world.Appear(WorldTestGame.Player(42, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => Roles.PlayerMap.ContainsKey(42)));
+
+        AOIManager.Instance.Disappear(42);
+        AOIManager.Instance.Appear(WorldTestGame.Player(42, new Vector3(-25, 0, 12), "阿岩二"));
+        _world.Game.Frames(10);
+
+        Assert.Equal("阿岩二", Roles.GetRoleData(42)?.NickName);
+        Assert.True(_world.Until(() => Roles.PlayerMap.ContainsKey(42)));
+        Assert.Equal("阿岩二", Roles.PlayerMap[42].RoleData?.NickName);
+    }
+
+    [Fact]
+    public void Players_are_made_one_at_a_time_and_one_that_leaves_before_its_turn_gets_none()
+    {
+        var helper = RoleCreateHelper.Current!;
+        _world.Appear(WorldTestGame.Player(41, new Vector3(-20, 0, 0)), WorldTestGame.Player(42, new Vector3(-22, 0, 0)), WorldTestGame.Player(43, new Vector3(-24, 0, 0)));
+        Assert.True(_world.Until(() => Roles.PlayerMap.Count == 1));
+        Assert.Equal(41, Roles.PlayerMap.Keys.Single());
+        Assert.True(Roles.PlayerMap[41].Ani!.IsPlaying(AnimationData.STAND_NORMAL));
+        Assert.NotNull(Roles.PlayerMap[41].Node.Find("Role")!.GetComponentInChildren<SkinnedMeshRenderer>());
+        Assert.Equal([42, 43], helper.WaitCreateList);
+
+        AOIManager.Instance.Disappear(43);
+        Assert.True(_world.Until(() => Roles.PlayerMap.ContainsKey(42)));
+        _world.Game.Frames(10);
+        Assert.False(Roles.PlayerMap.ContainsKey(43));
+        Assert.Empty(helper.WaitCreateList);
+        Assert.NotNull(Roles.GetRoleData(43));
+    }
+
+    [Fact]
+    public void Lookups_answer_the_local_character_for_the_own_id_and_nothing_for_items_and_unknown_ids()
+    {
+        Assert.Same(Roles.BasicRC, Roles.GetRole(CreatureType.PLAYER, WorldTestGame.Rid));
+        Assert.Same(Roles.Character, Roles.GetRoleTransform(CreatureType.PLAYER, WorldTestGame.Rid));
+        Assert.Null(Roles.GetRole(CreatureType.ITEM, 1));
+        Assert.Null(Roles.GetRole(CreatureType.MONSTER, 999));
+
+        Roles.UpdateRoleDataMap(WorldTestGame.Rid, new BasicRoleData());
+        Assert.Same(Roles.RoleCData, Roles.GetRoleData(WorldTestGame.Rid));
+    }
+
+    [Fact]
+    public void Records_follow_the_kind_of_the_entity()
+    {
+        var offline = WorldTestGame.Player(60, Vector3.Zero);
+        offline.type = (int)CreatureType.PLAYER_OFFLINE;
+        offline.killValue = 3;
+        var record = BasicRoleData.FromAoi(offline)!;
+        Assert.Equal((CreatureType.PLAYER, BasicRoleData.OfflineKillValue, 0), (record.RoleType, record.KillValue, record.DefaultMountQuality));
+        Assert.Equal(1, new BasicRoleData().DefaultMountQuality);
+
+        Assert.Equal(5, BasicRoleData.FromAoi(WorldTestGame.Monster(61, Vector3.Zero, orid: 6099), _ => 40)!.AttackDis);
+        Assert.Equal(40, BasicRoleData.FromAoi(WorldTestGame.Monster(62, Vector3.Zero, orid: 6100), _ => 40)!.AttackDis);
+        Assert.Null(BasicRoleData.FromAoi(new AoiEntity { type = (int)CreatureType.ITEM }));
+        var unknownType = WorldTestGame.Monster(63, Vector3.Zero);
+        unknownType.monsterType = 99;
+        Assert.Equal((0, ""), (record.AllStrLevel, BasicRoleData.FromAoi(unknownType)!.MonsterTypeStr));
+    }
+
+    [Fact]
+    public void A_pet_keeps_its_new_quality_and_its_masters_name_through_a_rebuild_and_a_rename()
+    {
+        var pet = new AoiEntity { type = (int)CreatureType.PET, id = 70, originId = 3101, name = "小白", petQuality = 3, masterName = "阿岩", pos = new Position() };
+        _world.Appear(pet);
+        Assert.True(_world.Until(() => Roles.PetMap.ContainsKey(70)));
+        var first = Roles.PetMap[70];
+
+        _world.Push(Protocol.DataType.SMSG_AOI_CHANGE_PET_INFO, new sAoiChangePetInfo { petId = 70, quality = 4 });
+        Assert.True(_world.Until(() => Roles.PetMap[70] != first));
+        Assert.Equal(4, Roles.GetRoleData(70)!.PetQuality);
+        _world.Push(Protocol.DataType.SMSG_AOI_CHANGE_PET_INFO, new sAoiChangePetInfo { petId = 70, quality = 5 });
+        _world.Game.Frames(5);
+        Assert.Equal(4, Roles.GetRoleData(70)!.PetQuality);
+
+        _world.Push(Protocol.DataType.SMSG_AOI_CHANGE_NAME, new sAoiChangeName { id = 70, name = "大白" });
+        Assert.True(_world.Until(() => Roles.PetMap[70].GetComponent<OverheadName>()?.Text == "大白\n主人:阿岩"));
+    }
+
+    public void Dispose() => _world.Dispose();
+}
