@@ -126,10 +126,13 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         user.Ingot = snapshot.money1;
         user.Reputation = snapshot.reputation;
         user.ChatTimeStamp = snapshot.canChatTime;
+        var role = World.RoleInfo.Instance;
+        role.FightMode = role.LastFightMode = (World.PlayerFightMode)snapshot.fightMode;
         EnterGameInfo = snapshot;
         user.ChatTimeStamp = snapshot.canChatTime;
         Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Bag.BagInfo.Instance.Fill(snapshot);
+        Features.Quests.TaskManager.Instance.Fill(snapshot);
         MainSocket.SendMessage([], DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         var orders = VipInfo.Instance.OrderIdList;

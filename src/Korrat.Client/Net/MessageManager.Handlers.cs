@@ -17,6 +17,8 @@ public sealed partial class MessageManager
         registry.RegistModule(DataType.SMSG_NOTICE, Login.NoticeManager.Instance.Notice);
         Features.Bag.BagManager.Instance.Register(registry);
         World.WorldHandlers.Register(registry);
+        Combat.CombatHandlers.Register(registry);
         Features.Chat.ChatManager.Instance.Register(registry);
+        Features.Quests.TaskManager.Instance.Register(registry);
     }
 }

@@ -83,6 +83,7 @@ public sealed class GameController : Component
         ChatManager.Instance.InitChat();
         Features.Voice.VoiceChatManager.Instance.RegistMapChannels(manager.WantedMapId, ChatManager.Instance.GuildId());
         manager.LoadMapOver();
+        Features.Quests.TaskManager.Instance.OnMapEntered();
         if (PathfindingManager.Instance.IsPathfinding)
             RoleManager.Instance.PlayAction(CreatureStatus.RUN, true);
         PathfindingManager.Instance.IsEnaledPathAgent = true;
@@ -124,5 +125,6 @@ public sealed class GameController : Component
     {
         AudioControllerManager.Instance?.PlayBGM(false);
         GameManager.IsFirstEnterGame = false;
+        Features.Quests.TaskManager.Instance.OnLoadingDone();
     }
 }

@@ -39,6 +39,8 @@ public sealed class RoleRecord
 
     public int School => (OriginId - 1000) / 10;
 
+    public Quests.QuestRecord Quests { get; set; } = new();
+
     /// <summary>X, Y and Z together; not saved itself, since a saved empty vector would overwrite the three on load.</summary>
     [JsonIgnore]
     public Vector3 Position

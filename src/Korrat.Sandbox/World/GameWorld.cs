@@ -85,6 +85,7 @@ public sealed partial class GameWorld : IDisposable
         router.On(DataType.MSG_BAG_REFRESH, Locked(bag.OnSort));
         bag.Register(router, Locked);
         router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
+        RegisterQuests(router);
     }
 
     private Action<Connection, byte[]> Locked(Action<Connection, byte[]> handler) => (c, body) =>

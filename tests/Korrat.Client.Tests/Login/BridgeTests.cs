@@ -25,7 +25,15 @@ public sealed class TestChannel : IPlatformChannel
 
     public string getChannel() => "desk_test";
 
-    public void login() => Calls.Add("login");
+    /// <summary>The sign-in answer the channel gives, none to stay silent.</summary>
+    public string? Account { get; set; }
+
+    public void login()
+    {
+        Calls.Add("login");
+        if (Account is { } account)
+            AndroidTool.onLogin(account);
+    }
 
     public void dravunePay(string orderId, int totalMoney) => Calls.Add($"dravunePay {orderId} {totalMoney}");
 
@@ -72,6 +80,24 @@ public sealed class BridgeTests : IDisposable
             .Select(p => ProtobufUtility.DeserializeProtobuf<cRecharge>(p.Body)).ToList();
         _game.StepUntil(() => expected > 0 && Received().Count >= expected, expected > 0 ? 600 : 20);
         return Received();
+    }
+
+    [Fact]
+    public void A_channel_sign_in_is_handled_two_seconds_later_and_a_sign_out_closes_by_hand()
+    {
+        _server.Dispose();
+        using var server = new FakeGameServer();
+        Korrat.Client.Core.ClientContext.Preferences.SetInt(Korrat.Client.Core.GlobalInfo.LAST_PORT, server.Port);
+        MainSocket.ManualCloseSocket();
+        AndroidTool.Channel = _channel;
+        _channel.Account = """{"uname":"渠道用户","passwd":"channel-secret"}""";
+        SDKTool.Login();
+        _game.Frames(30);
+        Assert.False(MainSocket.IsConnect);
+        Assert.True(_game.StepUntil(() => MainSocket.IsConnect, 200));
+        Assert.Equal(("渠道用户", "channel-secret", 0), (LoginAccount.UserName, LoginAccount.Password, LoginAccount.Uid));
+        SDKTool.onLogout("");
+        Assert.True(MainSocket.IsManualDisconnect);
     }
 
     [Fact]
@@ -183,6 +209,22 @@ public sealed class BridgeTests : IDisposable
         Assert.Equal(0, LoginAccount.Uid);
         var pop = BaseUIManager.Instance.GetUI<LoginErrorPop>(EnumUIType.LoginError)!;
         Assert.Equal(LoginManager.LoginErrorText, pop.Node.Find("Window_P/Info_T")!.GetComponent<Korrat.Engine.UI.Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_snapshot_fills_the_own_role_keeps_the_open_orders_asks_for_the_warehouse_and_lifts_the_cover()
+    {
+        LoadingWaitManager.Instance.OpenLoadingWaitPop();
+        _game.Frames(1);
+        var snapshot = new sEnterGame { rid = 7, originId = 1031, nickname = "云", level = 12, coins = 5_000_000_000, money1 = 40, title2Unlocked = 1, fightMode = 2 };
+        snapshot.orderIdList.Add("P9");
+        LoginManager.Instance.MSG_ENTER_GAME(ProtobufUtility.GetByteFromProtoBuf(snapshot));
+        var user = Korrat.Client.Core.UserData.Instance;
+        Assert.Equal((1031, 5_000_000_000, 40, true), (user.Orid, user.Gold, user.Ingot, user.IsUnlockSecondTitle));
+        Assert.Equal(2, (int)Korrat.Client.World.RoleInfo.Instance.LastFightMode);
+        Assert.Equal(["P9"], VipInfo.Instance.OrderIdList);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoadingWait));
+        Assert.True(_game.StepUntil(() => _server.Received.Any(p => p.Type == DataType.MSG_STORAGE_REFRESH), 200));
     }
 
     [Fact]

@@ -145,4 +145,49 @@ public sealed class BagTests
         }
         Assert.InRange(refused, 1, 119);
     }
+
+    [Fact]
+    public void The_bag_the_warehouse_and_the_worn_pieces_are_there_again_after_a_restart()
+    {
+        var folder = Directory.CreateTempSubdirectory("realm-holdings-").FullName;
+        try
+        {
+            sEnterGame before;
+            using (var world = new WorldRealm(folder))
+            {
+                using var client = WorldClient.SignIn(world.Realm, "keeper");
+                var mirror = new Mirror(client);
+                Give(client, Sword, 1);
+                mirror.Follow(client);
+                var sword = mirror.Cells.Values.Single(c => c.OriginId == Sword).ItemId;
+                client.Send(DataType.MSG_EQUIPMENT_WEAR, new cEquipmentWear { eid = sword });
+                var potions = client.Snapshot.bagList.First(c => !Items.Bag.IsEquipment(c.originId));
+                client.Send(DataType.MSG_BAG_TO_STORAGE, new cBagToStorage { srcIndex = potions.index, num = 4 });
+                mirror.Follow(client);
+                before = world.Realm.Roles.ByRid(client.Rid)!.Items is var held ? Snapshot(held) : new sEnterGame();
+            }
+            using var again = new WorldRealm(folder);
+            using var back = WorldClient.SignIn(again.Realm, "keeper");
+            Assert.Equal(Describe(before), Describe(back.Snapshot));
+            Assert.Contains(back.Snapshot.wear, w => w.parts == 201);
+            Assert.Equal(4, Assert.Single(back.Snapshot.storageList).num);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static sEnterGame Snapshot(Items.Holdings held)
+    {
+        var snapshot = new sEnterGame();
+        new Items.Bag(held).Fill(snapshot);
+        return snapshot;
+    }
+
+    private static string Describe(sEnterGame s) => string.Join(" | ",
+        string.Join(",", s.bagList.Select(c => $"{c.index}:{c.originId}x{c.num}")),
+        string.Join(",", s.storageList.Select(c => $"{c.index}:{c.originId}x{c.num}")),
+        string.Join(",", s.wear.Select(w => $"{w.parts}:{w.eid}")),
+        string.Join(",", s.equipmentList.Select(e => $"{e.eid}:{e.originId}+{e.strengthenLevel}")));
 }

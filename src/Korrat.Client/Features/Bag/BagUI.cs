@@ -91,11 +91,18 @@ public sealed partial class BagUI : BaseUI
     protected override void OnLoadData()
     {
         base.OnLoadData();
+        if (Node.Find("BagPop/Role/Model_I") is { } model)
+        {
+            var rect = model.GetComponent<RectTransform>();
+            var size = rect is null ? new System.Numerics.Vector2(220, 330) : rect.SizeDelta;
+            model.GetOrAddComponent<RawImage>().Source = CharInfo.CharInfoManager.Instance.CreateRoleCloneModel((int)size.X, (int)size.Y);
+        }
         Refresh();
     }
 
     protected override void OnRelease()
     {
+        CharInfo.CharInfoManager.Instance.DestroyRolePreviewModel();
         BagInfo.Instance.Changed -= Refresh;
         UIEventManager.RemoveUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.Bag);
         base.OnRelease();
@@ -192,6 +199,7 @@ public sealed partial class BagUI : BaseUI
             DrawWorn(name, slot, bag.Worn.GetValueOrDefault(slot));
         RefreshAllTexts();
         RefreshTip();
+        CharInfo.CharInfoManager.Instance.RefreshGlow();
     }
 
     /// <summary>The money row and the role's name, level and score.</summary>

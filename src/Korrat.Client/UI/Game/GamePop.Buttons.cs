@@ -35,6 +35,7 @@ public sealed partial class GamePop
             Util.Get<Button>(this, path)?.OnClick.AddListener(click);
         foreach (var path in UnbuiltButtons)
             Util.Get<Button>(this, path)?.OnClick.AddListener(OnUnbuiltFeature);
+        Util.Get<Toggle>(this, "Task_P/Tabs_P/Task_B")?.OnValueChanged.AddListener(_ => Features.Quests.TaskManager.Instance.OnQuestButton());
     }
 
     /// <summary>Opens a panel unless it is open already.</summary>
