@@ -33,12 +33,13 @@ public sealed partial class GlWorldRenderer
         public float Distance;
     }
 
-    private sealed class ItemOrder : IComparer<DrawItem>
+    private static class ItemOrder
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
+            // Compared as numbers: an enum's own CompareTo takes an object and would box both sides.
             if (a.Bucket != b.Bucket)
-                return a.Bucket.CompareTo(b.Bucket);
+                return ((int)a.Bucket).CompareTo((int)b.Bucket);
             if (a.Bucket == Bucket.Opaque)
                 return a.Distance.CompareTo(b.Distance);
             if (a.Material.SortOrder != b.Material.SortOrder)
@@ -52,7 +53,8 @@ public sealed partial class GlWorldRenderer
         public long Frame = -1;
     }
 
-    private static readonly ItemOrder Order = new();
+    /// <summary>Kept as one delegate: a sort handed a comparer object wraps it in a new one at every call.</summary>
+    private static readonly Comparison<DrawItem> Order = ItemOrder.Compare;
     private static readonly string[] LightPlaceNames = [.. Enumerable.Range(0, Shaders.MaxLights).Select(i => $"uLightPlace[{i}]")];
     private static readonly string[] LightColourNames = [.. Enumerable.Range(0, Shaders.MaxLights).Select(i => $"uLightColour[{i}]")];
     private DrawItem[] _items = new DrawItem[256];
@@ -113,7 +115,7 @@ public sealed partial class GlWorldRenderer
         Prepare(_static, lighting, viewProjection, eye);
         Prepare(_skinned, lighting, viewProjection, eye);
         Collect(world, camera, Frustum.From(viewProjection), eye, h / MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 2);
-        Array.Sort(_items, 0, _itemCount, Order);
+        _items.AsSpan(0, _itemCount).Sort(Order);
         var sky = camera.Clear == CameraClear.Sky;
         for (var i = 0; i < _itemCount; i++)
         {
@@ -241,8 +243,10 @@ public sealed partial class GlWorldRenderer
 
     private void Collect(RenderWorld world, Camera camera, Frustum frustum, Vector3 eye, float pixelsPerUnitAtOne)
     {
-        foreach (var batch in _batches.Batches)
+        var batches = _batches.Batches;
+        for (var b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             if (!camera.Draws(batch.Layer) || !frustum.Sees(batch.Bounds))
                 continue;
             var distance = Distance(batch.Bounds, eye);

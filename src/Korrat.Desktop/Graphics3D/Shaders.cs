@@ -43,16 +43,22 @@ internal static class Shaders
         out vec3 vBack;
         out float vFog;
 
-        vec3 lightOn(vec3 n, vec3 world)
+        // Both sides at once: each light's distance and angle are worked out once, and the back sees the angle turned over.
+        void lightOn(vec3 n, vec3 world, out vec3 front, out vec3 back)
         {
-            vec3 light = mix(uGround, uSky, n.y * 0.5 + 0.5) + uSunLight * max(0.0, dot(n, uSun));
+            float up = n.y * 0.5 + 0.5;
+            float sun = dot(n, uSun);
+            front = mix(uGround, uSky, 1.0 - up) + uSunLight * max(0.0, -sun);
+            back = mix(uGround, uSky, up) + uSunLight * max(0.0, sun);
             for (int i = 0; i < uLightCount; i++)
             {
                 vec3 d = uLightPlace[i].xyz - world;
                 float f = clamp(1.0 - dot(d, d) / (uLightPlace[i].w * uLightPlace[i].w), 0.0, 1.0);
-                light += uLightColour[i] * (f * f) * (0.35 + 0.65 * max(0.0, dot(n, normalize(d))));
+                vec3 c = uLightColour[i] * (f * f);
+                float facing = dot(n, normalize(d));
+                front += c * (0.35 + 0.65 * max(0.0, -facing));
+                back += c * (0.35 + 0.65 * max(0.0, facing));
             }
-            return light;
         }
 
         void shade(vec3 world, vec3 normal)
@@ -62,9 +68,7 @@ internal static class Shaders
             if (uKind == {{KindLit}})
             {
                 // Normals follow the winding, which faces away from the eye when a triangle is seen from the front.
-                vec3 n = normalize(normal);
-                vFront = lightOn(-n, world);
-                vBack = lightOn(n, world);
+                lightOn(normalize(normal), world, vFront, vBack);
             }
             else if (uKind == {{KindWater}})
             {

@@ -12,7 +12,7 @@ namespace Korrat.Desktop.Graphics3D;
 internal sealed class StaticBatches(GL gl) : IDisposable
 {
     /// <summary>World units on a side of the square patches that batches are cut into, so that culling still pays.</summary>
-    public const float PatchSize = 240;
+    public const float PatchSize = 120;
 
     private readonly List<Batch> _batches = [];
     private int _version = -1;
@@ -55,23 +55,32 @@ internal sealed class StaticBatches(GL gl) : IDisposable
     {
         Clear();
         var groups = new Dictionary<(int X, int Z, int Layer, Material Material), Pending>();
+        var corners = new Dictionary<Pending, Dictionary<int, int>>();
         foreach (var r in world.Renderers)
         {
             if (r is not MeshRenderer { IsStatic: true, Mesh: { } mesh } mr || !mr.IsActiveAndEnabled)
                 continue;
             var world4 = mr.Node.WorldMatrix;
-            var centre = mesh.Bounds.Transform(world4).Center;
-            var (x, z) = ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize));
+            var box = mesh.Bounds.Transform(world4);
+            // A mesh wider than a patch, such as the ground, is cut up by its triangles, so that the part out of sight is culled.
+            var cut = MathF.Max(box.Size.X, box.Size.Z) > PatchSize;
             Matrix4x4.Invert(world4, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            var tint = mr.Tint;
+            var source = new Source(mesh, world4, Matrix4x4.Transpose(inverse), mr.Tint, world4.GetDeterminant() < 0);
             for (var s = 0; s < mesh.SubMeshes.Length; s++)
             {
                 var material = mr.MaterialOf(s);
-                var key = (x, z, mr.Node.Layer, material);
-                if (!groups.TryGetValue(key, out var pending))
-                    groups[key] = pending = new Pending();
-                Append(pending, mesh, mesh.SubMeshes[s], world4, normalMatrix, tint);
+                var sub = mesh.SubMeshes[s];
+                corners.Clear();
+                for (var i = 0; i < sub.IndexCount; i += 3)
+                {
+                    var centre = cut ? source.Centroid(sub.IndexStart + i) : box.Center;
+                    var key = ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize), mr.Node.Layer, material);
+                    if (!groups.TryGetValue(key, out var pending))
+                        groups[key] = pending = new Pending();
+                    if (!corners.TryGetValue(pending, out var map))
+                        corners[pending] = map = [];
+                    source.AppendTriangle(pending, sub.IndexStart + i, map);
+                }
             }
         }
         foreach (var ((_, _, layer, material), pending) in groups)
@@ -82,40 +91,42 @@ internal sealed class StaticBatches(GL gl) : IDisposable
         }
     }
 
-    // Corners are copied once per sub-mesh: a corner shared by two materials is rare and cheap to repeat.
-    private static void Append(Pending into, Mesh mesh, SubMesh sub, Matrix4x4 world, Matrix4x4 normalMatrix, Vector4 tint)
+    /// <summary>A static renderer's mesh as it stands in the world.</summary>
+    private readonly record struct Source(Mesh Mesh, Matrix4x4 World, Matrix4x4 NormalMatrix, Vector4 Tint, bool Flip)
     {
-        var map = new Dictionary<int, int>();
-        var flip = world.GetDeterminant() < 0;
-        for (var i = 0; i < sub.IndexCount; i += 3)
-        {
-            var a = mesh.Indices[sub.IndexStart + i];
-            var b = mesh.Indices[sub.IndexStart + i + 1];
-            var c = mesh.Indices[sub.IndexStart + i + 2];
-            into.Indices.Add(Corner(into, mesh, a, map, world, normalMatrix, tint));
-            into.Indices.Add(Corner(into, mesh, flip ? c : b, map, world, normalMatrix, tint));
-            into.Indices.Add(Corner(into, mesh, flip ? b : c, map, world, normalMatrix, tint));
-        }
-    }
+        public Vector3 Centroid(int first) =>
+            Vector3.Transform((Mesh.Positions[Mesh.Indices[first]] + Mesh.Positions[Mesh.Indices[first + 1]] + Mesh.Positions[Mesh.Indices[first + 2]]) / 3, World);
 
-    private static int Corner(Pending into, Mesh mesh, int index, Dictionary<int, int> map, Matrix4x4 world, Matrix4x4 normalMatrix, Vector4 tint)
-    {
-        if (map.TryGetValue(index, out var at))
-            return at;
-        var p = Vector3.Transform(mesh.Positions[index], world);
-        var n = Vector3.TransformNormal(mesh.Normals[index], normalMatrix);
-        var v = new GpuVertex
+        // Corners are copied once per sub-mesh and patch: a corner shared by two of them is rare and cheap to repeat.
+        public void AppendTriangle(Pending into, int first, Dictionary<int, int> map)
         {
-            Position = p,
-            Normal = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY,
-            Colour = Colour.Pack(mesh.Colors[index] * tint),
-            Weights = 255,
-        };
-        at = into.Vertices.Count;
-        into.Vertices.Add(v);
-        into.Bounds = into.Bounds.Encapsulate(p);
-        map[index] = at;
-        return at;
+            var a = Mesh.Indices[first];
+            var b = Mesh.Indices[first + 1];
+            var c = Mesh.Indices[first + 2];
+            into.Indices.Add(Corner(into, a, map));
+            into.Indices.Add(Corner(into, Flip ? c : b, map));
+            into.Indices.Add(Corner(into, Flip ? b : c, map));
+        }
+
+        private int Corner(Pending into, int index, Dictionary<int, int> map)
+        {
+            if (map.TryGetValue(index, out var at))
+                return at;
+            var p = Vector3.Transform(Mesh.Positions[index], World);
+            var n = Vector3.TransformNormal(Mesh.Normals[index], NormalMatrix);
+            var v = new GpuVertex
+            {
+                Position = p,
+                Normal = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY,
+                Colour = Colour.Pack(Mesh.Colors[index] * Tint),
+                Weights = 255,
+            };
+            at = into.Vertices.Count;
+            into.Vertices.Add(v);
+            into.Bounds = into.Bounds.Encapsulate(p);
+            map[index] = at;
+            return at;
+        }
     }
 
     private void Clear()

@@ -22,13 +22,18 @@ public sealed class BenchVerb : IVerb
     {
         var shot = new Option<string?>("--shot") { Description = "save a picture of the crowd to this PNG", HelpName = "file" };
         var crowdOnly = new Option<bool>("--crowd") { Description = "only the figures of the town and its crowd, which take a minute" };
-        var command = new Command("bench", "Measures start-up, the crowd's frame time, allocation, memory, panels and map builds.") { shot, crowdOnly };
-        command.SetAction(result => Launcher.Guard(() => Run(result.GetValue(shot), result.GetValue(crowdOnly))));
+        var allocations = new Option<bool>("--allocations") { Description = "also list the types that fill the idle and the crowd's frames" };
+        var command = new Command("bench", "Measures start-up, the crowd's frame time, allocation, memory, panels and map builds.") { shot, crowdOnly, allocations };
+        command.SetAction(result => Launcher.Guard(() => Run(result.GetValue(shot), result.GetValue(crowdOnly), result.GetValue(allocations))));
         return command;
     }
 
-    private static int Run(string? shot, bool crowdOnly)
+    private static AllocationSampler? _sampler;
+
+    private static int Run(string? shot, bool crowdOnly, bool allocations)
     {
+        using var sampler = allocations ? new AllocationSampler() : null;
+        _sampler = sampler;
         var figures = new Figures(Console.Out);
         var folder = Directory.CreateTempSubdirectory("korrat-bench-").FullName;
         try
@@ -60,10 +65,21 @@ public sealed class BenchVerb : IVerb
     {
         for (var i = 0; i < Warmup; i++)
             game.Frame(paced: true);
+        _sampler?.Start();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++)
             game.Frame();
         figures.Add("idle_alloc_bytes", (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames);
+        PrintSamples("idle");
+    }
+
+    /// <summary>Comment lines naming the types that took the most in the frames just measured, per frame.</summary>
+    private static void PrintSamples(string what)
+    {
+        if (_sampler is null)
+            return;
+        foreach (var (type, bytes) in _sampler.Stop(top: 15))
+            Console.WriteLine($"# {what} allocates {type}: {bytes / Frames} bytes a frame");
     }
 
     private static void CrowdFigures(BenchSession game, Figures figures, string? shot)
@@ -77,6 +93,7 @@ public sealed class BenchVerb : IVerb
             game.Frame();
         }
         var frames = new List<double>(Frames);
+        _sampler?.Start();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++)
         {
@@ -87,6 +104,7 @@ public sealed class BenchVerb : IVerb
         figures.Add("crowd_frame_p95_ms", Figures.Percentile(frames, 0.95));
         figures.Add("crowd_frame_median_ms", Figures.Median(frames));
         figures.Add("crowd_alloc_bytes", allocated);
+        PrintSamples("crowd");
         if (shot is not null)
         {
             using var picture = game.Host.Capture();

@@ -49,21 +49,27 @@ public sealed partial class GamePop
         if (marks?.GetComponent<RectTransform>() is not { } frame || minimapSquare.Size <= 0)
             return;
         var shown = 0;
-        foreach (var mark in MinimapMark.Live.OrderBy(m => m.Kind == MinimapMarkKind.MainRole))
+        // The player's own arrow is laid last, over the others; two passes keep the frame free of a sort's garbage.
+        var live = MinimapMark.Live;
+        for (var pass = 0; pass < 2; pass++)
         {
-            if (!mark.Node.ActiveInHierarchy)
-                continue;
-            var at = mark.Node.Position;
-            var u = (at.X - minimapSquare.X) / minimapSquare.Size;
-            var v = (at.Z - minimapSquare.Z) / minimapSquare.Size;
-            if (MathF.Abs(u) > 0.5f || MathF.Abs(v) > 0.5f)
-                continue;
-            var dot = Dot(shown++);
-            dot.SpriteName = DotSprites[mark.Kind];
-            var rect = dot.RectTransform;
-            rect.SizeDelta = new Vector2(mark.Kind == MinimapMarkKind.MainRole ? OwnSize : DotSize);
-            rect.AnchoredPosition = new Vector2(u * frame.Width, v * frame.Height);
-            rect.Rotation = mark.Kind == MinimapMarkKind.MainRole ? -mark.Node.EulerAngles.Y : 0;
+            for (var i = 0; i < live.Count; i++)
+            {
+                var mark = live[i];
+                if ((mark.Kind == MinimapMarkKind.MainRole) != (pass == 1) || !mark.Node.ActiveInHierarchy)
+                    continue;
+                var at = mark.Node.Position;
+                var u = (at.X - minimapSquare.X) / minimapSquare.Size;
+                var v = (at.Z - minimapSquare.Z) / minimapSquare.Size;
+                if (MathF.Abs(u) > 0.5f || MathF.Abs(v) > 0.5f)
+                    continue;
+                var dot = Dot(shown++);
+                dot.SpriteName = DotSprites[mark.Kind];
+                var rect = dot.RectTransform;
+                rect.SizeDelta = new Vector2(mark.Kind == MinimapMarkKind.MainRole ? OwnSize : DotSize);
+                rect.AnchoredPosition = new Vector2(u * frame.Width, v * frame.Height);
+                rect.Rotation = mark.Kind == MinimapMarkKind.MainRole ? -mark.Node.EulerAngles.Y : 0;
+            }
         }
         for (var i = shown; i < dots.Count; i++)
             dots[i].Node.SetActive(false);

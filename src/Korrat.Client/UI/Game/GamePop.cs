@@ -124,10 +124,21 @@ public sealed partial class GamePop : Component
         _ => "人族",
     };
 
+    private (int X, int Z)? shownCoordinates;
+
+    /// <summary>The text is made again only when the whole coordinates change, not in every frame.</summary>
+    private void ShowCoordinates(Label label, int x, int z)
+    {
+        if (shownCoordinates == (x, z))
+            return;
+        shownCoordinates = (x, z);
+        label.Text = string.Create(CultureInfo.InvariantCulture, $"{x},{z}");
+    }
+
     protected override void Update()
     {
         if (coordinates is not null && RoleManager.Instance.Character is { } role)
-            coordinates.Text = string.Create(CultureInfo.InvariantCulture, $"{(int)role.Position.X},{(int)role.Position.Z}");
+            ShowCoordinates(coordinates, (int)role.Position.X, (int)role.Position.Z);
         UpdateLeftTime();
         DrawMinimapMarks();
     }

@@ -21,9 +21,10 @@ public static class Events
 
     public static bool HasHandler<T>(Node node) where T : class, IEventHandler
     {
-        foreach (var c in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T && c.IsActiveAndEnabled)
+            if (components[i] is T && components[i].IsActiveAndEnabled)
                 return true;
         }
         return false;

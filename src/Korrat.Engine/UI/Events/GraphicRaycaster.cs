@@ -11,8 +11,10 @@ public sealed class GraphicRaycaster : IRaycaster
     public void Raycast(Vector2 canvasPoint, List<RaycastHit> hits)
     {
         var depth = 0;
-        foreach (var canvas in UiSystem.Current.Canvases)
+        var canvases = UiSystem.Current.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (canvas.IsRoot && canvas.IsActiveAndEnabled)
                 Walk(canvas.Node, canvasPoint, hits, ref depth);
         }
@@ -22,16 +24,19 @@ public sealed class GraphicRaycaster : IRaycaster
     {
         if (!node.ActiveSelf || node.IsDestroyed)
             return;
-        foreach (var c in node.Components)
+        // Indexed loops: the lists are seen through interfaces, whose enumerators would be boxed for every node.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic graphic && graphic.IsRaycastHit(point))
+            if (components[i] is Graphic graphic && graphic.IsRaycastHit(point))
             {
                 hits.Add(new RaycastHit(node, graphic, depth, point));
                 break;
             }
         }
         depth++;
-        foreach (var child in node.Children)
-            Walk(child, point, hits, ref depth);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            Walk(children[i], point, hits, ref depth);
     }
 }
