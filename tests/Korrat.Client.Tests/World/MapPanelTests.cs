@@ -152,6 +152,23 @@ public sealed class MapPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_position_print_shows_and_hides_by_its_caption_and_copies_whole_coordinates_halves_to_even()
+    {
+        var print = PrintPosition.Instance;
+        _map.Driver.Click("Pos_P/Show_B");
+        Assert.True(print.isShow && print.posContentTran!.ActiveSelf);
+        Assert.Equal(PrintPosition.HideText, print.btn!.Node.GetComponentInChildren<Label>()!.Text);
+
+        (print.x!.Text, print.y!.Text, print.z!.Text) = ("105.5", "3.2", "-42.5");
+        print.Copy();
+        Assert.Equal("106,3,-42,0", Engine.Runtime.Current.Services.Clipboard.Text);
+        Assert.Equal("坐标已经复制到剪切板！ (106,3,-42,0)", HUDManager.Instance.Shown[^1].Info);
+
+        print.ShowOrClosePos();
+        Assert.False(print.isShow || print.posContentTran.ActiveSelf);
+    }
+
+    [Fact]
     public void Snapshot_of_the_large_map_and_the_world_map()
     {
         var panel = OpenLargeMap();

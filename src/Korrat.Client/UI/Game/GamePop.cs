@@ -128,6 +128,7 @@ public sealed partial class GamePop : Component
         if (coordinates is not null && RoleManager.Instance.Character is { } role)
             coordinates.Text = string.Create(CultureInfo.InvariantCulture, $"{(int)role.Position.X},{(int)role.Position.Z}");
         UpdateLeftTime();
+        ShowPosition();
         DrawMinimapMarks();
     }
 }
