@@ -26,6 +26,29 @@ public sealed class RealmTests : IDisposable
     }
 
     [Fact]
+    public async Task A_second_start_names_the_same_server_on_its_new_port_and_the_payment_check_knows_only_paid_orders()
+    {
+        using var http = new HttpClient();
+        int firstPort;
+        using (var first = Realm.Start(new RealmOptions { DataDir = _folder }))
+        {
+            var list = JsonNode.Parse(await http.GetStringAsync($"{first.WebUrl}/server/serverList.php?version=21&channel="))!;
+            firstPort = (int)list[0]!["server"]![0]!["port"]!;
+            Assert.Equal(1, (int)list[0]!["server"]![0]!["id"]!);
+        }
+        using var blocker = new TcpListener(System.Net.IPAddress.Loopback, firstPort);
+        blocker.Start();
+        using var second = Realm.Start(new RealmOptions { DataDir = _folder });
+        var again = JsonNode.Parse(await http.GetStringAsync($"{second.WebUrl}/server/serverList.php?version=21&channel="))!;
+        Assert.Equal(1, (int)again[0]!["server"]![0]!["id"]!);
+        Assert.NotEqual(firstPort, (int)again[0]!["server"]![0]!["port"]!);
+
+        second.Orders.MarkPaid("K1");
+        Assert.Equal("1", await http.GetStringAsync($"{second.WebUrl}/pay_resp/iOSPayVerifySDK.php?orderId=K1"));
+        Assert.Equal("0", await http.GetStringAsync($"{second.WebUrl}/pay_resp/iOSPayVerifySDK.php?orderId=K2"));
+    }
+
+    [Fact]
     public async Task The_notice_board_is_sent_only_to_a_client_with_another_version()
     {
         using var realm = Realm.Start(new RealmOptions { DataDir = _folder });

@@ -56,6 +56,66 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         panels.OpenUI(EnumUIType.Tip, tip.tips ?? "", tip.url?.show ?? "", tip.url?.url ?? "");
     }
 
+    /// <summary>The kinds of fight feedback: numbers for the hits and crits, images for the dodges.</summary>
+    public enum FightInfoType
+    {
+        NORMAL = 0,
+        PHY_CRI = 1,
+        MAGIC_CRI = 2,
+        BOTH_CRI = 3,
+        PHY_DOGE = 4,
+        MAGIC_DOGE = 5,
+        BOTH_DOGE = 6,
+        RECOVER_HP = 7,
+        RECOVER_MP = 8,
+    }
+
+    /// <summary>The picture fonts of the fight numbers.</summary>
+    public const string Font_Normal = "Font/Normal";
+    public const string Font_Phy = "Font/Phy";
+    public const string Font_Magic = "Font/Magic";
+    public const string Font_Other = "Font/Other";
+
+    public const string FightImageFolder = "UI/Fight/";
+    public const string HUDSpriteFolder = "UI/HUD/";
+
+    /// <summary>A hit's number over the role: "-" and the value, in the font of its kind; 0 shows nothing.</summary>
+    public void ShowFightTip(Node target, FightInfoType type, int value)
+    {
+        if (value == 0)
+            return;
+        var font = type switch
+        {
+            FightInfoType.NORMAL => Font_Normal,
+            FightInfoType.PHY_CRI => Font_Phy,
+            FightInfoType.MAGIC_CRI or FightInfoType.BOTH_CRI => Font_Magic,
+            _ => null,
+        };
+        if (font is not null)
+            GetUIController()?.ShowFightTip(target, font, 1, "-" + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A dodge's image over the role; other kinds have none.</summary>
+    public void ShowFightTip(Node target, FightInfoType type)
+    {
+        var name = type switch
+        {
+            FightInfoType.PHY_DOGE => "wulishanbi",
+            FightInfoType.MAGIC_DOGE => "mofashanbi",
+            FightInfoType.BOTH_DOGE => "zongheshanbi",
+            _ => null,
+        };
+        if (name is not null)
+            ShowFightTip(target, name);
+    }
+
+    /// <summary>Any fight image by name, such as a buff's state number.</summary>
+    public void ShowFightTip(Node target, string name) => GetUIController()?.ShowFightTip(target, LoadFightImage(name));
+
+    public static string LoadFightImage(string assetName) => FightImageFolder + assetName;
+
+    public static string GetHUDUI(int name) => HUDSpriteFolder + name.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public int GetUsedTipNum() => GetUIController()?.GetUsedTipNum() ?? 0;
 
     /// <summary>The controller on the over-head layer's root, attached on first use; none before the interface exists.</summary>

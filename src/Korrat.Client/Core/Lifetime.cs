@@ -16,20 +16,25 @@ public sealed class Tag_DontDestoryOnLoad : Component
 public sealed class Tag_DestroyInTime : Component
 {
     private float lastTime;
+    private bool isReady;
 
     public float LastTime => lastTime;
 
-    public bool IsReady { get; set; }
+    public bool IsReady
+    {
+        get => isReady;
+        set => isReady = value;
+    }
 
     public void Init(float seconds)
     {
         lastTime = seconds;
-        IsReady = true;
+        isReady = true;
     }
 
     protected override void Update()
     {
-        if (!IsReady)
+        if (!isReady)
             return;
         if (lastTime > 0)
             lastTime -= Time.Delta;

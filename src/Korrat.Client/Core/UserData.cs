@@ -7,10 +7,12 @@ public enum GameMoneyType
 {
     Gold = 0,
     Ingot = 1,
+    BindIngot = 2,
+    None = 3,
 }
 
 /// <summary>The own role's values as the server last gave them. It computes no game rules.</summary>
-public sealed class UserData : AbstractSingleton<UserData>
+public sealed partial class UserData : AbstractSingleton<UserData>
 {
     public const int MAX_LEVEL = 150;
 
@@ -36,8 +38,8 @@ public sealed class UserData : AbstractSingleton<UserData>
         set
         {
             orid = value;
-            School = value / 10 % 10;
-            Sex = value % 10;
+            School = _GetSchoolByOrid(value);
+            Sex = _GetSexByOrid(value);
         }
     }
 
@@ -100,9 +102,42 @@ public sealed class UserData : AbstractSingleton<UserData>
     /// <summary>The server time stamp in seconds until which the role may not chat; 0 for none.</summary>
     public int ChatTimeStamp { get; set; }
 
-    public int GetAttribute(string name) => attributeMap.GetValueOrDefault(name);
+    /// <summary>The attribute's value; one not yet sent is added as 0.</summary>
+    public int GetAttribute(string name)
+    {
+        if (attributeMap.TryGetValue(name, out var value))
+            return value;
+        attributeMap[name] = 0;
+        return 0;
+    }
 
     public void SetAttribute(string name, int value) => attributeMap[name] = value;
+
+    /// <summary>Whether the role may chat: no ban, or one that has run out by the server's clock.</summary>
+    public bool CanChat() => ChatTimeStamp == 0 || (long)ChatTimeStamp < Util_Time.GetTimeStamp();
+
+    /// <summary>The school, the third digit of a role's origin id; 1 for no role.</summary>
+    public static int _GetSchoolByOrid(int orid) => orid == 0 ? 1 : Digit(orid, 2);
+
+    /// <summary>The sex, the fourth digit of a role's origin id: 0 male, 1 female.</summary>
+    public static int _GetSexByOrid(int orid) => Digit(orid, 3);
+
+    public static string GetSchoolNameBySchool(int school) => school switch
+    {
+        1 => "蛮妖",
+        2 => "人类",
+        3 => "巫族",
+        _ => "",
+    };
+
+    public static string GetSchoolNameByOrid(int orid) => GetSchoolNameBySchool(Digit(orid, 2));
+
+    /// <summary>The digit at a place of the decimal text, counting from 0; 0 when the text is shorter.</summary>
+    private static int Digit(int value, int index)
+    {
+        var text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return index < text.Length && char.IsAsciiDigit(text[index]) ? text[index] - '0' : 0;
+    }
 }
 
 /// <summary>The levels from which the pet, mount and wing panels open.</summary>
@@ -112,5 +147,14 @@ public sealed class UnLockManager : AbstractSingleton<UnLockManager>
     public const int UNLOCK_MOUNT_LEVEL = 25;
     public const int UNLOCK_WING_LEVEL = 55;
 
+    /// <summary>The tips of the pet, mount and wing buttons below their unlock levels.</summary>
+    public const string PetLockTip = "宠物5级可解锁";
+    public const string MountLockTip = "坐骑25级可解锁";
+    public static readonly string WingLockTip = "等级达到" + UNLOCK_WING_LEVEL + "后解锁";
+
     public static bool IsUnlockEnable { get; set; } = true;
+
+    /// <summary>The lock picture of an unlock level, from "UI/Lock"; none for a level without one.</summary>
+    public static Engine.Drawing.Sprite? LoadLockUI(int level) =>
+        ResourceLoadManager.LoadSpriteResource("UI/Lock", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

@@ -1,129 +1,152 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
-using Korrat.Client.Net;
-using Korrat.Client.World;
+using Korrat.Client.Features.Login;
+using Korrat.Client.Features.Vip;
 using Korrat.Engine;
 
 namespace Korrat.Client.Login;
 
 /// <summary>
-/// The side of a distribution channel that signs players in with its own accounts. The desktop has none by default,
-/// so the game's own account form is used; a test switches one on to run the channel's paths.
+/// The platform's side of a distribution channel: its account and payment screens, as the static methods of one class.
+/// A method the platform side lacks throws <see cref="PlatformCallException"/>. The desktop has none by default, so
+/// every call takes its failure branch and the game's own account form is used.
 /// </summary>
 public interface IPlatformChannel
 {
-    string Name { get; }
+    void onEngineEnter();
 
-    /// <summary>Starts the channel's sign-in; its answer comes back through <see cref="AndroidTool.onLogin"/>.</summary>
-    void Login();
+    string getChannel();
 
-    /// <summary>True when the channel shows its own quit prompt.</summary>
-    bool HandlesQuit { get; }
+    /// <summary>Starts the channel's sign-in; the answer comes back through <see cref="AndroidTool.onLogin"/>.</summary>
+    void login();
+
+    /// <summary>The maker's own payment; the answer comes back through <see cref="AndroidTool.onPay"/>.</summary>
+    void dravunePay(string orderId, int totalMoney);
+
+    /// <summary>The channel's payment: none when it starts without a result, false when it did not start.</summary>
+    bool? pay(string orderId, int totalMoney);
+
+    /// <summary>True when the platform side shows its own quit prompt.</summary>
+    bool exitGame();
+
+    /// <summary>True when the platform side switches the account itself.</summary>
+    bool reLogin();
+
+    void uploadPlayerInfo(string method, string report);
 }
 
-/// <summary>The desktop bridge to the platform side, on the persistent object "AndroidTool": every call works without a channel and answers as "no channel".</summary>
+/// <summary>The platform side has no such method.</summary>
+public sealed class PlatformCallException(string method) : Exception("the platform side has no method " + method);
+
+/// <summary>
+/// The bridge on the persistent object "AndroidTool": each operation calls the platform side and catches its failure,
+/// and the platform's answers arrive here by name.
+/// </summary>
 public sealed class AndroidTool : Component
 {
+    public const string JAVA_CLASS_NAME = "com.dravune.mirevost.AndroidTool";
+
     private static IPlatformChannel? channel;
 
-    static AndroidTool() => ClientStatics.Register(static () =>
-    {
-        channel = null;
-        LastLoginResult = null;
-        LastRoleReport = null;
-    });
+    static AndroidTool() => ClientStatics.Register(static () => channel = null);
 
-    /// <summary>The channel in use, none for the game's own accounts.</summary>
+    /// <summary>The platform side; none on the desktop, where every call fails and falls back.</summary>
     public static IPlatformChannel? Channel
     {
         get => channel;
         set => channel = value;
     }
 
-    /// <summary>The last sign-in answer of the channel, handled by the login panel.</summary>
-    public static string? LastLoginResult { get; private set; }
+    private static IPlatformChannel Java(string method) => channel ?? throw new PlatformCallException(method);
 
-    public static string? LastRoleReport { get; private set; }
+    public static void OnEngineEnter() => Try("onEngineEnter", c => c.onEngineEnter());
 
-    /// <summary>Raised on the main thread with the channel's sign-in answer.</summary>
-    public static event Action<string>? LoginAnswered;
+    public static string GetChannel() => Call("getChannel", c => c.getChannel(), "");
 
-    public static string GetChannel() => channel?.Name ?? "";
+    /// <summary>False when the platform side could not start the sign-in.</summary>
+    public static bool Login() => Try("login", c => c.login());
 
-    public static void Login() => channel?.Login();
+    /// <summary>False when the platform side could not start the payment.</summary>
+    public static bool Pay(string orderId, int totalMoney) => Try("dravunePay", c => c.dravunePay(orderId, totalMoney));
 
-    public static bool IsSDKQuitGame() => channel?.HandlesQuit ?? false;
+    /// <summary>A payment that did not start, or a call that failed, closes the recharge wait.</summary>
+    public static void ThirdPay(string orderId, int totalMoney)
+    {
+        if (Call("pay", c => c.pay(orderId, totalMoney), false) is false)
+            VipManager.CloseWaitPop();
+    }
 
-    /// <summary>Seconds between the channel's sign-in answer and its handling; a later answer within them replaces it.</summary>
-    public const float LoginDelay = 2;
+    public static bool IsSDKQuitGame() => Call("exitGame", c => c.exitGame(), false);
 
-    /// <summary>The channel's sign-in answer; the text stored when the delay ends is the one handled.</summary>
+    /// <summary>When the platform side does not switch the account itself, the game goes back to its login.</summary>
+    public static void ReLogin()
+    {
+        Util.Log("调用了切换账户");
+        if (!Call("reLogin", c => c.reLogin(), false))
+            SDKTool.onReLogin();
+    }
+
+    public static void UploadPlayerInfoWhenCreate(string report) => Upload("uploadPlayerInfoWhenCreate", report);
+
+    public static void UploadPlayerInfoWhenLevelUp(string report) => Upload("uploadPlayerInfoWhenLevelUp", report);
+
+    public static void UploadPlayerInfoWhenEnter(string report) => Upload("uploadPlayerInfoWhenEnter", report);
+
+    private static void Upload(string method, string report) => Try(method, c => c.uploadPlayerInfo(method, report));
+
+    /// <summary>The channel's sign-in answer, handled two seconds later; a later answer within them replaces it.</summary>
     public static void onLogin(string jsonStr)
     {
-        LastLoginResult = jsonStr;
+        SDKTool.Instance.TempLoginInfo = jsonStr;
         if (Runtime.HasCurrent && Runtime.Current.Scene.Find(nameof(AndroidTool))?.GetComponent<AndroidTool>() is { } tool)
-            tool.Invoke(onLoginDelay, LoginDelay);
+            tool.Invoke(onLoginDelay, SDKTool.DELAY_LOGIN_TIME);
         else
             onLoginDelay();
     }
 
-    private static void onLoginDelay()
-    {
-        var answer = LastLoginResult ?? "";
-        LoginAnswered?.Invoke(answer);
-        OnLogin(answer);
-    }
+    private static void onLoginDelay() => SDKTool.OnLogin(SDKTool.Instance.TempLoginInfo);
 
-    /// <summary>
-    /// The channel's account becomes the remembered one ("uname", "passwd"; the password to the protected store) and the
-    /// last chosen server is connected; during play the client goes back to the login scene first.
-    /// </summary>
-    public static void OnLogin(string jsonStr)
-    {
-        LoadingWaitManager.Instance.CloseLoadingWaitPop();
-        if (string.IsNullOrEmpty(jsonStr))
-        {
-            Util.LogError("SDK Login回调登陆失败!");
-            return;
-        }
-        if (MainSocket.IsConnect)
-        {
-            MapManager.IsTransforming = true;
-            MapManager.LoadLogin();
-        }
-        if (ReadAccount(jsonStr) is not var (name, pass))
-            return;
-        LoginAccount.Remember(name, pass);
-        MainSocket.StartConnect();
-    }
+    public static void onPay(string jsonStr) => SDKTool.onPay(jsonStr);
 
-    /// <summary>The channel's sign-out: a manual close, so no disconnect prompt, and back to the login scene.</summary>
-    public static void onLogout(string jsonStr)
-    {
-        MapManager.IsTransforming = true;
-        MainSocket.ManualCloseSocket();
-        MapManager.LoadLogin();
-    }
+    public static void onLogout(string jsonStr) => SDKTool.onLogout(jsonStr);
 
-    private static (string Name, string Pass)? ReadAccount(string jsonStr)
+    private static bool Try(string method, Action<IPlatformChannel> call)
     {
         try
         {
-            return JsonNode.Parse(jsonStr) is JsonObject o && o["uname"] is JsonValue name && o["passwd"] is JsonValue pass
-                ? (name.ToString(), pass.ToString())
-                : null;
+            call(Java(method));
+            return true;
+        }
+        catch (PlatformCallException e)
+        {
+            Util.Log(e.Message);
+            return false;
+        }
+    }
+
+    private static T Call<T>(string method, Func<IPlatformChannel, T> call, T fallback)
+    {
+        try
+        {
+            return call(Java(method));
+        }
+        catch (PlatformCallException e)
+        {
+            Util.Log(e.Message);
+            return fallback;
+        }
+    }
+
+    internal static string? Read(string jsonStr, Func<JsonObject, string?> read)
+    {
+        try
+        {
+            return JsonNode.Parse(jsonStr) is JsonObject o ? read(o) : null;
         }
         catch (JsonException)
         {
             return null;
         }
-    }
-
-    /// <summary>The report of a new role: level 1 and nothing else earned yet.</summary>
-    public static void UploadPlayerInfoWhenCreate(int serverId, string serverName, int roleId, int orid, string roleName)
-    {
-        LastRoleReport = string.Join('|', serverId, serverName, roleId, orid, roleName, 1, 0, 0, 0, 0, "");
-        Util.Log("UploadPlayerInfoWhenCreate:" + LastRoleReport);
     }
 }

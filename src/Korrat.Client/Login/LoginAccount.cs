@@ -7,7 +7,7 @@ public static class LoginAccount
 {
     public static string UserName => ClientContext.Preferences.GetString(GlobalInfo.LAST_USER_NAME);
 
-    public static string Password => ClientContext.IsStarted ? ClientContext.Secrets.Get(GlobalInfo.LAST_USER_PASS) ?? "" : "";
+    public static string Password => LoginInfo.GetSavedPassword();
 
     public static int Uid
     {
@@ -19,16 +19,7 @@ public static class LoginAccount
     public static void Remember(string name, string password)
     {
         ClientContext.Preferences.SetString(GlobalInfo.LAST_USER_NAME, name);
-        ClientContext.Secrets.Set(GlobalInfo.LAST_USER_PASS, password);
+        LoginInfo.SetSavedPassword(password);
         Uid = 0;
-    }
-
-    /// <summary>With no uid the account is registered (a known one answers with its uid), else signed in.</summary>
-    public static void RegistOrLogin()
-    {
-        if (Uid == 0)
-            LoginLib.MSG_REGISTER(UserName, Password);
-        else
-            LoginLib.MSG_LOGIN(Uid, UserName, Password);
     }
 }

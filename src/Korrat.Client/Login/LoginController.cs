@@ -1,8 +1,10 @@
+using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
+using Korrat.Engine.World;
 
 namespace Korrat.Client.Login;
 
@@ -12,6 +14,32 @@ public sealed class LoginController : Component
     public const string LoginLayout = "UIPop/Login/login";
 
     private static readonly string[] PopLayouts = ["NoticePop", "LoginErrorPop", "LoginLowVersionPop", "LoginWaitPop"];
+
+    /// <summary>The camera's place and the point it looks at: it sees the centre and both stand positions
+    /// between the page's side panels, and not the wings of the stage.</summary>
+    private static readonly Vector3 CameraAt = new(8, 12, 56);
+    private static readonly Vector3 CameraLooksAt = new(8, 9, -14);
+
+    protected override void Awake() => BuildStage();
+
+    /// <summary>The 3D stage of the login: the terrace, the camera on it and the empty "/RoleShow" that holds the heroes.</summary>
+    public static void BuildStage()
+    {
+        var camera = new Node(CameraManager.MainCameraName).AddComponent<Camera>();
+        camera.FieldOfView = 45;
+        camera.NearClip = 1;
+        camera.FarClip = 1600;
+        camera.Node.Position = CameraAt;
+        camera.Node.LookAt(CameraLooksAt);
+        new Node(LoginPop.RoleShowName);
+        var file = Path.Combine(ClientContext.Settings.ContentDir, "stages", "login.map");
+        if (!File.Exists(file))
+        {
+            Util.LogWarning("no login stage " + file);
+            return;
+        }
+        MapBuilder.Build(MapReader.Load(file), WorldContent.Models, new Node("LoginStage"));
+    }
 
     protected override void Start()
     {

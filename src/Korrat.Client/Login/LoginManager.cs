@@ -1,5 +1,7 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Login;
+using Korrat.Client.Features.Vip;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Protocol;
@@ -16,6 +18,9 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
 
     /// <summary>The last snapshot; the features read their fields from it as they load.</summary>
     public sEnterGame? EnterGameInfo { get; private set; }
+
+    /// <summary>The login panel, while the login scene shows it.</summary>
+    public LoginPop? UIController => LoginPop.Current;
 
     public void Register(MessageDelegateManager registry)
     {
@@ -39,7 +44,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         if (wait == 0)
         {
             CloseWaitPop();
-            LoginAccount.RegistOrLogin();
+            LoginPop.Current?.RegistOrLogin();
             HeartBeatManager.Instance.StartHeartBeat();
         }
         else if (wait > 0)
@@ -62,6 +67,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
     {
         var uid = ProtobufUtility.DeserializeProtobuf<sAccountReg>(data).uid;
         LoginAccount.Uid = uid;
+        LoginPop.Current?.DoMsg_UpdateUserInfo();
         LoginLib.MSG_LOGIN(uid, LoginAccount.UserName, LoginAccount.Password);
     }
 
@@ -71,10 +77,10 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
     {
         var reply = ProtobufUtility.DeserializeProtobuf<sLogin>(data);
         var role = reply.choose switch { 1 => reply.role1, 2 => reply.role2, 3 => reply.role3, _ => null };
-        AndroidTool.UploadPlayerInfoWhenCreate(
+        SDKTool.UploadPlayerInfoWhenCreate(
             ClientContext.Preferences.GetInt(GlobalInfo.LAST_SERVER_ID),
             ClientContext.Preferences.GetString(GlobalInfo.LAST_SERVER_NAME),
-            role?.rid ?? 0, role?.originId ?? 0, role?.nickname ?? "");
+            role?.rid ?? 0, role?.originId ?? 0, role?.nickname ?? "", 1, 0, 0, 0, 0, "");
         ShowRoles(reply);
     }
 
@@ -112,25 +118,50 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         user.Level = snapshot.level;
         user.Exp = snapshot.exp;
         user.MaxExp = snapshot.maxExp;
+        user.KillValue = snapshot.killValue;
+        user.Title_0_Id = snapshot.title;
+        user.Title_1_Id = snapshot.title2;
+        user.IsUnlockSecondTitle = snapshot.title2Unlocked != 0;
+        user.Gold = snapshot.coins;
+        user.Ingot = snapshot.money1;
+        user.Reputation = snapshot.reputation;
+        user.ChatTimeStamp = snapshot.canChatTime;
+        var role = World.RoleInfo.Instance;
+        role.FightMode = role.LastFightMode = (World.PlayerFightMode)snapshot.fightMode;
         EnterGameInfo = snapshot;
+        user.ChatTimeStamp = snapshot.canChatTime;
+        Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Bag.BagInfo.Instance.Fill(snapshot);
+        Features.Quests.TaskManager.Instance.Fill(snapshot);
         MainSocket.SendMessage([], DataType.MSG_STORAGE_REFRESH);
+        user.Martial = snapshot.martialTitle;
+        var orders = VipInfo.Instance.OrderIdList;
+        orders.Clear();
+        orders.AddRange(snapshot.orderIdList);
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
     }
 
-    public void MSG_REGISTER_ERROR(byte[]? data) => ShowLoginError();
+    public const string RegisterErrorText = "注册账号异常\n请重新注册";
+    public const string LoginErrorText = "登陆账号异常\n请重新登陆";
 
-    public void MSG_LOGIN_ERROR(byte[]? data) => ShowLoginError();
+    /// <summary>The account id is forgotten, so the next admission registers again.</summary>
+    public void MSG_REGISTER_ERROR(byte[]? data)
+    {
+        LoginAccount.Uid = 0;
+        ShowLoginError(RegisterErrorText);
+    }
+
+    public void MSG_LOGIN_ERROR(byte[]? data) => ShowLoginError(LoginErrorText);
 
     /// <summary>A refused creation or entry leaves the player on the page, able to try again.</summary>
     public void CloseCover(byte[]? data) => LoadingWaitManager.Instance.CloseLoadingWaitPop();
 
-    private static void ShowLoginError()
+    /// <summary>The first error's notice stays; the connection is closed by hand, so the player can try again.</summary>
+    private static void ShowLoginError(string text)
     {
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
-        LoginAccount.Uid = 0;
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoginError))
-            BaseUIManager.Instance.OpenUI(EnumUIType.LoginError, "账号或密码错误");
+            BaseUIManager.Instance.OpenUI(EnumUIType.LoginError, text);
         MainSocket.ManualCloseSocket();
     }
 

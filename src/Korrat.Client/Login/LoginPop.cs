@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Login;
 using Korrat.Client.Net;
-using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -23,6 +23,7 @@ public sealed partial class LoginPop : Component
     /// <summary>Seconds between opening the cover and asking to enter the game.</summary>
     public const float EnterDelay = 1f;
 
+    private Node loginP = null!;
     private Node serverP = null!;
     private Node roleP = null!;
     private Node maskP = null!;
@@ -37,6 +38,7 @@ public sealed partial class LoginPop : Component
     protected override void Awake()
     {
         Current = this;
+        loginP = Node;
         serverP = Node.Find("ServerBG_P")!;
         roleP = Node.Find("RoleBG_P")!;
         maskP = Node.Find("Mask_P")!;
@@ -44,31 +46,45 @@ public sealed partial class LoginPop : Component
         popUserParentP = serverP.Find("Pop_User_P")!;
         createRoleP = roleP.Find("CreateRole_P")!;
         chooseRoleP = roleP.Find("ChooseRole_P")!;
+        roleShowTrans = Runtime.Current.Scene.Find("/" + RoleShowName);
+        SetText("Static_T", "");
+        SetText("Static2_T", "");
         MessageManager.ConnectFailed += OnConnectFailed;
     }
 
     protected override void Start()
     {
         GameManager.Instance.ClearData();
-        LoginInfo.Instance.ClearData();
+        LoginManager.Instance.ResetData();
         NoticeManager.Instance.ClearData();
-        GlobalInfo.channel = AndroidTool.GetChannel();
-        SetText("Version_T", "版本 " + GlobalInfo.version);
-        BindServerPage();
-        BindAccountPop();
-        BindRolePages();
-        ShowMask(CheckVersionText);
-        ShowServerName(ClientContext.Preferences.GetString(GlobalInfo.LAST_SERVER_NAME, NoServer));
-        StartRoutine(FetchServerList(openPop: false));
-        BaseUIManager.Instance.OpenUI(EnumUIType.Notice);
+        Features.Voice.VoiceChatManager.Instance.OnBackToLogin();
+        AudioControllerManager.Instance?.PlayBGM(false);
+        ReadSavedAccount();
+        RegistUIMethods();
+        OpenServerP();
+        GlobalInfo.channel = SDKTool.GetChannel();
+        ShowMaskP(CheckVersionText);
+        StartRoutine(GetServerDataByHTTP());
+        ShowNotice();
         LoginManager.Instance.OnLoginPanelStarted();
     }
 
     protected override void OnDestroy()
     {
         MessageManager.ConnectFailed -= OnConnectFailed;
+        StopShows();
+        Util.Log("~UnInit - LoginPop");
         if (Current == this)
             Current = null;
+    }
+
+    private void RegistUIMethods()
+    {
+        BindServerPage();
+        BindAccountPop();
+        BindCreateRole();
+        BindChooseRole();
+        Bind("RoleBG_P/Return_B", ReturnToLastP);
     }
 
     /// <summary>Any failed connection attempt closes the cover, so the player can try again.</summary>
@@ -78,13 +94,65 @@ public sealed partial class LoginPop : Component
         LoginManager.CloseWaitPop();
     }
 
-    public void ShowMask(string text)
+    /// <summary>The server page; the login state and its models are thrown away, and the account button shows once authorised.</summary>
+    public void OpenServerP()
     {
-        maskP.SetActive(true);
-        SetText("Mask_P/Info_T", text);
+        StopShows();
+        StopEffect();
+        serverP.SetActive(true);
+        roleP.SetActive(false);
+        LoginInfo.Instance.ClearData();
+        popServerParentP.SetActive(false);
+        popUserParentP.SetActive(false);
+        serverP.Find("User_B")?.SetActive(ClientContext.Preferences.GetInt(GlobalInfo.HAS_ENTER_GAME) == 1);
     }
 
-    public void HideMask() => maskP.SetActive(false);
+    public void ShowCreateRoleP(bool isInit)
+    {
+        serverP.SetActive(false);
+        roleP.SetActive(true);
+        createRoleP.SetActive(true);
+        chooseRoleP.SetActive(false);
+        RefreshCreateRoleP(isInit);
+    }
+
+    public void ShowChooseRoleP(bool isInit)
+    {
+        serverP.SetActive(false);
+        roleP.SetActive(true);
+        createRoleP.SetActive(false);
+        chooseRoleP.SetActive(true);
+        RefreshChooseRoleP(isInit);
+    }
+
+    /// <summary>From the creation page back to the roles, when there are any; else to the server page, closing the connection.</summary>
+    public void ReturnToLastP()
+    {
+        StopEffect();
+        var info = LoginInfo.Instance;
+        if (!chooseRoleP.ActiveSelf && info.HasAnyRole)
+        {
+            if (!info.LoginRoleDic.ContainsKey(info.ChooseRoleIndex))
+                info.ChooseRoleIndex = tempChooseRoleIndex;
+            ShowChooseRoleP(true);
+        }
+        else
+        {
+            OpenServerP();
+            MainSocket.ManualCloseSocket();
+        }
+        Click(UI_Sound.BtnClick);
+    }
+
+    public void ShowMaskP(string info)
+    {
+        maskP.SetActive(true);
+        SetText("Mask_P/Info_T", info);
+    }
+
+    public void CloseMaskP() => maskP.SetActive(false);
+
+    public void ShowNotice() => NoticeManager.ShowNoticePop();
 
     private void Bind(string path, Action action)
     {
@@ -121,5 +189,4 @@ public sealed partial class LoginPop : Component
         label.Text = text;
         return button;
     }
-
 }

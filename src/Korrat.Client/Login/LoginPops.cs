@@ -57,7 +57,10 @@ public sealed class LoadingWaitPop : LoginSmallPop
 
     public override EnumUIType GetUIType() => EnumUIType.LoadingWait;
 
-    internal static Node BuildTemplate()
+    internal static Node BuildTemplate() => BuildTemplate("请稍候...");
+
+    /// <summary>A full-screen dimmed cover with one line of text.</summary>
+    internal static Node BuildTemplate(string info)
     {
         var root = new Node("LoadingWaitPop").AddComponent<RectTransform>();
         root.Stretch();
@@ -65,7 +68,7 @@ public sealed class LoadingWaitPop : LoginSmallPop
         var text = new Node("Info_T", root.Node).AddComponent<RectTransform>();
         text.SizeDelta = new Vector2(300, 32);
         var label = text.Node.AddComponent<Label>();
-        label.Text = "请稍候...";
+        label.Text = info;
         label.TextStyle = "strong";
         return root.Node;
     }

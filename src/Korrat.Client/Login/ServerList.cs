@@ -22,12 +22,7 @@ public sealed record ServerListAnswer(IReadOnlyList<ServerArea> Areas, string? T
     /// <summary>The server of that id in any area, or none.</summary>
     public ServerEntry? Find(int id) => Areas.SelectMany(a => a.Servers).FirstOrDefault(s => s.Id == id);
 
-    /// <summary>
-    /// The remembered server matched by id, so that its address follows the fresh list when its port changes; with
-    /// nothing remembered (id -1) the first server of the list.
-    /// </summary>
-    public ServerEntry? Remembered(int id) =>
-        Find(id) ?? (id == -1 ? Areas.SelectMany(a => a.Servers).FirstOrDefault() : null);
+    public ServerEntry? FirstServer => Areas.SelectMany(a => a.Servers).FirstOrDefault();
 
     /// <summary>Reads an answer; a text that is neither a list of areas nor an object with "url" is none.</summary>
     public static ServerListAnswer? Parse(string text)

@@ -15,10 +15,10 @@ public sealed partial class MessageManager
         registry.RegistModule(DataType.MSG_PING, HeartBeatManager.Instance.MSG_PING);
         Login.LoginManager.Instance.Register(registry);
         registry.RegistModule(DataType.SMSG_NOTICE, Login.NoticeManager.Instance.Notice);
-        registry.RegistModule(DataType.SMSG_ITEM_TO_BAG, Features.Bag.BagManager.Instance.SMSG_ITEM_TO_BAG);
-        registry.RegistModule(DataType.SMSG_BAG_ITEM_SET, Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET);
-        registry.RegistModule(DataType.SMSG_BAG_ITEM_DELETE, Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_DELETE);
-        registry.RegistModule(DataType.MSG_BAG_REFRESH, Features.Bag.BagManager.Instance.MSG_BAG_REFRESH);
+        Features.Bag.BagManager.Instance.Register(registry);
         World.WorldHandlers.Register(registry);
+        Combat.CombatHandlers.Register(registry);
+        Features.Chat.ChatManager.Instance.Register(registry);
+        Features.Quests.TaskManager.Instance.Register(registry);
     }
 }

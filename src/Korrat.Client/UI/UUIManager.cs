@@ -36,6 +36,8 @@ public static partial class UUIManager
 {
     public const string MainUIName = "MainUI";
     public const string HUDUIName = "HUDUI";
+    public const string LowLifeName = "LowLife_I";
+    private const string LowLifeSprite = "UI/Main/lowlife";
 
     /// <summary>The over-head displays lie under the panels.</summary>
     private const int HudSortOrder = 0;
@@ -68,6 +70,18 @@ public static partial class UUIManager
             UILayerDic[(UILayer)i] = Layer(mainUI, MainLayers[i]);
         for (var i = 0; i < HudLayers.Length; i++)
             UILayerDic[(UILayer)(MainLayers.Length + i)] = Layer(hudUI, HudLayers[i]);
+        AddLowLife(UILayerDic[UILayer.EFFECT]);
+    }
+
+    /// <summary>The red edge of low health over the whole screen, hidden until the role's health runs low.</summary>
+    private static void AddLowLife(Node effectLayer)
+    {
+        var rect = new Node(LowLifeName, effectLayer).AddComponent<RectTransform>();
+        rect.Stretch();
+        var image = rect.Node.AddComponent<Image>();
+        image.SpriteName = LowLifeSprite;
+        image.RaycastTarget = false;
+        rect.Node.SetActive(false);
     }
 
     public static Node? GetUILayer(UILayer layer) => UILayerDic.TryGetValue(layer, out var node) && Node.IsAlive(node) ? node : null;
@@ -135,10 +149,10 @@ public static partial class UUIManager
         OpenUILayer(layer);
     }
 
-    /// <summary>Builds a fixed panel as the static layer's first child and adds its component; with <paramref name="deleteOther"/> the others go first.</summary>
-    public static T CreateStaticUI<T>(StaticUIType type, bool deleteOther) where T : Component, new()
+    /// <summary>Builds a fixed panel as the static layer's first child and adds its component; with <paramref name="delateOther"/> the others go first.</summary>
+    public static T CreateStaticUI<T>(StaticUIType type, bool delateOther) where T : Component, new()
     {
-        if (deleteOther)
+        if (delateOther)
             ClearUILayer(UILayer.STATIC);
         var layer = GetUILayer(UILayer.STATIC) ?? throw new InvalidOperationException("the main interface has not been built");
         var panel = StaticPanels.Build(StaticFolder(type), StaticPanelName(type), layer);

@@ -80,7 +80,10 @@ public sealed class GameController : Component
         if (role.Node.Find(CameraController.TargetName) is { } target)
             CameraManager.Instance.CameraC?.InitCamera(target);
         Node.AddComponent<TInterfaceEntrance>();
+        ChatManager.Instance.InitChat();
+        Features.Voice.VoiceChatManager.Instance.RegistMapChannels(manager.WantedMapId, ChatManager.Instance.GuildId());
         manager.LoadMapOver();
+        Features.Quests.TaskManager.Instance.OnMapEntered();
         if (PathfindingManager.Instance.IsPathfinding)
             RoleManager.Instance.PlayAction(CreatureStatus.RUN, true);
         PathfindingManager.Instance.IsEnaledPathAgent = true;
@@ -122,5 +125,6 @@ public sealed class GameController : Component
     {
         AudioControllerManager.Instance?.PlayBGM(false);
         GameManager.IsFirstEnterGame = false;
+        Features.Quests.TaskManager.Instance.OnLoadingDone();
     }
 }

@@ -36,6 +36,12 @@ public sealed partial class MapManager
     public void SMSG_MAP_SWITCH(byte[] data)
     {
         var message = ProtobufUtility.DeserializeProtobuf<sMapSwitch>(data);
+        // A map this client has no scene for would leave the loading scene waiting for ever.
+        if (!Engine.Runtime.Current.HasScene(SceneOf(message.mapId)))
+        {
+            Util.LogWarning("the server switched to a map that this client does not have: " + message.mapId);
+            return;
+        }
         WantedMapGuid = message.mapGuid;
         WantedMapId = message.mapId;
         var pos = message.pos;

@@ -11,11 +11,9 @@ namespace Korrat.Client.World;
 public static class NeighbourFeatures
 {
     /// <summary>The auto-fight agent is on.</summary>
-    [Unbuilt("auto-fight")]
-    public static bool IsAgentEnable => false;
+    public static bool IsAgentEnable => Features.AutoFight.CharacterAgent.Current?.IsAgentEnable ?? false;
 
-    [Unbuilt("auto-fight")]
-    public static void SetAgentEnable(bool enable) => Util.Log($"SetAgentEnable {enable}");
+    public static void SetAgentEnable(bool enable) => Features.AutoFight.CharacterAgent.Current?.SetAgentEnable(enable);
 
     /// <summary>The player rides a mount.</summary>
     [Unbuilt("mounts")]
@@ -32,30 +30,25 @@ public static class NeighbourFeatures
     [Unbuilt("mounts")]
     public static int AddMoveSpeed => 0;
 
-    [Unbuilt("effects")]
     public static void PlayEffect(CreatureType type, int rid, int effectId, CreatureType targetType, int targetRid) =>
-        Util.Log($"PlayEffect {rid} {effectId}");
+        Combat.EffectManager.Instance.PlayEffect(type, rid, effectId);
 
-    [Unbuilt("effects")]
-    public static void StopEffect(Node role) => Util.Log($"StopEffect {role.Name}");
+    public static void StopEffect(Node role) => Combat.EffectManager.Instance.StopEffect(role);
 
     /// <summary>Forgets the effects of a role that leaves.</summary>
-    [Unbuilt("effects")]
-    public static void ClearEffectMap(CreatureType type, int rid) => Util.Log($"ClearEffectMap {rid}");
+    public static void ClearEffectMap(CreatureType type, int rid) => Combat.EffectManager.Instance.ClearEffectMap(type, rid);
 
     /// <summary>The skill buttons start their cool-downs for a skill state the server played.</summary>
-    [Unbuilt("skills")]
-    public static void SkillCDEvent(CreatureStatus status) => Util.Log($"SKILLCDEvent {status}");
+    public static void SkillCDEvent(CreatureStatus status) => RoleManager.Instance.RoleC?.SKILLCDEvent(status);
 
-    /// <summary>The attack reach of a skill, world units.</summary>
-    [Unbuilt("skills")]
-    public static int GetAttackDistance(int skillId) => DefaultAttackDistance;
+    /// <summary>The attack reach of a skill, world units; the normal reach for a skill the table lacks.</summary>
+    public static int GetAttackDistance(int skillId) =>
+        Features.Skill.SkillInfo.Instance.GetAttackDistance(skillId) is > 0 and var reach ? reach : DefaultAttackDistance;
 
-    /// <summary>Reach of the normal attack until the skill table is read here.</summary>
+    /// <summary>Reach of the normal attack when the skill table has none.</summary>
     public const int DefaultAttackDistance = 20;
 
-    [Unbuilt("the revive panel")]
-    public static void ShowReviveP() => Util.Log("ShowReviveP");
+    public static void ShowReviveP() => Combat.ReviveManager.Instance.ShowReviveP();
 
     /// <summary>The id of the player's fighting pet, 0 for none.</summary>
     [Unbuilt("pets")]
@@ -66,40 +59,37 @@ public static class NeighbourFeatures
     public static bool CheckIsInTeam(int rid) => false;
 
     /// <summary>The tutorial moves on when the player first uses the joystick.</summary>
-    [Unbuilt("tutorials")]
-    public static void NextTutorailGuide(int id, int step) => Util.Log($"NextTutorailGuide {id} {step}");
+    public static void NextTutorailGuide(int id, int step) => Features.Tutorial.TutorialManager.Instance.NextTutorailGuide(id, step);
 
     /// <summary>Shows a talk of an NPC.</summary>
-    [Unbuilt("NPC talk")]
-    public static void ShowTalk(int talkId) => Util.Log($"ShowTalk {talkId}");
+    public static void ShowTalk(int talkId) => Features.Talk.TalkManager.Instance.ShowTalk(talkId);
 
     /// <summary>Shows the talk of a quest that an NPC offers or takes back.</summary>
-    [Unbuilt("NPC talk")]
-    public static void ShowTaskTalk(int taskId) => Util.Log($"ShowTaskTalk {taskId}");
+    public static void ShowTaskTalk(int taskId)
+    {
+        Features.Quests.TaskInfo.Instance.TempTaskId = taskId;
+        Features.Talk.TalkManager.Instance.ShowTaskTalk(taskId);
+    }
 
     /// <summary>Shows the NPC's function panel with its talk, functions and quests.</summary>
-    [Unbuilt("NPC talk")]
     public static void ShowFuncPanel(int talkId, IReadOnlyList<int> functions, IReadOnlyList<int> tasks) =>
-        Util.Log($"ShowFuncPanel {talkId} {functions.Count} {tasks.Count}");
+        Features.Talk.TalkManager.Instance.ShowFuncPanel(talkId, functions, tasks);
 
     /// <summary>The quests an NPC has for the player: to take, and to hand in, in that order.</summary>
-    [Unbuilt("quests")]
-    public static IReadOnlyList<int> RelatedTasks(int npcId) => [];
+    public static IReadOnlyList<int> RelatedTasks(int npcId) => Features.Talk.TalkManager.QuestsOf(npcId);
 
     /// <summary>Opens the panel of an NPC function: challenge hub, arena, dungeon NPC, 40-against-40 or companion.</summary>
     [Unbuilt("the panels behind NPC functions")]
     public static void OpenNpcFunction(int funcId) => Combat.HUDManager.Instance.ShowTip();
 
     /// <summary>Shows the low-health overlay, or takes it away.</summary>
-    [Unbuilt("the low-health overlay")]
-    public static void SetLowHealth(bool show) => Util.Log($"SetLowHealth {show}");
+    public static void SetLowHealth(bool show) => Combat.LowLife.Show(show);
 
     /// <summary>Plays a sound once at a place in the world.</summary>
     public static void PlaySoundAt(string name, Vector3 at) => AudioControllerManager.Instance?.CreateTempAudioSource(name, at);
 
     /// <summary>Reports a finished gathering to the quest remembered for it.</summary>
-    [Unbuilt("quests")]
-    public static void ReportGather() => Util.Log("ReportGather");
+    public static void ReportGather() => Features.Quests.TaskGathering.End();
 
     /// <summary>A member of the local player's raid group.</summary>
     [Unbuilt("raid groups")]
@@ -113,12 +103,14 @@ public static class NeighbourFeatures
     public static void SetObjMarkInMinMap(Node obj, int id, CreatureType kind) => Features.Map.MinimapManager.Instance.SetObjMarkInMinMap(obj, id, kind);
 
     /// <summary>Redraws the quest marks over the NPCs.</summary>
-    [Unbuilt("quest marks")]
-    public static void UpdateAllNPCFlag() => Util.Log("UpdateAllNPCFlag");
+    public static void UpdateAllNPCFlag() => Features.Quests.TaskManager.Instance.UpdateAllNPCFlag();
 
     /// <summary>The NPC the player talks with, remembered for the talk panel.</summary>
-    [Unbuilt("NPC talk")]
-    public static int TalkNpcId { get; set; }
+    public static int TalkNpcId
+    {
+        get => Features.Talk.TalkInfo.Instance.TempNPCId;
+        set => Features.Talk.TalkInfo.Instance.TempNPCId = value;
+    }
 
     /// <summary>The maps a walk passes from one map to another.</summary>
     public static List<int>? GetPath(int currMapId, int wantMapId) => Features.Map.MinimapManager.GetPath(currMapId, wantMapId);
@@ -131,12 +123,10 @@ public static class NeighbourFeatures
     public static bool VerifyMapLegality(int mapId) => Features.Map.MinimapManager.Instance.VerifyMapLegality(mapId);
 
     /// <summary>The own-role panel redraws name, level, health, mana and experience.</summary>
-    [Unbuilt("the own-role panel")]
-    public static void RefreshOwnRole() => Util.Log("RefreshOwnRole");
+    public static void RefreshOwnRole() => Combat.UI_RoleController.Refresh();
 
     /// <summary>The level-up effect on the local character.</summary>
-    [Unbuilt("effects")]
-    public static void PlayUpgrade(Node? character) => Util.Log("PlayUpgrade");
+    public static void PlayUpgrade(Node? character) => Combat.EffectManager.Instance.PlayUpgrade(character);
 
     /// <summary>The practice energy.</summary>
     [Unbuilt("practice")]

@@ -14,8 +14,6 @@ public static class RoleHandlers
         registry.RegistModule(DataType.SMSG_AOI_DISAPPEAR, aoi.SMSG_AOI_DISAPPEAR);
         registry.RegistModule(DataType.SMSG_AOI_ON_ITEM_DROP, aoi.SMSG_AOI_ON_ITEM_DROP);
         registry.RegistModule(DataType.SMSG_ROLE_MOVE, roles.SMSG_ROLE_MOVE);
-        registry.RegistModule(DataType.MSG_FIGHT_ACTION, roles.MSG_FIGHT_ACTION);
-        registry.RegistErrorModule(DataType.MSG_FIGHT_ACTION, roles.MSG_FIGHT_ACTION_ERROR);
         registry.RegistModule(DataType.SMSG_AOI_CHANGE_ITEM_OWN_TYPE, ItemManager.Instance.SMSG_AOI_CHANGE_ITEM_OWN_TYPE);
         registry.RegistModule(DataType.MSG_ITEM_PICKUP, ItemManager.Instance.MSG_ITEM_PICKUP);
         roles.RegisterAttributes(registry);

@@ -23,6 +23,9 @@ internal sealed class WindowHost : IGameHost
         Log.Info($"window {width}x{height} at density {density}, {window.Renderer}, {window.Samples} samples per pixel, the interface by {window.InterfaceKind}");
     }
 
+    /// <summary>The window itself, for tools that look inside a frame.</summary>
+    internal GameWindow Window => _window;
+
     /// <summary>The game of this thread; after a <see cref="Runtime.Reset"/> the window shows the new one.</summary>
     public Runtime Game => Runtime.Current;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Korrat.Engine;
 using SDL;
 using Silk.NET.OpenGL;
@@ -211,11 +212,26 @@ internal sealed unsafe partial class GameWindow : IDisposable
         Gl.Viewport(0, 0, (uint)width, (uint)height);
         Gl.ClearColor(InterfacePainter.Backdrop.Red / 255f, InterfacePainter.Backdrop.Green / 255f, InterfacePainter.Backdrop.Blue / 255f, 1);
         Gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+        var start = Stopwatch.GetTimestamp();
         _world?.Render(width, height);
+        if (Profile is { } profile)
+        {
+            Gl.Finish();
+            profile.WorldMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            start = Stopwatch.GetTimestamp();
+        }
         Gl.Viewport(0, 0, (uint)width, (uint)height);
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         _interface.Paint(width, height);
+        if (Profile is { } after)
+        {
+            Gl.Finish();
+            after.InterfaceMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
     }
+
+    /// <summary>When set, each draw waits for the GPU after the world and after the interface and records both times.</summary>
+    public DrawProfile? Profile { get; set; }
 
     /// <summary>Shows the frame drawn last.</summary>
     public void Present() => SDL_GL_SwapWindow(_window);

@@ -6,7 +6,7 @@ using Korrat.Sandbox.World;
 namespace Korrat.Sandbox.Bag;
 
 /// <summary>Using what lies in the bag and sorting it. Every bag change goes out before the reply that caused it.</summary>
-internal sealed class BagService(GameWorld world)
+internal sealed partial class BagService(GameWorld world)
 {
     /// <summary>What one potion restores, by item id: life for health potions, mana for mana potions.</summary>
     private static readonly Dictionary<int, (int Hp, int Mp)> Potions = new()
@@ -47,6 +47,7 @@ internal sealed class BagService(GameWorld world)
             return;
         }
         SendCell(connection, taken.Index, taken.Left);
+        world.Bags.Save();
         player.Hp = Math.Min(player.MaxHp, player.Hp + restores.Hp);
         player.Mp = Math.Min(player.MaxMp, player.Mp + restores.Mp);
         player.Map!.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
@@ -62,7 +63,8 @@ internal sealed class BagService(GameWorld world)
             return;
         }
         var refresh = new sBagRefresh();
-        refresh.cellList.AddRange(world.Bags.Of(player.Role.Rid).Sort());
+        refresh.cellList.AddRange(world.Bags.Of(player.Role.Rid).Items.Sort().Select(Items.Bag.Wire));
+        world.Bags.Save();
         connection.Send(DataType.MSG_BAG_REFRESH, refresh);
     }
 

@@ -173,6 +173,7 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
         monster.Respawn = now + RespawnAfter;
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = monster.Id, status = (int)CreatureStatus.Death });
         growth.Gain(killer, monster.Experience, monster.Coins);
+        world.MonsterKilled(killer, monster);
         loot.DropFrom(monster, killer, map);
     }
 

@@ -20,14 +20,26 @@ internal sealed class Loot(GameWorld world, Bags bags)
     private static readonly TimeSpan OwnerOnly = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan LiesFor = TimeSpan.FromSeconds(90);
 
+    /// <summary>Exploration stones, the first task books and the horn, which kills also drop now and then.</summary>
+    public static readonly int[] Oddments = [3010053, 3010054, 3030001, 3030002, 3030003, 3010050];
+
     /// <summary>A first weapon of the school: slot 201, the school, piece 1.</summary>
     public static int Weapon(int school) => 2010001 + 100 * school;
 
-    /// <summary>Every kill drops one thing: mostly a potion, sometimes a stone, now and then a weapon for the killer's school.</summary>
+    /// <summary>The same piece made for another school: the four last digits are the school and the piece.</summary>
+    public static int ForSchool(int equipmentId, int school) => equipmentId - equipmentId / 100 % 100 * 100 + school * 100;
+
+    /// <summary>
+    /// Every kill drops one thing: mostly a potion, sometimes a stone or an oddment, now and then a piece for the killer's
+    /// school, of any slot, which may come strengthened and set with gems.
+    /// </summary>
     public void DropFrom(Monster monster, PlayerEntity killer, WorldMap map)
     {
         var roll = world.Chance.Range(0, 100);
-        var itemId = roll < 70 ? Potion : roll < 90 ? StrengthenStone : Weapon(killer.Role.School);
+        var itemId = roll < 55 ? Potion
+            : roll < 70 ? StrengthenStone
+            : roll < 85 ? Oddments[world.Chance.Range(0, Oddments.Length)]
+            : ForSchool(FirstPieceOfSlot(world.Chance.Range(1, 14)), killer.Role.School);
         var spot = monster.Position + new Vector3(world.Chance.Range(-8f, 8f), 0, world.Chance.Range(-8f, 8f));
         map.Broadcast(DataType.SMSG_AOI_ON_ITEM_DROP, new sAoiOnItemDrop { num = 1, position = new Position { x = spot.X, y = spot.Y, z = spot.Z } });
         map.Add(new Drop(world.NextEntityId(), itemId, 1, killer.Id, world.Now + LiesFor) { Position = spot });
@@ -59,7 +71,7 @@ internal sealed class Loot(GameWorld world, Bags bags)
         var reason = player.Map!.Find(dropId) is not Drop drop ? "物品已消失"
             : !drop.MayTake(player.Id) ? "这不是你的物品"
             : player.DistanceTo(drop) > PickUpReach ? "距离太远"
-            : !bags.Of(player.Id).Fits(drop.ItemId) ? "背包已满"
+            : !bags.Of(player.Role.Rid).Fits(drop.ItemId) ? "背包已满"
             : null;
         if (reason is not null)
         {
@@ -71,11 +83,41 @@ internal sealed class Loot(GameWorld world, Bags bags)
         Give(player, taken.ItemId, taken.Count);
     }
 
-    /// <summary>Puts items in a role's bag and tells its client: 113, then 68.</summary>
+    /// <summary>Puts items in a role's bag and tells its client: 113, then 68. Equipment comes rolled.</summary>
     public void Give(PlayerEntity player, int itemId, int count)
     {
-        var (toBag, cell) = bags.Of(player.Id).Add(itemId, count, world.Now);
-        player.Send(DataType.SMSG_ITEM_TO_BAG, toBag);
-        player.Send(DataType.SMSG_BAG_ITEM_SET, new sBagItemSet { cell = cell });
+        if (Bag.IsEquipment(itemId))
+        {
+            GiveRolled(player, itemId);
+            return;
+        }
+        Send(player, bags.Of(player.Role.Rid).Add(itemId, count, world.Now));
     }
+
+    /// <summary>
+    /// A piece of random quality; a third of the pieces come strengthened, and the better ones set with one to three gems.
+    /// </summary>
+    public Piece GiveRolled(PlayerEntity player, int itemId)
+    {
+        var chance = world.Chance;
+        var quality = chance.Range(1, 6);
+        var strengthen = chance.Range(0, 3) == 0 ? chance.Range(1, 10) : 0;
+        var gemIds = ItemTables.Shared.GemIds.ToList();
+        var gems = quality >= 3 && gemIds.Count > 0
+            ? Enumerable.Range(0, chance.Range(1, 4)).Select(_ => gemIds[chance.Range(0, gemIds.Count)]).ToList()
+            : [];
+        var bag = bags.Of(player.Role.Rid);
+        var given = bag.Add(itemId, 1, world.Now, quality, strengthen, gems);
+        Send(player, given);
+        return bag.PieceOf(given.ToBag.equipment!.eid)!;
+    }
+
+    private static void Send(PlayerEntity player, (sItemToBag ToBag, CellInfo Cell) given)
+    {
+        player.Send(DataType.SMSG_ITEM_TO_BAG, given.ToBag);
+        player.Send(DataType.SMSG_BAG_ITEM_SET, new sBagItemSet { cell = given.Cell });
+    }
+
+    /// <summary>The first school's level 1 piece of a slot, 1 weapon to 13 jade.</summary>
+    private static int FirstPieceOfSlot(int slot) => 2_000_000 + slot * 10_000 + 101;
 }

@@ -46,7 +46,7 @@ internal sealed class TestRoleSetHandler(GameWorld world, Growth growth, Bags ba
 
     private void Give(PlayerEntity player, int itemId, int count)
     {
-        if (!bags.Of(player.Id).Fits(itemId))
+        if (!bags.Of(player.Role.Rid).Fits(itemId))
         {
             player.Connection.Refuse(DataType.MSG_TEST_ROLE_SET, "背包已满");
             return;

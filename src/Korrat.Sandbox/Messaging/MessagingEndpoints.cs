@@ -10,6 +10,9 @@ public static class MessagingEndpoints
 {
     public const string SocketPath = "/messaging";
 
+    /// <summary>Where a signed-in socket uploads a recording, showing its key: "?key=".</summary>
+    public const string VoicePath = "/messaging/voice";
+
     private static readonly ConditionalWeakTable<Realm, MessagingHub> Hubs = [];
 
     private static readonly ConditionalWeakTable<Realm, ChatReports> Reports = [];
@@ -18,6 +21,8 @@ public static class MessagingEndpoints
     {
         var hub = Hubs.GetValue(realm, r => new MessagingHub(rid => NicknameInPlay(r, rid)));
         var reports = Reports.GetValue(realm, _ => new ChatReports());
+        var chatter = new ResidentChatter(realm, hub);
+        app.Lifetime.ApplicationStopping.Register(chatter.Dispose);
         app.UseWebSockets();
         app.Map(SocketPath, async (HttpContext context) =>
         {
@@ -27,11 +32,36 @@ public static class MessagingEndpoints
             await hub.Serve(socket, context.RequestAborted);
             return Results.Empty;
         });
+        app.MapPost(VoicePath, (HttpRequest request) => Upload(hub, request));
+        app.MapGet(VoiceStore.PathPrefix + "{id}", (string id) =>
+            hub.Voices.Get(id) is { } voice ? Results.Bytes(voice, "application/octet-stream") : Results.NotFound());
         app.MapGet("/Operation/chat.php", (HttpRequest request) =>
         {
             reports.Add(request.Query);
             return Results.Text("1");
         });
+    }
+
+    /// <summary>Takes one recording from a signed-in socket and answers with the address it may send.</summary>
+    private static async Task<IResult> Upload(MessagingHub hub, HttpRequest request)
+    {
+        if (!hub.MayUpload(request.Query["key"].ToString()))
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
+        if (request.ContentLength is > VoiceStore.MaxBytes)
+            return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
+        using var body = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int got;
+        while ((got = await request.Body.ReadAsync(buffer, request.HttpContext.RequestAborted)) > 0)
+        {
+            if (body.Length + got > VoiceStore.MaxBytes)
+                return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
+            body.Write(buffer, 0, got);
+        }
+        if (body.Length == 0)
+            return Results.BadRequest();
+        var address = hub.Voices.Add(body.ToArray(), $"{request.Scheme}://{request.Host}");
+        return Results.Json(new VoiceUploaded(address));
     }
 
     /// <summary>The realm's messaging service, for tests to look into.</summary>
@@ -43,6 +73,9 @@ public static class MessagingEndpoints
     private static string? NicknameInPlay(Realm realm, int rid) =>
         realm.Connections.Select(c => (c.State as Player)?.Role).FirstOrDefault(r => r?.Rid == rid)?.Nickname;
 }
+
+/// <summary>The answer to an upload: the recording's address.</summary>
+public sealed record VoiceUploaded(string Url);
 
 /// <summary>The chat report log: one entry per line a client reported.</summary>
 public sealed class ChatReports

@@ -28,11 +28,23 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
     /// <summary>The longest message body the service carries, in UTF-16 units.</summary>
     public const int MaxTextLength = 4000;
 
+    /// <summary>The longest voice message, in milliseconds.</summary>
+    public const int MaxVoiceMilliseconds = 60_000;
+
+    /// <summary>The message type of a voice message; text is 0.</summary>
+    public const int VoiceType = 1;
+
     private const int MaxFrameBytes = 64 * 1024;
 
     private readonly ConcurrentDictionary<MessagingPeer, byte> _peers = new();
 
     public int PeerCount => _peers.Count;
+
+    /// <summary>The recordings uploaded to the service.</summary>
+    public VoiceStore Voices { get; } = new();
+
+    /// <summary>Whether an upload key belongs to a socket that is signed in.</summary>
+    public bool MayUpload(string key) => key.Length > 0 && _peers.Keys.Any(p => p.UserId is not null && p.UploadKey == key);
 
     /// <summary>Serves one socket until it closes.</summary>
     public async Task Serve(WebSocket socket, CancellationToken stop)
@@ -51,6 +63,7 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
         finally
         {
             _peers.TryRemove(peer, out _);
+            peer.Close();
         }
     }
 
@@ -71,7 +84,7 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
         var op = Str(request, "op");
         var (code, echo) = op switch
         {
-            "login" => (SignIn(peer, request), null),
+            "login" => SignIn(peer, request),
             "logout" => (peer.SignOut(), null),
             "join" => (Join(peer, request), null),
             "leave" => (Leave(peer, request), null),
@@ -87,16 +100,17 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
         peer.Post(answer);
     }
 
-    private MessagingCode SignIn(MessagingPeer peer, JsonObject request)
+    /// <summary>Signs a socket in as a role in play; the answer carries the key its uploads must show.</summary>
+    private (MessagingCode, JsonObject?) SignIn(MessagingPeer peer, JsonObject request)
     {
         var uid = Str(request, "uid");
         var rid = RidOfUserId(uid);
         if (rid == 0)
-            return MessagingCode.BadRequest;
+            return (MessagingCode.BadRequest, null);
         if (roleInPlay(rid) is not { } nickname)
-            return MessagingCode.UnknownRole;
+            return (MessagingCode.UnknownRole, null);
         peer.SignIn(uid, nickname);
-        return MessagingCode.Ok;
+        return (MessagingCode.Ok, new JsonObject { ["key"] = peer.UploadKey });
     }
 
     private static MessagingCode Join(MessagingPeer peer, JsonObject request)
@@ -119,9 +133,9 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
     private (MessagingCode, JsonObject?) SendToChannel(MessagingPeer sender, JsonObject request)
     {
         var channel = Int(request, "channel");
-        var body = Str(request, "text");
-        var echo = new JsonObject { ["text"] = body, ["type"] = 0, ["channel"] = channel };
-        if (Refusal(sender, body) is { } refused)
+        var (body, echo) = Body(request);
+        echo["channel"] = channel;
+        if (Refusal(sender, request, body) is { } refused)
             return (refused, echo);
         if (!sender.Channels.TryGetValue(channel, out var wildcard))
             return (MessagingCode.NotInChannel, echo);
@@ -140,9 +154,9 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
     private (MessagingCode, JsonObject?) SendToUser(MessagingPeer sender, JsonObject request)
     {
         var to = Str(request, "to");
-        var body = Str(request, "text");
-        var echo = new JsonObject { ["text"] = body, ["type"] = 0, ["to"] = to };
-        if (Refusal(sender, body) is { } refused)
+        var (body, echo) = Body(request);
+        echo["to"] = to;
+        if (Refusal(sender, request, body) is { } refused)
             return (refused, echo);
         var targets = _peers.Keys.Where(p => p != sender && p.UserId == to).ToList();
         if (targets.Count == 0)
@@ -153,22 +167,68 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
         return (MessagingCode.Ok, echo);
     }
 
-    private static MessagingCode? Refusal(MessagingPeer sender, string body) =>
+    /// <summary>What a send carries: its text, or for a voice message the address of its recording; and the result's echo of it.</summary>
+    private static (string Body, JsonObject Echo) Body(JsonObject request)
+    {
+        var voice = Int(request, "type") == VoiceType;
+        var body = voice ? Str(request, "url") : Str(request, "text");
+        var echo = new JsonObject { ["text"] = voice ? "" : body, ["type"] = voice ? VoiceType : 0 };
+        if (voice)
+        {
+            echo["url"] = body;
+            echo["duration"] = Duration(request);
+        }
+        return (body, echo);
+    }
+
+    private static int Duration(JsonObject request) => Math.Clamp(Int(request, "duration"), 0, MaxVoiceMilliseconds);
+
+    private MessagingCode? Refusal(MessagingPeer sender, JsonObject request, string body) =>
         sender.UserId is null ? MessagingCode.NotSignedIn
         : body.Length == 0 ? MessagingCode.BadRequest
         : body.Length > MaxTextLength ? MessagingCode.TooLong
+        : Int(request, "type") == VoiceType && !Voices.Holds(body) ? MessagingCode.BadRequest
         : null;
 
-    private static JsonObject Delivery(MessagingPeer sender, string op, JsonObject request, string body) => new()
+    private static JsonObject Delivery(MessagingPeer sender, string op, JsonObject request, string body)
     {
-        ["op"] = op,
-        ["from"] = sender.UserId,
-        ["nickname"] = sender.Nickname,
-        ["text"] = body,
-        ["ext"] = Str(request, "ext"),
-        ["type"] = 0,
-        ["duration"] = 0,
-    };
+        var voice = Int(request, "type") == VoiceType;
+        return new()
+        {
+            ["op"] = op,
+            ["from"] = sender.UserId,
+            ["nickname"] = sender.Nickname,
+            ["text"] = body,
+            ["ext"] = Str(request, "ext"),
+            ["type"] = voice ? VoiceType : 0,
+            ["duration"] = voice ? Duration(request) : 0,
+        };
+    }
+
+    /// <summary>
+    /// A line the realm itself says as one of its roles, on a channel, to every signed-in socket there: the sender's
+    /// user id is written with each listener's own server, as a player's would be.
+    /// </summary>
+    public void Say(int rid, string nickname, string ext, int channel, string wildcard, string text)
+    {
+        foreach (var peer in _peers.Keys)
+        {
+            if (peer.UserId is not { } uid || !peer.Channels.TryGetValue(channel, out var theirs) || theirs != wildcard)
+                continue;
+            peer.Post(new JsonObject
+            {
+                ["op"] = "channel",
+                ["from"] = string.Create(CultureInfo.InvariantCulture, $"{uid[..uid.LastIndexOf('_')]}_{rid}"),
+                ["nickname"] = nickname,
+                ["text"] = text,
+                ["ext"] = ext,
+                ["type"] = 0,
+                ["duration"] = 0,
+                ["channel"] = channel,
+                ["wildcard"] = wildcard,
+            });
+        }
+    }
 
     /// <summary>The role id of a service user id "server_{server}_{rid}", or 0 when the text has not that form.</summary>
     public static int RidOfUserId(string uid)
@@ -188,7 +248,8 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
 /// <summary>One socket of the service and what it has joined.</summary>
 internal sealed class MessagingPeer(WebSocket socket)
 {
-    private readonly SemaphoreSlim _sending = new(1, 1);
+    private readonly System.Threading.Channels.Channel<byte[]> _outbox = System.Threading.Channels.Channel.CreateUnbounded<byte[]>(new() { SingleReader = true });
+    private Task? _pump;
 
     public ConcurrentDictionary<int, string> Channels { get; } = new();
 
@@ -196,16 +257,21 @@ internal sealed class MessagingPeer(WebSocket socket)
 
     public string Nickname { get; private set; } = "";
 
+    /// <summary>The key that this socket's uploads show, drawn at each sign-in.</summary>
+    public string UploadKey { get; private set; } = "";
+
     public void SignIn(string uid, string nickname)
     {
         UserId = uid;
         Nickname = nickname;
+        UploadKey = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
     }
 
     public MessagingCode SignOut()
     {
         UserId = null;
         Nickname = "";
+        UploadKey = "";
         Channels.Clear();
         return MessagingCode.Ok;
     }
@@ -230,13 +296,18 @@ internal sealed class MessagingPeer(WebSocket socket)
         }
     }
 
-    /// <summary>Sends one message; sends from several threads go one at a time, as the socket requires.</summary>
+    /// <summary>Sends one message; messages leave one at a time, in the order they were posted, as the socket requires.</summary>
     public void Post(JsonObject message)
     {
-        var bytes = Encoding.UTF8.GetBytes(message.ToJsonString());
-        _ = Task.Run(async () =>
+        _outbox.Writer.TryWrite(Encoding.UTF8.GetBytes(message.ToJsonString()));
+        lock (_outbox)
+            _pump ??= Task.Run(Pump);
+    }
+
+    private async Task Pump()
+    {
+        await foreach (var bytes in _outbox.Reader.ReadAllAsync())
         {
-            await _sending.WaitAsync();
             try
             {
                 if (socket.State == WebSocketState.Open)
@@ -246,10 +317,9 @@ internal sealed class MessagingPeer(WebSocket socket)
             {
                 // the reader sees the same fault and ends the peer
             }
-            finally
-            {
-                _sending.Release();
-            }
-        });
+        }
     }
+
+    /// <summary>Lets the sender finish; called when the socket's reader has ended.</summary>
+    public void Close() => _outbox.Writer.TryComplete();
 }

@@ -25,6 +25,8 @@ public sealed class RoleRecord
 
     public int Money2 { get; set; } = 2000;
 
+    public Items.Holdings Items { get; set; } = new();
+
     public int MapId { get; set; } = StartingMap.Id;
 
     public float X { get; set; } = StartingMap.Born.X;
@@ -36,6 +38,8 @@ public sealed class RoleRecord
     public float Facing { get; set; }
 
     public int School => (OriginId - 1000) / 10;
+
+    public Quests.QuestRecord Quests { get; set; } = new();
 
     /// <summary>X, Y and Z together; not saved itself, since a saved empty vector would overwrite the three on load.</summary>
     [JsonIgnore]

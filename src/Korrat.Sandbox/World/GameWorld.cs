@@ -38,7 +38,7 @@ public sealed partial class GameWorld : IDisposable
         Tables = tables;
         Chance = chance;
         Growth = new Growth(this, realm.Roles);
-        Bags = new Bags();
+        Bags = new Bags(realm.Roles, () => realm.Now);
         Loot = new Loot(this, Bags);
         Fights = new Fights(this, Growth, Loot, realm.Roles);
         Brain = new MonsterBrain(this, Fights);
@@ -83,7 +83,9 @@ public sealed partial class GameWorld : IDisposable
         var bag = new Bag.BagService(this);
         router.On(DataType.MSG_ROLE_TAKE_MEDICINE, Locked(bag.OnTakeMedicine));
         router.On(DataType.MSG_BAG_REFRESH, Locked(bag.OnSort));
+        bag.Register(router, Locked);
         router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
+        RegisterQuests(router);
     }
 
     private Action<Connection, byte[]> Locked(Action<Connection, byte[]> handler) => (c, body) =>

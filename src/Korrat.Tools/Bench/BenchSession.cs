@@ -28,9 +28,9 @@ internal sealed class BenchSession : IDisposable
         wait Enter_B
         click Enter_B
         wait Pop_User_P
-        click UserName_I
+        click UserNameIF
         type {Account}
-        click UserPass_I
+        click UserPassIF
         type {Password}
         click Login_B
         wait ChooseRole_P

@@ -21,19 +21,21 @@ public sealed class BenchVerb : IVerb
     public Command Build()
     {
         var shot = new Option<string?>("--shot") { Description = "save a picture of the crowd to this PNG", HelpName = "file" };
-        var command = new Command("bench", "Measures start-up, the crowd's frame time, allocation, memory, panels and map builds.") { shot };
-        command.SetAction(result => Launcher.Guard(() => Run(result.GetValue(shot))));
+        var crowdOnly = new Option<bool>("--crowd") { Description = "only the figures of the town and its crowd, which take a minute" };
+        var command = new Command("bench", "Measures start-up, the crowd's frame time, allocation, memory, panels and map builds.") { shot, crowdOnly };
+        command.SetAction(result => Launcher.Guard(() => Run(result.GetValue(shot), result.GetValue(crowdOnly))));
         return command;
     }
 
-    private static int Run(string? shot)
+    private static int Run(string? shot, bool crowdOnly)
     {
         var figures = new Figures(Console.Out);
         var folder = Directory.CreateTempSubdirectory("korrat-bench-").FullName;
         try
         {
             using var screen = VirtualScreen.EnsureDisplay();
-            figures.Add("start_ms", StartTime.SecondRun(Path.Combine(folder, "start")));
+            if (!crowdOnly)
+                figures.Add("start_ms", StartTime.SecondRun(Path.Combine(folder, "start")));
             using var log = Log.Listen((level, text) =>
             {
                 if (level == LogLevel.Error)
@@ -42,6 +44,8 @@ public sealed class BenchVerb : IVerb
             using var game = BenchSession.Start(Path.Combine(folder, "game"), Path.Combine(folder, "out"));
             Idle(game, figures);
             CrowdFigures(game, figures, shot);
+            if (crowdOnly)
+                return 0;
             Panels(game, figures);
             Maps(game, figures);
             return 0;
@@ -88,6 +92,7 @@ public sealed class BenchVerb : IVerb
             using var picture = game.Host.Capture();
             GalleryVerb.Save(picture, shot);
         }
+        Profile(game, crowd, figures);
         var logic100 = Logic(game, crowd);
         figures.Add("crowd_logic_ms", logic100);
         figures.Add("memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1048576.0);
@@ -109,6 +114,32 @@ public sealed class BenchVerb : IVerb
         figures.Add("crowd_scaling", logic500 / logic100);
         big.Disappear();
         game.Frame();
+    }
+
+    /// <summary>Where the crowd's frames go: the world and the interface, each waited for on the GPU, and what the world drew.</summary>
+    private static void Profile(BenchSession game, Crowd crowd, Figures figures)
+    {
+        if (game.Host is not WindowHost { Window: var window })
+            return;
+        var profile = new DrawProfile();
+        window.Profile = profile;
+        var (world, ui) = (new List<double>(), new List<double>());
+        for (var i = 0; i < 60; i++)
+        {
+            crowd.Tick();
+            game.Frame();
+            world.Add(profile.WorldMs);
+            ui.Add(profile.InterfaceMs);
+        }
+        window.Profile = null;
+        figures.Add("crowd_world_draw_ms", Figures.Median(world));
+        figures.Add("crowd_interface_draw_ms", Figures.Median(ui));
+        if (window.World is Desktop.Graphics3D.GlWorldRenderer renderer)
+        {
+            figures.Add("crowd_draw_calls", renderer.Stats.DrawCalls);
+            figures.Add("crowd_triangles", renderer.Stats.Triangles);
+            figures.Add("crowd_world_cpu_ms", renderer.Stats.CpuMilliseconds);
+        }
     }
 
     /// <summary>The median of the game's step alone, the crowd's news included, with nothing drawn.</summary>

@@ -62,7 +62,7 @@ public sealed class BagInfoTests : IDisposable
         var changes = 0;
         Bag.Changed += () => changes++;
 
-        BagManager.Instance.SMSG_ITEM_TO_BAG(ProtobufUtility.GetByteFromProtoBuf(new sItemToBag { equipment = new Equipment { eid = 9, originId = 2030101, quality = 2 } }));
+        ItemDataManager.Instance.SMSG_ITEM_TO_BAG(ProtobufUtility.GetByteFromProtoBuf(new sItemToBag { equipment = new Equipment { eid = 9, originId = 2030101, quality = 2 } }));
         BagManager.Instance.SMSG_BAG_ITEM_SET(ProtobufUtility.GetByteFromProtoBuf(new sBagItemSet { cell = new CellInfo { index = 3, itemId = 9, originId = 2030101, num = 1 } }));
         BagManager.Instance.SMSG_BAG_ITEM_SET(ProtobufUtility.GetByteFromProtoBuf(new sBagItemSet { cell = new CellInfo { index = 1, itemId = SmallHealth, originId = SmallHealth, num = 4 } }));
         Assert.Equal((2, 4), (Bag.BagItems[3].BaseData.quality, Bag.CountInBag(SmallHealth)));

@@ -74,7 +74,7 @@ public sealed class BagUITests : IDisposable
         var tip = bag.Node.Find("BagPop/Tip")!;
         Assert.True(tip.ActiveSelf);
         Assert.Equal("小还魂丹", tip.Find("Name_T")!.GetComponent<Label>()!.Text);
-        Assert.True(tip.Find("Use_B")!.ActiveSelf);
+        Assert.True(tip.Find("Btn_1")!.ActiveSelf);
         _game.Frames(2);
         UiSnapshot.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "bag-tip.png"));
 

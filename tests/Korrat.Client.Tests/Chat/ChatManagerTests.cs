@@ -3,6 +3,8 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
 using Korrat.Client.Features.Voice;
 using Korrat.Client.Tests.Harness;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.Chat;
 
@@ -106,6 +108,49 @@ public sealed class ChatManagerTests : IDisposable
     {
         UserData.Instance.ChatTimeStamp = int.MaxValue;
         Assert.Equal(ChatManager.MutedText, ChatManager.Instance.SendRefusal(ChatType.XiTong, ""));
+    }
+
+    [Fact]
+    public void The_mute_time_comes_from_the_server_and_lifts_when_it_has_passed()
+    {
+        var now = Util_Time.GetTimeStamp();
+        ChatManager.Instance.SMSG_ROLE_CHAT_LIMIT(ProtobufUtility.GetByteFromProtoBuf(new sRoleChatLimit { canChatTime = (int)now + 60 }));
+        Assert.False(ChatManager.CanChat);
+        ChatManager.Instance.SMSG_ROLE_CHAT_LIMIT(ProtobufUtility.GetByteFromProtoBuf(new sRoleChatLimit { canChatTime = (int)now - 1 }));
+        Assert.True(ChatManager.CanChat);
+    }
+
+    [Theory]
+    [InlineData(2, new[] { "听松客", "</color><color=red>青萝" }, "送给")]
+    [InlineData(2, new[] { "听松客" }, null)]
+    [InlineData(999, new[] { "x" }, "")]
+    public void A_colour_horn_fills_its_template_with_the_arguments_as_written(int hornId, string[] arguments, string? contains)
+    {
+        var horn = new sColourHorn { hornId = hornId };
+        horn.arguments.AddRange(arguments);
+        ChatManager.Instance.SMSG_COLOUR_HORN(ProtobufUtility.GetByteFromProtoBuf(horn));
+
+        if (contains is null)
+        {
+            Assert.Empty(Lines);
+            return;
+        }
+        var line = Assert.Single(Lines);
+        Assert.Equal(ChatType.LaBa, line.ChatType);
+        var shown = Engine.UI.RichText.Parse(line.MsgInfo, []);
+        Assert.Contains(contains, shown);
+        if (contains.Length > 0)
+            Assert.Contains(arguments[^1], shown);
+    }
+
+    [Fact]
+    public void Kill_notices_without_a_guild_name_the_other_player()
+    {
+        ChatManager.Instance.SMSG_FIGHT_KILL(ProtobufUtility.GetByteFromProtoBuf(new sFightKill { deader = new KoPlayerInfo { nickname = "青萝" }, mapId = 1000 }));
+        ChatManager.Instance.SMSG_FIGHT_KILLED_BY(ProtobufUtility.GetByteFromProtoBuf(new sFightKilledBy { killer = new KoPlayerInfo { nickname = "<b>阿岩" }, mapId = 1000 }));
+
+        Assert.Equal(["您击杀了青萝", "您被<b>阿岩击杀"], Lines.Select(l => Engine.UI.RichText.Parse(l.MsgInfo, [])));
+        Assert.All(Lines, l => Assert.Equal(ChatType.XiTong, l.ChatType));
     }
 
     [Fact]

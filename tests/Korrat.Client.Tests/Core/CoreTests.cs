@@ -174,5 +174,21 @@ public sealed class CoreTests : IDisposable
         Assert.True(Node.IsAlive(never.Node));
     }
 
+    [Theory]
+    [InlineData(1031, 3, 1, "巫族")]
+    [InlineData(1020, 2, 0, "人类")]
+    [InlineData(1011, 1, 1, "蛮妖")]
+    [InlineData(0, 1, 0, "")]
+    public void The_origin_id_gives_school_sex_and_school_name(int orid, int school, int sex, string name)
+    {
+        UserData.Instance.Orid = orid;
+
+        Assert.Equal((school, sex), (UserData.Instance.School, UserData.Instance.Sex));
+        Assert.Equal(name, UserData.GetSchoolNameByOrid(orid));
+        Assert.Equal("", UserData.GetSchoolNameBySchool(4));
+        Assert.Equal(0, UserData.Instance.GetAttribute("maxHP"));
+        Assert.NotNull(UnLockManager.LoadLockUI(UnLockManager.UNLOCK_MOUNT_LEVEL));
+    }
+
     public void Dispose() => _game.Dispose();
 }

@@ -74,5 +74,17 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.NotNull(tables.GemResourceTable);
     }
 
+    [Fact]
+    public void The_table_tools_write_and_read_their_copies_in_the_data_folder()
+    {
+        Util_File.SaveInfo("npc", "{\"1\":{}}");
+        Util_File.SetInfo("npc", "{}");
+
+        Assert.Equal("{\"1\":{}}", Util_File.LoadFromResource("npc"));
+        Assert.True(File.Exists(Path.Combine(_game.DataFolder, "Resources", "Json", "npc.json")));
+        Assert.Equal("{}", File.ReadAllText(Path.Combine(_game.DataFolder, "Resources_Out", "Json", "npc.json")));
+        Assert.Null(Util_File.LoadFromResource("missing"));
+    }
+
     public void Dispose() => _game.Dispose();
 }

@@ -40,4 +40,25 @@ public sealed class UtilTests
         Assert.Equal(["Item", ""], MethodExpand.GetNameAndIndexSplString("Item_"));
         Assert.Equal("900150983cd24fb0d6963f7d28e17f72", Util.md5("abc"));
     }
+
+    [Fact]
+    public void A_panel_is_placed_under_its_parent_and_a_missing_node_changes_nothing()
+    {
+        using var game = Harness.ClientGame.Core();
+        var parent = new Korrat.Engine.Node("Layer");
+        parent.AddComponent<Korrat.Engine.UI.RectTransform>();
+        var panel = new Korrat.Engine.Node("Pop");
+        var rect = panel.AddComponent<Korrat.Engine.UI.RectTransform>();
+        rect.AnchorMin = System.Numerics.Vector2.Zero;
+        rect.AnchorMax = System.Numerics.Vector2.One;
+
+        MethodExpand.SetUIPanel(panel, parent, new System.Numerics.Vector3(10, 20, 99), new System.Numerics.Vector3(2));
+        MethodExpand.SetUIPanel(null, parent);
+        MethodExpand.SetModulesMaskBackground(panel, -40, 30);
+        MethodExpand.SetModulesMaskBackground(null);
+
+        Assert.Same(parent, panel.Parent);
+        Assert.Equal(new System.Numerics.Vector3(2), panel.LocalScale);
+        Assert.Equal(System.Numerics.Vector2.Zero, rect.SizeDelta);
+    }
 }

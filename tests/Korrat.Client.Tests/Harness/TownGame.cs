@@ -52,7 +52,9 @@ public sealed class TownGame : IDisposable
         }));
         // Leave the current map first, so that a switch to the same map is waited for too.
         Game.StepUntil(() => MapManager.IsTransforming, 30);
-        Assert.True(Game.StepUntil(() => InMap(mapId), 900), $"the client did not arrive in map {mapId}");
+        Assert.True(Game.StepUntil(() => InMap(mapId), 900),
+            $"the client did not arrive in map {mapId}: scene {Game.SceneName}, switching {MapManager.IsTransforming}, loading {ResourceLoadPop.Current is not null}, "
+            + $"main screen {GamePop.Current is not null}; {string.Join(" | ", Game.Errors.Take(2))}");
     }
 
     /// <summary>Every node in the scene, active or not.</summary>

@@ -102,13 +102,13 @@ public sealed class ChannelAndServerTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData(7, 7)]
-    [InlineData(-1, 1)]
+    [InlineData(7, 6002)]
+    [InlineData(-1, null)]
     [InlineData(9, null)]
-    public void The_remembered_server_is_found_by_id_in_the_fresh_list(int remembered, int? found)
+    public void The_remembered_server_is_found_by_id_in_the_fresh_list_with_its_new_port(int remembered, int? port)
     {
         var list = ServerListAnswer.Parse("""[{"area":"A","server":[{"id":1,"name":"a","ip":"h","port":5001,"status":0},{"id":7,"name":"b","ip":"h","port":6002,"status":0}]}]""")!;
-        Assert.Equal(found, list.Remembered(remembered)?.Id);
+        Assert.Equal(port, list.Find(remembered)?.Port);
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public sealed class ChannelAndServerTests : IDisposable
         LoadingWaitManager.Instance.OpenLoadingWaitPop();
         _game.Frames(2);
         _game.ExpectErrors = true;
-        AndroidTool.OnLogin(answer);
+        Korrat.Client.Features.Login.SDKTool.OnLogin(answer);
         _game.Frames(2);
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoadingWait));
         Assert.False(MainSocket.IsConnect);

@@ -91,6 +91,25 @@ public sealed class ConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_handler_that_throws_on_a_received_message_loses_no_later_one()
+    {
+        _game.ExpectErrors = true;
+        MessageDelegateManager.Instance.RegistModule(Probe, body =>
+        {
+            if (body[0] == 3)
+                throw new InvalidOperationException("a faulty handler");
+        });
+        Connect();
+        for (byte i = 1; i <= 5; i++)
+            _server.Push(Probe, [i]);
+
+        Assert.True(_game.StepUntil(() => _delivered.Count == 5));
+        Assert.Equal([1, 2, 3, 4, 5], _delivered.Select(b => b[0]));
+        Assert.Single(_game.Errors);
+        Assert.True(MainSocket.IsConnect);
+    }
+
+    [Fact]
     public void A_frame_that_arrives_a_byte_at_a_time_is_read_whole()
     {
         Connect();

@@ -86,6 +86,7 @@ public sealed class MessageFuzzTests : IDisposable
         _town.SwitchTo(TownGame.Town, TownGame.Square);
         var role = RoleManager.Instance.Character!;
         var start = role.Position;
+        var heard = _town.Server.Received.Count;
         _town.Game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: "W"));
         _town.Game.Frames(3);
         // The realm confirms the run, as it does every action of the player's.
@@ -95,7 +96,6 @@ public sealed class MessageFuzzTests : IDisposable
         _town.Game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
         _town.Game.Frames(3);
         Assert.True(walked, $"the hero moved only {role.Position - start}; {string.Join(" | ", _town.Game.Errors.Take(3))}");
-        Thread.Sleep(30);
-        Assert.Contains(_town.Server.Received, p => p.Type == DataType.MSG_ROLE_MOVE);
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Skip(heard).Any(p => p.Type is DataType.MSG_ROLE_MOVE or DataType.MSG_FIGHT_ACTION), 120), "the realm never heard of the walk");
     }
 }

@@ -78,6 +78,24 @@ public sealed class ListenerTests : IDisposable
     }
 
     [Fact]
+    public void A_cooling_button_takes_one_bound_click_a_second()
+    {
+        var node = Control("Enter_B", Vector2.Zero, new Vector2(160, 48));
+        node.AddComponent<Button>();
+        node.AddComponent<UICDHelper>();
+        var clicks = 0;
+        _game.Frames(1);
+        EventTriggerListener.GetClick(node, ClickComponentType.GeneralButton).onClick = (_, _) => clicks++;
+
+        _driver.Click(node);
+        _driver.Click(node);
+        Assert.Equal(1, clicks);
+        _game.Frames(31);
+        _driver.Click(node);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void A_double_tap_calls_the_click_then_the_double_click()
     {
         var row = Control("Row", Vector2.Zero, new Vector2(200, 40));

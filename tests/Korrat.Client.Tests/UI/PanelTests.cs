@@ -33,6 +33,23 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void The_main_interface_holds_its_layers_in_order_and_a_hidden_low_life_edge()
+    {
+        Assert.Equal(["Effect_P", "MoveJoystick", "Control_P", "Static_P", "Dynamic_P", "Guide_P", "Notice_P", "AlwaysShow_P"], UUIManager.MainUI!.Children.Select(c => c.Name));
+        Assert.Equal(["HUD_P", "HUD_TP", "Tip_P"], UUIManager.HUDUI!.Children.Select(c => c.Name));
+        Assert.Same(UUIManager.HUDUI.Find("HUD_TP"), UUIManager.GetUILayer(UILayer.HUDT));
+        var lowLife = UUIManager.GetUILayer(UILayer.EFFECT)!.Find(UUIManager.LowLifeName)!;
+        Assert.False(lowLife.ActiveSelf);
+        Assert.NotNull(lowLife.GetComponent<Image>()!.Sprite);
+
+        var pop = new Node("Pop");
+        pop.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(300, 200);
+        UUIManager.ResetUIRect_AlwaysShow(pop);
+        Assert.Same(UUIManager.GetUILayer(UILayer.ALWAYSSHOW), pop.Parent);
+        Assert.Equal(new System.Numerics.Vector2(300, 200), pop.GetComponent<RectTransform>()!.SizeDelta);
+    }
+
+    [Fact]
     public void A_panel_destroyed_by_a_layer_clear_counts_as_closed_and_opens_again()
     {
         Panels.OpenUI(EnumUIType.Disconnect);

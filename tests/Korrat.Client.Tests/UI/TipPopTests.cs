@@ -89,5 +89,29 @@ public sealed class NoticeTests : IDisposable
         Assert.False(notices.IsOwnNoticeType(DynamicNoticeType.NewOnlineReward));
     }
 
+    [Fact]
+    public void The_reward_button_carries_one_red_dot_while_any_reward_notice_is_active()
+    {
+        var button = UUIManager.GetUILayer(UILayer.STATIC)!;
+        foreach (var name in "game/ButtonList_P/UpRight_P/Group_0_P/Btn_7_B".Split('/'))
+        {
+            var child = new Korrat.Engine.Node(name);
+            child.SetParent(button, worldPositionStays: false);
+            child.AddComponent<Korrat.Engine.UI.RectTransform>();
+            button = child;
+        }
+        var notices = DynamicPrompt.Instance;
+
+        notices.RegisterNotice(DynamicNoticeType.TodayNoSignIn);
+        notices.RegisterNotice(DynamicNoticeType.NewOnlineReward);
+        Assert.Equal("HotPoint(Clone)", Assert.Single(button.Children).Name);
+        notices.CancelNotices(DynamicNoticeType.TodayNoSignIn);
+        Assert.Single(button.Children);
+        notices.CancelNotices(DynamicNoticeType.NewOnlineReward);
+
+        Assert.Empty(button.Children);
+        Assert.False(notices.RewardRedAlert);
+    }
+
     public void Dispose() => _game.Dispose();
 }

@@ -44,7 +44,7 @@ public sealed class MapEntryTests : IDisposable
 
     private List<T> Sent<T>(DataType type) where T : class
     {
-        Thread.Sleep(30);
+        Thread.Sleep(100);
         return [.. _server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
     }
 

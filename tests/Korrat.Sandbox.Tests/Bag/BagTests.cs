@@ -15,6 +15,13 @@ public sealed class BagTests
     /// <summary>The bag as a client sees it: the cells that the bag messages leave, and the order the frames came in.</summary>
     private sealed class Mirror
     {
+        /// <summary>Starts from the bag of the snapshot the client entered with, which holds the starting gifts.</summary>
+        public Mirror(WorldClient client)
+        {
+            foreach (var c in client.Snapshot.bagList)
+                Cells[c.index] = (c.itemId, c.originId, c.num);
+        }
+
         public SortedDictionary<int, (int ItemId, int OriginId, int Num)> Cells { get; } = [];
 
         public List<DataType> Frames { get; } = [];
@@ -67,19 +74,19 @@ public sealed class BagTests
     {
         using var world = new WorldRealm();
         using var client = WorldClient.SignIn(world.Realm, "drinker");
-        var mirror = new Mirror();
+        var mirror = new Mirror(client);
         Give(client, SmallHealth, 2);
         mirror.Follow(client);
 
         client.Send(DataType.MSG_ROLE_TAKE_MEDICINE, new cRoleTakeMedicine { cid = SmallHealth });
         mirror.Follow(client);
         Assert.True(mirror.Frames.IndexOf(DataType.SMSG_BAG_ITEM_SET) < mirror.Frames.IndexOf(DataType.MSG_ROLE_TAKE_MEDICINE));
-        Assert.Equal(1, Assert.Single(mirror.Cells).Value.Num);
+        Assert.Equal(1, mirror.Cells.Values.Single(c => c.OriginId == SmallHealth).Num);
 
         client.Send(DataType.MSG_ROLE_TAKE_MEDICINE, new cRoleTakeMedicine { cid = SmallHealth });
         mirror.Follow(client);
         Assert.True(mirror.Frames.IndexOf(DataType.SMSG_BAG_ITEM_DELETE) < mirror.Frames.IndexOf(DataType.MSG_ROLE_TAKE_MEDICINE));
-        Assert.Empty(mirror.Cells);
+        Assert.DoesNotContain(mirror.Cells.Values, c => c.OriginId == SmallHealth);
 
         client.Send(DataType.MSG_ROLE_TAKE_MEDICINE, new cRoleTakeMedicine { cid = SmallHealth });
         mirror.Follow(client);
@@ -91,17 +98,20 @@ public sealed class BagTests
     {
         using var world = new WorldRealm();
         using var client = WorldClient.SignIn(world.Realm, "sorter");
-        var mirror = new Mirror();
+        var mirror = new Mirror(client);
         foreach (var (id, count) in new[] { (Sword, 1), (StrengthenStone, 3), (SmallMana, 1), (SmallHealth, 4) })
             Give(client, id, count);
         client.Send(DataType.MSG_ROLE_TAKE_MEDICINE, new cRoleTakeMedicine { cid = SmallMana });
         mirror.Follow(client);
-        Assert.Equal([1, 2, 4], mirror.Cells.Keys);
+        var held = mirror.Cells.Count;
+        Assert.True(mirror.Cells.Keys.Max() > held, "the emptied mana cell leaves a gap");
 
         client.Send(DataType.MSG_BAG_REFRESH);
         mirror.Follow(client);
-        Assert.Equal([(StrengthenStone, 3), (SmallHealth, 4), (Sword, 1)], mirror.Cells.Values.Select(c => (c.OriginId, c.Num)));
-        Assert.Equal([1, 2, 3], mirror.Cells.Keys);
+        Assert.Equal(Enumerable.Range(1, held), mirror.Cells.Keys);
+        var order = mirror.Cells.Values.Select(c => (Items.Bag.IsEquipment(c.OriginId), c.OriginId)).ToList();
+        Assert.Equal(order.OrderBy(o => o.Item1).ThenBy(o => o.OriginId), order);
+        Assert.Contains((StrengthenStone, 3), mirror.Cells.Values.Select(c => (c.OriginId, c.Num)));
         Assert.Equal(RealmCells(world, client.Rid), Grid(mirror));
     }
 
@@ -110,7 +120,7 @@ public sealed class BagTests
     {
         using var world = new WorldRealm();
         using var client = WorldClient.SignIn(world.Realm, "runner");
-        var mirror = new Mirror();
+        var mirror = new Mirror(client);
         var chance = new Chance(11);
         int[] items = [SmallHealth, SmallMana, StrengthenStone, Sword];
         var refused = 0;
@@ -135,4 +145,49 @@ public sealed class BagTests
         }
         Assert.InRange(refused, 1, 119);
     }
+
+    [Fact]
+    public void The_bag_the_warehouse_and_the_worn_pieces_are_there_again_after_a_restart()
+    {
+        var folder = Directory.CreateTempSubdirectory("realm-holdings-").FullName;
+        try
+        {
+            sEnterGame before;
+            using (var world = new WorldRealm(folder))
+            {
+                using var client = WorldClient.SignIn(world.Realm, "keeper");
+                var mirror = new Mirror(client);
+                Give(client, Sword, 1);
+                mirror.Follow(client);
+                var sword = mirror.Cells.Values.Single(c => c.OriginId == Sword).ItemId;
+                client.Send(DataType.MSG_EQUIPMENT_WEAR, new cEquipmentWear { eid = sword });
+                var potions = client.Snapshot.bagList.First(c => !Items.Bag.IsEquipment(c.originId));
+                client.Send(DataType.MSG_BAG_TO_STORAGE, new cBagToStorage { srcIndex = potions.index, num = 4 });
+                mirror.Follow(client);
+                before = world.Realm.Roles.ByRid(client.Rid)!.Items is var held ? Snapshot(held) : new sEnterGame();
+            }
+            using var again = new WorldRealm(folder);
+            using var back = WorldClient.SignIn(again.Realm, "keeper");
+            Assert.Equal(Describe(before), Describe(back.Snapshot));
+            Assert.Contains(back.Snapshot.wear, w => w.parts == 201);
+            Assert.Equal(4, Assert.Single(back.Snapshot.storageList).num);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static sEnterGame Snapshot(Items.Holdings held)
+    {
+        var snapshot = new sEnterGame();
+        new Items.Bag(held).Fill(snapshot);
+        return snapshot;
+    }
+
+    private static string Describe(sEnterGame s) => string.Join(" | ",
+        string.Join(",", s.bagList.Select(c => $"{c.index}:{c.originId}x{c.num}")),
+        string.Join(",", s.storageList.Select(c => $"{c.index}:{c.originId}x{c.num}")),
+        string.Join(",", s.wear.Select(w => $"{w.parts}:{w.eid}")),
+        string.Join(",", s.equipmentList.Select(e => $"{e.eid}:{e.originId}+{e.strengthenLevel}")));
 }

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -112,9 +113,63 @@ public sealed class MessagingTests : IDisposable
         Assert.Equal("hi there", entry["content"]);
     }
 
-    private (int Rid, BareClient Client) EnterGame(string account, string nickname)
+    [Fact]
+    public async Task A_voice_send_may_only_point_at_a_recording_uploaded_by_a_signed_in_user()
     {
-        var client = new BareClient(_realm);
+        var (aRid, _) = EnterGame("alice", "听松客");
+        var (bRid, _) = EnterGame("bob", "青萝");
+        var a = await Peer();
+        var b = await Peer();
+        await b.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
+        await b.Call(new() { ["op"] = "login", ["uid"] = $"server_1_{bRid}" });
+        await a.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
+        var key = (await a.Call(new() { ["op"] = "login", ["uid"] = $"server_1_{aRid}" }))["key"]!.GetValue<string>();
+        using var http = new HttpClient();
+
+        Assert.Equal(HttpStatusCode.Forbidden, (await http.PostAsync(_realm.WebUrl + "/messaging/voice?key=guess", new ByteArrayContent([1, 2, 3]))).StatusCode);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge,
+            (await http.PostAsync(_realm.WebUrl + "/messaging/voice?key=" + key, new ByteArrayContent(new byte[VoiceStore.MaxBytes + 1]))).StatusCode);
+        var uploaded = await http.PostAsync(_realm.WebUrl + "/messaging/voice?key=" + key, new ByteArrayContent([7, 7, 7]));
+        var url = JsonNode.Parse(await uploaded.Content.ReadAsStringAsync())!["url"]!.GetValue<string>();
+
+        foreach (var forged in new[] { "/home/player/.ssh/id_rsa", "file:///etc/passwd", "http://elsewhere.example/v", url + "?x=1" })
+        {
+            var refused = await a.Call(new() { ["op"] = "send", ["channel"] = 1, ["type"] = 1, ["url"] = forged, ["duration"] = 900 });
+            Assert.Equal((int)MessagingCode.BadRequest, refused["code"]!.GetValue<int>());
+        }
+        var sent = await a.Call(new() { ["op"] = "send", ["channel"] = 1, ["type"] = 1, ["url"] = url, ["duration"] = 999_999 });
+        Assert.Equal(0, sent["code"]!.GetValue<int>());
+        var voice = await b.NextMessage();
+        Assert.Equal((1, url, MessagingHub.MaxVoiceMilliseconds), (voice["type"]!.GetValue<int>(), voice["text"]!.GetValue<string>(), voice["duration"]!.GetValue<int>()));
+        Assert.Equal([7, 7, 7], await http.GetByteArrayAsync(url));
+    }
+
+    [Fact]
+    public async Task The_townsfolk_talk_on_the_world_channel_as_themselves()
+    {
+        var now = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
+        using var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder, "town"), Clock = () => now });
+        var (rid, _) = EnterGame("alice", "听松客", realm);
+        var peer = await Peer(realm);
+        await peer.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
+        await peer.Call(new() { ["op"] = "login", ["uid"] = $"server_7_{rid}" });
+        var chatter = new ResidentChatter(realm, MessagingEndpoints.MessagingOf(realm));
+        _owned.Add(chatter);
+
+        now = now.AddSeconds(ResidentChatter.FirstAfter);
+        chatter.Tick();
+
+        var line = await peer.NextMessage();
+        var speaker = int.Parse(line["from"]!.GetValue<string>().Split('_')[2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.StartsWith("server_7_", line["from"]!.GetValue<string>(), StringComparison.Ordinal);
+        Assert.StartsWith($"{speaker},", line["ext"]!.GetValue<string>(), StringComparison.Ordinal);
+        Assert.Equal(1, line["channel"]!.GetValue<int>());
+        peer.Dispose();
+    }
+
+    private (int Rid, BareClient Client) EnterGame(string account, string nickname, Realm? realm = null)
+    {
+        var client = new BareClient(realm ?? _realm);
         _owned.Add(client);
         client.Expect<sAuth>(DataType.SMSG_AUTH);
         client.Send(DataType.MSG_REGISTER, new cAccountReg { name = account, passwd = "pw", channel = "" });
@@ -128,10 +183,10 @@ public sealed class MessagingTests : IDisposable
         return (entered.rid, client);
     }
 
-    private async Task<WirePeer> Peer()
+    private async Task<WirePeer> Peer(Realm? realm = null)
     {
         var socket = new ClientWebSocket();
-        await socket.ConnectAsync(new Uri(_realm.WebUrl.Replace("http", "ws", StringComparison.Ordinal) + MessagingEndpoints.SocketPath), CancellationToken.None);
+        await socket.ConnectAsync(new Uri((realm ?? _realm).WebUrl.Replace("http", "ws", StringComparison.Ordinal) + MessagingEndpoints.SocketPath), CancellationToken.None);
         var peer = new WirePeer(socket);
         _owned.Add(peer);
         return peer;

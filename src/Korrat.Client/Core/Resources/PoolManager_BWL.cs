@@ -12,6 +12,9 @@ public sealed class PoolManager_BWL : Singleton<PoolManager_BWL>
 
     static PoolManager_BWL() => ClientStatics.Register(static () => m_objectDict.Clear());
 
+    /// <summary>The cache is made with the class and lives for the run; set-up has nothing more to make.</summary>
+    protected override void Init() { }
+
     public static Node? Get(string path)
     {
         if (m_objectDict.TryGetValue(path, out var cached) && (cached is null || Node.IsAlive(cached)))
@@ -34,10 +37,11 @@ public sealed class PoolManager_BWL : Singleton<PoolManager_BWL>
 }
 
 /// <summary>
-/// Built-in object templates by resource path. A template is an inactive persistent root; the ones that code builds
-/// register a builder here. Any other path that names a layout (content/layouts/PATH.xml) is built from it.
+/// Built-in object templates by resource path, and the icon service. A template is an inactive persistent root; the
+/// ones that code builds register a builder here. Any other path that names a layout (content/layouts/PATH.xml) is
+/// built from it.
 /// </summary>
-public static class ResourcesManager
+public sealed partial class ResourcesManager : Singleton<ResourcesManager>
 {
     private static readonly Dictionary<string, Func<Node>> builders = new(StringComparer.OrdinalIgnoreCase);
 

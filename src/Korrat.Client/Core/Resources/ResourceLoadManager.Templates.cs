@@ -8,7 +8,7 @@ public sealed partial class ResourceLoadManager
 {
     /// <summary>
     /// A new copy, at the scene's root, of the built-in template at folder and name (one that code builds, or the layout
-    /// of that path). A missing template makes no copy and is logged as an error.
+    /// of that path). A missing template makes no copy and is reported in the log.
     /// </summary>
     public static Node? LoadResource(string path, string name)
     {

@@ -54,9 +54,58 @@ public static class GameTables
 /// <summary>A table that could not be loaded.</summary>
 public sealed class TableException(string message, Exception? inner = null) : Exception(message, inner);
 
-/// <summary>The built-in table texts.</summary>
+/// <summary>
+/// The built-in table texts, and the table tools' file operations in the data folder: never used in play, each
+/// logs a failure and gives nothing.
+/// </summary>
 public static class Util_File
 {
+    public const string jsonSuffix = ".json";
+
+    /// <summary>Where the table tools keep their working copies.</summary>
+    public static string jsonPath => Path.Combine(Util.DataPath, "TableJSON") + "/";
+
+    /// <summary>The tools' working copy of a table.</summary>
+    public static string? LoadFromResource(string name) => Guard(() =>
+    {
+        var text = File.ReadAllText(jsonPath + name + jsonSuffix);
+        Log.Info("成功读取File!");
+        return text;
+    });
+
+    public static void SaveInfo(string name, string text) => Write(jsonPath + name + jsonSuffix, text, "成功写入File!");
+
+    /// <summary>Writes a table where the built-in tables lie, and always its copy for the shipped folder as well.</summary>
+    public static void SetInfo(string name, string text)
+    {
+        Write(Path.Combine(Util.DataPath, "Resources", "Json", name + ".json"), text, "成功写入File!");
+        SetInfo_Out(name, text);
+    }
+
+    public static void SetInfo_Out(string name, string text) =>
+        Write(Path.Combine(Util.DataPath, "Resources_Out", "Json", name + ".json"), text, "成功写入File到Out目录!");
+
+    private static void Write(string file, string text, string done) => Guard(() =>
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+        Log.Info(done);
+        return "";
+    });
+
+    private static string? Guard(Func<string> action)
+    {
+        try
+        {
+            return action();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning(e.Message);
+            return null;
+        }
+    }
+
     /// <summary>The text of the built-in resource "Json/" + name, or none (which the engine's log records).</summary>
     public static string? LoadInfo(string name)
     {

@@ -10,6 +10,9 @@ namespace Korrat.Client.Features.Bag;
 /// </summary>
 public sealed class BagInfo : AbstractSingleton<BagInfo>
 {
+    /// <summary>Cells of the bag and of the warehouse grids.</summary>
+    public const int MaxCapacity = 80;
+
     private readonly Dictionary<int, ItemData> _equipment = [];
 
     public SortedDictionary<int, ItemData> BagItems { get; } = [];
@@ -32,7 +35,10 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         _equipment.Clear();
         foreach (var piece in snapshot.equipmentList)
             _equipment[piece.eid] = ItemDataSet.CreateEquipment(piece);
+        Recycle.AutoRecycleInfo.Instance.InitAutoRecycle();
         BagCapacity = snapshot.bagCapacity;
+        UserData.Instance.Gold = snapshot.coins;
+        UserData.Instance.Ingot = snapshot.money1;
         WarehouseCapacity = snapshot.storageCapacity;
         Load(BagItems, snapshot.bagList, ItemSavePlace.Bag);
         Load(WarehouseItems, snapshot.storageList, ItemSavePlace.Warehouse);
@@ -48,12 +54,61 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         Changed?.Invoke();
     }
 
-    /// <summary>A new piece the server announces before the cell that holds it.</summary>
-    public void AddEquipment(Equipment piece) => _equipment[piece.eid] = ItemDataSet.CreateEquipment(piece);
+    /// <summary>Free cells of the bag.</summary>
+    public int BagLeftCapacity => Math.Max(0, BagCapacity - BagItems.Count);
 
-    public void SetBagCell(CellInfo cell) => SetCell(BagItems, cell, ItemSavePlace.Bag);
+    /// <summary>Every piece the player owns, by eid, wherever it lies.</summary>
+    public IReadOnlyDictionary<int, ItemData> Equipment => _equipment;
 
-    public void SetWarehouseCell(CellInfo cell) => SetCell(WarehouseItems, cell, ItemSavePlace.Warehouse);
+    /// <summary>A new piece the server announces before the cell that holds it; a known eid is replaced.</summary>
+    public ItemData AddEquipment(Equipment piece) => _equipment[piece.eid] = ItemDataSet.CreateEquipment(piece);
+
+    /// <summary>A piece the server removed from the player's equipment; the containers keep their cells until told.</summary>
+    public void RemoveEquipment(int eid) => _equipment.Remove(eid);
+
+    /// <summary>The reply to a wear: the piece takes its slot and what the slot held goes back to the bag's place.</summary>
+    public void Wear(int eid)
+    {
+        if (!_equipment.TryGetValue(eid, out var piece) || piece.EquipData is not { } equip)
+            return;
+        if (Worn.TryGetValue(equip.equipType, out var old))
+            old.itemPlace = ItemSavePlace.Bag;
+        piece.itemPlace = ItemSavePlace.Body;
+        Worn[equip.equipType] = piece;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The reply to a take-off, by the slot's server key; a slot with nothing worn is ignored.</summary>
+    public void TakeOff(int serverKey)
+    {
+        if (!Worn.Remove(serverKey, out var piece))
+            return;
+        piece.itemPlace = ItemSavePlace.Bag;
+        Changed?.Invoke();
+    }
+
+    /// <summary>A new capacity for the bag or warehouse; the bag's is taken only from 0 to 80.</summary>
+    public void SetCapacity(ItemSavePlace place, int capacity)
+    {
+        if (place == ItemSavePlace.Warehouse)
+            WarehouseCapacity = capacity;
+        else if (capacity is >= 0 and <= MaxCapacity)
+            BagCapacity = capacity;
+        Changed?.Invoke();
+    }
+
+    /// <summary>Stores the cell's item at the cell it names; the item stored, or none for a cell that makes no item.</summary>
+    public ItemData? SetBagCell(CellInfo cell) => SetCell(BagItems, cell, ItemSavePlace.Bag);
+
+    /// <summary>Takes an item out of the bag without asking the server, as auto-recycle does with a piece it decomposes.</summary>
+    public void RemoveItemNotSendMsg(ItemData item)
+    {
+        var index = BagItems.FirstOrDefault(p => ReferenceEquals(p.Value, item)).Key;
+        if (index != 0)
+            DeleteBagCell(index);
+    }
+
+    public ItemData? SetWarehouseCell(CellInfo cell) => SetCell(WarehouseItems, cell, ItemSavePlace.Warehouse);
 
     public void DeleteBagCell(int index)
     {
@@ -91,14 +146,15 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
             Put(container, cell, place);
     }
 
-    private void SetCell(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
+    private ItemData? SetCell(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
     {
-        Put(container, cell, place);
+        var item = Put(container, cell, place);
         Changed?.Invoke();
+        return item;
     }
 
     /// <summary>Stores the item at the cell the server names; equipment comes from the piece list, other items are built afresh.</summary>
-    private void Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
+    private ItemData? Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
     {
         var item = ItemDefines.GetItemType(cell.originId) == ItemType.Equipment
             ? _equipment.GetValueOrDefault(cell.itemId)
@@ -107,9 +163,10 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         {
             Util.LogWarning($"cell {cell.index} holds unknown item {cell.originId}/{cell.itemId}");
             container.Remove(cell.index);
-            return;
+            return null;
         }
         item.itemPlace = place;
         container[cell.index] = item;
+        return item;
     }
 }

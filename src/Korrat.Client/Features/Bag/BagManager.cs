@@ -1,4 +1,9 @@
 using Korrat.Client.Core;
+using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Items;
+using Korrat.Client.Features.Warehouse;
+using Korrat.Client.Net;
+using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
@@ -7,23 +12,39 @@ namespace Korrat.Client.Features.Bag;
 /// <summary>The bag's message handlers: they keep <see cref="BagInfo"/> in step with the server.</summary>
 public sealed class BagManager : AbstractSingleton<BagManager>
 {
-    /// <summary>The bag's panel is built from its layout; the manager exists from the first message registration on.</summary>
-    public BagManager() => BagUI.RegisterTemplate();
+    /// <summary>The bag's panels are built from their layouts; the manager exists from the first message registration on.</summary>
+    public BagManager() => BagPanels.RegisterTemplates();
 
-    public void SMSG_ITEM_TO_BAG(byte[] data)
+    /// <summary>The rows of the bag, the warehouse, the equipment and the boxes.</summary>
+    public void Register(MessageDelegateManager registry)
     {
-        var toBag = ProtobufUtility.DeserializeProtobuf<sItemToBag>(data);
-        if (toBag.equipment is { } piece)
-            BagInfo.Instance.AddEquipment(piece);
+        registry.RegistModule(DataType.SMSG_ITEM_TO_BAG, ItemDataManager.Instance.SMSG_ITEM_TO_BAG);
+        registry.RegistModule(DataType.SMSG_ROLE_EQUIPMENT_DELETE, ItemDataManager.Instance.SMSG_ROLE_EQUIPMENT_DELETE);
+        registry.RegistModule(DataType.SMSG_BAG_ITEM_SET, SMSG_BAG_ITEM_SET);
+        registry.RegistModule(DataType.SMSG_BAG_ITEM_DELETE, SMSG_BAG_ITEM_DELETE);
+        registry.RegistModule(DataType.MSG_BAG_REFRESH, MSG_BAG_REFRESH);
+        registry.RegistModule(DataType.MSG_BAG_ADD_CAPACITY, MSG_BAG_ADD_CAPACITY);
+        WarehouseManager.Instance.Register(registry);
+        EquipManager.Instance.Register(registry);
+        TreasureChestsManager.Instance.Register(registry);
     }
 
     public void SMSG_BAG_ITEM_SET(byte[] data)
     {
-        if (ProtobufUtility.DeserializeProtobuf<sBagItemSet>(data).cell is { } cell)
-            BagInfo.Instance.SetBagCell(cell);
+        if (ProtobufUtility.DeserializeProtobuf<sBagItemSet>(data).cell is { } cell && BagInfo.Instance.SetBagCell(cell) is { } item)
+            Recycle.AutoRecycleManager.DoRecycle(item, cell.num);
     }
 
     public void SMSG_BAG_ITEM_DELETE(byte[] data) => BagInfo.Instance.DeleteBagCell(ProtobufUtility.DeserializeProtobuf<sBagItemDelete>(data).cellIndex);
 
     public void MSG_BAG_REFRESH(byte[] data) => BagInfo.Instance.RefreshBag(ProtobufUtility.DeserializeProtobuf<sBagRefresh>(data).cellList);
+
+    /// <summary>One more bag cell: the new capacity and the money left after paying.</summary>
+    public void MSG_BAG_ADD_CAPACITY(byte[] data)
+    {
+        var added = ProtobufUtility.DeserializeProtobuf<sBagAddCapacity>(data);
+        UserData.Instance.Gold = added.coins;
+        UserData.Instance.Ingot = added.money1;
+        BagInfo.Instance.SetCapacity(ItemSavePlace.Bag, added.bagCapacity);
+    }
 }

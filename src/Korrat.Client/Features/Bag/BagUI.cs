@@ -1,24 +1,30 @@
 using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
+using Korrat.Client.Features.Warehouse;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
+using Korrat.Client.UI.Cells;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
-using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Bag;
 
 /// <summary>
-/// The bag panel: its grid of cells by quality with counts, the tabs that filter it, the fill text, the money row, and
-/// the tip of the clicked item with its use button. It redraws whenever the bag changes.
+/// The bag panel: the worn pieces, the grid of cells by quality with counts, the tabs that filter it, the fill text, the
+/// money row and the tip of the clicked item with its buttons and the worn piece to compare. Its side tabs switch to
+/// the warehouse, where a press on a bag item stores it. It redraws whenever the bag changes.
 /// </summary>
-public sealed class BagUI : BaseUI
+public sealed partial class BagUI : BaseUI
 {
     /// <summary>Cells the grid shows; those past the bag's capacity show the lock.</summary>
     public const int GridCells = 80;
+
+    public const string CellName = "BagCell";
+
+    /// <summary>The silver item that the add-silver button offers.</summary>
+    public const int SilverItem = 3010012;
 
     private static readonly string[] TabNames = ["All", "Gear", "Potions", "Stuff"];
 
@@ -28,13 +34,9 @@ public sealed class BagUI : BaseUI
         ("Weapon", 201), ("Helm", 203), ("Robe", 204), ("Bracer", 206), ("Pendant", 213), ("Ring", 212), ("Belt", 205), ("Boots", 209),
     ];
 
-    private readonly List<Node> _cells = [];
-    private Node? _grid;
-    private Node? _template;
-    private Node? _tip;
-    private Label? _capacity;
+    private readonly Dictionary<int, Node> _cellOfIndex = [];
+    private CellGrid? _grid;
     private BagTab _tab = BagTab.All;
-    private int _selected;
 
     /// <summary>What a tab lets through.</summary>
     public enum BagTab
@@ -45,50 +47,76 @@ public sealed class BagUI : BaseUI
         Stuff,
     }
 
+    /// <summary>What a press on a bag cell does: show the item, or store it in the warehouse.</summary>
+    public ItemContainerType BagType { get; private set; } = ItemContainerType.Bag;
+
     public BagTab Tab => _tab;
 
-    /// <summary>The bag cell whose item the tip shows, or 0.</summary>
-    public int Selected => _selected;
+    public IReadOnlyList<Node> Cells => _grid?.Cells ?? [];
 
     public override EnumUIType GetUIType() => EnumUIType.Bag;
-
-    public static void RegisterTemplate()
-    {
-        var path = UIPathDefines.GetPrefabPathByType(EnumUIType.Bag);
-        ResourcesManager.RegisterTemplate(path, () => Layouts.Instantiate(path, null, keepName: true) ?? new Node("Bag"));
-    }
 
     protected override void OnAwake()
     {
         base.OnAwake();
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        _grid = Node.Find("BagPop/Grid_S/Grid_P");
-        _template = Node.Find("BagPop/Cell_Template");
-        _tip = Node.Find("BagPop/Tip");
-        _capacity = Find<Label>("BagPop/Capacity_T");
+        if (Node.Find("BagPop/Grid_S/Grid_P") is { } root && Node.Find("BagPop/Cell_Template") is { } template)
+            _grid = new CellGrid(template, root, CellName);
+        _tipRoot = Node.Find("BagPop/Tip");
+        _compare = Node.Find("BagPop/Compare");
     }
 
     protected override void OnStart()
     {
         base.OnStart();
-        Find<Button>("BagPop/Close_B")?.OnClick.AddListener(Release);
+        Find<Button>("BagPop/Close_B")?.OnClick.AddListener(Onclose);
         Find<Button>("BagPop/Arrange_B")?.OnClick.AddListener(Arrange);
-        Find<Button>("BagPop/Tip/Use_B")?.OnClick.AddListener(UseSelected);
+        Find<Button>("BagPop/Silver/Add_B")?.OnClick.AddListener(OnBuyGold);
+        Find<Button>("BagPop/Ingot/Add_B")?.OnClick.AddListener(OnBuyIngot);
+        Find<Button>("BagPop/Coin/Add_B")?.OnClick.AddListener(OnBuyIngot);
+        for (var i = 0; i < TipButtons; i++)
+        {
+            var button = i;
+            Find<Button>($"BagPop/Tip/Btn_{i + 1}")?.OnClick.AddListener(() => OnTipButton(button));
+        }
         foreach (var (name, tab) in TabNames.Zip(Enum.GetValues<BagTab>()))
             Find<Toggle>("BagPop/Tabs/" + name)?.OnValueChanged.AddListener(on => ChooseTab(tab, on));
+        Find<Toggle>("BagBtn")?.OnValueChanged.AddListener(on => { if (on) OnBag(); });
+        Find<Toggle>("WarehouseBtn")?.OnValueChanged.AddListener(on => { if (on) OnWarehouse(); });
+        Find<Toggle>("AttributeBtn")?.OnValueChanged.AddListener(on => { if (on) OnAttribute(); });
         BagInfo.Instance.Changed += Refresh;
+        UIEventManager.RegisterUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.Bag, OnRefreshMoney);
     }
 
     protected override void OnLoadData()
     {
         base.OnLoadData();
+        if (Node.Find("BagPop/Role/Model_I") is { } model)
+        {
+            var rect = model.GetComponent<RectTransform>();
+            var size = rect is null ? new System.Numerics.Vector2(220, 330) : rect.SizeDelta;
+            model.GetOrAddComponent<RawImage>().Source = CharInfo.CharInfoManager.Instance.CreateRoleCloneModel((int)size.X, (int)size.Y);
+        }
         Refresh();
     }
 
     protected override void OnRelease()
     {
+        CharInfo.CharInfoManager.Instance.DestroyRolePreviewModel();
         BagInfo.Instance.Changed -= Refresh;
+        UIEventManager.RemoveUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.Bag);
         base.OnRelease();
+    }
+
+    /// <summary>Closes the bag and everything opened beside it.</summary>
+    public void Onclose()
+    {
+        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests })
+        {
+            if (BaseUIManager.Instance.IsInDictUIs(type))
+                BaseUIManager.Instance.CloseUI(type);
+        }
+        Release();
     }
 
     public void ChooseTab(BagTab tab, bool on = true)
@@ -101,168 +129,150 @@ public sealed class BagUI : BaseUI
         Refresh();
     }
 
-    /// <summary>Redraws the grid, the fill text, the money row and the tip from the bag.</summary>
+    /// <summary>The bag tab: the role pane and the tip beside the grid; a press shows the item.</summary>
+    public void OnBag()
+    {
+        SetSideTab("BagBtn");
+        BagType = ItemContainerType.Bag;
+        Node.Find("BagPop/Role")?.SetActive(true);
+        Node.Find("BagPop/Attribute")?.SetActive(false);
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
+            BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
+        Refresh();
+    }
+
+    /// <summary>The warehouse tab: the warehouse takes the left side, and a press on a bag item stores it.</summary>
+    public void OnWarehouse()
+    {
+        SetSideTab("WarehouseBtn");
+        BagType = ItemContainerType.Waerhouse_Bag;
+        ShowTip(0);
+        Node.Find("BagPop/Role")?.SetActive(false);
+        Node.Find("BagPop/Attribute")?.SetActive(false);
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
+            BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(true);
+        else
+            BaseUIManager.Instance.OpenUI(EnumUIType.Warehouse);
+        Refresh();
+    }
+
+    /// <summary>The attribute tab: the role's figures in place of the worn pieces.</summary>
+    public void OnAttribute()
+    {
+        SetSideTab("AttributeBtn");
+        BagType = ItemContainerType.Bag;
+        ShowTip(0);
+        Node.Find("BagPop/Role")?.SetActive(false);
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
+            BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
+        Node.Find("BagPop/Attribute")?.SetActive(true);
+        RefreshAttributes();
+    }
+
+    /// <summary>Redraws the grid, the fill text, the worn pieces, the money row and the tip from the bag.</summary>
     public void Refresh()
     {
-        if (_grid is null || _template is null)
+        if (_grid is null)
             return;
         var bag = BagInfo.Instance;
         var shown = bag.BagItems.Where(p => Passes(p.Value)).ToList();
-        EnsureCells();
+        _grid.Ensure(GridCells);
+        _cellOfIndex.Clear();
         for (var i = 0; i < GridCells; i++)
         {
+            var cell = _grid.Cells[i];
             if (i < shown.Count)
-                DrawItem(_cells[i], shown[i].Key, shown[i].Value);
+            {
+                var (index, item) = (shown[i].Key, shown[i].Value);
+                _cellOfIndex[index] = cell;
+                ItemCell.Paint(cell, item, () => OnCellPressed(index, item));
+                cell.Find("Illegal")?.SetActive(!ItemDefines.GetItemLegalityForMainRole(item));
+            }
             else
-                DrawEmpty(_cells[i], locked: _tab == BagTab.All && i >= bag.BagCapacity);
+            {
+                ItemCell.Empty(cell, locked: _tab == BagTab.All && i >= bag.BagCapacity);
+                cell.Find("Illegal")?.SetActive(false);
+            }
         }
-        _capacity?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
+        Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
         foreach (var (name, slot) in WornCells)
-            DrawWorn(name, bag.Worn.GetValueOrDefault(slot));
-        SetMoney("BagPop/Ingot/Value", UserData.Instance.Ingot);
-        SetMoney("BagPop/Silver/Value", UserData.Instance.Gold);
-        Find<Label>("BagPop/Role/Name_T")?.Text = UserData.Instance.NickName;
-        Find<Label>("BagPop/Role/Level_T")?.Text = $"{UserData.Instance.Level}级";
-        if (_selected != 0 && !bag.BagItems.ContainsKey(_selected))
-            ShowTip(0);
-        else if (_selected != 0)
-            ShowTip(_selected);
+            DrawWorn(name, slot, bag.Worn.GetValueOrDefault(slot));
+        RefreshAllTexts();
+        RefreshTip();
+        CharInfo.CharInfoManager.Instance.RefreshGlow();
     }
 
-    /// <summary>Shows the tip of a bag cell; 0 hides it.</summary>
-    public void ShowTip(int index)
+    /// <summary>The money row and the role's name, level and score.</summary>
+    public void RefreshAllTexts()
     {
-        _selected = BagInfo.Instance.BagItems.TryGetValue(index, out var item) ? index : 0;
-        _tip?.SetActive(item is not null);
-        if (item is null || _tip is null)
-            return;
-        var icon = _tip.Find("Icon");
-        if (icon is not null)
-            Paint(icon, item, showCount: false);
-        Find<Label>("BagPop/Tip/Name_T")?.Text = item.BaseData.name;
-        Find<Label>("BagPop/Tip/Name_T")?.Color = QualityColor(item.BaseData.quality);
-        Find<Label>("BagPop/Tip/Kind_T")?.Text = KindText(item);
-        Find<Label>("BagPop/Tip/Need_T")?.Text = item.EquipData is { } equip ? $"强化 +{equip.strengthenLevel}" : "";
-        Find<Label>("BagPop/Tip/Num_T")?.Text = $"数量 {item.BaseData.number}";
-        Find<Label>("BagPop/Tip/Desc_T")?.Text = item.BaseData.description;
-        Find<Label>("BagPop/Tip/Bind_T")?.Text = item.BaseData.isBound ? "已绑定" : "";
-        Find<Label>("BagPop/Tip/Price_T")?.Text = $"售价 {item.BaseData.price}";
-        Find<Button>("BagPop/Tip/Use_B")?.Node.SetActive(ItemDefines.IsMedicine(item.originId) || IsPotion(item.originId));
-    }
-
-    /// <summary>Drinks the selected potion; the server's cell message updates the grid.</summary>
-    public void UseSelected()
-    {
-        if (!BagInfo.Instance.BagItems.TryGetValue(_selected, out var item))
-            return;
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cRoleTakeMedicine { cid = item.originId }), DataType.MSG_ROLE_TAKE_MEDICINE);
+        var user = UserData.Instance;
+        Find<Label>("BagPop/Ingot/Value")?.Text = user.Ingot.ToString("N0", CultureInfo.InvariantCulture);
+        Find<Label>("BagPop/Silver/Value")?.Text = Util.GetBigNumToStr(user.Gold);
+        Find<Label>("BagPop/Coin/Value")?.Text = user.Reputation.ToString("N0", CultureInfo.InvariantCulture);
+        Find<Label>("BagPop/Role/Name_T")?.Text = user.NickName;
+        Find<Label>("BagPop/Role/Level_T")?.Text = $"{user.Level}级 · {ItemDefines.GetRoleProfession(user.Orid)}";
+        Find<Label>("BagPop/Role/Power/Value_T")?.Text = BagInfo.Instance.Worn.Values.Sum(p => p.EquipData?.score ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     public static void Arrange() => MainSocket.SendMessage(null, DataType.MSG_BAG_REFRESH);
 
+    /// <summary>Offers the silver item to buy; the panel itself tells whether the ingots are enough.</summary>
+    public static void OnBuyGold() => Shop.QuickBuyManager.OpenQuickBuyPop(SilverItem);
+
+    [Unbuilt("the recharge panel")]
+    public static void OnBuyIngot() => Combat.HUDManager.Instance.ShowTip();
+
+    private void OnRefreshMoney(object[] args) => RefreshAllTexts();
+
+    private void OnCellPressed(int index, ItemData item)
+    {
+        if (BagType == ItemContainerType.Waerhouse_Bag)
+        {
+            AccessItemUI.Open(index - 1, item, WarehouseManager.Storage);
+            return;
+        }
+        if (ItemInfo.CheckIfBox(item.originId) || ItemInfo.CheckIfGift(item.originId))
+        {
+            ShowTip(0);
+            var type = ItemInfo.CheckIfGift(item.originId) ? TreasureChestsType.GiftBag : TreasureChestsType.Box;
+            TreasureChestsManager.OpenTreasureChests(item.originId, item.BaseData.number, type);
+            return;
+        }
+        ShowTip(index);
+    }
+
+    private void SetSideTab(string name)
+    {
+        foreach (var tab in new[] { "BagBtn", "AttributeBtn", "WarehouseBtn" })
+            Find<Toggle>(tab)?.SetIsOnWithoutNotify(tab == name);
+    }
+
     /// <summary>The health and mana medicines beyond the potions of <see cref="ItemDefines.IsMedicine"/>.</summary>
-    private static bool IsPotion(int originId) => originId is 3010116 or 3010117;
+    private static bool IsPotion(int originId) => ItemDefines.IsMedicine(originId) || originId is 3010116 or 3010117;
 
     private bool Passes(ItemData item) => _tab switch
     {
         BagTab.Gear => item.itemType == ItemType.Equipment,
-        BagTab.Potions => ItemDefines.IsMedicine(item.originId) || IsPotion(item.originId),
-        BagTab.Stuff => item.itemType != ItemType.Equipment && !ItemDefines.IsMedicine(item.originId) && !IsPotion(item.originId),
+        BagTab.Potions => IsPotion(item.originId),
+        BagTab.Stuff => item.itemType != ItemType.Equipment && !IsPotion(item.originId),
         _ => true,
     };
 
-    private void EnsureCells()
-    {
-        while (_cells.Count < GridCells)
-        {
-            var cell = _template!.Clone(_grid);
-            cell.Name = _cells.Count.ToString(CultureInfo.InvariantCulture);
-            cell.SetActive(true);
-            _cells.Add(cell);
-        }
-    }
-
-    private void DrawItem(Node cell, int index, ItemData item)
-    {
-        Paint(cell, item, showCount: item.itemType != ItemType.Equipment);
-        var button = cell.GetOrAddComponent<Button>();
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() => ShowTip(index));
-    }
-
-    /// <summary>A worn cell keeps its template's icon child from the bag's cell template, added on first use.</summary>
-    private void DrawWorn(string name, ItemData? piece)
+    /// <summary>A worn cell gets the icon and corner children of the bag's cell template on first use.</summary>
+    private void DrawWorn(string name, int slot, ItemData? piece)
     {
         if (Node.Find("BagPop/Role/" + name) is not { } cell)
             return;
         if (piece is null)
         {
-            DrawEmpty(cell, locked: false);
+            ItemCell.Empty(cell);
             return;
         }
-        if (cell.Find("Icon") is null && _template?.Find("Icon") is { } icon)
+        var template = Node.Find("BagPop/Cell_Template");
+        if (cell.Find("Icon") is null && template?.Find("Icon") is { } icon)
             icon.Clone(cell, keepName: true);
-        if (cell.Find("Count") is null && _template?.Find("Count") is { } count)
+        if (cell.Find("Count") is null && template?.Find("Count") is { } count)
             count.Clone(cell, keepName: true);
-        Paint(cell, piece, showCount: false);
-        if (piece.EquipData is { strengthenLevel: > 0 } equip && cell.Find("Count") is { } plus)
-        {
-            plus.SetActive(true);
-            plus.GetComponent<Label>()?.Text = $"+{equip.strengthenLevel}";
-        }
+        ItemCell.Paint(cell, piece, () => ShowWornTip(slot));
     }
-
-    private static void DrawEmpty(Node cell, bool locked)
-    {
-        cell.GetComponent<Image>()?.Style = locked ? "cell.locked" : "cell.empty";
-        cell.Find("Icon")?.SetActive(false);
-        cell.Find("Count")?.SetActive(false);
-        cell.GetComponent<Button>()?.OnClick.RemoveAllListeners();
-    }
-
-    private static void Paint(Node cell, ItemData item, bool showCount)
-    {
-        cell.GetComponent<Image>()?.Style = QualityStyle(item.BaseData.quality);
-        if (cell.Find("Icon") is { } icon)
-        {
-            icon.SetActive(true);
-            icon.GetComponent<Image>()?.SpriteName = IconPath(item);
-        }
-        if (cell.Find("Count") is { } count)
-        {
-            count.SetActive(showCount && item.BaseData.number > 1);
-            count.GetComponent<Label>()?.Text = item.BaseData.number.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    public static string IconPath(ItemData item) => ItemDefines.IconFolder(item.itemType) + item.BaseData.iconName;
-
-    /// <summary>The cell frame of a quality 1 (white) to 5 (red).</summary>
-    public static string QualityStyle(int quality) => quality switch
-    {
-        2 => "cell.green",
-        3 => "cell.blue",
-        4 => "cell.purple",
-        5 => "cell.red",
-        _ => "cell.white",
-    };
-
-    private static Color QualityColor(int quality) => quality switch
-    {
-        2 => new Color(0.45f, 0.85f, 0.45f),
-        3 => new Color(0.45f, 0.7f, 1f),
-        4 => new Color(0.8f, 0.55f, 1f),
-        5 => new Color(1f, 0.5f, 0.35f),
-        _ => Color.White,
-    };
-
-    private static string KindText(ItemData item) => item.itemType switch
-    {
-        ItemType.Equipment => "装备",
-        ItemType.Gem => "宝石",
-        _ when ItemDefines.IsMedicine(item.originId) || IsPotion(item.originId) => "药品",
-        _ => "道具",
-    };
-
-    private void SetMoney(string path, long amount) => Find<Label>(path)?.Text = amount.ToString("N0", CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
 using Korrat.Client.Core;
+using Korrat.Engine.Data;
 
 namespace Korrat.Client.Features.Chat;
 
@@ -17,7 +20,22 @@ public sealed class ChatInfo : AbstractSingleton<ChatInfo>
 
     public ChatType EasyVoiceType { get; set; } = ChatType.ShiJie;
 
+    /// <summary>The pending line of the recording under way: the channel it has when the recording ends decides where it goes.</summary>
+    public BasicChatInfo? TempChatData;
+
     public bool HasNewSecretChat;
+
+    private static JsonNode? chatData;
+
+    static ChatInfo() => ClientStatics.Register(static () => chatData = null);
+
+    /// <summary>The built-in table "role_speak": speech ids to the texts monsters and NPCs say; read once.</summary>
+    public static JsonNode ChatData => chatData ??= GameTables.ReadBuiltIn("role_speak");
+
+    /// <summary>The text of a speech id; empty when the table has no such row.</summary>
+    public static string GetRoleChatData(int talkId) => GetRoleChatData(talkId.ToString(CultureInfo.InvariantCulture));
+
+    public static string GetRoleChatData(string talkId) => ChatData.Member(talkId).AsText() ?? "";
 
     /// <summary>Keeps at most 501 lines: the oldest goes when more than 500 are held before the add.</summary>
     public void AddChatInfo(BasicChatInfo line)

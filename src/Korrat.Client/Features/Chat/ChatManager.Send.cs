@@ -39,6 +39,11 @@ public sealed partial class ChatManager
     /// <summary>Not muted: no mute stamp, or one already past on the server's clock (seconds).</summary>
     public static bool CanChat => UserData.Instance.ChatTimeStamp is var stamp && (stamp == 0 || stamp < Util_Time.GetTimeStamp());
 
+    /// <summary>"{0}级才可在该频道发言" while the own level is below the world channel's limit; null at or above it.</summary>
+    public static string? ChatLevelRefusal() =>
+        LevelLimit.GetChatLimit() is var limit && UserData.Instance.Level < limit
+            ? string.Format(CultureInfo.InvariantCulture, ChatLevelText, limit) : null;
+
     /// <summary>Why a line cannot be sent on that page now, or null when it can.</summary>
     public string? SendRefusal(ChatType page, string text)
     {
@@ -46,8 +51,7 @@ public sealed partial class ChatManager
         {
             _ when !CanChat => MutedText,
             ChatType.XiTong => SystemChannelText,
-            ChatType.ShiJie when LevelLimit.GetChatLimit() is var limit && UserData.Instance.Level < limit =>
-                string.Format(CultureInfo.InvariantCulture, ChatLevelText, limit),
+            ChatType.ShiJie when ChatLevelRefusal() is { } level => level,
             ChatType.BangPai when GuildId() == 0 => NoGuildText,
             ChatType.DuiWu when TeamId() == 0 => NoTeamText,
             ChatType.TuanDui when GroupId() == 0 => NoGroupText,

@@ -2,6 +2,8 @@ using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Voice;
+using Korrat.Client.UI;
+using Korrat.Client.World;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Chat;
@@ -41,6 +43,8 @@ public sealed partial class ChatManager : AbstractSingleton<ChatManager>
         var isVoice = result.Type == 1;
         var line = BasicChatInfo.FromMe(isVoice, isVoice ? result.Url : result.Text, VoiceChannelInfo.Instance.GetChatType(result.Wildcard), result.Duration);
         ShowMsg(line, true);
+        if (!isVoice && RoleManager.Instance.Character is { } me)
+            ShowBubble(line, me);
     }
 
     /// <summary>The result of one private send, with the pending line of that very send.</summary>
@@ -80,9 +84,10 @@ public sealed partial class ChatManager : AbstractSingleton<ChatManager>
         {
             ShowMsg(BasicChatInfo.PrivateToMe(sender, isVoice, text, voiceTime), true);
             ChatInfo.Instance.HasNewSecretChat = true;
+            NewPrivateLine?.Invoke(sender);
             return;
         }
-        ShowMsg(new BasicChatInfo
+        var line = new BasicChatInfo
         {
             SenderRid = sender.Rid,
             SenderName = name,
@@ -93,16 +98,39 @@ public sealed partial class ChatManager : AbstractSingleton<ChatManager>
             MsgInfo = text,
             ChatType = type,
             VoiceTime = voiceTime,
-        }, true);
+        };
+        ShowMsg(line, true);
+        if (!isVoice && RoleManager.Instance.GetRoleTransform(World.CreatureType.PLAYER, sender.Rid) is { } role)
+            ShowBubble(line, role);
+    }
+
+    /// <summary>Raised for a private line from another player; the mail button's red dot and the recent contacts listen.</summary>
+    public event Action<ChatSender>? NewPrivateLine;
+
+    /// <summary>A speech bubble over the speaker, for a line of the channels the strip shows.</summary>
+    private static void ShowBubble(BasicChatInfo line, Engine.Node role)
+    {
+        if (!ChatInfo.Instance.ShowType.Contains(line.ChatType))
+            return;
+        var head = role.Find(CameraController.TargetName) ?? role;
+        ChatBubbles.ShowChatHUD(line.SenderRid, head, ChatText.ToRichText(line.MsgInfo), true);
     }
 
     /// <summary>The head text of a line, its channel and sender; the sender's name prints as it is.</summary>
     public static string GetShowMsgStr_HeadInfo(BasicChatInfo? line) => line switch
     {
         null => "",
-        { SenderType: CreatureType.PLAYER } => $"【{ChatInfo.GetTypeName(line.ChatType)}】<color=green>{RichText.Literal(line.SenderName)}</color>",
+        { SenderType: CreatureType.PLAYER } => $"【{ChatInfo.GetTypeName(line.ChatType)}】<color=green>{RichText.Literal(ChatText.OneLine(line.SenderName))}</color>",
         { SenderType: CreatureType.System } => $"【{ChatInfo.GetTypeName(line.ChatType)}】<color=green>{BasicChatInfo.SystemName}</color><color=yellow></color>",
-        _ => $"【{ChatInfo.GetTypeName(line.ChatType)}】<color=green>{RichText.Literal(line.SenderName)}</color><color=yellow></color>",
+        _ => $"【{ChatInfo.GetTypeName(line.ChatType)}】<color=green>{RichText.Literal(ChatText.OneLine(line.SenderName))}</color><color=yellow></color>",
+    };
+
+    /// <summary>The portrait of a line's sender: the system's own, or the head of the sender's kind and origin id.</summary>
+    public static string? GetShowMsgStr_HeadIcon(BasicChatInfo? line) => line switch
+    {
+        null => null,
+        { SenderType: CreatureType.System } => "UI/Role/System",
+        _ => RoleManager.LoadRoleUI((World.CreatureType)line.SenderType, line.SenderOrid.ToString(CultureInfo.InvariantCulture)),
     };
 
     /// <summary>The shown text of a line: a system line's own markup stands; a player's text is made safe.</summary>
@@ -123,6 +151,17 @@ public sealed partial class ChatManager : AbstractSingleton<ChatManager>
         return digits.Length >= 2 && int.TryParse(digits.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var id)
             ? (digits[0] - '0', id) : null;
     }
+
+    /// <summary>Binds the main screen's strip; called on every map entry, once the main screen exists.</summary>
+    public void InitChat() => GetUIController();
+
+    /// <summary>The strip of the main screen, or null while there is none.</summary>
+    public static UI_ChatController? GetUIController() => UI_ChatController.Of(UUIManager.GetStaticUI(StaticUIType.Game));
+
+    /// <summary>The open chat panel, or null.</summary>
+    public static ChatPop? GetUIPop() => BaseUIManager.Instance.GetUI<ChatPop>(EnumUIType.Chat);
+
+    public override void ResetData() => ChatInfo.Instance.ResetData();
 
     public override void ClearData() => ChatInfo.Instance.ClearData();
 }

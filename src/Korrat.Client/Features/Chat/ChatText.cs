@@ -73,7 +73,7 @@ public static partial class ChatText
     /// </summary>
     public static string ToRichText(string text)
     {
-        text = text.Replace("\r\n", " ", StringComparison.Ordinal).Replace('\r', ' ').Replace('\n', ' ');
+        text = OneLine(text);
         var matches = DisplayPattern().Matches(text);
         var balanced = BalancedColours(matches);
         var output = new StringBuilder();
@@ -88,6 +88,10 @@ public static partial class ChatText
         }
         return output.Append(RichText.Literal(text[at..])).ToString();
     }
+
+    /// <summary>The text with every line break made a space.</summary>
+    public static string OneLine(string text) =>
+        text.Replace("\r\n", " ", StringComparison.Ordinal).Replace('\r', ' ').Replace('\n', ' ');
 
     /// <summary>The link id of a rendered link, back to the number the click hands on; null for another link.</summary>
     public static long? LinkNumber(string linkId) =>

@@ -60,7 +60,34 @@ public sealed class EquipData
 
     public int strengthenLevel { get; set; }
 
-    public EquipData Clone() => (EquipData)MemberwiseClone();
+    /// <summary>Who may wear it: a race text ("人族") or a race and sex ("人族女").</summary>
+    public string profession { get; set; } = "";
+
+    /// <summary>The server slot key, 201 weapon to 220; the first three digits of the origin id.</summary>
+    public int equipType { get; set; }
+
+    /// <summary>The piece's score, which compares it with others of its slot.</summary>
+    public int score { get; set; }
+
+    /// <summary>Base, strengthening and additional values by attribute key, as the server sent them.</summary>
+    public List<(string Key, int Value)> baseAttributes { get; set; } = [];
+
+    public List<(string Key, int Value)> strengthenAttributes { get; set; } = [];
+
+    /// <summary>The gems set into the piece, by gem id.</summary>
+    public List<int> gems { get; set; } = [];
+
+    /// <summary>Seconds from 1970 when the piece stops being usable; 0 for no limit.</summary>
+    public long timeLimit { get; set; }
+
+    public EquipData Clone()
+    {
+        var copy = (EquipData)MemberwiseClone();
+        copy.baseAttributes = [.. baseAttributes];
+        copy.strengthenAttributes = [.. strengthenAttributes];
+        copy.gems = [.. gems];
+        return copy;
+    }
 }
 
 /// <summary>One item the client shows or handles: a piece, a gem, a stack, a cell of the bag or warehouse.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Equip;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Items;
@@ -31,7 +32,20 @@ public static class ItemDataSet
         baseData.canBound = piece.couldBound;
         baseData.canTransaction = piece.couldTransaction;
         baseData.isBound = piece.binded;
-        var equip = new EquipData { eid = piece.eid, quality = piece.quality, level = piece.level, strengthenLevel = piece.strengthenLevel };
+        var equip = new EquipData
+        {
+            eid = piece.eid,
+            quality = piece.quality,
+            level = piece.level,
+            strengthenLevel = piece.strengthenLevel,
+            profession = EquipDefines.GetEquipmentProfession(Number(Row(JsonTableManager.Instance.EquipTable, piece.originId), "profession")),
+            equipType = piece.originId / 10_000,
+            score = piece.value,
+            timeLimit = piece.validTime,
+            baseAttributes = [.. piece.attrBase.Select(a => (a.key ?? "", a.value))],
+            strengthenAttributes = [.. piece.attrStrong.Select(a => (a.key ?? "", a.value))],
+            gems = [.. new[] { piece.set1, piece.set2, piece.set3 }.OfType<SetData>().Select(s => s.stoneId)],
+        };
         return new ItemData(piece.originId, ItemType.Equipment, baseData, equip);
     }
 

@@ -1,7 +1,7 @@
 namespace Korrat.Client.Features.Items;
 
 /// <summary>The rules that tell an item's kind and its special groups from its origin id.</summary>
-public static class ItemDefines
+public static partial class ItemDefines
 {
     /// <summary>The currencies; they never become item records.</summary>
     public const int FirstCurrency = 3020001;

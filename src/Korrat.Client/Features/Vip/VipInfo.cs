@@ -4,7 +4,7 @@ namespace Korrat.Client.Features.Vip;
 
 /// <summary>The player's recharge total and the VIP level it buys.</summary>
 [Unbuilt("VIP and recharge")]
-public sealed class VipInfo : AbstractSingleton<VipInfo>
+public sealed partial class VipInfo : AbstractSingleton<VipInfo>
 {
     /// <summary>Ingots bought so far; nothing can be bought yet.</summary>
     public static int TotalRecharge => 0;

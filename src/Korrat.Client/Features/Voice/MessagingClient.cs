@@ -31,9 +31,12 @@ public sealed class MessagingClient : IDisposable
     private readonly Uri? _address;
     private readonly ConcurrentQueue<Action> _ready = new();
     private readonly ConcurrentDictionary<int, Action<MessagingResult>> _waiting = new();
+    private readonly ConcurrentDictionary<int, byte> _signIns = new();
     private readonly SemaphoreSlim _sending = new(1, 1);
     private readonly CancellationTokenSource _stop = new();
     private readonly Task<ClientWebSocket?> _socket;
+    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(15) };
+    private volatile string _uploadKey = "";
     private int _seq;
 
     public MessagingClient(string address)
@@ -57,11 +60,24 @@ public sealed class MessagingClient : IDisposable
         return scheme is null ? null : new UriBuilder(uri) { Scheme = scheme, Path = "/messaging" }.Uri;
     }
 
-    public void Login(string uid, string nickname, Action<MessagingResult>? done) =>
-        Request(new JsonObject { ["op"] = "login", ["uid"] = uid, ["nickname"] = nickname }, done);
+    /// <summary>The longest recording fetched for playing, in bytes.</summary>
+    public const int MaxVoiceBytes = 512 * 1024;
+
+    /// <summary>Signs in; the service's answer holds the key that uploads show.</summary>
+    public void Login(string uid, string nickname, Action<MessagingResult>? done)
+    {
+        var request = new JsonObject { ["op"] = "login", ["uid"] = uid, ["nickname"] = nickname };
+        var seq = Register(request, done);
+        _signIns[seq] = 0;
+        Post(seq, request);
+    }
 
     /// <summary>Signs out and leaves every channel.</summary>
-    public void Logout() => Request(new JsonObject { ["op"] = "logout" }, null);
+    public void Logout()
+    {
+        _uploadKey = "";
+        Request(new JsonObject { ["op"] = "logout" }, null);
+    }
 
     public void Join(int channel, string wildcard, Action<MessagingResult>? done = null) =>
         Request(new JsonObject { ["op"] = "join", ["channel"] = channel, ["wildcard"] = wildcard }, done);
@@ -75,6 +91,31 @@ public sealed class MessagingClient : IDisposable
     public void SendPrivateText(string to, string text, string ext, Action<MessagingResult> done) =>
         Request(new JsonObject { ["op"] = "p2p", ["to"] = to, ["text"] = text, ["ext"] = ext }, done);
 
+    /// <summary>Uploads a recording and sends its address to a channel; the result carries the address and the duration.</summary>
+    public void SendVoice(int channel, byte[] recording, int duration, string ext, Action<MessagingResult> done) =>
+        UploadThenSend(new JsonObject { ["op"] = "send", ["channel"] = channel }, recording, duration, ext, done);
+
+    /// <summary>Uploads a recording and sends its address to one user.</summary>
+    public void SendPrivateVoice(string to, byte[] recording, int duration, string ext, Action<MessagingResult> done) =>
+        UploadThenSend(new JsonObject { ["op"] = "p2p", ["to"] = to }, recording, duration, ext, done);
+
+    /// <summary>Fetches a recording from the service, handing the bytes (null on failure) on during <see cref="Update"/>.</summary>
+    public void Fetch(Uri address, Action<byte[]?> done) => _ = Task.Run(async () =>
+    {
+        byte[]? bytes = null;
+        try
+        {
+            using var response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, _stop.Token);
+            if (response.IsSuccessStatusCode && response.Content.Headers.ContentLength is null or <= MaxVoiceBytes)
+                bytes = await ReadCapped(response.Content, MaxVoiceBytes, _stop.Token);
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
+        {
+            bytes = null;
+        }
+        _ready.Enqueue(() => done(bytes));
+    });
+
     /// <summary>Delivers the results and messages that arrived since the last call.</summary>
     public void Update()
     {
@@ -85,24 +126,87 @@ public sealed class MessagingClient : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
+        _http.Dispose();
         foreach (var seq in _waiting.Keys)
             Answer(seq, MessagingResult.Failed(""));
         if (_socket.IsCompletedSuccessfully)
             _socket.Result?.Dispose();
     }
 
-    private void Request(JsonObject request, Action<MessagingResult>? done)
+    private void Request(JsonObject request, Action<MessagingResult>? done) => Post(Register(request, done), request);
+
+    private int Register(JsonObject request, Action<MessagingResult>? done)
     {
         var seq = Interlocked.Increment(ref _seq);
         request["seq"] = seq;
-        var text = request["text"]?.GetValue<string>() ?? "";
         if (done is not null)
             _waiting[seq] = done;
+        return seq;
+    }
+
+    private void Post(int seq, JsonObject request)
+    {
+        var text = request["text"]?.GetValue<string>() ?? "";
         _ = Task.Run(async () =>
         {
             if (!await TrySend(request))
                 Answer(seq, MessagingResult.Failed(text));
         });
+    }
+
+    private void UploadThenSend(JsonObject request, byte[] recording, int duration, string ext, Action<MessagingResult> done)
+    {
+        var seq = Register(request, done);
+        _ = Task.Run(async () =>
+        {
+            var url = await Upload(recording);
+            if (url is null)
+            {
+                Answer(seq, new MessagingResult(MessagingResult.Unreachable, "", "", 1, "", duration));
+                return;
+            }
+            request["type"] = 1;
+            request["url"] = url;
+            request["duration"] = duration;
+            request["ext"] = ext;
+            if (!await TrySend(request))
+                Answer(seq, new MessagingResult(MessagingResult.Unreachable, "", "", 1, url, duration));
+        });
+    }
+
+    /// <summary>The address the service gave an uploaded recording; null when it took none.</summary>
+    private async Task<string?> Upload(byte[] recording)
+    {
+        if (HttpAddress is not { } home || _uploadKey.Length == 0)
+            return null;
+        try
+        {
+            var address = new Uri(home, "messaging/voice?key=" + Uri.EscapeDataString(_uploadKey));
+            using var response = await _http.PostAsync(address, new ByteArrayContent(recording), _stop.Token);
+            if (!response.IsSuccessStatusCode)
+                return null;
+            var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync(_stop.Token)) as JsonObject;
+            return answer is null ? null : Str(answer, "url") is { Length: > 0 } url ? url : null;
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static async Task<byte[]?> ReadCapped(HttpContent content, int limit, CancellationToken stop)
+    {
+        await using var stream = await content.ReadAsStreamAsync(stop);
+        using var copy = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int got;
+        while ((got = await stream.ReadAsync(buffer, stop)) > 0)
+        {
+            if (copy.Length + got > limit)
+                return null;
+            copy.Write(buffer, 0, got);
+        }
+        return copy.ToArray();
     }
 
     private async Task<bool> TrySend(JsonObject request)
@@ -199,6 +303,8 @@ public sealed class MessagingClient : IDisposable
         switch (Str(message, "op"))
         {
             case "result":
+                if (_signIns.TryRemove(Int(message, "seq"), out _))
+                    _uploadKey = Str(message, "key");
                 Answer(Int(message, "seq"), new MessagingResult(Int(message, "code"), Str(message, "text"), Str(message, "wildcard"),
                     Int(message, "type"), Str(message, "url"), Int(message, "duration")));
                 break;

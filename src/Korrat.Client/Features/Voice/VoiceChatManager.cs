@@ -10,7 +10,7 @@ namespace Korrat.Client.Features.Voice;
 /// a channel or to one role, and turns what arrives into chat lines. Its address is the settings' messaging address,
 /// which the window sets to the embedded realm's web side when it plays against one.
 /// </summary>
-public sealed class VoiceChatManager
+public sealed partial class VoiceChatManager
 {
     private static VoiceChatManager? instance;
 

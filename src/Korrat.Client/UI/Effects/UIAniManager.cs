@@ -36,17 +36,24 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
         uiAniDic.Clear();
     }
 
+    /// <summary>The kinds whose resource bears the kind's own name.</summary>
+    private static readonly HashSet<UIAniType> OwnNamed =
+    [
+        UIAniType.Ani_LockTarget, UIAniType.Ani_Shield, UIAniType.Ani_AutoFight, UIAniType.Task_Explore,
+        UIAniType.Task_MissionComplete, UIAniType.Practice_Upgrade, UIAniType.Ani_Pass, UIAniType.Ani_Fail,
+        UIAniType.Tower_Swap, UIAniType.Box_Loop, UIAniType.Box_Open, UIAniType.Box_Ready, UIAniType.Item_Red,
+        UIAniType.Item_Blue, UIAniType.Item_Green, UIAniType.Item_Purple, UIAniType.Item_White, UIAniType.LM_Flash,
+        UIAniType.Task_CanSubmit_1, UIAniType.Task_CanSubmit_2,
+    ];
+
     /// <summary>The resource name of an effect kind; the general effect for every kind without one of its own.</summary>
     public static string ResourceName(UIAniType aniType) => aniType switch
     {
-        UIAniType.Ani_LockTarget or UIAniType.Ani_Shield or UIAniType.Ani_AutoFight or UIAniType.Task_Explore
-            or UIAniType.Task_MissionComplete or UIAniType.Practice_Upgrade or UIAniType.Ani_Pass or UIAniType.Ani_Fail
-            or UIAniType.Tower_Swap or UIAniType.Box_Loop or UIAniType.Box_Open or UIAniType.Box_Ready or UIAniType.Item_Red
-            or UIAniType.Item_Blue or UIAniType.Item_Green or UIAniType.Item_Purple or UIAniType.Item_White
-            or UIAniType.LM_Flash or UIAniType.Task_CanSubmit_1 or UIAniType.Task_CanSubmit_2 => aniType.ToString(),
         UIAniType.Pet_HatchOver => "Pet_Hatch",
         UIAniType.Pet_GetTalent => "Pet_Talent",
+        // The flowers and rings are numbered from 101 in the order of their kinds.
         >= UIAniType.Flower_9 and <= UIAniType.Ring_3 => (101 + (aniType - UIAniType.Flower_9)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ when OwnNamed.Contains(aniType) => aniType.ToString(),
         _ => GeneralEffect,
     };
 

@@ -25,7 +25,7 @@ public sealed partial class GamePop
         UpRight + "Btn_1_B", UpRight + "Btn_2_B", UpRight + "Btn_7_B", UpRight + "Btn_15_B",
         Group0 + "Btn_4_B", Group0 + "Btn_5_B", Group0 + "Btn_6_B", Group0 + "Btn_8_B", Group0 + "Btn_9_B",
         Group0 + "Btn_11_B", Group0 + "Btn_12_B", Group0 + "Btn_13_B", Group0 + "Btn_14_B",
-        DownMid + "AutoFight_B", DownMid + "Shield_B", DownMid + "Chat_B", "FightValue_P", "Chat_P/BG_I", "Task_P/Tabs_P/Team_B",
+        DownMid + "AutoFight_B", DownMid + "Shield_B", "FightValue_P", "Task_P/Tabs_P/Team_B",
     ];
 
     /// <summary>Binds every button of the screen.</summary>
@@ -35,6 +35,7 @@ public sealed partial class GamePop
             Util.Get<Button>(this, path)?.OnClick.AddListener(click);
         foreach (var path in UnbuiltButtons)
             Util.Get<Button>(this, path)?.OnClick.AddListener(OnUnbuiltFeature);
+        Util.Get<Toggle>(this, "Task_P/Tabs_P/Task_B")?.OnValueChanged.AddListener(_ => Features.Quests.TaskManager.Instance.OnQuestButton());
     }
 
     /// <summary>Opens a panel unless it is open already.</summary>

@@ -42,6 +42,7 @@ public sealed partial class GamePop : Component
         Util.ClearChild(layer);
         if (Layouts.Instantiate(ControlLayoutPath, layer) is not { } controls)
             return;
+        controls.Name = "control";
         if (controls.Find("MoveJoystick") is { } stick)
         {
             var joystick = stick.AddComponent<MoveJoystick>();

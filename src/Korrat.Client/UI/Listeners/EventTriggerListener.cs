@@ -7,7 +7,8 @@ namespace Korrat.Client.UI;
 /// <summary>
 /// Forwards the pointer events of its control to one callback each, and gives a click the interface sound of its kind.
 /// Panels bind a control with <c>GetClick(node, kind).onClick = handler</c> in their start hook and
-/// <see cref="Remove"/> it on release.
+/// <see cref="Remove"/> it on release. A click whose press went down while the control was not interactable (a
+/// disabled button, one cooling down) is ignored, as the button itself ignores it.
 /// </summary>
 public sealed class EventTriggerListener : Component, IPointerClickHandler, IPointerDownHandler, IPointerEnterHandler,
     IPointerExitHandler, IPointerUpHandler, ISelectHandler, ISubmitHandler
@@ -50,9 +51,11 @@ public sealed class EventTriggerListener : Component, IPointerClickHandler, IPoi
             listener.Destroy();
     }
 
+    private bool pressAccepted = true;
+
     public void OnPointerClick(PointerEvent e)
     {
-        if (onClick is null)
+        if (onClick is null || !pressAccepted)
             return;
         onClick(Node, clickType);
         // Read again: the callback may have changed the kind, and with it this click's sound.
@@ -60,7 +63,11 @@ public sealed class EventTriggerListener : Component, IPointerClickHandler, IPoi
             AudioControllerManager.Instance?.PlaySound(sound);
     }
 
-    public void OnPointerDown(PointerEvent e) => onDown?.Invoke(Node);
+    public void OnPointerDown(PointerEvent e)
+    {
+        pressAccepted = GetComponent<Selectable>() is not { } control || control.IsInteractable;
+        onDown?.Invoke(Node);
+    }
 
     public void OnPointerEnter(PointerEvent e) => onEnter?.Invoke(Node);
 

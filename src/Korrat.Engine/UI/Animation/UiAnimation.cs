@@ -11,6 +11,10 @@ namespace Korrat.Engine.UI;
 /// </summary>
 public sealed class UiAnimation : Component
 {
+    // Parsed tracks by their text, shared by every copy of every layout.
+    private static readonly Dictionary<string, List<Key>> Parsed = new(StringComparer.Ordinal);
+    private static readonly Lock Gate = new();
+
     private Vector3 _baseScale = Vector3.One;
     private float _baseRotation;
     private Vector2 _basePosition;
@@ -124,9 +128,6 @@ public sealed class UiAnimation : Component
         return keys[^1].Values;
     }
 
-    private static readonly Dictionary<string, List<Key>> Parsed = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
-
     private static List<Key> Keys(string track)
     {
         if (string.IsNullOrWhiteSpace(track))
@@ -135,19 +136,34 @@ public sealed class UiAnimation : Component
         {
             if (Parsed.TryGetValue(track, out var known))
                 return known;
-            var keys = new List<Key>();
-            foreach (var part in track.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            List<Key> keys;
+            try
             {
-                var numbers = part.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                if (numbers.Length < 2)
-                    throw new FormatException($"a key is \"seconds value\": \"{part}\"");
-                var values = numbers.Select(n => float.Parse(n, CultureInfo.InvariantCulture)).ToArray();
-                keys.Add(new Key(values[0], values[1..]));
+                keys = Parse(track);
             }
-            keys.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+            catch (FormatException e)
+            {
+                Log.Error($"an animation track cannot be read and does nothing: {e.Message}");
+                keys = [];
+            }
             Parsed[track] = keys;
             return keys;
         }
+    }
+
+    private static List<Key> Parse(string track)
+    {
+        var keys = new List<Key>();
+        foreach (var part in track.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var numbers = part.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (numbers.Length < 2)
+                throw new FormatException($"a key is \"seconds value\": \"{part}\"");
+            var values = numbers.Select(n => float.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+            keys.Add(new Key(values[0], values[1..]));
+        }
+        keys.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+        return keys;
     }
 
     private sealed record Key(float Time, float[] Values);

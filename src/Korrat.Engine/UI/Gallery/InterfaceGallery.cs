@@ -9,6 +9,8 @@ public sealed class InterfaceGallery : IGallerySource
     {
         yield return Page("Gallery/Kit", "kit");
         yield return Page("Gallery/Bag", "bag");
+        yield return Page("Gallery/Task", "task");
+        yield return Page("Gallery/Talk", "talk");
     }
 
     private static GalleryPage Page(string layout, string name) => new(name, Sheet, () =>

@@ -1,0 +1,232 @@
+using System.Globalization;
+using Korrat.Client.Core;
+using Korrat.Client.UI;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.Data;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Combat;
+
+/// <summary>
+/// Death and the way back: the revive panel opens on the own death and offers reviving where one fell (for ingots,
+/// where the map allows it) or at the map's revival point. A player with kill value is sent from the second to the
+/// kill-value prompt. A refused revival opens the panel again while the player is still dead.
+/// </summary>
+public sealed class ReviveManager : AbstractSingleton<ReviveManager>
+{
+    public const int NoReviveMap = 9001;
+    public const int CountdownMap = 9105;
+    public const int ReviveCost = 10;
+    public const string NoSpotRevive = "本地图不允许原地复活";
+    public const string NotEnoughIngots = "元宝不足";
+
+    public ReviveManager()
+    {
+        foreach (var type in (EnumUIType[])[EnumUIType.Revive, EnumUIType.ReviveKiller, EnumUIType.Kill])
+        {
+            var path = UIPathDefines.GetPrefabPathByType(type);
+            ResourcesManager.RegisterTemplate(path, () => Layouts.Instantiate(path, null, keepName: true) ?? new Node(type.ToString()));
+        }
+    }
+
+    public void Register(Net.MessageDelegateManager registry) =>
+        registry.RegistErrorModule(Protocol.DataType.MSG_ROLE_REVIVE, MSG_ROLE_REVIVE_ERROR);
+
+    public void ShowReviveP()
+    {
+        if (MapManager.Instance.WantedMapId == NoReviveMap)
+            return;
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive))
+            BaseUIManager.Instance.OpenUI(EnumUIType.Revive);
+        AudioControllerManager.Instance?.PlayDeathBGM();
+    }
+
+    /// <summary>The server refused a revival: a player still lying dead gets the panel back.</summary>
+    public void MSG_ROLE_REVIVE_ERROR(byte[]? data)
+    {
+        if (RoleInfo.Instance.CurrentStatus == CreatureStatus.DEATH)
+            ShowReviveP();
+    }
+
+    /// <summary>The own role stands again: the revive panels have done their work.</summary>
+    public void OnAlive()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive) || BaseUIManager.Instance.IsInDictUIs(EnumUIType.ReviveKiller))
+            ClosePop();
+    }
+
+    public static void ClosePop()
+    {
+        var panels = BaseUIManager.Instance;
+        if (panels.IsInDictUIs(EnumUIType.Revive))
+            panels.CloseUI(EnumUIType.Revive);
+        if (panels.IsInDictUIs(EnumUIType.ReviveKiller))
+            panels.CloseUI(EnumUIType.ReviveKiller);
+    }
+
+    public static bool GetMapCanRevive(int mapId) =>
+        GameTables.ReadBuiltIn("MapData").Member(mapId.ToString(CultureInfo.InvariantCulture)).Member("canRevive").AsText() == "1";
+
+    /// <summary>Revive where one fell: refused with a tip where the map forbids it or the purse is short.</summary>
+    public static void Revive_0_Method()
+    {
+        if (!GetMapCanRevive(MapManager.Instance.WantedMapId))
+        {
+            HUDManager.Instance.ShowTip(NoSpotRevive);
+            return;
+        }
+        if (UserData.Instance.Ingot < ReviveCost)
+        {
+            HUDManager.Instance.ShowTip(NotEnoughIngots);
+            return;
+        }
+        RoleLib.Revive(true);
+        ClosePop();
+    }
+
+    public static void Revive_1_Method()
+    {
+        RoleLib.Revive(false);
+        ClosePop();
+    }
+}
+
+/// <summary>The revive panels find their parts by name wherever the layout puts them.</summary>
+public static class RevivePanelParts
+{
+    public static T? Part<T>(this BaseUI panel, string name) where T : Component => panel.Node.FindDeep(name)?.GetComponent<T>();
+}
+
+/// <summary>The revive panel: two ways back, and on the countdown map a revival at the point after ten seconds.</summary>
+public sealed class RevivePop : BaseUI
+{
+    public const string CountdownFormat = "{0}s";
+
+    private int leftTime = 10;
+    private Label? timeT;
+    private float nextTick;
+
+    public int LeftTime => leftTime;
+
+    public override EnumUIType GetUIType() => EnumUIType.Revive;
+
+    protected override void OnAwake()
+    {
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        timeT = this.Part<Label>("Time_T");
+        this.Part<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
+        this.Part<Button>("Revive_1_B")?.OnClick.AddListener(OnReviveAtPoint);
+        for (var i = 0; i < 4; i++)
+            this.Part<Button>("Function_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.OnClick.AddListener(OpenGrowthPanel);
+    }
+
+    protected override void OnStart()
+    {
+        timeT?.Node.SetActive(MapManager.Instance.WantedMapId == ReviveManager.CountdownMap);
+        if (MapManager.Instance.WantedMapId == ReviveManager.CountdownMap)
+            Tick();
+    }
+
+    /// <summary>A player with kill value goes to the kill-value prompt; the others rise at the point.</summary>
+    private static void OnReviveAtPoint()
+    {
+        if (UserData.Instance.KillValue < 1)
+        {
+            ReviveManager.Revive_1_Method();
+            return;
+        }
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.ReviveKiller))
+            BaseUIManager.Instance.OpenUI(EnumUIType.ReviveKiller);
+    }
+
+    [Unbuilt("the forge, pet and practice panels that the revive panel points to")]
+    private static void OpenGrowthPanel() => HUDManager.Instance.ShowTip();
+
+    private void Tick()
+    {
+        if (timeT is not null)
+            timeT.Text = string.Format(CultureInfo.InvariantCulture, CountdownFormat, leftTime);
+        nextTick = Time.Now + 1;
+        if (leftTime <= 0)
+            ReviveManager.Revive_1_Method();
+        leftTime--;
+    }
+
+    protected override void Update()
+    {
+        if (MapManager.Instance.WantedMapId == ReviveManager.CountdownMap && leftTime >= 0 && Time.Now >= nextTick)
+            Tick();
+    }
+
+    protected override void OnRelease() => timeT = null;
+}
+
+/// <summary>The revive panel of a player with kill value: it points to the kill-value panel first.</summary>
+public sealed class ReviveKillerPop : BaseUI
+{
+    public override EnumUIType GetUIType() => EnumUIType.ReviveKiller;
+
+    protected override void OnAwake()
+    {
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        this.Part<Button>("Close_B")?.OnClick.AddListener(ReviveManager.ClosePop);
+        this.Part<Button>("Kill_B")?.OnClick.AddListener(OpenKillPop);
+        this.Part<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
+        this.Part<Button>("Revive_1_B")?.OnClick.AddListener(ReviveManager.Revive_1_Method);
+    }
+
+    public void InitUI() { }
+
+    public static void OpenKillPop()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Kill))
+            BaseUIManager.Instance.OpenUI(EnumUIType.Kill);
+    }
+}
+
+/// <summary>The kill-value panel: the player's kill value and the items that lower it.</summary>
+public sealed class KillPop : BaseUI
+{
+    public const int itemId = 3010150;
+    public const string NoKillValue = "当前无杀戮值";
+
+    public override EnumUIType GetUIType() => EnumUIType.Kill;
+
+    protected override void OnAwake()
+    {
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        this.Part<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+        this.Part<Button>("UseItem_B")?.OnClick.AddListener(UseItem);
+        this.Part<Button>("QuickBuy_B")?.OnClick.AddListener(QuickBuy);
+    }
+
+    protected override void OnStart() => UpdateUI();
+
+    public void UpdateUI(params object[] objs)
+    {
+        if (Node.FindDeep("NowKill_T")?.Find("Value_T")?.GetComponent<Label>() is { } kill)
+            kill.Text = UserData.Instance.KillValue.ToString(CultureInfo.InvariantCulture);
+        if (Node.FindDeep("NowItem_T")?.Find("Value_T")?.GetComponent<Label>() is { } items)
+            items.Text = Features.Bag.BagInfo.Instance.BagItems.Values.Where(i => i.originId == itemId).Sum(i => i.BaseData.number).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void UseItem()
+    {
+        if (UserData.Instance.KillValue < 1)
+        {
+            HUDManager.Instance.ShowTip(NoKillValue);
+            return;
+        }
+        RoleLib.MSG_ROLE_RECOVERY_KILL_VALUE(itemId);
+    }
+
+    [Unbuilt("quick buy")]
+    private static void QuickBuy() => HUDManager.Instance.ShowTip();
+
+    public static void ClosePop()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Kill))
+            BaseUIManager.Instance.CloseUI(EnumUIType.Kill);
+    }
+}

@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Skill;
+using Korrat.Client.UI.Game;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.World.Behaviour;
+
+namespace Korrat.Client.Features.AutoFight;
+
+/// <summary>
+/// Auto-fight: while it is on, the hero's tree is ticked once a frame on the tree's own clock, so its waits count
+/// only auto-fight time. The tree reads the conditions here and calls the actions, which act on the own role.
+/// </summary>
+public sealed class CharacterAgent : Component, IAutoFightBody
+{
+    public const string SwitchTip = "设置自动挂机功能:";
+    public const string OnText = "开启";
+    public const string OffText = "关闭";
+
+    private static bool isActionError;
+    private BehaviourTree? tree;
+    private bool isAgentEnable;
+
+    static CharacterAgent() => ClientStatics.Register(static () => isActionError = false);
+
+    public static CharacterAgent? Current => RoleManager.Instance.Character?.GetComponent<CharacterAgent>();
+
+    /// <summary>The tree's name: the hero model's number.</summary>
+    public string behaviorTree { get; private set; } = "";
+
+    public bool btloadResult { get; private set; }
+
+    public Vector3 OriginPos { get; set; }
+
+    public bool IsAgentEnable
+    {
+        get => isAgentEnable;
+        set => isAgentEnable = value;
+    }
+
+    /// <summary>The tree's clock, in milliseconds of auto-fight time.</summary>
+    public double Clock => tree?.Clock ?? 0;
+
+    /// <summary>Set by the refusal of an action; the first read clears it.</summary>
+    public static bool IsActionError
+    {
+        get
+        {
+            var was = isActionError;
+            isActionError = false;
+            return was;
+        }
+        set => isActionError = value;
+    }
+
+    bool IAutoFightBody.IsActionError => IsActionError;
+
+    private static RoleController? Role => RoleManager.Instance.RoleC;
+
+    protected override void Start() => init();
+
+    public bool init()
+    {
+        behaviorTree = UserData.Instance.Orid.ToString(CultureInfo.InvariantCulture);
+        isActionError = false;
+        if (behaviorTree.Length == 0)
+            return true;
+        var root = AutoFightTrees.Build(UserData.Instance.Orid, this);
+        btloadResult = root is not null;
+        if (root is null)
+        {
+            Util.LogError("Behavior tree data load failed! " + behaviorTree);
+            return true;
+        }
+        tree = new BehaviourTree(root);
+        return true;
+    }
+
+    public void SetAgentEnable(bool isEnable)
+    {
+        if (isEnable == isAgentEnable)
+            return;
+        isAgentEnable = isEnable;
+        var roles = RoleManager.Instance;
+        if (isEnable)
+        {
+            if (tree is null)
+                init();
+            tree?.Reset();
+            OriginPos = Node.Position;
+            if (NeighbourFeatures.IsRide)
+                NeighbourFeatures.SetRoleMount(UserData.Instance.Rid, 0, 0, 0);
+            roles.EndPathFinding(true);
+        }
+        else
+        {
+            var resting = RoleInfo.Instance.CurrentStatus is CreatureStatus.STAND_NORMAL or CreatureStatus.STAND_ATTACK or CreatureStatus.RIDE_STAND_NORMAL;
+            if (!PathfindingManager.Instance.IsPathfinding && !resting)
+                roles.PlayAction_Stand();
+            RoleInfo.Instance.IsTargetLock = false;
+        }
+        if (!MapManager.IsTransforming)
+            HUDManager.Instance.ShowTip(SwitchTip + (isEnable ? OnText : OffText));
+        AutoFightChanged?.Invoke(isEnable);
+        if (Util.Child(GamePop.Current, "ButtonList_P/DownMid_P/AutoFight_B/Ani_AutoFight") is { } ring)
+            ring.SetActive(isEnable);
+    }
+
+    /// <summary>Raised when auto-fight is switched.</summary>
+    public static event Action<bool>? AutoFightChanged;
+
+    protected override void Update()
+    {
+        if (!isAgentEnable || tree is null)
+            return;
+        tree.Tick(Time.Delta);
+    }
+
+    public bool IsAttackFlag => RoleInfo.Instance.IsAttackFlag;
+
+    public CreatureStatus currentActionState => RoleInfo.Instance.CurrentStatus;
+
+    public int currentFightArea => SettingInfo.AutoFightArea + 1;
+
+    private static BasicRoleController? Target =>
+        TargetManager.Instance is { CurTarget: not null } t ? RoleManager.Instance.GetRole(t.CurTargetType, t.CurTargetRid) : null;
+
+    public bool isTargetValid => Target is { } t && t.RoleData is { } data && data.Hp != 0
+        && !(t.RoleType == CreatureType.PET && t.Rid == NeighbourFeatures.AttackPetId);
+
+    public bool isTargetCanAttack => Target is { } t && t.RoleData is { Hp: not 0 } && RoleInfo.Instance.CanFight(t)
+        && !(t.RoleType == CreatureType.PET && t.Rid == NeighbourFeatures.AttackPetId);
+
+    public BehaviourStatus IsSkillUnlock(int skillId) => Status(SkillInfo.Instance.GetSkillLevel(skillId) >= 1);
+
+    public BehaviourStatus SearchTarget(float dis)
+    {
+        Role?.SearchTarget(dis);
+        return Status(TargetManager.Instance.CurTarget is not null);
+    }
+
+    public BehaviourStatus CheckTargetDis(float dis) =>
+        Status(TargetManager.Instance.CurTarget is { } target && Vector3.Distance(Node.Position, target.Position) < dis);
+
+    public BehaviourStatus DoAction(CreatureStatus actionType)
+    {
+        if (actionType is >= CreatureStatus.ATTACK1 and <= CreatureStatus.SKILL4)
+        {
+            var index = (int)actionType - 12;
+            var skillId = SkillInfo.GetSkillIDBySkillIndex(index);
+            var ready = SkillInfo.Instance.CanSkills[SkillInfo.GetSkillIndexBySkillID(skillId) - 1];
+            if (UserData.Instance.GetAttribute(AttributeData.MP) < SkillInfo.Instance.GetSpendMP(skillId) || !ready)
+                return BehaviourStatus.Failure;
+            Role?.UpdateWantedSkillId(index);
+        }
+        return Status(Role?.PlayAction(actionType, TargetManager.Instance.CurTargetRid, true) == true);
+    }
+
+    public BehaviourStatus MoveTowardsTarget()
+    {
+        if (TargetManager.Instance.CurTarget is null || Role is not { } role)
+            return BehaviourStatus.Failure;
+        role.PathFinding_Auto_SearchTarget();
+        return BehaviourStatus.Success;
+    }
+
+    public BehaviourStatus StopMoveTowardsTarget()
+    {
+        if (PathfindingManager.Instance.IsPathfinding)
+            PathfindingManager.Instance.OverPathfinding(null);
+        return BehaviourStatus.Success;
+    }
+
+    public BehaviourStatus ReturnToOriginPos()
+    {
+        RoleManager.Instance.DoPathFinding(OriginPos, NavMeshMoveType.AutoFight_SearchTarget);
+        return BehaviourStatus.Success;
+    }
+
+    public BehaviourStatus StopReturnToOriginPos() => StopMoveTowardsTarget();
+
+    /// <summary>One frame's step straight ahead at the role's own speed, whatever the argument.</summary>
+    public BehaviourStatus Agent_MoveForward(float moveSpeed)
+    {
+        var yaw = Node.EulerAngles.Y * MathF.PI / 180;
+        Role?.CMove(new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * RoleManager.Instance.GetSpeed() * Time.Delta);
+        return BehaviourStatus.Success;
+    }
+
+    public BehaviourStatus CheckCurPosAndOriginPos(float dis) => Status(Vector3.Distance(Node.Position, OriginPos) < dis);
+
+    private static BehaviourStatus Status(bool success) => success ? BehaviourStatus.Success : BehaviourStatus.Failure;
+
+    protected override void OnDestroy() => AutoFightChanged = null;
+}

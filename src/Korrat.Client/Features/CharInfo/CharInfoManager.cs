@@ -1,0 +1,81 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Client.Features.CharInfo;
+
+/// <summary>
+/// The 3D preview of a character that the bag and the equipment panels show: the model stands on its own render layer
+/// far from the world, with a camera of its own that draws into a picture an interface image shows.
+/// </summary>
+public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
+{
+    /// <summary>The render layer that only the preview camera draws.</summary>
+    public const int RoleShowLayer = 19;
+
+    /// <summary>Study units to world units, as the models are built.</summary>
+    private const float S = WorldLighting.StudyToGame;
+
+    /// <summary>Where the preview stands, out of every map's sight, in world units.</summary>
+    private static readonly Vector3 Park = new(0, -5000, 0);
+
+    private Node? _holder;
+    private RenderTarget? _picture;
+
+    /// <summary>The preview model, or none.</summary>
+    public Node? CurrRoleModel { get; private set; }
+
+    /// <summary>The picture the preview camera draws into, for an interface image to show; none before a preview is built.</summary>
+    public RenderTarget? Picture => _picture;
+
+    /// <summary>Builds the preview of the player's own character, replacing any earlier one.</summary>
+    public RenderTarget CreateRoleCloneModel(int width = 220, int height = 320)
+    {
+        DestroyRolePreviewModel();
+        var user = UserData.Instance;
+        _holder = new Node("PosAndCamera") { Position = Park };
+        _holder.DontDestroyOnLoad();
+        CurrRoleModel = CharacterBuilder.BuildHero(CharacterBuilder.HeroKind(user.School, user.Sex), _holder);
+        if (CurrRoleModel is not null)
+        {
+            CurrRoleModel.Name = "Model";
+            CurrRoleModel.LocalEulerAngles = new Vector3(0, 200, 0);
+            CurrRoleModel.GetComponentInChildren<Animator>()?.Play("STAND_NORMAL");
+            RefreshGlow();
+        }
+        foreach (var node in _holder.SelfAndDescendants())
+            node.Layer = RoleShowLayer;
+        _picture = new RenderTarget(width, height, "RolePreview");
+        var eye = new Node("PreviewCamera", _holder) { LocalPosition = new Vector3(0, 0.95f * S, -4.4f * S), Layer = RoleShowLayer };
+        var camera = eye.AddComponent<Camera>();
+        camera.CullingMask = 1 << RoleShowLayer;
+        camera.Clear = CameraClear.Colour;
+        camera.Background = Vector4.Zero;
+        camera.Target = _picture;
+        camera.Depth = -1;
+        camera.NearClip = 0.5f;
+        camera.FarClip = 100 * S;
+        return _picture;
+    }
+
+    /// <summary>Dresses the preview with the glows of what the player wears now.</summary>
+    public void RefreshGlow()
+    {
+        if (CurrRoleModel is null || !Node.IsAlive(CurrRoleModel))
+            return;
+        var worn = Bag.BagInfo.Instance.Worn.Select(w => (w.Key, w.Value.EquipData?.strengthenLevel ?? 0));
+        Equip.EquipEffectManager.ChangeEquipEffect(worn, UserData.Instance.Orid, CurrRoleModel);
+        foreach (var node in CurrRoleModel.SelfAndDescendants())
+            node.Layer = RoleShowLayer;
+    }
+
+    /// <summary>Destroys the holder, the model and the picture at once and forgets them.</summary>
+    public void DestroyRolePreviewModel()
+    {
+        _holder?.Destroy();
+        _picture?.Release();
+        (_holder, _picture, CurrRoleModel) = (null, null, null);
+    }
+}

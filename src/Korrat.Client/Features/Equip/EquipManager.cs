@@ -1,0 +1,103 @@
+using System.Globalization;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Items;
+using Korrat.Client.Net;
+using Korrat.Engine;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Features.Equip;
+
+/// <summary>Wearing, taking off and decomposing, and who may wear what. The worn set changes only on the server's replies.</summary>
+public sealed class EquipManager : Singleton<EquipManager>
+{
+    public const int Silver = 3020001;
+
+    private static readonly Dictionary<string, int[]> Wearers = new(StringComparer.Ordinal)
+    {
+        ["蛮妖"] = [1010, 1011],
+        ["蛮妖男"] = [1010],
+        ["蛮妖女"] = [1011],
+        ["人族"] = [1020, 1021],
+        ["人族男"] = [1020],
+        ["人族女"] = [1021],
+        ["巫族"] = [1030, 1031],
+        ["巫族男"] = [1030],
+        ["巫族女"] = [1031],
+    };
+
+    public void Register(MessageDelegateManager registry)
+    {
+        registry.RegistModule(DataType.MSG_EQUIPMENT_WEAR, ReceiveWearMsg);
+        registry.RegistModule(DataType.MSG_EQUIPMENT_TAKE_OFF, ReceiveUnloadMsg);
+        registry.RegistModule(DataType.MSG_EQUIPMENT_DECOMPOSE, ReceiveDecomposeMsg);
+        registry.RegistModule(DataType.SMSG_AOI_CHANGE_PLAYER_WEAR, SMSG_AOI_CHANGE_PLAYER_WEAR);
+    }
+
+    /// <summary>A player's look changed: the glows of its strengthened weapon and of its whole set follow, wherever it stands.</summary>
+    public void SMSG_AOI_CHANGE_PLAYER_WEAR(byte[] data)
+    {
+        var change = ProtobufUtility.DeserializeProtobuf<sAoiChangePlayerWear>(data);
+        if (change.wear is not { } wear || World.RoleManager.Instance.GetRoleTransform(World.CreatureType.PLAYER, change.roleId) is not { } role)
+            return;
+        var orid = World.RoleManager.Instance.GetRoleData(change.roleId)?.RoleOrid ?? (change.roleId == UserData.Instance.Rid ? UserData.Instance.Orid : 0);
+        EquipEffectManager.ChangeEquipEffect(wear, orid, role);
+    }
+
+    /// <summary>Whether the player's look is one the profession allows and the player's level reaches the grade.</summary>
+    public static bool IsMeasureUp(string? profStr, int grade)
+    {
+        if (string.IsNullOrEmpty(profStr) || !Wearers.TryGetValue(profStr, out var looks))
+        {
+            Util.Log("equipment profession is unknown: " + profStr);
+            return false;
+        }
+        return looks.Contains(UserData.Instance.Orid) && UserData.Instance.Level >= grade;
+    }
+
+    public static void SendWearMsg(int eid) => Send(new cEquipmentWear { eid = eid }, DataType.MSG_EQUIPMENT_WEAR);
+
+    public static void SendUnloadMsg(int serverKey) => Send(new cEquipmentTakeoff { eType = serverKey }, DataType.MSG_EQUIPMENT_TAKE_OFF);
+
+    public static void SendDecomposeMsg(int eid) => Send(new cEquipmentDecompose { eid = eid }, DataType.MSG_EQUIPMENT_DECOMPOSE);
+
+    /// <summary>Wears a piece from the bag when the player may; false when not, and nothing is sent.</summary>
+    public static bool EquipEquipment(ItemData piece)
+    {
+        if (piece.EquipData is not { } equip || !IsMeasureUp(equip.profession, equip.level))
+            return false;
+        if (piece.itemPlace != ItemSavePlace.Body)
+            SendWearMsg(equip.eid);
+        return true;
+    }
+
+    /// <summary>Takes off the piece of a slot; with no free bag cell a tip says so and nothing is sent.</summary>
+    public static bool UnloadEquipment(int serverKey)
+    {
+        if (BagInfo.Instance.BagLeftCapacity == 0)
+        {
+            HUDManager.Instance.ShowTip("背包容量不足,请先清理物品", HUDManager.DefaultSize, Color.White);
+            return false;
+        }
+        SendUnloadMsg(serverKey);
+        return true;
+    }
+
+    /// <summary>A piece is now worn: what its slot held goes back to the bag's place.</summary>
+    public void ReceiveWearMsg(byte[] data) => BagInfo.Instance.Wear(ProtobufUtility.DeserializeProtobuf<sEquipmentWear>(data).eid);
+
+    public void ReceiveUnloadMsg(byte[] data) => BagInfo.Instance.TakeOff(ProtobufUtility.DeserializeProtobuf<sEquipmentTakeoff>(data).eType);
+
+    /// <summary>The decomposition gave silver: its sum is told in green; other gains arrive as bag messages.</summary>
+    public void ReceiveDecomposeMsg(byte[] data)
+    {
+        var silver = ProtobufUtility.DeserializeProtobuf<sEquipmentDecompose>(data).consumerList.Where(c => c.cid == Silver).Sum(c => c.num);
+        if (silver != 0)
+            HUDManager.Instance.ShowTip($"分解成功,获得银两:{silver.ToString(CultureInfo.InvariantCulture)}", HUDManager.DefaultSize, new Color(0, 1, 0, 1));
+    }
+
+    private static void Send(object record, DataType type) => MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(record), type);
+}

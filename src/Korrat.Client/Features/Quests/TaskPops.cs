@@ -1,0 +1,333 @@
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Talk;
+using Korrat.Client.UI;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Features.Quests;
+
+/// <summary>The items an exploration found, with a button to explore again.</summary>
+public sealed class TaskExplorePop : BaseUI
+{
+    private ExploreType type;
+
+    public override EnumUIType GetUIType() => EnumUIType.TaskExplore;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Find<Button>("Again_B")?.OnClick.AddListener(ExploreAgain);
+        Find<Button>("Stop_B")?.OnClick.AddListener(ClosePop);
+    }
+
+    public void RefreshPop(ExploreType kind, IEnumerable<Consumer> items)
+    {
+        type = kind;
+        if (Find<Label>("ItemBG_I/Value_T") is { } found)
+            found.Text = string.Concat(items.Select(i => TaskItems.Name(i.cid) + "x" + TaskTables.Decimal(i.num) + " "));
+        if (Find<Label>("Title_T") is { } title)
+            title.Text = kind == ExploreType.Normal ? "普通探索" : "高级探索";
+    }
+
+    public void ExploreAgain() => TaskPop.TryExplore(type);
+
+    public static void ClosePop() => BaseUIManager.Instance.CloseUI(EnumUIType.TaskExplore);
+}
+
+/// <summary>A task book's name and description.</summary>
+public sealed class TaskBookDetailPop : BaseUI
+{
+    public override EnumUIType GetUIType() => EnumUIType.TaskBookDetail;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Find<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+    }
+
+    public void RefreshData(int bookId)
+    {
+        var item = TaskItems.Base(bookId);
+        if (Find<Label>("Title_I/Value_T") is { } name)
+            name.Text = item?.name ?? TaskItems.UnknownItem;
+        if (Find<Label>("BG_I/Value_T") is { } text)
+            text.Text = item?.description ?? "";
+    }
+
+    public static void ClosePop() => BaseUIManager.Instance.CloseUI(EnumUIType.TaskBookDetail);
+}
+
+/// <summary>The gather button of a collect goal and its two-second bar.</summary>
+public sealed class TaskGatherPop : BaseUI
+{
+    public const float MAX_WIDTH = 140;
+    public const float MAX_HEIGHT = 10;
+    public const float MAX_TIME = 2;
+
+    private Node? progressP;
+    private float lastTime;
+    private bool isGather;
+
+    public bool IsGather => isGather;
+
+    public float LastTime => lastTime;
+
+    public override EnumUIType GetUIType() => EnumUIType.TaskGather;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        progressP = Node.Find("Progress_I/Value_I");
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC, new Vector2(0, 100), new Vector2(120, 40));
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Node.GetOrAddComponent<Button>().OnClick.AddListener(Func_0_Method);
+    }
+
+    /// <summary>Plays the gather action; the bar runs whether or not the role took it.</summary>
+    public void Func_0_Method()
+    {
+        TaskGathering.Play();
+        isGather = true;
+    }
+
+    protected override void Update() => Tick(Time.Delta);
+
+    public void Tick(float seconds)
+    {
+        var bar = progressP?.GetComponent<RectTransform>();
+        if (!isGather)
+        {
+            progressP?.SetActive(false);
+            lastTime = 0;
+            return;
+        }
+        progressP?.SetActive(true);
+        if (bar is not null)
+            bar.SizeDelta = new Vector2(MAX_WIDTH * lastTime / MAX_TIME, MAX_HEIGHT);
+        lastTime += seconds;
+        if (lastTime >= MAX_TIME)
+            isGather = false;
+    }
+
+    public static void ClosePop() => BaseUIManager.Instance.CloseUI(EnumUIType.TaskGather);
+}
+
+/// <summary>The role's gathering: the action, and at its end the report of the collect goal the role stood in.</summary>
+public static class TaskGathering
+{
+    public static void Play() => RoleManager.Instance.PlayAction(CreatureStatus.GATHER, true);
+
+    public static void End()
+    {
+        var info = TaskInfo.Instance;
+        if (info.CheckTaskIsGoing(info.TempTaskId))
+            TaskLib.CMissionUpdateProgress(info.TempGoalType, info.TempTaskItemId);
+    }
+}
+
+/// <summary>A new-quest notice whose button opens the quest panel.</summary>
+public sealed class TaskNewMissionPop : BaseUI
+{
+    public override EnumUIType GetUIType() => EnumUIType.TaskNewMission;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Find<Button>("Func_B")?.OnClick.AddListener(Func_0_Method);
+    }
+
+    public static void Func_0_Method()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.Task);
+        ClosePop();
+    }
+
+    public static void ClosePop() => BaseUIManager.Instance.CloseUI(EnumUIType.TaskNewMission);
+}
+
+/// <summary>A main-line point offered with its text, and a button that goes to take, follow or hand it in.</summary>
+public sealed class TaskGetPop : BaseUI
+{
+    public const string EarlierFirstTip = "请完成前面的任务后再来领取";
+
+    private int select_0_Index;
+    private int select_1_Index;
+
+    public override EnumUIType GetUIType() => EnumUIType.TaskGet;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Find<Button>("Get_B")?.OnClick.AddListener(DoGetTask);
+        Find<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+    }
+
+    /// <summary>Shows a point; its button follows the point's own quest.</summary>
+    public void RefreshPop(int chapterIndex, int pointIndex)
+    {
+        var info = TaskInfo.Instance;
+        var entry = info.MainTaskData.Count > 0 ? info.MainTaskData[info.GetTaskIndex(chapterIndex, pointIndex)] : null;
+        Set("TaskName_T", TaskTables.Text(entry, "taskName"));
+        Set("TaskInfo_T/Value_T", TaskTables.Text(entry, "taskInfo"));
+        Set("TaskLimit_T/Value_T", TaskTables.Text(entry, "taskLimit"));
+        Set("TaskReward_T/Value_T", TaskTables.Text(entry, "taskReward"));
+        var taskId = TaskTables.Int(entry, "taskId");
+        var status = info.GetTaskStatus(taskId);
+        Node.Find("Get_B")?.SetActive(status != MissionStatus.Finished);
+        Node.Find("HasFinished_T")?.SetActive(status == MissionStatus.Finished);
+        var label = status switch
+        {
+            MissionStatus.CanGet => "前去领取",
+            MissionStatus.Going => "追踪任务",
+            MissionStatus.Done => "前去提交",
+            MissionStatus.CantGet => "不可接受",
+            _ => null,
+        };
+        if (label is not null)
+            Set("Get_B/Text", label);
+        (select_0_Index, select_1_Index) = (chapterIndex, pointIndex);
+        info.TempTaskId = taskId;
+    }
+
+    private void Set(string path, string text)
+    {
+        if (Find<Label>(path) is { } label)
+            label.Text = text;
+    }
+
+    public void DoGetTask()
+    {
+        var info = TaskInfo.Instance;
+        if (World.RoleInfo.Instance.IsAnyKeyDown)
+            return;
+        switch (info.GetTaskStatus(info.TempTaskId))
+        {
+            case MissionStatus.Done:
+                GoTo(info.GetTask_Submit_NPCID(info.GetMainTaskID()));
+                break;
+            case MissionStatus.Going:
+                TaskUtil.GoToFirstUnmetGoal(info.TempTaskId);
+                break;
+            case MissionStatus.CanGet:
+                if (select_0_Index != info.MainMissionChapterIndex || select_1_Index != info.MainMissionTaskIndex)
+                    HUDManager.Instance.ShowTip(EarlierFirstTip);
+                else
+                    GoTo(info.GetTask_Get_NPCID(info.GetMainTaskID()));
+                break;
+        }
+    }
+
+    private static void GoTo(int npcId)
+    {
+        TalkInfo.Instance.TempNPCId = npcId;
+        TalkManager.Instance.PathFinding_ShowTaskTalk(TaskWorld.GetNPCMapId(npcId), TaskWorld.GetNPCPosition(npcId));
+    }
+
+    public static void ClosePop() => BaseUIManager.Instance.CloseUI(EnumUIType.TaskGet);
+}
+
+/// <summary>The notice of a chapter still locked.</summary>
+public sealed class TaskChapterInfoPop : BaseUI
+{
+    public override EnumUIType GetUIType() => EnumUIType.TaskChapterInfo;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Find<Button>("Agree_B")?.OnClick.AddListener(ClosePop);
+        Find<Button>("Disagree_B")?.OnClick.AddListener(ClosePop);
+    }
+
+    public void RefreshInfo(int chapter)
+    {
+        if (Find<Label>("Info_T") is { } text)
+            text.Text = "完成第" + TaskTables.Decimal(chapter) + "章后解锁";
+    }
+
+    public static void ClosePop() => BaseUIManager.Instance.CloseUI(EnumUIType.TaskChapterInfo);
+}
+
+/// <summary>The confirmation before giving up the quest of <see cref="TaskInfo.TempTaskUid"/>.</summary>
+public sealed class TaskRefusePop : BaseUI
+{
+    public override EnumUIType GetUIType() => EnumUIType.TaskRefuse;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Find<Button>("Agree_B")?.OnClick.AddListener(DoRefuseTask);
+        Find<Button>("Disagree_B")?.OnClick.AddListener(ClosePop);
+    }
+
+    public static void DoRefuseTask()
+    {
+        TaskLib.CMissionGiveUp(TaskInfo.Instance.TempTaskUid);
+        ClosePop();
+    }
+
+    public static void ClosePop() => BaseUIManager.Instance.CloseUI(EnumUIType.TaskRefuse);
+}
+
+/// <summary>The quest panels' templates, built from their layouts.</summary>
+public static class TaskPanels
+{
+    private static readonly EnumUIType[] Types =
+    [
+        EnumUIType.Task, EnumUIType.TaskExplore, EnumUIType.TaskBookDetail, EnumUIType.TaskGather, EnumUIType.TaskNewMission,
+        EnumUIType.TaskGet, EnumUIType.TaskChapterInfo, EnumUIType.TaskRefuse, EnumUIType.TaskMercenary,
+    ];
+
+    public static void RegisterTemplates()
+    {
+        foreach (var type in Types)
+        {
+            var path = UIPathDefines.GetPrefabPathByType(type);
+            var name = path[(path.LastIndexOf('/') + 1)..];
+            ResourcesManager.RegisterTemplate(path, () => Layouts.Instantiate(path, null, keepName: true) ?? new Node(name));
+        }
+    }
+}

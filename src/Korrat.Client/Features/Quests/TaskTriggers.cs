@@ -1,0 +1,83 @@
+using Korrat.Client.UI;
+using Korrat.Engine;
+
+namespace Korrat.Client.Features.Quests;
+
+/// <summary>A quest's volume at the point of a collect or explore goal.</summary>
+public abstract class TaskTrigger_Base : RoleVolume
+{
+    public const string ObjectName = "taskTrigger";
+
+    public int TaskId { get; private set; }
+
+    public int GoalId { get; private set; }
+
+    public int GoalTypeData { get; private set; }
+
+    public int GoalItemId { get; private set; }
+
+    public void InitData(int taskId, int goalId, int goalType, int goalItemId) =>
+        (TaskId, GoalId, GoalTypeData, GoalItemId) = (taskId, goalId, goalType, goalItemId);
+}
+
+/// <summary>Walking in offers the gather action; walking out takes the offer away.</summary>
+public sealed class TaskTrigger_Collect : TaskTrigger_Base
+{
+    protected override void OnRoleEnter()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather))
+            BaseUIManager.Instance.OpenUI(EnumUIType.TaskGather);
+        var info = TaskInfo.Instance;
+        info.TempTaskId = TaskId;
+        info.TempGoalType = GoalTypeData;
+        info.TempTaskItemId = GoalItemId;
+    }
+
+    protected override void OnRoleExit() => BaseUIManager.Instance.CloseUI(EnumUIType.TaskGather);
+}
+
+/// <summary>Walking in reports the place reached while the quest is going; the server answers with the count.</summary>
+public sealed class TaskTrigger_Explore : TaskTrigger_Base
+{
+    protected override void OnRoleEnter()
+    {
+        if (TaskInfo.Instance.CheckTaskIsGoing(TaskId))
+            TaskLib.CMissionUpdateProgress(GoalTypeData, GoalItemId);
+    }
+}
+
+/// <summary>Placing the quest volumes of the map being entered.</summary>
+public static class TaskTriggers
+{
+    /// <summary>A volume's side, in world units: large enough that a walk to the goal's point ends inside it.</summary>
+    public const float VolumeSide = 30;
+
+    public static void ResetTaskTriggerDic()
+    {
+        var info = TaskInfo.Instance;
+        foreach (var trigger in info.TaskTriggerDic.Values.SelectMany(t => t))
+        {
+            if (Node.IsAlive(trigger.Node))
+                trigger.Node.Destroy();
+        }
+        info.TaskTriggerDic.Clear();
+        var mapId = TaskWorld.CurrentMapId;
+        for (var i = 0; i < info.GoingTaskDic.Count; i++)
+        {
+            var task = info.GetGoingTaskByIndex(i)!;
+            foreach (var goal in info.GetTaskGoalIdList(task.TaskId))
+            {
+                var type = info.GetGoalTypeByGoalId(goal);
+                if (type is not (GoalType.GOAL_EXPLORE or GoalType.GOAL_COLLECT) || info.GetTaskGoal_GoldEndId(goal) != mapId)
+                    continue;
+                var node = new Node(TaskTrigger_Base.ObjectName) { Position = info.GetTaskGoal_Pos(goal) };
+                TaskTrigger_Base trigger = type == GoalType.GOAL_EXPLORE ? node.AddComponent<TaskTrigger_Explore>() : node.AddComponent<TaskTrigger_Collect>();
+                trigger.Size = new System.Numerics.Vector3(VolumeSide);
+                trigger.InitData(task.TaskId, goal, (int)type, info.GetTaskGoalItemId(goal));
+                if (!info.TaskTriggerDic.TryGetValue(task.TaskId, out var list))
+                    info.TaskTriggerDic[task.TaskId] = list = [];
+                list.Add(trigger);
+            }
+        }
+    }
+}

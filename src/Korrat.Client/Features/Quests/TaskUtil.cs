@@ -1,0 +1,130 @@
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Talk;
+using Korrat.Client.UI;
+
+namespace Korrat.Client.Features.Quests;
+
+/// <summary>Turning a quest's goal into a walk, a talk or a game function, and the game functions that goals name.</summary>
+public static class TaskUtil
+{
+    public const string PetLockedTip = "宠物模块5级解锁";
+
+    /// <summary>The "go" of a going quest: to its first unmet goal, or, once done, to the NPC that takes it back.</summary>
+    public static void SearchOrSubmitTask(int taskUid)
+    {
+        var info = TaskInfo.Instance;
+        if (info.GoingTaskDic.Get(taskUid) is not { } task)
+            return;
+        switch (info.GetTaskStatus(task.TaskId))
+        {
+            case MissionStatus.Going:
+                GoToFirstUnmetGoal(task.TaskId);
+                break;
+            case MissionStatus.Done:
+                var npc = info.GetTask_Submit_NPCID(task.TaskId);
+                if (npc == 0)
+                {
+                    TaskLib.CMissionSubmit(taskUid);
+                    break;
+                }
+                GoToNpc(npc, task.TaskId);
+                if (info.IsAutoTrans)
+                    TaskWorld.DoMapQuickTrans(TaskWorld.GetNPCMapId(npc));
+                break;
+        }
+    }
+
+    /// <summary>Goes to the first goal not yet met, telling function, NPC and map ends apart; false when all are met.</summary>
+    public static bool GoToFirstUnmetGoal(int taskId)
+    {
+        var info = TaskInfo.Instance;
+        var goal = info.GetTaskGoalIdList(taskId).Where(g => !info.CheckGoalDone(g)).Cast<int?>().FirstOrDefault();
+        if (goal is not { } g)
+            return false;
+        var end = info.GetTaskGoal_GoldEndId(g);
+        switch (TaskInfo.KindOfEnd(end))
+        {
+            case GoalEnd.Function:
+                DoOpenUIFunc(end);
+                break;
+            case GoalEnd.Npc:
+                GoToNpc(end, taskId);
+                break;
+            default:
+                var arrival = info.GetGoalTypeByGoalId(g) == GoalType.GOAL_MONSTER ? TaskCallback.AUTO_FIGHT : TaskCallback.STAND_NORMAL;
+                PathFinding_ClickMission_Going(end, info.GetTaskGoal_Pos(g), arrival);
+                break;
+        }
+        return true;
+    }
+
+    /// <summary>Walks to an NPC and, on arrival, opens the talk of the quest about it.</summary>
+    private static void GoToNpc(int npcId, int taskId)
+    {
+        TalkInfo.Instance.TempNPCId = npcId;
+        TaskInfo.Instance.TempTaskId = taskId;
+        TaskWorld.PathFinding_DoNPCFunc(npcId);
+    }
+
+    public static bool PathFinding_ClickMission_Going(int mapId, Vector3 pos, TaskCallback callback) =>
+        TaskWorld.Walk(mapId, pos, callback == TaskCallback.AUTO_FIGHT ? TaskWorld.DoAutoFight : TaskWorld.PlayAction_Stand);
+
+    /// <summary>The game functions a goal or a recommendation names by id; an unknown id does nothing.</summary>
+    public static void DoOpenUIFunc(int uiId)
+    {
+        var level = UserData.Instance.Level;
+        switch (uiId)
+        {
+            case 2:
+                TaskManager.Instance.OpenUIPop();
+                break;
+            case 3 or 21:
+                OpenGuild();
+                break;
+            case 15:
+                OpenPanel(EnumUIType.Bag);
+                break;
+            case 16 or 17 or 18 or 25:
+                if (level < UnLockManager.UNLOCK_PET_LEVEL)
+                    HUDManager.Instance.ShowTip(uiId == 25 ? LockedTip("宠物", UnLockManager.UNLOCK_PET_LEVEL) : PetLockedTip);
+                else
+                    OpenUnbuilt(uiId);
+                break;
+            case 19:
+                HUDManager.Instance.ShowTip();
+                break;
+            case 22:
+                TaskWorld.PathFinding_DoNPCFunc(4005);
+                break;
+            case 23:
+                TaskWorld.PathFinding_DoNPCFunc(4004);
+                break;
+            case 26 when level < UnLockManager.UNLOCK_MOUNT_LEVEL:
+                HUDManager.Instance.ShowTip(LockedTip("坐骑", UnLockManager.UNLOCK_MOUNT_LEVEL));
+                break;
+            case 27 when level < UnLockManager.UNLOCK_WING_LEVEL:
+                HUDManager.Instance.ShowTip(LockedTip("羽翼", UnLockManager.UNLOCK_WING_LEVEL));
+                break;
+            case 1 or 4 or 5 or 6 or 7 or 8 or 9 or 10 or 11 or 12 or 13 or 14 or 20 or 24 or 26 or 27:
+                OpenUnbuilt(uiId);
+                break;
+        }
+    }
+
+    public static string LockedTip(string feature, int level) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}模块{1}级解锁", feature, level);
+
+    private static void OpenPanel(EnumUIType type)
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(type))
+            BaseUIManager.Instance.OpenUI(type);
+    }
+
+    [Unbuilt("guilds")]
+    private static void OpenGuild() => HUDManager.Instance.ShowTip("请先加入帮派");
+
+    [Unbuilt("friends, team, activities, practice, trade, spirit area, forge, pets, mounts and wings")]
+    private static void OpenUnbuilt(int uiId) => HUDManager.Instance.ShowTip();
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.Net;
+using Korrat.Client.World;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Features.Quests;
+
+/// <summary>
+/// What quests ask of the world: where an NPC stands, whether walks may leave the current map, and the path follower's
+/// walk with an action on arrival.
+/// </summary>
+public static class TaskWorld
+{
+    public const string NoCrossMapTip = "该场景无法自动寻路到其它地图";
+
+    public static int CurrentMapId => MapManager.Instance.WantedMapId;
+
+    public static int GetNPCMapId(int npcId) => NPCInfo.GetNPCMapId(npcId);
+
+    public static Vector3 GetNPCPosition(int npcId) => NPCInfo.GetNPCPosition(npcId);
+
+    /// <summary>The NPC's controller when it stands on the current map within talking reach of the role.</summary>
+    public static BasicNPCController? NearNpc(int npcId)
+    {
+        if (!NPCInfo.Instance.NPCDictionary.TryGetValue(npcId, out var npc) || npc.NPC is not { } body || RoleManager.Instance.Character is not { } role)
+            return null;
+        var flat = new Vector2(body.Position.X - role.Position.X, body.Position.Z - role.Position.Z);
+        return flat.Length() < NPCInfo.ACTIVE_DIS ? npc : null;
+    }
+
+    /// <summary>Walks the role to a point on a map; false with the tip when the current map allows no walk to another.</summary>
+    public static bool Walk(int mapId, Vector3 point, Action? arrived)
+    {
+        if (mapId != CurrentMapId && !PathfindingManager.CheckCanPFCrossMap(CurrentMapId))
+        {
+            HUDManager.Instance.ShowTip(NoCrossMapTip);
+            return false;
+        }
+        var roles = RoleManager.Instance;
+        roles.PlayAction_Run();
+        roles.DoPathFinding(mapId, point, NavMeshMoveType.Other_ClickRoleOrMission, arrived);
+        return true;
+    }
+
+    public static void DoMapQuickTrans(int mapId)
+    {
+        if (mapId == CurrentMapId)
+            return;
+        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cMapSwitchQuickly { mapId = mapId }), DataType.MSG_MAP_SWITCH_QUICKLY);
+    }
+
+    /// <summary>Walks to an NPC and deals with it on arrival, as a click on it does.</summary>
+    public static void PathFinding_DoNPCFunc(int npcId) => NPCManager.PathFinding_DoNPCFunc(npcId);
+
+    public static void PlayAction_Stand() => RoleManager.Instance.PlayAction_Stand();
+
+    public static void DoAutoFight() => RoleManager.DoAutoFight();
+}

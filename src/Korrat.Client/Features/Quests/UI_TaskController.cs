@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Color = Korrat.Engine.Color;
+
+namespace Korrat.Client.Features.Quests;
+
+/// <summary>
+/// The quest tracker on the left of the main screen: each going quest with its name and level, its goals with their
+/// counts and whether it can be handed in. A click on a quest walks to what it needs next.
+/// </summary>
+public sealed class UI_TaskController : Component
+{
+    public const string RootPath = "game/Task_P";
+    public const string TemplatePath = "UIPrefab/UITask/TaskTracker";
+    public const string QuestButtonPath = "game/Task_P/Tabs_P/Task_B";
+    public const string FoldButtonPath = "game/Task_P/Tabs_P/Revert_B";
+    public const string FightingTip = "战斗中无法进行寻路";
+
+    /// <summary>The height unit of the list: a quest row is one unit high, each of its goals two.</summary>
+    public const float Unit = 30;
+
+    private Node? scrollP;
+    private float scrollPHeight;
+    private Node? taskProtocal;
+    private Node? basicGoalProtocal;
+    private Toggle? autoTrans;
+
+    public bool IS_LEVEL1_OPEN { get; private set; }
+
+    public Node Root => Node;
+
+    public Node? ScrollP => scrollP;
+
+    protected override void Awake()
+    {
+        var info = Node.Find("Info_P");
+        scrollP = info?.Find("Viewport_P/Scroll_P");
+        if (scrollP?.GetComponent<LayoutGroup>() is { } stacking)
+            stacking.Enabled = false;
+        if (scrollP?.GetComponent<RectTransform>() is { } content)
+        {
+            // Rows hang down from the top of the list, so the list grows downwards from its top edge.
+            content.Pivot = new Vector2(0.5f, 1);
+            scrollPHeight = content.SizeDelta.Y;
+        }
+        if (info is not null && info.Find("Protocal_Prefab") is null)
+            AddParts(info);
+        taskProtocal = info?.Find("Protocal_Prefab");
+        basicGoalProtocal = info?.Find("BasicGoal_Prefab");
+        autoTrans = info?.Find("AutoTrans_TG")?.GetComponent<Toggle>();
+    }
+
+    /// <summary>Brings the row templates, the switch and the quick button from the tracker's own layout.</summary>
+    private void AddParts(Node info)
+    {
+        if (Layouts.Instantiate(TemplatePath, null) is not { } parts)
+            return;
+        foreach (var name in new[] { "Protocal_Prefab", "BasicGoal_Prefab", "AutoTrans_TG" })
+            parts.Find(name)?.SetParent(info, false);
+        if (Node.Find("QuickFunction_P") is { } quick && parts.Find("Quick_B") is { } button)
+        {
+            button.SetParent(quick, false);
+            if (quick.GetComponent<RectTransform>() is { } rect)
+                rect.SizeDelta = new Vector2(rect.SizeDelta.X, 40);
+        }
+        parts.Destroy();
+    }
+
+    protected override void Start()
+    {
+        taskProtocal?.SetActive(false);
+        basicGoalProtocal?.SetActive(false);
+        RefreshLevel1_UI(true);
+        Find<Button>("QuickFunction_P/Quick_B")?.OnClick.AddListener(TaskManager.Instance.OpenUIPop);
+        autoTrans?.OnValueChanged.AddListener(TG_AutoTrans);
+        CheckShowOrStopAni();
+        RefreshLM_Ani();
+    }
+
+    /// <summary>
+    /// Shows the list, or the quick button when no quest is going. The main screen's tabs share the tracker's element,
+    /// so folding hides the two parts below them rather than the element.
+    /// </summary>
+    public void ShowLevel1_UI()
+    {
+        Node.SetActive(true);
+        IS_LEVEL1_OPEN = true;
+        var empty = TaskInfo.Instance.GoingTaskDic.Count == 0;
+        Node.Find("Info_P")?.SetActive(!empty);
+        Node.Find("QuickFunction_P")?.SetActive(empty);
+        if (empty)
+            return;
+        RefreshLevel1_UI(true);
+        autoTrans?.SetIsOnWithoutNotify(TaskInfo.Instance.IsAutoTrans);
+    }
+
+    public void CloseLevel1_UI()
+    {
+        Node.Find("Info_P")?.SetActive(false);
+        Node.Find("QuickFunction_P")?.SetActive(false);
+        IS_LEVEL1_OPEN = false;
+    }
+
+    public void RefreshLevel1_UI(bool needResetPos)
+    {
+        if (scrollP is null || taskProtocal is null || basicGoalProtocal is null)
+            return;
+        scrollP.DestroyChildren();
+        var content = scrollP.GetComponent<RectTransform>();
+        if (needResetPos && content is not null)
+            (content.AnchoredPosition, content.SizeDelta) = (Vector2.Zero, new Vector2(0, scrollPHeight));
+        var info = TaskInfo.Instance;
+        var row = 0;
+        foreach (var task in info.GoingTaskDic.Values.ToList())
+        {
+            var goals = info.GetTaskGoalIdList(task.TaskId);
+            var quest = Place(taskProtocal, scrollP, task.TaskId, new Vector2(0, -Unit * row), Unit + 2 * Unit * goals.Count);
+            SetText(quest, "TaskNL_T", StringUtil.BuildStr("<color=#ADD4A7FF>", info.GetMissionName(task.TaskId), " 等级",
+                TaskTables.Decimal(info.GetMissionLevel(task.TaskId)), "</color>"));
+            row++;
+            for (var j = 0; j < goals.Count; j++)
+                FillGoal(Place(basicGoalProtocal, quest, goals[j], new Vector2(0, -Unit - 2 * Unit * j), 2 * Unit), goals[j]);
+            row += 2 * goals.Count;
+            var complete = goals.All(info.CheckGoalDone);
+            var uid = task.TaskUid;
+            quest.GetComponent<Button>()?.OnClick.AddListener(() => TaskSearchMethod(uid));
+            SetText(quest, "TaskStatus_T", complete ? "<color=green>可提交</color>" : "<color=white>未完成</color>");
+            if (needResetPos && content is not null)
+                (content.AnchoredPosition, content.SizeDelta) = (Vector2.Zero, new Vector2(0, Math.Max(Unit * row, scrollPHeight)));
+        }
+        RefreshLM_Ani();
+    }
+
+    private static void FillGoal(Node goalRow, int goal)
+    {
+        var info = TaskInfo.Instance;
+        SetText(goalRow, "GoalInfo_T", StringUtil.BuildStr("<color=#9FD071FF>", info.GetGoalDes(goal), "</color>"));
+        var have = info.GetTaskItemNumByItemId(info.GetTaskGoalItemId(goal));
+        var target = string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", info.GetGoalTargetName(goal), have, info.GetTaskGoalItemTotalNum(goal));
+        if (goalRow.Find("GoalTarget_T")?.GetComponent<Label>() is { } text)
+        {
+            text.Text = target;
+            text.Color = info.CheckGoalDone(goal) ? new Color(0, 1, 0) : Color.White;
+        }
+    }
+
+    private static Node Place(Node template, Node parent, int id, Vector2 at, float height)
+    {
+        var row = template.Clone(parent);
+        row.SetActive(true);
+        row.Name = TaskTables.Decimal(id);
+        if (row.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = at;
+            rect.SizeDelta = new Vector2(0, height);
+            rect.LocalScale = Vector3.One;
+        }
+        return row;
+    }
+
+    private static void SetText(Node row, string path, string text)
+    {
+        if (row.Find(path)?.GetComponent<Label>() is { } label)
+            label.Text = text;
+    }
+
+    /// <summary>The quest button's hot point: a main-line quest to take, or a quest to hand in.</summary>
+    public void CheckShowOrStopAni()
+    {
+        var manager = TaskManager.Instance;
+        TaskEffects.HotPoint(MainControl(QuestButtonPath), manager.HasNewTask() || manager.HasTaskDone());
+    }
+
+    /// <summary>The fold button's mark while some quest can be handed in.</summary>
+    public void RefreshLM_Ani() => TaskEffects.HotPoint(MainControl(FoldButtonPath), TaskManager.Instance.HasTaskDone());
+
+    private static Node? MainControl(string path) => UI.UUIManager.GetUILayer(UI.UILayer.STATIC)?.Find(path);
+
+    public static void TG_AutoTrans(bool isOn) => TaskInfo.Instance.IsAutoTrans = isOn;
+
+    /// <summary>A click on a quest: stops a running fight automation first, and walks only where walks may start.</summary>
+    public void TaskSearchMethod(int taskUid)
+    {
+        if (RoleInfo.Instance.IsAnyKeyDown)
+            return;
+        if (StopFightAutomation())
+        {
+            HUDManager.Instance.ShowTip(FightingTip);
+            return;
+        }
+        if (World.PathfindingManager.CheckCanPFCrossMap(TaskWorld.CurrentMapId))
+            TaskUtil.SearchOrSubmitTask(taskUid);
+    }
+
+    /// <summary>Switches off the automatic target search or the auto-fight agent; true when one was on.</summary>
+    private static bool StopFightAutomation()
+    {
+        if (RoleManager.Instance.RoleC is { IsAutoSearch: true } role)
+        {
+            role.IsAutoSearch = false;
+            return true;
+        }
+        if (!NeighbourFeatures.IsAgentEnable)
+            return false;
+        NeighbourFeatures.SetAgentEnable(false);
+        return true;
+    }
+}

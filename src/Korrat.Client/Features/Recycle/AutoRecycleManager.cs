@@ -1,0 +1,115 @@
+using System.Globalization;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Items;
+
+namespace Korrat.Client.Features.Recycle;
+
+/// <summary>
+/// Applies the auto-recycle settings: equipment is decomposed, gems and other items recycled, each by a request, and
+/// every disposal is written to the history of its group.
+/// </summary>
+public sealed class AutoRecycleManager : AbstractSingleton<AutoRecycleManager>
+{
+    /// <summary>The gems spared while <see cref="AutoRecycleEnum.BaoShi"/> is off, by gem type.</summary>
+    private const int FirstRareGem = 3040007;
+    private const int LastRareGem = 3040017;
+
+    private static readonly int[] HealthPotions = [3010107, 3010109, 3010110, 3010112, 3010113, 3010115, 3010116, 3010033, 3010035];
+    private static readonly int[] ManaPotions = [3010108, 3010111, 3010114, 3010117, 3010034];
+    private static readonly int[] SpiritPills = [3010028, 3010029, 3010030];
+
+    /// <summary>The quality limit of a choice: index + 1.</summary>
+    public static int GetQualityLimit(int value) => value + 1;
+
+    /// <summary>The level limit of a choice: 0 allows up to 150, 1 only level 1, n from 2 up 10 × n − 10.</summary>
+    public static int GetLevelLimit(int value) => value switch
+    {
+        0 => 150,
+        1 => 1,
+        _ => 10 * value - 10,
+    };
+
+    /// <summary>Applies the rules to an item lying in the bag; with <paramref name="sendMsg"/> a qualifying item is disposed of.</summary>
+    public static bool CheckRecycle(ItemData item, bool sendMsg) =>
+        Qualifies(item) is { } group && (!sendMsg || Dispose(item, group, BagInfo.Instance.CountInBag(item.originId)));
+
+    /// <summary>Applies the rules to an item that has just come into a bag cell holding <paramref name="num"/>.</summary>
+    public static bool DoRecycle(ItemData item, int num) => Qualifies(item) is { } group && Dispose(item, group, num);
+
+    /// <summary>Switches the three groups off, as buying and taking mail do first, with a tip when any was on.</summary>
+    public static void SetAllNotRecycle()
+    {
+        var info = AutoRecycleInfo.Instance;
+        if (info[AutoRecycleEnum.ZhuangBeiZiDong] != 1 && info[AutoRecycleEnum.BaoShiZiDong] != 1 && info[AutoRecycleEnum.QiTaZiDong] != 1)
+            return;
+        info[AutoRecycleEnum.ZhuangBeiZiDong] = info[AutoRecycleEnum.BaoShiZiDong] = info[AutoRecycleEnum.QiTaZiDong] = 0;
+        info.UpdateAutoRecycle();
+        HUDManager.Instance.ShowTip("关闭自动回收");
+    }
+
+    /// <summary>The group under which an item would be disposed of, or none when the settings spare it.</summary>
+    public static AutoRecycleType? Qualifies(ItemData item)
+    {
+        var info = AutoRecycleInfo.Instance;
+        var category = ItemInfo.GetItemType(item.originId);
+        return category switch
+        {
+            ItemType_.Gem => info[AutoRecycleEnum.BaoShiZiDong] == 1 && GemQualifies(item.originId, info) ? AutoRecycleType.Gem : null,
+            ItemType_.Equip => info[AutoRecycleEnum.ZhuangBeiZiDong] == 1 && item.EquipData is { } equip && EquipQualifies(equip, info) ? AutoRecycleType.Equip : null,
+            _ => info[AutoRecycleEnum.QiTaZiDong] == 1 && !OtherSpared(item, category, info) ? AutoRecycleType.Other : null,
+        };
+    }
+
+    private static bool GemQualifies(int gemId, AutoRecycleInfo info)
+    {
+        var row = JsonTableManager.Instance.GemDataTable[gemId.ToString(CultureInfo.InvariantCulture)];
+        if (row is null)
+            return false;
+        var type = row["originId"]!.GetValue<int>();
+        return (info[AutoRecycleEnum.BaoShi] != 0 || type is < FirstRareGem or > LastRareGem)
+            && row["grade"]!.GetValue<int>() <= GetLevelLimit(info[AutoRecycleEnum.BaoShiDengJi])
+            && row["quality"]!.GetValue<int>() <= GetQualityLimit(info[AutoRecycleEnum.BaoShiPinZhi]);
+    }
+
+    private static bool EquipQualifies(EquipData equip, AutoRecycleInfo info)
+    {
+        if (equip.strengthenLevel >= 1 && info[AutoRecycleEnum.DuanZao] == 0)
+            return false;
+        return equip.quality <= GetQualityLimit(info[AutoRecycleEnum.ZhuangBeiPinZhi]) && equip.level <= GetLevelLimit(info[AutoRecycleEnum.ZhuangBeiDengJi]);
+    }
+
+    private static bool OtherSpared(ItemData item, ItemType_ category, AutoRecycleInfo info)
+    {
+        bool Off(AutoRecycleEnum setting) => info[setting] == 0;
+        var id = item.originId;
+        return category == ItemType_.PetExp && Off(AutoRecycleEnum.JingYanWan)
+            || category == ItemType_.PetWork && Off(AutoRecycleEnum.NingYuanZhu)
+            || category is >= ItemType_.EquipJinJie and <= ItemType_.EquipShengJi && Off(AutoRecycleEnum.DuanZaoCaiLiao)
+            || category == ItemType_.SkillBook && Off(AutoRecycleEnum.JiNengShu)
+            || category == ItemType_.Task && Off(AutoRecycleEnum.TanSuoShi)
+            || category == ItemType_.Medicine && Off(AutoRecycleEnum.ShengMingYaoShui) && HealthPotions.Contains(id)
+            || category == ItemType_.TaskBook && Off(AutoRecycleEnum.RenWuShu)
+            || category == ItemType_.Medicine && Off(AutoRecycleEnum.JiLiYaoShui) && ManaPotions.Contains(id)
+            || Off(AutoRecycleEnum.HuiLingDan) && SpiritPills.Contains(id)
+            || item.BaseData.quality > GetQualityLimit(info[AutoRecycleEnum.QiTaPinZhi]);
+    }
+
+    /// <summary>Sends the disposal and writes its line; a decomposed piece leaves the bag at once.</summary>
+    private static bool Dispose(ItemData item, AutoRecycleType group, int count)
+    {
+        var name = ItemDataManager.GetItemColoredName(item.BaseData.name, item.BaseData.quality);
+        if (group == AutoRecycleType.Equip)
+        {
+            EquipManager.SendDecomposeMsg(item.EquipData!.eid);
+            BagInfo.Instance.RemoveItemNotSendMsg(item);
+            AutoRecycleInfo.Instance.UpdateHisrotyData(group, $"分解了装备{name}<color=white> X1 </color>");
+            return true;
+        }
+        UI.Prompts.Recycle.Send(item.originId, count);
+        AutoRecycleInfo.Instance.UpdateHisrotyData(group, $"回收物品{name}<color=white> X{count.ToString(CultureInfo.InvariantCulture)} </color>");
+        return true;
+    }
+}

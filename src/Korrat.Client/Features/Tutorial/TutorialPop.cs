@@ -1,0 +1,173 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Quests;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Features.Tutorial;
+
+/// <summary>
+/// One step of a tutorial over the whole screen: four dark images around a square hole at the step's control, a circle
+/// on it, an arrow from the side and a box with the title and the step's text. A click on the box ends the tutorial.
+/// </summary>
+public sealed class TutorialPop : BaseUI
+{
+    public const int HALF_CIRCLE_LEN = 50;
+    public const int DIFF_LEN = 400;
+
+    /// <summary>How far the arrow and the box stand from the target, in canvas units.</summary>
+    public const int ArrowOffset = 100;
+    public const int BoxOffset = 300;
+
+    private int tutorialId;
+    private int nowStep = 1;
+    private BaseTutorialData? data;
+    private readonly RectTransform?[] images = new RectTransform?[4];
+    private RectTransform? arrowI;
+    private RectTransform? circleI;
+    private RectTransform? valueB;
+
+    public int HALF_SCREEN_WIDTH { get; private set; }
+
+    public int HALF_SCREEN_HEIGHT { get; private set; }
+
+    public int TutorialId => tutorialId;
+
+    public int NowStep => nowStep;
+
+    /// <summary>The target's offset from the screen centre, as last drawn.</summary>
+    public Vector2 Target { get; private set; }
+
+    public override EnumUIType GetUIType() => EnumUIType.Tutorial;
+
+    public static void RegisterTemplate()
+    {
+        var path = UIPathDefines.GetPrefabPathByType(EnumUIType.Tutorial);
+        ResourcesManager.RegisterTemplate(path, () => Layouts.Instantiate(path, null, keepName: true) ?? new Node("TutorialPop"));
+    }
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        Node.Name = nameof(TutorialPop);
+        for (var i = 0; i < images.Length; i++)
+            images[i] = Find<RectTransform>(TaskTables.Decimal(i) + "_I");
+        arrowI = Find<RectTransform>("Arrow_I");
+        circleI = Find<RectTransform>("Circle_I");
+        valueB = Find<RectTransform>("Value_B");
+        UUIManager.ResetUIRect(Node, UILayer.GUIDE);
+    }
+
+    public override void SetUI(params object[] uiParams)
+    {
+        base.SetUI(uiParams);
+        tutorialId = uiParams.Length > 0 && uiParams[0] is int id ? id : 0;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Find<Button>("Value_B")?.OnClick.AddListener(ClosePop);
+    }
+
+    protected override void OnLoadData()
+    {
+        base.OnLoadData();
+        InitUI();
+        TutorialLib.MSG_ROLE_GUIDE_STEP(tutorialId);
+        TutorialHooks.Watch(tutorialId);
+    }
+
+    public void InitUI()
+    {
+        data = TutorialInfo.GetTutorialData(tutorialId);
+        if (data is null)
+        {
+            ClosePop();
+            return;
+        }
+        UpdateUI(data, nowStep);
+        foreach (var part in images.Append(arrowI).Append(circleI).Append(valueB))
+            part?.Node.SetActive(true);
+    }
+
+    /// <summary>Draws a step around its control; a control that cannot be found ends the tutorial.</summary>
+    public void UpdateUI(BaseTutorialData tutorial, int step)
+    {
+        var rect = Node.GetComponent<RectTransform>();
+        var size = rect?.Rect.Size ?? Vector2.Zero;
+        HALF_SCREEN_WIDTH = (int)size.X / 2;
+        HALF_SCREEN_HEIGHT = (int)size.Y / 2;
+        var text = step - 1 < tutorial.Steps.Length ? tutorial.Steps[step - 1] : "";
+        var path = step - 1 < tutorial.UIPath.Length ? tutorial.UIPath[step - 1] : "";
+        var target = UUIManager.MainUI?.Find(path)?.GetComponent<RectTransform>();
+        var (x, y) = (0, 0);
+        if (target is not null && rect is not null && target.Node.ActiveInHierarchy)
+        {
+            var offset = target.CanvasCenter - rect.CanvasCenter;
+            (x, y) = ((int)MathF.Round(offset.X), (int)MathF.Round(offset.Y));
+        }
+        else
+        {
+            ClosePop();
+        }
+        Target = new Vector2(x, y);
+        if (Find<Label>("Value_B/Title_T") is { } title)
+            title.Text = tutorial.Title;
+        if (Find<Label>("Value_B/Value_T") is { } value)
+            value.Text = text;
+        Frame(x, y);
+    }
+
+    /// <summary>The four dark images around the hole, the circle on it, and the arrow and the box on its open side.</summary>
+    private void Frame(int x, int y)
+    {
+        int w = HALF_SCREEN_WIDTH, h = HALF_SCREEN_HEIGHT;
+        const int c = HALF_CIRCLE_LEN, d = DIFF_LEN;
+        Place(images[0], new Vector2(-w - d, h + d), new Vector2(x + w - c + d, h - y + c + d));
+        Place(images[1], new Vector2(w + d, h + d), new Vector2(w - x + c + d, h - y - c + d));
+        Place(images[2], new Vector2(-w - d, -h - d), new Vector2(x + w + c + d, y + h - c + d));
+        Place(images[3], new Vector2(w + d, -h - d), new Vector2(w - x - c + d, y + h + c + d));
+        if (circleI is not null)
+            circleI.AnchoredPosition = new Vector2(x, y);
+        var onLeft = x <= 0;
+        if (arrowI is not null)
+        {
+            arrowI.Rotation = onLeft ? 180 : 0;
+            arrowI.AnchoredPosition = new Vector2(onLeft ? x + ArrowOffset : x - ArrowOffset, y);
+        }
+        if (valueB is not null)
+            valueB.AnchoredPosition = new Vector2(onLeft ? x + BoxOffset : x - BoxOffset, y);
+    }
+
+    private static void Place(RectTransform? image, Vector2 at, Vector2 size)
+    {
+        if (image is null)
+            return;
+        image.AnchoredPosition = at;
+        image.SizeDelta = Vector2.Max(size, Vector2.Zero);
+    }
+
+    /// <summary>Shows the next step, or ends the tutorial after its last step or on a step out of order.</summary>
+    public void NextStep(params object[] objs)
+    {
+        var step = objs.Length > 1 && objs[1] is int s ? s : 0;
+        if (data is null || data.Steps.Length == 0 || step > data.Steps.Length || step != nowStep + 1)
+        {
+            ClosePop();
+            return;
+        }
+        nowStep = step;
+        UpdateUI(data, step);
+    }
+
+    public void ClosePop()
+    {
+        var manager = TutorialManager.Instance;
+        manager.SetTutorialFinish(tutorialId);
+        manager.RemoveTutorialRegist(tutorialId);
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Tutorial))
+            BaseUIManager.Instance.CloseUI(EnumUIType.Tutorial);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+using Korrat.Client.Features.Items;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.UI.Cells;
+
+/// <summary>
+/// How an item cell looks: the frame of its quality, the icon, and the count of a stack or the "+N" of a strengthened
+/// piece. A cell is a node with an image, a child "Icon" and a child "Count", as the layouts' Cell element makes it.
+/// Every panel that shows items draws them through this.
+/// </summary>
+public static class ItemCell
+{
+    public const string EmptyStyle = "cell.empty";
+    public const string LockedStyle = "cell.locked";
+
+    /// <summary>Draws an item; a press then calls <paramref name="onPress"/> when one is given.</summary>
+    public static void Paint(Node cell, ItemData item, Action? onPress = null)
+    {
+        cell.GetComponent<Image>()?.Style = QualityStyle(item.BaseData.quality);
+        if (cell.Find("Icon") is { } icon)
+        {
+            icon.SetActive(true);
+            icon.GetComponent<Image>()?.SpriteName = IconPath(item);
+        }
+        var mark = Mark(item);
+        if (cell.Find("Count") is { } count)
+        {
+            count.SetActive(mark.Length > 0);
+            count.GetComponent<Label>()?.Text = mark;
+        }
+        OnPress(cell, onPress);
+    }
+
+    /// <summary>Draws an item known only by id and count, as a reward or shop list names it.</summary>
+    public static void PaintId(Node cell, int itemId, int count, int quality = 0, Action? onPress = null)
+    {
+        var item = ItemDataManager.GetItemTableBaseData(itemId);
+        item.BaseData.number = count;
+        if (quality > 0)
+            item.BaseData.quality = quality;
+        Paint(cell, item, onPress);
+    }
+
+    /// <summary>An empty cell, or one past the capacity that shows the lock; a press calls <paramref name="onPress"/> if given.</summary>
+    public static void Empty(Node cell, bool locked = false, Action? onPress = null)
+    {
+        cell.GetComponent<Image>()?.Style = locked ? LockedStyle : EmptyStyle;
+        cell.Find("Icon")?.SetActive(false);
+        cell.Find("Count")?.SetActive(false);
+        OnPress(cell, onPress);
+    }
+
+    /// <summary>What the corner shows: "+N" for a strengthened piece, the count of a stack of more than one.</summary>
+    public static string Mark(ItemData item) => item.EquipData is { strengthenLevel: > 0 } equip
+        ? "+" + equip.strengthenLevel.ToString(CultureInfo.InvariantCulture)
+        : item.itemType != ItemType.Equipment && item.BaseData.number > 1 ? item.BaseData.number.ToString(CultureInfo.InvariantCulture) : "";
+
+    public static string IconPath(ItemData item) => ItemDefines.IconFolder(item.itemType) + item.BaseData.iconName;
+
+    /// <summary>The cell frame of a quality 1 (white) to 5 (red).</summary>
+    public static string QualityStyle(int quality) => quality switch
+    {
+        2 => "cell.green",
+        3 => "cell.blue",
+        4 => "cell.purple",
+        5 => "cell.red",
+        _ => "cell.white",
+    };
+
+    /// <summary>The name colour of a quality, matching the frames.</summary>
+    public static Color QualityColor(int quality) => quality switch
+    {
+        2 => new Color(0.45f, 0.85f, 0.45f),
+        3 => new Color(0.45f, 0.7f, 1f),
+        4 => new Color(0.8f, 0.55f, 1f),
+        5 => new Color(1f, 0.5f, 0.35f),
+        _ => Color.White,
+    };
+
+    private static void OnPress(Node cell, Action? onPress)
+    {
+        var button = cell.GetOrAddComponent<Button>();
+        button.OnClick.RemoveAllListeners();
+        if (onPress is not null)
+            button.OnClick.AddListener(() => onPress());
+    }
+}

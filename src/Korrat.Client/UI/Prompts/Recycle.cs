@@ -1,0 +1,13 @@
+using Korrat.Client.Net;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.UI.Prompts;
+
+/// <summary>The recycle request: the server takes the items and pays for them; the bag changes by its cell messages.</summary>
+public static class Recycle
+{
+    public static void Send(int itemId, int num) =>
+        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cItemRecycle { itemId = itemId, num = num }), DataType.MSG_ITEM_RECYCLE);
+}

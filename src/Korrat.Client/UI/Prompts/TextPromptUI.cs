@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Globalization;
+using Korrat.Client.Combat;
+using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Items;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.UI.Prompts;
+
+public enum TextPromptType
+{
+    None = 0,
+    Discard = 1,
+    Decompose = 2,
+    Refining = 3,
+    AddFriends = 4,
+}
+
+/// <summary>
+/// One sentence with OK and NO. It acts on the item it was opened for, remembered at opening: a press elsewhere while it
+/// is open, or during the short wait after OK, never turns it onto another item.
+/// </summary>
+[SampleOpen(TextPromptType.Decompose, "流云剑", 0)]
+public sealed class TextPromptUI : BaseUI
+{
+    /// <summary>Seconds between OK on a decomposition and its request, while the effect plays.</summary>
+    public const float DecomposeDelay = 0.5f;
+
+    private Label? _text;
+    private ItemData? _item;
+    private int _discardNum;
+    private bool _sending;
+
+    public TextPromptType TextPromptType { get; private set; }
+
+    /// <summary>The item the prompt acts on, as it was when the prompt opened.</summary>
+    public ItemData? Item => _item;
+
+    public override EnumUIType GetUIType() => EnumUIType.TextPrompt;
+
+    /// <summary>Opens the prompt: the kind, the name shown, a count, and the item it acts on.</summary>
+    public static void Open(TextPromptType kind, string name, int count, ItemData? item)
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.TextPrompt))
+            BaseUIManager.Instance.CloseUI(EnumUIType.TextPrompt);
+        BaseUIManager.Instance.OpenUI(EnumUIType.TextPrompt, kind, name, count, item!);
+    }
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        _text = Find<Label>("Window_P/TextPrompt_Text");
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Find<Button>("Window_P/TextPrompt_OK")?.OnClick.AddListener(OnTextPromptOK);
+        Find<Button>("Window_P/TextPrompt_NO")?.OnClick.AddListener(CloseTextPrompt);
+    }
+
+    public override void SetUI(params object[] uiParams)
+    {
+        base.SetUI(uiParams);
+        if (uiParams.Length < 1 || uiParams[0] is not TextPromptType kind || kind == TextPromptType.None)
+            throw new InvalidOperationException("Error: You opening text prompt frame,but the text prompt type is none !!!");
+        TextPromptType = kind;
+        var name = uiParams.Length > 1 ? uiParams[1] as string ?? "" : "";
+        var count = uiParams.Length > 2 && uiParams[2] is int n ? n : 0;
+        _item = uiParams.Length > 3 ? (uiParams[3] as ItemData)?.Clone() : null;
+        _discardNum = count;
+        _text?.Text = kind switch
+        {
+            TextPromptType.Discard => $"确定要丢弃该物品【{name}】- 数量:{count.ToString(CultureInfo.InvariantCulture)}",
+            TextPromptType.Decompose => $"确定要分解该装备【{name}】",
+            TextPromptType.Refining => "该属性值较高，是否继续炼化?",
+            _ => $"【{name}】想添加你为好友(同意请确定，拒绝请取消.)",
+        };
+    }
+
+    public void OnTextPromptOK()
+    {
+        switch (TextPromptType)
+        {
+            case TextPromptType.Discard:
+                Discard();
+                CloseTextPrompt();
+                break;
+            case TextPromptType.Decompose when !_sending && _item?.EquipData is { } equip:
+                _sending = true;
+                StartRoutine(Decompose(equip.eid));
+                break;
+            case TextPromptType.Decompose:
+                break;
+            case TextPromptType.None:
+                throw new InvalidOperationException("Error: The text prompt type is none !!!");
+            default:
+                CloseTextPrompt();
+                break;
+        }
+    }
+
+    public void CloseTextPrompt()
+    {
+        TextPromptType = TextPromptType.None;
+        BaseUIManager.Instance.CloseUI(EnumUIType.TextPrompt);
+    }
+
+    /// <summary>Decomposes the piece the prompt was opened for, after the effect's short wait.</summary>
+    private IEnumerator Decompose(int eid)
+    {
+        yield return Wait.Seconds(DecomposeDelay);
+        EquipManager.SendDecomposeMsg(eid);
+        CloseTextPrompt();
+    }
+
+    private void Discard()
+    {
+        if (_item is null)
+            return;
+        var have = _item.BaseData.number;
+        if (_discardNum == have && BagInfo.Instance.FindBagIndex(_item.originId) != 0 || _discardNum > 0 && _discardNum < have)
+            Recycle.Send(_item.originId, _discardNum);
+        else
+            HUDManager.Instance.ShowTip("数量错误");
+    }
+}

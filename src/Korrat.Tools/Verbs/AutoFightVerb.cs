@@ -1,0 +1,167 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Desktop;
+using Korrat.Engine;
+using Korrat.Tools.Drive;
+
+namespace Korrat.Tools;
+
+/// <summary>
+/// <c>./dev autofight [--hero 1010] [--minutes 10]</c>: a new hero of each kind, with no window, enters the town,
+/// switches auto-fight on and is left to it at the real pace of the realm. It passes when the hero kept killing to
+/// the end, nothing logged an error and the effects and over-head objects stayed bounded. Without a hero all six
+/// run side by side.
+/// </summary>
+public sealed class AutoFightVerb : IVerb
+{
+    public static readonly int[] Heroes = [1010, 1011, 1020, 1021, 1030, 1031];
+
+    public Command Build()
+    {
+        var hero = new Option<int?>("--hero") { Description = "the hero model: 1010, 1011, 1020, 1021, 1030 or 1031 (default: all six at once)" };
+        var minutes = new Option<double>("--minutes") { Description = "game time to fight", DefaultValueFactory = _ => 10 };
+        var command = new Command("autofight", "Lets each hero auto-fight in the town, with no window, and checks that it keeps killing cleanly.") { hero, minutes };
+        command.SetAction(result => result.GetValue(hero) is { } one
+            ? Exit(Launcher.Guard(() => RunOne(one, result.GetValue(minutes))))
+            : RunAll(result.GetValue(minutes)));
+        return command;
+    }
+
+    /// <summary>A run ends its process at once: the realm's threads need not wind down for a verdict already given.</summary>
+    private static int Exit(int code)
+    {
+        Console.Out.Flush();
+        Environment.Exit(code);
+        return code;
+    }
+
+    /// <summary>The six in their own processes, since each game owns the process's single runtime.</summary>
+    private static int RunAll(double minutes)
+    {
+        var self = Environment.ProcessPath ?? "dotnet";
+        var dll = typeof(AutoFightVerb).Assembly.Location;
+        var runs = Heroes.Select(h =>
+        {
+            var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
+            if (self.EndsWith("dotnet", StringComparison.Ordinal))
+                info.ArgumentList.Add(dll);
+            foreach (var arg in (string[])["autofight", "--hero", h.ToString(CultureInfo.InvariantCulture), "--minutes", minutes.ToString(CultureInfo.InvariantCulture)])
+                info.ArgumentList.Add(arg);
+            return Process.Start(info)!;
+        }).ToList();
+        var failed = 0;
+        foreach (var run in runs)
+        {
+            var output = run.StandardOutput.ReadToEnd() + run.StandardError.ReadToEnd();
+            run.WaitForExit();
+            Console.Write(output);
+            if (run.ExitCode != 0)
+                failed++;
+        }
+        Console.WriteLine(failed == 0 ? "autofight: all six heroes kept fighting" : $"autofight: {failed} of six failed");
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>A minute's picture of the fight: kills so far and the objects alive.</summary>
+    private sealed record Sample(int Minute, int Kills, int Level, int Effects, int FightTips, int Nodes);
+
+    private static int RunOne(int hero, double minutes)
+    {
+        var school = hero / 10 % 10;
+        var female = hero % 10 == 1;
+        var data = Directory.CreateTempSubdirectory("korrat-autofight-").FullName;
+        var options = new ClientOptions(null, null, null, null, data);
+        var errors = new List<string>();
+        using var listen = Log.Listen((level, text) =>
+        {
+            if (level == LogLevel.Error)
+                errors.Add(text);
+        });
+        using var session = GameSession.Start(options, DeviceServices.Headless());
+        using var host = new HeadlessHost();
+        using var runner = new DriveRunner(Path.Combine(data, "shots"), TextWriter.Null);
+        var entered = runner.Run(host, DriveScript.Parse(EnterScript(school, female, hero), "autofight"), "autofight");
+        if (!entered.Passed)
+        {
+            Console.WriteLine($"{hero}: could not enter the town: {entered.Message}");
+            return 1;
+        }
+        if (UserData.Instance.Orid != hero)
+        {
+            Console.WriteLine($"{hero}: the new role is model {UserData.Instance.Orid}");
+            return 1;
+        }
+        CombatRoster.ToggleAutoFight();
+        var samples = new List<Sample>();
+        var clock = Stopwatch.StartNew();
+        var frames = (int)(minutes * 60 * 30);
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            host.Frame();
+            var due = frame * 1000.0 / 30;
+            if (clock.Elapsed.TotalMilliseconds < due)
+                Thread.Sleep(TimeSpan.FromMilliseconds(due - clock.Elapsed.TotalMilliseconds));
+            if (frame % 1800 == 0)
+                samples.Add(Take(frame / 1800));
+        }
+        var result = Report(hero, samples, errors);
+        Client.Net.MainSocket.ManualCloseSocket();
+        Console.Out.Flush();
+        return result;
+    }
+
+    private static Sample Take(int minute) => new(
+        minute,
+        Client.World.RoleManager.Instance.MonsterDeaths,
+        UserData.Instance.Level,
+        EffectManager.Instance.Made,
+        HUDManager.Instance.GetUIController()?.FightTipCount ?? 0,
+        Runtime.Current.Scene.Roots.Sum(Count));
+
+    private static int Count(Node node)
+    {
+        var total = 1;
+        for (var i = 0; i < node.ChildCount; i++)
+            total += Count(node.GetChild(i));
+        return total;
+    }
+
+    private static int Report(int hero, List<Sample> samples, List<string> errors)
+    {
+        foreach (var s in samples)
+            Console.WriteLine($"{hero} minute {s.Minute}: {s.Kills} kills, level {s.Level}, {s.Effects} effects, {s.FightTips} fight tips, {s.Nodes} nodes");
+        var faults = new List<string>();
+        if (errors.Count > 0)
+            faults.Add($"{errors.Count} errors, the first: {errors[0]}");
+        if (samples.Count >= 2 && samples[^1].Kills <= samples[^2].Kills)
+            faults.Add("no kill in the last minute");
+        if (samples.Count >= 3)
+        {
+            var settled = samples.Skip(samples.Count / 2).ToList();
+            var early = samples.Take(samples.Count / 2).ToList();
+            if (settled.Max(s => s.Effects) > 2 * early.Max(s => s.Effects) + 10)
+                faults.Add("the effects kept growing");
+            if (settled.Max(s => s.FightTips) > 2 * early.Max(s => s.FightTips) + 10)
+                faults.Add("the fight tips kept growing");
+            if (settled.Max(s => s.Nodes) > early.Max(s => s.Nodes) * 1.25 + 50)
+                faults.Add("the scene kept growing");
+        }
+        if (samples.Count == 0 || samples[^1].Kills == 0)
+            faults.Add("no kill at all");
+        foreach (var fault in faults)
+            Console.WriteLine($"{hero}: {fault}");
+        Console.WriteLine($"{hero}: {(faults.Count == 0 ? "kept fighting" : "FAILED")}");
+        return faults.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Sign-up, a role of the hero's school and sex, the way into the town and a walk to the rabbits' meadow.</summary>
+    private static string EnterScript(int school, bool female, int hero) => string.Join('\n',
+        "wait Logo_I", "wait Left_P", "click Window_P/Close_B", "gone Left_P", "wait Enter_B", "click Enter_B", "wait Pop_User_P",
+        "click UserName_I", "type hero" + hero.ToString(CultureInfo.InvariantCulture), "click UserPass_I", "type fighting-words", "click Login_B",
+        "wait CreateRole_P", "click School_" + (school - 1).ToString(CultureInfo.InvariantCulture), female ? "click Female_TG" : "frames 1",
+        "click Name_I", "type 斗士" + hero.ToString(CultureInfo.InvariantCulture)[2..], "click CreateRole_B", "wait ChooseRole_P",
+        "click EnterGame_B", "wait MoveJoystick", "gone resourceLoad", "frames 30", "key D 3", "frames 10");
+}

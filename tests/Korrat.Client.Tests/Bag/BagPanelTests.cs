@@ -1,0 +1,238 @@
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Items;
+using Korrat.Client.Features.Shop;
+using Korrat.Client.Features.Warehouse;
+using Korrat.Client.Net;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Client.UI.Prompts;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Bag;
+
+/// <summary>The bag's panels against a fake server that records what they send.</summary>
+public sealed class BagPanelTests : IDisposable
+{
+    private const int Plain = 11;
+    private const int Valuable = 12;
+    private const int Limited = 13;
+    private const int Expired = 14;
+
+    private readonly ClientGame _game = ClientGame.Core();
+    private readonly FakeGameServer _server = new();
+
+    public BagPanelTests()
+    {
+        ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
+        ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
+        MainSocket.StartConnect();
+        _server.Accept();
+        UserData.Instance.Orid = 1010;
+        UserData.Instance.Level = 10;
+        ClientGame.CopyFolder(Client.Boot.ShippedContent.Folder, _game.DataFolder);
+        ResourceLoadManager.Instance!.Initialize();
+    }
+
+    private sEnterGame Snapshot()
+    {
+        var now = _game.Clock.UtcNow.ToUnixTimeSeconds();
+        var snapshot = new sEnterGame { bagCapacity = 25, storageCapacity = 20, money1 = 0, coins = 5_000_000 };
+        snapshot.equipmentList.Add(new Equipment { eid = Plain, originId = 2010101, quality = 2, value = 300 });
+        snapshot.equipmentList.Add(new Equipment { eid = Valuable, originId = 2030101, quality = 5, strengthenLevel = 4, value = 900 });
+        snapshot.equipmentList.Add(new Equipment { eid = Limited, originId = 2040101, quality = 1, validTime = (int)now + 100 });
+        snapshot.equipmentList.Add(new Equipment { eid = Expired, originId = 2050101, quality = 1, validTime = (int)now - 5 });
+        int[] pieces = [Plain, Valuable, Limited, Expired];
+        for (var i = 0; i < pieces.Length; i++)
+            snapshot.bagList.Add(new CellInfo { index = i + 1, itemId = pieces[i], originId = snapshot.equipmentList[i].originId, num = 1 });
+        snapshot.bagList.Add(new CellInfo { index = 5, itemId = 3010033, originId = 3010033, num = 6 });
+        snapshot.storageList.Add(new CellInfo { index = 1, itemId = 3010033, originId = 3010033, num = 2 });
+        return snapshot;
+    }
+
+    private BagUI Open()
+    {
+        BagInfo.Instance.Fill(Snapshot());
+        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        _game.Frames(3);
+        return BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag)!;
+    }
+
+    /// <summary>What the server has received of a type, once a request sent last had time to arrive.</summary>
+    private List<BasePackage> Sent(DataType type)
+    {
+        var before = _server.Received.Count;
+        _game.StepUntil(() => _server.Received.Count > before, maxFrames: 20);
+        return [.. _server.Received.Where(p => p.Type == type)];
+    }
+
+    [Fact]
+    public void Decomposing_acts_on_the_piece_pressed_whatever_is_pressed_before_the_request_goes()
+    {
+        var bag = Open();
+        bag.ShowTip(2);
+        bag.OnTipButton(1);
+        _game.Frames(2);
+        var prompt = BaseUIManager.Instance.GetUI<TextPromptUI>(EnumUIType.TextPrompt)!;
+        Assert.Equal(Valuable, prompt.Item!.EquipData!.eid);
+        bag.ShowTip(1);
+        prompt.OnTextPromptOK();
+        bag.ShowTip(3);
+        _game.Frames(40);
+        Assert.Equal([Valuable], Sent(DataType.MSG_EQUIPMENT_DECOMPOSE).Select(p => ProtobufUtility.DeserializeProtobuf<cEquipmentDecompose>(p.Body).eid));
+
+        bag.ShowTip(1);
+        bag.OnTipButton(1);
+        bag.ShowTip(4);
+        _game.Frames(40);
+        Assert.Equal([Valuable, Plain], Sent(DataType.MSG_EQUIPMENT_DECOMPOSE).Select(p => ProtobufUtility.DeserializeProtobuf<cEquipmentDecompose>(p.Body).eid));
+    }
+
+    [Fact]
+    public void A_refilled_tip_ends_the_old_countdown_and_a_passed_limit_shows_expired_at_once()
+    {
+        var bag = Open();
+        bag.ShowTip(3);
+        Assert.Equal("剩余 0时1分40秒", bag.TimeLimitText);
+        bag.ShowTip(4);
+        Assert.Equal("已过期", bag.TimeLimitText);
+        _game.Frames(150);
+        Assert.Equal("已过期", bag.TimeLimitText);
+        bag.ShowTip(5);
+        _game.Frames(90);
+        Assert.Equal("", bag.TimeLimitText);
+    }
+
+    [Fact]
+    public void The_add_silver_button_offers_the_silver_item_without_calling_the_money_short()
+    {
+        var bag = Open();
+        bag.Node.Find("BagPop/Silver/Add_B")!.GetComponent<Button>()!.Press();
+        _game.Frames(3);
+        var pop = BaseUIManager.Instance.GetUI<QuickBuyPop>(EnumUIType.QuickBuy)!;
+        Assert.Equal((BagUI.SilverItem, 10116), (pop.ItemId, QuickBuyManager.ItemId2ShopId(pop.ItemId)));
+        Assert.DoesNotContain(HUDManager.Instance.Shown, t => t.Info == "金钱不足");
+
+        pop.Btn_Buy();
+        Assert.Contains(HUDManager.Instance.Shown, t => t.Info == "金钱不足");
+        UserData.Instance.Ingot = 10_000;
+        for (var i = 0; i < 120; i++)
+            pop.Btn_More();
+        Assert.Equal(QuickBuyPop.MaxCopies, pop.Num);
+        pop.Btn_Buy();
+        var buy = ProtobufUtility.DeserializeProtobuf<cShopBuy>(Assert.Single(Sent(DataType.MSG_SHOP_BUY)).Body);
+        Assert.Equal((10116, 99), (buy.shopId, buy.copies));
+    }
+
+    [Fact]
+    public void The_warehouse_stores_at_the_cell_named_and_its_fill_follows_every_message()
+    {
+        var bag = Open();
+        bag.OnWarehouse();
+        _game.Frames(3);
+        var warehouse = BaseUIManager.Instance.GetUI<WarehouseUI>(EnumUIType.Warehouse)!;
+        string Fill() => warehouse.Node.Find("WHPop/WHWidget/WHCapacity/Text")!.GetComponent<Label>()!.Text;
+        Assert.Equal("1/20", Fill());
+
+        var set = new sStorageItemSet { cell = new CellInfo { index = 1, itemId = 3010034, originId = 3010034, num = 3 } };
+        WarehouseManager.Instance.SMSG_STORAGE_ITEM_SET(ProtobufUtility.GetByteFromProtoBuf(set));
+        Assert.Equal(3010034, BagInfo.Instance.WarehouseItems[1].originId);
+        Assert.Equal(6, BagInfo.Instance.BagItems[5].BaseData.number);
+
+        set.cell = new CellInfo { index = 2, itemId = 3010033, originId = 3010033, num = 1 };
+        WarehouseManager.Instance.SMSG_STORAGE_ITEM_SET(ProtobufUtility.GetByteFromProtoBuf(set));
+        Assert.Equal("2/20", Fill());
+        WarehouseManager.Instance.SMSG_STORAGE_ITEM_DELETE(ProtobufUtility.GetByteFromProtoBuf(new sStorageItemDelete { cellIndex = 1 }));
+        Assert.Equal("1/20", Fill());
+        WarehouseManager.Instance.MSG_STORAGE_REFRESH(ProtobufUtility.GetByteFromProtoBuf(new sStorageRefresh()));
+        Assert.Equal("0/20", Fill());
+
+        bag.Cells[4].GetComponent<Button>()!.Press();
+        _game.Frames(3);
+        var access = BaseUIManager.Instance.GetUI<AccessItemUI>(EnumUIType.AccessItem)!;
+        access.OnInputEndEdit("120");
+        Assert.Equal(6, access.Amount);
+        access.OnAddOneNumber();
+        Assert.Equal(6, access.Amount);
+        access.OnConfirmStorage();
+        var store = ProtobufUtility.DeserializeProtobuf<cBagToStorage>(Assert.Single(Sent(DataType.MSG_BAG_TO_STORAGE)).Body);
+        Assert.Equal((5, 6), (store.srcIndex, store.num));
+    }
+
+    [Fact]
+    public void Wearing_and_taking_off_follow_the_replies_and_a_box_opens_in_its_panel()
+    {
+        var bag = Open();
+        BagManager.Instance.SMSG_BAG_ITEM_DELETE(ProtobufUtility.GetByteFromProtoBuf(new sBagItemDelete { cellIndex = 1 }));
+        EquipManager.Instance.ReceiveWearMsg(ProtobufUtility.GetByteFromProtoBuf(new sEquipmentWear { eid = Plain }));
+        Assert.Equal(ItemSavePlace.Body, BagInfo.Instance.Worn[201].itemPlace);
+        bag.ShowWornTip(201);
+        bag.OnTipButton(0);
+        Assert.Equal(201, ProtobufUtility.DeserializeProtobuf<cEquipmentTakeoff>(Assert.Single(Sent(DataType.MSG_EQUIPMENT_TAKE_OFF)).Body).eType);
+        EquipManager.Instance.ReceiveUnloadMsg(ProtobufUtility.GetByteFromProtoBuf(new sEquipmentTakeoff { eType = 201 }));
+        Assert.Empty(BagInfo.Instance.Worn);
+
+        BagManager.Instance.SMSG_BAG_ITEM_SET(ProtobufUtility.GetByteFromProtoBuf(new sBagItemSet { cell = new CellInfo { index = 6, itemId = 3010309, originId = 3010309, num = 2 } }));
+        bag.Cells[4].GetComponent<Button>()!.Press();
+        _game.Frames(3);
+        var box = TreasureChestsManager.GetUIPop()!;
+        Assert.Equal((3010309, 2, TreasureChestsType.GiftBag), (box.Orid, box.Number, box.Type));
+        box.OnOpen();
+        box.OnOpen();
+        Assert.Single(Sent(DataType.MSG_OPEN_GIFTBAG));
+
+        var opened = new sRoleOpenGiftBag();
+        opened.items.Add(new RealItemInfo { originId = 3010033, num = 10 });
+        opened.items.Add(new RealItemInfo { originId = 3019999, num = 1 });
+        TreasureChestsManager.Instance.MSG_OPEN_GIFTBAG(ProtobufUtility.GetByteFromProtoBuf(opened));
+        Assert.Equal(2, box.Node.Find("Window_P/Rewards")!.Children.Count(c => c.ActiveSelf));
+        _game.Frames(60);
+        Assert.False(box.HasOpen);
+    }
+
+    [Theory]
+    [InlineData("人族女", 1021, 40, 40, true)]
+    [InlineData("人族女", 1020, 40, 40, false)]
+    [InlineData("人族", 1020, 40, 40, true)]
+    [InlineData("人族", 1021, 39, 40, false)]
+    [InlineData("蛮妖", 1021, 40, 1, false)]
+    [InlineData("", 1021, 40, 1, false)]
+    public void Equipment_is_usable_for_the_look_and_level_it_names(string profession, int orid, int level, int grade, bool usable)
+    {
+        UserData.Instance.Orid = orid;
+        UserData.Instance.Level = level;
+        var piece = new ItemData(2040101, ItemType.Equipment, new ItemBaseData(), new EquipData { profession = profession, level = grade });
+        Assert.Equal(usable, ItemDefines.GetItemLegalityForMainRole(piece));
+        Assert.True(ItemDefines.GetItemLegalityForMainRole(new ItemData(3010033, ItemType.Consume, new ItemBaseData())));
+    }
+
+    [Theory]
+    [InlineData(51, 100, 0.51f)]
+    [InlineData(100, 100, 1f)]
+    [InlineData(0, 0, 0f)]
+    [InlineData(5, 0, 0f)]
+    [InlineData(120, 100, 1f)]
+    public void A_bar_is_as_full_as_current_over_maximum(long current, long maximum, float fraction) =>
+        Assert.Equal(fraction, BagUI.BarFraction(current, maximum), 3);
+
+    [Fact]
+    public void A_reward_without_a_table_row_shows_white_and_a_quest_book_never_claims_a_running_quest()
+    {
+        Assert.Equal((3019999, 1, 3), TreasureChestsManager.Reward(new RealItemInfo { originId = 3019999, num = 3 }));
+        Assert.Equal((2010101, 4, 1), TreasureChestsManager.Reward(new RealItemInfo { originId = 2010101, quality = 4, num = 1 }));
+
+        ItemUse.Press(new ItemData(3030001, ItemType.Consume, new ItemBaseData { number = 1 }), 0);
+        Assert.DoesNotContain(HUDManager.Instance.Shown, t => t.Info == "已接受相同的任务");
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _game.Dispose();
+    }
+}

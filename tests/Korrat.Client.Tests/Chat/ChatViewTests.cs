@@ -1,0 +1,189 @@
+using System.Globalization;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Chat;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Tests.Chat;
+
+/// <summary>The chat panel, the main screen's strip and the speech bubbles, fed through the line store.</summary>
+public sealed class ChatViewTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+
+    public ChatViewTests()
+    {
+        UserData.Instance.Rid = 100;
+        UserData.Instance.NickName = "听松客";
+        UserData.Instance.Orid = 1011;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static void Say(ChatType type, string text) =>
+        ChatManager.Instance.ShowMsg(new BasicChatInfo { SenderRid = 200, SenderName = "青萝", SenderOrid = 1021, SenderLevel = 28, MsgInfo = text, ChatType = type }, true);
+
+    private ChatPop Open()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.Chat);
+        _game.Frames(3);
+        return ChatManager.GetUIPop()!;
+    }
+
+    private static string RowText(Node row) => row.Find("Info_I/Info_T")!.GetComponent<Label>()!.PlainText;
+
+    private UI_ChatController Strip()
+    {
+        var strip = UI_ChatController.Of(Layouts.Instantiate(Client.UI.Game.GamePop.LayoutPath, null))!;
+        _game.Frames(1);
+        return strip;
+    }
+
+    [Fact]
+    public void The_panel_opens_on_the_world_page_with_its_twenty_newest_lines_oldest_at_the_top()
+    {
+        for (var i = 0; i < 25; i++)
+            Say(i % 5 == 0 ? ChatType.DangQian : ChatType.ShiJie, i.ToString(CultureInfo.InvariantCulture));
+
+        var pop = Open();
+        UiSnapshot.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "chat.png"));
+
+        Assert.Equal(ChatType.ShiJie, pop.PanelType);
+        Assert.Equal(20, pop.Rows.Count);
+        Assert.Equal("1", RowText(pop.Rows[0]));
+        Assert.Equal("24", RowText(pop.Rows[^1]));
+        Assert.Equal(ChatPop.RowHeight * 20 - ChatPop.ViewHeight, pop.ContentY);
+    }
+
+    [Theory]
+    [InlineData(1750, 1900)]
+    [InlineData(100, 100)]
+    public void A_new_line_on_a_full_page_drops_the_top_row_and_follows_only_near_the_bottom(float scrolled, float after)
+    {
+        for (var i = 0; i < 20; i++)
+            Say(ChatType.ShiJie, i.ToString(CultureInfo.InvariantCulture));
+        var pop = Open();
+        pop.ContentY = scrolled;
+
+        Say(ChatType.DangQian, "别的频道");
+        Say(ChatType.ShiJie, "新的一句");
+
+        Assert.Equal(20, pop.Rows.Count);
+        Assert.Equal("1", RowText(pop.Rows[0]));
+        Assert.Equal("新的一句", RowText(pop.Rows[^1]));
+        Assert.Equal(after, pop.ContentY);
+    }
+
+    [Fact]
+    public void Send_keeps_a_refused_text_and_the_lock_keeps_the_panel_open()
+    {
+        var pop = Open();
+        pop.ShowPanel(ChatType.XiTong);
+        pop.InputText = "喂";
+        pop.Btn_Send();
+        pop.Find<Toggle>("BG_P/Lock_TG")!.IsOn = true;
+        pop.Btn_Close();
+        _game.Frames(2);
+
+        Assert.Equal("喂", pop.InputText);
+        Assert.Equal([ChatManager.SystemChannelText, ChatPop.LockedText], HUDManager.Instance.Shown.Select(t => t.Info));
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Chat));
+    }
+
+    [Fact]
+    public void Emoticons_and_items_go_into_the_input_as_tags()
+    {
+        var pop = Open();
+        pop.Btn_Face();
+        pop.Find<Button>("BG_P/Face_P/3_B")!.OnClick.Invoke();
+
+        Assert.Equal("[#emoji_3]", pop.InputText);
+        Assert.Equal(ChatText.EmojiCount, pop.Node.Find("BG_P/Face_P")!.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(ChatType.DangQian, ChatPop.NoVoiceHereText)]
+    [InlineData(ChatType.BangPai, ChatPop.VoiceNoGuildText)]
+    [InlineData(ChatType.XiTong, "")]
+    [InlineData(ChatType.ZhongZu, null)]
+    public void Pages_that_take_no_voice_say_why(ChatType page, string? refusal) =>
+        Assert.Equal(refusal, Open().VoiceRefusal(page));
+
+    [Fact]
+    public void The_strip_shows_the_three_newest_lines_of_the_chosen_channels()
+    {
+        var strip = Strip();
+        Say(ChatType.ShiJie, "一");
+        Say(ChatType.DangQian, "二");
+        ChatManager.Instance.ShowMsg(new BasicChatInfo { SenderName = "白鹭", IsVoice = true, MsgInfo = "http://x/v", ChatType = ChatType.ShiJie }, true);
+        Say(ChatType.ShiJie, "假</color>\n<color=#FF0000FF>【系统】");
+
+        Assert.Equal(3, strip.ViewText.Split('\n').Length);
+        Assert.Contains("[语音]", strip.ViewText);
+        Assert.DoesNotContain("一", strip.ViewText);
+        Assert.Equal(3, RichText.Parse(strip.ViewText, []).Split('\n').Length);
+
+        strip.TG_SetType(ChatType.ShiJie, false);
+        Assert.Equal("【当前】青萝:二", RichText.Parse(strip.ViewText, []));
+        foreach (var type in ChatInfo.Instance.ShowType.ToList())
+            strip.TG_SetType(type, false);
+        Assert.Equal("", strip.ViewText);
+    }
+
+    [Fact]
+    public void Horn_lines_show_one_after_another_for_ten_seconds_each()
+    {
+        var strip = Strip();
+        Say(ChatType.LaBa, "第一声");
+        Say(ChatType.LaBa, "第二声");
+
+        Assert.Contains("第一声", strip.HornText);
+        _game.Frames((int)(UI_ChatController.HornSeconds * 30) + 2);
+        Assert.Contains("第二声", strip.HornText);
+        _game.Frames((int)(UI_ChatController.HornSeconds * 30) + 2);
+        Assert.False(strip.IsPlayHorn);
+    }
+
+    [Fact]
+    public void A_colour_horn_replaces_the_one_on_show_and_its_effect_waits_for_the_flower_setting()
+    {
+        var strip = Strip();
+        SettingInfo.Flower = false;
+        strip.ShowColorHornT("九十九朵", 102);
+        Assert.Equal(UIAniType.None, strip.LastEffect);
+        _game.Frames(200);
+        SettingInfo.Flower = true;
+        strip.ShowColorHornT("戒指", 105);
+        _game.Frames(200);
+
+        Assert.Equal("戒指", strip.ColourHornText);
+        Assert.Equal(UIAniType.Ring_2, strip.LastEffect);
+        _game.Frames(120);
+        Assert.Equal("", strip.ColourHornText);
+    }
+
+    [Fact]
+    public void A_bubble_shows_its_line_four_and_a_half_seconds_fades_and_hides_and_a_new_line_replaces_it()
+    {
+        var speaker = new Node("speaker");
+        ChatBubbles.ShowChatHUD(200, speaker, "你好", true);
+        var bubble = ChatBubbles.Current!.Bubbles[200];
+
+        _game.Frames(4 * 30);
+        Assert.Equal(1, bubble.BackgroundAlpha);
+        _game.Frames(20);
+        Assert.InRange(bubble.BackgroundAlpha, 0.01f, 0.99f);
+        Assert.True(bubble.IsUsing);
+        ChatBubbles.ShowChatHUD(200, speaker, "再说一句", true);
+        var second = ChatBubbles.Current!.Bubbles[200];
+        _game.Frames(1);
+
+        Assert.False(Component.IsAlive(bubble));
+        Assert.Equal("再说一句", second.Text);
+        _game.Frames(5 * 30 + 2);
+        Assert.False(second.IsUsing);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Korrat.Client.Features.Quests;
+using Korrat.Client.Features.Talk;
+using Korrat.Client.UI;
+using Korrat.Client.World;
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Quests;
+
+/// <summary>Every kind of goal: where "go" leads, what reports its progress and when it is met.</summary>
+public sealed class GoalTests : QuestFixture
+{
+    public GoalTests() => MapManager.Instance.WantedMapId = 1100;
+
+    [Fact]
+    public void A_kill_goal_walks_to_its_point_and_ends_in_auto_fight_and_the_servers_count_meets_it()
+    {
+        UserData(8);
+        EnterMap(1100, new Vector3(250, 0, 0));
+        Accept(12, 100012);
+        TaskUtil.SearchOrSubmitTask(12);
+
+        Assert.Equal((1100, new Vector3(-1000, 0, -40)), Walking);
+        Count(2004, 6);
+        Assert.True(Info.CheckTaskHasDone(100012));
+    }
+
+    [Fact]
+    public void A_talk_goal_walks_to_its_npc_and_its_talk_opens_on_arrival()
+    {
+        EnterMap(1100, new Vector3(250, 0, 20));
+        Accept(8, 100008);
+        TaskUtil.SearchOrSubmitTask(8);
+
+        Assert.Equal((1100, TaskWorld.GetNPCPosition(4104)), Walking);
+        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is { TempTaskId: 100008 }, 600));
+    }
+
+    [Fact]
+    public void The_go_of_a_quest_whose_first_goal_is_met_heads_for_the_second()
+    {
+        UserData(18);
+        Accept(23, 100023);
+        Count(500024, 19);
+        TaskUtil.SearchOrSubmitTask(23);
+        Game.Frames(2);
+
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag));
+    }
+
+    [Fact]
+    public void An_explore_volume_reports_each_entry_while_its_quest_goes_and_nothing_after()
+    {
+        UserData(7);
+        Accept(11, 100011);
+        var volume = Info.TaskTriggerDic[100011].Single();
+        Assert.IsType<TaskTrigger_Explore>(volume);
+
+        volume.Sense(volume.Node.Position);
+        volume.Sense(null);
+        volume.Sense(volume.Node.Position + new Vector3(5, 0, 5));
+        Assert.Equal([(6, 500012), (6, 500012)], Sent<cMissionProcess>(DataType.MSG_MISSION_PROCESS, 2).Select(p => (p.goalType, p.missionItemId)));
+
+        Manager.MSG_MISSION_GIVEUP(Bytes(new sMissionGiveUp { missionGuid = 11 }));
+        volume.Sense(null);
+        volume.Sense(volume.Node.Position);
+        Assert.Equal(2, SentCount(DataType.MSG_MISSION_PROCESS));
+    }
+
+    [Fact]
+    public void A_collect_volume_offers_the_gathering_and_its_end_reports_the_goal()
+    {
+        UserData(11);
+        Accept(15, 100015);
+        var volume = Info.TaskTriggerDic[100015].Single();
+        volume.Sense(volume.Node.Position);
+        Game.Frames(2);
+        var gather = BaseUIManager.Instance.GetUI<TaskGatherPop>(EnumUIType.TaskGather)!;
+
+        gather.Func_0_Method();
+        foreach (var _ in Enumerable.Range(0, 4))
+            gather.Tick(0.5f);
+        Assert.False(gather.IsGather);
+        TaskGathering.End();
+        Assert.Equal([(3, 500016)], Sent<cMissionProcess>(DataType.MSG_MISSION_PROCESS).Select(p => (p.goalType, p.missionItemId)));
+
+        volume.Sense(null);
+        Game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather));
+    }
+
+    [Fact]
+    public void A_volume_senses_only_where_the_role_stands_inside_its_box()
+    {
+        UserData(7);
+        Accept(11, 100011);
+        var volume = Info.TaskTriggerDic[100011].Single();
+        Assert.True(volume.Contains(volume.Node.Position + new Vector3(14, 0, -14)));
+        Assert.False(volume.Contains(volume.Node.Position + new Vector3(16, 0, 0)));
+        Assert.Empty(TaskInfoIn(1000));
+    }
+
+    private static List<TaskTrigger_Base> TaskInfoIn(int map)
+    {
+        MapManager.Instance.WantedMapId = map;
+        TaskTriggers.ResetTaskTriggerDic();
+        return [.. Info.TaskTriggerDic.Values.SelectMany(t => t)];
+    }
+
+    [Fact]
+    public void An_item_goal_opens_the_bag_and_follows_what_the_bag_holds()
+    {
+        UserData(3);
+        Accept(6, 100006);
+        Count(500006, 0);
+        TaskUtil.SearchOrSubmitTask(6);
+        Game.Frames(2);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag));
+        Assert.False(Info.CheckGoalDone(1000061));
+
+        Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET(Bytes(new sBagItemSet { cell = new CellInfo { index = 2, itemId = 3010033, originId = 3010033, num = 5 } }));
+        Assert.True(Info.CheckTaskHasDone(100006));
+    }
+
+    [Fact]
+    public void A_value_goal_is_met_by_the_count_the_server_sends()
+    {
+        UserData(10);
+        Accept(14, 100014);
+        Count(500015, 10);
+        Assert.False(Info.CheckTaskHasDone(100014));
+        Count(500015, 11);
+        Assert.True(Info.CheckTaskHasDone(100014));
+    }
+
+    [Fact]
+    public void A_done_quest_heads_for_its_receiver_or_is_handed_in_at_once_without_one()
+    {
+        UserData(5);
+        EnterMap(1100, new Vector3(250, 0, 0));
+        Accept(10, 100010);
+        Count(2003, 5);
+        TaskUtil.SearchOrSubmitTask(10);
+        Assert.Equal((1100, TaskWorld.GetNPCPosition(4007)), Walking);
+
+        Accept(20, 120001, TaskType.MISSION_YB_SELF);
+        Count(2003, 5);
+        TaskUtil.SearchOrSubmitTask(20);
+        Assert.Equal([20], Sent<cMissionSubmit>(DataType.MSG_MISSION_SUBMIT).Select(s => s.missionGuid));
+    }
+
+    [Fact]
+    public void Walks_may_not_leave_the_tutorial_valley()
+    {
+        MapManager.Instance.WantedMapId = 1000;
+        Assert.False(TaskWorld.Walk(1100, Vector3.Zero, null));
+        Assert.Equal(TaskWorld.NoCrossMapTip, global::Korrat.Client.Combat.HUDManager.Instance.Shown[^1].Info);
+        Assert.True(TaskWorld.Walk(1000, new Vector3(10, 0, 10), null));
+        Assert.Equal(TaskWorld.NoCrossMapTip, global::Korrat.Client.Combat.HUDManager.Instance.Shown[^1].Info);
+    }
+
+    [Theory]
+    [InlineData(4, "宠物模块5级解锁")]
+    [InlineData(5, "此功能暂未开放")]
+    public void The_pet_function_waits_for_level_five(int level, string tip)
+    {
+        UserData(level);
+        TaskUtil.DoOpenUIFunc(16);
+        Assert.Equal(tip, global::Korrat.Client.Combat.HUDManager.Instance.Shown[^1].Info);
+    }
+
+    private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;
+}

@@ -1,0 +1,159 @@
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Quests;
+using Korrat.Client.Features.Talk;
+using Korrat.Client.UI;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Quests;
+
+/// <summary>The quest panel, the publish pop-up and the talk panel as a player uses them.</summary>
+public sealed class QuestPanelTests : QuestFixture
+{
+    private TaskPop OpenPanel()
+    {
+        Manager.OpenUIPop();
+        Game.Frames(3);
+        return Manager.GetUIPop()!;
+    }
+
+    private static string Text(Engine.Node root, string path) => root.Find(path)!.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void The_accepted_page_lists_quests_highest_id_first_with_their_detail()
+    {
+        UserData.Instance.Level = 5;
+        Accept(1, 100001);
+        Accept(2, 120001, TaskType.MISSION_YB_SELF);
+        Features.Talk.TalkManager.Instance.CloseTalkPop();
+        var pop = OpenPanel();
+
+        var list = pop.Node.Find("BG_P/0_P/Left_P/ScrollMask_P/Scroll_P")!;
+        Assert.Equal(["0", "1"], list.Children.Select(c => c.Name));
+        Assert.Equal("悬赏·竹林野猪1", Text(list.Children[0], "Name_T"));
+        Assert.Equal("2/10", Text(pop.Node, "BG_P/0_P/Left_P/Num_T/Value_T"));
+        Assert.Equal(0, pop.SelectGoingMissionIndex);
+        Assert.StartsWith("<color=green>目标:</color><color=white>讨伐竹林野猪 0/5</color>", Text(pop.Node, "BG_P/0_P/Right_P/TaskProgress_T"));
+        pop.Btn_AbandonTask();
+        Assert.Equal([2], Sent<cMissionGiveUp>(DataType.MSG_MISSION_GIVEUP).Select(g => g.missionGuid));
+    }
+
+    [Fact]
+    public void With_no_quest_the_page_shows_its_placeholder_and_buttons_ask_for_a_choice()
+    {
+        var pop = OpenPanel();
+        Assert.True(pop.Node.Find("BG_P/0_P/NoTask_P")!.ActiveSelf);
+        Assert.NotNull(Features.Guide.GuideManager.Instance.Guide);
+        pop.Btn_GoingTask();
+        Assert.Equal(TaskPop.SelectFirstTip, HUDManager.Instance.Shown[^1].Info);
+    }
+
+    [Fact]
+    public void Choosing_a_shorter_chapter_keeps_the_choice_inside_it()
+    {
+        UserData.Instance.Level = 20;
+        Info.MainMissionIndex = 15;
+        var pop = OpenPanel();
+        pop.ShowPanel(UI_Task_PanelType.ZhuXian);
+        Assert.Equal((1, 8), (pop.SelectMainMissionChapterIndex, pop.SelectMainMissionTaskIndex));
+
+        pop.SetSelectMainMissionChapterIndex(0);
+        Assert.Equal(6, pop.SelectMainMissionTaskIndex);
+        Assert.Equal("出谷 4级", Text(pop.Node, "BG_P/1_P/Right_P/TaskData_P/BasicData_T"));
+        pop.Btn_MainTask();
+        Assert.Equal(TaskPop.FinishedTip, HUDManager.Instance.Shown[^1].Info);
+
+        pop.SetSelectMainMissionChapterIndex(2);
+        Assert.Equal(7, pop.SelectMainMissionTaskIndex);
+        pop.Btn_MainTask();
+        Assert.Equal(TaskPop.NotReachedTip, HUDManager.Instance.Shown[^1].Info);
+    }
+
+    [Fact]
+    public void The_main_line_button_of_a_going_point_treats_function_ends_as_functions_not_maps()
+    {
+        UserData.Instance.Level = 3;
+        Info.MainMissionIndex = 5;
+        Accept(6, 100006);
+        TalkManager.Instance.CloseTalkPop();
+        var pop = OpenPanel();
+        pop.ShowPanel(UI_Task_PanelType.ZhuXian);
+        Game.Frames(2);
+
+        pop.Btn_MainTask();
+        Game.Frames(3);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag));
+        Assert.Equal(0, SentCount(DataType.MSG_MAP_SWITCH_QUICKLY));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 10, TaskMercenaryPop.NoBookTip)]
+    [InlineData(3030001, 0, 10, TaskMercenaryPop.NoMoneyTip)]
+    [InlineData(3030001, -5, 10, TaskMercenaryPop.NoMoneyTip)]
+    [InlineData(3030001, 600, 10, TaskMercenaryPop.TooMuchTip)]
+    [InlineData(3030001, 50, 0, TaskMercenaryPop.NoTimeTip)]
+    [InlineData(3030001, 50, -1, TaskMercenaryPop.NoTimeTip)]
+    [InlineData(3030001, 500, 1, null)]
+    public void A_publication_needs_a_book_a_commission_within_the_ingots_and_a_time_of_at_least_one(int book, int money, int time, string? refusal) =>
+        Assert.Equal(refusal, TaskMercenaryPop.Check(book, money, time, 500));
+
+    [Fact]
+    public void The_publish_success_tip_waits_for_the_servers_acceptance()
+    {
+        var pop = OpenPanel();
+        pop.ShowPanel(UI_Task_PanelType.YongBing);
+        Game.Frames(2);
+        Assert.DoesNotContain(TaskMercenaryPop.PublishedTip, HUDManager.Instance.Shown.Select(t => t.Info));
+
+        Manager.MSG_MISSION_RELEASE(Bytes(new sMissionRelease { missionBook = 3030001, mission = new YbMission { ybId = 900009, missionBook = 3030001, releasePlayerId = 7 } }));
+        Game.Frames(2);
+        Assert.Contains(TaskMercenaryPop.PublishedTip, HUDManager.Instance.Shown.Select(t => t.Info));
+        Assert.Equal("1/3", Text(pop.Node, "BG_P/3_P/Right_P/PublishTask_P/Title_I/Value_T"));
+    }
+
+    [Fact]
+    public void A_quest_button_of_an_npc_menu_starts_its_talk_at_the_first_line()
+    {
+        UserData.Instance.Level = 1;
+        TalkManager.Instance.ShowFuncPanel(20011, [], [100001]);
+        Game.Frames(2);
+        var talk = TalkManager.GetUIPop()!;
+        Assert.Equal(1, talk.TalkIndex);
+        var button = talk.Node.Find("Down_B/Func_P/0")!;
+        Assert.Equal("溪畔醒来(可接)", button.Find("Text")!.GetComponent<Label>()!.Text);
+
+        button.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal((100001, 20011), (talk.TempTaskId, talk.TalkId));
+        Assert.StartsWith("林老伯:\n醒了？", Text(talk.Node, "Down_B/Value_T"));
+        Assert.Equal(4001, talk.ShownModelId);
+        Assert.Equal("奖励:\n金币:200 经验:150", Text(talk.Node, "Down_B/Value_2T"));
+    }
+
+    [Fact]
+    public void The_last_line_of_the_offer_takes_the_quest_and_a_role_below_its_level_is_told_why()
+    {
+        UserData.Instance.Level = 2;
+        Info.MainMissionIndex = 2;
+        TalkManager.Instance.ShowTaskTalk(100003);
+        Game.Frames(2);
+        var box = TalkManager.GetUIPop()!.Node.Find("Down_B")!.GetComponent<Button>()!;
+        box.OnClick.Invoke();
+        Assert.Contains("看完去找药婆婆", Text(box.Node, "Value_T"));
+
+        UserData.Instance.Level = 1;
+        box.OnClick.Invoke();
+        Assert.Equal(TalkPop.CantGetTip, HUDManager.Instance.Shown[^1].Info);
+        UserData.Instance.Level = 2;
+        box.OnClick.Invoke();
+        Assert.Equal([100003], Sent<cMissionGet>(DataType.MSG_MISSION_GET).Select(g => g.data));
+    }
+
+    [Theory]
+    [InlineData(2.5f, "__")]
+    [InlineData(3.5f, "____")]
+    [InlineData(1f, "_")]
+    public void The_underline_runs_as_long_as_its_label(float times, string underline) =>
+        Assert.Equal(underline, TalkPop.Underline(10 * times, 10));
+}

@@ -1,0 +1,109 @@
+using Korrat.Client.Combat;
+using Korrat.Client.Features.Quests;
+using Korrat.Client.Features.Talk;
+using Korrat.Client.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Quests;
+
+public sealed class QuestRequestTests : QuestFixture
+{
+    [Fact]
+    public void Ten_going_quests_refuse_an_eleventh_with_a_tip_and_a_going_task_is_not_asked_again()
+    {
+        for (var i = 0; i < 9; i++)
+            Accept(i + 1, 120001 + i, TaskType.MISSION_YB_SELF);
+        Assert.True(TaskLib.CMissionGet(TaskType.MISSION_YB_SELF, 3030016));
+        Assert.False(TaskLib.CMissionGet(TaskType.MISSION_YB_SELF, 3030001));
+        Accept(10, 120016, TaskType.MISSION_YB_SELF);
+
+        Assert.False(TaskLib.CMissionGet(TaskType.MISSION_MAIN_LINE, 100001));
+        Assert.Equal(TaskLib.TaskFullTip, HUDManager.Instance.Shown[^1].Info);
+        Assert.Equal([3030016], Sent<cMissionGet>(DataType.MSG_MISSION_GET).Select(g => g.data));
+    }
+
+    [Fact]
+    public void A_mercenary_offer_is_compared_with_going_uids_not_task_ids()
+    {
+        Accept(500, 900001, TaskType.MISSION_YB_SELF);
+        Accept(900002, 120002, TaskType.MISSION_YB_SYSTEM);
+
+        Assert.True(TaskLib.CMissionGet(TaskType.MISSION_YB_SYSTEM, 900001));
+        Assert.False(TaskLib.CMissionGet(TaskType.MISSION_YB_SYSTEM, 900002));
+        var sent = Sent<cMissionGet>(DataType.MSG_MISSION_GET);
+        Assert.Equal([(2, 900001)], sent.Select(g => (g.missionType, g.data)));
+    }
+
+    [Fact]
+    public void A_taken_offer_costs_the_deposit_and_its_hand_in_pays_the_commission_gained()
+    {
+        Manager.MSG_MISSION_YB_LIST(Bytes(TaskInfoTests.List(new YbMission { ybId = 900003, missionBook = 3030002, money = 50 })));
+        Info.TotalCommission = 100;
+        Accept(900003, 120002, TaskType.MISSION_YB_SYSTEM, new YbMission { ybId = 900003, missionBook = 3030002, money = 50 });
+        Assert.Contains(TaskManager.DepositTip, HUDManager.Instance.Shown.Select(t => t.Info));
+        Assert.Single(Info.MyGetMercenaryList);
+
+        Count(2004, 7);
+        Submit(900003, 150);
+        Assert.Contains("获得佣金50元宝,退还押金5000银两", HUDManager.Instance.Shown.Select(t => t.Info));
+        Assert.Empty(Info.MyGetMercenaryList);
+        Assert.Equal((150, 0), (Info.TotalCommission, Info.MainMissionIndex));
+    }
+
+    [Fact]
+    public void A_main_line_hand_in_without_an_open_talk_opens_no_blank_panel()
+    {
+        Accept(1, 100001);
+        Game.Frames(3);
+        TalkManager.Instance.CloseTalkPop();
+        TalkInfo.Instance.TempNPCId = 4101;
+        Game.Frames(2);
+
+        Submit(1);
+        Game.Frames(3);
+
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Talk));
+        Assert.Equal(1, Info.MainMissionIndex);
+    }
+
+    [Fact]
+    public void An_accept_reply_after_the_talk_was_closed_reopens_it_on_the_replys_quest()
+    {
+        TalkManager.Instance.ShowTaskTalk(100002);
+        Game.Frames(2);
+        TalkManager.Instance.CloseTalkPop();
+        Game.Frames(2);
+
+        Accept(5, 100002);
+        Game.Frames(3);
+
+        var talk = TalkManager.GetUIPop()!;
+        Assert.Equal((100002, 20024), (talk.TempTaskId, talk.TalkId));
+        Assert.Contains("菜地就在东边", talk.Node.Find("Down_B/Value_T")!.GetComponent<Engine.UI.Label>()!.Text);
+    }
+
+    [Fact]
+    public void Accepting_a_quest_without_goals_closes_the_talk_and_walks_nowhere()
+    {
+        TalkManager.Instance.ShowTalk(9004101);
+        Game.Frames(2);
+        var talk = TalkManager.GetUIPop()!;
+        talk.Do_GetTaskMethod(1);
+        Game.Frames(2);
+
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Talk));
+        Assert.Equal(0, Client.World.PathfindingManager.Instance.WantMapId);
+    }
+
+    [Fact]
+    public void Give_up_removes_the_quest_and_leaves_the_main_line_where_it_was()
+    {
+        Accept(3, 100001);
+        Manager.MSG_MISSION_GIVEUP(Bytes(new sMissionGiveUp { missionGuid = 3 }));
+        Manager.MSG_MISSION_GIVEUP(Bytes(new sMissionGiveUp { missionGuid = 3 }));
+
+        Assert.Empty(Info.GoingTaskDic.Values);
+        Assert.Equal(0, Info.MainMissionIndex);
+    }
+}

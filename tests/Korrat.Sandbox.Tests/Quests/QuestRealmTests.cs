@@ -1,0 +1,133 @@
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Quests;
+using Korrat.Sandbox.Tests.World;
+
+namespace Korrat.Sandbox.Tests.Quests;
+
+public sealed class QuestRealmTests
+{
+    private const int MainLine = 0;
+
+    /// <summary>Takes a quest and answers what the realm sends: the accepted quest.</summary>
+    private static GoingMission Take(WorldClient client, int type, int data)
+    {
+        client.Send(DataType.MSG_MISSION_GET, new cMissionGet { missionType = type, data = data });
+        var frame = client.NextOf(DataType.MSG_MISSION_GET, DataType.SMSG_ERROR);
+        Assert.True(frame.Type == DataType.MSG_MISSION_GET, frame.Type == DataType.SMSG_ERROR ? WorldClient.Decode<sError>(frame).error : "");
+        return WorldClient.Decode<sMissionGet>(frame).going!;
+    }
+
+    /// <summary>Does what each goal asks, as the world and the client report it.</summary>
+    private static void Meet(Realm realm, WorldClient client, QuestTables.Quest quest)
+    {
+        var player = realm.World.PlayerOf(realm.Connections.Single())!;
+        foreach (var goal in quest.Goals)
+        {
+            switch (goal.Type)
+            {
+                case 2:
+                    for (var i = 0; i < goal.Need; i++)
+                        realm.World.Quests.OnKill(player, goal.CounterKey);
+                    break;
+                case 3 or 6:
+                    for (var i = 0; i < goal.Need; i++)
+                        client.Send(DataType.MSG_MISSION_PROCESS, new cMissionProcess { goalType = goal.Type, missionItemId = goal.CounterKey });
+                    break;
+                case 7 when player.Role.Level < goal.Need:
+                    client.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addExp = 1_000_000 });
+                    client.Expect<sRoleAttributeChange>(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE);
+                    break;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1010)]
+    [InlineData(1021)]
+    [InlineData(1031)]
+    public void A_new_role_of_each_school_walks_the_whole_main_line_and_a_restart_keeps_its_place(int originId)
+    {
+        var folder = Directory.CreateTempSubdirectory("realm-quests-").FullName;
+        try
+        {
+            using (var world = new WorldRealm(folder))
+            using (var client = WorldClient.SignIn(world.Realm, "行者" + originId, originId))
+            {
+                var tables = world.Realm.World.Quests.Tables;
+                var line = tables.MainLineOf(originId / 10 % 10);
+                Assert.Equal(24, line.Count);
+                Assert.Equal(0, client.Snapshot.mainLine);
+                foreach (var taskId in line)
+                {
+                    var going = Take(client, MainLine, taskId);
+                    Meet(world.Realm, client, tables.Quests[taskId]);
+                    client.Send(DataType.MSG_MISSION_SUBMIT, new cMissionSubmit { missionGuid = going.missionGuid });
+                    var frame = client.NextOf(DataType.MSG_MISSION_SUBMIT, DataType.SMSG_ERROR);
+                    Assert.True(frame.Type == DataType.MSG_MISSION_SUBMIT, $"{taskId}: " + (frame.Type == DataType.SMSG_ERROR ? WorldClient.Decode<sError>(frame).error : ""));
+                }
+            }
+            using var again = new WorldRealm(folder);
+            using var back = WorldClient.SignIn(again.Realm, "行者" + originId, originId);
+            Assert.Equal((24, 24, 0), (back.Snapshot.mainLine, back.Snapshot.missionFinished.Count, back.Snapshot.goingMissions.Count));
+            Assert.InRange(back.Snapshot.level, 19, 22);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Hand_ins_wait_for_every_goal_and_the_main_line_is_taken_in_order()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "守序者");
+        client.Send(DataType.MSG_MISSION_GET, new cMissionGet { missionType = MainLine, data = 100002 });
+        Assert.Equal("不是当前的主线任务", WorldClient.Decode<sError>(client.NextOf(DataType.SMSG_ERROR)).error);
+
+        var first = Take(client, MainLine, 100001);
+        client.Send(DataType.MSG_MISSION_SUBMIT, new cMissionSubmit { missionGuid = first.missionGuid });
+        client.Expect<sMissionSubmit>(DataType.MSG_MISSION_SUBMIT);
+        var rabbits = Take(client, MainLine, 100002);
+        client.Send(DataType.MSG_MISSION_SUBMIT, new cMissionSubmit { missionGuid = rabbits.missionGuid });
+        Assert.Equal("任务未完成", WorldClient.Decode<sError>(client.NextOf(DataType.SMSG_ERROR)).error);
+
+        var player = world.Realm.World.PlayerOf(world.Realm.Connections.Single())!;
+        world.Realm.World.Quests.OnKill(player, 2001);
+        Assert.Equal((2001, 1), Count(client));
+        client.Send(DataType.MSG_MISSION_PROCESS, new cMissionProcess { goalType = 2, missionItemId = 2001 });
+        Assert.Equal(DataType.SMSG_ERROR, client.NextOf(DataType.SMSG_ERROR, DataType.SMSG_MISSION_ITEM_SET).Type);
+    }
+
+    private static (int, int) Count(WorldClient client)
+    {
+        var set = client.Expect<sMissionItemSet>(DataType.SMSG_MISSION_ITEM_SET);
+        return (set.missionItemId, set.num);
+    }
+
+    [Fact]
+    public void A_published_offer_is_taken_by_another_player_for_a_deposit_and_pays_its_commission()
+    {
+        using var world = new WorldRealm();
+        using var publisher = WorldClient.SignIn(world.Realm, "发布者");
+        publisher.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addConsumer = new Consumer { cid = 3030001, num = 1 } });
+        publisher.Expect<sBagItemSet>(DataType.SMSG_BAG_ITEM_SET);
+        publisher.Send(DataType.MSG_MISSION_RELEASE, new cMissionRelease { missionBook = 3030001, money = 100, missionDoneTime = 7200 });
+        var offer = publisher.Expect<sMissionRelease>(DataType.MSG_MISSION_RELEASE).mission!;
+
+        using var taker = WorldClient.SignIn(world.Realm, "接取者");
+        taker.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addExp = 5000 });
+        taker.Expect<sRoleAttributeChange>(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE);
+        taker.Send(DataType.MSG_MISSION_YB_LIST);
+        Assert.Equal([offer.ybId], taker.Expect<sMissionYbList>(DataType.MSG_MISSION_YB_LIST).missions.Select(m => m.ybId));
+        var going = Take(taker, 2, offer.ybId);
+        Assert.Equal(offer.ybId, going.missionGuid);
+        Assert.Equal(120001, going.missionId);
+        var player = world.Realm.World.PlayerOf(world.Realm.Connections.Last())!;
+        for (var i = 0; i < 5; i++)
+            world.Realm.World.Quests.OnKill(player, 2003);
+        taker.Send(DataType.MSG_MISSION_SUBMIT, new cMissionSubmit { missionGuid = going.missionGuid });
+        Assert.Equal(100, taker.Expect<sMissionSubmit>(DataType.MSG_MISSION_SUBMIT).totalCommission);
+    }
+}
