@@ -6,6 +6,7 @@ using Korrat.Client.Features.Map;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
+using Korrat.Engine.Data;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
@@ -18,6 +19,10 @@ public sealed class MapPanelTests : IDisposable
     private readonly InMap _map = new(1100, new Vector3(250, 0, 0));
 
     private static BaseUIManager Panels => BaseUIManager.Instance;
+
+    /// <summary>The NPC table's rows: id, map and the section kind.</summary>
+    private static List<(string Id, int Map, int Type)> Npcs() =>
+        [.. ((JsonObject)JsonTableManager.Instance.MapNPCTable).Select(p => (p.Key, p.Value.Member("mapId").AsInt(), p.Value.Member("type").AsInt()))];
 
     private MinimapUI OpenLargeMap()
     {
@@ -32,11 +37,11 @@ public sealed class MapPanelTests : IDisposable
         var panel = OpenLargeMap();
 
         var picture = panel.Node.Find("Frame/MapArea/CurrMapArea/Map_1100")!;
-        Assert.Equal(["4003", "4004", "4005", "4006", "4007", "4008", "4104"], picture.Find("NPC")!.Children.Select(n => n.Name));
+        Assert.Equal(Npcs().Where(n => n.Map == 1100).Select(n => n.Id), picture.Find("NPC")!.Children.Select(n => n.Name));
         Assert.Equal(["11001", "11002", "11003", "11005"], picture.Find("Portal")!.Children.Select(n => n.Name));
         Assert.NotNull(picture.Find("Picture/RoleUIPos"));
         Assert.Equal("青竹城", panel.Find<Label>("Frame/CurrentMapName/Value")!.Text);
-        Assert.Equal([1, 1, 1, 2, 8], panel.Areas.Select(a => a.ChildCount));
+        Assert.Equal(Enumerable.Range(1, 5).Select(type => Npcs().Count(n => n.Type == type)), panel.Areas.Select(a => a.ChildCount));
         Assert.True(MinimapManager.Instance.CachedMaps.ContainsKey(1100));
 
         _map.Driver.Click("Frame/CloseBtn");
@@ -89,7 +94,7 @@ public sealed class MapPanelTests : IDisposable
 
         var panel = Panels.GetUI<MinimapUI>(EnumUIType.Minimap)!;
         Assert.Empty(panel.Node.Find("Frame/MapArea/CurrMapArea")!.Children);
-        Assert.Equal(13, panel.Areas.Sum(a => a.ChildCount));
+        Assert.Equal(Npcs().Count(n => n.Type is >= 1 and <= 5), panel.Areas.Sum(a => a.ChildCount));
         panel.OnCloseBigWorldMap();
         _map.Game.Frames(2);
         Assert.False(Panels.IsInDictUIs(EnumUIType.Minimap));
@@ -149,6 +154,23 @@ public sealed class MapPanelTests : IDisposable
         Assert.False(prompt.Find("Frame/GoOnFootBtn")!.ActiveSelf);
         Assert.Equal("无", prompt.Find("Frame/RefreshBoss/Value")!.GetComponent<Label>()!.Text);
         Assert.Empty(_map.Sent<cMapSwitchQuickly>(DataType.MSG_MAP_SWITCH_QUICKLY));
+    }
+
+    [Fact]
+    public void The_position_print_shows_and_hides_by_its_caption_and_copies_whole_coordinates_halves_to_even()
+    {
+        var print = PrintPosition.Instance;
+        _map.Driver.Click("Pos_P/Show_B");
+        Assert.True(print.isShow && print.posContentTran!.ActiveSelf);
+        Assert.Equal(PrintPosition.HideText, print.btn!.Node.GetComponentInChildren<Label>()!.Text);
+
+        (print.x!.Text, print.y!.Text, print.z!.Text) = ("105.5", "3.2", "-42.5");
+        print.Copy();
+        Assert.Equal("106,3,-42,0", Engine.Runtime.Current.Services.Clipboard.Text);
+        Assert.Equal("坐标已经复制到剪切板！ (106,3,-42,0)", HUDManager.Instance.Shown[^1].Info);
+
+        print.ShowOrClosePos();
+        Assert.False(print.isShow || print.posContentTran.ActiveSelf);
     }
 
     [Fact]

@@ -12,6 +12,9 @@ namespace Korrat.Client.Features.Map;
 /// </summary>
 public sealed class MapInfo : AbstractSingleton<MapInfo>
 {
+    /// <summary>The main town, where the game's walks and tutorials start.</summary>
+    public const int TownMap = 1100;
+
     /// <summary>The "mapType" of a treasure-hunt map.</summary>
     public const int HuntMapType = 6;
 

@@ -99,6 +99,16 @@ public sealed partial class GamePop
     /// <summary>Whether the screen's edge glows red for a share of health; none at all, or no maximum, never glows.</summary>
     public static bool IsLowHealth(int hp, int maxHp) => hp != 0 && (float)hp / maxHp < LowHealthShare;
 
+    /// <summary>Keeps the position print's three coordinates on the player while they are shown, to one decimal.</summary>
+    private void ShowPosition()
+    {
+        if (Util.Child(this, "Pos_P/Content_P") is not { ActiveSelf: true } content || RoleManager.Instance.Character is not { } role)
+            return;
+        var at = role.Position;
+        foreach (var (name, value) in (ReadOnlySpan<(string, float)>)[("X_T", at.X), ("Y_T", at.Y), ("Z_T", at.Z)])
+            content.Find(name)?.GetComponent<Label>()?.Text = value.ToString("0.0", CultureInfo.InvariantCulture);
+    }
+
     private void StartStatus()
     {
         isInFB = MapManager.Instance.IsInFB || MapManager.Instance.IsInTower;

@@ -140,6 +140,7 @@ public sealed partial class GamePop : Component
         if (coordinates is not null && RoleManager.Instance.Character is { } role)
             ShowCoordinates(coordinates, (int)role.Position.X, (int)role.Position.Z);
         UpdateLeftTime();
+        ShowPosition();
         DrawMinimapMarks();
     }
 }

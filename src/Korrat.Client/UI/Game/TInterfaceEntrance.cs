@@ -19,7 +19,10 @@ public sealed class TInterfaceEntrance : Component
     {
         StartRoutine(InitMinimap());
         AddMainInterface();
-        PrintPosition.Instance.Init();
+        var print = PrintPosition.Instance;
+        print.Init();
+        if (GameManager.Instance.GetGameUI()?.Node.Find("Pos_P") is { } panel)
+            print.Attach(panel);
     }
 
     /// <summary>Waits until the map is known, then draws its minimap.</summary>

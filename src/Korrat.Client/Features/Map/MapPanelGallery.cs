@@ -1,0 +1,62 @@
+using Korrat.Client.Boot;
+using Korrat.Client.Core;
+using Korrat.Client.UI;
+using Korrat.Client.UI.Game;
+using Korrat.Client.World;
+using Korrat.Engine;
+
+namespace Korrat.Client.Features.Map;
+
+/// <summary>
+/// The map panels and the main screen's target frame for <c>./dev gallery</c>, each in a client booted on the project's
+/// content and standing, for the panels' sake, in the town.
+/// </summary>
+public sealed class MapPanelGallery : IGallerySource
+{
+    public const string Sheet = "map";
+
+    public IEnumerable<GalleryPage> Pages()
+    {
+        yield return Page("large-map", () => BaseUIManager.Instance.OpenUI(EnumUIType.Minimap, MapInfo.TownMap, "青竹城"));
+        yield return Page("world-map", () =>
+        {
+            BaseUIManager.Instance.OpenUI(EnumUIType.Minimap, MapInfo.TownMap, "青竹城");
+            BaseUIManager.Instance.GetUI<MinimapUI>(EnumUIType.Minimap)?.OnSwitchMap();
+        });
+        yield return Page("transfer-prompt", () => MapManager.OpenQuickTransPop(1105));
+        yield return Page("settings", () => BaseUIManager.Instance.OpenUI(EnumUIType.Setting));
+        yield return Page("target-frame", () =>
+        {
+            var screen = GamePop.Open();
+            Runtime.Current.Frames(2);
+            screen.GetComponent<UI_TargetController>()?.SetTarget(new TargetView(CreatureType.MONSTER, 1, "<color=#FF8A5C>竹林野猪</color>", "野兽", 6,
+                620, 1000, "UI/Role/MonsterHead/2003", 3, [8, 64]));
+        });
+    }
+
+    private static GalleryPage Page(string name, Action show) => new("map/" + name, Sheet, () =>
+    {
+        Boot();
+        show();
+    }, Frames: 4);
+
+    /// <summary>A client on the project's content with its interface up and the package tables opened.</summary>
+    private static void Boot()
+    {
+        var content = Path.GetFullPath("content");
+        var settings = new ClientSettings
+        {
+            DataDir = Directory.CreateTempSubdirectory("korrat-gallery-").FullName,
+            ContentDir = content,
+            WebUrl = "http://127.0.0.1:9",
+            Services = Runtime.Current.Services,
+        };
+        var runtime = ClientBoot.Prepare(settings);
+        new Node(nameof(SystemInit)).AddComponent<SystemInit>();
+        runtime.Frames(1);
+        ContentPackages.Build(content, Util.DataPath);
+        ResourceLoadManager.Instance?.Initialize();
+        MapManager.Instance.CurMapId = MapInfo.TownMap;
+        MapManager.Instance.WantedMapId = MapInfo.TownMap;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Korrat.Engine;
+using Korrat.Engine.Data;
+using Korrat.Engine.World;
+
+namespace Korrat.Client.Features.Map;
+
+/// <summary>
+/// Every place the tables put the player or a role in a map must lie on that map's walkable ground: the born points of
+/// the maps, the NPCs, the gates and the monster haunts. A point in a building or a lake is reported with its row.
+/// </summary>
+public sealed class MapPointCheck : IContentCheck
+{
+    /// <summary>How far off the walkable ground a point may lie, in world units: the mesh keeps this much from walls.</summary>
+    public const float Slack = 4;
+
+    public string Name => "map points";
+
+    public IEnumerable<ContentProblem> Check(string contentFolder)
+    {
+        var maps = Path.Combine(contentFolder, MapCheck.Folder);
+        if (!Directory.Exists(maps))
+            return [];
+        var ground = new Dictionary<int, NavMesh?>();
+        NavMesh? Ground(int mapId)
+        {
+            if (ground.TryGetValue(mapId, out var mesh))
+                return mesh;
+            var file = Path.Combine(maps, mapId.ToString(CultureInfo.InvariantCulture) + MapReader.Extension);
+            var (map, _) = File.Exists(file) ? MapReader.TryRead(file, File.ReadAllText(file)) : (null, []);
+            return ground[mapId] = map is null ? null : NavMeshBuilder.FromMap(new MapTerrain(map));
+        }
+        var problems = new List<ContentProblem>();
+        foreach (var (table, mapOf, pointOf) in Points)
+        {
+            var path = Path.Combine(contentFolder, table);
+            if (!File.Exists(path))
+                continue;
+            var text = File.ReadAllText(path);
+            foreach (var (key, row) in (JsonObject)JsonData.Parse(text))
+            {
+                if (row is null || Ground(mapOf(key, row)) is not { } mesh)
+                    continue;
+                var at = pointOf(row);
+                if (!OnGround(mesh, at))
+                    problems.Add(new ContentProblem(table, LineOf(text, key), string.Create(CultureInfo.InvariantCulture, $"{key}: ({at.X}, {at.Z}) of map {mapOf(key, row)} is not on walkable ground")));
+            }
+        }
+        return problems;
+    }
+
+    private static readonly (string Table, Func<string, JsonNode, int> Map, Func<JsonNode, Vector3> Point)[] Points =
+    [
+        ("tables/Json/MapData.json", (key, _) => int.Parse(key, CultureInfo.InvariantCulture), row => Parts(row.Member("born").AsText())),
+        ("tables/packages/npc.json", (_, row) => row.Member("mapId").AsInt(), row => new Vector3(row.Member("posX").AsFloat(), 0, row.Member("posZ").AsFloat())),
+        ("tables/packages/transferGate.json", (key, _) => MapInfo.GateMap(int.Parse(key, CultureInfo.InvariantCulture)), row => Parts(row.Member("gatePosition").AsText())),
+        ("tables/Json/MonsterPosData.json", (_, row) => row.Member("mapId").AsInt(), row => Parts(row.Member("pos").AsText())),
+    ];
+
+    private static Vector3 Parts(string? text)
+    {
+        var parts = (text ?? "").Split(',', ';');
+        return parts.Length < 3 ? new Vector3(float.NaN) : new Vector3(Number(parts[0]), Number(parts[1]), Number(parts[2]));
+    }
+
+    private static float Number(string text) => JsonData.TryParseNumber(text, out var value) ? (float)value : float.NaN;
+
+    private static bool OnGround(NavMesh mesh, Vector3 at)
+    {
+        if (float.IsNaN(at.X) || float.IsNaN(at.Z))
+            return false;
+        var p = new Vector2(at.X, at.Z);
+        if (mesh.FindTriangle(p) >= 0)
+            return true;
+        for (var angle = 0; angle < 360; angle += 45)
+        {
+            var r = angle * MathF.PI / 180;
+            if (mesh.FindTriangle(p + new Vector2(MathF.Cos(r), MathF.Sin(r)) * Slack) >= 0)
+                return true;
+        }
+        return false;
+    }
+
+    private static int LineOf(string text, string key)
+    {
+        var at = text.IndexOf("\"" + key + "\"", StringComparison.Ordinal);
+        return at < 0 ? 1 : text.AsSpan(0, at).Count('\n') + 1;
+    }
+}

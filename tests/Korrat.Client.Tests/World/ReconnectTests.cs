@@ -1,0 +1,77 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Map;
+using Korrat.Client.Net;
+using Korrat.Client.UI;
+using Korrat.Client.UI.Game;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>
+/// A connection cut in a map or while a map loads, then the disconnect prompt's reload, a new connection and the same
+/// map entered again: nothing of the first entry may be left twice. The first round fills the template caches of the
+/// login scene and the prompts, so the second must leave exactly what the first left.
+/// </summary>
+public sealed class ReconnectTests : IDisposable
+{
+    private readonly InMap _map = new(1100, new Vector3(250, 0, 0));
+
+    private (int Nodes, int Components, int Routines, int Delayed, int Messages, int Events, int Timers, int Marks, int Npcs, int Roles) Census()
+    {
+        _map.Game.Frames(10);
+        var (components, routines, delayed) = _map.Game.Runtime.Census;
+        return (_map.Game.Runtime.Scene.Roots.Sum(Count), components, routines, delayed, MessageDelegateManager.Instance.RegistrationCount,
+            UIEventManager.HandlerCount, TimeManager.Instance.TimerCount, MinimapMark.Live.Count, NPCInfo.Instance.NPCDictionary.Count,
+            _map.Game.Runtime.Scene.FindAll<RoleController>().Count);
+    }
+
+    private static int Count(Node node) => 1 + node.Children.Sum(Count);
+
+    /// <summary>Cuts the connection, reloads from the prompt, connects again and enters the town.</summary>
+    private void CutAndComeBack()
+    {
+        _map.Game.ExpectErrors = true;
+        _map.Server.Reset();
+        Assert.True(_map.Game.StepUntil(() => DisconnectManager.Instance.IsOpen));
+        DisconnectManager.Instance.Pop!.ReLoad();
+        Assert.True(_map.Game.StepUntil(() => _map.Game.SceneName == GlobalInfo.Login));
+        MainSocket.StartConnect();
+        _map.Server.Accept();
+        _map.Enter(1100, new Vector3(250, 0, 0));
+    }
+
+    [Fact]
+    public void A_cut_in_a_map_leaves_nothing_doubled_once_the_map_is_entered_again()
+    {
+        CutAndComeBack();
+        var before = Census();
+
+        CutAndComeBack();
+
+        Assert.Equal(before, Census());
+        Assert.NotNull(GamePop.Current);
+        Assert.Equal(1100, MapManager.Instance.CurMapId);
+    }
+
+    [Fact]
+    public void A_cut_while_a_map_loads_leaves_nothing_doubled_either()
+    {
+        CutAndComeBack();
+        var before = Census();
+        _map.Server.Push(DataType.SMSG_MAP_SWITCH, ProtobufUtility.GetByteFromProtoBuf(new sMapSwitch { mapId = 1102, pos = new Position { x = 820, y = 5, z = 340 } }));
+        Assert.True(_map.Game.StepUntil(() => ResourceLoadPop.Current is not null));
+
+        CutAndComeBack();
+
+        Assert.Equal(before, Census());
+        Assert.False(MapManager.IsTransforming);
+        Assert.Null(ResourceLoadPop.Current);
+    }
+
+    public void Dispose() => _map.Dispose();
+}
