@@ -21,15 +21,6 @@ public sealed class ReviveManager : AbstractSingleton<ReviveManager>
     public const string NoSpotRevive = "本地图不允许原地复活";
     public const string NotEnoughIngots = "元宝不足";
 
-    public ReviveManager()
-    {
-        foreach (var type in (EnumUIType[])[EnumUIType.Revive, EnumUIType.ReviveKiller, EnumUIType.Kill])
-        {
-            var path = UIPathDefines.GetPrefabPathByType(type);
-            ResourcesManager.RegisterTemplate(path, () => Layouts.Instantiate(path, null, keepName: true) ?? new Node(type.ToString()));
-        }
-    }
-
     public void Register(Net.MessageDelegateManager registry) =>
         registry.RegistErrorModule(Protocol.DataType.MSG_ROLE_REVIVE, MSG_ROLE_REVIVE_ERROR);
 

@@ -13,7 +13,6 @@ public sealed class LoginController : Component
 {
     public const string LoginLayout = "UIPop/Login/login";
 
-    private static readonly string[] PopLayouts = ["NoticePop", "LoginErrorPop", "LoginLowVersionPop", "LoginWaitPop"];
 
     /// <summary>The camera's place and the point it looks at: it sees the centre and both stand positions
     /// between the page's side panels, and not the wings of the stage.</summary>
@@ -48,16 +47,8 @@ public sealed class LoginController : Component
         RefreshStaticUI();
     }
 
-    /// <summary>The login panels come from their layouts; the waiting cover is built in code.</summary>
-    public static void RegisterTemplates()
-    {
-        ResourcesManager.RegisterTemplate(LoadingWaitPop.TemplatePath, LoadingWaitPop.BuildTemplate);
-        foreach (var name in PopLayouts)
-        {
-            var path = "UIPop/Login/" + name;
-            ResourcesManager.RegisterTemplate(path, () => Layouts.Instantiate(path, null, keepName: true) ?? new Node(name));
-        }
-    }
+    /// <summary>The login panels come from their layouts by path; only the waiting cover is built in code.</summary>
+    public static void RegisterTemplates() => ResourcesManager.RegisterTemplate(LoadingWaitPop.TemplatePath, LoadingWaitPop.BuildTemplate);
 
     /// <summary>The login layout: effects and controls off, the dynamic layer open and empty, the notices off.</summary>
     private static void RefreshStaticUI()

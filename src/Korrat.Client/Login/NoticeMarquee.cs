@@ -61,7 +61,7 @@ public sealed class NoticeManager : AbstractSingleton<NoticeManager>
     public void Notice(string text, int priority)
     {
         var controller = GetUIController();
-        controller?.ShowBar(true);
+        controller?.OpenNoticeP();
         ChatManager.Instance.ShowMsg(text, ChatType.XiTong);
         var queue = NoticeInfo.Instance;
         var item = new BasicNoticeData(text, priority);
@@ -85,12 +85,12 @@ public sealed class NoticeManager : AbstractSingleton<NoticeManager>
         return uiNoticeC;
     }
 
-    public void DisableNotice() => GetUIController()?.ShowBar(false);
+    public void DisableNotice() => GetUIController()?.CloseNoticeP();
 
     public void ResumeNotice()
     {
         if (NoticeInfo.Instance.GetCount() > 0)
-            GetUIController()?.ShowBar(true);
+            GetUIController()?.OpenNoticeP();
     }
 
     public override void ResetData() => DisableNotice();
@@ -149,10 +149,14 @@ public sealed class UI_NoticeController : Component
     protected override void Start()
     {
         if (NoticeInfo.Instance.GetCount() == 0)
-            ShowBar(false);
+            CloseNoticeP();
     }
 
-    public void ShowBar(bool show)
+    public void OpenNoticeP() => ShowBar(true);
+
+    public void CloseNoticeP() => ShowBar(false);
+
+    private void ShowBar(bool show)
     {
         Node.SetActive(true);
         bgP.SetActive(show);
@@ -164,7 +168,7 @@ public sealed class UI_NoticeController : Component
         if (queue.GetNotice(0) is not { } notice)
             return;
         Count++;
-        ShowBar(true);
+        OpenNoticeP();
         var text = noticeItem.Clone(bgP);
         text.SetActive(true);
         var label = text.GetComponent<Label>()!;
@@ -197,7 +201,7 @@ public sealed class UI_NoticeController : Component
         if (Count > 0)
             return;
         NoticeManager.Instance.IsPlay = false;
-        ShowBar(false);
+        CloseNoticeP();
     }
 
     /// <summary>Destroys the running texts and cancels their moves and their next-notice timers.</summary>
@@ -210,7 +214,7 @@ public sealed class UI_NoticeController : Component
             text.Destroy();
         }
         running.Clear();
-        ShowBar(false);
+        CloseNoticeP();
     }
 
     private Node BuildBar()

@@ -13,7 +13,6 @@ namespace Korrat.Client.Features.Bag;
 public sealed class BagManager : AbstractSingleton<BagManager>
 {
     /// <summary>The bag's panels are built from their layouts; the manager exists from the first message registration on.</summary>
-    public BagManager() => BagPanels.RegisterTemplates();
 
     /// <summary>The rows of the bag, the warehouse, the equipment and the boxes.</summary>
     public void Register(MessageDelegateManager registry)

@@ -26,7 +26,6 @@ public sealed partial class ChatManager
 
     public void Register(MessageDelegateManager registry)
     {
-        ChatPop.RegisterTemplate();
         registry.RegistModule(DataType.SMSG_CREATURE_TALK, SMSG_CREATURE_TALK);
         registry.RegistModule(DataType.SMSG_FIGHT_KILL, SMSG_FIGHT_KILL);
         registry.RegistModule(DataType.SMSG_FIGHT_KILLED_BY, SMSG_FIGHT_KILLED_BY);

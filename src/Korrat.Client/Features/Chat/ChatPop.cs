@@ -66,12 +66,6 @@ public sealed partial class ChatPop : BaseUI
 
     public override EnumUIType GetUIType() => EnumUIType.Chat;
 
-    public static void RegisterTemplate()
-    {
-        var path = UIPathDefines.GetPrefabPathByType(EnumUIType.Chat);
-        ResourcesManager.RegisterTemplate(path, () => Layouts.Instantiate(path, null, keepName: true) ?? new Node("ChatPop"));
-    }
-
     protected override void OnAwake()
     {
         base.OnAwake();

@@ -1,15 +1,12 @@
-using Korrat.Client.Core;
 using Korrat.Client.Login;
 using Korrat.Client.UI;
 using Korrat.Engine;
-using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Login;
 
 /// <summary>The back key (escape) opens the quit question in every scene, unless the platform side asks it itself.</summary>
 public sealed class KeyListenner : Component
 {
-    protected override void Awake() => QuitGamePop.RegisterTemplate();
 
     protected override void Update()
     {
@@ -34,12 +31,6 @@ public sealed class QuitGamePop : LoginSmallPop
     protected override UILayer Layer => UILayer.ALWAYSSHOW;
 
     public override EnumUIType GetUIType() => EnumUIType.QuitGame;
-
-    public static void RegisterTemplate()
-    {
-        var path = UIPathDefines.GetPrefabPathByType(EnumUIType.QuitGame);
-        ResourcesManager.RegisterTemplate(path, () => Layouts.Instantiate(path, null, keepName: true) ?? new Node(nameof(QuitGamePop)));
-    }
 
     protected override void OnStart()
     {

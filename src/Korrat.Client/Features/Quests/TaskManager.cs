@@ -23,7 +23,6 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
     private readonly Dictionary<int, int> watchedBagItems = [];
     private bool watchingBag;
 
-    public TaskManager() => TaskPanels.RegisterTemplates();
 
     private static TaskInfo Info => TaskInfo.Instance;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korrat.Client.Combat;
-using Korrat.Client.Core;
 using Korrat.Client.Features.Talk;
 using Korrat.Client.UI;
 using Korrat.Client.World;
@@ -310,24 +309,4 @@ public sealed class TaskRefusePop : BaseUI
     }
 
     public static void ClosePop() => BaseUIManager.Instance.CloseUI(EnumUIType.TaskRefuse);
-}
-
-/// <summary>The quest panels' templates, built from their layouts.</summary>
-public static class TaskPanels
-{
-    private static readonly EnumUIType[] Types =
-    [
-        EnumUIType.Task, EnumUIType.TaskExplore, EnumUIType.TaskBookDetail, EnumUIType.TaskGather, EnumUIType.TaskNewMission,
-        EnumUIType.TaskGet, EnumUIType.TaskChapterInfo, EnumUIType.TaskRefuse, EnumUIType.TaskMercenary,
-    ];
-
-    public static void RegisterTemplates()
-    {
-        foreach (var type in Types)
-        {
-            var path = UIPathDefines.GetPrefabPathByType(type);
-            var name = path[(path.LastIndexOf('/') + 1)..];
-            ResourcesManager.RegisterTemplate(path, () => Layouts.Instantiate(path, null, keepName: true) ?? new Node(name));
-        }
-    }
 }

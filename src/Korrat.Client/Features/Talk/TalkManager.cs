@@ -8,7 +8,6 @@ namespace Korrat.Client.Features.Talk;
 /// <summary>The ways into NPC talk: plain talk, a quest's talk, the NPC's menu, and walking to an NPC to talk.</summary>
 public sealed class TalkManager : AbstractSingleton<TalkManager>
 {
-    public TalkManager() => TalkPop.RegisterTemplate();
 
     public static TalkPop? GetUIPop() => BaseUIManager.Instance.GetUI<TalkPop>(EnumUIType.Talk);
 

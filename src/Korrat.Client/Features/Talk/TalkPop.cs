@@ -36,12 +36,6 @@ public sealed class TalkPop : BaseUI
 
     public override EnumUIType GetUIType() => EnumUIType.Talk;
 
-    public static void RegisterTemplate()
-    {
-        var path = UIPathDefines.GetPrefabPathByType(EnumUIType.Talk);
-        ResourcesManager.RegisterTemplate(path, () => Layouts.Instantiate(path, null, keepName: true) ?? new Node("TalkPop"));
-    }
-
     protected override void OnAwake()
     {
         base.OnAwake();

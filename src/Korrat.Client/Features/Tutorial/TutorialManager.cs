@@ -29,7 +29,6 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
     private readonly List<int> finishedGuides = [];
     private readonly List<int> registedGuides = [];
 
-    public TutorialManager() => TutorialPop.RegisterTemplate();
 
     public IReadOnlyList<int> FinishedGuides => finishedGuides;
 

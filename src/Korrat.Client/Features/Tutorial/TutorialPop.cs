@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korrat.Client.Core;
 using Korrat.Client.Features.Quests;
 using Korrat.Client.UI;
 using Korrat.Engine;
@@ -40,12 +39,6 @@ public sealed class TutorialPop : BaseUI
     public Vector2 Target { get; private set; }
 
     public override EnumUIType GetUIType() => EnumUIType.Tutorial;
-
-    public static void RegisterTemplate()
-    {
-        var path = UIPathDefines.GetPrefabPathByType(EnumUIType.Tutorial);
-        ResourcesManager.RegisterTemplate(path, () => Layouts.Instantiate(path, null, keepName: true) ?? new Node("TutorialPop"));
-    }
 
     protected override void OnAwake()
     {
