@@ -26,6 +26,7 @@ public delegate void StateChangeEventHandler(object sender, EnumObjectState newS
 public abstract class BaseUI : Component
 {
     private EnumObjectState uiObjState = EnumObjectState.None;
+    private bool _tornDown;
 
     public event StateChangeEventHandler? StateChange;
 
@@ -69,7 +70,7 @@ public abstract class BaseUI : Component
     /// <summary>Every panel but the two waiting covers closes with the close sound.</summary>
     protected virtual void OnPlayCloseUIAudio()
     {
-        if (GetUIType() is EnumUIType.LoadingWait or EnumUIType.UILoadingWait)
+        if (_tornDown || GetUIType() is EnumUIType.LoadingWait or EnumUIType.UILoadingWait)
             return;
         AudioControllerManager.Instance?.PlaySound(UI_Sound.Close);
     }
@@ -102,7 +103,19 @@ public abstract class BaseUI : Component
 
     protected sealed override void Start() => OnStart();
 
-    protected override void OnDestroy() => UIObjState = EnumObjectState.None;
+    /// <summary>
+    /// A panel can also go with its layer (signing out clears the layers) or its parent, without being closed; its
+    /// release hook then runs here, silently, so that no handler it registered outlives it.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (UIObjState is not (EnumObjectState.None or EnumObjectState.Closing))
+        {
+            _tornDown = true;
+            OnRelease();
+        }
+        UIObjState = EnumObjectState.None;
+    }
 
     private IEnumerator LoadDataAsyn()
     {

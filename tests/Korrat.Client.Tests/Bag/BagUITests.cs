@@ -1,4 +1,5 @@
 using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Items;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;
@@ -81,6 +82,19 @@ public sealed class BagUITests : IDisposable
         BagManager.Instance.SMSG_BAG_ITEM_DELETE(ProtobufUtility.GetByteFromProtoBuf(new sBagItemDelete { cellIndex = 1 }));
         Assert.False(tip.ActiveSelf);
         Assert.Equal("9 / 25", bag.Node.Find("BagPop/Capacity_T")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_bag_cleared_with_its_layer_no_longer_redraws_on_a_change()
+    {
+        Open();
+        foreach (var layer in Enum.GetValues<UILayer>())
+            UUIManager.ClearUILayer(layer);
+        _game.Frames(2);
+
+        BagInfo.Instance.SetCapacity(ItemSavePlace.Bag, 30);
+        _game.Frames(1);
+        // Dispose fails on any error logged, such as a redraw of destroyed cells.
     }
 
     public void Dispose() => _game.Dispose();

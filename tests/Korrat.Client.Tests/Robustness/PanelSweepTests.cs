@@ -37,7 +37,17 @@ public sealed class PanelSweepTests : IDisposable
         Assert.Equal(before, after);
     }
 
-    private (int Nodes, int Components, int Routines, int Delayed, int Messages, int Events, int Timers) Cycle(EnumUIType type)
+    /// <summary>Signing out clears the layers under open panels without closing them; they must still let go.</summary>
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_panel_cleared_with_its_layer_leaves_nothing_behind(EnumUIType type)
+    {
+        var before = Cycle(type, clearLayers: true);
+        var after = Cycle(type, clearLayers: true);
+        Assert.Equal(before, after);
+    }
+
+    private (int Nodes, int Components, int Routines, int Delayed, int Messages, int Events, int Timers) Cycle(EnumUIType type, bool clearLayers = false)
     {
         var manager = BaseUIManager.Instance;
         var script = UIPathDefines.GetScriptByType(type)!;
@@ -46,7 +56,15 @@ public sealed class PanelSweepTests : IDisposable
         Assert.True(_town.Game.StepUntil(() => manager.IsInDictUIs(type), 60), $"{type} did not open");
         _town.Game.Frames(5);
         Draw();
-        manager.CloseUI(type);
+        if (clearLayers)
+        {
+            foreach (var layer in Enum.GetValues<UILayer>())
+                UUIManager.ClearUILayer(layer);
+            _town.Game.Frames(1);
+        }
+        // Panels on the layers that signing out leaves alone are closed the usual way.
+        if (manager.IsInDictUIs(type))
+            manager.CloseUI(type);
         _town.Game.Frames(10);
         Assert.False(manager.IsInDictUIs(type), $"{type} did not close");
         var census = _town.Game.Runtime.Census;
