@@ -1,4 +1,5 @@
 using Korrat.Client.Core;
+using Korrat.Client.Features.Reward;
 using Korrat.Engine;
 
 namespace Korrat.Client.UI;
@@ -37,9 +38,6 @@ public sealed class DynamicPrompt : Singleton<DynamicPrompt>
 
     public IReadOnlyList<Node?> MainInterfaceRoots => m_mainInterfaceRoots;
 
-    /// <summary>Whether the reward feature's own red dot is wanted.</summary>
-    public bool RewardRedAlert { get; private set; }
-
     protected override void Init()
     {
         var layer = UUIManager.GetUILayer(UILayer.STATIC);
@@ -63,7 +61,7 @@ public sealed class DynamicPrompt : Singleton<DynamicPrompt>
             return;
         UIAniManager.Instance.StopAni(Button(group));
         if (group == RewardGroup)
-            RewardRedAlert = false;
+            RewardManager.Instance.ShowRedAlert = false;
     }
 
     public bool IsOwnNoticeType(DynamicNoticeType type) => m_dynamicNotices.Contains(type);
@@ -74,7 +72,7 @@ public sealed class DynamicPrompt : Singleton<DynamicPrompt>
             return;
         UIAniManager.Instance.ShowAni(Button(group));
         if (group == RewardGroup)
-            RewardRedAlert = true;
+            RewardManager.Instance.ShowRedAlert = true;
     }
 
     /// <summary>Drops every notice of the role that leaves; called on the return to login.</summary>

@@ -37,11 +37,6 @@ public static partial class UUIManager
     public const string MainUIName = "MainUI";
     public const string HUDUIName = "HUDUI";
     public const string LowLifeName = "LowLife_I";
-    private const string LowLifeSprite = "UI/Main/lowlife";
-
-    /// <summary>The over-head displays lie under the panels.</summary>
-    private const int HudSortOrder = 0;
-    private const int MainSortOrder = 1;
 
     private static readonly string[] MainLayers = ["Effect_P", "MoveJoystick", "Control_P", "Static_P", "Dynamic_P", "Guide_P", "Notice_P", "AlwaysShow_P"];
     private static readonly string[] HudLayers = ["HUD_P", "HUD_TP", "Tip_P"];
@@ -59,29 +54,20 @@ public static partial class UUIManager
 
     public static Node? HUDUI => Node.IsAlive(hudUI) ? hudUI : hudUI = Runtime.Current.Scene.Find(HUDUIName);
 
-    /// <summary>Builds the two persistent interface roots and registers their layers; the second call does nothing.</summary>
+    /// <summary>
+    /// Makes the two persistent interface roots from their layouts, "UIPop/MainUI" and "UIPop/HUDUI", and registers
+    /// their layers by name; the second call does nothing.
+    /// </summary>
     public static void InitMainUI()
     {
         if (MainUI is not null)
             return;
-        mainUI = Root(MainUIName, MainSortOrder);
-        hudUI = Root(HUDUIName, HudSortOrder);
+        mainUI = Root("UIPop", MainUIName);
+        hudUI = Root("UIPop", HUDUIName);
         for (var i = 0; i < MainLayers.Length; i++)
             UILayerDic[(UILayer)i] = Layer(mainUI, MainLayers[i]);
         for (var i = 0; i < HudLayers.Length; i++)
             UILayerDic[(UILayer)(MainLayers.Length + i)] = Layer(hudUI, HudLayers[i]);
-        AddLowLife(UILayerDic[UILayer.EFFECT]);
-    }
-
-    /// <summary>The red edge of low health over the whole screen, hidden until the role's health runs low.</summary>
-    private static void AddLowLife(Node effectLayer)
-    {
-        var rect = new Node(LowLifeName, effectLayer).AddComponent<RectTransform>();
-        rect.Stretch();
-        var image = rect.Node.AddComponent<Image>();
-        image.SpriteName = LowLifeSprite;
-        image.RaycastTarget = false;
-        rect.Node.SetActive(false);
     }
 
     public static Node? GetUILayer(UILayer layer) => UILayerDic.TryGetValue(layer, out var node) && Node.IsAlive(node) ? node : null;
@@ -201,20 +187,16 @@ public static partial class UUIManager
             GetUILayer(layer)?.SetActive(active);
     }
 
-    /// <summary>A persistent canvas over the whole screen; its layers are stretched children in drawing order.</summary>
-    private static Node Root(string name, int sortOrder)
+    /// <summary>A copy of a root layout, kept across scene changes; a missing layout is a broken install.</summary>
+    private static Node Root(string folder, string name)
     {
-        var canvas = Canvas.Create(name, sortOrder);
-        canvas.Node.AddComponent<Tag_DontDestoryOnLoad>();
-        return canvas.Node;
+        var path = folder + "/" + name;
+        var root = Layouts.Instantiate(path, null, keepName: true) ?? throw new InvalidOperationException($"the interface layout {path} is missing");
+        root.SetActive(true);
+        root.GetOrAddComponent<Tag_DontDestoryOnLoad>();
+        return root;
     }
 
-    private static Node Layer(Node root, string name)
-    {
-        if (root.Find(name) is { } existing)
-            return existing;
-        var rect = new Node(name, root).AddComponent<RectTransform>();
-        rect.Stretch();
-        return rect.Node;
-    }
+    private static Node Layer(Node root, string name) =>
+        root.Find(name) ?? throw new InvalidOperationException($"the interface template {root.Name} has no layer {name}");
 }

@@ -69,7 +69,7 @@ public sealed class CoreTests : IDisposable
             "ResourceLoadManager", "MessageManager", "AudioController", "TimeManagerController", "KeyListenner", "RoleCreateHelper",
             "ChatCheck", "MainUI", "HUDUI", .. SystemInit.Roots, "DoubleCheckPayUtil", "AndroidTool",
         ];
-        Assert.Equal(expected, _game.Runtime.Scene.Roots.Where(r => r.Persistent).Select(r => r.Name));
+        Assert.Equal(expected, _game.Runtime.Scene.Roots.Where(r => r.Persistent && r.ActiveSelf).Select(r => r.Name));
     }
 
     [Fact]

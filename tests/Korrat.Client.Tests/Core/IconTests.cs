@@ -93,5 +93,23 @@ public sealed class IconTests : IDisposable
         Assert.Null(ResourceLoadManager.LoadResource("UIEffect", "NoSuchEffect"));
     }
 
+    [Fact]
+    public void Shell_pictures_load_at_their_own_size_and_a_missing_or_broken_file_gives_none()
+    {
+        var shell = Path.Combine(Util.DataPath, "Resources_UI", "AndroidShell", "login");
+        Directory.CreateDirectory(shell);
+        using (var bitmap = new SkiaSharp.SKBitmap(3, 2))
+        using (var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
+            File.WriteAllBytes(Path.Combine(shell, "logo.png"), png.ToArray());
+        File.WriteAllText(Path.Combine(shell, "broken.png"), "no picture");
+
+        using var logo = Util_File.LoadIcon(false, "login", "logo");
+        Assert.Equal((3, 2), (logo!.Width, logo.Height));
+        Assert.NotNull(logo.Picture);
+        Assert.Null(Util_File.LoadIcon(true, "login", "logo"));
+        Assert.Null(Util_File.LoadIcon(false, "login", "broken"));
+        Assert.Null(Util_File.LoadIcon());
+    }
+
     public void Dispose() => _game.Dispose();
 }

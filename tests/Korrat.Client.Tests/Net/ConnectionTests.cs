@@ -5,6 +5,7 @@ using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Framing;
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.Net;
 
@@ -170,6 +171,22 @@ public sealed class ConnectionTests : IDisposable
 
         Assert.True(_game.StepUntil(() => _server.Received.Count == 2));
         Assert.Equal([(DataType.MSG_LOGIN, "090807"), (DataType.MSG_PING, "")], _server.Received.Select(p => (p.Type, Convert.ToHexString(p.Body))));
+    }
+
+    [Fact]
+    public void Cutting_relations_leaves_the_team_but_no_group_it_is_not_in_and_deletes_every_friend()
+    {
+        Connect();
+        Features.Team.TeamInfo.Instance.TeamId = 5;
+        Features.Friend.FriendTInfo.Instance.FriendDict[7] = new Friend();
+        Features.Friend.FriendTInfo.Instance.FriendDict[3] = new Friend();
+
+        SwitchServerManager.Instance.CutRelation();
+
+        Assert.True(_game.StepUntil(() => _server.Received.Count == 3));
+        Assert.Equal(
+            [(DataType.MSG_TEAM_EXIT, 0), (DataType.MSG_FRIEND_DELETE, 7), (DataType.MSG_FRIEND_DELETE, 3)],
+            _server.Received.Select(p => (p.Type, p.Type == DataType.MSG_FRIEND_DELETE ? Korrat.Protocol.Codec.ProtobufUtility.DeserializeProtobuf<FriendDelete>(p.Body).friendId : p.Body.Length)));
     }
 
     public void Dispose()

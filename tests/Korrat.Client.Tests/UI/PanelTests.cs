@@ -38,6 +38,9 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(["Effect_P", "MoveJoystick", "Control_P", "Static_P", "Dynamic_P", "Guide_P", "Notice_P", "AlwaysShow_P"], UUIManager.MainUI!.Children.Select(c => c.Name));
         Assert.Equal(["HUD_P", "HUD_TP", "Tip_P"], UUIManager.HUDUI!.Children.Select(c => c.Name));
         Assert.Same(UUIManager.HUDUI.Find("HUD_TP"), UUIManager.GetUILayer(UILayer.HUDT));
+        Assert.True(UUIManager.HUDUI.GetComponent<Canvas>()!.SortOrder < UUIManager.MainUI.GetComponent<Canvas>()!.SortOrder);
+        UUIManager.InitMainUI();
+        Assert.Single(_game.Runtime.Scene.Roots, r => r.Name == UUIManager.MainUIName);
         var lowLife = UUIManager.GetUILayer(UILayer.EFFECT)!.Find(UUIManager.LowLifeName)!;
         Assert.False(lowLife.ActiveSelf);
         Assert.NotNull(lowLife.GetComponent<Image>()!.Sprite);

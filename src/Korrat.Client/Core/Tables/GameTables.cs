@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Korrat.Engine;
 using Korrat.Engine.Data;
+using Korrat.Engine.UI;
 
 namespace Korrat.Client.Core;
 
@@ -104,6 +105,23 @@ public static class Util_File
             Log.Warning(e.Message);
             return null;
         }
+    }
+
+    /// <summary>A shell picture of the release tools: folder/name.png of the store's or the phone's shell, or none.</summary>
+    public static Texture? LoadIcon(bool isIos, string folder, string name) =>
+        ReadPicture(Path.Combine(Util.DataPath, "Resources_UI", isIos ? "AppStoreShell" : "AndroidShell", folder, name + ".png"));
+
+    /// <summary>The application's large icon, or none.</summary>
+    public static Texture? LoadIcon() => ReadPicture(Path.Combine(Util.DataPath, "Resources_Other", "AppIcon", "512.png"));
+
+    private static Texture? ReadPicture(string file)
+    {
+        var texture = new Texture(512, 512);
+        var read = Guard(() => texture.LoadImage(File.ReadAllBytes(file)) ? "" : throw new ArgumentException("not a picture: " + file));
+        if (read is not null)
+            return texture;
+        texture.Dispose();
+        return null;
     }
 
     /// <summary>The text of the built-in resource "Json/" + name, or none (which the engine's log records).</summary>

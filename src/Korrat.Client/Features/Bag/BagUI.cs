@@ -5,6 +5,7 @@ using Korrat.Client.Features.Warehouse;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
+using Korrat.Client.UI.Lists;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
@@ -22,6 +23,9 @@ public sealed partial class BagUI : BaseUI
     public const int GridCells = 80;
 
     public const string CellName = "BagCell";
+
+    /// <summary>The bag's grid never grows: all its cells are made when the panel opens.</summary>
+    public static readonly InstantiateLineCells.LineArgs LineArgs = new(5, 0, GridCells, GridCells);
 
     /// <summary>The silver item that the add-silver button offers.</summary>
     public const int SilverItem = 3010012;
@@ -61,7 +65,11 @@ public sealed partial class BagUI : BaseUI
         base.OnAwake();
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
         if (Node.Find("BagPop/Grid_S/Grid_P") is { } root && Node.Find("BagPop/Cell_Template") is { } template)
+        {
             _grid = new CellGrid(template, root, CellName);
+            InstantiateLineCells.SetArgs(InstantiateLineCells.ScrollRectContType.Bag, LineArgs);
+            Node.Find("BagPop/Grid_S")!.AddComponent<BagCellSR>().Init(root.GetOrAddComponent<RectTransform>(), Node.Find("BagPop/Grid_S")!);
+        }
         _tipRoot = Node.Find("BagPop/Tip");
         _compare = Node.Find("BagPop/Compare");
     }

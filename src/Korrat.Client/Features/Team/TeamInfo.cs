@@ -1,4 +1,6 @@
 using Korrat.Client.Core;
+using Korrat.Client.Net;
+using Korrat.Protocol;
 
 namespace Korrat.Client.Features.Team;
 
@@ -6,6 +8,9 @@ namespace Korrat.Client.Features.Team;
 [Unbuilt("teams")]
 public sealed class TeamInfo : AbstractSingleton<TeamInfo>
 {
+    /// <summary>The id of the player's team, 0 while the player is in none.</summary>
+    public int TeamId { get; set; }
+
     /// <summary>Whether a role is in the player's team; nobody is while teams are not built.</summary>
     public bool CheckIsInTeam(int rid) => false;
 }
@@ -14,5 +19,22 @@ public sealed class TeamInfo : AbstractSingleton<TeamInfo>
 [Unbuilt("raid groups")]
 public sealed class GroupInfo : AbstractSingleton<GroupInfo>
 {
+    /// <summary>The id of the player's raid group, 0 while the player is in none.</summary>
+    public int TeamId { get; set; }
+
     public bool CheckIsInTeam(int rid) => false;
+}
+
+/// <summary>The team requests the client can already send.</summary>
+public static class TeamLib
+{
+    /// <summary>Leaves the team.</summary>
+    public static void MSG_TEAM_EXIT() => MainSocket.SendMessage(null, DataType.MSG_TEAM_EXIT);
+}
+
+/// <summary>The raid-group requests the client can already send.</summary>
+public static class GroupLib
+{
+    /// <summary>Leaves the raid group.</summary>
+    public static void MSG_GROUP_EXIT() => MainSocket.SendMessage(null, DataType.MSG_GROUP_EXIT);
 }

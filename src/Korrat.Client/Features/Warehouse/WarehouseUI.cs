@@ -3,6 +3,7 @@ using Korrat.Client.Features.Bag;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
+using Korrat.Client.UI.Lists;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
@@ -31,6 +32,8 @@ public sealed class WarehouseUI : BaseUI
         {
             _grid = new CellGrid(template, root, CellName);
             _grid.Ensure(WarehouseManager.WhMaxCapacity);
+            InstantiateLineCells.SetArgs(InstantiateLineCells.ScrollRectContType.Warehouse, new(5, 0, WarehouseManager.WhMaxCapacity, WarehouseManager.WhMaxCapacity));
+            Node.Find("WHPop/WHSR")!.AddComponent<WarehouseCellSR>().Init(root.GetOrAddComponent<RectTransform>(), Node.Find("WHPop/WHSR")!);
         }
     }
 
