@@ -16,9 +16,6 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
     public const string FullText = "爆满";
     public const string ClosedText = "服务器维护中";
 
-    /// <summary>The last snapshot; the features read their fields from it as they load.</summary>
-    public sEnterGame? EnterGameInfo { get; private set; }
-
     /// <summary>The login panel, while the login scene shows it.</summary>
     public LoginPop? UIController => LoginPop.Current;
 
@@ -128,16 +125,14 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         user.ChatTimeStamp = snapshot.canChatTime;
         var role = World.RoleInfo.Instance;
         role.FightMode = role.LastFightMode = (World.PlayerFightMode)snapshot.fightMode;
-        EnterGameInfo = snapshot;
-        user.ChatTimeStamp = snapshot.canChatTime;
         Features.Voice.VoiceChatManager.Instance.LoginVoice();
-        Features.Bag.BagInfo.Instance.Fill(snapshot);
         Features.Quests.TaskManager.Instance.Fill(snapshot);
         MainSocket.SendMessage([], DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         var orders = VipInfo.Instance.OrderIdList;
         orders.Clear();
         orders.AddRange(snapshot.orderIdList);
+        World.TGameDataManager.Instance.EnterGameInfo = snapshot;
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
     }
 
@@ -177,6 +172,4 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoginWait))
             BaseUIManager.Instance.CloseUI(EnumUIType.LoginWait);
     }
-
-    public override void ClearData() => EnterGameInfo = null;
 }

@@ -57,7 +57,6 @@ public sealed partial class LoginPop : Component
         GameManager.Instance.ClearData();
         LoginManager.Instance.ResetData();
         NoticeManager.Instance.ClearData();
-        Features.Voice.VoiceChatManager.Instance.OnBackToLogin();
         AudioControllerManager.Instance?.PlayBGM(false);
         ReadSavedAccount();
         RegistUIMethods();

@@ -66,19 +66,38 @@ public sealed class GameManager : AbstractSingleton<GameManager>
     public override void ResetData()
     {
         Features.Chat.ChatManager.Instance.ResetData();
+        Combat.EffectManager.Instance.ResetData();
         Combat.HUDManager.Instance.ResetData();
+        ItemManager.Instance.ResetData();
         Login.NoticeManager.Instance.ResetData();
+        NPCManager.Instance.ResetData();
+        Features.Skill.SkillManager.Instance.ResetData();
+        Features.Quests.TaskManager.Instance.ResetData();
         RoleManager.Instance.ResetData();
+        UI.UIAniManager.Instance.ResetData();
         Features.Vip.VipInfo.Instance.ResetData();
+        Features.Tutorial.TutorialManager.Instance.ResetData();
     }
 
     /// <summary>Drops everything that belongs to the signed-in role, so that another can enter.</summary>
     public override void ClearData()
     {
-        Features.Chat.ChatManager.Instance.ClearData();
-        Combat.HUDManager.Instance.ClearData();
-        RoleManager.Instance.ClearData();
-        Features.Vip.VipInfo.Instance.ClearData();
         isOpenLeftP = false;
+        Features.Chat.ChatManager.Instance.ClearData();
+        Combat.EffectManager.Instance.ClearData();
+        Combat.HUDManager.Instance.ClearData();
+        ItemManager.Instance.ClearData();
+        Login.NoticeManager.Instance.ClearData();
+        NPCManager.Instance.ClearData();
+        Features.Skill.SkillManager.Instance.ClearData();
+        Features.Quests.TaskManager.Instance.ClearData();
+        RoleManager.Instance.ClearData();
+        UI.UIAniManager.Instance.ClearData();
+        Features.Vip.VipInfo.Instance.ClearData();
+        Features.Tutorial.TutorialManager.Instance.ClearData();
+        UserData.Instance.Title_0_Id = 0;
+        UserData.Instance.Title_1_Id = 0;
+        UI.Game.AutoMsg.MainUIAutoMsgManager.Instance.ClearData();
+        Features.Voice.VoiceChatManager.Instance.OnBackToLogin();
     }
 }

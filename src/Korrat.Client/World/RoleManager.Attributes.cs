@@ -101,6 +101,7 @@ public sealed partial class RoleManager
         foreach (var rid in playerMap.Keys)
             UpdateRoleHUD(CreatureType.PLAYER, rid);
         UpdateRoleVisible();
+        GameManager.Instance.GetGameUI()?.UpdateUI_Camp();
     }
 
     /// <summary>The horn's reply carries nothing; its text comes through the chat.</summary>

@@ -57,7 +57,7 @@ public static class TaskLib
     }
 
     [Unbuilt("guilds")]
-    private static bool ArmyDailyTrialHandedIn() => Korrat.Client.Login.LoginManager.Instance.EnterGameInfo?.armyMissionDone ?? false;
+    private static bool ArmyDailyTrialHandedIn() => World.TGameDataManager.Instance.EnterGameInfo?.armyMissionDone ?? false;
 
     public static void CMissionGiveUp(int uid) => Send(new cMissionGiveUp { missionGuid = uid }, DataType.MSG_MISSION_GIVEUP);
 

@@ -1,42 +1,84 @@
+using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Tutorial;
+using Korrat.Client.World;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.UI.Game;
 
-/// <summary>The main screen's buttons: what each opens, and a short tip from those whose features are still to come.</summary>
+/// <summary>The main screen's fixed buttons and what each opens; a feature still to come answers with a short tip.</summary>
 public sealed partial class GamePop
 {
+    private const string UpLeft = "ButtonList_P/UpLeft_P/";
     private const string UpRight = "ButtonList_P/UpRight_P/";
     private const string Group0 = UpRight + "Group_0_P/";
     private const string DownMid = "ButtonList_P/DownMid_P/";
+    private const string DownLeft = "ButtonList_P/DownLeft_P/";
 
-    /// <summary>The buttons of built features and what a press does; a feature adds its line here when it is built.</summary>
-    private static readonly (string Path, Action Click)[] FeatureButtons =
+    /// <summary>The level from which wings open.</summary>
+    public const int UNLOCK_WING_LEVEL = 55;
+
+    /// <summary>The elements that are buttons, what a press does, and whether it ends with the click sound.</summary>
+    private (string Path, Action Click, bool Sound)[] Bindings() =>
     [
-        (UpRight + "Btn_3_B", () => OpenOnce(EnumUIType.Bag)),
-        (Group0 + "Btn_10_B", () => OpenOnce(EnumUIType.Setting)),
-        (UpRight + "Revert_B", () => Current?.OnRevert()),
+        (UpLeft + "Vip_B", Method_VIP, true),
+        (UpLeft + "Help_B", Method_Help, true),
+        (UpLeft + "Boss_B", Method_Boss, false),
+        ("FightValue_P", Method_FightValue, false),
+        ("FightValue_P/Curse_B", Method_FightValue, false),
+        ("FBData_P/Exit_B", ScreenFeatures.ExitDungeon, false),
+        (UpRight + "Btn_1_B", Method_Up_Right_1, true),
+        (UpRight + "Btn_2_B", Method_Up_Right_2, true),
+        (UpRight + "Btn_3_B", Method_Up_Right_3, true),
+        (UpRight + "Revert_B", Method_Up_Right_Revert, true),
+        (Group0 + "Btn_4_B", () => ScreenFeatures.OpenFeature("spirit area"), true),
+        (Group0 + "Btn_5_B", () => ScreenFeatures.OpenFeature("guild"), true),
+        (Group0 + "Btn_6_B", () => ScreenFeatures.OpenFeature("ranking"), true),
+        (UpRight + "Btn_7_B", () => ScreenFeatures.OpenFeature("rewards"), true),
+        (Group0 + "Btn_8_B", () => ScreenFeatures.OpenFeature("forge"), true),
+        (Group0 + "Btn_9_B", () => ScreenFeatures.OpenFeature("practice"), true),
+        (Group0 + "Btn_10_B", Method_Up_Right_10, true),
+        (Group0 + "Btn_11_B", () => ScreenFeatures.OpenFeature("friends"), true),
+        (Group0 + "Btn_12_B", () => ScreenFeatures.OpenFeature("mounts"), false),
+        (Group0 + "Btn_13_B", () => ScreenFeatures.OpenFeature("consignment"), false),
+        (Group0 + "Btn_14_B", Method_Up_Right_14, false),
+        (UpRight + "Btn_15_B", () => ScreenFeatures.OpenFeature("hall of fame"), true),
+        ("ButtonList_P/Right_P/TeamItem_B", () => ScreenFeatures.OpenFeature("team bag"), true),
+        (LeftToggle, RevertLeftBtnsP, true),
+        (DownLeft + "Origin_B", CameraManager.Instance.ResetCamera, true),
+        (DownLeft + "Func_B", RevertCamera, true),
+        (DownMid + "Shield_B", ShieldOther, true),
+        (DownMid + "AutoFight_B", AutoFight, false),
+        (DownMid + "LockTarget_B", () => LockTarget(!RoleInfo.Instance.IsTargetLock), true),
+        (DownMid + "FriendChat_B", () => ScreenFeatures.OpenFeature("mail"), true),
+        (DownMid + "Switch_B", ChangeTarget, true),
+        ("ButtonList_P/Ride_B", DoRide, false),
+        ("ButtonList_P/Gift_B", ShowGiftP, false),
     ];
 
-    /// <summary>The buttons whose features are not built yet, by path from the panel.</summary>
-    private static readonly string[] UnbuiltButtons =
-    [
-        UpRight + "Btn_1_B", UpRight + "Btn_2_B", UpRight + "Btn_7_B", UpRight + "Btn_15_B",
-        Group0 + "Btn_4_B", Group0 + "Btn_5_B", Group0 + "Btn_6_B", Group0 + "Btn_8_B", Group0 + "Btn_9_B",
-        Group0 + "Btn_11_B", Group0 + "Btn_12_B", Group0 + "Btn_13_B", Group0 + "Btn_14_B",
-        DownMid + "AutoFight_B", DownMid + "Shield_B", "FightValue_P", "Task_P/Tabs_P/Team_B",
-    ];
-
-    /// <summary>Binds every button of the screen.</summary>
+    /// <summary>Binds every button of the screen, once, as it starts.</summary>
     private void RegistUIMethod()
     {
-        foreach (var (path, click) in FeatureButtons)
-            Util.Get<Button>(this, path)?.OnClick.AddListener(click);
-        foreach (var path in UnbuiltButtons)
-            Util.Get<Button>(this, path)?.OnClick.AddListener(OnUnbuiltFeature);
-        Util.Get<Toggle>(this, "Task_P/Tabs_P/Task_B")?.OnValueChanged.AddListener(_ => Features.Quests.TaskManager.Instance.OnQuestButton());
+        foreach (var (path, click, sound) in Bindings())
+        {
+            if (Util.Get<Button>(this, path) is not { } button)
+                continue;
+            button.OnClick.AddListener(sound ? () => { click(); ClickSound(); } : click);
+        }
+        for (var i = 0; i < ActivityTipSlots; i++)
+        {
+            var slot = i;
+            Util.Get<Button>(this, ActivityTipPath(slot))?.OnClick.AddListener(() => DoActivityTipUI(slot));
+            Util.Get<Button>(this, ActivityTipPath(slot) + "/Close_B")?.OnClick.AddListener(() => CloseActivityTipUI(slot));
+        }
+        Util.Get<Dropdown>(this, DownMid + "SetCamp_DP")?.OnValueChanged.AddListener(ChangeCamp);
+        // The two tabs are toggles of the tracker's strip: a press that turns one on is the tab's click.
+        Util.Get<Toggle>(this, LeftTaskTab)?.OnValueChanged.AddListener(_ => OpenTaskP());
+        Util.Get<Toggle>(this, LeftTeamTab)?.OnValueChanged.AddListener(_ => OpenTeamP());
     }
+
+    private static void ClickSound() => AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
 
     /// <summary>Opens a panel unless it is open already.</summary>
     public static void OpenOnce(EnumUIType type)
@@ -45,13 +87,58 @@ public sealed partial class GamePop
             BaseUIManager.Instance.OpenUI(type);
     }
 
-    /// <summary>Folds and unfolds the second row of round buttons.</summary>
-    private void OnRevert()
+    private static void Method_VIP() => ScreenFeatures.OpenFeature("VIP");
+
+    private void Method_Help()
+    {
+        ScreenFeatures.OpenFeature("guide");
+        UpdateStrongRecommendUI(true);
+    }
+
+    private static void Method_Boss() => ScreenFeatures.OpenFeature("world bosses");
+
+    private static void Method_FightValue() => ScreenFeatures.OpenFeature("fight value");
+
+    private static void Method_Up_Right_1() => ScreenFeatures.OpenFeature("mall");
+
+    private void Method_Up_Right_2()
+    {
+        ScreenFeatures.OpenFeature("activities");
+        SetActAniShow(false);
+    }
+
+    private static void Method_Up_Right_3()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        TutorialManager.Instance.NextTutorailGuide(3, 2);
+    }
+
+    /// <summary>Folds and unfolds the second row of round buttons, and takes the red dot off the fold button.</summary>
+    private void Method_Up_Right_Revert()
     {
         if (Util.Child(this, Group0.TrimEnd('/')) is { } group)
             group.SetActive(!group.ActiveSelf);
+        UIAniManager.Instance.StopAni(Util.Child(this, UpRight + "Revert_B"));
     }
 
-    [Unbuilt("the panels behind the main screen's feature buttons")]
-    private static void OnUnbuiltFeature() => HUDManager.Instance.ShowTip();
+    private static void Method_Up_Right_10() => OpenOnce(EnumUIType.Setting);
+
+    /// <summary>Wings: below their level a tip tells when they open.</summary>
+    private static void Method_Up_Right_14()
+    {
+        if (UserData.Instance.Level < UNLOCK_WING_LEVEL)
+        {
+            HUDManager.Instance.ShowTip(string.Concat("等级达到", UNLOCK_WING_LEVEL.ToString(CultureInfo.InvariantCulture), "后解锁"));
+            return;
+        }
+        ScreenFeatures.OpenFeature("wings");
+    }
+
+    /// <summary>The newest received flower opens its thank-you panel; the button goes away in any case.</summary>
+    private void ShowGiftP()
+    {
+        if (ScreenFeatures.NewestFlower is { } flower)
+            ScreenFeatures.OpenFeature("flowers " + flower.RecordId.ToString(CultureInfo.InvariantCulture));
+        SetGiftBVisible(false);
+    }
 }

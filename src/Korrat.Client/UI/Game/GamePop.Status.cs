@@ -109,21 +109,5 @@ public sealed partial class GamePop
             content.Find(name)?.GetComponent<Label>()?.Text = value.ToString("0.0", CultureInfo.InvariantCulture);
     }
 
-    private void StartStatus()
-    {
-        isInFB = MapManager.Instance.IsInFB || MapManager.Instance.IsInTower;
-        UpdateUI_VIP();
-        Util.Child(this, "FBData_P")?.SetActive(isInFB);
-        UpdatePingT(HeartBeatManager.Instance.Ping);
-        HeartBeatManager.PingMeasured += UpdatePingT;
-        UpdateUIVisible();
-        UpdateFightValue();
-        InvokeRepeating(UpdateTime, FirstRefresh, ClockPeriod);
-        InvokeRepeating(UpdateEnergy, FirstRefresh, ClockPeriod);
-        var user = UserData.Instance;
-        GameManager.SetLowHPUI(IsLowHealth(user.GetAttribute("HP"), user.GetAttribute("maxHP")));
-        UpdateCurseUI();
-    }
-
     protected override void OnDestroy() => HeartBeatManager.PingMeasured -= UpdatePingT;
 }

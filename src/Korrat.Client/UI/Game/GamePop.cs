@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Core;
+using Korrat.Client.Net;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -73,9 +74,35 @@ public sealed partial class GamePop : Component
         expBar = Util.Get<Image>(this, "ExpBar_P");
         expText = Text("Exp_T");
         RefreshRole();
-        OnMapEntered(MapManager.Instance.WantedMapId);
+        isInFB = MapManager.Instance.IsInFB || MapManager.Instance.IsInTower;
+        InitUI();
+        StartNotices();
+        UpdatePingT(HeartBeatManager.Instance.Ping);
+        HeartBeatManager.PingMeasured += UpdatePingT;
         RegistUIMethod();
-        StartStatus();
+        UpdateUIVisible();
+        LateNotices();
+        UpdateFightValue();
+        InvokeRepeating(UpdateTime, FirstRefresh, ClockPeriod);
+        InvokeRepeating(UpdateEnergy, FirstRefresh, ClockPeriod);
+        UpdateLoverIcon();
+        var user = UserData.Instance;
+        GameManager.SetLowHPUI(IsLowHealth(user.GetAttribute("HP"), user.GetAttribute("maxHP")));
+        UpdateCurseUI();
+    }
+
+    /// <summary>The map's name, the dungeon panel, the left panel and the states of the lower buttons.</summary>
+    private void InitUI()
+    {
+        UpdateUI_VIP();
+        OnMapEntered(MapManager.Instance.WantedMapId);
+        Util.Child(this, "FBData_P")?.SetActive(isInFB);
+        InitLeftPanel();
+        UpdateUI_CameraSetting();
+        UpdateUI_Camp();
+        UpdateUI_LockTarget();
+        UpdateUI_TeamItemBtn();
+        UpdateDMAni();
     }
 
     private Label? Text(string path) => Util.Get<Label>(this, path);

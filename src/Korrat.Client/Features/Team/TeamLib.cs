@@ -1,0 +1,27 @@
+using Korrat.Client.Net;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Features.Team;
+
+/// <summary>A team or a raid group, as an invitation names it.</summary>
+public enum TeamType
+{
+    Team = 1,
+    Group = 2,
+}
+
+/// <summary>The team's requests.</summary>
+public static class TeamLib
+{
+    public static void MSG_TEAM_INVITE_RESPONSE(int teamId, bool agree) =>
+        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cTeamInviteResponse { teamId = teamId, agree = agree }), DataType.MSG_TEAM_INVITE_RESPONSE);
+}
+
+/// <summary>The raid group's requests.</summary>
+public static class GroupLib
+{
+    public static void MSG_GROUP_INVITE_RESPONSE(int groupId, bool agree) =>
+        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cGroupInviteResponse { groupId = groupId, agree = agree }), DataType.MSG_GROUP_INVITE_RESPONSE);
+}

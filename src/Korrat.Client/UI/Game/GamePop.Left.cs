@@ -1,0 +1,132 @@
+using Korrat.Client.Core;
+using Korrat.Client.Features.Quests;
+using Korrat.Client.Features.Tutorial;
+using Korrat.Client.World;
+
+namespace Korrat.Client.UI.Game;
+
+/// <summary>
+/// The left panel: its two tabs switch between the quest tracker and the list of team or group members, and its fold
+/// button hides both. The tabs sit on the tracker's own strip; the open state outlives the map in
+/// <see cref="GameManager.isOpenLeftP"/>.
+/// </summary>
+public sealed partial class GamePop
+{
+    private const string LeftStrip = "Task_P/Tabs_P/";
+    private const string LeftToggle = LeftStrip + "Revert_B";
+    private const string LeftTaskTab = LeftStrip + "Task_B";
+    private const string LeftTeamTab = LeftStrip + "Team_B";
+    public const string LeftOpenText = "-", LeftClosedText = "+";
+
+    /// <summary>The lists the left panel can show.</summary>
+    public enum LeftList
+    {
+        Quests = 0,
+        TeamMembers = 1,
+        GroupMembers = 2,
+    }
+
+    /// <summary>Opens the left panel on the list that matters most: going quests, then the team, then the group.</summary>
+    public void OpenLeftBtnsP()
+    {
+        ShowLeft();
+        if (TaskInfo.Instance.GoingTaskDic.Count > 0)
+            ShowLeftList(LeftList.Quests);
+        else if (ScreenFeatures.InTeam)
+            ShowLeftList(LeftList.TeamMembers);
+        else if (ScreenFeatures.InGroup)
+            ShowLeftList(LeftList.GroupMembers);
+        else
+            ShowLeftList(LeftList.Quests);
+        ClickSound();
+    }
+
+    /// <summary>Opens the left panel on a chosen list: 0 quests, 1 team members, 2 group members.</summary>
+    public void OpenLeftBtnsP(int type)
+    {
+        ShowLeft();
+        if (!Enum.IsDefined((LeftList)type))
+        {
+            Util.Log("OpenLeftBtnsP ERROR:" + type);
+            return;
+        }
+        ShowLeftList((LeftList)type);
+    }
+
+    public void CloseLeftBtnsP()
+    {
+        GameManager.Instance.isOpenLeftP = false;
+        TaskManager.Instance.CloseLevel1_UI();
+        Util.Child(this, "Team_P")?.SetActive(false);
+        LeftToggleText = LeftClosedText;
+    }
+
+    /// <summary>The fold button: opens the panel when it is folded, else folds it.</summary>
+    private void RevertLeftBtnsP()
+    {
+        if (LeftToggleText == LeftClosedText)
+        {
+            OpenLeftBtnsP();
+            TutorialManager.Instance.NextTutorailGuide(4, 2);
+        }
+        else
+        {
+            CloseLeftBtnsP();
+        }
+    }
+
+    /// <summary>The quest tab: unfolds the tracker, or opens the quest panel when the tracker shows already.</summary>
+    private void OpenTaskP()
+    {
+        LeftToggleText = LeftOpenText;
+        Util.Child(this, "Team_P")?.SetActive(false);
+        TaskManager.Instance.OnQuestButton();
+        ClickSound();
+    }
+
+    /// <summary>
+    /// The left panel as the screen starts: open when it was open on the last map, or when the map's entry has shown
+    /// the quest tracker already, as a newly taken quest does.
+    /// </summary>
+    private void InitLeftPanel()
+    {
+        if (TaskManager.Instance.GetUIController() is { IS_LEVEL1_OPEN: true })
+            GameManager.Instance.isOpenLeftP = true;
+        if (GameManager.Instance.isOpenLeftP)
+            OpenLeftBtnsP();
+        else
+            CloseLeftBtnsP();
+    }
+
+    /// <summary>The team tab: the members' list, or the team panel once the list shows.</summary>
+    private void OpenTeamP()
+    {
+        LeftToggleText = LeftOpenText;
+        ScreenFeatures.OpenFeature("teams");
+        ClickSound();
+    }
+
+    private void ShowLeft()
+    {
+        GameManager.Instance.isOpenLeftP = true;
+        LeftToggleText = LeftOpenText;
+    }
+
+    private void ShowLeftList(LeftList list)
+    {
+        if (list == LeftList.Quests)
+        {
+            TaskManager.Instance.GetUIController()?.ShowLevel1_UI();
+            Util.Child(this, "Team_P")?.SetActive(false);
+            return;
+        }
+        TaskManager.Instance.CloseLevel1_UI();
+        ScreenFeatures.OpenFeature(list == LeftList.TeamMembers ? "team members" : "group members");
+    }
+
+    private string LeftToggleText
+    {
+        get => Text(LeftToggle + "/Text")?.Text ?? LeftOpenText;
+        set => Text(LeftToggle + "/Text")?.Text = value;
+    }
+}

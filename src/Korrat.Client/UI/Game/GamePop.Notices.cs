@@ -1,0 +1,257 @@
+using System.Globalization;
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.UI.Game;
+
+/// <summary>
+/// Where something waits for the player: red dots on feature buttons, lock icons, the strong recommendation, the tip of
+/// the newest running activity, the special activity row and the buttons that exist only while there is something to
+/// take. Each notice reads its feature's state afresh; the features call it when that state changes.
+/// </summary>
+public sealed partial class GamePop
+{
+    public const int UNLOCK_PET_LEVEL = 5, UNLOCK_MOUNT_LEVEL = 25;
+    public const string QuizDoneTip = "今日答题活动已完成";
+    public const string StrongRecommendSprites = "UI/StrongRecommend/";
+    public const string ActivityIconSprites = "ActiveIcon/";
+
+    /// <summary>How many activity tip slots the screen has.</summary>
+    public const int ActivityTipSlots = 3;
+
+    /// <summary>The question activity and the one whose tip joins at once.</summary>
+    public const int QuizActivity = 4, JoinAtOnceActivity = 5;
+
+    /// <summary>Grey of the companion's heart while the companion is away, and the space between special buttons.</summary>
+    public const float AwayGrey = 0.3f, SpecialSpacing = 50;
+
+    /// <summary>Where the first special activity button stands under the top-right group.</summary>
+    public static readonly Vector2 FirstSpecialAt = new(-400, -30);
+
+    private const string PetButton = "Pet_P/Pet_B";
+    private const string ArmyButton = Group0 + "Btn_5_B";
+    private const string PracticeButton = Group0 + "Btn_9_B";
+    private const string MountButton = Group0 + "Btn_12_B";
+    private const string WingButton = Group0 + "Btn_14_B";
+    private const string FoldButton = UpRight + "Revert_B";
+
+    private static string ActivityTipPath(int slot) => string.Concat(UpRight, "ActivityTip_P/", slot.ToString(CultureInfo.InvariantCulture), "_P");
+
+    /// <summary>Every notice once, as the screen starts.</summary>
+    private void StartNotices()
+    {
+        UpdateArmyAniUI();
+        UpdatePetAniUI();
+        UpdateSkillAndPracticeAniUI();
+        UpdateMailAndChatAniUI();
+        UpdateGuideLevelRewardAniUI();
+        UpdateStrongRecommendUI(true);
+        UpdateActivityTipUI();
+    }
+
+    private void LateNotices()
+    {
+        UpdateSpecialActivityUI();
+        UpdateFirst7DayAni();
+        UpdateRiChangAni();
+        UpdateLockUI(UserData.Instance.Level);
+        UpdateFBAlertUI();
+    }
+
+    /// <summary>Puts the red dot on an element or takes it off.</summary>
+    private void Dot(string path, bool on)
+    {
+        var element = Util.Child(this, path);
+        if (on)
+            UIAniManager.Instance.ShowAni(element);
+        else
+            UIAniManager.Instance.StopAni(element);
+    }
+
+    /// <summary>The red dot on a button of the folded group, which also marks the fold button while it is on.</summary>
+    private void GroupDot(string path, bool on)
+    {
+        Dot(path, on);
+        if (on)
+            Dot(FoldButton, true);
+    }
+
+    public void UpdateArmyAniUI() => GroupDot(ArmyButton, ScreenFeatures.GuildHasApplications);
+
+    public void UpdatePetAniUI() => Dot(PetButton, ScreenFeatures.PetHasNews);
+
+    public void UpdateSkillAndPracticeAniUI() => GroupDot(PracticeButton, ScreenFeatures.CanPracticeOrUpgrade);
+
+    public void UpdateMailAndChatAniUI() => Dot(DownMid + "FriendChat_B", ScreenFeatures.HasMailOrSecretChat);
+
+    public void UpdateGuideLevelRewardAniUI() => Dot(UpLeft + "Help_B", ScreenFeatures.GuideLevelRewardReady);
+
+    /// <summary>The reward button's dot while today's sign-in or a new online reward waits.</summary>
+    public void UpdateRiChangAni()
+    {
+        if (Util.Child(this, UpRight + "Btn_7_B") is null)
+            return;
+        var prompt = DynamicPrompt.Instance;
+        Dot(UpRight + "Btn_7_B", prompt.IsOwnNoticeType(DynamicNoticeType.TodayNoSignIn) || prompt.IsOwnNoticeType(DynamicNoticeType.NewOnlineReward));
+    }
+
+    public void SetActAniShow(bool show) => Dot(UpRight + "Btn_2_B", show);
+
+    public void UpdateMountAniUI() => Dot(MountButton, false);
+
+    public void UpdateWingAniUI() => Dot(WingButton, false);
+
+    /// <summary>
+    /// The lock icons of pets, mounts and wings by the player's level, and a dot on each feature whose unlock level
+    /// was passed since <paramref name="OldLevel"/>: a jump over several levels marks them all.
+    /// </summary>
+    public void UpdateLockUI(int OldLevel)
+    {
+        var level = UserData.Instance.Level;
+        ScreenFeatures.UpdatePetLock(level < UNLOCK_PET_LEVEL);
+        Util.Child(this, MountButton + "/Lock_I")?.SetActive(level < UNLOCK_MOUNT_LEVEL);
+        Util.Child(this, WingButton + "/Lock_I")?.SetActive(level < UNLOCK_WING_LEVEL);
+        foreach (var (unlock, button) in (ReadOnlySpan<(int, string)>)[(UNLOCK_PET_LEVEL, PetButton), (UNLOCK_MOUNT_LEVEL, MountButton), (UNLOCK_WING_LEVEL, WingButton)])
+        {
+            if (unlock > OldLevel && unlock <= level)
+                GroupDot(button, true);
+        }
+    }
+
+    /// <summary>
+    /// The strong-recommend icon of the next entry above the player's level; its glow only on the level that reaches
+    /// an entry exactly, which the help button's next press takes away.
+    /// </summary>
+    public void UpdateStrongRecommendUI(bool jumpToNext)
+    {
+        if (Util.Get<Image>(this, UpLeft + "Help_B/Recommend_I") is not { } icon)
+            return;
+        var (limit, name) = ScreenFeatures.GetStrongRecommendIcon(jumpToNext);
+        if (limit == 0)
+        {
+            icon.SpriteName = null;
+            icon.Node.SetActive(false);
+            return;
+        }
+        icon.SpriteName = StrongRecommendSprites + name;
+        icon.Node.SetActive(true);
+        icon.Node.Find("Ani_I")?.SetActive(limit == UserData.Instance.Level);
+    }
+
+    /// <summary>The running activity at a slot: index 0 is the newest; 0 when there is none.</summary>
+    private static int GoingActivity(int index)
+    {
+        var going = ScreenFeatures.GoingActivities;
+        var at = going.Count - 1 - index;
+        return at >= 0 && at < going.Count ? going[at] : 0;
+    }
+
+    /// <summary>Slot 0 names the newest running activity; the other two stay hidden.</summary>
+    public void UpdateActivityTipUI()
+    {
+        var type = GoingActivity(0);
+        if (Util.Child(this, ActivityTipPath(0)) is { } first)
+        {
+            first.SetActive(type != 0);
+            if (type != 0)
+                first.Find("Value_T")?.GetComponent<Label>()?.Text = ScreenFeatures.ActivityName(type);
+        }
+        for (var i = 1; i < ActivityTipSlots; i++)
+            Util.Child(this, ActivityTipPath(i))?.SetActive(false);
+    }
+
+    public void DoActivityTipUI(int index)
+    {
+        var type = GoingActivity(index);
+        if (type == QuizActivity && ScreenFeatures.QuizDoneToday)
+        {
+            HUDManager.Instance.ShowTip(QuizDoneTip);
+            return;
+        }
+        ScreenFeatures.JoinActivity(type);
+    }
+
+    /// <summary>Closing a slot forgets its activity, so the next newest takes slot 0.</summary>
+    public void CloseActivityTipUI(int index)
+    {
+        ScreenFeatures.RemoveGoingActivity(GoingActivity(index));
+        UpdateActivityTipUI();
+    }
+
+    /// <summary>The special activity entries in order: first recharge, first seven days, lottery, repeat activity.</summary>
+    public static IReadOnlyList<(int Type, string Name, string Icon)> SpecialActivities()
+    {
+        var going = TGameDataManager.Instance.EnterGameInfo?.activeGoing ?? [];
+        var entries = new List<(int, string, string)>();
+        if (!ScreenFeatures.FirstRechargeTaken)
+            entries.Add((0, "首充", "101"));
+        if (ScreenFeatures.FirstSevenDaysShown)
+            entries.Add((12, "新服", "112"));
+        foreach (var type in (ReadOnlySpan<int>)[9, 20])
+        {
+            if (going.Contains(type))
+                entries.Add((type, "活动", "101"));
+        }
+        return entries;
+    }
+
+    /// <summary>Builds the special activity row anew from the template "Item".</summary>
+    public void UpdateSpecialActivityUI()
+    {
+        if (Util.Child(this, UpRight.TrimEnd('/')) is not { } group)
+            return;
+        foreach (var child in group.Children.Where(c => c.Name.StartsWith("Act_", StringComparison.Ordinal)).ToList())
+            child.Destroy();
+        if (group.Find("Item") is not { } template)
+            return;
+        var entries = SpecialActivities();
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var (type, name, icon) = entries[i];
+            var button = template.Clone(group);
+            button.Name = string.Concat("Act_", type.ToString(CultureInfo.InvariantCulture), "_B");
+            button.SetActive(true);
+            if (button.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = FirstSpecialAt + new Vector2(-SpecialSpacing * i, 0);
+                rect.LocalScale = Vector3.One;
+            }
+            button.GetComponent<Image>()?.SpriteName = ActivityIconSprites + icon;
+            button.Find("Value_T")?.GetComponent<Label>()?.Text = name;
+            button.GetComponent<Button>()?.OnClick.AddListener(() => ScreenFeatures.OpenFeature("activity " + name));
+        }
+    }
+
+    /// <summary>The first-seven-days dot, on the element that carries it when the layout has one.</summary>
+    public void UpdateFirst7DayAni()
+    {
+        if (Util.Child(this, UpLeft + "Act_12_B") is null)
+            return;
+        Dot(UpLeft + "Act_12_B", ScreenFeatures.FirstSevenDaysReady);
+    }
+
+    /// <summary>The hunter alert over the minimap, set only when it changes.</summary>
+    public void UpdateFBAlertUI()
+    {
+        var wanted = ScreenFeatures.HunterInDungeon;
+        if (Util.Child(this, "Map_P/FBAlert_I") is { } alert && alert.ActiveSelf != wanted)
+            alert.SetActive(wanted);
+    }
+
+    /// <summary>The companion's heart, bright while the companion is online and grey otherwise.</summary>
+    public void UpdateLoverIcon()
+    {
+        if (Util.Get<Image>(this, "CharacterInfo_P/BG_P/Lover_I") is not { } heart)
+            return;
+        var a = ScreenFeatures.CompanionOnline ? 1 : AwayGrey;
+        heart.Color = new Color(a, a, a, 1);
+    }
+
+    public void SetGiftBVisible(bool visible) => Util.Child(this, "ButtonList_P/Gift_B")?.SetActive(visible);
+
+    public void UpdateUI_TeamItemBtn() => Util.Child(this, "ButtonList_P/Right_P/TeamItem_B")?.SetActive(ScreenFeatures.TeamBagHasItems);
+}

@@ -1,0 +1,38 @@
+using Korrat.Client.Core;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.World;
+
+/// <summary>
+/// Keeps the enter-game snapshot, the realm's answer to entering the game. Storing it sets up the item, bag, warehouse,
+/// shop, achievement, reward and activity data from it; those features and the main screen read it again later. It
+/// stays until the next entry replaces it: going back to the login does not forget it.
+/// </summary>
+public sealed class TGameDataManager : Singleton<TGameDataManager>
+{
+    private sEnterGame? m_enterGameInfo;
+
+    public sEnterGame? EnterGameInfo
+    {
+        get => m_enterGameInfo;
+        set
+        {
+            m_enterGameInfo = value;
+            InitModuleData();
+        }
+    }
+
+    /// <summary>The features' data from the snapshot just stored, in the order they depend on each other.</summary>
+    public void InitModuleData()
+    {
+        if (m_enterGameInfo is not { } snapshot)
+            return;
+        Features.Bag.BagInfo.Instance.Fill(snapshot);
+        LoadSnapshotFeatures(snapshot);
+        ResourcesManager.Instance.LoadNumberSprites();
+    }
+
+    /// <summary>The shop, achievements, rewards and activity calendar read their parts of the snapshot.</summary>
+    [Unbuilt("shops, achievements, rewards and activities")]
+    private static void LoadSnapshotFeatures(sEnterGame snapshot) { }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.UI;
+using Korrat.Client.UI.Game;
+using Korrat.Client.World;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+using RoleInfo = Korrat.Client.World.RoleInfo;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>The main screen's lower buttons, the left panel, the unlock dots and the special activity row, pressed as a player would.</summary>
+public sealed class MainScreenTests : IDisposable
+{
+    private const string DownMid = "ButtonList_P/DownMid_P/";
+    private const string Group0 = "ButtonList_P/UpRight_P/Group_0_P/";
+    private readonly InMap _map = new(1100, new Vector3(250, 0, 0));
+
+    private GamePop Screen => GamePop.Current ?? throw new InvalidOperationException("no main screen");
+
+    private string? Text(string path) => Screen.Node.Find(path)?.GetComponent<Label>()?.Text;
+
+    private bool Shown(string path) => Screen.Node.Find(path)!.ActiveSelf;
+
+    private string LastTip => HUDManager.Instance.Shown[^1].Info;
+
+    [Fact]
+    public void A_new_fight_mode_is_asked_for_with_its_tip_and_shows_once_the_realm_agrees_while_the_current_one_asks_nothing()
+    {
+        var list = Screen.Node.Find(DownMid + "SetCamp_DP")!.GetComponent<Dropdown>()!;
+        Assert.Equal(0, list.Value);
+
+        list.Value = (int)PlayerFightMode.PLAYER_FIGHT_FREE;
+
+        Assert.Equal([4], _map.Sent<cRoleChangeFightMode>(DataType.MSG_ROLE_CHANGE_FIGHT_MODE).Select(r => r.fightMode));
+        Assert.Equal(PlayerFightMode.PLAYER_FIGHT_FREE, RoleInfo.Instance.LastFightMode);
+        Assert.Equal(PlayerFightMode.PLAYER_FIGHT_SAFE, RoleInfo.Instance.FightMode);
+        Assert.Equal("杀戮模式：<color=red>可攻击玩家、卫兵</color>", LastTip);
+
+        list.SetValueWithoutNotify(0);
+        list.Value = 0;
+        Assert.Single(_map.Sent<cRoleChangeFightMode>(DataType.MSG_ROLE_CHANGE_FIGHT_MODE));
+
+        _map.Server.Push(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, ProtobufUtility.GetByteFromProtoBuf(new sRoleChangeFightMode { fightMode = 2 }));
+        Assert.True(_map.Game.StepUntil(() => RoleInfo.Instance.FightMode == PlayerFightMode.PLAYER_FIGHT_TEAM));
+        Assert.Equal(2, list.Value);
+    }
+
+    [Fact]
+    public void The_lock_button_locks_and_releases_with_its_ring_and_the_switch_works_only_while_locked()
+    {
+        _map.Driver.Click(DownMid + "Switch_B");
+        Assert.Equal(GamePop.LockOnlyTip, LastTip);
+        Assert.Equal(GamePop.LockText, Text(DownMid + "LockTarget_B/Text"));
+
+        _map.Driver.Click(DownMid + "LockTarget_B");
+        Assert.True(RoleInfo.Instance.IsTargetLock);
+        Assert.Equal(GamePop.UnlockText, Text(DownMid + "LockTarget_B/Text"));
+        Assert.True(Shown(DownMid + "LockTarget_B/Ani_LockTarget"));
+        var tips = HUDManager.Instance.Shown.Count;
+        _map.Driver.Click(DownMid + "Switch_B");
+        Assert.Equal(tips, HUDManager.Instance.Shown.Count);
+
+        _map.Driver.Click(DownMid + "LockTarget_B");
+        Assert.False(RoleInfo.Instance.IsTargetLock);
+        Assert.False(Shown(DownMid + "LockTarget_B/Ani_LockTarget"));
+    }
+
+    [Fact]
+    public void Camera_hide_others_and_ride_buttons_switch_their_owners_state_or_say_why_not()
+    {
+        _map.Driver.Click("ButtonList_P/DownLeft_P/Func_B");
+        Assert.False(CameraManager.Instance.IsFreeCamera);
+        Assert.Equal(GamePop.LockedCameraText, Text("ButtonList_P/DownLeft_P/Func_B/Text"));
+
+        _map.Driver.Click(DownMid + "Shield_B");
+        Assert.False(RoleInfo.Instance.IsRoleVisible);
+        Assert.True(Shown(DownMid + "Shield_B/Ani_Shield"));
+
+        _map.Driver.Click("ButtonList_P/Ride_B");
+        Assert.Equal(GamePop.NoMountTip, LastTip);
+    }
+
+    [Theory]
+    [InlineData(54, "等级达到55后解锁")]
+    [InlineData(55, HUDManager.NotOpenText)]
+    public void The_wing_button_tells_its_unlock_level_until_it_is_reached(int level, string tip)
+    {
+        UserData.Instance.Level = level;
+        _map.Driver.Click(Group0 + "Btn_14_B");
+        Assert.Equal(tip, LastTip);
+    }
+
+    [Theory]
+    [InlineData(4, 5, true, false, false)]
+    [InlineData(24, 26, false, true, false)]
+    [InlineData(3, 60, true, true, true)]
+    [InlineData(60, 60, false, false, false)]
+    public void Passing_an_unlock_level_marks_its_feature_and_the_fold_button(int from, int to, bool pet, bool mount, bool wing)
+    {
+        UserData.Instance.Level = to;
+        UIAniManager.Instance.uiAniDic.Clear();
+
+        Screen.UpdateLockUI(from);
+
+        bool Dot(string path) => UIAniManager.Instance.uiAniDic.ContainsKey(Screen.Node.Find(path)!);
+        Assert.Equal((pet, mount, wing), (Dot("Pet_P/Pet_B"), Dot(Group0 + "Btn_12_B"), Dot(Group0 + "Btn_14_B")));
+        Assert.Equal(pet || mount || wing, Dot("ButtonList_P/UpRight_P/Revert_B"));
+        Assert.Equal((to < 25, to < 55), (Shown(Group0 + "Btn_12_B/Lock_I"), Shown(Group0 + "Btn_14_B/Lock_I")));
+    }
+
+    [Fact]
+    public void The_fold_button_folds_the_quest_tracker_and_remembers_it_and_an_unknown_list_changes_nothing()
+    {
+        const string toggle = "Task_P/Tabs_P/Revert_B";
+        Assert.Equal(GamePop.LeftOpenText, Text(toggle + "/Text"));
+
+        _map.Driver.Click(toggle);
+        Assert.Equal(GamePop.LeftClosedText, Text(toggle + "/Text"));
+        Assert.False(GameManager.Instance.isOpenLeftP);
+        Assert.False(Features.Quests.TaskManager.Instance.GetUIController()!.IS_LEVEL1_OPEN);
+
+        Screen.OpenLeftBtnsP(5);
+        Assert.Equal(GamePop.LeftOpenText, Text(toggle + "/Text"));
+        Assert.False(Features.Quests.TaskManager.Instance.GetUIController()!.IS_LEVEL1_OPEN);
+
+        _map.Driver.Click(toggle);
+        _map.Driver.Click(toggle);
+        Assert.True(GameManager.Instance.isOpenLeftP);
+        Assert.True(Features.Quests.TaskManager.Instance.GetUIController()!.IS_LEVEL1_OPEN);
+    }
+
+    [Fact]
+    public void The_snapshot_outlives_the_login_and_its_running_lottery_and_repeat_activity_get_their_buttons_in_a_row()
+    {
+        var snapshot = new sEnterGame();
+        snapshot.activeGoing.AddRange([20, 3, 9]);
+        TGameDataManager.Instance.EnterGameInfo = snapshot;
+        GameManager.Instance.ClearData();
+
+        Screen.UpdateSpecialActivityUI();
+        Screen.UpdateSpecialActivityUI();
+
+        var row = Screen.Node.Find("ButtonList_P/UpRight_P")!.Children.Where(c => c.Name.StartsWith("Act_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Act_9_B", "Act_20_B"], row.Select(c => c.Name));
+        Assert.Equal([-400f, -450f], row.Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition.X));
+        Assert.Same(snapshot, TGameDataManager.Instance.EnterGameInfo);
+    }
+
+    public void Dispose() => _map.Dispose();
+}
