@@ -59,12 +59,19 @@ public sealed class AutoMedicinePop : BaseUI
         autoTG[0]?.SetIsOnWithoutNotify(info.RoleHP_TG_ON);
         autoTG[1]?.SetIsOnWithoutNotify(info.RoleMP_TG_ON);
         autoTG[2]?.SetIsOnWithoutNotify(info.PetHP_TG_ON);
-        autoDP[0]?.SetValueWithoutNotify(info.RoleHP_DP_Value);
-        autoDP[1]?.SetValueWithoutNotify(info.RoleHP_DP_Order);
-        autoDP[2]?.SetValueWithoutNotify(info.RoleMP_DP_Value);
-        autoDP[3]?.SetValueWithoutNotify(info.RoleMP_DP_Order);
-        autoDP[4]?.SetValueWithoutNotify(info.PetHP_DP_Value);
-        autoDP[5]?.SetValueWithoutNotify(info.PetHP_DP_Order);
+        int[] stored = [info.RoleHP_DP_Value, info.RoleHP_DP_Order, info.RoleMP_DP_Value, info.RoleMP_DP_Order, info.PetHP_DP_Value, info.PetHP_DP_Order];
+        for (var i = 0; i < autoDP.Length; i++)
+            Show(autoDP[i], stored[i]);
+    }
+
+    /// <summary>Sets a choice without storing it again, and makes its box show the chosen entry.</summary>
+    private static void Show(Dropdown? choice, int value)
+    {
+        if (choice is null)
+            return;
+        choice.CaptionText ??= choice.Node.Find("Label")?.GetComponent<Label>();
+        choice.SetValueWithoutNotify(value);
+        choice.RefreshShownValue();
     }
 
     public static void SetRoleHPTG(bool isOn) => AutoMedicineInfo.Instance.RoleHP_TG_ON = isOn;
