@@ -32,6 +32,7 @@ public sealed class CombatRoster : AbstractSingleton<CombatRoster>
         if (root.GetComponent<CharacterAgent>() is null)
         {
             root.AddComponent<CharacterAgent>();
+            root.AddComponent<AutoMedicineClock>();
             LowLife.Ensure();
         }
         if (GamePop.Current is { } game && game.GetComponent<UI_RoleController>() is null)
@@ -54,6 +55,11 @@ public sealed class CombatRoster : AbstractSingleton<CombatRoster>
         {
             auto.OnClick.RemoveAllListeners();
             auto.OnClick.AddListener(ToggleAutoFight);
+        }
+        if (GamePop.Current?.Node.Find("ButtonList_P/DownMid_P/Shield_B")?.GetComponent<Button>() is { } potions)
+        {
+            potions.OnClick.RemoveAllListeners();
+            potions.OnClick.AddListener(AutoMedicinePop.OpenPop);
         }
     }
 

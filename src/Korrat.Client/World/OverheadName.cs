@@ -30,6 +30,20 @@ public sealed class OverheadName : Component
         }
     }
 
+    /// <summary>
+    /// The name as coloured rich text, for the over-head display, which colours each role by its kind and sets the
+    /// name itself in as literal text. <see cref="Text"/> then reads what shows, without the colours.
+    /// </summary>
+    public string Markup
+    {
+        set
+        {
+            Ensure();
+            label!.Text = value;
+            text = label.PlainText;
+        }
+    }
+
     /// <summary>The colour of the name, white unless set.</summary>
     public Engine.Color Color
     {

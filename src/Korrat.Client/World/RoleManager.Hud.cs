@@ -10,15 +10,7 @@ public sealed partial class RoleManager
     {
         if (GetRoleTransform(type, rid) is not { } root || GetRoleData(rid) is not { } data)
             return;
-        ShowName(root, OverheadText(data, masterName));
-    }
-
-    /// <summary>The text over a role: its name, and for a pet or summon the master on a second line.</summary>
-    public static string OverheadText(BasicRoleData data, string? masterName)
-    {
-        var name = data.NickName ?? "";
-        var master = masterName ?? data.MasterName;
-        return data.RoleType is CreatureType.PET or CreatureType.SKILL_SUMMON && !string.IsNullOrEmpty(master) ? name + "\n主人:" + master : name;
+        root.GetOrAddComponent<OverheadName>().Markup = Combat.RoleHUDNames.NameOf(data, masterName);
     }
 
     /// <summary>Takes the name off a role that leaves or goes back to the pool.</summary>
@@ -38,6 +30,6 @@ public sealed partial class RoleManager
     public void UpdateLocalHUD()
     {
         if (Character is { } root)
-            ShowName(root, UserData.Instance.NickName);
+            root.GetOrAddComponent<OverheadName>().Markup = Combat.RoleHUDNames.OwnName(UserData.Instance.NickName, UserData.Instance.KillValue);
     }
 }

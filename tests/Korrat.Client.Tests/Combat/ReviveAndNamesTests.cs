@@ -43,5 +43,46 @@ public sealed class ReviveAndNamesTests : IDisposable
         Assert.Equal(name, label.PlainText);
     }
 
+    [Theory]
+    [InlineData(0, "#00FF00FF")]
+    [InlineData(9, "grey")]
+    [InlineData(-3, "grey")]
+    [InlineData(10, "yellow")]
+    [InlineData(49, "yellow")]
+    [InlineData(50, "#f80000FF")]
+    [InlineData(100, "#f20000FF")]
+    [InlineData(500, "#bf0000FF")]
+    [InlineData(1500, "#7f0000FF")]
+    public void The_own_name_darkens_from_green_to_red_as_the_kill_value_grows(int killValue, string colour) =>
+        Assert.Equal("<color=" + colour + ">" + RichText.Literal("破阵子") + "</color>", RoleHUDNames.OwnName("破阵子", killValue));
+
+    [Theory]
+    [InlineData(0, false, "#FFFFFFFF")]
+    [InlineData(5, false, "grey")]
+    [InlineData(20, false, "yellow")]
+    [InlineData(60, false, "#FFFFFFFF")]
+    [InlineData(0, true, "#FF0000FF")]
+    public void Another_player_is_red_as_an_enemy_and_else_coloured_by_kill_value(int killValue, bool enemy, string colour)
+    {
+        var shown = RoleHUDNames.PlayerName("阿岩", killValue, enemy, false, false);
+        Assert.StartsWith("<color=" + colour.Replace("#FFFFFFFF", Korrat.Client.Core.ColorUtil.White, StringComparison.Ordinal) + ">", shown);
+    }
+
+    [Theory]
+    [InlineData("</color><color=#FF0000FF>友军")]
+    [InlineData("<color=white>山贼")]
+    [InlineData("</noparse><b>听松客")]
+    public void A_chosen_name_cannot_cancel_or_change_the_colour_it_is_given(string name)
+    {
+        var label = new Node("Plate").AddComponent<Label>();
+        foreach (var shown in (string[])[RoleHUDNames.OwnName(name, 0), RoleHUDNames.PlayerName(name, 0, true, false, false)])
+        {
+            label.Text = shown;
+            Assert.Equal(name, label.PlainText);
+            Assert.StartsWith("<color=", shown, StringComparison.Ordinal);
+            Assert.EndsWith("</color>", shown, StringComparison.Ordinal);
+        }
+    }
+
     public void Dispose() => _game.Dispose();
 }
