@@ -1,7 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Features.Warehouse;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
@@ -111,7 +110,7 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Closes the bag and everything opened beside it.</summary>
     public void Onclose()
     {
-        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests })
+        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory })
         {
             if (BaseUIManager.Instance.IsInDictUIs(type))
                 BaseUIManager.Instance.CloseUI(type);
@@ -185,12 +184,15 @@ public sealed partial class BagUI : BaseUI
             {
                 var (index, item) = (shown[i].Key, shown[i].Value);
                 _cellOfIndex[index] = cell;
-                ItemCell.Paint(cell, item, () => OnCellPressed(index, item));
+                ItemCell.Paint(cell, item, () => OnCellPressed(cell, index - 1, item));
                 cell.Find("Illegal")?.SetActive(!ItemDefines.GetItemLegalityForMainRole(item));
             }
             else
             {
-                ItemCell.Empty(cell, locked: _tab == BagTab.All && i >= bag.BagCapacity);
+                // Past the items of the whole bag, cell and slot are one: a locked cell unlocks up to its own slot.
+                var locked = _tab == BagTab.All && i >= bag.BagCapacity;
+                var slot = i;
+                ItemCell.Empty(cell, locked, locked ? () => OnCellPressed(cell, slot, null) : null);
                 cell.Find("Illegal")?.SetActive(false);
             }
         }
@@ -224,21 +226,12 @@ public sealed partial class BagUI : BaseUI
 
     private void OnRefreshMoney(object[] args) => RefreshAllTexts();
 
-    private void OnCellPressed(int index, ItemData item)
+    /// <summary>A press on the cell of bag slot <paramref name="slot"/> (from 0); boxes and locked cells hide the tip.</summary>
+    private void OnCellPressed(Node cell, int slot, ItemData? item)
     {
-        if (BagType == ItemContainerType.Waerhouse_Bag)
-        {
-            AccessItemUI.Open(index - 1, item, WarehouseManager.Storage);
-            return;
-        }
-        if (ItemInfo.CheckIfBox(item.originId) || ItemInfo.CheckIfGift(item.originId))
-        {
+        if (item is null || ItemInfo.CheckIfBox(item.originId) || ItemInfo.CheckIfGift(item.originId))
             ShowTip(0);
-            var type = ItemInfo.CheckIfGift(item.originId) ? TreasureChestsType.GiftBag : TreasureChestsType.Box;
-            TreasureChestsManager.OpenTreasureChests(item.originId, item.BaseData.number, type);
-            return;
-        }
-        ShowTip(index);
+        ItemClickManager.Instance.ClickedInBag(item, cell, slot, BagType, _ => ShowTip(slot + 1));
     }
 
     private void SetSideTab(string name)
@@ -273,6 +266,6 @@ public sealed partial class BagUI : BaseUI
             icon.Clone(cell, keepName: true);
         if (cell.Find("Count") is null && template?.Find("Count") is { } count)
             count.Clone(cell, keepName: true);
-        ItemCell.Paint(cell, piece, () => ShowWornTip(slot));
+        ItemCell.Paint(cell, piece, () => ItemClickManager.Instance.ClickedOnBody(cell, slot, ShowWornTip));
     }
 }
