@@ -70,6 +70,7 @@ public sealed partial class BagUI : BaseUI
         base.OnStart();
         Find<Button>("BagPop/Close_B")?.OnClick.AddListener(Onclose);
         Find<Button>("BagPop/Arrange_B")?.OnClick.AddListener(Arrange);
+        Find<Button>("BagPop/Pickup_B")?.OnClick.AddListener(Recycle.AutoRecycleManager.OpenUIPop);
         Find<Button>("BagPop/Silver/Add_B")?.OnClick.AddListener(OnBuyGold);
         Find<Button>("BagPop/Ingot/Add_B")?.OnClick.AddListener(OnBuyIngot);
         Find<Button>("BagPop/Coin/Add_B")?.OnClick.AddListener(OnBuyIngot);

@@ -60,6 +60,12 @@ public sealed class EquipData
 
     public int strengthenLevel { get; set; }
 
+    /// <summary>The awakening level; 0 for a piece never awakened.</summary>
+    public int awakenGrade { get; set; }
+
+    /// <summary>The piece's special feature; 0 for none.</summary>
+    public int equipFeatureId { get; set; }
+
     /// <summary>Who may wear it: a race text ("人族") or a race and sex ("人族女").</summary>
     public string profession { get; set; } = "";
 

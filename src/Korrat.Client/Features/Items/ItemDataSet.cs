@@ -38,6 +38,8 @@ public static class ItemDataSet
             quality = piece.quality,
             level = piece.level,
             strengthenLevel = piece.strengthenLevel,
+            awakenGrade = piece.lv,
+            equipFeatureId = piece.specialId,
             profession = EquipDefines.GetEquipmentProfession(Number(Row(JsonTableManager.Instance.EquipTable, piece.originId), "profession")),
             equipType = piece.originId / 10_000,
             score = piece.value,
