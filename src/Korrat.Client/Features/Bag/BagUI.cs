@@ -71,6 +71,7 @@ public sealed partial class BagUI : BaseUI
         Find<Button>("BagPop/Close_B")?.OnClick.AddListener(Onclose);
         Find<Button>("BagPop/Arrange_B")?.OnClick.AddListener(Arrange);
         Find<Button>("BagPop/Pickup_B")?.OnClick.AddListener(Recycle.AutoRecycleManager.OpenUIPop);
+        Find<Button>("BagPop/Role/StrengthenGrade_B")?.OnClick.AddListener(OnStrengthenGrade);
         Find<Button>("BagPop/Silver/Add_B")?.OnClick.AddListener(OnBuyGold);
         Find<Button>("BagPop/Ingot/Add_B")?.OnClick.AddListener(OnBuyIngot);
         Find<Button>("BagPop/Coin/Add_B")?.OnClick.AddListener(OnBuyIngot);
@@ -111,7 +112,7 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Closes the bag and everything opened beside it.</summary>
     public void Onclose()
     {
-        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory })
+        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra })
         {
             if (BaseUIManager.Instance.IsInDictUIs(type))
                 BaseUIManager.Instance.CloseUI(type);
@@ -215,6 +216,18 @@ public sealed partial class BagUI : BaseUI
         Find<Label>("BagPop/Role/Name_T")?.Text = user.NickName;
         Find<Label>("BagPop/Role/Level_T")?.Text = $"{user.Level}级 · {ItemDefines.GetRoleProfession(user.Orid)}";
         Find<Label>("BagPop/Role/Power/Value_T")?.Text = BagInfo.Instance.Worn.Values.Sum(p => p.EquipData?.score ?? 0).ToString(CultureInfo.InvariantCulture);
+        Find<Label>("BagPop/Role/StrengthenGrade_B/Text")?.Text = "强化 +" + WornStrengthenTotal.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The plain sum of the worn pieces' strengthen levels.</summary>
+    public static int WornStrengthenTotal => BagInfo.Instance.Worn.Values.Sum(p => p.EquipData?.strengthenLevel ?? 0);
+
+    /// <summary>Explains the bonus of the worn pieces' total strengthen level.</summary>
+    public static void OnStrengthenGrade()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipStreExtra))
+            BaseUIManager.Instance.CloseUI(EnumUIType.EquipStreExtra);
+        BaseUIManager.Instance.OpenUI(EnumUIType.EquipStreExtra, WornStrengthenTotal);
     }
 
     public static void Arrange() => MainSocket.SendMessage(null, DataType.MSG_BAG_REFRESH);
