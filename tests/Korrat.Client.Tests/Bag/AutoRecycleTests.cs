@@ -21,8 +21,8 @@ public sealed class AutoRecycleTests : IDisposable
 
     private static ItemData Stack(int id) => ItemDataSet.CreateConsumable(new Consumer { cid = id, num = 3 })!;
 
-    private static ItemData Piece(int quality, int level, int strengthen) =>
-        ItemDataSet.CreateEquipment(new Equipment { eid = 5, originId = 2010101, quality = quality, level = level, strengthenLevel = strengthen });
+    private static ItemData Piece(int quality, int level, int strengthen, int awaken = 0, int feature = 0) =>
+        ItemDataSet.CreateEquipment(new Equipment { eid = 5, originId = 2010101, quality = quality, level = level, strengthenLevel = strengthen, lv = awaken, specialId = feature });
 
     [Fact]
     public void Each_role_reads_its_own_settings_when_it_enters_and_keeps_them_apart()
@@ -58,6 +58,10 @@ public sealed class AutoRecycleTests : IDisposable
         Info[AutoRecycleEnum.ZhuangBeiZiDong] = 1;
         Assert.Equal(AutoRecycleType.Equip, AutoRecycleManager.Qualifies(Piece(1, 1, 0)));
         Assert.Null(AutoRecycleManager.Qualifies(Piece(1, 1, 3)));
+        Assert.Null(AutoRecycleManager.Qualifies(Piece(1, 1, 0, awaken: 1)));
+        Assert.Null(AutoRecycleManager.Qualifies(Piece(1, 1, 0, feature: 7)));
+        (Info[AutoRecycleEnum.JueXing], Info[AutoRecycleEnum.TeXing]) = (1, 1);
+        Assert.Equal(AutoRecycleType.Equip, AutoRecycleManager.Qualifies(Piece(1, 1, 0, awaken: 1, feature: 7)));
         Assert.Null(AutoRecycleManager.Qualifies(Piece(2, 1, 0)));
         Info[AutoRecycleEnum.ZhuangBeiDengJi] = 1;
         Assert.Null(AutoRecycleManager.Qualifies(Piece(1, 2, 0)));

@@ -164,6 +164,68 @@ public sealed class BagPanelTests : IDisposable
         Assert.Equal((5, 6), (store.srcIndex, store.num));
     }
 
+    [Theory]
+    [InlineData(true, 16, 22, 17000, 0, 7)]
+    [InlineData(true, 48, 51, 62000, 40, 4)]
+    [InlineData(false, 20, 22, 3000, 0, 3)]
+    [InlineData(false, 48, 50, 52000, 20, 3)]
+    [InlineData(true, 25, 20, 0, 0, 0)]
+    public void Unlocking_prices_every_cell_up_to_the_one_touched_and_asks_once_for_each(bool isBag, int capacity, int index, int coins, int ingots, int requests)
+    {
+        Open();
+        BagInfo.Instance.SetCapacity(isBag ? ItemSavePlace.Bag : ItemSavePlace.Warehouse, capacity);
+        (UserData.Instance.Gold, UserData.Instance.Ingot) = (coins, ingots);
+        BagUnlockUI.Open(isBag, index);
+        _game.Frames(3);
+        var dialog = BaseUIManager.Instance.GetUI<BagUnlockUI>(EnumUIType.BagUnlock)!;
+        Assert.Equal((coins, ingots), (dialog.TotalCostCoin, dialog.TotalCostIngot));
+        Assert.Equal($"解锁至该栏位,总共消耗{coins}银两{ingots}元宝", dialog.Node.Find("Window_P/Info_T")!.GetComponent<Label>()!.Text);
+        dialog.UnLockBag();
+        Assert.Equal(requests, Sent(isBag ? DataType.MSG_BAG_ADD_CAPACITY : DataType.MSG_STORAGE_ADD_CAPACITY).Count);
+        Assert.Empty(Sent(isBag ? DataType.MSG_STORAGE_ADD_CAPACITY : DataType.MSG_BAG_ADD_CAPACITY));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.BagUnlock));
+    }
+
+    [Fact]
+    public void A_locked_cell_opens_the_unlock_dialog_for_its_own_grid_and_short_money_sends_nothing()
+    {
+        var bag = Open();
+        UserData.Instance.Gold = 0;
+        bag.Cells[27].GetComponent<Button>()!.Press();
+        _game.Frames(3);
+        var dialog = BaseUIManager.Instance.GetUI<BagUnlockUI>(EnumUIType.BagUnlock)!;
+        Assert.Equal((true, 27, 28000), (dialog.IsBag, dialog.Index, dialog.TotalCostCoin));
+        Assert.Same(bag.Cells[27], ItemClickManager.ClickedCell);
+
+        bag.Cells[29].GetComponent<Button>()!.Press();
+        _game.Frames(2);
+        Assert.Same(dialog, BaseUIManager.Instance.GetUI<BagUnlockUI>(EnumUIType.BagUnlock));
+        Assert.Equal((29, 50000), (dialog.Index, dialog.TotalCostCoin));
+        dialog.UnLockBag();
+        Assert.Contains(HUDManager.Instance.Shown, t => t.Info == "金钱不足");
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.BagUnlock));
+        Assert.Empty(Sent(DataType.MSG_BAG_ADD_CAPACITY));
+        dialog.ClosePop();
+
+        bag.OnWarehouse();
+        _game.Frames(3);
+        var warehouse = BaseUIManager.Instance.GetUI<WarehouseUI>(EnumUIType.Warehouse)!;
+        warehouse.Cells[21].GetComponent<Button>()!.Press();
+        _game.Frames(3);
+        dialog = BaseUIManager.Instance.GetUI<BagUnlockUI>(EnumUIType.BagUnlock)!;
+        Assert.Equal((false, 21, 2000), (dialog.IsBag, dialog.Index, dialog.TotalCostCoin));
+    }
+
+    [Fact]
+    public void Only_the_last_pressed_cell_is_marked()
+    {
+        var bag = Open();
+        bag.Cells[0].GetComponent<Button>()!.Press();
+        bag.Cells[4].GetComponent<Button>()!.Press();
+        Assert.Equal([false, true], new[] { 0, 4 }.Select(i => bag.Cells[i].Find(ItemClickManager.MaskName)!.ActiveSelf));
+        Assert.Equal((4, 3010033), (ItemClickManager.ClickedGridIndex, ItemClickManager.ClickedData!.originId));
+    }
+
     [Fact]
     public void Wearing_and_taking_off_follow_the_replies_and_a_box_opens_in_its_panel()
     {

@@ -1,5 +1,7 @@
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Items;
+using Korrat.Client.Features.Recycle;
 using Korrat.Client.Features.Shop;
 using Korrat.Client.Features.Warehouse;
 using Korrat.Client.UI;
@@ -33,6 +35,27 @@ public sealed class BagGallery : IGallerySource
         yield return Page("bag/decompose", () => OpenBag(_ => TextPromptUI.Open(TextPromptType.Decompose, "流云剑", 0, BagInfo.Instance.BagItems[1])));
         yield return Page("bag/recycle", () => OpenBag(_ => SelectNumPromptUI.Open(SelectNumberPromptType.Discard, BagInfo.Instance.BagItems[6])));
         yield return Page("bag/quickbuy", () => OpenBag(_ => QuickBuyManager.OpenQuickBuyPop(BagUI.SilverItem)));
+        yield return Page("bag/strengthen-bonus", () => OpenBag(_ => BagUI.OnStrengthenGrade()));
+        yield return Page("bag/unlock", () => OpenBag(_ => BagUnlockUI.Open(true, 31)));
+        yield return Page("bag/recycle-settings", () => OpenBag(_ => ShowRecycle(history: false)));
+        yield return Page("bag/recycle-history", () => OpenBag(_ => ShowRecycle(history: true)));
+    }
+
+    /// <summary>The settings with a few conditions chosen, or the equipment history with some lines in it.</summary>
+    private static void ShowRecycle(bool history)
+    {
+        var info = AutoRecycleInfo.Instance;
+        (info[AutoRecycleEnum.DuanZao], info[AutoRecycleEnum.ZhuangBeiPinZhi], info[AutoRecycleEnum.ZhuangBeiDengJi]) = (1, 2, 3);
+        (info[AutoRecycleEnum.JingYanWan], info[AutoRecycleEnum.ShengMingYaoShui], info[AutoRecycleEnum.QiTaZiDong]) = (1, 1, 1);
+        if (!history)
+        {
+            AutoRecycleManager.OpenUIPop();
+            return;
+        }
+        foreach (var (name, quality) in new[] { ("布衣剑", 1), ("青铜甲", 2), ("精铁护腕", 2), ("玄铁靴", 3) })
+            info.UpdateHisrotyData(AutoRecycleType.Equip, $"分解了装备{ItemDataManager.GetItemColoredName(name, quality)}<color=white> X1 </color>");
+        AutoRecycleHistoryPop.ARType = AutoRecycleType.Equip;
+        BaseUIManager.Instance.OpenUI(EnumUIType.AutoRecycleHistory);
     }
 
     private static GalleryPage Page(string name, Action show) => new(name, Sheet, show, Frames: Settle);

@@ -12,7 +12,33 @@ namespace Korrat.Client.Features.Bag;
 /// <summary>The bag's message handlers: they keep <see cref="BagInfo"/> in step with the server.</summary>
 public sealed class BagManager : AbstractSingleton<BagManager>
 {
-    /// <summary>The bag's panels are built from their layouts; the manager exists from the first message registration on.</summary>
+    /// <summary>The smallest bag: unlock prices count from this cell.</summary>
+    public const int BagMinCapacity = 16;
+
+    /// <summary>Cells from this one on are paid in ingots.</summary>
+    public const int FirstIngotCell = 50;
+
+    /// <summary>The ingot price of one cell from <see cref="FirstIngotCell"/> on.</summary>
+    public const int UnLockCost = 20;
+
+    /// <summary>Unlocking bag cells needs no player level.</summary>
+    public const int UnLockLevel = 0;
+
+    /// <summary>The price of bag cell <paramref name="unlockIndex"/>, counted from 0: silver rising every five cells, then ingots.</summary>
+    public static int GetUnLockCost(int unlockIndex) =>
+        IsUnLockCostCoin(unlockIndex) ? (unlockIndex - BagMinCapacity) / 5 * 5000 + 1000 : UnLockCost;
+
+    public static bool IsUnLockCostCoin(int unlockIndex) => unlockIndex < FirstIngotCell;
+
+    /// <summary>Whether the player can pay for the next cell to open.</summary>
+    public static bool HasUnLockCost
+    {
+        get
+        {
+            var next = BagInfo.Instance.BagCapacity;
+            return IsUnLockCostCoin(next) ? UserData.Instance.Gold >= GetUnLockCost(next) : UserData.Instance.Ingot >= UnLockCost;
+        }
+    }
 
     /// <summary>The rows of the bag, the warehouse, the equipment and the boxes.</summary>
     public void Register(MessageDelegateManager registry)

@@ -174,6 +174,7 @@ public sealed partial class BagUI
         Find<Label>("BagPop/Tip/Num_T")?.Text = "数量 " + item.BaseData.number.ToString(CultureInfo.InvariantCulture);
         Find<Label>("BagPop/Tip/Attr_T")?.Text = ItemInfo.CheckIfBox(item.originId) || ItemInfo.CheckIfGift(item.originId) ? ItemInfo.GetBoxOrGiftItemData(item.originId) : "";
         Find<Label>("BagPop/Tip/Time_T")?.Text = "";
+        ShowStars(null);
         _labels = ItemUse.Labels(category);
     }
 
@@ -187,10 +188,30 @@ public sealed partial class BagUI
         var diff = item.itemPlace == ItemSavePlace.Body || worn?.EquipData is not { } wornEquip ? "" : Diff(equip.score - wornEquip.score);
         Find<Label>("BagPop/Tip/Num_T")?.Text = $"战力 {equip.score.ToString(CultureInfo.InvariantCulture)}  {diff}";
         Find<Label>("BagPop/Tip/Attr_T")?.Text = Attributes(equip);
+        ShowStars(equip);
         _labels = item.itemPlace == ItemSavePlace.Body ? [TakeOffLabel, "", ""] : [WearLabel, DecomposeLabel, ""];
         ShowTimeLimit(equip.timeLimit);
         if (item.itemPlace != ItemSavePlace.Body && worn is not null)
             FillCompare(worn);
+    }
+
+    /// <summary>A piece's strengthen stars above its values, which move down to make room; nothing for other items.</summary>
+    private void ShowStars(EquipData? equip)
+    {
+        if (Node.Find("BagPop/Tip/Stars") is not { } row)
+            return;
+        row.SetActive(equip is not null);
+        Find<RectTransform>("BagPop/Tip/Attr_T")?.AnchoredPosition = new System.Numerics.Vector2(12, equip is null ? -118 : -132);
+        if (equip is null)
+            return;
+        var states = Forge.ForgeManager.StarStates(equip.strengthenLevel, equip.strengthenUpGrade, equip.level);
+        for (var i = 0; i < row.ChildCount; i++)
+        {
+            var star = row.GetChild(i);
+            star.SetActive(i < states.Length);
+            if (i < states.Length)
+                star.GetComponent<Image>()?.SpriteName = Forge.ForgeManager.ForgeSprites + "/" + Forge.ForgeManager.StarName(states[i]);
+        }
     }
 
     /// <summary>The worn piece of the same slot, below the tip.</summary>
@@ -265,8 +286,11 @@ public sealed partial class BagUI
             var plus = extra > 0 ? " +" + extra.ToString(CultureInfo.InvariantCulture) : "";
             return $"{EquipDefines.AttributeName(a.Key)} {a.Value.ToString(CultureInfo.InvariantCulture)}{plus}";
         }).ToList();
-        if (equip.gems.Count > 0)
-            lines.Add("镶嵌 " + string.Join("、", equip.gems.Select(g => ItemDataSet.GemBase(g).name)));
+        foreach (var gem in equip.Gems)
+        {
+            var adds = string.Join(" ", (gem.gemAttributes ?? []).Select(a => $"{GemDefine.GetGemAttrName(a.Key)}+{a.Value.ToString(CultureInfo.InvariantCulture)}"));
+            lines.Add($"◆ {GemDefine.GetGemNameByGemId(gem.gemId)} {adds}".TrimEnd());
+        }
         return string.Join("\n", lines);
     }
 

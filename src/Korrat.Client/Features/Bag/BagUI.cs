@@ -1,7 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Features.Warehouse;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
@@ -79,6 +78,8 @@ public sealed partial class BagUI : BaseUI
         base.OnStart();
         Find<Button>("BagPop/Close_B")?.OnClick.AddListener(Onclose);
         Find<Button>("BagPop/Arrange_B")?.OnClick.AddListener(Arrange);
+        Find<Button>("BagPop/Pickup_B")?.OnClick.AddListener(Recycle.AutoRecycleManager.OpenUIPop);
+        Find<Button>("BagPop/Role/StrengthenGrade_B")?.OnClick.AddListener(OnStrengthenGrade);
         Find<Button>("BagPop/Silver/Add_B")?.OnClick.AddListener(OnBuyGold);
         Find<Button>("BagPop/Ingot/Add_B")?.OnClick.AddListener(OnBuyIngot);
         Find<Button>("BagPop/Coin/Add_B")?.OnClick.AddListener(OnBuyIngot);
@@ -119,7 +120,7 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Closes the bag and everything opened beside it.</summary>
     public void Onclose()
     {
-        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests })
+        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra })
         {
             if (BaseUIManager.Instance.IsInDictUIs(type))
                 BaseUIManager.Instance.CloseUI(type);
@@ -193,12 +194,15 @@ public sealed partial class BagUI : BaseUI
             {
                 var (index, item) = (shown[i].Key, shown[i].Value);
                 _cellOfIndex[index] = cell;
-                ItemCell.Paint(cell, item, () => OnCellPressed(index, item));
+                ItemCell.Paint(cell, item, () => OnCellPressed(cell, index - 1, item));
                 cell.Find("Illegal")?.SetActive(!ItemDefines.GetItemLegalityForMainRole(item));
             }
             else
             {
-                ItemCell.Empty(cell, locked: _tab == BagTab.All && i >= bag.BagCapacity);
+                // Past the items of the whole bag, cell and slot are one: a locked cell unlocks up to its own slot.
+                var locked = _tab == BagTab.All && i >= bag.BagCapacity;
+                var slot = i;
+                ItemCell.Empty(cell, locked, locked ? () => OnCellPressed(cell, slot, null) : null);
                 cell.Find("Illegal")?.SetActive(false);
             }
         }
@@ -220,6 +224,18 @@ public sealed partial class BagUI : BaseUI
         Find<Label>("BagPop/Role/Name_T")?.Text = user.NickName;
         Find<Label>("BagPop/Role/Level_T")?.Text = $"{user.Level}级 · {ItemDefines.GetRoleProfession(user.Orid)}";
         Find<Label>("BagPop/Role/Power/Value_T")?.Text = BagInfo.Instance.Worn.Values.Sum(p => p.EquipData?.score ?? 0).ToString(CultureInfo.InvariantCulture);
+        Find<Label>("BagPop/Role/StrengthenGrade_B/Text")?.Text = "强化 +" + WornStrengthenTotal.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The plain sum of the worn pieces' strengthen levels.</summary>
+    public static int WornStrengthenTotal => BagInfo.Instance.Worn.Values.Sum(p => p.EquipData?.strengthenLevel ?? 0);
+
+    /// <summary>Explains the bonus of the worn pieces' total strengthen level.</summary>
+    public static void OnStrengthenGrade()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipStreExtra))
+            BaseUIManager.Instance.CloseUI(EnumUIType.EquipStreExtra);
+        BaseUIManager.Instance.OpenUI(EnumUIType.EquipStreExtra, WornStrengthenTotal);
     }
 
     public static void Arrange() => MainSocket.SendMessage(null, DataType.MSG_BAG_REFRESH);
@@ -232,21 +248,12 @@ public sealed partial class BagUI : BaseUI
 
     private void OnRefreshMoney(object[] args) => RefreshAllTexts();
 
-    private void OnCellPressed(int index, ItemData item)
+    /// <summary>A press on the cell of bag slot <paramref name="slot"/> (from 0); boxes and locked cells hide the tip.</summary>
+    private void OnCellPressed(Node cell, int slot, ItemData? item)
     {
-        if (BagType == ItemContainerType.Waerhouse_Bag)
-        {
-            AccessItemUI.Open(index - 1, item, WarehouseManager.Storage);
-            return;
-        }
-        if (ItemInfo.CheckIfBox(item.originId) || ItemInfo.CheckIfGift(item.originId))
-        {
+        if (item is null || ItemInfo.CheckIfBox(item.originId) || ItemInfo.CheckIfGift(item.originId))
             ShowTip(0);
-            var type = ItemInfo.CheckIfGift(item.originId) ? TreasureChestsType.GiftBag : TreasureChestsType.Box;
-            TreasureChestsManager.OpenTreasureChests(item.originId, item.BaseData.number, type);
-            return;
-        }
-        ShowTip(index);
+        ItemClickManager.Instance.ClickedInBag(item, cell, slot, BagType, _ => ShowTip(slot + 1));
     }
 
     private void SetSideTab(string name)
@@ -281,6 +288,6 @@ public sealed partial class BagUI : BaseUI
             icon.Clone(cell, keepName: true);
         if (cell.Find("Count") is null && template?.Find("Count") is { } count)
             count.Clone(cell, keepName: true);
-        ItemCell.Paint(cell, piece, () => ShowWornTip(slot));
+        ItemCell.Paint(cell, piece, () => ItemClickManager.Instance.ClickedOnBody(cell, slot, ShowWornTip));
     }
 }

@@ -47,17 +47,27 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
         }
         foreach (var node in _holder.SelfAndDescendants())
             node.Layer = RoleShowLayer;
-        _picture = new RenderTarget(width, height, "RolePreview");
-        var eye = new Node("PreviewCamera", _holder) { LocalPosition = new Vector3(0, 0.95f * S, -4.4f * S), Layer = RoleShowLayer };
+        _picture = AddPreviewCamera(_holder, width, height, "RolePreview", 100 * S);
+        return _picture;
+    }
+
+    /// <summary>
+    /// A camera under <paramref name="holder"/> that looks at a character standing at the holder's origin and draws only
+    /// the preview layer into a new picture of the size given. Every model preview is made this way.
+    /// </summary>
+    public static RenderTarget AddPreviewCamera(Node holder, int width, int height, string name, float farClip)
+    {
+        var picture = new RenderTarget(width, height, name);
+        var eye = new Node("PreviewCamera", holder) { LocalPosition = new Vector3(0, 0.95f * S, -4.4f * S), Layer = RoleShowLayer };
         var camera = eye.AddComponent<Camera>();
         camera.CullingMask = 1 << RoleShowLayer;
         camera.Clear = CameraClear.Colour;
         camera.Background = Vector4.Zero;
-        camera.Target = _picture;
+        camera.Target = picture;
         camera.Depth = -1;
         camera.NearClip = 0.5f;
-        camera.FarClip = 100 * S;
-        return _picture;
+        camera.FarClip = farClip;
+        return picture;
     }
 
     /// <summary>Dresses the preview with the glows of what the player wears now.</summary>

@@ -60,6 +60,15 @@ public sealed class EquipData
 
     public int strengthenLevel { get; set; }
 
+    /// <summary>Breakthroughs made: each unlocks one strengthen level past twelve.</summary>
+    public int strengthenUpGrade { get; set; }
+
+    /// <summary>The awakening level; 0 for a piece never awakened.</summary>
+    public int awakenGrade { get; set; }
+
+    /// <summary>The piece's special feature; 0 for none.</summary>
+    public int equipFeatureId { get; set; }
+
     /// <summary>Who may wear it: a race text ("人族") or a race and sex ("人族女").</summary>
     public string profession { get; set; } = "";
 
@@ -74,8 +83,15 @@ public sealed class EquipData
 
     public List<(string Key, int Value)> strengthenAttributes { get; set; } = [];
 
-    /// <summary>The gems set into the piece, by gem id.</summary>
-    public List<int> gems { get; set; } = [];
+    /// <summary>The three gem sockets; none for an empty one.</summary>
+    public GemData? gem_1 { get; set; }
+
+    public GemData? gem_2 { get; set; }
+
+    public GemData? gem_3 { get; set; }
+
+    /// <summary>The gems set into the piece, in socket order.</summary>
+    public IEnumerable<GemData> Gems => new[] { gem_1, gem_2, gem_3 }.OfType<GemData>();
 
     /// <summary>Seconds from 1970 when the piece stops being usable; 0 for no limit.</summary>
     public long timeLimit { get; set; }
@@ -85,7 +101,7 @@ public sealed class EquipData
         var copy = (EquipData)MemberwiseClone();
         copy.baseAttributes = [.. baseAttributes];
         copy.strengthenAttributes = [.. strengthenAttributes];
-        copy.gems = [.. gems];
+        (copy.gem_1, copy.gem_2, copy.gem_3) = (gem_1?.Clone(), gem_2?.Clone(), gem_3?.Clone());
         return copy;
     }
 }
@@ -113,6 +129,9 @@ public sealed class ItemData
 
     public EquipData? EquipData { get; set; }
 
+    /// <summary>The gem part of a gem lying in the bag or warehouse; none for other items.</summary>
+    public GemData? GemData { get; set; }
+
     /// <summary>A copy that shares nothing with this item.</summary>
-    public ItemData Clone() => new(originId, itemType, BaseData.Clone(), EquipData?.Clone()) { itemPlace = itemPlace };
+    public ItemData Clone() => new(originId, itemType, BaseData.Clone(), EquipData?.Clone()) { itemPlace = itemPlace, GemData = GemData?.Clone() };
 }

@@ -20,7 +20,7 @@ public static class ItemDataSet
         var type = ItemDefines.GetItemType(consumer.cid) == ItemType.Gem ? ItemType.Gem : ItemType.Consume;
         var baseData = type == ItemType.Gem ? GemBase(consumer.cid) : ConsumableBase(consumer.cid);
         baseData.number = consumer.num;
-        return new ItemData(consumer.cid, type, baseData);
+        return new ItemData(consumer.cid, type, baseData) { GemData = type == ItemType.Gem ? CreateBagGem(consumer.cid) : null };
     }
 
     /// <summary>A piece the server sent, with its own quality and grades.</summary>
@@ -38,13 +38,18 @@ public static class ItemDataSet
             quality = piece.quality,
             level = piece.level,
             strengthenLevel = piece.strengthenLevel,
+            strengthenUpGrade = piece.canStrengthenMore,
+            awakenGrade = piece.lv,
+            equipFeatureId = piece.specialId,
             profession = EquipDefines.GetEquipmentProfession(Number(Row(JsonTableManager.Instance.EquipTable, piece.originId), "profession")),
             equipType = piece.originId / 10_000,
             score = piece.value,
             timeLimit = piece.validTime,
             baseAttributes = [.. piece.attrBase.Select(a => (a.key ?? "", a.value))],
             strengthenAttributes = [.. piece.attrStrong.Select(a => (a.key ?? "", a.value))],
-            gems = [.. new[] { piece.set1, piece.set2, piece.set3 }.OfType<SetData>().Select(s => s.stoneId)],
+            gem_1 = SetGem(piece.set1),
+            gem_2 = SetGem(piece.set2),
+            gem_3 = SetGem(piece.set3),
         };
         return new ItemData(piece.originId, ItemType.Equipment, baseData, equip);
     }
@@ -74,19 +79,53 @@ public static class ItemDataSet
         };
     }
 
-    /// <summary>A gem's name and text come from its type's row; its quality from its own.</summary>
-    public static ItemBaseData GemBase(int gemId)
+    /// <summary>A gem's name, text, icon and model come from its type's row, its quality from its own.</summary>
+    public static ItemBaseData GemBase(int gemId) => new()
     {
-        var gem = Row(JsonTableManager.Instance.GemDataTable, gemId);
-        var typeId = gem is null ? gemId : Number(gem, "originId");
-        var type = Row(JsonTableManager.Instance.GemResourceTable, typeId);
-        return new ItemBaseData
+        name = GemDefine.GetGemNameByGemId(gemId),
+        description = GemDefine.GetGemDescribeGemId(gemId),
+        iconName = GemDefine.GetGemIconIdByGemId(gemId),
+        quality = GemDefine.GetGemQualityByGemId(gemId),
+        modelId = GemDefine.GetGemModelIdByGemId(gemId),
+    };
+
+    /// <summary>The gem part of a gem in the bag, from its row and its type's.</summary>
+    public static GemData CreateBagGem(int gemId)
+    {
+        var orid = GemDefine.GetGemOriginIdByGemId(gemId);
+        return new GemData
         {
-            name = Text(type, "name"),
-            description = gem is null ? Text(type, "describe") : Text(gem, "des"),
-            iconName = (typeId > 0 ? typeId : gemId).ToString(CultureInfo.InvariantCulture),
-            quality = Number(gem, "quality"),
-            modelId = Number(type, "modelId"),
+            gemId = gemId,
+            gemOriginId = orid,
+            description = GemDefine.GetGemBaseDescribeGemId(gemId),
+            gemEquipBigType = GemDefine.GetGemEquipBigTypeByGemId(gemId),
+            gemPinJie = GemDefine.GetGemPinJieByGemId(gemId),
+            gemGrade = GemDefine.GetGemGradeByGemId(gemId),
+            gemQuality = GemDefine.GetGemQualityByGemId(gemId),
+            gemType = GemDefine.GetGemTypeByOriginId(orid),
+        };
+    }
+
+    /// <summary>A gem set into a piece: its id, tier, origin and what it adds, each key once in the server's order.</summary>
+    public static GemData? SetGem(SetData? set)
+    {
+        if (set is null)
+            return null;
+        var attributes = new List<KeyValuePair<string, int>>();
+        foreach (var entry in set.attributes)
+        {
+            var key = entry.key ?? "";
+            if (attributes.FindIndex(a => a.Key == key) is var at and >= 0)
+                attributes[at] = KeyValuePair.Create(key, entry.value);
+            else
+                attributes.Add(KeyValuePair.Create(key, entry.value));
+        }
+        return new GemData
+        {
+            gemId = set.stoneId,
+            gemAttributes = attributes,
+            gemPinJie = GemManager.GetGemPinJie(set.stoneId),
+            gemOriginId = GemManager.GetGemOrid(set.stoneId),
         };
     }
 

@@ -23,14 +23,17 @@ public enum ItemContainerType
 /// <summary>Colours of the item qualities, the race text of a role and who may use an item.</summary>
 public static partial class ItemDefines
 {
-    /// <summary>The quality colour as rich-text colour, 1 grey to 5 purple; grey for any other quality.</summary>
+    /// <summary>
+    /// The quality colour as rich-text colour for names in running text (history, chat, prompts): the colours of the
+    /// cell frames, light enough to read on the dark panels; white for quality 1 and any other.
+    /// </summary>
     public static string GetQualityColorHexadecimal(int quality) => quality switch
     {
-        2 => "#014407",
-        3 => "#0E1DF1",
-        4 => "#FF3309",
-        5 => "#D524D3",
-        _ => "#8F97A8",
+        2 => "#73D973",
+        3 => "#73B3FF",
+        4 => "#CC8CFF",
+        5 => "#FF8059",
+        _ => "#FFFFFF",
     };
 
     /// <summary>The race text of a role origin id (race × 10 + sex); empty, with a log line, for any other id.</summary>

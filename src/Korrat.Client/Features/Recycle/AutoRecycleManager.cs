@@ -4,6 +4,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Equip;
 using Korrat.Client.Features.Items;
+using Korrat.Client.UI;
 
 namespace Korrat.Client.Features.Recycle;
 
@@ -39,9 +40,37 @@ public sealed class AutoRecycleManager : AbstractSingleton<AutoRecycleManager>
     /// <summary>Applies the rules to an item that has just come into a bag cell holding <paramref name="num"/>.</summary>
     public static bool DoRecycle(ItemData item, int num) => Qualifies(item) is { } group && Dispose(item, group, num);
 
+    /// <summary>Opens the settings panel unless it is open; the bag's pick-up button calls this.</summary>
+    public static void OpenUIPop()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoRecycle))
+            BaseUIManager.Instance.OpenUI(EnumUIType.AutoRecycle);
+    }
+
+    public static void CloseUIPop()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoRecycle))
+            BaseUIManager.Instance.CloseUI(EnumUIType.AutoRecycle);
+    }
+
+    public static AutoRecyclePop? GetUIPop() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoRecycle)
+        ? BaseUIManager.Instance.GetUI<AutoRecyclePop>(EnumUIType.AutoRecycle) : null;
+
+    public static AutoRecycleHistoryPop? GetHistoryPop() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoRecycleHistory)
+        ? BaseUIManager.Instance.GetUI<AutoRecycleHistoryPop>(EnumUIType.AutoRecycleHistory) : null;
+
+    /// <summary>Records a line, and shows it at once when the history panel is open on its group.</summary>
+    public static void UpdateHistory(AutoRecycleType type, string info)
+    {
+        AutoRecycleInfo.Instance.UpdateHisrotyData(type, info);
+        if (GetHistoryPop() is { } history && AutoRecycleHistoryPop.ARType == type)
+            history.UpdateUI(info);
+    }
+
     /// <summary>Switches the three groups off, as buying and taking mail do first, with a tip when any was on.</summary>
     public static void SetAllNotRecycle()
     {
+        CloseUIPop();
         var info = AutoRecycleInfo.Instance;
         if (info[AutoRecycleEnum.ZhuangBeiZiDong] != 1 && info[AutoRecycleEnum.BaoShiZiDong] != 1 && info[AutoRecycleEnum.QiTaZiDong] != 1)
             return;
@@ -76,9 +105,10 @@ public sealed class AutoRecycleManager : AbstractSingleton<AutoRecycleManager>
 
     private static bool EquipQualifies(EquipData equip, AutoRecycleInfo info)
     {
-        if (equip.strengthenLevel >= 1 && info[AutoRecycleEnum.DuanZao] == 0)
-            return false;
-        return equip.quality <= GetQualityLimit(info[AutoRecycleEnum.ZhuangBeiPinZhi]) && equip.level <= GetLevelLimit(info[AutoRecycleEnum.ZhuangBeiDengJi]);
+        var spared = equip.strengthenLevel >= 1 && info[AutoRecycleEnum.DuanZao] == 0
+            || equip.awakenGrade >= 1 && info[AutoRecycleEnum.JueXing] == 0
+            || equip.equipFeatureId >= 1 && info[AutoRecycleEnum.TeXing] == 0;
+        return !spared && equip.quality <= GetQualityLimit(info[AutoRecycleEnum.ZhuangBeiPinZhi]) && equip.level <= GetLevelLimit(info[AutoRecycleEnum.ZhuangBeiDengJi]);
     }
 
     private static bool OtherSpared(ItemData item, ItemType_ category, AutoRecycleInfo info)
@@ -105,11 +135,11 @@ public sealed class AutoRecycleManager : AbstractSingleton<AutoRecycleManager>
         {
             EquipManager.SendDecomposeMsg(item.EquipData!.eid);
             BagInfo.Instance.RemoveItemNotSendMsg(item);
-            AutoRecycleInfo.Instance.UpdateHisrotyData(group, $"分解了装备{name}<color=white> X1 </color>");
+            UpdateHistory(group, $"分解了装备{name}<color=white> X1 </color>");
             return true;
         }
         UI.Prompts.Recycle.Send(item.originId, count);
-        AutoRecycleInfo.Instance.UpdateHisrotyData(group, $"回收物品{name}<color=white> X{count.ToString(CultureInfo.InvariantCulture)} </color>");
+        UpdateHistory(group, $"回收物品{name}<color=white> X{count.ToString(CultureInfo.InvariantCulture)} </color>");
         return true;
     }
 }

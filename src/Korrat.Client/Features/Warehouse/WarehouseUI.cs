@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
@@ -64,10 +65,13 @@ public sealed class WarehouseUI : BaseUI
         foreach (var cell in Cells)
         {
             var slot = CellGrid.SlotOf(cell.Name);
+            var press = () => ItemClickManager.Instance.ClickInWarehouse(cell, slot);
             if (bag.WarehouseItems.TryGetValue(slot + 1, out var item))
-                ItemCell.Paint(cell, item, () => AccessItemUI.Open(slot, item, WarehouseManager.TakeOut));
+                ItemCell.Paint(cell, item, press);
+            else if (slot >= bag.WarehouseCapacity)
+                ItemCell.Empty(cell, locked: true, press);
             else
-                ItemCell.Empty(cell, locked: slot >= bag.WarehouseCapacity);
+                ItemCell.Empty(cell);
         }
         RefreshCapacity();
     }

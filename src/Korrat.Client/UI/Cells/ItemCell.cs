@@ -52,6 +52,9 @@ public static class ItemCell
         OnPress(cell, onPress);
     }
 
+    /// <summary>Whether the cell shows the lock of a cell past the capacity.</summary>
+    public static bool IsLocked(Node cell) => cell.GetComponent<Image>()?.Style == LockedStyle;
+
     /// <summary>What the corner shows: "+N" for a strengthened piece, the count of a stack of more than one.</summary>
     public static string Mark(ItemData item) => item.EquipData is { strengthenLevel: > 0 } equip
         ? "+" + equip.strengthenLevel.ToString(CultureInfo.InvariantCulture)
