@@ -17,6 +17,11 @@ public sealed class MapGallery : IGallerySource
 
     private const float Pitch = 11;
 
+    /// <summary>The player's chest, which the camera keeps in sight, and how far over the ground the line to it stays.</summary>
+    private const float AimHeight = 14;
+
+    private const float GroundClearance = 6;
+
     public IEnumerable<GalleryPage> Pages()
     {
         var content = FindContent();
@@ -36,16 +41,39 @@ public sealed class MapGallery : IGallerySource
         var scene = MapBuilder.Build(map, ModelLibrary.Load(content));
         var (at, toward) = Vantage(scene.Terrain, back);
         var feet = scene.NavMesh.ClosestPoint(new Vector3(at.X, 0, at.Y));
+        var (place, pitch) = OverTheGround(scene.Terrain, feet, new Vector3(toward.X, 0, toward.Y));
         var camera = new Node("MainCamera")
         {
-            LocalPosition = feet - new Vector3(toward.X, 0, toward.Y) * CameraDistance + new Vector3(0, CameraHeight, 0),
-            LocalRotation = Euler.FromEuler(Pitch, Euler.Yaw(new Vector3(toward.X, 0, toward.Y)), 0),
+            LocalPosition = place,
+            LocalRotation = Euler.FromEuler(pitch, Euler.Yaw(new Vector3(toward.X, 0, toward.Y)), 0),
         };
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 45;
         lens.NearClip = 2;
         lens.FarClip = 2000;
         camera.AddComponent<SoundListener>();
+    }
+
+    /// <summary>
+    /// The follow camera's place behind and above the feet, raised as the game raises it where a hill behind would
+    /// stand between it and the player, and its tilt, steeper when raised so that it still looks at the player.
+    /// </summary>
+    private static (Vector3 Place, float Pitch) OverTheGround(MapTerrain terrain, Vector3 feet, Vector3 toward)
+    {
+        var wanted = feet - toward * CameraDistance + new Vector3(0, CameraHeight, 0);
+        var eye = feet + new Vector3(0, AimHeight, 0);
+        var height = wanted.Y;
+        for (var i = 1; i <= 8; i++)
+        {
+            var t = i / 8f;
+            var point = Vector3.Lerp(eye, wanted, t);
+            height = MathF.Max(height, eye.Y + (terrain.HeightAt(point.X, point.Z) + GroundClearance - eye.Y) / t);
+        }
+        if (height <= wanted.Y)
+            return (wanted, Pitch);
+        wanted.Y = MathF.Min(height, feet.Y + 4 * CameraHeight);
+        var look = eye - wanted;
+        return (wanted, MathF.Max(Pitch, MathF.Atan2(-look.Y, new Vector2(look.X, look.Z).Length()) * 180 / MathF.PI));
     }
 
     /// <summary>
