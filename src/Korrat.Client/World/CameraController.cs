@@ -228,11 +228,24 @@ public sealed class CameraController : Component
                 height = MathF.Max(height, eye.Y + (floor + GroundClearance - eye.Y) / t);
         }
         if (height <= wanted.Y)
-            return (wanted, new Vector3(Pitch, Yaw, 0));
+            return (NearSideOfWalls(eye, wanted), new Vector3(Pitch, Yaw, 0));
         wanted.Y = MathF.Min(height, feet.Y + Height + MostRise);
         var look = eye - wanted;
         var pitch = MathF.Atan2(-look.Y, new Vector2(look.X, look.Z).Length()) * 180 / MathF.PI;
-        return (wanted, new Vector3(MathF.Max(Pitch, pitch), Yaw, 0));
+        return (NearSideOfWalls(eye, wanted), new Vector3(MathF.Max(Pitch, pitch), Yaw, 0));
+    }
+
+    /// <summary>How far in front of a wall the camera stops when a building stands behind the player, world units.</summary>
+    public const float WallClearance = 3;
+
+    /// <summary>The camera's place moved in along its line to the player, to the near side of any wall in between.</summary>
+    private static Vector3 NearSideOfWalls(Vector3 eye, Vector3 wanted)
+    {
+        var line = wanted - eye;
+        var length = line.Length();
+        if (length < 1e-3f || !Physics.Raycast(eye, line / length, out var hit, length, Layers.Mask("CameraWall")))
+            return wanted;
+        return eye + line / length * MathF.Max(0, hit.Distance - WallClearance);
     }
 
     private void Touch(InputEvent e)

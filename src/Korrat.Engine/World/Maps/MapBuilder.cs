@@ -14,6 +14,18 @@ public static partial class MapBuilder
     /// <summary>How high a path's ribbon floats over the ground, so that the ground never shows through it.</summary>
     private const float PathLift = 0.35f;
 
+    /// <summary>The child of a blocking prop that holds its collider.</summary>
+    public const string WallName = "Wall";
+
+    /// <summary>The least height of a prop's collider, in world units: above a character's head.</summary>
+    private const float WallHeight = 30;
+
+    /// <summary>How far a box footprint's collider keeps inside the footprint, in world units.</summary>
+    private const float WallInset = 1;
+
+    /// <summary>The least width, in world units, of a collider that the follow camera does not pass through.</summary>
+    private const float CameraWallWidth = 12;
+
     /// <summary>Builds the map with its props made from the library's models: a prop "house" is the model "house".</summary>
     public static MapScene Build(MapDocument map, ModelLibrary models, Node? parent = null) =>
         Build(map, parent, name => models.Instantiate(name));
@@ -28,6 +40,7 @@ public static partial class MapBuilder
         Props(terrain, root, props);
         var navMesh = NavMeshBuilder.FromMap(terrain);
         root.AddComponent<NavMeshSurface>().Mesh = navMesh;
+        RenderWorld.Of(root.Runtime).Lighting = map.Theme.Lighting;
         return new MapScene(terrain, navMesh, root, ground);
     }
 
@@ -104,7 +117,38 @@ public static partial class MapBuilder
                 foreach (var part in prop.SelfAndDescendants())
                     part.Layer = adorn;
             }
+            if (placed.Footprint.Blocks)
+                Wall(prop, placed.Footprint);
         }
+    }
+
+    /// <summary>
+    /// A solid box over a prop's footprint, as tall as the prop, that the player's body stops at. A round footprint
+    /// gets the square inside its circle; a box footprint a box a little inside it, so that a walker on the navigation
+    /// mesh, which keeps its radius from every footprint, never grazes it. Buildings and everything as wide go on
+    /// "CameraWall" as well, and the follow camera keeps to the near side of them; posts and trunks do not, so that
+    /// the camera does not jump at every tree.
+    /// </summary>
+    private static void Wall(Node prop, MapFootprint footprint)
+    {
+        var scale = MathF.Max(prop.LocalScale.Y, 1e-3f);
+        var side = footprint.Radius * MathF.Sqrt(2);
+        var across = footprint.Radius > 0
+            ? new Vector2(side)
+            : Vector2.Max(new Vector2(footprint.Width, footprint.Depth) - new Vector2(2 * WallInset / scale), new Vector2(1));
+        var wall = new Node(WallName, prop) { Layer = prop.Layer };
+        if (MathF.Min(across.X, across.Y) * scale >= CameraWallWidth && Layers.NameToLayer("CameraWall") is var layer and >= 0)
+            wall.Layer = layer;
+        var height = WallHeight;
+        foreach (var renderer in prop.GetComponentsInChildren<Renderer>())
+        {
+            if (!renderer.WorldBounds.IsEmpty)
+                height = MathF.Max(height, renderer.WorldBounds.Max.Y - prop.Position.Y);
+        }
+        // The box lives in the prop's space, which is scaled with it; the footprint is given before scaling.
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(across.X, height / scale, across.Y);
+        box.Center = new Vector3(0, box.Size.Y / 2, 0);
     }
 
     private static void Draw(Node node, Mesh mesh)

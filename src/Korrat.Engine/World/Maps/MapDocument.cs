@@ -155,15 +155,157 @@ public sealed record MapPlacement(string Model, Vector3 Position, float Yaw, flo
     public Quaternion Rotation => Euler.FromEuler(0, Yaw, 0);
 }
 
-/// <summary>The colours of a map: ground, paths, water, sky and fog.</summary>
+/// <summary>
+/// The colours of a map: ground, paths, water, sky and fog, and the light the map is drawn under. Each field's mood
+/// has its own: the jade valley, bamboo groves, snow, desert, marsh and ruins, and two plain grounds for the rest.
+/// </summary>
 public sealed record MapTheme(
     string Name, Vector4 GroundLow, Vector4 GroundHigh, Vector4 GroundShade, Vector4 Path, Vector4 PathEdge, Vector4 Stone,
     Vector4 WaterDeep, Vector4 WaterShallow, Vector4 Shore, Vector4 Fog, Vector4 SkyLow, Vector4 SkyHigh)
 {
+    /// <summary>The sun's colour and strength on this map.</summary>
+    public Vector4 Sun { get; init; } = WorldLighting.Valley.SunColour;
+
+    public float SunStrength { get; init; } = WorldLighting.Valley.SunStrength;
+
+    /// <summary>Light from above on normals that point up, and from below on those that point down.</summary>
+    public Vector4 AmbientSky { get; init; } = WorldLighting.Valley.Sky;
+
+    public Vector4 AmbientGround { get; init; } = WorldLighting.Valley.Ground;
+
+    /// <summary>Where the fog starts and where it hides everything, in world units from the eye.</summary>
+    public float FogStart { get; init; } = WorldLighting.Valley.FogStart;
+
+    public float FogEnd { get; init; } = WorldLighting.Valley.FogEnd;
+
+    /// <summary>The sky's glow on the sun's side.</summary>
+    public Vector4 SkyWarm { get; init; } = WorldLighting.Valley.SkyWarm;
+
+    /// <summary>The light, fog and sky that the renderer draws this map under.</summary>
+    public WorldLighting Lighting => WorldLighting.Valley with
+    {
+        SunColour = Sun,
+        SunStrength = SunStrength,
+        Sky = AmbientSky,
+        Ground = AmbientGround,
+        FogColour = Fog,
+        FogStart = FogStart,
+        FogEnd = FogEnd,
+        SkyMiddle = SkyLow,
+        SkyTop = SkyHigh,
+        SkyWarm = SkyWarm,
+    };
+
+    /// <summary>The bright jade valley under a clear sky.</summary>
     public static readonly MapTheme Jade = new(
         "jade", Colour.Hex("#348A5C"), Colour.Hex("#8CC45E"), Colour.Hex("#1F6A56"), Colour.Hex("#BDB184"),
         Colour.Hex("#86B462"), Colour.Hex("#E6DDC0"), Colour.Hex("#2696AE"), Colour.Hex("#62CCCC"),
         Colour.Hex("#BDF0DC"), Colour.Hex("#CDE6DF"), Colour.Hex("#8CC6EA"), Colour.Hex("#5AA4E0"));
+
+    /// <summary>Deep bamboo groves: darker, bluer greens, green-tinted haze and a softer sun through the leaves.</summary>
+    public static readonly MapTheme Bamboo = Jade with
+    {
+        Name = "bamboo",
+        GroundLow = Colour.Hex("#2A7A50"),
+        GroundHigh = Colour.Hex("#6FB25A"),
+        GroundShade = Colour.Hex("#185A48"),
+        Path = Colour.Hex("#C2B88E"),
+        PathEdge = Colour.Hex("#74A65A"),
+        Fog = Colour.Hex("#C4E2CE"),
+        SkyLow = Colour.Hex("#9ED2D8"),
+        SkyHigh = Colour.Hex("#62AEDA"),
+        AmbientSky = Colour.Hex("#98B8B8"),
+        SunStrength = 0.52f,
+    };
+
+    /// <summary>Snow under a pale winter sky: white drifts shaded blue, frozen water, cold light and a whiter haze.</summary>
+    public static readonly MapTheme Snow = Jade with
+    {
+        Name = "snow",
+        GroundLow = Colour.Hex("#C6D4E2"),
+        GroundHigh = Colour.Hex("#F4F8FC"),
+        GroundShade = Colour.Hex("#8EA6C0"),
+        Path = Colour.Hex("#B8B0A0"),
+        PathEdge = Colour.Hex("#D6DEE6"),
+        Stone = Colour.Hex("#D8D6CC"),
+        WaterDeep = Colour.Hex("#6AAAC8"),
+        WaterShallow = Colour.Hex("#A8D8E8"),
+        Shore = Colour.Hex("#E6F4F8"),
+        Fog = Colour.Hex("#DCE6F0"),
+        SkyLow = Colour.Hex("#B4CCE4"),
+        SkyHigh = Colour.Hex("#7EA4D2"),
+        Sun = Colour.Hex("#FFF0DC"),
+        SunStrength = 0.42f,
+        AmbientSky = Colour.Hex("#A8B8D4"),
+        AmbientGround = Colour.Hex("#9498A4"),
+        SkyWarm = Colour.Hex("#FFF6E8"),
+        FogEnd = 110 * WorldLighting.StudyToGame,
+    };
+
+    /// <summary>Desert sand under a hot white sky: gold dunes, rust shade, a strong warm sun and a dusty haze.</summary>
+    public static readonly MapTheme Sand = Jade with
+    {
+        Name = "sand",
+        GroundLow = Colour.Hex("#D09A58"),
+        GroundHigh = Colour.Hex("#F0D090"),
+        GroundShade = Colour.Hex("#A8623A"),
+        Path = Colour.Hex("#C8A070"),
+        PathEdge = Colour.Hex("#E4C084"),
+        Stone = Colour.Hex("#E2CCA0"),
+        WaterDeep = Colour.Hex("#2A9AA8"),
+        WaterShallow = Colour.Hex("#6ACCC0"),
+        Shore = Colour.Hex("#E8D8A8"),
+        Fog = Colour.Hex("#F0DCB8"),
+        SkyLow = Colour.Hex("#E4D6B4"),
+        SkyHigh = Colour.Hex("#7AB0DC"),
+        Sun = Colour.Hex("#FFD08A"),
+        SunStrength = 0.66f,
+        AmbientSky = Colour.Hex("#B0AAA0"),
+        AmbientGround = Colour.Hex("#A08468"),
+        SkyWarm = Colour.Hex("#FFE2B0"),
+    };
+
+    /// <summary>A marsh in mist: dark mossy ground, black-green water, a dim sun and a close grey-green fog.</summary>
+    public static readonly MapTheme Marsh = Jade with
+    {
+        Name = "marsh",
+        GroundLow = Colour.Hex("#3A5844"),
+        GroundHigh = Colour.Hex("#7A9262"),
+        GroundShade = Colour.Hex("#24382E"),
+        Path = Colour.Hex("#9A9478"),
+        PathEdge = Colour.Hex("#5E7654"),
+        Stone = Colour.Hex("#B8B8A4"),
+        WaterDeep = Colour.Hex("#1E3A3A"),
+        WaterShallow = Colour.Hex("#3E6A5E"),
+        Shore = Colour.Hex("#6E8A6A"),
+        Fog = Colour.Hex("#AEBEB4"),
+        SkyLow = Colour.Hex("#A4B8B4"),
+        SkyHigh = Colour.Hex("#7A96A8"),
+        Sun = Colour.Hex("#E8DCC0"),
+        SunStrength = 0.4f,
+        AmbientSky = Colour.Hex("#98A8A8"),
+        SkyWarm = Colour.Hex("#E0E4D8"),
+        FogStart = 14 * WorldLighting.StudyToGame,
+        FogEnd = 90 * WorldLighting.StudyToGame,
+    };
+
+    /// <summary>Old ruins in late light: mossy olive ground, grey-gold paths, a low amber sun and a warm haze.</summary>
+    public static readonly MapTheme Ruins = Jade with
+    {
+        Name = "ruins",
+        GroundLow = Colour.Hex("#5A7A4C"),
+        GroundHigh = Colour.Hex("#A6B070"),
+        GroundShade = Colour.Hex("#4A5040"),
+        Path = Colour.Hex("#B8AA86"),
+        PathEdge = Colour.Hex("#8C9660"),
+        Stone = Colour.Hex("#D2C8AA"),
+        Fog = Colour.Hex("#E0DCC4"),
+        SkyLow = Colour.Hex("#E2CFA8"),
+        SkyHigh = Colour.Hex("#6E9ACC"),
+        Sun = Colour.Hex("#FFC880"),
+        SunStrength = 0.62f,
+        SkyWarm = Colour.Hex("#FFD8A0"),
+    };
 
     /// <summary>A cooler, misty variant for dungeons and the tower.</summary>
     public static readonly MapTheme Slate = Jade with
@@ -189,7 +331,7 @@ public sealed record MapTheme(
         Fog = Colour.Hex("#E6DCC4"),
     };
 
-    public static IReadOnlyList<MapTheme> All { get; } = [Jade, Slate, Amber];
+    public static IReadOnlyList<MapTheme> All { get; } = [Jade, Bamboo, Snow, Sand, Marsh, Ruins, Slate, Amber];
 
     public static MapTheme? Find(string name) => All.FirstOrDefault(t => t.Name == name);
 }

@@ -4,18 +4,23 @@ using Korrat.Engine.Sound;
 namespace Korrat.Engine.World;
 
 /// <summary>
-/// A picture of every map for <c>./dev gallery</c>: built with its scenery, seen from the start of its first path as
-/// the game's camera sees a player standing there.
+/// Pictures of every map for <c>./dev gallery</c>, built with its scenery and light and seen as the game's follow
+/// camera sees a player standing there: a third of the way along its first path looking ahead, and two thirds along
+/// looking back, so that both ends of the map and what closes them off are in view.
 /// </summary>
 public sealed class MapGallery : IGallerySource
 {
-    /// <summary>The game's follow camera: this far behind and this many degrees above the player.</summary>
-    private const float Distance = 100;
+    /// <summary>The follow camera's place over the player's feet (up and back) and its downward tilt, as in the game.</summary>
+    private const float CameraHeight = 45.4f;
 
-    private const float Pitch = 25;
+    private const float CameraDistance = 97.8f;
 
-    /// <summary>Where the camera aims: a character's chest, above the ground.</summary>
-    private const float AimHeight = 12;
+    private const float Pitch = 11;
+
+    /// <summary>The player's chest, which the camera keeps in sight, and how far over the ground the line to it stays.</summary>
+    private const float AimHeight = 14;
+
+    private const float GroundClearance = 6;
 
     public IEnumerable<GalleryPage> Pages()
     {
@@ -23,35 +28,67 @@ public sealed class MapGallery : IGallerySource
         if (content is null)
             yield break;
         foreach (var file in Directory.EnumerateFiles(Path.Combine(content, MapCheck.Folder), "*" + MapReader.Extension).Order(StringComparer.Ordinal))
-            yield return new GalleryPage($"map {Path.GetFileNameWithoutExtension(file)}", "maps", () => Show(content, file));
+        {
+            var name = $"map {Path.GetFileNameWithoutExtension(file)}";
+            yield return new GalleryPage(name, "maps", () => Show(content, file, back: false));
+            yield return new GalleryPage(name + " back", "maps", () => Show(content, file, back: true));
+        }
     }
 
-    private static void Show(string content, string file)
+    private static void Show(string content, string file, bool back)
     {
         var map = MapReader.Load(file);
         var scene = MapBuilder.Build(map, ModelLibrary.Load(content));
-        var (at, toward) = Vantage(scene.Terrain);
-        var target = scene.NavMesh.ClosestPoint(new Vector3(at.X, 0, at.Y)) + new Vector3(0, AimHeight, 0);
-        var yaw = Euler.Yaw(new Vector3(toward.X, 0, toward.Y));
-        var rotation = Euler.FromEuler(Pitch, yaw, 0);
-        var camera = new Node("MainCamera") { LocalRotation = rotation };
-        camera.LocalPosition = target + Vector3.Transform(new Vector3(0, 0, -Distance), rotation);
-        camera.AddComponent<Camera>();
+        var (at, toward) = Vantage(scene.Terrain, back);
+        var feet = scene.NavMesh.ClosestPoint(new Vector3(at.X, 0, at.Y));
+        var (place, pitch) = OverTheGround(scene.Terrain, feet, new Vector3(toward.X, 0, toward.Y));
+        var camera = new Node("MainCamera")
+        {
+            LocalPosition = place,
+            LocalRotation = Euler.FromEuler(pitch, Euler.Yaw(new Vector3(toward.X, 0, toward.Y)), 0),
+        };
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 45;
+        lens.NearClip = 2;
+        lens.FarClip = 2000;
         camera.AddComponent<SoundListener>();
     }
 
     /// <summary>
-    /// A third of the way along the first path, looking along it, so that the camera behind stays over the map;
-    /// the middle of the map looking forward when it has no path.
+    /// The follow camera's place behind and above the feet, raised as the game raises it where a hill behind would
+    /// stand between it and the player, and its tilt, steeper when raised so that it still looks at the player.
     /// </summary>
-    private static (Vector2 At, Vector2 Toward) Vantage(MapTerrain terrain)
+    private static (Vector3 Place, float Pitch) OverTheGround(MapTerrain terrain, Vector3 feet, Vector3 toward)
+    {
+        var wanted = feet - toward * CameraDistance + new Vector3(0, CameraHeight, 0);
+        var eye = feet + new Vector3(0, AimHeight, 0);
+        var height = wanted.Y;
+        for (var i = 1; i <= 8; i++)
+        {
+            var t = i / 8f;
+            var point = Vector3.Lerp(eye, wanted, t);
+            height = MathF.Max(height, eye.Y + (terrain.HeightAt(point.X, point.Z) + GroundClearance - eye.Y) / t);
+        }
+        if (height <= wanted.Y)
+            return (wanted, Pitch);
+        wanted.Y = MathF.Min(height, feet.Y + 4 * CameraHeight);
+        var look = eye - wanted;
+        return (wanted, MathF.Max(Pitch, MathF.Atan2(-look.Y, new Vector2(look.X, look.Z).Length()) * 180 / MathF.PI));
+    }
+
+    /// <summary>
+    /// A point of the first path and the way along it there: a third in looking ahead, or two thirds in looking back;
+    /// the middle of the map when it has no path.
+    /// </summary>
+    private static (Vector2 At, Vector2 Toward) Vantage(MapTerrain terrain, bool back)
     {
         var map = terrain.Map;
         if (map.Paths.Count == 0)
-            return (map.Bounds.Centre, Vector2.UnitY);
+            return (map.Bounds.Centre, back ? -Vector2.UnitY : Vector2.UnitY);
         var curve = terrain.PathCurve(0);
-        var at = curve.Count / 3;
-        var direction = curve[Math.Min(curve.Count - 1, at + 12)] - curve[at];
+        var at = back ? curve.Count * 2 / 3 : curve.Count / 3;
+        var ahead = back ? Math.Max(0, at - 12) : Math.Min(curve.Count - 1, at + 12);
+        var direction = curve[ahead] - curve[at];
         return (curve[at], direction.LengthSquared() > 0 ? Vector2.Normalize(direction) : Vector2.UnitY);
     }
 

@@ -28,7 +28,7 @@ public sealed class MapBuilderTests : EngineTest
         Assert.Equal("Terrain", scene.Ground.Tag);
         Assert.Equal(scene.Terrain.Placements.Count, made.Count);
         Assert.Equal(scene.Terrain.Placements.Count, scene.Root.Find("Props")!.ChildCount);
-        Assert.All(scene.Root.Find("Props")!.SelfAndDescendants().Skip(1), n => Assert.Equal(10, n.Layer));
+        Assert.All(scene.Root.Find("Props")!.SelfAndDescendants().Skip(1).Where(n => n.Name != MapBuilder.WallName), n => Assert.Equal(10, n.Layer));
 
         foreach (var (x, z) in new[] { (-9f, 8f), (150f, 300f), (-200f, 0f) })
         {
@@ -38,6 +38,45 @@ public sealed class MapBuilderTests : EngineTest
             Assert.Equal(scene.Terrain.HeightAt(drawn.X, drawn.Z), drawn.Y, 0.01f);
         }
         Assert.Same(scene.NavMesh, NavMeshSurface.Active?.Mesh);
+    }
+
+    [Fact]
+    public void Buildings_stop_the_walker_and_the_camera_and_trees_stop_only_the_walker()
+    {
+        Layers.Define(8, "Terrain");
+        Layers.Define(9, "CameraWall");
+        Layers.Define(10, "Adorn");
+        var scene = MapBuilder.Build(Valley(), props: name => new Node(name));
+        var props = scene.Root.Find("Props")!;
+        Node WallOf(string model, float x) =>
+            props.Children.Single(p => p.Name == model && MathF.Abs(p.Position.X - x) < 1).Find(MapBuilder.WallName)!;
+        Assert.Equal(9, WallOf("house", -100).Layer);
+        Assert.Equal(9, WallOf("pagoda", -131).Layer);
+        Assert.Equal(10, WallOf("blossom", -80).Layer);
+        Assert.Null(props.Children.First(p => p.Name == "gate").Find(MapBuilder.WallName));
+
+        // Walk at the house of 86 x 55 at (-15, 331) from its south: the body stops at its wall, short of its face.
+        var ground = scene.Terrain.HeightAt(-15, 260);
+        var walker = new Node("Player") { LocalPosition = new Vector3(-15, ground, 260) }.AddComponent<CharacterCapsule>();
+        for (var i = 0; i < 80; i++)
+            walker.Move(new Vector3(0, 0, 1));
+        Assert.InRange(walker.Node.Position.Z, 290, 331 - 55 / 2f + 1);
+
+        var eye = new Vector3(-15, scene.Terrain.HeightAt(-15, 331) + 14, 260);
+        Assert.True(Rays.Raycast(eye, Vector3.UnitZ, out var hit, 200, Layers.Mask("CameraWall")));
+        Assert.Equal(331 - 55 / 2f + 1, hit.Point.Z, 0.5f);
+    }
+
+    [Fact]
+    public void A_map_is_drawn_under_its_themes_light()
+    {
+        var snow = MapReader.Read("snow.map", "map 1 snow\ntheme snow\nbounds 0 0 100 100");
+        var scene = MapBuilder.Build(snow);
+        var lighting = RenderWorld.Current.Lighting;
+        Assert.Equal(MapTheme.Snow.Fog, lighting.FogColour);
+        Assert.Equal(MapTheme.Snow.SkyHigh, lighting.SkyTop);
+        Assert.NotEqual(WorldLighting.Valley.FogColour, lighting.FogColour);
+        Assert.NotNull(scene.Root);
     }
 
     [Fact]

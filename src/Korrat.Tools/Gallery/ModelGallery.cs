@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using Korrat.Client.Boot;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Avatar;
+using Korrat.Client.World;
+using Korrat.Desktop;
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Tools;
+
+/// <summary>
+/// The models' pages of <c>./dev gallery</c>: the six heroes and every creature standing, and for each of them strips of
+/// its clips, one row a clip, read left to right from the clip's start to its end. A strip shows at a glance whether a
+/// swing winds up, strikes and follows through, whether a fall lands, and whether the weapon keeps to the hand.
+/// </summary>
+public sealed class ModelGallery : IGallerySource
+{
+    /// <summary>Poses across a strip, from the first moment of the clip to its last.</summary>
+    private const int Samples = 6;
+
+    /// <summary>Clips in one picture: a picture holds this many strips, one above the other.</summary>
+    private const int RowsPerPage = 5;
+
+    /// <summary>Rider clips belong with the mounts, which come later with their feature.</summary>
+    private const string RidePrefix = "RIDE_";
+
+    private const float FieldOfView = 45;
+
+    private const float Aspect = 16f / 9;
+
+    /// <summary>A model turned this far from facing away shows its face and its sword arm.</summary>
+    private const float Yaw = 150;
+
+    private static readonly Vector4 Backdrop = Colour.Hex("#5E7E8E");
+
+    public IEnumerable<GalleryPage> Pages()
+    {
+        var creatures = Creatures(ContentFolder.Find());
+        yield return new GalleryPage("models heroes", "models", () => Lineup([.. AvatarManager.PlayerOrids.Select(o => Hero(o))]));
+        foreach (var group in creatures.Chunk(6))
+            yield return new GalleryPage($"models {group[0]}-{group[^1]}", "models", () => Lineup([.. group.Select(Creature)]));
+        foreach (var orid in AvatarManager.PlayerOrids)
+        {
+            foreach (var page in ClipPages($"clips {orid}", () => Hero(orid)))
+                yield return page;
+        }
+        foreach (var id in creatures)
+        {
+            foreach (var page in ClipPages($"clips {id}", () => Creature(id)))
+                yield return page;
+        }
+    }
+
+    /// <summary>The names under the folder "Role", numbers first in order.</summary>
+    private static List<string> Creatures(string content) =>
+        [.. Directory.EnumerateFiles(Path.Combine(content, "models", "Role"), "*.model")
+            .Select(Path.GetFileNameWithoutExtension).OfType<string>()
+            .OrderBy(n => int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : int.MaxValue)
+            .ThenBy(n => n, StringComparer.Ordinal)];
+
+    private static Node? Hero(int orid)
+    {
+        Start();
+        return AvatarManager.Instance.CreateAvatarController(orid);
+    }
+
+    private static Node? Creature(string id)
+    {
+        Start();
+        return WorldContent.Models.Instantiate("Role/" + id);
+    }
+
+    private static string? dataFolder;
+
+    /// <summary>The client's options on the project's content, which a fresh game forgets.</summary>
+    private static void Start()
+    {
+        if (ClientContext.IsStarted)
+            return;
+        dataFolder ??= Directory.CreateTempSubdirectory("korrat-gallery-").FullName;
+        ClientContext.Install(new ClientSettings
+        {
+            DataDir = dataFolder,
+            ContentDir = ContentFolder.Find(),
+            WebUrl = "http://127.0.0.1:9",
+            Services = Runtime.Current.Services,
+        });
+    }
+
+    /// <summary>One page per handful of clips; the clip names are read from a copy made only to list them.</summary>
+    private static IEnumerable<GalleryPage> ClipPages(string sheet, Func<Node?> make)
+    {
+        List<string> clips;
+        using (new ThrowawayGame())
+        {
+            var probe = make();
+            clips = probe?.GetComponentInChildren<Animator>() is { } animator
+                ? [.. animator.States.Where(s => s is not null && !s.Name.StartsWith(RidePrefix, StringComparison.Ordinal)).Select(s => s.Name)]
+                : [];
+        }
+        foreach (var group in clips.Chunk(RowsPerPage))
+            yield return new GalleryPage($"{sheet} {string.Join(' ', group)}", sheet, () => Strips(make, group));
+    }
+
+    /// <summary>Models side by side, each in its idle stance.</summary>
+    private static void Lineup(IReadOnlyList<Node?> models)
+    {
+        var placed = models.OfType<Node>().ToList();
+        var cell = placed.Count == 0 ? 30 : placed.Max(Size) * 0.7f;
+        for (var i = 0; i < placed.Count; i++)
+        {
+            Place(placed[i], new Vector3((i - (placed.Count - 1) / 2f) * cell, 0, 0));
+            if (placed[i].GetComponentInChildren<Animator>() is { } animator && animator.Has(AvatarManager.StandNormal))
+                animator.Play(AvatarManager.StandNormal);
+        }
+        Look(placed.Count * cell, cell * 1.6f, cell * 0.4f);
+    }
+
+    /// <summary>One row a clip, each row the same model posed at evenly spaced moments from start to end.</summary>
+    private static void Strips(Func<Node?> make, IReadOnlyList<string> clips)
+    {
+        var cell = 30f;
+        for (var row = 0; row < clips.Count; row++)
+        {
+            for (var column = 0; column < Samples; column++)
+            {
+                if (make() is not { } model)
+                    return;
+                if (row == 0 && column == 0)
+                    cell = Size(model);
+                Place(model, new Vector3((column - (Samples - 1) / 2f) * cell, -row * cell, 0));
+                if (model.GetComponentInChildren<Animator>() is { } animator && animator.Play(clips[row]) && animator[clips[row]] is { } state)
+                {
+                    state.Speed = 0;
+                    state.Time = state.Length * column / (Samples - 1) * 0.999f;
+                }
+            }
+        }
+        Look(Samples * cell, clips.Count * cell, cell * 0.4f - (clips.Count - 1) * cell / 2);
+    }
+
+    /// <summary>
+    /// The room a model needs in a picture, in world units: its drawn bounds, which leave room for its clips to swing
+    /// and lunge and so come to about twice the body, shrunk back towards the body. Never less than a character.
+    /// </summary>
+    private static float Size(Node model)
+    {
+        var bounds = Bounds.Empty;
+        foreach (var renderer in model.GetComponentsInChildren<Renderer>())
+            bounds = bounds.Encapsulate(renderer.WorldBounds);
+        return bounds.IsEmpty ? 30 : MathF.Max(24, 0.8f * MathF.Max(bounds.Size.Y, MathF.Max(bounds.Size.X, bounds.Size.Z)));
+    }
+
+    private static void Place(Node model, Vector3 at)
+    {
+        model.LocalPosition = at;
+        model.LocalRotation = Euler.FromEuler(0, Yaw, 0);
+    }
+
+    /// <summary>A camera looking along +z at a width by height area whose middle is at height <paramref name="middle"/>.</summary>
+    private static void Look(float width, float height, float middle)
+    {
+        var half = FieldOfView / 2 * MathF.PI / 180;
+        var distance = MathF.Max(height / 2 / MathF.Tan(half), width / 2 / (MathF.Tan(half) * Aspect)) * 1.05f;
+        var camera = new Node("MainCamera") { LocalPosition = new Vector3(0, middle, -distance) };
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = FieldOfView;
+        lens.NearClip = 2;
+        lens.FarClip = distance * 3;
+        lens.Clear = CameraClear.Colour;
+        lens.Background = Backdrop;
+    }
+
+    /// <summary>A game of its own for making a model only to read its clips, dropped afterwards.</summary>
+    private sealed class ThrowawayGame : IDisposable
+    {
+        public ThrowawayGame() => GameStart.NewGame(new Services());
+
+        public void Dispose() => GameStart.NewGame(new Services());
+    }
+}
