@@ -74,7 +74,7 @@ public sealed class UI_ChatController : Component
             dropdown.RefreshShownValue();
             dropdown.OnValueChanged.AddListener(DP_SetVoiceType);
         }
-        if ((Node.Find(DownMid + "VoiceChatType_DP/Voice_B") ?? Node.Find(DownMid + "Voice_B")) is { } voiceButton)
+        if (Node.Find(DownMid + "VoiceChatType_DP/Voice_B") is { } voiceButton)
         {
             var hold = voiceButton.GetOrAddComponent<HoldButton>();
             hold.Pressed += Btn_VoiceDown;
