@@ -128,7 +128,7 @@ public sealed class UI_ChatController : Component
     {
         if (ChatInfo.Instance.GetLatestInfo(0) is not { ChatType: ChatType.LaBa } line)
             return;
-        hornStrList.Add($"<color=green>{RichText.Literal(line.SenderName)}</color> {ChatManager.GetShowMsgStr_Body(line)}");
+        hornStrList.Add($"<color=green>{RichText.Literal(ChatText.OneLine(line.SenderName))}</color> {ChatManager.GetShowMsgStr_Body(line)}");
         if (!IsPlayHorn)
             PlayHorn();
     }
