@@ -61,7 +61,7 @@ public static class MessagingEndpoints
         if (body.Length == 0)
             return Results.BadRequest();
         var address = hub.Voices.Add(body.ToArray(), $"{request.Scheme}://{request.Host}");
-        return Results.Json(new VoiceUploaded(address));
+        return Results.Json(new VoiceUploaded(address, ""));
     }
 
     /// <summary>The realm's messaging service, for tests to look into.</summary>
@@ -74,8 +74,11 @@ public static class MessagingEndpoints
         realm.Connections.Select(c => (c.State as Player)?.Role).FirstOrDefault(r => r?.Rid == rid)?.Nickname;
 }
 
-/// <summary>The answer to an upload: the recording's address.</summary>
-public sealed record VoiceUploaded(string Url);
+/// <summary>
+/// The answer to an upload: the recording's address, and the text heard in it. The realm recognises no speech, so the
+/// text is always empty; the game only logs it.
+/// </summary>
+public sealed record VoiceUploaded(string Url, string Text);
 
 /// <summary>The chat report log: one entry per line a client reported.</summary>
 public sealed class ChatReports

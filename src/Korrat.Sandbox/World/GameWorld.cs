@@ -84,6 +84,7 @@ public sealed partial class GameWorld : IDisposable
         router.On(DataType.MSG_ROLE_TAKE_MEDICINE, Locked(bag.OnTakeMedicine));
         router.On(DataType.MSG_BAG_REFRESH, Locked(bag.OnSort));
         bag.Register(router, Locked);
+        new Messaging.ChatRequests(this).Register(router, Locked);
         router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
         RegisterQuests(router);
     }

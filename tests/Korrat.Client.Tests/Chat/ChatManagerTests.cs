@@ -104,6 +104,18 @@ public sealed class ChatManagerTests : IDisposable
         Assert.Equal(tip, ChatManager.Instance.SendRefusal(page, text));
 
     [Fact]
+    public void A_horn_in_the_bag_opens_the_horn_page_and_a_link_to_a_vanished_piece_says_so()
+    {
+        Assert.Equal(ChatManager.NoHornText, ChatManager.Instance.SendRefusal(ChatType.LaBa, "卖剑"));
+        Features.Bag.BagInfo.Instance.SetBagCell(new CellInfo { index = 3, itemId = ChatManager.HornItemId, originId = ChatManager.HornItemId, num = 1 });
+        Assert.Null(ChatManager.Instance.SendRefusal(ChatType.LaBa, "卖剑"));
+
+        ChatManager.Instance.MSG_QUERY_EQUIPMENT(ProtobufUtility.GetByteFromProtoBuf(new sQueryEquipment()));
+        ChatManager.Instance.MSG_QUERY_EQUIPMENT([0xFF, 0xFF]);
+        Assert.Equal([ChatManager.NoItemText, ChatManager.NoItemText], HUDManager.Instance.Shown.Select(t => t.Info));
+    }
+
+    [Fact]
     public void A_muted_player_is_refused_first()
     {
         UserData.Instance.ChatTimeStamp = int.MaxValue;

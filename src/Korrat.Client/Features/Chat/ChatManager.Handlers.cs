@@ -139,9 +139,6 @@ public sealed partial class ChatManager
     [Unbuilt("the guild's offices")]
     private static string GuildText(KoPlayerInfo? player) => Literal(player?.armyName);
 
-    [Unbuilt("the equipment panel")]
-    private static void ShowEquipment(Equipment equipment) => HUDManager.Instance.ShowTip();
-
     private static string Literal(string? text) => Engine.UI.RichText.Literal(text ?? "");
 
     private static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Korrat.Client.Combat;
+using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
+using Korrat.Client.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
@@ -45,6 +48,28 @@ public sealed partial class ChatManager
     [Unbuilt("groups")]
     private static void JoinGroup(int groupId) => HUDManager.Instance.ShowTip();
 
-    [Unbuilt("the item description panel")]
-    private static void ShowItemDescription(int itemId) => HUDManager.Instance.ShowTip();
+    /// <summary>Where the description of a linked item opens.</summary>
+    public static readonly Vector3 ItemExplainPosition = new(587, 346, 0);
+
+    /// <summary>A linked item's description, opened afresh.</summary>
+    private static void ShowItemDescription(int itemId) =>
+        Reopen(EnumUIType.ItemExplain, itemId, ItemExplainPosition, ItemContainerType.OnlyDescribe);
+
+    /// <summary>A linked piece of equipment as the server answered it, in the equipment tip, opened afresh.</summary>
+    private static void ShowEquipment(Equipment equipment) =>
+        Reopen(EnumUIType.EquipInfo, ItemDataSet.CreateEquipment(equipment), ItemContainerType.ChatShow);
+
+    /// <summary>Closes the panel when it is open and opens it with these parameters; a panel that has no class yet says so.</summary>
+    private static void Reopen(EnumUIType type, params object[] parameters)
+    {
+        if (UIPathDefines.GetScriptByType(type) is null)
+        {
+            HUDManager.Instance.ShowTip();
+            return;
+        }
+        var panels = BaseUIManager.Instance;
+        if (panels.IsInDictUIs(type))
+            panels.CloseUI(type);
+        panels.OpenUI(type, parameters);
+    }
 }

@@ -24,17 +24,25 @@ public sealed partial class ChatManager
     public const int HornItemId = 3010050;
 
     /// <summary>The guild, team and group the own role is in (0 for none), and its horn count; the features that own them set these.</summary>
-    public Func<int> GuildId { get; set; } = static () => 0;
+    public Func<int> GuildId { get; set; } = NoGuild;
 
-    public Func<int> TeamId { get; set; } = static () => 0;
+    public Func<int> TeamId { get; set; } = NoTeam;
 
-    public Func<int> GroupId { get; set; } = static () => 0;
+    public Func<int> GroupId { get; set; } = NoGroup;
 
-    public Func<int> HornCount { get; set; } = static () => 0;
+    [Unbuilt("the guild")]
+    private static int NoGuild() => 0;
+
+    [Unbuilt("teams")]
+    private static int NoTeam() => 0;
+
+    [Unbuilt("raid groups")]
+    private static int NoGroup() => 0;
+
+    public Func<int> HornCount { get; set; } = static () => Bag.BagInfo.Instance.CountInBag(HornItemId);
 
     /// <summary>Asks the server to spend one horn item.</summary>
-    public Action UseHorn { get; set; } = static () => Net.MainSocket.SendMessage(
-        Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(new Protocol.Messages.cRoleSendSpeaker()), Protocol.DataType.MSG_ROLE_SEND_SPEAKER);
+    public Action UseHorn { get; set; } = static () => World.RoleLib.UseHorn(null);
 
     /// <summary>Not muted: no mute stamp, or one already past on the server's clock (seconds).</summary>
     public static bool CanChat => UserData.Instance.ChatTimeStamp is var stamp && (stamp == 0 || stamp < Util_Time.GetTimeStamp());

@@ -74,7 +74,7 @@ public sealed class UI_ChatController : Component
             dropdown.RefreshShownValue();
             dropdown.OnValueChanged.AddListener(DP_SetVoiceType);
         }
-        if ((Node.Find(DownMid + "VoiceChatType_DP/Voice_B") ?? Node.Find(DownMid + "Voice_B")) is { } voiceButton)
+        if (Node.Find(DownMid + "VoiceChatType_DP/Voice_B") is { } voiceButton)
         {
             var hold = voiceButton.GetOrAddComponent<HoldButton>();
             hold.Pressed += Btn_VoiceDown;
@@ -128,7 +128,7 @@ public sealed class UI_ChatController : Component
     {
         if (ChatInfo.Instance.GetLatestInfo(0) is not { ChatType: ChatType.LaBa } line)
             return;
-        hornStrList.Add($"<color=green>{RichText.Literal(line.SenderName)}</color> {ChatManager.GetShowMsgStr_Body(line)}");
+        hornStrList.Add($"<color=green>{RichText.Literal(ChatText.OneLine(line.SenderName))}</color> {ChatManager.GetShowMsgStr_Body(line)}");
         if (!IsPlayHorn)
             PlayHorn();
     }

@@ -48,6 +48,9 @@ public sealed class MessagingClient : IDisposable
     /// <summary>An incoming message, raised during <see cref="Update"/>.</summary>
     public event Action<MessagingMessage>? Received;
 
+    /// <summary>A recording was uploaded: its address and the text the service heard in it, raised during <see cref="Update"/>.</summary>
+    public event Action<string, string>? Uploaded;
+
     /// <summary>The service's own address, with an http scheme: voice is played only from under it.</summary>
     public Uri? HttpAddress => _address is null ? null : new UriBuilder(_address) { Scheme = _address.Scheme == "wss" ? "https" : "http", Path = "/" }.Uri;
 
@@ -159,12 +162,12 @@ public sealed class MessagingClient : IDisposable
         var seq = Register(request, done);
         _ = Task.Run(async () =>
         {
-            var url = await Upload(recording);
-            if (url is null)
+            if (await Upload(recording) is not var (url, heard))
             {
                 Answer(seq, new MessagingResult(MessagingResult.Unreachable, "", "", 1, "", duration));
                 return;
             }
+            _ready.Enqueue(() => Uploaded?.Invoke(url, heard));
             request["type"] = 1;
             request["url"] = url;
             request["duration"] = duration;
@@ -174,8 +177,8 @@ public sealed class MessagingClient : IDisposable
         });
     }
 
-    /// <summary>The address the service gave an uploaded recording; null when it took none.</summary>
-    private async Task<string?> Upload(byte[] recording)
+    /// <summary>The address the service gave an uploaded recording and the text it heard; null when it took none.</summary>
+    private async Task<(string Url, string Heard)?> Upload(byte[] recording)
     {
         if (HttpAddress is not { } home || _uploadKey.Length == 0)
             return null;
@@ -186,7 +189,7 @@ public sealed class MessagingClient : IDisposable
             if (!response.IsSuccessStatusCode)
                 return null;
             var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync(_stop.Token)) as JsonObject;
-            return answer is null ? null : Str(answer, "url") is { Length: > 0 } url ? url : null;
+            return answer is not null && Str(answer, "url") is { Length: > 0 } url ? (url, Str(answer, "text")) : null;
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or System.Text.Json.JsonException)
         {

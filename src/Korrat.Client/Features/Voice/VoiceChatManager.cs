@@ -41,9 +41,9 @@ public sealed partial class VoiceChatManager
     {
         if (!IsVoiceActive || Client is not null)
             return;
-        Client = new MessagingClient(ClientContext.IsStarted ? ClientContext.Settings.MessagingUrl : "");
-        Client.Received += OnReceived;
-        if (Client.HttpAddress is null)
+        var client = new MessagingClient(ClientContext.IsStarted ? ClientContext.Settings.MessagingUrl : "");
+        Use(client);
+        if (client.HttpAddress is null)
             Util.Log("messaging service: no address, chat sends will fail");
     }
 
@@ -52,7 +52,11 @@ public sealed partial class VoiceChatManager
     {
         Client = client;
         client.Received += OnReceived;
+        client.Uploaded += OnUploaded;
     }
+
+    /// <summary>The upload's address and the speech the service recognised are only logged; the sent line carries the address.</summary>
+    private static void OnUploaded(string url, string heard) => Util.Log($"voice uploaded to {url}; recognised \"{heard}\"");
 
     /// <summary>"server_{server}_{rid}", the name under which the service knows a role.</summary>
     public static string GetVoiceUserId(int rid) =>
