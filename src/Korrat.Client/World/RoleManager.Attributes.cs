@@ -82,6 +82,7 @@ public sealed partial class RoleManager
             own.Level = change.level;
         AudioControllerManager.Instance?.PlaySound(Role_Sound.LevelUp);
         NeighbourFeatures.PlayUpgrade(Character);
+        Features.Quests.TaskManager.Instance.OnLevelChanged();
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("人物升级到", "<color=white>", change.level.ToString(CultureInfo.InvariantCulture), "</color>", "级"), ChatType.XiTong);
     }
 

@@ -99,6 +99,24 @@ public sealed class TutorialTests : QuestFixture
     }
 
     [Fact]
+    public void A_level_up_rebuilds_the_tracker_and_registers_the_tutorials_the_new_level_allows()
+    {
+        Client.Core.UserData.Instance.Level = 9;
+        EnterMap(1100, new Vector3(250, 0, 0));
+        Accept(1, 100014);
+        var tracker = Manager.GetUIController()!;
+        tracker.ShowLevel1_UI();
+        Info.UpdateItemNum(500015, 10);
+        Assert.DoesNotContain(14, Tutorials.RegistedGuides);
+
+        Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = 10, exp = 0, maxExp = 6100 }));
+        Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == 10, 60));
+
+        Assert.Contains(14, Tutorials.RegistedGuides);
+        Assert.EndsWith("10/11", tracker.ScrollP!.Find("100014/1000141/GoalTarget_T")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void A_step_out_of_order_or_a_missing_control_finishes_the_tutorial()
     {
         EnterMap(1000, new Vector3(-150, -9, -118));

@@ -2,7 +2,7 @@ using Korrat.Client.Features.Tutorial;
 
 namespace Korrat.Client.Features.Quests;
 
-/// <summary>What the quests do as a map is entered and when the main screen's quest button is pressed.</summary>
+/// <summary>What the quests do as a map is entered, as the role rises a level and when the main screen's quest button is pressed.</summary>
 public sealed partial class TaskManager
 {
     /// <summary>The map's quest and tutorial volumes and the tracker, as the map is entered.</summary>
@@ -12,6 +12,13 @@ public sealed partial class TaskManager
         TutorialManager.Instance.UpdateRegistList();
         GetUIController()?.ShowLevel1_UI();
         UpdateAllNPCFlag();
+    }
+
+    /// <summary>The role rose a level: the tracker is rebuilt from the top, and tutorials the new level allows are registered.</summary>
+    public void OnLevelChanged()
+    {
+        GetUIController()?.RefreshLevel1_UI(true);
+        TutorialManager.Instance.UpdateRegistList();
     }
 
     /// <summary>Once the loading bar is full, the first tutorials where they may start.</summary>
