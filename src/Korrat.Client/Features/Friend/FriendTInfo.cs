@@ -1,8 +1,4 @@
 using Korrat.Client.Core;
-using Korrat.Client.Net;
-using Korrat.Protocol;
-using Korrat.Protocol.Codec;
-using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Friend;
 
@@ -17,11 +13,4 @@ public sealed class FriendTInfo : AbstractSingleton<FriendTInfo>
         base.ClearData();
         FriendDict.Clear();
     }
-}
-
-/// <summary>The friend requests the client can already send.</summary>
-public static class FriendTLib
-{
-    public static void DeleteFriendByFid(int friendId) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new FriendDelete { friendId = friendId }), DataType.MSG_FRIEND_DELETE);
 }

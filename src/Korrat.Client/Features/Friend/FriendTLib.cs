@@ -11,4 +11,7 @@ public static class FriendTLib
     /// <summary>Answers another player's friend request; the friend is added only when the realm's reply brings them.</summary>
     public static void AddFriendResponse(int rid, bool agree) =>
         MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cFriendAddResponse { rid = rid, agree = agree }), DataType.MSG_FRIEND_ADD_RESPONSE);
+
+    public static void DeleteFriendByFid(int friendId) =>
+        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new FriendDelete { friendId = friendId }), DataType.MSG_FRIEND_DELETE);
 }

@@ -1,6 +1,4 @@
 using Korrat.Client.Core;
-using Korrat.Client.Net;
-using Korrat.Protocol;
 
 namespace Korrat.Client.Features.Team;
 
@@ -23,18 +21,4 @@ public sealed class GroupInfo : AbstractSingleton<GroupInfo>
     public int TeamId { get; set; }
 
     public bool CheckIsInTeam(int rid) => false;
-}
-
-/// <summary>The team requests the client can already send.</summary>
-public static class TeamLib
-{
-    /// <summary>Leaves the team.</summary>
-    public static void MSG_TEAM_EXIT() => MainSocket.SendMessage(null, DataType.MSG_TEAM_EXIT);
-}
-
-/// <summary>The raid-group requests the client can already send.</summary>
-public static class GroupLib
-{
-    /// <summary>Leaves the raid group.</summary>
-    public static void MSG_GROUP_EXIT() => MainSocket.SendMessage(null, DataType.MSG_GROUP_EXIT);
 }

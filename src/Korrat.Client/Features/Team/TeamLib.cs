@@ -17,6 +17,9 @@ public static class TeamLib
 {
     public static void MSG_TEAM_INVITE_RESPONSE(int teamId, bool agree) =>
         MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cTeamInviteResponse { teamId = teamId, agree = agree }), DataType.MSG_TEAM_INVITE_RESPONSE);
+
+    /// <summary>Leaves the team.</summary>
+    public static void MSG_TEAM_EXIT() => MainSocket.SendMessage(null, DataType.MSG_TEAM_EXIT);
 }
 
 /// <summary>The raid group's requests.</summary>
@@ -24,4 +27,7 @@ public static class GroupLib
 {
     public static void MSG_GROUP_INVITE_RESPONSE(int groupId, bool agree) =>
         MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cGroupInviteResponse { groupId = groupId, agree = agree }), DataType.MSG_GROUP_INVITE_RESPONSE);
+
+    /// <summary>Leaves the raid group.</summary>
+    public static void MSG_GROUP_EXIT() => MainSocket.SendMessage(null, DataType.MSG_GROUP_EXIT);
 }
