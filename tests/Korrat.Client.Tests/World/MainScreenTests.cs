@@ -76,6 +76,7 @@ public sealed class MainScreenTests : IDisposable
         Assert.False(CameraManager.Instance.IsFreeCamera);
         Assert.Equal(GamePop.LockedCameraText, Text("ButtonList_P/DownLeft_P/Func_B/Text"));
 
+        RoleInfo.Instance.IsRoleVisible = true;
         _map.Driver.Click(DownMid + "Shield_B");
         Assert.False(RoleInfo.Instance.IsRoleVisible);
         Assert.True(Shown(DownMid + "Shield_B/Ani_Shield"));

@@ -210,7 +210,7 @@ public sealed class FightTests
         client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
         Assert.True(client.Expect<sAoiChangeMonsterFightStatus>(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS).fighting);
 
-        client.MoveTo(new Vector3(-150, -9, 200), new Vector3(-150, -9, 300));
+        client.MoveTo(new Vector3(-150, -9, 300), new Vector3(-150, -9, 400));
         client.Send(DataType.MSG_PING);
         client.NextOf(DataType.MSG_PING);
         world.Advance(TimeSpan.FromSeconds(20));
