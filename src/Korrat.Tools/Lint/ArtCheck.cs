@@ -37,6 +37,7 @@ public sealed class ArtCheck : IContentCheck
     {
         if (!Runtime.HasCurrent)
             Runtime.Reset();
+        Texts.Clear();
         var problems = new List<ContentProblem>();
         var models = ModelLibrary.Load(contentFolder);
         Heroes(models, problems);
