@@ -11,7 +11,7 @@ using Korrat.Engine.World;
 namespace Korrat.Tools;
 
 /// <summary>
-/// The art's part of <c>./dev lint</c>: what the code asks of the models and maps beyond their own well-formedness.
+/// The art's own check in <c>./dev lint</c>: what the code asks of the models and maps beyond their own well-formedness.
 /// Every hero has the weapon and wing bones straight under its skeleton's root and every clip the code plays; every
 /// creature the tables name exists and can stand, move, strike, flinch and fall; every map of the map table has its
 /// file, name banner, music, large map and people or monsters; and every place the tables send a player in a map,
