@@ -38,8 +38,19 @@ public static class ContactSheet
             using var image = SKImage.FromBitmap(picture);
             canvas.DrawImage(image, box, sampling);
             canvas.DrawRect(box, frame);
-            canvas.DrawText(name, x, y + thumbHeight + LabelHeight - 8, SKTextAlign.Left, font, text);
+            canvas.DrawText(Fit(name, font), x, y + thumbHeight + LabelHeight - 8, SKTextAlign.Left, font, text);
         }
         return sheet;
+    }
+
+    /// <summary>A name cut short with an ellipsis where it would run into the next picture's.</summary>
+    private static string Fit(string name, SKFont font)
+    {
+        if (font.MeasureText(name) <= ThumbWidth)
+            return name;
+        var length = name.Length;
+        while (length > 1 && font.MeasureText(name[..length] + "…") > ThumbWidth)
+            length--;
+        return name[..length] + "…";
     }
 }

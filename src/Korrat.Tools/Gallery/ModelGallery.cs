@@ -134,7 +134,8 @@ public sealed class ModelGallery : IGallerySource
                 if (model.GetComponentInChildren<Animator>() is { } animator && animator.Play(clips[row]) && animator[clips[row]] is { } state)
                 {
                     state.Speed = 0;
-                    state.Time = state.Length * column / (Samples - 1) * 0.999f;
+                    // A clip held at its very start shows the rest pose, so the first pose is taken just after it.
+                    state.Time = state.Length * (0.03f + 0.969f * column / (Samples - 1));
                 }
             }
         }

@@ -23,8 +23,11 @@ public static partial class MapBuilder
     /// <summary>How far a box footprint's collider keeps inside the footprint, in world units.</summary>
     private const float WallInset = 1;
 
-    /// <summary>The least width, in world units, of a collider that the follow camera does not pass through.</summary>
-    private const float CameraWallWidth = 12;
+    /// <summary>
+    /// The least length, in world units, of a collider that the follow camera does not pass through: a wall is long
+    /// however thin it is, a trunk is short both ways.
+    /// </summary>
+    private const float CameraWallLength = 12;
 
     /// <summary>Builds the map with its props made from the library's models: a prop "house" is the model "house".</summary>
     public static MapScene Build(MapDocument map, ModelLibrary models, Node? parent = null) =>
@@ -125,7 +128,7 @@ public static partial class MapBuilder
     /// <summary>
     /// A solid box over a prop's footprint, as tall as the prop, that the player's body stops at. A round footprint
     /// gets the square inside its circle; a box footprint a box a little inside it, so that a walker on the navigation
-    /// mesh, which keeps its radius from every footprint, never grazes it. Buildings and everything as wide go on
+    /// mesh, which keeps its radius from every footprint, never grazes it. Buildings, walls and everything as long go on
     /// "CameraWall" as well, and the follow camera keeps to the near side of them; posts and trunks do not, so that
     /// the camera does not jump at every tree.
     /// </summary>
@@ -137,7 +140,7 @@ public static partial class MapBuilder
             ? new Vector2(side)
             : Vector2.Max(new Vector2(footprint.Width, footprint.Depth) - new Vector2(2 * WallInset / scale), new Vector2(1));
         var wall = new Node(WallName, prop) { Layer = prop.Layer };
-        if (MathF.Min(across.X, across.Y) * scale >= CameraWallWidth && Layers.NameToLayer("CameraWall") is var layer and >= 0)
+        if (MathF.Max(across.X, across.Y) * scale >= CameraWallLength && Layers.NameToLayer("CameraWall") is var layer and >= 0)
             wall.Layer = layer;
         var height = WallHeight;
         foreach (var renderer in prop.GetComponentsInChildren<Renderer>())

@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Map;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.Data;
+using Korrat.Engine.World;
+
+namespace Korrat.Tools;
+
+/// <summary>
+/// The art's own check in <c>./dev lint</c>: what the code asks of the models and maps beyond their own well-formedness.
+/// Every hero has the weapon and wing bones straight under its skeleton's root and every clip the code plays; every
+/// creature the tables name exists and can stand, move, strike, flinch and fall; every map of the map table has its
+/// file, name banner, music, large map and people or monsters; and every place the tables send a player in a map,
+/// the quest goals among them, can be walked to from where the map is entered.
+/// </summary>
+public sealed class ArtCheck : IContentCheck
+{
+    /// <summary>Played at login only, after the world's clips.</summary>
+    private static readonly string[] LoginClips = ["JUMP1", "JUMP2", "JUMP3", "JUMP4", "SHOW", "BORN"];
+
+    /// <summary>What a creature needs to be fought: an idle, a move, a strike, a flinch and a fall.</summary>
+    private static readonly string[][] CreatureClips = [["STAND_NORMAL"], ["RUN", "MOVE"], ["ATTACK1"], ["BEHIT_NORMAL"], ["DEATH"]];
+
+    /// <summary>The bodies the code falls back on or builds by name whatever the tables say.</summary>
+    private static readonly string[] FixedRoles = [RoleManager.DefaultMonsterModel.ToString(CultureInfo.InvariantCulture), "3101", RoleManager.DefaultSummonModel.ToString(CultureInfo.InvariantCulture), "TrapRoot"];
+
+    /// <summary>How far short of a point a walk from the entry may end and still count as reaching it, in world units.</summary>
+    private const float ReachSlack = 8;
+
+    public string Name => "art";
+
+    public IEnumerable<ContentProblem> Check(string contentFolder)
+    {
+        if (!Runtime.HasCurrent)
+            Runtime.Reset();
+        Texts.Clear();
+        var problems = new List<ContentProblem>();
+        var models = ModelLibrary.Load(contentFolder);
+        Heroes(models, problems);
+        Creatures(contentFolder, models, problems);
+        Maps(contentFolder, problems);
+        return problems;
+    }
+
+    private static void Heroes(ModelLibrary models, List<ContentProblem> problems)
+    {
+        string[] wanted = [.. AnimationData.LoopClips, .. AnimationData.OnceClips, .. LoginClips];
+        foreach (var orid in AvatarManager.PlayerOrids)
+        {
+            var path = AvatarManager.GetAvatarPath(orid) + "/" + AvatarManager.SkeletonName;
+            var file = "models/" + path + ".model";
+            if (models.Instantiate(path) is not { } skeleton)
+            {
+                problems.Add(new ContentProblem(file, 1, $"hero {orid} has no skeleton"));
+                continue;
+            }
+            var weapon = AvatarManager.GetAvatarWeaponRootTrans(orid);
+            foreach (var bone in new[] { weapon, WingManager.WingBone(orid) })
+            {
+                if (skeleton.Children.All(c => c.Name != bone))
+                    problems.Add(new ContentProblem(file, 1, $"hero {orid}: the bone \"{bone}\" must be a direct child of the skeleton's root"));
+            }
+            var animator = skeleton.GetComponent<Animator>();
+            if (animator is null)
+            {
+                problems.Add(new ContentProblem(file, 1, $"hero {orid}: the skeleton's root has no clips"));
+                continue;
+            }
+            var missing = wanted.Where(c => !animator.Has(c)).ToList();
+            if (missing.Count > 0)
+                problems.Add(new ContentProblem(file, 1, $"hero {orid} lacks the clips {string.Join(", ", missing)}"));
+            var still = AnimationData.LoopClips.Where(c => animator[c] is { WrapMode: not WrapMode.Loop }).ToList();
+            if (still.Count > 0)
+                problems.Add(new ContentProblem(file, 1, $"hero {orid}: the clips {string.Join(", ", still)} must loop"));
+        }
+    }
+
+    private static void Creatures(string content, ModelLibrary models, List<ContentProblem> problems)
+    {
+        var named = new SortedSet<string>(FixedRoles, StringComparer.Ordinal);
+        var prefabs = Table(content, "tables/Json/ModelTable.json");
+        foreach (var (_, row) in Table(content, "tables/Json/MonsterPosData.json"))
+        {
+            var orid = row?.Member("originId").AsText() ?? "";
+            named.Add(prefabs.TryGetPropertyValue(orid, out var model) && model?.Member("prefabId").AsText() is { Length: > 0 } prefab ? prefab : orid);
+        }
+        foreach (var (_, row) in Table(content, "tables/packages/npc.json"))
+        {
+            if (row?.Member("orid").AsText() is { Length: > 0 } orid)
+                named.Add(orid);
+        }
+        foreach (var id in named)
+        {
+            var file = $"models/Role/{id}.model";
+            if (models.Instantiate("Role/" + id) is not { } body)
+            {
+                problems.Add(new ContentProblem(file, 1, $"the tables or the code name the creature \"Role/{id}\", which does not exist"));
+                continue;
+            }
+            // Traps and the bodies of attacks that attach a model have no clips of their own.
+            if (id == "TrapRoot")
+                continue;
+            var animator = body.GetComponentInChildren<Animator>();
+            var npc = id.StartsWith('4');
+            var wanted = npc ? CreatureClips[..1] : CreatureClips;
+            var missing = wanted.Where(any => animator is null || !any.Any(animator.Has)).Select(any => string.Join(" or ", any)).ToList();
+            if (missing.Count > 0)
+                problems.Add(new ContentProblem(file, 1, $"\"Role/{id}\" lacks the clips {string.Join(", ", missing)}"));
+        }
+    }
+
+    private static void Maps(string content, List<ContentProblem> problems)
+    {
+        const string mapTable = "tables/Json/MapData.json";
+        var maps = Table(content, mapTable);
+        var minimaps = Table(content, "tables/Json/Minimap.json");
+        var peopled = new HashSet<int>();
+        foreach (var table in new[] { "tables/Json/MonsterPosData.json", "tables/packages/npc.json" })
+        {
+            foreach (var (_, row) in Table(content, table))
+                peopled.Add(row?.Member("mapId").AsInt() ?? 0);
+        }
+        var places = Places(content);
+        foreach (var (key, row) in maps)
+        {
+            var id = int.Parse(key, CultureInfo.InvariantCulture);
+            void Fault(string what) => problems.Add(new ContentProblem(mapTable, LineOf(content, mapTable, key), $"map {id}: {what}"));
+            var file = Path.Combine(content, MapCheck.Folder, key + MapReader.Extension);
+            if (!File.Exists(file))
+            {
+                Fault("has no map file");
+                continue;
+            }
+            if (!File.Exists(Path.Combine(content, BannerVerb.Folder, key + ".svg")))
+                Fault($"has no name banner (./dev banners {key} draws one)");
+            if (row?.Member("bgm").AsText() is not { Length: > 0 } music || !File.Exists(Path.Combine(content, "sounds", music + ".sound")))
+                Fault("has no music");
+            if (!minimaps.ContainsKey(key))
+                Fault("has no large map");
+            if (!peopled.Contains(id))
+                Fault("has neither people nor monsters");
+            var (map, _) = MapReader.TryRead(file, File.ReadAllText(file));
+            if (map is null || places.GetValueOrDefault(id) is not { Count: > 0 } points)
+                continue;
+            var mesh = NavMeshBuilder.FromMap(new MapTerrain(map));
+            var born = Point(row?.Member("born").AsText());
+            var corners = new List<Vector3>();
+            foreach (var (table, name, line, at) in points)
+            {
+                mesh.FindPath(born, at, corners);
+                if (corners.Count == 0 || Vector2.Distance(new Vector2(corners[^1].X, corners[^1].Z), new Vector2(at.X, at.Z)) > ReachSlack)
+                    problems.Add(new ContentProblem(table, line, string.Create(CultureInfo.InvariantCulture, $"{name}: ({at.X}, {at.Z}) of map {id} cannot be walked to from where the map is entered")));
+            }
+        }
+    }
+
+    /// <summary>The places of each map that a player is sent to: people, gates, monster grounds and quest goals.</summary>
+    private static Dictionary<int, List<(string Table, string Name, int Line, Vector3 At)>> Places(string content)
+    {
+        var places = new Dictionary<int, List<(string, string, int, Vector3)>>();
+        void Add(int map, string table, string name, string key, Vector3 at)
+        {
+            if (float.IsNaN(at.X))
+                return;
+            if (!places.TryGetValue(map, out var list))
+                places[map] = list = [];
+            list.Add((table, name, LineOf(content, table, key), at));
+        }
+        const string npcs = "tables/packages/npc.json", gates = "tables/packages/transferGate.json";
+        const string monsters = "tables/Json/MonsterPosData.json", goals = "tables/packages/missionGoal.json";
+        foreach (var (key, row) in Table(content, npcs))
+            Add(row?.Member("mapId").AsInt() ?? 0, npcs, "NPC " + key, key, new Vector3(row?.Member("posX").AsFloat() ?? float.NaN, 0, row?.Member("posZ").AsFloat() ?? float.NaN));
+        foreach (var (key, row) in Table(content, gates))
+            Add(MapInfo.GateMap(int.Parse(key, CultureInfo.InvariantCulture)), gates, "gate " + key, key, Point(row?.Member("gatePosition").AsText()));
+        foreach (var (key, row) in Table(content, monsters))
+            Add(row?.Member("mapId").AsInt() ?? 0, monsters, "monster ground " + key, key, Point(row?.Member("pos").AsText()));
+        // A goal's place is "map, x, y, z, ..." where it names a map; talk and level goals name other things.
+        foreach (var (key, row) in Table(content, goals))
+        {
+            var parts = (row?.Member("goalTransform").AsText() ?? "").Split(',');
+            if (parts.Length >= 4 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var map) && map is >= 1000 and < 2000)
+                Add(map, goals, "quest goal " + key, key, Point(string.Join(',', parts[1..4])));
+        }
+        return places;
+    }
+
+    private static readonly Dictionary<string, string> Texts = [];
+
+    /// <summary>The line of a table's row, for the report.</summary>
+    private static int LineOf(string content, string table, string key)
+    {
+        var path = Path.Combine(content, table);
+        if (!Texts.TryGetValue(path, out var text))
+            Texts[path] = text = File.Exists(path) ? File.ReadAllText(path) : "";
+        var at = text.IndexOf("\"" + key + "\"", StringComparison.Ordinal);
+        return at < 0 ? 1 : text.AsSpan(0, at).Count('\n') + 1;
+    }
+
+    private static JsonObject Table(string content, string table)
+    {
+        var path = Path.Combine(content, table);
+        return File.Exists(path) && JsonData.Parse(File.ReadAllText(path)) is JsonObject rows ? rows : [];
+    }
+
+    private static Vector3 Point(string? text)
+    {
+        var parts = (text ?? "").Split(',', ';');
+        return parts.Length >= 3 && JsonData.TryParseNumber(parts[0], out var x) && JsonData.TryParseNumber(parts[2], out var z)
+            ? new Vector3((float)x, 0, (float)z)
+            : new Vector3(float.NaN);
+    }
+}

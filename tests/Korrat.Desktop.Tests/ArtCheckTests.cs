@@ -1,0 +1,53 @@
+using System.Text.Json.Nodes;
+using Korrat.Tools;
+
+namespace Korrat.Desktop.Tests;
+
+public sealed class ArtCheckTests : IDisposable
+{
+    private readonly string _content = Directory.CreateTempSubdirectory("korrat-art-").FullName;
+
+    public ArtCheckTests()
+    {
+        var shipped = ContentFolder.Find();
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(_content, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_content, recursive: true);
+
+    private void Edit(string table, Action<JsonObject> change)
+    {
+        var path = Path.Combine(_content, table);
+        var rows = (JsonObject)JsonNode.Parse(File.ReadAllText(path))!;
+        change(rows);
+        File.WriteAllText(path, rows.ToJsonString());
+    }
+
+    [Fact]
+    public void It_finds_what_the_code_asks_for_and_the_art_lacks()
+    {
+        File.Delete(Path.Combine(_content, "sprites/MapTip/1130.svg"));
+        var clips = Path.Combine(_content, "clips/hero1021.clips");
+        File.WriteAllText(clips, File.ReadAllText(clips).Replace("clip GATHER", "clip GATHERING", StringComparison.Ordinal));
+        Edit("tables/Json/MapData.json", rows => rows["1129"]!["bgm"] = "bgm_none");
+        Edit("tables/Json/MonsterPosData.json", rows =>
+        {
+            // In the middle of the marsh's largest pool, and a body that was never made.
+            rows["110799"] = new JsonObject { ["mapId"] = 1107, ["pos"] = "700,-2,470", ["originId"] = 2099, ["count"] = 1 };
+        });
+
+        var problems = new ArtCheck().Check(_content).Select(p => p.ToString()).ToList();
+
+        Assert.Collection(problems.Order(StringComparer.Ordinal),
+            p => Assert.Equal("models/Avatar/renzunv/skeleton.model:1: hero 1021 lacks the clips GATHER", p),
+            p => Assert.Equal("models/Role/2099.model:1: the tables or the code name the creature \"Role/2099\", which does not exist", p),
+            p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: map 1129: has no music$", p),
+            p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: map 1130: has no name banner", p),
+            p => Assert.Matches(@"^tables/Json/MonsterPosData\.json:\d+: monster ground 110799: \(700, 470\) of map 1107 cannot be walked to", p));
+    }
+}
