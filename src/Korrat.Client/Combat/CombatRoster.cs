@@ -56,11 +56,6 @@ public sealed class CombatRoster : AbstractSingleton<CombatRoster>
             auto.OnClick.RemoveAllListeners();
             auto.OnClick.AddListener(ToggleAutoFight);
         }
-        if (GamePop.Current?.Node.Find("ButtonList_P/DownMid_P/Shield_B")?.GetComponent<Button>() is { } potions)
-        {
-            potions.OnClick.RemoveAllListeners();
-            potions.OnClick.AddListener(AutoMedicinePop.OpenPop);
-        }
     }
 
     /// <summary>The main screen's auto-fight button: on and off, not while a button is held or an approach runs.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
 using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Items;
 using Korrat.Client.Tests.World;
 using Korrat.Client.UI;
 using Korrat.Client.World;
@@ -76,11 +77,11 @@ public sealed class AutoPotionTests : IDisposable
     }
 
     [Fact]
-    public void The_potion_button_opens_the_stored_settings_and_each_change_is_stored_at_once()
+    public void A_potions_second_tip_button_opens_the_stored_settings_and_each_change_is_stored_at_once()
     {
         Info.RoleMP_TG_ON = false;
         Info.PetHP_DP_Value = 2;
-        _map.Driver.Click("ButtonList_P/DownMid_P/Shield_B");
+        ItemUse.Press(new ItemData(3010107, ItemType.Consume, new ItemBaseData { number = 1 }), 1);
         _map.Game.Frames(2);
         var pop = BaseUIManager.Instance.GetUI<AutoMedicinePop>(EnumUIType.AutoMedicineNew) ?? throw new InvalidOperationException("the panel did not open");
         Toggle Switch(string row) => pop.Node.FindDeep(row)!.Find("Value_TG")!.GetComponent<Toggle>()!;

@@ -56,8 +56,8 @@ public sealed class ItemUse : Singleton<ItemUse>
         }
         if (button != 0)
         {
-            if (category == ItemType_.Medicine)
-                OpenUnbuilt();
+            if (category == ItemType_.Medicine && button == 1)
+                AutoFight.AutoMedicinePop.OpenPop();
             return;
         }
         switch (category)
