@@ -30,6 +30,7 @@ public sealed class TextPromptUI : BaseUI
 
     private Label? _text;
     private ItemData? _item;
+    private Node? _cell;
     private int _discardNum;
     private bool _sending;
 
@@ -40,12 +41,15 @@ public sealed class TextPromptUI : BaseUI
 
     public override EnumUIType GetUIType() => EnumUIType.TextPrompt;
 
-    /// <summary>Opens the prompt: the kind, the name shown, a count, and the item it acts on.</summary>
-    public static void Open(TextPromptType kind, string name, int count, ItemData? item)
+    /// <summary>The grid cell that showed the item when the prompt opened, if any.</summary>
+    public Node? Cell => _cell;
+
+    /// <summary>Opens the prompt: the kind, the name shown, a count, the item it acts on and the cell that shows it.</summary>
+    public static void Open(TextPromptType kind, string name, int count, ItemData? item, Node? cell = null)
     {
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.TextPrompt))
             BaseUIManager.Instance.CloseUI(EnumUIType.TextPrompt);
-        BaseUIManager.Instance.OpenUI(EnumUIType.TextPrompt, kind, name, count, item!);
+        BaseUIManager.Instance.OpenUI(EnumUIType.TextPrompt, kind, name, count, item!, cell!);
     }
 
     protected override void OnAwake()
@@ -59,7 +63,7 @@ public sealed class TextPromptUI : BaseUI
     {
         base.OnStart();
         Find<Button>("Window_P/TextPrompt_OK")?.OnClick.AddListener(OnTextPromptOK);
-        Find<Button>("Window_P/TextPrompt_NO")?.OnClick.AddListener(CloseTextPrompt);
+        Find<Button>("Window_P/TextPrompt_NO")?.OnClick.AddListener(OnTextPromptNO);
     }
 
     public override void SetUI(params object[] uiParams)
@@ -71,6 +75,7 @@ public sealed class TextPromptUI : BaseUI
         var name = uiParams.Length > 1 ? uiParams[1] as string ?? "" : "";
         var count = uiParams.Length > 2 && uiParams[2] is int n ? n : 0;
         _item = uiParams.Length > 3 ? (uiParams[3] as ItemData)?.Clone() : null;
+        _cell = uiParams.Length > 4 ? uiParams[4] as Node : null;
         _discardNum = count;
         _text?.Text = kind switch
         {
@@ -91,6 +96,8 @@ public sealed class TextPromptUI : BaseUI
                 break;
             case TextPromptType.Decompose when !_sending && _item?.EquipData is { } equip:
                 _sending = true;
+                if (Node.IsAlive(_cell))
+                    UIAniManager.Instance.ShowAni(UIAniType.Equip_FenJie, _cell!, false);
                 StartRoutine(Decompose(equip.eid));
                 break;
             case TextPromptType.Decompose:
@@ -103,17 +110,21 @@ public sealed class TextPromptUI : BaseUI
         }
     }
 
+    public void OnTextPromptNO() => CloseTextPrompt();
+
     public void CloseTextPrompt()
     {
         TextPromptType = TextPromptType.None;
         BaseUIManager.Instance.CloseUI(EnumUIType.TextPrompt);
     }
 
-    /// <summary>Decomposes the piece the prompt was opened for, after the effect's short wait.</summary>
+    /// <summary>Decomposes the piece the prompt was opened for after the effect's short wait, and blanks its cell.</summary>
     private IEnumerator Decompose(int eid)
     {
         yield return Wait.Seconds(DecomposeDelay);
         EquipManager.SendDecomposeMsg(eid);
+        if (Node.IsAlive(_cell))
+            UI.Cells.ItemCell.Empty(_cell!);
         CloseTextPrompt();
     }
 
