@@ -77,13 +77,22 @@ public sealed class TextPromptUI : BaseUI
         _item = uiParams.Length > 3 ? (uiParams[3] as ItemData)?.Clone() : null;
         _cell = uiParams.Length > 4 ? uiParams[4] as Node : null;
         _discardNum = count;
-        _text?.Text = kind switch
+        SetTextPromptText(kind switch
         {
             TextPromptType.Discard => $"确定要丢弃该物品【{name}】- 数量:{count.ToString(CultureInfo.InvariantCulture)}",
             TextPromptType.Decompose => $"确定要分解该装备【{name}】",
             TextPromptType.Refining => "该属性值较高，是否继续炼化?",
             _ => $"【{name}】想添加你为好友(同意请确定，拒绝请取消.)",
-        };
+        });
+    }
+
+    /// <summary>Shows the sentence large, or smaller for a discard, whose sentence carries the count as well.</summary>
+    public void SetTextPromptText(string text)
+    {
+        if (_text is null)
+            return;
+        _text.FontSize = TextPromptType == TextPromptType.Discard ? 20 : 30;
+        _text.Text = text;
     }
 
     public void OnTextPromptOK()
@@ -101,6 +110,10 @@ public sealed class TextPromptUI : BaseUI
                 StartRoutine(Decompose(equip.eid));
                 break;
             case TextPromptType.Decompose:
+                break;
+            case TextPromptType.Refining:
+                Features.Forge.ForgeManager.Instance.SureRefiningFromTextPrompt();
+                CloseTextPrompt();
                 break;
             case TextPromptType.None:
                 throw new InvalidOperationException("Error: The text prompt type is none !!!");
