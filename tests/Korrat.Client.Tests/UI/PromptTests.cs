@@ -110,6 +110,27 @@ public sealed class PromptTests : IDisposable
         Assert.Empty(Recycled());
     }
 
+    [Theory]
+    [InlineData(3, false, 3)]
+    [InlineData(5, true, 5)]
+    [InlineData(5, false, 0)]
+    public void A_discard_confirmed_in_words_sends_part_of_the_stack_or_the_whole_stack_only_while_the_bag_holds_it(int count, bool inBag, int sent)
+    {
+        var snapshot = new sEnterGame { bagCapacity = 25 };
+        if (inBag)
+            snapshot.bagList.Add(new CellInfo { index = 1, itemId = Potion, originId = Potion, num = 5 });
+        Features.Bag.BagInfo.Instance.Fill(snapshot);
+        TextPromptUI.Open(TextPromptType.Discard, "回春丹", count, Stack(5));
+        _game.Frames(2);
+
+        BaseUIManager.Instance.GetUI<TextPromptUI>(EnumUIType.TextPrompt)!.OnTextPromptOK();
+        _game.Frames(2);
+
+        Assert.Equal(sent == 0 ? [] : [sent], Recycled());
+        Assert.Null(LastTip);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TextPrompt));
+    }
+
     [Fact]
     public void Opening_either_prompt_without_a_kind_is_a_reported_fault()
     {

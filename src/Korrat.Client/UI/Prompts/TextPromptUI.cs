@@ -146,7 +146,14 @@ public sealed class TextPromptUI : BaseUI
         if (_item is null)
             return;
         var have = _item.BaseData.number;
-        if (_discardNum == have && BagInfo.Instance.FindBagIndex(_item.originId) != 0 || _discardNum > 0 && _discardNum < have)
+        if (_discardNum == have)
+        {
+            // The whole stack goes only while the bag still holds it.
+            if (BagInfo.Instance.FindBagIndex(_item.originId) != 0)
+                Recycle.Send(_item.originId, have);
+            return;
+        }
+        if (_discardNum > 0 && _discardNum < have)
             Recycle.Send(_item.originId, _discardNum);
         else
             HUDManager.Instance.ShowTip("数量错误");
