@@ -57,6 +57,7 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
             image.SpriteName = "MapTip/" + mapId.ToString(System.Globalization.CultureInfo.InvariantCulture);
             image.SetNativeSize();
             image.Alpha = 0;
+            tip.GetOrAddComponent<AutoFade>();
         }
     }
 
