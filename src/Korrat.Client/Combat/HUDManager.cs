@@ -1,6 +1,7 @@
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Engine;
+using Korrat.Engine.UI;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
@@ -40,6 +41,38 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         Util.Log("tip: " + info);
         GetUIController()?.ShowTip(info, size, color, time);
     }
+
+    /// <summary>The banner of the map's name, a little left of and above the middle; it fades away by itself.</summary>
+    public void ShowMapTip(int mapId)
+    {
+        if (ResourceLoadManager.LoadResource(HUDTemplates, "mapTip") is not { } tip)
+            return;
+        tip.Name = "Map_Tip";
+        UUIManager.ResetUIRect(tip);
+        var rect = tip.GetOrAddComponent<RectTransform>();
+        rect.LocalScale = System.Numerics.Vector3.One;
+        rect.AnchoredPosition = new System.Numerics.Vector2(-150, 100);
+        if (tip.GetComponent<Image>() is { } image)
+        {
+            image.SpriteName = "MapTip/" + mapId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            image.SetNativeSize();
+            image.Alpha = 0;
+            tip.GetOrAddComponent<AutoFade>();
+        }
+    }
+
+    /// <summary>A special tip in the middle of the screen, above the centre.</summary>
+    public void ShowSpecialTip(string info)
+    {
+        if (ResourceLoadManager.LoadResource(HUDTemplates, "Tip") is not { } tip)
+            return;
+        tip.Name = "SpecialTip";
+        UUIManager.ResetUIRect(tip);
+        tip.GetOrAddComponent<RectTransform>().AnchoredPosition = new System.Numerics.Vector2(0, 100);
+        tip.GetComponentInChildren<Label>()?.Text = info;
+    }
+
+    private const string HUDTemplates = "UI/HUD";
 
     /// <summary>The server's tip message: a floating tip, or for a hard tip the tip panel, replacing an open one.</summary>
     public void ShowTip(byte[] data)

@@ -126,5 +126,6 @@ public sealed class GameController : Component
         AudioControllerManager.Instance?.PlayBGM(false);
         GameManager.IsFirstEnterGame = false;
         Features.Quests.TaskManager.Instance.OnLoadingDone();
+        Combat.HUDManager.Instance.ShowMapTip(MapManager.Instance.WantedMapId);
     }
 }

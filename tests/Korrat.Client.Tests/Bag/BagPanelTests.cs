@@ -80,11 +80,15 @@ public sealed class BagPanelTests : IDisposable
         _game.Frames(2);
         var prompt = BaseUIManager.Instance.GetUI<TextPromptUI>(EnumUIType.TextPrompt)!;
         Assert.Equal(Valuable, prompt.Item!.EquipData!.eid);
+        var cell = prompt.Cell!;
+        Assert.True(cell.Find("Icon")!.ActiveSelf);
         bag.ShowTip(1);
         prompt.OnTextPromptOK();
         bag.ShowTip(3);
+        Assert.Contains(cell.Children, c => c.Name.StartsWith(UIAniManager.ResourceName(UIAniType.Equip_FenJie), StringComparison.Ordinal));
         _game.Frames(40);
         Assert.Equal([Valuable], Sent(DataType.MSG_EQUIPMENT_DECOMPOSE).Select(p => ProtobufUtility.DeserializeProtobuf<cEquipmentDecompose>(p.Body).eid));
+        Assert.False(cell.Find("Icon")!.ActiveSelf);
 
         bag.ShowTip(1);
         bag.OnTipButton(1);

@@ -44,5 +44,26 @@ public sealed class TipTests : IDisposable
         Assert.Equal(0, BasicTip.UsingNum);
     }
 
+    [Fact]
+    public void The_map_banner_shows_the_maps_picture_at_its_own_size_and_fades_away_while_a_special_tip_stays()
+    {
+        HUDManager.Instance.ShowMapTip(1000);
+        HUDManager.Instance.ShowSpecialTip("副本即将关闭");
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var banner = layer.Find("Map_Tip")!;
+        var image = banner.GetComponent<Image>()!;
+        Assert.Equal("MapTip/1000", image.SpriteName);
+        Assert.Equal(image.Sprite!.Size, banner.GetComponent<RectTransform>()!.SizeDelta);
+        Assert.Equal(new System.Numerics.Vector2(-150, 100), banner.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal("副本即将关闭", layer.Find("SpecialTip")!.GetComponentInChildren<Label>()!.Text);
+
+        _game.Frames(45);
+        Assert.True(image.Alpha > 0.9f);
+        _game.Frames(60);
+
+        Assert.Null(layer.Find("Map_Tip"));
+        Assert.NotNull(layer.Find("SpecialTip"));
+    }
+
     public void Dispose() => _game.Dispose();
 }

@@ -102,7 +102,7 @@ public sealed partial class BagUI
         var equip = piece.EquipData!;
         if (equip.quality > 4 || equip.strengthenLevel > 0)
         {
-            TextPromptUI.Open(TextPromptType.Decompose, piece.BaseData.name, 0, piece);
+            TextPromptUI.Open(TextPromptType.Decompose, piece.BaseData.name, 0, piece, _cellOfIndex.GetValueOrDefault(Selected));
             return true;
         }
         StartRoutine(DecomposeLater(equip.eid, _cellOfIndex.GetValueOrDefault(Selected)));

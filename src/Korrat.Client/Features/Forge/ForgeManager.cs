@@ -40,4 +40,8 @@ public sealed class ForgeManager : AbstractSingleton<ForgeManager>
         }
         return states;
     }
+
+    /// <summary>Sends the refine that the prompt confirmed; with no refining panel there is none.</summary>
+    [Unbuilt("forging")]
+    public void SureRefiningFromTextPrompt() => Util.Log("no refine is pending");
 }

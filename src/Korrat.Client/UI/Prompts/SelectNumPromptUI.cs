@@ -64,6 +64,8 @@ public sealed class SelectNumPromptUI : BaseUI
         };
     }
 
+    public void MinNumber() => _value?.Text = "1";
+
     public void MaxNumber() => _value?.Text = (_item?.BaseData.number ?? 1).ToString(CultureInfo.InvariantCulture);
 
     public void OnConfirm()

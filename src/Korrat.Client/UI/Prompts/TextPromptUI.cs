@@ -30,6 +30,7 @@ public sealed class TextPromptUI : BaseUI
 
     private Label? _text;
     private ItemData? _item;
+    private Node? _cell;
     private int _discardNum;
     private bool _sending;
 
@@ -40,12 +41,15 @@ public sealed class TextPromptUI : BaseUI
 
     public override EnumUIType GetUIType() => EnumUIType.TextPrompt;
 
-    /// <summary>Opens the prompt: the kind, the name shown, a count, and the item it acts on.</summary>
-    public static void Open(TextPromptType kind, string name, int count, ItemData? item)
+    /// <summary>The grid cell that showed the item when the prompt opened, if any.</summary>
+    public Node? Cell => _cell;
+
+    /// <summary>Opens the prompt: the kind, the name shown, a count, the item it acts on and the cell that shows it.</summary>
+    public static void Open(TextPromptType kind, string name, int count, ItemData? item, Node? cell = null)
     {
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.TextPrompt))
             BaseUIManager.Instance.CloseUI(EnumUIType.TextPrompt);
-        BaseUIManager.Instance.OpenUI(EnumUIType.TextPrompt, kind, name, count, item!);
+        BaseUIManager.Instance.OpenUI(EnumUIType.TextPrompt, kind, name, count, item!, cell!);
     }
 
     protected override void OnAwake()
@@ -59,7 +63,7 @@ public sealed class TextPromptUI : BaseUI
     {
         base.OnStart();
         Find<Button>("Window_P/TextPrompt_OK")?.OnClick.AddListener(OnTextPromptOK);
-        Find<Button>("Window_P/TextPrompt_NO")?.OnClick.AddListener(CloseTextPrompt);
+        Find<Button>("Window_P/TextPrompt_NO")?.OnClick.AddListener(OnTextPromptNO);
     }
 
     public override void SetUI(params object[] uiParams)
@@ -71,14 +75,24 @@ public sealed class TextPromptUI : BaseUI
         var name = uiParams.Length > 1 ? uiParams[1] as string ?? "" : "";
         var count = uiParams.Length > 2 && uiParams[2] is int n ? n : 0;
         _item = uiParams.Length > 3 ? (uiParams[3] as ItemData)?.Clone() : null;
+        _cell = uiParams.Length > 4 ? uiParams[4] as Node : null;
         _discardNum = count;
-        _text?.Text = kind switch
+        SetTextPromptText(kind switch
         {
             TextPromptType.Discard => $"确定要丢弃该物品【{name}】- 数量:{count.ToString(CultureInfo.InvariantCulture)}",
             TextPromptType.Decompose => $"确定要分解该装备【{name}】",
             TextPromptType.Refining => "该属性值较高，是否继续炼化?",
             _ => $"【{name}】想添加你为好友(同意请确定，拒绝请取消.)",
-        };
+        });
+    }
+
+    /// <summary>Shows the sentence large, or smaller for a discard, whose sentence carries the count as well.</summary>
+    public void SetTextPromptText(string text)
+    {
+        if (_text is null)
+            return;
+        _text.FontSize = TextPromptType == TextPromptType.Discard ? 20 : 30;
+        _text.Text = text;
     }
 
     public void OnTextPromptOK()
@@ -91,9 +105,15 @@ public sealed class TextPromptUI : BaseUI
                 break;
             case TextPromptType.Decompose when !_sending && _item?.EquipData is { } equip:
                 _sending = true;
+                if (Node.IsAlive(_cell))
+                    UIAniManager.Instance.ShowAni(UIAniType.Equip_FenJie, _cell!, false);
                 StartRoutine(Decompose(equip.eid));
                 break;
             case TextPromptType.Decompose:
+                break;
+            case TextPromptType.Refining:
+                Features.Forge.ForgeManager.Instance.SureRefiningFromTextPrompt();
+                CloseTextPrompt();
                 break;
             case TextPromptType.None:
                 throw new InvalidOperationException("Error: The text prompt type is none !!!");
@@ -103,17 +123,21 @@ public sealed class TextPromptUI : BaseUI
         }
     }
 
+    public void OnTextPromptNO() => CloseTextPrompt();
+
     public void CloseTextPrompt()
     {
         TextPromptType = TextPromptType.None;
         BaseUIManager.Instance.CloseUI(EnumUIType.TextPrompt);
     }
 
-    /// <summary>Decomposes the piece the prompt was opened for, after the effect's short wait.</summary>
+    /// <summary>Decomposes the piece the prompt was opened for after the effect's short wait, and blanks its cell.</summary>
     private IEnumerator Decompose(int eid)
     {
         yield return Wait.Seconds(DecomposeDelay);
         EquipManager.SendDecomposeMsg(eid);
+        if (Node.IsAlive(_cell))
+            UI.Cells.ItemCell.Empty(_cell!);
         CloseTextPrompt();
     }
 
@@ -122,7 +146,14 @@ public sealed class TextPromptUI : BaseUI
         if (_item is null)
             return;
         var have = _item.BaseData.number;
-        if (_discardNum == have && BagInfo.Instance.FindBagIndex(_item.originId) != 0 || _discardNum > 0 && _discardNum < have)
+        if (_discardNum == have)
+        {
+            // The whole stack goes only while the bag still holds it.
+            if (BagInfo.Instance.FindBagIndex(_item.originId) != 0)
+                Recycle.Send(_item.originId, have);
+            return;
+        }
+        if (_discardNum > 0 && _discardNum < have)
             Recycle.Send(_item.originId, _discardNum);
         else
             HUDManager.Instance.ShowTip("数量错误");
