@@ -56,8 +56,21 @@ internal sealed class Monkey(UiDriver ui, Action cut, Func<string?> loggedError)
         }
         var screen = Runtime.Current.Screen;
         var (x, y) = (chance.Range(0f, screen.PixelWidth), chance.Range(0f, screen.PixelHeight));
+        if (EventSystem.Current.Raycast(screen.PixelToCanvas(new System.Numerics.Vector2(x, y))) is { } hit && InsideUntouched(hit.Node))
+            return $"left alone a tap at {x:0} {y:0}, on a control that closes the program";
         ui.Tap(x, y);
         return $"tapped {x:0} {y:0}";
+    }
+
+    /// <summary>Whether the node is, or lies inside, a control that is left alone: a random tap must spare it too.</summary>
+    private static bool InsideUntouched(Node node)
+    {
+        for (Node? n = node; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<Selectable>() is not null && IsUntouched(n))
+                return true;
+        }
+        return false;
     }
 
     private static T? Pick<T>(SeededChance chance, Func<T, bool> usable) where T : Component
