@@ -100,6 +100,20 @@ public sealed class VoiceMessageTests : IDisposable
     }
 
     [Fact]
+    public void Two_private_lines_sent_before_either_result_each_show_their_own_text_and_reach_the_other()
+    {
+        var friend = new ChatSender(_otherRid, "青萝", 1011, 30, 0);
+
+        ChatManager.Instance.SendPrivateText(friend, "第一句");
+        ChatManager.Instance.SendPrivateText(friend, "第二句");
+
+        Assert.True(_game.StepUntil(() => { _other.Update(); return _heard.Count == 2 && ChatInfo.Instance.ChatList.Count == 2; }));
+        Assert.Equal(["第一句", "第二句"], ChatInfo.Instance.ChatList.Select(l => l.MsgInfo).Order());
+        Assert.All(ChatInfo.Instance.ChatList, l => Assert.Equal((ChatType.SiLiao, _otherRid), (l.ChatType, l.TargetRid)));
+        Assert.Equal(["第一句", "第二句"], _heard.Select(m => m.Text).Order());
+    }
+
+    [Fact]
     public void Without_a_microphone_the_player_gets_the_failure_tip_and_nothing_is_sent()
     {
         SoundSystem.Current.MicrophoneDevice = null;
