@@ -66,7 +66,7 @@ public sealed class AutoFightVerb : IVerb
     }
 
     /// <summary>A minute's picture of the fight: kills so far and the objects alive.</summary>
-    private sealed record Sample(int Minute, int Kills, int Level, int Effects, int FightTips, int Nodes);
+    private sealed record Sample(int Minute, int Kills, int Level, int Effects, int FightTips, int Nodes, bool On, bool Dead, string Tips);
 
     private static int RunOne(int hero, double minutes)
     {
@@ -94,7 +94,11 @@ public sealed class AutoFightVerb : IVerb
             Console.WriteLine($"{hero}: the new role is model {UserData.Instance.Orid}");
             return 1;
         }
-        CombatRoster.ToggleAutoFight();
+        if (!SwitchOn(host))
+        {
+            Console.WriteLine($"{hero}: auto-fight did not come on: {string.Join(" | ", HUDManager.Instance.Shown.TakeLast(3).Select(t => t.Info))}");
+            return 1;
+        }
         var samples = new List<Sample>();
         var clock = Stopwatch.StartNew();
         var frames = (int)(minutes * 60 * 30);
@@ -113,13 +117,41 @@ public sealed class AutoFightVerb : IVerb
         return result;
     }
 
+    /// <summary>
+    /// Presses the auto-fight button until auto-fight is on: a press while the walk to the meadow is still winding
+    /// down only ends the walk.
+    /// </summary>
+    private static bool SwitchOn(HeadlessHost host)
+    {
+        for (var tries = 0; tries < 10; tries++)
+        {
+            CombatRoster.ToggleAutoFight();
+            if (Client.Features.AutoFight.CharacterAgent.Current?.IsAgentEnable == true)
+                return true;
+            for (var i = 0; i < 15; i++)
+                host.Frame();
+        }
+        return false;
+    }
+
     private static Sample Take(int minute) => new(
         minute,
         Client.World.RoleManager.Instance.MonsterDeaths,
         UserData.Instance.Level,
         EffectManager.Instance.Made,
         HUDManager.Instance.GetUIController()?.FightTipCount ?? 0,
-        Runtime.Current.Scene.Roots.Sum(Count));
+        Runtime.Current.Scene.Roots.Sum(Count),
+        Client.Features.AutoFight.CharacterAgent.Current?.IsAgentEnable == true,
+        Client.World.RoleInfo.Instance.CurrentStatus == Client.World.CreatureStatus.DEATH,
+        string.Join(" | ", HUDManager.Instance.Shown.TakeLast(3).Select(t => t.Info)) + "; " + Standing());
+
+    /// <summary>The own role's state and the requests it still waits on, for a hero that stopped fighting.</summary>
+    private static string Standing()
+    {
+        var info = Client.World.RoleInfo.Instance;
+        return $"{info.CurrentStatus}, waiting on attack {info.IsSendATKMsg}, skill {info.IsSendSkillMsg}, roll {info.IsSendRollMsg}, run {info.IsSendRunMsg}"
+            + $", target {Client.World.TargetManager.Instance.CurTargetRid}, at {Client.World.RoleManager.Instance.Character?.Position}";
+    }
 
     private static int Count(Node node)
     {
@@ -132,7 +164,10 @@ public sealed class AutoFightVerb : IVerb
     private static int Report(int hero, List<Sample> samples, List<string> errors)
     {
         foreach (var s in samples)
-            Console.WriteLine($"{hero} minute {s.Minute}: {s.Kills} kills, level {s.Level}, {s.Effects} effects, {s.FightTips} fight tips, {s.Nodes} nodes");
+        {
+            Console.WriteLine($"{hero} minute {s.Minute}: {s.Kills} kills, level {s.Level}, {s.Effects} effects, {s.FightTips} fight tips, {s.Nodes} nodes"
+                + (s.Dead ? ", dead" : "") + (s.On ? "" : ", auto-fight off") + (s.Kills == 0 || s.Dead || !s.On ? $" (last tips: {s.Tips})" : ""));
+        }
         var faults = new List<string>();
         if (errors.Count > 0)
             faults.Add($"{errors.Count} errors, the first: {errors[0]}");
@@ -157,11 +192,15 @@ public sealed class AutoFightVerb : IVerb
         return faults.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>Sign-up, a role of the hero's school and sex, the way into the town and a walk to the rabbits' meadow.</summary>
+    /// <summary>
+    /// Sign-up, a role of the hero's school and sex, the way into the town, the first lesson's steps and a walk to the
+    /// rabbits' meadow; a walk begun while the lesson still holds the screen would leave the hero in the town.
+    /// </summary>
     private static string EnterScript(int school, bool female, int hero) => string.Join('\n',
         "wait Logo_I", "wait Left_P", "click Window_P/Close_B", "gone Left_P", "wait Enter_B", "click Enter_B", "wait Pop_User_P",
         "click UserNameIF", "type hero" + hero.ToString(CultureInfo.InvariantCulture), "click UserPassIF", "type fighting-words", "click Login_B",
         "wait CreateRole_P", "click School_" + school.ToString(CultureInfo.InvariantCulture) + "_B", "click Sex_" + (female ? "1" : "0") + "_B",
         "click CharacterNameIF", "type 斗士" + hero.ToString(CultureInfo.InvariantCulture)[2..], "click CreateRole_B", "wait ChooseRole_P",
-        "click EnterGame_B", "wait MoveJoystick", "gone resourceLoad", "frames 30", "key D 3", "frames 10");
+        "click EnterGame_B", "wait MoveJoystick", "gone resourceLoad", "wait TutorialPop/Value_B", "key W 0.4", "gone TutorialPop/Value_B",
+        "key D 3", "frames 10");
 }
