@@ -68,6 +68,25 @@ public sealed class FightTests
     }
 
     [Fact]
+    public void A_monster_that_survives_a_blow_flinches_and_a_critical_blow_throws_it_back()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "striker");
+        var monster = FaceNearestMonster(client);
+
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        var hurt = client.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT);
+        var reaction = WorldClient.Decode<sAction>(client.NextOf(DataType.MSG_FIGHT_ACTION));
+        var crit = hurt.damage!.physicalType == sFightHurt.Damage.DamageType.CRIT;
+        Assert.Equal((monster.id, crit ? 8 : 6, client.Rid), (reaction.id, reaction.status, reaction.target));
+        if (!crit)
+            return;
+        Assert.Equal(6, client.Expect<sFightBehit>(DataType.SMSG_FIGHT_BEHIT).distance);
+        var slide = client.Expect<sMove>(DataType.SMSG_ROLE_MOVE).targets.Single(t => t.id == monster.id);
+        Assert.True(slide.moveSpeed > 0);
+    }
+
+    [Fact]
     public void A_kill_gives_the_death_experience_a_level_and_a_skill_then_its_loot_and_later_the_corpse_goes()
     {
         using var world = new WorldRealm();
