@@ -94,6 +94,11 @@ public sealed class AutoFightVerb : IVerb
             Console.WriteLine($"{hero}: the new role is model {UserData.Instance.Orid}");
             return 1;
         }
+        if (!WalkToMeadow(runner, host))
+        {
+            Console.WriteLine($"{hero}: the walk to the meadow did not leave the town gate; {Standing()}");
+            return 1;
+        }
         if (!SwitchOn(host))
         {
             Console.WriteLine($"{hero}: auto-fight did not come on: {string.Join(" | ", HUDManager.Instance.Shown.TakeLast(3).Select(t => t.Info))}");
@@ -105,9 +110,9 @@ public sealed class AutoFightVerb : IVerb
         for (var frame = 1; frame <= frames; frame++)
         {
             host.Frame();
-            var due = frame * 1000.0 / 30;
-            if (clock.Elapsed.TotalMilliseconds < due)
-                Thread.Sleep(TimeSpan.FromMilliseconds(due - clock.Elapsed.TotalMilliseconds));
+            var ahead = frame * 1000.0 / 30 - clock.Elapsed.TotalMilliseconds;
+            if (ahead > 0)
+                Thread.Sleep(TimeSpan.FromMilliseconds(ahead));
             if (frame % 1800 == 0)
                 samples.Add(Take(frame / 1800));
         }
@@ -116,6 +121,24 @@ public sealed class AutoFightVerb : IVerb
         Console.Out.Flush();
         return result;
     }
+
+    /// <summary>Walks to the rabbits' meadow, again when a walk did not carry the hero off the spot it entered on.</summary>
+    private static bool WalkToMeadow(DriveRunner runner, HeadlessHost host)
+    {
+        if (Client.World.RoleManager.Instance.Character is not { } hero)
+            return false;
+        var entry = hero.Position;
+        for (var tries = 0; tries < 4; tries++)
+        {
+            runner.Run(host, DriveScript.Parse("key D 3\nframes 10", "walk"), "walk");
+            if (System.Numerics.Vector3.Distance(hero.Position, entry) > MeadowWalk)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far the walk to the meadow carries a hero at the least, world units.</summary>
+    private const float MeadowWalk = 60;
 
     /// <summary>
     /// Presses the auto-fight button until auto-fight is on: a press while the walk to the meadow is still winding
@@ -193,14 +216,13 @@ public sealed class AutoFightVerb : IVerb
     }
 
     /// <summary>
-    /// Sign-up, a role of the hero's school and sex, the way into the town, the first lesson's steps and a walk to the
-    /// rabbits' meadow; a walk begun while the lesson still holds the screen would leave the hero in the town.
+    /// Sign-up, a role of the hero's school and sex, the way into the town and the first lesson's steps: a walk begun
+    /// while the lesson still holds the screen would leave the hero in the town.
     /// </summary>
     private static string EnterScript(int school, bool female, int hero) => string.Join('\n',
         "wait Logo_I", "wait Left_P", "click Window_P/Close_B", "gone Left_P", "wait Enter_B", "click Enter_B", "wait Pop_User_P",
         "click UserNameIF", "type hero" + hero.ToString(CultureInfo.InvariantCulture), "click UserPassIF", "type fighting-words", "click Login_B",
         "wait CreateRole_P", "click School_" + school.ToString(CultureInfo.InvariantCulture) + "_B", "click Sex_" + (female ? "1" : "0") + "_B",
         "click CharacterNameIF", "type 斗士" + hero.ToString(CultureInfo.InvariantCulture)[2..], "click CreateRole_B", "wait ChooseRole_P",
-        "click EnterGame_B", "wait MoveJoystick", "gone resourceLoad", "wait TutorialPop/Value_B", "key W 0.4", "gone TutorialPop/Value_B",
-        "key D 3", "frames 10");
+        "click EnterGame_B", "wait MoveJoystick", "gone resourceLoad", "wait TutorialPop/Value_B", "key W 0.4", "gone TutorialPop/Value_B");
 }
