@@ -18,6 +18,12 @@ public static class CombatHandlers
         registry.RegistModule(DataType.SMSG_FIGHT_STATUS_CHANGE, roles.SMSG_FIGHT_STATUS_CHANGE);
         registry.RegistModule(DataType.SMSG_FIGHT_BEHIT, roles.SMSG_FIGHT_BEHIT);
         registry.RegistModule(DataType.SMSG_FIGHT_PASSIVE_SKILL_STRIKE, roles.SMSG_FIGHT_PASSIVE_SKILL_STRIKE);
+        var hud = HUDManager.Instance;
+        registry.RegistModule(DataType.SMSG_AOI_CHANGE_KILLVALUE, hud.SMSG_AOI_CHANGE_KILLVALUE);
+        registry.RegistModule(DataType.SMSG_AOI_CHANGE_TITLE, hud.SMSG_AOI_CHANGE_TITLE);
+        registry.RegistModule(DataType.SMSG_AOI_CHANGE_TEAM, hud.SMSG_AOI_CHANGE_TEAM);
+        registry.RegistModule(DataType.SMSG_AOI_CHANGE_GROUP, hud.SMSG_AOI_CHANGE_GROUP);
+        registry.RegistModule(DataType.SMSG_AOI_CHANGE_ARMY, hud.SMSG_AOI_CHANGE_ARMY);
         SkillManager.Instance.Register(registry);
         ReviveManager.Instance.Register(registry);
         CombatRoster.Instance.StartBinding();

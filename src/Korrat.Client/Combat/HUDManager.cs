@@ -163,6 +163,84 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         return HUDC;
     }
 
+    public void SMSG_AOI_CHANGE_ARMY(byte[] data)
+    {
+        var change = ProtobufUtility.DeserializeProtobuf<sAoiChangeArmy>(data);
+        ChangePlayer(change.rid, record =>
+        {
+            record.Army = change.armyId;
+            if (change.armyLevel != 0)
+                record.ArmyLevel = change.armyLevel;
+            if (!string.IsNullOrEmpty(change.armyName))
+                record.ArmyStr = change.armyName;
+            if (change.job != 0)
+                record.ArmyJob = change.job;
+        });
+    }
+
+    public void SMSG_AOI_CHANGE_GROUP(byte[] data)
+    {
+        var change = ProtobufUtility.DeserializeProtobuf<sAoiChangeGroup>(data);
+        ChangePlayer(change.rid, record => record.Group = change.groupId);
+    }
+
+    public void SMSG_AOI_CHANGE_TEAM(byte[] data)
+    {
+        var change = ProtobufUtility.DeserializeProtobuf<sAoiChangeTeam>(data);
+        ChangePlayer(change.rid, record => record.Team = change.teamId);
+    }
+
+    public void SMSG_AOI_CHANGE_TITLE(byte[] data)
+    {
+        var change = ProtobufUtility.DeserializeProtobuf<sAoiChangeTitle>(data);
+        ChangePlayer(change.rid, record =>
+        {
+            if (change.second)
+                record.Title_1 = change.title;
+            else
+                record.Title_0 = change.title;
+        });
+    }
+
+    /// <summary>
+    /// A player's kill value: the own one also tells the kill-value panel and the main screen. Another player at 0 or
+    /// above goes from the ordinary camp to the red one, and back below 0, which decides whether counter-attack may
+    /// strike them.
+    /// </summary>
+    public void SMSG_AOI_CHANGE_KILLVALUE(byte[] data)
+    {
+        var change = ProtobufUtility.DeserializeProtobuf<sAoiChangeKillValue>(data);
+        if (change.rid == UserData.Instance.Rid)
+        {
+            UserData.Instance.KillValue = change.killValue;
+            UIEventManager.ExecuteUIEvent(UIEventType.UpdateKillValue);
+            UI.Game.GamePop.Current?.UpdateCurseUI();
+            ChangePlayer(change.rid, record => record.KillValue = change.killValue);
+            World.RoleManager.Instance.UpdateLocalHUD();
+            return;
+        }
+        ChangePlayer(change.rid, record =>
+        {
+            record.KillValue = change.killValue;
+            record.Camp = (change.killValue, record.Camp) switch
+            {
+                ( >= 0, World.CreatureCamp.CREATURE_PLAYER_NORMAL) => World.CreatureCamp.CREATURE_PLAYER_RED,
+                ( < 0, World.CreatureCamp.CREATURE_PLAYER_RED) => World.CreatureCamp.CREATURE_PLAYER_NORMAL,
+                _ => record.Camp,
+            };
+        });
+    }
+
+    /// <summary>Writes the record of a player in view and redraws the name over it; a player out of view is ignored.</summary>
+    private static void ChangePlayer(int rid, Action<World.BasicRoleData> change)
+    {
+        var roles = World.RoleManager.Instance;
+        if (roles.GetRole(World.CreatureType.PLAYER, rid)?.RoleData is not { } record)
+            return;
+        change(record);
+        roles.UpdateRoleHUD(World.CreatureType.PLAYER, rid);
+    }
+
     public override void ResetData() => GetUIController()?.ResetData();
 
     public override void ClearData() => GetUIController()?.ClearData();

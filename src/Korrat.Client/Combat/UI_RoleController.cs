@@ -41,6 +41,10 @@ public sealed class UI_RoleController : Component
     private readonly Image?[] skillCD_Is = new Image?[4];
     private readonly Node?[] skillLockTrans = new Node?[4];
     private readonly List<Image> buffIs = [];
+    private Dropdown? campDP;
+
+    /// <summary>The fight-mode drop-down: peace, counter-attack, team, guild and free, in the order of the modes.</summary>
+    public const string CampPath = "ButtonList_P/DownMid_P/SetCamp_DP";
 
     /// <summary>The main screen and this panel redraw the own role's name, level, bars and experience.</summary>
     public static void Refresh()
@@ -88,7 +92,32 @@ public sealed class UI_RoleController : Component
         expT = Util.Get<Label>(this, Info + "Exp_P/Exp_T");
         FindBuffIcons();
         FindSkillOverlays();
+        campDP = Util.Get<Dropdown>(this, CampPath);
+        if (campDP is not null)
+        {
+            campDP.Node.SetActive(true);
+            campDP.CaptionText ??= campDP.Node.Find("Label")?.GetComponent<Label>();
+            campDP.OnValueChanged.AddListener(OnCampChosen);
+        }
     }
+
+    /// <summary>Asks for the chosen fight mode; the box shows the mode the server confirms.</summary>
+    private static void OnCampChosen(int mode)
+    {
+        if (mode != (int)RoleInfo.Instance.FightMode)
+            RoleLib.MSG_ROLE_CHANGE_FIGHT_MODE((PlayerFightMode)mode);
+    }
+
+    /// <summary>Shows a fight mode in the drop-down, only when it shows another.</summary>
+    public void SetCamp(PlayerFightMode mode)
+    {
+        if (campDP is null || campDP.Value == (int)mode)
+            return;
+        campDP.SetValueWithoutNotify((int)mode);
+        campDP.RefreshShownValue();
+    }
+
+    public int ShownCamp => campDP?.Value ?? -1;
 
     private void FindBuffIcons()
     {
@@ -160,6 +189,8 @@ public sealed class UI_RoleController : Component
                 icon.SpriteName = SkillManager.LoadSkillUI(11003 + school * 10 + i);
         }
         UpdateSkillLockUI();
+        SetCamp(RoleInfo.Instance.FightMode);
+        campDP?.RefreshShownValue();
     }
 
     public void SetLevel()
@@ -256,6 +287,7 @@ public sealed class UI_RoleController : Component
     {
         for (var index = 4; index <= 7; index++)
             UpdateSkillFillAmount(SkillInfo.GetSkillIDBySkillIndex(index));
+        SetCamp(RoleInfo.Instance.FightMode);
     }
 
     protected override void OnDestroy()

@@ -11,6 +11,7 @@ public sealed partial class RoleManager
         if (GetRoleTransform(type, rid) is not { } root || GetRoleData(rid) is not { } data)
             return;
         root.GetOrAddComponent<OverheadName>().Markup = Combat.RoleHUDNames.NameOf(data, masterName);
+        Combat.BasicRoleHPBar.UpdateFor(root, data);
     }
 
     /// <summary>Takes the name off a role that leaves or goes back to the pool.</summary>
@@ -19,7 +20,10 @@ public sealed partial class RoleManager
         foreach (var map in new[] { playerMap, monsterMap, petMap, otherMap })
         {
             if (map.GetValueOrDefault(rid) is { } controller && Component.IsAlive(controller))
+            {
                 controller.GetComponent<OverheadName>()?.Destroy();
+                controller.GetComponent<Combat.BasicRoleHPBar>()?.Destroy();
+            }
         }
     }
 

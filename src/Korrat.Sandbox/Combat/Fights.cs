@@ -29,6 +29,14 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
 
     private const double CritChance = 0.1;
 
+    /// <summary>The be-hit states a blow plays on its victim: a flinch, and a throw back for a critical blow.</summary>
+    private const int BehitNormal = 6;
+    private const int BehitBack = 8;
+
+    /// <summary>How far a critical blow throws a monster back, world units, and in how many milliseconds.</summary>
+    private const float KnockBackDistance = 6;
+    private const int KnockBackMs = 150;
+
     /// <summary>Ingots that reviving where one fell costs.</summary>
     public const int ReviveOnTheSpot = 10;
 
@@ -156,9 +164,39 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
         if (monster.Hp > 0)
         {
             world.Brain.Provoke(monster, player);
+            React(player, monster, crit);
             return;
         }
         Kill(player, monster);
+    }
+
+    /// <summary>
+    /// A monster that survives a blow flinches (52 with a be-hit state); a critical blow throws it back instead: 52,
+    /// the knock-back's figures (54) and a quick slide away from the attacker (17).
+    /// </summary>
+    private static void React(PlayerEntity player, Monster monster, bool crit)
+    {
+        var map = player.Map!;
+        map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = monster.Id, status = crit ? BehitBack : BehitNormal, target = player.Id });
+        var away = Entity.Flat(monster.Position - player.Position);
+        if (!crit || away.LengthSquared() < 1e-6f)
+            return;
+        var push = System.Numerics.Vector2.Normalize(away) * KnockBackDistance;
+        var to = monster.Position + new System.Numerics.Vector3(push.X, 0, push.Y);
+        map.Broadcast(DataType.SMSG_FIGHT_BEHIT, new sFightBehit
+        {
+            behit = BehitBack,
+            time = KnockBackMs,
+            distance = (int)KnockBackDistance,
+            x = player.Position.X,
+            y = player.Position.Y,
+            z = player.Position.Z,
+        });
+        var facing = monster.Facing;
+        var speed = (int)(KnockBackDistance * 1000 / KnockBackMs);
+        monster.WalkTo(to, speed);
+        monster.Facing = facing;
+        map.BroadcastMove(monster, speed);
     }
 
     private void Kill(PlayerEntity killer, Monster monster)

@@ -66,7 +66,7 @@ public sealed class AutoFightVerb : IVerb
     }
 
     /// <summary>A minute's picture of the fight: kills so far and the objects alive.</summary>
-    private sealed record Sample(int Minute, int Kills, int Level, int Effects, int FightTips, int Nodes);
+    private sealed record Sample(int Minute, int Kills, int Level, int Effects, int FightTips, int Nodes, bool On, bool Dead, string Tips);
 
     private static int RunOne(int hero, double minutes)
     {
@@ -94,16 +94,25 @@ public sealed class AutoFightVerb : IVerb
             Console.WriteLine($"{hero}: the new role is model {UserData.Instance.Orid}");
             return 1;
         }
-        CombatRoster.ToggleAutoFight();
+        if (!WalkToMeadow(runner, host))
+        {
+            Console.WriteLine($"{hero}: the walk to the meadow did not leave the town gate; {Standing()}");
+            return 1;
+        }
+        if (!SwitchOn(host))
+        {
+            Console.WriteLine($"{hero}: auto-fight did not come on: {string.Join(" | ", HUDManager.Instance.Shown.TakeLast(3).Select(t => t.Info))}");
+            return 1;
+        }
         var samples = new List<Sample>();
         var clock = Stopwatch.StartNew();
         var frames = (int)(minutes * 60 * 30);
         for (var frame = 1; frame <= frames; frame++)
         {
             host.Frame();
-            var due = frame * 1000.0 / 30;
-            if (clock.Elapsed.TotalMilliseconds < due)
-                Thread.Sleep(TimeSpan.FromMilliseconds(due - clock.Elapsed.TotalMilliseconds));
+            var ahead = frame * 1000.0 / 30 - clock.Elapsed.TotalMilliseconds;
+            if (ahead > 0)
+                Thread.Sleep(TimeSpan.FromMilliseconds(ahead));
             if (frame % 1800 == 0)
                 samples.Add(Take(frame / 1800));
         }
@@ -113,13 +122,59 @@ public sealed class AutoFightVerb : IVerb
         return result;
     }
 
+    /// <summary>Walks to the rabbits' meadow, again when a walk did not carry the hero off the spot it entered on.</summary>
+    private static bool WalkToMeadow(DriveRunner runner, HeadlessHost host)
+    {
+        if (Client.World.RoleManager.Instance.Character is not { } hero)
+            return false;
+        var entry = hero.Position;
+        for (var tries = 0; tries < 4; tries++)
+        {
+            runner.Run(host, DriveScript.Parse("key D 3\nframes 10", "walk"), "walk");
+            if (System.Numerics.Vector3.Distance(hero.Position, entry) > MeadowWalk)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far the walk to the meadow carries a hero at the least, world units.</summary>
+    private const float MeadowWalk = 60;
+
+    /// <summary>
+    /// Presses the auto-fight button until auto-fight is on: a press while the walk to the meadow is still winding
+    /// down only ends the walk.
+    /// </summary>
+    private static bool SwitchOn(HeadlessHost host)
+    {
+        for (var tries = 0; tries < 10; tries++)
+        {
+            CombatRoster.ToggleAutoFight();
+            if (Client.Features.AutoFight.CharacterAgent.Current?.IsAgentEnable == true)
+                return true;
+            for (var i = 0; i < 15; i++)
+                host.Frame();
+        }
+        return false;
+    }
+
     private static Sample Take(int minute) => new(
         minute,
         Client.World.RoleManager.Instance.MonsterDeaths,
         UserData.Instance.Level,
         EffectManager.Instance.Made,
         HUDManager.Instance.GetUIController()?.FightTipCount ?? 0,
-        Runtime.Current.Scene.Roots.Sum(Count));
+        Runtime.Current.Scene.Roots.Sum(Count),
+        Client.Features.AutoFight.CharacterAgent.Current?.IsAgentEnable == true,
+        Client.World.RoleInfo.Instance.CurrentStatus == Client.World.CreatureStatus.DEATH,
+        string.Join(" | ", HUDManager.Instance.Shown.TakeLast(3).Select(t => t.Info)) + "; " + Standing());
+
+    /// <summary>The own role's state and the requests it still waits on, for a hero that stopped fighting.</summary>
+    private static string Standing()
+    {
+        var info = Client.World.RoleInfo.Instance;
+        return $"{info.CurrentStatus}, waiting on attack {info.IsSendATKMsg}, skill {info.IsSendSkillMsg}, roll {info.IsSendRollMsg}, run {info.IsSendRunMsg}"
+            + $", target {Client.World.TargetManager.Instance.CurTargetRid}, at {Client.World.RoleManager.Instance.Character?.Position}";
+    }
 
     private static int Count(Node node)
     {
@@ -132,7 +187,10 @@ public sealed class AutoFightVerb : IVerb
     private static int Report(int hero, List<Sample> samples, List<string> errors)
     {
         foreach (var s in samples)
-            Console.WriteLine($"{hero} minute {s.Minute}: {s.Kills} kills, level {s.Level}, {s.Effects} effects, {s.FightTips} fight tips, {s.Nodes} nodes");
+        {
+            Console.WriteLine($"{hero} minute {s.Minute}: {s.Kills} kills, level {s.Level}, {s.Effects} effects, {s.FightTips} fight tips, {s.Nodes} nodes"
+                + (s.Dead ? ", dead" : "") + (s.On ? "" : ", auto-fight off") + (s.Kills == 0 || s.Dead || !s.On ? $" (last tips: {s.Tips})" : ""));
+        }
         var faults = new List<string>();
         if (errors.Count > 0)
             faults.Add($"{errors.Count} errors, the first: {errors[0]}");
@@ -157,11 +215,14 @@ public sealed class AutoFightVerb : IVerb
         return faults.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>Sign-up, a role of the hero's school and sex, the way into the town and a walk to the rabbits' meadow.</summary>
+    /// <summary>
+    /// Sign-up, a role of the hero's school and sex, the way into the town and the first lesson's steps: a walk begun
+    /// while the lesson still holds the screen would leave the hero in the town.
+    /// </summary>
     private static string EnterScript(int school, bool female, int hero) => string.Join('\n',
         "wait Logo_I", "wait Left_P", "click Window_P/Close_B", "gone Left_P", "wait Enter_B", "click Enter_B", "wait Pop_User_P",
         "click UserNameIF", "type hero" + hero.ToString(CultureInfo.InvariantCulture), "click UserPassIF", "type fighting-words", "click Login_B",
         "wait CreateRole_P", "click School_" + school.ToString(CultureInfo.InvariantCulture) + "_B", "click Sex_" + (female ? "1" : "0") + "_B",
         "click CharacterNameIF", "type 斗士" + hero.ToString(CultureInfo.InvariantCulture)[2..], "click CreateRole_B", "wait ChooseRole_P",
-        "click EnterGame_B", "wait MoveJoystick", "gone resourceLoad", "frames 30", "key D 3", "frames 10");
+        "click EnterGame_B", "wait MoveJoystick", "gone resourceLoad", "wait TutorialPop/Value_B", "key W 0.4", "gone TutorialPop/Value_B");
 }

@@ -43,22 +43,47 @@ public sealed class FightTests
 
     private static List<DataType> Kinds(IEnumerable<BasePackage> frames, params DataType[] kept) => [.. frames.Select(f => f.Type).Where(kept.Contains)];
 
-    [Fact]
-    public void A_blow_is_echoed_with_the_attack_id_then_the_hurt_and_the_health()
+    [Theory]
+    [InlineData(1010)]
+    [InlineData(1011)]
+    [InlineData(1020)]
+    [InlineData(1021)]
+    [InlineData(1030)]
+    [InlineData(1031)]
+    public void A_blow_of_every_hero_is_echoed_with_the_attack_id_then_the_hurt_and_the_health(int hero)
     {
         using var world = new WorldRealm();
-        using var client = WorldClient.SignIn(world.Realm, "striker", originId: 1021);
+        using var client = WorldClient.SignIn(world.Realm, "striker", originId: hero);
         var monster = FaceNearestMonster(client);
 
         client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
         var echo = client.Expect<sAction>(DataType.MSG_FIGHT_ACTION);
-        Assert.Equal((client.Rid, Attack1, monster.id, 100000 + 1021 * 10 + 1), (echo.id, echo.status, echo.target, echo.skillId));
+        Assert.Equal((client.Rid, Attack1, monster.id, 100000 + hero * 10 + 1), (echo.id, echo.status, echo.target, echo.skillId));
         Assert.True(client.Expect<sFightStatusChange>(DataType.SMSG_FIGHT_STATUS_CHANGE).fighting);
         var hurt = client.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT);
-        Assert.Equal((client.Rid, 1021, monster.id), (hurt.attackerId, hurt.attackerOriginId, hurt.targetId));
+        Assert.Equal((client.Rid, hero, monster.id), (hurt.attackerId, hurt.attackerOriginId, hurt.targetId));
         var health = client.Expect<sAoiUpdateHPorMP>(DataType.SMSG_AOI_UPDATE_HP_OR_MP);
         Assert.Equal((monster.id, monster.HP - hurt.damage!.physical), (health.entityId, health.HP));
         Assert.True(client.Expect<sAoiChangeMonsterFightStatus>(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS).fighting);
+    }
+
+    [Fact]
+    public void A_monster_that_survives_a_blow_flinches_and_a_critical_blow_throws_it_back()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "striker");
+        var monster = FaceNearestMonster(client);
+
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        var hurt = client.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT);
+        var reaction = WorldClient.Decode<sAction>(client.NextOf(DataType.MSG_FIGHT_ACTION));
+        var crit = hurt.damage!.physicalType == sFightHurt.Damage.DamageType.CRIT;
+        Assert.Equal((monster.id, crit ? 8 : 6, client.Rid), (reaction.id, reaction.status, reaction.target));
+        if (!crit)
+            return;
+        Assert.Equal(6, client.Expect<sFightBehit>(DataType.SMSG_FIGHT_BEHIT).distance);
+        var slide = client.Expect<sMove>(DataType.SMSG_ROLE_MOVE).targets.Single(t => t.id == monster.id);
+        Assert.True(slide.moveSpeed > 0);
     }
 
     [Fact]
