@@ -112,7 +112,7 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Closes the bag and everything opened beside it.</summary>
     public void Onclose()
     {
-        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra })
+        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra, EnumUIType.PersonalAttribute })
         {
             if (BaseUIManager.Instance.IsInDictUIs(type))
                 BaseUIManager.Instance.CloseUI(type);
@@ -136,7 +136,7 @@ public sealed partial class BagUI : BaseUI
         SetSideTab("BagBtn");
         BagType = ItemContainerType.Bag;
         Node.Find("BagPop/Role")?.SetActive(true);
-        Node.Find("BagPop/Attribute")?.SetActive(false);
+        CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
         Refresh();
@@ -149,7 +149,7 @@ public sealed partial class BagUI : BaseUI
         BagType = ItemContainerType.Waerhouse_Bag;
         ShowTip(0);
         Node.Find("BagPop/Role")?.SetActive(false);
-        Node.Find("BagPop/Attribute")?.SetActive(false);
+        CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(true);
         else
@@ -157,7 +157,7 @@ public sealed partial class BagUI : BaseUI
         Refresh();
     }
 
-    /// <summary>The attribute tab: the role's figures in place of the worn pieces.</summary>
+    /// <summary>The attribute tab: the role's attribute page in place of the worn pieces.</summary>
     public void OnAttribute()
     {
         SetSideTab("AttributeBtn");
@@ -166,8 +166,14 @@ public sealed partial class BagUI : BaseUI
         Node.Find("BagPop/Role")?.SetActive(false);
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
-        Node.Find("BagPop/Attribute")?.SetActive(true);
-        RefreshAttributes();
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
+            BaseUIManager.Instance.OpenUI(EnumUIType.PersonalAttribute);
+    }
+
+    private static void CloseAttribute()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
+            BaseUIManager.Instance.CloseUI(EnumUIType.PersonalAttribute);
     }
 
     /// <summary>Redraws the grid, the fill text, the worn pieces, the money row and the tip from the bag.</summary>

@@ -4,6 +4,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
+using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
@@ -87,9 +88,24 @@ public sealed class EquipManager : Singleton<EquipManager>
     }
 
     /// <summary>A piece is now worn: what its slot held goes back to the bag's place.</summary>
-    public void ReceiveWearMsg(byte[] data) => BagInfo.Instance.Wear(ProtobufUtility.DeserializeProtobuf<sEquipmentWear>(data).eid);
+    public void ReceiveWearMsg(byte[] data)
+    {
+        BagInfo.Instance.Wear(ProtobufUtility.DeserializeProtobuf<sEquipmentWear>(data).eid);
+        RefreshAttributePage();
+    }
 
-    public void ReceiveUnloadMsg(byte[] data) => BagInfo.Instance.TakeOff(ProtobufUtility.DeserializeProtobuf<sEquipmentTakeoff>(data).eType);
+    public void ReceiveUnloadMsg(byte[] data)
+    {
+        BagInfo.Instance.TakeOff(ProtobufUtility.DeserializeProtobuf<sEquipmentTakeoff>(data).eType);
+        RefreshAttributePage();
+    }
+
+    /// <summary>The attribute page, when open, shows the values the change brought.</summary>
+    private static void RefreshAttributePage()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
+            BaseUIManager.Instance.GetUI<CharInfo.PersonalAttributeUI>(EnumUIType.PersonalAttribute)?.RefreshNowUI();
+    }
 
     /// <summary>The decomposition gave silver: its sum is told in green; other gains arrive as bag messages.</summary>
     public void ReceiveDecomposeMsg(byte[] data)
