@@ -132,6 +132,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         user.ChatTimeStamp = snapshot.canChatTime;
         Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Bag.BagInfo.Instance.Fill(snapshot);
+        Features.Shop.ShopManager.Instance.LoadShopData();
         Features.Quests.TaskManager.Instance.Fill(snapshot);
         MainSocket.SendMessage([], DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
