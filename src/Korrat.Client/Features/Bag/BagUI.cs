@@ -194,6 +194,7 @@ public sealed partial class BagUI : BaseUI
                 _cellOfIndex[index] = cell;
                 ItemCell.Paint(cell, item, () => OnCellPressed(cell, index - 1, item));
                 cell.Find("Illegal")?.SetActive(!ItemDefines.GetItemLegalityForMainRole(item));
+                ItemCell.ShowUpgrade(cell, Equip.EquipManager.IsBestEquip(item));
             }
             else
             {

@@ -65,6 +65,26 @@ public sealed class EquipManager : Singleton<EquipManager>
 
     public static void SendDecomposeMsg(int eid) => Send(new cEquipmentDecompose { eid = eid }, DataType.MSG_EQUIPMENT_DECOMPOSE);
 
+    /// <summary>
+    /// Whether a piece is the best the player may wear in its slot: usable, scored, at least as good as the worn piece
+    /// and as every wearable piece of the slot in the bag.
+    /// </summary>
+    public static bool IsBestEquip(ItemData data)
+    {
+        if (data.EquipData is not { } equip || !IsMeasureUp(equip.profession, equip.level) || equip.score == 0)
+            return false;
+        var worn = BagInfo.Instance.Worn.GetValueOrDefault(equip.equipType)?.EquipData?.score ?? 0;
+        return equip.score >= worn && equip.score >= GetMaxEquipScore(equip.equipType);
+    }
+
+    /// <summary>The highest score among the wearable pieces of a slot lying in the bag; 0 when there is none.</summary>
+    public static int GetMaxEquipScore(int serverKey) => BagInfo.Instance.BagItems.Values
+        .Select(i => i.EquipData)
+        .Where(e => e is not null && e.equipType == serverKey && IsMeasureUp(e.profession, e.level))
+        .Select(e => e!.score)
+        .DefaultIfEmpty(0)
+        .Max();
+
     /// <summary>Wears a piece from the bag when the player may; false when not, and nothing is sent.</summary>
     public static bool EquipEquipment(ItemData piece)
     {
