@@ -66,6 +66,15 @@ public sealed class PersonalAttributeUI : BaseUI
             Node.SetParent(bag, worldPositionStays: false);
         else
             UUIManager.ResetUIRect(Node);
+        if (Node.Find(PM + "RadarRawImage") is { } holder)
+        {
+            var web = new Node("Web", holder);
+            var size = holder.GetOrAddComponent<RectTransform>().SizeDelta;
+            web.AddComponent<RectTransform>().SizeDelta = size;
+            var graphic = web.AddComponent<QuadGraphic>();
+            graphic.RaycastTarget = false;
+            graphic.SetQuads(Radar.Web(Math.Min(size.X, size.Y) / 2, new Color(1, 1, 1, 0.16f)));
+        }
     }
 
     protected override void OnStart()

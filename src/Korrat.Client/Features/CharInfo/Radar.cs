@@ -86,5 +86,29 @@ public sealed class Radar : Component
         graphic.SetQuads([.. quads]);
     }
 
+    /// <summary>The web behind a chart of <paramref name="radius"/>: three rings of the five axes and the spokes, as thin quads.</summary>
+    public static Quad[] Web(float radius, Color color, float width = 1.5f)
+    {
+        static Vector2 At(int axis, float r)
+        {
+            var angle = 2 * MathF.PI * axis / Axes;
+            return new Vector2(r * MathF.Sin(angle), r * MathF.Cos(angle));
+        }
+        var quads = new List<Quad>();
+        foreach (var ring in new[] { 1f / 3, 2f / 3, 1f })
+        {
+            var r = radius * ring;
+            for (var k = 0; k < Axes; k++)
+                quads.Add(new Quad(At(k, r), At(k + 1, r), At(k + 1, r - width), At(k, r - width), color));
+        }
+        for (var k = 0; k < Axes; k++)
+        {
+            var end = At(k, radius);
+            var side = Vector2.Normalize(new Vector2(end.Y, -end.X)) * (width / 2);
+            quads.Add(new Quad(side, end + side, end - side, -side, color));
+        }
+        return [.. quads];
+    }
+
     private Vector2 Point(int vertex, float radius) => new(Vertices[vertex].X * radius, Vertices[vertex].Y * radius);
 }
