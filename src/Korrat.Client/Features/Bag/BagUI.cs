@@ -195,6 +195,8 @@ public sealed partial class BagUI : BaseUI
                 ItemCell.Paint(cell, item, () => OnCellPressed(cell, index - 1, item));
                 cell.Find("Illegal")?.SetActive(!ItemDefines.GetItemLegalityForMainRole(item));
                 ItemCell.ShowUpgrade(cell, Equip.EquipManager.IsBestEquip(item));
+                // The mark stays only while the cell still holds the item that was pressed.
+                cell.Find(ItemClickManager.MaskName)?.SetActive(ItemClickManager.ClickedCell == cell && ItemClickManager.ClickedData == item);
             }
             else
             {
@@ -203,6 +205,7 @@ public sealed partial class BagUI : BaseUI
                 var slot = i;
                 ItemCell.Empty(cell, locked, locked ? () => OnCellPressed(cell, slot, null) : null);
                 cell.Find("Illegal")?.SetActive(false);
+                cell.Find(ItemClickManager.MaskName)?.SetActive(false);
             }
         }
         Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
