@@ -28,11 +28,12 @@ public sealed class TGameDataManager : Singleton<TGameDataManager>
         if (m_enterGameInfo is not { } snapshot)
             return;
         Features.Bag.BagInfo.Instance.Fill(snapshot);
+        Features.Shop.ShopManager.Instance.LoadShopData();
         LoadSnapshotFeatures(snapshot);
         ResourcesManager.Instance.LoadNumberSprites();
     }
 
-    /// <summary>The shop, achievements, rewards and activity calendar read their parts of the snapshot.</summary>
-    [Unbuilt("shops, achievements, rewards and activities")]
+    /// <summary>Achievements, rewards and the activity calendar read their parts of the snapshot.</summary>
+    [Unbuilt("achievements, rewards and activities")]
     private static void LoadSnapshotFeatures(sEnterGame snapshot) { }
 }

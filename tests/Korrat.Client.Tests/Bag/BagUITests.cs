@@ -2,6 +2,7 @@ using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
+using Korrat.Client.UI.Cells;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Protocol.Codec;
@@ -61,6 +62,29 @@ public sealed class BagUITests : IDisposable
         var weapon = bag.Node.Find("BagPop/Role/Weapon")!;
         Assert.Equal(("cell.red", "+7"), (weapon.GetComponent<Image>()!.Style, weapon.Find("Count")!.GetComponent<Label>()!.Text));
         Assert.Equal("cell.empty", bag.Node.Find("BagPop/Role/Helm")!.GetComponent<Image>()!.Style);
+    }
+
+    [Fact]
+    public void Gems_show_their_tier_and_only_the_best_wearable_piece_of_a_slot_its_arrow()
+    {
+        Client.Core.UserData.Instance.Orid = 1010;
+        Client.Core.UserData.Instance.Level = 60;
+        var snapshot = new sEnterGame { bagCapacity = 25 };
+        (int Eid, int Origin, int Score)[] pieces = [(1, 2030101, 300), (2, 2030102, 500), (3, 2040101, 0), (4, 2050201, 900), (5, 2010101, 100), (9, 2010102, 200)];
+        foreach (var (eid, origin, score) in pieces)
+            snapshot.equipmentList.Add(new Equipment { eid = eid, originId = origin, quality = 2, value = score });
+        for (var i = 0; i < 5; i++)
+            snapshot.bagList.Add(new CellInfo { index = i + 1, itemId = pieces[i].Eid, originId = pieces[i].Origin, num = 1 });
+        snapshot.bagList.Add(new CellInfo { index = 6, itemId = 3041157, originId = 3041157, num = 2 });
+        snapshot.wear.Add(new sEnterGame.Wear { parts = 201, eid = 9 });
+        BagInfo.Instance.Fill(snapshot);
+        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        _game.Frames(3);
+        var cells = Grid(BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag)!).Children;
+        // A helm beaten by another in the bag, the better helm, a piece of no score, another school's belt, a weapon below the worn one.
+        Assert.Equal([false, true, false, false, false], cells.Take(5).Select(c => c.Find(ItemCell.UpName)!.ActiveSelf));
+        Assert.Equal("3阶", cells[5].Find(ItemCell.TierName)!.GetComponent<Label>()!.Text);
+        Assert.False(cells[0].Find(ItemCell.TierName)!.ActiveSelf);
     }
 
     [Fact]

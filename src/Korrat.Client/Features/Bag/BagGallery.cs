@@ -29,6 +29,8 @@ public sealed class BagGallery : IGallerySource
         yield return Page("bag/compare", () => OpenBag(bag => bag.ShowTip(1)));
         yield return Page("bag/worn", () => OpenBag(bag => bag.ShowWornTip(201)));
         yield return Page("bag/attribute", () => OpenBag(bag => bag.OnAttribute()));
+        yield return Page("bag/attribute-physical", () => OpenBag(bag => ShowAttributePage(bag, page => page.OnPhysicalAttribute())));
+        yield return Page("bag/attribute-element", () => OpenBag(bag => ShowAttributePage(bag, page => page.OnElementAttribute())));
         yield return Page("bag/warehouse", () => OpenBag(bag => bag.OnWarehouse()));
         yield return Page("bag/access", () => OpenBag(_ => AccessItemUI.Open(5, BagInfo.Instance.BagItems[6], WarehouseManager.Storage)));
         yield return Page("bag/box", () => OpenBag(_ => TreasureChestsManager.OpenTreasureChests(3010147, 2, TreasureChestsType.Box)));
@@ -39,6 +41,15 @@ public sealed class BagGallery : IGallerySource
         yield return Page("bag/unlock", () => OpenBag(_ => BagUnlockUI.Open(true, 31)));
         yield return Page("bag/recycle-settings", () => OpenBag(_ => ShowRecycle(history: false)));
         yield return Page("bag/recycle-history", () => OpenBag(_ => ShowRecycle(history: true)));
+    }
+
+    /// <summary>The attribute tab, then one of its pages once it has opened.</summary>
+    private static void ShowAttributePage(BagUI bag, Action<CharInfo.PersonalAttributeUI> show)
+    {
+        bag.OnAttribute();
+        Runtime.Current.Frames(3);
+        if (BaseUIManager.Instance.GetUI<CharInfo.PersonalAttributeUI>(EnumUIType.PersonalAttribute) is { } page)
+            show(page);
     }
 
     /// <summary>The settings with a few conditions chosen, or the equipment history with some lines in it.</summary>
@@ -73,7 +84,7 @@ public sealed class BagGallery : IGallerySource
         var user = UserData.Instance;
         (user.Orid, user.Level, user.NickName, user.Exp, user.MaxExp) = (1021, 23, "听松客", 620, 1000);
         (user.Reputation, user.FightValue) = (460, 28650);
-        foreach (var (key, value) in new[] { ("maxHP", 4800), ("HP", 3936), ("maxMP", 1200), ("MP", 768), ("power", 86), ("spirit", 64), ("physical", 92), ("agile", 55), ("physicalAttack", 520), ("physicalDefense", 310), ("magicAttack", 240), ("magicDefense", 280) })
+        foreach (var (key, value) in new[] { ("maxHP", 4800), ("HP", 3936), ("maxMP", 1200), ("MP", 768), ("power", 86), ("spirit", 64), ("physical", 92), ("agile", 55), ("physicalAttack", 520), ("physicalDefense", 310), ("magicAttack", 240), ("magicDefense", 280), ("physicalCrit", 180), ("physicalDodge", 140), ("physicalHit", 260), ("physicalHurt", 35), ("physicalCritEffect", 150), ("fireHurt", 24), ("iceRes", 18), ("regenHP", 12), ("moveSpeed", 100) })
             user.SetAttribute(key, value);
         BagInfo.Instance.Fill(Sample());
         BaseUIManager.Instance.OpenUI(EnumUIType.Bag);

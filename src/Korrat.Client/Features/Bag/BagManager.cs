@@ -52,6 +52,7 @@ public sealed class BagManager : AbstractSingleton<BagManager>
         WarehouseManager.Instance.Register(registry);
         EquipManager.Instance.Register(registry);
         TreasureChestsManager.Instance.Register(registry);
+        Shop.ShopManager.Instance.Register(registry);
     }
 
     public void SMSG_BAG_ITEM_SET(byte[] data)

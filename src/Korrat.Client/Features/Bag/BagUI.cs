@@ -120,7 +120,7 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Closes the bag and everything opened beside it.</summary>
     public void Onclose()
     {
-        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra })
+        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra, EnumUIType.PersonalAttribute })
         {
             if (BaseUIManager.Instance.IsInDictUIs(type))
                 BaseUIManager.Instance.CloseUI(type);
@@ -144,7 +144,7 @@ public sealed partial class BagUI : BaseUI
         SetSideTab("BagBtn");
         BagType = ItemContainerType.Bag;
         Node.Find("BagPop/Role")?.SetActive(true);
-        Node.Find("BagPop/Attribute")?.SetActive(false);
+        CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
         Refresh();
@@ -157,7 +157,7 @@ public sealed partial class BagUI : BaseUI
         BagType = ItemContainerType.Waerhouse_Bag;
         ShowTip(0);
         Node.Find("BagPop/Role")?.SetActive(false);
-        Node.Find("BagPop/Attribute")?.SetActive(false);
+        CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(true);
         else
@@ -165,7 +165,7 @@ public sealed partial class BagUI : BaseUI
         Refresh();
     }
 
-    /// <summary>The attribute tab: the role's figures in place of the worn pieces.</summary>
+    /// <summary>The attribute tab: the role's attribute page in place of the worn pieces.</summary>
     public void OnAttribute()
     {
         SetSideTab("AttributeBtn");
@@ -174,8 +174,14 @@ public sealed partial class BagUI : BaseUI
         Node.Find("BagPop/Role")?.SetActive(false);
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
-        Node.Find("BagPop/Attribute")?.SetActive(true);
-        RefreshAttributes();
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
+            BaseUIManager.Instance.OpenUI(EnumUIType.PersonalAttribute);
+    }
+
+    private static void CloseAttribute()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
+            BaseUIManager.Instance.CloseUI(EnumUIType.PersonalAttribute);
     }
 
     /// <summary>Redraws the grid, the fill text, the worn pieces, the money row and the tip from the bag.</summary>
@@ -196,6 +202,9 @@ public sealed partial class BagUI : BaseUI
                 _cellOfIndex[index] = cell;
                 ItemCell.Paint(cell, item, () => OnCellPressed(cell, index - 1, item));
                 cell.Find("Illegal")?.SetActive(!ItemDefines.GetItemLegalityForMainRole(item));
+                ItemCell.ShowUpgrade(cell, Equip.EquipManager.IsBestEquip(item));
+                // The mark stays only while the cell still holds the item that was pressed.
+                cell.Find(ItemClickManager.MaskName)?.SetActive(ItemClickManager.ClickedCell == cell && ItemClickManager.ClickedData == item);
             }
             else
             {
@@ -204,6 +213,7 @@ public sealed partial class BagUI : BaseUI
                 var slot = i;
                 ItemCell.Empty(cell, locked, locked ? () => OnCellPressed(cell, slot, null) : null);
                 cell.Find("Illegal")?.SetActive(false);
+                cell.Find(ItemClickManager.MaskName)?.SetActive(false);
             }
         }
         Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";

@@ -4,6 +4,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
+using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
@@ -64,6 +65,26 @@ public sealed class EquipManager : Singleton<EquipManager>
 
     public static void SendDecomposeMsg(int eid) => Send(new cEquipmentDecompose { eid = eid }, DataType.MSG_EQUIPMENT_DECOMPOSE);
 
+    /// <summary>
+    /// Whether a piece is the best the player may wear in its slot: usable, scored, at least as good as the worn piece
+    /// and as every wearable piece of the slot in the bag.
+    /// </summary>
+    public static bool IsBestEquip(ItemData data)
+    {
+        if (data.EquipData is not { } equip || !IsMeasureUp(equip.profession, equip.level) || equip.score == 0)
+            return false;
+        var worn = BagInfo.Instance.Worn.GetValueOrDefault(equip.equipType)?.EquipData?.score ?? 0;
+        return equip.score >= worn && equip.score >= GetMaxEquipScore(equip.equipType);
+    }
+
+    /// <summary>The highest score among the wearable pieces of a slot lying in the bag; 0 when there is none.</summary>
+    public static int GetMaxEquipScore(int serverKey) => BagInfo.Instance.BagItems.Values
+        .Select(i => i.EquipData)
+        .Where(e => e is not null && e.equipType == serverKey && IsMeasureUp(e.profession, e.level))
+        .Select(e => e!.score)
+        .DefaultIfEmpty(0)
+        .Max();
+
     /// <summary>Wears a piece from the bag when the player may; false when not, and nothing is sent.</summary>
     public static bool EquipEquipment(ItemData piece)
     {
@@ -87,9 +108,24 @@ public sealed class EquipManager : Singleton<EquipManager>
     }
 
     /// <summary>A piece is now worn: what its slot held goes back to the bag's place.</summary>
-    public void ReceiveWearMsg(byte[] data) => BagInfo.Instance.Wear(ProtobufUtility.DeserializeProtobuf<sEquipmentWear>(data).eid);
+    public void ReceiveWearMsg(byte[] data)
+    {
+        BagInfo.Instance.Wear(ProtobufUtility.DeserializeProtobuf<sEquipmentWear>(data).eid);
+        RefreshAttributePage();
+    }
 
-    public void ReceiveUnloadMsg(byte[] data) => BagInfo.Instance.TakeOff(ProtobufUtility.DeserializeProtobuf<sEquipmentTakeoff>(data).eType);
+    public void ReceiveUnloadMsg(byte[] data)
+    {
+        BagInfo.Instance.TakeOff(ProtobufUtility.DeserializeProtobuf<sEquipmentTakeoff>(data).eType);
+        RefreshAttributePage();
+    }
+
+    /// <summary>The attribute page, when open, shows the values the change brought.</summary>
+    private static void RefreshAttributePage()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
+            BaseUIManager.Instance.GetUI<CharInfo.PersonalAttributeUI>(EnumUIType.PersonalAttribute)?.RefreshNowUI();
+    }
 
     /// <summary>The decomposition gave silver: its sum is told in green; other gains arrive as bag messages.</summary>
     public void ReceiveDecomposeMsg(byte[] data)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 
@@ -30,8 +29,7 @@ public sealed class QuickBuyManager : AbstractSingleton<QuickBuyManager>
         Runs.FirstOrDefault(r => itemId >= r.FirstItem && itemId <= r.LastItem) is { FirstShop: > 0 } run ? run.FirstShop + itemId - run.FirstItem : 0;
 
     /// <summary>The ingot price of one unit of a shop row; 0 for a row that does not exist.</summary>
-    public static int GetItemCostByShopId(int shopId) =>
-        JsonTableManager.Instance.ShopTable[shopId.ToString(CultureInfo.InvariantCulture)]?["price"]?.GetValue<int>() ?? 0;
+    public static int GetItemCostByShopId(int shopId) => ShopManager.GetItemCostByShopId(shopId);
 
     public static int ItemId2Price(int itemId) => GetItemCostByShopId(ItemId2ShopId(itemId));
 

@@ -2,14 +2,10 @@ using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
 using Korrat.Engine;
 using Korrat.Engine.UI;
-using Korrat.Protocol;
-using Korrat.Protocol.Codec;
-using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Shop;
 
@@ -85,8 +81,7 @@ public sealed class QuickBuyPop : BaseUI
             HUDManager.Instance.ShowTip("金钱不足");
             return;
         }
-        var buy = new cShopBuy { shopId = QuickBuyManager.ItemId2ShopId(ItemId), copies = Num };
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(buy), DataType.MSG_SHOP_BUY);
+        ShopManager.SendBuyMsg(QuickBuyManager.ItemId2ShopId(ItemId), Num);
         ClosePop();
     }
 

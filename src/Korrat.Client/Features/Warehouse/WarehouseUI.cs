@@ -66,7 +66,9 @@ public sealed class WarehouseUI : BaseUI
         {
             var slot = CellGrid.SlotOf(cell.Name);
             var press = () => ItemClickManager.Instance.ClickInWarehouse(cell, slot);
-            if (bag.WarehouseItems.TryGetValue(slot + 1, out var item))
+            var held = bag.WarehouseItems.GetValueOrDefault(slot + 1);
+            cell.Find(ItemClickManager.MaskName)?.SetActive(held is not null && ItemClickManager.ClickedCell == cell && ItemClickManager.ClickedData == held);
+            if (held is { } item)
                 ItemCell.Paint(cell, item, press);
             else if (slot >= bag.WarehouseCapacity)
                 ItemCell.Empty(cell, locked: true, press);

@@ -15,6 +15,10 @@ public static class ItemCell
     public const string EmptyStyle = "cell.empty";
     public const string LockedStyle = "cell.locked";
 
+    /// <summary>The corner text of a gem's tier, and the arrow of a piece better than what is worn, where a cell has them.</summary>
+    public const string TierName = "Tier";
+    public const string UpName = "Up";
+
     /// <summary>Draws an item; a press then calls <paramref name="onPress"/> when one is given.</summary>
     public static void Paint(Node cell, ItemData item, Action? onPress = null)
     {
@@ -30,8 +34,17 @@ public static class ItemCell
             count.SetActive(mark.Length > 0);
             count.GetComponent<Label>()?.Text = mark;
         }
+        if (cell.Find(TierName) is { } tier)
+        {
+            tier.SetActive(item.GemData is { gemPinJie: > 0 });
+            tier.GetComponent<Label>()?.Text = item.GemData is { } gem ? gem.gemPinJie.ToString(CultureInfo.InvariantCulture) + "阶" : "";
+        }
+        cell.Find(UpName)?.SetActive(false);
         OnPress(cell, onPress);
     }
+
+    /// <summary>Shows the arrow of a piece that beats everything the player may wear in its slot.</summary>
+    public static void ShowUpgrade(Node cell, bool better) => cell.Find(UpName)?.SetActive(better);
 
     /// <summary>Draws an item known only by id and count, as a reward or shop list names it.</summary>
     public static void PaintId(Node cell, int itemId, int count, int quality = 0, Action? onPress = null)
@@ -49,6 +62,8 @@ public static class ItemCell
         cell.GetComponent<Image>()?.Style = locked ? LockedStyle : EmptyStyle;
         cell.Find("Icon")?.SetActive(false);
         cell.Find("Count")?.SetActive(false);
+        cell.Find(TierName)?.SetActive(false);
+        cell.Find(UpName)?.SetActive(false);
         OnPress(cell, onPress);
     }
 

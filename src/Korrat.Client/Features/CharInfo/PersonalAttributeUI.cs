@@ -1,0 +1,263 @@
+using System.Globalization;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Features.CharInfo;
+
+/// <summary>
+/// The bag's attribute page: the role's identity and its bars of life, mana and experience, and four pages of values
+/// (base, physical, magic, elements and features). The physical and magic pages chart attack, defence, critical, dodge
+/// and hit on a radar. It lives inside the bag and goes with it.
+/// </summary>
+public sealed class PersonalAttributeUI : BaseUI
+{
+    public const string RadarName = "Radar";
+
+    private const string Panels = "Below/Bg/Panels/";
+    private const string PM = Panels + "PMAttribute/";
+
+    private static readonly string[] Tabs = ["Base", "Physical", "Magic", "Element"];
+
+    private static readonly (string Element, string Key)[] BaseValues =
+    [
+        ("HP", "maxHP"), ("MP", "maxMP"), ("Power", "power"), ("Spirit", "spirit"), ("Physique", "physical"), ("Agile", "agile"),
+    ];
+
+    /// <summary>The physical and magic page's values by element, without the school's prefix of the key.</summary>
+    private static readonly (string Element, string Key)[] PMValues =
+    [
+        ("Attack", "Attack"), ("Defense", "Defense"), ("Crit", "Crit"), ("Dodge", "Dodge"), ("Hit", "Hit"), ("AddDmg", "Hurt"),
+    ];
+
+    /// <summary>The radar's axes, in order, by element of the physical and magic page.</summary>
+    private static readonly string[] RadarAxes = ["Attack", "Defense", "Crit", "Dodge", "Hit"];
+
+    private static readonly string[] Elements = ["Fire", "Ice", "Thunder", "Poison", "Dark"];
+
+    private static readonly (string Element, string Key)[] Features =
+    [
+        ("HPRegen", "regenHP"), ("MPRegen", "regenMP"), ("MoveSpeed", "moveSpeed"), ("AttackSpeed", "attackSpeed"),
+    ];
+
+    private static readonly Color Marked = new(1f, 0.86f, 0.35f);
+
+    private Node? _radarObj;
+
+    /// <summary>The page shown: 0 base, 1 physical, 2 magic, 3 elements and features.</summary>
+    public int UiType { get; private set; }
+
+    /// <summary>The radar chart now shown, or none.</summary>
+    public Radar? ShownRadar => _radarObj?.GetComponent<Radar>();
+
+    public override EnumUIType GetUIType() => EnumUIType.PersonalAttribute;
+
+    /// <summary>How full a bar is: current over maximum, held to 0 .. 1, and 0 for a maximum of 0.</summary>
+    public static float BarFraction(long current, long maximum) => maximum <= 0 ? 0 : Math.Clamp((float)current / maximum, 0, 1);
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        // The page sits inside the bag's window, where the worn pieces are on the bag tab.
+        var bag = BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag) ? BaseUIManager.Instance.GetUIObject(EnumUIType.Bag)?.Find("BagPop") : null;
+        if (bag is not null)
+            Node.SetParent(bag, worldPositionStays: false);
+        else
+            UUIManager.ResetUIRect(Node);
+        if (Node.Find(PM + "RadarRawImage") is { } holder)
+        {
+            var web = new Node("Web", holder);
+            var size = holder.GetOrAddComponent<RectTransform>().SizeDelta;
+            web.AddComponent<RectTransform>().SizeDelta = size;
+            var graphic = web.AddComponent<QuadGraphic>();
+            graphic.RaycastTarget = false;
+            graphic.SetQuads(Radar.Web(Math.Min(size.X, size.Y) / 2, new Color(1, 1, 1, 0.16f)));
+        }
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Action[] handlers = [OnBaseAttribute, OnPhysicalAttribute, OnMagicAttribute, OnElementAttribute];
+        for (var i = 0; i < Tabs.Length; i++)
+        {
+            var handler = handlers[i];
+            Find<Toggle>("Below/Btns/" + Tabs[i])?.OnValueChanged.AddListener(on => { if (on) handler(); });
+        }
+        Find<Button>("Top/Kill/Func_B")?.OnClick.AddListener(OpenKillInfo);
+        Find<Button>("Top/Angel/Func_B")?.OnClick.AddListener(OpenMWInfo);
+        UIEventManager.RegisterUIEvent(UIEventType.UpdateKillValue, EnumUIType.PersonalAttribute, UpdateKillValue);
+    }
+
+    public override void SetUI(params object[] uiParams)
+    {
+        base.SetUI(uiParams);
+        RefreshTop();
+    }
+
+    protected override void OnLoadData()
+    {
+        base.OnLoadData();
+        OnBaseAttribute();
+    }
+
+    protected override void OnRelease()
+    {
+        foreach (var tab in Tabs)
+            Find<Toggle>("Below/Btns/" + tab)?.OnValueChanged.RemoveAllListeners();
+        UIEventManager.RemoveUIEvent(UIEventType.UpdateKillValue, EnumUIType.PersonalAttribute);
+        RemoveRadar();
+        base.OnRelease();
+    }
+
+    /// <summary>Redraws the page shown, as after wearing or taking off a piece.</summary>
+    public void RefreshNowUI()
+    {
+        switch (UiType)
+        {
+            case 0:
+                OnBaseAttribute();
+                break;
+            case 1:
+                OnPhysicalAttribute();
+                break;
+            case 2:
+                OnMagicAttribute();
+                break;
+            case 3:
+                OnElementAttribute();
+                break;
+        }
+    }
+
+    public void OnBaseAttribute()
+    {
+        ShowPage("BaseAttribute");
+        foreach (var (element, key) in BaseValues)
+            SetValue(Panels + $"BaseAttribute/{element}/Value", UserData.Instance.GetAttribute(key));
+        ShowAttrRader();
+        Mark(0);
+    }
+
+    public void OnPhysicalAttribute()
+    {
+        ShowPage("PMAttribute");
+        SetPMAttribute("physical");
+        Mark(1);
+        ShowAttrRader();
+    }
+
+    public void OnMagicAttribute()
+    {
+        ShowPage("PMAttribute");
+        SetPMAttribute("magic");
+        Mark(2);
+        ShowAttrRader();
+    }
+
+    public void OnElementAttribute()
+    {
+        ShowPage("AdvanceAttribute");
+        var user = UserData.Instance;
+        foreach (var element in Elements)
+        {
+            var key = element.ToLowerInvariant();
+            SetValue(Panels + $"AdvanceAttribute/ElementAttribute/{element}/Value_A", user.GetAttribute(key + "Hurt"));
+            SetValue(Panels + $"AdvanceAttribute/ElementAttribute/{element}/Value_B", user.GetAttribute(key + "Res"));
+        }
+        foreach (var (element, key) in Features)
+            SetValue(Panels + $"AdvanceAttribute/Features/{element}/Value", user.GetAttribute(key));
+        Mark(3);
+    }
+
+    public void UpdateKillValue(object[] args) => SetValue("Top/Kill/Value", UserData.Instance.KillValue);
+
+    public static void OpenKillInfo()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Kill))
+            BaseUIManager.Instance.OpenUI(EnumUIType.Kill);
+    }
+
+    [Unbuilt("merit titles")]
+    public static void OpenMWInfo() => HUDManager.Instance.ShowTip();
+
+    /// <summary>The identity and the three bars, as the role is when the page opens.</summary>
+    public void RefreshTop()
+    {
+        var user = UserData.Instance;
+        SetValue("Top/Grade/Value", user.Level);
+        Find<Label>("Top/Profession/Value")?.Text = UserData.GetSchoolNameBySchool(user.School);
+        SetValue("Top/Kill/Value", user.KillValue);
+        SetValue("Top/Score/Value", user.FightValue);
+        Find<Label>("Top/Faction/Value")?.Text = GuildName();
+        Find<Label>("Top/Angel/Value")?.Text = MeritTitle(user.Martial);
+        var maxHp = user.GetAttribute("maxHP");
+        var maxMp = user.GetAttribute("maxMP");
+        Bar("HP", Math.Max(1, Math.Min(Math.Max(1, user.GetAttribute("HP")), Math.Max(1, maxHp))), Math.Max(1, maxHp));
+        Bar("MP", Math.Min(user.GetAttribute("MP"), maxMp), maxMp);
+        Bar("EXP", Math.Max(1, Math.Min(user.Exp, user.MaxExp)), user.MaxExp);
+    }
+
+    /// <summary>Reads the five charted values back from the page and charts them afresh.</summary>
+    public void ShowAttrRader()
+    {
+        var values = RadarAxes.Select(a => int.TryParse(Find<Label>(PM + a + "/Value")?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0).ToArray();
+        RemoveRadar();
+        if (Node.Find(PM + "RadarRawImage") is not { } holder)
+            return;
+        _radarObj = new Node(RadarName, holder);
+        var rect = _radarObj.AddComponent<RectTransform>();
+        rect.SizeDelta = holder.GetOrAddComponent<RectTransform>().SizeDelta;
+        _radarObj.AddComponent<Radar>().Init(values);
+    }
+
+    [Unbuilt("guilds")]
+    private static string GuildName() => "无";
+
+    [Unbuilt("merit titles")]
+    private static string MeritTitle(int martial) => martial > 0 ? martial.ToString(CultureInfo.InvariantCulture) : "无";
+
+    private void SetPMAttribute(string school)
+    {
+        var user = UserData.Instance;
+        foreach (var (element, key) in PMValues)
+            SetValue(PM + element + "/Value", user.GetAttribute(school + key));
+        Find<Label>(PM + "CritRate/Value")?.Text = (user.GetAttribute(school + "CritEffect") / 100.0).ToString("0.00", CultureInfo.InvariantCulture);
+    }
+
+    private void ShowPage(string page)
+    {
+        foreach (var each in new[] { "BaseAttribute", "PMAttribute", "AdvanceAttribute" })
+            Node.Find(Panels + each)?.SetActive(each == page);
+    }
+
+    /// <summary>The chosen tab's label in gold, the others white.</summary>
+    private void Mark(int index)
+    {
+        UiType = index;
+        for (var i = 0; i < Tabs.Length; i++)
+        {
+            Find<Toggle>("Below/Btns/" + Tabs[i])?.SetIsOnWithoutNotify(i == index);
+            Find<Label>("Below/Btns/" + Tabs[i] + "/Text")?.Color = i == index ? Marked : Color.White;
+        }
+    }
+
+    private void RemoveRadar()
+    {
+        _radarObj?.Destroy();
+        _radarObj = null;
+    }
+
+    private void Bar(string name, long current, long maximum)
+    {
+        // A mana bar at 0 is still drawn with a sliver, as the bars always were.
+        var shown = name == "MP" ? Math.Max(1, current) : current;
+        if (Node.Find($"Top/{name}/Bar")?.GetComponent<Image>() is { } image)
+            image.FillAmount = BarFraction(shown, maximum);
+        Find<Label>($"Top/{name}/Bar/Text")?.Text = $"{current.ToString(CultureInfo.InvariantCulture)}/{maximum.ToString(CultureInfo.InvariantCulture)}";
+    }
+
+    private void SetValue(string path, long value) => Find<Label>(path)?.Text = value.ToString(CultureInfo.InvariantCulture);
+}

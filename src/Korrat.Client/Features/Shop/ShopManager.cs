@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Net;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Features.Shop;
+
+/// <summary>The goods table "Shop", read once for the whole process.</summary>
+public sealed class ShopInfo : AbstractSingleton<ShopInfo>
+{
+    private static JsonNode? shopData;
+
+    static ShopInfo() => ClientStatics.Register(static () => shopData = null);
+
+    public static JsonNode ShopData
+    {
+        get => shopData ??= JsonTableManager.Instance.ShopTable;
+        set => shopData = value;
+    }
+}
+
+/// <summary>
+/// The catalogue of the three shops: every row of the goods table joined with its item, sorted into one list per
+/// tab; look-ups by shop id; and the purchase request, whose reply only says it went through.
+/// </summary>
+public sealed class ShopManager : Singleton<ShopManager>
+{
+    public const string BoughtText = "购买成功!";
+
+    private const string WrongTab = "Allocation goods data is wrong! (args:goods type)";
+
+    private readonly Dictionary<int, List<ShopData>> _tabs = [];
+
+    public List<ShopData> IShopHotDict { get => Tab(101); set => _tabs[101] = value; }
+
+    public List<ShopData> IShopPropDict { get => Tab(102); set => _tabs[102] = value; }
+
+    public List<ShopData> IShopDrugDict { get => Tab(103); set => _tabs[103] = value; }
+
+    public List<ShopData> IShopGiftBagDict { get => Tab(104); set => _tabs[104] = value; }
+
+    public List<ShopData> IShopFashionDict { get => Tab(105); set => _tabs[105] = value; }
+
+    public List<ShopData> IShopGemDict { get => Tab(106); set => _tabs[106] = value; }
+
+    public List<ShopData> GShopDrugDict { get => Tab(206); set => _tabs[206] = value; }
+
+    public List<ShopData> GShopEquipDict { get => Tab(207); set => _tabs[207] = value; }
+
+    public List<ShopData> GShopPropDict { get => Tab(208); set => _tabs[208] = value; }
+
+    public List<ShopData> GShopPetDict { get => Tab(209); set => _tabs[209] = value; }
+
+    public List<ShopData> RepShopDrugDict { get => Tab(310); set => _tabs[310] = value; }
+
+    public List<ShopData> RepShopEquipDict { get => Tab(311); set => _tabs[311] = value; }
+
+    public List<ShopData> RepShopPropDict { get => Tab(312); set => _tabs[312] = value; }
+
+    public List<ShopData> RepShopPetDict { get => Tab(313); set => _tabs[313] = value; }
+
+    public void Register(MessageDelegateManager registry) => registry.RegistModule(DataType.MSG_SHOP_BUY, ReceiveBuyMsg);
+
+    /// <summary>Builds the fourteen tab lists afresh from the goods table and the item tables.</summary>
+    public void LoadShopData()
+    {
+        foreach (var list in _tabs.Values)
+            list.Clear();
+        var tables = JsonTableManager.Instance;
+        JsonNode goods;
+        try
+        {
+            goods = ShopInfo.ShopData;
+        }
+        catch (TableException e)
+        {
+            // Without the goods package the shops stay empty; the rest of entering the game goes on.
+            Util.LogWarning("the shops have no goods: " + e.Message);
+            return;
+        }
+        if (goods is not JsonObject rows)
+            return;
+        foreach (var (_, row) in rows)
+        {
+            if (row is null)
+                continue;
+            var shopId = Int(row["shopId"]);
+            var itemId = Int(row["itemId"]);
+            var codes = (row["tag"]?.ToString() ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries);
+            var shop = shopId.ToString(CultureInfo.InvariantCulture)[0];
+            var good = shop switch
+            {
+                '1' => ConsumableGood(tables.ConsumerTable, row, shopId, itemId) ?? GemGood(tables, row, shopId, itemId),
+                '2' or '3' => EquipmentGood(tables, row, shopId, itemId) ?? ConsumableGood(tables.ConsumerTable, row, shopId, itemId),
+                _ => null,
+            };
+            if (good is null)
+                continue;
+            foreach (var code in codes)
+            {
+                var tab = int.Parse(code, CultureInfo.InvariantCulture);
+                switch (shop)
+                {
+                    case '1':
+                        AllocationGoodsToIngotShopDicts(good, tab);
+                        break;
+                    case '2':
+                        AllocationGoodsToGoldShopDicts(good, tab);
+                        break;
+                    default:
+                        AllocationGoodsToReputationShopDicts(good, tab);
+                        break;
+                }
+            }
+        }
+    }
+
+    public void AllocationGoodsToIngotShopDicts(ShopData goodsData, int goodsType) => Allocate(goodsData, goodsType, 101, 106);
+
+    public void AllocationGoodsToGoldShopDicts(ShopData goodsData, int goodsType) => Allocate(goodsData, goodsType, 206, 209);
+
+    public void AllocationGoodsToReputationShopDicts(ShopData goodsData, int goodsType) => Allocate(goodsData, goodsType, 310, 313);
+
+    public List<ShopData>? GetOneTypeIngotGoods(IngotShopGoodsType goodsType) => Sorted((int)goodsType, 101, 106);
+
+    public List<ShopData>? GetOneTypeGoldGoods(GoldShopType goodsType) => Sorted((int)goodsType, 206, 209);
+
+    public List<ShopData>? GetOneTypeReputationGoods(ReputationShopType goodsType) => Sorted((int)goodsType, 310, 313);
+
+    /// <summary>The row's own item id, for equipment too; 0 for a shop id without a row.</summary>
+    public static int GetItemIdByShopId(int shopId) => Int(ShopInfo.ShopData[Key(shopId)]?["itemId"]);
+
+    /// <summary>The price of one unit; 0 for a shop id without a row.</summary>
+    public static int GetItemCostByShopId(int shopId) => Int(ShopInfo.ShopData[Key(shopId)]?["price"]);
+
+    public static void SendBuyMsg(int shopId, int copies) =>
+        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cShopBuy { shopId = shopId, copies = copies }), DataType.MSG_SHOP_BUY);
+
+    /// <summary>The server took the purchase; money and bag follow in their own messages.</summary>
+    public void ReceiveBuyMsg(byte[] body) => HUDManager.Instance.ShowTip(BoughtText);
+
+    private List<ShopData> Tab(int code) => _tabs.TryGetValue(code, out var list) ? list : _tabs[code] = [];
+
+    private void Allocate(ShopData good, int code, int first, int last)
+    {
+        if (code < first || code > last)
+        {
+            Util.Log(WrongTab);
+            return;
+        }
+        Tab(code).Add(good);
+    }
+
+    private List<ShopData>? Sorted(int code, int first, int last)
+    {
+        if (code < first || code > last)
+        {
+            Util.Log(WrongTab);
+            return null;
+        }
+        var list = Tab(code);
+        list.Sort((a, b) => a.CompareTo(b));
+        return list;
+    }
+
+    private static ShopData? ConsumableGood(JsonNode consumables, JsonNode row, int shopId, int itemId) =>
+        consumables[Key(itemId)] is { } item
+            ? Good(row, shopId, itemId, Text(item["iconId"]), Text(item["name"]), Quality(item["quality"]), Text(item["describe"]))
+            : null;
+
+    private static ShopData? GemGood(JsonTableManager tables, JsonNode row, int shopId, int itemId)
+    {
+        if (tables.GemDataTable[Key(itemId)] is not { } gem || tables.GemResourceTable[Key(Int(gem["originId"]))] is not { } type)
+            return null;
+        return Good(row, shopId, itemId, Text(type["iconId"]), Text(type["name"]), Quality(gem["quality"]), Text(gem["des"]));
+    }
+
+    /// <summary>A piece sold by its tool row shows the piece the row names.</summary>
+    private static ShopData? EquipmentGood(JsonTableManager tables, JsonNode row, int shopId, int itemId)
+    {
+        if (tables.EquipToolTable[Key(itemId)] is not { } tool)
+            return null;
+        var origin = Text(tool["originId"]);
+        if (tables.EquipTable[origin] is not { } piece)
+            return null;
+        return Good(row, shopId, int.Parse(origin, CultureInfo.InvariantCulture), Text(piece["iconId"]), Text(piece["name"]), Quality(tool["quality"]), Text(piece["describe"]));
+    }
+
+    private static ShopData Good(JsonNode row, int shopId, int itemId, string icon, string name, int quality, string describe) =>
+        new(shopId, itemId, icon, name, Int(row["price"]), Int(row["number"]), quality, describe);
+
+    private static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(JsonNode? node) => node?.ToString() ?? "";
+
+    private static int Quality(JsonNode? node) => int.TryParse(Text(node), NumberStyles.Integer, CultureInfo.InvariantCulture, out var q) ? q : 0;
+
+    private static int Int(JsonNode? node) => node is JsonValue value && value.TryGetValue<int>(out var n) ? n : 0;
+}
