@@ -11,7 +11,6 @@ namespace Korrat.Tools;
 public sealed partial class VirtualScreen : IDisposable
 {
     private const string Size = "1920x1080x24";
-    private const int FirstDisplay = 90;
     private readonly Process _server;
 
     private VirtualScreen(Process server, string display)
@@ -27,10 +26,10 @@ public sealed partial class VirtualScreen : IDisposable
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return null;
-        var number = FreeDisplayNumber();
-        var display = $":{number}";
+        // Xvfb picks a free display itself and writes its number to standard output once it listens there, so
+        // tools started side by side never share, and never shut down, one another's screen.
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in new[] { display, "-screen", "0", Size, "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", Size, "-nolisten", "tcp" })
             start.ArgumentList.Add(argument);
         Process server;
         try
@@ -42,34 +41,17 @@ public sealed partial class VirtualScreen : IDisposable
             throw new StartupProblem(StartupFailure.NoDisplay,
                 "There is no display and no Xvfb to make one; install it (on Debian: sudo apt-get install xvfb) or run with --headless.");
         }
-        var screen = new VirtualScreen(server, display);
-        screen.WaitUntilReady(number);
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out var number))
+        {
+            new VirtualScreen(server, "").Dispose();
+            throw new StartupProblem(StartupFailure.NoDisplay, "The virtual screen did not start; run with --headless, or start Xvfb yourself and set DISPLAY.");
+        }
+        var display = $":{number}";
         SetDisplay(display);
-        return screen;
-    }
-
-    private static int FreeDisplayNumber()
-    {
-        var number = FirstDisplay;
-        while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            number++;
-        return number;
-    }
-
-    private void WaitUntilReady(int number)
-    {
-        var socket = $"/tmp/.X11-unix/X{number}";
-        for (var tries = 0; tries < 100 && !File.Exists(socket); tries++)
-        {
-            if (_server.HasExited)
-                break;
-            Thread.Sleep(50);
-        }
-        if (!File.Exists(socket))
-        {
-            Dispose();
-            throw new StartupProblem(StartupFailure.NoDisplay, $"The virtual screen {Display} did not start; run with --headless, or start Xvfb yourself and set DISPLAY.");
-        }
+        return new VirtualScreen(server, display);
     }
 
     /// <summary>SDL reads the C library's environment, which the runtime's own copy does not reach.</summary>
