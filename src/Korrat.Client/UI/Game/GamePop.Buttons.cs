@@ -118,7 +118,7 @@ public sealed partial class GamePop
     {
         if (Util.Child(this, Group0.TrimEnd('/')) is { } group)
             group.SetActive(!group.ActiveSelf);
-        UIAniManager.Instance.StopAni(Util.Child(this, UpRight + "Revert_B"));
+        UIAniManager.Instance.StopAni(revertTrans);
     }
 
     private static void Method_Up_Right_10() => OpenOnce(EnumUIType.Setting);
