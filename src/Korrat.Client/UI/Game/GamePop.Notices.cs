@@ -23,8 +23,8 @@ public sealed partial class GamePop
     /// <summary>How many activity tip slots the screen has.</summary>
     public const int ActivityTipSlots = 3;
 
-    /// <summary>The question activity and the one whose tip joins at once.</summary>
-    public const int QuizActivity = 4, JoinAtOnceActivity = 5;
+    /// <summary>The question activity, which a tip joins only while today's round is not done.</summary>
+    public const int QuizActivity = 4;
 
     /// <summary>Grey of the companion's heart while the companion is away, and the space between special buttons.</summary>
     public const float AwayGrey = 0.3f, SpecialSpacing = 50;
@@ -203,7 +203,7 @@ public sealed partial class GamePop
     /// <summary>Builds the special activity row anew from the template "Item".</summary>
     public void UpdateSpecialActivityUI()
     {
-        if (Util.Child(this, UpRight.TrimEnd('/')) is not { } group)
+        if (btnsP?.Find("UpRight_P") is not { } group)
             return;
         foreach (var child in group.Children.Where(c => c.Name.StartsWith("Act_", StringComparison.Ordinal)).ToList())
             child.Destroy();
@@ -252,7 +252,7 @@ public sealed partial class GamePop
         heart.Color = new Color(a, a, a, 1);
     }
 
-    public void SetGiftBVisible(bool visible) => Util.Child(this, "ButtonList_P/Gift_B")?.SetActive(visible);
+    public void SetGiftBVisible(bool visible) => btnsP?.Find("Gift_B")?.SetActive(visible);
 
-    public void UpdateUI_TeamItemBtn() => Util.Child(this, "ButtonList_P/Right_P/TeamItem_B")?.SetActive(ScreenFeatures.TeamBagHasItems);
+    public void UpdateUI_TeamItemBtn() => btnsP?.Find("Right_P/TeamItem_B")?.SetActive(ScreenFeatures.TeamBagHasItems);
 }
