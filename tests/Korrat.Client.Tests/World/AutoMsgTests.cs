@@ -1,10 +1,12 @@
 using System.Numerics;
 using Korrat.Client.Combat;
+using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Features.Team;
 using Korrat.Client.UI.Game.AutoMsg;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
+using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.World;
@@ -109,6 +111,34 @@ public sealed class AutoMsgTests : IDisposable
         Assert.Same(better, waiting[0].bodyObj);
         Assert.Same(box, waiting[0].boxObj);
         Assert.Equal("UI/ItemQuality/2", box!.Find("Images/EquipImg")!.GetComponent<Image>()!.SpriteName);
+    }
+
+    private static void Receive(int eid, int originId, int score, int cell, int level = 1)
+    {
+        ItemDataManager.Instance.SMSG_ITEM_TO_BAG(ProtobufUtility.GetByteFromProtoBuf(new sItemToBag { equipment = new Equipment { eid = eid, originId = originId, quality = 2, level = level, value = score } }));
+        BagManager.Instance.SMSG_BAG_ITEM_SET(ProtobufUtility.GetByteFromProtoBuf(new sBagItemSet { cell = new CellInfo { index = cell, itemId = eid, originId = originId, num = 1 } }));
+    }
+
+    [Fact]
+    public void A_wearable_piece_that_scores_above_the_worn_one_is_offered_and_a_tap_wears_it()
+    {
+        Receive(9, 2010201, 0, 1);
+        Assert.Empty(Slot(AutoMsgType.Equipment));
+        Receive(10, 2010203, 300, 2, level: 20);
+        Assert.Empty(Slot(AutoMsgType.Equipment));
+
+        Receive(11, 2010201, 120, 3);
+
+        var offer = Assert.Single(Slot(AutoMsgType.Equipment));
+        Tap(offer);
+        Assert.Equal([11], _map.Sent<cEquipmentWear>(DataType.MSG_EQUIPMENT_WEAR).Select(w => w.eid));
+        Assert.Empty(Slot(AutoMsgType.Equipment));
+
+        BagInfo.Instance.Wear(11);
+        Receive(12, 2010201, 120, 4);
+        Assert.Empty(Slot(AutoMsgType.Equipment));
+        Receive(13, 2010201, 121, 5);
+        Assert.Single(Slot(AutoMsgType.Equipment));
     }
 
     [Fact]

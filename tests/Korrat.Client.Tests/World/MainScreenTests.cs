@@ -151,5 +151,15 @@ public sealed class MainScreenTests : IDisposable
         Assert.Same(snapshot, TGameDataManager.Instance.EnterGameInfo);
     }
 
+    [Theory]
+    [InlineData(125.2f, "剩余时间:2分6秒")]
+    [InlineData(59.5f, "剩余时间:1分0秒")]
+    [InlineData(0, "剩余时间:0分0秒")]
+    public void The_dungeon_countdown_reads_whole_minutes_and_the_seconds_left_rounded_up(float left, string text)
+    {
+        TimeManager.Instance.SetTimer(Features.FB.FBManager.FBTimeTimer, null, null, left);
+        Assert.Equal(text, Features.FB.FBManager.UpdateFBTime());
+    }
+
     public void Dispose() => _map.Dispose();
 }

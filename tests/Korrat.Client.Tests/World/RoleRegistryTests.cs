@@ -109,6 +109,23 @@ public sealed class RoleRegistryTests : IDisposable
     }
 
     [Fact]
+    public void An_offline_player_targeted_as_a_player_refreshes_the_target_on_its_health_messages()
+    {
+        var offline = WorldTestGame.Player(64, new Vector3(5, 0, 5), "离线客");
+        offline.type = (int)CreatureType.PLAYER_OFFLINE;
+        _world.Appear(offline);
+        Assert.True(_world.Until(() => Roles.PlayerMap.ContainsKey(64)));
+        TargetManager.Instance.SetTarget(CreatureType.PLAYER, 64);
+        var refreshed = 0;
+        TargetManager.Instance.TargetChanged += (_, rid) => refreshed += rid == 64 ? 1 : 0;
+
+        _world.Push(Protocol.DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = 64, HP = 30, MP = 5 });
+
+        Assert.True(_world.Until(() => refreshed == 1));
+        Assert.Equal(30, Roles.GetRoleData(64)!.Hp);
+    }
+
+    [Fact]
     public void A_pet_keeps_its_new_quality_and_its_masters_name_through_a_rebuild_and_a_rename()
     {
         var pet = new AoiEntity { type = (int)CreatureType.PET, id = 70, originId = 3101, name = "小白", petQuality = 3, masterName = "阿岩", pos = new Position() };

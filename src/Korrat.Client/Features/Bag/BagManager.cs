@@ -55,10 +55,14 @@ public sealed class BagManager : AbstractSingleton<BagManager>
         Shop.ShopManager.Instance.Register(registry);
     }
 
+    /// <summary>A bag cell set; a piece of equipment that auto-recycle keeps, and that is no fashion, is offered for wearing.</summary>
     public void SMSG_BAG_ITEM_SET(byte[] data)
     {
-        if (ProtobufUtility.DeserializeProtobuf<sBagItemSet>(data).cell is { } cell && BagInfo.Instance.SetBagCell(cell) is { } item)
-            Recycle.AutoRecycleManager.DoRecycle(item, cell.num);
+        if (ProtobufUtility.DeserializeProtobuf<sBagItemSet>(data).cell is not { } cell || BagInfo.Instance.SetBagCell(cell) is not { } item)
+            return;
+        var recycled = Recycle.AutoRecycleManager.DoRecycle(item, cell.num);
+        if (!recycled && item.EquipData is { } equip && !Avatar.AvatarManager.CheckIfFashion((Avatar.FashionPosition)equip.equipType))
+            EquipManager.AutoEquip(item);
     }
 
     public void SMSG_BAG_ITEM_DELETE(byte[] data) => BagInfo.Instance.DeleteBagCell(ProtobufUtility.DeserializeProtobuf<sBagItemDelete>(data).cellIndex);

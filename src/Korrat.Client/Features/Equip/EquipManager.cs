@@ -85,6 +85,19 @@ public sealed class EquipManager : Singleton<EquipManager>
         .DefaultIfEmpty(0)
         .Max();
 
+    /// <summary>A newly obtained piece is worth offering: the player may wear it and it scores above the piece worn in its slot.</summary>
+    public static bool IsAutoEquip(ItemData data) =>
+        data.EquipData is { } equip && IsMeasureUp(equip.profession, equip.level) && WornScore(equip.equipType) < equip.score;
+
+    private static int WornScore(int slot) => BagInfo.Instance.Worn.TryGetValue(slot, out var worn) ? worn.EquipData?.score ?? 0 : 0;
+
+    /// <summary>Offers a better piece on the main screen; a tap on the offer wears it.</summary>
+    public static void AutoEquip(ItemData data)
+    {
+        if (IsAutoEquip(data))
+            UI.Game.AutoMsg.MainUIAutoMsgManager.Instance.PopupMsgBox(UI.Game.AutoMsg.AutoMsgType.Equipment, [data]);
+    }
+
     /// <summary>Wears a piece from the bag when the player may; false when not, and nothing is sent.</summary>
     public static bool EquipEquipment(ItemData piece)
     {

@@ -2,6 +2,7 @@ using Korrat.Client.Boot;
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
+using Korrat.Client.UI.Game.AutoMsg;
 using Korrat.Client.World;
 using Korrat.Engine;
 
@@ -32,6 +33,31 @@ public sealed class MapPanelGallery : IGallerySource
             screen.GetComponent<UI_TargetController>()?.SetTarget(new TargetView(CreatureType.MONSTER, 1, "<color=#FF8A5C>竹林野猪</color>", "野兽", 6,
                 620, 1000, "UI/Role/MonsterHead/2003", 3, [8, 64]));
         });
+        yield return Page("main-screen", () => GamePop.Open());
+        yield return Page("notice-boxes", () =>
+        {
+            GamePop.Open();
+            Runtime.Current.Frames(2);
+            PopNotices();
+        });
+        yield return Page("notice-answer", () =>
+        {
+            GamePop.Open();
+            Runtime.Current.Frames(2);
+            PopNotices();
+            var boxes = MainUIAutoMsgManager.Instance;
+            if (boxes.Slots.Values.FirstOrDefault(l => l.Count > 0 && l[0].msgType == AutoMsgType.Team) is [var invitation, ..])
+                boxes.DisplayInfoPanel(invitation);
+        });
+    }
+
+    /// <summary>A friend request, a guild and a team invitation waiting in the notice row.</summary>
+    private static void PopNotices()
+    {
+        var boxes = MainUIAutoMsgManager.Instance;
+        boxes.PopupMsgBox(AutoMsgType.Friend, [11, "青萝"]);
+        boxes.PopupMsgBox(AutoMsgType.Faction, [12, "阿岩", 3, "竹林帮"]);
+        boxes.PopupMsgBox(AutoMsgType.Team, ["阿岩", "人族", 23, "阿岩的小队", (int)Team.TeamType.Team, 5]);
     }
 
     private static GalleryPage Page(string name, Action show) => new("map/" + name, Sheet, () =>

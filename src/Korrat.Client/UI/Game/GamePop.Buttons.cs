@@ -118,7 +118,7 @@ public sealed partial class GamePop
     {
         if (Util.Child(this, Group0.TrimEnd('/')) is { } group)
             group.SetActive(!group.ActiveSelf);
-        UIAniManager.Instance.StopAni(Util.Child(this, UpRight + "Revert_B"));
+        UIAniManager.Instance.StopAni(revertTrans);
     }
 
     private static void Method_Up_Right_10() => OpenOnce(EnumUIType.Setting);
@@ -137,8 +137,8 @@ public sealed partial class GamePop
     /// <summary>The newest received flower opens its thank-you panel; the button goes away in any case.</summary>
     private void ShowGiftP()
     {
-        if (ScreenFeatures.NewestFlower is { } flower)
-            ScreenFeatures.OpenFeature("flowers " + flower.RecordId.ToString(CultureInfo.InvariantCulture));
+        if (ScreenFeatures.NewestFlower is not null)
+            ScreenFeatures.OpenFeature("the received flower");
         SetGiftBVisible(false);
     }
 }

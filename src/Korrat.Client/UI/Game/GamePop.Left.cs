@@ -26,8 +26,15 @@ public sealed partial class GamePop
         GroupMembers = 2,
     }
 
-    /// <summary>Opens the left panel on the list that matters most: going quests, then the team, then the group.</summary>
+    /// <summary>Opens the left panel on the list that matters most, with the click of a press.</summary>
     public void OpenLeftBtnsP()
+    {
+        OpenLeftOnFirstList();
+        ClickSound();
+    }
+
+    /// <summary>The left panel open on going quests, else the team, else the group; a screen that starts opens it silently.</summary>
+    private void OpenLeftOnFirstList()
     {
         ShowLeft();
         if (TaskInfo.Instance.GoingTaskDic.Count > 0)
@@ -38,7 +45,6 @@ public sealed partial class GamePop
             ShowLeftList(LeftList.GroupMembers);
         else
             ShowLeftList(LeftList.Quests);
-        ClickSound();
     }
 
     /// <summary>Opens the left panel on a chosen list: 0 quests, 1 team members, 2 group members.</summary>
@@ -66,7 +72,7 @@ public sealed partial class GamePop
     {
         if (LeftToggleText == LeftClosedText)
         {
-            OpenLeftBtnsP();
+            OpenLeftOnFirstList();
             TutorialManager.Instance.NextTutorailGuide(4, 2);
         }
         else
@@ -93,7 +99,7 @@ public sealed partial class GamePop
         if (TaskManager.Instance.GetUIController() is { IS_LEVEL1_OPEN: true })
             GameManager.Instance.isOpenLeftP = true;
         if (GameManager.Instance.isOpenLeftP)
-            OpenLeftBtnsP();
+            OpenLeftOnFirstList();
         else
             CloseLeftBtnsP();
     }

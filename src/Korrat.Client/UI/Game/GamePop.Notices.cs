@@ -23,8 +23,8 @@ public sealed partial class GamePop
     /// <summary>How many activity tip slots the screen has.</summary>
     public const int ActivityTipSlots = 3;
 
-    /// <summary>The question activity and the one whose tip joins at once.</summary>
-    public const int QuizActivity = 4, JoinAtOnceActivity = 5;
+    /// <summary>The question activity, which a tip joins only while today's round is not done.</summary>
+    public const int QuizActivity = 4;
 
     /// <summary>Grey of the companion's heart while the companion is away, and the space between special buttons.</summary>
     public const float AwayGrey = 0.3f, SpecialSpacing = 50;
@@ -63,28 +63,29 @@ public sealed partial class GamePop
     }
 
     /// <summary>Puts the red dot on an element or takes it off.</summary>
-    private void Dot(string path, bool on)
+    private static void Dot(Node? element, bool on)
     {
-        var element = Util.Child(this, path);
         if (on)
             UIAniManager.Instance.ShowAni(element);
         else
             UIAniManager.Instance.StopAni(element);
     }
 
+    private void Dot(string path, bool on) => Dot(Util.Child(this, path), on);
+
     /// <summary>The red dot on a button of the folded group, which also marks the fold button while it is on.</summary>
-    private void GroupDot(string path, bool on)
+    private void GroupDot(Node? button, bool on)
     {
-        Dot(path, on);
+        Dot(button, on);
         if (on)
-            Dot(FoldButton, true);
+            Dot(revertTrans, true);
     }
 
-    public void UpdateArmyAniUI() => GroupDot(ArmyButton, ScreenFeatures.GuildHasApplications);
+    public void UpdateArmyAniUI() => GroupDot(armyTrans, ScreenFeatures.GuildHasApplications);
 
-    public void UpdatePetAniUI() => Dot(PetButton, ScreenFeatures.PetHasNews);
+    public void UpdatePetAniUI() => Dot(petTrans, ScreenFeatures.PetHasNews);
 
-    public void UpdateSkillAndPracticeAniUI() => GroupDot(PracticeButton, ScreenFeatures.CanPracticeOrUpgrade);
+    public void UpdateSkillAndPracticeAniUI() => GroupDot(practiceTrans, ScreenFeatures.CanPracticeOrUpgrade);
 
     public void UpdateMailAndChatAniUI() => Dot(DownMid + "FriendChat_B", ScreenFeatures.HasMailOrSecretChat);
 
@@ -93,17 +94,17 @@ public sealed partial class GamePop
     /// <summary>The reward button's dot while today's sign-in or a new online reward waits.</summary>
     public void UpdateRiChangAni()
     {
-        if (Util.Child(this, UpRight + "Btn_7_B") is null)
+        if (fuliTrans is null)
             return;
         var prompt = DynamicPrompt.Instance;
-        Dot(UpRight + "Btn_7_B", prompt.IsOwnNoticeType(DynamicNoticeType.TodayNoSignIn) || prompt.IsOwnNoticeType(DynamicNoticeType.NewOnlineReward));
+        Dot(fuliTrans, prompt.IsOwnNoticeType(DynamicNoticeType.TodayNoSignIn) || prompt.IsOwnNoticeType(DynamicNoticeType.NewOnlineReward));
     }
 
-    public void SetActAniShow(bool show) => Dot(UpRight + "Btn_2_B", show);
+    public void SetActAniShow(bool show) => Dot(actTrans, show);
 
-    public void UpdateMountAniUI() => Dot(MountButton, false);
+    public void UpdateMountAniUI() => Dot(mountTrans, false);
 
-    public void UpdateWingAniUI() => Dot(WingButton, false);
+    public void UpdateWingAniUI() => Dot(wingTrans, false);
 
     /// <summary>
     /// The lock icons of pets, mounts and wings by the player's level, and a dot on each feature whose unlock level
@@ -113,9 +114,9 @@ public sealed partial class GamePop
     {
         var level = UserData.Instance.Level;
         ScreenFeatures.UpdatePetLock(level < UNLOCK_PET_LEVEL);
-        Util.Child(this, MountButton + "/Lock_I")?.SetActive(level < UNLOCK_MOUNT_LEVEL);
-        Util.Child(this, WingButton + "/Lock_I")?.SetActive(level < UNLOCK_WING_LEVEL);
-        foreach (var (unlock, button) in (ReadOnlySpan<(int, string)>)[(UNLOCK_PET_LEVEL, PetButton), (UNLOCK_MOUNT_LEVEL, MountButton), (UNLOCK_WING_LEVEL, WingButton)])
+        mountTrans?.Find("Lock_I")?.SetActive(level < UNLOCK_MOUNT_LEVEL);
+        wingTrans?.Find("Lock_I")?.SetActive(level < UNLOCK_WING_LEVEL);
+        foreach (var (unlock, button) in (ReadOnlySpan<(int, Node?)>)[(UNLOCK_PET_LEVEL, petTrans), (UNLOCK_MOUNT_LEVEL, mountTrans), (UNLOCK_WING_LEVEL, wingTrans)])
         {
             if (unlock > OldLevel && unlock <= level)
                 GroupDot(button, true);
@@ -202,7 +203,7 @@ public sealed partial class GamePop
     /// <summary>Builds the special activity row anew from the template "Item".</summary>
     public void UpdateSpecialActivityUI()
     {
-        if (Util.Child(this, UpRight.TrimEnd('/')) is not { } group)
+        if (btnsP?.Find("UpRight_P") is not { } group)
             return;
         foreach (var child in group.Children.Where(c => c.Name.StartsWith("Act_", StringComparison.Ordinal)).ToList())
             child.Destroy();
@@ -238,7 +239,7 @@ public sealed partial class GamePop
     public void UpdateFBAlertUI()
     {
         var wanted = ScreenFeatures.HunterInDungeon;
-        if (Util.Child(this, "Map_P/FBAlert_I") is { } alert && alert.ActiveSelf != wanted)
+        if (fbAlertGo is { } alert && alert.ActiveSelf != wanted)
             alert.SetActive(wanted);
     }
 
@@ -251,7 +252,7 @@ public sealed partial class GamePop
         heart.Color = new Color(a, a, a, 1);
     }
 
-    public void SetGiftBVisible(bool visible) => Util.Child(this, "ButtonList_P/Gift_B")?.SetActive(visible);
+    public void SetGiftBVisible(bool visible) => btnsP?.Find("Gift_B")?.SetActive(visible);
 
-    public void UpdateUI_TeamItemBtn() => Util.Child(this, "ButtonList_P/Right_P/TeamItem_B")?.SetActive(ScreenFeatures.TeamBagHasItems);
+    public void UpdateUI_TeamItemBtn() => btnsP?.Find("Right_P/TeamItem_B")?.SetActive(ScreenFeatures.TeamBagHasItems);
 }

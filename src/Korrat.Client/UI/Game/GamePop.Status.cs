@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Core;
+using Korrat.Client.Features.FB;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.Net;
 using Korrat.Client.World;
@@ -33,7 +34,7 @@ public sealed partial class GamePop
     /// <summary>The network mark by the heartbeat's reply time in milliseconds.</summary>
     public void UpdatePingT(int value)
     {
-        if (Util.Get<Image>(this, "System_P/Net_I") is { } net)
+        if (netI is { } net)
             Show(net, HeartBeatManager.PingIcon(value));
     }
 
@@ -42,12 +43,12 @@ public sealed partial class GamePop
     {
         var clock = Runtime.Current.Services.Clock;
         var now = TimeZoneInfo.ConvertTime(clock.UtcNow, clock.TimeZone);
-        Text("System_P/Time_T")?.Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", now.Hour, now.Minute);
+        timeT?.Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", now.Hour, now.Minute);
     }
 
     public void UpdateEnergy()
     {
-        if (Util.Get<Image>(this, "System_P/Energy_I") is { } energy)
+        if (energyI is { } energy)
             Show(energy, EnergyIcon(GetBatteryLevel()));
     }
 
@@ -84,17 +85,26 @@ public sealed partial class GamePop
             Util.Child(this, path)?.SetActive(SettingInfo.UIVisible);
     }
 
-    public void UpdateLeftMonster(int num) => Text("FBData_P/LeftMonster_T")?.Text = string.Format(CultureInfo.InvariantCulture, "剩余怪物:{0}", num);
+    public void UpdateLeftMonster(int num) => leftMonsterT?.Text = string.Format(CultureInfo.InvariantCulture, "剩余怪物:{0}", num);
 
-    /// <summary>The dungeon's countdown; outside a dungeon or the tower nothing is written.</summary>
+    /// <summary>
+    /// The dungeon's countdown; in its last four seconds the final countdown opens, once. Outside a dungeon or the
+    /// tower nothing is written.
+    /// </summary>
     public void UpdateLeftTime()
     {
-        if (isInFB)
-            DungeonCountdown();
+        if (!isInFB)
+            return;
+        leftTimeT?.Text = FBManager.UpdateFBTime();
+        if (FBManager.GetFBTime() is >= 1 and <= 4 && !finalCountdownShown)
+        {
+            finalCountdownShown = true;
+            ScreenFeatures.OpenFeature("the dungeon's final countdown");
+        }
     }
 
-    [Unbuilt("dungeons and their timer")]
-    private static void DungeonCountdown() { }
+    /// <summary>The final-countdown panel is still to come: this stands for its being open, so it is asked for once.</summary>
+    private bool finalCountdownShown;
 
     /// <summary>Whether the screen's edge glows red for a share of health; none at all, or no maximum, never glows.</summary>
     public static bool IsLowHealth(int hp, int maxHp) => hp != 0 && (float)hp / maxHp < LowHealthShare;

@@ -17,7 +17,7 @@ public sealed partial class GamePop : Component
     public const string LayoutPath = "UIPop/Game/game";
     public const string ControlLayoutPath = "UIPop/Game/control";
 
-    private Label? nameText, levelText, schoolText, mapName, coordinates, expText;
+    private Label? nameText, levelText, schoolText, coordinates, expText;
     private Image? hpBar, mpBar, expBar;
 
     public static GamePop? Current => UUIManager.GetStaticUI(StaticUIType.Game)?.GetComponent<GamePop>();
@@ -69,7 +69,6 @@ public sealed partial class GamePop : Component
         schoolText = Text("CharacterInfo_P/BG_P/School_T");
         hpBar = Util.Get<Image>(this, "CharacterInfo_P/BG_P/HPBar_P");
         mpBar = Util.Get<Image>(this, "CharacterInfo_P/BG_P/MPBar_P");
-        mapName = Text("Map_P/MapName_I/Value_T");
         coordinates = Text("Map_P/Coord_I/Value_T");
         expBar = Util.Get<Image>(this, "ExpBar_P");
         expText = Text("Exp_T");
@@ -96,7 +95,7 @@ public sealed partial class GamePop : Component
     {
         UpdateUI_VIP();
         OnMapEntered(MapManager.Instance.WantedMapId);
-        Util.Child(this, "FBData_P")?.SetActive(isInFB);
+        fbDataP?.SetActive(isInFB);
         InitLeftPanel();
         UpdateUI_CameraSetting();
         UpdateUI_Camp();
@@ -111,8 +110,7 @@ public sealed partial class GamePop : Component
     public void OnMapEntered(int mapId)
     {
         var name = MapManager.GetMapNameByMapID(mapId);
-        if (mapName is not null)
-            mapName.Text = name;
+        mapNameT?.Text = name;
     }
 
     public void OnLoadingDone() => RefreshRole();

@@ -101,11 +101,9 @@ public static class ScreenFeatures
     public static (int Rid, string Name, int ItemId, int RecordId)? NewestFlower => null;
 
     /// <summary>The player rides, may mount now, and owns at least one mount.</summary>
-    [Unbuilt("mounts")]
-    public static bool IsRide => false;
+    public static bool IsRide => World.NeighbourFeatures.IsRide;
 
-    [Unbuilt("mounts")]
-    public static bool CheckCanMount(bool isAutoMode) => false;
+    public static bool CheckCanMount(bool isAutoMode) => World.NeighbourFeatures.CheckCanMount();
 
     [Unbuilt("mounts")]
     public static bool OwnsMount => false;

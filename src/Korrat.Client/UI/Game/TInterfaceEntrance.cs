@@ -39,9 +39,13 @@ public sealed class TInterfaceEntrance : Component
         RemindRewards();
     }
 
-    /// <summary>The daily sign-in notice and the online-time request.</summary>
-    [Unbuilt("sign-in and online rewards")]
-    private static void RemindRewards() { }
+    /// <summary>The daily sign-in notice while today's sign-in waits, and the online-time request on every entry.</summary>
+    private static void RemindRewards()
+    {
+        if (!ScreenFeatures.IsTodaySignIn)
+            DynamicPrompt.Instance.RegisterNotice(DynamicNoticeType.TodayNoSignIn);
+        ScreenFeatures.SendGetOnlineTimeMsg();
+    }
 
     private void AddMainInterface()
     {

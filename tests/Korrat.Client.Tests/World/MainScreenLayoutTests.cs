@@ -1,0 +1,93 @@
+using System.Numerics;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>The main screen laid out at the narrowest, a large and a very wide window: no two controls cover each other.</summary>
+public sealed class MainScreenLayoutTests : IDisposable
+{
+    private readonly InMap _map = new(1100, new Vector3(250, 0, 0));
+
+    /// <summary>Where the pictures are written for a person to look at.</summary>
+    private static string Shot(string name) => Path.Combine(AppContext.BaseDirectory, "screens", name + ".png");
+
+    /// <summary>
+    /// Controls drawn one inside the other on purpose: the fight value sits in the head frame's lower edge, the chat
+    /// button at the chat strip's right end.
+    /// </summary>
+    private static readonly HashSet<(string, string)> Nested =
+    [
+        ("Chat_P/BG_I", "ButtonList_P/DownMid_P/Chat_B"),
+        ("CharacterInfo_P/BG_P", "FightValue_P"),
+        ("CharacterInfo_P/BG_P", "FightValue_P/Curse_B"),
+    ];
+
+    private static Rect CanvasRect(RectTransform rect)
+    {
+        var size = rect.Size;
+        return new Rect(rect.CanvasCenter - size / 2, size);
+    }
+
+    /// <summary>Every visible control of the main screen and the control layer, by its path under its layer.</summary>
+    private static List<(string Path, Rect Rect)> Controls()
+    {
+        var roots = new[] { UUIManager.GetUILayer(UILayer.STATIC)!.Find("game")!, UUIManager.GetUILayer(UILayer.MOVEJOYSTICK)!.Find("control")! };
+        var found = new List<(string, Rect)>();
+        foreach (var root in roots)
+        {
+            foreach (var node in root.SelfAndDescendants())
+            {
+                if (!node.ActiveInHierarchy || node.GetComponent<RectTransform>() is not { } rect)
+                    continue;
+                if (node.GetComponent<Selectable>() is null && node.Name != "MoveJoystick")
+                    continue;
+                if (rect.Size.X < 2 || rect.Size.Y < 2)
+                    continue;
+                found.Add((PathUnder(root, node), CanvasRect(rect)));
+            }
+        }
+        return found;
+    }
+
+    private static string PathUnder(Node root, Node node)
+    {
+        var names = new List<string>();
+        for (var n = node; n is not null && n != root; n = n.Parent)
+            names.Insert(0, n.Name);
+        return string.Join('/', names);
+    }
+
+    [Theory]
+    [InlineData(1200, 675)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    public void No_two_controls_of_the_main_screen_overlap(int width, int height)
+    {
+        _map.Game.Runtime.Screen.Resize(width, height);
+        _map.Game.Frames(3);
+        using (var picture = UiSnapshot.Render())
+            UiSnapshot.Save(picture, Shot($"main-{width}x{height}"));
+
+        var controls = Controls();
+        var overlaps = new List<string>();
+        for (var i = 0; i < controls.Count; i++)
+        {
+            for (var j = i + 1; j < controls.Count; j++)
+            {
+                var (a, b) = (controls[i], controls[j]);
+                if (a.Path.StartsWith(b.Path + "/", StringComparison.Ordinal) || b.Path.StartsWith(a.Path + "/", StringComparison.Ordinal))
+                    continue;
+                if (Nested.Contains((a.Path, b.Path)) || Nested.Contains((b.Path, a.Path)))
+                    continue;
+                if (a.Rect.Overlaps(b.Rect))
+                    overlaps.Add($"{a.Path} {a.Rect} / {b.Path} {b.Rect}");
+            }
+        }
+        Assert.True(controls.Count > 30, "too few controls found: " + controls.Count);
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
+    public void Dispose() => _map.Dispose();
+}
