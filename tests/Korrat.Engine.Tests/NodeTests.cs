@@ -78,6 +78,30 @@ public sealed class NodeTests : EngineTest
         Assert.Same(b, Game.Scene.FindByName("B"));
     }
 
+    [Theory]
+    [InlineData("/Root/A/B", "B")]
+    [InlineData("Root//A/B/", "B")]
+    [InlineData("/Root", "Root")]
+    [InlineData("Root/A/C", null)]
+    [InlineData("Roo", null)]
+    [InlineData("/Root/AB", null)]
+    public void Scene_paths_skip_empty_steps_and_match_whole_names(string path, string? found)
+    {
+        new Node("Root").AddChild("A").AddChild("B");
+        Assert.Equal(found, Game.Scene.Find(path)?.Name);
+    }
+
+    [Fact]
+    public void Looking_up_by_path_allocates_nothing()
+    {
+        new Node("Root").AddChild("A").AddChild("B");
+        Game.Scene.Find("/Root/A/B");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            Game.Scene.Find("/Root/A/B");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Clone_points_references_at_its_own_children_and_appends_clone_to_the_name()
     {

@@ -133,7 +133,22 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
     public void Recycle()
     {
         var now = Engine.Time.Now;
-        foreach (var entry in showing.Where(e => !Node.IsAlive(e.Effect) || now >= e.Until).ToList())
+        // Runs every frame: the list of the finished is made only when one has finished.
+        foreach (var entry in showing)
+        {
+            if (IsOver(entry, now))
+            {
+                FinishOver(now);
+                return;
+            }
+        }
+    }
+
+    private static bool IsOver((Node Effect, string Name, float Until, Node? Owner) entry, float now) => !Node.IsAlive(entry.Effect) || now >= entry.Until;
+
+    private void FinishOver(float now)
+    {
+        foreach (var entry in showing.Where(e => IsOver(e, now)).ToList())
             Finish(entry);
     }
 

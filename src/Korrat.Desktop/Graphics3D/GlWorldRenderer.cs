@@ -97,22 +97,29 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     {
         if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version != mesh.Version && gpu.VertexCount == mesh.VertexCount && gpu.IndexCount == mesh.Indices.Length)
         {
-            if (_scratch.Length < mesh.VertexCount)
-                _scratch = new GpuVertex[mesh.VertexCount];
-            GpuMesh.Fill(mesh, _scratch);
-            gpu.Update(_scratch.AsSpan(0, mesh.VertexCount));
+            gpu.Update(Corners(mesh));
             gpu.Version = mesh.Version;
             _boundVao = 0;
         }
         if (gpu is null || gpu.Version != mesh.Version)
         {
             gpu?.Dispose();
-            gpu = new GpuMesh(_gl, GpuMesh.Vertices(mesh), mesh.Indices) { Version = mesh.Version };
+            gpu = new GpuMesh(_gl, Corners(mesh), mesh.Indices) { Version = mesh.Version };
             _meshes[mesh] = gpu;
             Stats.Uploads++;
         }
         gpu.LastUsed = _frame;
         return gpu;
+    }
+
+    /// <summary>The mesh's corners as the card reads them, in a buffer kept from frame to frame: damage numbers and bubbles come new all the time.</summary>
+    private ReadOnlySpan<GpuVertex> Corners(Mesh mesh)
+    {
+        if (_scratch.Length < mesh.VertexCount)
+            _scratch = new GpuVertex[mesh.VertexCount];
+        var corners = _scratch.AsSpan(0, mesh.VertexCount);
+        GpuMesh.Fill(mesh, corners);
+        return corners;
     }
 
     private void ReleaseUnused()

@@ -88,13 +88,6 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>The frame this mesh was last drawn in; meshes no map draws any more are released.</summary>
     public long LastUsed { get; set; }
 
-    public static GpuVertex[] Vertices(Mesh mesh)
-    {
-        var v = new GpuVertex[mesh.VertexCount];
-        Fill(mesh, v);
-        return v;
-    }
-
     public int VertexCount { get; private init; }
 
     /// <summary>Writes the mesh's corners again into the same buffer: particles and lines change every frame.</summary>

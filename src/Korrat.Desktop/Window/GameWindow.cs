@@ -214,6 +214,8 @@ internal sealed unsafe partial class GameWindow : IDisposable
         Gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
         var start = Stopwatch.GetTimestamp();
         _world?.Render(width, height);
+        // Sent on now: a software renderer's threads fill the world's pixels while the interface is painted.
+        Gl.Flush();
         if (Profile is { } profile)
         {
             Gl.Finish();

@@ -22,7 +22,7 @@ public static class Layers
     /// <summary>The layer's number, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string name) => name.Length == 0 ? -1 : Array.IndexOf(Names, name);
 
-    public static int Mask(params string[] names)
+    public static int Mask(params ReadOnlySpan<string> names)
     {
         var mask = 0;
         foreach (var name in names)

@@ -111,15 +111,22 @@ public sealed partial class Node
     /// The node at a relative path such as "Top/Close_B". Each step takes the first direct child of that name,
     /// inactive ones included. Returns null when a step finds nothing.
     /// </summary>
-    public Node? Find(string path)
+    public Node? Find(string path) => Find(path.AsSpan());
+
+    /// <inheritdoc cref="Find(string)"/>
+    /// <remarks>Walks the path in place: panels look their parts up every frame, and a split would allocate.</remarks>
+    public Node? Find(ReadOnlySpan<char> path)
     {
         var node = this;
-        foreach (var step in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var range in path.Split('/'))
         {
+            var step = path[range];
+            if (step.IsEmpty)
+                continue;
             Node? next = null;
             foreach (var child in node._children)
             {
-                if (child.Name == step)
+                if (step.SequenceEqual(child.Name))
                 {
                     next = child;
                     break;

@@ -34,12 +34,13 @@ public sealed class Scene(string name)
     /// <summary>A node by path from the roots, "/RoleShow" or "UIRoot/Panels".</summary>
     public Node? Find(string path)
     {
-        var trimmed = path.TrimStart('/');
+        // Spans, not substrings: the camera and the panels are looked up by path every frame.
+        var trimmed = path.AsSpan().TrimStart('/');
         var slash = trimmed.IndexOf('/');
         var first = slash < 0 ? trimmed : trimmed[..slash];
         foreach (var root in _roots)
         {
-            if (root.Name != first)
+            if (!first.SequenceEqual(root.Name))
                 continue;
             var found = slash < 0 ? root : root.Find(trimmed[(slash + 1)..]);
             if (found is not null)

@@ -20,6 +20,8 @@ public static partial class Synthesiser
 
     private const int Rate = SoundSystem.SampleRate;
 
+    private const int NotesAtOnce = 64;
+
     public static (float Attack, float Release) Defaults(Instrument instrument) => instrument switch
     {
         Instrument.Flute => (0.06f, 0.12f),
@@ -35,6 +37,8 @@ public static partial class Synthesiser
         var tail = recipe.Loop ? 0 : recipe.Voices.Max(v => v.Release + Ring(v.Instrument, recipe.Step * v.Notes.Max(n => n.Length)));
         var frames = Math.Max(1, (int)MathF.Ceiling((recipe.Steps * step + tail) * Rate));
         var output = new float[frames];
+        // Notes are made apart, on all cores, and mixed in their order, so that the clip is the same sample for sample.
+        var notes = new List<(SoundVoice Voice, float Frequency, float Held, uint Seed, int Start, float Gain)>();
         var seed = 1u;
         foreach (var voice in recipe.Voices)
         {
@@ -42,9 +46,22 @@ public static partial class Synthesiser
             foreach (var note in voice.Notes)
             {
                 var frequency = recipe.Tonic * MathF.Pow(2, (note.Semitones + 12 * voice.Octave) / 12f);
-                var start = (int)(note.Start * step * Rate);
-                var held = note.Length * step;
-                var samples = Note(voice, frequency, held, seed++);
+                notes.Add((voice, frequency, note.Length * step, seed++, (int)(note.Start * step * Rate), gain));
+            }
+        }
+        // A batch at a time, so that a long piece never holds all its notes at once.
+        var made = new float[Math.Min(notes.Count, NotesAtOnce)][];
+        for (var first = 0; first < notes.Count; first += made.Length)
+        {
+            var count = Math.Min(made.Length, notes.Count - first);
+            Parallel.For(0, count, k =>
+            {
+                var (voice, frequency, held, noteSeed, _, _) = notes[first + k];
+                made[k] = Note(voice, frequency, held, noteSeed);
+            });
+            for (var k = 0; k < count; k++)
+            {
+                var (start, gain, samples) = (notes[first + k].Start, notes[first + k].Gain, made[k]);
                 for (var i = 0; i < samples.Length; i++)
                 {
                     var at = start + i;

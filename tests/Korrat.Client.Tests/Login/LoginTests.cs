@@ -80,18 +80,22 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_connection_closes_the_cover()
+    public void A_refused_connection_closes_the_login_panels_cover_and_says_so()
     {
+        LoginController.RegisterTemplates();
+        new Node(LoginPop.RoleShowName);
+        Layouts.Instantiate(LoginController.LoginLayout, UUIManager.GetUILayer(UILayer.STATIC), keepName: true)!.AddComponent<LoginPop>();
+        _game.Frames(2);
         int port;
         using (var closed = new FakeGameServer())
             port = closed.Port;
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, port);
-        MessageManager.ConnectFailed += _ => LoadingWaitManager.Instance.CloseLoadingWaitPop();
         LoadingWaitManager.Instance.OpenLoadingWaitPop();
         _game.Frames(2);
         MainSocket.StartConnect();
         Assert.True(_game.StepUntil(() => !BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoadingWait)));
+        Assert.Contains(HUDManager.Instance.Shown, tip => tip.Info == MessageManager.ConnectFailedText);
     }
 }
 

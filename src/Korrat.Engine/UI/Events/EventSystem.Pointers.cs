@@ -121,12 +121,29 @@ public sealed partial class EventSystem
         p.CurrentHit = hit;
         var over = hit?.Node;
         p.Over = over;
+        if (!IsHovered(p.HoveredList, over))
+            ChangeHover(p, over);
+        return over;
+    }
+
+    /// <summary>Whether the pointer is still over the same node and its parents: most frames, and then nothing is made.</summary>
+    private static bool IsHovered(List<Node> old, Node? over)
+    {
+        var i = 0;
+        for (var n = over; n is not null; n = n.Parent, i++)
+        {
+            if (i >= old.Count || old[i] != n)
+                return false;
+        }
+        return i == old.Count;
+    }
+
+    private static void ChangeHover(PointerEvent p, Node? over)
+    {
         var entered = new List<Node>();
         for (var n = over; n is not null; n = n.Parent)
             entered.Add(n);
         var old = p.HoveredList;
-        if (old.SequenceEqual(entered))
-            return over;
         var left = old.Where(n => !entered.Contains(n)).ToList();
         var fresh = entered.Where(n => !old.Contains(n)).Reverse().ToList();
         old.Clear();
@@ -135,7 +152,6 @@ public sealed partial class EventSystem
             Events.Execute<IPointerExitHandler>(node, h => h.OnPointerExit(p), includeInactive: true);
         foreach (var node in fresh)
             Events.Execute<IPointerEnterHandler>(node, h => h.OnPointerEnter(p));
-        return over;
     }
 
     /// <summary>

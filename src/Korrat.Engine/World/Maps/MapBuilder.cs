@@ -3,7 +3,19 @@ using System.Numerics;
 namespace Korrat.Engine.World;
 
 /// <summary>What building a map made: its ground, its navigation mesh and the nodes that hold them.</summary>
-public sealed record MapScene(MapTerrain Terrain, NavMesh NavMesh, Node Root, Node Ground);
+public sealed class MapScene(MapTerrain terrain, Node root, Node ground)
+{
+    private NavMesh? _navMesh;
+
+    public MapTerrain Terrain { get; } = terrain;
+
+    /// <summary>Made when first asked for: a stage that nobody walks on, such as the login's, never pays for it.</summary>
+    public NavMesh NavMesh => _navMesh ??= NavMeshBuilder.FromMap(Terrain);
+
+    public Node Root { get; } = root;
+
+    public Node Ground { get; } = ground;
+}
 
 /// <summary>
 /// Builds a map's scene from its document: the ground (drawn and collided with), paths, water, props and the
@@ -41,10 +53,10 @@ public static partial class MapBuilder
         Paths(terrain, root);
         Water(terrain, root);
         Props(terrain, root, props);
-        var navMesh = NavMeshBuilder.FromMap(terrain);
-        root.AddComponent<NavMeshSurface>().Mesh = navMesh;
+        var scene = new MapScene(terrain, root, ground);
+        root.AddComponent<NavMeshSurface>().Source = () => scene.NavMesh;
         RenderWorld.Of(root.Runtime).Lighting = map.Theme.Lighting;
-        return new MapScene(terrain, navMesh, root, ground);
+        return scene;
     }
 
     private static Node Ground(MapTerrain terrain, Node root)

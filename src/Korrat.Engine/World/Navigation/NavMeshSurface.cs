@@ -7,7 +7,16 @@ public sealed class NavMeshSurface : Component
 {
     private static readonly ConditionalWeakTable<Runtime, List<NavMeshSurface>> Surfaces = [];
 
-    public NavMesh? Mesh { get; set; }
+    private NavMesh? _mesh;
+
+    public NavMesh? Mesh
+    {
+        get => _mesh ??= Source?.Invoke();
+        set => _mesh = value;
+    }
+
+    /// <summary>Makes the mesh when an agent first needs it, if none was given.</summary>
+    public Func<NavMesh>? Source { get; set; }
 
     /// <summary>The surface that agents of the running game use, or none while no map is loaded.</summary>
     public static NavMeshSurface? Active
