@@ -1,8 +1,11 @@
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Login;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
