@@ -129,6 +129,9 @@ internal sealed class MainLinePlayer(HeadlessHost host, DriveRunner runner, Text
     private long _reported;
     private System.Numerics.Vector3 _stallAt;
     private long _stallSince;
+    private int _fightGoal;
+    private int _fightCount;
+    private long _fightSince;
 
     public string LastStep { get; private set; } = "";
 
@@ -190,7 +193,7 @@ internal sealed class MainLinePlayer(HeadlessHost host, DriveRunner runner, Text
         var fighting = goal != 0 && Info.GetGoalTypeByGoalId(goal) == GoalType.GOAL_MONSTER;
         if (NeighbourFeatures.IsAgentEnable)
         {
-            if (fighting)
+            if (fighting && !FightIsStale(goal))
             {
                 LastStep = "fighting";
                 Wait(30);
@@ -208,6 +211,25 @@ internal sealed class MainLinePlayer(HeadlessHost host, DriveRunner runner, Text
         }
         CloseStrayPanels();
         GoByTheMainLineButton();
+    }
+
+    /// <summary>
+    /// Auto-fight takes whatever stands near; when the goal's count has not risen for forty seconds the player stops it
+    /// and goes back to the goal's own place.
+    /// </summary>
+    private bool FightIsStale(int goal)
+    {
+        var count = Info.GetTaskItemNumByItemId(Info.GetTaskGoalItemId(goal));
+        if (goal != _fightGoal || count != _fightCount)
+        {
+            (_fightGoal, _fightCount, _fightSince) = (goal, count, _frames);
+            return false;
+        }
+        if (_frames - _fightSince < 1200)
+            return false;
+        _fightSince = _frames;
+        output.WriteLine($"{hero}:   no kill for the goal in forty seconds; back to its place");
+        return true;
     }
 
     /// <summary>
