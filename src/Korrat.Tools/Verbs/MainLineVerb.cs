@@ -15,8 +15,8 @@ namespace Korrat.Tools;
 /// <summary>
 /// <c>./dev mainline [--hero 1010] [--quests 24] [--minutes 40]</c>: a new role, with no window and no gifts, plays the
 /// main line at the realm's own pace by pressing only what a player sees: the quest panel's main-line button, the
-/// talk box and its quest buttons, the gather button, the auto-fight button, tutorial boxes and the large map's
-/// gate. It passes when the role has handed in that many main-line quests and nothing logged an error. Without a
+/// talk box and its quest buttons, the gather button, the auto-fight button, tutorial boxes, the revive button and
+/// the large map's gate. It passes when the role has handed in that many main-line quests and nothing logged an error. Without a
 /// hero one role of each school plays side by side.
 /// </summary>
 public sealed class MainLineVerb : IVerb
@@ -166,6 +166,13 @@ internal sealed class MainLinePlayer(HeadlessHost host, DriveRunner runner, Text
         if (Shown("TutorialPop/Value_B"))
         {
             Click("TutorialPop/Value_B", 10);
+            return;
+        }
+        if (Shown("Revive_1_B") || Shown("Revive_0_B"))
+        {
+            LastStep = "reviving";
+            output.WriteLine($"{hero}:   the role fell; it rises again");
+            Click(Shown("Revive_1_B") ? "Revive_1_B" : "Revive_0_B", 60);
             return;
         }
         if (Shown("TalkPop/Down_B"))
