@@ -98,6 +98,8 @@ public sealed class GoalTests : QuestFixture
         var volume = Info.TaskTriggerDic[100011].Single();
         Assert.True(volume.Contains(volume.Node.Position + new Vector3(14, 0, -14)));
         Assert.False(volume.Contains(volume.Node.Position + new Vector3(16, 0, 0)));
+        // A goal on a hill: the role stands on the slope, well above the point's plain height.
+        Assert.True(volume.Contains(volume.Node.Position + new Vector3(5, 22, 5)));
         Assert.Empty(TaskInfoIn(1000));
     }
 

@@ -88,6 +88,39 @@ public sealed class QuestPanelTests : QuestFixture
         Assert.Equal(0, SentCount(DataType.MSG_MAP_SWITCH_QUICKLY));
     }
 
+    [Fact]
+    public void The_quest_pop_ups_fill_their_frames_and_their_buttons_act()
+    {
+        var ui = BaseUIManager.Instance;
+        Accept(3, 100001);
+        Info.TempTaskUid = 3;
+        ui.OpenUI(EnumUIType.TaskRefuse);
+        Game.Frames(2);
+        ui.GetUIObject(EnumUIType.TaskRefuse)!.Find("Pop_P/Agree_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(3, Sent<cMissionGiveUp>(DataType.MSG_MISSION_GIVEUP).Single().missionGuid);
+        Game.Frames(2);
+        Assert.False(ui.IsInDictUIs(EnumUIType.TaskRefuse));
+
+        ui.OpenUI(EnumUIType.TaskExplore);
+        ui.GetUI<TaskExplorePop>(EnumUIType.TaskExplore)!.RefreshPop(ExploreType.Special, [new Consumer { cid = 3010033, num = 2 }]);
+        Game.Frames(2);
+        var explore = ui.GetUIObject(EnumUIType.TaskExplore)!;
+        Assert.Equal("高级探索", Text(explore, "Pop_P/Title_T"));
+        Assert.Equal("小还魂丹x2 ", Text(explore, "Pop_P/ItemBG_I/Value_T"));
+        explore.Find("Pop_P/Stop_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        Game.Frames(2);
+        Assert.False(ui.IsInDictUIs(EnumUIType.TaskExplore));
+
+        ui.OpenUI(EnumUIType.TaskGet);
+        ui.GetUI<TaskGetPop>(EnumUIType.TaskGet)!.RefreshPop(0, 1);
+        Game.Frames(2);
+        var offer = ui.GetUIObject(EnumUIType.TaskGet)!;
+        Assert.Equal("村口野兔", Text(offer, "Pop_P/TaskName_T"));
+        offer.Find("Pop_P/Close_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        Game.Frames(2);
+        Assert.False(ui.IsInDictUIs(EnumUIType.TaskGet));
+    }
+
     [Theory]
     [InlineData(0, 0, 10, TaskMercenaryPop.NoBookTip)]
     [InlineData(3030001, 0, 10, TaskMercenaryPop.NoMoneyTip)]

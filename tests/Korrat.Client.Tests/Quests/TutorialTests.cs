@@ -24,6 +24,21 @@ public sealed class TutorialTests : QuestFixture
     private static Vector2 Offset(TutorialPop pop, string path) =>
         UUIManager.MainUI!.Find(path)!.GetComponent<RectTransform>()!.CanvasCenter - pop.Node.GetComponent<RectTransform>()!.CanvasCenter;
 
+    /// <summary>The hole, circle and box of the step stand on the control.</summary>
+    private static void AssertPointsAt(TutorialPop pop, string path)
+    {
+        var offset = Offset(pop, path);
+        Assert.Equal(new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y)), pop.Target);
+        Assert.Equal(pop.Target, pop.Node.Find("Circle_I")!.GetComponent<RectTransform>()!.AnchoredPosition);
+    }
+
+    /// <summary>The window changes size while the step shows: the step follows its control.</summary>
+    private void Resize(int width, int height)
+    {
+        Game.Runtime.Screen.Resize(width, height);
+        Game.Frames(2);
+    }
+
     [Theory]
     [InlineData(1200, 675)]
     [InlineData(1920, 1080)]
@@ -42,6 +57,11 @@ public sealed class TutorialTests : QuestFixture
         Assert.Equal(pop.HALF_SCREEN_WIDTH - pop.Target.X - TutorialPop.HALF_CIRCLE_LEN + TutorialPop.DIFF_LEN, hole.SizeDelta.X);
         Assert.Equal(pop.Target + new Vector2(TutorialPop.BoxOffset, 0), pop.Node.Find("Value_B")!.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Equal([1], Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP).Select(s => s.step));
+
+        Resize(height * 2, height);
+        AssertPointsAt(pop, "MoveJoystick/control/MoveJoystick");
+        Resize(width, height);
+        AssertPointsAt(pop, "MoveJoystick/control/MoveJoystick");
     }
 
     [Fact]
@@ -68,6 +88,8 @@ public sealed class TutorialTests : QuestFixture
         var pop = Shown();
         Assert.Equal(2, pop.TutorialId);
         Assert.True(pop.Target.X > 0 && pop.Target.Y < 0);
+        Resize(2560, 1080);
+        AssertPointsAt(pop, "MoveJoystick/" + TutorialHooks.AttackPath);
 
         UUIManager.GetUILayer(UILayer.MOVEJOYSTICK)!.Find(TutorialHooks.AttackPath)!.GetComponent<Button>()!.OnClick.Invoke();
         Game.Frames(2);
@@ -82,8 +104,9 @@ public sealed class TutorialTests : QuestFixture
         var pop = Shown();
         Assert.Equal(4, pop.TutorialId);
         Assert.False(Manager.GetUIController()!.IS_LEVEL1_OPEN);
-        var questButton = Offset(pop, "Static_P/game/Task_P/Tabs_P/Task_B");
-        Assert.Equal(new Vector2(MathF.Round(questButton.X), MathF.Round(questButton.Y)), pop.Target);
+        AssertPointsAt(pop, "Static_P/game/Task_P/Tabs_P/Task_B");
+        Resize(1600, 1200);
+        AssertPointsAt(pop, "Static_P/game/Task_P/Tabs_P/Task_B");
 
         Manager.OnQuestButton();
         Assert.Equal(2, pop.NowStep);
@@ -94,8 +117,9 @@ public sealed class TutorialTests : QuestFixture
 
         Manager.GetUIPop()!.PanelType_OnValueChanged(UI_Task_PanelType.ZhuXian, true);
         Assert.Equal(2, getTask.NowStep);
-        var go = Offset(getTask, "Dynamic_P/TaskPop/BG_P/1_P/Right_P/Func_B");
-        Assert.Equal(new Vector2(MathF.Round(go.X), MathF.Round(go.Y)), getTask.Target);
+        AssertPointsAt(getTask, "Dynamic_P/TaskPop/BG_P/1_P/Right_P/Func_B");
+        Resize(2560, 1080);
+        AssertPointsAt(getTask, "Dynamic_P/TaskPop/BG_P/1_P/Right_P/Func_B");
     }
 
     [Fact]

@@ -79,6 +79,45 @@ public sealed class QuestRealmTests
     }
 
     [Fact]
+    public void A_restart_midway_keeps_the_going_quest_its_counts_the_finished_ones_and_the_tutorials()
+    {
+        var folder = Directory.CreateTempSubdirectory("realm-quests-").FullName;
+        try
+        {
+            int uid;
+            using (var world = new WorldRealm(folder))
+            using (var client = WorldClient.SignIn(world.Realm, "半途者"))
+            {
+                var first = Take(client, MainLine, 100001);
+                client.Send(DataType.MSG_MISSION_SUBMIT, new cMissionSubmit { missionGuid = first.missionGuid });
+                client.Expect<sMissionSubmit>(DataType.MSG_MISSION_SUBMIT);
+                uid = Take(client, MainLine, 100002).missionGuid;
+                var player = world.Realm.World.PlayerOf(world.Realm.Connections.Single())!;
+                world.Realm.World.Quests.OnKill(player, 2001);
+                world.Realm.World.Quests.OnKill(player, 2001);
+                Assert.Equal([(2001, 1), (2001, 2)], [Count(client), Count(client)]);
+                foreach (var step in new[] { 1, 2 })
+                    client.Send(DataType.MSG_ROLE_GUIDE_STEP, new cRoleGuideStep { step = step });
+                // The board's answer comes after the steps were handled, since one connection is served in order.
+                client.Send(DataType.MSG_MISSION_YB_LIST);
+                client.Expect<sMissionYbList>(DataType.MSG_MISSION_YB_LIST);
+            }
+            using var again = new WorldRealm(folder);
+            using var back = WorldClient.SignIn(again.Realm, "半途者");
+            var snapshot = back.Snapshot;
+            Assert.Equal(1, snapshot.mainLine);
+            Assert.Equal([100001], snapshot.missionFinished);
+            Assert.Equal((uid, 100002), (snapshot.goingMissions.Single().missionGuid, snapshot.goingMissions.Single().missionId));
+            Assert.Contains(snapshot.missionItemList, c => c.cid == 2001 && c.num == 2);
+            Assert.Equal([1, 2], snapshot.guideSteps.Order());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Hand_ins_wait_for_every_goal_and_the_main_line_is_taken_in_order()
     {
         using var world = new WorldRealm();

@@ -9,8 +9,16 @@ using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Quests;
 
+/// <summary>A quest pop-up whose controls sit in its dialog frame "Pop_P", or on the pop-up itself when it has none.</summary>
+public abstract class TaskDialogPop : BaseUI
+{
+    protected Node? PartNode(string path) => (Node.Find("Pop_P") ?? Node).Find(path);
+
+    protected T? Part<T>(string path) where T : class => PartNode(path)?.GetComponent<T>();
+}
+
 /// <summary>The items an exploration found, with a button to explore again.</summary>
-public sealed class TaskExplorePop : BaseUI
+public sealed class TaskExplorePop : TaskDialogPop
 {
     private ExploreType type;
 
@@ -25,16 +33,16 @@ public sealed class TaskExplorePop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        Find<Button>("Again_B")?.OnClick.AddListener(ExploreAgain);
-        Find<Button>("Stop_B")?.OnClick.AddListener(ClosePop);
+        Part<Button>("Again_B")?.OnClick.AddListener(ExploreAgain);
+        Part<Button>("Stop_B")?.OnClick.AddListener(ClosePop);
     }
 
     public void RefreshPop(ExploreType kind, IEnumerable<Consumer> items)
     {
         type = kind;
-        if (Find<Label>("ItemBG_I/Value_T") is { } found)
+        if (Part<Label>("ItemBG_I/Value_T") is { } found)
             found.Text = string.Concat(items.Select(i => TaskItems.Name(i.cid) + "x" + TaskTables.Decimal(i.num) + " "));
-        if (Find<Label>("Title_T") is { } title)
+        if (Part<Label>("Title_T") is { } title)
             title.Text = kind == ExploreType.Normal ? "普通探索" : "高级探索";
     }
 
@@ -44,7 +52,7 @@ public sealed class TaskExplorePop : BaseUI
 }
 
 /// <summary>A task book's name and description.</summary>
-public sealed class TaskBookDetailPop : BaseUI
+public sealed class TaskBookDetailPop : TaskDialogPop
 {
     public override EnumUIType GetUIType() => EnumUIType.TaskBookDetail;
 
@@ -57,15 +65,15 @@ public sealed class TaskBookDetailPop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        Find<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+        Part<Button>("Close_B")?.OnClick.AddListener(ClosePop);
     }
 
     public void RefreshData(int bookId)
     {
         var item = TaskItems.Base(bookId);
-        if (Find<Label>("Title_I/Value_T") is { } name)
+        if (Part<Label>("Title_I/Value_T") is { } name)
             name.Text = item?.name ?? TaskItems.UnknownItem;
-        if (Find<Label>("BG_I/Value_T") is { } text)
+        if (Part<Label>("BG_I/Value_T") is { } text)
             text.Text = item?.description ?? "";
     }
 
@@ -73,7 +81,7 @@ public sealed class TaskBookDetailPop : BaseUI
 }
 
 /// <summary>The gather button of a collect goal and its two-second bar.</summary>
-public sealed class TaskGatherPop : BaseUI
+public sealed class TaskGatherPop : TaskDialogPop
 {
     public const float MAX_WIDTH = 140;
     public const float MAX_HEIGHT = 10;
@@ -92,7 +100,7 @@ public sealed class TaskGatherPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
-        progressP = Node.Find("Progress_I/Value_I");
+        progressP = PartNode("Progress_I/Value_I");
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC, new Vector2(0, 100), new Vector2(120, 40));
     }
 
@@ -145,7 +153,7 @@ public static class TaskGathering
 }
 
 /// <summary>A new-quest notice whose button opens the quest panel.</summary>
-public sealed class TaskNewMissionPop : BaseUI
+public sealed class TaskNewMissionPop : TaskDialogPop
 {
     public override EnumUIType GetUIType() => EnumUIType.TaskNewMission;
 
@@ -158,7 +166,7 @@ public sealed class TaskNewMissionPop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        Find<Button>("Func_B")?.OnClick.AddListener(Func_0_Method);
+        Part<Button>("Func_B")?.OnClick.AddListener(Func_0_Method);
     }
 
     public static void Func_0_Method()
@@ -171,7 +179,7 @@ public sealed class TaskNewMissionPop : BaseUI
 }
 
 /// <summary>A main-line point offered with its text, and a button that goes to take, follow or hand it in.</summary>
-public sealed class TaskGetPop : BaseUI
+public sealed class TaskGetPop : TaskDialogPop
 {
     public const string EarlierFirstTip = "请完成前面的任务后再来领取";
 
@@ -189,8 +197,8 @@ public sealed class TaskGetPop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        Find<Button>("Get_B")?.OnClick.AddListener(DoGetTask);
-        Find<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+        Part<Button>("Get_B")?.OnClick.AddListener(DoGetTask);
+        Part<Button>("Close_B")?.OnClick.AddListener(ClosePop);
     }
 
     /// <summary>Shows a point; its button follows the point's own quest.</summary>
@@ -204,8 +212,8 @@ public sealed class TaskGetPop : BaseUI
         Set("TaskReward_T/Value_T", TaskTables.Text(entry, "taskReward"));
         var taskId = TaskTables.Int(entry, "taskId");
         var status = info.GetTaskStatus(taskId);
-        Node.Find("Get_B")?.SetActive(status != MissionStatus.Finished);
-        Node.Find("HasFinished_T")?.SetActive(status == MissionStatus.Finished);
+        PartNode("Get_B")?.SetActive(status != MissionStatus.Finished);
+        PartNode("HasFinished_T")?.SetActive(status == MissionStatus.Finished);
         var label = status switch
         {
             MissionStatus.CanGet => "前去领取",
@@ -222,7 +230,7 @@ public sealed class TaskGetPop : BaseUI
 
     private void Set(string path, string text)
     {
-        if (Find<Label>(path) is { } label)
+        if (Part<Label>(path) is { } label)
             label.Text = text;
     }
 
@@ -258,7 +266,7 @@ public sealed class TaskGetPop : BaseUI
 }
 
 /// <summary>The notice of a chapter still locked.</summary>
-public sealed class TaskChapterInfoPop : BaseUI
+public sealed class TaskChapterInfoPop : TaskDialogPop
 {
     public override EnumUIType GetUIType() => EnumUIType.TaskChapterInfo;
 
@@ -271,13 +279,13 @@ public sealed class TaskChapterInfoPop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        Find<Button>("Agree_B")?.OnClick.AddListener(ClosePop);
-        Find<Button>("Disagree_B")?.OnClick.AddListener(ClosePop);
+        Part<Button>("Agree_B")?.OnClick.AddListener(ClosePop);
+        Part<Button>("Disagree_B")?.OnClick.AddListener(ClosePop);
     }
 
     public void RefreshInfo(int chapter)
     {
-        if (Find<Label>("Info_T") is { } text)
+        if (Part<Label>("Info_T") is { } text)
             text.Text = "完成第" + TaskTables.Decimal(chapter) + "章后解锁";
     }
 
@@ -285,7 +293,7 @@ public sealed class TaskChapterInfoPop : BaseUI
 }
 
 /// <summary>The confirmation before giving up the quest of <see cref="TaskInfo.TempTaskUid"/>.</summary>
-public sealed class TaskRefusePop : BaseUI
+public sealed class TaskRefusePop : TaskDialogPop
 {
     public override EnumUIType GetUIType() => EnumUIType.TaskRefuse;
 
@@ -298,8 +306,8 @@ public sealed class TaskRefusePop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        Find<Button>("Agree_B")?.OnClick.AddListener(DoRefuseTask);
-        Find<Button>("Disagree_B")?.OnClick.AddListener(ClosePop);
+        Part<Button>("Agree_B")?.OnClick.AddListener(DoRefuseTask);
+        Part<Button>("Disagree_B")?.OnClick.AddListener(ClosePop);
     }
 
     public static void DoRefuseTask()

@@ -52,6 +52,12 @@ public static class TaskTriggers
     /// <summary>A volume's side, in world units: large enough that a walk to the goal's point ends inside it.</summary>
     public const float VolumeSide = 30;
 
+    /// <summary>
+    /// A volume's height: a goal's point names the ground's plain height, and a place on a hill or a stair stands
+    /// well above it, so the volume reaches high enough for a role standing there.
+    /// </summary>
+    public const float VolumeHeight = 120;
+
     public static void ResetTaskTriggerDic()
     {
         var info = TaskInfo.Instance;
@@ -72,7 +78,7 @@ public static class TaskTriggers
                     continue;
                 var node = new Node(TaskTrigger_Base.ObjectName) { Position = info.GetTaskGoal_Pos(goal) };
                 TaskTrigger_Base trigger = type == GoalType.GOAL_EXPLORE ? node.AddComponent<TaskTrigger_Explore>() : node.AddComponent<TaskTrigger_Collect>();
-                trigger.Size = new System.Numerics.Vector3(VolumeSide);
+                trigger.Size = new System.Numerics.Vector3(VolumeSide, VolumeHeight, VolumeSide);
                 trigger.InitData(task.TaskId, goal, (int)type, info.GetTaskGoalItemId(goal));
                 if (!info.TaskTriggerDic.TryGetValue(task.TaskId, out var list))
                     info.TaskTriggerDic[task.TaskId] = list = [];

@@ -64,6 +64,39 @@ public sealed class TutorialPop : BaseUI
         Find<Button>("Value_B")?.OnClick.AddListener(ClosePop);
     }
 
+    /// <summary>
+    /// A window that changes size moves the controls, so the step follows its control whenever it stands elsewhere.
+    /// A control hidden for a moment keeps the step where it was.
+    /// </summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (data is null || Locate(UIPathOf(data, nowStep)) is not { } at || at == Target)
+            return;
+        Measure();
+        Target = at;
+        Frame((int)at.X, (int)at.Y);
+    }
+
+    private static string UIPathOf(BaseTutorialData tutorial, int step) => step - 1 < tutorial.UIPath.Length ? tutorial.UIPath[step - 1] : "";
+
+    /// <summary>The offset of a shown control's centre from the screen's centre, rounded to whole units; none when it is not shown.</summary>
+    private Vector2? Locate(string path)
+    {
+        var target = UUIManager.MainUI?.Find(path)?.GetComponent<RectTransform>();
+        if (target is null || !target.Node.ActiveInHierarchy || Node.GetComponent<RectTransform>() is not { } rect)
+            return null;
+        var offset = target.CanvasCenter - rect.CanvasCenter;
+        return new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y));
+    }
+
+    private void Measure()
+    {
+        var size = Node.GetComponent<RectTransform>()?.Rect.Size ?? Vector2.Zero;
+        HALF_SCREEN_WIDTH = (int)size.X / 2;
+        HALF_SCREEN_HEIGHT = (int)size.Y / 2;
+    }
+
     protected override void OnLoadData()
     {
         base.OnLoadData();
@@ -88,24 +121,13 @@ public sealed class TutorialPop : BaseUI
     /// <summary>Draws a step around its control; a control that cannot be found ends the tutorial.</summary>
     public void UpdateUI(BaseTutorialData tutorial, int step)
     {
-        var rect = Node.GetComponent<RectTransform>();
-        var size = rect?.Rect.Size ?? Vector2.Zero;
-        HALF_SCREEN_WIDTH = (int)size.X / 2;
-        HALF_SCREEN_HEIGHT = (int)size.Y / 2;
+        Measure();
         var text = step - 1 < tutorial.Steps.Length ? tutorial.Steps[step - 1] : "";
-        var path = step - 1 < tutorial.UIPath.Length ? tutorial.UIPath[step - 1] : "";
-        var target = UUIManager.MainUI?.Find(path)?.GetComponent<RectTransform>();
-        var (x, y) = (0, 0);
-        if (target is not null && rect is not null && target.Node.ActiveInHierarchy)
-        {
-            var offset = target.CanvasCenter - rect.CanvasCenter;
-            (x, y) = ((int)MathF.Round(offset.X), (int)MathF.Round(offset.Y));
-        }
-        else
-        {
+        var at = Locate(UIPathOf(tutorial, step));
+        if (at is null)
             ClosePop();
-        }
-        Target = new Vector2(x, y);
+        Target = at ?? Vector2.Zero;
+        var (x, y) = ((int)Target.X, (int)Target.Y);
         if (Find<Label>("Value_B/Title_T") is { } title)
             title.Text = tutorial.Title;
         if (Find<Label>("Value_B/Value_T") is { } value)
