@@ -25,6 +25,7 @@ public sealed class DriveScriptTests
             frames 30
             tree LoginPop
             shot login.png
+            wait LowLife_I 900
             give level 30
             """;
 
@@ -46,10 +47,11 @@ public sealed class DriveScriptTests
             new FramesStep(14, 30),
             new TreeStep(15, new DriveTarget("LoginPop", false)),
             new ShotStep(16, "login.png"),
+            new WaitStep(17, new DriveTarget("LowLife_I", false), 900),
         ];
         Assert.Equal(expected, steps.Take(expected.Length));
         var give = Assert.IsType<GiveStep>(steps[^1]);
-        Assert.Equal((17, "level"), (give.Line, give.Field));
+        Assert.Equal((18, "level"), (give.Line, give.Field));
         Assert.Equal(["30"], give.Values);
     }
 

@@ -95,7 +95,7 @@ public sealed class DriveRunner : IDisposable
                 _ui.Key(key.Key, key.Seconds);
                 break;
             case WaitStep wait:
-                Until(() => UiDriver.IsVisible(Target(wait.Target)), $"{wait.Target} did not appear within {WaitFrames} frames");
+                Until(() => UiDriver.IsVisible(Target(wait.Target)), $"{wait.Target} did not appear within {wait.Frames} frames", wait.Frames);
                 break;
             case GoneStep gone:
                 Until(() => !UiDriver.IsVisible(Target(gone.Target)), $"{gone.Target} was still there after {WaitFrames} frames");
@@ -151,9 +151,9 @@ public sealed class DriveRunner : IDisposable
         Host.Frame();
     }
 
-    private void Until(Func<bool> condition, string failure)
+    private void Until(Func<bool> condition, string failure, int frames = WaitFrames)
     {
-        for (var i = 0; i < WaitFrames; i++)
+        for (var i = 0; i < frames; i++)
         {
             if (condition())
                 return;

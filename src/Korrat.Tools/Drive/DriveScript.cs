@@ -28,7 +28,7 @@ public static class DriveScript
         tap X Y                   touch a point of the window
         type TEXT                 type into the focused input, as if from the keyboard
         key NAME [SECONDS]        press a key by its plain name (Return, W, Space, Back), held for SECONDS
-        wait TARGET               until it is visible
+        wait TARGET [FRAMES]      until it is visible, for at most FRAMES frames (300 unless given)
         gone TARGET               until it is no longer visible
         expect TARGET TEXT        its text is TEXT
         frames N                  let N frames pass
@@ -78,7 +78,9 @@ public static class DriveScript
             "tap" => Tap(line, Exactly(args, 2, "tap X Y")),
             "type" => new TypeStep(line, RestOf(args, "type TEXT")),
             "key" => Key(line, args),
-            "wait" => new WaitStep(line, Target(Exactly(args, 1, "wait TARGET")[0])),
+            "wait" => args.Length is 1 or 2
+                ? new WaitStep(line, Target(args[0]), args.Length == 2 ? Count(args[1]) : DriveRunner.WaitFrames)
+                : throw new FormatException("wait takes a target and perhaps a number of frames: wait TARGET [FRAMES]"),
             "gone" => new GoneStep(line, Target(Exactly(args, 1, "gone TARGET")[0])),
             "expect" => args.Length >= 2
                 ? new ExpectStep(line, Target(args[0]), RestOf(args[1..], "expect TARGET TEXT"))

@@ -43,7 +43,7 @@ public sealed record KeyStep(int Line, string Key, float Seconds) : DriveStep(Li
     public override string Verb => "key";
 }
 
-public sealed record WaitStep(int Line, DriveTarget Target) : DriveStep(Line)
+public sealed record WaitStep(int Line, DriveTarget Target, int Frames = DriveRunner.WaitFrames) : DriveStep(Line)
 {
     public override string Verb => "wait";
 }
