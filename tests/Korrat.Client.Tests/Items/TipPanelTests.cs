@@ -112,6 +112,27 @@ public sealed class TipPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_press_off_the_card_hides_the_tip_and_the_next_opener_shows_it_again()
+    {
+        var bag = OpenBag();
+        bag.ShowTip(1);
+        _game.Frames(2);
+        var explain = Panel<ItemExplainUI>(EnumUIType.ItemExplain);
+        Assert.True(explain.m_itemExplainSign);
+
+        var corner = new Vector2(2, 2);
+        _game.Runtime.Input.Push(new InputEvent(InputEventKind.PointerDown, Position: corner));
+        _game.Runtime.Input.Push(new InputEvent(InputEventKind.PointerUp, Position: corner));
+        _game.Frames(2);
+        Assert.False(explain.m_itemExplainSign);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ItemExplain));
+
+        bag.ShowTip(1);
+        Assert.Same(explain, Panel<ItemExplainUI>(EnumUIType.ItemExplain));
+        Assert.True(explain.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void A_linked_piece_opens_in_the_equipment_tip_with_no_buttons_and_nothing_to_compare()
     {
         OpenBag();

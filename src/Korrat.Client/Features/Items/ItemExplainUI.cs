@@ -21,6 +21,7 @@ public sealed class ItemExplainUI : BaseUI
     private const string CardPath = "Tip";
 
     private string[] _labels = ["", "", ""];
+    private int _shownFrame = -1;
 
     /// <summary>The item the buttons act on; null for a tip opened by item id.</summary>
     public ItemData? itemData { get; private set; }
@@ -164,8 +165,28 @@ public sealed class ItemExplainUI : BaseUI
         Node.SetActive(false);
     }
 
+    /// <summary>A press that begins anywhere but on the card hides the tip; the press that showed it does not.</summary>
+    protected override void Update()
+    {
+        if (!m_itemExplainSign || Time.Frame == _shownFrame)
+            return;
+        foreach (var e in Input.Current.Events)
+        {
+            if (e.Kind != InputEventKind.PointerDown)
+                continue;
+            if (!IsOnCard(Runtime.Current.Screen.PixelToCanvas(e.Position)))
+                OnClose();
+            return;
+        }
+    }
+
+    /// <summary>Whether the card, or anything on it, is under a point of the canvas.</summary>
+    public bool IsOnCard(Vector2 canvasPoint) =>
+        Node.Find(CardPath) is { } card && EventSystem.Current.RaycastAll(canvasPoint).Any(hit => hit.Node == card || hit.Node.IsChildOf(card));
+
     private void Show()
     {
+        _shownFrame = Time.Frame;
         Node.SetActive(true);
         Node.SetAsLastSibling();
         m_itemExplainSign = true;
