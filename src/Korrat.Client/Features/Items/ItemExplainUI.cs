@@ -190,8 +190,11 @@ public sealed class ItemExplainUI : BaseUI
         Node.SetActive(true);
         Node.SetAsLastSibling();
         m_itemExplainSign = true;
-        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo))
-            BaseUIManager.Instance.CloseUI(EnumUIType.EquipInfo);
+        foreach (var type in new[] { EnumUIType.EquipInfo, EnumUIType.EquipInfoCompare })
+        {
+            if (BaseUIManager.Instance.IsInDictUIs(type))
+                BaseUIManager.Instance.CloseUI(type);
+        }
     }
 
     private static string Text(JsonObject row, string name) => row[name]?.ToString() ?? "";
