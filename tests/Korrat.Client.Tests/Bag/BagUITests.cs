@@ -96,15 +96,16 @@ public sealed class BagUITests : IDisposable
         bag.ChooseTab(BagUI.BagTab.All);
 
         Grid(bag).Children[0].GetComponent<Button>()!.Press();
-        var tip = bag.Node.Find("BagPop/Tip")!;
-        Assert.True(tip.ActiveSelf);
+        var panel = BaseUIManager.Instance.GetUIObject(EnumUIType.ItemExplain)!;
+        var tip = panel.Find("Tip")!;
+        Assert.True(panel.ActiveSelf);
         Assert.Equal("小还魂丹", tip.Find("Name_T")!.GetComponent<Label>()!.Text);
         Assert.True(tip.Find("Btn_1")!.ActiveSelf);
         _game.Frames(2);
         UiSnapshot.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "bag-tip.png"));
 
         BagManager.Instance.SMSG_BAG_ITEM_DELETE(ProtobufUtility.GetByteFromProtoBuf(new sBagItemDelete { cellIndex = 1 }));
-        Assert.False(tip.ActiveSelf);
+        Assert.False(panel.ActiveSelf);
         Assert.Equal("9 / 25", bag.Node.Find("BagPop/Capacity_T")!.GetComponent<Label>()!.Text);
     }
 

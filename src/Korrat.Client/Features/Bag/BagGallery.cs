@@ -28,6 +28,8 @@ public sealed class BagGallery : IGallerySource
         yield return Page("bag/tip", () => OpenBag(bag => bag.ShowTip(5)));
         yield return Page("bag/compare", () => OpenBag(bag => bag.ShowTip(1)));
         yield return Page("bag/worn", () => OpenBag(bag => bag.ShowWornTip(201)));
+        yield return Page("bag/tip-by-id", () => OpenBag(_ => ItemInfoDisplay.ShowItemExplain(3041155, new System.Numerics.Vector3(587, 346, 0))));
+        yield return Page("bag/tip-linked-piece", () => OpenBag(_ => ItemInfoDisplay.ShowCheckEquipInfo("one", ItemContainerType.ChatShow, BagInfo.Instance.BagItems[1])));
         yield return Page("bag/attribute", () => OpenBag(bag => bag.OnAttribute()));
         yield return Page("bag/attribute-physical", () => OpenBag(bag => ShowAttributePage(bag, page => page.OnPhysicalAttribute())));
         yield return Page("bag/attribute-element", () => OpenBag(bag => ShowAttributePage(bag, page => page.OnElementAttribute())));

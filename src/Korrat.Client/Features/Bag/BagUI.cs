@@ -13,7 +13,7 @@ namespace Korrat.Client.Features.Bag;
 
 /// <summary>
 /// The bag panel: the worn pieces, the grid of cells by quality with counts, the tabs that filter it, the fill text, the
-/// money row and the tip of the clicked item with its buttons and the worn piece to compare. Its side tabs switch to
+/// money row; a press opens the tip of the item. Its side tabs switch to
 /// the warehouse, where a press on a bag item stores it. It redraws whenever the bag changes.
 /// </summary>
 public sealed partial class BagUI : BaseUI
@@ -69,8 +69,6 @@ public sealed partial class BagUI : BaseUI
             InstantiateLineCells.SetArgs(InstantiateLineCells.ScrollRectContType.Bag, LineArgs);
             Node.Find("BagPop/Grid_S")!.AddComponent<BagCellSR>().Init(root.GetOrAddComponent<RectTransform>(), Node.Find("BagPop/Grid_S")!);
         }
-        _tipRoot = Node.Find("BagPop/Tip");
-        _compare = Node.Find("BagPop/Compare");
     }
 
     protected override void OnStart()
@@ -83,11 +81,6 @@ public sealed partial class BagUI : BaseUI
         Find<Button>("BagPop/Silver/Add_B")?.OnClick.AddListener(OnBuyGold);
         Find<Button>("BagPop/Ingot/Add_B")?.OnClick.AddListener(OnBuyIngot);
         Find<Button>("BagPop/Coin/Add_B")?.OnClick.AddListener(OnBuyIngot);
-        for (var i = 0; i < TipButtons; i++)
-        {
-            var button = i;
-            Find<Button>($"BagPop/Tip/Btn_{i + 1}")?.OnClick.AddListener(() => OnTipButton(button));
-        }
         foreach (var (name, tab) in TabNames.Zip(Enum.GetValues<BagTab>()))
             Find<Toggle>("BagPop/Tabs/" + name)?.OnValueChanged.AddListener(on => ChooseTab(tab, on));
         Find<Toggle>("BagBtn")?.OnValueChanged.AddListener(on => { if (on) OnBag(); });
@@ -120,7 +113,7 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Closes the bag and everything opened beside it.</summary>
     public void Onclose()
     {
-        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra, EnumUIType.PersonalAttribute })
+        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra, EnumUIType.PersonalAttribute, EnumUIType.EquipInfo, EnumUIType.EquipInfoCompare, EnumUIType.ItemExplain })
         {
             if (BaseUIManager.Instance.IsInDictUIs(type))
                 BaseUIManager.Instance.CloseUI(type);
