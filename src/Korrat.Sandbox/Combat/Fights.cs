@@ -10,7 +10,7 @@ namespace Korrat.Sandbox.Combat;
 /// The realm's side of a fight: it echoes each action, picks the victims of an attack, deals the damage and settles
 /// kills, deaths and revivals.
 /// </summary>
-internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.RoleStore roles)
+internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, Roles.RoleStore roles)
 {
     /// <summary>An attack's reach when the table has none, in world units.</summary>
     private const float DefaultReach = 30;
@@ -127,6 +127,8 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
         var power = index <= 3 ? 1 + 0.15 * (index - 1) : 1.5 + 0.25 * (index - 4);
         foreach (var victim in victims)
             Hit(player, victim, attackId, power);
+        if (index == SummonIndex && player.Role.School == SummonSchool)
+            Call(player, victims.FirstOrDefault());
     }
 
     /// <summary>The monsters that a blow lands on: the one aimed at if within reach, then the nearest in front of the attacker.</summary>
@@ -145,7 +147,8 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
             .Take(most)];
     }
 
-    private void Hit(PlayerEntity player, Monster monster, int attackId, double power)
+    /// <summary>A blow by the player, or by its summon on its behalf; the kill and the monster's anger go to the player.</summary>
+    private void Hit(PlayerEntity player, Monster monster, int attackId, double power, Summon? by = null)
     {
         var crit = world.Chance.Roll(CritChance);
         var spread = world.Chance.Range(0.9f, 1.1f);
@@ -154,8 +157,8 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
         var map = player.Map!;
         map.Broadcast(DataType.MSG_FIGHT_HURT, new sFightHurt
         {
-            attackerId = player.Id,
-            attackerOriginId = player.Role.OriginId,
+            attackerId = by?.Id ?? player.Id,
+            attackerOriginId = by is null ? player.Role.OriginId : Summon.ModelLevel,
             targetId = monster.Id,
             skillId = attackId,
             damage = new sFightHurt.Damage { physical = damage, physicalType = crit ? sFightHurt.Damage.DamageType.CRIT : sFightHurt.Damage.DamageType.NORMAL },
@@ -164,7 +167,7 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
         if (monster.Hp > 0)
         {
             world.Brain.Provoke(monster, player);
-            React(player, monster, crit);
+            React(by ?? (Entity)player, monster, crit);
             return;
         }
         Kill(player, monster);
@@ -174,9 +177,9 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
     /// A monster that survives a blow flinches (52 with a be-hit state); a critical blow throws it back instead: 52,
     /// the knock-back's figures (54) and a quick slide away from the attacker (17).
     /// </summary>
-    private static void React(PlayerEntity player, Monster monster, bool crit)
+    private static void React(Entity player, Monster monster, bool crit)
     {
-        var map = player.Map!;
+        var map = monster.Map!;
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = monster.Id, status = crit ? BehitBack : BehitNormal, target = player.Id });
         var away = Entity.Flat(monster.Position - player.Position);
         if (!crit || away.LengthSquared() < 1e-6f)

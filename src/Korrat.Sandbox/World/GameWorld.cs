@@ -148,6 +148,9 @@ public sealed partial class GameWorld : IDisposable
                 case Drop drop:
                     Loot.Age(drop, now);
                     break;
+                case Combat.Summon summon:
+                    Fights.Lead(summon, now, seconds);
+                    break;
             }
         }
         foreach (var monster in _monsters.Where(m => m.Point.MapId == map.Id).ToList())
