@@ -118,18 +118,32 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         player.Mp -= mana;
         player.CoolDowns[attackId] = now.AddMilliseconds(row?.CoolDownMs ?? 0);
         var reach = (row?.Distance ?? 0) > 0 ? row!.Distance : DefaultReach;
-        var victims = Victims(player, reach + HitRadius, target, index >= 4 ? 4 : 1);
         var map = player.Map!;
+        if (map.Find(target) is PlayerEntity foe && foe != player)
+        {
+            if (!MayStrike(player, foe) || player.DistanceTo(foe) > reach + HitRadius)
+            {
+                connection.Refuse(DataType.MSG_FIGHT_ACTION, NotAllowed);
+                return;
+            }
+            map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = status, target = foe.Id, skillId = attackId });
+            EnterFight(player, now);
+            HitPlayer(player, foe, attackId, Power(index));
+            return;
+        }
+        var victims = Victims(player, reach + HitRadius, target, index >= 4 ? 4 : 1);
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = status, target = victims.FirstOrDefault()?.Id ?? target, skillId = attackId });
         EnterFight(player, now);
         if (mana > 0)
             map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
-        var power = index <= 3 ? 1 + 0.15 * (index - 1) : 1.5 + 0.25 * (index - 4);
         foreach (var victim in victims)
-            Hit(player, victim, attackId, power);
+            Hit(player, victim, attackId, Power(index));
         if (index == SummonIndex && player.Role.School == SummonSchool)
             Call(player, victims.FirstOrDefault());
     }
+
+    /// <summary>How hard an attack (1 to 3) or a skill (4 to 7) strikes, as a share of the attacker's strength.</summary>
+    private static double Power(int index) => index <= 3 ? 1 + 0.15 * (index - 1) : 1.5 + 0.25 * (index - 4);
 
     /// <summary>The monsters that a blow lands on: the one aimed at if within reach, then the nearest in front of the attacker.</summary>
     private static List<Monster> Victims(PlayerEntity player, float reach, int target, int most)
@@ -239,7 +253,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
     }
 
     /// <summary>Death comes after the health of 0: 52 with the death state.</summary>
-    private void Die(PlayerEntity player)
+    internal void Die(PlayerEntity player)
     {
         player.Map!.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = (int)CreatureStatus.Death });
         LeaveFight(player);
@@ -293,7 +307,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         player.Send(DataType.SMSG_ROLE_INFO_COST, cost);
     }
 
-    private static void EnterFight(PlayerEntity player, DateTimeOffset now)
+    internal static void EnterFight(PlayerEntity player, DateTimeOffset now)
     {
         player.LastFight = now;
         if (player.Fighting)
