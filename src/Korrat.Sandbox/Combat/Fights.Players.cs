@@ -1,5 +1,6 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Game;
 using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Combat;
@@ -24,6 +25,35 @@ internal sealed partial class Fights
     public bool MayStrike(PlayerEntity striker, PlayerEntity foe) =>
         !foe.IsDead && striker.FightMode != SafeMode && foe.FightMode != SafeMode &&
         (striker.FightMode != CounterattackMode || KillValueOf(foe) >= 1);
+
+    /// <summary>The item that lowers kill value, and by how much one lowers it.</summary>
+    public const int KillValueItem = 3010150;
+    private const int KillValueCleared = 1;
+
+    /// <summary>Uses one kill-value item to lower the player's kill value; the new value goes to everyone on the map.</summary>
+    public void OnRecoverKillValue(Connection connection, byte[] body)
+    {
+        var item = body.Read<cRoleRecoveryKillValue>().cid;
+        if (world.InMap(connection) is not { } player)
+        {
+            connection.Refuse(DataType.MSG_ROLE_RECOVERY_KILL_VALUE, "还未进入地图");
+            return;
+        }
+        if (KillValueOf(player) < 1)
+        {
+            connection.Refuse(DataType.MSG_ROLE_RECOVERY_KILL_VALUE, "当前无杀戮值");
+            return;
+        }
+        if (item != KillValueItem || world.Bags.Of(player.Role.Rid).Take(item, 1) is not { } taken)
+        {
+            connection.Refuse(DataType.MSG_ROLE_RECOVERY_KILL_VALUE, "道具不足");
+            return;
+        }
+        Bag.BagService.SendCell(connection, taken.Index, taken.Left);
+        world.Bags.Save();
+        var value = killValues[player.Id] = Math.Max(0, KillValueOf(player) - KillValueCleared);
+        player.Map!.Broadcast(DataType.SMSG_AOI_CHANGE_KILLVALUE, new sAoiChangeKillValue { rid = player.Id, killValue = value });
+    }
 
     private void HitPlayer(PlayerEntity striker, PlayerEntity foe, int attackId, double power)
     {

@@ -83,6 +83,16 @@ public sealed class PlayerFightTests
             foe.MoveTo(new Vector3(-150, -9, -108), new Vector3(-150, -9, -118));
             foe.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1, target = striker.Rid });
             Assert.Equal(foe.Rid, foe.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT).attackerId);
+
+            striker.Drain();
+            striker.Send(DataType.MSG_ROLE_RECOVERY_KILL_VALUE, new cRoleRecoveryKillValue { cid = 3010150 });
+            Assert.Equal("道具不足", striker.Expect<sError>(DataType.SMSG_ERROR).error);
+            world.Realm.World.Bags.Of(striker.Rid).Add(3010150, 1, DateTimeOffset.UnixEpoch);
+            striker.Send(DataType.MSG_ROLE_RECOVERY_KILL_VALUE, new cRoleRecoveryKillValue { cid = 3010150 });
+            Assert.Equal((striker.Rid, 0), (striker.Expect<sAoiChangeKillValue>(DataType.SMSG_AOI_CHANGE_KILLVALUE) is var v ? (v.rid, v.killValue) : default));
+            Assert.Equal(0, world.Realm.World.Bags.Of(striker.Rid).CountOf(3010150));
+            striker.Send(DataType.MSG_ROLE_RECOVERY_KILL_VALUE, new cRoleRecoveryKillValue { cid = 3010150 });
+            Assert.Equal("当前无杀戮值", striker.Expect<sError>(DataType.SMSG_ERROR).error);
         }
     }
 
