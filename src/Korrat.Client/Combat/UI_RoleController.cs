@@ -96,16 +96,9 @@ public sealed class UI_RoleController : Component
         if (campDP is not null)
         {
             campDP.Node.SetActive(true);
+            // The main screen asks the realm for a chosen mode; the panel only shows the mode it confirms.
             campDP.CaptionText ??= campDP.Node.Find("Label")?.GetComponent<Label>();
-            campDP.OnValueChanged.AddListener(OnCampChosen);
         }
-    }
-
-    /// <summary>Asks for the chosen fight mode; the box shows the mode the server confirms.</summary>
-    private static void OnCampChosen(int mode)
-    {
-        if (mode != (int)RoleInfo.Instance.FightMode)
-            RoleLib.MSG_ROLE_CHANGE_FIGHT_MODE((PlayerFightMode)mode);
     }
 
     /// <summary>Shows a fight mode in the drop-down, only when it shows another.</summary>
