@@ -12,8 +12,6 @@ namespace Korrat.Sandbox.Combat;
 /// </summary>
 internal sealed partial class Fights
 {
-    public const string NotAllowed = "当前模式无法攻击该目标";
-
     private const int CounterattackMode = 1;
 
     private readonly Dictionary<int, int> killValues = [];

@@ -47,7 +47,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
     private const int SafeMode = 0;
     private const int FreeMode = 4;
 
-    /// <summary>A change of fight mode is taken and echoed; the realm's fights are against monsters only, whatever the mode.</summary>
+    /// <summary>A change of fight mode is taken and echoed; it decides which players the player may strike and be struck by.</summary>
     public void OnFightMode(Connection connection, byte[] body)
     {
         var mode = body.Read<cRoleChangeFightMode>().fightMode;
@@ -120,13 +120,9 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         lastSwing[player.Id] = now;
         var reach = (row?.Distance ?? 0) > 0 ? row!.Distance : DefaultReach;
         var map = player.Map!;
-        if (map.Find(target) is PlayerEntity foe && foe != player)
+        // A player aimed at whom the modes keep safe takes nothing: the blow goes to the monsters about.
+        if (map.Find(target) is PlayerEntity foe && foe != player && MayStrike(player, foe) && player.DistanceTo(foe) <= reach + HitRadius)
         {
-            if (!MayStrike(player, foe) || player.DistanceTo(foe) > reach + HitRadius)
-            {
-                connection.Refuse(DataType.MSG_FIGHT_ACTION, NotAllowed);
-                return;
-            }
             map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = status, target = foe.Id, skillId = attackId });
             EnterFight(player, now);
             HitPlayer(player, foe, attackId, Power(index));

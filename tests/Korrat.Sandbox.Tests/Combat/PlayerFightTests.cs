@@ -45,8 +45,8 @@ public sealed class PlayerFightTests
             striker.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1, target = foe.Rid });
             if (!lands)
             {
-                var error = striker.Expect<sError>(DataType.SMSG_ERROR);
-                Assert.Equal(((int)DataType.MSG_FIGHT_ACTION, "当前模式无法攻击该目标"), (error.errorOpcode, error.error));
+                Assert.Equal(striker.Rid, striker.Expect<sAction>(DataType.MSG_FIGHT_ACTION).id);
+                Assert.DoesNotContain(Drain(foe), f => f.Type == DataType.MSG_FIGHT_HURT && WorldClient.Decode<sFightHurt>(f).targetId == foe.Rid);
                 return;
             }
             var hurt = foe.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT);
