@@ -29,6 +29,9 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
 
     public int Showing => showing.Count;
 
+    /// <summary>The names of the effects showing now.</summary>
+    public IEnumerable<string> ShowingNames => showing.Select(e => e.Name);
+
     /// <summary>An attack or skill effect at the role, facing as it faces.</summary>
     public Node? PlayEffect(int skillId, Node role) =>
         Show(skillId.ToString(CultureInfo.InvariantCulture), role.Position, role.EulerAngles.Y, SkillLife, role);
@@ -36,9 +39,72 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
     /// <summary>The effect of an attack, a skill or a roll on a role in view.</summary>
     public Node? PlayEffect(CreatureType type, int rid, int effectId)
     {
+        return Body(type, rid) is { } role ? PlayEffect(effectId, role) : null;
+    }
+
+    /// <summary>The effect of an attack or skill aimed at a target: a shooting attack also looses its shot at it.</summary>
+    public Node? PlayEffect(CreatureType type, int rid, int effectId, CreatureType targetType, int targetRid)
+    {
+        var shown = PlayEffect(type, rid, effectId);
+        if (BulletController.Shoots(effectId) && Body(type, rid) is { } role)
+            Shoot(rid, effectId, role, targetRid == 0 ? null : Body(targetType, targetRid), targetRid);
+        return shown;
+    }
+
+    private readonly List<BulletController> flying = [];
+
+    /// <summary>Shots on their way.</summary>
+    public IReadOnlyList<BulletController> Flying => flying;
+
+    /// <summary>Looses a shot from the role at the target's chest, or straight ahead without a target.</summary>
+    public BulletController Shoot(int rid, int skillId, Node role, Node? target, int targetRid)
+    {
+        var yaw = role.EulerAngles.Y * MathF.PI / 180;
+        var bullet = new BulletController(rid, skillId, target is null ? 0 : targetRid, BulletController.Chest(role),
+            target is null ? null : BulletController.Chest(target), new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)), Engine.Time.Now);
+        if (Take(BulletController.ModelName) is { } body)
+        {
+            body.Position = bullet.Position;
+            body.EulerAngles = new Vector3(0, role.EulerAngles.Y, 0);
+            body.SetActive(false);
+            bullet.Body = body;
+        }
+        flying.Add(bullet);
+        EnsureTicking();
+        return bullet;
+    }
+
+    /// <summary>
+    /// Hands a blow to the shot that carries it, so its number and burst land when the shot arrives; false when no
+    /// such shot is on its way and the blow shows at once.
+    /// </summary>
+    public bool CarryHit(int attackerRid, int targetRid, int skillId, Action land)
+    {
+        if (flying.FirstOrDefault(b => b.Carries(attackerRid, targetRid, skillId)) is not { } bullet)
+            return false;
+        bullet.Carry(land);
+        return true;
+    }
+
+    /// <summary>Moves the shots on and puts back those that arrived.</summary>
+    public void Fly()
+    {
+        var (now, delta) = (Engine.Time.Now, Engine.Time.Delta);
+        foreach (var bullet in flying.ToList())
+        {
+            bullet.Update(now, delta);
+            if (!bullet.Done)
+                continue;
+            flying.Remove(bullet);
+            if (bullet.Body is { } body)
+                Finish((body, BulletController.ModelName, 0, null));
+        }
+    }
+
+    private static Node? Body(CreatureType type, int rid)
+    {
         var roles = RoleManager.Instance;
-        var role = type == CreatureType.PLAYER && rid == Core.UserData.Instance.Rid ? roles.Character : roles.GetRoleTransform(type, rid);
-        return role is null ? null : PlayEffect(effectId, role);
+        return type == CreatureType.PLAYER && rid == Core.UserData.Instance.Rid ? roles.Character : roles.GetRoleTransform(type, rid);
     }
 
     /// <summary>The role's effects end at once, as when it is struck out of a skill.</summary>
@@ -126,7 +192,11 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
         if (ticking)
             return;
         ticking = true;
-        Runtime.Current.AddSystem(FramePhase.Animation, Recycle);
+        Runtime.Current.AddSystem(FramePhase.Animation, () =>
+        {
+            Fly();
+            Recycle();
+        });
     }
 
     /// <summary>Puts back the effects whose time is over.</summary>
@@ -175,8 +245,11 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
         }
         foreach (var node in free.Values.SelectMany(s => s).Where(Node.IsAlive))
             node.Destroy();
+        foreach (var body in flying.Select(b => b.Body).Where(b => b is not null && Node.IsAlive(b)))
+            body!.Destroy();
         showing.Clear();
         free.Clear();
+        flying.Clear();
         Made = 0;
     }
 }

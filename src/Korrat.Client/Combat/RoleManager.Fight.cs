@@ -1,6 +1,7 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
+using Korrat.Engine;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
@@ -69,7 +70,16 @@ public sealed partial class RoleManager
         if (hurt.attackerId == UserData.Instance.Rid)
             ComboManager.Instance.GetUIController()?.AddCombo(1);
         var type = AOIManager.Instance.GetCreatureType(hurt.targetId);
+        if (!EffectManager.Instance.CarryHit(hurt.attackerId, hurt.targetId, hurt.skillId, () => ShowHurt(hurt, type)))
+            ShowHurt(hurt, type);
+    }
+
+    /// <summary>A blow's burst, number and sound on the hit role, wherever it stands by then.</summary>
+    private void ShowHurt(sFightHurt hurt, CreatureType type)
+    {
         var target = type == CreatureType.PLAYER && hurt.targetId == UserData.Instance.Rid ? Character : GetRole(type, hurt.targetId)?.Role;
+        if (target is not null && !Node.IsAlive(target))
+            target = null;
         if (unchecked((uint)(hurt.attackerOriginId - 1000)) <= 999)
             EffectManager.Instance.PlayBeHit(hurt.attackerOriginId / 10 % 10, target);
         var damage = hurt.damage ?? new sFightHurt.Damage();

@@ -96,6 +96,7 @@ public sealed class UI_RoleController : Component
         if (campDP is not null)
         {
             campDP.Node.SetActive(true);
+            // The main screen asks the realm for a chosen mode; the panel only shows the mode it confirms.
             campDP.CaptionText ??= campDP.Node.Find("Label")?.GetComponent<Label>();
         }
     }

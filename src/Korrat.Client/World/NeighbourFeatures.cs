@@ -31,7 +31,7 @@ public static class NeighbourFeatures
     public static int AddMoveSpeed => 0;
 
     public static void PlayEffect(CreatureType type, int rid, int effectId, CreatureType targetType, int targetRid) =>
-        Combat.EffectManager.Instance.PlayEffect(type, rid, effectId);
+        Combat.EffectManager.Instance.PlayEffect(type, rid, effectId, targetType, targetRid);
 
     public static void StopEffect(Node role) => Combat.EffectManager.Instance.StopEffect(role);
 

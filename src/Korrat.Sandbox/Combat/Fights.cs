@@ -10,7 +10,7 @@ namespace Korrat.Sandbox.Combat;
 /// The realm's side of a fight: it echoes each action, picks the victims of an attack, deals the damage and settles
 /// kills, deaths and revivals.
 /// </summary>
-internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.RoleStore roles)
+internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, Roles.RoleStore roles)
 {
     /// <summary>An attack's reach when the table has none, in world units.</summary>
     private const float DefaultReach = 30;
@@ -47,7 +47,7 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
     private const int SafeMode = 0;
     private const int FreeMode = 4;
 
-    /// <summary>A change of fight mode is taken and echoed; the realm's fights are against monsters only, whatever the mode.</summary>
+    /// <summary>A change of fight mode is taken and echoed; it decides which players the player may strike and be struck by.</summary>
     public void OnFightMode(Connection connection, byte[] body)
     {
         var mode = body.Read<cRoleChangeFightMode>().fightMode;
@@ -117,17 +117,30 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
         }
         player.Mp -= mana;
         player.CoolDowns[attackId] = now.AddMilliseconds(row?.CoolDownMs ?? 0);
+        lastSwing[player.Id] = now;
         var reach = (row?.Distance ?? 0) > 0 ? row!.Distance : DefaultReach;
-        var victims = Victims(player, reach + HitRadius, target, index >= 4 ? 4 : 1);
         var map = player.Map!;
+        // A player aimed at whom the modes keep safe takes nothing: the blow goes to the monsters about.
+        if (map.Find(target) is PlayerEntity foe && foe != player && MayStrike(player, foe) && player.DistanceTo(foe) <= reach + HitRadius)
+        {
+            map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = status, target = foe.Id, skillId = attackId });
+            EnterFight(player, now);
+            HitPlayer(player, foe, attackId, Power(index));
+            return;
+        }
+        var victims = Victims(player, reach + HitRadius, target, index >= 4 ? 4 : 1);
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = status, target = victims.FirstOrDefault()?.Id ?? target, skillId = attackId });
         EnterFight(player, now);
         if (mana > 0)
             map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
-        var power = index <= 3 ? 1 + 0.15 * (index - 1) : 1.5 + 0.25 * (index - 4);
         foreach (var victim in victims)
-            Hit(player, victim, attackId, power);
+            Hit(player, victim, attackId, Power(index));
+        if (index == SummonIndex && player.Role.School == SummonSchool)
+            Call(player, victims.FirstOrDefault());
     }
+
+    /// <summary>How hard an attack (1 to 3) or a skill (4 to 7) strikes, as a share of the attacker's strength.</summary>
+    private static double Power(int index) => index <= 3 ? 1 + 0.15 * (index - 1) : 1.5 + 0.25 * (index - 4);
 
     /// <summary>The monsters that a blow lands on: the one aimed at if within reach, then the nearest in front of the attacker.</summary>
     private static List<Monster> Victims(PlayerEntity player, float reach, int target, int most)
@@ -145,7 +158,8 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
             .Take(most)];
     }
 
-    private void Hit(PlayerEntity player, Monster monster, int attackId, double power)
+    /// <summary>A blow by the player, or by its summon on its behalf; the kill and the monster's anger go to the player.</summary>
+    private void Hit(PlayerEntity player, Monster monster, int attackId, double power, Summon? by = null)
     {
         var crit = world.Chance.Roll(CritChance);
         var spread = world.Chance.Range(0.9f, 1.1f);
@@ -154,8 +168,8 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
         var map = player.Map!;
         map.Broadcast(DataType.MSG_FIGHT_HURT, new sFightHurt
         {
-            attackerId = player.Id,
-            attackerOriginId = player.Role.OriginId,
+            attackerId = by?.Id ?? player.Id,
+            attackerOriginId = by is null ? player.Role.OriginId : Summon.ModelLevel,
             targetId = monster.Id,
             skillId = attackId,
             damage = new sFightHurt.Damage { physical = damage, physicalType = crit ? sFightHurt.Damage.DamageType.CRIT : sFightHurt.Damage.DamageType.NORMAL },
@@ -164,7 +178,7 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
         if (monster.Hp > 0)
         {
             world.Brain.Provoke(monster, player);
-            React(player, monster, crit);
+            React(by ?? (Entity)player, monster, crit);
             return;
         }
         Kill(player, monster);
@@ -174,9 +188,9 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
     /// A monster that survives a blow flinches (52 with a be-hit state); a critical blow throws it back instead: 52,
     /// the knock-back's figures (54) and a quick slide away from the attacker (17).
     /// </summary>
-    private static void React(PlayerEntity player, Monster monster, bool crit)
+    private static void React(Entity player, Monster monster, bool crit)
     {
-        var map = player.Map!;
+        var map = monster.Map!;
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = monster.Id, status = crit ? BehitBack : BehitNormal, target = player.Id });
         var away = Entity.Flat(monster.Position - player.Position);
         if (!crit || away.LengthSquared() < 1e-6f)
@@ -233,10 +247,21 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
         map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
         if (player.Hp == 0)
             Die(player);
+        else if (!IsSwinging(player))
+            map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = BehitNormal, target = monster.Id });
     }
 
+    /// <summary>How long a player's own attack or skill keeps a monster's blow from making it flinch.</summary>
+    private static readonly TimeSpan OwnSwing = TimeSpan.FromSeconds(1.2);
+
+    private readonly Dictionary<int, DateTimeOffset> lastSwing = [];
+
+    /// <summary>Whether the player is in the middle of its own attack chain, which a blow does not break.</summary>
+    private bool IsSwinging(PlayerEntity player) =>
+        lastSwing.TryGetValue(player.Id, out var at) && world.Now - at < OwnSwing;
+
     /// <summary>Death comes after the health of 0: 52 with the death state.</summary>
-    private void Die(PlayerEntity player)
+    internal void Die(PlayerEntity player)
     {
         player.Map!.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = (int)CreatureStatus.Death });
         LeaveFight(player);
@@ -290,7 +315,7 @@ internal sealed class Fights(GameWorld world, Growth growth, Loot loot, Roles.Ro
         player.Send(DataType.SMSG_ROLE_INFO_COST, cost);
     }
 
-    private static void EnterFight(PlayerEntity player, DateTimeOffset now)
+    internal static void EnterFight(PlayerEntity player, DateTimeOffset now)
     {
         player.LastFight = now;
         if (player.Fighting)

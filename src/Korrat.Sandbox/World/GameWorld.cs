@@ -79,6 +79,7 @@ public sealed partial class GameWorld : IDisposable
         router.On(DataType.MSG_FIGHT_ACTION, Locked(Fights.OnAction));
         router.On(DataType.MSG_ROLE_REVIVE, Locked(Fights.OnRevive));
         router.On(DataType.MSG_ROLE_CHANGE_FIGHT_MODE, Locked(Fights.OnFightMode));
+        router.On(DataType.MSG_ROLE_RECOVERY_KILL_VALUE, Locked(Fights.OnRecoverKillValue));
         router.On(DataType.MSG_ITEM_PICKUP, Locked(Loot.OnPickUp));
         var bag = new Bag.BagService(this);
         router.On(DataType.MSG_ROLE_TAKE_MEDICINE, Locked(bag.OnTakeMedicine));
@@ -147,6 +148,9 @@ public sealed partial class GameWorld : IDisposable
                     break;
                 case Drop drop:
                     Loot.Age(drop, now);
+                    break;
+                case Combat.Summon summon:
+                    Fights.Lead(summon, now, seconds);
                     break;
             }
         }
