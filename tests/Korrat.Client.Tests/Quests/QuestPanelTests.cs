@@ -115,7 +115,7 @@ public sealed class QuestPanelTests : QuestFixture
         ui.GetUI<TaskGetPop>(EnumUIType.TaskGet)!.RefreshPop(0, 1);
         Game.Frames(2);
         var offer = ui.GetUIObject(EnumUIType.TaskGet)!;
-        Assert.Equal("村口野兔", Text(offer, "Pop_P/TaskName_T"));
+        Assert.Equal("村口山猪", Text(offer, "Pop_P/TaskName_T"));
         offer.Find("Pop_P/Close_B")!.GetComponent<Button>()!.OnClick.Invoke();
         Game.Frames(2);
         Assert.False(ui.IsInDictUIs(EnumUIType.TaskGet));

@@ -47,7 +47,7 @@ public sealed class TaskInfoTests : QuestFixture
         Count(2001, 3);
         Assert.Equal(MissionStatus.Done, Info.GetMainTaskStatus());
         Assert.Equal("(完成)", Info.GetTaskStatusStr(100002));
-        Assert.Contains("<color=green>驱赶啃菜的野兔 3/3</color>", Info.GetGoalItemDesStrByTaskId(100002));
+        Assert.Contains("<color=green>驱赶啃菜的山猪 3/3</color>", Info.GetGoalItemDesStrByTaskId(100002));
 
         Submit(7);
         Assert.Equal(MissionStatus.Finished, Info.GetTaskStatus(100002));

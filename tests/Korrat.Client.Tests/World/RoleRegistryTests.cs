@@ -19,7 +19,7 @@ public sealed class RoleRegistryTests : IDisposable
         Assert.True(_world.Until(() => Roles.MonsterMap.ContainsKey(501)));
         var monster = Roles.MonsterMap[501];
         Assert.Equal("Monster", monster.Node.Tag);
-        Assert.Equal("野兔", monster.GetComponent<OverheadName>()!.Text);
+        Assert.Equal("山猪", monster.GetComponent<OverheadName>()!.Text);
         Assert.True(monster.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.Equal("山林野兽", monster.SchoolStr);
 

@@ -59,7 +59,7 @@ public sealed class WorldTestGame : IDisposable
     /// <summary>The server plays an action on a role, as it does to confirm the local character's requests.</summary>
     public void Act(int id, CreatureStatus status) => Push(DataType.MSG_FIGHT_ACTION, new sAction { id = id, status = (int)status });
 
-    public static AoiEntity Monster(int id, Vector3 at, int orid = 2001, string name = "野兔") => new()
+    public static AoiEntity Monster(int id, Vector3 at, int orid = 2001, string name = "山猪") => new()
     {
         type = (int)CreatureType.MONSTER,
         id = id,
