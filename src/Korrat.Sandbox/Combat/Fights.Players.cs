@@ -16,7 +16,7 @@ internal sealed partial class Fights
 
     private readonly Dictionary<int, int> killValues = [];
 
-    /// <summary>A player's kill value this session: what killing unmarked players has earned.</summary>
+    /// <summary>A player's kill value while the realm runs: what killing unmarked players has earned.</summary>
     public int KillValueOf(PlayerEntity player) => killValues.GetValueOrDefault(player.Id);
 
     /// <summary>Whether the striker's fight mode and the foe's both allow a blow between them.</summary>
