@@ -117,7 +117,6 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         }
         player.Mp -= mana;
         player.CoolDowns[attackId] = now.AddMilliseconds(row?.CoolDownMs ?? 0);
-        lastSwing[player.Id] = now;
         var reach = (row?.Distance ?? 0) > 0 ? row!.Distance : DefaultReach;
         var map = player.Map!;
         // A player aimed at whom the modes keep safe takes nothing: the blow goes to the monsters about.
@@ -247,18 +246,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
         if (player.Hp == 0)
             Die(player);
-        else if (!IsSwinging(player))
-            map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = BehitNormal, target = monster.Id });
     }
-
-    /// <summary>How long a player's own attack or skill keeps a monster's blow from making it flinch.</summary>
-    private static readonly TimeSpan OwnSwing = TimeSpan.FromSeconds(1.2);
-
-    private readonly Dictionary<int, DateTimeOffset> lastSwing = [];
-
-    /// <summary>Whether the player is in the middle of its own attack chain, which a blow does not break.</summary>
-    private bool IsSwinging(PlayerEntity player) =>
-        lastSwing.TryGetValue(player.Id, out var at) && world.Now - at < OwnSwing;
 
     /// <summary>Death comes after the health of 0: 52 with the death state.</summary>
     internal void Die(PlayerEntity player)

@@ -154,30 +154,6 @@ public sealed class FightTests
         Assert.Equal(2010101, WorldClient.Decode<sItemToBag>(cells[4]).equipment!.originId);
     }
 
-    [Fact]
-    public void A_monsters_blow_makes_the_player_flinch_but_not_in_the_middle_of_its_own_attack()
-    {
-        using var world = new WorldRealm();
-        using var client = WorldClient.SignIn(world.Realm, "flincher");
-        FaceNearestMonster(client);
-        var frames = new List<(int Tenth, BasePackage Frame)>();
-        for (var tenth = 0; tenth < 150; tenth++)
-        {
-            if (tenth % 40 == 0)
-                client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
-            client.Send(DataType.MSG_PING);
-            while (client.Next() is { } frame && frame.Type != DataType.MSG_PING)
-                frames.Add((tenth, frame));
-            world.Advance(TimeSpan.FromMilliseconds(100));
-        }
-        var hurts = frames.Where(f => f.Frame.Type == DataType.MSG_FIGHT_HURT && WorldClient.Decode<sFightHurt>(f.Frame).targetId == client.Rid).ToList();
-        var flinches = frames.Where(f => f.Frame.Type == DataType.MSG_FIGHT_ACTION && WorldClient.Decode<sAction>(f.Frame) is { status: 6 } a && a.id == client.Rid).ToList();
-        Assert.NotEmpty(hurts);
-        Assert.NotEmpty(flinches);
-        Assert.All(flinches, f => Assert.True(f.Tenth % 40 >= 12, $"a flinch {f.Tenth % 40} tenths after the player's own swing"));
-        Assert.True(flinches.Count < hurts.Count, "every blow made the player flinch, even during its own swing");
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
