@@ -17,8 +17,9 @@ korrat_need_dotnet() {
 }
 
 korrat_debian_packages() {
-  # The window, OpenGL on the software renderer where no card is present, fonts with Chinese, and SDL's X11 libraries.
-  local runtime="libgl1 libgl1-mesa-dri libegl1 libfontconfig1 fonts-noto-cjk libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxss1 libxfixes3 libxkbcommon0 libasound2"
+  # The window, OpenGL on the software renderer where no card is present, fonts with Chinese (and fc-match, which
+  # the game asks for the Chinese face), and SDL's X11 libraries.
+  local runtime="libgl1 libgl1-mesa-dri libegl1 libfontconfig1 fontconfig fonts-noto-cjk libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxss1 libxfixes3 libxkbcommon0 libasound2"
   local test="xvfb xdotool xauth"
   case "$1" in
     runtime) echo "$runtime" ;;
