@@ -27,6 +27,7 @@ public sealed class Realm : IDisposable
     private readonly GameServer _game;
     private readonly string? _tablesProblem;
     private WebApplication? _web;
+    private int _disposed;
 
     private Realm(RealmOptions options)
     {
@@ -155,6 +156,8 @@ public sealed class Realm : IDisposable
 
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+            return;
         World.Dispose();
         _game.Dispose();
         _web?.StopAsync().GetAwaiter().GetResult();

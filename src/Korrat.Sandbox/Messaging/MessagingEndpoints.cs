@@ -29,7 +29,9 @@ public static class MessagingEndpoints
             if (!context.WebSockets.IsWebSocketRequest)
                 return Results.BadRequest();
             using var socket = await context.WebSockets.AcceptWebSocketAsync();
-            await hub.Serve(socket, context.RequestAborted);
+            // An open socket would otherwise hold the host's stop for its whole grace period.
+            using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, app.Lifetime.ApplicationStopping);
+            await hub.Serve(socket, stop.Token);
             return Results.Empty;
         });
         app.MapPost(VoicePath, (HttpRequest request) => Upload(hub, request));

@@ -94,6 +94,24 @@ public sealed class LayoutFormatTests : UiTest
     }
 
     [Fact]
+    public void A_laid_out_dropdown_shows_its_chosen_entry_in_its_own_label()
+    {
+        Layouts.Add("Tests/Mode", """
+            <Node name="Pop" size="300 200">
+              <Dropdown name="Mode_DP" size="116 30" text="和平模式" value="1"><Option text="和平模式" /><Option text="组队模式" /></Dropdown>
+            </Node>
+            """);
+        var node = Layouts.Instantiate("Tests/Mode", Canvas.Node)!.Find("Mode_DP")!;
+        var dropdown = node.GetComponent<Dropdown>()!;
+        var label = node.Find("Label")!.GetComponent<Label>()!;
+
+        Assert.Same(label, dropdown.CaptionText);
+        Assert.Equal("组队模式", label.Text);
+        dropdown.SetValueWithoutNotify(0);
+        Assert.Equal("和平模式", label.Text);
+    }
+
+    [Fact]
     public void A_piece_is_used_by_name_with_its_own_name_and_place()
     {
         Layouts.Add("Tests/Row", "<Row name=\"Row\" size=\"352 50\"><Text name=\"Name_T\" text=\"阿岩\" /></Row>");

@@ -167,6 +167,19 @@ public sealed class MessagingTests : IDisposable
         peer.Dispose();
     }
 
+    [Fact]
+    public async Task A_realm_stops_promptly_while_a_messaging_socket_is_still_open()
+    {
+        using var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder, "open") });
+        var peer = await Peer(realm);
+        await peer.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        realm.Dispose();
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"the realm took {clock.Elapsed} to stop");
+    }
+
     private (int Rid, BareClient Client) EnterGame(string account, string nickname, Realm? realm = null)
     {
         var client = new BareClient(realm ?? _realm);

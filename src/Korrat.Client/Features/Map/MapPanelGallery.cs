@@ -1,5 +1,4 @@
 using Korrat.Client.Boot;
-using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
 using Korrat.Client.UI.Game.AutoMsg;
@@ -66,23 +65,5 @@ public sealed class MapPanelGallery : IGallerySource
         show();
     }, Frames: 4);
 
-    /// <summary>A client on the project's content with its interface up and the package tables opened.</summary>
-    private static void Boot()
-    {
-        var content = Path.GetFullPath("content");
-        var settings = new ClientSettings
-        {
-            DataDir = Directory.CreateTempSubdirectory("korrat-gallery-").FullName,
-            ContentDir = content,
-            WebUrl = "http://127.0.0.1:9",
-            Services = Runtime.Current.Services,
-        };
-        var runtime = ClientBoot.Prepare(settings);
-        new Node(nameof(SystemInit)).AddComponent<SystemInit>();
-        runtime.Frames(1);
-        ContentPackages.Build(content, Util.DataPath);
-        ResourceLoadManager.Instance?.Initialize();
-        MapManager.Instance.CurMapId = MapInfo.TownMap;
-        MapManager.Instance.WantedMapId = MapInfo.TownMap;
-    }
+    private static void Boot() => GalleryClient.Start(MapInfo.TownMap);
 }

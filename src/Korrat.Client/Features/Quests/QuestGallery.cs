@@ -4,7 +4,6 @@ using Korrat.Client.Features.Talk;
 using Korrat.Client.Features.Tutorial;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
-using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Protocol.Messages;
 
@@ -109,24 +108,10 @@ public sealed class QuestGallery : IGallerySource
         TaskManager.Instance.GetUIController()?.ShowLevel1_UI();
     }
 
-    /// <summary>A client on the project's content with its package tables, and the sample role's quests.</summary>
+    /// <summary>A gallery client in the town, playing the sample role with its quests.</summary>
     private static void Boot()
     {
-        var content = Path.GetFullPath("content");
-        var settings = new ClientSettings
-        {
-            DataDir = Directory.CreateTempSubdirectory("korrat-gallery-").FullName,
-            ContentDir = content,
-            WebUrl = "http://127.0.0.1:9",
-            Services = Runtime.Current.Services,
-        };
-        var runtime = ClientBoot.Prepare(settings);
-        new Node(nameof(SystemInit)).AddComponent<SystemInit>();
-        runtime.Frames(1);
-        ContentPackages.Build(content, Util.DataPath);
-        ResourceLoadManager.Instance?.Initialize();
-        MapManager.Instance.CurMapId = TutorialManager.TownMap;
-        MapManager.Instance.WantedMapId = TutorialManager.TownMap;
+        GalleryClient.Start(TutorialManager.TownMap);
         var user = UserData.Instance;
         (user.Rid, user.Orid, user.Level, user.NickName, user.Ingot) = (Rid, 1010, 7, "听松客", 860);
         TaskManager.Instance.Fill(Sample());

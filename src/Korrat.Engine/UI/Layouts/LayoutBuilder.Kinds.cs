@@ -55,13 +55,14 @@ internal static partial class LayoutBuilder
                 var dropdown = MakeImage(e, node, "dropdown");
                 var options = e.Element.Elements("Option").Select(o => (string?)o.Attribute("text") ?? o.Value).ToList();
                 var chosen = e.Take("value");
+                // The caption first: the drop-down takes its "Label" child as it wakes.
+                MakeLabel(e, node, dropdown, "Label", align: TextAnchor.MiddleLeft, rightInset: 36);
                 if (AddBehaviour(e, node, "Dropdown") is { } behaviour)
                 {
                     AddOptions(e, behaviour, options);
                     if (chosen is not null)
                         SetMember(e.Build, e.Element, behaviour, "Value", chosen, node, requireMember: false);
                 }
-                MakeLabel(e, node, dropdown, "Label", align: TextAnchor.MiddleLeft, rightInset: 36);
                 return dropdown;
             case "Input":
                 var input = MakeImage(e, node, "input");
