@@ -29,7 +29,9 @@ public static class MessagingEndpoints
             if (!context.WebSockets.IsWebSocketRequest)
                 return Results.BadRequest();
             using var socket = await context.WebSockets.AcceptWebSocketAsync();
-            await hub.Serve(socket, context.RequestAborted);
+            // A socket lives until its peer leaves; a realm that stops ends it at once rather than wait for the host's timeout.
+            using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, app.Lifetime.ApplicationStopping);
+            await hub.Serve(socket, stop.Token);
             return Results.Empty;
         });
         app.MapPost(VoicePath, (HttpRequest request) => Upload(hub, request));

@@ -167,6 +167,19 @@ public sealed class MessagingTests : IDisposable
         peer.Dispose();
     }
 
+    [Fact]
+    public async Task A_realm_stops_at_once_with_a_messaging_socket_still_open()
+    {
+        var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder, "closing") });
+        var peer = await Peer(realm);
+        await peer.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        realm.Dispose();
+
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
+    }
+
     private (int Rid, BareClient Client) EnterGame(string account, string nickname, Realm? realm = null)
     {
         var client = new BareClient(realm ?? _realm);
