@@ -17,8 +17,8 @@ korrat_need_dotnet() {
 }
 
 korrat_debian_packages() {
-  # The window, OpenGL on the software renderer where no card is present, fonts with Chinese (and fc-match, which
-  # the game asks for the Chinese face), and SDL's X11 libraries.
+  # The window, OpenGL on the software renderer where no card is present, fonts with Chinese (and fontconfig's fc-match,
+  # which the game asks for the face), and SDL's X11 libraries.
   local runtime="libgl1 libgl1-mesa-dri libegl1 libfontconfig1 fontconfig fonts-noto-cjk libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxss1 libxfixes3 libxkbcommon0 libasound2"
   local test="xvfb xdotool xauth"
   case "$1" in
@@ -58,8 +58,12 @@ korrat_deps() {
     fi
   fi
   korrat_say "installing Debian packages:$missing"
+  # Another install may hold the package lock for a while; wait for it rather than fail. apt's own chatter goes to a
+  # log that is shown only when the install fails.
+  local apt_log apt=(-o DPkg::Lock::Timeout=600)
+  apt_log=$(mktemp)
+  $sudo apt-get "${apt[@]}" update -qq >"$apt_log" 2>&1 || true
   local resolved="" pkg
-  $sudo apt-get update -qq >&2 || true
   for pkg in $missing; do
     if apt-cache show "$pkg" >/dev/null 2>&1 && [ -n "$(apt-cache policy "$pkg" | awk '/Candidate:/ {print $2}' | grep -v none)" ]; then
       resolved="$resolved $pkg"
@@ -67,10 +71,27 @@ korrat_deps() {
       resolved="$resolved ${pkg}t64"
     fi
   done
-  if ! DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends $resolved >&2; then
+  if ! DEBIAN_FRONTEND=noninteractive $sudo apt-get "${apt[@]}" install -y -qq --no-install-recommends $resolved >>"$apt_log" 2>&1; then
+    cat "$apt_log" >&2
+    rm -f "$apt_log"
     korrat_say "could not install:$resolved. Install them by hand and run this again."
     exit 1
   fi
+  rm -f "$apt_log"
+  korrat_say "installed:$resolved"
+}
+
+# Builds a project in Release; the build's own output is shown only when it fails.
+korrat_build() {
+  local build_log
+  build_log=$(mktemp)
+  if ! dotnet build "$1" -c Release -v quiet -nologo -clp:ErrorsOnly >"$build_log" 2>&1; then
+    cat "$build_log" >&2
+    rm -f "$build_log"
+    korrat_say "the build failed; the errors are above."
+    exit 1
+  fi
+  rm -f "$build_log"
 }
 
 # glibc otherwise trims its heap every few frames, which costs more than the frame itself.

@@ -68,6 +68,7 @@ public sealed class MapEntryTests : IDisposable
 
         var pop = GamePop.Current!;
         Assert.Equal("听松客", Util.Get<Engine.UI.Label>(pop, "CharacterInfo_P/BG_P/Name_T")!.Text);
+        Assert.Equal("人类", Util.Get<Engine.UI.Label>(pop, "CharacterInfo_P/BG_P/School_T")!.Text);
         Assert.Equal(MapManager.GetMapNameByMapID(1000), Util.Get<Engine.UI.Label>(pop, "Map_P/MapName_I/Value_T")!.Text);
         Assert.NotNull(UUIManager.GetUILayer(UILayer.MOVEJOYSTICK)!.FindDeep("MoveJoystick")!.GetComponent<MoveJoystick>());
 

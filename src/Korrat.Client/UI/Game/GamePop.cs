@@ -124,7 +124,7 @@ public sealed partial class GamePop : Component
         if (levelText is not null)
             levelText.Text = user.Level.ToString(CultureInfo.InvariantCulture);
         if (schoolText is not null)
-            schoolText.Text = SchoolName(user.School);
+            schoolText.Text = UserData.GetSchoolNameBySchool(user.School);
         if (Util.Get<Image>(this, "CharacterInfo_P/BG_P/Head_I") is { } head)
             head.SpriteName = PlayerHead(user.School, user.Sex);
         if (hpBar is not null)
@@ -141,13 +141,6 @@ public sealed partial class GamePop : Component
     /// <summary>The portrait of a school and sex, as "UI/Role/PlayerHead/1011".</summary>
     public static string PlayerHead(int school, int sex) =>
         string.Create(CultureInfo.InvariantCulture, $"UI/Role/PlayerHead/10{Math.Clamp(school, 1, 3)}{(sex == 1 ? 1 : 0)}");
-
-    public static string SchoolName(int school) => school switch
-    {
-        2 => "巫族",
-        3 => "蛮妖",
-        _ => "人族",
-    };
 
     private (int X, int Z)? shownCoordinates;
 
