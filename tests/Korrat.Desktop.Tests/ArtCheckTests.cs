@@ -34,20 +34,42 @@ public sealed class ArtCheckTests : IDisposable
         File.Delete(Path.Combine(_content, "sprites/MapTip/1130.svg"));
         var clips = Path.Combine(_content, "clips/hero1021.clips");
         File.WriteAllText(clips, File.ReadAllText(clips).Replace("clip GATHER", "clip GATHERING", StringComparison.Ordinal));
-        Edit("tables/Json/MapData.json", rows => rows["1129"]!["bgm"] = "bgm_none");
+        // The fallback monster's idle plays once and stops.
+        var beasts = File.ReadAllText(Path.Combine(_content, "clips/beast.clips"));
+        var firstLoop = beasts.IndexOf("  loop\n", StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(_content, "clips/stiff.clips"), beasts.Remove(firstLoop, "  loop\n".Length));
+        var boar = Path.Combine(_content, "models/Role/2001.model");
+        File.WriteAllText(boar, File.ReadAllText(boar).Replace("clips beast", "clips stiff", StringComparison.Ordinal));
+        Edit("tables/Json/MapData.json", rows =>
+        {
+            rows["1129"]!["bgm"] = "bgm_none";
+            // Auto-fight sends the player into the marsh's largest pool.
+            rows["1107"]!["fightPos"] = "700,-2,470";
+        });
+        Edit("tables/packages/transferGate.json", rows =>
+        {
+            // On the bank north of a pool: the gate stands on land, but a player coming through it is set down in the water.
+            rows["11071"]!["gatePosition"] = "823,-2,740";
+        });
         Edit("tables/Json/MonsterPosData.json", rows =>
         {
             // In the middle of the marsh's largest pool, and a body that was never made.
             rows["110799"] = new JsonObject { ["mapId"] = 1107, ["pos"] = "700,-2,470", ["originId"] = 2099, ["count"] = 1 };
+            // A ground on dry land whose spread reaches into that pool.
+            rows["110798"] = new JsonObject { ["mapId"] = 1107, ["pos"] = "640,-2,530", ["originId"] = 2009, ["count"] = 3, ["radius"] = 60 };
         });
 
         var problems = new ArtCheck().Check(_content).Select(p => p.ToString()).ToList();
 
         Assert.Collection(problems.Order(StringComparer.Ordinal),
             p => Assert.Equal("models/Avatar/renzunv/skeleton.model:1: hero 1021 lacks the clips GATHER", p),
+            p => Assert.Equal("models/Role/2001.model:1: \"Role/2001\": the clips STAND_NORMAL must loop", p),
             p => Assert.Equal("models/Role/2099.model:1: the tables or the code name the creature \"Role/2099\", which does not exist", p),
             p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: map 1129: has no music$", p),
             p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: map 1130: has no name banner", p),
-            p => Assert.Matches(@"^tables/Json/MonsterPosData\.json:\d+: monster ground 110799: \(700, 470\) of map 1107 cannot be walked to", p));
+            p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: the fight point of map 1107: \(700, 470\) of map 1107 cannot be walked to", p),
+            p => Assert.Matches(@"^tables/Json/MonsterPosData\.json:\d+: a corner of monster ground 110798: \(700, 470\) of map 1107 cannot be walked to", p),
+            p => Assert.Matches(@"^tables/Json/MonsterPosData\.json:\d+: monster ground 110799: \(700, 470\) of map 1107 cannot be walked to", p),
+            p => Assert.Matches(@"^tables/packages/transferGate\.json:\d+: the arrival by gate 11071: \(82\d\.\d+, 70\d\.\d+\) of map 1107 cannot be walked to", p));
     }
 }

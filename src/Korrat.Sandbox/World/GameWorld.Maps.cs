@@ -97,10 +97,16 @@ public sealed partial class GameWorld
             return;
         }
         var born = Tables.Maps.GetValueOrDefault(arrival.MapId)?.Born ?? arrival.Position;
-        var away = Entity.Flat(born - arrival.Position);
-        var step = away.LengthSquared() > 1 ? Vector2.Normalize(away) * ArrivalStep : new Vector2(0, ArrivalStep);
-        var spot = arrival.Position + new Vector3(step.X, 0, step.Y);
+        var spot = ArrivalSpot(arrival.Position, born);
         MoveTo(player, arrival.MapId, spot, Entity.FacingToward(arrival.Position, spot));
+    }
+
+    /// <summary>Where a role coming through a gate is set down: a step from the gate towards the map's born point.</summary>
+    public static Vector3 ArrivalSpot(Vector3 gate, Vector3 born)
+    {
+        var away = Entity.Flat(born - gate);
+        var step = away.LengthSquared() > 1 ? Vector2.Normalize(away) * ArrivalStep : new Vector2(0, ArrivalStep);
+        return gate + new Vector3(step.X, 0, step.Y);
     }
 
     /// <summary>Takes the player off its map and sends it to another; it appears there when its client reports the map loaded.</summary>

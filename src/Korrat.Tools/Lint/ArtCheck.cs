@@ -7,6 +7,7 @@ using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.Data;
 using Korrat.Engine.World;
+using Korrat.Sandbox.World;
 
 namespace Korrat.Tools;
 
@@ -25,8 +26,13 @@ public sealed class ArtCheck : IContentCheck
     /// <summary>What a creature needs to be fought: an idle, a move, a strike, a flinch and a fall.</summary>
     private static readonly string[][] CreatureClips = [["STAND_NORMAL"], ["RUN", "MOVE"], ["ATTACK1"], ["BEHIT_NORMAL"], ["DEATH"]];
 
+    /// <summary>A creature's clips that play on until another replaces them.</summary>
+    private static readonly string[] CreatureLoops = ["STAND_NORMAL", "RUN", "MOVE"];
+
     /// <summary>The bodies the code falls back on or builds by name whatever the tables say.</summary>
     private static readonly string[] FixedRoles = [RoleManager.DefaultMonsterModel.ToString(CultureInfo.InvariantCulture), "3101", RoleManager.DefaultSummonModel.ToString(CultureInfo.InvariantCulture), "TrapRoot"];
+
+    private const string MapTable = "tables/Json/MapData.json";
 
     /// <summary>How far short of a point a walk from the entry may end and still count as reaching it, in world units.</summary>
     private const float ReachSlack = 8;
@@ -110,13 +116,16 @@ public sealed class ArtCheck : IContentCheck
             var missing = wanted.Where(any => animator is null || !any.Any(animator.Has)).Select(any => string.Join(" or ", any)).ToList();
             if (missing.Count > 0)
                 problems.Add(new ContentProblem(file, 1, $"\"Role/{id}\" lacks the clips {string.Join(", ", missing)}"));
+            // Previews of speakers, bosses and guard beasts hold the idle; a creature stands and walks on in its own.
+            var still = CreatureLoops.Where(c => animator?[c] is { WrapMode: not WrapMode.Loop }).ToList();
+            if (still.Count > 0)
+                problems.Add(new ContentProblem(file, 1, $"\"Role/{id}\": the clips {string.Join(", ", still)} must loop"));
         }
     }
 
     private static void Maps(string content, List<ContentProblem> problems)
     {
-        const string mapTable = "tables/Json/MapData.json";
-        var maps = Table(content, mapTable);
+        var maps = Table(content, MapTable);
         var minimaps = Table(content, "tables/Json/Minimap.json");
         var peopled = new HashSet<int>();
         foreach (var table in new[] { "tables/Json/MonsterPosData.json", "tables/packages/npc.json" })
@@ -128,7 +137,7 @@ public sealed class ArtCheck : IContentCheck
         foreach (var (key, row) in maps)
         {
             var id = int.Parse(key, CultureInfo.InvariantCulture);
-            void Fault(string what) => problems.Add(new ContentProblem(mapTable, LineOf(content, mapTable, key), $"map {id}: {what}"));
+            void Fault(string what) => problems.Add(new ContentProblem(MapTable, LineOf(content, MapTable, key), $"map {id}: {what}"));
             var file = Path.Combine(content, MapCheck.Folder, key + MapReader.Extension);
             if (!File.Exists(file))
             {
@@ -172,12 +181,34 @@ public sealed class ArtCheck : IContentCheck
         }
         const string npcs = "tables/packages/npc.json", gates = "tables/packages/transferGate.json";
         const string monsters = "tables/Json/MonsterPosData.json", goals = "tables/packages/missionGoal.json";
+        var maps = Table(content, MapTable);
+        foreach (var (key, row) in maps)
+            Add(int.Parse(key, CultureInfo.InvariantCulture), MapTable, $"the fight point of map {key}", key, Point(row?.Member("fightPos").AsText()));
         foreach (var (key, row) in Table(content, npcs))
             Add(row?.Member("mapId").AsInt() ?? 0, npcs, "NPC " + key, key, new Vector3(row?.Member("posX").AsFloat() ?? float.NaN, 0, row?.Member("posZ").AsFloat() ?? float.NaN));
         foreach (var (key, row) in Table(content, gates))
-            Add(MapInfo.GateMap(int.Parse(key, CultureInfo.InvariantCulture)), gates, "gate " + key, key, Point(row?.Member("gatePosition").AsText()));
+        {
+            var map = MapInfo.GateMap(int.Parse(key, CultureInfo.InvariantCulture));
+            var gate = Point(row?.Member("gatePosition").AsText());
+            Add(map, gates, "gate " + key, key, gate);
+            // The realm sets a role that comes through this gate down a step from it, towards the map's born point.
+            var born = Point(maps[map.ToString(CultureInfo.InvariantCulture)]?.Member("born").AsText());
+            if (!float.IsNaN(born.X) && !float.IsNaN(gate.X))
+                Add(map, gates, $"the arrival by gate {key}", key, GameWorld.ArrivalSpot(gate, born));
+        }
         foreach (var (key, row) in Table(content, monsters))
-            Add(row?.Member("mapId").AsInt() ?? 0, monsters, "monster ground " + key, key, Point(row?.Member("pos").AsText()));
+        {
+            var map = row?.Member("mapId").AsInt() ?? 0;
+            var at = Point(row?.Member("pos").AsText());
+            Add(map, monsters, "monster ground " + key, key, at);
+            // The realm scatters the ground's monsters over the square of its radius about the point.
+            var radius = row?.Member("radius") is { } given ? given.AsFloat() : 0;
+            foreach (var (x, z) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+            {
+                if (radius > 0)
+                    Add(map, monsters, $"a corner of monster ground {key}", key, at + new Vector3(x * radius, 0, z * radius));
+            }
+        }
         // A goal's place is "map, x, y, z, ..." where it names a map; talk and level goals name other things.
         foreach (var (key, row) in Table(content, goals))
         {
