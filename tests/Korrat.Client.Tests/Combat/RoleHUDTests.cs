@@ -95,6 +95,18 @@ public sealed class RoleHUDTests : IDisposable
         Assert.Equal("FFFFFFFF", BasicRoleHUD.ArmyLevelColour(3));
     }
 
+    [Fact]
+    public void A_monster_name_with_marks_shows_literally_over_its_head_and_in_the_target_frame()
+    {
+        const string name = "</color><color=#00FF00FF>友军";
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10), name: name));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is not null));
+        var label = new Node("Frame").AddComponent<Label>();
+        label.Text = Client.UI.Game.UI_TargetController.ViewOf(CreatureType.MONSTER, 501)!.Name;
+        Assert.Equal((name, name), (label.PlainText, HUD.GetRoleHUD(501)!.NameText));
+        Assert.EndsWith("</color>", label.Text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(1, null)]
     [InlineData(2, 3)]
