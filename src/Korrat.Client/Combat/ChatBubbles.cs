@@ -12,7 +12,7 @@ namespace Korrat.Client.Combat;
 public sealed class ChatBubbles : Component
 {
     /// <summary>How far over the followed point (a role's camera target) a bubble sits, in world units: at the name plate.</summary>
-    public const float CHAT_OFFSET = World.OverheadName.DefaultHeight - World.CameraController.TargetHeight;
+    public const float CHAT_OFFSET = BasicRoleHUD.DefaultTitleHeight - World.CameraController.TargetHeight;
 
     /// <summary>The lift that keeps a bubble's foot clear of the name plate under it, in canvas units.</summary>
     private const float NameClearance = 14;

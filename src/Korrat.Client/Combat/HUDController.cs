@@ -1,22 +1,60 @@
 using Korrat.Client.Core;
-using Korrat.Client.UI;
 using Korrat.Engine;
 
 namespace Korrat.Client.Combat;
 
-/// <summary>Owns and pools the over-head objects; here the floating text tips on the tip layer.</summary>
-public sealed class HUDController : Component
+/// <summary>
+/// Owns every over-head display and floating tip: it pools them, makes them from the "UIPop/HUD" templates, frees and
+/// destroys them, and after all frame updates moves each over-head display to where its role stands on the screen.
+/// It lives on the over-head layer's root "HUD_P"; role displays put their pictures on the sibling "HUD_TP" and text
+/// tips go to "Tip_P".
+/// </summary>
+public sealed partial class HUDController : Component
 {
-    public const string TipTemplate = "UIPop/HUD/HUD_Tip";
+    public const string TemplateFolder = "UIPop/HUD";
+    public const string TipTemplate = TemplateFolder + "/HUD_Tip";
+
+    /// <summary>World height added to the followed point of role displays, ground-item labels and chat bubbles.</summary>
+    public const float ROLE_OFFSET = 0;
+    public const float ITEM_OFFSET = 10;
+    public const float CHAT_OFFSET = 20;
+
+    /// <summary>The smallest change of a display's place on the screen that moves it, canvas units.</summary>
+    public const float UPDATE_MIN_DIS = 1.0f;
 
     private readonly List<BasicTip> tipList = [];
     private readonly List<BasicFightTip> fightTipList = [];
     private readonly List<BasicSpecialFightTip> specialFightTipList = [];
+    private readonly List<BasicRoleHUD> roleHUDDic = [];
+    private readonly List<BasicRoleHUD> tempRoleHUD = [];
+    private readonly List<BasicItemHUD> itemHUDDic = [];
+    private readonly List<BasicStaticHUD> staticHUDList = [];
+    private Node? hudTParent;
+    private Node? tipParent;
+
+    public Node HudParent => Node;
+
+    public Node? HudTParent => hudTParent is { } p && Node.IsAlive(p) ? p : hudTParent = Node.Parent?.Find("HUD_TP");
+
+    public Node? TipParent => tipParent is { } p && Node.IsAlive(p) ? p : tipParent = Node.Parent?.Find("Tip_P");
+
+    /// <summary>The role and NPC displays in use.</summary>
+    public IReadOnlyList<BasicRoleHUD> RoleHUDs => roleHUDDic;
+
+    /// <summary>Role displays freed for reuse.</summary>
+    public IReadOnlyList<BasicRoleHUD> FreeRoleHUDs => tempRoleHUD;
+
+    public IReadOnlyList<BasicItemHUD> ItemHUDs => itemHUDDic;
+
+    public IReadOnlyList<BasicStaticHUD> StaticHUDs => staticHUDList;
+
+    /// <summary>The display in use of a role or NPC id, none when it has none.</summary>
+    public BasicRoleHUD? GetRoleHUD(int rid) => roleHUDDic.Find(h => IsAlive(h) && h.RoleId == rid);
 
     /// <summary>Shows a tip in a free pooled tip object, making one from the template when all are in use.</summary>
     public void ShowTip(string info, int size, Color color, float time)
     {
-        var tip = tipList.Find(t => IsAlive(t) && !t.IsUsing) ?? NewTip();
+        var tip = Free(tipList, t => t.IsUsing) ?? NewTip();
         tip?.ShowTip(info, size, color, time);
     }
 
@@ -40,6 +78,8 @@ public sealed class HUDController : Component
     /// <summary>Pooled fight objects made so far: the pools grow to the most shown at once.</summary>
     public int FightTipCount => fightTipList.Count + specialFightTipList.Count;
 
+    public int GetUsedTipNum() => tipList.Count(t => IsAlive(t) && t.IsUsing);
+
     /// <summary>The first free entry; an entry destroyed by other code is dropped and ends the search.</summary>
     private static T? Free<T>(List<T> pool, Func<T, bool> inUse) where T : Component
     {
@@ -56,45 +96,71 @@ public sealed class HUDController : Component
         return null;
     }
 
-    private static T? New<T>(List<T> pool, Func<Node> build) where T : Component, new()
+    private T? New<T>(List<T> pool, Func<Node> build) where T : Component, new()
     {
-        if (UUIManager.GetUILayer(UILayer.HUD) is not { } layer)
-            return null;
         var node = build();
-        node.SetParent(layer, false);
+        node.SetParent(Node, false);
         node.LocalScale = System.Numerics.Vector3.One;
         var tip = node.GetOrAddComponent<T>();
         pool.Add(tip);
         return tip;
     }
 
-    public int GetUsedTipNum() => tipList.Count(t => IsAlive(t) && t.IsUsing);
-
-    public void ResetData()
-    {
-        foreach (var tip in fightTipList.Where(IsAlive))
-            tip.Node.Destroy();
-        foreach (var tip in specialFightTipList.Where(IsAlive))
-            tip.Node.Destroy();
-        fightTipList.Clear();
-        specialFightTipList.Clear();
-    }
-
-    public void ClearData()
-    {
-        foreach (var tip in tipList.Where(IsAlive))
-            tip.UnInit();
-    }
-
     private BasicTip? NewTip()
     {
-        var layer = UUIManager.GetUILayer(UILayer.TIP);
-        if (layer is null || PoolManager_BWL.Get(TipTemplate) is not { } template)
+        if (TipParent is not { } layer || PoolManager_BWL.Get(TipTemplate) is not { } template)
             return null;
         var copy = template.Clone(layer);
+        copy.Name = "HUD_Tip";
         copy.SetActive(true);
+        copy.LocalScale = System.Numerics.Vector3.One;
         var tip = copy.GetOrAddComponent<BasicTip>();
         tipList.Add(tip);
         return tip;
+    }
+
+    /// <summary>A new copy of a template of the folder under a parent, at scale 1; none when the template is missing.</summary>
+    private static Node? Load(string name, Node? parent, string nodeName)
+    {
+        if (parent is null || ResourceLoadManager.LoadResource(TemplateFolder, name) is not { } copy)
+            return null;
+        copy.Name = nodeName;
+        copy.SetParent(parent, false);
+        copy.LocalScale = System.Numerics.Vector3.One;
+        return copy;
+    }
+
+    /// <summary>Destroys every display and empties every pool and list; the layers are left without children.</summary>
+    public void ResetData()
+    {
+        DestroyAll(roleHUDDic);
+        DestroyAll(tempRoleHUD);
+        DestroyAll(itemHUDDic);
+        DestroyAll(tipList);
+        DestroyAll(fightTipList);
+        DestroyAll(specialFightTipList);
+        DestroyAll(staticHUDList);
+        Node.DestroyChildren();
+        HudTParent?.DestroyChildren();
+        TipParent?.DestroyChildren();
+    }
+
+    public void ClearData() => ResetData();
+
+    private static void DestroyAll<T>(List<T> list) where T : Component
+    {
+        foreach (var entry in list.Where(IsAlive))
+            entry.Node.Destroy();
+        list.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        hudTParent = null;
+        tipParent = null;
+        roleHUDDic.Clear();
+        tempRoleHUD.Clear();
+        itemHUDDic.Clear();
+        staticHUDList.Clear();
     }
 }

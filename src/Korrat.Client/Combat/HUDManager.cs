@@ -103,14 +103,28 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         RECOVER_MP = 8,
     }
 
-    /// <summary>The picture fonts of the fight numbers.</summary>
-    public const string Font_Normal = "Font/Normal";
-    public const string Font_Phy = "Font/Phy";
-    public const string Font_Magic = "Font/Magic";
-    public const string Font_Other = "Font/Other";
+    private string? font_Normal;
+    private string? font_Phy;
+    private string? font_Magic;
+    private string? font_Other;
+    private readonly Dictionary<int, Engine.Drawing.Sprite> loadedHUDUI = [];
+
+    public const string FontFolder = "Font";
+
+    /// <summary>The picture fonts of the fight numbers: ordinary hits, physical crits, magic and double crits, and a fourth.</summary>
+    public string Font_Normal => font_Normal ??= LoadFont("Normal");
+
+    public string Font_Phy => font_Phy ??= LoadFont("Phy");
+
+    public string Font_Magic => font_Magic ??= LoadFont("Magic");
+
+    public string Font_Other => font_Other ??= LoadFont("Other");
+
+    /// <summary>A picture font is the sprite folder of its digits.</summary>
+    private static string LoadFont(string name) => FontFolder + "/" + name;
 
     public const string FightImageFolder = "UI/Fight/";
-    public const string HUDSpriteFolder = "UI/HUD/";
+    public const string HUDSpriteFolder = "UI/HUD";
 
     /// <summary>A hit's number over the role: "-" and the value, in the font of its kind; 0 shows nothing.</summary>
     public void ShowFightTip(Node target, FightInfoType type, int value)
@@ -147,7 +161,46 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
 
     public static string LoadFightImage(string assetName) => FightImageFolder + assetName;
 
-    public static string GetHUDUI(int name) => HUDSpriteFolder + name.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The over-head sprite of a key, loaded on first request and kept.</summary>
+    public Engine.Drawing.Sprite? GetHUDUI(int name)
+    {
+        if (loadedHUDUI.TryGetValue(name, out var cached))
+            return cached;
+        if (ResourceLoadManager.LoadSpriteResource(HUDSpriteFolder, name.ToString(System.Globalization.CultureInfo.InvariantCulture)) is not { } sprite)
+            return null;
+        loadedHUDUI[name] = sprite;
+        return sprite;
+    }
+
+    public void UpdateRoleHUD(World.CreatureType roleType, int rid) => GetUIController()?.UpdateRoleHUD(roleType, rid);
+
+    /// <summary>A role's display; pets and skill summons name their master.</summary>
+    public void UpdateRoleHUD(World.CreatureType roleType, int rid, string? masterName) => GetUIController()?.UpdateRoleHUD(roleType, rid, masterName);
+
+    /// <summary>An NPC's display with its name.</summary>
+    public void UpdateRoleHUD(int id, Node target, string nickName) => GetUIController()?.UpdateRoleHUD(id, target, nickName);
+
+    /// <summary>Redraws every other player's display.</summary>
+    public void UpdateRoleHUD() => GetUIController()?.UpdateRoleHUD();
+
+    /// <summary>The local player's display, then every player's and every guard's, for a change of the holder guild.</summary>
+    public void UpdateRoleAndHolderHUD()
+    {
+        if (GetUIController() is not { } controller)
+            return;
+        controller.UpdateRoleHUD(World.CreatureType.PLAYER, UserData.Instance.Rid);
+        controller.UpdateRoleAndHolderHUD();
+    }
+
+    public void DisableRoleHUD(int rid) => GetUIController()?.DisableRoleHUD(rid);
+
+    public void UpdateItemHUD(int id, Node target, string name, Color color) => GetUIController()?.UpdateItemHUD(id, target, name, color);
+
+    public void DisableItemHUD(int id) => GetUIController()?.DisableItemHUD(id);
+
+    public void ShowStaticHUD(Node target, string info) => GetUIController()?.ShowStaticHUD(target, info);
+
+    public void UpdateAllNPCFlag() => GetUIController()?.UpdateAllNPCFlag();
 
     public int GetUsedTipNum() => GetUIController()?.GetUsedTipNum() ?? 0;
 
@@ -216,7 +269,6 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
             UIEventManager.ExecuteUIEvent(UIEventType.UpdateKillValue);
             UI.Game.GamePop.Current?.UpdateCurseUI();
             ChangePlayer(change.rid, record => record.KillValue = change.killValue);
-            World.RoleManager.Instance.UpdateLocalHUD();
             return;
         }
         ChangePlayer(change.rid, record =>
@@ -238,7 +290,7 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         if (roles.GetRole(World.CreatureType.PLAYER, rid)?.RoleData is not { } record)
             return;
         change(record);
-        roles.UpdateRoleHUD(World.CreatureType.PLAYER, rid);
+        Instance.UpdateRoleHUD(World.CreatureType.PLAYER, rid);
     }
 
     public override void ResetData() => GetUIController()?.ResetData();

@@ -46,15 +46,8 @@ public static class RoleHUDNames
         ? RichText.Literal(data.NickName ?? "")
         : ColorUtil.GetMonsterColor(playerLevel, data.Level, data.StarLevel, RichText.Literal(data.NickName ?? ""));
 
-    /// <summary>A pet's name in green, a summon's plain; both name their master on a second line.</summary>
-    public static string CompanionName(BasicRoleData data, string? masterName)
-    {
-        var name = data.RoleType == CreatureType.PET ? Wrap("green", data.NickName ?? "") : RichText.Literal(data.NickName ?? "");
-        return name + "\n" + ColorUtil.Wrap(MasterColour, MasterPrefix + RichText.Literal(masterName ?? ""));
-    }
-
-    /// <summary>The name line of any role the registry holds.</summary>
-    public static string NameOf(BasicRoleData data, string? masterName)
+    /// <summary>The name line of any role the registry holds; a pet's or summon's master has a line of its own.</summary>
+    public static string NameOf(BasicRoleData data)
     {
         var user = UserData.Instance;
         return data.RoleType switch
@@ -64,7 +57,7 @@ public static class RoleHUDNames
                 data.NickName ?? "", data.KillValue, RoleManager.Instance.GetRole(data.RoleType, data.RoleId) is { } role && RoleManager.Instance.CheckRoleIsRed(role),
                 NeighbourFeatures.CheckIsInTeam(data.RoleId), NeighbourFeatures.CheckIsInGroup(data.RoleId)),
             CreatureType.MONSTER => MonsterName(data, user.Level),
-            CreatureType.PET or CreatureType.SKILL_SUMMON => CompanionName(data, masterName ?? data.MasterName),
+            CreatureType.PET => Wrap("green", data.NickName ?? ""),
             _ => RichText.Literal(data.NickName ?? ""),
         };
     }

@@ -74,35 +74,3 @@ public sealed class BasicItemColliderController : Component, ITriggerHandler
     {
     }
 }
-
-/// <summary>The name over a ground item, in the colour of its quality.</summary>
-public sealed class BasicItemHUD : Component
-{
-    public int DropId { get; private set; }
-
-    public Node? Target { get; private set; }
-
-    public string Text => Target?.GetComponent<OverheadName>()?.Text ?? "";
-
-    public void InitData(Node target, int dropId, string name, Color color)
-    {
-        Target = target;
-        DropId = dropId;
-        UpdateData(name, color);
-    }
-
-    public void UpdateData(string name, Color color)
-    {
-        if (Target is null)
-            return;
-        var label = Target.GetOrAddComponent<OverheadName>();
-        label.Height = ItemNameHeight;
-        label.Text = name;
-        label.Color = color;
-    }
-
-    /// <summary>Height of the name over the item, world units.</summary>
-    public const float ItemNameHeight = 8;
-
-    protected override void OnDestroy() => Target = null;
-}

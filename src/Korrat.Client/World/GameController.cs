@@ -112,7 +112,7 @@ public sealed class GameController : Component
             var node = WorldContent.Models.Instantiate(GateModel, gates) ?? new Node("gate", gates);
             node.Name = "gate_" + gate.GateId.ToString(CultureInfo.InvariantCulture);
             node.LocalPosition = OnGround(gate.Position);
-            node.AddComponent<OverheadName>().Text = MapManager.GetGateToMapName(gate.GateId);
+            Combat.HUDManager.Instance.ShowStaticHUD(node, MapManager.GetGateToMapName(gate.GateId));
             TransformGateController.Attach(node, gate.GateId);
         }
     }

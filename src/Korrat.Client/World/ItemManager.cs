@@ -87,14 +87,14 @@ public sealed class ItemManager : AbstractSingleton<ItemManager>
             glow.LocalEulerAngles = Vector3.Zero;
             glow.LocalScale = Vector3.One;
         }
-        var label = item.AddComponent<BasicItemHUD>();
-        label.InitData(item, id, baseData.name, GetItemQualityColor(baseData.quality));
+        Combat.HUDManager.Instance.UpdateItemHUD(id, item, baseData.name, GetItemQualityColor(baseData.quality));
         itemDic[id] = controller;
     }
 
     public void SMSG_ITEM_DISAPPEAR(int id)
     {
         RoleManager.Instance.RoleC?.RemoveWantDropItemData(id);
+        Combat.HUDManager.Instance.DisableItemHUD(id);
         if (!itemDic.Remove(id, out var item))
             return;
         if (Component.IsAlive(item) && Node.IsAlive(item.Node))

@@ -97,7 +97,7 @@ public sealed class NPCManager : AbstractSingleton<NPCManager>
             LargeNpc => (new Vector3(0, 28, -20), new Vector3(50, 55, 73)),
             _ => (TriggerCentre, TriggerSize),
         };
-        RoleManager.ShowName(npc, controller.NPCName);
+        RoleManager.ShowName(id, npc, controller.NPCName);
         NeighbourFeatures.SetObjMarkInMinMap(npc, id, CreatureType.NPC);
         RoleManager.CreateShadow(npc);
     }

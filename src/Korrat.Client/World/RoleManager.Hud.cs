@@ -5,35 +5,16 @@ namespace Korrat.Client.World;
 
 public sealed partial class RoleManager
 {
-    /// <summary>Shows or refreshes the name over a role; a pet or summon also names its master.</summary>
-    public void UpdateRoleHUD(CreatureType type, int rid, string? masterName = null)
-    {
-        if (GetRoleTransform(type, rid) is not { } root || GetRoleData(rid) is not { } data)
-            return;
-        root.GetOrAddComponent<OverheadName>().Markup = Combat.RoleHUDNames.NameOf(data, masterName);
-        Combat.BasicRoleHPBar.UpdateFor(root, data);
-    }
+    /// <summary>Shows or refreshes the over-head display of a role; a pet or summon also names its master.</summary>
+    public void UpdateRoleHUD(CreatureType type, int rid, string? masterName = null) =>
+        Combat.HUDManager.Instance.UpdateRoleHUD(type, rid, masterName ?? GetRoleData(rid)?.MasterName ?? "");
 
-    /// <summary>Takes the name off a role that leaves or goes back to the pool.</summary>
-    public void DisableRoleHUD(int rid)
-    {
-        foreach (var map in new[] { playerMap, monsterMap, petMap, otherMap })
-        {
-            if (map.GetValueOrDefault(rid) is { } controller && Component.IsAlive(controller))
-            {
-                controller.GetComponent<OverheadName>()?.Destroy();
-                controller.GetComponent<Combat.BasicRoleHPBar>()?.Destroy();
-            }
-        }
-    }
+    /// <summary>Takes the display off a role that leaves or goes back to the pool.</summary>
+    public void DisableRoleHUD(int rid) => Combat.HUDManager.Instance.DisableRoleHUD(rid);
 
-    /// <summary>The name over any object of the world, such as an NPC.</summary>
-    public static void ShowName(Node root, string text) => root.GetOrAddComponent<OverheadName>().Text = text;
+    /// <summary>The name over an NPC.</summary>
+    public static void ShowName(int npcId, Node root, string text) => Combat.HUDManager.Instance.UpdateRoleHUD(npcId, root, text);
 
-    /// <summary>The local player's name over its own head.</summary>
-    public void UpdateLocalHUD()
-    {
-        if (Character is { } root)
-            root.GetOrAddComponent<OverheadName>().Markup = Combat.RoleHUDNames.OwnName(UserData.Instance.NickName, UserData.Instance.KillValue);
-    }
+    /// <summary>The local player's display over its own head.</summary>
+    public void UpdateLocalHUD() => Combat.HUDManager.Instance.UpdateRoleHUD(CreatureType.PLAYER, UserData.Instance.Rid);
 }

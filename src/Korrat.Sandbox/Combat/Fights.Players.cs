@@ -8,16 +8,15 @@ namespace Korrat.Sandbox.Combat;
 /// <summary>
 /// Blows between players. A blow lands only when both fight modes allow it: the striker's mode must reach the foe
 /// (the counter-attack mode reaches only players who carry kill value, the team, guild and free modes reach anyone)
-/// and the foe must not be in the safe mode. Killing a player who carries no kill value adds one to the killer's.
+/// and the foe must not be in the safe mode. Killing a player who carries no kill value adds one to the killer's; the
+/// kill value is kept with the role (<see cref="KillValues"/>).
 /// </summary>
 internal sealed partial class Fights
 {
     private const int CounterattackMode = 1;
 
-    private readonly Dictionary<int, int> killValues = [];
-
-    /// <summary>A player's kill value while the realm runs: what killing unmarked players has earned.</summary>
-    public int KillValueOf(PlayerEntity player) => killValues.GetValueOrDefault(player.Id);
+    /// <summary>A player's kill value: what killing unmarked players has earned.</summary>
+    public static int KillValueOf(PlayerEntity player) => KillValues.Of(player);
 
     /// <summary>Whether the striker's fight mode and the foe's both allow a blow between them.</summary>
     public bool MayStrike(PlayerEntity striker, PlayerEntity foe) =>
@@ -49,8 +48,7 @@ internal sealed partial class Fights
         }
         Bag.BagService.SendCell(connection, taken.Index, taken.Left);
         world.Bags.Save();
-        var value = killValues[player.Id] = Math.Max(0, KillValueOf(player) - KillValueCleared);
-        player.Map!.Broadcast(DataType.SMSG_AOI_CHANGE_KILLVALUE, new sAoiChangeKillValue { rid = player.Id, killValue = value });
+        KillValues.Set(player, KillValueOf(player) - KillValueCleared, roles);
     }
 
     private void HitPlayer(PlayerEntity striker, PlayerEntity foe, int attackId, double power)
@@ -78,7 +76,6 @@ internal sealed partial class Fights
         Die(foe);
         if (KillValueOf(foe) >= 1)
             return;
-        var value = killValues[striker.Id] = KillValueOf(striker) + 1;
-        map.Broadcast(DataType.SMSG_AOI_CHANGE_KILLVALUE, new sAoiChangeKillValue { rid = striker.Id, killValue = value });
+        KillValues.Set(striker, KillValueOf(striker) + 1, roles);
     }
 }

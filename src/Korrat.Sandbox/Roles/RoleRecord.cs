@@ -41,6 +41,9 @@ public sealed class RoleRecord
 
     public Quests.QuestRecord Quests { get; set; } = new();
 
+    /// <summary>What killing players who carry none has earned; it lowers with the kill-value item.</summary>
+    public int KillValue { get; set; }
+
     /// <summary>X, Y and Z together; not saved itself, since a saved empty vector would overwrite the three on load.</summary>
     [JsonIgnore]
     public Vector3 Position

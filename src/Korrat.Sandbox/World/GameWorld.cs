@@ -211,6 +211,7 @@ public sealed partial class GameWorld : IDisposable
             if (_byConnection.Remove(connection.Id, out var old))
                 old.Map?.Remove(old);
             snapshot.skillList.AddRange(Growth.SkillsOf(role));
+            snapshot.killValue = role.KillValue;
             Bags.Of(role.Rid).Fill(snapshot);
         }
     }

@@ -64,6 +64,7 @@ public sealed class PlayerEntity : Entity
         camp = Camp.Player,
         wear = new PlayerWear(),
         fightValue = Figures.FightValue,
+        killValue = Role.KillValue,
     };
 
     public void Send(Korrat.Protocol.DataType type, object record) => Connection.Send(type, record);

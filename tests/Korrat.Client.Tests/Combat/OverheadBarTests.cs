@@ -19,16 +19,16 @@ public sealed class OverheadBarTests : IDisposable
     {
         _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
         Assert.True(_world.Until(() => Roles.MonsterMap.ContainsKey(501)));
-        var bar = Roles.MonsterMap[501].GetComponent<BasicRoleHPBar>()!;
+        var bar = HUDManager.Instance.GetUIController()!.GetRoleHUD(501)!;
         _world.Game.Frames(2);
-        Assert.False(bar.Shown);
+        Assert.False(bar.HpShown);
 
         _world.Push(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS, new sAoiChangeMonsterFightStatus { monsterId = 501, fighting = true });
         _world.Push(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = 501, HP = 25, MP = 0 });
-        Assert.True(_world.Until(() => bar.Shown && bar.Fill == 0.25f));
+        Assert.True(_world.Until(() => bar.HpShown && bar.HpFill == 0.25f));
 
         _world.Push(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS, new sAoiChangeMonsterFightStatus { monsterId = 501, fighting = false });
-        Assert.True(_world.Until(() => !bar.Shown));
+        Assert.True(_world.Until(() => !bar.HpShown));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class OverheadBarTests : IDisposable
     [InlineData(300, 200, 1f)]
     [InlineData(10, 0, 0f)]
     public void The_fill_is_the_share_of_health_left(int hp, int max, float share) =>
-        Assert.Equal(share, BasicRoleHPBar.Share(hp, max));
+        Assert.Equal(share, BasicRoleHUD.Share(hp, max));
 
     public void Dispose() => _world.Dispose();
 }

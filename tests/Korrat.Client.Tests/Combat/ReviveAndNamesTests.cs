@@ -34,13 +34,16 @@ public sealed class ReviveAndNamesTests : IDisposable
     [InlineData("<color=red>友军</color>")]
     [InlineData("</color>山贼")]
     [InlineData("<b>听松客")]
-    public void A_name_with_marks_is_shown_literally(string name)
+    public void A_name_with_marks_is_shown_literally_over_npcs_ground_items_and_gates(string name)
     {
-        var monster = new Node("Monster_9");
-        monster.AddComponent<OverheadName>().Text = name;
-        var label = UUIManager.GetUILayer(UILayer.HUD)!.Find("Monster_9_Name")!.GetComponent<Label>()!;
-        Assert.Equal(RichText.Literal(name), label.Text);
-        Assert.Equal(name, label.PlainText);
+        var hud = HUDManager.Instance.GetUIController()!;
+        hud.UpdateRoleHUD(9, new Node("NPC_9"), name);
+        hud.UpdateItemHUD(3, new Node("Item_3"), name, Color.White);
+        hud.ShowStaticHUD(new Node("Gate_1"), name);
+        Assert.Equal(name, hud.GetRoleHUD(9)!.NameText);
+        Assert.Equal(RichText.Literal(name), hud.GetRoleHUD(9)!.NameMarkup);
+        Assert.Equal(name, hud.ItemHUDs.Single().Text);
+        Assert.Equal(RichText.Literal(name), hud.StaticHUDs.Single().Text);
     }
 
     [Theory]

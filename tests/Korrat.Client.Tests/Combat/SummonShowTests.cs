@@ -34,8 +34,9 @@ public sealed class SummonShowTests : IDisposable
         var summon = roles.OtherMap[901];
         Assert.Equal(("灵狐", "听松客"), (summon.RoleData!.NickName, summon.RoleData.MasterName));
         Assert.NotEmpty(summon.Node.Children);
-        var bar = summon.GetComponent<BasicRoleHPBar>()!;
-        Assert.True(_world.Until(() => bar.Shown));
+        var hud = HUDManager.Instance.GetUIController()!.GetRoleHUD(901)!;
+        Assert.True(_world.Until(() => hud.HpShown));
+        Assert.Equal((BasicRoleHUD.HpGreen, "主人:听松客"), (hud.HpColour, hud.MasterText));
 
         _world.Push(DataType.MSG_FIGHT_ACTION, new sAction { id = 901, status = (int)CreatureStatus.ATTACK1, target = 501 });
         Assert.True(_world.Until(() => summon.Status == CreatureStatus.ATTACK1));

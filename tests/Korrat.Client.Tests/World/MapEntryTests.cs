@@ -143,7 +143,7 @@ public sealed class MapEntryTests : IDisposable
         var other = RoleManager.Instance.PlayerMap[42];
         Assert.Single(RoleManager.Instance.PlayerMap);
         Assert.NotNull(other.Node.Find("Role"));
-        Assert.Equal("阿岩", other.GetComponent<OverheadName>()!.Text);
+        Assert.Equal("阿岩", Korrat.Client.Combat.HUDManager.Instance.GetUIController()!.GetRoleHUD(42)!.NameText);
 
         var move = new sMove();
         move.targets.Add(new Move { id = 42, x = 0, y = 0, z = 10, moveSpeed = 50 });

@@ -19,7 +19,7 @@ public sealed class RoleRegistryTests : IDisposable
         Assert.True(_world.Until(() => Roles.MonsterMap.ContainsKey(501)));
         var monster = Roles.MonsterMap[501];
         Assert.Equal("Monster", monster.Node.Tag);
-        Assert.Equal("山猪", monster.GetComponent<OverheadName>()!.Text);
+        Assert.Equal("山猪", Korrat.Client.Combat.HUDManager.Instance.GetUIController()!.GetRoleHUD(501)!.NameText);
         Assert.True(monster.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.Equal("山林野兽", monster.SchoolStr);
 
@@ -141,7 +141,7 @@ public sealed class RoleRegistryTests : IDisposable
         Assert.Equal(4, Roles.GetRoleData(70)!.PetQuality);
 
         _world.Push(Protocol.DataType.SMSG_AOI_CHANGE_NAME, new sAoiChangeName { id = 70, name = "大白" });
-        Assert.True(_world.Until(() => Roles.PetMap[70].GetComponent<OverheadName>()?.Text == "大白\n主人:阿岩"));
+        Assert.True(_world.Until(() => Korrat.Client.Combat.HUDManager.Instance.GetUIController()!.GetRoleHUD(70) is { NameText: "大白", MasterText: "主人:阿岩" }));
     }
 
     public void Dispose() => _world.Dispose();

@@ -42,7 +42,7 @@ public sealed class WorldObjectsTests : IDisposable
         Assert.True(_world.Until(() => ItemManager.Instance.ItemDic.Count == 4));
         var mine = ItemManager.Instance.ItemDic[801];
         Assert.Equal(new Vector3(60, 1, 3), mine.Node.Position);
-        Assert.NotEmpty(mine.GetComponent<OverheadName>()!.Text);
+        Assert.NotEmpty(Korrat.Client.Combat.HUDManager.Instance.GetUIController()!.ItemHUDs.Single(h => h.DropId == 801).Text);
         Assert.NotNull(mine.Node.Find("Model"));
 
         foreach (var id in new[] { 801, 802, 803, 804 })

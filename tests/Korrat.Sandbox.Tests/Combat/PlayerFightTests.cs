@@ -5,7 +5,7 @@ using Korrat.Sandbox.Tests.World;
 
 namespace Korrat.Sandbox.Tests.Combat;
 
-/// <summary>Blows between players under their fight modes, and the kill value a kill earns.</summary>
+/// <summary>Blows between players under their fight modes, and the kill value a kill earns, kept with the role and shown to others.</summary>
 public sealed class PlayerFightTests
 {
     private const int Attack1 = 13;
@@ -76,6 +76,9 @@ public sealed class PlayerFightTests
                 }
             }
             Assert.Equal((striker.Rid, 1), (marked?.rid, marked?.killValue));
+            Assert.Equal(1, world.Realm.Roles.ByRid(striker.Rid)!.KillValue);
+            using (var watcher = WorldClient.SignIn(world.Realm, "watcher"))
+                Assert.Equal(1, watcher.Around.Single(e => e.id == striker.Rid).killValue);
             Assert.Contains(Drain(foe), f => f.Type == DataType.MSG_FIGHT_ACTION && WorldClient.Decode<sAction>(f) is { status: Death } a && a.id == foe.Rid);
 
             foe.Send(DataType.MSG_ROLE_REVIVE, new cRoleRevive { isCurrentPos = false });

@@ -284,7 +284,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
 
     public void UpdateAllNPCFlag()
     {
-        TaskNpcMark.UpdateAll();
+        Combat.HUDManager.Instance.UpdateAllNPCFlag();
         NpcFlagsChanged?.Invoke();
     }
 

@@ -18,7 +18,8 @@ public sealed partial class UI_TargetController
         var roles = RoleManager.Instance;
         if (roles.GetRole(kind, rid) is not { } controller || controller.RoleData is not { } data)
             return null;
-        var name = data.NickName ?? "";
+        // Names are set in as literal text: a player's is their own choice, and none may bring its own colour.
+        var name = Engine.UI.RichText.Literal(data.NickName ?? "");
         if (kind == CreatureType.MONSTER)
             name = ColorUtil.GetMonsterColor(UserData.Instance.Level, data.Level, data.StarLevel, name);
         return kind switch
@@ -34,7 +35,7 @@ public sealed partial class UI_TargetController
     /// <summary>An NPC's health is always shown full, as its record keeps no maximum.</summary>
     private static TargetView? NpcView(int rid) =>
         NPCInfo.Instance.NPCDictionary.GetValueOrDefault(rid) is { } npc
-            ? new TargetView(CreatureType.NPC, rid, npc.NPCName, npc.SchoolStr, npc.Level, npc.Hp, npc.Hp,
+            ? new TargetView(CreatureType.NPC, rid, Engine.UI.RichText.Literal(npc.NPCName), npc.SchoolStr, npc.Level, npc.Hp, npc.Hp,
                 RoleManager.LoadRoleUI(CreatureType.NPC, npc.HeadId.ToString(CultureInfo.InvariantCulture)))
             : null;
 }

@@ -1,0 +1,201 @@
+using Korrat.Client.Core;
+using Korrat.Client.World;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Combat;
+
+public sealed partial class BasicRoleHUD
+{
+    public const string HolderArmyColour = "#FF00FFFF";
+    public const string OfficeColour = "#00FFFFFF";
+    public const string CompanionColour = "#FF94FFFF";
+
+    /// <summary>Height of a title whose achievement shows as a thin band, and of any other title, canvas units.</summary>
+    public const int ThinTitleHeight = 30;
+    public const int TallTitleHeight = 76;
+    public const int TitleWidth = 200;
+
+    /// <summary>How far left of its line the companion's ring sits, canvas units.</summary>
+    public const int CompanionIconX = -70;
+
+    /// <summary>The colour of a guild's name by its level; levels outside 4 to 7 are white.</summary>
+    public static string ArmyLevelColour(int level) => level switch
+    {
+        4 => "00FF00FF",
+        5 => "0000FFFF",
+        6 => "FF8000FF",
+        7 => "FF00FFFF",
+        _ => "FFFFFFFF",
+    };
+
+    /// <summary>The guild line: a holder guild's name in magenta, another's in the colour of its level, then the office.</summary>
+    public static string ArmyLine(string name, int level, string office, bool isHolder) => isHolder
+        ? ColorUtil.Wrap(HolderArmyColour, RichText.Literal(name)) + ColorUtil.Wrap(OfficeColour, RichText.Literal(office))
+        : ColorUtil.Wrap("#" + ArmyLevelColour(level), RichText.Literal(name)) + ColorUtil.Wrap(OfficeColour, RichText.Literal(office));
+
+    /// <summary>
+    /// A player: the name in the colour of kill value and hostility, then the guild, companion and title rows upward,
+    /// the rank, charm, team and group marks beside the name, and in a multi-player arena the arena marks.
+    /// </summary>
+    private void UpdatePlayer(BasicRoleController BRC, BasicRoleData data)
+    {
+        var user = UserData.Instance;
+        var own = BRC.Rid == user.Rid;
+        nameT?.Text = RoleHUDNames.NameOf(data);
+        ShowHp(false);
+
+        var lines = 0;
+        var army = own ? RoleHUDFeatures.ArmyId : data.Army;
+        if (army == 0)
+        {
+            armyT?.Text = "";
+        }
+        else
+        {
+            lines++;
+            Place(armyT, 0, INFO_P_HEIGHT);
+            var office = RoleHUDFeatures.GetArmyOfficeName(own ? RoleHUDFeatures.GetMyOffice() : data.ArmyJob);
+            armyT?.Text = ArmyLine(own ? RoleHUDFeatures.ArmyName : data.ArmyStr ?? "", own ? RoleHUDFeatures.ArmyLevel : data.ArmyLevel,
+                office, army == RoleHUDFeatures.NowHolderArmyId);
+        }
+
+        var ring = own ? RoleHUDFeatures.MyRingCid : data.CompanionRing;
+        if (ring == 0)
+        {
+            companyT?.Text = "";
+            Show(companyI, false);
+        }
+        else
+        {
+            lines++;
+            Place(companyT, 0, lines * INFO_P_HEIGHT);
+            Place(companyI, CompanionIconX, lines * INFO_P_HEIGHT);
+            companyT?.Text = ColorUtil.Wrap(CompanionColour, RichText.Literal(own ? RoleHUDFeatures.MyCompanionName : data.CompanionName ?? ""));
+            Show(companyI, Features.Quests.TaskItems.Icon(ring));
+        }
+
+        var (first, second) = own ? RoleHUDFeatures.OwnTitles : (data.Title_0, data.Title_1);
+        var y = INFO_P_HEIGHT + INFO_P_HEIGHT * lines;
+        y += ShowTitle(title_0_I, first, y);
+        ShowTitle(title_1_I, second, y);
+
+        masterT?.Text = "";
+        Show(wxI, RoleHUDFeatures.GetWuXunSprite(own ? user.Martial : data.Martial));
+        Show(charmI, RoleHUDFeatures.GetCharmSpriteUI(data.CharmValue, own ? user.Sex == 0 : data.RoleOrid % 10 == 0));
+        Show(teamCaptainI, own ? RoleHUDFeatures.IsTeamCaptain : data.Team != 0);
+        Show(groupCaptainI, own ? RoleHUDFeatures.IsGroupCaptain : data.Group != 0);
+        if (MapManager.Instance.IsInMulArena)
+            UpdateArenaUI(BRC);
+        Show(npcFlagI, false);
+    }
+
+    /// <summary>Places a title at a height and gives the height it takes; a title without a picture takes none.</summary>
+    private static int ShowTitle(Image? image, int titleId, int y)
+    {
+        if (titleId == 0 || RoleHUDFeatures.LoadTitleImg(titleId) is not { } sprite)
+        {
+            Show(image, false);
+            return 0;
+        }
+        var height = RoleHUDFeatures.GetTitleHudType(titleId) == 1 ? ThinTitleHeight : TallTitleHeight;
+        Show(image, sprite);
+        Place(image, 0, y);
+        image?.Node.GetComponent<RectTransform>()?.SizeDelta = new System.Numerics.Vector2(TitleWidth, height);
+        return height;
+    }
+
+    /// <summary>A monster: a guard shows its plain name and the holder guild; any other its name by level and, while it fights, its health.</summary>
+    private void UpdateMonster(BasicRoleData data)
+    {
+        nameT?.Text = RoleHUDNames.MonsterName(data, UserData.Instance.Level);
+        HideMarks();
+        HideLines();
+        HideTitles();
+        CloseArenaUI();
+        if (data.Camp == CreatureCamp.CREATURE_NPC_GUARD)
+        {
+            ShowHp(false);
+            if (RoleHUDFeatures.NowHolderArmyId != 0)
+            {
+                Place(armyT, 0, INFO_P_HEIGHT);
+                armyT?.Text = ColorUtil.Wrap(HolderArmyColour, RichText.Literal(RoleHUDFeatures.NowHolderArmyName));
+            }
+            return;
+        }
+        ShowHp(data.IsFighting);
+        UpdateHP(data.Hp, data.MaxHp);
+    }
+
+    /// <summary>A pet (green name, no health) or a skill summon (health always), each with its master's name above.</summary>
+    private void UpdateCompanion(BasicRoleData data, string? masterName)
+    {
+        nameT?.Text = RoleHUDNames.NameOf(data);
+        var summon = data.RoleType == CreatureType.SKILL_SUMMON;
+        ShowHp(summon);
+        if (summon)
+            UpdateHP(data.Hp, data.MaxHp);
+        HideMarks();
+        HideLines();
+        masterT?.Text = ColorUtil.Wrap(RoleHUDNames.MasterColour, RoleHUDNames.MasterPrefix + RichText.Literal(masterName ?? data.MasterName ?? ""));
+        HideTitles();
+        CloseArenaUI();
+    }
+
+    /// <summary>
+    /// The marks of a player in a multi-player arena: the camp's god or demon, the top killer's mark, the kill streak
+    /// from two kills up, and the stones the player carries, above the guild, companion and title rows.
+    /// </summary>
+    public void UpdateArenaUI(BasicRoleController BRC)
+    {
+        var own = BRC.Rid == UserData.Instance.Rid;
+        var data = BRC.RoleData;
+        var camp = own ? RoleHUDFeatures.ArenaMyCamp : data?.Camp ?? CreatureCamp.CREATURE_UNKNOWN;
+        var butcher = RoleHUDFeatures.ArenaButcher == BRC.Rid && BRC.Rid != 0;
+        var kills = RoleHUDFeatures.ArenaKillNum(BRC.Rid);
+        var stones = new List<int>();
+        if (BRC.CheckHasBuff((int)BuffState.STATE_STONE_PA))
+            stones.Add(8);
+        if (BRC.CheckHasBuff((int)BuffState.STATE_STONE_MA))
+            stones.Add(9);
+
+        var h = INFO_P_HEIGHT;
+        if (own ? RoleHUDFeatures.ArmyId != 0 : data?.Army is > 0)
+            h += INFO_P_HEIGHT;
+        if (own ? RoleHUDFeatures.MyRingCid != 0 : data?.CompanionRing is > 0)
+            h += INFO_P_HEIGHT;
+        var (first, second) = own ? RoleHUDFeatures.OwnTitles : (data?.Title_0 ?? 0, data?.Title_1 ?? 0);
+        if (first != 0)
+            h += (int)(title_0_I?.Node.GetComponent<RectTransform>()?.SizeDelta.Y ?? 0);
+        if (second != 0)
+            h += (int)(title_1_I?.Node.GetComponent<RectTransform>()?.SizeDelta.Y ?? 0);
+
+        if (camp is CreatureCamp.CREATURE_BATTLE_B or CreatureCamp.CREATURE_BATTLE_D)
+            Show(arenaI, RoleHUDFeatures.GetArenaHUDImage(1));
+        else if (camp is CreatureCamp.CREATURE_BATTLE_A or CreatureCamp.CREATURE_BATTLE_C)
+            Show(arenaI, RoleHUDFeatures.GetArenaHUDImage(0));
+        Show(butcherI, butcher);
+        Show(killI, KillImageType(kills) is { } kill ? RoleHUDFeatures.GetArenaHUDImage(kill) : null);
+        for (var i = 0; i < MAX_STONE_NUM; i++)
+        {
+            if (i >= stones.Count)
+            {
+                Show(stoneIs[i], false);
+                continue;
+            }
+            Place(stoneIs[i], -20 + 40 * i, h);
+            Show(stoneIs[i], RoleHUDFeatures.GetArenaHUDImage(stones[i]));
+        }
+    }
+
+    public void CloseArenaUI()
+    {
+        Show(butcherI, false);
+        Show(arenaI, false);
+        Show(killI, false);
+        foreach (var stone in stoneIs)
+            Show(stone, false);
+    }
+
+    /// <summary>The arena picture of a kill count: none under two, then one for each count up to six and more.</summary>
+    public static int? KillImageType(int kills) => kills < 2 ? null : Math.Min(kills, 6) + 1;
+}

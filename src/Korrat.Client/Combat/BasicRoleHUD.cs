@@ -1,0 +1,294 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Combat;
+
+/// <summary>
+/// The over-head display of one role: a player, a monster, a pet, a skill summon or an NPC. It sits on the text part
+/// (name, guild, companion and master lines, on "HUD_P"); its image part (health bar, marks, titles, on "HUD_TP") is a
+/// second object that the controller creates with it. The controller pools, names, places and hides the pair; this
+/// component fills it from the role's record.
+/// </summary>
+public sealed partial class BasicRoleHUD : Component
+{
+    public const int MAX_STONE_NUM = 2;
+
+    /// <summary>Height of one text line of the display, canvas units: the guild, companion, title and stone rows step by it.</summary>
+    public const int INFO_P_HEIGHT = 20;
+
+    /// <summary>Height over the feet of the point a role without a "title" child shows its display at, world units.</summary>
+    public const float DefaultTitleHeight = 26;
+
+    public const string TitleChild = "title";
+
+    public static readonly Color HpRed = new(0.85f, 0.26f, 0.18f);
+    public static readonly Color HpGreen = new(0.34f, 0.81f, 0.42f);
+
+    private RectTransform? HUD;
+    private Node? cacheGo;
+    private Label? nameT, armyT, companyT, masterT;
+    private Node? hpP;
+    private Image? hpI, companyI, title_0_I, title_1_I, wxI, charmI, teamCaptainI, groupCaptainI, arenaI, butcherI, killI, npcFlagI;
+    private readonly Image?[] stoneIs = new Image?[MAX_STONE_NUM];
+    private bool isDisable = true;
+    private bool isUsing;
+    private bool HasInitCom;
+
+    public RectTransform HUDTrans => HUD ??= Node.GetOrAddComponent<RectTransform>();
+
+    /// <summary>The image part's transform.</summary>
+    public RectTransform? HUDT { get; private set; }
+
+    public Node CacheGo => cacheGo ??= Node;
+
+    public Node? CacheTGo { get; private set; }
+
+    /// <summary>The point the display follows: the role's "title" child.</summary>
+    public Node? Target { get; private set; }
+
+    public CreatureType HUDType { get; private set; } = CreatureType.PLAYER;
+
+    public int RoleId { get; private set; }
+
+    public bool IsDisable => isDisable;
+
+    public bool IsUsing => isUsing;
+
+    /// <summary>The name line as it reads on screen, without its colour.</summary>
+    public string NameText => nameT?.PlainText ?? "";
+
+    /// <summary>The name line with its colour tags.</summary>
+    public string NameMarkup => nameT?.Text ?? "";
+
+    public string ArmyText => armyT?.PlainText ?? "";
+
+    public string MasterText => masterT?.PlainText ?? "";
+
+    public bool HpShown => hpP?.ActiveSelf ?? false;
+
+    public float HpFill => hpI?.FillAmount ?? 0;
+
+    public Color HpColour => hpI?.Color ?? Color.White;
+
+    /// <summary>The sprite of the NPC's quest mark, none while it is hidden.</summary>
+    public string? NpcFlag => npcFlagI is { } flag && flag.Node.ActiveSelf ? flag.SpriteName : null;
+
+    /// <summary>The local player's display.</summary>
+    public void InitData(Node TGo)
+    {
+        Attach(TGo);
+        Target = FindTarget(RoleManager.Instance.Character);
+        InitData(TGo, RoleManager.Instance.BasicRC, "");
+    }
+
+    /// <summary>Another role's display; the health fill is green for the player's own pet or summon, red otherwise.</summary>
+    public void InitData(Node TGo, BasicRoleController? BRC, string? masterName)
+    {
+        Attach(TGo);
+        if (BRC is null)
+        {
+            SetDisable();
+            return;
+        }
+        isUsing = true;
+        HUDType = BRC.RoleType;
+        RoleId = BRC.Rid;
+        var own = BRC.RoleType is CreatureType.PET or CreatureType.SKILL_SUMMON && masterName == UserData.Instance.NickName;
+        hpI?.Color = own ? HpGreen : HpRed;
+        UpdateData(BRC, masterName);
+    }
+
+    /// <summary>An NPC's display: the white name alone, the quest mark set later.</summary>
+    public void InitData(Node TGo, Node target, int npcId, CreatureType roleType, string nickName)
+    {
+        Attach(TGo);
+        isUsing = true;
+        Target = FindTarget(target);
+        HUDType = roleType;
+        RoleId = npcId;
+        nameT?.Text = RichText.Literal(nickName);
+        nameT?.Color = Color.White;
+        ShowHp(false);
+        HideMarks();
+        HideLines();
+        HideTitles();
+        CloseArenaUI();
+    }
+
+    /// <summary>Refreshes the local player's display.</summary>
+    public void UpdateData()
+    {
+        if (Target is null || !Node.IsAlive(Target))
+            Target = FindTarget(RoleManager.Instance.Character);
+        UpdateData(RoleManager.Instance.BasicRC, "");
+    }
+
+    /// <summary>Refreshes the display from the role's controller and record, by the kind of role.</summary>
+    public void UpdateData(BasicRoleController? BRC, string? masterName)
+    {
+        if (BRC is null)
+            return;
+        Target = FindTarget(BRC.Node);
+        if (BRC.RoleData is not { } data)
+            return;
+        nameT?.Color = Color.White;
+        switch (HUDType)
+        {
+            case CreatureType.PLAYER:
+                UpdatePlayer(BRC, data);
+                break;
+            case CreatureType.MONSTER:
+                UpdateMonster(data);
+                break;
+            case CreatureType.PET or CreatureType.SKILL_SUMMON:
+                UpdateCompanion(data, masterName);
+                break;
+        }
+    }
+
+    public void UpdateHP(int hp, int maxHp) => hpI?.FillAmount = Share(hp, maxHp);
+
+    /// <summary>The share of health a bar shows, 0 to 1; 0 for a maximum of 0.</summary>
+    public static float Share(int hp, int maxHp) => maxHp <= 0 ? 0 : Math.Clamp((float)hp / maxHp, 0, 1);
+
+    /// <summary>The quest mark of an NPC: a quest to take, one under way or one to hand in; none otherwise.</summary>
+    public void UpdateNPCFlag(Features.Quests.MissionStatus status)
+    {
+        var sprite = status switch
+        {
+            Features.Quests.MissionStatus.CanGet => "UI/NPCFlag/kejieshou",
+            Features.Quests.MissionStatus.Going => "UI/NPCFlag/jinxingzhong",
+            Features.Quests.MissionStatus.Done => "UI/NPCFlag/ketijiao",
+            _ => null,
+        };
+        Show(npcFlagI, sprite);
+    }
+
+    /// <summary>Hides the display by scaling both parts to nothing; the objects stay active.</summary>
+    public void SetDisable()
+    {
+        isDisable = true;
+        CacheGo.LocalScale = Vector3.Zero;
+        if (CacheTGo is not null && Node.IsAlive(CacheTGo))
+            CacheTGo.LocalScale = Vector3.Zero;
+    }
+
+    public void SetEnable()
+    {
+        isDisable = false;
+        CacheGo.LocalScale = Vector3.One;
+        if (CacheTGo is not null && Node.IsAlive(CacheTGo))
+            CacheTGo.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Drops the display's references; the image part goes with it.</summary>
+    public void ClearData()
+    {
+        isUsing = false;
+        isDisable = true;
+        Target = null;
+        if (CacheTGo is not null && Node.IsAlive(CacheTGo))
+            CacheTGo.Destroy();
+        CacheTGo = null;
+        HUDT = null;
+    }
+
+    protected override void OnDestroy() => ClearData();
+
+    /// <summary>The role's "title" child, made at the usual height on a role whose model has none.</summary>
+    private static Node? FindTarget(Node? root)
+    {
+        if (root is null || !Node.IsAlive(root))
+            return null;
+        return root.Find(TitleChild) ?? new Node(TitleChild, root) { LocalPosition = new Vector3(0, DefaultTitleHeight, 0) };
+    }
+
+    internal void Attach(Node TGo)
+    {
+        CacheTGo = TGo;
+        HUDT = TGo.GetOrAddComponent<RectTransform>();
+        InitCom(TGo);
+    }
+
+    private void InitCom(Node TGo)
+    {
+        if (HasInitCom)
+            return;
+        HasInitCom = true;
+        nameT = Text(Node, "Name_T");
+        armyT = Text(Node, "Army_T");
+        companyT = Text(Node, "Company_T");
+        masterT = Text(Node, "Master_T");
+        hpP = TGo.Find("HP_P");
+        hpI = hpP?.Find("BG_I/HP_I")?.GetComponent<Image>();
+        companyI = Picture(TGo, "Company_I");
+        title_0_I = Picture(TGo, "Title_0_I");
+        title_1_I = Picture(TGo, "Title_1_I");
+        wxI = Picture(TGo, "WX_I");
+        charmI = Picture(TGo, "Charm_I");
+        teamCaptainI = Picture(TGo, "Team_I");
+        groupCaptainI = Picture(TGo, "Group_I");
+        arenaI = Picture(TGo, "Arena_I");
+        butcherI = Picture(TGo, "Butcher_I");
+        killI = Picture(TGo, "Kill_I");
+        for (var i = 0; i < MAX_STONE_NUM; i++)
+            stoneIs[i] = Picture(TGo, "Stone_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_I");
+        npcFlagI = Picture(TGo, "NPC_I");
+    }
+
+    private static Label? Text(Node part, string path) => part.Find(path)?.GetComponent<Label>();
+
+    private static Image? Picture(Node part, string path) => part.Find(path)?.GetComponent<Image>();
+
+    private void ShowHp(bool shown)
+    {
+        if (hpP is not null && hpP.ActiveSelf != shown)
+            hpP.SetActive(shown);
+    }
+
+    /// <summary>Shows an image with a sprite, or hides it when there is none: a mark without a picture shows nothing.</summary>
+    private static void Show(Image? image, string? sprite)
+    {
+        if (image is null)
+            return;
+        image.Node.SetActive(!string.IsNullOrEmpty(sprite));
+        if (!string.IsNullOrEmpty(sprite))
+            image.SpriteName = sprite;
+    }
+
+    private static void Show(Image? image, bool shown) => image?.Node.SetActive(shown);
+
+    private static void Place(Component? element, float x, float y)
+    {
+        if (element?.Node.GetComponent<RectTransform>() is { } rect)
+            rect.AnchoredPosition = new Vector2(x, y);
+    }
+
+    /// <summary>The martial, charm, team and group marks and the NPC mark off.</summary>
+    private void HideMarks()
+    {
+        Show(wxI, false);
+        Show(charmI, false);
+        Show(teamCaptainI, false);
+        Show(groupCaptainI, false);
+        Show(npcFlagI, false);
+    }
+
+    /// <summary>Guild, companion and master lines empty, the companion icon off.</summary>
+    private void HideLines()
+    {
+        armyT?.Text = "";
+        companyT?.Text = "";
+        masterT?.Text = "";
+        Show(companyI, false);
+    }
+
+    private void HideTitles()
+    {
+        Show(title_0_I, false);
+        Show(title_1_I, false);
+    }
+}

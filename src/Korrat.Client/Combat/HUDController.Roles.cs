@@ -1,0 +1,237 @@
+using System.Globalization;
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Quests;
+using Korrat.Client.World;
+using Korrat.Engine;
+
+namespace Korrat.Client.Combat;
+
+public sealed partial class HUDController
+{
+    /// <summary>A free role display, or a new pair of text and image parts; both named with the id and shown.</summary>
+    private BasicRoleHUD? TakeRoleHUD(int id)
+    {
+        BasicRoleHUD? hud = null;
+        while (tempRoleHUD.Count > 0 && hud is null)
+        {
+            var free = tempRoleHUD[0];
+            tempRoleHUD.RemoveAt(0);
+            if (IsAlive(free) && free.CacheTGo is { } image && Node.IsAlive(image))
+                hud = free;
+        }
+        if (hud is null)
+        {
+            if (Load("HUD_RoleInfo", HudParent, "") is not { } text)
+                return null;
+            if (Load("HUD_RoleTInfo", HudTParent, "") is not { } pictures)
+            {
+                text.Destroy();
+                return null;
+            }
+            hud = text.AddComponent<BasicRoleHUD>();
+            hud.Attach(pictures);
+        }
+        var name = id.ToString(CultureInfo.InvariantCulture);
+        hud.CacheGo.Name = name;
+        hud.CacheTGo!.Name = name;
+        hud.SetEnable();
+        return hud;
+    }
+
+    public void UpdateRoleHUD(CreatureType roleType, int rid) => UpdateRoleHUD(roleType, rid, "");
+
+    /// <summary>Creates or refreshes the display of a role; NPCs have their own form, and an unknown role gets none.</summary>
+    public void UpdateRoleHUD(CreatureType roleType, int rid, string? masterName)
+    {
+        if (roleType == CreatureType.NPC)
+            return;
+        var roles = RoleManager.Instance;
+        if (roleType == CreatureType.PLAYER && rid == UserData.Instance.Rid)
+        {
+            if (GetRoleHUD(rid) is { } own)
+            {
+                own.UpdateData();
+                return;
+            }
+            if (roles.BasicRC is null || TakeRoleHUD(rid) is not { } fresh)
+                return;
+            fresh.InitData(fresh.CacheTGo!);
+            roleHUDDic.Add(fresh);
+            return;
+        }
+        if (roles.GetRole(roleType, rid) is not { } controller)
+            return;
+        if (GetRoleHUD(rid) is { } shown)
+        {
+            shown.UpdateData(controller, masterName);
+            return;
+        }
+        if (TakeRoleHUD(rid) is not { } hud)
+            return;
+        hud.InitData(hud.CacheTGo!, controller, masterName);
+        roleHUDDic.Add(hud);
+    }
+
+    /// <summary>An NPC's display; each NPC is shown once per map, so no existing one is looked for.</summary>
+    public void UpdateRoleHUD(int id, Node target, string nickName)
+    {
+        if (TakeRoleHUD(id) is not { } hud)
+            return;
+        hud.InitData(hud.CacheTGo!, target, id, CreatureType.NPC, nickName);
+        roleHUDDic.Add(hud);
+    }
+
+    /// <summary>Redraws the display of every other player in view.</summary>
+    public void UpdateRoleHUD()
+    {
+        foreach (var (rid, player) in RoleManager.Instance.PlayerMap)
+        {
+            foreach (var hud in roleHUDDic.Where(h => IsAlive(h) && h.RoleId == rid))
+                hud.UpdateData(player, "");
+        }
+    }
+
+    /// <summary>Redraws the players and the guards, whose guild line names the holder guild.</summary>
+    public void UpdateRoleAndHolderHUD()
+    {
+        var roles = RoleManager.Instance;
+        foreach (var hud in roleHUDDic.Where(IsAlive))
+        {
+            if (hud.HUDType == CreatureType.PLAYER && roles.PlayerMap.GetValueOrDefault(hud.RoleId) is { } player)
+            {
+                hud.UpdateData(player, "");
+            }
+            else if (hud.HUDType == CreatureType.MONSTER && roles.MonsterMap.GetValueOrDefault(hud.RoleId) is { } monster &&
+                monster.RoleData?.Camp == CreatureCamp.CREATURE_NPC_GUARD)
+            {
+                hud.UpdateData(monster, "");
+            }
+        }
+    }
+
+    /// <summary>Hides the display of a role that leaves and keeps it for the next one.</summary>
+    public void DisableRoleHUD(int rid)
+    {
+        if (GetRoleHUD(rid) is not { } hud)
+            return;
+        hud.SetDisable();
+        roleHUDDic.Remove(hud);
+        tempRoleHUD.Add(hud);
+    }
+
+    /// <summary>
+    /// The quest marks over the NPCs: the hand-in NPC of a finished quest shows it first, the giver of a main quest that
+    /// may be taken next, the hand-in NPC of a quest under way last; an NPC with none of these shows no mark.
+    /// </summary>
+    public void UpdateAllNPCFlag()
+    {
+        var statuses = NpcStatuses(TaskInfo.Instance);
+        foreach (var hud in roleHUDDic.Where(h => IsAlive(h) && h.HUDType == CreatureType.NPC))
+            hud.UpdateNPCFlag(statuses.GetValueOrDefault(hud.RoleId, MissionStatus.CantGet));
+    }
+
+    public static Dictionary<int, MissionStatus> NpcStatuses(TaskInfo info)
+    {
+        var statuses = new Dictionary<int, MissionStatus>();
+        if (info.GetMainTaskStatus() == MissionStatus.CanGet)
+            statuses[info.GetMainTask_Get_NPCID()] = MissionStatus.CanGet;
+        foreach (var task in info.GoingTaskDic.Values)
+        {
+            var npc = info.GetTask_Submit_NPCID(task.TaskId);
+            if (npc == 0)
+                continue;
+            switch (info.GetTaskStatus(task.TaskId))
+            {
+                case MissionStatus.Done:
+                    statuses[npc] = MissionStatus.Done;
+                    break;
+                case MissionStatus.Going:
+                    statuses.TryAdd(npc, MissionStatus.Going);
+                    break;
+            }
+        }
+        return statuses;
+    }
+
+    /// <summary>Creates or refreshes the name over a ground item.</summary>
+    public void UpdateItemHUD(int id, Node target, string name, Color color)
+    {
+        if (itemHUDDic.Find(h => IsAlive(h) && h.DropId == id) is { } shown)
+        {
+            shown.UpdateData(name, color);
+            return;
+        }
+        if (Load("HUD_ItemInfo", HudParent, id.ToString(CultureInfo.InvariantCulture)) is not { } copy)
+            return;
+        var label = copy.AddComponent<BasicItemHUD>();
+        label.InitData(target, id, name, color);
+        itemHUDDic.Add(label);
+    }
+
+    /// <summary>Takes the name off a ground item that is picked up or gone.</summary>
+    public void DisableItemHUD(int id)
+    {
+        if (itemHUDDic.Find(h => IsAlive(h) && h.DropId == id) is not { } label)
+            return;
+        itemHUDDic.Remove(label);
+        label.Node.Destroy();
+    }
+
+    /// <summary>A label over a scene object, such as the name of the map a gate leads to; it places itself.</summary>
+    public void ShowStaticHUD(Node target, string data)
+    {
+        if (Load("HUD_Static", HudParent, "STATIC HUD") is not { } copy)
+            return;
+        var label = copy.AddComponent<BasicStaticHUD>();
+        label.InitData(target, data, 0);
+        staticHUDList.Add(label);
+    }
+
+    /// <summary>Moves every role display and ground-item label to its place on the screen, after every frame's updates.</summary>
+    protected override void LateUpdate()
+    {
+        if (MapManager.IsTransforming)
+            return;
+        var camera = CameraManager.Instance.MainCamera;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        foreach (var hud in roleHUDDic)
+        {
+            if (!IsAlive(hud))
+                continue;
+            var taking = hud.Target is { } target && Node.IsAlive(target) && hud.IsUsing && SettingInfo.HUD;
+            if (!taking || camera is null || Project(camera, canvas, hud.Target!, ROLE_OFFSET) is not { } at)
+            {
+                if (!hud.IsDisable)
+                    hud.SetDisable();
+                continue;
+            }
+            if (hud.IsDisable)
+                hud.SetEnable();
+            if (Vector2.Distance(hud.HUDTrans.AnchoredPosition, at) > UPDATE_MIN_DIS)
+            {
+                hud.HUDTrans.AnchoredPosition = at;
+                hud.HUDT?.AnchoredPosition = at;
+            }
+        }
+        foreach (var label in itemHUDDic)
+        {
+            if (!IsAlive(label))
+                continue;
+            var at = label.Target is { } target && Node.IsAlive(target) && SettingInfo.HUD && camera is not null
+                ? Project(camera, canvas, target, ITEM_OFFSET)
+                : null;
+            if (label.CacheGo.ActiveSelf != at.HasValue)
+                label.CacheGo.SetActive(at.HasValue);
+            if (at is { } point && Vector2.Distance(label.HUDTrans.AnchoredPosition, point) > UPDATE_MIN_DIS)
+                label.HUDTrans.AnchoredPosition = point;
+        }
+    }
+
+    /// <summary>The canvas point of the followed object raised by an offset, none behind the camera.</summary>
+    private static Vector2? Project(Engine.World.Camera camera, Vector2 canvas, Node target, float offset)
+    {
+        var v = camera.WorldToViewportPoint(target.Position + new Vector3(0, offset, 0));
+        return v.Z < 0 ? null : new Vector2(v.X * canvas.X, v.Y * canvas.Y);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Tests.World;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Combat;
+
+/// <summary>The over-head displays as the controller keeps them: pooled, placed, hidden and filled from the records.</summary>
+public sealed class RoleHUDTests : IDisposable
+{
+    private readonly WorldTestGame _world = new();
+
+    private HUDController HUD => HUDManager.Instance.GetUIController()!;
+
+    [Fact]
+    public void A_display_freed_by_a_leaving_role_is_reused_by_the_next_and_reset_leaves_the_layers_empty()
+    {
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is not null));
+        var first = HUD.GetRoleHUD(501)!;
+        _world.Disappear(501);
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is null));
+        Assert.True(first.IsDisable);
+        Assert.Contains(first, HUD.FreeRoleHUDs);
+
+        _world.Appear(WorldTestGame.Player(601, new Vector3(-20, 0, 10), "远客"));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(601) is not null, 120));
+        Assert.Same(first, HUD.GetRoleHUD(601));
+        Assert.Equal(("601", "601"), (first.CacheGo.Name, first.CacheTGo!.Name));
+        Assert.Equal("远客", first.NameText);
+        Assert.False(first.HpShown);
+
+        HUD.UpdateRoleHUD(CreatureType.PLAYER, 999);
+        Assert.Null(HUD.GetRoleHUD(999));
+
+        HUD.ResetData();
+        Assert.Empty(HUD.RoleHUDs);
+        Assert.Empty(HUD.HudParent.Children);
+        Assert.Empty(HUD.HudTParent!.Children);
+        Assert.Empty(HUD.TipParent!.Children);
+    }
+
+    [Fact]
+    public void A_display_follows_its_role_hides_behind_the_camera_and_with_the_setting_off()
+    {
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var hud = HUD.GetRoleHUD(501)!;
+        Assert.Equal(hud.HUDTrans.AnchoredPosition, hud.HUDT!.AnchoredPosition);
+        Assert.Equal("title", hud.Target!.Name);
+
+        SettingInfo.HUD = false;
+        _world.Game.Frames(1);
+        Assert.True(hud.IsDisable);
+        Assert.Equal(Vector3.Zero, hud.CacheGo.LocalScale);
+        SettingInfo.HUD = true;
+        _world.Game.Frames(1);
+        Assert.Equal(Vector3.One, hud.CacheTGo!.LocalScale);
+
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        hud.Target.Position = camera.Position - camera.Forward * 50;
+        _world.Game.Frames(1);
+        Assert.True(hud.IsDisable);
+    }
+
+    [Fact]
+    public void A_players_kill_value_colours_the_name_others_see()
+    {
+        var appearing = WorldTestGame.Player(601, new Vector3(-20, 0, 10));
+        appearing.killValue = 20;
+        _world.Appear(appearing);
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(601) is not null, 120));
+        Assert.StartsWith("<color=#FF0000FF>", HUD.GetRoleHUD(601)!.NameMarkup, StringComparison.Ordinal);
+        _world.Push(DataType.SMSG_AOI_CHANGE_KILLVALUE, new sAoiChangeKillValue { rid = 601, killValue = -5 });
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(601)!.NameMarkup.StartsWith("<color=grey>", StringComparison.Ordinal)));
+
+        _world.Push(DataType.SMSG_AOI_CHANGE_KILLVALUE, new sAoiChangeKillValue { rid = WorldTestGame.Rid, killValue = 60 });
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(WorldTestGame.Rid)?.NameMarkup.StartsWith("<color=#f70000FF>", StringComparison.Ordinal) == true));
+    }
+
+    [Fact]
+    public void A_guild_line_is_coloured_by_level_or_as_the_holder_and_shows_chosen_names_literally()
+    {
+        var label = new Node("Line").AddComponent<Label>();
+        label.Text = BasicRoleHUD.ArmyLine("</color>青山", 6, "长老", false);
+        Assert.Equal("</color>青山长老", label.PlainText);
+        Assert.StartsWith("<color=#FF8000FF>", label.Text, StringComparison.Ordinal);
+        Assert.EndsWith("<color=#00FFFFFF>" + RichText.Literal("长老") + "</color>", label.Text, StringComparison.Ordinal);
+        Assert.StartsWith("<color=#FF00FFFF>", BasicRoleHUD.ArmyLine("青山", 6, "", true), StringComparison.Ordinal);
+        Assert.Equal("FFFFFFFF", BasicRoleHUD.ArmyLevelColour(3));
+    }
+
+    [Fact]
+    public void A_monster_name_with_marks_shows_literally_over_its_head_and_in_the_target_frame()
+    {
+        const string name = "</color><color=#00FF00FF>友军";
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10), name: name));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is not null));
+        var label = new Node("Frame").AddComponent<Label>();
+        label.Text = Client.UI.Game.UI_TargetController.ViewOf(CreatureType.MONSTER, 501)!.Name;
+        Assert.Equal((name, name), (label.PlainText, HUD.GetRoleHUD(501)!.NameText));
+        Assert.EndsWith("</color>", label.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(2, 3)]
+    [InlineData(5, 6)]
+    [InlineData(6, 7)]
+    [InlineData(40, 7)]
+    public void Kill_streaks_show_from_two_kills(int kills, int? image) => Assert.Equal(image, BasicRoleHUD.KillImageType(kills));
+
+    [Fact]
+    public void Ground_item_labels_come_and_go_with_their_items()
+    {
+        var item = new Node("Item_5");
+        HUD.UpdateItemHUD(5, item, "铁剑", Color.White);
+        HUD.UpdateItemHUD(5, item, "铁剑", new Color(0, 1, 0, 1));
+        var label = Assert.Single(HUD.ItemHUDs);
+        Assert.Equal(("5", new Color(0, 1, 0, 1)), (label.CacheGo.Name, label.Color));
+        HUD.DisableItemHUD(5);
+        Assert.Empty(HUD.ItemHUDs);
+    }
+
+    public void Dispose() => _world.Dispose();
+}
