@@ -61,7 +61,7 @@ public sealed class BagManager : AbstractSingleton<BagManager>
         if (ProtobufUtility.DeserializeProtobuf<sBagItemSet>(data).cell is not { } cell || BagInfo.Instance.SetBagCell(cell) is not { } item)
             return;
         var recycled = Recycle.AutoRecycleManager.DoRecycle(item, cell.num);
-        if (!recycled && item.EquipData is { } equip && !Avatar.AvatarManager.CheckIfFashion((Avatar.FashionPosition)equip.equipType))
+        if (!recycled && item.Piece is { } equip && !Avatar.AvatarManager.CheckIfFashion((Avatar.FashionPosition)equip.equipType))
             EquipManager.AutoEquip(item);
     }
 
