@@ -42,6 +42,9 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         Changed?.Invoke();
     }
 
+    /// <summary>Tells an open panel that a feature changed the bag on its own.</summary>
+    public void NotifyChanged() => Changed?.Invoke();
+
     /// <summary>Free cells of the bag.</summary>
     public int BagLeftCapacity => Math.Max(0, BagCapacity - BagItems.Count);
 
