@@ -142,10 +142,24 @@ public static class ItemTableRecipes
         ["baseMagicDefense"] = mDefense,
     };
 
-    /// <summary>The fashion goods at the quality of a prized piece, not tradable.</summary>
+    /// <summary>
+    /// Every ordinary piece as itself, plain and tradable, so that a bare id in a reward or shop list dresses; the
+    /// fashion goods at the quality of a prized piece, not tradable.
+    /// </summary>
     private static JsonObject EquipmentTool()
     {
         var table = new JsonObject();
+        foreach (var (slot, _, _, _) in Slots)
+        {
+            for (var school = 1; school <= Races.Length; school++)
+            {
+                for (var tier = 1; tier <= Tiers.Length; tier++)
+                {
+                    var id = EquipmentId(slot, school, tier);
+                    table[Key(id)] = new JsonObject { ["originId"] = id, ["quality"] = 1, ["transaction"] = 1, ["canTianGong"] = 0 };
+                }
+            }
+        }
         foreach (var id in FashionGoods())
             table[Key(id)] = new JsonObject { ["originId"] = id, ["quality"] = 4, ["transaction"] = 0, ["canTianGong"] = 0 };
         return table;

@@ -95,7 +95,7 @@ public sealed class AutoRecyclePanelTests : IDisposable
         AutoRecycleInfo.Instance[AutoRecycleEnum.ZhuangBeiZiDong] = 1;
         Toggle(pop, "Gem_P/Auto_TG").IsOn = true;
         Assert.Equal(1, ClientContext.Preferences.GetInt($"BaoShiZiDong_{Rid}"));
-        int PlainLeft() => BagInfo.Instance.BagItems.Count(p => p.Value.EquipData is not null && p.Key <= 3);
+        int PlainLeft() => BagInfo.Instance.BagItems.Count(p => p.Value.Piece is not null && p.Key <= 3);
         Assert.Equal(2, PlainLeft());
         _game.Frames(1);
         Assert.Equal(1, PlainLeft());

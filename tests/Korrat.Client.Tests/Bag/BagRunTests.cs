@@ -75,7 +75,7 @@ public sealed class BagRunTests : IDisposable
         var bag = BagInfo.Instance;
         var bagCell = Pick(chance, bag.BagItems.Keys);
         var warehouseCell = Pick(chance, bag.WarehouseItems.Keys);
-        var piece = bag.BagItems.Values.Where(i => i.EquipData is not null).Select(i => i.EquipData!.eid).DefaultIfEmpty(999).ElementAt(0);
+        var piece = bag.BagItems.Values.Where(i => i.Piece is not null).Select(i => i.Piece!.eid).DefaultIfEmpty(999).ElementAt(0);
         switch (chance.Range(0, 11))
         {
             case 0 or 1:
@@ -126,7 +126,7 @@ public sealed class BagRunTests : IDisposable
         [.. cells.OrderBy(c => c.Index).Select(c => (c.Index, c.ItemId, c.OriginId, c.Num))];
 
     private static List<(int Index, int ItemId, int OriginId, int Num)> Grid(SortedDictionary<int, Features.Items.ItemData> cells) =>
-        [.. cells.Select(p => (p.Key, p.Value.EquipData?.eid ?? p.Value.originId, p.Value.originId, p.Value.BaseData.number))];
+        [.. cells.Select(p => (p.Key, p.Value.Piece?.eid ?? p.Value.originId, p.Value.originId, p.Value.BaseData.number))];
 
     public void Dispose()
     {

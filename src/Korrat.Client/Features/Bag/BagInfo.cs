@@ -13,8 +13,6 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>Cells of the bag and of the warehouse grids.</summary>
     public const int MaxCapacity = 80;
 
-    private readonly Dictionary<int, ItemData> _equipment = [];
-
     public SortedDictionary<int, ItemData> BagItems { get; } = [];
 
     /// <summary>The worn pieces by body slot (201 weapon, 203 hat ...).</summary>
@@ -32,44 +30,52 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>Fills both containers from the snapshot of the role entering the game.</summary>
     public void Fill(sEnterGame snapshot)
     {
-        _equipment.Clear();
-        foreach (var piece in snapshot.equipmentList)
-            _equipment[piece.eid] = ItemDataSet.CreateEquipment(piece);
         Recycle.AutoRecycleInfo.Instance.InitAutoRecycle();
-        BagCapacity = snapshot.bagCapacity;
         UserData.Instance.Gold = snapshot.coins;
         UserData.Instance.Ingot = snapshot.money1;
-        WarehouseCapacity = snapshot.storageCapacity;
-        Load(BagItems, snapshot.bagList, ItemSavePlace.Bag);
-        Load(WarehouseItems, snapshot.storageList, ItemSavePlace.Warehouse);
+        BagItems.Clear();
+        WarehouseItems.Clear();
         Worn.Clear();
-        foreach (var wear in snapshot.wear)
-        {
-            if (_equipment.TryGetValue(wear.eid, out var piece))
-            {
-                piece.itemPlace = ItemSavePlace.Body;
-                Worn[wear.parts] = piece;
-            }
-        }
+        ItemDataManager.Instance.LoadGameItemsInfo(snapshot);
+        BagCapacity = snapshot.bagCapacity;
+        WarehouseCapacity = snapshot.storageCapacity;
         Changed?.Invoke();
     }
+
+    /// <summary>Tells an open panel that a feature changed the bag on its own.</summary>
+    public void NotifyChanged() => Changed?.Invoke();
 
     /// <summary>Free cells of the bag.</summary>
     public int BagLeftCapacity => Math.Max(0, BagCapacity - BagItems.Count);
 
     /// <summary>Every piece the player owns, by eid, wherever it lies.</summary>
-    public IReadOnlyDictionary<int, ItemData> Equipment => _equipment;
+    public IReadOnlyDictionary<int, ItemData> Equipment => ItemDataManager.Instance.MyAllEquipItemData;
 
-    /// <summary>A new piece the server announces before the cell that holds it; a known eid is replaced.</summary>
-    public ItemData AddEquipment(Equipment piece) => _equipment[piece.eid] = ItemDataSet.CreateEquipment(piece);
+    /// <summary>The login build's placement of an item in a bag slot counted from 0; a slot of −1 places nothing.</summary>
+    public void AddItemToDict(int slot, ItemData item)
+    {
+        if (slot >= 0)
+            BagItems[slot + 1] = item;
+    }
 
-    /// <summary>A piece the server removed from the player's equipment; the containers keep their cells until told.</summary>
-    public void RemoveEquipment(int eid) => _equipment.Remove(eid);
+    /// <summary>The login build's placement of an item in a warehouse slot counted from 0.</summary>
+    public void AddWarehouseItem(ItemData item, int slot)
+    {
+        if (slot >= 0)
+            WarehouseItems[slot + 1] = item;
+    }
+
+    /// <summary>The login build's placement of a worn piece in its body slot.</summary>
+    public void AddWorn(ItemData piece)
+    {
+        if (piece.Piece is { } equip)
+            Worn[equip.equipType] = piece;
+    }
 
     /// <summary>The reply to a wear: the piece takes its slot and what the slot held goes back to the bag's place.</summary>
     public void Wear(int eid)
     {
-        if (!_equipment.TryGetValue(eid, out var piece) || piece.EquipData is not { } equip)
+        if (Equipment.GetValueOrDefault(eid) is not { } piece || piece.Piece is not { } equip)
             return;
         if (Worn.TryGetValue(equip.equipType, out var old))
             old.itemPlace = ItemSavePlace.Bag;
@@ -156,9 +162,9 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>Stores the item at the cell the server names; equipment comes from the piece list, other items are built afresh.</summary>
     private ItemData? Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
     {
-        var item = ItemDefines.GetItemType(cell.originId) == ItemType.Equipment
-            ? _equipment.GetValueOrDefault(cell.itemId)
-            : ItemDataSet.CreateConsumable(new Consumer { cid = cell.originId, num = cell.num });
+        var item = ItemDefines.CheckIsEquip(cell.originId) == ItemType.Equipment
+            ? Equipment.GetValueOrDefault(cell.itemId)
+            : ItemDataManager.Instance.CreateConsumable(cell.originId, cell.num);
         if (item is null)
         {
             Util.LogWarning($"cell {cell.index} holds unknown item {cell.originId}/{cell.itemId}");

@@ -10,7 +10,7 @@ using Korrat.Protocol.Messages;
 namespace Korrat.Client.Features.Bag;
 
 /// <summary>The bag's message handlers: they keep <see cref="BagInfo"/> in step with the server.</summary>
-public sealed class BagManager : AbstractSingleton<BagManager>
+public sealed partial class BagManager : AbstractSingleton<BagManager>
 {
     /// <summary>The smallest bag: unlock prices count from this cell.</summary>
     public const int BagMinCapacity = 16;
@@ -55,17 +55,31 @@ public sealed class BagManager : AbstractSingleton<BagManager>
         Shop.ShopManager.Instance.Register(registry);
     }
 
-    /// <summary>A bag cell set; a piece of equipment that auto-recycle keeps, and that is no fashion, is offered for wearing.</summary>
+    /// <summary>A bag cell set; a stack whose count fell is told in the system channel; a piece of equipment that auto-recycle keeps, and that is no fashion, is offered for wearing.</summary>
     public void SMSG_BAG_ITEM_SET(byte[] data)
     {
-        if (ProtobufUtility.DeserializeProtobuf<sBagItemSet>(data).cell is not { } cell || BagInfo.Instance.SetBagCell(cell) is not { } item)
+        if (ProtobufUtility.DeserializeProtobuf<sBagItemSet>(data).cell is not { } cell)
             return;
+        var held = ItemDefines.CheckIsEquip(cell.originId) == ItemType.Consume ? Instance.GetDesignatedItemNum(cell.originId) : 0;
+        if (BagInfo.Instance.SetBagCell(cell) is not { } item)
+            return;
+        if (held - cell.num >= 1)
+            ShowConsumed(item, held - cell.num);
         var recycled = Recycle.AutoRecycleManager.DoRecycle(item, cell.num);
-        if (!recycled && item.EquipData is { } equip && !Avatar.AvatarManager.CheckIfFashion((Avatar.FashionPosition)equip.equipType))
+        if (!recycled && item.Piece is { } equip && !Avatar.AvatarManager.CheckIfFashion((Avatar.FashionPosition)equip.equipType))
             EquipManager.AutoEquip(item);
     }
 
-    public void SMSG_BAG_ITEM_DELETE(byte[] data) => BagInfo.Instance.DeleteBagCell(ProtobufUtility.DeserializeProtobuf<sBagItemDelete>(data).cellIndex);
+    /// <summary>A bag cell emptied; a stack that goes is told in the system channel with its whole count.</summary>
+    public void SMSG_BAG_ITEM_DELETE(byte[] data)
+    {
+        var index = ProtobufUtility.DeserializeProtobuf<sBagItemDelete>(data).cellIndex;
+        if (BagInfo.Instance.BagItems.GetValueOrDefault(index) is not { } item)
+            return;
+        if (item.itemType != ItemType.Equipment)
+            ShowConsumed(item, item.BaseData.number);
+        BagInfo.Instance.DeleteBagCell(index);
+    }
 
     public void MSG_BAG_REFRESH(byte[] data) => BagInfo.Instance.RefreshBag(ProtobufUtility.DeserializeProtobuf<sBagRefresh>(data).cellList);
 

@@ -48,7 +48,7 @@ public sealed partial class BagUI
         }
         ItemClickManager.ClickedData = item;
         ItemClickManager.ClickedCell = _cellOfIndex.GetValueOrDefault(index);
-        if (item.EquipData is not null)
+        if (item.Piece is not null)
         {
             ItemInfoDisplay.ShowCheckEquipInfo("one", ItemContainerType.Bag);
             return;

@@ -1,7 +1,11 @@
+using System.Globalization;
+using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
@@ -24,6 +28,24 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
         registry.RegistModule(DataType.MSG_OPEN_GIFTBAG, MSG_OPEN_GIFTBAG);
     }
 
+    /// <summary>Seconds before the item starts flying to the bag, its flight, its punch and its stay.</summary>
+    public const float BagFlightDelay = 1;
+    public const float Flight = 0.35f;
+    public const float Punch = 0.25f;
+    public const float Stay = 1.5f;
+
+    public void OpenUIPop()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.TreasureChests))
+            BaseUIManager.Instance.OpenUI(EnumUIType.TreasureChests);
+    }
+
+    public void CloseUIPop()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.TreasureChests))
+            BaseUIManager.Instance.CloseUI(EnumUIType.TreasureChests);
+    }
+
     public static TreasureChestsUI? GetUIPop() =>
         BaseUIManager.Instance.IsInDictUIs(EnumUIType.TreasureChests) ? BaseUIManager.Instance.GetUI<TreasureChestsUI>(EnumUIType.TreasureChests) : null;
 
@@ -36,6 +58,70 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
             return;
         }
         BaseUIManager.Instance.OpenUI(EnumUIType.TreasureChests, orid, number, type);
+    }
+
+    /// <summary>
+    /// The new item's icon in the light of its quality flies up from the middle of the screen: (1, eid, 1) for one of
+    /// the player's pieces, (2, id, count) for any other item. An item that makes no record shows nothing and closes
+    /// the box panel.
+    /// </summary>
+    public void PlayItemToBagAni(int[] obj)
+    {
+        if (obj is not [var kind, var id, var count, ..])
+            return;
+        ItemData? item;
+        int quality;
+        if (kind == 1)
+        {
+            item = ItemDataManager.Instance.GetItemDataFromMyAllEquipItemData(id);
+            quality = item?.Piece?.quality ?? 0;
+        }
+        else
+        {
+            item = ItemDataManager.Instance.CreateConsumable(id, count);
+            quality = item?.BaseData.quality ?? 0;
+        }
+        if (item is null)
+        {
+            Util.Log((kind == 1 ? "PlayItemToBagAni Equip Error -- id:" : "PlayItemToBagAni Item Error -- id:") + id.ToString(CultureInfo.InvariantCulture));
+            CloseUIPop();
+            return;
+        }
+        if (ItemEffect(item.originId, quality) is not { } effect)
+            return;
+        Tweens.TweenSequence(effect)
+            .AppendInterval(BagFlightDelay)
+            .Append(effect.TweenLocalPosition(new Vector3(0, 150, 0), Flight))
+            .Append(effect.PunchScale(Vector3.One, Punch, 10, 1))
+            .AppendInterval(Stay)
+            .AppendCallback(effect.Destroy);
+        AudioControllerManager.Instance?.PlaySound(Role_Sound.PickUpItem);
+    }
+
+    /// <summary>The light of a quality; white, the lowest, for a quality outside 1 to 5.</summary>
+    public static UIAniType QualityEffect(int quality) => quality switch
+    {
+        2 => UIAniType.Item_Green,
+        3 => UIAniType.Item_Blue,
+        4 => UIAniType.Item_Red,
+        5 => UIAniType.Item_Purple,
+        _ => UIAniType.Item_White,
+    };
+
+    /// <summary>The light of a quality with an item's icon, in the middle of the dynamic layer.</summary>
+    public static Node? ItemEffect(int originId, int quality)
+    {
+        if (UIAniManager.GetResByAniType(QualityEffect(quality)) is not { } effect)
+            return null;
+        effect.SetParent(UUIManager.GetUILayer(UILayer.DYNAMIC), worldPositionStays: false);
+        effect.GetOrAddComponent<RectTransform>().AnchoredPosition = Vector2.Zero;
+        effect.LocalScale = Vector3.One;
+        if (effect.Find("Value_I")?.GetComponent<Image>() is { } icon)
+        {
+            icon.Sprite = ResourcesManager.Instance.ResourcesLoadSpriteForOriginId(originId);
+            icon.Color = Color.White;
+        }
+        return effect;
     }
 
     public void MSG_OPEN_BOX(byte[] data)

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Korrat.Client.Combat;
+using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
@@ -27,6 +29,12 @@ public sealed class TreasureChestsUI : BaseUI
     private const float RewardWidth = 62;
     private const float RewardSpacing = 10;
 
+    /// <summary>Seconds from the reply until the opening gives way to the opened loop.</summary>
+    public const float OpenToLoop = 0.2f;
+
+    /// <summary>Seconds between the starts of two rewards' flights, and of one flight.</summary>
+    public const float RewardStagger = 0.35f;
+
     private readonly List<Node> _rewardCells = [];
     private Node? _rewards;
     private Node? _template;
@@ -36,6 +44,13 @@ public sealed class TreasureChestsUI : BaseUI
     public int Number { get; private set; }
 
     public TreasureChestsType Type { get; private set; } = TreasureChestsType.None;
+
+    /// <summary>The closed box, its opening and the opened box's loop, over the box's cell.</summary>
+    public Node? aniReady { get; private set; }
+
+    public Node? aniOpen { get; private set; }
+
+    public Node? aniLoop { get; private set; }
 
     /// <summary>A request is under way; further presses wait for its answer.</summary>
     public bool HasOpen { get; private set; }
@@ -48,6 +63,18 @@ public sealed class TreasureChestsUI : BaseUI
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
         _rewards = Node.Find("Window_P/Rewards");
         _template = Node.Find("Window_P/Reward_Template");
+        if (Node.Find("Window_P/Box") is { } box)
+        {
+            aniReady = BoxEffect(UIAniType.Box_Ready, box);
+            aniOpen = BoxEffect(UIAniType.Box_Open, box);
+            aniLoop = BoxEffect(UIAniType.Box_Loop, box);
+        }
+    }
+
+    protected override void OnRelease()
+    {
+        UIEventManager.RemoveUIEvent(UIEventType.ActivityOpenBox, EnumUIType.Activity);
+        base.OnRelease();
     }
 
     protected override void OnStart()
@@ -74,7 +101,24 @@ public sealed class TreasureChestsUI : BaseUI
         Find<Label>("Window_P/Contents")?.Text = contents.Length == 0 ? "" : (ItemInfo.CheckIfGift(orid) ? "内含: " : "随机获得其一: ") + contents;
         if (Node.Find("Window_P/Box") is { } box)
             ItemCell.PaintId(box, orid, number);
-        ShowReady();
+        UIEventManager.RegisterUIEvent(UIEventType.ActivityOpenBox, EnumUIType.Activity, OnOpenedBox);
+        ResetUI();
+    }
+
+    /// <summary>A box that is no bag item tells its new count through the open-box event.</summary>
+    public void OnOpenedBox(object[] args)
+    {
+        if (args is [int number, ..])
+            Number = number;
+    }
+
+    /// <summary>Asks the server to open one box or gift bag.</summary>
+    public static void SendOpenBoxOrGiftMsg(TreasureChestsType type, int id)
+    {
+        if (type == TreasureChestsType.GiftBag)
+            MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cRoleOpenGiftBag { giftId = id }), DataType.MSG_OPEN_GIFTBAG);
+        else
+            MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cRoleOpenBox { boxId = id }), DataType.MSG_OPEN_BOX);
     }
 
     /// <summary>Asks the server to open one, when the bag has room for what may come out.</summary>
@@ -88,25 +132,76 @@ public sealed class TreasureChestsUI : BaseUI
             HUDManager.Instance.ShowTip("背包空间不足");
             return;
         }
-        if (Type == TreasureChestsType.GiftBag)
-            MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cRoleOpenGiftBag { giftId = Orid }), DataType.MSG_OPEN_GIFTBAG);
-        else
-            MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cRoleOpenBox { boxId = Orid }), DataType.MSG_OPEN_BOX);
+        SendOpenBoxOrGiftMsg(Type, Orid);
         HasOpen = true;
     }
 
     public void OnClose() => BaseUIManager.Instance.CloseUI(EnumUIType.TreasureChests);
 
-    /// <summary>Shows what came out, as (id, quality, count), then gets ready for the next box or closes.</summary>
+    /// <summary>
+    /// Shows what came out, as (id, quality, count): the box opens, each reward's icon flies up out of it in a row, and
+    /// the row of cells keeps them in view; then the panel gets ready for the next box or closes.
+    /// </summary>
     public void PlayGetRewardAni(IReadOnlyList<(int Id, int Quality, int Num)> rewards)
     {
         var remaining = BagInfo.Instance.CountInBag(Orid);
+        for (var i = 0; i < rewards.Count; i++)
+            FlyReward(rewards[i].Id, rewards[i].Quality, i, rewards.Count);
         ShowRewards(rewards);
+        AudioControllerManager.Instance?.PlaySound(Role_Sound.PickUpItem);
+        aniReady?.SetActive(false);
+        aniOpen?.SetActive(true);
         Node.Find("Window_P/Opened")?.SetActive(true);
         Number = remaining;
         if (Node.Find("Window_P/Box") is { } box)
             ItemCell.PaintId(box, Orid, remaining);
+        StartRoutine(EndLoopLater());
         StartRoutine(remaining >= 1 ? Ready() : CloseLater());
+    }
+
+    /// <summary>The opening gives way to the opened box's loop.</summary>
+    public void ShowEndLoopAni()
+    {
+        aniOpen?.SetActive(false);
+        aniLoop?.SetActive(true);
+    }
+
+    /// <summary>Ready for the next one: the closed box again, and presses are taken.</summary>
+    public void ResetUI()
+    {
+        HasOpen = false;
+        aniReady?.SetActive(true);
+        aniOpen?.SetActive(false);
+        aniLoop?.SetActive(false);
+        Node.Find("Window_P/Opened")?.SetActive(false);
+    }
+
+    /// <summary>Where reward <paramref name="i"/> of <paramref name="count"/> ends its flight: a row centred on the box, 100 apart.</summary>
+    public static Vector3 RewardTarget(int i, int count) => new(50 - 50 * count + 100 * i, 100, 0);
+
+    private static void FlyReward(int id, int quality, int i, int count)
+    {
+        if (quality is < 1 or > 5)
+            Util.Log("物品的品质为 " + quality.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (TreasureChestsManager.ItemEffect(id, quality) is not { } effect)
+            return;
+        Tweens.TweenSequence(effect)
+            .AppendInterval(i * RewardStagger)
+            .Append(effect.TweenLocalPosition(RewardTarget(i, count), RewardStagger))
+            .Append(effect.PunchScale(Vector3.One, TreasureChestsManager.Punch, 10, 1))
+            .AppendInterval(TreasureChestsManager.Stay)
+            .AppendCallback(effect.Destroy);
+    }
+
+    private static Node? BoxEffect(UIAniType type, Node box)
+    {
+        if (UIAniManager.GetResByAniType(type) is not { } effect)
+            return null;
+        effect.Name = type.ToString();
+        effect.SetParent(box, worldPositionStays: false);
+        effect.LocalScale = Vector3.One;
+        effect.GetOrAddComponent<RectTransform>().AnchoredPosition = System.Numerics.Vector2.Zero;
+        return effect;
     }
 
     private void ShowRewards(IReadOnlyList<(int Id, int Quality, int Num)> rewards)
@@ -129,21 +224,21 @@ public sealed class TreasureChestsUI : BaseUI
             row.SizeDelta = new System.Numerics.Vector2(rewards.Count * RewardWidth - RewardSpacing, row.SizeDelta.Y);
     }
 
+    private IEnumerator EndLoopLater()
+    {
+        yield return Wait.Seconds(OpenToLoop);
+        ShowEndLoopAni();
+    }
+
     private IEnumerator Ready()
     {
         yield return Wait.Seconds(ReadyAgain);
-        ShowReady();
+        ResetUI();
     }
 
     private IEnumerator CloseLater()
     {
         yield return Wait.Seconds(CloseAfterLast);
         OnClose();
-    }
-
-    private void ShowReady()
-    {
-        HasOpen = false;
-        Node.Find("Window_P/Opened")?.SetActive(false);
     }
 }

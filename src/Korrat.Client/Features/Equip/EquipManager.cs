@@ -71,7 +71,7 @@ public sealed class EquipManager : Singleton<EquipManager>
     /// </summary>
     public static bool IsBestEquip(ItemData data)
     {
-        if (data.EquipData is not { } equip || !IsMeasureUp(equip.profession, equip.level) || equip.score == 0)
+        if (data.Piece is not { } equip || !IsMeasureUp(equip.profession, equip.level) || equip.score == 0)
             return false;
         var worn = BagInfo.Instance.Worn.GetValueOrDefault(equip.equipType)?.EquipData?.score ?? 0;
         return equip.score >= worn && equip.score >= GetMaxEquipScore(equip.equipType);
@@ -79,7 +79,7 @@ public sealed class EquipManager : Singleton<EquipManager>
 
     /// <summary>The highest score among the wearable pieces of a slot lying in the bag; 0 when there is none.</summary>
     public static int GetMaxEquipScore(int serverKey) => BagInfo.Instance.BagItems.Values
-        .Select(i => i.EquipData)
+        .Select(i => i.Piece)
         .Where(e => e is not null && e.equipType == serverKey && IsMeasureUp(e.profession, e.level))
         .Select(e => e!.score)
         .DefaultIfEmpty(0)

@@ -1,3 +1,5 @@
+using Korrat.Client.Core;
+
 namespace Korrat.Client.Features.Items;
 
 /// <summary>The kind of an item, which follows from its origin id.</summary>
@@ -22,6 +24,15 @@ public enum ItemSavePlace
 /// <summary>What every kind of item shares: its name, text, count, icon and quality.</summary>
 public sealed class ItemBaseData
 {
+    private int _price;
+    private bool _canTransaction;
+
+    public ItemBaseData()
+    {
+        _price = 1;
+        _canTransaction = true;
+    }
+
     public string name { get; set; } = "";
 
     public string description { get; set; } = "";
@@ -32,11 +43,21 @@ public sealed class ItemBaseData
     /// <summary>Icon name inside the icon folder of the item's kind.</summary>
     public string iconName { get; set; } = "";
 
-    public int price { get; set; } = 1;
+    /// <summary>The price the sale panels show; a piece built from the server's record carries 5000.</summary>
+    public int price
+    {
+        get => _price;
+        set => _price = value;
+    }
 
     public bool canBound { get; set; }
 
-    public bool canTransaction { get; set; } = true;
+    /// <summary>Whether the item may be traded; only such items are offered for sale to other players.</summary>
+    public bool canTransaction
+    {
+        get => _canTransaction;
+        set => _canTransaction = value;
+    }
 
     public bool isBound { get; set; }
 
@@ -106,17 +127,41 @@ public sealed class EquipData
     }
 }
 
-/// <summary>One item the client shows or handles: a piece, a gem, a stack, a cell of the bag or warehouse.</summary>
-public sealed class ItemData
+/// <summary>
+/// One item the client shows or handles: a piece, a gem, a stack, a cell of the bag or warehouse. Holders share the
+/// same object, so a change made through one is seen by all; <see cref="Clone"/> is the only independent copy.
+/// </summary>
+public sealed partial class ItemData
 {
-    public ItemData(int originId, ItemType itemType, ItemBaseData baseData, EquipData? equipData = null)
+    private EquipData? _equipData;
+    private GemData? _gemData;
+    private ConsumeData? _consData;
+
+    /// <summary>An item dressed from the tables for a bare id: no kind record, lying in the bag.</summary>
+    public ItemData(int itemId, ItemType type, ItemBaseData baseData)
     {
-        this.originId = originId;
-        this.itemType = itemType;
+        originId = itemId;
+        itemType = type;
         BaseData = baseData;
-        EquipData = equipData;
-        if (itemType == ItemType.Equipment && equipData is not null)
-            baseData.quality = equipData.quality;
+    }
+
+    /// <summary>An item at a given place with the kind record <paramref name="objData"/> that its kind names.</summary>
+    public ItemData(int id, ItemType type, ItemSavePlace itemPlace, ItemBaseData baseData, object? objData)
+        : this(id, type, baseData)
+    {
+        this.itemPlace = itemPlace;
+        Attach(objData);
+    }
+
+    /// <summary>
+    /// An item in the bag with its kind record; a piece's shared quality mirrors its equipment record's at construction.
+    /// </summary>
+    public ItemData(int id, ItemType type, ItemBaseData baseData, object? objData)
+        : this(id, type, baseData)
+    {
+        Attach(objData);
+        if (type == ItemType.Equipment && objData is EquipData equip)
+            baseData.quality = equip.quality;
     }
 
     public int originId { get; set; }
@@ -127,11 +172,67 @@ public sealed class ItemData
 
     public ItemBaseData BaseData { get; set; }
 
-    public EquipData? EquipData { get; set; }
+    /// <summary>The equipment record; none, with a warning, for an item of another kind.</summary>
+    public EquipData? EquipData
+    {
+        get => KindRecord(_equipData, ItemType.Equipment);
+        set => _equipData = value;
+    }
 
-    /// <summary>The gem part of a gem lying in the bag or warehouse; none for other items.</summary>
-    public GemData? GemData { get; set; }
+    /// <summary>The gem record of a gem lying in the bag or warehouse; none, with a warning, for another kind.</summary>
+    public GemData? GemData
+    {
+        get => KindRecord(_gemData, ItemType.Gem);
+        set => _gemData = value;
+    }
 
-    /// <summary>A copy that shares nothing with this item.</summary>
-    public ItemData Clone() => new(originId, itemType, BaseData.Clone(), EquipData?.Clone()) { itemPlace = itemPlace, GemData = GemData?.Clone() };
+    /// <summary>The consumable record; builders make none, so it stays empty in practice.</summary>
+    public ConsumeData? ConsData
+    {
+        get => KindRecord(_consData, ItemType.Consume);
+        set => _consData = value;
+    }
+
+    /// <summary>The equipment record of a piece, none for any other kind, without a warning.</summary>
+    public EquipData? Piece => itemType == ItemType.Equipment ? _equipData : null;
+
+    /// <summary>The gem record of a gem, none for any other kind, without a warning.</summary>
+    public GemData? Gem => itemType == ItemType.Gem ? _gemData : null;
+
+    /// <summary>A copy that shares nothing with this item, set gems of a piece included.</summary>
+    public ItemData Clone() => new(originId, itemType, BaseData.Clone())
+    {
+        itemPlace = itemPlace,
+        _equipData = _equipData?.Clone(),
+        _gemData = _gemData?.Clone(),
+        _consData = _consData?.Clone(),
+    };
+
+    private void Attach(object? objData)
+    {
+        switch (itemType)
+        {
+            case ItemType.Equipment:
+                _equipData = (EquipData?)objData;
+                break;
+            case ItemType.Gem:
+                _gemData = (GemData?)objData;
+                break;
+            case ItemType.Consume:
+                _consData = (ConsumeData?)objData;
+                break;
+            default:
+                Util.LogError("EnumItemType is wrong!");
+                break;
+        }
+    }
+
+    private T? KindRecord<T>(T? record, ItemType kind)
+        where T : class
+    {
+        if (itemType == kind)
+            return record;
+        Util.LogWarning($"you want get the {kind} data but the enumitemtype is not {kind}! ({itemType} / {originId}).");
+        return null;
+    }
 }

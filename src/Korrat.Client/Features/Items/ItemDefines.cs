@@ -26,13 +26,4 @@ public static partial class ItemDefines
     public static bool IsCanIntoBagConsumable(int cid) => cid is < FirstCurrency or > LastCurrency;
 
     public static bool IsMedicine(int itemOrid) => itemOrid is >= 3010107 and <= 3010115 or >= 3010033 and <= 3010035;
-
-    /// <summary>The icon folder of the kind.</summary>
-    public static string IconFolder(ItemType type) => type switch
-    {
-        ItemType.Equipment => "ItemIcon/Equipment/",
-        ItemType.Gem => "ItemIcon/Gem/",
-        ItemType.Money => "ItemIcon/Money/",
-        _ => "ItemIcon/Consume/",
-    };
 }

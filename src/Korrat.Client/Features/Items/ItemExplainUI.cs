@@ -144,7 +144,13 @@ public sealed class ItemExplainUI : BaseUI
     public void SetBtnDes(ItemData data)
     {
         itemData = data;
-        _labels = ItemUse.Labels(ItemInfo.GetItemType(data.originId));
+        var category = ItemInfo.GetItemType(data.originId);
+        if (category == ItemType_.Equip || category is < ItemType_.None or > ItemType_.VirtualCoin)
+        {
+            Util.Log(category == ItemType_.Equip ? "装备不在此处理" : "未知物品类别");
+            return;
+        }
+        _labels = ItemUse.Labels(category);
         if (Node.Find(CardPath) is { } card)
             ItemTipCard.PlaceButtons(card, _labels);
     }
@@ -157,6 +163,15 @@ public sealed class ItemExplainUI : BaseUI
         ItemUse.Press(item, button);
         OnClose();
     }
+
+    public void OnButton_1() => OnButton(0);
+
+    public void OnButton_2() => OnButton(1);
+
+    public void OnButton_3() => OnButton(2);
+
+    /// <summary>Where an item of a category is used; only logged.</summary>
+    public static void InterfaceJump(ItemType_ type) => Util.Log("item category " + type);
 
     /// <summary>Hides the tip; it stays open for the next opener.</summary>
     public void OnClose()

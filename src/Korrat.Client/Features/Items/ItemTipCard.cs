@@ -25,7 +25,7 @@ public static class ItemTipCard
             ItemCell.Paint(icon, item);
         }
         Set(card, "Name_T", item.BaseData.name, ItemCell.QualityColor(item.BaseData.quality));
-        Set(card, "Desc_T", item.itemType == ItemType.Gem && item.GemData?.description is { } gem ? gem : item.BaseData.description);
+        Set(card, "Desc_T", item.itemType == ItemType.Gem && item.Gem?.description is { } gem ? gem : item.BaseData.description);
         Set(card, "Bind_T", item.BaseData.isBound ? "已绑定" : "");
     }
 

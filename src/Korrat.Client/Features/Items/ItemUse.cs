@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
@@ -40,56 +41,136 @@ public sealed class ItemUse : Singleton<ItemUse>
         _ => ["", "", ""],
     };
 
+    /// <summary>The egg that the hatch request carries.</summary>
+    public const int PetEgg = 3010011;
+
+    /// <summary>Hatching is refused once this many eggs are hatching.</summary>
+    public const int MaxHatching = 9;
+
+    /// <summary>The skill books whose use opens the forge's TianGong page.</summary>
+    public static readonly int[] TianGongBooks = [3010314, 3010315, 3010316];
+
     public static void UseMedicine(int itemOrid) => Send(new cRoleTakeMedicine { cid = itemOrid }, DataType.MSG_ROLE_TAKE_MEDICINE);
 
     public static void UseGift(int giftId) => Send(new cRoleOpenGiftBag { giftId = giftId }, DataType.MSG_OPEN_GIFTBAG);
 
-    /// <summary>Presses button 0, 1 or 2 of the tip for an item of the bag.</summary>
+    /// <summary>Hatches the egg unless every hatching slot is taken.</summary>
+    public static void UsePetEgg(int id)
+    {
+        if (PetEggs.IsEggFull)
+        {
+            HUDManager.Instance.ShowTip("孵化栏位已满");
+            return;
+        }
+        Send(new cPetHatch { cid = PetEgg }, DataType.MSG_PET_HATCH);
+    }
+
+    /// <summary>Uses a consumable: the egg hatches, anything else is taken.</summary>
+    public static void UseConsume(ItemData useConsumeData)
+    {
+        if (useConsumeData.itemType != ItemType.Consume)
+            return;
+        if (useConsumeData.originId == PetEgg)
+            UsePetEgg(useConsumeData.originId);
+        else
+            UseMedicine(useConsumeData.originId);
+    }
+
+    /// <summary>Takes a potion the bag still holds; an emptied one is only logged.</summary>
+    public static void AutoUsePotion(int itemOrid)
+    {
+        if (BagManager.Instance.GetDesignatedItemNum(itemOrid) > 0)
+            UseMedicine(itemOrid);
+        else
+            Util.Log("药水(id = " + itemOrid.ToString(CultureInfo.InvariantCulture) + ")已用完!");
+    }
+
+    public static void ReceiveItemUsedMsg(byte[] data) => Util.Log("ReceiveItemUsedMsg!");
+
+    /// <summary>Presses button 0, 1 or 2 of the tip for an item of the bag: the action of its category and button.</summary>
     public static void Press(ItemData item, int button)
     {
         var category = ItemInfo.GetItemType(item.originId);
-        var label = button is >= 0 and < 3 ? Labels(category)[button] : "";
-        if (label == Recycle)
-        {
-            SelectNumPromptUI.Open(SelectNumberPromptType.Discard, item);
-            return;
-        }
-        if (button != 0)
-        {
-            if (category == ItemType_.Medicine && button == 1)
-                AutoFight.AutoMedicinePop.OpenPop();
-            return;
-        }
         switch (category)
         {
-            case ItemType_.Medicine:
-                UseMedicine(item.originId);
-                break;
-            case ItemType_.Gift:
-                UseGift(item.originId);
-                break;
-            case ItemType_.VirtualCoin:
-                UseGift(item.originId);
-                break;
-            case ItemType_.Box:
-                OpenBox(item);
-                break;
-            case ItemType_.Normal:
-                UseNormal(item.originId);
-                break;
-            case ItemType_.TaskBook:
-                AcceptBook(item.originId);
-                break;
             case ItemType_.None:
                 Util.Log("物品数据异常");
+                return;
+            case ItemType_.Equip:
+                Util.Log("装备不在此处理");
+                return;
+            case < ItemType_.None or > ItemType_.VirtualCoin:
+                Util.Log("未知物品类别");
+                return;
+        }
+        switch (button, category)
+        {
+            case (0, ItemType_.Recicle):
+            case (1, not (ItemType_.Medicine or ItemType_.Recicle or ItemType_.VirtualCoin)):
+            case (2, ItemType_.Medicine):
+                SelectNumPromptUI.Open(SelectNumberPromptType.Discard, item);
                 break;
-            default:
-                OpenUnbuilt();
+            case (1, ItemType_.Medicine):
+                AutoFight.AutoMedicinePop.OpenPop();
+                break;
+            case (1, ItemType_.Recicle):
+                Util.Log("物品异常");
+                break;
+            case (2, ItemType_.Gem):
+                OpenForge();
+                break;
+            case (0, _):
+                UseFirst(item, category);
                 break;
         }
     }
 
-    /// <summary>The box 3010151 opens here; every other box goes to the box panel.</summary>
+    private static void UseFirst(ItemData item, ItemType_ category)
+    {
+        var id = item.originId;
+        switch (category)
+        {
+            case ItemType_.Normal:
+                UseNormal(id);
+                break;
+            case ItemType_.PetExp or ItemType_.PetWork or ItemType_.PetTalent:
+                OpenPets();
+                break;
+            case ItemType_.PetEgg:
+                if (PetEggs.Hatching < MaxHatching)
+                    Send(new cPetHatch { cid = id }, DataType.MSG_PET_HATCH);
+                break;
+            case ItemType_.Box:
+                OpenBox(item);
+                break;
+            case ItemType_.SkillBook when TianGongBooks.Contains(id):
+                OpenForge();
+                break;
+            case ItemType_.SkillBook or ItemType_.SoulDomain:
+                OpenPractice();
+                break;
+            case ItemType_.EquipJinJie or ItemType_.EquipLianHua or ItemType_.EquipQiangHua or ItemType_.EquipShengJi or ItemType_.Gem:
+                OpenForge();
+                break;
+            case ItemType_.Medicine:
+                UseMedicine(id);
+                break;
+            case ItemType_.Task:
+                Quests.TaskManager.Instance.OpenUIPop();
+                break;
+            case ItemType_.TaskBook:
+                AcceptBook(id);
+                break;
+            case ItemType_.Gift or ItemType_.VirtualCoin:
+                UseGift(id);
+                break;
+            case ItemType_.Monster:
+                Summon(id);
+                break;
+        }
+    }
+
+    /// <summary>The box 3010151 opens here; other boxes are opened by the box panel before any tip.</summary>
     private static void OpenBox(ItemData item)
     {
         if (item.originId != TipBox)
@@ -105,45 +186,61 @@ public sealed class ItemUse : Singleton<ItemUse>
         Send(new cRoleOpenBox { boxId = TipBox }, DataType.MSG_OPEN_BOX);
     }
 
+    /// <summary>Spirit pills restore spirit energy, the kill-value item clears kill value; anything else is not open yet.</summary>
     private static void UseNormal(int id)
     {
-        if (id == KillValueItem && UserData.Instance.KillValue <= 0)
+        if (SpiritPills.Contains(id))
         {
-            HUDManager.Instance.ShowTip("当前无杀戮值");
+            UseSpiritPill(id);
             return;
         }
-        if (SpiritPills.Contains(id) || id == KillValueItem)
+        if (id == KillValueItem)
         {
-            OpenUnbuilt();
+            if (UserData.Instance.KillValue > 0)
+                World.RoleLib.MSG_ROLE_RECOVERY_KILL_VALUE(KillValueItem);
+            else
+                HUDManager.Instance.ShowTip("当前无杀戮值");
             return;
         }
         HUDManager.Instance.ShowTip(HUDManager.NotOpenText);
     }
 
     /// <summary>
-    /// A quest book asks for its quest; "已接受相同的任务" is shown only when that quest already runs, not when the
-    /// quest list is merely full, which the quest request tells for itself.
+    /// A quest book asks for its quest. The request tells a full quest list itself; "已接受相同的任务" is shown only
+    /// when the book's quest already runs.
     /// </summary>
-    [Unbuilt("the quest list that a quest book adds to")]
     private static void AcceptBook(int id)
     {
-        if (QuestBooks.IsRunning(id))
-        {
-            HUDManager.Instance.ShowTip("已接受相同的任务");
+        if (Quests.TaskLib.CMissionGet(Quests.TaskType.MISSION_YB_SELF, id))
             return;
-        }
-        HUDManager.Instance.ShowTip(HUDManager.NotOpenText);
+        var tasks = Quests.TaskInfo.Instance;
+        if (tasks.CheckTaskIsGoing(tasks.GetTaskIdByBookId(id)))
+            HUDManager.Instance.ShowTip("已接受相同的任务");
     }
 
-    [Unbuilt("the pet, practice, forge, soul-domain, auto-potion and quest panels that items are used in")]
-    private static void OpenUnbuilt() => HUDManager.Instance.ShowTip();
+    [Unbuilt("spirit energy and the practice panel")]
+    private static void UseSpiritPill(int id) => HUDManager.Instance.ShowTip();
+
+    [Unbuilt("the pet panel")]
+    private static void OpenPets() => HUDManager.Instance.ShowTip();
+
+    [Unbuilt("the forge panel")]
+    private static void OpenForge() => HUDManager.Instance.ShowTip();
+
+    [Unbuilt("the practice and soul-domain panels")]
+    private static void OpenPractice() => HUDManager.Instance.ShowTip();
+
+    [Unbuilt("companions' summons")]
+    private static void Summon(int id) => HUDManager.Instance.ShowTip();
 
     private static void Send(object record, DataType type) => MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(record), type);
 }
 
-/// <summary>Which quest books' quests the player runs; until quests are kept here, none.</summary>
-[Unbuilt("the running quests")]
-public static class QuestBooks
+/// <summary>The pet eggs being hatched; until pets are kept here, none.</summary>
+[Unbuilt("pets and their hatching slots")]
+public static class PetEggs
 {
-    public static bool IsRunning(int bookId) => false;
+    public static int Hatching => 0;
+
+    public static bool IsEggFull => Hatching >= ItemUse.MaxHatching;
 }

@@ -87,7 +87,7 @@ public sealed class AutoRecycleManager : AbstractSingleton<AutoRecycleManager>
         return category switch
         {
             ItemType_.Gem => info[AutoRecycleEnum.BaoShiZiDong] == 1 && GemQualifies(item.originId, info) ? AutoRecycleType.Gem : null,
-            ItemType_.Equip => info[AutoRecycleEnum.ZhuangBeiZiDong] == 1 && item.EquipData is { } equip && EquipQualifies(equip, info) ? AutoRecycleType.Equip : null,
+            ItemType_.Equip => info[AutoRecycleEnum.ZhuangBeiZiDong] == 1 && item.Piece is { } equip && EquipQualifies(equip, info) ? AutoRecycleType.Equip : null,
             _ => info[AutoRecycleEnum.QiTaZiDong] == 1 && !OtherSpared(item, category, info) ? AutoRecycleType.Other : null,
         };
     }

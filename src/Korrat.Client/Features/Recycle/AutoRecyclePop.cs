@@ -97,6 +97,43 @@ public sealed partial class AutoRecyclePop : BaseUI
             Find<Button>(Root + path)?.OnClick.AddListener(() => Btn_History(type));
     }
 
+    // The condition handlers, one per switch and selector.
+    public void Set_Duanzao(bool isOn) => SetCondition(AutoRecycleEnum.DuanZao, isOn ? 1 : 0);
+
+    public void Set_Juexing(bool isOn) => SetCondition(AutoRecycleEnum.JueXing, isOn ? 1 : 0);
+
+    public void Set_Texing(bool isOn) => SetCondition(AutoRecycleEnum.TeXing, isOn ? 1 : 0);
+
+    public void Set_EquipPinzhi(int index) => SetCondition(AutoRecycleEnum.ZhuangBeiPinZhi, index);
+
+    public void Set_EquipDengji(int index) => SetCondition(AutoRecycleEnum.ZhuangBeiDengJi, index);
+
+    public void Set_Baoshi(bool isOn) => SetCondition(AutoRecycleEnum.BaoShi, isOn ? 1 : 0);
+
+    public void Set_GemPinzhi(int index) => SetCondition(AutoRecycleEnum.BaoShiPinZhi, index);
+
+    public void Set_GemDengji(int index) => SetCondition(AutoRecycleEnum.BaoShiDengJi, index);
+
+    public void Set_Jingyanwan(bool isOn) => SetCondition(AutoRecycleEnum.JingYanWan, isOn ? 1 : 0);
+
+    public void Set_Ningyuanzhu(bool isOn) => SetCondition(AutoRecycleEnum.NingYuanZhu, isOn ? 1 : 0);
+
+    public void Set_Duanzaocailiao(bool isOn) => SetCondition(AutoRecycleEnum.DuanZaoCaiLiao, isOn ? 1 : 0);
+
+    public void Set_Jinengshu(bool isOn) => SetCondition(AutoRecycleEnum.JiNengShu, isOn ? 1 : 0);
+
+    public void Set_Tansuoshi(bool isOn) => SetCondition(AutoRecycleEnum.TanSuoShi, isOn ? 1 : 0);
+
+    public void Set_Shengmingyaoshui(bool isOn) => SetCondition(AutoRecycleEnum.ShengMingYaoShui, isOn ? 1 : 0);
+
+    public void Set_Renwushu(bool isOn) => SetCondition(AutoRecycleEnum.RenWuShu, isOn ? 1 : 0);
+
+    public void Set_Jiliyaoshui(bool isOn) => SetCondition(AutoRecycleEnum.JiLiYaoShui, isOn ? 1 : 0);
+
+    public void Set_Huilingdan(bool isOn) => SetCondition(AutoRecycleEnum.HuiLingDan, isOn ? 1 : 0);
+
+    public void Set_Qitapinzhi(int index) => SetCondition(AutoRecycleEnum.QiTaPinZhi, index);
+
     public void Set_EquipAuto(bool isOn) => SetAuto(AutoRecycleEnum.ZhuangBeiZiDong, isOn);
 
     public void Set_GemAuto(bool isOn) => SetAuto(AutoRecycleEnum.BaoShiZiDong, isOn);
@@ -139,7 +176,25 @@ public sealed partial class AutoRecyclePop : BaseUI
         AutoRecycleEnum.ZhuangBeiZiDong => value => Set_EquipAuto(value == 1),
         AutoRecycleEnum.BaoShiZiDong => value => Set_GemAuto(value == 1),
         AutoRecycleEnum.QiTaZiDong => value => Set_QitaAuto(value == 1),
-        _ => value => SetCondition(setting, value),
+        AutoRecycleEnum.DuanZao => value => Set_Duanzao(value == 1),
+        AutoRecycleEnum.JueXing => value => Set_Juexing(value == 1),
+        AutoRecycleEnum.TeXing => value => Set_Texing(value == 1),
+        AutoRecycleEnum.ZhuangBeiPinZhi => Set_EquipPinzhi,
+        AutoRecycleEnum.ZhuangBeiDengJi => Set_EquipDengji,
+        AutoRecycleEnum.BaoShi => value => Set_Baoshi(value == 1),
+        AutoRecycleEnum.BaoShiPinZhi => Set_GemPinzhi,
+        AutoRecycleEnum.BaoShiDengJi => Set_GemDengji,
+        AutoRecycleEnum.JingYanWan => value => Set_Jingyanwan(value == 1),
+        AutoRecycleEnum.NingYuanZhu => value => Set_Ningyuanzhu(value == 1),
+        AutoRecycleEnum.DuanZaoCaiLiao => value => Set_Duanzaocailiao(value == 1),
+        AutoRecycleEnum.JiNengShu => value => Set_Jinengshu(value == 1),
+        AutoRecycleEnum.TanSuoShi => value => Set_Tansuoshi(value == 1),
+        AutoRecycleEnum.ShengMingYaoShui => value => Set_Shengmingyaoshui(value == 1),
+        AutoRecycleEnum.RenWuShu => value => Set_Renwushu(value == 1),
+        AutoRecycleEnum.JiLiYaoShui => value => Set_Jiliyaoshui(value == 1),
+        AutoRecycleEnum.HuiLingDan => value => Set_Huilingdan(value == 1),
+        AutoRecycleEnum.QiTaPinZhi => Set_Qitapinzhi,
+        _ => throw new ArgumentOutOfRangeException(nameof(setting)),
     };
 
     /// <summary>A changed condition switches its group off and redraws the panel, so the player starts a new sweep.</summary>

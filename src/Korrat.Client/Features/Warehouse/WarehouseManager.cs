@@ -13,7 +13,7 @@ namespace Korrat.Client.Features.Warehouse;
 /// The warehouse's messages and requests. The contents live in <see cref="BagInfo"/> beside the bag; nothing changes
 /// locally before the server confirms it.
 /// </summary>
-public sealed class WarehouseManager : Singleton<WarehouseManager>
+public sealed partial class WarehouseManager : Singleton<WarehouseManager>
 {
     public const int WhMaxCapacity = 80;
     public const int WhMixCapacity = 20;
@@ -71,10 +71,10 @@ public sealed class WarehouseManager : Singleton<WarehouseManager>
         switch (accessType)
         {
             case Storage:
-                Send(new cBagToStorage { srcIndex = scrIndex + 1, num = operNum }, DataType.MSG_BAG_TO_STORAGE);
+                WarehouseMessage.SendBagToWHMsg(scrIndex, operNum);
                 break;
             case TakeOut:
-                Send(new cStorageToBag { srcIndex = scrIndex + 1, num = operNum }, DataType.MSG_STORAGE_TO_BAG);
+                WarehouseMessage.SendWHToBagMsg(scrIndex, operNum);
                 break;
             default:
                 Util.Log("unknown warehouse access: " + accessType);
@@ -87,6 +87,4 @@ public sealed class WarehouseManager : Singleton<WarehouseManager>
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUI<WarehouseUI>(EnumUIType.Warehouse)?.RefreshCapacity();
     }
-
-    private static void Send(object record, DataType type) => MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(record), type);
 }

@@ -1,13 +1,11 @@
 using System.Globalization;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
 using Korrat.Client.UI.Lists;
 using Korrat.Engine;
 using Korrat.Engine.UI;
-using Korrat.Protocol;
 
 namespace Korrat.Client.Features.Warehouse;
 
@@ -86,7 +84,7 @@ public sealed class WarehouseUI : BaseUI
         Find<Label>("WHPop/WHWidget/BagCapacity/Text")?.Text = Fill(bag.BagItems.Count, bag.BagCapacity);
     }
 
-    public static void OnArrangeWH() => MainSocket.SendMessage(null, DataType.MSG_STORAGE_REFRESH);
+    public static void OnArrangeWH() => WarehouseMessage.SendWHRefreshMsg();
 
     private static string Fill(int used, int capacity) => used.ToString(CultureInfo.InvariantCulture) + "/" + capacity.ToString(CultureInfo.InvariantCulture);
 }

@@ -36,8 +36,8 @@ public static class ItemCell
         }
         if (cell.Find(TierName) is { } tier)
         {
-            tier.SetActive(item.GemData is { gemPinJie: > 0 });
-            tier.GetComponent<Label>()?.Text = item.GemData is { } gem ? gem.gemPinJie.ToString(CultureInfo.InvariantCulture) + "阶" : "";
+            tier.SetActive(item.Gem is { gemPinJie: > 0 });
+            tier.GetComponent<Label>()?.Text = item.Gem is { } gem ? gem.gemPinJie.ToString(CultureInfo.InvariantCulture) + "阶" : "";
         }
         cell.Find(UpName)?.SetActive(false);
         OnPress(cell, onPress);
@@ -71,7 +71,7 @@ public static class ItemCell
     public static bool IsLocked(Node cell) => cell.GetComponent<Image>()?.Style == LockedStyle;
 
     /// <summary>What the corner shows: "+N" for a strengthened piece, the count of a stack of more than one.</summary>
-    public static string Mark(ItemData item) => item.EquipData is { strengthenLevel: > 0 } equip
+    public static string Mark(ItemData item) => item.Piece is { strengthenLevel: > 0 } equip
         ? "+" + equip.strengthenLevel.ToString(CultureInfo.InvariantCulture)
         : item.itemType != ItemType.Equipment && item.BaseData.number > 1 ? item.BaseData.number.ToString(CultureInfo.InvariantCulture) : "";
 
