@@ -70,7 +70,7 @@ internal sealed partial class Fights
         map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = foe.Id, HP = foe.Hp, MP = foe.Mp });
         if (foe.Hp > 0)
         {
-            map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = foe.Id, status = BehitNormal, target = striker.Id });
+            Flinch(foe, striker);
             return;
         }
         Die(foe);

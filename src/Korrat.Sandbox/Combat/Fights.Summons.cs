@@ -59,7 +59,11 @@ internal sealed partial class Fights
         summon.NextStrike = now + Summon.StrikeEvery;
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = summon.Id, status = (int)CreatureStatus.Attack1, target = prey.Id });
         EnterFight(master, now);
-        Hit(master, prey, 0, SummonPower, summon);
+        After(BlowTiming.Bite, () =>
+        {
+            if (prey.Map == map && !prey.IsDead && summon.Map == map && master.Map == map)
+                Hit(master, prey, 0, SummonPower, summon);
+        });
     }
 
     /// <summary>The summon's prey while it lives, else a monster near its master that fights the master.</summary>

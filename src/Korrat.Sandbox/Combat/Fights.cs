@@ -89,7 +89,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
             Strike(player, request.status, request.target);
             return;
         }
-        player.Map!.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = request.status, target = request.target });
+        PlayOn(player, request.status, request.target);
     }
 
     private void Strike(PlayerEntity player, int status, int target)
@@ -122,18 +122,28 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         // A player aimed at whom the modes keep safe takes nothing: the blow goes to the monsters about.
         if (map.Find(target) is PlayerEntity foe && foe != player && MayStrike(player, foe) && player.DistanceTo(foe) <= reach + HitRadius)
         {
-            map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = status, target = foe.Id, skillId = attackId });
+            PlayOn(player, status, foe.Id, attackId);
             EnterFight(player, now);
-            HitPlayer(player, foe, attackId, Power(index));
+            After(BlowTiming.Hero(player.Role.School, index, player.DistanceTo(foe)), () =>
+            {
+                if (foe.Map == map && player.Map == map && MayStrike(player, foe))
+                    HitPlayer(player, foe, attackId, Power(index));
+            });
             return;
         }
         var victims = Victims(player, reach + HitRadius, target, index >= 4 ? 4 : 1);
-        map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = status, target = victims.FirstOrDefault()?.Id ?? target, skillId = attackId });
+        PlayOn(player, status, victims.FirstOrDefault()?.Id ?? target, attackId);
         EnterFight(player, now);
         if (mana > 0)
             map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
         foreach (var victim in victims)
-            Hit(player, victim, attackId, Power(index));
+        {
+            After(BlowTiming.Hero(player.Role.School, index, player.DistanceTo(victim)), () =>
+            {
+                if (victim.Map == map && !victim.IsDead && player.Map == map)
+                    Hit(player, victim, attackId, Power(index));
+            });
+        }
         if (index == SummonIndex && player.Role.School == SummonSchool)
             Call(player, victims.FirstOrDefault());
     }
@@ -228,11 +238,25 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         loot.DropFrom(monster, killer, map);
     }
 
-    /// <summary>A blow on a player from a monster: 52 for the swing, 51 for the numbers, 31 for the health left.</summary>
+    /// <summary>
+    /// A blow on a player from a monster: 52 for the swing; when the bite lands, 51 for the numbers, 31 for the health
+    /// left and, on a player that stands, its flinch.
+    /// </summary>
     public void StrikePlayer(Monster monster, PlayerEntity player)
     {
         var map = player.Map!;
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = monster.Id, status = (int)CreatureStatus.Attack1, target = player.Id });
+        EnterFight(player, world.Now);
+        After(BlowTiming.Bite, () =>
+        {
+            if (player.Map == map && !player.IsDead && monster.Map == map && !monster.IsDead)
+                Bite(monster, player);
+        });
+    }
+
+    private void Bite(Monster monster, PlayerEntity player)
+    {
+        var map = player.Map!;
         var damage = Math.Max(1, monster.Attack - player.Figures.Defence / 2 + world.Chance.Range(-2, 3));
         player.Hp = Math.Max(0, player.Hp - damage);
         EnterFight(player, world.Now);
@@ -246,12 +270,14 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
         if (player.Hp == 0)
             Die(player);
+        else
+            Flinch(player, monster);
     }
 
     /// <summary>Death comes after the health of 0: 52 with the death state.</summary>
     internal void Die(PlayerEntity player)
     {
-        player.Map!.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = (int)CreatureStatus.Death });
+        PlayOn(player, (int)CreatureStatus.Death);
         LeaveFight(player);
     }
 
@@ -290,7 +316,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
             player.Role.Position = row.Born;
         }
         map.BroadcastMove(player, 0);
-        map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = (int)CreatureStatus.StandNormal });
+        PlayOn(player, (int)CreatureStatus.StandNormal);
     }
 
     /// <summary>Takes ingots from the purse and tells the client what was spent.</summary>
@@ -325,6 +351,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
     {
         if (player.Map is null || player.IsDead)
             return;
+        Watch(player);
         if (player.Fighting && now - player.LastFight >= FightCools)
             LeaveFight(player);
         if (player.Fighting || player.Hp >= player.MaxHp || now < player.NextRegen)

@@ -131,6 +131,7 @@ public sealed partial class GameWorld : IDisposable
             var seconds = (float)(passed < TimeSpan.Zero ? TimeSpan.Zero : passed > LongestStep ? LongestStep : passed).TotalSeconds;
             foreach (var map in _maps.Values)
                 Step(map, now, seconds);
+            Fights.Land(now);
             foreach (var player in _byConnection.Values.ToList())
                 Fights.Cool(player, now);
         }

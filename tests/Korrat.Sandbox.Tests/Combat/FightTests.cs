@@ -22,12 +22,12 @@ public sealed class FightTests
     }
 
     /// <summary>Attacks until the monster dies; every frame of the fight in order, up to its loot's appearance.</summary>
-    private static List<BasePackage> KillIt(WorldClient client, int monsterId)
+    private static List<BasePackage> KillIt(WorldRealm world, WorldClient client, int monsterId)
     {
         var frames = new List<BasePackage>();
         for (var blows = 0; blows < 20; blows++)
         {
-            client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+            client.Strike(world, Attack1);
             while (true)
             {
                 var frame = client.Next();
@@ -56,7 +56,7 @@ public sealed class FightTests
         using var client = WorldClient.SignIn(world.Realm, "striker", originId: hero);
         var monster = FaceNearestMonster(client);
 
-        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        client.Strike(world, Attack1);
         var echo = client.Expect<sAction>(DataType.MSG_FIGHT_ACTION);
         Assert.Equal((client.Rid, Attack1, monster.id, 100000 + hero * 10 + 1), (echo.id, echo.status, echo.target, echo.skillId));
         Assert.True(client.Expect<sFightStatusChange>(DataType.SMSG_FIGHT_STATUS_CHANGE).fighting);
@@ -64,7 +64,7 @@ public sealed class FightTests
         Assert.Equal((client.Rid, hero, monster.id), (hurt.attackerId, hurt.attackerOriginId, hurt.targetId));
         var health = client.Expect<sAoiUpdateHPorMP>(DataType.SMSG_AOI_UPDATE_HP_OR_MP);
         Assert.Equal((monster.id, monster.HP - hurt.damage!.physical), (health.entityId, health.HP));
-        Assert.True(client.Expect<sAoiChangeMonsterFightStatus>(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS).fighting);
+        Assert.True(world.Realm.World.Maps.SelectMany(m => m.Monsters).Single(m => m.Id == monster.id).Fighting);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class FightTests
         using var client = WorldClient.SignIn(world.Realm, "striker");
         var monster = FaceNearestMonster(client);
 
-        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        client.Strike(world, Attack1);
         var hurt = client.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT);
         var reaction = WorldClient.Decode<sAction>(client.NextOf(DataType.MSG_FIGHT_ACTION));
         var crit = hurt.damage!.physicalType == sFightHurt.Damage.DamageType.CRIT;
@@ -84,6 +84,64 @@ public sealed class FightTests
         Assert.Equal(6, client.Expect<sFightBehit>(DataType.SMSG_FIGHT_BEHIT).distance);
         var slide = client.Expect<sMove>(DataType.SMSG_ROLE_MOVE).targets.Single(t => t.id == monster.id);
         Assert.True(slide.moveSpeed > 0);
+    }
+
+    /// <summary>Every frame the player gets in the next tenths of a second, with the tenth it came in.</summary>
+    private static List<(int Tenth, BasePackage Frame)> Watch(WorldRealm world, WorldClient client, int tenths)
+    {
+        var frames = new List<(int, BasePackage)>();
+        for (var tenth = 0; tenth < tenths; tenth++)
+        {
+            world.Advance(TimeSpan.FromMilliseconds(100));
+            client.Send(DataType.MSG_PING);
+            while (client.Next() is var frame && frame.Type != DataType.MSG_PING)
+                frames.Add((tenth, frame));
+        }
+        return frames;
+    }
+
+    [Fact]
+    public void A_blow_lands_at_its_strike_not_with_its_swing()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "patient");
+        var monster = FaceNearestMonster(client);
+
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        client.Expect<sAction>(DataType.MSG_FIGHT_ACTION);
+        client.Sync();
+        var frames = Watch(world, client, 8);
+        var hurt = frames.First(f => f.Frame.Type == DataType.MSG_FIGHT_HURT && WorldClient.Decode<sFightHurt>(f.Frame).targetId == monster.id);
+        // The first hero's first attack strikes 0.42 s into its swing: in the fifth tenth of a second.
+        Assert.Equal(4, hurt.Tenth);
+    }
+
+    [Fact]
+    public void A_bite_makes_a_standing_player_flinch_but_a_running_one_keeps_going()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "flincher");
+        var target = FaceNearestMonster(client);
+        var monster = world.Realm.World.Maps.SelectMany(m => m.Monsters).Single(m => m.Id == target.id);
+        monster.MaxHp = monster.Hp = 100_000;
+        client.Strike(world, Attack1);
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = 2 });
+        client.Sync();
+
+        bool Bitten(BasePackage f) => f.Type == DataType.MSG_FIGHT_HURT && WorldClient.Decode<sFightHurt>(f).targetId == client.Rid;
+        bool Flinch(BasePackage f) => f.Type == DataType.MSG_FIGHT_ACTION && WorldClient.Decode<sAction>(f) is { status: 6 } a && a.id == client.Rid;
+        var standing = Watch(world, client, 60);
+        var bites = standing.Where(f => Bitten(f.Frame)).Select(f => f.Tenth).ToList();
+        var swings = standing.Where(f => f.Frame.Type == DataType.MSG_FIGHT_ACTION && WorldClient.Decode<sAction>(f.Frame) is { status: Attack1 } a && a.id == monster.Id).Select(f => f.Tenth).ToList();
+        Assert.NotEmpty(bites);
+        Assert.All(bites.Where(b => b >= 5), b => Assert.Contains(b - 5, swings));
+        Assert.Contains(standing, f => Flinch(f.Frame));
+
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = 3 });
+        client.Sync();
+        var running = Watch(world, client, 60);
+        Assert.Contains(running, f => Bitten(f.Frame));
+        Assert.DoesNotContain(running, f => Flinch(f.Frame));
     }
 
     [Fact]
@@ -96,7 +154,15 @@ public sealed class FightTests
         Assert.Equal(2, client.Expect<sRoleAttributeChange>(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE).level);
         var monster = FaceNearestMonster(client);
 
-        var frames = KillIt(client, monster.id);
+        // The monster's own bites on the hunter come and go between; the kill's frames are about the hunter's blows.
+        bool OfTheKill(BasePackage f) => f.Type switch
+        {
+            DataType.MSG_FIGHT_HURT => WorldClient.Decode<sFightHurt>(f).targetId == monster.id,
+            DataType.SMSG_AOI_UPDATE_HP_OR_MP => WorldClient.Decode<sAoiUpdateHPorMP>(f).entityId == monster.id,
+            DataType.MSG_FIGHT_ACTION => WorldClient.Decode<sAction>(f) is var a && (a.id == client.Rid ? a.status == Attack1 : a.status == Death),
+            _ => true,
+        };
+        var frames = KillIt(world, client, monster.id).Where(OfTheKill).ToList();
         Assert.Equal(
             [DataType.MSG_FIGHT_ACTION, DataType.MSG_FIGHT_HURT, DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.MSG_FIGHT_ACTION, DataType.SMSG_ROLE_GROWUP,
              DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR],
@@ -123,7 +189,7 @@ public sealed class FightTests
         using var world = new WorldRealm();
         using var client = WorldClient.SignIn(world.Realm, "picker");
         var monster = FaceNearestMonster(client);
-        var loot = WorldClient.Decode<sAoiAppear>(KillIt(client, monster.id)[^1]).entities.Single();
+        var loot = WorldClient.Decode<sAoiAppear>(KillIt(world, client, monster.id)[^1]).entities.Single();
         client.Drain();
 
         client.Send(DataType.MSG_ITEM_PICKUP, new cItemPickup { dropId = loot.id });
@@ -180,7 +246,7 @@ public sealed class FightTests
         var health = last.Take(death).Where(f => f.Type == DataType.SMSG_AOI_UPDATE_HP_OR_MP).Select(WorldClient.Decode<sAoiUpdateHPorMP>).Last(h => h.entityId == client.Rid);
         Assert.Equal(0, health.HP);
 
-        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        client.Strike(world, Attack1);
         Assert.Equal((int)DataType.MSG_FIGHT_ACTION, client.Expect<sError>(DataType.SMSG_ERROR).errorOpcode);
 
         client.Send(DataType.MSG_ROLE_REVIVE, new cRoleRevive { isCurrentPos = onTheSpot });
@@ -216,14 +282,28 @@ public sealed class FightTests
         client.MoveTo(new Vector3(at.X, monster.pos.y, at.Y), new Vector3(at.X + outward.X, monster.pos.y, at.Y + outward.Y));
         var away = MathF.Atan2(outward.X, outward.Y) * 180 / MathF.PI;
 
+        sAction OwnSwing()
+        {
+            sAction swing;
+            do
+                swing = client.Expect<sAction>(DataType.MSG_FIGHT_ACTION);
+            while (swing.id != client.Rid);
+            return swing;
+        }
         client.Send(DataType.CMSG_ROLE_ROTATE, new cRoleRotate { orientation = away });
-        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
-        Assert.Equal(0, client.Expect<sAction>(DataType.MSG_FIGHT_ACTION).target);
+        client.Strike(world, Attack1);
+        Assert.Equal(0, OwnSwing().target);
 
         client.Send(DataType.CMSG_ROLE_ROTATE, new cRoleRotate { orientation = away + 180 });
-        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
-        Assert.Equal(monster.id, client.Expect<sAction>(DataType.MSG_FIGHT_ACTION).target);
-        Assert.Equal(monster.id, client.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT).targetId);
+        client.Strike(world, Attack1);
+        // The herd closes in while the first swing plays out: the blow goes to the one aimed at or one nearer.
+        var aimed = OwnSwing().target;
+        Assert.Contains(aimed, client.Around.Where(e => e.type == (int)CreatureType.Monster).Select(e => e.id));
+        sFightHurt own;
+        do
+            own = client.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT);
+        while (own.attackerId != client.Rid);
+        Assert.Equal(aimed, own.targetId);
     }
 
     [Fact]
@@ -232,7 +312,7 @@ public sealed class FightTests
         using var world = new WorldRealm();
         using var client = WorldClient.SignIn(world.Realm, "runner");
         var monster = FaceNearestMonster(client);
-        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1 });
+        client.Strike(world, Attack1);
         Assert.True(client.Expect<sAoiChangeMonsterFightStatus>(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS).fighting);
 
         client.MoveTo(new Vector3(-150, -9, 300), new Vector3(-150, -9, 400));

@@ -42,7 +42,7 @@ public sealed class PlayerFightTests
         using (striker)
         using (foe)
         {
-            striker.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1, target = foe.Rid });
+            striker.Strike(world, Attack1, foe.Rid);
             if (!lands)
             {
                 Assert.Equal(striker.Rid, striker.Expect<sAction>(DataType.MSG_FIGHT_ACTION).id);
@@ -68,7 +68,7 @@ public sealed class PlayerFightTests
             for (var blows = 0; blows < 200 && marked is null; blows++)
             {
                 world.Advance(TimeSpan.FromSeconds(1));
-                striker.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1, target = foe.Rid });
+                striker.Strike(world, Attack1, foe.Rid);
                 while (striker.TryNext(TimeSpan.FromMilliseconds(300)) is { } frame)
                 {
                     if (frame.Type == DataType.SMSG_AOI_CHANGE_KILLVALUE)
@@ -84,7 +84,7 @@ public sealed class PlayerFightTests
             foe.Send(DataType.MSG_ROLE_REVIVE, new cRoleRevive { isCurrentPos = false });
             foe.Expect<sAoiUpdateHPorMP>(DataType.SMSG_AOI_UPDATE_HP_OR_MP);
             foe.MoveTo(new Vector3(-150, -9, -108), new Vector3(-150, -9, -118));
-            foe.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Attack1, target = striker.Rid });
+            foe.Strike(world, Attack1, striker.Rid);
             Assert.Equal(foe.Rid, foe.Expect<sFightHurt>(DataType.MSG_FIGHT_HURT).attackerId);
 
             striker.Drain();

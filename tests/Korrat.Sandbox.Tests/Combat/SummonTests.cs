@@ -25,7 +25,7 @@ public sealed class SummonTests
         var monster = world.Realm.World.Maps.SelectMany(m => m.Monsters).Single(m => m.Id == target.id);
         monster.MaxHp = monster.Hp = 100_000;
 
-        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = Skill3, target = target.id });
+        client.Strike(world, Skill3, target.id);
         AoiEntity? summon = null;
         while (summon is null)
             summon = WorldClient.Decode<sAoiAppear>(client.NextOf(DataType.SMSG_AOI_APPEAR)).entities.SingleOrDefault(e => e.type != (int)CreatureType.Item);

@@ -116,9 +116,24 @@ internal sealed class WorldClient : IDisposable
         }
     }
 
+    private readonly Queue<BasePackage> _held = new();
+
+    /// <summary>Waits until the realm has handled everything sent so far; the frames it sent meanwhile are read as usual.</summary>
+    public void Sync()
+    {
+        Send(DataType.MSG_PING);
+        var held = new List<BasePackage>();
+        while (Next() is var frame && frame.Type != DataType.MSG_PING)
+            held.Add(frame);
+        foreach (var frame in held)
+            _held.Enqueue(frame);
+    }
+
     /// <summary>The next frame, or none when the realm is silent for that long.</summary>
     public BasePackage? TryNext(TimeSpan wait)
     {
+        if (_held.TryDequeue(out var kept))
+            return kept;
         _stream.ReadTimeout = (int)wait.TotalMilliseconds;
         while (true)
         {

@@ -136,14 +136,9 @@ public sealed class CharacterAgent : Component, IAutoFightBody
 
     public BehaviourStatus IsSkillUnlock(int skillId) => Status(SkillInfo.Instance.GetSkillLevel(skillId) >= 1);
 
-    public BehaviourStatus SearchTarget(float dis)
-    {
-        Role?.SearchTarget(dis);
-        return Status(TargetManager.Instance.CurTarget is not null);
-    }
+    public BehaviourStatus SearchTarget(float dis) => Status(Role?.Agent_SearchTarget(dis) == true);
 
-    public BehaviourStatus CheckTargetDis(float dis) =>
-        Status(TargetManager.Instance.CurTarget is { } target && Vector3.Distance(Node.Position, target.Position) < dis);
+    public BehaviourStatus CheckTargetDis(float dis) => Status(Role?.Agent_CheckTargetDis(dis) == true);
 
     public BehaviourStatus DoAction(CreatureStatus actionType)
     {
@@ -156,17 +151,12 @@ public sealed class CharacterAgent : Component, IAutoFightBody
                 return BehaviourStatus.Failure;
             Role?.UpdateWantedSkillId(index);
         }
-        return Status(Role?.PlayAction(actionType, TargetManager.Instance.CurTargetRid, true) == true);
+        return Status(Role?.Agent_DoAction(actionType) == true);
     }
 
-    public BehaviourStatus MoveTowardsTarget()
-    {
-        if (TargetManager.Instance.CurTarget is null || Role is not { } role)
-            return BehaviourStatus.Failure;
-        role.PathFinding_Auto_SearchTarget();
-        return BehaviourStatus.Success;
-    }
+    public BehaviourStatus MoveTowardsTarget() => Role?.Agent_MoveTowardsTarget() ?? BehaviourStatus.Failure;
 
+    /// <summary>Ends a walk the tree started, with no callback: the tree goes on by itself.</summary>
     public BehaviourStatus StopMoveTowardsTarget()
     {
         if (PathfindingManager.Instance.IsPathfinding)
@@ -176,7 +166,7 @@ public sealed class CharacterAgent : Component, IAutoFightBody
 
     public BehaviourStatus ReturnToOriginPos()
     {
-        RoleManager.Instance.DoPathFinding(OriginPos, NavMeshMoveType.AutoFight_SearchTarget);
+        Role?.Agent_ReturnToOriginPos(OriginPos);
         return BehaviourStatus.Success;
     }
 
@@ -185,12 +175,13 @@ public sealed class CharacterAgent : Component, IAutoFightBody
     /// <summary>One frame's step straight ahead at the role's own speed, whatever the argument.</summary>
     public BehaviourStatus Agent_MoveForward(float moveSpeed)
     {
-        var yaw = Node.EulerAngles.Y * MathF.PI / 180;
-        Role?.CMove(new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * RoleManager.Instance.GetSpeed() * Time.Delta);
+        Role?.Agent_MoveForward(moveSpeed);
         return BehaviourStatus.Success;
     }
 
-    public BehaviourStatus CheckCurPosAndOriginPos(float dis) => Status(Vector3.Distance(Node.Position, OriginPos) < dis);
+    public BehaviourStatus CheckCurPosAndOriginPos(float dis) => Role?.Agent_CheckCurPosAndOriginPos(dis) ?? BehaviourStatus.Failure;
+
+    public BehaviourStatus Chat(string data, ChatType type) => Role?.Agent_Chat(data, type) ?? BehaviourStatus.Failure;
 
     private static BehaviourStatus Status(bool success) => success ? BehaviourStatus.Success : BehaviourStatus.Failure;
 
