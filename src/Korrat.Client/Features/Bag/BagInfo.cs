@@ -17,8 +17,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     public SortedDictionary<int, ItemData> BagItems { get; } = [];
 
-    /// <summary>The worn pieces by body slot (201 weapon, 203 hat ...).</summary>
-    public Dictionary<int, ItemData> Worn { get; } = [];
+    /// <summary>The worn pieces by body slot (201 weapon, 203 hat ...): the equipment bar's set under its server keys.</summary>
+    public IReadOnlyDictionary<int, ItemData> Worn => Equip.EquipBarManager.Instance.ByServerKey;
 
     public SortedDictionary<int, ItemData> WarehouseItems { get; } = [];
 
@@ -42,13 +42,14 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         WarehouseCapacity = snapshot.storageCapacity;
         Load(BagItems, snapshot.bagList, ItemSavePlace.Bag);
         Load(WarehouseItems, snapshot.storageList, ItemSavePlace.Warehouse);
-        Worn.Clear();
+        var bar = Equip.EquipBarManager.Instance;
+        bar.ClearData();
         foreach (var wear in snapshot.wear)
         {
-            if (_equipment.TryGetValue(wear.eid, out var piece))
+            if (_equipment.TryGetValue(wear.eid, out var piece) && piece.EquipData?.equipType == wear.parts)
             {
                 piece.itemPlace = ItemSavePlace.Body;
-                Worn[wear.parts] = piece;
+                bar.AddItem(piece);
             }
         }
         Changed?.Invoke();
@@ -71,19 +72,30 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     {
         if (!_equipment.TryGetValue(eid, out var piece) || piece.EquipData is not { } equip)
             return;
-        if (Worn.TryGetValue(equip.equipType, out var old))
+        var bar = Equip.EquipBarManager.Instance;
+        if (bar.GetDesignatedDataByIndex(equip.Position) is { } old)
+        {
             old.itemPlace = ItemSavePlace.Bag;
-        piece.itemPlace = ItemSavePlace.Body;
-        Worn[equip.equipType] = piece;
+            piece.itemPlace = ItemSavePlace.Body;
+            bar.UpdateItem(equip.Position, piece);
+        }
+        else
+        {
+            piece.itemPlace = ItemSavePlace.Body;
+            bar.AddItem(equip.Position, piece);
+        }
         Changed?.Invoke();
     }
 
     /// <summary>The reply to a take-off, by the slot's server key; a slot with nothing worn is ignored.</summary>
     public void TakeOff(int serverKey)
     {
-        if (!Worn.Remove(serverKey, out var piece))
+        var bar = Equip.EquipBarManager.Instance;
+        var position = Equip.EquipDefines.GetIndexByServerKey(serverKey);
+        if (bar.GetDesignatedDataByIndex(position) is not { } piece)
             return;
         piece.itemPlace = ItemSavePlace.Bag;
+        bar.RemoveItem(position);
         Changed?.Invoke();
     }
 

@@ -51,6 +51,7 @@ public static class ItemDataSet
             gem_2 = SetGem(piece.set2),
             gem_3 = SetGem(piece.set3),
         };
+        equip.SetWireFields(piece);
         return new ItemData(piece.originId, ItemType.Equipment, baseData, equip);
     }
 
