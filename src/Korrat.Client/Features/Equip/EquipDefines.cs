@@ -88,6 +88,15 @@ public static class EquipDefines
 
     public static bool IsGemDefenseEquip(EquipPosition position) => position is >= EquipPosition.Hat and <= EquipPosition.Shoes;
 
+    /// <summary>Whether the player's look is one a profession text allows; any other text fits nobody.</summary>
+    public static bool FitsMainRole(string? profession)
+    {
+        if (profession is not null && EquipManager.Wearers.TryGetValue(profession, out var looks))
+            return looks.Contains(UserData.Instance.Orid);
+        Util.Log("equipment profession is unknown: " + profession);
+        return false;
+    }
+
     /// <summary>Whether a position is one of the seven fashion slots.</summary>
     public static bool IsFashion(EquipPosition position) => position is >= EquipPosition.Fashion_Suit and <= EquipPosition.Fashion_Other;
 

@@ -17,7 +17,7 @@ public sealed class EquipManager : Singleton<EquipManager>
 {
     public const int Silver = 3020001;
 
-    private static readonly Dictionary<string, int[]> Wearers = new(StringComparer.Ordinal)
+    internal static readonly Dictionary<string, int[]> Wearers = new(StringComparer.Ordinal)
     {
         ["蛮妖"] = [1010, 1011],
         ["蛮妖男"] = [1010],
