@@ -15,6 +15,9 @@ public static class ItemTableRecipes
     {
         ["Equipment"] = Equipment,
         ["EquipmentTool"] = EquipmentTool,
+        ["EquipmentRefining"] = EquipmentRefining,
+        ["EquipmentSuit"] = EquipmentSuit,
+        ["EquipmentFeature"] = EquipmentFeature,
         ["GemResource"] = GemResource,
         ["GemData"] = GemData,
         ["GemAttributeJudge"] = GemAttributeJudge,
@@ -140,6 +143,70 @@ public static class ItemTableRecipes
         ["baseMagicAttack"] = mAttack,
         ["basePhysicalDefense"] = pDefense,
         ["baseMagicDefense"] = mDefense,
+    };
+
+    /// <summary>The fourteen values refining can raise, each with its highest value at a level.</summary>
+    public static readonly string[] RefiningFields =
+    [
+        "physicalAttack", "magicAttack", "physicalHurt", "magicHurt", "physicalDefense", "magicDefense", "physicalCrit", "magicCrit",
+        "physicalHit", "magicHit", "physicalDodge", "magicDodge", "maxHP", "maxMP",
+    ];
+
+    /// <summary>The highest additional value of a field on a piece of a level: life and mana run higher than the rest.</summary>
+    public static int RefiningMax(string field, int level) => field switch
+    {
+        "maxHP" => 40 + 15 * level,
+        "maxMP" => 20 + 8 * level,
+        _ => 10 + 4 * level,
+    };
+
+    private static JsonObject EquipmentRefining()
+    {
+        var table = new JsonObject();
+        foreach (var (slot, _, _, _) in Slots)
+        {
+            for (var school = 1; school <= Races.Length; school++)
+            {
+                for (var tier = 1; tier <= Tiers.Length; tier++)
+                {
+                    var row = new JsonObject();
+                    foreach (var field in RefiningFields)
+                        row[field] = RefiningMax(field, Tiers[tier - 1].Level);
+                    table[Key(EquipmentId(slot, school, tier))] = row;
+                }
+            }
+        }
+        return table;
+    }
+
+    /// <summary>One suit a tier: six pieces, weapon, hat, clothes, belt, gauntlets and shoes; higher tiers add element masteries.</summary>
+    private static JsonObject EquipmentSuit()
+    {
+        var table = new JsonObject();
+        for (var tier = 1; tier <= Tiers.Length; tier++)
+        {
+            table[Key(tier)] = new JsonObject
+            {
+                ["name"] = Tiers[tier - 1].Prefix + "套装",
+                ["num"] = 6,
+                ["describe"] = "枪、头、衣、带、腕、鞋",
+                ["maxHP"] = 100 * tier,
+                ["fireHurt"] = tier >= 3 ? 10 * tier : 0,
+                ["iceHurt"] = tier >= 5 ? 10 * tier : 0,
+                ["darkHurt"] = 0,
+                ["poisonHurt"] = 0,
+                ["thunderHurt"] = tier >= 7 ? 10 * tier : 0,
+            };
+        }
+        return table;
+    }
+
+    /// <summary>The three special features: more coins, more experience and more forge luck.</summary>
+    private static JsonObject EquipmentFeature() => new()
+    {
+        ["5001"] = new JsonObject { ["coinsAdd"] = 1, ["expAdd"] = 0, ["forgeLuck"] = 0, ["addPercent"] = 5 },
+        ["5002"] = new JsonObject { ["coinsAdd"] = 0, ["expAdd"] = 1, ["forgeLuck"] = 0, ["addPercent"] = 5 },
+        ["5003"] = new JsonObject { ["coinsAdd"] = 0, ["expAdd"] = 0, ["forgeLuck"] = 1, ["addPercent"] = 3 },
     };
 
     /// <summary>

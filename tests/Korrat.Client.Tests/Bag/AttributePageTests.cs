@@ -54,7 +54,7 @@ public sealed class AttributePageTests : IDisposable
         (user.Orid, user.Level, user.Exp, user.MaxExp) = (1021, 12, 0, 900);
         foreach (var (key, value) in new[] { ("HP", 0), ("maxHP", 5000), ("MP", 0), ("maxMP", 800), ("physicalAttack", 400), ("physicalDefense", 200), ("physicalCritEffect", 150), ("magicAttack", 90), ("magicHit", 180) })
             user.SetAttribute(key, value);
-        BagInfo.Instance.Fill(new sEnterGame { bagCapacity = 25 });
+        BagInfo.Instance.Fill(new sEnterGame { bagCapacity = 25, equipmentList = { new Equipment { eid = 1, originId = 2010201 } } });
         BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
         _game.Frames(3);
         BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag)!.OnAttribute();

@@ -43,8 +43,8 @@ public sealed class BagPanelTests : IDisposable
     {
         var now = _game.Clock.UtcNow.ToUnixTimeSeconds();
         var snapshot = new sEnterGame { bagCapacity = 25, storageCapacity = 20, money1 = 0, coins = 5_000_000 };
-        snapshot.equipmentList.Add(new Equipment { eid = Plain, originId = 2010101, quality = 2, value = 300 });
-        snapshot.equipmentList.Add(new Equipment { eid = Valuable, originId = 2030101, quality = 5, strengthenLevel = 4, value = 900 });
+        snapshot.equipmentList.Add(new Equipment { eid = Plain, originId = 2010101, quality = 2, value = 300, couldDecompose = true });
+        snapshot.equipmentList.Add(new Equipment { eid = Valuable, originId = 2030101, quality = 5, strengthenLevel = 4, value = 900, couldDecompose = true });
         snapshot.equipmentList.Add(new Equipment { eid = Limited, originId = 2040101, quality = 1, validTime = (int)now + 100 });
         snapshot.equipmentList.Add(new Equipment { eid = Expired, originId = 2050101, quality = 1, validTime = (int)now - 5 });
         int[] pieces = [Plain, Valuable, Limited, Expired];
@@ -102,7 +102,7 @@ public sealed class BagPanelTests : IDisposable
     {
         var bag = Open();
         bag.ShowTip(3);
-        Assert.Equal("剩余 0时1分40秒", bag.TimeLimitText);
+        Assert.Equal("0时1分40秒", bag.TimeLimitText);
         bag.ShowTip(4);
         Assert.Equal("已过期", bag.TimeLimitText);
         _game.Frames(150);

@@ -15,8 +15,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     public SortedDictionary<int, ItemData> BagItems { get; } = [];
 
-    /// <summary>The worn pieces by body slot (201 weapon, 203 hat ...).</summary>
-    public Dictionary<int, ItemData> Worn { get; } = [];
+    /// <summary>The worn pieces by body slot (201 weapon, 203 hat ...): the equipment bar's set under its server keys.</summary>
+    public IReadOnlyDictionary<int, ItemData> Worn => Equip.EquipBarManager.Instance.ByServerKey;
 
     public SortedDictionary<int, ItemData> WarehouseItems { get; } = [];
 
@@ -35,7 +35,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         UserData.Instance.Ingot = snapshot.money1;
         BagItems.Clear();
         WarehouseItems.Clear();
-        Worn.Clear();
+        Equip.EquipBarManager.Instance.ClearData();
         ItemDataManager.Instance.LoadGameItemsInfo(snapshot);
         BagCapacity = snapshot.bagCapacity;
         WarehouseCapacity = snapshot.storageCapacity;
@@ -68,8 +68,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>The login build's placement of a worn piece in its body slot.</summary>
     public void AddWorn(ItemData piece)
     {
-        if (piece.Piece is { } equip)
-            Worn[equip.equipType] = piece;
+        if (piece.Piece is not null)
+            Equip.EquipBarManager.Instance.AddItem(piece);
     }
 
     /// <summary>The reply to a wear: the piece takes its slot and what the slot held goes back to the bag's place.</summary>
@@ -77,19 +77,29 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     {
         if (Equipment.GetValueOrDefault(eid) is not { } piece || piece.Piece is not { } equip)
             return;
-        if (Worn.TryGetValue(equip.equipType, out var old))
-            old.itemPlace = ItemSavePlace.Bag;
+        var bar = Equip.EquipBarManager.Instance;
         piece.itemPlace = ItemSavePlace.Body;
-        Worn[equip.equipType] = piece;
+        if (bar.GetDesignatedDataByIndex(equip.Position) is { } old)
+        {
+            old.itemPlace = ItemSavePlace.Bag;
+            bar.UpdateItem(equip.Position, piece);
+        }
+        else
+        {
+            bar.AddItem(equip.Position, piece);
+        }
         Changed?.Invoke();
     }
 
     /// <summary>The reply to a take-off, by the slot's server key; a slot with nothing worn is ignored.</summary>
     public void TakeOff(int serverKey)
     {
-        if (!Worn.Remove(serverKey, out var piece))
+        var bar = Equip.EquipBarManager.Instance;
+        var position = Equip.EquipDefines.GetIndexByServerKey(serverKey);
+        if (bar.GetDesignatedDataByIndex(position) is not { } piece)
             return;
         piece.itemPlace = ItemSavePlace.Bag;
+        bar.RemoveItem(position);
         Changed?.Invoke();
     }
 

@@ -10,12 +10,13 @@ using Korrat.Engine.UI;
 namespace Korrat.Client.Features.Equip;
 
 /// <summary>
-/// The tip of a piece of equipment: name, slot, school, level, score against the worn piece, stars, values, gems and
-/// time left, with the buttons of where the piece lies: wear and decompose from the bag, take off from the body, none
-/// from chat or another player. It acts on the piece and cell it was opened for, whatever is pressed meanwhile.
+/// The tip of a piece of equipment: name, binding, strengthen stars, description, base information, additional
+/// attributes, suit, gems, resistances, feature, score and time left, with the buttons of where the piece lies: wear
+/// and decompose from the bag, take off from the body, none from chat or another player. It acts on the piece and
+/// cell it was opened for, whatever is pressed meanwhile.
 /// </summary>
 [SampleOpen(ItemContainerType.ChatShow)]
-public sealed class EquipInfoUI : BaseUI
+public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
 {
     /// <summary>Free bag cells a decomposition needs for what it gives back.</summary>
     public const int DecomposeFreeCells = 4;
@@ -26,7 +27,7 @@ public sealed class EquipInfoUI : BaseUI
 
     private const string CardPath = "Tip";
 
-    private Routine? _countdown;
+    private EquipInfoCard? _card;
     private string[] _labels = ["", "", ""];
 
     /// <summary>The piece shown.</summary>
@@ -41,7 +42,10 @@ public sealed class EquipInfoUI : BaseUI
     public IReadOnlyList<string> Labels => _labels;
 
     /// <summary>The remaining-time text, empty for a piece without a limit.</summary>
-    public string TimeLimitText => Find<Label>(CardPath + "/Time_T")?.Text ?? "";
+    public string TimeLimitText => Card?.TimeLimitText ?? "";
+
+    /// <summary>The content writer of the tip's card.</summary>
+    public EquipInfoCard? Card => _card ??= Node.Find(CardPath) is { } card ? new EquipInfoCard(card, StartRoutine) : null;
 
     public override EnumUIType GetUIType() => EnumUIType.EquipInfo;
 
@@ -63,7 +67,7 @@ public sealed class EquipInfoUI : BaseUI
 
     protected override void OnRelease()
     {
-        StopCountdown();
+        Card?.StopCountdown();
         base.OnRelease();
     }
 
@@ -76,18 +80,18 @@ public sealed class EquipInfoUI : BaseUI
         ShowEquipInfo(piece, container, piece == ItemClickManager.ClickedData ? ItemClickManager.ClickedCell : null);
     }
 
-    /// <summary>Fills the tip with a piece; anything but a piece hides the card.</summary>
+    /// <summary>Fills the tip with a piece; anything but a piece hides the card. A refill ends the old countdown.</summary>
     public void ShowEquipInfo(ItemData? piece, ItemContainerType container, Node? cell = null)
     {
-        StopCountdown();
+        Card?.StopCountdown();
         (Piece, Container, Cell) = (piece, container, cell);
         var card = Node.Find(CardPath);
         card?.SetActive(piece?.EquipData is not null);
-        if (card is null || piece?.EquipData is not { } equip)
+        if (card is null || piece?.EquipData is null)
             return;
-        ItemTipCard.FillHead(card, piece);
-        var worn = BagInfo.Instance.Worn.GetValueOrDefault(equip.equipType);
-        ItemTipCard.FillPiece(card, piece, equip, container == ItemContainerType.Bag ? worn : null);
+        if (card.Find("Icon") is { } icon)
+            ItemCell.Paint(icon, piece);
+        card.Find("Equip_I")?.SetActive(piece.itemPlace == ItemSavePlace.Body);
         _labels = container switch
         {
             ItemContainerType.Bag => [WearLabel, DecomposeLabel, ""],
@@ -95,8 +99,8 @@ public sealed class EquipInfoUI : BaseUI
             _ => ["", "", ""],
         };
         ItemTipCard.PlaceButtons(card, _labels);
-        if (ItemTipCard.TimeLimit(card, equip.timeLimit) is { } countdown)
-            _countdown = StartRoutine(countdown);
+        Card!.ShowsItem = true;
+        EquipInfoDisplay.Instance.ShowEquipInfo(piece, this);
     }
 
     /// <summary>Presses button 0, 1 or 2; the tip closes once the request is on its way.</summary>
@@ -123,17 +127,11 @@ public sealed class EquipInfoUI : BaseUI
     }
 
     /// <summary>Closes the tip and the comparison beside it.</summary>
-    public void OnClose()
-    {
-        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare))
-            BaseUIManager.Instance.CloseUI(EnumUIType.EquipInfoCompare);
-        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo))
-            BaseUIManager.Instance.CloseUI(EnumUIType.EquipInfo);
-    }
+    public void OnClose() => EquipManager.CloseEquipInfoAndCompareUI();
 
     /// <summary>
-    /// Decomposes the captured piece: a valuable one after the prompt, a plain one at once; both blank the captured
-    /// cell, whatever is pressed meanwhile.
+    /// Decomposes the captured piece: a valuable one (above quality 4, strengthened, awakened or with a feature) after
+    /// the prompt, a plain one at once; both blank the captured cell, whatever is pressed meanwhile.
     /// </summary>
     public static bool Decompose(ItemData piece, Node? cell)
     {
@@ -143,7 +141,12 @@ public sealed class EquipInfoUI : BaseUI
             return false;
         }
         var equip = piece.EquipData!;
-        if (equip.quality > 4 || equip.strengthenLevel > 0)
+        if (!equip.canDecompose)
+        {
+            HUDManager.Instance.ShowTip("该装备无法分解");
+            return false;
+        }
+        if (equip.quality > 4 || equip.strengthenGrade > 0 || equip.awakenGrade > 0 || equip.equipFeatureId > 0)
         {
             TextPromptUI.Open(TextPromptType.Decompose, piece.BaseData.name, 0, piece, cell);
             return true;
@@ -160,11 +163,54 @@ public sealed class EquipInfoUI : BaseUI
             ItemCell.Empty(cell);
     }
 
-    private void StopCountdown()
-    {
-        _countdown?.Stop();
-        _countdown = null;
-    }
+    public void SetEquipName(string name, int qualityLv) => Card?.SetEquipName(name, qualityLv);
+
+    public void SetEquipBinding(bool bind) => Card?.SetEquipBinding(bind);
+
+    public void SetEquipTuPo(int str, int strUp, int equipLevel) => Card?.SetEquipTuPo(str, strUp, equipLevel);
+
+    public void SetEquipDescription(string description) => Card?.SetEquipDescription(description);
+
+    public void SetEquipProfession(string profession) => Card?.SetEquipProfession(profession);
+
+    public void SetEquipLevel(int lv) => Card?.SetEquipLevel(lv);
+
+    public void SetEquipQuality(string? quality) => Card?.SetEquipQuality(quality);
+
+    public void SetEquipType(string? type) => Card?.SetEquipType(type);
+
+    public void SetEquipCanUpgrade(bool canUpgrade) => Card?.SetEquipCanUpgrade(canUpgrade);
+
+    public void SetEquipCanTransaction(bool canTransaction) => Card?.SetEquipCanTransaction(canTransaction);
+
+    public void SetEquipBaseAttr(int valuePAD, int valueMAD, int awkenGrade, string desFlag) => Card?.SetEquipBaseAttr(valuePAD, valueMAD, awkenGrade, desFlag);
+
+    public void SetEquipAwakeLv(int awakeLv) => Card?.SetEquipAwakeLv(awakeLv);
+
+    public void SetEquipAddList(OrderedDictionary<string, string> addList) => Card?.SetEquipAddList(addList);
+
+    public void SetEquipSuitTitleText(string text) => Card?.SetEquipSuitTitleText(text);
+
+    public void SetEquipSuitList(IReadOnlyList<string> suitList, IReadOnlyList<string> suitDescribeList) => Card?.SetEquipSuitList(suitList, suitDescribeList);
+
+    public void SetEquipSuitValue(string value) => Card?.SetEquipSuitValue(value);
+
+    public void ResetGemNotchAddAttr() => Card?.ResetGemNotchAddAttr();
+
+    public void SetEquipGemImageList(string gemImg, int index) => Card?.SetEquipGemImageList(gemImg, index);
+
+    public void SetEquipGemTextList(IReadOnlyList<KeyValuePair<string, int>> attrs, int index) => Card?.SetEquipGemTextList(attrs, index);
+
+    public void SetEquipResistanceList(OrderedDictionary<string, string> resList) => Card?.SetEquipResistanceList(resList);
+
+    public void SetEquipFeaturesValue(string featuresValue) => Card?.SetEquipFeaturesValue(featuresValue);
+
+    public void SetEquipScore(string scoreValue) => Card?.SetEquipScore(scoreValue);
+
+    public void SetEquipTimeLimitValue(string timeLimitValue) => Card?.SetEquipTimeLimitValue(timeLimitValue);
+
+    public void SetEquipInfoModulesPosition(int addNum, bool suit, bool gem, bool res, bool features, bool score, bool timeLimit) =>
+        Card?.SetEquipInfoModulesPosition(addNum, suit, gem, res, features, score, timeLimit);
 }
 
 /// <summary>The piece worn in the slot of the piece that the equipment tip shows, beside it to compare.</summary>
@@ -193,11 +239,13 @@ public sealed class EquipInfoCompareUI : BaseUI
     /// <summary>Shows the worn piece of <paramref name="piece"/>'s slot; none worn, or the piece itself worn, hides the card.</summary>
     public void ShowCompare(ItemData? piece)
     {
-        Worn = piece?.EquipData is { } equip ? BagInfo.Instance.Worn.GetValueOrDefault(equip.equipType) : null;
+        Worn = piece?.EquipData is { } equip ? EquipBarManager.Instance.GetDesignatedDataByIndex(equip.Position) : null;
         if (ReferenceEquals(Worn, piece) || piece?.itemPlace == ItemSavePlace.Body)
             Worn = null;
         var card = Node.Find(CardPath);
         card?.SetActive(Worn is not null);
+        Node.Find("Empty")?.SetActive(Worn is null);
+        Find<Label>("Empty/Info_T")?.Text = Worn is null ? "该位置无装备" : "";
         if (card is null || Worn is null)
             return;
         if (card.Find("Icon") is { } icon)

@@ -17,7 +17,7 @@ public sealed class EquipManager : Singleton<EquipManager>
 {
     public const int Silver = 3020001;
 
-    private static readonly Dictionary<string, int[]> Wearers = new(StringComparer.Ordinal)
+    internal static readonly Dictionary<string, int[]> Wearers = new(StringComparer.Ordinal)
     {
         ["蛮妖"] = [1010, 1011],
         ["蛮妖男"] = [1010],
@@ -63,7 +63,39 @@ public sealed class EquipManager : Singleton<EquipManager>
 
     public static void SendUnloadMsg(int serverKey) => Send(new cEquipmentTakeoff { eType = serverKey }, DataType.MSG_EQUIPMENT_TAKE_OFF);
 
+    /// <summary>Takes off the slot of a server key given as decimal text; a text that is no number sends nothing.</summary>
+    public static void SendUnloadMsg(string equipType)
+    {
+        if (int.TryParse(equipType, NumberStyles.Integer, CultureInfo.InvariantCulture, out var key))
+            SendUnloadMsg(key);
+        else
+            Util.LogError("no slot to take off: " + equipType);
+    }
+
     public static void SendDecomposeMsg(int eid) => Send(new cEquipmentDecompose { eid = eid }, DataType.MSG_EQUIPMENT_DECOMPOSE);
+
+    /// <summary>Decomposes the piece last clicked.</summary>
+    public static void SendDecomposeMsg()
+    {
+        if (ItemClickManager.ClickedData?.EquipData is { } equip)
+            SendDecomposeMsg(equip.eid);
+    }
+
+    /// <summary>Sends the wear request of a piece; the way it was chosen does not matter to the server.</summary>
+    public static void SetEquipmentInfo(ItemData wearEquipData, string equipWay)
+    {
+        if (wearEquipData.EquipData is { } equip)
+            SendWearMsg(equip.eid);
+    }
+
+    /// <summary>Closes the comparison and then the equipment tip, those of them that are open.</summary>
+    public static void CloseEquipInfoAndCompareUI()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare))
+            BaseUIManager.Instance.CloseUI(EnumUIType.EquipInfoCompare);
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo))
+            BaseUIManager.Instance.CloseUI(EnumUIType.EquipInfo);
+    }
 
     /// <summary>
     /// Whether a piece is the best the player may wear in its slot: usable, scored, at least as good as the worn piece
@@ -89,7 +121,7 @@ public sealed class EquipManager : Singleton<EquipManager>
     public static bool IsAutoEquip(ItemData data) =>
         data.EquipData is { } equip && IsMeasureUp(equip.profession, equip.level) && WornScore(equip.equipType) < equip.score;
 
-    private static int WornScore(int slot) => BagInfo.Instance.Worn.TryGetValue(slot, out var worn) ? worn.EquipData?.score ?? 0 : 0;
+    private static int WornScore(int slot) => EquipBarManager.Instance.GetEquipScore(EquipDefines.GetIndexByServerKey(slot));
 
     /// <summary>Offers a better piece on the main screen; a tap on the offer wears it.</summary>
     public static void AutoEquip(ItemData data)
@@ -123,14 +155,31 @@ public sealed class EquipManager : Singleton<EquipManager>
     /// <summary>A piece is now worn: what its slot held goes back to the bag's place.</summary>
     public void ReceiveWearMsg(byte[] data)
     {
-        BagInfo.Instance.Wear(ProtobufUtility.DeserializeProtobuf<sEquipmentWear>(data).eid);
+        var eid = ProtobufUtility.DeserializeProtobuf<sEquipmentWear>(data).eid;
+        if (BagInfo.Instance.Equipment.GetValueOrDefault(eid)?.EquipData is not { } equip)
+            return;
+        BagInfo.Instance.Wear(eid);
+        if (EquipDefines.IsFashion(equip.Position))
+            FashionChanged("穿戴成功");
         RefreshAttributePage();
     }
 
     public void ReceiveUnloadMsg(byte[] data)
     {
-        BagInfo.Instance.TakeOff(ProtobufUtility.DeserializeProtobuf<sEquipmentTakeoff>(data).eType);
+        var key = ProtobufUtility.DeserializeProtobuf<sEquipmentTakeoff>(data).eType;
+        if (!EquipBarManager.Instance.IsExist(EquipDefines.GetIndexByServerKey(key)))
+            return;
+        BagInfo.Instance.TakeOff(key);
+        if (key is >= (int)EquipmentType.FASHION_SUITS and <= (int)EquipmentType.FASHION_PENDANT)
+            FashionChanged("时装取下");
         RefreshAttributePage();
+    }
+
+    /// <summary>A fashion piece went on or off: the own model is dressed anew and the change told.</summary>
+    private static void FashionChanged(string tip)
+    {
+        Avatar.AvatarManager.Instance.ChangeAvatarController();
+        HUDManager.Instance.ShowTip(tip, HUDManager.DefaultSize, Color.White);
     }
 
     /// <summary>The attribute page, when open, shows the values the change brought.</summary>
@@ -141,9 +190,11 @@ public sealed class EquipManager : Singleton<EquipManager>
     }
 
     /// <summary>The decomposition gave silver: its sum is told in green; other gains arrive as bag messages.</summary>
-    public void ReceiveDecomposeMsg(byte[] data)
+    public void ReceiveDecomposeMsg(byte[] data) => ReceiveDecomposeMsg_EquipInfo(ProtobufUtility.DeserializeProtobuf<sEquipmentDecompose>(data));
+
+    public static void ReceiveDecomposeMsg_EquipInfo(sEquipmentDecompose reply)
     {
-        var silver = ProtobufUtility.DeserializeProtobuf<sEquipmentDecompose>(data).consumerList.Where(c => c.cid == Silver).Sum(c => c.num);
+        var silver = reply.consumerList.Where(c => c.cid == Silver).Sum(c => c.num);
         if (silver != 0)
             HUDManager.Instance.ShowTip($"分解成功,获得银两:{silver.ToString(CultureInfo.InvariantCulture)}", HUDManager.DefaultSize, new Color(0, 1, 0, 1));
     }

@@ -70,7 +70,7 @@ public sealed class ItemBaseData
 }
 
 /// <summary>The piece-specific part of an equipment item.</summary>
-public sealed class EquipData
+public sealed partial class EquipData
 {
     /// <summary>The piece's own id, distinct from its origin id.</summary>
     public int eid { get; set; }

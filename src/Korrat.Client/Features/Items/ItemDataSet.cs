@@ -143,25 +143,30 @@ public static class ItemDataSet
     }
 
     /// <summary>The equipment record of a piece the server sent.</summary>
-    public static EquipData SetEquipData(Equipment protoEquipData) => new()
+    public static EquipData SetEquipData(Equipment protoEquipData)
     {
-        eid = protoEquipData.eid,
-        quality = protoEquipData.quality,
-        level = protoEquipData.level,
-        strengthenLevel = protoEquipData.strengthenLevel,
-        strengthenUpGrade = protoEquipData.canStrengthenMore,
-        awakenGrade = protoEquipData.lv,
-        equipFeatureId = protoEquipData.specialId,
-        profession = EquipDefines.GetEquipmentProfession(Number(Row(JsonTableManager.Instance.EquipTable, protoEquipData.originId), "profession")),
-        equipType = protoEquipData.originId / 10_000,
-        score = protoEquipData.value,
-        timeLimit = protoEquipData.validTime,
-        baseAttributes = [.. protoEquipData.attrBase.Select(a => (a.key ?? "", a.value))],
-        strengthenAttributes = [.. protoEquipData.attrStrong.Select(a => (a.key ?? "", a.value))],
-        gem_1 = SetGem(protoEquipData.set1),
-        gem_2 = SetGem(protoEquipData.set2),
-        gem_3 = SetGem(protoEquipData.set3),
-    };
+        var equip = new EquipData
+        {
+            eid = protoEquipData.eid,
+            quality = protoEquipData.quality,
+            level = protoEquipData.level,
+            strengthenLevel = protoEquipData.strengthenLevel,
+            strengthenUpGrade = protoEquipData.canStrengthenMore,
+            awakenGrade = protoEquipData.lv,
+            equipFeatureId = protoEquipData.specialId,
+            profession = EquipDefines.GetEquipmentProfession(Number(Row(JsonTableManager.Instance.EquipTable, protoEquipData.originId), "profession")),
+            equipType = protoEquipData.originId / 10_000,
+            score = protoEquipData.value,
+            timeLimit = protoEquipData.validTime,
+            baseAttributes = [.. protoEquipData.attrBase.Select(a => (a.key ?? "", a.value))],
+            strengthenAttributes = [.. protoEquipData.attrStrong.Select(a => (a.key ?? "", a.value))],
+            gem_1 = SetGem(protoEquipData.set1),
+            gem_2 = SetGem(protoEquipData.set2),
+            gem_3 = SetGem(protoEquipData.set3),
+        };
+        equip.SetWireFields(protoEquipData);
+        return equip;
+    }
 
     /// <summary>The gem record of a gem stack; a gem id of 0 is refused.</summary>
     public static GemData SetGemData(Consumer protoGemData)
