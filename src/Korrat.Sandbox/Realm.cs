@@ -105,6 +105,8 @@ public sealed class Realm : IDisposable
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, Options.WebPort));
+        // A local realm stops with its game: a request still running then gets a moment, not the default half minute.
+        builder.Services.Configure<Microsoft.Extensions.Hosting.HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
         var app = builder.Build();
         app.MapPortal(this);
         app.MapMessaging(this);

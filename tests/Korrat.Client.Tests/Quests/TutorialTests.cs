@@ -69,10 +69,12 @@ public sealed class TutorialTests : QuestFixture
     {
         EnterMap(1000, new Vector3(-150, -9, -118));
         Shown();
+        Assert.True(UIEventManager.IsRegistered(UIEventType.TutorialNextStep, EnumUIType.Tutorial));
         Tutorials.NextTutorailGuide(1, 2);
         Game.Frames(2);
 
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Tutorial));
+        Assert.False(UIEventManager.IsRegistered(UIEventType.TutorialNextStep, EnumUIType.Tutorial));
         Assert.Contains(1, Tutorials.FinishedGuides);
         Assert.Single(Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP));
     }

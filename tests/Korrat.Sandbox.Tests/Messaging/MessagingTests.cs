@@ -177,7 +177,7 @@ public sealed class MessagingTests : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         realm.Dispose();
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"the realm took {clock.Elapsed} to stop");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), $"the realm took {clock.Elapsed} to stop");
     }
 
     private (int Rid, BareClient Client) EnterGame(string account, string nickname, Realm? realm = null)

@@ -62,6 +62,13 @@ public sealed class TutorialPop : BaseUI
     {
         base.OnStart();
         Find<Button>("Value_B")?.OnClick.AddListener(ClosePop);
+        UIEventManager.RegisterUIEvent(UIEventType.TutorialNextStep, EnumUIType.Tutorial, NextStep);
+    }
+
+    protected override void OnRelease()
+    {
+        UIEventManager.RemoveUIEvent(UIEventType.TutorialNextStep, EnumUIType.Tutorial);
+        base.OnRelease();
     }
 
     /// <summary>
