@@ -14,8 +14,14 @@ internal sealed partial class Fights
 {
     private readonly List<(DateTimeOffset At, Action Land)> landing = [];
 
-    /// <summary>The state the realm last played on each player, and where it stood at the last step.</summary>
-    private readonly Dictionary<int, (int Status, Vector3 At, bool Moved)> played = [];
+    /// <summary>The state the realm last played on each player, where it stood at the last step and when it last moved.</summary>
+    private readonly Dictionary<int, (int Status, Vector3 At, DateTimeOffset Moved)> played = [];
+
+    /// <summary>
+    /// How long a player must have stood for a blow to make it flinch. A walking client reports its position only now
+    /// and then, so a step without a move does not yet mean that the player stopped.
+    /// </summary>
+    private static readonly TimeSpan StillFor = TimeSpan.FromSeconds(1.5);
 
     /// <summary>How long a flinch keeps another from playing: its clip, and a little more.</summary>
     private static readonly TimeSpan FlinchLasts = TimeSpan.FromSeconds(1);
@@ -55,22 +61,22 @@ internal sealed partial class Fights
     }
 
     private void Remember(PlayerEntity player, int status) =>
-        played[player.Id] = (status, player.Position, false);
+        played[player.Id] = (status, player.Position, played.GetValueOrDefault(player.Id).Moved);
 
     /// <summary>Notes each step whether the player moved since the step before: a reported move keeps it from flinching.</summary>
     private void Watch(PlayerEntity player)
     {
-        var (status, at, _) = played.GetValueOrDefault(player.Id, ((int)CreatureStatus.StandNormal, player.Position, false));
-        played[player.Id] = (status, player.Position, Vector3.DistanceSquared(at, player.Position) > 1e-4f);
+        var (status, at, moved) = played.GetValueOrDefault(player.Id, ((int)CreatureStatus.StandNormal, player.Position, DateTimeOffset.MinValue));
+        played[player.Id] = (status, player.Position, Vector3.DistanceSquared(at, player.Position) > 1e-4f ? world.Now : moved);
     }
 
-    /// <summary>Whether a blow on the player now plays its flinch: only on a player that stands still and has not just flinched.</summary>
+    /// <summary>Whether a blow on the player now plays its flinch: only on a player that has stood still a while and has not just flinched.</summary>
     internal bool Flinches(PlayerEntity player)
     {
         if (player.IsDead || player.Hp == 0)
             return false;
-        var (status, _, moved) = played.GetValueOrDefault(player.Id, ((int)CreatureStatus.StandNormal, player.Position, false));
-        if (moved || status is not ((int)CreatureStatus.StandNormal or (int)CreatureStatus.StandAttack))
+        var (status, _, moved) = played.GetValueOrDefault(player.Id, ((int)CreatureStatus.StandNormal, player.Position, DateTimeOffset.MinValue));
+        if (world.Now - moved < StillFor || status is not ((int)CreatureStatus.StandNormal or (int)CreatureStatus.StandAttack))
             return false;
         return !flinched.TryGetValue(player.Id, out var at) || world.Now - at >= FlinchLasts;
     }

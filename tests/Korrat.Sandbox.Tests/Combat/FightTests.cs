@@ -142,6 +142,18 @@ public sealed class FightTests
         var running = Watch(world, client, 60);
         Assert.Contains(running, f => Bitten(f.Frame));
         Assert.DoesNotContain(running, f => Flinch(f.Frame));
+
+        // A hero on a path reports no run, only a new position every half second; it keeps going too.
+        client.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = 1 });
+        var hero = world.Realm.World.Maps.SelectMany(m => m.Players).Single(p => p.Id == client.Rid);
+        var walking = new List<(int Tenth, BasePackage Frame)>();
+        for (var step = 1; step <= 12; step++)
+        {
+            client.MoveTo(hero.Position + new Vector3(0.3f, 0, 0), new Vector3(monster.Position.X, hero.Position.Y, monster.Position.Z));
+            walking.AddRange(Watch(world, client, 5));
+        }
+        Assert.Contains(walking, f => Bitten(f.Frame));
+        Assert.DoesNotContain(walking, f => Flinch(f.Frame));
     }
 
     [Fact]
