@@ -58,5 +58,15 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Equal((110101, 110117, 110317), (ids[0], ids[13], ids[^1]));
     }
 
+    [Fact]
+    public void A_light_fades_in_holds_and_fades_out_and_loses_its_fade_in_when_both_fades_do_not_fit()
+    {
+        Assert.Equal((0f, 0.6f), EffectLightsFade.Clamp(1, 0.6f, 0.6f));
+        Assert.Equal([new(0, 0), new(0.3f, 2), new(1, 0)], EffectLightsFade.Keys(1, 0.3f, 0.7f, 2));
+        var held = EffectLightsFade.Keys(1, 0.2f, 0.5f, 2);
+        Assert.Equal([new(0, 0), new(0.2f, 2), new(0.5f, 2), new(1, 0)], held);
+        Assert.Equal((1f, 2f, 1f, 0f), (EffectLightsFade.Evaluate(held, 0.1f), EffectLightsFade.Evaluate(held, 0.4f), EffectLightsFade.Evaluate(held, 0.75f), EffectLightsFade.Evaluate(held, 3)));
+    }
+
     public void Dispose() => _world.Dispose();
 }
