@@ -23,6 +23,7 @@ public sealed class CombatRoster : AbstractSingleton<CombatRoster>
             return;
         binding = true;
         Runtime.Current.AddSystem(FramePhase.Input, Bind);
+        TargetManager.Instance.TargetChanged += (_, _) => EffectManager.Instance.SetTargetEffect(TargetManager.Instance.CurTarget);
     }
 
     public static void Bind()
@@ -31,6 +32,8 @@ public sealed class CombatRoster : AbstractSingleton<CombatRoster>
             return;
         if (root.GetComponent<CharacterAgent>() is null)
         {
+            // The own role is new on each map: the heroes' effects wait in the pool before the first blow.
+            EffectManager.Instance.LoadAllRoleEffectToConstant();
             root.AddComponent<CharacterAgent>();
             root.AddComponent<AutoMedicineClock>();
             LowLife.Ensure();

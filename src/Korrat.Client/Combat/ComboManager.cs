@@ -11,9 +11,16 @@ namespace Korrat.Client.Combat;
 /// <summary>The combo counter's fonts, and the counter on the main screen.</summary>
 public sealed class ComboManager : AbstractSingleton<ComboManager>
 {
-    public const string Font_Lj1 = "Font/Lj1";
-    public const string Font_Lj2 = "Font/Lj2";
-    public const string Font_Lj3 = "Font/Lj3";
+    public const string FontFolder = "Font/";
+
+    private static string? font_Lj1, font_Lj2, font_Lj3;
+
+    /// <summary>The three fonts of the count: up to 5, up to 10, and beyond; each found in the font folder on first use.</summary>
+    public static string Font_Lj1 => font_Lj1 ??= FontFolder + "Lj1";
+
+    public static string Font_Lj2 => font_Lj2 ??= FontFolder + "Lj2";
+
+    public static string Font_Lj3 => font_Lj3 ??= FontFolder + "Lj3";
 
     private UI_ComboController? UIComboC;
 
@@ -36,6 +43,7 @@ public sealed class UI_ComboController : Component
 
     private Node? bgP;
     private Image? valueI;
+    private Node? valueP;
     private Label? comboT;
     private Node? comboTrans;
     private float curLastTime;
@@ -60,8 +68,9 @@ public sealed class UI_ComboController : Component
         Node.SetActive(true);
         bgP = Node.Find("BG_P");
         valueI = Util.Get<Image>(this, "BG_P/Value_I");
-        comboTrans = Node.Find("BG_P/Value_P/Static_I");
-        comboT = Util.Get<Label>(this, "BG_P/Value_P/Combo_T");
+        valueP = Node.Find("BG_P/Value_P");
+        comboTrans = valueP?.Find("Static_I");
+        comboT = valueP?.FindDeep("Combo_T")?.GetComponent<Label>();
         if (valueI is not null)
         {
             // The timer drains as a thin line under the count.

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.World;
@@ -7,49 +6,216 @@ using Korrat.Engine;
 namespace Korrat.Client.Combat;
 
 /// <summary>
-/// The fight's effects: attacks and skills by attack id, the school's be-hit burst, the level-up column and the
-/// target ring. Each is taken from a pool by name and goes back to it when its time is over, so a long fight keeps
-/// a bounded number of effect objects.
+/// The fight's effects: attacks, skills and rolls through each role's <see cref="BasicEffectController"/>, the school's
+/// be-hit burst, the level-up column, the target marker and the ranged school's shots. Effect objects come from a
+/// pool by resource name and go back to it when their time is over, so a long fight keeps a bounded number of them.
 /// </summary>
 public sealed class EffectManager : AbstractSingleton<EffectManager>
 {
+    public const string EffectRootName = "EffectRoot";
     public const string PoolRootName = "EffectPoolRoot";
     public const string Folder = "Effect/";
+    public const string TargetName = "target";
+    public const string LevelUpName = "LevelUp";
+    public const string LoverName = "lover";
 
-    /// <summary>Seconds an effect shows before it returns to the pool.</summary>
-    public const float SkillLife = 1.6f;
-    public const float HitLife = 0.6f;
-    public const float LevelUpLife = 2.5f;
+    /// <summary>Seconds the be-hit burst and the level-up column show before they return to the pool.</summary>
+    public const float HitLife = 2;
+    public const float LevelUpLife = 3;
 
-    private readonly Dictionary<string, Stack<Node>> free = new(StringComparer.Ordinal);
-    private readonly List<(Node Effect, string Name, float Until, Node? Owner)> showing = [];
+    /// <summary>Where the be-hit burst stands on the hit role: up its body and a little in front.</summary>
+    public static readonly Vector3 HitPlace = new(0, 8, 4);
+
+    /// <summary>Height of a shot's flight over the feet, world units.</summary>
+    public const float HitHeight = 12;
+
+    private readonly Dictionary<Node, BasicEffectController> effectControllerDic = [];
+    private readonly Dictionary<string, List<Node>> waitUseEffectDic = new(StringComparer.Ordinal);
+    private readonly HashSet<Node> made = [];
+    private Node? effectParent;
+    private Node? effectPoolParent;
+    private Node? selectEffect;
+
+    public Node EffectParent => effectParent is not null && Node.IsAlive(effectParent) ? effectParent : effectParent = Root(EffectRootName);
+
+    public Node EffectPoolParent => effectPoolParent is not null && Node.IsAlive(effectPoolParent) ? effectPoolParent : effectPoolParent = Root(PoolRootName);
 
     /// <summary>Effect objects alive, in use or waiting in the pool.</summary>
-    public int Made { get; private set; }
-
-    public int Showing => showing.Count;
+    public int Made
+    {
+        get
+        {
+            made.RemoveWhere(n => !Node.IsAlive(n));
+            return made.Count;
+        }
+    }
 
     /// <summary>The names of the effects showing now.</summary>
-    public IEnumerable<string> ShowingNames => showing.Select(e => e.Name);
+    public IEnumerable<string> ShowingNames => made.Where(n => Node.IsAlive(n) && n.ActiveSelf && n.Parent != effectPoolParent).Select(n => n.Name);
 
-    /// <summary>An attack or skill effect at the role, facing as it faces.</summary>
-    public Node? PlayEffect(int skillId, Node role) =>
-        Show(skillId.ToString(CultureInfo.InvariantCulture), role.Position, role.EulerAngles.Y, SkillLife, role);
-
-    /// <summary>The effect of an attack, a skill or a roll on a role in view.</summary>
-    public Node? PlayEffect(CreatureType type, int rid, int effectId)
+    /// <summary>An idle effect of that name from the pool, else a new copy of its model; active either way.</summary>
+    public Node? GetEffect(string effectId)
     {
-        return Body(type, rid) is { } role ? PlayEffect(effectId, role) : null;
+        Node? effect = null;
+        if (waitUseEffectDic.TryGetValue(effectId, out var idle))
+        {
+            while (idle.Count > 0 && effect is null)
+            {
+                var first = idle[0];
+                idle.RemoveAt(0);
+                if (Node.IsAlive(first))
+                    effect = first;
+            }
+        }
+        if (effect is null)
+        {
+            var library = WorldContent.Models;
+            effect = library.Instantiate(Folder + effectId, EffectParent) ?? library.InstantiateEffect(Folder + effectId, EffectParent);
+            if (effect is null)
+                return null;
+            effect.Name = effectId;
+            made.Add(effect);
+        }
+        if (!effect.ActiveSelf)
+            effect.SetActive(true);
+        EnsureTicking();
+        return effect;
     }
 
-    /// <summary>The effect of an attack or skill aimed at a target: a shooting attack also looses its shot at it.</summary>
-    public Node? PlayEffect(CreatureType type, int rid, int effectId, CreatureType targetType, int targetRid)
+    public Node? LoadAndCreateEffect(string effectName) => GetEffect(effectName);
+
+    /// <summary>Puts an effect back in the pool: idle, hidden, under the pool root, listed once.</summary>
+    public void AddToWaitUseEffectDic(string effectId, Node effect)
     {
-        var shown = PlayEffect(type, rid, effectId);
-        if (BulletController.Shoots(effectId) && Body(type, rid) is { } role)
-            Shoot(rid, effectId, role, targetRid == 0 ? null : Body(targetType, targetRid), targetRid);
-        return shown;
+        if (!waitUseEffectDic.TryGetValue(effectId, out var idle))
+            waitUseEffectDic[effectId] = idle = [];
+        if (!idle.Contains(effect))
+            idle.Add(effect);
+        effect.SetActive(false);
+        effect.SetParent(EffectPoolParent, false);
     }
+
+    /// <summary>The effect of an attack, a skill or a roll of a role, aimed at a target; a shooting attack also looses its shot.</summary>
+    public void PlayEffect(CreatureType roleType, int roleRid, int effectId, CreatureType targetType, int targetRid)
+    {
+        if (effectId == 0 || RoleManager.Instance.GetRole(roleType, roleRid) is null || Body(roleType, roleRid) is not { } role)
+            return;
+        if (effectControllerDic.TryGetValue(role, out var controller) && Node.IsAlive(controller.Node))
+        {
+            controller.UpdateTarget(targetType, targetRid);
+        }
+        else
+        {
+            controller = role.AddComponent<BasicEffectController>();
+            controller.InitData(roleRid, role, effectId, targetType, targetRid);
+            effectControllerDic[role] = controller;
+        }
+        controller.ShowEffect(effectId);
+        if (BulletController.Shoots(effectId))
+            Shoot(roleRid, effectId, role, targetRid == 0 ? null : Body(targetType, targetRid), targetRid);
+    }
+
+    /// <summary>An effect on a role given as its object, without a target.</summary>
+    public void PlayEffect(Node role, int effectId)
+    {
+        if (effectId == 0)
+            return;
+        if (!effectControllerDic.TryGetValue(role, out var controller) || !Node.IsAlive(controller.Node))
+        {
+            controller = role.AddComponent<BasicEffectController>();
+            controller.InitData(0, role, effectId);
+            effectControllerDic[role] = controller;
+        }
+        controller.ShowEffect(effectId);
+    }
+
+    public void StopEffect(Node role)
+    {
+        if (effectControllerDic.TryGetValue(role, out var controller))
+            controller.StopEffect();
+    }
+
+    public void StopEffect(CreatureType roleType, int roleRid)
+    {
+        if (Body(roleType, roleRid) is { } role)
+            StopEffect(role);
+    }
+
+    public void ClearEffectMap(Node role) => effectControllerDic.Remove(role);
+
+    /// <summary>A role that leaves is forgotten; its controller goes with its object.</summary>
+    public void ClearEffectMap(CreatureType roleType, int roleRid)
+    {
+        if (Body(roleType, roleRid) is { } role)
+            ClearEffectMap(role);
+    }
+
+    /// <summary>The marker over the current target, taken once and moved from target to target.</summary>
+    public void SetTargetEffect(Node? target)
+    {
+        if (target is null)
+        {
+            // No target: the marker waits hidden for the next one.
+            if (selectEffect is not null && Node.IsAlive(selectEffect))
+                selectEffect.SetActive(false);
+            return;
+        }
+        if (selectEffect is null || !Node.IsAlive(selectEffect))
+        {
+            selectEffect = GetEffect(TargetName);
+            if (selectEffect is not null)
+                made.Remove(selectEffect);
+        }
+        if (selectEffect is null)
+            return;
+        selectEffect.SetParent(target, false);
+        selectEffect.LocalPosition = new Vector3(0, 1, 0);
+        selectEffect.SetActive(true);
+    }
+
+    /// <summary>The burst of a blow by a hero of <paramref name="attackerSchool"/> on the hit role; other schools show nothing.</summary>
+    public Node? PlayBeHit(int attackerSchool, Node? beHitOne)
+    {
+        if (beHitOne is null || EffectInfo.HitOf(attackerSchool) is not { } name || GetEffect(name) is not { } effect)
+            return null;
+        effect.SetParent(beHitOne, false);
+        effect.LocalPosition = HitPlace;
+        effect.GetOrAddComponent<BasicEffectAutoController>().ResetAutoDis(name, HitLife);
+        return effect;
+    }
+
+    /// <summary>The level-up column at the role's feet.</summary>
+    public Node? PlayUpgrade(Node? role)
+    {
+        if (role is null || GetEffect(LevelUpName) is not { } effect)
+            return null;
+        effect.SetParent(role, false);
+        BasicEffectController.ResetTransform(effect, Vector3.Zero, Vector3.Zero);
+        effect.GetOrAddComponent<BasicEffectAutoController>().ResetAutoDis(LevelUpName, LevelUpLife);
+        return effect;
+    }
+
+    /// <summary>The player heroes' attack and skill effects, one of each waiting in the pool before the first fight.</summary>
+    public static IEnumerable<int> RoleEffectIds() =>
+        from school in new[] { 1, 2, 3 }
+        from sex in new[] { 0, 1 }
+        from index in Enumerable.Range(1, 7)
+        select 110000 + school * 100 + sex * 10 + index;
+
+    public void LoadAllRoleEffectToConstant()
+    {
+        foreach (var id in RoleEffectIds())
+        {
+            var name = EffectInfo.GetEffectName(id);
+            if (GetEffect(name) is not { } effect)
+                continue;
+            effect.SetParent(EffectPoolParent, false);
+            effect.GetOrAddComponent<BasicEffectAutoController>().ResetAutoDis(name, 0.1f);
+        }
+    }
+
+    /// <summary>A new copy of the companion effect each time, outside the pool.</summary>
+    public Node? LoadLoverEffect() => WorldContent.Models.Instantiate(Folder + LoverName) ?? WorldContent.Models.InstantiateEffect(Folder + LoverName);
 
     private readonly List<BulletController> flying = [];
 
@@ -62,7 +228,7 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
         var yaw = role.EulerAngles.Y * MathF.PI / 180;
         var bullet = new BulletController(rid, skillId, target is null ? 0 : targetRid, BulletController.Chest(role),
             target is null ? null : BulletController.Chest(target), new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)), Engine.Time.Now);
-        if (Take(BulletController.ModelName) is { } body)
+        if (GetEffect(BulletController.ModelName) is { } body)
         {
             body.Position = bullet.Position;
             body.EulerAngles = new Vector3(0, role.EulerAngles.Y, 0);
@@ -97,7 +263,7 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
                 continue;
             flying.Remove(bullet);
             if (bullet.Body is { } body)
-                Finish((body, BulletController.ModelName, 0, null));
+                AddToWaitUseEffectDic(BulletController.ModelName, body);
         }
     }
 
@@ -107,80 +273,12 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
         return type == CreatureType.PLAYER && rid == Core.UserData.Instance.Rid ? roles.Character : roles.GetRoleTransform(type, rid);
     }
 
-    /// <summary>The role's effects end at once, as when it is struck out of a skill.</summary>
-    public void StopEffect(Node role)
+    private static Node Root(string name)
     {
-        foreach (var entry in showing.Where(e => e.Owner == role).ToList())
-            Finish(entry);
-    }
-
-    /// <summary>A role that leaves takes its effects with it.</summary>
-    public void ClearEffectMap(CreatureType type, int rid)
-    {
-        if (RoleManager.Instance.GetRoleTransform(type, rid) is { } role)
-            StopEffect(role);
-    }
-
-    public Node? PlayUpgrade(Node? character) => character is null ? null : PlayLevelUp(character);
-
-    /// <summary>The burst of a blow by a hero of <paramref name="school"/> on the hit role; other schools show nothing.</summary>
-    public Node? PlayBeHit(int school, Node? target)
-    {
-        if (target is null || school is < 1 or > 3)
-            return null;
-        return Show("hurt_" + school.ToString(CultureInfo.InvariantCulture), target.Position + new Vector3(0, HitHeight, 0), 0, HitLife, null);
-    }
-
-    public Node? PlayLevelUp(Node role) => Show("LevelUp", role.Position, 0, LevelUpLife, role);
-
-    /// <summary>The roll's trail of a school: 51, 52 or 53.</summary>
-    public Node? PlayRoll(int school, Node role) =>
-        Show((50 + Math.Clamp(school, 1, 3)).ToString(CultureInfo.InvariantCulture), role.Position, role.EulerAngles.Y, HitLife, role);
-
-    /// <summary>Height of a hit's burst over the feet, in world units.</summary>
-    public const float HitHeight = 12;
-
-    private Node? Show(string name, Vector3 at, float yaw, float life, Node? owner)
-    {
-        var effect = Take(name);
-        if (effect is null)
-            return null;
-        effect.Position = at;
-        effect.EulerAngles = new Vector3(0, yaw, 0);
-        effect.SetActive(false);
-        effect.SetActive(true);
-        showing.Add((effect, name, Engine.Time.Now + life, owner));
-        EnsureTicking();
-        return effect;
-    }
-
-    private Node? Take(string name)
-    {
-        if (free.TryGetValue(name, out var stack))
-        {
-            while (stack.Count > 0)
-            {
-                var node = stack.Pop();
-                if (Node.IsAlive(node))
-                    return node;
-                Made--;
-            }
-        }
-        var library = WorldContent.Models;
-        var made = library.Instantiate(Folder + name, Root()) ?? library.InstantiateEffect(Folder + name, Root());
-        if (made is null)
-            return null;
-        made.Name = name;
-        Made++;
-        return made;
-    }
-
-    private static Node Root()
-    {
-        var root = Runtime.Current.Scene.Find("/" + PoolRootName);
+        var root = Runtime.Current.Scene.Find("/" + name);
         if (root is not null)
             return root;
-        root = new Node(PoolRootName);
+        root = new Node(name);
         root.DontDestroyOnLoad();
         return root;
     }
@@ -192,64 +290,22 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
         if (ticking)
             return;
         ticking = true;
-        Runtime.Current.AddSystem(FramePhase.Animation, () =>
-        {
-            Fly();
-            Recycle();
-        });
+        Runtime.Current.AddSystem(FramePhase.Animation, Fly);
     }
 
-    /// <summary>Puts back the effects whose time is over.</summary>
-    public void Recycle()
+    /// <summary>Each map load and the return to login: the marker and the roles' controllers go; the pool stays.</summary>
+    public override void ResetData()
     {
-        var now = Engine.Time.Now;
-        // Runs every frame: the list of the finished is made only when one has finished.
-        foreach (var entry in showing)
-        {
-            if (IsOver(entry, now))
-            {
-                FinishOver(now);
-                return;
-            }
-        }
-    }
-
-    private static bool IsOver((Node Effect, string Name, float Until, Node? Owner) entry, float now) => !Node.IsAlive(entry.Effect) || now >= entry.Until;
-
-    private void FinishOver(float now)
-    {
-        foreach (var entry in showing.Where(e => IsOver(e, now)).ToList())
-            Finish(entry);
-    }
-
-    private void Finish((Node Effect, string Name, float Until, Node? Owner) entry)
-    {
-        showing.Remove(entry);
-        if (!Node.IsAlive(entry.Effect))
-        {
-            Made--;
-            return;
-        }
-        entry.Effect.SetActive(false);
-        if (!free.TryGetValue(entry.Name, out var stack))
-            free[entry.Name] = stack = new Stack<Node>();
-        stack.Push(entry.Effect);
-    }
-
-    public override void ClearData()
-    {
-        foreach (var (effect, _, _, _) in showing)
-        {
-            if (Node.IsAlive(effect))
-                effect.Destroy();
-        }
-        foreach (var node in free.Values.SelectMany(s => s).Where(Node.IsAlive))
-            node.Destroy();
+        if (selectEffect is not null && Node.IsAlive(selectEffect))
+            selectEffect.Destroy();
+        selectEffect = null;
+        foreach (var controller in effectControllerDic.Values.Where(c => Node.IsAlive(c.Node)))
+            controller.Destroy();
+        effectControllerDic.Clear();
         foreach (var body in flying.Select(b => b.Body).Where(b => b is not null && Node.IsAlive(b)))
             body!.Destroy();
-        showing.Clear();
-        free.Clear();
         flying.Clear();
-        Made = 0;
     }
+
+    public override void ClearData() => ResetData();
 }

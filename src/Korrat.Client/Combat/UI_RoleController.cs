@@ -39,6 +39,9 @@ public sealed class UI_RoleController : Component
     private Label? levelT, hpT, mpT, expT;
     private Image? hpI, mpI, expI;
     private readonly Image?[] skillCD_Is = new Image?[4];
+    private readonly Node?[] skillTrans = new Node?[4];
+    private RectTransform? expFlash;
+    private float expLen;
     private readonly Node?[] skillLockTrans = new Node?[4];
     private readonly List<Image> buffIs = [];
     private Dropdown? campDP;
@@ -90,6 +93,8 @@ public sealed class UI_RoleController : Component
         mpT = Util.Get<Label>(this, Info + "BG_P/MPBar_P/Value_T") ?? Util.Get<Label>(this, Info + "BG_P/MPBar_P/Text");
         expI = Util.Get<Image>(this, Info + "Exp_P/Exp_I") ?? Util.Get<Image>(this, "ExpBar_P");
         expT = Util.Get<Label>(this, Info + "Exp_P/Exp_T");
+        expFlash = Util.Child(this, Info + "Exp_P/Mask_I/Flash_I")?.GetComponent<RectTransform>();
+        expLen = expI?.RectTransform.Rect.Width ?? 0;
         FindBuffIcons();
         FindSkillOverlays();
         campDP = Util.Get<Dropdown>(this, CampPath);
@@ -139,6 +144,7 @@ public sealed class UI_RoleController : Component
         {
             if (SkillButton(i)?.Node is not { } button)
                 continue;
+            skillTrans[i - 1] = button;
             var cd = button.Find("CD_I")?.GetComponent<Image>() ?? Overlay(button, "CD_I", null, new Color(0.04f, 0.075f, 0.133f, 0.7f));
             cd.FillMethod = FillMethod.Radial360;
             cd.FillAmount = 0;
@@ -212,8 +218,19 @@ public sealed class UI_RoleController : Component
         var user = UserData.Instance;
         if (expT is not null)
             expT.Text = user.Exp.ToString(CultureInfo.InvariantCulture) + "/" + user.MaxExp.ToString(CultureInfo.InvariantCulture);
-        if (expI is not null && user.MaxExp > 0)
+        if (user.MaxExp <= 0)
+            return;
+        if (expI is not null)
             expI.FillAmount = (float)user.Exp / user.MaxExp;
+        if (expFlash is not null)
+            expFlash.AnchoredPosition = new System.Numerics.Vector2(expLen * user.Exp / user.MaxExp, 0);
+    }
+
+    /// <summary>The name on the panel again, after a rename.</summary>
+    public void UpdateNameUI()
+    {
+        if (Util.Get<Label>(this, Info + "BG_P/Name_T") is { } name)
+            name.Text = UserData.Instance.NickName;
     }
 
     public void UpdateSkillLockUI()

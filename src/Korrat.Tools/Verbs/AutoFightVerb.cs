@@ -25,48 +25,22 @@ public sealed class AutoFightVerb : IVerb
         var minutes = new Option<double>("--minutes") { Description = "game time to fight", DefaultValueFactory = _ => 10 };
         var command = new Command("autofight", "Lets each hero auto-fight in the town, with no window, and checks that it keeps killing cleanly.") { hero, minutes };
         command.SetAction(result => result.GetValue(hero) is { } one
-            ? Exit(Launcher.Guard(() => RunOne(one, result.GetValue(minutes))))
+            ? SelfRuns.Exit(Launcher.Guard(() => RunOne(one, result.GetValue(minutes))))
             : RunAll(result.GetValue(minutes)));
         return command;
     }
 
-    /// <summary>A run ends its process at once: the realm's threads need not wind down for a verdict already given.</summary>
-    private static int Exit(int code)
-    {
-        Console.Out.Flush();
-        Environment.Exit(code);
-        return code;
-    }
-
-    /// <summary>The six in their own processes, since each game owns the process's single runtime.</summary>
+    /// <summary>The six side by side.</summary>
     private static int RunAll(double minutes)
     {
-        var self = Environment.ProcessPath ?? "dotnet";
-        var dll = typeof(AutoFightVerb).Assembly.Location;
-        var runs = Heroes.Select(h =>
-        {
-            var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
-            if (self.EndsWith("dotnet", StringComparison.Ordinal))
-                info.ArgumentList.Add(dll);
-            foreach (var arg in (string[])["autofight", "--hero", h.ToString(CultureInfo.InvariantCulture), "--minutes", minutes.ToString(CultureInfo.InvariantCulture)])
-                info.ArgumentList.Add(arg);
-            return Process.Start(info)!;
-        }).ToList();
-        var failed = 0;
-        foreach (var run in runs)
-        {
-            var output = run.StandardOutput.ReadToEnd() + run.StandardError.ReadToEnd();
-            run.WaitForExit();
-            Console.Write(output);
-            if (run.ExitCode != 0)
-                failed++;
-        }
+        var failed = SelfRuns.SideBySide(Heroes.Select(h => (IReadOnlyList<string>)
+            ["autofight", "--hero", h.ToString(CultureInfo.InvariantCulture), "--minutes", minutes.ToString(CultureInfo.InvariantCulture)]));
         Console.WriteLine(failed == 0 ? "autofight: all six heroes kept fighting" : $"autofight: {failed} of six failed");
         return failed == 0 ? 0 : 1;
     }
 
     /// <summary>A minute's picture of the fight: kills so far and the objects alive.</summary>
-    private sealed record Sample(int Minute, int Kills, int Level, int Effects, int FightTips, int Nodes, bool On, bool Dead, string Tips);
+    private sealed record Sample(int Minute, int Kills, int Level, int Effects, int FightTips, int Displays, int Nodes, bool On, bool Dead, string Tips);
 
     private static int RunOne(int hero, double minutes)
     {
@@ -163,6 +137,7 @@ public sealed class AutoFightVerb : IVerb
         UserData.Instance.Level,
         EffectManager.Instance.Made,
         HUDManager.Instance.GetUIController()?.FightTipCount ?? 0,
+        Displays(),
         Runtime.Current.Scene.Roots.Sum(Count),
         Client.Features.AutoFight.CharacterAgent.Current?.IsAgentEnable == true,
         Client.World.RoleInfo.Instance.CurrentStatus == Client.World.CreatureStatus.DEATH,
@@ -176,6 +151,9 @@ public sealed class AutoFightVerb : IVerb
             + $", target {Client.World.TargetManager.Instance.CurTargetRid}, at {Client.World.RoleManager.Instance.Character?.Position}";
     }
 
+    /// <summary>Everything on the over-head layer: names, bars, marks, numbers and images over roles.</summary>
+    private static int Displays() => Client.UI.UUIManager.GetUILayer(Client.UI.UILayer.HUD) is { } layer ? Count(layer) - 1 : 0;
+
     private static int Count(Node node)
     {
         var total = 1;
@@ -188,7 +166,7 @@ public sealed class AutoFightVerb : IVerb
     {
         foreach (var s in samples)
         {
-            Console.WriteLine($"{hero} minute {s.Minute}: {s.Kills} kills, level {s.Level}, {s.Effects} effects, {s.FightTips} fight tips, {s.Nodes} nodes"
+            Console.WriteLine($"{hero} minute {s.Minute}: {s.Kills} kills, level {s.Level}, {s.Effects} effects, {s.FightTips} fight tips, {s.Displays} over-head objects, {s.Nodes} nodes"
                 + (s.Dead ? ", dead" : "") + (s.On ? "" : ", auto-fight off") + (s.Kills == 0 || s.Dead || !s.On ? $" (last tips: {s.Tips})" : ""));
         }
         var faults = new List<string>();
@@ -198,14 +176,18 @@ public sealed class AutoFightVerb : IVerb
             faults.Add("no kill in the last minute");
         if (samples.Count >= 3)
         {
+            // Pools fill in the first minutes and then stay: the later half may not outgrow the first by much.
             var settled = samples.Skip(samples.Count / 2).ToList();
             var early = samples.Take(samples.Count / 2).ToList();
-            if (settled.Max(s => s.Effects) > 2 * early.Max(s => s.Effects) + 10)
-                faults.Add("the effects kept growing");
-            if (settled.Max(s => s.FightTips) > 2 * early.Max(s => s.FightTips) + 10)
-                faults.Add("the fight tips kept growing");
-            if (settled.Max(s => s.Nodes) > early.Max(s => s.Nodes) * 1.25 + 50)
-                faults.Add("the scene kept growing");
+            void Flat(string what, Func<Sample, int> count, int slack)
+            {
+                if (settled.Max(count) > early.Max(count) * 1.25 + slack)
+                    faults.Add($"the {what} kept growing: {early.Max(count)} at most in the first half, {settled.Max(count)} in the second");
+            }
+            Flat("effects", s => s.Effects, 10);
+            Flat("fight tips", s => s.FightTips, 10);
+            Flat("over-head objects", s => s.Displays, 20);
+            Flat("scene", s => s.Nodes, 50);
         }
         if (samples.Count == 0 || samples[^1].Kills == 0)
             faults.Add("no kill at all");

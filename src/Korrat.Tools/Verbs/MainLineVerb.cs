@@ -30,42 +30,17 @@ public sealed class MainLineVerb : IVerb
         var minutes = new Option<double>("--minutes") { Description = "the longest the play may take, in minutes", DefaultValueFactory = _ => 40 };
         var command = new Command("mainline", "Plays the main line with a new role of each school, with no window, as a player would, and checks that it ends.") { hero, quests, minutes };
         command.SetAction(result => result.GetValue(hero) is { } one
-            ? Exit(Launcher.Guard(() => RunOne(one, result.GetValue(quests), result.GetValue(minutes))))
+            ? SelfRuns.Exit(Launcher.Guard(() => RunOne(one, result.GetValue(quests), result.GetValue(minutes))))
             : RunAll(result.GetValue(quests), result.GetValue(minutes)));
         return command;
     }
 
-    private static int Exit(int code)
-    {
-        Console.Out.Flush();
-        Environment.Exit(code);
-        return code;
-    }
-
-    /// <summary>One process a school, since each game owns the process's single runtime.</summary>
+    /// <summary>One process a school.</summary>
     private static int RunAll(int quests, double minutes)
     {
-        var self = Environment.ProcessPath ?? "dotnet";
-        var dll = typeof(MainLineVerb).Assembly.Location;
-        var runs = Heroes.Select(h =>
-        {
-            var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
-            if (self.EndsWith("dotnet", StringComparison.Ordinal))
-                info.ArgumentList.Add(dll);
-            foreach (var arg in (string[])["mainline", "--hero", Invariant(h), "--quests", Invariant(quests), "--minutes", minutes.ToString(CultureInfo.InvariantCulture)])
-                info.ArgumentList.Add(arg);
-            return Process.Start(info)!;
-        }).ToList();
-        var failed = 0;
-        foreach (var run in runs)
-        {
-            var output = run.StandardOutput.ReadToEnd() + run.StandardError.ReadToEnd();
-            run.WaitForExit();
-            Console.Write(output);
-            if (run.ExitCode != 0)
-                failed++;
-        }
-        Console.WriteLine(failed == 0 ? "mainline: every school finished" : $"mainline: {failed} of {runs.Count} schools did not finish");
+        var failed = SelfRuns.SideBySide(Heroes.Select(h => (IReadOnlyList<string>)
+            ["mainline", "--hero", Invariant(h), "--quests", Invariant(quests), "--minutes", minutes.ToString(CultureInfo.InvariantCulture)]));
+        Console.WriteLine(failed == 0 ? "mainline: every school finished" : $"mainline: {failed} of {Heroes.Length} schools did not finish");
         return failed == 0 ? 0 : 1;
     }
 

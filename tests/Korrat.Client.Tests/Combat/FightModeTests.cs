@@ -31,5 +31,18 @@ public sealed class FightModeTests : IDisposable
         Assert.True(_map.Game.StepUntil(() => panel.ShownCamp == (int)PlayerFightMode.PLAYER_FIGHT_FREE));
     }
 
+    [Fact]
+    public void A_skill_learnt_by_an_upgrade_reply_loses_its_lock_on_the_button()
+    {
+        Assert.True(_map.Game.StepUntil(() => UI_RoleController.Current is not null));
+        _map.Game.Frames(2);
+        var skillId = Features.Skill.SkillInfo.GetSkillIDBySkillIndex(4);
+        var panel = UI_RoleController.Current!;
+        Assert.True(panel.IsLocked(1));
+
+        _map.Server.Push(DataType.MSG_ROLE_SKILL_UPGRADE, ProtobufUtility.GetByteFromProtoBuf(new sRoleSkillUpgrade { skills = { new Protocol.Messages.SkillInfo { skillId = skillId, level = 1 } } }));
+        Assert.True(_map.Game.StepUntil(() => !panel.IsLocked(1)));
+    }
+
     public void Dispose() => _map.Dispose();
 }

@@ -65,6 +65,7 @@ public sealed class SkillManager : AbstractSingleton<SkillManager>
             SkillInfo.Instance.UpdateRoleSkillDic(skill.skillId, skill.level);
             ChatManager.Instance.ShowMsg(UpgradeLine(skill.skillId, skill.level), ChatType.XiTong);
         }
+        Combat.UI_RoleController.Current?.UpdateSkillLockUI();
         SkillsChanged?.Invoke();
     }
 

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.Tests.World;
+using Korrat.Client.World;
+using Korrat.Engine;
+
+namespace Korrat.Client.Tests.Combat;
+
+/// <summary>Effects come from the pool by name, stand where their table puts them and go back after their lifetime.</summary>
+public sealed class EffectPoolTests : IDisposable
+{
+    private readonly WorldTestGame _world = new();
+
+    private Node Own => _world.Roles.Character!;
+
+    [Fact]
+    public void A_placed_skill_effect_shows_near_the_own_role_returns_after_its_lifetime_and_is_reused()
+    {
+        var near = Own.Position + new Vector3(150, 0, 0);
+        _world.Appear(WorldTestGame.Monster(501, near), WorldTestGame.Monster(502, Own.Position + new Vector3(0, 0, 250)));
+        Assert.True(_world.Until(() => _world.Roles.MonsterMap.ContainsKey(501) && _world.Roles.MonsterMap.ContainsKey(502)));
+        var effects = EffectManager.Instance;
+
+        effects.PlayEffect(CreatureType.MONSTER, 502, 110104, CreatureType.UNKNOWN, 0);
+        Assert.DoesNotContain("110104", effects.ShowingNames);
+
+        effects.PlayEffect(CreatureType.MONSTER, 501, 110104, CreatureType.UNKNOWN, 0);
+        var shown = _world.Roles.GetRoleTransform(CreatureType.MONSTER, 501)!.GetComponent<BasicEffectController>()!.CurSkill!;
+        Assert.Equal((effects.EffectParent, "110104"), (shown.Parent, shown.Name));
+        Assert.True(Vector3.Distance(shown.Position, _world.Roles.GetRoleTransform(CreatureType.MONSTER, 501)!.Position) < 0.01f);
+        var start = Time.Now;
+        Assert.True(_world.Until(() => !shown.ActiveSelf, 600));
+        Assert.InRange(Time.Now - start, 2.9f, 3.3f);
+        Assert.Equal(effects.EffectPoolParent, shown.Parent);
+
+        Assert.Same(shown, effects.GetEffect("110104"));
+    }
+
+    [Fact]
+    public void An_own_attack_effect_follows_the_role_and_a_be_hit_burst_takes_the_attackers_school()
+    {
+        var effects = EffectManager.Instance;
+        effects.PlayEffect(CreatureType.PLAYER, WorldTestGame.Rid, 110201, CreatureType.UNKNOWN, 0);
+        var follows = Own.GetComponent<BasicEffectController>()!.CurSkill!;
+        Assert.Equal((Own, Vector3.Zero), (follows.Parent, follows.LocalPosition));
+
+        var burst = effects.PlayBeHit(2, Own);
+        Assert.Equal(("hurt_2", Own, EffectManager.HitPlace), (burst?.Name, burst?.Parent, burst?.LocalPosition));
+        Assert.Null(effects.PlayBeHit(0, Own));
+        Assert.Null(effects.PlayBeHit(1, null));
+    }
+
+    [Fact]
+    public void The_pool_is_filled_with_the_forty_two_hero_effects()
+    {
+        var ids = EffectManager.RoleEffectIds().ToList();
+        Assert.Equal(42, ids.Count);
+        Assert.Equal((110101, 110117, 110317), (ids[0], ids[13], ids[^1]));
+    }
+
+    [Fact]
+    public void A_light_fades_in_holds_and_fades_out_and_loses_its_fade_in_when_both_fades_do_not_fit()
+    {
+        Assert.Equal((0f, 0.6f), EffectLightsFade.Clamp(1, 0.6f, 0.6f));
+        Assert.Equal([new(0, 0), new(0.3f, 2), new(1, 0)], EffectLightsFade.Keys(1, 0.3f, 0.7f, 2));
+        var held = EffectLightsFade.Keys(1, 0.2f, 0.5f, 2);
+        Assert.Equal([new(0, 0), new(0.2f, 2), new(0.5f, 2), new(1, 0)], held);
+        Assert.Equal((1f, 2f, 1f, 0f), (EffectLightsFade.Evaluate(held, 0.1f), EffectLightsFade.Evaluate(held, 0.4f), EffectLightsFade.Evaluate(held, 0.75f), EffectLightsFade.Evaluate(held, 3)));
+    }
+
+    public void Dispose() => _world.Dispose();
+}
