@@ -38,15 +38,9 @@ public sealed class EquipManager : Singleton<EquipManager>
         registry.RegistModule(DataType.SMSG_AOI_CHANGE_PLAYER_WEAR, SMSG_AOI_CHANGE_PLAYER_WEAR);
     }
 
-    /// <summary>A player's look changed: the glows of its strengthened weapon and of its whole set follow, wherever it stands.</summary>
-    public void SMSG_AOI_CHANGE_PLAYER_WEAR(byte[] data)
-    {
-        var change = ProtobufUtility.DeserializeProtobuf<sAoiChangePlayerWear>(data);
-        if (change.wear is not { } wear || World.RoleManager.Instance.GetRoleTransform(World.CreatureType.PLAYER, change.roleId) is not { } role)
-            return;
-        var orid = World.RoleManager.Instance.GetRoleData(change.roleId)?.RoleOrid ?? (change.roleId == UserData.Instance.Rid ? UserData.Instance.Orid : 0);
-        EquipEffectManager.ChangeEquipEffect(wear, orid, role);
-    }
+    /// <summary>A player's look changed: its fashion and the glows of its strengthened weapon and whole set follow.</summary>
+    public void SMSG_AOI_CHANGE_PLAYER_WEAR(byte[] data) =>
+        EquipEffectManager.ReceivePlayerWearChangeMsg(ProtobufUtility.DeserializeProtobuf<sAoiChangePlayerWear>(data));
 
     /// <summary>Whether the player's look is one the profession allows and the player's level reaches the grade.</summary>
     public static bool IsMeasureUp(string? profStr, int grade)
