@@ -147,6 +147,23 @@ public sealed class EquipTipTests : IDisposable
     }
 
     [Fact]
+    public void The_bottom_buttons_follow_the_container_and_the_forge_button_opens_its_shortcuts()
+    {
+        var fashion = new ItemData(2140002, ItemType.Equipment, new ItemBaseData(), new EquipData());
+        Assert.Equal(["装备", "分解", ""], EquipInfoUI.SetBottomBtnsText(ItemContainerType.Bag, fashion));
+        Assert.All(new[] { ItemContainerType.OtherRoleEquimentBar, ItemContainerType.Trade, ItemContainerType.Shop, ItemContainerType.ChatShow },
+            c => Assert.All(EquipInfoUI.SetBottomBtnsText(c, fashion), Assert.Empty));
+
+        var tip = Show(Piece(1, Staff, 2));
+        tip.OnEquipForge();
+        Assert.True(tip.m_equipInfoInterfaceSign && tip.Node.Find("Tip/ForgePopBtns")!.ActiveSelf);
+        ItemClickManager.ClickedData = BagInfo.Instance.Equipment[1];
+        BaseUIManager.Instance.OpenUI(EnumUIType.EquipInfoCompare);
+        tip.OnEquipReturn();
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo) || BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare));
+    }
+
+    [Fact]
     public void Comparing_a_slot_with_nothing_worn_says_so()
     {
         Show(Piece(1, 2120201, 2));

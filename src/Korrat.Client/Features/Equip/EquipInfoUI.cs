@@ -24,6 +24,18 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
     public const string WearLabel = "装备";
     public const string TakeOffLabel = "卸下";
     public const string DecomposeLabel = "分解";
+    public const string ForgeLabel = "锻造";
+
+    private static readonly (string Name, Forge.ForgeType Type)[] ForgeShortcuts =
+    [
+        ("StrengthenBtn", Forge.ForgeType.Strengthen), ("RefiningBtn", Forge.ForgeType.Refining), ("SetBtn", Forge.ForgeType.Set),
+        ("AdvanceBtn", Forge.ForgeType.Advance), ("UpgradeBtn", Forge.ForgeType.Upgrade),
+    ];
+
+    private int _forgeOpenedFrame = -1;
+
+    /// <summary>Whether the forge shortcut row is open.</summary>
+    public bool m_equipInfoInterfaceSign { get; private set; }
 
     private const string CardPath = "Tip";
 
@@ -63,12 +75,51 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
             var button = i;
             Find<Button>($"{CardPath}/Btn_{i + 1}")?.OnClick.AddListener(() => OnButton(button));
         }
+        Find<Button>(CardPath + "/ReturnBtn")?.OnClick.AddListener(OnEquipReturn);
+        foreach (var (name, type) in ForgeShortcuts)
+            Find<Button>($"{CardPath}/ForgePopBtns/{name}")?.OnClick.AddListener(() => Forge.ForgeManager.OpenForge(type));
     }
 
     protected override void OnRelease()
     {
+        m_equipInfoInterfaceSign = false;
         Card?.StopCountdown();
         base.OnRelease();
+    }
+
+    /// <summary>A press that begins anywhere but on the open forge shortcut row closes it.</summary>
+    protected override void Update()
+    {
+        if (!m_equipInfoInterfaceSign || Time.Frame == _forgeOpenedFrame || Node.Find(CardPath + "/ForgePopBtns") is not { } row)
+            return;
+        foreach (var e in Input.Current.Events)
+        {
+            if (e.Kind != InputEventKind.PointerDown)
+                continue;
+            var point = Runtime.Current.Screen.PixelToCanvas(e.Position);
+            if (!EventSystem.Current.RaycastAll(point).Any(hit => hit.Node == row || hit.Node.IsChildOf(row)))
+                ShowForgeShortcuts(false);
+            return;
+        }
+    }
+
+    /// <summary>Opens the row of forge shortcuts: strengthen, refine, set, advance and upgrade.</summary>
+    public void OnEquipForge() => ShowForgeShortcuts(true);
+
+    private void ShowForgeShortcuts(bool open)
+    {
+        m_equipInfoInterfaceSign = open;
+        _forgeOpenedFrame = Time.Frame;
+        Node.Find(CardPath + "/ForgePopBtns")?.SetActive(open);
+    }
+
+    /// <summary>Closes the tip and then the comparison beside it.</summary>
+    public void OnEquipReturn()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo))
+            BaseUIManager.Instance.CloseUI(EnumUIType.EquipInfo);
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare))
+            BaseUIManager.Instance.CloseUI(EnumUIType.EquipInfoCompare);
     }
 
     /// <summary>(container) shows the last pressed piece; (piece, container) shows that piece.</summary>
@@ -92,16 +143,23 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
         if (card.Find("Icon") is { } icon)
             ItemCell.Paint(icon, piece);
         card.Find("Equip_I")?.SetActive(piece.itemPlace == ItemSavePlace.Body);
-        _labels = container switch
-        {
-            ItemContainerType.Bag => [WearLabel, DecomposeLabel, ""],
-            ItemContainerType.EquipmentBar => [TakeOffLabel, "", ""],
-            _ => ["", "", ""],
-        };
+        _labels = SetBottomBtnsText(container, piece);
+        ShowForgeShortcuts(false);
         ItemTipCard.PlaceButtons(card, _labels);
         Card!.ShowsItem = true;
         EquipInfoDisplay.Instance.ShowEquipInfo(piece, this);
     }
+
+    /// <summary>
+    /// The bottom buttons of where the piece lies: wear, decompose and forge from the bag (no forge for fashion), take
+    /// off and forge from the body, none from another player, trade, a shop or chat.
+    /// </summary>
+    public static string[] SetBottomBtnsText(ItemContainerType containerType, ItemData? piece) => containerType switch
+    {
+        ItemContainerType.Bag => [WearLabel, DecomposeLabel, piece is not null && Avatar.AvatarManager.CheckIfFashion(piece.originId) ? "" : ForgeLabel],
+        ItemContainerType.EquipmentBar => [TakeOffLabel, "", ForgeLabel],
+        _ => ["", "", ""],
+    };
 
     /// <summary>Presses button 0, 1 or 2; the tip closes once the request is on its way.</summary>
     public void OnButton(int button)
@@ -122,6 +180,9 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
                 if (!Decompose(piece, Cell))
                     return;
                 break;
+            case ForgeLabel:
+                OnEquipForge();
+                return;
         }
         OnClose();
     }
