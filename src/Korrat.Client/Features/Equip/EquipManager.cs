@@ -129,9 +129,27 @@ public sealed class EquipManager : Singleton<EquipManager>
     {
         if (piece.EquipData is not { } equip || !IsMeasureUp(equip.profession, equip.level))
             return false;
-        if (piece.itemPlace != ItemSavePlace.Body)
-            SendWearMsg(equip.eid);
+        if (piece.itemPlace == ItemSavePlace.Body)
+            return true;
+        if (Avatar.AvatarManager.CheckIfFashion(piece.originId))
+            TakeOffCoveredFashion(piece.originId, equip.Position);
+        SendWearMsg(equip.eid);
         return true;
+    }
+
+    /// <summary>
+    /// Before a fashion piece goes on, what it covers comes off, and a worn suit too unless the piece is a fashion weapon.
+    /// </summary>
+    private static void TakeOffCoveredFashion(int originId, EquipPosition position)
+    {
+        var bar = EquipBarManager.Instance;
+        foreach (var covered in Avatar.AvatarManager.GetSuitEquipPositions(originId))
+        {
+            if (bar.GetDesignatedDataByIndex(EquipDefines.GetIndexByServerKey(covered)) is { EquipData: { } worn })
+                SendUnloadMsg(worn.equipType);
+        }
+        if (position != EquipPosition.Fashion_Weapon && bar.IsExist(EquipPosition.Fashion_Suit))
+            SendUnloadMsg((int)EquipmentType.FASHION_SUITS);
     }
 
     /// <summary>Takes off the piece of a slot; with no free bag cell a tip says so and nothing is sent.</summary>
