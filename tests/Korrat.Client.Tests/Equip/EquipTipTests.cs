@@ -164,6 +164,22 @@ public sealed class EquipTipTests : IDisposable
     }
 
     [Fact]
+    public void A_shop_good_shows_its_random_rows_by_quality_and_its_table_values_as_they_stand()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.EquipInfo, new Client.Features.Shop.ShopData(1, Staff, "", "玄铁杖", 100, 1, 5, "好杖。"), ItemContainerType.Shop);
+        _game.Frames(2);
+        var tip = BaseUIManager.Instance.GetUI<EquipInfoUI>(EnumUIType.EquipInfo)!;
+        Assert.Equal(("【 玄铁杖 】  +0", "<非绑定>"), (tip.Node.Find("Tip/Name")!.GetComponent<Label>()!.Text, tip.Node.Find("Tip/IsBinding")!.GetComponent<Label>()!.Text));
+        Assert.Equal(4, Builder.m_addAttributes_actual.Count);
+        Assert.Equal(["随机抗性值1", "随机抗性值2", "随机抗性值3"], Builder.m_elementAttributes_actual.Keys);
+        var magic = Text(tip, "BaseInfo/BaseProp/BaseMA").Text;
+        Assert.Equal("魔法攻击: " + JsonTableManager.Instance.EquipTable[Staff.ToString(System.Globalization.CultureInfo.InvariantCulture)]!["baseMagicAttack"], magic);
+        Assert.Equal(("等级： 20", "未觉醒"), (Text(tip, "BaseInfo/Grade").Text, Text(tip, "BaseInfo/AwakeGrade").Text));
+        Assert.False(Shown(tip, "Score") || Shown(tip, "Features") || Shown(tip, "TimeLimit") || Shown(tip, "SuitProp"));
+        Assert.DoesNotContain(tip.Labels, l => l.Length > 0);
+    }
+
+    [Fact]
     public void Comparing_a_slot_with_nothing_worn_says_so()
     {
         Show(Piece(1, 2120201, 2));

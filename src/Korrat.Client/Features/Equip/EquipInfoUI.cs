@@ -122,10 +122,19 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
             BaseUIManager.Instance.CloseUI(EnumUIType.EquipInfoCompare);
     }
 
-    /// <summary>(container) shows the last pressed piece; (piece, container) shows that piece.</summary>
+    /// <summary>The shop good shown, when the tip was opened for one.</summary>
+    public Shop.ShopData? m_goldShopData { get; private set; }
+
+    /// <summary>(container) shows the last pressed piece; (piece, container) shows that piece; (good, Shop) a shop's good.</summary>
     public override void SetUI(params object[] uiParams)
     {
         base.SetUI(uiParams);
+        m_goldShopData = null;
+        if (uiParams is [Shop.ShopData good, ItemContainerType.Shop])
+        {
+            ShowShopGood(good);
+            return;
+        }
         var piece = uiParams.Length > 0 && uiParams[0] is ItemData given ? given : ItemClickManager.ClickedData;
         var container = uiParams.OfType<ItemContainerType>().FirstOrDefault(ItemContainerType.None);
         ShowEquipInfo(piece, container, piece == ItemClickManager.ClickedData ? ItemClickManager.ClickedCell : null);
@@ -160,6 +169,24 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
         ItemContainerType.EquipmentBar => [TakeOffLabel, "", ForgeLabel],
         _ => ["", "", ""],
     };
+
+    /// <summary>A shop's good: no buttons, no worn badge, base values as the table gives them.</summary>
+    public void ShowShopGood(Shop.ShopData good)
+    {
+        Card?.StopCountdown();
+        (Piece, Container, Cell, m_goldShopData) = (null, ItemContainerType.Shop, null, good);
+        if (Node.Find(CardPath) is not { } card)
+            return;
+        card.SetActive(true);
+        if (card.Find("Icon") is { } icon)
+            ItemCell.PaintId(icon, good.itemId, 1, good.quality);
+        card.Find("Equip_I")?.SetActive(false);
+        _labels = ["", "", ""];
+        ShowForgeShortcuts(false);
+        ItemTipCard.PlaceButtons(card, _labels);
+        Card!.ShowsItem = false;
+        EquipInfoDisplay.Instance.SetShopGood(good, this);
+    }
 
     /// <summary>Presses button 0, 1 or 2; the tip closes once the request is on its way.</summary>
     public void OnButton(int button)
