@@ -121,7 +121,7 @@ public sealed class EquipEffectManager : Singleton<EquipEffectManager>
     {
         var bar = EquipBarManager.Instance;
         var (weapon, total) = (bar.GetWeaponStrengthenLevel(), bar.GetAllStreGrade());
-        if (RoleManager.Instance.Model is { } model)
+        if (RoleManager.Instance.Character is { } model)
         {
             SetRoleWeaponEffect(model, UserData.Instance.Orid, weapon);
             SetRoleBodyEffect(total, UserData.Instance.Orid, model);
@@ -162,19 +162,19 @@ public sealed class EquipEffectManager : Singleton<EquipEffectManager>
             totalStrongLevel = wear.totalStrongLevel,
         };
         data.PW = fresh;
-        var model = root.Find("Role") ?? root;
-        AvatarManager.Instance.ChangeAvatarController(model, data.RoleOrid, fresh);
-        model = root.Find("Role") ?? root;
+        // A rider's model hangs under its mount; the glows are searched from the role's root, which holds either.
+        if (root.SelfAndDescendants().FirstOrDefault(n => n.Name == "Role") is { } model)
+            AvatarManager.Instance.ChangeAvatarController(model, data.RoleOrid, fresh);
         if (old.weaponStrongLevel != wear.weaponStrongLevel && IsCanChangeWeaponEffect(old.weaponStrongLevel, wear.weaponStrongLevel))
-            SetRoleWeaponEffect(model, data.RoleOrid, wear.weaponStrongLevel);
+            SetRoleWeaponEffect(root, data.RoleOrid, wear.weaponStrongLevel);
         if (old.totalStrongLevel != wear.totalStrongLevel && IsCanChangeBodyEffect(old.totalStrongLevel, wear.totalStrongLevel))
-            SetRoleBodyEffect(wear.totalStrongLevel, data.RoleOrid, model);
+            SetRoleBodyEffect(wear.totalStrongLevel, data.RoleOrid, root);
     }
 
     private static void OwnWearChanged(PlayerWear wear)
     {
         AvatarManager.Instance.ChangeAvatarController();
-        var model = RoleManager.Instance.Model;
+        var model = RoleManager.Instance.Character;
         var orid = UserData.Instance.Orid;
         var fashion = wear.fashionSuits + wear.fashionHead + wear.fashionBody + wear.fashionLeg + wear.fashionFoot + wear.fashionPendant + wear.fashionWeapon;
         if (fashion == 0)
