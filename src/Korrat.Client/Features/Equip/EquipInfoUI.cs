@@ -26,12 +26,6 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
     public const string DecomposeLabel = "分解";
     public const string ForgeLabel = "锻造";
 
-    private static readonly (string Name, Forge.ForgeType Type)[] ForgeShortcuts =
-    [
-        ("StrengthenBtn", Forge.ForgeType.Strengthen), ("RefiningBtn", Forge.ForgeType.Refining), ("SetBtn", Forge.ForgeType.Set),
-        ("AdvanceBtn", Forge.ForgeType.Advance), ("UpgradeBtn", Forge.ForgeType.Upgrade),
-    ];
-
     private int _forgeOpenedFrame = -1;
 
     /// <summary>Whether the forge shortcut row is open.</summary>
@@ -76,8 +70,12 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
             Find<Button>($"{CardPath}/Btn_{i + 1}")?.OnClick.AddListener(() => OnButton(button));
         }
         Find<Button>(CardPath + "/ReturnBtn")?.OnClick.AddListener(OnEquipReturn);
-        foreach (var (name, type) in ForgeShortcuts)
-            Find<Button>($"{CardPath}/ForgePopBtns/{name}")?.OnClick.AddListener(() => Forge.ForgeManager.OpenForge(type));
+        (string Name, Action Handler)[] shortcuts =
+        [
+            ("StrengthenBtn", OnEquipStrengthen), ("RefiningBtn", OnEquipRefining), ("SetBtn", OnEquipSet), ("AdvanceBtn", OnEquipAdvance), ("UpgradeBtn", OnEquipUpgrade),
+        ];
+        foreach (var (name, handler) in shortcuts)
+            Find<Button>($"{CardPath}/ForgePopBtns/{name}")?.OnClick.AddListener(handler);
     }
 
     protected override void OnRelease()
@@ -105,6 +103,16 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
 
     /// <summary>Opens the row of forge shortcuts: strengthen, refine, set, advance and upgrade.</summary>
     public void OnEquipForge() => ShowForgeShortcuts(true);
+
+    public void OnEquipStrengthen() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Strengthen);
+
+    public void OnEquipRefining() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Refining);
+
+    public void OnEquipSet() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Set);
+
+    public void OnEquipAdvance() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Advance);
+
+    public void OnEquipUpgrade() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Upgrade);
 
     private void ShowForgeShortcuts(bool open)
     {
