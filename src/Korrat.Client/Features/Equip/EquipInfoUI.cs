@@ -163,6 +163,7 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
         _labels = SetBottomBtnsText(container, piece);
         ShowForgeShortcuts(false);
         ItemTipCard.PlaceButtons(card, _labels);
+        FitScroll(card);
         Card!.ShowsItem = true;
         EquipInfoDisplay.Instance.ShowEquipInfo(piece, this);
     }
@@ -178,6 +179,15 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
         _ => ["", "", ""],
     };
 
+    /// <summary>Without buttons the content scrolls down to the card's foot.</summary>
+    private void FitScroll(Node card)
+    {
+        if (card.Find("ScrollRect")?.GetComponent<RectTransform>() is { } scroll)
+            scroll.SizeDelta = scroll.SizeDelta with { Y = _labels.Any(l => l.Length > 0) ? ScrollWithButtons : ScrollWithButtons + 42 };
+    }
+
+    private const float ScrollWithButtons = 226;
+
     /// <summary>A shop's good: no buttons, no worn badge, base values as the table gives them.</summary>
     public void ShowShopGood(Shop.ShopData good)
     {
@@ -192,6 +202,7 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
         _labels = ["", "", ""];
         ShowForgeShortcuts(false);
         ItemTipCard.PlaceButtons(card, _labels);
+        FitScroll(card);
         Card!.ShowsItem = false;
         EquipInfoDisplay.Instance.SetShopGood(good, this);
     }
