@@ -41,5 +41,19 @@ public sealed class EquipEffectTests : IDisposable
         Assert.Null(root.Find(EquipEffectManager.BodyEffectName));
     }
 
+    [Fact]
+    public void The_own_look_message_keeps_the_levels_it_applied_and_fashion_without_levels_leaves_them()
+    {
+        Client.Core.UserData.Instance.Rid = 7;
+        (EquipEffectManager.MainRoleWearWeaponStreGrade, EquipEffectManager.MainRoleAllStreGrade) = (11, 140);
+        EquipEffectManager.ReceivePlayerWearChangeMsg(new sAoiChangePlayerWear { roleId = 7, wear = new PlayerWear { weaponStrongLevel = 12, totalStrongLevel = 150 } });
+        Assert.Equal((12, 150), (EquipEffectManager.MainRoleWearWeaponStreGrade, EquipEffectManager.MainRoleAllStreGrade));
+
+        EquipEffectManager.ReceivePlayerWearChangeMsg(new sAoiChangePlayerWear { roleId = 7, wear = new PlayerWear { fashionHead = 2150001 } });
+        Assert.Equal((12, 150), (EquipEffectManager.MainRoleWearWeaponStreGrade, EquipEffectManager.MainRoleAllStreGrade));
+        EquipEffectManager.ReceivePlayerWearChangeMsg(new sAoiChangePlayerWear { roleId = 7 });
+        Assert.Equal(12, EquipEffectManager.MainRoleWearWeaponStreGrade);
+    }
+
     public void Dispose() => _game.Dispose();
 }

@@ -2,6 +2,7 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Forge;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Tests.Harness;
 using Korrat.Protocol.Codec;
@@ -153,4 +154,22 @@ public sealed class EquipRecordTests : IDisposable
         Assert.Equal([EquipPosition.Ring], bar.GetEquipBarList().Keys);
         Assert.Equal(ItemSavePlace.Bag, BagInfo.Instance.Equipment[3].itemPlace);
     }
+}
+
+public sealed class ForgeBagTests
+{
+    [Fact]
+    public void An_operation_takes_the_pieces_that_allow_it_and_its_own_stones()
+    {
+        var piece = new ItemData(2010101, ItemType.Equipment, new ItemBaseData(), new EquipData { canSet = true, canTianGong = true });
+        var gem = new ItemData(3041155, ItemType.Gem, new ItemBaseData());
+        Assert.Equal([Forge(ForgeType.Set), Forge(ForgeType.TianGong)], Enum.GetValues<ForgeType>().Where(t => ForgeBag.IsQualifiedEquip(piece, t)).Select(Forge));
+        Assert.DoesNotContain(Enum.GetValues<ForgeType>(), t => ForgeBag.IsQualifiedEquip(gem, t));
+
+        var stone = new ItemData(3010025, ItemType.Consume, new ItemBaseData());
+        Assert.Equal([ForgeType.Strengthen, ForgeType.TianGong], Enum.GetValues<ForgeType>().Where(t => ForgeBag.IsQualifiedMate(stone, t)));
+        Assert.True(ForgeBag.IsQualifiedMate(gem, ForgeType.Set) && !ForgeBag.IsQualifiedMate(gem, ForgeType.None));
+    }
+
+    private static string Forge(ForgeType type) => type.ToString();
 }

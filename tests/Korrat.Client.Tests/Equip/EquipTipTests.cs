@@ -147,6 +147,39 @@ public sealed class EquipTipTests : IDisposable
     }
 
     [Fact]
+    public void The_bottom_buttons_follow_the_container_and_the_forge_button_opens_its_shortcuts()
+    {
+        var fashion = new ItemData(2140002, ItemType.Equipment, new ItemBaseData(), new EquipData());
+        Assert.Equal(["装备", "分解", ""], EquipInfoUI.SetBottomBtnsText(ItemContainerType.Bag, fashion));
+        Assert.All(new[] { ItemContainerType.OtherRoleEquimentBar, ItemContainerType.Trade, ItemContainerType.Shop, ItemContainerType.ChatShow },
+            c => Assert.All(EquipInfoUI.SetBottomBtnsText(c, fashion), Assert.Empty));
+
+        var tip = Show(Piece(1, Staff, 2));
+        tip.OnEquipForge();
+        Assert.True(tip.m_equipInfoInterfaceSign && tip.Node.Find("Tip/ForgePopBtns")!.ActiveSelf);
+        ItemClickManager.ClickedData = BagInfo.Instance.Equipment[1];
+        BaseUIManager.Instance.OpenUI(EnumUIType.EquipInfoCompare);
+        tip.OnEquipReturn();
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo) || BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare));
+    }
+
+    [Fact]
+    public void A_shop_good_shows_its_random_rows_by_quality_and_its_table_values_as_they_stand()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.EquipInfo, new Client.Features.Shop.ShopData(1, Staff, "", "玄铁杖", 100, 1, 5, "好杖。"), ItemContainerType.Shop);
+        _game.Frames(2);
+        var tip = BaseUIManager.Instance.GetUI<EquipInfoUI>(EnumUIType.EquipInfo)!;
+        Assert.Equal(("【 玄铁杖 】  +0", "<非绑定>"), (tip.Node.Find("Tip/Name")!.GetComponent<Label>()!.Text, tip.Node.Find("Tip/IsBinding")!.GetComponent<Label>()!.Text));
+        Assert.Equal(4, Builder.m_addAttributes_actual.Count);
+        Assert.Equal(["随机抗性值1", "随机抗性值2", "随机抗性值3"], Builder.m_elementAttributes_actual.Keys);
+        var magic = Text(tip, "BaseInfo/BaseProp/BaseMA").Text;
+        Assert.Equal("魔法攻击: " + JsonTableManager.Instance.EquipTable[Staff.ToString(System.Globalization.CultureInfo.InvariantCulture)]!["baseMagicAttack"], magic);
+        Assert.Equal(("等级： 20", "未觉醒"), (Text(tip, "BaseInfo/Grade").Text, Text(tip, "BaseInfo/AwakeGrade").Text));
+        Assert.False(Shown(tip, "Score") || Shown(tip, "Features") || Shown(tip, "TimeLimit") || Shown(tip, "SuitProp"));
+        Assert.DoesNotContain(tip.Labels, l => l.Length > 0);
+    }
+
+    [Fact]
     public void Comparing_a_slot_with_nothing_worn_says_so()
     {
         Show(Piece(1, 2120201, 2));

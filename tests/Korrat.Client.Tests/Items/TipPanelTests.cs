@@ -81,12 +81,12 @@ public sealed class TipPanelTests : IDisposable
         Assert.False(explain.Node.ActiveSelf);
         var equip = Panel<EquipInfoUI>(EnumUIType.EquipInfo);
         Assert.Equal((100, ItemContainerType.Bag), (equip.Piece!.EquipData!.eid, equip.Container));
-        Assert.Equal(["装备", "分解"], ShownButtons(equip.Node.Find("Tip")!));
+        Assert.Equal(["装备", "分解", "锻造"], ShownButtons(equip.Node.Find("Tip")!));
         Assert.Equal(200, Panel<EquipInfoCompareUI>(EnumUIType.EquipInfoCompare).Worn!.EquipData!.eid);
 
         bag.ShowWornTip(201);
         _game.Frames(2);
-        Assert.Equal(["卸下"], ShownButtons(Panel<EquipInfoUI>(EnumUIType.EquipInfo).Node.Find("Tip")!));
+        Assert.Equal(["卸下", "锻造"], ShownButtons(Panel<EquipInfoUI>(EnumUIType.EquipInfo).Node.Find("Tip")!));
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare));
 
         bag.Onclose();

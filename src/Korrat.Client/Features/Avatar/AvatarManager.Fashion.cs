@@ -92,8 +92,13 @@ public sealed partial class AvatarManager
     }
 
     /// <summary>The local player's worn fashion from the equipment bar; the strength fields stay 0.</summary>
-    [Unbuilt("the equipment bar")]
-    public static PlayerWear GetFashionPW() => new();
+    public static PlayerWear GetFashionPW()
+    {
+        var pw = new PlayerWear();
+        foreach (var item in Equip.EquipBarManager.Instance.GetEquipBarList().Values.Where(i => CheckIfFashion(i.originId)))
+            ChangePWItem(pw, item.originId);
+        return pw;
+    }
 
     /// <summary>The worn fashion items in the order suit, head, up, down, shoes, pendant, weapon.</summary>
     public static List<int> GetMyEquipSuits()

@@ -58,6 +58,10 @@ public sealed class EquipBarManager : AbstractSingleton<EquipBarManager>
     public List<EquipPosition> GetAmountLuckyValue() =>
         [.. m_equipBarList.Where(p => p.Value.EquipData?.equipFeatureId == ForgeLuckFeature).Select(p => p.Value.EquipData!.Position)];
 
+    /// <summary>The worn pieces the forge accepts for an operation, numbered from 0 in the set's order.</summary>
+    public Dictionary<int, ItemData> SelectEquipments(Forge.ForgeType forgeType) =>
+        m_equipBarList.Values.Where(i => Forge.ForgeBag.IsQualifiedEquip(i, forgeType)).Select((item, i) => (item, i)).ToDictionary(p => p.i, p => p.item);
+
     /// <summary>Whether the character equipment panel is open.</summary>
     public static bool IsHandleInterface() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipBar);
 

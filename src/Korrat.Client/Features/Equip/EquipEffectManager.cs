@@ -109,6 +109,96 @@ public sealed class EquipEffectManager : Singleton<EquipEffectManager>
         SetRoleBodyEffect(list.Sum(w => w.Level), modelId, model);
     }
 
+    /// <summary>The weapon and total strengthen levels last applied to the own character's glows.</summary>
+    public static int MainRoleWearWeaponStreGrade { get; set; }
+
+    public static int MainRoleAllStreGrade { get; set; }
+
+    static EquipEffectManager() => ClientStatics.Register(static () => (MainRoleWearWeaponStreGrade, MainRoleAllStreGrade) = (0, 0));
+
+    /// <summary>The own character's glows when it is made on entering a map, from the worn set; the levels are kept.</summary>
+    public static void InitMainRoleEquipEffect()
+    {
+        var bar = EquipBarManager.Instance;
+        var (weapon, total) = (bar.GetWeaponStrengthenLevel(), bar.GetAllStreGrade());
+        if (RoleManager.Instance.Character is { } model)
+        {
+            SetRoleWeaponEffect(model, UserData.Instance.Orid, weapon);
+            SetRoleBodyEffect(total, UserData.Instance.Orid, model);
+        }
+        (MainRoleWearWeaponStreGrade, MainRoleAllStreGrade) = (weapon, total);
+    }
+
+    /// <summary>
+    /// A player's look changed. For the own character the model is dressed anew, and without fashion the glows follow
+    /// the new levels when their stage changes; with fashion and no levels the kept levels are shown again. Another
+    /// player's look takes the message's parts (−1 takes one off, 0 keeps it) and levels, and its glows change with
+    /// their stages.
+    /// </summary>
+    public static void ReceivePlayerWearChangeMsg(sAoiChangePlayerWear change)
+    {
+        if (change.wear is not { } wear)
+            return;
+        if (change.roleId == UserData.Instance.Rid)
+        {
+            OwnWearChanged(wear);
+            return;
+        }
+        var roles = RoleManager.Instance;
+        if (roles.GetRoleTransform(CreatureType.PLAYER, change.roleId) is not { } root || roles.GetRoleData(change.roleId) is not { } data)
+            return;
+        var old = data.PW ?? new PlayerWear();
+        static int Part(int sent, int kept) => sent == -1 ? 0 : sent == 0 ? kept : sent;
+        var fresh = new PlayerWear
+        {
+            fashionHead = Part(wear.fashionHead, old.fashionHead),
+            fashionSuits = Part(wear.fashionSuits, old.fashionSuits),
+            fashionBody = Part(wear.fashionBody, old.fashionBody),
+            fashionLeg = Part(wear.fashionLeg, old.fashionLeg),
+            fashionFoot = Part(wear.fashionFoot, old.fashionFoot),
+            fashionPendant = Part(wear.fashionPendant, old.fashionPendant),
+            fashionWeapon = Part(wear.fashionWeapon, old.fashionWeapon),
+            weaponStrongLevel = wear.weaponStrongLevel,
+            totalStrongLevel = wear.totalStrongLevel,
+        };
+        data.PW = fresh;
+        // A rider's model hangs under its mount; the glows are searched from the role's root, which holds either.
+        if (root.SelfAndDescendants().FirstOrDefault(n => n.Name == "Role") is { } model)
+            AvatarManager.Instance.ChangeAvatarController(model, data.RoleOrid, fresh);
+        if (old.weaponStrongLevel != wear.weaponStrongLevel && IsCanChangeWeaponEffect(old.weaponStrongLevel, wear.weaponStrongLevel))
+            SetRoleWeaponEffect(root, data.RoleOrid, wear.weaponStrongLevel);
+        if (old.totalStrongLevel != wear.totalStrongLevel && IsCanChangeBodyEffect(old.totalStrongLevel, wear.totalStrongLevel))
+            SetRoleBodyEffect(wear.totalStrongLevel, data.RoleOrid, root);
+    }
+
+    private static void OwnWearChanged(PlayerWear wear)
+    {
+        AvatarManager.Instance.ChangeAvatarController();
+        var model = RoleManager.Instance.Character;
+        var orid = UserData.Instance.Orid;
+        var fashion = wear.fashionSuits + wear.fashionHead + wear.fashionBody + wear.fashionLeg + wear.fashionFoot + wear.fashionPendant + wear.fashionWeapon;
+        if (fashion == 0)
+        {
+            if (wear.weaponStrongLevel != MainRoleWearWeaponStreGrade)
+            {
+                if (model is not null && IsCanChangeWeaponEffect(MainRoleWearWeaponStreGrade, wear.weaponStrongLevel))
+                    SetRoleWeaponEffect(model, orid, wear.weaponStrongLevel);
+                MainRoleWearWeaponStreGrade = wear.weaponStrongLevel;
+            }
+            if (wear.totalStrongLevel != MainRoleAllStreGrade)
+            {
+                if (model is not null && IsCanChangeBodyEffect(MainRoleAllStreGrade, wear.totalStrongLevel))
+                    SetRoleBodyEffect(wear.totalStrongLevel, orid, model);
+                MainRoleAllStreGrade = wear.totalStrongLevel;
+            }
+        }
+        else if (wear.weaponStrongLevel == 0 && wear.totalStrongLevel == 0 && model is not null)
+        {
+            SetRoleWeaponEffect(model, orid, MainRoleWearWeaponStreGrade);
+            SetRoleBodyEffect(MainRoleAllStreGrade, orid, model);
+        }
+    }
+
     /// <summary>The race tag of the effect resources: the model's folder names it.</summary>
     private static string? Race(int modelId)
     {

@@ -114,6 +114,65 @@ public sealed class EquipInfoDisplay : Singleton<EquipInfoDisplay>
         SetEquipInfo(equipData, target);
     }
 
+    /// <summary>Builds the tip of an equipment good of a shop: its random rows by quality, no gems, feature, score or time.</summary>
+    public void ShowEquipInfo(Shop.ShopData? shopData, int ifNum)
+    {
+        if (shopData is null)
+        {
+            Util.Log("no shop row to show");
+            return;
+        }
+        if (Target(false) is { } panel)
+            SetShopGood(shopData, panel);
+    }
+
+    /// <summary>Builds a shop good's tip and writes it into the given tip.</summary>
+    public void SetShopGood(Shop.ShopData shopData, IEquipInfoContent panel)
+    {
+        (m_addAttributes_all, m_elementAttributes_all, m_addAttributes_actual, m_elementAttributes_actual) = ([], [], [], []);
+        (m_gemData_1, m_gemData_2, m_gemData_3) = (null, null, null);
+        AddPlaceholders(shopData.quality);
+        (m_features, m_hasFeatures, m_equipScore, m_equipTimeLimit) = ("", false, "0", "0");
+        SetEquipInfo(shopData, panel);
+    }
+
+    /// <summary>Writes a shop good into the tip: name, binding, stars and description, then what its table row gives.</summary>
+    public void SetEquipInfo(Shop.ShopData shopData, IEquipInfoContent panel)
+    {
+        panel.SetEquipName("【 " + shopData.itemName + " 】  +0", shopData.quality);
+        panel.SetEquipBinding(false);
+        panel.SetEquipTuPo(0, 0, 0);
+        panel.SetEquipDescription(shopData.describe);
+        if (JsonTableManager.Instance.EquipTable[Number(shopData.itemId)] is not JsonObject row)
+            return;
+        int Column(string name) => int.TryParse(row[name]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        var position = EquipDefines.GetEquipType(shopData.itemId);
+        panel.SetEquipProfession(EquipDefines.GetEquipmentProfession(Column("profession")));
+        panel.SetEquipLevel(Column("level"));
+        panel.SetEquipQuality(Number(shopData.quality));
+        panel.SetEquipType(GetEquipTypeString(position));
+        switch (EquipDefines.GetDefOrAtkEquipDescribe(position))
+        {
+            case "attack":
+                panel.SetEquipBaseAttr(Column("basePhysicalAttack"), Column("baseMagicAttack"), 0, "attack");
+                break;
+            case "defense":
+                panel.SetEquipBaseAttr(Column("basePhysicalDefense"), Column("baseMagicDefense"), 0, "defense");
+                break;
+            default:
+                panel.SetEquipBaseAttr(0, 0, 0, "none");
+                break;
+        }
+        panel.SetEquipAwakeLv(0);
+        panel.SetEquipAddList(m_addAttributes_actual);
+        panel.ResetGemNotchAddAttr();
+        panel.SetEquipResistanceList(m_elementAttributes_actual);
+        panel.SetEquipFeaturesValue(m_features);
+        panel.SetEquipScore(m_equipScore);
+        panel.SetEquipTimeLimitValue(m_equipTimeLimit);
+        panel.SetEquipInfoModulesPosition(m_addAttributes_actual.Count, false, true, m_elementAttributes_actual.Count > 0, false, false, false);
+    }
+
     /// <summary>Chooses the additional rows: the first four non-zero values with their maxima, or placeholders by quality.</summary>
     public void ActualValueToAddActualDict(OrderedDictionary<string, string> all, ItemData equipData)
     {
@@ -142,6 +201,7 @@ public sealed class EquipInfoDisplay : Singleton<EquipInfoDisplay>
         }
     }
 
+    /// <summary>Rows standing for the random values a piece of a quality will carry: one fewer additional, two fewer resistances.</summary>
     private void AddPlaceholders(int quality)
     {
         for (var i = 1; i < quality; i++)

@@ -24,6 +24,12 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
     public const string WearLabel = "装备";
     public const string TakeOffLabel = "卸下";
     public const string DecomposeLabel = "分解";
+    public const string ForgeLabel = "锻造";
+
+    private int _forgeOpenedFrame = -1;
+
+    /// <summary>Whether the forge shortcut row is open.</summary>
+    public bool m_equipInfoInterfaceSign { get; private set; }
 
     private const string CardPath = "Tip";
 
@@ -63,18 +69,80 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
             var button = i;
             Find<Button>($"{CardPath}/Btn_{i + 1}")?.OnClick.AddListener(() => OnButton(button));
         }
+        Find<Button>(CardPath + "/ReturnBtn")?.OnClick.AddListener(OnEquipReturn);
+        (string Name, Action Handler)[] shortcuts =
+        [
+            ("StrengthenBtn", OnEquipStrengthen), ("RefiningBtn", OnEquipRefining), ("SetBtn", OnEquipSet), ("AdvanceBtn", OnEquipAdvance), ("UpgradeBtn", OnEquipUpgrade),
+        ];
+        foreach (var (name, handler) in shortcuts)
+            Find<Button>($"{CardPath}/ForgePopBtns/{name}")?.OnClick.AddListener(handler);
     }
 
     protected override void OnRelease()
     {
+        m_equipInfoInterfaceSign = false;
         Card?.StopCountdown();
         base.OnRelease();
     }
 
-    /// <summary>(container) shows the last pressed piece; (piece, container) shows that piece.</summary>
+    /// <summary>A press that begins anywhere but on the open forge shortcut row closes it.</summary>
+    protected override void Update()
+    {
+        if (!m_equipInfoInterfaceSign || Time.Frame == _forgeOpenedFrame || Node.Find(CardPath + "/ForgePopBtns") is not { } row)
+            return;
+        foreach (var e in Input.Current.Events)
+        {
+            if (e.Kind != InputEventKind.PointerDown)
+                continue;
+            var point = Runtime.Current.Screen.PixelToCanvas(e.Position);
+            if (!EventSystem.Current.RaycastAll(point).Any(hit => hit.Node == row || hit.Node.IsChildOf(row)))
+                ShowForgeShortcuts(false);
+            return;
+        }
+    }
+
+    /// <summary>Opens the row of forge shortcuts: strengthen, refine, set, advance and upgrade.</summary>
+    public void OnEquipForge() => ShowForgeShortcuts(true);
+
+    public void OnEquipStrengthen() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Strengthen);
+
+    public void OnEquipRefining() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Refining);
+
+    public void OnEquipSet() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Set);
+
+    public void OnEquipAdvance() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Advance);
+
+    public void OnEquipUpgrade() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Upgrade);
+
+    private void ShowForgeShortcuts(bool open)
+    {
+        m_equipInfoInterfaceSign = open;
+        _forgeOpenedFrame = Time.Frame;
+        Node.Find(CardPath + "/ForgePopBtns")?.SetActive(open);
+    }
+
+    /// <summary>Closes the tip and then the comparison beside it.</summary>
+    public void OnEquipReturn()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo))
+            BaseUIManager.Instance.CloseUI(EnumUIType.EquipInfo);
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare))
+            BaseUIManager.Instance.CloseUI(EnumUIType.EquipInfoCompare);
+    }
+
+    /// <summary>The shop good shown, when the tip was opened for one.</summary>
+    public Shop.ShopData? m_goldShopData { get; private set; }
+
+    /// <summary>(container) shows the last pressed piece; (piece, container) shows that piece; (good, Shop) a shop's good.</summary>
     public override void SetUI(params object[] uiParams)
     {
         base.SetUI(uiParams);
+        m_goldShopData = null;
+        if (uiParams is [Shop.ShopData good, ItemContainerType.Shop])
+        {
+            ShowShopGood(good);
+            return;
+        }
         var piece = uiParams.Length > 0 && uiParams[0] is ItemData given ? given : ItemClickManager.ClickedData;
         var container = uiParams.OfType<ItemContainerType>().FirstOrDefault(ItemContainerType.None);
         ShowEquipInfo(piece, container, piece == ItemClickManager.ClickedData ? ItemClickManager.ClickedCell : null);
@@ -92,15 +160,51 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
         if (card.Find("Icon") is { } icon)
             ItemCell.Paint(icon, piece);
         card.Find("Equip_I")?.SetActive(piece.itemPlace == ItemSavePlace.Body);
-        _labels = container switch
-        {
-            ItemContainerType.Bag => [WearLabel, DecomposeLabel, ""],
-            ItemContainerType.EquipmentBar => [TakeOffLabel, "", ""],
-            _ => ["", "", ""],
-        };
+        _labels = SetBottomBtnsText(container, piece);
+        ShowForgeShortcuts(false);
         ItemTipCard.PlaceButtons(card, _labels);
+        FitScroll(card);
         Card!.ShowsItem = true;
         EquipInfoDisplay.Instance.ShowEquipInfo(piece, this);
+    }
+
+    /// <summary>
+    /// The bottom buttons of where the piece lies: wear, decompose and forge from the bag (no forge for fashion), take
+    /// off and forge from the body, none from another player, trade, a shop or chat.
+    /// </summary>
+    public static string[] SetBottomBtnsText(ItemContainerType containerType, ItemData? piece) => containerType switch
+    {
+        ItemContainerType.Bag => [WearLabel, DecomposeLabel, piece is not null && Avatar.AvatarManager.CheckIfFashion(piece.originId) ? "" : ForgeLabel],
+        ItemContainerType.EquipmentBar => [TakeOffLabel, "", ForgeLabel],
+        _ => ["", "", ""],
+    };
+
+    /// <summary>Without buttons the content scrolls down to the card's foot.</summary>
+    private void FitScroll(Node card)
+    {
+        if (card.Find("ScrollRect")?.GetComponent<RectTransform>() is { } scroll)
+            scroll.SizeDelta = scroll.SizeDelta with { Y = _labels.Any(l => l.Length > 0) ? ScrollWithButtons : ScrollWithButtons + 42 };
+    }
+
+    private const float ScrollWithButtons = 226;
+
+    /// <summary>A shop's good: no buttons, no worn badge, base values as the table gives them.</summary>
+    public void ShowShopGood(Shop.ShopData good)
+    {
+        Card?.StopCountdown();
+        (Piece, Container, Cell, m_goldShopData) = (null, ItemContainerType.Shop, null, good);
+        if (Node.Find(CardPath) is not { } card)
+            return;
+        card.SetActive(true);
+        if (card.Find("Icon") is { } icon)
+            ItemCell.PaintId(icon, good.itemId, 1, good.quality);
+        card.Find("Equip_I")?.SetActive(false);
+        _labels = ["", "", ""];
+        ShowForgeShortcuts(false);
+        ItemTipCard.PlaceButtons(card, _labels);
+        FitScroll(card);
+        Card!.ShowsItem = false;
+        EquipInfoDisplay.Instance.SetShopGood(good, this);
     }
 
     /// <summary>Presses button 0, 1 or 2; the tip closes once the request is on its way.</summary>
@@ -122,6 +226,9 @@ public sealed class EquipInfoUI : BaseUI, IEquipInfoContent
                 if (!Decompose(piece, Cell))
                     return;
                 break;
+            case ForgeLabel:
+                OnEquipForge();
+                return;
         }
         OnClose();
     }

@@ -38,15 +38,9 @@ public sealed class EquipManager : Singleton<EquipManager>
         registry.RegistModule(DataType.SMSG_AOI_CHANGE_PLAYER_WEAR, SMSG_AOI_CHANGE_PLAYER_WEAR);
     }
 
-    /// <summary>A player's look changed: the glows of its strengthened weapon and of its whole set follow, wherever it stands.</summary>
-    public void SMSG_AOI_CHANGE_PLAYER_WEAR(byte[] data)
-    {
-        var change = ProtobufUtility.DeserializeProtobuf<sAoiChangePlayerWear>(data);
-        if (change.wear is not { } wear || World.RoleManager.Instance.GetRoleTransform(World.CreatureType.PLAYER, change.roleId) is not { } role)
-            return;
-        var orid = World.RoleManager.Instance.GetRoleData(change.roleId)?.RoleOrid ?? (change.roleId == UserData.Instance.Rid ? UserData.Instance.Orid : 0);
-        EquipEffectManager.ChangeEquipEffect(wear, orid, role);
-    }
+    /// <summary>A player's look changed: its fashion and the glows of its strengthened weapon and whole set follow.</summary>
+    public void SMSG_AOI_CHANGE_PLAYER_WEAR(byte[] data) =>
+        EquipEffectManager.ReceivePlayerWearChangeMsg(ProtobufUtility.DeserializeProtobuf<sAoiChangePlayerWear>(data));
 
     /// <summary>Whether the player's look is one the profession allows and the player's level reaches the grade.</summary>
     public static bool IsMeasureUp(string? profStr, int grade)
@@ -135,9 +129,27 @@ public sealed class EquipManager : Singleton<EquipManager>
     {
         if (piece.EquipData is not { } equip || !IsMeasureUp(equip.profession, equip.level))
             return false;
-        if (piece.itemPlace != ItemSavePlace.Body)
-            SendWearMsg(equip.eid);
+        if (piece.itemPlace == ItemSavePlace.Body)
+            return true;
+        if (Avatar.AvatarManager.CheckIfFashion(piece.originId))
+            TakeOffCoveredFashion(piece.originId, equip.Position);
+        SendWearMsg(equip.eid);
         return true;
+    }
+
+    /// <summary>
+    /// Before a fashion piece goes on, what it covers comes off, and a worn suit too unless the piece is a fashion weapon.
+    /// </summary>
+    private static void TakeOffCoveredFashion(int originId, EquipPosition position)
+    {
+        var bar = EquipBarManager.Instance;
+        foreach (var covered in Avatar.AvatarManager.GetSuitEquipPositions(originId))
+        {
+            if (bar.GetDesignatedDataByIndex(EquipDefines.GetIndexByServerKey(covered)) is { EquipData: { } worn })
+                SendUnloadMsg(worn.equipType);
+        }
+        if (position != EquipPosition.Fashion_Weapon && bar.IsExist(EquipPosition.Fashion_Suit))
+            SendUnloadMsg((int)EquipmentType.FASHION_SUITS);
     }
 
     /// <summary>Takes off the piece of a slot; with no free bag cell a tip says so and nothing is sent.</summary>

@@ -41,15 +41,27 @@ public sealed class EquipStreExtraUI : BaseUI
 
     private static readonly string[] Columns = ["HPCoefficient", "HPRegenCoefficient", "MPCoefficient", "MPRegenCoefficient"];
 
-    private readonly List<Node> _instObjs = [];
+    private readonly List<Node> m_instObjs = [];
     private readonly List<RenderTarget> _pictures = [];
-    private Node? _equipStreMods;
+    private readonly List<Node> m_modRoots = [];
+    private readonly List<Label?> m_stageStreGrades = [];
+    private readonly List<Label?> m_stageHPs = [];
+    private readonly List<Label?> m_stageHPRegens = [];
+    private readonly List<Label?> m_stageMPs = [];
+    private readonly List<Label?> m_stageMPRegens = [];
+    private Node? m_equipStreMods;
+    private int m_streAllGrade;
+    private Label? m_currStreGradeTx;
+    private Label? m_currHPTx;
+    private Label? m_currHPRegenTx;
+    private Label? m_currMPTx;
+    private Label? m_currMPRegenTx;
 
     /// <summary>The total strengthen level shown.</summary>
-    public int StreAllGrade { get; private set; }
+    public int StreAllGrade => m_streAllGrade;
 
     /// <summary>The four stage models, dressed in their glows.</summary>
-    public IReadOnlyList<Node> StageModels => _instObjs;
+    public IReadOnlyList<Node> StageModels => m_instObjs;
 
     public override EnumUIType GetUIType() => EnumUIType.EquipStreExtra;
 
@@ -57,7 +69,22 @@ public sealed class EquipStreExtraUI : BaseUI
     {
         base.OnAwake();
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        m_currStreGradeTx = Find<Label>("Window_P/CurrStreGrade/Value");
+        (m_currHPTx, m_currHPRegenTx, m_currMPTx, m_currMPRegenTx) = (Attr(HP), Attr(HPRegen), Attr(MP), Attr(MPRegen));
+        for (var n = 1; Node.Find($"Window_P/Boxs/Stage{n}/Bg/ModelRoot_{n}") is { } root; n++)
+            m_modRoots.Add(root);
+        for (var n = 1; n <= m_modRoots.Count; n++)
+        {
+            var texts = $"Window_P/Boxs/Stage{n}/Bg/Texts/";
+            m_stageStreGrades.Add(Find<Label>(texts + "Text"));
+            m_stageHPs.Add(Find<Label>(texts + "Text1/Text"));
+            m_stageHPRegens.Add(Find<Label>(texts + "Text2/Text"));
+            m_stageMPs.Add(Find<Label>(texts + "Text3/Text"));
+            m_stageMPRegens.Add(Find<Label>(texts + "Text4/Text"));
+        }
     }
+
+    private Label? Attr(int type) => Find<Label>($"Window_P/AddAttr{type}/Value");
 
     protected override void OnStart()
     {
@@ -81,24 +108,25 @@ public sealed class EquipStreExtraUI : BaseUI
             Util.LogWarning("the strengthen bonus panel needs a total strengthen level, not " + (text ?? "nothing"));
             return;
         }
-        StreAllGrade = total;
+        m_streAllGrade = total;
         InitUI();
     }
 
     public void InitUI()
     {
-        SetText("Window_P/CurrStreGrade/Value", StreAllGrade);
-        for (var type = HP; type <= MPRegen; type++)
-            SetText($"Window_P/AddAttr{type}/Value", GetAttrValue(type, StreAllGrade));
+        m_currStreGradeTx?.Text = Number(m_streAllGrade);
+        foreach (var (label, type) in new[] { (m_currHPTx, HP), (m_currHPRegenTx, HPRegen), (m_currMPTx, MP), (m_currMPRegenTx, MPRegen) })
+            label?.Text = Number(GetAttrValue(type, m_streAllGrade));
         var table = JsonTableManager.Instance.StreExtraTable;
-        for (var i = 0; i < Stages; i++)
+        for (var i = 0; i < m_stageStreGrades.Count; i++)
         {
-            if (table[i.ToString(CultureInfo.InvariantCulture)] is not JsonObject row)
+            if (table[Number(i)] is not JsonObject row)
                 continue;
-            var stage = $"Window_P/Boxs/Stage{i + 1}/Bg/Texts/";
-            Find<Label>(stage + "Text")?.Text = "强化等级" + Column(row, "streGrade").ToString(CultureInfo.InvariantCulture);
-            for (var c = 0; c < Columns.Length; c++)
-                SetText(stage + $"Text{c + 1}/Text", Column(row, Columns[c]));
+            m_stageStreGrades[i]?.Text = "强化等级" + Number(Column(row, "streGrade"));
+            m_stageHPs[i]?.Text = Number(Column(row, Columns[0]));
+            m_stageHPRegens[i]?.Text = Number(Column(row, Columns[1]));
+            m_stageMPs[i]?.Text = Number(Column(row, Columns[2]));
+            m_stageMPRegens[i]?.Text = Number(Column(row, Columns[3]));
         }
         InitMods();
     }
@@ -136,14 +164,14 @@ public sealed class EquipStreExtraUI : BaseUI
         Node? template = null;
         try
         {
-            _equipStreMods = new Node(ModsName) { Position = new Vector3(0, 5000, 0) };
+            m_equipStreMods = new Node(ModsName) { Position = new Vector3(0, 5000, 0) };
             var user = UserData.Instance;
             template = CharacterBuilder.BuildHero(CharacterBuilder.HeroKind(user.School, user.Sex));
             if (template is null)
                 return;
             for (var i = 1; i <= Stages; i++)
             {
-                var stand = new Node("Mod" + i.ToString(CultureInfo.InvariantCulture), _equipStreMods) { LocalPosition = new Vector3((i - 1) * StandSpacing, 0, 0) };
+                var stand = new Node("Mod" + i.ToString(CultureInfo.InvariantCulture), m_equipStreMods) { LocalPosition = new Vector3((i - 1) * StandSpacing, 0, 0) };
                 var model = template.Clone(stand);
                 model.Name = "mod" + i.ToString(CultureInfo.InvariantCulture);
                 (model.LocalPosition, model.LocalEulerAngles, model.LocalScale) = (Vector3.Zero, new Vector3(0, 200, 0), Vector3.One);
@@ -154,7 +182,7 @@ public sealed class EquipStreExtraUI : BaseUI
                 foreach (var node in stand.SelfAndDescendants())
                     node.Layer = CharInfoManager.RoleShowLayer;
                 _pictures.Add(picture);
-                _instObjs.Add(model);
+                m_instObjs.Add(model);
                 if (Node.Find($"Window_P/Boxs/Stage{i}/Bg/ModelRoot_{i}") is { } root)
                     root.GetOrAddComponent<RawImage>().Source = picture;
             }
@@ -174,15 +202,15 @@ public sealed class EquipStreExtraUI : BaseUI
 
     private void RemoveMods()
     {
-        _equipStreMods?.Destroy();
+        m_equipStreMods?.Destroy();
         foreach (var picture in _pictures)
             picture.Release();
-        _equipStreMods = null;
-        _instObjs.Clear();
+        m_equipStreMods = null;
+        m_instObjs.Clear();
         _pictures.Clear();
     }
 
-    private void SetText(string path, int value) => Find<Label>(path)?.Text = value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static int Column(JsonObject row, string name) => row[name]?.GetValue<int>() ?? 0;
 }

@@ -41,6 +41,10 @@ public sealed class ForgeManager : AbstractSingleton<ForgeManager>
         return states;
     }
 
+    /// <summary>Opens the forge on an operation, with the piece last clicked chosen.</summary>
+    [Unbuilt("forging")]
+    public static void OpenForge(ForgeType forgeType) => Combat.HUDManager.Instance.ShowTip();
+
     /// <summary>Sends the refine that the prompt confirmed; with no refining panel there is none.</summary>
     [Unbuilt("forging")]
     public void SureRefiningFromTextPrompt() => Util.Log("no refine is pending");
