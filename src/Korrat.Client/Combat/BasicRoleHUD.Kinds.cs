@@ -152,11 +152,11 @@ public sealed partial class BasicRoleHUD
         var camp = own ? RoleHUDFeatures.ArenaMyCamp : data?.Camp ?? CreatureCamp.CREATURE_UNKNOWN;
         var butcher = RoleHUDFeatures.ArenaButcher == BRC.Rid && BRC.Rid != 0;
         var kills = RoleHUDFeatures.ArenaKillNum(BRC.Rid);
-        var stones = new List<int>();
+        var stones = new List<ArenaStoneType>();
         if (BRC.CheckHasBuff((int)BuffState.STATE_STONE_PA))
-            stones.Add(8);
+            stones.Add(ArenaStoneType.Gong);
         if (BRC.CheckHasBuff((int)BuffState.STATE_STONE_MA))
-            stones.Add(9);
+            stones.Add(ArenaStoneType.Fa);
 
         var h = INFO_P_HEIGHT;
         if (own ? RoleHUDFeatures.ArmyId != 0 : data?.Army is > 0)
@@ -183,7 +183,7 @@ public sealed partial class BasicRoleHUD
                 continue;
             }
             Place(stoneIs[i], -20 + 40 * i, h);
-            Show(stoneIs[i], RoleHUDFeatures.GetArenaHUDImage(stones[i]));
+            Show(stoneIs[i], RoleHUDFeatures.GetArenaHUDImage(stones[i] == ArenaStoneType.Gong ? 8 : 9));
         }
     }
 
@@ -198,4 +198,11 @@ public sealed partial class BasicRoleHUD
 
     /// <summary>The arena picture of a kill count: none under two, then one for each count up to six and more.</summary>
     public static int? KillImageType(int kills) => kills < 2 ? null : Math.Min(kills, 6) + 1;
+}
+
+/// <summary>The stones a player may carry in a multi-player arena: the attack stone and the magic stone.</summary>
+public enum ArenaStoneType
+{
+    Gong = 0,
+    Fa = 1,
 }

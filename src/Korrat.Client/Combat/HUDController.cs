@@ -24,15 +24,17 @@ public sealed partial class HUDController : Component
 
     private readonly List<BasicTip> tipList = [];
     private readonly List<BasicFightTip> fightTipList = [];
+    private readonly List<BasicTip> fightValueTipList = [];
     private readonly List<BasicSpecialFightTip> specialFightTipList = [];
     private readonly List<BasicRoleHUD> roleHUDDic = [];
     private readonly List<BasicRoleHUD> tempRoleHUD = [];
     private readonly List<BasicItemHUD> itemHUDDic = [];
     private readonly List<BasicStaticHUD> staticHUDList = [];
+    private Node? hudParent;
     private Node? hudTParent;
     private Node? tipParent;
 
-    public Node HudParent => Node;
+    public Node HudParent => hudParent ??= Node;
 
     public Node? HudTParent => hudTParent is { } p && Node.IsAlive(p) ? p : hudTParent = Node.Parent?.Find("HUD_TP");
 
@@ -73,6 +75,16 @@ public sealed partial class HUDController : Component
             return;
         var tip = Free(specialFightTipList, t => t.IsUsing) ?? New(specialFightTipList, BasicSpecialFightTip.BuildTemplate);
         tip?.ShowFightTip(target, sprite);
+    }
+
+    /// <summary>A fight value shown as a text tip on the over-head layer, from its own pool; none with the fight-number setting off.</summary>
+    public void ShowFightTip(string info, int size, Color color, float time)
+    {
+        if (!SettingInfo.HurtNum)
+            return;
+        var tip = Free(fightValueTipList, t => t.IsUsing) ?? New(fightValueTipList, BasicTip.BuildTemplate);
+        tip?.Node.Name = "HUD_FightValue";
+        tip?.ShowTip(info, size, color, time);
     }
 
     /// <summary>Pooled fight objects made so far: the pools grow to the most shown at once.</summary>
@@ -138,6 +150,7 @@ public sealed partial class HUDController : Component
         DestroyAll(itemHUDDic);
         DestroyAll(tipList);
         DestroyAll(fightTipList);
+        DestroyAll(fightValueTipList);
         DestroyAll(specialFightTipList);
         DestroyAll(staticHUDList);
         Node.DestroyChildren();
@@ -156,6 +169,7 @@ public sealed partial class HUDController : Component
 
     protected override void OnDestroy()
     {
+        hudParent = null;
         hudTParent = null;
         tipParent = null;
         roleHUDDic.Clear();

@@ -62,11 +62,9 @@ public static class RoleHUDFeatures
     public static string? GetCharmSpriteUI(int charmValue, bool isMale) => null;
 
     /// <summary>Whether the local player leads a team or a raid group.</summary>
-    [Unbuilt("teams")]
-    public static bool IsTeamCaptain => false;
+    public static bool IsTeamCaptain => Features.Team.TeamInfo.Instance.IsCaptain;
 
-    [Unbuilt("raid groups")]
-    public static bool IsGroupCaptain => false;
+    public static bool IsGroupCaptain => Features.Team.GroupInfo.Instance.IsCaptain;
 
     /// <summary>The local player's camp in a multi-player arena.</summary>
     [Unbuilt("arenas")]

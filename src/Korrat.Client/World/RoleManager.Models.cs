@@ -106,7 +106,7 @@ public sealed partial class RoleManager
         body.Name = "Role";
         body.LocalPosition = System.Numerics.Vector3.Zero;
         new Node(CameraController.TargetName, root).LocalPosition = new System.Numerics.Vector3(0, 15, 0);
-        new Node("title", root).LocalPosition = new System.Numerics.Vector3(0, 20, 0);
+        new Node("title", root).LocalPosition = new System.Numerics.Vector3(0, 23, 0);
         return root;
     }
 

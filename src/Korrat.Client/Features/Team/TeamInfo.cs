@@ -11,6 +11,9 @@ public sealed class TeamInfo : AbstractSingleton<TeamInfo>
 
     /// <summary>Whether a role is in the player's team; nobody is while teams are not built.</summary>
     public bool CheckIsInTeam(int rid) => false;
+
+    /// <summary>Whether the player leads a team; nobody does while teams are not built.</summary>
+    public bool IsCaptain => false;
 }
 
 /// <summary>The player's raid group.</summary>
@@ -21,4 +24,7 @@ public sealed class GroupInfo : AbstractSingleton<GroupInfo>
     public int TeamId { get; set; }
 
     public bool CheckIsInTeam(int rid) => false;
+
+    /// <summary>Whether the player leads a raid group; nobody does while groups are not built.</summary>
+    public bool IsCaptain => false;
 }

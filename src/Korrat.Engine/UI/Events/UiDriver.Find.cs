@@ -15,10 +15,29 @@ public sealed partial class UiDriver
         var text = IsTextTarget(target) ? target[1..^1] : null;
         foreach (var node in VisibleNodes())
         {
-            if (text is null ? PathEndsWith(node, target) : ShownText(node) == text)
+            if (text is null ? PathEndsWith(node, target) : Shows(ShownText(node), text))
                 found = node;
         }
         return found;
+    }
+
+    /// <summary>
+    /// Whether a shown text is the wanted one. An ellipsis at either end of the wanted text stands for any text there:
+    /// "获得…" matches a text that starts so, "…X1" one that ends so, "…获得…" one that holds it anywhere.
+    /// </summary>
+    public static bool Shows(string? shown, string wanted)
+    {
+        if (shown is null)
+            return false;
+        var (open, close) = (wanted.StartsWith('…'), wanted.Length > 1 && wanted.EndsWith('…'));
+        var core = wanted[(open ? 1 : 0)..(close ? ^1 : ^0)];
+        return (open, close) switch
+        {
+            (true, true) => shown.Contains(core, StringComparison.Ordinal),
+            (true, false) => shown.EndsWith(core, StringComparison.Ordinal),
+            (false, true) => shown.StartsWith(core, StringComparison.Ordinal),
+            _ => shown == wanted,
+        };
     }
 
     public static bool IsVisible(string target) => TryFind(target) is not null;
