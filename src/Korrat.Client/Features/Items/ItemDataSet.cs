@@ -129,12 +129,15 @@ public static class ItemDataSet
         return baseData;
     }
 
-    /// <summary>The shared record of a piece the server sent; an origin id of 0 is refused.</summary>
+    /// <summary>
+    /// The shared record of a piece the server sent; an origin id of 0 is refused, while a piece the tables do not
+    /// know is kept with empty texts, so that the server's piece never goes missing from the bag.
+    /// </summary>
     public static ItemBaseData SetBaseData(Equipment protoEquipData)
     {
         if (protoEquipData.originId == 0)
             throw new InvalidDataException("不存在originId: " + protoEquipData.originId.ToString(CultureInfo.InvariantCulture));
-        var baseData = EquipmentRecord(StrictRow(JsonTableManager.Instance.EquipTable, protoEquipData.originId));
+        var baseData = EquipmentBase(protoEquipData.originId);
         baseData.price = EquipmentPrice;
         baseData.canBound = protoEquipData.couldBound;
         baseData.canTransaction = protoEquipData.couldTransaction;
