@@ -209,13 +209,11 @@ public static class ItemTableRecipes
         ["5003"] = new JsonObject { ["coinsAdd"] = 0, ["expAdd"] = 0, ["forgeLuck"] = 1, ["addPercent"] = 3 },
     };
 
-    /// <summary>
-    /// Every ordinary piece as itself, plain and tradable, so that a bare id in a reward or shop list dresses; the
-    /// fashion goods at the quality of a prized piece, not tradable.
-    /// </summary>
+    /// <summary>The fashion goods at the quality of a prized piece, not tradable.</summary>
     private static JsonObject EquipmentTool()
     {
         var table = new JsonObject();
+        // Every ordinary piece stands for itself, plain and tradable, so that a bare id in a reward or shop list dresses.
         foreach (var (slot, _, _, _) in Slots)
         {
             for (var school = 1; school <= Races.Length; school++)

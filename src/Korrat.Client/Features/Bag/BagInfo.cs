@@ -13,6 +13,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>Cells of the bag and of the warehouse grids.</summary>
     public const int MaxCapacity = 80;
 
+    private static Dictionary<int, ItemData> _equipment => ItemDataManager.Instance.MyAllEquipItemData;
+
     public SortedDictionary<int, ItemData> BagItems { get; } = [];
 
     /// <summary>The worn pieces by body slot (201 weapon, 203 hat ...): the equipment bar's set under its server keys.</summary>
@@ -27,18 +29,31 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>Raised after any change of the bag or warehouse, for an open panel to redraw.</summary>
     public event Action? Changed;
 
-    /// <summary>Fills both containers from the snapshot of the role entering the game.</summary>
+    /// <summary>
+    /// Fills both containers from the snapshot of the role entering the game. The item manager builds the pieces; each
+    /// cell gets its item, a piece shared by eid and a stack built for the cell, so a stack lying in both the bag and
+    /// the warehouse has its own record, count and place in each.
+    /// </summary>
     public void Fill(sEnterGame snapshot)
     {
+        ItemDataManager.Instance.LoadGameItemsInfo(snapshot);
         Recycle.AutoRecycleInfo.Instance.InitAutoRecycle();
+        BagCapacity = snapshot.bagCapacity;
         UserData.Instance.Gold = snapshot.coins;
         UserData.Instance.Ingot = snapshot.money1;
-        BagItems.Clear();
-        WarehouseItems.Clear();
-        Equip.EquipBarManager.Instance.ClearData();
-        ItemDataManager.Instance.LoadGameItemsInfo(snapshot);
-        BagCapacity = snapshot.bagCapacity;
         WarehouseCapacity = snapshot.storageCapacity;
+        Load(BagItems, snapshot.bagList, ItemSavePlace.Bag);
+        Load(WarehouseItems, snapshot.storageList, ItemSavePlace.Warehouse);
+        var bar = Equip.EquipBarManager.Instance;
+        bar.ClearData();
+        foreach (var wear in snapshot.wear)
+        {
+            if (_equipment.TryGetValue(wear.eid, out var piece) && piece.EquipData?.equipType == wear.parts)
+            {
+                piece.itemPlace = ItemSavePlace.Body;
+                bar.AddItem(piece);
+            }
+        }
         Changed?.Invoke();
     }
 
@@ -49,43 +64,37 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     public int BagLeftCapacity => Math.Max(0, BagCapacity - BagItems.Count);
 
     /// <summary>Every piece the player owns, by eid, wherever it lies.</summary>
-    public IReadOnlyDictionary<int, ItemData> Equipment => ItemDataManager.Instance.MyAllEquipItemData;
+    public IReadOnlyDictionary<int, ItemData> Equipment => _equipment;
 
-    /// <summary>The login build's placement of an item in a bag slot counted from 0; a slot of −1 places nothing.</summary>
+    /// <summary>Places an item in a bag slot counted from 0; a slot of −1 places nothing.</summary>
     public void AddItemToDict(int slot, ItemData item)
     {
         if (slot >= 0)
             BagItems[slot + 1] = item;
     }
 
-    /// <summary>The login build's placement of an item in a warehouse slot counted from 0.</summary>
+    /// <summary>Places an item in a warehouse slot counted from 0; a slot of −1 places nothing.</summary>
     public void AddWarehouseItem(ItemData item, int slot)
     {
         if (slot >= 0)
             WarehouseItems[slot + 1] = item;
     }
 
-    /// <summary>The login build's placement of a worn piece in its body slot.</summary>
-    public void AddWorn(ItemData piece)
-    {
-        if (piece.Piece is not null)
-            Equip.EquipBarManager.Instance.AddItem(piece);
-    }
-
     /// <summary>The reply to a wear: the piece takes its slot and what the slot held goes back to the bag's place.</summary>
     public void Wear(int eid)
     {
-        if (Equipment.GetValueOrDefault(eid) is not { } piece || piece.Piece is not { } equip)
+        if (!_equipment.TryGetValue(eid, out var piece) || piece.EquipData is not { } equip)
             return;
         var bar = Equip.EquipBarManager.Instance;
-        piece.itemPlace = ItemSavePlace.Body;
         if (bar.GetDesignatedDataByIndex(equip.Position) is { } old)
         {
             old.itemPlace = ItemSavePlace.Bag;
+            piece.itemPlace = ItemSavePlace.Body;
             bar.UpdateItem(equip.Position, piece);
         }
         else
         {
+            piece.itemPlace = ItemSavePlace.Body;
             bar.AddItem(equip.Position, piece);
         }
         Changed?.Invoke();
@@ -173,7 +182,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     private ItemData? Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
     {
         var item = ItemDefines.CheckIsEquip(cell.originId) == ItemType.Equipment
-            ? Equipment.GetValueOrDefault(cell.itemId)
+            ? _equipment.GetValueOrDefault(cell.itemId)
             : ItemDataManager.Instance.CreateConsumable(cell.originId, cell.num);
         if (item is null)
         {

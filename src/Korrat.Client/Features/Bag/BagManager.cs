@@ -3,6 +3,7 @@ using Korrat.Client.Features.Equip;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Features.Warehouse;
 using Korrat.Client.Net;
+using Korrat.Client.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
@@ -68,6 +69,18 @@ public sealed partial class BagManager : AbstractSingleton<BagManager>
         var recycled = Recycle.AutoRecycleManager.DoRecycle(item, cell.num);
         if (!recycled && item.Piece is { } equip && !Avatar.AvatarManager.CheckIfFashion((Avatar.FashionPosition)equip.equipType))
             EquipManager.AutoEquip(item);
+        RefreshCounts(item.originId);
+    }
+
+    /// <summary>The item-count events that panels showing how many of an item the player holds listen to.</summary>
+    private static void RefreshCounts(int itemId)
+    {
+        if (itemId == ItemUse.KillValueItem)
+            UIEventManager.ExecuteUIEvent(UIEventType.UpdateSYZItemNum);
+        UIEventManager.ExecuteUIEvent(UIEventType.UpdateMatNum);
+        UIEventManager.ExecuteUIEvent(UIEventType.UpdateGemNum);
+        UIEventManager.ExecuteUIEvent(UIEventType.UpdateMountUpLoyalItem);
+        UIEventManager.ExecuteUIEvent(UIEventType.UpdateMountUpRateItem);
     }
 
     /// <summary>A bag cell emptied; a stack that goes is told in the system channel with its whole count.</summary>
@@ -79,6 +92,7 @@ public sealed partial class BagManager : AbstractSingleton<BagManager>
         if (item.itemType != ItemType.Equipment)
             ShowConsumed(item, item.BaseData.number);
         BagInfo.Instance.DeleteBagCell(index);
+        RefreshCounts(item.originId);
     }
 
     public void MSG_BAG_REFRESH(byte[] data) => BagInfo.Instance.RefreshBag(ProtobufUtility.DeserializeProtobuf<sBagRefresh>(data).cellList);

@@ -75,8 +75,8 @@ public sealed partial class BagUI : BaseUI
     {
         base.OnStart();
         Find<Button>("BagPop/Close_B")?.OnClick.AddListener(Onclose);
-        Find<Button>("BagPop/Arrange_B")?.OnClick.AddListener(Arrange);
-        Find<Button>("BagPop/Pickup_B")?.OnClick.AddListener(Recycle.AutoRecycleManager.OpenUIPop);
+        Find<Button>("BagPop/Arrange_B")?.OnClick.AddListener(OnArrange);
+        Find<Button>("BagPop/Pickup_B")?.OnClick.AddListener(OnPickup);
         Find<Button>("BagPop/Role/StrengthenGrade_B")?.OnClick.AddListener(OnStrengthenGrade);
         Find<Button>("BagPop/Silver/Add_B")?.OnClick.AddListener(OnBuyGold);
         Find<Button>("BagPop/Ingot/Add_B")?.OnClick.AddListener(OnBuyIngot);
@@ -241,7 +241,10 @@ public sealed partial class BagUI : BaseUI
         BaseUIManager.Instance.OpenUI(EnumUIType.EquipStreExtra, WornStrengthenTotal);
     }
 
-    public static void Arrange() => MainSocket.SendMessage(null, DataType.MSG_BAG_REFRESH);
+    /// <summary>Asks the server for the whole bag, arranged.</summary>
+    public static void OnArrange() => MainSocket.SendMessage(null, DataType.MSG_BAG_REFRESH);
+
+    public static void OnPickup() => Recycle.AutoRecycleManager.OpenUIPop();
 
     /// <summary>Offers the silver item to buy; the panel itself tells whether the ingots are enough.</summary>
     public static void OnBuyGold() => Shop.QuickBuyManager.OpenQuickBuyPop(SilverItem);

@@ -35,6 +35,9 @@ public sealed class TreasureChestsUI : BaseUI
     /// <summary>Seconds between the starts of two rewards' flights, and of one flight.</summary>
     public const float RewardStagger = 0.35f;
 
+    /// <summary>The box's lights keep to this size around its cell, clear of the name below it.</summary>
+    private const float BoxEffectSize = 120;
+
     private readonly List<Node> _rewardCells = [];
     private Node? _rewards;
     private Node? _template;
@@ -199,8 +202,11 @@ public sealed class TreasureChestsUI : BaseUI
             return null;
         effect.Name = type.ToString();
         effect.SetParent(box, worldPositionStays: false);
-        effect.LocalScale = Vector3.One;
-        effect.GetOrAddComponent<RectTransform>().AnchoredPosition = System.Numerics.Vector2.Zero;
+        effect.SetAsFirstSibling();
+        var rect = effect.GetOrAddComponent<RectTransform>();
+        rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+        var size = Math.Max(rect.SizeDelta.X, rect.SizeDelta.Y);
+        effect.LocalScale = Vector3.One * (size > 0 ? BoxEffectSize / size : 1);
         return effect;
     }
 

@@ -59,9 +59,9 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
         }
         if (clickData is null)
             return;
-        if (ItemInfo.CheckIfBox(clickData.originId) || ItemInfo.CheckIfGift(clickData.originId))
+        if (ItemDataManager.IsBox(clickData.originId) || ItemDataManager.IsGiftBag(clickData.originId))
         {
-            var type = ItemInfo.CheckIfGift(clickData.originId) ? TreasureChestsType.GiftBag : TreasureChestsType.Box;
+            var type = ItemDataManager.IsGiftBag(clickData.originId) ? TreasureChestsType.GiftBag : TreasureChestsType.Box;
             TreasureChestsManager.OpenTreasureChests(clickData.originId, clickData.BaseData.number, type);
             return;
         }

@@ -28,9 +28,9 @@ public sealed class ItemDataManager : Singleton<ItemDataManager>
     public Dictionary<int, ItemData> MyAllEquipItemData { get; private set; } = [];
 
     /// <summary>
-    /// Builds every item of the snapshot and hands each to the containers it lies in. Pieces are shared by every
-    /// holder; a stack is built for each cell that holds it, so a stack lying in both the bag and the warehouse has its
-    /// own record, count and place in each.
+    /// The login build: keeps the snapshot's lists and builds every piece the player owns into a new dictionary. The
+    /// containers then take their items cell by cell (<see cref="BagInfo.Fill"/>): a piece is shared by eid, a stack is
+    /// built for each cell that holds it.
     /// </summary>
     public void LoadGameItemsInfo(sEnterGame snapshot)
     {
@@ -42,34 +42,32 @@ public sealed class ItemDataManager : Singleton<ItemDataManager>
         MyAllEquipItemData = [];
         foreach (var record in m_serverEquipments)
         {
-            if (CreateEquipment(record) is not { } piece)
-                continue;
-            AllocationItem(piece);
-            AddItemToMyAllEquipItemData(piece);
+            if (CreateEquipment(record) is { } piece)
+                AddItemToMyAllEquipItemData(piece);
         }
-        PlaceStacks(m_serverBagList, BagInfo.Instance.AddItemToDict, ItemSavePlace.Bag);
-        PlaceStacks(m_serverWarehouseList, (slot, item) => BagInfo.Instance.AddWarehouseItem(item, slot), ItemSavePlace.Warehouse);
         ResourcesManager.Instance.InitGameItemIconSprites();
     }
 
-    /// <summary>Hands one item to the worn slots, the warehouse and the bag, as far as the snapshot lists it in each.</summary>
+    /// <summary>The snapshot's stackable items, one record per item id with its total.</summary>
+    public IReadOnlyList<Consumer> ServerConsumers => m_serverConsumers ?? [];
+
+    /// <summary>
+    /// Hands one item to the containers the snapshot lists it in: the warehouse, then the bag, each at its cell's slot
+    /// and count; a worn piece only takes the worn place, the worn slots being filled by the caller. A stack placed in
+    /// both containers is copied for the second, so each has its own record.
+    /// </summary>
     public void AllocationItem(ItemData allocationData)
     {
         var isPiece = allocationData.itemType == ItemType.Equipment;
         var id = isPiece ? allocationData.Piece!.eid : allocationData.originId;
-        var placed = false;
         if (IsInBody(allocationData))
-        {
             allocationData.itemPlace = ItemSavePlace.Body;
-            BagInfo.Instance.AddWorn(allocationData);
-            placed = true;
-        }
+        var placed = false;
         if (IsInWarehouse(allocationData))
         {
-            var item = placed && !isPiece ? allocationData.Clone() : allocationData;
-            item.itemPlace = ItemSavePlace.Warehouse;
-            item.BaseData.number = isPiece ? 1 : GetWarehouseDesignatedItemNumber(id);
-            BagInfo.Instance.AddWarehouseItem(item, GetWarehouseIndex(id));
+            allocationData.itemPlace = ItemSavePlace.Warehouse;
+            allocationData.BaseData.number = isPiece ? 1 : GetWarehouseDesignatedItemNumber(id);
+            BagInfo.Instance.AddWarehouseItem(allocationData, GetWarehouseIndex(id));
             placed = true;
         }
         if (IsInBag(allocationData))
@@ -318,18 +316,6 @@ public sealed class ItemDataManager : Singleton<ItemDataManager>
 
     private static int BodyPart(int originId) =>
         int.Parse(originId.ToString(CultureInfo.InvariantCulture).AsSpan(0, Math.Min(3, originId.ToString(CultureInfo.InvariantCulture).Length)), CultureInfo.InvariantCulture);
-
-    /// <summary>One record per cell of a stack, counted by the cell; currencies and ids without a row make none.</summary>
-    private void PlaceStacks(List<CellInfo> cells, Action<int, ItemData> place, ItemSavePlace where)
-    {
-        foreach (var cell in cells)
-        {
-            if (CheckIsEquip(cell.originId) != ItemType.Consume || CreateConsumable(cell.originId, cell.num) is not { } stack)
-                continue;
-            stack.itemPlace = where;
-            place(cell.index - 1, stack);
-        }
-    }
 
     private static bool IsIn(List<CellInfo>? cells, ItemData data) => cells is not null && (data.Piece is { } piece
         ? cells.Exists(c => c.itemId == piece.eid)

@@ -96,8 +96,31 @@ public static class ItemDataSet
     public static ItemData? CreateConsumable(Consumer consumer) => ItemDataManager.Instance.CreateConsumable(consumer.cid, consumer.num);
 
     /// <summary>A piece the server sent, with its own quality and grades.</summary>
-    public static ItemData CreateEquipment(Equipment piece) =>
-        new(piece.originId, ItemType.Equipment, SetBaseData(piece), SetEquipData(piece));
+    public static ItemData CreateEquipment(Equipment piece)
+    {
+        var baseData = SetBaseData(piece);
+        var equip = new EquipData
+        {
+            eid = piece.eid,
+            quality = piece.quality,
+            level = piece.level,
+            strengthenLevel = piece.strengthenLevel,
+            strengthenUpGrade = piece.canStrengthenMore,
+            awakenGrade = piece.lv,
+            equipFeatureId = piece.specialId,
+            profession = EquipDefines.GetEquipmentProfession(Number(Row(JsonTableManager.Instance.EquipTable, piece.originId), "profession")),
+            equipType = piece.originId / 10_000,
+            score = piece.value,
+            timeLimit = piece.validTime,
+            baseAttributes = [.. piece.attrBase.Select(a => (a.key ?? "", a.value))],
+            strengthenAttributes = [.. piece.attrStrong.Select(a => (a.key ?? "", a.value))],
+            gem_1 = SetGem(piece.set1),
+            gem_2 = SetGem(piece.set2),
+            gem_3 = SetGem(piece.set3),
+        };
+        equip.SetWireFields(piece);
+        return new ItemData(piece.originId, ItemType.Equipment, baseData, equip);
+    }
 
     /// <summary>The shared record of a stack: a consumable's from "Consumables" (<paramref name="dataType"/> "cons"), otherwise a gem's.</summary>
     public static ItemBaseData SetBaseData(Consumer protoData, string dataType)
@@ -107,12 +130,15 @@ public static class ItemDataSet
         return baseData;
     }
 
-    /// <summary>The shared record of a piece the server sent; an origin id of 0 is refused.</summary>
+    /// <summary>
+    /// The shared record of a piece the server sent; an origin id of 0 is refused, while a piece the tables do not
+    /// know is kept with empty texts, so that the server's piece never goes missing from the bag.
+    /// </summary>
     public static ItemBaseData SetBaseData(Equipment protoEquipData)
     {
         if (protoEquipData.originId == 0)
             throw new InvalidDataException("不存在originId: " + protoEquipData.originId.ToString(CultureInfo.InvariantCulture));
-        var baseData = EquipmentRecord(StrictRow(JsonTableManager.Instance.EquipTable, protoEquipData.originId));
+        var baseData = EquipmentBase(protoEquipData.originId);
         baseData.price = EquipmentPrice;
         baseData.canBound = protoEquipData.couldBound;
         baseData.canTransaction = protoEquipData.couldTransaction;
@@ -140,32 +166,6 @@ public static class ItemDataSet
             default:
                 return new ItemBaseData();
         }
-    }
-
-    /// <summary>The equipment record of a piece the server sent.</summary>
-    public static EquipData SetEquipData(Equipment protoEquipData)
-    {
-        var equip = new EquipData
-        {
-            eid = protoEquipData.eid,
-            quality = protoEquipData.quality,
-            level = protoEquipData.level,
-            strengthenLevel = protoEquipData.strengthenLevel,
-            strengthenUpGrade = protoEquipData.canStrengthenMore,
-            awakenGrade = protoEquipData.lv,
-            equipFeatureId = protoEquipData.specialId,
-            profession = EquipDefines.GetEquipmentProfession(Number(Row(JsonTableManager.Instance.EquipTable, protoEquipData.originId), "profession")),
-            equipType = protoEquipData.originId / 10_000,
-            score = protoEquipData.value,
-            timeLimit = protoEquipData.validTime,
-            baseAttributes = [.. protoEquipData.attrBase.Select(a => (a.key ?? "", a.value))],
-            strengthenAttributes = [.. protoEquipData.attrStrong.Select(a => (a.key ?? "", a.value))],
-            gem_1 = SetGem(protoEquipData.set1),
-            gem_2 = SetGem(protoEquipData.set2),
-            gem_3 = SetGem(protoEquipData.set3),
-        };
-        equip.SetWireFields(protoEquipData);
-        return equip;
     }
 
     /// <summary>The gem record of a gem stack; a gem id of 0 is refused.</summary>

@@ -135,18 +135,15 @@ public static partial class ItemDefines
     /// <summary>A piece from the server's record; a record the tables cannot dress leaves its parts empty, never failing.</summary>
     public static ItemData STG_EquipData(Equipment serverData)
     {
-        ItemBaseData? baseData = null;
-        EquipData? equip = null;
         try
         {
-            baseData = ItemDataSet.SetBaseData(serverData);
-            equip = ItemDataSet.SetEquipData(serverData);
+            return ItemDataSet.CreateEquipment(serverData);
         }
         catch (Exception e) when (e is InvalidDataException or KeyNotFoundException)
         {
             Util.Log("equipment " + serverData.originId.ToString(CultureInfo.InvariantCulture) + " could not be built: " + e.Message);
+            return new ItemData(serverData.originId, ItemType.Equipment, new ItemBaseData(), null);
         }
-        return new ItemData(serverData.originId, ItemType.Equipment, baseData ?? new ItemBaseData(), equip);
     }
 
     private static string FromTables(int itemId, string column, Func<int, string?> gem)

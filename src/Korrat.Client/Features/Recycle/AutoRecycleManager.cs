@@ -35,7 +35,7 @@ public sealed class AutoRecycleManager : AbstractSingleton<AutoRecycleManager>
 
     /// <summary>Applies the rules to an item lying in the bag; with <paramref name="sendMsg"/> a qualifying item is disposed of.</summary>
     public static bool CheckRecycle(ItemData item, bool sendMsg) =>
-        Qualifies(item) is { } group && (!sendMsg || Dispose(item, group, BagInfo.Instance.CountInBag(item.originId)));
+        Qualifies(item) is { } group && (!sendMsg || Dispose(item, group, BagTools.GetDesignatedItemNum(item.originId)));
 
     /// <summary>Applies the rules to an item that has just come into a bag cell holding <paramref name="num"/>.</summary>
     public static bool DoRecycle(ItemData item, int num) => Qualifies(item) is { } group && Dispose(item, group, num);

@@ -32,6 +32,9 @@ public sealed class AccessItemUI : BaseUI
         BaseUIManager.Instance.OpenUI(EnumUIType.AccessItem, slot, item, accessType);
     }
 
+    /// <summary>The amount typed, or 0 for no number.</summary>
+    public int GetStorageNumValue() => Amount;
+
     public int Amount => int.TryParse(_input?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     protected override void OnAwake()
@@ -45,11 +48,11 @@ public sealed class AccessItemUI : BaseUI
     {
         base.OnStart();
         Find<Button>("Window_P/AddOneBtn")?.OnClick.AddListener(OnAddOneNumber);
-        Find<Button>("Window_P/MaxBtn")?.OnClick.AddListener(() => SetAmount(MaxNumber));
+        Find<Button>("Window_P/MaxBtn")?.OnClick.AddListener(OnMaxNumber);
         Find<Button>("Window_P/MinusOneBtn")?.OnClick.AddListener(OnMinusOneNumber);
-        Find<Button>("Window_P/MinBtn")?.OnClick.AddListener(() => SetAmount(1));
+        Find<Button>("Window_P/MinBtn")?.OnClick.AddListener(OnMinNumber);
         Find<Button>("Window_P/ConfirmBtn")?.OnClick.AddListener(OnConfirmStorage);
-        Find<Button>("Window_P/CancelBtn")?.OnClick.AddListener(Close);
+        Find<Button>("Window_P/CancelBtn")?.OnClick.AddListener(OnCancelStorage);
         _input?.OnEndEdit.AddListener(OnInputEndEdit);
     }
 
@@ -115,6 +118,13 @@ public sealed class AccessItemUI : BaseUI
         WarehouseManager.ItemAccess(Slot, Amount, AccessType);
         Close();
     }
+
+    public void OnMaxNumber() => SetAmount(MaxNumber);
+
+    public void OnMinNumber() => SetAmount(1);
+
+    /// <summary>Closes the dialog; nothing is sent.</summary>
+    public void OnCancelStorage() => Close();
 
     private void Close() => BaseUIManager.Instance.CloseUI(EnumUIType.AccessItem);
 

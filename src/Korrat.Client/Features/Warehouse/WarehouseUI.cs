@@ -40,7 +40,7 @@ public sealed class WarehouseUI : BaseUI
     {
         base.OnStart();
         Find<Button>("WHPop/WHWidget/ArrangeWHBtn")?.OnClick.AddListener(OnArrangeWH);
-        Find<Button>("WHPop/WHWidget/ArrangeBagBtn")?.OnClick.AddListener(BagUI.Arrange);
+        Find<Button>("WHPop/WHWidget/ArrangeBagBtn")?.OnClick.AddListener(OnArrangeBag);
         BagInfo.Instance.Changed += RefreshCellsWhenAccess;
     }
 
@@ -85,6 +85,9 @@ public sealed class WarehouseUI : BaseUI
     }
 
     public static void OnArrangeWH() => WarehouseMessage.SendWHRefreshMsg();
+
+    /// <summary>Arranges the bag shown beside the warehouse.</summary>
+    public static void OnArrangeBag() => BagUI.OnArrange();
 
     private static string Fill(int used, int capacity) => used.ToString(CultureInfo.InvariantCulture) + "/" + capacity.ToString(CultureInfo.InvariantCulture);
 }
