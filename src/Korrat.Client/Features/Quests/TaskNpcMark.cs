@@ -9,8 +9,8 @@ namespace Korrat.Client.Features.Quests;
 /// <summary>The quest mark over an NPC's head: a quest to take, one under way, or one to hand in.</summary>
 public sealed class TaskNpcMark : Component
 {
-    /// <summary>Where the mark floats above the NPC's feet, world units.</summary>
-    public const float Height = 40;
+    /// <summary>Where the mark floats above the NPC's feet, world units: just over the name (<see cref="OverheadName.DefaultHeight"/>).</summary>
+    public const float Height = OverheadName.DefaultHeight + 6;
 
     private Node? mark;
 
