@@ -81,6 +81,14 @@ korrat_deps() {
   korrat_say "installed:$resolved"
 }
 
+# The output folder of a project's Release build, which is made for this machine's runtime (linux-x64, linux-arm64, ...).
+korrat_out() {
+  local os arch
+  case "$(uname -s)" in Darwin) os=osx ;; *) os=linux ;; esac
+  case "$(uname -m)" in aarch64 | arm64) arch=arm64 ;; *) arch=x64 ;; esac
+  echo "src/$1/bin/Release/net10.0/$os-$arch"
+}
+
 # Builds a project in Release; the build's own output is shown only when it fails.
 korrat_build() {
   local build_log

@@ -88,4 +88,28 @@ public sealed class StartupProblemTests : IDisposable
         Assert.Contains("first line", text);
         Assert.Contains("the frame broke", text);
     }
+
+    [Fact]
+    public void Errors_reach_the_terminal_and_warnings_only_the_log_file()
+    {
+        var terminal = new StringWriter();
+        var before = Console.Error;
+        string path;
+        Console.SetError(terminal);
+        try
+        {
+            using var log = RunLog.Open(_folder.FullName);
+            Engine.Log.Warning("a panel that is not open was asked for");
+            Engine.Log.Error("a handler broke");
+            path = log.Path;
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.Contains("korrat: error: a handler broke", terminal.ToString());
+        Assert.DoesNotContain("not open", terminal.ToString());
+        Assert.Contains("[warning] a panel that is not open was asked for", File.ReadAllText(path));
+    }
 }

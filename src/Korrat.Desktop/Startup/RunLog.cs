@@ -4,8 +4,8 @@ namespace Korrat.Desktop;
 
 /// <summary>
 /// The game's log file, <c>korrat-logs/korrat.log</c> beside the game's data folder, which a resource update may
-/// wipe; the previous run's is kept beside it. Warnings and errors
-/// also go to the terminal. An uncaught error is written here and the path printed.
+/// wipe; the previous run's is kept beside it. Errors also go to the terminal; warnings, which the game's own
+/// book-keeping writes in ordinary play, stay in the file. An uncaught error is written here and the path printed.
 /// </summary>
 public sealed class RunLog : IDisposable
 {
@@ -55,7 +55,7 @@ public sealed class RunLog : IDisposable
     {
         lock (_gate)
             _file.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
-        if (level != LogLevel.Info)
+        if (level == LogLevel.Error)
             Console.Error.WriteLine($"korrat: {level.ToString().ToLowerInvariant()}: {FirstLine(message)}");
     }
 

@@ -10,7 +10,7 @@ public sealed class NoticeBoard
 
     public List<(string Title, string Content)> Notices { get; } =
     [
-        ("欢迎来到碧溪谷", "这是本地的试炼之境。创建角色后，跟随采药翁的指引走出山谷，去见识更大的天地。"),
+        ("欢迎来到碧溪谷", "这是本地的试炼之境。创建角色后，跟随林老伯的指引走出山谷，去见识更大的天地。"),
         ("操作说明", "WASD 或方向键移动，空格普攻，1 到 4 释放技能，点击地面可以寻路。"),
     ];
 
