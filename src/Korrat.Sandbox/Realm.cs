@@ -102,7 +102,13 @@ public sealed class Realm : IDisposable
 
     private void StartWeb()
     {
-        var builder = WebApplication.CreateSlimBuilder();
+        // No settings file is read, so none is watched: a watcher would walk every folder under the working directory
+        // at start, which in a source tree takes longer than the rest of the realm's start.
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
+            ContentRootPath = AppContext.BaseDirectory,
+        });
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, Options.WebPort));
         // A local realm stops with its game: a request still running then gets a moment, not the default half minute.

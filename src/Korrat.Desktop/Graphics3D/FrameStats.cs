@@ -11,6 +11,9 @@ public sealed class FrameStats
 
     public int SkinnedDrawn { get; set; }
 
+    /// <summary>The part of <see cref="Triangles"/> that skinned characters drew.</summary>
+    public int SkinnedTriangles { get; set; }
+
     public int Culled { get; set; }
 
     public int Uploads { get; set; }
@@ -24,6 +27,7 @@ public sealed class FrameStats
         DrawCalls = 0;
         Triangles = 0;
         SkinnedDrawn = 0;
+        SkinnedTriangles = 0;
         Culled = 0;
         Uploads = 0;
     }

@@ -112,8 +112,11 @@ public sealed partial class GlWorldRenderer
 
         world.FaceCamera(camera);
         ChooseLights(world, camera, eye);
-        Prepare(_static, lighting, viewProjection, eye);
-        Prepare(_skinned, lighting, viewProjection, eye);
+        for (var kind = 0; kind < Shaders.Kinds; kind++)
+        {
+            Prepare(_static[kind], lighting, viewProjection, eye);
+            Prepare(_skinned[kind], lighting, viewProjection, eye);
+        }
         Collect(world, camera, Frustum.From(viewProjection), eye, h / MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 2);
         _items.AsSpan(0, _itemCount).Sort(Order);
         var sky = camera.Clear == CameraClear.Sky;
@@ -328,14 +331,15 @@ public sealed partial class GlWorldRenderer
         GpuMesh gpu;
         int start, count;
         Vector4 tint;
+        var kind = Shaders.KindOf(item.Material.Kind);
         if (item.Batch is { } batch)
         {
             gpu = batch.Mesh;
             (start, count) = (0, gpu.IndexCount);
             tint = item.Material.Tint;
-            Use(_static);
-            _static.Set("uModel", Matrix4x4.Identity);
-            _static.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
+            var program = Use(_static[kind]);
+            program.Set("uModel", Matrix4x4.Identity);
+            program.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
             FlipFront(false);
         }
         else
@@ -348,18 +352,19 @@ public sealed partial class GlWorldRenderer
             tint = item.Material.Tint * r.Tint;
             if (r is SkinnedMeshRenderer skinned && skinned.Skin.Length is > 0 and <= Shaders.MaxBones)
             {
-                Use(_skinned);
+                var program = Use(_skinned[kind]);
                 skinned.Skin.CopyTo(_boneScratch);
-                _skinned.Set("uBones", _boneScratch.AsSpan(0, skinned.Skin.Length));
+                program.Set("uBones", _boneScratch.AsSpan(0, skinned.Skin.Length));
                 FlipFront(false);
                 Stats.SkinnedDrawn++;
+                Stats.SkinnedTriangles += count / 3;
             }
             else
             {
-                Use(_static);
+                var program = Use(_static[kind]);
                 var model = r.Node.WorldMatrix;
-                _static.Set("uModel", model);
-                _static.SetNormalMatrix("uNormalMatrix", model);
+                program.Set("uModel", model);
+                program.SetNormalMatrix("uNormalMatrix", model);
                 FlipFront(model.GetDeterminant() < 0);
             }
         }
@@ -374,12 +379,14 @@ public sealed partial class GlWorldRenderer
         Stats.Triangles += count / 3;
     }
 
-    private void Use(GlProgram program)
+    private GlProgram Use(GlProgram program)
     {
-        if (_boundProgram == program)
-            return;
-        program.Use();
-        _boundProgram = program;
+        if (_boundProgram != program)
+        {
+            program.Use();
+            _boundProgram = program;
+        }
+        return program;
     }
 
     private void FlipFront(bool flipped)
@@ -392,13 +399,6 @@ public sealed partial class GlWorldRenderer
 
     private void SetMaterial(GlProgram program, Material material, Bucket bucket, Vector4 tint)
     {
-        program.Set("uKind", material.Kind switch
-        {
-            MaterialKind.Lit => Shaders.KindLit,
-            MaterialKind.Far => Shaders.KindFar,
-            MaterialKind.Water => Shaders.KindWater,
-            _ => Shaders.KindUnlit,
-        });
         program.Set("uFogged", material.IsFogged ? 1 : 0);
         program.Set("uAdditive", material.Kind == MaterialKind.Additive ? 1 : 0);
         program.Set("uTint", tint);

@@ -17,8 +17,9 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private const int ReleaseAfterFrames = 300;
 
     private readonly GL _gl;
-    private readonly GlProgram _static;
-    private readonly GlProgram _skinned;
+    /// <summary>The mesh and skinned mesh programs, one of each a kind of shading (<see cref="Shaders.KindOf"/>).</summary>
+    private readonly GlProgram[] _static;
+    private readonly GlProgram[] _skinned;
     private readonly GlProgram _sky;
     private readonly uint _skyVao;
     private readonly StaticBatches _batches;
@@ -31,12 +32,16 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private GpuVertex[] _scratch = [];
     private long _frame;
 
+    /// <summary>The world of a frame whose pictures are drawn and whose screen is not yet, and what its pictures took.</summary>
+    private RenderWorld? _world;
+    private long _cpuTicks;
+
     public GlWorldRenderer(GL gl)
     {
         _gl = gl;
         IsSoftware = GameWindow.IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
-        _static = new GlProgram(gl, Shaders.StaticVertex, Shaders.Fragment, "mesh");
-        _skinned = new GlProgram(gl, Shaders.SkinnedVertex, Shaders.Fragment, "skinned mesh");
+        _static = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.Fragment, "mesh"))];
+        _skinned = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.SkinnedVertex(kind), Shaders.Fragment, "skinned mesh"))];
         _sky = new GlProgram(gl, Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _skyVao = gl.GenVertexArray();
         _batches = new StaticBatches(gl);
@@ -50,8 +55,13 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     /// <summary>What the last frame drew, for the bench and the log.</summary>
     public FrameStats Stats { get; } = new();
 
-    public void Render(int pixelWidth, int pixelHeight)
+    /// <summary>
+    /// Begins the frame and draws the cameras that draw into pictures, which the interface may show in this frame;
+    /// <see cref="Render"/> then draws the ones that draw to the screen.
+    /// </summary>
+    public void RenderPictures(int pixelWidth, int pixelHeight)
     {
+        _world = null;
         if (!Runtime.HasCurrent)
             return;
         var runtime = Runtime.Current;
@@ -63,15 +73,34 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         var world = RenderWorld.Of(runtime);
         _batches.Update(world);
         SortCameras(world);
-        foreach (var camera in _cameras)
-        {
-            if (camera.IsActiveAndEnabled)
-                DrawCamera(world, camera, pixelWidth, pixelHeight);
-        }
+        DrawCameras(world, pictures: true, pixelWidth, pixelHeight);
+        RestoreState(pixelWidth, pixelHeight);
+        _world = world;
+        _cpuTicks = Stopwatch.GetTimestamp() - start;
+    }
+
+    public void Render(int pixelWidth, int pixelHeight)
+    {
+        if (_world is null)
+            RenderPictures(pixelWidth, pixelHeight);
+        if (_world is not { } world)
+            return;
+        _world = null;
+        var start = Stopwatch.GetTimestamp();
+        DrawCameras(world, pictures: false, pixelWidth, pixelHeight);
         RestoreState(pixelWidth, pixelHeight);
         if (_frame % 60 == 0)
             ReleaseUnused();
-        Stats.CpuMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Stats.CpuMilliseconds = Stopwatch.GetElapsedTime(start - _cpuTicks).TotalMilliseconds;
+    }
+
+    private void DrawCameras(RenderWorld world, bool pictures, int pixelWidth, int pixelHeight)
+    {
+        foreach (var camera in _cameras)
+        {
+            if (camera.IsActiveAndEnabled && (camera.Target is not null) == pictures)
+                DrawCamera(world, camera, pixelWidth, pixelHeight);
+        }
     }
 
     private void SortCameras(RenderWorld world)
@@ -189,8 +218,8 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _pictures.Dispose();
         _targets.Dispose();
         _gl.DeleteVertexArray(_skyVao);
-        _static.Dispose();
-        _skinned.Dispose();
+        foreach (var program in _static.Concat(_skinned))
+            program.Dispose();
         _sky.Dispose();
     }
 }

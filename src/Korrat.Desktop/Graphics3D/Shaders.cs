@@ -1,3 +1,5 @@
+using Korrat.Engine.World;
+
 namespace Korrat.Desktop.Graphics3D;
 
 /// <summary>
@@ -13,13 +15,28 @@ internal static class Shaders
 
     public const int KindLit = 0;
     public const int KindUnlit = 1;
-    public const int KindFar = 2;
-    public const int KindWater = 3;
+    public const int KindWater = 2;
+
+    /// <summary>Vertex shaders come in one variant a kind, so that none pays for another kind's branch.</summary>
+    public const int Kinds = 3;
+
+    /// <summary>
+    /// The variant that shades a material of this kind: lit, water, or as painted (the unlit, far, shadow, clear
+    /// and added kinds, which differ in fog and blending only).
+    /// </summary>
+    public static int KindOf(MaterialKind kind) => kind switch
+    {
+        MaterialKind.Lit => KindLit,
+        MaterialKind.Water => KindWater,
+        _ => KindUnlit,
+    };
 
     // Light and fog are worked out at the corners, for both sides of the surface: the software renderer pays for
-    // every instruction of a fragment shader, and at these triangle sizes the corners show the same picture.
-    private static readonly string Common = $$"""
+    // every instruction of a fragment shader, and at these triangle sizes the corners show the same picture. The
+    // software renderer runs both sides of a branch on a uniform, so the kind is fixed when a variant is compiled.
+    private static string Common(int kind) => $$"""
         #version 330 core
+        #define KIND {{kind}}
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec3 aNormal;
         layout(location = 2) in vec4 aColour;
@@ -27,7 +44,6 @@ internal static class Shaders
         layout(location = 4) in vec4 aWeights;
         uniform mat4 uViewProjection;
         uniform vec3 uEye;
-        uniform int uKind;
         uniform int uFogged;
         uniform vec3 uSun;
         uniform vec3 uSunLight;
@@ -65,27 +81,28 @@ internal static class Shaders
         {
             vColour = aColour;
             vFog = uFogged != 0 ? clamp((distance(world, uEye) - uFogRange.x) / (uFogRange.y - uFogRange.x), 0.0, 1.0) : 0.0;
-            if (uKind == {{KindLit}})
+        #if KIND == {{KindLit}}
             {
                 // Normals follow the winding, which faces away from the eye when a triangle is seen from the front.
                 lightOn(normalize(normal), world, vFront, vBack);
             }
-            else if (uKind == {{KindWater}})
+        #elif KIND == {{KindWater}}
             {
                 float ripple = 1.0 + 0.05 * sin(world.x * 0.09 + uTime * 1.3) * sin(world.z * 0.07 - uTime * 0.9);
                 vFront = vec3(ripple);
                 vBack = vFront;
             }
-            else
+        #else
             {
                 vFront = vec3(1.0);
                 vBack = vFront;
             }
+        #endif
             gl_Position = uViewProjection * vec4(world, 1.0);
         }
         """;
 
-    public static readonly string StaticVertex = Common + """
+    public static string StaticVertex(int kind) => Common(kind) + """
 
         uniform mat4 uModel;
         uniform mat3 uNormalMatrix;
@@ -95,7 +112,7 @@ internal static class Shaders
         }
         """;
 
-    public static readonly string SkinnedVertex = Common + $$"""
+    public static string SkinnedVertex(int kind) => Common(kind) + $$"""
 
         uniform mat4 uBones[{{MaxBones}}];
         void main()

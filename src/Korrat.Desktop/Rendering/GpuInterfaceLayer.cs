@@ -33,6 +33,11 @@ internal sealed class GpuInterfaceLayer : IInterfaceLayer
                 "The interface cannot draw with this OpenGL driver; update the graphics driver, or install Mesa (on Debian: sudo apt-get install libgl1-mesa-dri).");
     }
 
+    /// <summary>Skia on the card paints in the GL thread, after the world.</summary>
+    public void Begin(int pixelWidth, int pixelHeight)
+    {
+    }
+
     public void Paint(int pixelWidth, int pixelHeight)
     {
         // The world renderer leaves its own GL state behind; Skia must not trust what it last set.

@@ -6,5 +6,11 @@ internal interface IInterfaceLayer : IDisposable
     /// <summary>How it draws, for the log.</summary>
     string Kind { get; }
 
+    /// <summary>
+    /// Takes the interface as it stands and may start painting it away from the GL thread, so that the world is drawn
+    /// meanwhile; <see cref="Paint"/> then lays it over the world. Optional: Paint begins by itself when this was not called.
+    /// </summary>
+    void Begin(int pixelWidth, int pixelHeight);
+
     void Paint(int pixelWidth, int pixelHeight);
 }

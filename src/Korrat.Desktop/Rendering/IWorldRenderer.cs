@@ -10,7 +10,13 @@ namespace Korrat.Desktop;
 /// </summary>
 public interface IWorldRenderer : IDisposable
 {
-    /// <summary>Draws one frame of the current scene to a framebuffer of this size in pixels.</summary>
+    /// <summary>
+    /// Begins a frame of the current scene with the cameras that draw into pictures, so that the interface can show
+    /// them in the same frame. Optional: <see cref="Render"/> draws them itself when this was not called.
+    /// </summary>
+    void RenderPictures(int pixelWidth, int pixelHeight);
+
+    /// <summary>Draws the frame of the current scene to a framebuffer of this size in pixels.</summary>
     void Render(int pixelWidth, int pixelHeight);
 }
 

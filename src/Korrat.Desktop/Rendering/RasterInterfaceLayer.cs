@@ -6,7 +6,8 @@ namespace Korrat.Desktop;
 /// <summary>
 /// The interface drawn by Skia on the processor into a bitmap, then laid over the world as one texture. Under
 /// Mesa's software renderer this takes about half the time of Skia's GL path, whose paths and text are
-/// tessellated into triangles that the processor then has to fill.
+/// tessellated into triangles that the processor then has to fill. The interface is recorded on the game's thread,
+/// which takes under a millisecond, and played into the bitmap on a worker thread while the world is drawn.
 /// </summary>
 internal sealed class RasterInterfaceLayer : IInterfaceLayer
 {
@@ -35,8 +36,11 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
     private readonly uint _program;
     private readonly uint _vertexArray;
     private readonly uint _texture;
+    private readonly SKPictureRecorder _recorder = new();
+    // One strip: more were slower, as the software renderer's own threads already take the other cores.
+    private readonly StripPainter _strips = new(strips: 1);
     private SKBitmap? _bitmap;
-    private SKCanvas? _canvas;
+    private SKPicture? _picture;
 
     public RasterInterfaceLayer(GL gl)
     {
@@ -53,12 +57,22 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
 
     public string Kind => "Skia on the processor, laid over the world as a texture";
 
+    public void Begin(int pixelWidth, int pixelHeight)
+    {
+        if (_strips.IsPainting)
+            return;
+        var bitmap = BitmapFor(pixelWidth, pixelHeight);
+        var canvas = _recorder.BeginRecording(SKRect.Create(pixelWidth, pixelHeight));
+        _painter.Paint(canvas);
+        _picture?.Dispose();
+        _picture = _recorder.EndRecording();
+        _strips.Start(_picture, bitmap);
+    }
+
     public unsafe void Paint(int pixelWidth, int pixelHeight)
     {
-        var canvas = CanvasFor(pixelWidth, pixelHeight);
-        canvas.Clear(SKColors.Transparent);
-        _painter.Paint(canvas);
-        canvas.Flush();
+        Begin(pixelWidth, pixelHeight);
+        _strips.Wait();
 
         _gl.BindTexture(TextureTarget.Texture2D, _texture);
         _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
@@ -82,20 +96,18 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
         _gl.UseProgram(0);
     }
 
-    private SKCanvas CanvasFor(int width, int height)
+    private SKBitmap BitmapFor(int width, int height)
     {
-        if (_bitmap is not null && _canvas is not null && _bitmap.Width == width && _bitmap.Height == height)
-            return _canvas;
-        _canvas?.Dispose();
+        if (_bitmap is not null && _bitmap.Width == width && _bitmap.Height == height)
+            return _bitmap;
         _bitmap?.Dispose();
         _bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        _canvas = new SKCanvas(_bitmap);
         _gl.BindTexture(TextureTarget.Texture2D, _texture);
         unsafe
         {
             _gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
         }
-        return _canvas;
+        return _bitmap;
     }
 
     private static uint Link(GL gl)
@@ -127,8 +139,10 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
 
     public void Dispose()
     {
+        _strips.Dispose();
+        _picture?.Dispose();
+        _recorder.Dispose();
         _painter.Dispose();
-        _canvas?.Dispose();
         _bitmap?.Dispose();
         _gl.DeleteTexture(_texture);
         _gl.DeleteVertexArray(_vertexArray);

@@ -205,7 +205,10 @@ internal sealed unsafe partial class GameWindow : IDisposable
     /// <summary>Resizes the window, in window points; for scripts and tests.</summary>
     public void SetSize(int width, int height) => SDL_SetWindowSize(_window, width, height);
 
-    /// <summary>Draws one frame: the world, then the interface, then shows it.</summary>
+    /// <summary>
+    /// Draws one frame: the world's pictures, the interface taken as it stands (a processor-painted one is painted on
+    /// workers from here on), the world, then the interface laid over it.
+    /// </summary>
     public void Draw()
     {
         var (width, height, _) = PixelSize;
@@ -213,6 +216,10 @@ internal sealed unsafe partial class GameWindow : IDisposable
         Gl.ClearColor(InterfacePainter.Backdrop.Red / 255f, InterfacePainter.Backdrop.Green / 255f, InterfacePainter.Backdrop.Blue / 255f, 1);
         Gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
         var start = Stopwatch.GetTimestamp();
+        _world?.RenderPictures(width, height);
+        // A profile times the world and the interface apart, so the interface waits for the world there.
+        if (Profile is null)
+            _interface.Begin(width, height);
         _world?.Render(width, height);
         // Sent on now: a software renderer's threads fill the world's pixels while the interface is painted.
         Gl.Flush();

@@ -156,6 +156,9 @@ public sealed class BenchVerb : IVerb
         {
             figures.Add("crowd_draw_calls", renderer.Stats.DrawCalls);
             figures.Add("crowd_triangles", renderer.Stats.Triangles);
+            figures.Add("crowd_skinned_triangles", renderer.Stats.SkinnedTriangles);
+            figures.Add("crowd_skinned_drawn", renderer.Stats.SkinnedDrawn);
+            figures.Add("crowd_uploads", renderer.Stats.Uploads);
             figures.Add("crowd_world_cpu_ms", renderer.Stats.CpuMilliseconds);
         }
     }
