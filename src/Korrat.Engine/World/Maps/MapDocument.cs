@@ -31,7 +31,13 @@ public sealed class MapDocument
     public IReadOnlyList<MapProp> Props { get; init; } = [];
 
     public IReadOnlyList<MapScatter> Scatters { get; init; } = [];
+
+    /// <summary>Circles that scattered copies keep out of: the follow camera's place at a born point or a gate.</summary>
+    public IReadOnlyList<MapClearing> Clearings { get; init; } = [];
 }
+
+/// <summary>A circle on the ground plane that no scattered copy stands in.</summary>
+public readonly record struct MapClearing(float X, float Z, float Radius);
 
 public readonly record struct MapBounds(float MinX, float MinZ, float MaxX, float MaxZ)
 {

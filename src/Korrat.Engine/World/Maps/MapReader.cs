@@ -41,6 +41,7 @@ public static partial class MapReader
             Waters = state.Waters,
             Props = state.Props,
             Scatters = state.Scatters,
+            Clearings = state.Clearings,
         };
         Check(map, problems);
         return (map, problems);
@@ -58,6 +59,7 @@ public static partial class MapReader
         public readonly List<MapWater> Waters = [];
         public readonly List<MapProp> Props = [];
         public readonly List<MapScatter> Scatters = [];
+        public readonly List<MapClearing> Clearings = [];
         public readonly HashSet<string> Seen = [];
     }
 
@@ -101,6 +103,11 @@ public static partial class MapReader
             case "scatter":
                 line.NoChildren();
                 state.Scatters.Add(ReadScatter(line));
+                break;
+            case "clear":
+                line.NoChildren();
+                line.OnlyOptions(4);
+                state.Clearings.Add(new MapClearing(line.Number(1, "x"), line.Number(2, "z"), line.Positive(3, "radius", 1)));
                 break;
             default:
                 line.Fault($"unknown statement \"{line.Key}\"");

@@ -50,6 +50,11 @@ public sealed partial class MapTerrain
         var reach = MathF.Max(ScatterMargin, FootprintRadius(scatter.Footprint));
         if (PathDistance(x, z) < reach || WaterDistance(x, z).Distance < reach)
             return false;
+        foreach (var clearing in Map.Clearings)
+        {
+            if (Vector2.DistanceSquared(new Vector2(x, z), new Vector2(clearing.X, clearing.Z)) < (clearing.Radius + reach) * (clearing.Radius + reach))
+                return false;
+        }
         foreach (var other in placed)
         {
             var gap = MathF.Max(scatter.Spacing, reach + FootprintRadius(other.Footprint));
