@@ -153,7 +153,11 @@ public sealed record MapProp(string Model, float X, float Z, float Yaw, float Sc
 
 /// <summary>Many copies of a model strewn over a rectangle, clear of paths, water and each other, the same each time.</summary>
 public sealed record MapScatter(
-    string Model, int Count, MapBounds Area, int Seed, float MinScale, float MaxScale, float Spacing, MapFootprint Footprint, int Line);
+    string Model, int Count, MapBounds Area, int Seed, float MinScale, float MaxScale, float Spacing, MapFootprint Footprint, int Line)
+{
+    /// <summary>How far from every path's edge the copies stand: wide crowns keep off the follow camera's line.</summary>
+    public float Aside { get; init; }
+}
 
 /// <summary>A prop where it ends up: on the ground, turned and scaled.</summary>
 public sealed record MapPlacement(string Model, Vector3 Position, float Yaw, float Scale, MapFootprint Footprint)

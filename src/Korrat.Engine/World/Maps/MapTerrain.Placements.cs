@@ -48,7 +48,7 @@ public sealed partial class MapTerrain
     private bool IsClear(float x, float z, MapScatter scatter, List<MapPlacement> placed)
     {
         var reach = MathF.Max(ScatterMargin, FootprintRadius(scatter.Footprint));
-        if (PathDistance(x, z) < reach || WaterDistance(x, z).Distance < reach)
+        if (PathDistance(x, z) < MathF.Max(reach, scatter.Aside) || WaterDistance(x, z).Distance < reach)
             return false;
         foreach (var clearing in Map.Clearings)
         {

@@ -53,6 +53,16 @@ public sealed class MapReaderTests : EngineTest
     }
 
     [Fact]
+    public void Scattered_copies_set_aside_keep_that_far_from_the_paths()
+    {
+        const string text = "bounds 0 0 200 200\npath road 10\n  0 100 200 100\nscatter pine 200 0 0 200 200 seed 5 spacing 6";
+        var near = new MapTerrain(MapReader.Read("test.map", text));
+        var aside = new MapTerrain(MapReader.Read("test.map", text + " aside 30"));
+        Assert.Contains(near.Placements, p => near.PathDistance(p.Position.X, p.Position.Z) < 30);
+        Assert.All(aside.Placements, p => Assert.True(aside.PathDistance(p.Position.X, p.Position.Z) >= 30));
+    }
+
+    [Fact]
     public void A_colour_is_not_a_comment_but_a_hash_and_blank_is()
     {
         var lines = ContentText.Read("f", "bounds 0 0 10 10 # the extent\npaint #348A5C #tail\n", []);
