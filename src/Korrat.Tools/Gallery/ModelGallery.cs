@@ -115,13 +115,14 @@ public sealed class ModelGallery : IGallerySource
             if (placed[i].GetComponentInChildren<Animator>() is { } animator && animator.Has(AvatarManager.StandNormal))
                 animator.Play(AvatarManager.StandNormal);
         }
-        Look(placed.Count * cell, cell * 1.6f, cell * 0.4f);
+        FaceAlike(placed, Look(placed.Count * cell, cell * 1.6f, cell * 0.4f));
     }
 
     /// <summary>One row a clip, each row the same model posed at evenly spaced moments from start to end.</summary>
     private static void Strips(Func<Node?> make, IReadOnlyList<string> clips)
     {
         var cell = 30f;
+        var models = new List<Node>();
         for (var row = 0; row < clips.Count; row++)
         {
             for (var column = 0; column < Samples; column++)
@@ -130,6 +131,7 @@ public sealed class ModelGallery : IGallerySource
                     return;
                 if (row == 0 && column == 0)
                     cell = Size(model);
+                models.Add(model);
                 Place(model, new Vector3((column - (Samples - 1) / 2f) * cell, -row * cell, 0));
                 if (model.GetComponentInChildren<Animator>() is { } animator && animator.Play(clips[row]) && animator[clips[row]] is { } state)
                 {
@@ -139,7 +141,20 @@ public sealed class ModelGallery : IGallerySource
                 }
             }
         }
-        Look(Samples * cell, clips.Count * cell, cell * 0.4f - (clips.Count - 1) * cell / 2);
+        FaceAlike(models, Look(Samples * cell, clips.Count * cell, cell * 0.4f - (clips.Count - 1) * cell / 2));
+    }
+
+    /// <summary>
+    /// Turns each model by the angle at which the camera sees it, so that the models at the edges of a wide picture
+    /// show the same side as those in the middle and a strip reads as one motion, not as a model turning on the spot.
+    /// </summary>
+    private static void FaceAlike(IEnumerable<Node> models, Vector3 camera)
+    {
+        foreach (var model in models)
+        {
+            var ray = model.LocalPosition - camera;
+            model.LocalRotation = Euler.FromEuler(0, Yaw + MathF.Atan2(ray.X, ray.Z) * 180 / MathF.PI, 0);
+        }
     }
 
     /// <summary>
@@ -160,8 +175,8 @@ public sealed class ModelGallery : IGallerySource
         model.LocalRotation = Euler.FromEuler(0, Yaw, 0);
     }
 
-    /// <summary>A camera looking along +z at a width by height area whose middle is at height <paramref name="middle"/>.</summary>
-    private static void Look(float width, float height, float middle)
+    /// <summary>A camera looking along +z at a width by height area whose middle is at height <paramref name="middle"/>; its place.</summary>
+    private static Vector3 Look(float width, float height, float middle)
     {
         var half = FieldOfView / 2 * MathF.PI / 180;
         var distance = MathF.Max(height / 2 / MathF.Tan(half), width / 2 / (MathF.Tan(half) * Aspect)) * 1.05f;
@@ -172,6 +187,7 @@ public sealed class ModelGallery : IGallerySource
         lens.FarClip = distance * 3;
         lens.Clear = CameraClear.Colour;
         lens.Background = Backdrop;
+        return camera.LocalPosition;
     }
 
     /// <summary>A game of its own for making a model only to read its clips, dropped afterwards.</summary>

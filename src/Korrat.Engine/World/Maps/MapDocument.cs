@@ -31,7 +31,13 @@ public sealed class MapDocument
     public IReadOnlyList<MapProp> Props { get; init; } = [];
 
     public IReadOnlyList<MapScatter> Scatters { get; init; } = [];
+
+    /// <summary>Circles that scattered copies keep out of: the follow camera's place at a born point or a gate.</summary>
+    public IReadOnlyList<MapClearing> Clearings { get; init; } = [];
 }
+
+/// <summary>A circle on the ground plane that no scattered copy stands in.</summary>
+public readonly record struct MapClearing(float X, float Z, float Radius);
 
 public readonly record struct MapBounds(float MinX, float MinZ, float MaxX, float MaxZ)
 {
@@ -147,7 +153,11 @@ public sealed record MapProp(string Model, float X, float Z, float Yaw, float Sc
 
 /// <summary>Many copies of a model strewn over a rectangle, clear of paths, water and each other, the same each time.</summary>
 public sealed record MapScatter(
-    string Model, int Count, MapBounds Area, int Seed, float MinScale, float MaxScale, float Spacing, MapFootprint Footprint, int Line);
+    string Model, int Count, MapBounds Area, int Seed, float MinScale, float MaxScale, float Spacing, MapFootprint Footprint, int Line)
+{
+    /// <summary>How far from every path's edge the copies stand: wide crowns keep off the follow camera's line.</summary>
+    public float Aside { get; init; }
+}
 
 /// <summary>A prop where it ends up: on the ground, turned and scaled.</summary>
 public sealed record MapPlacement(string Model, Vector3 Position, float Yaw, float Scale, MapFootprint Footprint)

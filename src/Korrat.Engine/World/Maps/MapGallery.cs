@@ -22,6 +22,9 @@ public sealed class MapGallery : IGallerySource
 
     private const float GroundClearance = 6;
 
+    /// <summary>How far in front of a building the camera stops, as the game's follow camera does.</summary>
+    private const float WallClearance = 3;
+
     public IEnumerable<GalleryPage> Pages()
     {
         var content = FindContent();
@@ -40,8 +43,21 @@ public sealed class MapGallery : IGallerySource
         var map = MapReader.Load(file);
         var scene = MapBuilder.Build(map, ModelLibrary.Load(content));
         var (at, toward) = Vantage(scene.Terrain, back);
+        Look(scene, at, toward);
+    }
+
+    /// <summary>The map of <paramref name="file"/> as the follow camera sees a player standing at <paramref name="at"/>, facing along <paramref name="toward"/>.</summary>
+    public static void Show(string content, string file, Vector2 at, Vector2 toward)
+    {
+        var scene = MapBuilder.Build(MapReader.Load(file), ModelLibrary.Load(content));
+        Look(scene, at, toward.LengthSquared() > 0 ? Vector2.Normalize(toward) : Vector2.UnitY);
+    }
+
+    private static void Look(MapScene scene, Vector2 at, Vector2 toward)
+    {
         var feet = scene.NavMesh.ClosestPoint(new Vector3(at.X, 0, at.Y));
         var (place, pitch) = OverTheGround(scene.Terrain, feet, new Vector3(toward.X, 0, toward.Y));
+        place = NearSideOfWalls(feet + new Vector3(0, AimHeight, 0), place);
         var camera = new Node("MainCamera")
         {
             LocalPosition = place,
@@ -74,6 +90,17 @@ public sealed class MapGallery : IGallerySource
         wanted.Y = MathF.Min(height, feet.Y + 4 * CameraHeight);
         var look = eye - wanted;
         return (wanted, MathF.Max(Pitch, MathF.Atan2(-look.Y, new Vector2(look.X, look.Z).Length()) * 180 / MathF.PI));
+    }
+
+    /// <summary>The camera moved in along its line to the player, to the near side of a building in between, as in the game.</summary>
+    private static Vector3 NearSideOfWalls(Vector3 eye, Vector3 wanted)
+    {
+        var line = wanted - eye;
+        var length = line.Length();
+        var walls = Layers.NameToLayer("CameraWall");
+        if (walls < 0 || length < 1e-3f || !Physics.Raycast(eye, line / length, out var hit, length, 1 << walls))
+            return wanted;
+        return eye + line / length * MathF.Max(0, hit.Distance - WallClearance);
     }
 
     /// <summary>

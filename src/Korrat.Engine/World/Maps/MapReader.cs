@@ -41,6 +41,7 @@ public static partial class MapReader
             Waters = state.Waters,
             Props = state.Props,
             Scatters = state.Scatters,
+            Clearings = state.Clearings,
         };
         Check(map, problems);
         return (map, problems);
@@ -58,6 +59,7 @@ public static partial class MapReader
         public readonly List<MapWater> Waters = [];
         public readonly List<MapProp> Props = [];
         public readonly List<MapScatter> Scatters = [];
+        public readonly List<MapClearing> Clearings = [];
         public readonly HashSet<string> Seen = [];
     }
 
@@ -101,6 +103,11 @@ public static partial class MapReader
             case "scatter":
                 line.NoChildren();
                 state.Scatters.Add(ReadScatter(line));
+                break;
+            case "clear":
+                line.NoChildren();
+                line.OnlyOptions(4);
+                state.Clearings.Add(new MapClearing(line.Number(1, "x"), line.Number(2, "z"), line.Positive(3, "radius", 1)));
                 break;
             default:
                 line.Fault($"unknown statement \"{line.Key}\"");
@@ -247,7 +254,7 @@ public static partial class MapReader
 
     private static MapScatter ReadScatter(ContentLine line)
     {
-        line.OnlyOptions(7, ("seed", 1), ("scale", 2), ("spacing", 1), ("block", 1), ("box", 2));
+        line.OnlyOptions(7, ("seed", 1), ("scale", 2), ("spacing", 1), ("block", 1), ("box", 2), ("aside", 1));
         var area = ReadBounds(line, 3);
         var scale = line.IndexOf("scale");
         var minScale = scale > 0 ? line.Positive(scale + 1, "min scale", 1) : 1;
@@ -257,6 +264,9 @@ public static partial class MapReader
         var count = line.Integer(2, "count", 1);
         if (count < 0)
             line.Fault("scatter: the count is negative");
-        return new MapScatter(line.Word(1, "model"), Math.Max(0, count), area, (int)line.Option("seed", 1), minScale, maxScale, line.Option("spacing", 0), ReadFootprint(line), line.LineNumber);
+        return new MapScatter(line.Word(1, "model"), Math.Max(0, count), area, (int)line.Option("seed", 1), minScale, maxScale, line.Option("spacing", 0), ReadFootprint(line), line.LineNumber)
+        {
+            Aside = line.Option("aside", 0),
+        };
     }
 }

@@ -48,8 +48,13 @@ public sealed partial class MapTerrain
     private bool IsClear(float x, float z, MapScatter scatter, List<MapPlacement> placed)
     {
         var reach = MathF.Max(ScatterMargin, FootprintRadius(scatter.Footprint));
-        if (PathDistance(x, z) < reach || WaterDistance(x, z).Distance < reach)
+        if (PathDistance(x, z) < MathF.Max(reach, scatter.Aside) || WaterDistance(x, z).Distance < reach)
             return false;
+        foreach (var clearing in Map.Clearings)
+        {
+            if (Vector2.DistanceSquared(new Vector2(x, z), new Vector2(clearing.X, clearing.Z)) < (clearing.Radius + reach) * (clearing.Radius + reach))
+                return false;
+        }
         foreach (var other in placed)
         {
             var gap = MathF.Max(scatter.Spacing, reach + FootprintRadius(other.Footprint));

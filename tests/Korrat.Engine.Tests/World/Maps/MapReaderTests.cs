@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrat.Engine.World;
 
 namespace Korrat.Engine.Tests.World.Maps;
@@ -28,6 +29,7 @@ public sealed class MapReaderTests : EngineTest
     [InlineData("bounds 0 0 10 10\npath a 4\n  1 1 2 2\npath a 4\n  3 3 4 4", 4, "named twice")]
     [InlineData("theme neon\nbounds 0 0 10 10", 1, "unknown theme \"neon\"")]
     [InlineData("map 3 x", 0, "no \"bounds\" line")]
+    [InlineData("bounds 0 0 10 10\nclear 5 5", 2, "radius is missing")]
     public void A_fault_is_reported_with_its_line(string text, int line, string message)
     {
         var (_, problems) = MapReader.TryRead("test.map", text);
@@ -36,6 +38,28 @@ public sealed class MapReaderTests : EngineTest
         Assert.Equal("test.map", problem.File);
         Assert.Contains(message, problem.Message);
         Assert.Throws<ContentException>(() => MapReader.Read("test.map", text));
+    }
+
+    [Fact]
+    public void Scattered_copies_keep_out_of_a_clearing()
+    {
+        const string text = "bounds 0 0 200 200\nclear 100 100 40\nscatter rock 200 0 0 200 200 seed 3 spacing 6";
+        var open = new MapTerrain(MapReader.Read("test.map", text.Replace("clear 100 100 40\n", "", StringComparison.Ordinal))).Placements;
+        var cleared = new MapTerrain(MapReader.Read("test.map", text)).Placements;
+        static bool Inside(MapPlacement p) => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(100, 100)) < 40;
+        Assert.Contains(open, Inside);
+        Assert.DoesNotContain(cleared, Inside);
+        Assert.True(cleared.Count > 100, "the rest of the area is still strewn");
+    }
+
+    [Fact]
+    public void Scattered_copies_set_aside_keep_that_far_from_the_paths()
+    {
+        const string text = "bounds 0 0 200 200\npath road 10\n  0 100 200 100\nscatter pine 200 0 0 200 200 seed 5 spacing 6";
+        var near = new MapTerrain(MapReader.Read("test.map", text));
+        var aside = new MapTerrain(MapReader.Read("test.map", text + " aside 30"));
+        Assert.Contains(near.Placements, p => near.PathDistance(p.Position.X, p.Position.Z) < 30);
+        Assert.All(aside.Placements, p => Assert.True(aside.PathDistance(p.Position.X, p.Position.Z) >= 30));
     }
 
     [Fact]
