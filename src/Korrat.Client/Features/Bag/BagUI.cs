@@ -37,8 +37,6 @@ public sealed partial class BagUI : BaseUI
         ("Weapon", 201), ("Helm", 203), ("Robe", 204), ("Bracer", 206), ("Pendant", 213), ("Ring", 212), ("Belt", 205), ("Boots", 209),
     ];
 
-    private readonly Dictionary<int, Node> _cellOfIndex = [];
-    private CellGrid? _grid;
     private BagTab _tab = BagTab.All;
 
     /// <summary>What a tab lets through.</summary>
@@ -51,11 +49,15 @@ public sealed partial class BagUI : BaseUI
     }
 
     /// <summary>What a press on a bag cell does: show the item, or store it in the warehouse.</summary>
-    public ItemContainerType BagType { get; private set; } = ItemContainerType.Bag;
+    public static ItemContainerType BagType => BagManager.BagType;
 
     public BagTab Tab => _tab;
 
-    public IReadOnlyList<Node> Cells => _grid?.Cells ?? [];
+    /// <summary>The cell roots of the grid in slot order.</summary>
+    public IReadOnlyList<Node> Cells => [.. (CellManager.Instance.GetCells(ItemContainerType.Bag) ?? []).Select(c => c.Node.Parent!)];
+
+    /// <summary>The cell root of bag slot <paramref name="slot"/> (from 0), if the grid has it.</summary>
+    public static Node? CellRoot(int slot) => CellManager.Instance.GetCell(ItemContainerType.Bag, slot)?.Node.Parent;
 
     public override EnumUIType GetUIType() => EnumUIType.Bag;
 
@@ -63,9 +65,10 @@ public sealed partial class BagUI : BaseUI
     {
         base.OnAwake();
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        if (Node.Find("BagPop/Grid_S/Grid_P") is { } root && Node.Find("BagPop/Cell_Template") is { } template)
+        if (Node.Find("BagPop/Grid_S/Grid_P") is { } root)
         {
-            _grid = new CellGrid(template, root, CellName);
+            CellManager.Instance.ClearCells(ItemContainerType.Bag);
+            CellManager.Instance.LoadCells(ItemContainerType.Bag, GridCells, root);
             InstantiateLineCells.SetArgs(InstantiateLineCells.ScrollRectContType.Bag, LineArgs);
             Node.Find("BagPop/Grid_S")!.AddComponent<BagCellSR>().Init(root.GetOrAddComponent<RectTransform>(), Node.Find("BagPop/Grid_S")!);
         }
@@ -107,6 +110,8 @@ public sealed partial class BagUI : BaseUI
         CharInfo.CharInfoManager.Instance.DestroyRolePreviewModel();
         BagInfo.Instance.Changed -= Refresh;
         UIEventManager.RemoveUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.Bag);
+        CellManager.Instance.ClearCells(ItemContainerType.Bag);
+        BagManager.InitBagAttributes();
         base.OnRelease();
     }
 
@@ -135,7 +140,7 @@ public sealed partial class BagUI : BaseUI
     public void OnBag()
     {
         SetSideTab("BagBtn");
-        BagType = ItemContainerType.Bag;
+        BagManager.InitBagAttributes();
         Node.Find("BagPop/Role")?.SetActive(true);
         CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
@@ -147,7 +152,7 @@ public sealed partial class BagUI : BaseUI
     public void OnWarehouse()
     {
         SetSideTab("WarehouseBtn");
-        BagType = ItemContainerType.Waerhouse_Bag;
+        BagManager.BagType = ItemContainerType.Waerhouse_Bag;
         ShowTip(0);
         Node.Find("BagPop/Role")?.SetActive(false);
         CloseAttribute();
@@ -162,7 +167,7 @@ public sealed partial class BagUI : BaseUI
     public void OnAttribute()
     {
         SetSideTab("AttributeBtn");
-        BagType = ItemContainerType.Bag;
+        BagManager.BagType = ItemContainerType.Bag;
         ShowTip(0);
         Node.Find("BagPop/Role")?.SetActive(false);
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
@@ -180,34 +185,21 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Redraws the grid, the fill text, the worn pieces, the money row and the tip from the bag.</summary>
     public void Refresh()
     {
-        if (_grid is null)
+        if (CellManager.Instance.GetCells(ItemContainerType.Bag) is not { } cells)
             return;
         var bag = BagInfo.Instance;
-        var shown = bag.BagItems.Where(p => Passes(p.Value)).ToList();
-        _grid.Ensure(GridCells);
-        _cellOfIndex.Clear();
-        for (var i = 0; i < GridCells; i++)
+        InitRefreshBagCells();
+        foreach (var cell in cells)
         {
-            var cell = _grid.Cells[i];
-            if (i < shown.Count)
-            {
-                var (index, item) = (shown[i].Key, shown[i].Value);
-                _cellOfIndex[index] = cell;
-                ItemCell.Paint(cell, item, () => OnCellPressed(cell, index - 1, item));
-                cell.Find("Illegal")?.SetActive(!ItemDefines.GetItemLegalityForMainRole(item));
-                ItemCell.ShowUpgrade(cell, Equip.EquipManager.IsBestEquip(item));
-                // The mark stays only while the cell still holds the item that was pressed.
-                cell.Find(ItemClickManager.MaskName)?.SetActive(ItemClickManager.ClickedCell == cell && ItemClickManager.ClickedData == item);
-            }
-            else
-            {
-                // Past the items of the whole bag, cell and slot are one: a locked cell unlocks up to its own slot.
-                var locked = _tab == BagTab.All && i >= bag.BagCapacity;
-                var slot = i;
-                ItemCell.Empty(cell, locked, locked ? () => OnCellPressed(cell, slot, null) : null);
-                cell.Find("Illegal")?.SetActive(false);
-                cell.Find(ItemClickManager.MaskName)?.SetActive(false);
-            }
+            var item = CellManager.GetSetCellItemData(ItemContainerType.Bag, cell.cellIndex);
+            if (item is null)
+                continue;
+            // A tab hides what it does not let through; every cell keeps its own slot.
+            if (!Passes(item))
+                cell.ResetCell_Normal();
+            // The mask stays only while the cell still holds the item that was pressed.
+            else if (ItemClickManager.ClickedCell == cell.Node.Parent && ItemClickManager.ClickedData == item)
+                cell.itemMask?.Node.SetActive(true);
         }
         Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
         foreach (var (name, slot) in WornCells)
@@ -216,6 +208,10 @@ public sealed partial class BagUI : BaseUI
         RefreshTip();
         CharInfo.CharInfoManager.Instance.RefreshGlow();
     }
+
+    /// <summary>Every cell below the capacity shows its slot's item or nothing, every other one the purchasable slot.</summary>
+    public static void InitRefreshBagCells() =>
+        CellManager.SetCellsInfo(BagManager.BagUseCapacity, CellManager.Instance.GetCells(ItemContainerType.Bag), ItemContainerType.Bag);
 
     /// <summary>The money row and the role's name, level and score.</summary>
     public void RefreshAllTexts()
@@ -254,14 +250,6 @@ public sealed partial class BagUI : BaseUI
 
     private void OnRefreshMoney(object[] args) => RefreshAllTexts();
 
-    /// <summary>A press on the cell of bag slot <paramref name="slot"/> (from 0); boxes and locked cells hide the tip.</summary>
-    private void OnCellPressed(Node cell, int slot, ItemData? item)
-    {
-        if (item is null || ItemInfo.CheckIfBox(item.originId) || ItemInfo.CheckIfGift(item.originId))
-            ShowTip(0);
-        ItemClickManager.Instance.ClickedInBag(item, cell, slot, BagType, _ => ShowTip(slot + 1));
-    }
-
     private void SetSideTab(string name)
     {
         foreach (var tab in new[] { "BagBtn", "AttributeBtn", "WarehouseBtn" })
@@ -289,11 +277,15 @@ public sealed partial class BagUI : BaseUI
             ItemCell.Empty(cell);
             return;
         }
-        var template = Node.Find("BagPop/Cell_Template");
+        var template = Node.Find("BagPop/Worn_Template");
         if (cell.Find("Icon") is null && template?.Find("Icon") is { } icon)
             icon.Clone(cell, keepName: true);
         if (cell.Find("Count") is null && template?.Find("Count") is { } count)
             count.Clone(cell, keepName: true);
-        ItemCell.Paint(cell, piece, () => ItemClickManager.Instance.ClickedOnBody(cell, slot, ShowWornTip));
+        ItemCell.Paint(cell, piece, () =>
+        {
+            ItemClickManager.ClickedCell = cell;
+            ShowWornTip(slot);
+        });
     }
 }
