@@ -107,7 +107,8 @@ public static class InstantiateLineCells
         foreach (var cell in lines.Values.SelectMany(line => line))
             cell.Destroy();
         LinesDict[type] = [];
-        if (Listeners.GetValueOrDefault(type) is { } listener && Component.IsAlive(listener))
+        // The bag and sell panels put their scroll back; the other grids never add lines.
+        if (type is ScrollRectContType.Bag or ScrollRectContType.Trade && Listeners.GetValueOrDefault(type) is { } listener && Component.IsAlive(listener))
             listener.Reset();
     }
 
