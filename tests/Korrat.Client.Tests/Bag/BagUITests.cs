@@ -59,9 +59,11 @@ public sealed class BagUITests : IDisposable
         Assert.Equal("12", Grid(bag).Children[0].Find("Count")!.GetComponent<Label>()!.Text);
         Assert.False(Grid(bag).Children[6].Find("Count")!.ActiveSelf);
         Assert.Equal("10 / 25", bag.Node.Find("BagPop/Capacity_T")!.GetComponent<Label>()!.Text);
-        var weapon = bag.Node.Find("BagPop/Role/Weapon")!;
+        var bar = BaseUIManager.Instance.GetUI<Client.Features.Equip.EquipBarUI>(EnumUIType.EquipBar)!;
+        Assert.Same(bag.Node.Find("BagPop"), bar.Node.Parent);
+        var weapon = bar.CellWidget(0)!;
         Assert.Equal(("cell.red", "+7"), (weapon.GetComponent<Image>()!.Style, weapon.Find("Count")!.GetComponent<Label>()!.Text));
-        Assert.Equal("cell.empty", bag.Node.Find("BagPop/Role/Helm")!.GetComponent<Image>()!.Style);
+        Assert.Equal("cell.empty", bar.CellWidget(6)!.GetComponent<Image>()!.Style);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class BagGallery : IGallerySource
         yield return Page("bag/decompose", () => OpenBag(_ => TextPromptUI.Open(TextPromptType.Decompose, "流云剑", 0, BagInfo.Instance.BagItems[1])));
         yield return Page("bag/recycle", () => OpenBag(_ => SelectNumPromptUI.Open(SelectNumberPromptType.Discard, BagInfo.Instance.BagItems[6])));
         yield return Page("bag/quickbuy", () => OpenBag(_ => QuickBuyManager.OpenQuickBuyPop(BagUI.SilverItem)));
-        yield return Page("bag/strengthen-bonus", () => OpenBag(_ => BagUI.OnStrengthenGrade()));
+        yield return Page("bag/strengthen-bonus", () => OpenBag(_ => Equip.EquipBarUI.OnStrengthenGrade()));
         yield return Page("bag/unlock", () => OpenBag(_ => BagUnlockUI.Open(true, 31)));
         yield return Page("bag/recycle-settings", () => OpenBag(_ => ShowRecycle(history: false)));
         yield return Page("bag/recycle-history", () => OpenBag(_ => ShowRecycle(history: true)));

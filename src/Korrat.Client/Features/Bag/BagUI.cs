@@ -31,12 +31,6 @@ public sealed partial class BagUI : BaseUI
 
     private static readonly string[] TabNames = ["All", "Gear", "Potions", "Stuff"];
 
-    /// <summary>The worn cells of the role pane by body slot.</summary>
-    private static readonly (string Cell, int Slot)[] WornCells =
-    [
-        ("Weapon", 201), ("Helm", 203), ("Robe", 204), ("Bracer", 206), ("Pendant", 213), ("Ring", 212), ("Belt", 205), ("Boots", 209),
-    ];
-
     private readonly Dictionary<int, Node> _cellOfIndex = [];
     private CellGrid? _grid;
     private BagTab _tab = BagTab.All;
@@ -77,7 +71,6 @@ public sealed partial class BagUI : BaseUI
         Find<Button>("BagPop/Close_B")?.OnClick.AddListener(Onclose);
         Find<Button>("BagPop/Arrange_B")?.OnClick.AddListener(OnArrange);
         Find<Button>("BagPop/Pickup_B")?.OnClick.AddListener(OnPickup);
-        Find<Button>("BagPop/Role/StrengthenGrade_B")?.OnClick.AddListener(OnStrengthenGrade);
         Find<Button>("BagPop/Silver/Add_B")?.OnClick.AddListener(OnBuyGold);
         Find<Button>("BagPop/Ingot/Add_B")?.OnClick.AddListener(OnBuyIngot);
         Find<Button>("BagPop/Coin/Add_B")?.OnClick.AddListener(OnBuyIngot);
@@ -93,12 +86,7 @@ public sealed partial class BagUI : BaseUI
     protected override void OnLoadData()
     {
         base.OnLoadData();
-        if (Node.Find("BagPop/Role/Model_I") is { } model)
-        {
-            var rect = model.GetComponent<RectTransform>();
-            var size = rect is null ? new System.Numerics.Vector2(220, 330) : rect.SizeDelta;
-            model.GetOrAddComponent<RawImage>().Source = CharInfo.CharInfoManager.Instance.CreateRoleCloneModel((int)size.X, (int)size.Y);
-        }
+        BaseUIManager.Instance.OpenUI(EnumUIType.EquipBar, Equip.EquipBarType.Bag);
         Refresh();
     }
 
@@ -113,7 +101,7 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Closes the bag and everything opened beside it.</summary>
     public void Onclose()
     {
-        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra, EnumUIType.PersonalAttribute, EnumUIType.EquipInfo, EnumUIType.EquipInfoCompare, EnumUIType.ItemExplain })
+        foreach (var type in new[] { EnumUIType.EquipBar, EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra, EnumUIType.PersonalAttribute, EnumUIType.EquipInfo, EnumUIType.EquipInfoCompare, EnumUIType.ItemExplain })
         {
             if (BaseUIManager.Instance.IsInDictUIs(type))
                 BaseUIManager.Instance.CloseUI(type);
@@ -136,7 +124,7 @@ public sealed partial class BagUI : BaseUI
     {
         SetSideTab("BagBtn");
         BagType = ItemContainerType.Bag;
-        Node.Find("BagPop/Role")?.SetActive(true);
+        ShowEquipBar(true);
         CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
@@ -149,7 +137,7 @@ public sealed partial class BagUI : BaseUI
         SetSideTab("WarehouseBtn");
         BagType = ItemContainerType.Waerhouse_Bag;
         ShowTip(0);
-        Node.Find("BagPop/Role")?.SetActive(false);
+        ShowEquipBar(false);
         CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(true);
@@ -164,7 +152,7 @@ public sealed partial class BagUI : BaseUI
         SetSideTab("AttributeBtn");
         BagType = ItemContainerType.Bag;
         ShowTip(0);
-        Node.Find("BagPop/Role")?.SetActive(false);
+        ShowEquipBar(false);
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
@@ -210,35 +198,18 @@ public sealed partial class BagUI : BaseUI
             }
         }
         Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
-        foreach (var (name, slot) in WornCells)
-            DrawWorn(name, slot, bag.Worn.GetValueOrDefault(slot));
         RefreshAllTexts();
         RefreshTip();
         CharInfo.CharInfoManager.Instance.RefreshGlow();
     }
 
-    /// <summary>The money row and the role's name, level and score.</summary>
+    /// <summary>The money row.</summary>
     public void RefreshAllTexts()
     {
         var user = UserData.Instance;
         Find<Label>("BagPop/Ingot/Value")?.Text = user.Ingot.ToString("N0", CultureInfo.InvariantCulture);
         Find<Label>("BagPop/Silver/Value")?.Text = Util.GetBigNumToStr(user.Gold);
         Find<Label>("BagPop/Coin/Value")?.Text = user.Reputation.ToString("N0", CultureInfo.InvariantCulture);
-        Find<Label>("BagPop/Role/Name_T")?.Text = user.NickName;
-        Find<Label>("BagPop/Role/Level_T")?.Text = $"{user.Level}级 · {ItemDefines.GetRoleProfession(user.Orid)}";
-        Find<Label>("BagPop/Role/Power/Value_T")?.Text = BagInfo.Instance.Worn.Values.Sum(p => p.EquipData?.score ?? 0).ToString(CultureInfo.InvariantCulture);
-        Find<Label>("BagPop/Role/StrengthenGrade_B/Text")?.Text = "强化 +" + WornStrengthenTotal.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>The plain sum of the worn pieces' strengthen levels.</summary>
-    public static int WornStrengthenTotal => BagInfo.Instance.Worn.Values.Sum(p => p.EquipData?.strengthenLevel ?? 0);
-
-    /// <summary>Explains the bonus of the worn pieces' total strengthen level.</summary>
-    public static void OnStrengthenGrade()
-    {
-        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipStreExtra))
-            BaseUIManager.Instance.CloseUI(EnumUIType.EquipStreExtra);
-        BaseUIManager.Instance.OpenUI(EnumUIType.EquipStreExtra, WornStrengthenTotal);
     }
 
     /// <summary>Asks the server for the whole bag, arranged.</summary>
@@ -279,21 +250,10 @@ public sealed partial class BagUI : BaseUI
         _ => true,
     };
 
-    /// <summary>A worn cell gets the icon and corner children of the bag's cell template on first use.</summary>
-    private void DrawWorn(string name, int slot, ItemData? piece)
+    /// <summary>The character panel beside the grid, shown on the bag tab and hidden on the others.</summary>
+    private static void ShowEquipBar(bool shown)
     {
-        if (Node.Find("BagPop/Role/" + name) is not { } cell)
-            return;
-        if (piece is null)
-        {
-            ItemCell.Empty(cell);
-            return;
-        }
-        var template = Node.Find("BagPop/Cell_Template");
-        if (cell.Find("Icon") is null && template?.Find("Icon") is { } icon)
-            icon.Clone(cell, keepName: true);
-        if (cell.Find("Count") is null && template?.Find("Count") is { } count)
-            count.Clone(cell, keepName: true);
-        ItemCell.Paint(cell, piece, () => ItemClickManager.Instance.ClickedOnBody(cell, slot, ShowWornTip));
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipBar))
+            BaseUIManager.Instance.GetUIObject(EnumUIType.EquipBar)?.SetActive(shown);
     }
 }
