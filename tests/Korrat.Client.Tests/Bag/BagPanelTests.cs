@@ -8,6 +8,7 @@ using Korrat.Client.Features.Warehouse;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
+using Korrat.Client.UI.Cells;
 using Korrat.Client.UI.Prompts;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
@@ -81,14 +82,14 @@ public sealed class BagPanelTests : IDisposable
         var prompt = BaseUIManager.Instance.GetUI<TextPromptUI>(EnumUIType.TextPrompt)!;
         Assert.Equal(Valuable, prompt.Item!.EquipData!.eid);
         var cell = prompt.Cell!;
-        Assert.True(cell.Find("Icon")!.ActiveSelf);
+        Assert.True(cell.Find(CellAttribute.IconPath)!.ActiveSelf);
         bag.ShowTip(1);
         prompt.OnTextPromptOK();
         bag.ShowTip(3);
         Assert.Contains(cell.Children, c => c.Name.StartsWith(UIAniManager.ResourceName(UIAniType.Equip_FenJie), StringComparison.Ordinal));
         _game.Frames(40);
         Assert.Equal([Valuable], Sent(DataType.MSG_EQUIPMENT_DECOMPOSE).Select(p => ProtobufUtility.DeserializeProtobuf<cEquipmentDecompose>(p.Body).eid));
-        Assert.False(cell.Find("Icon")!.ActiveSelf);
+        Assert.False(cell.Find(CellAttribute.IconPath)!.ActiveSelf);
 
         bag.ShowTip(1);
         bag.OnTipButton(1);
@@ -156,7 +157,7 @@ public sealed class BagPanelTests : IDisposable
         WarehouseManager.Instance.MSG_STORAGE_REFRESH(ProtobufUtility.GetByteFromProtoBuf(new sStorageRefresh()));
         Assert.Equal("0/20", Fill());
 
-        bag.Cells[4].GetComponent<Button>()!.Press();
+        bag.Cells[4].Find(CellAttribute.ItemName)!.GetComponent<Button>()!.Press();
         _game.Frames(3);
         var access = BaseUIManager.Instance.GetUI<AccessItemUI>(EnumUIType.AccessItem)!;
         access.OnInputEndEdit("120");
@@ -195,13 +196,13 @@ public sealed class BagPanelTests : IDisposable
     {
         var bag = Open();
         UserData.Instance.Gold = 0;
-        bag.Cells[27].GetComponent<Button>()!.Press();
+        bag.Cells[27].Find(CellAttribute.ItemName)!.GetComponent<Button>()!.Press();
         _game.Frames(3);
         var dialog = BaseUIManager.Instance.GetUI<BagUnlockUI>(EnumUIType.BagUnlock)!;
         Assert.Equal((true, 27, 28000), (dialog.IsBag, dialog.Index, dialog.TotalCostCoin));
         Assert.Same(bag.Cells[27], ItemClickManager.ClickedCell);
 
-        bag.Cells[29].GetComponent<Button>()!.Press();
+        bag.Cells[29].Find(CellAttribute.ItemName)!.GetComponent<Button>()!.Press();
         _game.Frames(2);
         Assert.Same(dialog, BaseUIManager.Instance.GetUI<BagUnlockUI>(EnumUIType.BagUnlock));
         Assert.Equal((29, 50000), (dialog.Index, dialog.TotalCostCoin));
@@ -214,7 +215,7 @@ public sealed class BagPanelTests : IDisposable
         bag.OnWarehouse();
         _game.Frames(3);
         var warehouse = BaseUIManager.Instance.GetUI<WarehouseUI>(EnumUIType.Warehouse)!;
-        warehouse.Cells[21].GetComponent<Button>()!.Press();
+        warehouse.Cells[21].Find(CellAttribute.ItemName)!.GetComponent<Button>()!.Press();
         _game.Frames(3);
         dialog = BaseUIManager.Instance.GetUI<BagUnlockUI>(EnumUIType.BagUnlock)!;
         Assert.Equal((false, 21, 2000), (dialog.IsBag, dialog.Index, dialog.TotalCostCoin));
@@ -224,9 +225,9 @@ public sealed class BagPanelTests : IDisposable
     public void Only_the_last_pressed_cell_is_marked()
     {
         var bag = Open();
-        bag.Cells[0].GetComponent<Button>()!.Press();
-        bag.Cells[4].GetComponent<Button>()!.Press();
-        Assert.Equal([false, true], new[] { 0, 4 }.Select(i => bag.Cells[i].Find(ItemClickManager.MaskName)!.ActiveSelf));
+        bag.Cells[0].Find(CellAttribute.ItemName)!.GetComponent<Button>()!.Press();
+        bag.Cells[4].Find(CellAttribute.ItemName)!.GetComponent<Button>()!.Press();
+        Assert.Equal([false, true], new[] { 0, 4 }.Select(i => bag.Cells[i].Find(CellAttribute.MaskPath)!.ActiveSelf));
         Assert.Equal((4, 3010033), (ItemClickManager.ClickedGridIndex, ItemClickManager.ClickedData!.originId));
     }
 
@@ -244,7 +245,7 @@ public sealed class BagPanelTests : IDisposable
         Assert.Empty(BagInfo.Instance.Worn);
 
         BagManager.Instance.SMSG_BAG_ITEM_SET(ProtobufUtility.GetByteFromProtoBuf(new sBagItemSet { cell = new CellInfo { index = 6, itemId = 3010309, originId = 3010309, num = 2 } }));
-        bag.Cells[4].GetComponent<Button>()!.Press();
+        bag.Cells[5].Find(CellAttribute.ItemName)!.GetComponent<Button>()!.Press();
         _game.Frames(3);
         var box = TreasureChestsManager.GetUIPop()!;
         Assert.Equal((3010309, 2, TreasureChestsType.GiftBag), (box.Orid, box.Number, box.Type));

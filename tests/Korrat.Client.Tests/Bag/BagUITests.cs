@@ -41,8 +41,17 @@ public sealed class BagUITests : IDisposable
 
     private static Node Grid(BagUI bag) => bag.Node.Find("BagPop/Grid_S/Grid_P")!;
 
-    private static List<string?> Styles(BagUI bag) =>
-        [.. Grid(bag).Children.Select(c => c.GetComponent<Image>()!.Style)];
+    /// <summary>Each cell's look: its quality frame, "open" or "locked" for the two lock pictures, "" when empty.</summary>
+    private static List<string> Styles(BagUI bag) => [.. Grid(bag).Children.Select(Look)];
+
+    private static string Look(Node root) => CellAttribute.IconPictureName(root) switch
+    {
+        CellAttribute.OpenLockPicture => "open",
+        CellAttribute.LockedPicture => "locked",
+        _ => root.Find(CellAttribute.ItemName)!.ActiveSelf ? CellAttribute.Of(root)!.FrameStyle : "",
+    };
+
+    private static Label Text(Node root, string name) => root.Find(CellAttribute.ItemName + "/" + name)!.GetComponent<Label>()!;
 
     [Fact]
     public void The_grid_shows_the_bag_by_quality_with_counts_and_locks_past_the_capacity()
@@ -53,17 +62,17 @@ public sealed class BagUITests : IDisposable
         var styles = Styles(bag);
         Assert.Equal(BagUI.GridCells, styles.Count);
         Assert.Equal(["cell.white", "cell.white", "cell.green", "cell.green", "cell.blue"], styles.Take(5));
-        Assert.Equal(["cell.green", "cell.blue", "cell.purple", "cell.red"], styles.Skip(6).Take(4));
-        Assert.Equal("cell.empty", styles[24]);
-        Assert.Equal("cell.locked", styles[25]);
-        Assert.Equal("12", Grid(bag).Children[0].Find("Count")!.GetComponent<Label>()!.Text);
-        Assert.False(Grid(bag).Children[6].Find("Count")!.ActiveSelf);
+        Assert.Equal(["cell.green", "cell.blue", "cell.purple", "cell.red"], styles.Skip(9).Take(4));
+        Assert.Equal("", styles[24]);
+        Assert.Equal("open", styles[25]);
+        Assert.Equal("BagCell_25", Grid(bag).Children[25].Name);
+        Assert.Equal("12", Text(Grid(bag).Children[0], "ItemTextRB").Text);
+        Assert.Equal("", Text(Grid(bag).Children[9], "ItemTextRB").Text);
         Assert.Equal("10 / 25", bag.Node.Find("BagPop/Capacity_T")!.GetComponent<Label>()!.Text);
         var bar = BaseUIManager.Instance.GetUI<Client.Features.Equip.EquipBarUI>(EnumUIType.EquipBar)!;
         Assert.Same(bag.Node.Find("BagPop"), bar.Node.Parent);
-        var weapon = bar.CellWidget(0)!;
-        Assert.Equal(("cell.red", "+7"), (weapon.GetComponent<Image>()!.Style, weapon.Find("Count")!.GetComponent<Label>()!.Text));
-        Assert.Equal("cell.empty", bar.CellWidget(6)!.GetComponent<Image>()!.Style);
+        Assert.Equal(("cell.red", 2010105), (bar.CellWidget(0)!.FrameStyle, bar.CellWidget(0)!.itemUid));
+        Assert.False(bar.CellWidget(6)!.Node.ActiveSelf);
     }
 
     [Fact]
@@ -84,9 +93,9 @@ public sealed class BagUITests : IDisposable
         _game.Frames(3);
         var cells = Grid(BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag)!).Children;
         // A helm beaten by another in the bag, the better helm, a piece of no score, another school's belt, a weapon below the worn one.
-        Assert.Equal([false, true, false, false, false], cells.Take(5).Select(c => c.Find(ItemCell.UpName)!.ActiveSelf));
-        Assert.Equal("3阶", cells[5].Find(ItemCell.TierName)!.GetComponent<Label>()!.Text);
-        Assert.False(cells[0].Find(ItemCell.TierName)!.ActiveSelf);
+        Assert.Equal([false, true, false, false, false], cells.Take(5).Select(c => c.Find("Item/ItemImgUp")!.ActiveSelf));
+        Assert.Equal("3阶", Text(cells[5], "ItemTextLT").Text);
+        Assert.False(Text(cells[0], "ItemTextLT").Node.ActiveSelf);
     }
 
     [Fact]
@@ -94,10 +103,11 @@ public sealed class BagUITests : IDisposable
     {
         var bag = Open();
         bag.ChooseTab(BagUI.BagTab.Gear);
-        Assert.Equal(4, Styles(bag).Count(s => s != "cell.empty"));
+        // The gear stays in its own slots 9 to 12; the potions' slots look empty.
+        Assert.Equal([9, 10, 11, 12], Styles(bag).Select((s, i) => (s, i)).Where(p => p.s.StartsWith("cell.", StringComparison.Ordinal)).Select(p => p.i));
         bag.ChooseTab(BagUI.BagTab.All);
 
-        Grid(bag).Children[0].GetComponent<Button>()!.Press();
+        Grid(bag).Children[0].Find(CellAttribute.ItemName)!.GetComponent<Button>()!.Press();
         var panel = BaseUIManager.Instance.GetUIObject(EnumUIType.ItemExplain)!;
         var tip = panel.Find("Tip")!;
         Assert.True(panel.ActiveSelf);

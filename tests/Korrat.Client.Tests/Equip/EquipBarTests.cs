@@ -47,7 +47,7 @@ public sealed class EquipBarTests : IDisposable
 
     private static string Text(EquipBarUI bar, string path) => bar.Node.Find(path)!.GetComponent<Label>()!.Text;
 
-    private static bool Filled(EquipBarUI bar, int index) => bar.CellWidget(index)!.Find("Icon")!.ActiveSelf;
+    private static bool Filled(EquipBarUI bar, int index) => bar.CellWidget(index)!.Node.ActiveSelf;
 
     [Fact]
     public void The_bag_docks_the_panel_with_the_own_role_even_when_nothing_is_worn()
@@ -55,7 +55,7 @@ public sealed class EquipBarTests : IDisposable
         var bar = OpenBag(Wearing());
 
         Assert.Equal(EquipBarUI.CellCount, bar.GetEquipBarCells().Count);
-        Assert.Equal(["EquipCell_0", "EquipCell_5", "EquipCell_6", "EquipCell_11", "EquipCell_12", "EquipCell_13"],
+        Assert.Equal(["EquipBarCell_0", "EquipBarCell_5", "EquipBarCell_6", "EquipBarCell_11", "EquipBarCell_12", "EquipBarCell_13"],
             new[] { 0, 5, 6, 11, 12, 13 }.Select(i => bar.GetEquipBarCells()[i].Name));
         Assert.DoesNotContain(Enumerable.Range(0, EquipBarUI.CellCount), i => Filled(bar, i));
         Assert.Equal(("听松客", "lv23", "0", "无"), (Text(bar, "Texts/NickName"), Text(bar, "Texts/Grade"), Text(bar, "Texts/VipBtn/Text"), Text(bar, "Texts/AchievementBg/AchievementValue")));
@@ -63,7 +63,7 @@ public sealed class EquipBarTests : IDisposable
         Assert.True(bar.Node.Find("StrengthenGrade_B")!.ActiveSelf && bar.Node.Find("Charm_B")!.ActiveSelf);
         Assert.NotNull(bar.Node.Find("RoleModel/RawImage")!.GetComponent<RawImage>()!.Source);
         Assert.NotNull(CharInfoManager.Instance.CurrRoleModel);
-        Assert.Equal(["武器", "头盔", "靴子", ""], new[] { 0, 6, 12, 13 }.Select(i => Text(bar, $"{(i < 6 ? "LeftGrids" : i < 12 ? "RightGrids" : "CenterGrids")}/EquipCell_{i}/Name_T")));
+        Assert.Equal(["武器", "头盔", "靴子", ""], new[] { 0, 6, 12, 13 }.Select(i => Text(bar, $"{(i < 6 ? "LeftGrids" : i < 12 ? "RightGrids" : "CenterGrids")}/EquipBarCell_{i}/Name_T")));
     }
 
     [Fact]
@@ -73,7 +73,8 @@ public sealed class EquipBarTests : IDisposable
         var bar = OpenBag(Wearing((2010101, 4), (2090101, 2), (2140001, 0)));
 
         Assert.Equal([0, 12], Enumerable.Range(0, EquipBarUI.CellCount).Where(i => Filled(bar, i)));
-        Assert.Equal("+4", bar.CellWidget(0)!.Find("Count")!.GetComponent<Label>()!.Text);
+        Assert.Equal((2010101, ItemContainerType.EquipmentBar), (bar.CellWidget(0)!.itemUid, bar.CellWidget(0)!.containerType));
+        Assert.True(bar.CellWidget(0)!.itemImgRT_2!.Node.ActiveSelf);
         Assert.Equal(EquipBarUI.StrengthenText, Text(bar, "StrengthenGrade_B/Text"));
 
         var hat = ItemDataSet.CreateEquipment(new Equipment { eid = 300, originId = 2030101, quality = 2, strengthenLevel = 5 });
@@ -130,7 +131,7 @@ public sealed class EquipBarTests : IDisposable
 
     private ItemContainerType EquipInfoAfterPress(EquipBarUI bar, int index)
     {
-        bar.CellWidget(index)!.GetComponent<Button>()!.OnClick.Invoke();
+        bar.CellWidget(index)!.OnClick();
         _game.Frames(2);
         return BaseUIManager.Instance.GetUI<EquipInfoUI>(EnumUIType.EquipInfo)!.Container;
     }

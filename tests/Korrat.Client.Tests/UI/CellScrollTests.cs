@@ -1,6 +1,9 @@
 using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Items;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
+using Korrat.Client.UI.Cells;
 using Korrat.Client.UI.Lists;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -12,7 +15,6 @@ namespace Korrat.Client.Tests.UI;
 public sealed class CellScrollTests : IDisposable
 {
     private readonly ClientGame _game = ClientGame.Core();
-    private readonly List<int> _filled = [];
     private readonly RectTransform _content;
     private readonly ScrollRect _scroll;
     private readonly SellCellSR _grid;
@@ -20,7 +22,6 @@ public sealed class CellScrollTests : IDisposable
     public CellScrollTests()
     {
         SetArgs(ScrollRectContType.Trade, new LineArgs(9, 12, 36, 144));
-        SetFiller(ScrollRectContType.Trade, cells => _filled.Add(cells.Count));
         var view = new Node("Trade_S");
         view.SetParent(UUIManager.GetUILayer(UILayer.DYNAMIC), worldPositionStays: false);
         view.AddComponent<RectTransform>().SizeDelta = new Vector2(600, 300);
@@ -41,6 +42,9 @@ public sealed class CellScrollTests : IDisposable
 
     private string[] Names() => [.. _content.Node.Children.Select(c => c.Name)];
 
+    /// <summary>The line cells drawn for the sell grid.</summary>
+    private int Filled() => _content.Node.Children.Count(c => CellAttribute.Of(c)?.containerType == ItemContainerType.Trade);
+
     [Fact]
     public void Each_fifty_units_scrolled_add_one_named_line_and_scrolling_back_changes_nothing()
     {
@@ -55,7 +59,7 @@ public sealed class CellScrollTests : IDisposable
 
         ScrollTo(0);
         Assert.Equal(18, Names().Length);
-        Assert.Equal([9, 9], _filled);
+        Assert.Equal(18, Filled());
         Assert.Equal([1, 2], GetOneTypeLines(ScrollRectContType.Trade)!.Keys);
         Assert.True(HaveLoadIndex(53, ScrollRectContType.Trade));
         Assert.False(HaveLoadIndex(54, ScrollRectContType.Trade));
@@ -83,11 +87,20 @@ public sealed class CellScrollTests : IDisposable
     }
 
     [Fact]
-    public void A_line_of_the_wrong_size_is_filled_but_not_kept_and_unregistered_grids_are_ignored()
+    public void A_line_of_the_wrong_size_is_neither_kept_nor_filled_and_unregistered_grids_are_ignored()
     {
-        AddNewLine(1, [new Node("a")], ScrollRectContType.Trade);
-        Assert.Empty(GetOneTypeLines(ScrollRectContType.Trade)!);
-        Assert.Equal([1], _filled);
+        ScrollTo(50);
+        var cell = PoolManager_BWL.Get(SellCellSR.CellPath)!.Clone(_content.Node);
+        cell.Name = "TradeCell_200";
+        AddNewLine(2, [cell], ScrollRectContType.Trade);
+        Assert.Equal([1], GetOneTypeLines(ScrollRectContType.Trade)!.Keys);
+        Assert.Equal(9, Filled());
+        Assert.Same(GetNewLine(1, ScrollRectContType.Trade)![4], GetCellTransform(40, ScrollRectContType.Trade));
+        Assert.Equal("TradeCell_40", GetGridAttribute(40, ScrollRectContType.Trade)!.Node.Parent!.Name);
+        // A slot made up front belongs to no line of the sell grid; a slot past the capacity or of a missing line is none.
+        Assert.Null(GetGridAttribute(3, ScrollRectContType.Trade));
+        Assert.Null(GetGridAttribute(144, ScrollRectContType.Trade));
+        Assert.Null(GetCellTransform(50, ScrollRectContType.Trade));
 
         AddNewLine(1, [new Node("b")], ScrollRectContType.WarehouseBag);
         Assert.Null(GetOneTypeLines(ScrollRectContType.WarehouseBag));

@@ -47,7 +47,7 @@ public sealed partial class BagUI
             return;
         }
         ItemClickManager.ClickedData = item;
-        ItemClickManager.ClickedCell = _cellOfIndex.GetValueOrDefault(index);
+        ItemClickManager.ClickedCell = CellRoot(index - 1);
         if (item.Piece is not null)
         {
             ItemInfoDisplay.ShowCheckEquipInfo("one", ItemContainerType.Bag);

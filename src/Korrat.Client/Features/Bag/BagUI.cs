@@ -31,8 +31,6 @@ public sealed partial class BagUI : BaseUI
 
     private static readonly string[] TabNames = ["All", "Gear", "Potions", "Stuff"];
 
-    private readonly Dictionary<int, Node> _cellOfIndex = [];
-    private CellGrid? _grid;
     private BagTab _tab = BagTab.All;
 
     /// <summary>What a tab lets through.</summary>
@@ -45,11 +43,15 @@ public sealed partial class BagUI : BaseUI
     }
 
     /// <summary>What a press on a bag cell does: show the item, or store it in the warehouse.</summary>
-    public ItemContainerType BagType { get; private set; } = ItemContainerType.Bag;
+    public static ItemContainerType BagType => BagManager.BagType;
 
     public BagTab Tab => _tab;
 
-    public IReadOnlyList<Node> Cells => _grid?.Cells ?? [];
+    /// <summary>The cell roots of the grid in slot order.</summary>
+    public IReadOnlyList<Node> Cells => [.. (CellManager.Instance.GetCells(ItemContainerType.Bag) ?? []).Select(c => c.Node.Parent!)];
+
+    /// <summary>The cell root of bag slot <paramref name="slot"/> (from 0), if the grid has it.</summary>
+    public static Node? CellRoot(int slot) => CellManager.Instance.GetCell(ItemContainerType.Bag, slot)?.Node.Parent;
 
     public override EnumUIType GetUIType() => EnumUIType.Bag;
 
@@ -57,9 +59,10 @@ public sealed partial class BagUI : BaseUI
     {
         base.OnAwake();
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        if (Node.Find("BagPop/Grid_S/Grid_P") is { } root && Node.Find("BagPop/Cell_Template") is { } template)
+        if (Node.Find("BagPop/Grid_S/Grid_P") is { } root)
         {
-            _grid = new CellGrid(template, root, CellName);
+            CellManager.Instance.ClearCells(ItemContainerType.Bag);
+            CellManager.Instance.LoadCells(ItemContainerType.Bag, GridCells, root);
             InstantiateLineCells.SetArgs(InstantiateLineCells.ScrollRectContType.Bag, LineArgs);
             Node.Find("BagPop/Grid_S")!.AddComponent<BagCellSR>().Init(root.GetOrAddComponent<RectTransform>(), Node.Find("BagPop/Grid_S")!);
         }
@@ -95,6 +98,8 @@ public sealed partial class BagUI : BaseUI
         CharInfo.CharInfoManager.Instance.DestroyRolePreviewModel();
         BagInfo.Instance.Changed -= Refresh;
         UIEventManager.RemoveUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.Bag);
+        CellManager.Instance.ClearCells(ItemContainerType.Bag);
+        BagManager.InitBagAttributes();
         base.OnRelease();
     }
 
@@ -123,7 +128,7 @@ public sealed partial class BagUI : BaseUI
     public void OnBag()
     {
         SetSideTab("BagBtn");
-        BagType = ItemContainerType.Bag;
+        BagManager.InitBagAttributes();
         ShowEquipBar(true);
         CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
@@ -135,7 +140,7 @@ public sealed partial class BagUI : BaseUI
     public void OnWarehouse()
     {
         SetSideTab("WarehouseBtn");
-        BagType = ItemContainerType.Waerhouse_Bag;
+        BagManager.BagType = ItemContainerType.Waerhouse_Bag;
         ShowTip(0);
         ShowEquipBar(false);
         CloseAttribute();
@@ -150,7 +155,7 @@ public sealed partial class BagUI : BaseUI
     public void OnAttribute()
     {
         SetSideTab("AttributeBtn");
-        BagType = ItemContainerType.Bag;
+        BagManager.BagType = ItemContainerType.Bag;
         ShowTip(0);
         ShowEquipBar(false);
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
@@ -168,40 +173,31 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Redraws the grid, the fill text, the worn pieces, the money row and the tip from the bag.</summary>
     public void Refresh()
     {
-        if (_grid is null)
+        if (CellManager.Instance.GetCells(ItemContainerType.Bag) is not { } cells)
             return;
         var bag = BagInfo.Instance;
-        var shown = bag.BagItems.Where(p => Passes(p.Value)).ToList();
-        _grid.Ensure(GridCells);
-        _cellOfIndex.Clear();
-        for (var i = 0; i < GridCells; i++)
+        InitRefreshBagCells();
+        foreach (var cell in cells)
         {
-            var cell = _grid.Cells[i];
-            if (i < shown.Count)
-            {
-                var (index, item) = (shown[i].Key, shown[i].Value);
-                _cellOfIndex[index] = cell;
-                ItemCell.Paint(cell, item, () => OnCellPressed(cell, index - 1, item));
-                cell.Find("Illegal")?.SetActive(!ItemDefines.GetItemLegalityForMainRole(item));
-                ItemCell.ShowUpgrade(cell, Equip.EquipManager.IsBestEquip(item));
-                // The mark stays only while the cell still holds the item that was pressed.
-                cell.Find(ItemClickManager.MaskName)?.SetActive(ItemClickManager.ClickedCell == cell && ItemClickManager.ClickedData == item);
-            }
-            else
-            {
-                // Past the items of the whole bag, cell and slot are one: a locked cell unlocks up to its own slot.
-                var locked = _tab == BagTab.All && i >= bag.BagCapacity;
-                var slot = i;
-                ItemCell.Empty(cell, locked, locked ? () => OnCellPressed(cell, slot, null) : null);
-                cell.Find("Illegal")?.SetActive(false);
-                cell.Find(ItemClickManager.MaskName)?.SetActive(false);
-            }
+            var item = CellManager.GetSetCellItemData(ItemContainerType.Bag, cell.cellIndex);
+            if (item is null)
+                continue;
+            // A tab hides what it does not let through; every cell keeps its own slot.
+            if (!Passes(item))
+                cell.ResetCell_Normal();
+            // The mask stays only while the cell still holds the item that was pressed.
+            else if (ItemClickManager.ClickedCell == cell.Node.Parent && ItemClickManager.ClickedData == item)
+                cell.itemMask?.Node.SetActive(true);
         }
         Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
         RefreshAllTexts();
         RefreshTip();
         CharInfo.CharInfoManager.Instance.RefreshGlow();
     }
+
+    /// <summary>Every cell below the capacity shows its slot's item or nothing, every other one the purchasable slot.</summary>
+    public static void InitRefreshBagCells() =>
+        CellManager.SetCellsInfo(BagManager.BagUseCapacity, CellManager.Instance.GetCells(ItemContainerType.Bag), ItemContainerType.Bag);
 
     /// <summary>The money row.</summary>
     public void RefreshAllTexts()
@@ -224,14 +220,6 @@ public sealed partial class BagUI : BaseUI
     public static void OnBuyIngot() => Combat.HUDManager.Instance.ShowTip();
 
     private void OnRefreshMoney(object[] args) => RefreshAllTexts();
-
-    /// <summary>A press on the cell of bag slot <paramref name="slot"/> (from 0); boxes and locked cells hide the tip.</summary>
-    private void OnCellPressed(Node cell, int slot, ItemData? item)
-    {
-        if (item is null || ItemInfo.CheckIfBox(item.originId) || ItemInfo.CheckIfGift(item.originId))
-            ShowTip(0);
-        ItemClickManager.Instance.ClickedInBag(item, cell, slot, BagType, _ => ShowTip(slot + 1));
-    }
 
     private void SetSideTab(string name)
     {

@@ -217,7 +217,7 @@ public sealed class TreasureChestsUI : BaseUI
         while (_rewardCells.Count < rewards.Count)
         {
             var cell = _template.Clone(_rewards);
-            cell.Name = CellGrid.Name("Reward", _rewardCells.Count);
+            cell.Name = "Reward_" + _rewardCells.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
             _rewardCells.Add(cell);
         }
         for (var i = 0; i < _rewardCells.Count; i++)

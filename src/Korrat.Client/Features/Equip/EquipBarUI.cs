@@ -3,7 +3,6 @@ using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Avatar;
-using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.CharInfo;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Features.Vip;
@@ -62,6 +61,7 @@ public sealed class EquipBarUI : BaseUI
     private Button? m_achievementBtn;
     private Node? m_RoleModelRawImageObj;
     private InputField? _changeName;
+    private List<CellAttribute>? _cellScripts;
 
     /// <summary>Whose equipment is shown now.</summary>
     public EquipBarType BarType { get; private set; }
@@ -69,18 +69,13 @@ public sealed class EquipBarUI : BaseUI
     /// <summary>The role shown: the player's own id, or the queried player's.</summary>
     public int ShownRid { get; private set; }
 
-    /// <summary>The other player's pieces by cell index, as their cells show them; empty for the own view.</summary>
-    public IReadOnlyDictionary<int, ItemData> OtherRolePieces => _otherPieces;
-
-    private readonly Dictionary<int, ItemData> _otherPieces = [];
-
     public override EnumUIType GetUIType() => EnumUIType.EquipBar;
 
     /// <summary>The 14 cell objects in index order; a cell's first child is the widget that draws the piece.</summary>
     public IReadOnlyList<Node> GetEquipBarCells() => m_equipBarCells;
 
     /// <summary>The widget of cell <paramref name="index"/>, the first child of its cell object.</summary>
-    public Node? CellWidget(int index) => index >= 0 && index < m_equipBarCells.Count && m_equipBarCells[index].ChildCount > 0 ? m_equipBarCells[index].GetChild(0) : null;
+    public CellAttribute? CellWidget(int index) => index >= 0 && index < m_equipBarCells.Count ? CellAttribute.Of(m_equipBarCells[index]) : null;
 
     protected override void OnAwake()
     {
@@ -111,9 +106,13 @@ public sealed class EquipBarUI : BaseUI
             var cell = m_equipBarCells[i];
             cell.Find("Name_T")?.GetComponent<Label>()?.Text = i < (int)EquipPosition.Shoes + 1 ? EquipDefines.SlotName(ServerKey((EquipPosition)i)) : "";
             if (CellWidget(i) is { } widget)
-                ItemCell.Empty(widget);
+            {
+                widget.containerType = ItemContainerType.EquipmentBar;
+                widget.ResetCell_Normal();
+            }
         }
-        EquipBarManager.Instance.EquipBarCellScripts = [.. Enumerable.Range(0, m_equipBarCells.Count).Select(CellWidget).OfType<Node>()];
+        _cellScripts = [.. Enumerable.Range(0, m_equipBarCells.Count).Select(CellWidget).OfType<CellAttribute>()];
+        EquipBarManager.Instance.EquipBarCellScripts = _cellScripts;
     }
 
     public override void SetUI(params object[] uiParams)
@@ -165,7 +164,7 @@ public sealed class EquipBarUI : BaseUI
         foreach (var type in new[] { UIEventType.EBRefreshModelEquip, UIEventType.GlobalChangeStreGradeAmount, UIEventType.EBResetRolePreviewModel, UIEventType.GlobalCarryAchv })
             UIEventManager.RemoveUIEvent(type, EnumUIType.EquipBar);
         // The cells go with the panel; the worn set must not draw into them afterwards.
-        if (EquipBarManager.Instance.EquipBarCellScripts?.FirstOrDefault() is { } first && first == CellWidget(0))
+        if (ReferenceEquals(EquipBarManager.Instance.EquipBarCellScripts, _cellScripts))
             EquipBarManager.Instance.EquipBarCellScripts = null;
         base.OnRelease();
     }
@@ -201,9 +200,7 @@ public sealed class EquipBarUI : BaseUI
         {
             if (!worn.TryGetValue(key, out var item) || EquipDefines.IsFashion(key) || AvatarManager.CheckIfFashion(item.originId))
                 continue;
-            var index = (int)key;
-            if (CellWidget(index) is { } widget)
-                ItemCell.Paint(widget, item, () => OnOwnCellPressed(index));
+            CellWidget((int)key)?.SetCellInfo(ItemContainerType.EquipmentBar, item, true);
         }
     }
 
@@ -218,10 +215,7 @@ public sealed class EquipBarUI : BaseUI
             var index = (int)position;
             if (index is < 0 or >= CellCount || CellWidget(index) is not { } widget)
                 continue;
-            var item = ItemDefines.STG_EquipData(record);
-            _otherPieces[index] = item;
-            ItemCell.Paint(widget, item, () => OnOtherCellPressed(index));
-            widget.Find("Illegal")?.SetActive(!ItemDefines.GetItemLegalityForMainRole(record));
+            widget.SetCellInfo(ItemContainerType.OtherRoleEquimentBar, ItemDefines.STG_EquipData(record), ItemDefines.GetItemLegalityForMainRole(record));
         }
     }
 
@@ -355,7 +349,7 @@ public sealed class EquipBarUI : BaseUI
             HUDManager.Instance.ShowTip("名称超出限制");
             return;
         }
-        if (BagTools.HasEnoughItems(RenameCard, 1))
+        if (Bag.BagTools.HasEnoughItems(RenameCard, 1))
             RoleLib.MSG_ROLE_CHANGE_NAME(name);
         else
             HUDManager.Instance.ShowTip("改名卡不足");
@@ -442,24 +436,5 @@ public sealed class EquipBarUI : BaseUI
         }
         Node.SetParent(parent, worldPositionStays: false);
         MethodExpand.SetUIPanel(Node, position, scale);
-    }
-
-    private void OnOwnCellPressed(int index)
-    {
-        var slot = ServerKey((EquipPosition)index);
-        var cell = index < m_equipBarCells.Count ? m_equipBarCells[index] : null;
-        if (cell is null)
-            return;
-        var bag = BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag) ? BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag) : null;
-        ItemClickManager.Instance.ClickedOnBody(cell, slot, s => bag?.ShowWornTip(s));
-    }
-
-    private void OnOtherCellPressed(int index)
-    {
-        if (!_otherPieces.TryGetValue(index, out var item))
-            return;
-        ItemClickManager.ClickedCell = m_equipBarCells[index];
-        ItemClickManager.ClickedData = item;
-        ItemInfoDisplay.ShowCheckEquipInfo("one", ItemContainerType.OtherRoleEquimentBar, item);
     }
 }

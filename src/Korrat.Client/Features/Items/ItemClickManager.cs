@@ -2,6 +2,7 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Warehouse;
+using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
 using Korrat.Engine;
 
@@ -14,9 +15,6 @@ namespace Korrat.Client.Features.Items;
 /// </summary>
 public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
 {
-    /// <summary>The child of a cell shown while it is the pressed one.</summary>
-    public const string MaskName = "Mask";
-
     public const string LevelTooLowText = "等级不足,无法解锁";
 
     private Node? _clickedCell;
@@ -39,90 +37,144 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
     public static string ClickedCellName => ClickedCell?.Name ?? "";
 
     /// <summary>The slot in the pressed cell's name, or -1 when there is none.</summary>
-    public static int ClickedGridIndex => ClickedCell is null ? -1 : CellGrid.SlotOf(ClickedCell.Name);
+    public static int ClickedGridIndex => ClickedCell is null ? -1 : CellAttribute.SlotOf(ClickedCell.Name);
 
     /// <summary>A press in the bag grid on the cell of slot <paramref name="index"/> (from 0); <paramref name="clickData"/> is its item, if any.</summary>
-    public void ClickedInBag(ItemData? clickData, Node cell, int index, ItemContainerType bagType, Action<ItemData> showTip)
+    public void ClickedInBag(ItemData? clickData, Node root, int index)
     {
-        if (bagType == ItemContainerType.Waerhouse_Bag)
+        if (BagManager.BagType == ItemContainerType.Waerhouse_Bag)
         {
-            ClickInWarehouseBag(cell, index, clickData);
+            ClickInWarehouseBag(root, index);
             return;
         }
-        if (bagType != ItemContainerType.Bag)
+        if (BagManager.BagType != ItemContainerType.Bag)
             return;
-        Select(cell, clickData);
-        if (ItemCell.IsLocked(cell))
+        Select(root, clickData);
+        switch (CellAttribute.IconPictureName(root))
         {
-            OpenUnlock(isBag: true, index, BagManager.UnLockLevel);
-            return;
+            case CellAttribute.OpenLockPicture:
+                OpenUnlock(isBag: true, index, WarehouseManager.UnLockLevel);
+                return;
+            case CellAttribute.LockedPicture:
+                HUDManager.Instance.ShowTip(LevelTooLowText);
+                return;
         }
         if (clickData is null)
             return;
+        var bag = BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag);
         if (ItemDataManager.IsBox(clickData.originId) || ItemDataManager.IsGiftBag(clickData.originId))
         {
+            bag?.ShowTip(0);
             var type = ItemDataManager.IsGiftBag(clickData.originId) ? TreasureChestsType.GiftBag : TreasureChestsType.Box;
             TreasureChestsManager.OpenTreasureChests(clickData.originId, clickData.BaseData.number, type);
             return;
         }
-        showTip(clickData);
+        // The bag shows both tips beside its grid; without it they open where the cell is.
+        if (bag is not null)
+            bag.ShowTip(index + 1);
+        else if (clickData.itemType == ItemType.Equipment)
+            ItemInfoDisplay.ShowCheckEquipInfo("one", ItemContainerType.Bag);
+        else
+            ItemInfoDisplay.ShowItemExplain(clickData, root.Position);
     }
 
-    /// <summary>A bag cell pressed while the warehouse is open: a locked cell unlocks bag cells, an item is stored.</summary>
-    public void ClickInWarehouseBag(Node cell, int index, ItemData? item)
+    /// <summary>A bag cell pressed while the warehouse is open: a purchasable slot unlocks bag slots, an item is stored.</summary>
+    public void ClickInWarehouseBag(Node root, int index)
     {
-        if (ItemCell.IsLocked(cell))
-        {
-            OpenUnlock(isBag: true, index, BagManager.UnLockLevel);
+        if (LockPressed(root, isBag: true, index))
             return;
-        }
-        Select(cell, item);
+        var item = BagInfo.Instance.BagItems.GetValueOrDefault(index + 1);
+        Select(root, item);
         if (item is not null)
             AccessItemUI.Open(index, item, WarehouseManager.Storage);
     }
 
-    /// <summary>A warehouse cell pressed: a locked cell unlocks warehouse cells, an item is taken out.</summary>
-    public void ClickInWarehouse(Node cell, int index)
+    /// <summary>A warehouse cell pressed: a purchasable slot unlocks warehouse slots, an item is taken out.</summary>
+    public void ClickInWarehouse(Node root, int index)
     {
-        if (ItemCell.IsLocked(cell))
-        {
-            OpenUnlock(isBag: false, index, WarehouseManager.UnLockLevel);
+        if (LockPressed(root, isBag: false, index))
             return;
-        }
         var item = BagInfo.Instance.WarehouseItems.GetValueOrDefault(index + 1);
-        Select(cell, item);
+        Select(root, item);
         if (item is not null)
             AccessItemUI.Open(index, item, WarehouseManager.TakeOut);
     }
 
-    /// <summary>A worn piece pressed on the role pane; no cell is marked there.</summary>
-    public void ClickedOnBody(Node cell, int slot, Action<int> showWornTip)
+    /// <summary>A piece of the decompose list pressed: the confirmation to decompose it.</summary>
+    public void ClickedInDecompose(Node root, int index)
     {
-        ClickedCell = cell;
-        ClickedData = BagInfo.Instance.Worn.GetValueOrDefault(slot);
+        ClickedData = CellManager.GetSetCellItemData(ItemContainerType.Decompose, index);
+        ClickedCell = root;
         if (ClickedData is not null)
-            showWornTip(slot);
+            Equip.EquipInfoUI.Decompose(ClickedData, root);
     }
 
-    /// <summary>Hides the mark of the last pressed cell.</summary>
-    public void ResetMask() => ClickedCell?.Find(MaskName)?.SetActive(false);
-
-    /// <summary>Marks <paramref name="cell"/> and unmarks the cell pressed before it.</summary>
-    public void SetMask(Node? cell)
+    /// <summary>A worn piece pressed on the equipment bar, whose slot number is the equipment position; no cell is marked.</summary>
+    public void ClickedOnBody(Node root, int index)
     {
-        if (cell is null)
-            return;
-        cell.Find(MaskName)?.SetActive(true);
-        if (ClickedCell is { } before && before != cell)
-            before.Find(MaskName)?.SetActive(false);
+        ClickedCell = root;
+        ClickedData = Equip.EquipBarManager.Instance.GetDesignatedDataByIndex((Equip.EquipPosition)index);
+        if (ClickedData is not null)
+            ItemInfoDisplay.ShowCheckEquipInfo("one", ItemContainerType.EquipmentBar);
     }
 
-    private void Select(Node cell, ItemData? item)
+    /// <summary>A piece of another player's bar pressed: its tip, when the cell ever showed one.</summary>
+    public void ClickedFriendsEqptBar(Node root, int gridIndex)
+    {
+        ClickedCell = root;
+        var cells = Equip.EquipBarManager.Instance.EquipBarCellScripts;
+        var cell = cells is not null && gridIndex >= 0 && gridIndex < cells.Count ? cells[gridIndex] : null;
+        ClickedData = cell?.tempOtherRoleEquipData;
+        if (cell?.itemIcon?.Sprite is not null)
+            ItemInfoDisplay.ShowCheckEquipInfo("one", ItemContainerType.OtherRoleEquimentBar);
+    }
+
+    [Unbuilt("the forge's list of pieces to work on")]
+    public void ClickInForgeBag(Node root, int index) => HUDManager.Instance.ShowTip();
+
+    [Unbuilt("the sell panel")]
+    public void ClickInTrade(Node root, int index) => HUDManager.Instance.ShowTip();
+
+    /// <summary>Hides the mask of the last pressed cell.</summary>
+    public void ResetMask()
+    {
+        if (ClickedCell?.Find(CellAttribute.MaskPath) is { ActiveSelf: true } mask)
+            mask.SetActive(false);
+    }
+
+    /// <summary>Shows the mask of <paramref name="root"/> and hides that of the cell pressed before it.</summary>
+    public void SetMask(Node? root)
+    {
+        if (root is null)
+            return;
+        if (root.Find(CellAttribute.MaskPath) is { ActiveSelf: false } mask)
+            mask.SetActive(true);
+        if (ClickedCell is { } before && before.Name != root.Name && before.Find(CellAttribute.MaskPath) is { ActiveSelf: true } old)
+            old.SetActive(false);
+    }
+
+    /// <summary>A press on a lock picture of the warehouse lists, which sets neither the pressed cell nor its item.</summary>
+    private static bool LockPressed(Node root, bool isBag, int index)
+    {
+        switch (CellAttribute.IconPictureName(root))
+        {
+            case CellAttribute.OpenLockPicture:
+                OpenUnlock(isBag, index, WarehouseManager.UnLockLevel);
+                return true;
+            case CellAttribute.LockedPicture:
+                HUDManager.Instance.ShowTip(LevelTooLowText);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void Select(Node root, ItemData? item)
     {
         ResetMask();
-        SetMask(cell);
+        SetMask(root);
         ClickedData = item;
-        ClickedCell = cell;
+        ClickedCell = root;
     }
 
     private static void OpenUnlock(bool isBag, int index, int unlockLevel)

@@ -17,20 +17,19 @@ public sealed class WarehouseUI : BaseUI
 {
     public const string CellName = "WaerhouseCell";
 
-    private CellGrid? _grid;
-
     public override EnumUIType GetUIType() => EnumUIType.Warehouse;
 
-    public IReadOnlyList<Node> Cells => _grid?.Cells ?? [];
+    /// <summary>The cell roots of the warehouse grid in slot order.</summary>
+    public IReadOnlyList<Node> Cells => [.. (CellManager.Instance.GetCells(ItemContainerType.Waerhouse) ?? []).Select(c => c.Node.Parent!)];
 
     protected override void OnAwake()
     {
         base.OnAwake();
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        if (Node.Find("WHPop/WHSR/WHCells") is { } root && Node.Find("WHPop/Cell_Template") is { } template)
+        if (Node.Find("WHPop/WHSR/WHCells") is { } root)
         {
-            _grid = new CellGrid(template, root, CellName);
-            _grid.Ensure(WarehouseManager.WhMaxCapacity);
+            CellManager.Instance.ClearCells(ItemContainerType.Waerhouse);
+            CellManager.Instance.LoadCells(ItemContainerType.Waerhouse, WarehouseManager.WhMaxCapacity, root);
             InstantiateLineCells.SetArgs(InstantiateLineCells.ScrollRectContType.Warehouse, new(5, 0, WarehouseManager.WhMaxCapacity, WarehouseManager.WhMaxCapacity));
             Node.Find("WHPop/WHSR")!.AddComponent<WarehouseCellSR>().Init(root.GetOrAddComponent<RectTransform>(), Node.Find("WHPop/WHSR")!);
         }
@@ -53,27 +52,30 @@ public sealed class WarehouseUI : BaseUI
     protected override void OnRelease()
     {
         BagInfo.Instance.Changed -= RefreshCellsWhenAccess;
+        CellManager.Instance.ClearCells(ItemContainerType.Waerhouse);
         base.OnRelease();
     }
 
-    /// <summary>Redraws every warehouse cell against the capacity, and the fill texts.</summary>
+    /// <summary>Redraws the warehouse grid and the bag grid beside it against their capacities, and the fill texts.</summary>
     public void RefreshCellsWhenAccess()
     {
-        var bag = BagInfo.Instance;
-        foreach (var cell in Cells)
+        var cells = CellManager.Instance;
+        CellManager.SetCellsInfo(BagInfo.Instance.WarehouseCapacity, WithLines(cells.GetCells(ItemContainerType.Waerhouse), InstantiateLineCells.ScrollRectContType.Warehouse), ItemContainerType.Waerhouse);
+        CellManager.SetCellsInfo(BagManager.BagUseCapacity, WithLines(cells.GetCells(ItemContainerType.Bag), InstantiateLineCells.ScrollRectContType.Bag), ItemContainerType.Bag);
+        foreach (var cell in cells.GetCells(ItemContainerType.Waerhouse) ?? [])
         {
-            var slot = CellGrid.SlotOf(cell.Name);
-            var press = () => ItemClickManager.Instance.ClickInWarehouse(cell, slot);
-            var held = bag.WarehouseItems.GetValueOrDefault(slot + 1);
-            cell.Find(ItemClickManager.MaskName)?.SetActive(held is not null && ItemClickManager.ClickedCell == cell && ItemClickManager.ClickedData == held);
-            if (held is { } item)
-                ItemCell.Paint(cell, item, press);
-            else if (slot >= bag.WarehouseCapacity)
-                ItemCell.Empty(cell, locked: true, press);
-            else
-                ItemCell.Empty(cell);
+            if (ItemClickManager.ClickedCell == cell.Node.Parent && ItemClickManager.ClickedData is { } pressed && pressed == WarehouseManager.GetDesignatedItem(cell.cellIndex))
+                cell.itemMask?.Node.SetActive(true);
         }
         RefreshCapacity();
+    }
+
+    /// <summary>The registered cells of a grid followed by the cells of the lines it has added, if any.</summary>
+    private static List<CellAttribute>? WithLines(List<CellAttribute>? cells, InstantiateLineCells.ScrollRectContType grid)
+    {
+        if (cells is null || InstantiateLineCells.GetOneTypeLines(grid) is not { Count: > 0 } lines)
+            return cells;
+        return [.. cells, .. lines.Values.SelectMany(line => line).Select(CellAttribute.Of).OfType<CellAttribute>()];
     }
 
     /// <summary>"used/capacity" of the warehouse and of the bag.</summary>

@@ -6,7 +6,8 @@ using Korrat.Engine.UI;
 namespace Korrat.Client.UI.Cells;
 
 /// <summary>
-/// How an item cell looks: the frame of its quality, the icon, and the count of a stack or the "+N" of a strengthened
+/// How a single item picture looks outside the grids (tips, rewards, the worn pieces), where a grid cell is a
+/// <see cref="CellAttribute"/>: the frame of its quality, the icon, and the count of a stack or the "+N" of a strengthened
 /// piece. A cell is a node with an image, a child "Icon" and a child "Count", as the layouts' Cell element makes it.
 /// Every panel that shows items draws them through this.
 /// </summary>
@@ -59,6 +60,11 @@ public static class ItemCell
     /// <summary>An empty cell, or one past the capacity that shows the lock; a press calls <paramref name="onPress"/> if given.</summary>
     public static void Empty(Node cell, bool locked = false, Action? onPress = null)
     {
+        if (CellAttribute.Of(cell) is { } grid)
+        {
+            grid.ResetCell_Normal();
+            return;
+        }
         cell.GetComponent<Image>()?.Style = locked ? LockedStyle : EmptyStyle;
         cell.Find("Icon")?.SetActive(false);
         cell.Find("Count")?.SetActive(false);
