@@ -74,7 +74,7 @@ public sealed class BagGallery : IGallerySource
     private static GalleryPage Page(string name, Action show) => new(name, Sheet, show, Frames: Settle);
 
     /// <summary>A client on the project's content with the sample role, its bag open, then <paramref name="then"/> once it is filled.</summary>
-    private static void OpenBag(Action<BagUI> then)
+    internal static void OpenBag(Action<BagUI> then)
     {
         var content = FindContent() ?? throw new DirectoryNotFoundException("the project's content folder");
         var data = Directory.CreateTempSubdirectory("korrat-gallery-").FullName;
