@@ -114,7 +114,10 @@ public sealed class EquipBarTests : IDisposable
         record.wear.Add(new Equipment { eid = 2, originId = 2100101, quality = 4, strengthenLevel = 6, value = 250 });
         record.wear.Add(new Equipment { eid = 3, originId = 2990101, quality = 4 });
 
+        var ownPreview = CharInfoManager.Instance.CurrRoleModel;
         UIEventManager.ExecuteUIEvent(UIEventType.EBRefreshModelEquip, EquipBarType.CharInfo, record);
+        Assert.NotSame(ownPreview, CharInfoManager.Instance.CurrRoleModel);
+        Assert.NotNull(CharInfoManager.Instance.CurrRoleModel);
 
         Assert.Equal([(int)EquipPosition.Necklace], Enumerable.Range(0, EquipBarUI.CellCount).Where(i => Filled(bar, i)));
         Assert.Equal(ItemContainerType.OtherRoleEquimentBar, EquipInfoAfterPress(bar, (int)EquipPosition.Necklace));

@@ -36,8 +36,11 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
     /// <summary>Builds the preview of the player's own character in the fashion worn, replacing any earlier one.</summary>
     public RenderTarget CreateRoleCloneModel(int width = 220, int height = 320)
     {
-        var user = UserData.Instance;
-        return Build(user.Orid, AvatarManager.GetFashionPW(), width, height, RefreshGlow);
+        return Build(UserData.Instance.Orid, new PlayerWear(), width, height, () =>
+        {
+            UpdateRoleCloneModel();
+            RefreshGlow();
+        });
     }
 
     /// <summary>
@@ -54,7 +57,22 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
             var weapon = roleData.wear.Where(w => w.originId.ToString(CultureInfo.InvariantCulture).StartsWith("201", StringComparison.Ordinal)).Select(w => w.strengthenLevel).LastOrDefault();
             Equip.EquipEffectManager.SetRoleBodyEffect(roleData.wear.Sum(w => w.strengthenLevel), orid, CurrRoleModel!);
             Equip.EquipEffectManager.SetRoleWeaponEffect(CurrRoleModel!, orid, weapon);
+            WingManager.SetRoleWing(CurrRoleModel!, orid, roleData.wing);
         });
+    }
+
+    /// <summary>Dresses the own preview in the fashion the player wears now.</summary>
+    public void UpdateRoleCloneModel()
+    {
+        if (CurrRoleModel is { } model && Node.IsAlive(model))
+            AvatarManager.Instance.ChangeAvatarController(CharacterBuilder.ModelOf(model));
+    }
+
+    /// <summary>Destroys only the preview model; the holder and its camera stay.</summary>
+    public void DestroyRoleModel()
+    {
+        CurrRoleModel?.DestroyImmediate();
+        CurrRoleModel = null;
     }
 
     private RenderTarget Build(int orid, PlayerWear look, int width, int height, Action dress)
