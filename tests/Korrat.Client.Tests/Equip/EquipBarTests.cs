@@ -52,8 +52,15 @@ public sealed class EquipBarTests : IDisposable
     [Fact]
     public void The_bag_docks_the_panel_with_the_own_role_even_when_nothing_is_worn()
     {
+        UserData.Instance.FightValue = 28650;
         var bar = OpenBag(Wearing());
 
+        Assert.Equal("28650", Text(bar, "Power/Value_T"));
+        (UserData.Instance.FightValue, UserData.Instance.Level) = (29000, 24);
+        _game.Frames(1);
+        Assert.Equal(("29000", "lv24"), (Text(bar, "Power/Value_T"), Text(bar, "Texts/Grade")));
+        UserData.Instance.Level = 23;
+        _game.Frames(1);
         Assert.Equal(EquipBarUI.CellCount, bar.GetEquipBarCells().Count);
         Assert.Equal(["EquipBarCell_0", "EquipBarCell_5", "EquipBarCell_6", "EquipBarCell_11", "EquipBarCell_12", "EquipBarCell_13"],
             new[] { 0, 5, 6, 11, 12, 13 }.Select(i => bar.GetEquipBarCells()[i].Name));
@@ -98,6 +105,13 @@ public sealed class EquipBarTests : IDisposable
         Assert.False(BaseUIManager.Instance.GetUIObject(EnumUIType.EquipBar)!.ActiveSelf);
         bag.OnBag();
         Assert.True(BaseUIManager.Instance.GetUIObject(EnumUIType.EquipBar)!.ActiveSelf);
+        // The attribute page takes the grid's place beside the panel.
+        bag.OnAttribute();
+        _game.Frames(2);
+        Assert.True(BaseUIManager.Instance.GetUIObject(EnumUIType.EquipBar)!.ActiveSelf);
+        Assert.False(bag.Node.Find("BagPop/Grid_S")!.ActiveSelf);
+        bag.OnBag();
+        Assert.True(bag.Node.Find("BagPop/Grid_S")!.ActiveSelf);
 
         bag.Onclose();
         _game.Frames(2);
@@ -124,6 +138,7 @@ public sealed class EquipBarTests : IDisposable
         Assert.Equal(("阿岩", "lv40", "3", "无"), (Text(bar, "Texts/NickName"), Text(bar, "Texts/Grade"), Text(bar, "Texts/VipBtn/Text"), Text(bar, "Texts/AchievementBg/AchievementValue")));
         Assert.All(new[] { "Suit_B", "Weapon_B", "Companion_B", "StrengthenGrade_B", "Charm_B", "Texts/AchievementBtn" }, p => Assert.False(bar.Node.Find(p)!.ActiveSelf));
         Assert.Equal(99, bar.ShownRid);
+        Assert.False(bar.Node.Find("Power")!.ActiveSelf);
         Assert.Equal(6, EquipBarUI.GetRoleStrengthenLvValue(record));
         Assert.Equal(0, EquipBarUI.GetRoleStrengthenLvValue(null));
 

@@ -31,6 +31,8 @@ public sealed partial class BagUI : BaseUI
 
     private static readonly string[] TabNames = ["All", "Gear", "Potions", "Stuff"];
 
+    private static readonly string[] GridParts = ["Tabs", "Capacity_T", "Grid_S", "Pickup_B", "Arrange_B"];
+
     private BagTab _tab = BagTab.All;
 
     /// <summary>What a tab lets through.</summary>
@@ -130,6 +132,7 @@ public sealed partial class BagUI : BaseUI
         SetSideTab("BagBtn");
         BagManager.InitBagAttributes();
         ShowEquipBar(true);
+        ShowGrid(true);
         CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
@@ -143,6 +146,7 @@ public sealed partial class BagUI : BaseUI
         BagManager.BagType = ItemContainerType.Waerhouse_Bag;
         ShowTip(0);
         ShowEquipBar(false);
+        ShowGrid(true);
         CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(true);
@@ -151,13 +155,14 @@ public sealed partial class BagUI : BaseUI
         Refresh();
     }
 
-    /// <summary>The attribute tab: the role's attribute page in place of the worn pieces.</summary>
+    /// <summary>The attribute tab: the role's attribute page in place of the grid, beside the character panel.</summary>
     public void OnAttribute()
     {
         SetSideTab("AttributeBtn");
         BagManager.BagType = ItemContainerType.Bag;
         ShowTip(0);
-        ShowEquipBar(false);
+        ShowEquipBar(true);
+        ShowGrid(false);
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
@@ -238,10 +243,17 @@ public sealed partial class BagUI : BaseUI
         _ => true,
     };
 
-    /// <summary>The character panel beside the grid, shown on the bag tab and hidden on the others.</summary>
+    /// <summary>The character panel on the left, shown on the bag and attribute tabs and hidden on the warehouse tab.</summary>
     private static void ShowEquipBar(bool shown)
     {
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipBar))
             BaseUIManager.Instance.GetUIObject(EnumUIType.EquipBar)?.SetActive(shown);
+    }
+
+    /// <summary>The grid with its tabs, fill text and buttons; the attribute page takes its place.</summary>
+    private void ShowGrid(bool shown)
+    {
+        foreach (var name in GridParts)
+            Node.Find("BagPop/" + name)?.SetActive(shown);
     }
 }

@@ -62,6 +62,8 @@ public sealed class EquipBarUI : BaseUI
     private Node? m_RoleModelRawImageObj;
     private InputField? _changeName;
     private List<CellAttribute>? _cellScripts;
+    private long _shownPower;
+    private int _shownLevel;
 
     /// <summary>Whose equipment is shown now.</summary>
     public EquipBarType BarType { get; private set; }
@@ -156,6 +158,18 @@ public sealed class EquipBarUI : BaseUI
         UIEventManager.RegisterUIEvent(UIEventType.GlobalCarryAchv, EnumUIType.EquipBar, OnRefreshAchv);
     }
 
+    /// <summary>The server restates the own fighting power and level after wearing and levelling; the panel follows.</summary>
+    protected override void Update()
+    {
+        if (BarType != EquipBarType.Bag || ShownRid != UserData.Instance.Rid)
+            return;
+        var user = UserData.Instance;
+        if (user.FightValue != _shownPower)
+            SetPower(user.FightValue);
+        if (user.Level != _shownLevel)
+            SetGrade(user.Level);
+    }
+
     protected override void OnRelease()
     {
         foreach (var button in new[] { m_vipGradeBtn, weaponB, suitB, companionB, m_strengthenGradeBtn, charmB, m_achievementBtn })
@@ -229,11 +243,11 @@ public sealed class EquipBarUI : BaseUI
         {
             var user = UserData.Instance;
             m_nickNameTx?.Text = user.NickName;
-            m_gradeTx?.Text = Grade(user.Level);
+            SetGrade(user.Level);
             SetVip(VipInfo.GetVipLevel(VipInfo.TotalRecharge));
             foreach (var button in new[] { m_strengthenGradeBtn, charmB, m_achievementBtn })
                 button?.Node.SetActive(true);
-            SetPower(EquipBarManager.Instance.GetEquipBarList().Values.Sum(i => i.EquipData?.score ?? 0));
+            SetPower(user.FightValue);
             OnRefreshAchv([false, user.Title_0_Id]);
             OnRefreshAchv([true, user.Title_1_Id]);
             CharacterPreview();
@@ -241,11 +255,12 @@ public sealed class EquipBarUI : BaseUI
         }
         var role = record!.roleBase!;
         m_nickNameTx?.Text = role.nickname ?? "";
-        m_gradeTx?.Text = Grade(role.level);
+        SetGrade(role.level);
         SetVip(role.vip);
         foreach (var button in new[] { m_strengthenGradeBtn, charmB, m_achievementBtn, suitB, weaponB, companionB })
             button?.Node.SetActive(false);
-        SetPower(record.wear.Sum(w => w.value));
+        // A card's record carries no fighting power; the card shows its own attributes.
+        Node.Find("Power")?.SetActive(false);
         if (role.title != 0)
         {
             m_achievementTx?.Node.SetActive(false);
@@ -295,7 +310,7 @@ public sealed class EquipBarUI : BaseUI
             return;
         m_strengthenGradeValueTx?.Text = Convert.ToString(args[0], CultureInfo.InvariantCulture) ?? "";
         if (BarType == EquipBarType.Bag)
-            SetPower(EquipBarManager.Instance.GetEquipBarList().Values.Sum(i => i.EquipData?.score ?? 0));
+            SetPower(UserData.Instance.FightValue);
     }
 
     /// <summary>Shows the preview image and builds the own character's preview into it.</summary>
@@ -397,7 +412,11 @@ public sealed class EquipBarUI : BaseUI
     private static int ServerKey(EquipPosition position) =>
         int.TryParse(EquipDefines.GetServerKey(position), NumberStyles.Integer, CultureInfo.InvariantCulture, out var key) ? key : 0;
 
-    private static string Grade(int level) => "lv" + level.ToString(CultureInfo.InvariantCulture);
+    private void SetGrade(int level)
+    {
+        _shownLevel = level;
+        m_gradeTx?.Text = "lv" + level.ToString(CultureInfo.InvariantCulture);
+    }
 
     private static (int Width, int Height) PreviewSize(Node image) =>
         image.GetComponent<RectTransform>()?.Rect is { Width: > 0 } rect ? ((int)rect.Width, (int)rect.Height) : (250, 280);
@@ -408,7 +427,13 @@ public sealed class EquipBarUI : BaseUI
             label.Text = level.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void SetPower(int score) => Find<Label>("Power/Value_T")?.Text = score.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The own character's fighting power under the preview.</summary>
+    private void SetPower(long power)
+    {
+        _shownPower = power;
+        Node.Find("Power")?.SetActive(true);
+        Find<Label>("Power/Value_T")?.Text = power.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>A title's picture at its own size; with titles unbuilt there is none, and the slot stays hidden.</summary>
     private static void ShowTitle(Image? slot, int titleId)
