@@ -29,7 +29,7 @@ public sealed class ClipMotionCheckTests : IDisposable
     public void The_shipped_clips_keep_their_feet_on_the_ground_and_their_flinches_in_place() => Assert.Empty(Problems());
 
     [Fact]
-    public void It_finds_a_skating_run_a_sunken_foot_and_a_flinch_that_slides()
+    public void It_finds_a_skating_run_a_sunken_foot_and_a_flinch_that_slides_the_body()
     {
         var path = Path.Combine(_content, "clips/hero1021.clips");
         var text = File.ReadAllText(path);
@@ -42,12 +42,12 @@ public sealed class ClipMotionCheckTests : IDisposable
         text = text.Replace("clip STAND_NORMAL\n  length 2.4\n  loop\n  pose 0\n    Bip001 move 0 0 0", "clip STAND_NORMAL\n  length 2.4\n  loop\n  pose 0\n    Bip001 move 0 -.2 0", StringComparison.Ordinal);
         var guard = text.IndexOf("clip BEHIT_GUARD\n", StringComparison.Ordinal);
         var end = text.IndexOf("clip BEHIT_BACK\n", StringComparison.Ordinal);
-        text = text[..guard] + text[guard..end].Replace("Bip001 move 0 -.05 0", "Bip001 move 0 -.05 -.3", StringComparison.Ordinal) + text[end..];
+        text = text[..guard] + text[guard..end].Replace("Bip001 move 0 .005 0", "Bip001 move 0 .005 -.3", StringComparison.Ordinal) + text[end..];
         File.WriteAllText(path, text);
 
         var problems = Problems();
 
-        Assert.Contains(problems, p => p.StartsWith("models/Avatar/renzunv/skeleton.model:1: hero 1021 BEHIT_GUARD: the flinch moves the root", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("models/Avatar/renzunv/skeleton.model:1: hero 1021 BEHIT_GUARD: the clip moves the root", StringComparison.Ordinal));
         Assert.Contains(problems, p => Regex.IsMatch(p, @"hero 1021 RUN: the planted foot (moves forward|sweeps back at)"));
         Assert.Contains(problems, p => Regex.IsMatch(p, @"hero 1021 STAND_NORMAL: a foot sinks 0\.\d+ of the body's height into the ground$"));
         Assert.All(problems, p => Assert.Contains("hero 1021 ", p, StringComparison.Ordinal));

@@ -17,7 +17,7 @@ public sealed class ClipMotionCheck : IContentCheck
     private const int Rate = 60;
 
     /// <summary>How far below its resting height, as a share of the body's height, a foot may go on a standing clip.</summary>
-    private const float Sink = 0.045f;
+    private const float Sink = 0.02f;
 
     /// <summary>How far a flinch may shift the root across the ground, as a share of the body's height.</summary>
     private const float Shift = 0.005f;
@@ -83,8 +83,10 @@ public sealed class ClipMotionCheck : IContentCheck
                 if (lowest < rest - Sink * height)
                     Fault($"a foot sinks {(rest - lowest) / height:0.000} of the body's height into the ground");
             }
-            if (state.Name.StartsWith("BEHIT_", StringComparison.Ordinal) && MaxShift(rootAt) > Shift * height)
-                Fault($"the flinch moves the root {MaxShift(rootAt):0.0} across the ground; the knock-back is the code's to make");
+            if (Carried(state.Name) && MaxShift(rootAt) > Shift * height)
+                Fault($"the clip moves the root {MaxShift(rootAt):0.0} across the ground, where the code moves the hero itself");
+            else if (state.Name != "DEATH" && EndShift(rootAt) > Shift * height)
+                Fault($"the clip ends with the root {EndShift(rootAt):0.0} from where it began, so the next clip jumps back");
             if (state.Name is "RUN" or "MOVE")
             {
                 var sweep = Sweep(track, state.Length, frames, Planted * height);
@@ -111,6 +113,11 @@ public sealed class ClipMotionCheck : IContentCheck
         }
         return speeds.Count == 0 ? 0 : speeds.Average();
     }
+
+    /// <summary>A flinch, which the code's knock-back slides, and the roll, which the code steers towards the target.</summary>
+    private static bool Carried(string clip) => clip == "ROLL" || clip.StartsWith("BEHIT_", StringComparison.Ordinal);
+
+    private static float EndShift(Vector3[] at) => new Vector2(at[^1].X - at[0].X, at[^1].Z - at[0].Z).Length();
 
     private static float MaxShift(Vector3[] at) => at.Max(p => new Vector2(p.X - at[0].X, p.Z - at[0].Z).Length());
 
