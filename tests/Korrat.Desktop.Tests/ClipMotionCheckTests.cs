@@ -50,6 +50,8 @@ public sealed class ClipMotionCheckTests : IDisposable
         Assert.Contains(problems, p => p.StartsWith("models/Avatar/renzunv/skeleton.model:1: hero 1021 BEHIT_GUARD: the clip moves the root", StringComparison.Ordinal));
         Assert.Contains(problems, p => Regex.IsMatch(p, @"hero 1021 RUN: the planted foot (moves forward|sweeps back at)"));
         Assert.Contains(problems, p => Regex.IsMatch(p, @"hero 1021 STAND_NORMAL: a foot sinks 0\.\d+ of the body's height into the ground$"));
-        Assert.All(problems, p => Assert.Contains("hero 1021 ", p, StringComparison.Ordinal));
+        // The same faults in the creatures that wear the hero's skeleton and clips, and nowhere else.
+        Assert.All(problems, p => Assert.Matches(@"hero 1021 |""Role/\d+"" ", p));
+        Assert.Contains(problems, p => p.StartsWith("models/Role/4003.model:1: \"Role/4003\" RUN: the planted foot", StringComparison.Ordinal));
     }
 }

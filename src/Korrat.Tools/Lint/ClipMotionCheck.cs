@@ -6,7 +6,7 @@ using Korrat.Engine.World;
 namespace Korrat.Tools;
 
 /// <summary>
-/// How the heroes' clips move the body, measured pose by pose in <c>./dev lint</c>: no clip on its feet pushes a foot
+/// How the clips of the heroes and of the creatures on their skeletons move the body, measured pose by pose in <c>./dev lint</c>: no clip on its feet pushes a foot
 /// into the ground, no flinch moves the root across the ground (the code slides a knocked-back hero itself, and a clip
 /// that did so too would snap back at its end), and the walk's and the run's planted foot sweeps backwards, the run's
 /// at the speed the hero runs, so that neither skates.
@@ -47,14 +47,26 @@ public sealed class ClipMotionCheck : IContentCheck
             var path = AvatarManager.GetAvatarPath(orid) + "/" + AvatarManager.SkeletonName;
             if (models.Instantiate(path) is { } skeleton && skeleton.GetComponent<Animator>() is { } animator)
             {
-                Look($"hero {orid}", "models/" + path + ".model", skeleton, animator, problems);
+                Look($"hero {orid}", "models/" + path + ".model", skeleton, animator, problems, hero: true);
                 skeleton.Destroy();
+            }
+        }
+        // Creatures on a hero's skeleton, whose clips may lay their own weight over the hero's.
+        var roles = Path.Combine(contentFolder, "models", "Role");
+        string[] ids = Directory.Exists(roles) ? [.. Directory.EnumerateFiles(roles, "*.model").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal)] : [];
+        foreach (var id in ids)
+        {
+            if (models.Instantiate("Role/" + id) is { } body)
+            {
+                if (body.GetComponentInChildren<Animator>() is { } animator)
+                    Look($"\"Role/{id}\"", $"models/Role/{id}.model", animator.Node, animator, problems, hero: false);
+                body.Destroy();
             }
         }
         return problems;
     }
 
-    private static void Look(string who, string file, Node body, Animator animator, List<ContentProblem> problems)
+    private static void Look(string who, string file, Node body, Animator animator, List<ContentProblem> problems, bool hero)
     {
         var feet = body.SelfAndDescendants().Where(b => b.Name.EndsWith(" Foot", StringComparison.Ordinal)).ToList();
         var root = body.Children.FirstOrDefault(b => feet.Any(f => f.IsChildOf(b)));
@@ -92,7 +104,7 @@ public sealed class ClipMotionCheck : IContentCheck
                 var sweep = Sweep(track, state.Length, frames, Planted * height);
                 if (sweep <= 0)
                     Fault($"the planted foot moves forward ({sweep:0.0} a second) and so skates");
-                else if (state.Name == "RUN" && MathF.Abs(sweep - RunSpeed) > Skate * RunSpeed)
+                else if (hero && state.Name == "RUN" && MathF.Abs(sweep - RunSpeed) > Skate * RunSpeed)
                     Fault($"the planted foot sweeps back at {sweep:0.0} a second, where the hero runs at {RunSpeed}");
             }
         }
