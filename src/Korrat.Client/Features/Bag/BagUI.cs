@@ -186,6 +186,9 @@ public sealed partial class BagUI : BaseUI
             BaseUIManager.Instance.OpenUI(EnumUIType.PersonalAttribute);
     }
 
+    /// <summary>The way in from the character head of the main screen: the attribute tab.</summary>
+    public void PersonalAttrInterface() => OnAttribute();
+
     private static void CloseAttribute()
     {
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))

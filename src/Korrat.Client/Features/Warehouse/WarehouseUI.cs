@@ -31,9 +31,18 @@ public sealed class WarehouseUI : BaseUI
             CellManager.Instance.ClearCells(ItemContainerType.Waerhouse);
             CellManager.Instance.LoadCells(ItemContainerType.Waerhouse, WarehouseManager.WhMaxCapacity, root);
             InstantiateLineCells.SetArgs(InstantiateLineCells.ScrollRectContType.Warehouse, new(5, 0, WarehouseManager.WhMaxCapacity, WarehouseManager.WhMaxCapacity));
-            Node.Find("WHPop/WHSR")!.AddComponent<WarehouseCellSR>().Init(root.GetOrAddComponent<RectTransform>(), Node.Find("WHPop/WHSR")!);
+            InitScrollRect();
         }
     }
+
+    /// <summary>Gives the grid's scroll view its line listener, started from the cell root's place.</summary>
+    public void InitScrollRect()
+    {
+        if (Node.Find("WHPop/WHSR") is { } scroll && Node.Find("WHPop/WHSR/WHCells") is { } root)
+            scroll.GetOrAddComponent<WarehouseCellSR>().Init(root.GetOrAddComponent<RectTransform>(), scroll);
+    }
+
+    public void ResetWarehouseScrollRect() => Find<WarehouseCellSR>("WHPop/WHSR")?.Reset();
 
     protected override void OnStart()
     {
