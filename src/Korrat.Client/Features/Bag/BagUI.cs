@@ -198,9 +198,23 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Redraws the grid, the fill text, the worn pieces, the money row and the tip from the bag.</summary>
     public void Refresh()
     {
-        if (CellManager.Instance.GetCells(ItemContainerType.Bag) is not { } cells)
+        if (CellManager.Instance.GetCells(ItemContainerType.Bag) is null)
             return;
         var bag = BagInfo.Instance;
+        RefreshCells();
+        Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
+        foreach (var (name, slot) in WornCells)
+            DrawWorn(name, slot, bag.Worn.GetValueOrDefault(slot));
+        RefreshAllTexts();
+        RefreshTip();
+        CharInfo.CharInfoManager.Instance.RefreshGlow();
+    }
+
+    /// <summary>Refills the grid from the bag, blanks what the tab leaves out and keeps the mask of the pressed item.</summary>
+    public void RefreshCells()
+    {
+        if (CellManager.Instance.GetCells(ItemContainerType.Bag) is not { } cells)
+            return;
         ArrangeRefresh();
         foreach (var cell in cells)
         {
@@ -214,12 +228,6 @@ public sealed partial class BagUI : BaseUI
             else if (ItemClickManager.ClickedCell == cell.Node.Parent && ItemClickManager.ClickedData == item)
                 cell.itemMask?.Node.SetActive(true);
         }
-        Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
-        foreach (var (name, slot) in WornCells)
-            DrawWorn(name, slot, bag.Worn.GetValueOrDefault(slot));
-        RefreshAllTexts();
-        RefreshTip();
-        CharInfo.CharInfoManager.Instance.RefreshGlow();
     }
 
     /// <summary>Drops the grid's added lines and fills it again from the bag.</summary>

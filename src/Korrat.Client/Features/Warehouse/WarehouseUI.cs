@@ -70,7 +70,11 @@ public sealed class WarehouseUI : BaseUI
     {
         var cells = CellManager.Instance;
         CellManager.SetCellsInfo(BagInfo.Instance.WarehouseCapacity, WithLines(cells.GetCells(ItemContainerType.Waerhouse), InstantiateLineCells.ScrollRectContType.Warehouse), ItemContainerType.Waerhouse);
-        CellManager.SetCellsInfo(BagManager.BagUseCapacity, WithLines(cells.GetCells(ItemContainerType.Bag), InstantiateLineCells.ScrollRectContType.Bag), ItemContainerType.Bag);
+        // The bag's own panel draws its side, with its tab and the pressed cell's mask.
+        if (BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag) is { } bag)
+            bag.RefreshCells();
+        else
+            CellManager.SetCellsInfo(BagManager.BagUseCapacity, WithLines(cells.GetCells(ItemContainerType.Bag), InstantiateLineCells.ScrollRectContType.Bag), ItemContainerType.Bag);
         foreach (var cell in cells.GetCells(ItemContainerType.Waerhouse) ?? [])
         {
             if (ItemClickManager.ClickedCell == cell.Node.Parent && ItemClickManager.ClickedData is { } pressed && pressed == WarehouseManager.GetDesignatedItem(cell.cellIndex))
