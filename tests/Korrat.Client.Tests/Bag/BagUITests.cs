@@ -122,6 +122,22 @@ public sealed class BagUITests : IDisposable
     }
 
     [Fact]
+    public void Beside_the_warehouse_a_change_redraws_the_bag_with_its_tab_and_the_pressed_cells_mask()
+    {
+        var bag = Open();
+        bag.ChooseTab(BagUI.BagTab.Gear);
+        bag.OnWarehouse();
+        _game.Frames(3);
+        var pressed = Grid(bag).Children[9];
+        pressed.Find(CellAttribute.ItemName)!.GetComponent<Button>()!.Press();
+        Assert.True(pressed.Find(CellAttribute.MaskPath)!.ActiveSelf);
+
+        BagInfo.Instance.SetCapacity(ItemSavePlace.Warehouse, 30);
+        Assert.Equal([9, 10, 11, 12], Styles(bag).Select((s, i) => (s, i)).Where(p => p.s.StartsWith("cell.", StringComparison.Ordinal)).Select(p => p.i));
+        Assert.True(pressed.Find(CellAttribute.MaskPath)!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_bag_cleared_with_its_layer_no_longer_redraws_on_a_change()
     {
         Open();

@@ -179,6 +179,9 @@ public sealed partial class BagUI : BaseUI
             BaseUIManager.Instance.OpenUI(EnumUIType.PersonalAttribute);
     }
 
+    /// <summary>The way in from the character head of the main screen: the attribute tab.</summary>
+    public void PersonalAttrInterface() => OnAttribute();
+
     private static void CloseAttribute()
     {
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
@@ -188,9 +191,23 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Redraws the grid, the fill text, the worn pieces, the money row and the tip from the bag.</summary>
     public void Refresh()
     {
-        if (CellManager.Instance.GetCells(ItemContainerType.Bag) is not { } cells)
+        if (CellManager.Instance.GetCells(ItemContainerType.Bag) is null)
             return;
         var bag = BagInfo.Instance;
+        RefreshCells();
+        Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
+        foreach (var (name, slot) in WornCells)
+            DrawWorn(name, slot, bag.Worn.GetValueOrDefault(slot));
+        RefreshAllTexts();
+        RefreshTip();
+        CharInfo.CharInfoManager.Instance.RefreshGlow();
+    }
+
+    /// <summary>Refills the grid from the bag, blanks what the tab leaves out and keeps the mask of the pressed item.</summary>
+    public void RefreshCells()
+    {
+        if (CellManager.Instance.GetCells(ItemContainerType.Bag) is not { } cells)
+            return;
         ArrangeRefresh();
         foreach (var cell in cells)
         {
@@ -204,10 +221,6 @@ public sealed partial class BagUI : BaseUI
             else if (ItemClickManager.ClickedCell == cell.Node.Parent && ItemClickManager.ClickedData == item)
                 cell.itemMask?.Node.SetActive(true);
         }
-        Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
-        RefreshAllTexts();
-        RefreshTip();
-        CharInfo.CharInfoManager.Instance.RefreshGlow();
     }
 
     /// <summary>Drops the grid's added lines and fills it again from the bag.</summary>

@@ -31,9 +31,18 @@ public sealed class WarehouseUI : BaseUI
             CellManager.Instance.ClearCells(ItemContainerType.Waerhouse);
             CellManager.Instance.LoadCells(ItemContainerType.Waerhouse, WarehouseManager.WhMaxCapacity, root);
             InstantiateLineCells.SetArgs(InstantiateLineCells.ScrollRectContType.Warehouse, new(5, 0, WarehouseManager.WhMaxCapacity, WarehouseManager.WhMaxCapacity));
-            Node.Find("WHPop/WHSR")!.AddComponent<WarehouseCellSR>().Init(root.GetOrAddComponent<RectTransform>(), Node.Find("WHPop/WHSR")!);
+            InitScrollRect();
         }
     }
+
+    /// <summary>Gives the grid's scroll view its line listener, started from the cell root's place.</summary>
+    public void InitScrollRect()
+    {
+        if (Node.Find("WHPop/WHSR") is { } scroll && Node.Find("WHPop/WHSR/WHCells") is { } root)
+            scroll.GetOrAddComponent<WarehouseCellSR>().Init(root.GetOrAddComponent<RectTransform>(), scroll);
+    }
+
+    public void ResetWarehouseScrollRect() => Find<WarehouseCellSR>("WHPop/WHSR")?.Reset();
 
     protected override void OnStart()
     {
@@ -61,7 +70,11 @@ public sealed class WarehouseUI : BaseUI
     {
         var cells = CellManager.Instance;
         CellManager.SetCellsInfo(BagInfo.Instance.WarehouseCapacity, WithLines(cells.GetCells(ItemContainerType.Waerhouse), InstantiateLineCells.ScrollRectContType.Warehouse), ItemContainerType.Waerhouse);
-        CellManager.SetCellsInfo(BagManager.BagUseCapacity, WithLines(cells.GetCells(ItemContainerType.Bag), InstantiateLineCells.ScrollRectContType.Bag), ItemContainerType.Bag);
+        // The bag's own panel draws its side, with its tab and the pressed cell's mask.
+        if (BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag) is { } bag)
+            bag.RefreshCells();
+        else
+            CellManager.SetCellsInfo(BagManager.BagUseCapacity, WithLines(cells.GetCells(ItemContainerType.Bag), InstantiateLineCells.ScrollRectContType.Bag), ItemContainerType.Bag);
         foreach (var cell in cells.GetCells(ItemContainerType.Waerhouse) ?? [])
         {
             if (ItemClickManager.ClickedCell == cell.Node.Parent && ItemClickManager.ClickedData is { } pressed && pressed == WarehouseManager.GetDesignatedItem(cell.cellIndex))
