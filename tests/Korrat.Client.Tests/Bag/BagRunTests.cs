@@ -1,7 +1,11 @@
+using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Client.UI.Cells;
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox;
@@ -46,6 +50,12 @@ public sealed class BagRunTests : IDisposable
         BagInfo.Instance.Fill(link.Snapshot);
         var holdings = _realm.Roles.ByRid(link.Snapshot.rid)!.Items;
         Assert.Equal(Cells(holdings.Bag), Grid(BagInfo.Instance.BagItems));
+        // Both grids on screen: the bag's own beside the warehouse, each redrawn by the store as the replies arrive.
+        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        _game.Frames(3);
+        BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag)!.OnWarehouse();
+        _game.Frames(3);
+        AssertScreen(holdings);
         var chance = new Chance(17);
         var (honoured, refused) = (0, 0);
         for (var step = 0; step < 300; step++)
@@ -63,7 +73,8 @@ public sealed class BagRunTests : IDisposable
             Assert.Equal(Cells(holdings.Bag), Grid(BagInfo.Instance.BagItems));
             Assert.Equal(Cells(holdings.Warehouse), Grid(BagInfo.Instance.WarehouseItems));
             Assert.Equal(holdings.Worn.OrderBy(w => w.Key), BagInfo.Instance.Worn.Select(w => KeyValuePair.Create(w.Key, w.Value.EquipData!.eid)).OrderBy(w => w.Key));
-            Assert.All(BagInfo.Instance.Worn.Values, p => Assert.Equal(Features.Items.ItemSavePlace.Body, p.itemPlace));
+            Assert.All(BagInfo.Instance.Worn.Values, p => Assert.Equal(ItemSavePlace.Body, p.itemPlace));
+            AssertScreen(holdings);
         }
         Assert.InRange(refused, 20, 280);
         Assert.True(holdings.Worn.Count > 0 && holdings.Warehouse.Count > 0, "the run wore pieces and stored stacks");
@@ -122,10 +133,34 @@ public sealed class BagRunTests : IDisposable
         return all.Count == 0 || chance.Range(0, 5) == 0 ? 77 : all[chance.Range(0, all.Count)];
     }
 
+    /// <summary>Every cell of both grids shows the realm's stack of its slot, an empty slot, or the lock past the capacity.</summary>
+    private static void AssertScreen(Holdings holdings)
+    {
+        var cells = CellManager.Instance;
+        Assert.Equal(Expected(holdings.Bag, holdings.BagCapacity), OnScreen(cells.GetCells(ItemContainerType.Bag)!));
+        Assert.Equal(Expected(holdings.Warehouse, holdings.WarehouseCapacity), OnScreen(cells.GetCells(ItemContainerType.Waerhouse)!));
+    }
+
+    /// <summary>What a slot shows: "lock", "" for an empty slot, or the item id with the corner text.</summary>
+    private static List<string> OnScreen(List<CellAttribute> cells) =>
+    [
+        .. cells.OrderBy(c => c.cellIndex).Select(c => CellAttribute.IconPictureName(c.Node.Parent) == CellAttribute.OpenLockPicture ? "lock"
+            : !c.Node.ActiveSelf ? ""
+            : c.itemUid.ToString(CultureInfo.InvariantCulture) + " " + c.itemTextRB!.Text),
+    ];
+
+    private static List<string> Expected(List<Stack> stacks, int capacity) =>
+    [
+        .. Enumerable.Range(0, 80).Select(slot => slot >= capacity ? "lock"
+            : stacks.FirstOrDefault(s => s.Index == slot + 1) is not { } stack ? ""
+            // Pieces show no count; stacks and gems their number.
+            : stack.OriginId.ToString(CultureInfo.InvariantCulture) + " " + (stack.OriginId / 1_000_000 == 2 ? "" : stack.Num.ToString(CultureInfo.InvariantCulture))),
+    ];
+
     private static List<(int Index, int ItemId, int OriginId, int Num)> Cells(List<Stack> cells) =>
         [.. cells.OrderBy(c => c.Index).Select(c => (c.Index, c.ItemId, c.OriginId, c.Num))];
 
-    private static List<(int Index, int ItemId, int OriginId, int Num)> Grid(SortedDictionary<int, Features.Items.ItemData> cells) =>
+    private static List<(int Index, int ItemId, int OriginId, int Num)> Grid(SortedDictionary<int, ItemData> cells) =>
         [.. cells.Select(p => (p.Key, p.Value.Piece?.eid ?? p.Value.originId, p.Value.originId, p.Value.BaseData.number))];
 
     public void Dispose()

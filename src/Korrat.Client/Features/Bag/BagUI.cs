@@ -66,9 +66,19 @@ public sealed partial class BagUI : BaseUI
             CellManager.Instance.ClearCells(ItemContainerType.Bag);
             CellManager.Instance.LoadCells(ItemContainerType.Bag, GridCells, root);
             InstantiateLineCells.SetArgs(InstantiateLineCells.ScrollRectContType.Bag, LineArgs);
-            Node.Find("BagPop/Grid_S")!.AddComponent<BagCellSR>().Init(root.GetOrAddComponent<RectTransform>(), Node.Find("BagPop/Grid_S")!);
+            InitScrollRect();
         }
     }
+
+    /// <summary>Gives the grid's scroll view its line listener, started from the cell root's place.</summary>
+    public void InitScrollRect()
+    {
+        if (Node.Find("BagPop/Grid_S") is { } scroll && Node.Find("BagPop/Grid_S/Grid_P") is { } root)
+            scroll.GetOrAddComponent<BagCellSR>().Init(root.GetOrAddComponent<RectTransform>(), scroll);
+    }
+
+    /// <summary>Puts the grid's scroll back to its start, as the grid asks when it drops its added lines.</summary>
+    public void ResetBagScrollRect() => Find<BagCellSR>("BagPop/Grid_S")?.Reset();
 
     protected override void OnStart()
     {
@@ -181,7 +191,7 @@ public sealed partial class BagUI : BaseUI
         if (CellManager.Instance.GetCells(ItemContainerType.Bag) is not { } cells)
             return;
         var bag = BagInfo.Instance;
-        InitRefreshBagCells();
+        ArrangeRefresh();
         foreach (var cell in cells)
         {
             var item = CellManager.GetSetCellItemData(ItemContainerType.Bag, cell.cellIndex);
@@ -198,6 +208,13 @@ public sealed partial class BagUI : BaseUI
         RefreshAllTexts();
         RefreshTip();
         CharInfo.CharInfoManager.Instance.RefreshGlow();
+    }
+
+    /// <summary>Drops the grid's added lines and fills it again from the bag.</summary>
+    public static void ArrangeRefresh()
+    {
+        InstantiateLineCells.DestroyNewLines(InstantiateLineCells.ScrollRectContType.Bag);
+        InitRefreshBagCells();
     }
 
     /// <summary>Every cell below the capacity shows its slot's item or nothing, every other one the purchasable slot.</summary>

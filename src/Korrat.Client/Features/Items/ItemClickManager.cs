@@ -135,6 +135,10 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
     [Unbuilt("the sell panel")]
     public void ClickInTrade(Node root, int index) => HUDManager.Instance.ShowTip();
 
+    /// <summary>The equipment tip's cancel-forging button: the current forge page starts again.</summary>
+    [Unbuilt("the forge pages")]
+    public void CancelForge() => HUDManager.Instance.ShowTip();
+
     /// <summary>Hides the mask of the last pressed cell.</summary>
     public void ResetMask()
     {
