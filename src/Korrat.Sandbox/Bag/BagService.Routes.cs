@@ -3,7 +3,7 @@ using Korrat.Sandbox.Game;
 
 namespace Korrat.Sandbox.Bag;
 
-/// <summary>The requests the bag, the warehouse and the equipment answer.</summary>
+/// <summary>The requests the bag, the warehouse and the equipment answer, and the rename that spends a card.</summary>
 internal sealed partial class BagService
 {
     public void Register(MessageRouter router, Func<Action<Connection, byte[]>, Action<Connection, byte[]>> locked)
@@ -16,6 +16,7 @@ internal sealed partial class BagService
         router.On(DataType.MSG_EQUIPMENT_WEAR, locked(OnWear));
         router.On(DataType.MSG_EQUIPMENT_TAKE_OFF, locked(OnTakeOff));
         router.On(DataType.MSG_EQUIPMENT_DECOMPOSE, locked(OnDecompose));
+        router.On(DataType.MSG_ROLE_CHANGE_NAME, locked(OnChangeName));
         router.On(DataType.MSG_OPEN_BOX, locked(OnOpenBox));
         router.On(DataType.MSG_OPEN_GIFTBAG, locked(OnOpenGift));
         router.On(DataType.MSG_ITEM_RECYCLE, locked(OnRecycle));

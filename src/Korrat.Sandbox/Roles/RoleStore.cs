@@ -73,6 +73,23 @@ public sealed class RoleStore
         }
     }
 
+    /// <summary>Gives a role a new name, 1 to <paramref name="maxBytes"/> bytes of UTF-8 and unique in the realm.</summary>
+    public CreateResult Rename(RoleRecord role, string nickname, int maxBytes = MaxNameBytes)
+    {
+        var name = nickname.Trim();
+        var bytes = Encoding.UTF8.GetByteCount(name);
+        if (bytes == 0 || bytes > maxBytes)
+            return CreateResult.BadName;
+        lock (_gate)
+        {
+            if (_roles.Values.Any(r => r.Nickname == name && r.Rid != role.Rid))
+                return CreateResult.NameTaken;
+            role.Nickname = name;
+            Save();
+            return CreateResult.Created;
+        }
+    }
+
     /// <summary>The six looks: three schools, each in two sexes.</summary>
     public static bool IsLook(int originId) => originId is 1010 or 1011 or 1020 or 1021 or 1030 or 1031;
 

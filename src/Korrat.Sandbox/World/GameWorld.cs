@@ -29,6 +29,9 @@ public sealed partial class GameWorld : IDisposable
     private bool _disposed;
     private int _nextEntityId = FirstEntityId;
 
+    /// <summary>The realm's roles, which a rename writes.</summary>
+    internal RoleStore Roles => _realm.Roles;
+
     /// <summary>Entity ids start far above role ids and the NPCs' 4000-4999, so no look-up can mistake one for another.</summary>
     public const int FirstEntityId = 10_000_000;
 

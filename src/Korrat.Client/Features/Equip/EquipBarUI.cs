@@ -158,7 +158,7 @@ public sealed class EquipBarUI : BaseUI
         UIEventManager.RegisterUIEvent(UIEventType.GlobalCarryAchv, EnumUIType.EquipBar, OnRefreshAchv);
     }
 
-    /// <summary>The server restates the own fighting power and level after wearing and levelling; the panel follows.</summary>
+    /// <summary>The server restates the own fighting power, level and name after wearing, levelling and renaming; the panel follows.</summary>
     protected override void Update()
     {
         if (BarType != EquipBarType.Bag || ShownRid != UserData.Instance.Rid)
@@ -168,6 +168,8 @@ public sealed class EquipBarUI : BaseUI
             SetPower(user.FightValue);
         if (user.Level != _shownLevel)
             SetGrade(user.Level);
+        if (m_nickNameTx is { } name && name.Text != user.NickName)
+            name.Text = user.NickName;
     }
 
     protected override void OnRelease()
@@ -359,6 +361,9 @@ public sealed class EquipBarUI : BaseUI
     /// <summary>A new name of at most eight bytes is asked for when the bag holds a rename card.</summary>
     public static void IF_ChangeRoleName(string name)
     {
+        // Leaving the field without typing asks for nothing.
+        if (string.IsNullOrWhiteSpace(name))
+            return;
         if (!Util.CheckStrLen(name, MaxNameBytes))
         {
             HUDManager.Instance.ShowTip("名称超出限制");
