@@ -196,8 +196,6 @@ public sealed partial class BagUI : BaseUI
         var bag = BagInfo.Instance;
         RefreshCells();
         Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
-        foreach (var (name, slot) in WornCells)
-            DrawWorn(name, slot, bag.Worn.GetValueOrDefault(slot));
         RefreshAllTexts();
         RefreshTip();
         CharInfo.CharInfoManager.Instance.RefreshGlow();
