@@ -192,5 +192,14 @@ public sealed class EquipBarTests : IDisposable
         Assert.Equal(tip is null ? [name] : [], sent);
     }
 
+    [Fact]
+    public void Leaving_the_name_field_empty_asks_for_nothing()
+    {
+        OpenBag(Wearing());
+        EquipBarUI.IF_ChangeRoleName("");
+        EquipBarUI.IF_ChangeRoleName("  ");
+        Assert.DoesNotContain(HUDManager.Instance.Shown, t => t.Info is "名称超出限制" or "改名卡不足");
+    }
+
     public void Dispose() => _game.Dispose();
 }
