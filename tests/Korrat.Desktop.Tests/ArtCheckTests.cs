@@ -59,12 +59,19 @@ public sealed class ArtCheckTests : IDisposable
             rows["110798"] = new JsonObject { ["mapId"] = 1107, ["pos"] = "640,-2,530", ["originId"] = 2009, ["count"] = 3, ["radius"] = 60 };
         });
 
+        Edit("tables/packages/talk.json", rows =>
+        {
+            // A speaker whose model was never made: the talk panel would show nobody.
+            rows["20063"]![0]!["head"] = "4099,0";
+        });
+
         var problems = new ArtCheck().Check(_content).Select(p => p.ToString()).ToList();
 
         Assert.Collection(problems.Order(StringComparer.Ordinal),
             p => Assert.Equal("models/Avatar/renzunv/skeleton.model:1: hero 1021 lacks the clips GATHER", p),
             p => Assert.Equal("models/Role/2001.model:1: \"Role/2001\": the clips STAND_NORMAL must loop", p),
             p => Assert.Equal("models/Role/2099.model:1: the tables or the code name the creature \"Role/2099\", which does not exist", p),
+            p => Assert.Equal("models/Role/4099.model:1: the tables or the code name the creature \"Role/4099\", which does not exist", p),
             p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: map 1129: has no music$", p),
             p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: map 1130: has no name banner", p),
             p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: the fight point of map 1107: \(700, 470\) of map 1107 cannot be walked to", p),

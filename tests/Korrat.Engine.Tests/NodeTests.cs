@@ -144,6 +144,27 @@ public sealed class NodeTests : EngineTest
         Assert.Equal(6, local.Position.X, 4);
     }
 
+    [Fact]
+    public void Changes_between_two_readings_all_reach_the_subtree_and_its_versions()
+    {
+        var root = new Node("R");
+        var child = new Node("C", root) { LocalPosition = new Vector3(1, 0, 0) };
+        var leaf = new Node("L", child) { LocalPosition = new Vector3(0, 0, 1) };
+        Assert.Equal(new Vector3(1, 0, 1), leaf.Position);
+        var read = leaf.TransformVersion;
+        root.LocalPosition = new Vector3(10, 0, 0);
+        Assert.NotEqual(read, leaf.TransformVersion);
+        root.LocalEulerAngles = new Vector3(0, 90, 0);
+        child.LocalPosition = new Vector3(2, 0, 0);
+        var at = leaf.Position;
+        Assert.Equal(11, at.X, 4);
+        Assert.Equal(-2, at.Z, 4);
+        read = leaf.TransformVersion;
+        child.LocalPosition = new Vector3(3, 0, 0);
+        Assert.NotEqual(read, leaf.TransformVersion);
+        Assert.Equal(-3, leaf.Position.Z, 4);
+    }
+
     private sealed class Waiter : Component
     {
         public readonly List<string> Log = [];

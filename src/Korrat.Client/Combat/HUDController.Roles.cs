@@ -188,7 +188,7 @@ public sealed partial class HUDController
         staticHUDList.Add(label);
     }
 
-    /// <summary>Moves every role display and ground-item label to its place on the screen, after every frame's updates.</summary>
+    /// <summary>Moves every role display, ground-item label and chat bubble to its place on the screen, after every frame's updates.</summary>
     protected override void LateUpdate()
     {
         if (MapManager.IsTransforming)
@@ -225,6 +225,11 @@ public sealed partial class HUDController
                 label.CacheGo.SetActive(at.HasValue);
             if (at is { } point && Vector2.Distance(label.HUDTrans.AnchoredPosition, point) > UPDATE_MIN_DIS)
                 label.HUDTrans.AnchoredPosition = point;
+        }
+        foreach (var bubble in chatHUDDic)
+        {
+            if (IsAlive(bubble))
+                PlaceChatHUD(bubble, camera, canvas);
         }
     }
 

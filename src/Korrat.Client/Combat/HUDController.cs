@@ -17,7 +17,14 @@ public sealed partial class HUDController : Component
     /// <summary>World height added to the followed point of role displays, ground-item labels and chat bubbles.</summary>
     public const float ROLE_OFFSET = 0;
     public const float ITEM_OFFSET = 10;
-    public const float CHAT_OFFSET = 20;
+
+    /// <summary>
+    /// A bubble follows the speaker's camera target; this lifts it to the height of the name plate, where its foot sits.
+    /// </summary>
+    public const float CHAT_OFFSET = BasicRoleHUD.DefaultTitleHeight - World.CameraController.TargetHeight;
+
+    /// <summary>The lift that keeps a bubble's foot clear of the name under it, in canvas units.</summary>
+    public const float CHAT_NAME_CLEARANCE = 14;
 
     /// <summary>The smallest change of a display's place on the screen that moves it, canvas units.</summary>
     public const float UPDATE_MIN_DIS = 1.0f;
@@ -29,6 +36,7 @@ public sealed partial class HUDController : Component
     private readonly List<BasicRoleHUD> roleHUDDic = [];
     private readonly List<BasicRoleHUD> tempRoleHUD = [];
     private readonly List<BasicItemHUD> itemHUDDic = [];
+    private readonly List<BasicChatHUD> chatHUDDic = [];
     private readonly List<BasicStaticHUD> staticHUDList = [];
     private Node? hudParent;
     private Node? hudTParent;
@@ -148,6 +156,7 @@ public sealed partial class HUDController : Component
         DestroyAll(roleHUDDic);
         DestroyAll(tempRoleHUD);
         DestroyAll(itemHUDDic);
+        DestroyAll(chatHUDDic);
         DestroyAll(tipList);
         DestroyAll(fightTipList);
         DestroyAll(fightValueTipList);
@@ -175,6 +184,7 @@ public sealed partial class HUDController : Component
         roleHUDDic.Clear();
         tempRoleHUD.Clear();
         itemHUDDic.Clear();
+        chatHUDDic.Clear();
         staticHUDList.Clear();
     }
 }

@@ -200,6 +200,9 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
 
     public void ShowStaticHUD(Node target, string info) => GetUIController()?.ShowStaticHUD(target, info);
 
+    /// <summary>A chat line in a bubble over its speaker; see <see cref="HUDController.ShowChatHUD"/>.</summary>
+    public void ShowChatHUD(int rid, Node target, string info, bool deleteFirst) => GetUIController()?.ShowChatHUD(rid, target, info, deleteFirst);
+
     public void UpdateAllNPCFlag() => GetUIController()?.UpdateAllNPCFlag();
 
     public int GetUsedTipNum() => GetUIController()?.GetUsedTipNum() ?? 0;

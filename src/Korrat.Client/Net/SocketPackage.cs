@@ -5,7 +5,8 @@ namespace Korrat.Client.Net;
 
 /// <summary>
 /// The receive queue: frames appended on the receive thread wait here, oldest first, until the pump takes them on the main
-/// thread. One lock, held by each operation alone. A close does not clear it: frames received before still reach their handlers.
+/// thread, each taken from the front in constant time however long the queue has grown. One lock, held by each operation
+/// alone. A close does not clear it: frames received before still reach their handlers.
 /// </summary>
 public sealed class SocketPackage
 {
@@ -13,7 +14,7 @@ public sealed class SocketPackage
     private static SocketPackage? instance;
 
     private readonly Lock _gate = new();
-    private readonly List<BasePackage> spList = [];
+    private readonly Queue<BasePackage> spList = new();
 
     static SocketPackage() => ClientStatics.Register(static () =>
     {
@@ -30,7 +31,7 @@ public sealed class SocketPackage
     public void AddPackage(BasePackage package)
     {
         lock (_gate)
-            spList.Add(package);
+            spList.Enqueue(package);
     }
 
     public int GetBytesPackageCount()
@@ -44,35 +45,38 @@ public sealed class SocketPackage
     {
         lock (_gate)
         {
-            if (spList.Count == 0)
-                return null;
-            var first = spList[0];
-            spList.RemoveAt(0);
-            return first;
+            return spList.TryDequeue(out var first) ? first : null;
         }
     }
 
     public BasePackage GetFirstBytesPackage()
     {
         lock (_gate)
-            return spList[0];
+            return spList.Peek();
     }
 
     public void RemoveFirstBytesPackage()
     {
         lock (_gate)
-            spList.RemoveAt(0);
+            spList.Dequeue();
     }
 
     public List<BasePackage> GetBytesPackage(int count)
     {
         lock (_gate)
-            return spList.GetRange(0, count);
+        {
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(count, spList.Count);
+            return [.. spList.Take(count)];
+        }
     }
 
     public void RemoveBytesPackage(int count)
     {
         lock (_gate)
-            spList.RemoveRange(0, count);
+        {
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(count, spList.Count);
+            for (var i = 0; i < count; i++)
+                spList.Dequeue();
+        }
     }
 }

@@ -66,9 +66,10 @@ public sealed partial class RoleManager
             role.Find(LoverName)?.Destroy();
             return;
         }
-        if ((WorldContent.Models.InstantiateEffect("Effect/lover", role) ?? WorldContent.Models.Instantiate("Effect/lover", role)) is not { } lover)
+        if (Combat.EffectManager.Instance.LoadLoverEffect() is not { } lover)
             return;
         lover.Name = LoverName;
+        lover.SetParent(role, false);
         lover.LocalPosition = System.Numerics.Vector3.Zero;
         lover.LocalEulerAngles = System.Numerics.Vector3.Zero;
         lover.LocalScale = System.Numerics.Vector3.One;

@@ -14,7 +14,10 @@ public sealed partial class Node
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
 
-    /// <summary>Grows whenever this node's or an ancestor's transform changes; renderers compare it.</summary>
+    /// <summary>
+    /// Grows when this node's or an ancestor's transform changes after the world matrix was last read, so that a reader
+    /// that kept it beside what it made of the matrix sees every change; renderers compare it.
+    /// </summary>
     public int TransformVersion { get; private set; }
 
     public Vector3 LocalPosition
@@ -139,8 +142,15 @@ public sealed partial class Node
 
     private static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>
+    /// A node becomes clean only by reading its world matrix, which cleans its ancestors first: a dirty node therefore has
+    /// a dirty subtree whose versions grew since their last reading, and a second change before the next reading (a
+    /// role's many moves in one frame) stops there instead of walking its skeleton again.
+    /// </summary>
     private void MarkTransformDirty()
     {
+        if (_worldDirty && TransformVersion != 0)
+            return;
         _worldDirty = true;
         TransformVersion++;
         for (var i = 0; i < _children.Count; i++)

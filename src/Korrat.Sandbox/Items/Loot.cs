@@ -6,8 +6,11 @@ using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Items;
 
-/// <summary>What a kill drops and how it is picked up.</summary>
-internal sealed class Loot(GameWorld world, Bags bags)
+/// <summary>
+/// What a kill drops and how it is picked up. Each role's drops come from a chance of its own, seeded by the realm's seed
+/// and the role, so that a role's n-th drop under a seed is always the same whatever else the realm rolls meanwhile.
+/// </summary>
+internal sealed class Loot(GameWorld world, Bags bags, int seed)
 {
     /// <summary>A small health potion and an ordinary strengthening stone.</summary>
     public const int Potion = 3010033;
@@ -15,6 +18,12 @@ internal sealed class Loot(GameWorld world, Bags bags)
 
     /// <summary>How near a role must stand to pick an item up, in world units.</summary>
     private const float PickUpReach = 60;
+
+    /// <summary>How far towards the fallen monster a drop lands from its killer's feet, and how far it strays, world units.</summary>
+    private const float FallsToward = 2;
+    private const float Strays = 1.5f;
+
+    private readonly Dictionary<int, Chance> _chanceOf = [];
 
     /// <summary>How long a drop is its killer's alone, and how long it lies at all.</summary>
     private static readonly TimeSpan OwnerOnly = TimeSpan.FromSeconds(30);
@@ -31,18 +40,44 @@ internal sealed class Loot(GameWorld world, Bags bags)
 
     /// <summary>
     /// Every kill drops one thing: mostly a potion, sometimes a stone or an oddment, now and then a piece for the killer's
-    /// school, of any slot, which may come strengthened and set with gems.
+    /// school, of any slot, which may come strengthened and set with gems. It falls at the killer's feet, a step towards
+    /// the monster, so that a killer who stands its ground walks over it.
     /// </summary>
     public void DropFrom(Monster monster, PlayerEntity killer, WorldMap map)
     {
-        var roll = world.Chance.Range(0, 100);
-        var itemId = roll < 55 ? Potion
-            : roll < 70 ? StrengthenStone
-            : roll < 85 ? Oddments[world.Chance.Range(0, Oddments.Length)]
-            : ForSchool(FirstPieceOfSlot(world.Chance.Range(1, 14)), killer.Role.School);
-        var spot = monster.Position + new Vector3(world.Chance.Range(-8f, 8f), 0, world.Chance.Range(-8f, 8f));
+        var chance = ChanceOf(killer.Role.Rid);
+        var itemId = DrawItem(chance, killer.Role.School);
+        var spot = Spot(killer.Position, monster.Position, chance);
         map.Broadcast(DataType.SMSG_AOI_ON_ITEM_DROP, new sAoiOnItemDrop { num = 1, position = new Position { x = spot.X, y = spot.Y, z = spot.Z } });
         map.Add(new Drop(world.NextEntityId(), itemId, 1, killer.Id, world.Now + LiesFor) { Position = spot });
+    }
+
+    /// <summary>The item of one drop for a killer of a school.</summary>
+    public static int DrawItem(Chance chance, int school)
+    {
+        var roll = chance.Range(0, 100);
+        return roll < 55 ? Potion
+            : roll < 70 ? StrengthenStone
+            : roll < 85 ? Oddments[chance.Range(0, Oddments.Length)]
+            : ForSchool(FirstPieceOfSlot(chance.Range(1, 14)), school);
+    }
+
+    /// <summary>The chance of a role's drops: the same seed and role give the same drops in the same order.</summary>
+    public Chance ChanceOf(int rid)
+    {
+        if (!_chanceOf.TryGetValue(rid, out var chance))
+            _chanceOf[rid] = chance = new Chance(Mix(seed, rid));
+        return chance;
+    }
+
+    /// <summary>A seed of the realm's seed and a role id that does not change from one run to the next.</summary>
+    public static int Mix(int seed, int rid) => unchecked((seed * 486_187_739) ^ (rid * 16_777_619));
+
+    private static Vector3 Spot(Vector3 killer, Vector3 monster, Chance chance)
+    {
+        var toward = new Vector3(monster.X - killer.X, 0, monster.Z - killer.Z);
+        var step = toward.Length() is > 0.01f and var length ? toward / length * MathF.Min(FallsToward, length) : Vector3.Zero;
+        return killer + step + new Vector3(chance.Range(-Strays, Strays), 0, chance.Range(-Strays, Strays));
     }
 
     /// <summary>A drop becomes anyone's after a while, and goes when its time is up.</summary>

@@ -39,7 +39,7 @@ public sealed partial class GameWorld : IDisposable
         Chance = chance;
         Growth = new Growth(this, realm.Roles);
         Bags = new Bags(realm.Roles, () => realm.Now);
-        Loot = new Loot(this, Bags);
+        Loot = new Loot(this, Bags, realm.Options.Seed);
         Fights = new Fights(this, Growth, Loot, realm.Roles);
         Brain = new MonsterBrain(this, Fights);
         _lastStep = realm.Now;

@@ -87,7 +87,7 @@ public sealed class BenchVerb : IVerb
         var centre = RoleManager.Instance.Character!.Position;
         var crowd = new Crowd(centre, players: 30, monsters: 70);
         crowd.Appear();
-        for (var i = 0; i < Warmup; i++)
+        for (var i = 0; i < Warmup || (Waiting() > 0 && i < 6000); i++)
         {
             crowd.Tick();
             game.Frame();
@@ -122,7 +122,7 @@ public sealed class BenchVerb : IVerb
 
         var big = new Crowd(centre, players: 150, monsters: 350);
         big.Appear();
-        for (var i = 0; i < Warmup; i++)
+        for (var i = 0; i < Warmup || (Waiting() > 0 && i < 6000); i++)
         {
             big.Tick();
             game.Game.Step();
@@ -162,6 +162,9 @@ public sealed class BenchVerb : IVerb
             figures.Add("crowd_world_cpu_ms", renderer.Stats.CpuMilliseconds);
         }
     }
+
+    /// <summary>Players whose models are still to be made, ten a second: a crowd is measured once all of them stand.</summary>
+    private static int Waiting() => RoleCreateHelper.Current?.WaitCreateList.Count ?? 0;
 
     /// <summary>The median of the game's step alone, the crowd's news included, with nothing drawn.</summary>
     private static double Logic(BenchSession game, Crowd crowd)

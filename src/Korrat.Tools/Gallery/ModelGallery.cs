@@ -17,8 +17,11 @@ namespace Korrat.Tools;
 /// </summary>
 public sealed class ModelGallery : IGallerySource
 {
-    /// <summary>Poses across a strip, from the first moment of the clip to its last.</summary>
-    private const int Samples = 6;
+    /// <summary>
+    /// Poses across a strip, from the first moment of the clip to its last: enough that the wind-up, the strike and the
+    /// recovery each show, and as many as five rows leave room for across a wide picture.
+    /// </summary>
+    private const int Samples = 8;
 
     /// <summary>Clips in one picture: a picture holds this many strips, one above the other.</summary>
     private const int RowsPerPage = 5;
@@ -32,6 +35,9 @@ public sealed class ModelGallery : IGallerySource
 
     /// <summary>A model turned this far from facing away shows its face and its sword arm.</summary>
     private const float Yaw = 150;
+
+    /// <summary>A model in a strip is turned nearer to profile, so that a thrust forward or a fall back reads as one.</summary>
+    private const float StripYaw = 120;
 
     private static readonly Vector4 Backdrop = Colour.Hex("#5E7E8E");
 
@@ -141,19 +147,19 @@ public sealed class ModelGallery : IGallerySource
                 }
             }
         }
-        FaceAlike(models, Look(Samples * cell, clips.Count * cell, cell * 0.4f - (clips.Count - 1) * cell / 2));
+        FaceAlike(models, Look(Samples * cell, clips.Count * cell, cell * 0.4f - (clips.Count - 1) * cell / 2), StripYaw);
     }
 
     /// <summary>
     /// Turns each model by the angle at which the camera sees it, so that the models at the edges of a wide picture
     /// show the same side as those in the middle and a strip reads as one motion, not as a model turning on the spot.
     /// </summary>
-    private static void FaceAlike(IEnumerable<Node> models, Vector3 camera)
+    private static void FaceAlike(IEnumerable<Node> models, Vector3 camera, float yaw = Yaw)
     {
         foreach (var model in models)
         {
             var ray = model.LocalPosition - camera;
-            model.LocalRotation = Euler.FromEuler(0, Yaw + MathF.Atan2(ray.X, ray.Z) * 180 / MathF.PI, 0);
+            model.LocalRotation = Euler.FromEuler(0, yaw + MathF.Atan2(ray.X, ray.Z) * 180 / MathF.PI, 0);
         }
     }
 

@@ -14,9 +14,9 @@ namespace Korrat.Tools;
 /// <summary>
 /// The art's own check in <c>./dev lint</c>: what the code asks of the models and maps beyond their own well-formedness.
 /// Every hero has the weapon and wing bones straight under its skeleton's root and every clip the code plays; every
-/// creature the tables name exists and can stand, move, strike, flinch and fall; every map of the map table has its
-/// file, name banner, music, large map and people or monsters; and every place the tables send a player in a map,
-/// the quest goals among them, can be walked to from where the map is entered.
+/// creature the tables name, talk speakers among them, exists and can stand, move, strike, flinch and fall; every map
+/// of the map table has its file, name banner, music, large map and people or monsters; and every place the tables
+/// send a player in a map, the quest goals among them, can be walked to from where the map is entered.
 /// </summary>
 public sealed class ArtCheck : IContentCheck
 {
@@ -98,6 +98,18 @@ public sealed class ArtCheck : IContentCheck
         {
             if (row?.Member("orid").AsText() is { Length: > 0 } orid)
                 named.Add(orid);
+        }
+        // A talk line's speaker is shown in the talk panel by the model its "head" names ("4002,0"), standing idle.
+        foreach (var (_, lines) in Table(content, "tables/packages/talk.json"))
+        {
+            foreach (var line in lines as JsonArray ?? [])
+            {
+                if ((line?.Member("head").AsText() ?? "").Split(',')[0] is { Length: > 0 } head
+                    && int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out var speaker) && speaker > 0)
+                {
+                    named.Add(head);
+                }
+            }
         }
         foreach (var id in named)
         {

@@ -93,8 +93,8 @@ public sealed class BagInfoTests : IDisposable
         var sword = ItemDataSet.CreateEquipment(new Equipment { eid = 1, originId = Sword, quality = 3 });
         var copy = sword.Clone();
         copy.BaseData.number = 9;
-        copy.EquipData!.strengthenLevel = 5;
-        Assert.Equal((1, 0), (sword.BaseData.number, sword.EquipData!.strengthenLevel));
+        copy.EquipData!.strengthenGrade = 5;
+        Assert.Equal((1, 0), (sword.BaseData.number, sword.EquipData!.strengthenGrade));
     }
 
     public void Dispose() => _game.Dispose();

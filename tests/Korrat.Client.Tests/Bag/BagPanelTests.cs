@@ -273,7 +273,7 @@ public sealed class BagPanelTests : IDisposable
     {
         UserData.Instance.Orid = orid;
         UserData.Instance.Level = level;
-        var piece = new ItemData(2040101, ItemType.Equipment, new ItemBaseData(), new EquipData { profession = profession, level = grade });
+        var piece = new ItemData(2040101, ItemType.Equipment, new ItemBaseData(), new EquipData { profession = profession, grade = grade });
         Assert.Equal(usable, ItemDefines.GetItemLegalityForMainRole(piece));
         Assert.True(ItemDefines.GetItemLegalityForMainRole(new ItemData(3010033, ItemType.Consume, new ItemBaseData())));
     }

@@ -169,16 +169,17 @@ public sealed class ChatViewTests : IDisposable
     public void A_bubble_shows_its_line_four_and_a_half_seconds_fades_and_hides_and_a_new_line_replaces_it()
     {
         var speaker = new Node("speaker");
-        ChatBubbles.ShowChatHUD(200, speaker, "你好", true);
-        var bubble = ChatBubbles.Current!.Bubbles[200];
+        var hud = HUDManager.Instance;
+        hud.ShowChatHUD(200, speaker, "你好", true);
+        var bubble = hud.GetUIController()!.GetChatHUD(200)!;
 
         _game.Frames(4 * 30);
         Assert.Equal(1, bubble.BackgroundAlpha);
         _game.Frames(20);
         Assert.InRange(bubble.BackgroundAlpha, 0.01f, 0.99f);
         Assert.True(bubble.IsUsing);
-        ChatBubbles.ShowChatHUD(200, speaker, "再说一句", true);
-        var second = ChatBubbles.Current!.Bubbles[200];
+        hud.ShowChatHUD(200, speaker, "再说一句", true);
+        var second = hud.GetUIController()!.GetChatHUD(200)!;
         _game.Frames(1);
 
         Assert.False(Component.IsAlive(bubble));

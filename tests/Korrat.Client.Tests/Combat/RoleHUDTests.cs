@@ -127,5 +127,34 @@ public sealed class RoleHUDTests : IDisposable
         Assert.Empty(HUD.ItemHUDs);
     }
 
+    [Fact]
+    public void A_chat_bubble_is_named_by_its_speaker_follows_it_hides_behind_the_camera_and_stays_hidden_once_its_line_is_done()
+    {
+        var speaker = new Node("CameraTarget") { Position = _world.Roles.Character!.Position + new Vector3(0, 14, 0) };
+        HUD.ShowChatHUD(77, speaker, "看招", false);
+        HUD.ShowChatHUD(77, speaker, "再看一招", false);
+        var bubble = Assert.Single(HUD.ChatHUDs);
+        Assert.Equal(("77", "再看一招", true), (bubble.CacheGo.Name, bubble.Text, bubble.CacheGo.ActiveSelf));
+        _world.Game.Frames(1);
+        var over = bubble.HUDTrans.AnchoredPosition;
+        Assert.True(over.Y > HUD.GetRoleHUD(UserData.Instance.Rid)!.HUDTrans.AnchoredPosition.Y);
+
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        speaker.Position = camera.Position - camera.Forward * 50;
+        _world.Game.Frames(1);
+        Assert.False(bubble.CacheGo.ActiveSelf);
+
+        speaker.Position = _world.Roles.Character!.Position + new Vector3(10, 14, 0);
+        bubble.UnInit();
+        _world.Game.Frames(1);
+        Assert.False(bubble.CacheGo.ActiveSelf);
+        Assert.NotEqual(over, bubble.HUDTrans.AnchoredPosition);
+
+        HUD.ResetData();
+        _world.Game.Frames(1);
+        Assert.Empty(HUD.ChatHUDs);
+        Assert.False(Component.IsAlive(bubble));
+    }
+
     public void Dispose() => _world.Dispose();
 }

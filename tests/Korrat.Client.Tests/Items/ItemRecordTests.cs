@@ -54,9 +54,9 @@ public sealed class ItemRecordTests : IDisposable
     {
         var piece = CreateEquipment(new Equipment { eid = 3, originId = Sword, quality = 2, set2 = new SetData { stoneId = 3041155 } });
         var copy = piece.Clone();
-        copy.EquipData!.strengthenLevel = 9;
+        copy.EquipData!.strengthenGrade = 9;
         copy.EquipData.gem_2!.gemId = 1;
-        Assert.Equal((0, 3041155), (piece.EquipData!.strengthenLevel, piece.EquipData.gem_2!.gemId));
+        Assert.Equal((0, 3041155), (piece.EquipData!.strengthenGrade, piece.EquipData.gem_2!.gemId));
         Assert.Null(piece.EquipData.gem_1);
         Assert.Null(piece.EquipData.gem_3);
 

@@ -217,6 +217,26 @@ public sealed class FightTests
     }
 
     [Fact]
+    public void A_roles_drops_follow_the_seed_whatever_else_the_realm_rolls_and_land_at_the_killers_feet()
+    {
+        (int Item, float FromHero) FirstDrop(int seed, int otherRolls)
+        {
+            using var world = new WorldRealm(seed: seed);
+            for (var i = 0; i < otherRolls; i++)
+                world.Realm.Chance.Range(0, 100);
+            using var client = WorldClient.SignIn(world.Realm, "looter");
+            var monster = FaceNearestMonster(client);
+            var loot = WorldClient.Decode<sAoiAppear>(KillIt(world, client, monster.id)[^1]).entities.Single();
+            var hero = new Vector2(monster.pos!.x, monster.pos.z - 10);
+            return (loot.originId, Vector2.Distance(hero, new Vector2(loot.pos!.x, loot.pos.z)));
+        }
+
+        var drop = FirstDrop(7, 0);
+        Assert.All(new[] { 1, 2, 29, 30, 57 }, rolls => Assert.Equal(drop.Item, FirstDrop(7, rolls).Item));
+        Assert.InRange(drop.FromHero, 0, 4.5f);
+    }
+
+    [Fact]
     public void Items_of_one_id_share_a_stack_and_equipment_goes_to_the_bag_before_its_cell()
     {
         using var world = new WorldRealm();

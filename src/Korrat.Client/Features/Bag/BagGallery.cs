@@ -39,7 +39,7 @@ public sealed class BagGallery : IGallerySource
         yield return Page("bag/decompose", () => OpenBag(_ => TextPromptUI.Open(TextPromptType.Decompose, "流云剑", 0, BagInfo.Instance.BagItems[1])));
         yield return Page("bag/recycle", () => OpenBag(_ => SelectNumPromptUI.Open(SelectNumberPromptType.Discard, BagInfo.Instance.BagItems[6])));
         yield return Page("bag/quickbuy", () => OpenBag(_ => QuickBuyManager.OpenQuickBuyPop(BagUI.SilverItem)));
-        yield return Page("bag/strengthen-bonus", () => OpenBag(_ => BagUI.OnStrengthenGrade()));
+        yield return Page("bag/strengthen-bonus", () => OpenBag(_ => Equip.EquipBarUI.OnStrengthenGrade()));
         yield return Page("bag/unlock", () => OpenBag(_ => BagUnlockUI.Open(true, 31)));
         yield return Page("bag/recycle-settings", () => OpenBag(_ => ShowRecycle(history: false)));
         yield return Page("bag/recycle-history", () => OpenBag(_ => ShowRecycle(history: true)));
@@ -74,7 +74,7 @@ public sealed class BagGallery : IGallerySource
     private static GalleryPage Page(string name, Action show) => new(name, Sheet, show, Frames: Settle);
 
     /// <summary>A client on the project's content with the sample role, its bag open, then <paramref name="then"/> once it is filled.</summary>
-    private static void OpenBag(Action<BagUI> then)
+    internal static void OpenBag(Action<BagUI> then)
     {
         var content = FindContent() ?? throw new DirectoryNotFoundException("the project's content folder");
         var data = Directory.CreateTempSubdirectory("korrat-gallery-").FullName;

@@ -31,11 +31,7 @@ public sealed partial class BagUI : BaseUI
 
     private static readonly string[] TabNames = ["All", "Gear", "Potions", "Stuff"];
 
-    /// <summary>The worn cells of the role pane by body slot.</summary>
-    private static readonly (string Cell, int Slot)[] WornCells =
-    [
-        ("Weapon", 201), ("Helm", 203), ("Robe", 204), ("Bracer", 206), ("Pendant", 213), ("Ring", 212), ("Belt", 205), ("Boots", 209),
-    ];
+    private static readonly string[] GridParts = ["Tabs", "Capacity_T", "Grid_S", "Pickup_B", "Arrange_B"];
 
     private BagTab _tab = BagTab.All;
 
@@ -90,7 +86,6 @@ public sealed partial class BagUI : BaseUI
         Find<Button>("BagPop/Close_B")?.OnClick.AddListener(Onclose);
         Find<Button>("BagPop/Arrange_B")?.OnClick.AddListener(OnArrange);
         Find<Button>("BagPop/Pickup_B")?.OnClick.AddListener(OnPickup);
-        Find<Button>("BagPop/Role/StrengthenGrade_B")?.OnClick.AddListener(OnStrengthenGrade);
         Find<Button>("BagPop/Silver/Add_B")?.OnClick.AddListener(OnBuyGold);
         Find<Button>("BagPop/Ingot/Add_B")?.OnClick.AddListener(OnBuyIngot);
         Find<Button>("BagPop/Coin/Add_B")?.OnClick.AddListener(OnBuyIngot);
@@ -106,12 +101,7 @@ public sealed partial class BagUI : BaseUI
     protected override void OnLoadData()
     {
         base.OnLoadData();
-        if (Node.Find("BagPop/Role/Model_I") is { } model)
-        {
-            var rect = model.GetComponent<RectTransform>();
-            var size = rect is null ? new System.Numerics.Vector2(220, 330) : rect.SizeDelta;
-            model.GetOrAddComponent<RawImage>().Source = CharInfo.CharInfoManager.Instance.CreateRoleCloneModel((int)size.X, (int)size.Y);
-        }
+        BaseUIManager.Instance.OpenUI(EnumUIType.EquipBar, Equip.EquipBarType.Bag);
         Refresh();
     }
 
@@ -128,7 +118,7 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Closes the bag and everything opened beside it.</summary>
     public void Onclose()
     {
-        foreach (var type in new[] { EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra, EnumUIType.PersonalAttribute, EnumUIType.EquipInfo, EnumUIType.EquipInfoCompare, EnumUIType.ItemExplain })
+        foreach (var type in new[] { EnumUIType.EquipBar, EnumUIType.Warehouse, EnumUIType.AccessItem, EnumUIType.TextPrompt, EnumUIType.SelectNumberPrompt, EnumUIType.TreasureChests, EnumUIType.BagUnlock, EnumUIType.AutoRecycle, EnumUIType.AutoRecycleHistory, EnumUIType.EquipStreExtra, EnumUIType.PersonalAttribute, EnumUIType.EquipInfo, EnumUIType.EquipInfoCompare, EnumUIType.ItemExplain })
         {
             if (BaseUIManager.Instance.IsInDictUIs(type))
                 BaseUIManager.Instance.CloseUI(type);
@@ -151,7 +141,8 @@ public sealed partial class BagUI : BaseUI
     {
         SetSideTab("BagBtn");
         BagManager.InitBagAttributes();
-        Node.Find("BagPop/Role")?.SetActive(true);
+        ShowEquipBar(true);
+        ShowGrid(true);
         CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
@@ -164,7 +155,8 @@ public sealed partial class BagUI : BaseUI
         SetSideTab("WarehouseBtn");
         BagManager.BagType = ItemContainerType.Waerhouse_Bag;
         ShowTip(0);
-        Node.Find("BagPop/Role")?.SetActive(false);
+        ShowEquipBar(false);
+        ShowGrid(true);
         CloseAttribute();
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(true);
@@ -173,13 +165,14 @@ public sealed partial class BagUI : BaseUI
         Refresh();
     }
 
-    /// <summary>The attribute tab: the role's attribute page in place of the worn pieces.</summary>
+    /// <summary>The attribute tab: the role's attribute page in place of the grid, beside the character panel.</summary>
     public void OnAttribute()
     {
         SetSideTab("AttributeBtn");
         BagManager.BagType = ItemContainerType.Bag;
         ShowTip(0);
-        Node.Find("BagPop/Role")?.SetActive(false);
+        ShowEquipBar(true);
+        ShowGrid(false);
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
             BaseUIManager.Instance.GetUIObject(EnumUIType.Warehouse)?.SetActive(false);
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
@@ -203,8 +196,6 @@ public sealed partial class BagUI : BaseUI
         var bag = BagInfo.Instance;
         RefreshCells();
         Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
-        foreach (var (name, slot) in WornCells)
-            DrawWorn(name, slot, bag.Worn.GetValueOrDefault(slot));
         RefreshAllTexts();
         RefreshTip();
         CharInfo.CharInfoManager.Instance.RefreshGlow();
@@ -241,28 +232,13 @@ public sealed partial class BagUI : BaseUI
     public static void InitRefreshBagCells() =>
         CellManager.SetCellsInfo(BagManager.BagUseCapacity, CellManager.Instance.GetCells(ItemContainerType.Bag), ItemContainerType.Bag);
 
-    /// <summary>The money row and the role's name, level and score.</summary>
+    /// <summary>The money row.</summary>
     public void RefreshAllTexts()
     {
         var user = UserData.Instance;
         Find<Label>("BagPop/Ingot/Value")?.Text = user.Ingot.ToString("N0", CultureInfo.InvariantCulture);
         Find<Label>("BagPop/Silver/Value")?.Text = Util.GetBigNumToStr(user.Gold);
         Find<Label>("BagPop/Coin/Value")?.Text = user.Reputation.ToString("N0", CultureInfo.InvariantCulture);
-        Find<Label>("BagPop/Role/Name_T")?.Text = user.NickName;
-        Find<Label>("BagPop/Role/Level_T")?.Text = $"{user.Level}级 · {ItemDefines.GetRoleProfession(user.Orid)}";
-        Find<Label>("BagPop/Role/Power/Value_T")?.Text = BagInfo.Instance.Worn.Values.Sum(p => p.EquipData?.score ?? 0).ToString(CultureInfo.InvariantCulture);
-        Find<Label>("BagPop/Role/StrengthenGrade_B/Text")?.Text = "强化 +" + WornStrengthenTotal.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>The plain sum of the worn pieces' strengthen levels.</summary>
-    public static int WornStrengthenTotal => BagInfo.Instance.Worn.Values.Sum(p => p.EquipData?.strengthenLevel ?? 0);
-
-    /// <summary>Explains the bonus of the worn pieces' total strengthen level.</summary>
-    public static void OnStrengthenGrade()
-    {
-        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipStreExtra))
-            BaseUIManager.Instance.CloseUI(EnumUIType.EquipStreExtra);
-        BaseUIManager.Instance.OpenUI(EnumUIType.EquipStreExtra, WornStrengthenTotal);
     }
 
     /// <summary>Asks the server for the whole bag, arranged.</summary>
@@ -295,25 +271,17 @@ public sealed partial class BagUI : BaseUI
         _ => true,
     };
 
-    /// <summary>A worn cell gets the icon and corner children of the bag's cell template on first use.</summary>
-    private void DrawWorn(string name, int slot, ItemData? piece)
+    /// <summary>The character panel on the left, shown on the bag and attribute tabs and hidden on the warehouse tab.</summary>
+    private static void ShowEquipBar(bool shown)
     {
-        if (Node.Find("BagPop/Role/" + name) is not { } cell)
-            return;
-        if (piece is null)
-        {
-            ItemCell.Empty(cell);
-            return;
-        }
-        var template = Node.Find("BagPop/Worn_Template");
-        if (cell.Find("Icon") is null && template?.Find("Icon") is { } icon)
-            icon.Clone(cell, keepName: true);
-        if (cell.Find("Count") is null && template?.Find("Count") is { } count)
-            count.Clone(cell, keepName: true);
-        ItemCell.Paint(cell, piece, () =>
-        {
-            ItemClickManager.ClickedCell = cell;
-            ShowWornTip(slot);
-        });
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipBar))
+            BaseUIManager.Instance.GetUIObject(EnumUIType.EquipBar)?.SetActive(shown);
+    }
+
+    /// <summary>The grid with its tabs, fill text and buttons; the attribute page takes its place.</summary>
+    private void ShowGrid(bool shown)
+    {
+        foreach (var name in GridParts)
+            Node.Find("BagPop/" + name)?.SetActive(shown);
     }
 }

@@ -1,8 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Avatar;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.World;
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.CharInfo;
 
@@ -30,20 +33,63 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
     /// <summary>The picture the preview camera draws into, for an interface image to show; none before a preview is built.</summary>
     public RenderTarget? Picture => _picture;
 
-    /// <summary>Builds the preview of the player's own character, replacing any earlier one.</summary>
+    /// <summary>Builds the preview of the player's own character in the fashion worn, replacing any earlier one.</summary>
     public RenderTarget CreateRoleCloneModel(int width = 220, int height = 320)
     {
+        return Build(UserData.Instance.Orid, new PlayerWear(), width, height, () =>
+        {
+            UpdateRoleCloneModel();
+            RefreshGlow();
+        });
+    }
+
+    /// <summary>
+    /// Builds the preview of a queried character of model <paramref name="orid"/>, dressed in the fashion of its worn
+    /// list and glowing with its strengthen levels: the weapon's (the last worn piece of slot 201) and the total.
+    /// </summary>
+    public RenderTarget CreateRoleCloneModel(int rid, int orid, sQueryRoleFull roleData, int width = 220, int height = 320)
+    {
+        var look = new PlayerWear();
+        foreach (var piece in roleData.wear.Where(w => AvatarManager.CheckIfFashion(w.originId)))
+            look = AvatarManager.ChangePWItem(look, piece.originId);
+        return Build(orid, look, width, height, () =>
+        {
+            var weapon = roleData.wear.Where(w => w.originId.ToString(CultureInfo.InvariantCulture).StartsWith("201", StringComparison.Ordinal)).Select(w => w.strengthenLevel).LastOrDefault();
+            Equip.EquipEffectManager.SetRoleBodyEffect(roleData.wear.Sum(w => w.strengthenLevel), orid, CurrRoleModel!);
+            Equip.EquipEffectManager.SetRoleWeaponEffect(CurrRoleModel!, orid, weapon);
+            WingManager.SetRoleWing(CurrRoleModel!, orid, roleData.wing);
+        });
+    }
+
+    /// <summary>Dresses the own preview in the fashion the player wears now.</summary>
+    public void UpdateRoleCloneModel()
+    {
+        if (CurrRoleModel is { } model && Node.IsAlive(model))
+            AvatarManager.Instance.ChangeAvatarController(CharacterBuilder.ModelOf(model));
+    }
+
+    /// <summary>Destroys only the preview model; the holder and its camera stay.</summary>
+    public void DestroyRoleModel()
+    {
+        CurrRoleModel?.DestroyImmediate();
+        CurrRoleModel = null;
+    }
+
+    private RenderTarget Build(int orid, PlayerWear look, int width, int height, Action dress)
+    {
         DestroyRolePreviewModel();
-        var user = UserData.Instance;
         _holder = new Node("PosAndCamera") { Position = Park };
         _holder.DontDestroyOnLoad();
-        CurrRoleModel = CharacterBuilder.BuildHero(CharacterBuilder.HeroKind(user.School, user.Sex), _holder);
+        // A model id no hero has still gets a body, as the world gives one.
+        var modelOrid = AvatarManager.IsPlayerOrid(orid) ? orid : CharacterBuilder.Orid(UserData._GetSchoolByOrid(orid), UserData._GetSexByOrid(orid));
+        CurrRoleModel = AvatarManager.Instance.CreateAvatarController(modelOrid, look, _holder)
+            ?? CharacterBuilder.BuildHero(CharacterBuilder.HeroKind(UserData._GetSchoolByOrid(orid), UserData._GetSexByOrid(orid)), _holder);
         if (CurrRoleModel is not null)
         {
             CurrRoleModel.Name = "Model";
             CurrRoleModel.LocalEulerAngles = new Vector3(0, 200, 0);
             CurrRoleModel.GetComponentInChildren<Animator>()?.Play("STAND_NORMAL");
-            RefreshGlow();
+            dress();
         }
         foreach (var node in _holder.SelfAndDescendants())
             node.Layer = RoleShowLayer;
@@ -75,7 +121,7 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
     {
         if (CurrRoleModel is null || !Node.IsAlive(CurrRoleModel))
             return;
-        var worn = Bag.BagInfo.Instance.Worn.Select(w => (w.Key, w.Value.EquipData?.strengthenLevel ?? 0));
+        var worn = Bag.BagInfo.Instance.Worn.Select(w => (w.Key, w.Value.EquipData?.strengthenGrade ?? 0));
         Equip.EquipEffectManager.ChangeEquipEffect(worn, UserData.Instance.Orid, CurrRoleModel);
         foreach (var node in CurrRoleModel.SelfAndDescendants())
             node.Layer = RoleShowLayer;

@@ -113,7 +113,7 @@ public sealed partial class ChatManager : AbstractSingleton<ChatManager>
         if (!ChatInfo.Instance.ShowType.Contains(line.ChatType))
             return;
         var head = role.Find(CameraController.TargetName) ?? role;
-        ChatBubbles.ShowChatHUD(line.SenderRid, head, ChatText.ToRichText(line.MsgInfo), true);
+        HUDManager.Instance.ShowChatHUD(line.SenderRid, head, ChatText.ToRichText(line.MsgInfo), true);
     }
 
     /// <summary>The head text of a line, its channel and sender; the sender's name prints as it is.</summary>

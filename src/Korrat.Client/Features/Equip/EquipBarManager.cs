@@ -3,7 +3,6 @@ using Korrat.Client.Features.Avatar;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
-using Korrat.Engine;
 
 namespace Korrat.Client.Features.Equip;
 
@@ -16,14 +15,14 @@ public sealed class EquipBarManager : AbstractSingleton<EquipBarManager>
     /// <summary>The feature that adds forge luck, which the lucky value counts.</summary>
     public const int ForgeLuckFeature = 5003;
 
-    private List<Node>? m_equipBarCellScripts;
+    private List<CellAttribute>? m_equipBarCellScripts;
 
     // A dictionary keeps its entries in insertion order, an entry added after removals taking the most recently
     // freed place: the order the forge and lucky-value lists follow.
     private readonly Dictionary<EquipPosition, ItemData> m_equipBarList = [];
 
     /// <summary>The cells of the character equipment panel by position index; none until a panel registers a list.</summary>
-    public List<Node>? EquipBarCellScripts
+    public List<CellAttribute>? EquipBarCellScripts
     {
         get => m_equipBarCellScripts is { Count: > 0 } cells ? cells : null;
         set => m_equipBarCellScripts = value;
@@ -103,8 +102,7 @@ public sealed class EquipBarManager : AbstractSingleton<EquipBarManager>
         }
         if (!IsHandleInterface() || EquipDefines.IsFashion(removePos))
             return;
-        if (CellOf(removePos) is { } cell)
-            ItemCell.Empty(cell);
+        CellOf(removePos)?.ResetCell_Normal();
         UIEventManager.ExecuteUIEvent(UIEventType.GlobalChangeStreGradeAmount, GetAllStreGrade());
     }
 
@@ -148,13 +146,12 @@ public sealed class EquipBarManager : AbstractSingleton<EquipBarManager>
 
     public int GetEquipTotalSuitsNum() => Combat.Count(e => e.suitId > 0);
 
-    private Node? CellOf(EquipPosition position) =>
+    private CellAttribute? CellOf(EquipPosition position) =>
         EquipBarCellScripts is { } cells && (int)position >= 0 && (int)position < cells.Count ? cells[(int)position] : null;
 
     private void ShowSlot(EquipPosition position, ItemData item)
     {
-        if (CellOf(position) is { } cell)
-            ItemCell.Paint(cell, item);
+        CellOf(position)?.SetCellInfo(ItemContainerType.EquipmentBar, item, ItemDefines.GetItemLegalityForMainRole(item));
         UIEventManager.ExecuteUIEvent(UIEventType.GlobalChangeStreGradeAmount, GetAllStreGrade());
     }
 }

@@ -115,7 +115,7 @@ public static class EquipDefines
         _ => "",
     };
 
-    /// <summary>The name of a slot by its server key, for tips.</summary>
+    /// <summary>The name of a slot by its server key, as the character panel labels its cells.</summary>
     public static string SlotName(int serverKey) => serverKey switch
     {
         201 => "武器",
@@ -133,21 +133,5 @@ public static class EquipDefines
         213 => "玉佩",
         >= 214 and <= 220 => "时装",
         _ => "装备",
-    };
-
-    /// <summary>The names of the attribute keys the server sends.</summary>
-    public static string AttributeName(string key) => key switch
-    {
-        "physicalAttack" => "物理攻击",
-        "magicAttack" => "法术攻击",
-        "physicalDefense" => "物理防御",
-        "magicDefense" => "法术防御",
-        "power" => "力量",
-        "physical" => "体质",
-        "spirit" => "精神",
-        "agile" => "敏捷",
-        "maxHP" => "生命",
-        "maxMP" => "法力",
-        _ => key,
     };
 }

@@ -97,7 +97,7 @@ public sealed class EquipManager : Singleton<EquipManager>
     /// </summary>
     public static bool IsBestEquip(ItemData data)
     {
-        if (data.Piece is not { } equip || !IsMeasureUp(equip.profession, equip.level) || equip.score == 0)
+        if (data.Piece is not { } equip || !IsMeasureUp(equip.profession, equip.grade) || equip.score == 0)
             return false;
         var worn = BagInfo.Instance.Worn.GetValueOrDefault(equip.equipType)?.EquipData?.score ?? 0;
         return equip.score >= worn && equip.score >= GetMaxEquipScore(equip.equipType);
@@ -106,14 +106,14 @@ public sealed class EquipManager : Singleton<EquipManager>
     /// <summary>The highest score among the wearable pieces of a slot lying in the bag; 0 when there is none.</summary>
     public static int GetMaxEquipScore(int serverKey) => BagInfo.Instance.BagItems.Values
         .Select(i => i.Piece)
-        .Where(e => e is not null && e.equipType == serverKey && IsMeasureUp(e.profession, e.level))
+        .Where(e => e is not null && e.equipType == serverKey && IsMeasureUp(e.profession, e.grade))
         .Select(e => e!.score)
         .DefaultIfEmpty(0)
         .Max();
 
     /// <summary>A newly obtained piece is worth offering: the player may wear it and it scores above the piece worn in its slot.</summary>
     public static bool IsAutoEquip(ItemData data) =>
-        data.EquipData is { } equip && IsMeasureUp(equip.profession, equip.level) && WornScore(equip.equipType) < equip.score;
+        data.EquipData is { } equip && IsMeasureUp(equip.profession, equip.grade) && WornScore(equip.equipType) < equip.score;
 
     private static int WornScore(int slot) => EquipBarManager.Instance.GetEquipScore(EquipDefines.GetIndexByServerKey(slot));
 
@@ -127,7 +127,7 @@ public sealed class EquipManager : Singleton<EquipManager>
     /// <summary>Wears a piece from the bag when the player may; false when not, and nothing is sent.</summary>
     public static bool EquipEquipment(ItemData piece)
     {
-        if (piece.EquipData is not { } equip || !IsMeasureUp(equip.profession, equip.level))
+        if (piece.EquipData is not { } equip || !IsMeasureUp(equip.profession, equip.grade))
             return false;
         if (piece.itemPlace == ItemSavePlace.Body)
             return true;

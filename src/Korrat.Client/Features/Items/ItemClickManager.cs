@@ -123,7 +123,7 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
     {
         ClickedCell = root;
         var cells = Equip.EquipBarManager.Instance.EquipBarCellScripts;
-        var cell = cells is not null && gridIndex >= 0 && gridIndex < cells.Count ? CellAttribute.Of(cells[gridIndex]) : null;
+        var cell = cells is not null && gridIndex >= 0 && gridIndex < cells.Count ? cells[gridIndex] : null;
         ClickedData = cell?.tempOtherRoleEquipData;
         if (cell?.itemIcon?.Sprite is not null)
             ItemInfoDisplay.ShowCheckEquipInfo("one", ItemContainerType.OtherRoleEquimentBar);

@@ -51,19 +51,6 @@ public sealed partial class EquipData
 
     public bool isSuit { get; set; }
 
-    /// <summary>The character level needed to wear it, which is also its grade band.</summary>
-    public int grade
-    {
-        get => level;
-        set => level = value;
-    }
-
-    public int strengthenGrade
-    {
-        get => strengthenLevel;
-        set => strengthenLevel = value;
-    }
-
     public int Base_BasePA { get; set; }
 
     public int Base_BasePDef { get; set; }

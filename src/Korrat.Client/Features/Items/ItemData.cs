@@ -77,9 +77,10 @@ public sealed partial class EquipData
 
     public int quality { get; set; }
 
-    public int level { get; set; }
+    /// <summary>The character level needed to wear it, which is also its grade band.</summary>
+    public int grade { get; set; }
 
-    public int strengthenLevel { get; set; }
+    public int strengthenGrade { get; set; }
 
     /// <summary>Breakthroughs made: each unlocks one strengthen level past twelve.</summary>
     public int strengthenUpGrade { get; set; }

@@ -129,7 +129,7 @@ public sealed class ItemDataManager : Singleton<ItemDataManager>
     public int GetMaxEquipScore(int serverKey) => MyAllEquipItemData.Values
         .Where(i => i.itemPlace == ItemSavePlace.Bag)
         .Select(i => i.Piece!)
-        .Where(e => e.equipType == serverKey && EquipManager.IsMeasureUp(e.profession, e.level))
+        .Where(e => e.equipType == serverKey && EquipManager.IsMeasureUp(e.profession, e.grade))
         .Select(e => e.score)
         .DefaultIfEmpty(0)
         .Max();

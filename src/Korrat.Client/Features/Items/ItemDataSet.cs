@@ -103,8 +103,8 @@ public static class ItemDataSet
         {
             eid = piece.eid,
             quality = piece.quality,
-            level = piece.level,
-            strengthenLevel = piece.strengthenLevel,
+            grade = piece.level,
+            strengthenGrade = piece.strengthenLevel,
             strengthenUpGrade = piece.canStrengthenMore,
             awakenGrade = piece.lv,
             equipFeatureId = piece.specialId,

@@ -58,7 +58,7 @@ public static partial class ItemDefines
     /// its profession and the player's level reaches its grade, by the same rule as wearing it.
     /// </summary>
     public static bool GetItemLegalityForMainRole(ItemData item) =>
-        item.Piece is not { } equip || EquipManager.IsMeasureUp(equip.profession, equip.level);
+        item.Piece is not { } equip || EquipManager.IsMeasureUp(equip.profession, equip.grade);
 
     /// <summary>The kind of an id for the bag and warehouse cell handlers: equipment by the first digit, every other id a consumable.</summary>
     public static ItemType CheckIsEquip(int itemOrid) => itemOrid == 0 ? ItemType.None

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Korrat.Client.Features.Equip;
 using Korrat.Client.UI.Cells;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -9,8 +7,8 @@ using Korrat.Engine.UI;
 namespace Korrat.Client.Features.Items;
 
 /// <summary>
-/// Fills the card that the item tip and the equipment tip share: icon, name in its quality colour, kind, level, count
-/// or score, strengthen stars, values, text, binding, remaining time and up to three labelled buttons.
+/// Fills the card that the item tip and the equipment tip share: icon, name in its quality colour, kind, count,
+/// values, text and binding, and up to three labelled buttons.
 /// </summary>
 public static class ItemTipCard
 {
@@ -38,7 +36,7 @@ public static class ItemTipCard
         Set(card, "Num_T", "数量 " + item.BaseData.number.ToString(CultureInfo.InvariantCulture));
         Set(card, "Attr_T", ItemInfo.CheckIfBox(item.originId) || ItemInfo.CheckIfGift(item.originId) ? ItemInfo.GetBoxOrGiftItemData(item.originId) : "");
         Set(card, "Time_T", "");
-        ShowStars(card, null);
+        HideStars(card);
         SetCompact(card, false);
     }
 
@@ -61,7 +59,7 @@ public static class ItemTipCard
         Set(card, "Desc_T", "介绍:" + description);
         foreach (var name in new[] { "Need_T", "Num_T", "Attr_T", "Time_T", "Bind_T" })
             Set(card, name, "");
-        ShowStars(card, null);
+        HideStars(card);
         SetCompact(card, true);
     }
 
@@ -75,19 +73,6 @@ public static class ItemTipCard
 
     private const float FullHeight = 354;
     private const float CompactHeight = 164;
-
-    /// <summary>A piece: slot and school, level in red when the player is below it, score against the worn one, values and stars.</summary>
-    public static void FillPiece(Node card, ItemData item, EquipData equip, ItemData? worn)
-    {
-        var legal = ItemDefines.GetItemLegalityForMainRole(item);
-        Set(card, "Kind_T", $"{EquipDefines.SlotName(equip.equipType)} · {equip.profession}");
-        Set(card, "Need_T", "需要等级 " + equip.level.ToString(CultureInfo.InvariantCulture), legal ? new Color(0.55f, 0.85f, 0.5f) : new Color(1f, 0.45f, 0.4f));
-        var diff = worn?.EquipData is { } wornEquip && !ReferenceEquals(worn, item) ? Diff(equip.score - wornEquip.score) : "";
-        Set(card, "Num_T", $"战力 {equip.score.ToString(CultureInfo.InvariantCulture)}  {diff}");
-        Set(card, "Attr_T", Attributes(equip));
-        ShowStars(card, equip);
-        SetCompact(card, false);
-    }
 
     /// <summary>Shows the labelled buttons side by side under the card, the first on the right, and hides the rest.</summary>
     public static void PlaceButtons(Node card, IReadOnlyList<string> labels)
@@ -109,54 +94,11 @@ public static class ItemTipCard
         }
     }
 
-    /// <summary>
-    /// The remaining time of a limited piece: a passed limit shows "已过期" at once; more than a day, days and hours;
-    /// under a day, the countdown returned, which the caller ends whenever the card is filled again.
-    /// </summary>
-    public static IEnumerator? TimeLimit(Node card, long limit)
+    /// <summary>A stack or a bare id shows no strengthen stars; its values take their place.</summary>
+    private static void HideStars(Node card)
     {
-        if (card.Find("Time_T")?.GetComponent<Label>() is not { } label)
-            return null;
-        label.Text = "";
-        if (limit <= 0)
-            return null;
-        var left = limit - Runtime.Current.Services.Clock.UtcNow.ToUnixTimeSeconds();
-        if (left <= 0)
-            label.Text = "已过期";
-        else if (left >= 86400)
-            label.Text = $"剩余 {left / 86400}天{left % 86400 / 3600}小时";
-        else
-            return Countdown(label, left);
-        return null;
-    }
-
-    private static IEnumerator Countdown(Label label, long left)
-    {
-        for (; left > 0; left--)
-        {
-            label.Text = $"剩余 {left / 3600}时{left % 3600 / 60}分{left % 60}秒";
-            yield return Wait.Seconds(1);
-        }
-        label.Text = "已过期";
-    }
-
-    /// <summary>A piece's strengthen stars above its values, which move down to make room; nothing for other items.</summary>
-    private static void ShowStars(Node card, EquipData? equip)
-    {
-        if (card.Find("Stars") is not { } row)
-            return;
-        row.SetActive(equip is not null);
-        card.Find("Attr_T")?.GetComponent<RectTransform>()?.AnchoredPosition = new Vector2(12, equip is null ? -118 : -132);
-        if (equip is null)
-            return;
-        var states = Forge.ForgeManager.StarStates(equip.strengthenLevel, equip.strengthenUpGrade, equip.level);
-        for (var i = 0; i < row.ChildCount; i++)
-        {
-            var star = row.GetChild(i);
-            star.SetActive(i < states.Length);
-            if (i < states.Length)
-                star.GetComponent<Image>()?.SpriteName = Forge.ForgeManager.ForgeSprites + "/" + Forge.ForgeManager.StarName(states[i]);
-        }
+        card.Find("Stars")?.SetActive(false);
+        card.Find("Attr_T")?.GetComponent<RectTransform>()?.AnchoredPosition = new Vector2(12, -118);
     }
 
     private static void Set(Node card, string path, string text, Color? color = null)
@@ -166,29 +108,6 @@ public static class ItemTipCard
         label.Text = text;
         if (color is { } c)
             label.Color = c;
-    }
-
-    private static string Diff(int diff) => diff switch
-    {
-        > 0 => "▲ +" + diff.ToString(CultureInfo.InvariantCulture),
-        < 0 => "▼ " + diff.ToString(CultureInfo.InvariantCulture),
-        _ => "",
-    };
-
-    private static string Attributes(EquipData equip)
-    {
-        var lines = equip.baseAttributes.Select(a =>
-        {
-            var extra = equip.strengthenAttributes.Where(s => s.Key == a.Key).Sum(s => s.Value);
-            var plus = extra > 0 ? " +" + extra.ToString(CultureInfo.InvariantCulture) : "";
-            return $"{EquipDefines.AttributeName(a.Key)} {a.Value.ToString(CultureInfo.InvariantCulture)}{plus}";
-        }).ToList();
-        foreach (var gem in equip.Gems)
-        {
-            var adds = string.Join(" ", (gem.gemAttributes ?? []).Select(a => $"{GemDefine.GetGemAttrName(a.Key)}+{a.Value.ToString(CultureInfo.InvariantCulture)}"));
-            lines.Add($"◆ {GemDefine.GetGemNameByGemId(gem.gemId)} {adds}".TrimEnd());
-        }
-        return string.Join("\n", lines);
     }
 
     private static string KindText(ItemType_ category) => category switch

@@ -105,10 +105,10 @@ public sealed class AutoRecycleManager : AbstractSingleton<AutoRecycleManager>
 
     private static bool EquipQualifies(EquipData equip, AutoRecycleInfo info)
     {
-        var spared = equip.strengthenLevel >= 1 && info[AutoRecycleEnum.DuanZao] == 0
+        var spared = equip.strengthenGrade >= 1 && info[AutoRecycleEnum.DuanZao] == 0
             || equip.awakenGrade >= 1 && info[AutoRecycleEnum.JueXing] == 0
             || equip.equipFeatureId >= 1 && info[AutoRecycleEnum.TeXing] == 0;
-        return !spared && equip.quality <= GetQualityLimit(info[AutoRecycleEnum.ZhuangBeiPinZhi]) && equip.level <= GetLevelLimit(info[AutoRecycleEnum.ZhuangBeiDengJi]);
+        return !spared && equip.quality <= GetQualityLimit(info[AutoRecycleEnum.ZhuangBeiPinZhi]) && equip.grade <= GetLevelLimit(info[AutoRecycleEnum.ZhuangBeiDengJi]);
     }
 
     private static bool OtherSpared(ItemData item, ItemType_ category, AutoRecycleInfo info)

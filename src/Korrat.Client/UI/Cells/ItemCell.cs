@@ -77,8 +77,8 @@ public static class ItemCell
     public static bool IsLocked(Node cell) => cell.GetComponent<Image>()?.Style == LockedStyle;
 
     /// <summary>What the corner shows: "+N" for a strengthened piece, the count of a stack of more than one.</summary>
-    public static string Mark(ItemData item) => item.Piece is { strengthenLevel: > 0 } equip
-        ? "+" + equip.strengthenLevel.ToString(CultureInfo.InvariantCulture)
+    public static string Mark(ItemData item) => item.Piece is { strengthenGrade: > 0 } equip
+        ? "+" + equip.strengthenGrade.ToString(CultureInfo.InvariantCulture)
         : item.itemType != ItemType.Equipment && item.BaseData.number > 1 ? item.BaseData.number.ToString(CultureInfo.InvariantCulture) : "";
 
     public static string IconPath(ItemData item) => ItemDefines.IconFolder(item.itemType) + item.BaseData.iconName;
