@@ -34,6 +34,7 @@ public sealed partial class HUDController : Component
     private readonly List<BasicTip> fightValueTipList = [];
     private readonly List<BasicSpecialFightTip> specialFightTipList = [];
     private readonly List<BasicRoleHUD> roleHUDDic = [];
+    private int tipListCursor, fightTipListCursor, fightValueTipListCursor, specialFightTipListCursor;
     private readonly List<BasicRoleHUD> tempRoleHUD = [];
     private readonly List<BasicItemHUD> itemHUDDic = [];
     private readonly List<BasicChatHUD> chatHUDDic = [];
@@ -64,7 +65,7 @@ public sealed partial class HUDController : Component
     /// <summary>Shows a tip in a free pooled tip object, making one from the template when all are in use.</summary>
     public void ShowTip(string info, int size, Color color, float time)
     {
-        var tip = Free(tipList, t => t.IsUsing) ?? NewTip();
+        var tip = Free(tipList, ref tipListCursor, t => t.IsUsing) ?? NewTip();
         tip?.ShowTip(info, size, color, time);
     }
 
@@ -73,7 +74,7 @@ public sealed partial class HUDController : Component
     {
         if (!SettingInfo.HurtNum)
             return;
-        var tip = Free(fightTipList, t => t.IsUsing) ?? New(fightTipList, BasicFightTip.BuildTemplate);
+        var tip = Free(fightTipList, ref fightTipListCursor, t => t.IsUsing) ?? New(fightTipList, BasicFightTip.BuildTemplate);
         tip?.ShowFightTip(target, font, showTrans, info);
     }
 
@@ -81,7 +82,7 @@ public sealed partial class HUDController : Component
     {
         if (!SettingInfo.HurtNum)
             return;
-        var tip = Free(specialFightTipList, t => t.IsUsing) ?? New(specialFightTipList, BasicSpecialFightTip.BuildTemplate);
+        var tip = Free(specialFightTipList, ref specialFightTipListCursor, t => t.IsUsing) ?? New(specialFightTipList, BasicSpecialFightTip.BuildTemplate);
         tip?.ShowFightTip(target, sprite);
     }
 
@@ -90,7 +91,7 @@ public sealed partial class HUDController : Component
     {
         if (!SettingInfo.HurtNum)
             return;
-        var tip = Free(fightValueTipList, t => t.IsUsing) ?? New(fightValueTipList, BasicTip.BuildTemplate);
+        var tip = Free(fightValueTipList, ref fightValueTipListCursor, t => t.IsUsing) ?? New(fightValueTipList, BasicTip.BuildTemplate);
         tip?.Node.Name = "HUD_FightValue";
         tip?.ShowTip(info, size, color, time);
     }
@@ -100,18 +101,27 @@ public sealed partial class HUDController : Component
 
     public int GetUsedTipNum() => tipList.Count(t => IsAlive(t) && t.IsUsing);
 
-    /// <summary>The first free entry; an entry destroyed by other code is dropped and ends the search.</summary>
-    private static T? Free<T>(List<T> pool, Func<T, bool> inUse) where T : Component
+    /// <summary>
+    /// A free entry, looked for from where the last search of this pool stopped: tips end in the order they began, so the
+    /// next free one is almost always there and a crowd's many numbers cost no walk over the whole pool. An entry
+    /// destroyed by other code is dropped and ends the search.
+    /// </summary>
+    private static T? Free<T>(List<T> pool, ref int cursor, Func<T, bool> inUse) where T : Component
     {
-        for (var i = 0; i < pool.Count; i++)
+        for (var n = 0; n < pool.Count; n++)
         {
+            var i = (cursor + n) % pool.Count;
             if (!IsAlive(pool[i]))
             {
                 pool.RemoveAt(i);
+                cursor = 0;
                 return null;
             }
             if (!inUse(pool[i]))
+            {
+                cursor = (i + 1) % pool.Count;
                 return pool[i];
+            }
         }
         return null;
     }

@@ -20,6 +20,7 @@ public sealed class GameSession : IDisposable
 
     public static GameSession Start(ClientOptions options, Services services)
     {
+        BootClock.Mark("runtime started");
         var content = ContentFolder.Find();
         var realm = options.UsesSandbox ? StartRealm(options, content) : null;
         try
@@ -27,6 +28,7 @@ public sealed class GameSession : IDisposable
             var settings = Settings(options, content, services, realm);
             Log.Info($"starting with {options}; the client talks to {settings.WebUrl}");
             ClientBoot.Start(settings);
+            BootClock.Mark("client booted");
             return new GameSession(realm);
         }
         catch
@@ -60,6 +62,7 @@ public sealed class GameSession : IDisposable
         var folder = Path.Combine(options.DataDir, SandboxFolderName);
         var updates = Path.Combine(folder, "update");
         ContentPackages.Build(content, updates);
+        BootClock.Mark("update packages built");
         var realm = Realm.Start(new RealmOptions
         {
             DataDir = folder,
@@ -69,6 +72,7 @@ public sealed class GameSession : IDisposable
         });
         foreach (var problem in realm.StartProblems)
             Log.Warning($"sandbox realm: {problem}");
+        BootClock.Mark("sandbox realm started");
         Log.Info($"sandbox realm at {realm.WebUrl}, game socket on port {realm.GamePort}");
         return realm;
     }

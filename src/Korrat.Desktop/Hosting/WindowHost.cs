@@ -20,6 +20,7 @@ internal sealed class WindowHost : IGameHost
         _audio = paced ? SdlAudio.Open() : null;
         var (width, height, density) = window.PixelSize;
         Game.Screen.Resize(width, height, density);
+        BootClock.Mark("window and its drawing context open");
         Log.Info($"window {width}x{height} at density {density}, {window.Renderer}, {window.Samples} samples per pixel, the interface by {window.InterfaceKind}");
     }
 
@@ -45,6 +46,7 @@ internal sealed class WindowHost : IGameHost
             IsOpen = false;
         _window.Draw();
         _window.Present();
+        BootClock.FirstFrame();
     }
 
     /// <summary>Draws the current state once more and reads it back; the game does not step.</summary>

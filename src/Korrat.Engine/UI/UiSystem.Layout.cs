@@ -25,10 +25,27 @@ public sealed partial class UiSystem
 
     private static void LayoutTree(Node node)
     {
-        node.GetComponent<RectTransform>()?.Refresh();
-        if (node.GetComponent<ContentSizeFitter>() is { Enabled: true } fitter)
+        // One look over the components finds all three: this runs for every node of every canvas each frame.
+        RectTransform? rect = null;
+        ContentSizeFitter? fitter = null;
+        LayoutGroup? group = null;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            if (c is RectTransform r)
+                rect ??= r;
+            else if (c is ContentSizeFitter f)
+                fitter ??= f;
+            else if (c is LayoutGroup g)
+                group ??= g;
+        }
+        rect?.Refresh();
+        if (fitter is { Enabled: true })
             fitter.Fit();
-        if (node.GetComponent<LayoutGroup>() is { Enabled: true } group)
+        if (group is { Enabled: true })
             group.Arrange();
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)

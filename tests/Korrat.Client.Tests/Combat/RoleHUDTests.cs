@@ -107,6 +107,49 @@ public sealed class RoleHUDTests : IDisposable
         Assert.EndsWith("</color>", label.Text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_fight_number_takes_the_tip_freed_first_and_the_pool_grows_only_to_the_most_shown_at_once()
+    {
+        var hurtNum = SettingInfo.HurtNum;
+        SettingInfo.HurtNum = true;
+        try
+        {
+            ShowAndFreeFightNumbers();
+        }
+        finally
+        {
+            SettingInfo.HurtNum = hurtNum;
+        }
+    }
+
+    private void ShowAndFreeFightNumbers()
+    {
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var target = HUD.GetRoleHUD(501)!.Target!;
+        BasicFightTip[] Shown() => [.. HUD.HudParent.Children.Select(c => c.GetComponent<BasicFightTip>()).OfType<BasicFightTip>()];
+
+        for (var i = 0; i < 3; i++)
+            HUD.ShowFightTip(target, "", 0, $"{i}");
+        var tips = Shown();
+        Assert.Equal(3, tips.Length);
+        Assert.All(tips, t => Assert.True(t.IsUsing));
+
+        tips[1].UnInit();
+        HUD.ShowFightTip(target, "", 0, "again");
+        Assert.True(tips[1].IsUsing);
+        Assert.Equal(3, Shown().Length);
+
+        foreach (var tip in tips)
+            tip.UnInit();
+        for (var i = 0; i < 3; i++)
+            HUD.ShowFightTip(target, "", 0, $"{i}");
+        Assert.Equal(tips, Shown());
+        Assert.All(tips, t => Assert.True(t.IsUsing));
+        HUD.ShowFightTip(target, "", 0, "one more");
+        Assert.Equal(4, Shown().Length);
+    }
+
     [Theory]
     [InlineData(1, null)]
     [InlineData(2, 3)]
