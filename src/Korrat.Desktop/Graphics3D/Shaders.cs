@@ -8,9 +8,6 @@ namespace Korrat.Desktop.Graphics3D;
 /// </summary>
 internal static class Shaders
 {
-    /// <summary>Bones one skinned draw may use; a mesh with more is drawn in its rest pose.</summary>
-    public const int MaxBones = 80;
-
     public const int MaxLights = 4;
 
     public const int KindLit = 0;
@@ -40,8 +37,6 @@ internal static class Shaders
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec3 aNormal;
         layout(location = 2) in vec4 aColour;
-        layout(location = 3) in uvec4 aBones;
-        layout(location = 4) in vec4 aWeights;
         uniform mat4 uViewProjection;
         uniform vec3 uEye;
         uniform int uFogged;
@@ -109,17 +104,6 @@ internal static class Shaders
         void main()
         {
             shade((uModel * vec4(aPosition, 1.0)).xyz, uNormalMatrix * aNormal);
-        }
-        """;
-
-    public static string SkinnedVertex(int kind) => Common(kind) + $$"""
-
-        uniform mat4 uBones[{{MaxBones}}];
-        void main()
-        {
-            mat4 skin = uBones[aBones.x] * aWeights.x + uBones[aBones.y] * aWeights.y
-                + uBones[aBones.z] * aWeights.z + uBones[aBones.w] * aWeights.w;
-            shade((skin * vec4(aPosition, 1.0)).xyz, mat3(skin) * aNormal);
         }
         """;
 
