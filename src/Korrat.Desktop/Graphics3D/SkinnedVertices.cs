@@ -120,10 +120,13 @@ internal sealed class SkinnedVertices : IDisposable
             _crew.Run(_jobCount, _skinOne);
         }
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
+        // The same store is written over, grown only when a crowd outgrows it: a fresh store each frame leaves the
+        // software renderer's allocator with megabytes it does not give back.
         if (_vertexCount > _bufferCapacity)
+        {
             _bufferCapacity = Math.Max(_vertexCount, _bufferCapacity * 3 / 2);
-        // A fresh store each time: the draws of the camera before may still be reading the old one.
-        _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_bufferCapacity * GpuVertex.Size), ReadOnlySpan<byte>.Empty, BufferUsageARB.StreamDraw);
+            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_bufferCapacity * GpuVertex.Size), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
+        }
         _gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (ReadOnlySpan<GpuVertex>)_vertices.AsSpan(0, _vertexCount));
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
     }
