@@ -29,9 +29,10 @@ public sealed class SkinningTests
             Matrix4x4.CreateRotationX(0.3f),
         ];
         var source = new SkinnedVertices.Source(mesh);
-        var output = new GpuVertex[3];
+        var output = new LitCorner[3];
+        var light = new VertexLight { Sun = -Vector3.UnitY, SunLight = Vector3.One, Sky = Vector3.UnitZ, Ground = Vector3.UnitX };
 
-        SkinnedVertices.Skin(source, skin, output);
+        SkinnedVertices.Skin(source, skin, light, output);
 
         Assert.Equal(3, source.MaxBone);
         for (var i = 0; i < positions.Length; i++)
@@ -41,9 +42,30 @@ public sealed class SkinningTests
             var expected = parts.Aggregate(Vector3.Zero, (sum, p) => sum + Vector3.Transform(positions[i], skin[p.Bone]) * p.Weight);
             var normal = Vector3.Normalize(parts.Aggregate(Vector3.Zero, (sum, p) => sum + Vector3.TransformNormal(normals[i], skin[p.Bone]) * p.Weight));
             Assert.True(Vector3.Distance(expected, output[i].Position) < 0.02f, $"corner {i}: {output[i].Position}, not {expected}");
-            Assert.True(Vector3.Dot(normal, Vector3.Normalize(output[i].Normal)) > 0.9999f, $"corner {i}'s normal {output[i].Normal}, not {normal}");
+            light.Shade(normal, expected, out var front, out var back);
+            Assert.True(Vector3.Distance(front, output[i].Front) < 1e-3f && Vector3.Distance(back, output[i].Back) < 1e-3f, $"corner {i}'s light");
             Assert.Equal(Colour.Pack(colours[i]), output[i].Colour);
         }
+    }
+
+    /// <summary>
+    /// A surface facing up under a sun straight overhead: the front gets ground and sun, the back the sky; a light
+    /// above it at half its reach adds (3/4)² of its colour, a third of that on the side turned away.
+    /// </summary>
+    [Fact]
+    public void LightFallsOnBothSidesAsTheShaderHasIt()
+    {
+        var light = new VertexLight { Sun = -Vector3.UnitY, SunLight = new Vector3(0.5f), Sky = new Vector3(0, 0, 1), Ground = new Vector3(1, 0, 0) };
+        light.Shade(new Vector3(0, 3, 0), Vector3.Zero, out var front, out var back);
+        Assert.Equal(new Vector3(1.5f, 0.5f, 0.5f), front);
+        Assert.Equal(new Vector3(0, 0, 1), back);
+
+        light.Places[0] = new Vector4(0, 2, 0, 4);
+        light.Colours[0] = new Vector3(0, 1, 0);
+        light.Count = 1;
+        light.Shade(Vector3.UnitY, Vector3.Zero, out front, out back);
+        Assert.Equal(0.5f + 0.5625f * 0.35f, front.Y, 1e-5f);
+        Assert.Equal(0.5625f, back.Y, 1e-5f);
     }
 
     /// <summary>Runs of every size, back to back: each job is done once and only once, and no run waits for ever.</summary>

@@ -118,8 +118,10 @@ public sealed partial class GlWorldRenderer
         for (var kind = 0; kind < Shaders.Kinds; kind++)
         {
             Prepare(_static[kind], lighting, viewProjection, eye);
+            Prepare(_prelit[kind], lighting, viewProjection, eye);
         }
         _skins.Begin();
+        LightForSkins(lighting);
         Collect(world, camera, Frustum.From(viewProjection), eye, h / MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 2);
         var skinStart = Stopwatch.GetTimestamp();
         _skins.Upload();
@@ -222,6 +224,25 @@ public sealed partial class GlWorldRenderer
         }
         program.Set("uLightCount", count);
         _boundProgram = program;
+    }
+
+    /// <summary>The light that <see cref="Prepare"/> gives the shaders, for the corners skinned on the processor.</summary>
+    private void LightForSkins(WorldLighting l)
+    {
+        var light = _skins.Light;
+        light.Sun = l.Sun;
+        light.SunLight = Rgb(l.SunColour) * l.SunStrength;
+        light.Sky = Rgb(l.Sky);
+        light.Ground = Rgb(l.Ground);
+        light.Count = 0;
+        for (var i = 0; i < _lights.Length; i++)
+        {
+            if (_lights[i] is not { } point)
+                continue;
+            light.Places[light.Count] = new Vector4(point.Node.Position, point.Range);
+            light.Colours[light.Count] = Rgb(point.Colour) * point.Intensity;
+            light.Count++;
+        }
     }
 
     /// <summary>The lights nearest the eye that this camera's layers see.</summary>
@@ -372,10 +393,8 @@ public sealed partial class GlWorldRenderer
             tint = item.Material.Tint * r.Tint;
             if (item.SkinFirst >= 0)
             {
-                // Already in world space.
-                var program = Use(_static[kind]);
-                program.Set("uModel", Matrix4x4.Identity);
-                program.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
+                // Already in world space, and lit.
+                var program = Use(_prelit[kind]);
                 FlipFront(false);
                 SetMaterial(program, item.Material, item.Bucket, tint);
                 Bind(gpu.SkinnedVao(_skins.Buffer));

@@ -19,6 +19,9 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private readonly GL _gl;
     /// <summary>The mesh programs, one a kind of shading (<see cref="Shaders.KindOf"/>).</summary>
     private readonly GlProgram[] _static;
+
+    /// <summary>The same for corners skinned and lit on the processor.</summary>
+    private readonly GlProgram[] _prelit;
     private readonly GlProgram _sky;
     private readonly uint _skyVao;
     private readonly StaticBatches _batches;
@@ -41,6 +44,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _gl = gl;
         IsSoftware = GameWindow.IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
         _static = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.Fragment, "mesh"))];
+        _prelit = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "skinned mesh"))];
         _sky = new GlProgram(gl, Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _skyVao = gl.GenVertexArray();
         _batches = new StaticBatches(gl);
@@ -218,7 +222,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _pictures.Dispose();
         _targets.Dispose();
         _gl.DeleteVertexArray(_skyVao);
-        foreach (var program in _static)
+        foreach (var program in _static.Concat(_prelit))
             program.Dispose();
         _sky.Dispose();
         _skins.Dispose();

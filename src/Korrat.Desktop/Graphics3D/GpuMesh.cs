@@ -104,7 +104,7 @@ internal sealed class GpuMesh : IDisposable
         _gl.BindVertexArray(_skinnedVao);
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, skinned);
         _gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, Ebo);
-        Layout(_gl);
+        SkinnedVertices.Layout(_gl);
         _gl.BindVertexArray(0);
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
         return _skinnedVao;

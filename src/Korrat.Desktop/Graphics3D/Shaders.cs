@@ -31,12 +31,15 @@ internal static class Shaders
     // Light and fog are worked out at the corners, for both sides of the surface: the software renderer pays for
     // every instruction of a fragment shader, and at these triangle sizes the corners show the same picture. The
     // software renderer runs both sides of a branch on a uniform, so the kind is fixed when a variant is compiled.
-    private static string Common(int kind) => $$"""
+    private static string Common(int kind, bool prelit = false) => $$"""
         #version 330 core
         #define KIND {{kind}}
+        #define PRELIT {{(prelit ? 1 : 0)}}
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec3 aNormal;
         layout(location = 2) in vec4 aColour;
+        layout(location = 3) in vec3 aFront;
+        layout(location = 4) in vec3 aBack;
         uniform mat4 uViewProjection;
         uniform vec3 uEye;
         uniform int uFogged;
@@ -78,8 +81,13 @@ internal static class Shaders
             vFog = uFogged != 0 ? clamp((distance(world, uEye) - uFogRange.x) / (uFogRange.y - uFogRange.x), 0.0, 1.0) : 0.0;
         #if KIND == {{KindLit}}
             {
+        #if PRELIT
+                vFront = aFront;
+                vBack = aBack;
+        #else
                 // Normals follow the winding, which faces away from the eye when a triangle is seen from the front.
                 lightOn(normalize(normal), world, vFront, vBack);
+        #endif
             }
         #elif KIND == {{KindWater}}
             {
@@ -104,6 +112,15 @@ internal static class Shaders
         void main()
         {
             shade((uModel * vec4(aPosition, 1.0)).xyz, uNormalMatrix * aNormal);
+        }
+        """;
+
+    /// <summary>Corners already in world space and lit on the processor (<see cref="VertexLight"/>): skinned characters.</summary>
+    public static string PrelitVertex(int kind) => Common(kind, prelit: true) + """
+
+        void main()
+        {
+            shade(aPosition, vec3(0.0, 1.0, 0.0));
         }
         """;
 

@@ -7,8 +7,8 @@ namespace Korrat.Desktop.Graphics3D;
 /// <summary>
 /// Skinned characters posed on the processor: each camera's visible characters are skinned in parallel into one
 /// vertex buffer in world space, which the card then draws as still corners. Mesa's software renderer shades
-/// vertices on the thread that draws, one at a time, so the blend of four bones a corner is cheaper spread over
-/// the idle cores. Each mesh keeps its own index buffer, read through a second vertex array that points at the
+/// vertices on the thread that draws, one at a time, so the blend of four bones a corner and its light
+/// (<see cref="VertexLight"/>) are cheaper spread over the idle cores. Each mesh keeps its own index buffer, read through a second vertex array that points at the
 /// shared corners.
 /// </summary>
 internal sealed class SkinnedVertices : IDisposable
@@ -22,7 +22,7 @@ internal sealed class SkinnedVertices : IDisposable
     private readonly WorkerCrew _crew = new(Math.Clamp(Environment.ProcessorCount - 1, 1, 4), "skinning");
     private Job[] _jobs = new Job[64];
     private int _jobCount;
-    private GpuVertex[] _vertices = new GpuVertex[4096];
+    private LitCorner[] _vertices = new LitCorner[4096];
     private int _vertexCount;
     private int _bufferCapacity;
 
@@ -85,6 +85,23 @@ internal sealed class SkinnedVertices : IDisposable
 
     public int VertexCount => _vertexCount;
 
+    /// <summary>The light of the camera being drawn, set before <see cref="Upload"/>.</summary>
+    public VertexLight Light { get; } = new();
+
+    /// <summary>The corners' layout in <see cref="Buffer"/>, for a vertex array that reads them.</summary>
+    public static unsafe void Layout(GL gl)
+    {
+        const uint stride = LitCorner.Size;
+        gl.EnableVertexAttribArray(0);
+        gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, stride, (void*)0);
+        gl.EnableVertexAttribArray(2);
+        gl.VertexAttribPointer(2, 4, VertexAttribPointerType.UnsignedByte, true, stride, (void*)12);
+        gl.EnableVertexAttribArray(3);
+        gl.VertexAttribPointer(3, 3, VertexAttribPointerType.Float, false, stride, (void*)16);
+        gl.EnableVertexAttribArray(4);
+        gl.VertexAttribPointer(4, 3, VertexAttribPointerType.Float, false, stride, (void*)28);
+    }
+
     public void Begin()
     {
         Array.Clear(_jobs, 0, _jobCount);
@@ -109,7 +126,7 @@ internal sealed class SkinnedVertices : IDisposable
         if (_jobCount == 0)
             return;
         if (_vertices.Length < _vertexCount)
-            _vertices = new GpuVertex[Math.Max(_vertexCount, _vertices.Length * 2)];
+            _vertices = new LitCorner[Math.Max(_vertexCount, _vertices.Length * 2)];
         if (_vertexCount < ParallelFrom || _jobCount == 1)
         {
             for (var i = 0; i < _jobCount; i++)
@@ -125,9 +142,9 @@ internal sealed class SkinnedVertices : IDisposable
         if (_vertexCount > _bufferCapacity)
         {
             _bufferCapacity = Math.Max(_vertexCount, _bufferCapacity * 3 / 2);
-            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_bufferCapacity * GpuVertex.Size), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
+            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_bufferCapacity * LitCorner.Size), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
         }
-        _gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (ReadOnlySpan<GpuVertex>)_vertices.AsSpan(0, _vertexCount));
+        _gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (ReadOnlySpan<LitCorner>)_vertices.AsSpan(0, _vertexCount));
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
     }
 
@@ -137,11 +154,11 @@ internal sealed class SkinnedVertices : IDisposable
         var skin = job.Renderer.Skin;
         var source = job.Source;
         var output = _vertices.AsSpan(job.First, source.Positions.Length);
-        Skin(source, skin, output);
+        Skin(source, skin, Light, output);
     }
 
-    /// <summary>Each corner by the blend of its bones' matrices, as the card's skinning did it.</summary>
-    public static void Skin(Source source, ReadOnlySpan<Matrix4x4> skin, Span<GpuVertex> output)
+    /// <summary>Each corner by the blend of its bones' matrices, as the card's skinning did it, then lit.</summary>
+    public static void Skin(Source source, ReadOnlySpan<Matrix4x4> skin, VertexLight light, Span<LitCorner> output)
     {
         var positions = source.Positions;
         var normals = source.Normals;
@@ -161,10 +178,8 @@ internal sealed class SkinnedVertices : IDisposable
                 m += skin[(int)(b >> 24)] * w.W;
             ref var v = ref output[i];
             v.Position = Vector3.Transform(positions[i], m);
-            v.Normal = Vector3.TransformNormal(normals[i], m);
             v.Colour = colours[i];
-            v.Bones = 0;
-            v.Weights = 255;
+            light.Shade(Vector3.TransformNormal(normals[i], m), v.Position, out v.Front, out v.Back);
         }
     }
 
