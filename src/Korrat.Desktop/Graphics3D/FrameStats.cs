@@ -14,6 +14,12 @@ public sealed class FrameStats
     /// <summary>The part of <see cref="Triangles"/> that skinned characters drew.</summary>
     public int SkinnedTriangles { get; set; }
 
+    /// <summary>Corners of skinned characters posed on the processor, every camera counted.</summary>
+    public int SkinnedCorners { get; set; }
+
+    /// <summary>Time spent skinning those corners and sending them to the card.</summary>
+    public double SkinMilliseconds { get; set; }
+
     public int Culled { get; set; }
 
     public int Uploads { get; set; }
@@ -28,6 +34,8 @@ public sealed class FrameStats
         Triangles = 0;
         SkinnedDrawn = 0;
         SkinnedTriangles = 0;
+        SkinnedCorners = 0;
+        SkinMilliseconds = 0;
         Culled = 0;
         Uploads = 0;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Korrat.Engine.World;
 using Silk.NET.OpenGL;
@@ -31,6 +32,9 @@ public sealed partial class GlWorldRenderer
         public Material Material;
         public Bucket Bucket;
         public float Distance;
+
+        /// <summary>Where a character skinned on the processor starts in the frame's skinned corners; -1 for none.</summary>
+        public int SkinFirst;
     }
 
     private static class ItemOrder
@@ -63,7 +67,6 @@ public sealed partial class GlWorldRenderer
     private readonly Vector4[] _lightPlaces = new Vector4[Shaders.MaxLights];
     private readonly Vector3[] _lightColours = new Vector3[Shaders.MaxLights];
 
-    private readonly Matrix4x4[] _boneScratch = new Matrix4x4[Shaders.MaxBones];
     private uint _boundVao;
     private GlProgram? _boundProgram;
     private Bucket? _boundBlend;
@@ -115,9 +118,15 @@ public sealed partial class GlWorldRenderer
         for (var kind = 0; kind < Shaders.Kinds; kind++)
         {
             Prepare(_static[kind], lighting, viewProjection, eye);
-            Prepare(_skinned[kind], lighting, viewProjection, eye);
+            Prepare(_prelit[kind], lighting, viewProjection, eye);
         }
+        _skins.Begin();
+        LightForSkins(lighting);
         Collect(world, camera, Frustum.From(viewProjection), eye, h / MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 2);
+        var skinStart = Stopwatch.GetTimestamp();
+        _skins.Upload();
+        Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
+        Stats.SkinnedCorners += _skins.VertexCount;
         _items.AsSpan(0, _itemCount).Sort(Order);
         var sky = camera.Clear == CameraClear.Sky;
         for (var i = 0; i < _itemCount; i++)
@@ -217,6 +226,25 @@ public sealed partial class GlWorldRenderer
         _boundProgram = program;
     }
 
+    /// <summary>The light that <see cref="Prepare"/> gives the shaders, for the corners skinned on the processor.</summary>
+    private void LightForSkins(WorldLighting l)
+    {
+        var light = _skins.Light;
+        light.Sun = l.Sun;
+        light.SunLight = Rgb(l.SunColour) * l.SunStrength;
+        light.Sky = Rgb(l.Sky);
+        light.Ground = Rgb(l.Ground);
+        light.Count = 0;
+        for (var i = 0; i < _lights.Length; i++)
+        {
+            if (_lights[i] is not { } point)
+                continue;
+            light.Places[light.Count] = new Vector4(point.Node.Position, point.Range);
+            light.Colours[light.Count] = Rgb(point.Colour) * point.Intensity;
+            light.Count++;
+        }
+    }
+
     /// <summary>The lights nearest the eye that this camera's layers see.</summary>
     private void ChooseLights(RenderWorld world, Camera camera, Vector3 eye)
     {
@@ -255,7 +283,7 @@ public sealed partial class GlWorldRenderer
             var distance = Distance(batch.Bounds, eye);
             if (distance > camera.CullDistanceOf(batch.Layer))
                 continue;
-            Add(new DrawItem { Batch = batch, Material = batch.Material, Bucket = BucketOf(batch.Material), Distance = distance });
+            Add(new DrawItem { Batch = batch, Material = batch.Material, Bucket = BucketOf(batch.Material), Distance = distance, SkinFirst = -1 });
         }
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -274,6 +302,7 @@ public sealed partial class GlWorldRenderer
                 continue;
             }
             var drawn = mesh;
+            var skinFirst = -1;
             if (r is SkinnedMeshRenderer skinned)
             {
                 // The model's height at rest, not the box that leaves room for its reach.
@@ -281,12 +310,13 @@ public sealed partial class GlWorldRenderer
                 Pose(skinned, pixels);
                 if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
                     drawn = far;
+                skinFirst = QueueSkin(skinned, drawn);
             }
             var centre = Vector3.Distance(bounds.Center, eye);
             for (var s = 0; s < drawn.SubMeshes.Length; s++)
             {
                 var material = r.Material ?? drawn.SubMeshes[s].Material;
-                Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = BucketOf(material), Distance = centre });
+                Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = BucketOf(material), Distance = centre, SkinFirst = skinFirst });
             }
         }
     }
@@ -303,6 +333,17 @@ public sealed partial class GlWorldRenderer
             return;
         r.ComputeSkin();
         state.Frame = _frame;
+    }
+
+    /// <summary>Queues a posed character's corners for skinning; -1 when it is drawn at rest (no bones, or too few).</summary>
+    private int QueueSkin(SkinnedMeshRenderer r, Mesh mesh)
+    {
+        if (!mesh.IsSkinned || r.Skin.Length == 0)
+            return -1;
+        var gpu = MeshOnCard(mesh);
+        if (gpu.SkinSource is not { } source || source.Version != mesh.Version)
+            gpu.SkinSource = source = new SkinnedVertices.Source(mesh);
+        return source.MaxBone < r.Skin.Length ? _skins.Add(r, source) : -1;
     }
 
     private static float Distance(in Bounds b, Vector3 eye)
@@ -350,14 +391,19 @@ public sealed partial class GlWorldRenderer
             var sub = mesh.SubMeshes[item.Sub];
             (start, count) = (sub.IndexStart, sub.IndexCount);
             tint = item.Material.Tint * r.Tint;
-            if (r is SkinnedMeshRenderer skinned && skinned.Skin.Length is > 0 and <= Shaders.MaxBones)
+            if (item.SkinFirst >= 0)
             {
-                var program = Use(_skinned[kind]);
-                skinned.Skin.CopyTo(_boneScratch);
-                program.Set("uBones", _boneScratch.AsSpan(0, skinned.Skin.Length));
+                // Already in world space, and lit.
+                var program = Use(_prelit[kind]);
                 FlipFront(false);
+                SetMaterial(program, item.Material, item.Bucket, tint);
+                Bind(gpu.SkinnedVao(_skins.Buffer));
+                _gl.DrawElementsBaseVertex(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * sizeof(int)), item.SkinFirst);
                 Stats.SkinnedDrawn++;
                 Stats.SkinnedTriangles += count / 3;
+                Stats.DrawCalls++;
+                Stats.Triangles += count / 3;
+                return;
             }
             else
             {
@@ -369,14 +415,18 @@ public sealed partial class GlWorldRenderer
             }
         }
         SetMaterial(_boundProgram!, item.Material, item.Bucket, tint);
-        if (_boundVao != gpu.Vao)
-        {
-            _gl.BindVertexArray(gpu.Vao);
-            _boundVao = gpu.Vao;
-        }
+        Bind(gpu.Vao);
         _gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * sizeof(int)));
         Stats.DrawCalls++;
         Stats.Triangles += count / 3;
+    }
+
+    private void Bind(uint vao)
+    {
+        if (_boundVao == vao)
+            return;
+        _gl.BindVertexArray(vao);
+        _boundVao = vao;
     }
 
     private GlProgram Use(GlProgram program)

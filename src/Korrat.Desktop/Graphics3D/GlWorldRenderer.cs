@@ -7,7 +7,7 @@ namespace Korrat.Desktop.Graphics3D;
 
 /// <summary>
 /// Draws the world of the current game with OpenGL 3.3 core: every enabled camera in order of depth, into the window
-/// or into its picture; the graded sky, static batches, meshes, skinned characters (skinned on the card), blob
+/// or into its picture; the graded sky, static batches, meshes, skinned characters (skinned on the processor, <see cref="SkinnedVertices"/>), blob
 /// shadows, water, blended and additive meshes. Meshes go up to the card at their first draw and are released when no
 /// map has drawn them for a while, or when the game is replaced. A steady frame allocates nothing.
 /// </summary>
@@ -17,12 +17,15 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private const int ReleaseAfterFrames = 300;
 
     private readonly GL _gl;
-    /// <summary>The mesh and skinned mesh programs, one of each a kind of shading (<see cref="Shaders.KindOf"/>).</summary>
+    /// <summary>The mesh programs, one a kind of shading (<see cref="Shaders.KindOf"/>).</summary>
     private readonly GlProgram[] _static;
-    private readonly GlProgram[] _skinned;
+
+    /// <summary>The same for corners skinned and lit on the processor.</summary>
+    private readonly GlProgram[] _prelit;
     private readonly GlProgram _sky;
     private readonly uint _skyVao;
     private readonly StaticBatches _batches;
+    private readonly SkinnedVertices _skins;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = [];
     private readonly List<Mesh> _released = [];
     private readonly List<Camera> _cameras = [];
@@ -41,10 +44,11 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _gl = gl;
         IsSoftware = GameWindow.IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
         _static = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.Fragment, "mesh"))];
-        _skinned = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.SkinnedVertex(kind), Shaders.Fragment, "skinned mesh"))];
+        _prelit = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "skinned mesh"))];
         _sky = new GlProgram(gl, Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _skyVao = gl.GenVertexArray();
         _batches = new StaticBatches(gl);
+        _skins = new SkinnedVertices(gl);
         _targets = new Targets(gl, IsSoftware ? 0 : 4);
         _pictures = new RenderTargetImages(gl, _targets);
     }
@@ -218,8 +222,9 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _pictures.Dispose();
         _targets.Dispose();
         _gl.DeleteVertexArray(_skyVao);
-        foreach (var program in _static.Concat(_skinned))
+        foreach (var program in _static.Concat(_prelit))
             program.Dispose();
         _sky.Dispose();
+        _skins.Dispose();
     }
 }

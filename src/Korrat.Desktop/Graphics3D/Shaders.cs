@@ -8,9 +8,6 @@ namespace Korrat.Desktop.Graphics3D;
 /// </summary>
 internal static class Shaders
 {
-    /// <summary>Bones one skinned draw may use; a mesh with more is drawn in its rest pose.</summary>
-    public const int MaxBones = 80;
-
     public const int MaxLights = 4;
 
     public const int KindLit = 0;
@@ -34,14 +31,15 @@ internal static class Shaders
     // Light and fog are worked out at the corners, for both sides of the surface: the software renderer pays for
     // every instruction of a fragment shader, and at these triangle sizes the corners show the same picture. The
     // software renderer runs both sides of a branch on a uniform, so the kind is fixed when a variant is compiled.
-    private static string Common(int kind) => $$"""
+    private static string Common(int kind, bool prelit = false) => $$"""
         #version 330 core
         #define KIND {{kind}}
+        #define PRELIT {{(prelit ? 1 : 0)}}
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec3 aNormal;
         layout(location = 2) in vec4 aColour;
-        layout(location = 3) in uvec4 aBones;
-        layout(location = 4) in vec4 aWeights;
+        layout(location = 3) in vec3 aFront;
+        layout(location = 4) in vec3 aBack;
         uniform mat4 uViewProjection;
         uniform vec3 uEye;
         uniform int uFogged;
@@ -83,8 +81,13 @@ internal static class Shaders
             vFog = uFogged != 0 ? clamp((distance(world, uEye) - uFogRange.x) / (uFogRange.y - uFogRange.x), 0.0, 1.0) : 0.0;
         #if KIND == {{KindLit}}
             {
+        #if PRELIT
+                vFront = aFront;
+                vBack = aBack;
+        #else
                 // Normals follow the winding, which faces away from the eye when a triangle is seen from the front.
                 lightOn(normalize(normal), world, vFront, vBack);
+        #endif
             }
         #elif KIND == {{KindWater}}
             {
@@ -112,14 +115,12 @@ internal static class Shaders
         }
         """;
 
-    public static string SkinnedVertex(int kind) => Common(kind) + $$"""
+    /// <summary>Corners already in world space and lit on the processor (<see cref="VertexLight"/>): skinned characters.</summary>
+    public static string PrelitVertex(int kind) => Common(kind, prelit: true) + """
 
-        uniform mat4 uBones[{{MaxBones}}];
         void main()
         {
-            mat4 skin = uBones[aBones.x] * aWeights.x + uBones[aBones.y] * aWeights.y
-                + uBones[aBones.z] * aWeights.z + uBones[aBones.w] * aWeights.w;
-            shade((skin * vec4(aPosition, 1.0)).xyz, mat3(skin) * aNormal);
+            shade(aPosition, vec3(0.0, 1.0, 0.0));
         }
         """;
 

@@ -142,24 +142,30 @@ public sealed class BenchVerb : IVerb
         var profile = new DrawProfile();
         window.Profile = profile;
         var (world, ui) = (new List<double>(), new List<double>());
+        var (cpu, skin) = (new List<double>(), new List<double>());
+        var renderer = window.World as Desktop.Graphics3D.GlWorldRenderer;
         for (var i = 0; i < 60; i++)
         {
             crowd.Tick();
             game.Frame();
             world.Add(profile.WorldMs);
             ui.Add(profile.InterfaceMs);
+            cpu.Add(renderer?.Stats.CpuMilliseconds ?? 0);
+            skin.Add(renderer?.Stats.SkinMilliseconds ?? 0);
         }
         window.Profile = null;
         figures.Add("crowd_world_draw_ms", Figures.Median(world));
         figures.Add("crowd_interface_draw_ms", Figures.Median(ui));
-        if (window.World is Desktop.Graphics3D.GlWorldRenderer renderer)
+        if (renderer is not null)
         {
             figures.Add("crowd_draw_calls", renderer.Stats.DrawCalls);
             figures.Add("crowd_triangles", renderer.Stats.Triangles);
             figures.Add("crowd_skinned_triangles", renderer.Stats.SkinnedTriangles);
             figures.Add("crowd_skinned_drawn", renderer.Stats.SkinnedDrawn);
             figures.Add("crowd_uploads", renderer.Stats.Uploads);
-            figures.Add("crowd_world_cpu_ms", renderer.Stats.CpuMilliseconds);
+            figures.Add("crowd_skinned_corners", renderer.Stats.SkinnedCorners);
+            figures.Add("crowd_world_cpu_ms", Figures.Median(cpu));
+            figures.Add("crowd_skin_ms", Figures.Median(skin));
         }
     }
 
