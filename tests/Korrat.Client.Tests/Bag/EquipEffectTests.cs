@@ -31,6 +31,7 @@ public sealed class EquipEffectTests : IDisposable
     {
         var root = new Node("Player");
         var mount = new Node("Mount", root);
+        _ = new Node("Bip001 Prop1", mount);
         var role = new Node("Role", new Node("Saddle", mount));
         var bone = new Node("Bip001 Prop1", new Node("Bip001", role));
 
