@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Equip;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.World;

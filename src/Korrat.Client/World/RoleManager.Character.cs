@@ -80,7 +80,7 @@ public sealed partial class RoleManager
         UpdateLocalHUD();
         NeighbourFeatures.SetObjMarkInMinMap(root, user.Rid, CreatureType.PLAYER);
         CreateShadow(root);
-        Features.Equip.EquipEffectManager.InitMainRoleEquipEffect();
+        Features.Equip.EquipEffectManager.Instance.InitMainRoleEquipEffect();
     }
 
     /// <summary>At the start of a load the character already stands where the next map will put it; its walk stays off.</summary>

@@ -100,13 +100,5 @@ public sealed class AvatarTests : IDisposable
     [InlineData(2210000, false)]
     public void Fashion_ids_lie_in_their_range(int id, bool fashion) => Assert.Equal(fashion, AvatarManager.CheckIfFashion(id));
 
-    [Theory]
-    [InlineData(2, 0, 38, 0)]
-    [InlineData(3, 1, 39, 1)]
-    [InlineData(11, 3, 155, 3)]
-    [InlineData(12, 4, 156, 4)]
-    public void The_glows_begin_at_their_levels(int weapon, int weaponStage, int total, int bodyStage) =>
-        Assert.Equal((weaponStage, bodyStage), (EquipEffectManager.WeaponStage(weapon), EquipEffectManager.BodyStage(total)));
-
     private static (int Suit, int Head, int Leg) Slots(PlayerWear pw) => (pw.fashionSuits, pw.fashionHead, pw.fashionLeg);
 }

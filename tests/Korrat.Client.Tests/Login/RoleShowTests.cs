@@ -170,6 +170,21 @@ public sealed class RoleShowTests : IDisposable
         Assert.Equal((1, 0, 0), (info.CreateRoleSchool, info.CreateRoleSex, info.ChooseRoleIndex));
     }
 
+    [Fact]
+    public void A_stage_model_wears_the_glows_of_its_role_and_a_reused_one_sheds_them()
+    {
+        var info = LoginInfo.Instance;
+        var model = info.GetRoleModel(1011, new PlayerWear { weaponStrongLevel = 12, totalStrongLevel = 160 }, 0);
+        var bone = Features.Equip.EquipEffectManager.GetEffRoot(1011, model);
+        Assert.NotNull(bone?.Find(Features.Equip.EquipEffectManager.WeaponEffectName));
+        Assert.NotNull(model.Find(Features.Equip.EquipEffectManager.BodyEffectName));
+
+        info.DisableAllModel();
+        Assert.Same(model, info.GetRoleModel(1011));
+        Assert.Null(bone!.Find(Features.Equip.EquipEffectManager.WeaponEffectName));
+        Assert.Null(model.Find(Features.Equip.EquipEffectManager.BodyEffectName));
+    }
+
     private static int Orid(int school, int sex)
     {
         LoginInfo.Instance.CreateRoleSchool = school;

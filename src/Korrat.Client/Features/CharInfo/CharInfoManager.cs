@@ -55,8 +55,8 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
         return Build(orid, look, width, height, () =>
         {
             var weapon = roleData.wear.Where(w => w.originId.ToString(CultureInfo.InvariantCulture).StartsWith("201", StringComparison.Ordinal)).Select(w => w.strengthenLevel).LastOrDefault();
-            Equip.EquipEffectManager.SetRoleBodyEffect(roleData.wear.Sum(w => w.strengthenLevel), orid, CurrRoleModel!);
-            Equip.EquipEffectManager.SetRoleWeaponEffect(CurrRoleModel!, orid, weapon);
+            Equip.EquipEffectManager.Instance.SetRoleBodyEffect(roleData.wear.Sum(w => w.strengthenLevel), orid, CurrRoleModel!);
+            Equip.EquipEffectManager.Instance.SetRoleWeaponEffect(CurrRoleModel!, orid, weapon);
             WingManager.SetRoleWing(CurrRoleModel!, orid, roleData.wing);
         });
     }
@@ -121,8 +121,13 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
     {
         if (CurrRoleModel is null || !Node.IsAlive(CurrRoleModel))
             return;
-        var worn = Bag.BagInfo.Instance.Worn.Select(w => (w.Key, w.Value.EquipData?.strengthenGrade ?? 0));
-        Equip.EquipEffectManager.ChangeEquipEffect(worn, UserData.Instance.Orid, CurrRoleModel);
+        var worn = Bag.BagInfo.Instance.Worn;
+        var look = new PlayerWear
+        {
+            weaponStrongLevel = worn.GetValueOrDefault((int)Equip.EquipmentType.WEAPON)?.EquipData?.strengthenGrade ?? 0,
+            totalStrongLevel = worn.Values.Sum(w => w.EquipData?.strengthenGrade ?? 0),
+        };
+        Equip.EquipEffectManager.Instance.ChangeEquipEffect(look, UserData.Instance.Orid, CurrRoleModel);
         foreach (var node in CurrRoleModel.SelfAndDescendants())
             node.Layer = RoleShowLayer;
     }

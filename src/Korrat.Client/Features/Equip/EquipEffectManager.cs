@@ -3,6 +3,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Avatar;
 using Korrat.Client.World;
 using Korrat.Engine;
+using Korrat.Engine.World;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Equip;
@@ -54,59 +55,164 @@ public sealed class EquipEffectManager : Singleton<EquipEffectManager>
 
     public static bool IsCanChangeBodyEffect(int before, int after) => GetBodyEffectStage(before) != GetBodyEffectStage(after);
 
+    // Where the weapon glow sits on the weapon bone, by school and sex ("nan" male, "nv" female; WuZu has one pair).
+    private readonly Vector3 m_myWeponPosition_nan = new(0, -8.35f, -11.25f);
+    private readonly Vector3 m_myWeponRotation_nan = new(0, 0, 90);
+    private readonly Vector3 m_myWeponPosition_nv = new(8.19f, -0.17f, 9.09f);
+    private readonly Vector3 m_myWeponRotation_nv = new(0, 180, 0);
+    private readonly Vector3 m_rzWeponPosition_nan = new(0.04f, 0.08f, -11.14f);
+    private readonly Vector3 m_rzWeponRotation_nan = new(0, 0, 90);
+    private readonly Vector3 m_rzWeponPosition_nv = new(0.04f, 0.08f, -11.14f);
+    private readonly Vector3 m_rzWeponRotation_nv = new(0, 0, 90);
+    private readonly Vector3 m_wzWeponPosition = new(-4, 1, -10);
+    private readonly Vector3 m_wzWeponRotation = Vector3.Zero;
+
+    // The four weapon glows of each race, element n - 1 for stage n; held for the life of the process.
+    private List<Model?>? m_my_weaponEffObjs;
+    private List<Model?>? m_rz_weaponEffObjs;
+    private List<Model?>? m_wz_weaponEffObjs;
+
+    protected override void Init()
+    {
+        m_my_weaponEffObjs ??= [];
+        m_rz_weaponEffObjs ??= [];
+        m_wz_weaponEffObjs ??= [];
+        foreach (var (race, list) in new[] { ("ManYao", m_my_weaponEffObjs), ("RenZu", m_rz_weaponEffObjs), ("WuZu", m_wz_weaponEffObjs) })
+        {
+            for (var stage = 1; stage <= 4; stage++)
+                list.Add(WorldContent.Models.Get($"EquipEffectRes/{race}_Weapon_{stage}"));
+        }
+    }
+
     /// <summary>
-    /// The weapon bone of a character model, searched from the model itself: a rider's model hangs under its mount,
-    /// so a path from the role's root would miss it. None for a model id without a bone.
+    /// The weapon bone of a character, searched under the role's model node: a rider's model hangs under its mount,
+    /// whose own skeleton may carry a bone of the same name, so a path from the role's root would miss it or find
+    /// the mount's. None for a model id without a bone or a model without it.
     /// </summary>
-    public static Node? GetEffRoot(int modelId, Node model)
+    public static Node? GetEffRoot(int modelId, Node roleRoot)
     {
         var bone = AvatarManager.GetAvatarWeaponRootTrans(modelId);
-        return bone.Length == 0 ? null : model.SelfAndDescendants().FirstOrDefault(n => n.Name == bone);
+        return bone.Length == 0 ? null : ModelNode(roleRoot).SelfAndDescendants().FirstOrDefault(n => n.Name == bone);
     }
 
-    /// <summary>Replaces the weapon glow of a character model by the one of the level's stage, or none.</summary>
-    public static void SetRoleWeaponEffect(Node model, int modelId, int level)
+    /// <summary>The role's model: the body its controller holds, else the child "Role" wherever it hangs, else the node itself.</summary>
+    private static Node ModelNode(Node roleRoot) =>
+        roleRoot.GetComponent<BasicRoleController>()?.Model is { } held && Node.IsAlive(held) ? held
+        : roleRoot.SelfAndDescendants().FirstOrDefault(n => n.Name == CharacterBuilder.RoleName) ?? roleRoot;
+
+    /// <summary>
+    /// A new weapon glow of the stage under the bone, at the place of the model's school and sex; none for a model id
+    /// outside the six or a glow that did not load. Riding changes nothing here.
+    /// </summary>
+    public Node? GetInstEffObj(int modelId, int stage, Node effRoot, bool isRiding)
     {
-        RemoveNamed(model, WeaponEffectName);
-        var stage = GetWeaponEffectStage(level);
-        if (stage == 0 || Race(modelId) is not { } race || GetEffRoot(modelId, model) is not { } bone)
-            return;
-        if (WorldContent.Models.Instantiate($"EquipEffectRes/{race}_Weapon_{stage}", bone) is not { } glow)
-            return;
-        // The glow resources are drawn from the weapon bone along the held blade, so they sit at the bone itself.
+        _ = isRiding;
+        var (list, at, turn) = modelId switch
+        {
+            1010 => (m_my_weaponEffObjs, m_myWeponPosition_nan, m_myWeponRotation_nan),
+            1011 => (m_my_weaponEffObjs, m_myWeponPosition_nv, m_myWeponRotation_nv),
+            1020 => (m_rz_weaponEffObjs, m_rzWeponPosition_nan, m_rzWeponRotation_nan),
+            1021 => (m_rz_weaponEffObjs, m_rzWeponPosition_nv, m_rzWeponRotation_nv),
+            1030 or 1031 => (m_wz_weaponEffObjs, m_wzWeponPosition, m_wzWeponRotation),
+            _ => (null, Vector3.Zero, Vector3.Zero),
+        };
+        if (list is null || stage < 1 || stage > list.Count || list[stage - 1]?.Instantiate(effRoot) is not { } glow)
+            return null;
         glow.Name = WeaponEffectName;
-        (glow.LocalPosition, glow.LocalEulerAngles) = (Vector3.Zero, Vector3.Zero);
-        Relayer(glow, bone.Layer);
+        (glow.LocalPosition, glow.LocalEulerAngles) = (at, turn);
+        Relayer(glow, effRoot.Layer);
+        return glow;
     }
 
-    /// <summary>Replaces the body glow of a character model by the one of the total level's stage, or none.</summary>
-    public static void SetRoleBodyEffect(int total, int modelId, Node model)
+    /// <summary>Replaces the weapon glow of a character by the one of the level's stage, or none.</summary>
+    public void SetRoleWeaponEffect(Node roleRoot, int modelId, int level)
     {
-        RemoveNamed(model, BodyEffectName);
+        if (GetEffRoot(modelId, roleRoot) is not { } bone)
+            return;
+        foreach (var old in bone.Children.Where(n => n.Name == WeaponEffectName).ToList())
+            old.DestroyImmediate();
+        var stage = GetWeaponEffectStage(level);
+        if (stage == 0)
+            RemoveWeaponEffect(roleRoot, modelId);
+        else
+            GetInstEffObj(modelId, stage, bone, false);
+    }
+
+    /// <summary>The weapon glow of a player in the area by its role id: the own worn weapon's level, or the one of its look.</summary>
+    public void SetRoleWeaponEffect(int roleId, Node roleObject)
+    {
+        if (RoleManager.Instance.GetRoleData(roleId) is not { } data || RoleManager.Instance.GetRoleTransform(CreatureType.PLAYER, roleId) is null)
+            return;
+        var level = roleId == UserData.Instance.Rid
+            ? EquipBarManager.Instance.GetWeaponStrengthenLevel()
+            : data.PW?.weaponStrongLevel ?? 0;
+        SetRoleWeaponEffect(roleObject, data.RoleOrid, level);
+    }
+
+    public void RemoveWeaponEffect(Node roleRoot, int modelId) =>
+        GetEffRoot(modelId, roleRoot)?.Find(WeaponEffectName)?.DestroyImmediate();
+
+    /// <summary>Replaces the body glow of a character by the one of the total level's stage, or none.</summary>
+    public void SetRoleBodyEffect(int total, int modelId, Node roleRoot)
+    {
+        roleRoot.Find(BodyEffectName)?.DestroyImmediate();
         var stage = GetBodyEffectStage(total);
         if (stage == 0 || Race(modelId) is not { } race)
             return;
-        if (WorldContent.Models.Instantiate($"EquipEffectRes/{race}_Body_{stage}", model) is not { } glow)
+        if (WorldContent.Models.Instantiate($"EquipEffectRes/{race}_Body_{stage}", roleRoot) is not { } glow)
             return;
         glow.Name = BodyEffectName;
         glow.LocalPosition = Vector3.Zero;
         glow.LocalScale = Vector3.One;
-        Relayer(glow, model.Layer);
+        Relayer(glow, roleRoot.Layer);
     }
 
     /// <summary>Both glows from a player's look.</summary>
-    public static void ChangeEquipEffect(PlayerWear wear, int modelId, Node model)
+    public void ChangeEquipEffect(PlayerWear? wear, int modelId, Node? roleRoot)
     {
-        SetRoleWeaponEffect(model, modelId, wear.weaponStrongLevel);
-        SetRoleBodyEffect(wear.totalStrongLevel, modelId, model);
+        if (wear is null || modelId == 0 || roleRoot is null)
+        {
+            Util.LogWarning("no look, model id or model for the equipment glows");
+            return;
+        }
+        SetRoleWeaponEffect(roleRoot, modelId, wear.weaponStrongLevel);
+        SetRoleBodyEffect(wear.totalStrongLevel, modelId, roleRoot);
     }
 
-    /// <summary>Both glows from the worn pieces' strengthen levels, the weapon's being the level of slot 201.</summary>
-    public static void ChangeEquipEffect(IEnumerable<(int Slot, int Level)> worn, int modelId, Node model)
+    /// <summary>Both glows from worn pieces: the total is the plain sum, the weapon the last piece of weapon origin id.</summary>
+    public void ChangeEquipEffect(IEnumerable<Equipment>? worn, int modelId, Node? roleRoot)
     {
-        var list = worn.ToList();
-        SetRoleWeaponEffect(model, modelId, list.Where(w => w.Slot == 201).Select(w => w.Level).LastOrDefault());
-        SetRoleBodyEffect(list.Sum(w => w.Level), modelId, model);
+        if (worn is null || modelId == 0 || roleRoot is null)
+        {
+            Util.LogWarning("no worn pieces, model id or model for the equipment glows");
+            return;
+        }
+        var (weapon, total) = (0, 0);
+        foreach (var piece in worn)
+        {
+            total += piece.strengthenLevel;
+            if (piece.originId is >= 2010000 and <= 2019999)
+                weapon = piece.strengthenLevel;
+        }
+        SetRoleWeaponEffect(roleRoot, modelId, weapon);
+        SetRoleBodyEffect(total, modelId, roleRoot);
+    }
+
+    /// <summary>The weapon model node of the lv50 weapons; none for WuZu, other ids or a model without it.</summary>
+    public static Node? GetEquipTran(int modelId, Node roleRoot) => modelId switch
+    {
+        1010 => roleRoot.Find("Role/qv_weapon_manyaonan_lv50_001"),
+        1011 => roleRoot.Find("Role/qv_weapon_manyaonv_lv50_001"),
+        1020 => roleRoot.Find("Role/qv_weapon_renzunan_lv50_001"),
+        1021 => roleRoot.Find("Role/qv_weapon_renzunv_lv50_001"),
+        _ => null,
+    };
+
+    /// <summary>Without a model there is no weapon node.</summary>
+    public static Node? GetEquipTran(int modelId)
+    {
+        _ = modelId;
+        return null;
     }
 
     /// <summary>The weapon and total strengthen levels last applied to the own character's glows.</summary>
@@ -117,14 +223,17 @@ public sealed class EquipEffectManager : Singleton<EquipEffectManager>
     static EquipEffectManager() => ClientStatics.Register(static () => (MainRoleWearWeaponStreGrade, MainRoleAllStreGrade) = (0, 0));
 
     /// <summary>The own character's glows when it is made on entering a map, from the worn set; the levels are kept.</summary>
-    public static void InitMainRoleEquipEffect()
+    public void InitMainRoleEquipEffect()
     {
         var bar = EquipBarManager.Instance;
         var (weapon, total) = (bar.GetWeaponStrengthenLevel(), bar.GetAllStreGrade());
-        if (RoleManager.Instance.Character is { } model)
+        if (RoleManager.Instance.Character is { } root)
         {
-            SetRoleWeaponEffect(model, UserData.Instance.Orid, weapon);
-            SetRoleBodyEffect(total, UserData.Instance.Orid, model);
+            var modelId = RoleManager.Instance.RoleCData?.RoleOrid ?? UserData.Instance.Orid;
+            var stage = GetWeaponEffectStage(weapon);
+            if (stage != 0 && GetEffRoot(modelId, root) is { } bone)
+                GetInstEffObj(modelId, stage, bone, false);
+            SetRoleBodyEffect(total, UserData.Instance.Orid, root);
         }
         (MainRoleWearWeaponStreGrade, MainRoleAllStreGrade) = (weapon, total);
     }
@@ -135,7 +244,7 @@ public sealed class EquipEffectManager : Singleton<EquipEffectManager>
     /// player's look takes the message's parts (−1 takes one off, 0 keeps it) and levels, and its glows change with
     /// their stages.
     /// </summary>
-    public static void ReceivePlayerWearChangeMsg(sAoiChangePlayerWear change)
+    public void ReceivePlayerWearChangeMsg(sAoiChangePlayerWear change)
     {
         if (change.wear is not { } wear)
             return;
@@ -162,8 +271,8 @@ public sealed class EquipEffectManager : Singleton<EquipEffectManager>
             totalStrongLevel = wear.totalStrongLevel,
         };
         data.PW = fresh;
-        // A rider's model hangs under its mount; the glows are searched from the role's root, which holds either.
-        if (root.SelfAndDescendants().FirstOrDefault(n => n.Name == "Role") is { } model)
+        // A rider's model hangs under its mount; the glows find it from the root as well.
+        if (ModelNode(root) is { } model && model != root)
             AvatarManager.Instance.ChangeAvatarController(model, data.RoleOrid, fresh);
         if (old.weaponStrongLevel != wear.weaponStrongLevel && IsCanChangeWeaponEffect(old.weaponStrongLevel, wear.weaponStrongLevel))
             SetRoleWeaponEffect(root, data.RoleOrid, wear.weaponStrongLevel);
@@ -171,7 +280,7 @@ public sealed class EquipEffectManager : Singleton<EquipEffectManager>
             SetRoleBodyEffect(wear.totalStrongLevel, data.RoleOrid, root);
     }
 
-    private static void OwnWearChanged(PlayerWear wear)
+    private void OwnWearChanged(PlayerWear wear)
     {
         AvatarManager.Instance.ChangeAvatarController();
         var model = RoleManager.Instance.Character;
@@ -207,12 +316,6 @@ public sealed class EquipEffectManager : Singleton<EquipEffectManager>
             : folder.Contains("renzu", StringComparison.Ordinal) ? "RenZu"
             : folder.Contains("wuzu", StringComparison.Ordinal) ? "WuZu"
             : null;
-    }
-
-    private static void RemoveNamed(Node model, string name)
-    {
-        foreach (var glow in model.SelfAndDescendants().Where(n => n.Name == name).ToList())
-            glow.Destroy();
     }
 
     private static void Relayer(Node glow, int layer)

@@ -108,7 +108,7 @@ public sealed class EquipInfoDisplay : Singleton<EquipInfoDisplay>
         (m_features, m_hasFeatures) = Feature(equip.equipFeatureId);
         suitId = equip.suitId;
         m_equipScore = Number(equip.score);
-        m_equipTimeLimit = equip.timeLimit == 0 ? "0" : (equip.ownTimestamp + equip.timeLimit - DateTimeTool.GetTimeStamp()).ToString(CultureInfo.InvariantCulture);
+        m_equipTimeLimit = equip.timeLimit == 0 ? "0" : ((long)equip.ownTimestamp + equip.timeLimit - DateTimeTool.GetTimeStamp()).ToString(CultureInfo.InvariantCulture);
         ActualValueToAddActualDict(m_addAttributes_all, equipData);
         ActualValueToResActualDict(m_elementAttributes_all);
         SetEquipInfo(equipData, target);

@@ -40,7 +40,7 @@ public sealed class EquipManager : Singleton<EquipManager>
 
     /// <summary>A player's look changed: its fashion and the glows of its strengthened weapon and whole set follow.</summary>
     public void SMSG_AOI_CHANGE_PLAYER_WEAR(byte[] data) =>
-        EquipEffectManager.ReceivePlayerWearChangeMsg(ProtobufUtility.DeserializeProtobuf<sAoiChangePlayerWear>(data));
+        EquipEffectManager.Instance.ReceivePlayerWearChangeMsg(ProtobufUtility.DeserializeProtobuf<sAoiChangePlayerWear>(data));
 
     /// <summary>Whether the player's look is one the profession allows and the player's level reaches the grade.</summary>
     public static bool IsMeasureUp(string? profStr, int grade)

@@ -176,7 +176,7 @@ public sealed class EquipStreExtraUI : BaseUI
                 model.Name = "mod" + i.ToString(CultureInfo.InvariantCulture);
                 (model.LocalPosition, model.LocalEulerAngles, model.LocalScale) = (Vector3.Zero, new Vector3(0, 200, 0), Vector3.One);
                 var (weapon, total) = StageLevels[i - 1];
-                EquipEffectManager.ChangeEquipEffect(new PlayerWear { weaponStrongLevel = weapon, totalStrongLevel = total }, user.Orid, model);
+                EquipEffectManager.Instance.ChangeEquipEffect(new PlayerWear { weaponStrongLevel = weapon, totalStrongLevel = total }, user.Orid, model);
                 model.GetComponentInChildren<Animator>()?.Play("STAND_NORMAL");
                 var picture = CharInfoManager.AddPreviewCamera(stand, ModelWidth, ModelHeight, "StageModel", StandSpacing / 2);
                 foreach (var node in stand.SelfAndDescendants())

@@ -115,8 +115,8 @@ public sealed partial class EquipData
     /// <summary>The gems set into the piece, in socket order.</summary>
     public IEnumerable<GemData> Gems => new[] { gem_1, gem_2, gem_3 }.OfType<GemData>();
 
-    /// <summary>Seconds from 1970 when the piece stops being usable; 0 for no limit.</summary>
-    public long timeLimit { get; set; }
+    /// <summary>The piece's lifetime in seconds, counted from <see cref="ownTimestamp"/>; 0 for no limit.</summary>
+    public int timeLimit { get; set; }
 
     public EquipData Clone()
     {
