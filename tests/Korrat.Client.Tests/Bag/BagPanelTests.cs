@@ -83,6 +83,11 @@ public sealed class BagPanelTests : IDisposable
         Assert.Equal(Valuable, prompt.Item!.EquipData!.eid);
         var cell = prompt.Cell!;
         Assert.True(cell.Find(CellAttribute.IconPath)!.ActiveSelf);
+        // A piece chosen in the decompose mode leaves that list with its cell; the others stay.
+        var slot = CellAttribute.SlotOf(cell.Name);
+        var other = prompt.Item!;
+        EquipManager.Instance.EquipDecomposeList = new() { [slot] = prompt.Item!, [slot + 1] = other };
+        Assert.Same(other, CellManager.GetSetCellItemData(ItemContainerType.Decompose, slot + 1));
         bag.ShowTip(1);
         prompt.OnTextPromptOK();
         bag.ShowTip(3);
@@ -90,6 +95,9 @@ public sealed class BagPanelTests : IDisposable
         _game.Frames(40);
         Assert.Equal([Valuable], Sent(DataType.MSG_EQUIPMENT_DECOMPOSE).Select(p => ProtobufUtility.DeserializeProtobuf<cEquipmentDecompose>(p.Body).eid));
         Assert.False(cell.Find(CellAttribute.IconPath)!.ActiveSelf);
+        Assert.Equal([slot + 1], EquipManager.Instance.EquipDecomposeList.Keys);
+        EquipManager.Instance.EquipDecomposeList = null;
+        Assert.Null(CellManager.GetSetCellItemData(ItemContainerType.Decompose, slot + 1));
 
         bag.ShowTip(1);
         bag.OnTipButton(1);

@@ -30,6 +30,11 @@ public sealed class EquipManager : Singleton<EquipManager>
         ["巫族女"] = [1031],
     };
 
+    /// <summary>
+    /// The pieces chosen for decomposing by their cell in the bag's decompose mode; none while that mode is not open.
+    /// </summary>
+    public Dictionary<int, ItemData>? EquipDecomposeList { get; set; }
+
     public void Register(MessageDelegateManager registry)
     {
         registry.RegistModule(DataType.MSG_EQUIPMENT_WEAR, ReceiveWearMsg);

@@ -144,8 +144,8 @@ public sealed class CellManager : Singleton<CellManager>
         _ => null,
     };
 
-    [Unbuilt("the bag's decompose mode and the equipment's list of pieces chosen for it")]
-    private static ItemData? DecomposeItem(int index) => null;
+    private static ItemData? DecomposeItem(int index) =>
+        Features.Equip.EquipManager.Instance.EquipDecomposeList?.GetValueOrDefault(index);
 
     [Unbuilt("the sell panel's list of the bag's items for sale")]
     private static ItemData? SellBagItem(int index) => null;

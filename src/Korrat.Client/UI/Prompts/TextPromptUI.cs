@@ -137,7 +137,12 @@ public sealed class TextPromptUI : BaseUI
         yield return Wait.Seconds(DecomposeDelay);
         EquipManager.SendDecomposeMsg(eid);
         if (Node.IsAlive(_cell))
+        {
             UI.Cells.ItemCell.Empty(_cell!);
+            // A piece chosen in the decompose mode leaves the list with its cell.
+            if (EquipManager.Instance.EquipDecomposeList is { Count: > 0 } chosen && UI.Cells.CellAttribute.SlotOf(_cell!.Name) is var index and >= 0)
+                chosen.Remove(index);
+        }
         CloseTextPrompt();
     }
 
