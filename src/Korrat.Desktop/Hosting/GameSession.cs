@@ -18,11 +18,25 @@ public sealed class GameSession : IDisposable
     /// <summary>The embedded realm, when the game plays against one.</summary>
     public Realm? Realm { get; }
 
-    public static GameSession Start(ClientOptions options, Services services)
+    /// <param name="meanwhile">
+    /// Work for this thread while the realm starts on a worker, such as opening the window: the realm is wanted only
+    /// once the client boots and connects.
+    /// </param>
+    public static GameSession Start(ClientOptions options, Services services, Action? meanwhile = null)
     {
         BootClock.Mark("runtime started");
         var content = ContentFolder.Find();
-        var realm = options.UsesSandbox ? StartRealm(options, content) : null;
+        var starting = options.UsesSandbox ? Task.Run(() => StartRealm(options, content)) : null;
+        try
+        {
+            meanwhile?.Invoke();
+        }
+        catch
+        {
+            StopWhenStarted(starting);
+            throw;
+        }
+        var realm = starting?.GetAwaiter().GetResult();
         try
         {
             var settings = Settings(options, content, services, realm);
@@ -35,6 +49,21 @@ public sealed class GameSession : IDisposable
         {
             realm?.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>Stops a realm whose start is no longer wanted, once it has started; a failed start has nothing to stop.</summary>
+    private static void StopWhenStarted(Task<Realm>? starting)
+    {
+        if (starting is null)
+            return;
+        try
+        {
+            starting.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"sandbox realm: its start failed while start-up was already failing: {e.Message}");
         }
     }
 

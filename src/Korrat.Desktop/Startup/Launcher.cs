@@ -70,8 +70,9 @@ public static class Launcher
     private static int Play(ClientOptions options) => WithLog(options, _ =>
     {
         FontCheck.Require();
-        using var session = GameSession.Start(options, DeviceServices.ForWindow());
-        using var host = new WindowHost(GameWindow.Open(), paced: true);
+        GameWindow? window = null;
+        using var session = GameSession.Start(options, DeviceServices.ForWindow(), () => window = GameWindow.Open());
+        using var host = new WindowHost(window!, paced: true);
         using var stop = StopSignals.Listen();
         while (host.IsOpen && !stop.Requested)
             host.Frame();

@@ -62,12 +62,14 @@ public sealed class DriveVerb : IVerb
             using var runner = new DriveRunner(outFolder, Console.Out);
             using var screen = headless ? null : VirtualScreen.EnsureDisplay();
             var services = headless ? DeviceServices.Headless() : DeviceServices.ForWindow();
-            using var session = layout is null ? GameSession.Start(options, services) : null;
+            GameWindow? window = null;
+            Action? openWindow = headless ? null : () => window = GameWindow.Open();
+            using var session = layout is null ? GameSession.Start(options, services, openWindow) : null;
             if (layout is not null)
                 ShowLayout(layout, services);
             if (session?.Realm is { } realm)
                 runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
-            using IGameHost host = headless ? new HeadlessHost() : new WindowHost(GameWindow.Open(), paced: false);
+            using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false);
             var outcome = runner.Run(host, steps, file);
             if (outcome.Passed)
             {
