@@ -193,6 +193,13 @@ public sealed class ModelGallery : IGallerySource
         lens.FarClip = distance * 3;
         lens.Clear = CameraClear.Colour;
         lens.Background = Backdrop;
+        // A giant is framed from farther off than the game's camera ever stands, and would fade into the fog.
+        var lighting = WorldLighting.Valley;
+        RenderWorld.Of(Runtime.Current).Lighting = lighting with
+        {
+            FogStart = MathF.Max(lighting.FogStart, distance * 1.5f),
+            FogEnd = MathF.Max(lighting.FogEnd, distance * 4),
+        };
         return camera.LocalPosition;
     }
 
