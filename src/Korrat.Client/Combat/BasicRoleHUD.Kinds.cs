@@ -41,7 +41,7 @@ public sealed partial class BasicRoleHUD
     {
         var user = UserData.Instance;
         var own = BRC.Rid == user.Rid;
-        nameT?.Text = RoleHUDNames.NameOf(data);
+        SetName(RoleHUDNames.NameOf(data), plated: false);
         ShowHp(false);
 
         var lines = 0;
@@ -107,7 +107,7 @@ public sealed partial class BasicRoleHUD
     /// <summary>A monster: a guard shows its plain name and the holder guild; any other its name by level and, while it fights, its health.</summary>
     private void UpdateMonster(BasicRoleData data)
     {
-        nameT?.Text = RoleHUDNames.MonsterName(data, UserData.Instance.Level);
+        SetName(RoleHUDNames.MonsterName(data, UserData.Instance.Level), plated: true);
         HideMarks();
         HideLines();
         HideTitles();
@@ -129,7 +129,7 @@ public sealed partial class BasicRoleHUD
     /// <summary>A pet (green name, no health) or a skill summon (health always), each with its master's name above.</summary>
     private void UpdateCompanion(BasicRoleData data, string? masterName)
     {
-        nameT?.Text = RoleHUDNames.NameOf(data);
+        SetName(RoleHUDNames.NameOf(data), plated: false);
         var summon = data.RoleType == CreatureType.SKILL_SUMMON;
         ShowHp(summon);
         if (summon)

@@ -24,6 +24,12 @@ public sealed partial class BasicRoleHUD : Component
 
     public const string TitleChild = "title";
 
+    /// <summary>Room the name plate leaves on either side of a monster's or an NPC's name, canvas units.</summary>
+    public const float PlateMargin = 9;
+
+    /// <summary>The name plate's height, canvas units: a little over one text line.</summary>
+    public const float PlateHeight = 20;
+
     public static readonly Color HpRed = new(0.85f, 0.26f, 0.18f);
     public static readonly Color HpGreen = new(0.34f, 0.81f, 0.42f);
 
@@ -31,7 +37,7 @@ public sealed partial class BasicRoleHUD : Component
     private Node? cacheGo;
     private Label? nameT, armyT, companyT, masterT;
     private Node? hpP;
-    private Image? hpI, companyI, title_0_I, title_1_I, wxI, charmI, teamCaptainI, groupCaptainI, arenaI, butcherI, killI, npcFlagI;
+    private Image? plateI, hpI, companyI, title_0_I, title_1_I, wxI, charmI, teamCaptainI, groupCaptainI, arenaI, butcherI, killI, npcFlagI;
     private readonly Image?[] stoneIs = new Image?[MAX_STONE_NUM];
     private bool isDisable = true;
     private bool isUsing;
@@ -59,6 +65,9 @@ public sealed partial class BasicRoleHUD : Component
 
     /// <summary>The name line as it reads on screen, without its colour.</summary>
     public string NameText => nameT?.PlainText ?? "";
+
+    /// <summary>Whether the name sits on its dark plate, as a monster's and an NPC's do.</summary>
+    public bool NamePlated => plateI is { Node.ActiveSelf: true };
 
     /// <summary>The name line with its colour tags.</summary>
     public string NameMarkup => nameT?.Text ?? "";
@@ -109,7 +118,7 @@ public sealed partial class BasicRoleHUD : Component
         Target = FindTarget(target);
         HUDType = roleType;
         RoleId = npcId;
-        nameT?.Text = RichText.Literal(nickName);
+        SetName(RichText.Literal(nickName), plated: true);
         nameT?.Color = Color.White;
         ShowHp(false);
         HideMarks();
@@ -219,6 +228,7 @@ public sealed partial class BasicRoleHUD : Component
             return;
         HasInitCom = true;
         nameT = Text(Node, "Name_T");
+        plateI = Picture(Node, "Plate_I");
         armyT = Text(Node, "Army_T");
         companyT = Text(Node, "Company_T");
         masterT = Text(Node, "Master_T");
@@ -237,6 +247,24 @@ public sealed partial class BasicRoleHUD : Component
         for (var i = 0; i < MAX_STONE_NUM; i++)
             stoneIs[i] = Picture(TGo, "Stone_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_I");
         npcFlagI = Picture(TGo, "NPC_I");
+    }
+
+    /// <summary>
+    /// Sets the name line. A monster's or an NPC's name sits on a dark plate the width of the name, so that it reads
+    /// over grass, sand and snow alike in whatever colour its kind and level give it; a player's name goes without.
+    /// </summary>
+    private void SetName(string markup, bool plated)
+    {
+        if (nameT is null)
+            return;
+        nameT.Text = markup;
+        if (plateI is null)
+            return;
+        var shown = plated && nameT.PlainText.Length > 0;
+        if (plateI.Node.ActiveSelf != shown)
+            plateI.Node.SetActive(shown);
+        if (shown && plateI.Node.GetComponent<RectTransform>() is { } plate)
+            plate.SizeDelta = new Vector2(nameT.PreferredWidth + 2 * PlateMargin, PlateHeight);
     }
 
     private static Label? Text(Node part, string path) => part.Find(path)?.GetComponent<Label>();

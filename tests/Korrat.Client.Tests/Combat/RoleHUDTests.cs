@@ -18,11 +18,12 @@ public sealed class RoleHUDTests : IDisposable
     private HUDController HUD => HUDManager.Instance.GetUIController()!;
 
     [Fact]
-    public void A_display_freed_by_a_leaving_role_is_reused_by_the_next_and_reset_leaves_the_layers_empty()
+    public void A_display_freed_by_a_leaving_role_is_reused_by_the_next_with_its_name_plate_only_for_the_monster_and_reset_leaves_the_layers_empty()
     {
         _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
         Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is not null));
         var first = HUD.GetRoleHUD(501)!;
+        Assert.True(first.NamePlated);
         _world.Disappear(501);
         Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is null));
         Assert.True(first.IsDisable);
@@ -34,6 +35,7 @@ public sealed class RoleHUDTests : IDisposable
         Assert.Equal(("601", "601"), (first.CacheGo.Name, first.CacheTGo!.Name));
         Assert.Equal("远客", first.NameText);
         Assert.False(first.HpShown);
+        Assert.False(first.NamePlated);
 
         HUD.UpdateRoleHUD(CreatureType.PLAYER, 999);
         Assert.Null(HUD.GetRoleHUD(999));
