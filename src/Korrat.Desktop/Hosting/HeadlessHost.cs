@@ -1,4 +1,5 @@
 using Korrat.Engine;
+using Korrat.Engine.Drawing;
 using Korrat.Engine.UI;
 using SkiaSharp;
 
@@ -41,7 +42,7 @@ public sealed class HeadlessHost : IGameHost
         FitScreen();
         UiSystem.Current.RunLayout();
         var screen = Game.Screen;
-        var bitmap = new SKBitmap(new SKImageInfo(screen.PixelWidth, screen.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(Pixels.Info(screen.PixelWidth, screen.PixelHeight));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(InterfacePainter.Backdrop);
         _interface.Paint(canvas);

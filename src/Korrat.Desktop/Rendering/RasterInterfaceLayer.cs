@@ -1,3 +1,4 @@
+using Korrat.Engine.Drawing;
 using Silk.NET.OpenGL;
 using SkiaSharp;
 
@@ -53,6 +54,12 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Nearest);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.ClampToEdge);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)TextureWrapMode.ClampToEdge);
+        // The bitmap's bytes go up as they are; a blue-first bitmap is read back into order by the texture itself.
+        if (Pixels.ColorType == SKColorType.Bgra8888)
+        {
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleR, (int)GLEnum.Blue);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleB, (int)GLEnum.Red);
+        }
     }
 
     public string Kind => "Skia on the processor, laid over the world as a texture";
@@ -101,7 +108,7 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
         if (_bitmap is not null && _bitmap.Width == width && _bitmap.Height == height)
             return _bitmap;
         _bitmap?.Dispose();
-        _bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        _bitmap = new SKBitmap(Pixels.Info(width, height));
         _gl.BindTexture(TextureTarget.Texture2D, _texture);
         unsafe
         {

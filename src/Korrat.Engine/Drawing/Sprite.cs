@@ -65,7 +65,7 @@ public sealed class Sprite : IDisposable
 
     private SKImage Rasterize(int width, int height)
     {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = Pixels.Info(width, height);
         using var surface = SKSurface.Create(info);
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);

@@ -1,3 +1,4 @@
+using Korrat.Engine.Drawing;
 using SkiaSharp;
 
 namespace Korrat.Engine.UI;
@@ -14,7 +15,7 @@ public static class UiSnapshot
         var ui = UiSystem.Current;
         ui.RunLayout();
         var screen = ui.Runtime.Screen;
-        var bitmap = new SKBitmap(new SKImageInfo(screen.PixelWidth, screen.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(Pixels.Info(screen.PixelWidth, screen.PixelHeight));
         using var canvas = new SKCanvas(bitmap);
         var bg = background ?? Backdrop;
         canvas.Clear(new SKColor(Color.Byte(bg.R), Color.Byte(bg.G), Color.Byte(bg.B), Color.Byte(bg.A)));

@@ -82,7 +82,8 @@ internal static partial class StylePainters
         var canvas = c.Canvas;
         canvas.Save();
         canvas.Translate(x, y);
-        FillPath(c, Shapes.Round(w, h, r), fill, across ? w : h, across);
+        if (c.Alpha < 1 || !GradientImages.TryFillRound(canvas, w, h, r, fill, across))
+            FillPath(c, Shapes.Round(w, h, r), fill, across ? w : h, across);
         canvas.Restore();
     }
 
