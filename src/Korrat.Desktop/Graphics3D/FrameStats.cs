@@ -22,6 +22,9 @@ public sealed class FrameStats
 
     public int Culled { get; set; }
 
+    /// <summary>Triangles of skinned characters' closed surfaces turned away from the eye, left out of <see cref="Triangles"/>.</summary>
+    public int BackFacesLeftOut { get; set; }
+
     public int Uploads { get; set; }
 
     /// <summary>Time spent issuing the frame's commands; the card (or Mesa's threads) may still be drawing.</summary>
@@ -37,6 +40,7 @@ public sealed class FrameStats
         SkinnedCorners = 0;
         SkinMilliseconds = 0;
         Culled = 0;
+        BackFacesLeftOut = 0;
         Uploads = 0;
     }
 }

@@ -33,8 +33,8 @@ public sealed partial class GlWorldRenderer
         public Bucket Bucket;
         public float Distance;
 
-        /// <summary>Where a character skinned on the processor starts in the frame's skinned corners; -1 for none.</summary>
-        public int SkinFirst;
+        /// <summary>The number of a character skinned on the processor in the frame's skinning; -1 for none.</summary>
+        public int SkinJob;
     }
 
     private static class ItemOrder
@@ -121,12 +121,15 @@ public sealed partial class GlWorldRenderer
             Prepare(_prelit[kind], lighting, viewProjection, eye);
         }
         _skins.Begin();
+        _skins.Eye = eye;
+        _skins.Looking = camera.Projection == CameraProjection.Orthographic ? camera.Node.Forward : Vector3.Zero;
         LightForSkins(lighting);
         Collect(world, camera, Frustum.From(viewProjection), eye, h / MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 2);
         var skinStart = Stopwatch.GetTimestamp();
         _skins.Upload();
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         Stats.SkinnedCorners += _skins.VertexCount;
+        Stats.BackFacesLeftOut += _skins.LeftOut;
         _items.AsSpan(0, _itemCount).Sort(Order);
         var sky = camera.Clear == CameraClear.Sky;
         for (var i = 0; i < _itemCount; i++)
@@ -283,7 +286,7 @@ public sealed partial class GlWorldRenderer
             var distance = Distance(batch.Bounds, eye);
             if (distance > camera.CullDistanceOf(batch.Layer))
                 continue;
-            Add(new DrawItem { Batch = batch, Material = batch.Material, Bucket = BucketOf(batch.Material), Distance = distance, SkinFirst = -1 });
+            Add(new DrawItem { Batch = batch, Material = batch.Material, Bucket = BucketOf(batch.Material), Distance = distance, SkinJob = -1 });
         }
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -302,7 +305,7 @@ public sealed partial class GlWorldRenderer
                 continue;
             }
             var drawn = mesh;
-            var skinFirst = -1;
+            var skinJob = -1;
             if (r is SkinnedMeshRenderer skinned)
             {
                 // The model's height at rest, not the box that leaves room for its reach.
@@ -310,13 +313,13 @@ public sealed partial class GlWorldRenderer
                 Pose(skinned, pixels);
                 if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
                     drawn = far;
-                skinFirst = QueueSkin(skinned, drawn);
+                skinJob = QueueSkin(skinned, drawn);
             }
             var centre = Vector3.Distance(bounds.Center, eye);
             for (var s = 0; s < drawn.SubMeshes.Length; s++)
             {
                 var material = r.Material ?? drawn.SubMeshes[s].Material;
-                Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = BucketOf(material), Distance = centre, SkinFirst = skinFirst });
+                Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = BucketOf(material), Distance = centre, SkinJob = skinJob });
             }
         }
     }
@@ -343,7 +346,8 @@ public sealed partial class GlWorldRenderer
         var gpu = MeshOnCard(mesh);
         if (gpu.SkinSource is not { } source || source.Version != mesh.Version)
             gpu.SkinSource = source = new SkinnedVertices.Source(mesh);
-        return source.MaxBone < r.Skin.Length ? _skins.Add(r, source) : -1;
+        var cull = r.Material is null || BucketOf(r.Material) == Bucket.Opaque;
+        return source.MaxBone < r.Skin.Length ? _skins.Add(r, source, cull) : -1;
     }
 
     private static float Distance(in Bounds b, Vector3 eye)
@@ -391,14 +395,17 @@ public sealed partial class GlWorldRenderer
             var sub = mesh.SubMeshes[item.Sub];
             (start, count) = (sub.IndexStart, sub.IndexCount);
             tint = item.Material.Tint * r.Tint;
-            if (item.SkinFirst >= 0)
+            if (item.SkinJob >= 0)
             {
-                // Already in world space, and lit.
+                // Already in world space, and lit; the triangles turned away are already left out.
+                (start, count) = _skins.Triangles(item.SkinJob, item.Sub);
+                if (count == 0)
+                    return;
                 var program = Use(_prelit[kind]);
                 FlipFront(false);
                 SetMaterial(program, item.Material, item.Bucket, tint);
-                Bind(gpu.SkinnedVao(_skins.Buffer));
-                _gl.DrawElementsBaseVertex(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * sizeof(int)), item.SkinFirst);
+                Bind(_skins.VertexArray);
+                _gl.DrawElementsBaseVertex(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * sizeof(int)), _skins.FirstCorner(item.SkinJob));
                 Stats.SkinnedDrawn++;
                 Stats.SkinnedTriangles += count / 3;
                 Stats.DrawCalls++;

@@ -90,25 +90,8 @@ internal sealed class GpuMesh : IDisposable
 
     public int VertexCount { get; private init; }
 
-    private uint _skinnedVao;
-
     /// <summary>What the processor skins this mesh from; made at the first skinned draw.</summary>
     public SkinnedVertices.Source? SkinSource { get; set; }
-
-    /// <summary>A vertex array with this mesh's indices over the corners in <paramref name="skinned"/>, made once.</summary>
-    public uint SkinnedVao(uint skinned)
-    {
-        if (_skinnedVao != 0)
-            return _skinnedVao;
-        _skinnedVao = _gl.GenVertexArray();
-        _gl.BindVertexArray(_skinnedVao);
-        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, skinned);
-        _gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, Ebo);
-        SkinnedVertices.Layout(_gl);
-        _gl.BindVertexArray(0);
-        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
-        return _skinnedVao;
-    }
 
     /// <summary>Writes the mesh's corners again into the same buffer: particles and lines change every frame.</summary>
     public void Update(ReadOnlySpan<GpuVertex> vertices)
@@ -141,8 +124,6 @@ internal sealed class GpuMesh : IDisposable
 
     public void Dispose()
     {
-        if (_skinnedVao != 0)
-            _gl.DeleteVertexArray(_skinnedVao);
         _gl.DeleteVertexArray(Vao);
         _gl.DeleteBuffer(Vbo);
         _gl.DeleteBuffer(Ebo);

@@ -164,6 +164,7 @@ public sealed class BenchVerb : IVerb
             figures.Add("crowd_skinned_drawn", renderer.Stats.SkinnedDrawn);
             figures.Add("crowd_uploads", renderer.Stats.Uploads);
             figures.Add("crowd_skinned_corners", renderer.Stats.SkinnedCorners);
+            figures.Add("crowd_back_faces_left_out", renderer.Stats.BackFacesLeftOut);
             figures.Add("crowd_world_cpu_ms", Figures.Median(cpu));
             figures.Add("crowd_skin_ms", Figures.Median(skin));
         }

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Korrat.Engine.World;
+
+namespace Korrat.Desktop.Graphics3D;
+
+/// <summary>
+/// Finds the triangles of a mesh whose back faces can never be seen: those on a closed surface of covering materials
+/// only. Seen from outside such a surface, every point turned away from the eye lies behind one turned towards it, so
+/// the skinning pass may leave it out and the picture stays the same (an eye inside a character would see through
+/// it). Sheets (leaves, capes, ribbons, open tubes and cones) and anything clear or added keep both sides.
+/// </summary>
+/// <remarks>
+/// Corners are joined by place and bones, so a surface counts as closed only if it stays closed in every pose. A
+/// surface is closed when each of its edges is shared by exactly two of its triangles, walked in opposite directions;
+/// its winding turns outwards when the volume it encloses, by that winding, is positive.
+/// </remarks>
+internal static class ClosedSurfaces
+{
+    /// <summary>
+    /// One number a triangle, in the order of the mesh's indices: 1 where its winding's normal points out of a closed
+    /// surface, -1 where it points in (the makers wind some shapes inwards: lighting is the same on both sides), 0 on
+    /// a surface seen from both sides. A triangle is seen only when its outside is turned to the eye.
+    /// </summary>
+    public static sbyte[] Find(Mesh mesh)
+    {
+        var triangles = mesh.TriangleCount;
+        var outside = new sbyte[triangles];
+        var corner = JoinCorners(mesh);
+        var covering = new bool[triangles];
+        foreach (var sub in mesh.SubMeshes)
+        {
+            if (IsCovering(sub.Material.Kind))
+                covering.AsSpan(sub.IndexStart / 3, sub.IndexCount / 3).Fill(true);
+        }
+
+        var indices = mesh.Indices;
+        var edges = new Dictionary<long, (int Count, int Triangle)>(indices.Length);
+        var degenerate = new bool[triangles];
+        for (var t = 0; t < triangles; t++)
+        {
+            int a = corner[indices[t * 3]], b = corner[indices[t * 3 + 1]], c = corner[indices[t * 3 + 2]];
+            if (a == b || b == c || c == a)
+            {
+                degenerate[t] = true;
+                continue;
+            }
+            AddEdge(edges, a, b, t);
+            AddEdge(edges, b, c, t);
+            AddEdge(edges, c, a, t);
+        }
+
+        // Triangles are joined across their good edges; a surface with one bad edge is open and stays two-sided.
+        var parent = new int[triangles];
+        for (var t = 0; t < triangles; t++)
+            parent[t] = t;
+        var open = new bool[triangles];
+        for (var t = 0; t < triangles; t++)
+        {
+            if (degenerate[t])
+                continue;
+            for (var k = 0; k < 3; k++)
+            {
+                int from = corner[indices[t * 3 + k]], to = corner[indices[t * 3 + (k + 1) % 3]];
+                if (edges[Key(from, to)].Count == 1 && edges.TryGetValue(Key(to, from), out var twin) && twin.Count == 1)
+                    Union(parent, t, twin.Triangle);
+                else
+                    open[t] = true;
+            }
+        }
+
+        var volume = new double[triangles];
+        var p = mesh.Positions;
+        for (var t = 0; t < triangles; t++)
+        {
+            if (degenerate[t])
+                continue;
+            var root = Root(parent, t);
+            if (open[t] || !covering[t])
+                open[root] = true;
+            Vector3 a = p[indices[t * 3]], b = p[indices[t * 3 + 1]], c = p[indices[t * 3 + 2]];
+            volume[root] += Vector3.Dot(a, Vector3.Cross(b, c));
+        }
+        // A triangle with two corners in one place covers no pixel in any pose: it may go with the back faces.
+        for (var t = 0; t < triangles; t++)
+        {
+            var root = Root(parent, t);
+            if (degenerate[t])
+                outside[t] = 1;
+            else if (!open[root] && volume[root] != 0)
+                outside[t] = (sbyte)Math.Sign(volume[root]);
+        }
+        return outside;
+    }
+
+    /// <summary>Materials that hide what is behind them and write depth: only these may hide a back face.</summary>
+    public static bool IsCovering(MaterialKind kind) => kind is MaterialKind.Lit or MaterialKind.Unlit or MaterialKind.Far or MaterialKind.Water;
+
+    /// <summary>
+    /// One number a corner, the same for corners with the same bones less than a hair apart: a ball's far pole comes
+    /// out of its sines a little spread.
+    /// </summary>
+    private static int[] JoinCorners(Mesh mesh)
+    {
+        var joined = new int[mesh.VertexCount];
+        var weights = mesh.BoneWeights;
+        var size = mesh.Bounds.Size;
+        var hair = MathF.Max(1e-6f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 1e-5f);
+        var cells = new Dictionary<(int, int, int), List<int>>(mesh.VertexCount);
+        var firsts = new List<int>();
+        for (var i = 0; i < joined.Length; i++)
+        {
+            var p = mesh.Positions[i];
+            var bones = weights is null ? default : weights[i];
+            var cell = ((int)MathF.Floor(p.X / hair), (int)MathF.Floor(p.Y / hair), (int)MathF.Floor(p.Z / hair));
+            var id = -1;
+            for (var dx = -1; dx <= 1 && id < 0; dx++)
+            {
+                for (var dy = -1; dy <= 1 && id < 0; dy++)
+                {
+                    for (var dz = -1; dz <= 1 && id < 0; dz++)
+                    {
+                        if (!cells.TryGetValue((cell.Item1 + dx, cell.Item2 + dy, cell.Item3 + dz), out var near))
+                            continue;
+                        foreach (var j in near)
+                        {
+                            if (Vector3.DistanceSquared(mesh.Positions[firsts[j]], p) <= hair * hair && (weights is null || weights[firsts[j]] == bones))
+                            {
+                                id = j;
+                                break;
+                            }
+                        }
+                    }
+                }
+            }
+            if (id < 0)
+            {
+                id = firsts.Count;
+                firsts.Add(i);
+                if (!cells.TryGetValue(cell, out var list))
+                    cells.Add(cell, list = []);
+                list.Add(id);
+            }
+            joined[i] = id;
+        }
+        return joined;
+    }
+
+    private static void AddEdge(Dictionary<long, (int Count, int Triangle)> edges, int from, int to, int triangle)
+    {
+        var key = Key(from, to);
+        edges[key] = edges.TryGetValue(key, out var e) ? (e.Count + 1, e.Triangle) : (1, triangle);
+    }
+
+    private static long Key(int from, int to) => ((long)from << 32) | (uint)to;
+
+    private static int Root(int[] parent, int t)
+    {
+        while (parent[t] != t)
+        {
+            parent[t] = parent[parent[t]];
+            t = parent[t];
+        }
+        return t;
+    }
+
+    private static void Union(int[] parent, int a, int b)
+    {
+        a = Root(parent, a);
+        b = Root(parent, b);
+        if (a != b)
+            parent[b] = a;
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Korrat.Desktop.Graphics3D;
+using Korrat.Engine.World;
+
+namespace Korrat.Desktop.Tests;
+
+/// <summary>Closed surfaces of skinned characters lose the triangles turned away from the eye; sheets keep both sides.</summary>
+public sealed class BackFaceTests
+{
+    private static readonly Vector4 White = Vector4.One;
+
+    private static Mesh Skinned(Action<MeshBuilder> build)
+    {
+        var builder = new MeshBuilder { Weights = BoneWeights.Rigid(0) };
+        build(builder);
+        return builder.Build("test", ["root"], [Matrix4x4.Identity]);
+    }
+
+    private static void Box(MeshBuilder b) => b.Box(Vector3.Zero, Vector3.One, White);
+
+    private static void Sheet(MeshBuilder b) =>
+        b.Ribbon([new Vector3(0, -1, 2), new Vector3(0, 0, 2), new Vector3(0, 1, 2)], [1f], Vector3.UnitX, new Paint(White), segments: 4);
+
+    public static TheoryData<string, Action<MeshBuilder>, bool> Shapes => new()
+    {
+        { "a box", Box, true },
+        // The ball's grid winds inwards: the side that counts is its own, whichever way it turns.
+        { "a ball", b => b.Ball(Vector3.Zero, new Vector3(0.4f, 0.3f, 0.6f), new Paint(White), sides: 10), true },
+        { "a lathe closed at both ends", b => b.Lathe([new(0, 0), new(1, 0), new(1, 1), new(0, 1)], 8, new Paint(White)), true },
+        { "a cup, open at the top", b => b.Lathe([new(0, 0), new(1, 0), new(1, 1)], 8, new Paint(White)), false },
+        { "an open tube", b => b.Tube([Vector3.Zero, Vector3.UnitY, new Vector3(0, 2, 0.5f)], 0.2f, new Paint(White)), false },
+        { "a ribbon", Sheet, false },
+        { "a box of glass", b => b.On(Material.Transparent, Box), false },
+        { "a box with a face of glass", b => Cube(b, glass: 3), false },
+        { "a box with a face missing", b => Cube(b, missing: 3), false },
+        { "a box made face by face", b => Cube(b), true },
+    };
+
+    /// <summary>A unit box of six squares, one of which may be glass or left out.</summary>
+    private static void Cube(MeshBuilder b, int glass = -1, int missing = -1)
+    {
+        ReadOnlySpan<int> faces = [0, 2, 3, 1, 4, 5, 7, 6, 0, 1, 5, 4, 2, 6, 7, 3, 0, 4, 6, 2, 1, 3, 7, 5];
+        var corners = new Vector3[8];
+        for (var i = 0; i < 8; i++)
+            corners[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        for (var f = 0; f < 6; f++)
+        {
+            if (f == missing)
+                continue;
+            b.Material = f == glass ? Material.Transparent : Material.Lit;
+            b.Polygon([corners[faces[f * 4]], corners[faces[f * 4 + 1]], corners[faces[f * 4 + 2]], corners[faces[f * 4 + 3]]], new Paint(White));
+        }
+        b.Material = Material.Lit;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void OnlyClosedCoveringSurfacesHaveAnOutside(string shape, Action<MeshBuilder> build, bool closed)
+    {
+        var mesh = Skinned(build);
+        var outside = ClosedSurfaces.Find(mesh);
+
+        // A triangle with no area (a lathe's tip, a ball's pole) shows nothing, and goes with the back faces.
+        Assert.Equal(mesh.TriangleCount, outside.Length);
+        var flat = Enumerable.Range(0, mesh.TriangleCount).Select(t =>
+        {
+            var (a, b, c) = (mesh.Positions[mesh.Indices[t * 3]], mesh.Positions[mesh.Indices[t * 3 + 1]], mesh.Positions[mesh.Indices[t * 3 + 2]]);
+            return Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f;
+        }).ToArray();
+        Assert.True(Enumerable.Range(0, outside.Length).All(t => flat[t] || outside[t] != 0 == closed),
+            closed ? $"{shape}: every triangle is on a closed surface" : $"{shape}: seen from both sides");
+    }
+
+    [Fact]
+    public void ABoxSeenFromInFrontOrBehindKeepsTheFaceTurnedToTheEyeAndTheSheetKeepsAll()
+    {
+        var mesh = Skinned(b =>
+        {
+            Box(b);
+            b.On(Material.Unlit, Sheet);
+        });
+        var source = new SkinnedVertices.Source(mesh);
+        Assert.Equal(2, mesh.SubMeshes.Length);
+        var boxIndices = mesh.SubMeshes[0].IndexCount;
+        var sheetIndices = mesh.SubMeshes[1].IndexCount;
+
+        // At rest, and turned half round by its bone (exactly, so that the sides stay edge-on to parallel rays): the
+        // faces kept are those of the pose, not of the rest.
+        foreach (var (bone, restSide) in new[] { (Matrix4x4.Identity, 1f), (Matrix4x4.CreateScale(-1, 1, -1), -1f) })
+        {
+            var corners = Skin(source, bone);
+            foreach (var (eye, looking, side) in new (Vector3?, Vector3, float)[]
+            {
+                (new Vector3(0.1f, 0.2f, 10), Vector3.Zero, 1),
+                (new Vector3(-0.1f, 0.2f, -10), Vector3.Zero, -1),
+                (null, -Vector3.UnitZ, 1),
+            })
+            {
+                var output = new int[mesh.Indices.Length];
+                var kept = SkinnedVertices.Facing(source, corners, eye ?? default, looking, output);
+
+                // The box keeps the two triangles of the face towards the eye, each turned to it; the sheet keeps all.
+                Assert.Equal(6, kept[0]);
+                for (var i = 0; i < kept[0]; i += 3)
+                {
+                    var centre = (corners[output[i]].Position + corners[output[i + 1]].Position + corners[output[i + 2]].Position) / 3;
+                    Assert.Equal(side * 0.5f, centre.Z, 1e-4f);
+                    var rest = (mesh.Positions[output[i]] + mesh.Positions[output[i + 1]] + mesh.Positions[output[i + 2]]) / 3;
+                    Assert.Equal(side * restSide * 0.5f, rest.Z, 1e-4f);
+                }
+                Assert.Equal(sheetIndices, kept[1]);
+                Assert.Equal(mesh.Indices.AsSpan(boxIndices, sheetIndices).ToArray(), output.AsSpan(boxIndices, sheetIndices).ToArray());
+            }
+        }
+    }
+
+    [Fact]
+    public void ABallWoundInwardsKeepsTheHalfTurnedToTheEye()
+    {
+        var mesh = Skinned(b => b.Ball(Vector3.Zero, 1, new Paint(White), sides: 12));
+        var source = new SkinnedVertices.Source(mesh);
+        var corners = Skin(source, Matrix4x4.Identity);
+        var eye = new Vector3(3, 1, 2);
+        var output = new int[mesh.Indices.Length];
+
+        var kept = SkinnedVertices.Facing(source, corners, eye, Vector3.Zero, output)[0];
+
+        var keptCentres = Enumerable.Range(0, kept / 3).Select(t => Centre(mesh, output, t)).ToList();
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var centre = Centre(mesh, mesh.Indices, t);
+            var facing = Vector3.Dot(Vector3.Normalize(centre), Vector3.Normalize(eye - centre));
+            if (MathF.Abs(facing) > 0.2f)
+                Assert.Equal(facing > 0, keptCentres.Contains(centre));
+        }
+    }
+
+    private static Vector3 Centre(Mesh mesh, int[] indices, int t) =>
+        (mesh.Positions[indices[t * 3]] + mesh.Positions[indices[t * 3 + 1]] + mesh.Positions[indices[t * 3 + 2]]) / 3;
+
+    [Fact]
+    public void WithoutAnEyeEveryTriangleIsKeptInTheMeshOrder()
+    {
+        var mesh = Skinned(Box);
+        var source = new SkinnedVertices.Source(mesh);
+        var output = new int[mesh.Indices.Length];
+
+        var kept = SkinnedVertices.Facing(source, Skin(source, Matrix4x4.Identity), null, Vector3.Zero, output);
+
+        Assert.Equal([mesh.Indices.Length], kept);
+        Assert.Equal(mesh.Indices, output);
+    }
+
+    private static LitCorner[] Skin(SkinnedVertices.Source source, Matrix4x4 bone)
+    {
+        var corners = new LitCorner[source.Positions.Length];
+        SkinnedVertices.Skin(source, [bone], new VertexLight(), corners);
+        return corners;
+    }
+}
