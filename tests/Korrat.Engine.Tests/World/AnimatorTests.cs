@@ -187,6 +187,66 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Theory]
+    [InlineData("in view", 0, true)]
+    [InlineData("beyond its layer's draw distance", 30, false)]
+    [InlineData("behind the camera", -1, false)]
+    public void Only_a_model_that_a_camera_may_draw_is_posed_while_every_clock_and_event_goes_on(string where, float ahead, bool posed)
+    {
+        var (animator, arm, handlers) = Model();
+        animator.Node.AddComponent<MeshRenderer>().Mesh = Block();
+        var hand = new Node("Hand", animator.Node);
+        var follow = hand.AddComponent<BoneFollow>();
+        follow.Target = arm;
+        var camera = new Node("Eye").AddComponent<Camera>();
+        const int layer = 9;
+        animator.Node.Layer = layer;
+        camera.SetLayerCullDistance(layer, 50);
+        // The model stands 20 units in front of the camera, 80 units beyond it, or 20 units behind it.
+        animator.Node.Position = new Vector3(0, 0, ahead == 0 ? 20 : ahead > 0 ? 80 : -20);
+        animator.AddEventAtEnd("ATTACK1", "ATKAniEndEvent");
+        animator.Play("ATTACK1");
+        Game.Frames(12);
+        Assert.Equal(posed, animator.PosedThisFrame);
+        Assert.Equal(posed ? 90 : 0, arm.LocalEulerAngles.Z, 1);
+        Assert.Equal(posed ? arm.Position : Vector3.Zero, posed ? hand.Position : hand.LocalPosition);
+        Game.Frames(12);
+        Assert.Equal(["strike ATTACK1", $"end@{Game.FrameCount}"], handlers.Calls);
+
+        // Brought into view, it takes the pose of its clip's time at once.
+        animator.Play("STAND_NORMAL");
+        animator.Node.Position = new Vector3(0, 0, 20);
+        Game.Frames(15);
+        Assert.True(animator.PosedThisFrame, where);
+        Assert.Equal(20, arm.LocalEulerAngles.Z, 1);
+        Assert.Equal(arm.Position, hand.Position);
+    }
+
+    [Fact]
+    public void Without_a_camera_every_model_is_posed_and_a_switched_off_body_is_not()
+    {
+        var (animator, arm, _) = Model();
+        var body = animator.Node.AddComponent<MeshRenderer>();
+        body.Mesh = Block();
+        animator.Play("ATTACK1");
+        Game.Frames(12);
+        Assert.Equal(90, arm.LocalEulerAngles.Z, 1);
+        new Node("Eye").AddComponent<Camera>();
+        animator.Node.Position = new Vector3(0, 0, 20);
+        body.Enabled = false;
+        animator.Play("STAND_NORMAL");
+        Game.Frames(15);
+        Assert.False(animator.PosedThisFrame);
+        Assert.Equal(90, arm.LocalEulerAngles.Z, 1);
+    }
+
+    private static Mesh Block()
+    {
+        var b = new MeshBuilder();
+        b.Box(Vector3.Zero, new Vector3(2, 4, 2), Colour.Hex("#808080"));
+        return b.Build("block");
+    }
+
+    [Theory]
     [InlineData("clip A\n  pose 0\n    Arm turn 0 0 0\n", 1, "needs a length")]
     [InlineData("clip A\n  length 1\n  pose 0\n    Arm spin 0 0 0\n", 4, "spin")]
     [InlineData("clip A\n  length 1\n  pose .5\n    Arm turn 0 0 0\n  pose .2\n    Arm turn 1 0 0\n", 5, "in order of time")]

@@ -2,7 +2,10 @@ using System.Runtime.CompilerServices;
 
 namespace Korrat.Engine.World;
 
-/// <summary>Advances every enabled animator in the frame's animation phase, then lets hung bones follow the bones they hang on.</summary>
+/// <summary>
+/// Advances every enabled animator in the frame's animation phase, then lets hung bones follow the bones they hang on.
+/// Only the models that a camera may draw are posed; the others' clocks and events go on.
+/// </summary>
 internal sealed class AnimationSystem
 {
     private static readonly ConditionalWeakTable<Runtime, AnimationSystem> Systems = new();
@@ -10,6 +13,7 @@ internal sealed class AnimationSystem
     private readonly Runtime _runtime;
     private readonly List<Animator> _animators = [];
     private readonly List<BoneFollow> _follows = [];
+    private readonly AnimationSight _sight = new();
 
     private AnimationSystem(Runtime runtime)
     {
@@ -50,12 +54,13 @@ internal sealed class AnimationSystem
     private void Step()
     {
         var dt = _runtime.DeltaTime;
+        _sight.Take(RenderWorld.Of(_runtime).Cameras);
         for (var i = 0; i < _animators.Count; i++)
         {
             var a = _animators[i];
             try
             {
-                a.Advance(dt);
+                a.Advance(dt, _sight.Sees(a.Node));
             }
             catch (Exception e)
             {

@@ -46,14 +46,17 @@ public sealed partial class Animator
             _events[clip] = [.. list];
     }
 
-    /// <summary>Moves every clip on by <paramref name="seconds"/>, fades weights, poses the bones, then raises the events passed.</summary>
-    internal void Advance(float seconds)
+    /// <summary>
+    /// Moves every playing clip on by <paramref name="seconds"/>, fades weights, poses the bones unless
+    /// <paramref name="pose"/> is false (no camera draws the model), then raises the events passed.
+    /// </summary>
+    internal void Advance(float seconds, bool pose = true)
     {
         _due.Clear();
-        foreach (var s in _states)
+        DropStopped();
+        for (var i = 0; i < _playing.Count; i++)
         {
-            if (!s.Enabled)
-                continue;
+            var s = _playing[i];
             Fade(s, seconds);
             if (!s.Enabled)
                 continue;
@@ -64,7 +67,10 @@ public sealed partial class Animator
                 CollectEvents(s, before, s.Time, first);
             s._startSerial = 0;
         }
-        ApplyPose();
+        DropStopped();
+        PosedThisFrame = pose;
+        if (pose)
+            ApplyPose();
         for (var i = 0; i < _due.Count && IsActiveAndEnabled; i++)
             Raise(_due[i]);
         _due.Clear();

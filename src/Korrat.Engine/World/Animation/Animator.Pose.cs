@@ -29,7 +29,7 @@ public sealed partial class Animator
         _skeleton = null;
         _bones = [];
         _boneByName = new(StringComparer.Ordinal);
-        foreach (var s in _states)
+        foreach (var s in _playing)
             Bind(s);
     }
 
@@ -150,7 +150,7 @@ public sealed partial class Animator
     {
         layer = int.MaxValue;
         var found = false;
-        foreach (var s in _states)
+        foreach (var s in _playing)
         {
             if (s.Enabled && s.Weight > 0 && s.Layer > after && s.Layer <= layer)
             {
@@ -170,7 +170,7 @@ public sealed partial class Animator
             _layerScale[b] = Vector3.Zero;
             _layerWeights[b] = Vector3.Zero;
         }
-        foreach (var s in _states)
+        foreach (var s in _playing)
         {
             if (!s.Enabled || s.Weight <= 0 || s.Layer != layer)
                 continue;
@@ -228,6 +228,7 @@ public sealed partial class Animator
 
     private void RestorePose()
     {
+        PosedThisFrame = true;
         for (var b = 0; b < _bones.Count; b++)
         {
             var bone = _bones[b];

@@ -21,6 +21,9 @@ public sealed partial class Animator : Component
     private Dictionary<int, AnimationState> _current = [];
     private int _serial;
 
+    // The enabled clips in clip order: a model has dozens of clips and plays one or two, and each frame walks only these.
+    private List<AnimationState> _playing = [];
+
     /// <summary>The clips in the order they were added.</summary>
     public IReadOnlyList<AnimationState> States => _states;
 
@@ -48,6 +51,7 @@ public sealed partial class Animator : Component
         {
             order = old.Order;
             _states[order] = null!;
+            _playing.Remove(old);
         }
         var state = new AnimationState(name, clip, order);
         if (order == _states.Count)
@@ -191,7 +195,20 @@ public sealed partial class Animator : Component
         state.Enabled = true;
         state._fadeTarget = 1;
         _current[state.Layer] = state;
+        if (!_playing.Contains(state))
+        {
+            var at = 0;
+            while (at < _playing.Count && _playing[at].Order < state.Order)
+                at++;
+            _playing.Insert(at, state);
+        }
     }
+
+    /// <summary>Whether the bones were posed in the last frame: a model that no camera drew keeps them as they stood.</summary>
+    public bool PosedThisFrame { get; private set; } = true;
+
+    /// <summary>Forgets the clips that stopped since the last look; their states were reset where they stopped.</summary>
+    private void DropStopped() => _playing.RemoveAll(static s => !s.Enabled);
 
     private void StopOthers(AnimationState keep, PlayMode mode, float fade)
     {
@@ -230,6 +247,7 @@ public sealed partial class Animator : Component
         _states = [];
         _byName = new(StringComparer.Ordinal);
         _current = [];
+        _playing = [];
         _registryIndex = -1;
         ClonePose(from);
         foreach (var s in from._states)

@@ -15,13 +15,42 @@ public sealed class BoneFollow : Component
     /// <summary>Degrees, z then x then y, in the target's space.</summary>
     public Vector3 Turn { get; set; }
 
+    private Animator? _animator;
+    private bool _looked;
+
     internal void Follow()
     {
         if (!Node.IsAlive(Target))
             return;
+        // Bones that their model's animator left as they stood carry the follower where it already is.
+        if (Model() is { PosedThisFrame: false })
+            return;
         var target = Target!;
         Node.Position = target.TransformPoint(Offset);
         Node.Rotation = target.Rotation * Euler.FromEuler(Turn);
+    }
+
+    /// <summary>The animator of the model that the target belongs to, looked up once.</summary>
+    private Animator? Model()
+    {
+        if (_animator is { } known && Component.IsAlive(known))
+            return known;
+        if (_looked && _animator is null)
+            return null;
+        _looked = true;
+        _animator = null;
+        for (var n = Target!.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<Animator>() is { } found)
+                return _animator = found;
+        }
+        return null;
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        _animator = null;
+        _looked = false;
     }
 
     protected internal override void OnEnable() => AnimationSystem.Of(Node.Runtime).Add(this);

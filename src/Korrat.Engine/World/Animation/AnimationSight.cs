@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Korrat.Engine.World;
+
+/// <summary>
+/// What the cameras will draw this frame, taken once before the animators move: a model whose renderer no camera
+/// draws, beyond its layer's draw distance, outside every view or switched off, keeps its clock and its events but
+/// leaves its bones as they stand. The test is looser than the renderer's by a margin, since the camera follows the
+/// player after the animators have run: a model coming into view has its pose before it is seen.
+/// </summary>
+internal sealed class AnimationSight
+{
+    /// <summary>World units added to every reach, and the share of the distance that covers a camera's turn in a frame.</summary>
+    private const float Margin = 5;
+    private const float TurnShare = 0.1f;
+
+    private readonly List<View> _views = [];
+    private bool _anyCamera;
+
+    private readonly record struct View(Camera Camera, Vector3 Eye, Plane Left, Plane Right, Plane Bottom, Plane Top, Plane Far);
+
+    /// <summary>Takes the cameras that draw into anything now. With none at all, every model counts as seen.</summary>
+    public void Take(IReadOnlyList<Camera> cameras)
+    {
+        _views.Clear();
+        _anyCamera = false;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (!camera.IsActiveAndEnabled)
+                continue;
+            _anyCamera = true;
+            var m = camera.ViewMatrix * camera.ProjectionMatrix;
+            var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+            var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+            _views.Add(new View(camera, camera.Node.Position, Make(c3 + c0), Make(c3 - c0), Make(c3 + c1), Make(c3 - c1), Make(c3 - c2)));
+        }
+    }
+
+    /// <summary>
+    /// Whether some camera may draw the renderer on <paramref name="node"/> this frame. A node without a renderer is
+    /// always seen: what its bones carry is not known here.
+    /// </summary>
+    public bool Sees(Node node)
+    {
+        if (!_anyCamera || node.GetComponent<Renderer>() is not { } renderer)
+            return true;
+        if (!renderer.IsActiveAndEnabled || renderer.Mesh is null)
+            return false;
+        var layer = node.Layer;
+        var bounds = renderer.WorldBounds;
+        if (bounds.IsEmpty)
+            return false;
+        var centre = bounds.Center;
+        var radius = bounds.Radius;
+        for (var i = 0; i < _views.Count; i++)
+        {
+            var view = _views[i];
+            if (!view.Camera.Draws(layer))
+                continue;
+            var distance = Vector3.Distance(centre, view.Eye);
+            var reach = radius + Margin + distance * TurnShare;
+            if (distance - reach > view.Camera.CullDistanceOf(layer))
+                continue;
+            if (Inside(view.Left, centre, reach) && Inside(view.Right, centre, reach) && Inside(view.Bottom, centre, reach)
+                && Inside(view.Top, centre, reach) && Inside(view.Far, centre, reach))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
+
+    private static bool Inside(in Plane p, Vector3 centre, float radius) => Vector3.Dot(p.Normal, centre) + p.D >= -radius;
+}
