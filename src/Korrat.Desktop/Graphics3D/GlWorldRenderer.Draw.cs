@@ -382,7 +382,7 @@ public sealed partial class GlWorldRenderer
             return -1;
         var gpu = MeshOnCard(mesh);
         if (gpu.SkinSource is not { } source || source.Version != mesh.Version)
-            gpu.SkinSource = source = new SkinFrame.Source(mesh);
+            gpu.SkinSource = source = new SkinFrame.Source(mesh, inBackground: true);
         var cull = r.Material is null || BucketOf(r.Material) == Bucket.Opaque;
         return source.MaxBone < r.Skin.Length ? _skins.Frame.Add(r, source, cull) : -1;
     }

@@ -65,7 +65,12 @@ internal sealed class SkinFrame
     /// <summary>A mesh's corners as the skinning reads them: bone weights as the card would have read them.</summary>
     public sealed class Source
     {
-        public Source(Mesh mesh)
+        /// <param name="mesh">The skinned mesh.</param>
+        /// <param name="inBackground">
+        /// Looks for the closed surfaces on a pool thread, and keeps every triangle until they are known: a character
+        /// who comes into view costs the game's thread no pause and no garbage for it.
+        /// </param>
+        public Source(Mesh mesh, bool inBackground = false)
         {
             var count = mesh.VertexCount;
             Positions = mesh.Positions;
@@ -86,15 +91,21 @@ internal sealed class SkinFrame
             Version = mesh.Version;
             Indices = mesh.Indices;
             SubMeshes = mesh.SubMeshes;
-            Outside = ClosedSurfaces.Find(mesh);
+            if (inBackground)
+                Task.Run(() => Outside = ClosedSurfaces.Find(mesh));
+            else
+                Outside = ClosedSurfaces.Find(mesh);
         }
 
         public int[] Indices { get; }
 
         public SubMesh[] SubMeshes { get; }
 
-        /// <summary>Which side of each triangle is its outside, or 0 for one seen from both (<see cref="ClosedSurfaces.Find"/>).</summary>
-        public sbyte[] Outside { get; }
+        /// <summary>
+        /// Which side of each triangle is its outside, or 0 for one seen from both (<see cref="ClosedSurfaces.Find"/>);
+        /// null while still being found.
+        /// </summary>
+        public sbyte[]? Outside { get; private set; }
 
         public Vector3[] Positions { get; }
 
@@ -315,7 +326,7 @@ internal sealed class SkinFrame
             for (var i = sub.IndexStart; i < sub.IndexStart + sub.IndexCount; i += 3)
             {
                 int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-                var side = outside[i / 3];
+                var side = outside is null ? 0 : outside[i / 3];
                 if (side != 0 && eye is not null)
                 {
                     var pa = corners[a].Position;
