@@ -35,6 +35,9 @@ public sealed partial class GlWorldRenderer
 
         /// <summary>The number of a draw of characters skinned on the processor (<see cref="SkinFrame.NewDraw"/>); -1 for none.</summary>
         public int SkinDraw;
+
+        /// <summary>The run of blob shadows drawn together (<see cref="ShadowBatch"/>); -1 for none.</summary>
+        public int ShadowRun;
     }
 
     /// <summary>What a draw of skinned characters shares: its shading, fog and tint. Covering pieces alike go in one draw.</summary>
@@ -127,7 +130,9 @@ public sealed partial class GlWorldRenderer
         _skins.Frame.Eye = eye;
         _skins.Frame.Looking = camera.Projection == CameraProjection.Orthographic ? camera.Node.Forward : Vector3.Zero;
         LightForSkins(lighting);
+        _shadows.Begin();
         Collect(world, camera, Frustum.From(viewProjection), eye, h / MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 2);
+        _shadows.Upload(_gl);
         var skinStart = Stopwatch.GetTimestamp();
         _skins.Upload();
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
@@ -289,7 +294,7 @@ public sealed partial class GlWorldRenderer
             var distance = Distance(batch.Bounds, eye);
             if (distance > camera.CullDistanceOf(batch.Layer))
                 continue;
-            Add(new DrawItem { Batch = batch, Material = batch.Material, Bucket = BucketOf(batch.Material), Distance = distance, SkinDraw = -1 });
+            Add(new DrawItem { Batch = batch, Material = batch.Material, Bucket = BucketOf(batch.Material), Distance = distance, SkinDraw = -1, ShadowRun = -1 });
         }
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -323,9 +328,14 @@ public sealed partial class GlWorldRenderer
             {
                 var material = r.Material ?? drawn.SubMeshes[s].Material;
                 var bucket = BucketOf(material);
+                if (skinJob < 0 && ShadowBatch.Takes(drawn, material))
+                {
+                    AddShadow(r, drawn, s, material, centre);
+                    continue;
+                }
                 if (skinJob < 0)
                 {
-                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = -1 });
+                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = -1, ShadowRun = -1 });
                     continue;
                 }
                 // Blended pieces keep their own draws, sorted far to near with the rest of their bucket.
@@ -333,12 +343,30 @@ public sealed partial class GlWorldRenderer
                 if (draw < 0)
                 {
                     draw = _skins.Frame.NewDraw();
-                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = draw });
+                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = draw, ShadowRun = -1 });
                 }
                 _skins.Frame.AddPiece(draw, skinJob, s, centre);
             }
         }
         _skinLooks.Clear();
+        _shadowItems.Clear();
+    }
+
+    /// <summary>The item that draws each run of shadows this frame, by run.</summary>
+    private readonly List<int> _shadowItems = [];
+
+    /// <summary>A blob shadow into its tint's run; the run's item sorts as far as its farthest shadow, back to front.</summary>
+    private void AddShadow(Renderer r, Mesh mesh, int sub, Material material, float distance)
+    {
+        var run = _shadows.Add(mesh, sub, r.Node.WorldMatrix, material.Tint * r.Tint, out var first);
+        if (first)
+        {
+            _shadowItems.Add(_itemCount);
+            Add(new DrawItem { Renderer = r, Material = material, Bucket = Bucket.Shadow, Distance = distance, SkinDraw = -1, ShadowRun = run });
+            return;
+        }
+        ref var item = ref _items[_shadowItems[run]];
+        item.Distance = MathF.Max(item.Distance, distance);
     }
 
     private readonly List<(SkinLook Look, int Item)> _skinLooks = [];
@@ -357,7 +385,7 @@ public sealed partial class GlWorldRenderer
         }
         var draw = _skins.Frame.NewDraw();
         _skinLooks.Add((look, _itemCount));
-        Add(new DrawItem { Renderer = r, Material = material, Bucket = Bucket.Opaque, Distance = distance, SkinDraw = draw });
+        Add(new DrawItem { Renderer = r, Material = material, Bucket = Bucket.Opaque, Distance = distance, SkinDraw = draw, ShadowRun = -1 });
         return draw;
     }
 
@@ -423,6 +451,21 @@ public sealed partial class GlWorldRenderer
             program.Set("uModel", Matrix4x4.Identity);
             program.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
             FlipFront(false);
+        }
+        else if (item.ShadowRun >= 0)
+        {
+            // Already in world space.
+            var (first, indices, corner) = _shadows.Triangles(item.ShadowRun);
+            var program = Use(_static[kind]);
+            program.Set("uModel", Matrix4x4.Identity);
+            program.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
+            FlipFront(false);
+            SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
+            Bind(_shadows.VertexArray);
+            _gl.DrawElementsBaseVertex(PrimitiveType.Triangles, (uint)indices, DrawElementsType.UnsignedInt, (void*)(first * sizeof(int)), corner);
+            Stats.DrawCalls++;
+            Stats.Triangles += indices / 3;
+            return;
         }
         else if (item.SkinDraw >= 0)
         {
