@@ -173,6 +173,7 @@ public sealed class BackFaceTests
         }
 
         frame.Prepare(crew: null);
+        Assert.Equal(2 * 10, frame.LeftOut);
 
         // Both boxes in one run, the nearer first, each naming its own character's corners in the frame.
         var corners = frame.Corners;
@@ -189,7 +190,16 @@ public sealed class BackFaceTests
         var sheet = mesh.SubMeshes[1].IndexCount;
         Assert.All(new[] { 1, 2 }.Select(frame.Triangles), r => Assert.Equal(sheet, r.Count));
         Assert.Equal(12 + 2 * sheet, indices.Length);
-        Assert.Equal(2 * 10, frame.LeftOut);
+
+        // Mirrored by its node, a character's winding turns round with it: it keeps every triangle.
+        frame.Begin();
+        var mirrored = Character(mesh, Vector3.Zero);
+        mirrored.Node.LocalScale = new Vector3(-1, 1, 1);
+        mirrored.ComputeSkin();
+        frame.AddPiece(frame.NewDraw(), frame.Add(mirrored, new SkinFrame.Source(mesh), cull: true), 0, 1);
+        frame.Prepare(crew: null);
+        Assert.Equal(0, frame.LeftOut);
+        Assert.Equal(mesh.SubMeshes[0].IndexCount, frame.Triangles(0).Count);
     }
 
     private static SkinnedMeshRenderer Character(Mesh mesh, Vector3 at)

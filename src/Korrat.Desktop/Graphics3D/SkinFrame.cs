@@ -290,7 +290,9 @@ internal sealed class SkinFrame
         Skin(source, skin, Light, output);
         var subs = source.SubMeshes.Length;
         var written = subs <= 64 ? stackalloc int[subs] : new int[subs];
-        Facing(source, output, job.Cull ? Eye : null, Looking, _indices.AsSpan(job.FirstIndex, source.Indices.Length), written);
+        // A bone turned inside out by a mirroring scale turns its triangles' winding round with it: such a pose keeps all.
+        var cull = job.Cull && !Mirrors(skin);
+        Facing(source, output, cull ? Eye : null, Looking, _indices.AsSpan(job.FirstIndex, source.Indices.Length), written);
         var ranges = _ranges.AsSpan(job.FirstRange, source.SubMeshes.Length);
         var at = 0;
         for (var s = 0; s < ranges.Length; s++)
@@ -298,6 +300,16 @@ internal sealed class SkinFrame
             ranges[s] = new Range(job.FirstIndex + at, written[s]);
             at += source.SubMeshes[s].IndexCount;
         }
+    }
+
+    private static bool Mirrors(ReadOnlySpan<Matrix4x4> skin)
+    {
+        foreach (ref readonly var m in skin)
+        {
+            if (m.GetDeterminant() < 0)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
