@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Desktop.Graphics3D;
+using Korrat.Engine;
 using Korrat.Engine.World;
 
 namespace Korrat.Desktop.Tests;
@@ -79,7 +80,7 @@ public sealed class BackFaceTests
             Box(b);
             b.On(Material.Unlit, Sheet);
         });
-        var source = new SkinnedVertices.Source(mesh);
+        var source = new SkinFrame.Source(mesh);
         Assert.Equal(2, mesh.SubMeshes.Length);
         var boxIndices = mesh.SubMeshes[0].IndexCount;
         var sheetIndices = mesh.SubMeshes[1].IndexCount;
@@ -97,7 +98,7 @@ public sealed class BackFaceTests
             })
             {
                 var output = new int[mesh.Indices.Length];
-                var kept = SkinnedVertices.Facing(source, corners, eye ?? default, looking, output);
+                var kept = SkinFrame.Facing(source, corners, eye ?? default, looking, output);
 
                 // The box keeps the two triangles of the face towards the eye, each turned to it; the sheet keeps all.
                 Assert.Equal(6, kept[0]);
@@ -118,12 +119,12 @@ public sealed class BackFaceTests
     public void ABallWoundInwardsKeepsTheHalfTurnedToTheEye()
     {
         var mesh = Skinned(b => b.Ball(Vector3.Zero, 1, new Paint(White), sides: 12));
-        var source = new SkinnedVertices.Source(mesh);
+        var source = new SkinFrame.Source(mesh);
         var corners = Skin(source, Matrix4x4.Identity);
         var eye = new Vector3(3, 1, 2);
         var output = new int[mesh.Indices.Length];
 
-        var kept = SkinnedVertices.Facing(source, corners, eye, Vector3.Zero, output)[0];
+        var kept = SkinFrame.Facing(source, corners, eye, Vector3.Zero, output)[0];
 
         var keptCentres = Enumerable.Range(0, kept / 3).Select(t => Centre(mesh, output, t)).ToList();
         for (var t = 0; t < mesh.TriangleCount; t++)
@@ -142,19 +143,79 @@ public sealed class BackFaceTests
     public void WithoutAnEyeEveryTriangleIsKeptInTheMeshOrder()
     {
         var mesh = Skinned(Box);
-        var source = new SkinnedVertices.Source(mesh);
+        var source = new SkinFrame.Source(mesh);
         var output = new int[mesh.Indices.Length];
 
-        var kept = SkinnedVertices.Facing(source, Skin(source, Matrix4x4.Identity), null, Vector3.Zero, output);
+        var kept = SkinFrame.Facing(source, Skin(source, Matrix4x4.Identity), null, Vector3.Zero, output);
 
         Assert.Equal([mesh.Indices.Length], kept);
         Assert.Equal(mesh.Indices, output);
     }
 
-    private static LitCorner[] Skin(SkinnedVertices.Source source, Matrix4x4 bone)
+    [Fact]
+    public void CoveringPiecesOfManyCharactersGoInOneDrawNearestFirst()
+    {
+        Runtime.Reset();
+        var mesh = Skinned(b =>
+        {
+            Box(b);
+            b.On(Material.Unlit, Sheet);
+        });
+        var frame = new SkinFrame { Eye = new Vector3(0.1f, 0.2f, 10) };
+        frame.Begin();
+        var far = frame.Add(Character(mesh, Vector3.Zero), new SkinFrame.Source(mesh), cull: true);
+        var near = frame.Add(Character(mesh, new Vector3(0, 0, 3)), new SkinFrame.Source(mesh), cull: true);
+        var boxes = frame.NewDraw();
+        foreach (var (job, distance) in new[] { (far, 9f), (near, 4f) })
+        {
+            frame.AddPiece(boxes, job, 0, distance);
+            frame.AddPiece(frame.NewDraw(), job, 1, distance);
+        }
+
+        frame.Prepare(crew: null);
+        Assert.Equal(2 * 10, frame.LeftOut);
+
+        // Both boxes in one run, the nearer first, each naming its own character's corners in the frame.
+        var corners = frame.Corners;
+        var indices = frame.Indices;
+        var run = frame.Triangles(boxes);
+        Assert.Equal(12, run.Count);
+        for (var i = 0; i < run.Count; i++)
+        {
+            var corner = indices[run.Start + i];
+            Assert.Equal(i < 6, corner >= mesh.VertexCount);
+            Assert.Equal(i < 6 ? 3.5f : 0.5f, corners[corner].Position.Z, 1e-4f);
+        }
+        // Each sheet whole in a draw of its own, and nothing written twice or left over.
+        var sheet = mesh.SubMeshes[1].IndexCount;
+        Assert.All(new[] { 1, 2 }.Select(frame.Triangles), r => Assert.Equal(sheet, r.Count));
+        Assert.Equal(12 + 2 * sheet, indices.Length);
+
+        // Mirrored by its node, a character's winding turns round with it: it keeps every triangle.
+        frame.Begin();
+        var mirrored = Character(mesh, Vector3.Zero);
+        mirrored.Node.LocalScale = new Vector3(-1, 1, 1);
+        mirrored.ComputeSkin();
+        frame.AddPiece(frame.NewDraw(), frame.Add(mirrored, new SkinFrame.Source(mesh), cull: true), 0, 1);
+        frame.Prepare(crew: null);
+        Assert.Equal(0, frame.LeftOut);
+        Assert.Equal(mesh.SubMeshes[0].IndexCount, frame.Triangles(0).Count);
+    }
+
+    private static SkinnedMeshRenderer Character(Mesh mesh, Vector3 at)
+    {
+        var node = new Node("character") { Position = at };
+        var renderer = node.AddComponent<SkinnedMeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Bones = [node];
+        renderer.ComputeSkin();
+        return renderer;
+    }
+
+    private static LitCorner[] Skin(SkinFrame.Source source, Matrix4x4 bone)
     {
         var corners = new LitCorner[source.Positions.Length];
-        SkinnedVertices.Skin(source, [bone], new VertexLight(), corners);
+        SkinFrame.Skin(source, [bone], new VertexLight(), corners);
         return corners;
     }
 }

@@ -28,11 +28,11 @@ public sealed class SkinningTests
             Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(0, 0, -4),
             Matrix4x4.CreateRotationX(0.3f),
         ];
-        var source = new SkinnedVertices.Source(mesh);
+        var source = new SkinFrame.Source(mesh);
         var output = new LitCorner[3];
         var light = new VertexLight { Sun = -Vector3.UnitY, SunLight = Vector3.One, Sky = Vector3.UnitZ, Ground = Vector3.UnitX };
 
-        SkinnedVertices.Skin(source, skin, light, output);
+        SkinFrame.Skin(source, skin, light, output);
 
         Assert.Equal(3, source.MaxBone);
         for (var i = 0; i < positions.Length; i++)

@@ -33,9 +33,15 @@ public sealed partial class GlWorldRenderer
         public Bucket Bucket;
         public float Distance;
 
-        /// <summary>The number of a character skinned on the processor in the frame's skinning; -1 for none.</summary>
-        public int SkinJob;
+        /// <summary>The number of a draw of characters skinned on the processor (<see cref="SkinFrame.NewDraw"/>); -1 for none.</summary>
+        public int SkinDraw;
+
+        /// <summary>The run of blob shadows drawn together (<see cref="ShadowBatch"/>); -1 for none.</summary>
+        public int ShadowRun;
     }
+
+    /// <summary>What a draw of skinned characters shares: its shading, fog and tint. Covering pieces alike go in one draw.</summary>
+    private readonly record struct SkinLook(int Kind, bool Fogged, Vector4 Tint);
 
     private static class ItemOrder
     {
@@ -120,16 +126,18 @@ public sealed partial class GlWorldRenderer
             Prepare(_static[kind], lighting, viewProjection, eye);
             Prepare(_prelit[kind], lighting, viewProjection, eye);
         }
-        _skins.Begin();
-        _skins.Eye = eye;
-        _skins.Looking = camera.Projection == CameraProjection.Orthographic ? camera.Node.Forward : Vector3.Zero;
+        _skins.Frame.Begin();
+        _skins.Frame.Eye = eye;
+        _skins.Frame.Looking = camera.Projection == CameraProjection.Orthographic ? camera.Node.Forward : Vector3.Zero;
         LightForSkins(lighting);
+        _shadows.Begin();
         Collect(world, camera, Frustum.From(viewProjection), eye, h / MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 2);
+        _shadows.Upload(_gl);
         var skinStart = Stopwatch.GetTimestamp();
         _skins.Upload();
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
-        Stats.SkinnedCorners += _skins.VertexCount;
-        Stats.BackFacesLeftOut += _skins.LeftOut;
+        Stats.SkinnedCorners += _skins.Frame.VertexCount;
+        Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
         _items.AsSpan(0, _itemCount).Sort(Order);
         var sky = camera.Clear == CameraClear.Sky;
         for (var i = 0; i < _itemCount; i++)
@@ -232,7 +240,7 @@ public sealed partial class GlWorldRenderer
     /// <summary>The light that <see cref="Prepare"/> gives the shaders, for the corners skinned on the processor.</summary>
     private void LightForSkins(WorldLighting l)
     {
-        var light = _skins.Light;
+        var light = _skins.Frame.Light;
         light.Sun = l.Sun;
         light.SunLight = Rgb(l.SunColour) * l.SunStrength;
         light.Sky = Rgb(l.Sky);
@@ -286,7 +294,7 @@ public sealed partial class GlWorldRenderer
             var distance = Distance(batch.Bounds, eye);
             if (distance > camera.CullDistanceOf(batch.Layer))
                 continue;
-            Add(new DrawItem { Batch = batch, Material = batch.Material, Bucket = BucketOf(batch.Material), Distance = distance, SkinJob = -1 });
+            Add(new DrawItem { Batch = batch, Material = batch.Material, Bucket = BucketOf(batch.Material), Distance = distance, SkinDraw = -1, ShadowRun = -1 });
         }
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -319,9 +327,66 @@ public sealed partial class GlWorldRenderer
             for (var s = 0; s < drawn.SubMeshes.Length; s++)
             {
                 var material = r.Material ?? drawn.SubMeshes[s].Material;
-                Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = BucketOf(material), Distance = centre, SkinJob = skinJob });
+                var bucket = BucketOf(material);
+                if (skinJob < 0 && ShadowBatch.Takes(drawn, material))
+                {
+                    AddShadow(r, drawn, s, material, centre);
+                    continue;
+                }
+                if (skinJob < 0)
+                {
+                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = -1, ShadowRun = -1 });
+                    continue;
+                }
+                // Blended pieces keep their own draws, sorted far to near with the rest of their bucket.
+                var draw = bucket == Bucket.Opaque ? SkinDrawFor(r, material, centre) : -1;
+                if (draw < 0)
+                {
+                    draw = _skins.Frame.NewDraw();
+                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = draw, ShadowRun = -1 });
+                }
+                _skins.Frame.AddPiece(draw, skinJob, s, centre);
             }
         }
+        _skinLooks.Clear();
+        _shadowItems.Clear();
+    }
+
+    /// <summary>The item that draws each run of shadows this frame, by run.</summary>
+    private readonly List<int> _shadowItems = [];
+
+    /// <summary>A blob shadow into its tint's run; the run's item sorts as far as its farthest shadow, back to front.</summary>
+    private void AddShadow(Renderer r, Mesh mesh, int sub, Material material, float distance)
+    {
+        var run = _shadows.Add(mesh, sub, r.Node.WorldMatrix, material.Tint * r.Tint, out var first);
+        if (first)
+        {
+            _shadowItems.Add(_itemCount);
+            Add(new DrawItem { Renderer = r, Material = material, Bucket = Bucket.Shadow, Distance = distance, SkinDraw = -1, ShadowRun = run });
+            return;
+        }
+        ref var item = ref _items[_shadowItems[run]];
+        item.Distance = MathF.Max(item.Distance, distance);
+    }
+
+    private readonly List<(SkinLook Look, int Item)> _skinLooks = [];
+
+    /// <summary>The draw that covering pieces of this look go into this frame, made with its item at the first; its item is as near as its nearest piece.</summary>
+    private int SkinDrawFor(Renderer r, Material material, float distance)
+    {
+        var look = new SkinLook(Shaders.KindOf(material.Kind), material.IsFogged, material.Tint * r.Tint);
+        foreach (var (known, item) in _skinLooks)
+        {
+            if (known != look)
+                continue;
+            ref var drawItem = ref _items[item];
+            drawItem.Distance = MathF.Min(drawItem.Distance, distance);
+            return drawItem.SkinDraw;
+        }
+        var draw = _skins.Frame.NewDraw();
+        _skinLooks.Add((look, _itemCount));
+        Add(new DrawItem { Renderer = r, Material = material, Bucket = Bucket.Opaque, Distance = distance, SkinDraw = draw, ShadowRun = -1 });
+        return draw;
     }
 
     /// <summary>Poses the bones once a frame; a character far enough to be small on screen only every few frames.</summary>
@@ -345,9 +410,9 @@ public sealed partial class GlWorldRenderer
             return -1;
         var gpu = MeshOnCard(mesh);
         if (gpu.SkinSource is not { } source || source.Version != mesh.Version)
-            gpu.SkinSource = source = new SkinnedVertices.Source(mesh);
+            gpu.SkinSource = source = new SkinFrame.Source(mesh, inBackground: true);
         var cull = r.Material is null || BucketOf(r.Material) == Bucket.Opaque;
-        return source.MaxBone < r.Skin.Length ? _skins.Add(r, source, cull) : -1;
+        return source.MaxBone < r.Skin.Length ? _skins.Frame.Add(r, source, cull) : -1;
     }
 
     private static float Distance(in Bounds b, Vector3 eye)
@@ -387,6 +452,38 @@ public sealed partial class GlWorldRenderer
             program.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
             FlipFront(false);
         }
+        else if (item.ShadowRun >= 0)
+        {
+            // Already in world space.
+            var (first, indices, corner) = _shadows.Triangles(item.ShadowRun);
+            var program = Use(_static[kind]);
+            program.Set("uModel", Matrix4x4.Identity);
+            program.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
+            FlipFront(false);
+            SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
+            Bind(_shadows.VertexArray);
+            _gl.DrawElementsBaseVertex(PrimitiveType.Triangles, (uint)indices, DrawElementsType.UnsignedInt, (void*)(first * sizeof(int)), corner);
+            Stats.DrawCalls++;
+            Stats.Triangles += indices / 3;
+            return;
+        }
+        else if (item.SkinDraw >= 0)
+        {
+            // Already in world space, and lit; the triangles turned away are already left out.
+            (start, count) = _skins.Frame.Triangles(item.SkinDraw);
+            if (count == 0)
+                return;
+            var program = Use(_prelit[kind]);
+            FlipFront(false);
+            SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
+            Bind(_skins.VertexArray);
+            _gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * sizeof(int)));
+            Stats.SkinnedDrawn++;
+            Stats.SkinnedTriangles += count / 3;
+            Stats.DrawCalls++;
+            Stats.Triangles += count / 3;
+            return;
+        }
         else
         {
             var r = item.Renderer!;
@@ -395,31 +492,11 @@ public sealed partial class GlWorldRenderer
             var sub = mesh.SubMeshes[item.Sub];
             (start, count) = (sub.IndexStart, sub.IndexCount);
             tint = item.Material.Tint * r.Tint;
-            if (item.SkinJob >= 0)
-            {
-                // Already in world space, and lit; the triangles turned away are already left out.
-                (start, count) = _skins.Triangles(item.SkinJob, item.Sub);
-                if (count == 0)
-                    return;
-                var program = Use(_prelit[kind]);
-                FlipFront(false);
-                SetMaterial(program, item.Material, item.Bucket, tint);
-                Bind(_skins.VertexArray);
-                _gl.DrawElementsBaseVertex(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * sizeof(int)), _skins.FirstCorner(item.SkinJob));
-                Stats.SkinnedDrawn++;
-                Stats.SkinnedTriangles += count / 3;
-                Stats.DrawCalls++;
-                Stats.Triangles += count / 3;
-                return;
-            }
-            else
-            {
-                var program = Use(_static[kind]);
-                var model = r.Node.WorldMatrix;
-                program.Set("uModel", model);
-                program.SetNormalMatrix("uNormalMatrix", model);
-                FlipFront(model.GetDeterminant() < 0);
-            }
+            var program = Use(_static[kind]);
+            var model = r.Node.WorldMatrix;
+            program.Set("uModel", model);
+            program.SetNormalMatrix("uNormalMatrix", model);
+            FlipFront(model.GetDeterminant() < 0);
         }
         SetMaterial(_boundProgram!, item.Material, item.Bucket, tint);
         Bind(gpu.Vao);

@@ -26,6 +26,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private readonly uint _skyVao;
     private readonly StaticBatches _batches;
     private readonly SkinnedVertices _skins;
+    private readonly ShadowBatch _shadows = new();
     private readonly Dictionary<Mesh, GpuMesh> _meshes = [];
     private readonly List<Mesh> _released = [];
     private readonly List<Camera> _cameras = [];
@@ -226,5 +227,6 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
             program.Dispose();
         _sky.Dispose();
         _skins.Dispose();
+        _shadows.Dispose();
     }
 }

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Korrat.Engine.World;
+using Silk.NET.OpenGL;
+
+namespace Korrat.Desktop.Graphics3D;
+
+/// <summary>
+/// The blob shadows of a camera's view, moved into the world on the processor and sent as one draw for each tint:
+/// a crowd has a hundred of these discs, each a few dozen corners, and the software renderer's cost for a draw is its
+/// state checks and uniform uploads, not its corners. Shadows are all of one ink, and blending one colour over
+/// another is the same in either order, so drawing them together in any order gives the picture they gave one by one.
+/// </summary>
+internal sealed class ShadowBatch : IDisposable
+{
+    /// <summary>A shadow with more corners than this is drawn on its own, as it is.</summary>
+    public const int MaxCorners = 256;
+
+    private GL? _gl;
+    private uint _vao;
+    private uint _vbo;
+    private uint _ebo;
+    private readonly List<Run> _runs = [];
+    private GpuVertex[] _corners = new GpuVertex[1024];
+    private int[] _indices = new int[2048];
+    private int _bufferCapacity;
+    private int _indexCapacity;
+
+    /// <summary>One tint's shadows: their corners and indices, laid out one run after another at <see cref="Upload"/>.</summary>
+    private sealed class Run
+    {
+        public Vector4 Tint;
+        public GpuVertex[] Corners = new GpuVertex[256];
+        public int[] Indices = new int[512];
+        public int CornerCount;
+        public int IndexCount;
+        public int FirstCorner;
+        public int FirstIndex;
+    }
+
+    private int _used;
+
+    /// <summary>The card's buffers are made at the first <see cref="Upload"/>.</summary>
+    private void Open(GL gl)
+    {
+        _gl = gl;
+        _vao = gl.GenVertexArray();
+        _vbo = gl.GenBuffer();
+        _ebo = gl.GenBuffer();
+        gl.BindVertexArray(_vao);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _ebo);
+        GpuMesh.Layout(gl);
+        gl.BindVertexArray(0);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
+    }
+
+    public uint VertexArray => _vao;
+
+    /// <summary>Shadows gathered for the camera being drawn.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>True for a renderer's sub-mesh that goes into the batch rather than its own draw.</summary>
+    public static bool Takes(Mesh mesh, Material material) => material.Kind == MaterialKind.Shadow && mesh.VertexCount <= MaxCorners;
+
+    public void Begin()
+    {
+        for (var i = 0; i < _used; i++)
+        {
+            _runs[i].CornerCount = 0;
+            _runs[i].IndexCount = 0;
+        }
+        _used = 0;
+        Count = 0;
+    }
+
+    /// <summary>
+    /// Adds one sub-mesh moved by <paramref name="world"/>, and returns the number of its tint's run; true in
+    /// <paramref name="first"/> when the run is new this frame, so that the caller gives it a draw.
+    /// </summary>
+    public int Add(Mesh mesh, int subMesh, in Matrix4x4 world, Vector4 tint, out bool first)
+    {
+        var index = 0;
+        while (index < _used && _runs[index].Tint != tint)
+            index++;
+        first = index == _used;
+        if (first)
+        {
+            if (_used == _runs.Count)
+                _runs.Add(new Run());
+            _runs[_used++].Tint = tint;
+        }
+        var run = _runs[index];
+        var sub = mesh.SubMeshes[subMesh];
+        var base_ = run.CornerCount;
+        if (run.Corners.Length < base_ + mesh.VertexCount)
+            Array.Resize(ref run.Corners, Math.Max(base_ + mesh.VertexCount, run.Corners.Length * 2));
+        if (run.Indices.Length < run.IndexCount + sub.IndexCount)
+            Array.Resize(ref run.Indices, Math.Max(run.IndexCount + sub.IndexCount, run.Indices.Length * 2));
+        var corners = run.Corners.AsSpan(base_, mesh.VertexCount);
+        GpuMesh.Fill(mesh, corners);
+        // Shadows are not lit: their normals are never read.
+        for (var i = 0; i < corners.Length; i++)
+            corners[i].Position = Vector3.Transform(corners[i].Position, world);
+        var indices = mesh.Indices;
+        for (var i = 0; i < sub.IndexCount; i++)
+            run.Indices[run.IndexCount + i] = indices[sub.IndexStart + i] + base_;
+        run.CornerCount += mesh.VertexCount;
+        run.IndexCount += sub.IndexCount;
+        Count++;
+        return index;
+    }
+
+    /// <summary>A run's corners in the world and its indices, which count from its first corner.</summary>
+    public (ReadOnlyMemory<GpuVertex> Corners, ReadOnlyMemory<int> Indices) RunOf(int run) =>
+        (_runs[run].Corners.AsMemory(0, _runs[run].CornerCount), _runs[run].Indices.AsMemory(0, _runs[run].IndexCount));
+
+    /// <summary>Sends every run's corners and indices to the card, one run after another.</summary>
+    public void Upload(GL gl)
+    {
+        int corners = 0, indices = 0;
+        for (var i = 0; i < _used; i++)
+        {
+            var run = _runs[i];
+            run.FirstCorner = corners;
+            run.FirstIndex = indices;
+            corners += run.CornerCount;
+            indices += run.IndexCount;
+        }
+        if (corners == 0)
+            return;
+        if (_gl is null)
+            Open(gl);
+        if (_corners.Length < corners)
+            _corners = new GpuVertex[Math.Max(corners, _corners.Length * 2)];
+        if (_indices.Length < indices)
+            _indices = new int[Math.Max(indices, _indices.Length * 2)];
+        for (var i = 0; i < _used; i++)
+        {
+            var run = _runs[i];
+            run.Corners.AsSpan(0, run.CornerCount).CopyTo(_corners.AsSpan(run.FirstCorner));
+            run.Indices.AsSpan(0, run.IndexCount).CopyTo(_indices.AsSpan(run.FirstIndex));
+        }
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
+        if (corners > _bufferCapacity)
+        {
+            _bufferCapacity = Math.Max(corners, _bufferCapacity * 3 / 2);
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_bufferCapacity * GpuVertex.Size), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
+        }
+        gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (ReadOnlySpan<GpuVertex>)_corners.AsSpan(0, corners));
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
+        gl.BindVertexArray(_vao);
+        if (indices > _indexCapacity)
+        {
+            _indexCapacity = Math.Max(indices, _indexCapacity * 3 / 2);
+            gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(_indexCapacity * sizeof(int)), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
+        }
+        gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, 0, (ReadOnlySpan<int>)_indices.AsSpan(0, indices));
+        gl.BindVertexArray(0);
+    }
+
+    /// <summary>A run's indices in the card's buffer, and the corner they count from; valid after <see cref="Upload"/>.</summary>
+    public (int FirstIndex, int IndexCount, int FirstCorner) Triangles(int run) => (_runs[run].FirstIndex, _runs[run].IndexCount, _runs[run].FirstCorner);
+
+    public void Dispose()
+    {
+        if (_gl is null)
+            return;
+        _gl.DeleteVertexArray(_vao);
+        _gl.DeleteBuffer(_vbo);
+        _gl.DeleteBuffer(_ebo);
+        _gl = null;
+    }
+}

@@ -1,0 +1,385 @@
+using System.Numerics;
+using Korrat.Engine.World;
+
+namespace Korrat.Desktop.Graphics3D;
+
+/// <summary>
+/// One camera's skinned characters in one frame, worked out on the processor: their corners skinned and lit, and
+/// their triangles gathered into draws. Closed surfaces lose the triangles turned away from the eye
+/// (<see cref="ClosedSurfaces"/>): the software renderer sets up and bins every triangle it is handed on the
+/// drawing thread, hidden or not, and about half of a closed surface faces away. Every character's pieces that share
+/// a look go into one draw (<see cref="NewDraw"/>), since each draw costs that thread its state checks and uniform
+/// uploads whatever its size. Nothing here touches the card: <see cref="SkinnedVertices"/> sends the result.
+/// </summary>
+internal sealed class SkinFrame
+{
+    /// <summary>Below this many corners a camera's characters are skinned on the drawing thread alone.</summary>
+    private const int ParallelFrom = 4096;
+
+    private Job[] _jobs = new Job[64];
+    private int _jobCount;
+    private LitCorner[] _vertices = new LitCorner[4096];
+    private int _vertexCount;
+    private int[] _indices = new int[16384];
+    private int _indexCount;
+    private Range[] _ranges = new Range[256];
+    private int _rangeCount;
+    private Piece[] _pieces = new Piece[256];
+    private int _pieceCount;
+    private Range[] _draws = new Range[64];
+    private int _drawCount;
+    private int[] _drawn = new int[16384];
+    private int _drawnCount;
+    private readonly Action<int> _skinOne;
+    private readonly Action<int> _copyOne;
+
+    private struct Job
+    {
+        public SkinnedMeshRenderer Renderer;
+        public Source Source;
+        public int First;
+        public int FirstIndex;
+        public int FirstRange;
+        public bool Cull;
+    }
+
+    /// <summary>A run of indices: where it starts, and how many.</summary>
+    public readonly record struct Range(int Start, int Count);
+
+    /// <summary>One character's sub-mesh in a draw, nearer ones first; where its triangles go once they are counted.</summary>
+    private struct Piece
+    {
+        public int Draw;
+        public int Job;
+        public int SubMesh;
+        public float Distance;
+        public int Target;
+    }
+
+    private static readonly Comparison<Piece> PieceOrder = (a, b) =>
+        a.Draw != b.Draw ? a.Draw.CompareTo(b.Draw)
+        : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
+        : a.Job != b.Job ? a.Job.CompareTo(b.Job)
+        : a.SubMesh.CompareTo(b.SubMesh);
+
+    /// <summary>A mesh's corners as the skinning reads them: bone weights as the card would have read them.</summary>
+    public sealed class Source
+    {
+        /// <param name="mesh">The skinned mesh.</param>
+        /// <param name="inBackground">
+        /// Looks for the closed surfaces on a pool thread, and keeps every triangle until they are known: a character
+        /// who comes into view costs the game's thread no pause and no garbage for it.
+        /// </param>
+        public Source(Mesh mesh, bool inBackground = false)
+        {
+            var count = mesh.VertexCount;
+            Positions = mesh.Positions;
+            Normals = mesh.Normals;
+            Colours = new uint[count];
+            Bones = new uint[count];
+            Weights = new Vector4[count];
+            var weights = mesh.BoneWeights!;
+            for (var i = 0; i < count; i++)
+            {
+                Colours[i] = Colour.Pack(mesh.Colors[i]);
+                var w = weights[i];
+                Bones[i] = GpuVertex.PackBones(w);
+                var packed = GpuVertex.PackWeights(w);
+                Weights[i] = new Vector4(packed & 0xff, (packed >> 8) & 0xff, (packed >> 16) & 0xff, packed >> 24) / 255f;
+                MaxBone = Math.Max(MaxBone, Math.Max(Math.Max(w.Bone0, w.Bone1), Math.Max(w.Bone2, w.Bone3)));
+            }
+            Version = mesh.Version;
+            Indices = mesh.Indices;
+            SubMeshes = mesh.SubMeshes;
+            if (inBackground)
+                Task.Run(() => Outside = ClosedSurfaces.Find(mesh));
+            else
+                Outside = ClosedSurfaces.Find(mesh);
+        }
+
+        public int[] Indices { get; }
+
+        public SubMesh[] SubMeshes { get; }
+
+        /// <summary>
+        /// Which side of each triangle is its outside, or 0 for one seen from both (<see cref="ClosedSurfaces.Find"/>);
+        /// null while still being found.
+        /// </summary>
+        public sbyte[]? Outside { get; private set; }
+
+        public Vector3[] Positions { get; }
+
+        public Vector3[] Normals { get; }
+
+        public uint[] Colours { get; }
+
+        public uint[] Bones { get; }
+
+        public Vector4[] Weights { get; }
+
+        /// <summary>The highest bone a corner names; a renderer with fewer bones is drawn at rest.</summary>
+        public int MaxBone { get; }
+
+        public int Version { get; }
+    }
+
+    public SkinFrame()
+    {
+        _skinOne = SkinOne;
+        _copyOne = CopyOne;
+    }
+
+    public int VertexCount => _vertexCount;
+
+    /// <summary>Triangles of the queued characters left out this frame as turned away from the eye.</summary>
+    public int LeftOut { get; private set; }
+
+    /// <summary>The light of the camera being drawn, set before <see cref="Prepare"/>.</summary>
+    public VertexLight Light { get; } = new();
+
+    /// <summary>Where the camera being drawn stands, set before <see cref="Prepare"/>.</summary>
+    public Vector3 Eye { get; set; }
+
+    /// <summary>Which way a camera with parallel rays looks; zero for one that sees from <see cref="Eye"/>.</summary>
+    public Vector3 Looking { get; set; }
+
+    /// <summary>The frame's corners, skinned and lit, after <see cref="Prepare"/>.</summary>
+    public ReadOnlySpan<LitCorner> Corners => _vertices.AsSpan(0, _vertexCount);
+
+    /// <summary>Every draw's triangles one after another, naming corners of the whole frame, after <see cref="Prepare"/>.</summary>
+    public ReadOnlySpan<int> Indices => _drawn.AsSpan(0, _drawnCount);
+
+    public void Begin()
+    {
+        Array.Clear(_jobs, 0, _jobCount);
+        _jobCount = 0;
+        _vertexCount = 0;
+        _indexCount = 0;
+        _rangeCount = 0;
+        _pieceCount = 0;
+        _drawCount = 0;
+        LeftOut = 0;
+    }
+
+    /// <summary>
+    /// Queues a posed character and returns its number in this frame. <paramref name="cull"/> is false when its
+    /// material shows what lies behind it, which may then be its own back faces.
+    /// </summary>
+    public int Add(SkinnedMeshRenderer renderer, Source source, bool cull)
+    {
+        if (_jobCount == _jobs.Length)
+            Array.Resize(ref _jobs, _jobs.Length * 2);
+        _jobs[_jobCount] = new Job
+        {
+            Renderer = renderer,
+            Source = source,
+            First = _vertexCount,
+            FirstIndex = _indexCount,
+            FirstRange = _rangeCount,
+            Cull = cull,
+        };
+        _vertexCount += source.Positions.Length;
+        _indexCount += source.Indices.Length;
+        _rangeCount += source.SubMeshes.Length;
+        return _jobCount++;
+    }
+
+    /// <summary>A new draw of this frame, to be given pieces with <see cref="AddPiece"/>; returns its number.</summary>
+    public int NewDraw()
+    {
+        if (_drawCount == _draws.Length)
+            Array.Resize(ref _draws, _draws.Length * 2);
+        _draws[_drawCount] = default;
+        return _drawCount++;
+    }
+
+    /// <summary>Puts one sub-mesh of a queued character into a draw; a draw's pieces are written nearest first.</summary>
+    public void AddPiece(int draw, int job, int subMesh, float distance)
+    {
+        if (_pieceCount == _pieces.Length)
+            Array.Resize(ref _pieces, _pieces.Length * 2);
+        _pieces[_pieceCount++] = new Piece { Draw = draw, Job = job, SubMesh = subMesh, Distance = distance };
+    }
+
+    /// <summary>A draw's triangles in the index buffer, which name corners of the whole frame; valid after <see cref="Prepare"/>.</summary>
+    public Range Triangles(int draw) => _draws[draw];
+
+    /// <summary>
+    /// Skins every queued character, leaves out the triangles turned away, and lays the draws out; on the crew's
+    /// threads as well when given one and the crowd is large enough.
+    /// </summary>
+    public void Prepare(WorkerCrew? crew)
+    {
+        _drawnCount = 0;
+        if (_jobCount == 0)
+            return;
+        if (_vertices.Length < _vertexCount)
+            _vertices = new LitCorner[Math.Max(_vertexCount, _vertices.Length * 2)];
+        if (_indices.Length < _indexCount)
+            _indices = new int[Math.Max(_indexCount, _indices.Length * 2)];
+        if (_ranges.Length < _rangeCount)
+            _ranges = new Range[Math.Max(_rangeCount, _ranges.Length * 2)];
+        var parallel = crew is not null && _vertexCount >= ParallelFrom && _jobCount > 1;
+        if (parallel)
+        {
+            crew!.Run(_jobCount, _skinOne);
+        }
+        else
+        {
+            for (var i = 0; i < _jobCount; i++)
+                SkinOne(i);
+        }
+        _drawnCount = Gather();
+        if (parallel)
+        {
+            crew!.Run(_pieceCount, _copyOne);
+        }
+        else
+        {
+            for (var i = 0; i < _pieceCount; i++)
+                CopyOne(i);
+        }
+        var leftOut = 0;
+        for (var i = 0; i < _jobCount; i++)
+            leftOut += _jobs[i].Source.Indices.Length;
+        for (var i = 0; i < _rangeCount; i++)
+            leftOut -= _ranges[i].Count;
+        LeftOut = leftOut / 3;
+    }
+
+    /// <summary>Lays the draws out one after another, each piece's triangles after the nearer ones'; returns the indices in all.</summary>
+    private int Gather()
+    {
+        _pieces.AsSpan(0, _pieceCount).Sort(PieceOrder);
+        var at = 0;
+        for (var i = 0; i < _pieceCount; i++)
+        {
+            ref var piece = ref _pieces[i];
+            ref var draw = ref _draws[piece.Draw];
+            if (draw.Count == 0)
+                draw = new Range(at, 0);
+            piece.Target = at;
+            var count = _ranges[_jobs[piece.Job].FirstRange + piece.SubMesh].Count;
+            draw = draw with { Count = draw.Count + count };
+            at += count;
+        }
+        if (_drawn.Length < at)
+            _drawn = new int[Math.Max(at, _drawn.Length * 2)];
+        return at;
+    }
+
+    /// <summary>Copies a piece's triangles into its draw, turned from its character's corners to the frame's.</summary>
+    private void CopyOne(int index)
+    {
+        ref readonly var piece = ref _pieces[index];
+        ref readonly var job = ref _jobs[piece.Job];
+        var range = _ranges[job.FirstRange + piece.SubMesh];
+        var from = _indices.AsSpan(range.Start, range.Count);
+        var to = _drawn.AsSpan(piece.Target, range.Count);
+        var first = job.First;
+        for (var i = 0; i < from.Length; i++)
+            to[i] = from[i] + first;
+    }
+
+    private void SkinOne(int index)
+    {
+        ref readonly var job = ref _jobs[index];
+        var skin = job.Renderer.Skin;
+        var source = job.Source;
+        var output = _vertices.AsSpan(job.First, source.Positions.Length);
+        Skin(source, skin, Light, output);
+        var subs = source.SubMeshes.Length;
+        var written = subs <= 64 ? stackalloc int[subs] : new int[subs];
+        // A bone turned inside out by a mirroring scale turns its triangles' winding round with it: such a pose keeps all.
+        var cull = job.Cull && !Mirrors(skin);
+        Facing(source, output, cull ? Eye : null, Looking, _indices.AsSpan(job.FirstIndex, source.Indices.Length), written);
+        var ranges = _ranges.AsSpan(job.FirstRange, source.SubMeshes.Length);
+        var at = 0;
+        for (var s = 0; s < ranges.Length; s++)
+        {
+            ranges[s] = new Range(job.FirstIndex + at, written[s]);
+            at += source.SubMeshes[s].IndexCount;
+        }
+    }
+
+    private static bool Mirrors(ReadOnlySpan<Matrix4x4> skin)
+    {
+        foreach (ref readonly var m in skin)
+        {
+            if (m.GetDeterminant() < 0)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Writes each sub-mesh's triangles at the start of its own run of <paramref name="output"/>, in the mesh's order,
+    /// less those of closed surfaces turned away from <paramref name="eye"/> (all are kept without one), and returns
+    /// how many indices each sub-mesh kept. A camera with parallel rays gives the way it looks in <paramref name="looking"/>.
+    /// </summary>
+    public static int[] Facing(Source source, ReadOnlySpan<LitCorner> corners, Vector3? eye, Vector3 looking, Span<int> output)
+    {
+        var kept = new int[source.SubMeshes.Length];
+        Facing(source, corners, eye, looking, output, kept);
+        return kept;
+    }
+
+    private static void Facing(Source source, ReadOnlySpan<LitCorner> corners, Vector3? eye, Vector3 looking, Span<int> output, Span<int> kept)
+    {
+        var indices = source.Indices;
+        var outside = source.Outside;
+        var parallel = looking != Vector3.Zero;
+        var from = eye ?? default;
+        var at = 0;
+        for (var s = 0; s < source.SubMeshes.Length; s++)
+        {
+            var sub = source.SubMeshes[s];
+            var write = at;
+            for (var i = sub.IndexStart; i < sub.IndexStart + sub.IndexCount; i += 3)
+            {
+                int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+                var side = outside is null ? 0 : outside[i / 3];
+                if (side != 0 && eye is not null)
+                {
+                    var pa = corners[a].Position;
+                    var normal = Vector3.Cross(corners[b].Position - pa, corners[c].Position - pa);
+                    var towards = Vector3.Dot(normal, parallel ? -looking : from - pa);
+                    if (side * towards <= 0)
+                        continue;
+                }
+                output[write] = a;
+                output[write + 1] = b;
+                output[write + 2] = c;
+                write += 3;
+            }
+            kept[s] = write - at;
+            at += sub.IndexCount;
+        }
+    }
+
+    /// <summary>Each corner by the blend of its bones' matrices, as the card's skinning did it, then lit.</summary>
+    public static void Skin(Source source, ReadOnlySpan<Matrix4x4> skin, VertexLight light, Span<LitCorner> output)
+    {
+        var positions = source.Positions;
+        var normals = source.Normals;
+        var bones = source.Bones;
+        var weights = source.Weights;
+        var colours = source.Colours;
+        for (var i = 0; i < output.Length; i++)
+        {
+            var b = bones[i];
+            var w = weights[i];
+            var m = skin[(int)(b & 0xff)] * w.X;
+            if (w.Y > 0)
+                m += skin[(int)((b >> 8) & 0xff)] * w.Y;
+            if (w.Z > 0)
+                m += skin[(int)((b >> 16) & 0xff)] * w.Z;
+            if (w.W > 0)
+                m += skin[(int)(b >> 24)] * w.W;
+            ref var v = ref output[i];
+            v.Position = Vector3.Transform(positions[i], m);
+            v.Colour = colours[i];
+            light.Shade(Vector3.TransformNormal(normals[i], m), v.Position, out v.Front, out v.Back);
+        }
+    }
+}
