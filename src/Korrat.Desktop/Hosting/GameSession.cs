@@ -27,6 +27,7 @@ public sealed class GameSession : IDisposable
         BootClock.Mark("runtime started");
         var content = ContentFolder.Find();
         var starting = options.UsesSandbox ? Task.Run(() => StartRealm(options, content)) : null;
+        ClientBoot.WarmUp(content);
         try
         {
             meanwhile?.Invoke();
