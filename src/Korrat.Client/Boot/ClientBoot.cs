@@ -48,6 +48,14 @@ public static class ClientBoot
         }
     });
 
+    /// <summary>
+    /// Starts reading on a worker the models of the login's stage, the first map that a player's start builds, while
+    /// the logo and the update show. Called after <see cref="Start"/>; tests and tools that never reach the login do
+    /// without it.
+    /// </summary>
+    public static void ReadAheadForLogin(ClientSettings settings) =>
+        World.WorldContent.ReadAhead(settings.ContentDir, LoginController.StageFile);
+
     /// <summary>Everything but the first scene: a fresh game with the options, content and scenes in place.</summary>
     internal static Runtime Prepare(ClientSettings settings)
     {
