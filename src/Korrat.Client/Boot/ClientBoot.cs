@@ -2,6 +2,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Login;
 using Korrat.Client.UI;
 using Korrat.Engine;
+using Korrat.Engine.Drawing;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.Boot;
@@ -22,6 +23,38 @@ public static class ClientBoot
     ];
 
     public static void Start(ClientSettings settings) => Prepare(settings).LoadScene(GlobalInfo.Logo);
+
+    /// <summary>
+    /// Does on a worker what the first screens would otherwise do cold on the game's thread: the SVG reader and the
+    /// faces of the logo's lettering, and the interface's own faces. Start-up runs it while the realm starts; it
+    /// changes nothing that the game sees, so a failure is only logged.
+    /// </summary>
+    public static Task WarmUp(string contentDir) => Task.Run(() =>
+    {
+        try
+        {
+            foreach (var family in new[] { Fonts.Sans, Fonts.Serif })
+            {
+                Fonts.Typeface(family);
+                Fonts.Typeface(family, bold: true);
+            }
+            var logo = Path.Combine(contentDir, StaticPanels.LogoPicture + ".svg");
+            if (File.Exists(logo))
+                Sprites.WarmUp(File.ReadAllText(logo));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"start-up: the warm-up could not read the logo: {e.Message}");
+        }
+    });
+
+    /// <summary>
+    /// Starts reading on a worker the models of the login's stage, the first map that a player's start builds, while
+    /// the logo and the update show. Called after <see cref="Start"/>; tests and tools that never reach the login do
+    /// without it.
+    /// </summary>
+    public static void ReadAheadForLogin(ClientSettings settings) =>
+        World.WorldContent.ReadAhead(settings.ContentDir, LoginController.StageFile);
 
     /// <summary>Everything but the first scene: a fresh game with the options, content and scenes in place.</summary>
     internal static Runtime Prepare(ClientSettings settings)

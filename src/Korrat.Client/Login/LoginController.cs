@@ -21,6 +21,9 @@ public sealed class LoginController : Component
 
     protected override void Awake() => BuildStage();
 
+    /// <summary>The login's 3D stage, a map file of the content.</summary>
+    public static string StageFile => Path.Combine(ClientContext.Settings.ContentDir, "stages", "login.map");
+
     /// <summary>The 3D stage of the login: the terrace, the camera on it and the empty "/RoleShow" that holds the heroes.</summary>
     public static void BuildStage()
     {
@@ -31,7 +34,7 @@ public sealed class LoginController : Component
         camera.Node.Position = CameraAt;
         camera.Node.LookAt(CameraLooksAt);
         new Node(LoginPop.RoleShowName);
-        var file = Path.Combine(ClientContext.Settings.ContentDir, "stages", "login.map");
+        var file = StageFile;
         if (!File.Exists(file))
         {
             Util.LogWarning("no login stage " + file);

@@ -27,6 +27,7 @@ public sealed class GameSession : IDisposable
         BootClock.Mark("runtime started");
         var content = ContentFolder.Find();
         var starting = options.UsesSandbox ? Task.Run(() => StartRealm(options, content)) : null;
+        ClientBoot.WarmUp(content);
         try
         {
             meanwhile?.Invoke();
@@ -42,6 +43,7 @@ public sealed class GameSession : IDisposable
             var settings = Settings(options, content, services, realm);
             Log.Info($"starting with {options}; the client talks to {settings.WebUrl}");
             ClientBoot.Start(settings);
+            ClientBoot.ReadAheadForLogin(settings);
             BootClock.Mark("client booted");
             return new GameSession(realm);
         }

@@ -70,6 +70,17 @@ public static partial class Sprites
         }
     }
 
+    /// <summary>
+    /// Reads a drawing and forgets it, under the lock of every other read. A process's first read readies the SVG
+    /// reader and the faces that its lettering asks for, which takes a quarter of a second; start-up has a worker take
+    /// it while the game's thread waits for other things.
+    /// </summary>
+    public static void WarmUp(string svg)
+    {
+        lock (Gate)
+            FromSvg("", svg)?.Dispose();
+    }
+
     /// <summary>Every sprite name that starts with a folder, as "UI/Emoji/".</summary>
     public static IReadOnlyList<string> List(string folder)
     {
