@@ -163,6 +163,13 @@ public sealed class NodeTests : EngineTest
         child.LocalPosition = new Vector3(3, 0, 0);
         Assert.NotEqual(read, leaf.TransformVersion);
         Assert.Equal(-3, leaf.Position.Z, 4);
+
+        // Setting what is already there changes nothing below.
+        read = leaf.TransformVersion;
+        root.LocalRotation = root.LocalRotation;
+        child.LocalPosition = new Vector3(3, 0, 0);
+        root.LocalScale = Vector3.One;
+        Assert.Equal(read, leaf.TransformVersion);
     }
 
     private sealed class Waiter : Component

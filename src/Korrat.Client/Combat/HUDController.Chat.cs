@@ -40,17 +40,17 @@ public sealed partial class HUDController
         var bubble = copy.GetOrAddComponent<BasicChatHUD>();
         bubble.InitData(target, rid, info);
         chatHUDDic.Add(bubble);
-        PlaceChatHUD(bubble, CameraManager.Instance.MainCamera, Engine.Screen.Current.CanvasSize);
+        PlaceChatHUD(bubble, Lens.Of(CameraManager.Instance.MainCamera, Engine.Screen.Current.CanvasSize));
     }
 
     /// <summary>
     /// A bubble follows its role while the over-head setting is on and the role is in front of the camera; it shows only
     /// while its line is in use, and moves whether it shows or not.
     /// </summary>
-    private static void PlaceChatHUD(BasicChatHUD bubble, Engine.World.Camera? camera, Vector2 canvas)
+    private static void PlaceChatHUD(BasicChatHUD bubble, Lens? lens)
     {
-        var at = bubble.Target is { } target && SettingInfo.HUD && camera is not null
-            ? Project(camera, canvas, target, CHAT_OFFSET) + new Vector2(0, CHAT_NAME_CLEARANCE)
+        var at = bubble.Target is { } target && SettingInfo.HUD && lens is not null
+            ? lens.Value.Project(target, CHAT_OFFSET) + new Vector2(0, CHAT_NAME_CLEARANCE)
             : null;
         if (at is not { } point)
         {

@@ -193,14 +193,13 @@ public sealed partial class HUDController
     {
         if (MapManager.IsTransforming)
             return;
-        var camera = CameraManager.Instance.MainCamera;
-        var canvas = Engine.Screen.Current.CanvasSize;
+        var lens = Lens.Of(CameraManager.Instance.MainCamera, Engine.Screen.Current.CanvasSize);
         foreach (var hud in roleHUDDic)
         {
             if (!IsAlive(hud))
                 continue;
             var taking = hud.Target is { } target && Node.IsAlive(target) && hud.IsUsing && SettingInfo.HUD;
-            if (!taking || camera is null || Project(camera, canvas, hud.Target!, ROLE_OFFSET) is not { } at)
+            if (!taking || lens is null || lens.Value.Project(hud.Target!, ROLE_OFFSET) is not { } at)
             {
                 if (!hud.IsDisable)
                     hud.SetDisable();
@@ -218,8 +217,8 @@ public sealed partial class HUDController
         {
             if (!IsAlive(label))
                 continue;
-            var at = label.Target is { } target && Node.IsAlive(target) && SettingInfo.HUD && camera is not null
-                ? Project(camera, canvas, target, ITEM_OFFSET)
+            var at = label.Target is { } target && Node.IsAlive(target) && SettingInfo.HUD && lens is not null
+                ? lens.Value.Project(target, ITEM_OFFSET)
                 : null;
             if (label.CacheGo.ActiveSelf != at.HasValue)
                 label.CacheGo.SetActive(at.HasValue);
@@ -229,14 +228,28 @@ public sealed partial class HUDController
         foreach (var bubble in chatHUDDic)
         {
             if (IsAlive(bubble))
-                PlaceChatHUD(bubble, camera, canvas);
+                PlaceChatHUD(bubble, lens);
         }
     }
 
-    /// <summary>The canvas point of the followed object raised by an offset, none behind the camera.</summary>
-    private static Vector2? Project(Engine.World.Camera camera, Vector2 canvas, Node target, float offset)
+    /// <summary>
+    /// The main camera's view and projection, taken once for a frame's placement: a crowd's hundreds of displays are
+    /// projected with the same two matrices instead of each working them out again.
+    /// </summary>
+    private readonly record struct Lens(Matrix4x4 View, Matrix4x4 Projection, Vector2 Canvas)
     {
-        var v = camera.WorldToViewportPoint(target.Position + new Vector3(0, offset, 0));
-        return v.Z < 0 ? null : new Vector2(v.X * canvas.X, v.Y * canvas.Y);
+        public static Lens? Of(Engine.World.Camera? camera, Vector2 canvas) =>
+            camera is null ? null : new Lens(camera.ViewMatrix, camera.ProjectionMatrix, canvas);
+
+        /// <summary>The canvas point of the followed object raised by an offset, none behind the camera.</summary>
+        public Vector2? Project(Node target, float offset)
+        {
+            var view = Vector3.Transform(target.Position + new Vector3(0, offset, 0), View);
+            if (view.Z < 0)
+                return null;
+            var clip = Vector4.Transform(new Vector4(view, 1), Projection);
+            var w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
+            return new Vector2((clip.X / w * 0.5f + 0.5f) * Canvas.X, (clip.Y / w * 0.5f + 0.5f) * Canvas.Y);
+        }
     }
 }

@@ -3,7 +3,11 @@ using Korrat.Protocol;
 
 namespace Korrat.Client.Net;
 
-/// <summary>The registry of message handlers and error handlers by message type. Main thread only.</summary>
+/// <summary>
+/// The registry of message handlers and error handlers by message type. Main thread only. Each type keeps its handlers
+/// in an array that a registration replaces: a delivery walks the array it found, so a handler that registers or removes
+/// another changes the next delivery and not this one, and thousands of deliveries a frame copy nothing.
+/// </summary>
 public sealed class MessageDelegateManager
 {
     public delegate void Callback(byte[] data);
@@ -12,38 +16,33 @@ public sealed class MessageDelegateManager
 
     private static MessageDelegateManager? instance;
 
-    private readonly Dictionary<DataType, List<Callback>> delegateDic = [];
-    private readonly Dictionary<DataType, List<ErrorCallback>> errorDelegateDic = [];
+    private readonly Dictionary<DataType, Callback[]> delegateDic = [];
+    private readonly Dictionary<DataType, ErrorCallback[]> errorDelegateDic = [];
 
     static MessageDelegateManager() => ClientStatics.Register(static () => instance = null);
 
     public static MessageDelegateManager Instance => instance ??= new MessageDelegateManager();
 
-    public int HandledTypeCount => delegateDic.Count(e => e.Value.Count > 0);
+    public int HandledTypeCount => delegateDic.Count(e => e.Value.Length > 0);
 
-    public int ErrorHandledTypeCount => errorDelegateDic.Count(e => e.Value.Count > 0);
+    public int ErrorHandledTypeCount => errorDelegateDic.Count(e => e.Value.Length > 0);
 
     /// <summary>The types that have at least one handler.</summary>
-    public IReadOnlyList<DataType> HandledTypes => [.. delegateDic.Where(e => e.Value.Count > 0).Select(e => e.Key)];
+    public IReadOnlyList<DataType> HandledTypes => [.. delegateDic.Where(e => e.Value.Length > 0).Select(e => e.Key)];
 
     /// <summary>All registrations, handlers and error handlers together: what a panel or a map must give back.</summary>
-    public int RegistrationCount => delegateDic.Values.Sum(l => l.Count) + errorDelegateDic.Values.Sum(l => l.Count);
+    public int RegistrationCount => delegateDic.Values.Sum(l => l.Length) + errorDelegateDic.Values.Sum(l => l.Length);
 
-    public bool IsRegistered(DataType type) => delegateDic.TryGetValue(type, out var list) && list.Count > 0;
+    public bool IsRegistered(DataType type) => delegateDic.TryGetValue(type, out var list) && list.Length > 0;
 
     /// <summary>Adds a handler behind those already registered for the type.</summary>
-    public void RegistModule(DataType dataType, Callback callback)
-    {
-        if (!delegateDic.TryGetValue(dataType, out var list))
-            delegateDic[dataType] = list = [];
-        list.Add(callback);
-    }
+    public void RegistModule(DataType dataType, Callback callback) => delegateDic[dataType] = [.. delegateDic.GetValueOrDefault(dataType, []), callback];
 
     /// <summary>Removes the last registration of the handler; the type's entry stays, perhaps empty.</summary>
     public void RemoveModule(DataType dataType, Callback callback)
     {
-        if (delegateDic.TryGetValue(dataType, out var list) && list.LastIndexOf(callback) is var at and >= 0)
-            list.RemoveAt(at);
+        if (delegateDic.TryGetValue(dataType, out var list) && Array.LastIndexOf(list, callback) is var at and >= 0)
+            delegateDic[dataType] = [.. list[..at], .. list[(at + 1)..]];
     }
 
     /// <summary>Calls the type's handlers in order; an unregistered type is logged and dropped.</summary>
@@ -54,16 +53,12 @@ public sealed class MessageDelegateManager
             Util.Log("回调失败,模块(" + dataType + ")未注册");
             return;
         }
-        foreach (var handler in list.ToArray())
+        foreach (var handler in list)
             handler(data);
     }
 
-    public void RegistErrorModule(DataType dataType, ErrorCallback callback)
-    {
-        if (!errorDelegateDic.TryGetValue(dataType, out var list))
-            errorDelegateDic[dataType] = list = [];
-        list.Add(callback);
-    }
+    public void RegistErrorModule(DataType dataType, ErrorCallback callback) =>
+        errorDelegateDic[dataType] = [.. errorDelegateDic.GetValueOrDefault(dataType, []), callback];
 
     public void InvokeErrorModule(DataType dataType) => InvokeErrorModule(dataType, null);
 
@@ -71,7 +66,7 @@ public sealed class MessageDelegateManager
     {
         if (!errorDelegateDic.TryGetValue(dataType, out var list))
             return;
-        foreach (var handler in list.ToArray())
+        foreach (var handler in list)
             handler(data);
     }
 }

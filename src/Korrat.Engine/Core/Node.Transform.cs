@@ -37,7 +37,11 @@ public sealed partial class Node
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            // Poses and moves set the same turn frame after frame; only a change marks the subtree.
+            var turn = Quaternion.Normalize(value);
+            if (_localRotation == turn)
+                return;
+            _localRotation = turn;
             MarkTransformDirty();
         }
     }

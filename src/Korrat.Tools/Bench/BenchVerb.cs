@@ -17,6 +17,7 @@ public sealed class BenchVerb : IVerb
     private const int Frames = 300;
     private const int Warmup = 120;
     private const int MapSwitches = 60;
+    private const int PumpRounds = 9;
 
     public Command Build()
     {
@@ -115,8 +116,7 @@ public sealed class BenchVerb : IVerb
         figures.Add("crowd_logic_ms", logic100);
         figures.Add("memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1048576.0);
 
-        crowd.QueueMoves(5000);
-        figures.Add("pump_5000_ms", Figures.Time(() => game.Game.Step()));
+        figures.Add("pump_5000_ms", Pump(game, crowd));
         crowd.Disappear();
         game.Frame();
 
@@ -180,6 +180,24 @@ public sealed class BenchVerb : IVerb
         for (var i = 0; i < Frames; i++)
         {
             crowd.Tick();
+            steps.Add(Figures.Time(() => game.Game.Step()));
+        }
+        return Figures.Median(steps);
+    }
+
+    /// <summary>
+    /// The step that delivers 5,000 queued moves, in a frame of the busy crowd, taken several times: one delivery is a few
+    /// milliseconds, and a collection or a moment off the processor that falls in a single one told more of the machine
+    /// than of the pump. The median, as the logic figures take.
+    /// </summary>
+    private static double Pump(BenchSession game, Crowd crowd)
+    {
+        var steps = new List<double>(PumpRounds);
+        for (var i = 0; i < PumpRounds; i++)
+        {
+            crowd.Tick();
+            game.Game.Step();
+            crowd.QueueMoves(5000);
             steps.Add(Figures.Time(() => game.Game.Step()));
         }
         return Figures.Median(steps);

@@ -62,6 +62,30 @@ public sealed class PumpTests : IDisposable
         Assert.False(MessageDelegateManager.Instance.IsRegistered(DataType.SMSG_ERROR));
     }
 
+    [Fact]
+    public void A_handler_that_registers_or_removes_another_changes_the_next_delivery_and_not_this_one()
+    {
+        var registry = MessageDelegateManager.Instance;
+        var calls = new List<string>();
+        MessageDelegateManager.Callback late = _ => calls.Add("late");
+        MessageDelegateManager.Callback second = _ => calls.Add("second");
+        registry.RegistModule(DataType.MSG_TEST_ROLE_SET, _ =>
+        {
+            calls.Add("first");
+            registry.RemoveModule(DataType.MSG_TEST_ROLE_SET, second);
+            registry.RegistModule(DataType.MSG_TEST_ROLE_SET, late);
+        });
+        registry.RegistModule(DataType.MSG_TEST_ROLE_SET, second);
+        var before = registry.RegistrationCount;
+
+        registry.InvokeModule(DataType.MSG_TEST_ROLE_SET, []);
+        Assert.Equal(["first", "second"], calls);
+        Assert.Equal(before, registry.RegistrationCount);
+        calls.Clear();
+        registry.InvokeModule(DataType.MSG_TEST_ROLE_SET, []);
+        Assert.Equal(["first", "late"], calls);
+    }
+
     [Theory]
     [InlineData(4, true)]
     [InlineData(52, false)]

@@ -50,6 +50,19 @@ public sealed class PointerRoutingTests : UiTest
     }
 
     [Fact]
+    public void A_group_that_lets_the_pointer_through_hides_its_whole_subtree_from_ray_casts()
+    {
+        var panel = Box("Panel", 0, 0, 600, 400);
+        var names = Box(panel, "Names", 10, 10, 300, 300);
+        Box(names, "Name", 50, 50, 200, 200);
+        var group = names.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        Assert.Equal(["Panel"], EventSystem.Current.RaycastAll(new Vector2(100, 100)).Select(h => h.Node.Name));
+        group.Enabled = false;
+        Assert.Equal(["Name", "Names", "Panel"], EventSystem.Current.RaycastAll(new Vector2(100, 100)).Select(h => h.Node.Name));
+    }
+
+    [Fact]
     public void A_ray_cast_lists_every_hit_topmost_first_in_child_order()
     {
         var panel = Box("Panel", 0, 0, 600, 400);

@@ -39,6 +39,17 @@ public sealed class UiAnimationTests : UiTest
     }
 
     [Fact]
+    public void A_playing_animation_allocates_nothing_a_frame()
+    {
+        var (_, animation) = Animated(Pulse);
+        Game.Frames(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+            animation.Update();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Played_once_it_holds_its_last_keys_and_stops()
     {
         var (image, animation) = Animated(Pulse);

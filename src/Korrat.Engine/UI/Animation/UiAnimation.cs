@@ -44,7 +44,10 @@ public sealed class UiAnimation : Component
 
     public bool IsPlaying => Loop || Time < Delay + PassLength;
 
-    private float PassLength => Length > 0 ? Length : new[] { Scale, Alpha, Spin, Move }.Max(LastKeyTime);
+    private float PassLength => Length > 0 ? Length : MathF.Max(MathF.Max(LastKeyTime(Scale), LastKeyTime(Alpha)), MathF.Max(LastKeyTime(Spin), LastKeyTime(Move)));
+
+    // Where a frame's values are worked out: an animation plays every frame and keeps no garbage behind.
+    private float[] _sample = new float[2];
 
     /// <summary>Sets every animation under <paramref name="root"/> to play once; false when there is none.</summary>
     public static bool PlayOnce(Node root)
@@ -64,6 +67,8 @@ public sealed class UiAnimation : Component
         Time = 0;
         Apply();
     }
+
+    protected internal override void OnCloned(Component source) => _sample = new float[2];
 
     protected internal override void Start()
     {
@@ -95,26 +100,29 @@ public sealed class UiAnimation : Component
         var length = PassLength;
         var t = MathF.Max(0, Time - Delay);
         t = length <= 0 ? 0 : Loop ? t % length : MathF.Min(t, length);
-        if (Sample(Scale, t) is { } scale)
-            Node.LocalScale = _baseScale * scale[0];
-        if (Sample(Spin, t) is { } spin)
-            Node.LocalEulerAngles = Node.LocalEulerAngles with { Z = _baseRotation + spin[0] };
-        if (Sample(Move, t) is { Length: >= 2 } move && Node.GetComponent<RectTransform>() is { } rect)
-            rect.AnchoredPosition = _basePosition + new Vector2(move[0], move[1]);
-        if (Sample(Alpha, t) is { } alpha && Node.GetComponent<Graphic>() is { } graphic)
-            graphic.Alpha = _baseAlpha * Math.Clamp(alpha[0], 0, 1);
+        if (Sample(Scale, t, _sample) > 0)
+            Node.LocalScale = _baseScale * _sample[0];
+        if (Sample(Spin, t, _sample) > 0)
+            Node.LocalEulerAngles = Node.LocalEulerAngles with { Z = _baseRotation + _sample[0] };
+        if (Sample(Move, t, _sample) >= 2 && Node.GetComponent<RectTransform>() is { } rect)
+            rect.AnchoredPosition = _basePosition + new Vector2(_sample[0], _sample[1]);
+        if (Sample(Alpha, t, _sample) > 0 && Node.GetComponent<Graphic>() is { } graphic)
+            graphic.Alpha = _baseAlpha * Math.Clamp(_sample[0], 0, 1);
     }
 
     private static float LastKeyTime(string track) => Keys(track) is { Count: > 0 } keys ? keys[^1].Time : 0;
 
-    /// <summary>The track's values at <paramref name="t"/>, smoothly between the keys around it; none for an empty track.</summary>
-    private static float[]? Sample(string track, float t)
+    /// <summary>
+    /// Writes the track's values at <paramref name="t"/>, smoothly between the keys around it, into
+    /// <paramref name="values"/> and returns how many there are (at most two); 0 for an empty track.
+    /// </summary>
+    private static int Sample(string track, float t, float[] values)
     {
         var keys = Keys(track);
         if (keys.Count == 0)
-            return null;
+            return 0;
         if (t <= keys[0].Time)
-            return keys[0].Values;
+            return Copy(keys[0].Values, values);
         for (var i = 1; i < keys.Count; i++)
         {
             var (a, b) = (keys[i - 1], keys[i]);
@@ -123,9 +131,19 @@ public sealed class UiAnimation : Component
             var span = b.Time - a.Time;
             var f = span <= 0 ? 1 : (t - a.Time) / span;
             f = f * f * (3 - 2 * f);
-            return [.. a.Values.Zip(b.Values, (x, y) => x + (y - x) * f)];
+            var n = Math.Min(values.Length, Math.Min(a.Values.Length, b.Values.Length));
+            for (var k = 0; k < n; k++)
+                values[k] = a.Values[k] + (b.Values[k] - a.Values[k]) * f;
+            return n;
         }
-        return keys[^1].Values;
+        return Copy(keys[^1].Values, values);
+    }
+
+    private static int Copy(float[] from, float[] to)
+    {
+        var n = Math.Min(from.Length, to.Length);
+        Array.Copy(from, to, n);
+        return n;
     }
 
     private static List<Key> Keys(string track)

@@ -26,6 +26,12 @@ public sealed class GraphicRaycaster : IRaycaster
             return;
         // Indexed loops: the lists are seen through interfaces, whose enumerators would be boxed for every node.
         var components = node.Components;
+        // A group that lets the pointer through rules its whole subtree: over-head names and tips are never walked.
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup { Enabled: true, BlocksRaycasts: false })
+                return;
+        }
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsRaycastHit(point))
