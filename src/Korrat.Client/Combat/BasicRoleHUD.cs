@@ -193,12 +193,32 @@ public sealed partial class BasicRoleHUD : Component
             CacheTGo.LocalScale = Vector3.One;
     }
 
+    /// <summary>How opaque both parts are drawn; a far role's name thins out before it hides.</summary>
+    public float Alpha => alpha;
+
+    private float alpha = 1;
+    private CanvasGroup? textGroup, imageGroup;
+
+    /// <summary>Sets how opaque both parts are; a change too small to see is skipped.</summary>
+    public void SetAlpha(float value)
+    {
+        if (MathF.Abs(value - alpha) < 0.02f && (value is > 0 and < 1 || value == alpha))
+            return;
+        alpha = value;
+        (textGroup ??= CacheGo.GetOrAddComponent<CanvasGroup>()).Alpha = value;
+        if (CacheTGo is not null && Node.IsAlive(CacheTGo))
+            (imageGroup ??= CacheTGo.GetOrAddComponent<CanvasGroup>()).Alpha = value;
+    }
+
     /// <summary>Drops the display's references; the image part goes with it.</summary>
     public void ClearData()
     {
         isUsing = false;
         isDisable = true;
         Target = null;
+        alpha = 1;
+        textGroup?.Alpha = 1;
+        imageGroup = null;
         if (CacheTGo is not null && Node.IsAlive(CacheTGo))
             CacheTGo.Destroy();
         CacheTGo = null;
@@ -219,6 +239,9 @@ public sealed partial class BasicRoleHUD : Component
     {
         CacheTGo = TGo;
         HUDT = TGo.GetOrAddComponent<RectTransform>();
+        imageGroup = null;
+        if (TGo.GetComponent<CanvasGroup>() is { } group)
+            group.Alpha = alpha;
         InitCom(TGo);
     }
 

@@ -195,12 +195,17 @@ public sealed partial class HUDController
             return;
         var camera = CameraManager.Instance.MainCamera;
         var canvas = Engine.Screen.Current.CanvasSize;
+        var ownRid = UserData.Instance.Rid;
         foreach (var hud in roleHUDDic)
         {
             if (!IsAlive(hud))
                 continue;
             var taking = hud.Target is { } target && Node.IsAlive(target) && hud.IsUsing && SettingInfo.HUD;
-            if (!taking || camera is null || Project(camera, canvas, hud.Target!, ROLE_OFFSET) is not { } at)
+            var alpha = taking && camera is not null
+                ? RoleHUDSight.Alpha(Vector3.Distance(camera.Node.Position, hud.Target!.Position),
+                    RoleHUDSight.ReachOf(camera, hud.HUDType, hud.HUDType == CreatureType.PLAYER && hud.RoleId == ownRid))
+                : 0;
+            if (alpha <= 0 || Project(camera!, canvas, hud.Target!, ROLE_OFFSET) is not { } at)
             {
                 if (!hud.IsDisable)
                     hud.SetDisable();
@@ -208,6 +213,7 @@ public sealed partial class HUDController
             }
             if (hud.IsDisable)
                 hud.SetEnable();
+            hud.SetAlpha(alpha);
             if (Vector2.Distance(hud.HUDTrans.AnchoredPosition, at) > UPDATE_MIN_DIS)
             {
                 hud.HUDTrans.AnchoredPosition = at;

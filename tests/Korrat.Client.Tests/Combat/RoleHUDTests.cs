@@ -71,6 +71,40 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     [Fact]
+    public void A_far_monsters_name_thins_out_then_hides_and_comes_back_in_full_when_it_walks_near()
+    {
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var hud = HUD.GetRoleHUD(501)!;
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        Assert.Equal(1, hud.Alpha);
+
+        hud.Target!.Position = camera.Position + camera.Forward * 210;
+        _world.Game.Frames(1);
+        Assert.False(hud.IsDisable);
+        Assert.InRange(hud.Alpha, 0.3f, 0.7f);
+        Assert.Equal(hud.Alpha, hud.CacheTGo!.GetComponent<CanvasGroup>()!.Alpha);
+
+        hud.Target.Position = camera.Position + camera.Forward * 400;
+        _world.Game.Frames(1);
+        Assert.True(hud.IsDisable);
+
+        hud.Target.Position = camera.Position + camera.Forward * 80;
+        _world.Game.Frames(1);
+        Assert.Equal((false, 1f), (hud.IsDisable, hud.CacheGo.GetComponent<CanvasGroup>()!.Alpha));
+    }
+
+    [Theory]
+    [InlineData(100, 300, 1)]
+    [InlineData(210, 300, 0.5)]
+    [InlineData(250, 300, 0)]
+    [InlineData(24, 25, 0.2)]
+    [InlineData(30, 25, 0)]
+    [InlineData(10, 25, 1)]
+    public void A_name_fades_over_its_band_and_never_outlasts_its_role(float distance, float reach, float alpha) =>
+        Assert.Equal(alpha, RoleHUDSight.Alpha(distance, reach), 3);
+
+    [Fact]
     public void A_players_kill_value_colours_the_name_others_see()
     {
         var appearing = WorldTestGame.Player(601, new Vector3(-20, 0, 10));
