@@ -66,6 +66,9 @@ public sealed partial class BasicRoleHUD : Component
     /// <summary>The name line as it reads on screen, without its colour.</summary>
     public string NameText => nameT?.PlainText ?? "";
 
+    /// <summary>How wide the name line is drawn, its plate's margins included; 0 without a name.</summary>
+    public float NameWidth { get; private set; }
+
     /// <summary>Whether the name sits on its dark plate, as a monster's and an NPC's do.</summary>
     public bool NamePlated => plateI is { Node.ActiveSelf: true };
 
@@ -281,6 +284,7 @@ public sealed partial class BasicRoleHUD : Component
         if (nameT is null)
             return;
         nameT.Text = markup;
+        NameWidth = nameT.PlainText.Length > 0 ? nameT.PreferredWidth + 2 * PlateMargin : 0;
         if (plateI is null)
             return;
         var shown = plated && nameT.PlainText.Length > 0;

@@ -201,10 +201,9 @@ public sealed partial class HUDController
             if (!IsAlive(hud))
                 continue;
             var taking = hud.Target is { } target && Node.IsAlive(target) && hud.IsUsing && SettingInfo.HUD;
-            var alpha = taking && camera is not null
-                ? RoleHUDSight.Alpha(Vector3.Distance(camera.Node.Position, hud.Target!.Position),
-                    RoleHUDSight.ReachOf(camera, hud.HUDType, hud.HUDType == CreatureType.PLAYER && hud.RoleId == ownRid))
-                : 0;
+            var own = hud.HUDType == CreatureType.PLAYER && hud.RoleId == ownRid;
+            var distance = taking && camera is not null ? Vector3.Distance(camera.Node.Position, hud.Target!.Position) : 0;
+            var alpha = taking && camera is not null ? RoleHUDSight.Alpha(distance, RoleHUDSight.ReachOf(camera, hud.HUDType, own)) : 0;
             if (alpha <= 0 || Project(camera!, canvas, hud.Target!, ROLE_OFFSET) is not { } at)
             {
                 if (!hud.IsDisable)
@@ -219,7 +218,13 @@ public sealed partial class HUDController
                 hud.HUDTrans.AnchoredPosition = at;
                 hud.HUDT?.AnchoredPosition = at;
             }
+            if (!own && !hud.HpShown && hud.NameWidth > 0)
+                nameDeclutter.Add(hud, distance, at, new Vector2(hud.NameWidth, BasicRoleHUD.PlateHeight));
         }
+        nameDeclutter.Resolve(coveredNames);
+        foreach (var hud in coveredNames)
+            hud.SetAlpha(0);
+        coveredNames.Clear();
         foreach (var label in itemHUDDic)
         {
             if (!IsAlive(label))

@@ -105,6 +105,45 @@ public sealed class RoleHUDTests : IDisposable
         Assert.Equal(alpha, RoleHUDSight.Alpha(distance, reach), 3);
 
     [Fact]
+    public void Of_two_monsters_in_a_clump_only_the_nearer_name_shows_and_the_farther_comes_back_when_they_part()
+    {
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        _world.Appear(WorldTestGame.Monster(502, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(502) is { IsDisable: false }));
+        var (near, far) = (HUD.GetRoleHUD(501)!, HUD.GetRoleHUD(502)!);
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        near.Target!.Position = camera.Position + camera.Forward * 90;
+        far.Target!.Position = camera.Position + camera.Forward * 95 + camera.Right * 2;
+        _world.Game.Frames(1);
+        Assert.Equal((1f, 0f), (near.Alpha, far.Alpha));
+
+        far.Target.Position = camera.Position + camera.Forward * 95 + camera.Right * 60 + camera.Up * 30;
+        _world.Game.Frames(1);
+        Assert.Equal((1f, 1f), (near.Alpha, far.Alpha));
+    }
+
+    [Fact]
+    public void Overlapping_name_boxes_leave_the_nearest_across_grid_cells_and_apart_boxes_all_stay()
+    {
+        var declutter = new NameDeclutter<string>();
+        var hidden = new List<string>();
+        var size = new Vector2(100, 20);
+        declutter.Add("far", 200, new Vector2(130, 50), size);
+        declutter.Add("near", 80, new Vector2(60, 40), size);
+        declutter.Add("nearer still, elsewhere", 50, new Vector2(400, 40), size);
+        declutter.Add("just below", 90, new Vector2(60, 19), size);
+        declutter.Add("edge to edge", 120, new Vector2(160, 40), size);
+        declutter.Add("across cells", 150, new Vector2(250, 45), size);
+        declutter.Resolve(hidden);
+        Assert.Equal(["across cells", "far"], hidden);
+
+        hidden.Clear();
+        declutter.Add("far", 200, new Vector2(130, 50), size);
+        declutter.Resolve(hidden);
+        Assert.Empty(hidden);
+    }
+
+    [Fact]
     public void A_players_kill_value_colours_the_name_others_see()
     {
         var appearing = WorldTestGame.Player(601, new Vector3(-20, 0, 10));
