@@ -196,6 +196,7 @@ public sealed partial class HUDController
         var camera = CameraManager.Instance.MainCamera;
         var canvas = Engine.Screen.Current.CanvasSize;
         var ownRid = UserData.Instance.Rid;
+        var (targetRid, targetType) = (TargetManager.Instance.CurTargetRid, TargetManager.Instance.CurTargetType);
         foreach (var hud in roleHUDDic)
         {
             if (!IsAlive(hud))
@@ -218,8 +219,11 @@ public sealed partial class HUDController
                 hud.HUDTrans.AnchoredPosition = at;
                 hud.HUDT?.AnchoredPosition = at;
             }
-            if (!own && !hud.HpShown && hud.NameWidth > 0)
-                nameDeclutter.Add(hud, distance, at, new Vector2(hud.NameWidth, BasicRoleHUD.PlateHeight));
+            if (!own && hud.NameWidth > 0)
+            {
+                var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
+                nameDeclutter.Add(hud, targeted ? -1 : distance, at, new Vector2(hud.NameWidth, BasicRoleHUD.PlateHeight));
+            }
         }
         nameDeclutter.Resolve(coveredNames);
         foreach (var hud in coveredNames)

@@ -105,7 +105,7 @@ public sealed class RoleHUDTests : IDisposable
         Assert.Equal(alpha, RoleHUDSight.Alpha(distance, reach), 3);
 
     [Fact]
-    public void Of_two_monsters_in_a_clump_only_the_nearer_name_shows_and_the_farther_comes_back_when_they_part()
+    public void Of_two_monsters_in_a_clump_only_the_nearer_or_the_targeted_name_shows_and_the_other_comes_back_when_they_part()
     {
         _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
         _world.Appear(WorldTestGame.Monster(502, new Vector3(-20, 0, 10)));
@@ -116,6 +116,11 @@ public sealed class RoleHUDTests : IDisposable
         far.Target!.Position = camera.Position + camera.Forward * 95 + camera.Right * 2;
         _world.Game.Frames(1);
         Assert.Equal((1f, 0f), (near.Alpha, far.Alpha));
+
+        TargetManager.Instance.SetTarget(CreatureType.MONSTER, 502);
+        _world.Game.Frames(1);
+        Assert.Equal((0f, 1f), (near.Alpha, far.Alpha));
+        TargetManager.Instance.SetTarget(CreatureType.MONSTER, 0);
 
         far.Target.Position = camera.Position + camera.Forward * 95 + camera.Right * 60 + camera.Up * 30;
         _world.Game.Frames(1);
