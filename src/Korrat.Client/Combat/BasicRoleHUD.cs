@@ -66,6 +66,9 @@ public sealed partial class BasicRoleHUD : Component
     /// <summary>The name line as it reads on screen, without its colour.</summary>
     public string NameText => nameT?.PlainText ?? "";
 
+    /// <summary>How wide the name line is drawn, its plate's margins included; 0 without a name.</summary>
+    public float NameWidth { get; private set; }
+
     /// <summary>Whether the name sits on its dark plate, as a monster's and an NPC's do.</summary>
     public bool NamePlated => plateI is { Node.ActiveSelf: true };
 
@@ -193,12 +196,32 @@ public sealed partial class BasicRoleHUD : Component
             CacheTGo.LocalScale = Vector3.One;
     }
 
+    /// <summary>How opaque both parts are drawn; a far role's name thins out before it hides.</summary>
+    public float Alpha => alpha;
+
+    private float alpha = 1;
+    private CanvasGroup? textGroup, imageGroup;
+
+    /// <summary>Sets how opaque both parts are; a change too small to see is skipped.</summary>
+    public void SetAlpha(float value)
+    {
+        if (MathF.Abs(value - alpha) < 0.02f && (value is > 0 and < 1 || value == alpha))
+            return;
+        alpha = value;
+        (textGroup ??= CacheGo.GetOrAddComponent<CanvasGroup>()).Alpha = value;
+        if (CacheTGo is not null && Node.IsAlive(CacheTGo))
+            (imageGroup ??= CacheTGo.GetOrAddComponent<CanvasGroup>()).Alpha = value;
+    }
+
     /// <summary>Drops the display's references; the image part goes with it.</summary>
     public void ClearData()
     {
         isUsing = false;
         isDisable = true;
         Target = null;
+        alpha = 1;
+        textGroup?.Alpha = 1;
+        imageGroup = null;
         if (CacheTGo is not null && Node.IsAlive(CacheTGo))
             CacheTGo.Destroy();
         CacheTGo = null;
@@ -219,6 +242,9 @@ public sealed partial class BasicRoleHUD : Component
     {
         CacheTGo = TGo;
         HUDT = TGo.GetOrAddComponent<RectTransform>();
+        imageGroup = null;
+        if (TGo.GetComponent<CanvasGroup>() is { } group)
+            group.Alpha = alpha;
         InitCom(TGo);
     }
 
@@ -258,6 +284,7 @@ public sealed partial class BasicRoleHUD : Component
         if (nameT is null)
             return;
         nameT.Text = markup;
+        NameWidth = nameT.PlainText.Length > 0 ? nameT.PreferredWidth + 2 * PlateMargin : 0;
         if (plateI is null)
             return;
         var shown = plated && nameT.PlainText.Length > 0;

@@ -193,13 +193,19 @@ public sealed partial class HUDController
     {
         if (MapManager.IsTransforming)
             return;
-        var lens = Lens.Of(CameraManager.Instance.MainCamera, Engine.Screen.Current.CanvasSize);
+        var camera = CameraManager.Instance.MainCamera;
+        var lens = Lens.Of(camera, Engine.Screen.Current.CanvasSize);
+        var ownRid = UserData.Instance.Rid;
+        var (targetRid, targetType) = (TargetManager.Instance.CurTargetRid, TargetManager.Instance.CurTargetType);
         foreach (var hud in roleHUDDic)
         {
             if (!IsAlive(hud))
                 continue;
             var taking = hud.Target is { } target && Node.IsAlive(target) && hud.IsUsing && SettingInfo.HUD;
-            if (!taking || lens is null || lens.Value.Project(hud.Target!, ROLE_OFFSET) is not { } at)
+            var own = hud.HUDType == CreatureType.PLAYER && hud.RoleId == ownRid;
+            var distance = taking && camera is not null ? Vector3.Distance(camera.Node.Position, hud.Target!.Position) : 0;
+            var alpha = taking && camera is not null ? RoleHUDSight.Alpha(distance, RoleHUDSight.ReachOf(camera, hud.HUDType, own)) : 0;
+            if (alpha <= 0 || lens is null || lens.Value.Project(hud.Target!, ROLE_OFFSET) is not { } at)
             {
                 if (!hud.IsDisable)
                     hud.SetDisable();
@@ -207,12 +213,22 @@ public sealed partial class HUDController
             }
             if (hud.IsDisable)
                 hud.SetEnable();
+            hud.SetAlpha(alpha);
             if (Vector2.Distance(hud.HUDTrans.AnchoredPosition, at) > UPDATE_MIN_DIS)
             {
                 hud.HUDTrans.AnchoredPosition = at;
                 hud.HUDT?.AnchoredPosition = at;
             }
+            if (!own && hud.NameWidth > 0)
+            {
+                var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
+                nameDeclutter.Add(hud, targeted ? -1 : distance, at, new Vector2(hud.NameWidth, BasicRoleHUD.PlateHeight));
+            }
         }
+        nameDeclutter.Resolve(coveredNames);
+        foreach (var hud in coveredNames)
+            hud.SetAlpha(0);
+        coveredNames.Clear();
         foreach (var label in itemHUDDic)
         {
             if (!IsAlive(label))

@@ -39,6 +39,8 @@ public sealed partial class HUDController : Component
     private readonly List<BasicItemHUD> itemHUDDic = [];
     private readonly List<BasicChatHUD> chatHUDDic = [];
     private readonly List<BasicStaticHUD> staticHUDList = [];
+    private readonly NameDeclutter<BasicRoleHUD> nameDeclutter = new();
+    private readonly List<BasicRoleHUD> coveredNames = [];
     private Node? hudParent;
     private Node? hudTParent;
     private Node? tipParent;

@@ -71,6 +71,84 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     [Fact]
+    public void A_far_monsters_name_thins_out_then_hides_and_comes_back_in_full_when_it_walks_near()
+    {
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var hud = HUD.GetRoleHUD(501)!;
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        Assert.Equal(1, hud.Alpha);
+
+        hud.Target!.Position = camera.Position + camera.Forward * 210;
+        _world.Game.Frames(1);
+        Assert.False(hud.IsDisable);
+        Assert.InRange(hud.Alpha, 0.3f, 0.7f);
+        Assert.Equal(hud.Alpha, hud.CacheTGo!.GetComponent<CanvasGroup>()!.Alpha);
+
+        hud.Target.Position = camera.Position + camera.Forward * 400;
+        _world.Game.Frames(1);
+        Assert.True(hud.IsDisable);
+
+        hud.Target.Position = camera.Position + camera.Forward * 80;
+        _world.Game.Frames(1);
+        Assert.Equal((false, 1f), (hud.IsDisable, hud.CacheGo.GetComponent<CanvasGroup>()!.Alpha));
+    }
+
+    [Theory]
+    [InlineData(100, 300, 1)]
+    [InlineData(210, 300, 0.5)]
+    [InlineData(250, 300, 0)]
+    [InlineData(24, 25, 0.2)]
+    [InlineData(30, 25, 0)]
+    [InlineData(10, 25, 1)]
+    public void A_name_fades_over_its_band_and_never_outlasts_its_role(float distance, float reach, float alpha) =>
+        Assert.Equal(alpha, RoleHUDSight.Alpha(distance, reach), 3);
+
+    [Fact]
+    public void Of_two_monsters_in_a_clump_only_the_nearer_or_the_targeted_name_shows_and_the_other_comes_back_when_they_part()
+    {
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        _world.Appear(WorldTestGame.Monster(502, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(502) is { IsDisable: false }));
+        var (near, far) = (HUD.GetRoleHUD(501)!, HUD.GetRoleHUD(502)!);
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        near.Target!.Position = camera.Position + camera.Forward * 90;
+        far.Target!.Position = camera.Position + camera.Forward * 95 + camera.Right * 2;
+        _world.Game.Frames(1);
+        Assert.Equal((1f, 0f), (near.Alpha, far.Alpha));
+
+        TargetManager.Instance.SetTarget(CreatureType.MONSTER, 502);
+        _world.Game.Frames(1);
+        Assert.Equal((0f, 1f), (near.Alpha, far.Alpha));
+        TargetManager.Instance.SetTarget(CreatureType.MONSTER, 0);
+
+        far.Target.Position = camera.Position + camera.Forward * 95 + camera.Right * 60 + camera.Up * 30;
+        _world.Game.Frames(1);
+        Assert.Equal((1f, 1f), (near.Alpha, far.Alpha));
+    }
+
+    [Fact]
+    public void Overlapping_name_boxes_leave_the_nearest_across_grid_cells_and_apart_boxes_all_stay()
+    {
+        var declutter = new NameDeclutter<string>();
+        var hidden = new List<string>();
+        var size = new Vector2(100, 20);
+        declutter.Add("far", 200, new Vector2(130, 50), size);
+        declutter.Add("near", 80, new Vector2(60, 40), size);
+        declutter.Add("nearer still, elsewhere", 50, new Vector2(400, 40), size);
+        declutter.Add("just below", 90, new Vector2(60, 19), size);
+        declutter.Add("edge to edge", 120, new Vector2(160, 40), size);
+        declutter.Add("across cells", 150, new Vector2(250, 45), size);
+        declutter.Resolve(hidden);
+        Assert.Equal(["across cells", "far"], hidden);
+
+        hidden.Clear();
+        declutter.Add("far", 200, new Vector2(130, 50), size);
+        declutter.Resolve(hidden);
+        Assert.Empty(hidden);
+    }
+
+    [Fact]
     public void A_players_kill_value_colours_the_name_others_see()
     {
         var appearing = WorldTestGame.Player(601, new Vector3(-20, 0, 10));

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Korrat.Client.Combat;
+
+/// <summary>
+/// Keeps over-head names from lying on top of one another: of names whose boxes overlap on the screen only the one
+/// nearest the camera stays, the way a nearer role hides a farther one. Boxes are kept in a grid of screen cells, so
+/// each name is tested against its neighbours only; one pass a frame sorts the names shown by depth.
+/// </summary>
+public sealed class NameDeclutter<T>
+{
+    /// <summary>The size of a grid cell in canvas units: about one name wide and one line high.</summary>
+    public static readonly Vector2 Cell = new(128, 24);
+
+    private readonly List<(T Item, float Depth, Vector2 Min, Vector2 Max)> entries = [];
+    private readonly List<(Vector2 Min, Vector2 Max)> kept = [];
+    private readonly Dictionary<(int X, int Y), List<int>> cells = [];
+    private readonly Stack<List<int>> spare = [];
+
+    /// <summary>A name shown this frame: its depth in front of the camera and its box's centre and size on the canvas.</summary>
+    public void Add(T item, float depth, Vector2 centre, Vector2 size) =>
+        entries.Add((item, depth, centre - size / 2, centre + size / 2));
+
+    /// <summary>Puts every name covered by a nearer one into <paramref name="hidden"/> and forgets this frame's names.</summary>
+    public void Resolve(List<T> hidden)
+    {
+        entries.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var (item, _, min, max) in entries)
+        {
+            if (Overlaps(min, max))
+                hidden.Add(item);
+            else
+                Keep(min, max);
+        }
+        entries.Clear();
+        kept.Clear();
+        foreach (var list in cells.Values)
+        {
+            list.Clear();
+            spare.Push(list);
+        }
+        cells.Clear();
+    }
+
+    private bool Overlaps(Vector2 min, Vector2 max)
+    {
+        var (x0, y0, x1, y1) = CellsOf(min, max);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var y = y0; y <= y1; y++)
+            {
+                if (!cells.TryGetValue((x, y), out var list))
+                    continue;
+                foreach (var i in list)
+                {
+                    var (kMin, kMax) = kept[i];
+                    if (min.X < kMax.X && kMin.X < max.X && min.Y < kMax.Y && kMin.Y < max.Y)
+                        return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private void Keep(Vector2 min, Vector2 max)
+    {
+        var index = kept.Count;
+        kept.Add((min, max));
+        var (x0, y0, x1, y1) = CellsOf(min, max);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var y = y0; y <= y1; y++)
+            {
+                if (!cells.TryGetValue((x, y), out var list))
+                    cells[(x, y)] = list = spare.Count > 0 ? spare.Pop() : [];
+                list.Add(index);
+            }
+        }
+    }
+
+    private static (int X0, int Y0, int X1, int Y1) CellsOf(Vector2 min, Vector2 max) =>
+        ((int)MathF.Floor(min.X / Cell.X), (int)MathF.Floor(min.Y / Cell.Y), (int)MathF.Floor(max.X / Cell.X), (int)MathF.Floor(max.Y / Cell.Y));
+}

@@ -1,0 +1,47 @@
+using Korrat.Client.Core;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Client.Combat;
+
+/// <summary>
+/// How far over-head names carry. A name reads in full near the camera, thins out over a band and is gone before its
+/// role is: never further than the camera draws that kind of role, so a crowd thinned out to 25 units loses its names
+/// with its bodies, and names of far roles no longer pile up over the horizon.
+/// </summary>
+public static class RoleHUDSight
+{
+    /// <summary>Distance from the camera within which a name shows in full, world units.</summary>
+    public const float CLEAR_DIS = 170;
+
+    /// <summary>Distance from the camera at which a name has faded out.</summary>
+    public const float FADE_DIS = 250;
+
+    /// <summary>
+    /// The opacity of a name at <paramref name="distance"/> from the camera when its role is drawn up to
+    /// <paramref name="reach"/>: 1 up to the clear distance, falling to 0 at the fade distance or the reach, whichever
+    /// comes first; a reach shorter than the clear band fades over its last fifth.
+    /// </summary>
+    public static float Alpha(float distance, float reach)
+    {
+        var end = Math.Min(FADE_DIS, reach);
+        var start = Math.Min(CLEAR_DIS, end * 0.8f);
+        if (distance <= start)
+            return 1;
+        return distance >= end ? 0 : (end - distance) / (end - start);
+    }
+
+    /// <summary>How far the camera draws roles of a kind; the own player is always near.</summary>
+    public static float ReachOf(Camera camera, CreatureType kind, bool own) => own
+        ? float.PositiveInfinity
+        : camera.CullDistanceOf(LayerOf(kind) is var layer and >= 0 ? layer : 0);
+
+    private static int LayerOf(CreatureType kind) => Layers.NameToLayer(kind switch
+    {
+        CreatureType.PLAYER or CreatureType.PLAYER_OFFLINE => LayerData.LayerCreature_PlayerDis,
+        CreatureType.MONSTER => LayerData.LayerCreature_MonsterDis,
+        CreatureType.NPC => LayerData.LayerCreature_NPCDis,
+        _ => LayerData.LayerCreature_Other,
+    });
+}
