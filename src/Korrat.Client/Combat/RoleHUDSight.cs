@@ -13,7 +13,7 @@ namespace Korrat.Client.Combat;
 public static class RoleHUDSight
 {
     /// <summary>Distance from the camera within which a name shows in full, world units.</summary>
-    public const float CLEAR_DIS = 170;
+    public const float CLEAR_DIS = 200;
 
     /// <summary>Distance from the camera at which a name has faded out.</summary>
     public const float FADE_DIS = 250;

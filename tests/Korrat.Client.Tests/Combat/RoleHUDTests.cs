@@ -79,7 +79,7 @@ public sealed class RoleHUDTests : IDisposable
         var camera = CameraManager.Instance.MainCamera!.Node;
         Assert.Equal(1, hud.Alpha);
 
-        hud.Target!.Position = camera.Position + camera.Forward * 210;
+        hud.Target!.Position = camera.Position + camera.Forward * 230;
         _world.Game.Frames(1);
         Assert.False(hud.IsDisable);
         Assert.InRange(hud.Alpha, 0.3f, 0.7f);
@@ -96,7 +96,7 @@ public sealed class RoleHUDTests : IDisposable
 
     [Theory]
     [InlineData(100, 300, 1)]
-    [InlineData(210, 300, 0.5)]
+    [InlineData(230, 300, 0.4)]
     [InlineData(250, 300, 0)]
     [InlineData(24, 25, 0.2)]
     [InlineData(30, 25, 0)]
