@@ -260,12 +260,8 @@ public sealed partial class HUDController
         /// <summary>The canvas point of the followed object raised by an offset, none behind the camera.</summary>
         public Vector2? Project(Node target, float offset)
         {
-            var view = Vector3.Transform(target.Position + new Vector3(0, offset, 0), View);
-            if (view.Z < 0)
-                return null;
-            var clip = Vector4.Transform(new Vector4(view, 1), Projection);
-            var w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
-            return new Vector2((clip.X / w * 0.5f + 0.5f) * Canvas.X, (clip.Y / w * 0.5f + 0.5f) * Canvas.Y);
+            var v = Engine.World.Camera.ViewportPoint(target.Position + new Vector3(0, offset, 0), View, Projection);
+            return v.Z < 0 ? null : new Vector2(v.X * Canvas.X, v.Y * Canvas.Y);
         }
     }
 }

@@ -17,7 +17,7 @@ internal sealed class AnimationSight
     private readonly List<View> _views = [];
     private bool _anyCamera;
 
-    private readonly record struct View(Camera Camera, Vector3 Eye, Plane Left, Plane Right, Plane Bottom, Plane Top, Plane Far);
+    private readonly record struct View(Camera Camera, Vector3 Eye, Frustum Frustum);
 
     /// <summary>Takes the cameras that draw into anything now. With none at all, every model counts as seen.</summary>
     public void Take(IReadOnlyList<Camera> cameras)
@@ -30,12 +30,7 @@ internal sealed class AnimationSight
             if (!camera.IsActiveAndEnabled)
                 continue;
             _anyCamera = true;
-            var m = camera.ViewMatrix * camera.ProjectionMatrix;
-            var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-            var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-            var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-            var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-            _views.Add(new View(camera, camera.Node.Position, Make(c3 + c0), Make(c3 - c0), Make(c3 + c1), Make(c3 - c1), Make(c3 - c2)));
+            _views.Add(new View(camera, camera.Node.Position, Frustum.From(camera.ViewProjection)));
         }
     }
 
@@ -64,16 +59,9 @@ internal sealed class AnimationSight
             var reach = radius + Margin + distance * TurnShare;
             if (distance - reach > view.Camera.CullDistanceOf(layer))
                 continue;
-            if (Inside(view.Left, centre, reach) && Inside(view.Right, centre, reach) && Inside(view.Bottom, centre, reach)
-                && Inside(view.Top, centre, reach) && Inside(view.Far, centre, reach))
-            {
+            if (view.Frustum.Sees(centre, reach))
                 return true;
-            }
         }
         return false;
     }
-
-    private static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
-
-    private static bool Inside(in Plane p, Vector3 centre, float radius) => Vector3.Dot(p.Normal, centre) + p.D >= -radius;
 }

@@ -5,12 +5,18 @@ namespace Korrat.Engine.World;
 public sealed partial class Camera
 {
     /// <summary>A world point to viewport coordinates: x and y in 0..1 from the bottom left, z its distance in front.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewportPoint(Vector3 world) => ViewportPoint(world, ViewMatrix, ProjectionMatrix);
+
+    /// <summary>
+    /// <see cref="WorldToViewportPoint"/> with the camera's matrices taken beforehand, for placing many points in one
+    /// frame without working the matrices out again for each.
+    /// </summary>
+    public static Vector3 ViewportPoint(Vector3 world, in Matrix4x4 view, in Matrix4x4 projection)
     {
-        var view = Vector3.Transform(world, ViewMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1), ProjectionMatrix);
+        var eye = Vector3.Transform(world, view);
+        var clip = Vector4.Transform(new Vector4(eye, 1), projection);
         var w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
-        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, view.Z);
+        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, eye.Z);
     }
 
     /// <summary>A world point to pixels of what the camera draws into, from the bottom left; z is its distance in front.</summary>

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Korrat.Engine.World;
+namespace Korrat.Engine.World;
 
-namespace Korrat.Desktop.Graphics3D;
-
-/// <summary>The six planes of a camera's view, for testing boxes and spheres before drawing them.</summary>
-internal struct Frustum
+/// <summary>The six planes of a camera's view, for testing boxes and spheres before drawing or posing them.</summary>
+public struct Frustum
 {
     private Plane _left, _right, _bottom, _top, _near, _far;
 
@@ -36,6 +34,13 @@ internal struct Frustum
         var e = b.Extents;
         return Inside(_left, c, e) && Inside(_right, c, e) && Inside(_bottom, c, e) && Inside(_top, c, e) && Inside(_near, c, e) && Inside(_far, c, e);
     }
+
+    /// <summary>Whether a sphere lies at least partly inside the view.</summary>
+    public readonly bool Sees(Vector3 centre, float radius) =>
+        Inside(_left, centre, radius) && Inside(_right, centre, radius) && Inside(_bottom, centre, radius)
+        && Inside(_top, centre, radius) && Inside(_near, centre, radius) && Inside(_far, centre, radius);
+
+    private static bool Inside(in Plane p, Vector3 c, float radius) => Vector3.Dot(p.Normal, c) + p.D >= -radius;
 
     private static bool Inside(in Plane p, Vector3 c, Vector3 e)
     {
