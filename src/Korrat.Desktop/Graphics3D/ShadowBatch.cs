@@ -15,15 +15,10 @@ internal sealed class ShadowBatch : IDisposable
     /// <summary>A shadow with more corners than this is drawn on its own, as it is.</summary>
     public const int MaxCorners = 256;
 
-    private GL? _gl;
-    private uint _vao;
-    private uint _vbo;
-    private uint _ebo;
+    private StreamedMesh? _mesh;
     private readonly List<Run> _runs = [];
     private GpuVertex[] _corners = new GpuVertex[1024];
     private int[] _indices = new int[2048];
-    private int _bufferCapacity;
-    private int _indexCapacity;
 
     /// <summary>One tint's shadows: their corners and indices, laid out one run after another at <see cref="Upload"/>.</summary>
     private sealed class Run
@@ -39,22 +34,8 @@ internal sealed class ShadowBatch : IDisposable
 
     private int _used;
 
-    /// <summary>The card's buffers are made at the first <see cref="Upload"/>.</summary>
-    private void Open(GL gl)
-    {
-        _gl = gl;
-        _vao = gl.GenVertexArray();
-        _vbo = gl.GenBuffer();
-        _ebo = gl.GenBuffer();
-        gl.BindVertexArray(_vao);
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
-        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _ebo);
-        GpuMesh.Layout(gl);
-        gl.BindVertexArray(0);
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
-    }
-
-    public uint VertexArray => _vao;
+    /// <summary>The vertex array of the batched draws; the card's buffers are made at the first <see cref="Upload"/>.</summary>
+    public uint VertexArray => _mesh?.VertexArray ?? 0;
 
     /// <summary>Shadows gathered for the camera being drawn.</summary>
     public int Count { get; private set; }
@@ -128,8 +109,7 @@ internal sealed class ShadowBatch : IDisposable
         }
         if (corners == 0)
             return;
-        if (_gl is null)
-            Open(gl);
+        _mesh ??= new StreamedMesh(gl, GpuMesh.Layout);
         if (_corners.Length < corners)
             _corners = new GpuVertex[Math.Max(corners, _corners.Length * 2)];
         if (_indices.Length < indices)
@@ -140,22 +120,7 @@ internal sealed class ShadowBatch : IDisposable
             run.Corners.AsSpan(0, run.CornerCount).CopyTo(_corners.AsSpan(run.FirstCorner));
             run.Indices.AsSpan(0, run.IndexCount).CopyTo(_indices.AsSpan(run.FirstIndex));
         }
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
-        if (corners > _bufferCapacity)
-        {
-            _bufferCapacity = Math.Max(corners, _bufferCapacity * 3 / 2);
-            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_bufferCapacity * GpuVertex.Size), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
-        }
-        gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (ReadOnlySpan<GpuVertex>)_corners.AsSpan(0, corners));
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
-        gl.BindVertexArray(_vao);
-        if (indices > _indexCapacity)
-        {
-            _indexCapacity = Math.Max(indices, _indexCapacity * 3 / 2);
-            gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(_indexCapacity * sizeof(int)), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
-        }
-        gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, 0, (ReadOnlySpan<int>)_indices.AsSpan(0, indices));
-        gl.BindVertexArray(0);
+        _mesh.Write<GpuVertex>(_corners.AsSpan(0, corners), _indices.AsSpan(0, indices));
     }
 
     /// <summary>A run's indices in the card's buffer, and the corner they count from; valid after <see cref="Upload"/>.</summary>
@@ -163,11 +128,7 @@ internal sealed class ShadowBatch : IDisposable
 
     public void Dispose()
     {
-        if (_gl is null)
-            return;
-        _gl.DeleteVertexArray(_vao);
-        _gl.DeleteBuffer(_vbo);
-        _gl.DeleteBuffer(_ebo);
-        _gl = null;
+        _mesh?.Dispose();
+        _mesh = null;
     }
 }

@@ -11,30 +11,13 @@ namespace Korrat.Desktop.Graphics3D;
 /// </summary>
 internal sealed class SkinnedVertices : IDisposable
 {
-    private readonly GL _gl;
-    private readonly uint _vbo;
-    private readonly uint _ebo;
-    private readonly uint _vao;
+    private readonly StreamedMesh _mesh;
     private readonly WorkerCrew _crew = new(Math.Clamp(Environment.ProcessorCount - 1, 1, 4), "skinning");
-    private int _bufferCapacity;
-    private int _indexCapacity;
 
-    public SkinnedVertices(GL gl)
-    {
-        _gl = gl;
-        _vbo = gl.GenBuffer();
-        _ebo = gl.GenBuffer();
-        _vao = gl.GenVertexArray();
-        gl.BindVertexArray(_vao);
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
-        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _ebo);
-        Layout(gl);
-        gl.BindVertexArray(0);
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
-    }
+    public SkinnedVertices(GL gl) => _mesh = new StreamedMesh(gl, Layout);
 
     /// <summary>The vertex array of every skinned draw: the frame's corners and the frame's triangles.</summary>
-    public uint VertexArray => _vao;
+    public uint VertexArray => _mesh.VertexArray;
 
     /// <summary>The characters of the camera being drawn, queued during its collection.</summary>
     public SkinFrame Frame { get; } = new();
@@ -58,36 +41,13 @@ internal sealed class SkinnedVertices : IDisposable
     {
         var frame = Frame;
         frame.Prepare(_crew);
-        var corners = frame.Corners;
-        if (corners.Length == 0)
-            return;
-        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
-        // The same store is written over, grown only when a crowd outgrows it: a fresh store each frame leaves the
-        // software renderer's allocator with megabytes it does not give back.
-        if (corners.Length > _bufferCapacity)
-        {
-            _bufferCapacity = Math.Max(corners.Length, _bufferCapacity * 3 / 2);
-            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_bufferCapacity * LitCorner.Size), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
-        }
-        _gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, corners);
-        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
-        // Bound through the vertex array, which owns the element binding.
-        var indices = frame.Indices;
-        _gl.BindVertexArray(_vao);
-        if (indices.Length > _indexCapacity)
-        {
-            _indexCapacity = Math.Max(indices.Length, _indexCapacity * 3 / 2);
-            _gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(_indexCapacity * sizeof(int)), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
-        }
-        _gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, 0, indices);
-        _gl.BindVertexArray(0);
+        if (frame.Corners.Length > 0)
+            _mesh.Write(frame.Corners, frame.Indices);
     }
 
     public void Dispose()
     {
         _crew.Dispose();
-        _gl.DeleteVertexArray(_vao);
-        _gl.DeleteBuffer(_vbo);
-        _gl.DeleteBuffer(_ebo);
+        _mesh.Dispose();
     }
 }
