@@ -68,7 +68,10 @@ public sealed class SkinningTests
         Assert.Equal(0.5625f, back.Y, 1e-5f);
     }
 
-    /// <summary>Runs of every size, back to back: each job is done once and only once, and no run waits for ever.</summary>
+    /// <summary>
+    /// Runs of every size, back to back, waited for at once or begun and joined after other work: each job is done
+    /// once and only once, and no run waits for ever.
+    /// </summary>
     [Fact]
     public void TheCrewDoesEveryJobOnce()
     {
@@ -78,7 +81,17 @@ public sealed class SkinningTests
         for (var run = 0; run < runs; run++)
         {
             var count = run % 7 == 0 ? 1 : 1 + run % done.Length;
-            crew.Run(count, i => Interlocked.Increment(ref done[i]));
+            if (run % 2 == 0)
+            {
+                crew.Run(count, i => Interlocked.Increment(ref done[i]));
+            }
+            else
+            {
+                crew.Start(count, i => Interlocked.Increment(ref done[i]));
+                // The caller's own work meanwhile; a second run may not begin before this one is joined.
+                Assert.Throws<InvalidOperationException>(() => crew.Start(1, _ => { }));
+                crew.Join();
+            }
             for (var i = count; i < done.Length; i++)
                 Interlocked.Increment(ref done[i]);
         }

@@ -12,6 +12,9 @@ public sealed partial class GlWorldRenderer
 
     private const int FarCharacterInterval = 3;
 
+    /// <summary>Triangles the software renderer is handed between flushes (<see cref="SendOnWhenDue"/>).</summary>
+    private const int SoftwareFlushTriangles = 25000;
+
     /// <summary>A skinned model smaller than this on screen (pixels tall) is drawn with its coarser far mesh.</summary>
     private const float FarMeshPixels = 110;
 
@@ -50,6 +53,9 @@ public sealed partial class GlWorldRenderer
             // Compared as numbers: an enum's own CompareTo takes an object and would box both sides.
             if (a.Bucket != b.Bucket)
                 return ((int)a.Bucket).CompareTo((int)b.Bucket);
+            // Skinned characters after the rest of the opaque world, which is drawn while they are skinned.
+            if (a.Bucket == Bucket.Opaque && (a.SkinDraw >= 0) != (b.SkinDraw >= 0))
+                return a.SkinDraw >= 0 ? 1 : -1;
             if (a.Bucket == Bucket.Opaque)
                 return a.Distance.CompareTo(b.Distance);
             if (a.Material.SortOrder != b.Material.SortOrder)
@@ -77,6 +83,7 @@ public sealed partial class GlWorldRenderer
     private GlProgram? _boundProgram;
     private Bucket? _boundBlend;
     private bool _frontFlipped;
+    private int _sentTriangles;
 
     private void DrawCamera(RenderWorld world, Camera camera, int windowWidth, int windowHeight)
     {
@@ -133,13 +140,11 @@ public sealed partial class GlWorldRenderer
         _shadows.Begin();
         Collect(world, camera, Frustum.From(viewProjection), eye, h / MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 2);
         _shadows.Upload(_gl);
-        var skinStart = Stopwatch.GetTimestamp();
-        _skins.Upload();
-        Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
-        Stats.SkinnedCorners += _skins.Frame.VertexCount;
-        Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
+        // The characters are skinned on the workers while the rest of the opaque world is drawn, which comes first.
+        _skins.StartSkinning();
         _items.AsSpan(0, _itemCount).Sort(Order);
         var sky = camera.Clear == CameraClear.Sky;
+        _sentTriangles = Stats.Triangles;
         for (var i = 0; i < _itemCount; i++)
         {
             if (sky && _items[i].Bucket != Bucket.Opaque)
@@ -147,10 +152,15 @@ public sealed partial class GlWorldRenderer
                 DrawSky(lighting, viewProjection, eye);
                 sky = false;
             }
+            if (_items[i].SkinDraw >= 0 && _skins.IsPending)
+                UploadSkins();
             Draw(in _items[i]);
+            SendOnWhenDue();
         }
         if (sky)
             DrawSky(lighting, viewProjection, eye);
+        if (_skins.IsPending)
+            UploadSkins();
         Array.Clear(_items, 0, _itemCount);
         _itemCount = 0;
 
@@ -161,6 +171,41 @@ public sealed partial class GlWorldRenderer
         {
             _targets.Resolve(target);
             camera.Target!.MarkDrawn();
+        }
+    }
+
+    private void UploadSkins()
+    {
+        var skinStart = Stopwatch.GetTimestamp();
+        _skins.Upload();
+        Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
+        Stats.SkinnedCorners += _skins.Frame.VertexCount;
+        Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
+    }
+
+    /// <summary>
+    /// On the software renderer, sends what is drawn so far to its raster threads once another
+    /// <see cref="SoftwareFlushTriangles"/> triangles are drawn: they fill those pixels while this thread sets up the
+    /// rest, instead of all of them waiting until the frame is handed over.
+    /// </summary>
+    private void SendOnWhenDue()
+    {
+        if (!IsSoftware || Stats.Triangles - _sentTriangles < SoftwareFlushTriangles)
+            return;
+        _gl.Flush();
+        _sentTriangles = Stats.Triangles;
+    }
+
+    /// <summary>Draws a run of the bound triangles; on the software renderer a long run goes in parts, sent on between them.</summary>
+    private unsafe void DrawTriangles(int start, int count)
+    {
+        var part = IsSoftware ? SoftwareFlushTriangles * 3 : count;
+        for (var done = 0; done < count; done += part)
+        {
+            var n = Math.Min(part, count - done);
+            _gl.DrawElements(PrimitiveType.Triangles, (uint)n, DrawElementsType.UnsignedInt, (void*)((start + done) * sizeof(int)));
+            Stats.Triangles += n / 3;
+            SendOnWhenDue();
         }
     }
 
@@ -477,11 +522,10 @@ public sealed partial class GlWorldRenderer
             FlipFront(false);
             SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
             Bind(_skins.VertexArray);
-            _gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * sizeof(int)));
+            DrawTriangles(start, count);
             Stats.SkinnedDrawn++;
             Stats.SkinnedTriangles += count / 3;
             Stats.DrawCalls++;
-            Stats.Triangles += count / 3;
             return;
         }
         else

@@ -32,6 +32,7 @@ internal sealed class SkinFrame
     private int _drawnCount;
     private readonly Action<int> _skinOne;
     private readonly Action<int> _copyOne;
+    private WorkerCrew? _crew;
 
     private struct Job
     {
@@ -210,7 +211,18 @@ internal sealed class SkinFrame
     /// </summary>
     public void Prepare(WorkerCrew? crew)
     {
+        StartSkinning(crew);
+        FinishSkinning();
+    }
+
+    /// <summary>
+    /// Sets the crew to skinning the queued characters and returns at once, when given a crew and the crowd is large
+    /// enough; <see cref="FinishSkinning"/> then waits for them (or skins them itself) and lays the draws out.
+    /// </summary>
+    public void StartSkinning(WorkerCrew? crew)
+    {
         _drawnCount = 0;
+        _crew = null;
         if (_jobCount == 0)
             return;
         if (_vertices.Length < _vertexCount)
@@ -219,10 +231,23 @@ internal sealed class SkinFrame
             _indices = new int[Math.Max(_indexCount, _indices.Length * 2)];
         if (_ranges.Length < _rangeCount)
             _ranges = new Range[Math.Max(_rangeCount, _ranges.Length * 2)];
-        var parallel = crew is not null && _vertexCount >= ParallelFrom && _jobCount > 1;
-        if (parallel)
+        if (crew is not null && _vertexCount >= ParallelFrom && _jobCount > 1)
         {
-            crew!.Run(_jobCount, _skinOne);
+            _crew = crew;
+            crew.Start(_jobCount, _skinOne);
+        }
+    }
+
+    /// <summary>Ends what <see cref="StartSkinning"/> began: every character skinned, and its triangles in their draws.</summary>
+    public void FinishSkinning()
+    {
+        if (_jobCount == 0)
+            return;
+        var crew = _crew;
+        _crew = null;
+        if (crew is not null)
+        {
+            crew.Join();
         }
         else
         {
@@ -230,9 +255,9 @@ internal sealed class SkinFrame
                 SkinOne(i);
         }
         _drawnCount = Gather();
-        if (parallel)
+        if (crew is not null)
         {
-            crew!.Run(_pieceCount, _copyOne);
+            crew.Run(_pieceCount, _copyOne);
         }
         else
         {

@@ -13,6 +13,7 @@ internal sealed class SkinnedVertices : IDisposable
 {
     private readonly StreamedMesh _mesh;
     private readonly WorkerCrew _crew = new(Math.Clamp(Environment.ProcessorCount - 1, 1, 4), "skinning");
+    private bool _pending;
 
     public SkinnedVertices(GL gl) => _mesh = new StreamedMesh(gl, Layout);
 
@@ -36,14 +37,27 @@ internal sealed class SkinnedVertices : IDisposable
         gl.VertexAttribPointer(4, 3, VertexAttribPointerType.Float, false, stride, (void*)28);
     }
 
-    /// <summary>Skins every queued character and sends the corners and the triangles to the card.</summary>
+    /// <summary>Sets the workers to skinning the queued characters; the drawing thread may draw other things meanwhile.</summary>
+    public void StartSkinning()
+    {
+        Frame.StartSkinning(_crew);
+        _pending = true;
+    }
+
+    /// <summary>Once a camera's collection, before its first skinned draw: waits for the skinning and sends the corners and the triangles to the card.</summary>
     public void Upload()
     {
+        if (!_pending)
+            StartSkinning();
+        _pending = false;
         var frame = Frame;
-        frame.Prepare(_crew);
+        frame.FinishSkinning();
         if (frame.Corners.Length > 0)
             _mesh.Write(frame.Corners, frame.Indices);
     }
+
+    /// <summary>True from <see cref="StartSkinning"/> to its <see cref="Upload"/>.</summary>
+    public bool IsPending => _pending;
 
     public void Dispose()
     {

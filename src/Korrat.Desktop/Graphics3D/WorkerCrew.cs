@@ -30,6 +30,30 @@ internal sealed class WorkerCrew : IDisposable
     /// <summary>Runs <paramref name="job"/> once for each number below <paramref name="count"/>, and returns when all are done.</summary>
     public void Run(int count, Action<int> job)
     {
+        Begin(count, job, helpers: count - 1);
+        Join();
+    }
+
+    /// <summary>
+    /// Sets the crew to <paramref name="job"/> and returns at once, so the caller can do other work meanwhile;
+    /// <see cref="Join"/> then takes what is left and waits for the rest.
+    /// </summary>
+    public void Start(int count, Action<int> job) => Begin(count, job, helpers: count);
+
+    /// <summary>Helps with the run <see cref="Start"/> began until every number is taken, and returns when all are done.</summary>
+    public void Join()
+    {
+        if (_job is null)
+            return;
+        Take();
+        _done.Wait();
+        _job = null;
+    }
+
+    private void Begin(int count, Action<int> job, int helpers)
+    {
+        if (_job is not null)
+            throw new InvalidOperationException("the crew is still on its last run");
         if (count <= 0)
             return;
         // A worker still waking from the run before finds no number to take until the new count is out.
@@ -39,11 +63,9 @@ internal sealed class WorkerCrew : IDisposable
         _job = job;
         _done.Reset();
         Volatile.Write(ref _count, count);
-        var helpers = Math.Min(_threads.Length, count - 1);
+        helpers = Math.Min(_threads.Length, helpers);
         if (helpers > 0)
             _start.Release(helpers);
-        Take();
-        _done.Wait();
     }
 
     private void Take()
@@ -55,7 +77,7 @@ internal sealed class WorkerCrew : IDisposable
                 return;
             if (Interlocked.CompareExchange(ref _next, i + 1, i) != i)
                 continue;
-            _job!(i);
+            Volatile.Read(ref _job)!(i);
             if (Interlocked.Increment(ref _finished) == Volatile.Read(ref _count))
                 _done.Set();
         }

@@ -54,6 +54,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     /// <summary>Opens the window, or says in one sentence why it cannot.</summary>
     public static GameWindow Open(bool hidden = false)
     {
+        SoftwareRasterThreads.Apply();
         SDL_SetHint(SDL_HINT_APP_NAME, Title);
         SDL_SetHint(SDL_HINT_APP_ID, "korrat");
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
