@@ -100,6 +100,7 @@ public sealed partial class RoleManager
                 NeighbourFeatures.SetObjMarkInMinMap(node, id, CreatureType.MONSTER);
             AddBody(node, scale);
             CreateShadow(node);
+            CameraManager.SetLayer(node, LayerData.LayerCreature_MonsterDis);
         }
         foreach (var effect in entity.monsterSkill)
             controller.PlaySpecialBuff(effect);
@@ -116,6 +117,7 @@ public sealed partial class RoleManager
         controller.SetPosition(data.Position, data.RotY, true);
         Register(monsterMap, data.RoleId, controller);
         node.SetParent(RoleParent);
+        CameraManager.SetLayer(node, LayerData.LayerCreature_MonsterDis);
     }
 
     private void CreateFollower(BasicRoleData data, int modelId, string tag, Dictionary<int, BasicRoleController> map, Action<BasicRoleController> init)
@@ -134,6 +136,7 @@ public sealed partial class RoleManager
         AddBody(node, 1);
         PlayBuffs(controller, data.BuffStates);
         CreateShadow(node);
+        CameraManager.SetLayer(node, LayerData.LayerCreature_Other);
     }
 
     /// <summary>The pet's model by kind and quality; the fallback pet until the pet tables are read here.</summary>
@@ -191,6 +194,8 @@ public sealed partial class RoleManager
         if (!RoleInfo.Instance.IsRoleVisible)
             UpdateRoleVisible(controller);
         CreateShadow(root);
+        // Other players are drawn only as far as the crowd around allows (the camera's per-layer draw distances).
+        CameraManager.SetLayer(root, LayerData.LayerCreature_PlayerDis);
         controller.PlayAction(data.Status, CreatureType.UNKNOWN, 0);
         if (NeighbourFeatures.CheckIsCompanion(rid))
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Client.Core;
 using Korrat.Client.World;
 using Korrat.Engine.World;
 using Korrat.Protocol.Messages;
@@ -42,6 +43,23 @@ public sealed class RoleRegistryTests : IDisposable
         Assert.Same(node, Roles.MonsterMap[502].Node);
         Assert.Equal("502", node.Name);
         Assert.Empty(Roles.CreaturePool[2001]);
+    }
+
+    /// <summary>The camera's draw distances go by layer, so a role's whole model, shadow included, lies on its kind's layer.</summary>
+    [Fact]
+    public void Players_and_monsters_lie_on_their_kinds_layers_down_to_every_piece()
+    {
+        _world.Appear(WorldTestGame.Player(42, new Vector3(-20, 0, 10)));
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 12)));
+        Assert.True(_world.Until(() => Roles.PlayerMap.ContainsKey(42) && Roles.MonsterMap.ContainsKey(501)));
+
+        foreach (var (role, layer) in new[] { (Roles.PlayerMap[42], LayerData.LayerCreature_PlayerDis), (Roles.MonsterMap[501], LayerData.LayerCreature_MonsterDis) })
+        {
+            var expected = Korrat.Engine.Layers.NameToLayer(layer);
+            Assert.True(expected >= 0);
+            Assert.NotNull(role.Node.GetComponentInChildren<Renderer>());
+            Assert.All(role.Node.SelfAndDescendants(), node => Assert.Equal(expected, node.Layer));
+        }
     }
 
     [Fact]
