@@ -100,7 +100,7 @@ public sealed partial class RoleManager
                 NeighbourFeatures.SetObjMarkInMinMap(node, id, CreatureType.MONSTER);
             AddBody(node, scale);
             CreateShadow(node);
-            CameraManager.SetLayer(node, LayerData.LayerCreature_MonsterDis);
+            PutOnLayer(node, LayerData.LayerCreature_MonsterDis);
         }
         foreach (var effect in entity.monsterSkill)
             controller.PlaySpecialBuff(effect);
@@ -117,7 +117,7 @@ public sealed partial class RoleManager
         controller.SetPosition(data.Position, data.RotY, true);
         Register(monsterMap, data.RoleId, controller);
         node.SetParent(RoleParent);
-        CameraManager.SetLayer(node, LayerData.LayerCreature_MonsterDis);
+        PutOnLayer(node, LayerData.LayerCreature_MonsterDis);
     }
 
     private void CreateFollower(BasicRoleData data, int modelId, string tag, Dictionary<int, BasicRoleController> map, Action<BasicRoleController> init)
@@ -136,7 +136,7 @@ public sealed partial class RoleManager
         AddBody(node, 1);
         PlayBuffs(controller, data.BuffStates);
         CreateShadow(node);
-        CameraManager.SetLayer(node, LayerData.LayerCreature_Other);
+        PutOnLayer(node, LayerData.LayerCreature_Other);
     }
 
     /// <summary>The pet's model by kind and quality; the fallback pet until the pet tables are read here.</summary>
@@ -146,6 +146,19 @@ public sealed partial class RoleManager
     public const int DefaultPetModel = 3101;
 
     private static void Register(Dictionary<int, BasicRoleController> map, int id, BasicRoleController controller) => map[id] = controller;
+
+    /// <summary>
+    /// Puts a role's model, shadow and body on its kind's layer, whose draw distance the camera sets; its minimap dot
+    /// stays on the minimap's layer.
+    /// </summary>
+    private static void PutOnLayer(Node root, string layer)
+    {
+        CameraManager.SetLayer(root, layer);
+        if (Layers.NameToLayer(LayerData.LayerMinimapMark) is not (var marks and >= 0))
+            return;
+        foreach (var mark in root.GetComponentsInChildren<Features.Map.MinimapMark>(includeInactive: true))
+            mark.Node.Layer = marks;
+    }
 
     /// <summary>The trigger volume by which taps find the role; the model's scale is undone so the volume keeps its size.</summary>
     private static void AddBody(Node node, float scale)
@@ -195,7 +208,7 @@ public sealed partial class RoleManager
             UpdateRoleVisible(controller);
         CreateShadow(root);
         // Other players are drawn only as far as the crowd around allows (the camera's per-layer draw distances).
-        CameraManager.SetLayer(root, LayerData.LayerCreature_PlayerDis);
+        PutOnLayer(root, LayerData.LayerCreature_PlayerDis);
         controller.PlayAction(data.Status, CreatureType.UNKNOWN, 0);
         if (NeighbourFeatures.CheckIsCompanion(rid))
         {

@@ -45,7 +45,10 @@ public sealed class RoleRegistryTests : IDisposable
         Assert.Empty(Roles.CreaturePool[2001]);
     }
 
-    /// <summary>The camera's draw distances go by layer, so a role's whole model, shadow included, lies on its kind's layer.</summary>
+    /// <summary>
+    /// The camera's draw distances go by layer, so a role's whole model, shadow included, lies on its kind's layer; its
+    /// minimap dot keeps the minimap's.
+    /// </summary>
     [Fact]
     public void Players_and_monsters_lie_on_their_kinds_layers_down_to_every_piece()
     {
@@ -53,12 +56,15 @@ public sealed class RoleRegistryTests : IDisposable
         _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 12)));
         Assert.True(_world.Until(() => Roles.PlayerMap.ContainsKey(42) && Roles.MonsterMap.ContainsKey(501)));
 
+        Assert.NotEmpty(Roles.PlayerMap[42].Node.GetComponentsInChildren<Korrat.Client.Features.Map.MinimapMark>());
         foreach (var (role, layer) in new[] { (Roles.PlayerMap[42], LayerData.LayerCreature_PlayerDis), (Roles.MonsterMap[501], LayerData.LayerCreature_MonsterDis) })
         {
             var expected = Korrat.Engine.Layers.NameToLayer(layer);
             Assert.True(expected >= 0);
             Assert.NotNull(role.Node.GetComponentInChildren<Renderer>());
-            Assert.All(role.Node.SelfAndDescendants(), node => Assert.Equal(expected, node.Layer));
+            var marks = Korrat.Engine.Layers.NameToLayer(LayerData.LayerMinimapMark);
+            Assert.All(role.Node.SelfAndDescendants(), node =>
+                Assert.Equal(node.GetComponent<Korrat.Client.Features.Map.MinimapMark>() is null ? expected : marks, node.Layer));
         }
     }
 
