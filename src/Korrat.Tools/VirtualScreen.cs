@@ -54,20 +54,12 @@ public sealed partial class VirtualScreen : IDisposable
         return new VirtualScreen(server, display);
     }
 
-    /// <summary>SDL reads the C library's environment, which the runtime's own copy does not reach.</summary>
-    private static void SetDisplay(string display)
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", display);
-        _ = SetNativeEnvironment("DISPLAY", display, 1);
-    }
+    private static void SetDisplay(string display) => Desktop.NativeEnvironment.Set("DISPLAY", display);
 
     private const int Terminate = 15;
 
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Signal(int process, int signal);
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetNativeEnvironment(string name, string value, int overwrite);
 
     public void Dispose()
     {

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Korrat.Desktop;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Korrat.Desktop;
 /// thread, which sets up every triangle, loses its core for milliseconds at a time. A few cores are left to the game.
 /// A value the user set in <c>LP_NUM_THREADS</c> is kept; other drivers never read it.
 /// </summary>
-internal static partial class SoftwareRasterThreads
+internal static class SoftwareRasterThreads
 {
     private const string Variable = "LP_NUM_THREADS";
 
@@ -24,15 +22,7 @@ internal static partial class SoftwareRasterThreads
     /// <summary>Sets the variable for the driver, which reads it when the first context is made; call before that.</summary>
     public static void Apply()
     {
-        if (Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } || For(Environment.ProcessorCount) is not { } threads)
-            return;
-        var value = threads.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // The driver reads the C library's environment, which the runtime's own copy does not reach.
-        Environment.SetEnvironmentVariable(Variable, value);
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
-            _ = SetNativeEnvironment(Variable, value, 0);
+        if (For(Environment.ProcessorCount) is { } threads)
+            NativeEnvironment.Set(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), overwrite: false);
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetNativeEnvironment(string name, string value, int overwrite);
 }
