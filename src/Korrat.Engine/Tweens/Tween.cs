@@ -52,6 +52,9 @@ public abstract partial class Tween
     /// <summary>The sequence that plays it, if any; such a tween is not played by itself.</summary>
     public TweenSequence? Parent { get; internal set; }
 
+    /// <summary>Still going, and by itself rather than inside a sequence.</summary>
+    internal bool PlaysAlone => !IsKilled && Parent is null;
+
     private Action? _onStart;
     private Action? _onUpdate;
     private Action? _onComplete;
@@ -71,7 +74,15 @@ public abstract partial class Tween
             Unscaled = u;
     }
 
-    internal void Link(Node node) => LifeNode = node;
+    internal void Link(Node node)
+    {
+        var old = LifeNode;
+        LifeNode = node;
+        Runner?.Relink(this, old);
+    }
+
+    /// <summary>The runner that plays it by itself and finds it by its target and node.</summary>
+    internal TweenRunner? Runner { get; set; }
 
     internal void Listen(Action? start = null, Action? update = null, Action? complete = null, Action? kill = null)
     {

@@ -30,15 +30,40 @@ public static class Tweens
     /// </summary>
     public static int Kill(object target, bool complete = false)
     {
-        var found = TweenRunner.Current.Active.Where(t => Equals(t.Target, target) || t.LifeNode == target).ToList();
-        foreach (var tween in found)
+        var found = Found;
+        found.Clear();
+        TweenRunner.Current.Find(target, found);
+        // A completion may start or kill other tweens, which fills this list again: it is read before that.
+        var count = found.Count;
+        if (count == 1)
+        {
+            var only = found[0];
+            found.Clear();
+            only.Kill(complete);
+            return 1;
+        }
+        var copy = found.ToArray();
+        found.Clear();
+        foreach (var tween in copy)
             tween.Kill(complete);
-        return found.Count;
+        return count;
     }
 
+    [ThreadStatic]
+    private static List<Tween>? _found;
+
+    private static List<Tween> Found => _found ??= [];
+
     /// <summary>The tweens playing on <paramref name="target"/>.</summary>
-    public static bool IsTweening(object target) =>
-        TweenRunner.Current.Active.Any(t => Equals(t.Target, target) || t.LifeNode == target);
+    public static bool IsTweening(object target)
+    {
+        var found = Found;
+        found.Clear();
+        TweenRunner.Current.Find(target, found);
+        var any = found.Count > 0;
+        found.Clear();
+        return any;
+    }
 
     public static int KillAll(bool complete = false)
     {

@@ -109,6 +109,26 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void Killing_by_node_finds_what_was_tied_to_it_later_and_leaves_what_plays_inside_a_sequence()
+    {
+        var (box, other) = (new Node("Box"), new Node("Other"));
+        var value = 0f;
+        Tweens.Float(0, 1, 1, v => value = v).SetLink(box);
+        other.TweenScale(2, 1).SetLink(box);
+        Tweens.TweenSequence().Append(box.TweenLocalPosition(new Vector3(100, 0, 0), 1).SetEase(Ease.Linear));
+        Seconds(0.2f);
+
+        Assert.True(Tweens.IsTweening(box));
+        Assert.Equal(2, Tweens.Kill(box));
+        Assert.False(Tweens.IsTweening(box) || Tweens.IsTweening(other));
+        var (stoppedAt, scale) = (value, other.LocalScale.X);
+        Seconds(1);
+        Assert.Equal((stoppedAt, scale), (value, other.LocalScale.X));
+        Assert.Equal(100, box.LocalPosition.X, 3);
+        Assert.Equal(0, Tweens.Kill(box));
+    }
+
+    [Fact]
     public void Killing_one_handle_leaves_the_other_tweens_of_the_node()
     {
         var node = new Node("Box");
