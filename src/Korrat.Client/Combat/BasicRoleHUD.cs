@@ -208,9 +208,20 @@ public sealed partial class BasicRoleHUD : Component
         if (MathF.Abs(value - alpha) < 0.02f && (value is > 0 and < 1 || value == alpha))
             return;
         alpha = value;
-        (textGroup ??= CacheGo.GetOrAddComponent<CanvasGroup>()).Alpha = value;
+        (textGroup ??= Fader(CacheGo)).Alpha = value;
         if (CacheTGo is not null && Node.IsAlive(CacheTGo))
-            (imageGroup ??= CacheTGo.GetOrAddComponent<CanvasGroup>()).Alpha = value;
+            (imageGroup ??= Fader(CacheTGo)).Alpha = value;
+    }
+
+    /// <summary>
+    /// The group that fades a part. The over-head layer never takes the pointer, and a group that says so too lets the
+    /// interface pass over the part's layout while it is faded out, as a crowd's covered names are.
+    /// </summary>
+    private static CanvasGroup Fader(Node part)
+    {
+        var group = part.GetOrAddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        return group;
     }
 
     /// <summary>Drops the display's references; the image part goes with it.</summary>

@@ -12,7 +12,7 @@ public sealed partial class UiSystem
             if (!canvas.IsActiveAndEnabled || !canvas.IsRoot)
                 continue;
             canvas.Fit();
-            LayoutTree(canvas.Node);
+            LayoutTree(canvas.Node, root: true);
         }
     }
 
@@ -20,12 +20,21 @@ public sealed partial class UiSystem
     public static void LayoutNow(Node node)
     {
         node.GetComponent<RectTransform>()?.RefreshChain();
-        LayoutTree(node);
+        LayoutTree(node, root: true);
     }
 
-    private static void LayoutTree(Node node)
+    /// <summary>
+    /// Lays out a subtree. Below the root, one that can be neither seen nor hit is passed over and keeps its last places
+    /// until it shows again: it is scaled to nothing, or faded out whole by a group that lets the pointer through (the
+    /// over-head names that a crowd hides). Every frame lays out before it draws, so a subtree that shows again is placed
+    /// before it is seen; the root of an explicit layout is placed whatever it looks like.
+    /// </summary>
+    private static void LayoutTree(Node node, bool root = false)
     {
-        // One look over the components finds all three: this runs for every node of every canvas each frame.
+        var scale = node.LocalScale;
+        if (!root && (scale.X == 0 || scale.Y == 0))
+            return;
+        // One look over the components finds all of them: this runs for every node of every canvas each frame.
         RectTransform? rect = null;
         ContentSizeFitter? fitter = null;
         LayoutGroup? group = null;
@@ -41,6 +50,8 @@ public sealed partial class UiSystem
                 fitter ??= f;
             else if (c is LayoutGroup g)
                 group ??= g;
+            else if (!root && c is CanvasGroup { Enabled: true, Alpha: 0, BlocksRaycasts: false })
+                return;
         }
         rect?.Refresh();
         if (fitter is { Enabled: true })

@@ -63,6 +63,49 @@ public sealed class LayoutGroupTests : UiTest
         Assert.Equal(new Vector2(7, -70), child.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData("scaled to nothing")]
+    [InlineData("faded out and letting the pointer through")]
+    public void A_subtree_that_cannot_be_seen_is_laid_out_again_before_it_shows(string hidden)
+    {
+        var node = Group<VerticalLayoutGroup>(out _);
+        var group = node.AddComponent<CanvasGroup>();
+        Game.Step();
+        var second = node.GetChild(1).GetComponent<RectTransform>()!;
+        var first = second.AnchoredPosition.Y;
+        void Hide(bool on)
+        {
+            if (hidden.StartsWith("scaled", StringComparison.Ordinal))
+                node.LocalScale = on ? Vector3.Zero : Vector3.One;
+            else
+                (group.Alpha, group.BlocksRaycasts) = on ? (0f, false) : (1f, true);
+        }
+        Hide(true);
+        node.GetChild(0).GetComponent<RectTransform>()!.SizeDelta = new Vector2(40, 80);
+        Game.Step();
+        Assert.Equal(first, second.AnchoredPosition.Y);
+
+        UiSystem.LayoutNow(node);
+        Assert.Equal(first - 50, second.AnchoredPosition.Y);
+        node.GetChild(0).GetComponent<RectTransform>()!.SizeDelta = new Vector2(40, 30);
+        Hide(false);
+        Game.Step();
+        Assert.Equal(first, second.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void A_faded_out_subtree_that_still_takes_the_pointer_is_laid_out()
+    {
+        var node = Group<VerticalLayoutGroup>(out _);
+        node.AddComponent<CanvasGroup>().Alpha = 0;
+        Game.Step();
+        var second = node.GetChild(1).GetComponent<RectTransform>()!;
+        var first = second.AnchoredPosition.Y;
+        node.GetChild(0).GetComponent<RectTransform>()!.SizeDelta = new Vector2(40, 80);
+        Game.Step();
+        Assert.Equal(first - 50, second.AnchoredPosition.Y);
+    }
+
     [Fact]
     public void A_fitter_makes_a_column_as_tall_as_its_children_and_a_text_as_large_as_its_lines()
     {
