@@ -57,18 +57,51 @@ public sealed partial class SoundSystem
 
     internal void Remove(Voice voice) => _voices.Remove(voice);
 
+    /// <summary>
+    /// How many voices are heard at once. Past this many, the loudest are mixed and the rest fade out and play on in
+    /// silence, coming back when they are among the loudest again: a crowd's hundred blows would only clip together.
+    /// </summary>
+    public const int AudibleVoices = 32;
+
+    private (float Left, float Right)[] _gains = [];
+    private float[] _loudness = [];
+    private int[] _order = [];
+
     /// <summary>Mixes the next frames into <paramref name="stereo"/> (cleared first) and moves every voice on.</summary>
     public void Mix(Span<float> stereo)
     {
         stereo.Clear();
         var listener = Listeners.Count == 0 ? null : Listeners[^1];
-        for (var i = 0; i < _voices.Count; i++)
+        var count = _voices.Count;
+        if (_gains.Length < count)
+        {
+            var size = Math.Max(count, 2 * _gains.Length);
+            (_gains, _loudness, _order) = (new (float, float)[size], new float[size], new int[size]);
+        }
+        var playing = 0;
+        for (var i = 0; i < count; i++)
         {
             var voice = _voices[i];
             if (voice.Paused)
                 continue;
-            var (left, right) = Gains(voice, listener);
-            voice.MixInto(stereo, left, right);
+            var gains = Gains(voice, listener);
+            _gains[i] = gains;
+            // A stopping voice fades out whatever its place, and leaves its place to the next.
+            _loudness[playing] = voice.Stopping ? 0 : -Math.Max(gains.Left, gains.Right);
+            _order[playing++] = i;
+        }
+        if (playing > AudibleVoices)
+        {
+            // Loudest first; those after the first few are silenced for this frame.
+            Array.Sort(_loudness, _order, 0, playing);
+            for (var n = AudibleVoices; n < playing; n++)
+                _gains[_order[n]] = (0, 0);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var voice = _voices[i];
+            if (!voice.Paused)
+                voice.MixInto(stereo, _gains[i].Left, _gains[i].Right);
         }
         _voices.RemoveAll(static v => v.Finished);
         for (var i = 0; i < stereo.Length; i++)

@@ -47,7 +47,9 @@ internal sealed class Voice(AudioClip clip, SoundSource? source, Vector3 positio
         var samples = Clip.Samples;
         var step = Clip.SampleRate / (double)SoundSystem.SampleRate;
         var ramp = Math.Min(RampFrames, frames);
-        for (var i = 0; i < frames; i++)
+        // A voice that stays silent past its ramp adds nothing: it only moves on.
+        var mixed = left == 0 && right == 0 ? LastLeft == 0 && LastRight == 0 ? 0 : ramp : frames;
+        for (var i = 0; i < mixed; i++)
         {
             if (Cursor >= samples.Length)
             {
@@ -67,9 +69,23 @@ internal sealed class Voice(AudioClip clip, SoundSource? source, Vector3 positio
             stereo[i * 2 + 1] += s * (LastRight + (right - LastRight) * t);
             Cursor += step;
         }
+        if (mixed < frames && !Finished)
+            MoveOn((frames - mixed) * step, samples.Length);
         LastLeft = left;
         LastRight = right;
         if (Stopping)
+            Finished = true;
+    }
+
+    /// <summary>Moves the play position on by some frames of the clip, round a loop or to the end.</summary>
+    private void MoveOn(double by, int length)
+    {
+        Cursor += by;
+        if (Cursor < length)
+            return;
+        if (Loop && length > 0)
+            Cursor %= length;
+        else
             Finished = true;
     }
 }

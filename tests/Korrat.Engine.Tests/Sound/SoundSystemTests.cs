@@ -104,6 +104,34 @@ public sealed class SoundSystemTests : EngineTest
     }
 
     [Fact]
+    public void Past_the_audible_voices_the_quietest_fall_silent_play_on_and_come_back_faded_in()
+    {
+        // The quietest voice is 1/1000, the loudest 40/1000: the 32 loudest sum to 9 + 10 + ... + 40.
+        var voices = Enumerable.Range(1, SoundSystem.AudibleVoices + 8).Select(n =>
+        {
+            var source = Source(Constant(1, 5));
+            source.Volume = n / 1000f;
+            source.Play();
+            return source;
+        }).ToList();
+        var mix = new float[2 * 1024];
+        SoundSystem.Current.Mix(mix);
+        var loudest = Enumerable.Range(9, SoundSystem.AudibleVoices).Sum() / 1000f;
+        Assert.Equal(loudest, mix[^1], 0.0001f);
+        Assert.Equal(SoundSystem.AudibleVoices + 8, SoundSystem.Current.PlayingCount);
+
+        SoundSystem.Current.Mix(mix);
+        Assert.All(voices, v => Assert.Equal(2048f / SoundSystem.SampleRate, v.Time, 0.0001f));
+
+        // The loud ones stop and fade out as the quiet ones fade in.
+        foreach (var source in voices.Skip(8))
+            source.Stop();
+        SoundSystem.Current.Mix(mix);
+        Assert.Equal(loudest, mix[1], 0.01f);
+        Assert.Equal(Enumerable.Range(1, 8).Sum() / 1000f, mix[^1], 0.0001f);
+    }
+
+    [Fact]
     public void Switching_a_source_off_stops_it_and_its_one_shots()
     {
         var source = Source(Constant(1, 5));
