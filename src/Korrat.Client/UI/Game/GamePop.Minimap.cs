@@ -49,6 +49,7 @@ public sealed partial class GamePop
         if (marks?.GetComponent<RectTransform>() is not { } frame || minimapSquare.Size <= 0)
             return;
         var shown = 0;
+        var size = frame.Size;
         // The player's own arrow is laid last, over the others; two passes keep the frame free of a sort's garbage.
         var live = MinimapMark.Live;
         for (var pass = 0; pass < 2; pass++)
@@ -67,7 +68,7 @@ public sealed partial class GamePop
                 dot.SpriteName = DotSprites[mark.Kind];
                 var rect = dot.RectTransform;
                 rect.SizeDelta = new Vector2(mark.Kind == MinimapMarkKind.MainRole ? OwnSize : DotSize);
-                rect.AnchoredPosition = new Vector2(u * frame.Width, v * frame.Height);
+                rect.AnchoredPosition = new Vector2(u, v) * size;
                 rect.Rotation = mark.Kind == MinimapMarkKind.MainRole ? -mark.Node.EulerAngles.Y : 0;
             }
         }
