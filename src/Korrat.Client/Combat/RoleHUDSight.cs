@@ -37,6 +37,10 @@ public static class RoleHUDSight
         ? float.PositiveInfinity
         : camera.CullDistanceOf(LayerOf(kind) is var layer and >= 0 ? layer : 0);
 
+    /// <summary>Whether the camera draws a role of a kind standing at a point; without a camera, every role is.</summary>
+    public static bool InSight(Camera? camera, CreatureType kind, bool own, System.Numerics.Vector3 at) =>
+        camera is null || System.Numerics.Vector3.Distance(camera.Node.Position, at) <= ReachOf(camera, kind, own);
+
     private static int LayerOf(CreatureType kind) => Layers.NameToLayer(kind switch
     {
         CreatureType.PLAYER or CreatureType.PLAYER_OFFLINE => LayerData.LayerCreature_PlayerDis,

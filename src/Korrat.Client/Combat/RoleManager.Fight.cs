@@ -77,8 +77,10 @@ public sealed partial class RoleManager
     /// <summary>A blow's burst, number and sound on the hit role, wherever it stands by then.</summary>
     private void ShowHurt(sFightHurt hurt, CreatureType type)
     {
-        var target = type == CreatureType.PLAYER && hurt.targetId == UserData.Instance.Rid ? Character : GetRole(type, hurt.targetId)?.Role;
-        if (target is not null && !Node.IsAlive(target))
+        var own = type == CreatureType.PLAYER && hurt.targetId == UserData.Instance.Rid;
+        var target = own ? Character : GetRole(type, hurt.targetId)?.Role;
+        // A role the camera does not draw, as a crowd's far players, shows neither burst nor number in the air.
+        if (target is not null && (!Node.IsAlive(target) || !RoleHUDSight.InSight(CameraManager.Instance.MainCamera, type, own, target.Position)))
             target = null;
         if (unchecked((uint)(hurt.attackerOriginId - 1000)) <= 999)
             EffectManager.Instance.PlayBeHit(hurt.attackerOriginId / 10 % 10, target);

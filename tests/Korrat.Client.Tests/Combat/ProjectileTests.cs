@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Combat;
+using Korrat.Client.Core;
 using Korrat.Client.Tests.World;
 using Korrat.Client.World;
 using Korrat.Protocol;
@@ -40,6 +41,26 @@ public sealed class ProjectileTests : IDisposable
         Assert.True(_world.Until(() => _world.Roles.MonsterMap.ContainsKey(501)));
         _world.Push(DataType.MSG_FIGHT_HURT, new sFightHurt { attackerId = 601, attackerOriginId = 1030, targetId = 501, skillId = 110301, damage = new sFightHurt.Damage { physical = 9 } });
         Assert.True(_world.Until(() => EffectManager.Instance.ShowingNames.Contains("hurt_3"), 30));
+    }
+
+    [Fact]
+    public void A_hit_on_a_player_the_camera_no_longer_draws_shows_neither_burst_nor_number()
+    {
+        _world.Appear(WorldTestGame.Player(601, new Vector3(-20, 0, 40)), WorldTestGame.Player(602, new Vector3(-20, 0, 40)));
+        Assert.True(_world.Until(() => _world.Roles.PlayerMap.ContainsKey(601) && _world.Roles.PlayerMap.ContainsKey(602), 120));
+        var camera = CameraManager.Instance.MainCamera!;
+        var layer = Engine.Layers.NameToLayer(LayerData.LayerCreature_PlayerDis);
+        var near = _world.Roles.PlayerMap[601].Node.Position;
+        camera.SetLayerCullDistance(layer, Vector3.Distance(camera.Node.Position, near) - 1);
+        var numbers = HUDManager.Instance.GetUIController()!.FightTipCount;
+
+        _world.Push(DataType.MSG_FIGHT_HURT, new sFightHurt { attackerId = 501, attackerOriginId = 2001, targetId = 601, damage = new sFightHurt.Damage { physical = 9 } });
+        _world.Game.Frames(5);
+        Assert.Equal(numbers, HUDManager.Instance.GetUIController()!.FightTipCount);
+
+        camera.SetLayerCullDistance(layer, 500);
+        _world.Push(DataType.MSG_FIGHT_HURT, new sFightHurt { attackerId = 501, attackerOriginId = 2001, targetId = 602, damage = new sFightHurt.Damage { physical = 9 } });
+        Assert.True(_world.Until(() => HUDManager.Instance.GetUIController()!.FightTipCount > numbers, 30));
     }
 
     [Theory]
