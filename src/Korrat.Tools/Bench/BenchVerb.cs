@@ -18,6 +18,7 @@ public sealed class BenchVerb : IVerb
     private const int Warmup = 120;
     private const int MapSwitches = 60;
     private const int PumpRounds = 9;
+    private const int LogicRuns = 5;
 
     public Command Build()
     {
@@ -173,16 +174,26 @@ public sealed class BenchVerb : IVerb
     /// <summary>Players whose models are still to be made, ten a second: a crowd is measured once all of them stand.</summary>
     private static int Waiting() => RoleCreateHelper.Current?.WaitCreateList.Count ?? 0;
 
-    /// <summary>The median of the game's step alone, the crowd's news included, with nothing drawn.</summary>
+    /// <summary>
+    /// The game's step alone, the crowd's news included, with nothing drawn: the median of a run of steps, and of
+    /// several runs the lowest. Other work on the machine only ever adds to a run, and comes in spells of a second or
+    /// two that would otherwise decide the ratio of two crowds measured a minute apart.
+    /// </summary>
     private static double Logic(BenchSession game, Crowd crowd)
     {
+        var best = double.MaxValue;
         var steps = new List<double>(Frames);
-        for (var i = 0; i < Frames; i++)
+        for (var run = 0; run < LogicRuns; run++)
         {
-            crowd.Tick();
-            steps.Add(Figures.Time(() => game.Game.Step()));
+            steps.Clear();
+            for (var i = 0; i < Frames; i++)
+            {
+                crowd.Tick();
+                steps.Add(Figures.Time(() => game.Game.Step()));
+            }
+            best = Math.Min(best, Figures.Median(steps));
         }
-        return Figures.Median(steps);
+        return best;
     }
 
     /// <summary>
