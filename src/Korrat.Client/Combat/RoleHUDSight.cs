@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -38,8 +39,8 @@ public static class RoleHUDSight
         : camera.CullDistanceOf(LayerOf(kind) is var layer and >= 0 ? layer : 0);
 
     /// <summary>Whether the camera draws a role of a kind standing at a point; without a camera, every role is.</summary>
-    public static bool InSight(Camera? camera, CreatureType kind, bool own, System.Numerics.Vector3 at) =>
-        camera is null || System.Numerics.Vector3.Distance(camera.Node.Position, at) <= ReachOf(camera, kind, own);
+    public static bool InSight(Camera? camera, CreatureType kind, bool own, Vector3 at) =>
+        camera is null || Vector3.Distance(camera.Node.Position, at) <= ReachOf(camera, kind, own);
 
     private static int LayerOf(CreatureType kind) => Layers.NameToLayer(kind switch
     {

@@ -48,7 +48,8 @@ internal sealed class Voice(AudioClip clip, SoundSource? source, Vector3 positio
         var step = Clip.SampleRate / (double)SoundSystem.SampleRate;
         var ramp = Math.Min(RampFrames, frames);
         // A voice that stays silent past its ramp adds nothing: it only moves on.
-        var mixed = left == 0 && right == 0 ? LastLeft == 0 && LastRight == 0 ? 0 : ramp : frames;
+        var silent = left == 0 && right == 0;
+        var mixed = !silent ? frames : LastLeft == 0 && LastRight == 0 ? 0 : ramp;
         for (var i = 0; i < mixed; i++)
         {
             if (Cursor >= samples.Length)

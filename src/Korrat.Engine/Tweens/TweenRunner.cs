@@ -41,10 +41,16 @@ internal sealed class TweenRunner
             return;
         foreach (var tween in tweens)
         {
-            if (tween.PlaysAlone && (Equals(tween.Target, target) || tween.LifeNode == target))
+            if (Plays(tween, target))
                 into.Add(tween);
         }
     }
+
+    /// <summary>Whether a tween playing by itself has <paramref name="target"/> for its target or its node.</summary>
+    public bool Any(object target) => _byKey.TryGetValue(target, out var tweens) && tweens.Exists(t => Plays(t, target));
+
+    private static bool Plays(Tween tween, object target) =>
+        tween.PlaysAlone && (Equals(tween.Target, target) || tween.LifeNode == target);
 
     /// <summary>Files the tween under the node it is now tied to instead of the one before.</summary>
     internal void Relink(Tween tween, Node? old)

@@ -55,15 +55,7 @@ public static class Tweens
     private static List<Tween> Found => _found ??= [];
 
     /// <summary>The tweens playing on <paramref name="target"/>.</summary>
-    public static bool IsTweening(object target)
-    {
-        var found = Found;
-        found.Clear();
-        TweenRunner.Current.Find(target, found);
-        var any = found.Count > 0;
-        found.Clear();
-        return any;
-    }
+    public static bool IsTweening(object target) => TweenRunner.Current.Any(target);
 
     public static int KillAll(bool complete = false)
     {
