@@ -52,10 +52,10 @@ internal static class Shaders
         uniform int uLightCount;
         uniform vec4 uLightPlace[{{MaxLights}}];
         uniform vec3 uLightColour[{{MaxLights}}];
-        out vec4 vColour;
-        out vec3 vFront;
-        out vec3 vBack;
-        out float vFog;
+        // Two interpolants only, each one a software renderer's lane of four: the colour is multiplied into the
+        // light of each side at the corners, and the fog and the alpha ride in the fourth places.
+        out vec4 vFront;
+        out vec4 vBack;
 
         // Both sides at once: each light's distance and angle are worked out once, and the back sees the angle turned over.
         void lightOn(vec3 n, vec3 world, out vec3 front, out vec3 back)
@@ -77,30 +77,33 @@ internal static class Shaders
 
         void shade(vec3 world, vec3 normal)
         {
-            vColour = aColour;
-            vFog = uFogged != 0 ? clamp((distance(world, uEye) - uFogRange.x) / (uFogRange.y - uFogRange.x), 0.0, 1.0) : 0.0;
+            vec3 front;
+            vec3 back;
         #if KIND == {{KindLit}}
             {
         #if PRELIT
-                vFront = aFront;
-                vBack = aBack;
+                front = aFront;
+                back = aBack;
         #else
                 // Normals follow the winding, which faces away from the eye when a triangle is seen from the front.
-                lightOn(normalize(normal), world, vFront, vBack);
+                lightOn(normalize(normal), world, front, back);
         #endif
             }
         #elif KIND == {{KindWater}}
             {
                 float ripple = 1.0 + 0.05 * sin(world.x * 0.09 + uTime * 1.3) * sin(world.z * 0.07 - uTime * 0.9);
-                vFront = vec3(ripple);
-                vBack = vFront;
+                front = vec3(ripple);
+                back = front;
             }
         #else
             {
-                vFront = vec3(1.0);
-                vBack = vFront;
+                front = vec3(1.0);
+                back = front;
             }
         #endif
+            float fog = uFogged != 0 ? clamp((distance(world, uEye) - uFogRange.x) / (uFogRange.y - uFogRange.x), 0.0, 1.0) : 0.0;
+            vFront = vec4(aColour.rgb * front, fog);
+            vBack = vec4(aColour.rgb * back, aColour.a);
             gl_Position = uViewProjection * vec4(world, 1.0);
         }
         """;
@@ -126,21 +129,19 @@ internal static class Shaders
 
     public const string Fragment = """
         #version 330 core
-        in vec4 vColour;
-        in vec3 vFront;
-        in vec3 vBack;
-        in float vFog;
+        in vec4 vFront;
+        in vec4 vBack;
         uniform int uAdditive;
         uniform vec4 uTint;
         uniform vec3 uFog;
         out vec4 oColour;
         void main()
         {
-            vec4 c = vColour * uTint;
-            vec3 rgb = c.rgb * (gl_FrontFacing ? vFront : vBack);
+            vec3 rgb = (gl_FrontFacing ? vFront.rgb : vBack.rgb) * uTint.rgb;
+            float fog = vFront.a;
             // What is added fades out into fog; what covers takes the fog's colour.
-            rgb = uAdditive != 0 ? rgb * (1.0 - vFog) : mix(rgb, uFog, vFog);
-            oColour = vec4(rgb, c.a);
+            rgb = uAdditive != 0 ? rgb * (1.0 - fog) : mix(rgb, uFog, fog);
+            oColour = vec4(rgb, vBack.a * uTint.a);
         }
         """;
 
