@@ -156,9 +156,13 @@ public sealed partial class RoleController
             BackToRest();
     }
 
+    /// <summary>After a blow's clip: a walk along a path that the blow stopped runs on, as the joystick's run does.</summary>
     public void HITAniEndEvent()
     {
-        Core.Util.Log($"受击结束回调 now:{RoleInfo.Instance.CurrentStatus} wanted:{RoleInfo.Instance.WantedStatus}");
+        var info = RoleInfo.Instance;
+        Core.Util.Log($"受击结束回调 now:{info.CurrentStatus} wanted:{info.WantedStatus}");
+        if (PathfindingManager.Instance.IsPathfinding && info.WantedStatus is CreatureStatus.STAND_NORMAL or CreatureStatus.STAND_ATTACK)
+            info.WantedStatus = CreatureStatus.RUN;
         BackToRest();
     }
 

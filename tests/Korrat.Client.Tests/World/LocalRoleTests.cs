@@ -189,6 +189,30 @@ public sealed class LocalRoleTests : IDisposable
     }
 
     [Fact]
+    public void A_blow_during_a_walk_stops_it_for_the_blow_only_and_the_walk_runs_on_to_its_end()
+    {
+        var paths = PathfindingManager.Instance;
+        var info = RoleInfo.Instance;
+        var goal = RoleManager.Instance.Character!.Position + new Vector3(40, 0, 0);
+        var arrived = 0;
+        RoleManager.Instance.DoPathFinding(goal, NavMeshMoveType.Other_ClickRoleOrMission, () => arrived++);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        Assert.True(_world.Until(() => info.CurrentStatus == CreatureStatus.RUN));
+        _world.Game.Frames(5);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.BEHIT_NORMAL);
+        Assert.True(_world.Until(() => info.CurrentStatus == CreatureStatus.BEHIT_NORMAL));
+        var struck = RoleManager.Instance.Character!.Position;
+
+        Controller.HITAniEndEvent();
+        Assert.Equal(CreatureStatus.RUN, info.WantedStatus);
+        Assert.True(paths.IsPathfinding);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        Assert.True(_world.Until(() => arrived == 1, 300));
+        Assert.True(Vector3.Distance(struck, goal) > 8, "the blow came at the end of the walk");
+        Assert.InRange(Vector3.Distance(RoleManager.Instance.Character!.Position, goal), 0, 8);
+    }
+
+    [Fact]
     public void The_camera_sees_by_the_view_setting_and_a_talk_holds_it_until_a_second_after_it_ends()
     {
         var camera = CameraManager.Instance.CameraC!;
