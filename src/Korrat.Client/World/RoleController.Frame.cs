@@ -156,13 +156,9 @@ public sealed partial class RoleController
             BackToRest();
     }
 
-    /// <summary>After a blow's clip: a walk along a path that the blow stopped runs on, as the joystick's run does.</summary>
     public void HITAniEndEvent()
     {
-        var info = RoleInfo.Instance;
-        Core.Util.Log($"受击结束回调 now:{info.CurrentStatus} wanted:{info.WantedStatus}");
-        if (PathfindingManager.Instance.IsPathfinding && info.WantedStatus is CreatureStatus.STAND_NORMAL or CreatureStatus.STAND_ATTACK)
-            info.WantedStatus = CreatureStatus.RUN;
+        Core.Util.Log($"受击结束回调 now:{RoleInfo.Instance.CurrentStatus} wanted:{RoleInfo.Instance.WantedStatus}");
         BackToRest();
     }
 
@@ -181,11 +177,14 @@ public sealed partial class RoleController
         PlayAction(tempLastAction, TargetManager.Instance.CurTargetRid, false);
     }
 
-    /// <summary>After an action: the stand, or the run while the joystick is held.</summary>
+    /// <summary>
+    /// After an action: the stand, or the run while the joystick is held or a walk along a path goes on (a blow
+    /// stops a walk for its clip only; attacks, skills and rolls end the walk themselves).
+    /// </summary>
     private void BackToRest()
     {
         var info = RoleInfo.Instance;
-        if (info.IsJoyStickMove && info.WantedStatus is CreatureStatus.STAND_NORMAL or CreatureStatus.STAND_ATTACK)
+        if ((info.IsJoyStickMove || PathfindingManager.Instance.IsPathfinding) && info.WantedStatus is CreatureStatus.STAND_NORMAL or CreatureStatus.STAND_ATTACK)
             info.WantedStatus = CreatureStatus.RUN;
         if (info.WantedStatus is CreatureStatus.STAND_NORMAL or CreatureStatus.STAND_ATTACK or CreatureStatus.RUN)
             PlayAction(info.WantedStatus, 0, false);
