@@ -71,13 +71,10 @@ public sealed partial class GlWorldRenderer
 
     /// <summary>Kept as one delegate: a sort handed a comparer object wraps it in a new one at every call.</summary>
     private static readonly Comparison<DrawItem> Order = ItemOrder.Compare;
-    private static readonly string[] LightPlaceNames = [.. Enumerable.Range(0, Shaders.MaxLights).Select(i => $"uLightPlace[{i}]")];
-    private static readonly string[] LightColourNames = [.. Enumerable.Range(0, Shaders.MaxLights).Select(i => $"uLightColour[{i}]")];
     private DrawItem[] _items = new DrawItem[256];
     private int _itemCount;
     private readonly PointLight?[] _lights = new PointLight?[Shaders.MaxLights];
-    private readonly Vector4[] _lightPlaces = new Vector4[Shaders.MaxLights];
-    private readonly Vector3[] _lightColours = new Vector3[Shaders.MaxLights];
+    private FrameUniforms _uniforms;
 
     private uint _boundVao;
     private GlProgram? _boundProgram;
@@ -128,11 +125,13 @@ public sealed partial class GlWorldRenderer
 
         world.FaceCamera(camera);
         ChooseLights(world, camera, eye);
+        SetUniforms(lighting, viewProjection, eye);
         for (var kind = 0; kind < Shaders.Kinds; kind++)
         {
-            Prepare(_static[kind], lighting, viewProjection, eye);
-            Prepare(_prelit[kind], lighting, viewProjection, eye);
+            _uniforms.Apply(_static[kind]);
+            _uniforms.Apply(_prelit[kind]);
         }
+        _boundProgram = _prelit[^1];
         _skins.Frame.Begin();
         _skins.Frame.Eye = eye;
         _skins.Frame.Looking = camera.Projection == CameraProjection.Orthographic ? camera.Node.Forward : Vector3.Zero;
@@ -145,20 +144,32 @@ public sealed partial class GlWorldRenderer
         _items.AsSpan(0, _itemCount).Sort(Order);
         var sky = camera.Clear == CameraClear.Sky;
         _sentTriangles = Stats.Triangles;
+        var aside = target is null && HandSkinsAside((x, y, w, h), windowWidth, windowHeight);
         for (var i = 0; i < _itemCount; i++)
         {
-            if (sky && _items[i].Bucket != Bucket.Opaque)
+            ref var item = ref _items[i];
+            if (aside && IsAside(item))
+                continue;
+            if (sky && item.Bucket != Bucket.Opaque)
             {
                 DrawSky(lighting, viewProjection, eye);
                 sky = false;
             }
-            if (_items[i].SkinDraw >= 0 && _skins.IsPending)
+            // What is blended, and characters drawn here, come after the characters drawn aside.
+            if (aside && (item.Bucket is Bucket.Transparent or Bucket.Additive || item.SkinDraw >= 0))
+            {
+                LayInSkins();
+                aside = false;
+            }
+            if (item.SkinDraw >= 0 && _skins.IsPending)
                 UploadSkins();
-            Draw(in _items[i]);
+            Draw(in item);
             SendOnWhenDue();
         }
         if (sky)
             DrawSky(lighting, viewProjection, eye);
+        if (aside)
+            LayInSkins();
         if (_skins.IsPending)
             UploadSkins();
         Array.Clear(_items, 0, _itemCount);
@@ -173,6 +184,70 @@ public sealed partial class GlWorldRenderer
             camera.Target!.MarkDrawn();
         }
     }
+
+    /// <summary>An opaque draw of skinned characters, which side drawers take when there are any.</summary>
+    private static bool IsAside(in DrawItem item) => item.SkinDraw >= 0 && item.Bucket == Bucket.Opaque;
+
+    /// <summary>
+    /// On the software renderer with side drawers: waits for the skinning and starts them on the camera's opaque
+    /// characters, which this thread then leaves out. False when there are none to draw aside.
+    /// </summary>
+    private bool HandSkinsAside((int X, int Y, int Width, int Height) view, int windowWidth, int windowHeight)
+    {
+        if (_side is null || !_skins.IsPending)
+            return false;
+        var skinStart = Stopwatch.GetTimestamp();
+        _skins.FinishSkinning();
+        _sideDraws.Clear();
+        for (var i = 0; i < _itemCount; i++)
+        {
+            ref var item = ref _items[i];
+            if (!IsAside(item))
+                continue;
+            var (start, count) = _skins.Frame.Triangles(item.SkinDraw);
+            if (count > 0)
+                _sideDraws.Add(new SideDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.Tint, start, count));
+        }
+        Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
+        if (_sideDraws.Count == 0)
+            return false;
+        _side.Start(_skins.Frame, _uniforms, view, windowWidth, windowHeight, _sideDraws);
+        Stats.SkinnedDrawn += _sideDraws.Count;
+        foreach (var draw in _sideDraws)
+            Stats.SkinnedTriangles += draw.Count / 3;
+        // The corners go to this context as well only when a blended piece is drawn here.
+        for (var i = 0; i < _itemCount; i++)
+        {
+            if (_items[i].SkinDraw >= 0 && !IsAside(_items[i]))
+                return true;
+        }
+        Stats.SkinnedCorners += _skins.Frame.VertexCount;
+        Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
+        _skins.Settle();
+        return true;
+    }
+
+    /// <summary>Lays the side drawers' characters into the world drawn so far; a failure there ends drawing aside.</summary>
+    private void LayInSkins()
+    {
+        try
+        {
+            var (triangles, calls) = _side!.LayIn();
+            Stats.Triangles += triangles;
+            Stats.DrawCalls += calls;
+        }
+        catch (InvalidOperationException e)
+        {
+            Korrat.Engine.Log.Warning($"characters are drawn on the drawing thread from now on: {e.InnerException?.Message ?? e.Message}");
+            _side!.Dispose();
+            _side = null;
+        }
+        _boundVao = 0;
+        _boundProgram = null;
+        _boundBlend = null;
+    }
+
+    private readonly List<SideDraw> _sideDraws = [];
 
     private void UploadSkins()
     {
@@ -255,34 +330,31 @@ public sealed partial class GlWorldRenderer
 
     private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
 
-    private void Prepare(GlProgram program, WorldLighting l, in Matrix4x4 viewProjection, Vector3 eye)
+    /// <summary>The camera's view, light and fog, for every world program of this camera.</summary>
+    private void SetUniforms(WorldLighting l, in Matrix4x4 viewProjection, Vector3 eye)
     {
-        program.Use();
-        program.Set("uViewProjection", viewProjection);
-        program.Set("uEye", eye);
-        program.Set("uSun", l.Sun);
-        program.Set("uSunLight", Rgb(l.SunColour) * l.SunStrength);
-        program.Set("uSky", Rgb(l.Sky));
-        program.Set("uGround", Rgb(l.Ground));
-        program.Set("uFog", Rgb(l.FogColour));
-        program.Set("uFogRange", new Vector2(l.FogStart, l.FogEnd));
-        program.Set("uTime", _runtime?.Time ?? 0);
-        var count = 0;
+        ref var u = ref _uniforms;
+        u.ViewProjection = viewProjection;
+        u.Eye = eye;
+        u.Sun = l.Sun;
+        u.SunLight = Rgb(l.SunColour) * l.SunStrength;
+        u.Sky = Rgb(l.Sky);
+        u.Ground = Rgb(l.Ground);
+        u.Fog = Rgb(l.FogColour);
+        u.FogRange = new Vector2(l.FogStart, l.FogEnd);
+        u.Time = _runtime?.Time ?? 0;
+        u.LightCount = 0;
         for (var i = 0; i < _lights.Length; i++)
         {
             if (_lights[i] is not { } light)
                 continue;
-            _lightPlaces[count] = new Vector4(light.Node.Position, light.Range);
-            _lightColours[count] = Rgb(light.Colour) * light.Intensity;
-            program.Set(LightPlaceNames[count], _lightPlaces[count]);
-            program.Set(LightColourNames[count], _lightColours[count]);
-            count++;
+            u.LightPlaces[u.LightCount] = new Vector4(light.Node.Position, light.Range);
+            u.LightColours[u.LightCount] = Rgb(light.Colour) * light.Intensity;
+            u.LightCount++;
         }
-        program.Set("uLightCount", count);
-        _boundProgram = program;
     }
 
-    /// <summary>The light that <see cref="Prepare"/> gives the shaders, for the corners skinned on the processor.</summary>
+    /// <summary>The light that <see cref="SetUniforms"/> gives the shaders, for the corners skinned on the processor.</summary>
     private void LightForSkins(WorldLighting l)
     {
         var light = _skins.Frame.Light;

@@ -7,7 +7,8 @@ namespace Korrat.Desktop.Graphics3D;
 
 /// <summary>
 /// Draws the world of the current game with OpenGL 3.3 core: every enabled camera in order of depth, into the window
-/// or into its picture; the graded sky, static batches, meshes, skinned characters (skinned on the processor, <see cref="SkinnedVertices"/>), blob
+/// or into its picture; the graded sky, static batches, meshes, skinned characters (skinned on the processor, <see cref="SkinnedVertices"/>, and on the software renderer drawn
+/// on threads of their own, <see cref="SideDrawers"/>), blob
 /// shadows, water, blended and additive meshes. Meshes go up to the card at their first draw and are released when no
 /// map has drawn them for a while, or when the game is replaced. A steady frame allocates nothing.
 /// </summary>
@@ -33,6 +34,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private readonly Targets _targets;
     private readonly RenderTargetImages _pictures;
     private Runtime? _runtime;
+    private SideDrawers? _side;
     private GpuVertex[] _scratch = [];
     private long _frame;
 
@@ -53,6 +55,19 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _targets = new Targets(gl, IsSoftware ? 0 : 4);
         _pictures = new RenderTargetImages(gl, _targets);
     }
+
+    /// <summary>
+    /// Gives the renderer contexts beside its own, current on none, to draw the screen's opaque characters on threads
+    /// of their own (<see cref="SideDrawers"/>); the renderer owns them from here on.
+    /// </summary>
+    internal void DrawCharactersAside(IReadOnlyList<ISharedContext> contexts)
+    {
+        _side?.Dispose();
+        _side = contexts.Count > 0 ? new SideDrawers(_gl, contexts) : null;
+    }
+
+    /// <summary>How many threads draw characters beside the drawing thread.</summary>
+    public int SideDrawerCount => _side?.Count ?? 0;
 
     /// <summary>Mesa's software renderer: no smoothing of edges in pictures, which would cost a core.</summary>
     public bool IsSoftware { get; }
@@ -228,5 +243,6 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _sky.Dispose();
         _skins.Dispose();
         _shadows.Dispose();
+        _side?.Dispose();
     }
 }

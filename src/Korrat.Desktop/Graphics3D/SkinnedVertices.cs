@@ -14,6 +14,7 @@ internal sealed class SkinnedVertices : IDisposable
     private readonly StreamedMesh _mesh;
     private readonly WorkerCrew _crew = new(Math.Clamp(Environment.ProcessorCount - 1, 1, 4), "skinning");
     private bool _pending;
+    private bool _skinning;
 
     public SkinnedVertices(GL gl) => _mesh = new StreamedMesh(gl, Layout);
 
@@ -24,7 +25,7 @@ internal sealed class SkinnedVertices : IDisposable
     public SkinFrame Frame { get; } = new();
 
     /// <summary>The corners' layout in the frame's vertex buffer, for the vertex array that reads them.</summary>
-    private static unsafe void Layout(GL gl)
+    internal static unsafe void Layout(GL gl)
     {
         const uint stride = LitCorner.Size;
         gl.EnableVertexAttribArray(0);
@@ -42,6 +43,16 @@ internal sealed class SkinnedVertices : IDisposable
     {
         Frame.StartSkinning(_crew);
         _pending = true;
+        _skinning = true;
+    }
+
+    /// <summary>Waits for the skinning that <see cref="StartSkinning"/> began; the corners stay on the processor, for <see cref="Upload"/> or another context.</summary>
+    public void FinishSkinning()
+    {
+        if (!_skinning)
+            return;
+        _skinning = false;
+        Frame.FinishSkinning();
     }
 
     /// <summary>Once a camera's collection, before its first skinned draw: waits for the skinning and sends the corners and the triangles to the card.</summary>
@@ -50,13 +61,20 @@ internal sealed class SkinnedVertices : IDisposable
         if (!_pending)
             StartSkinning();
         _pending = false;
+        FinishSkinning();
         var frame = Frame;
-        frame.FinishSkinning();
         if (frame.Corners.Length > 0)
             _mesh.Write(frame.Corners, frame.Indices);
     }
 
-    /// <summary>True from <see cref="StartSkinning"/> to its <see cref="Upload"/>.</summary>
+    /// <summary>Ends the camera's skinning without sending the corners: another context drew them all.</summary>
+    public void Settle()
+    {
+        FinishSkinning();
+        _pending = false;
+    }
+
+    /// <summary>True from <see cref="StartSkinning"/> to its <see cref="Upload"/> or <see cref="Settle"/>.</summary>
     public bool IsPending => _pending;
 
     public void Dispose()

@@ -38,10 +38,37 @@ internal sealed unsafe partial class GameWindow : IDisposable
         Renderer = Gl.GetStringS(StringName.Renderer) ?? "";
         _interface = PaintsOnProcessor(Renderer) ? new RasterInterfaceLayer(Gl) : new GpuInterfaceLayer(samples);
         _world = WorldRenderers.Create(Gl);
+        if (IsSoftware(Renderer))
+        {
+            DrawCharactersAside(int.TryParse(Environment.GetEnvironmentVariable("KORRAT_SIDE_DRAWERS"), out var chosen)
+                ? chosen
+                : SideDrawersFor(Environment.ProcessorCount));
+        }
         WindowIcon.Apply(window);
     }
 
     public GL Gl { get; }
+
+    /// <summary>
+    /// Gives the world renderer this many side drawers (0 to 4, none for 0), contexts of their own that set up the
+    /// characters' triangles on other cores (<see cref="Graphics3D.SideDrawers"/>). The software renderer gets
+    /// <see cref="SideDrawersFor"/> at the start; <c>KORRAT_SIDE_DRAWERS</c> overrides the count.
+    /// </summary>
+    internal void DrawCharactersAside(int count)
+    {
+        if (_world is not Graphics3D.GlWorldRenderer renderer)
+            return;
+        var contexts = new List<Graphics3D.ISharedContext>();
+        for (var i = 0; i < Math.Clamp(count, 0, 4) && SharedContext.Create(_window, _context) is { } shared; i++)
+            contexts.Add(shared);
+        renderer.DrawCharactersAside(contexts);
+    }
+
+    /// <summary>
+    /// Side drawers on a machine of this many cores. Two took 3 ms off the crowd's median frame on 15 cores and a
+    /// little on 8, where one did nothing; below 8 the raster threads want every core.
+    /// </summary>
+    public static int SideDrawersFor(int cores) => cores >= 8 ? 2 : 0;
 
     /// <summary>The card's name as OpenGL reports it, for the log.</summary>
     public string Renderer { get; }

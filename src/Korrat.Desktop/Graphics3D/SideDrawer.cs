@@ -1,0 +1,264 @@
+using System.Numerics;
+using Silk.NET.OpenGL;
+
+namespace Korrat.Desktop.Graphics3D;
+
+/// <summary>An OpenGL context beside the window's that shares its objects, for a thread of its own.</summary>
+internal interface ISharedContext : IDisposable
+{
+    /// <summary>Makes the context current on the calling thread; false when the driver refused.</summary>
+    bool MakeCurrent();
+
+    void Release();
+}
+
+/// <summary>One opaque draw of skinned characters, or the share of it that one side drawer takes.</summary>
+internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, int Start, int Count);
+
+/// <summary>
+/// Draws a share of the frame's skinned characters on its own thread and context, into a colour and a depth picture
+/// of the window's size, which the window's context then lays into the world by depth (<see cref="SideDrawers"/>).
+/// Mesa's software renderer shades the corners and sets up the triangles of a context on the thread that draws
+/// with it, about 0.2 µs a triangle; characters are three quarters of a crowd's triangles, so two side drawers
+/// taking half of them each while the drawing thread draws the town shorten the longest part of the frame.
+/// </summary>
+internal sealed class SideDrawer : IDisposable
+{
+    /// <summary>Triangles handed to the raster threads between flushes, as the window's context does.</summary>
+    private const int FlushTriangles = 50000;
+
+    private readonly GL _gl;
+    private readonly ISharedContext _context;
+    private readonly Thread _thread;
+    private readonly SemaphoreSlim _start = new(0);
+    private readonly ManualResetEventSlim _done = new(false);
+    private readonly List<SideDraw> _draws = [];
+    private volatile bool _stopping;
+    private Exception? _fault;
+
+    // Made on the drawer's own thread, in its own context.
+    private GlProgram[] _programs = [];
+    private StreamedMesh? _mesh;
+    private uint _framebuffer;
+    private int _width;
+    private int _height;
+
+    // The job, written by the window's thread before Start and read by it after Wait.
+    private SkinFrame? _frame;
+    private FrameUniforms _uniforms;
+    private (int X, int Y, int Width, int Height) _view;
+    private nint _readFence;
+
+    public SideDrawer(GL gl, ISharedContext context, string name)
+    {
+        _gl = gl;
+        _context = context;
+        _thread = new Thread(Run) { IsBackground = true, Name = name };
+        _thread.Start();
+    }
+
+    /// <summary>The picture of what it drew, and its depth; valid from <see cref="Wait"/> until the next <see cref="Start"/>.</summary>
+    public uint Colour { get; private set; }
+
+    public uint Depth { get; private set; }
+
+    /// <summary>Triangles it drew in the last job.</summary>
+    public int Triangles { get; private set; }
+
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The window's context is done reading the pictures once this fence is passed; the next job waits for it.</summary>
+    public void ReadUntil(nint fence) => _readFence = fence;
+
+    /// <summary>Starts drawing <paramref name="draws"/> of the skinned <paramref name="frame"/> into a window of this size.</summary>
+    public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, int width, int height, List<SideDraw> draws)
+    {
+        _frame = frame;
+        _uniforms = uniforms;
+        _view = view;
+        (_width, _height) = (width, height);
+        _draws.Clear();
+        _draws.AddRange(draws);
+        _done.Reset();
+        _start.Release();
+    }
+
+    /// <summary>Waits until the job is drawn and finished; a failure on the drawer's thread comes out here.</summary>
+    public void Wait()
+    {
+        _done.Wait();
+        if (_fault is { } fault)
+        {
+            _fault = null;
+            throw new InvalidOperationException("the characters' side drawer failed", fault);
+        }
+    }
+
+    private void Run()
+    {
+        if (!_context.MakeCurrent())
+        {
+            _fault = new InvalidOperationException("the side context could not be made current");
+        }
+        while (true)
+        {
+            _start.Wait();
+            if (_stopping)
+                break;
+            if (_fault is null)
+            {
+                try
+                {
+                    Draw();
+                }
+                catch (Exception e)
+                {
+                    _fault = e;
+                }
+            }
+            _done.Set();
+        }
+        DeleteObjects();
+        _context.Release();
+    }
+
+    private unsafe void Draw()
+    {
+        if (_mesh is null)
+        {
+            _programs = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(_gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "side skinned mesh"))];
+            _mesh = new StreamedMesh(_gl, SkinnedVertices.Layout);
+        }
+        if (_readFence != 0)
+        {
+            _gl.ClientWaitSync(_readFence, (SyncObjectMask)0, ulong.MaxValue);
+            _gl.DeleteSync(_readFence);
+            _readFence = 0;
+        }
+        BindPictures();
+        var (x, y, w, h) = _view;
+        _gl.Viewport(x, y, (uint)w, (uint)h);
+        _gl.Enable(EnableCap.ScissorTest);
+        _gl.Scissor(x, y, (uint)w, (uint)h);
+        _gl.ColorMask(true, true, true, true);
+        _gl.DepthMask(true);
+        _gl.ClearColor(0, 0, 0, 0);
+        _gl.ClearDepth(1);
+        _gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        _gl.Enable(EnableCap.DepthTest);
+        _gl.DepthFunc(DepthFunction.Lequal);
+        _gl.Disable(EnableCap.Blend);
+        _gl.Disable(EnableCap.CullFace);
+        _gl.FrontFace(FrontFaceDirection.Ccw);
+
+        var frame = _frame!;
+        _mesh.Write(frame.Corners, frame.Indices);
+        _gl.BindVertexArray(_mesh.VertexArray);
+        var applied = 0;
+        var sent = 0;
+        Triangles = 0;
+        DrawCalls = 0;
+        foreach (var draw in _draws)
+        {
+            var program = _programs[draw.Kind];
+            if ((applied & (1 << draw.Kind)) == 0)
+            {
+                _uniforms.Apply(program);
+                applied |= 1 << draw.Kind;
+            }
+            program.Use();
+            program.Set("uFogged", draw.Fogged ? 1 : 0);
+            program.Set("uAdditive", 0);
+            program.Set("uTint", draw.Tint);
+            for (var done = 0; done < draw.Count; done += FlushTriangles * 3)
+            {
+                var n = Math.Min(FlushTriangles * 3, draw.Count - done);
+                _gl.DrawElements(PrimitiveType.Triangles, (uint)n, DrawElementsType.UnsignedInt, (void*)((draw.Start + done) * sizeof(int)));
+                DrawCalls++;
+                Triangles += n / 3;
+                if (Triangles - sent >= FlushTriangles)
+                {
+                    _gl.Flush();
+                    sent = Triangles;
+                }
+            }
+        }
+        _gl.BindVertexArray(0);
+        _gl.Disable(EnableCap.ScissorTest);
+        // The window's context reads the pictures next: they must be whole.
+        _gl.Finish();
+    }
+
+    /// <summary>Binds the framebuffer, its pictures made or remade to the window's size.</summary>
+    private unsafe void BindPictures()
+    {
+        if (_framebuffer != 0 && _pictureWidth == _width && _pictureHeight == _height)
+        {
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _framebuffer);
+            return;
+        }
+        DeletePictures();
+        (_pictureWidth, _pictureHeight) = (_width, _height);
+        Colour = Picture(InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte);
+        Depth = Picture(InternalFormat.DepthComponent24, PixelFormat.DepthComponent, PixelType.UnsignedInt);
+        _framebuffer = _gl.GenFramebuffer();
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _framebuffer);
+        _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, Colour, 0);
+        _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, TextureTarget.Texture2D, Depth, 0);
+        var status = _gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
+        if (status != GLEnum.FramebufferComplete)
+            throw new InvalidOperationException($"the side drawer's {_width}x{_height} framebuffer is incomplete: {status}");
+    }
+
+    private int _pictureWidth;
+    private int _pictureHeight;
+
+    private unsafe uint Picture(InternalFormat format, PixelFormat pixels, PixelType type)
+    {
+        var texture = _gl.GenTexture();
+        _gl.BindTexture(TextureTarget.Texture2D, texture);
+        _gl.TexImage2D(TextureTarget.Texture2D, 0, format, (uint)_width, (uint)_height, 0, pixels, type, null);
+        _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Nearest);
+        _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Nearest);
+        _gl.BindTexture(TextureTarget.Texture2D, 0);
+        return texture;
+    }
+
+    private void DeletePictures()
+    {
+        if (_framebuffer == 0)
+            return;
+        _gl.DeleteFramebuffer(_framebuffer);
+        _gl.DeleteTexture(Colour);
+        _gl.DeleteTexture(Depth);
+        _framebuffer = 0;
+        Colour = Depth = 0;
+    }
+
+    private void DeleteObjects()
+    {
+        try
+        {
+            if (_readFence != 0)
+                _gl.DeleteSync(_readFence);
+            DeletePictures();
+            foreach (var program in _programs)
+                program.Dispose();
+            _mesh?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Korrat.Engine.Log.Warning($"the side drawer did not release its objects: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        _stopping = true;
+        _start.Release();
+        _thread.Join();
+        _context.Dispose();
+        _start.Dispose();
+        _done.Dispose();
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Korrat.Desktop.Graphics3D;
+using Korrat.Engine;
+using Korrat.Engine.World;
+using Korrat.Tools;
+using SkiaSharp;
+
+namespace Korrat.Desktop.Tests;
+
+/// <summary>The characters that side drawers draw on contexts of their own, laid into the world by depth, in a real window.</summary>
+public sealed class SideDrawerTests
+{
+    /// <summary>
+    /// Heroes one behind another, which side drawers split between them, and one sunk to the waist in the ground,
+    /// which the drawing thread draws: the frame comes out as it does with every character drawn on the drawing thread.
+    /// </summary>
+    [Fact]
+    public void Characters_drawn_aside_come_out_as_drawn_on_the_drawing_thread()
+    {
+        using var screen = VirtualScreen.EnsureDisplay();
+        GameStart.NewGame(new Services());
+        using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
+        var library = DemoValley.Library();
+        var (hero, _) = DemoValley.Build(library);
+        var heroes = new List<Node> { hero };
+        foreach (var (dx, dy, dz) in new[] { (0.4f, 0f, 1.5f), (-0.8f, 0f, 3f), (1.2f, -0.9f, -1f) })
+        {
+            var other = DemoValley.Hero(library);
+            other.Position = hero.Position + new Vector3(dx, dy, dz) * WorldLighting.StudyToGame;
+            heroes.Add(other);
+        }
+        for (var i = 0; i < 5; i++)
+            host.Frame();
+
+        host.Window.DrawCharactersAside(2);
+        using var aside = host.Capture();
+        Assert.Equal(2, ((GlWorldRenderer)host.Window.World!).SideDrawerCount);
+        host.Window.DrawCharactersAside(0);
+        using var plain = host.Capture();
+        foreach (var node in heroes)
+            node.SetActive(false);
+        using var none = host.Capture();
+
+        var shown = Differing(plain, none);
+        Assert.True(shown > plain.Width * plain.Height / 50, $"the heroes cover only {shown} pixels");
+        Assert.True(Differing(aside, plain) <= shown / 200, $"{Differing(aside, plain)} of the heroes' {shown} pixels differ when drawn aside");
+    }
+
+    private static int Differing(SKBitmap a, SKBitmap b)
+    {
+        var count = 0;
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 6)
+                    count++;
+            }
+        }
+        return count;
+    }
+}
