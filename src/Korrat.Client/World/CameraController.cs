@@ -238,14 +238,20 @@ public sealed class CameraController : Component
     /// <summary>How far in front of a wall the camera stops when a building stands behind the player, world units.</summary>
     public const float WallClearance = 3;
 
-    /// <summary>The camera's place moved in along its line to the player, to the near side of any wall in between.</summary>
-    private static Vector3 NearSideOfWalls(Vector3 eye, Vector3 wanted)
+    /// <summary>The nearest the camera comes to the followed point, however close the wall behind the player.</summary>
+    public const float MinDistance = 10;
+
+    /// <summary>
+    /// The camera's place moved in along its line to the player, to the near side of any wall in between, but never
+    /// nearer the followed point than <see cref="MinDistance"/>: nearer, the camera would stand in the player's head.
+    /// </summary>
+    internal static Vector3 NearSideOfWalls(Vector3 eye, Vector3 wanted)
     {
         var line = wanted - eye;
         var length = line.Length();
         if (length < 1e-3f || !Physics.Raycast(eye, line / length, out var hit, length, Layers.Mask("CameraWall")))
             return wanted;
-        return eye + line / length * MathF.Max(0, hit.Distance - WallClearance);
+        return eye + line / length * Math.Clamp(hit.Distance - WallClearance, MathF.Min(MinDistance, length), length);
     }
 
     private void Touch(InputEvent e)
