@@ -228,12 +228,23 @@ public sealed class CameraController : Component
                 height = MathF.Max(height, eye.Y + (floor + GroundClearance - eye.Y) / t);
         }
         if (height <= wanted.Y)
-            return (NearSideOfWalls(eye, wanted), new Vector3(Pitch, Yaw, 0));
+            return Clear(eye, wanted, Pitch);
         wanted.Y = MathF.Min(height, feet.Y + Height + MostRise);
         var look = eye - wanted;
         var pitch = MathF.Atan2(-look.Y, new Vector2(look.X, look.Z).Length()) * 180 / MathF.PI;
-        return (NearSideOfWalls(eye, wanted), new Vector3(MathF.Max(Pitch, pitch), Yaw, 0));
+        return Clear(eye, wanted, MathF.Max(Pitch, pitch));
     }
+
+    /// <summary>The place clear of walls, looking down by as much more as the camera rose over them.</summary>
+    private (Vector3 Position, Vector3 Angles) Clear(Vector3 eye, Vector3 wanted, float pitch)
+    {
+        var position = NearSideOfWalls(eye, wanted);
+        var rose = Elevation(position - eye) - Elevation(wanted - eye);
+        return (position, new Vector3(MathF.Min(pitch + rose, MostPitch), Yaw, 0));
+    }
+
+    /// <summary>Degrees above the level of a line.</summary>
+    private static float Elevation(Vector3 line) => MathF.Atan2(line.Y, new Vector2(line.X, line.Z).Length()) * 180 / MathF.PI;
 
     /// <summary>How far in front of a wall the camera stops when a building stands behind the player, world units.</summary>
     public const float WallClearance = 3;
@@ -241,18 +252,45 @@ public sealed class CameraController : Component
     /// <summary>The nearest the camera comes to the followed point, however close the wall behind the player.</summary>
     public const float MinDistance = 10;
 
+    /// <summary>Degrees by which the camera's line is raised in turn when a wall leaves it too little room, and the steepest line.</summary>
+    private static readonly float[] RaisedBy = [15, 30, 45, 60, 75];
+    private const float Steepest = 85;
+    private const float MostPitch = 85;
+
     /// <summary>
-    /// The camera's place moved in along its line to the player, to the near side of any wall in between, but never
-    /// nearer the followed point than <see cref="MinDistance"/>: nearer, the camera would stand in the player's head.
+    /// The camera's place moved in along its line to the player, to the near side of any wall in between. Where that
+    /// is nearer the followed point than <see cref="MinDistance"/> (the camera would stand in the player's head) the
+    /// line is raised until it passes over the wall, and the camera looks down at the player from above it.
     /// </summary>
     internal static Vector3 NearSideOfWalls(Vector3 eye, Vector3 wanted)
     {
         var line = wanted - eye;
         var length = line.Length();
-        if (length < 1e-3f || !Physics.Raycast(eye, line / length, out var hit, length, Layers.Mask("CameraWall")))
+        if (length < 1e-3f)
             return wanted;
-        return eye + line / length * Math.Clamp(hit.Distance - WallClearance, MathF.Min(MinDistance, length), length);
+        var direction = line / length;
+        var least = MathF.Min(MinDistance, length);
+        var room = Room(eye, direction, length);
+        if (room >= least)
+            return eye + direction * room;
+        var level = Vector3.Normalize(new Vector3(direction.X, 0, direction.Z) + new Vector3(0, 0, 1e-6f));
+        var elevation = Elevation(direction);
+        foreach (var raise in RaisedBy)
+        {
+            var radians = MathF.Min(elevation + raise, Steepest) * MathF.PI / 180;
+            var raised = level * MathF.Cos(radians) + Vector3.UnitY * MathF.Sin(radians);
+            var up = Room(eye, raised, length);
+            if (up >= least)
+                return eye + raised * up;
+        }
+        return eye + direction * least;
     }
+
+    /// <summary>How far the camera may go along a line from the followed point before a wall, at most <paramref name="length"/>.</summary>
+    private static float Room(Vector3 eye, Vector3 direction, float length) =>
+        Physics.Raycast(eye, direction, out var hit, length, Layers.Mask("CameraWall"))
+            ? Math.Clamp(hit.Distance - WallClearance, 0, length)
+            : length;
 
     private void Touch(InputEvent e)
     {

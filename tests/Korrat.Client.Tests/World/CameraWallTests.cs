@@ -10,29 +10,46 @@ namespace Korrat.Client.Tests.World;
 public sealed class CameraWallTests : IDisposable
 {
     private readonly ClientGame _game = ClientGame.Core();
+    private static readonly Vector3 Eye = new(0, 14, 0);
 
-    /// <summary>
-    /// The camera looks at the point from 100 units behind; a wall at 50 stops it 3 short, a wall right behind the
-    /// player leaves it at the least distance, not in the player's head, and without a wall it keeps its place.
-    /// </summary>
+    /// <summary>The camera looks at the point from 100 units behind: a wall at 50 stops it 3 short, and without a wall it keeps its place.</summary>
     [Theory]
     [InlineData(50f, 47f)]
-    [InlineData(4f, CameraController.MinDistance)]
     [InlineData(null, 100f)]
-    public void The_camera_stops_in_front_of_a_wall_but_no_nearer_than_the_least_distance(float? wallAt, float expected)
+    public void The_camera_stops_in_front_of_a_wall(float? wallAt, float expected)
+    {
+        if (wallAt is { } at)
+            Wall(at);
+
+        var camera = CameraController.NearSideOfWalls(Eye, Eye - new Vector3(0, 0, 100));
+
+        Assert.Equal(new Vector3(0, 14, -expected), camera);
+    }
+
+    /// <summary>
+    /// A wall 4 units behind the player leaves no room on the camera's line: it rises, to look down at the player
+    /// from at least the least distance, and nothing stands between them.
+    /// </summary>
+    [Fact]
+    public void A_wall_close_behind_the_player_sends_the_camera_up()
+    {
+        Wall(4);
+
+        var camera = CameraController.NearSideOfWalls(Eye, Eye + new Vector3(0, 30, -100));
+
+        Assert.True(Vector3.Distance(Eye, camera) >= CameraController.MinDistance, $"the camera at {camera} stands in the player");
+        Assert.True(camera.Y - Eye.Y > (Eye.Z - camera.Z) * 2, $"the camera at {camera} did not rise");
+        var line = camera - Eye;
+        Assert.False(Physics.Raycast(Eye, Vector3.Normalize(line), out _, line.Length(), Layers.Mask("CameraWall")));
+    }
+
+    /// <summary>A house wall 40 high and 10 thick whose near face is <paramref name="at"/> units behind the player.</summary>
+    private void Wall(float at)
     {
         WorldLayers.Define();
-        var eye = new Vector3(0, 14, 0);
-        if (wallAt is { } at)
-        {
-            var wall = new Node("House") { Layer = Layers.NameToLayer("CameraWall"), Position = new Vector3(0, 14, -at - 5) };
-            wall.AddComponent<BoxCollider>().Size = new Vector3(40, 40, 10);
-        }
+        var wall = new Node("House") { Layer = Layers.NameToLayer("CameraWall"), Position = new Vector3(0, 14, -at - 5) };
+        wall.AddComponent<BoxCollider>().Size = new Vector3(40, 40, 10);
         _game.Runtime.Step();
-
-        var camera = CameraController.NearSideOfWalls(eye, eye - new Vector3(0, 0, 100));
-
-        Assert.Equal(expected, Vector3.Distance(eye, camera), 0.01f);
     }
 
     public void Dispose() => _game.Dispose();
