@@ -238,13 +238,16 @@ public sealed class CameraController : Component
     /// <summary>The place clear of walls, looking down by as much more as the camera rose over them.</summary>
     private (Vector3 Position, Vector3 Angles) Clear(Vector3 eye, Vector3 wanted, float pitch)
     {
-        var position = NearSideOfWalls(eye, wanted);
+        var position = NearSideOfWalls(eye, wanted, Obstacles);
         var rose = Elevation(position - eye) - Elevation(wanted - eye);
         return (position, new Vector3(MathF.Min(pitch + rose, MostPitch), Yaw, 0));
     }
 
     /// <summary>Degrees above the level of a line.</summary>
     private static float Elevation(Vector3 line) => MathF.Atan2(line.Y, new Vector2(line.X, line.Z).Length()) * 180 / MathF.PI;
+
+    /// <summary>The drawn extents of the map's buildings (<see cref="MapScene.CameraObstacles"/>), which the camera keeps out of.</summary>
+    public IReadOnlyList<PropExtent> Obstacles { get; set; } = [];
 
     /// <summary>How far in front of a wall the camera stops when a building stands behind the player, world units.</summary>
     public const float WallClearance = 3;
@@ -258,11 +261,11 @@ public sealed class CameraController : Component
     private const float MostPitch = 85;
 
     /// <summary>
-    /// The camera's place moved in along its line to the player, to the near side of any wall in between. Where that
-    /// is nearer the followed point than <see cref="MinDistance"/> (the camera would stand in the player's head) the
-    /// line is raised until it passes over the wall, and the camera looks down at the player from above it.
+    /// The camera's place moved in along its line to the player, to the near side of any wall or roof in between.
+    /// Where that is nearer the followed point than <see cref="MinDistance"/> (the camera would stand in the player's
+    /// head) the line is raised until it has the room, and the camera looks down at the player from above.
     /// </summary>
-    internal static Vector3 NearSideOfWalls(Vector3 eye, Vector3 wanted)
+    internal static Vector3 NearSideOfWalls(Vector3 eye, Vector3 wanted, IReadOnlyList<PropExtent> obstacles)
     {
         var line = wanted - eye;
         var length = line.Length();
@@ -270,7 +273,7 @@ public sealed class CameraController : Component
             return wanted;
         var direction = line / length;
         var least = MathF.Min(MinDistance, length);
-        var room = Room(eye, direction, length);
+        var room = Room(eye, direction, length, obstacles);
         if (room >= least)
             return eye + direction * room;
         var level = Vector3.Normalize(new Vector3(direction.X, 0, direction.Z) + new Vector3(0, 0, 1e-6f));
@@ -279,18 +282,29 @@ public sealed class CameraController : Component
         {
             var radians = MathF.Min(elevation + raise, Steepest) * MathF.PI / 180;
             var raised = level * MathF.Cos(radians) + Vector3.UnitY * MathF.Sin(radians);
-            var up = Room(eye, raised, length);
+            var up = Room(eye, raised, length, obstacles);
             if (up >= least)
                 return eye + raised * up;
         }
         return eye + direction * least;
     }
 
-    /// <summary>How far the camera may go along a line from the followed point before a wall, at most <paramref name="length"/>.</summary>
-    private static float Room(Vector3 eye, Vector3 direction, float length) =>
-        Physics.Raycast(eye, direction, out var hit, length, Layers.Mask("CameraWall"))
+    /// <summary>
+    /// How far the camera may go along a line from the followed point, at most <paramref name="length"/>: short of
+    /// the first wall, and short of the first building's drawn extent that the line enters.
+    /// </summary>
+    private static float Room(Vector3 eye, Vector3 direction, float length, IReadOnlyList<PropExtent> obstacles)
+    {
+        var room = Physics.Raycast(eye, direction, out var hit, length, Layers.Mask("CameraWall"))
             ? Math.Clamp(hit.Distance - WallClearance, 0, length)
             : length;
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            if (obstacles[i].Entry(eye, direction, room) is { } entry)
+                room = entry;
+        }
+        return room;
+    }
 
     private void Touch(InputEvent e)
     {

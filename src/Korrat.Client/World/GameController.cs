@@ -78,7 +78,13 @@ public sealed class GameController : Component
         var manager = MapManager.Instance;
         var role = RoleManager.Instance.EnterMap(Map, manager.WantedRolePos);
         if (role.Node.Find(CameraController.TargetName) is { } target)
-            CameraManager.Instance.CameraC?.InitCamera(target);
+        {
+            if (CameraManager.Instance.CameraC is { } camera)
+            {
+                camera.Obstacles = Map.CameraObstacles;
+                camera.InitCamera(target);
+            }
+        }
         Node.AddComponent<TInterfaceEntrance>();
         ChatManager.Instance.InitChat();
         Features.Voice.VoiceChatManager.Instance.RegistMapChannels(manager.WantedMapId, ChatManager.Instance.GuildId());

@@ -21,7 +21,7 @@ public sealed class CameraWallTests : IDisposable
         if (wallAt is { } at)
             Wall(at);
 
-        var camera = CameraController.NearSideOfWalls(Eye, Eye - new Vector3(0, 0, 100));
+        var camera = CameraController.NearSideOfWalls(Eye, Eye - new Vector3(0, 0, 100), []);
 
         Assert.Equal(new Vector3(0, 14, -expected), camera);
     }
@@ -35,12 +35,28 @@ public sealed class CameraWallTests : IDisposable
     {
         Wall(4);
 
-        var camera = CameraController.NearSideOfWalls(Eye, Eye + new Vector3(0, 30, -100));
+        var camera = CameraController.NearSideOfWalls(Eye, Eye + new Vector3(0, 30, -100), []);
 
         Assert.True(Vector3.Distance(Eye, camera) >= CameraController.MinDistance, $"the camera at {camera} stands in the player");
         Assert.True(camera.Y - Eye.Y > (Eye.Z - camera.Z) * 2, $"the camera at {camera} did not rise");
         var line = camera - Eye;
         Assert.False(Physics.Raycast(Eye, Vector3.Normalize(line), out _, line.Length(), Layers.Mask("CameraWall")));
+    }
+
+    /// <summary>
+    /// A roof that reaches out over the camera's line, past any wall, stops the camera where the line enters it; a
+    /// roof over the player herself does not.
+    /// </summary>
+    [Theory]
+    [InlineData(-70f, 70f)]
+    [InlineData(10f, 100f)]
+    public void The_camera_stops_where_its_line_enters_a_roof(float roofFrom, float expected)
+    {
+        PropExtent roof = new(Matrix4x4.Identity, new Vector3(-2, 0, -120), new Vector3(40, 40, roofFrom));
+
+        var camera = CameraController.NearSideOfWalls(Eye, Eye - new Vector3(0, 0, 100), [roof]);
+
+        Assert.Equal(new Vector3(0, 14, -expected), camera);
     }
 
     /// <summary>A house wall 40 high and 10 thick whose near face is <paramref name="at"/> units behind the player.</summary>

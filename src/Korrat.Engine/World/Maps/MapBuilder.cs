@@ -15,6 +15,42 @@ public sealed class MapScene(MapTerrain terrain, Node root, Node ground)
     public Node Root { get; } = root;
 
     public Node Ground { get; } = ground;
+
+    /// <summary>
+    /// The drawn extent of every prop whose wall stops the follow camera: roofs reach out past the walls that stop the
+    /// player, and the camera keeps out of them as well.
+    /// </summary>
+    public List<PropExtent> CameraObstacles { get; } = [];
+}
+
+/// <summary>A prop's drawn extent: a box in its own space, grown by a margin, and the matrix into that space.</summary>
+public readonly record struct PropExtent(Matrix4x4 ToLocal, Vector3 Min, Vector3 Max)
+{
+    /// <summary>
+    /// The distance along a line from <paramref name="origin"/> at which it enters the box, within
+    /// <paramref name="length"/>; null when it misses, or starts inside (a player standing under a roof).
+    /// </summary>
+    public float? Entry(Vector3 origin, Vector3 direction, float length)
+    {
+        var o = Vector3.Transform(origin, ToLocal);
+        // Distances along the line agree in both spaces, as the direction goes through the same matrix.
+        var d = Vector3.TransformNormal(direction, ToLocal);
+        float near = float.NegativeInfinity, far = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            if (MathF.Abs(d[axis]) < 1e-12f)
+            {
+                if (o[axis] < Min[axis] || o[axis] > Max[axis])
+                    return null;
+                continue;
+            }
+            var t1 = (Min[axis] - o[axis]) / d[axis];
+            var t2 = (Max[axis] - o[axis]) / d[axis];
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+        }
+        return near <= far && near >= 0 && near <= length ? near : null;
+    }
 }
 
 /// <summary>
@@ -52,8 +88,8 @@ public static partial class MapBuilder
         var ground = Ground(terrain, root);
         Paths(terrain, root);
         Water(terrain, root);
-        Props(terrain, root, props);
         var scene = new MapScene(terrain, root, ground);
+        Props(terrain, root, props, scene.CameraObstacles);
         root.AddComponent<NavMeshSurface>().Source = () => scene.NavMesh;
         RenderWorld.Of(root.Runtime).Lighting = map.Theme.Lighting;
         return scene;
@@ -106,7 +142,7 @@ public static partial class MapBuilder
         Draw(node, builder.Build("water"));
     }
 
-    private static void Props(MapTerrain terrain, Node root, Func<string, Node?>? props)
+    private static void Props(MapTerrain terrain, Node root, Func<string, Node?>? props, List<PropExtent> cameraObstacles)
     {
         if (props is null)
             return;
@@ -132,9 +168,35 @@ public static partial class MapBuilder
                 foreach (var part in prop.SelfAndDescendants())
                     part.Layer = adorn;
             }
-            if (placed.Footprint.Blocks)
-                Wall(prop, placed.Footprint);
+            if (placed.Footprint.Blocks && Wall(prop, placed.Footprint) && Extent(prop) is { } extent)
+                cameraObstacles.Add(extent);
         }
+    }
+
+    /// <summary>How far the drawn extent of a prop is grown, world units: the camera stays that far out of it.</summary>
+    public const float ExtentMargin = 3;
+
+    /// <summary>The prop's drawn extent in its own space, grown by <see cref="ExtentMargin"/>; null for a prop that draws nothing.</summary>
+    private static PropExtent? Extent(Node prop)
+    {
+        Matrix4x4.Invert(prop.WorldMatrix, out var toLocal);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var renderer in prop.GetComponentsInChildren<Renderer>())
+        {
+            var bounds = renderer.WorldBounds;
+            if (bounds.IsEmpty)
+                continue;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+                var local = Vector3.Transform(corner, toLocal);
+                min = Vector3.Min(min, local);
+                max = Vector3.Max(max, local);
+            }
+        }
+        var grow = new Vector3(ExtentMargin / MathF.Max(prop.LocalScale.Y, 1e-3f));
+        return min.X > max.X ? null : new PropExtent(toLocal, min - grow, max + grow);
     }
 
     /// <summary>
@@ -142,9 +204,9 @@ public static partial class MapBuilder
     /// gets the square inside its circle; a box footprint a box a little inside it, so that a walker on the navigation
     /// mesh, which keeps its radius from every footprint, never grazes it. Buildings, walls and everything as long go on
     /// "CameraWall" as well, and the follow camera keeps to the near side of them; posts and trunks do not, so that
-    /// the camera does not jump at every tree.
+    /// the camera does not jump at every tree. True for a wall on "CameraWall".
     /// </summary>
-    private static void Wall(Node prop, MapFootprint footprint)
+    private static bool Wall(Node prop, MapFootprint footprint)
     {
         var scale = MathF.Max(prop.LocalScale.Y, 1e-3f);
         var side = footprint.Radius * MathF.Sqrt(2);
@@ -152,8 +214,9 @@ public static partial class MapBuilder
             ? new Vector2(side)
             : Vector2.Max(new Vector2(footprint.Width, footprint.Depth) - new Vector2(2 * WallInset / scale), new Vector2(1));
         var wall = new Node(WallName, prop) { Layer = prop.Layer };
-        if (MathF.Max(across.X, across.Y) * scale >= CameraWallLength && Layers.NameToLayer("CameraWall") is var layer and >= 0)
-            wall.Layer = layer;
+        var stopsCamera = MathF.Max(across.X, across.Y) * scale >= CameraWallLength && Layers.NameToLayer("CameraWall") >= 0;
+        if (stopsCamera)
+            wall.Layer = Layers.NameToLayer("CameraWall");
         var height = WallHeight;
         foreach (var renderer in prop.GetComponentsInChildren<Renderer>())
         {
@@ -164,6 +227,7 @@ public static partial class MapBuilder
         var box = wall.AddComponent<BoxCollider>();
         box.Size = new Vector3(across.X, height / scale, across.Y);
         box.Center = new Vector3(0, box.Size.Y / 2, 0);
+        return stopsCamera;
     }
 
     private static void Draw(Node node, Mesh mesh)
