@@ -13,7 +13,7 @@ public sealed partial class GlWorldRenderer
     private const int FarCharacterInterval = 3;
 
     /// <summary>Triangles the software renderer is handed between flushes (<see cref="SendOnWhenDue"/>).</summary>
-    private const int SoftwareFlushTriangles = 50000;
+    internal const int SoftwareFlushTriangles = 50000;
 
     /// <summary>A skinned model smaller than this on screen (pixels tall) is drawn with its coarser far mesh.</summary>
     private const float FarMeshPixels = 110;

@@ -25,7 +25,7 @@ internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, in
 internal sealed class SideDrawer : IDisposable
 {
     /// <summary>Triangles handed to the raster threads between flushes, as the window's context does.</summary>
-    private const int FlushTriangles = 50000;
+    private const int FlushTriangles = GlWorldRenderer.SoftwareFlushTriangles;
 
     private readonly GL _gl;
     private readonly ISharedContext _context;

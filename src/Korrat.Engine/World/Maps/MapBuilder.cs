@@ -35,21 +35,9 @@ public readonly record struct PropExtent(Matrix4x4 ToLocal, Vector3 Min, Vector3
         var o = Vector3.Transform(origin, ToLocal);
         // Distances along the line agree in both spaces, as the direction goes through the same matrix.
         var d = Vector3.TransformNormal(direction, ToLocal);
-        float near = float.NegativeInfinity, far = float.PositiveInfinity;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            if (MathF.Abs(d[axis]) < 1e-12f)
-            {
-                if (o[axis] < Min[axis] || o[axis] > Max[axis])
-                    return null;
-                continue;
-            }
-            var t1 = (Min[axis] - o[axis]) / d[axis];
-            var t2 = (Max[axis] - o[axis]) / d[axis];
-            near = MathF.Max(near, MathF.Min(t1, t2));
-            far = MathF.Min(far, MathF.Max(t1, t2));
-        }
-        return near <= far && near >= 0 && near <= length ? near : null;
+        if (!BoxSpan.Cross(o, d, Min, Max, out var near, out _, out _, out _))
+            return null;
+        return near >= 0 && near <= length ? near : null;
     }
 }
 

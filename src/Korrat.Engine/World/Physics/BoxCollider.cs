@@ -38,39 +38,11 @@ public sealed class BoxCollider : Collider
             return false;
         var localOrigin = Vector3.Transform(origin, inverse);
         var localDirection = Vector3.TransformNormal(direction, inverse);
-        var min = Center - Size / 2;
-        var max = Center + Size / 2;
-        var tNear = float.NegativeInfinity;
-        var tFar = float.PositiveInfinity;
+        if (!BoxSpan.Cross(localOrigin, localDirection, Center - Size / 2, Center + Size / 2, out var tNear, out var tFar, out var axis, out var sign))
+            return false;
         var normal = Vector3.Zero;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var o = localOrigin[axis];
-            var d = localDirection[axis];
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < min[axis] || o > max[axis])
-                    return false;
-                continue;
-            }
-            var t1 = (min[axis] - o) / d;
-            var t2 = (max[axis] - o) / d;
-            var sign = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                sign = 1;
-            }
-            if (t1 > tNear)
-            {
-                tNear = t1;
-                normal = Vector3.Zero;
-                normal[axis] = sign;
-            }
-            tFar = MathF.Min(tFar, t2);
-            if (tNear > tFar)
-                return false;
-        }
+        if (axis >= 0)
+            normal[axis] = sign;
         // Local and world parameters agree because the direction was carried through the same matrix.
         var t = tNear >= 0 ? tNear : tFar;
         if (t < 0)
