@@ -28,6 +28,7 @@ public sealed partial class GameWorld : IDisposable
     private DateTimeOffset _lastStep;
     private bool _disposed;
     private int _nextEntityId = FirstEntityId;
+    private List<Features.IRealmFeature> _features = [];
 
     /// <summary>The realm's roles, which a rename writes.</summary>
     internal RoleStore Roles => _realm.Roles;
@@ -91,7 +92,14 @@ public sealed partial class GameWorld : IDisposable
         new Messaging.ChatRequests(this).Register(router, Locked);
         router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
         RegisterQuests(router);
+        _features = Features.RealmFeatures.Create(this);
+        var routes = new Features.FeatureRoutes(router, Locked);
+        foreach (var feature in _features)
+            feature.Register(routes);
     }
+
+    /// <summary>The realm's features, found in its folders; see <see cref="Features.IRealmFeature"/>.</summary>
+    internal IReadOnlyList<Features.IRealmFeature> RealmFeatures => _features;
 
     private Action<Connection, byte[]> Locked(Action<Connection, byte[]> handler) => (c, body) =>
     {
@@ -137,6 +145,8 @@ public sealed partial class GameWorld : IDisposable
             Fights.Land(now);
             foreach (var player in _byConnection.Values.ToList())
                 Fights.Cool(player, now);
+            foreach (var feature in _features)
+                feature.Step(now);
         }
     }
 
@@ -217,6 +227,8 @@ public sealed partial class GameWorld : IDisposable
             snapshot.skillList.AddRange(Growth.SkillsOf(role));
             snapshot.killValue = role.KillValue;
             Bags.Of(role.Rid).Fill(snapshot);
+            foreach (var feature in _features)
+                feature.Fill(role, snapshot);
         }
     }
 
