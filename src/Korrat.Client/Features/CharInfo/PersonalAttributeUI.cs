@@ -66,7 +66,7 @@ public sealed class PersonalAttributeUI : BaseUI
             Node.SetParent(bag, worldPositionStays: false);
         else
             UUIManager.ResetUIRect(Node);
-        if (Node.Find(PM + "RadarRawImage") is { } holder)
+        if (Find(PM + "RadarRawImage") is { } holder)
         {
             var web = new Node("Web", holder);
             var size = holder.GetOrAddComponent<RectTransform>().SizeDelta;
@@ -205,7 +205,7 @@ public sealed class PersonalAttributeUI : BaseUI
     {
         var values = RadarAxes.Select(a => int.TryParse(Find<Label>(PM + a + "/Value")?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0).ToArray();
         RemoveRadar();
-        if (Node.Find(PM + "RadarRawImage") is not { } holder)
+        if (Find(PM + "RadarRawImage") is not { } holder)
             return;
         _radarObj = new Node(RadarName, holder);
         var rect = _radarObj.AddComponent<RectTransform>();
@@ -230,7 +230,7 @@ public sealed class PersonalAttributeUI : BaseUI
     private void ShowPage(string page)
     {
         foreach (var each in new[] { "BaseAttribute", "PMAttribute", "AdvanceAttribute" })
-            Node.Find(Panels + each)?.SetActive(each == page);
+            Find(Panels + each)?.SetActive(each == page);
     }
 
     /// <summary>The chosen tab's label in gold, the others white.</summary>
@@ -254,7 +254,7 @@ public sealed class PersonalAttributeUI : BaseUI
     {
         // A mana bar at 0 is still drawn with a sliver, as the bars always were.
         var shown = name == "MP" ? Math.Max(1, current) : current;
-        if (Node.Find($"Top/{name}/Bar")?.GetComponent<Image>() is { } image)
+        if (Find($"Top/{name}/Bar")?.GetComponent<Image>() is { } image)
             image.FillAmount = BarFraction(shown, maximum);
         Find<Label>($"Top/{name}/Bar/Text")?.Text = $"{current.ToString(CultureInfo.InvariantCulture)}/{maximum.ToString(CultureInfo.InvariantCulture)}";
     }

@@ -40,9 +40,9 @@ public sealed class TalkPop : BaseUI
     {
         base.OnAwake();
         Node.Name = nameof(TalkPop);
-        funcP = Node.Find("Down_B/Func_P");
+        funcP = Find("Down_B/Func_P");
         funcItem = funcP?.Find("Item");
-        view = TalkModelView.Create(Node.Find("Model_P"));
+        view = TalkModelView.Create(Find("Model_P"));
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
     }
 
@@ -88,7 +88,7 @@ public sealed class TalkPop : BaseUI
             reward.Text = "奖励:\n" + info.GetMissionReward_ExpAndCoin(tempTaskId);
             reward.Node.SetActive(true);
         }
-        if (Node.Find("Down_B/Value_I") is not { } icon)
+        if (Find("Down_B/Value_I") is not { } icon)
             return;
         var items = info.GetMissionReward_Item(tempTaskId);
         var shown = items is { Length: > 0 } && items[0] != 0;
