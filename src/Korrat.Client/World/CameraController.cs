@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.AutoFight;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Engine.World;
@@ -353,8 +354,8 @@ public sealed class CameraController : Component
             case "Monster" when hit.GetComponent<BasicRoleController>() is { } monster:
                 monster.SetTarget();
                 RoleInfo.Instance.IsTargetLock = true;
-                if (!NeighbourFeatures.IsAgentEnable)
-                    NeighbourFeatures.SetAgentEnable(true);
+                if (!(CharacterAgent.Current?.IsAgentEnable ?? false))
+                    CharacterAgent.Current?.SetAgentEnable(true);
                 break;
             case "Player" or "Pet" or "SkillSummon":
                 hit.GetComponent<BasicRoleController>()?.SetTarget();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Korrat.Client.Combat;
+using Korrat.Client.Features.AutoFight;
 using Korrat.Client.World;
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
@@ -147,7 +148,7 @@ public sealed class LocalRoleTests : IDisposable
         _world.Game.Frames(2);
 
         Assert.Equal((CreatureType.MONSTER, 611), chosen[0]);
-        Assert.True(NeighbourFeatures.IsAgentEnable);
+        Assert.True((CharacterAgent.Current?.IsAgentEnable ?? false));
     }
 
     [Fact]

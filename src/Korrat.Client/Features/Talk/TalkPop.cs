@@ -265,7 +265,7 @@ public sealed class TalkPop : BaseUI
         if (TaskWorld.CurrentMapId == GuildWarMap)
             OpenGuildWarScore();
         if (World.RoleInfo.Instance.CurrentStatus == World.CreatureStatus.DEATH && TaskWorld.CurrentMapId != SingleArenaMap)
-            World.NeighbourFeatures.ShowReviveP();
+            ReviveManager.Instance.ShowReviveP();
     }
 
     private const int GuildWarMap = 9104;

@@ -109,7 +109,7 @@ public sealed partial class GamePop
         if (FBManager.GetFBTime() is >= 1 and <= 4 && !finalCountdownShown)
         {
             finalCountdownShown = true;
-            ScreenFeatures.OpenFeature("the dungeon's final countdown");
+            FBManager.OpenFinalCountdownPop();
         }
     }
 
