@@ -51,6 +51,8 @@ public sealed class TalkPop : BaseUI
         base.OnStart();
         RegistMethod();
         funcItem?.SetActive(false);
+        if (World.NPCInfo.Instance.NPCDictionary.GetValueOrDefault(TalkInfo.Instance.TempNPCId) is { } npc)
+            World.CameraManager.Instance.CameraC?.SetCameraTarget(npc.Node);
     }
 
     public void RegistMethod() => Find<Button>("Down_B/Close_B")?.OnClick.AddListener(CloseTalkPop);
@@ -294,6 +296,7 @@ public sealed class TalkPop : BaseUI
             OpenGuildWarScore();
         if (World.RoleInfo.Instance.CurrentStatus == World.CreatureStatus.DEATH && TaskWorld.CurrentMapId != SingleArenaMap)
             World.NeighbourFeatures.ShowReviveP();
+        World.CameraManager.Instance.CameraC?.SetCameraTarget();
     }
 
     private const int GuildWarMap = 9104;
