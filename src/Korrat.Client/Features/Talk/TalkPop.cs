@@ -50,6 +50,9 @@ public sealed class TalkPop : BaseUI
     {
         base.OnStart();
         RegistMethod();
+        funcItem?.SetActive(false);
+        if (World.NPCInfo.Instance.NPCDictionary.GetValueOrDefault(TalkInfo.Instance.TempNPCId) is { } npc)
+            World.CameraManager.Instance.CameraC?.SetCameraTarget(npc.Node);
     }
 
     public void RegistMethod() => Find<Button>("Down_B/Close_B")?.OnClick.AddListener(CloseTalkPop);
@@ -266,6 +269,7 @@ public sealed class TalkPop : BaseUI
             OpenGuildWarScore();
         if (World.RoleInfo.Instance.CurrentStatus == World.CreatureStatus.DEATH && TaskWorld.CurrentMapId != SingleArenaMap)
             ReviveManager.Instance.ShowReviveP();
+        World.CameraManager.Instance.CameraC?.SetCameraTarget();
     }
 
     private const int GuildWarMap = 9104;
