@@ -157,6 +157,20 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
             Changed?.Invoke();
     }
 
+    /// <summary>Empties the bag's cells; the capacity stays until the next role's snapshot sets it.</summary>
+    public void ClearBag()
+    {
+        BagItems.Clear();
+        Changed?.Invoke();
+    }
+
+    /// <summary>Empties the warehouse's cells; the capacity stays until the next role's snapshot sets it.</summary>
+    public void ClearWarehouse()
+    {
+        WarehouseItems.Clear();
+        Changed?.Invoke();
+    }
+
     public void DeleteWarehouseCell(int index)
     {
         if (WarehouseItems.Remove(index))

@@ -56,6 +56,9 @@ public sealed partial class BagManager : AbstractSingleton<BagManager>
         Shop.ShopManager.Instance.Register(registry);
     }
 
+    /// <summary>Back to login: the bag's cells go with the role; capacity and panel mode are overwritten at the next entry.</summary>
+    public override void ClearData() => BagInfo.Instance.ClearBag();
+
     /// <summary>The other features' panels that show an item count, refreshed after each slot message.</summary>
     public ItemCountRefreshes CountRefreshes { get; } = new();
 
