@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Client.Features.AutoFight;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Engine.World;
