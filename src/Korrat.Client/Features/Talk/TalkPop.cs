@@ -50,7 +50,6 @@ public sealed class TalkPop : BaseUI
     {
         base.OnStart();
         RegistMethod();
-        funcItem?.SetActive(false);
         if (World.NPCInfo.Instance.NPCDictionary.GetValueOrDefault(TalkInfo.Instance.TempNPCId) is { } npc)
             World.CameraManager.Instance.CameraC?.SetCameraTarget(npc.Node);
     }
