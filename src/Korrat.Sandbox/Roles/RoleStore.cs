@@ -2,10 +2,15 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Korrat.Sandbox.Accounts;
+using Korrat.Sandbox.Store;
 
 namespace Korrat.Sandbox.Roles;
 
-/// <summary>The realm's roles, saved beside the accounts in the same safe way.</summary>
+/// <summary>
+/// The realm's roles, saved beside the accounts in the same safe way. A new or renamed role is written at once; any
+/// other change only marks the store (<see cref="Changed"/>), and the world writes it after the request or step that
+/// made the change (<see cref="Flush"/>), so a burst of changes costs one write.
+/// </summary>
 public sealed class RoleStore
 {
     public const int MaxNameBytes = 16;
@@ -14,6 +19,7 @@ public sealed class RoleStore
     private readonly string _path;
     private readonly Dictionary<int, RoleRecord> _roles = [];
     private int _nextRid = 100001;
+    private bool _dirty;
 
     private RoleStore(string path) => _path = path;
 
@@ -93,10 +99,21 @@ public sealed class RoleStore
     /// <summary>The six looks: three schools, each in two sexes.</summary>
     public static bool IsLook(int originId) => originId is 1010 or 1011 or 1020 or 1021 or 1030 or 1031;
 
+    /// <summary>Marks the roles as changed; they are written on the next <see cref="Flush"/>.</summary>
     public void Changed()
     {
         lock (_gate)
-            Save();
+            _dirty = true;
+    }
+
+    /// <summary>Writes the roles if anything changed since they were last written.</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (_dirty)
+                Save();
+        }
     }
 
     private void Load()
@@ -121,9 +138,8 @@ public sealed class RoleStore
 
     private void Save()
     {
-        var temp = _path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(new SavedRoles { NextRid = _nextRid, Roles = [.. _roles.Values] }, RoleJson.Default.SavedRoles));
-        File.Move(temp, _path, overwrite: true);
+        SavedFile.Write(_path, JsonSerializer.Serialize(new SavedRoles { NextRid = _nextRid, Roles = [.. _roles.Values] }, RoleJson.Default.SavedRoles));
+        _dirty = false;
     }
 
     internal sealed class SavedRoles

@@ -6,8 +6,8 @@ namespace Korrat.Sandbox.Store;
 
 /// <summary>
 /// The realm's own state, which belongs to no one role: guilds, market listings, auctions, rankings, the mercenary
-/// board. Each feature keeps one record of its own kind here (<see cref="Of{T}"/>), says when it changed, and the
-/// world writes the store on its next save; it is written through a temporary file and a rename, so a kill in the
+/// board. Each feature keeps one record of its own kind here (<see cref="Of{T}"/>), and the world writes the store
+/// after each feature request or step that marked it changed; it is written through a temporary file and a rename, so a kill in the
 /// middle of a save leaves the last whole one.
 /// </summary>
 public sealed class RealmStore
@@ -40,7 +40,7 @@ public sealed class RealmStore
             return _records.Of<T>();
     }
 
-    /// <summary>Marks the store as changed; it is written on the world's next save.</summary>
+    /// <summary>Marks the store as changed; it is written after the request or step that changed it.</summary>
     public void Changed()
     {
         lock (_gate)
@@ -54,9 +54,7 @@ public sealed class RealmStore
         {
             if (!_dirty)
                 return;
-            var temp = _path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(_records));
-            File.Move(temp, _path, overwrite: true);
+            SavedFile.Write(_path, JsonSerializer.Serialize(_records));
             _dirty = false;
         }
     }
