@@ -55,6 +55,7 @@ public sealed partial class GameWorld : IDisposable
         Loot = new Loot(this, Bags, realm.Options.Seed);
         Fights = new Fights(this, Growth, Loot, realm.Roles);
         Brain = new MonsterBrain(this, Fights);
+        Residents = new Residents.ResidentRoster(Path.Combine(realm.Options.DataDir, "realm"), realm.Options.TablesFolder ?? ContentTables.FindFolder(), NextEntityId);
         _lastStep = realm.Now;
         login.MapLoaded += Enter;
         login.Entering += OnEntering;
@@ -80,6 +81,9 @@ public sealed partial class GameWorld : IDisposable
     internal Fights Fights { get; }
 
     internal MonsterBrain Brain { get; }
+
+    /// <summary>The residents the realm plays, saved like players' roles; see <see cref="Residents.ResidentRoster"/>.</summary>
+    public Residents.ResidentRoster Residents { get; }
 
     public IEnumerable<WorldMap> Maps => _maps.Values;
 
@@ -191,9 +195,13 @@ public sealed partial class GameWorld : IDisposable
         {
             switch (entity)
             {
-                case Resident resident:
+                case Residents.Resident resident:
                     resident.Advance(seconds);
                     resident.Think(now, Chance);
+                    break;
+                case Residents.ResidentPet pet:
+                    pet.Advance(seconds);
+                    pet.Think();
                     break;
                 case Drop drop:
                     Loot.Age(drop, now);
@@ -215,6 +223,9 @@ public sealed partial class GameWorld : IDisposable
             _maps[mapId] = map = new WorldMap(mapId, Tables.Maps.GetValueOrDefault(mapId));
         return map;
     }
+
+    /// <summary>The entity of the role with that id while its client is in the game.</summary>
+    public PlayerEntity? PlayerOfRole(int rid) => _byConnection.Values.FirstOrDefault(p => p.Role.Rid == rid);
 
     /// <summary>The player's entity, once its client has stood in a map.</summary>
     public PlayerEntity? PlayerOf(Connection connection) => _byConnection.GetValueOrDefault(connection.Id);
