@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
@@ -111,42 +112,36 @@ public sealed class RealmControl(Realm realm, string key)
     /// Gives the role (the one player in the game for rid 0) a pet, mount, wings, VIP level, guild, team, blessing or
     /// main-line progress: null when given, else the reason it was refused. It shows when the role next enters the game.
     /// </summary>
-    public string? Give(int rid, string field, IReadOnlyList<string> values)
+    public string? Give(int rid, string field, IReadOnlyList<string> values) => realm.World.Saving(() =>
     {
-        lock (realm.World.Gate)
+        var role = rid != 0 ? realm.Roles.ByRid(rid) : realm.World.Players.Take(2).ToList() is [var only] ? only.Role : null;
+        if (role is null)
+            return rid != 0 ? $"there is no role {rid}" : "name the role: there is not exactly one player in the game";
+        var gifts = new RoleGifts(realm.World);
+        int Number(int index, int? fallback = null) =>
+            index < values.Count && int.TryParse(values[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n
+            : index >= values.Count && fallback is { } f ? f
+            : throw new ArgumentException($"{field} needs a whole number as value {index + 1}");
+        try
         {
-            var role = rid != 0 ? realm.Roles.ByRid(rid) : realm.World.Players.Take(2).ToList() is [var only] ? only.Role : null;
-            if (role is null)
-                return rid != 0 ? $"there is no role {rid}" : "name the role: there is not exactly one player in the game";
-            var gifts = new RoleGifts(realm.World);
-            int Number(int index, int fallback = int.MinValue) =>
-                index < values.Count && int.TryParse(values[index], out var n) ? n
-                : fallback != int.MinValue && index >= values.Count ? fallback
-                : throw new ArgumentException($"{field} needs a whole number as value {index + 1}");
-            try
+            return field.ToLowerInvariant() switch
             {
-                var refused = field.ToLowerInvariant() switch
-                {
-                    "pet" => gifts.Pet(role, Number(0)),
-                    "mount" => gifts.Mount(role, Number(0), Number(1, 1)),
-                    "wings" => gifts.Wings(role, Number(0)),
-                    "vip" => gifts.Vip(role, Number(0)),
-                    "guild" => gifts.Guild(role, string.Join(' ', values)),
-                    "team" => gifts.Team(role, [.. values.Select((_, i) => Number(i))]),
-                    "bless" => gifts.Blessing(role, Number(0)),
-                    "mainmission" => gifts.MainLine(role, Number(0)),
-                    _ => $"there is no gift \"{field}\"; the gifts are {GiftFields}",
-                };
-                realm.Roles.Flush();
-                realm.Store.Flush();
-                return refused;
-            }
-            catch (ArgumentException e)
-            {
-                return e.Message;
-            }
+                "pet" => gifts.Pet(role, Number(0)),
+                "mount" => gifts.Mount(role, Number(0), Number(1, 1)),
+                "wings" => gifts.Wings(role, Number(0)),
+                "vip" => gifts.Vip(role, Number(0)),
+                "guild" => gifts.Guild(role, string.Join(' ', values)),
+                "team" => gifts.Team(role, [.. values.Select((_, i) => Number(i))]),
+                "bless" => gifts.Blessing(role, Number(0)),
+                "mainmission" => gifts.MainLine(role, Number(0)),
+                _ => $"there is no gift \"{field}\"; the gifts are {GiftFields}",
+            };
         }
-    }
+        catch (ArgumentException e)
+        {
+            return e.Message;
+        }
+    });
 
     /// <summary>Writes <see cref="AddressFile"/> once the web side listens.</summary>
     internal void WriteAddress()

@@ -14,7 +14,7 @@ namespace Korrat.Sandbox.Roles;
 /// <summary>
 /// What tests and journeys give a role to set a scene: a pet, a mount, wings, a VIP level, a guild, a team, a blessing
 /// or progress on the main line. Each answers null when done, or the reason it was refused; the caller holds the
-/// world's gate, and the world writes what changed.
+/// world's gate and saves what changed.
 /// </summary>
 internal sealed class RoleGifts(GameWorld world)
 {
@@ -31,7 +31,6 @@ internal sealed class RoleGifts(GameWorld world)
         var pet = pets.Add(quality, "灵宠");
         if (pets.FightingPetId == 0)
             pets.FightingPetId = pet.PetId;
-        Changed();
         return null;
     }
 
@@ -41,7 +40,6 @@ internal sealed class RoleGifts(GameWorld world)
         if (originId <= 0 || quality < 0)
             return "坐骑不存在";
         role.Features.Of<MountsRecord>().Add(originId, quality);
-        Changed();
         return null;
     }
 
@@ -54,7 +52,6 @@ internal sealed class RoleGifts(GameWorld world)
         if (wings.Wings.Count == 0)
             wings.Wings.Add(new OwnedWing { WingId = FirstWing, Quality = 1, Level = 1 });
         wings.Wear(skin);
-        Changed();
         return null;
     }
 
@@ -63,7 +60,6 @@ internal sealed class RoleGifts(GameWorld world)
         if (level is < 0 or > HighestVip)
             return $"VIP等级须为0到{HighestVip}";
         role.Features.Of<VipRecord>().Level = level;
-        Changed();
         return null;
     }
 
@@ -85,7 +81,6 @@ internal sealed class RoleGifts(GameWorld world)
         membership.GuildId = guild.GuildId;
         membership.Job = guild.LeaderRid == role.Rid ? GuildsRecord.LeaderJob : GuildsRecord.MemberJob;
         membership.Joined = world.Now;
-        Changed();
         return null;
     }
 
@@ -102,7 +97,6 @@ internal sealed class RoleGifts(GameWorld world)
             return $"角色{stray}不存在或已在队伍中";
         var team = teams.Form(role.Rid, $"{role.Nickname}的队伍");
         team.Members.AddRange(others);
-        Changed();
         return null;
     }
 
@@ -113,7 +107,6 @@ internal sealed class RoleGifts(GameWorld world)
             return "仙缘任务不存在";
         role.Features.Of<BlessingRecord>().OfferedMission = missionId;
         world.Players.FirstOrDefault(p => p.Role == role)?.Send(DataType.SMSG_GODMAN_BLESS_TRIGGER, new sGodmanBlessTrigger { type = BlessedWithMission, missionId = missionId });
-        Changed();
         return null;
     }
 
@@ -122,16 +115,9 @@ internal sealed class RoleGifts(GameWorld world)
     {
         if (!world.Quests.FinishMainLineTo(role, index))
             return "任务只能设置为大于当前任务进度";
-        Changed();
         return null;
     }
 
     /// <summary>The blessing's kind that offers a quest.</summary>
     private const int BlessedWithMission = 1;
-
-    private void Changed()
-    {
-        world.Roles.Changed();
-        world.Store.Changed();
-    }
 }

@@ -8,20 +8,20 @@ namespace Korrat.Sandbox.Roles;
 
 /// <summary>
 /// The realm's roles, saved beside the accounts in the same safe way. A new or renamed role is written at once; any
-/// other change only marks the store (<see cref="Changed"/>), and the world writes it after the request or step that
-/// made the change (<see cref="Flush"/>), so a burst of changes costs one write.
+/// other change only marks the store (<see cref="Changed"/>), and the world saves it after the request or step that
+/// made the change (<see cref="Flush"/>): a burst of changes costs one write, and a save that changes nothing none.
 /// </summary>
 public sealed class RoleStore
 {
     public const int MaxNameBytes = 16;
 
     private readonly Lock _gate = new();
-    private readonly string _path;
+    private readonly SavedFile _file;
     private readonly Dictionary<int, RoleRecord> _roles = [];
     private int _nextRid = 100001;
     private bool _dirty;
 
-    private RoleStore(string path) => _path = path;
+    private RoleStore(string path) => _file = new SavedFile(path);
 
     public string? LoadProblem { get; private set; }
 
@@ -118,19 +118,20 @@ public sealed class RoleStore
 
     private void Load()
     {
-        if (!File.Exists(_path))
+        if (!File.Exists(_file.Path))
             return;
         try
         {
-            var saved = JsonSerializer.Deserialize(File.ReadAllText(_path), RoleJson.Default.SavedRoles)
-                ?? throw new JsonException("the file is empty");
+            var bytes = File.ReadAllBytes(_file.Path);
+            var saved = JsonSerializer.Deserialize(bytes, RoleJson.Default.SavedRoles) ?? throw new JsonException("the file is empty");
+            _file.Loaded(bytes);
             foreach (var r in saved.Roles)
                 _roles[r.Rid] = r;
             _nextRid = Math.Max(saved.NextRid, _roles.Keys.Select(k => k + 1).DefaultIfEmpty(100001).Max());
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
-            var aside = AccountStore.SetAside(_path);
+            var aside = AccountStore.SetAside(_file.Path);
             LoadProblem = $"the saved roles could not be read ({e.Message}); they were moved to {Path.GetFileName(aside)}";
             _roles.Clear();
         }
@@ -138,8 +139,8 @@ public sealed class RoleStore
 
     private void Save()
     {
-        SavedFile.Write(_path, JsonSerializer.Serialize(new SavedRoles { NextRid = _nextRid, Roles = [.. _roles.Values] }, RoleJson.Default.SavedRoles));
         _dirty = false;
+        _file.Save(JsonSerializer.SerializeToUtf8Bytes(new SavedRoles { NextRid = _nextRid, Roles = [.. _roles.Values] }, RoleJson.Default.SavedRoles));
     }
 
     internal sealed class SavedRoles

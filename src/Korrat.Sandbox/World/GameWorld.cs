@@ -103,7 +103,7 @@ public sealed partial class GameWorld : IDisposable
         router.On(DataType.MSG_BAG_REFRESH, Locked(bag.OnSort));
         bag.Register(router, Locked);
         new Messaging.ChatRequests(this).Register(router, Locked);
-        router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
+        router.On(DataType.MSG_TEST_ROLE_SET, Saved(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
         RegisterQuests(router);
         _features = Features.RealmFeatures.Create(this);
         var routes = new Features.FeatureRoutes(router, Saved);
@@ -128,8 +128,8 @@ public sealed partial class GameWorld : IDisposable
     };
 
     /// <summary>
-    /// As <see cref="Locked"/>, for the requests that change what is kept: the roles and the realm's store are marked
-    /// changed and written after the handler, so that its code needs no call of its own to save.
+    /// As <see cref="Locked"/>, for the features' requests: the roles and the realm's store are saved after the handler,
+    /// so that its code needs no call of its own to save; a save that finds nothing changed writes nothing.
     /// </summary>
     private Action<Connection, byte[]> Saved(Action<Connection, byte[]> handler) => Locked((c, body) =>
     {
@@ -137,6 +137,24 @@ public sealed partial class GameWorld : IDisposable
         _realm.Roles.Changed();
         _realm.Store.Changed();
     });
+
+    /// <summary>Runs a change from outside the wire under the world's gate, and saves what it changed.</summary>
+    internal T Saving<T>(Func<T> change)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                return change();
+            }
+            finally
+            {
+                _realm.Roles.Changed();
+                _realm.Store.Changed();
+                Flush();
+            }
+        }
+    }
 
     /// <summary>Writes the roles and the realm's store if anything marked them changed.</summary>
     private void Flush()
@@ -185,6 +203,9 @@ public sealed partial class GameWorld : IDisposable
                 Fights.Cool(player, now);
             foreach (var feature in _features)
                 feature.Step(now);
+            // A timed rule may have changed what is kept; a save that finds nothing changed writes nothing.
+            _realm.Roles.Changed();
+            _realm.Store.Changed();
             Flush();
         }
     }
