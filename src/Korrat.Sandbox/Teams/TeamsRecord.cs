@@ -1,0 +1,45 @@
+namespace Korrat.Sandbox.Teams;
+
+/// <summary>The realm's teams, kept in the realm's store: each has a captain and at most <see cref="MaxMembers"/> members.</summary>
+public sealed class TeamsRecord
+{
+    public const int MaxMembers = 5;
+
+    public List<Team> Teams { get; set; } = [];
+
+    public int NextTeamId { get; set; } = 1;
+
+    /// <summary>The team the role is in, or null.</summary>
+    public Team? Of(int rid) => Teams.Find(t => t.Members.Contains(rid));
+
+    /// <summary>A new team with <paramref name="captainRid"/> as its captain and first member.</summary>
+    public Team Form(int captainRid, string name)
+    {
+        var team = new Team { TeamId = NextTeamId++, Name = name, CaptainRid = captainRid, Members = [captainRid] };
+        Teams.Add(team);
+        return team;
+    }
+
+    /// <summary>Takes the role out of its team; a team left empty is gone, one left without its captain gets the next member.</summary>
+    public void Leave(int rid)
+    {
+        if (Of(rid) is not { } team)
+            return;
+        team.Members.Remove(rid);
+        if (team.Members.Count == 0)
+            Teams.Remove(team);
+        else if (team.CaptainRid == rid)
+            team.CaptainRid = team.Members[0];
+    }
+}
+
+public sealed class Team
+{
+    public int TeamId { get; set; }
+
+    public string Name { get; set; } = "";
+
+    public int CaptainRid { get; set; }
+
+    public List<int> Members { get; set; } = [];
+}
