@@ -68,6 +68,24 @@ public sealed class LoginTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", "pw")]
+    [InlineData("  ", "pw")]
+    [InlineData("tester", "")]
+    [InlineData(null, null)]
+    public void A_register_with_an_empty_name_or_password_is_refused_and_makes_no_account(string? name, string? password)
+    {
+        using var realm = StartRealm();
+        using var client = new BareClient(realm);
+        client.Expect<sAuth>(DataType.SMSG_AUTH);
+
+        client.Send(DataType.MSG_REGISTER, new cAccountReg { name = name, passwd = password });
+
+        var error = client.Expect<sError>(DataType.SMSG_ERROR);
+        Assert.Equal((int)DataType.MSG_REGISTER, error.errorOpcode);
+        Assert.Equal(0, realm.Accounts.Count);
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(-2)]
     public void A_full_or_closed_server_refuses_admission(int status)

@@ -91,13 +91,29 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         NPCManager.Instance.ClearData();
         Features.Skill.SkillManager.Instance.ClearData();
         Features.Quests.TaskManager.Instance.ClearData();
-        RoleManager.Instance.ClearData();
+        ClearRoles();
         UI.UIAniManager.Instance.ClearData();
+        Features.Friend.FriendTInfo.Instance.ClearData();
         Features.Vip.VipInfo.Instance.ClearData();
+        Features.Warehouse.WarehouseManager.Instance.ClearData();
+        Features.Equip.EquipBarManager.Instance.ClearData();
+        Features.Bag.BagManager.Instance.ClearData();
+        Features.Avatar.AvatarInfo.Instance.ClearData();
         Features.Tutorial.TutorialManager.Instance.ClearData();
         UserData.Instance.Title_0_Id = 0;
         UserData.Instance.Title_1_Id = 0;
         UI.Game.AutoMsg.MainUIAutoMsgManager.Instance.ClearData();
         Features.Voice.VoiceChatManager.Instance.OnBackToLogin();
+    }
+
+    /// <summary>
+    /// The roles of the signed-in account: the registry with the own character, the target it had chosen and the kinds
+    /// of the entities it saw, so the next account starts with nobody in view and no target.
+    /// </summary>
+    private static void ClearRoles()
+    {
+        TargetManager.Instance.ClearData();
+        AOIManager.Instance.ClearData();
+        RoleManager.Instance.ClearData();
     }
 }

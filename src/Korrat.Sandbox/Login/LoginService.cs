@@ -60,10 +60,19 @@ internal sealed class LoginService(Realm realm)
         }
     }
 
+    /// <summary>The refusal of a register whose name or password was left empty; the client sends the fields as typed.</summary>
+    public const string EmptyFieldsText = "账号和密码不能为空";
+
     private void OnRegister(Connection c, byte[] body)
     {
         var request = body.Read<cAccountReg>();
-        var account = realm.Accounts.Register(request.name ?? "", request.passwd ?? "");
+        var (name, password) = (request.name ?? "", request.passwd ?? "");
+        if (string.IsNullOrWhiteSpace(name) || password.Length == 0)
+        {
+            c.Refuse(DataType.MSG_REGISTER, EmptyFieldsText);
+            return;
+        }
+        var account = realm.Accounts.Register(name, password);
         if (account is null)
         {
             c.Refuse(DataType.MSG_REGISTER, "账号已存在，密码错误");

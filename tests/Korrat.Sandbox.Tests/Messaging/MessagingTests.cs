@@ -147,8 +147,8 @@ public sealed class MessagingTests : IDisposable
     [Fact]
     public async Task The_townsfolk_talk_on_the_world_channel_as_themselves()
     {
-        var now = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
-        using var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder, "town"), Clock = () => now });
+        var clock = RealmClock.StoppedAt(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        using var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder, "town"), Clock = clock });
         var (rid, _) = EnterGame("alice", "听松客", realm);
         var peer = await Peer(realm);
         await peer.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
@@ -156,7 +156,7 @@ public sealed class MessagingTests : IDisposable
         var chatter = new Sandbox.Residents.ResidentChatter(realm, MessagingEndpoints.MessagingOf(realm));
         _owned.Add(chatter);
 
-        now = now.AddSeconds(Sandbox.Residents.ResidentChatter.FirstAfter);
+        clock.Advance(TimeSpan.FromSeconds(Sandbox.Residents.ResidentChatter.FirstAfter));
         chatter.Tick();
 
         var line = await peer.NextMessage();

@@ -122,8 +122,24 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         Changed?.Invoke();
     }
 
-    /// <summary>Stores the cell's item at the cell it names; the item stored, or none for a cell that makes no item.</summary>
-    public ItemData? SetBagCell(CellInfo cell) => SetCell(BagItems, cell, ItemSavePlace.Bag);
+    /// <summary>
+    /// Applies one bag cell from the server. A consumable or gem that the bag already holds changes the count of that
+    /// entry in place (the last one by slot when several match) and the new record is not stored, so the bag keeps one
+    /// entry per id; anything else is stored at the cell it names. None for a cell that makes no item: the bag is left as it was.
+    /// </summary>
+    public BagCellSet? SetBagCell(CellInfo cell)
+    {
+        if (MakeItem(cell, ItemSavePlace.Bag) is not { } item)
+            return null;
+        var held = item.itemType is ItemType.Consume or ItemType.Gem ? LastStackOf(item.originId) : null;
+        var before = held?.BaseData.number;
+        if (held is not null)
+            held.BaseData.number = cell.num;
+        else
+            BagItems[cell.index] = item;
+        Changed?.Invoke();
+        return new BagCellSet(item, before);
+    }
 
     /// <summary>Takes an item out of the bag without asking the server, as auto-recycle does with a piece it decomposes.</summary>
     public void RemoveItemNotSendMsg(ItemData item)
@@ -139,6 +155,20 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     {
         if (BagItems.Remove(index))
             Changed?.Invoke();
+    }
+
+    /// <summary>Empties the bag's cells; the capacity stays until the next role's snapshot sets it.</summary>
+    public void ClearBag()
+    {
+        BagItems.Clear();
+        Changed?.Invoke();
+    }
+
+    /// <summary>Empties the warehouse's cells; the capacity stays until the next role's snapshot sets it.</summary>
+    public void ClearWarehouse()
+    {
+        WarehouseItems.Clear();
+        Changed?.Invoke();
     }
 
     public void DeleteWarehouseCell(int index)
@@ -178,8 +208,20 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         return item;
     }
 
-    /// <summary>Stores the item at the cell the server names; equipment comes from the piece list, other items are built afresh.</summary>
-    private ItemData? Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
+    /// <summary>Stores the item at the cell the server names; a cell that makes no item leaves the container as it was.</summary>
+    private static ItemData? Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
+    {
+        if (MakeItem(cell, place) is not { } item)
+            return null;
+        container[cell.index] = item;
+        return item;
+    }
+
+    /// <summary>
+    /// The record of one server cell: equipment is the shared piece of its eid, anything else is built afresh with the
+    /// cell's count. None for an eid the player does not own or an id that makes no item, such as a currency.
+    /// </summary>
+    private static ItemData? MakeItem(CellInfo cell, ItemSavePlace place)
     {
         var item = ItemDefines.CheckIsEquip(cell.originId) == ItemType.Equipment
             ? _equipment.GetValueOrDefault(cell.itemId)
@@ -187,11 +229,17 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         if (item is null)
         {
             Util.LogWarning($"cell {cell.index} holds unknown item {cell.originId}/{cell.itemId}");
-            container.Remove(cell.index);
             return null;
         }
+        item.BaseData.number = cell.num;
         item.itemPlace = place;
-        container[cell.index] = item;
         return item;
     }
+
+    /// <summary>The last consumable or gem entry of an item id in store order (by slot), or none.</summary>
+    private ItemData? LastStackOf(int originId) =>
+        BagItems.Values.LastOrDefault(i => i.itemType is ItemType.Consume or ItemType.Gem && i.originId == originId);
 }
+
+/// <summary>What a bag cell from the server did: the record it made, and the count of the held stack it changed in place, if any.</summary>
+public sealed record BagCellSet(ItemData Item, int? PreviousCount);

@@ -56,31 +56,28 @@ public sealed partial class BagManager : AbstractSingleton<BagManager>
         Shop.ShopManager.Instance.Register(registry);
     }
 
-    /// <summary>A bag cell set; a stack whose count fell is told in the system channel; a piece of equipment that auto-recycle keeps, and that is no fashion, is offered for wearing.</summary>
+    /// <summary>Back to login: the bag's cells go with the role; capacity and panel mode are overwritten at the next entry.</summary>
+    public override void ClearData() => BagInfo.Instance.ClearBag();
+
+    /// <summary>The other features' panels that show an item count, refreshed after each slot message.</summary>
+    public ItemCountRefreshes CountRefreshes { get; } = new();
+
+    /// <summary>
+    /// A bag cell set; a held stack whose count fell is told in the system channel; a piece of equipment that
+    /// auto-recycle keeps, and that is no fashion, is offered for wearing.
+    /// </summary>
     public void SMSG_BAG_ITEM_SET(byte[] data)
     {
         if (ProtobufUtility.DeserializeProtobuf<sBagItemSet>(data).cell is not { } cell)
             return;
-        var held = ItemDefines.CheckIsEquip(cell.originId) == ItemType.Consume ? Instance.GetDesignatedItemNum(cell.originId) : 0;
-        if (BagInfo.Instance.SetBagCell(cell) is not { } item)
+        if (BagInfo.Instance.SetBagCell(cell) is not { Item: var item, PreviousCount: var before })
             return;
-        if (held - cell.num >= 1)
+        if (before is { } held && held - cell.num >= 1)
             ShowConsumed(item, held - cell.num);
         var recycled = Recycle.AutoRecycleManager.DoRecycle(item, cell.num);
         if (!recycled && item.Piece is { } equip && !Avatar.AvatarManager.CheckIfFashion((Avatar.FashionPosition)equip.equipType))
             EquipManager.AutoEquip(item);
-        RefreshCounts(item.originId);
-    }
-
-    /// <summary>The item-count events that panels showing how many of an item the player holds listen to.</summary>
-    private static void RefreshCounts(int itemId)
-    {
-        if (itemId == ItemUse.KillValueItem)
-            UIEventManager.ExecuteUIEvent(UIEventType.UpdateSYZItemNum);
-        UIEventManager.ExecuteUIEvent(UIEventType.UpdateMatNum);
-        UIEventManager.ExecuteUIEvent(UIEventType.UpdateGemNum);
-        UIEventManager.ExecuteUIEvent(UIEventType.UpdateMountUpLoyalItem);
-        UIEventManager.ExecuteUIEvent(UIEventType.UpdateMountUpRateItem);
+        RefreshCounts(item.originId, withWings: true);
     }
 
     /// <summary>A bag cell emptied; a stack that goes is told in the system channel with its whole count.</summary>
@@ -92,7 +89,32 @@ public sealed partial class BagManager : AbstractSingleton<BagManager>
         if (item.itemType != ItemType.Equipment)
             ShowConsumed(item, item.BaseData.number);
         BagInfo.Instance.DeleteBagCell(index);
-        RefreshCounts(item.originId);
+        UIEventManager.ExecuteUIEvent(UIEventType.UpdateGemNum);
+        RefreshCounts(item.originId, withWings: false);
+    }
+
+    /// <summary>
+    /// The panels that show how many of an item the player holds, in the bag's fixed order. A deleted slot leaves the
+    /// three wing panels out.
+    /// </summary>
+    private void RefreshCounts(int itemId, bool withWings)
+    {
+        CountRefreshes.Run(ItemCountPanel.SpiritArea, itemId);
+        CountRefreshes.Run(ItemCountPanel.SpiritPills, itemId);
+        if (itemId == ItemUse.KillValueItem)
+            UIEventManager.ExecuteUIEvent(UIEventType.UpdateSYZItemNum);
+        if (withWings)
+        {
+            CountRefreshes.Run(ItemCountPanel.WingLevel, itemId);
+            CountRefreshes.Run(ItemCountPanel.WingStrengthen, itemId);
+            CountRefreshes.Run(ItemCountPanel.WingQuality, itemId);
+        }
+        UIEventManager.ExecuteUIEvent(UIEventType.UpdateMatNum);
+        CountRefreshes.Run(ItemCountPanel.Rings, itemId);
+        CountRefreshes.Run(ItemCountPanel.Flowers, itemId);
+        UIEventManager.ExecuteUIEvent(UIEventType.UpdateGemNum);
+        UIEventManager.ExecuteUIEvent(UIEventType.UpdateMountUpLoyalItem);
+        UIEventManager.ExecuteUIEvent(UIEventType.UpdateMountUpRateItem);
     }
 
     public void MSG_BAG_REFRESH(byte[] data) => BagInfo.Instance.RefreshBag(ProtobufUtility.DeserializeProtobuf<sBagRefresh>(data).cellList);

@@ -30,6 +30,9 @@ public sealed partial class WarehouseManager : Singleton<WarehouseManager>
         registry.RegistModule(DataType.MSG_STORAGE_ADD_CAPACITY, MSG_STORAGE_ADD_CAPACITY);
     }
 
+    /// <summary>Back to login: the warehouse's cells go with the role.</summary>
+    public void ClearData() => BagInfo.Instance.ClearWarehouse();
+
     /// <summary>The price of a warehouse cell counted from 0: silver that rises every five cells from 20, ingots from 50 on.</summary>
     public static int GetUnLockCost(int unlockIndex) => IsUnLockCostCoin(unlockIndex) ? (unlockIndex - WhMixCapacity) / 5 * 5000 + 1000 : 20;
 

@@ -1,0 +1,151 @@
+using Korrat.Client.Core;
+using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Items;
+using Korrat.Client.Features.Warehouse;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Bag;
+
+/// <summary>The server's bag and warehouse cells against what the bag already holds, and the count refreshes they set off.</summary>
+public sealed class BagMessageTests : IDisposable
+{
+    private const int Potion = 3010033;
+    private const int Gem = 3041155;
+    private const int Sword = 2010101;
+    private const int SwordEid = 7;
+    private const int Silver = 3020001;
+
+    private readonly ClientGame _game = ClientGame.Core();
+
+    private static BagInfo Bag => BagInfo.Instance;
+
+    public void Dispose() => _game.Dispose();
+
+    /// <summary>A potion in slots 1 and 3, a gem in 4, the sword in 2, and a potion in warehouse cell 6.</summary>
+    private static void Fill()
+    {
+        var snapshot = new sEnterGame { bagCapacity = 25, storageCapacity = 25 };
+        snapshot.equipmentList.Add(new Equipment { eid = SwordEid, originId = Sword, quality = 3 });
+        snapshot.bagList.Add(Cell(1, Potion, 4));
+        snapshot.bagList.Add(new CellInfo { index = 2, itemId = SwordEid, originId = Sword, num = 1 });
+        snapshot.bagList.Add(Cell(3, Potion, 6));
+        snapshot.bagList.Add(Cell(4, Gem, 2));
+        snapshot.storageList.Add(Cell(6, Potion, 5));
+        Bag.Fill(snapshot);
+    }
+
+    private static CellInfo Cell(int index, int id, int num) => new() { index = index, itemId = id, originId = id, num = num };
+
+    private static CellInfo WireCell(int index, ItemData item) =>
+        new() { index = index, itemId = item.Piece?.eid ?? item.originId, originId = item.originId, num = item.BaseData.number };
+
+    private static byte[] Bytes(object record) => ProtobufUtility.GetByteFromProtoBuf(record);
+
+    private static void Set(CellInfo cell) => BagManager.Instance.SMSG_BAG_ITEM_SET(Bytes(new sBagItemSet { cell = cell }));
+
+    private static void Delete(int index) => BagManager.Instance.SMSG_BAG_ITEM_DELETE(Bytes(new sBagItemDelete { cellIndex = index }));
+
+    private static Dictionary<int, (int Id, int Num)> Contents(SortedDictionary<int, ItemData> cells) =>
+        cells.ToDictionary(p => p.Key, p => (p.Value.originId, p.Value.BaseData.number));
+
+    public static TheoryData<string> StrayCells => ["bag set", "bag refresh", "warehouse set", "warehouse refresh"];
+
+    [Theory]
+    [MemberData(nameof(StrayCells))]
+    public void A_cell_that_makes_no_item_leaves_the_container_as_it_was(string message)
+    {
+        Fill();
+        var bagBefore = Contents(Bag.BagItems);
+        var warehouseBefore = Contents(Bag.WarehouseItems);
+        // An eid the player does not own, and a currency, each naming a slot that holds something.
+        CellInfo[] strays = [new() { index = 2, itemId = 99, originId = Sword, num = 1 }, Cell(1, Silver, 500)];
+        CellInfo[] warehouseStrays = [new() { index = 6, itemId = 99, originId = Sword, num = 1 }, Cell(6, Silver, 500)];
+        switch (message)
+        {
+            case "bag set":
+                Array.ForEach(strays, Set);
+                break;
+            case "bag refresh":
+                var sorted = new sBagRefresh();
+                sorted.cellList.AddRange([.. Bag.BagItems.Select(p => WireCell(p.Key, p.Value)), .. strays]);
+                BagManager.Instance.MSG_BAG_REFRESH(Bytes(sorted));
+                break;
+            case "warehouse set":
+                foreach (var stray in warehouseStrays)
+                    WarehouseManager.Instance.SMSG_STORAGE_ITEM_SET(Bytes(new sStorageItemSet { cell = stray }));
+                break;
+            default:
+                var stored = new sStorageRefresh();
+                stored.cellList.AddRange([Cell(6, Potion, 5), .. warehouseStrays]);
+                WarehouseManager.Instance.MSG_STORAGE_REFRESH(Bytes(stored));
+                break;
+        }
+
+        Assert.Equal(bagBefore, Contents(Bag.BagItems));
+        Assert.Equal(warehouseBefore, Contents(Bag.WarehouseItems));
+    }
+
+    [Theory]
+    [InlineData(Potion, 9, 3)]
+    [InlineData(Gem, 5, 4)]
+    public void A_held_consumable_or_gem_changes_the_count_of_its_last_entry_in_place(int id, int num, int changedSlot)
+    {
+        Fill();
+        var held = Bag.BagItems[changedSlot];
+
+        Set(Cell(10, id, num));
+
+        Assert.False(Bag.BagItems.ContainsKey(10));
+        Assert.Same(held, Bag.BagItems[changedSlot]);
+        Assert.Equal(num, held.BaseData.number);
+        Assert.Equal((4, 1), (Bag.BagItems[1].BaseData.number, Bag.BagItems[2].BaseData.number));
+        Assert.Equal(5, Bag.WarehouseItems[6].BaseData.number);
+    }
+
+    [Fact]
+    public void A_count_that_falls_in_place_is_told_once_with_the_drop()
+    {
+        Fill();
+
+        Set(Cell(3, Potion, 2));
+        Set(Cell(3, Potion, 7));
+
+        var lines = Features.Chat.ChatInfo.Instance.ChatList.Where(l => l.ChatType == ChatType.XiTong).Select(l => l.MsgInfo).ToList();
+        Assert.Equal([BagManager.ConsumedLine(Bag.BagItems[3], 4)], lines);
+    }
+
+    [Fact]
+    public void Slot_messages_refresh_the_count_panels_and_events_in_the_bag_s_order()
+    {
+        Fill();
+        var seen = new List<string>();
+        int[] watched = [Potion, ItemUse.KillValueItem];
+        foreach (var panel in Enum.GetValues<ItemCountPanel>())
+            BagManager.Instance.CountRefreshes.Add(panel, watched, () => seen.Add(panel.ToString()));
+        BagManager.Instance.CountRefreshes.Add(ItemCountPanel.Rings, watched, () => seen.Add("Friends"));
+        BagManager.Instance.CountRefreshes.Add(ItemCountPanel.Flowers, [Gem], () => seen.Add("not watched"));
+        UIEventType[] events = [UIEventType.UpdateSYZItemNum, UIEventType.UpdateMatNum, UIEventType.UpdateGemNum, UIEventType.UpdateMountUpLoyalItem, UIEventType.UpdateMountUpRateItem];
+        foreach (var kind in events)
+            UIEventManager.RegisterUIEvent(kind, EnumUIType.Bag, _ => seen.Add(kind.ToString()));
+
+        Set(Cell(1, Potion, 3));
+        Assert.Equal(
+            ["SpiritArea", "SpiritPills", "WingLevel", "WingStrengthen", "WingQuality", "UpdateMatNum", "Rings", "Friends", "Flowers",
+                "UpdateGemNum", "UpdateMountUpLoyalItem", "UpdateMountUpRateItem"],
+            seen);
+
+        seen.Clear();
+        Set(Cell(12, ItemUse.KillValueItem, 1));
+        Assert.Equal("UpdateSYZItemNum", seen[2]);
+
+        seen.Clear();
+        Delete(12);
+        Assert.Equal(
+            ["UpdateGemNum", "SpiritArea", "SpiritPills", "UpdateSYZItemNum", "UpdateMatNum", "Rings", "Friends", "Flowers",
+                "UpdateGemNum", "UpdateMountUpLoyalItem", "UpdateMountUpRateItem"],
+            seen);
+    }
+}
