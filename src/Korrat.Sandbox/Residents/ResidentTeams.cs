@@ -8,11 +8,9 @@ namespace Korrat.Sandbox.Residents;
 /// </summary>
 public static class ResidentTeams
 {
-    /// <summary>Why the resident turns the invitation down, as the realm tells the captain; null when it joins.</summary>
+    /// <summary>Why the resident, in no team yet, turns the invitation down, as the realm tells the captain; null when it joins.</summary>
     public static string? Refusal(ResidentRules rules, Resident resident) =>
-        resident.Captain is not null ? "对方已在队伍中"
-        : !rules.Agrees(resident.Record, ResidentAsk.Team) ? $"{resident.Name}拒绝了你的组队邀请"
-        : null;
+        rules.Agrees(resident.Record, ResidentAsk.Team) ? null : $"{resident.Name}拒绝了你的组队邀请";
 
     public static void Join(Resident resident, Entity captain) => resident.Captain = captain;
 

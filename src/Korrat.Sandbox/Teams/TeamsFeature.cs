@@ -13,12 +13,12 @@ namespace Korrat.Sandbox.Teams;
 /// </summary>
 internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
 {
-    /// <summary>The most members a team holds, captain included.</summary>
-    public const int MaxMembers = 5;
-
-    private readonly List<RealmTeam> _teams = [];
+    /// <summary>
+    /// The teams themselves; realm-wide state, kept in a record of the realm's own so that the realm's store can hold
+    /// it. Open invitations to players are the moment's only.
+    /// </summary>
+    private readonly TeamsRecord _teams = new();
     private readonly HashSet<(int TeamId, int Rid)> _invited = [];
-    private int _nextTeamId = 1;
 
     public void Register(FeatureRoutes routes)
     {
@@ -28,16 +28,29 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
         routes.On(DataType.MSG_TEAM_EXIT, OnExit);
     }
 
-    /// <summary>A team whose captain has left the game breaks up; its residents keep at their captain's heel.</summary>
+    /// <summary>
+    /// A team whose captain has left the game breaks up; its residents keep at their captain's heel, onto the
+    /// captain's map, and a resident no longer in a team goes home.
+    /// </summary>
     public void Step(DateTimeOffset now)
     {
-        foreach (var team in _teams.Where(t => world.PlayerOfRole(t.Captain) is null).ToList())
+        foreach (var team in _teams.Teams.Where(t => world.PlayerOfRole(t.CaptainRid) is null).ToList())
             Break(team);
-        foreach (var resident in _teams.SelectMany(t => t.Members).Select(world.Residents.ByRid).OfType<Resident>())
-            ResidentTeams.Keep(resident);
+        foreach (var resident in world.Residents.All)
+        {
+            if (_teams.Of(resident.Role.Rid) is { } team && world.PlayerOfRole(team.CaptainRid) is { } captain)
+            {
+                ResidentTeams.Join(resident, captain);
+                ResidentTeams.Keep(resident);
+            }
+            else if (resident.Captain is not null)
+            {
+                ResidentTeams.Leave(resident, world.MapOf);
+            }
+        }
     }
 
-    public RealmTeam? TeamOf(int rid) => _teams.Find(t => t.Members.Contains(rid));
+    public RealmTeam? TeamOf(int rid) => _teams.Of(rid);
 
     private void OnCreate(Connection connection, byte[] body)
     {
@@ -51,9 +64,8 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
 
     private RealmTeam Create(PlayerEntity captain)
     {
-        var team = new RealmTeam(_nextTeamId++, captain.Role.Rid, $"{captain.Role.Nickname}的小队");
-        _teams.Add(team);
-        captain.Send(DataType.MSG_TEAM_CREATE, new sTeamCreate { teamId = team.Id, teamLevel = 1, allot = 0, auto = false });
+        var team = _teams.Form(captain.Role.Rid, $"{captain.Role.Nickname}的小队");
+        captain.Send(DataType.MSG_TEAM_CREATE, new sTeamCreate { teamId = team.TeamId, teamLevel = 1, allot = 0, auto = false });
         return team;
     }
 
@@ -86,10 +98,10 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
             Join(team, rid);
             return;
         }
-        _invited.Add((team.Id, rid));
+        _invited.Add((team.TeamId, rid));
         world.PlayerOfRole(rid)!.Send(DataType.SMSG_TEAM_INVITE, new sTeamInvite
         {
-            teamId = team.Id,
+            teamId = team.TeamId,
             captainName = player.Role.Nickname,
             captainOriginId = player.Role.OriginId,
             captainLevel = player.Role.Level,
@@ -99,28 +111,28 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
 
     private string? InviteRefusal(PlayerEntity player, RealmTeam? team, int rid) =>
         rid == player.Role.Rid ? "不能邀请自己"
-        : team is not null && team.Captain != player.Role.Rid ? "该功能仅队长可用"
+        : team is not null && team.CaptainRid != player.Role.Rid ? "该功能仅队长可用"
         : team is not null && team.Members.Contains(rid) ? "已在队伍中"
-        : team is { Members.Count: >= MaxMembers } ? "队伍已满"
+        : team is { IsFull: true } ? "队伍已满"
         : world.Residents.ByRid(rid) is null && world.PlayerOfRole(rid) is null ? (world.Roles.ByRid(rid) is null ? "该玩家不存在" : "对方不在线")
-        : world.Residents.ByRid(rid) is null && TeamOf(rid) is not null ? "对方已在队伍中"
+        : TeamOf(rid) is not null ? "对方已在队伍中"
         : null;
 
     private void OnInviteAnswer(Connection connection, byte[] body)
     {
         var answer = body.Read<cTeamInviteResponse>();
         if (world.PlayerOf(connection) is not { } player || !_invited.Remove((answer.teamId, player.Role.Rid))
-            || _teams.Find(t => t.Id == answer.teamId) is not { } team)
+            || _teams.ById(answer.teamId) is not { } team)
         {
             connection.Refuse(DataType.MSG_TEAM_INVITE_RESPONSE, "该队伍已解散");
             return;
         }
-        world.PlayerOfRole(team.Captain)?.Send(DataType.SMSG_TEAM_INVITE_RESPONSE, new sTeamInviteResponse { name = player.Role.Nickname, agree = answer.agree });
+        world.PlayerOfRole(team.CaptainRid)?.Send(DataType.SMSG_TEAM_INVITE_RESPONSE, new sTeamInviteResponse { name = player.Role.Nickname, agree = answer.agree });
         if (!answer.agree)
             return;
         if (TeamOf(player.Role.Rid) is not null)
             connection.Refuse(DataType.MSG_TEAM_INVITE_RESPONSE, "你已在队伍中");
-        else if (team.Members.Count >= MaxMembers)
+        else if (team.IsFull)
             connection.Refuse(DataType.MSG_TEAM_INVITE_RESPONSE, "队伍已满");
         else
             Join(team, player.Role.Rid);
@@ -133,13 +145,13 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
             connection.Refuse(DataType.MSG_TEAM_EXIT, "你不在队伍中");
             return;
         }
-        if (team.Captain == player.Role.Rid)
+        if (team.CaptainRid == player.Role.Rid)
         {
             Break(team);
             return;
         }
         Tell(team, DataType.SMSG_TEAM_MEMBER_EXIT, new sTeamMemberExit { rid = player.Role.Rid });
-        team.Members.Remove(player.Role.Rid);
+        _teams.Leave(player.Role.Rid);
     }
 
     /// <summary>The newcomer is told the whole team, everyone else of the newcomer.</summary>
@@ -157,14 +169,14 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
     {
         foreach (var rid in team.Members.ToList())
         {
-            if (rid != team.Captain)
+            if (rid != team.CaptainRid)
                 Tell(team, DataType.SMSG_TEAM_MEMBER_EXIT, new sTeamMemberExit { rid = rid });
             if (world.Residents.ByRid(rid) is { } resident)
                 ResidentTeams.Leave(resident, world.MapOf);
         }
-        Tell(team, DataType.SMSG_TEAM_MEMBER_EXIT, new sTeamMemberExit { rid = team.Captain });
-        _teams.Remove(team);
-        _invited.RemoveWhere(i => i.TeamId == team.Id);
+        Tell(team, DataType.SMSG_TEAM_MEMBER_EXIT, new sTeamMemberExit { rid = team.CaptainRid });
+        _teams.Teams.Remove(team);
+        _invited.RemoveWhere(i => i.TeamId == team.TeamId);
     }
 
     private void Tell(RealmTeam team, DataType type, object record)
@@ -175,7 +187,7 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
 
     private Team Wire(RealmTeam team)
     {
-        var wire = new Team { teamId = team.Id, teamLevel = 1, teamName = team.Name, captain = team.Captain, allot = 0, limitLevel = 0, autoJoin = false };
+        var wire = new Team { teamId = team.TeamId, teamLevel = 1, teamName = team.Name, captain = team.CaptainRid, allot = 0, limitLevel = 0, autoJoin = false };
         wire.members.AddRange(team.Members.Select(Member).OfType<TeamPlayer>());
         return wire;
     }
@@ -221,16 +233,4 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
             wingSkin = 0,
         };
     }
-}
-
-/// <summary>A team as the realm keeps it: its members' role ids, the captain first.</summary>
-internal sealed class RealmTeam(int id, int captain, string name)
-{
-    public int Id { get; } = id;
-
-    public int Captain { get; } = captain;
-
-    public string Name { get; } = name;
-
-    public List<int> Members { get; } = [captain];
 }
