@@ -101,7 +101,7 @@ public sealed class Realm : IDisposable
     public event Action<Connection>? ClientDisconnected;
 
     /// <summary>Problems met at start, such as a damaged save that was set aside.</summary>
-    public IReadOnlyList<string> StartProblems => new[] { Accounts.LoadProblem, Roles.LoadProblem, Store.LoadProblem, _tablesProblem }.OfType<string>().ToList();
+    public IReadOnlyList<string> StartProblems => new[] { Accounts.LoadProblem, Roles.LoadProblem, Store.LoadProblem, World.Residents.LoadProblem, _tablesProblem }.OfType<string>().ToList();
 
     public static Realm Start(RealmOptions options)
     {

@@ -39,6 +39,16 @@ public sealed class RoleStore
             return _roles.GetValueOrDefault(rid);
     }
 
+    /// <summary>Every saved role, as the rankings read them.</summary>
+    public IReadOnlyList<RoleRecord> All
+    {
+        get
+        {
+            lock (_gate)
+                return [.. _roles.Values];
+        }
+    }
+
     /// <summary>The account's roles by slot, from slot 1.</summary>
     public IReadOnlyList<RoleRecord> OfAccount(Account account)
     {

@@ -1,21 +1,26 @@
 namespace Korrat.Sandbox.Teams;
 
-/// <summary>The realm's teams, kept in the realm's store: each has a captain and at most <see cref="MaxMembers"/> members.</summary>
+/// <summary>
+/// The realm's teams, a realm-wide record: each has a captain and at most <see cref="MaxMembers"/> members, the
+/// captain first. It holds role ids only, so it can be written and read back as it stands.
+/// </summary>
 public sealed class TeamsRecord
 {
     public const int MaxMembers = 5;
 
-    public List<Team> Teams { get; set; } = [];
+    public List<RealmTeam> Teams { get; set; } = [];
 
     public int NextTeamId { get; set; } = 1;
 
     /// <summary>The team the role is in, or null.</summary>
-    public Team? Of(int rid) => Teams.Find(t => t.Members.Contains(rid));
+    public RealmTeam? Of(int rid) => Teams.Find(t => t.Members.Contains(rid));
+
+    public RealmTeam? ById(int teamId) => Teams.Find(t => t.TeamId == teamId);
 
     /// <summary>A new team with <paramref name="captainRid"/> as its captain and first member.</summary>
-    public Team Form(int captainRid, string name)
+    public RealmTeam Form(int captainRid, string name)
     {
-        var team = new Team { TeamId = NextTeamId++, Name = name, CaptainRid = captainRid, Members = [captainRid] };
+        var team = new RealmTeam { TeamId = NextTeamId++, Name = name, CaptainRid = captainRid, Members = [captainRid] };
         Teams.Add(team);
         return team;
     }
@@ -33,7 +38,8 @@ public sealed class TeamsRecord
     }
 }
 
-public sealed class Team
+/// <summary>A team as the realm keeps it: its members' role ids, the captain first.</summary>
+public sealed class RealmTeam
 {
     public int TeamId { get; set; }
 
@@ -42,4 +48,6 @@ public sealed class Team
     public int CaptainRid { get; set; }
 
     public List<int> Members { get; set; } = [];
+
+    public bool IsFull => Members.Count >= TeamsRecord.MaxMembers;
 }
