@@ -32,6 +32,7 @@ public sealed class Realm : IDisposable
     private Realm(RealmOptions options)
     {
         Options = options;
+        Clock = options.Clock ?? RealmClock.System();
         CipherKey = options.CipherKey ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
         Accounts = AccountStore.Open(Path.Combine(options.DataDir, "realm"));
         Roles = RoleStore.Open(Path.Combine(options.DataDir, "realm"));
@@ -62,10 +63,11 @@ public sealed class Realm : IDisposable
     /// <summary>The realm's one source of chance, seeded by the options.</summary>
     public Chance Chance { get; }
 
-#pragma warning disable RS0030 // the realm's own clock, which tests replace
+    /// <summary>The realm's one clock, which every timed rule reads and tests and tools move.</summary>
+    public RealmClock Clock { get; }
+
     /// <summary>The realm's time now.</summary>
-    public DateTimeOffset Now => Options.Clock?.Invoke() ?? DateTimeOffset.UtcNow;
-#pragma warning restore RS0030
+    public DateTimeOffset Now => Clock.Now;
 
     public NoticeBoard Notices { get; } = new();
 

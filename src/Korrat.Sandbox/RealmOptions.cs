@@ -26,8 +26,8 @@ public sealed record RealmOptions
     /// <summary>The place in the login queue that a new connection is given; it falls by one a second.</summary>
     public int QueueLength { get; set; }
 
-    /// <summary>The realm's clock; tests set it. The system's clock when none is given.</summary>
-    public Func<DateTimeOffset>? Clock { get; init; }
+    /// <summary>The realm's clock; tests give one that stands still. The system's clock when none is given.</summary>
+    public RealmClock? Clock { get; init; }
 
     /// <summary>A list answer with only an update address, as for a client that is too old.</summary>
     public string? TooOldUpdateUrl { get; set; }

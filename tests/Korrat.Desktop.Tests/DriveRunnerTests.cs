@@ -49,9 +49,11 @@ public sealed class DriveRunnerTests : IDisposable
         }
     }
 
+    private const int WaitLimit = 60;
+
     private DriveOutcome Run(string script)
     {
-        using var runner = new DriveRunner(_out.FullName, _output);
+        using var runner = new DriveRunner(_out.FullName, _output) { WaitLimit = WaitLimit };
         return runner.Run(_host, DriveScript.Parse(script), "journey.txt");
     }
 
@@ -83,9 +85,13 @@ public sealed class DriveRunnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("frames 1\nwait Missing_B", 2, "did not appear within 300 frames")]
-    [InlineData("frames 1\n\nexpect Name_I 李四", 3, "shows \"\", not \"李四\"")]
-    [InlineData("gone Enter_B", 1, "still there")]
+    [InlineData("frames 1\nwait Missing_B", 2, "Missing_B did not appear within 60 frames (")]
+    [InlineData("wait Missing_B 5", 1, "did not appear within 5 frames")]
+    [InlineData("frames 1\n\nexpect Name_I 李四", 3, "shows \"\", not \"李四\" within 60 frames")]
+    [InlineData("expect Missing_B 李四", 1, "Missing_B did not appear to show \"李四\"")]
+    [InlineData("gone Enter_B", 1, "Enter_B was still there within 60 frames")]
+    [InlineData("still Missing_B", 1, "Missing_B did not come to stand still")]
+    [InlineData("answered", 1, "answered needs the game to be connected")]
     [InlineData("click Missing_B", 1, "no visible node Missing_B")]
     [InlineData("give level 30", 1, "give knows no field \"level\"")]
     [InlineData("give coins 100", 1, "give needs the game to be connected")]
@@ -98,6 +104,38 @@ public sealed class DriveRunnerTests : IDisposable
         Assert.NotNull(outcome.Screenshot);
         Assert.True(File.Exists(outcome.Screenshot));
         Assert.EndsWith($"journey-line{line}-failed.png", outcome.Screenshot);
+    }
+
+    [Fact]
+    public void Expect_and_still_wait_for_the_game_instead_of_failing_at_once()
+    {
+        var name = _canvas.Node.Find("Name_I")!.GetComponent<InputField>()!;
+        Runtime.Current.AddSystem(FramePhase.Animation, () =>
+        {
+            if (Runtime.Current.FrameCount == 20)
+                name.Text = "张三";
+        });
+        var rect = _enter.GetComponent<RectTransform>()!;
+        rect.TweenAnchoredPosition(new Vector2(540, 400), 1);
+        var pressedAt = Vector2.Zero;
+        _enter.GetComponent<Button>()!.OnClick.AddListener(() => pressedAt = rect.AnchoredPosition);
+
+        var outcome = Run("expect Name_I 张三\nstill Enter_B\nclick Enter_B");
+
+        Assert.True(outcome.Passed, outcome.Message);
+        Assert.Equal(new Vector2(540, 400), pressedAt);
+    }
+
+    [Fact]
+    public void A_failed_step_of_an_included_script_names_that_script_and_its_line()
+    {
+        File.WriteAllText(Path.Combine(_out.FullName, "part.txt"), "click Enter_B\nclick Missing_B\n");
+        using var runner = new DriveRunner(_out.FullName, _output) { WaitLimit = WaitLimit };
+
+        var outcome = runner.Run(_host, DriveScript.Parse("include part.txt", Path.Combine(_out.FullName, "journey.txt")), "journey.txt");
+
+        Assert.Equal((2, Path.Combine(_out.FullName, "part.txt")), (outcome.FailedLine, outcome.FailedSource));
+        Assert.Contains("of " + Path.Combine(_out.FullName, "part.txt"), outcome.Message);
     }
 
     [Fact]

@@ -88,4 +88,56 @@ public sealed class DriveScriptTests
     [InlineData("give level")]
     public void Malformed_arguments_are_faults(string line) =>
         Assert.Throws<DriveScriptException>(() => DriveScript.Parse(line));
+
+    private static string Folder(params (string Name, string Text)[] files)
+    {
+        var folder = Directory.CreateTempSubdirectory("korrat-drive-script-").FullName;
+        foreach (var (name, text) in files)
+        {
+            var path = Path.Combine(folder, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+        return folder;
+    }
+
+    [Fact]
+    public void An_include_plays_the_steps_of_the_file_beside_it_with_its_values_in_place()
+    {
+        var folder = Folder(
+            ("common/sign-in.txt", "# signs in\ninclude account.txt $1\nclick Login_B\n"),
+            ("common/account.txt", "click UserNameIF\ntype \"$1 of $1\"\n"));
+        var script = Path.Combine(folder, "journey.txt");
+
+        var steps = DriveScript.Parse("wait Enter_B\ninclude common/sign-in.txt 听松客\nstill Enter_B\nanswered", script);
+
+        var account = Path.Combine(folder, "common", "account.txt");
+        var signIn = Path.Combine(folder, "common", "sign-in.txt");
+        DriveStep[] expected =
+        [
+            new WaitStep(1, new DriveTarget("Enter_B", false)),
+            new ClickStep(1, new DriveTarget("UserNameIF", false)) { Source = account },
+            new TypeStep(2, "听松客 of 听松客") { Source = account },
+            new ClickStep(3, new DriveTarget("Login_B", false)) { Source = signIn },
+            new StillStep(3, new DriveTarget("Enter_B", false)),
+            new AnsweredStep(4),
+        ];
+        Assert.Equal(expected, steps);
+    }
+
+    [Theory]
+    [InlineData("include", "include needs a file")]
+    [InlineData("include missing.txt", "cannot read")]
+    [InlineData("include loop.txt", "loop.txt includes itself")]
+    [InlineData("include two.txt only-one", "$2 has no value: the include gave 1")]
+    [InlineData("include broken.txt", "broken.txt:2: there is no command \"jump\"")]
+    public void A_faulty_include_is_a_fault_of_its_line(string line, string reason)
+    {
+        var folder = Folder(("loop.txt", "include loop.txt"), ("two.txt", "type $1 $2"), ("broken.txt", "click A\njump B"));
+
+        var error = Assert.Throws<DriveScriptException>(() => DriveScript.Parse($"click A\n{line}", Path.Combine(folder, "journey.txt")));
+
+        Assert.Equal(2, Assert.Single(error.Errors).Line);
+        Assert.Contains(reason, error.Message);
+    }
 }

@@ -1,4 +1,11 @@
 using Korrat.Client.Core;
+using Korrat.Client.Features.Achievement;
+using Korrat.Client.Features.Arena;
+using Korrat.Client.Features.Army;
+using Korrat.Client.Features.Charm;
+using Korrat.Client.Features.Companion;
+using Korrat.Client.Features.Practice;
+using Korrat.Client.Features.Team;
 using Korrat.Client.World;
 using Korrat.Engine.UI;
 
@@ -45,7 +52,7 @@ public sealed partial class BasicRoleHUD
         ShowHp(false);
 
         var lines = 0;
-        var army = own ? RoleHUDFeatures.ArmyId : data.Army;
+        var army = own ? ArmyInfo.Instance.ArmyId : data.Army;
         if (army == 0)
         {
             armyT?.Text = "";
@@ -54,12 +61,12 @@ public sealed partial class BasicRoleHUD
         {
             lines++;
             Place(armyT, 0, INFO_P_HEIGHT);
-            var office = RoleHUDFeatures.GetArmyOfficeName(own ? RoleHUDFeatures.GetMyOffice() : data.ArmyJob);
-            armyT?.Text = ArmyLine(own ? RoleHUDFeatures.ArmyName : data.ArmyStr ?? "", own ? RoleHUDFeatures.ArmyLevel : data.ArmyLevel,
-                office, army == RoleHUDFeatures.NowHolderArmyId);
+            var office = ArmyInfo.Instance.GetArmyOfficeName(own ? ArmyInfo.Instance.GetMyOffice() : data.ArmyJob);
+            armyT?.Text = ArmyLine(own ? ArmyInfo.Instance.ArmyName : data.ArmyStr ?? "", own ? ArmyInfo.Instance.ArmyLevel : data.ArmyLevel,
+                office, army == ArmyInfo.Instance.NowHolderArmyId);
         }
 
-        var ring = own ? RoleHUDFeatures.MyRingCid : data.CompanionRing;
+        var ring = own ? CompanionInfo.Instance.MyRingCid : data.CompanionRing;
         if (ring == 0)
         {
             companyT?.Text = "";
@@ -70,20 +77,20 @@ public sealed partial class BasicRoleHUD
             lines++;
             Place(companyT, 0, lines * INFO_P_HEIGHT);
             Place(companyI, CompanionIconX, lines * INFO_P_HEIGHT);
-            companyT?.Text = ColorUtil.Wrap(CompanionColour, RichText.Literal(own ? RoleHUDFeatures.MyCompanionName : data.CompanionName ?? ""));
+            companyT?.Text = ColorUtil.Wrap(CompanionColour, RichText.Literal(own ? (CompanionInfo.Instance.MyCompanionData?.Name ?? "") : data.CompanionName ?? ""));
             Show(companyI, Features.Quests.TaskItems.Icon(ring));
         }
 
-        var (first, second) = own ? RoleHUDFeatures.OwnTitles : (data.Title_0, data.Title_1);
+        var (first, second) = own ? (user.Title_0_Id, user.Title_1_Id) : (data.Title_0, data.Title_1);
         var y = INFO_P_HEIGHT + INFO_P_HEIGHT * lines;
         y += ShowTitle(title_0_I, first, y);
         ShowTitle(title_1_I, second, y);
 
         masterT?.Text = "";
-        Show(wxI, RoleHUDFeatures.GetWuXunSprite(own ? user.Martial : data.Martial));
-        Show(charmI, RoleHUDFeatures.GetCharmSpriteUI(data.CharmValue, own ? user.Sex == 0 : data.RoleOrid % 10 == 0));
-        Show(teamCaptainI, own ? RoleHUDFeatures.IsTeamCaptain : data.Team != 0);
-        Show(groupCaptainI, own ? RoleHUDFeatures.IsGroupCaptain : data.Group != 0);
+        Show(wxI, WuXunInfo.GetWuXunSprite(own ? user.Martial : data.Martial));
+        Show(charmI, CharmManager.GetCharmSpriteUI(data.CharmValue, own ? user.Sex == 0 : data.RoleOrid % 10 == 0));
+        Show(teamCaptainI, own ? TeamInfo.Instance.IsCaptain : data.Team != 0);
+        Show(groupCaptainI, own ? GroupInfo.Instance.IsCaptain : data.Group != 0);
         if (MapManager.Instance.IsInMulArena)
             UpdateArenaUI(BRC);
         Show(npcFlagI, false);
@@ -92,12 +99,12 @@ public sealed partial class BasicRoleHUD
     /// <summary>Places a title at a height and gives the height it takes; a title without a picture takes none.</summary>
     private static int ShowTitle(Image? image, int titleId, int y)
     {
-        if (titleId == 0 || RoleHUDFeatures.LoadTitleImg(titleId) is not { } sprite)
+        if (titleId == 0 || TitleManager.LoadTitleImg(titleId) is not { } sprite)
         {
             Show(image, false);
             return 0;
         }
-        var height = RoleHUDFeatures.GetTitleHudType(titleId) == 1 ? ThinTitleHeight : TallTitleHeight;
+        var height = AchievementManager.Instance.GetTitleHudType(titleId) == 1 ? ThinTitleHeight : TallTitleHeight;
         Show(image, sprite);
         Place(image, 0, y);
         image?.Node.GetComponent<RectTransform>()?.SizeDelta = new System.Numerics.Vector2(TitleWidth, height);
@@ -115,10 +122,10 @@ public sealed partial class BasicRoleHUD
         if (data.Camp == CreatureCamp.CREATURE_NPC_GUARD)
         {
             ShowHp(false);
-            if (RoleHUDFeatures.NowHolderArmyId != 0)
+            if (ArmyInfo.Instance.NowHolderArmyId != 0)
             {
                 Place(armyT, 0, INFO_P_HEIGHT);
-                armyT?.Text = ColorUtil.Wrap(HolderArmyColour, RichText.Literal(RoleHUDFeatures.NowHolderArmyName));
+                armyT?.Text = ColorUtil.Wrap(HolderArmyColour, RichText.Literal(ArmyInfo.Instance.NowHolderArmyName));
             }
             return;
         }
@@ -149,9 +156,9 @@ public sealed partial class BasicRoleHUD
     {
         var own = BRC.Rid == UserData.Instance.Rid;
         var data = BRC.RoleData;
-        var camp = own ? RoleHUDFeatures.ArenaMyCamp : data?.Camp ?? CreatureCamp.CREATURE_UNKNOWN;
-        var butcher = RoleHUDFeatures.ArenaButcher == BRC.Rid && BRC.Rid != 0;
-        var kills = RoleHUDFeatures.ArenaKillNum(BRC.Rid);
+        var camp = own ? ArenaInfo.Instance.MyCamp : data?.Camp ?? CreatureCamp.CREATURE_UNKNOWN;
+        var butcher = ArenaInfo.Instance.Butcher == BRC.Rid && BRC.Rid != 0;
+        var kills = ArenaInfo.Instance.KillNum(BRC.Rid);
         var stones = new List<ArenaStoneType>();
         if (BRC.CheckHasBuff((int)BuffState.STATE_STONE_PA))
             stones.Add(ArenaStoneType.Gong);
@@ -159,22 +166,22 @@ public sealed partial class BasicRoleHUD
             stones.Add(ArenaStoneType.Fa);
 
         var h = INFO_P_HEIGHT;
-        if (own ? RoleHUDFeatures.ArmyId != 0 : data?.Army is > 0)
+        if (own ? ArmyInfo.Instance.ArmyId != 0 : data?.Army is > 0)
             h += INFO_P_HEIGHT;
-        if (own ? RoleHUDFeatures.MyRingCid != 0 : data?.CompanionRing is > 0)
+        if (own ? CompanionInfo.Instance.MyRingCid != 0 : data?.CompanionRing is > 0)
             h += INFO_P_HEIGHT;
-        var (first, second) = own ? RoleHUDFeatures.OwnTitles : (data?.Title_0 ?? 0, data?.Title_1 ?? 0);
+        var (first, second) = own ? (UserData.Instance.Title_0_Id, UserData.Instance.Title_1_Id) : (data?.Title_0 ?? 0, data?.Title_1 ?? 0);
         if (first != 0)
             h += (int)(title_0_I?.Node.GetComponent<RectTransform>()?.SizeDelta.Y ?? 0);
         if (second != 0)
             h += (int)(title_1_I?.Node.GetComponent<RectTransform>()?.SizeDelta.Y ?? 0);
 
         if (camp is CreatureCamp.CREATURE_BATTLE_B or CreatureCamp.CREATURE_BATTLE_D)
-            Show(arenaI, RoleHUDFeatures.GetArenaHUDImage(1));
+            Show(arenaI, ArenaManager.GetArenaHUDImage(1));
         else if (camp is CreatureCamp.CREATURE_BATTLE_A or CreatureCamp.CREATURE_BATTLE_C)
-            Show(arenaI, RoleHUDFeatures.GetArenaHUDImage(0));
+            Show(arenaI, ArenaManager.GetArenaHUDImage(0));
         Show(butcherI, butcher);
-        Show(killI, KillImageType(kills) is { } kill ? RoleHUDFeatures.GetArenaHUDImage(kill) : null);
+        Show(killI, KillImageType(kills) is { } kill ? ArenaManager.GetArenaHUDImage(kill) : null);
         for (var i = 0; i < MAX_STONE_NUM; i++)
         {
             if (i >= stones.Count)
@@ -183,7 +190,7 @@ public sealed partial class BasicRoleHUD
                 continue;
             }
             Place(stoneIs[i], -20 + 40 * i, h);
-            Show(stoneIs[i], RoleHUDFeatures.GetArenaHUDImage(stones[i] == ArenaStoneType.Gong ? 8 : 9));
+            Show(stoneIs[i], ArenaManager.GetArenaHUDImage(stones[i] == ArenaStoneType.Gong ? 8 : 9));
         }
     }
 

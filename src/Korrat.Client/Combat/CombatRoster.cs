@@ -1,5 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
+using Korrat.Client.Features.Tutorial;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -75,6 +76,6 @@ public sealed class CombatRoster : AbstractSingleton<CombatRoster>
             return;
         }
         agent.SetAgentEnable(!agent.IsAgentEnable);
-        NeighbourFeatures.NextTutorailGuide(6, 2);
+        TutorialManager.Instance.NextTutorailGuide(6, 2);
     }
 }

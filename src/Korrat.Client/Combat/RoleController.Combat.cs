@@ -2,6 +2,7 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
 using Korrat.Client.Features.Skill;
+using Korrat.Client.Features.Tutorial;
 using Korrat.Engine;
 
 namespace Korrat.Client.World;
@@ -32,7 +33,7 @@ public sealed partial class RoleController
             AtkMethod();
             IsAutoSearch = true;
         }
-        NeighbourFeatures.NextTutorailGuide(2, 2);
+        TutorialManager.Instance.NextTutorailGuide(2, 2);
     }
 
     public void OnATKPress()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Team;
 using Korrat.Client.World;
 using Korrat.Engine.UI;
 
@@ -55,7 +56,7 @@ public static class RoleHUDNames
             CreatureType.PLAYER when data.RoleId == user.Rid => OwnName(user.NickName, user.KillValue),
             CreatureType.PLAYER or CreatureType.PLAYER_OFFLINE => PlayerName(
                 data.NickName ?? "", data.KillValue, RoleManager.Instance.GetRole(data.RoleType, data.RoleId) is { } role && RoleManager.Instance.CheckRoleIsRed(role),
-                NeighbourFeatures.CheckIsInTeam(data.RoleId), NeighbourFeatures.CheckIsInGroup(data.RoleId)),
+                TeamInfo.Instance.CheckIsInTeam(data.RoleId), GroupInfo.Instance.CheckIsInTeam(data.RoleId)),
             CreatureType.MONSTER => MonsterName(data, user.Level),
             CreatureType.PET => Wrap("green", data.NickName ?? ""),
             _ => RichText.Literal(data.NickName ?? ""),

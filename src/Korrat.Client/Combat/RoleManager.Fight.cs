@@ -1,6 +1,7 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
+using Korrat.Client.Features.Mounts;
 using Korrat.Engine;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
@@ -175,8 +176,8 @@ public sealed partial class RoleManager
         var (from, to) = change.fighting
             ? (CreatureStatus.STAND_NORMAL, CreatureStatus.STAND_ATTACK)
             : (CreatureStatus.STAND_ATTACK, CreatureStatus.STAND_NORMAL);
-        if (change.fighting && NeighbourFeatures.IsRide)
-            NeighbourFeatures.SetRoleMount(UserData.Instance.Rid, 0, 0, 0);
+        if (change.fighting && MountManager.Instance.IsRide)
+            MountManager.Instance.SetRoleMount(UserData.Instance.Rid, 0, 0, 0);
         if (info.WantedStatus == from)
             info.WantedStatus = to;
         if (info.CurrentStatus == from && !info.IsSendATKMsg && !info.IsSendSkillMsg && !info.IsSendRollMsg && !info.IsSendRunMsg)

@@ -23,7 +23,7 @@ public delegate void StateChangeEventHandler(object sender, EnumObjectState newS
 /// <see cref="OnAwake"/> at creation, <see cref="SetUI"/> with the open parameters, <see cref="OnStart"/> on its first
 /// frame, <see cref="OnLoadData"/> on the frame after, and <see cref="OnRelease"/> when it is closed and destroyed.
 /// </summary>
-public abstract class BaseUI : Component
+public abstract partial class BaseUI : Component
 {
     private EnumObjectState uiObjState = EnumObjectState.None;
     private bool _tornDown;

@@ -55,7 +55,7 @@ public sealed class AOIManager : AbstractSingleton<AOIManager>
     public void SMSG_AOI_ON_ITEM_DROP(byte[] data)
     {
         if (ProtobufUtility.DeserializeProtobuf<sAoiOnItemDrop>(data).position is { } p)
-            NeighbourFeatures.PlaySoundAt(DropSound, new System.Numerics.Vector3(p.x, p.y, p.z));
+            AudioControllerManager.Instance?.CreateTempAudioSource(DropSound, new System.Numerics.Vector3(p.x, p.y, p.z));
     }
 
     private static bool IsRole(CreatureType type) =>

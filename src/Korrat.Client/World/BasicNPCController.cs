@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Quests;
+using Korrat.Client.Features.Talk;
 using Korrat.Engine;
 using Korrat.Engine.Sound;
 using Korrat.Engine.World;
@@ -111,17 +113,24 @@ public sealed class BasicNPCController : Component, ITriggerHandler
     {
         var talkId = TalkList.Count > 0 ? TalkList[Runtime.Current.Services.Chance.Range(0, TalkList.Count)] : 0;
         relatedTaskIdList.Clear();
-        relatedTaskIdList.AddRange(NeighbourFeatures.RelatedTasks(Id));
-        NeighbourFeatures.TalkNpcId = Id;
+        relatedTaskIdList.AddRange(TalkManager.QuestsOf(Id));
+        TalkInfo.Instance.TempNPCId = Id;
         var offers = FunctionList.Count + relatedTaskIdList.Count;
         if (offers == 0)
-            NeighbourFeatures.ShowTalk(talkId);
+            TalkManager.Instance.ShowTalk(talkId);
         else if (offers == 1 && FunctionList.Count == 1)
             NPCManager.DoNPCStaticFunc(FunctionList[0]);
         else if (offers == 1)
-            NeighbourFeatures.ShowTaskTalk(relatedTaskIdList[0]);
+            ShowTaskTalk(relatedTaskIdList[0]);
         else
-            NeighbourFeatures.ShowFuncPanel(talkId, FunctionList, relatedTaskIdList);
+            TalkManager.Instance.ShowFuncPanel(talkId, FunctionList, relatedTaskIdList);
+    }
+
+    /// <summary>Shows the talk of a quest that the NPC offers or takes back, remembered as the current quest.</summary>
+    private static void ShowTaskTalk(int taskId)
+    {
+        TaskInfo.Instance.TempTaskId = taskId;
+        TalkManager.Instance.ShowTaskTalk(taskId);
     }
 
     /// <summary>The greeting: a voice of the list, when the player's character comes into the NPC's box.</summary>

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.AutoFight;
 using Korrat.Client.Features.Chat;
+using Korrat.Client.Features.Mounts;
 using Korrat.Engine.World;
 
 namespace Korrat.Client.World;
@@ -93,7 +96,7 @@ public sealed partial class BasicRoleController
             case >= CreatureStatus.SKILL1 and <= CreatureStatus.SKILL4:
                 info.IsSendSkillMsg = false;
                 info.WantedStatus = info.StandStatus;
-                NeighbourFeatures.SkillCDEvent(status);
+                RoleManager.Instance.RoleC?.SKILLCDEvent(status);
                 break;
             case CreatureStatus.GATHER:
                 info.WantedStatus = info.StandStatus;
@@ -152,8 +155,8 @@ public sealed partial class BasicRoleController
 
     private void Dismount()
     {
-        if (NeighbourFeatures.IsRide || RoleData is { DefaultMountOrid: not 0 })
-            NeighbourFeatures.SetRoleMount(Rid, 0, 0, 0);
+        if (MountManager.Instance.IsRide || RoleData is { DefaultMountOrid: not 0 })
+            MountManager.Instance.SetRoleMount(Rid, 0, 0, 0);
     }
 
     private void Ride(CreatureStatus status)
@@ -161,7 +164,7 @@ public sealed partial class BasicRoleController
         if (RoleData is not { } data)
             return;
         PlayClip(RideAnimationName(status, data.DefaultMountSkin, data.DefaultMountQuality), PlayMode.StopSameLayer);
-        NeighbourFeatures.SetRoleMount(Rid, data.DefaultMountOrid, data.DefaultMountQuality, data.DefaultMountSkin);
+        MountManager.Instance.SetRoleMount(Rid, data.DefaultMountOrid, data.DefaultMountQuality, data.DefaultMountSkin);
     }
 
     /// <summary>The riding clip: the skin's own when there is a skin, else the one of the mount's star.</summary>
@@ -181,10 +184,10 @@ public sealed partial class BasicRoleController
         if (IsLocal)
         {
             RoleManager.Instance.EndPathFinding(true);
-            NeighbourFeatures.SetAgentEnable(false);
+            CharacterAgent.Current?.SetAgentEnable(false);
             ChatManager.Instance.ShowMsg(DeathLine, ChatType.XiTong);
             if (MapManager.Instance.WantedMapId != SingleArenaMap)
-                NeighbourFeatures.ShowReviveP();
+                ReviveManager.Instance.ShowReviveP();
         }
     }
 

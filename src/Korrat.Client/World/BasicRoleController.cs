@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Engine;
 using Korrat.Engine.Sound;
@@ -234,13 +235,13 @@ public sealed partial class BasicRoleController : Component
     public void PlayEffect(int effectID)
     {
         if (RoleType is CreatureType.PLAYER or CreatureType.PLAYER_OFFLINE)
-            NeighbourFeatures.PlayEffect(RoleType, Rid, effectID, tempTargetType, tempTargetRid);
+            EffectManager.Instance.PlayEffect(RoleType, Rid, effectID, tempTargetType, tempTargetRid);
     }
 
     public void StopEffect()
     {
         if (RoleType is CreatureType.PLAYER or CreatureType.PLAYER_OFFLINE && role is not null)
-            NeighbourFeatures.StopEffect(role);
+            EffectManager.Instance.StopEffect(role);
     }
 
     /// <summary>Drops the record and the effects; a record that a newer appearance stored under the same id stays.</summary>

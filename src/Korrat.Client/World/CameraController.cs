@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Engine;
-using Korrat.Engine.UI;
 using Korrat.Engine.World;
 
 namespace Korrat.Client.World;
@@ -40,45 +39,37 @@ public sealed class CameraManager : AbstractSingleton<CameraManager>
 }
 
 /// <summary>
-/// The follow camera: behind and above the player, looking a little down, turned by swipes on the open world; a tap
-/// on the ground sends the player walking there.
+/// The follow camera: it looks at a point above the player from a pitch and a yaw that swipes turn, at a distance that
+/// grows with the pitch, pulled in front of the ground and the walls behind the player. A talk with an NPC locks it on
+/// the NPC; a tap on a character selects it.
 /// </summary>
-public sealed class CameraController : Component
+public sealed partial class CameraController : Component
 {
     public const string TargetName = "CameraTarget";
 
     /// <summary>The followed point above the player's feet, in world units.</summary>
     public const float TargetHeight = 14;
 
-    /// <summary>Height of the camera over the player's feet and its distance behind them, in world units.</summary>
-    public const float Height = 45.4f;
-    public const float Distance = 97.8f;
-
-    /// <summary>The camera looks this many degrees down.</summary>
-    public const float Pitch = 11;
-
-
-    /// <summary>Largest turn per swipe step, degrees; degrees per canvas unit of a swipe.</summary>
+    /// <summary>Largest turn per swipe step, degrees.</summary>
     public const float MaxSwipeXPF = 5;
-    private const float SwipeDegreesPerUnit = 0.3f;
+    public const float MaxSwipeYPF = 5;
 
-    /// <summary>A press that moved less than this, in pixels, is a tap.</summary>
-    private const float TapSlop = 8;
-
-    private Node? target;
-    private int pointer = -1;
-    private Vector2 pressedAt;
-    private Vector2 lastAt;
-    private bool swiped;
-
-    /// <summary>The camera's turn about the vertical axis, degrees.</summary>
-    public float Yaw { get; set; }
-
-    public bool IsFollow { get; set; }
-
-    /// <summary>Smoothing while the camera turns to a talking NPC, and in normal play.</summary>
+    /// <summary>Smoothing per frame while the camera turns to a talking NPC, and in normal play.</summary>
     public const float AutoMoveRPF = 0.05f;
     public const float ManualMoveRPF = 0.5f;
+
+    /// <summary>The nearest the camera comes to the followed point, and the gap it keeps in front of the ground or a wall.</summary>
+    public const float MIN_DIS = 10;
+    public const float DIFF = 10;
+
+    /// <summary>The distance the camera wants with nothing behind the player is the pitch plus this.</summary>
+    public const float PitchToDistance = 60;
+
+    /// <summary>Distance and pitch after a reset, and while locked on a talking NPC.</summary>
+    public const float ResetDis = 100;
+    public const float ResetVec = 40;
+    public const float TalkDis = 90;
+    public const float TalkVec = 30;
 
     /// <summary>Seconds after a talk ends before swipes turn the camera again.</summary>
     public const float UnlockSeconds = 1;
@@ -88,26 +79,70 @@ public sealed class CameraController : Component
     public static readonly int[] PlayerLayerDis = [25, 100, 175, 250];
     public static readonly int[] PlayerNumLevel = [80, 40, 10];
 
-    private Node? lockTarget;
+    private Node? cameraTarget;
     private float cameraMoveRPF = ManualMoveRPF;
+
+    /// <summary>Clamp of the wanted distance; the longest is also the reach of the ground ray.</summary>
+    public int MinDis { get; } = 60;
+    public int MaxDis { get; } = 100;
+
+    /// <summary>Pitch limits, degrees.</summary>
+    public float MinVec { get; } = -40;
+    public float MaxVec { get; } = 60;
+
+    /// <summary>The distance from the followed point, world units.</summary>
+    public float Dis { get; private set; }
+
+    /// <summary>The camera's turn about the vertical axis, degrees.</summary>
+    public float Hor { get; set; }
+
+    /// <summary>How far the camera looks down, degrees; below 0 it looks up.</summary>
+    public float Vec { get; private set; }
+
+    /// <summary>The distance wanted before anything stands behind the player.</summary>
+    public float TempDis { get; private set; }
+
+    /// <summary>The ground ray struck the ground or a wall.</summary>
+    public bool IsBlock { get; private set; }
+
+    public bool IsFollow { get; set; }
+
+    /// <summary>Locked on a talking NPC: no ground ray, no swipes.</summary>
+    public bool IsLock { get; private set; }
+
+    /// <summary>The pose the camera moves toward.</summary>
+    public Quaternion WantedRot { get; private set; } = Quaternion.Identity;
+    public Vector3 WantedPos { get; private set; }
 
     /// <summary>The crowd level, 3 with fewer than ten players near.</summary>
     public int NowPlayerLayerDisLevel { get; private set; } = 3;
 
-    /// <summary>Locked on a talking NPC: no swipes.</summary>
-    public bool IsLock { get; private set; }
+    static CameraController() => WorldLayers.Define();
 
-    public void InitCamera(Node cameraTarget)
+    /// <summary>Starts following a player after a map is entered, from the reset angle.</summary>
+    public void InitCamera(Node target)
     {
-        target = cameraTarget;
-        lockTarget = null;
+        CancelInvoke(SetManualRPF);
+        cameraTarget = target;
         IsFollow = true;
         IsLock = false;
+        IsBlock = false;
         cameraMoveRPF = ManualMoveRPF;
         ResetTrans();
         SetView(SettingInfo.ViewType);
         SetCameraLayerDis();
+        CheckTerrain();
+        FixDistance();
         ForceSetCamera();
+    }
+
+    /// <summary>Behind the player, the way she faces, at pitch 40 and distance 100.</summary>
+    public void ResetTrans()
+    {
+        Dis = ResetDis;
+        Hor = cameraTarget?.Parent?.EulerAngles.Y ?? 0;
+        Vec = ResetVec;
+        TempDis = ResetDis;
     }
 
     /// <summary>The far clip of a view setting.</summary>
@@ -152,35 +187,96 @@ public sealed class CameraController : Component
         SetCameraLayerDis();
     }
 
-    /// <summary>Turns slowly to face a talking NPC and holds there.</summary>
-    public void SetCameraTarget(Node npc)
+    /// <summary>Turns slowly to face a talking NPC from the front, a little above, and holds there.</summary>
+    public void SetCameraTarget(Node target)
     {
-        lockTarget = npc;
+        CancelInvoke(SetManualRPF);
+        cameraTarget = target;
         cameraMoveRPF = AutoMoveRPF;
         IsLock = true;
-        Yaw = npc.EulerAngles.Y - 180;
+        IsBlock = false;
+        Dis = TalkDis;
+        Hor = target.EulerAngles.Y - 180;
+        Vec = TalkVec;
+        TempDis = TalkDis;
     }
 
-    /// <summary>Back to the player after a talk; swipes turn the camera again a second later.</summary>
+    /// <summary>
+    /// Back to the player after a talk, keeping the talk's angle and distance until she turns the camera; swipes and
+    /// the ground ray return a second later.
+    /// </summary>
     public void SetCameraTarget()
     {
-        lockTarget = null;
         if (RoleManager.Instance.Character?.Find(TargetName) is { } own)
-            target = own;
+            cameraTarget = own;
         cameraMoveRPF = ManualMoveRPF;
         Invoke(SetManualRPF, UnlockSeconds);
     }
 
-    public void SetManualRPF() => IsLock = lockTarget is not null;
-
-    /// <summary>Looks the way the player faces.</summary>
-    public void ResetTrans() => Yaw = target?.Parent?.EulerAngles.Y ?? 0;
-
-    public void ForceSetCamera()
+    public void SetManualRPF()
     {
-        var (position, angles) = WantedPose();
-        Node.Position = position;
-        Node.EulerAngles = angles;
+        IsLock = false;
+        IsBlock = false;
+    }
+
+    /// <summary>The point looked at: the target's own head point when it has one, as an NPC's model may.</summary>
+    private Vector3? FollowedPoint()
+    {
+        if (cameraTarget is not { } target || !Node.IsAlive(target))
+            return null;
+        if (target.Name == TargetName)
+            return target.Position;
+        return target.Find(TargetName)?.Position ?? target.Position + new Vector3(0, TargetHeight, 0);
+    }
+
+    /// <summary>The way the camera looks at its pitch and yaw.</summary>
+    private Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Euler.FromEuler(Vec, Hor, 0));
+
+    /// <summary>
+    /// A ray from the followed point back along the camera's line, as long as the longest distance, against the ground
+    /// and the camera walls: the camera stops short of what it strikes, and keeps the wanted distance when nothing is struck.
+    /// </summary>
+    public void CheckTerrain()
+    {
+        if (FollowedPoint() is not { } from)
+            return;
+        if (Physics.Raycast(from, -Forward, out var hit, MaxDis, Layers.Mask(LayerData.LayerTerrain, "CameraWall")))
+        {
+            var h = hit.Distance;
+            if (h < Dis)
+                Dis = MathF.Max(h, MIN_DIS);
+            else if (h > Dis)
+                Dis = MathF.Min(h, TempDis);
+            Dis -= DIFF;
+            IsBlock = true;
+        }
+        else
+        {
+            Dis = Math.Clamp(TempDis, MinDis, MaxDis);
+            IsBlock = false;
+        }
+        Dis = MathF.Max(MIN_DIS, Dis);
+    }
+
+    /// <summary>The unobstructed distance is the pitch plus 60: 20 looking up at -40, 100 at the reset pitch, 120 at 60.</summary>
+    public void FixDistance() => Dis = IsBlock ? MathF.Min(Dis, Vec + PitchToDistance) : Vec + PitchToDistance;
+
+    /// <summary>The wanted pose, the camera moved toward it by the smoothing factor.</summary>
+    public void UpdateTrans() => MoveTo(cameraMoveRPF);
+
+    /// <summary>The camera at the wanted pose at once.</summary>
+    public void ForceSetCamera() => MoveTo(1);
+
+    private void MoveTo(float rate)
+    {
+        if (FollowedPoint() is not { } point)
+            return;
+        var rotation = Euler.FromEuler(Vec, Hor, 0);
+        var (position, rose) = Unobstructed(point, point + Vector3.Transform(new Vector3(0, 0, -Dis), rotation));
+        WantedPos = position;
+        WantedRot = rose > 0 ? Euler.FromEuler(MathF.Min(Vec + rose, MostPitch), Hor, 0) : rotation;
+        Node.Position = Vector3.Lerp(Node.Position, WantedPos, rate);
+        Node.Rotation = rate >= 1 ? WantedRot : Quaternion.Lerp(Node.Rotation, WantedRot, rate);
     }
 
     protected override void Update()
@@ -189,199 +285,14 @@ public sealed class CameraController : Component
             Touch(e);
     }
 
+    /// <summary>After every frame's moves: the ground ray unless locked, the distance fix, the move.</summary>
     protected override void LateUpdate()
     {
-        if (!IsFollow || target is null || !Node.IsAlive(target))
+        if (!IsFollow)
             return;
-        var (position, angles) = WantedPose();
-        Node.Position = Vector3.Lerp(Node.Position, position, cameraMoveRPF);
-        Node.EulerAngles = angles;
+        if (!IsLock)
+            CheckTerrain();
+        FixDistance();
+        UpdateTrans();
     }
-
-    /// <summary>How far the line from the player to the camera stays above the ground, world units.</summary>
-    public const float GroundClearance = 6;
-
-    /// <summary>Points of that line tested against the ground, and the most the camera rises to see over a hill.</summary>
-    private const int LineSamples = 8;
-    private const float MostRise = 3 * Height;
-
-    static CameraController() => WorldLayers.Define();
-
-    /// <summary>
-    /// The behind-and-above place for the camera's yaw and the angles it looks along. Where a hill behind the player
-    /// would stand between them, the camera rises over it and looks down at the player.
-    /// </summary>
-    private (Vector3 Position, Vector3 Angles) WantedPose()
-    {
-        var feet = lockTarget is { } npc && Node.IsAlive(npc) ? npc.Position : target?.Parent?.Position ?? Vector3.Zero;
-        var radians = Yaw * MathF.PI / 180;
-        var back = -new Vector3(MathF.Sin(radians), 0, MathF.Cos(radians)) * Distance;
-        var wanted = feet + back + new Vector3(0, Height, 0);
-        var eye = feet + new Vector3(0, TargetHeight, 0);
-        var height = wanted.Y;
-        var terrain = Layers.Mask(LayerData.LayerTerrain);
-        for (var i = 1; i <= LineSamples; i++)
-        {
-            var t = (float)i / LineSamples;
-            var at = Vector3.Lerp(eye, wanted, t);
-            if (Physics.GroundHeight(at.X, at.Z, terrain) is { } floor)
-                height = MathF.Max(height, eye.Y + (floor + GroundClearance - eye.Y) / t);
-        }
-        if (height <= wanted.Y)
-            return Clear(eye, wanted, Pitch);
-        wanted.Y = MathF.Min(height, feet.Y + Height + MostRise);
-        var look = eye - wanted;
-        var pitch = MathF.Atan2(-look.Y, new Vector2(look.X, look.Z).Length()) * 180 / MathF.PI;
-        return Clear(eye, wanted, MathF.Max(Pitch, pitch));
-    }
-
-    /// <summary>The place clear of walls, looking down by as much more as the camera rose over them.</summary>
-    private (Vector3 Position, Vector3 Angles) Clear(Vector3 eye, Vector3 wanted, float pitch)
-    {
-        var position = NearSideOfWalls(eye, wanted, Obstacles);
-        var rose = Elevation(position - eye) - Elevation(wanted - eye);
-        return (position, new Vector3(MathF.Min(pitch + rose, MostPitch), Yaw, 0));
-    }
-
-    /// <summary>Degrees above the level of a line.</summary>
-    private static float Elevation(Vector3 line) => MathF.Atan2(line.Y, new Vector2(line.X, line.Z).Length()) * 180 / MathF.PI;
-
-    /// <summary>The drawn extents of the map's buildings (<see cref="MapScene.CameraObstacles"/>), which the camera keeps out of.</summary>
-    public IReadOnlyList<PropExtent> Obstacles { get; set; } = [];
-
-    /// <summary>How far in front of a wall the camera stops when a building stands behind the player, world units.</summary>
-    public const float WallClearance = 3;
-
-    /// <summary>The nearest the camera comes to the followed point, however close the wall behind the player.</summary>
-    public const float MinDistance = 10;
-
-    /// <summary>Degrees by which the camera's line is raised in turn when a wall leaves it too little room, and the steepest line.</summary>
-    private static readonly float[] RaisedBy = [15, 30, 45, 60, 75];
-    private const float Steepest = 85;
-    private const float MostPitch = 85;
-
-    /// <summary>
-    /// The camera's place moved in along its line to the player, to the near side of any wall or roof in between.
-    /// Where that is nearer the followed point than <see cref="MinDistance"/> (the camera would stand in the player's
-    /// head) the line is raised until it has the room, and the camera looks down at the player from above.
-    /// </summary>
-    internal static Vector3 NearSideOfWalls(Vector3 eye, Vector3 wanted, IReadOnlyList<PropExtent> obstacles)
-    {
-        var line = wanted - eye;
-        var length = line.Length();
-        if (length < 1e-3f)
-            return wanted;
-        var direction = line / length;
-        var least = MathF.Min(MinDistance, length);
-        var room = Room(eye, direction, length, obstacles);
-        if (room >= least)
-            return eye + direction * room;
-        var level = Vector3.Normalize(new Vector3(direction.X, 0, direction.Z) + new Vector3(0, 0, 1e-6f));
-        var elevation = Elevation(direction);
-        foreach (var raise in RaisedBy)
-        {
-            var radians = MathF.Min(elevation + raise, Steepest) * MathF.PI / 180;
-            var raised = level * MathF.Cos(radians) + Vector3.UnitY * MathF.Sin(radians);
-            var up = Room(eye, raised, length, obstacles);
-            if (up >= least)
-                return eye + raised * up;
-        }
-        return eye + direction * least;
-    }
-
-    /// <summary>
-    /// How far the camera may go along a line from the followed point, at most <paramref name="length"/>: short of
-    /// the first wall, and short of the first building's drawn extent that the line enters.
-    /// </summary>
-    private static float Room(Vector3 eye, Vector3 direction, float length, IReadOnlyList<PropExtent> obstacles)
-    {
-        var room = Physics.Raycast(eye, direction, out var hit, length, Layers.Mask("CameraWall"))
-            ? Math.Clamp(hit.Distance - WallClearance, 0, length)
-            : length;
-        for (var i = 0; i < obstacles.Count; i++)
-        {
-            if (obstacles[i].Entry(eye, direction, room) is { } entry)
-                room = entry;
-        }
-        return room;
-    }
-
-    private void Touch(InputEvent e)
-    {
-        switch (e.Kind)
-        {
-            case InputEventKind.PointerDown when pointer < 0 && !EventSystem.Current.IsOverInterface(e.Position):
-                pointer = e.PointerId;
-                pressedAt = lastAt = e.Position;
-                swiped = false;
-                TapTest(e.Position);
-                break;
-            case InputEventKind.PointerMove when e.PointerId == pointer:
-                OnFingerSwipe(e.Position - lastAt);
-                lastAt = e.Position;
-                break;
-            case InputEventKind.PointerUp when e.PointerId == pointer:
-                pointer = -1;
-                break;
-        }
-    }
-
-    /// <summary>A swipe across the world turns the camera, a few degrees at most per step.</summary>
-    public void OnFingerSwipe(Vector2 pixels)
-    {
-        if (Vector2.Distance(lastAt, pressedAt) > TapSlop || pixels.Length() > TapSlop)
-            swiped = true;
-        if (!swiped || !CameraManager.Instance.IsFreeCamera || IsLock)
-            return;
-        var units = pixels.X / Engine.Screen.Current.PixelDensity;
-        Yaw += Math.Clamp(units * SwipeDegreesPerUnit, -MaxSwipeXPF, MaxSwipeXPF);
-    }
-
-    /// <summary>
-    /// A press on the world: an NPC answers the tap, a monster becomes the locked target and starts auto-fight, and
-    /// other players, pets and summons are selected.
-    /// </summary>
-    private void TapTest(Vector2 pixel)
-    {
-        if (PickRole(pixel) is not { } hit)
-            return;
-        switch (hit.Tag)
-        {
-            case "NPC":
-                hit.GetComponent<BasicNPCController>()?.OnETTClick();
-                break;
-            case "Monster" when hit.GetComponent<BasicRoleController>() is { } monster:
-                monster.SetTarget();
-                RoleInfo.Instance.IsTargetLock = true;
-                if (!NeighbourFeatures.IsAgentEnable)
-                    NeighbourFeatures.SetAgentEnable(true);
-                break;
-            case "Player" or "Pet" or "SkillSummon":
-                hit.GetComponent<BasicRoleController>()?.SetTarget();
-                break;
-        }
-    }
-
-    /// <summary>The tags of what a tap can pick: the characters and the ground.</summary>
-    public static readonly string[] TappedTags = ["NPC", "Monster", "Player", "Pet", "SkillSummon", "Terrain"];
-
-    /// <summary>The nearest node along the ray through a screen pixel that carries one of the tapped tags, and where it was struck.</summary>
-    public static (Node Node, Vector3 Point)? Pick(Vector2 pixel)
-    {
-        if (CameraManager.Instance.MainCamera is not { } camera)
-            return null;
-        var ray = camera.ScreenPointToRay(new Vector2(pixel.X, Engine.Screen.Current.PixelHeight - pixel.Y));
-        foreach (var hit in Physics.RaycastAll(ray, float.PositiveInfinity, Physics.DefaultRaycastLayers, TriggerHits.Collide).OrderBy(h => h.Distance))
-        {
-            for (var node = hit.Node; node is not null; node = node.Parent)
-            {
-                if (Array.IndexOf(TappedTags, node.Tag) >= 0)
-                    return (node, hit.Point);
-            }
-        }
-        return null;
-    }
-
-    private static Node? PickRole(Vector2 pixel) => Pick(pixel) is { Node.Tag: not "Terrain" } hit ? hit.Node : null;
-
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Mounts;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Engine.Data;
@@ -50,7 +51,7 @@ public sealed partial class MapManager
         IsInFB = WantedMapId / 100 == 12;
         IsInSingleArena = WantedMapId == 9001;
         IsInMulArena = WantedMapId / 100 == 91;
-        RoleManager.Instance.BasicRC?.PlayAction(NeighbourFeatures.IsRide ? CreatureStatus.RIDE_STAND_NORMAL : CreatureStatus.STAND_NORMAL, CreatureType.UNKNOWN, 0);
+        RoleManager.Instance.BasicRC?.PlayAction(MountManager.Instance.IsRide ? CreatureStatus.RIDE_STAND_NORMAL : CreatureStatus.STAND_NORMAL, CreatureType.UNKNOWN, 0);
         BaseUIManager.Instance.ReleaseAll();
         IsTransforming = true;
         var path = PathfindingManager.Instance;

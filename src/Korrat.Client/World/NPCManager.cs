@@ -2,6 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Arena;
+using Korrat.Client.Features.Companion;
+using Korrat.Client.Features.FB;
+using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Quests;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.Data;
@@ -46,7 +51,7 @@ public sealed class NPCManager : AbstractSingleton<NPCManager>
                 continue;
             Spawn(int.Parse(key, CultureInfo.InvariantCulture), row);
         }
-        NeighbourFeatures.UpdateAllNPCFlag();
+        TaskManager.Instance.UpdateAllNPCFlag();
     }
 
     /// <summary>The NPC table; none, with a warning, while its package is not open.</summary>
@@ -98,7 +103,7 @@ public sealed class NPCManager : AbstractSingleton<NPCManager>
             _ => (TriggerCentre, TriggerSize),
         };
         RoleManager.ShowName(id, npc, controller.NPCName);
-        NeighbourFeatures.SetObjMarkInMinMap(npc, id, CreatureType.NPC);
+        MinimapManager.Instance.SetObjMarkInMinMap(npc, id, CreatureType.NPC);
         RoleManager.CreateShadow(npc);
     }
 
@@ -119,13 +124,28 @@ public sealed class NPCManager : AbstractSingleton<NPCManager>
     /// <summary>Acts as a tap on a spawned NPC; used by the talk panel.</summary>
     public static void TouchNPCMethod(int npcId) => NPCInfo.Instance.NPCDictionary.GetValueOrDefault(npcId)?.OnETTClick();
 
+    /// <summary>The NPC functions that open a feature's panel; 106 opens the gift-code panel.</summary>
+    private const int ChallengeHubFunc = 101, ArenaFunc = 102, DungeonNpcFunc = 103, CampBattleFunc = 104, CompanionFunc = 105;
+
     /// <summary>Runs an NPC function: 101 to 105 open their feature's panel, 106 the gift-code panel.</summary>
     public static void DoNPCStaticFunc(int npcFuncId)
     {
         switch (npcFuncId)
         {
-            case >= 101 and <= 105:
-                NeighbourFeatures.OpenNpcFunction(npcFuncId);
+            case ChallengeHubFunc:
+                ChallengeManager.Instance.OpenUIPop();
+                break;
+            case ArenaFunc:
+                ArenaManager.Instance.OpenUIPop();
+                break;
+            case DungeonNpcFunc:
+                ChallengeManager.Instance.OpenFBNPCPop();
+                break;
+            case CampBattleFunc:
+                ArenaManager.Instance.Open40v40Pop();
+                break;
+            case CompanionFunc:
+                CompanionManager.Instance.OpenCompanionNPCPop();
                 break;
             case 106 when !BaseUIManager.Instance.IsInDictUIs(EnumUIType.JiHuoMa):
                 BaseUIManager.Instance.OpenUI(EnumUIType.JiHuoMa);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.AutoFight;
+using Korrat.Client.Features.Map;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.World;
@@ -36,13 +38,13 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
     private Node? tempMarkObj;
 
     /// <summary>The maps a route passes, from the current one to the target; none when there is no route.</summary>
-    public Func<int, int, List<int>?> GetPath { get; set; } = NeighbourFeatures.GetPath;
+    public Func<int, int, List<int>?> GetPath { get; set; } = MinimapManager.GetPath;
 
     /// <summary>For each map but the last, the gate toward the next; then the target point. None when a gate is unknown.</summary>
-    public Func<int, int, Vector3, List<Vector3>?> GetPathTransferGatePositions { get; set; } = NeighbourFeatures.GetPathTransferGatePositions;
+    public Func<int, int, Vector3, List<Vector3>?> GetPathTransferGatePositions { get; set; } = MinimapManager.GetPathTransferGatePositions;
 
     /// <summary>Whether a map may be walked to across maps.</summary>
-    public Func<int, bool> VerifyMapLegality { get; set; } = NeighbourFeatures.VerifyMapLegality;
+    public Func<int, bool> VerifyMapLegality { get; set; } = MinimapManager.Instance.VerifyMapLegality;
 
     public PathfindingPlayer? PathPlayer => Component.IsAlive(mainRolePathScript) ? mainRolePathScript : null;
 
@@ -110,9 +112,9 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
                 controller.IsAutoSearch = false;
                 return;
             }
-            if (NeighbourFeatures.IsAgentEnable)
+            if ((CharacterAgent.Current?.IsAgentEnable ?? false))
             {
-                NeighbourFeatures.SetAgentEnable(false);
+                CharacterAgent.Current?.SetAgentEnable(false);
                 return;
             }
         }
@@ -244,7 +246,7 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
     public static void ClosePathPathfindingPrompt_Reach() =>
         BaseUIManager.Instance.GetUI<AutoPathfindingPromptUI>(EnumUIType.AutoPathfindingPrompt)?.DoneAutoPathfindingPrompt();
 
-    public static void CloseAutoFightingWhenPathfinding() => NeighbourFeatures.SetAgentEnable(false);
+    public static void CloseAutoFightingWhenPathfinding() => CharacterAgent.Current?.SetAgentEnable(false);
 
     /// <summary>The route line along the agent's corners, on the layer of the minimap's picture.</summary>
     public void DrawupPath(IReadOnlyList<Vector3> corners)

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Korrat.Client.Features.AutoFight;
+using Korrat.Client.Features.Mounts;
+using Korrat.Client.Features.Quests;
+using Korrat.Client.Features.Tutorial;
 using Korrat.Engine;
 
 namespace Korrat.Client.World;
@@ -13,7 +17,7 @@ public sealed partial class RoleController
         var info = RoleInfo.Instance;
         if (info.IsBeHit && KnockBack(info))
             return;
-        if (NeighbourFeatures.IsAgentEnable)
+        if ((CharacterAgent.Current?.IsAgentEnable ?? false))
             return;
         Lunge(info);
         if (!info.IsBeHit && isAutoSearch)
@@ -87,10 +91,10 @@ public sealed partial class RoleController
         info.IsJoyStickMove = true;
         RoleManager.Instance.EndPathFinding(null);
         isAutoSearch = false;
-        NeighbourFeatures.SetAgentEnable(false);
+        CharacterAgent.Current?.SetAgentEnable(false);
         if (!info.IsBeHit)
-            PlayAction(NeighbourFeatures.IsRide ? CreatureStatus.RIDE_RUN : CreatureStatus.RUN, 0, true);
-        NeighbourFeatures.NextTutorailGuide(1, 2);
+            PlayAction(MountManager.Instance.IsRide ? CreatureStatus.RIDE_RUN : CreatureStatus.RUN, 0, true);
+        TutorialManager.Instance.NextTutorailGuide(1, 2);
     }
 
     /// <summary>The joystick's direction, x right and y up, of length 1: up runs away from the camera.</summary>
@@ -112,7 +116,7 @@ public sealed partial class RoleController
         var info = RoleInfo.Instance;
         RoleManager.Instance.EndPathFinding(null);
         isAutoSearch = false;
-        NeighbourFeatures.SetAgentEnable(false);
+        CharacterAgent.Current?.SetAgentEnable(false);
         info.IsJoyStickMove = false;
         ReportStop();
         if (!info.IsBeHit)
@@ -146,13 +150,13 @@ public sealed partial class RoleController
 
     public void ATKAniEndEvent()
     {
-        if (!NeighbourFeatures.IsAgentEnable)
+        if (!(CharacterAgent.Current?.IsAgentEnable ?? false))
             BackToRest();
     }
 
     public void SKILLAniEndEvent()
     {
-        if (!NeighbourFeatures.IsAgentEnable)
+        if (!(CharacterAgent.Current?.IsAgentEnable ?? false))
             BackToRest();
     }
 
@@ -164,13 +168,13 @@ public sealed partial class RoleController
 
     public void GatherEndEvent()
     {
-        NeighbourFeatures.ReportGather();
+        TaskGathering.End();
         BackToRest();
     }
 
     public void ROLLAniEndEvent()
     {
-        if (NeighbourFeatures.IsAgentEnable)
+        if ((CharacterAgent.Current?.IsAgentEnable ?? false))
             return;
         isAutoSearch = false;
         RoleManager.Instance.EndPathFinding(null);

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Korrat.Client.Features.Pets;
+using Korrat.Client.Features.Skill;
+using Korrat.Client.Features.Team;
 
 namespace Korrat.Client.World;
 
@@ -25,7 +28,7 @@ public sealed partial class RoleController
         if (targets.CurTarget is { } target && current?.RoleData is { Hp: not 0 } && Fightable(current))
         {
             targets.CurTargetDis = Distance(target);
-            if (targets.CurTargetDis < NeighbourFeatures.GetAttackDistance(wantedSkillId))
+            if (targets.CurTargetDis < SkillInfo.Instance.GetAttackDistanceOrDefault(wantedSkillId))
                 return;
         }
         var (best, bestType, bestRid, bestHit) = (0f, CreatureType.UNKNOWN, 0, 0f);
@@ -46,9 +49,9 @@ public sealed partial class RoleController
     {
         if (!RoleInfo.Instance.CanFight(role))
             return false;
-        if (role.RoleType == CreatureType.PET && role.Rid == NeighbourFeatures.AttackPetId)
+        if (role.RoleType == CreatureType.PET && role.Rid == PetInfo.Instance.AttackPetId)
             return false;
-        return !(role.RoleType == CreatureType.PLAYER && RoleInfo.Instance.FightMode == PlayerFightMode.PLAYER_FIGHT_TEAM && NeighbourFeatures.CheckIsInTeam(role.Rid));
+        return !(role.RoleType == CreatureType.PLAYER && RoleInfo.Instance.FightMode == PlayerFightMode.PLAYER_FIGHT_TEAM && TeamInfo.Instance.CheckIsInTeam(role.Rid));
     }
 
     /// <summary>The living roles the player may hit, in the order of the search: monsters (no traps), players, pets.</summary>
@@ -107,7 +110,7 @@ public sealed partial class RoleController
             return;
         SearchTarget(RoleInfo.DIS_0);
         var targets = TargetManager.Instance;
-        var range = NeighbourFeatures.GetAttackDistance(wantedSkillId) + targetHitDis;
+        var range = SkillInfo.Instance.GetAttackDistanceOrDefault(wantedSkillId) + targetHitDis;
         var dist = targets.CurTargetDis;
         if (targets.CurTarget is null || dist > RoleInfo.DIS_0)
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Mounts;
+using Korrat.Client.Features.Skill;
 using Korrat.Engine;
 using Korrat.Engine.Data;
 using Korrat.Engine.World;
@@ -114,7 +116,7 @@ public sealed partial class RoleController : Component
     /// <summary>Riding turns running and standing into their riding forms; 0 ends a roll and means nothing otherwise.</summary>
     private static CreatureStatus? Substitute(CreatureStatus next, CreatureStatus current)
     {
-        var riding = NeighbourFeatures.IsRide;
+        var riding = MountManager.Instance.IsRide;
         return next switch
         {
             0 when current != CreatureStatus.ROLL => null,
@@ -128,7 +130,7 @@ public sealed partial class RoleController : Component
     /// <summary>Only the third school's attack steps and third skill name their target, and only within reach.</summary>
     private int AimedTarget(CreatureStatus next, int targetRid)
     {
-        var range = NeighbourFeatures.GetAttackDistance(wantedSkillId);
+        var range = SkillInfo.Instance.GetAttackDistanceOrDefault(wantedSkillId);
         var aims = UserData.Instance.School == 3 && next is (>= CreatureStatus.ATTACK1 and <= CreatureStatus.ATTACK3) or CreatureStatus.SKILL3;
         RotateRole2Target();
         return aims && TargetManager.Instance.CurTargetDis <= range ? targetRid : 0;

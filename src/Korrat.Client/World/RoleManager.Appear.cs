@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Companion;
+using Korrat.Client.Features.Map;
 using Korrat.Engine;
 using Korrat.Engine.World;
 using Korrat.Protocol.Messages;
@@ -97,7 +100,7 @@ public sealed partial class RoleManager
             UpdateRoleHUD(CreatureType.MONSTER, id);
             node.SetParent(RoleParent);
             if (data.Camp == CreatureCamp.CREATURE_NPC_MONSTER)
-                NeighbourFeatures.SetObjMarkInMinMap(node, id, CreatureType.MONSTER);
+                MinimapManager.Instance.SetObjMarkInMinMap(node, id, CreatureType.MONSTER);
             AddBody(node, scale);
             CreateShadow(node);
             PutOnLayer(node, LayerData.LayerCreature_MonsterDis);
@@ -201,7 +204,7 @@ public sealed partial class RoleManager
         Register(playerMap, rid, controller);
         UpdateRoleHUD(CreatureType.PLAYER, rid);
         root.SetParent(RoleParent);
-        NeighbourFeatures.SetObjMarkInMinMap(root, rid, CreatureType.PLAYER);
+        MinimapManager.Instance.SetObjMarkInMinMap(root, rid, CreatureType.PLAYER);
         AddBody(root, 1);
         PlayBuffs(controller, data.BuffStates);
         if (!RoleInfo.Instance.IsRoleVisible)
@@ -210,7 +213,7 @@ public sealed partial class RoleManager
         // Other players are drawn only as far as the crowd around allows (the camera's per-layer draw distances).
         PutOnLayer(root, LayerData.LayerCreature_PlayerDis);
         controller.PlayAction(data.Status, CreatureType.UNKNOWN, 0);
-        if (NeighbourFeatures.CheckIsCompanion(rid))
+        if (CompanionManager.Instance.CheckIsCompanion(rid))
         {
             SetRoleLoverEffect(root, true);
             SetRoleLoverEffect(Character, true);
@@ -239,7 +242,7 @@ public sealed partial class RoleManager
         var targets = TargetManager.Instance;
         if (targets.CurTargetType == type && targets.CurTargetRid == rid)
             targets.CloseTargetP();
-        NeighbourFeatures.ClearEffectMap(type, rid);
+        EffectManager.Instance.ClearEffectMap(type, rid);
         GetRole(type, rid)?.ClearAllBuff();
         switch (type)
         {
@@ -247,7 +250,7 @@ public sealed partial class RoleManager
                 if (!playerMap.Remove(rid, out var player))
                     return;
                 player.Node.Destroy();
-                if (NeighbourFeatures.CheckIsCompanion(rid))
+                if (CompanionManager.Instance.CheckIsCompanion(rid))
                     SetRoleLoverEffect(Character, false);
                 break;
             case CreatureType.MONSTER:

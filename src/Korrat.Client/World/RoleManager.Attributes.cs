@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
 using Korrat.Client.Net;
@@ -59,7 +60,7 @@ public sealed partial class RoleManager
             Combat.HUDManager.Instance.ShowTip(summary.ToString());
         if (change.level != 0)
             LevelUp(change);
-        NeighbourFeatures.RefreshOwnRole();
+        UI_RoleController.Refresh();
     }
 
     /// <summary>One line of the change tip: the name, then the amount in green with a plus or in red.</summary>
@@ -81,7 +82,7 @@ public sealed partial class RoleManager
         if (RoleCData is { } own)
             own.Level = change.level;
         AudioControllerManager.Instance?.PlaySound(Role_Sound.LevelUp);
-        NeighbourFeatures.PlayUpgrade(Character);
+        EffectManager.Instance.PlayUpgrade(Character);
         Features.Quests.TaskManager.Instance.OnLevelChanged();
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("人物升级到", "<color=white>", change.level.ToString(CultureInfo.InvariantCulture), "</color>", "级"), ChatType.XiTong);
     }
@@ -92,7 +93,7 @@ public sealed partial class RoleManager
         UserData.Instance.NickName = name;
         if (RoleCData is { } own)
             own.NickName = name;
-        NeighbourFeatures.RefreshOwnRole();
+        UI_RoleController.Refresh();
         UpdateLocalHUD();
     }
 
@@ -150,11 +151,11 @@ public sealed partial class RoleManager
             if (hp > old && !MapManager.IsTransforming)
                 BasicRC?.PlayRecoverBuff();
             var max = user.GetAttribute("maxHP");
-            NeighbourFeatures.SetLowHealth(hp != 0 && max > 0 && (float)hp / max < 0.25f);
+            LowLife.Show(hp != 0 && max > 0 && (float)hp / max < 0.25f);
         }
         if (mp != user.GetAttribute("MP"))
             user.SetAttribute("MP", mp);
-        NeighbourFeatures.RefreshOwnRole();
+        UI_RoleController.Refresh();
     }
 
     /// <summary>Redraws the target frame when it shows this role; an offline player counts as the player it was selected as.</summary>

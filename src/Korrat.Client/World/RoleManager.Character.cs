@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Mounts;
 using Korrat.Engine;
 using Korrat.Engine.World;
 
@@ -45,7 +47,7 @@ public sealed partial class RoleManager
         character!.LocalScale = Vector3.One;
         BasicRC?.SetPosition(at.Position, at.RotY, true);
         UpdateLocalHUD();
-        BasicRC?.PlayAction(NeighbourFeatures.IsRide ? CreatureStatus.RIDE_STAND_NORMAL : CreatureStatus.STAND_NORMAL, CreatureType.UNKNOWN, 0);
+        BasicRC?.PlayAction(MountManager.Instance.IsRide ? CreatureStatus.RIDE_STAND_NORMAL : CreatureStatus.STAND_NORMAL, CreatureType.UNKNOWN, 0);
         BasicRC?.ClearAllBuff();
     }
 
@@ -78,7 +80,7 @@ public sealed partial class RoleManager
         PathfindingManager.Instance.InitPathfindingComponent(root);
         basicRC.SetPosition(at.Position, at.RotY, true);
         UpdateLocalHUD();
-        NeighbourFeatures.SetObjMarkInMinMap(root, user.Rid, CreatureType.PLAYER);
+        MinimapManager.Instance.SetObjMarkInMinMap(root, user.Rid, CreatureType.PLAYER);
         CreateShadow(root);
         Features.Equip.EquipEffectManager.Instance.InitMainRoleEquipEffect();
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.AutoFight;
+using Korrat.Client.Features.Mounts;
 
 namespace Korrat.Client.World;
 
@@ -11,13 +13,13 @@ public sealed partial class RoleManager
     public void PlayAction_Run()
     {
         var next = CreatureStatus.RUN;
-        if (NeighbourFeatures.IsRide)
+        if (MountManager.Instance.IsRide)
         {
             next = CreatureStatus.RIDE_RUN;
         }
-        else if (NeighbourFeatures.CheckCanMount())
+        else if (MountManager.Instance.CheckCanMount(false))
         {
-            NeighbourFeatures.SetRoleMount(UserData.Instance.Rid, 1, 1, 0);
+            MountManager.Instance.SetRoleMount(UserData.Instance.Rid, 1, 1, 0);
             next = CreatureStatus.RIDE_RUN;
         }
         RoleC?.PlayAction(next, 0, true);
@@ -28,7 +30,7 @@ public sealed partial class RoleManager
     {
         if (RoleC is not { } controller)
             return;
-        var next = NeighbourFeatures.IsRide ? CreatureStatus.RIDE_STAND_NORMAL : RoleInfo.Instance.StandStatus;
+        var next = MountManager.Instance.IsRide ? CreatureStatus.RIDE_STAND_NORMAL : RoleInfo.Instance.StandStatus;
         controller.PlayAction(next, 0, true);
     }
 
@@ -72,6 +74,6 @@ public sealed partial class RoleManager
     public static void DoAutoFight()
     {
         Util.Log("DoAutoFight ------- 触发了自动战斗回调");
-        NeighbourFeatures.SetAgentEnable(true);
+        CharacterAgent.Current?.SetAgentEnable(true);
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
+using Korrat.Client.Features.Practice;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 using Kind = Korrat.Protocol.Messages.RoleInfo.RoleInfoType;
@@ -30,7 +32,7 @@ public sealed partial class RoleManager
                     Line("获得", IngotLabel, info.infoValue);
                     break;
                 case Kind.ZHENQI:
-                    NeighbourFeatures.Lingqi += unchecked((int)info.infoValue);
+                    PracticeInfo.Instance.Lingqi += unchecked((int)info.infoValue);
                     break;
                 case Kind.REPUTATION:
                     user.Reputation += unchecked((int)info.infoValue);
@@ -55,7 +57,7 @@ public sealed partial class RoleManager
                     user.Ingot -= unchecked((int)info.infoValue);
                     break;
                 case Kind.ZHENQI:
-                    NeighbourFeatures.Lingqi -= unchecked((int)info.infoValue);
+                    PracticeInfo.Instance.Lingqi -= unchecked((int)info.infoValue);
                     break;
                 case Kind.REPUTATION:
                     user.Reputation -= unchecked((int)info.infoValue);
@@ -79,7 +81,7 @@ public sealed partial class RoleManager
                     user.Ingot = unchecked((int)info.infoValue);
                     break;
                 case Kind.ZHENQI:
-                    NeighbourFeatures.Lingqi = unchecked((int)info.infoValue);
+                    PracticeInfo.Instance.Lingqi = unchecked((int)info.infoValue);
                     break;
                 case Kind.REPUTATION:
                     user.Reputation = unchecked((int)info.infoValue);
@@ -107,7 +109,7 @@ public sealed partial class RoleManager
         if (user.Exp >= user.MaxExp)
             user.Exp = user.MaxExp - 1;
         user.Gold += coins;
-        NeighbourFeatures.RefreshOwnRole();
+        UI_RoleController.Refresh();
         if (!SettingInfo.ExpInfo)
             return;
         var text = "获得";

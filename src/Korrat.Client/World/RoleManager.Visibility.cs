@@ -1,3 +1,4 @@
+using Korrat.Client.Features.Team;
 using Korrat.Engine;
 using Korrat.Engine.World;
 
@@ -34,7 +35,7 @@ public sealed partial class RoleManager
         switch (info.FightMode)
         {
             case PlayerFightMode.PLAYER_FIGHT_TEAM:
-                return NeighbourFeatures.CheckIsInTeam(brc.Rid) ? killer : !NeighbourFeatures.CheckIsInGroup(brc.Rid) || killer;
+                return TeamInfo.Instance.CheckIsInTeam(brc.Rid) ? killer : !GroupInfo.Instance.CheckIsInTeam(brc.Rid) || killer;
             case PlayerFightMode.PLAYER_FIGHT_ARMY when MyArmyId != 0:
                 return data.Army != MyArmyId || killer;
             default:
@@ -45,7 +46,7 @@ public sealed partial class RoleManager
     /// <summary>Shows or hides one player's body by the "hide others" switch; team mates and red players stay.</summary>
     public void UpdateRoleVisible(BasicRoleController brc)
     {
-        var visible = RoleInfo.Instance.IsRoleVisible || NeighbourFeatures.CheckIsInTeam(brc.Rid) || NeighbourFeatures.CheckIsInGroup(brc.Rid) || CheckRoleIsRed(brc);
+        var visible = RoleInfo.Instance.IsRoleVisible || TeamInfo.Instance.CheckIsInTeam(brc.Rid) || GroupInfo.Instance.CheckIsInTeam(brc.Rid) || CheckRoleIsRed(brc);
         if (brc.Model?.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true) is { } body)
             body.Enabled = visible;
     }

@@ -1,4 +1,6 @@
 using Korrat.Client.Core;
+using Korrat.Client.Features.AutoFight;
+using Korrat.Client.Features.Mounts;
 using Korrat.Engine;
 
 namespace Korrat.Client.World;
@@ -113,7 +115,7 @@ public sealed partial class RoleManager : AbstractSingleton<RoleManager>
         return RoleInfo.Instance.CurrentStatus switch
         {
             CreatureStatus.ROLL => speed * RoleInfo.ROLL_RATE,
-            CreatureStatus.RIDE_RUN => speed + NeighbourFeatures.AddMoveSpeed,
+            CreatureStatus.RIDE_RUN => speed + MountInfo.Instance.AddMoveSpeed,
             _ => speed,
         };
     }
@@ -158,7 +160,7 @@ public sealed partial class RoleManager : AbstractSingleton<RoleManager>
     {
         RoleInfo.Instance.ResetData();
         RemoveOthers();
-        NeighbourFeatures.SetAgentEnable(false);
+        CharacterAgent.Current?.SetAgentEnable(false);
     }
 
     /// <summary>Back to login: the local character goes with the others.</summary>

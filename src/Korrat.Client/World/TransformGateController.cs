@@ -1,3 +1,4 @@
+using Korrat.Client.Features.AutoFight;
 using Korrat.Client.Net;
 using Korrat.Engine;
 using Korrat.Engine.World;
@@ -49,7 +50,7 @@ public sealed class TransformGateController : Component, ITriggerHandler
             Combat.HUDManager.Instance.ShowTip(ClosedTip);
             return;
         }
-        if (NeighbourFeatures.IsAgentEnable)
+        if ((CharacterAgent.Current?.IsAgentEnable ?? false))
         {
             Combat.HUDManager.Instance.ShowTip(AutoFightTip);
             return;

@@ -21,7 +21,7 @@ public static class MessagingEndpoints
     {
         var hub = Hubs.GetValue(realm, r => new MessagingHub(rid => NicknameInPlay(r, rid)));
         var reports = Reports.GetValue(realm, _ => new ChatReports());
-        var chatter = new ResidentChatter(realm, hub);
+        var chatter = new Residents.ResidentChatter(realm, hub);
         app.Lifetime.ApplicationStopping.Register(chatter.Dispose);
         app.UseWebSockets();
         app.Map(SocketPath, async (HttpContext context) =>

@@ -44,6 +44,9 @@ public sealed class RoleRecord
     /// <summary>What killing players who carry none has earned; it lowers with the kill-value item.</summary>
     public int KillValue { get; set; }
 
+    /// <summary>The role's record of each feature that keeps one: pets, mounts, friends and the rest.</summary>
+    public FeatureRecords Features { get; set; } = new();
+
     /// <summary>X, Y and Z together; not saved itself, since a saved empty vector would overwrite the three on load.</summary>
     [JsonIgnore]
     public Vector3 Position

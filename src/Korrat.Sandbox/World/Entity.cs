@@ -25,6 +25,8 @@ public enum CreatureStatus
     Attack3 = 15,
     Skill1 = 16,
     Skill4 = 19,
+    RideStandNormal = 22,
+    RideRun = 25,
     Born = 26,
     Last = 27,
 }

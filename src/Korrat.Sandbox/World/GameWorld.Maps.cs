@@ -14,14 +14,6 @@ public sealed partial class GameWorld
     /// <summary>How far from an arrival gate a role is set down, so that it does not stand in the gate at once.</summary>
     private const float ArrivalStep = 40;
 
-    private static readonly (int Map, string Name, int Level)[] TownFolk =
-    [
-        (1010, "竹影", 12),
-        (1021, "听风", 18),
-        (1030, "墨白", 9),
-        (1011, "阿青", 23),
-    ];
-
     private readonly List<Monster> _monsters = [];
 
     /// <summary>The maps from which, and to which, a quick transfer may go.</summary>
@@ -39,22 +31,11 @@ public sealed partial class GameWorld
                 map.Add(monster);
             }
         }
-        if (map.Id != TownMap)
-            return;
-        foreach (var (origin, name, level) in TownFolk)
-        {
-            var home = TownSquare + new Vector3(Chance.Range(-TownStreet.X, TownStreet.X), 0, Chance.Range(-TownStreet.Y, TownStreet.Y));
-            var resident = new Resident(NextEntityId(), name, origin, level, TownSquare, TownStreet) { Position = home, MaxHp = 1000, Hp = 1000, MaxMp = 500, Mp = 500 };
-            map.Add(resident);
-        }
+        Residents.Populate(map);
     }
 
-    /// <summary>The town, its square, and the stretch of its main street where the townsfolk stroll, clear of stalls and lanterns.</summary>
+    /// <summary>The town.</summary>
     public const int TownMap = 1100;
-
-    private static readonly Vector3 TownSquare = new(250, 0, 0);
-
-    private static readonly Vector2 TownStreet = new(15, 240);
 
     private void OnQuickTransfer(Connection connection, byte[] body)
     {

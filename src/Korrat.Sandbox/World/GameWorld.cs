@@ -28,6 +28,7 @@ public sealed partial class GameWorld : IDisposable
     private DateTimeOffset _lastStep;
     private bool _disposed;
     private int _nextEntityId = FirstEntityId;
+    private List<Features.IRealmFeature> _features = [];
 
     /// <summary>The realm's roles, which a rename writes.</summary>
     internal RoleStore Roles => _realm.Roles;
@@ -45,6 +46,7 @@ public sealed partial class GameWorld : IDisposable
         Loot = new Loot(this, Bags, realm.Options.Seed);
         Fights = new Fights(this, Growth, Loot, realm.Roles);
         Brain = new MonsterBrain(this, Fights);
+        Residents = new Residents.ResidentRoster(Path.Combine(realm.Options.DataDir, "realm"), realm.Options.TablesFolder ?? ContentTables.FindFolder(), NextEntityId);
         _lastStep = realm.Now;
         login.MapLoaded += Enter;
         login.Entering += OnEntering;
@@ -71,6 +73,9 @@ public sealed partial class GameWorld : IDisposable
 
     internal MonsterBrain Brain { get; }
 
+    /// <summary>The residents the realm plays, saved like players' roles; see <see cref="Residents.ResidentRoster"/>.</summary>
+    public Residents.ResidentRoster Residents { get; }
+
     public IEnumerable<WorldMap> Maps => _maps.Values;
 
     internal void Register(MessageRouter router)
@@ -91,7 +96,14 @@ public sealed partial class GameWorld : IDisposable
         new Messaging.ChatRequests(this).Register(router, Locked);
         router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
         RegisterQuests(router);
+        _features = Features.RealmFeatures.Create(this);
+        var routes = new Features.FeatureRoutes(router, Locked);
+        foreach (var feature in _features)
+            feature.Register(routes);
     }
+
+    /// <summary>The realm's features, found in its folders; see <see cref="Features.IRealmFeature"/>.</summary>
+    internal IReadOnlyList<Features.IRealmFeature> RealmFeatures => _features;
 
     private Action<Connection, byte[]> Locked(Action<Connection, byte[]> handler) => (c, body) =>
     {
@@ -137,6 +149,8 @@ public sealed partial class GameWorld : IDisposable
             Fights.Land(now);
             foreach (var player in _byConnection.Values.ToList())
                 Fights.Cool(player, now);
+            foreach (var feature in _features)
+                feature.Step(now);
         }
     }
 
@@ -146,9 +160,13 @@ public sealed partial class GameWorld : IDisposable
         {
             switch (entity)
             {
-                case Resident resident:
+                case Residents.Resident resident:
                     resident.Advance(seconds);
                     resident.Think(now, Chance);
+                    break;
+                case Residents.ResidentPet pet:
+                    pet.Advance(seconds);
+                    pet.Think();
                     break;
                 case Drop drop:
                     Loot.Age(drop, now);
@@ -170,6 +188,9 @@ public sealed partial class GameWorld : IDisposable
             _maps[mapId] = map = new WorldMap(mapId, Tables.Maps.GetValueOrDefault(mapId));
         return map;
     }
+
+    /// <summary>The entity of the role with that id while its client is in the game.</summary>
+    public PlayerEntity? PlayerOfRole(int rid) => _byConnection.Values.FirstOrDefault(p => p.Role.Rid == rid);
 
     /// <summary>The player's entity, once its client has stood in a map.</summary>
     public PlayerEntity? PlayerOf(Connection connection) => _byConnection.GetValueOrDefault(connection.Id);
@@ -217,6 +238,8 @@ public sealed partial class GameWorld : IDisposable
             snapshot.skillList.AddRange(Growth.SkillsOf(role));
             snapshot.killValue = role.KillValue;
             Bags.Of(role.Rid).Fill(snapshot);
+            foreach (var feature in _features)
+                feature.Fill(role, snapshot);
         }
     }
 

@@ -1,3 +1,4 @@
+using Korrat.Client.Net;
 using Korrat.Desktop;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -8,6 +9,9 @@ namespace Korrat.Tools.Drive;
 public sealed record DriveOutcome(int FailedLine, string Message, string? Screenshot)
 {
     public bool Passed => FailedLine == 0;
+
+    /// <summary>The included script the failed line belongs to; none when it is the script's own.</summary>
+    public string? FailedSource { get; init; }
 }
 
 /// <summary>A step that did not hold; the runner adds the line.</summary>
@@ -21,8 +25,12 @@ public sealed class DriveFailure(string message) : Exception(message);
 /// </summary>
 public sealed class DriveRunner : IDisposable
 {
-    /// <summary>How long wait and gone wait: 10 s of game time at 30 frames a second.</summary>
-    public const int WaitFrames = 300;
+    /// <summary>
+    /// How long a step that waits for the game waits unless it says: half a minute of game time at 30 frames a second,
+    /// and longer on a loaded machine, where each frame also takes its pace and its own time. Generous, since a step
+    /// that holds returns as soon as its condition does.
+    /// </summary>
+    public const int WaitFrames = 900;
 
     /// <summary>A waiting frame takes a frame's time, so that the network and the sandbox can answer as they would for a person.</summary>
     public const int WaitPaceMilliseconds = 33;
@@ -44,6 +52,9 @@ public sealed class DriveRunner : IDisposable
     }
 
     private IGameHost Host => _host ?? throw new InvalidOperationException("the runner has no game to drive");
+
+    /// <summary>The limit, in frames, of a step that waits and names none.</summary>
+    public int WaitLimit { get; init; } = WaitFrames;
 
     public void Dispose()
     {
@@ -95,15 +106,19 @@ public sealed class DriveRunner : IDisposable
                 _ui.Key(key.Key, key.Seconds);
                 break;
             case WaitStep wait:
-                Until(() => UiDriver.IsVisible(Target(wait.Target)), $"{wait.Target} did not appear within {wait.Frames} frames", wait.Frames);
+                Until(() => UiDriver.IsVisible(Target(wait.Target)), $"{wait.Target} did not appear", wait.Frames ?? WaitLimit);
                 break;
             case GoneStep gone:
-                Until(() => !UiDriver.IsVisible(Target(gone.Target)), $"{gone.Target} was still there after {WaitFrames} frames");
+                Until(() => !UiDriver.IsVisible(Target(gone.Target)), $"{gone.Target} was still there");
                 break;
             case ExpectStep expect:
-                var shown = _ui.ReadText(Target(expect.Target));
-                if (shown != expect.Text)
-                    throw new DriveFailure($"{expect.Target} shows \"{shown}\", not \"{expect.Text}\"");
+                Expect(expect);
+                break;
+            case StillStep still:
+                WaitStill(Target(still.Target));
+                break;
+            case AnsweredStep:
+                WaitAnswered();
                 break;
             case FramesStep frames:
                 _ui.Frames(frames.Count);
@@ -151,9 +166,17 @@ public sealed class DriveRunner : IDisposable
         Host.Frame();
     }
 
-    private void Until(Func<bool> condition, string failure, int frames = WaitFrames)
+    /// <summary>
+    /// Runs paced frames until the condition holds; after <paramref name="frames"/> (the runner's limit when none) it
+    /// fails with <paramref name="failure"/>, which names what was awaited, and the time that was given.
+    /// </summary>
+    private void Until(Func<bool> condition, string failure, int? frames = null) => Until(condition, () => failure, frames);
+
+    private void Until(Func<bool> condition, Func<string> failure, int? frames = null)
     {
-        for (var i = 0; i < frames; i++)
+        var limit = frames ?? WaitLimit;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < limit; i++)
         {
             if (condition())
                 return;
@@ -163,7 +186,87 @@ public sealed class DriveRunner : IDisposable
                 throw new DriveFailure(error);
         }
         if (!condition())
-            throw new DriveFailure(failure);
+            throw new DriveFailure($"{failure()} within {limit} frames ({clock.Elapsed.TotalSeconds:0.#} s)");
+    }
+
+    private void Expect(ExpectStep expect)
+    {
+        var target = Target(expect.Target);
+        string? shown = null;
+        Until(() => (shown = ShownBy(target)) == expect.Text,
+            () => shown is null
+                ? $"{expect.Target} did not appear to show \"{expect.Text}\""
+                : $"{expect.Target} shows \"{shown}\", not \"{expect.Text}\"");
+    }
+
+    /// <summary>What the target shows now; none while it is not visible.</summary>
+    private static string? ShownBy(string target)
+    {
+        if (UiDriver.TryFind(target) is not { } node)
+            return null;
+        try
+        {
+            return UiDriver.ReadText(node);
+        }
+        catch (DriverException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A frame-to-frame move smaller than this, in canvas units, counts as standing.</summary>
+    private const float StillTolerance = 0.01f;
+
+    private void WaitStill(string target)
+    {
+        System.Numerics.Vector2? last = null;
+        Until(() =>
+        {
+            if (UiDriver.TryFind(target) is not { } node || Moving(node))
+            {
+                last = null;
+                return false;
+            }
+            var at = UiDriver.CentreInPixels(node);
+            var stood = last is { } before && System.Numerics.Vector2.Distance(before, at) < StillTolerance;
+            last = at;
+            return stood;
+        }, $"{target} did not come to stand still");
+    }
+
+    /// <summary>Whether a tween plays on the node or on one above it, which moves it too.</summary>
+    private static bool Moving(Node node)
+    {
+        for (Node? n = node; n is not null; n = n.Parent)
+        {
+            if (Tweens.IsTweening(n))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Two pings go out and two replies must come back. The server answers a connection's requests in order, so the
+    /// second reply follows the answers to everything sent before, even when a ping of the heartbeat was on its way.
+    /// </summary>
+    private void WaitAnswered()
+    {
+        if (!MainSocket.IsConnect)
+            throw new DriveFailure("answered needs the game to be connected to its server; sign in first");
+        var replies = 0;
+        void Count(int _) => Interlocked.Increment(ref replies);
+        HeartBeatManager.PingMeasured += Count;
+        try
+        {
+            HeartBeatManager.Instance.SendHeartBeat();
+            HeartBeatManager.Instance.SendHeartBeat();
+            Until(() => Volatile.Read(ref replies) >= 2, "the server did not answer");
+            _ui.Frames(1);
+        }
+        finally
+        {
+            HeartBeatManager.PingMeasured -= Count;
+        }
     }
 
     private void OnLog(LogLevel level, string message)
@@ -198,7 +301,8 @@ public sealed class DriveRunner : IDisposable
         {
             message += $" (no screenshot: {e.Message})";
         }
-        return new DriveOutcome(step.Line, $"{step.Verb}: {message}", picture);
+        var where = step.Source is null ? "" : $" (line {step.Line} of {step.Source})";
+        return new DriveOutcome(step.Line, $"{step.Verb}: {message}{where}", picture) { FailedSource = step.Source };
     }
 
     /// <summary>Saves a picture of the window; a relative path is taken from the output folder.</summary>

@@ -28,21 +28,32 @@ public static class DriveScript
         tap X Y                   touch a point of the window
         type TEXT                 type into the focused input, as if from the keyboard
         key NAME [SECONDS]        press a key by its plain name (Return, W, Space, Back), held for SECONDS
-        wait TARGET [FRAMES]      until it is visible, for at most FRAMES frames (300 unless given)
+        wait TARGET [FRAMES]      until it is visible, for at most FRAMES frames (900, half a minute, unless given)
         gone TARGET               until it is no longer visible
-        expect TARGET TEXT        its text is TEXT
-        frames N                  let N frames pass
+        expect TARGET TEXT        until its text is TEXT
+        still TARGET              until it is visible and stands still: no tween moves it or a node above it
+        answered                  until the server has answered every request sent so far
+        frames N                  let N frames pass, where a number of frames is itself the point
         tree TARGET               print the nodes under it
         shot FILE                 save a picture of the window
         give FIELD VALUE...       set a field of the player's role on the sandbox realm
         cut                       the sandbox drops the game's connection, as a failing network would
         monkey N SEED [CUT]       for N frames press visible controls, type and walk at random (seeded),
                                   with the connection cut every CUT frames; any logged error fails it
+        include FILE [VALUE...]   play the steps of another script, its $1, $2... standing for the values;
+                                  FILE is found beside the script that names it
+        Every wait, gone, expect, still and answered fails after its limit, naming what it waited for.
         A TARGET is the end of a visible node's path (Enter_B, LoginPop/Enter_B) or a visible text in double quotes.
         X, Y, DX and DY are window pixels with y down, as on a screenshot: 1200x675 unless resized.
         """;
 
-    public static IReadOnlyList<DriveStep> Parse(string text, string file = "script")
+    /// <summary>
+    /// Reads a script. An <c>include</c> is read from the file it names beside <paramref name="file"/>, and its steps
+    /// take its place, each knowing the file it came from.
+    /// </summary>
+    public static IReadOnlyList<DriveStep> Parse(string text, string file = "script") => Parse(text, file, null, [], [Path.GetFullPath(file)]);
+
+    private static List<DriveStep> Parse(string text, string file, string? source, IReadOnlyList<string> values, IReadOnlyList<string> chain)
     {
         var steps = new List<DriveStep>();
         var errors = new List<DriveSyntaxError>();
@@ -54,7 +65,12 @@ public static class DriveScript
                 continue;
             try
             {
-                steps.Add(ParseLine(i + 1, line));
+                if (source is not null)
+                    line = Substitute(line, values);
+                if (line.StartsWith(IncludeVerb + " ", StringComparison.Ordinal) || line == IncludeVerb)
+                    steps.AddRange(Include(line, file, chain));
+                else
+                    steps.Add(ParseLine(i + 1, line) with { Source = source });
             }
             catch (FormatException e)
             {
@@ -65,6 +81,48 @@ public static class DriveScript
             throw new DriveScriptException(file, errors);
         return steps;
     }
+
+    private const string IncludeVerb = "include";
+
+    private static readonly System.Text.RegularExpressions.Regex Placeholder = new(@"\$([1-9])", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    private static List<DriveStep> Include(string line, string file, IReadOnlyList<string> chain)
+    {
+        var args = Split(line)[1..];
+        if (args.Count == 0)
+            throw new FormatException("include needs a file: include FILE [VALUE...]");
+        var name = Path.Combine(Path.GetDirectoryName(file) ?? "", args[0].Text);
+        var full = Path.GetFullPath(name);
+        if (chain.Contains(full))
+            throw new FormatException($"{args[0].Text} includes itself, by way of {string.Join(" and ", chain.Select(Path.GetFileName))}");
+        string text;
+        try
+        {
+            text = File.ReadAllText(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"include cannot read {name}: {e.Message}");
+        }
+        try
+        {
+            return Parse(text, name, name, [.. args[1..].Select(a => a.Text)], [.. chain, full]);
+        }
+        catch (DriveScriptException e)
+        {
+            throw new FormatException($"{name} has faults:{Environment.NewLine}{e.Message}");
+        }
+    }
+
+    /// <summary>Puts an include's values in place of $1, $2...; a placeholder without its value is a fault.</summary>
+    private static string Substitute(string line, IReadOnlyList<string> values) =>
+        Placeholder.Replace(line, match =>
+        {
+            var index = match.Groups[1].Value[0] - '1';
+            return index < values.Count
+                ? values[index]
+                : throw new FormatException($"{match.Value} has no value: the include gave {values.Count}");
+        });
 
     private static DriveStep ParseLine(int line, string text)
     {
@@ -79,12 +137,14 @@ public static class DriveScript
             "type" => new TypeStep(line, RestOf(args, "type TEXT")),
             "key" => Key(line, args),
             "wait" => args.Length is 1 or 2
-                ? new WaitStep(line, Target(args[0]), args.Length == 2 ? Count(args[1]) : DriveRunner.WaitFrames)
+                ? new WaitStep(line, Target(args[0]), args.Length == 2 ? Count(args[1]) : null)
                 : throw new FormatException("wait takes a target and perhaps a number of frames: wait TARGET [FRAMES]"),
             "gone" => new GoneStep(line, Target(Exactly(args, 1, "gone TARGET")[0])),
             "expect" => args.Length >= 2
                 ? new ExpectStep(line, Target(args[0]), RestOf(args[1..], "expect TARGET TEXT"))
                 : throw new FormatException("expect needs a target and a text: expect TARGET TEXT"),
+            "still" => new StillStep(line, Target(Exactly(args, 1, "still TARGET")[0])),
+            "answered" => args.Length == 0 ? new AnsweredStep(line) : throw new FormatException("answered takes no words"),
             "frames" => new FramesStep(line, Count(Exactly(args, 1, "frames N")[0])),
             "tree" => new TreeStep(line, Target(Exactly(args, 1, "tree TARGET")[0])),
             "shot" => new ShotStep(line, Exactly(args, 1, "shot FILE")[0].Text),

@@ -11,6 +11,9 @@ public sealed record DriveTarget(string Value, bool IsText)
 /// <summary>One line of a drive script.</summary>
 public abstract record DriveStep(int Line)
 {
+    /// <summary>The included script the step comes from, as the include named it; none for the script itself.</summary>
+    public string? Source { get; init; }
+
     /// <summary>The command word, for messages.</summary>
     public abstract string Verb { get; }
 }
@@ -43,7 +46,8 @@ public sealed record KeyStep(int Line, string Key, float Seconds) : DriveStep(Li
     public override string Verb => "key";
 }
 
-public sealed record WaitStep(int Line, DriveTarget Target, int Frames = DriveRunner.WaitFrames) : DriveStep(Line)
+/// <summary>Waits until the target is visible, for at most <paramref name="Frames"/> frames (the runner's limit when none).</summary>
+public sealed record WaitStep(int Line, DriveTarget Target, int? Frames = null) : DriveStep(Line)
 {
     public override string Verb => "wait";
 }
@@ -53,9 +57,22 @@ public sealed record GoneStep(int Line, DriveTarget Target) : DriveStep(Line)
     public override string Verb => "gone";
 }
 
+/// <summary>Waits, within the runner's limit, until the target shows the text.</summary>
 public sealed record ExpectStep(int Line, DriveTarget Target, string Text) : DriveStep(Line)
 {
     public override string Verb => "expect";
+}
+
+/// <summary>Waits until the target stands still: no tween plays on it or on a node above it, and it has stopped moving.</summary>
+public sealed record StillStep(int Line, DriveTarget Target) : DriveStep(Line)
+{
+    public override string Verb => "still";
+}
+
+/// <summary>Waits until the server has answered every request sent before it.</summary>
+public sealed record AnsweredStep(int Line) : DriveStep(Line)
+{
+    public override string Verb => "answered";
 }
 
 public sealed record FramesStep(int Line, int Count) : DriveStep(Line)

@@ -76,9 +76,10 @@ public sealed class DriveVerb : IVerb
                 Console.WriteLine($"{file}: {steps.Count} steps passed");
                 return 0;
             }
-            Console.Error.WriteLine($"{file}:{outcome.FailedLine}: {outcome.Message}");
+            var where = $"{outcome.FailedSource ?? file}:{outcome.FailedLine}";
+            Console.Error.WriteLine($"{where}: {outcome.Message}");
             if (outcome.Screenshot is not null)
-                Console.Error.WriteLine($"{file}:{outcome.FailedLine}: the screen then: {outcome.Screenshot}");
+                Console.Error.WriteLine($"{where}: the screen then: {outcome.Screenshot}");
             Console.Error.WriteLine($"{file}: the game's log: {log.Path}");
             return 1;
         });

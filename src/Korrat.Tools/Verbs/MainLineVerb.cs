@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Korrat.Client.Core;
+using Korrat.Client.Features.AutoFight;
 using Korrat.Client.Features.Quests;
 using Korrat.Client.UI;
 using Korrat.Client.World;
@@ -173,7 +174,7 @@ internal sealed class MainLinePlayer(HeadlessHost host, DriveRunner runner, Text
         var status = Info.GetMainTaskStatus();
         var goal = status == MissionStatus.Going ? FirstUnmetGoal(taskId) : 0;
         var fighting = goal != 0 && Info.GetGoalTypeByGoalId(goal) == GoalType.GOAL_MONSTER;
-        if (NeighbourFeatures.IsAgentEnable)
+        if ((CharacterAgent.Current?.IsAgentEnable ?? false))
         {
             if (fighting && !FightIsStale(goal))
             {

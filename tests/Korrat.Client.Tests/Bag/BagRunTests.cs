@@ -35,8 +35,8 @@ public sealed class BagRunTests : IDisposable
 
     public BagRunTests()
     {
-        var now = new DateTimeOffset(2026, 5, 1, 8, 0, 0, TimeSpan.Zero);
-        _realm = Realm.Start(new RealmOptions { DataDir = _folder, Clock = () => now, WorldTick = TimeSpan.Zero, Seed = 3 });
+        var clock = RealmClock.StoppedAt(new DateTimeOffset(2026, 5, 1, 8, 0, 0, TimeSpan.Zero));
+        _realm = Realm.Start(new RealmOptions { DataDir = _folder, Clock = clock, WorldTick = TimeSpan.Zero, Seed = 3 });
         if (!MessageDelegateManager.Instance.IsRegistered(DataType.SMSG_BAG_ITEM_SET))
             BagManager.Instance.Register(MessageDelegateManager.Instance);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Korrat.Client.Combat;
+using Korrat.Client.Features.AutoFight;
 using Korrat.Client.World;
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
@@ -147,7 +148,7 @@ public sealed class LocalRoleTests : IDisposable
         _world.Game.Frames(2);
 
         Assert.Equal((CreatureType.MONSTER, 611), chosen[0]);
-        Assert.True(NeighbourFeatures.IsAgentEnable);
+        Assert.True((CharacterAgent.Current?.IsAgentEnable ?? false));
     }
 
     [Fact]
@@ -220,13 +221,17 @@ public sealed class LocalRoleTests : IDisposable
         Assert.Equal(1000, CameraManager.Instance.MainCamera!.FarClip);
         var npc = new Engine.Node("4006") { EulerAngles = new Vector3(0, 200, 0) };
         camera.SetCameraTarget(npc);
-        Assert.Equal(20, camera.Yaw, 1);
+        Assert.Equal(20, camera.Hor, 1);
         camera.OnFingerSwipe(new System.Numerics.Vector2(300, 0));
-        Assert.Equal(20, camera.Yaw, 1);
+        Assert.Equal(20, camera.Hor, 1);
         camera.SetCameraTarget();
         Assert.True(camera.IsLock);
         _world.Game.Frames(40);
         Assert.False(camera.IsLock);
+        Assert.Equal((90f, 30f, 20f), (camera.Dis, camera.Vec, camera.Hor));
+        _world.Game.Frames(100);
+        var head = RoleManager.Instance.Character!.Find(CameraController.TargetName)!.Position;
+        Assert.Equal(90, Vector3.Distance(camera.Node.Position, head), 1);
     }
 
     public void Dispose() => _world.Dispose();

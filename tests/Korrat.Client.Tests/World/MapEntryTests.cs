@@ -116,6 +116,32 @@ public sealed class MapEntryTests : IDisposable
         Assert.Equal(180, role.EulerAngles.Y, 1);
     }
 
+    /// <summary>Frame by frame the bar is as wide as its share of 338 and 17 high, and the percentage climbs a step at a time to 100.</summary>
+    [Fact]
+    public void The_loading_bar_grows_with_the_percentage_it_shows()
+    {
+        Switch(1000, new Vector3(-39, 0, 3));
+        Assert.True(_game.StepUntil(() => ResourceLoadPop.Current is not null));
+        var shown = new List<int>();
+        while (ResourceLoadPop.Current is { } pop && shown.Count < 2000)
+        {
+            var bar = pop.Node.Find("Loading_I/Value_I")!;
+            var percent = pop.displayProgress;
+            Assert.Equal(percent + "%", pop.Node.Find("Loading_T")!.GetComponent<Engine.UI.Label>()!.Text);
+            Assert.Equal(percent > 0, bar.ActiveSelf);
+            if (percent > 0)
+                Assert.Equal(new Vector2(percent / 100f * 338, 17), bar.GetComponent<Engine.UI.RectTransform>()!.Size);
+            shown.Add(percent);
+            _game.Runtime.Step();
+        }
+
+        Assert.Equal(100, shown[^1]);
+        Assert.Equal(shown.Order(), shown);
+        // Entering the map moves it twice in one frame, once for each of its last two stages; never more.
+        var steps = shown.Zip(shown.Skip(1), (a, b) => b - a).ToList();
+        Assert.True(steps.All(d => d <= 2) && steps.Count(d => d == 2) <= 1, "the bar jumped: " + string.Join(",", shown));
+    }
+
     [Fact]
     public void A_second_switch_during_the_load_enters_the_map_it_names()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Talk;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.World;
@@ -108,7 +109,7 @@ public sealed class WorldObjectsTests : IDisposable
         Assert.Contains(HUDManager.Instance.Shown, t => t.Info == HUDManager.NotOpenText);
         Npc([], []).DoNPCFuntion();
         Npc([7], [101, 102]).DoNPCFuntion();
-        Assert.Equal(4100, NeighbourFeatures.TalkNpcId);
+        Assert.Equal(4100, TalkInfo.Instance.TempNPCId);
     }
 
     [Fact]

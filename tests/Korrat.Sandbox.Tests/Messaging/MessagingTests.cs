@@ -181,16 +181,16 @@ public sealed class MessagingTests : IDisposable
     [Fact]
     public async Task The_townsfolk_talk_on_the_world_channel_as_themselves()
     {
-        var now = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
-        using var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder, "town"), Clock = () => now });
+        var clock = RealmClock.StoppedAt(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        using var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder, "town"), Clock = clock });
         var (rid, _) = EnterGame("alice", "听松客", realm);
         var peer = await Peer(realm);
         await peer.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
         await peer.Call(new() { ["op"] = "login", ["uid"] = $"server_7_{rid}" });
-        var chatter = new ResidentChatter(realm, MessagingEndpoints.MessagingOf(realm));
+        var chatter = new Residents.ResidentChatter(realm, MessagingEndpoints.MessagingOf(realm));
         _owned.Add(chatter);
 
-        now = now.AddSeconds(ResidentChatter.FirstAfter);
+        clock.Advance(TimeSpan.FromSeconds(Residents.ResidentChatter.FirstAfter));
         chatter.Tick();
 
         var line = await peer.NextMessage();

@@ -4,13 +4,13 @@ namespace Korrat.Sandbox.Tests.World;
 internal sealed class WorldRealm : IDisposable
 {
     private readonly string _folder;
-    private DateTimeOffset _now = new(2026, 5, 1, 8, 0, 0, TimeSpan.Zero);
+    private readonly RealmClock _clock = RealmClock.StoppedAt(new(2026, 5, 1, 8, 0, 0, TimeSpan.Zero));
 
     public WorldRealm(string? folder = null, int seed = 7)
     {
         _folder = folder ?? Directory.CreateTempSubdirectory("realm-world-").FullName;
         Owned = folder is null;
-        Realm = Realm.Start(new RealmOptions { DataDir = _folder, Clock = () => _now, WorldTick = TimeSpan.Zero, Seed = seed });
+        Realm = Realm.Start(new RealmOptions { DataDir = _folder, Clock = _clock, WorldTick = TimeSpan.Zero, Seed = seed });
     }
 
     public Realm Realm { get; }
@@ -24,7 +24,7 @@ internal sealed class WorldRealm : IDisposable
     {
         for (var left = by; left > TimeSpan.Zero; left -= TimeSpan.FromMilliseconds(100))
         {
-            _now += left < TimeSpan.FromMilliseconds(100) ? left : TimeSpan.FromMilliseconds(100);
+            _clock.Advance(left < TimeSpan.FromMilliseconds(100) ? left : TimeSpan.FromMilliseconds(100));
             Realm.World.Step();
         }
     }

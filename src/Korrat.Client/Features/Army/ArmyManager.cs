@@ -5,9 +5,20 @@ using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Army;
 
-/// <summary>The guild: so far only the answer to an invitation.</summary>
+/// <summary>The guild: so far the answer to an invitation, and the calls of the guild's panels and notices.</summary>
 public static class ArmyManager
 {
+    /// <summary>The office right to invite and to handle join applications.</summary>
+    public const int MembershipRight = 1;
+
     public static void SendFactionInviteResponseMsg(bool agree, int factionId, int roleId) =>
         MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cArmyInviteResponse { armyId = factionId, rid = roleId, agree = agree }), DataType.MSG_ARMY_INVITE_RESPONSE);
+
+    /// <summary>The guild has join applications waiting.</summary>
+    [Unbuilt("guilds")]
+    public static bool HasNewMember => false;
+
+    /// <summary>Opens the guild panel.</summary>
+    [Unbuilt("guilds")]
+    public static void OpenUIPop() => UnbuiltFeature.ShowTip("guild");
 }

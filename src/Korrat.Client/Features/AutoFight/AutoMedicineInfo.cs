@@ -1,5 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Pets;
 using Korrat.Client.Net;
 using Korrat.Client.World;
 using Korrat.Protocol;
@@ -95,7 +96,7 @@ public sealed class AutoMedicineInfo : AbstractSingleton<AutoMedicineInfo>
 
     /// <summary>The record of the fighting pet, when the player has one and it stands in this map.</summary>
     private static BasicRoleData? FightingPet() =>
-        NeighbourFeatures.AttackPetId == 0 ? null : RoleManager.Instance.GetRole(CreatureType.PET, NeighbourFeatures.AttackPetId)?.RoleData;
+        PetInfo.Instance.AttackPetId == 0 ? null : RoleManager.Instance.GetRole(CreatureType.PET, PetInfo.Instance.AttackPetId)?.RoleData;
 
     /// <summary>
     /// Whether a share lies below the threshold of an index: (10 x index + 10) percent. A maximum of 0 gives no

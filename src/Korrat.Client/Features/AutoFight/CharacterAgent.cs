@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Mounts;
+using Korrat.Client.Features.Pets;
 using Korrat.Client.Features.Skill;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;
@@ -91,8 +93,8 @@ public sealed class CharacterAgent : Component, IAutoFightBody
                 init();
             tree?.Reset();
             OriginPos = Node.Position;
-            if (NeighbourFeatures.IsRide)
-                NeighbourFeatures.SetRoleMount(UserData.Instance.Rid, 0, 0, 0);
+            if (MountManager.Instance.IsRide)
+                MountManager.Instance.SetRoleMount(UserData.Instance.Rid, 0, 0, 0);
             roles.EndPathFinding(true);
         }
         else
@@ -129,10 +131,10 @@ public sealed class CharacterAgent : Component, IAutoFightBody
         TargetManager.Instance is { CurTarget: not null } t ? RoleManager.Instance.GetRole(t.CurTargetType, t.CurTargetRid) : null;
 
     public bool isTargetValid => Target is { } t && t.RoleData is { } data && data.Hp != 0
-        && !(t.RoleType == CreatureType.PET && t.Rid == NeighbourFeatures.AttackPetId);
+        && !(t.RoleType == CreatureType.PET && t.Rid == PetInfo.Instance.AttackPetId);
 
     public bool isTargetCanAttack => Target is { } t && t.RoleData is { Hp: not 0 } && RoleInfo.Instance.CanFight(t)
-        && !(t.RoleType == CreatureType.PET && t.Rid == NeighbourFeatures.AttackPetId);
+        && !(t.RoleType == CreatureType.PET && t.Rid == PetInfo.Instance.AttackPetId);
 
     public BehaviourStatus IsSkillUnlock(int skillId) => Status(SkillInfo.Instance.GetSkillLevel(skillId) >= 1);
 

@@ -32,4 +32,8 @@ public static class WingManager
         wing.LocalPosition = orid == 1020 ? WingAt1020 : WingAt;
         wing.LocalEulerAngles = WingTurn;
     }
+
+    /// <summary>Opens the wings' panel.</summary>
+    [Unbuilt("wings")]
+    public static void OpenUIPop() => UnbuiltFeature.ShowTip("wings");
 }

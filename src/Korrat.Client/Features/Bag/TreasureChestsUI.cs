@@ -38,9 +38,8 @@ public sealed class TreasureChestsUI : BaseUI
     /// <summary>The box's lights keep to this size around its cell, clear of the name below it.</summary>
     private const float BoxEffectSize = 120;
 
-    private readonly List<Node> _rewardCells = [];
+    private TemplateRows? _rewardCells;
     private Node? _rewards;
-    private Node? _template;
 
     public int Orid { get; private set; }
 
@@ -64,9 +63,10 @@ public sealed class TreasureChestsUI : BaseUI
     {
         base.OnAwake();
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        _rewards = Node.Find("Window_P/Rewards");
-        _template = Node.Find("Window_P/Reward_Template");
-        if (Node.Find("Window_P/Box") is { } box)
+        _rewards = Find("Window_P/Rewards");
+        if (Find("Window_P/Reward_Template") is { } template && _rewards is not null)
+            _rewardCells = new TemplateRows(template, _rewards, i => "Reward_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Find("Window_P/Box") is { } box)
         {
             aniReady = BoxEffect(UIAniType.Box_Ready, box);
             aniOpen = BoxEffect(UIAniType.Box_Open, box);
@@ -102,7 +102,7 @@ public sealed class TreasureChestsUI : BaseUI
         Find<Label>("Window_P/Describe")?.Text = item.BaseData.description;
         var contents = string.Join("、", ItemInfo.Contents(orid).Select(c => $"{ItemDataManager.GetItemTableBaseData(c.Id).BaseData.name}×{c.Num}"));
         Find<Label>("Window_P/Contents")?.Text = contents.Length == 0 ? "" : (ItemInfo.CheckIfGift(orid) ? "内含: " : "随机获得其一: ") + contents;
-        if (Node.Find("Window_P/Box") is { } box)
+        if (Find("Window_P/Box") is { } box)
             ItemCell.PaintId(box, orid, number);
         UIEventManager.RegisterUIEvent(UIEventType.ActivityOpenBox, EnumUIType.Activity, OnOpenedBox);
         ResetUI();
@@ -154,9 +154,9 @@ public sealed class TreasureChestsUI : BaseUI
         AudioControllerManager.Instance?.PlaySound(Role_Sound.PickUpItem);
         aniReady?.SetActive(false);
         aniOpen?.SetActive(true);
-        Node.Find("Window_P/Opened")?.SetActive(true);
+        Find("Window_P/Opened")?.SetActive(true);
         Number = remaining;
-        if (Node.Find("Window_P/Box") is { } box)
+        if (Find("Window_P/Box") is { } box)
             ItemCell.PaintId(box, Orid, remaining);
         StartRoutine(EndLoopLater());
         StartRoutine(remaining >= 1 ? Ready() : CloseLater());
@@ -176,7 +176,7 @@ public sealed class TreasureChestsUI : BaseUI
         aniReady?.SetActive(true);
         aniOpen?.SetActive(false);
         aniLoop?.SetActive(false);
-        Node.Find("Window_P/Opened")?.SetActive(false);
+        Find("Window_P/Opened")?.SetActive(false);
     }
 
     /// <summary>Where reward <paramref name="i"/> of <paramref name="count"/> ends its flight: a row centred on the box, 100 apart.</summary>
@@ -212,20 +212,9 @@ public sealed class TreasureChestsUI : BaseUI
 
     private void ShowRewards(IReadOnlyList<(int Id, int Quality, int Num)> rewards)
     {
-        if (_rewards is null || _template is null)
+        if (_rewards is null || _rewardCells is null)
             return;
-        while (_rewardCells.Count < rewards.Count)
-        {
-            var cell = _template.Clone(_rewards);
-            cell.Name = "Reward_" + _rewardCells.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _rewardCells.Add(cell);
-        }
-        for (var i = 0; i < _rewardCells.Count; i++)
-        {
-            _rewardCells[i].SetActive(i < rewards.Count);
-            if (i < rewards.Count)
-                ItemCell.PaintId(_rewardCells[i], rewards[i].Id, rewards[i].Num, rewards[i].Quality);
-        }
+        _rewardCells.Fill(rewards, static (cell, reward, _) => ItemCell.PaintId(cell, reward.Id, reward.Num, reward.Quality));
         if (_rewards.GetComponent<RectTransform>() is { } row)
             row.SizeDelta = new System.Numerics.Vector2(rewards.Count * RewardWidth - RewardSpacing, row.SizeDelta.Y);
     }

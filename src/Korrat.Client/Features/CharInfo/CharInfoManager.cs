@@ -139,4 +139,8 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
         _picture?.Release();
         (_holder, _picture, CurrRoleModel) = (null, null, null);
     }
+
+    /// <summary>Opens the fight-value panel.</summary>
+    [Unbuilt("fight value")]
+    public void OpenFightValuePop() => UnbuiltFeature.ShowTip("fight value");
 }

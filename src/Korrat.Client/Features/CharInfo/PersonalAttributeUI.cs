@@ -21,6 +21,9 @@ public sealed class PersonalAttributeUI : BaseUI
 
     private static readonly string[] Tabs = ["Base", "Physical", "Magic", "Element"];
 
+    /// <summary>Each tab's page: the physical and the magic tab share one.</summary>
+    private static readonly string[] TabPages = ["BaseAttribute", "PMAttribute", "PMAttribute", "AdvanceAttribute"];
+
     private static readonly (string Element, string Key)[] BaseValues =
     [
         ("HP", "maxHP"), ("MP", "maxMP"), ("Power", "power"), ("Spirit", "spirit"), ("Physique", "physical"), ("Agile", "agile"),
@@ -45,6 +48,7 @@ public sealed class PersonalAttributeUI : BaseUI
     private static readonly Color Marked = new(1f, 0.86f, 0.35f);
 
     private Node? _radarObj;
+    private TabGroup? tabs;
 
     /// <summary>The page shown: 0 base, 1 physical, 2 magic, 3 elements and features.</summary>
     public int UiType { get; private set; }
@@ -66,7 +70,7 @@ public sealed class PersonalAttributeUI : BaseUI
             Node.SetParent(bag, worldPositionStays: false);
         else
             UUIManager.ResetUIRect(Node);
-        if (Node.Find(PM + "RadarRawImage") is { } holder)
+        if (Find(PM + "RadarRawImage") is { } holder)
         {
             var web = new Node("Web", holder);
             var size = holder.GetOrAddComponent<RectTransform>().SizeDelta;
@@ -81,11 +85,14 @@ public sealed class PersonalAttributeUI : BaseUI
     {
         base.OnStart();
         Action[] handlers = [OnBaseAttribute, OnPhysicalAttribute, OnMagicAttribute, OnElementAttribute];
-        for (var i = 0; i < Tabs.Length; i++)
+        tabs = new TabGroup(
+            [.. Tabs.Select(t => Find<Toggle>("Below/Btns/" + t))],
+            [.. TabPages.Select(p => Find(Panels + p))],
+            [.. Tabs.Select(t => Find<Label>("Below/Btns/" + t + "/Text"))])
         {
-            var handler = handlers[i];
-            Find<Toggle>("Below/Btns/" + Tabs[i])?.OnValueChanged.AddListener(on => { if (on) handler(); });
-        }
+            Marked = Marked,
+        };
+        tabs.Changed += i => handlers[i]();
         Find<Button>("Top/Kill/Func_B")?.OnClick.AddListener(OpenKillInfo);
         Find<Button>("Top/Angel/Func_B")?.OnClick.AddListener(OpenMWInfo);
         UIEventManager.RegisterUIEvent(UIEventType.UpdateKillValue, EnumUIType.PersonalAttribute, UpdateKillValue);
@@ -105,8 +112,6 @@ public sealed class PersonalAttributeUI : BaseUI
 
     protected override void OnRelease()
     {
-        foreach (var tab in Tabs)
-            Find<Toggle>("Below/Btns/" + tab)?.OnValueChanged.RemoveAllListeners();
         UIEventManager.RemoveUIEvent(UIEventType.UpdateKillValue, EnumUIType.PersonalAttribute);
         RemoveRadar();
         base.OnRelease();
@@ -134,7 +139,6 @@ public sealed class PersonalAttributeUI : BaseUI
 
     public void OnBaseAttribute()
     {
-        ShowPage("BaseAttribute");
         foreach (var (element, key) in BaseValues)
             SetValue(Panels + $"BaseAttribute/{element}/Value", UserData.Instance.GetAttribute(key));
         ShowAttrRader();
@@ -143,7 +147,6 @@ public sealed class PersonalAttributeUI : BaseUI
 
     public void OnPhysicalAttribute()
     {
-        ShowPage("PMAttribute");
         SetPMAttribute("physical");
         Mark(1);
         ShowAttrRader();
@@ -151,7 +154,6 @@ public sealed class PersonalAttributeUI : BaseUI
 
     public void OnMagicAttribute()
     {
-        ShowPage("PMAttribute");
         SetPMAttribute("magic");
         Mark(2);
         ShowAttrRader();
@@ -159,7 +161,6 @@ public sealed class PersonalAttributeUI : BaseUI
 
     public void OnElementAttribute()
     {
-        ShowPage("AdvanceAttribute");
         var user = UserData.Instance;
         foreach (var element in Elements)
         {
@@ -205,7 +206,7 @@ public sealed class PersonalAttributeUI : BaseUI
     {
         var values = RadarAxes.Select(a => int.TryParse(Find<Label>(PM + a + "/Value")?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0).ToArray();
         RemoveRadar();
-        if (Node.Find(PM + "RadarRawImage") is not { } holder)
+        if (Find(PM + "RadarRawImage") is not { } holder)
             return;
         _radarObj = new Node(RadarName, holder);
         var rect = _radarObj.AddComponent<RectTransform>();
@@ -227,21 +228,11 @@ public sealed class PersonalAttributeUI : BaseUI
         Find<Label>(PM + "CritRate/Value")?.Text = (user.GetAttribute(school + "CritEffect") / 100.0).ToString("0.00", CultureInfo.InvariantCulture);
     }
 
-    private void ShowPage(string page)
-    {
-        foreach (var each in new[] { "BaseAttribute", "PMAttribute", "AdvanceAttribute" })
-            Node.Find(Panels + each)?.SetActive(each == page);
-    }
-
-    /// <summary>The chosen tab's label in gold, the others white.</summary>
+    /// <summary>Shows a tab's page, its caption in gold and the others white.</summary>
     private void Mark(int index)
     {
         UiType = index;
-        for (var i = 0; i < Tabs.Length; i++)
-        {
-            Find<Toggle>("Below/Btns/" + Tabs[i])?.SetIsOnWithoutNotify(i == index);
-            Find<Label>("Below/Btns/" + Tabs[i] + "/Text")?.Color = i == index ? Marked : Color.White;
-        }
+        tabs?.Select(index);
     }
 
     private void RemoveRadar()
@@ -254,7 +245,7 @@ public sealed class PersonalAttributeUI : BaseUI
     {
         // A mana bar at 0 is still drawn with a sliver, as the bars always were.
         var shown = name == "MP" ? Math.Max(1, current) : current;
-        if (Node.Find($"Top/{name}/Bar")?.GetComponent<Image>() is { } image)
+        if (Find($"Top/{name}/Bar")?.GetComponent<Image>() is { } image)
             image.FillAmount = BarFraction(shown, maximum);
         Find<Label>($"Top/{name}/Bar/Text")?.Text = $"{current.ToString(CultureInfo.InvariantCulture)}/{maximum.ToString(CultureInfo.InvariantCulture)}";
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Achievement;
 using Korrat.Client.Features.Avatar;
 using Korrat.Client.Features.CharInfo;
 using Korrat.Client.Features.Items;
@@ -445,7 +446,7 @@ public sealed class EquipBarUI : BaseUI
     {
         if (slot is null)
             return;
-        var picture = RoleHUDFeatures.LoadTitleImg(titleId);
+        var picture = TitleManager.LoadTitleImg(titleId);
         slot.Node.SetActive(picture is not null);
         if (picture is null)
             return;

@@ -71,7 +71,7 @@ public sealed class EquipStreExtraUI : BaseUI
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
         m_currStreGradeTx = Find<Label>("Window_P/CurrStreGrade/Value");
         (m_currHPTx, m_currHPRegenTx, m_currMPTx, m_currMPRegenTx) = (Attr(HP), Attr(HPRegen), Attr(MP), Attr(MPRegen));
-        for (var n = 1; Node.Find($"Window_P/Boxs/Stage{n}/Bg/ModelRoot_{n}") is { } root; n++)
+        for (var n = 1; TryFind($"Window_P/Boxs/Stage{n}/Bg/ModelRoot_{n}") is { } root; n++)
             m_modRoots.Add(root);
         for (var n = 1; n <= m_modRoots.Count; n++)
         {
@@ -183,7 +183,7 @@ public sealed class EquipStreExtraUI : BaseUI
                     node.Layer = CharInfoManager.RoleShowLayer;
                 _pictures.Add(picture);
                 m_instObjs.Add(model);
-                if (Node.Find($"Window_P/Boxs/Stage{i}/Bg/ModelRoot_{i}") is { } root)
+                if (Find($"Window_P/Boxs/Stage{i}/Bg/ModelRoot_{i}") is { } root)
                     root.GetOrAddComponent<RawImage>().Source = picture;
             }
         }

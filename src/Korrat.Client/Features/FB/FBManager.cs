@@ -17,4 +17,8 @@ public static class FBManager
         var left = GetFBTime();
         return string.Create(CultureInfo.InvariantCulture, $"剩余时间:{left / 60}分{left % 60}秒");
     }
+
+    /// <summary>Opens the final countdown of the dungeon's last seconds.</summary>
+    [Unbuilt("dungeons")]
+    public static void OpenFinalCountdownPop() => UnbuiltFeature.ShowTip("the dungeon's final countdown");
 }

@@ -19,4 +19,8 @@ public sealed class GuideManager : AbstractSingleton<GuideManager>
             return;
         guide = new Node(RigName);
     }
+
+    /// <summary>Opens the guide panel.</summary>
+    [Unbuilt("the guide panel")]
+    public void OpenUIPop() => UnbuiltFeature.ShowTip("guide");
 }

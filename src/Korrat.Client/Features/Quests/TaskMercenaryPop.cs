@@ -53,7 +53,7 @@ public sealed class TaskMercenaryPop : BaseUI
         bookIdList.AddRange(Features.Bag.BagInfo.Instance.BagItems.Values.Select(i => i.originId).Where(IsTaskBook).Distinct());
         for (var i = 0; i < MAX_ITEM_NUM; i++)
         {
-            var cell = Node.Find("Left_P/" + TaskTables.Decimal(i) + "_B");
+            var cell = Find("Left_P/" + TaskTables.Decimal(i) + "_B");
             var has = i < bookIdList.Count;
             cell?.Find("Value_I")?.SetActive(has);
             cell?.Find("Value_T")?.SetActive(has);
@@ -68,7 +68,7 @@ public sealed class TaskMercenaryPop : BaseUI
 
     public void RefreshRightP()
     {
-        var icon = Node.Find("Right_P/SelectBook_I/Value_I");
+        var icon = Find("Right_P/SelectBook_I/Value_I");
         icon?.SetActive(selectBookId != 0);
         if (selectBookId != 0 && icon?.GetComponent<Image>() is { } image)
             image.SpriteName = TaskItems.Icon(selectBookId);

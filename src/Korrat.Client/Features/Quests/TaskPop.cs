@@ -32,7 +32,7 @@ public sealed partial class TaskPop : BaseUI
         // Tutorial steps find the panel's controls by their path under this name.
         Node.Name = nameof(TaskPop);
         for (var i = 0; i < pages.Length; i++)
-            pages[i] = Node.Find("BG_P/" + TaskTables.Decimal(i) + "_P");
+            pages[i] = Find("BG_P/" + TaskTables.Decimal(i) + "_P");
         task_0_scroll_P = Page(0)?.Find("Left_P/ScrollMask_P/Scroll_P");
         task_1_scroll_0_P = Page(1)?.Find("Left_P/ScrollMask_P/Scroll_P");
         task_1_scroll_1_P = Page(1)?.Find("Right_P/TaskList_P/ScrollMask_P/Scroll_P");
@@ -138,14 +138,14 @@ public sealed partial class TaskPop : BaseUI
     /// <summary>Hot points on the main-line tab while a quest waits to be taken, and on the first tab while one can be handed in.</summary>
     public void CheckShowOrStopAni()
     {
-        TaskEffects.HotPoint(Node.Find("BG_P/Toggle_P/1_TG"), TaskManager.Instance.HasNewTask());
-        TaskEffects.HotPoint(Node.Find("BG_P/Toggle_P/0_TG"), TaskManager.Instance.HasTaskDone());
+        TaskEffects.HotPoint(Find("BG_P/Toggle_P/1_TG"), TaskManager.Instance.HasNewTask());
+        TaskEffects.HotPoint(Find("BG_P/Toggle_P/0_TG"), TaskManager.Instance.HasTaskDone());
     }
 
     private void StopAllAni()
     {
-        TaskEffects.HotPoint(Node.Find("BG_P/Toggle_P/0_TG"), false);
-        TaskEffects.HotPoint(Node.Find("BG_P/Toggle_P/1_TG"), false);
+        TaskEffects.HotPoint(Find("BG_P/Toggle_P/0_TG"), false);
+        TaskEffects.HotPoint(Find("BG_P/Toggle_P/1_TG"), false);
     }
 
     public static void Btn_ClosePop() => TaskManager.Instance.CloseUIPop();

@@ -12,7 +12,9 @@ namespace Korrat.Client.Features.Quests;
 /// <summary>A quest pop-up whose controls sit in its dialog frame "Pop_P", or on the pop-up itself when it has none.</summary>
 public abstract class TaskDialogPop : BaseUI
 {
-    protected Node? PartNode(string path) => (Node.Find("Pop_P") ?? Node).Find(path);
+    protected Node? PartNode(string path) => Find(TryFind(DialogFrame) is null ? path : DialogFrame + "/" + path);
+
+    private const string DialogFrame = "Pop_P";
 
     protected T? Part<T>(string path) where T : class => PartNode(path)?.GetComponent<T>();
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.AutoFight;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -205,9 +206,9 @@ public sealed class UI_TaskController : Component
             role.IsAutoSearch = false;
             return true;
         }
-        if (!NeighbourFeatures.IsAgentEnable)
+        if (!(CharacterAgent.Current?.IsAgentEnable ?? false))
             return false;
-        NeighbourFeatures.SetAgentEnable(false);
+        CharacterAgent.Current?.SetAgentEnable(false);
         return true;
     }
 }

@@ -4,7 +4,6 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
-using Korrat.Engine;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Shop;
@@ -53,7 +52,7 @@ public sealed class QuickBuyPop : BaseUI
         Find<Label>("Window_P/ItemName_T")?.Text = item.BaseData.name;
         Find<Label>("Window_P/ItemName_T")?.Color = ItemCell.QualityColor(item.BaseData.quality);
         Find<Label>("Window_P/Desc_T")?.Text = item.BaseData.description;
-        if (Node.Find("Window_P/Item_I") is { } cell)
+        if (Find("Window_P/Item_I") is { } cell)
             ItemCell.Paint(cell, item);
         UpdateData(1);
     }

@@ -133,6 +133,12 @@ public sealed class SkillInfo : AbstractSingleton<SkillInfo>
 
     public int GetAttackDistance(int skillId) => GetAttackDistance(skillId, UsedLevel(skillId));
 
+    /// <summary>Reach of the normal attack when the skill table has none.</summary>
+    public const int DefaultAttackDistance = 20;
+
+    /// <summary>The attack reach of a skill, world units; the normal reach for a skill the table lacks.</summary>
+    public int GetAttackDistanceOrDefault(int skillId) => GetAttackDistance(skillId) is > 0 and var reach ? reach : DefaultAttackDistance;
+
     public int GetSpendMP(int skillId) => GetSpendMP(skillId, UsedLevel(skillId));
 
     private int UsedLevel(int skillId) => Math.Max(1, GetSkillLevel(skillId));

@@ -20,9 +20,9 @@ public sealed class TalkPop : BaseUI
     private int talkId;
     private int talkIndex;
     private int tempTaskId;
-    private TalkModelView? view;
-    private Node? funcP;
-    private Node? funcItem;
+    private ModelPreview? view;
+    private TemplateRows? menu;
+    private readonly List<(string Label, Color Colour, Action Act)> menuEntries = [];
     private Action? temp_Func;
 
     public int TalkId => talkId;
@@ -40,9 +40,9 @@ public sealed class TalkPop : BaseUI
     {
         base.OnAwake();
         Node.Name = nameof(TalkPop);
-        funcP = Node.Find("Down_B/Func_P");
-        funcItem = funcP?.Find("Item");
-        view = TalkModelView.Create(Node.Find("Model_P"));
+        if (Find("Down_B/Func_P/Item") is { } item)
+            menu = new TemplateRows(item, name: TaskTables.Decimal) { Clicked = i => menuEntries[i].Act() };
+        view = SpeakerView(Find("Model_P"));
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
     }
 
@@ -50,16 +50,11 @@ public sealed class TalkPop : BaseUI
     {
         base.OnStart();
         RegistMethod();
-        funcItem?.SetActive(false);
+        if (World.NPCInfo.Instance.NPCDictionary.GetValueOrDefault(TalkInfo.Instance.TempNPCId) is { } npc)
+            World.CameraManager.Instance.CameraC?.SetCameraTarget(npc.Node);
     }
 
     public void RegistMethod() => Find<Button>("Down_B/Close_B")?.OnClick.AddListener(CloseTalkPop);
-
-    protected override void OnRelease()
-    {
-        view?.Release();
-        base.OnRelease();
-    }
 
     /// <summary>Draws line <see cref="TalkIndex"/> of a talk and sets what a click on the box does.</summary>
     public void RefreshInfo(int id, Action func_method)
@@ -72,7 +67,7 @@ public sealed class TalkPop : BaseUI
         if (Find<Label>("Down_B/Value_T") is { } text)
             text.Text = StringUtil.BuildStr(line?.TalkerName ?? "", ":\n", line?.Info ?? "");
         ShownModelId = line?.ModelId ?? 0;
-        view?.Show(ShownModelId);
+        ShowSpeaker(ShownModelId);
         if (Find<Button>("Down_B") is { } box)
         {
             box.OnClick.RemoveAllListeners();
@@ -88,7 +83,7 @@ public sealed class TalkPop : BaseUI
             reward.Text = "奖励:\n" + info.GetMissionReward_ExpAndCoin(tempTaskId);
             reward.Node.SetActive(true);
         }
-        if (Node.Find("Down_B/Value_I") is not { } icon)
+        if (Find("Down_B/Value_I") is not { } icon)
             return;
         var items = info.GetMissionReward_Item(tempTaskId);
         var shown = items is { Length: > 0 } && items[0] != 0;
@@ -149,33 +144,18 @@ public sealed class TalkPop : BaseUI
     public void RefreshPanel(int id, IReadOnlyList<int> functionList, IReadOnlyList<int> taskIdList)
     {
         RefreshTalkInfo(id);
-        if (funcP is null || funcItem is null)
+        if (menu is null)
             return;
         var info = TaskInfo.Instance;
-        var count = functionList.Count + taskIdList.Count;
-        for (var i = 0; i < count; i++)
+        menuEntries.Clear();
+        foreach (var function in functionList)
+            menuEntries.Add((World.NPCInfo.GetNPCFuncName(function), Color.White, () => DoNpcFunction(function)));
+        foreach (var quest in taskIdList)
         {
-            var row = funcItem.Clone(funcP);
-            row.Name = TaskTables.Decimal(i);
-            row.SetActive(true);
-            string label;
-            Color colour = Color.White;
-            if (i < functionList.Count)
-            {
-                var function = functionList[i];
-                label = World.NPCInfo.GetNPCFuncName(function);
-                row.GetComponent<Button>()?.OnClick.AddListener(() => DoNpcFunction(function));
-            }
-            else
-            {
-                var quest = taskIdList[i - functionList.Count];
-                label = info.GetMissionName(quest) + info.GetTaskStatusStr(quest);
-                var c = info.GetTaskColor(quest);
-                colour = new Color(c.X, c.Y, c.Z, c.W);
-                row.GetComponent<Button>()?.OnClick.AddListener(() => StartQuestTalk(quest));
-            }
-            SetLabel(row, label, colour);
+            var c = info.GetTaskColor(quest);
+            menuEntries.Add((info.GetMissionName(quest) + info.GetTaskStatusStr(quest), new Color(c.X, c.Y, c.Z, c.W), () => StartQuestTalk(quest)));
         }
+        menu.Fill(menuEntries, static (row, entry, _) => SetLabel(row, entry.Label, entry.Colour));
     }
 
     /// <summary>A quest chosen from the menu starts its talk at its first line, whatever the menu's talk had shown.</summary>
@@ -208,13 +188,7 @@ public sealed class TalkPop : BaseUI
         return "_" + new string('_', Math.Max(0, k - 1));
     }
 
-    public void ClearFuncPanel()
-    {
-        if (funcP is null)
-            return;
-        foreach (var child in funcP.Children.Where(c => c.Name != "Item").ToList())
-            child.Destroy();
-    }
+    public void ClearFuncPanel() => menu?.Clear();
 
     /// <summary>The last line of the offer: the take request when the role may take the quest.</summary>
     public void GetTaskMethod()
@@ -293,7 +267,8 @@ public sealed class TalkPop : BaseUI
         if (TaskWorld.CurrentMapId == GuildWarMap)
             OpenGuildWarScore();
         if (World.RoleInfo.Instance.CurrentStatus == World.CreatureStatus.DEATH && TaskWorld.CurrentMapId != SingleArenaMap)
-            World.NeighbourFeatures.ShowReviveP();
+            ReviveManager.Instance.ShowReviveP();
+        World.CameraManager.Instance.CameraC?.SetCameraTarget();
     }
 
     private const int GuildWarMap = 9104;
@@ -301,4 +276,35 @@ public sealed class TalkPop : BaseUI
 
     [Unbuilt("the guild war's score panel")]
     private static void OpenGuildWarScore() => HUDManager.Instance.ShowTip();
+
+    /// <summary>The speaker stands in the portrait's frame; clicks go through it to the box below.</summary>
+    private static ModelPreview? SpeakerView(Node? frame)
+    {
+        if (frame is null)
+            return null;
+        var preview = ModelPreview.On(frame, PreviewRig.Talk);
+        preview.Turnable = false;
+        frame.GetComponent<RawImage>()!.RaycastTarget = false;
+        return preview;
+    }
+
+    /// <summary>The line's speaker by model id; two speakers are far larger than a person and are drawn smaller.</summary>
+    private void ShowSpeaker(int id)
+    {
+        if (view is null)
+            return;
+        if (id == 0)
+        {
+            view.Clear();
+            return;
+        }
+        if (view.Show("Role/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is not { } model)
+            return;
+        (model.LocalScale, model.LocalPosition) = id switch
+        {
+            4002 => (new System.Numerics.Vector3(0.35f), new System.Numerics.Vector3(0, -10, 0)),
+            4015 => (new System.Numerics.Vector3(0.7f), PreviewRig.Talk.ModelAt),
+            _ => (System.Numerics.Vector3.One, PreviewRig.Talk.ModelAt),
+        };
+    }
 }

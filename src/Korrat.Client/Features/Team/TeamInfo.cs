@@ -14,6 +14,9 @@ public sealed class TeamInfo : AbstractSingleton<TeamInfo>
 
     /// <summary>Whether the player leads a team; nobody does while teams are not built.</summary>
     public bool IsCaptain => false;
+
+    /// <summary>The items in the team's shared bag, by item id.</summary>
+    public IReadOnlyList<int> TeamItemList => [];
 }
 
 /// <summary>The player's raid group.</summary>
@@ -27,4 +30,11 @@ public sealed class GroupInfo : AbstractSingleton<GroupInfo>
 
     /// <summary>Whether the player leads a raid group; nobody does while groups are not built.</summary>
     public bool IsCaptain => false;
+
+    /// <summary>The items in the group's shared bag, by item id.</summary>
+    public IReadOnlyList<int> TeamItemList => [];
+
+    /// <summary>The group dungeon is open.</summary>
+    [Unbuilt("dungeons")]
+    public bool IsOpen => false;
 }

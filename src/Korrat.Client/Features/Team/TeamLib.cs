@@ -30,4 +30,8 @@ public static class GroupLib
 
     /// <summary>Leaves the raid group.</summary>
     public static void MSG_GROUP_EXIT() => MainSocket.SendMessage(null, DataType.MSG_GROUP_EXIT);
+
+    /// <summary>Leaves the dungeon the player is in.</summary>
+    [Unbuilt("dungeons")]
+    public static void MSG_GROUP_FB_EXIT() => Combat.HUDManager.Instance.ShowTip();
 }

@@ -38,6 +38,10 @@ public static class VipManager
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.RechargeWait))
             BaseUIManager.Instance.CloseUI(EnumUIType.RechargeWait);
     }
+
+    /// <summary>Opens the VIP panel.</summary>
+    [Unbuilt("VIP and recharge")]
+    public static void OpenUIPop() => UnbuiltFeature.ShowTip("VIP");
 }
 
 /// <summary>The cover while the payment screen is up; the payment's result or its failure lifts it.</summary>

@@ -1,7 +1,25 @@
 using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Activity;
+using Korrat.Client.Features.Army;
+using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Boss;
+using Korrat.Client.Features.CharInfo;
+using Korrat.Client.Features.Charm;
+using Korrat.Client.Features.Deal;
+using Korrat.Client.Features.Forge;
+using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Guide;
+using Korrat.Client.Features.Mail;
+using Korrat.Client.Features.Mounts;
+using Korrat.Client.Features.Practice;
+using Korrat.Client.Features.Rank;
+using Korrat.Client.Features.Reward;
+using Korrat.Client.Features.Shop;
+using Korrat.Client.Features.Team;
 using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Vip;
 using Korrat.Client.World;
 using Korrat.Engine.UI;
 
@@ -27,31 +45,31 @@ public sealed partial class GamePop
         (UpLeft + "Boss_B", Method_Boss, false),
         ("FightValue_P", Method_FightValue, false),
         ("FightValue_P/Curse_B", Method_FightValue, false),
-        ("FBData_P/Exit_B", ScreenFeatures.ExitDungeon, false),
+        ("FBData_P/Exit_B", GroupLib.MSG_GROUP_FB_EXIT, false),
         (UpRight + "Btn_1_B", Method_Up_Right_1, true),
         (UpRight + "Btn_2_B", Method_Up_Right_2, true),
         (UpRight + "Btn_3_B", Method_Up_Right_3, true),
         (UpRight + "Revert_B", Method_Up_Right_Revert, true),
-        (Group0 + "Btn_4_B", () => ScreenFeatures.OpenFeature("spirit area"), true),
-        (Group0 + "Btn_5_B", () => ScreenFeatures.OpenFeature("guild"), true),
-        (Group0 + "Btn_6_B", () => ScreenFeatures.OpenFeature("ranking"), true),
-        (UpRight + "Btn_7_B", () => ScreenFeatures.OpenFeature("rewards"), true),
-        (Group0 + "Btn_8_B", () => ScreenFeatures.OpenFeature("forge"), true),
-        (Group0 + "Btn_9_B", () => ScreenFeatures.OpenFeature("practice"), true),
+        (Group0 + "Btn_4_B", LingYuManager.Instance.OpenUIPop, true),
+        (Group0 + "Btn_5_B", ArmyManager.OpenUIPop, true),
+        (Group0 + "Btn_6_B", RankManager.Instance.OpenUIPop, true),
+        (UpRight + "Btn_7_B", RewardManager.Instance.OpenUIPop, true),
+        (Group0 + "Btn_8_B", () => ForgeManager.OpenForge(ForgeType.Strengthen), true),
+        (Group0 + "Btn_9_B", PracticeManager.Instance.OpenUIPop, true),
         (Group0 + "Btn_10_B", Method_Up_Right_10, true),
-        (Group0 + "Btn_11_B", () => ScreenFeatures.OpenFeature("friends"), true),
-        (Group0 + "Btn_12_B", () => ScreenFeatures.OpenFeature("mounts"), false),
-        (Group0 + "Btn_13_B", () => ScreenFeatures.OpenFeature("consignment"), false),
+        (Group0 + "Btn_11_B", FriendTManager.Instance.OpenUIPop, true),
+        (Group0 + "Btn_12_B", MountManager.Instance.OpenUIPop, false),
+        (Group0 + "Btn_13_B", () => DealSystemManager.Instance.OpenUIPop(DealSystemManager.JiShou), false),
         (Group0 + "Btn_14_B", Method_Up_Right_14, false),
-        (UpRight + "Btn_15_B", () => ScreenFeatures.OpenFeature("hall of fame"), true),
-        ("ButtonList_P/Right_P/TeamItem_B", () => ScreenFeatures.OpenFeature("team bag"), true),
+        (UpRight + "Btn_15_B", RankManager.Instance.OpenMingRenTangPop, true),
+        ("ButtonList_P/Right_P/TeamItem_B", TeamManager.Instance.OpenTeamItemPop, true),
         (LeftToggle, RevertLeftBtnsP, true),
         (DownLeft + "Origin_B", CameraManager.Instance.ResetCamera, true),
         (DownLeft + "Func_B", RevertCamera, true),
         (DownMid + "Shield_B", ShieldOther, true),
         (DownMid + "AutoFight_B", AutoFight, false),
         (DownMid + "LockTarget_B", () => LockTarget(!RoleInfo.Instance.IsTargetLock), true),
-        (DownMid + "FriendChat_B", () => ScreenFeatures.OpenFeature("mail"), true),
+        (DownMid + "FriendChat_B", MailManager.Instance.OpenUIPop, true),
         (DownMid + "Switch_B", ChangeTarget, true),
         ("ButtonList_P/Ride_B", DoRide, false),
         ("ButtonList_P/Gift_B", ShowGiftP, false),
@@ -87,23 +105,23 @@ public sealed partial class GamePop
             BaseUIManager.Instance.OpenUI(type);
     }
 
-    private static void Method_VIP() => ScreenFeatures.OpenFeature("VIP");
+    private static void Method_VIP() => VipManager.OpenUIPop();
 
     private void Method_Help()
     {
-        ScreenFeatures.OpenFeature("guide");
+        GuideManager.Instance.OpenUIPop();
         UpdateStrongRecommendUI(true);
     }
 
-    private static void Method_Boss() => ScreenFeatures.OpenFeature("world bosses");
+    private static void Method_Boss() => BossManager.Instance.OpenUIPop();
 
-    private static void Method_FightValue() => ScreenFeatures.OpenFeature("fight value");
+    private static void Method_FightValue() => CharInfoManager.Instance.OpenFightValuePop();
 
-    private static void Method_Up_Right_1() => ScreenFeatures.OpenFeature("mall");
+    private static void Method_Up_Right_1() => MallManager.Instance.OpenUIPop();
 
     private void Method_Up_Right_2()
     {
-        ScreenFeatures.OpenFeature("activities");
+        ActivityManager.Instance.OpenUIPop();
         SetActAniShow(false);
     }
 
@@ -131,14 +149,14 @@ public sealed partial class GamePop
             HUDManager.Instance.ShowTip(string.Concat("等级达到", UNLOCK_WING_LEVEL.ToString(CultureInfo.InvariantCulture), "后解锁"));
             return;
         }
-        ScreenFeatures.OpenFeature("wings");
+        WingManager.OpenUIPop();
     }
 
     /// <summary>The newest received flower opens its thank-you panel; the button goes away in any case.</summary>
     private void ShowGiftP()
     {
-        if (ScreenFeatures.NewestFlower is not null)
-            ScreenFeatures.OpenFeature("the received flower");
+        if (CharmInfo.Instance.NewestFlower is { } flower)
+            CharmManager.Instance.OpenReceiveFlowerPop(flower);
         SetGiftBVisible(false);
     }
 }

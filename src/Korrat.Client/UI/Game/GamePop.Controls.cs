@@ -1,6 +1,7 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
+using Korrat.Client.Features.Mounts;
 using Korrat.Client.World;
 using Korrat.Engine.UI;
 
@@ -104,12 +105,12 @@ public sealed partial class GamePop
     /// <summary>Dismounts a rider, mounts when the player may, and otherwise says why not.</summary>
     private static void DoRide()
     {
-        var riding = ScreenFeatures.IsRide;
-        if (riding || ScreenFeatures.CheckCanMount(false))
+        var riding = MountManager.Instance.IsRide;
+        if (riding || MountManager.Instance.CheckCanMount(false))
         {
-            ScreenFeatures.SetRoleMount(!riding);
+            MountManager.Instance.SetRoleMount(!riding);
             return;
         }
-        HUDManager.Instance.ShowTip(ScreenFeatures.OwnsMount ? CannotRideTip : NoMountTip);
+        HUDManager.Instance.ShowTip(MountInfo.Instance.HasMount ? CannotRideTip : NoMountTip);
     }
 }

@@ -1,5 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Quests;
+using Korrat.Client.Features.Team;
 using Korrat.Client.Features.Tutorial;
 using Korrat.Client.World;
 
@@ -39,9 +40,9 @@ public sealed partial class GamePop
         ShowLeft();
         if (TaskInfo.Instance.GoingTaskDic.Count > 0)
             ShowLeftList(LeftList.Quests);
-        else if (ScreenFeatures.InTeam)
+        else if ((TeamInfo.Instance.TeamId != 0))
             ShowLeftList(LeftList.TeamMembers);
-        else if (ScreenFeatures.InGroup)
+        else if ((GroupInfo.Instance.TeamId != 0))
             ShowLeftList(LeftList.GroupMembers);
         else
             ShowLeftList(LeftList.Quests);
@@ -108,7 +109,7 @@ public sealed partial class GamePop
     private void OpenTeamP()
     {
         LeftToggleText = LeftOpenText;
-        ScreenFeatures.OpenFeature("teams");
+        TeamManager.Instance.OpenUIPop();
         ClickSound();
     }
 
@@ -127,7 +128,7 @@ public sealed partial class GamePop
             return;
         }
         TaskManager.Instance.CloseLevel1_UI();
-        ScreenFeatures.OpenFeature(list == LeftList.TeamMembers ? "team members" : "group members");
+        TeamManager.Instance.OpenLevel1_UI(list == LeftList.TeamMembers ? TeamManager.TeamMembers : TeamManager.GroupMembers);
     }
 
     private string LeftToggleText

@@ -2,6 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Activity;
+using Korrat.Client.Features.Army;
+using Korrat.Client.Features.Companion;
+using Korrat.Client.Features.FB;
+using Korrat.Client.Features.Guide;
+using Korrat.Client.Features.Mail;
+using Korrat.Client.Features.Pets;
+using Korrat.Client.Features.Practice;
+using Korrat.Client.Features.Team;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -81,15 +90,15 @@ public sealed partial class GamePop
             Dot(revertTrans, true);
     }
 
-    public void UpdateArmyAniUI() => GroupDot(armyTrans, ScreenFeatures.GuildHasApplications);
+    public void UpdateArmyAniUI() => GroupDot(armyTrans, (ArmyManager.HasNewMember && (ArmyInfo.Instance.GetMyAuth() & ArmyManager.MembershipRight) != 0));
 
-    public void UpdatePetAniUI() => Dot(petTrans, ScreenFeatures.PetHasNews);
+    public void UpdatePetAniUI() => Dot(petTrans, (PetManager.Instance.IsHatchOver || PetManager.Instance.IsWorkOver));
 
-    public void UpdateSkillAndPracticeAniUI() => GroupDot(practiceTrans, ScreenFeatures.CanPracticeOrUpgrade);
+    public void UpdateSkillAndPracticeAniUI() => GroupDot(practiceTrans, (PracticeManager.Instance.CanUpgradeSkill || PracticeManager.Instance.CanPractice));
 
-    public void UpdateMailAndChatAniUI() => Dot(DownMid + "FriendChat_B", ScreenFeatures.HasMailOrSecretChat);
+    public void UpdateMailAndChatAniUI() => Dot(DownMid + "FriendChat_B", (MailInfo.Instance.HasNewMail || MailManager.Instance.HasNotGetItem));
 
-    public void UpdateGuideLevelRewardAniUI() => Dot(UpLeft + "Help_B", ScreenFeatures.GuideLevelRewardReady);
+    public void UpdateGuideLevelRewardAniUI() => Dot(UpLeft + "Help_B", (GuideInfo.Instance.GetLevelData_CanGet(0) || GuideInfo.Instance.GetLevelData_CanGet(1)));
 
     /// <summary>The reward button's dot while today's sign-in or a new online reward waits.</summary>
     public void UpdateRiChangAni()
@@ -113,7 +122,7 @@ public sealed partial class GamePop
     public void UpdateLockUI(int OldLevel)
     {
         var level = UserData.Instance.Level;
-        ScreenFeatures.UpdatePetLock(level < UNLOCK_PET_LEVEL);
+        UI_PetController.UpdateLockUI(level < UNLOCK_PET_LEVEL);
         mountTrans?.Find("Lock_I")?.SetActive(level < UNLOCK_MOUNT_LEVEL);
         wingTrans?.Find("Lock_I")?.SetActive(level < UNLOCK_WING_LEVEL);
         foreach (var (unlock, button) in (ReadOnlySpan<(int, Node?)>)[(UNLOCK_PET_LEVEL, petTrans), (UNLOCK_MOUNT_LEVEL, mountTrans), (UNLOCK_WING_LEVEL, wingTrans)])
@@ -131,7 +140,7 @@ public sealed partial class GamePop
     {
         if (Util.Get<Image>(this, UpLeft + "Help_B/Recommend_I") is not { } icon)
             return;
-        var (limit, name) = ScreenFeatures.GetStrongRecommendIcon(jumpToNext);
+        var (limit, name) = GuideInfo.Instance.GetStrongRecommendIcon(jumpToNext);
         if (limit == 0)
         {
             icon.SpriteName = null;
@@ -146,7 +155,7 @@ public sealed partial class GamePop
     /// <summary>The running activity at a slot: index 0 is the newest; 0 when there is none.</summary>
     private static int GoingActivity(int index)
     {
-        var going = ScreenFeatures.GoingActivities;
+        var going = ActivityInfo.Instance.GoingActivities;
         var at = going.Count - 1 - index;
         return at >= 0 && at < going.Count ? going[at] : 0;
     }
@@ -159,7 +168,7 @@ public sealed partial class GamePop
         {
             first.SetActive(type != 0);
             if (type != 0)
-                first.Find("Value_T")?.GetComponent<Label>()?.Text = ScreenFeatures.ActivityName(type);
+                first.Find("Value_T")?.GetComponent<Label>()?.Text = ActivityInfo.Instance.GetActNameByActType(type);
         }
         for (var i = 1; i < ActivityTipSlots; i++)
             Util.Child(this, ActivityTipPath(i))?.SetActive(false);
@@ -168,18 +177,18 @@ public sealed partial class GamePop
     public void DoActivityTipUI(int index)
     {
         var type = GoingActivity(index);
-        if (type == QuizActivity && ScreenFeatures.QuizDoneToday)
+        if (type == QuizActivity && ActivityManager.Instance.IsQuizDoneToday)
         {
             HUDManager.Instance.ShowTip(QuizDoneTip);
             return;
         }
-        ScreenFeatures.JoinActivity(type);
+        ActivityManager.Instance.JoinOneActivity(type);
     }
 
     /// <summary>Closing a slot forgets its activity, so the next newest takes slot 0.</summary>
     public void CloseActivityTipUI(int index)
     {
-        ScreenFeatures.RemoveGoingActivity(GoingActivity(index));
+        ActivityInfo.Instance.SetGoingActivityData(GoingActivity(index), false);
         UpdateActivityTipUI();
     }
 
@@ -188,9 +197,9 @@ public sealed partial class GamePop
     {
         var going = TGameDataManager.Instance.EnterGameInfo?.activeGoing ?? [];
         var entries = new List<(int, string, string)>();
-        if (!ScreenFeatures.FirstRechargeTaken)
+        if (ActivityInfo.Instance.HasGetFirstRewardStep == 0)
             entries.Add((0, "首充", "101"));
-        if (ScreenFeatures.FirstSevenDaysShown)
+        if (ActivityInfo.Instance.F7D_ShowUI)
             entries.Add((12, "新服", "112"));
         foreach (var type in (ReadOnlySpan<int>)[9, 20])
         {
@@ -223,7 +232,7 @@ public sealed partial class GamePop
             }
             button.GetComponent<Image>()?.SpriteName = ActivityIconSprites + icon;
             button.Find("Value_T")?.GetComponent<Label>()?.Text = name;
-            button.GetComponent<Button>()?.OnClick.AddListener(() => ScreenFeatures.OpenFeature("activity " + name));
+            button.GetComponent<Button>()?.OnClick.AddListener(() => ActivityMyManager.Instance.OpenSpecialActivityPop(type, name));
         }
     }
 
@@ -232,13 +241,13 @@ public sealed partial class GamePop
     {
         if (Util.Child(this, UpLeft + "Act_12_B") is null)
             return;
-        Dot(UpLeft + "Act_12_B", ScreenFeatures.FirstSevenDaysReady);
+        Dot(UpLeft + "Act_12_B", ActivityInfo.Instance.CheckCanGet);
     }
 
     /// <summary>The hunter alert over the minimap, set only when it changes.</summary>
     public void UpdateFBAlertUI()
     {
-        var wanted = ScreenFeatures.HunterInDungeon;
+        var wanted = (GroupInfo.Instance.IsOpen && FBInfo.Instance.HunterRid != 0);
         if (fbAlertGo is { } alert && alert.ActiveSelf != wanted)
             alert.SetActive(wanted);
     }
@@ -248,11 +257,11 @@ public sealed partial class GamePop
     {
         if (Util.Get<Image>(this, "CharacterInfo_P/BG_P/Lover_I") is not { } heart)
             return;
-        var a = ScreenFeatures.CompanionOnline ? 1 : AwayGrey;
+        var a = (CompanionInfo.Instance.MyCompanionData?.IsOnline ?? false) ? 1 : AwayGrey;
         heart.Color = new Color(a, a, a, 1);
     }
 
     public void SetGiftBVisible(bool visible) => btnsP?.Find("Gift_B")?.SetActive(visible);
 
-    public void UpdateUI_TeamItemBtn() => btnsP?.Find("Right_P/TeamItem_B")?.SetActive(ScreenFeatures.TeamBagHasItems);
+    public void UpdateUI_TeamItemBtn() => btnsP?.Find("Right_P/TeamItem_B")?.SetActive((TeamInfo.Instance.TeamItemList.Count > 0 || GroupInfo.Instance.TeamItemList.Count > 0));
 }

@@ -72,7 +72,17 @@ public sealed partial class GamePop
         image.Color = Color.White;
     }
 
-    public void UpdateFightValue() => Text("FightValue_P/Value_T")?.Text = string.Format(CultureInfo.InvariantCulture, "{0}", UserData.Instance.FightValue);
+    private int shownFightValue = -1;
+
+    /// <summary>The head frame's fight value, written again only when the server's figure has changed since.</summary>
+    public void UpdateFightValue()
+    {
+        var value = UserData.Instance.FightValue;
+        if (value == shownFightValue)
+            return;
+        shownFightValue = value;
+        Text("FightValue_P/Value_T")?.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
 
     public void UpdateCurseUI() => Util.Child(this, "FightValue_P/Curse_B")?.SetActive(UserData.Instance.KillValue > 0);
 
@@ -99,7 +109,7 @@ public sealed partial class GamePop
         if (FBManager.GetFBTime() is >= 1 and <= 4 && !finalCountdownShown)
         {
             finalCountdownShown = true;
-            ScreenFeatures.OpenFeature("the dungeon's final countdown");
+            FBManager.OpenFinalCountdownPop();
         }
     }
 

@@ -158,6 +158,8 @@ public sealed partial class GamePop : Component
         if (coordinates is not null && RoleManager.Instance.Character is { } role)
             ShowCoordinates(coordinates, (int)role.Position.X, (int)role.Position.Z);
         UpdateLeftTime();
+        // The server restates the fight value after wearing, levelling and training; the bag reads it the same way.
+        UpdateFightValue();
         ShowPosition();
         DrawMinimapMarks();
     }

@@ -19,6 +19,10 @@ public sealed class ResourceLoadPop : Component
     /// <summary>The loading pictures "loading0" to "loading4".</summary>
     public const int MAX_LOADING_NUM = 5;
 
+    /// <summary>The bar's size at 100 percent, canvas units.</summary>
+    public const float MAX_LOADING_WIDTH = 338.0f;
+    public const float LOADING_HEIGHT = 17.0f;
+
     /// <summary>The load's progress once the scene waits for activation.</summary>
     private const float ReadyProgress = 0.9f;
 
@@ -26,11 +30,11 @@ public sealed class ResourceLoadPop : Component
     private int loadingMapId;
     private Routine? entering;
     private Image? loadingBGI;
-    private Image? loadingI;
+    private RectTransform? loadingI;
     private Label? loadingT;
 
-    /// <summary>The percentage shown.</summary>
-    public int Percent { get; private set; }
+    /// <summary>The percentage shown; it only climbs.</summary>
+    public int displayProgress { get; private set; }
 
     private int toProgress;
 
@@ -52,9 +56,9 @@ public sealed class ResourceLoadPop : Component
 
     protected override void Start()
     {
-        loadingBGI = Util.Get<Image>(this, "Background_I");
-        loadingI = Util.Get<Image>(this, "Progress_P");
-        loadingT = Util.Get<Label>(this, "Value_T");
+        loadingBGI = Util.Get<Image>(this, "LoadingBG_I");
+        loadingI = Util.Get<RectTransform>(this, "Loading_I/Value_I");
+        loadingT = Util.Get<Label>(this, "Loading_T");
         loadingBGI?.SpriteName = "UI/Loading/loading" + Runtime.Current.Services.Chance.Range(0, MAX_LOADING_NUM);
         GameManager.Instance.ResetData();
         RoleManager.Instance.UpdateCharacterPos();
@@ -96,11 +100,11 @@ public sealed class ResourceLoadPop : Component
     {
         do
         {
-            if (Percent < toProgress)
-                SetLoadingPercentage(Percent + 1);
+            if (displayProgress < toProgress)
+                SetLoadingPercentage(displayProgress + 1);
             yield return null;
         }
-        while (Percent < toProgress);
+        while (displayProgress < toProgress);
     }
 
     /// <summary>The map is being entered: the bar moves on towards 75 to 84.</summary>
@@ -125,11 +129,17 @@ public sealed class ResourceLoadPop : Component
         DoLeftThings();
     }
 
+    /// <summary>Writes the percentage and sizes the bar to its share of the full width.</summary>
     public void SetLoadingPercentage(int percent)
     {
-        Percent = Math.Clamp(percent, Percent, 100);
-        loadingI?.FillAmount = Percent / 100f;
-        loadingT?.Text = Percent + "%";
+        displayProgress = Math.Clamp(percent, displayProgress, 100);
+        loadingT?.Text = displayProgress + "%";
+        if (loadingI is null)
+            return;
+        var width = displayProgress / 100f * MAX_LOADING_WIDTH;
+        loadingI.SetSize(new System.Numerics.Vector2(width, LOADING_HEIGHT));
+        // The bar's painter gives even a bare sliver a rounded cap; at 0 there is no bar at all.
+        loadingI.Node.SetActive(width > 0);
     }
 
     public void ClearUI() => Node.Destroy();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Reward;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -42,9 +43,9 @@ public sealed class TInterfaceEntrance : Component
     /// <summary>The daily sign-in notice while today's sign-in waits, and the online-time request on every entry.</summary>
     private static void RemindRewards()
     {
-        if (!ScreenFeatures.IsTodaySignIn)
+        if (!RewardManager.Instance.IsTodaySignIn)
             DynamicPrompt.Instance.RegisterNotice(DynamicNoticeType.TodayNoSignIn);
-        ScreenFeatures.SendGetOnlineTimeMsg();
+        RewardManager.Instance.SendGetOnlineTimeMsg();
     }
 
     private void AddMainInterface()

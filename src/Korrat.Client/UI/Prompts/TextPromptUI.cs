@@ -16,6 +16,9 @@ public enum TextPromptType
     Decompose = 2,
     Refining = 3,
     AddFriends = 4,
+
+    /// <summary>Any question of a panel: OK runs the answer the panel opened it with.</summary>
+    Confirm = 5,
 }
 
 /// <summary>
@@ -33,6 +36,7 @@ public sealed class TextPromptUI : BaseUI
     private Node? _cell;
     private int _discardNum;
     private bool _sending;
+    private Action? _answer;
 
     public TextPromptType TextPromptType { get; private set; }
 
@@ -50,6 +54,17 @@ public sealed class TextPromptUI : BaseUI
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.TextPrompt))
             BaseUIManager.Instance.CloseUI(EnumUIType.TextPrompt);
         BaseUIManager.Instance.OpenUI(EnumUIType.TextPrompt, kind, name, count, item!, cell!);
+    }
+
+    /// <summary>
+    /// Asks the player to confirm: <paramref name="yes"/> runs on OK and the prompt closes; NO only closes it. A question
+    /// already open is replaced, and its answer never runs.
+    /// </summary>
+    public static void Confirm(string question, Action yes)
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.TextPrompt))
+            BaseUIManager.Instance.CloseUI(EnumUIType.TextPrompt);
+        BaseUIManager.Instance.OpenUI(EnumUIType.TextPrompt, TextPromptType.Confirm, question, yes);
     }
 
     protected override void OnAwake()
@@ -72,6 +87,12 @@ public sealed class TextPromptUI : BaseUI
         if (uiParams.Length < 1 || uiParams[0] is not TextPromptType kind || kind == TextPromptType.None)
             throw new InvalidOperationException("Error: You opening text prompt frame,but the text prompt type is none !!!");
         TextPromptType = kind;
+        if (kind == TextPromptType.Confirm)
+        {
+            _answer = uiParams is [_, string question, Action yes, ..] ? yes : throw new ArgumentException("a question needs its text and its answer");
+            SetTextPromptText(question);
+            return;
+        }
         var name = uiParams.Length > 1 ? uiParams[1] as string ?? "" : "";
         var count = uiParams.Length > 2 && uiParams[2] is int n ? n : 0;
         _item = uiParams.Length > 3 ? (uiParams[3] as ItemData)?.Clone() : null;
@@ -91,7 +112,7 @@ public sealed class TextPromptUI : BaseUI
     {
         if (_text is null)
             return;
-        _text.FontSize = TextPromptType == TextPromptType.Discard ? 20 : 30;
+        _text.FontSize = TextPromptType is TextPromptType.Discard or TextPromptType.Confirm ? 20 : 30;
         _text.Text = text;
     }
 
@@ -111,6 +132,11 @@ public sealed class TextPromptUI : BaseUI
                 break;
             case TextPromptType.Decompose:
                 break;
+            case TextPromptType.Confirm:
+                var answer = _answer;
+                CloseTextPrompt();
+                answer?.Invoke();
+                break;
             case TextPromptType.Refining:
                 Features.Forge.ForgeManager.Instance.SureRefiningFromTextPrompt();
                 CloseTextPrompt();
@@ -128,6 +154,7 @@ public sealed class TextPromptUI : BaseUI
     public void CloseTextPrompt()
     {
         TextPromptType = TextPromptType.None;
+        _answer = null;
         BaseUIManager.Instance.CloseUI(EnumUIType.TextPrompt);
     }
 

@@ -54,7 +54,7 @@ public sealed class MapNavigation : Component
             return;
         var at = GetUIPostion(role.Position);
         m_mainRoleUITran.AnchoredPosition = new Vector2(at.X, at.Y);
-        var cameraYaw = CameraManager.Instance.CameraC?.Yaw ?? 0;
+        var cameraYaw = CameraManager.Instance.CameraC?.Hor ?? 0;
         m_mainRoleUITran.Rotation = -(role.EulerAngles.Y - cameraYaw);
     }
 

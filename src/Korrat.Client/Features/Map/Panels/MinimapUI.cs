@@ -64,8 +64,8 @@ public sealed partial class MinimapUI : BaseUI
         m_closeBtn = Find<Button>(FramePath + "CloseBtn");
         m_switchMapBtn = Find<Button>(FramePath + "SwitchMapBtn");
         m_currentMapNameTx = Find<Label>(FramePath + "CurrentMapName/Value");
-        m_currentMapObj = Node.Find(FramePath + "MapArea/CurrMapArea");
-        m_worldMapObj = Node.Find(FramePath + "MapArea/WorldMapArea");
+        m_currentMapObj = Find(FramePath + "MapArea/CurrMapArea");
+        m_worldMapObj = Find(FramePath + "MapArea/WorldMapArea");
         m_comboBoxTran = Find<RectTransform>(FramePath + "ComboBox/SR/Root");
         foreach (var section in m_comboBoxTran?.Node.Children ?? [])
         {

@@ -1,11 +1,11 @@
 using System.Globalization;
-using Korrat.Sandbox.World;
+using Korrat.Sandbox.Messaging;
 
-namespace Korrat.Sandbox.Messaging;
+namespace Korrat.Sandbox.Residents;
 
 /// <summary>
-/// The townsfolk's small talk: now and then one of them says a line on the world channel, as a player would through
-/// the messaging service, so that one person alone sees other players' lines, and their bubbles in the town.
+/// The residents' small talk: now and then one of them says a line on the world channel, as a player would through
+/// the messaging service, so that one person alone sees other players' lines, and their bubbles about them.
 /// </summary>
 public sealed class ResidentChatter : IDisposable
 {
@@ -56,7 +56,7 @@ public sealed class ResidentChatter : IDisposable
         Resident? speaker;
         lock (_realm.World.Gate)
         {
-            var folk = _realm.World.MapOf(GameWorld.TownMap).Entities.OfType<Resident>().ToList();
+            var folk = _realm.World.Maps.SelectMany(m => m.Entities).OfType<Resident>().ToList();
             speaker = folk.Count == 0 ? null : folk[_realm.Chance.Range(0, folk.Count)];
         }
         if (speaker is null)

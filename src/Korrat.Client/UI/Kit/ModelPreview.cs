@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Avatar;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Engine.World;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.UI;
+
+/// <summary>
+/// A 3D model shown in an image of a panel: a role, a pet, a mount or wings, standing in its idle clip under a camera rig
+/// far from the map, which draws only the preview layer into the image. Dragging across the image turns the model. The
+/// rig and its picture go with the image, so a closed panel leaves nothing behind.
+/// </summary>
+public sealed class ModelPreview : Component, IDragHandler
+{
+    /// <summary>Degrees the model turns for each pixel dragged across the image.</summary>
+    public const float TurnPerPixel = 0.6f;
+
+    /// <summary>Where the first rig stands, out of sight of every map's camera.</summary>
+    public static readonly Vector3 Park = new(0, 1000, 0);
+
+    /// <summary>Rigs shown at once stand this far apart, beyond each other's cameras.</summary>
+    private const float SlotSpacing = 600;
+
+    private const int DefaultWidth = 300;
+    private const int DefaultHeight = 380;
+
+    private const string IdleClip = "STAND_NORMAL";
+
+    private static readonly HashSet<int> SlotsInUse = [];
+
+    private Node? _rig;
+    private RenderTarget? _picture;
+    private int _slot = -1;
+
+    public PreviewRig Rig { get; private set; } = PreviewRig.Role;
+
+    /// <summary>The model on show, or none.</summary>
+    public Node? Model { get; private set; }
+
+    /// <summary>What is on show: the model's resource name, or "role 1010" for a role; empty when nothing is.</summary>
+    public string Shown { get; private set; } = "";
+
+    /// <summary>Whether a drag across the image turns the model.</summary>
+    public bool Turnable { get; set; } = true;
+
+    /// <summary>The camera rig's node, for a panel that stands more beside the model.</summary>
+    public Node? RigNode => _rig;
+
+    /// <summary>Gives <paramref name="image"/> a preview through the rig given, or moves its preview onto that rig.</summary>
+    public static ModelPreview On(Node image, PreviewRig rig)
+    {
+        var preview = image.GetOrAddComponent<ModelPreview>();
+        preview.Use(rig);
+        return preview;
+    }
+
+    /// <summary>A role of one of the six models, in the fashion given or its base suit.</summary>
+    public Node? ShowRole(int orid, PlayerWear? look = null)
+    {
+        var shown = "role " + orid.ToString(CultureInfo.InvariantCulture);
+        if (Keeps(shown))
+            return Model;
+        var rig = Prepare(shown);
+        var model = AvatarManager.Instance.CreateAvatarController(orid, look ?? new PlayerWear(), rig)
+            ?? CharacterBuilder.BuildHero(CharacterBuilder.HeroKind(UserData._GetSchoolByOrid(orid), UserData._GetSexByOrid(orid)), rig);
+        return Stand(model);
+    }
+
+    /// <summary>A pet by its model id; a pet without a model of its own shows the common one.</summary>
+    public Node? ShowPet(int modelId) => Show(Resource("Role/", modelId), PetFallback);
+
+    public Node? ShowMount(int modelId) => Show(Resource("Mount/", modelId));
+
+    public Node? ShowWing(int modelId) => Show(Resource("Wing/", modelId));
+
+    /// <summary>Any model by its resource name; the same name keeps the model already on show.</summary>
+    public Node? Show(string resource, string? fallback = null)
+    {
+        if (Keeps(resource))
+            return Model;
+        var rig = Prepare(resource);
+        var model = WorldContent.Models.Instantiate(resource, rig)
+            ?? (fallback is null ? null : WorldContent.Models.Instantiate(fallback, rig));
+        return Stand(model);
+    }
+
+    /// <summary>Takes the model off the rig; the image then shows nothing.</summary>
+    public void Clear()
+    {
+        Model?.Destroy();
+        Model = null;
+        Shown = "";
+    }
+
+    /// <summary>Turns the model to a yaw in degrees, as the rig first shows it when 0.</summary>
+    public void Turn(float degrees)
+    {
+        if (Model is not null && Node.IsAlive(Model))
+            Model.LocalEulerAngles = Model.LocalEulerAngles with { Y = Model.LocalEulerAngles.Y + degrees };
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (Turnable)
+            Turn(-e.Delta.X * TurnPerPixel);
+    }
+
+    protected override void OnDestroy()
+    {
+        Clear();
+        _rig?.Destroy();
+        _picture?.Release();
+        (_rig, _picture) = (null, null);
+        SlotsInUse.Remove(_slot);
+        _slot = -1;
+    }
+
+    /// <summary>The common pet model, shown for a pet whose own model is missing.</summary>
+    public const string PetFallback = "Role/3101";
+
+    private const float FarClipBeyondModel = 120;
+
+    private void Use(PreviewRig rig)
+    {
+        if (_rig is not null && Rig == rig)
+            return;
+        Rig = rig;
+        Clear();
+        _rig?.Destroy();
+        if (_slot < 0)
+        {
+            _slot = 0;
+            while (!SlotsInUse.Add(_slot))
+                _slot++;
+        }
+        _rig = new Node(rig.Name) { Position = Park + new Vector3(_slot * SlotSpacing, 0, 0) };
+        var eye = new Node("Camera", _rig) { LocalPosition = new Vector3(0, 0, rig.ModelAt.Z - rig.CameraBack) };
+        var camera = eye.AddComponent<Camera>();
+        camera.CullingMask = 1 << PreviewRig.Layer;
+        camera.Clear = CameraClear.Colour;
+        camera.Background = Vector4.Zero;
+        camera.Depth = -1;
+        camera.FieldOfView = PreviewRig.FieldOfView;
+        camera.NearClip = 1;
+        camera.FarClip = rig.CameraBack + FarClipBeyondModel;
+        _picture ??= new RenderTarget(Size(0, DefaultWidth), Size(1, DefaultHeight), rig.Name);
+        camera.Target = _picture;
+        Node.GetOrAddComponent<RawImage>().Source = _picture;
+    }
+
+    private int Size(int axis, int fallback)
+    {
+        var size = Node.GetComponent<RectTransform>()?.Rect.Size ?? Vector2.Zero;
+        var length = axis == 0 ? size.X : size.Y;
+        return length >= 1 ? (int)MathF.Round(length) : fallback;
+    }
+
+    private bool Keeps(string shown) => shown == Shown && Model is not null && Node.IsAlive(Model);
+
+    private Node Prepare(string shown)
+    {
+        if (_rig is null)
+            Use(Rig);
+        Clear();
+        Shown = shown;
+        return _rig!;
+    }
+
+    private Node? Stand(Node? model)
+    {
+        if (model is null)
+        {
+            Shown = "";
+            return null;
+        }
+        model.LocalPosition = Rig.ModelAt;
+        model.LocalEulerAngles = new Vector3(0, Rig.Yaw, 0);
+        PreviewRig.PutOnLayer(model);
+        if (model.GetComponentInChildren<Animator>() is { } animator && animator.Has(IdleClip))
+            animator.Play(IdleClip);
+        Model = model;
+        return model;
+    }
+
+    private static string Resource(string folder, int id) => folder + id.ToString(CultureInfo.InvariantCulture);
+}

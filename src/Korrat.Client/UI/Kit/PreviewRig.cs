@@ -1,0 +1,62 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Engine;
+
+namespace Korrat.Client.UI;
+
+/// <summary>
+/// A camera rig of a model preview: where the model stands under the rig, which way it faces, and how far back the camera
+/// sits to frame it. The camera looks along +z; a yaw of 180 turns a model to face it.
+/// </summary>
+public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float CameraBack)
+{
+    /// <summary>A role, for the friend, suit and fashion previews.</summary>
+    public static readonly PreviewRig Role = new("FriendRoleRICamera", new(0, -10, 0), 150, 48);
+
+    public static readonly PreviewRig Pet = new("PetRICamera", new(0, -10, 0), 150, 48);
+
+    public static readonly PreviewRig PetAndMount = new("PetAndMountRICamera", new(0, -10, 0), 150, 64);
+
+    public static readonly PreviewRig Mount = new("MountRICamera", new(0, -15, 0), 150, 72);
+
+    /// <summary>The mount skins stand lower: they are the tallest of the mounts.</summary>
+    public static readonly PreviewRig SkinMount = new("HHMountRICamera", new(0, -30, 0), 150, 110);
+
+    /// <summary>Wings hang unrotated in front of the rig's origin, seen from behind as they are worn.</summary>
+    public static readonly PreviewRig Wing = new("WingRICamera", new(0, 0, 25), 0, 40);
+
+    public static readonly PreviewRig Suit = new("SuitRICamera", new(0, -10, 0), 180, 48);
+
+    public static readonly PreviewRig Talk = new("TalkRICamera", new(0, -15, 0), 180, 52);
+
+    public static readonly PreviewRig GuardBeast = new("GuardBeastRICamera", new(0, -10, 25), 150, 48);
+
+    public static readonly PreviewRig Boss = new("BossRICamera", new(0, -20, 0), 150, 80);
+
+    /// <summary>The camera's vertical field of view in degrees: narrow, so that the model is not distorted.</summary>
+    public const float FieldOfView = 30;
+
+    /// <summary>The render layer that every rig's camera draws, and nothing else draws.</summary>
+    public static int Layer
+    {
+        get
+        {
+            var layer = Layers.NameToLayer(LayerData.LayerRawImage);
+            if (layer >= 0)
+                return layer;
+            Layers.Define(FallbackLayer, LayerData.LayerRawImage);
+            return FallbackLayer;
+        }
+    }
+
+    /// <summary>The slot the layer takes when the game has not named it.</summary>
+    private const int FallbackLayer = 27;
+
+    /// <summary>Puts a model and all below it on the layer the rigs' cameras draw.</summary>
+    public static void PutOnLayer(Node model)
+    {
+        var layer = Layer;
+        foreach (var part in model.SelfAndDescendants())
+            part.Layer = layer;
+    }
+}

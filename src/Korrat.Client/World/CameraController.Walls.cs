@@ -1,0 +1,79 @@
+using System.Numerics;
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Client.World;
+
+/// <summary>The camera kept out of the buildings behind the player, after the ground ray has set its distance.</summary>
+public sealed partial class CameraController
+{
+    /// <summary>The drawn extents of the map's buildings (<see cref="MapScene.CameraObstacles"/>), which the camera keeps out of.</summary>
+    public IReadOnlyList<PropExtent> Obstacles { get; set; } = [];
+
+    /// <summary>How far in front of a wall the camera stops when a building stands behind the player, world units.</summary>
+    public const float WallClearance = 3;
+
+    /// <summary>The nearest the camera comes to the followed point, however close the wall behind the player.</summary>
+    public const float MinDistance = MIN_DIS;
+
+    /// <summary>Degrees by which the camera's line is raised in turn when a wall leaves it too little room, and the steepest line.</summary>
+    private static readonly float[] RaisedBy = [15, 30, 45, 60, 75];
+    private const float Steepest = 85;
+    private const float MostPitch = 85;
+
+    /// <summary>The place clear of buildings, and how many degrees higher than the wanted line it stands.</summary>
+    private (Vector3 Position, float Rose) Unobstructed(Vector3 eye, Vector3 wanted)
+    {
+        var position = NearSideOfWalls(eye, wanted, Obstacles);
+        return (position, Elevation(position - eye) - Elevation(wanted - eye));
+    }
+
+    /// <summary>Degrees above the level of a line.</summary>
+    private static float Elevation(Vector3 line) => MathF.Atan2(line.Y, new Vector2(line.X, line.Z).Length()) * 180 / MathF.PI;
+
+    /// <summary>
+    /// The camera's place moved in along its line to the player, to the near side of any wall or roof in between.
+    /// Where that is nearer the followed point than <see cref="MinDistance"/> (the camera would stand in the player's
+    /// head) the line is raised until it has the room, and the camera looks down at the player from above.
+    /// </summary>
+    internal static Vector3 NearSideOfWalls(Vector3 eye, Vector3 wanted, IReadOnlyList<PropExtent> obstacles)
+    {
+        var line = wanted - eye;
+        var length = line.Length();
+        if (length < 1e-3f)
+            return wanted;
+        var direction = line / length;
+        var least = MathF.Min(MinDistance, length);
+        var room = Room(eye, direction, length, obstacles);
+        if (room >= least)
+            return eye + direction * room;
+        var level = Vector3.Normalize(new Vector3(direction.X, 0, direction.Z) + new Vector3(0, 0, 1e-6f));
+        var elevation = Elevation(direction);
+        foreach (var raise in RaisedBy)
+        {
+            var radians = MathF.Min(elevation + raise, Steepest) * MathF.PI / 180;
+            var raised = level * MathF.Cos(radians) + Vector3.UnitY * MathF.Sin(radians);
+            var up = Room(eye, raised, length, obstacles);
+            if (up >= least)
+                return eye + raised * up;
+        }
+        return eye + direction * least;
+    }
+
+    /// <summary>
+    /// How far the camera may go along a line from the followed point, at most <paramref name="length"/>: short of
+    /// the first wall, and short of the first building's drawn extent that the line enters.
+    /// </summary>
+    private static float Room(Vector3 eye, Vector3 direction, float length, IReadOnlyList<PropExtent> obstacles)
+    {
+        var room = Physics.Raycast(eye, direction, out var hit, length, Layers.Mask("CameraWall"))
+            ? Math.Clamp(hit.Distance - WallClearance, 0, length)
+            : length;
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            if (obstacles[i].Entry(eye, direction, room) is { } entry)
+                room = entry;
+        }
+        return room;
+    }
+}

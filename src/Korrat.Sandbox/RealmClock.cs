@@ -1,0 +1,68 @@
+namespace Korrat.Sandbox;
+
+/// <summary>
+/// The realm's one clock: every timed rule reads <see cref="Now"/>. It runs with the system's clock, or stands still
+/// for a test, and either way can be moved forward or set, so that a timed feature can be played in a minute.
+/// </summary>
+public sealed class RealmClock
+{
+    private readonly Lock _gate = new();
+    private readonly Func<DateTimeOffset>? _source;
+    private DateTimeOffset _stood;
+    private TimeSpan _ahead;
+
+    private RealmClock(Func<DateTimeOffset>? source, DateTimeOffset stood)
+    {
+        _source = source;
+        _stood = stood;
+    }
+
+#pragma warning disable RS0030 // the one place where the realm reads the system's clock
+    /// <summary>A clock that runs with the system's.</summary>
+    public static RealmClock System() => new(static () => DateTimeOffset.UtcNow, default);
+#pragma warning restore RS0030
+
+    /// <summary>A clock that stands at <paramref name="at"/> until it is moved.</summary>
+    public static RealmClock StoppedAt(DateTimeOffset at) => new(null, at);
+
+    /// <summary>Whether the clock runs by itself, rather than standing until it is moved.</summary>
+    public bool Runs => _source is not null;
+
+    public DateTimeOffset Now
+    {
+        get
+        {
+            lock (_gate)
+                return _source is { } source ? source() + _ahead : _stood;
+        }
+    }
+
+    /// <summary>Raised after the clock is moved or set, with the new time; not raised as it merely runs.</summary>
+    public event Action<DateTimeOffset>? Moved;
+
+    /// <summary>Moves the clock forward (or, with a negative span, back).</summary>
+    public void Advance(TimeSpan by)
+    {
+        lock (_gate)
+        {
+            if (_source is null)
+                _stood += by;
+            else
+                _ahead += by;
+        }
+        Moved?.Invoke(Now);
+    }
+
+    /// <summary>Sets the clock to <paramref name="at"/>; a running clock runs on from there.</summary>
+    public void Set(DateTimeOffset at)
+    {
+        lock (_gate)
+        {
+            if (_source is { } source)
+                _ahead = at - source();
+            else
+                _stood = at;
+        }
+        Moved?.Invoke(Now);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.World;
+
+namespace Korrat.Sandbox.Residents;
+
+/// <summary>A resident's pet out beside it: an entity under its own id that trots after its master.</summary>
+public sealed class ResidentPet(int id, Resident master) : Walker(id, CreatureType.Pet)
+{
+    /// <summary>Where the pet keeps, beside and a little behind its master.</summary>
+    private static readonly Vector3 Beside = new(8, 0, -6);
+
+    public Resident Master { get; } = master;
+
+    public void Think()
+    {
+        var spot = (Master.Destination ?? Master.Position) + Beside;
+        if (Vector3.Distance(Destination ?? Position, spot) < 4)
+            return;
+        WalkTo(spot, Master.IsWalking ? Master.StrollSpeed : Resident.Pace);
+    }
+
+    public override AoiEntity Appearance() => new()
+    {
+        type = (int)CreatureType.Pet,
+        id = Id,
+        originId = Master.Record.PetOriginId,
+        pos = Where(),
+        status = (int)(IsWalking ? CreatureStatus.Run : CreatureStatus.StandNormal),
+        HP = Master.Hp,
+        maxHP = Master.MaxHp,
+        name = "",
+        level = Master.Level,
+        camp = Camp.Player,
+        ownType = (int)CreatureType.Player,
+        ownerId = Master.Id,
+        petQuality = Master.Record.PetQuality,
+        masterName = Master.Name,
+    };
+}

@@ -1,0 +1,145 @@
+using System.Text.Json;
+using Korrat.Sandbox.Items;
+using Korrat.Sandbox.Roles;
+
+namespace Korrat.Sandbox.Residents;
+
+/// <summary>
+/// Makes the realm's residents the first time it starts: roles like a player's, spread over the six models and the
+/// levels 10 to 90, named from the role creation's name table, dressed, strengthened and set with gems by level.
+/// </summary>
+public static class ResidentRoles
+{
+    public const int Count = 40;
+
+    public const int FirstRid = 900_001;
+
+    public const int LowestLevel = 10;
+
+    public const int HighestLevel = 90;
+
+    /// <summary>The account that owns every resident; no one can sign in to it.</summary>
+    public const long ResidentAccount = -1;
+
+    private static readonly int[] Looks = [1010, 1011, 1020, 1021, 1030, 1031];
+
+    /// <summary>Weapon, helmet, armour, belt, trousers and shoes: the slots a resident wears.</summary>
+    private static readonly int[] WornSlots = [1, 2, 3, 4, 5, 6];
+
+    private static readonly int[] Gems = [3041155, 3041163];
+
+    private static readonly int[] Mounts = [31011, 31012, 31013, 31014, 31015, 31021, 31022, 31023, 31024, 31025, 31031, 31032, 31033, 31034, 31035];
+
+    private static readonly int[] MountSkins = [30001, 30002, 30003];
+
+    private static readonly int[] Pets = [3101, 3102, 3103, 3104, 3105];
+
+    private static readonly int[] Wings = [1101, 1102, 1103, 10101, 10201, 10301];
+
+    private static readonly string[] GuildNames = ["青竹盟", "碧溪阁", "落霞宫"];
+
+    /// <summary>The residents, made from the name table's rows (last name, male and female first names).</summary>
+    public static List<RoleRecord> Make(IReadOnlyList<NameRow> names)
+    {
+        var made = new List<RoleRecord>(Count);
+        var perSex = new int[2];
+        for (var i = 0; i < Count; i++)
+        {
+            var origin = Looks[i % Looks.Length];
+            var sex = origin % 10;
+            var level = LowestLevel + i * (HighestLevel - LowestLevel) / (Count - 1);
+            made.Add(Make(i, origin, level, NameOf(names, sex, perSex[sex]++, i)));
+        }
+        return made;
+    }
+
+    /// <summary>
+    /// The k-th name of a sex: the last names run fastest and each round of them moves the first names on by one, so
+    /// the first 64 of each sex differ.
+    /// </summary>
+    public static string NameOf(IReadOnlyList<NameRow> names, int sex, int k, int index)
+    {
+        if (names.Count == 0)
+            return $"居民{index + 1}";
+        var last = names[k % names.Count].Last;
+        var firstRow = names[(k / names.Count + k) % names.Count];
+        return last + (sex == 0 ? firstRow.Male : firstRow.Female);
+    }
+
+    private static RoleRecord Make(int index, int origin, int level, string name)
+    {
+        var place = ResidentPlaces.For(index, level);
+        var role = new RoleRecord
+        {
+            Rid = FirstRid + index,
+            AccountUid = ResidentAccount,
+            OriginId = origin,
+            Nickname = name,
+            Level = level,
+            Coins = 5_000L * level * level,
+            MapId = place.MapId,
+            Position = place.Home,
+            Items = new Holdings { Started = true },
+        };
+        Dress(role, index, level);
+        var record = role.Features.Of<ResidentRecord>();
+        record.Warmth = index * 37 % 100;
+        record.Vip = level / 10 - 1;
+        record.Charm = level * 15 + index * 7 % 50;
+        record.Title = level >= 30 ? 1000 + level / 10 : 0;
+        record.PetOriginId = level >= 20 ? Pets[index % Pets.Length] : 0;
+        record.PetQuality = level >= 20 ? 1 + level / 25 : 0;
+        record.MountOriginId = level >= 25 || index % 3 == 0 ? Mounts[index % Mounts.Length] : 0;
+        record.MountSkin = level >= 70 ? MountSkins[index % MountSkins.Length] : 0;
+        record.WingSkin = level >= 40 ? Wings[index % Wings.Length] : 0;
+        record.FashionSuit = 0;
+        if (level >= 30 && index % 4 != 3)
+        {
+            var guild = index % GuildNames.Length;
+            record.GuildId = guild + 1;
+            record.GuildName = GuildNames[guild];
+            record.LeadsGuild = index < GuildNames.Length * 4 && index % 4 == 0;
+        }
+        return role;
+    }
+
+    /// <summary>A piece for each worn slot of the resident's school and level tier, stronger and better set the higher it is.</summary>
+    private static void Dress(RoleRecord role, int index, int level)
+    {
+        var tier = PieceExtras.SuitOf(level);
+        foreach (var slot in WornSlots)
+        {
+            var eid = role.Items.NextEid++;
+            var piece = new Piece
+            {
+                Eid = eid,
+                OriginId = 2_000_000 + slot * 10_000 + role.School * 100 + tier,
+                Quality = Math.Min(5, 1 + level / 20),
+                Level = level,
+                Strengthen = Math.Min(15, level / 6),
+                Gems = [.. Gems.Take(level / 30 + (index % 2))],
+            };
+            role.Items.Pieces.Add(piece);
+            role.Items.Worn[piece.Slot] = eid;
+        }
+    }
+
+    /// <summary>One row of the name table.</summary>
+    public sealed record NameRow(string Last, string Male, string Female);
+
+    /// <summary>The name table of role creation, from the content's tables folder; none when it is missing.</summary>
+    public static IReadOnlyList<NameRow> ReadNames(string? tablesFolder)
+    {
+        var path = tablesFolder is null ? null : Path.Combine(tablesFolder, "Json", "RoleNameTable.json");
+        if (path is null || !File.Exists(path))
+            return [];
+        using var document = JsonDocument.Parse(File.ReadAllText(path));
+        return
+        [
+            .. document.RootElement.EnumerateArray().Select(row => new NameRow(
+                Text(row, "lastName"), Text(row, "maleFirstName"), Text(row, "femaleFirstName"))),
+        ];
+    }
+
+    private static string Text(JsonElement row, string key) => row.TryGetProperty(key, out var value) ? value.GetString() ?? "" : "";
+}

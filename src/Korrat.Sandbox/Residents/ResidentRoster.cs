@@ -1,0 +1,47 @@
+using Korrat.Sandbox.Roles;
+using Korrat.Sandbox.World;
+
+namespace Korrat.Sandbox.Residents;
+
+/// <summary>
+/// The realm's residents: their saved roles, the entities that stand for them on the maps with their pets, and the
+/// rules by which each kind of request to them is answered.
+/// </summary>
+public sealed class ResidentRoster
+{
+    private readonly ResidentStore _store;
+    private readonly Dictionary<int, Resident> _byRid = [];
+    private readonly Func<int> _nextEntityId;
+
+    public ResidentRoster(string folder, string? tablesFolder, Func<int> nextEntityId)
+    {
+        _nextEntityId = nextEntityId;
+        _store = ResidentStore.Open(folder, () => ResidentRoles.Make(ResidentRoles.ReadNames(tablesFolder)));
+        foreach (var role in _store.Roles)
+            _byRid[role.Rid] = new Resident(role);
+    }
+
+    public string? LoadProblem => _store.LoadProblem;
+
+    public IReadOnlyCollection<Resident> All => _byRid.Values;
+
+    public ResidentRules Rules { get; } = new();
+
+    public Resident? ByRid(int rid) => _byRid.GetValueOrDefault(rid);
+
+    public RoleRecord? RoleOf(int rid) => _byRid.GetValueOrDefault(rid)?.Role;
+
+    /// <summary>Stands the map's residents on it, each with its pet out.</summary>
+    public void Populate(WorldMap map)
+    {
+        foreach (var resident in _byRid.Values.Where(r => r.Role.MapId == map.Id))
+        {
+            map.Add(resident);
+            if (resident.Record.PetOriginId != 0)
+                map.Add(new ResidentPet(_nextEntityId(), resident) { Position = resident.Position + new System.Numerics.Vector3(8, 0, -6) });
+        }
+    }
+
+    /// <summary>Keeps a change to a resident, such as a new friend or guild.</summary>
+    public void Changed() => _store.Save();
+}

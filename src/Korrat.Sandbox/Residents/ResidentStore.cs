@@ -1,0 +1,71 @@
+using System.Text.Json;
+using Korrat.Sandbox.Accounts;
+using Korrat.Sandbox.Roles;
+
+namespace Korrat.Sandbox.Residents;
+
+/// <summary>
+/// The residents' roles, saved in the realm's data folder in the same form as the players' roles, through a temporary
+/// file and a rename: a kill mid-save leaves the last whole file.
+/// </summary>
+public sealed class ResidentStore
+{
+    public const string FileName = "residents.json";
+
+    private readonly Lock _gate = new();
+    private readonly string _path;
+    private readonly List<RoleRecord> _roles = [];
+
+    private ResidentStore(string path) => _path = path;
+
+    public string? LoadProblem { get; private set; }
+
+    public IReadOnlyList<RoleRecord> Roles => _roles;
+
+    /// <summary>The saved residents, or new ones made and saved when there are none or the file cannot be read.</summary>
+    public static ResidentStore Open(string folder, Func<List<RoleRecord>> make)
+    {
+        Directory.CreateDirectory(folder);
+        var store = new ResidentStore(Path.Combine(folder, FileName));
+        if (!store.Load())
+        {
+            store._roles.AddRange(make());
+            store.Save();
+        }
+        return store;
+    }
+
+    public RoleRecord? ByRid(int rid) => _roles.Find(r => r.Rid == rid);
+
+    public void Save()
+    {
+        lock (_gate)
+        {
+            var temp = _path + ".tmp";
+            var saved = new RoleStore.SavedRoles { NextRid = ResidentRoles.FirstRid + _roles.Count, Roles = [.. _roles] };
+            File.WriteAllText(temp, JsonSerializer.Serialize(saved, RoleJson.Default.SavedRoles));
+            File.Move(temp, _path, overwrite: true);
+        }
+    }
+
+    private bool Load()
+    {
+        if (!File.Exists(_path))
+            return false;
+        try
+        {
+            var saved = JsonSerializer.Deserialize(File.ReadAllText(_path), RoleJson.Default.SavedRoles)
+                ?? throw new JsonException("the file is empty");
+            if (saved.Roles.Count == 0)
+                return false;
+            _roles.AddRange(saved.Roles);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            var aside = AccountStore.SetAside(_path);
+            LoadProblem = $"the saved residents could not be read ({e.Message}); they were moved to {Path.GetFileName(aside)} and made anew";
+            return false;
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>The follow camera's pitch, yaw and distance: the reset angle, the ground ray, swipes and the talk lock.</summary>
+public sealed class CameraModelTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+    private readonly Node _player = new("Character") { Position = new Vector3(30, 0, -20), EulerAngles = new Vector3(0, 70, 0) };
+    private readonly Node _target;
+    private readonly CameraController _camera;
+
+    public CameraModelTests()
+    {
+        WorldLayers.Define();
+        _target = new Node(CameraController.TargetName, _player) { LocalPosition = new Vector3(0, CameraController.TargetHeight, 0) };
+        _camera = new Node(CameraManager.MainCameraName).AddComponent<CameraController>();
+        CameraManager.Instance.IsFreeCamera = true;
+    }
+
+    [Fact]
+    public void With_nothing_behind_the_player_the_camera_stands_100_away_at_pitch_40_facing_her_way()
+    {
+        _camera.InitCamera(_target);
+
+        Assert.Equal((100f, 40f, 70f, false), (_camera.Dis, _camera.Vec, _camera.Hor, _camera.IsBlock));
+        var line = _camera.Node.Position - _target.Position;
+        Assert.Equal(100, line.Length(), 2);
+        Assert.Equal(100 * MathF.Sin(40 * MathF.PI / 180), line.Y, 2);
+        var facing = Vector3.Transform(Vector3.UnitZ, _player.Rotation);
+        Assert.Equal(-1, Vector3.Dot(Vector3.Normalize(line with { Y = 0 }), facing), 2);
+        Assert.Equal(1, Vector3.Dot(_camera.Node.Forward, -Vector3.Normalize(line)), 3);
+    }
+
+    /// <summary>
+    /// Ground or a camera wall across the camera's line stops it 10 in front, never nearer than 10, for as long as it
+    /// is struck; anything else on the line (a plain prop) does not.
+    /// </summary>
+    [Theory]
+    [InlineData("CameraWall", 50f, 40f)]
+    [InlineData("Terrain", 50f, 40f)]
+    [InlineData("CameraWall", 15f, 10f)]
+    [InlineData("Default", 50f, 100f)]
+    public void What_the_ray_strikes_on_the_camera_line_brings_it_in(string layer, float at, float expected)
+    {
+        _camera.InitCamera(_target);
+        Across(layer, at);
+
+        _game.Frames(30);
+
+        Assert.Equal(expected, _camera.Dis, 2);
+        Assert.Equal(layer != "Default", _camera.IsBlock);
+        Assert.Equal(expected, Vector3.Distance(_camera.Node.Position, _target.Position), 1);
+    }
+
+    /// <summary>Each step turns by 5 at most; the pitch stops at its limits, and the distance follows it as pitch + 60.</summary>
+    [Theory]
+    [InlineData(new[] { 20f, -12f }, 75f, 45f)]
+    [InlineData(new[] { -3f, 2f }, 67f, 38f)]
+    [InlineData(new[] { 0f, -12f, 0f, -12f, 0f, -12f, 0f, -12f }, 70f, 60f)]
+    [InlineData(new[] { 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f, 0f, 9f }, 70f, -40f)]
+    public void Swipes_turn_the_camera_within_its_limits(float[] steps, float hor, float vec)
+    {
+        _camera.InitCamera(_target);
+
+        for (var i = 0; i < steps.Length; i += 2)
+            _camera.OnFingerSwipe(new Vector2(steps[i], steps[i + 1]));
+        _game.Frames(1);
+
+        Assert.Equal((hor, vec, vec + 60), (_camera.Hor, _camera.Vec, _camera.Dis));
+    }
+
+    [Fact]
+    public void A_held_camera_does_not_turn()
+    {
+        _camera.InitCamera(_target);
+        CameraManager.Instance.IsFreeCamera = false;
+
+        _camera.OnFingerSwipe(new Vector2(20, -12));
+
+        Assert.Equal((70f, 40f), (_camera.Hor, _camera.Vec));
+    }
+
+    /// <summary>A talk faces the NPC from 90 at pitch 30, in front of it, deaf to swipes and to the ground ray.</summary>
+    [Fact]
+    public void A_talk_locks_the_camera_on_the_front_of_the_npc()
+    {
+        _camera.InitCamera(_target);
+        var npc = new Node("NPC") { Position = new Vector3(-200, 0, 300), EulerAngles = new Vector3(0, 200, 0) };
+        new Node(CameraController.TargetName, npc) { LocalPosition = new Vector3(0, 20, 0) };
+        var ground = new Node("Hill") { Layer = Layers.NameToLayer("Terrain"), Position = npc.Position + new Vector3(0, 0, -60) };
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 400, 10);
+
+        _camera.SetCameraTarget(npc);
+        _camera.OnFingerSwipe(new Vector2(5, 5));
+        _game.Frames(200);
+
+        Assert.Equal((90f, 30f, 20f, true), (_camera.Dis, _camera.Vec, _camera.Hor, _camera.IsLock));
+        var head = npc.Position + new Vector3(0, 20, 0);
+        Assert.Equal(90, Vector3.Distance(_camera.Node.Position, head), 1);
+        var front = Vector3.Transform(Vector3.UnitZ, npc.Rotation);
+        Assert.True(Vector3.Dot(_camera.Node.Position - head, front) > 70, "the camera is not in front of the NPC");
+    }
+
+    /// <summary>A slab 200 wide and 10 thick across the camera's line at the reset angle, its near face <paramref name="at"/> from the target.</summary>
+    private void Across(string layer, float at)
+    {
+        var back = -Vector3.Transform(Vector3.UnitZ, Euler.FromEuler(40, 70, 0));
+        var slab = new Node("Slab")
+        {
+            Layer = Layers.NameToLayer(layer),
+            Position = _target.Position + back * (at + 5),
+            Rotation = Euler.FromEuler(40, 70, 0),
+        };
+        slab.AddComponent<BoxCollider>().Size = new Vector3(200, 200, 10);
+    }
+
+    public void Dispose() => _game.Dispose();
+}
