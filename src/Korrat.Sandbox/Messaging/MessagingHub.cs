@@ -98,7 +98,8 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
         answer["of"] = op;
         answer["code"] = (int)code;
         peer.Post(answer);
-        if (op == "login" && request["wildcards"] is JsonArray)
+        // A sign-in that names wildcards is answered a second time for its channels; a refused one joined none.
+        if (op == "login" && code == MessagingCode.Ok && request["wildcards"] is JsonArray)
             peer.Post(new JsonObject { ["op"] = "result", ["seq"] = seq, ["of"] = "channels", ["code"] = (int)code });
     }
 

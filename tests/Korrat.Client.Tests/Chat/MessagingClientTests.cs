@@ -52,26 +52,40 @@ public sealed class MessagingClientTests : IDisposable
         Assert.Equal(new Uri(realm.WebUrl + "/"), client.HttpAddress);
     }
 
-    public static TheoryData<int, string> SignInAnswers => new() { { 0, VoiceChannelInfo.WORLD_WILDCARD }, { 3, "" } };
-
-    [Theory]
-    [MemberData(nameof(SignInAnswers))]
-    public void Sign_in_joins_and_a_map_change_reach_the_service_in_the_order_made_over_a_slow_connection(int signInCode, string worldAfter)
+    /// <summary>A game client signed in as 听"松"客 of server 12, on a connection that opens late and sends slowly.</summary>
+    private static (ClientGame Game, MessagingClient Client, SlowSocket Socket) SlowSignedIn(int signInCode)
     {
-        using var game = ClientGame.Core();
+        var game = ClientGame.Core();
         SimpleLocalStorage.StorageInt(GlobalInfo.LAST_SERVER_ID, 12);
         UserData.Instance.Rid = 34567;
         UserData.Instance.NickName = "听\"松\"客";
         UserData.Instance.Orid = 1021;
         var socket = new SlowSocket(signInCode);
-        using var client = new MessagingClient(null, async stop =>
+        var client = new MessagingClient(null, async stop =>
         {
             await Task.Delay(150, stop);
             return socket;
         });
         VoiceChatManager.Instance.Use(client);
-
         VoiceChatManager.Instance.LoginVoice();
+        return (game, client, socket);
+    }
+
+    private static void Pump(MessagingClient client, Func<bool> until)
+    {
+        for (var i = 0; i < 500 && !until(); i++)
+        {
+            Thread.Sleep(10);
+            client.Update();
+        }
+    }
+
+    [Fact]
+    public void Sign_in_joins_and_a_map_change_reach_the_service_in_the_order_made_over_a_slow_connection()
+    {
+        var (game, client, socket) = SlowSignedIn(0);
+        using var _ = game;
+        using var __ = client;
         VoiceChatManager.Instance.RegistMapChannels(1100, 0);
         VoiceChatManager.Instance.RegistMapChannels(1102, 0);
         VoiceChatManager.Instance.SendTextMessage("到了", ChatType.DangQian, _ => { }, "34567,1021,1,0");
@@ -81,24 +95,29 @@ public sealed class MessagingClientTests : IDisposable
             ("login", 0, ""), ("join", 1, "WORLD_WILDCARD"), ("join", 7, "HORN_WILDCARD"), ("join", 3, "2"),
             ("join", 2, "1100"), ("leave", 2, "1100"), ("join", 2, "1102"), ("send", 2, "1102"),
         ];
-        for (var i = 0; i < 500 && socket.Arrived.Count < expected.Length; i++)
-        {
-            Thread.Sleep(10);
-            client.Update();
-        }
+        Pump(client, () => socket.Arrived.Count >= expected.Length);
         Assert.Equal(expected, socket.Arrived.Select(r => (Text(r, "op"), r["channel"]?.GetValue<int>() ?? 0, Text(r, "wildcard"))));
         var login = socket.Arrived[0];
         Assert.Equal(("server_12", """{"nickname":"听\"松\"客", "uid":"server_12_34567"}"""), (Text(login, "server"), Text(login, "identity")));
         Assert.Equal(["WORLD_WILDCARD"], login["wildcards"]!.AsArray().Select(w => w!.GetValue<string>()));
+    }
 
-        // The world's entry follows the answer for the sign-in's channels, which a refused sign-in never joins.
-        VoiceChannelInfo.Instance.ClearData();
-        for (var i = 0; i < 50; i++)
+    [Theory]
+    [InlineData(0, VoiceChannelInfo.WORLD_WILDCARD)]
+    [InlineData(3, "")]
+    public void The_world_channel_is_recorded_when_the_service_answers_for_the_sign_ins_channels(int signInCode, string world)
+    {
+        var (game, client, socket) = SlowSignedIn(signInCode);
+        using var _ = game;
+        using var __ = client;
+
+        Pump(client, () => socket.Answered >= (signInCode == 0 ? 2 : 1));
+        for (var i = 0; i < 5; i++)
         {
-            Thread.Sleep(5);
+            Thread.Sleep(10);
             client.Update();
         }
-        Assert.Equal(worldAfter, VoiceChannelInfo.Instance.GetWildCard(ChatType.ShiJie));
+        Assert.Equal(world, VoiceChannelInfo.Instance.GetWildCard(ChatType.ShiJie));
     }
 
     private static string Text(JsonObject o, string name) => o[name]?.GetValue<string>() ?? "";
@@ -113,8 +132,12 @@ public sealed class MessagingClientTests : IDisposable
         private readonly ConcurrentQueue<JsonObject> _arrived = new();
         private readonly Channel<string> _answers = Channel.CreateUnbounded<string>();
         private int _sent;
+        private int _answered;
 
         public bool IsOpen => true;
+
+        /// <summary>How many answers the client has taken off the connection.</summary>
+        public int Answered => Volatile.Read(ref _answered);
 
         public List<JsonObject> Arrived => [.. _arrived];
 
@@ -136,7 +159,9 @@ public sealed class MessagingClientTests : IDisposable
         {
             try
             {
-                return await _answers.Reader.ReadAsync(stop);
+                var answer = await _answers.Reader.ReadAsync(stop);
+                Interlocked.Increment(ref _answered);
+                return answer;
             }
             catch (Exception e) when (e is OperationCanceledException or ChannelClosedException)
             {

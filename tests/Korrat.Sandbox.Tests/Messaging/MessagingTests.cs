@@ -105,6 +105,18 @@ public sealed class MessagingTests : IDisposable
         Assert.Null(await c.NextMessage(TimeSpan.FromMilliseconds(300)));
         var unjoined = await a.Call(new() { ["op"] = "send", ["channel"] = 3, ["wildcard"] = "1011", ["text"] = "种族" });
         Assert.Equal((int)MessagingCode.NotInChannel, unjoined["code"]!.GetValue<int>());
+
+        // A refused sign-in joins nothing of its list, and says nothing more of it.
+        var stranger = await Peer();
+        var refused = await stranger.Call(new()
+        {
+            ["op"] = "login",
+            ["identity"] = """{"nickname":"x", "uid":"server_1_999999"}""",
+            ["server"] = "server_1",
+            ["wildcards"] = new JsonArray("WORLD_WILDCARD"),
+        });
+        Assert.Equal((int)MessagingCode.UnknownRole, refused["code"]!.GetValue<int>());
+        Assert.Null(await stranger.NextMessage(TimeSpan.FromMilliseconds(200)));
     }
 
     [Fact]
