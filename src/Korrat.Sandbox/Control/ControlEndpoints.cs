@@ -11,8 +11,8 @@ namespace Korrat.Sandbox.Control;
 
 /// <summary>
 /// The realm's control on its loopback web side, for <c>./dev realm</c> and journeys: POST "/control/OP" with a JSON
-/// object and the realm's control key in the <see cref="KeyHeader"/> header. Every answer is a JSON object: "now" and
-/// "open" on success, "error" with a reason otherwise.
+/// object and the realm's control key in the <see cref="KeyHeader"/> header. Every answer is a JSON object: "now",
+/// "open" and "players" on success, "error" with a reason otherwise.
 /// </summary>
 public static class ControlEndpoints
 {
@@ -58,6 +58,8 @@ public static class ControlEndpoints
                 return null;
             case "open":
                 var minutes = body["minutes"] is null ? (double?)null : Number(body, "minutes");
+                if (minutes <= 0)
+                    return "an activity opened by hand runs for more than 0 minutes";
                 control.OpenActivity((int)Number(body, "type"), minutes is { } m ? TimeSpan.FromMinutes(m) : null);
                 return null;
             case "close":
@@ -88,6 +90,7 @@ public static class ControlEndpoints
     {
         ["now"] = realm.Now.ToString("O", CultureInfo.InvariantCulture),
         ["open"] = new JsonArray([.. realm.Control.OpenActivities().Select(t => (JsonNode)t)]),
+        ["players"] = new JsonArray([.. realm.Control.Players().Select(p => (JsonNode)new JsonObject { ["rid"] = p.Rid, ["name"] = p.Name })]),
     }, StatusCodes.Status200OK);
 
     private static IResult Failed(string error) => Json(new JsonObject { ["error"] = error }, StatusCodes.Status400BadRequest);

@@ -67,6 +67,8 @@ public sealed class DriveVerb : IVerb
             using var session = layout is null ? GameSession.Start(options, services, openWindow) : null;
             if (layout is not null)
                 ShowLayout(layout, services);
+            using var control = session?.Realm is { } controlled ? Sandbox.Control.RealmControlClient.Of(controlled) : null;
+            runner.RealmControl = control;
             if (session?.Realm is { } realm)
                 runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
             using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false);

@@ -62,6 +62,7 @@ public sealed class ActivityTests : IDisposable
         var started = Follow(player).Single(f => f.Type == DataType.SMSG_ACTIVE_START);
         Assert.Equal(EveningType, ProtobufUtility.DeserializeProtobuf<sActiveStart>(started.Body).activeType);
         Assert.Equal([EveningType], answer["open"]!.AsArray().Select(n => (int)n!));
+        Assert.Equal(player.Rid, (int)answer["players"]!.AsArray().Single()!["rid"]!);
         using (var late = WorldClient.SignIn(_realm, "晚到者"))
             Assert.Equal([EveningType], late.Snapshot.activeGoing);
 
@@ -108,6 +109,7 @@ public sealed class ActivityTests : IDisposable
     [Theory]
     [InlineData("clock", """{"advance":"soon"}""", "advance needs a number")]
     [InlineData("close", """{"type":3}""", "activity 3 is not open")]
+    [InlineData("open", """{"type":12,"minutes":0}""", "more than 0 minutes")]
     [InlineData("push", """{"type":"NO_SUCH_MESSAGE"}""", "there is no message type NO_SUCH_MESSAGE")]
     [InlineData("warp", "{}", "there is no control \"warp\"")]
     public void A_control_that_cannot_be_done_answers_why_and_changes_nothing(string op, string body, string reason)
