@@ -199,10 +199,10 @@ public sealed class MessagingTests : IDisposable
         var peer = await Peer(realm);
         await peer.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
         await peer.Call(new() { ["op"] = "login", ["uid"] = $"server_7_{rid}" });
-        var chatter = new Residents.ResidentChatter(realm, MessagingEndpoints.MessagingOf(realm));
+        var chatter = new Sandbox.Residents.ResidentChatter(realm, MessagingEndpoints.MessagingOf(realm));
         _owned.Add(chatter);
 
-        clock.Advance(TimeSpan.FromSeconds(Residents.ResidentChatter.FirstAfter));
+        clock.Advance(TimeSpan.FromSeconds(Sandbox.Residents.ResidentChatter.FirstAfter));
         chatter.Tick();
 
         var line = await peer.NextMessage();
