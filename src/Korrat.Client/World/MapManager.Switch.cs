@@ -79,7 +79,7 @@ public sealed partial class MapManager
     /// <summary>Tells the server that the wanted map is set up; from now on it is the current map.</summary>
     public void LoadMapOver()
     {
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cMapLoadOver { mapId = WantedMapId }), DataType.MSG_MAP_LOAD_OVER);
+        Requests.Send(DataType.MSG_MAP_LOAD_OVER, new cMapLoadOver { mapId = WantedMapId });
         CurMapId = WantedMapId;
         IsTransforming = false;
         Util.Log("LoadMapOver");

@@ -215,8 +215,8 @@ public sealed class ConnectionTests : IDisposable
         _game.Frames(10);
 
         Assert.False(MainSocket.IsConnect);
-        Assert.Equal((0, false), (Client.World.MapManager.Instance.WantedMapId, Client.World.MapManager.IsTransforming));
-        Assert.True(Client.Login.LoginManager.Instance.SnapshotUnreadable);
+        Assert.Equal((0, false), (Korrat.Client.World.MapManager.Instance.WantedMapId, Korrat.Client.World.MapManager.IsTransforming));
+        Assert.True(Korrat.Client.Login.LoginManager.Instance.SnapshotUnreadable);
     }
 
     [Fact]
