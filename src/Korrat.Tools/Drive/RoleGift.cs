@@ -1,7 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Net;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Tools.Drive;
@@ -54,7 +53,7 @@ internal static class RoleGift
         var change = Build(field, values);
         if (!MainSocket.IsConnect)
             throw new DriveFailure("give needs the game to be connected to its server; sign in first");
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(change), DataType.MSG_TEST_ROLE_SET);
+        Requests.Send(DataType.MSG_TEST_ROLE_SET, change);
     }
 
     private static int Number(IReadOnlyList<string> values, int index, string field) =>

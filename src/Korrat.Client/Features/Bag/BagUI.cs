@@ -242,7 +242,7 @@ public sealed partial class BagUI : BaseUI
     }
 
     /// <summary>Asks the server for the whole bag, arranged.</summary>
-    public static void OnArrange() => MainSocket.SendMessage(null, DataType.MSG_BAG_REFRESH);
+    public static void OnArrange() => Requests.Send(DataType.MSG_BAG_REFRESH);
 
     public static void OnPickup() => Recycle.AutoRecycleManager.OpenUIPop();
 

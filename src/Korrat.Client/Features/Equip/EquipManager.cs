@@ -58,9 +58,9 @@ public sealed class EquipManager : Singleton<EquipManager>
         return looks.Contains(UserData.Instance.Orid) && UserData.Instance.Level >= grade;
     }
 
-    public static void SendWearMsg(int eid) => Send(new cEquipmentWear { eid = eid }, DataType.MSG_EQUIPMENT_WEAR);
+    public static void SendWearMsg(int eid) => Requests.Send(DataType.MSG_EQUIPMENT_WEAR, new cEquipmentWear { eid = eid });
 
-    public static void SendUnloadMsg(int serverKey) => Send(new cEquipmentTakeoff { eType = serverKey }, DataType.MSG_EQUIPMENT_TAKE_OFF);
+    public static void SendUnloadMsg(int serverKey) => Requests.Send(DataType.MSG_EQUIPMENT_TAKE_OFF, new cEquipmentTakeoff { eType = serverKey });
 
     /// <summary>Takes off the slot of a server key given as decimal text; a text that is no number sends nothing.</summary>
     public static void SendUnloadMsg(string equipType)
@@ -71,7 +71,7 @@ public sealed class EquipManager : Singleton<EquipManager>
             Util.LogError("no slot to take off: " + equipType);
     }
 
-    public static void SendDecomposeMsg(int eid) => Send(new cEquipmentDecompose { eid = eid }, DataType.MSG_EQUIPMENT_DECOMPOSE);
+    public static void SendDecomposeMsg(int eid) => Requests.Send(DataType.MSG_EQUIPMENT_DECOMPOSE, new cEquipmentDecompose { eid = eid });
 
     /// <summary>Decomposes the piece last clicked.</summary>
     public static void SendDecomposeMsg()
@@ -216,5 +216,4 @@ public sealed class EquipManager : Singleton<EquipManager>
             HUDManager.Instance.ShowTip($"分解成功,获得银两:{silver.ToString(CultureInfo.InvariantCulture)}", HUDManager.DefaultSize, new Color(0, 1, 0, 1));
     }
 
-    private static void Send(object record, DataType type) => MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(record), type);
 }
