@@ -47,6 +47,40 @@ public sealed class ModelPreviewTests : IDisposable
         Assert.Same(model, preview.ShowRole(orid));
     }
 
+    public static TheoryData<string, int, string> Beasts() => new()
+    {
+        { "pet", 3105, "Role/3105" },
+        { "mount", 31014, "Mount/31014" },
+        { "skin mount", 30001, "Mount/30001" },
+        { "wing", 1101, "Wing/1101" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Beasts))]
+    public void Pets_mounts_and_wings_stand_on_their_own_rigs_at_the_rigs_place_facing_its_way(string kind, int model, string resource)
+    {
+        var (rig, show) = kind switch
+        {
+            "pet" => (PreviewRig.Pet, (Func<ModelPreview, Node?>)(p => p.ShowPet(model))),
+            "mount" => (PreviewRig.Mount, p => p.ShowMount(model)),
+            "skin mount" => (PreviewRig.SkinMount, p => p.ShowMount(model)),
+            _ => (PreviewRig.Wing, p => p.ShowWing(model)),
+        };
+        var preview = ModelPreview.On(Image("Model_RI", 0), rig);
+        var shown = show(preview);
+
+        Assert.NotNull(shown);
+        Assert.Equal(resource, preview.Shown);
+        Assert.Same(preview.RigNode, shown.Parent);
+        Assert.Equal(rig.Name, preview.RigNode!.Name);
+        Assert.Equal((rig.ModelAt, rig.Yaw), (shown.LocalPosition, shown.LocalEulerAngles.Y));
+        Assert.All(shown.SelfAndDescendants(), part => Assert.Equal(PreviewRig.Layer, part.Layer));
+        if (kind == "wing")
+            Assert.Equal("wing", shown.Name);
+        else
+            Assert.True(shown.GetComponentInChildren<Animator>()!.IsPlaying("STAND_NORMAL"));
+    }
+
     [Fact]
     public void A_drag_across_the_image_turns_the_model_unless_the_panel_forbids_it()
     {
