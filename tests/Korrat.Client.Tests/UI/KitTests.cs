@@ -146,6 +146,19 @@ public sealed class KitTests : IDisposable
     }
 
     [Fact]
+    public void A_countdown_to_a_moment_of_the_server_moves_when_the_server_tells_its_time()
+    {
+        var label = At<Label>("Time_T");
+        Countdown.Until(label, Util_Time.GetTimeStamp() + 120);
+        Assert.Equal("02:00", label.Text);
+
+        // The machine's clock stands still; the server says it is half a minute later than the machine thinks.
+        Util_Time.UpdateTime(Util_Time.GetClientTimeStamp() + 30);
+        _game.Frames(1);
+        Assert.Equal("01:30", label.Text);
+    }
+
+    [Fact]
     public void A_tab_turned_on_shows_its_page_marks_its_caption_and_tells_the_panel_but_a_choice_from_code_does_not_tell()
     {
         var tabs = new[] { "0_TG", "1_TG", "2_TG" }.Select(At<Toggle>).ToList();
@@ -160,9 +173,11 @@ public sealed class KitTests : IDisposable
         Assert.Equal([false, false, true], tabs.Select(t => t.IsOn));
         Assert.Equal([group.Unmarked, group.Unmarked, group.Marked], captions.Select(c => c.Color));
 
-        // The other tab on the same page keeps the page up.
+        // The other tab on the same page keeps the page up; the chosen tab pressed again stays chosen.
         tabs[1].IsOn = true;
         Assert.True(pageB.ActiveSelf);
+        new UiDriver(() => _game.Frames(1)).Click(_sheet.Find("1_TG")!);
+        Assert.Equal([false, true, false], tabs.Select(t => t.IsOn));
 
         group.Select(0);
         Assert.Equal((0, true, false), (group.Selected, pageA.ActiveSelf, pageB.ActiveSelf));
