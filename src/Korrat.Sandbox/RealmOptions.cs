@@ -8,6 +8,9 @@ public sealed record RealmOptions
 
     public string? CipherKey { get; init; }
 
+    /// <summary>The key that the realm's control requests must carry; a fresh one is drawn when none is given.</summary>
+    public string? ControlKey { get; init; }
+
     public int GamePort { get; init; }
 
     public int WebPort { get; init; }

@@ -36,6 +36,11 @@ public sealed partial class MapManager
     /// <summary>The server moves the player to a map: everything is released and the loading scene takes over.</summary>
     public void SMSG_MAP_SWITCH(byte[] data)
     {
+        if (Login.LoginManager.Instance.SnapshotUnreadable)
+        {
+            Util.LogWarning("a map switch after an unreadable snapshot is not followed");
+            return;
+        }
         var message = ProtobufUtility.DeserializeProtobuf<sMapSwitch>(data);
         // A map this client has no scene for would leave the loading scene waiting for ever.
         if (!Engine.Runtime.Current.HasScene(SceneOf(message.mapId)))

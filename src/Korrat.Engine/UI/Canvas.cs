@@ -5,13 +5,15 @@ namespace Korrat.Engine.UI;
 /// <summary>
 /// The root of an interface tree: a rectangle as large as <see cref="Screen.CanvasSize"/>, with its origin at the
 /// bottom left of the window and y up. Canvases are drawn by <see cref="SortOrder"/>, then in the order they were
-/// made; inside one the drawing order is child order. A canvas below another canvas is drawn with its parent.
+/// made; inside one the drawing order is child order. A canvas below another canvas is drawn with its parent, unless it
+/// sorts by itself (<see cref="OverrideSorting"/>).
 /// </summary>
 public sealed class Canvas : Component
 {
     private static long _serial;
 
     private int _sortOrder;
+    private bool _overrideSorting;
 
     internal long Serial { get; private set; }
 
@@ -26,6 +28,25 @@ public sealed class Canvas : Component
             UiSystem.Current.CanvasOrderChanged();
         }
     }
+
+    /// <summary>
+    /// Whether a canvas below another one is drawn and hit in its own turn by <see cref="SortOrder"/> instead of with its
+    /// parent, so that one layer of a canvas can lie over another canvas. A root canvas sorts by itself anyway.
+    /// </summary>
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            if (_overrideSorting == value)
+                return;
+            _overrideSorting = value;
+            UiSystem.Current.CanvasOrderChanged();
+        }
+    }
+
+    /// <summary>True when it is drawn and hit in its own turn: a root, or a canvas below one that sorts by itself.</summary>
+    public bool SortsAlone => _overrideSorting || IsRoot;
 
     public RectTransform RectTransform => Node.GetOrAddComponent<RectTransform>();
 

@@ -12,7 +12,7 @@ public sealed partial class GameWorld
 
     private void RegisterQuests(MessageRouter router)
     {
-        Quests.Register(router, Locked);
+        Quests.Register(router, Saved);
         _realm.Login.Entering += (_, role, snapshot) => Quests.Fill(role, snapshot);
     }
 

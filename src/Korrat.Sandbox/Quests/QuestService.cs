@@ -21,8 +21,8 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
     public const int NormalStone = 3010053;
     public const int SpecialStone = 3010054;
 
-    private readonly List<YbMission> offers = [];
-    private int nextOfferId = FirstOfferId;
+    /// <summary>The mercenary board, kept in the realm's store so that offers outlive a restart.</summary>
+    private List<YbMission> offers => world.Store.Of<MercenaryBoardRecord>().Offers;
 
     public QuestTables Tables => tables;
 
@@ -108,6 +108,24 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
             going = new GoingMission { missionGuid = going.Uid, missionId = going.TaskId, missionType = going.Type },
             yb = offer,
         });
+    }
+
+    /// <summary>
+    /// Counts the school's main line as done up to position <paramref name="index"/> (the tests' setting): the role
+    /// stands there next, and a main-line quest it held before is dropped. False when the position is not past the
+    /// role's own or lies beyond the line's end.
+    /// </summary>
+    public bool FinishMainLineTo(RoleRecord role, int index)
+    {
+        var line = tables.MainLineOf(role.School);
+        var q = Of(role);
+        if (index <= q.MainLine || index > line.Count)
+            return false;
+        foreach (var taskId in line.Take(index).Where(t => !q.Finished.Contains(t)))
+            q.Finished.Add(taskId);
+        q.Going.RemoveAll(g => (TaskType)g.Type == TaskType.MainLine);
+        q.MainLine = index;
+        return true;
     }
 
     private (int, int, YbMission?, string?) MainLineTake(RoleRecord role, int taskId)
@@ -259,7 +277,7 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         roles.Changed();
         var offer = new YbMission
         {
-            ybId = nextOfferId++,
+            ybId = world.Store.Of<MercenaryBoardRecord>().NextOfferId++,
             missionBook = request.missionBook,
             releasePlayerId = player.Role.Rid,
             releasePlayerName = player.Role.Nickname,

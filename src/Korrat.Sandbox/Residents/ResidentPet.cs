@@ -8,7 +8,7 @@ namespace Korrat.Sandbox.Residents;
 public sealed class ResidentPet(int id, Resident master) : Walker(id, CreatureType.Pet)
 {
     /// <summary>Where the pet keeps, beside and a little behind its master.</summary>
-    private static readonly Vector3 Beside = new(8, 0, -6);
+    public static readonly Vector3 Beside = new(8, 0, -6);
 
     public Resident Master { get; } = master;
 

@@ -98,7 +98,8 @@ public static class ResidentRoles
             var guild = index % GuildNames.Length;
             record.GuildId = guild + 1;
             record.GuildName = GuildNames[guild];
-            record.LeadsGuild = index < GuildNames.Length * 4 && index % 4 == 0;
+            // Residents 28, 32 and 36 lead the three guilds, one each.
+            record.LeadsGuild = level >= 60 && index % 4 == 0;
         }
         return role;
     }

@@ -38,7 +38,7 @@ public sealed class ResidentRoster
         {
             map.Add(resident);
             if (resident.Record.PetOriginId != 0)
-                map.Add(new ResidentPet(_nextEntityId(), resident) { Position = resident.Position + new System.Numerics.Vector3(8, 0, -6) });
+                map.Add(new ResidentPet(_nextEntityId(), resident) { Position = resident.Position + ResidentPet.Beside });
         }
     }
 

@@ -27,6 +27,14 @@ public sealed class ContentTables
 
     public sealed record AttackRow(int Id, int CoolDownMs, float Distance, int ManaCost);
 
+    /// <summary>
+    /// One row of the activity calendar: a day row runs every day (year, month and day 0) or on its date; a week row
+    /// runs on its weekday, 1 Monday to 7 (or 0) Sunday. It starts at its hour and minute and lasts its seconds.
+    /// </summary>
+    public sealed record ActivityRow(int Id, int Type, int Hour, int Minute, int DurationSeconds, int Year, int Month, int Day, int? Weekday);
+
+    public IReadOnlyList<ActivityRow> Activities { get; private init; } = [];
+
     public IReadOnlyDictionary<int, MapRow> Maps { get; private init; } = new Dictionary<int, MapRow>();
 
     public IReadOnlyDictionary<int, GateRow> Gates { get; private init; } = new Dictionary<int, GateRow>();
@@ -56,6 +64,7 @@ public sealed class ContentTables
             Skills = Rows(Json("skill_sql")).ToDictionary(r => r.Id, r => new SkillRow(r.Id, (int)Number(Level(r.Row, "0"), "needLevel"))),
             Attacks = Rows(Json("skill_active")).ToDictionary(r => r.Id, r => new AttackRow(
                 r.Id, (int)Number(Level(r.Row, "1"), "cdTime"), (float)Number(Level(r.Row, "1"), "attackDistance"), (int)Number(Level(r.Row, "1"), "spendMP"))),
+            Activities = [.. Rows(Package("ActivityDay")).Select(r => Activity(r.Id, r.Row, weekly: false)), .. Rows(Package("ActivityWeek")).Select(r => Activity(r.Id, r.Row, weekly: true))],
         };
     }
 
@@ -82,6 +91,11 @@ public sealed class ContentTables
                 yield return (id, property.Value.Clone());
         }
     }
+
+    private static ActivityRow Activity(int id, JsonElement row, bool weekly) => new(
+        id, (int)Number(row, "activityType"), (int)Number(row, "hour"), (int)Number(row, "minute"), (int)Number(row, "duration"),
+        weekly ? 0 : (int)Number(row, "year"), weekly ? 0 : (int)Number(row, "month"), weekly ? 0 : (int)Number(row, "day"),
+        weekly ? (int)Number(row, "weekday") : null);
 
     private static JsonElement Level(JsonElement row, string level) =>
         row.TryGetProperty(level, out var value) && value.ValueKind == JsonValueKind.Object ? value : default;

@@ -33,6 +33,15 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The realm's roles, which a rename writes.</summary>
     internal RoleStore Roles => _realm.Roles;
 
+    /// <summary>The realm's own state, which belongs to no one role.</summary>
+    internal Store.RealmStore Store => _realm.Store;
+
+    /// <summary>The realm's one clock.</summary>
+    internal RealmClock Clock => _realm.Clock;
+
+    /// <summary>Everyone who stands in the game now.</summary>
+    internal IEnumerable<PlayerEntity> Players => _byConnection.Values;
+
     /// <summary>Entity ids start far above role ids and the NPCs' 4000-4999, so no look-up can mistake one for another.</summary>
     public const int FirstEntityId = 10_000_000;
 
@@ -94,10 +103,10 @@ public sealed partial class GameWorld : IDisposable
         router.On(DataType.MSG_BAG_REFRESH, Locked(bag.OnSort));
         bag.Register(router, Locked);
         new Messaging.ChatRequests(this).Register(router, Locked);
-        router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
+        router.On(DataType.MSG_TEST_ROLE_SET, Saved(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
         RegisterQuests(router);
         _features = Features.RealmFeatures.Create(this);
-        var routes = new Features.FeatureRoutes(router, Locked);
+        var routes = new Features.FeatureRoutes(router, Saved);
         foreach (var feature in _features)
             feature.Register(routes);
     }
@@ -105,11 +114,54 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The realm's features, found in its folders; see <see cref="Features.IRealmFeature"/>.</summary>
     internal IReadOnlyList<Features.IRealmFeature> RealmFeatures => _features;
 
+    /// <summary>The world's one feature of that kind.</summary>
+    internal T Feature<T>()
+        where T : Features.IRealmFeature => _features.OfType<T>().Single();
+
     private Action<Connection, byte[]> Locked(Action<Connection, byte[]> handler) => (c, body) =>
     {
         lock (Gate)
+        {
             handler(c, body);
+            Flush();
+        }
     };
+
+    /// <summary>
+    /// As <see cref="Locked"/>, for the features' requests: the roles and the realm's store are saved after the handler,
+    /// so that its code needs no call of its own to save; a save that finds nothing changed writes nothing.
+    /// </summary>
+    private Action<Connection, byte[]> Saved(Action<Connection, byte[]> handler) => Locked((c, body) =>
+    {
+        handler(c, body);
+        _realm.Roles.Changed();
+        _realm.Store.Changed();
+    });
+
+    /// <summary>Runs a change from outside the wire under the world's gate, and saves what it changed.</summary>
+    internal T Saving<T>(Func<T> change)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                return change();
+            }
+            finally
+            {
+                _realm.Roles.Changed();
+                _realm.Store.Changed();
+                Flush();
+            }
+        }
+    }
+
+    /// <summary>Writes the roles and the realm's store if anything marked them changed.</summary>
+    private void Flush()
+    {
+        _realm.Roles.Flush();
+        _realm.Store.Flush();
+    }
 
     /// <summary>Runs the world on its own thread, one step every <paramref name="tick"/>.</summary>
     internal void Start(TimeSpan tick)
@@ -151,6 +203,10 @@ public sealed partial class GameWorld : IDisposable
                 Fights.Cool(player, now);
             foreach (var feature in _features)
                 feature.Step(now);
+            // A timed rule may have changed what is kept; a save that finds nothing changed writes nothing.
+            _realm.Roles.Changed();
+            _realm.Store.Changed();
+            Flush();
         }
     }
 
@@ -296,6 +352,7 @@ public sealed partial class GameWorld : IDisposable
                 Keep(entity);
             _byConnection.Clear();
             _realm.Roles.Changed();
+            Flush();
         }
     }
 

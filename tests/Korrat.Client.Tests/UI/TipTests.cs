@@ -1,6 +1,7 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
+using Korrat.Engine;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.Tests.UI;
@@ -63,6 +64,35 @@ public sealed class TipTests : IDisposable
 
         Assert.Null(layer.Find("Map_Tip"));
         Assert.NotNull(layer.Find("SpecialTip"));
+    }
+
+    [Fact]
+    public void A_tip_raised_from_an_open_panel_is_drawn_over_it_and_lets_the_pointer_through_to_it()
+    {
+        var panel = new Node("Cover", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        panel.AddComponent<RectTransform>().Stretch();
+        var cover = panel.AddComponent<Image>();
+        cover.Color = Color.FromHex("#182E4C");
+        _game.Frames(1);
+        using var before = UiSnapshot.Render();
+
+        HUDManager.Instance.ShowTip("此功能暂未开放");
+        _game.Frames(2);
+        using var after = UiSnapshot.Render();
+
+        // The tip starts at the centre of the screen and rises from there.
+        var centre = (X: before.Width / 2, Y: before.Height / 2);
+        var changed = 0;
+        for (var y = centre.Y - 60; y < centre.Y + 20; y++)
+        {
+            for (var x = centre.X - 60; x < centre.X + 60; x++)
+                changed += before.GetPixel(x, y) != after.GetPixel(x, y) ? 1 : 0;
+        }
+        Assert.True(changed > 200, $"the tip changed {changed} pixels over the panel");
+
+        var hits = new List<RaycastHit>();
+        new GraphicRaycaster().Raycast(Runtime.Current.Screen.CanvasSize / 2, hits);
+        Assert.Equal(panel, hits.MaxBy(h => h.Depth).Node);
     }
 
     public void Dispose() => _game.Dispose();

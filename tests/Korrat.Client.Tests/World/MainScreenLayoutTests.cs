@@ -89,5 +89,29 @@ public sealed class MainScreenLayoutTests : IDisposable
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    [Fact]
+    public void Every_text_drawn_straight_over_the_world_has_an_ink_stroke()
+    {
+        _map.Game.Frames(3);
+        var game = UUIManager.GetUILayer(UILayer.STATIC)!.Find("game")!;
+        var drawnBefore = new List<Rect>();
+        var bare = new List<string>();
+        foreach (var node in game.SelfAndDescendants())
+        {
+            if (!node.ActiveInHierarchy || node.GetComponent<RectTransform>() is not { } rect)
+                continue;
+            var bounds = rect.CanvasBounds;
+            if (node.GetComponent<Label>() is { } label && !string.IsNullOrEmpty(label.Text) && label.OutlineWidth <= 0)
+            {
+                var centre = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
+                if (!drawnBefore.Any(r => r.Contains(centre)))
+                    bare.Add(PathUnder(game, node));
+            }
+            if (node.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0.3f)
+                drawnBefore.Add(bounds);
+        }
+        Assert.True(bare.Count == 0, "texts with nothing behind them but the world: " + string.Join(", ", bare));
+    }
+
     public void Dispose() => _map.Dispose();
 }

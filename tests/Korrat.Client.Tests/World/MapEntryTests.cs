@@ -74,7 +74,8 @@ public sealed class MapEntryTests : IDisposable
 
         var camera = CameraManager.Instance.MainCamera!.Node;
         var behind = role.Position - camera.Position;
-        Assert.InRange(new Vector2(behind.X, behind.Z).Length(), 90, 105);
+        // The camera starts at its reset angle: 100 away along a line 40 degrees down, about 77 behind and 64 above.
+        Assert.InRange(new Vector2(behind.X, behind.Z).Length(), 70, 85);
         Assert.True(camera.Position.Y > role.Position.Y + 40);
     }
 

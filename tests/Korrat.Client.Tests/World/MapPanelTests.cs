@@ -130,9 +130,10 @@ public sealed class MapPanelTests : IDisposable
     public void Only_the_field_maps_let_the_world_map_offer_a_transfer()
     {
         _map.Enter(1000, new Vector3(-39, -9, 3));
-        var world = new Node("world").AddComponent<WorldMapUI>();
+        Panels.OpenUI(EnumUIType.WorldMap);
+        _map.Game.Frames(2);
 
-        world.OnBtnMethod(new Node("1102"));
+        Panels.GetUI<WorldMapUI>(EnumUIType.WorldMap)!.OnBtnMethod(new Node("1102"));
 
         Assert.Equal(WorldMapUI.NoTransferText, HUDManager.Instance.Shown[^1].Info);
         Assert.False(Panels.IsInDictUIs(EnumUIType.MinimapTP));

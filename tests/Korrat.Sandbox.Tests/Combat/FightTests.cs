@@ -178,9 +178,9 @@ public sealed class FightTests
         Assert.Equal(
             [DataType.MSG_FIGHT_ACTION, DataType.MSG_FIGHT_HURT, DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.MSG_FIGHT_ACTION, DataType.SMSG_ROLE_GROWUP,
              DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR],
-            Kinds(frames.SkipWhile(f => f.Type != DataType.MSG_FIGHT_ACTION || WorldClient.Decode<sAction>(f).id != client.Rid).TakeLast(9),
+            Kinds(frames.SkipWhile(f => f.Type != DataType.MSG_FIGHT_ACTION || WorldClient.Decode<sAction>(f).id != client.Rid),
                 DataType.MSG_FIGHT_ACTION, DataType.MSG_FIGHT_HURT, DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.SMSG_ROLE_GROWUP,
-                DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR));
+                DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR).TakeLast(9));
         var death = frames.Where(f => f.Type == DataType.MSG_FIGHT_ACTION).Select(WorldClient.Decode<sAction>).Last();
         Assert.Equal((monster.id, Death), (death.id, death.status));
         Assert.True(WorldClient.Decode<sRoleGrowUp>(frames.Single(f => f.Type == DataType.SMSG_ROLE_GROWUP)).exp > 0);

@@ -6,9 +6,10 @@ namespace Korrat.Client.UI;
 
 /// <summary>
 /// A camera rig of a model preview: where the model stands under the rig, which way it faces, and how far back the camera
-/// sits to frame it. The camera looks along +z; a yaw of 180 turns a model to face it.
+/// sits to frame it. The camera looks along +z from <paramref name="EyeHeight"/> above the rig's origin; a yaw of 180
+/// turns a model to face it.
 /// </summary>
-public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float CameraBack)
+public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float CameraBack, float EyeHeight = 0)
 {
     /// <summary>A role, for the friend, suit and fashion previews.</summary>
     public static readonly PreviewRig Role = new("FriendRoleRICamera", new(0, -10, 0), 150, 48);
@@ -19,8 +20,8 @@ public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float C
 
     public static readonly PreviewRig Mount = new("MountRICamera", new(0, -15, 0), 150, 72);
 
-    /// <summary>The mount skins stand lower: they are the tallest of the mounts.</summary>
-    public static readonly PreviewRig SkinMount = new("HHMountRICamera", new(0, -30, 0), 150, 110);
+    /// <summary>The mount skins stand lower, and the camera looks at them from lower down.</summary>
+    public static readonly PreviewRig SkinMount = new("HHMountRICamera", new(0, -30, 0), 150, 72, EyeHeight: -15);
 
     /// <summary>Wings hang unrotated in front of the rig's origin, seen from behind as they are worn.</summary>
     public static readonly PreviewRig Wing = new("WingRICamera", new(0, 0, 25), 0, 40);

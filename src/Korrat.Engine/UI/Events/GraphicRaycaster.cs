@@ -15,14 +15,28 @@ public sealed class GraphicRaycaster : IRaycaster
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.IsRoot && canvas.IsActiveAndEnabled)
-                Walk(canvas.Node, canvasPoint, hits, ref depth);
+            if (canvas.SortsAlone && canvas.IsActiveAndEnabled && !PassedThrough(canvas.Node.Parent))
+                Walk(canvas.Node, canvas.Node, canvasPoint, hits, ref depth);
         }
     }
 
-    private static void Walk(Node node, Vector2 point, List<RaycastHit> hits, ref int depth)
+    /// <summary>Whether a group above a canvas that sorts by itself lets the pointer through, as it would its parent's walk.</summary>
+    private static bool PassedThrough(Node? node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false })
+                return true;
+        }
+        return false;
+    }
+
+    private static void Walk(Node node, Node start, Vector2 point, List<RaycastHit> hits, ref int depth)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
+            return;
+        // A canvas below that sorts by itself is walked in its own turn.
+        if (node != start && node.GetComponent<Canvas>() is { OverrideSorting: true, Enabled: true })
             return;
         // Indexed loops: the lists are seen through interfaces, whose enumerators would be boxed for every node.
         var components = node.Components;
@@ -43,6 +57,6 @@ public sealed class GraphicRaycaster : IRaycaster
         depth++;
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
-            Walk(children[i], point, hits, ref depth);
+            Walk(children[i], start, point, hits, ref depth);
     }
 }

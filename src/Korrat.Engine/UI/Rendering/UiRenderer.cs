@@ -10,6 +10,9 @@ public sealed class UiRenderer : IDisposable
 {
     private readonly UiDrawContext _context = new(null!);
 
+    /// <summary>The canvas whose turn it is; a canvas below it that sorts by itself waits for its own turn.</summary>
+    private Node? _drawing;
+
     /// <summary>How far a pressed styled control and everything in it sinks, in canvas units.</summary>
     public const float PressDepth = 1;
 
@@ -25,8 +28,10 @@ public sealed class UiRenderer : IDisposable
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.IsActiveAndEnabled && c.IsRoot)
-                DrawNode(c.Node, 1, screen.Scale, screen.PixelHeight, 0);
+            if (!c.IsActiveAndEnabled || !c.SortsAlone)
+                continue;
+            _drawing = c.Node;
+            DrawNode(c.Node, c.Node.Parent is { } parent ? CanvasGroup.AlphaOf(parent) : 1, screen.Scale, screen.PixelHeight, 0);
         }
         canvas.ResetMatrix();
     }
@@ -52,6 +57,8 @@ public sealed class UiRenderer : IDisposable
                 case Mask m when m.Enabled:
                     mask = m;
                     break;
+                case Canvas { OverrideSorting: true, Enabled: true } when node != _drawing:
+                    return;
                 // The last state on a node wins, so that a shown state outranks the control's own.
                 case IVisualState v when components[i].Enabled:
                     visual = v;

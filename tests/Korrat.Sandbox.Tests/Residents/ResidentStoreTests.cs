@@ -1,0 +1,64 @@
+using System.Text.Json.Nodes;
+using Korrat.Sandbox.Residents;
+
+namespace Korrat.Sandbox.Tests.Residents;
+
+/// <summary>The residents' saved roles: made once, in a player's form, and never lost to a broken save.</summary>
+public sealed class ResidentStoreTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("residents-").FullName;
+
+    private static string Tables => Sandbox.World.ContentTables.FindFolder()!;
+
+    private ResidentRoster Open() => new(_folder, Tables, () => 0);
+
+    [Fact]
+    public void Residents_are_made_over_the_six_models_and_the_levels_with_names_from_the_name_table()
+    {
+        var roster = Open();
+        var roles = roster.All.Select(r => r.Role).ToList();
+        var names = ResidentRoles.ReadNames(Tables);
+
+        Assert.Equal(ResidentRoles.Count, roles.Count);
+        Assert.Equal([1010, 1011, 1020, 1021, 1030, 1031], roles.Select(r => r.OriginId).Distinct().Order());
+        Assert.Equal((ResidentRoles.LowestLevel, ResidentRoles.HighestLevel), (roles.Min(r => r.Level), roles.Max(r => r.Level)));
+        Assert.Equal(roles.Count, roles.Select(r => r.Nickname).Distinct().Count());
+        Assert.All(roles, r => Assert.Contains(names, n => r.Nickname.StartsWith(n.Last, StringComparison.Ordinal)));
+        Assert.All(roles, r => Assert.Equal(6, r.Items.Worn.Count));
+        var top = roles.MaxBy(r => r.Level)!;
+        Assert.All(top.Items.Pieces, p => Assert.True(p.Strengthen > 0 && p.Gems.Count > 0 && p.OriginId % 100 == 7));
+        var records = roster.All.Select(r => r.Record).ToList();
+        Assert.Equal([1, 2, 3], records.Where(r => r.LeadsGuild).Select(r => r.GuildId).Order());
+        Assert.Contains(records, r => r.MountOriginId != 0 && r.PetOriginId != 0 && r.WingSkin != 0 && r.Vip > 0 && r.Title != 0);
+    }
+
+    [Fact]
+    public void A_change_is_kept_across_a_restart_and_a_save_cut_short_loses_nothing()
+    {
+        var first = Open();
+        first.All.First().Record.Warmth = 77;
+        first.Changed();
+        var path = Path.Combine(_folder, ResidentStore.FileName);
+        File.WriteAllText(path + ".tmp", "{ \"Roles\": [ { \"Rid\": 9");
+
+        var second = Open();
+        Assert.Null(second.LoadProblem);
+        Assert.Equal(77, second.All.First().Record.Warmth);
+        var saved = JsonNode.Parse(File.ReadAllText(path))!["Roles"]!.AsArray()[0]!;
+        Assert.NotNull(saved["Features"]!["Resident"]);
+        Assert.NotNull(saved["Items"]);
+    }
+
+    [Fact]
+    public void A_damaged_file_is_set_aside_and_the_residents_made_anew()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, ResidentStore.FileName), "not json");
+        var roster = Open();
+        Assert.Equal(ResidentRoles.Count, roster.All.Count);
+        Assert.NotNull(roster.LoadProblem);
+        Assert.Equal(2, Directory.GetFiles(_folder).Length);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
