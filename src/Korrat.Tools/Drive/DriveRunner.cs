@@ -141,6 +141,12 @@ public sealed class DriveRunner : IDisposable
                 Cut();
                 _ui.Frames(1);
                 break;
+            case SpoilStep spoil:
+                if (SpoilFrame is null)
+                    throw new DriveFailure("spoil needs the sandbox of this process; there is none when servers are named");
+                SpoilFrame(spoil.Spoil);
+                _ui.Frames(1);
+                break;
             case MonkeyStep monkey:
                 new Monkey(_ui, Cut, LoggedError).Play(monkey);
                 break;
@@ -157,6 +163,9 @@ public sealed class DriveRunner : IDisposable
 
     /// <summary>What <c>cut</c> does: set by whoever started the realm.</summary>
     public Action? CutConnection { get; set; }
+
+    /// <summary>What <c>spoil</c> does: set by whoever put a proxy between the game and its realm.</summary>
+    public Action<FrameSpoil>? SpoilFrame { get; set; }
 
     /// <summary>The control of the realm that <c>give</c>, <c>clock</c>, <c>open</c> and <c>push</c> reach: set by whoever started it.</summary>
     public Sandbox.Control.RealmControlClient? RealmControl { get; set; }

@@ -67,6 +67,9 @@ public sealed class DriveVerb : IVerb
             using var session = layout is null ? GameSession.Start(options, services, openWindow) : null;
             if (layout is not null)
                 ShowLayout(layout, services);
+            using var proxy = session?.Realm is { } spoiled && steps.Any(s => s is SpoilStep) ? SpoilThrough(spoiled) : null;
+            if (proxy is not null)
+                runner.SpoilFrame = proxy.SpoilNext;
             using var control = session?.Realm is { } controlled ? Sandbox.Control.RealmControlClient.Of(controlled) : null;
             runner.RealmControl = control;
             if (session?.Realm is { } realm)
@@ -85,6 +88,14 @@ public sealed class DriveVerb : IVerb
             Console.Error.WriteLine($"{file}: the game's log: {log.Path}");
             return 1;
         });
+    }
+
+    /// <summary>A proxy that can spoil the realm's frames, named in the server list in the realm's place.</summary>
+    private static SpoilingProxy SpoilThrough(Sandbox.Realm realm)
+    {
+        var proxy = SpoilingProxy.Start(realm.GamePort);
+        realm.Options.ListedGamePort = proxy.Port;
+        return proxy;
     }
 
     /// <summary>A bare game with one layout on its own canvas: for scripts that try the interface alone.</summary>
