@@ -31,10 +31,6 @@ internal sealed class ActivitiesFeature : IRealmFeature
     /// <summary>The activity types running now, with the time each ends.</summary>
     public IReadOnlyDictionary<int, DateTimeOffset> Open => _open;
 
-    public void Register(FeatureRoutes routes)
-    {
-    }
-
     public void Fill(RoleRecord role, sEnterGame snapshot) => snapshot.activeGoing.AddRange(_open.Keys.Order());
 
     public void Step(DateTimeOffset now)

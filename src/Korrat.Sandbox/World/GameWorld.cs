@@ -103,10 +103,10 @@ public sealed partial class GameWorld : IDisposable
         router.On(DataType.MSG_BAG_REFRESH, Locked(bag.OnSort));
         bag.Register(router, Locked);
         new Messaging.ChatRequests(this).Register(router, Locked);
-        router.On(DataType.MSG_TEST_ROLE_SET, Saved(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
+        router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags).OnTestRoleSet));
         RegisterQuests(router);
         _features = Features.RealmFeatures.Create(this);
-        var routes = new Features.FeatureRoutes(router, Saved);
+        var routes = new Features.FeatureRoutes(router, Locked);
         foreach (var feature in _features)
             feature.Register(routes);
     }
@@ -118,25 +118,20 @@ public sealed partial class GameWorld : IDisposable
     internal T Feature<T>()
         where T : Features.IRealmFeature => _features.OfType<T>().Single();
 
+    /// <summary>
+    /// A request's handler under the world's gate. The roles and the realm's store are saved after it, so that no
+    /// handler needs a call of its own to save; a save that finds no byte changed writes nothing.
+    /// </summary>
     private Action<Connection, byte[]> Locked(Action<Connection, byte[]> handler) => (c, body) =>
     {
         lock (Gate)
         {
             handler(c, body);
+            _realm.Roles.Changed();
+            _realm.Store.Changed();
             Flush();
         }
     };
-
-    /// <summary>
-    /// As <see cref="Locked"/>, for the features' requests: the roles and the realm's store are saved after the handler,
-    /// so that its code needs no call of its own to save; a save that finds nothing changed writes nothing.
-    /// </summary>
-    private Action<Connection, byte[]> Saved(Action<Connection, byte[]> handler) => Locked((c, body) =>
-    {
-        handler(c, body);
-        _realm.Roles.Changed();
-        _realm.Store.Changed();
-    });
 
     /// <summary>Runs a change from outside the wire under the world's gate, and saves what it changed.</summary>
     internal T Saving<T>(Func<T> change)
