@@ -91,6 +91,23 @@ public sealed class ActivityTests : IDisposable
     }
 
     [Fact]
+    public void A_realm_started_while_an_activity_runs_has_it_open_for_the_first_entry()
+    {
+        using var late = Realm.Start(new RealmOptions
+        {
+            DataDir = Path.Combine(_folder, "late"),
+            Clock = RealmClock.StoppedAt(Evening.AddMinutes(11), TimeZoneInfo.Utc),
+            WorldTick = TimeSpan.Zero,
+            TablesFolder = Path.Combine(_folder, "tables"),
+        });
+
+        using var player = WorldClient.SignIn(late, "迟来者");
+
+        Assert.Equal([EveningType], player.Snapshot.activeGoing);
+        Assert.Empty(Types<sActiveStart>(Follow(player), DataType.SMSG_ACTIVE_START, s => s.activeType));
+    }
+
+    [Fact]
     public void An_activity_opened_by_hand_starts_now_and_runs_for_its_time()
     {
         using var player = WorldClient.SignIn(_realm, "急性子");
