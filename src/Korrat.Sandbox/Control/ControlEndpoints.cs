@@ -54,7 +54,7 @@ public static class ControlEndpoints
                 if (Text(body, "set") is { } at)
                     control.SetClock(DateTimeOffset.Parse(at, CultureInfo.InvariantCulture));
                 else
-                    control.Advance(TimeSpan.FromSeconds(Number(body, "advance")));
+                    control.Advance(Seconds(Number(body, "advance")));
                 return null;
             case "open":
                 var minutes = body["minutes"] is null ? (double?)null : Number(body, "minutes");
@@ -107,6 +107,12 @@ public static class ControlEndpoints
         null => null,
         _ => body[name]!.ToJsonString(),
     };
+
+    /// <summary>A span of that many seconds; one longer than the calendar is refused as a move past its ends.</summary>
+    private static TimeSpan Seconds(double seconds) =>
+        Math.Abs(seconds) < TimeSpan.MaxValue.TotalSeconds / 2
+            ? TimeSpan.FromSeconds(seconds)
+            : throw new ArgumentException("the clock cannot be moved past the calendar's ends");
 
     private static double Number(JsonObject body, string name) =>
         double.TryParse(Text(body, name), NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n)

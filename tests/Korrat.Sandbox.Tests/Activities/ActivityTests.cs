@@ -125,6 +125,8 @@ public sealed class ActivityTests : IDisposable
 
     [Theory]
     [InlineData("clock", """{"advance":"soon"}""", "advance needs a number")]
+    [InlineData("clock", """{"advance":1e300}""", "past the calendar's ends")]
+    [InlineData("clock", """{"advance":300000000000}""", "past the calendar's ends")]
     [InlineData("close", """{"type":3}""", "activity 3 is not open")]
     [InlineData("open", """{"type":12,"minutes":0}""", "more than 0 minutes")]
     [InlineData("push", """{"type":"NO_SUCH_MESSAGE"}""", "there is no message type NO_SUCH_MESSAGE")]
