@@ -20,7 +20,6 @@ using Korrat.Client.World;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
-using Korrat.Sandbox;
 
 namespace Korrat.Client.Tests.Login;
 
@@ -41,46 +40,22 @@ public sealed class TwoAccountsTests : IDisposable
     private const int FirstFinishedQuest = 100024;
     private const int FirstTutorial = 3;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("realm-accounts-").FullName;
-    private readonly Realm _realm;
-    private readonly ClientGame _game;
-    private readonly MessagingClient _messaging;
+    private readonly RealmGame _run = new();
 
-    public TwoAccountsTests()
-    {
-        _realm = Realm.Start(new RealmOptions { DataDir = _folder });
-        _game = ClientGame.Core(_realm.CipherKey, _realm.WebUrl);
-        Tests.World.TablePackages.Open();
-        var prefs = ClientContext.Preferences;
-        prefs.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
-        prefs.SetInt(GlobalInfo.LAST_PORT, _realm.GamePort);
-        prefs.SetInt(GlobalInfo.LAST_SERVER_ID, 1);
-        prefs.SetString(GlobalInfo.LAST_SERVER_NAME, _realm.Options.ServerName);
-        _messaging = new MessagingClient(_realm.WebUrl);
-        VoiceChatManager.Instance.Use(_messaging);
-    }
+    public void Dispose() => _run.Dispose();
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        _messaging.Dispose();
-        _realm.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
-
-    private void Wait(Func<bool> condition, string what, int frames = 1500) =>
-        Assert.True(_game.StepUntil(condition, frames), $"waited for {what}; scene {_game.SceneName}; {string.Join(" | ", _game.Errors.Take(2))}");
+    private void Wait(Func<bool> condition, string what) => _run.Wait(condition, what);
 
     private static bool Shown(string page) => LoginPop.Current?.Node.Find("RoleBG_P/" + page)?.ActiveInHierarchy == true;
 
     private bool InMap() =>
-        MapManager.Instance.CurMapId != 0 && _game.SceneName == MapManager.SceneOf(MapManager.Instance.CurMapId)
+        MapManager.Instance.CurMapId != 0 && _run.Game.SceneName == MapManager.SceneOf(MapManager.Instance.CurMapId)
         && GamePop.Current is not null && ResourceLoadPop.Current is null && !MapManager.IsTransforming;
 
     /// <summary>From the login screen: a new account, a new role of the school and sex, and its first map.</summary>
     private int SignIn(string account, int school, int sex, string nickname)
     {
-        Wait(() => _game.SceneName == GlobalInfo.Login && LoginPop.Current is not null, "the login panel");
+        Wait(() => _run.Game.SceneName == GlobalInfo.Login && LoginPop.Current is not null, "the login panel");
         LoginAccount.Remember(account, "words-of-" + account);
         MainSocket.StartConnect();
         Wait(() => Shown("CreateRole_P"), "the role creation page");
@@ -110,7 +85,7 @@ public sealed class TwoAccountsTests : IDisposable
         Send(DataType.MSG_BAG_TO_STORAGE, new cBagToStorage { srcIndex = bag.FindBagIndex(Gem), num = 2 });
         Send(DataType.MSG_EQUIPMENT_WEAR, new cEquipmentWear { eid = sword });
         Wait(() => bag.WarehouseItems.Values.Any(i => i.originId == Gem) && bag.Worn.Values.Any(p => p.Piece?.eid == sword), "the gem stored and the sword worn");
-        using var neighbour = RealmLink.SignIn(_realm, "neighbour", 1021);
+        using var neighbour = RealmLink.SignIn(_run.Realm, "neighbour", 1021);
         var neighbourRid = neighbour.Snapshot.rid;
         Wait(() => RoleManager.Instance.PlayerMap.ContainsKey(neighbourRid), "the neighbour in view");
         TargetManager.Instance.SetTarget(Client.World.CreatureType.PLAYER, neighbourRid);
@@ -127,7 +102,7 @@ public sealed class TwoAccountsTests : IDisposable
         VipInfo.Instance.OrderIdList.Add(FirstOrder);
         UserData.Instance.Title_0_Id = FirstTitle;
         GameManager.Instance.isOpenLeftP = true;
-        _game.Frames(2);
+        _run.Game.Frames(2);
         var first = new FirstAccount(rid, neighbourRid, sword, UserData.Instance.School,
             [.. Features.Skill.SkillInfo.Instance.RoleSkillDic.Keys], [.. NPCInfo.Instance.NPCDictionary.Values]);
 
@@ -135,10 +110,10 @@ public sealed class TwoAccountsTests : IDisposable
         Assert.Empty(Missing(Contents()));
         Assert.Empty(Missing(Marks(first)));
 
-        _game.ExpectErrors = true;
+        _run.Game.ExpectErrors = true;
         SDKTool.onLogout("");
-        Wait(() => _game.SceneName == GlobalInfo.Login && LoginPop.Current is not null, "the login screen");
-        _game.Frames(3);
+        Wait(() => _run.Game.SceneName == GlobalInfo.Login && LoginPop.Current is not null, "the login screen");
+        _run.Game.Frames(3);
         Assert.Empty(Holding(Contents()));
         Assert.Empty(Holding(Marks(first)));
         Assert.False(VoiceChatManager.HasLogin || VoiceChatManager.HasFirstRegist);
@@ -147,7 +122,7 @@ public sealed class TwoAccountsTests : IDisposable
         var second = SignIn("second-account", 2, 1, "林间客");
         Assert.NotEqual(rid, second);
         Assert.Empty(Holding(Marks(first)));
-        var holdings = _realm.Roles.ByRid(second)!.Items;
+        var holdings = _run.Realm.Roles.ByRid(second)!.Items;
         Assert.Equal(holdings.Bag.OrderBy(c => c.Index).Select(c => (c.Index, c.OriginId, c.Num)),
             bag.BagItems.Select(p => (p.Key, p.Value.originId, p.Value.BaseData.number)));
         Assert.Equal(holdings.Warehouse.Count, bag.WarehouseItems.Count);
