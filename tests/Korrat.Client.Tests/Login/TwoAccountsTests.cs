@@ -14,9 +14,11 @@ using Korrat.Client.Login;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Bag;
 using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
 using Korrat.Client.UI.Game.AutoMsg;
 using Korrat.Client.World;
+using Korrat.Engine;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
@@ -97,6 +99,7 @@ public sealed class TwoAccountsTests : IDisposable
         NoticeManager.Instance.Notice(FirstNotice, 1);
         ItemManager.Instance.Do_SMSG_ITEM_APPEAR(new AoiEntity { type = 4, id = FirstLoot, originId = Gem, pos = new Position() });
         TaskInfo.Instance.FinishedTaskList.Add(FirstFinishedQuest);
+        UIAniManager.Instance.ShowAni(GamePop.Current!.Node.Find("ButtonList_P"));
         TutorialManager.Instance.SetTutorialFinish(FirstTutorial);
         AvatarInfo.Instance.Use(JsonNode.Parse("""{ "2990001": { "itemId": 2990001, "school": 1011, "itemSuitPos": "214" } }""")!.AsObject());
         VipInfo.Instance.OrderIdList.Add(FirstOrder);
@@ -104,7 +107,7 @@ public sealed class TwoAccountsTests : IDisposable
         GameManager.Instance.isOpenLeftP = true;
         _run.Game.Frames(2);
         var first = new FirstAccount(rid, neighbourRid, sword, UserData.Instance.School,
-            [.. Features.Skill.SkillInfo.Instance.RoleSkillDic.Keys], [.. NPCInfo.Instance.NPCDictionary.Values]);
+            [.. Features.Skill.SkillInfo.Instance.RoleSkillDic.Keys], [.. NPCInfo.Instance.NPCDictionary.Values], [.. UIAniManager.Instance.uiAniDic.Keys]);
 
         // Each check below can see what it looks for: before the sign-out every one of them finds it.
         Assert.Empty(Missing(Contents()));
@@ -130,7 +133,7 @@ public sealed class TwoAccountsTests : IDisposable
         Wait(() => VoiceChannelInfo.Instance.GetWildCard(ChatType.ZhongZu) == Decimal(UserData.Instance.School), "the second role's race channel");
     }
 
-    private sealed record FirstAccount(int Rid, int NeighbourRid, int Sword, int School, HashSet<int> Skills, HashSet<BasicNPCController> Npcs);
+    private sealed record FirstAccount(int Rid, int NeighbourRid, int Sword, int School, HashSet<int> Skills, HashSet<BasicNPCController> Npcs, HashSet<Node> Markers);
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -154,6 +157,7 @@ public sealed class TwoAccountsTests : IDisposable
             ("NPCs", NPCInfo.Instance.NPCDictionary.Count > 0),
             ("ground items", ItemManager.Instance.ItemDic.Count > 0),
             ("effects", EffectManager.Instance.ShowingNames.Any()),
+            ("interface effects and red dots", UIAniManager.Instance.uiAniDic.Count > 0),
             ("chat lines", ChatInfo.Instance.ChatList.Count > 0),
             ("notices", NoticeInfo.Instance.GetCount() > 0),
             ("quests", tasks.GoingTaskDic.Count > 0 || tasks.FinishedTaskList.Count > 0),
@@ -191,6 +195,7 @@ public sealed class TwoAccountsTests : IDisposable
             ("over-head displays", hud?.GetRoleHUD(first.NeighbourRid) is not null),
             ("NPCs", NPCInfo.Instance.NPCDictionary.Values.Any(first.Npcs.Contains)),
             ("ground items", ItemManager.Instance.ItemDic.ContainsKey(FirstLoot)),
+            ("interface effects and red dots", UIAniManager.Instance.uiAniDic.Keys.Any(first.Markers.Contains)),
             ("chat lines", ChatInfo.Instance.ChatList.Any(l => l.MsgInfo.Contains(FirstLine, StringComparison.Ordinal))),
             ("notices", NoticeInfo.Instance.NoticeList.Any(n => n.Content == FirstNotice)),
             ("quests", TaskInfo.Instance.FinishedTaskList.Contains(FirstFinishedQuest)),
