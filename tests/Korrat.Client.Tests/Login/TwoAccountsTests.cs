@@ -5,8 +5,8 @@ using Korrat.Client.Features.Avatar;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Chat;
 using Korrat.Client.Features.Friend;
-using Korrat.Client.Features.Login;
 using Korrat.Client.Features.Quests;
+using Korrat.Client.Features.Setting;
 using Korrat.Client.Features.Tutorial;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.Features.Voice;
@@ -19,6 +19,7 @@ using Korrat.Client.UI.Game;
 using Korrat.Client.UI.Game.AutoMsg;
 using Korrat.Client.World;
 using Korrat.Engine;
+using Korrat.Engine.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
@@ -113,10 +114,16 @@ public sealed class TwoAccountsTests : IDisposable
         Assert.Empty(Missing(Contents()));
         Assert.Empty(Missing(Marks(first)));
 
+        // The account switch of the settings panel: with no platform to take it, straight back to the login screen.
         _run.Game.ExpectErrors = true;
-        SDKTool.onLogout("");
+        BaseUIManager.Instance.OpenUI(EnumUIType.Setting);
+        Wait(() => BaseUIManager.Instance.GetUI<SettingPop>(EnumUIType.Setting) is not null, "the settings panel");
+        _run.Game.Frames(2);
+        BaseUIManager.Instance.GetUI<SettingPop>(EnumUIType.Setting)!.Node.Find(SettingPop.FramePath + "Right_P/2_B")!.GetComponent<Button>()!.Press();
         Wait(() => _run.Game.SceneName == GlobalInfo.Login && LoginPop.Current is not null, "the login screen");
-        _run.Game.Frames(3);
+        // The first role's connection is closed, so nothing the realm still sends for it can fill a cache again.
+        Assert.False(MainSocket.IsConnect);
+        _run.Game.Frames(30);
         Assert.Empty(Holding(Contents()));
         Assert.Empty(Holding(Marks(first)));
         Assert.False(VoiceChatManager.HasLogin || VoiceChatManager.HasFirstRegist);
