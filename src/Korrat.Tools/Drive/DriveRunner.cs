@@ -133,7 +133,11 @@ public sealed class DriveRunner : IDisposable
                 _output.WriteLine($"shot {Save(shot.File)}");
                 break;
             case GiveStep give:
-                RoleGift.Send(give.Field, give.Values);
+                RoleGift.Send(give.Field, give.Values, RealmControl);
+                _ui.Frames(1);
+                break;
+            case RealmStep realm:
+                RealmSteps.Run(realm, RealmControl);
                 _ui.Frames(1);
                 break;
             case CutStep:
@@ -165,6 +169,9 @@ public sealed class DriveRunner : IDisposable
 
     /// <summary>What <c>spoil</c> does: set by whoever put a proxy between the game and its realm.</summary>
     public Action<FrameSpoil>? SpoilFrame { get; set; }
+
+    /// <summary>The control of the realm that <c>give</c>, <c>clock</c>, <c>open</c> and <c>push</c> reach: set by whoever started it.</summary>
+    public Sandbox.Control.RealmControlClient? RealmControl { get; set; }
 
     /// <summary>The driver's spelling of a target: a text keeps its quotes.</summary>
     private static string Target(DriveTarget target) => target.IsText ? $"\"{target.Value}\"" : target.Value;

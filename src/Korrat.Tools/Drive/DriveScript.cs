@@ -22,7 +22,7 @@ public sealed class DriveScriptException(string file, IReadOnlyList<DriveSyntaxE
 /// </summary>
 public static class DriveScript
 {
-    public const string Usage = """
+    public const string Usage = $$"""
         click TARGET              press and release on it
         drag TARGET DX DY SECONDS press on it, move by DX DY pixels over SECONDS, release
         tap X Y                   touch a point of the window
@@ -38,7 +38,7 @@ public static class DriveScript
         frames N                  let N frames pass, where a number of frames is itself the point
         tree TARGET               print the nodes under it
         shot FILE                 save a picture of the window
-        give FIELD VALUE...       set a field of the player's role on the sandbox realm
+        give FIELD VALUE...       give the player's role on the sandbox realm something (see the gifts below)
         cut                       the sandbox drops the game's connection, as a failing network would
         spoil length|body         the next frame from the sandbox arrives with a wrong length word, or with half
                                   its body missing, as from a broken server
@@ -46,6 +46,7 @@ public static class DriveScript
                                   with the connection cut every CUT frames; any logged error fails it
         include FILE [VALUE...]   play the steps of another script, its $1, $2... standing for the values;
                                   FILE is found beside the script that names it
+        {{RealmSteps.Usage}}
         Every hold, wait, gone, expect, still and answered fails after its limit, naming what it waited for.
         A TARGET is the end of a visible node's path (Enter_B, LoginPop/Enter_B) or a visible text in double quotes.
         X, Y, DX and DY are window pixels with y down, as on a screenshot: 1200x675 unless resized.
@@ -159,7 +160,8 @@ public static class DriveScript
             "cut" => new CutStep(line),
             "spoil" => Spoil(line, args),
             "monkey" => Monkey(line, args),
-            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, expect, still, answered, frames, tree, shot, give, cut, spoil, monkey and include"),
+            _ when RealmSteps.Parse(line, text, verb, [.. args.Select(a => a.Text)]) is { } realm => realm,
+            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, expect, still, answered, frames, tree, shot, give, cut, spoil, monkey, clock, open, push and include"),
         };
     }
 

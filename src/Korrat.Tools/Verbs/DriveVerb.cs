@@ -83,6 +83,8 @@ public sealed class DriveVerb : IVerb
                 runner.SpoilFrame = proxy.SpoilNext;
             if (answerLimit is { } seconds)
                 MainSocket.AnswerLimit = seconds;
+            using var control = session?.Realm is { } controlled ? Sandbox.Control.RealmControlClient.Of(controlled) : null;
+            runner.RealmControl = control;
             if (session?.Realm is { } realm)
                 runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
             using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false);
