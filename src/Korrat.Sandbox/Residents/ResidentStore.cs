@@ -1,22 +1,23 @@
 using System.Text.Json;
 using Korrat.Sandbox.Accounts;
 using Korrat.Sandbox.Roles;
+using Korrat.Sandbox.Store;
 
 namespace Korrat.Sandbox.Residents;
 
 /// <summary>
 /// The residents' roles, saved in the realm's data folder in the same form as the players' roles, through a temporary
-/// file and a rename: a kill mid-save leaves the last whole file.
+/// file and a rename: a kill mid-save leaves the last whole file. A save that would write the same bytes writes nothing.
 /// </summary>
 public sealed class ResidentStore
 {
     public const string FileName = "residents.json";
 
     private readonly Lock _gate = new();
-    private readonly string _path;
+    private readonly SavedFile _file;
     private readonly List<RoleRecord> _roles = [];
 
-    private ResidentStore(string path) => _path = path;
+    private ResidentStore(string path) => _file = new SavedFile(path);
 
     public string? LoadProblem { get; private set; }
 
@@ -41,29 +42,29 @@ public sealed class ResidentStore
     {
         lock (_gate)
         {
-            var temp = _path + ".tmp";
             var saved = new RoleStore.SavedRoles { NextRid = ResidentRoles.FirstRid + _roles.Count, Roles = [.. _roles] };
-            File.WriteAllText(temp, JsonSerializer.Serialize(saved, RoleJson.Default.SavedRoles));
-            File.Move(temp, _path, overwrite: true);
+            _file.Save(JsonSerializer.SerializeToUtf8Bytes(saved, RoleJson.Default.SavedRoles));
         }
     }
 
     private bool Load()
     {
-        if (!File.Exists(_path))
+        if (!File.Exists(_file.Path))
             return false;
         try
         {
-            var saved = JsonSerializer.Deserialize(File.ReadAllText(_path), RoleJson.Default.SavedRoles)
+            var bytes = File.ReadAllBytes(_file.Path);
+            var saved = JsonSerializer.Deserialize(bytes, RoleJson.Default.SavedRoles)
                 ?? throw new JsonException("the file is empty");
             if (saved.Roles.Count == 0)
                 return false;
             _roles.AddRange(saved.Roles);
+            _file.Loaded(bytes);
             return true;
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
-            var aside = AccountStore.SetAside(_path);
+            var aside = AccountStore.SetAside(_file.Path);
             LoadProblem = $"the saved residents could not be read ({e.Message}); they were moved to {Path.GetFileName(aside)} and made anew";
             return false;
         }

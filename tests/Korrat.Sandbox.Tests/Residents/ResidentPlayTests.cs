@@ -88,6 +88,21 @@ public sealed class ResidentPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_team_of_residents_given_by_the_test_hooks_is_the_team_they_follow_and_invitations_fill()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Assert.Null(_world.Realm.Control.Give(alice.Rid, "team", [$"{Resident(1).Role.Rid}"]));
+        _world.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal((alice.Rid, alice.MapId), (Resident(1).Captain?.Id, Resident(1).Map!.Id));
+
+        Rules.Set(ResidentAsk.Team, true);
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(2).Role.Rid });
+        var frame = alice.NextOf(DataType.MSG_TEAM_CREATE, DataType.SMSG_TEAM_MEMBER_JOIN);
+        Assert.Equal(DataType.SMSG_TEAM_MEMBER_JOIN, frame.Type);
+        Assert.Equal(Resident(2).Role.Rid, WorldClient.Decode<sTeamMemberJoin>(frame).joinedPlayer!.rid);
+    }
+
+    [Fact]
     public void A_resident_in_the_team_fights_the_monster_that_fights_its_captain_on_the_captains_behalf()
     {
         using var alice = WorldClient.SignIn(_world.Realm, "alice");
