@@ -6,6 +6,11 @@ namespace Korrat.Sandbox.Residents;
 /// </summary>
 public sealed class ResidentRecord
 {
+    /// <summary>The form residents are made in now; the first kept their looks in this record.</summary>
+    public const int CurrentForm = 2;
+
+    public int Form { get; set; }
+
     /// <summary>From 0 to 99: the higher, the readier it is to befriend, team up, buy and bid.</summary>
     public int Warmth { get; set; }
 }

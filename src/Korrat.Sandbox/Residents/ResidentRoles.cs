@@ -95,7 +95,9 @@ public static class ResidentRoles
             Items = new Holdings { Started = true },
         };
         Dress(role, index, level);
-        role.Features.Of<ResidentRecord>().Warmth = index * 37 % 100;
+        var temper = role.Features.Of<ResidentRecord>();
+        temper.Form = ResidentRecord.CurrentForm;
+        temper.Warmth = index * 37 % 100;
         role.Features.Of<VipRecord>().Level = level / 10 - 1;
         role.Features.Of<CharmRecord>().Value = level * 15 + index * 7 % 50;
         role.Features.Of<TitlesRecord>().First = level >= 30 ? 1000 + level / 10 : 0;

@@ -23,7 +23,7 @@ public sealed class ResidentStore
 
     public IReadOnlyList<RoleRecord> Roles => _roles;
 
-    /// <summary>The saved residents, or new ones made and saved when there are none or the file cannot be read.</summary>
+    /// <summary>The saved residents, or new ones made and saved when there are none, they are of an older form or the file cannot be read.</summary>
     public static ResidentStore Open(string folder, Func<List<RoleRecord>> make)
     {
         Directory.CreateDirectory(folder);
@@ -56,7 +56,8 @@ public sealed class ResidentStore
             var bytes = File.ReadAllBytes(_file.Path);
             var saved = JsonSerializer.Deserialize(bytes, RoleJson.Default.SavedRoles)
                 ?? throw new JsonException("the file is empty");
-            if (saved.Roles.Count == 0)
+            // Residents saved in an older form are made anew, under the same role ids.
+            if (saved.Roles.Count == 0 || saved.Roles.Exists(r => r.Features.Of<ResidentRecord>().Form != ResidentRecord.CurrentForm))
                 return false;
             _roles.AddRange(saved.Roles);
             _file.Loaded(bytes);

@@ -66,5 +66,18 @@ public sealed class ResidentStoreTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(_folder).Length);
     }
 
+    [Fact]
+    public void Residents_saved_in_the_older_form_are_made_anew_with_their_looks_in_the_players_records()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, ResidentStore.FileName),
+            "{ \"NextRid\": 900002, \"Roles\": [ { \"Rid\": 900001, \"AccountUid\": -1, \"OriginId\": 1010, \"Nickname\": \"旧人\", \"Features\": { \"Resident\": { \"Warmth\": 5, \"MountOriginId\": 31011 } } } ] }");
+        var roster = Open();
+        Assert.Null(roster.LoadProblem);
+        Assert.Equal(ResidentRoles.Count, roster.All.Count);
+        Assert.NotEqual("旧人", roster.ByRid(ResidentRoles.FirstRid)!.Name);
+        Assert.Contains(roster.All, r => RoleLooks.Ride(r.Role) is not null);
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
