@@ -23,6 +23,7 @@ public sealed class Resident : Walker
         : base(role.Rid, CreatureType.Player)
     {
         Role = role;
+        _shown = Status;
         _guilds = guilds ?? new GuildsRecord();
         Position = role.Position;
         Facing = role.Facing;
@@ -67,7 +68,26 @@ public sealed class Resident : Walker
     /// <summary>Whether it leads its guild, so that the player can apply to it.</summary>
     public bool LeadsGuild => GuildPlace is { Guild: var guild } && guild.LeaderRid == Role.Rid;
 
+    /// <summary>What the map's players were last told it does, so that they play its run and its stand.</summary>
+    private CreatureStatus _shown = CreatureStatus.StandNormal;
+
+    /// <summary>Decides its next step, and tells the map's players when it sets off or comes to a stop.</summary>
     public void Think(DateTimeOffset now, Chance chance)
+    {
+        Decide(now, chance);
+        ShowGait();
+    }
+
+    /// <summary>Tells the map's players that it now runs or stands, on foot or on its mount, when that has changed.</summary>
+    public void ShowGait()
+    {
+        if (Status == _shown)
+            return;
+        _shown = Status;
+        Map?.Broadcast(Protocol.DataType.MSG_FIGHT_ACTION, new sAction { id = Id, status = (int)_shown });
+    }
+
+    private void Decide(DateTimeOffset now, Chance chance)
     {
         if (Captain is { Map: { } map } captain && map == Map)
         {

@@ -112,7 +112,8 @@ public static class ResidentRoles
         {
             var mounts = role.Features.Of<MountsRecord>();
             var mount = Mounts[index % Mounts.Length];
-            mounts.Add(mount, mount % 10);
+            // The model's last digit is its star; qualities 1 to 3 are star 1, 4 to 6 star 2 and so on.
+            mounts.Add(mount, 3 * (mount % 10 - 1) + 1);
             if (level >= 70)
             {
                 mounts.Skins.Add(MountSkins[index % MountSkins.Length]);
