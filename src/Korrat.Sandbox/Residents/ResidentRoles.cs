@@ -91,7 +91,7 @@ public static class ResidentRoles
             Level = level,
             Coins = 5_000L * level * level,
             MapId = place.MapId,
-            Position = place.Home,
+            Position = ResidentPlaces.Spot(place, index, Count),
             Items = new Holdings { Started = true },
         };
         Dress(role, index, level);
