@@ -94,11 +94,13 @@ public sealed class RevivePop : BaseUI
 {
     public const string CountdownFormat = "{0}s";
 
-    private int leftTime = 10;
-    private Label? timeT;
-    private float nextTick;
+    public const int CountdownSeconds = 10;
 
-    public int LeftTime => leftTime;
+    private Label? timeT;
+    private Countdown? countdown;
+
+    /// <summary>Seconds left before the revival at the point on the countdown map.</summary>
+    public int LeftTime => countdown?.SecondsLeft ?? CountdownSeconds;
 
     public override EnumUIType GetUIType() => EnumUIType.Revive;
 
@@ -114,10 +116,13 @@ public sealed class RevivePop : BaseUI
 
     protected override void OnStart()
     {
-        timeT?.Node.SetActive(MapManager.Instance.WantedMapId == ReviveManager.CountdownMap);
-        if (MapManager.Instance.WantedMapId == ReviveManager.CountdownMap)
-            Tick();
+        var counts = MapManager.Instance.WantedMapId == ReviveManager.CountdownMap;
+        timeT?.Node.SetActive(counts);
+        if (counts && timeT is not null)
+            countdown = Countdown.For(timeT, CountdownSeconds, ReviveManager.Revive_1_Method, Seconds);
     }
+
+    private static string Seconds(int left) => string.Format(CultureInfo.InvariantCulture, CountdownFormat, left);
 
     /// <summary>A player with kill value goes to the kill-value prompt; the others rise at the point.</summary>
     private static void OnReviveAtPoint()
@@ -134,23 +139,11 @@ public sealed class RevivePop : BaseUI
     [Unbuilt("the forge, pet and practice panels that the revive panel points to")]
     private static void OpenGrowthPanel() => HUDManager.Instance.ShowTip();
 
-    private void Tick()
+    protected override void OnRelease()
     {
-        if (timeT is not null)
-            timeT.Text = string.Format(CultureInfo.InvariantCulture, CountdownFormat, leftTime);
-        nextTick = Time.Now + 1;
-        if (leftTime <= 0)
-            ReviveManager.Revive_1_Method();
-        leftTime--;
+        countdown?.Stop();
+        (timeT, countdown) = (null, null);
     }
-
-    protected override void Update()
-    {
-        if (MapManager.Instance.WantedMapId == ReviveManager.CountdownMap && leftTime >= 0 && Time.Now >= nextTick)
-            Tick();
-    }
-
-    protected override void OnRelease() => timeT = null;
 }
 
 /// <summary>The revive panel of a player with kill value: it points to the kill-value panel first.</summary>
