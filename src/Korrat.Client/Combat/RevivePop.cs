@@ -2,7 +2,6 @@ using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Client.World;
-using Korrat.Engine;
 using Korrat.Engine.Data;
 using Korrat.Engine.UI;
 
@@ -83,12 +82,6 @@ public sealed class ReviveManager : AbstractSingleton<ReviveManager>
     }
 }
 
-/// <summary>The revive panels find their parts by name wherever the layout puts them.</summary>
-public static class RevivePanelParts
-{
-    public static T? Part<T>(this BaseUI panel, string name) where T : Component => panel.Node.FindDeep(name)?.GetComponent<T>();
-}
-
 /// <summary>The revive panel: two ways back, and on the countdown map a revival at the point after ten seconds.</summary>
 public sealed class RevivePop : BaseUI
 {
@@ -107,11 +100,11 @@ public sealed class RevivePop : BaseUI
     protected override void OnAwake()
     {
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        timeT = this.Part<Label>("Time_T");
-        this.Part<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
-        this.Part<Button>("Revive_1_B")?.OnClick.AddListener(OnReviveAtPoint);
+        timeT = FindDeep<Label>("Time_T");
+        FindDeep<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
+        FindDeep<Button>("Revive_1_B")?.OnClick.AddListener(OnReviveAtPoint);
         for (var i = 0; i < 4; i++)
-            this.Part<Button>("Function_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.OnClick.AddListener(OpenGrowthPanel);
+            FindDeep<Button>("Function_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.OnClick.AddListener(OpenGrowthPanel);
     }
 
     protected override void OnStart()
@@ -154,10 +147,10 @@ public sealed class ReviveKillerPop : BaseUI
     protected override void OnAwake()
     {
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        this.Part<Button>("Close_B")?.OnClick.AddListener(ReviveManager.ClosePop);
-        this.Part<Button>("Kill_B")?.OnClick.AddListener(OpenKillPop);
-        this.Part<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
-        this.Part<Button>("Revive_1_B")?.OnClick.AddListener(ReviveManager.Revive_1_Method);
+        FindDeep<Button>("Close_B")?.OnClick.AddListener(ReviveManager.ClosePop);
+        FindDeep<Button>("Kill_B")?.OnClick.AddListener(OpenKillPop);
+        FindDeep<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
+        FindDeep<Button>("Revive_1_B")?.OnClick.AddListener(ReviveManager.Revive_1_Method);
     }
 
     public void InitUI() { }
@@ -180,18 +173,18 @@ public sealed class KillPop : BaseUI
     protected override void OnAwake()
     {
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        this.Part<Button>("Close_B")?.OnClick.AddListener(ClosePop);
-        this.Part<Button>("UseItem_B")?.OnClick.AddListener(UseItem);
-        this.Part<Button>("QuickBuy_B")?.OnClick.AddListener(QuickBuy);
+        FindDeep<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+        FindDeep<Button>("UseItem_B")?.OnClick.AddListener(UseItem);
+        FindDeep<Button>("QuickBuy_B")?.OnClick.AddListener(QuickBuy);
     }
 
     protected override void OnStart() => UpdateUI();
 
     public void UpdateUI(params object[] objs)
     {
-        if (Node.FindDeep("NowKill_T")?.Find("Value_T")?.GetComponent<Label>() is { } kill)
+        if (FindDeep("NowKill_T")?.Find("Value_T")?.GetComponent<Label>() is { } kill)
             kill.Text = UserData.Instance.KillValue.ToString(CultureInfo.InvariantCulture);
-        if (Node.FindDeep("NowItem_T")?.Find("Value_T")?.GetComponent<Label>() is { } items)
+        if (FindDeep("NowItem_T")?.Find("Value_T")?.GetComponent<Label>() is { } items)
             items.Text = Features.Bag.BagInfo.Instance.BagItems.Values.Where(i => i.originId == itemId).Sum(i => i.BaseData.number).ToString(CultureInfo.InvariantCulture);
     }
 
