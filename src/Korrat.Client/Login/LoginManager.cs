@@ -180,9 +180,9 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
 
     public static void ShowWaitPop(int waitNum)
     {
+        LoginInfo.Instance.SetQueuePlace(waitNum);
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoginWait))
             BaseUIManager.Instance.OpenUI(EnumUIType.LoginWait);
-        BaseUIManager.Instance.GetUI<LoginWaitPop>(EnumUIType.LoginWait)?.UpdateWaitNum(waitNum);
     }
 
     public static void CloseWaitPop()

@@ -4,6 +4,19 @@ using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Bag;
 
+/// <summary>Which of the player's containers a change of <see cref="BagInfo"/> touched.</summary>
+[Flags]
+public enum BagChange
+{
+    Bag = 1,
+    Warehouse = 2,
+
+    /// <summary>A piece went on or off: the equipment bar and the bag's place of the piece.</summary>
+    Worn = 4,
+
+    All = Bag | Warehouse | Worn,
+}
+
 /// <summary>
 /// The player's bag and warehouse by cell, 1-based. Each container holds its own records, so a stack lying in both keeps
 /// its own count and place in each. Pieces of equipment are shared with the player's equipment list by eid.
@@ -26,8 +39,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     public int WarehouseCapacity { get; set; }
 
-    /// <summary>Raised after any change of the bag or warehouse, for an open panel to redraw.</summary>
-    public event Action? Changed;
+    /// <summary>Raised after any change of the bag, the warehouse or the worn pieces, for an open panel to redraw.</summary>
+    public CacheEvent<BagChange> Changed { get; } = new();
 
     /// <summary>
     /// Fills both containers from the snapshot of the role entering the game. The item manager builds the pieces; each
@@ -54,11 +67,11 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
                 bar.AddItem(piece);
             }
         }
-        Changed?.Invoke();
+        Changed.Raise(BagChange.All);
     }
 
     /// <summary>Tells an open panel that a feature changed the bag on its own.</summary>
-    public void NotifyChanged() => Changed?.Invoke();
+    public void NotifyChanged(BagChange change) => Changed.Raise(change);
 
     /// <summary>Free cells of the bag.</summary>
     public int BagLeftCapacity => Math.Max(0, BagCapacity - BagItems.Count);
@@ -97,7 +110,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
             piece.itemPlace = ItemSavePlace.Body;
             bar.AddItem(equip.Position, piece);
         }
-        Changed?.Invoke();
+        Changed.Raise(BagChange.Worn | BagChange.Bag);
     }
 
     /// <summary>The reply to a take-off, by the slot's server key; a slot with nothing worn is ignored.</summary>
@@ -109,7 +122,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
             return;
         piece.itemPlace = ItemSavePlace.Bag;
         bar.RemoveItem(position);
-        Changed?.Invoke();
+        Changed.Raise(BagChange.Worn | BagChange.Bag);
     }
 
     /// <summary>A new capacity for the bag or warehouse; the bag's is taken only from 0 to 80.</summary>
@@ -119,7 +132,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
             WarehouseCapacity = capacity;
         else if (capacity is >= 0 and <= MaxCapacity)
             BagCapacity = capacity;
-        Changed?.Invoke();
+        Changed.Raise(ChangeOf(place));
     }
 
     /// <summary>
@@ -137,7 +150,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
             held.BaseData.number = cell.num;
         else
             BagItems[cell.index] = item;
-        Changed?.Invoke();
+        Changed.Raise(BagChange.Bag);
         return new BagCellSet(item, before);
     }
 
@@ -154,27 +167,27 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     public void DeleteBagCell(int index)
     {
         if (BagItems.Remove(index))
-            Changed?.Invoke();
+            Changed.Raise(BagChange.Bag);
     }
 
     /// <summary>Empties the bag's cells; the capacity stays until the next role's snapshot sets it.</summary>
     public void ClearBag()
     {
         BagItems.Clear();
-        Changed?.Invoke();
+        Changed.Raise(BagChange.Bag);
     }
 
     /// <summary>Empties the warehouse's cells; the capacity stays until the next role's snapshot sets it.</summary>
     public void ClearWarehouse()
     {
         WarehouseItems.Clear();
-        Changed?.Invoke();
+        Changed.Raise(BagChange.Warehouse);
     }
 
     public void DeleteWarehouseCell(int index)
     {
         if (WarehouseItems.Remove(index))
-            Changed?.Invoke();
+            Changed.Raise(BagChange.Warehouse);
     }
 
     /// <summary>The whole bag anew, as after sorting.</summary>
@@ -188,10 +201,12 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>The bag cell of the first stack of an item, or 0.</summary>
     public int FindBagIndex(int originId) => BagItems.FirstOrDefault(p => p.Value.originId == originId).Key;
 
+    private static BagChange ChangeOf(ItemSavePlace place) => place == ItemSavePlace.Warehouse ? BagChange.Warehouse : BagChange.Bag;
+
     private void Reload(SortedDictionary<int, ItemData> container, IEnumerable<CellInfo> cells, ItemSavePlace place)
     {
         Load(container, cells, place);
-        Changed?.Invoke();
+        Changed.Raise(ChangeOf(place));
     }
 
     private void Load(SortedDictionary<int, ItemData> container, IEnumerable<CellInfo> cells, ItemSavePlace place)
@@ -204,7 +219,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     private ItemData? SetCell(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
     {
         var item = Put(container, cell, place);
-        Changed?.Invoke();
+        Changed.Raise(ChangeOf(place));
         return item;
     }
 

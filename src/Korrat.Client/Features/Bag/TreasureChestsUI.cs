@@ -76,6 +76,7 @@ public sealed class TreasureChestsUI : BaseUI
     protected override void OnRelease()
     {
         UIEventManager.RemoveUIEvent(UIEventType.ActivityOpenBox, EnumUIType.Activity);
+        TreasureChestsManager.Instance.Opened.Unsubscribe(PlayGetRewardAni);
         base.OnRelease();
     }
 
@@ -84,6 +85,7 @@ public sealed class TreasureChestsUI : BaseUI
         base.OnStart();
         Find<Button>("Window_P/OpenBtn")?.OnClick.AddListener(OnOpen);
         Find<Button>("Window_P/CloseBtn")?.OnClick.AddListener(OnClose);
+        TreasureChestsManager.Instance.Opened.Subscribe(PlayGetRewardAni);
     }
 
     public override void SetUI(params object[] uiParams)

@@ -178,7 +178,6 @@ public sealed class EquipManager : Singleton<EquipManager>
         BagInfo.Instance.Wear(eid);
         if (EquipDefines.IsFashion(equip.Position))
             FashionChanged("穿戴成功");
-        RefreshAttributePage();
     }
 
     public void ReceiveUnloadMsg(byte[] data)
@@ -189,7 +188,6 @@ public sealed class EquipManager : Singleton<EquipManager>
         BagInfo.Instance.TakeOff(key);
         if (key is >= (int)EquipmentType.FASHION_SUITS and <= (int)EquipmentType.FASHION_PENDANT)
             FashionChanged("时装取下");
-        RefreshAttributePage();
     }
 
     /// <summary>A fashion piece went on or off: the own model is dressed anew and the change told.</summary>
@@ -197,13 +195,6 @@ public sealed class EquipManager : Singleton<EquipManager>
     {
         Avatar.AvatarManager.Instance.ChangeAvatarController();
         HUDManager.Instance.ShowTip(tip, HUDManager.DefaultSize, Color.White);
-    }
-
-    /// <summary>The attribute page, when open, shows the values the change brought.</summary>
-    private static void RefreshAttributePage()
-    {
-        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
-            BaseUIManager.Instance.GetUI<CharInfo.PersonalAttributeUI>(EnumUIType.PersonalAttribute)?.RefreshNowUI();
     }
 
     /// <summary>The decomposition gave silver: its sum is told in green; other gains arrive as bag messages.</summary>

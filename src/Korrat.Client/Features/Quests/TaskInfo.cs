@@ -6,6 +6,25 @@ using static Korrat.Client.Features.Quests.TaskTables;
 
 namespace Korrat.Client.Features.Quests;
 
+/// <summary>What a quest reply changed in <see cref="TaskInfo"/>.</summary>
+public enum TaskChange
+{
+    /// <summary>A quest was taken, perhaps from a mercenary offer.</summary>
+    Accepted,
+
+    /// <summary>A going quest was handed in or given up.</summary>
+    Ended,
+
+    /// <summary>The board of mercenary offers came anew.</summary>
+    OffersListed,
+
+    /// <summary>The player published an offer of his own.</summary>
+    OfferPublished,
+
+    /// <summary>An exploration was made; its kind is <see cref="TaskInfo.TempExploreType"/>.</summary>
+    Explored,
+}
+
 /// <summary>
 /// The player's quests: the going ones by uid with their goal counts, the finished ids, the place in the main line,
 /// the exploration energy and the mercenary offers taken and published. Filled by the snapshot and the quest replies;
@@ -38,6 +57,9 @@ public sealed partial class TaskInfo : AbstractSingleton<TaskInfo>
 
     public int ExploreEnergy { get; set; }
 
+    /// <summary>Raised once a quest reply has been taken in, for the open quest panels to redraw what it touched.</summary>
+    public CacheEvent<TaskChange> Changed { get; } = new();
+
     public int TotalCommission { get; set; }
 
     public int MainMissionChapterIndex { get; private set; }
@@ -56,6 +78,9 @@ public sealed partial class TaskInfo : AbstractSingleton<TaskInfo>
     public int TempTaskUid { get; set; }
 
     public ExploreType TempExploreType { get; set; }
+
+    /// <summary>What the last exploration found.</summary>
+    public IReadOnlyList<Consumer> ExploreFinds { get; set; } = [];
 
     /// <summary>The element of the main-line table the role stands at; setting it moves the chapter and point with it.</summary>
     public int MainMissionIndex

@@ -37,9 +37,25 @@ public sealed class TaskExplorePop : TaskDialogPop
         base.OnStart();
         Part<Button>("Again_B")?.OnClick.AddListener(ExploreAgain);
         Part<Button>("Stop_B")?.OnClick.AddListener(ClosePop);
+        ShowFinds();
+        TaskInfo.Instance.Changed.Subscribe(OnTasksChanged);
     }
 
-    public void RefreshPop(ExploreType kind, IEnumerable<Consumer> items)
+    protected override void OnRelease()
+    {
+        TaskInfo.Instance.Changed.Unsubscribe(OnTasksChanged);
+        base.OnRelease();
+    }
+
+    private void OnTasksChanged(TaskChange change)
+    {
+        if (change == TaskChange.Explored)
+            ShowFinds();
+    }
+
+    private void ShowFinds() => RefreshPop(TaskInfo.Instance.TempExploreType, TaskInfo.Instance.ExploreFinds);
+
+    private void RefreshPop(ExploreType kind, IEnumerable<Consumer> items)
     {
         type = kind;
         if (Part<Label>("ItemBG_I/Value_T") is { } found)
