@@ -42,3 +42,30 @@ public sealed record GemRow
     /// <summary>Rank 1 to 8, shown on the cell.</summary>
     [JsonPropertyName("pinjie")] public int Rank { get; init; }
 }
+
+/// <summary>A box or gift bag of "BoxAndGiftData", keyed by its item id.</summary>
+public sealed record BoxRow
+{
+    /// <summary>True for a gift bag, which gives all its items; false for a box.</summary>
+    [JsonPropertyName("isGift")] public bool IsGift { get; init; }
+
+    /// <summary>Item id and count in turn.</summary>
+    [JsonPropertyName("items")] public IReadOnlyList<int> Items { get; init; } = [];
+}
+
+/// <summary>A good of "Shop": the first digit of its id picks the shop (1 ingots, 2 silver, 3 reputation).</summary>
+public sealed record ShopRow
+{
+    [JsonPropertyName("shopId")] public int ShopId { get; init; }
+
+    /// <summary>The price of one unit.</summary>
+    [JsonPropertyName("price")] public int Price { get; init; }
+
+    /// <summary>Items in one unit.</summary>
+    [JsonPropertyName("number")] public int Number { get; init; }
+
+    [JsonPropertyName("itemId")] public int ItemId { get; init; }
+
+    /// <summary>The shop's tab codes, joined by ";".</summary>
+    [JsonPropertyName("tag")] public string Tags { get; init; } = "";
+}
