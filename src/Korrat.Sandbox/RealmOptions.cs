@@ -13,6 +13,9 @@ public sealed record RealmOptions
 
     public int GamePort { get; init; }
 
+    /// <summary>The game port that the server list names, when something stands in front of the realm's own.</summary>
+    public int? ListedGamePort { get; set; }
+
     public int WebPort { get; init; }
 
     /// <summary>The folder of "files.txt" and the packages that the web side serves as the resource update; none serves no update.</summary>

@@ -26,6 +26,8 @@ public sealed class DriveScriptTests
             tree LoginPop
             shot login.png
             wait LowLife_I 900
+            spoil length
+            spoil body
             give level 30
             """;
 
@@ -48,10 +50,12 @@ public sealed class DriveScriptTests
             new TreeStep(15, new DriveTarget("LoginPop", false)),
             new ShotStep(16, "login.png"),
             new WaitStep(17, new DriveTarget("LowLife_I", false), 900),
+            new SpoilStep(18, FrameSpoil.Length),
+            new SpoilStep(19, FrameSpoil.Body),
         ];
         Assert.Equal(expected, steps.Take(expected.Length));
         var give = Assert.IsType<GiveStep>(steps[^1]);
-        Assert.Equal((18, "level"), (give.Line, give.Field));
+        Assert.Equal((20, "level"), (give.Line, give.Field));
         Assert.Equal(["30"], give.Values);
     }
 
@@ -86,6 +90,8 @@ public sealed class DriveScriptTests
     [InlineData("click")]
     [InlineData("click \"\"")]
     [InlineData("give level")]
+    [InlineData("spoil")]
+    [InlineData("spoil head")]
     public void Malformed_arguments_are_faults(string line) =>
         Assert.Throws<DriveScriptException>(() => DriveScript.Parse(line));
 

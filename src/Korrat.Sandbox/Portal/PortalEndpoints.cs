@@ -31,7 +31,7 @@ internal static class PortalEndpoints
                 ["id"] = 1,
                 ["name"] = options.ServerName,
                 ["ip"] = "127.0.0.1",
-                ["port"] = realm.GamePort,
+                ["port"] = options.ListedGamePort ?? realm.GamePort,
                 ["status"] = options.ServerStatus,
             }),
         });

@@ -46,6 +46,11 @@ public sealed class Resident : Walker
 
     public DateTimeOffset NextStroll { get; set; }
 
+    /// <summary>The monster it fights beside its captain; 0 while it fights none.</summary>
+    public int PreyId { get; set; }
+
+    public DateTimeOffset NextStrike { get; set; }
+
     /// <summary>Its own pace: riding doubles it.</summary>
     public int StrollSpeed => Riding ? 2 * Pace : Pace;
 
@@ -55,7 +60,8 @@ public sealed class Resident : Walker
     {
         if (Captain is { Map: { } map } captain && map == Map)
         {
-            Follow(captain);
+            if (PreyId == 0)
+                Follow(captain);
             return;
         }
         if (IsWalking || now < NextStroll)

@@ -30,7 +30,7 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
 
     /// <summary>
     /// A team whose captain has left the game breaks up; its residents keep at their captain's heel, onto the
-    /// captain's map, and a resident no longer in a team goes home.
+    /// captain's map, and fight beside it; a resident no longer in a team goes home.
     /// </summary>
     public void Step(DateTimeOffset now)
     {
@@ -42,6 +42,8 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
             {
                 ResidentTeams.Join(resident, captain);
                 ResidentTeams.Keep(resident);
+                if (ResidentTeams.FightBeside(resident, captain, now) is { } prey)
+                    world.Fights.StrikeBeside(resident, captain, prey);
             }
             else if (resident.Captain is not null)
             {

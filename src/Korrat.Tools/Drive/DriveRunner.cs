@@ -137,6 +137,12 @@ public sealed class DriveRunner : IDisposable
                 Cut();
                 _ui.Frames(1);
                 break;
+            case SpoilStep spoil:
+                if (SpoilFrame is null)
+                    throw new DriveFailure("spoil needs the sandbox of this process; there is none when servers are named");
+                SpoilFrame(spoil.Spoil);
+                _ui.Frames(1);
+                break;
             case MonkeyStep monkey:
                 new Monkey(_ui, Cut, LoggedError).Play(monkey);
                 break;
@@ -153,6 +159,9 @@ public sealed class DriveRunner : IDisposable
 
     /// <summary>What <c>cut</c> does: set by whoever started the realm.</summary>
     public Action? CutConnection { get; set; }
+
+    /// <summary>What <c>spoil</c> does: set by whoever put a proxy between the game and its realm.</summary>
+    public Action<FrameSpoil>? SpoilFrame { get; set; }
 
     /// <summary>The driver's spelling of a target: a text keeps its quotes.</summary>
     private static string Target(DriveTarget target) => target.IsText ? $"\"{target.Value}\"" : target.Value;

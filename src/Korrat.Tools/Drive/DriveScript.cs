@@ -38,6 +38,8 @@ public static class DriveScript
         shot FILE                 save a picture of the window
         give FIELD VALUE...       set a field of the player's role on the sandbox realm
         cut                       the sandbox drops the game's connection, as a failing network would
+        spoil length|body         the next frame from the sandbox arrives with a wrong length word, or with half
+                                  its body missing, as from a broken server
         monkey N SEED [CUT]       for N frames press visible controls, type and walk at random (seeded),
                                   with the connection cut every CUT frames; any logged error fails it
         include FILE [VALUE...]   play the steps of another script, its $1, $2... standing for the values;
@@ -152,8 +154,9 @@ public static class DriveScript
                 ? new GiveStep(line, args[0].Text, [.. args[1..].Select(a => a.Text)])
                 : throw new FormatException("give needs a field and at least one value: give FIELD VALUE..."),
             "cut" => new CutStep(line),
+            "spoil" => Spoil(line, args),
             "monkey" => Monkey(line, args),
-            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, wait, gone, expect, frames, tree, shot, give, cut and monkey"),
+            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, wait, gone, expect, still, answered, frames, tree, shot, give, cut, spoil, monkey and include"),
         };
     }
 
@@ -170,6 +173,13 @@ public static class DriveScript
         1 => new KeyStep(line, args[0].Text, 0),
         2 => new KeyStep(line, args[0].Text, Seconds(args[1])),
         _ => throw new FormatException("key needs a key name and may have a time: key NAME [SECONDS]"),
+    };
+
+    private static DriveStep Spoil(int line, Word[] args) => Exactly(args, 1, "spoil length|body")[0].Text switch
+    {
+        "length" => new SpoilStep(line, FrameSpoil.Length),
+        "body" => new SpoilStep(line, FrameSpoil.Body),
+        var other => throw new FormatException($"spoil takes length or body, not \"{other}\""),
     };
 
     private static DriveStep Monkey(int line, Word[] args) => args.Length is 2 or 3

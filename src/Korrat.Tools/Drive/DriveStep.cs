@@ -101,6 +101,12 @@ public sealed record CutStep(int Line) : DriveStep(Line)
     public override string Verb => "cut";
 }
 
+/// <summary>The next frame the realm sends reaches the game spoiled the given way.</summary>
+public sealed record SpoilStep(int Line, FrameSpoil Spoil) : DriveStep(Line)
+{
+    public override string Verb => "spoil";
+}
+
 /// <summary>Random play for a number of frames from a seed, with the connection cut every <paramref name="CutEvery"/> frames (0: never).</summary>
 public sealed record MonkeyStep(int Line, int Frames, int Seed, int CutEvery) : DriveStep(Line)
 {

@@ -67,6 +67,9 @@ public sealed class DriveVerb : IVerb
             using var session = layout is null ? GameSession.Start(options, services, openWindow) : null;
             if (layout is not null)
                 ShowLayout(layout, services);
+            using var proxy = session?.Realm is { } spoiled && steps.Any(s => s is SpoilStep) ? SpoilThrough(spoiled) : null;
+            if (proxy is not null)
+                runner.SpoilFrame = proxy.SpoilNext;
             if (session?.Realm is { } realm)
                 runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
             using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false);
@@ -83,6 +86,14 @@ public sealed class DriveVerb : IVerb
             Console.Error.WriteLine($"{file}: the game's log: {log.Path}");
             return 1;
         });
+    }
+
+    /// <summary>A proxy that can spoil the realm's frames, named in the server list in the realm's place.</summary>
+    private static SpoilingProxy SpoilThrough(Sandbox.Realm realm)
+    {
+        var proxy = SpoilingProxy.Start(realm.GamePort);
+        realm.Options.ListedGamePort = proxy.Port;
+        return proxy;
     }
 
     /// <summary>A bare game with one layout on its own canvas: for scripts that try the interface alone.</summary>

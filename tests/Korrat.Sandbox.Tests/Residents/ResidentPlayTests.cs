@@ -1,6 +1,7 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Residents;
+using Korrat.Sandbox.Tests.Combat;
 using Korrat.Sandbox.Tests.World;
 
 namespace Korrat.Sandbox.Tests.Residents;
@@ -84,6 +85,37 @@ public sealed class ResidentPlayTests : IDisposable
         _world.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(Resident(1).Place.MapId, Resident(1).Map!.Id);
         Assert.Null(Resident(1).Captain);
+    }
+
+    [Fact]
+    public void A_resident_in_the_team_fights_the_monster_that_fights_its_captain_on_the_captains_behalf()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Rules.Set(ResidentAsk.Team, true);
+        var mate = Resident(0);
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = mate.Role.Rid });
+        alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN);
+        var monster = alice.Around.Where(e => e.type == (int)Sandbox.World.CreatureType.Monster)
+            .OrderBy(e => e.pos!.x * e.pos.x + e.pos.z * e.pos.z).First();
+        var at = new System.Numerics.Vector3(monster.pos!.x, monster.pos.y, monster.pos.z);
+        alice.MoveTo(at - new System.Numerics.Vector3(0, 0, 10), at);
+        alice.Strike(_world, (int)Sandbox.World.CreatureStatus.Attack1, monster.id);
+
+        var hurts = new List<sFightHurt>();
+        for (var tenth = 0; tenth < 100 && !hurts.Exists(h => h.attackerId == mate.Role.Rid); tenth++)
+        {
+            _world.Advance(TimeSpan.FromMilliseconds(100));
+            alice.Sync();
+            while (alice.TryNext(TimeSpan.FromMilliseconds(1)) is { } frame)
+            {
+                if (frame.Type == DataType.MSG_FIGHT_HURT)
+                    hurts.Add(WorldClient.Decode<sFightHurt>(frame));
+            }
+        }
+        var blow = Assert.Single(hurts, h => h.attackerId == mate.Role.Rid);
+        // Its prey is one of the monsters that fight the captain: the one she struck, or one that joined it.
+        var prey = _world.Realm.World.Maps.SelectMany(m => m.Monsters).Single(m => m.Id == blow.targetId);
+        Assert.Equal((mate.OriginId, prey.Id, alice.Rid), (blow.attackerOriginId, mate.PreyId, prey.TargetId));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Korrat.Client.UI;
 
 /// <summary>
 /// The kit's pages of <c>./dev gallery</c>: a panel of model previews, its cards copied from a template, with each of
-/// the six player models on the role rig, and one with pets and mounts on their own rigs.
+/// the six player models on the role rig, and one with a pet, wings and mounts on their own rigs.
 /// </summary>
 public sealed class KitGallery : IGallerySource
 {
@@ -24,12 +24,12 @@ public sealed class KitGallery : IGallerySource
     {
         yield return new GalleryPage("kit/model-preview-roles", Sheet, () => Show(
             [.. AvatarManager.PlayerOrids.Order().Select(orid => new Card(RoleName(orid), PreviewRig.Role, preview => preview.ShowRole(orid)))]), Settle);
-        yield return new GalleryPage("kit/model-preview-pets-mounts", Sheet, () => Show(
+        yield return new GalleryPage("kit/model-preview-pets-mounts-wings", Sheet, () => Show(
         [
-            new("宠物 3101", PreviewRig.Pet, preview => preview.ShowPet(3101)),
             new("宠物 3105", PreviewRig.Pet, preview => preview.ShowPet(3105)),
+            new("翅膀 1101", PreviewRig.Wing, preview => preview.ShowWing(1101), Wide),
             new("坐骑 31014", PreviewRig.Mount, preview => preview.ShowMount(31014), Wide),
-            new("坐骑 30001", PreviewRig.SkinMount, preview => preview.ShowMount(30001), Wide),
+            new("坐骑 30001", PreviewRig.SkinMount, preview => preview.ShowMount(30001)),
         ]), Settle);
     }
 
