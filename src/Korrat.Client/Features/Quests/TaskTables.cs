@@ -56,24 +56,3 @@ internal static class TaskTables
 
     public static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
-
-/// <summary>A table's typed rows by key, read again when the table it came from is read again.</summary>
-internal sealed class RowCache<TRow>(Func<JsonNode> table)
-    where TRow : class
-{
-    private JsonNode? _source;
-    private IReadOnlyDictionary<int, TRow> _rows = new Dictionary<int, TRow>();
-
-    public TRow? this[int key] => Rows.GetValueOrDefault(key);
-
-    public IReadOnlyDictionary<int, TRow> Rows
-    {
-        get
-        {
-            var now = table();
-            if (!ReferenceEquals(now, _source))
-                (_source, _rows) = (now, Korrat.Protocol.Tables.TableFile<TRow>.Rows(now));
-            return _rows;
-        }
-    }
-}
