@@ -105,6 +105,9 @@ public sealed class DriveRunner : IDisposable
             case KeyStep key:
                 _ui.Key(key.Key, key.Seconds);
                 break;
+            case HoldStep hold:
+                Hold(hold);
+                break;
             case WaitStep wait:
                 Until(() => UiDriver.IsVisible(Target(wait.Target)), $"{wait.Target} did not appear", wait.Frames ?? WaitLimit);
                 break;
@@ -181,7 +184,7 @@ public sealed class DriveRunner : IDisposable
     /// </summary>
     private void Until(Func<bool> condition, string failure, int? frames = null) => Until(condition, () => failure, frames);
 
-    private void Until(Func<bool> condition, Func<string> failure, int? frames = null)
+    private void Until(Func<bool> condition, Func<string> failure, int? frames = null, Action<int>? beforeFrame = null)
     {
         var limit = frames ?? WaitLimit;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -189,6 +192,7 @@ public sealed class DriveRunner : IDisposable
         {
             if (condition())
                 return;
+            beforeFrame?.Invoke(i);
             Frame();
             Thread.Sleep(WaitPaceMilliseconds);
             if (LoggedError() is { } error)
@@ -196,6 +200,40 @@ public sealed class DriveRunner : IDisposable
         }
         if (!condition())
             throw new DriveFailure($"{failure()} within {limit} frames ({clock.Elapsed.TotalSeconds:0.#} s)");
+    }
+
+    /// <summary>Frames a held key stays down before it is let go for a frame and pressed again: a second.</summary>
+    public const int HoldFrames = 30;
+
+    /// <summary>
+    /// Holds the key, paced as a wait is, until the target shows or is gone. A press can be lost (a blow makes the hero
+    /// flinch, a skill button acts on letting go), so the key is let go and pressed again every second; whatever the
+    /// step ends with, the key is up again.
+    /// </summary>
+    private void Hold(HoldStep hold)
+    {
+        var target = Target(hold.Target);
+        var input = Host.Game.Input;
+        var down = false;
+        void Press(bool press)
+        {
+            if (press == down)
+                return;
+            input.Push(new InputEvent(press ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: hold.Key));
+            down = press;
+        }
+        try
+        {
+            Until(() => UiDriver.IsVisible(target) == hold.UntilShown,
+                () => hold.UntilShown ? $"{hold.Target} did not appear while {hold.Key} was held" : $"{hold.Target} was still there while {hold.Key} was held",
+                hold.Frames,
+                frame => Press(frame % HoldFrames != HoldFrames - 1));
+        }
+        finally
+        {
+            Press(false);
+        }
+        _ui.Frame();
     }
 
     private void Expect(ExpectStep expect)
