@@ -32,7 +32,7 @@ internal sealed class FriendsFeature(GameWorld world) : IRealmFeature
             if (Known(friendship.Rid) is { } friend)
                 snapshot.friendList.Add(Wire(friendship, friend));
         }
-        snapshot.charm = new CharmInfo { charmValue = record.Charm };
+        snapshot.charm = new CharmInfo { charmValue = RoleLooks.Charm(role) };
         snapshot.charm.recordList.AddRange(record.Flowers.Select(Wire));
         snapshot.mailList.AddRange(record.Letters.Select(Wire));
         if (record.PartnerRid != 0 && Known(record.PartnerRid) is { } partner)
@@ -174,8 +174,9 @@ internal sealed class FriendsFeature(GameWorld world) : IRealmFeature
         {
             var flower = new FriendsRecord.FlowerGift(record.NextFlowerId++, resident.Role.Rid, resident.Name, gift.Flower);
             record.Flowers.Add(flower);
-            record.Charm += ResidentFriends.CharmOf(gift.Flower);
-            player.Send(DataType.SMSG_CHARM_RECEIVED_FLOWER, new sCharmReceivedFlower { charmValue = record.Charm, record = Wire(flower) });
+            var charm = player.Role.Features.Of<Charm.CharmRecord>();
+            charm.Value += ResidentFriends.CharmOf(gift.Flower);
+            player.Send(DataType.SMSG_CHARM_RECEIVED_FLOWER, new sCharmReceivedFlower { charmValue = charm.Value, record = Wire(flower) });
         }
         else
         {

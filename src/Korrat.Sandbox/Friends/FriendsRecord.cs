@@ -1,13 +1,11 @@
 namespace Korrat.Sandbox.Friends;
 
-/// <summary>A role's friends, the flowers it was given, its charm, its marriage and the letters its friends wrote.</summary>
+/// <summary>A role's friends, the flowers it was given, its marriage and the letters its friends wrote.</summary>
 public sealed class FriendsRecord
 {
     public List<Friendship> Friends { get; set; } = [];
 
     public int NextFriendId { get; set; } = 1;
-
-    public int Charm { get; set; }
 
     public List<FlowerGift> Flowers { get; set; } = [];
 

@@ -2,6 +2,7 @@ using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Features;
 using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Guilds;
 using Korrat.Sandbox.Residents;
 using Korrat.Sandbox.Roles;
 using Korrat.Sandbox.World;
@@ -42,25 +43,30 @@ internal sealed class RankingsFeature(GameWorld world) : IRealmFeature
         if (request.strongestPlayer)
         {
             reply.fightKing = roles.MaxBy(r => (RoleStats.For(r).FightValue, -r.Rid)) is { } king ? Show(king) : null;
-            reply.armyKing = world.Residents.All.Where(r => r.Record.LeadsGuild).MaxBy(r => (r.Level, -r.Id))?.Role is { } leader ? Show(leader) : null;
+            var guilds = Guilds;
+            reply.armyKing = guilds.Guilds.Select(g => Known(g.LeaderRid)).OfType<RoleRecord>().MaxBy(r => (r.Level, -r.Rid)) is { } leader ? Show(leader) : null;
         }
         connection.Send(DataType.MSG_ROLE_RANKING_LIST, reply);
     }
 
-    private static sRoleRankingList.RankInfo Row(RoleRecord role, long figure, int rank)
+    private GuildsRecord Guilds => world.Store.Of<GuildsRecord>();
+
+    private RoleRecord? Known(int rid) => world.Residents.RoleOf(rid) ?? world.Roles.ByRid(rid);
+
+    private sRoleRankingList.RankInfo Row(RoleRecord role, long figure, int rank)
     {
-        var (guildId, guildName) = ResidentRankings.GuildOf(role);
-        return new() { rid = role.Rid, originId = role.OriginId, name = role.Nickname, value = figure, rank = rank, armyId = guildId, armyName = guildName };
+        var guild = RoleLooks.Guild(role, Guilds)?.Guild;
+        return new() { rid = role.Rid, originId = role.OriginId, name = role.Nickname, value = figure, rank = rank, armyId = guild?.GuildId ?? 0, armyName = guild?.Name ?? "" };
     }
 
-    private static RoleShow Show(RoleRecord role) => new()
+    private RoleShow Show(RoleRecord role) => new()
     {
         rid = role.Rid,
         originId = role.OriginId,
         level = role.Level,
         nickname = role.Nickname,
-        wear = ResidentWear.Of(role),
-        wing = role.Features.Has<ResidentRecord>() ? role.Features.Of<ResidentRecord>().WingSkin : 0,
-        army = ResidentRankings.GuildOf(role).Name,
+        wear = RoleLooks.Wear(role),
+        wing = RoleLooks.WingSkin(role),
+        army = RoleLooks.Guild(role, Guilds)?.Guild.Name ?? "",
     };
 }

@@ -17,15 +17,15 @@ public static class ResidentGuilds
 
     /// <summary>Why the resident turns down a player's application to its guild; null when it takes the player in.</summary>
     public static string? ApplicationRefusal(ResidentRules rules, Resident leader, int applicantLevel, bool applicantInGuild) =>
-        !leader.Record.LeadsGuild ? "对方不是帮主"
+        leader.GuildPlace is not { Guild: var guild } || guild.LeaderRid != leader.Role.Rid ? "对方不是帮主"
         : applicantInGuild ? "你已有帮会"
         : applicantLevel < LowestLevel ? $"等级达到{LowestLevel}级才能加入帮会"
-        : !rules.Agrees(leader.Record, ResidentAsk.GuildApplication) ? $"{leader.Record.GuildName}拒绝了你的申请"
+        : !rules.Agrees(leader.Record, ResidentAsk.GuildApplication) ? $"{guild.Name}拒绝了你的申请"
         : null;
 
     /// <summary>Why the resident turns down an invitation into the player's guild; null when it joins.</summary>
     public static string? InvitationRefusal(ResidentRules rules, Resident resident) =>
-        resident.Record.GuildId != 0 ? "对方已有帮会"
+        resident.GuildPlace is not null ? "对方已有帮会"
         : resident.Level < LowestLevel ? "对方等级不足"
         : !rules.Agrees(resident.Record, ResidentAsk.GuildInvitation) ? $"{resident.Name}拒绝了你的邀请"
         : null;

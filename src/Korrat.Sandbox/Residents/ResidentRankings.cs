@@ -1,9 +1,9 @@
-using Korrat.Sandbox.Friends;
 using Korrat.Sandbox.Roles;
+using Korrat.Sandbox.Wings;
 
 namespace Korrat.Sandbox.Residents;
 
-/// <summary>The figures by which a role stands in the rankings, a resident's from its record and a player's from its own.</summary>
+/// <summary>The figures by which a role stands in the rankings, a resident's and a player's alike.</summary>
 public static class ResidentRankings
 {
     public const int Level = 1;
@@ -18,24 +18,17 @@ public static class ResidentRankings
     /// <summary>The kinds of ranking the realm keeps figures for; the others stand empty.</summary>
     public static readonly IReadOnlySet<int> Kept = new HashSet<int> { Level, Vip, Coins, FightValue, Charm, PetQuality, Mount, Wing };
 
-    /// <summary>The role's figure in that ranking; 0 keeps it out of the list.</summary>
-    public static long FigureOf(RoleRecord role, int rankType)
+    /// <summary>The role's figure in that ranking, from the records its features keep; 0 keeps it out of the list.</summary>
+    public static long FigureOf(RoleRecord role, int rankType) => rankType switch
     {
-        var resident = role.Features.Has<ResidentRecord>() ? role.Features.Of<ResidentRecord>() : null;
-        return rankType switch
-        {
-            Level => role.Level,
-            Vip => resident?.Vip ?? 0,
-            Coins => role.Coins,
-            FightValue => RoleStats.For(role).FightValue,
-            Charm => resident?.Charm ?? (role.Features.Has<FriendsRecord>() ? role.Features.Of<FriendsRecord>().Charm : 0),
-            PetQuality => resident?.PetQuality ?? 0,
-            Mount => resident?.MountOriginId % 10 ?? 0,
-            Wing => resident?.WingSkin is > 0 ? role.Level / 10 : 0,
-            _ => 0,
-        };
-    }
-
-    public static (int Id, string Name) GuildOf(RoleRecord role) =>
-        role.Features.Has<ResidentRecord>() && role.Features.Of<ResidentRecord>() is { GuildId: not 0 } r ? (r.GuildId, r.GuildName) : (0, "");
+        Level => role.Level,
+        Vip => RoleLooks.Vip(role),
+        Coins => role.Coins,
+        FightValue => RoleStats.For(role).FightValue,
+        Charm => RoleLooks.Charm(role),
+        PetQuality => RoleLooks.Pet(role)?.Quality ?? 0,
+        Mount => RoleLooks.Ride(role)?.quality ?? 0,
+        Wing => role.Features.Of<WingsRecord>().Wings.Select(w => w.Level).DefaultIfEmpty().Max(),
+        _ => 0,
+    };
 }

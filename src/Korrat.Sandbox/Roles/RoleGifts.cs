@@ -93,7 +93,7 @@ internal sealed class RoleGifts(GameWorld world)
         var others = members.Where(rid => rid != role.Rid).Distinct().ToList();
         if (others.Count + 1 > TeamsRecord.MaxMembers)
             return "队伍已满";
-        if (others.FirstOrDefault(rid => world.Roles.ByRid(rid) is null || teams.Of(rid) is not null) is var stray and not 0)
+        if (others.FirstOrDefault(rid => (world.Roles.ByRid(rid) ?? world.Residents.RoleOf(rid)) is null || teams.Of(rid) is not null) is var stray and not 0)
             return $"角色{stray}不存在或已在队伍中";
         var team = teams.Form(role.Rid, $"{role.Nickname}的队伍");
         team.Members.AddRange(others);

@@ -60,7 +60,6 @@ internal sealed class ShopService(GameWorld world)
         {
             world.Loot.Give(player, row.ItemId, count);
         }
-        world.Bags.Save();
         connection.Send(DataType.MSG_SHOP_BUY, new cShopBuy { shopId = request.shopId, copies = request.copies });
     }
 }

@@ -14,10 +14,10 @@ namespace Korrat.Sandbox.Teams;
 internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
 {
     /// <summary>
-    /// The teams themselves; realm-wide state, kept in a record of the realm's own so that the realm's store can hold
-    /// it. Open invitations to players are the moment's only.
+    /// The teams themselves, realm-wide state in the realm's store, where the realm's test hooks form teams too. Open
+    /// invitations to players are the moment's only.
     /// </summary>
-    private readonly TeamsRecord _teams = new();
+    private TeamsRecord Teams => world.Store.Of<TeamsRecord>();
     private readonly HashSet<(int TeamId, int Rid)> _invited = [];
 
     public void Register(FeatureRoutes routes)
@@ -34,11 +34,11 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
     /// </summary>
     public void Step(DateTimeOffset now)
     {
-        foreach (var team in _teams.Teams.Where(t => world.PlayerOfRole(t.CaptainRid) is null).ToList())
+        foreach (var team in Teams.Teams.Where(t => world.PlayerOfRole(t.CaptainRid) is null).ToList())
             Break(team);
         foreach (var resident in world.Residents.All)
         {
-            if (_teams.Of(resident.Role.Rid) is { } team && world.PlayerOfRole(team.CaptainRid) is { } captain)
+            if (Teams.Of(resident.Role.Rid) is { } team && world.PlayerOfRole(team.CaptainRid) is { } captain)
             {
                 ResidentTeams.Join(resident, captain);
                 ResidentTeams.Keep(resident);
@@ -52,7 +52,7 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
         }
     }
 
-    public RealmTeam? TeamOf(int rid) => _teams.Of(rid);
+    public RealmTeam? TeamOf(int rid) => Teams.Of(rid);
 
     private void OnCreate(Connection connection, byte[] body)
     {
@@ -66,7 +66,7 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
 
     private RealmTeam Create(PlayerEntity captain)
     {
-        var team = _teams.Form(captain.Role.Rid, $"{captain.Role.Nickname}的小队");
+        var team = Teams.Form(captain.Role.Rid, $"{captain.Role.Nickname}的小队");
         captain.Send(DataType.MSG_TEAM_CREATE, new sTeamCreate { teamId = team.TeamId, teamLevel = 1, allot = 0, auto = false });
         return team;
     }
@@ -124,7 +124,7 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
     {
         var answer = body.Read<cTeamInviteResponse>();
         if (world.PlayerOf(connection) is not { } player || !_invited.Remove((answer.teamId, player.Role.Rid))
-            || _teams.ById(answer.teamId) is not { } team)
+            || Teams.ById(answer.teamId) is not { } team)
         {
             connection.Refuse(DataType.MSG_TEAM_INVITE_RESPONSE, "该队伍已解散");
             return;
@@ -153,7 +153,7 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
             return;
         }
         Tell(team, DataType.SMSG_TEAM_MEMBER_EXIT, new sTeamMemberExit { rid = player.Role.Rid });
-        _teams.Leave(player.Role.Rid);
+        Teams.Leave(player.Role.Rid);
     }
 
     /// <summary>The newcomer is told the whole team, everyone else of the newcomer.</summary>
@@ -177,7 +177,7 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
                 ResidentTeams.Leave(resident, world.MapOf);
         }
         Tell(team, DataType.SMSG_TEAM_MEMBER_EXIT, new sTeamMemberExit { rid = team.CaptainRid });
-        _teams.Teams.Remove(team);
+        Teams.Teams.Remove(team);
         _invited.RemoveWhere(i => i.TeamId == team.TeamId);
     }
 
@@ -194,45 +194,33 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
         return wire;
     }
 
-    /// <summary>A member as the team panel shows it, health, mana and pet always filled.</summary>
+    /// <summary>A member as the team panel shows it, health, mana and pet always filled; a resident and a player alike.</summary>
     private TeamPlayer? Member(int rid)
     {
-        if (world.Residents.ByRid(rid) is { } resident)
+        Entity? member = world.Residents.ByRid(rid) ?? (Entity?)world.PlayerOfRole(rid);
+        var role = member switch
         {
-            return new TeamPlayer
-            {
-                rid = rid,
-                originId = resident.OriginId,
-                name = resident.Name,
-                level = resident.Level,
-                HP = resident.Hp,
-                maxHP = resident.MaxHp,
-                MP = resident.Mp,
-                maxMP = resident.MaxMp,
-                vip = resident.Record.Vip,
-                fightPet = resident.Record.PetOriginId,
-                mapId = resident.Map?.Id ?? resident.Role.MapId,
-                wear = ResidentWear.Of(resident.Role),
-                wingSkin = resident.Record.WingSkin,
-            };
-        }
-        if (world.PlayerOfRole(rid) is not { } player)
+            Resident resident => resident.Role,
+            PlayerEntity player => player.Role,
+            _ => null,
+        };
+        if (member is null || role is null)
             return null;
         return new TeamPlayer
         {
             rid = rid,
-            originId = player.Role.OriginId,
-            name = player.Role.Nickname,
-            level = player.Role.Level,
-            HP = player.Hp,
-            maxHP = player.MaxHp,
-            MP = player.Mp,
-            maxMP = player.MaxMp,
-            vip = 0,
-            fightPet = 0,
-            mapId = player.Role.MapId,
-            wear = new PlayerWear(),
-            wingSkin = 0,
+            originId = role.OriginId,
+            name = role.Nickname,
+            level = role.Level,
+            HP = member.Hp,
+            maxHP = member.MaxHp,
+            MP = member.Mp,
+            maxMP = member.MaxMp,
+            vip = RoleLooks.Vip(role),
+            fightPet = RoleLooks.Pet(role)?.OriginId ?? 0,
+            mapId = member.Map?.Id ?? role.MapId,
+            wear = RoleLooks.Wear(role),
+            wingSkin = RoleLooks.WingSkin(role),
         };
     }
 }

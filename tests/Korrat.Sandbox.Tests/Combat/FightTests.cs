@@ -288,8 +288,15 @@ public sealed class FightTests
         var frames = new List<BasePackage>();
         while (frames.Count < 3)
         {
+            // Only what concerns the player: residents who walk about meanwhile move and set off too.
             var frame = client.NextOf(revival);
-            if (frame.Type != DataType.SMSG_ROLE_MOVE || WorldClient.Decode<sMove>(frame).targets.Any(t => t.id == client.Rid))
+            var own = frame.Type switch
+            {
+                DataType.SMSG_ROLE_MOVE => WorldClient.Decode<sMove>(frame).targets.Any(t => t.id == client.Rid),
+                DataType.MSG_FIGHT_ACTION => WorldClient.Decode<sAction>(frame).id == client.Rid,
+                _ => WorldClient.Decode<sAoiUpdateHPorMP>(frame).entityId == client.Rid,
+            };
+            if (own)
                 frames.Add(frame);
         }
         Assert.Equal(revival, frames.Select(f => f.Type));

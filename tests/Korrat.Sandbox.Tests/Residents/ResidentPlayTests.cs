@@ -88,6 +88,21 @@ public sealed class ResidentPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_team_of_residents_given_by_the_test_hooks_is_the_team_they_follow_and_invitations_fill()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Assert.Null(_world.Realm.Control.Give(alice.Rid, "team", [$"{Resident(1).Role.Rid}"]));
+        _world.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal((alice.Rid, alice.MapId), (Resident(1).Captain?.Id, Resident(1).Map!.Id));
+
+        Rules.Set(ResidentAsk.Team, true);
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(2).Role.Rid });
+        var frame = alice.NextOf(DataType.MSG_TEAM_CREATE, DataType.SMSG_TEAM_MEMBER_JOIN);
+        Assert.Equal(DataType.SMSG_TEAM_MEMBER_JOIN, frame.Type);
+        Assert.Equal(Resident(2).Role.Rid, WorldClient.Decode<sTeamMemberJoin>(frame).joinedPlayer!.rid);
+    }
+
+    [Fact]
     public void A_resident_in_the_team_fights_the_monster_that_fights_its_captain_on_the_captains_behalf()
     {
         using var alice = WorldClient.SignIn(_world.Realm, "alice");
@@ -150,6 +165,33 @@ public sealed class ResidentPlayTests : IDisposable
         var pets = alice.Around.Where(e => e.type == (int)Sandbox.World.CreatureType.Pet).ToList();
         Assert.NotEmpty(pets);
         Assert.All(pets, p => Assert.Contains(folk, f => f.id == p.ownerId && f.name == p.masterName));
+    }
+
+    [Fact]
+    public void A_resident_that_sets_off_or_stops_tells_the_map_it_runs_or_stands_on_its_mount()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        var gaits = new List<(Resident Who, int Status)>();
+        for (var second = 0; second < 60 && gaits.Select(g => g.Status).Distinct().Count() < 2; second++)
+        {
+            _world.Advance(TimeSpan.FromSeconds(1));
+            alice.Sync();
+            while (alice.TryNext(TimeSpan.FromMilliseconds(1)) is { } frame)
+            {
+                if (frame.Type == DataType.MSG_FIGHT_ACTION && WorldClient.Decode<sAction>(frame) is var action
+                    && _world.Realm.World.Residents.ByRid(action.id) is { } who)
+                {
+                    gaits.Add((who, action.status));
+                }
+            }
+        }
+        int[] mounted = [(int)Sandbox.World.CreatureStatus.RideRun, (int)Sandbox.World.CreatureStatus.RideStandNormal];
+        int[] onFoot = [(int)Sandbox.World.CreatureStatus.Run, (int)Sandbox.World.CreatureStatus.StandNormal];
+        Assert.All(gaits, g => Assert.Contains(g.Status, g.Who.Riding ? mounted : onFoot));
+        // Each resident's news alternates: it sets off, then stops.
+        Assert.All(gaits.GroupBy(g => g.Who), told => Assert.All(told.Zip(told.Skip(1)), pair => Assert.NotEqual(pair.First.Status, pair.Second.Status)));
+        // The valley's residents all ride.
+        Assert.Equal(mounted.Order(), gaits.Select(g => g.Status).Distinct().Order());
     }
 
     public void Dispose() => _world.Dispose();

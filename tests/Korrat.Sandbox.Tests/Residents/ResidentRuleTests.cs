@@ -1,3 +1,4 @@
+using Korrat.Sandbox.Guilds;
 using Korrat.Sandbox.Residents;
 using Korrat.Sandbox.Roles;
 using Korrat.Sandbox.World;
@@ -7,26 +8,28 @@ namespace Korrat.Sandbox.Tests.Residents;
 /// <summary>The rules the guild, arena and market features call on residents, each steered through the rules' answers.</summary>
 public sealed class ResidentRuleTests
 {
-    private static readonly List<Resident> Folk = [.. ResidentRoles.Make([]).Select(role => new Resident(role))];
+    private static readonly GuildsRecord Guilds = new();
+
+    private static readonly List<Resident> Folk = [.. ResidentRoles.Make([], Guilds).Select(role => new Resident(role, Guilds))];
 
     private readonly ResidentRules _rules = new();
 
-    private static Resident Leader => Folk.First(r => r.Record.LeadsGuild);
+    private static Resident Leader => Folk.First(r => r.LeadsGuild);
 
     private static Resident Guildless(bool highEnough) =>
-        Folk.First(r => r.Record.GuildId == 0 && r.Level >= ResidentGuilds.LowestLevel == highEnough);
+        Folk.First(r => r.GuildPlace is null && r.Level >= ResidentGuilds.LowestLevel == highEnough);
 
     [Fact]
     public void A_guild_leader_takes_in_an_applicant_by_its_rule_and_refuses_as_a_server_would()
     {
-        var member = Folk.First(r => r.Record.GuildId != 0 && !r.Record.LeadsGuild);
+        var member = Folk.First(r => r.GuildPlace is not null && !r.LeadsGuild);
         _rules.Set(ResidentAsk.GuildApplication, true);
         Assert.Null(ResidentGuilds.ApplicationRefusal(_rules, Leader, 40, applicantInGuild: false));
         Assert.Equal("对方不是帮主", ResidentGuilds.ApplicationRefusal(_rules, member, 40, false));
         Assert.Equal("你已有帮会", ResidentGuilds.ApplicationRefusal(_rules, Leader, 40, true));
         Assert.Equal("等级达到30级才能加入帮会", ResidentGuilds.ApplicationRefusal(_rules, Leader, 29, false));
         _rules.Set(ResidentAsk.GuildApplication, false);
-        Assert.Equal($"{Leader.Record.GuildName}拒绝了你的申请", ResidentGuilds.ApplicationRefusal(_rules, Leader, 40, false));
+        Assert.Equal($"{Leader.GuildPlace!.Value.Guild.Name}拒绝了你的申请", ResidentGuilds.ApplicationRefusal(_rules, Leader, 40, false));
     }
 
     [Fact]
@@ -43,7 +46,7 @@ public sealed class ResidentRuleTests
     [Fact]
     public void Donations_grow_with_warmth_and_stop_at_the_days_limit_and_the_residents_silver()
     {
-        var resident = new Resident(ResidentRoles.Make([])[^1]);
+        var resident = new Resident(ResidentRoles.Make([], new GuildsRecord())[^1]);
         resident.Record.Warmth = 95;
         resident.Role.Coins = 100 * ResidentGuilds.DonationSilver;
         Assert.Equal(10, ResidentGuilds.Donations(resident, made: 0));
@@ -100,7 +103,7 @@ public sealed class ResidentRuleTests
     [InlineData(10_000, 100_000, false, "无意购买")]
     public void A_resident_buys_a_listing_at_a_fair_price_it_can_pay(long price, long coins, bool willing, string? refusal)
     {
-        var buyer = new Resident(ResidentRoles.Make([])[3]);
+        var buyer = new Resident(ResidentRoles.Make([], new GuildsRecord())[3]);
         buyer.Role.Coins = coins;
         _rules.Set(ResidentAsk.Purchase, willing);
         var answer = ResidentMarket.PurchaseRefusal(_rules, buyer, price, fairPrice: 10_000);
@@ -113,7 +116,7 @@ public sealed class ResidentRuleTests
     [Fact]
     public void A_resident_bids_a_step_up_to_the_fair_price_and_lists_goods_at_theirs()
     {
-        var bidder = new Resident(ResidentRoles.Make([])[3]);
+        var bidder = new Resident(ResidentRoles.Make([], new GuildsRecord())[3]);
         bidder.Role.Coins = 1_000_000;
         _rules.Set(ResidentAsk.Bid, true);
         Assert.Equal(9_500, ResidentMarket.Bid(_rules, bidder, 9_000, 500, fairPrice: 10_000));

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Korrat.Sandbox.Guilds;
 using Korrat.Sandbox.Residents;
 
 namespace Korrat.Sandbox.Tests.Residents;
@@ -10,7 +11,9 @@ public sealed class ResidentStoreTests : IDisposable
 
     private static string Tables => Sandbox.World.ContentTables.FindFolder()!;
 
-    private ResidentRoster Open() => new(_folder, Tables, () => 0);
+    private readonly GuildsRecord _guilds = new();
+
+    private ResidentRoster Open() => new(_folder, Tables, _guilds, () => 0);
 
     [Fact]
     public void Residents_are_made_over_the_six_models_and_the_levels_with_names_from_the_name_table()
@@ -27,9 +30,11 @@ public sealed class ResidentStoreTests : IDisposable
         Assert.All(roles, r => Assert.Equal(6, r.Items.Worn.Count));
         var top = roles.MaxBy(r => r.Level)!;
         Assert.All(top.Items.Pieces, p => Assert.True(p.Strengthen > 0 && p.Gems.Count > 0 && p.OriginId % 100 == 7));
-        var records = roster.All.Select(r => r.Record).ToList();
-        Assert.Equal([1, 2, 3], records.Where(r => r.LeadsGuild).Select(r => r.GuildId).Order());
-        Assert.Contains(records, r => r.MountOriginId != 0 && r.PetOriginId != 0 && r.WingSkin != 0 && r.Vip > 0 && r.Title != 0);
+        Assert.Equal(_guilds.Guilds.Select(g => g.LeaderRid).Order(), roster.All.Where(r => r.LeadsGuild).Select(r => r.Role.Rid).Order());
+        Assert.Equal(3, _guilds.Guilds.Count);
+        Assert.All(_guilds.Guilds, g => Assert.All(g.Members, rid => Assert.Equal(g.GuildId, roster.ByRid(rid)!.GuildPlace!.Value.Guild.GuildId)));
+        Assert.Contains(roster.All, r => RoleLooks.Ride(r.Role) is not null && RoleLooks.Pet(r.Role) is not null && RoleLooks.WingSkin(r.Role) != 0
+            && RoleLooks.Vip(r.Role) > 0 && RoleLooks.Title(r.Role) != 0 && RoleLooks.Charm(r.Role) > 0);
     }
 
     [Fact]
@@ -45,7 +50,8 @@ public sealed class ResidentStoreTests : IDisposable
         Assert.Null(second.LoadProblem);
         Assert.Equal(77, second.All.First().Record.Warmth);
         var saved = JsonNode.Parse(File.ReadAllText(path))!["Roles"]!.AsArray()[0]!;
-        Assert.NotNull(saved["Features"]!["Resident"]);
+        // The same records as a player's role keeps, under the same names.
+        Assert.All(new[] { "Resident", "Charm", "Mounts" }, key => Assert.NotNull(saved["Features"]![key]));
         Assert.NotNull(saved["Items"]);
     }
 
@@ -58,6 +64,19 @@ public sealed class ResidentStoreTests : IDisposable
         Assert.Equal(ResidentRoles.Count, roster.All.Count);
         Assert.NotNull(roster.LoadProblem);
         Assert.Equal(2, Directory.GetFiles(_folder).Length);
+    }
+
+    [Fact]
+    public void Residents_saved_in_the_older_form_are_made_anew_with_their_looks_in_the_players_records()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, ResidentStore.FileName),
+            "{ \"NextRid\": 900002, \"Roles\": [ { \"Rid\": 900001, \"AccountUid\": -1, \"OriginId\": 1010, \"Nickname\": \"旧人\", \"Features\": { \"Resident\": { \"Warmth\": 5, \"MountOriginId\": 31011 } } } ] }");
+        var roster = Open();
+        Assert.Null(roster.LoadProblem);
+        Assert.Equal(ResidentRoles.Count, roster.All.Count);
+        Assert.NotEqual("旧人", roster.ByRid(ResidentRoles.FirstRid)!.Name);
+        Assert.Contains(roster.All, r => RoleLooks.Ride(r.Role) is not null);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

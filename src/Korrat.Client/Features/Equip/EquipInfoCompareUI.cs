@@ -47,11 +47,11 @@ public sealed class EquipInfoCompareUI : BaseUI, IEquipInfoContent
         base.OnRelease();
     }
 
-    /// <summary>Compares with the last pressed piece, or with the piece given.</summary>
+    /// <summary>Compares with the last pressed piece; the opening parameters are not read.</summary>
     public override void SetUI(params object[] uiParams)
     {
         base.SetUI(uiParams);
-        ShowCompare(uiParams.Length > 0 && uiParams[0] is ItemData given ? given : ItemClickManager.ClickedData);
+        ShowCompare(ItemClickManager.ClickedData);
     }
 
     /// <summary>Shows the worn piece of <paramref name="piece"/>'s slot; none worn, or the piece itself worn, hides the body.</summary>
