@@ -3,11 +3,13 @@ using System.Security.Cryptography;
 using Korrat.Protocol;
 using Korrat.Protocol.Framing;
 using Korrat.Sandbox.Accounts;
+using Korrat.Sandbox.Control;
 using Korrat.Sandbox.Game;
 using Korrat.Sandbox.Login;
 using Korrat.Sandbox.Messaging;
 using Korrat.Sandbox.Portal;
 using Korrat.Sandbox.Roles;
+using Korrat.Sandbox.Store;
 using Korrat.Sandbox.World;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -36,6 +38,8 @@ public sealed class Realm : IDisposable
         CipherKey = options.CipherKey ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
         Accounts = AccountStore.Open(Path.Combine(options.DataDir, "realm"));
         Roles = RoleStore.Open(Path.Combine(options.DataDir, "realm"));
+        Store = RealmStore.Open(Path.Combine(options.DataDir, "realm"));
+        Control = new RealmControl(this, options.ControlKey ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(16)));
         Login = new LoginService(this);
         Login.Register(Router);
         Chance = new Chance(options.Seed);
@@ -54,6 +58,12 @@ public sealed class Realm : IDisposable
     public AccountStore Accounts { get; }
 
     public RoleStore Roles { get; }
+
+    /// <summary>The realm's own state, which belongs to no one role: guilds, listings, rankings and the like.</summary>
+    public RealmStore Store { get; }
+
+    /// <summary>What tests, <c>./dev realm</c> and journeys do to the realm: move its clock, open an activity, push a message, give a role something.</summary>
+    public RealmControl Control { get; }
 
     internal LoginService Login { get; }
 
@@ -91,7 +101,7 @@ public sealed class Realm : IDisposable
     public event Action<Connection>? ClientDisconnected;
 
     /// <summary>Problems met at start, such as a damaged save that was set aside.</summary>
-    public IReadOnlyList<string> StartProblems => new[] { Accounts.LoadProblem, Roles.LoadProblem, _tablesProblem }.OfType<string>().ToList();
+    public IReadOnlyList<string> StartProblems => new[] { Accounts.LoadProblem, Roles.LoadProblem, Store.LoadProblem, World.Residents.LoadProblem, _tablesProblem }.OfType<string>().ToList();
 
     public static Realm Start(RealmOptions options)
     {
@@ -118,6 +128,7 @@ public sealed class Realm : IDisposable
         var app = builder.Build();
         app.MapPortal(this);
         app.MapMessaging(this);
+        app.MapControl(this);
         if (Options.UpdateFolder is { } updates)
         {
             UpdateFiles = new Web.UpdateFiles(updates);
@@ -127,6 +138,7 @@ public sealed class Realm : IDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         WebUrl = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
         _web = app;
+        Control.WriteAddress();
     }
 
     private void OnOpened(Connection connection)
@@ -172,5 +184,6 @@ public sealed class Realm : IDisposable
         _game.Dispose();
         _web?.StopAsync().GetAwaiter().GetResult();
         _web?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Control.RemoveAddress();
     }
 }

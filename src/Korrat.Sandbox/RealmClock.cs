@@ -11,19 +11,23 @@ public sealed class RealmClock
     private DateTimeOffset _stood;
     private TimeSpan _ahead;
 
-    private RealmClock(Func<DateTimeOffset>? source, DateTimeOffset stood)
+    private RealmClock(Func<DateTimeOffset>? source, DateTimeOffset stood, TimeZoneInfo? zone)
     {
         _source = source;
         _stood = stood;
+        Zone = zone ?? TimeZoneInfo.Local;
     }
 
 #pragma warning disable RS0030 // the one place where the realm reads the system's clock
     /// <summary>A clock that runs with the system's.</summary>
-    public static RealmClock System() => new(static () => DateTimeOffset.UtcNow, default);
+    public static RealmClock System(TimeZoneInfo? zone = null) => new(static () => DateTimeOffset.UtcNow, default, zone);
 #pragma warning restore RS0030
 
     /// <summary>A clock that stands at <paramref name="at"/> until it is moved.</summary>
-    public static RealmClock StoppedAt(DateTimeOffset at) => new(null, at);
+    public static RealmClock StoppedAt(DateTimeOffset at, TimeZoneInfo? zone = null) => new(null, at, zone);
+
+    /// <summary>The time zone that the calendar's hours are read in: the machine's, as the client reads them, unless given.</summary>
+    public TimeZoneInfo Zone { get; }
 
     /// <summary>Whether the clock runs by itself, rather than standing until it is moved.</summary>
     public bool Runs => _source is not null;
@@ -40,17 +44,33 @@ public sealed class RealmClock
     /// <summary>Raised after the clock is moved or set, with the new time; not raised as it merely runs.</summary>
     public event Action<DateTimeOffset>? Moved;
 
-    /// <summary>Moves the clock forward (or, with a negative span, back).</summary>
+    /// <summary>
+    /// Moves the clock forward (or, with a negative span, back). A move past the calendar's ends is refused with an
+    /// <see cref="ArgumentOutOfRangeException"/> and leaves the clock as it was.
+    /// </summary>
     public void Advance(TimeSpan by)
     {
         lock (_gate)
         {
+            var to = Within(() => (_source is { } source ? source() + _ahead : _stood) + by);
             if (_source is null)
-                _stood += by;
+                _stood = to;
             else
                 _ahead += by;
         }
         Moved?.Invoke(Now);
+    }
+
+    private static DateTimeOffset Within(Func<DateTimeOffset> to)
+    {
+        try
+        {
+            return to();
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException)
+        {
+            throw new ArgumentOutOfRangeException("the clock cannot be moved past the calendar's ends", e);
+        }
     }
 
     /// <summary>Sets the clock to <paramref name="at"/>; a running clock runs on from there.</summary>

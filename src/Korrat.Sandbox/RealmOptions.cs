@@ -8,7 +8,13 @@ public sealed record RealmOptions
 
     public string? CipherKey { get; init; }
 
+    /// <summary>The key that the realm's control requests must carry; a fresh one is drawn when none is given.</summary>
+    public string? ControlKey { get; init; }
+
     public int GamePort { get; init; }
+
+    /// <summary>The game port that the server list names, when something stands in front of the realm's own.</summary>
+    public int? ListedGamePort { get; set; }
 
     public int WebPort { get; init; }
 

@@ -43,8 +43,9 @@ public sealed class RealmTests : IDisposable
         Assert.Equal(1, (int)again[0]!["server"]![0]!["id"]!);
         Assert.NotEqual(firstPort, (int)again[0]!["server"]![0]!["port"]!);
 
-        second.Orders.MarkPaid("K1");
-        Assert.Equal("1", await http.GetStringAsync($"{second.WebUrl}/pay_resp/iOSPayVerifySDK.php?orderId=K1"));
+        var order = second.Orders.Open(1, 1001, 600);
+        Assert.True(second.Orders.TakePayment(order.Id, 600));
+        Assert.Equal("1", await http.GetStringAsync($"{second.WebUrl}/pay_resp/iOSPayVerifySDK.php?orderId={order.Id}"));
         Assert.Equal("0", await http.GetStringAsync($"{second.WebUrl}/pay_resp/iOSPayVerifySDK.php?orderId=K2"));
     }
 

@@ -9,8 +9,8 @@ namespace Korrat.Client.Login;
 
 /// <summary>
 /// The platform's side of a distribution channel: its account and payment screens, as the static methods of one class.
-/// A method the platform side lacks throws <see cref="PlatformCallException"/>. The desktop has none by default, so
-/// every call takes its failure branch and the game's own account form is used.
+/// A method the platform side lacks throws <see cref="PlatformCallException"/>. The desktop's <see cref="DesktopPlatform"/>
+/// has only a payment, so every other call takes its failure branch and the game's own account form is used.
 /// </summary>
 public interface IPlatformChannel
 {
@@ -51,7 +51,7 @@ public sealed class AndroidTool : Component
 
     static AndroidTool() => ClientStatics.Register(static () => channel = null);
 
-    /// <summary>The platform side; none on the desktop, where every call fails and falls back.</summary>
+    /// <summary>The platform side; with none every call fails and falls back.</summary>
     public static IPlatformChannel? Channel
     {
         get => channel;

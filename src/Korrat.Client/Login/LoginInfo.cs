@@ -34,6 +34,18 @@ public sealed partial class LoginInfo : AbstractSingleton<LoginInfo>
 
     public Dictionary<int, LoginRoleInfo> LoginRoleDic => loginRoleDic;
 
+    /// <summary>The account's place in the realm's entry queue, as the server last told it.</summary>
+    public int QueuePlace { get; private set; }
+
+    /// <summary>Raised with the new place each time the server tells it.</summary>
+    public CacheEvent<int> QueueMoved { get; } = new();
+
+    public void SetQueuePlace(int place)
+    {
+        QueuePlace = place;
+        QueueMoved.Raise(place);
+    }
+
     public Dictionary<int, List<Node>> RoleModelDic => roleModelDic;
 
     public int CreateRoleSchool

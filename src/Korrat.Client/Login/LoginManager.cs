@@ -104,10 +104,28 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
     }
 
+    /// <summary>
+    /// Set by a snapshot that could not be read, until the next is: with no role to play, the map switch that follows it
+    /// is not followed, and the connection is closed as after an error, so the disconnect prompt leads back to the login.
+    /// </summary>
+    public bool SnapshotUnreadable { get; private set; }
+
     /// <summary>The own role from the snapshot, which is kept for the features; the cover closes last.</summary>
     public void MSG_ENTER_GAME(byte[] data)
     {
-        var snapshot = ProtobufUtility.DeserializeProtobuf<sEnterGame>(data);
+        sEnterGame snapshot;
+        try
+        {
+            snapshot = ProtobufUtility.DeserializeProtobuf<sEnterGame>(data);
+        }
+        catch (ProtoBuf.ProtoException e)
+        {
+            Util.LogWarning("the enter-game snapshot cannot be read, so no map is entered: " + e.Message);
+            SnapshotUnreadable = true;
+            MainSocket.ErrorCloseSocket();
+            return;
+        }
+        SnapshotUnreadable = false;
         var user = UserData.Instance;
         user.Rid = snapshot.rid;
         user.Orid = snapshot.originId;
@@ -127,7 +145,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         role.FightMode = role.LastFightMode = (World.PlayerFightMode)snapshot.fightMode;
         Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Quests.TaskManager.Instance.Fill(snapshot);
-        MainSocket.SendMessage([], DataType.MSG_STORAGE_REFRESH);
+        Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         var orders = VipInfo.Instance.OrderIdList;
         orders.Clear();
@@ -162,9 +180,9 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
 
     public static void ShowWaitPop(int waitNum)
     {
+        LoginInfo.Instance.SetQueuePlace(waitNum);
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoginWait))
             BaseUIManager.Instance.OpenUI(EnumUIType.LoginWait);
-        BaseUIManager.Instance.GetUI<LoginWaitPop>(EnumUIType.LoginWait)?.UpdateWaitNum(waitNum);
     }
 
     public static void CloseWaitPop()

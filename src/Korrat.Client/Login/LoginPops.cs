@@ -138,7 +138,18 @@ public sealed class LoginWaitPop : LoginSmallPop
 
     public override EnumUIType GetUIType() => EnumUIType.LoginWait;
 
-    protected override void OnStart() => Bind("Window_P/Cancel_B", CancelWait);
+    protected override void OnStart()
+    {
+        Bind("Window_P/Cancel_B", CancelWait);
+        UpdateWaitNum(LoginInfo.Instance.QueuePlace);
+        LoginInfo.Instance.QueueMoved.Subscribe(UpdateWaitNum);
+    }
+
+    protected override void OnRelease()
+    {
+        LoginInfo.Instance.QueueMoved.Unsubscribe(UpdateWaitNum);
+        base.OnRelease();
+    }
 
     public void UpdateWaitNum(int index)
     {

@@ -42,7 +42,7 @@ public sealed class HeartBeatManager
     public void SendHeartBeat()
     {
         lastTime = Time.Realtime;
-        MainSocket.SendMessage(null, DataType.MSG_PING);
+        Requests.Send(DataType.MSG_PING);
     }
 
     /// <summary>The server's reply; its body is not read.</summary>

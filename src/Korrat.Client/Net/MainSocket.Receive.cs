@@ -10,13 +10,16 @@ public sealed partial class MainSocket
 
     /// <summary>
     /// The body of "SocketThread": reads until each frame is complete, however many reads that takes, and fails only at
-    /// the end of the stream, on a socket error or on an impossible length. A body that does not decipher is dropped and
-    /// the connection stays. Every close it makes names its own connection.
+    /// the end of the stream, on a socket error, on an impossible length, or once the stream is out of step. A body that
+    /// does not decipher is dropped and the connection stays; <see cref="MaxUndecipheredInARow"/> of them with no good frame
+    /// between mean that a wrong length or a body cut short has put the reader out of step with the frames, and everything
+    /// after would be read wrongly too. Every close it makes names its own connection.
     /// </summary>
     private static void ReceiveSorket(Connection connection)
     {
         var reader = new FrameReader();
         var chunk = new byte[ReadChunk];
+        var undeciphered = 0;
         try
         {
             while (connection == clientSocket && connection.Socket.Connected)
@@ -24,9 +27,17 @@ public sealed partial class MainSocket
                 while (reader.TryRead(out var frame))
                 {
                     if (connection.Codec.TryOpen(frame, out var opened))
+                    {
+                        undeciphered = 0;
                         SocketPackage.GetInstance().AddPackage(opened);
-                    else
-                        Util.Log($"a frame of type {frame.Type} did not decipher and was dropped");
+                        continue;
+                    }
+                    Util.Log($"a frame of type {frame.Type} did not decipher and was dropped");
+                    if (++undeciphered < MaxUndecipheredInARow)
+                        continue;
+                    Util.LogWarning($"{undeciphered} frames in a row did not decipher: the stream is out of step");
+                    Closed(false, connection);
+                    return;
                 }
                 var read = connection.Socket.Receive(chunk);
                 if (read == 0)

@@ -111,6 +111,7 @@ public sealed partial class MainSocket
                 Util.Log("Send message time out !");
             else if (send.Exception?.InnerException is SocketException e)
                 throw e;
+            Await();
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
@@ -189,6 +190,8 @@ public sealed partial class MainSocket
         {
             var thread = new Thread(() => ReceiveSorket(connection)) { Name = "SocketThread", IsBackground = true };
             Volatile.Write(ref isConnect, 1);
+            // The server speaks first, with its admission.
+            Await();
             thread.Start();
             Util.Log("Socket connect success");
             return;
@@ -210,6 +213,7 @@ public sealed partial class MainSocket
         RetryTimes = 0;
         connectFailures.Clear();
         codec = FrameCodec.FromKeyText("");
+        ResetWatch();
     }
 
     /// <summary>One socket and the receive thread started for it.</summary>

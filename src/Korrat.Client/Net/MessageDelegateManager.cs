@@ -45,7 +45,10 @@ public sealed class MessageDelegateManager
             delegateDic[dataType] = [.. list[..at], .. list[(at + 1)..]];
     }
 
-    /// <summary>Calls the type's handlers in order; an unregistered type is logged and dropped.</summary>
+    /// <summary>
+    /// Calls the type's handlers in order, each on its own: one that throws has its error logged and the next is still
+    /// called. An unregistered type is logged and dropped.
+    /// </summary>
     public void InvokeModule(DataType dataType, byte[] data)
     {
         if (!delegateDic.TryGetValue(dataType, out var list))
@@ -54,7 +57,16 @@ public sealed class MessageDelegateManager
             return;
         }
         foreach (var handler in list)
-            handler(data);
+        {
+            try
+            {
+                handler(data);
+            }
+            catch (Exception e)
+            {
+                Failed(e, dataType, handler);
+            }
+        }
     }
 
     public void RegistErrorModule(DataType dataType, ErrorCallback callback) =>
@@ -67,6 +79,18 @@ public sealed class MessageDelegateManager
         if (!errorDelegateDic.TryGetValue(dataType, out var list))
             return;
         foreach (var handler in list)
-            handler(data);
+        {
+            try
+            {
+                handler(data);
+            }
+            catch (Exception e)
+            {
+                Failed(e, dataType, handler);
+            }
+        }
     }
+
+    private static void Failed(Exception e, DataType type, Delegate handler) =>
+        Engine.Log.Exception(e, $"the handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name} of {type}");
 }

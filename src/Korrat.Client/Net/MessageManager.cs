@@ -38,6 +38,8 @@ public sealed partial class MessageManager : Component
         CheckLostConnection();
     }
 
+    protected override void FixedUpdate() => MainSocket.WatchForAnswer(Time.FixedDelta);
+
     protected override void OnApplicationQuit() => MainSocket.ManualCloseSocket();
 
     protected override void OnDestroy() => Util.Log("~UnInit - MessageManager");
@@ -65,6 +67,7 @@ public sealed partial class MessageManager : Component
             Util.Log("Data is null!");
             return;
         }
+        MainSocket.Answered();
         var type = Util_Protobuf.GetMsgHead(data_.Head);
         if (type == DataType.SMSG_ERROR)
             ServerError(data_.Body);
@@ -75,7 +78,16 @@ public sealed partial class MessageManager : Component
     /// <summary>Shows the error's text as a red tip (except for fight actions) and calls the error handlers of its type.</summary>
     private static void ServerError(byte[] body)
     {
-        var error = ProtobufUtility.DeserializeProtobuf<sError>(body);
+        sError error;
+        try
+        {
+            error = ProtobufUtility.DeserializeProtobuf<sError>(body);
+        }
+        catch (ProtoBuf.ProtoException e)
+        {
+            Util.LogWarning("a server error that cannot be read was dropped: " + e.Message);
+            return;
+        }
         Util.Log("Error:" + (DataType)error.errorOpcode + "--Info:" + error.error);
         if (error.errorOpcode != SilentErrorOpcode)
             HUDManager.Instance.ShowTip(error.error ?? "", 20, HUDManager.Red);

@@ -164,7 +164,7 @@ public sealed partial class BasicRoleController
         if (RoleData is not { } data)
             return;
         PlayClip(RideAnimationName(status, data.DefaultMountSkin, data.DefaultMountQuality), PlayMode.StopSameLayer);
-        MountManager.Instance.SetRoleMount(Rid, data.DefaultMountOrid, data.DefaultMountQuality, data.DefaultMountSkin);
+        MountManager.Instance.SetRoleMount(Rid, data.DefaultMountOrid, data.DefaultMountQuality, data.DefaultMountSkin, status == CreatureStatus.RIDE_RUN);
     }
 
     /// <summary>The riding clip: the skin's own when there is a skin, else the one of the mount's star.</summary>

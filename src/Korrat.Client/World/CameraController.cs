@@ -170,9 +170,11 @@ public sealed partial class CameraController : Component
     }
 
     /// <summary>Draws other players less far the more of them are near; exactly 80, 40 or 10 change nothing.</summary>
-    public void UpdateCreatureLayerDistance()
+    public void UpdateCreatureLayerDistance() => UpdateCreatureLayerDistance(RoleManager.Instance.PlayerMap.Count);
+
+    /// <summary>The crowd level for <paramref name="n"/> other players near.</summary>
+    internal void UpdateCreatureLayerDistance(int n)
     {
-        var n = RoleManager.Instance.PlayerMap.Count;
         var level = n switch
         {
             > 80 => 0,

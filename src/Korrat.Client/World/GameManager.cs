@@ -69,14 +69,23 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         Combat.EffectManager.Instance.ResetData();
         Combat.HUDManager.Instance.ResetData();
         ItemManager.Instance.ResetData();
+        Features.Mail.MailManager.Instance.ResetData();
         Login.NoticeManager.Instance.ResetData();
         NPCManager.Instance.ResetData();
+        Features.Pets.PetManager.Instance.ResetData();
+        Features.Practice.PracticeManager.Instance.ResetData();
         Features.Skill.SkillManager.Instance.ResetData();
         Features.Quests.TaskManager.Instance.ResetData();
+        Features.Team.TeamManager.Instance.ResetData();
         RoleManager.Instance.ResetData();
         UI.UIAniManager.Instance.ResetData();
+        Features.Friend.FriendTInfo.Instance.ResetData();
         Features.Vip.VipInfo.Instance.ResetData();
+        Features.Arena.ArenaInfo.Instance.ResetData();
+        Features.Mounts.MountManager.Instance.ResetData();
         Features.Tutorial.TutorialManager.Instance.ResetData();
+        Features.Activity.ActivityInfo.Instance.ResetData();
+        Features.Army.ArmyInfo.Instance.ResetData();
     }
 
     /// <summary>Drops everything that belongs to the signed-in role, so that another can enter.</summary>
@@ -87,22 +96,31 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         Combat.EffectManager.Instance.ClearData();
         Combat.HUDManager.Instance.ClearData();
         ItemManager.Instance.ClearData();
+        Features.Mail.MailManager.Instance.ClearData();
         Login.NoticeManager.Instance.ClearData();
         NPCManager.Instance.ClearData();
+        Features.Pets.PetManager.Instance.ClearData();
+        Features.Practice.PracticeManager.Instance.ClearData();
         Features.Skill.SkillManager.Instance.ClearData();
         Features.Quests.TaskManager.Instance.ClearData();
+        Features.Team.TeamManager.Instance.ClearData();
         ClearRoles();
         UI.UIAniManager.Instance.ClearData();
         Features.Friend.FriendTInfo.Instance.ClearData();
         Features.Vip.VipInfo.Instance.ClearData();
+        Features.Arena.ArenaInfo.Instance.ClearData();
         Features.Warehouse.WarehouseManager.Instance.ClearData();
         Features.Equip.EquipBarManager.Instance.ClearData();
         Features.Bag.BagManager.Instance.ClearData();
+        Features.Mounts.MountManager.Instance.ClearData();
         Features.Avatar.AvatarInfo.Instance.ClearData();
         Features.Tutorial.TutorialManager.Instance.ClearData();
+        Features.Activity.ActivityInfo.Instance.ClearData();
         UserData.Instance.Title_0_Id = 0;
         UserData.Instance.Title_1_Id = 0;
         UI.Game.AutoMsg.MainUIAutoMsgManager.Instance.ClearData();
+        Features.Army.ArmyInfo.Instance.ClearData();
+        Features.Guide.GuideInfo.Instance.ClearData();
         Features.Voice.VoiceChatManager.Instance.OnBackToLogin();
     }
 

@@ -137,7 +137,7 @@ public sealed class ItemManager : AbstractSingleton<ItemManager>
     public static int BagLeftCapacity => Math.Max(0, BagInfo.Instance.BagCapacity - BagInfo.Instance.BagItems.Count);
 
     public static void SendPickUp(int dropId) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cItemPickup { dropId = dropId }), DataType.MSG_ITEM_PICKUP);
+        Requests.Send(DataType.MSG_ITEM_PICKUP, new cItemPickup { dropId = dropId });
 
     public override void ResetData() => DestroyAll();
 

@@ -36,6 +36,11 @@ public sealed partial class MapManager
     /// <summary>The server moves the player to a map: everything is released and the loading scene takes over.</summary>
     public void SMSG_MAP_SWITCH(byte[] data)
     {
+        if (Login.LoginManager.Instance.SnapshotUnreadable)
+        {
+            Util.LogWarning("a map switch after an unreadable snapshot is not followed");
+            return;
+        }
         var message = ProtobufUtility.DeserializeProtobuf<sMapSwitch>(data);
         // A map this client has no scene for would leave the loading scene waiting for ever.
         if (!Engine.Runtime.Current.HasScene(SceneOf(message.mapId)))
@@ -74,7 +79,7 @@ public sealed partial class MapManager
     /// <summary>Tells the server that the wanted map is set up; from now on it is the current map.</summary>
     public void LoadMapOver()
     {
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cMapLoadOver { mapId = WantedMapId }), DataType.MSG_MAP_LOAD_OVER);
+        Requests.Send(DataType.MSG_MAP_LOAD_OVER, new cMapLoadOver { mapId = WantedMapId });
         CurMapId = WantedMapId;
         IsTransforming = false;
         Util.Log("LoadMapOver");

@@ -195,6 +195,8 @@ public sealed partial class RoleManager
             SMSG_ROLE_DISAPPEAR(CreatureType.PLAYER, rid);
         var root = BuildPlayer(Decimal(data.RoleId), data.RoleOrid, data.PW);
         root.Tag = "Player";
+        if (data.WingModel != 0)
+            Features.Avatar.WingManager.SetRoleWing(root, data.RoleOrid, data.WingModel);
         var controller = root.AddComponent<BasicRoleController>();
         controller.InitPlayerInfo(rid);
         controller.InitAnimation();

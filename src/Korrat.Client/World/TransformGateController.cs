@@ -3,7 +3,6 @@ using Korrat.Client.Net;
 using Korrat.Engine;
 using Korrat.Engine.World;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.World;
@@ -60,7 +59,7 @@ public sealed class TransformGateController : Component, ITriggerHandler
         MapManager.IsTransforming = true;
         if (RoleManager.Instance.RoleC is { } controller)
             controller.IsAutoSearch = false;
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cMapLoadStart { gateId = GateId }), DataType.MSG_MAP_LOAD_START);
+        Requests.Send(DataType.MSG_MAP_LOAD_START, new cMapLoadStart { gateId = GateId });
     }
 
     public void OnTriggerExit(Collider other)

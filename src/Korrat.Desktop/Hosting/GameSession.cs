@@ -43,6 +43,7 @@ public sealed class GameSession : IDisposable
             var settings = Settings(options, content, services, realm);
             Log.Info($"starting with {options}; the client talks to {settings.WebUrl}");
             ClientBoot.Start(settings);
+            Client.Login.AndroidTool.Channel = new Client.Login.DesktopPlatform();
             ClientBoot.ReadAheadForLogin(settings);
             BootClock.Mark("client booted");
             return new GameSession(realm);

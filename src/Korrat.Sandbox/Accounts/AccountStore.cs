@@ -131,9 +131,7 @@ public sealed class AccountStore
     private void Save()
     {
         var saved = new SavedAccounts { NextUid = _nextUid, Accounts = [.. _byName.Values] };
-        var temp = _path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(saved, AccountJson.Default.SavedAccounts));
-        File.Move(temp, _path, overwrite: true);
+        Store.SavedFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(saved, AccountJson.Default.SavedAccounts));
     }
 
     /// <summary>Renames a damaged save to a free name beside it and returns that name.</summary>

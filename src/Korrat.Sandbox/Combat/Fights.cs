@@ -167,8 +167,24 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
             .Take(most)];
     }
 
-    /// <summary>A blow by the player, or by its summon on its behalf; the kill and the monster's anger go to the player.</summary>
-    private void Hit(PlayerEntity player, Monster monster, int attackId, double power, Summon? by = null)
+    /// <summary>
+    /// A swing by a team mate the realm plays, on a monster that fights its captain: 52 for the swing, then the blow
+    /// lands on the captain's behalf, so the kill and the monster's anger go to the captain.
+    /// </summary>
+    public void StrikeBeside(Residents.Resident mate, PlayerEntity captain, Monster prey)
+    {
+        var map = mate.Map!;
+        map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = mate.Id, status = (int)CreatureStatus.Attack1, target = prey.Id, skillId = AttackId(mate.OriginId, (int)CreatureStatus.Attack1) });
+        EnterFight(captain, world.Now);
+        After(BlowTiming.Bite, () =>
+        {
+            if (prey.Map == map && !prey.IsDead && mate.Map == map && captain.Map == map)
+                Hit(captain, prey, AttackId(mate.OriginId, (int)CreatureStatus.Attack1), Residents.ResidentTeams.MatePower, mate);
+        });
+    }
+
+    /// <summary>A blow by the player, or by its summon or a team mate on its behalf; the kill and the monster's anger go to the player.</summary>
+    private void Hit(PlayerEntity player, Monster monster, int attackId, double power, Entity? by = null)
     {
         var crit = world.Chance.Roll(CritChance);
         var spread = world.Chance.Range(0.9f, 1.1f);
@@ -178,7 +194,12 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         map.Broadcast(DataType.MSG_FIGHT_HURT, new sFightHurt
         {
             attackerId = by?.Id ?? player.Id,
-            attackerOriginId = by is null ? player.Role.OriginId : Summon.ModelLevel,
+            attackerOriginId = by switch
+            {
+                Summon => Summon.ModelLevel,
+                Residents.Resident mate => mate.OriginId,
+                _ => player.Role.OriginId,
+            },
             targetId = monster.Id,
             skillId = attackId,
             damage = new sFightHurt.Damage { physical = damage, physicalType = crit ? sFightHurt.Damage.DamageType.CRIT : sFightHurt.Damage.DamageType.NORMAL },

@@ -3,7 +3,10 @@ using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Features;
 
-/// <summary>Finds the realm's features: every concrete <see cref="IRealmFeature"/> here with a constructor that takes the world.</summary>
+/// <summary>
+/// Finds the realm's features: every concrete <see cref="IRealmFeature"/> here, built with its constructor that takes
+/// the world or, for a feature that needs nothing of it, with none.
+/// </summary>
 internal static class RealmFeatures
 {
     public static IReadOnlyList<Type> Types { get; } =
@@ -18,9 +21,12 @@ internal static class RealmFeatures
         var features = new List<IRealmFeature>(Types.Count);
         foreach (var type in Types)
         {
-            var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(GameWorld)])
-                ?? throw new InvalidOperationException($"the realm feature {type.Name} needs a constructor that takes the world");
-            features.Add((IRealmFeature)constructor.Invoke([world]));
+            const BindingFlags Constructors = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            var feature = type.GetConstructor(Constructors, [typeof(GameWorld)]) is { } withWorld
+                ? withWorld.Invoke([world])
+                : type.GetConstructor(Constructors, Type.EmptyTypes)?.Invoke(null)
+                    ?? throw new InvalidOperationException($"the realm feature {type.Name} needs a constructor that takes the world, or one that takes nothing");
+            features.Add((IRealmFeature)feature);
         }
         return features;
     }

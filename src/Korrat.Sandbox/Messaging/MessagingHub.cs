@@ -98,19 +98,42 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
         answer["of"] = op;
         answer["code"] = (int)code;
         peer.Post(answer);
+        // A sign-in that names wildcards is answered a second time for its channels; a refused one joined none.
+        if (op == "login" && code == MessagingCode.Ok && request["wildcards"] is JsonArray)
+            peer.Post(new JsonObject { ["op"] = "result", ["seq"] = seq, ["of"] = "channels", ["code"] = (int)code });
     }
 
-    /// <summary>Signs a socket in as a role in play; the answer carries the key its uploads must show.</summary>
+    /// <summary>
+    /// Signs a socket in as a role in play, on its game server's channel, joining the wildcards of its list there; the
+    /// answer carries the key its uploads must show. The user id comes from the identity text, or stands alone.
+    /// </summary>
     private (MessagingCode, JsonObject?) SignIn(MessagingPeer peer, JsonObject request)
     {
-        var uid = Str(request, "uid");
+        var uid = Identity(request) is { } identity ? Str(identity, "uid") : Str(request, "uid");
         var rid = RidOfUserId(uid);
         if (rid == 0)
             return (MessagingCode.BadRequest, null);
         if (roleInPlay(rid) is not { } nickname)
             return (MessagingCode.UnknownRole, null);
-        peer.SignIn(uid, nickname);
+        var wildcards = request["wildcards"] is JsonArray list
+            ? list.Select(w => w is JsonValue v && v.TryGetValue<string>(out var text) ? text : "").Where(w => w.Length > 0)
+            : [];
+        peer.SignIn(uid, nickname, Str(request, "server"), wildcards);
         return (MessagingCode.Ok, new JsonObject { ["key"] = peer.UploadKey });
+    }
+
+    private static JsonObject? Identity(JsonObject request)
+    {
+        if (Str(request, "identity") is not { Length: > 0 } text)
+            return null;
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
     }
 
     private static MessagingCode Join(MessagingPeer peer, JsonObject request)
@@ -137,16 +160,14 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
         echo["channel"] = channel;
         if (Refusal(sender, request, body) is { } refused)
             return (refused, echo);
-        if (!sender.Channels.TryGetValue(channel, out var wildcard))
+        if (sender.WildcardOf(channel, Str(request, "wildcard")) is not { } wildcard)
             return (MessagingCode.NotInChannel, echo);
         echo["wildcard"] = wildcard;
         var message = Delivery(sender, "channel", request, body);
-        message["channel"] = channel;
-        message["wildcard"] = wildcard;
         foreach (var peer in _peers.Keys)
         {
-            if (peer != sender && peer.UserId is not null && peer.Channels.TryGetValue(channel, out var theirs) && theirs == wildcard)
-                peer.Post(message);
+            if (peer != sender && peer.UserId is not null && peer.Hears(channel, wildcard, sender.Server) is { } heard)
+                peer.Post(Channel(message, heard, wildcard));
         }
         return (MessagingCode.Ok, echo);
     }
@@ -190,6 +211,15 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
         : Int(request, "type") == VoiceType && !Voices.Holds(body) ? MessagingCode.BadRequest
         : null;
 
+    /// <summary>A copy of a channel message for one listener, with the channel number it heard it on.</summary>
+    private static JsonObject Channel(JsonObject message, int channel, string wildcard)
+    {
+        var copy = message.DeepClone().AsObject();
+        copy["channel"] = channel;
+        copy["wildcard"] = wildcard;
+        return copy;
+    }
+
     private static JsonObject Delivery(MessagingPeer sender, string op, JsonObject request, string body)
     {
         var voice = Int(request, "type") == VoiceType;
@@ -213,7 +243,7 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
     {
         foreach (var peer in _peers.Keys)
         {
-            if (peer.UserId is not { } uid || !peer.Channels.TryGetValue(channel, out var theirs) || theirs != wildcard)
+            if (peer.UserId is not { } uid || peer.Hears(channel, wildcard, peer.Server) is not { } heard)
                 continue;
             peer.Post(new JsonObject
             {
@@ -224,7 +254,7 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
                 ["ext"] = ext,
                 ["type"] = 0,
                 ["duration"] = 0,
-                ["channel"] = channel,
+                ["channel"] = heard,
                 ["wildcard"] = wildcard,
             });
         }
@@ -260,10 +290,18 @@ internal sealed class MessagingPeer(WebSocket socket)
     /// <summary>The key that this socket's uploads show, drawn at each sign-in.</summary>
     public string UploadKey { get; private set; } = "";
 
-    public void SignIn(string uid, string nickname)
+    /// <summary>The game server's channel the socket signed in on; its sign-in wildcards are heard there alone.</summary>
+    public string Server { get; private set; } = "";
+
+    /// <summary>The wildcards joined with the sign-in: heard on channel 0, the game server's own.</summary>
+    public HashSet<string> SignInWildcards { get; private set; } = [];
+
+    public void SignIn(string uid, string nickname, string server, IEnumerable<string> wildcards)
     {
         UserId = uid;
         Nickname = nickname;
+        Server = server;
+        SignInWildcards = [.. wildcards];
         UploadKey = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
     }
 
@@ -272,9 +310,26 @@ internal sealed class MessagingPeer(WebSocket socket)
         UserId = null;
         Nickname = "";
         UploadKey = "";
+        Server = "";
+        SignInWildcards = [];
         Channels.Clear();
         return MessagingCode.Ok;
     }
+
+    /// <summary>
+    /// The wildcard a send on <paramref name="channel"/> goes to: the one joined on that channel, else the one the send
+    /// names when it came with the sign-in; none when the socket is in neither.
+    /// </summary>
+    public string? WildcardOf(int channel, string named) =>
+        Channels.TryGetValue(channel, out var joined) ? joined
+        : named.Length > 0 && SignInWildcards.Contains(named) ? named
+        : null;
+
+    /// <summary>The channel number this socket hears a message of (channel, wildcard) on, or none.</summary>
+    public int? Hears(int channel, string wildcard, string server) =>
+        Channels.TryGetValue(channel, out var theirs) && theirs == wildcard ? channel
+        : SignInWildcards.Contains(wildcard) && Server == server ? 0
+        : null;
 
     public async Task<string?> Receive(int maxBytes, CancellationToken stop)
     {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Sandbox.Mounts;
@@ -21,6 +22,7 @@ public sealed class MountsRecord
 
     public List<int> FuseLucks { get; set; } = [.. Enumerable.Repeat(0, FuseLuckCount)];
 
+    [JsonIgnore]
     public OwnedMount? Ridden => Mounts.Find(m => m.DefaultRide);
 
     /// <summary>Adds a mount; the first one a role gets is the one it rides.</summary>

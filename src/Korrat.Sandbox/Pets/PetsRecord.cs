@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Sandbox.Pets;
@@ -19,6 +20,7 @@ public sealed class PetsRecord
     /// <summary>The pet that fights beside the role, or 0 for none.</summary>
     public int FightingPetId { get; set; }
 
+    [JsonIgnore]
     public OwnedPet? Fighting => Pets.Find(p => p.PetId == FightingPetId);
 
     /// <summary>A new pet of the first kind at that quality (kept within 1 to 5), at level 1.</summary>

@@ -12,8 +12,7 @@ internal static class PortalEndpoints
         app.MapGet("/server/serverList.php", () => Json(ServerList(realm)));
         app.MapGet("/mirevost/server/serverList.php", () => Json(ServerList(realm)));
         app.MapGet("/server/notice.php", (HttpRequest request) => Json(realm.Notices.Board(request.Query["version"].ToString())));
-        app.MapGet("/pay_resp/iOSPayVerifySDK.php", (HttpRequest request) =>
-            Results.Text(realm.Orders.IsPaid(request.Query["orderId"].ToString()) ? "1" : "0"));
+        app.MapRecharge(realm);
     }
 
     private static IResult Json(JsonNode node) => Results.Text(node.ToJsonString(), "application/json; charset=utf-8");
@@ -31,7 +30,7 @@ internal static class PortalEndpoints
                 ["id"] = 1,
                 ["name"] = options.ServerName,
                 ["ip"] = "127.0.0.1",
-                ["port"] = realm.GamePort,
+                ["port"] = options.ListedGamePort ?? realm.GamePort,
                 ["status"] = options.ServerStatus,
             }),
         });

@@ -21,8 +21,8 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
     public const int NormalStone = 3010053;
     public const int SpecialStone = 3010054;
 
-    private readonly List<YbMission> offers = [];
-    private int nextOfferId = FirstOfferId;
+    /// <summary>The mercenary board, kept in the realm's store so that offers outlive a restart.</summary>
+    private List<YbMission> offers => world.Store.Of<MercenaryBoardRecord>().Offers;
 
     public QuestTables Tables => tables;
 
@@ -102,12 +102,29 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         var going = new GoingQuest { Uid = uid == 0 ? q.NextUid++ : uid, TaskId = taskId, Type = request.missionType };
         q.Going.Add(going);
         SeedCounts(player, going.TaskId);
-        roles.Changed();
         connection.Send(DataType.MSG_MISSION_GET, new sMissionGet
         {
             going = new GoingMission { missionGuid = going.Uid, missionId = going.TaskId, missionType = going.Type },
             yb = offer,
         });
+    }
+
+    /// <summary>
+    /// Counts the school's main line as done up to position <paramref name="index"/> (the tests' setting): the role
+    /// stands there next, and a main-line quest it held before is dropped. False when the position is not past the
+    /// role's own or lies beyond the line's end.
+    /// </summary>
+    public bool FinishMainLineTo(RoleRecord role, int index)
+    {
+        var line = tables.MainLineOf(role.School);
+        var q = Of(role);
+        if (index <= q.MainLine || index > line.Count)
+            return false;
+        foreach (var taskId in line.Take(index).Where(t => !q.Finished.Contains(t)))
+            q.Finished.Add(taskId);
+        q.Going.RemoveAll(g => (TaskType)g.Type == TaskType.MainLine);
+        q.MainLine = index;
+        return true;
     }
 
     private (int, int, YbMission?, string?) MainLineTake(RoleRecord role, int taskId)
@@ -209,7 +226,6 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
             if (world.Bags.Of(player.Id).Fits(item))
                 world.Loot.Give(player, item, count);
         }
-        roles.Changed();
         connection.Send(DataType.MSG_MISSION_SUBMIT, new sMissionSubmit { missionGuid = uid, totalCommission = q.TotalCommission });
         if (quest is not null)
             world.Growth.Gain(player, quest.Exp, quest.Coins);
@@ -227,7 +243,6 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         Of(player.Role).Going.Remove(going);
         if ((TaskType)going.Type == TaskType.Offer && offers.FirstOrDefault(o => o.ybId == going.Uid) is { } offer)
             (offer.gotPlayerId, offer.gotPlayerName) = (0, "");
-        roles.Changed();
         connection.Send(DataType.MSG_MISSION_GIVEUP, new sMissionGiveUp { missionGuid = uid });
     }
 
@@ -256,10 +271,9 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
             return;
         }
         player.Role.Money1 -= request.money;
-        roles.Changed();
         var offer = new YbMission
         {
-            ybId = nextOfferId++,
+            ybId = world.Store.Of<MercenaryBoardRecord>().NextOfferId++,
             missionBook = request.missionBook,
             releasePlayerId = player.Role.Rid,
             releasePlayerName = player.Role.Nickname,
@@ -310,7 +324,6 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         var q = Of(player.Role);
         q.ExploreEnergy += stone == SpecialStone ? 3 : 1;
         reply.energy = q.ExploreEnergy;
-        roles.Changed();
         connection.Send(DataType.MSG_MISSION_EXPLORE, reply);
     }
 
@@ -366,7 +379,6 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         if (global::Korrat.Sandbox.Game.Player.Of(connection).Role is not { } role || role.Quests.Tutorials.Contains(step))
             return;
         role.Quests.Tutorials.Add(step);
-        roles.Changed();
     }
 
     private enum TaskType

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Guilds;
 using Korrat.Sandbox.Roles;
 using Korrat.Sandbox.World;
 
@@ -17,10 +18,13 @@ public sealed class Resident : Walker
     /// <summary>How far behind its captain a team mate keeps, in world units.</summary>
     public const float FollowGap = 12;
 
-    public Resident(RoleRecord role)
+    /// <summary>A resident of that role; <paramref name="guilds"/> is the realm's record its guild is looked up in.</summary>
+    public Resident(RoleRecord role, GuildsRecord? guilds = null)
         : base(role.Rid, CreatureType.Player)
     {
         Role = role;
+        _shown = Status;
+        _guilds = guilds ?? new GuildsRecord();
         Position = role.Position;
         Facing = role.Facing;
         var figures = RoleStats.For(role);
@@ -29,7 +33,12 @@ public sealed class Resident : Walker
         Place = ResidentPlaces.Of(role.MapId);
     }
 
+    private readonly GuildsRecord _guilds;
+
     public RoleRecord Role { get; }
+
+    /// <summary>Its guild in the realm's record, with its office there; null while it is of no guild.</summary>
+    public (Guild Guild, int Job)? GuildPlace => RoleLooks.Guild(Role, _guilds);
 
     public ResidentRecord Record => Role.Features.Of<ResidentRecord>();
 
@@ -46,16 +55,44 @@ public sealed class Resident : Walker
 
     public DateTimeOffset NextStroll { get; set; }
 
+    /// <summary>The monster it fights beside its captain; 0 while it fights none.</summary>
+    public int PreyId { get; set; }
+
+    public DateTimeOffset NextStrike { get; set; }
+
     /// <summary>Its own pace: riding doubles it.</summary>
     public int StrollSpeed => Riding ? 2 * Pace : Pace;
 
-    public bool Riding => Record.MountOriginId != 0;
+    public bool Riding => RoleLooks.Ride(Role) is not null;
 
+    /// <summary>Whether it leads its guild, so that the player can apply to it.</summary>
+    public bool LeadsGuild => GuildPlace is { Guild: var guild } && guild.LeaderRid == Role.Rid;
+
+    /// <summary>What the map's players were last told it does, so that they play its run and its stand.</summary>
+    private CreatureStatus _shown = CreatureStatus.StandNormal;
+
+    /// <summary>Decides its next step, and tells the map's players when it sets off or comes to a stop.</summary>
     public void Think(DateTimeOffset now, Chance chance)
+    {
+        Decide(now, chance);
+        ShowGait();
+    }
+
+    /// <summary>Tells the map's players that it now runs or stands, on foot or on its mount, when that has changed.</summary>
+    public void ShowGait()
+    {
+        if (Status == _shown)
+            return;
+        _shown = Status;
+        Map?.Broadcast(Protocol.DataType.MSG_FIGHT_ACTION, new sAction { id = Id, status = (int)_shown });
+    }
+
+    private void Decide(DateTimeOffset now, Chance chance)
     {
         if (Captain is { Map: { } map } captain && map == Map)
         {
-            Follow(captain);
+            if (PreyId == 0)
+                Follow(captain);
             return;
         }
         if (IsWalking || now < NextStroll)
@@ -92,7 +129,6 @@ public sealed class Resident : Walker
 
     public override AoiEntity Appearance()
     {
-        var record = Record;
         var appearance = new AoiEntity
         {
             type = (int)CreatureType.Player,
@@ -107,17 +143,20 @@ public sealed class Resident : Walker
             name = Name,
             level = Level,
             camp = Camp.Player,
-            wear = ResidentWear.Of(Role),
-            wingSkin = record.WingSkin,
-            vip = record.Vip,
-            charmValue = record.Charm,
+            wear = RoleLooks.Wear(Role),
+            wingSkin = RoleLooks.WingSkin(Role),
+            vip = RoleLooks.Vip(Role),
+            charmValue = RoleLooks.Charm(Role),
             fightValue = RoleStats.For(Role).FightValue,
-            title = record.Title,
+            title = RoleLooks.Title(Role),
         };
-        if (record.MountOriginId != 0)
-            appearance.ride = new PlayerRide { originId = record.MountOriginId, quality = record.MountOriginId % 10, mountSkin = record.MountSkin, moveSpeed = StrollSpeed };
-        if (record.GuildId != 0)
-            appearance.army = new PlayerArmyInfo { armyId = record.GuildId, armyLevel = 1, armyName = record.GuildName, job = record.LeadsGuild ? 1 : 0 };
+        if (RoleLooks.Ride(Role) is { } ride)
+        {
+            ride.moveSpeed = StrollSpeed;
+            appearance.ride = ride;
+        }
+        if (GuildPlace is var (guild, job))
+            appearance.army = new PlayerArmyInfo { armyId = guild.GuildId, armyLevel = guild.Level, armyName = guild.Name, job = job };
         return appearance;
     }
 }

@@ -8,7 +8,7 @@ namespace Korrat.Sandbox.Residents;
 public sealed class ResidentPet(int id, Resident master) : Walker(id, CreatureType.Pet)
 {
     /// <summary>Where the pet keeps, beside and a little behind its master.</summary>
-    private static readonly Vector3 Beside = new(8, 0, -6);
+    public static readonly Vector3 Beside = new(8, 0, -6);
 
     public Resident Master { get; } = master;
 
@@ -20,21 +20,25 @@ public sealed class ResidentPet(int id, Resident master) : Walker(id, CreatureTy
         WalkTo(spot, Master.IsWalking ? Master.StrollSpeed : Resident.Pace);
     }
 
-    public override AoiEntity Appearance() => new()
+    public override AoiEntity Appearance()
     {
-        type = (int)CreatureType.Pet,
-        id = Id,
-        originId = Master.Record.PetOriginId,
-        pos = Where(),
-        status = (int)(IsWalking ? CreatureStatus.Run : CreatureStatus.StandNormal),
-        HP = Master.Hp,
-        maxHP = Master.MaxHp,
-        name = "",
-        level = Master.Level,
-        camp = Camp.Player,
-        ownType = (int)CreatureType.Player,
-        ownerId = Master.Id,
-        petQuality = Master.Record.PetQuality,
-        masterName = Master.Name,
-    };
+        var pet = RoleLooks.Pet(Master.Role);
+        return new()
+        {
+            type = (int)CreatureType.Pet,
+            id = Id,
+            originId = pet?.OriginId ?? 0,
+            pos = Where(),
+            status = (int)(IsWalking ? CreatureStatus.Run : CreatureStatus.StandNormal),
+            HP = Master.Hp,
+            maxHP = Master.MaxHp,
+            name = pet?.Name ?? "",
+            level = pet?.Level ?? Master.Level,
+            camp = Camp.Player,
+            ownType = (int)CreatureType.Player,
+            ownerId = Master.Id,
+            petQuality = pet?.Quality ?? 0,
+            masterName = Master.Name,
+        };
+    }
 }

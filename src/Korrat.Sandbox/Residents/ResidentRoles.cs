@@ -1,12 +1,21 @@
 using System.Text.Json;
+using Korrat.Sandbox.Charm;
+using Korrat.Sandbox.Guilds;
 using Korrat.Sandbox.Items;
+using Korrat.Sandbox.Mounts;
+using Korrat.Sandbox.Pets;
 using Korrat.Sandbox.Roles;
+using Korrat.Sandbox.Titles;
+using Korrat.Sandbox.Vip;
+using Korrat.Sandbox.Wings;
 
 namespace Korrat.Sandbox.Residents;
 
 /// <summary>
 /// Makes the realm's residents the first time it starts: roles like a player's, spread over the six models and the
-/// levels 10 to 90, named from the role creation's name table, dressed, strengthened and set with gems by level.
+/// levels 10 to 90, named from the role creation's name table, dressed, strengthened and set with gems by level, with
+/// their pets, mounts, wings, VIP levels, charm and titles in the same records as a player's; the highest lead the
+/// realm's first guilds.
 /// </summary>
 public static class ResidentRoles
 {
@@ -32,14 +41,17 @@ public static class ResidentRoles
 
     private static readonly int[] MountSkins = [30001, 30002, 30003];
 
-    private static readonly int[] Pets = [3101, 3102, 3103, 3104, 3105];
+    private static readonly string[] PetNames = ["小白", "团团", "阿福", "灵灵", "豆豆"];
 
     private static readonly int[] Wings = [1101, 1102, 1103, 10101, 10201, 10301];
 
     private static readonly string[] GuildNames = ["青竹盟", "碧溪阁", "落霞宫"];
 
-    /// <summary>The residents, made from the name table's rows (last name, male and female first names).</summary>
-    public static List<RoleRecord> Make(IReadOnlyList<NameRow> names)
+    /// <summary>
+    /// The residents, made from the name table's rows (last name, male and female first names); the guilds they lead
+    /// are founded in <paramref name="guilds"/>.
+    /// </summary>
+    public static List<RoleRecord> Make(IReadOnlyList<NameRow> names, GuildsRecord guilds)
     {
         var made = new List<RoleRecord>(Count);
         var perSex = new int[2];
@@ -50,6 +62,7 @@ public static class ResidentRoles
             var level = LowestLevel + i * (HighestLevel - LowestLevel) / (Count - 1);
             made.Add(Make(i, origin, level, NameOf(names, sex, perSex[sex]++, i)));
         }
+        Found(made, guilds);
         return made;
     }
 
@@ -78,29 +91,67 @@ public static class ResidentRoles
             Level = level,
             Coins = 5_000L * level * level,
             MapId = place.MapId,
-            Position = place.Home,
+            Position = ResidentPlaces.Spot(place, index, Count),
             Items = new Holdings { Started = true },
         };
         Dress(role, index, level);
-        var record = role.Features.Of<ResidentRecord>();
-        record.Warmth = index * 37 % 100;
-        record.Vip = level / 10 - 1;
-        record.Charm = level * 15 + index * 7 % 50;
-        record.Title = level >= 30 ? 1000 + level / 10 : 0;
-        record.PetOriginId = level >= 20 ? Pets[index % Pets.Length] : 0;
-        record.PetQuality = level >= 20 ? 1 + level / 25 : 0;
-        record.MountOriginId = level >= 25 || index % 3 == 0 ? Mounts[index % Mounts.Length] : 0;
-        record.MountSkin = level >= 70 ? MountSkins[index % MountSkins.Length] : 0;
-        record.WingSkin = level >= 40 ? Wings[index % Wings.Length] : 0;
-        record.FashionSuit = 0;
-        if (level >= 30 && index % 4 != 3)
+        var temper = role.Features.Of<ResidentRecord>();
+        temper.Form = ResidentRecord.CurrentForm;
+        temper.Warmth = index * 37 % 100;
+        role.Features.Of<VipRecord>().Level = level / 10 - 1;
+        role.Features.Of<CharmRecord>().Value = level * 15 + index * 7 % 50;
+        role.Features.Of<TitlesRecord>().First = level >= 30 ? 1000 + level / 10 : 0;
+        if (level >= 20)
         {
-            var guild = index % GuildNames.Length;
-            record.GuildId = guild + 1;
-            record.GuildName = GuildNames[guild];
-            record.LeadsGuild = index < GuildNames.Length * 4 && index % 4 == 0;
+            var pets = role.Features.Of<PetsRecord>();
+            var pet = pets.Add(1 + level / 25, PetNames[index % PetNames.Length]);
+            pet.Level = level;
+            pets.FightingPetId = pet.PetId;
+        }
+        if (level >= 25 || index % 3 == 0)
+        {
+            var mounts = role.Features.Of<MountsRecord>();
+            var mount = Mounts[index % Mounts.Length];
+            // The model's last digit is its star; qualities 1 to 3 are star 1, 4 to 6 star 2 and so on.
+            mounts.Add(mount, 3 * (mount % 10 - 1) + 1);
+            if (level >= 70)
+            {
+                mounts.Skins.Add(MountSkins[index % MountSkins.Length]);
+                mounts.WornSkin = mounts.Skins[0];
+            }
+        }
+        if (level >= 40)
+        {
+            var wings = role.Features.Of<WingsRecord>();
+            wings.Wings.Add(new OwnedWing { WingId = 1, Quality = 1 + level / 30, Level = level / 10 });
+            wings.Wear(Wings[index % Wings.Length]);
         }
         return role;
+    }
+
+    /// <summary>The guild of the resident at that index and level, and whether it leads it; none below level 30 and for one in four.</summary>
+    private static (string Name, bool Leads)? GuildOf(int index, int level) =>
+        level >= 30 && index % 4 != 3
+            // Residents 28, 32 and 36 lead the three guilds, one each.
+            ? (GuildNames[index % GuildNames.Length], level >= 60 && index % 4 == 0)
+            : null;
+
+    /// <summary>Founds each resident guild under its leader and takes its members in.</summary>
+    private static void Found(List<RoleRecord> residents, GuildsRecord guilds)
+    {
+        var placed = residents.Select((role, index) => (Role: role, Guild: GuildOf(index, role.Level))).Where(r => r.Guild is not null).ToList();
+        foreach (var (leader, guild) in placed.Where(r => r.Guild!.Value.Leads))
+        {
+            var founded = guilds.ByName(guild!.Value.Name) ?? guilds.Found(guild.Value.Name, leader.Rid);
+            foreach (var (member, _) in placed.Where(r => r.Guild!.Value.Name == founded.Name))
+            {
+                if (!founded.Members.Contains(member.Rid))
+                    founded.Members.Add(member.Rid);
+                var membership = member.Features.Of<GuildMembershipRecord>();
+                membership.GuildId = founded.GuildId;
+                membership.Job = founded.LeaderRid == member.Rid ? GuildsRecord.LeaderJob : GuildsRecord.MemberJob;
+            }
+        }
     }
 
     /// <summary>A piece for each worn slot of the resident's school and level tier, stronger and better set the higher it is.</summary>

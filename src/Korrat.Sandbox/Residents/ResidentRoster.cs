@@ -1,3 +1,4 @@
+using Korrat.Sandbox.Guilds;
 using Korrat.Sandbox.Roles;
 using Korrat.Sandbox.World;
 
@@ -13,12 +14,21 @@ public sealed class ResidentRoster
     private readonly Dictionary<int, Resident> _byRid = [];
     private readonly Func<int> _nextEntityId;
 
-    public ResidentRoster(string folder, string? tablesFolder, Func<int> nextEntityId)
+    /// <summary>
+    /// The saved residents, or new ones whose guilds are founded in <paramref name="guilds"/>; a saved resident whose
+    /// guild the realm no longer keeps is of no guild.
+    /// </summary>
+    public ResidentRoster(string folder, string? tablesFolder, GuildsRecord guilds, Func<int> nextEntityId)
     {
         _nextEntityId = nextEntityId;
-        _store = ResidentStore.Open(folder, () => ResidentRoles.Make(ResidentRoles.ReadNames(tablesFolder)));
+        _store = ResidentStore.Open(folder, () => ResidentRoles.Make(ResidentRoles.ReadNames(tablesFolder), guilds));
         foreach (var role in _store.Roles)
-            _byRid[role.Rid] = new Resident(role);
+        {
+            if (role.Features.Of<GuildMembershipRecord>() is { GuildId: not 0 } membership && guilds.ById(membership.GuildId) is null)
+                role.Features.Of<GuildMembershipRecord>().GuildId = 0;
+            _byRid[role.Rid] = new Resident(role, guilds);
+        }
+        _store.Save();
     }
 
     public string? LoadProblem => _store.LoadProblem;
@@ -37,8 +47,8 @@ public sealed class ResidentRoster
         foreach (var resident in _byRid.Values.Where(r => r.Role.MapId == map.Id))
         {
             map.Add(resident);
-            if (resident.Record.PetOriginId != 0)
-                map.Add(new ResidentPet(_nextEntityId(), resident) { Position = resident.Position + new System.Numerics.Vector3(8, 0, -6) });
+            if (RoleLooks.Pet(resident.Role) is not null)
+                map.Add(new ResidentPet(_nextEntityId(), resident) { Position = resident.Position + ResidentPet.Beside });
         }
     }
 

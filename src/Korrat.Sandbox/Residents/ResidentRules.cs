@@ -8,7 +8,10 @@ public enum ResidentAsk
     Team,
     GuildApplication,
     GuildInvitation,
+    Expulsion,
+    ArenaQueue,
     Purchase,
+    Bid,
 }
 
 /// <summary>
@@ -27,7 +30,10 @@ public sealed class ResidentRules
         ResidentAsk.Team => 15,
         ResidentAsk.GuildApplication => 0,
         ResidentAsk.GuildInvitation => 50,
+        ResidentAsk.Expulsion => 70,
+        ResidentAsk.ArenaQueue => 20,
         ResidentAsk.Purchase => 30,
+        ResidentAsk.Bid => 40,
         _ => 100,
     };
 

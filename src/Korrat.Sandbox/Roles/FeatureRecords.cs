@@ -34,6 +34,19 @@ public sealed class FeatureRecords
     public static string KeyOf(Type type) =>
         type.Name.EndsWith("Record", StringComparison.Ordinal) && type.Name.Length > "Record".Length ? type.Name[..^"Record".Length] : type.Name;
 
+    private static readonly Dictionary<Type, string> NewRecords = [];
+
+    private static bool IsNew(Type type, JsonElement element)
+    {
+        string fresh;
+        lock (NewRecords)
+        {
+            if (!NewRecords.TryGetValue(type, out fresh!))
+                NewRecords[type] = fresh = JsonSerializer.Serialize(Activator.CreateInstance(type), type, Options);
+        }
+        return JsonSerializer.Serialize(element, Options) == fresh;
+    }
+
     internal sealed class Converter : JsonConverter<FeatureRecords>
     {
         public override FeatureRecords Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
@@ -49,16 +62,22 @@ public sealed class FeatureRecords
 
         public override void Write(Utf8JsonWriter writer, FeatureRecords value, JsonSerializerOptions options)
         {
+            // One order for read and opened records alike, and a record opened but left as new is not written, so
+            // that looking at a role's records without changing them changes no byte of the saved role.
             writer.WriteStartObject();
-            foreach (var (key, saved) in value._saved.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var key in value._saved.Keys.Concat(value._open.Keys).Order(StringComparer.Ordinal))
             {
+                if (!value._open.TryGetValue(key, out var open))
+                {
+                    writer.WritePropertyName(key);
+                    value._saved[key].WriteTo(writer);
+                    continue;
+                }
+                var element = JsonSerializer.SerializeToElement(open, open.GetType(), Options);
+                if (IsNew(open.GetType(), element))
+                    continue;
                 writer.WritePropertyName(key);
-                saved.WriteTo(writer);
-            }
-            foreach (var (key, open) in value._open.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                writer.WritePropertyName(key);
-                JsonSerializer.Serialize(writer, open, open.GetType(), Options);
+                element.WriteTo(writer);
             }
             writer.WriteEndObject();
         }

@@ -2,20 +2,26 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Korrat.Sandbox.Accounts;
+using Korrat.Sandbox.Store;
 
 namespace Korrat.Sandbox.Roles;
 
-/// <summary>The realm's roles, saved beside the accounts in the same safe way.</summary>
+/// <summary>
+/// The realm's roles, saved beside the accounts in the same safe way. A new or renamed role is written at once; any
+/// other change only marks the store (<see cref="Changed"/>), and the world saves it after the request or step that
+/// made the change (<see cref="Flush"/>): a burst of changes costs one write, and a save that changes nothing none.
+/// </summary>
 public sealed class RoleStore
 {
     public const int MaxNameBytes = 16;
 
     private readonly Lock _gate = new();
-    private readonly string _path;
+    private readonly SavedFile _file;
     private readonly Dictionary<int, RoleRecord> _roles = [];
     private int _nextRid = 100001;
+    private bool _dirty;
 
-    private RoleStore(string path) => _path = path;
+    private RoleStore(string path) => _file = new SavedFile(path);
 
     public string? LoadProblem { get; private set; }
 
@@ -31,6 +37,16 @@ public sealed class RoleStore
     {
         lock (_gate)
             return _roles.GetValueOrDefault(rid);
+    }
+
+    /// <summary>Every saved role, as the rankings read them.</summary>
+    public IReadOnlyList<RoleRecord> All
+    {
+        get
+        {
+            lock (_gate)
+                return [.. _roles.Values];
+        }
     }
 
     /// <summary>The account's roles by slot, from slot 1.</summary>
@@ -93,27 +109,39 @@ public sealed class RoleStore
     /// <summary>The six looks: three schools, each in two sexes.</summary>
     public static bool IsLook(int originId) => originId is 1010 or 1011 or 1020 or 1021 or 1030 or 1031;
 
+    /// <summary>Marks the roles as changed; they are written on the next <see cref="Flush"/>.</summary>
     public void Changed()
     {
         lock (_gate)
-            Save();
+            _dirty = true;
+    }
+
+    /// <summary>Writes the roles if anything changed since they were last written.</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (_dirty)
+                Save();
+        }
     }
 
     private void Load()
     {
-        if (!File.Exists(_path))
+        if (!File.Exists(_file.Path))
             return;
         try
         {
-            var saved = JsonSerializer.Deserialize(File.ReadAllText(_path), RoleJson.Default.SavedRoles)
-                ?? throw new JsonException("the file is empty");
+            var bytes = File.ReadAllBytes(_file.Path);
+            var saved = JsonSerializer.Deserialize(bytes, RoleJson.Default.SavedRoles) ?? throw new JsonException("the file is empty");
+            _file.Loaded(bytes);
             foreach (var r in saved.Roles)
                 _roles[r.Rid] = r;
             _nextRid = Math.Max(saved.NextRid, _roles.Keys.Select(k => k + 1).DefaultIfEmpty(100001).Max());
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
-            var aside = AccountStore.SetAside(_path);
+            var aside = AccountStore.SetAside(_file.Path);
             LoadProblem = $"the saved roles could not be read ({e.Message}); they were moved to {Path.GetFileName(aside)}";
             _roles.Clear();
         }
@@ -121,9 +149,8 @@ public sealed class RoleStore
 
     private void Save()
     {
-        var temp = _path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(new SavedRoles { NextRid = _nextRid, Roles = [.. _roles.Values] }, RoleJson.Default.SavedRoles));
-        File.Move(temp, _path, overwrite: true);
+        _dirty = false;
+        _file.Save(JsonSerializer.SerializeToUtf8Bytes(new SavedRoles { NextRid = _nextRid, Roles = [.. _roles.Values] }, RoleJson.Default.SavedRoles));
     }
 
     internal sealed class SavedRoles

@@ -6,20 +6,20 @@ namespace Korrat.Sandbox.Store;
 
 /// <summary>
 /// The realm's own state, which belongs to no one role: guilds, market listings, auctions, rankings, the mercenary
-/// board. Each feature keeps one record of its own kind here (<see cref="Of{T}"/>), says when it changed, and the
-/// world writes the store on its next save; it is written through a temporary file and a rename, so a kill in the
-/// middle of a save leaves the last whole one.
+/// board. Each feature keeps one record of its own kind here (<see cref="Of{T}"/>); the world saves the store after
+/// every feature request and timed step, and a save writes only when the records differ from the file. It is written
+/// through a temporary file and a rename, so a kill in the middle of a save leaves the last whole one.
 /// </summary>
 public sealed class RealmStore
 {
     public const string FileName = "store.json";
 
     private readonly Lock _gate = new();
-    private readonly string _path;
+    private readonly SavedFile _file;
     private FeatureRecords _records = new();
     private bool _dirty;
 
-    private RealmStore(string path) => _path = path;
+    private RealmStore(string path) => _file = new SavedFile(path);
 
     /// <summary>Why the saved store could not be read, when it could not; it was set aside and the store starts empty.</summary>
     public string? LoadProblem { get; private set; }
@@ -40,38 +40,38 @@ public sealed class RealmStore
             return _records.Of<T>();
     }
 
-    /// <summary>Marks the store as changed; it is written on the world's next save.</summary>
+    /// <summary>Marks the store as changed; it is written after the request or step that changed it.</summary>
     public void Changed()
     {
         lock (_gate)
             _dirty = true;
     }
 
-    /// <summary>Writes the store if anything changed since it was last written.</summary>
-    public void Flush()
+    /// <summary>Writes the store if it was marked changed and its records differ from the file; whether it wrote.</summary>
+    public bool Flush()
     {
         lock (_gate)
         {
             if (!_dirty)
-                return;
-            var temp = _path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(_records));
-            File.Move(temp, _path, overwrite: true);
+                return false;
             _dirty = false;
+            return _file.Save(JsonSerializer.SerializeToUtf8Bytes(_records));
         }
     }
 
     private void Load()
     {
-        if (!File.Exists(_path))
+        if (!File.Exists(_file.Path))
             return;
         try
         {
-            _records = JsonSerializer.Deserialize<FeatureRecords>(File.ReadAllText(_path)) ?? throw new JsonException("the file is empty");
+            var bytes = File.ReadAllBytes(_file.Path);
+            _records = JsonSerializer.Deserialize<FeatureRecords>(bytes) ?? throw new JsonException("the file is empty");
+            _file.Loaded(bytes);
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
-            var aside = AccountStore.SetAside(_path);
+            var aside = AccountStore.SetAside(_file.Path);
             LoadProblem = $"the realm's store could not be read ({e.Message}); it was moved to {Path.GetFileName(aside)}";
             _records = new();
         }

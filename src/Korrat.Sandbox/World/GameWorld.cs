@@ -17,6 +17,9 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The speed at which other clients walk a player to a reported position, in world units a second.</summary>
     public const int PlayerSpeed = 50;
 
+    /// <summary>How often what the world's own steps changed is saved.</summary>
+    private static readonly TimeSpan TimedSaveEvery = TimeSpan.FromSeconds(1);
+
     /// <summary>The longest stretch of time that one tick plays, so that a stall does not teleport everyone.</summary>
     private static readonly TimeSpan LongestStep = TimeSpan.FromSeconds(5);
 
@@ -26,12 +29,22 @@ public sealed partial class GameWorld : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private Thread? _thread;
     private DateTimeOffset _lastStep;
+    private DateTimeOffset _lastTimedSave;
     private bool _disposed;
     private int _nextEntityId = FirstEntityId;
     private List<Features.IRealmFeature> _features = [];
 
     /// <summary>The realm's roles, which a rename writes.</summary>
     internal RoleStore Roles => _realm.Roles;
+
+    /// <summary>The realm's own state, which belongs to no one role.</summary>
+    internal Store.RealmStore Store => _realm.Store;
+
+    /// <summary>The realm's one clock.</summary>
+    internal RealmClock Clock => _realm.Clock;
+
+    /// <summary>Everyone who stands in the game now.</summary>
+    internal IEnumerable<PlayerEntity> Players => _byConnection.Values;
 
     /// <summary>Entity ids start far above role ids and the NPCs' 4000-4999, so no look-up can mistake one for another.</summary>
     public const int FirstEntityId = 10_000_000;
@@ -46,7 +59,7 @@ public sealed partial class GameWorld : IDisposable
         Loot = new Loot(this, Bags, realm.Options.Seed);
         Fights = new Fights(this, Growth, Loot, realm.Roles);
         Brain = new MonsterBrain(this, Fights);
-        Residents = new Residents.ResidentRoster(Path.Combine(realm.Options.DataDir, "realm"), realm.Options.TablesFolder ?? ContentTables.FindFolder(), NextEntityId);
+        Residents = new Residents.ResidentRoster(Path.Combine(realm.Options.DataDir, "realm"), realm.Options.TablesFolder ?? ContentTables.FindFolder(), realm.Store.Of<Guilds.GuildsRecord>(), NextEntityId);
         _lastStep = realm.Now;
         login.MapLoaded += Enter;
         login.Entering += OnEntering;
@@ -80,8 +93,10 @@ public sealed partial class GameWorld : IDisposable
 
     internal void Register(MessageRouter router)
     {
-        router.On(DataType.MSG_ROLE_MOVE, Locked(OnMove));
-        router.On(DataType.CMSG_ROLE_ROTATE, Locked(OnRotate));
+        // Position reports come several times a second from each walking player and change only where it stands: they
+        // are written with the next save for another cause, at the latest with the next timed save.
+        router.On(DataType.MSG_ROLE_MOVE, Gated(OnMove));
+        router.On(DataType.CMSG_ROLE_ROTATE, Gated(OnRotate));
         router.On(DataType.MSG_MAP_SWITCH_QUICKLY, Locked(OnQuickTransfer));
         router.On(DataType.MSG_MAP_LOAD_START, Locked(OnGate));
         router.On(DataType.MSG_FIGHT_ACTION, Locked(Fights.OnAction));
@@ -94,7 +109,7 @@ public sealed partial class GameWorld : IDisposable
         router.On(DataType.MSG_BAG_REFRESH, Locked(bag.OnSort));
         bag.Register(router, Locked);
         new Messaging.ChatRequests(this).Register(router, Locked);
-        router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
+        router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags).OnTestRoleSet));
         RegisterQuests(router);
         _features = Features.RealmFeatures.Create(this);
         var routes = new Features.FeatureRoutes(router, Locked);
@@ -105,11 +120,55 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The realm's features, found in its folders; see <see cref="Features.IRealmFeature"/>.</summary>
     internal IReadOnlyList<Features.IRealmFeature> RealmFeatures => _features;
 
-    private Action<Connection, byte[]> Locked(Action<Connection, byte[]> handler) => (c, body) =>
+    /// <summary>The world's one feature of that kind.</summary>
+    internal T Feature<T>()
+        where T : Features.IRealmFeature => _features.OfType<T>().Single();
+
+    private Action<Connection, byte[]> Gated(Action<Connection, byte[]> handler) => (c, body) =>
     {
         lock (Gate)
             handler(c, body);
     };
+
+    /// <summary>
+    /// A request's handler under the world's gate. The roles and the realm's store are saved after it, so that no
+    /// handler needs a call of its own to save; a save that finds no byte changed writes nothing.
+    /// </summary>
+    private Action<Connection, byte[]> Locked(Action<Connection, byte[]> handler) => (c, body) =>
+    {
+        lock (Gate)
+        {
+            handler(c, body);
+            _realm.Roles.Changed();
+            _realm.Store.Changed();
+            Flush();
+        }
+    };
+
+    /// <summary>Runs a change from outside the wire under the world's gate, and saves what it changed.</summary>
+    internal T Saving<T>(Func<T> change)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                return change();
+            }
+            finally
+            {
+                _realm.Roles.Changed();
+                _realm.Store.Changed();
+                Flush();
+            }
+        }
+    }
+
+    /// <summary>Writes the roles and the realm's store if anything marked them changed.</summary>
+    private void Flush()
+    {
+        _realm.Roles.Flush();
+        _realm.Store.Flush();
+    }
 
     /// <summary>Runs the world on its own thread, one step every <paramref name="tick"/>.</summary>
     internal void Start(TimeSpan tick)
@@ -151,6 +210,15 @@ public sealed partial class GameWorld : IDisposable
                 Fights.Cool(player, now);
             foreach (var feature in _features)
                 feature.Step(now);
+            // A timed rule may have changed what is kept; a save that finds nothing changed writes nothing. The world
+            // steps ten times a second, so what its steps changed is written once a second of the realm's time.
+            if (now - _lastTimedSave >= TimedSaveEvery || now < _lastTimedSave)
+            {
+                _lastTimedSave = now;
+                _realm.Roles.Changed();
+                _realm.Store.Changed();
+                Flush();
+            }
         }
     }
 
@@ -252,6 +320,7 @@ public sealed partial class GameWorld : IDisposable
             entity.Map?.Remove(entity);
             Keep(entity);
             _realm.Roles.Changed();
+            Flush();
         }
     }
 
@@ -296,6 +365,7 @@ public sealed partial class GameWorld : IDisposable
                 Keep(entity);
             _byConnection.Clear();
             _realm.Roles.Changed();
+            Flush();
         }
     }
 

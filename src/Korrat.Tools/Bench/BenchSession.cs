@@ -4,7 +4,6 @@ using Korrat.Client.World;
 using Korrat.Desktop;
 using Korrat.Engine;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox;
 using Korrat.Tools.Drive;
@@ -75,7 +74,7 @@ internal sealed class BenchSession : IDisposable
     /// <summary>A quick transfer as the player asks for one, waited for until the client stands in the map.</summary>
     public void Transfer(int mapId)
     {
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cMapSwitchQuickly { mapId = mapId }), DataType.MSG_MAP_SWITCH_QUICKLY);
+        Requests.Send(DataType.MSG_MAP_SWITCH_QUICKLY, new cMapSwitchQuickly { mapId = mapId });
         for (var i = 0; i < 600 && !MapManager.IsTransforming; i++)
             Frame(paced: true);
         for (var i = 0; i < 1800 && !InMap(mapId); i++)

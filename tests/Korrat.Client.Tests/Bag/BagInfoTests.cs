@@ -60,7 +60,7 @@ public sealed class BagInfoTests : IDisposable
     {
         Bag.Fill(Snapshot());
         var changes = 0;
-        Bag.Changed += () => changes++;
+        Bag.Changed.Subscribe(_ => changes++);
 
         ItemDataManager.Instance.SMSG_ITEM_TO_BAG(ProtobufUtility.GetByteFromProtoBuf(new sItemToBag { equipment = new Equipment { eid = 9, originId = 2030101, quality = 2 } }));
         BagManager.Instance.SMSG_BAG_ITEM_SET(ProtobufUtility.GetByteFromProtoBuf(new sBagItemSet { cell = new CellInfo { index = 3, itemId = 9, originId = 2030101, num = 1 } }));

@@ -44,6 +44,26 @@ internal sealed class RealmLink : IDisposable
         return link;
     }
 
+    /// <summary>The first role of an account that stands already, entered again: its snapshot as the realm gives it now.</summary>
+    public static RealmLink Enter(Realm realm, string name)
+    {
+        var link = new RealmLink(realm);
+        link.Until(DataType.SMSG_AUTH);
+        link.Send(DataType.MSG_LOGIN, new cLogin { account = new cLogin.Account { name = name, passwd = "pw" } });
+        link.Until(DataType.MSG_LOGIN);
+        link.Send(DataType.MSG_ENTER_GAME, new cEnterGame { choose = 1 });
+        link.Snapshot = ProtobufUtility.DeserializeProtobuf<sEnterGame>(link.Until(DataType.MSG_ENTER_GAME).Body);
+        return link;
+    }
+
+    /// <summary>The answer of that type to a request sent now.</summary>
+    public T Ask<T>(DataType type, object? record = null)
+        where T : class
+    {
+        Send(type, record);
+        return ProtobufUtility.DeserializeProtobuf<T>(Until(type).Body);
+    }
+
     public void Send(DataType type, object? record = null) =>
         _stream.Write(_codec.Encode(type, record is null ? [] : ProtobufUtility.GetByteFromProtoBuf(record)));
 

@@ -42,7 +42,7 @@ public sealed class VoiceMessageTests : IDisposable
         _other.Received += _heard.Add;
         _other.Join((int)ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD);
         MessagingResult? signedIn = null;
-        _other.Login(VoiceChatManager.GetVoiceUserId(_otherRid), "青萝", r => signedIn = r);
+        _other.Login(VoiceChatManager.GetIdentity("青萝", VoiceChatManager.GetVoiceUserId(_otherRid)), VoiceChatManager.GetGameServerId(), [], r => signedIn = r);
         Assert.True(_game.StepUntil(() => { _other.Update(); return signedIn is not null && VoiceChannelInfo.Instance.GetWildCard(ChatType.ShiJie).Length > 0; }));
         Assert.True(signedIn!.Ok);
     }
@@ -87,7 +87,7 @@ public sealed class VoiceMessageTests : IDisposable
     {
         var tone = ToneMicrophone.Tone(660, VoiceCodec.SampleRate * 3 / 4);
         MessagingResult? sent = null;
-        _other.SendVoice((int)ChatType.ShiJie, VoiceCodec.Encode(tone), 750, $"{_otherRid},1021,20,0", r => sent = r);
+        _other.SendVoice((int)ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD, VoiceCodec.Encode(tone), 750, $"{_otherRid},1021,20,0", r => sent = r);
         Assert.True(_game.StepUntil(() => { _other.Update(); return sent is not null && ChatInfo.Instance.ChatList.Count > 0; }));
         Assert.True(sent!.Ok);
         var line = Assert.Single(ChatInfo.Instance.ChatList);

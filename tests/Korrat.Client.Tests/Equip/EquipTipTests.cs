@@ -183,11 +183,44 @@ public sealed class EquipTipTests : IDisposable
     public void Comparing_a_slot_with_nothing_worn_says_so()
     {
         Show(Piece(1, 2120201, 2));
-        ItemClickManager.ClickedData = BagInfo.Instance.Equipment[1];
+        var compare = Compare(1);
+        Assert.Equal("该位置无装备", compare.Node.Find("Info_T")!.GetComponent<Label>()!.Text);
+        Assert.False(compare.Node.Find("Panel")!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Beside the tip of a bag piece, the worn twin of the same slot fills the same content with a scroll 60 shorter,
+    /// and its time left in whole days where the tip adds the hours. Its return button leaves the tip open.
+    /// </summary>
+    [Fact]
+    public void The_comparison_shows_the_worn_piece_with_a_shorter_scroll_and_whole_days_left()
+    {
+        Equipment Timed(int eid)
+        {
+            var wire = Piece(eid, Staff, 5, ("physicalAttack", 11), ("magicAttack", 12), ("maxHP", 90), ("physicalHit", 5));
+            wire.value = 420;
+            (wire.validTime, wire.ownTimestamp) = ((3 * 86400) + (5 * 3600) + 30, (int)DateTimeTool.GetTimeStamp());
+            return wire;
+        }
+        var tip = Show(Timed(1), Timed(2));
+        var compare = Compare(1);
+
+        Assert.Equal(2, compare.Worn!.EquipData!.eid);
+        Assert.Equal(Text(tip, "Score/ScoreValue").Text, compare.Node.Find("Panel/ScrollRect/ScrollArea/Score/ScoreValue")!.GetComponent<Label>()!.Text);
+        float Height(Korrat.Engine.Node card) => card.Find("ScrollRect/ScrollArea")!.GetComponent<RectTransform>()!.SizeDelta.Y;
+        Assert.Equal(Height(tip.Node.Find("Tip")!) - 60, Height(compare.Node.Find("Panel")!));
+        Assert.Equal(("3天5小时", "3天"), (tip.TimeLimitText, compare.TimeLimitText));
+
+        compare.Node.Find("ReturnBtn")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare));
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo));
+    }
+
+    private EquipInfoCompareUI Compare(int clickedEid)
+    {
+        ItemClickManager.ClickedData = BagInfo.Instance.Equipment[clickedEid];
         BaseUIManager.Instance.OpenUI(EnumUIType.EquipInfoCompare);
         _game.Frames(2);
-        var compare = BaseUIManager.Instance.GetUI<EquipInfoCompareUI>(EnumUIType.EquipInfoCompare)!;
-        Assert.Equal("该位置无装备", compare.Node.Find("Empty/Info_T")!.GetComponent<Label>()!.Text);
-        Assert.False(compare.Node.Find("Compare")!.ActiveSelf);
+        return BaseUIManager.Instance.GetUI<EquipInfoCompareUI>(EnumUIType.EquipInfoCompare)!;
     }
 }

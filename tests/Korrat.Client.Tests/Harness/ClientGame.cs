@@ -60,9 +60,9 @@ public sealed class ClientGame : IDisposable
     }
 
     /// <summary>A client whose start-up has run, standing in no scene of the road: for the message layer and the core.</summary>
-    public static ClientGame Core(string cipherKey = "korrat")
+    public static ClientGame Core(string cipherKey = "korrat", string? webUrl = null)
     {
-        var game = new ClientGame(NewRoot(), true, null, cipherKey);
+        var game = new ClientGame(NewRoot(), true, webUrl, cipherKey);
         ClientBoot.Prepare(game.Settings);
         new Node(nameof(SystemInit)).AddComponent<SystemInit>();
         game.Frames(1);

@@ -110,6 +110,115 @@ public sealed class ConnectionTests : IDisposable
         Assert.True(MainSocket.IsConnect);
     }
 
+    private void Seconds(float seconds) => _game.Frames((int)(seconds * 30));
+
+    public enum Spoil
+    {
+        FramesThatDoNotDecipher,
+        LengthTooLong,
+        LengthTooShort,
+        BodyCutShort,
+    }
+
+    /// <summary>
+    /// A spoiled frame puts the stream out of step: what follows is read from the wrong place. Frames that go on failing
+    /// to decipher end the connection at once; a reader left waiting for bytes that never come ends it once a request
+    /// has gone unanswered for the disconnect timer's time. Either way nothing after the spoil reaches a handler.
+    /// </summary>
+    [Theory]
+    [InlineData(Spoil.FramesThatDoNotDecipher)]
+    [InlineData(Spoil.LengthTooLong)]
+    [InlineData(Spoil.LengthTooShort)]
+    [InlineData(Spoil.BodyCutShort)]
+    public void A_stream_put_out_of_step_ends_in_the_disconnect_prompt(Spoil spoil)
+    {
+        Connect();
+        _server.Push(Probe, [1]);
+        Assert.True(_game.StepUntil(() => _delivered.Count == 1));
+        var codec = FrameCodec.FromKeyText("korrat");
+        var frame = codec.Encode(Probe, [.. Enumerable.Range(0, 40).Select(i => (byte)i)]);
+        switch (spoil)
+        {
+            case Spoil.FramesThatDoNotDecipher:
+                for (var i = 0; i < MainSocket.MaxUndecipheredInARow; i++)
+                    _server.Send(FrameFormat.Write(Probe, [0x11, 0x22, 0x33, 0x44, 0x55, 0x66, 0x77, 0x88]));
+                break;
+            case Spoil.LengthTooLong:
+                frame[0] += 30;
+                _server.Send(frame);
+                break;
+            case Spoil.LengthTooShort:
+                frame[0] -= 30;
+                _server.Send(frame);
+                break;
+            default:
+                _server.Send(frame[..^20]);
+                break;
+        }
+        _server.Push(Probe, [2]);
+        MainSocket.SendMessage(null, DataType.MSG_PING);
+
+        if (spoil == Spoil.FramesThatDoNotDecipher)
+            Assert.True(_game.StepUntil(() => DisconnectManager.Instance.IsOpen, maxFrames: 60));
+        else
+            Seconds(HeartBeatManager.DISCONNECT_TIME + 1);
+
+        Assert.True(DisconnectManager.Instance.IsOpen);
+        Assert.False(MainSocket.IsConnect);
+        Assert.Equal([[1]], _delivered);
+    }
+
+    /// <summary>
+    /// At sign-in the server speaks first: a connection whose admission never comes is given up at the disconnect timer's
+    /// time, so the player is not left before a sign-in that never answers.
+    /// </summary>
+    [Fact]
+    public void A_connection_the_server_never_answers_is_given_up_at_the_disconnect_time()
+    {
+        Connect();
+
+        Seconds(HeartBeatManager.DISCONNECT_TIME - 2);
+        Assert.True(MainSocket.IsConnect);
+        Seconds(3);
+
+        Assert.True(_game.StepUntil(() => DisconnectManager.Instance.IsOpen, maxFrames: 10));
+        Assert.False(MainSocket.IsConnect);
+    }
+
+    [Fact]
+    public void A_connection_that_answers_or_owes_nothing_is_kept_however_long_it_lasts()
+    {
+        Connect();
+        for (byte i = 0; i < 20; i++)
+        {
+            MainSocket.SendMessage(null, DataType.MSG_PING);
+            Seconds(HeartBeatManager.DISCONNECT_TIME / 10);
+            _server.Push(Probe, [i]);
+            Assert.True(_game.StepUntil(() => _delivered.Count == i + 1));
+        }
+        Seconds(HeartBeatManager.DISCONNECT_TIME * 2);
+
+        Assert.True(MainSocket.IsConnect);
+        Assert.False(DisconnectManager.Instance.IsOpen);
+    }
+
+    /// <summary>With no role to play, the map switch that follows an unreadable snapshot must not load the map.</summary>
+    [Fact]
+    public void An_enter_game_snapshot_that_cannot_be_read_enters_no_map_and_ends_in_the_disconnect_prompt()
+    {
+        _game.ExpectErrors = true;
+        Connect();
+        _server.Push(DataType.MSG_ENTER_GAME, [0x0A, 0x7F, 0x01]);
+        _server.Push(DataType.SMSG_MAP_SWITCH, Korrat.Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(new sMapSwitch { mapId = 1100 }));
+
+        Assert.True(_game.StepUntil(() => DisconnectManager.Instance.IsOpen));
+        _game.Frames(10);
+
+        Assert.False(MainSocket.IsConnect);
+        Assert.Equal((0, false), (Korrat.Client.World.MapManager.Instance.WantedMapId, Korrat.Client.World.MapManager.IsTransforming));
+        Assert.True(Korrat.Client.Login.LoginManager.Instance.SnapshotUnreadable);
+    }
+
     [Fact]
     public void A_frame_that_arrives_a_byte_at_a_time_is_read_whole()
     {

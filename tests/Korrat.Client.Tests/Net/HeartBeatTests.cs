@@ -33,21 +33,26 @@ public sealed class HeartBeatTests : IDisposable
 
         Seconds(15.2f);
         Assert.True(_game.StepUntil(() => Pings == 2));
-        Seconds(125);
+        Seconds(110);
 
         Assert.Equal(2, Pings);
         Assert.Single(HUDManager.Instance.Shown, t => t.Info == HeartBeatManager.UnstableText);
         Assert.True(MainSocket.IsConnect);
+        // The unanswered ping has waited the disconnect time: the connection is given up.
+        Seconds(15);
+        Assert.True(_game.StepUntil(() => DisconnectManager.Instance.IsOpen, maxFrames: 10));
+        Assert.Single(HUDManager.Instance.Shown, t => t.Info == HeartBeatManager.UnstableText);
     }
 
     [Fact]
-    public void Without_a_reply_to_the_first_ping_no_warning_ever_shows()
+    public void Without_a_reply_to_the_first_ping_no_warning_shows_and_the_connection_is_given_up()
     {
         HeartBeatManager.Instance.StartHeartBeat();
         Seconds(200);
 
         Assert.Empty(HUDManager.Instance.Shown);
         Assert.Equal(0, HeartBeatManager.Instance.Ping);
+        Assert.True(DisconnectManager.Instance.IsOpen);
     }
 
     [Fact]

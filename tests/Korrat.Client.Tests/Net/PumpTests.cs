@@ -26,23 +26,26 @@ public sealed class PumpTests : IDisposable
     }
 
     [Fact]
-    public void A_handler_that_throws_loses_no_later_message()
+    public void A_handler_that_throws_loses_no_later_message_nor_the_next_handler_of_its_type()
     {
         _game.ExpectErrors = true;
         var seen = new List<byte>();
+        var next = new List<byte>();
         MessageDelegateManager.Instance.RegistModule(DataType.MSG_TEST_ROLE_SET, b =>
         {
             if (b[0] == 3)
                 throw new InvalidOperationException("a faulty handler");
             seen.Add(b[0]);
         });
+        MessageDelegateManager.Instance.RegistModule(DataType.MSG_TEST_ROLE_SET, b => next.Add(b[0]));
         for (byte i = 1; i <= 10; i++)
             Queue(DataType.MSG_TEST_ROLE_SET, [i]);
 
         _game.Frames(3);
 
         Assert.Equal([1, 2, 4, 5, 6, 7, 8, 9, 10], seen);
-        Assert.Single(_game.Errors);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 10], next);
+        Assert.Contains("a faulty handler", Assert.Single(_game.Errors));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Korrat.Client.Features.Talk;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
+using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.Quests;
@@ -101,8 +102,10 @@ public sealed class QuestPanelTests : QuestFixture
         Game.Frames(2);
         Assert.False(ui.IsInDictUIs(EnumUIType.TaskRefuse));
 
-        ui.OpenUI(EnumUIType.TaskExplore);
-        ui.GetUI<TaskExplorePop>(EnumUIType.TaskExplore)!.RefreshPop(ExploreType.Special, [new Consumer { cid = 3010033, num = 2 }]);
+        TaskInfo.Instance.TempExploreType = ExploreType.Special;
+        var found = new sMissionExplore { energy = 5 };
+        found.consumerList.Add(new Consumer { cid = 3010033, num = 2 });
+        TaskManager.Instance.MSG_MISSION_EXPLORE(ProtobufUtility.GetByteFromProtoBuf(found));
         Game.Frames(2);
         var explore = ui.GetUIObject(EnumUIType.TaskExplore)!;
         Assert.Equal("高级探索", Text(explore, "Pop_P/Title_T"));

@@ -9,7 +9,7 @@ namespace Korrat.Client.Tests.Robustness;
 
 /// <summary>
 /// Every panel that has a class is opened in the town, drawn and closed, twice. The second round must leave exactly what
-/// the first left: no node, message handler, panel event handler, timer or routine stays behind.
+/// the first left: no node, message handler, panel event handler, cache subscription, timer or routine stays behind.
 /// </summary>
 public sealed class PanelSweepTests : IDisposable
 {
@@ -47,7 +47,7 @@ public sealed class PanelSweepTests : IDisposable
         Assert.Equal(before, after);
     }
 
-    private (int Nodes, int Components, int Routines, int Delayed, int Messages, int Events, int Timers) Cycle(EnumUIType type, bool clearLayers = false)
+    private (int Nodes, int Components, int Routines, int Delayed, int Messages, int Events, int CacheEvents, int Timers) Cycle(EnumUIType type, bool clearLayers = false)
     {
         var manager = BaseUIManager.Instance;
         var script = UIPathDefines.GetScriptByType(type)!;
@@ -69,7 +69,8 @@ public sealed class PanelSweepTests : IDisposable
         Assert.False(manager.IsInDictUIs(type), $"{type} did not close");
         var census = _town.Game.Runtime.Census;
         return (_town.NodeCount(), census.Components, census.Routines, census.DelayedCalls,
-            MessageDelegateManager.Instance.RegistrationCount, UIEventManager.HandlerCount, TimeManager.Instance.TimerCount);
+            MessageDelegateManager.Instance.RegistrationCount, UIEventManager.HandlerCount, CacheEvents.SubscriptionCount,
+            TimeManager.Instance.TimerCount);
     }
 
     private static void Draw()

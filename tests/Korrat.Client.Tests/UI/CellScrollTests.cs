@@ -90,7 +90,7 @@ public sealed class CellScrollTests : IDisposable
     public void A_line_of_the_wrong_size_is_neither_kept_nor_filled_and_unregistered_grids_are_ignored()
     {
         ScrollTo(50);
-        var cell = PoolManager_BWL.Get(SellCellSR.CellPath)!.Clone(_content.Node);
+        var cell = PoolManager_BWL.Get(ItemGrids.Of(ItemContainerType.Trade)!.Template!)!.Clone(_content.Node);
         cell.Name = "TradeCell_200";
         AddNewLine(2, [cell], ScrollRectContType.Trade);
         Assert.Equal([1], GetOneTypeLines(ScrollRectContType.Trade)!.Keys);

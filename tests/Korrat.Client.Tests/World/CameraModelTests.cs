@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Client.Core;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -104,6 +105,43 @@ public sealed class CameraModelTests : IDisposable
         Assert.Equal(90, Vector3.Distance(_camera.Node.Position, head), 1);
         var front = Vector3.Transform(Vector3.UnitZ, npc.Rotation);
         Assert.True(Vector3.Dot(_camera.Node.Position - head, front) > 70, "the camera is not in front of the NPC");
+    }
+
+    /// <summary>The reset button brings back pitch 40 and distance 100 behind the player, however the camera was turned.</summary>
+    [Fact]
+    public void The_reset_brings_the_camera_back_behind_the_player()
+    {
+        _camera.InitCamera(_target);
+        for (var i = 0; i < 6; i++)
+            _camera.OnFingerSwipe(new Vector2(-5, 5));
+        _game.Frames(1);
+        Assert.Equal((40f, 10f, 70f), (_camera.Hor, _camera.Vec, _camera.Dis));
+
+        CameraManager.Instance.ResetCamera();
+        _game.Frames(30);
+
+        Assert.Equal((70f, 40f, 100f), (_camera.Hor, _camera.Vec, _camera.Dis));
+        Assert.Equal(100, Vector3.Distance(_camera.Node.Position, _target.Position), 1);
+    }
+
+    /// <summary>
+    /// Other players are drawn less far the more of them are near; exactly 80, 40 or 10 keep the level it was, from
+    /// either side.
+    /// </summary>
+    [Fact]
+    public void The_crowd_sets_how_far_other_players_are_drawn()
+    {
+        var camera = _camera.Node.AddComponent<Camera>();
+        _camera.InitCamera(_target);
+        var players = Layers.NameToLayer(LayerData.LayerCreature_PlayerDis);
+        Assert.Equal(250, camera.CullDistanceOf(players));
+
+        foreach (var (n, level, drawn) in new[] { (80, 3, 250f), (81, 0, 25f), (80, 0, 25f), (79, 1, 100f), (40, 1, 100f), (39, 2, 175f), (10, 2, 175f), (9, 3, 250f), (40, 3, 250f) })
+        {
+            _camera.UpdateCreatureLayerDistance(n);
+            Assert.Equal((n, level, drawn), (n, _camera.NowPlayerLayerDisLevel, camera.CullDistanceOf(players)));
+        }
+        Assert.Equal(300, camera.CullDistanceOf(Layers.NameToLayer(LayerData.LayerCreature_MonsterDis)));
     }
 
     /// <summary>A slab 200 wide and 10 thick across the camera's line at the reset angle, its near face <paramref name="at"/> from the target.</summary>

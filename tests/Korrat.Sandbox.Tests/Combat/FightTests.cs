@@ -178,9 +178,9 @@ public sealed class FightTests
         Assert.Equal(
             [DataType.MSG_FIGHT_ACTION, DataType.MSG_FIGHT_HURT, DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.MSG_FIGHT_ACTION, DataType.SMSG_ROLE_GROWUP,
              DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR],
-            Kinds(frames.SkipWhile(f => f.Type != DataType.MSG_FIGHT_ACTION || WorldClient.Decode<sAction>(f).id != client.Rid).TakeLast(9),
+            Kinds(frames.SkipWhile(f => f.Type != DataType.MSG_FIGHT_ACTION || WorldClient.Decode<sAction>(f).id != client.Rid),
                 DataType.MSG_FIGHT_ACTION, DataType.MSG_FIGHT_HURT, DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.SMSG_ROLE_GROWUP,
-                DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR));
+                DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR).TakeLast(9));
         var death = frames.Where(f => f.Type == DataType.MSG_FIGHT_ACTION).Select(WorldClient.Decode<sAction>).Last();
         Assert.Equal((monster.id, Death), (death.id, death.status));
         Assert.True(WorldClient.Decode<sRoleGrowUp>(frames.Single(f => f.Type == DataType.SMSG_ROLE_GROWUP)).exp > 0);
@@ -288,8 +288,15 @@ public sealed class FightTests
         var frames = new List<BasePackage>();
         while (frames.Count < 3)
         {
+            // Only what concerns the player: residents who walk about meanwhile move and set off too.
             var frame = client.NextOf(revival);
-            if (frame.Type != DataType.SMSG_ROLE_MOVE || WorldClient.Decode<sMove>(frame).targets.Any(t => t.id == client.Rid))
+            var own = frame.Type switch
+            {
+                DataType.SMSG_ROLE_MOVE => WorldClient.Decode<sMove>(frame).targets.Any(t => t.id == client.Rid),
+                DataType.MSG_FIGHT_ACTION => WorldClient.Decode<sAction>(frame).id == client.Rid,
+                _ => WorldClient.Decode<sAoiUpdateHPorMP>(frame).entityId == client.Rid,
+            };
+            if (own)
                 frames.Add(frame);
         }
         Assert.Equal(revival, frames.Select(f => f.Type));

@@ -74,6 +74,52 @@ public sealed class MessagingTests : IDisposable
     }
 
     [Fact]
+    public async Task A_sign_in_joins_its_wildcards_on_its_game_server_and_answers_for_them_after_the_sign_in()
+    {
+        var (aRid, _) = EnterGame("alice", "听松客");
+        var (bRid, _) = EnterGame("bob", "青萝");
+        var (cRid, _) = EnterGame("carol", "白鹭");
+        var a = await Peer();
+        var b = await Peer();
+        var c = await Peer();
+        foreach (var (peer, rid, server) in new[] { (a, aRid, "server_1"), (b, bRid, "server_1"), (c, cRid, "server_2") })
+        {
+            var signedIn = await peer.Call(new()
+            {
+                ["op"] = "login",
+                ["identity"] = $$"""{"nickname":"x", "uid":"{{server}}_{{rid}}"}""",
+                ["server"] = server,
+                ["wildcards"] = new JsonArray("WORLD_WILDCARD"),
+            });
+            Assert.Equal(0, signedIn["code"]!.GetValue<int>());
+            var channels = await peer.NextMessage();
+            Assert.Equal(("result", "channels", signedIn["seq"]!.GetValue<int>(), 0),
+                (channels["op"]!.GetValue<string>(), channels["of"]!.GetValue<string>(), channels["seq"]!.GetValue<int>(), channels["code"]!.GetValue<int>()));
+        }
+
+        // Without a join of its own, a sender names the sign-in's wildcard; listeners hear it on the game server's channel 0.
+        var sent = await a.Call(new() { ["op"] = "send", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD", ["text"] = "你好", ["ext"] = $"{aRid},1011,1,0" });
+        Assert.Equal(0, sent["code"]!.GetValue<int>());
+        var line = await b.NextMessage();
+        Assert.Equal((0, "WORLD_WILDCARD", "你好"), (line["channel"]!.GetValue<int>(), line["wildcard"]!.GetValue<string>(), line["text"]!.GetValue<string>()));
+        Assert.Null(await c.NextMessage(TimeSpan.FromMilliseconds(300)));
+        var unjoined = await a.Call(new() { ["op"] = "send", ["channel"] = 3, ["wildcard"] = "1011", ["text"] = "种族" });
+        Assert.Equal((int)MessagingCode.NotInChannel, unjoined["code"]!.GetValue<int>());
+
+        // A refused sign-in joins nothing of its list, and says nothing more of it.
+        var stranger = await Peer();
+        var refused = await stranger.Call(new()
+        {
+            ["op"] = "login",
+            ["identity"] = """{"nickname":"x", "uid":"server_1_999999"}""",
+            ["server"] = "server_1",
+            ["wildcards"] = new JsonArray("WORLD_WILDCARD"),
+        });
+        Assert.Equal((int)MessagingCode.UnknownRole, refused["code"]!.GetValue<int>());
+        Assert.Null(await stranger.NextMessage(TimeSpan.FromMilliseconds(200)));
+    }
+
+    [Fact]
     public async Task Oversized_empty_and_unjoined_sends_get_a_failure_result_and_reach_nobody()
     {
         var (aRid, _) = EnterGame("alice", "听松客");
@@ -153,10 +199,10 @@ public sealed class MessagingTests : IDisposable
         var peer = await Peer(realm);
         await peer.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
         await peer.Call(new() { ["op"] = "login", ["uid"] = $"server_7_{rid}" });
-        var chatter = new Residents.ResidentChatter(realm, MessagingEndpoints.MessagingOf(realm));
+        var chatter = new Sandbox.Residents.ResidentChatter(realm, MessagingEndpoints.MessagingOf(realm));
         _owned.Add(chatter);
 
-        clock.Advance(TimeSpan.FromSeconds(Residents.ResidentChatter.FirstAfter));
+        clock.Advance(TimeSpan.FromSeconds(Sandbox.Residents.ResidentChatter.FirstAfter));
         chatter.Tick();
 
         var line = await peer.NextMessage();

@@ -27,6 +27,7 @@ public sealed class FeatureRecordsTests : IDisposable
         role.Features.Of<MountsRecord>().Owned.Add(7001);
         role.Features.Of<MountsRecord>().Riding = 7001;
         roles.Changed();
+        roles.Flush();
 
         // A feature of a later build wrote a record this build does not know.
         var path = Path.Combine(_folder, "roles.json");
@@ -39,6 +40,7 @@ public sealed class FeatureRecordsTests : IDisposable
         Assert.Equal([7001], again.Features.Of<MountsRecord>().Owned);
         Assert.Equal(7001, again.Features.Of<MountsRecord>().Riding);
         reopened.Changed();
+        reopened.Flush();
 
         var rewritten = JsonNode.Parse(File.ReadAllText(path))!;
         Assert.Equal(3, (int)rewritten["Roles"]![0]!["Features"]!["Wings"]!["Level"]!);
@@ -46,9 +48,9 @@ public sealed class FeatureRecordsTests : IDisposable
     }
 
     [Fact]
-    public void Every_realm_feature_can_be_built_by_the_world()
+    public void Every_realm_feature_is_built_by_the_world()
     {
-        foreach (var type in Sandbox.Features.RealmFeatures.Types)
-            Assert.NotNull(type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, [typeof(Sandbox.World.GameWorld)]));
+        using var realm = Realm.Start(new RealmOptions { DataDir = _folder, WorldTick = TimeSpan.Zero });
+        Assert.Equal(Sandbox.Features.RealmFeatures.Types.OrderBy(t => t.Name), realm.World.RealmFeatures.Select(f => f.GetType()).OrderBy(t => t.Name));
     }
 }

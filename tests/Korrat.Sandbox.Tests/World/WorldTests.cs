@@ -92,8 +92,8 @@ public sealed class WorldTests
         {
             using var realm = Realm.Start(new RealmOptions { DataDir = folder, WorldTick = TimeSpan.FromMilliseconds(20) });
             using var client = WorldClient.SignIn(realm, "onlooker");
-            var move = client.Expect<sMove>(DataType.SMSG_ROLE_MOVE).targets.Single();
-            Assert.True(move.id >= GameWorld.FirstEntityId);
+            var moves = client.Expect<sMove>(DataType.SMSG_ROLE_MOVE).targets;
+            Assert.Contains(moves, m => m.id != client.Rid);
             Assert.Empty(realm.Faults);
         }
         finally
@@ -110,7 +110,7 @@ public sealed class WorldTests
         client.Send(DataType.MSG_MAP_LOAD_START, new cMapLoadStart { gateId = 10001 });
         client.Switched();
         client.Load();
-        var folk = client.Around.Where(e => e.type == (int)CreatureType.Player && e.id >= GameWorld.FirstEntityId).Select(e => e.id).ToHashSet();
+        var folk = client.Around.Where(e => e.type == (int)CreatureType.Player && e.id != client.Rid).Select(e => e.id).ToHashSet();
         Assert.NotEmpty(folk);
 
         world.Advance(TimeSpan.FromSeconds(40));

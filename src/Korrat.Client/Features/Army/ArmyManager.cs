@@ -1,6 +1,5 @@
 using Korrat.Client.Net;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Army;
@@ -12,7 +11,7 @@ public static class ArmyManager
     public const int MembershipRight = 1;
 
     public static void SendFactionInviteResponseMsg(bool agree, int factionId, int roleId) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cArmyInviteResponse { armyId = factionId, rid = roleId, agree = agree }), DataType.MSG_ARMY_INVITE_RESPONSE);
+        Requests.Send(DataType.MSG_ARMY_INVITE_RESPONSE, new cArmyInviteResponse { armyId = factionId, rid = roleId, agree = agree });
 
     /// <summary>The guild has join applications waiting.</summary>
     [Unbuilt("guilds")]

@@ -130,7 +130,7 @@ public sealed class AutoMedicineInfo : AbstractSingleton<AutoMedicineInfo>
 public static class AutoMedicineLib
 {
     public static void MSG_ROLE_TAKE_MEDICINE(int itemId) =>
-        MainSocket.SendMessage(Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(new cRoleTakeMedicine { cid = itemId }), DataType.MSG_ROLE_TAKE_MEDICINE);
+        Requests.Send(DataType.MSG_ROLE_TAKE_MEDICINE, new cRoleTakeMedicine { cid = itemId });
 }
 
 /// <summary>Runs the auto-potion check once a second while the hero stands in a map, the first a second after entry.</summary>

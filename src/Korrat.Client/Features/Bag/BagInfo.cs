@@ -4,6 +4,19 @@ using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Bag;
 
+/// <summary>Which of the player's containers a change of <see cref="BagInfo"/> touched.</summary>
+[Flags]
+public enum BagChange
+{
+    Bag = 1,
+    Warehouse = 2,
+
+    /// <summary>A piece went on or off: the equipment bar and the bag's place of the piece.</summary>
+    Worn = 4,
+
+    All = Bag | Warehouse | Worn,
+}
+
 /// <summary>
 /// The player's bag and warehouse by cell, 1-based. Each container holds its own records, so a stack lying in both keeps
 /// its own count and place in each. Pieces of equipment are shared with the player's equipment list by eid.
@@ -17,6 +30,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     public SortedDictionary<int, ItemData> BagItems { get; } = [];
 
+    private readonly StoreOrder _bagOrder = new();
+
     /// <summary>The worn pieces by body slot (201 weapon, 203 hat ...): the equipment bar's set under its server keys.</summary>
     public IReadOnlyDictionary<int, ItemData> Worn => Equip.EquipBarManager.Instance.ByServerKey;
 
@@ -26,8 +41,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     public int WarehouseCapacity { get; set; }
 
-    /// <summary>Raised after any change of the bag or warehouse, for an open panel to redraw.</summary>
-    public event Action? Changed;
+    /// <summary>Raised after any change of the bag, the warehouse or the worn pieces, for an open panel to redraw.</summary>
+    public CacheEvent<BagChange> Changed { get; } = new();
 
     /// <summary>
     /// Fills both containers from the snapshot of the role entering the game. The item manager builds the pieces; each
@@ -54,11 +69,11 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
                 bar.AddItem(piece);
             }
         }
-        Changed?.Invoke();
+        Changed.Raise(BagChange.All);
     }
 
     /// <summary>Tells an open panel that a feature changed the bag on its own.</summary>
-    public void NotifyChanged() => Changed?.Invoke();
+    public void NotifyChanged(BagChange change) => Changed.Raise(change);
 
     /// <summary>Free cells of the bag.</summary>
     public int BagLeftCapacity => Math.Max(0, BagCapacity - BagItems.Count);
@@ -69,8 +84,10 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>Places an item in a bag slot counted from 0; a slot of −1 places nothing.</summary>
     public void AddItemToDict(int slot, ItemData item)
     {
-        if (slot >= 0)
-            BagItems[slot + 1] = item;
+        if (slot < 0)
+            return;
+        BagItems[slot + 1] = item;
+        _bagOrder.Put(slot + 1);
     }
 
     /// <summary>Places an item in a warehouse slot counted from 0; a slot of −1 places nothing.</summary>
@@ -97,7 +114,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
             piece.itemPlace = ItemSavePlace.Body;
             bar.AddItem(equip.Position, piece);
         }
-        Changed?.Invoke();
+        Changed.Raise(BagChange.Worn | BagChange.Bag);
     }
 
     /// <summary>The reply to a take-off, by the slot's server key; a slot with nothing worn is ignored.</summary>
@@ -109,7 +126,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
             return;
         piece.itemPlace = ItemSavePlace.Bag;
         bar.RemoveItem(position);
-        Changed?.Invoke();
+        Changed.Raise(BagChange.Worn | BagChange.Bag);
     }
 
     /// <summary>A new capacity for the bag or warehouse; the bag's is taken only from 0 to 80.</summary>
@@ -119,12 +136,12 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
             WarehouseCapacity = capacity;
         else if (capacity is >= 0 and <= MaxCapacity)
             BagCapacity = capacity;
-        Changed?.Invoke();
+        Changed.Raise(ChangeOf(place));
     }
 
     /// <summary>
     /// Applies one bag cell from the server. A consumable or gem that the bag already holds changes the count of that
-    /// entry in place (the last one by slot when several match) and the new record is not stored, so the bag keeps one
+    /// entry in place (the last one in store order when several match) and the new record is not stored, so the bag keeps one
     /// entry per id; anything else is stored at the cell it names. None for a cell that makes no item: the bag is left as it was.
     /// </summary>
     public BagCellSet? SetBagCell(CellInfo cell)
@@ -136,8 +153,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         if (held is not null)
             held.BaseData.number = cell.num;
         else
-            BagItems[cell.index] = item;
-        Changed?.Invoke();
+            StoreInBag(cell.index, item);
+        Changed.Raise(BagChange.Bag);
         return new BagCellSet(item, before);
     }
 
@@ -153,28 +170,31 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     public void DeleteBagCell(int index)
     {
-        if (BagItems.Remove(index))
-            Changed?.Invoke();
+        if (!BagItems.Remove(index))
+            return;
+        _bagOrder.Remove(index);
+        Changed.Raise(BagChange.Bag);
     }
 
     /// <summary>Empties the bag's cells; the capacity stays until the next role's snapshot sets it.</summary>
     public void ClearBag()
     {
         BagItems.Clear();
-        Changed?.Invoke();
+        _bagOrder.Clear();
+        Changed.Raise(BagChange.Bag);
     }
 
     /// <summary>Empties the warehouse's cells; the capacity stays until the next role's snapshot sets it.</summary>
     public void ClearWarehouse()
     {
         WarehouseItems.Clear();
-        Changed?.Invoke();
+        Changed.Raise(BagChange.Warehouse);
     }
 
     public void DeleteWarehouseCell(int index)
     {
         if (WarehouseItems.Remove(index))
-            Changed?.Invoke();
+            Changed.Raise(BagChange.Warehouse);
     }
 
     /// <summary>The whole bag anew, as after sorting.</summary>
@@ -188,15 +208,19 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>The bag cell of the first stack of an item, or 0.</summary>
     public int FindBagIndex(int originId) => BagItems.FirstOrDefault(p => p.Value.originId == originId).Key;
 
+    private static BagChange ChangeOf(ItemSavePlace place) => place == ItemSavePlace.Warehouse ? BagChange.Warehouse : BagChange.Bag;
+
     private void Reload(SortedDictionary<int, ItemData> container, IEnumerable<CellInfo> cells, ItemSavePlace place)
     {
         Load(container, cells, place);
-        Changed?.Invoke();
+        Changed.Raise(ChangeOf(place));
     }
 
     private void Load(SortedDictionary<int, ItemData> container, IEnumerable<CellInfo> cells, ItemSavePlace place)
     {
         container.Clear();
+        if (container == BagItems)
+            _bagOrder.Clear();
         foreach (var cell in cells)
             Put(container, cell, place);
     }
@@ -204,17 +228,26 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     private ItemData? SetCell(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
     {
         var item = Put(container, cell, place);
-        Changed?.Invoke();
+        Changed.Raise(ChangeOf(place));
         return item;
     }
 
     /// <summary>Stores the item at the cell the server names; a cell that makes no item leaves the container as it was.</summary>
-    private static ItemData? Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
+    private ItemData? Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
     {
         if (MakeItem(cell, place) is not { } item)
             return null;
-        container[cell.index] = item;
+        if (container == BagItems)
+            StoreInBag(cell.index, item);
+        else
+            container[cell.index] = item;
         return item;
+    }
+
+    private void StoreInBag(int index, ItemData item)
+    {
+        BagItems[index] = item;
+        _bagOrder.Put(index);
     }
 
     /// <summary>
@@ -236,9 +269,10 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         return item;
     }
 
-    /// <summary>The last consumable or gem entry of an item id in store order (by slot), or none.</summary>
+    /// <summary>The last consumable or gem entry of an item id in store order, or none.</summary>
     private ItemData? LastStackOf(int originId) =>
-        BagItems.Values.LastOrDefault(i => i.itemType is ItemType.Consume or ItemType.Gem && i.originId == originId);
+        BagItems.Where(p => p.Value.itemType is ItemType.Consume or ItemType.Gem && p.Value.originId == originId)
+            .OrderBy(p => _bagOrder.KeyOf(p.Key)).Select(p => p.Value).LastOrDefault();
 }
 
 /// <summary>What a bag cell from the server did: the record it made, and the count of the held stack it changed in place, if any.</summary>

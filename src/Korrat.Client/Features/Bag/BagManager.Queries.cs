@@ -42,6 +42,8 @@ public sealed partial class BagManager
 
     public static int BagLeftCapacity => Bag.BagLeftCapacity;
 
+    static BagManager() => ClientStatics.Register(InitBagAttributes);
+
     /// <summary>What the bag panel's grid stands for: the bag, or the bag beside the warehouse.</summary>
     public static ItemContainerType BagType { get; set; } = ItemContainerType.Bag;
 
@@ -207,7 +209,7 @@ public sealed partial class BagManager
             return;
         var entry = GetDesignatedItem(slot)!;
         entry.BaseData.number += incrNum;
-        Bag.NotifyChanged();
+        Bag.NotifyChanged(BagChange.Bag);
         CallBackWhenTaskListenItemNumChange(entry.originId, entry.BaseData.number);
         IncreaseItemNumEvent?.Invoke(slot, entry);
     }
@@ -227,7 +229,7 @@ public sealed partial class BagManager
         if (updateData is null || Entries.FirstOrDefault(e => e.Item.Piece?.eid == updateEId) is not { Item: not null } found)
             return;
         Bag.BagItems[found.Slot + 1] = updateData;
-        Bag.NotifyChanged();
+        Bag.NotifyChanged(BagChange.Bag);
         UpdateItemEvent?.Invoke(found.Slot, updateData);
     }
 
@@ -295,7 +297,7 @@ public sealed partial class BagManager
         if (Bag.BagItems.ContainsKey(slot + 1))
             return;
         Bag.AddItemToDict(slot, addData);
-        Bag.NotifyChanged();
+        Bag.NotifyChanged(BagChange.Bag);
         if (announce && AddItemEvent is { } added)
         {
             added(slot, addData);
@@ -308,7 +310,7 @@ public sealed partial class BagManager
         if (slot < 0 || Bag.BagItems.GetValueOrDefault(slot + 1) is not { } entry)
             return;
         entry.BaseData.number = change(entry.BaseData.number);
-        Bag.NotifyChanged();
+        Bag.NotifyChanged(BagChange.Bag);
     }
 
     private static Dictionary<int, ItemData> Numbered(IEnumerable<ItemData> items) =>

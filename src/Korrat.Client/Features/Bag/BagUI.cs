@@ -21,8 +21,6 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Cells the grid shows; those past the bag's capacity show the lock.</summary>
     public const int GridCells = 80;
 
-    public const string CellName = "BagCell";
-
     /// <summary>The bag's grid never grows: all its cells are made when the panel opens.</summary>
     public static readonly InstantiateLineCells.LineArgs LineArgs = new(5, 0, GridCells, GridCells);
 
@@ -94,7 +92,7 @@ public sealed partial class BagUI : BaseUI
         Find<Toggle>("BagBtn")?.OnValueChanged.AddListener(on => { if (on) OnBag(); });
         Find<Toggle>("WarehouseBtn")?.OnValueChanged.AddListener(on => { if (on) OnWarehouse(); });
         Find<Toggle>("AttributeBtn")?.OnValueChanged.AddListener(on => { if (on) OnAttribute(); });
-        BagInfo.Instance.Changed += Refresh;
+        BagInfo.Instance.Changed.Subscribe(OnBagChanged);
         UIEventManager.RegisterUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.Bag, OnRefreshMoney);
     }
 
@@ -108,11 +106,17 @@ public sealed partial class BagUI : BaseUI
     protected override void OnRelease()
     {
         CharInfo.CharInfoManager.Instance.DestroyRolePreviewModel();
-        BagInfo.Instance.Changed -= Refresh;
+        BagInfo.Instance.Changed.Unsubscribe(OnBagChanged);
         UIEventManager.RemoveUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.Bag);
         CellManager.Instance.ClearCells(ItemContainerType.Bag);
         BagManager.InitBagAttributes();
         base.OnRelease();
+    }
+
+    private void OnBagChanged(BagChange change)
+    {
+        if (change.HasFlag(BagChange.Bag) || change.HasFlag(BagChange.Worn))
+            Refresh();
     }
 
     /// <summary>Closes the bag and everything opened beside it.</summary>
@@ -242,7 +246,7 @@ public sealed partial class BagUI : BaseUI
     }
 
     /// <summary>Asks the server for the whole bag, arranged.</summary>
-    public static void OnArrange() => MainSocket.SendMessage(null, DataType.MSG_BAG_REFRESH);
+    public static void OnArrange() => Requests.Send(DataType.MSG_BAG_REFRESH);
 
     public static void OnPickup() => Recycle.AutoRecycleManager.OpenUIPop();
 

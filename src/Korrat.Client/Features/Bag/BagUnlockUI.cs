@@ -94,7 +94,7 @@ public sealed class BagUnlockUI : BaseUI
         var count = Index - Capacity(IsBag) + 1;
         var type = IsBag ? DataType.MSG_BAG_ADD_CAPACITY : DataType.MSG_STORAGE_ADD_CAPACITY;
         for (var i = 0; i < count; i++)
-            MainSocket.SendMessage(null, type);
+            Requests.Send(type);
         ClosePop();
     }
 

@@ -124,18 +124,18 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
         return effect;
     }
 
+    /// <summary>What a box or gift bag gave, as (id, quality, count), for the open panel to show it coming out.</summary>
+    public CacheEvent<IReadOnlyList<(int Id, int Quality, int Num)>> Opened { get; } = new();
+
     public void MSG_OPEN_BOX(byte[] data)
     {
         var opened = ProtobufUtility.DeserializeProtobuf<sRoleOpenBox>(data);
-        if (GetUIPop() is { } panel && opened.item is { } item)
-            panel.PlayGetRewardAni([Reward(item)]);
+        if (opened.item is { } item)
+            Opened.Raise([Reward(item)]);
     }
 
-    public void MSG_OPEN_GIFTBAG(byte[] data)
-    {
-        var opened = ProtobufUtility.DeserializeProtobuf<sRoleOpenGiftBag>(data);
-        GetUIPop()?.PlayGetRewardAni([.. opened.items.Select(Reward)]);
-    }
+    public void MSG_OPEN_GIFTBAG(byte[] data) =>
+        Opened.Raise([.. ProtobufUtility.DeserializeProtobuf<sRoleOpenGiftBag>(data).items.Select(Reward)]);
 
     /// <summary>
     /// One reward: a piece keeps the quality the server gave; other items take theirs from the item table, and an id

@@ -9,7 +9,6 @@ using Korrat.Client.UI.Cells;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Bag;
@@ -77,6 +76,7 @@ public sealed class TreasureChestsUI : BaseUI
     protected override void OnRelease()
     {
         UIEventManager.RemoveUIEvent(UIEventType.ActivityOpenBox, EnumUIType.Activity);
+        TreasureChestsManager.Instance.Opened.Unsubscribe(PlayGetRewardAni);
         base.OnRelease();
     }
 
@@ -85,6 +85,7 @@ public sealed class TreasureChestsUI : BaseUI
         base.OnStart();
         Find<Button>("Window_P/OpenBtn")?.OnClick.AddListener(OnOpen);
         Find<Button>("Window_P/CloseBtn")?.OnClick.AddListener(OnClose);
+        TreasureChestsManager.Instance.Opened.Subscribe(PlayGetRewardAni);
     }
 
     public override void SetUI(params object[] uiParams)
@@ -119,9 +120,9 @@ public sealed class TreasureChestsUI : BaseUI
     public static void SendOpenBoxOrGiftMsg(TreasureChestsType type, int id)
     {
         if (type == TreasureChestsType.GiftBag)
-            MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cRoleOpenGiftBag { giftId = id }), DataType.MSG_OPEN_GIFTBAG);
+            Requests.Send(DataType.MSG_OPEN_GIFTBAG, new cRoleOpenGiftBag { giftId = id });
         else
-            MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cRoleOpenBox { boxId = id }), DataType.MSG_OPEN_BOX);
+            Requests.Send(DataType.MSG_OPEN_BOX, new cRoleOpenBox { boxId = id });
     }
 
     /// <summary>Asks the server to open one, when the bag has room for what may come out.</summary>

@@ -96,6 +96,7 @@ public sealed class PersonalAttributeUI : BaseUI
         Find<Button>("Top/Kill/Func_B")?.OnClick.AddListener(OpenKillInfo);
         Find<Button>("Top/Angel/Func_B")?.OnClick.AddListener(OpenMWInfo);
         UIEventManager.RegisterUIEvent(UIEventType.UpdateKillValue, EnumUIType.PersonalAttribute, UpdateKillValue);
+        Bag.BagInfo.Instance.Changed.Subscribe(OnBagChanged);
     }
 
     public override void SetUI(params object[] uiParams)
@@ -113,8 +114,16 @@ public sealed class PersonalAttributeUI : BaseUI
     protected override void OnRelease()
     {
         UIEventManager.RemoveUIEvent(UIEventType.UpdateKillValue, EnumUIType.PersonalAttribute);
+        Bag.BagInfo.Instance.Changed.Unsubscribe(OnBagChanged);
         RemoveRadar();
         base.OnRelease();
+    }
+
+    /// <summary>A piece put on or taken off brings its values to the page shown.</summary>
+    private void OnBagChanged(Bag.BagChange change)
+    {
+        if (change.HasFlag(Bag.BagChange.Worn))
+            RefreshNowUI();
     }
 
     /// <summary>Redraws the page shown, as after wearing or taking off a piece.</summary>

@@ -4,7 +4,6 @@ using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Chat;
@@ -34,7 +33,7 @@ public sealed partial class ChatManager
                 JoinGroup(id);
                 break;
             case 3:
-                MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cQueryEquipment { eid = id }), DataType.MSG_QUERY_EQUIPMENT);
+                Requests.Send(DataType.MSG_QUERY_EQUIPMENT, new cQueryEquipment { eid = id });
                 break;
             case 4:
                 ShowItemDescription(id);

@@ -38,6 +38,9 @@ public sealed partial class ChatPop : BaseUI
     private RectTransform? content;
     private Node? rowTemplate;
     private InputField? input;
+    private TabGroup? pages;
+    private TemplateRows? itemCells;
+    private List<ItemData> itemsShown = [];
     private bool isLock;
 
     public ChatType PanelType { get; private set; } = ChatType.ShiJie;
@@ -78,11 +81,14 @@ public sealed partial class ChatPop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        for (var type = ChatType.XiTong; type <= ChatType.LaBa; type++)
+        // Every channel draws on the one page of rows, so the tabs have no pages of their own.
+        var channels = Enumerable.Range((int)ChatType.XiTong, ChatType.LaBa - ChatType.XiTong + 1).Select(c => (ChatType)c).ToList();
+        pages = new TabGroup([.. channels.Select(c => Find<Toggle>(TogglePath(c)))], new Node?[channels.Count]);
+        pages.Changed += index =>
         {
-            var page = type;
-            Find<Toggle>(TogglePath(page))?.OnValueChanged.AddListener(on => OnToggle(page, on));
-        }
+            AudioControllerManager.Instance?.PlaySound(UI_Sound.ToggleClick);
+            OpenPage(channels[index]);
+        };
         Find<Button>("BG_P/Close_B")?.OnClick.AddListener(Btn_Close);
         Find<Toggle>("BG_P/Lock_TG")?.OnValueChanged.AddListener(TG_Lock);
         Find<Button>("BG_P/Send_B")?.OnClick.AddListener(Btn_Send);
@@ -118,19 +124,14 @@ public sealed partial class ChatPop : BaseUI
     /// <summary>Opens a page: its toggle on, the others off, and its lines drawn.</summary>
     public void ShowPanel(ChatType type)
     {
-        for (var each = ChatType.XiTong; each <= ChatType.LaBa; each++)
-            Find<Toggle>(TogglePath(each))?.SetIsOnWithoutNotify(each == type);
-        PanelType = type;
-        InitPanel(type);
+        pages?.Select(type - ChatType.XiTong);
+        OpenPage(type);
     }
 
-    private void OnToggle(ChatType type, bool on)
+    private void OpenPage(ChatType type)
     {
-        AudioControllerManager.Instance?.PlaySound(UI_Sound.ToggleClick);
-        if (on)
-            ShowPanel(type);
-        else if (type == PanelType)
-            Find<Toggle>(TogglePath(type))?.SetIsOnWithoutNotify(true);
+        PanelType = type;
+        InitPanel(type);
     }
 
     /// <summary>Draws a page: its 20 newest lines, the oldest at the top, the view at the newest.</summary>
@@ -316,25 +317,23 @@ public sealed partial class ChatPop : BaseUI
 
     private void FillItemPage(Node page)
     {
-        if (page.Find("Scroll_P") is not { } cells || page.Find("Item") is not { } template)
+        if (page.Find("Scroll_P") is not { } cells)
             return;
-        template.SetActive(false);
-        for (var i = cells.ChildCount - 1; i >= 0; i--)
-            cells.GetChild(i).Destroy();
-        var items = BagInfo.Instance.BagItems.Values.ToList();
-        if (cells.GetComponent<RectTransform>() is { } rect)
-            rect.SizeDelta = rect.SizeDelta with { Y = Math.Max(ItemPageHeight, MathF.Ceiling(items.Count / (float)ItemColumns) * ItemCell) };
-        for (var i = 0; i < items.Count; i++)
+        if (itemCells is null)
         {
-            var item = items[i];
-            var cell = template.Clone(cells);
-            cell.Name = i.ToString(CultureInfo.InvariantCulture);
-            cell.SetActive(true);
+            if (page.Find("Item") is not { } template)
+                return;
+            itemCells = new TemplateRows(template, cells) { Clicked = i => InputText += ItemLink(itemsShown[i]) };
+        }
+        itemsShown = [.. BagInfo.Instance.BagItems.Values];
+        if (cells.GetComponent<RectTransform>() is { } rect)
+            rect.SizeDelta = rect.SizeDelta with { Y = Math.Max(ItemPageHeight, MathF.Ceiling(itemsShown.Count / (float)ItemColumns) * ItemCell) };
+        itemCells.Fill(itemsShown, static (cell, item, _) =>
+        {
             cell.LocalScale = Vector3.One;
             cell.GetComponent<Image>()?.Style = UI.Cells.ItemCell.QualityStyle(item.BaseData.quality);
             cell.Find("Icon")?.GetComponent<Image>()?.SpriteName = UI.Cells.ItemCell.IconPath(item);
-            cell.GetOrAddComponent<Button>().OnClick.AddListener(() => InputText += ItemLink(item));
-        }
+        });
     }
 
     /// <summary>The link of a bag item: kind 3 with its equipment id for a piece of equipment, else kind 4 with its item id.</summary>

@@ -77,7 +77,14 @@ public sealed class EquipInfoCard(Node card, Func<IEnumerator, Routine> startRou
     /// <summary>Home positions of the nine modules' lower edges, from the top of the scroll content.</summary>
     public static readonly Vector2[] Homes = [new(0, -70), new(0, -195), new(0, -320), new(0, -395), new(0, -495), new(0, -545), new(0, -570), new(0, -595), new(0, -620)];
 
-    private readonly float _scrollAllowance = 300;
+    /// <summary>The scroll content's height over its laid-out one with every module shown, before the stacking takes rows off.</summary>
+    public const float TipScrollAllowance = 300;
+
+    public float ScrollAllowance { get; init; } = TipScrollAllowance;
+
+    /// <summary>A day or more left shows as whole days only, without the hours.</summary>
+    public bool WholeDays { get; init; }
+
     private Vector2 m_scrollAreaSizeDelta = card.Find(Area.TrimEnd('/'))?.GetComponent<RectTransform>()?.SizeDelta ?? Vector2.Zero;
     private Routine? _countdown;
 
@@ -265,8 +272,8 @@ public sealed class EquipInfoCard(Node card, Func<IEnumerator, Routine> startRou
 
     public void SetEquipScore(string scoreValue) => Text(Area + "Score/ScoreValue")?.Text = scoreValue;
 
-    /// <summary>"已过期" as it stands; a day or more as days and hours; under a day a countdown by the second.</summary>
-    public void SetEquipTimeLimitValue(string timeLimitValue, bool wholeDays = false)
+    /// <summary>"已过期" as it stands; a day or more as days and hours (or whole days); under a day a countdown by the second.</summary>
+    public void SetEquipTimeLimitValue(string timeLimitValue)
     {
         StopCountdown();
         var label = Text(Area + "TimeLimit/TimeLimitValue");
@@ -281,7 +288,7 @@ public sealed class EquipInfoCard(Node card, Func<IEnumerator, Routine> startRou
             _countdown = startRoutine(LimitTimeCountdown(left));
             return;
         }
-        var text = wholeDays
+        var text = WholeDays
             ? days.ToString(CultureInfo.InvariantCulture) + "天"
             : $"{days.ToString(CultureInfo.InvariantCulture)}天{(left % 86400 / 3600).ToString(CultureInfo.InvariantCulture)}小时";
         SetEquipInfoTexts(label, text, EquipTipColors.Red);
@@ -326,7 +333,7 @@ public sealed class EquipInfoCard(Node card, Func<IEnumerator, Routine> startRou
     /// Hides the modules with nothing to show and raises those below by one step for each row missing above them;
     /// the scroll content shrinks by as much.
     /// </summary>
-    public void SetEquipInfoModulesPosition(int addNum, bool suit, bool gem, bool res, bool features, bool score, bool timeLimit, float scrollAllowance = 0)
+    public void SetEquipInfoModulesPosition(int addNum, bool suit, bool gem, bool res, bool features, bool score, bool timeLimit)
     {
         InitEquipInfoModulesShow();
         var description = Text(Area + "Description")?.Text ?? "";
@@ -347,7 +354,7 @@ public sealed class EquipInfoCard(Node card, Func<IEnumerator, Routine> startRou
             module.GetComponent<RectTransform>()?.AnchoredPosition = Homes[i] + new Vector2(0, Step * shift[i - 1]);
         }
         if (card.Find(Area.TrimEnd('/'))?.GetComponent<RectTransform>() is { } area)
-            area.SizeDelta = new Vector2(m_scrollAreaSizeDelta.X, (scrollAllowance == 0 ? _scrollAllowance : scrollAllowance) - Step * shift[7] + m_scrollAreaSizeDelta.Y);
+            area.SizeDelta = new Vector2(m_scrollAreaSizeDelta.X, ScrollAllowance - Step * shift[7] + m_scrollAreaSizeDelta.Y);
     }
 
     /// <summary>

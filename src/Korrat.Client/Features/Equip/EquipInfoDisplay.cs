@@ -348,9 +348,9 @@ public sealed class EquipInfoDisplay : Singleton<EquipInfoDisplay>
 
     public static string GemIconPath(int gemId) => "ItemIcon/Gem/" + GemDefine.GetGemIconIdByGemId(gemId);
 
-    // The comparison beside the tip shows the worn piece's card of name, icon and score (EquipInfoCompareUI), so only
-    // the tip takes the full content.
-    private static IEquipInfoContent? Target(bool isCompare) => isCompare ? null : BaseUIManager.Instance.GetUI<EquipInfoUI>(EnumUIType.EquipInfo);
+    private static IEquipInfoContent? Target(bool isCompare) => isCompare
+        ? BaseUIManager.Instance.GetUI<EquipInfoCompareUI>(EnumUIType.EquipInfoCompare)
+        : BaseUIManager.Instance.GetUI<EquipInfoUI>(EnumUIType.EquipInfo);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

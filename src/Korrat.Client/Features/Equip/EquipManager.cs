@@ -58,9 +58,9 @@ public sealed class EquipManager : Singleton<EquipManager>
         return looks.Contains(UserData.Instance.Orid) && UserData.Instance.Level >= grade;
     }
 
-    public static void SendWearMsg(int eid) => Send(new cEquipmentWear { eid = eid }, DataType.MSG_EQUIPMENT_WEAR);
+    public static void SendWearMsg(int eid) => Requests.Send(DataType.MSG_EQUIPMENT_WEAR, new cEquipmentWear { eid = eid });
 
-    public static void SendUnloadMsg(int serverKey) => Send(new cEquipmentTakeoff { eType = serverKey }, DataType.MSG_EQUIPMENT_TAKE_OFF);
+    public static void SendUnloadMsg(int serverKey) => Requests.Send(DataType.MSG_EQUIPMENT_TAKE_OFF, new cEquipmentTakeoff { eType = serverKey });
 
     /// <summary>Takes off the slot of a server key given as decimal text; a text that is no number sends nothing.</summary>
     public static void SendUnloadMsg(string equipType)
@@ -71,7 +71,7 @@ public sealed class EquipManager : Singleton<EquipManager>
             Util.LogError("no slot to take off: " + equipType);
     }
 
-    public static void SendDecomposeMsg(int eid) => Send(new cEquipmentDecompose { eid = eid }, DataType.MSG_EQUIPMENT_DECOMPOSE);
+    public static void SendDecomposeMsg(int eid) => Requests.Send(DataType.MSG_EQUIPMENT_DECOMPOSE, new cEquipmentDecompose { eid = eid });
 
     /// <summary>Decomposes the piece last clicked.</summary>
     public static void SendDecomposeMsg()
@@ -178,7 +178,6 @@ public sealed class EquipManager : Singleton<EquipManager>
         BagInfo.Instance.Wear(eid);
         if (EquipDefines.IsFashion(equip.Position))
             FashionChanged("穿戴成功");
-        RefreshAttributePage();
     }
 
     public void ReceiveUnloadMsg(byte[] data)
@@ -189,7 +188,6 @@ public sealed class EquipManager : Singleton<EquipManager>
         BagInfo.Instance.TakeOff(key);
         if (key is >= (int)EquipmentType.FASHION_SUITS and <= (int)EquipmentType.FASHION_PENDANT)
             FashionChanged("时装取下");
-        RefreshAttributePage();
     }
 
     /// <summary>A fashion piece went on or off: the own model is dressed anew and the change told.</summary>
@@ -197,13 +195,6 @@ public sealed class EquipManager : Singleton<EquipManager>
     {
         Avatar.AvatarManager.Instance.ChangeAvatarController();
         HUDManager.Instance.ShowTip(tip, HUDManager.DefaultSize, Color.White);
-    }
-
-    /// <summary>The attribute page, when open, shows the values the change brought.</summary>
-    private static void RefreshAttributePage()
-    {
-        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute))
-            BaseUIManager.Instance.GetUI<CharInfo.PersonalAttributeUI>(EnumUIType.PersonalAttribute)?.RefreshNowUI();
     }
 
     /// <summary>The decomposition gave silver: its sum is told in green; other gains arrive as bag messages.</summary>
@@ -216,5 +207,4 @@ public sealed class EquipManager : Singleton<EquipManager>
             HUDManager.Instance.ShowTip($"分解成功,获得银两:{silver.ToString(CultureInfo.InvariantCulture)}", HUDManager.DefaultSize, new Color(0, 1, 0, 1));
     }
 
-    private static void Send(object record, DataType type) => MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(record), type);
 }

@@ -5,7 +5,6 @@ using Korrat.Client.Features.Bag;
 using Korrat.Client.Net;
 using Korrat.Client.UI.Prompts;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Items;
@@ -50,9 +49,9 @@ public sealed class ItemUse : Singleton<ItemUse>
     /// <summary>The skill books whose use opens the forge's TianGong page.</summary>
     public static readonly int[] TianGongBooks = [3010314, 3010315, 3010316];
 
-    public static void UseMedicine(int itemOrid) => Send(new cRoleTakeMedicine { cid = itemOrid }, DataType.MSG_ROLE_TAKE_MEDICINE);
+    public static void UseMedicine(int itemOrid) => Requests.Send(DataType.MSG_ROLE_TAKE_MEDICINE, new cRoleTakeMedicine { cid = itemOrid });
 
-    public static void UseGift(int giftId) => Send(new cRoleOpenGiftBag { giftId = giftId }, DataType.MSG_OPEN_GIFTBAG);
+    public static void UseGift(int giftId) => Requests.Send(DataType.MSG_OPEN_GIFTBAG, new cRoleOpenGiftBag { giftId = giftId });
 
     /// <summary>Hatches the egg unless every hatching slot is taken.</summary>
     public static void UsePetEgg(int id)
@@ -62,7 +61,7 @@ public sealed class ItemUse : Singleton<ItemUse>
             HUDManager.Instance.ShowTip("孵化栏位已满");
             return;
         }
-        Send(new cPetHatch { cid = PetEgg }, DataType.MSG_PET_HATCH);
+        Requests.Send(DataType.MSG_PET_HATCH, new cPetHatch { cid = PetEgg });
     }
 
     /// <summary>Uses a consumable: the egg hatches, anything else is taken.</summary>
@@ -138,7 +137,7 @@ public sealed class ItemUse : Singleton<ItemUse>
                 break;
             case ItemType_.PetEgg:
                 if (PetEggs.Hatching < MaxHatching)
-                    Send(new cPetHatch { cid = id }, DataType.MSG_PET_HATCH);
+                    Requests.Send(DataType.MSG_PET_HATCH, new cPetHatch { cid = id });
                 break;
             case ItemType_.Box:
                 OpenBox(item);
@@ -183,7 +182,7 @@ public sealed class ItemUse : Singleton<ItemUse>
             HUDManager.Instance.ShowTip("背包空间不足");
             return;
         }
-        Send(new cRoleOpenBox { boxId = TipBox }, DataType.MSG_OPEN_BOX);
+        Requests.Send(DataType.MSG_OPEN_BOX, new cRoleOpenBox { boxId = TipBox });
     }
 
     /// <summary>Spirit pills restore spirit energy, the kill-value item clears kill value; anything else is not open yet.</summary>
@@ -233,7 +232,6 @@ public sealed class ItemUse : Singleton<ItemUse>
     [Unbuilt("companions' summons")]
     private static void Summon(int id) => HUDManager.Instance.ShowTip();
 
-    private static void Send(object record, DataType type) => MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(record), type);
 }
 
 /// <summary>The pet eggs being hatched; until pets are kept here, none.</summary>

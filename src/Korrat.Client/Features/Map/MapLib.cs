@@ -1,6 +1,5 @@
 using Korrat.Client.Net;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Map;
@@ -10,9 +9,9 @@ public static class MapLib
 {
     /// <summary>Asks to be taken straight to a map; the answer is a map switch or its refusal.</summary>
     public static void MSG_MAP_SWITCH_QUICKLY(int wantedMapId) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cMapSwitchQuickly { mapId = wantedMapId }), DataType.MSG_MAP_SWITCH_QUICKLY);
+        Requests.Send(DataType.MSG_MAP_SWITCH_QUICKLY, new cMapSwitchQuickly { mapId = wantedMapId });
 
     /// <summary>The player stepped into a gate.</summary>
     public static void MSG_MAP_LOAD_START(int gateId) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cMapLoadStart { gateId = gateId }), DataType.MSG_MAP_LOAD_START);
+        Requests.Send(DataType.MSG_MAP_LOAD_START, new cMapLoadStart { gateId = gateId });
 }

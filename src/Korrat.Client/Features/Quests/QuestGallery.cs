@@ -33,9 +33,9 @@ public sealed class QuestGallery : IGallerySource
         yield return Page("explore-result", () =>
         {
             OpenPanel(UI_Task_PanelType.TanSuo);
+            TaskInfo.Instance.TempExploreType = ExploreType.Special;
+            TaskInfo.Instance.ExploreFinds = [new Consumer { cid = 3010033, num = 2 }, new Consumer { cid = 3030002, num = 1 }];
             BaseUIManager.Instance.OpenUI(EnumUIType.TaskExplore);
-            BaseUIManager.Instance.GetUI<TaskExplorePop>(EnumUIType.TaskExplore)?.RefreshPop(ExploreType.Special,
-                [new Consumer { cid = 3010033, num = 2 }, new Consumer { cid = 3030002, num = 1 }]);
         });
         yield return Page("give-up", () =>
         {

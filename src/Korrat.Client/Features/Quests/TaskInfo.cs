@@ -2,9 +2,29 @@ using System.Numerics;
 using System.Text;
 using Korrat.Client.Core;
 using Korrat.Protocol.Messages;
+using Korrat.Protocol.Tables;
 using static Korrat.Client.Features.Quests.TaskTables;
 
 namespace Korrat.Client.Features.Quests;
+
+/// <summary>What a quest reply changed in <see cref="TaskInfo"/>.</summary>
+public enum TaskChange
+{
+    /// <summary>A quest was taken, perhaps from a mercenary offer.</summary>
+    Accepted,
+
+    /// <summary>A going quest was handed in or given up.</summary>
+    Ended,
+
+    /// <summary>The board of mercenary offers came anew.</summary>
+    OffersListed,
+
+    /// <summary>The player published an offer of his own.</summary>
+    OfferPublished,
+
+    /// <summary>An exploration was made; its kind is <see cref="TaskInfo.TempExploreType"/>.</summary>
+    Explored,
+}
 
 /// <summary>
 /// The player's quests: the going ones by uid with their goal counts, the finished ids, the place in the main line,
@@ -38,6 +58,9 @@ public sealed partial class TaskInfo : AbstractSingleton<TaskInfo>
 
     public int ExploreEnergy { get; set; }
 
+    /// <summary>Raised once a quest reply has been taken in, for the open quest panels to redraw what it touched.</summary>
+    public CacheEvent<TaskChange> Changed { get; } = new();
+
     public int TotalCommission { get; set; }
 
     public int MainMissionChapterIndex { get; private set; }
@@ -57,6 +80,9 @@ public sealed partial class TaskInfo : AbstractSingleton<TaskInfo>
 
     public ExploreType TempExploreType { get; set; }
 
+    /// <summary>What the last exploration found.</summary>
+    public IReadOnlyList<Consumer> ExploreFinds { get; set; } = [];
+
     /// <summary>The element of the main-line table the role stands at; setting it moves the chapter and point with it.</summary>
     public int MainMissionIndex
     {
@@ -72,14 +98,14 @@ public sealed partial class TaskInfo : AbstractSingleton<TaskInfo>
             }
             if (value >= 0 && value < line.Count)
             {
-                MainMissionChapterIndex = Int(line[value], "chapterIndex") - 1;
-                MainMissionTaskIndex = Int(line[value], "pointIndex") - 1;
+                MainMissionChapterIndex = line[value].Chapter - 1;
+                MainMissionTaskIndex = line[value].Point - 1;
                 return;
             }
             // Past the end: one past the last point, so that every point of the last chapter reads as finished.
             var last = line[^1];
-            MainMissionChapterIndex = Int(last, "chapterIndex") - 1;
-            MainMissionTaskIndex = Int(last, "pointIndex");
+            MainMissionChapterIndex = last.Chapter - 1;
+            MainMissionTaskIndex = last.Point;
         }
     }
 
@@ -115,7 +141,7 @@ public sealed partial class TaskInfo : AbstractSingleton<TaskInfo>
     public override void ClearData()
     {
         mainTaskData = null;
-        GameTables.Forget("task" + Decimal(mainTaskSchool));
+        GameTables.Forget(SharedTables.MainLine(mainTaskSchool).Name);
         taskItemDic.Clear();
         finishedTaskList.Clear();
         goingTaskDic.Clear();

@@ -1,7 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Net;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Quests;
@@ -14,7 +13,6 @@ public static class TaskLib
 
     private static TaskInfo Info => TaskInfo.Instance;
 
-    private static void Send(object record, DataType type) => MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(record), type);
 
     /// <summary>Asks to take a quest: a task id, a book's item id or an offer's id by the type. False when nothing was sent.</summary>
     public static bool CMissionGet(TaskType type, int id)
@@ -26,7 +24,7 @@ public static class TaskLib
         }
         if (IsAlreadyGoing(type, id))
             return false;
-        Send(new cMissionGet { missionType = (int)type, data = id }, DataType.MSG_MISSION_GET);
+        Requests.Send(DataType.MSG_MISSION_GET, new cMissionGet { missionType = (int)type, data = id });
         return true;
     }
 
@@ -42,7 +40,7 @@ public static class TaskLib
     };
 
     /// <summary>The immortal elder's quest, sent without checks.</summary>
-    public static void CMissionGet(int id) => Send(new cMissionGet { missionType = (int)TaskType.MISSION_GODMAN, data = id }, DataType.MSG_MISSION_GET);
+    public static void CMissionGet(int id) => Requests.Send(DataType.MSG_MISSION_GET, new cMissionGet { missionType = (int)TaskType.MISSION_GODMAN, data = id });
 
     public static void CMissionSubmit(int uid)
     {
@@ -53,24 +51,24 @@ public static class TaskLib
             HUDManager.Instance.ShowTip(ArmyDoneTip);
             return;
         }
-        Send(new cMissionSubmit { missionGuid = uid }, DataType.MSG_MISSION_SUBMIT);
+        Requests.Send(DataType.MSG_MISSION_SUBMIT, new cMissionSubmit { missionGuid = uid });
     }
 
     [Unbuilt("guilds")]
     private static bool ArmyDailyTrialHandedIn() => World.TGameDataManager.Instance.EnterGameInfo?.armyMissionDone ?? false;
 
-    public static void CMissionGiveUp(int uid) => Send(new cMissionGiveUp { missionGuid = uid }, DataType.MSG_MISSION_GIVEUP);
+    public static void CMissionGiveUp(int uid) => Requests.Send(DataType.MSG_MISSION_GIVEUP, new cMissionGiveUp { missionGuid = uid });
 
     public static void CReleaseMercenaryTask(int bookId, int money, int doneTime) =>
-        Send(new cMissionRelease { missionBook = bookId, money = money, missionDoneTime = doneTime }, DataType.MSG_MISSION_RELEASE);
+        Requests.Send(DataType.MSG_MISSION_RELEASE, new cMissionRelease { missionBook = bookId, money = money, missionDoneTime = doneTime });
 
-    public static void CGetBackMercenaryTask(int ybId) => Send(new cMissionBack { ybId = ybId }, DataType.MSG_MISSION_BACK);
+    public static void CGetBackMercenaryTask(int ybId) => Requests.Send(DataType.MSG_MISSION_BACK, new cMissionBack { ybId = ybId });
 
     public static void CExplore(ExploreType exploreType) =>
-        Send(new cMissionExplore { type = (cMissionExplore.ExploreType)(int)exploreType }, DataType.MSG_MISSION_EXPLORE);
+        Requests.Send(DataType.MSG_MISSION_EXPLORE, new cMissionExplore { type = (cMissionExplore.ExploreType)(int)exploreType });
 
-    public static void CGetMercenaryList() => MainSocket.SendMessage([], DataType.MSG_MISSION_YB_LIST);
+    public static void CGetMercenaryList() => Requests.Send(DataType.MSG_MISSION_YB_LIST);
 
     public static void CMissionUpdateProgress(int goalType, int itemId) =>
-        Send(new cMissionProcess { goalType = goalType, missionItemId = itemId }, DataType.MSG_MISSION_PROCESS);
+        Requests.Send(DataType.MSG_MISSION_PROCESS, new cMissionProcess { goalType = goalType, missionItemId = itemId });
 }

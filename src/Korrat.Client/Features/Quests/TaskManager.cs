@@ -69,12 +69,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
             if (offer.ReleasePlayerId == UserData.Instance.Rid)
                 Info.MyReleaseMercenaryList.Add(offer);
         }
-        if (GetUIPop() is { PanelType: UI_Task_PanelType.YongBing } pop)
-        {
-            pop.RefreshMercenaryListP();
-            pop.RefreshMyReleaseMercenaryP();
-            pop.ShowOrDisableMercenaryTipP();
-        }
+        Info.Changed.Raise(TaskChange.OffersListed);
     }
 
     public void MSG_MISSION_GET(byte[] data)
@@ -91,14 +86,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
             Say(DepositTip);
         }
         GetUIController()?.ShowLevel1_UI();
-        if (GetUIPop() is { } pop)
-        {
-            if (pop.PanelType == UI_Task_PanelType.YiJie)
-                pop.Refresh_0_P();
-            else if (pop.PanelType == UI_Task_PanelType.YongBing)
-                pop.Refresh_3_P();
-            pop.CheckShowOrStopAni();
-        }
+        Info.Changed.Raise(TaskChange.Accepted);
         Info.SeedItemGoals(task.TaskId);
         TaskTriggers.ResetTaskTriggerDic();
         Say("接受任务");
@@ -150,7 +138,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         UpdateAllNPCFlag();
     }
 
-    /// <summary>After a hand-in or give-up: the tracker and the accepted-quests page, where shown.</summary>
+    /// <summary>After a hand-in or give-up: the tracker and the open quest panels.</summary>
     private void RefreshViews()
     {
         if (GetUIController() is { IS_LEVEL1_OPEN: true } tracker)
@@ -158,12 +146,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
             tracker.ShowLevel1_UI();
             tracker.CheckShowOrStopAni();
         }
-        if (GetUIPop() is { } pop)
-        {
-            if (pop.PanelType == UI_Task_PanelType.YiJie)
-                pop.Refresh_0_P();
-            pop.CheckShowOrStopAni();
-        }
+        Info.Changed.Raise(TaskChange.Ended);
     }
 
     public void SMSG_MISSION_ITEM_SET(byte[] data)
@@ -187,14 +170,10 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
     {
         var reply = Read<sMissionExplore>(data);
         Info.ExploreEnergy = reply.energy;
+        Info.ExploreFinds = [.. reply.consumerList];
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskExplore))
             BaseUIManager.Instance.OpenUI(EnumUIType.TaskExplore);
-        BaseUIManager.Instance.GetUI<TaskExplorePop>(EnumUIType.TaskExplore)?.RefreshPop(Info.TempExploreType, reply.consumerList);
-        if (GetUIPop() is { } pop)
-        {
-            pop.Refresh_2_DownP();
-            pop.Show_Explore_Ani(Info.TempExploreType);
-        }
+        Info.Changed.Raise(TaskChange.Explored);
     }
 
     public void MSG_MISSION_RELEASE(byte[] data)
@@ -203,12 +182,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         if (reply.mission is { } offer)
             Info.MyReleaseMercenaryList.Add(BasicMercenaryData.From(offer));
         HUDManager.Instance.ShowTip(TaskMercenaryPop.PublishedTip);
-        if (GetUIPop() is { PanelType: UI_Task_PanelType.YongBing } pop)
-        {
-            TaskLib.CGetMercenaryList();
-            pop.RefreshMyReleaseMercenaryP();
-        }
-        GetUIMercenaryPop()?.RefreshLeftP();
+        Info.Changed.Raise(TaskChange.OfferPublished);
     }
 
     public void MSG_MISSION_BACK(byte[] data)
@@ -224,11 +198,13 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         if (watchingBag)
             return;
         watchingBag = true;
-        BagInfo.Instance.Changed += OnBagChanged;
+        BagInfo.Instance.Changed.Subscribe(OnBagChanged);
     }
 
-    private void OnBagChanged()
+    private void OnBagChanged(BagChange change)
     {
+        if (!change.HasFlag(BagChange.Bag))
+            return;
         foreach (var (item, before) in watchedBagItems.ToList())
         {
             var now = TaskItems.CountInBag(item);
@@ -256,8 +232,6 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
     }
 
     public TaskPop? GetUIPop() => BaseUIManager.Instance.GetUI<TaskPop>(EnumUIType.Task);
-
-    public TaskMercenaryPop? GetUIMercenaryPop() => BaseUIManager.Instance.GetUI<TaskMercenaryPop>(EnumUIType.TaskMercenary);
 
     /// <summary>The tracker on the main screen's "game/Task_P", found once and added when the element has none.</summary>
     public UI_TaskController? GetUIController()

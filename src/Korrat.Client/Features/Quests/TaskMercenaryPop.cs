@@ -42,6 +42,20 @@ public sealed class TaskMercenaryPop : BaseUI
         Find<Button>("Right_P/Publish_B")?.OnClick.AddListener(Publish);
         RefreshLeftP();
         RefreshRightP();
+        TaskInfo.Instance.Changed.Subscribe(OnTasksChanged);
+    }
+
+    protected override void OnRelease()
+    {
+        TaskInfo.Instance.Changed.Unsubscribe(OnTasksChanged);
+        base.OnRelease();
+    }
+
+    /// <summary>A published offer took its book out of the bag.</summary>
+    private void OnTasksChanged(TaskChange change)
+    {
+        if (change == TaskChange.OfferPublished)
+            RefreshLeftP();
     }
 
     /// <summary>Task books are the bag's items whose id begins with 303.</summary>

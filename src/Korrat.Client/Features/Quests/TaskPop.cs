@@ -46,12 +46,42 @@ public sealed partial class TaskPop : BaseUI
         RegistUIMethod();
         ShowPanel(UI_Task_PanelType.YiJie);
         CheckShowOrStopAni();
+        Info.Changed.Subscribe(OnTasksChanged);
     }
 
     protected override void OnRelease()
     {
+        Info.Changed.Unsubscribe(OnTasksChanged);
         StopAllAni();
         base.OnRelease();
+    }
+
+    /// <summary>Redraws what a quest reply touched on the page shown.</summary>
+    private void OnTasksChanged(TaskChange change)
+    {
+        switch (change)
+        {
+            case TaskChange.Accepted or TaskChange.Ended:
+                if (panelType == UI_Task_PanelType.YiJie)
+                    Refresh_0_P();
+                else if (change == TaskChange.Accepted && panelType == UI_Task_PanelType.YongBing)
+                    Refresh_3_P();
+                CheckShowOrStopAni();
+                break;
+            case TaskChange.OffersListed when panelType == UI_Task_PanelType.YongBing:
+                RefreshMercenaryListP();
+                RefreshMyReleaseMercenaryP();
+                ShowOrDisableMercenaryTipP();
+                break;
+            case TaskChange.OfferPublished when panelType == UI_Task_PanelType.YongBing:
+                TaskLib.CGetMercenaryList();
+                RefreshMyReleaseMercenaryP();
+                break;
+            case TaskChange.Explored:
+                Refresh_2_DownP();
+                Show_Explore_Ani(Info.TempExploreType);
+                break;
+        }
     }
 
     private Node? Page(int index) => pages[index];

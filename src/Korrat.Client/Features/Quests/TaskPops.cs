@@ -37,9 +37,25 @@ public sealed class TaskExplorePop : TaskDialogPop
         base.OnStart();
         Part<Button>("Again_B")?.OnClick.AddListener(ExploreAgain);
         Part<Button>("Stop_B")?.OnClick.AddListener(ClosePop);
+        ShowFinds();
+        TaskInfo.Instance.Changed.Subscribe(OnTasksChanged);
     }
 
-    public void RefreshPop(ExploreType kind, IEnumerable<Consumer> items)
+    protected override void OnRelease()
+    {
+        TaskInfo.Instance.Changed.Unsubscribe(OnTasksChanged);
+        base.OnRelease();
+    }
+
+    private void OnTasksChanged(TaskChange change)
+    {
+        if (change == TaskChange.Explored)
+            ShowFinds();
+    }
+
+    private void ShowFinds() => RefreshPop(TaskInfo.Instance.TempExploreType, TaskInfo.Instance.ExploreFinds);
+
+    private void RefreshPop(ExploreType kind, IEnumerable<Consumer> items)
     {
         type = kind;
         if (Part<Label>("ItemBG_I/Value_T") is { } found)
@@ -207,12 +223,12 @@ public sealed class TaskGetPop : TaskDialogPop
     public void RefreshPop(int chapterIndex, int pointIndex)
     {
         var info = TaskInfo.Instance;
-        var entry = info.MainTaskData.Count > 0 ? info.MainTaskData[info.GetTaskIndex(chapterIndex, pointIndex)] : null;
-        Set("TaskName_T", TaskTables.Text(entry, "taskName"));
-        Set("TaskInfo_T/Value_T", TaskTables.Text(entry, "taskInfo"));
-        Set("TaskLimit_T/Value_T", TaskTables.Text(entry, "taskLimit"));
-        Set("TaskReward_T/Value_T", TaskTables.Text(entry, "taskReward"));
-        var taskId = TaskTables.Int(entry, "taskId");
+        var entry = info.MainLineStep(chapterIndex, pointIndex);
+        Set("TaskName_T", entry?.TaskName ?? "");
+        Set("TaskInfo_T/Value_T", entry?.TaskInfo ?? "");
+        Set("TaskLimit_T/Value_T", entry?.TaskLimit ?? "");
+        Set("TaskReward_T/Value_T", entry?.TaskReward ?? "");
+        var taskId = entry?.TaskId ?? 0;
         var status = info.GetTaskStatus(taskId);
         PartNode("Get_B")?.SetActive(status != MissionStatus.Finished);
         PartNode("HasFinished_T")?.SetActive(status == MissionStatus.Finished);

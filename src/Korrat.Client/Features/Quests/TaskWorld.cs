@@ -3,7 +3,6 @@ using Korrat.Client.Combat;
 using Korrat.Client.Net;
 using Korrat.Client.World;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Quests;
@@ -49,7 +48,7 @@ public static class TaskWorld
     {
         if (mapId == CurrentMapId)
             return;
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cMapSwitchQuickly { mapId = mapId }), DataType.MSG_MAP_SWITCH_QUICKLY);
+        Requests.Send(DataType.MSG_MAP_SWITCH_QUICKLY, new cMapSwitchQuickly { mapId = mapId });
     }
 
     /// <summary>Walks to an NPC and deals with it on arrival, as a click on it does.</summary>

@@ -4,7 +4,6 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Net;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Shop;
@@ -138,7 +137,7 @@ public sealed class ShopManager : Singleton<ShopManager>
     public static int GetItemCostByShopId(int shopId) => Int(ShopInfo.ShopData[Key(shopId)]?["price"]);
 
     public static void SendBuyMsg(int shopId, int copies) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cShopBuy { shopId = shopId, copies = copies }), DataType.MSG_SHOP_BUY);
+        Requests.Send(DataType.MSG_SHOP_BUY, new cShopBuy { shopId = shopId, copies = copies });
 
     /// <summary>The server took the purchase; money and bag follow in their own messages.</summary>
     public void ReceiveBuyMsg(byte[] body) => HUDManager.Instance.ShowTip(BoughtText);

@@ -17,7 +17,7 @@ public static class SkillLib
     {
         var request = new cRoleSkillUpgrade();
         request.skillIds.AddRange(skillIdList);
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(request), DataType.MSG_ROLE_SKILL_UPGRADE);
+        Requests.Send(DataType.MSG_ROLE_SKILL_UPGRADE, request);
     }
 }
 

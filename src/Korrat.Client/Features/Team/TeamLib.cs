@@ -1,6 +1,5 @@
 using Korrat.Client.Net;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Team;
@@ -16,20 +15,20 @@ public enum TeamType
 public static class TeamLib
 {
     public static void MSG_TEAM_INVITE_RESPONSE(int teamId, bool agree) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cTeamInviteResponse { teamId = teamId, agree = agree }), DataType.MSG_TEAM_INVITE_RESPONSE);
+        Requests.Send(DataType.MSG_TEAM_INVITE_RESPONSE, new cTeamInviteResponse { teamId = teamId, agree = agree });
 
     /// <summary>Leaves the team.</summary>
-    public static void MSG_TEAM_EXIT() => MainSocket.SendMessage(null, DataType.MSG_TEAM_EXIT);
+    public static void MSG_TEAM_EXIT() => Requests.Send(DataType.MSG_TEAM_EXIT);
 }
 
 /// <summary>The raid group's requests.</summary>
 public static class GroupLib
 {
     public static void MSG_GROUP_INVITE_RESPONSE(int groupId, bool agree) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cGroupInviteResponse { groupId = groupId, agree = agree }), DataType.MSG_GROUP_INVITE_RESPONSE);
+        Requests.Send(DataType.MSG_GROUP_INVITE_RESPONSE, new cGroupInviteResponse { groupId = groupId, agree = agree });
 
     /// <summary>Leaves the raid group.</summary>
-    public static void MSG_GROUP_EXIT() => MainSocket.SendMessage(null, DataType.MSG_GROUP_EXIT);
+    public static void MSG_GROUP_EXIT() => Requests.Send(DataType.MSG_GROUP_EXIT);
 
     /// <summary>Leaves the dungeon the player is in.</summary>
     [Unbuilt("dungeons")]

@@ -5,7 +5,6 @@ using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Tutorial;
@@ -14,7 +13,7 @@ namespace Korrat.Client.Features.Tutorial;
 public static class TutorialLib
 {
     public static void MSG_ROLE_GUIDE_STEP(int step) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cRoleGuideStep { step = step }), DataType.MSG_ROLE_GUIDE_STEP);
+        Requests.Send(DataType.MSG_ROLE_GUIDE_STEP, new cRoleGuideStep { step = step });
 }
 
 /// <summary>

@@ -2,7 +2,6 @@ using Korrat.Client.Core;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Vip;
@@ -25,8 +24,7 @@ public static class VipLib
 {
     /// <summary>Reports a payment's outcome for an order: code 1 paid, any other not paid.</summary>
     public static void MSG_VIP_RECHARGE(int rechargeCode, int rechargeId, string orderId) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cRecharge { rechargeCode = rechargeCode, rechargeId = rechargeId, orderId = orderId }),
-            DataType.MSG_VIP_RECHARGE);
+        Requests.Send(DataType.MSG_VIP_RECHARGE, new cRecharge { rechargeCode = rechargeCode, rechargeId = rechargeId, orderId = orderId });
 }
 
 /// <summary>The recharge panels.</summary>

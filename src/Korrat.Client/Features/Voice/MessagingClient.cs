@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
-using System.Text;
 using System.Text.Json.Nodes;
+using System.Threading.Channels;
 
 namespace Korrat.Client.Features.Voice;
 
@@ -20,29 +20,36 @@ public sealed record MessagingResult(int Code, string Text, string Wildcard, int
 public sealed record MessagingMessage(string From, string Nickname, string Text, string Ext, int Channel, string Wildcard, int Type, int Duration);
 
 /// <summary>
-/// The small client of the messaging service over one WebSocket. Requests are queued while it connects; their results
-/// and the incoming messages wait in queues until <see cref="Update"/>, so that callers see them on the main thread.
-/// With no address, or when the service cannot be reached, every request is answered with <see cref="MessagingResult.Unreachable"/>.
+/// The small client of the messaging service over one WebSocket. Requests leave through one queue, one after another in
+/// the order they were made, so the service sees the sign-in before the channel joins and a map's leave before the next
+/// map's join, however slow the connection. Requests made while it connects wait in the queue; their results and the
+/// incoming messages wait in queues until <see cref="Update"/>, so that callers see them on the main thread. With no
+/// address, or when the service cannot be reached, every request is answered with <see cref="MessagingResult.Unreachable"/>.
 /// </summary>
 public sealed class MessagingClient : IDisposable
 {
-    private const int MaxFrameBytes = 64 * 1024;
-
     private readonly Uri? _address;
     private readonly ConcurrentQueue<Action> _ready = new();
     private readonly ConcurrentDictionary<int, Action<MessagingResult>> _waiting = new();
+    private readonly ConcurrentDictionary<int, Action<MessagingResult>> _channelSignIns = new();
     private readonly ConcurrentDictionary<int, byte> _signIns = new();
-    private readonly SemaphoreSlim _sending = new(1, 1);
+    private readonly Channel<Outgoing> _outbox = Channel.CreateUnbounded<Outgoing>(new() { SingleReader = true });
     private readonly CancellationTokenSource _stop = new();
-    private readonly Task<ClientWebSocket?> _socket;
     private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(15) };
+    private IMessagingSocket? _socket;
     private volatile string _uploadKey = "";
     private int _seq;
 
     public MessagingClient(string address)
+        : this(SocketAddress(address), SocketAddress(address) is { } socket ? stop => MessagingWebSocket.Connect(socket, stop) : null)
     {
-        _address = SocketAddress(address);
-        _socket = _address is null ? Task.FromResult<ClientWebSocket?>(null) : Task.Run(Connect);
+    }
+
+    /// <summary>A client over a connection made by <paramref name="connect"/>, as tests make one; none connects nowhere.</summary>
+    public MessagingClient(Uri? address, Func<CancellationToken, Task<IMessagingSocket?>>? connect)
+    {
+        _address = address;
+        _ = Task.Run(() => Send(connect));
     }
 
     /// <summary>An incoming message, raised during <see cref="Update"/>.</summary>
@@ -66,13 +73,24 @@ public sealed class MessagingClient : IDisposable
     /// <summary>The longest recording fetched for playing, in bytes.</summary>
     public const int MaxVoiceBytes = 512 * 1024;
 
-    /// <summary>Signs in; the service's answer holds the key that uploads show.</summary>
-    public void Login(string uid, string nickname, Action<MessagingResult>? done)
+    /// <summary>
+    /// Signs in with the identity text, on the game server's channel, joining the wildcards of the list with it. The
+    /// service answers twice: the sign-in (whose answer holds the key that uploads show), then the list's channels.
+    /// </summary>
+    public void Login(string identity, string server, IReadOnlyList<string> wildcards, Action<MessagingResult>? done, Action<MessagingResult>? channelsDone = null)
     {
-        var request = new JsonObject { ["op"] = "login", ["uid"] = uid, ["nickname"] = nickname };
+        var request = new JsonObject
+        {
+            ["op"] = "login",
+            ["identity"] = identity,
+            ["server"] = server,
+            ["wildcards"] = new JsonArray([.. wildcards.Select(w => JsonValue.Create(w))]),
+        };
         var seq = Register(request, done);
         _signIns[seq] = 0;
-        Post(seq, request);
+        if (channelsDone is not null)
+            _channelSignIns[seq] = channelsDone;
+        Post(seq, request, MessagingResult.Failed(""));
     }
 
     /// <summary>Signs out and leaves every channel.</summary>
@@ -88,15 +106,16 @@ public sealed class MessagingClient : IDisposable
     public void Leave(int channel, string wildcard) =>
         Request(new JsonObject { ["op"] = "leave", ["channel"] = channel, ["wildcard"] = wildcard }, null);
 
-    public void SendText(int channel, string text, string ext, Action<MessagingResult> done) =>
-        Request(new JsonObject { ["op"] = "send", ["channel"] = channel, ["text"] = text, ["ext"] = ext }, done);
+    /// <summary>Sends text to a channel under the wildcard it was joined with.</summary>
+    public void SendText(int channel, string wildcard, string text, string ext, Action<MessagingResult> done) =>
+        Request(new JsonObject { ["op"] = "send", ["channel"] = channel, ["wildcard"] = wildcard, ["text"] = text, ["ext"] = ext }, done);
 
     public void SendPrivateText(string to, string text, string ext, Action<MessagingResult> done) =>
         Request(new JsonObject { ["op"] = "p2p", ["to"] = to, ["text"] = text, ["ext"] = ext }, done);
 
     /// <summary>Uploads a recording and sends its address to a channel; the result carries the address and the duration.</summary>
-    public void SendVoice(int channel, byte[] recording, int duration, string ext, Action<MessagingResult> done) =>
-        UploadThenSend(new JsonObject { ["op"] = "send", ["channel"] = channel }, recording, duration, ext, done);
+    public void SendVoice(int channel, string wildcard, byte[] recording, int duration, string ext, Action<MessagingResult> done) =>
+        UploadThenSend(new JsonObject { ["op"] = "send", ["channel"] = channel, ["wildcard"] = wildcard }, recording, duration, ext, done);
 
     /// <summary>Uploads a recording and sends its address to one user.</summary>
     public void SendPrivateVoice(string to, byte[] recording, int duration, string ext, Action<MessagingResult> done) =>
@@ -128,15 +147,15 @@ public sealed class MessagingClient : IDisposable
 
     public void Dispose()
     {
+        _outbox.Writer.TryComplete();
         _stop.Cancel();
         _http.Dispose();
-        foreach (var seq in _waiting.Keys)
-            Answer(seq, MessagingResult.Failed(""));
-        if (_socket.IsCompletedSuccessfully)
-            _socket.Result?.Dispose();
+        FailWaiting();
+        _socket?.Dispose();
     }
 
-    private void Request(JsonObject request, Action<MessagingResult>? done) => Post(Register(request, done), request);
+    private void Request(JsonObject request, Action<MessagingResult>? done) =>
+        Post(Register(request, done), request, MessagingResult.Failed(request["text"]?.GetValue<string>() ?? ""));
 
     private int Register(JsonObject request, Action<MessagingResult>? done)
     {
@@ -147,14 +166,38 @@ public sealed class MessagingClient : IDisposable
         return seq;
     }
 
-    private void Post(int seq, JsonObject request)
+    /// <summary>Queues a request behind every one made before it; <paramref name="failure"/> answers it when it cannot leave.</summary>
+    private void Post(int seq, JsonObject request, MessagingResult failure)
     {
-        var text = request["text"]?.GetValue<string>() ?? "";
-        _ = Task.Run(async () =>
+        if (!_outbox.Writer.TryWrite(new Outgoing(seq, request.ToJsonString(), failure)))
+            Answer(seq, failure);
+    }
+
+    /// <summary>The one sender: connects, then hands the queued requests to the socket one at a time.</summary>
+    private async Task Send(Func<CancellationToken, Task<IMessagingSocket?>>? connect)
+    {
+        IMessagingSocket? socket = null;
+        try
         {
-            if (!await TrySend(request))
-                Answer(seq, MessagingResult.Failed(text));
-        });
+            socket = connect is null ? null : await connect(_stop.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            socket = null;
+        }
+        if (socket is not null)
+        {
+            _socket = socket;
+            if (_stop.IsCancellationRequested)
+                socket.Dispose();
+            else
+                _ = Task.Run(() => ReadLoop(socket));
+        }
+        await foreach (var outgoing in _outbox.Reader.ReadAllAsync(CancellationToken.None))
+        {
+            if (!await TrySend(socket, outgoing.Text))
+                Answer(outgoing.Seq, outgoing.Failure);
+        }
     }
 
     private void UploadThenSend(JsonObject request, byte[] recording, int duration, string ext, Action<MessagingResult> done)
@@ -172,8 +215,8 @@ public sealed class MessagingClient : IDisposable
             request["url"] = url;
             request["duration"] = duration;
             request["ext"] = ext;
-            if (!await TrySend(request))
-                Answer(seq, new MessagingResult(MessagingResult.Unreachable, "", "", 1, url, duration));
+            // The upload may take a while; the send itself takes its place in the queue once the address is known.
+            Post(seq, request, new MessagingResult(MessagingResult.Unreachable, "", "", 1, url, duration));
         });
     }
 
@@ -212,81 +255,50 @@ public sealed class MessagingClient : IDisposable
         return copy.ToArray();
     }
 
-    private async Task<bool> TrySend(JsonObject request)
+    private async Task<bool> TrySend(IMessagingSocket? socket, string text)
     {
-        var socket = await _socket;
-        if (socket is not { State: WebSocketState.Open })
+        if (socket is not { IsOpen: true } || _stop.IsCancellationRequested)
             return false;
-        await _sending.WaitAsync();
         try
         {
-            await socket.SendAsync(Encoding.UTF8.GetBytes(request.ToJsonString()), WebSocketMessageType.Text, true, _stop.Token);
+            await socket.SendAsync(text, _stop.Token);
             return true;
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)
         {
             return false;
-        }
-        finally
-        {
-            _sending.Release();
         }
     }
 
     private void Answer(int seq, MessagingResult result)
     {
+        _channelSignIns.TryRemove(seq, out var channels);
         if (_waiting.TryRemove(seq, out var done))
             _ready.Enqueue(() => done(result));
+        if (channels is not null && !result.Ok)
+            _ready.Enqueue(() => channels(result));
     }
 
-    private async Task<ClientWebSocket?> Connect()
+    private void FailWaiting()
     {
-        var socket = new ClientWebSocket();
-        try
-        {
-            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
-            timeout.CancelAfter(TimeSpan.FromSeconds(5));
-            await socket.ConnectAsync(_address!, timeout.Token);
-        }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or HttpRequestException)
-        {
-            socket.Dispose();
-            return null;
-        }
-        _ = Task.Run(() => ReadLoop(socket));
-        return socket;
+        foreach (var seq in _waiting.Keys.Concat(_channelSignIns.Keys).Distinct().ToList())
+            Answer(seq, MessagingResult.Failed(""));
     }
 
-    private async Task ReadLoop(ClientWebSocket socket)
+    private async Task ReadLoop(IMessagingSocket socket)
     {
-        var buffer = new byte[MaxFrameBytes];
         try
         {
-            while (socket.State == WebSocketState.Open)
-            {
-                var filled = 0;
-                WebSocketReceiveResult got;
-                do
-                {
-                    if (filled == buffer.Length)
-                        return;
-                    got = await socket.ReceiveAsync(new ArraySegment<byte>(buffer, filled, buffer.Length - filled), _stop.Token);
-                    if (got.MessageType == WebSocketMessageType.Close)
-                        return;
-                    filled += got.Count;
-                }
-                while (!got.EndOfMessage);
-                Dispatch(Encoding.UTF8.GetString(buffer, 0, filled));
-            }
+            while (socket.IsOpen && await socket.ReceiveAsync(_stop.Token) is { } text)
+                Dispatch(text);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)
         {
             // a lost service fails what still waits, below
         }
         finally
         {
-            foreach (var seq in _waiting.Keys)
-                Answer(seq, MessagingResult.Failed(""));
+            FailWaiting();
         }
     }
 
@@ -305,11 +317,23 @@ public sealed class MessagingClient : IDisposable
             return;
         switch (Str(message, "op"))
         {
+            case "result" when Str(message, "of") == ChannelSignInAnswer:
+                if (_channelSignIns.TryRemove(Int(message, "seq"), out var channels))
+                    _ready.Enqueue(() => channels(new MessagingResult(Int(message, "code"), "", "", 0, "", 0)));
+                break;
             case "result":
-                if (_signIns.TryRemove(Int(message, "seq"), out _))
+                var seq = Int(message, "seq");
+                var result = new MessagingResult(Int(message, "code"), Str(message, "text"), Str(message, "wildcard"),
+                    Int(message, "type"), Str(message, "url"), Int(message, "duration"));
+                if (_signIns.TryRemove(seq, out _))
+                {
                     _uploadKey = Str(message, "key");
-                Answer(Int(message, "seq"), new MessagingResult(Int(message, "code"), Str(message, "text"), Str(message, "wildcard"),
-                    Int(message, "type"), Str(message, "url"), Int(message, "duration")));
+                    // A refused sign-in joins none of its list; the service then says nothing of the channels.
+                    if (!result.Ok && _channelSignIns.TryRemove(seq, out var refused))
+                        _ready.Enqueue(() => refused(result));
+                }
+                if (_waiting.TryRemove(seq, out var done))
+                    _ready.Enqueue(() => done(result));
                 break;
             case "channel" or "private":
                 var incoming = new MessagingMessage(Str(message, "from"), Str(message, "nickname"), Str(message, "text"), Str(message, "ext"),
@@ -319,7 +343,12 @@ public sealed class MessagingClient : IDisposable
         }
     }
 
+    /// <summary>The answer that follows a sign-in, about the channels of its wildcard list.</summary>
+    public const string ChannelSignInAnswer = "channels";
+
     private static string Str(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
 
     private static int Int(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<int>(out var i) ? i : 0;
+
+    private sealed record Outgoing(int Seq, string Text, MessagingResult Failure);
 }

@@ -110,9 +110,10 @@ public sealed partial class VoiceChatManager
     /// <summary>Sends a recorded file to a channel: -1 when the channel has not been joined or the file cannot be read, else 0.</summary>
     public int SendChannelVoiceMessage(string path, int duration, ChatType type, Action<MessagingResult> done, string ext)
     {
-        if (!IsVoiceActive || Client is null || VoiceChannelInfo.Instance.GetWildCard(type).Length == 0 || TakeRecording(path) is not { } bytes)
+        var wildcard = VoiceChannelInfo.Instance.GetWildCard(type);
+        if (!IsVoiceActive || Client is null || wildcard.Length == 0 || TakeRecording(path) is not { } bytes)
             return -1;
-        Client.SendVoice((int)type, bytes, duration, ext, done);
+        Client.SendVoice((int)type, wildcard, bytes, duration, ext, done);
         return 0;
     }
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
 using Korrat.Engine;
@@ -62,6 +64,18 @@ public sealed partial class VoiceChatManager
     public static string GetVoiceUserId(int rid) =>
         string.Create(CultureInfo.InvariantCulture, $"server_{SimpleLocalStorage.GetInt(GlobalInfo.LAST_SERVER_ID)}_{rid}");
 
+    /// <summary>"server_{server}", the game server's channel that the service groups its users by.</summary>
+    public static string GetGameServerId() =>
+        string.Create(CultureInfo.InvariantCulture, $"server_{SimpleLocalStorage.GetInt(GlobalInfo.LAST_SERVER_ID)}");
+
+    /// <summary>The sign-in's identity: a JSON object of the nickname and the user id, both as strings.</summary>
+    public static string GetIdentity(string nickname, string userId) =>
+        $"{{\"nickname\":{JsonText(nickname)}, \"uid\":{JsonText(userId)}}}";
+
+    private static string JsonText(string text) => JsonSerializer.Serialize(text, IdentityJson);
+
+    private static readonly JsonSerializerOptions IdentityJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>The role id inside a service user id; 0 when it holds none.</summary>
     public static int GetRidByVoiceUserId(string userId)
     {
@@ -69,15 +83,18 @@ public sealed partial class VoiceChatManager
         return parts.Length >= 3 && int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rid) ? rid : 0;
     }
 
-    /// <summary>Signs the own role in, once per game login; the world channel is joined with it.</summary>
+    /// <summary>
+    /// Signs the own role in, once per game login, on the game server's channel; the world wildcard is joined with the
+    /// sign-in. Every later join and leave queues behind it.
+    /// </summary>
     public void LoginVoice()
     {
         if (!IsVoiceActive || Client is null || HasLogin)
             return;
         HasLogin = true;
         var user = UserData.Instance;
-        Client.Login(GetVoiceUserId(user.Rid), user.NickName, OnVoiceLogin);
-        Client.Join((int)ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD, OnChannelLogin);
+        var identity = GetIdentity(user.NickName, GetVoiceUserId(user.Rid));
+        Client.Login(identity, GetGameServerId(), [VoiceChannelInfo.WORLD_WILDCARD], OnVoiceLogin, OnChannelLogin);
     }
 
     /// <summary>The sign-in's answer: a refusal is only logged, and incoming lines then never come.</summary>
@@ -87,7 +104,7 @@ public sealed partial class VoiceChatManager
             Util.LogWarning($"messaging sign-in failed: {result.Code}");
     }
 
-    /// <summary>The world channel joined with the sign-in: recorded once the service took it.</summary>
+    /// <summary>The sign-in's channels: the world is recorded once the service took it.</summary>
     private static void OnChannelLogin(MessagingResult result)
     {
         if (result.Ok)
@@ -153,9 +170,10 @@ public sealed partial class VoiceChatManager
     /// <summary>Sends text to a channel: 0 when handed to the service, -1 when the channel has not been joined.</summary>
     public int SendTextMessage(string text, ChatType type, Action<MessagingResult> done, string ext)
     {
-        if (!IsVoiceActive || Client is null || VoiceChannelInfo.Instance.GetWildCard(type).Length == 0)
+        var wildcard = VoiceChannelInfo.Instance.GetWildCard(type);
+        if (!IsVoiceActive || Client is null || wildcard.Length == 0)
             return -1;
-        Client.SendText((int)type, text, ext, done);
+        Client.SendText((int)type, wildcard, text, ext, done);
         return 0;
     }
 

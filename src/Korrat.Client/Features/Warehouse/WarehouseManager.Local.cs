@@ -38,7 +38,7 @@ public sealed partial class WarehouseManager
         else
             Store.Remove(scrIndex + 1);
         Store[destIndex + 1] = moved;
-        BagInfo.Instance.NotifyChanged();
+        BagInfo.Instance.NotifyChanged(BagChange.Warehouse);
     }
 
     /// <summary>Replaces the whole store by slot (from 0).</summary>
@@ -47,7 +47,7 @@ public sealed partial class WarehouseManager
         Store.Clear();
         foreach (var (slot, item) in map)
             Store[slot + 1] = item;
-        BagInfo.Instance.NotifyChanged();
+        BagInfo.Instance.NotifyChanged(BagChange.Warehouse);
     }
 
     /// <summary>Moving a whole stack or a part of one happens through the amount dialog and the server; these do nothing.</summary>
@@ -64,7 +64,7 @@ public sealed partial class WarehouseManager
         Store.Clear();
         for (var i = 0; i < items.Count; i++)
             Store[i + 1] = items[i];
-        BagInfo.Instance.NotifyChanged();
+        BagInfo.Instance.NotifyChanged(BagChange.Warehouse);
     }
 
     private static void Sort(int[] ids, ItemData[] items, int low, int high)

@@ -4,7 +4,6 @@ using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Warehouse;
@@ -73,16 +72,15 @@ public sealed partial class WarehouseManager
 public sealed class WarehouseMessage : Singleton<WarehouseMessage>
 {
     /// <summary>Stores <paramref name="num"/> from the bag slot <paramref name="srcIndex"/> counted from 0.</summary>
-    public static void SendBagToWHMsg(int srcIndex, int num) => SendMsg(new cBagToStorage { srcIndex = srcIndex + 1, num = num }, DataType.MSG_BAG_TO_STORAGE);
+    public static void SendBagToWHMsg(int srcIndex, int num) => Requests.Send(DataType.MSG_BAG_TO_STORAGE, new cBagToStorage { srcIndex = srcIndex + 1, num = num });
 
     /// <summary>Takes <paramref name="num"/> out of the warehouse slot <paramref name="srcIndex"/> counted from 0.</summary>
-    public static void SendWHToBagMsg(int srcIndex, int num) => SendMsg(new cStorageToBag { srcIndex = srcIndex + 1, num = num }, DataType.MSG_STORAGE_TO_BAG);
+    public static void SendWHToBagMsg(int srcIndex, int num) => Requests.Send(DataType.MSG_STORAGE_TO_BAG, new cStorageToBag { srcIndex = srcIndex + 1, num = num });
 
     /// <summary>Asks for one more warehouse slot.</summary>
-    public static void SendWHAddCapacityMsg() => SendMsg(new sStorageAddCapacity(), DataType.MSG_STORAGE_ADD_CAPACITY);
+    public static void SendWHAddCapacityMsg() => Requests.Send(DataType.MSG_STORAGE_ADD_CAPACITY, new sStorageAddCapacity());
 
     /// <summary>Asks for the whole warehouse, arranged.</summary>
-    public static void SendWHRefreshMsg() => MainSocket.SendMessage(null, DataType.MSG_STORAGE_REFRESH);
+    public static void SendWHRefreshMsg() => Requests.Send(DataType.MSG_STORAGE_REFRESH);
 
-    public static void SendMsg(object objMsg, DataType dataType) => MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(objMsg), dataType);
 }

@@ -2,7 +2,6 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
-using Korrat.Client.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
@@ -43,20 +42,17 @@ public sealed partial class WarehouseManager : Singleton<WarehouseManager>
     {
         if (ProtobufUtility.DeserializeProtobuf<sStorageItemSet>(data).cell is { } cell)
             BagInfo.Instance.SetWarehouseCell(cell);
-        RefreshCapacity();
     }
 
-    /// <summary>A delete and a refresh rewrite the fill texts as well, so an open panel never shows a stale count.</summary>
+    /// <summary>The open panel redraws its fill texts from the bag's change, so it never shows a stale count.</summary>
     public void SMSG_STORAGE_ITEM_DELETE(byte[] data)
     {
         BagInfo.Instance.DeleteWarehouseCell(ProtobufUtility.DeserializeProtobuf<sStorageItemDelete>(data).cellIndex);
-        RefreshCapacity();
     }
 
     public void MSG_STORAGE_REFRESH(byte[] data)
     {
         BagInfo.Instance.RefreshWarehouse(ProtobufUtility.DeserializeProtobuf<sStorageRefresh>(data).cellList);
-        RefreshCapacity();
     }
 
     public void MSG_STORAGE_ADD_CAPACITY(byte[] data)
@@ -65,7 +61,6 @@ public sealed partial class WarehouseManager : Singleton<WarehouseManager>
         UserData.Instance.Gold = added.coins;
         UserData.Instance.Ingot = added.money1;
         BagInfo.Instance.SetCapacity(ItemSavePlace.Warehouse, added.storageCapacity);
-        RefreshCapacity();
     }
 
     /// <summary>Sends a store ("storage", from a 0-based bag slot) or take-out ("takeout", from a warehouse slot); any other kind sends nothing.</summary>
@@ -83,11 +78,5 @@ public sealed partial class WarehouseManager : Singleton<WarehouseManager>
                 Util.Log("unknown warehouse access: " + accessType);
                 break;
         }
-    }
-
-    private static void RefreshCapacity()
-    {
-        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Warehouse))
-            BaseUIManager.Instance.GetUI<WarehouseUI>(EnumUIType.Warehouse)?.RefreshCapacity();
     }
 }

@@ -15,8 +15,6 @@ namespace Korrat.Client.Features.Warehouse;
 /// </summary>
 public sealed class WarehouseUI : BaseUI
 {
-    public const string CellName = "WaerhouseCell";
-
     public override EnumUIType GetUIType() => EnumUIType.Warehouse;
 
     /// <summary>The cell roots of the warehouse grid in slot order.</summary>
@@ -49,7 +47,7 @@ public sealed class WarehouseUI : BaseUI
         base.OnStart();
         Find<Button>("WHPop/WHWidget/ArrangeWHBtn")?.OnClick.AddListener(OnArrangeWH);
         Find<Button>("WHPop/WHWidget/ArrangeBagBtn")?.OnClick.AddListener(OnArrangeBag);
-        BagInfo.Instance.Changed += RefreshCellsWhenAccess;
+        BagInfo.Instance.Changed.Subscribe(OnBagChanged);
     }
 
     protected override void OnLoadData()
@@ -60,10 +58,13 @@ public sealed class WarehouseUI : BaseUI
 
     protected override void OnRelease()
     {
-        BagInfo.Instance.Changed -= RefreshCellsWhenAccess;
+        BagInfo.Instance.Changed.Unsubscribe(OnBagChanged);
         CellManager.Instance.ClearCells(ItemContainerType.Waerhouse);
         base.OnRelease();
     }
+
+    /// <summary>The panel shows both containers and the fill texts, so any change redraws it.</summary>
+    private void OnBagChanged(BagChange change) => RefreshCellsWhenAccess();
 
     /// <summary>Redraws the warehouse grid and the bag grid beside it against their capacities, and the fill texts.</summary>
     public void RefreshCellsWhenAccess()

@@ -77,74 +77,38 @@ public sealed class CellAttribute : Component
 
     protected override void OnCloned(Component source) => _wired = false;
 
-    /// <summary>Routes a press by the container of the cell.</summary>
+    /// <summary>Hands a press to the grid of the cell's container.</summary>
     public void OnClick()
     {
-        var root = Node.Parent;
-        if (root is null)
-            return;
-        var i = cellIndex;
-        var clicks = ItemClickManager.Instance;
-        switch (containerType)
-        {
-            case ItemContainerType.Bag:
-                clicks.ClickedInBag(BagManager.Instance.GetDesignatedItem(i), root, i);
-                break;
-            case ItemContainerType.EquipmentBar:
-                clicks.ClickedOnBody(root, i);
-                break;
-            case ItemContainerType.Decompose:
-                clicks.ClickedInDecompose(root, i);
-                break;
-            case ItemContainerType.Forge:
-                clicks.ClickInForgeBag(root, i);
-                break;
-            case ItemContainerType.Waerhouse:
-                clicks.ClickInWarehouse(root, i);
-                break;
-            case ItemContainerType.Waerhouse_Bag:
-                clicks.ClickInWarehouseBag(root, i);
-                break;
-            case ItemContainerType.OtherRoleEquimentBar:
-                clicks.ClickedFriendsEqptBar(root, i);
-                break;
-            case ItemContainerType.Trade:
-                clicks.ClickInTrade(root, i);
-                break;
-        }
+        if (Node.Parent is { } root)
+            ItemGrids.Of(containerType)?.Press(root, cellIndex);
     }
 
-    /// <summary>Draws an item as its container shows it.</summary>
+    /// <summary>Draws an item as its container's grid shows it.</summary>
     public void SetCellInfo(ItemContainerType contType, ItemData? data, bool isLegal)
     {
         itemUid = data?.originId ?? 0;
         containerType = contType;
         tempOtherRoleEquipData = null;
-        switch (contType)
+        if (ItemGrids.Of(contType) is not { } grid)
         {
-            case ItemContainerType.Bag or ItemContainerType.Waerhouse or ItemContainerType.Waerhouse_Bag:
-                SetByKind(data, "", isLegal);
+            Util.Log("Container type is none (SetCellInfo) - (args : Container type)", contType.ToString());
+            return;
+        }
+        switch (grid.Look)
+        {
+            case CellLook.ByKind:
+                SetByKind(data, grid.Mark, isLegal);
                 break;
-            case ItemContainerType.EquipmentBar:
-                SetEquipCell(data, "", isLegal);
+            case CellLook.Equipment:
+                SetEquipCell(data, grid.Mark, isLegal);
                 break;
-            case ItemContainerType.Decompose:
-                SetEquipCell(data, "解", isLegal);
-                break;
-            case ItemContainerType.Forge:
-                SetByKind(data, "身", isLegal);
-                break;
-            case ItemContainerType.OtherRoleEquimentBar:
-                SetEquipCell(data, "", isLegal);
-                tempOtherRoleEquipData = data;
-                break;
-            case ItemContainerType.Trade:
+            case CellLook.Sell:
                 SetSellCell(data, isLegal);
                 break;
-            default:
-                Util.Log("Container type is none (SetCellInfo) - (args : Container type)", contType.ToString());
-                break;
         }
+        if (grid.KeepsItem)
+            tempOtherRoleEquipData = data;
     }
 
     /// <summary>Draws the purchasable or the locked slot look.</summary>

@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Features.Warehouse;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 
@@ -67,27 +65,10 @@ public sealed class CellManager : Singleton<CellManager>
 
     public void ClearAll(ItemContainerType contType) => m_cells = null;
 
-    public static string GetLoadCellPath(ItemContainerType contType) => contType switch
-    {
-        ItemContainerType.Bag => "UIPrefab/UICell/BagCell",
-        ItemContainerType.Forge => "UIPrefab/UICell/ForgeCell",
-        ItemContainerType.Waerhouse => "UIPrefab/UICell/WarehouseCell",
-        ItemContainerType.Waerhouse_Bag => "UIPrefab/UICell/WarehouseBagCell",
-        ItemContainerType.Trade => "UIPrefab/UICell/TradeCell",
-        _ => "",
-    };
+    /// <summary>The template a container's cells are made from; "" for a grid whose cells stand in its layout.</summary>
+    public static string GetLoadCellPath(ItemContainerType contType) => ItemGrids.Of(contType)?.Template ?? "";
 
-    public static string GetCellName(ItemContainerType contType) => contType switch
-    {
-        ItemContainerType.Bag => "BagCell",
-        ItemContainerType.EquipmentBar => "EquipBarCell",
-        ItemContainerType.Decompose => "DecoBagCell",
-        ItemContainerType.Forge => "ForgeCell",
-        ItemContainerType.Waerhouse => "WaerhouseCell",
-        ItemContainerType.Waerhouse_Bag => "WaerhouseBagCell",
-        ItemContainerType.Trade => "TradeBagCell",
-        _ => "",
-    };
+    public static string GetCellName(ItemContainerType contType) => ItemGrids.Of(contType)?.CellName ?? "";
 
     /// <summary>Draws an item into one cell, or empties it when there is none.</summary>
     public static void SetUnitCellInfo(ItemContainerType contType, CellAttribute? cell, ItemData? data)
@@ -135,18 +116,5 @@ public sealed class CellManager : Singleton<CellManager>
     }
 
     /// <summary>The item a container's slot shows; none for an empty slot or a container without a store here.</summary>
-    public static ItemData? GetSetCellItemData(ItemContainerType contType, int index) => contType switch
-    {
-        ItemContainerType.Bag or ItemContainerType.Forge or ItemContainerType.Waerhouse_Bag => BagManager.Instance.GetDesignatedItem(index),
-        ItemContainerType.Decompose => DecomposeItem(index),
-        ItemContainerType.Waerhouse => WarehouseManager.GetDesignatedItem(index),
-        ItemContainerType.Trade => SellBagItem(index),
-        _ => null,
-    };
-
-    private static ItemData? DecomposeItem(int index) =>
-        Features.Equip.EquipManager.Instance.EquipDecomposeList?.GetValueOrDefault(index);
-
-    [Unbuilt("the sell panel's list of the bag's items for sale")]
-    private static ItemData? SellBagItem(int index) => null;
+    public static ItemData? GetSetCellItemData(ItemContainerType contType, int index) => ItemGrids.Of(contType)?.ItemAt(index);
 }

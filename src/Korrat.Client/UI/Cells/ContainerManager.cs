@@ -1,5 +1,4 @@
 using Korrat.Client.Core;
-using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 
 namespace Korrat.Client.UI.Cells;
@@ -8,13 +7,7 @@ namespace Korrat.Client.UI.Cells;
 public sealed class ContainerManager
 {
     /// <summary>The text before the first "_" names the grid: the bag's in its current mode, the forge list's, the equipment bar's.</summary>
-    public static ItemContainerType GetContainerType(string gridName) => gridName.Split('_')[0] switch
-    {
-        "BagItem" => BagManager.BagType is ItemContainerType.Bag or ItemContainerType.Decompose ? BagManager.BagType : ItemContainerType.None,
-        "ForgeItem" => ItemContainerType.Forge,
-        "RoleEqptBox" => ItemContainerType.EquipmentBar,
-        _ => ItemContainerType.None,
-    };
+    public static ItemContainerType GetContainerType(string gridName) => ItemGrids.Named(gridName)?.Container ?? ItemContainerType.None;
 
     /// <summary>Grids do not grow beyond their templates' cells.</summary>
     public void ContainerExpansion() { }

@@ -20,6 +20,16 @@ public static class ItemCell
     public const string TierName = "Tier";
     public const string UpName = "Up";
 
+    /// <summary>Each quality from 1 (white) to 5 (red): its cell frame and the name colour that matches it.</summary>
+    private static readonly (string Style, Color Name)[] Qualities =
+    [
+        ("cell.white", Color.White),
+        ("cell.green", new Color(0.45f, 0.85f, 0.45f)),
+        ("cell.blue", new Color(0.45f, 0.7f, 1f)),
+        ("cell.purple", new Color(0.8f, 0.55f, 1f)),
+        ("cell.red", new Color(1f, 0.5f, 0.35f)),
+    ];
+
     /// <summary>Draws an item; a press then calls <paramref name="onPress"/> when one is given.</summary>
     public static void Paint(Node cell, ItemData item, Action? onPress = null)
     {
@@ -83,25 +93,13 @@ public static class ItemCell
 
     public static string IconPath(ItemData item) => ItemDefines.IconFolder(item.itemType) + item.BaseData.iconName;
 
-    /// <summary>The cell frame of a quality 1 (white) to 5 (red).</summary>
-    public static string QualityStyle(int quality) => quality switch
-    {
-        2 => "cell.green",
-        3 => "cell.blue",
-        4 => "cell.purple",
-        5 => "cell.red",
-        _ => "cell.white",
-    };
+    /// <summary>The cell frame of a quality; any number outside 1 to 5 draws as white.</summary>
+    public static string QualityStyle(int quality) => Quality(quality).Style;
 
     /// <summary>The name colour of a quality, matching the frames.</summary>
-    public static Color QualityColor(int quality) => quality switch
-    {
-        2 => new Color(0.45f, 0.85f, 0.45f),
-        3 => new Color(0.45f, 0.7f, 1f),
-        4 => new Color(0.8f, 0.55f, 1f),
-        5 => new Color(1f, 0.5f, 0.35f),
-        _ => Color.White,
-    };
+    public static Color QualityColor(int quality) => Quality(quality).Name;
+
+    private static (string Style, Color Name) Quality(int quality) => Qualities[quality is >= 1 and <= 5 ? quality - 1 : 0];
 
     private static void OnPress(Node cell, Action? onPress)
     {

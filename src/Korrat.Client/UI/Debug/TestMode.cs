@@ -5,7 +5,6 @@ using Korrat.Client.Net;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.UI.Debug;
@@ -106,24 +105,24 @@ public sealed class TestMode : Component
     private int? Entry(string row, string field) =>
         int.TryParse(Find<InputField>("BG_P/" + row + "/" + field)?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
 
-    public static void Test_AddCoins(int num) => Send(new TestRoleSet { addCoins = num });
+    public static void Test_AddCoins(int num) => SetRole(new TestRoleSet { addCoins = num });
 
-    public static void Test_AddMoney(int num) => Send(new TestRoleSet { addMoney = num });
+    public static void Test_AddMoney(int num) => SetRole(new TestRoleSet { addMoney = num });
 
-    public static void Test_AddExp(int num) => Send(new TestRoleSet { addExp = num });
+    public static void Test_AddExp(int num) => SetRole(new TestRoleSet { addExp = num });
 
-    public static void Test_AddEquipment(int id) => Send(new TestRoleSet { addEquipment = id });
+    public static void Test_AddEquipment(int id) => SetRole(new TestRoleSet { addEquipment = id });
 
-    public static void Test_AddConsumer(int id, int num) => Send(new TestRoleSet { addConsumer = new Consumer { cid = id, num = num } });
+    public static void Test_AddConsumer(int id, int num) => SetRole(new TestRoleSet { addConsumer = new Consumer { cid = id, num = num } });
 
-    public static void Test_SetMission(int finishedMissionIndex) => Send(new TestRoleSet { finishMainMission = finishedMissionIndex });
+    public static void Test_SetMission(int finishedMissionIndex) => SetRole(new TestRoleSet { finishMainMission = finishedMissionIndex });
 
-    public static void Test_GetMount(int orid, int quality) => Send(new TestRoleSet { mount = new PlayerRide { originId = orid, quality = quality } });
+    public static void Test_GetMount(int orid, int quality) => SetRole(new TestRoleSet { mount = new PlayerRide { originId = orid, quality = quality } });
 
-    public static void Test_GetGodBlessTask(int taskId) => Send(new TestRoleSet { godmanBlessId = taskId });
+    public static void Test_GetGodBlessTask(int taskId) => SetRole(new TestRoleSet { godmanBlessId = taskId });
 
-    public static void Test_GetPet(int petQuality) => Send(new TestRoleSet { petQuality = petQuality });
+    public static void Test_GetPet(int petQuality) => SetRole(new TestRoleSet { petQuality = petQuality });
 
-    private static void Send(TestRoleSet change) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(change), DataType.MSG_TEST_ROLE_SET);
+    private static void SetRole(TestRoleSet change) =>
+        Requests.Send(DataType.MSG_TEST_ROLE_SET, change);
 }

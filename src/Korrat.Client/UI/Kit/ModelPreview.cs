@@ -76,7 +76,14 @@ public sealed class ModelPreview : Component, IDragHandler
 
     public Node? ShowMount(int modelId) => Show(Resource("Mount/", modelId));
 
-    public Node? ShowWing(int modelId) => Show(Resource("Wing/", modelId));
+    /// <summary>Wings by their skin, named as worn wings are, so that code finding a role's wings finds these too.</summary>
+    public Node? ShowWing(int modelId)
+    {
+        if (Show(Resource("Wing/", modelId)) is not { } wing)
+            return null;
+        wing.Name = WingManager.WingName;
+        return wing;
+    }
 
     /// <summary>Any model by its resource name; the same name keeps the model already on show.</summary>
     public Node? Show(string resource, string? fallback = null)
@@ -139,7 +146,8 @@ public sealed class ModelPreview : Component, IDragHandler
                 _slot++;
         }
         _rig = new Node(rig.Name) { Position = Park + new Vector3(_slot * SlotSpacing, 0, 0) };
-        var eye = new Node("Camera", _rig) { LocalPosition = new Vector3(0, 0, rig.ModelAt.Z - rig.CameraBack) };
+        var (eyeAt, eyeTurn) = rig.Camera();
+        var eye = new Node("Camera", _rig) { LocalPosition = eyeAt, LocalRotation = eyeTurn };
         var camera = eye.AddComponent<Camera>();
         camera.CullingMask = 1 << PreviewRig.Layer;
         camera.Clear = CameraClear.Colour;

@@ -5,7 +5,8 @@ namespace Korrat.Client.UI;
 
 /// <summary>
 /// Tabs and the pages they show: turning a tab on shows its page and hides the others, marks its caption, and tells the
-/// panel the tab's index. Several tabs may share a page. Selecting from code does the same without the tabs' own events.
+/// panel the tab's index. Several tabs may share a page, or show none and let the panel redraw one page. Selecting from
+/// code does the same without telling the panel.
 /// </summary>
 public sealed class TabGroup
 {
@@ -24,11 +25,7 @@ public sealed class TabGroup
         for (var i = 0; i < _tabs.Length; i++)
         {
             var index = i;
-            _tabs[i]?.OnValueChanged.AddListener(on =>
-            {
-                if (on && index != Selected)
-                    Choose(index, notify: true);
-            });
+            _tabs[i]?.OnValueChanged.AddListener(on => Flipped(index, on));
         }
     }
 
@@ -47,6 +44,15 @@ public sealed class TabGroup
 
     /// <summary>Chooses a tab from code: its page shows and the tabs follow, and the panel is not told.</summary>
     public void Select(int index) => Choose(index, notify: false);
+
+    /// <summary>A tab turned on is chosen; the chosen tab pressed again stays on, so that one tab is always marked.</summary>
+    private void Flipped(int index, bool on)
+    {
+        if (on && index != Selected)
+            Choose(index, notify: true);
+        else if (!on && index == Selected)
+            _tabs[index]?.SetIsOnWithoutNotify(true);
+    }
 
     private void Choose(int index, bool notify)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.UI.Cells;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using static Korrat.Client.UI.Lists.InstantiateLineCells;
@@ -61,8 +62,12 @@ public abstract class BaseCellScrollRect : Component
         ResourceLoadCells(currLines);
     }
 
-    /// <summary>Makes the cells of line <paramref name="newLine"/> (from 1) from the grid's own cell resource.</summary>
-    public abstract void ResourceLoadCells(int newLine);
+    /// <summary>Makes the cells of line <paramref name="newLine"/> (from 1) from the grid's own cell template.</summary>
+    public void ResourceLoadCells(int newLine)
+    {
+        if (ItemGrids.OwningLines(ContType)?.Template is { } template)
+            BaseResourceLoadCells(newLine, template, ContType);
+    }
 
     /// <summary>
     /// Makes one line of cells from the cell resource (the template cache first), names them by their slots, puts them
@@ -97,14 +102,7 @@ public abstract class BaseCellScrollRect : Component
         cellRootRectTran?.AnchoredPosition = scrPos;
     }
 
-    public static string GetCellName(ScrollRectContType contType) => contType switch
-    {
-        ScrollRectContType.Bag => "BagCell",
-        ScrollRectContType.Trade => "TradeCell",
-        ScrollRectContType.Warehouse => "WarehouseCell",
-        ScrollRectContType.WarehouseBag => "WarehouseBagCell",
-        _ => "",
-    };
+    public static string GetCellName(ScrollRectContType contType) => ItemGrids.OwningLines(contType)?.CellName ?? "";
 
     protected override void OnDestroy() => _scroll?.OnValueChanged.RemoveListener(OnScrolled);
 
@@ -126,41 +124,25 @@ public abstract class BaseCellScrollRect : Component
 /// <summary>The bag grid's line listener: lines of bag cells.</summary>
 public sealed class BagCellSR : BaseCellScrollRect
 {
-    public const string CellPath = "UIPrefab/UICell/BagCell";
-
     protected override ScrollRectContType ContType => ScrollRectContType.Bag;
-
-    public override void ResourceLoadCells(int newLine) => BaseResourceLoadCells(newLine, CellPath, ScrollRectContType.Bag);
 }
 
 /// <summary>The trade grid's line listener: lines of trade cells, one per 50 units scrolled.</summary>
 public sealed class SellCellSR : BaseCellScrollRect
 {
-    public const string CellPath = "UIPrefab/UICell/TradeCell";
-
     protected override ScrollRectContType ContType => ScrollRectContType.Trade;
 
     protected override float LineInterval => 50;
-
-    public override void ResourceLoadCells(int newLine) => BaseResourceLoadCells(newLine, CellPath, ScrollRectContType.Trade);
 }
 
 /// <summary>The warehouse grid's line listener.</summary>
 public sealed class WarehouseCellSR : BaseCellScrollRect
 {
-    public const string CellPath = "UIPrefab/UICell/WarehouseCell";
-
     protected override ScrollRectContType ContType => ScrollRectContType.Warehouse;
-
-    public override void ResourceLoadCells(int newLine) => BaseResourceLoadCells(newLine, CellPath, ScrollRectContType.Warehouse);
 }
 
 /// <summary>The line listener of the bag's view beside the warehouse.</summary>
 public sealed class WarehouseBagCellSR : BaseCellScrollRect
 {
-    public const string CellPath = "UIPrefab/UICell/WarehouseBagCell";
-
     protected override ScrollRectContType ContType => ScrollRectContType.WarehouseBag;
-
-    public override void ResourceLoadCells(int newLine) => BaseResourceLoadCells(newLine, CellPath, ScrollRectContType.WarehouseBag);
 }

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Features.Warehouse;
 using Korrat.Client.UI.Cells;
 using Korrat.Engine;
 
@@ -84,20 +82,9 @@ public static class InstantiateLineCells
                 return;
             lines.Add(newLine, cells);
         }
-        if (Filling(type) is { } fill)
-            CellManager.SetCellsInfo(fill.Capacity, cells, fill.Container);
+        if (ItemGrids.FillingLines(type) is { } grid)
+            CellManager.SetCellsInfo(grid.LineCapacity(), cells, grid.Container);
     }
-
-    /// <summary>Which container a grid's lines show and up to which slot.</summary>
-    private static (ItemContainerType Container, int Capacity)? Filling(ScrollRectContType type) => type switch
-    {
-        ScrollRectContType.Bag => BagManager.BagType is ItemContainerType.Bag or ItemContainerType.Decompose ? (BagManager.BagType, BagManager.BagUseCapacity) : null,
-        // Two more than the sell grid's 144 slots, so every one of them is filled.
-        ScrollRectContType.Trade => (ItemContainerType.Trade, 146),
-        ScrollRectContType.Warehouse => (ItemContainerType.Waerhouse, WarehouseManager.WhMaxCapacity),
-        ScrollRectContType.WarehouseBag => (ItemContainerType.Waerhouse_Bag, BagManager.BagUseCapacity),
-        _ => null,
-    };
 
     /// <summary>Destroys the lines a grid has added and puts its scroll back to the start; a grid without any is left alone.</summary>
     public static void DestroyNewLines(ScrollRectContType type)

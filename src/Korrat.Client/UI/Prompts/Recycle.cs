@@ -1,6 +1,5 @@
 using Korrat.Client.Net;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.UI.Prompts;
@@ -9,5 +8,5 @@ namespace Korrat.Client.UI.Prompts;
 public static class Recycle
 {
     public static void Send(int itemId, int num) =>
-        MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(new cItemRecycle { itemId = itemId, num = num }), DataType.MSG_ITEM_RECYCLE);
+        Requests.Send(DataType.MSG_ITEM_RECYCLE, new cItemRecycle { itemId = itemId, num = num });
 }

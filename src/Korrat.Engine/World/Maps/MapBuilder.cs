@@ -165,26 +165,22 @@ public static partial class MapBuilder
     public const float ExtentMargin = 3;
 
     /// <summary>The prop's drawn extent in its own space, grown by <see cref="ExtentMargin"/>; null for a prop that draws nothing.</summary>
+    /// <remarks>
+    /// A mesh's own bounds go straight into the prop's space. Its box in the world and back would swell with the prop's
+    /// yaw: a house turned 40 degrees kept the camera a third of its width away from empty air.
+    /// </remarks>
     private static PropExtent? Extent(Node prop)
     {
         Matrix4x4.Invert(prop.WorldMatrix, out var toLocal);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        var extent = Bounds.Empty;
         foreach (var renderer in prop.GetComponentsInChildren<Renderer>())
         {
-            var bounds = renderer.WorldBounds;
-            if (bounds.IsEmpty)
-                continue;
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
-                var local = Vector3.Transform(corner, toLocal);
-                min = Vector3.Min(min, local);
-                max = Vector3.Max(max, local);
-            }
+            extent = extent.Encapsulate(renderer is MeshRenderer { Mesh: { } mesh }
+                ? mesh.Bounds.Transform(renderer.Node.WorldMatrix * toLocal)
+                : renderer.WorldBounds.Transform(toLocal));
         }
         var grow = new Vector3(ExtentMargin / MathF.Max(prop.LocalScale.Y, 1e-3f));
-        return min.X > max.X ? null : new PropExtent(toLocal, min - grow, max + grow);
+        return extent.IsEmpty ? null : new PropExtent(toLocal, extent.Min - grow, extent.Max + grow);
     }
 
     /// <summary>

@@ -67,6 +67,34 @@ public sealed class MapBuilderTests : EngineTest
         Assert.Equal(331 - 55 / 2f + 1, hit.Point.Z, 0.5f);
     }
 
+    /// <summary>
+    /// The camera keeps out of a house's drawn box in the house's own space, its margin added: however far the house
+    /// is turned, the box is the mesh's, not the world box of the turned mesh taken back.
+    /// </summary>
+    [Fact]
+    public void A_turned_house_keeps_the_camera_out_of_its_own_box_only()
+    {
+        Layers.Define(8, "Terrain");
+        Layers.Define(9, "CameraWall");
+        Layers.Define(10, "Adorn");
+        var scene = MapBuilder.Build(Valley(), props: name =>
+        {
+            var prop = new Node(name);
+            var builder = new MeshBuilder();
+            builder.Box(new Vector3(0, 15, 0), new Vector3(60, 30, 40), Vector4.One);
+            prop.AddChild("Body").AddComponent<MeshRenderer>().Mesh = builder.Build(name);
+            return prop;
+        });
+
+        var turned = scene.Root.Find("Props")!.Children.Single(p => p.Name == "house" && MathF.Abs(p.Position.X + 100) < 1);
+        Matrix4x4.Invert(turned.WorldMatrix, out var toLocal);
+        var extent = scene.CameraObstacles.Single(e => e.ToLocal == toLocal);
+
+        var margin = new Vector3(MapBuilder.ExtentMargin);
+        Assert.Equal(new Vector3(-30, 0, -20) - margin, extent.Min);
+        Assert.Equal(new Vector3(30, 30, 20) + margin, extent.Max);
+    }
+
     [Fact]
     public void A_map_is_drawn_under_its_themes_light()
     {

@@ -1,0 +1,73 @@
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Features;
+using Korrat.Sandbox.Roles;
+using Korrat.Sandbox.World;
+
+namespace Korrat.Sandbox.Activities;
+
+/// <summary>
+/// The calendar's activities: each opens at its start on the realm's clock with <c>SMSG_ACTIVE_START</c> to everyone in
+/// the game and closes at its end with <c>SMSG_ACTIVE_OVER</c>; the ones running are in each entering role's snapshot.
+/// The realm's control opens or closes one at once.
+/// </summary>
+internal sealed class ActivitiesFeature : IRealmFeature
+{
+    /// <summary>How long an activity opened by hand runs when no time is given.</summary>
+    public static readonly TimeSpan OpenedByHandFor = TimeSpan.FromMinutes(30);
+
+    private readonly GameWorld _world;
+    private readonly ActivityCalendar _calendar;
+    private readonly Dictionary<int, DateTimeOffset> _open = [];
+    private DateTimeOffset _lastStep;
+
+    public ActivitiesFeature(GameWorld world)
+    {
+        _world = world;
+        _calendar = new ActivityCalendar(world.Tables.Activities, world.Clock.Zone);
+        // What started before the realm did and still runs is open from the start, as on a server that was never down.
+        _lastStep = world.Now - ActivityCalendar.LookedBack;
+        Step(world.Now);
+    }
+
+    /// <summary>The activity types running now, with the time each ends.</summary>
+    public IReadOnlyDictionary<int, DateTimeOffset> Open => _open;
+
+    public void Fill(RoleRecord role, sEnterGame snapshot) => snapshot.activeGoing.AddRange(_open.Keys.Order());
+
+    public void Step(DateTimeOffset now)
+    {
+        foreach (var (type, end) in _open.Where(o => o.Value <= now).ToList())
+            Close(type);
+        var after = _lastStep;
+        _lastStep = now;
+        foreach (var run in _calendar.StartingIn(after, now).Where(r => r.End > now))
+            Start(run.Type, run.End);
+    }
+
+    /// <summary>Opens the activity now, for <paramref name="lasts"/>; one already open runs on to the later end.</summary>
+    public void Start(int type, TimeSpan lasts) => Start(type, _world.Now + lasts);
+
+    /// <summary>Closes the activity now, as its end would; false when it was not open.</summary>
+    public bool Close(int type)
+    {
+        if (!_open.Remove(type))
+            return false;
+        Tell(DataType.SMSG_ACTIVE_OVER, new sActiveOver { activeType = type });
+        return true;
+    }
+
+    private void Start(int type, DateTimeOffset end)
+    {
+        var wasOpen = _open.TryGetValue(type, out var until);
+        _open[type] = wasOpen && until > end ? until : end;
+        if (!wasOpen)
+            Tell(DataType.SMSG_ACTIVE_START, new sActiveStart { activeType = type });
+    }
+
+    private void Tell(DataType type, object record)
+    {
+        foreach (var player in _world.Players)
+            player.Send(type, record);
+    }
+}

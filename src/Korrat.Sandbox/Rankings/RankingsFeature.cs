@@ -1,0 +1,72 @@
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Features;
+using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Guilds;
+using Korrat.Sandbox.Residents;
+using Korrat.Sandbox.Roles;
+using Korrat.Sandbox.World;
+
+namespace Korrat.Sandbox.Rankings;
+
+/// <summary>The rankings and the hall of fame: the players' roles and the residents side by side, highest first.</summary>
+internal sealed class RankingsFeature(GameWorld world) : IRealmFeature
+{
+    /// <summary>How many roles a ranking lists.</summary>
+    public const int Listed = 50;
+
+    /// <summary>The kind the hall of fame asks for when it wants only the strongest.</summary>
+    private const int NoKind = -1;
+
+    private const int HighestKind = 17;
+
+    public void Register(FeatureRoutes routes) => routes.On(DataType.MSG_ROLE_RANKING_LIST, OnList);
+
+    private void OnList(Connection connection, byte[] body)
+    {
+        var request = body.Read<cRoleRankingList>();
+        if (request.rankType is not (NoKind or (>= 1 and <= HighestKind)))
+        {
+            connection.Refuse(DataType.MSG_ROLE_RANKING_LIST, "排行榜不存在");
+            return;
+        }
+        var roles = world.Roles.All.Concat(world.Residents.All.Select(r => r.Role)).ToList();
+        var reply = new sRoleRankingList { rankType = request.rankType };
+        if (ResidentRankings.Kept.Contains(request.rankType))
+        {
+            var ranked = roles.Select(r => (Role: r, Figure: ResidentRankings.FigureOf(r, request.rankType)))
+                .Where(r => r.Figure > 0)
+                .OrderByDescending(r => r.Figure).ThenBy(r => r.Role.Rid)
+                .Take(Listed);
+            reply.rankList.AddRange(ranked.Select((r, i) => Row(r.Role, r.Figure, i + 1)));
+        }
+        if (request.strongestPlayer)
+        {
+            reply.fightKing = roles.MaxBy(r => (RoleStats.For(r).FightValue, -r.Rid)) is { } king ? Show(king) : null;
+            var guilds = Guilds;
+            reply.armyKing = guilds.Guilds.Select(g => Known(g.LeaderRid)).OfType<RoleRecord>().MaxBy(r => (r.Level, -r.Rid)) is { } leader ? Show(leader) : null;
+        }
+        connection.Send(DataType.MSG_ROLE_RANKING_LIST, reply);
+    }
+
+    private GuildsRecord Guilds => world.Store.Of<GuildsRecord>();
+
+    private RoleRecord? Known(int rid) => world.Residents.RoleOf(rid) ?? world.Roles.ByRid(rid);
+
+    private sRoleRankingList.RankInfo Row(RoleRecord role, long figure, int rank)
+    {
+        var guild = RoleLooks.Guild(role, Guilds)?.Guild;
+        return new() { rid = role.Rid, originId = role.OriginId, name = role.Nickname, value = figure, rank = rank, armyId = guild?.GuildId ?? 0, armyName = guild?.Name ?? "" };
+    }
+
+    private RoleShow Show(RoleRecord role) => new()
+    {
+        rid = role.Rid,
+        originId = role.OriginId,
+        level = role.Level,
+        nickname = role.Nickname,
+        wear = RoleLooks.Wear(role),
+        wing = RoleLooks.WingSkin(role),
+        army = RoleLooks.Guild(role, Guilds)?.Guild.Name ?? "",
+    };
+}

@@ -1,0 +1,54 @@
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Fashion;
+using Korrat.Sandbox.Guilds;
+using Korrat.Sandbox.Items;
+using Korrat.Sandbox.Mounts;
+using Korrat.Sandbox.Pets;
+using Korrat.Sandbox.Roles;
+using Korrat.Sandbox.Titles;
+using Korrat.Sandbox.Vip;
+using Korrat.Sandbox.Wings;
+
+namespace Korrat.Sandbox.Residents;
+
+/// <summary>
+/// How a role shows to others, read from the records its features keep on it: the same for a resident and a player,
+/// so that a resident is a role like any other.
+/// </summary>
+public static class RoleLooks
+{
+    private const int WeaponSlot = 201;
+
+    /// <summary>The strengthening of its weapon and of all its worn pieces, and its fashion.</summary>
+    public static PlayerWear Wear(RoleRecord role)
+    {
+        var worn = role.Items.Worn.Values.Select(eid => role.Items.Pieces.Find(p => p.Eid == eid)).OfType<Piece>().ToList();
+        var wear = new PlayerWear
+        {
+            weaponStrongLevel = worn.Find(p => p.Slot == WeaponSlot)?.Strengthen ?? 0,
+            totalStrongLevel = worn.Sum(p => p.Strengthen),
+        };
+        role.Features.Of<FashionRecord>().Dress(wear);
+        return wear;
+    }
+
+    public static int Vip(RoleRecord role) => role.Features.Of<VipRecord>().Level;
+
+    public static int Charm(RoleRecord role) => role.Features.Of<Charm.CharmRecord>().Value;
+
+    public static int Title(RoleRecord role) => role.Features.Of<TitlesRecord>().First;
+
+    public static int WingSkin(RoleRecord role) => role.Features.Of<WingsRecord>().WornSkin;
+
+    /// <summary>The mount it rides, or null on foot.</summary>
+    public static PlayerRide? Ride(RoleRecord role) => role.Features.Of<MountsRecord>().Ride();
+
+    /// <summary>The pet that fights beside it, or null.</summary>
+    public static OwnedPet? Pet(RoleRecord role) => role.Features.Of<PetsRecord>().Fighting;
+
+    /// <summary>Its guild in the realm's record, with its office there; null for a role of no guild.</summary>
+    public static (Guild Guild, int Job)? Guild(RoleRecord role, GuildsRecord guilds) =>
+        role.Features.Of<GuildMembershipRecord>() is { GuildId: not 0 } membership && guilds.ById(membership.GuildId) is { } guild
+            ? (guild, membership.Job)
+            : null;
+}

@@ -1,0 +1,53 @@
+namespace Korrat.Sandbox.Teams;
+
+/// <summary>
+/// The realm's teams, a realm-wide record: each has a captain and at most <see cref="MaxMembers"/> members, the
+/// captain first. It holds role ids only, so it can be written and read back as it stands.
+/// </summary>
+public sealed class TeamsRecord
+{
+    public const int MaxMembers = 5;
+
+    public List<RealmTeam> Teams { get; set; } = [];
+
+    public int NextTeamId { get; set; } = 1;
+
+    /// <summary>The team the role is in, or null.</summary>
+    public RealmTeam? Of(int rid) => Teams.Find(t => t.Members.Contains(rid));
+
+    public RealmTeam? ById(int teamId) => Teams.Find(t => t.TeamId == teamId);
+
+    /// <summary>A new team with <paramref name="captainRid"/> as its captain and first member.</summary>
+    public RealmTeam Form(int captainRid, string name)
+    {
+        var team = new RealmTeam { TeamId = NextTeamId++, Name = name, CaptainRid = captainRid, Members = [captainRid] };
+        Teams.Add(team);
+        return team;
+    }
+
+    /// <summary>Takes the role out of its team; a team left empty is gone, one left without its captain gets the next member.</summary>
+    public void Leave(int rid)
+    {
+        if (Of(rid) is not { } team)
+            return;
+        team.Members.Remove(rid);
+        if (team.Members.Count == 0)
+            Teams.Remove(team);
+        else if (team.CaptainRid == rid)
+            team.CaptainRid = team.Members[0];
+    }
+}
+
+/// <summary>A team as the realm keeps it: its members' role ids, the captain first.</summary>
+public sealed class RealmTeam
+{
+    public int TeamId { get; set; }
+
+    public string Name { get; set; } = "";
+
+    public int CaptainRid { get; set; }
+
+    public List<int> Members { get; set; } = [];
+
+    public bool IsFull => Members.Count >= TeamsRecord.MaxMembers;
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Korrat.Client.Features.Avatar;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Engine.World;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.UI;
+
+/// <summary>A model shown in an image of a panel, through a camera rig parked away from the map.</summary>
+public sealed class ModelPreviewTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+    private readonly Node _canvas = Canvas.Create("Previews").Node;
+
+    public void Dispose() => _game.Dispose();
+
+    private Node Image(string name, float x)
+    {
+        Layouts.Add("Tests/PreviewImage", """<Node name="Image" anchor="topleft" pivot="0 1" at="0 0" size="300 380" />""");
+        var image = Layouts.Instantiate("Tests/PreviewImage", _canvas)!;
+        image.Name = name;
+        image.GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(x, 0);
+        return image;
+    }
+
+    private static float Yaw(Node model) => model.LocalEulerAngles.Y;
+
+    public static TheoryData<int> Players() => [.. AvatarManager.PlayerOrids];
+
+    [Theory]
+    [MemberData(nameof(Players))]
+    public void Each_player_model_stands_on_the_rig_on_the_preview_layer_and_its_camera_draws_into_the_image(int orid)
+    {
+        var preview = ModelPreview.On(Image("Model_RI", 0), PreviewRig.Role);
+        var model = preview.ShowRole(orid);
+
+        Assert.NotNull(model);
+        Assert.Same(preview.RigNode, model.Parent);
+        Assert.Equal(PreviewRig.Role.ModelAt, model.LocalPosition);
+        Assert.Equal(ModelPreview.Park.Y, preview.RigNode!.Position.Y);
+        Assert.All(model.SelfAndDescendants(), part => Assert.Equal(PreviewRig.Layer, part.Layer));
+        var camera = preview.RigNode.GetComponentInChildren<Camera>()!;
+        Assert.Equal(1 << PreviewRig.Layer, camera.CullingMask);
+        Assert.Same(camera.Target, preview.Node.GetComponent<RawImage>()!.Source);
+        Assert.Equal((300, 380), (camera.Target!.Width, camera.Target.Height));
+        Assert.Same(model, preview.ShowRole(orid));
+    }
+
+    public static TheoryData<string, int, string> Beasts() => new()
+    {
+        { "pet", 3105, "Role/3105" },
+        { "mount", 31014, "Mount/31014" },
+        { "skin mount", 30001, "Mount/30001" },
+        { "wing", 1101, "Wing/1101" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Beasts))]
+    public void Pets_mounts_and_wings_stand_on_their_own_rigs_at_the_rigs_place_facing_its_way(string kind, int model, string resource)
+    {
+        var (rig, show) = kind switch
+        {
+            "pet" => (PreviewRig.Pet, (Func<ModelPreview, Node?>)(p => p.ShowPet(model))),
+            "mount" => (PreviewRig.Mount, p => p.ShowMount(model)),
+            "skin mount" => (PreviewRig.SkinMount, p => p.ShowMount(model)),
+            _ => (PreviewRig.Wing, p => p.ShowWing(model)),
+        };
+        var preview = ModelPreview.On(Image("Model_RI", 0), rig);
+        var shown = show(preview);
+
+        Assert.NotNull(shown);
+        Assert.Equal(resource, preview.Shown);
+        Assert.Same(preview.RigNode, shown.Parent);
+        Assert.Equal(rig.Name, preview.RigNode!.Name);
+        Assert.Equal((rig.ModelAt, rig.Yaw), (shown.LocalPosition, shown.LocalEulerAngles.Y));
+        Assert.All(shown.SelfAndDescendants(), part => Assert.Equal(PreviewRig.Layer, part.Layer));
+        if (kind == "wing")
+            Assert.Equal("wing", shown.Name);
+        else
+            Assert.True(shown.GetComponentInChildren<Animator>()!.IsPlaying("STAND_NORMAL"));
+    }
+
+    private static Bounds BoundsOf(Node model) =>
+        model.GetComponentsInChildren<Renderer>().Select(r => r.WorldBounds).Aggregate((a, b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)));
+
+    [Fact]
+    public void Worn_wings_rise_behind_the_shoulders_and_the_wing_rig_sees_them_broadside_as_from_behind()
+    {
+        var hero = AvatarManager.Instance.CreateAvatarController(1010, new PlayerWear(), new Node("Hero"))!;
+        WingManager.SetRoleWing(hero, 1010, 1101);
+        var worn = BoundsOf(hero.SelfAndDescendants().Single(n => n.Name == WingManager.WingName));
+        Assert.InRange(worn.Center.Y, 9, 16);
+        Assert.InRange(worn.Center.Z, -8, -1);
+        Assert.True(worn.Size.X > 3 * worn.Size.Z, $"worn wings span {worn.Size}");
+
+        var preview = ModelPreview.On(Image("Model_RI", 0), PreviewRig.Wing);
+        var shown = BoundsOf(preview.ShowWing(1101)!);
+        var camera = preview.RigNode!.GetComponentInChildren<Camera>()!.Node;
+        var seen = camera.InverseTransformPoint(shown.Center);
+        Assert.InRange(seen.X, -1.5f, 1.5f);
+        Assert.InRange(seen.Y, -1.5f, 1.5f);
+        Assert.InRange(seen.Z, PreviewRig.Wing.CameraBack - 2, PreviewRig.Wing.CameraBack + 2);
+        // The camera looks where a player behind the wearer looks: along the wearer's facing.
+        var facing = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(preview.Model!.Rotation) * camera.Rotation);
+        var wornFacing = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(hero.SelfAndDescendants().Single(n => n.Name == WingManager.WingName).Rotation));
+        Assert.True(Vector3.Dot(facing, wornFacing) > 0.99f, $"the camera looks along {facing}, the wearer along {wornFacing}");
+    }
+
+    [Fact]
+    public void A_drag_across_the_image_turns_the_model_unless_the_panel_forbids_it()
+    {
+        var image = Image("Model_RI", 0);
+        var preview = ModelPreview.On(image, PreviewRig.Pet);
+        var model = preview.ShowPet(3101)!;
+        var driver = new UiDriver(() => _game.Frames(1));
+        _game.Frames(1);
+        var before = Yaw(model);
+
+        driver.Drag(image, -100, 0, 0.2f);
+        var turned = Yaw(model) - before;
+        Assert.InRange(turned, 100 * ModelPreview.TurnPerPixel * 0.8f, 100 * ModelPreview.TurnPerPixel * 1.2f);
+
+        preview.Turnable = false;
+        var held = Yaw(model);
+        driver.Drag(image, -100, 0, 0.2f);
+        Assert.Equal(held, Yaw(model));
+    }
+
+    [Fact]
+    public void Previews_open_at_once_stand_apart_a_missing_pet_shows_the_common_one_and_a_closed_image_takes_its_rig()
+    {
+        var first = ModelPreview.On(Image("A", 0), PreviewRig.Pet);
+        var second = ModelPreview.On(Image("B", 320), PreviewRig.Mount);
+        Assert.NotEqual(first.RigNode!.Position, second.RigNode!.Position);
+
+        Assert.NotNull(first.ShowPet(99999));
+        Assert.Equal("Role/99999", first.Shown);
+        Assert.EndsWith("3101", first.Model!.Name, StringComparison.Ordinal);
+        Assert.Null(second.ShowMount(99999));
+        Assert.Equal("", second.Shown);
+
+        var rig = first.RigNode;
+        first.Node.Destroy();
+        _game.Frames(1);
+        Assert.False(Node.IsAlive(rig));
+        var third = ModelPreview.On(Image("C", 640), PreviewRig.Pet);
+        Assert.Equal(rig.Position, third.RigNode!.Position);
+    }
+}

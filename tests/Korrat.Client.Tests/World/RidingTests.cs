@@ -1,0 +1,39 @@
+using System.Numerics;
+using Korrat.Client.Features.Mounts;
+using Korrat.Client.World;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>Another player seen riding: the mount under the root, the body on the seat its star names, and off again.</summary>
+public sealed class RidingTests : IDisposable
+{
+    private readonly WorldTestGame _world = new();
+
+    [Theory]
+    [InlineData(31012, 4, 0, "Bip002")]
+    [InlineData(31034, 10, 0, "Bip002 Spine")]
+    [InlineData(31023, 7, 30002, "Bip001 Spine1")]
+    public void A_rider_sits_on_the_seat_of_its_mount_and_gets_down_when_it_runs_on_foot(int mount, int quality, int skin, string bone)
+    {
+        var rider = WorldTestGame.Player(42, new Vector3(-20, 0, 10));
+        rider.status = (int)CreatureStatus.RIDE_STAND_NORMAL;
+        rider.ride = new PlayerRide { originId = mount, quality = quality, mountSkin = skin };
+        _world.Appear(rider);
+        Assert.True(_world.Until(() => _world.Roles.PlayerMap.ContainsKey(42)));
+        var root = _world.Roles.PlayerMap[42].Node;
+
+        var seated = root.Find(MountManager.MountName)?.FindDeep("Role");
+        Assert.NotNull(seated);
+        Assert.Equal(bone, seated.Parent!.Name);
+        Assert.Equal(MountSeats.For(1021, mount, skin)!.Value.At, seated.LocalPosition);
+        Assert.Equal(30, root.Find("title")!.LocalPosition.Y);
+
+        _world.Act(42, CreatureStatus.RUN);
+        Assert.True(_world.Until(() => root.Find(MountManager.MountName) is null));
+        Assert.Same(root, root.Find("Role")!.Parent);
+        Assert.Equal(Vector3.Zero, root.Find("Role")!.LocalPosition);
+    }
+
+    public void Dispose() => _world.Dispose();
+}

@@ -1,0 +1,198 @@
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Residents;
+using Korrat.Sandbox.Tests.Combat;
+using Korrat.Sandbox.Tests.World;
+
+namespace Korrat.Sandbox.Tests.Residents;
+
+/// <summary>The residents over a bare connection: befriended, invited into a team, ranked beside the player.</summary>
+public sealed class ResidentPlayTests : IDisposable
+{
+    private readonly WorldRealm _world = new();
+
+    private ResidentRules Rules => _world.Realm.World.Residents.Rules;
+
+    private Resident Resident(int index) => _world.Realm.World.Residents.ByRid(ResidentRoles.FirstRid + index)!;
+
+    [Fact]
+    public void A_resident_befriended_answers_by_its_rule_and_a_second_ask_is_refused_as_a_server_would()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Rules.Set(ResidentAsk.Friend, false);
+        alice.Send(DataType.MSG_FRIEND_ADD, new cFriendAdd { rid = Resident(1).Role.Rid });
+        var refused = alice.Expect<sFriendAddResponse>(DataType.MSG_FRIEND_ADD_RESPONSE);
+        Assert.Equal((Resident(1).Name, false, true), (refused.name, refused.agree, refused.friendInfo is null));
+
+        Rules.Set(ResidentAsk.Friend, true);
+        alice.Send(DataType.MSG_FRIEND_ADD, new cFriendAdd { rid = Resident(1).Role.Rid });
+        var friend = alice.Expect<sFriendAddResponse>(DataType.MSG_FRIEND_ADD_RESPONSE).friendInfo!;
+        Assert.Equal((Resident(1).Role.Rid, Resident(1).Name, Resident(1).Level, true), (friend.rid, friend.name, friend.level, friend.online));
+
+        alice.Send(DataType.MSG_FRIEND_ADD, new cFriendAdd { rid = Resident(1).Role.Rid });
+        Assert.Equal("你们已经是好友了", alice.Expect<sError>(DataType.SMSG_ERROR).error);
+        alice.Send(DataType.MSG_FRIEND_ADD, new cFriendAdd { rid = 4_242_424 });
+        Assert.Equal("该玩家不存在", alice.Expect<sError>(DataType.SMSG_ERROR).error);
+    }
+
+    [Fact]
+    public void A_resident_friend_sends_flowers_and_letters_on_the_clock_and_they_come_back_in_the_snapshot()
+    {
+        using (var alice = WorldClient.SignIn(_world.Realm, "alice"))
+        {
+            Rules.Set(ResidentAsk.Friend, true);
+            alice.Send(DataType.MSG_FRIEND_ADD, new cFriendAdd { rid = Resident(2).Role.Rid });
+            alice.Expect<sFriendAddResponse>(DataType.MSG_FRIEND_ADD_RESPONSE);
+            _world.Advance(ResidentFriends.FirstGiftAfter + ResidentFriends.LongestGap * 3);
+            alice.Sync();
+            alice.Drain();
+        }
+        _world.Advance(TimeSpan.FromSeconds(1));
+        using var again = WorldClient.SignIn(_world.Realm, "alice");
+        var snapshot = again.Snapshot;
+        Assert.Equal([Resident(2).Role.Rid], snapshot.friendList.Select(f => f.rid));
+        Assert.True(snapshot.charm!.recordList.Count + snapshot.mailList.Count >= 2, "four gift times passed, yet few gifts came");
+        Assert.All(snapshot.charm.recordList, r => Assert.Equal(Resident(2).Name, r.name));
+        Assert.Equal(snapshot.charm.recordList.Sum(r => ResidentFriends.CharmOf(r.item)), snapshot.charm.charmValue);
+    }
+
+    [Fact]
+    public void Residents_invited_fill_the_team_follow_their_captain_and_the_full_team_takes_no_more()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Rules.Set(ResidentAsk.Team, false);
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(0).Role.Rid });
+        var created = alice.Expect<sTeamCreate>(DataType.MSG_TEAM_CREATE);
+        Assert.Equal($"{Resident(0).Name}拒绝了你的组队邀请", alice.Expect<sError>(DataType.SMSG_ERROR).error);
+
+        Rules.Set(ResidentAsk.Team, true);
+        for (var i = 0; i < 4; i++)
+        {
+            alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(i).Role.Rid });
+            var joined = alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN).joinedPlayer!;
+            Assert.Equal((Resident(i).Role.Rid, Resident(i).MaxHp), (joined.rid, joined.maxHP));
+        }
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(4).Role.Rid });
+        Assert.Equal("队伍已满", alice.Expect<sError>(DataType.SMSG_ERROR).error);
+        Assert.True(created.teamId > 0);
+
+        // Resident 1 lives in the town; the captain stands in the valley, and it comes to her.
+        _world.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(alice.MapId, Resident(1).Map!.Id);
+        alice.Send(DataType.MSG_TEAM_EXIT);
+        var left = Enumerable.Range(0, 5).Select(_ => alice.Expect<sTeamMemberExit>(DataType.SMSG_TEAM_MEMBER_EXIT).rid).ToList();
+        Assert.Equal([.. Enumerable.Range(0, 4).Select(i => Resident(i).Role.Rid), alice.Rid], left);
+        _world.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(Resident(1).Place.MapId, Resident(1).Map!.Id);
+        Assert.Null(Resident(1).Captain);
+    }
+
+    [Fact]
+    public void A_team_of_residents_given_by_the_test_hooks_is_the_team_they_follow_and_invitations_fill()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Assert.Null(_world.Realm.Control.Give(alice.Rid, "team", [$"{Resident(1).Role.Rid}"]));
+        _world.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal((alice.Rid, alice.MapId), (Resident(1).Captain?.Id, Resident(1).Map!.Id));
+
+        Rules.Set(ResidentAsk.Team, true);
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(2).Role.Rid });
+        var frame = alice.NextOf(DataType.MSG_TEAM_CREATE, DataType.SMSG_TEAM_MEMBER_JOIN);
+        Assert.Equal(DataType.SMSG_TEAM_MEMBER_JOIN, frame.Type);
+        Assert.Equal(Resident(2).Role.Rid, WorldClient.Decode<sTeamMemberJoin>(frame).joinedPlayer!.rid);
+    }
+
+    [Fact]
+    public void A_resident_in_the_team_fights_the_monster_that_fights_its_captain_on_the_captains_behalf()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Rules.Set(ResidentAsk.Team, true);
+        var mate = Resident(0);
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = mate.Role.Rid });
+        alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN);
+        var monster = alice.Around.Where(e => e.type == (int)Sandbox.World.CreatureType.Monster)
+            .OrderBy(e => e.pos!.x * e.pos.x + e.pos.z * e.pos.z).First();
+        var at = new System.Numerics.Vector3(monster.pos!.x, monster.pos.y, monster.pos.z);
+        alice.MoveTo(at - new System.Numerics.Vector3(0, 0, 10), at);
+        alice.Strike(_world, (int)Sandbox.World.CreatureStatus.Attack1, monster.id);
+
+        var hurts = new List<sFightHurt>();
+        for (var tenth = 0; tenth < 100 && !hurts.Exists(h => h.attackerId == mate.Role.Rid); tenth++)
+        {
+            _world.Advance(TimeSpan.FromMilliseconds(100));
+            alice.Sync();
+            while (alice.TryNext(TimeSpan.FromMilliseconds(1)) is { } frame)
+            {
+                if (frame.Type == DataType.MSG_FIGHT_HURT)
+                    hurts.Add(WorldClient.Decode<sFightHurt>(frame));
+            }
+        }
+        var blow = Assert.Single(hurts, h => h.attackerId == mate.Role.Rid);
+        // Its prey is one of the monsters that fight the captain: the one she struck, or one that joined it.
+        var prey = _world.Realm.World.Maps.SelectMany(m => m.Monsters).Single(m => m.Id == blow.targetId);
+        Assert.Equal((mate.OriginId, prey.Id, alice.Rid), (blow.attackerOriginId, mate.PreyId, prey.TargetId));
+    }
+
+    [Fact]
+    public void A_ranking_reply_lists_residents_beside_the_player_highest_first()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        alice.Send(DataType.MSG_ROLE_RANKING_LIST, new cRoleRankingList { rankType = ResidentRankings.Level, strongestPlayer = true });
+        var reply = alice.Expect<sRoleRankingList>(DataType.MSG_ROLE_RANKING_LIST);
+        Assert.Equal(ResidentRankings.Level, reply.rankType);
+        Assert.Contains(reply.rankList, r => r.rid == alice.Rid);
+        Assert.True(reply.rankList.Count(r => r.rid >= ResidentRoles.FirstRid) >= ResidentRoles.Count);
+        Assert.Equal(reply.rankList.Select(r => r.value).OrderDescending(), reply.rankList.Select(r => r.value));
+        Assert.Equal(Enumerable.Range(1, reply.rankList.Count), reply.rankList.Select(r => r.rank));
+        Assert.Equal(ResidentRoles.HighestLevel, reply.rankList[0].value);
+        Assert.NotNull(reply.fightKing);
+
+        alice.Send(DataType.MSG_ROLE_RANKING_LIST, new cRoleRankingList { rankType = 99 });
+        Assert.Equal("排行榜不存在", alice.Expect<sError>(DataType.SMSG_ERROR).error);
+    }
+
+    [Fact]
+    public void The_valley_shows_residents_riding_with_wings_and_their_pets_at_their_side()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        var folk = alice.Around.Where(e => e.id >= ResidentRoles.FirstRid && e.id < ResidentRoles.FirstRid + ResidentRoles.Count).ToList();
+        Assert.NotEmpty(folk);
+        var riders = folk.Where(e => e.ride is not null).ToList();
+        Assert.NotEmpty(riders);
+        Assert.All(riders, r => Assert.Contains(r.status, new[] { (int)Sandbox.World.CreatureStatus.RideStandNormal, (int)Sandbox.World.CreatureStatus.RideRun }));
+        Assert.Contains(folk, e => e.wingSkin != 0);
+        Assert.All(folk, e => Assert.True(e.wear!.totalStrongLevel > 0));
+        var pets = alice.Around.Where(e => e.type == (int)Sandbox.World.CreatureType.Pet).ToList();
+        Assert.NotEmpty(pets);
+        Assert.All(pets, p => Assert.Contains(folk, f => f.id == p.ownerId && f.name == p.masterName));
+    }
+
+    [Fact]
+    public void A_resident_that_sets_off_or_stops_tells_the_map_it_runs_or_stands_on_its_mount()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        var gaits = new List<(Resident Who, int Status)>();
+        for (var second = 0; second < 60 && gaits.Select(g => g.Status).Distinct().Count() < 2; second++)
+        {
+            _world.Advance(TimeSpan.FromSeconds(1));
+            alice.Sync();
+            while (alice.TryNext(TimeSpan.FromMilliseconds(1)) is { } frame)
+            {
+                if (frame.Type == DataType.MSG_FIGHT_ACTION && WorldClient.Decode<sAction>(frame) is var action
+                    && _world.Realm.World.Residents.ByRid(action.id) is { } who)
+                {
+                    gaits.Add((who, action.status));
+                }
+            }
+        }
+        int[] mounted = [(int)Sandbox.World.CreatureStatus.RideRun, (int)Sandbox.World.CreatureStatus.RideStandNormal];
+        int[] onFoot = [(int)Sandbox.World.CreatureStatus.Run, (int)Sandbox.World.CreatureStatus.StandNormal];
+        Assert.All(gaits, g => Assert.Contains(g.Status, g.Who.Riding ? mounted : onFoot));
+        // Each resident's news alternates: it sets off, then stops.
+        Assert.All(gaits.GroupBy(g => g.Who), told => Assert.All(told.Zip(told.Skip(1)), pair => Assert.NotEqual(pair.First.Status, pair.Second.Status)));
+        // The valley's residents all ride.
+        Assert.Equal(mounted.Order(), gaits.Select(g => g.Status).Distinct().Order());
+    }
+
+    public void Dispose() => _world.Dispose();
+}
