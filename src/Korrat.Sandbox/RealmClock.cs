@@ -44,17 +44,33 @@ public sealed class RealmClock
     /// <summary>Raised after the clock is moved or set, with the new time; not raised as it merely runs.</summary>
     public event Action<DateTimeOffset>? Moved;
 
-    /// <summary>Moves the clock forward (or, with a negative span, back).</summary>
+    /// <summary>
+    /// Moves the clock forward (or, with a negative span, back). A move past the calendar's ends is refused with an
+    /// <see cref="ArgumentOutOfRangeException"/> and leaves the clock as it was.
+    /// </summary>
     public void Advance(TimeSpan by)
     {
         lock (_gate)
         {
+            var to = Within(() => (_source is { } source ? source() + _ahead : _stood) + by);
             if (_source is null)
-                _stood += by;
+                _stood = to;
             else
                 _ahead += by;
         }
         Moved?.Invoke(Now);
+    }
+
+    private static DateTimeOffset Within(Func<DateTimeOffset> to)
+    {
+        try
+        {
+            return to();
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException)
+        {
+            throw new ArgumentOutOfRangeException("the clock cannot be moved past the calendar's ends", e);
+        }
     }
 
     /// <summary>Sets the clock to <paramref name="at"/>; a running clock runs on from there.</summary>

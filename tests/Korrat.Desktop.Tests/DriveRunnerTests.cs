@@ -91,6 +91,8 @@ public sealed class DriveRunnerTests : IDisposable
     [InlineData("expect Missing_B 李四", 1, "Missing_B did not appear to show \"李四\"")]
     [InlineData("gone Enter_B", 1, "Enter_B was still there within 60 frames")]
     [InlineData("still Missing_B", 1, "Missing_B did not come to stand still")]
+    [InlineData("hold 1 until Missing_B 5", 1, "Missing_B did not appear while 1 was held within 5 frames")]
+    [InlineData("hold Space while Enter_B", 1, "Enter_B was still there while Space was held within 60 frames")]
     [InlineData("answered", 1, "answered needs the game to be connected")]
     [InlineData("click Missing_B", 1, "no visible node Missing_B")]
     [InlineData("give level 30", 1, "give knows no field \"level\"")]
@@ -124,6 +126,22 @@ public sealed class DriveRunnerTests : IDisposable
 
         Assert.True(outcome.Passed, outcome.Message);
         Assert.Equal(new Vector2(540, 400), pressedAt);
+    }
+
+    /// <summary>The first press is lost, as to a flinch: the held key is pressed again until the second click shows its mark.</summary>
+    [Fact]
+    public void A_held_key_is_pressed_again_until_what_it_waits_for_shows_and_is_let_go_after()
+    {
+        _enter.AddComponent<KeyFinger>().Keys = ["1"];
+        var done = Box("Done_T", 0, 0, 10, 10);
+        done.SetActive(false);
+        _enter.GetComponent<Button>()!.OnClick.AddListener(() => done.SetActive(_clicks == 2));
+
+        var outcome = Run($"hold 1 until Done_T {(3 * DriveRunner.HoldFrames) + 5}\nframes 3");
+
+        Assert.True(outcome.Passed, outcome.Message);
+        Assert.Equal(2, _clicks);
+        Assert.False(Runtime.Current.Input.IsHeld("1"));
     }
 
     [Fact]

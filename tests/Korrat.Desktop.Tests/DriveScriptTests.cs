@@ -28,6 +28,8 @@ public sealed class DriveScriptTests
             wait LowLife_I 900
             spoil length
             spoil body
+            hold Space until "进入战斗"
+            hold 1 while MPBar_P 600
             give level 30
             """;
 
@@ -52,10 +54,12 @@ public sealed class DriveScriptTests
             new WaitStep(17, new DriveTarget("LowLife_I", false), 900),
             new SpoilStep(18, FrameSpoil.Length),
             new SpoilStep(19, FrameSpoil.Body),
+            new HoldStep(20, "Space", true, new DriveTarget("进入战斗", true)),
+            new HoldStep(21, "1", false, new DriveTarget("MPBar_P", false), 600),
         ];
         Assert.Equal(expected, steps.Take(expected.Length));
         var give = Assert.IsType<GiveStep>(steps[^1]);
-        Assert.Equal((20, "level"), (give.Line, give.Field));
+        Assert.Equal((22, "level"), (give.Line, give.Field));
         Assert.Equal(["30"], give.Values);
     }
 
@@ -92,6 +96,10 @@ public sealed class DriveScriptTests
     [InlineData("give level")]
     [InlineData("spoil")]
     [InlineData("spoil head")]
+    [InlineData("hold Space")]
+    [InlineData("hold Space until")]
+    [InlineData("hold Space after Enter_B")]
+    [InlineData("hold Space while Enter_B soon")]
     public void Malformed_arguments_are_faults(string line) =>
         Assert.Throws<DriveScriptException>(() => DriveScript.Parse(line));
 

@@ -27,8 +27,61 @@ public static class HudPlacement
     }
 }
 
+/// <summary>
+/// Where the fight tips of one role stand when several land at once: each starts on the lowest row that no tip of the
+/// same role shown in the last moment holds, a row above the other, so that a burst of hits reads as a column of numbers.
+/// </summary>
+public interface IStackedFightTip
+{
+    bool IsUsing { get; }
+
+    /// <summary>The role the tip was shown over.</summary>
+    Node? Target { get; }
+
+    /// <summary>The row it started on, 0 at the role's head.</summary>
+    int Row { get; }
+
+    /// <summary>When it was shown, in game seconds.</summary>
+    float ShownAt { get; }
+}
+
+public static class FightTipRows
+{
+    /// <summary>The rise of one row over the one below, canvas units: a number's height and a little air.</summary>
+    public const float Step = 36;
+
+    /// <summary>Rows above the first; a burst larger than that starts again at the bottom.</summary>
+    public const int Count = 4;
+
+    /// <summary>How long a new tip keeps its row from the next, seconds: by then it has climbed out of the way.</summary>
+    public const float Held = 0.5f;
+
+    /// <summary>The lowest row over <paramref name="target"/> that no tip shown on it within <see cref="Held"/> holds.</summary>
+    public static int Free(Node target, params IEnumerable<IStackedFightTip>[] pools)
+    {
+        var now = Time.Now;
+        var taken = 0;
+        foreach (var pool in pools)
+        {
+            foreach (var tip in pool)
+            {
+                if (tip.IsUsing && tip.Target == target && now - tip.ShownAt < Held)
+                    taken |= 1 << tip.Row;
+            }
+        }
+        for (var row = 0; row < Count; row++)
+        {
+            if ((taken & (1 << row)) == 0)
+                return row;
+        }
+        return 0;
+    }
+
+    public static Vector2 Offset(int row) => new(0, row * Step);
+}
+
 /// <summary>A damage number that jumps off a hit role, drifts aside and up, fades and frees itself for the pool.</summary>
-public sealed class BasicFightTip : Component
+public sealed class BasicFightTip : Component, IStackedFightTip
 {
     public const int FontSize = 30;
 
@@ -36,12 +89,18 @@ public sealed class BasicFightTip : Component
 
     public bool IsUsing { get; private set; }
 
+    public Node? Target { get; private set; }
+
+    public int Row { get; private set; }
+
+    public float ShownAt { get; private set; }
+
     public string Text => text?.Text ?? "";
 
     /// <summary>The picture font the number is drawn in.</summary>
     public string? Font => text?.PictureFont;
 
-    public void ShowFightTip(Node target, string font, int showTrans, string info)
+    public void ShowFightTip(Node target, string font, int showTrans, string info, int row = 0)
     {
         text ??= GetComponent<Label>();
         if (text is null)
@@ -56,6 +115,8 @@ public sealed class BasicFightTip : Component
         }
         Node.SetActive(true);
         IsUsing = true;
+        (Target, Row, ShownAt) = (target, row, Time.Now);
+        at += FightTipRows.Offset(row);
         text.Text = info;
         text.FontSize = FontSize;
         text.PictureFont = font;
@@ -94,15 +155,21 @@ public sealed class BasicFightTip : Component
 }
 
 /// <summary>An image that rises over a role for a dodge or a buff, fades and frees itself for the pool.</summary>
-public sealed class BasicSpecialFightTip : Component
+public sealed class BasicSpecialFightTip : Component, IStackedFightTip
 {
     private Image? image;
 
     public bool IsUsing { get; private set; }
 
+    public Node? Target { get; private set; }
+
+    public int Row { get; private set; }
+
+    public float ShownAt { get; private set; }
+
     public string? Sprite => image?.SpriteName;
 
-    public void ShowFightTip(Node target, string sprite)
+    public void ShowFightTip(Node target, string sprite, int row = 0)
     {
         image ??= GetComponent<Image>();
         if (image is null)
@@ -114,6 +181,8 @@ public sealed class BasicSpecialFightTip : Component
         }
         Node.SetActive(true);
         IsUsing = true;
+        (Target, Row, ShownAt) = (target, row, Time.Now);
+        at += FightTipRows.Offset(row);
         image.Color = Color.White;
         image.SpriteName = sprite;
         var rect = Node.GetOrAddComponent<RectTransform>();

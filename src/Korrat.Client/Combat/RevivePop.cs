@@ -2,7 +2,6 @@ using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Client.World;
-using Korrat.Engine;
 using Korrat.Engine.Data;
 using Korrat.Engine.UI;
 
@@ -83,41 +82,40 @@ public sealed class ReviveManager : AbstractSingleton<ReviveManager>
     }
 }
 
-/// <summary>The revive panels find their parts by name wherever the layout puts them.</summary>
-public static class RevivePanelParts
-{
-    public static T? Part<T>(this BaseUI panel, string name) where T : Component => panel.Node.FindDeep(name)?.GetComponent<T>();
-}
-
 /// <summary>The revive panel: two ways back, and on the countdown map a revival at the point after ten seconds.</summary>
 public sealed class RevivePop : BaseUI
 {
     public const string CountdownFormat = "{0}s";
 
-    private int leftTime = 10;
-    private Label? timeT;
-    private float nextTick;
+    public const int CountdownSeconds = 10;
 
-    public int LeftTime => leftTime;
+    private Label? timeT;
+    private Countdown? countdown;
+
+    /// <summary>Seconds left before the revival at the point on the countdown map.</summary>
+    public int LeftTime => countdown?.SecondsLeft ?? CountdownSeconds;
 
     public override EnumUIType GetUIType() => EnumUIType.Revive;
 
     protected override void OnAwake()
     {
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        timeT = this.Part<Label>("Time_T");
-        this.Part<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
-        this.Part<Button>("Revive_1_B")?.OnClick.AddListener(OnReviveAtPoint);
+        timeT = FindDeep<Label>("Time_T");
+        FindDeep<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
+        FindDeep<Button>("Revive_1_B")?.OnClick.AddListener(OnReviveAtPoint);
         for (var i = 0; i < 4; i++)
-            this.Part<Button>("Function_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.OnClick.AddListener(OpenGrowthPanel);
+            FindDeep<Button>("Function_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.OnClick.AddListener(OpenGrowthPanel);
     }
 
     protected override void OnStart()
     {
-        timeT?.Node.SetActive(MapManager.Instance.WantedMapId == ReviveManager.CountdownMap);
-        if (MapManager.Instance.WantedMapId == ReviveManager.CountdownMap)
-            Tick();
+        var counts = MapManager.Instance.WantedMapId == ReviveManager.CountdownMap;
+        timeT?.Node.SetActive(counts);
+        if (counts && timeT is not null)
+            countdown = Countdown.For(timeT, CountdownSeconds, ReviveManager.Revive_1_Method, Seconds);
     }
+
+    private static string Seconds(int left) => string.Format(CultureInfo.InvariantCulture, CountdownFormat, left);
 
     /// <summary>A player with kill value goes to the kill-value prompt; the others rise at the point.</summary>
     private static void OnReviveAtPoint()
@@ -134,23 +132,11 @@ public sealed class RevivePop : BaseUI
     [Unbuilt("the forge, pet and practice panels that the revive panel points to")]
     private static void OpenGrowthPanel() => HUDManager.Instance.ShowTip();
 
-    private void Tick()
+    protected override void OnRelease()
     {
-        if (timeT is not null)
-            timeT.Text = string.Format(CultureInfo.InvariantCulture, CountdownFormat, leftTime);
-        nextTick = Time.Now + 1;
-        if (leftTime <= 0)
-            ReviveManager.Revive_1_Method();
-        leftTime--;
+        countdown?.Stop();
+        (timeT, countdown) = (null, null);
     }
-
-    protected override void Update()
-    {
-        if (MapManager.Instance.WantedMapId == ReviveManager.CountdownMap && leftTime >= 0 && Time.Now >= nextTick)
-            Tick();
-    }
-
-    protected override void OnRelease() => timeT = null;
 }
 
 /// <summary>The revive panel of a player with kill value: it points to the kill-value panel first.</summary>
@@ -161,10 +147,10 @@ public sealed class ReviveKillerPop : BaseUI
     protected override void OnAwake()
     {
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        this.Part<Button>("Close_B")?.OnClick.AddListener(ReviveManager.ClosePop);
-        this.Part<Button>("Kill_B")?.OnClick.AddListener(OpenKillPop);
-        this.Part<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
-        this.Part<Button>("Revive_1_B")?.OnClick.AddListener(ReviveManager.Revive_1_Method);
+        FindDeep<Button>("Close_B")?.OnClick.AddListener(ReviveManager.ClosePop);
+        FindDeep<Button>("Kill_B")?.OnClick.AddListener(OpenKillPop);
+        FindDeep<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
+        FindDeep<Button>("Revive_1_B")?.OnClick.AddListener(ReviveManager.Revive_1_Method);
     }
 
     public void InitUI() { }
@@ -187,18 +173,18 @@ public sealed class KillPop : BaseUI
     protected override void OnAwake()
     {
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
-        this.Part<Button>("Close_B")?.OnClick.AddListener(ClosePop);
-        this.Part<Button>("UseItem_B")?.OnClick.AddListener(UseItem);
-        this.Part<Button>("QuickBuy_B")?.OnClick.AddListener(QuickBuy);
+        FindDeep<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+        FindDeep<Button>("UseItem_B")?.OnClick.AddListener(UseItem);
+        FindDeep<Button>("QuickBuy_B")?.OnClick.AddListener(QuickBuy);
     }
 
     protected override void OnStart() => UpdateUI();
 
     public void UpdateUI(params object[] objs)
     {
-        if (Node.FindDeep("NowKill_T")?.Find("Value_T")?.GetComponent<Label>() is { } kill)
+        if (FindDeep("NowKill_T")?.Find("Value_T")?.GetComponent<Label>() is { } kill)
             kill.Text = UserData.Instance.KillValue.ToString(CultureInfo.InvariantCulture);
-        if (Node.FindDeep("NowItem_T")?.Find("Value_T")?.GetComponent<Label>() is { } items)
+        if (FindDeep("NowItem_T")?.Find("Value_T")?.GetComponent<Label>() is { } items)
             items.Text = Features.Bag.BagInfo.Instance.BagItems.Values.Where(i => i.originId == itemId).Sum(i => i.BaseData.number).ToString(CultureInfo.InvariantCulture);
     }
 

@@ -1,4 +1,5 @@
 using Korrat.Client.Core;
+using Korrat.Client.Features.Tutorial;
 using Korrat.Client.UI;
 
 namespace Korrat.Client.Net;
@@ -12,11 +13,16 @@ public sealed class DisconnectManager : AbstractSingleton<DisconnectManager>
 
     public DisconnectPop? Pop => IsOpen ? Panels.GetUI<DisconnectPop>(EnumUIType.Disconnect) : null;
 
-    /// <summary>Opens the prompt with its own text, unless it is open.</summary>
+    /// <summary>
+    /// Opens the prompt with its own text, unless it is open. A tutorial step that still shows is closed first: its
+    /// mask lies over the panels and would keep the prompt's buttons from the player, and it points at a game that is gone.
+    /// </summary>
     public void OpenDisconnectPop()
     {
-        if (!IsOpen)
-            Panels.OpenUI(EnumUIType.Disconnect);
+        if (IsOpen)
+            return;
+        TutorialManager.StopTutorailGuide();
+        Panels.OpenUI(EnumUIType.Disconnect);
     }
 
     /// <summary>Opens the prompt with the text of a failed resource update; its reload button then runs the update again.</summary>

@@ -20,6 +20,20 @@ public abstract partial class BaseUI
         return control.GetComponent<T>() ?? Missing<T>(path, $" as a {typeof(T).Name}");
     }
 
+    /// <summary>
+    /// The first control of that name at any depth below the panel, for a panel that finds its parts wherever the layout
+    /// puts them; a missing control, or one without the component asked for, is logged as an error.
+    /// </summary>
+    public Node? FindDeep(string name) => Node.FindDeep(name) ?? Missing<Node>(name, " at any depth");
+
+    /// <inheritdoc cref="FindDeep"/>
+    public T? FindDeep<T>(string name) where T : class
+    {
+        if (Node.FindDeep(name) is not { } control)
+            return Missing<T>(name, " at any depth");
+        return control.GetComponent<T>() ?? Missing<T>(name, $" as a {typeof(T).Name}");
+    }
+
     /// <summary>A control that the layout may leave out: none when it does, and nothing is logged.</summary>
     public Node? TryFind(string path) => Node.Find(path);
 

@@ -92,11 +92,13 @@ public sealed class BasicNPCController : Component, ITriggerHandler
             DoNPCFuntion();
     }
 
+    /// <summary>A walk to the NPC at <paramref name="pos"/> that ends beside it, and the interaction on arrival.</summary>
     public void PathFinding_ClickNPC(Vector3 pos)
     {
         var roles = RoleManager.Instance;
+        var end = roles.Character is { } player ? NPCInfo.StandPoint(pos, player.Position) : pos;
         roles.PlayAction_Run();
-        roles.DoPathFinding(pos, NavMeshMoveType.Other_ClickRoleOrMission, PathFinding_ClickNPC_Callback);
+        roles.DoPathFinding(end, NavMeshMoveType.Other_ClickRoleOrMission, PathFinding_ClickNPC_Callback);
     }
 
     public void PathFinding_ClickNPC_Callback()

@@ -13,6 +13,25 @@ public sealed class NPCInfo : AbstractSingleton<NPCInfo>
     /// <summary>Nearer than this, in world units, the player interacts with an NPC.</summary>
     public const float ACTIVE_DIS = 50;
 
+    /// <summary>
+    /// How far from an NPC a walk to it ends, in world units on the ground: beside it and well within reach, rather than
+    /// inside its body.
+    /// </summary>
+    public const float STAND_DIS = 25;
+
+    /// <summary>
+    /// Where a walk to an NPC standing at <paramref name="npc"/> ends for a walker coming from <paramref name="from"/>:
+    /// <see cref="STAND_DIS"/> short of it on the walker's side, at the NPC's height.
+    /// </summary>
+    public static Vector3 StandPoint(Vector3 npc, Vector3 from)
+    {
+        var away = new Vector2(from.X - npc.X, from.Z - npc.Z);
+        if (away.Length() < 1e-3f)
+            return npc;
+        var step = Vector2.Normalize(away) * MathF.Min(STAND_DIS, away.Length());
+        return new Vector3(npc.X + step.X, npc.Y, npc.Z + step.Y);
+    }
+
     private readonly Dictionary<int, BasicNPCController> npcDictionary = [];
 
     public IReadOnlyDictionary<int, BasicNPCController> NPCDictionary => npcDictionary;

@@ -25,15 +25,13 @@ internal sealed class ActivitiesFeature : IRealmFeature
     {
         _world = world;
         _calendar = new ActivityCalendar(world.Tables.Activities, world.Clock.Zone);
-        _lastStep = world.Now;
+        // What started before the realm did and still runs is open from the start, as on a server that was never down.
+        _lastStep = world.Now - ActivityCalendar.LookedBack;
+        Step(world.Now);
     }
 
     /// <summary>The activity types running now, with the time each ends.</summary>
     public IReadOnlyDictionary<int, DateTimeOffset> Open => _open;
-
-    public void Register(FeatureRoutes routes)
-    {
-    }
 
     public void Fill(RoleRecord role, sEnterGame snapshot) => snapshot.activeGoing.AddRange(_open.Keys.Order());
 

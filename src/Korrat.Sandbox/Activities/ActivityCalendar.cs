@@ -8,6 +8,9 @@ public sealed class ActivityCalendar(IReadOnlyList<ContentTables.ActivityRow> ro
     /// <summary>The longest stretch of days looked back over when the clock jumps; an older start has long ended.</summary>
     private const int DaysLookedBack = 8;
 
+    /// <summary>How far back a look at the calendar reaches: a run that started earlier has ended.</summary>
+    public static readonly TimeSpan LookedBack = TimeSpan.FromDays(DaysLookedBack);
+
     public readonly record struct Run(int Type, DateTimeOffset Start, DateTimeOffset End);
 
     /// <summary>The runs that start after <paramref name="after"/> and at or before <paramref name="upTo"/>, earliest first.</summary>

@@ -25,7 +25,6 @@ internal sealed partial class BagService
         var contents = boxId == VipBox ? VipBoxContents : Boxes.Shared.Contents(boxId);
         var (id, num) = contents[world.Chance.Range(0, contents.Count)];
         var got = Give(player, id, num);
-        world.Bags.Save();
         connection.Send(DataType.MSG_OPEN_BOX, new sRoleOpenBox { boxId = boxId, item = got });
     }
 
@@ -37,7 +36,6 @@ internal sealed partial class BagService
         var reply = new sRoleOpenGiftBag();
         foreach (var (id, num) in Boxes.Shared.Contents(giftId))
             reply.items.Add(Give(player, id, num));
-        world.Bags.Save();
         connection.Send(DataType.MSG_OPEN_GIFTBAG, reply);
     }
 
@@ -58,7 +56,6 @@ internal sealed partial class BagService
         var silver = SilverPerRecycled * request.num;
         player.Role.Coins += silver;
         Money(player, RoleInfo.RoleInfoType.COINS, silver);
-        world.Bags.Save();
         connection.Send(DataType.MSG_ITEM_RECYCLE, new cItemRecycle { itemId = request.itemId, num = request.num });
     }
 

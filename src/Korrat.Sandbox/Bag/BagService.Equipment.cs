@@ -37,7 +37,6 @@ internal sealed partial class BagService
             back = bag.Items.AddPiece(taken, cell!.Index);
         bag.Holdings.Worn[piece.Slot] = eid;
         SendCell(connection, cell!.Index, back is null ? null : Items.Bag.Wire(back));
-        world.Bags.Save();
         connection.Send(DataType.MSG_EQUIPMENT_WEAR, new sEquipmentWear { eid = eid });
         BroadcastWear(player, bag);
     }
@@ -64,7 +63,6 @@ internal sealed partial class BagService
         bag.Holdings.Worn.Remove(slot);
         var cell = bag.Items.AddPiece(piece);
         SendCell(connection, cell.Index, Items.Bag.Wire(cell));
-        world.Bags.Save();
         connection.Send(DataType.MSG_EQUIPMENT_TAKE_OFF, new sEquipmentTakeoff { eType = slot });
         BroadcastWear(player, bag);
     }
@@ -92,7 +90,6 @@ internal sealed partial class BagService
         Money(player, RoleInfo.RoleInfoType.COINS, silver);
         var stones = 1 + piece.Strengthen / 3;
         world.Loot.Give(player, StrengthenStone, stones);
-        world.Bags.Save();
         var reply = new sEquipmentDecompose();
         reply.consumerList.Add(new Consumer { cid = 3020001, num = silver });
         reply.consumerList.Add(new Consumer { cid = StrengthenStone, num = stones });

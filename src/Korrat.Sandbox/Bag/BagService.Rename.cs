@@ -38,7 +38,6 @@ internal sealed partial class BagService
         }
         var taken = bag.Take(RenameCard, 1)!.Value;
         SendCell(connection, taken.Index, taken.Left);
-        world.Bags.Save();
         connection.Send(DataType.MSG_ROLE_CHANGE_NAME, new sRoleChangeName { nickname = player.Role.Nickname });
     }
 }

@@ -30,7 +30,6 @@ internal sealed partial class BagService
             return;
         var refresh = new sStorageRefresh();
         refresh.cellList.AddRange(bag.Warehouse.Sort().Select(Items.Bag.Wire));
-        world.Bags.Save();
         connection.Send(DataType.MSG_STORAGE_REFRESH, refresh);
     }
 
@@ -71,7 +70,6 @@ internal sealed partial class BagService
             SendCell(connection, !toWarehouse, srcIndex, left);
             SendCell(connection, toWarehouse, joined.Index, joined);
         }
-        world.Bags.Save();
     }
 
     private void AddCapacity(Connection connection, DataType request, bool warehouse)
@@ -106,7 +104,6 @@ internal sealed partial class BagService
             holdings.BagCapacity++;
             connection.Send(request, new sBagAddCapacity { bagCapacity = holdings.BagCapacity, coins = player.Role.Coins, money1 = player.Role.Money1 });
         }
-        world.Bags.Save();
     }
 
     /// <summary>The holdings of the connection's role once it entered the game, loaded map or not.</summary>

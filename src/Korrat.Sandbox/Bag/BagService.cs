@@ -47,7 +47,6 @@ internal sealed partial class BagService(GameWorld world)
             return;
         }
         SendCell(connection, taken.Index, taken.Left);
-        world.Bags.Save();
         player.Hp = Math.Min(player.MaxHp, player.Hp + restores.Hp);
         player.Mp = Math.Min(player.MaxMp, player.Mp + restores.Mp);
         player.Map!.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
@@ -64,7 +63,6 @@ internal sealed partial class BagService(GameWorld world)
         }
         var refresh = new sBagRefresh();
         refresh.cellList.AddRange(world.Bags.Of(player.Role.Rid).Items.Sort().Select(Items.Bag.Wire));
-        world.Bags.Save();
         connection.Send(DataType.MSG_BAG_REFRESH, refresh);
     }
 

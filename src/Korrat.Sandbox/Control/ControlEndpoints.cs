@@ -11,8 +11,8 @@ namespace Korrat.Sandbox.Control;
 
 /// <summary>
 /// The realm's control on its loopback web side, for <c>./dev realm</c> and journeys: POST "/control/OP" with a JSON
-/// object and the realm's control key in the <see cref="KeyHeader"/> header. Every answer is a JSON object: "now" and
-/// "open" on success, "error" with a reason otherwise.
+/// object and the realm's control key in the <see cref="KeyHeader"/> header. Every answer is a JSON object: "now",
+/// "open" and "players" on success, "error" with a reason otherwise.
 /// </summary>
 public static class ControlEndpoints
 {
@@ -54,10 +54,12 @@ public static class ControlEndpoints
                 if (Text(body, "set") is { } at)
                     control.SetClock(DateTimeOffset.Parse(at, CultureInfo.InvariantCulture));
                 else
-                    control.Advance(TimeSpan.FromSeconds(Number(body, "advance")));
+                    control.Advance(Seconds(Number(body, "advance")));
                 return null;
             case "open":
                 var minutes = body["minutes"] is null ? (double?)null : Number(body, "minutes");
+                if (minutes <= 0)
+                    return "an activity opened by hand runs for more than 0 minutes";
                 control.OpenActivity((int)Number(body, "type"), minutes is { } m ? TimeSpan.FromMinutes(m) : null);
                 return null;
             case "close":
@@ -88,6 +90,7 @@ public static class ControlEndpoints
     {
         ["now"] = realm.Now.ToString("O", CultureInfo.InvariantCulture),
         ["open"] = new JsonArray([.. realm.Control.OpenActivities().Select(t => (JsonNode)t)]),
+        ["players"] = new JsonArray([.. realm.Control.Players().Select(p => (JsonNode)new JsonObject { ["rid"] = p.Rid, ["name"] = p.Name })]),
     }, StatusCodes.Status200OK);
 
     private static IResult Failed(string error) => Json(new JsonObject { ["error"] = error }, StatusCodes.Status400BadRequest);
@@ -104,6 +107,12 @@ public static class ControlEndpoints
         null => null,
         _ => body[name]!.ToJsonString(),
     };
+
+    /// <summary>A span of that many seconds; one longer than the calendar is refused as a move past its ends.</summary>
+    private static TimeSpan Seconds(double seconds) =>
+        Math.Abs(seconds) < TimeSpan.MaxValue.TotalSeconds / 2
+            ? TimeSpan.FromSeconds(seconds)
+            : throw new ArgumentException("the clock cannot be moved past the calendar's ends");
 
     private static double Number(JsonObject body, string name) =>
         double.TryParse(Text(body, name), NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n)

@@ -70,6 +70,13 @@ public sealed class RealmControl(Realm realm, string key)
             return [.. realm.World.Feature<ActivitiesFeature>().Open.Keys.Order()];
     }
 
+    /// <summary>The roles in the game now, by rid.</summary>
+    public IReadOnlyList<(int Rid, string Name)> Players()
+    {
+        lock (realm.World.Gate)
+            return [.. realm.World.Players.Select(p => (p.Role.Rid, p.Role.Nickname)).OrderBy(p => p.Rid)];
+    }
+
     /// <summary>Sends the body to the role in the game (to everyone in it for rid 0); how many got it.</summary>
     public int Push(DataType type, byte[] body, int rid = 0)
     {

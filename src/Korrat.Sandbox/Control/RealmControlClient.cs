@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Net.Http.Json;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Korrat.Sandbox.Control;
@@ -46,6 +48,58 @@ public sealed class RealmControlClient(string webUrl, string key) : IDisposable
             return answer;
         }
     }
+
+    /// <summary>Moves the realm's clock by the span, or sets it to the time, as <see cref="ClockMove"/> reads it.</summary>
+    public JsonObject Move(ClockMove move) => Send("clock", move.To is { } at
+        ? new JsonObject { ["set"] = at.ToString("O", CultureInfo.InvariantCulture) }
+        : new JsonObject { ["advance"] = (move.By ?? TimeSpan.Zero).TotalSeconds });
+
+    /// <summary>Opens the activity now, for <paramref name="lasts"/> or the realm's default.</summary>
+    public JsonObject Open(int type, TimeSpan? lasts = null)
+    {
+        var body = new JsonObject { ["type"] = type };
+        if (lasts is { } span)
+            body["minutes"] = span.TotalMinutes;
+        return Send("open", body);
+    }
+
+    public JsonObject Close(int type) => Send("close", new JsonObject { ["type"] = type });
+
+    /// <summary>
+    /// Pushes the message to the role <paramref name="rid"/> (everyone in the game for 0): its type's name, and the name
+    /// of its record with a JSON object of the record's fields, or no record for an empty body.
+    /// </summary>
+    public JsonObject Push(string type, string? record = null, string? fields = null, int rid = 0)
+    {
+        var body = new JsonObject { ["type"] = type };
+        if (record is not null)
+        {
+            body["record"] = record;
+            try
+            {
+                body["fields"] = fields is null ? new JsonObject() : JsonNode.Parse(fields);
+            }
+            catch (JsonException e)
+            {
+                throw new RealmControlException($"the fields of {record} are not JSON: {e.Message}");
+            }
+        }
+        if (rid != 0)
+            body["rid"] = rid;
+        return Send("push", body);
+    }
+
+    /// <summary>Gives the role (the one player in the game for rid 0) a gift of <see cref="RealmControl.GiftFields"/>.</summary>
+    public JsonObject Give(int rid, string field, IEnumerable<string> values)
+    {
+        var body = new JsonObject { ["field"] = field, ["values"] = new JsonArray([.. values.Select(v => (JsonNode)v)]) };
+        if (rid != 0)
+            body["rid"] = rid;
+        return Send("give", body);
+    }
+
+    /// <summary>The realm's time, its open activities and who is in the game.</summary>
+    public JsonObject State() => Send("state", []);
 
     public void Dispose() => _http.Dispose();
 }

@@ -15,8 +15,10 @@ namespace Korrat.Sandbox.Features;
 /// </remarks>
 public interface IRealmFeature
 {
-    /// <summary>Adds the feature's handlers; each already runs under the world's gate.</summary>
-    void Register(FeatureRoutes routes);
+    /// <summary>Adds the feature's handlers; each runs under the world's gate, and what it changed is saved after it.</summary>
+    void Register(FeatureRoutes routes)
+    {
+    }
 
     /// <summary>Adds what the feature holds of the role to the snapshot that enters it into the game.</summary>
     void Fill(RoleRecord role, sEnterGame snapshot)

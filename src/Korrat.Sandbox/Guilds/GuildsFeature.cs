@@ -8,10 +8,6 @@ namespace Korrat.Sandbox.Guilds;
 /// <summary>The guild a role belongs to, with its members, goes into its snapshot; a role without one has none.</summary>
 internal sealed class GuildsFeature(GameWorld world) : IRealmFeature
 {
-    public void Register(FeatureRoutes routes)
-    {
-    }
-
     public void Fill(RoleRecord role, sEnterGame snapshot)
     {
         var membership = role.Features.Of<GuildMembershipRecord>();

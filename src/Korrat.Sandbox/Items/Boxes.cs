@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text.Json;
+using Korrat.Protocol.Tables;
 using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Items;
@@ -16,15 +15,12 @@ internal sealed class Boxes
     public static Boxes Load(string? folder)
     {
         var boxes = new Boxes();
-        var path = folder is null ? null : Path.Combine(folder, "Json", "BoxAndGiftData.json");
-        if (path is null || !File.Exists(path))
+        if (folder is null)
             return boxes;
-        using var document = JsonDocument.Parse(File.ReadAllText(path));
-        foreach (var row in document.RootElement.EnumerateObject())
+        foreach (var (id, row) in SharedTables.Boxes.Load(folder))
         {
-            var flat = row.Value.GetProperty("items").EnumerateArray().Select(e => e.GetInt32()).ToList();
-            var pairs = Enumerable.Range(0, flat.Count / 2).Select(i => (flat[2 * i], flat[2 * i + 1])).ToList();
-            boxes._rows[int.Parse(row.Name, CultureInfo.InvariantCulture)] = (row.Value.GetProperty("isGift").GetBoolean(), pairs);
+            var flat = row.Items;
+            boxes._rows[id] = (row.IsGift, [.. Enumerable.Range(0, flat.Count / 2).Select(i => (flat[2 * i], flat[2 * i + 1]))]);
         }
         return boxes;
     }

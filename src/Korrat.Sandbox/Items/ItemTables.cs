@@ -1,6 +1,5 @@
-using System.Globalization;
-using System.Text.Json;
 using Korrat.Protocol.Messages;
+using Korrat.Protocol.Tables;
 using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Items;
@@ -9,12 +8,6 @@ namespace Korrat.Sandbox.Items;
 internal sealed class ItemTables
 {
     public sealed record EquipmentRow(int Profession, int Level, IReadOnlyList<(string Key, int Value)> Base);
-
-    private static readonly (string Column, string Key)[] BaseColumns =
-    [
-        ("basePhysicalAttack", "physicalAttack"), ("baseMagicAttack", "magicAttack"),
-        ("basePhysicalDefense", "physicalDefense"), ("baseMagicDefense", "magicDefense"),
-    ];
 
     private static readonly EquipmentRow NoRow = new(0, 1, []);
 
@@ -31,13 +24,17 @@ internal sealed class ItemTables
         var tables = new ItemTables();
         if (folder is null)
             return tables;
-        foreach (var (id, row) in Rows(Path.Combine(folder, "Json", "Equipment.json")))
+        foreach (var (id, row) in SharedTables.Equipment.Load(folder))
         {
-            var values = BaseColumns.Select(c => (c.Key, Value: Int(row, c.Column))).Where(b => b.Value > 0).ToList();
-            tables._equipment[id] = new EquipmentRow(Int(row, "profession"), Math.Max(1, Int(row, "level")), values);
+            (string Key, int Value)[] values =
+            [
+                ("physicalAttack", row.BasePhysicalAttack), ("magicAttack", row.BaseMagicAttack),
+                ("physicalDefense", row.BasePhysicalDefense), ("magicDefense", row.BaseMagicDefense),
+            ];
+            tables._equipment[id] = new EquipmentRow(row.Profession, Math.Max(1, row.Level), [.. values.Where(b => b.Value > 0)]);
         }
-        foreach (var (id, row) in Rows(Path.Combine(folder, "Json", "GemData.json")))
-            tables._gems[id] = (Int(row, "originId"), Int(row, "grade"));
+        foreach (var (id, row) in SharedTables.Gems.Load(folder))
+            tables._gems[id] = (row.Type, row.Grade);
         return tables;
     }
 
@@ -67,23 +64,4 @@ internal sealed class ItemTables
         var race = 100 + (roleOriginId - 1000) / 10;
         return (row.Profession == race || row.Profession == roleOriginId) && level >= row.Level;
     }
-
-    private static IEnumerable<(int Id, JsonElement Row)> Rows(string path)
-    {
-        if (!File.Exists(path))
-            yield break;
-        using var document = JsonDocument.Parse(File.ReadAllText(path));
-        foreach (var property in document.RootElement.EnumerateObject())
-        {
-            if (int.TryParse(property.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && property.Value.ValueKind == JsonValueKind.Object)
-                yield return (id, property.Value.Clone());
-        }
-    }
-
-    private static int Int(JsonElement row, string column) => row.TryGetProperty(column, out var value) switch
-    {
-        true when value.ValueKind == JsonValueKind.Number => value.GetInt32(),
-        true when int.TryParse(value.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) => n,
-        _ => 0,
-    };
 }

@@ -12,7 +12,7 @@ namespace Korrat.Sandbox.Items;
 /// items, main-line progress, a mount, a blessing, a pet or a wing skin. Every field that is set is honoured; a
 /// request with none, or with one the realm refuses, is answered with the reason.
 /// </summary>
-internal sealed class TestRoleSetHandler(GameWorld world, Growth growth, Bags bags, RoleStore roles)
+internal sealed class TestRoleSetHandler(GameWorld world, Growth growth, Bags bags)
 {
     private readonly RoleGifts _gifts = new(world);
 
@@ -60,7 +60,6 @@ internal sealed class TestRoleSetHandler(GameWorld world, Growth growth, Bags ba
             player.Role.Coins = Math.Max(0, player.Role.Coins + amount);
         else
             player.Role.Money1 = Math.Max(0, player.Role.Money1 + amount);
-        roles.Changed();
         var added = new sRoleInfoAdd();
         added.infos.Add(new RoleInfo { infoKey = kind, infoValue = amount });
         player.Send(DataType.SMSG_ROLE_INFO_ADD, added);

@@ -34,7 +34,6 @@ internal sealed class ChatRequests(GameWorld world)
             return;
         }
         BagService.SendCell(connection, taken.Index, taken.Left);
-        world.Bags.Save();
         connection.Send(DataType.MSG_ROLE_SEND_SPEAKER, new cRoleSendSpeaker());
     }
 

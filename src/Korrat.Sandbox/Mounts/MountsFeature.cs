@@ -7,9 +7,5 @@ namespace Korrat.Sandbox.Mounts;
 /// <summary>A role's mounts, their skins and its fusing luck go into its snapshot.</summary>
 internal sealed class MountsFeature : IRealmFeature
 {
-    public void Register(FeatureRoutes routes)
-    {
-    }
-
     public void Fill(RoleRecord role, sEnterGame snapshot) => role.Features.Of<MountsRecord>().Fill(snapshot);
 }

@@ -12,7 +12,7 @@ public sealed partial class GameWorld
 
     private void RegisterQuests(MessageRouter router)
     {
-        Quests.Register(router, Saved);
+        Quests.Register(router, Locked);
         _realm.Login.Entering += (_, role, snapshot) => Quests.Fill(role, snapshot);
     }
 

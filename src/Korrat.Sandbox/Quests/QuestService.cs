@@ -102,7 +102,6 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         var going = new GoingQuest { Uid = uid == 0 ? q.NextUid++ : uid, TaskId = taskId, Type = request.missionType };
         q.Going.Add(going);
         SeedCounts(player, going.TaskId);
-        roles.Changed();
         connection.Send(DataType.MSG_MISSION_GET, new sMissionGet
         {
             going = new GoingMission { missionGuid = going.Uid, missionId = going.TaskId, missionType = going.Type },
@@ -227,7 +226,6 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
             if (world.Bags.Of(player.Id).Fits(item))
                 world.Loot.Give(player, item, count);
         }
-        roles.Changed();
         connection.Send(DataType.MSG_MISSION_SUBMIT, new sMissionSubmit { missionGuid = uid, totalCommission = q.TotalCommission });
         if (quest is not null)
             world.Growth.Gain(player, quest.Exp, quest.Coins);
@@ -245,7 +243,6 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         Of(player.Role).Going.Remove(going);
         if ((TaskType)going.Type == TaskType.Offer && offers.FirstOrDefault(o => o.ybId == going.Uid) is { } offer)
             (offer.gotPlayerId, offer.gotPlayerName) = (0, "");
-        roles.Changed();
         connection.Send(DataType.MSG_MISSION_GIVEUP, new sMissionGiveUp { missionGuid = uid });
     }
 
@@ -274,7 +271,6 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
             return;
         }
         player.Role.Money1 -= request.money;
-        roles.Changed();
         var offer = new YbMission
         {
             ybId = world.Store.Of<MercenaryBoardRecord>().NextOfferId++,
@@ -328,7 +324,6 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         var q = Of(player.Role);
         q.ExploreEnergy += stone == SpecialStone ? 3 : 1;
         reply.energy = q.ExploreEnergy;
-        roles.Changed();
         connection.Send(DataType.MSG_MISSION_EXPLORE, reply);
     }
 
@@ -384,7 +379,6 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         if (global::Korrat.Sandbox.Game.Player.Of(connection).Role is not { } role || role.Quests.Tutorials.Contains(step))
             return;
         role.Quests.Tutorials.Add(step);
-        roles.Changed();
     }
 
     private enum TaskType

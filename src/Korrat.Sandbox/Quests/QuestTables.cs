@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Sandbox.Quests;
 
@@ -24,15 +25,15 @@ public sealed class QuestTables
         if (tablesFolder is null || !Directory.Exists(tablesFolder))
             return new QuestTables();
         string Package(string name) => Path.Combine(tablesFolder, "packages", name + ".json");
-        var goals = Object(Package("missionGoal")).ToDictionary(r => r.Id, r => new Goal(r.Id, Int(r.Row, "goalType"),
-            ParseInt(Text(r.Row, "goalTransform").Split(',', ';')[0]), Int(r.Row, "goalItemId"), Int(r.Row, "goalItemNum")));
-        var quests = Object(Package("mission")).ToDictionary(r => r.Id, r => new Quest(r.Id, Text(r.Row, "taskName"), Int(r.Row, "levelLimit"),
-            [.. Text(r.Row, "taskTargetId").Split(',', ';').Where(p => p.Trim().Length > 0).Select(ParseInt).Where(goals.ContainsKey).Select(g => goals[g])],
-            Int(r.Row, "taskRewardExp"), Int(r.Row, "taskRewardCoin"), Items(Text(r.Row, "taskRewardItemData"))));
+        var goals = SharedTables.MissionGoal.Load(tablesFolder).ToDictionary(r => r.Key, r => new Goal(r.Key, r.Value.Type,
+            ParseInt(r.Value.Transform.Split(',', ';')[0]), r.Value.ItemId, r.Value.ItemCount));
+        var quests = SharedTables.Mission.Load(tablesFolder).ToDictionary(r => r.Key, r => new Quest(r.Key, r.Value.Name, r.Value.Level,
+            [.. r.Value.Goals.Split(',', ';').Where(p => p.Trim().Length > 0).Select(ParseInt).Where(goals.ContainsKey).Select(g => goals[g])],
+            r.Value.RewardExp, r.Value.RewardCoins, Items(r.Value.RewardItems)));
         var books = Object(Package("missionBook")).ToDictionary(r => r.Id, r => ParseInt(Value(r.Row)));
         var lines = new Dictionary<int, IReadOnlyList<int>>();
         for (var school = 1; school <= 3; school++)
-            lines[school] = Array(Package("task" + school.ToString(CultureInfo.InvariantCulture))).Select(e => Int(e, "taskId")).ToList();
+            lines[school] = [.. SharedTables.MainLine(school).Load(tablesFolder).OrderBy(step => step.Key).Select(step => step.Value.TaskId)];
         return new QuestTables { Quests = quests, Books = books, MainLines = lines };
     }
 
@@ -48,19 +49,7 @@ public sealed class QuestTables
             yield return (ParseInt(p.Name), p.Value.Clone());
     }
 
-    private static IEnumerable<JsonElement> Array(string file)
-    {
-        if (!File.Exists(file))
-            return [];
-        using var doc = JsonDocument.Parse(File.ReadAllText(file));
-        return doc.RootElement.ValueKind == JsonValueKind.Array ? [.. doc.RootElement.EnumerateArray().Select(e => e.Clone())] : [];
-    }
-
     private static string Value(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : e.GetRawText();
-
-    private static string Text(JsonElement row, string key) => row.TryGetProperty(key, out var v) ? Value(v) : "";
-
-    private static int Int(JsonElement row, string key) => ParseInt(Text(row, key));
 
     private static int ParseInt(string text) => int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 }

@@ -1,7 +1,6 @@
-using System.Globalization;
-using System.Text.Json;
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
+using Korrat.Protocol.Tables;
 using Korrat.Sandbox.Bag;
 using Korrat.Sandbox.Game;
 using Korrat.Sandbox.World;
@@ -20,13 +19,9 @@ internal sealed class ShopService(GameWorld world)
 
     public static Dictionary<int, Row> Load(string? folder)
     {
-        var path = folder is null ? null : Path.Combine(folder, "packages", "Shop.json");
-        if (path is null || !File.Exists(path))
+        if (folder is null)
             return [];
-        using var document = JsonDocument.Parse(File.ReadAllText(path));
-        return document.RootElement.EnumerateObject().ToDictionary(
-            p => int.Parse(p.Name, CultureInfo.InvariantCulture),
-            p => new Row(p.Value.GetProperty("shopId").GetInt32(), p.Value.GetProperty("price").GetInt32(), p.Value.GetProperty("number").GetInt32(), p.Value.GetProperty("itemId").GetInt32()));
+        return SharedTables.Shop.Load(folder).ToDictionary(p => p.Key, p => new Row(p.Value.ShopId, p.Value.Price, p.Value.Number, p.Value.ItemId));
     }
 
     public void OnBuy(Connection connection, byte[] body)
@@ -65,7 +60,6 @@ internal sealed class ShopService(GameWorld world)
         {
             world.Loot.Give(player, row.ItemId, count);
         }
-        world.Bags.Save();
         connection.Send(DataType.MSG_SHOP_BUY, new cShopBuy { shopId = request.shopId, copies = request.copies });
     }
 }

@@ -7,10 +7,6 @@ namespace Korrat.Sandbox.Vip;
 /// <summary>A role's VIP level and what it has recharged go into its snapshot.</summary>
 internal sealed class VipFeature : IRealmFeature
 {
-    public void Register(FeatureRoutes routes)
-    {
-    }
-
     public void Fill(RoleRecord role, sEnterGame snapshot)
     {
         var vip = role.Features.Of<VipRecord>();

@@ -7,9 +7,5 @@ namespace Korrat.Sandbox.Wings;
 /// <summary>A role's wings, its wing skins and the one it wears go into its snapshot.</summary>
 internal sealed class WingsFeature : IRealmFeature
 {
-    public void Register(FeatureRoutes routes)
-    {
-    }
-
     public void Fill(RoleRecord role, sEnterGame snapshot) => role.Features.Of<WingsRecord>().Fill(snapshot);
 }

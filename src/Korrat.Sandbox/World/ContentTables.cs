@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Sandbox.World;
 
@@ -55,12 +56,11 @@ public sealed class ContentTables
         string Package(string name) => Path.Combine(tablesFolder, "packages", name + ".json");
         return new ContentTables
         {
-            Maps = Rows(Json("MapData")).ToDictionary(r => r.Id, r => new MapRow(r.Id, Text(r.Row, "name"), Point(Text(r.Row, "born")), Number(r.Row, "canRevive") == 1)),
-            Gates = Rows(Package("transferGate")).ToDictionary(r => r.Id, r => new GateRow(r.Id, Point(Text(r.Row, "gatePosition")), Flag(r.Row, "showGate"), (int)Number(r.Row, "toGateId"))),
-            Npcs = Rows(Package("npc")).ToDictionary(r => r.Id, r => new NpcRow(r.Id, (int)Number(r.Row, "mapId"), Text(r.Row, "name"))),
-            MonsterPoints = [.. Rows(Json("MonsterPosData")).Where(r => Number(r.Row, "count") > 0).Select(r => new MonsterPoint(
-                r.Id, (int)Number(r.Row, "mapId"), Point(Text(r.Row, "pos")), (int)Number(r.Row, "originId"), (int)Number(r.Row, "monsterType"),
-                Text(r.Row, "name"), Math.Max(1, (int)Number(r.Row, "level")), (int)Number(r.Row, "count"), (float)Number(r.Row, "radius")))],
+            Maps = SharedTables.Maps.Load(tablesFolder).ToDictionary(r => r.Key, r => new MapRow(r.Key, r.Value.Name, Point(r.Value.Born), r.Value.CanRevive == 1)),
+            Gates = SharedTables.Gates.Load(tablesFolder).ToDictionary(r => r.Key, r => new GateRow(r.Key, Point(r.Value.Position), r.Value.Shown, r.Value.ToGateId)),
+            Npcs = SharedTables.Npcs.Load(tablesFolder).ToDictionary(r => r.Key, r => new NpcRow(r.Key, r.Value.MapId, r.Value.Name)),
+            MonsterPoints = [.. SharedTables.MonsterPoints.Load(tablesFolder).Where(r => r.Value.Count > 0).Select(r => new MonsterPoint(
+                r.Key, r.Value.MapId, Point(r.Value.Position), r.Value.OriginId, r.Value.MonsterType, r.Value.Name, Math.Max(1, r.Value.Level), r.Value.Count, r.Value.Radius))],
             Skills = Rows(Json("skill_sql")).ToDictionary(r => r.Id, r => new SkillRow(r.Id, (int)Number(Level(r.Row, "0"), "needLevel"))),
             Attacks = Rows(Json("skill_active")).ToDictionary(r => r.Id, r => new AttackRow(
                 r.Id, (int)Number(Level(r.Row, "1"), "cdTime"), (float)Number(Level(r.Row, "1"), "attackDistance"), (int)Number(Level(r.Row, "1"), "spendMP"))),
@@ -107,8 +107,6 @@ public sealed class ContentTables
 
     private static double Number(JsonElement row, string field) =>
         double.TryParse(Text(row, field), NumberStyles.Float, CultureInfo.InvariantCulture, out var number) ? number : 0;
-
-    private static bool Flag(JsonElement row, string field) => Text(row, field) is "true" or "1";
 
     /// <summary>A point written "x,y,z".</summary>
     internal static Vector3 Point(string text)

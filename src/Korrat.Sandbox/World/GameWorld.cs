@@ -17,6 +17,9 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The speed at which other clients walk a player to a reported position, in world units a second.</summary>
     public const int PlayerSpeed = 50;
 
+    /// <summary>How often what the world's own steps changed is saved.</summary>
+    private static readonly TimeSpan TimedSaveEvery = TimeSpan.FromSeconds(1);
+
     /// <summary>The longest stretch of time that one tick plays, so that a stall does not teleport everyone.</summary>
     private static readonly TimeSpan LongestStep = TimeSpan.FromSeconds(5);
 
@@ -26,6 +29,7 @@ public sealed partial class GameWorld : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private Thread? _thread;
     private DateTimeOffset _lastStep;
+    private DateTimeOffset _lastTimedSave;
     private bool _disposed;
     private int _nextEntityId = FirstEntityId;
     private List<Features.IRealmFeature> _features = [];
@@ -89,8 +93,10 @@ public sealed partial class GameWorld : IDisposable
 
     internal void Register(MessageRouter router)
     {
-        router.On(DataType.MSG_ROLE_MOVE, Locked(OnMove));
-        router.On(DataType.CMSG_ROLE_ROTATE, Locked(OnRotate));
+        // Position reports come several times a second from each walking player and change only where it stands: they
+        // are written with the next save for another cause, at the latest with the next timed save.
+        router.On(DataType.MSG_ROLE_MOVE, Gated(OnMove));
+        router.On(DataType.CMSG_ROLE_ROTATE, Gated(OnRotate));
         router.On(DataType.MSG_MAP_SWITCH_QUICKLY, Locked(OnQuickTransfer));
         router.On(DataType.MSG_MAP_LOAD_START, Locked(OnGate));
         router.On(DataType.MSG_FIGHT_ACTION, Locked(Fights.OnAction));
@@ -103,10 +109,10 @@ public sealed partial class GameWorld : IDisposable
         router.On(DataType.MSG_BAG_REFRESH, Locked(bag.OnSort));
         bag.Register(router, Locked);
         new Messaging.ChatRequests(this).Register(router, Locked);
-        router.On(DataType.MSG_TEST_ROLE_SET, Saved(new TestRoleSetHandler(this, Growth, Bags, _realm.Roles).OnTestRoleSet));
+        router.On(DataType.MSG_TEST_ROLE_SET, Locked(new TestRoleSetHandler(this, Growth, Bags).OnTestRoleSet));
         RegisterQuests(router);
         _features = Features.RealmFeatures.Create(this);
-        var routes = new Features.FeatureRoutes(router, Saved);
+        var routes = new Features.FeatureRoutes(router, Locked);
         foreach (var feature in _features)
             feature.Register(routes);
     }
@@ -118,25 +124,26 @@ public sealed partial class GameWorld : IDisposable
     internal T Feature<T>()
         where T : Features.IRealmFeature => _features.OfType<T>().Single();
 
+    private Action<Connection, byte[]> Gated(Action<Connection, byte[]> handler) => (c, body) =>
+    {
+        lock (Gate)
+            handler(c, body);
+    };
+
+    /// <summary>
+    /// A request's handler under the world's gate. The roles and the realm's store are saved after it, so that no
+    /// handler needs a call of its own to save; a save that finds no byte changed writes nothing.
+    /// </summary>
     private Action<Connection, byte[]> Locked(Action<Connection, byte[]> handler) => (c, body) =>
     {
         lock (Gate)
         {
             handler(c, body);
+            _realm.Roles.Changed();
+            _realm.Store.Changed();
             Flush();
         }
     };
-
-    /// <summary>
-    /// As <see cref="Locked"/>, for the features' requests: the roles and the realm's store are saved after the handler,
-    /// so that its code needs no call of its own to save; a save that finds nothing changed writes nothing.
-    /// </summary>
-    private Action<Connection, byte[]> Saved(Action<Connection, byte[]> handler) => Locked((c, body) =>
-    {
-        handler(c, body);
-        _realm.Roles.Changed();
-        _realm.Store.Changed();
-    });
 
     /// <summary>Runs a change from outside the wire under the world's gate, and saves what it changed.</summary>
     internal T Saving<T>(Func<T> change)
@@ -203,10 +210,15 @@ public sealed partial class GameWorld : IDisposable
                 Fights.Cool(player, now);
             foreach (var feature in _features)
                 feature.Step(now);
-            // A timed rule may have changed what is kept; a save that finds nothing changed writes nothing.
-            _realm.Roles.Changed();
-            _realm.Store.Changed();
-            Flush();
+            // A timed rule may have changed what is kept; a save that finds nothing changed writes nothing. The world
+            // steps ten times a second, so what its steps changed is written once a second of the realm's time.
+            if (now - _lastTimedSave >= TimedSaveEvery || now < _lastTimedSave)
+            {
+                _lastTimedSave = now;
+                _realm.Roles.Changed();
+                _realm.Store.Changed();
+                Flush();
+            }
         }
     }
 
@@ -308,6 +320,7 @@ public sealed partial class GameWorld : IDisposable
             entity.Map?.Remove(entity);
             Keep(entity);
             _realm.Roles.Changed();
+            Flush();
         }
     }
 

@@ -105,6 +105,9 @@ public sealed class DriveRunner : IDisposable
             case KeyStep key:
                 _ui.Key(key.Key, key.Seconds);
                 break;
+            case HoldStep hold:
+                Hold(hold);
+                break;
             case WaitStep wait:
                 Until(() => UiDriver.IsVisible(Target(wait.Target)), $"{wait.Target} did not appear", wait.Frames ?? WaitLimit);
                 break;
@@ -130,7 +133,11 @@ public sealed class DriveRunner : IDisposable
                 _output.WriteLine($"shot {Save(shot.File)}");
                 break;
             case GiveStep give:
-                RoleGift.Send(give.Field, give.Values);
+                RoleGift.Send(give.Field, give.Values, RealmControl);
+                _ui.Frames(1);
+                break;
+            case RealmStep realm:
+                RealmSteps.Run(realm, RealmControl);
                 _ui.Frames(1);
                 break;
             case CutStep:
@@ -163,6 +170,9 @@ public sealed class DriveRunner : IDisposable
     /// <summary>What <c>spoil</c> does: set by whoever put a proxy between the game and its realm.</summary>
     public Action<FrameSpoil>? SpoilFrame { get; set; }
 
+    /// <summary>The control of the realm that <c>give</c>, <c>clock</c>, <c>open</c> and <c>push</c> reach: set by whoever started it.</summary>
+    public Sandbox.Control.RealmControlClient? RealmControl { get; set; }
+
     /// <summary>The driver's spelling of a target: a text keeps its quotes.</summary>
     private static string Target(DriveTarget target) => target.IsText ? $"\"{target.Value}\"" : target.Value;
 
@@ -181,7 +191,7 @@ public sealed class DriveRunner : IDisposable
     /// </summary>
     private void Until(Func<bool> condition, string failure, int? frames = null) => Until(condition, () => failure, frames);
 
-    private void Until(Func<bool> condition, Func<string> failure, int? frames = null)
+    private void Until(Func<bool> condition, Func<string> failure, int? frames = null, Action<int>? beforeFrame = null)
     {
         var limit = frames ?? WaitLimit;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -189,6 +199,7 @@ public sealed class DriveRunner : IDisposable
         {
             if (condition())
                 return;
+            beforeFrame?.Invoke(i);
             Frame();
             Thread.Sleep(WaitPaceMilliseconds);
             if (LoggedError() is { } error)
@@ -196,6 +207,40 @@ public sealed class DriveRunner : IDisposable
         }
         if (!condition())
             throw new DriveFailure($"{failure()} within {limit} frames ({clock.Elapsed.TotalSeconds:0.#} s)");
+    }
+
+    /// <summary>Frames a held key stays down before it is let go for a frame and pressed again: a second.</summary>
+    public const int HoldFrames = 30;
+
+    /// <summary>
+    /// Holds the key, paced as a wait is, until the target shows or is gone. A press can be lost (a blow makes the hero
+    /// flinch, a skill button acts on letting go), so the key is let go and pressed again every second; whatever the
+    /// step ends with, the key is up again.
+    /// </summary>
+    private void Hold(HoldStep hold)
+    {
+        var target = Target(hold.Target);
+        var input = Host.Game.Input;
+        var down = false;
+        void Press(bool press)
+        {
+            if (press == down)
+                return;
+            input.Push(new InputEvent(press ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: hold.Key));
+            down = press;
+        }
+        try
+        {
+            Until(() => UiDriver.IsVisible(target) == hold.UntilShown,
+                () => hold.UntilShown ? $"{hold.Target} did not appear while {hold.Key} was held" : $"{hold.Target} was still there while {hold.Key} was held",
+                hold.Frames,
+                frame => Press(frame % HoldFrames != HoldFrames - 1));
+        }
+        finally
+        {
+            Press(false);
+        }
+        _ui.Frame();
     }
 
     private void Expect(ExpectStep expect)

@@ -22,12 +22,14 @@ public sealed class DriveScriptException(string file, IReadOnlyList<DriveSyntaxE
 /// </summary>
 public static class DriveScript
 {
-    public const string Usage = """
+    public const string Usage = $$"""
         click TARGET              press and release on it
         drag TARGET DX DY SECONDS press on it, move by DX DY pixels over SECONDS, release
         tap X Y                   touch a point of the window
         type TEXT                 type into the focused input, as if from the keyboard
         key NAME [SECONDS]        press a key by its plain name (Return, W, Space, Back), held for SECONDS
+        hold NAME until|while TARGET [FRAMES]
+                                  hold a key until TARGET is visible, or while it is, pressing it again each second
         wait TARGET [FRAMES]      until it is visible, for at most FRAMES frames (900, half a minute, unless given)
         gone TARGET               until it is no longer visible
         expect TARGET TEXT        until its text is TEXT
@@ -36,7 +38,7 @@ public static class DriveScript
         frames N                  let N frames pass, where a number of frames is itself the point
         tree TARGET               print the nodes under it
         shot FILE                 save a picture of the window
-        give FIELD VALUE...       set a field of the player's role on the sandbox realm
+        give FIELD VALUE...       give the player's role on the sandbox realm something (see the gifts below)
         cut                       the sandbox drops the game's connection, as a failing network would
         spoil length|body         the next frame from the sandbox arrives with a wrong length word, or with half
                                   its body missing, as from a broken server
@@ -44,7 +46,8 @@ public static class DriveScript
                                   with the connection cut every CUT frames; any logged error fails it
         include FILE [VALUE...]   play the steps of another script, its $1, $2... standing for the values;
                                   FILE is found beside the script that names it
-        Every wait, gone, expect, still and answered fails after its limit, naming what it waited for.
+        {{RealmSteps.Usage}}
+        Every hold, wait, gone, expect, still and answered fails after its limit, naming what it waited for.
         A TARGET is the end of a visible node's path (Enter_B, LoginPop/Enter_B) or a visible text in double quotes.
         X, Y, DX and DY are window pixels with y down, as on a screenshot: 1200x675 unless resized.
         """;
@@ -138,6 +141,7 @@ public static class DriveScript
             "tap" => Tap(line, Exactly(args, 2, "tap X Y")),
             "type" => new TypeStep(line, RestOf(args, "type TEXT")),
             "key" => Key(line, args),
+            "hold" => Hold(line, args),
             "wait" => args.Length is 1 or 2
                 ? new WaitStep(line, Target(args[0]), args.Length == 2 ? Count(args[1]) : null)
                 : throw new FormatException("wait takes a target and perhaps a number of frames: wait TARGET [FRAMES]"),
@@ -156,7 +160,8 @@ public static class DriveScript
             "cut" => new CutStep(line),
             "spoil" => Spoil(line, args),
             "monkey" => Monkey(line, args),
-            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, wait, gone, expect, still, answered, frames, tree, shot, give, cut, spoil, monkey and include"),
+            _ when RealmSteps.Parse(line, text, verb, [.. args.Select(a => a.Text)]) is { } realm => realm,
+            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, expect, still, answered, frames, tree, shot, give, cut, spoil, monkey, clock, open, push and include"),
         };
     }
 
@@ -174,6 +179,10 @@ public static class DriveScript
         2 => new KeyStep(line, args[0].Text, Seconds(args[1])),
         _ => throw new FormatException("key needs a key name and may have a time: key NAME [SECONDS]"),
     };
+
+    private static DriveStep Hold(int line, Word[] args) => args.Length is 3 or 4 && args[1].Text is "until" or "while"
+        ? new HoldStep(line, args[0].Text, args[1].Text == "until", Target(args[2]), args.Length == 4 ? Count(args[3]) : null)
+        : throw new FormatException("hold takes a key, until or while, a target and perhaps a number of frames: hold NAME until|while TARGET [FRAMES]");
 
     private static DriveStep Spoil(int line, Word[] args) => Exactly(args, 1, "spoil length|body")[0].Text switch
     {

@@ -46,6 +46,16 @@ public sealed record KeyStep(int Line, string Key, float Seconds) : DriveStep(Li
     public override string Verb => "key";
 }
 
+/// <summary>
+/// Holds a key until the target shows (<paramref name="UntilShown"/>) or is gone, for at most <paramref name="Frames"/>
+/// frames (the runner's limit when none); the key is let go and pressed again every second, as a player presses again
+/// when a press was lost.
+/// </summary>
+public sealed record HoldStep(int Line, string Key, bool UntilShown, DriveTarget Target, int? Frames = null) : DriveStep(Line)
+{
+    public override string Verb => "hold";
+}
+
 /// <summary>Waits until the target is visible, for at most <paramref name="Frames"/> frames (the runner's limit when none).</summary>
 public sealed record WaitStep(int Line, DriveTarget Target, int? Frames = null) : DriveStep(Line)
 {

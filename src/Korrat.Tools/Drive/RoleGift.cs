@@ -1,17 +1,26 @@
 using System.Globalization;
+using Korrat.Client.Core;
 using Korrat.Client.Net;
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Control;
 
 namespace Korrat.Tools.Drive;
 
 /// <summary>
-/// The fields that <c>give</c> sets on the player's role, sent as one test change over the game's own connection,
-/// so that the realm answers it as it answers any other request.
+/// What <c>give</c> gives the player's role. What the debug change carries is sent as one over the game's own
+/// connection, so that the realm answers it as it answers any other request; a guild, a VIP level or a team, which
+/// no wire field carries, goes through the realm's control and shows when the role next enters the game.
 /// </summary>
 internal static class RoleGift
 {
-    public const string Fields = "coins N, money N, exp N, equipment ID, item ID COUNT, mainmission INDEX, petquality N, bless ID";
+    public const string Fields = "coins N, money N, exp N, equipment ID, item ID [COUNT], mainmission INDEX, pet QUALITY, mount ORIGIN [QUALITY], "
+        + "wings SKIN, bless ID; through the realm's control: guild NAME, vip LEVEL, team RID...";
+
+    /// <summary>The gifts that no wire field carries.</summary>
+    private static readonly string[] ControlGifts = ["guild", "vip", "team"];
+
+    public static bool ThroughControl(string field) => ControlGifts.Contains(field.ToLowerInvariant());
 
     public static TestRoleSet Build(string field, IReadOnlyList<string> values)
     {
@@ -36,8 +45,14 @@ internal static class RoleGift
             case "mainmission":
                 change.finishMainMission = Number(values, 0, field);
                 break;
-            case "petquality":
+            case "pet" or "petquality":
                 change.petQuality = Number(values, 0, field);
+                break;
+            case "mount":
+                change.mount = new PlayerRide { originId = Number(values, 0, field), quality = values.Count > 1 ? Number(values, 1, field) : 1 };
+                break;
+            case "wings":
+                change.wingSkin = Number(values, 0, field);
                 break;
             case "bless":
                 change.godmanBlessId = Number(values, 0, field);
@@ -48,12 +63,33 @@ internal static class RoleGift
         return change;
     }
 
-    public static void Send(string field, IReadOnlyList<string> values)
+    public static void Send(string field, IReadOnlyList<string> values, RealmControlClient? realm)
     {
+        if (ThroughControl(field))
+        {
+            GiveThrough(realm, field, values);
+            return;
+        }
         var change = Build(field, values);
         if (!MainSocket.IsConnect)
             throw new DriveFailure("give needs the game to be connected to its server; sign in first");
         Requests.Send(DataType.MSG_TEST_ROLE_SET, change);
+    }
+
+    private static void GiveThrough(RealmControlClient? realm, string field, IReadOnlyList<string> values)
+    {
+        if (realm is null)
+            throw new DriveFailure($"give {field} needs the sandbox of this process; there is none when servers are named");
+        if (UserData.Instance.Rid == 0)
+            throw new DriveFailure($"give {field} needs the player's role in the game; enter the game first");
+        try
+        {
+            realm.Give(UserData.Instance.Rid, field, values);
+        }
+        catch (RealmControlException e)
+        {
+            throw new DriveFailure($"the sandbox refused: {e.Message}");
+        }
     }
 
     private static int Number(IReadOnlyList<string> values, int index, string field) =>

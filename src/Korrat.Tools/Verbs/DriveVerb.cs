@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Korrat.Client.Net;
 using Korrat.Desktop;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -27,21 +28,31 @@ public sealed class DriveVerb : IVerb
             Description = "show this layout (such as Gallery/Kit) on a canvas of its own instead of starting the game",
             HelpName = "name",
         };
+        var answerLimit = new Option<float?>("--answer-limit")
+        {
+            Description = "seconds of game time after which a server that owes an answer is given up (120 unless given), for scripts that break the server",
+            HelpName = "seconds",
+        };
         var client = new ClientOptionParser();
-        var command = new Command("drive", "Plays a script against the game, as a person would.\n" + DriveScript.Usage) { file, headless, outFolder, layout };
+        var command = new Command("drive", "Plays a script against the game, as a person would.\n" + DriveScript.Usage) { file, headless, outFolder, layout, answerLimit };
         client.AddTo(command);
         command.SetAction(result => Launcher.Guard(() =>
         {
             var options = client.Read(result);
             if (result.GetValue(client.DataDir) is null)
                 options = options with { DataDir = Directory.CreateTempSubdirectory("korrat-drive-").FullName };
-            return Run(result.GetValue(file)!, options, result.GetValue(headless), result.GetValue(outFolder)!, result.GetValue(layout));
+            return Run(result.GetValue(file)!, options, result.GetValue(headless), result.GetValue(outFolder)!, result.GetValue(layout), result.GetValue(answerLimit));
         }));
         return command;
     }
 
-    public static int Run(string file, ClientOptions options, bool headless, string outFolder, string? layout = null)
+    public static int Run(string file, ClientOptions options, bool headless, string outFolder, string? layout = null, float? answerLimit = null)
     {
+        if (answerLimit is <= 0)
+        {
+            Console.Error.WriteLine("drive: --answer-limit takes a number of seconds above 0");
+            return 2;
+        }
         IReadOnlyList<DriveStep> steps;
         try
         {
@@ -70,6 +81,10 @@ public sealed class DriveVerb : IVerb
             using var proxy = session?.Realm is { } spoiled && steps.Any(s => s is SpoilStep) ? SpoilThrough(spoiled) : null;
             if (proxy is not null)
                 runner.SpoilFrame = proxy.SpoilNext;
+            if (answerLimit is { } seconds)
+                MainSocket.AnswerLimit = seconds;
+            using var control = session?.Realm is { } controlled ? Sandbox.Control.RealmControlClient.Of(controlled) : null;
+            runner.RealmControl = control;
             if (session?.Realm is { } realm)
                 runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
             using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false);

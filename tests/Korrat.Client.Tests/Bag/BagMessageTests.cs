@@ -105,6 +105,41 @@ public sealed class BagMessageTests : IDisposable
         Assert.Equal(5, Bag.WarehouseItems[6].BaseData.number);
     }
 
+    /// <summary>
+    /// When the bag holds several stacks of one id, the one changed is the last in the order the stacks came in, not
+    /// the last by cell: a whole bag keeps its list's order, and a stack added after a removal takes the removed one's place.
+    /// </summary>
+    [Theory]
+    [InlineData("whole bag in list order", 2)]
+    [InlineData("a freed place taken again", 3)]
+    [InlineData("a cell filled anew keeps its place", 2)]
+    public void The_stack_changed_in_place_is_the_last_in_store_order(string history, int changedSlot)
+    {
+        Fill();
+        var sent = new sBagRefresh();
+        sent.cellList.AddRange([Cell(5, Potion, 3), Cell(2, Potion, 7)]);
+        switch (history)
+        {
+            case "whole bag in list order":
+                BagManager.Instance.MSG_BAG_REFRESH(Bytes(sent));
+                break;
+            case "a freed place taken again":
+                Delete(2);
+                Bag.AddItemToDict(7, ItemDataManager.Instance.CreateConsumable(Potion, 2)!);
+                break;
+            default:
+                BagManager.Instance.MSG_BAG_REFRESH(Bytes(sent));
+                Bag.AddItemToDict(4, ItemDataManager.Instance.CreateConsumable(Potion, 2)!);
+                break;
+        }
+        var counts = Bag.BagItems.Where(p => p.Value.originId == Potion).ToDictionary(p => p.Key, p => p.Value.BaseData.number);
+
+        Set(Cell(10, Potion, 42));
+
+        counts[changedSlot] = 42;
+        Assert.Equal(counts, Bag.BagItems.Where(p => p.Value.originId == Potion).ToDictionary(p => p.Key, p => p.Value.BaseData.number));
+    }
+
     [Fact]
     public void A_count_that_falls_in_place_is_told_once_with_the_drop()
     {

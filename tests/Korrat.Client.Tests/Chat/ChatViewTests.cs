@@ -1,7 +1,9 @@
 using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Chat;
+using Korrat.Client.Features.Items;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;
@@ -102,6 +104,65 @@ public sealed class ChatViewTests : IDisposable
 
         Assert.Equal("[#emoji_3]", pop.InputText);
         Assert.Equal(ChatText.EmojiCount, pop.Node.Find("BG_P/Face_P")!.ChildCount);
+    }
+
+    [Fact]
+    public void The_emoticon_page_lays_its_faces_in_full_rows_inside_the_window_clear_of_the_input_row()
+    {
+        var pop = Open();
+        pop.Btn_Face();
+        _game.Frames(2);
+        var page = pop.Node.Find("BG_P/Face_P")!;
+        static Rect Bounds(Node n) => n.GetComponent<RectTransform>()!.CanvasBounds;
+        var faces = page.Children.Select(Bounds).ToArray();
+        var rows = faces.GroupBy(f => MathF.Round(f.Y)).Select(r => r.Count()).ToArray();
+        Assert.True(rows.Distinct().Count() == 1, "faces per row: " + string.Join(", ", rows));
+
+        var window = Bounds(pop.Node.Find("BG_P")!);
+        var input = Bounds(pop.Node.Find("BG_P/Info_IF")!);
+        var box = Bounds(page);
+        Assert.All(faces, f => Assert.True(box.Contains(f.Min) && box.Contains(f.Max), $"a face at {f} runs out of the page {box}"));
+        Assert.True(window.Contains(box.Min) && window.Contains(box.Max), $"the page {box} runs out of the window {window}");
+        Assert.True(box.YMax <= input.Y || box.Y >= input.YMax, $"the page {box} covers the input {input}");
+    }
+
+    [Fact]
+    public void The_item_page_links_the_bag_item_clicked_as_the_bag_holds_it_at_each_opening()
+    {
+        const int potion = 3010033, other = 3010001;
+        BagInfo.Instance.AddItemToDict(1, ItemDataManager.GetItemTableBaseData(potion));
+        BagInfo.Instance.AddItemToDict(2, ItemDataManager.GetItemTableBaseData(other));
+        var pop = Open();
+        var cells = pop.Node.Find("BG_P/Item_P/Scroll_P")!;
+
+        pop.Btn_Item();
+        Assert.Equal(2, cells.Children.Count(c => c.ActiveSelf));
+        cells.Find("1")!.GetComponent<Button>()!.Press();
+        Assert.Equal(ChatPop.ItemLink(BagInfo.Instance.BagItems.Values.ElementAt(1)), pop.InputText);
+
+        // Opened again after the bag changed, the first cell is the item now first in the bag.
+        pop.Btn_Item();
+        BagInfo.Instance.ClearBag();
+        BagInfo.Instance.AddItemToDict(1, ItemDataManager.GetItemTableBaseData(other));
+        pop.Btn_Item();
+        pop.InputText = "";
+        Assert.Equal(1, cells.Children.Count(c => c.ActiveSelf));
+        cells.Find("0")!.GetComponent<Button>()!.Press();
+        Assert.Equal(ChatPop.ItemLink(BagInfo.Instance.BagItems.Values.Single()), pop.InputText);
+    }
+
+    [Fact]
+    public void A_channel_tab_opens_its_page_and_pressed_again_stays_open()
+    {
+        Say(ChatType.DangQian, "此地一句");
+        var pop = Open();
+        var ui = new UiDriver(() => _game.Frames(1));
+
+        ui.Click(pop.Node.Find("BG_P/Toggle_P/2_TG")!);
+        Assert.Equal((ChatType.DangQian, "此地一句"), (pop.PanelType, RowText(pop.Rows.Single())));
+        ui.Click(pop.Node.Find("BG_P/Toggle_P/2_TG")!);
+        Assert.Equal(ChatType.DangQian, pop.PanelType);
+        Assert.Equal([false, false, true], Enumerable.Range(0, 3).Select(i => pop.Node.Find($"BG_P/Toggle_P/{i}_TG")!.GetComponent<Toggle>()!.IsOn));
     }
 
     [Theory]

@@ -30,6 +30,32 @@ public sealed class ReviveAndNamesTests : IDisposable
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
     }
 
+    [Fact]
+    public void On_the_countdown_map_the_panel_counts_ten_seconds_and_revives_at_the_point_but_not_elsewhere()
+    {
+        Label Time() => BaseUIManager.Instance.GetUI<RevivePop>(EnumUIType.Revive)!.Node.FindDeep("Time_T")!.GetComponent<Label>()!;
+        RoleInfo.Instance.CurrentStatus = CreatureStatus.DEATH;
+        MapManager.Instance.WantedMapId = ReviveManager.CountdownMap;
+        ReviveManager.Instance.ShowReviveP();
+        _game.Frames(2);
+        Assert.Equal(("10s", true), (Time().Text, Time().Node.ActiveSelf));
+
+        _game.Clock.Advance(TimeSpan.FromSeconds(9));
+        _game.Frames(1);
+        Assert.Equal("1s", Time().Text);
+        _game.Clock.Advance(TimeSpan.FromSeconds(1));
+        _game.Frames(1);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
+
+        MapManager.Instance.WantedMapId = 1100;
+        ReviveManager.Instance.ShowReviveP();
+        _game.Frames(2);
+        _game.Clock.Advance(TimeSpan.FromSeconds(30));
+        _game.Frames(2);
+        Assert.False(Time().Node.ActiveSelf);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
+    }
+
     [Theory]
     [InlineData("<color=red>友军</color>")]
     [InlineData("</color>山贼")]

@@ -8,17 +8,17 @@ namespace Korrat.Client.Tests.Robustness;
 /// <summary>A control renamed in a layout, and not in the panel's code, fails the panel sweep instead of going dead.</summary>
 public sealed class StaleLayoutTests
 {
-    private const string Layout = "UIPrefab/UIPrompt/TextPrompt";
-
-    [Fact]
-    public void A_renamed_button_fails_the_panel_sweep_by_its_path()
+    [Theory]
+    [InlineData(EnumUIType.TextPrompt, "UIPrefab/UIPrompt/TextPrompt", "TextPrompt_OK", "TextPromptUI: its layout has no Window_P/TextPrompt_OK")]
+    [InlineData(EnumUIType.Revive, "UIPop/Revive/RevivePop", "Function_2_B", "RevivePop: its layout has no Function_2_B at any depth")]
+    public void A_renamed_button_fails_the_panel_sweep_by_its_path(EnumUIType panel, string layout, string button, string error)
     {
-        var original = File.ReadAllText(Path.Combine(ClientGame.ProjectContent, "layouts", Layout + ".xml"));
-        Assert.Contains("name=\"TextPrompt_OK\"", original, StringComparison.Ordinal);
+        var original = File.ReadAllText(Path.Combine(ClientGame.ProjectContent, "layouts", layout + ".xml"));
+        Assert.Contains($"name=\"{button}\"", original, StringComparison.Ordinal);
         var sweep = new PanelSweepTests();
         try
         {
-            Layouts.Add(Layout, original.Replace("name=\"TextPrompt_OK\"", "name=\"TextPrompt_Yes\"", StringComparison.Ordinal));
+            Layouts.Add(layout, original.Replace($"name=\"{button}\"", "name=\"Renamed_B\"", StringComparison.Ordinal));
             var errors = new List<string>();
             using (Log.Listen((level, text) =>
             {
@@ -26,14 +26,14 @@ public sealed class StaleLayoutTests
                     errors.Add(text);
             }))
             {
-                sweep.A_panel_opened_twice_leaves_nothing_behind(EnumUIType.TextPrompt);
+                sweep.A_panel_opened_twice_leaves_nothing_behind(panel);
             }
-            Assert.Contains("TextPromptUI: its layout has no Window_P/TextPrompt_OK", errors);
+            Assert.Contains(error, errors);
             Assert.ThrowsAny<Exception>(sweep.Dispose);
         }
         finally
         {
-            Layouts.Add(Layout, original);
+            Layouts.Add(layout, original);
         }
     }
 }

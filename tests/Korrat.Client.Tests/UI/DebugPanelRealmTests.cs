@@ -6,7 +6,6 @@ using Korrat.Client.UI.Debug;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
-using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox;
 using Korrat.Sandbox.Mounts;
@@ -75,7 +74,7 @@ public sealed class DebugPanelRealmTests : IDisposable
         return UserData.Instance.Rid;
     }
 
-    private static void Send(DataType type, object record) => MainSocket.SendMessage(ProtobufUtility.GetByteFromProtoBuf(record), type);
+    private static void Send(DataType type, object record) => Requests.Send(type, record);
 
     private static void Enter(Node panel, string row, string first, string second = "")
     {

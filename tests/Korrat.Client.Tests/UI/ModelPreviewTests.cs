@@ -1,9 +1,11 @@
+using System.Numerics;
 using Korrat.Client.Features.Avatar;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Engine.World;
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.UI;
 
@@ -79,6 +81,32 @@ public sealed class ModelPreviewTests : IDisposable
             Assert.Equal("wing", shown.Name);
         else
             Assert.True(shown.GetComponentInChildren<Animator>()!.IsPlaying("STAND_NORMAL"));
+    }
+
+    private static Bounds BoundsOf(Node model) =>
+        model.GetComponentsInChildren<Renderer>().Select(r => r.WorldBounds).Aggregate((a, b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)));
+
+    [Fact]
+    public void Worn_wings_rise_behind_the_shoulders_and_the_wing_rig_sees_them_broadside_as_from_behind()
+    {
+        var hero = AvatarManager.Instance.CreateAvatarController(1010, new PlayerWear(), new Node("Hero"))!;
+        WingManager.SetRoleWing(hero, 1010, 1101);
+        var worn = BoundsOf(hero.SelfAndDescendants().Single(n => n.Name == WingManager.WingName));
+        Assert.InRange(worn.Center.Y, 9, 16);
+        Assert.InRange(worn.Center.Z, -8, -1);
+        Assert.True(worn.Size.X > 3 * worn.Size.Z, $"worn wings span {worn.Size}");
+
+        var preview = ModelPreview.On(Image("Model_RI", 0), PreviewRig.Wing);
+        var shown = BoundsOf(preview.ShowWing(1101)!);
+        var camera = preview.RigNode!.GetComponentInChildren<Camera>()!.Node;
+        var seen = camera.InverseTransformPoint(shown.Center);
+        Assert.InRange(seen.X, -1.5f, 1.5f);
+        Assert.InRange(seen.Y, -1.5f, 1.5f);
+        Assert.InRange(seen.Z, PreviewRig.Wing.CameraBack - 2, PreviewRig.Wing.CameraBack + 2);
+        // The camera looks where a player behind the wearer looks: along the wearer's facing.
+        var facing = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(preview.Model!.Rotation) * camera.Rotation);
+        var wornFacing = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(hero.SelfAndDescendants().Single(n => n.Name == WingManager.WingName).Rotation));
+        Assert.True(Vector3.Dot(facing, wornFacing) > 0.99f, $"the camera looks along {facing}, the wearer along {wornFacing}");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -111,6 +112,29 @@ public sealed class MainScreenLayoutTests : IDisposable
                 drawnBefore.Add(bounds);
         }
         Assert.True(bare.Count == 0, "texts with nothing behind them but the world: " + string.Join(", ", bare));
+    }
+
+    [Theory]
+    [InlineData(ColorUtil.CHAT_SYSTEM_1)]
+    [InlineData(ColorUtil.CHAT_WORLD)]
+    [InlineData(ColorUtil.CHAT_TEAM)]
+    public void The_chat_strip_backs_its_channel_colours_enough_to_read_them_over_the_brightest_ground(string channel)
+    {
+        _map.Game.Frames(3);
+        var strip = UUIManager.GetUILayer(UILayer.STATIC)!.Find("game")!.Find("Chat_P/BG_I")!.GetComponent<Image>()!;
+        // The valley's palest grass, under the strip's translucent ink.
+        var ground = Color.FromHex("#8CC45E");
+        var backing = Color.Lerp(ground, strip.Color with { A = 1 }, strip.Color.A);
+        var ratio = Contrast(Color.FromHex(channel), backing);
+        Assert.True(ratio >= 3, $"{channel} reads at {ratio:0.00}:1 over the strip");
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
     public void Dispose() => _map.Dispose();

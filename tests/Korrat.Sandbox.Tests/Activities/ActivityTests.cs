@@ -62,6 +62,7 @@ public sealed class ActivityTests : IDisposable
         var started = Follow(player).Single(f => f.Type == DataType.SMSG_ACTIVE_START);
         Assert.Equal(EveningType, ProtobufUtility.DeserializeProtobuf<sActiveStart>(started.Body).activeType);
         Assert.Equal([EveningType], answer["open"]!.AsArray().Select(n => (int)n!));
+        Assert.Equal(player.Rid, (int)answer["players"]!.AsArray().Single()!["rid"]!);
         using (var late = WorldClient.SignIn(_realm, "晚到者"))
             Assert.Equal([EveningType], late.Snapshot.activeGoing);
 
@@ -90,6 +91,23 @@ public sealed class ActivityTests : IDisposable
     }
 
     [Fact]
+    public void A_realm_started_while_an_activity_runs_has_it_open_for_the_first_entry()
+    {
+        using var late = Realm.Start(new RealmOptions
+        {
+            DataDir = Path.Combine(_folder, "late"),
+            Clock = RealmClock.StoppedAt(Evening.AddMinutes(11), TimeZoneInfo.Utc),
+            WorldTick = TimeSpan.Zero,
+            TablesFolder = Path.Combine(_folder, "tables"),
+        });
+
+        using var player = WorldClient.SignIn(late, "迟来者");
+
+        Assert.Equal([EveningType], player.Snapshot.activeGoing);
+        Assert.Empty(Types<sActiveStart>(Follow(player), DataType.SMSG_ACTIVE_START, s => s.activeType));
+    }
+
+    [Fact]
     public void An_activity_opened_by_hand_starts_now_and_runs_for_its_time()
     {
         using var player = WorldClient.SignIn(_realm, "急性子");
@@ -107,7 +125,10 @@ public sealed class ActivityTests : IDisposable
 
     [Theory]
     [InlineData("clock", """{"advance":"soon"}""", "advance needs a number")]
+    [InlineData("clock", """{"advance":1e300}""", "past the calendar's ends")]
+    [InlineData("clock", """{"advance":300000000000}""", "past the calendar's ends")]
     [InlineData("close", """{"type":3}""", "activity 3 is not open")]
+    [InlineData("open", """{"type":12,"minutes":0}""", "more than 0 minutes")]
     [InlineData("push", """{"type":"NO_SUCH_MESSAGE"}""", "there is no message type NO_SUCH_MESSAGE")]
     [InlineData("warp", "{}", "there is no control \"warp\"")]
     public void A_control_that_cannot_be_done_answers_why_and_changes_nothing(string op, string body, string reason)

@@ -60,5 +60,11 @@ public sealed class RealmStoreTests : IDisposable
         player.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { petQuality = 2 });
         player.Sync();
         Assert.Contains("\"Quality\": 2", File.ReadAllText(Saved("roles.json")));
+
+        // No handler saves by itself: the world saves after each one.
+        var coins = world.Realm.Roles.ByRid(player.Rid)!.Coins;
+        player.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addCoins = 321 });
+        player.Sync();
+        Assert.Contains($"\"Coins\": {coins + 321}", File.ReadAllText(Saved("roles.json")));
     }
 }

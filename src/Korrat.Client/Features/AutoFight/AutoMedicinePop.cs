@@ -1,4 +1,3 @@
-using Korrat.Client.Combat;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;
 
@@ -30,7 +29,7 @@ public sealed class AutoMedicinePop : BaseUI
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
         for (var row = 0; row < Rows.Length; row++)
         {
-            var line = Node.FindDeep(Rows[row]);
+            var line = FindDeep(Rows[row]);
             autoTG[row] = line?.Find("Value_TG")?.GetComponent<Toggle>();
             autoDP[2 * row] = line?.Find("0_DP")?.GetComponent<Dropdown>();
             autoDP[(2 * row) + 1] = line?.Find("1_DP")?.GetComponent<Dropdown>();
@@ -49,7 +48,7 @@ public sealed class AutoMedicinePop : BaseUI
         autoDP[3]?.OnValueChanged.AddListener(SetRoleMPOrder);
         autoDP[4]?.OnValueChanged.AddListener(SetPetHPValue);
         autoDP[5]?.OnValueChanged.AddListener(SetPetHPOrder);
-        this.Part<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+        FindDeep<Button>("Close_B")?.OnClick.AddListener(ClosePop);
     }
 
     protected override void OnLoadData()

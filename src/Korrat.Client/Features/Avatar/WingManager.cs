@@ -12,7 +12,15 @@ public static class WingManager
 
     private static readonly Vector3 WingAt = new(2, 0, 3);
     private static readonly Vector3 WingAt1020 = new(2, 1, 5);
-    private static readonly Vector3 WingTurn = new(0, 270, 270);
+
+    /// <summary>The turn, in degrees, of a wing on its bone.</summary>
+    public static readonly Vector3 WingTurn = new(0, 270, 270);
+
+    /// <summary>
+    /// Where a wing model's shapes stand within it, in the wing's own frame, so that on the wing bone, which stands at
+    /// the feet, they rise behind the shoulders: the middle of the wings 12 up and 3 behind.
+    /// </summary>
+    public static readonly Vector3 WornFromBone = Vector3.Transform(new Vector3(0, 12, -3) - WingAt, Quaternion.Inverse(Euler.FromEuler(WingTurn)));
 
     /// <summary>The wing bone of an origin id: the skeleton's root bone.</summary>
     public static string WingBone(int orid) => AvatarManager.GetAvatarWeaponRootTrans(orid).Replace(" Prop1", "", StringComparison.Ordinal);

@@ -30,6 +30,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     public SortedDictionary<int, ItemData> BagItems { get; } = [];
 
+    private readonly StoreOrder _bagOrder = new();
+
     /// <summary>The worn pieces by body slot (201 weapon, 203 hat ...): the equipment bar's set under its server keys.</summary>
     public IReadOnlyDictionary<int, ItemData> Worn => Equip.EquipBarManager.Instance.ByServerKey;
 
@@ -82,8 +84,10 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>Places an item in a bag slot counted from 0; a slot of −1 places nothing.</summary>
     public void AddItemToDict(int slot, ItemData item)
     {
-        if (slot >= 0)
-            BagItems[slot + 1] = item;
+        if (slot < 0)
+            return;
+        BagItems[slot + 1] = item;
+        _bagOrder.Put(slot + 1);
     }
 
     /// <summary>Places an item in a warehouse slot counted from 0; a slot of −1 places nothing.</summary>
@@ -137,7 +141,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     /// <summary>
     /// Applies one bag cell from the server. A consumable or gem that the bag already holds changes the count of that
-    /// entry in place (the last one by slot when several match) and the new record is not stored, so the bag keeps one
+    /// entry in place (the last one in store order when several match) and the new record is not stored, so the bag keeps one
     /// entry per id; anything else is stored at the cell it names. None for a cell that makes no item: the bag is left as it was.
     /// </summary>
     public BagCellSet? SetBagCell(CellInfo cell)
@@ -149,7 +153,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         if (held is not null)
             held.BaseData.number = cell.num;
         else
-            BagItems[cell.index] = item;
+            StoreInBag(cell.index, item);
         Changed.Raise(BagChange.Bag);
         return new BagCellSet(item, before);
     }
@@ -166,14 +170,17 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     public void DeleteBagCell(int index)
     {
-        if (BagItems.Remove(index))
-            Changed.Raise(BagChange.Bag);
+        if (!BagItems.Remove(index))
+            return;
+        _bagOrder.Remove(index);
+        Changed.Raise(BagChange.Bag);
     }
 
     /// <summary>Empties the bag's cells; the capacity stays until the next role's snapshot sets it.</summary>
     public void ClearBag()
     {
         BagItems.Clear();
+        _bagOrder.Clear();
         Changed.Raise(BagChange.Bag);
     }
 
@@ -212,6 +219,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     private void Load(SortedDictionary<int, ItemData> container, IEnumerable<CellInfo> cells, ItemSavePlace place)
     {
         container.Clear();
+        if (container == BagItems)
+            _bagOrder.Clear();
         foreach (var cell in cells)
             Put(container, cell, place);
     }
@@ -224,12 +233,21 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     }
 
     /// <summary>Stores the item at the cell the server names; a cell that makes no item leaves the container as it was.</summary>
-    private static ItemData? Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
+    private ItemData? Put(SortedDictionary<int, ItemData> container, CellInfo cell, ItemSavePlace place)
     {
         if (MakeItem(cell, place) is not { } item)
             return null;
-        container[cell.index] = item;
+        if (container == BagItems)
+            StoreInBag(cell.index, item);
+        else
+            container[cell.index] = item;
         return item;
+    }
+
+    private void StoreInBag(int index, ItemData item)
+    {
+        BagItems[index] = item;
+        _bagOrder.Put(index);
     }
 
     /// <summary>
@@ -251,9 +269,10 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
         return item;
     }
 
-    /// <summary>The last consumable or gem entry of an item id in store order (by slot), or none.</summary>
+    /// <summary>The last consumable or gem entry of an item id in store order, or none.</summary>
     private ItemData? LastStackOf(int originId) =>
-        BagItems.Values.LastOrDefault(i => i.itemType is ItemType.Consume or ItemType.Gem && i.originId == originId);
+        BagItems.Where(p => p.Value.itemType is ItemType.Consume or ItemType.Gem && p.Value.originId == originId)
+            .OrderBy(p => _bagOrder.KeyOf(p.Key)).Select(p => p.Value).LastOrDefault();
 }
 
 /// <summary>What a bag cell from the server did: the record it made, and the count of the held stack it changed in place, if any.</summary>

@@ -42,6 +42,8 @@ public sealed partial class BagManager
 
     public static int BagLeftCapacity => Bag.BagLeftCapacity;
 
+    static BagManager() => ClientStatics.Register(InitBagAttributes);
+
     /// <summary>What the bag panel's grid stands for: the bag, or the bag beside the warehouse.</summary>
     public static ItemContainerType BagType { get; set; } = ItemContainerType.Bag;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
 using Korrat.Engine.Data;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Features.Map;
 
@@ -25,11 +26,17 @@ public sealed class MapInfo : AbstractSingleton<MapInfo>
 
     static MapInfo() => ClientStatics.Register(static () => (mapData, mapPathData, monsterPosData) = (null, null, null));
 
-    public static JsonNode MapData => mapData ??= GameTables.ReadBuiltIn("MapData");
+    public static JsonNode MapData => mapData ??= GameTables.ReadBuiltIn(SharedTables.Maps.Name);
+
+    private static readonly RowCache<MapRow> maps = new(() => MapData);
+    private static readonly RowCache<MonsterPointRow> monsterPoints = new(() => MonsterPosData);
+
+    /// <summary>The map's typed row, or none when the table has no such map.</summary>
+    public static MapRow? Map(int mapId) => maps[mapId];
 
     public static JsonNode MapPathData => mapPathData ??= GameTables.ReadBuiltIn("MapPathData");
 
-    public static JsonNode MonsterPosData => monsterPosData ??= GameTables.ReadBuiltIn("MonsterPosData");
+    public static JsonNode MonsterPosData => monsterPosData ??= GameTables.ReadBuiltIn(SharedTables.MonsterPoints.Name);
 
     /// <summary>The gate table; its key order is the order in which gates are placed and routes are searched.</summary>
     public static JsonNode MapGateData => GameTables.Package("transferGate");
@@ -39,32 +46,29 @@ public sealed class MapInfo : AbstractSingleton<MapInfo>
     /// <summary>The map's row, or none when the table has no such map.</summary>
     public static JsonNode? Row(int mapId) => MapData.Member(Key(mapId));
 
-    public string GetMapName(int mapId) => Row(mapId) is { } row ? row.Member("name").AsText() ?? "" : "";
+    public string GetMapName(int mapId) => Map(mapId)?.Name ?? "";
 
-    public Vector3 GetMapBornPos(int mapId) => Row(mapId) is { } row ? IntPosition(row.Member("born").AsText(), ',') : Vector3.Zero;
+    public Vector3 GetMapBornPos(int mapId) => Map(mapId) is { } row ? IntPosition(row.Born, ',') : Vector3.Zero;
 
-    public bool GetMapCanRevive(int mapId) => Row(mapId) is { } row && row.Member("canRevive").AsInt() == 1;
+    public bool GetMapCanRevive(int mapId) => Map(mapId)?.CanRevive == 1;
 
-    public string GetMapAdvLevel(int mapId) => Text(mapId, "fightLevel");
+    public string GetMapAdvLevel(int mapId) => Map(mapId)?.FightLevel ?? "";
 
-    public string GetMapBossName(int mapId) => Text(mapId, "bossName");
+    public string GetMapBossName(int mapId) => Map(mapId)?.BossName ?? "";
 
-    public string GetMapBossRefreshTime(int mapId) => Text(mapId, "refreshTime");
-
-    private static string Text(int mapId, string column) => Row(mapId) is { } row ? row.Member(column).AsText() ?? "" : "";
+    public string GetMapBossRefreshTime(int mapId) => Map(mapId)?.RefreshTime ?? "";
 
     /// <summary>The treasure-hunt maps, in the table's order.</summary>
-    public static List<int> GetAllHuntMaps() =>
-        [.. ((JsonObject)MapData).Where(p => p.Value.Member("mapType").AsInt() == HuntMapType).Select(p => int.Parse(p.Key, CultureInfo.InvariantCulture))];
+    public static List<int> GetAllHuntMaps() => [.. maps.Rows.Where(p => p.Value.MapType == HuntMapType).Select(p => p.Key)];
 
     /// <summary>Map, x, y and z of the place where a monster lives.</summary>
     public static int[] GetMonsterPos(int monsterId)
     {
         int[] result = [.. DefaultMonsterPos];
-        if (MonsterPosData.Member(Key(monsterId)) is not { } row)
+        if (monsterPoints[monsterId] is not { } row)
             return result;
-        result[0] = int.Parse(row.Member("mapId").AsText() ?? "", CultureInfo.InvariantCulture);
-        var parts = (row.Member("pos").AsText() ?? "").Split(',');
+        result[0] = row.MapId;
+        var parts = row.Position.Split(',');
         for (var i = 0; i < 3; i++)
             result[i + 1] = int.Parse(parts[i], CultureInfo.InvariantCulture);
         return result;

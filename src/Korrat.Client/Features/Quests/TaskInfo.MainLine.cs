@@ -1,11 +1,11 @@
-using static Korrat.Client.Features.Quests.TaskTables;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Features.Quests;
 
 /// <summary>The main line of the role's school: chapters and points count from 0 here and from 1 in the table.</summary>
 public sealed partial class TaskInfo
 {
-    public int GetChapterCount() => MainTaskData.Count == 0 ? 0 : Int(MainTaskData[^1], "chapterIndex");
+    public int GetChapterCount() => MainTaskData.Count == 0 ? 0 : MainTaskData[^1].Chapter;
 
     public List<int> GetChapterChangedList()
     {
@@ -13,21 +13,21 @@ public sealed partial class TaskInfo
         var line = MainTaskData;
         for (var i = 0; i < line.Count; i++)
         {
-            if (Int(line[i], "chapterIndex") == starts.Count + 1)
+            if (line[i].Chapter == starts.Count + 1)
                 starts.Add(i);
         }
         return starts;
     }
 
     public int GetPointCount(int chapter) =>
-        MainTaskData.Where(e => Int(e, "chapterIndex") == chapter + 1).Select(e => Int(e, "pointIndex")).DefaultIfEmpty(0).Max();
+        MainTaskData.Where(e => e.Chapter == chapter + 1).Select(e => e.Point).DefaultIfEmpty(0).Max();
 
     public int GetTaskIndex(int chapter, int point)
     {
         var line = MainTaskData;
         for (var i = 0; i < line.Count; i++)
         {
-            if (Int(line[i], "chapterIndex") == chapter + 1 && Int(line[i], "pointIndex") == point + 1)
+            if (line[i].Chapter == chapter + 1 && line[i].Point == point + 1)
                 return i;
         }
         return 0;
@@ -36,35 +36,34 @@ public sealed partial class TaskInfo
     public int GetTaskId(int chapter, int point)
     {
         var line = MainTaskData;
-        var found = line.FirstOrDefault(e => Int(e, "chapterIndex") == chapter + 1 && Int(e, "pointIndex") == point + 1);
-        return found is null ? 0 : Int(found, "taskId");
+        return line.FirstOrDefault(e => e.Chapter == chapter + 1 && e.Point == point + 1)?.TaskId ?? 0;
     }
 
     public int GetTaskId(int mainTaskIndex) =>
-        mainTaskIndex >= 0 && mainTaskIndex < MainTaskData.Count ? Int(MainTaskData[mainTaskIndex], "taskId") : 0;
+        mainTaskIndex >= 0 && mainTaskIndex < MainTaskData.Count ? MainTaskData[mainTaskIndex].TaskId : 0;
 
-    private string ChapterText(int chapter, string key)
+    private string ChapterText(int chapter, Func<MainLineStepRow, string?> field)
     {
         var starts = GetChapterChangedList();
-        return chapter >= 0 && chapter < starts.Count ? Text(MainTaskData[starts[chapter]], key) : "";
+        return chapter >= 0 && chapter < starts.Count ? field(MainTaskData[starts[chapter]]) ?? "" : "";
     }
 
-    public string GetMainMissionChapterData_Name(int chapter) => ChapterText(chapter, "chapterName");
+    public string GetMainMissionChapterData_Name(int chapter) => ChapterText(chapter, s => s.ChapterName);
 
-    public string GetMainMissionChapterData_PreferLevel(int chapter) => ChapterText(chapter, "preferLevel");
+    public string GetMainMissionChapterData_PreferLevel(int chapter) => ChapterText(chapter, s => s.PreferLevel);
 
-    private string PointText(int chapter, int point, string key) =>
-        MainTaskData.Count == 0 ? "" : Text(MainTaskData[GetTaskIndex(chapter, point)], key);
+    /// <summary>The step of a chapter's point; the line's first for a point it does not have.</summary>
+    public MainLineStepRow? MainLineStep(int chapter, int point) => MainTaskData.Count == 0 ? null : MainTaskData[GetTaskIndex(chapter, point)];
 
-    public string GetMainMissionTaskData_Name(int chapter, int point) => PointText(chapter, point, "taskName");
+    public string GetMainMissionTaskData_Name(int chapter, int point) => MainLineStep(chapter, point)?.TaskName ?? "";
 
-    public int GetMainMissionTaskData_Level(int chapter, int point) => ParseInt(PointText(chapter, point, "taskLevel"));
+    public int GetMainMissionTaskData_Level(int chapter, int point) => MainLineStep(chapter, point)?.TaskLevel ?? 0;
 
-    public string GetMainMissionTaskData_Detail(int chapter, int point) => PointText(chapter, point, "taskInfo");
+    public string GetMainMissionTaskData_Detail(int chapter, int point) => MainLineStep(chapter, point)?.TaskInfo ?? "";
 
-    public string GetMainMissionTaskData_Limit(int chapter, int point) => PointText(chapter, point, "taskLimit");
+    public string GetMainMissionTaskData_Limit(int chapter, int point) => MainLineStep(chapter, point)?.TaskLimit ?? "";
 
-    public string GetMainMissionTaskData_Reward(int chapter, int point) => PointText(chapter, point, "taskReward");
+    public string GetMainMissionTaskData_Reward(int chapter, int point) => MainLineStep(chapter, point)?.TaskReward ?? "";
 
     /// <summary>The current point's quest; the last one's once the line is behind the role.</summary>
     public int GetMainTaskID() =>

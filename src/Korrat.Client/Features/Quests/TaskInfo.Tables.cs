@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
+using Korrat.Protocol.Tables;
 using static Korrat.Client.Features.Quests.TaskTables;
 
 namespace Korrat.Client.Features.Quests;
@@ -20,12 +21,10 @@ public sealed partial class TaskInfo
     /// <summary>The exploration stone spent by each <see cref="ExploreType"/>.</summary>
     public static readonly int[] EXPLORE_ITEM_ID = [3010053, 3010054];
 
-    private JsonNode? mainTaskData;
+    private IReadOnlyList<MainLineStepRow>? mainTaskData;
     private int mainTaskSchool;
-
-    public JsonNode TaskData => Package("mission");
-
-    public JsonNode TaskGoalData => Package("missionGoal");
+    private readonly RowCache<MissionRow> missions = new(() => Package(SharedTables.Mission.Name));
+    private readonly RowCache<MissionGoalRow> goals = new(() => Package(SharedTables.MissionGoal.Name));
 
     public JsonNode TaskGoalItemData => Package("missionGoalItem");
 
@@ -33,41 +32,43 @@ public sealed partial class TaskInfo
 
     public JsonNode TaskTuJianData => Package("missionTuJian");
 
-    /// <summary>The main line of the role's school, read again when the school changes.</summary>
-    public JsonArray MainTaskData
+    /// <summary>The steps of the role's school's main line in playing order, read again when the school changes.</summary>
+    public IReadOnlyList<MainLineStepRow> MainTaskData
     {
         get
         {
             var school = UserData.Instance.School;
             if (mainTaskData is null || mainTaskSchool != school)
             {
-                GameTables.Forget("task" + mainTaskSchool);
-                mainTaskData = Package("task" + Decimal(school));
+                GameTables.Forget(SharedTables.MainLine(mainTaskSchool).Name);
+                var steps = TableFile<MainLineStepRow>.Rows(Package(SharedTables.MainLine(school).Name));
+                mainTaskData = [.. steps.OrderBy(s => s.Key).Select(s => s.Value)];
                 mainTaskSchool = school;
             }
-            return mainTaskData as JsonArray ?? [];
+            return mainTaskData;
         }
     }
 
     public static bool IsMainLine(int taskId) => (uint)(taskId - MainLineFirstId) <= MainLineLastId - MainLineFirstId;
 
-    private JsonNode? Mission(int taskId) => Row(TaskData, taskId);
+    /// <summary>A quest's row; none for an id without one.</summary>
+    public MissionRow? Mission(int taskId) => missions[taskId];
 
-    private JsonNode? Goal(int goalId) => Row(TaskGoalData, goalId);
+    private MissionGoalRow? Goal(int goalId) => goals[goalId];
 
-    public string GetMissionName(int taskId) => Text(Mission(taskId), "taskName");
+    public string GetMissionName(int taskId) => Mission(taskId)?.Name ?? "";
 
-    public int GetMissionLevel(int taskId) => Int(Mission(taskId), "levelLimit");
+    public int GetMissionLevel(int taskId) => Mission(taskId)?.Level ?? 0;
 
     public bool CheckTaskCanGet(int taskId) => Mission(taskId) is not null && UserData.Instance.Level >= GetMissionLevel(taskId);
 
-    public string GetMissionInfo(int taskId) => Text(Mission(taskId), "taskInfo");
+    public string GetMissionInfo(int taskId) => Mission(taskId)?.Info ?? "";
 
-    public int GetMissionReward_Coin(int taskId) => Int(Mission(taskId), "taskRewardCoin");
+    public int GetMissionReward_Coin(int taskId) => Mission(taskId)?.RewardCoins ?? 0;
 
-    public int GetMissionReward_Exp(int taskId) => Int(Mission(taskId), "taskRewardExp");
+    public int GetMissionReward_Exp(int taskId) => Mission(taskId)?.RewardExp ?? 0;
 
-    public int GetMissionReward_Achivement(int taskId) => Int(Mission(taskId), "taskRewardAchivement");
+    public int GetMissionReward_Achivement(int taskId) => Mission(taskId)?.RewardAchievement ?? 0;
 
     /// <summary>Attribute name to value; a list of odd length gives none.</summary>
     public Dictionary<string, int> GetMissionReward_Attribute(int taskId)
@@ -75,7 +76,7 @@ public sealed partial class TaskInfo
         var result = new Dictionary<string, int>(StringComparer.Ordinal);
         if (Mission(taskId) is not { } row)
             return result;
-        var parts = Split(Text(row, "taskRewardAttributesForever"));
+        var parts = Split(row.RewardAttributes);
         if (parts.Length % 2 != 0)
             return result;
         for (var i = 0; i < parts.Length; i += 2)
@@ -95,17 +96,17 @@ public sealed partial class TaskInfo
 
     private List<(int ItemId, int Count)> RewardEntries(int taskId)
     {
-        var text = Text(Mission(taskId), "taskRewardItemData").Trim();
+        var text = (Mission(taskId)?.RewardItems ?? "").Trim();
         if (text.Length == 0 || text == "0")
             return [];
         return [.. text.Split(';').Where(e => e.Trim().Length > 0).Select(e => e.Split(',')).Select(p => (ParseInt(p[0]), p.Length > 1 ? ParseInt(p[1]) : 0))];
     }
 
-    public int GetTask_Get_NPCID(int taskId) => Int(Mission(taskId), "getNPCId");
+    public int GetTask_Get_NPCID(int taskId) => Mission(taskId)?.GiverNpc ?? 0;
 
-    public int GetTask_Submit_NPCID(int taskId) => Int(Mission(taskId), "submitNPCId");
+    public int GetTask_Submit_NPCID(int taskId) => Mission(taskId)?.TakerNpc ?? 0;
 
-    public List<int> GetTaskGoalIdList(int taskId) => IdList(Text(Mission(taskId), "taskTargetId"));
+    public List<int> GetTaskGoalIdList(int taskId) => IdList(Mission(taskId)?.Goals ?? "");
 
     public List<int> GetTaskGoalItemIdList(int taskId) =>
         [.. GetTaskGoalIdList(taskId).Where(g => Goal(g) is not null).Select(GetTaskGoalItemId)];
@@ -123,17 +124,17 @@ public sealed partial class TaskInfo
         return text.ToString();
     }
 
-    public GoalType GetGoalTypeByGoalId(int goalId) => (GoalType)Int(Goal(goalId), "goalType");
+    public GoalType GetGoalTypeByGoalId(int goalId) => (GoalType)(Goal(goalId)?.Type ?? 0);
 
-    public int GetTaskGoal_GoldEndId(int goalId) => ParseInt(Split(Text(Goal(goalId), "goalTransform"))[0]);
+    public int GetTaskGoal_GoldEndId(int goalId) => ParseInt(Split(Goal(goalId)?.Transform ?? "")[0]);
 
-    public Vector3 GetTaskGoal_Pos(int goalId) => Point(Split(Text(Goal(goalId), "goalTransform")));
+    public Vector3 GetTaskGoal_Pos(int goalId) => Point(Split(Goal(goalId)?.Transform ?? ""));
 
-    public int GetTaskGoalItemId(int goalId) => Int(Goal(goalId), "goalItemId");
+    public int GetTaskGoalItemId(int goalId) => Goal(goalId)?.ItemId ?? 0;
 
-    public int GetTaskGoalItemTotalNum(int goalId) => Int(Goal(goalId), "goalItemNum");
+    public int GetTaskGoalItemTotalNum(int goalId) => Goal(goalId)?.ItemCount ?? 0;
 
-    public int GetTaskGoalItemDesId(int goalId) => Int(Goal(goalId), "goalItemDes");
+    public int GetTaskGoalItemDesId(int goalId) => Goal(goalId)?.DescriptionId ?? 0;
 
     public string GetGoalDes(int goalId) => Text(Row(TaskGoalItemData, GetTaskGoalItemDesId(goalId)), "goalDes");
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Korrat.Client.Core;
 using Korrat.Protocol.Messages;
+using Korrat.Protocol.Tables;
 using static Korrat.Client.Features.Quests.TaskTables;
 
 namespace Korrat.Client.Features.Quests;
@@ -97,14 +98,14 @@ public sealed partial class TaskInfo : AbstractSingleton<TaskInfo>
             }
             if (value >= 0 && value < line.Count)
             {
-                MainMissionChapterIndex = Int(line[value], "chapterIndex") - 1;
-                MainMissionTaskIndex = Int(line[value], "pointIndex") - 1;
+                MainMissionChapterIndex = line[value].Chapter - 1;
+                MainMissionTaskIndex = line[value].Point - 1;
                 return;
             }
             // Past the end: one past the last point, so that every point of the last chapter reads as finished.
             var last = line[^1];
-            MainMissionChapterIndex = Int(last, "chapterIndex") - 1;
-            MainMissionTaskIndex = Int(last, "pointIndex");
+            MainMissionChapterIndex = last.Chapter - 1;
+            MainMissionTaskIndex = last.Point;
         }
     }
 
@@ -140,7 +141,7 @@ public sealed partial class TaskInfo : AbstractSingleton<TaskInfo>
     public override void ClearData()
     {
         mainTaskData = null;
-        GameTables.Forget("task" + Decimal(mainTaskSchool));
+        GameTables.Forget(SharedTables.MainLine(mainTaskSchool).Name);
         taskItemDic.Clear();
         finishedTaskList.Clear();
         goingTaskDic.Clear();

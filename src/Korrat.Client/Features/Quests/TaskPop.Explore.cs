@@ -33,7 +33,10 @@ public sealed partial class TaskPop
                 var index = 4 * r + c;
                 var book = index < books.Count ? books[index] : 0;
                 var cell = Page(2)?.Find($"Up_P/Show_P/{r}_P/{c}_B");
-                if (cell?.Find("Value_I")?.GetComponent<Image>() is { } icon)
+                // A slot with no book yet stays an empty cell rather than a picture with no art.
+                var iconNode = cell?.Find("Value_I");
+                iconNode?.SetActive(book != 0);
+                if (book != 0 && iconNode?.GetComponent<Image>() is { } icon)
                     icon.SpriteName = TaskItems.Icon(book);
                 if (cell?.GetComponent<Button>() is not { } button)
                     continue;

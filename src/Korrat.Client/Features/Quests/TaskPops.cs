@@ -223,12 +223,12 @@ public sealed class TaskGetPop : TaskDialogPop
     public void RefreshPop(int chapterIndex, int pointIndex)
     {
         var info = TaskInfo.Instance;
-        var entry = info.MainTaskData.Count > 0 ? info.MainTaskData[info.GetTaskIndex(chapterIndex, pointIndex)] : null;
-        Set("TaskName_T", TaskTables.Text(entry, "taskName"));
-        Set("TaskInfo_T/Value_T", TaskTables.Text(entry, "taskInfo"));
-        Set("TaskLimit_T/Value_T", TaskTables.Text(entry, "taskLimit"));
-        Set("TaskReward_T/Value_T", TaskTables.Text(entry, "taskReward"));
-        var taskId = TaskTables.Int(entry, "taskId");
+        var entry = info.MainLineStep(chapterIndex, pointIndex);
+        Set("TaskName_T", entry?.TaskName ?? "");
+        Set("TaskInfo_T/Value_T", entry?.TaskInfo ?? "");
+        Set("TaskLimit_T/Value_T", entry?.TaskLimit ?? "");
+        Set("TaskReward_T/Value_T", entry?.TaskReward ?? "");
+        var taskId = entry?.TaskId ?? 0;
         var status = info.GetTaskStatus(taskId);
         PartNode("Get_B")?.SetActive(status != MissionStatus.Finished);
         PartNode("HasFinished_T")?.SetActive(status == MissionStatus.Finished);

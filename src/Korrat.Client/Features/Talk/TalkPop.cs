@@ -105,17 +105,17 @@ public sealed class TalkPop : BaseUI
         var info = TaskInfo.Instance;
         tempTaskId = taskId;
         info.TempTaskId = taskId;
-        var row = TaskTables.Row(info.TaskData, taskId);
+        var row = info.Mission(taskId);
         switch (info.GetTaskStatus(taskId))
         {
             case MissionStatus.CanGet:
-                Step(TaskTables.Int(row, "beforeTalk"), GetTaskMethod, RefreshTaskInfo);
+                Step(row?.BeforeTalk ?? 0, GetTaskMethod, RefreshTaskInfo);
                 break;
             case MissionStatus.Going:
-                Step(TaskTables.Int(row, "goingTalk"), CloseTalkPop, RefreshTaskInfo);
+                Step(row?.GoingTalk ?? 0, CloseTalkPop, RefreshTaskInfo);
                 break;
             case MissionStatus.Done:
-                Step(TaskTables.Int(row, "DoneTalk"), SubmitTaskMethod, RefreshTaskInfo);
+                Step(row?.DoneTalk ?? 0, SubmitTaskMethod, RefreshTaskInfo);
                 break;
             case MissionStatus.Finished:
                 CloseTalkPop();
@@ -207,7 +207,7 @@ public sealed class TalkPop : BaseUI
     {
         tempTaskId = taskId;
         talkIndex = 0;
-        var after = TaskTables.Int(TaskTables.Row(TaskInfo.Instance.TaskData, taskId), "afterTalk");
+        var after = TaskInfo.Instance.Mission(taskId)?.AfterTalk ?? 0;
         talkId = after;
         if (after != 0)
             RefreshInfo(after, GetTask_After_Method);

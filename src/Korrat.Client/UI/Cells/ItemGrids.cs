@@ -1,6 +1,7 @@
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Equip;
 using Korrat.Client.Features.Items;
+using Korrat.Client.Features.Shop;
 using Korrat.Client.Features.Warehouse;
 using static Korrat.Client.UI.Lists.InstantiateLineCells;
 
@@ -64,7 +65,7 @@ public static class ItemGrids
             Lines = ScrollRectContType.WarehouseBag,
             LineCapacity = static () => BagManager.BagUseCapacity,
         },
-        new(ItemContainerType.Trade, "TradeCell", CellFolder + "TradeCell", ForSale, CellLook.Sell,
+        new(ItemContainerType.Trade, "TradeCell", CellFolder + "TradeCell", SellBag.ItemAt, CellLook.Sell,
             static (root, i) => Clicks.ClickInTrade(root, i))
         {
             Lines = ScrollRectContType.Trade,
@@ -106,7 +107,4 @@ public static class ItemGrids
     private static ItemData? Decomposable(int slot) => EquipManager.Instance.EquipDecomposeList?.GetValueOrDefault(slot);
 
     private static ItemData? None(int slot) => null;
-
-    [Unbuilt("the sell panel's list of the bag's items for sale")]
-    private static ItemData? ForSale(int slot) => null;
 }

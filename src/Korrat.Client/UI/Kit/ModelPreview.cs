@@ -146,7 +146,8 @@ public sealed class ModelPreview : Component, IDragHandler
                 _slot++;
         }
         _rig = new Node(rig.Name) { Position = Park + new Vector3(_slot * SlotSpacing, 0, 0) };
-        var eye = new Node("Camera", _rig) { LocalPosition = new Vector3(0, rig.EyeHeight, rig.ModelAt.Z - rig.CameraBack) };
+        var (eyeAt, eyeTurn) = rig.Camera();
+        var eye = new Node("Camera", _rig) { LocalPosition = eyeAt, LocalRotation = eyeTurn };
         var camera = eye.AddComponent<Camera>();
         camera.CullingMask = 1 << PreviewRig.Layer;
         camera.Clear = CameraClear.Colour;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Avatar;
 using Korrat.Engine;
 
 namespace Korrat.Client.UI;
@@ -7,9 +8,10 @@ namespace Korrat.Client.UI;
 /// <summary>
 /// A camera rig of a model preview: where the model stands under the rig, which way it faces, and how far back the camera
 /// sits to frame it. The camera looks along +z from <paramref name="EyeHeight"/> above the rig's origin; a yaw of 180
-/// turns a model to face it.
+/// turns a model to face it. A model whose shapes stand turned and moved within it, as wings do, is framed by a camera
+/// turned by <paramref name="LookTurn"/> (degrees) about the point <paramref name="LookAt"/> from where the model stands.
 /// </summary>
-public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float CameraBack, float EyeHeight = 0)
+public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float CameraBack, float EyeHeight = 0, Vector3 LookTurn = default, Vector3 LookAt = default)
 {
     /// <summary>A role, for the friend, suit and fashion previews.</summary>
     public static readonly PreviewRig Role = new("FriendRoleRICamera", new(0, -10, 0), 150, 48);
@@ -23,8 +25,13 @@ public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float C
     /// <summary>The mount skins stand lower, and the camera looks at them from lower down.</summary>
     public static readonly PreviewRig SkinMount = new("HHMountRICamera", new(0, -30, 0), 150, 72, EyeHeight: -15);
 
-    /// <summary>Wings hang unrotated in front of the rig's origin, seen from behind as they are worn.</summary>
-    public static readonly PreviewRig Wing = new("WingRICamera", new(0, 0, 25), 0, 40);
+    /// <summary>
+    /// Wings hang unrotated in front of the rig's origin. A wing model holds its shapes as the wing bone wears them
+    /// (<see cref="WingManager"/>): turned back by the bone's turn and moved up behind the shoulders. The camera takes
+    /// that frame, and sees the wings from behind as they are worn.
+    /// </summary>
+    public static readonly PreviewRig Wing = new("WingRICamera", new(0, 0, 25), 0, 40,
+        LookTurn: Euler.ToEuler(Quaternion.Inverse(Euler.FromEuler(WingManager.WingTurn))), LookAt: WingManager.WornFromBone);
 
     public static readonly PreviewRig Suit = new("SuitRICamera", new(0, -10, 0), 180, 48);
 
@@ -33,6 +40,14 @@ public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float C
     public static readonly PreviewRig GuardBeast = new("GuardBeastRICamera", new(0, -10, 25), 150, 48);
 
     public static readonly PreviewRig Boss = new("BossRICamera", new(0, -20, 0), 150, 80);
+
+    /// <summary>Where the camera stands under the rig and how it is turned.</summary>
+    public (Vector3 At, Quaternion Turn) Camera()
+    {
+        var turn = Euler.FromEuler(LookTurn);
+        var pivot = new Vector3(0, 0, ModelAt.Z) + LookAt;
+        return (pivot + Vector3.Transform(new Vector3(0, EyeHeight, -CameraBack), turn), turn);
+    }
 
     /// <summary>The camera's vertical field of view in degrees: narrow, so that the model is not distorted.</summary>
     public const float FieldOfView = 30;

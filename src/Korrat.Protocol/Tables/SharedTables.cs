@@ -1,0 +1,33 @@
+namespace Korrat.Protocol.Tables;
+
+/// <summary>The tables that the client and the realm both read, each with its typed row; the lint checks every row of them.</summary>
+public static class SharedTables
+{
+    public static readonly TableFile<MissionRow> Mission = new("mission", TableHome.Package);
+
+    public static readonly TableFile<MissionGoalRow> MissionGoal = new("missionGoal", TableHome.Package);
+
+    /// <summary>The main lines of the three schools, from 1.</summary>
+    public static readonly IReadOnlyList<TableFile<MainLineStepRow>> MainLines = [.. Enumerable.Range(1, 3).Select(MainLine)];
+
+    public static readonly TableFile<MapRow> Maps = new("MapData", TableHome.BuiltIn);
+
+    public static readonly TableFile<GateRow> Gates = new("transferGate", TableHome.Package);
+
+    public static readonly TableFile<NpcRow> Npcs = new("npc", TableHome.Package);
+
+    public static readonly TableFile<MonsterPointRow> MonsterPoints = new("MonsterPosData", TableHome.BuiltIn);
+
+    public static readonly TableFile<EquipmentRow> Equipment = new("Equipment", TableHome.BuiltIn);
+
+    public static readonly TableFile<GemRow> Gems = new("GemData", TableHome.BuiltIn);
+
+    public static readonly TableFile<BoxRow> Boxes = new("BoxAndGiftData", TableHome.BuiltIn);
+
+    public static readonly TableFile<ShopRow> Shop = new("Shop", TableHome.Package);
+
+    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Boxes, Shop];
+
+    /// <summary>The main line of a school from 1 to 3.</summary>
+    public static TableFile<MainLineStepRow> MainLine(int school) => new("task" + school.ToString(System.Globalization.CultureInfo.InvariantCulture), TableHome.Package, isList: true);
+}

@@ -1,0 +1,26 @@
+using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Net;
+using Korrat.Client.Tests.Quests;
+using Korrat.Client.UI;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Tests.Net;
+
+/// <summary>The prompt after a lost connection in the world, where the first tutorial's mask lies over the panels.</summary>
+public sealed class DisconnectPromptTests : QuestFixture
+{
+    [Fact]
+    public void A_connection_lost_during_a_tutorial_step_leaves_the_prompt_free_to_press_and_its_reload_goes_to_login()
+    {
+        EnterMap(1000, new System.Numerics.Vector3(-150, -9, -118));
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: > 0 }, 60));
+
+        Server.Close();
+
+        Assert.True(Game.StepUntil(() => DisconnectManager.Instance.IsOpen, 120));
+        Game.Frames(3);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Tutorial));
+        new UiDriver(() => Game.Frames(1)).Click("ReLoad_B");
+        Assert.True(Game.StepUntil(() => Game.SceneName == Client.Core.GlobalInfo.Login && !DisconnectManager.Instance.IsOpen, 600));
+    }
+}
