@@ -24,7 +24,7 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
     private readonly HashSet<int> _live = [];
 
     /// <summary>The teams the store held when the realm started; their captains left with the last run.</summary>
-    private HashSet<int>? _fromLastRun;
+    private readonly HashSet<int> _fromLastRun = [.. world.Store.Of<TeamsRecord>().Teams.Select(t => t.TeamId)];
 
     public void Register(FeatureRoutes routes)
     {
@@ -41,7 +41,6 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
     /// </summary>
     public void Step(DateTimeOffset now)
     {
-        _fromLastRun ??= [.. Teams.Teams.Select(t => t.TeamId)];
         foreach (var team in Teams.Teams.ToList())
         {
             if (world.PlayerOfRole(team.CaptainRid) is not { } captain)
@@ -198,7 +197,7 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
         Tell(team, DataType.SMSG_TEAM_MEMBER_EXIT, new sTeamMemberExit { rid = team.CaptainRid });
         Teams.Teams.Remove(team);
         _live.Remove(team.TeamId);
-        _fromLastRun?.Remove(team.TeamId);
+        _fromLastRun.Remove(team.TeamId);
         _invited.RemoveWhere(i => i.TeamId == team.TeamId);
     }
 
