@@ -41,9 +41,6 @@ public sealed class RealmClock
         }
     }
 
-    /// <summary>Raised after the clock is moved or set, with the new time; not raised as it merely runs.</summary>
-    public event Action<DateTimeOffset>? Moved;
-
     /// <summary>
     /// Moves the clock forward (or, with a negative span, back). A move past the calendar's ends is refused with an
     /// <see cref="ArgumentOutOfRangeException"/> and leaves the clock as it was.
@@ -58,7 +55,6 @@ public sealed class RealmClock
             else
                 _ahead += by;
         }
-        Moved?.Invoke(Now);
     }
 
     private static DateTimeOffset Within(Func<DateTimeOffset> to)
@@ -83,6 +79,5 @@ public sealed class RealmClock
             else
                 _stood = at;
         }
-        Moved?.Invoke(Now);
     }
 }

@@ -18,7 +18,7 @@ internal sealed class ActivitiesFeature : IRealmFeature
 
     private readonly GameWorld _world;
     private readonly ActivityCalendar _calendar;
-    private readonly Dictionary<int, DateTimeOffset> _open = [];
+    private readonly Dictionary<int, Run> _open = [];
     private DateTimeOffset _lastStep;
 
     public ActivitiesFeature(GameWorld world)
@@ -30,23 +30,27 @@ internal sealed class ActivitiesFeature : IRealmFeature
         Step(world.Now);
     }
 
-    /// <summary>The activity types running now, with the time each ends.</summary>
-    public IReadOnlyDictionary<int, DateTimeOffset> Open => _open;
+    /// <summary>When an open activity began and when it ends.</summary>
+    public readonly record struct Run(DateTimeOffset Start, DateTimeOffset End);
+
+    /// <summary>The activity types running now, with the time each began and ends.</summary>
+    public IReadOnlyDictionary<int, Run> Open => _open;
 
     public void Fill(RoleRecord role, sEnterGame snapshot) => snapshot.activeGoing.AddRange(_open.Keys.Order());
 
     public void Step(DateTimeOffset now)
     {
-        foreach (var (type, end) in _open.Where(o => o.Value <= now).ToList())
+        // An activity ends at its end, and one that has not begun by now (the clock was moved back) closes too.
+        foreach (var (type, _) in _open.Where(o => o.Value.End <= now || o.Value.Start > now).ToList())
             Close(type);
         var after = _lastStep;
         _lastStep = now;
         foreach (var run in _calendar.StartingIn(after, now).Where(r => r.End > now))
-            Start(run.Type, run.End);
+            Start(run.Type, new Run(run.Start, run.End));
     }
 
     /// <summary>Opens the activity now, for <paramref name="lasts"/>; one already open runs on to the later end.</summary>
-    public void Start(int type, TimeSpan lasts) => Start(type, _world.Now + lasts);
+    public void Start(int type, TimeSpan lasts) => Start(type, new Run(_world.Now, _world.Now + lasts));
 
     /// <summary>Closes the activity now, as its end would; false when it was not open.</summary>
     public bool Close(int type)
@@ -57,10 +61,10 @@ internal sealed class ActivitiesFeature : IRealmFeature
         return true;
     }
 
-    private void Start(int type, DateTimeOffset end)
+    private void Start(int type, Run run)
     {
-        var wasOpen = _open.TryGetValue(type, out var until);
-        _open[type] = wasOpen && until > end ? until : end;
+        var wasOpen = _open.TryGetValue(type, out var open);
+        _open[type] = wasOpen ? new Run(open.Start < run.Start ? open.Start : run.Start, open.End > run.End ? open.End : run.End) : run;
         if (!wasOpen)
             Tell(DataType.SMSG_ACTIVE_START, new sActiveStart { activeType = type });
     }

@@ -48,7 +48,7 @@ public sealed class DriveVerb : IVerb
 
     public static int Run(string file, ClientOptions options, bool headless, string outFolder, string? layout = null, float? answerLimit = null)
     {
-        if (answerLimit is <= 0)
+        if (answerLimit is { } limit && !(limit > 0))
         {
             Console.Error.WriteLine("drive: --answer-limit takes a number of seconds above 0");
             return 2;

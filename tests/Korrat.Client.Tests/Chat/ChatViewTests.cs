@@ -107,26 +107,6 @@ public sealed class ChatViewTests : IDisposable
     }
 
     [Fact]
-    public void The_emoticon_page_lays_its_faces_in_full_rows_inside_the_window_clear_of_the_input_row()
-    {
-        var pop = Open();
-        pop.Btn_Face();
-        _game.Frames(2);
-        var page = pop.Node.Find("BG_P/Face_P")!;
-        static Rect Bounds(Node n) => n.GetComponent<RectTransform>()!.CanvasBounds;
-        var faces = page.Children.Select(Bounds).ToArray();
-        var rows = faces.GroupBy(f => MathF.Round(f.Y)).Select(r => r.Count()).ToArray();
-        Assert.True(rows.Distinct().Count() == 1, "faces per row: " + string.Join(", ", rows));
-
-        var window = Bounds(pop.Node.Find("BG_P")!);
-        var input = Bounds(pop.Node.Find("BG_P/Info_IF")!);
-        var box = Bounds(page);
-        Assert.All(faces, f => Assert.True(box.Contains(f.Min) && box.Contains(f.Max), $"a face at {f} runs out of the page {box}"));
-        Assert.True(window.Contains(box.Min) && window.Contains(box.Max), $"the page {box} runs out of the window {window}");
-        Assert.True(box.YMax <= input.Y || box.Y >= input.YMax, $"the page {box} covers the input {input}");
-    }
-
-    [Fact]
     public void The_item_page_links_the_bag_item_clicked_as_the_bag_holds_it_at_each_opening()
     {
         const int potion = 3010033, other = 3010001;
@@ -163,6 +143,26 @@ public sealed class ChatViewTests : IDisposable
         ui.Click(pop.Node.Find("BG_P/Toggle_P/2_TG")!);
         Assert.Equal(ChatType.DangQian, pop.PanelType);
         Assert.Equal([false, false, true], Enumerable.Range(0, 3).Select(i => pop.Node.Find($"BG_P/Toggle_P/{i}_TG")!.GetComponent<Toggle>()!.IsOn));
+    }
+
+    [Fact]
+    public void The_emoticon_page_lays_its_faces_in_full_rows_inside_the_window_clear_of_the_input_row()
+    {
+        var pop = Open();
+        pop.Btn_Face();
+        _game.Frames(2);
+        var page = pop.Node.Find("BG_P/Face_P")!;
+        static Rect Bounds(Node n) => n.GetComponent<RectTransform>()!.CanvasBounds;
+        var faces = page.Children.Select(Bounds).ToArray();
+        var rows = faces.GroupBy(f => MathF.Round(f.Y)).Select(r => r.Count()).ToArray();
+        Assert.True(rows.Distinct().Count() == 1, "faces per row: " + string.Join(", ", rows));
+
+        var window = Bounds(pop.Node.Find("BG_P")!);
+        var input = Bounds(pop.Node.Find("BG_P/Info_IF")!);
+        var box = Bounds(page);
+        Assert.All(faces, f => Assert.True(box.Contains(f.Min) && box.Contains(f.Max), $"a face at {f} runs out of the page {box}"));
+        Assert.True(window.Contains(box.Min) && window.Contains(box.Max), $"the page {box} runs out of the window {window}");
+        Assert.True(box.YMax <= input.Y || box.Y >= input.YMax, $"the page {box} covers the input {input}");
     }
 
     [Theory]

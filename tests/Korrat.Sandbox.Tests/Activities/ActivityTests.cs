@@ -123,6 +123,38 @@ public sealed class ActivityTests : IDisposable
         Assert.DoesNotContain(HandType, _realm.Control.OpenActivities());
     }
 
+    [Fact]
+    public void A_clock_moved_back_before_an_activity_began_closes_it_and_moving_on_again_opens_it_again()
+    {
+        using var player = WorldClient.SignIn(_realm, "回溯者");
+        _realm.Control.Advance(TimeSpan.FromMinutes(2));
+        _realm.Control.OpenActivity(HandType);
+        Follow(player);
+
+        _realm.Control.SetClock(Evening.AddMinutes(-30));
+
+        Assert.Equal([EveningType, HandType], Types<sActiveOver>(Follow(player), DataType.SMSG_ACTIVE_OVER, o => o.activeType).Order());
+        Assert.Empty(_realm.Control.OpenActivities());
+        _realm.Control.SetClock(Evening.AddMinutes(5));
+        Assert.Equal([EveningType], Types<sActiveStart>(Follow(player), DataType.SMSG_ACTIVE_START, s => s.activeType));
+    }
+
+    [Fact]
+    public void A_pushed_record_reaches_the_role_it_names_with_its_fields_and_no_one_else()
+    {
+        using var named = WorldClient.SignIn(_realm, "收信人");
+        using var other = WorldClient.SignIn(_realm, "旁观者");
+        using var control = RealmControlClient.Of(_realm);
+
+        control.Push(nameof(DataType.SMSG_NOTICE), nameof(sNotice), """{"notice": "山门今夜开", "priority": 2}""", named.Rid);
+
+        var notice = ProtobufUtility.DeserializeProtobuf<sNotice>(Follow(named).Single(f => f.Type == DataType.SMSG_NOTICE).Body);
+        Assert.Equal(("山门今夜开", 2), (notice.notice, notice.priority));
+        Assert.DoesNotContain(Follow(other), f => f.Type == DataType.SMSG_NOTICE);
+        var refused = Assert.Throws<RealmControlException>(() => control.Push(nameof(DataType.SMSG_NOTICE), nameof(sNotice), """{"priority": "high"}"""));
+        Assert.Contains("the fields do not fit sNotice", refused.Message);
+    }
+
     [Theory]
     [InlineData("clock", """{"advance":"soon"}""", "advance needs a number")]
     [InlineData("clock", """{"advance":1e300}""", "past the calendar's ends")]

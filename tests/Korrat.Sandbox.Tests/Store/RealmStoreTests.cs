@@ -67,4 +67,26 @@ public sealed class RealmStoreTests : IDisposable
         player.Sync();
         Assert.Contains($"\"Coins\": {coins + 321}", File.ReadAllText(Saved("roles.json")));
     }
+
+    [Fact]
+    public void A_walk_writes_nothing_within_a_second_and_where_the_walker_stopped_is_written_when_it_leaves()
+    {
+        using var world = new WorldRealm(_folder);
+        var player = WorldClient.SignIn(world.Realm, "行者");
+        player.Sync();
+        world.Advance(TimeSpan.FromSeconds(1.1));
+        var before = File.ReadAllBytes(Saved("roles.json"));
+
+        foreach (var x in new[] { -148f, -146f, -141.5f })
+            player.Send(DataType.MSG_ROLE_MOVE, new cMove { x = x, y = -9, z = -118 });
+        player.Sync();
+        world.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.Equal(before, File.ReadAllBytes(Saved("roles.json")));
+
+        player.Dispose();
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!File.ReadAllText(Saved("roles.json")).Contains("\"X\": -141.5", StringComparison.Ordinal) && DateTime.UtcNow < deadline)
+            Thread.Sleep(20);
+        Assert.Contains("\"X\": -141.5", File.ReadAllText(Saved("roles.json")));
+    }
 }
