@@ -1,3 +1,5 @@
+using Korrat.Protocol.Tables;
+
 namespace Korrat.Client.Core;
 
 public sealed partial class JsonTableManager
@@ -22,8 +24,8 @@ public sealed partial class JsonTableManager
             streExtraTable = GameTables.ReadBuiltIn("EquipmentStreExtra");
             _ = GameTables.Package("Shop");
             minimapTable = GameTables.ReadBuiltIn("Minimap");
-            _ = GameTables.Package("npc");
-            _ = GameTables.Package("transferGate");
+            _ = GameTables.Package(SharedTables.Npcs.Name);
+            _ = GameTables.Package(SharedTables.Gates.Name);
             worldMapTable = GameTables.ReadBuiltIn("Minimap_world");
             myManTable = GameTables.ReadBuiltIn("Replace_my_man");
             myWomanTable = GameTables.ReadBuiltIn("Replace_my_woman");

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Core;
 
@@ -235,9 +236,9 @@ public sealed partial class JsonTableManager : Singleton<JsonTableManager>
     /// <summary>The package tables that the shop, NPC, map and activity caches hold.</summary>
     public JsonNode ShopTable => GameTables.Package("Shop");
 
-    public JsonNode MapNPCTable => GameTables.Package("npc");
+    public JsonNode MapNPCTable => GameTables.Package(SharedTables.Npcs.Name);
 
-    public JsonNode PathGateTable => GameTables.Package("transferGate");
+    public JsonNode PathGateTable => GameTables.Package(SharedTables.Gates.Name);
 
     public JsonNode PathTable => pathTable ??= GameTables.ReadBuiltIn("MapPathData");
 
