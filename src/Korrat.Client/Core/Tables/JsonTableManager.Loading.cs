@@ -22,7 +22,7 @@ public sealed partial class JsonTableManager
             advaTable = GameTables.ReadBuiltIn("EquipmentAdvance");
             upgradeTable = GameTables.ReadBuiltIn("EquipmentUpgrade");
             streExtraTable = GameTables.ReadBuiltIn("EquipmentStreExtra");
-            _ = GameTables.Package("Shop");
+            _ = GameTables.Package(SharedTables.Shop.Name);
             minimapTable = GameTables.ReadBuiltIn("Minimap");
             _ = GameTables.Package(SharedTables.Npcs.Name);
             _ = GameTables.Package(SharedTables.Gates.Name);

@@ -234,7 +234,7 @@ public sealed partial class JsonTableManager : Singleton<JsonTableManager>
     }
 
     /// <summary>The package tables that the shop, NPC, map and activity caches hold.</summary>
-    public JsonNode ShopTable => GameTables.Package("Shop");
+    public JsonNode ShopTable => GameTables.Package(SharedTables.Shop.Name);
 
     public JsonNode MapNPCTable => GameTables.Package(SharedTables.Npcs.Name);
 

@@ -110,10 +110,10 @@ public sealed class ItemExplainUI : BaseUI
             if (table[key] is JsonObject row)
                 return (Text(row, "name"), Text(row, "describe"));
         }
-        if (tables.GemDataTable[key] is JsonObject gem)
+        if (GemDefine.Gem(cid) is { } gem)
         {
-            var origin = gem["originId"]?.ToString() ?? "";
-            return tables.GemResourceTable[origin] is JsonObject resource ? (Text(resource, "name"), Text(gem, "des")) : ("未知", "未知");
+            var origin = gem.Type.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return tables.GemResourceTable[origin] is JsonObject resource ? (Text(resource, "name"), gem.Description) : ("未知", "未知");
         }
         return ("未知", "未知");
     }
