@@ -9,13 +9,13 @@ public sealed partial class JsonTableManager
     {
         try
         {
-            equipTable = GameTables.ReadBuiltIn("Equipment");
+            equipTable = GameTables.ReadBuiltIn(SharedTables.Equipment.Name);
             equipToolTable = GameTables.ReadBuiltIn("EquipmentTool");
             equipRefiningTable = GameTables.ReadBuiltIn("EquipmentRefining");
             equipFeatureTable = GameTables.ReadBuiltIn("EquipmentFeature");
             consumerTable = GameTables.ReadBuiltIn("Consumables");
             suitTable = GameTables.ReadBuiltIn("EquipmentSuit");
-            gemDataTable = GameTables.ReadBuiltIn("GemData");
+            gemDataTable = GameTables.ReadBuiltIn(SharedTables.Gems.Name);
             gemResourceTable = GameTables.ReadBuiltIn("GemResource");
             gemAttrJudgeTable = GameTables.ReadBuiltIn("GemAttributeJudge");
             streTable = GameTables.ReadBuiltIn("EquipStrengthData");

@@ -13,7 +13,7 @@ public sealed partial class JsonTableManager : Singleton<JsonTableManager>
 
     public JsonNode EquipTable
     {
-        get => equipTable ??= GameTables.ReadBuiltIn("Equipment");
+        get => equipTable ??= GameTables.ReadBuiltIn(SharedTables.Equipment.Name);
         set => equipTable = value;
     }
 
@@ -61,7 +61,7 @@ public sealed partial class JsonTableManager : Singleton<JsonTableManager>
 
     public JsonNode GemDataTable
     {
-        get => gemDataTable ??= GameTables.ReadBuiltIn("GemData");
+        get => gemDataTable ??= GameTables.ReadBuiltIn(SharedTables.Gems.Name);
         set => gemDataTable = value;
     }
 

@@ -105,11 +105,10 @@ public sealed class ItemExplainUI : BaseUI
     {
         var tables = JsonTableManager.Instance;
         var key = cid.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var table in new[] { tables.ConsumerTable, tables.EquipTable })
-        {
-            if (table[key] is JsonObject row)
-                return (Text(row, "name"), Text(row, "describe"));
-        }
+        if (tables.ConsumerTable[key] is JsonObject row)
+            return (Text(row, "name"), Text(row, "describe"));
+        if (ItemDataSet.Piece(cid) is { } piece)
+            return (piece.Name, piece.Description);
         if (GemDefine.Gem(cid) is { } gem)
         {
             var origin = gem.Type.ToString(System.Globalization.CultureInfo.InvariantCulture);

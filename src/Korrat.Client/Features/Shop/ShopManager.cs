@@ -189,10 +189,9 @@ public sealed class ShopManager : Singleton<ShopManager>
     {
         if (tables.EquipToolTable[Key(itemId)] is not { } tool)
             return null;
-        var origin = Text(tool["originId"]);
-        if (tables.EquipTable[origin] is not { } piece)
+        if (TableJson.Id(Text(tool["originId"])) is not { } origin || ItemDataSet.Piece(origin) is not { } piece)
             return null;
-        return Good(row, shopId, int.Parse(origin, CultureInfo.InvariantCulture), Text(piece["iconId"]), Text(piece["name"]), Quality(tool["quality"]), Text(piece["describe"]));
+        return Good(row, shopId, origin, piece.Icon, piece.Name, Quality(tool["quality"]), piece.Description);
     }
 
     private static ShopData Good(ShopRow row, int shopId, int itemId, string icon, string name, int quality, string describe) =>
