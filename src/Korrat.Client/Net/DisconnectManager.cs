@@ -20,7 +20,10 @@ public sealed class DisconnectManager : AbstractSingleton<DisconnectManager>
     public void OpenDisconnectPop()
     {
         if (IsOpen)
+        {
+            Util.Log("the disconnect prompt is open already");
             return;
+        }
         TutorialManager.StopTutorailGuide();
         Panels.OpenUI(EnumUIType.Disconnect);
     }

@@ -26,13 +26,18 @@ public sealed partial class MainSocket
             {
                 while (reader.TryRead(out var frame))
                 {
-                    if (connection.Codec.TryOpen(frame, out var opened))
+                    // A type the protocol does not have is read from the wrong place as surely as a body that does not
+                    // decipher: counting it keeps a stream out of step from passing its garbage on as answers.
+                    var known = Enum.IsDefined(frame.Type);
+                    if (known && connection.Codec.TryOpen(frame, out var opened))
                     {
                         undeciphered = 0;
                         SocketPackage.GetInstance().AddPackage(opened);
                         continue;
                     }
-                    Util.Log($"a frame of type {frame.Type} did not decipher and was dropped");
+                    Util.Log(known
+                        ? $"a frame of type {frame.Type} did not decipher and was dropped"
+                        : $"a frame of type {(int)frame.Type}, which the game does not know, was dropped");
                     if (++undeciphered < MaxUndecipheredInARow)
                         continue;
                     Util.LogWarning($"{undeciphered} frames in a row did not decipher: the stream is out of step");

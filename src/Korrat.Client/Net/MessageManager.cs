@@ -108,6 +108,7 @@ public sealed partial class MessageManager : Component
     {
         if (!MainSocket.TakeDisconnectFlag())
             return;
+        Util.Log($"the connection is lost ({(MainSocket.IsManualDisconnect ? "closed by the game" : "an error")})");
         HeartBeatManager.Instance.StopHeartBeat();
         if (!MainSocket.IsManualDisconnect)
             DisconnectManager.Instance.OpenDisconnectPop();

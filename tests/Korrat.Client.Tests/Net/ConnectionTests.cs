@@ -118,6 +118,7 @@ public sealed class ConnectionTests : IDisposable
         LengthTooLong,
         LengthTooShort,
         BodyCutShort,
+        FramesOfNoKnownType,
     }
 
     /// <summary>
@@ -130,6 +131,7 @@ public sealed class ConnectionTests : IDisposable
     [InlineData(Spoil.LengthTooLong)]
     [InlineData(Spoil.LengthTooShort)]
     [InlineData(Spoil.BodyCutShort)]
+    [InlineData(Spoil.FramesOfNoKnownType)]
     public void A_stream_put_out_of_step_ends_in_the_disconnect_prompt(Spoil spoil)
     {
         Connect();
@@ -142,6 +144,11 @@ public sealed class ConnectionTests : IDisposable
             case Spoil.FramesThatDoNotDecipher:
                 for (var i = 0; i < MainSocket.MaxUndecipheredInARow; i++)
                     _server.Send(FrameFormat.Write(Probe, [0x11, 0x22, 0x33, 0x44, 0x55, 0x66, 0x77, 0x88]));
+                break;
+            case Spoil.FramesOfNoKnownType:
+                // Garbage read as frames: types no message has, bodies that happen to decipher (an empty one always does).
+                for (var i = 0; i < MainSocket.MaxUndecipheredInARow; i++)
+                    _server.Send(codec.Encode((DataType)(0xF000 + i), i == 0 ? [] : [1, 2, 3]));
                 break;
             case Spoil.LengthTooLong:
                 frame[0] += 30;
@@ -158,7 +165,7 @@ public sealed class ConnectionTests : IDisposable
         _server.Push(Probe, [2]);
         MainSocket.SendMessage(null, DataType.MSG_PING);
 
-        if (spoil == Spoil.FramesThatDoNotDecipher)
+        if (spoil is Spoil.FramesThatDoNotDecipher or Spoil.FramesOfNoKnownType)
             Assert.True(_game.StepUntil(() => DisconnectManager.Instance.IsOpen, maxFrames: 60));
         else
             Seconds(HeartBeatManager.DISCONNECT_TIME + 1);
