@@ -30,7 +30,7 @@ public sealed record StrengthenRow
     [JsonPropertyName("magicDefense")] public int MagicDefense { get; init; }
 
     /// <summary>The bonus values by attribute key, those that are not 0.</summary>
-    public IEnumerable<(string Key, int Value)> Bonus =>
+    public IEnumerable<(string Key, int Value)> Bonus() =>
         new[] { ("physicalAttack", PhysicalAttack), ("magicAttack", MagicAttack), ("physicalDefense", PhysicalDefense), ("magicDefense", MagicDefense) }
             .Where(b => b.Item2 != 0);
 }

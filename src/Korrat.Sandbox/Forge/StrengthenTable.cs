@@ -35,5 +35,5 @@ internal sealed class StrengthenTable
 
     /// <summary>A piece's strengthened values at its level; none at level 0.</summary>
     public IEnumerable<(string Key, int Value)> Bonus(Piece piece) =>
-        piece.Strengthen > 0 && Step(piece, piece.Strengthen) is { } row ? row.Bonus : [];
+        piece.Strengthen > 0 && Step(piece, piece.Strengthen) is { } row ? row.Bonus() : [];
 }
