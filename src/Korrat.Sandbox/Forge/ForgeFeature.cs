@@ -11,7 +11,8 @@ namespace Korrat.Sandbox.Forge;
 /// <summary>
 /// The forge: strengthening a piece, worn or in the bag. The realm decides by the table's chance, takes the silver and
 /// the stone, and keeps the new level on the saved piece; a failure without the high-cost option drops a level, though
-/// never below the first level of its stage of three (1, 4, 7, 10).
+/// never below the first level of its stage of three (1, 4, 7, 10). A worn piece's new level shows in its glow to everyone
+/// around.
 /// </summary>
 internal sealed class ForgeFeature(GameWorld world) : IRealmFeature
 {
@@ -78,6 +79,8 @@ internal sealed class ForgeFeature(GameWorld world) : IRealmFeature
         };
         reply.attrStrong.AddRange(Items.Bag.WireOf(piece).attrStrong);
         connection.Send(Type, reply);
+        if (bag.Holdings.Worn.ContainsValue(piece.Eid))
+            BagService.BroadcastWear(player, bag);
     }
 
     /// <summary>A piece the role has in its bag or wears; none for one in the warehouse or not its own.</summary>

@@ -101,4 +101,24 @@ public sealed class StrengthenTests
         Assert.Equal("材料不足", Refusal(new cEquipmentStrengthen { eid = eid, isAdvanced = true }));
         Assert.Equal(level, world.Realm.World.Bags.Of(client.Rid).PieceOf(eid)!.Strengthen);
     }
+
+    [Fact]
+    public void A_worn_piece_that_rises_shows_its_new_level_in_the_glow_around()
+    {
+        using var world = new WorldRealm(seed: 2);
+        using var client = WorldClient.SignIn(world.Realm, "shining");
+        var eid = GiveSword(client);
+        GiveStones(client, ForgeFeature.SeniorStone, 30);
+        Role(world, client).Coins += 5_000_000;
+        client.Send(DataType.MSG_EQUIPMENT_WEAR, new cEquipmentWear { eid = eid });
+        client.NextOf(DataType.MSG_EQUIPMENT_WEAR);
+        client.NextOf(DataType.SMSG_AOI_CHANGE_PLAYER_WEAR);
+        var piece = world.Realm.World.Bags.Of(client.Rid).PieceOf(eid)!;
+
+        client.Send(DataType.MSG_EQUIPMENT_STRENGTHEN, new cEquipmentStrengthen { eid = eid, isAdvanced = true, protect = true });
+        client.NextOf(DataType.MSG_EQUIPMENT_STRENGTHEN);
+        var wear = WorldClient.Decode<sAoiChangePlayerWear>(client.NextOf(DataType.SMSG_AOI_CHANGE_PLAYER_WEAR)).wear!;
+
+        Assert.Equal(piece.Strengthen, wear.weaponStrongLevel);
+    }
 }

@@ -136,6 +136,8 @@ public sealed partial class ForgeManager
                 HUDManager.Instance.ShowTip(StrengthenFailedText, TipSize, HUDManager.Red, TipSeconds);
             }
             UserData.Instance.Gold -= reply.costCoins;
+            if (piece.itemPlace == ItemSavePlace.Body)
+                CharInfo.CharInfoManager.Instance.RefreshGlow();
             ForgeBag.Instance.UpdataForgeItem(piece);
             ForgeInfo.Instance.Strengthened.Raise(new StrengthenResult(piece, reply, rose));
         }
