@@ -25,6 +25,9 @@ internal sealed class ForgeFeature(GameWorld world) : IRealmFeature
     /// <summary>Points of chance the senior stone adds.</summary>
     public const int SeniorBonus = 10;
 
+    /// <summary>The most attempts one one-click strengthen makes.</summary>
+    public const int MaxAutoTries = 100;
+
     public void Register(FeatureRoutes routes) => routes.On(DataType.MSG_EQUIPMENT_STRENGTHEN, OnStrengthen);
 
     /// <summary>The lowest level a failure can drop a piece to from a level.</summary>
@@ -45,36 +48,48 @@ internal sealed class ForgeFeature(GameWorld world) : IRealmFeature
             connection.Refuse(Type, "装备不存在");
             return;
         }
-        var next = piece.Strengthen + 1;
-        if (next > StrengthenTable.TopOf(piece) || StrengthenTable.Shared.Step(piece, next) is not { } step)
+        var start = piece.Strengthen;
+        var (spent, tries) = (0, 0);
+        (int Index, CellInfo? Left)? taken = null;
+        // One attempt; one-click strengthening tries again until the piece rises above where it began or cannot pay.
+        while (tries < MaxAutoTries)
         {
-            connection.Refuse(Type, "强化等级已满");
-            return;
-        }
-        var coins = step.Coins + (request.protect ? ProtectCoins : 0);
-        if (player.Role.Coins < coins)
-        {
-            connection.Refuse(Type, "银两不足");
-            return;
+            var next = piece.Strengthen + 1;
+            string? refusal = next > StrengthenTable.TopOf(piece) || StrengthenTable.Shared.Step(piece, next) is not { } step ? "强化等级已满"
+                : player.Role.Coins < step.Coins + (request.protect ? ProtectCoins : 0) ? "银两不足"
+                : bag.CountOf(request.isAdvanced ? SeniorStone : NormalStone) < 1 ? "材料不足"
+                : null;
+            if (refusal is not null)
+            {
+                if (tries == 0)
+                {
+                    connection.Refuse(Type, refusal);
+                    return;
+                }
+                break;
+            }
+            var row = StrengthenTable.Shared.Step(piece, next)!;
+            var coins = row.Coins + (request.protect ? ProtectCoins : 0);
+            taken = bag.Take(request.isAdvanced ? SeniorStone : NormalStone, 1);
+            player.Role.Coins -= coins;
+            spent += coins;
+            tries++;
+            var chance = row.Probability / 10.0 + (request.isAdvanced ? SeniorBonus : 0);
+            if (world.Chance.Roll(chance / 100))
+                piece.Strengthen = next;
+            else if (!request.protect && piece.Strengthen - 1 >= FloorOf(piece.Strengthen))
+                piece.Strengthen--;
+            if (!request.autoStrengthen || piece.Strengthen > start)
+                break;
         }
         var stone = request.isAdvanced ? SeniorStone : NormalStone;
-        if (bag.Take(stone, 1) is not { } taken)
-        {
-            connection.Refuse(Type, "材料不足");
-            return;
-        }
-        player.Role.Coins -= coins;
-        var chance = step.Probability / 10.0 + (request.isAdvanced ? SeniorBonus : 0);
-        if (world.Chance.Roll(chance / 100))
-            piece.Strengthen = next;
-        else if (!request.protect && piece.Strengthen - 1 >= FloorOf(piece.Strengthen))
-            piece.Strengthen--;
-        BagService.SendCell(connection, taken.Index, taken.Left);
+        if (taken is { } cell)
+            BagService.SendCell(connection, cell.Index, cell.Left);
         var reply = new sEquipmentStrengthen
         {
             strengthenLevel = piece.Strengthen,
-            costCoins = coins,
-            costConsumer = new Consumer { cid = stone, num = 1 },
+            costCoins = spent,
+            costConsumer = new Consumer { cid = stone, num = tries },
             value = Items.Bag.Score(piece),
         };
         reply.attrStrong.AddRange(Items.Bag.WireOf(piece).attrStrong);

@@ -121,4 +121,29 @@ public sealed class StrengthenTests
 
         Assert.Equal(piece.Strengthen, wear.weaponStrongLevel);
     }
+
+    [Fact]
+    public void One_click_strengthening_tries_again_until_the_piece_rises_and_counts_every_try()
+    {
+        using var world = new WorldRealm(seed: 9);
+        using var client = WorldClient.SignIn(world.Realm, "hasty");
+        var eid = GiveSword(client);
+        GiveStones(client, ForgeFeature.NormalStone, 200);
+        Role(world, client).Coins += 50_000_000;
+        var bag = world.Realm.World.Bags.Of(client.Rid);
+        var piece = bag.PieceOf(eid)!;
+        var tried = 0;
+        for (var run = 0; run < 8 && piece.Strengthen < 12; run++)
+        {
+            var (before, coins, stones) = (piece.Strengthen, Role(world, client).Coins, bag.CountOf(ForgeFeature.NormalStone));
+            client.Send(DataType.MSG_EQUIPMENT_STRENGTHEN, new cEquipmentStrengthen { eid = eid, autoStrengthen = true });
+            var reply = WorldClient.Decode<sEquipmentStrengthen>(client.NextOf(DataType.MSG_EQUIPMENT_STRENGTHEN));
+
+            Assert.Equal(before + 1, reply.strengthenLevel);
+            Assert.Equal(stones - reply.costConsumer!.num, bag.CountOf(ForgeFeature.NormalStone));
+            Assert.Equal(coins - reply.costCoins, Role(world, client).Coins);
+            tried += reply.costConsumer.num;
+        }
+        Assert.True(tried > 8, "some runs needed more than one try");
+    }
 }

@@ -134,6 +134,7 @@ public sealed partial class ForgeManager
             else
             {
                 HUDManager.Instance.ShowTip(StrengthenFailedText, TipSize, HUDManager.Red, TipSeconds);
+                StrengthenPop.ClosePop();
             }
             UserData.Instance.Gold -= reply.costCoins;
             if (piece.itemPlace == ItemSavePlace.Body)
@@ -174,11 +175,18 @@ public sealed partial class ForgeManager
         equip.strengthenAttributes = [.. reply.attrStrong.Select(e => (e.key ?? "", e.value))];
     }
 
-    /// <summary>The result pop that shows the level reached.</summary>
-    [Unbuilt("the strengthen result pop")]
-    private static void ShowStrengthenPop(int level) => Util.Log("strengthened to " + level);
+    /// <summary>Opens the result pop, or refreshes the open one, with the level reached.</summary>
+    private static void ShowStrengthenPop(int level)
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.StrengthenPop))
+            BaseUIManager.Instance.OpenUI(EnumUIType.StrengthenPop);
+        BaseUIManager.Instance.GetUI<StrengthenPop>(EnumUIType.StrengthenPop)?.UpdateUI(level);
+    }
 
-    /// <summary>The one-click strengthen's confirmation for a piece, stone and high-cost choice.</summary>
-    [Unbuilt("the one-click strengthen")]
-    public static void OpenSmartStrengthen(int eid, bool senior, bool highCost) => HUDManager.Instance.ShowTip();
+    /// <summary>Asks anew for the one-click strengthen of a piece with a stone and high-cost choice.</summary>
+    public static void OpenSmartStrengthen(int eid, bool senior, bool highCost)
+    {
+        SmartStrengthenPop.ClosePop();
+        BaseUIManager.Instance.OpenUI(EnumUIType.SmartStrengthen, eid, senior, highCost, true);
+    }
 }

@@ -95,6 +95,8 @@ public sealed class ForgeStrengthenUI : BaseUI
         UIEventManager.RemoveUIEvent(UIEventType.ForgeStreRefreshIF, EnumUIType.Forge);
         UIEventManager.RemoveUIEvent(UIEventType.ForgeStreReset, EnumUIType.Forge);
         ForgeInfo.Instance.Strengthened.Unsubscribe(OnStrengthened);
+        // The questions this page asked go with it.
+        SmartStrengthenPop.ClosePop();
         base.OnRelease();
     }
 
