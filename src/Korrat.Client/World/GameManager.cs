@@ -110,6 +110,7 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         Features.Vip.VipInfo.Instance.ClearData();
         Features.Arena.ArenaInfo.Instance.ClearData();
         Features.Warehouse.WarehouseManager.Instance.ClearData();
+        Features.Forge.ForgeManager.Instance.ClearData();
         Features.Equip.EquipBarManager.Instance.ClearData();
         Features.Bag.BagManager.Instance.ClearData();
         Features.Mounts.MountManager.Instance.ClearData();

@@ -113,7 +113,7 @@ internal sealed partial class BagService
     }
 
     /// <summary>Everyone around sees the role's new weapon and its strengthening glow.</summary>
-    private static void BroadcastWear(PlayerEntity player, Items.Bag bag)
+    internal static void BroadcastWear(PlayerEntity player, Items.Bag bag)
     {
         var worn = bag.Holdings.Worn.Values.Select(bag.PieceOf).OfType<Items.Piece>().ToList();
         var wear = new PlayerWear

@@ -97,11 +97,9 @@ internal sealed partial class Bag
             value = Score(piece),
         };
         foreach (var (key, value) in row.Base)
-        {
             wire.attrBase.Add(new MapEntry { key = key, value = value * (100 + 10 * (piece.Quality - 1)) / 100 });
-            if (piece.Strengthen > 0)
-                wire.attrStrong.Add(new MapEntry { key = key, value = value * piece.Strengthen / 10 });
-        }
+        foreach (var (key, value) in Forge.StrengthenTable.Shared.Bonus(piece))
+            wire.attrStrong.Add(new MapEntry { key = key, value = value });
         SetData? Gem(int i) => i < piece.Gems.Count ? ItemTables.GemSet(piece.Gems[i]) : null;
         (wire.set1, wire.set2, wire.set3) = (Gem(0), Gem(1), Gem(2));
         PieceExtras.Dress(piece, wire);

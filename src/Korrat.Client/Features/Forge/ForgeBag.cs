@@ -15,8 +15,11 @@ public enum ForgeType
     TianGong = 5,
 }
 
-/// <summary>Which items a forge operation works on and which are its materials.</summary>
-public static class ForgeBag
+/// <summary>
+/// The forge's list of pieces beside the page shown: the worn pieces or the bag's pieces that the operation works on,
+/// each numbered from 0 by its cell. Also the rules of which items an operation works on and which are its materials.
+/// </summary>
+public sealed partial class ForgeBag : AbstractSingleton<ForgeBag>
 {
     /// <summary>Whether an item is equipment that the operation may work on, by the piece's own permission.</summary>
     public static bool IsQualifiedEquip(ItemData item, ForgeType forgeType)

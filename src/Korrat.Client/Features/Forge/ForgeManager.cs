@@ -4,8 +4,12 @@ using Korrat.Engine.Drawing;
 
 namespace Korrat.Client.Features.Forge;
 
-/// <summary>The forge's pictures that the equipment tips show: the strengthen and breakthrough stars.</summary>
-public sealed class ForgeManager : AbstractSingleton<ForgeManager>
+/// <summary>
+/// The forge: opens its panel on an operation, routes the piece picked in its list to the page shown, keeps one request
+/// in flight per operation and applies the replies. Also the pictures that the equipment tips show: the strengthen and
+/// breakthrough stars.
+/// </summary>
+public sealed partial class ForgeManager : AbstractSingleton<ForgeManager>
 {
     public const string ForgeSprites = "UI/Forge";
 
@@ -40,12 +44,4 @@ public sealed class ForgeManager : AbstractSingleton<ForgeManager>
         }
         return states;
     }
-
-    /// <summary>Opens the forge on an operation, with the piece last clicked chosen.</summary>
-    [Unbuilt("forging")]
-    public static void OpenForge(ForgeType forgeType) => Combat.HUDManager.Instance.ShowTip();
-
-    /// <summary>Sends the refine that the prompt confirmed; with no refining panel there is none.</summary>
-    [Unbuilt("forging")]
-    public void SureRefiningFromTextPrompt() => Util.Log("no refine is pending");
 }

@@ -129,8 +129,15 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
             ItemInfoDisplay.ShowCheckEquipInfo("one", ItemContainerType.OtherRoleEquimentBar);
     }
 
-    [Unbuilt("the forge's list of pieces to work on")]
-    public void ClickInForgeBag(Node root, int index) => HUDManager.Instance.ShowTip();
+    /// <summary>A piece of the forge's list pressed: it becomes the chosen piece of the page shown.</summary>
+    public void ClickInForgeBag(Node root, int index)
+    {
+        if (Forge.ForgeBag.Instance.ItemAt(index) is not { } item)
+            return;
+        ClickedData = item;
+        ClickedCell = root;
+        Forge.ForgeManager.Instance.ChooseForgeItem(item);
+    }
 
     [Unbuilt("the sell panel")]
     public void ClickInTrade(Node root, int index) => HUDManager.Instance.ShowTip();

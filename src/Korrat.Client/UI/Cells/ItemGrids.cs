@@ -37,7 +37,7 @@ public static class ItemGrids
             LineCapacity = static () => BagManager.BagUseCapacity,
             GridName = "BagItem",
         },
-        new(ItemContainerType.Forge, "ForgeCell", CellFolder + "ForgeCell", Bag, CellLook.ByKind,
+        new(ItemContainerType.Forge, "ForgeCell", CellFolder + "ForgeCell", static i => Features.Forge.ForgeBag.Instance.ItemAt(i), CellLook.ByKind,
             static (root, i) => Clicks.ClickInForgeBag(root, i))
         {
             Mark = "身",

@@ -1,0 +1,76 @@
+using Korrat.Client.Features.Forge;
+using Korrat.Client.Features.Items;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Forge;
+
+/// <summary>The result pop's floor, and the one-click question that strengthens only what it asked about.</summary>
+public sealed class StrengthenPopsTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+
+    public StrengthenPopsTests() => _game.ExpectErrors = true;
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 4)]
+    [InlineData(6, 4)]
+    [InlineData(7, 7)]
+    [InlineData(9, 7)]
+    [InlineData(10, 10)]
+    [InlineData(15, 10)]
+    public void A_failure_drops_no_lower_than_the_first_level_of_the_stage(int level, int floor) =>
+        Assert.Equal(floor, StrengthenPop.GetProtectLevel(level));
+
+    private static ItemData Own(int eid)
+    {
+        var piece = ItemDataSet.CreateEquipment(new Equipment { eid = eid, originId = 2010101, level = 1, couldStrengthen = true });
+        ItemDataManager.Instance.MyAllEquipItemData[eid] = piece;
+        return piece;
+    }
+
+    private SmartStrengthenPop Ask(ItemData piece)
+    {
+        ForgeManager.OpenSmartStrengthen(piece.EquipData!.eid, true, false);
+        _game.Frames(2);
+        return BaseUIManager.Instance.GetUI<SmartStrengthenPop>(EnumUIType.SmartStrengthen)!;
+    }
+
+    [Fact]
+    public void The_question_strengthens_the_piece_it_asked_about_and_goes_with_its_page()
+    {
+        var asked = Own(41);
+        var other = Own(42);
+        BaseUIManager.Instance.OpenUI(EnumUIType.ForgeStrengthen);
+        _game.Frames(3);
+        var pop = Ask(asked);
+        ItemClickManager.ClickedData = other;
+
+        pop.DoFunc();
+
+        Assert.Same(asked, ForgeManager.Instance.PendingPiece(ForgeType.Strengthen));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.SmartStrengthen));
+        ForgeManager.Instance.ReleaseForgeDelegate(ForgeType.Strengthen);
+
+        Ask(asked);
+        BaseUIManager.Instance.CloseUI(EnumUIType.ForgeStrengthen);
+        _game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.SmartStrengthen));
+    }
+
+    [Fact]
+    public void Without_its_page_the_question_sends_nothing()
+    {
+        var pop = Ask(Own(43));
+
+        pop.DoFunc();
+
+        Assert.Null(ForgeManager.Instance.PendingPiece(ForgeType.Strengthen));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.SmartStrengthen));
+    }
+}
