@@ -21,6 +21,7 @@ public static class ItemTableRecipes
         ["GemResource"] = GemResource,
         ["GemData"] = GemData,
         ["GemAttributeJudge"] = GemAttributeJudge,
+        ["pet_sql"] = PetTableRecipes.PetSql,
     };
 
     private static readonly string[] Races = ["蛮妖", "人族", "巫族"];
