@@ -122,6 +122,14 @@ internal sealed class PetsFeature(GameWorld world) : IRealmFeature
         connection.Send(type, new sPetFightCancel { petId = pet!.PetId });
     }
 
+    /// <summary>The newest pet, given outside any hatch slot, arrives as a pet taken out of one.</summary>
+    public static void Arrived(Connection connection, RoleRecord role)
+    {
+        var pets = role.Features.Of<PetsRecord>();
+        if (pets.Pets.LastOrDefault() is { } pet)
+            connection.Send(DataType.MSG_PET_TAKEOUT, new sPetTakeout { pet = pet.ToWire(pet.PetId == pets.FightingPetId) });
+    }
+
     private static RoleRecord? RoleOf(Connection connection, DataType type)
     {
         if (Player.Of(connection).Role is { } role)

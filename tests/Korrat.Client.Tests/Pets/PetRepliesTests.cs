@@ -97,5 +97,8 @@ public sealed class PetRepliesTests : IDisposable
 
         Manager.MSG_PET_DROP(Bytes(new sPetFightCancel { petId = 1 }));
         Assert.Empty(Info.PetMap);
+
+        Manager.MSG_PET_TAKEOUT(Bytes(new sPetTakeout { pet = Wire(5, PetStatus.PET_FIGHTING) }));
+        Assert.Equal((5, 5), (Info.PetMap.Single().Key, Info.AttackPetId));
     }
 }

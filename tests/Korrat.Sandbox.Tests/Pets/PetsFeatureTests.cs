@@ -96,4 +96,12 @@ public sealed class PetsFeatureTests : IDisposable
         Assert.Equal(PetsFeature.NoSuchPet, Ask<sPetFightCancel>(DataType.MSG_PET_DROP, new cPetDrop { petId = 2 }).Refusal);
         Assert.Equal([1], Snapshot().petList.Select(p => p.petId));
     }
+
+    [Fact]
+    public void A_pet_given_to_a_player_in_the_game_arrives_at_once_as_a_pet_taken_out()
+    {
+        _player.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { petQuality = 4 });
+        var pet = _player.Expect<sPetTakeout>(DataType.MSG_PET_TAKEOUT).pet!;
+        Assert.Equal((3, 4, OwnedPet.StandingStatus), (pet.petId, pet.quality, pet.status));
+    }
 }

@@ -1,3 +1,4 @@
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Net;
 using Korrat.Protocol;
@@ -12,6 +13,9 @@ namespace Korrat.Client.Features.Pets;
 /// </summary>
 public sealed partial class PetManager : AbstractSingleton<PetManager>
 {
+    public const string FightTip = "宠物出战成功";
+    public const string FightBlessedTip = "宠物出战成功,获得图腾加持";
+
     private static PetInfo Info => PetInfo.Instance;
 
     /// <summary>An egg has finished hatching.</summary>
@@ -29,6 +33,7 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
         registry.RegistModule(DataType.MSG_PET_TOFIGHT, MSG_PET_TOFIGHT);
         registry.RegistModule(DataType.MSG_PET_FIGHT_CANCEL, MSG_PET_FIGHT_CANCEL);
         registry.RegistModule(DataType.MSG_PET_DROP, MSG_PET_DROP);
+        registry.RegistModule(DataType.MSG_PET_TAKEOUT, MSG_PET_TAKEOUT);
         registry.RegistModule(DataType.MSG_PET_GENIUS_GET, MSG_PET_GENIUS_GET);
         registry.RegistModule(DataType.MSG_PET_GENIUS_REMOVE, MSG_PET_GENIUS_REMOVE);
         registry.RegistModule(DataType.MSG_PET_SKILL_UPGRADE, MSG_PET_SKILL_UPGRADE);
@@ -69,24 +74,36 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
         }
     }
 
-    /// <summary>The pet fights; the one that fought before rests. Its role comes into the world with the area's news.</summary>
+    /// <summary>
+    /// The pet fights; the one that fought before rests and waits its time. The success shows here, on the answer, so
+    /// that a refused summon never tells of success. The pet's role comes into the world with the area's news.
+    /// </summary>
     public void MSG_PET_TOFIGHT(byte[] data)
     {
         var reply = Read<sPetToFight>(data);
         if (Info.GetPetById(reply.petId) is not { } pet)
             return;
         var old = Info.AttackPetId;
-        if (old != 0 && Info.GetPetById(old) is { } before)
+        if (old != 0 && old != pet.PetId && Info.GetPetById(old) is { } before)
         {
             before.PetStatusType = BasicPetInfo.PetStatus.PET_STANDARD;
+            before.PetDeadTime = Util_Time.GetTimeStamp();
             Info.Changed.Raise(new PetChange(PetChangeKind.Pet, old));
         }
+        HUDManager.Instance.ShowTip(Info.HasPetGuard ? FightBlessedTip : FightTip);
         pet.PetStatusType = BasicPetInfo.PetStatus.PET_FIGHTING;
         Info.AttackPetId = pet.PetId;
         Info.Changed.Raise(new PetChange(PetChangeKind.Pet, pet.PetId));
     }
 
-    public void MSG_PET_FIGHT_CANCEL(byte[] data) => MSG_PET_FIGHT_CANCEL(Read<sPetFightCancel>(data).petId);
+    /// <summary>The recall's answer: the pet rests from now on.</summary>
+    public void MSG_PET_FIGHT_CANCEL(byte[] data)
+    {
+        var petId = Read<sPetFightCancel>(data).petId;
+        if (Info.GetPetById(petId) is { } pet)
+            pet.PetDeadTime = Util_Time.GetTimeStamp();
+        MSG_PET_FIGHT_CANCEL(petId);
+    }
 
     /// <summary>The recall, by the server's reply or by the pet's death in the world.</summary>
     public void MSG_PET_FIGHT_CANCEL(int petId)
@@ -103,6 +120,18 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
     {
         Info.RemovePetById(Read<sPetFightCancel>(data).petId);
         Info.Changed.Raise(new PetChange(PetChangeKind.List, 0));
+    }
+
+    /// <summary>A pet taken out of its hatch slot, or given, joins the pets.</summary>
+    public void MSG_PET_TAKEOUT(byte[] data)
+    {
+        if (Read<sPetTakeout>(data).pet is not { } wire)
+            return;
+        Info.UpdatePetList(BasicPetInfo.From(wire));
+        if (wire.status == (int)BasicPetInfo.PetStatus.PET_FIGHTING)
+            Info.AttackPetId = wire.petId;
+        Info.Changed.Raise(new PetChange(PetChangeKind.List, 0));
+        RefreshFrame();
     }
 
     public void MSG_PET_GENIUS_GET(byte[] data)
@@ -133,9 +162,7 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
         Info.Changed.Raise(new PetChange(PetChangeKind.Pet, pet.PetId));
     }
 
-    /// <summary>The main screen's pet frame.</summary>
-    [Unbuilt("the main screen's pet frame")]
-    private static void RefreshFrame() { }
+    private void RefreshFrame() => GetUIController()?.ResetStaticPetP();
 
     private static T Read<T>(byte[] data) where T : class => ProtobufUtility.DeserializeProtobuf<T>(data);
 }
