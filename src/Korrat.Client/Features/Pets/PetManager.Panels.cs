@@ -17,6 +17,8 @@ public sealed partial class PetManager
             return UIPetC;
         if (UUIManager.GetUILayer(UILayer.STATIC)?.Find(UI_PetController.FramePath) is not { } frame)
             return null;
+        // The layout keeps the frame hidden until its controller is there to fill it.
+        frame.SetActive(true);
         UIPetC = frame.GetComponent<UI_PetController>() ?? frame.AddComponent<UI_PetController>();
         return UIPetC;
     }

@@ -44,6 +44,8 @@ public sealed partial class PetPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
+        // Journeys and the guide find the panel's controls by their path under this name.
+        Node.Name = nameof(PetPop);
         _rows = new TemplateRows(Find("BG_P/Left_P/PetScrollMask_P/Item")!, Find("BG_P/Left_P/PetScrollMask_P/Scroll_P"))
         {
             Pitch = 80,

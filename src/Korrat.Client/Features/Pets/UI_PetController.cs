@@ -1,3 +1,4 @@
+using Korrat.Client.Core;
 using Korrat.Client.Net;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -27,7 +28,6 @@ public sealed class UI_PetController : Component
 
     protected override void Start()
     {
-        Node.SetActive(true);
         RegistUIMethod();
         MSG_GET_ALLPET_DATA();
         ResetStaticPetP();
@@ -51,6 +51,7 @@ public sealed class UI_PetController : Component
     /// <summary>Shows the summon button, or the fighting pet once its role stands in the world.</summary>
     public void ResetStaticPetP()
     {
+        petB?.Find("Lock_I")?.SetActive(UserData.Instance.Level < UnLockManager.UNLOCK_PET_LEVEL);
         var info = PetInfo.Instance;
         if (info.AttackPetId == 0)
         {
