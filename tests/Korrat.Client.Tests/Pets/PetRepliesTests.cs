@@ -1,3 +1,5 @@
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
 using Korrat.Client.Features.Pets;
 using Korrat.Client.Tests.Harness;
 using Korrat.Protocol.Codec;
@@ -100,5 +102,32 @@ public sealed class PetRepliesTests : IDisposable
 
         Manager.MSG_PET_TAKEOUT(Bytes(new sPetTakeout { pet = Wire(5, PetStatus.PET_FIGHTING) }));
         Assert.Equal((5, 5), (Info.PetMap.Single().Key, Info.AttackPetId));
+    }
+
+    [Fact]
+    public void A_feed_of_experience_only_sets_it_and_a_whole_pet_replaces_the_cached_one_with_a_line_and_a_tip()
+    {
+        var tips = HUDManager.Instance.Shown.Count;
+        UserData.Instance.Level = 10;
+        Snapshot(Wire(1, PetStatus.PET_STANDARD, level: 8), Wire(2, PetStatus.PET_STANDARD), Wire(3, PetStatus.PET_STANDARD));
+        Info.GetPetById(1)!.PetIndex = 4;
+        Info.SelectExp_EatPetRid = 2;
+
+        var onlyExp = new sPetFeed { petId = 1, exp = 700 };
+        onlyExp.eatenId.Add(2);
+        Manager.MSG_PET_FEED(Bytes(onlyExp));
+        Assert.Equal((700, 8, false, 0), (Info.GetPetById(1)!.PetExp, Info.GetPetById(1)!.PetLevel, Info.PetMap.ContainsKey(2), Info.SelectExp_EatPetRid));
+        Assert.Equal(tips, HUDManager.Instance.Shown.Count);
+
+        Manager.MSG_PET_FEED(Bytes(new sPetFeed { petId = 1, pet = Wire(1, PetStatus.PET_STANDARD, level: 9) }));
+        Assert.Equal((9, 4), (Info.GetPetById(1)!.PetLevel, Info.GetPetById(1)!.PetIndex));
+        Assert.Equal(PetManager.LevelTip + "9级", HUDManager.Instance.Shown[^1].Info);
+        Manager.MSG_PET_FEED(Bytes(new sPetFeed { petId = 1, pet = Wire(1, PetStatus.PET_STANDARD, level: 10) }));
+        Assert.Equal(PetManager.LevelTip + "10" + PetManager.OverMasterTip, HUDManager.Instance.Shown[^1].Info);
+
+        var advanced = Wire(3, PetStatus.PET_STANDARD);
+        advanced.quality = 7;
+        Manager.MSG_PET_ADVANCE(Bytes(new sPetAdvance { petId = 3, pet = advanced }));
+        Assert.Equal(("3星初", 7), (Info.GetPetById(3)!.PetStarStr, Info.GetPetById(3)!.PetQuality));
     }
 }

@@ -42,6 +42,14 @@ public sealed class PetInfo : AbstractSingleton<PetInfo>
     /// <summary>The pet last sent to fight.</summary>
     public int SelectPetRid { get; set; }
 
+    /// <summary>The pet chosen to be eaten for experience; 0 for none.</summary>
+    public int SelectExp_EatPetRid { get; set; }
+
+    /// <summary>The two pets chosen to be eaten for bloodline; 0 for none.</summary>
+    public int SelectBlood_EatPet_0_Rid { get; set; }
+
+    public int SelectBlood_EatPet_1_Rid { get; set; }
+
     /// <summary>A pet guards a totem, so a fighting pet has the totems' blessing.</summary>
     public bool HasPetGuard => GuardPetList.Any(id => id != 0);
 
@@ -67,6 +75,9 @@ public sealed class PetInfo : AbstractSingleton<PetInfo>
         AttackPetId = 0;
         GuardPetList = NewGuardList();
         SelectPetRid = 0;
+        SelectExp_EatPetRid = 0;
+        SelectBlood_EatPet_0_Rid = 0;
+        SelectBlood_EatPet_1_Rid = 0;
         hasInit = false;
     }
 

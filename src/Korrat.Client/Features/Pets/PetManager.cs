@@ -34,6 +34,8 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
         registry.RegistModule(DataType.MSG_PET_FIGHT_CANCEL, MSG_PET_FIGHT_CANCEL);
         registry.RegistModule(DataType.MSG_PET_DROP, MSG_PET_DROP);
         registry.RegistModule(DataType.MSG_PET_TAKEOUT, MSG_PET_TAKEOUT);
+        registry.RegistModule(DataType.MSG_PET_FEED, MSG_PET_FEED);
+        registry.RegistModule(DataType.MSG_PET_ADVANCE, MSG_PET_ADVANCE);
         registry.RegistModule(DataType.MSG_PET_GENIUS_GET, MSG_PET_GENIUS_GET);
         registry.RegistModule(DataType.MSG_PET_GENIUS_REMOVE, MSG_PET_GENIUS_REMOVE);
         registry.RegistModule(DataType.MSG_PET_SKILL_UPGRADE, MSG_PET_SKILL_UPGRADE);
