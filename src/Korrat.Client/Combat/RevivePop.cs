@@ -1,8 +1,8 @@
 using System.Globalization;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Map;
 using Korrat.Client.UI;
 using Korrat.Client.World;
-using Korrat.Engine.Data;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.Combat;
@@ -55,8 +55,7 @@ public sealed class ReviveManager : AbstractSingleton<ReviveManager>
             panels.CloseUI(EnumUIType.ReviveKiller);
     }
 
-    public static bool GetMapCanRevive(int mapId) =>
-        GameTables.ReadBuiltIn("MapData").Member(mapId.ToString(CultureInfo.InvariantCulture)).Member("canRevive").AsText() == "1";
+    public static bool GetMapCanRevive(int mapId) => MapInfo.Instance.GetMapCanRevive(mapId);
 
     /// <summary>Revive where one fell: refused with a tip where the map forbids it or the purse is short.</summary>
     public static void Revive_0_Method()

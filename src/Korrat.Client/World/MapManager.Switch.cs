@@ -3,7 +3,6 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Mounts;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
-using Korrat.Engine.Data;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
@@ -88,9 +87,7 @@ public sealed partial class MapManager
     /// <summary>The map's "name", or "未知" when the table has no such map.</summary>
     public static string GetMapNameByMapID(int mapId)
     {
-        if (Features.Map.MapInfo.Row(mapId) is not { } row)
-            return "未知";
-        return row.Member("name").AsText() ?? "";
+        return Features.Map.MapInfo.Map(mapId)?.Name ?? "未知";
     }
 
     public string GetCurrentMapName() => GetMapNameByMapID(CurMapId);

@@ -1,7 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Net;
 using Korrat.Engine;
-using Korrat.Engine.Data;
 
 namespace Korrat.Client.World;
 
@@ -43,7 +42,7 @@ public sealed partial class MapManager : AbstractSingleton<MapManager>
     {
         if (mapId == 0)
             return ["denglu"];
-        var bgm = Features.Map.MapInfo.Row(mapId).Member("bgm").AsText();
+        var bgm = Features.Map.MapInfo.Map(mapId)?.Music;
         return string.IsNullOrEmpty(bgm) || bgm == "0" ? null : bgm.Split(';', ',');
     }
 

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Korrat.Client.Core;
 using Korrat.Engine;
 using Korrat.Engine.Data;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.World;
 
@@ -43,16 +44,23 @@ public sealed class NPCInfo : AbstractSingleton<NPCInfo>
 
     public IReadOnlyDictionary<int, BasicNPCController> NPCDictionary => npcDictionary;
 
-    public static JsonNode NPCData => GameTables.Package("npc");
+    public static JsonNode NPCData => GameTables.Package(SharedTables.Npcs.Name);
 
     public static JsonNode NPCFuncData => GameTables.Package("npcFunc");
 
-    private static JsonNode? Row(int npcId) => NPCData.Member(npcId.ToString(CultureInfo.InvariantCulture));
+    private static readonly RowCache<NpcRow> npcs = new(() => NPCData);
 
-    public static int GetNPCMapId(int npcId) => Row(npcId) is { } row ? row.Member("mapId").AsInt() : 0;
+    /// <summary>The NPCs that read, by id in the table's order.</summary>
+    public static IReadOnlyDictionary<int, NpcRow> Npcs => npcs.Rows;
 
-    public static Vector3 GetNPCPosition(int npcId) =>
-        Row(npcId) is { } row ? new Vector3(row.Member("posX").AsFloat(), row.Member("posY").AsFloat(), row.Member("posZ").AsFloat()) : Vector3.Zero;
+    /// <summary>The NPC's typed row, or none when the table has no such NPC.</summary>
+    public static NpcRow? Npc(int npcId) => npcs[npcId];
+
+    public static int GetNPCMapId(int npcId) => Npc(npcId)?.MapId ?? 0;
+
+    public static Vector3 GetNPCPosition(int npcId) => Npc(npcId) is { } row ? Position(row) : Vector3.Zero;
+
+    public static Vector3 Position(NpcRow row) => new(row.X, row.Y, row.Z);
 
     /// <summary>The text of an NPC function; empty for one the table lacks, or while the table's package is not open.</summary>
     public static string GetNPCFuncName(int funcId)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Arena;
 using Korrat.Client.Features.Companion;
@@ -9,8 +8,8 @@ using Korrat.Client.Features.Map;
 using Korrat.Client.Features.Quests;
 using Korrat.Client.UI;
 using Korrat.Engine;
-using Korrat.Engine.Data;
 using Korrat.Engine.World;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.World;
 
@@ -45,21 +44,20 @@ public sealed class NPCManager : AbstractSingleton<NPCManager>
         DestroyNPC();
         if (Table() is not { } table)
             return;
-        foreach (var (key, row) in table)
+        foreach (var (id, row) in table)
         {
-            if (row is null || row.Member("mapId").AsInt() != mapId)
-                continue;
-            Spawn(int.Parse(key, CultureInfo.InvariantCulture), row);
+            if (row.MapId == mapId)
+                Spawn(id, row);
         }
         TaskManager.Instance.UpdateAllNPCFlag();
     }
 
-    /// <summary>The NPC table; none, with a warning, while its package is not open.</summary>
-    private static JsonObject? Table()
+    /// <summary>The NPC table's rows; none, with a warning, while its package is not open.</summary>
+    private static IReadOnlyDictionary<int, NpcRow>? Table()
     {
         try
         {
-            return NPCInfo.NPCData as JsonObject;
+            return NPCInfo.Npcs;
         }
         catch (TableException e)
         {
@@ -68,16 +66,16 @@ public sealed class NPCManager : AbstractSingleton<NPCManager>
         }
     }
 
-    private void Spawn(int id, JsonNode row)
+    private void Spawn(int id, NpcRow row)
     {
-        var orid = row.Member("orid").AsInt();
+        var orid = row.Model;
         var npc = RoleManager.LoadRolePrefab(orid.ToString(CultureInfo.InvariantCulture)) ?? new Node("npc");
         npc.Name = id.ToString(CultureInfo.InvariantCulture);
         npc.Tag = "NPC";
         CameraManager.SetLayer(npc, LayerData.LayerCreature_NPCDis);
         npc.SetParent(NPCParent, false);
-        npc.LocalPosition = new Vector3(Number(row, "posX"), Number(row, "posY"), Number(row, "posZ"));
-        npc.LocalEulerAngles = new Vector3(0, Number(row, "rotY"), 0);
+        npc.LocalPosition = NPCInfo.Position(row);
+        npc.LocalEulerAngles = new Vector3(0, row.Turn, 0);
         if (id == SmallNpc)
         {
             npc.LocalPosition += new Vector3(0, 10, 0);
@@ -90,9 +88,8 @@ public sealed class NPCManager : AbstractSingleton<NPCManager>
                 stand.WrapMode = WrapMode.Loop;
             ani.Play(AnimationData.STAND_NORMAL);
         }
-        controller.InitInfo(id, row.Member("level").AsInt(), Int(row, "head"), row.Member("name").AsText() ?? "", row.Member("school").AsText() ?? "",
-            row.Member("hp").AsInt(), orid, IdList(row, "actionList"), IdList(row, "talkList"), VoiceList(row), Int(row, "voiceSearchDis"),
-            IdList(row, "functionList"), Int(row, "bodyIcon"));
+        controller.InitInfo(id, row.Level, row.Head, row.Name, row.School, row.Hp, orid, IdList(row.Actions), IdList(row.Talks), VoiceList(row),
+            row.VoiceDistance, IdList(row.Functions), row.BodyIcon);
         NPCInfo.Instance.Add(id, controller);
         var box = npc.GetComponent<BoxCollider>() ?? npc.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -107,17 +104,13 @@ public sealed class NPCManager : AbstractSingleton<NPCManager>
         RoleManager.CreateShadow(npc);
     }
 
-    private static float Number(JsonNode row, string key) => row.Member(key) is { } v ? v.AsFloat() : 0;
-
-    private static int Int(JsonNode row, string key) => int.TryParse(row.Member(key).AsText(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
-
     /// <summary>Ids written with "," or ";" between them, zeros dropped.</summary>
-    public static List<int> IdList(JsonNode row, string key) =>
-        [.. (row.Member(key).AsText() ?? "").Split([',', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+    public static List<int> IdList(string text) =>
+        [.. text.Split([',', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(p => int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0).Where(v => v != 0)];
 
-    private static List<string> VoiceList(JsonNode row) =>
-        [.. (row.Member("voiceList").AsText() ?? "").Split([',', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(v => v != "0")];
+    private static List<string> VoiceList(NpcRow row) =>
+        [.. row.Voices.Split([',', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(v => v != "0")];
 
     public void DestroyNPC() => NPCInfo.Instance.DestoryNPC();
 

@@ -37,12 +37,52 @@ public sealed record GateRow
     [JsonPropertyName("toGateId")] public int ToGateId { get; init; }
 }
 
-/// <summary>An NPC of "npc": where it stands and what it is called.</summary>
+/// <summary>An NPC of "npc": where it stands, what it is called, and what it says and offers.</summary>
 public sealed record NpcRow
 {
+    [JsonPropertyName("id")] public int Id { get; init; }
+
     [JsonPropertyName("mapId")] public int MapId { get; init; }
 
     [JsonPropertyName("name")] public string Name { get; init; } = "";
+
+    /// <summary>The title shown under the name.</summary>
+    [JsonPropertyName("school")] public string School { get; init; } = "";
+
+    [JsonPropertyName("level")] public int Level { get; init; }
+
+    [JsonPropertyName("hp")] public int Hp { get; init; }
+
+    /// <summary>The model it is drawn with.</summary>
+    [JsonPropertyName("orid")] public int Model { get; init; }
+
+    [JsonPropertyName("head")] public int Head { get; init; }
+
+    [JsonPropertyName("posX")] public float X { get; init; }
+
+    [JsonPropertyName("posY")] public float Y { get; init; }
+
+    [JsonPropertyName("posZ")] public float Z { get; init; }
+
+    /// <summary>Its turn about the upright axis, in degrees.</summary>
+    [JsonPropertyName("rotY")] public float Turn { get; init; }
+
+    /// <summary>The lists below are ids joined by "," or ";", "0" for none.</summary>
+    [JsonPropertyName("talkList")] public string Talks { get; init; } = "";
+
+    [JsonPropertyName("functionList")] public string Functions { get; init; } = "";
+
+    [JsonPropertyName("actionList")] public string Actions { get; init; } = "";
+
+    [JsonPropertyName("voiceList")] public string Voices { get; init; } = "";
+
+    /// <summary>How near the player comes before a voice plays.</summary>
+    [JsonPropertyName("voiceSearchDis")] public int VoiceDistance { get; init; }
+
+    [JsonPropertyName("bodyIcon")] public int BodyIcon { get; init; }
+
+    /// <summary>The section of the large map it is listed in, 1 to 5; other kinds are not listed.</summary>
+    [JsonPropertyName("type")] public int Type { get; init; }
 }
 
 /// <summary>A monster point of "MonsterPosData": where a kind of monster lives, how many and how far they stray.</summary>

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Korrat.Client.Features.Map;
 using Korrat.Desktop;
 using Korrat.Engine;
 using Korrat.Engine.Data;
 using Korrat.Engine.World;
+using Korrat.Protocol.Tables;
 using Korrat.Sandbox.World;
 
 namespace Korrat.Tools;
@@ -22,21 +22,19 @@ public sealed class MapArrivalGallery : IGallerySource
     public IEnumerable<GalleryPage> Pages()
     {
         var content = ContentFolder.Find();
-        var maps = Table(content, "tables/Json/MapData.json");
-        var gates = Table(content, "tables/packages/transferGate.json");
-        foreach (var (key, row) in maps)
+        var tables = Path.Combine(content, "tables");
+        var gates = SharedTables.Gates.Load(tables);
+        foreach (var (mapId, row) in SharedTables.Maps.Load(tables))
         {
+            var key = mapId.ToString(CultureInfo.InvariantCulture);
             var file = Path.Combine(content, MapCheck.Folder, key + MapReader.Extension);
-            if (!File.Exists(file) || Point(row?.Member("born").AsText()) is not { } born)
+            if (!File.Exists(file) || Point(row.Born) is not { } born)
                 continue;
             yield return new GalleryPage($"map {key} born", Sheet, () => MapGallery.Show(content, file, Flat(born), Vector2.UnitY));
             foreach (var (gate, gateRow) in gates)
             {
-                if (MapInfo.GateMap(int.Parse(gate, CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture) != key
-                    || Point(gateRow?.Member("gatePosition").AsText()) is not { } at)
-                {
+                if (MapInfo.GateMap(gate) != mapId || Point(gateRow.Position) is not { } at)
                     continue;
-                }
                 var spot = GameWorld.ArrivalSpot(at, born);
                 yield return new GalleryPage($"map {key} gate {gate}", Sheet, () => MapGallery.Show(content, file, Flat(spot), Flat(spot - at)));
             }
@@ -44,12 +42,6 @@ public sealed class MapArrivalGallery : IGallerySource
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
-
-    private static JsonObject Table(string content, string table)
-    {
-        var path = Path.Combine(content, table);
-        return File.Exists(path) && JsonData.Parse(File.ReadAllText(path)) is JsonObject rows ? rows : [];
-    }
 
     private static Vector3? Point(string? text)
     {

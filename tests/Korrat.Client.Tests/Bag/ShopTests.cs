@@ -20,6 +20,7 @@ public sealed class ShopTests : IDisposable
         ShopInfo.ShopData = JsonNode.Parse("""
             { "10009": { "shopId": 10009, "price": 30, "number": 5, "itemId": 3010033, "tag": "101;103" },
               "10002": { "shopId": 10002, "price": 12, "number": 1, "itemId": 3010034, "tag": 101 },
+              "10003": { "shopId": 10003, "price": 12, "number": 1, "itemId": 3010034, "tag": "hot;102" },
               "10120": { "shopId": 10120, "price": 99, "number": 1, "itemId": 3041155, "tag": "106" },
               "10121": { "shopId": 10121, "price": 99, "number": 1, "itemId": 3049999, "tag": "106" },
               "20001": { "shopId": 20001, "price": 800, "number": 1, "itemId": 2206315, "tag": "207" },
@@ -49,7 +50,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal((2206315, 4), (piece.itemId, piece.quality));
         Assert.Equal(2206315, ShopManager.GetItemIdByShopId(20001));
         Assert.Single(shops.GetOneTypeReputationGoods(ReputationShopType.Drug)!);
-        Assert.DoesNotContain(shops.GetOneTypeIngotGoods(IngotShopGoodsType.Prop)!, g => g.shopId == 40001);
+        Assert.Equal([10003], shops.GetOneTypeIngotGoods(IngotShopGoodsType.Prop)!.Select(g => g.shopId));
         Assert.Null(shops.GetOneTypeIngotGoods(IngotShopGoodsType.None));
         Assert.Equal((800, 0, 0), (ShopManager.GetItemCostByShopId(20001), ShopManager.GetItemCostByShopId(55555), ShopManager.GetItemIdByShopId(55555)));
     }

@@ -3,6 +3,7 @@ using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 using Korrat.Engine.Drawing;
 using Korrat.Engine.UI;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Core;
 
@@ -131,8 +132,8 @@ public sealed partial class ResourcesManager
         {
             ItemType.Gem => ItemDataSet.GemBase(originId).iconName,
             ItemType.Consume => tables.ConsumerTable[id]?["iconId"]?.ToString() ?? "",
-            ItemType.Equipment => tables.EquipTable[id]?["iconId"]?.ToString()
-                ?? (tables.EquipToolTable[id]?["originId"]?.ToString() is { } origin ? tables.EquipTable[origin]?["iconId"]?.ToString() : null)
+            ItemType.Equipment => ItemDataSet.Piece(originId)?.Icon
+                ?? (TableJson.Id(tables.EquipToolTable[id]?["originId"]?.ToString() ?? "") is { } origin ? ItemDataSet.Piece(origin)?.Icon : null)
                 ?? "",
             _ => "",
         };

@@ -1,3 +1,5 @@
+using Korrat.Protocol.Tables;
+
 namespace Korrat.Client.Core;
 
 public sealed partial class JsonTableManager
@@ -7,23 +9,23 @@ public sealed partial class JsonTableManager
     {
         try
         {
-            equipTable = GameTables.ReadBuiltIn("Equipment");
+            equipTable = GameTables.ReadBuiltIn(SharedTables.Equipment.Name);
             equipToolTable = GameTables.ReadBuiltIn("EquipmentTool");
             equipRefiningTable = GameTables.ReadBuiltIn("EquipmentRefining");
             equipFeatureTable = GameTables.ReadBuiltIn("EquipmentFeature");
             consumerTable = GameTables.ReadBuiltIn("Consumables");
             suitTable = GameTables.ReadBuiltIn("EquipmentSuit");
-            gemDataTable = GameTables.ReadBuiltIn("GemData");
+            gemDataTable = GameTables.ReadBuiltIn(SharedTables.Gems.Name);
             gemResourceTable = GameTables.ReadBuiltIn("GemResource");
             gemAttrJudgeTable = GameTables.ReadBuiltIn("GemAttributeJudge");
             streTable = GameTables.ReadBuiltIn("EquipStrengthData");
             advaTable = GameTables.ReadBuiltIn("EquipmentAdvance");
             upgradeTable = GameTables.ReadBuiltIn("EquipmentUpgrade");
             streExtraTable = GameTables.ReadBuiltIn("EquipmentStreExtra");
-            _ = GameTables.Package("Shop");
+            _ = GameTables.Package(SharedTables.Shop.Name);
             minimapTable = GameTables.ReadBuiltIn("Minimap");
-            _ = GameTables.Package("npc");
-            _ = GameTables.Package("transferGate");
+            _ = GameTables.Package(SharedTables.Npcs.Name);
+            _ = GameTables.Package(SharedTables.Gates.Name);
             worldMapTable = GameTables.ReadBuiltIn("Minimap_world");
             myManTable = GameTables.ReadBuiltIn("Replace_my_man");
             myWomanTable = GameTables.ReadBuiltIn("Replace_my_woman");

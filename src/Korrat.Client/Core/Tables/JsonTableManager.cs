@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Core;
 
@@ -12,7 +13,7 @@ public sealed partial class JsonTableManager : Singleton<JsonTableManager>
 
     public JsonNode EquipTable
     {
-        get => equipTable ??= GameTables.ReadBuiltIn("Equipment");
+        get => equipTable ??= GameTables.ReadBuiltIn(SharedTables.Equipment.Name);
         set => equipTable = value;
     }
 
@@ -60,7 +61,7 @@ public sealed partial class JsonTableManager : Singleton<JsonTableManager>
 
     public JsonNode GemDataTable
     {
-        get => gemDataTable ??= GameTables.ReadBuiltIn("GemData");
+        get => gemDataTable ??= GameTables.ReadBuiltIn(SharedTables.Gems.Name);
         set => gemDataTable = value;
     }
 
@@ -233,11 +234,11 @@ public sealed partial class JsonTableManager : Singleton<JsonTableManager>
     }
 
     /// <summary>The package tables that the shop, NPC, map and activity caches hold.</summary>
-    public JsonNode ShopTable => GameTables.Package("Shop");
+    public JsonNode ShopTable => GameTables.Package(SharedTables.Shop.Name);
 
-    public JsonNode MapNPCTable => GameTables.Package("npc");
+    public JsonNode MapNPCTable => GameTables.Package(SharedTables.Npcs.Name);
 
-    public JsonNode PathGateTable => GameTables.Package("transferGate");
+    public JsonNode PathGateTable => GameTables.Package(SharedTables.Gates.Name);
 
     public JsonNode PathTable => pathTable ??= GameTables.ReadBuiltIn("MapPathData");
 

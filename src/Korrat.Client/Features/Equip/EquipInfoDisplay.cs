@@ -143,21 +143,20 @@ public sealed class EquipInfoDisplay : Singleton<EquipInfoDisplay>
         panel.SetEquipBinding(false);
         panel.SetEquipTuPo(0, 0, 0);
         panel.SetEquipDescription(shopData.describe);
-        if (JsonTableManager.Instance.EquipTable[Number(shopData.itemId)] is not JsonObject row)
+        if (ItemDataSet.Piece(shopData.itemId) is not { } row)
             return;
-        int Column(string name) => int.TryParse(row[name]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
         var position = EquipDefines.GetEquipType(shopData.itemId);
-        panel.SetEquipProfession(EquipDefines.GetEquipmentProfession(Column("profession")));
-        panel.SetEquipLevel(Column("level"));
+        panel.SetEquipProfession(EquipDefines.GetEquipmentProfession(row.Profession));
+        panel.SetEquipLevel(row.Level);
         panel.SetEquipQuality(Number(shopData.quality));
         panel.SetEquipType(GetEquipTypeString(position));
         switch (EquipDefines.GetDefOrAtkEquipDescribe(position))
         {
             case "attack":
-                panel.SetEquipBaseAttr(Column("basePhysicalAttack"), Column("baseMagicAttack"), 0, "attack");
+                panel.SetEquipBaseAttr(row.BasePhysicalAttack, row.BaseMagicAttack, 0, "attack");
                 break;
             case "defense":
-                panel.SetEquipBaseAttr(Column("basePhysicalDefense"), Column("baseMagicDefense"), 0, "defense");
+                panel.SetEquipBaseAttr(row.BasePhysicalDefense, row.BaseMagicDefense, 0, "defense");
                 break;
             default:
                 panel.SetEquipBaseAttr(0, 0, 0, "none");

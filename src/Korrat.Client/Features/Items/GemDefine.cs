@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Features.Items;
 
@@ -107,15 +108,20 @@ public static class GemDefine
     public static bool IsNeedHighAttrPrompt(IEnumerable<KeyValuePair<string, int>> attrs, int grade) =>
         attrs.Any(a => IsHighAttr(a.Key, a.Value, grade));
 
-    public static int GetGemQualityByGemId(int gemId) => GemInt(gemId, "quality");
+    private static readonly RowCache<GemRow> gems = new(() => JsonTableManager.Instance.GemDataTable);
 
-    public static int GetGemGradeByGemId(int gemId) => GemInt(gemId, "grade");
+    /// <summary>The gem's typed row; none for an id the table lacks, or a row that does not read.</summary>
+    public static GemRow? Gem(int gemId) => gems[gemId];
 
-    public static int GetGemOriginIdByGemId(int gemId) => GemInt(gemId, "originId");
+    public static int GetGemQualityByGemId(int gemId) => Gem(gemId)?.Quality ?? 0;
 
-    public static int GetGemPinJieByGemId(int gemId) => GemInt(gemId, "pinjie");
+    public static int GetGemGradeByGemId(int gemId) => Gem(gemId)?.Grade ?? 0;
 
-    public static string GetGemBaseDescribeGemId(int gemId) => Text(Row(JsonTableManager.Instance.GemDataTable, gemId), "des");
+    public static int GetGemOriginIdByGemId(int gemId) => Gem(gemId)?.Type ?? 0;
+
+    public static int GetGemPinJieByGemId(int gemId) => Gem(gemId)?.Rank ?? 0;
+
+    public static string GetGemBaseDescribeGemId(int gemId) => Gem(gemId)?.Description ?? "";
 
     /// <summary>The equipment classes of a gem; a gem without its own row is looked up as a type itself.</summary>
     public static string GetGemEquipBigTypeByGemId(int gemId) => Text(TypeRowOrSelf(gemId), "equipmentBigType");
@@ -156,8 +162,6 @@ public static class GemDefine
         row?[column] is JsonValue value && value.TryGetValue<int>(out var n) ? n : null;
 
     private static bool InRange(int index) => index is >= 0 and < 19;
-
-    private static int GemInt(int gemId, string column) => Int(Row(JsonTableManager.Instance.GemDataTable, gemId), column) ?? 0;
 
     private static JsonNode? TypeRowOrSelf(int gemId)
     {

@@ -18,7 +18,7 @@ public sealed class GemManager : AbstractSingleton<GemManager>
 
     /// <summary>The tier of a gem id; 1, the lowest, for an id without a row.</summary>
     public static int GetGemPinJie(int gemId) =>
-        GemDefine.Int(GemDefine.Row(JsonTableManager.Instance.GemDataTable, gemId), "pinjie") ?? 1;
+        GemDefine.Gem(gemId)?.Rank ?? 1;
 
     /// <summary>A type's name in whatever form the table holds it; "宝石" without a row.</summary>
     public static string GetGemName(int gemOrid) => GemDefine.TypeRow(gemOrid)?["name"]?.ToString() ?? DefaultName;

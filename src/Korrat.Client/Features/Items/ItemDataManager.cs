@@ -268,8 +268,8 @@ public sealed class ItemDataManager : Singleton<ItemDataManager>
         }
         else if (text.StartsWith("304", StringComparison.Ordinal))
         {
-            if (tables.GemDataTable[text] is { } gem)
-                orid = Int(gem["originId"]);
+            if (GemDefine.Gem(toolId) is { } gem)
+                orid = gem.Type;
         }
         else
         {

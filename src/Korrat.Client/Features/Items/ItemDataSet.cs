@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Equip;
 using Korrat.Protocol.Messages;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Features.Items;
 
@@ -108,7 +109,7 @@ public static class ItemDataSet
             strengthenUpGrade = piece.canStrengthenMore,
             awakenGrade = piece.lv,
             equipFeatureId = piece.specialId,
-            profession = EquipDefines.GetEquipmentProfession(Number(Row(JsonTableManager.Instance.EquipTable, piece.originId), "profession")),
+            profession = EquipDefines.GetEquipmentProfession(Piece(piece.originId)?.Profession ?? 0),
             equipType = piece.originId / 10_000,
             score = piece.value,
             timeLimit = piece.validTime,
@@ -195,15 +196,14 @@ public static class ItemDataSet
     };
 
     /// <summary>A piece's shared record for display; empty texts for an id without a row.</summary>
-    public static ItemBaseData EquipmentBase(int originId) => EquipmentRecord(Row(JsonTableManager.Instance.EquipTable, originId));
+    public static ItemBaseData EquipmentBase(int originId) => Piece(originId) is { } row
+        ? new() { name = row.Name, description = row.Description, iconName = row.Icon, modelId = row.Model }
+        : new() { name = "", description = "", iconName = "" };
 
-    private static ItemBaseData EquipmentRecord(JsonNode? row) => new()
-    {
-        name = Text(row, "name"),
-        description = Text(row, "describe"),
-        iconName = Text(row, "iconId"),
-        modelId = Number(row, "modelId"),
-    };
+    private static readonly RowCache<EquipmentRow> pieces = new(() => JsonTableManager.Instance.EquipTable);
+
+    /// <summary>The piece's typed row of the equipment table; none for an id the table lacks, or a row that does not read.</summary>
+    public static EquipmentRow? Piece(int originId) => pieces[originId];
 
     /// <summary>A gem's name, text, icon and model come from its type's row, its quality from its own.</summary>
     public static ItemBaseData GemBase(int gemId) => new()

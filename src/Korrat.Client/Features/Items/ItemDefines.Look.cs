@@ -4,6 +4,7 @@ using Korrat.Client.Features.Equip;
 using Korrat.Engine;
 using Korrat.Engine.Drawing;
 using Korrat.Protocol.Messages;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Features.Items;
 
@@ -84,9 +85,9 @@ public static partial class ItemDefines
     /// <summary>The icon folder of the kind for an item that has an icon; consumables' for any kind without one.</summary>
     public static string IconFolder(ItemType type) => type is ItemType.Equipment or ItemType.Gem or ItemType.Money ? GetIconPath(type)! : appConsumeIconPath;
 
-    public static string GetItemIconName(int itemId) => FromTables(itemId, "iconId", GemDefine.GetGemIconIdByGemId);
+    public static string GetItemIconName(int itemId) => FromTables(itemId, "iconId", p => p.Icon, GemDefine.GetGemIconIdByGemId);
 
-    public static string GetItemName(int itemId) => FromTables(itemId, "name", GemDefine.GetGemNameByGemId);
+    public static string GetItemName(int itemId) => FromTables(itemId, "name", p => p.Name, GemDefine.GetGemNameByGemId);
 
     public static string GetQualityIconPath() => appQualityIconPath;
 
@@ -127,8 +128,7 @@ public static partial class ItemDefines
     /// <summary>Whether the player may wear a piece the server describes, by the same rule as wearing it.</summary>
     public static bool GetItemLegalityForMainRole(Equipment protoEquipData)
     {
-        var row = JsonTableManager.Instance.EquipTable[protoEquipData.originId.ToString(CultureInfo.InvariantCulture)];
-        var profession = int.TryParse(row?["profession"]?.ToString(), CultureInfo.InvariantCulture, out var id) ? id : 0;
+        var profession = ItemDataSet.Piece(protoEquipData.originId)?.Profession ?? 0;
         return EquipManager.IsMeasureUp(EquipDefines.GetEquipmentProfession(profession), protoEquipData.level);
     }
 
@@ -146,14 +146,14 @@ public static partial class ItemDefines
         }
     }
 
-    private static string FromTables(int itemId, string column, Func<int, string?> gem)
+    private static string FromTables(int itemId, string column, Func<EquipmentRow, string> piece, Func<int, string?> gem)
     {
         var key = itemId.ToString(CultureInfo.InvariantCulture);
         var text = GetItemType(itemId) switch
         {
             ItemType.Gem => gem(itemId),
             ItemType.Consume => JsonTableManager.Instance.ConsumerTable[key]?[column]?.ToString(),
-            ItemType.Equipment => JsonTableManager.Instance.EquipTable[key]?[column]?.ToString(),
+            ItemType.Equipment => ItemDataSet.Piece(itemId) is { } row ? piece(row) : null,
             _ => null,
         };
         if (string.IsNullOrEmpty(text))

@@ -105,15 +105,14 @@ public sealed class ItemExplainUI : BaseUI
     {
         var tables = JsonTableManager.Instance;
         var key = cid.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var table in new[] { tables.ConsumerTable, tables.EquipTable })
+        if (tables.ConsumerTable[key] is JsonObject row)
+            return (Text(row, "name"), Text(row, "describe"));
+        if (ItemDataSet.Piece(cid) is { } piece)
+            return (piece.Name, piece.Description);
+        if (GemDefine.Gem(cid) is { } gem)
         {
-            if (table[key] is JsonObject row)
-                return (Text(row, "name"), Text(row, "describe"));
-        }
-        if (tables.GemDataTable[key] is JsonObject gem)
-        {
-            var origin = gem["originId"]?.ToString() ?? "";
-            return tables.GemResourceTable[origin] is JsonObject resource ? (Text(resource, "name"), Text(gem, "des")) : ("未知", "未知");
+            var origin = gem.Type.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return tables.GemResourceTable[origin] is JsonObject resource ? (Text(resource, "name"), gem.Description) : ("未知", "未知");
         }
         return ("未知", "未知");
     }

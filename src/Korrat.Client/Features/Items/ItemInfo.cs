@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Features.Items;
 
@@ -45,15 +46,20 @@ public sealed class ItemInfo : AbstractSingleton<ItemInfo>
 
     public static JsonNode ItemTypeData => itemTypeData ??= GameTables.ReadBuiltIn("ItemType");
 
-    public static JsonNode BoxAndGiftData => boxAndGiftData ??= GameTables.ReadBuiltIn("BoxAndGiftData");
+    public static JsonNode BoxAndGiftData => boxAndGiftData ??= GameTables.ReadBuiltIn(SharedTables.Boxes.Name);
+
+    private static readonly RowCache<BoxRow> boxes = new(() => BoxAndGiftData);
+
+    /// <summary>The box or gift bag's typed row; none for another id, or a row that does not read.</summary>
+    public static BoxRow? Box(int cid) => boxes[cid];
 
     /// <summary>The category of an id; <see cref="ItemType_.None"/> for an id without a row.</summary>
     public static ItemType_ GetItemType(int id) =>
         ItemTypeData[Key(id)]?["itemType"] is { } value ? (ItemType_)int.Parse(value.ToString(), CultureInfo.InvariantCulture) : ItemType_.None;
 
-    public static bool CheckIfGift(int cid) => BoxAndGiftData[Key(cid)]?["isGift"]?.GetValue<bool>() == true;
+    public static bool CheckIfGift(int cid) => Box(cid)?.IsGift == true;
 
-    public static bool CheckIfBox(int cid) => BoxAndGiftData[Key(cid)]?["isGift"]?.GetValue<bool>() == false;
+    public static bool CheckIfBox(int cid) => Box(cid)?.IsGift == false;
 
     /// <summary>How many different items a gift bag holds; every other id, boxes included, counts as five.</summary>
     public static int GetMaxGiftItemsNum(int cid) => CheckIfGift(cid) ? Items(cid).Count / 2 : DefaultGiftSlots;
@@ -77,10 +83,7 @@ public sealed class ItemInfo : AbstractSingleton<ItemInfo>
         return text.ToString();
     }
 
-    private static List<int> Items(int cid) =>
-        BoxAndGiftData[Key(cid)]?["items"] is JsonArray items
-            ? [.. items.Select(e => int.Parse(e!.ToString(), CultureInfo.InvariantCulture))]
-            : [];
+    private static IReadOnlyList<int> Items(int cid) => Box(cid)?.Items ?? [];
 
     private static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);
 }

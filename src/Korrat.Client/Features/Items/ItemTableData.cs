@@ -29,7 +29,7 @@ public sealed class ItemTableData
         var key = itemOrid.ToString(CultureInfo.InvariantCulture);
         switch (type)
         {
-            case ItemType.Equipment when JsonTableManager.Instance.EquipTable[key] is { } row:
+            case ItemType.Equipment when ItemDataSet.Piece(itemOrid) is not null:
                 var piece = ItemDataSet.EquipmentBase(itemOrid);
                 (view.name, view.iconName, view.description, view.quality, view.modelId) = (piece.name, piece.iconName, piece.description, 1, piece.modelId);
                 break;

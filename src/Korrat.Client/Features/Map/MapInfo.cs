@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
-using Korrat.Engine.Data;
 using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Features.Map;
@@ -34,17 +33,25 @@ public sealed class MapInfo : AbstractSingleton<MapInfo>
     /// <summary>The map's typed row, or none when the table has no such map.</summary>
     public static MapRow? Map(int mapId) => maps[mapId];
 
+    /// <summary>The maps that read, by id in the table's order.</summary>
+    public static IReadOnlyDictionary<int, MapRow> Maps => maps.Rows;
+
     public static JsonNode MapPathData => mapPathData ??= GameTables.ReadBuiltIn("MapPathData");
 
     public static JsonNode MonsterPosData => monsterPosData ??= GameTables.ReadBuiltIn(SharedTables.MonsterPoints.Name);
 
     /// <summary>The gate table; its key order is the order in which gates are placed and routes are searched.</summary>
-    public static JsonNode MapGateData => GameTables.Package("transferGate");
+    public static JsonNode MapGateData => GameTables.Package(SharedTables.Gates.Name);
+
+    private static readonly RowCache<GateRow> gates = new(() => MapGateData);
+
+    /// <summary>The gates that read, by id in the table's order.</summary>
+    public static IReadOnlyDictionary<int, GateRow> Gates => gates.Rows;
+
+    /// <summary>The gate's typed row, or none when the table has no such gate.</summary>
+    public static GateRow? Gate(int gateId) => gates[gateId];
 
     public static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The map's row, or none when the table has no such map.</summary>
-    public static JsonNode? Row(int mapId) => MapData.Member(Key(mapId));
 
     public string GetMapName(int mapId) => Map(mapId)?.Name ?? "";
 
@@ -88,7 +95,6 @@ public sealed class MapInfo : AbstractSingleton<MapInfo>
     /// <summary>The map a gate lies in: its id without the last digit.</summary>
     public static int GateMap(int gateId) => gateId / 10;
 
-    /// <summary>The map a gate leads to: the first four characters of its "toGateId".</summary>
-    public static int GateDestination(JsonNode gateRow) =>
-        int.Parse((gateRow.Member("toGateId").AsText() ?? "")[..4], CultureInfo.InvariantCulture);
+    /// <summary>The map a gate leads to: the first four digits of the gate it leads to.</summary>
+    public static int GateDestination(GateRow gate) => int.Parse(Key(gate.ToGateId)[..4], CultureInfo.InvariantCulture);
 }

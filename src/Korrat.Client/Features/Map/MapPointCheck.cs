@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Korrat.Engine;
 using Korrat.Engine.Data;
 using Korrat.Engine.World;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Features.Map;
 
@@ -33,30 +33,29 @@ public sealed class MapPointCheck : IContentCheck
             return ground[mapId] = map is null ? null : NavMeshBuilder.FromMap(new MapTerrain(map));
         }
         var problems = new List<ContentProblem>();
-        foreach (var (table, mapOf, pointOf) in Points)
+        foreach (var (table, points) in Points)
         {
-            var path = Path.Combine(contentFolder, table);
+            var file = "tables/" + table.RelativePath;
+            var path = Path.Combine(contentFolder, file);
             if (!File.Exists(path))
                 continue;
             var text = File.ReadAllText(path);
-            foreach (var (key, row) in (JsonObject)JsonData.Parse(text))
+            foreach (var (key, mapId, at) in points(text))
             {
-                if (row is null || Ground(mapOf(key, row)) is not { } mesh)
-                    continue;
-                var at = pointOf(row);
-                if (!OnGround(mesh, at))
-                    problems.Add(new ContentProblem(table, LineOf(text, key), string.Create(CultureInfo.InvariantCulture, $"{key}: ({at.X}, {at.Z}) of map {mapOf(key, row)} is not on walkable ground")));
+                if (Ground(mapId) is { } mesh && !OnGround(mesh, at))
+                    problems.Add(new ContentProblem(file, LineOf(text, key), string.Create(CultureInfo.InvariantCulture, $"{key}: ({at.X}, {at.Z}) of map {mapId} is not on walkable ground")));
             }
         }
         return problems;
     }
 
-    private static readonly (string Table, Func<string, JsonNode, int> Map, Func<JsonNode, Vector3> Point)[] Points =
+    /// <summary>Each table's placed rows as key, map and point; a row that does not read is the row check's to report.</summary>
+    private static readonly (ITableFile Table, Func<string, IEnumerable<(int Key, int Map, Vector3 At)>> Points)[] Points =
     [
-        ("tables/Json/MapData.json", (key, _) => int.Parse(key, CultureInfo.InvariantCulture), row => Parts(row.Member("born").AsText())),
-        ("tables/packages/npc.json", (_, row) => row.Member("mapId").AsInt(), row => new Vector3(row.Member("posX").AsFloat(), 0, row.Member("posZ").AsFloat())),
-        ("tables/packages/transferGate.json", (key, _) => MapInfo.GateMap(int.Parse(key, CultureInfo.InvariantCulture)), row => Parts(row.Member("gatePosition").AsText())),
-        ("tables/Json/MonsterPosData.json", (_, row) => row.Member("mapId").AsInt(), row => Parts(row.Member("pos").AsText())),
+        (SharedTables.Maps, text => SharedTables.Maps.Read(text).Select(r => (r.Key, r.Key, Parts(r.Row.Born)))),
+        (SharedTables.Npcs, text => SharedTables.Npcs.Read(text).Select(r => (r.Key, r.Row.MapId, new Vector3(r.Row.X, 0, r.Row.Z)))),
+        (SharedTables.Gates, text => SharedTables.Gates.Read(text).Select(r => (r.Key, MapInfo.GateMap(r.Key), Parts(r.Row.Position)))),
+        (SharedTables.MonsterPoints, text => SharedTables.MonsterPoints.Read(text).Select(r => (r.Key, r.Row.MapId, Parts(r.Row.Position)))),
     ];
 
     private static Vector3 Parts(string? text)
@@ -83,9 +82,9 @@ public sealed class MapPointCheck : IContentCheck
         return false;
     }
 
-    private static int LineOf(string text, string key)
+    private static int LineOf(string text, int key)
     {
-        var at = text.IndexOf("\"" + key + "\"", StringComparison.Ordinal);
+        var at = text.IndexOf("\"" + key.ToString(CultureInfo.InvariantCulture) + "\"", StringComparison.Ordinal);
         return at < 0 ? 1 : text.AsSpan(0, at).Count('\n') + 1;
     }
 }

@@ -131,16 +131,16 @@ public sealed partial class MinimapManager : Singleton<MinimapManager>
             return null;
         try
         {
-            var gates = (JsonObject)MapInfo.MapGateData;
+            var gates = MapInfo.Gates;
             var points = new List<Vector3>();
             for (var i = 0; i < route.Count - 1; i++)
             {
                 var (from, to) = (MapInfo.Key(route[i]), MapInfo.Key(route[i + 1]));
-                var gate = gates.FirstOrDefault(p => p.Key.StartsWith(from, StringComparison.Ordinal)
-                    && (p.Value.Member("toGateId").AsText() ?? "").StartsWith(to, StringComparison.Ordinal));
-                if (gate.Value is null)
+                var gate = gates.FirstOrDefault(p => MapInfo.Key(p.Key).StartsWith(from, StringComparison.Ordinal)
+                    && MapInfo.Key(p.Value.ToGateId).StartsWith(to, StringComparison.Ordinal)).Value;
+                if (gate is null)
                     continue;
-                var parts = (gate.Value.Member("gatePosition").AsText() ?? "").Split(',');
+                var parts = gate.Position.Split(',');
                 points.Add(new Vector3(Number(parts[0]), Number(parts[1]), Number(parts[2])));
             }
             if (destVec3 != Vector3.Zero)

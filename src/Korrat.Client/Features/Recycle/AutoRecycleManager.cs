@@ -94,13 +94,11 @@ public sealed class AutoRecycleManager : AbstractSingleton<AutoRecycleManager>
 
     private static bool GemQualifies(int gemId, AutoRecycleInfo info)
     {
-        var row = JsonTableManager.Instance.GemDataTable[gemId.ToString(CultureInfo.InvariantCulture)];
-        if (row is null)
+        if (GemDefine.Gem(gemId) is not { } row)
             return false;
-        var type = row["originId"]!.GetValue<int>();
-        return (info[AutoRecycleEnum.BaoShi] != 0 || type is < FirstRareGem or > LastRareGem)
-            && row["grade"]!.GetValue<int>() <= GetLevelLimit(info[AutoRecycleEnum.BaoShiDengJi])
-            && row["quality"]!.GetValue<int>() <= GetQualityLimit(info[AutoRecycleEnum.BaoShiPinZhi]);
+        return (info[AutoRecycleEnum.BaoShi] != 0 || row.Type is < FirstRareGem or > LastRareGem)
+            && row.Grade <= GetLevelLimit(info[AutoRecycleEnum.BaoShiDengJi])
+            && row.Quality <= GetQualityLimit(info[AutoRecycleEnum.BaoShiPinZhi]);
     }
 
     private static bool EquipQualifies(EquipData equip, AutoRecycleInfo info)

@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
+using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.Features.Shop;
 
@@ -20,6 +22,14 @@ public sealed class ShopInfo : AbstractSingleton<ShopInfo>
         get => shopData ??= JsonTableManager.Instance.ShopTable;
         set => shopData = value;
     }
+
+    private static readonly RowCache<ShopRow> goods = new(() => ShopData);
+
+    /// <summary>The goods that read, by shop id in the table's order.</summary>
+    public static IReadOnlyDictionary<int, ShopRow> Goods => goods.Rows;
+
+    /// <summary>The good's typed row; none for a shop id the table lacks, or a row that does not read.</summary>
+    public static ShopRow? Good(int shopId) => goods[shopId];
 }
 
 /// <summary>
@@ -70,10 +80,10 @@ public sealed class ShopManager : Singleton<ShopManager>
         foreach (var list in _tabs.Values)
             list.Clear();
         var tables = JsonTableManager.Instance;
-        JsonNode goods;
+        IReadOnlyDictionary<int, ShopRow> goods;
         try
         {
-            goods = ShopInfo.ShopData;
+            goods = ShopInfo.Goods;
         }
         catch (TableException e)
         {
@@ -81,16 +91,11 @@ public sealed class ShopManager : Singleton<ShopManager>
             Util.LogWarning("the shops have no goods: " + e.Message);
             return;
         }
-        if (goods is not JsonObject rows)
-            return;
-        foreach (var (_, row) in rows)
+        foreach (var row in goods.Values)
         {
-            if (row is null)
-                continue;
-            var shopId = Int(row["shopId"]);
-            var itemId = Int(row["itemId"]);
-            var codes = (row["tag"]?.ToString() ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries);
-            var shop = shopId.ToString(CultureInfo.InvariantCulture)[0];
+            var (shopId, itemId) = (row.ShopId, row.ItemId);
+            var codes = row.Tags.Split(';', StringSplitOptions.RemoveEmptyEntries);
+            var shop = Key(shopId)[0];
             var good = shop switch
             {
                 '1' => ConsumableGood(tables.ConsumerTable, row, shopId, itemId) ?? GemGood(tables, row, shopId, itemId),
@@ -101,7 +106,8 @@ public sealed class ShopManager : Singleton<ShopManager>
                 continue;
             foreach (var code in codes)
             {
-                var tab = int.Parse(code, CultureInfo.InvariantCulture);
+                // A tab code that is no number names no tab, like one out of the shop's range.
+                var tab = int.TryParse(code, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
                 switch (shop)
                 {
                     case '1':
@@ -131,10 +137,10 @@ public sealed class ShopManager : Singleton<ShopManager>
     public List<ShopData>? GetOneTypeReputationGoods(ReputationShopType goodsType) => Sorted((int)goodsType, 310, 313);
 
     /// <summary>The row's own item id, for equipment too; 0 for a shop id without a row.</summary>
-    public static int GetItemIdByShopId(int shopId) => Int(ShopInfo.ShopData[Key(shopId)]?["itemId"]);
+    public static int GetItemIdByShopId(int shopId) => ShopInfo.Good(shopId)?.ItemId ?? 0;
 
     /// <summary>The price of one unit; 0 for a shop id without a row.</summary>
-    public static int GetItemCostByShopId(int shopId) => Int(ShopInfo.ShopData[Key(shopId)]?["price"]);
+    public static int GetItemCostByShopId(int shopId) => ShopInfo.Good(shopId)?.Price ?? 0;
 
     public static void SendBuyMsg(int shopId, int copies) =>
         Requests.Send(DataType.MSG_SHOP_BUY, new cShopBuy { shopId = shopId, copies = copies });
@@ -166,37 +172,34 @@ public sealed class ShopManager : Singleton<ShopManager>
         return list;
     }
 
-    private static ShopData? ConsumableGood(JsonNode consumables, JsonNode row, int shopId, int itemId) =>
+    private static ShopData? ConsumableGood(JsonNode consumables, ShopRow row, int shopId, int itemId) =>
         consumables[Key(itemId)] is { } item
             ? Good(row, shopId, itemId, Text(item["iconId"]), Text(item["name"]), Quality(item["quality"]), Text(item["describe"]))
             : null;
 
-    private static ShopData? GemGood(JsonTableManager tables, JsonNode row, int shopId, int itemId)
+    private static ShopData? GemGood(JsonTableManager tables, ShopRow row, int shopId, int itemId)
     {
-        if (tables.GemDataTable[Key(itemId)] is not { } gem || tables.GemResourceTable[Key(Int(gem["originId"]))] is not { } type)
+        if (GemDefine.Gem(itemId) is not { } gem || tables.GemResourceTable[Key(gem.Type)] is not { } type)
             return null;
-        return Good(row, shopId, itemId, Text(type["iconId"]), Text(type["name"]), Quality(gem["quality"]), Text(gem["des"]));
+        return Good(row, shopId, itemId, Text(type["iconId"]), Text(type["name"]), gem.Quality, gem.Description);
     }
 
     /// <summary>A piece sold by its tool row shows the piece the row names.</summary>
-    private static ShopData? EquipmentGood(JsonTableManager tables, JsonNode row, int shopId, int itemId)
+    private static ShopData? EquipmentGood(JsonTableManager tables, ShopRow row, int shopId, int itemId)
     {
         if (tables.EquipToolTable[Key(itemId)] is not { } tool)
             return null;
-        var origin = Text(tool["originId"]);
-        if (tables.EquipTable[origin] is not { } piece)
+        if (TableJson.Id(Text(tool["originId"])) is not { } origin || ItemDataSet.Piece(origin) is not { } piece)
             return null;
-        return Good(row, shopId, int.Parse(origin, CultureInfo.InvariantCulture), Text(piece["iconId"]), Text(piece["name"]), Quality(tool["quality"]), Text(piece["describe"]));
+        return Good(row, shopId, origin, piece.Icon, piece.Name, Quality(tool["quality"]), piece.Description);
     }
 
-    private static ShopData Good(JsonNode row, int shopId, int itemId, string icon, string name, int quality, string describe) =>
-        new(shopId, itemId, icon, name, Int(row["price"]), Int(row["number"]), quality, describe);
+    private static ShopData Good(ShopRow row, int shopId, int itemId, string icon, string name, int quality, string describe) =>
+        new(shopId, itemId, icon, name, row.Price, row.Number, quality, describe);
 
     private static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);
 
     private static string Text(JsonNode? node) => node?.ToString() ?? "";
 
     private static int Quality(JsonNode? node) => int.TryParse(Text(node), NumberStyles.Integer, CultureInfo.InvariantCulture, out var q) ? q : 0;
-
-    private static int Int(JsonNode? node) => node is JsonValue value && value.TryGetValue<int>(out var n) ? n : 0;
 }

@@ -45,9 +45,7 @@ public sealed partial class MinimapUI
     }
 
     private static IEnumerable<(int Id, Vector3 At, string Name)> Npcs(int mapId) =>
-        ((JsonObject)JsonTableManager.Instance.MapNPCTable)
-            .Where(p => p.Value.Member("mapId").AsInt() == mapId)
-            .Select(p => (p.Value.Member("id").AsInt(), new Vector3(p.Value.Member("posX").AsFloat(), 0, p.Value.Member("posZ").AsFloat()), p.Value.Member("name").AsText() ?? ""));
+        NPCInfo.Npcs.Where(p => p.Value.MapId == mapId).Select(p => (p.Key, new Vector3(p.Value.X, 0, p.Value.Z), p.Value.Name));
 
     private static IEnumerable<(int Id, Vector3 At, string Name)> Monsters(int mapId) =>
         ((JsonObject)MapInfo.MonsterPosData)

@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
-using Korrat.Engine.Data;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Map;
@@ -200,20 +198,20 @@ public sealed partial class MinimapUI : BaseUI
     {
         if (PoolManager_BWL.Get(EntryPath) is not { } template)
             return;
-        foreach (var (key, row) in (JsonObject)JsonTableManager.Instance.MapNPCTable)
+        foreach (var (id, row) in NPCInfo.Npcs)
         {
-            var type = row.Member("type").AsInt();
+            var type = row.Type;
             if (type < 1)
                 continue;
             if (type > m_comboBoxAreaTrans.Count)
             {
-                Util.LogWarning($"the NPC {key} is of kind {type}, which the large map has no section for");
+                Util.LogWarning($"the NPC {id} is of kind {type}, which the large map has no section for");
                 continue;
             }
             var entry = template.Clone(m_comboBoxAreaTrans[type - 1]);
             entry.SetActive(true);
-            entry.Name = row.Member("id").AsText() ?? key;
-            entry.GetComponentInChildren<Label>()?.Text = row.Member("name").AsText() ?? "";
+            entry.Name = MapInfo.Key(id);
+            entry.GetComponentInChildren<Label>()?.Text = row.Name;
             var button = entry.GetOrAddComponent<Button>();
             m_comboBoxAllChildBtns.Add(button);
             button.OnClick.AddListener(() => OnChoosedOneNPC(entry));
