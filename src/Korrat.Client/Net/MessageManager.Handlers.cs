@@ -21,5 +21,6 @@ public sealed partial class MessageManager
         Features.Chat.ChatManager.Instance.Register(registry);
         Features.Quests.TaskManager.Instance.Register(registry);
         Features.Forge.ForgeManager.Instance.Register(registry);
+        Features.Pets.PetManager.Instance.Register(registry);
     }
 }

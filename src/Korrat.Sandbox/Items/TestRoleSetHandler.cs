@@ -39,6 +39,8 @@ internal sealed class TestRoleSetHandler(GameWorld world, Growth growth, Bags ba
         Refuse(connection, request.mount is { } ride ? _gifts.Mount(role, ride.originId, ride.quality) : null);
         Refuse(connection, request.godmanBlessId != 0 ? _gifts.Blessing(role, request.godmanBlessId) : null);
         Refuse(connection, request.petQuality != 0 ? _gifts.Pet(role, request.petQuality) : null);
+        if (request.petQuality != 0)
+            Pets.PetsFeature.Arrived(connection, role);
         Refuse(connection, request.wingSkin != 0 ? _gifts.Wings(role, request.wingSkin) : null);
         if (!Sets(request))
             connection.Refuse(DataType.MSG_TEST_ROLE_SET, "未设置任何修改");

@@ -8,10 +8,16 @@ public sealed class PetsRecord
 {
     public const int LowestQuality = 1;
 
-    public const int HighestQuality = 5;
+    public const int HighestQuality = 15;
 
-    /// <summary>The first kind's models are 3101 to 3105, one a quality.</summary>
-    private const int FirstKindOrigin = 3100;
+    /// <summary>The first pet family, whose models "Role/3101" to "Role/3105" grow with the star.</summary>
+    public const int FirstKind = 31;
+
+    /// <summary>Seconds after a death or a recall before a pet may fight again.</summary>
+    public const int RestSeconds = 60;
+
+    /// <summary>The longest name, in bytes of UTF-8.</summary>
+    public const int NameBytes = 16;
 
     public List<OwnedPet> Pets { get; set; } = [];
 
@@ -23,11 +29,13 @@ public sealed class PetsRecord
     [JsonIgnore]
     public OwnedPet? Fighting => Pets.Find(p => p.PetId == FightingPetId);
 
-    /// <summary>A new pet of the first kind at that quality (kept within 1 to 5), at level 1.</summary>
+    public OwnedPet? ById(int petId) => Pets.Find(p => p.PetId == petId);
+
+    /// <summary>A new pet of the first kind at that quality (kept within 1 to 15), at level 1.</summary>
     public OwnedPet Add(int quality, string name)
     {
         var kept = Math.Clamp(quality, LowestQuality, HighestQuality);
-        var pet = new OwnedPet { PetId = NextPetId++, OriginId = FirstKindOrigin + kept, Quality = kept, Name = name };
+        var pet = new OwnedPet { PetId = NextPetId++, OriginId = FirstKind, Quality = kept, Name = name };
         Pets.Add(pet);
         return pet;
     }
@@ -46,8 +54,11 @@ public sealed class PetsRecord
 
 public sealed class OwnedPet
 {
-    /// <summary>The status of a pet fighting beside its master; 0 rests.</summary>
-    public const int FightingStatus = 1;
+    /// <summary>The status of a pet at rest.</summary>
+    public const int StandingStatus = 1;
+
+    /// <summary>The status of a pet fighting beside its master.</summary>
+    public const int FightingStatus = 2;
 
     public int PetId { get; set; }
 
@@ -61,6 +72,17 @@ public sealed class OwnedPet
 
     public int Exp { get; set; }
 
+    /// <summary>Unix seconds of the last death or recall; 0 for none.</summary>
+    public long DeadTime { get; set; }
+
+    /// <summary>Experience the pet's level needs.</summary>
+    [JsonIgnore]
+    public int MaxExp => 100 * Level * Level;
+
+    /// <summary>Bloodline its quality needs to rise.</summary>
+    [JsonIgnore]
+    public int MaxBlood => 100 * Quality * Quality;
+
     public Pet ToWire(bool fighting) => new()
     {
         petId = PetId,
@@ -69,6 +91,9 @@ public sealed class OwnedPet
         level = Level,
         quality = Quality,
         exp = Exp,
-        status = fighting ? FightingStatus : 0,
+        maxExp = MaxExp,
+        maxXueMai = MaxBlood,
+        deadTimestamp = (int)DeadTime,
+        status = fighting ? FightingStatus : StandingStatus,
     };
 }

@@ -22,6 +22,7 @@ public static class ItemTableRecipes
         ["GemData"] = GemData,
         ["GemAttributeJudge"] = GemAttributeJudge,
         ["EquipStrengthData"] = ForgeTableRecipes.EquipStrengthData,
+        ["pet_sql"] = PetTableRecipes.PetSql,
     };
 
     private static readonly string[] Races = ["蛮妖", "人族", "巫族"];

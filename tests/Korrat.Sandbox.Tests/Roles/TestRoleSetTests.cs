@@ -36,13 +36,13 @@ public sealed class TestRoleSetTests : IDisposable
         Assert.Equal([7], back.Snapshot.wingSkinList);
         back.Send(DataType.MSG_GET_ALLPET_DATA);
         var pet = Assert.Single(back.Expect<PetSystemData>(DataType.MSG_GET_ALLPET_DATA).petList);
-        Assert.Equal((5, 1), (pet.quality, pet.status));
+        Assert.Equal((5, 2), (pet.quality, pet.status));
     }
 
     public static TheoryData<TestRoleSet, string> Refused => new()
     {
         { new TestRoleSet(), "未设置任何修改" },
-        { new TestRoleSet { petQuality = 6 }, "宠物品质须为1到5" },
+        { new TestRoleSet { petQuality = 16 }, "宠物品质须为1到15" },
         { new TestRoleSet { mount = new PlayerRide { originId = 0, quality = 1 } }, "坐骑不存在" },
         { new TestRoleSet { wingSkin = -1 }, "翅膀外观不存在" },
         { new TestRoleSet { finishMainMission = -2 }, "任务只能设置为大于当前任务进度" },
@@ -60,6 +60,6 @@ public sealed class TestRoleSetTests : IDisposable
         var error = player.Expect<sError>(DataType.SMSG_ERROR);
         Assert.Equal(((int)DataType.MSG_TEST_ROLE_SET, reason), (error.errorOpcode, error.error));
         var role = world.Realm.Roles.ByRid(player.Rid)!;
-        Assert.Equal((0, 0, 0), (role.Features.Of<Pets.PetsRecord>().Pets.Count, role.Features.Of<Mounts.MountsRecord>().Mounts.Count, role.Features.Of<Wings.WingsRecord>().Wings.Count));
+        Assert.Equal((0, 0, 0), (role.Features.Of<Sandbox.Pets.PetsRecord>().Pets.Count, role.Features.Of<Mounts.MountsRecord>().Mounts.Count, role.Features.Of<Wings.WingsRecord>().Wings.Count));
     }
 }

@@ -1,11 +1,126 @@
+using System.Text.Json.Nodes;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Quests;
 
 namespace Korrat.Client.Features.Pets;
 
-/// <summary>The player's pets.</summary>
-[Unbuilt("pets")]
+/// <summary>
+/// The player's pets: the owned pets, the fighting one and the totem guard slots, with the look-ups of the pet table.
+/// The pet snapshot fills it once a login; the pet replies keep it.
+/// </summary>
 public sealed class PetInfo : AbstractSingleton<PetInfo>
 {
-    /// <summary>The id of the player's fighting pet, 0 for none.</summary>
-    public int AttackPetId => 0;
+    public const int MAX_PET_STARNUM = 5;
+    public const int MAX_PET_CAPACITY = 40;
+
+    /// <summary>Seconds after a death or recall before a pet may fight again.</summary>
+    public const int DEAD_TIME = 60;
+
+    public const int GUARD_SLOTS = 10;
+
+    /// <summary>The model and head of a kind or quality the pet table lacks.</summary>
+    public const int DefaultPetModel = 3101;
+
+    private readonly Dictionary<int, BasicPetInfo> petMap = [];
+
+    /// <summary>Raised by the pet handlers after they changed the cache.</summary>
+    public CacheEvent<PetChange> Changed { get; } = new();
+
+    /// <summary>The pet snapshot has been applied since the start or the last return to login.</summary>
+    public static bool hasInit;
+
+    static PetInfo() => ClientStatics.Register(static () => hasInit = false);
+
+    public IReadOnlyDictionary<int, BasicPetInfo> PetMap => petMap;
+
+    /// <summary>The id of the fighting pet, 0 for none.</summary>
+    public int AttackPetId { get; set; }
+
+    /// <summary>Pet id in each totem guard slot, 0 for an empty slot.</summary>
+    public List<int> GuardPetList { get; set; } = NewGuardList();
+
+    /// <summary>The pet last sent to fight.</summary>
+    public int SelectPetRid { get; set; }
+
+    /// <summary>The pet chosen to be eaten for experience; 0 for none.</summary>
+    public int SelectExp_EatPetRid { get; set; }
+
+    /// <summary>The two pets chosen to be eaten for bloodline; 0 for none.</summary>
+    public int SelectBlood_EatPet_0_Rid { get; set; }
+
+    public int SelectBlood_EatPet_1_Rid { get; set; }
+
+    /// <summary>A pet guards a totem, so a fighting pet has the totems' blessing.</summary>
+    public bool HasPetGuard => GuardPetList.Any(id => id != 0);
+
+    public void UpdatePetList(BasicPetInfo pet) => petMap[pet.PetId] = pet;
+
+    public void RemovePetById(int id) => petMap.Remove(id);
+
+    public BasicPetInfo? GetPetById(int id) => petMap.GetValueOrDefault(id);
+
+    /// <summary>The pets strongest first: the whole bloodline from high to low, then the level.</summary>
+    public List<BasicPetInfo> Ordered() =>
+        [.. petMap.Values.OrderByDescending(p => p.TotalBlood).ThenByDescending(p => p.PetLevel)];
+
+    public BasicPetInfo? GetPetByIndex(int index)
+    {
+        var ordered = Ordered();
+        return index >= 0 && index < ordered.Count ? ordered[index] : null;
+    }
+
+    public override void ClearData()
+    {
+        petMap.Clear();
+        AttackPetId = 0;
+        GuardPetList = NewGuardList();
+        SelectPetRid = 0;
+        SelectExp_EatPetRid = 0;
+        SelectBlood_EatPet_0_Rid = 0;
+        SelectBlood_EatPet_1_Rid = 0;
+        hasInit = false;
+    }
+
+    private static List<int> NewGuardList() => [.. Enumerable.Repeat(0, GUARD_SLOTS)];
+
+    /// <summary>The pet table's row of a kind at a quality, or none.</summary>
+    public static JsonNode? GetBasicPetInfo(int orid, int quality) =>
+        TaskTables.Row(TaskTables.Row(PetTables.PetSql as JsonObject, orid) as JsonObject, quality);
+
+    public static string GetPetName(int orid, int quality) => TaskTables.Text(GetBasicPetInfo(orid, quality), "name");
+
+    public static string GetPetTypeStr(int orid) => TaskTables.Text(GetBasicPetInfo(orid, 1), "petTypeName");
+
+    public static string GetPetInfoStr(int orid, int quality) => TaskTables.Text(GetBasicPetInfo(orid, 1), "petInfo");
+
+    public static int GetPetHeadId(int orid, int quality) => Number(GetBasicPetInfo(orid, quality), "petHeadId");
+
+    public static int GetPetModelId(int orid, int quality) => Number(GetBasicPetInfo(orid, quality), "petModelId");
+
+    /// <summary>A pet's name in the colour of its quality's star.</summary>
+    public static string GetColorPetName(string name, int quality) => $"<color={StarColour(quality)}>{name}</color>";
+
+    public static string GetPetStarStr(int quality) =>
+        TaskTables.Decimal(BasicPetInfo.StarOf(quality)) + "星" + BasicPetInfo.GradeOf(quality);
+
+    private static string StarColour(int quality) => quality == 0 ? "#FFFFFFFF" : ((quality - 1) / 3) switch
+    {
+        0 => "#BBBBBBFF",
+        1 => "#00FF00FF",
+        2 => "#0000FFFF",
+        3 => "#FF9800FF",
+        4 => "#FF00FFFF",
+        _ => "#FFFFFFFF",
+    };
+
+    private static int Number(JsonNode? row, string key) => row is null ? DefaultPetModel : TaskTables.Int(row, key);
+}
+
+/// <summary>What changed in the pet cache: the set of pets (one came or went) or one pet's own values.</summary>
+public readonly record struct PetChange(PetChangeKind Kind, int PetId);
+
+public enum PetChangeKind
+{
+    List,
+    Pet,
 }

@@ -1,9 +1,87 @@
+using Korrat.Client.Core;
+using Korrat.Client.Net;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+
 namespace Korrat.Client.Features.Pets;
 
-/// <summary>The pet button of the main screen.</summary>
-[Unbuilt("pets")]
-public static class UI_PetController
+/// <summary>
+/// The pet frame of the main screen: the summon button while no pet fights, the fighting pet's head, name, type, level
+/// and life while one does. Either part opens the pet panel. It asks for the pet snapshot once a login.
+/// </summary>
+public sealed class UI_PetController : Component
 {
-    /// <summary>Shows the button's lock icon below the pets' unlock level.</summary>
-    public static void UpdateLockUI(bool locked) { }
+    public const string FramePath = "game/Pet_P";
+
+    private Node? petB;
+    private Node? petBGB;
+    private Image? hpI;
+
+    protected override void Awake()
+    {
+        petB = Node.Find("Pet_B");
+        petBGB = Node.Find("BG_B");
+        hpI = petBGB?.Find("HPBar_P/HPBar_I")?.GetComponent<Image>();
+    }
+
+    protected override void Start()
+    {
+        RegistUIMethod();
+        MSG_GET_ALLPET_DATA();
+        ResetStaticPetP();
+    }
+
+    private void RegistUIMethod()
+    {
+        petB?.GetComponent<Button>()?.OnClick.AddListener(OpenPetPop);
+        petBGB?.GetComponent<Button>()?.OnClick.AddListener(OpenPetPop);
+    }
+
+    /// <summary>Asks for the whole pet state unless this login has it already.</summary>
+    public static void MSG_GET_ALLPET_DATA()
+    {
+        if (!PetInfo.hasInit)
+            Requests.Send(DataType.MSG_GET_ALLPET_DATA);
+    }
+
+    public static void OpenPetPop() => PetManager.Instance.OpenUIPop();
+
+    /// <summary>Shows the summon button, or the fighting pet once its role stands in the world.</summary>
+    public void ResetStaticPetP()
+    {
+        petB?.Find("Lock_I")?.SetActive(UserData.Instance.Level < UnLockManager.UNLOCK_PET_LEVEL);
+        var info = PetInfo.Instance;
+        if (info.AttackPetId == 0)
+        {
+            petB?.SetActive(true);
+            petBGB?.SetActive(false);
+            return;
+        }
+        if (RoleManager.Instance.GetRole(CreatureType.PET, info.AttackPetId) is not { } role || info.GetPetById(info.AttackPetId) is not { } pet)
+            return;
+        petB?.SetActive(false);
+        petBGB?.SetActive(true);
+        Label(petBGB, "Name_T", RichText.Literal(pet.PetName));
+        Label(petBGB, "School_T", pet.PetTypeStr);
+        Label(petBGB, "Level_T", Quests.TaskTables.Decimal(pet.PetLevel));
+        if (petBGB?.Find("Head_I")?.GetComponent<Image>() is { } head)
+            head.SpriteName = PetManager.LoadPetHead(pet.PetHeadId);
+        if (hpI is not null && role.RoleData is { } data && data.MaxHp > 0)
+            hpI.FillAmount = (float)data.Hp / data.MaxHp;
+    }
+
+    /// <summary>Shows the lock icon on the summon button below the pets' unlock level.</summary>
+    public static void UpdateLockUI(bool locked)
+    {
+        if (PetManager.Instance.GetUIController()?.petB?.Find("Lock_I") is { } icon)
+            icon.SetActive(locked);
+    }
+
+    private static void Label(Node? parent, string path, string text)
+    {
+        if (parent?.Find(path)?.GetComponent<Label>() is { } label)
+            label.Text = text;
+    }
 }

@@ -79,6 +79,7 @@ public sealed partial class GamePop : Component
         UpdatePingT(HeartBeatManager.Instance.Ping);
         HeartBeatManager.PingMeasured += UpdatePingT;
         RegistUIMethod();
+        Features.Pets.PetManager.Instance.InitPet();
         UpdateUIVisible();
         LateNotices();
         UpdateFightValue();

@@ -1,0 +1,185 @@
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Pets;
+using Korrat.Client.Net;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Pets;
+
+/// <summary>The pet panel as a player uses it, against a scripted server.</summary>
+public sealed class PetPanelTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+    private readonly FakeGameServer _server = new();
+
+    public PetPanelTests()
+    {
+        ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
+        ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
+        MainSocket.StartConnect();
+        _server.Accept();
+        UserData.Instance.Level = 30;
+        var snapshot = new PetSystemData();
+        snapshot.petList.Add(Wire(1, "小白", quality: 2, level: 10, status: 2));
+        snapshot.petList.Add(Wire(2, "大黄", quality: 7, level: 5));
+        snapshot.petList.Add(Wire(3, "阿灰", quality: 2, level: 12));
+        PetManager.Instance.MSG_GET_ALLPET_DATA(Bytes(snapshot));
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _game.Dispose();
+    }
+
+    private static Pet Wire(int id, string name, int quality, int level, int status = 1) => new()
+    {
+        petId = id,
+        originId = 31,
+        name = name,
+        quality = quality,
+        level = level,
+        status = status,
+        exp = 40,
+        maxExp = 100,
+        maxXueMai = 900,
+    };
+
+    private static byte[] Bytes(object record) => ProtobufUtility.GetByteFromProtoBuf(record);
+
+    private PetPop Open()
+    {
+        PetManager.Instance.OpenUIPop();
+        _game.Frames(3);
+        return PetManager.Instance.GetUIPop()!;
+    }
+
+    private static string Text(PetPop pop, string path) => pop.Node.Find(path)!.GetComponent<Label>()!.Text;
+
+    private static string Row(PetPop pop, int index) => Text(pop, "BG_P/Left_P/PetScrollMask_P/Scroll_P/" + index + "/Name_T");
+
+    /// <summary>How many requests of the type arrived, waiting until at least <paramref name="awaited"/> have.</summary>
+    private int SentCount(DataType type, int awaited = 0)
+    {
+        _game.Frames(3);
+        _game.StepUntil(() => _server.Received.Count(p => p.Type == type) >= awaited, 120);
+        return _server.Received.Count(p => p.Type == type);
+    }
+
+    private List<string> Tips => [.. HUDManager.Instance.Shown.Select(t => t.Info)];
+
+    [Fact]
+    public void Below_level_five_the_panel_stays_shut_with_its_tip()
+    {
+        UserData.Instance.Level = 4;
+        PetManager.Instance.OpenUIPop();
+        _game.Frames(2);
+        Assert.Null(PetManager.Instance.GetUIPop());
+        Assert.Equal(UnLockManager.PetLockTip, Tips[^1]);
+    }
+
+    [Fact]
+    public void The_list_shows_the_strongest_first_and_the_data_pane_the_chosen_pets_values()
+    {
+        var pop = Open();
+
+        Assert.Equal(["大黄", "阿灰", "小白"], Enumerable.Range(0, 3).Select(i => RichText.Strip(Row(pop, i))));
+        Assert.Equal("3/40", Text(pop, "BG_P/Left_P/Num_T/Value_T"));
+        Assert.Equal(2, pop.SelectPetId);
+        Assert.Equal(("大黄", "3星初", "5", "40/100", "敏捷"), (RichText.Strip(Text(pop, "BG_P/Right_P/PetData_P/Name_I/Value_T")),
+            Text(pop, "BG_P/Right_P/PetData_P/Quality_T/Value_T"), Text(pop, "BG_P/Right_P/PetData_P/Level_T/Value_T"),
+            Text(pop, "BG_P/Right_P/PetData_P/Exp_T/Bar_I/Value_T"), Text(pop, "BG_P/Right_P/PetData_P/PetType_T")));
+        var up = PetGrowth.GetPetStatus_Up(31, 7, 0);
+        Assert.Equal(PetGrowth.GetPetStatus_Basic(31, 7, 0) + 4 * up, int.Parse(Text(pop, "BG_P/Right_P/0_P/0_T/Value_T"), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal("每级增加" + up, Text(pop, "BG_P/Right_P/0_P/0_T/UpValue_T"));
+
+        pop.SetLeftSelectPet(2);
+        Assert.Equal((1, "回收"), (pop.SelectPetId, Text(pop, "BG_P/Right_P/PetData_P/Fight_B/Text")));
+    }
+
+    [Fact]
+    public void A_pet_that_comes_or_goes_while_the_panel_is_open_rebuilds_the_list_so_a_row_selects_the_pet_it_shows()
+    {
+        var pop = Open();
+        PetManager.Instance.MSG_PET_DROP(Bytes(new sPetFightCancel { petId = 2 }));
+
+        Assert.Equal(["阿灰", "小白"], Enumerable.Range(0, 2).Select(i => RichText.Strip(Row(pop, i))));
+        Assert.Equal(3, pop.SelectPetId);
+        pop.SetLeftSelectPet(1);
+        Assert.Equal(1, pop.SelectPetId);
+        Assert.Equal("2/40", Text(pop, "BG_P/Left_P/Num_T/Value_T"));
+    }
+
+    [Fact]
+    public void The_fight_success_and_the_old_pets_wait_come_with_the_answer_and_a_refusal_shows_neither()
+    {
+        var pop = Open();
+        pop.Btn_FightFunc();
+        Assert.Equal(1, SentCount(DataType.MSG_PET_TOFIGHT, 1));
+        Assert.DoesNotContain(PetManager.FightTip, Tips);
+        Assert.Equal(0, PetInfo.Instance.GetPetById(1)!.PetDeadTime);
+
+        PetManager.Instance.MSG_PET_TOFIGHT(Bytes(new sPetToFight { petId = 2 }));
+        Assert.Equal(PetManager.FightTip, Tips[^1]);
+        Assert.Equal(Util_Time.GetTimeStamp(), PetInfo.Instance.GetPetById(1)!.PetDeadTime);
+        Assert.Equal("回收", Text(pop, "BG_P/Right_P/PetData_P/Fight_B/Text"));
+
+        pop.SetLeftSelectPet(2);
+        pop.Btn_FightFunc();
+        Assert.StartsWith(PetPop.WaitTip + "60", Tips[^1]);
+        Assert.Equal(1, SentCount(DataType.MSG_PET_TOFIGHT, 1));
+    }
+
+    [Fact]
+    public void A_pet_above_the_masters_level_may_not_fight_but_one_of_his_level_may()
+    {
+        var pop = Open();
+        UserData.Instance.Level = 4;
+        pop.Btn_FightFunc();
+        Assert.Equal(PetPop.TooHighTip, Tips[^1]);
+        UserData.Instance.Level = 5;
+        pop.Btn_FightFunc();
+        Assert.Equal(1, SentCount(DataType.MSG_PET_TOFIGHT, 1));
+    }
+
+    [Fact]
+    public void Only_a_changed_name_that_is_not_empty_is_sent_and_only_with_a_rename_card()
+    {
+        var pop = Open();
+        pop.IF_ChangePetName("大黄");
+        pop.IF_ChangePetName("  ");
+        Assert.Empty(Tips);
+        pop.IF_ChangePetName("六个汉字名字");
+        Assert.Equal(PetPop.NameTooLongTip, Tips[^1]);
+        pop.IF_ChangePetName("旺财");
+        Assert.Equal(PetPop.NoRenameCardTip, Tips[^1]);
+        Assert.Equal(0, SentCount(DataType.MSG_PET_CHANGE_NAME));
+
+        BagManager.Instance.SMSG_BAG_ITEM_SET(Bytes(new sBagItemSet { cell = new CellInfo { index = 0, itemId = PetPop.CHANGE_PET_NAME_ITEM_ID, originId = PetPop.CHANGE_PET_NAME_ITEM_ID, num = 1 } }));
+        pop.IF_ChangePetName("旺财");
+        Assert.Equal(1, SentCount(DataType.MSG_PET_CHANGE_NAME, 1));
+    }
+
+    [Fact]
+    public void A_fighting_pet_cannot_be_released_and_a_resting_one_is_released_on_yes()
+    {
+        var pop = Open();
+        pop.SetLeftSelectPet(2);
+        pop.Btn_FreePet();
+        Assert.Equal(PetPop.CannotFreeTip, Tips[^1]);
+
+        pop.SetLeftSelectPet(0);
+        pop.Btn_FreePet();
+        _game.Frames(2);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TextPrompt));
+        Assert.Equal(0, SentCount(DataType.MSG_PET_DROP));
+        BaseUIManager.Instance.GetUI<Client.UI.Prompts.TextPromptUI>(EnumUIType.TextPrompt)!.OnTextPromptOK();
+        Assert.Equal(1, SentCount(DataType.MSG_PET_DROP, 1));
+    }
+}
