@@ -20,5 +20,6 @@ public sealed partial class MessageManager
         Combat.CombatHandlers.Register(registry);
         Features.Chat.ChatManager.Instance.Register(registry);
         Features.Quests.TaskManager.Instance.Register(registry);
+        Features.Avatar.WingManager.Instance.Register(registry);
     }
 }
