@@ -18,25 +18,27 @@ public sealed class WingWorldTests : IDisposable
 
     private static List<Node> WingsOn(Node role) => [.. role.SelfAndDescendants().Where(n => n.Name == WingManager.WingName)];
 
-    private void Push<T>(DataType type, T record) where T : class
+    /// <summary>Sends a reply and waits until the game has taken it in, seen by what it changes.</summary>
+    private void Push<T>(DataType type, T record, Func<bool> taken) where T : class
     {
         _town.Server.Push(type, ProtobufUtility.GetByteFromProtoBuf(record));
-        _town.Game.Frames(3);
+        Assert.True(_town.Game.StepUntil(taken, 300));
     }
 
     [Fact]
     public void A_carried_skin_hangs_one_wing_on_the_own_role_and_taking_it_off_removes_it()
     {
         var own = RoleManager.Instance.Character!;
-        Push(DataType.MSG_WING_WEAR, new sWingWear { skinId = 1101 });
-        Push(DataType.MSG_WING_WEAR, new sWingWear { skinId = 1101 });
+        Push(DataType.MSG_WING_WEAR, new sWingWear { skinId = 1101 }, () => WingInfo.Instance.wearWingGo is not null);
+        var first = WingInfo.Instance.wearWingGo;
+        Push(DataType.MSG_WING_WEAR, new sWingWear { skinId = 1101 }, () => WingInfo.Instance.wearWingGo != first);
 
         var wing = Assert.Single(WingsOn(own));
         Assert.Same(wing, WingInfo.Instance.wearWingGo);
         Assert.Equal(1101, WingInfo.Instance.wearWingModel);
         Assert.Equal(own.Layer, wing.Layer);
 
-        Push(DataType.MSG_WING_WEAR, new sWingWear { skinId = 0 });
+        Push(DataType.MSG_WING_WEAR, new sWingWear { skinId = 0 }, () => WingInfo.Instance.wearWingModel == 0);
         Assert.Empty(WingsOn(own));
         Assert.Null(WingInfo.Instance.wearWingGo);
 
@@ -47,7 +49,7 @@ public sealed class WingWorldTests : IDisposable
     [Fact]
     public void A_bought_skin_is_carried_at_once()
     {
-        Push(DataType.MSG_WING_SKIN_BUY, new sWingSkinBuy { skinId = 1101 });
+        Push(DataType.MSG_WING_SKIN_BUY, new sWingSkinBuy { skinId = 1101 }, () => WingInfo.Instance.wearWingModel == 1101);
         Assert.True(WingInfo.Instance.IsSkinUnLock(1101));
         Assert.Single(WingsOn(RoleManager.Instance.Character!));
     }

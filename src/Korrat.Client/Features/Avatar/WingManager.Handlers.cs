@@ -97,7 +97,32 @@ public sealed partial class WingManager : AbstractSingleton<WingManager>
         }
     }
 
-    /// <summary>Opens the wings' panel.</summary>
-    [Unbuilt("wings")]
-    public static void OpenUIPop() => UnbuiltFeature.ShowTip("wings");
+    /// <summary>Opens the wing panel unless it is open; its callers open it only from the wing feature's level.</summary>
+    public static void OpenUIPop(params object[] objs)
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Wing))
+            BaseUIManager.Instance.OpenUI(EnumUIType.Wing, objs);
+    }
+
+    public static void CloseUIPop()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Wing))
+            BaseUIManager.Instance.CloseUI(EnumUIType.Wing);
+    }
+
+    public static WingPop? GetUIPop() => BaseUIManager.Instance.GetUI<WingPop>(EnumUIType.Wing);
+
+    /// <summary>The skin's icon from the wing icons.</summary>
+    public static Engine.Drawing.Sprite? GetWingIcon(string iconName) => ResourceLoadManager.LoadSpriteResource("UI/Role/WingHeadDic", iconName);
+
+    /// <summary>Opens the level, fit or quality pop-up for a wing, unless it is open.</summary>
+    [Unbuilt("the wing upgrade pop-ups")]
+    public static void OpenUpgradePop(EnumUIType type, int wingOrid) => UnbuiltFeature.ShowTip("the wing upgrade pop-ups");
+
+    /// <summary>Opens the unlock pop-up of a skin.</summary>
+    [Unbuilt("the wing unlock pop-up")]
+    public static void OpenUnlockPop(int skin) => UnbuiltFeature.ShowTip("the wing unlock pop-up");
+
+    [Unbuilt("the wing unlock pop-up")]
+    public static void CloseUnlockPop() { }
 }
