@@ -86,6 +86,11 @@ internal sealed class WingsFeature(GameWorld world) : IRealmFeature
         var ask = body.Read<cWingUpgrade>();
         if (ActiveWing(connection, DataType.MSG_WING_UPGRADE, ask.wingId) is not var (player, _, wing))
             return;
+        if (wing.Level >= player.Role.Level)
+        {
+            connection.Refuse(DataType.MSG_WING_UPGRADE, "羽翼等级不能超过玩家等级");
+            return;
+        }
         if (wing.Level >= (Tables.Quality.GetValueOrDefault(wing.Quality)?.MaxLevel ?? 0))
         {
             connection.Refuse(DataType.MSG_WING_UPGRADE, "翅膀等级已达当前品阶上限");

@@ -22,6 +22,9 @@ public sealed class WingGallery : IGallerySource
         yield return Page("sorcerer-skin", pop => pop.SetSelectWingModel(10304));
         yield return Page("second-wing", pop => pop.SetSelectWing(102));
         yield return Page("closed-wing", pop => pop.SetSelectWing(103));
+        yield return Page("level-pop", _ => WingManager.OpenUpgradePop(UI.EnumUIType.WingUpLevel, 101));
+        yield return Page("fit-pop", _ => WingManager.OpenUpgradePop(UI.EnumUIType.WingUpQHD, 101));
+        yield return Page("quality-pop", _ => WingManager.OpenUpgradePop(UI.EnumUIType.WingUpQuality, 101));
     }
 
     private static GalleryPage Page(string name, Action<WingPop> show) => new("wings/" + name, Sheet, () =>

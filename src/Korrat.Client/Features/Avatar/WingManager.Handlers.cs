@@ -27,6 +27,12 @@ public sealed partial class WingManager : AbstractSingleton<WingManager>
         registry.RegistModule(DataType.MSG_WING_STRENGTHEN, MSG_WING_STRENGTHEN);
         registry.RegistModule(DataType.MSG_WING_WEAR, MSG_WING_WEAR);
         registry.RegistModule(DataType.MSG_WING_SKIN_BUY, MSG_WING_SKIN_BUY);
+        var counts = Bag.BagManager.Instance.CountRefreshes;
+        foreach (var (panel, type) in new[] { (Bag.ItemCountPanel.WingLevel, EnumUIType.WingUpLevel), (Bag.ItemCountPanel.WingStrengthen, EnumUIType.WingUpQHD), (Bag.ItemCountPanel.WingQuality, EnumUIType.WingUpQuality) })
+        {
+            var material = WingUpPop.Materials[type];
+            counts.Add(panel, [material, material + 1], () => BaseUIManager.Instance.GetUI<WingUpPop>(type)?.UpdateMatNumUI());
+        }
     }
 
     public void MSG_WING_ADVANCE(byte[] data)
@@ -116,8 +122,11 @@ public sealed partial class WingManager : AbstractSingleton<WingManager>
     public static Engine.Drawing.Sprite? GetWingIcon(string iconName) => ResourceLoadManager.LoadSpriteResource("UI/Role/WingHeadDic", iconName);
 
     /// <summary>Opens the level, fit or quality pop-up for a wing, unless it is open.</summary>
-    [Unbuilt("the wing upgrade pop-ups")]
-    public static void OpenUpgradePop(EnumUIType type, int wingOrid) => UnbuiltFeature.ShowTip("the wing upgrade pop-ups");
+    public static void OpenUpgradePop(EnumUIType type, int wingOrid)
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(type))
+            BaseUIManager.Instance.OpenUI(type, wingOrid);
+    }
 
     /// <summary>Opens the unlock pop-up of a skin.</summary>
     [Unbuilt("the wing unlock pop-up")]
