@@ -36,14 +36,14 @@ public sealed partial class MainSocket
                     if (++undeciphered < MaxUndecipheredInARow)
                         continue;
                     Util.LogWarning($"{undeciphered} frames in a row did not decipher: the stream is out of step");
-                    Closed(false, connection);
+                    Closed(false, connection, fromReceiveThread: true);
                     return;
                 }
                 var read = connection.Socket.Receive(chunk);
                 if (read == 0)
                 {
                     Util.Log($"receiveMessage -- result:{read}");
-                    Closed(false, connection);
+                    Closed(false, connection, fromReceiveThread: true);
                     return;
                 }
                 reader.Append(chunk.AsSpan(0, read));
@@ -52,16 +52,16 @@ public sealed partial class MainSocket
         catch (FrameFormatException e)
         {
             Util.Log("网络异常!", e.Message);
-            Closed(false, connection);
+            Closed(false, connection, fromReceiveThread: true);
             return;
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
             Util.Log($"receiveMessage -- Socket消息异常捕获:{e.Message}      ErrorCode:{(e as SocketException)?.ErrorCode}");
-            Closed(false, connection);
+            Closed(false, connection, fromReceiveThread: true);
             return;
         }
         Util.Log("断开Socket连接,终止消息接收循环");
-        Closed(false, connection);
+        Closed(false, connection, fromReceiveThread: true);
     }
 }

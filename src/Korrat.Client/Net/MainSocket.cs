@@ -129,9 +129,11 @@ public sealed partial class MainSocket
 
     /// <summary>
     /// Closes <paramref name="connection"/>; it takes effect once per connection, and only while it is the current one,
-    /// so a receive thread of an earlier connection can never end a newer one.
+    /// so a receive thread of an earlier connection can never end a newer one. The receive thread only raises the flag:
+    /// the heartbeat's timers and the scene belong to the main thread, whose pump stops the heartbeat when it takes the
+    /// flag.
     /// </summary>
-    private static void Closed(bool isManual, Connection? connection)
+    private static void Closed(bool isManual, Connection? connection, bool fromReceiveThread = false)
     {
         if (connection is null)
             return;
@@ -153,7 +155,7 @@ public sealed partial class MainSocket
             if (clientSocket == connection)
                 clientSocket = null;
             instance = null;
-            if (Runtime.HasCurrent)
+            if (!fromReceiveThread && Runtime.HasCurrent)
                 HeartBeatManager.Instance.StopHeartBeat();
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)

@@ -32,6 +32,13 @@ public sealed class NPCInfo : AbstractSingleton<NPCInfo>
         return new Vector3(npc.X + step.X, npc.Y, npc.Z + step.Y);
     }
 
+    /// <summary>
+    /// Where a walk of the player's role to an NPC standing at <paramref name="npc"/> on map <paramref name="mapId"/>
+    /// ends: beside it in the current map; from another map the NPC's own place, the route deciding the side.
+    /// </summary>
+    public static Vector3 WalkEnd(int mapId, Vector3 npc) =>
+        mapId == MapManager.Instance.CurMapId && RoleManager.Instance.Character is { } player ? StandPoint(npc, player.Position) : npc;
+
     private readonly Dictionary<int, BasicNPCController> npcDictionary = [];
 
     public IReadOnlyDictionary<int, BasicNPCController> NPCDictionary => npcDictionary;

@@ -163,12 +163,8 @@ public sealed class NPCManager : AbstractSingleton<NPCManager>
             return;
         }
         var roles = RoleManager.Instance;
-        var end = NPCInfo.GetNPCPosition(npcId);
-        // In its own map the walk ends beside the NPC, on the player's side; from another map the route decides the side.
-        if (mapId == MapManager.Instance.CurMapId && roles.Character is { } player)
-            end = NPCInfo.StandPoint(end, player.Position);
         roles.PlayAction_Run();
-        roles.DoPathFinding(mapId, end, NavMeshMoveType.Other_ClickRoleOrMission, () => PathFinding_DoNPCFuncCallback(npcId));
+        roles.DoPathFinding(mapId, NPCInfo.WalkEnd(mapId, NPCInfo.GetNPCPosition(npcId)), NavMeshMoveType.Other_ClickRoleOrMission, () => PathFinding_DoNPCFuncCallback(npcId));
     }
 
     public static void PathFinding_DoNPCFuncCallback(int npcId) =>

@@ -260,6 +260,32 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
         }
     }
 
+    /// <summary>
+    /// A private line the realm itself sends as one of its roles to the role <paramref name="toRid"/>, on every socket
+    /// signed in as it; whether one was.
+    /// </summary>
+    public bool Whisper(int rid, string nickname, string ext, int toRid, string text)
+    {
+        var told = false;
+        foreach (var peer in _peers.Keys)
+        {
+            if (peer.UserId is not { } uid || RidOfUserId(uid) != toRid)
+                continue;
+            peer.Post(new JsonObject
+            {
+                ["op"] = "private",
+                ["from"] = string.Create(CultureInfo.InvariantCulture, $"{uid[..uid.LastIndexOf('_')]}_{rid}"),
+                ["nickname"] = nickname,
+                ["text"] = text,
+                ["ext"] = ext,
+                ["type"] = 0,
+                ["duration"] = 0,
+            });
+            told = true;
+        }
+        return told;
+    }
+
     /// <summary>The role id of a service user id "server_{server}_{rid}", or 0 when the text has not that form.</summary>
     public static int RidOfUserId(string uid)
     {

@@ -5,7 +5,8 @@ namespace Korrat.Sandbox.Residents;
 
 /// <summary>
 /// The residents' small talk: now and then one of them says a line on the world channel, as a player would through
-/// the messaging service, so that one person alone sees other players' lines, and their bubbles about them.
+/// the messaging service, so that one person alone sees other players' lines, and their bubbles about them; and
+/// now and then one sends a private line to a player it is friends with.
 /// </summary>
 public sealed class ResidentChatter : IDisposable
 {
@@ -15,6 +16,11 @@ public sealed class ResidentChatter : IDisposable
     public const int MinGap = 6;
 
     public const int MaxGap = 15;
+
+    /// <summary>Seconds of the realm's clock between private lines to friends, the first after the same stretch.</summary>
+    public const int MinWhisperGap = 60;
+
+    public const int MaxWhisperGap = 180;
 
     /// <summary>The world channel of the messaging service and its wildcard.</summary>
     private const int WorldChannel = 1;
@@ -33,16 +39,26 @@ public sealed class ResidentChatter : IDisposable
         "谁知道去落霞坡怎么走?",
     ];
 
+    private static readonly string[] FriendLines =
+    [
+        "少侠在忙什么呢?",
+        "我刚从落霞坡回来,那边的火狐可真不少。",
+        "得空一起去历练吧!",
+        "谢谢你上回帮忙,改日请你喝茶。",
+    ];
+
     private readonly Realm _realm;
     private readonly MessagingHub _hub;
     private readonly Timer _timer;
     private DateTimeOffset _next;
+    private DateTimeOffset _nextWhisper;
 
     public ResidentChatter(Realm realm, MessagingHub hub)
     {
         _realm = realm;
         _hub = hub;
         _next = realm.Now.AddSeconds(FirstAfter);
+        _nextWhisper = realm.Now.AddSeconds(MinWhisperGap);
         _timer = new Timer(_ => Tick(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
 
@@ -50,6 +66,11 @@ public sealed class ResidentChatter : IDisposable
     public void Tick()
     {
         var now = _realm.Now;
+        if (now >= _nextWhisper)
+        {
+            _nextWhisper = now.AddSeconds(_realm.Chance.Range(MinWhisperGap, MaxWhisperGap));
+            Whisper();
+        }
         if (now < _next)
             return;
         _next = now.AddSeconds(_realm.Chance.Range(MinGap, MaxGap));
@@ -62,9 +83,28 @@ public sealed class ResidentChatter : IDisposable
         if (speaker is null)
             return;
         var line = Lines[_realm.Chance.Range(0, Lines.Length)];
-        var ext = string.Join(',', new[] { speaker.Id, speaker.OriginId, speaker.Level, 0 }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
-        _hub.Say(speaker.Id, speaker.Name, ext, WorldChannel, WorldWildcard, line);
+        _hub.Say(speaker.Id, speaker.Name, Ext(speaker), WorldChannel, WorldWildcard, line);
     }
+
+    /// <summary>One resident, of those with player friends, sends one of them a private line.</summary>
+    private void Whisper()
+    {
+        List<(Resident From, int To)> pairs;
+        lock (_realm.World.Gate)
+        {
+            var residents = _realm.World.Residents;
+            pairs = [.. residents.All.SelectMany(r => r.Role.Features.Of<Friends.FriendsRecord>().Friends
+                .Where(f => residents.ByRid(f.Rid) is null).Select(f => (r, f.Rid)))];
+        }
+        if (pairs.Count == 0)
+            return;
+        var (from, to) = pairs[_realm.Chance.Range(0, pairs.Count)];
+        _hub.Whisper(from.Id, from.Name, Ext(from), to, FriendLines[_realm.Chance.Range(0, FriendLines.Length)]);
+    }
+
+    /// <summary>What a line carries of its speaker: role id, model, level and VIP level.</summary>
+    private static string Ext(Resident speaker) =>
+        string.Join(',', new[] { speaker.Id, speaker.OriginId, speaker.Level, 0 }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
 
     public void Dispose() => _timer.Dispose();
 }

@@ -20,6 +20,12 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
     private TeamsRecord Teams => world.Store.Of<TeamsRecord>();
     private readonly HashSet<(int TeamId, int Rid)> _invited = [];
 
+    /// <summary>The teams whose captain has been told of them in this run, and so breaks them up by leaving.</summary>
+    private readonly HashSet<int> _live = [];
+
+    /// <summary>The teams the store held when the realm started; their captains left with the last run.</summary>
+    private readonly HashSet<int> _fromLastRun = [.. world.Store.Of<TeamsRecord>().Teams.Select(t => t.TeamId)];
+
     public void Register(FeatureRoutes routes)
     {
         routes.On(DataType.MSG_TEAM_CREATE, OnCreate);
@@ -29,13 +35,24 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
     }
 
     /// <summary>
-    /// A team whose captain has left the game breaks up; its residents keep at their captain's heel, onto the
-    /// captain's map, and fight beside it; a resident no longer in a team goes home.
+    /// A team whose captain has left the game breaks up, and so does one left from the last run; a captain in the
+    /// game is told of a team it has not heard of, as one the test hooks formed. Its residents keep at their captain's
+    /// heel, onto the captain's map, and fight beside it; a resident no longer in a team goes home.
     /// </summary>
     public void Step(DateTimeOffset now)
     {
-        foreach (var team in Teams.Teams.Where(t => world.PlayerOfRole(t.CaptainRid) is null).ToList())
-            Break(team);
+        foreach (var team in Teams.Teams.ToList())
+        {
+            if (world.PlayerOfRole(team.CaptainRid) is not { } captain)
+            {
+                if (_live.Contains(team.TeamId) || _fromLastRun.Contains(team.TeamId))
+                    Break(team);
+            }
+            else if (_live.Add(team.TeamId))
+            {
+                captain.Send(DataType.SMSG_TEAM_MEMBER_JOIN, new sTeamMemberJoin { joinTeam = Wire(team) });
+            }
+        }
         foreach (var resident in world.Residents.All)
         {
             if (Teams.Of(resident.Role.Rid) is { } team && world.PlayerOfRole(team.CaptainRid) is { } captain)
@@ -67,6 +84,7 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
     private RealmTeam Create(PlayerEntity captain)
     {
         var team = Teams.Form(captain.Role.Rid, $"{captain.Role.Nickname}的小队");
+        _live.Add(team.TeamId);
         captain.Send(DataType.MSG_TEAM_CREATE, new sTeamCreate { teamId = team.TeamId, teamLevel = 1, allot = 0, auto = false });
         return team;
     }
@@ -178,6 +196,8 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
         }
         Tell(team, DataType.SMSG_TEAM_MEMBER_EXIT, new sTeamMemberExit { rid = team.CaptainRid });
         Teams.Teams.Remove(team);
+        _live.Remove(team.TeamId);
+        _fromLastRun.Remove(team.TeamId);
         _invited.RemoveWhere(i => i.TeamId == team.TeamId);
     }
 

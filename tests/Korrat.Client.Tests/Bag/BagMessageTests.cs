@@ -152,35 +152,45 @@ public sealed class BagMessageTests : IDisposable
         Assert.Equal([BagManager.ConsumedLine(Bag.BagItems[3], 4)], lines);
     }
 
-    [Fact]
-    public void Slot_messages_refresh_the_count_panels_and_events_in_the_bag_s_order()
+    /// <summary>
+    /// Each count panel hears only its own items, in the bag's place among the events; a deleted slot leaves the wing
+    /// panels out and tells the gem panels once more before the rest. The rings and flowers refresh two panels each.
+    /// </summary>
+    [Theory]
+    [InlineData(3010031, "SpiritArea")]
+    [InlineData(3010029, "SpiritPills")]
+    [InlineData(ItemUse.KillValueItem, "UpdateSYZItemNum")]
+    [InlineData(3010027, "WingLevel")]
+    [InlineData(3010024, "WingStrengthen")]
+    [InlineData(3010021, "WingQuality")]
+    [InlineData(3010196, "")]
+    [InlineData(3010198, "")]
+    [InlineData(3010034, "")]
+    public void Slot_messages_refresh_the_count_panels_and_events_in_the_bag_s_order(int itemId, string before)
     {
         Fill();
         var seen = new List<string>();
-        int[] watched = [Potion, ItemUse.KillValueItem];
         foreach (var panel in Enum.GetValues<ItemCountPanel>())
-            BagManager.Instance.CountRefreshes.Add(panel, watched, () => seen.Add(panel.ToString()));
-        BagManager.Instance.CountRefreshes.Add(ItemCountPanel.Rings, watched, () => seen.Add("Friends"));
-        BagManager.Instance.CountRefreshes.Add(ItemCountPanel.Flowers, [Gem], () => seen.Add("not watched"));
+            BagManager.Instance.CountRefreshes.Add(panel, () => seen.Add(panel.ToString()));
+        BagManager.Instance.CountRefreshes.Add(ItemCountPanel.Rings, () => seen.Add("Friends"));
+        BagManager.Instance.CountRefreshes.Add(ItemCountPanel.Flowers, () => seen.Add("SendFlower"));
         UIEventType[] events = [UIEventType.UpdateSYZItemNum, UIEventType.UpdateMatNum, UIEventType.UpdateGemNum, UIEventType.UpdateMountUpLoyalItem, UIEventType.UpdateMountUpRateItem];
         foreach (var kind in events)
             UIEventManager.RegisterUIEvent(kind, EnumUIType.Bag, _ => seen.Add(kind.ToString()));
+        string[] after = itemId switch
+        {
+            >= 3010194 and <= 3010197 => ["Rings", "Friends"],
+            >= 3010198 and <= 3010201 => ["Flowers", "SendFlower"],
+            _ => [],
+        };
+        string[] tail = [.. after, "UpdateGemNum", "UpdateMountUpLoyalItem", "UpdateMountUpRateItem"];
+        string[] own = before == "" ? [] : [before];
 
-        Set(Cell(1, Potion, 3));
-        Assert.Equal(
-            ["SpiritArea", "SpiritPills", "WingLevel", "WingStrengthen", "WingQuality", "UpdateMatNum", "Rings", "Friends", "Flowers",
-                "UpdateGemNum", "UpdateMountUpLoyalItem", "UpdateMountUpRateItem"],
-            seen);
-
-        seen.Clear();
-        Set(Cell(12, ItemUse.KillValueItem, 1));
-        Assert.Equal("UpdateSYZItemNum", seen[2]);
+        Set(Cell(12, itemId, 1));
+        Assert.Equal([.. own, "UpdateMatNum", .. tail], seen);
 
         seen.Clear();
         Delete(12);
-        Assert.Equal(
-            ["UpdateGemNum", "SpiritArea", "SpiritPills", "UpdateSYZItemNum", "UpdateMatNum", "Rings", "Friends", "Flowers",
-                "UpdateGemNum", "UpdateMountUpLoyalItem", "UpdateMountUpRateItem"],
-            seen);
+        Assert.Equal(["UpdateGemNum", .. own.Where(p => !p.StartsWith("Wing", StringComparison.Ordinal)), "UpdateMatNum", .. tail], seen);
     }
 }

@@ -33,7 +33,7 @@ public sealed class GoalTests : QuestFixture
         Accept(8, 100008);
         TaskUtil.SearchOrSubmitTask(8);
 
-        Assert.Equal((1100, TaskWorld.GetNPCPosition(4104)), Walking);
+        AssertWalkingBeside(1100, TaskWorld.GetNPCPosition(4104));
         Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is { TempTaskId: 100008 }, 600));
     }
 
@@ -144,7 +144,7 @@ public sealed class GoalTests : QuestFixture
         Accept(10, 100010);
         Count(2003, 5);
         TaskUtil.SearchOrSubmitTask(10);
-        Assert.Equal((1100, TaskWorld.GetNPCPosition(4007)), Walking);
+        AssertWalkingBeside(1100, TaskWorld.GetNPCPosition(4007));
 
         Accept(20, 120001, TaskType.MISSION_YB_SELF);
         Count(2003, 5);

@@ -49,6 +49,14 @@ public class QuestFixture : IDisposable
     protected static (int Map, System.Numerics.Vector3 Point) Walking =>
         (Client.World.PathfindingManager.Instance.WantMapId, Client.World.PathfindingManager.Instance.WantCoordinate);
 
+    /// <summary>That the path follower walks the role on <paramref name="map"/> to a point beside the NPC at <paramref name="npc"/>, within talking reach.</summary>
+    protected static void AssertWalkingBeside(int map, System.Numerics.Vector3 npc)
+    {
+        var (wanted, point) = Walking;
+        var apart = System.Numerics.Vector3.Distance(point, npc);
+        Assert.True(wanted == map && apart is > 0 and <= Client.World.NPCInfo.STAND_DIS + 0.01f, $"walking to {point} on map {wanted}, {apart} from the NPC at {npc} on map {map}");
+    }
+
     protected static TaskManager Manager => TaskManager.Instance;
 
     protected static byte[] Bytes(object record) => ProtobufUtility.GetByteFromProtoBuf(record);

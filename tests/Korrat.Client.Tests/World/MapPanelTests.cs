@@ -79,7 +79,9 @@ public sealed class MapPanelTests : IDisposable
 
         Assert.False(smith.Find("Highlight_I")!.ActiveSelf);
         Assert.True(grocer.Find("Highlight_I")!.ActiveSelf);
-        Assert.Equal((1100, new Vector3(300, 0, -24)), (PathfindingManager.Instance.WantMapId, PathfindingManager.Instance.WantCoordinate));
+        var apart = Vector3.Distance(new Vector3(300, 0, -24), PathfindingManager.Instance.WantCoordinate);
+        Assert.Equal(1100, PathfindingManager.Instance.WantMapId);
+        Assert.InRange(apart, 0.01f, NPCInfo.STAND_DIS + 0.01f);
         Assert.True(PathfindingManager.Instance.IsPathfinding);
     }
 

@@ -131,15 +131,21 @@ public sealed class WorldObjectsTests : IDisposable
         Assert.Equal((int)CreatureStatus.RUN, _world.Sent<cAction>(DataType.MSG_FIGHT_ACTION)[^1].status);
     }
 
-    [Fact]
-    public void A_walk_to_an_npc_ends_beside_it_within_reach_and_not_inside_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_walk_to_an_npc_ends_beside_it_within_reach_and_not_inside_it(bool forAQuest)
     {
         var npc = Npc([], [101]);
         var start = RoleManager.Instance.Character!.Position;
         npc.Node.Position = start + new Vector3(90, 0, 40);
-        npc.OnETTClick();
+        if (forAQuest)
+            TalkManager.Instance.PathFinding_ShowTaskTalk(MapManager.Instance.CurMapId, npc.Node.Position);
+        else
+            npc.OnETTClick();
+        Assert.True(PathfindingManager.Instance.IsPathfinding);
         _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
-        Assert.True(_world.Until(() => HUDManager.Instance.Shown.Any(t => t.Info == HUDManager.NotOpenText), 900), "the walk never arrived");
+        Assert.True(_world.Until(() => !PathfindingManager.Instance.IsPathfinding, 900), "the walk never arrived");
 
         var at = RoleManager.Instance.Character!.Position - npc.Node.Position;
         var apart = new Vector2(at.X, at.Z).Length();

@@ -99,4 +99,34 @@ public sealed class LabelTests : UiTest
         var x = (int)(centre.X - label.PreferredWidth / 2 + 5);
         Assert.Equal(SkiaSharp.SKColors.Red, bitmap.GetPixel(x, (int)centre.Y));
     }
+
+    [Fact]
+    public void An_outlined_text_fades_with_its_stroke_and_leaves_no_ghost_once_transparent()
+    {
+        var label = Make(600, "此功能暂未开放");
+        label.FontSize = 30;
+        label.OutlineWidth = 3;
+        const int ground = 0x8C + 0xC4 + 0x5E;
+        // The darkest pixel on the bright ground: the stroke's ink, as deep as the text is opaque.
+        int Darkest(float alpha)
+        {
+            label.Color = Color.White with { A = alpha };
+            using var bitmap = UiSnapshot.Render(Color.FromHex("#8CC45E"));
+            var darkest = 255 * 3;
+            for (var y = 0; y < bitmap.Height; y += 2)
+            {
+                for (var x = 0; x < bitmap.Width; x += 2)
+                {
+                    var p = bitmap.GetPixel(x, y);
+                    darkest = Math.Min(darkest, p.Red + p.Green + p.Blue);
+                }
+            }
+            return darkest;
+        }
+
+        var (opaque, half, gone) = (Darkest(1), Darkest(0.5f), Darkest(0));
+        Assert.True(opaque < 150, $"the stroke of an opaque text is only {opaque} dark");
+        Assert.InRange(half, opaque + 20, ground - 20);
+        Assert.InRange(gone, ground - 6, ground);
+    }
 }

@@ -214,6 +214,29 @@ public sealed class MessagingTests : IDisposable
     }
 
     [Fact]
+    public async Task A_resident_friend_sends_its_friend_a_private_line_as_itself()
+    {
+        var clock = RealmClock.StoppedAt(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        using var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder, "friend"), Clock = clock });
+        var (rid, _) = EnterGame("alice", "听松客", realm);
+        var friend = realm.World.Residents.All.First();
+        lock (realm.World.Gate)
+            friend.Role.Features.Of<Sandbox.Friends.FriendsRecord>().Add(rid);
+        var peer = await Peer(realm);
+        await peer.Call(new() { ["op"] = "login", ["uid"] = $"server_7_{rid}" });
+        var chatter = new Sandbox.Residents.ResidentChatter(realm, MessagingEndpoints.MessagingOf(realm));
+        _owned.Add(chatter);
+
+        clock.Advance(TimeSpan.FromSeconds(Sandbox.Residents.ResidentChatter.MinWhisperGap));
+        chatter.Tick();
+
+        var line = await peer.NextMessage();
+        Assert.Equal(("private", $"server_7_{friend.Id}", friend.Name), (line["op"]!.GetValue<string>(), line["from"]!.GetValue<string>(), line["nickname"]!.GetValue<string>()));
+        Assert.NotEmpty(line["text"]!.GetValue<string>());
+        peer.Dispose();
+    }
+
+    [Fact]
     public async Task A_realm_stops_promptly_while_a_messaging_socket_is_still_open()
     {
         using var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder, "open") });

@@ -94,6 +94,9 @@ public sealed class ResidentPlayTests : IDisposable
         Assert.Null(_world.Realm.Control.Give(alice.Rid, "team", [$"{Resident(1).Role.Rid}"]));
         _world.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal((alice.Rid, alice.MapId), (Resident(1).Captain?.Id, Resident(1).Map!.Id));
+        var told = alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN).joinTeam!;
+        Assert.Equal(alice.Rid, told.captain);
+        Assert.Equal([alice.Rid, Resident(1).Role.Rid], told.members.Select(m => m.rid));
 
         Rules.Set(ResidentAsk.Team, true);
         alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(2).Role.Rid });
@@ -101,6 +104,42 @@ public sealed class ResidentPlayTests : IDisposable
         Assert.Equal(DataType.SMSG_TEAM_MEMBER_JOIN, frame.Type);
         Assert.Equal(Resident(2).Role.Rid, WorldClient.Decode<sTeamMemberJoin>(frame).joinedPlayer!.rid);
     }
+
+    [Fact]
+    public void A_team_given_to_a_role_out_of_the_game_waits_for_its_captain_and_breaks_up_when_the_captain_leaves()
+    {
+        int rid;
+        using (var first = WorldClient.SignIn(_world.Realm, "bob"))
+            rid = first.Rid;
+        LeftTheGame(rid);
+        Assert.Null(_world.Realm.Control.Give(rid, "team", [$"{Resident(3).Role.Rid}"]));
+        _world.Advance(TimeSpan.FromSeconds(5));
+        Assert.NotNull(TeamOf(rid));
+
+        using (var bob = WorldClient.SignIn(_world.Realm, "bob"))
+        {
+            _world.Advance(TimeSpan.FromSeconds(1));
+            Assert.Equal(2, bob.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN).joinTeam!.members.Count);
+            Assert.Equal(rid, Resident(3).Captain?.Id);
+        }
+        LeftTheGame(rid);
+        _world.Advance(TimeSpan.FromSeconds(1));
+        Assert.Null(TeamOf(rid));
+        Assert.Null(Resident(3).Captain);
+    }
+
+    /// <summary>Waits, with a generous limit, until the realm has seen the role's connection close.</summary>
+    private void LeftTheGame(int rid)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (_world.Realm.World.PlayerOfRole(rid) is not null)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "the realm never saw the player leave");
+            Thread.Sleep(10);
+        }
+    }
+
+    private Teams.RealmTeam? TeamOf(int rid) => _world.Realm.Store.Of<Teams.TeamsRecord>().Of(rid);
 
     [Fact]
     public void A_resident_in_the_team_fights_the_monster_that_fights_its_captain_on_the_captains_behalf()

@@ -24,6 +24,9 @@ public enum TaskChange
 
     /// <summary>An exploration was made; its kind is <see cref="TaskInfo.TempExploreType"/>.</summary>
     Explored,
+
+    /// <summary>A goal's count changed, from the server or from the bag.</summary>
+    GoalCounted,
 }
 
 /// <summary>

@@ -85,7 +85,6 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
             Info.MyGetMercenaryList.Add(BasicMercenaryData.From(yb));
             Say(DepositTip);
         }
-        GetUIController()?.ShowLevel1_UI();
         Info.Changed.Raise(TaskChange.Accepted);
         Info.SeedItemGoals(task.TaskId);
         TaskTriggers.ResetTaskTriggerDic();
@@ -138,16 +137,8 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         UpdateAllNPCFlag();
     }
 
-    /// <summary>After a hand-in or give-up: the tracker and the open quest panels.</summary>
-    private void RefreshViews()
-    {
-        if (GetUIController() is { IS_LEVEL1_OPEN: true } tracker)
-        {
-            tracker.ShowLevel1_UI();
-            tracker.CheckShowOrStopAni();
-        }
-        Info.Changed.Raise(TaskChange.Ended);
-    }
+    /// <summary>After a hand-in or give-up: the tracker and the open quest panels hear it.</summary>
+    private void RefreshViews() => Info.Changed.Raise(TaskChange.Ended);
 
     public void SMSG_MISSION_ITEM_SET(byte[] data)
     {
@@ -159,11 +150,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
     public void MISSION_ITEM_SET(int itemId, int itemNum)
     {
         Info.UpdateItemNum(itemId, itemNum);
-        if (GetUIController() is { IS_LEVEL1_OPEN: true } tracker)
-        {
-            tracker.RefreshLevel1_UI(false);
-            tracker.CheckShowOrStopAni();
-        }
+        Info.Changed.Raise(TaskChange.GoalCounted);
     }
 
     public void MSG_MISSION_EXPLORE(byte[] data)

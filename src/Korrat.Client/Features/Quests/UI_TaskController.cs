@@ -54,6 +54,28 @@ public sealed class UI_TaskController : Component
         taskProtocal = info?.Find("Protocal_Prefab");
         basicGoalProtocal = info?.Find("BasicGoal_Prefab");
         autoTrans = info?.Find("AutoTrans_TG")?.GetComponent<Toggle>();
+        TaskInfo.Instance.Changed.Subscribe(OnTasksChanged);
+    }
+
+    protected override void OnDestroy() => TaskInfo.Instance.Changed.Unsubscribe(OnTasksChanged);
+
+    /// <summary>A quest taken unfolds the list; a quest ended or a goal counted redraws it while it is unfolded.</summary>
+    private void OnTasksChanged(TaskChange change)
+    {
+        switch (change)
+        {
+            case TaskChange.Accepted:
+                ShowLevel1_UI();
+                break;
+            case TaskChange.Ended when IS_LEVEL1_OPEN:
+                ShowLevel1_UI();
+                CheckShowOrStopAni();
+                break;
+            case TaskChange.GoalCounted when IS_LEVEL1_OPEN:
+                RefreshLevel1_UI(false);
+                CheckShowOrStopAni();
+                break;
+        }
     }
 
     /// <summary>Brings the row templates, the switch and the quick button from the tracker's own layout.</summary>

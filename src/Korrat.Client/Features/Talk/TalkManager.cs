@@ -33,8 +33,12 @@ public sealed class TalkManager : AbstractSingleton<TalkManager>
     public void ShowFuncPanel(int talkId, IReadOnlyList<int> functionList, IReadOnlyList<int> taskIdList) =>
         InitPop()?.RefreshPanel(talkId, functionList, taskIdList);
 
-    /// <summary>Walks to a point, then opens the quest talk of <see cref="TaskInfo.TempTaskId"/>.</summary>
-    public void PathFinding_ShowTaskTalk(int mapId, Vector3 pos) => TaskWorld.Walk(mapId, pos, PathFinding_ShowTaskTalk_Callback);
+    /// <summary>
+    /// Walks to the NPC standing at <paramref name="pos"/>, ending beside it, then opens the quest talk of
+    /// <see cref="TaskInfo.TempTaskId"/>.
+    /// </summary>
+    public void PathFinding_ShowTaskTalk(int mapId, Vector3 pos) =>
+        TaskWorld.Walk(mapId, World.NPCInfo.WalkEnd(mapId, pos), PathFinding_ShowTaskTalk_Callback);
 
     public void PathFinding_ShowTaskTalk_Callback()
     {

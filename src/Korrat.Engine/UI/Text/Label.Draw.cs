@@ -53,7 +53,8 @@ public sealed partial class Label
                 continue;
             if (OutlineWidth > 0)
             {
-                context.SetStroke(OutlineColor, OutlineWidth * 2);
+                // The stroke fades with the text it backs: a text faded out leaves no dark ghost of its letters.
+                context.SetStroke(OutlineColor with { A = OutlineColor.A * color.A }, OutlineWidth * 2);
                 canvas.DrawText(segment.Blob, x, y, paint);
             }
             context.SetFill(color);

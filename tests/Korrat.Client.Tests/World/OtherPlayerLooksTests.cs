@@ -5,8 +5,8 @@ using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.World;
 
-/// <summary>Another player seen riding: the mount under the root, the body on the seat its star names, and off again.</summary>
-public sealed class RidingTests : IDisposable
+/// <summary>Another player as others see it: riding its mount on the seat its star names and off again, and wearing its wings.</summary>
+public sealed class OtherPlayerLooksTests : IDisposable
 {
     private readonly WorldTestGame _world = new();
 
@@ -33,6 +33,20 @@ public sealed class RidingTests : IDisposable
         Assert.True(_world.Until(() => root.Find(MountManager.MountName) is null));
         Assert.Same(root, root.Find("Role")!.Parent);
         Assert.Equal(Vector3.Zero, root.Find("Role")!.LocalPosition);
+    }
+
+    [Fact]
+    public void Another_player_wears_its_wings_on_its_wing_bone()
+    {
+        var winged = WorldTestGame.Player(43, new Vector3(-20, 0, 10));
+        winged.wingSkin = 1101;
+        _world.Appear(winged, WorldTestGame.Player(44, new Vector3(-10, 0, 10)));
+        Assert.True(_world.Until(() => _world.Roles.PlayerMap.ContainsKey(43) && _world.Roles.PlayerMap.ContainsKey(44)));
+
+        var wing = _world.Roles.PlayerMap[43].Node.FindDeep(Features.Avatar.WingManager.WingName);
+        Assert.NotNull(wing);
+        Assert.Equal(Features.Avatar.WingManager.WingBone(1021), wing.Parent!.Name);
+        Assert.Null(_world.Roles.PlayerMap[44].Node.FindDeep(Features.Avatar.WingManager.WingName));
     }
 
     public void Dispose() => _world.Dispose();
