@@ -29,10 +29,7 @@ public sealed partial class WingManager : AbstractSingleton<WingManager>
         registry.RegistModule(DataType.MSG_WING_SKIN_BUY, MSG_WING_SKIN_BUY);
         var counts = Bag.BagManager.Instance.CountRefreshes;
         foreach (var (panel, type) in new[] { (Bag.ItemCountPanel.WingLevel, EnumUIType.WingUpLevel), (Bag.ItemCountPanel.WingStrengthen, EnumUIType.WingUpQHD), (Bag.ItemCountPanel.WingQuality, EnumUIType.WingUpQuality) })
-        {
-            var material = WingUpPop.Materials[type];
-            counts.Add(panel, [material, material + 1], () => BaseUIManager.Instance.GetUI<WingUpPop>(type)?.UpdateMatNumUI());
-        }
+            counts.Add(panel, () => BaseUIManager.Instance.GetUI<WingUpPop>(type)?.UpdateMatNumUI());
     }
 
     public void MSG_WING_ADVANCE(byte[] data)
