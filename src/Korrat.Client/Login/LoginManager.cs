@@ -145,6 +145,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         role.FightMode = role.LastFightMode = (World.PlayerFightMode)snapshot.fightMode;
         Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Quests.TaskManager.Instance.Fill(snapshot);
+        Features.Avatar.WingInfo.Instance.Fill(snapshot);
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         var orders = VipInfo.Instance.OrderIdList;

@@ -22,5 +22,6 @@ public sealed partial class MessageManager
         Features.Quests.TaskManager.Instance.Register(registry);
         Features.Forge.ForgeManager.Instance.Register(registry);
         Features.Pets.PetManager.Instance.Register(registry);
+        Features.Avatar.WingManager.Instance.Register(registry);
     }
 }

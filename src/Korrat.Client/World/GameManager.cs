@@ -83,6 +83,7 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         Features.Vip.VipInfo.Instance.ResetData();
         Features.Arena.ArenaInfo.Instance.ResetData();
         Features.Mounts.MountManager.Instance.ResetData();
+        Features.Avatar.WingInfo.Instance.ResetData();
         Features.Tutorial.TutorialManager.Instance.ResetData();
         Features.Activity.ActivityInfo.Instance.ResetData();
         Features.Army.ArmyInfo.Instance.ResetData();
@@ -115,6 +116,7 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         Features.Bag.BagManager.Instance.ClearData();
         Features.Mounts.MountManager.Instance.ClearData();
         Features.Avatar.AvatarInfo.Instance.ClearData();
+        Features.Avatar.WingInfo.Instance.ClearData();
         Features.Tutorial.TutorialManager.Instance.ClearData();
         Features.Activity.ActivityInfo.Instance.ClearData();
         UserData.Instance.Title_0_Id = 0;

@@ -81,6 +81,7 @@ public sealed partial class MapManager
         Requests.Send(DataType.MSG_MAP_LOAD_OVER, new cMapLoadOver { mapId = WantedMapId });
         CurMapId = WantedMapId;
         IsTransforming = false;
+        Features.Avatar.WingManager.Instance.ActiveWings();
         Util.Log("LoadMapOver");
     }
 

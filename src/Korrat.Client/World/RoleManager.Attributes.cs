@@ -84,6 +84,7 @@ public sealed partial class RoleManager
         AudioControllerManager.Instance?.PlaySound(Role_Sound.LevelUp);
         EffectManager.Instance.PlayUpgrade(Character);
         Features.Quests.TaskManager.Instance.OnLevelChanged();
+        Features.Avatar.WingManager.Instance.ActiveWings();
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("人物升级到", "<color=white>", change.level.ToString(CultureInfo.InvariantCulture), "</color>", "级"), ChatType.XiTong);
     }
 
@@ -213,6 +214,11 @@ public sealed partial class RoleManager
             (record.Vip, shown) = (change.vip, true);
         if (change.martialTitle != 0)
             (record.Martial, shown) = (change.martialTitle, true);
+        if (change.wingSkin != 0)
+        {
+            record.WingModel = change.wingSkin == -1 ? 0 : change.wingSkin;
+            Features.Avatar.WingManager.SetRoleWing(change.roleId, change.wingSkin);
+        }
         if (shown)
             UpdateRoleHUD(CreatureType.PLAYER, change.roleId);
     }

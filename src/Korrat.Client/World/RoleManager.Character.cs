@@ -82,6 +82,8 @@ public sealed partial class RoleManager
         UpdateLocalHUD();
         MinimapManager.Instance.SetObjMarkInMinMap(root, user.Rid, CreatureType.PLAYER);
         CreateShadow(root);
+        if (Features.Avatar.WingInfo.Instance.wearWingModel != 0)
+            Features.Avatar.WingManager.SetRoleWing(user.Rid, Features.Avatar.WingInfo.Instance.wearWingModel);
         Features.Equip.EquipEffectManager.Instance.InitMainRoleEquipEffect();
     }
 

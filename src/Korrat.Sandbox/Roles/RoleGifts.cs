@@ -20,7 +20,7 @@ internal sealed class RoleGifts(GameWorld world)
 {
     public const int HighestVip = 15;
 
-    private const int FirstWing = 1;
+    private const int FirstWing = 101;
 
     /// <summary>A new pet of the first kind at that quality, fighting beside the role when it had none.</summary>
     public string? Pet(RoleRecord role, int quality)
@@ -50,7 +50,7 @@ internal sealed class RoleGifts(GameWorld world)
             return "翅膀外观不存在";
         var wings = role.Features.Of<WingsRecord>();
         if (wings.Wings.Count == 0)
-            wings.Wings.Add(new OwnedWing { WingId = FirstWing, Quality = 1, Level = 1 });
+            wings.Wings.Add(new OwnedWing { WingId = Protocol.Tables.WingTables.SchoolWings(role.School)?[0] ?? FirstWing, Quality = 1, Level = 1 });
         wings.Wear(skin);
         return null;
     }

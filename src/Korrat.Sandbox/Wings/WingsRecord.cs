@@ -20,6 +20,16 @@ public sealed class WingsRecord
         WornSkin = skin;
     }
 
+    /// <summary>The record of a wing, added at level 1 and quality 0 when the role has none yet.</summary>
+    public OwnedWing Wing(int wingId)
+    {
+        if (Wings.Find(w => w.WingId == wingId) is { } wing)
+            return wing;
+        wing = new OwnedWing { WingId = wingId, Level = 1 };
+        Wings.Add(wing);
+        return wing;
+    }
+
     public void Fill(sEnterGame snapshot)
     {
         snapshot.wingList.AddRange(Wings.Select(w => w.ToWire()));

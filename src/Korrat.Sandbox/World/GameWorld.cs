@@ -72,6 +72,9 @@ public sealed partial class GameWorld : IDisposable
 
     public ContentTables Tables { get; }
 
+    /// <summary>The folder the realm's game-data tables come from, when there is one.</summary>
+    internal string? TablesFolder => _realm.Options.TablesFolder ?? ContentTables.FindFolder();
+
     public Chance Chance { get; }
 
     public DateTimeOffset Now => _realm.Now;

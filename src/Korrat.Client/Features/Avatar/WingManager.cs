@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Korrat.Client.Core;
 using Korrat.Client.World;
 using Korrat.Engine;
 
 namespace Korrat.Client.Features.Avatar;
 
-/// <summary>Hangs a wing skin on a player model, on its wing bone.</summary>
-public static class WingManager
+/// <summary>Hangs a wing skin on a player model, on its wing bone: the player's own role, other players' roles and previews.</summary>
+public sealed partial class WingManager
 {
     public const string WingName = "wing";
 
@@ -25,23 +26,57 @@ public static class WingManager
     /// <summary>The wing bone of an origin id: the skeleton's root bone.</summary>
     public static string WingBone(int orid) => AvatarManager.GetAvatarWeaponRootTrans(orid).Replace(" Prop1", "", StringComparison.Ordinal);
 
-    /// <summary>Skin 0 or -1 takes the wing off; any other skin "Wing/" + skin becomes the child "wing" of the wing bone.</summary>
-    public static void SetRoleWing(Node role, int orid, int wingModel)
+    /// <summary>A new copy of the wing model "Wing/" + skin, or none when the skin has no model.</summary>
+    public static Node? GetWing(int modelId, Node? parent = null) =>
+        WorldContent.Models.Instantiate("Wing/" + modelId.ToString(CultureInfo.InvariantCulture), parent);
+
+    /// <summary>
+    /// Skin 0 or -1 takes the wing off a preview or role model; any other skin "Wing/" + skin becomes the child "wing"
+    /// of the wing bone. A wing already there is removed first, so that a model shown again never gathers wings.
+    /// </summary>
+    public static Node? SetRoleWing(Node role, int orid, int wingModel)
     {
         var model = CharacterBuilder.ModelOf(role);
         foreach (var old in model.SelfAndDescendants().Where(n => n.Name == WingName).ToList())
             old.DestroyImmediate();
         if (wingModel is 0 or -1)
-            return;
+            return null;
         var bone = model.Find(WingBone(orid)) ?? model;
-        if (WorldContent.Models.Instantiate("Wing/" + wingModel.ToString(CultureInfo.InvariantCulture), bone) is not { } wing)
-            return;
+        if (GetWing(wingModel, bone) is not { } wing)
+            return null;
         wing.Name = WingName;
         wing.LocalPosition = orid == 1020 ? WingAt1020 : WingAt;
         wing.LocalEulerAngles = WingTurn;
+        foreach (var node in wing.SelfAndDescendants())
+            node.Layer = model.Layer;
+        return wing;
     }
 
-    /// <summary>Opens the wings' panel.</summary>
-    [Unbuilt("wings")]
-    public static void OpenUIPop() => UnbuiltFeature.ShowTip("wings");
+    /// <summary>
+    /// Shows a skin on a role of the world; 0 or -1 takes it off. The own role's skin becomes the carried one; another
+    /// player's wing model is kept by role id so that the next skin or a map change destroys it.
+    /// </summary>
+    public static void SetRoleWing(int rid, int wingModel)
+    {
+        var shown = wingModel is not (0 or -1);
+        var wings = WingInfo.Instance;
+        if (rid != UserData.Instance.Rid)
+        {
+            if (RoleManager.Instance.GetRole(CreatureType.PLAYER, rid) is not { Role: { } root } controller)
+                return;
+            if (!shown)
+            {
+                wings.RemoveWingFromDic(rid);
+                SetRoleWing(root, controller.RoleData?.RoleOrid ?? 0, 0);
+                return;
+            }
+            if (SetRoleWing(root, controller.RoleData?.RoleOrid ?? 0, wingModel) is { } worn)
+                wings.UpdateWingToDic(rid, worn);
+            return;
+        }
+        wings.wearWingModel = shown ? wingModel : 0;
+        if (Node.IsAlive(wings.wearWingGo))
+            wings.wearWingGo!.DestroyImmediate();
+        wings.wearWingGo = shown && RoleManager.Instance.Character is { } own ? SetRoleWing(own, UserData.Instance.Orid, wingModel) : null;
+    }
 }
