@@ -85,14 +85,17 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal(GamePop.NoMountTip, LastTip);
     }
 
-    [Theory]
-    [InlineData(54, "等级达到55后解锁")]
-    [InlineData(55, HUDManager.NotOpenText)]
-    public void The_wing_button_tells_its_unlock_level_until_it_is_reached(int level, string tip)
+    [Fact]
+    public void The_wing_button_tells_its_unlock_level_until_it_is_reached_and_then_opens_the_wing_panel()
     {
-        UserData.Instance.Level = level;
+        UserData.Instance.Level = 54;
         _map.Driver.Click(Group0 + "Btn_14_B");
-        Assert.Equal(tip, LastTip);
+        Assert.Equal("等级达到55后解锁", LastTip);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Wing));
+
+        UserData.Instance.Level = 55;
+        _map.Driver.Click(Group0 + "Btn_14_B");
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Wing));
     }
 
     [Theory]
