@@ -10,7 +10,7 @@ namespace Korrat.Client.Features.Equip;
 /// The piece worn in the slot of the piece that the equipment tip shows, beside it to compare: the tip's content with
 /// a shorter scroll and whole days left, and no buttons but its return, which leaves the tip open.
 /// </summary>
-public sealed class EquipInfoCompareUI : BaseUI, IEquipInfoContent
+public sealed class EquipInfoCompareUI : EquipCardUI
 {
     /// <summary>The comparison's scroll content is this much over its laid-out height, 60 less than the tip's.</summary>
     public const float CompareScrollAllowance = 240;
@@ -23,7 +23,7 @@ public sealed class EquipInfoCompareUI : BaseUI, IEquipInfoContent
     public ItemData? Worn { get; private set; }
 
     /// <summary>The content writer of the comparison's tip body.</summary>
-    public EquipInfoCard? Card => _card ??= Node.Find(CardPath) is { } card
+    public override EquipInfoCard? Card => _card ??= Node.Find(CardPath) is { } card
         ? new EquipInfoCard(card, StartRoutine) { ScrollAllowance = CompareScrollAllowance, WholeDays = true }
         : null;
 
@@ -83,52 +83,4 @@ public sealed class EquipInfoCompareUI : BaseUI, IEquipInfoContent
     /// <summary>The remaining-time text, empty for a piece without a limit.</summary>
     public string TimeLimitText => Card?.TimeLimitText ?? "";
 
-    public void SetEquipName(string name, int qualityLv) => Card?.SetEquipName(name, qualityLv);
-
-    public void SetEquipBinding(bool bind) => Card?.SetEquipBinding(bind);
-
-    public void SetEquipTuPo(int str, int strUp, int equipLevel) => Card?.SetEquipTuPo(str, strUp, equipLevel);
-
-    public void SetEquipDescription(string description) => Card?.SetEquipDescription(description);
-
-    public void SetEquipProfession(string profession) => Card?.SetEquipProfession(profession);
-
-    public void SetEquipLevel(int lv) => Card?.SetEquipLevel(lv);
-
-    public void SetEquipQuality(string? quality) => Card?.SetEquipQuality(quality);
-
-    public void SetEquipType(string? type) => Card?.SetEquipType(type);
-
-    public void SetEquipCanUpgrade(bool canUpgrade) => Card?.SetEquipCanUpgrade(canUpgrade);
-
-    public void SetEquipCanTransaction(bool canTransaction) => Card?.SetEquipCanTransaction(canTransaction);
-
-    public void SetEquipBaseAttr(int valuePAD, int valueMAD, int awkenGrade, string desFlag) => Card?.SetEquipBaseAttr(valuePAD, valueMAD, awkenGrade, desFlag);
-
-    public void SetEquipAwakeLv(int awakeLv) => Card?.SetEquipAwakeLv(awakeLv);
-
-    public void SetEquipAddList(OrderedDictionary<string, string> addList) => Card?.SetEquipAddList(addList);
-
-    public void SetEquipSuitTitleText(string text) => Card?.SetEquipSuitTitleText(text);
-
-    public void SetEquipSuitList(IReadOnlyList<string> suitList, IReadOnlyList<string> suitDescribeList) => Card?.SetEquipSuitList(suitList, suitDescribeList);
-
-    public void SetEquipSuitValue(string value) => Card?.SetEquipSuitValue(value);
-
-    public void ResetGemNotchAddAttr() => Card?.ResetGemNotchAddAttr();
-
-    public void SetEquipGemImageList(string gemImg, int index) => Card?.SetEquipGemImageList(gemImg, index);
-
-    public void SetEquipGemTextList(IReadOnlyList<KeyValuePair<string, int>> attrs, int index) => Card?.SetEquipGemTextList(attrs, index);
-
-    public void SetEquipResistanceList(OrderedDictionary<string, string> resList) => Card?.SetEquipResistanceList(resList);
-
-    public void SetEquipFeaturesValue(string featuresValue) => Card?.SetEquipFeaturesValue(featuresValue);
-
-    public void SetEquipScore(string scoreValue) => Card?.SetEquipScore(scoreValue);
-
-    public void SetEquipTimeLimitValue(string timeLimitValue) => Card?.SetEquipTimeLimitValue(timeLimitValue);
-
-    public void SetEquipInfoModulesPosition(int addNum, bool suit, bool gem, bool res, bool features, bool score, bool timeLimit) =>
-        Card?.SetEquipInfoModulesPosition(addNum, suit, gem, res, features, score, timeLimit);
 }
