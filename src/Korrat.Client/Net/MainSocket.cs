@@ -111,7 +111,7 @@ public sealed partial class MainSocket
                 Util.Log("Send message time out !");
             else if (send.Exception?.InnerException is SocketException e)
                 throw e;
-            Await();
+            Await(type);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {

@@ -67,8 +67,8 @@ public sealed partial class MessageManager : Component
             Util.Log("Data is null!");
             return;
         }
-        MainSocket.Answered();
         var type = Util_Protobuf.GetMsgHead(data_.Head);
+        MainSocket.Answered(type);
         if (type == DataType.SMSG_ERROR)
             ServerError(data_.Body);
         else

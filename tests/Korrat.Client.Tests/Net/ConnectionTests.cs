@@ -201,12 +201,34 @@ public sealed class ConnectionTests : IDisposable
             MainSocket.SendMessage(null, DataType.MSG_PING);
             Seconds(HeartBeatManager.DISCONNECT_TIME / 10);
             _server.Push(Probe, [i]);
-            Assert.True(_game.StepUntil(() => _delivered.Count == i + 1));
+            _server.Push(DataType.MSG_PING, []);
+            Assert.True(_game.StepUntil(() => _delivered.Count == i + 1 && !MainSocket.AwaitsPingReply));
         }
+        // The last reply armed the next ping; with the heartbeat stopped nothing more is asked, so nothing is owed.
+        HeartBeatManager.Instance.StopHeartBeat();
         Seconds(HeartBeatManager.DISCONNECT_TIME * 2);
 
         Assert.True(MainSocket.IsConnect);
         Assert.False(DisconnectManager.Instance.IsOpen);
+    }
+
+    /// <summary>
+    /// The heartbeat pings again only after a reply, so a stream that stalls after some other message has arrived would
+    /// owe nothing but that reply: the ping's own debt must still end the connection.
+    /// </summary>
+    [Fact]
+    public void A_ping_whose_reply_never_comes_ends_the_connection_though_other_messages_arrive()
+    {
+        Connect();
+        MainSocket.SendMessage(null, DataType.MSG_PING);
+        _server.Push(Probe, [1]);
+        Assert.True(_game.StepUntil(() => _delivered.Count == 1));
+        Assert.False(MainSocket.AwaitsAnswer);
+
+        Seconds(HeartBeatManager.DISCONNECT_TIME + 1);
+
+        Assert.True(_game.StepUntil(() => DisconnectManager.Instance.IsOpen, maxFrames: 10));
+        Assert.False(MainSocket.IsConnect);
     }
 
     /// <summary>With no role to play, the map switch that follows an unreadable snapshot must not load the map.</summary>
