@@ -103,6 +103,7 @@ internal sealed partial class Bag
         SetData? Gem(int i) => i < piece.Gems.Count ? ItemTables.GemSet(piece.Gems[i]) : null;
         (wire.set1, wire.set2, wire.set3) = (Gem(0), Gem(1), Gem(2));
         PieceExtras.Dress(piece, wire);
+        Forge.ForgeRules.Permit(piece, wire);
         return wire;
     }
 

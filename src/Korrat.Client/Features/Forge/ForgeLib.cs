@@ -9,4 +9,14 @@ public static class ForgeLib
 {
     public static void SendStrengthen(int eid, bool senior, bool protect, bool autoStrengthen) =>
         Requests.Send(DataType.MSG_EQUIPMENT_STRENGTHEN, new cEquipmentStrengthen { eid = eid, isAdvanced = senior, protect = protect, autoStrengthen = autoStrengthen });
+
+    public static void SendRefine(int eid, bool senior, string? key)
+    {
+        var request = new cEquipmentRefine { eid = eid, isAdvanced = senior };
+        if (!string.IsNullOrEmpty(key))
+            request.refineAttrs.Add(key);
+        Requests.Send(DataType.MSG_EQUIPMENT_REFINE, request);
+    }
+
+    public static void SendRefReserveMsg() => Requests.Send(DataType.MSG_EQUIPMENT_REFINE_RESERVE, new sEquipmentRefineReserve());
 }

@@ -79,6 +79,8 @@ public sealed partial class ForgeManager
         _pending.Clear();
         m_strengthenLevel = ForgeLevel.None;
         IsAutoSmart = false;
+        m_refiningLevel = ForgeLevel.None;
+        m_refinePrompt = null;
         currForgePanel = ForgeType.None;
     }
 }

@@ -40,6 +40,8 @@ public sealed partial class ForgeManager
     public void Register(MessageDelegateManager registry)
     {
         registry.RegistModule(DataType.MSG_EQUIPMENT_STRENGTHEN, ReceiveStreMsg);
+        registry.RegistModule(DataType.MSG_EQUIPMENT_REFINE, ReceiveRefMsg);
+        registry.RegistModule(DataType.MSG_EQUIPMENT_REFINE_RESERVE, ReceiveRefReserveMsg);
         RegisterLatchReleases(registry);
     }
 
