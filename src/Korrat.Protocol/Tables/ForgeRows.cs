@@ -96,3 +96,18 @@ public sealed record RefiningLimitRow
         _ => 0,
     };
 }
+
+/// <summary>
+/// The figures of raising a piece one step, in "EquipmentAdvance" (keyed by quality; a piece advances by the row of the
+/// quality it reaches) and "EquipmentUpgrade" (keyed by the grade it upgrades from).
+/// </summary>
+public sealed record ForgeStepRow
+{
+    [JsonPropertyName("gold")] public int Gold { get; init; }
+
+    /// <summary>Stones; not shown, the forge takes one.</summary>
+    [JsonPropertyName("material")] public int Material { get; init; }
+
+    /// <summary>Whole per cent; the senior stone adds ten.</summary>
+    [JsonPropertyName("probability")] public int Probability { get; init; }
+}

@@ -20,6 +20,8 @@ public sealed class ForgeGallery : IGallerySource
         yield return new("forge/strengthen-result", Sheet, () => OpenForge(chosen: 0, then: ShowResult), Frames: Settle);
         yield return new("forge/one-click", Sheet, () => OpenForge(chosen: 0, then: () => ForgeManager.OpenSmartStrengthen(10, false, false)), Frames: Settle);
         yield return new("forge/refine-empty", Sheet, () => OpenForge(chosen: null, page: ForgeType.Refining), Frames: Settle);
+        yield return new("forge/advance", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Advance), Frames: Settle);
+        yield return new("forge/upgrade", Sheet, () => OpenForge(chosen: 1, page: ForgeType.Upgrade), Frames: Settle);
         yield return new("forge/refine", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Refining, then: () => TickRow(1)), Frames: Settle);
     }
 

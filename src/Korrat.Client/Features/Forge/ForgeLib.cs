@@ -19,4 +19,10 @@ public static class ForgeLib
     }
 
     public static void SendRefReserveMsg() => Requests.Send(DataType.MSG_EQUIPMENT_REFINE_RESERVE, new sEquipmentRefineReserve());
+
+    public static void SendAdvance(int eid, bool senior) =>
+        Requests.Send(DataType.MSG_EQUIPMENT_ADVANCE, new cEquipmentAdvance { eid = eid, isAdvanced = senior });
+
+    public static void SendUpgrade(int eid, bool senior) =>
+        Requests.Send(DataType.MSG_EQUIPMENT_UPGRADE, new cEquipmentUpgrade { eid = eid, isAdvanced = senior });
 }

@@ -81,6 +81,7 @@ public sealed partial class ForgeManager
         IsAutoSmart = false;
         m_refiningLevel = ForgeLevel.None;
         m_refinePrompt = null;
+        (m_advanceLevel, m_upgradeLevel) = (ForgeLevel.None, ForgeLevel.None);
         currForgePanel = ForgeType.None;
     }
 }

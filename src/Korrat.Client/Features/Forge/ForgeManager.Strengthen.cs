@@ -42,6 +42,8 @@ public sealed partial class ForgeManager
         registry.RegistModule(DataType.MSG_EQUIPMENT_STRENGTHEN, ReceiveStreMsg);
         registry.RegistModule(DataType.MSG_EQUIPMENT_REFINE, ReceiveRefMsg);
         registry.RegistModule(DataType.MSG_EQUIPMENT_REFINE_RESERVE, ReceiveRefReserveMsg);
+        registry.RegistModule(DataType.MSG_EQUIPMENT_ADVANCE, ReceiveAdvaMsg);
+        registry.RegistModule(DataType.MSG_EQUIPMENT_UPGRADE, ReceiveUpgradeMsg);
         RegisterLatchReleases(registry);
     }
 
