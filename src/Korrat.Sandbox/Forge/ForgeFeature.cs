@@ -34,6 +34,8 @@ internal sealed partial class ForgeFeature(GameWorld world) : IRealmFeature
         routes.On(DataType.MSG_EQUIPMENT_REFINE, OnRefine);
         routes.On(DataType.MSG_EQUIPMENT_ADVANCE, OnAdvance);
         routes.On(DataType.MSG_EQUIPMENT_UPGRADE, OnUpgrade);
+        routes.On(DataType.MSG_EQUIPMENT_SET, OnSet);
+        routes.On(DataType.MSG_STONE_COMPOUND, OnCompound);
     }
 
     /// <summary>The lowest level a failure can drop a piece to from a level.</summary>

@@ -30,7 +30,11 @@ public sealed class ForgeRunTests : IDisposable
     [
         DataType.SMSG_ITEM_TO_BAG, DataType.SMSG_BAG_ITEM_SET, DataType.SMSG_BAG_ITEM_DELETE, DataType.SMSG_ROLE_INFO_COST,
         DataType.MSG_EQUIPMENT_STRENGTHEN, DataType.MSG_EQUIPMENT_REFINE, DataType.MSG_EQUIPMENT_ADVANCE, DataType.MSG_EQUIPMENT_UPGRADE,
+        DataType.MSG_EQUIPMENT_SET,
     ];
+
+    /// <summary>A power gem fits the sword, a life gem the helm, a defence gem the sword in another socket.</summary>
+    private static readonly int[] GemIds = [3041155, 3041187, 3041299];
 
     private static readonly (ForgeType Type, DataType Message, int Stone)[] Operations =
     [
@@ -38,6 +42,7 @@ public sealed class ForgeRunTests : IDisposable
         (ForgeType.Refining, DataType.MSG_EQUIPMENT_REFINE, 3010022),
         (ForgeType.Advance, DataType.MSG_EQUIPMENT_ADVANCE, 3010020),
         (ForgeType.Upgrade, DataType.MSG_EQUIPMENT_UPGRADE, 3010026),
+        (ForgeType.Set, DataType.MSG_EQUIPMENT_SET, 3041155),
     ];
 
     private readonly ClientGame _game = ClientGame.Core();
@@ -71,7 +76,7 @@ public sealed class ForgeRunTests : IDisposable
     }
 
     /// <summary>The request of an operation for a piece, with a stone choice and, for refining, the attribute.</summary>
-    private static object Request(ForgeType type, int eid, bool senior, bool protect, string? key)
+    private static object Request(ForgeType type, int eid, bool senior, bool protect, string? key, int gem, int socket)
     {
         switch (type)
         {
@@ -84,6 +89,8 @@ public sealed class ForgeRunTests : IDisposable
                 return refine;
             case ForgeType.Advance:
                 return new cEquipmentAdvance { eid = eid, isAdvanced = senior };
+            case ForgeType.Set:
+                return new cEquipmentSet { eid = eid, stoneId = gem, index = socket };
             default:
                 return new cEquipmentUpgrade { eid = eid, isAdvanced = senior };
         }
@@ -98,7 +105,7 @@ public sealed class ForgeRunTests : IDisposable
         link.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addEquipment = Helm });
         link.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addConsumer = new Consumer { cid = NormalStone, num = 90 } });
         link.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addConsumer = new Consumer { cid = SeniorStone, num = 5 } });
-        foreach (var stone in new[] { 3010022, 3010020, 3010026 })
+        foreach (var stone in new[] { 3010022, 3010020, 3010026 }.Concat(GemIds))
             link.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addConsumer = new Consumer { cid = stone, num = 25 } });
         link.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addCoins = 9_000_000 });
         Deliver(link.Follow());
@@ -122,7 +129,7 @@ public sealed class ForgeRunTests : IDisposable
             var protect = chance.Range(0, 10) == 0;
             var keys = RefiningAttributes.All.Where(a => a.Get(piece.EquipData) != 0).Select(a => a.Key).ToList();
             var key = keys.Count > 0 && chance.Range(0, 8) != 0 ? keys[chance.Range(0, keys.Count)] : "magicDodge";
-            var request = Request(type, piece.EquipData.eid, senior, protect, key);
+            var request = Request(type, piece.EquipData.eid, senior, protect, key, GemIds[chance.Range(0, GemIds.Length)], chance.Range(1, 4));
             Assert.True(forge.RegisterForgeDelegate(() =>
             {
                 link.Send(message, request);
@@ -154,6 +161,9 @@ public sealed class ForgeRunTests : IDisposable
                     Assert.Equal((saved.Strengthen, saved.Quality, saved.OriginId, saved.Level), (equip.strengthenGrade, held.BaseData.quality, held.originId, equip.grade));
                     var row = table.FirstOrDefault(r => r.Slot == saved.OriginId / 10_000 && r.Stage == (saved.Level < 10 ? 1 : saved.Level / 10 * 10) && r.Level == saved.Strengthen);
                     Assert.Equal((row?.PhysicalAttack ?? 0, row?.PhysicalDefense ?? 0), (equip.Base_StrPA, equip.Base_StrPDef));
+                    Assert.Equal(
+                        Enumerable.Range(0, 3).Select(i => i < saved.Gems.Count ? saved.Gems[i] : 0),
+                        new[] { equip.gem_1, equip.gem_2, equip.gem_3 }.Select(g => g?.gemId ?? 0));
                     if (saved.Refined is { } refined)
                     {
                         Assert.Equal(
@@ -162,7 +172,7 @@ public sealed class ForgeRunTests : IDisposable
                     }
                 }
             }
-            foreach (var (_, _, stone) in Operations)
+            foreach (var stone in Operations.Select(o => o.Stone).Concat(GemIds))
                 Assert.Equal(holdings.Bag.Where(s => s.OriginId == stone).Sum(s => s.Num), BagManager.Instance.GetDesignatedItemNum(stone));
         }
         Assert.True(honoured > 80 && refused > 0 && drops > 0, $"{honoured} honoured, {refused} refused, {drops} drops");

@@ -22,6 +22,7 @@ public sealed class ForgeGallery : IGallerySource
         yield return new("forge/refine-empty", Sheet, () => OpenForge(chosen: null, page: ForgeType.Refining), Frames: Settle);
         yield return new("forge/advance", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Advance), Frames: Settle);
         yield return new("forge/upgrade", Sheet, () => OpenForge(chosen: 1, page: ForgeType.Upgrade), Frames: Settle);
+        yield return new("forge/set", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Set, then: OpenFirstGemType), Frames: Settle);
         yield return new("forge/refine", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Refining, then: () => TickRow(1)), Frames: Settle);
     }
 
@@ -55,4 +56,17 @@ public sealed class ForgeGallery : IGallerySource
     /// <summary>Ticks a row of the refine page.</summary>
     private static void TickRow(int row) =>
         ForgeManager.Instance.m_ForgeRefiningUI?.Find<Engine.UI.Toggle>("Attribute/Attribute_" + row.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/Toggle")?.IsOn = true;
+
+    /// <summary>Opens the gem list's first type and places its best gem, when the bag holds one.</summary>
+    private static void OpenFirstGemType()
+    {
+        if (ForgeManager.Instance.m_ForgeSetUI is not { } page)
+            return;
+        var gems = BagInfo.Instance.BagItems.Values.Where(i => i.itemType == ItemType.Gem && i.GemData is not null).ToList();
+        if (ForgeSetUI.GetAllBaseGemOrid(ItemClickManager.ClickedData).FirstOrDefault(t => gems.Any(g => g.GemData!.gemOriginId == t)) is var type and > 0)
+        {
+            page.RevertUI(type);
+            page.Btn_Func_2(gems.First(g => g.GemData!.gemOriginId == type));
+        }
+    }
 }

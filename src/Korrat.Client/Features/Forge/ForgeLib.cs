@@ -25,4 +25,14 @@ public static class ForgeLib
 
     public static void SendUpgrade(int eid, bool senior) =>
         Requests.Send(DataType.MSG_EQUIPMENT_UPGRADE, new cEquipmentUpgrade { eid = eid, isAdvanced = senior });
+
+    public static void SendSetMsg(int eid, int gemId, int notchIndex) =>
+        Requests.Send(DataType.MSG_EQUIPMENT_SET, new cEquipmentSet { eid = eid, stoneId = gemId, index = notchIndex });
+}
+
+/// <summary>The gems' request: compounding a gem once, or every gem of its id that can be.</summary>
+public static class GemLib
+{
+    public static void MSG_STONE_COMPOUND(int gemId, bool isAll) =>
+        Requests.Send(DataType.MSG_STONE_COMPOUND, new cStoneCompound { stoneId = gemId, all = isAll });
 }

@@ -82,6 +82,7 @@ public sealed partial class ForgeManager
         m_refiningLevel = ForgeLevel.None;
         m_refinePrompt = null;
         (m_advanceLevel, m_upgradeLevel) = (ForgeLevel.None, ForgeLevel.None);
+        (m_tempGemId, m_tempNotchIndex) = (-1, -1);
         currForgePanel = ForgeType.None;
     }
 }

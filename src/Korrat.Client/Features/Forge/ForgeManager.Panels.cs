@@ -23,7 +23,7 @@ public sealed partial class ForgeManager
     public ForgeType currForgePanel { get; set; } = ForgeType.None;
 
     /// <summary>The operations whose pages are built; the others' tags say so.</summary>
-    private static readonly HashSet<ForgeType> BuiltPages = [ForgeType.Strengthen, ForgeType.Refining, ForgeType.Advance, ForgeType.Upgrade];
+    private static readonly HashSet<ForgeType> BuiltPages = [ForgeType.Strengthen, ForgeType.Refining, ForgeType.Set, ForgeType.Advance, ForgeType.Upgrade];
 
     public ForgeUI? m_ForgeUI => BaseUIManager.Instance.GetUI<ForgeUI>(EnumUIType.Forge);
 
@@ -106,6 +106,12 @@ public sealed partial class ForgeManager
                 break;
             case ForgeType.Refining when equipment:
                 UIEventManager.ExecuteUIEvent(UIEventType.ForgeRefRefreshIF, "before", showData);
+                break;
+            case ForgeType.Set when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeSetRefreshIF, "before", showData);
+                break;
+            case ForgeType.Set:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeSetWaitGemInfo, showData);
                 break;
             case ForgeType.Advance when equipment:
                 UIEventManager.ExecuteUIEvent(UIEventType.ForgeAdvaRefreshIF, "before", showData);
