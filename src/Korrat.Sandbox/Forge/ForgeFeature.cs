@@ -36,6 +36,8 @@ internal sealed partial class ForgeFeature(GameWorld world) : IRealmFeature
         routes.On(DataType.MSG_EQUIPMENT_UPGRADE, OnUpgrade);
         routes.On(DataType.MSG_EQUIPMENT_SET, OnSet);
         routes.On(DataType.MSG_STONE_COMPOUND, OnCompound);
+        routes.On(DataType.MSG_EQUIPMENT_GOD_FORGE, OnGodForge);
+        routes.On(DataType.MSG_ROLE_SKILL_UPGRADE, OnLearnTool);
     }
 
     /// <summary>The lowest level a failure can drop a piece to from a level.</summary>

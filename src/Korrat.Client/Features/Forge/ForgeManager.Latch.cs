@@ -83,6 +83,7 @@ public sealed partial class ForgeManager
         m_refinePrompt = null;
         (m_advanceLevel, m_upgradeLevel) = (ForgeLevel.None, ForgeLevel.None);
         (m_tempGemId, m_tempNotchIndex) = (-1, -1);
+        _transfers.Clear();
         currForgePanel = ForgeType.None;
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class ForgeManager
     public ForgeType currForgePanel { get; set; } = ForgeType.None;
 
     /// <summary>The operations whose pages are built; the others' tags say so.</summary>
-    private static readonly HashSet<ForgeType> BuiltPages = [ForgeType.Strengthen, ForgeType.Refining, ForgeType.Set, ForgeType.Advance, ForgeType.Upgrade];
+    private static readonly HashSet<ForgeType> BuiltPages = [ForgeType.Strengthen, ForgeType.Refining, ForgeType.Set, ForgeType.Advance, ForgeType.Upgrade, ForgeType.TianGong];
 
     public ForgeUI? m_ForgeUI => BaseUIManager.Instance.GetUI<ForgeUI>(EnumUIType.Forge);
 
@@ -118,6 +118,9 @@ public sealed partial class ForgeManager
                 break;
             case ForgeType.Upgrade when equipment:
                 UIEventManager.ExecuteUIEvent(UIEventType.ForgeUpgradeRefreshIF, "before", showData);
+                break;
+            case ForgeType.TianGong when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeTianGong, showData);
                 break;
         }
     }

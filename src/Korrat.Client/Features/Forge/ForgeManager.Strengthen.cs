@@ -45,6 +45,7 @@ public sealed partial class ForgeManager
         registry.RegistModule(DataType.MSG_EQUIPMENT_ADVANCE, ReceiveAdvaMsg);
         registry.RegistModule(DataType.MSG_EQUIPMENT_UPGRADE, ReceiveUpgradeMsg);
         registry.RegistModule(DataType.MSG_EQUIPMENT_SET, ReceiveSetMsg);
+        RegisterTransfer(registry);
         RegisterLatchReleases(registry);
     }
 
