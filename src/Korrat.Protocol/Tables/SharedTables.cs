@@ -24,11 +24,17 @@ public static class SharedTables
 
     public static readonly TableFile<StrengthenRow> Strengthen = new("EquipStrengthData", TableHome.BuiltIn);
 
+    public static readonly TableFile<RefiningLimitRow> RefiningLimits = new("EquipmentRefining", TableHome.BuiltIn);
+
+    public static readonly TableFile<ForgeStepRow> Advance = new("EquipmentAdvance", TableHome.BuiltIn);
+
+    public static readonly TableFile<ForgeStepRow> Upgrade = new("EquipmentUpgrade", TableHome.BuiltIn);
+
     public static readonly TableFile<BoxRow> Boxes = new("BoxAndGiftData", TableHome.BuiltIn);
 
     public static readonly TableFile<ShopRow> Shop = new("Shop", TableHome.Package);
 
-    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, Boxes, Shop];
+    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade, Boxes, Shop];
 
     /// <summary>The main line of a school from 1 to 3.</summary>
     public static TableFile<MainLineStepRow> MainLine(int school) => new("task" + school.ToString(System.Globalization.CultureInfo.InvariantCulture), TableHome.Package, isList: true);

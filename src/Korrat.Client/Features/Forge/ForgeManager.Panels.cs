@@ -23,7 +23,7 @@ public sealed partial class ForgeManager
     public ForgeType currForgePanel { get; set; } = ForgeType.None;
 
     /// <summary>The operations whose pages are built; the others' tags say so.</summary>
-    private static readonly HashSet<ForgeType> BuiltPages = [ForgeType.Strengthen];
+    private static readonly HashSet<ForgeType> BuiltPages = [ForgeType.Strengthen, ForgeType.Refining, ForgeType.Set, ForgeType.Advance, ForgeType.Upgrade, ForgeType.TianGong];
 
     public ForgeUI? m_ForgeUI => BaseUIManager.Instance.GetUI<ForgeUI>(EnumUIType.Forge);
 
@@ -104,6 +104,24 @@ public sealed partial class ForgeManager
             case ForgeType.Strengthen when equipment:
                 UIEventManager.ExecuteUIEvent(UIEventType.ForgeStreRefreshIF, "before", showData);
                 break;
+            case ForgeType.Refining when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeRefRefreshIF, "before", showData);
+                break;
+            case ForgeType.Set when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeSetRefreshIF, "before", showData);
+                break;
+            case ForgeType.Set:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeSetWaitGemInfo, showData);
+                break;
+            case ForgeType.Advance when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeAdvaRefreshIF, "before", showData);
+                break;
+            case ForgeType.Upgrade when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeUpgradeRefreshIF, "before", showData);
+                break;
+            case ForgeType.TianGong when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeTianGong, showData);
+                break;
         }
     }
 
@@ -119,7 +137,7 @@ public sealed partial class ForgeManager
 
     public int GetLuckyValue() => GetLuckyValues().Sum();
 
-    /// <summary>Sends the refine that the prompt confirmed; with no refining page there is none.</summary>
-    [Unbuilt("the forge's refine page")]
-    public void SureRefiningFromTextPrompt() => Util.Log("no refine is pending");
+    /// <summary>Opens the forge's rules.</summary>
+    [Unbuilt("the forge's rules")]
+    public static void OpenForgeHelp() => Combat.HUDManager.Instance.ShowTip();
 }
