@@ -12,7 +12,7 @@ namespace Korrat.Sandbox.Pets;
 /// A role's pets: the whole of them, which the client asks for once the pet frame starts (115), and sending one to
 /// fight, calling it back, renaming and releasing it, each refused with the words a server gives.
 /// </summary>
-internal sealed class PetsFeature(GameWorld world) : IRealmFeature
+internal sealed partial class PetsFeature(GameWorld world) : IRealmFeature
 {
     public const string NotInGame = "尚未进入游戏";
     public const string NoSuchPet = "宠物不存在";
@@ -29,15 +29,18 @@ internal sealed class PetsFeature(GameWorld world) : IRealmFeature
         routes.On(DataType.MSG_PET_FIGHT_CANCEL, OnRecall);
         routes.On(DataType.MSG_PET_CHANGE_NAME, OnRename);
         routes.On(DataType.MSG_PET_DROP, OnRelease);
+        RegisterHatching(routes);
     }
+
+    public void Step(DateTimeOffset now) => StepHatching(now);
 
     private long Seconds => world.Now.ToUnixTimeSeconds();
 
     // The widget may ask while the first map still loads, so the role chosen at entry answers, not the one on a map.
-    private static void OnPets(Connection connection, byte[] body)
+    private void OnPets(Connection connection, byte[] body)
     {
         if (RoleOf(connection, DataType.MSG_GET_ALLPET_DATA) is { } role)
-            connection.Send(DataType.MSG_GET_ALLPET_DATA, role.Features.Of<PetsRecord>().Snapshot());
+            connection.Send(DataType.MSG_GET_ALLPET_DATA, role.Features.Of<PetsRecord>().Snapshot(world.Now));
     }
 
     private void OnFight(Connection connection, byte[] body)
