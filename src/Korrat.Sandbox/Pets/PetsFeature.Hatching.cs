@@ -51,16 +51,13 @@ internal sealed partial class PetsFeature
     private void OnHatch(Connection connection, byte[] body)
     {
         const DataType type = DataType.MSG_PET_HATCH;
-        if (world.InMap(connection) is not { } player)
-        {
-            connection.Refuse(type, NotInGame);
+        if (RoleOf(connection, type) is not { } role)
             return;
-        }
         var eggId = body.Read<cPetHatch>().cid;
-        var pets = player.Role.Features.Of<PetsRecord>();
+        var pets = role.Features.Of<PetsRecord>();
         var slot = pets.FreeSlot();
         var refusal = !EggKinds.ContainsKey(eggId) ? NotAnEgg : slot == 0 ? SlotsFull : null;
-        if (refusal is null && world.Bags.Of(player.Role.Rid).Take(eggId, 1) is { } taken)
+        if (refusal is null && world.Bags.Of(role.Rid).Take(eggId, 1) is { } taken)
             BagService.SendCell(connection, taken.Index, taken.Left);
         else
             refusal ??= NoEgg;
@@ -73,7 +70,7 @@ internal sealed partial class PetsFeature
         {
             Slot = slot,
             EggId = eggId,
-            HatchedAt = world.Now.ToUnixTimeSeconds() + HatchSeconds(eggId, player.Role.Features.Of<VipRecord>().Level),
+            HatchedAt = world.Now.ToUnixTimeSeconds() + HatchSeconds(eggId, role.Features.Of<VipRecord>().Level),
         };
         pets.Eggs.Add(egg);
         connection.Send(type, egg.ToWire(world.Now));
@@ -82,14 +79,11 @@ internal sealed partial class PetsFeature
     private void OnHatchCancel(Connection connection, byte[] body)
     {
         const DataType type = DataType.MSG_PET_HATCH_CANCEL;
-        if (world.InMap(connection) is not { } player)
-        {
-            connection.Refuse(type, NotInGame);
+        if (RoleOf(connection, type) is not { } role)
             return;
-        }
-        var pets = player.Role.Features.Of<PetsRecord>();
+        var pets = role.Features.Of<PetsRecord>();
         var slot = body.Read<cPetHatchCancel>().orderIndex;
-        var bag = world.Bags.Of(player.Role.Rid);
+        var bag = world.Bags.Of(role.Rid);
         var egg = pets.EggIn(slot);
         var refusal = egg is null ? EmptySlot : !bag.Fits(egg.EggId) ? BagFull : null;
         if (refusal is not null)

@@ -21,6 +21,7 @@ internal sealed partial class PetsFeature(GameWorld world) : IRealmFeature
     public const string NoneFighting = "当前没有出战的宠物";
     public const string CannotRelease = "该宠物无法放生";
     public const string BadName = "名称超出限制";
+    public const string Working = "处于死亡,凝元下的宠物无法出战";
 
     public void Register(FeatureRoutes routes)
     {
@@ -30,9 +31,15 @@ internal sealed partial class PetsFeature(GameWorld world) : IRealmFeature
         routes.On(DataType.MSG_PET_CHANGE_NAME, OnRename);
         routes.On(DataType.MSG_PET_DROP, OnRelease);
         RegisterHatching(routes);
+        RegisterGrowth(routes);
+        RegisterGuard(routes);
     }
 
-    public void Step(DateTimeOffset now) => StepHatching(now);
+    public void Step(DateTimeOffset now)
+    {
+        StepHatching(now);
+        StepWork(now);
+    }
 
     private long Seconds => world.Now.ToUnixTimeSeconds();
 
@@ -53,6 +60,7 @@ internal sealed partial class PetsFeature(GameWorld world) : IRealmFeature
         var refusal = pets.ById(petId) switch
         {
             null => NoSuchPet,
+            { Working: true } => Working,
             { DeadTime: not 0 } p when Seconds - p.DeadTime < PetsRecord.RestSeconds => Resting,
             var p when p.Level > role.Level => TooHigh,
             var p => Fight(pets, p),
@@ -115,7 +123,7 @@ internal sealed partial class PetsFeature(GameWorld world) : IRealmFeature
             return;
         var pets = role.Features.Of<PetsRecord>();
         var pet = pets.ById(body.Read<cPetDrop>().petId);
-        var refusal = pet is null ? NoSuchPet : pet.PetId == pets.FightingPetId ? CannotRelease : null;
+        var refusal = pet is null ? NoSuchPet : pet.PetId == pets.FightingPetId || pet.Guarding || pet.Working ? CannotRelease : null;
         if (refusal is not null)
         {
             connection.Refuse(type, refusal);

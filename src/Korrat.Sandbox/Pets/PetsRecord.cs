@@ -30,6 +30,14 @@ public sealed class PetsRecord
     /// <summary>The eggs in the hatch slots.</summary>
     public List<HatchingEgg> Eggs { get; set; } = [];
 
+    /// <summary>The pet guarding each totem slot, 0 for none; slots count from 0 here and from 1 on the wire.</summary>
+    public int[] Guards { get; set; } = new int[GuardSlots];
+
+    /// <summary>The one work under way, or none.</summary>
+    public PetWork? Work { get; set; }
+
+    public const int GuardSlots = 10;
+
     public int NextPetId { get; set; } = 1;
 
     /// <summary>The pet that fights beside the role, or 0 for none.</summary>
@@ -45,6 +53,8 @@ public sealed class PetsRecord
     {
         var kept = Math.Clamp(quality, LowestQuality, HighestQuality);
         var pet = new OwnedPet { PetId = NextPetId++, OriginId = kind, Quality = kept, Name = name };
+        // The first of the kind's three skills is learned at level 1; the other two wait, locked.
+        pet.Skills.AddRange(PetTables.Shared.SkillSet(kind).Select((id, slot) => new OwnedSkill { SkillId = id, Level = slot == 0 ? 1 : 0 }));
         Pets.Add(pet);
         return pet;
     }
@@ -55,6 +65,13 @@ public sealed class PetsRecord
         var data = new PetSystemData();
         data.petList.AddRange(Pets.Select(p => p.ToWire(p.PetId == FightingPetId)));
         data.hatchList.AddRange(Eggs.Select(e => e.ToWire(now)));
+        for (var slot = 0; slot < Guards.Length; slot++)
+        {
+            if (Guards[slot] != 0)
+                data.totemList.Add(new PetTotemData { totemId = slot + 1, petId = Guards[slot] });
+        }
+        if (Work is { } work)
+            data.workList.Add(work.ToWire(now));
         return data;
     }
 
@@ -90,15 +107,42 @@ public sealed class OwnedPet
     /// <summary>Unix seconds of the last death or recall; 0 for none.</summary>
     public long DeadTime { get; set; }
 
-    /// <summary>Experience the pet's level needs.</summary>
+    /// <summary>Experience the pet's level needs to rise: 2 × level³ + 4 × level + 5.</summary>
     [JsonIgnore]
-    public int MaxExp => 100 * Level * Level;
+    public int MaxExp => ExpToNext(Level);
+
+    public static int ExpToNext(int level) => 2 * level * level * level + 4 * level + 5;
 
     /// <summary>Bloodline its quality needs to rise.</summary>
     [JsonIgnore]
     public int MaxBlood => 100 * Quality * Quality;
 
-    public Pet ToWire(bool fighting) => new()
+    /// <summary>The learned skills by slot, each with its level; level 0 is a skill not yet unlocked.</summary>
+    public List<OwnedSkill> Skills { get; set; } = [];
+
+    /// <summary>The talents of the three talent slots; 0 is an empty slot.</summary>
+    public int[] Talents { get; set; } = new int[3];
+
+    /// <summary>Bloodline gathered within the pet's quality.</summary>
+    public int Blood { get; set; }
+
+    /// <summary>The pet is at work until its reward is collected.</summary>
+    public bool Working { get; set; }
+
+    /// <summary>The pet sits in a totem guard slot.</summary>
+    public bool Guarding { get; set; }
+
+    /// <summary>The status of a pet at work.</summary>
+    public const int WorkingStatus = 3;
+
+    public Pet ToWire(bool fighting)
+    {
+        var wire = Wire(fighting);
+        wire.skillList.AddRange(Skills.Select(s => new SkillInfo { skillId = s.SkillId, level = s.Level }));
+        return wire;
+    }
+
+    private Pet Wire(bool fighting) => new()
     {
         petId = PetId,
         originId = OriginId,
@@ -108,8 +152,13 @@ public sealed class OwnedPet
         exp = Exp,
         maxExp = MaxExp,
         maxXueMai = MaxBlood,
+        xueMai = Blood,
         deadTimestamp = (int)DeadTime,
-        status = fighting ? FightingStatus : StandingStatus,
+        status = Working ? WorkingStatus : fighting ? FightingStatus : StandingStatus,
+        isGuard = Guarding,
+        genius1 = Talents[0],
+        genius2 = Talents[1],
+        genius3 = Talents[2],
     };
 }
 
@@ -135,4 +184,46 @@ public sealed class HatchingEgg
         eggId = EggId,
         time = (int)Math.Max(0, HatchedAt - now.ToUnixTimeSeconds()),
     };
+}
+
+public sealed class OwnedSkill
+{
+    public int SkillId { get; set; }
+
+    public int Level { get; set; }
+}
+
+/// <summary>A pet at work until its time is over; its reward waits until collected.</summary>
+public sealed class PetWork
+{
+    public int PetId { get; set; }
+
+    /// <summary>The work bead spent.</summary>
+    public int ItemId { get; set; }
+
+    public long StartedAt { get; set; }
+
+    public long EndsAt { get; set; }
+
+    public int Coins { get; set; }
+
+    public int Exp { get; set; }
+
+    /// <summary>The time is over or the work was stopped: the reward is final and waits.</summary>
+    public bool Done { get; set; }
+
+    /// <summary>The owner has been told that the work is over.</summary>
+    public bool Told { get; set; }
+
+    public WorkReward Reward => new() { coins = Coins, exp = Exp };
+
+    public PetWorkData ToWire(DateTimeOffset now)
+    {
+        var data = new PetWorkData { workId = 1, petId = PetId, cid = ItemId, remainTime = (int)Math.Max(0, EndsAt - now.ToUnixTimeSeconds()) };
+        if (Done)
+            data.lastTotalReward = Reward;
+        else
+            data.previewReward = Reward;
+        return data;
+    }
 }

@@ -13,7 +13,7 @@ using Korrat.Protocol.Messages;
 namespace Korrat.Client.Tests.Pets;
 
 /// <summary>The pet panel as a player uses it, against a scripted server.</summary>
-public sealed class PetPanelTests : IDisposable
+public sealed partial class PetPanelTests : IDisposable
 {
     private readonly ClientGame _game = ClientGame.Core();
     private readonly FakeGameServer _server = new();
