@@ -12,7 +12,7 @@ namespace Korrat.Sandbox.Pets;
 /// A role's pets: the whole of them, which the client asks for once the pet frame starts (115), and sending one to
 /// fight, calling it back, renaming and releasing it, each refused with the words a server gives.
 /// </summary>
-internal sealed class PetsFeature(GameWorld world) : IRealmFeature
+internal sealed partial class PetsFeature(GameWorld world) : IRealmFeature
 {
     public const string NotInGame = "尚未进入游戏";
     public const string NoSuchPet = "宠物不存在";
@@ -21,6 +21,7 @@ internal sealed class PetsFeature(GameWorld world) : IRealmFeature
     public const string NoneFighting = "当前没有出战的宠物";
     public const string CannotRelease = "该宠物无法放生";
     public const string BadName = "名称超出限制";
+    public const string Working = "处于死亡,凝元下的宠物无法出战";
 
     public void Register(FeatureRoutes routes)
     {
@@ -29,15 +30,24 @@ internal sealed class PetsFeature(GameWorld world) : IRealmFeature
         routes.On(DataType.MSG_PET_FIGHT_CANCEL, OnRecall);
         routes.On(DataType.MSG_PET_CHANGE_NAME, OnRename);
         routes.On(DataType.MSG_PET_DROP, OnRelease);
+        RegisterHatching(routes);
+        RegisterGrowth(routes);
+        RegisterGuard(routes);
+    }
+
+    public void Step(DateTimeOffset now)
+    {
+        StepHatching(now);
+        StepWork(now);
     }
 
     private long Seconds => world.Now.ToUnixTimeSeconds();
 
     // The widget may ask while the first map still loads, so the role chosen at entry answers, not the one on a map.
-    private static void OnPets(Connection connection, byte[] body)
+    private void OnPets(Connection connection, byte[] body)
     {
         if (RoleOf(connection, DataType.MSG_GET_ALLPET_DATA) is { } role)
-            connection.Send(DataType.MSG_GET_ALLPET_DATA, role.Features.Of<PetsRecord>().Snapshot());
+            connection.Send(DataType.MSG_GET_ALLPET_DATA, role.Features.Of<PetsRecord>().Snapshot(world.Now));
     }
 
     private void OnFight(Connection connection, byte[] body)
@@ -50,6 +60,7 @@ internal sealed class PetsFeature(GameWorld world) : IRealmFeature
         var refusal = pets.ById(petId) switch
         {
             null => NoSuchPet,
+            { Working: true } => Working,
             { DeadTime: not 0 } p when Seconds - p.DeadTime < PetsRecord.RestSeconds => Resting,
             var p when p.Level > role.Level => TooHigh,
             var p => Fight(pets, p),
@@ -112,7 +123,7 @@ internal sealed class PetsFeature(GameWorld world) : IRealmFeature
             return;
         var pets = role.Features.Of<PetsRecord>();
         var pet = pets.ById(body.Read<cPetDrop>().petId);
-        var refusal = pet is null ? NoSuchPet : pet.PetId == pets.FightingPetId ? CannotRelease : null;
+        var refusal = pet is null ? NoSuchPet : pet.PetId == pets.FightingPetId || pet.Guarding || pet.Working ? CannotRelease : null;
         if (refusal is not null)
         {
             connection.Refuse(type, refusal);

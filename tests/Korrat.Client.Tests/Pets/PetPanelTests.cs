@@ -13,7 +13,7 @@ using Korrat.Protocol.Messages;
 namespace Korrat.Client.Tests.Pets;
 
 /// <summary>The pet panel as a player uses it, against a scripted server.</summary>
-public sealed class PetPanelTests : IDisposable
+public sealed partial class PetPanelTests : IDisposable
 {
     private readonly ClientGame _game = ClientGame.Core();
     private readonly FakeGameServer _server = new();
@@ -41,7 +41,7 @@ public sealed class PetPanelTests : IDisposable
     private static Pet Wire(int id, string name, int quality, int level, int status = 1) => new()
     {
         petId = id,
-        originId = 31,
+        originId = 3001,
         name = name,
         quality = quality,
         level = level,
@@ -95,8 +95,8 @@ public sealed class PetPanelTests : IDisposable
         Assert.Equal(("大黄", "3星初", "5", "40/100", "敏捷"), (RichText.Strip(Text(pop, "BG_P/Right_P/PetData_P/Name_I/Value_T")),
             Text(pop, "BG_P/Right_P/PetData_P/Quality_T/Value_T"), Text(pop, "BG_P/Right_P/PetData_P/Level_T/Value_T"),
             Text(pop, "BG_P/Right_P/PetData_P/Exp_T/Bar_I/Value_T"), Text(pop, "BG_P/Right_P/PetData_P/PetType_T")));
-        var up = PetGrowth.GetPetStatus_Up(31, 7, 0);
-        Assert.Equal(PetGrowth.GetPetStatus_Basic(31, 7, 0) + 4 * up, int.Parse(Text(pop, "BG_P/Right_P/0_P/0_T/Value_T"), System.Globalization.CultureInfo.InvariantCulture));
+        var up = PetGrowth.GetPetStatus_Up(3001, 7, 0);
+        Assert.Equal(PetGrowth.GetPetStatus_Basic(3001, 7, 0) + 4 * up, int.Parse(Text(pop, "BG_P/Right_P/0_P/0_T/Value_T"), System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal("每级增加" + up, Text(pop, "BG_P/Right_P/0_P/0_T/UpValue_T"));
 
         pop.SetLeftSelectPet(2);
@@ -177,9 +177,9 @@ public sealed class PetPanelTests : IDisposable
         pop.SetLeftSelectPet(0);
         pop.Btn_FreePet();
         _game.Frames(2);
-        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TextPrompt));
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.PetFree));
         Assert.Equal(0, SentCount(DataType.MSG_PET_DROP));
-        BaseUIManager.Instance.GetUI<Client.UI.Prompts.TextPromptUI>(EnumUIType.TextPrompt)!.OnTextPromptOK();
+        BaseUIManager.Instance.GetUI<PetFreePop>(EnumUIType.PetFree)!.FreePet();
         Assert.Equal(1, SentCount(DataType.MSG_PET_DROP, 1));
     }
 }

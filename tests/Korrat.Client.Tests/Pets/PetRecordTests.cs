@@ -11,7 +11,7 @@ public sealed class PetRecordTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private static BasicPetInfo Pet(int id, int quality, int blood = 0, int level = 1, PetStatus status = PetStatus.PET_STANDARD, bool guard = false) =>
-        new(id, "小白", 31, status, guard, level, 0, 100, quality, blood, 100, 0);
+        new(id, "小白", 3001, status, guard, level, 0, 100, quality, blood, 100, 0);
 
     [Theory]
     [InlineData(0, "0星", 0)]
@@ -52,9 +52,9 @@ public sealed class PetRecordTests : IDisposable
     [Fact]
     public void The_pet_table_names_every_family_and_quality_and_a_missing_row_gives_the_first_model()
     {
-        Assert.Equal((3101, 3105, 3305), (PetInfo.GetPetModelId(31, 1), PetInfo.GetPetModelId(31, 15), PetInfo.GetPetModelId(33, 13)));
-        Assert.Equal(("敏捷", "幼灵狐", 3202), (PetInfo.GetPetTypeStr(31), PetInfo.GetPetName(31, 1), PetInfo.GetPetHeadId(32, 4)));
-        Assert.Equal((PetInfo.DefaultPetModel, PetInfo.DefaultPetModel, ""), (PetInfo.GetPetModelId(31, 16), PetInfo.GetPetHeadId(99, 1), PetInfo.GetPetTypeStr(99)));
+        Assert.Equal((3101, 3105, 3305), (PetInfo.GetPetModelId(3001, 1), PetInfo.GetPetModelId(3001, 15), PetInfo.GetPetModelId(3003, 13)));
+        Assert.Equal(("敏捷", "幼灵狐", 3202), (PetInfo.GetPetTypeStr(3001), PetInfo.GetPetName(3001, 1), PetInfo.GetPetHeadId(3002, 4)));
+        Assert.Equal((PetInfo.DefaultPetModel, PetInfo.DefaultPetModel, ""), (PetInfo.GetPetModelId(3001, 16), PetInfo.GetPetHeadId(99, 1), PetInfo.GetPetTypeStr(99)));
         Assert.Equal("<color=#FFFFFFFF>小白</color>", PetInfo.GetColorPetName("小白", 16));
         Assert.Equal("<color=#0000FFFF>小白</color>", PetInfo.GetColorPetName("小白", 7));
     }

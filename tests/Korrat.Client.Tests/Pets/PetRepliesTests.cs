@@ -23,7 +23,7 @@ public sealed class PetRepliesTests : IDisposable
     private static Pet Wire(int id, PetStatus status, int level = 1) => new()
     {
         petId = id,
-        originId = 31,
+        originId = 3001,
         name = "宠" + id,
         level = level,
         quality = 2,

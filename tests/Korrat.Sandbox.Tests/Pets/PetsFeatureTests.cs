@@ -42,7 +42,7 @@ public sealed class PetsFeatureTests : IDisposable
         var pets = Snapshot().petList;
         Assert.Equal([(1, 2, PetsRecord.FirstKind, 3), (2, 1, PetsRecord.FirstKind, 5)],
             pets.Select(p => (p.petId, p.status, p.originId, p.quality)));
-        Assert.Equal((100, 900), (pets[0].maxExp, pets[0].maxXueMai));
+        Assert.Equal((11, 900), (pets[0].maxExp, pets[0].maxXueMai));
     }
 
     [Fact]

@@ -29,11 +29,21 @@ public sealed class JsonManager : AbstractSingleton<JsonManager>
 public static class PetTables
 {
     private static System.Text.Json.Nodes.JsonNode? petSql;
+    private static System.Text.Json.Nodes.JsonNode? petSkill, petSkillMap, petTotem, petTalent;
 
-    static PetTables() => ClientStatics.Register(static () => petSql = null);
+    static PetTables() => ClientStatics.Register(static () => petSql = petSkill = petSkillMap = petTotem = petTalent = null);
 
     /// <summary>The built-in table "pet_sql", by the load-once rule.</summary>
     public static System.Text.Json.Nodes.JsonNode PetSql => petSql ??= GameTables.ReadBuiltIn("pet_sql");
+
+    /// <summary>The pet skills by id and level, their skill sets, the totem guard slots and the talents, each read once.</summary>
+    public static System.Text.Json.Nodes.JsonNode PetSkill => petSkill ??= GameTables.ReadBuiltIn("pet_skill");
+
+    public static System.Text.Json.Nodes.JsonNode PetSkillMap => petSkillMap ??= GameTables.ReadBuiltIn("pet_skill_map");
+
+    public static System.Text.Json.Nodes.JsonNode PetTotem => petTotem ??= GameTables.ReadBuiltIn("pet_totem");
+
+    public static System.Text.Json.Nodes.JsonNode PetTalent => petTalent ??= GameTables.ReadBuiltIn("pet_talent");
 }
 
 /// <summary>The minimum levels for chat, private chat and selling; 0 means no limit.</summary>

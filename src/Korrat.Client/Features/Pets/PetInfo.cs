@@ -8,7 +8,7 @@ namespace Korrat.Client.Features.Pets;
 /// The player's pets: the owned pets, the fighting one and the totem guard slots, with the look-ups of the pet table.
 /// The pet snapshot fills it once a login; the pet replies keep it.
 /// </summary>
-public sealed class PetInfo : AbstractSingleton<PetInfo>
+public sealed partial class PetInfo : AbstractSingleton<PetInfo>
 {
     public const int MAX_PET_STARNUM = 5;
     public const int MAX_PET_CAPACITY = 40;
@@ -17,6 +17,15 @@ public sealed class PetInfo : AbstractSingleton<PetInfo>
     public const int DEAD_TIME = 60;
 
     public const int GUARD_SLOTS = 10;
+
+    /// <summary>The number of hatch slots.</summary>
+    public const int MAX_EGG_CAPACITY = 9;
+
+    /// <summary>The work countdown's timer.</summary>
+    public const string PET_NINGYUAN = "petNY";
+
+    /// <summary>The hatch countdowns' timers: this, then the slot number.</summary>
+    public const string PET_HATCH = "petHatch";
 
     /// <summary>The model and head of a kind or quality the pet table lacks.</summary>
     public const int DefaultPetModel = 3101;
@@ -31,7 +40,15 @@ public sealed class PetInfo : AbstractSingleton<PetInfo>
 
     static PetInfo() => ClientStatics.Register(static () => hasInit = false);
 
+    private readonly Dictionary<int, BasicHatchPetInfo> eggMap = [];
+
     public IReadOnlyDictionary<int, BasicPetInfo> PetMap => petMap;
+
+    /// <summary>The eggs by hatch slot, 0 to 8.</summary>
+    public IReadOnlyDictionary<int, BasicHatchPetInfo> EggMap => eggMap;
+
+    /// <summary>The work place; never absent.</summary>
+    public BasicWorkPetInfo WorkPetInfo { get; set; } = new();
 
     /// <summary>The id of the fighting pet, 0 for none.</summary>
     public int AttackPetId { get; set; }
@@ -50,12 +67,28 @@ public sealed class PetInfo : AbstractSingleton<PetInfo>
 
     public int SelectBlood_EatPet_1_Rid { get; set; }
 
+    /// <summary>The totem guard slot shown in the guard tab; it outlives the panel and a return to login.</summary>
+    public int SelectGuardIndex { get; set; }
+
+    /// <summary>The pet chosen for the next work.</summary>
+    public int SelectWorkPetRid { get; set; }
+
+    /// <summary>The work bead sent with the last work request, which the work's reply records.</summary>
+    public int SelectWorkPetItemID { get; set; }
+
+    /// <summary>All nine hatch slots hold an egg.</summary>
+    public bool IsEggFull() => eggMap.Count > MAX_EGG_CAPACITY - 1;
+
     /// <summary>A pet guards a totem, so a fighting pet has the totems' blessing.</summary>
     public bool HasPetGuard => GuardPetList.Any(id => id != 0);
 
     public void UpdatePetList(BasicPetInfo pet) => petMap[pet.PetId] = pet;
 
     public void RemovePetById(int id) => petMap.Remove(id);
+
+    public void UpdatePetHatchMap(BasicHatchPetInfo egg) => eggMap[egg.HatchIndex] = egg;
+
+    public void RemoveEgg(int slot) => eggMap.Remove(slot);
 
     public BasicPetInfo? GetPetById(int id) => petMap.GetValueOrDefault(id);
 
@@ -74,12 +107,20 @@ public sealed class PetInfo : AbstractSingleton<PetInfo>
         petMap.Clear();
         AttackPetId = 0;
         GuardPetList = NewGuardList();
+        eggMap.Clear();
+        WorkPetInfo = new BasicWorkPetInfo();
+        SelectWorkPetRid = 0;
+        SelectWorkPetItemID = 0;
         SelectPetRid = 0;
         SelectExp_EatPetRid = 0;
         SelectBlood_EatPet_0_Rid = 0;
         SelectBlood_EatPet_1_Rid = 0;
         hasInit = false;
     }
+
+    /// <summary>Seconds as whole minutes and the seconds left over: 125 reads 2分5秒.</summary>
+    public static string MinutesAndSeconds(int seconds) =>
+        TaskTables.Decimal(seconds / 60) + "分" + TaskTables.Decimal(seconds % 60) + "秒";
 
     private static List<int> NewGuardList() => [.. Enumerable.Repeat(0, GUARD_SLOTS)];
 
@@ -123,4 +164,13 @@ public enum PetChangeKind
 {
     List,
     Pet,
+
+    /// <summary>The hatch slots.</summary>
+    Eggs,
+
+    /// <summary>The totem guard slots; the id is the pet that came or left.</summary>
+    Guard,
+
+    /// <summary>The work place; the id is the working pet.</summary>
+    Work,
 }

@@ -53,6 +53,11 @@ public sealed partial class PetManager
         }
         foreach (var eaten in reply.eatenId)
             Info.RemovePetById(eaten);
+        for (var slot = 0; slot < 2; slot++)
+        {
+            if ((slot == 0 ? Info.SelectBlood_EatPet_0_Rid : Info.SelectBlood_EatPet_1_Rid) != 0)
+                GetUIPop()?.UIEffect_EatPet(UI_Pet_UpgradeType.XueMai, slot);
+        }
         Info.SelectBlood_EatPet_0_Rid = 0;
         Info.SelectBlood_EatPet_1_Rid = 0;
         Info.Changed.Raise(new PetChange(PetChangeKind.List, 0));

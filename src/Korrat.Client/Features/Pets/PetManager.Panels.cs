@@ -50,6 +50,18 @@ public sealed partial class PetManager
         World.RoleManager.LoadRoleUI(World.CreatureType.PET, Features.Quests.TaskTables.Decimal(headId))
         ?? World.RoleManager.LoadRoleUI(World.CreatureType.PET, Features.Quests.TaskTables.Decimal(PetInfo.DefaultPetModel));
 
+    /// <summary>A talent's icon; none for a talent the table lacks.</summary>
+    public static Engine.Drawing.Sprite? LoadPetTalentIcon(int talentId) =>
+        ResourceLoadManager.LoadSpriteResource("ItemIcon/Consume", PetInfo.GetPetTalentIcon(talentId));
+
+    /// <summary>Opens the pet panel on a tab, below the unlock level too, as the item explanations do.</summary>
+    public void ShowUIPop(UI_Pet_PanelType panelType)
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Pet))
+            BaseUIManager.Instance.OpenUI(EnumUIType.Pet);
+        GetUIPop()?.ShowPanel(panelType);
+    }
+
     /// <summary>The open pet panel, or none.</summary>
     public PetPop? GetUIPop() =>
         BaseUIManager.Instance.IsInDictUIs(EnumUIType.Pet) ? BaseUIManager.Instance.GetUI<PetPop>(EnumUIType.Pet) : null;

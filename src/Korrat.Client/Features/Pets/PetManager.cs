@@ -18,14 +18,6 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
 
     private static PetInfo Info => PetInfo.Instance;
 
-    /// <summary>An egg has finished hatching.</summary>
-    [Unbuilt("pet hatching")]
-    public bool IsHatchOver => false;
-
-    /// <summary>The working pet has finished its work.</summary>
-    [Unbuilt("pet work")]
-    public bool IsWorkOver => false;
-
     public void Register(MessageDelegateManager registry)
     {
         registry.RegistModule(DataType.MSG_GET_ALLPET_DATA, MSG_GET_ALLPET_DATA);
@@ -39,6 +31,15 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
         registry.RegistModule(DataType.MSG_PET_GENIUS_GET, MSG_PET_GENIUS_GET);
         registry.RegistModule(DataType.MSG_PET_GENIUS_REMOVE, MSG_PET_GENIUS_REMOVE);
         registry.RegistModule(DataType.MSG_PET_SKILL_UPGRADE, MSG_PET_SKILL_UPGRADE);
+        registry.RegistModule(DataType.MSG_PET_HATCH, MSG_PET_HATCH);
+        registry.RegistModule(DataType.MSG_PET_HATCH_CANCEL, MSG_PET_HATCH_CANCEL);
+        registry.RegistModule(DataType.SMSG_PET_HATCH_OVER, SMSG_PET_HATCH_OVER);
+        registry.RegistModule(DataType.MSG_PET_GUARD, MSG_PET_GUARD);
+        registry.RegistModule(DataType.MSG_PET_GUARD_CANCEL, MSG_PET_GUARD_CANCEL);
+        registry.RegistModule(DataType.MSG_PET_WORK, MSG_PET_WORK);
+        registry.RegistModule(DataType.MSG_PET_WORK_CANCEL, MSG_PET_WORK_CANCEL);
+        registry.RegistModule(DataType.MSG_PET_WORK_GET_REWARD, MSG_PET_WORK_GET_REWARD);
+        registry.RegistModule(DataType.SMSG_PET_WORK_OVER, SMSG_PET_WORK_OVER);
     }
 
     public override void ResetData() => Info.ResetData();
@@ -58,7 +59,9 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
         }
         foreach (var guard in snapshot.totemList.Where(g => g.totemId is >= 1 and <= PetInfo.GUARD_SLOTS))
             Info.GuardPetList[guard.totemId - 1] = guard.petId;
+        TakeHatchingAndWork(snapshot);
         Info.Changed.Raise(new PetChange(PetChangeKind.List, 0));
+        RefreshDots();
         RefreshFrame();
     }
 
@@ -124,18 +127,6 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
         Info.Changed.Raise(new PetChange(PetChangeKind.List, 0));
     }
 
-    /// <summary>A pet taken out of its hatch slot, or given, joins the pets.</summary>
-    public void MSG_PET_TAKEOUT(byte[] data)
-    {
-        if (Read<sPetTakeout>(data).pet is not { } wire)
-            return;
-        Info.UpdatePetList(BasicPetInfo.From(wire));
-        if (wire.status == (int)BasicPetInfo.PetStatus.PET_FIGHTING)
-            Info.AttackPetId = wire.petId;
-        Info.Changed.Raise(new PetChange(PetChangeKind.List, 0));
-        RefreshFrame();
-    }
-
     public void MSG_PET_GENIUS_GET(byte[] data)
     {
         var reply = Read<sPetGeniusGet>(data);
@@ -143,6 +134,7 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
             return;
         pet.TalentList[reply.index - 1] = reply.geniusId;
         Info.Changed.Raise(new PetChange(PetChangeKind.Pet, pet.PetId));
+        GetUIPop()?.Show_GetTalent_Ani(reply.index - 1);
     }
 
     public void MSG_PET_GENIUS_REMOVE(byte[] data)

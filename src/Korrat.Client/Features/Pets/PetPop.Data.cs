@@ -1,10 +1,9 @@
-using System.Globalization;
 using System.Text;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Quests;
-using Korrat.Client.UI.Prompts;
+using Korrat.Client.UI;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Pets;
@@ -26,10 +25,31 @@ public sealed partial class PetPop
         Bar(Data + "Blood_T/Bar_I/", pet?.PetBlood ?? 0, pet?.PetMaxBlood ?? 0, pet is not null);
         if (Find<InputField>(Data + "ChangeName_IF") is { } field)
             field.Text = "";
+        RefreshTalents(pet);
         if (pet is not null)
             RefreshFightFuncUI();
         RefreshRecoverT();
         Refresh_0_P();
+    }
+
+    /// <summary>A learned talent shows its icon and forgets on a press; an empty slot tells the star that may learn it.</summary>
+    private void RefreshTalents(BasicPetInfo? pet)
+    {
+        for (var i = 0; i < TALENT_STUDY_QUALITY.Length; i++)
+        {
+            var slot = Data + "Talent_P/" + i + "_B/";
+            var talent = pet?.TalentList[i] ?? 0;
+            if (Find<Image>(slot + "Value_I") is { } icon)
+            {
+                icon.Node.SetActive(talent != 0);
+                if (talent != 0)
+                    icon.Sprite = PetManager.LoadPetTalentIcon(talent);
+            }
+            Text(slot + "Value_T", pet is null ? "无"
+                : talent != 0 ? PetInfo.GetPetTalentName(talent) + "\n遗忘"
+                : pet.PetQuality < TALENT_STUDY_QUALITY[i] ? TaskTables.Decimal(BasicPetInfo.StarOf(TALENT_STUDY_QUALITY[i])) + "星领悟"
+                : "领悟");
+        }
     }
 
     /// <summary>The fight button reads "回收" for the fighting pet and "出战" for any other.</summary>
@@ -58,6 +78,105 @@ public sealed partial class PetPop
             Text(row + "UpValue_T", pet is null ? "" : "每级增加" + TaskTables.Decimal(PetGrowth.GetPetStatus_Up(pet.PetOrid, pet.PetQuality, k)));
         }
         Text(Stats + "Info_T", pet is null ? "" : PetInfo.GetPetInfoStr(pet.PetOrid, pet.PetQuality));
+        for (var i = 0; i < 3; i++)
+        {
+            if (Find<Image>(Stats + "Skill_P/" + i + "_B/Value_I") is not { } icon)
+                continue;
+            var skill = pet?.SkillDic.GetValueOrDefault(i);
+            icon.Node.SetActive(skill is not null);
+            if (skill is not null)
+            {
+                icon.SpriteName = "UI/Skill/UIDic/" + PetInfo.GetPetSkillData_SkillIcon(skill.SkillId, skill.SkillLevel);
+                icon.Color = skill.SkillLevel != 0 ? Engine.Color.White : new Engine.Color(0.3f, 0.3f, 0.3f, 1);
+            }
+        }
+        UpdateSkillIUpFlag();
+    }
+
+    /// <summary>A skill shows its upgrade mark while the pet's level allows the next level and a next level exists.</summary>
+    public void UpdateSkillIUpFlag()
+    {
+        var pet = Selected;
+        for (var i = 0; i < 3; i++)
+        {
+            var skill = pet?.SkillDic.GetValueOrDefault(i);
+            var up = skill is { SkillLevel: >= 1 } && pet!.PetLevel >= PetInfo.GetPetSkillData_NeedLevel(skill.SkillId, skill.SkillLevel)
+                && skill.SkillLevel < PetInfo.GetPetSkillData_SkillMaxLevel(skill.SkillId);
+            TryFind(Stats + "Skill_P/" + i + "_B/Up_I")?.SetActive(up);
+        }
+    }
+
+    /// <summary>A filled talent slot asks whether to forget it; an empty one is learned with a talent potion.</summary>
+    public void Btn_AbilityFunc(int index)
+    {
+        if (Selected is { } pet)
+        {
+            var talent = pet.TalentList[index];
+            if (talent != 0)
+            {
+                PetForgetAbilityPop.Open(pet.PetId, index, talent);
+            }
+            else if (pet.PetQuality < TALENT_STUDY_QUALITY[index])
+            {
+                HUDManager.Instance.ShowTip("宠物到达" + TaskTables.Decimal(BasicPetInfo.StarOf(TALENT_STUDY_QUALITY[index])) + "星可领悟");
+            }
+            else if (BagTools.GetDesignatedItemNum(TALENT_STUDY_ITEM[index]) < 1)
+            {
+                Shop.QuickBuyManager.OpenQuickBuyPop(TALENT_STUDY_ITEM[index]);
+                HUDManager.Instance.ShowTip(NoTalentPotionTip);
+            }
+            else
+            {
+                PetLib.GetTalent(pet.PetId, index);
+            }
+        }
+        AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
+    }
+
+    /// <summary>A learned skill opens its upgrade pop.</summary>
+    public void Btn_SkillFunc(int index)
+    {
+        if (Selected is { } pet && pet.SkillDic.GetValueOrDefault(index) is { SkillId: not 0 } skill)
+            PetSkillUpgradePop.Open(pet.PetId, index, skill.SkillId, skill.SkillLevel);
+        AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
+    }
+
+    /// <summary>The catalogue of every pet kind.</summary>
+    public void Btn_AllDataFunc()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.PetAndMountData))
+            BaseUIManager.Instance.OpenUI(EnumUIType.PetAndMountData, PetAndMountDataUIType.Pet);
+    }
+
+    public void Btn_JumpToExpP() => JumpToTraining(UI_Pet_UpgradeType.JingYan);
+
+    public void Btn_JumpToBloodP() => JumpToTraining(UI_Pet_UpgradeType.XueMai);
+
+    private void JumpToTraining(UI_Pet_UpgradeType type)
+    {
+        UpgradeType = type;
+        ShowPanel(UI_Pet_PanelType.PeiYang);
+        AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
+    }
+
+    /// <summary>The talent effect on a talent slot.</summary>
+    public void Show_GetTalent_Ani(int index)
+    {
+        if (TryFind(Data + "Talent_P/" + index + "_B") is { } slot)
+            UIAniManager.Instance.ShowAni(UIAniType.Pet_GetTalent, slot, false);
+    }
+
+    private void RegistData()
+    {
+        for (var i = 0; i < TALENT_STUDY_QUALITY.Length; i++)
+        {
+            var index = i;
+            Find<Button>(Data + "Talent_P/" + i + "_B")?.OnClick.AddListener(() => Btn_AbilityFunc(index));
+            Find<Button>(Stats + "Skill_P/" + i + "_B")?.OnClick.AddListener(() => Btn_SkillFunc(index));
+        }
+        Find<Button>(Data + "Exp_T/Func_B")?.OnClick.AddListener(Btn_JumpToExpP);
+        Find<Button>(Data + "Blood_T/Func_B")?.OnClick.AddListener(Btn_JumpToBloodP);
+        Find<Button>(Data + "AllData_B")?.OnClick.AddListener(Btn_AllDataFunc);
     }
 
     /// <summary>
@@ -105,8 +224,7 @@ public sealed partial class PetPop
         }
         else
         {
-            var petId = pet!.PetId;
-            TextPromptUI.Confirm(string.Format(CultureInfo.InvariantCulture, FreeQuestion, RichText.Literal(pet.PetName)), () => PetLib.FreePet(petId));
+            PetFreePop.Open(pet!.PetId);
         }
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
     }

@@ -20,7 +20,11 @@ public sealed partial class PetPop : BaseUI
     public const string WaitTip = "宠物距离可出战还需:";
     public const string TooHighTip = "宠物出战失败,宠物等级高于人物等级,无法出战";
     public const string CannotFightTip = "处于死亡,凝元下的宠物无法出战";
-    public const string FreeQuestion = "放生后宠物将永久消失，确定要放生{0}吗?";
+    public const string NoTalentPotionTip = "宠物战斗时有概率领悟天赋,或者使用天赋药水直接领悟";
+
+    /// <summary>The lowest quality that may learn each talent slot, and the potion that teaches it.</summary>
+    public static readonly int[] TALENT_STUDY_QUALITY = [1, 4, 7];
+    public static readonly int[] TALENT_STUDY_ITEM = [3010010, 3010010, 3010010];
 
     private const string Data = "BG_P/Right_P/PetData_P/";
     private const string Stats = "BG_P/Right_P/0_P/";
@@ -64,32 +68,101 @@ public sealed partial class PetPop : BaseUI
         Find<Button>(Data + "Fight_B")?.OnClick.AddListener(Btn_FightFunc);
         Find<Button>(Data + "Free_B")?.OnClick.AddListener(Btn_FreePet);
         Find<InputField>(Data + "ChangeName_IF")?.OnEndEdit.AddListener(IF_ChangePetName);
+        RegistTabs();
+        RegistData();
+        RegistTraining();
+        RegistHatching();
+        RegistGuard();
         Info.Changed.Subscribe(OnPetsChanged);
         RefreshPetListP();
+        ShowPanel(PanelType);
+    }
+
+    protected override void OnLoadData()
+    {
+        base.OnLoadData();
+        UpdateUIAni();
     }
 
     protected override void OnRelease()
     {
         Info.Changed.Unsubscribe(OnPetsChanged);
+        World.GameManager.Instance.GetGameUI()?.UpdatePetAniUI();
+        StopAllAni();
         base.OnRelease();
     }
 
+    /// <summary>The rest of the chosen pet, the eggs' countdowns and the work's run every fifth frame.</summary>
     protected override void Update()
     {
-        if (++_frame % 5 == 0)
-            RefreshRecoverT();
+        if (++_frame % 5 != 0)
+            return;
+        RefreshRecoverT();
+        if (PanelType == UI_Pet_PanelType.FuHua)
+        {
+            for (var k = 0; k < PetInfo.MAX_EGG_CAPACITY; k++)
+                RefreshBasicHatchTimeT(k);
+            UpdateUIAni();
+        }
+        if (PanelType == UI_Pet_PanelType.ShowHu && GuardType == UI_Pet_GuardType.NingYuan && Info.WorkPetInfo.WorkPetId != 0)
+            RefreshNingYuanTimeT();
     }
 
-    /// <summary>A pet came or went: the list is rebuilt whatever is shown, so that a row click finds the pet it shows.</summary>
+    /// <summary>
+    /// A pet came or went: the list is rebuilt whatever tab is shown, so that a row click finds the pet it shows. The
+    /// shown tab is redrawn from the cache.
+    /// </summary>
     private void OnPetsChanged(PetChange change)
     {
-        if (change.Kind == PetChangeKind.List || Info.GetPetById(change.PetId) is null)
+        switch (change.Kind)
         {
-            RefreshPetListP();
-            return;
+            case PetChangeKind.Eggs:
+                if (PanelType == UI_Pet_PanelType.FuHua)
+                    Refresh_2_P();
+                UpdateUIAni();
+                return;
+            case PetChangeKind.Guard or PetChangeKind.Work:
+                RefreshPetListStatusById(change.PetId);
+                RefreshPetDataP();
+                if (PanelType == UI_Pet_PanelType.ShowHu)
+                    ShowGuardPanel(GuardType);
+                UpdateUIAni();
+                return;
+            case PetChangeKind.List:
+                RefreshPetListP();
+                break;
+            case PetChangeKind.Pet when Info.GetPetById(change.PetId) is null:
+                RefreshPetListP();
+                break;
+            default:
+                RefreshPetListStatusById(change.PetId);
+                RefreshPetDataP();
+                break;
         }
-        RefreshPetListStatusById(change.PetId);
-        RefreshPetDataP();
+        RefreshShownTab();
+    }
+
+    /// <summary>Redraws the shown tab without touching its choices.</summary>
+    private void RefreshShownTab()
+    {
+        switch (PanelType)
+        {
+            case UI_Pet_PanelType.PeiYang when UpgradeType == UI_Pet_UpgradeType.JingYan:
+                Refresh_1_Exp_P();
+                break;
+            case UI_Pet_PanelType.PeiYang:
+                Refresh_1_Blood_P();
+                break;
+            case UI_Pet_PanelType.FuHua:
+                Refresh_2_P();
+                break;
+            case UI_Pet_PanelType.ShowHu when GuardType == UI_Pet_GuardType.TuTeng:
+                Refresh_3_TuTeng_P();
+                break;
+            case UI_Pet_PanelType.ShowHu:
+                Refresh_3_NingYuan_P();
+                break;
+        }
     }
 
     /// <summary>Rebuilds the list in the pet order and keeps the chosen pet, or chooses the first when it is gone.</summary>
@@ -103,9 +176,16 @@ public sealed partial class PetPop : BaseUI
             SelectPetId = _listed.Count > 0 ? _listed[0].PetId : 0;
         MarkSelected();
         Find<Label>("BG_P/Left_P/Num_T/Value_T")!.Text = TaskTables.Decimal(_listed.Count) + "/" + TaskTables.Decimal(PetInfo.MAX_PET_CAPACITY);
-        Find("BG_P/NoPet_P")?.SetActive(_listed.Count == 0);
-        Find("BG_P/Right_P")?.SetActive(_listed.Count > 0);
+        ResetNoPetP();
         RefreshPetDataP();
+    }
+
+    /// <summary>Without a pet the placeholder takes the data pane's place; the tabs stay, so that eggs can be hatched.</summary>
+    public void ResetNoPetP()
+    {
+        var none = _listed.Count == 0;
+        Find("BG_P/NoPet_P")?.SetActive(none);
+        Find("BG_P/Right_P/PetData_P")?.SetActive(!none);
     }
 
     public void RefreshPetListStatusById(int id)
@@ -131,6 +211,8 @@ public sealed partial class PetPop : BaseUI
         SelectPetId = _listed[index].PetId;
         MarkSelected();
         RefreshPetDataP();
+        if (PanelType == UI_Pet_PanelType.PeiYang)
+            ShowUpgradePanel(UpgradeType);
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
     }
 
