@@ -77,7 +77,7 @@ public sealed partial class BasicRoleHUD
             lines++;
             Place(companyT, 0, lines * INFO_P_HEIGHT);
             Place(companyI, CompanionIconX, lines * INFO_P_HEIGHT);
-            companyT?.Text = ColorUtil.Wrap(CompanionColour, RichText.Literal(own ? (CompanionInfo.Instance.MyCompanionData?.Name ?? "") : data.CompanionName ?? ""));
+            companyT?.Text = ColorUtil.Wrap(CompanionColour, RichText.Literal(own ? (CompanionInfo.Instance.MyCompanionData?.NickName ?? "") : data.CompanionName ?? ""));
             Show(companyI, Features.Quests.TaskItems.Icon(ring));
         }
 

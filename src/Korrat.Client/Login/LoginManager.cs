@@ -146,6 +146,9 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Quests.TaskManager.Instance.Fill(snapshot);
         Features.Avatar.WingInfo.Instance.Fill(snapshot);
+        Features.Friend.FriendTManager.Instance.InitFriendData(snapshot.friendList);
+        Features.Mail.MailManager.Instance.InitMails(snapshot.mailList);
+        Features.Companion.CompanionManager.Instance.EnterGame(snapshot.couple);
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         var orders = VipInfo.Instance.OrderIdList;

@@ -23,5 +23,8 @@ public sealed partial class MessageManager
         Features.Forge.ForgeManager.Instance.Register(registry);
         Features.Pets.PetManager.Instance.Register(registry);
         Features.Avatar.WingManager.Instance.Register(registry);
+        Features.Friend.FriendTManager.Instance.Register(registry);
+        Features.Mail.MailManager.Instance.Register(registry);
+        Features.Companion.CompanionManager.Instance.Register(registry);
     }
 }
