@@ -149,6 +149,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Features.Friend.FriendTManager.Instance.InitFriendData(snapshot.friendList);
         Features.Mail.MailManager.Instance.InitMails(snapshot.mailList);
         Features.Companion.CompanionManager.Instance.EnterGame(snapshot.couple);
+        Features.Charm.CharmManager.Instance.EnterGame(snapshot.charm);
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         var orders = VipInfo.Instance.OrderIdList;

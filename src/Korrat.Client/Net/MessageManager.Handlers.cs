@@ -26,5 +26,6 @@ public sealed partial class MessageManager
         Features.Friend.FriendTManager.Instance.Register(registry);
         Features.Mail.MailManager.Instance.Register(registry);
         Features.Companion.CompanionManager.Instance.Register(registry);
+        Features.Charm.CharmManager.Instance.Register(registry);
     }
 }

@@ -76,14 +76,20 @@ public static class SocialRules
         return Math.Max(1, levels.Count);
     }
 
-    /// <summary>The charm level of a charm value, from 0: the first level whose bound lies above it, else the top one.</summary>
+    /// <summary>
+    /// The charm level of a charm value: the first level from 1 whose bound lies above it, and the top level (the row
+    /// count less one) past the last bound; level 0 is only the table's floor and is never shown.
+    /// </summary>
     public static int CharmLevel(IReadOnlyList<CharmLevelRow> levels, int charm)
     {
-        for (var i = 0; i < levels.Count; i++)
+        var last = levels.Count - 1;
+        if (last < 1 || charm >= levels[last].MaxCharm)
+            return Math.Max(0, last);
+        for (var i = 1; i < last; i++)
         {
-            if (charm < levels[i].MaxCharm)
+            if (levels[i].MaxCharm > charm)
                 return i;
         }
-        return Math.Max(0, levels.Count - 1);
+        return last;
     }
 }

@@ -125,4 +125,28 @@ public sealed class SocialRealmTests : IDisposable
         Assert.Equal(0, _realm.Realm.Roles.ByRid(jade.Rid)!.Coins);
         Assert.Equal(0, _realm.Realm.Roles.ByRid(amber.Rid)!.Features.Of<FriendsRecord>().PartnerRid);
     }
+
+    [Fact]
+    public void A_flower_raises_the_receivers_charm_and_only_flowers_may_be_given()
+    {
+        using var amber = WorldClient.SignIn(_realm.Realm, "琥珀客", 1010);
+        using var jade = WorldClient.SignIn(_realm.Realm, "翠微", 1021);
+        amber.Send(DataType.MSG_MAIL_GET_GIFT, new cMailGetGift { mailId = amber.Snapshot.mailList[0].mailId });
+        amber.Expect<cMailGetGift>(DataType.MSG_MAIL_GET_GIFT);
+
+        amber.Send(DataType.MSG_CHARM_SEND_FLOWER, new cCharmSendFlower { roleId = jade.Rid, flowerId = 3010205 });
+        Assert.Equal("只能赠送鲜花", Refusal(amber).error);
+        amber.Send(DataType.MSG_CHARM_SEND_FLOWER, new cCharmSendFlower { roleId = jade.Rid, flowerId = 3010199 });
+        Assert.Equal("鲜花数量不足", Refusal(amber).error);
+
+        amber.Send(DataType.MSG_CHARM_SEND_FLOWER, new cCharmSendFlower { roleId = jade.Rid, flowerId = 3010198 });
+        Assert.Equal("翠微", amber.Expect<sCharmSendFlower>(DataType.MSG_CHARM_SEND_FLOWER).target);
+        var received = jade.Expect<sCharmReceivedFlower>(DataType.SMSG_CHARM_RECEIVED_FLOWER);
+        Assert.Equal((1, amber.Rid, 3010198), (received.charmValue, received.record!.roleId, received.record.item));
+        Assert.Equal(2, _realm.Realm.World.Bags.Of(amber.Rid).CountOf(3010198));
+
+        jade.Send(DataType.MSG_CHARM_DEL_RECORD, new cCharmDelRecord { recordId = received.record.recordId });
+        jade.Send(DataType.MSG_CHARM_DEL_RECORD, new cCharmDelRecord { recordId = received.record.recordId });
+        Assert.Equal("记录不存在", Refusal(jade).error);
+    }
 }
