@@ -147,6 +147,10 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Features.Quests.TaskManager.Instance.Fill(snapshot);
         Features.Avatar.WingInfo.Instance.Fill(snapshot);
         Features.Mounts.MountInfo.Instance.Fill(snapshot);
+        Features.Friend.FriendTManager.Instance.InitFriendData(snapshot.friendList);
+        Features.Mail.MailManager.Instance.InitMails(snapshot.mailList);
+        Features.Companion.CompanionManager.Instance.EnterGame(snapshot.couple);
+        Features.Charm.CharmManager.Instance.EnterGame(snapshot.charm);
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         var orders = VipInfo.Instance.OrderIdList;

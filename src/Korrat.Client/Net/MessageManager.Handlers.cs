@@ -24,5 +24,9 @@ public sealed partial class MessageManager
         Features.Pets.PetManager.Instance.Register(registry);
         Features.Avatar.WingManager.Instance.Register(registry);
         Features.Mounts.MountManager.Instance.Register(registry);
+        Features.Friend.FriendTManager.Instance.Register(registry);
+        Features.Mail.MailManager.Instance.Register(registry);
+        Features.Companion.CompanionManager.Instance.Register(registry);
+        Features.Charm.CharmManager.Instance.Register(registry);
     }
 }

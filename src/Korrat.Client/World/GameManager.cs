@@ -108,6 +108,7 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         ClearRoles();
         UI.UIAniManager.Instance.ClearData();
         Features.Friend.FriendTInfo.Instance.ClearData();
+        Features.Friend.PlayerInfoManager.Instance.ClearData();
         Features.Vip.VipInfo.Instance.ClearData();
         Features.Arena.ArenaInfo.Instance.ClearData();
         Features.Warehouse.WarehouseManager.Instance.ClearData();

@@ -34,7 +34,15 @@ public static class SharedTables
 
     public static readonly TableFile<ShopRow> Shop = new("Shop", TableHome.Package);
 
-    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade, Boxes, Shop];
+    public static readonly TableFile<CharmLevelRow> CharmLevels = new("CharmLevelData", TableHome.BuiltIn);
+
+    public static readonly TableFile<CoupleLevelRow> CoupleLevels = new("CoupleLevelData", TableHome.BuiltIn);
+
+    public static readonly TableFile<RingLevelRow> RingLevels = new("RingLevelData", TableHome.BuiltIn);
+
+    public static readonly TableFile<CompanionSkillRow> CompanionSkills = new("CompanionSkillData", TableHome.BuiltIn, isList: true);
+
+    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade, Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills];
 
     /// <summary>The main line of a school from 1 to 3.</summary>
     public static TableFile<MainLineStepRow> MainLine(int school) => new("task" + school.ToString(System.Globalization.CultureInfo.InvariantCulture), TableHome.Package, isList: true);
