@@ -146,6 +146,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Quests.TaskManager.Instance.Fill(snapshot);
         Features.Avatar.WingInfo.Instance.Fill(snapshot);
+        Features.FB.FBInfo.Instance.FBTimes = Features.FB.FBInfo.RunsADay - snapshot.fbTimes;
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         var orders = VipInfo.Instance.OrderIdList;

@@ -24,5 +24,7 @@ public sealed partial class MessageManager
         Features.Pets.PetManager.Instance.Register(registry);
         Features.Avatar.WingManager.Instance.Register(registry);
         Features.Team.TeamManager.Instance.Register(registry);
+        Features.Team.GroupManager.Instance.Register(registry);
+        Features.FB.FBManager.Instance.Register(registry);
     }
 }

@@ -28,7 +28,9 @@ public static class SharedTables
 
     public static readonly TableFile<ShopRow> Shop = new("Shop", TableHome.Package);
 
-    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, Boxes, Shop];
+    public static readonly TableFile<DungeonRow> Dungeons = new("FBData", TableHome.BuiltIn);
+
+    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, Boxes, Shop, Dungeons];
 
     /// <summary>The main line of a school from 1 to 3.</summary>
     public static TableFile<MainLineStepRow> MainLine(int school) => new("task" + school.ToString(System.Globalization.CultureInfo.InvariantCulture), TableHome.Package, isList: true);

@@ -65,7 +65,7 @@ internal sealed partial class TeamsFeature(GameWorld world) : IRealmFeature
                 if (ResidentTeams.FightBeside(resident, captain, now) is { } prey)
                     world.Fights.StrikeBeside(resident, captain, prey);
             }
-            else if (resident.Captain is not null)
+            else if (resident.Captain is not null && !world.Feature<GroupsFeature>().Holds(resident.Role.Rid))
             {
                 ResidentTeams.Leave(resident, world.MapOf);
             }
