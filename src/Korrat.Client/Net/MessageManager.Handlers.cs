@@ -28,5 +28,8 @@ public sealed partial class MessageManager
         Features.Mail.MailManager.Instance.Register(registry);
         Features.Companion.CompanionManager.Instance.Register(registry);
         Features.Charm.CharmManager.Instance.Register(registry);
+        Features.Team.TeamManager.Instance.Register(registry);
+        Features.Team.GroupManager.Instance.Register(registry);
+        Features.FB.FBManager.Instance.Register(registry);
     }
 }

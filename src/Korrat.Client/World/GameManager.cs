@@ -105,6 +105,7 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         Features.Skill.SkillManager.Instance.ClearData();
         Features.Quests.TaskManager.Instance.ClearData();
         Features.Team.TeamManager.Instance.ClearData();
+        Features.Team.GroupManager.Instance.ClearData();
         ClearRoles();
         UI.UIAniManager.Instance.ClearData();
         Features.Friend.FriendTInfo.Instance.ClearData();

@@ -256,7 +256,8 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = monster.Id, status = (int)CreatureStatus.Death });
         growth.Gain(killer, monster.Experience, monster.Coins);
         world.MonsterKilled(killer, monster);
-        loot.DropFrom(monster, killer, map);
+        if (!world.Feature<Teams.TeamsFeature>().TakeDrop(killer, loot))
+            loot.DropFrom(monster, killer, map);
     }
 
     /// <summary>
