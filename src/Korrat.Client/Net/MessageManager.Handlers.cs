@@ -23,5 +23,6 @@ public sealed partial class MessageManager
         Features.Forge.ForgeManager.Instance.Register(registry);
         Features.Pets.PetManager.Instance.Register(registry);
         Features.Avatar.WingManager.Instance.Register(registry);
+        Features.Reward.RewardManager.Instance.Register(registry);
     }
 }
