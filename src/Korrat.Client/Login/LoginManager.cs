@@ -148,9 +148,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Features.Avatar.WingInfo.Instance.Fill(snapshot);
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
-        var orders = VipInfo.Instance.OrderIdList;
-        orders.Clear();
-        orders.AddRange(snapshot.orderIdList);
+        VipInfo.Instance.Fill(snapshot);
         World.TGameDataManager.Instance.EnterGameInfo = snapshot;
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
     }

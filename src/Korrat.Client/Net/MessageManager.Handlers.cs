@@ -24,5 +24,7 @@ public sealed partial class MessageManager
         Features.Pets.PetManager.Instance.Register(registry);
         Features.Avatar.WingManager.Instance.Register(registry);
         Features.Reward.RewardManager.Instance.Register(registry);
+        Features.Vip.VipManager.Instance.Register(registry);
+        Features.Activity.ActivityMyManager.Instance.Register(registry);
     }
 }

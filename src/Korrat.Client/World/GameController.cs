@@ -89,6 +89,7 @@ public sealed class GameController : Component
         ChatManager.Instance.InitChat();
         Features.Voice.VoiceChatManager.Instance.RegistMapChannels(manager.WantedMapId, ChatManager.Instance.GuildId());
         manager.LoadMapOver();
+        Features.Vip.VipManager.ResendPendingOrders();
         Features.Quests.TaskManager.Instance.OnMapEntered();
         if (PathfindingManager.Instance.IsPathfinding)
             RoleManager.Instance.PlayAction(CreatureStatus.RUN, true);

@@ -44,6 +44,5 @@ public sealed class TGameDataManager : Singleton<TGameDataManager>
     [Unbuilt("achievements")]
     private static void LoadAchievements(sEnterGame snapshot) { }
 
-    [Unbuilt("activities")]
-    private static void LoadActivities(sEnterGame snapshot) { }
+    private static void LoadActivities(sEnterGame snapshot) => Features.Activity.ActivityInfo.Instance.FillWelfare(snapshot);
 }

@@ -38,7 +38,7 @@ public static class SharedTables
 
     public static readonly TableFile<VipRow> Vip = new("Vip", TableHome.BuiltIn);
 
-    public static readonly TableFile<VipRechargeRow> VipRecharge = new("VipRecharge", TableHome.Package);
+    public static readonly TableFile<VipRechargeRow> VipRecharge = new("VipRecharge", TableHome.BuiltIn);
 
     public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, Boxes, Shop, WeekSignIn, OpeningDate, OnlineReward, ActiveMission, Vip, VipRecharge];
 

@@ -232,6 +232,23 @@ internal sealed class RewardsFeature(GameWorld world) : IRealmFeature
         return itemIds.Where(id => id is not (Silver or Ingot)).All(bag.Fits);
     }
 
+    /// <summary>Keeps a gift for a role out of play: the purse or the bag holds it at its next entry.</summary>
+    public static void Keep(GameWorld world, RoleRecord role, int itemId, int count)
+    {
+        switch (itemId)
+        {
+            case Silver:
+                role.Coins += count;
+                break;
+            case Ingot:
+                role.Money1 += count;
+                break;
+            case not 0:
+                world.Bags.Of(role.Rid).Add(itemId, count, world.Now);
+                break;
+        }
+    }
+
     /// <summary>Silver and ingots go to the purse, everything else to the bag.</summary>
     public void Give(PlayerEntity player, int itemId, int count)
     {
