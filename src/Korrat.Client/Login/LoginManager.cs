@@ -154,9 +154,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Features.FB.FBInfo.Instance.FBTimes = Features.FB.FBInfo.RunsADay - snapshot.fbTimes;
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
-        var orders = VipInfo.Instance.OrderIdList;
-        orders.Clear();
-        orders.AddRange(snapshot.orderIdList);
+        VipInfo.Instance.Fill(snapshot);
         World.TGameDataManager.Instance.EnterGameInfo = snapshot;
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
     }

@@ -31,5 +31,8 @@ public sealed partial class MessageManager
         Features.Team.TeamManager.Instance.Register(registry);
         Features.Team.GroupManager.Instance.Register(registry);
         Features.FB.FBManager.Instance.Register(registry);
+        Features.Reward.RewardManager.Instance.Register(registry);
+        Features.Vip.VipManager.Instance.Register(registry);
+        Features.Activity.ActivityMyManager.Instance.Register(registry);
     }
 }

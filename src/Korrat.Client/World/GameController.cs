@@ -96,6 +96,7 @@ public sealed class GameController : Component
         manager.LoadMapOver();
         if (manager.IsInMulArena)
             Features.Mounts.MountManager.Instance.SetRoleMount(false);
+        Features.Vip.VipManager.ResendPendingOrders();
         Features.Quests.TaskManager.Instance.OnMapEntered();
         if (PathfindingManager.Instance.IsPathfinding)
             RoleManager.Instance.PlayAction(CreatureStatus.RUN, true);

@@ -44,7 +44,19 @@ public static class SharedTables
 
     public static readonly TableFile<DungeonRow> Dungeons = new("FBData", TableHome.BuiltIn);
 
-    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade, Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills, Dungeons];
+    public static readonly TableFile<WeekSignInRow> WeekSignIn = new("RewardWeekSignIn", TableHome.BuiltIn);
+
+    public static readonly TableFile<OpeningDateRow> OpeningDate = new("RewardSpecialSignIn", TableHome.BuiltIn);
+
+    public static readonly TableFile<OnlineRewardRow> OnlineReward = new("RewardOnline", TableHome.BuiltIn);
+
+    public static readonly TableFile<ActiveMissionRow> ActiveMission = new("ActiveMission", TableHome.BuiltIn);
+
+    public static readonly TableFile<VipRow> Vip = new("Vip", TableHome.BuiltIn);
+
+    public static readonly TableFile<VipRechargeRow> VipRecharge = new("VipRecharge", TableHome.BuiltIn);
+
+    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade, Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills, Dungeons, WeekSignIn, OpeningDate, OnlineReward, ActiveMission, Vip, VipRecharge];
 
     /// <summary>The main line of a school from 1 to 3.</summary>
     public static TableFile<MainLineStepRow> MainLine(int school) => new("task" + school.ToString(System.Globalization.CultureInfo.InvariantCulture), TableHome.Package, isList: true);

@@ -43,6 +43,9 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The realm's one clock.</summary>
     internal RealmClock Clock => _realm.Clock;
 
+    /// <summary>The recharge orders that the web side's pretend payment pays.</summary>
+    internal Portal.OrderBook Orders => _realm.Orders;
+
     /// <summary>Everyone who stands in the game now.</summary>
     internal IEnumerable<PlayerEntity> Players => _byConnection.Values;
 

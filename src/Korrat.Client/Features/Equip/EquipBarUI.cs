@@ -384,8 +384,7 @@ public sealed class EquipBarUI : BaseUI
         BaseUIManager.Instance.OpenUI(EnumUIType.EquipStreExtra, EquipBarManager.Instance.GetAllStreGrade());
     }
 
-    [Unbuilt("VIP and recharge")]
-    public static void OnVip() => HUDManager.Instance.ShowTip();
+    public static void OnVip() => Vip.VipManager.OpenUIPop();
 
     /// <summary>The fashion panel's weapon page, which takes the bag's place.</summary>
     [Unbuilt("the fashion panel")]

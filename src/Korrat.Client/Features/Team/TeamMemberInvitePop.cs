@@ -97,7 +97,7 @@ public sealed class TeamMemberInvitePop : BaseUI
     {
         entries = UIType switch
         {
-            Member_UI_Type.Friend => [.. FriendTInfo.Instance.FriendDict.Values.Select(f => new Entry(f.rid, f.originId, f.level, f.name ?? "", ""))],
+            Member_UI_Type.Friend => [.. FriendTInfo.Instance.Ordered().Select(f => new Entry(f.Rid, f.Orid, f.Level, f.Name, ""))],
             Member_UI_Type.Army => [],
             _ => list ?? [],
         };
