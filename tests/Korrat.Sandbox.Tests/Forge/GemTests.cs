@@ -35,6 +35,8 @@ public sealed class GemTests
         Give(client, DefenceGem, 1);
         var bag = world.Realm.World.Bags.Of(client.Rid);
         var piece = bag.PieceOf(eid)!;
+        // A given piece comes with gems by the realm's chance, which every feature draws on; this one starts bare.
+        piece.Gems.Clear();
         sEquipmentSet Set(int gem, int index)
         {
             client.Send(DataType.MSG_EQUIPMENT_SET, new cEquipmentSet { eid = eid, stoneId = gem, index = index });
