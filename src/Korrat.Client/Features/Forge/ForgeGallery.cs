@@ -23,6 +23,8 @@ public sealed class ForgeGallery : IGallerySource
         yield return new("forge/advance", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Advance), Frames: Settle);
         yield return new("forge/upgrade", Sheet, () => OpenForge(chosen: 1, page: ForgeType.Upgrade), Frames: Settle);
         yield return new("forge/set", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Set, then: OpenFirstGemType), Frames: Settle);
+        yield return new("forge/tiangong", Sheet, () => OpenForge(chosen: 0, page: ForgeType.TianGong, then: PlaceSecond), Frames: Settle);
+        yield return new("forge/lucky", Sheet, () => OpenForge(chosen: null, then: () => ForgeManager.Instance.m_ForgeUI?.Find<Engine.UI.Button>("ForgePop/ForgeBag/LuckyValue/LuckyBtn")?.OnClick.Invoke()), Frames: Settle);
         yield return new("forge/refine", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Refining, then: () => TickRow(1)), Frames: Settle);
     }
 
@@ -68,5 +70,12 @@ public sealed class ForgeGallery : IGallerySource
             page.RevertUI(type);
             page.Btn_Func_2(gems.First(g => g.GemData!.gemOriginId == type));
         }
+    }
+
+    /// <summary>Puts the second worn piece into the transfer page's consumed slot.</summary>
+    private static void PlaceSecond()
+    {
+        if (CellManager.Instance.GetCell(ItemContainerType.Forge, 1) is { } cell)
+            ItemClickManager.Instance.ClickInForgeBag(cell.Node.Parent!, 1);
     }
 }
