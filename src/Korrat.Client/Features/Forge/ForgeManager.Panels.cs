@@ -128,6 +128,24 @@ public sealed partial class ForgeManager
 
     public int GetLuckyValue() => GetLuckyValues().Sum();
 
+    public static void OpenForgePrompt(ForgeType forgeType) => BaseUIManager.Instance.OpenUI(EnumUIType.ForgePrompt, forgeType);
+
+    public static void OpenForgePrompt(ForgeType forgeType, int gemSetStep, ItemData gamData) =>
+        BaseUIManager.Instance.OpenUI(EnumUIType.ForgePrompt, forgeType, gemSetStep, gamData);
+
+    public static void CloseForgePrompt()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.ForgePrompt))
+            BaseUIManager.Instance.CloseUI(EnumUIType.ForgePrompt);
+    }
+
+    /// <summary>Closes the forge's question when the page it asked for goes.</summary>
+    public static void CloseForgePrompt(ForgeType forgeType)
+    {
+        if (BaseUIManager.Instance.GetUI<ForgePromptUI>(EnumUIType.ForgePrompt) is { } prompt && prompt.m_forgeType == forgeType)
+            CloseForgePrompt();
+    }
+
     /// <summary>Opens the forge's rules.</summary>
     public static void OpenForgeHelp() => ForgeHelpPop.Open();
 }
