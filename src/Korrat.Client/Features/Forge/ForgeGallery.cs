@@ -23,6 +23,18 @@ public sealed class ForgeGallery : IGallerySource
         yield return new("forge/advance", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Advance), Frames: Settle);
         yield return new("forge/upgrade", Sheet, () => OpenForge(chosen: 1, page: ForgeType.Upgrade), Frames: Settle);
         yield return new("forge/set", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Set, then: OpenFirstGemType), Frames: Settle);
+        yield return new("forge/tiangong", Sheet, () => OpenForge(chosen: 0, page: ForgeType.TianGong, then: PlaceSecond), Frames: Settle);
+        yield return new("forge/lucky", Sheet, () => OpenForge(chosen: null, then: () => ForgeManager.Instance.m_ForgeUI?.Find<Engine.UI.Button>("ForgePop/ForgeBag/LuckyValue/LuckyBtn")?.OnClick.Invoke()), Frames: Settle);
+        yield return new("forge/gem-synthesis", Sheet, () => OpenForge(chosen: null, page: ForgeType.Set, then: () =>
+            UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.GemSynthesis, ItemDataSet.CreateConsumable(new Protocol.Messages.Consumer { cid = 3041157, num = 4 })!)), Frames: Settle);
+        yield return new("forge/rules", Sheet, () => OpenForge(chosen: null, then: ForgeManager.OpenForgeHelp), Frames: Settle);
+        yield return new("forge/prompt", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Refining, then: () => ForgeManager.OpenForgePrompt(ForgeType.Refining)), Frames: Settle);
+        yield return new("forge/set-alert", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Set, then: () =>
+            ForgeSetAlertPop.Ask(10, 3041157, 1, ForgeSetUI.GetAlertInfo(new GemData { gemAttributes = [new("power", 12)] }, new GemData { gemOriginId = 3040001 }))), Frames: Settle);
+        yield return new("forge/tiangong-alert", Sheet, () => OpenForge(chosen: 0, page: ForgeType.TianGong, then: () =>
+            ForgeTianGongAlertPop.Ask(10, 11, [1], "消耗装备的强化等级高于原始装备,是否要使用天工术?")), Frames: Settle);
+        yield return new("forge/tiangong-detail", Sheet, () => OpenForge(chosen: 0, page: ForgeType.TianGong, then: () =>
+            UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.ForgeTianGongDetail)), Frames: Settle);
         yield return new("forge/refine", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Refining, then: () => TickRow(1)), Frames: Settle);
     }
 
@@ -68,5 +80,12 @@ public sealed class ForgeGallery : IGallerySource
             page.RevertUI(type);
             page.Btn_Func_2(gems.First(g => g.GemData!.gemOriginId == type));
         }
+    }
+
+    /// <summary>Puts the second worn piece into the transfer page's consumed slot.</summary>
+    private static void PlaceSecond()
+    {
+        if (CellManager.Instance.GetCell(ItemContainerType.Forge, 1) is { } cell)
+            ItemClickManager.Instance.ClickInForgeBag(cell.Node.Parent!, 1);
     }
 }

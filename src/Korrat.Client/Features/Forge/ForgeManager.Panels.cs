@@ -22,8 +22,6 @@ public sealed partial class ForgeManager
     /// <summary>The operation page now shown in the forge.</summary>
     public ForgeType currForgePanel { get; set; } = ForgeType.None;
 
-    /// <summary>The operations whose pages are built; the others' tags say so.</summary>
-    private static readonly HashSet<ForgeType> BuiltPages = [ForgeType.Strengthen, ForgeType.Refining, ForgeType.Set, ForgeType.Advance, ForgeType.Upgrade, ForgeType.TianGong];
 
     public ForgeUI? m_ForgeUI => BaseUIManager.Instance.GetUI<ForgeUI>(EnumUIType.Forge);
 
@@ -65,11 +63,8 @@ public sealed partial class ForgeManager
     /// <summary>Shows an operation's page inside the forge; the list is redrawn even when the page stays.</summary>
     public void SwhichSubPanel(ForgeType wantType)
     {
-        if (!BuiltPages.Contains(wantType))
-        {
-            ShowUnbuiltPage(wantType);
+        if (wantType is < ForgeType.Strengthen or > ForgeType.TianGong)
             return;
-        }
         m_ForgeUI?.ChangeType(ForgeBag.Instance.forgeBagType);
         if (wantType == currForgePanel)
             return;
@@ -81,10 +76,6 @@ public sealed partial class ForgeManager
         if (BaseUIManager.Instance.GetUIObject(page) is { } node && m_ForgeUI?.GetForgeCenter() is { } center)
             MethodExpand.SetUIPanel(node, center);
     }
-
-    /// <summary>The pages of refining, setting, advancing, upgrading and transferring.</summary>
-    [Unbuilt("the forge's refine, gem, advance, upgrade and transfer pages")]
-    private static void ShowUnbuiltPage(ForgeType forgeType) => Combat.HUDManager.Instance.ShowTip();
 
     public void ShowSubPanelInfo(ForgeType forgeType)
     {
@@ -137,7 +128,24 @@ public sealed partial class ForgeManager
 
     public int GetLuckyValue() => GetLuckyValues().Sum();
 
+    public static void OpenForgePrompt(ForgeType forgeType) => BaseUIManager.Instance.OpenUI(EnumUIType.ForgePrompt, forgeType);
+
+    public static void OpenForgePrompt(ForgeType forgeType, int gemSetStep, ItemData gamData) =>
+        BaseUIManager.Instance.OpenUI(EnumUIType.ForgePrompt, forgeType, gemSetStep, gamData);
+
+    public static void CloseForgePrompt()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.ForgePrompt))
+            BaseUIManager.Instance.CloseUI(EnumUIType.ForgePrompt);
+    }
+
+    /// <summary>Closes the forge's question when the page it asked for goes.</summary>
+    public static void CloseForgePrompt(ForgeType forgeType)
+    {
+        if (BaseUIManager.Instance.GetUI<ForgePromptUI>(EnumUIType.ForgePrompt) is { } prompt && prompt.m_forgeType == forgeType)
+            CloseForgePrompt();
+    }
+
     /// <summary>Opens the forge's rules.</summary>
-    [Unbuilt("the forge's rules")]
-    public static void OpenForgeHelp() => Combat.HUDManager.Instance.ShowTip();
+    public static void OpenForgeHelp() => ForgeHelpPop.Open();
 }

@@ -110,6 +110,7 @@ public sealed class ForgeRefiningUI : BaseUI
         // The high-value question this page asked goes with it.
         if (BaseUIManager.Instance.GetUI<TextPromptUI>(EnumUIType.TextPrompt) is { TextPromptType: TextPromptType.Refining } prompt)
             prompt.CloseTextPrompt();
+        ForgeManager.CloseForgePrompt(ForgeType.Refining);
         tempChooseItem = null;
         base.OnRelease();
     }

@@ -126,6 +126,7 @@ public sealed class ForgeSetUI : BaseUI
         UIEventManager.RemoveUIEvent(UIEventType.UpdateGemNum, EnumUIType.ForgeSet);
         // The question this page asked goes with it.
         ForgeSetAlertPop.ClosePop();
+        ForgeManager.CloseForgePrompt(ForgeType.Set);
         base.OnRelease();
     }
 

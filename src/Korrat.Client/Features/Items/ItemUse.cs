@@ -223,8 +223,7 @@ public sealed class ItemUse : Singleton<ItemUse>
     [Unbuilt("the pet panel")]
     private static void OpenPets() => HUDManager.Instance.ShowTip();
 
-    [Unbuilt("the forge panel")]
-    private static void OpenForge() => HUDManager.Instance.ShowTip();
+    private static void OpenForge() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Strengthen);
 
     [Unbuilt("the practice and soul-domain panels")]
     private static void OpenPractice() => HUDManager.Instance.ShowTip();
