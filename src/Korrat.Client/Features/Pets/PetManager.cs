@@ -117,6 +117,19 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
         MSG_PET_FIGHT_CANCEL(petId);
     }
 
+    public const string KilledTip = "宠物被击杀";
+
+    /// <summary>The fighting pet's role fell in the world: it waits its time from now, as after a recall.</summary>
+    public void PetKilled(int petId)
+    {
+        if (petId == 0 || petId != Info.AttackPetId)
+            return;
+        if (Info.GetPetById(petId) is { } pet)
+            pet.PetDeadTime = Util_Time.GetTimeStamp();
+        MSG_PET_FIGHT_CANCEL(petId);
+        HUDManager.Instance.ShowTip(KilledTip);
+    }
+
     /// <summary>The recall, by the server's reply or by the pet's death in the world.</summary>
     public void MSG_PET_FIGHT_CANCEL(int petId)
     {
