@@ -188,6 +188,8 @@ public sealed partial class BasicRoleController
 
     private void Die()
     {
+        if (RoleData is { RoleType: CreatureType.PET } pet)
+            Features.Pets.PetManager.Instance.PetKilled(pet.RoleId);
         if (IsLocal)
         {
             RoleManager.Instance.EndPathFinding(true);

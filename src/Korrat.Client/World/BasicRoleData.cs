@@ -182,8 +182,7 @@ public sealed class BasicRoleData
     public string MonsterTypeStr => RoleManager.MonsterTypeName(MonsterType);
 
     /// <summary>The pet kind's name.</summary>
-    [Unbuilt("pets")]
-    public string PetTypeStr => "";
+    public string PetTypeStr => Features.Pets.PetInfo.GetPetTypeStr(RoleOrid);
 
     public int AllStrLevel => PW?.totalStrongLevel ?? 0;
 

@@ -49,6 +49,7 @@ public sealed partial class RoleManager
                 break;
             case CreatureType.PET:
                 CreateFollower(data, PetModelId(data), "Pet", petMap, c => c.InitPetInfo(id));
+                Features.Pets.PetManager.Instance.GetUIController()?.ResetStaticPetP();
                 break;
             case CreatureType.SKILL_SUMMON:
                 CreateFollower(data, GetSkillSummonData_Id(data.Level), "SkillSummon", otherMap, c => c.InitSkillSummonInfo(id));
@@ -142,9 +143,8 @@ public sealed partial class RoleManager
         PutOnLayer(node, LayerData.LayerCreature_Other);
     }
 
-    /// <summary>The pet's model by kind and quality; the fallback pet until the pet tables are read here.</summary>
-    [Unbuilt("pets")]
-    public static int PetModelId(BasicRoleData data) => DefaultPetModel;
+    /// <summary>The pet's model by kind and quality, from the pet table.</summary>
+    public static int PetModelId(BasicRoleData data) => Features.Pets.PetInfo.GetPetModelId(data.RoleOrid, data.PetQuality);
 
     public const int DefaultPetModel = 3101;
 

@@ -139,6 +139,8 @@ public sealed partial class RoleManager
             return;
         if (type is CreatureType.MONSTER or CreatureType.SKILL_SUMMON)
             UpdateRoleHUD(type, id, record.MasterName);
+        if (type is CreatureType.PET)
+            Features.Pets.PetManager.Instance.GetUIController()?.RefreshStaticPetP();
         RefreshTargetIf(type, id);
     }
 
@@ -299,5 +301,6 @@ public sealed partial class RoleManager
         AddBody(node, 1);
         petMap[id] = controller;
         UpdateRoleHUD(CreatureType.PET, id, record.MasterName);
+        Features.Pets.PetManager.Instance.GetUIController()?.ResetStaticPetP();
     }
 }

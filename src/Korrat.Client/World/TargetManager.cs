@@ -60,7 +60,7 @@ public sealed partial class TargetManager : AbstractSingleton<TargetManager>
         if (RoleManager.Instance.GetRoleData(rid) is not { } data)
             return null;
         var controller = RoleManager.Instance.GetRole(type, rid);
-        var head = type == CreatureType.PET ? data.RoleOrid * 100 + RoleManager.PetGrade(data.PetQuality) : data.RoleOrid;
+        var head = type == CreatureType.PET ? Features.Pets.PetInfo.GetPetHeadId(data.RoleOrid, data.PetQuality) : data.RoleOrid;
         var portrait = RoleManager.LoadRoleUI(type, head.ToString(CultureInfo.InvariantCulture))
             ?? RoleManager.LoadRoleUI(type, data.RoleOrid.ToString(CultureInfo.InvariantCulture));
         var buffs = controller?.BuffDic.Select(b => b.BuffId).ToList();

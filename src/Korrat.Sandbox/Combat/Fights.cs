@@ -255,6 +255,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         monster.Respawn = now + RespawnAfter;
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = monster.Id, status = (int)CreatureStatus.Death });
         growth.Gain(killer, monster.Experience, monster.Coins);
+        world.Feature<Pets.PetsFeature>().ShareKill(killer, monster.Experience);
         world.MonsterKilled(killer, monster);
         if (!world.Feature<Teams.TeamsFeature>().TakeDrop(killer, loot))
             loot.DropFrom(monster, killer, map);

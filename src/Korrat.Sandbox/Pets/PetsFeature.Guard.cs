@@ -170,7 +170,7 @@ internal sealed partial class PetsFeature
     {
         foreach (var player in world.Players)
         {
-            if (player.Role.Features.Of<PetsRecord>().Work is not { Told: false } work || now.ToUnixTimeSeconds() < work.EndsAt)
+            if (PetsOf(player)?.Work is not { Told: false } work || now.ToUnixTimeSeconds() < work.EndsAt)
                 continue;
             (work.Done, work.Told) = (true, true);
             player.Send(DataType.SMSG_PET_WORK_OVER, new sPetWorkOver { petId = work.PetId, reward = work.Reward });

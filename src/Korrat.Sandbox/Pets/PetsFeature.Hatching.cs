@@ -127,7 +127,7 @@ internal sealed partial class PetsFeature
     {
         foreach (var player in world.Players)
         {
-            foreach (var egg in player.Role.Features.Of<PetsRecord>().Eggs.Where(e => !e.Told && e.Hatched(now)))
+            foreach (var egg in PetsOf(player)?.Eggs.Where(e => !e.Told && e.Hatched(now)) ?? [])
             {
                 egg.Told = true;
                 player.Send(DataType.SMSG_PET_HATCH_OVER, new sPetHatchOver { orderIndex = egg.Slot });

@@ -39,6 +39,7 @@ internal sealed partial class PetsFeature(GameWorld world) : IRealmFeature
     {
         StepHatching(now);
         StepWork(now);
+        StepWorld();
     }
 
     private long Seconds => world.Now.ToUnixTimeSeconds();

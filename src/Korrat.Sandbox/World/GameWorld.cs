@@ -248,6 +248,9 @@ public sealed partial class GameWorld : IDisposable
                 case Combat.Summon summon:
                     Fights.Lead(summon, now, seconds);
                     break;
+                case Pets.WorldPet pet:
+                    Fights.LeadPet(pet, now, seconds);
+                    break;
             }
         }
         foreach (var monster in _monsters.Where(m => m.Point.MapId == map.Id).ToList())

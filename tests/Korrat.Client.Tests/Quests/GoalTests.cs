@@ -162,14 +162,15 @@ public sealed class GoalTests : QuestFixture
         Assert.Equal(TaskWorld.NoCrossMapTip, global::Korrat.Client.Combat.HUDManager.Instance.Shown[^1].Info);
     }
 
-    [Theory]
-    [InlineData(4, "宠物模块5级解锁")]
-    [InlineData(5, "此功能暂未开放")]
-    public void The_pet_function_waits_for_level_five(int level, string tip)
+    [Fact]
+    public void The_pet_function_waits_for_level_five()
     {
-        UserData(level);
+        UserData(4);
         TaskUtil.DoOpenUIFunc(16);
-        Assert.Equal(tip, global::Korrat.Client.Combat.HUDManager.Instance.Shown[^1].Info);
+        Assert.Equal("宠物模块5级解锁", global::Korrat.Client.Combat.HUDManager.Instance.Shown[^1].Info);
+        UserData(5);
+        TaskUtil.DoOpenUIFunc(16);
+        Assert.True(Client.UI.BaseUIManager.Instance.IsInDictUIs(Client.UI.EnumUIType.Pet));
     }
 
     private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;

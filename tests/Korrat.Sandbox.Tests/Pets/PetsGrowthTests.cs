@@ -161,4 +161,23 @@ public sealed class PetsGrowthTests : IDisposable
         Assert.Null(Ask<cPetWorkCancel>(DataType.MSG_PET_WORK_CANCEL, new cPetWorkCancel { workId = 1 }).Refusal);
         Assert.Equal(PetsFeature.CoinsPerHour / 2, Ask<sPetWorkGetReward>(DataType.MSG_PET_WORK_GET_REWARD, new cPetWorkGetReward { workId = 1 }).Reply!.reward!.coins);
     }
+
+    [Fact]
+    public void The_fighting_pet_stands_beside_its_master_under_its_own_id_rises_from_his_kills_and_leaves_when_called_back()
+    {
+        _world.Advance(TimeSpan.FromMilliseconds(200));
+        AoiEntity? shown = null;
+        while (shown is null)
+            shown = WorldClient.Decode<sAoiAppear>(_player.NextOf(DataType.SMSG_AOI_APPEAR)).entities.FirstOrDefault(e => e.ownerId == _player.Rid);
+        Assert.Equal(((int)Korrat.Sandbox.World.CreatureType.Pet, 1, PetsRecord.FirstKind, 5), (shown.type, shown.id, shown.originId, shown.petQuality));
+
+        // Half of a kill's 30 lifts the pet of level 1, which needs 11, into level 2 with nothing over.
+        _world.Realm.World.Feature<PetsFeature>().ShareKill(_world.Realm.World.PlayerOfRole(_player.Rid)!, 30);
+        var risen = WorldClient.Decode<sPetFeed>(_player.NextOf(DataType.MSG_PET_FEED));
+        Assert.Equal((2, 0), (risen.pet!.level, risen.pet.exp));
+
+        Ask<sPetFightCancel>(DataType.MSG_PET_FIGHT_CANCEL);
+        _world.Advance(TimeSpan.FromMilliseconds(200));
+        Assert.Contains(1, WorldClient.Decode<sAoiDisappear>(_player.NextOf(DataType.SMSG_AOI_DISAPPEAR)).entityIds);
+    }
 }

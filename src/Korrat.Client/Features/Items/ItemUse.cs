@@ -133,11 +133,11 @@ public sealed class ItemUse : Singleton<ItemUse>
                 UseNormal(id);
                 break;
             case ItemType_.PetExp or ItemType_.PetWork or ItemType_.PetTalent:
-                OpenPets();
+                OpenPets(category);
                 break;
             case ItemType_.PetEgg:
                 if (PetEggs.Hatching < MaxHatching)
-                    Requests.Send(DataType.MSG_PET_HATCH, new cPetHatch { cid = id });
+                    Requests.Send(DataType.MSG_PET_HATCH, new cPetHatch { cid = PetEgg });
                 break;
             case ItemType_.Box:
                 OpenBox(item);
@@ -220,8 +220,13 @@ public sealed class ItemUse : Singleton<ItemUse>
     [Unbuilt("spirit energy and the practice panel")]
     private static void UseSpiritPill(int id) => HUDManager.Instance.ShowTip();
 
-    [Unbuilt("the pet panel")]
-    private static void OpenPets() => HUDManager.Instance.ShowTip();
+    /// <summary>Pet pills open the training tab, work beads the guard tab and talent potions the attributes.</summary>
+    private static void OpenPets(ItemType_ category) => Pets.PetManager.Instance.ShowUIPop(category switch
+    {
+        ItemType_.PetExp => Pets.UI_Pet_PanelType.PeiYang,
+        ItemType_.PetWork => Pets.UI_Pet_PanelType.ShowHu,
+        _ => Pets.UI_Pet_PanelType.ShuXing,
+    });
 
     private static void OpenForge() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Strengthen);
 
@@ -233,11 +238,10 @@ public sealed class ItemUse : Singleton<ItemUse>
 
 }
 
-/// <summary>The pet eggs being hatched; until pets are kept here, none.</summary>
-[Unbuilt("pets and their hatching slots")]
+/// <summary>The pet eggs in the hatch slots.</summary>
 public static class PetEggs
 {
-    public static int Hatching => 0;
+    public static int Hatching => Pets.PetInfo.Instance.EggMap.Count;
 
-    public static bool IsEggFull => Hatching >= ItemUse.MaxHatching;
+    public static bool IsEggFull => Pets.PetInfo.Instance.IsEggFull();
 }

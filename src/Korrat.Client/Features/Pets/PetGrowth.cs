@@ -68,9 +68,12 @@ public static class PetGrowth
     /// <summary>The bloodline that completes a quality.</summary>
     public static int GetPetQualityUpBlood(int quality) => 100 * quality * quality;
 
+    /// <summary>The star of a quality, 1 to 5; 0 for none.</summary>
+    public static int GetPetStar(int petQuality) => BasicPetInfo.StarOf(petQuality);
+
     /// <summary>The bloodline a pet gives when another eats it.</summary>
     public static int GetEatPet_Blood(int eatPetQuality) =>
-        eatPetQuality == 0 ? 0 : GetPetQualityUpBlood(eatPetQuality) / (BasicPetInfo.StarOf(eatPetQuality) + 2);
+        eatPetQuality == 0 ? 0 : GetPetQualityUpBlood(eatPetQuality) / (GetPetStar(eatPetQuality) + 2);
 
     /// <summary>The fighting pet's score: ten a star, the occupied totem slots by their number, its talents' stages and its skills' levels.</summary>
     public static int GetPetFightValueScore()

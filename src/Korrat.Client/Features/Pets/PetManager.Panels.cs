@@ -50,6 +50,10 @@ public sealed partial class PetManager
         World.RoleManager.LoadRoleUI(World.CreatureType.PET, Features.Quests.TaskTables.Decimal(headId))
         ?? World.RoleManager.LoadRoleUI(World.CreatureType.PET, Features.Quests.TaskTables.Decimal(PetInfo.DefaultPetModel));
 
+    /// <summary>The head of an owned pet; the plain quality frame for a pet the player does not own.</summary>
+    public static string? LoadPetIcon(int petId) =>
+        PetInfo.Instance.GetPetById(petId) is { } pet ? LoadPetHead(pet.PetHeadId) : World.ItemManager.GetItemQualityImage(0);
+
     /// <summary>A talent's icon; none for a talent the table lacks.</summary>
     public static Engine.Drawing.Sprite? LoadPetTalentIcon(int talentId) =>
         ResourceLoadManager.LoadSpriteResource("ItemIcon/Consume", PetInfo.GetPetTalentIcon(talentId));

@@ -18,6 +18,9 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
 
     private static PetInfo Info => PetInfo.Instance;
 
+    /// <summary>The last fight request was the automatic summon's, whose answer tells so.</summary>
+    public bool AutoSummoned { get; set; }
+
     public void Register(MessageDelegateManager registry)
     {
         registry.RegistModule(DataType.MSG_GET_ALLPET_DATA, MSG_GET_ALLPET_DATA);
@@ -72,6 +75,7 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
             return;
         pet.PetName = reply.name ?? "";
         Info.Changed.Raise(new PetChange(PetChangeKind.Pet, pet.PetId));
+        GetUIController()?.RefreshStaticPetP_Name();
         if (World.RoleManager.Instance.GetRole(World.CreatureType.PET, pet.PetId) is { RoleData: { } role })
         {
             role.NickName = pet.PetName;
@@ -95,7 +99,10 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
             before.PetDeadTime = Util_Time.GetTimeStamp();
             Info.Changed.Raise(new PetChange(PetChangeKind.Pet, old));
         }
-        HUDManager.Instance.ShowTip(Info.HasPetGuard ? FightBlessedTip : FightTip);
+        HUDManager.Instance.ShowTip(AutoSummoned
+            ? Info.HasPetGuard ? UI_PetController.AutoFightBlessedTip : UI_PetController.AutoFightTip
+            : Info.HasPetGuard ? FightBlessedTip : FightTip);
+        AutoSummoned = false;
         pet.PetStatusType = BasicPetInfo.PetStatus.PET_FIGHTING;
         Info.AttackPetId = pet.PetId;
         Info.Changed.Raise(new PetChange(PetChangeKind.Pet, pet.PetId));
@@ -108,6 +115,19 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
         if (Info.GetPetById(petId) is { } pet)
             pet.PetDeadTime = Util_Time.GetTimeStamp();
         MSG_PET_FIGHT_CANCEL(petId);
+    }
+
+    public const string KilledTip = "宠物被击杀";
+
+    /// <summary>The fighting pet's role fell in the world: it waits its time from now, as after a recall.</summary>
+    public void PetKilled(int petId)
+    {
+        if (petId == 0 || petId != Info.AttackPetId)
+            return;
+        if (Info.GetPetById(petId) is { } pet)
+            pet.PetDeadTime = Util_Time.GetTimeStamp();
+        MSG_PET_FIGHT_CANCEL(petId);
+        HUDManager.Instance.ShowTip(KilledTip);
     }
 
     /// <summary>The recall, by the server's reply or by the pet's death in the world.</summary>

@@ -206,6 +206,7 @@ public sealed partial class PetPop
         else
         {
             Info.SelectPetRid = pet.PetId;
+            PetManager.Instance.AutoSummoned = false;
             PetLib.FightPet(pet.PetId);
         }
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);

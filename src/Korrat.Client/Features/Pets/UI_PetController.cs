@@ -26,11 +26,38 @@ public sealed class UI_PetController : Component
         hpI = petBGB?.Find("HPBar_P/HPBar_I")?.GetComponent<Image>();
     }
 
+    /// <summary>Seconds between two steps of the automatic summon.</summary>
+    public const float AutoSummonEvery = 30;
+
+    public const string AutoFightTip = "宠物自动出战成功";
+    public const string AutoFightBlessedTip = "宠物自动出战成功,获得图腾加持";
+
     protected override void Start()
     {
         RegistUIMethod();
         MSG_GET_ALLPET_DATA();
         ResetStaticPetP();
+        InvokeRepeating(AutoSummonPet, AutoSummonEvery, AutoSummonEvery);
+    }
+
+    /// <summary>
+    /// With the setting on and no pet fighting, sends the strongest pet to fight when it rests, has rested its minute
+    /// and is not above its master's level. Only the strongest is tried.
+    /// </summary>
+    public static void AutoSummonPet()
+    {
+        var info = PetInfo.Instance;
+        if (UserData.Instance.Level < UnLockManager.UNLOCK_PET_LEVEL || !SettingInfo.AutoSummonPet || info.AttackPetId != 0)
+            return;
+        if (info.GetPetByIndex(0) is not { PetStatusType: BasicPetInfo.PetStatus.PET_STANDARD } pet)
+            return;
+        if (pet.PetDeadTime != 0 && Util_Time.GetTimeStamp() - pet.PetDeadTime < PetInfo.DEAD_TIME)
+            return;
+        if (pet.PetLevel > UserData.Instance.Level)
+            return;
+        info.SelectPetRid = pet.PetId;
+        PetManager.Instance.AutoSummoned = true;
+        PetLib.FightPet(pet.PetId);
     }
 
     private void RegistUIMethod()
@@ -66,10 +93,28 @@ public sealed class UI_PetController : Component
         Label(petBGB, "Name_T", RichText.Literal(pet.PetName));
         Label(petBGB, "School_T", pet.PetTypeStr);
         Label(petBGB, "Level_T", Quests.TaskTables.Decimal(pet.PetLevel));
-        if (petBGB?.Find("Head_I")?.GetComponent<Image>() is { } head)
+        if (petBGB?.FindDeep("Head_I")?.GetComponent<Image>() is { } head)
             head.SpriteName = PetManager.LoadPetHead(pet.PetHeadId);
         if (hpI is not null && role.RoleData is { } data && data.MaxHp > 0)
             hpI.FillAmount = (float)data.Hp / data.MaxHp;
+    }
+
+    /// <summary>The fighting pet's life and level as its role in the world has them.</summary>
+    public void RefreshStaticPetP()
+    {
+        var id = PetInfo.Instance.AttackPetId;
+        if (id == 0 || RoleManager.Instance.GetRole(CreatureType.PET, id)?.RoleData is not { } data)
+            return;
+        if (hpI is not null && data.MaxHp > 0)
+            hpI.FillAmount = (float)data.Hp / data.MaxHp;
+        Label(petBGB, "Level_T", Quests.TaskTables.Decimal(data.Level));
+    }
+
+    /// <summary>The fighting pet's name as the cache has it.</summary>
+    public void RefreshStaticPetP_Name()
+    {
+        if (PetInfo.Instance.GetPetById(PetInfo.Instance.AttackPetId) is { } pet)
+            Label(petBGB, "Name_T", RichText.Literal(pet.PetName));
     }
 
     /// <summary>Shows the lock icon on the summon button below the pets' unlock level.</summary>

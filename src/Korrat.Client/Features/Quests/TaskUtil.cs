@@ -95,7 +95,7 @@ public static class TaskUtil
                 if (level < UnLockManager.UNLOCK_PET_LEVEL)
                     HUDManager.Instance.ShowTip(uiId == 25 ? LockedTip(PetLevelTip, UnLockManager.UNLOCK_PET_LEVEL) : PetLockedTip);
                 else
-                    OpenUnbuilt(uiId);
+                    Pets.PetManager.Instance.OpenUIPop();
                 break;
             case 5:
                 OpenActivity(EnumUIType.ActivityAnswer, QuizText);
@@ -139,6 +139,6 @@ public static class TaskUtil
     [Unbuilt("guilds")]
     private static void OpenGuild() => HUDManager.Instance.ShowTip("请先加入帮派");
 
-    [Unbuilt("friends, team, activities, practice, trade, spirit area, forge, pets, mounts and wings")]
+    [Unbuilt("friends, team, activities, practice, trade, spirit area, forge, mounts and wings")]
     private static void OpenUnbuilt(int uiId) => HUDManager.Instance.ShowTip();
 }
