@@ -150,6 +150,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Features.Mail.MailManager.Instance.InitMails(snapshot.mailList);
         Features.Companion.CompanionManager.Instance.EnterGame(snapshot.couple);
         Features.Charm.CharmManager.Instance.EnterGame(snapshot.charm);
+        Features.Guide.GuideInfo.Instance.GetGiftMaxLevel = snapshot.rewardLevelGotStep;
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         var orders = VipInfo.Instance.OrderIdList;

@@ -27,5 +27,6 @@ public sealed partial class MessageManager
         Features.Mail.MailManager.Instance.Register(registry);
         Features.Companion.CompanionManager.Instance.Register(registry);
         Features.Charm.CharmManager.Instance.Register(registry);
+        Features.Guide.GuideManager.Instance.Register(registry);
     }
 }
