@@ -152,6 +152,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Features.Companion.CompanionManager.Instance.EnterGame(snapshot.couple);
         Features.Charm.CharmManager.Instance.EnterGame(snapshot.charm);
         Features.FB.FBInfo.Instance.FBTimes = Features.FB.FBInfo.RunsADay - snapshot.fbTimes;
+        Features.Guide.GuideInfo.Instance.GetGiftMaxLevel = snapshot.rewardLevelGotStep;
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         VipInfo.Instance.Fill(snapshot);

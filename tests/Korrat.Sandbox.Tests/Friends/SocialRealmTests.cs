@@ -149,4 +149,23 @@ public sealed class SocialRealmTests : IDisposable
         jade.Send(DataType.MSG_CHARM_DEL_RECORD, new cCharmDelRecord { recordId = received.record.recordId });
         Assert.Equal("记录不存在", Refusal(jade).error);
     }
+
+    [Fact]
+    public void A_level_gift_is_given_once_the_level_is_reached_and_only_once()
+    {
+        using var amber = WorldClient.SignIn(_realm.Realm, "琥珀客", 1010);
+        amber.Send(DataType.MSG_REWARD_LEVEL_GET);
+        Assert.Equal("该礼包已领取或未达到领取等级", Refusal(amber).error);
+        lock (_realm.Realm.World.Gate)
+            _realm.Realm.Roles.ByRid(amber.Rid)!.Level = 12;
+        amber.Send(DataType.MSG_REWARD_LEVEL_GET);
+        Assert.Equal(5, amber.Expect<sRoleRewardLevelGet>(DataType.MSG_REWARD_LEVEL_GET).rewardLevelGotStep);
+        amber.Send(DataType.MSG_REWARD_LEVEL_GET);
+        Assert.Equal(10, amber.Expect<sRoleRewardLevelGet>(DataType.MSG_REWARD_LEVEL_GET).rewardLevelGotStep);
+        amber.Send(DataType.MSG_REWARD_LEVEL_GET);
+        Assert.Equal("该礼包已领取或未达到领取等级", Refusal(amber).error);
+        amber.Dispose();
+        using var again = WorldClient.SignIn(_realm.Realm, "琥珀客", 1010);
+        Assert.Equal(10, again.Snapshot.rewardLevelGotStep);
+    }
 }

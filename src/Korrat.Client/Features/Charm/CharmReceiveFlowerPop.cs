@@ -16,6 +16,7 @@ public sealed class CharmReceiveFlowerPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
+        Node.Name = GetType().Name;
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
     }
 

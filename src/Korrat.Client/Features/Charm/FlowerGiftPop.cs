@@ -23,6 +23,7 @@ public abstract class FlowerGiftPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
+        Node.Name = GetType().Name;
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
     }
 

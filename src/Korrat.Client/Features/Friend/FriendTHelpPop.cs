@@ -9,6 +9,7 @@ public abstract class FriendHelpPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
+        Node.Name = GetType().Name;
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
     }
 

@@ -46,13 +46,10 @@ public sealed class PlayerInfoManager : AbstractSingleton<PlayerInfoManager>
             var friend = friends.GetFriendData(fid);
             return new BasicLightPlayerData(friend.Rid, friend.Orid, friend.Level, friend.Name, "", 0, 0);
         }
-        if (GuildMate(rid) is { } mate)
-            return mate;
+        if (Army.ArmyInfo.Instance.MemberList.FirstOrDefault(m => m.Rid == rid) is { } mate)
+            return new BasicLightPlayerData(mate.Rid, mate.Orid, mate.Level, mate.NickName, "", 0, 0);
         return recentContactPlayerInfoDic.GetValueOrDefault(rid) ?? recentTeamPlayerInfoDic.GetValueOrDefault(rid);
     }
-
-    [Unbuilt("guilds")]
-    private static BasicLightPlayerData? GuildMate(int rid) => null;
 
     public int GetPlayerRid(string name) => playerInfoDic.GetValueOrDefault(name);
 

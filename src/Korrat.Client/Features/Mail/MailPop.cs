@@ -181,14 +181,11 @@ public sealed partial class MailPop : BaseUI
         {
             0 => [.. people.RecentContactPlayerInfoDic.Values.OrderByDescending(p => p.Priority)],
             1 => [.. FriendTInfo.Instance.FriendDic.Values.Select(f => new BasicLightPlayerData(f.Rid, f.Orid, f.Level, f.Name, "", 0, 0))],
-            2 => GuildMates(),
+            2 => [.. Army.ArmyInfo.Instance.MemberList.Select(m => new BasicLightPlayerData(m.Rid, m.Orid, m.Level, m.NickName, "", 0, 0))],
             3 => [.. people.RecentTeamPlayerInfoDic.Values.OrderByDescending(p => p.Priority)],
             _ => [],
         };
     }
-
-    [Unbuilt("guilds")]
-    private static List<BasicLightPlayerData> GuildMates() => [];
 
     /// <summary>The four headers with the open list's entries under its own header.</summary>
     private void RefreshContactList()
