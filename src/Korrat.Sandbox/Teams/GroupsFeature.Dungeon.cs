@@ -113,7 +113,9 @@ internal sealed partial class GroupsFeature
         _cameFrom[player.Role.Rid] = (player.Role.MapId, player.Position);
         // The dungeon's instance is the one the group opened, so the client knows it stands in the group's dungeon.
         player.Player.MapGuid = group.MapGuid - 1;
-        world.SendTo(player, run.MapId, world.Tables.Maps[run.MapId].Born, 0);
+        var born = world.Tables.Maps[run.MapId].Born;
+        var lair = Waves(run.MapId).LastOrDefault()?.FirstOrDefault()?.Home ?? born;
+        world.SendTo(player, run.MapId, born, Entity.FacingToward(born, lair));
     }
 
     /// <summary>The captain closes the run: everyone is told, and those inside are shown the way out.</summary>

@@ -52,7 +52,8 @@ public sealed class TeamRealmTests : IDisposable
         Assert.Equal(bob.Rid, bob.Expect<TeamChangeCaptain>(DataType.MSG_TEAM_CHANGE_CAPTAIN).rid);
         alice.Send(DataType.MSG_TEAM_EXIT);
         Assert.Equal(alice.Rid, bob.Expect<sTeamMemberExit>(DataType.SMSG_TEAM_MEMBER_EXIT).rid);
-        Assert.Equal((bob.Rid, 1), (Teams.TeamOf(bob.Rid)!.CaptainRid, Teams.TeamOf(bob.Rid)!.Members.Count));
+        lock (_world.Realm.World.Gate)
+            Assert.Equal((bob.Rid, 1), (Teams.TeamOf(bob.Rid)!.CaptainRid, Teams.TeamOf(bob.Rid)!.Members.Count));
     }
 
     [Fact]
@@ -69,7 +70,8 @@ public sealed class TeamRealmTests : IDisposable
         Assert.Equal("等级不足,无法加入该队伍", bob.Expect<sError>(DataType.SMSG_ERROR).error);
         alice.Send(DataType.MSG_TEAM_JOIN_RESPONSE, new cTeamJoinResponse { rid = bob.Rid, agree = true });
         Assert.Equal("该申请已失效", alice.Expect<sError>(DataType.SMSG_ERROR).error);
-        Assert.Single(Teams.TeamOf(alice.Rid)!.Members);
+        lock (_world.Realm.World.Gate)
+            Assert.Single(Teams.TeamOf(alice.Rid)!.Members);
     }
 
     [Fact]
