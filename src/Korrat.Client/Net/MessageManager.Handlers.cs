@@ -26,5 +26,6 @@ public sealed partial class MessageManager
         Features.Reward.RewardManager.Instance.Register(registry);
         Features.Vip.VipManager.Instance.Register(registry);
         Features.Activity.ActivityMyManager.Instance.Register(registry);
+        Features.Rank.RankManager.Instance.Register(registry);
     }
 }
