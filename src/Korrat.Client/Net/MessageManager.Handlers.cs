@@ -35,5 +35,6 @@ public sealed partial class MessageManager
         Features.Vip.VipManager.Instance.Register(registry);
         Features.Activity.ActivityMyManager.Instance.Register(registry);
         Features.Guide.GuideManager.Instance.Register(registry);
+        Features.Rank.RankManager.Instance.Register(registry);
     }
 }

@@ -70,6 +70,13 @@ internal sealed class VipFeature(GameWorld world) : IRealmFeature
         snapshot.orderIdList.AddRange(world.Orders.Uncredited(role.Rid));
     }
 
+    /// <summary>The recharge total a role's VIP level stands on: at least its level's threshold.</summary>
+    public int TotalOf(RoleRecord role)
+    {
+        var vip = role.Features.Of<VipRecord>();
+        return Math.Max(vip.TotalRecharge, Levels.GetValueOrDefault(vip.Level)?.NeedRecharge ?? 0);
+    }
+
     /// <summary>The VIP level of a total: the levels' thresholds in order, up to the first above it.</summary>
     public int LevelOf(int total)
     {

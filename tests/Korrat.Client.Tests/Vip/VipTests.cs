@@ -156,4 +156,17 @@ public sealed class VipTests : IDisposable
         Assert.Equal("碧溪谷&见面礼 #=1", query["libaoId"]);
         Assert.Equal(UserData.Instance.Rid.ToString(System.Globalization.CultureInfo.InvariantCulture), query["rid"]);
     }
+
+    [Fact]
+    public void The_snapshot_keeps_the_lottery_draws_left_and_whether_the_first_recharge_gift_waits()
+    {
+        var snapshot = new sEnterGame { lotteryPoints = 12, rewardRechargeStep = 0 };
+        snapshot.activeDone.Add(new sEnterGame.ActiveDone { activeType = 3, doneTimes = 1 });
+        snapshot.activeDone.Add(new sEnterGame.ActiveDone { activeType = 9, doneTimes = 7 });
+        Korrat.Client.World.TGameDataManager.Instance.EnterGameInfo = snapshot;
+        Assert.Equal((493, 12, 0), (ActivityInfo.Instance.LeftLotteryTimes, ActivityInfo.Instance.PointsValue, ActivityInfo.Instance.HasGetFirstRewardStep));
+
+        Korrat.Client.World.TGameDataManager.Instance.EnterGameInfo = new sEnterGame { rewardRechargeStep = 1 };
+        Assert.Equal((500, 1), (ActivityInfo.Instance.LeftLotteryTimes, ActivityInfo.Instance.HasGetFirstRewardStep));
+    }
 }
