@@ -103,11 +103,10 @@ public sealed class TwoAccountsTests : IDisposable
         UIAniManager.Instance.ShowAni(GamePop.Current!.Node.Find("ButtonList_P"));
         TutorialManager.Instance.SetTutorialFinish(FirstTutorial);
         AvatarInfo.Instance.Use(JsonNode.Parse("""{ "2990001": { "itemId": 2990001, "school": 1011, "itemSuitPos": "214" } }""")!.AsObject());
+        VipInfo.Instance.OrderIdList.Add(FirstOrder);
         UserData.Instance.Title_0_Id = FirstTitle;
         GameManager.Instance.isOpenLeftP = true;
         _run.Game.Frames(2);
-        // An open order is resent and forgotten as a map is entered, so it is put in last.
-        VipInfo.Instance.OrderIdList.Add(FirstOrder);
         var first = new FirstAccount(rid, neighbourRid, sword, UserData.Instance.School,
             [.. Features.Skill.SkillInfo.Instance.RoleSkillDic.Keys], [.. NPCInfo.Instance.NPCDictionary.Values], [.. UIAniManager.Instance.uiAniDic.Keys]);
 

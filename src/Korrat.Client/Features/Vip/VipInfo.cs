@@ -73,6 +73,7 @@ public sealed class VipInfo : AbstractSingleton<VipInfo>
         VipEquipmentGetStep = 0;
         RechargeVipId = 0;
         TempIAPData = null;
+        OrderIdList.Clear();
     }
 
     private static IReadOnlyDictionary<int, VipRow>? vipData;
