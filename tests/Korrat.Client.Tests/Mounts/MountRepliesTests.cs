@@ -46,6 +46,7 @@ public sealed class MountRepliesTests : IDisposable
 
     private List<T> Sent<T>(DataType type) where T : class
     {
+        _town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == type), 60);
         _town.Game.Frames(3);
         return [.. _town.Server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
     }
