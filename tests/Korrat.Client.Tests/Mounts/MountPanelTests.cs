@@ -45,6 +45,7 @@ public sealed class MountPanelTests : IDisposable
 
     private List<T> Sent<T>(DataType type) where T : class
     {
+        _town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == type), 60);
         _town.Game.Frames(3);
         return [.. _town.Server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
     }
@@ -92,8 +93,10 @@ public sealed class MountPanelTests : IDisposable
         var pop = Open();
         pop.SetUIType(MountUI.RongHe, true);
         (Info.SelectRHMountId_0, Info.SelectRHMountId_1) = (1, 2);
-        Panel(EnumUIType.Mount).Find("BG_P/Right_P/1_P/TG_P/1_TG")!.GetComponent<Toggle>()!.IsOn = true;
+        Panel(EnumUIType.Mount).Find("BG_P/Right_P/1_P/TG_P/1_TG")!.GetComponent<Toggle>()!.SetIsOnWithoutNotify(true);
+        pop.SetRongHeType(1, true);
         pop.DoRongHe();
+        Assert.Equal([3102], Sent<cMountFuse>(DataType.MSG_MOUNT_FUSE).Select(r => r.mountType));
         pop.SetUIType(MountUI.RongHe, false);
         pop.SetUIType(MountUI.RongHe, true);
         (Info.SelectRHMountId_0, Info.SelectRHMountId_1) = (1, 2);

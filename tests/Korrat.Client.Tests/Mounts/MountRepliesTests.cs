@@ -46,6 +46,7 @@ public sealed class MountRepliesTests : IDisposable
 
     private List<T> Sent<T>(DataType type) where T : class
     {
+        _town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == type), 60);
         _town.Game.Frames(3);
         return [.. _town.Server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
     }
@@ -147,17 +148,22 @@ public sealed class MountRepliesTests : IDisposable
     }
 
     [Fact]
-    public void A_fight_gets_the_rider_off_and_an_arena_forbids_riding()
+    public void A_rider_runs_faster_until_a_fight_gets_it_off()
     {
+        var onFoot = RoleManager.Instance.GetSpeed();
         MountManager.Instance.SetRoleMount(true);
-        _town.Echo(CreatureStatus.RIDE_STAND_NORMAL);
+        _town.Echo(CreatureStatus.RIDE_RUN);
         Assert.True(_town.Game.StepUntil(() => MountManager.Instance.BMC is not null, 300));
+        Assert.Equal(onFoot + MountInfo.GetMountAddSpeed(13), RoleManager.Instance.GetSpeed());
+        Assert.True(MountInfo.GetMountAddSpeed(13) > 0);
+        _town.Echo(CreatureStatus.RIDE_STAND_NORMAL);
 
         _town.Server.Push(DataType.SMSG_FIGHT_STATUS_CHANGE, ProtobufUtility.GetByteFromProtoBuf(new sFightStatusChange { fighting = true }));
         Assert.True(_town.Game.StepUntil(() => !MountManager.Instance.IsRide, 300));
         Assert.Contains(Sent<cAction>(DataType.MSG_FIGHT_ACTION), a => a.status == (int)CreatureStatus.STAND_NORMAL);
         _town.Echo(CreatureStatus.STAND_NORMAL);
         Assert.True(_town.Game.StepUntil(() => MountManager.Instance.BMC is null, 300));
+        Assert.Equal(onFoot, RoleManager.Instance.GetSpeed());
         Assert.False(MountManager.Instance.CheckCanMount());
     }
 }
