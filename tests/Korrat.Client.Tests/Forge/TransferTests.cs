@@ -2,6 +2,8 @@ using Korrat.Client.Features.Forge;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
@@ -59,5 +61,54 @@ public sealed class TransferTests : IDisposable
         // No transfer is waiting: a stray reply changes nothing.
         forge.MSG_EQUIPMENT_GOD_FORGE(Reply(9, 1));
         Assert.Equal(7, equip.strengthenGrade);
+    }
+}
+
+/// <summary>The transfer page: its two slots, the tools it lets be chosen, their cost and what it asks about.</summary>
+public sealed class TransferPageTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+
+    public TransferPageTests() => _game.ExpectErrors = true;
+
+    public void Dispose() => _game.Dispose();
+
+    private static ItemData Piece(int eid, int originId, int quality = 1, int level = 0, int upgradeTo = 0) =>
+        ItemDataSet.CreateEquipment(new Equipment { eid = eid, originId = originId, quality = quality, level = 1, strengthenLevel = level, couldGodForge = true, upgradeOriginId = upgradeTo });
+
+    [Fact]
+    public void The_slots_take_two_different_pieces_the_gem_tool_wants_one_class_and_the_paper_tools_exclude_each_other()
+    {
+        foreach (var skill in TianGongInfo.Instance.SkillIDList)
+            Korrat.Client.Features.Skill.SkillInfo.Instance.UpdateRoleSkillDic(skill, 1);
+        Korrat.Client.Core.UserData.Instance.Gold = 3_000_000;
+        BaseUIManager.Instance.OpenUI(EnumUIType.ForgeTianGong);
+        _game.Frames(3);
+        var page = BaseUIManager.Instance.GetUI<ForgeTianGongPop>(EnumUIType.ForgeTianGong)!;
+        var (sword, necklace, other) = (Piece(1, 2010101, level: 2), Piece(2, 2100101), Piece(3, 2010102, level: 6, upgradeTo: 2010103));
+        Toggle Tool(int i) => page.Find<Toggle>($"DZSToggle_P/{i}_TG")!;
+
+        page.Btn_OnClickItem(sword);
+        page.Btn_OnClickItem(sword);
+        Assert.Null(page.costItem);
+        page.Btn_OnClickItem(necklace);
+        Assert.Equal((1, false), (ForgeTianGongPop.OriginEid, Tool(1).Interactable));
+        Assert.True(Tool(0).Interactable);
+
+        page.Btn_RemoveItem(1);
+        page.Btn_OnClickItem(other);
+        Assert.True(Tool(1).Interactable);
+        Tool(0).IsOn = true;
+        Tool(1).IsOn = true;
+        Tool(2).IsOn = true;
+        Assert.Equal([2, 3], page.ChosenTools());
+        Assert.Equal("2000000", page.Find<Label>("Cost_P/Cost_P/Money_P/Value_T")!.Text);
+
+        Tool(2).IsOn = false;
+        Tool(0).IsOn = true;
+        Assert.Equal("强化石不足", page.Refusal());
+        Korrat.Client.Features.Bag.BagInfo.Instance.BagItems[1] = ItemDataSet.CreateConsumable(new Consumer { cid = TianGongInfo.CostStone, num = 2 })!;
+        Assert.Null(page.Refusal());
+        Assert.Equal("消耗装备可以升级,是否要使用天工术?", page.Warning());
     }
 }

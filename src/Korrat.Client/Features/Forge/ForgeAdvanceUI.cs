@@ -15,6 +15,8 @@ public sealed class ForgeAdvanceUI : ForgeStepPage
 
     public override EnumUIType GetUIType() => EnumUIType.ForgeAdvance;
 
+    public ForgeLevel GetAdvanceLevel() => GetLevel();
+
     protected override int NormalStone => 3010020;
 
     protected override int SeniorStone => 3010021;

@@ -10,7 +10,7 @@ public static class ForgeLib
     public static void SendStrengthen(int eid, bool senior, bool protect, bool autoStrengthen) =>
         Requests.Send(DataType.MSG_EQUIPMENT_STRENGTHEN, new cEquipmentStrengthen { eid = eid, isAdvanced = senior, protect = protect, autoStrengthen = autoStrengthen });
 
-    public static void SendRefine(int eid, bool senior, string? key)
+    public static void SendRefMsg(int eid, bool senior, string? key)
     {
         var request = new cEquipmentRefine { eid = eid, isAdvanced = senior };
         if (!string.IsNullOrEmpty(key))
@@ -20,10 +20,10 @@ public static class ForgeLib
 
     public static void SendRefReserveMsg() => Requests.Send(DataType.MSG_EQUIPMENT_REFINE_RESERVE, new sEquipmentRefineReserve());
 
-    public static void SendAdvance(int eid, bool senior) =>
+    public static void SendAdvaMsg(int eid, bool senior) =>
         Requests.Send(DataType.MSG_EQUIPMENT_ADVANCE, new cEquipmentAdvance { eid = eid, isAdvanced = senior });
 
-    public static void SendUpgrade(int eid, bool senior) =>
+    public static void SendUpgradeMsg(int eid, bool senior) =>
         Requests.Send(DataType.MSG_EQUIPMENT_UPGRADE, new cEquipmentUpgrade { eid = eid, isAdvanced = senior });
 
     public static void SendSetMsg(int eid, int gemId, int notchIndex) =>

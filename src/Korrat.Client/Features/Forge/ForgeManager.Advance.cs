@@ -47,7 +47,7 @@ public sealed partial class ForgeManager
         }
         if (!InspectionForgeDelegate(ForgeSend_Receive.Send, ForgeType.Advance) || m_ForgeAdvanceUI is not { } page || page.IsToogleAllCheck)
             return;
-        var level = page.GetLevel();
+        var level = page.GetAdvanceLevel();
         if (level == ForgeLevel.None)
         {
             HUDManager.Instance.ShowTip(ChooseAdvanceText, TipSize, HUDManager.Red, TipSeconds);
@@ -56,7 +56,7 @@ public sealed partial class ForgeManager
         if (page.Shown is not { EquipData: { } equip } piece)
             return;
         m_advanceLevel = level;
-        if (!RegisterForgeDelegate(() => Sent(() => ForgeLib.SendAdvance(equip.eid, level != ForgeLevel.Normal)), ForgeType.Advance, piece))
+        if (!RegisterForgeDelegate(() => Sent(() => ForgeLib.SendAdvaMsg(equip.eid, level != ForgeLevel.Normal)), ForgeType.Advance, piece))
             m_advanceLevel = ForgeLevel.None;
     }
 
@@ -73,7 +73,7 @@ public sealed partial class ForgeManager
         }
         if (!InspectionForgeDelegate(ForgeSend_Receive.Send, ForgeType.Upgrade) || m_ForgeUpgradeUI is not { } page || page.IsToogleAllCheck)
             return;
-        var level = page.GetLevel();
+        var level = page.GetUpgradeLevel();
         if (level == ForgeLevel.None)
         {
             HUDManager.Instance.ShowTip(ChooseUpgradeText, TipSize, HUDManager.Red, TipSeconds);
@@ -82,7 +82,7 @@ public sealed partial class ForgeManager
         if (page.Shown is not { EquipData: { } equip } piece)
             return;
         m_upgradeLevel = level;
-        if (!RegisterForgeDelegate(() => Sent(() => ForgeLib.SendUpgrade(equip.eid, level != ForgeLevel.Normal)), ForgeType.Upgrade, piece))
+        if (!RegisterForgeDelegate(() => Sent(() => ForgeLib.SendUpgradeMsg(equip.eid, level != ForgeLevel.Normal)), ForgeType.Upgrade, piece))
             m_upgradeLevel = ForgeLevel.None;
     }
 

@@ -133,7 +133,7 @@ public sealed partial class ForgeManager
                     held.EquipData!.score = reply.value;
             }
             UIEventManager.ExecuteUIEvent(UIEventType.ForgeSetRefreshIF, "after", reply, attributes, piece);
-            ForgeBag.Instance.UpdataForgeItem(piece);
+            ForgeBag.Instance.UpdataForgeItem_Gem(null, piece);
             if (copy is not null && copy != piece)
                 ItemDataManager.Instance.MyAllEquipItemData[equip.eid] = piece;
             BagManager.Instance.UpdateItemById(equip.eid, piece);

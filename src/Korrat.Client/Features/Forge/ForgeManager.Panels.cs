@@ -146,6 +146,9 @@ public sealed partial class ForgeManager
             CloseForgePrompt();
     }
 
+    /// <summary>Asks the forge panel to redraw its list for the view shown.</summary>
+    public void RefreshForgeBagUI() => m_ForgeUI?.ChangeType(ForgeBag.Instance.forgeBagType);
+
     /// <summary>Opens the forge's rules.</summary>
     public static void OpenForgeHelp() => ForgeHelpPop.Open();
 }

@@ -101,7 +101,7 @@ public sealed partial class ForgeManager
         m_refiningLevel = level;
         var sent = RegisterForgeDelegate(() =>
         {
-            ForgeLib.SendRefine(equip.eid, level == ForgeLevel.Senior, key);
+            ForgeLib.SendRefMsg(equip.eid, level == ForgeLevel.Senior, key);
             return true;
         }, ForgeType.Refining, piece);
         if (!sent)

@@ -89,7 +89,7 @@ public sealed class ForgeTianGongPop : BaseUI
     public static void RefreshBagAndBodyUI()
     {
         ForgeBag.Instance.SelectForgeBag(ForgeType.TianGong);
-        ForgeManager.Instance.m_ForgeUI?.ChangeType(ForgeBag.Instance.forgeBagType);
+        ForgeManager.Instance.RefreshForgeBagUI();
     }
 
     /// <summary>A piece picked in the list goes into the receiving slot first, then into the consumed one.</summary>

@@ -14,6 +14,8 @@ public sealed class ForgeUpgradeUI : ForgeStepPage
 
     public override EnumUIType GetUIType() => EnumUIType.ForgeUpgrade;
 
+    public ForgeLevel GetUpgradeLevel() => GetLevel();
+
     protected override int NormalStone => 3010026;
 
     protected override int SeniorStone => 3010027;
