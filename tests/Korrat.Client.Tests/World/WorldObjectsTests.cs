@@ -105,17 +105,17 @@ public sealed class WorldObjectsTests : IDisposable
     [Fact]
     public void An_npc_without_talks_still_offers_its_function_and_one_with_nothing_only_talks()
     {
-        Npc([], [101]).DoNPCFuntion();
+        Npc([], [102]).DoNPCFuntion();
         Assert.Contains(HUDManager.Instance.Shown, t => t.Info == HUDManager.NotOpenText);
         Npc([], []).DoNPCFuntion();
-        Npc([7], [101, 102]).DoNPCFuntion();
+        Npc([7], [102, 104]).DoNPCFuntion();
         Assert.Equal(4100, TalkInfo.Instance.TempNPCId);
     }
 
     [Fact]
     public void A_tap_on_a_near_npc_interacts_and_a_far_one_walks_there_first()
     {
-        var npc = Npc([], [101]);
+        var npc = Npc([], [102]);
         var player = RoleManager.Instance.Character!.Position;
         npc.Node.Position = player + new Vector3(49.9f, 0, 0);
         npc.OnETTClick();
