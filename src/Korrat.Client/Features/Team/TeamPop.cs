@@ -130,8 +130,7 @@ public sealed partial class TeamPop : BaseUI
     {
         if (type == UI_Team_PanelType.Team)
         {
-            RefreshTeamData([]);
-            RefreshGroupData([]);
+            RefreshTeamP();
         }
         else if (type == UI_Team_PanelType.SearchTeam)
         {
@@ -160,6 +159,12 @@ public sealed partial class TeamPop : BaseUI
 
     public void Btn_ClosePop() => TeamUi.Close(EnumUIType.Team);
 
+    public void RefreshTeamP()
+    {
+        RefreshTeamData([]);
+        RefreshGroupData([]);
+    }
+
     public void RefreshTeamData(object[] args) => RefreshBlock(childTeamP, TeamType.Team);
 
     public void RefreshGroupData(object[] args) => RefreshBlock(childGroupP, TeamType.Group);
@@ -176,7 +181,10 @@ public sealed partial class TeamPop : BaseUI
         TeamUi.Show(block, "Down_P/HasTeam_P", inParty);
         TeamUi.Show(block, "Up_P/NoTeam_P", !inParty);
         TeamUi.Show(block, "Down_P/NoTeam_P", !inParty);
-        RefreshMemberSlots(block, kind, party);
+        if (kind == TeamType.Team)
+            RefreshTeamMemberData(block, party);
+        else
+            RefreshGroupMemberData(block, party);
         if (!inParty)
             return;
         TeamUi.Paint(block, "Up_P/HasTeam_P/Name_I/Value_T", RichText.Literal(party.Name));
@@ -190,6 +198,10 @@ public sealed partial class TeamPop : BaseUI
             allot.RefreshShownValue();
         }
     }
+
+    private void RefreshTeamMemberData(Node block, PartyView party) => RefreshMemberSlots(block, TeamType.Team, party);
+
+    private void RefreshGroupMemberData(Node block, PartyView party) => RefreshMemberSlots(block, TeamType.Group, party);
 
     /// <summary>
     /// Each slot of a party shows its member's card and model or the invite button; a slot left empty loses its model,

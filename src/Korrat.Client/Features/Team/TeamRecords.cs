@@ -23,6 +23,31 @@ public enum TeamJoinType
     Captain = 1,
 }
 
+/// <summary>The pages of the team lists: the own team, the teams near and the players near.</summary>
+public enum TeamPanelType
+{
+    MyTeam = 0,
+    NearTeam = 1,
+    NearPlayer = 2,
+}
+
+/// <summary>A team nearby, as a list of teams near shows it.</summary>
+public sealed record BasicNearTeamData(int teamId, string teamName, int teamLevel, int teamCount, int teamCapacity = 4)
+{
+    /// <summary>Members of the capacity, "3/4".</summary>
+    public string GetMemberNum() => teamCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + teamCapacity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>A player nearby, with the school and sex its origin id tells.</summary>
+public sealed record BasicNearPlayerData(int playerRid, string playerName, int playerLevel, int playerOrid)
+{
+    public int school { get; } = Core.UserData._GetSchoolByOrid(playerOrid);
+
+    public int sex { get; } = Core.UserData._GetSexByOrid(playerOrid);
+
+    public string GetSchool() => Core.UserData.GetSchoolNameBySchool(school);
+}
+
 /// <summary>One member of a team that the team search found.</summary>
 public sealed record TightMemberData(int memberId, string memberName, int memberLevel, int memberOrid);
 
