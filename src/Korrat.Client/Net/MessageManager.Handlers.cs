@@ -27,5 +27,6 @@ public sealed partial class MessageManager
         Features.Vip.VipManager.Instance.Register(registry);
         Features.Activity.ActivityMyManager.Instance.Register(registry);
         Features.Rank.RankManager.Instance.Register(registry);
+        Features.Achievement.AchievementManager.Instance.Register(registry);
     }
 }
