@@ -36,5 +36,6 @@ public sealed partial class MessageManager
         Features.Activity.ActivityMyManager.Instance.Register(registry);
         Features.Guide.GuideManager.Instance.Register(registry);
         Features.Rank.RankManager.Instance.Register(registry);
+        Features.Achievement.AchievementManager.Instance.Register(registry);
     }
 }

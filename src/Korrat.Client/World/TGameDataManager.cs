@@ -41,8 +41,7 @@ public sealed class TGameDataManager : Singleton<TGameDataManager>
         LoadActivities(snapshot);
     }
 
-    [Unbuilt("achievements")]
-    private static void LoadAchievements(sEnterGame snapshot) { }
+    private static void LoadAchievements(sEnterGame snapshot) => Features.Achievement.AchievementManager.Instance.LoadAchievementDatas();
 
     private static void LoadActivities(sEnterGame snapshot) => Features.Activity.ActivityInfo.Instance.FillWelfare(snapshot);
 }

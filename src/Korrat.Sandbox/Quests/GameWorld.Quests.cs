@@ -21,5 +21,6 @@ public sealed partial class GameWorld
     {
         Quests.OnKill(killer, monster.Point.OriginId);
         Feature<Rewards.RewardsFeature>().MissionDone(killer, Rewards.RewardsFeature.KillMission);
+        Feature<Titles.TitlesFeature>().MonsterKilled(killer);
     }
 }

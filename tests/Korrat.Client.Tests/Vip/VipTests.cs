@@ -169,4 +169,24 @@ public sealed class VipTests : IDisposable
         Korrat.Client.World.TGameDataManager.Instance.EnterGameInfo = new sEnterGame { rewardRechargeStep = 1 };
         Assert.Equal((500, 1), (ActivityInfo.Instance.LeftLotteryTimes, ActivityInfo.Instance.HasGetFirstRewardStep));
     }
+
+    [Fact]
+    public void The_level_gift_cell_and_its_tip_show_the_next_gift_to_claim()
+    {
+        UserData.Instance.Orid = 1010;
+        VipInfo.TotalRecharge = 5000;
+        VipInfo.Instance.VipEquipmentGetStep = 2;
+        VipManager.OpenUIPop();
+        _town.Game.Frames(3);
+        var panel = BaseUIManager.Instance.GetUIObject(EnumUIType.Vip)!;
+        Assert.Equal("VIP5 专属礼包", panel.Find("BG_P/Right_P/VipLevelReward_P/Value_T")!.GetComponent<Label>()!.Text);
+        Assert.Contains("青铜剑", panel.Find("BG_P/Right_P/VipLevelReward_P/Item_B/Info_T")!.GetComponent<Label>()!.Text);
+
+        VipManager.GetUIPop()!.Btn_ShowItemExplain_Equip();
+        _town.Game.Frames(3);
+        var tip = BaseUIManager.Instance.GetUIObject(EnumUIType.ItemExplain)!;
+        var texts = tip.SelfAndDescendants().Select(n => n.GetComponent<Label>()?.Text ?? "").ToList();
+        Assert.Contains(texts, t => t.Contains("青铜剑", StringComparison.Ordinal));
+        Assert.DoesNotContain(texts, t => t.Contains("玄铁剑", StringComparison.Ordinal));
+    }
 }

@@ -101,4 +101,18 @@ public sealed class VipFeatureTests : IDisposable
         Assert.Equal(GiftCodes.Unknown, Redeem(other.Rid, "NOPE"));
         Assert.Equal(GiftCodes.NotYours, Redeem(other.Rid, "碧溪谷&见面礼", by: uid));
     }
+
+    [Fact]
+    public async Task The_gift_code_page_takes_a_code_as_one_query_value()
+    {
+        var role = _world.Realm.Roles.ByRid(_player.Rid)!;
+        using var http = new HttpClient();
+        Task<string> Redeem(string code) => http.GetStringAsync(
+            $"{_world.Realm.WebUrl}/package/download/getLibao.php?uid={role.AccountUid}&rid={role.Rid}&libaoId={Uri.EscapeDataString(code)}&sId=1");
+
+        Assert.Equal(GiftCodes.Redeemed, await Redeem("碧溪谷&见面礼"));
+        Assert.Equal(GiftCodes.AlreadyHad, await Redeem("碧溪谷&见面礼"));
+        Assert.Equal(GiftCodes.Unknown, await Redeem("碧溪谷"));
+        Assert.Equal(GiftCodes.NotYours, await http.GetStringAsync($"{_world.Realm.WebUrl}/package/download/getLibao.php?uid=1&rid={role.Rid}&libaoId=KORRAT2026&sId=1"));
+    }
 }

@@ -407,12 +407,10 @@ public sealed class EquipBarUI : BaseUI
             BaseUIManager.Instance.OpenUI(EnumUIType.Charm);
     }
 
-    [Unbuilt("achievements")]
-    public static void OnAchievement() => HUDManager.Instance.ShowTip();
+    public static void OnAchievement() => Achievement.AchievementManager.OpenUIPop();
 
-    /// <summary>The name of an achievement; with achievements unbuilt, the none of id 0.</summary>
-    [Unbuilt("achievements")]
-    private static string GetAchievementName(int id) => "无";
+    /// <summary>The name of a carried achievement; "无" for an empty slot.</summary>
+    private static string GetAchievementName(int id) => Achievement.AchievementManager.Instance.GetAchievementName(id) is { Length: > 0 } name ? name : "无";
 
     private static EquipBarType ToBarType(object value) => value switch
     {

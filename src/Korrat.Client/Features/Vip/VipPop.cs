@@ -122,12 +122,16 @@ public sealed class VipPop : BaseUI
         Find(Gift + "Func_B")!.SetActive(step < shown);
         Find(Gift + "HasGot_T")!.SetActive(step >= shown);
         Label(Gift + "Value_T").Text = string.Format(CultureInfo.InvariantCulture, "VIP{0} 专属礼包", shown);
-        var giftLevel = Math.Clamp(step + 1, 1, shown);
         var orid = UserData.Instance.Orid;
-        var item = VipInfo.GetVip_Equip(giftLevel, orid);
-        ItemCell.PaintId(Find(Gift + "Item_B")!, item, 0, onPress: () => ShowTip(item));
-        Label(Gift + "Item_B/Info_T").Text = VipInfo.GetVip_EquipStr(giftLevel, orid) + "\n限领取一次";
+        ItemCell.PaintId(Find(Gift + "Item_B")!, VipInfo.GetVip_Equip(GiftLevel, orid), 0, onPress: Btn_ShowItemExplain_Equip);
+        Label(Gift + "Item_B/Info_T").Text = VipInfo.GetVip_EquipStr(GiftLevel, orid) + "\n限领取一次";
     }
+
+    /// <summary>The level whose gift the cell shows: the next one to claim, at most the shown level.</summary>
+    private static int GiftLevel => Math.Clamp(Info.VipEquipmentGetStep + 1, 1, Shown);
+
+    /// <summary>The tip of the gift the cell shows.</summary>
+    public void Btn_ShowItemExplain_Equip() => ShowTip(VipInfo.GetVip_Equip(GiftLevel, UserData.Instance.Orid));
 
     /// <summary>The level's daily items in the cells from the first; cells beyond them keep what they showed.</summary>
     private void PaintFree(string prefix, int level)
