@@ -123,7 +123,10 @@ public sealed class VipPop : BaseUI
         Find(Gift + "HasGot_T")!.SetActive(step >= shown);
         Label(Gift + "Value_T").Text = string.Format(CultureInfo.InvariantCulture, "VIP{0} 专属礼包", shown);
         var orid = UserData.Instance.Orid;
-        ItemCell.PaintId(Find(Gift + "Item_B")!, VipInfo.GetVip_Equip(GiftLevel, orid), 0, onPress: Btn_ShowItemExplain_Equip);
+        var gift = VipInfo.GetVip_Equip(GiftLevel, orid);
+        // A role the gift table does not name (no school yet) has no gift to show.
+        Find(Gift + "Item_B")!.SetActive(gift != 0);
+        ItemCell.PaintId(Find(Gift + "Item_B")!, gift, 0, onPress: Btn_ShowItemExplain_Equip);
         Label(Gift + "Item_B/Info_T").Text = VipInfo.GetVip_EquipStr(GiftLevel, orid) + "\n限领取一次";
     }
 
