@@ -14,12 +14,12 @@ public sealed class SpoilingProxyTests
 
     /// <summary>
     /// The realm's frames pass unchanged until the spoil; then one frame, and only one, is spoiled (a body spoil passes
-    /// over a frame with no body). What the game sends reaches the realm as it was.
+    /// over a frame with no body, and cuts an odd count of bytes). What the game sends reaches the realm as it was.
     /// </summary>
     [Theory]
-    [InlineData(FrameSpoil.Length, "0B000700" + "0D000500" + "0102030405060708090A0B")]
+    [InlineData(FrameSpoil.Length, "0B000700")]
     [InlineData(FrameSpoil.Body, "02000700" + "0D000500" + "0102030405")]
-    public void One_frame_is_spoiled_and_everything_else_passes_as_it_was(FrameSpoil spoil, string reachesTheGame)
+    public void One_frame_is_spoiled_and_the_realm_then_says_nothing_more_while_the_game_is_heard(FrameSpoil spoil, string reachesTheGame)
     {
         using var realm = new TcpListener(IPAddress.Loopback, 0);
         realm.Start();
@@ -36,9 +36,13 @@ public sealed class SpoilingProxyTests
         toRealm.Write([.. Ping, .. Login, .. Enter]);
         toGame.Write(Login);
 
-        var expected = reachesTheGame + Convert.ToHexString(Enter);
-        Assert.Equal(expected, Convert.ToHexString(Read(toGame, expected.Length / 2)));
+        Assert.Equal(reachesTheGame, Convert.ToHexString(Read(toGame, reachesTheGame.Length / 2)));
         Assert.Equal(Login, Read(toRealm, Login.Length));
+        toRealm.Write(Ping);
+        toGame.Write(Ping);
+        Assert.Equal(Ping, Read(toRealm, Ping.Length));
+        toGame.ReadTimeout = 300;
+        Assert.Throws<IOException>(() => toGame.ReadExactly(new byte[1]));
         Assert.Equal(1, proxy.Spoiled);
     }
 

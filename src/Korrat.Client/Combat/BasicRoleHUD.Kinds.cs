@@ -77,7 +77,7 @@ public sealed partial class BasicRoleHUD
             lines++;
             Place(companyT, 0, lines * INFO_P_HEIGHT);
             Place(companyI, CompanionIconX, lines * INFO_P_HEIGHT);
-            companyT?.Text = ColorUtil.Wrap(CompanionColour, RichText.Literal(own ? (CompanionInfo.Instance.MyCompanionData?.Name ?? "") : data.CompanionName ?? ""));
+            companyT?.Text = ColorUtil.Wrap(CompanionColour, RichText.Literal(own ? (CompanionInfo.Instance.MyCompanionData?.NickName ?? "") : data.CompanionName ?? ""));
             Show(companyI, Features.Quests.TaskItems.Icon(ring));
         }
 
@@ -88,7 +88,7 @@ public sealed partial class BasicRoleHUD
 
         masterT?.Text = "";
         Show(wxI, WuXunInfo.GetWuXunSprite(own ? user.Martial : data.Martial));
-        Show(charmI, CharmManager.GetCharmSpriteUI(data.CharmValue, own ? user.Sex == 0 : data.RoleOrid % 10 == 0));
+        Show(charmI, CharmManager.GetCharmSpriteUI(own ? CharmInfo.Instance.CharmLevel : CharmInfo.GetCharmLevel(data.CharmValue), own ? user.Sex == 0 : data.RoleOrid % 10 == 0));
         Show(teamCaptainI, own ? TeamInfo.Instance.IsCaptain : data.Team != 0);
         Show(groupCaptainI, own ? GroupInfo.Instance.IsCaptain : data.Group != 0);
         if (MapManager.Instance.IsInMulArena)

@@ -177,7 +177,7 @@ public sealed partial class RoleManager
             ? (CreatureStatus.STAND_NORMAL, CreatureStatus.STAND_ATTACK)
             : (CreatureStatus.STAND_ATTACK, CreatureStatus.STAND_NORMAL);
         if (change.fighting && MountManager.Instance.IsRide)
-            MountManager.Instance.SetRoleMount(UserData.Instance.Rid, 0, 0, 0);
+            MountManager.Instance.SetRoleMount(false);
         if (info.WantedStatus == from)
             info.WantedStatus = to;
         if (info.CurrentStatus == from && !info.IsSendATKMsg && !info.IsSendSkillMsg && !info.IsSendRollMsg && !info.IsSendRunMsg)

@@ -20,7 +20,10 @@ public sealed class DesktopPayWindow : Component
     public const string LayoutPath = "UIPop/Login/DesktopPayPop";
 
     public const int Paid = 1;
-    public const int Failed = 0;
+
+    /// <summary>Not 0, which the recharge request keeps for asking for a new order.</summary>
+    public const int Failed = 3;
+
     public const int Cancelled = 2;
 
     /// <summary>The payment service's page, beside the order check, that a paid order is announced to.</summary>

@@ -146,11 +146,16 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Quests.TaskManager.Instance.Fill(snapshot);
         Features.Avatar.WingInfo.Instance.Fill(snapshot);
+        Features.Mounts.MountInfo.Instance.Fill(snapshot);
+        Features.Friend.FriendTManager.Instance.InitFriendData(snapshot.friendList);
+        Features.Mail.MailManager.Instance.InitMails(snapshot.mailList);
+        Features.Companion.CompanionManager.Instance.EnterGame(snapshot.couple);
+        Features.Charm.CharmManager.Instance.EnterGame(snapshot.charm);
+        Features.FB.FBInfo.Instance.FBTimes = Features.FB.FBInfo.RunsADay - snapshot.fbTimes;
+        Features.Guide.GuideInfo.Instance.GetGiftMaxLevel = snapshot.rewardLevelGotStep;
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
-        var orders = VipInfo.Instance.OrderIdList;
-        orders.Clear();
-        orders.AddRange(snapshot.orderIdList);
+        VipInfo.Instance.Fill(snapshot);
         World.TGameDataManager.Instance.EnterGameInfo = snapshot;
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
     }

@@ -23,5 +23,18 @@ public sealed partial class MessageManager
         Features.Forge.ForgeManager.Instance.Register(registry);
         Features.Pets.PetManager.Instance.Register(registry);
         Features.Avatar.WingManager.Instance.Register(registry);
+        Features.Mounts.MountManager.Instance.Register(registry);
+        Features.Friend.FriendTManager.Instance.Register(registry);
+        Features.Mail.MailManager.Instance.Register(registry);
+        Features.Companion.CompanionManager.Instance.Register(registry);
+        Features.Charm.CharmManager.Instance.Register(registry);
+        Features.Team.TeamManager.Instance.Register(registry);
+        Features.Team.GroupManager.Instance.Register(registry);
+        Features.FB.FBManager.Instance.Register(registry);
+        Features.Reward.RewardManager.Instance.Register(registry);
+        Features.Vip.VipManager.Instance.Register(registry);
+        Features.Activity.ActivityMyManager.Instance.Register(registry);
+        Features.Guide.GuideManager.Instance.Register(registry);
+        Features.Rank.RankManager.Instance.Register(registry);
     }
 }

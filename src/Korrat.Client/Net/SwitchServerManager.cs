@@ -14,7 +14,7 @@ public sealed class SwitchServerManager : AbstractSingleton<SwitchServerManager>
             TeamLib.MSG_TEAM_EXIT();
         if (GroupInfo.Instance.TeamId != 0)
             GroupLib.MSG_GROUP_EXIT();
-        foreach (var friendId in FriendTInfo.Instance.FriendDict.Keys.ToList())
+        foreach (var friendId in FriendTInfo.Instance.FriendDic.Keys.ToList())
             FriendTLib.DeleteFriendByFid(friendId);
     }
 }

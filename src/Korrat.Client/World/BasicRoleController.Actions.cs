@@ -163,8 +163,15 @@ public sealed partial class BasicRoleController
     {
         if (RoleData is not { } data)
             return;
+        if (IsLocal)
+        {
+            var mounts = MountInfo.Instance;
+            var ride = mounts.GetMountData(mounts.DefaultRideId);
+            (data.DefaultMountOrid, data.DefaultMountQuality, data.DefaultMountSkin) = (ride?.orid ?? 0, ride?.quality ?? 0, mounts.RideSkinId);
+        }
         PlayClip(RideAnimationName(status, data.DefaultMountSkin, data.DefaultMountQuality), PlayMode.StopSameLayer);
-        MountManager.Instance.SetRoleMount(Rid, data.DefaultMountOrid, data.DefaultMountQuality, data.DefaultMountSkin, status == CreatureStatus.RIDE_RUN);
+        MountManager.Instance.SetRoleMount(Rid, data.DefaultMountOrid, data.DefaultMountQuality, data.DefaultMountSkin);
+        MountManager.Instance.PlayAction(Rid, status);
     }
 
     /// <summary>The riding clip: the skin's own when there is a skin, else the one of the mount's star.</summary>
@@ -199,7 +206,16 @@ public sealed partial class BasicRoleController
         var orid = RoleData?.RoleOrid ?? 0;
         if (!RoleOrids.IsPlayerKind(orid))
             return;
-        if (status == CreatureStatus.RUN)
+        if (status == CreatureStatus.RIDE_RUN)
+        {
+            if (RoleData is { DefaultMountOrid: not 0 } data
+                && AudioInfo.RIDE_RUN_AUDIO.TryGetValue(data.DefaultMountSkin != 0 ? MountManager.SkinSoundKey(data.DefaultMountSkin) : MountManager.KindSoundKey(data.DefaultMountOrid, data.DefaultMountQuality), out var ride))
+            {
+                PlayAudio(ride, true);
+                isPlayRunAudio = true;
+            }
+        }
+        else if (status == CreatureStatus.RUN)
         {
             PlayAudio(RoleOrids.Sex(orid) == 1 ? "nvpao" : "nanpao", true);
             isPlayRunAudio = true;

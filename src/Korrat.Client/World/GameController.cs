@@ -77,6 +77,11 @@ public sealed class GameController : Component
         loading?.GoOnProgress();
         var manager = MapManager.Instance;
         var role = RoleManager.Instance.EnterMap(Map, manager.WantedRolePos);
+        if (!GameManager.HasInitProtocal)
+        {
+            GameManager.HasInitProtocal = true;
+            Features.Mounts.MountManager.Instance.CreateRoleProtocal();
+        }
         if (role.Node.Find(CameraController.TargetName) is { } target)
         {
             if (CameraManager.Instance.CameraC is { } camera)
@@ -89,6 +94,9 @@ public sealed class GameController : Component
         ChatManager.Instance.InitChat();
         Features.Voice.VoiceChatManager.Instance.RegistMapChannels(manager.WantedMapId, ChatManager.Instance.GuildId());
         manager.LoadMapOver();
+        if (manager.IsInMulArena)
+            Features.Mounts.MountManager.Instance.SetRoleMount(false);
+        Features.Vip.VipManager.ResendPendingOrders();
         Features.Quests.TaskManager.Instance.OnMapEntered();
         if (PathfindingManager.Instance.IsPathfinding)
             RoleManager.Instance.PlayAction(CreatureStatus.RUN, true);
@@ -132,6 +140,7 @@ public sealed class GameController : Component
         AudioControllerManager.Instance?.PlayBGM(false);
         GameManager.IsFirstEnterGame = false;
         Features.Quests.TaskManager.Instance.OnLoadingDone();
+        Features.Team.GroupManager.Instance.OnMapLoaded();
         Combat.HUDManager.Instance.ShowMapTip(MapManager.Instance.WantedMapId);
     }
 }

@@ -105,9 +105,11 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         Features.Skill.SkillManager.Instance.ClearData();
         Features.Quests.TaskManager.Instance.ClearData();
         Features.Team.TeamManager.Instance.ClearData();
+        Features.Team.GroupManager.Instance.ClearData();
         ClearRoles();
         UI.UIAniManager.Instance.ClearData();
         Features.Friend.FriendTInfo.Instance.ClearData();
+        Features.Friend.PlayerInfoManager.Instance.ClearData();
         Features.Vip.VipInfo.Instance.ClearData();
         Features.Arena.ArenaInfo.Instance.ClearData();
         Features.Warehouse.WarehouseManager.Instance.ClearData();

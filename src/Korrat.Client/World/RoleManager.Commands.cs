@@ -19,7 +19,7 @@ public sealed partial class RoleManager
         }
         else if (MountManager.Instance.CheckCanMount(false))
         {
-            MountManager.Instance.SetRoleMount(UserData.Instance.Rid, 1, 1, 0);
+            MountManager.Instance.SetRoleMount(true);
             next = CreatureStatus.RIDE_RUN;
         }
         RoleC?.PlayAction(next, 0, true);

@@ -34,6 +34,15 @@ public sealed class TGameDataManager : Singleton<TGameDataManager>
     }
 
     /// <summary>Achievements, rewards and the activity calendar read their parts of the snapshot.</summary>
-    [Unbuilt("achievements, rewards and activities")]
-    private static void LoadSnapshotFeatures(sEnterGame snapshot) { }
+    private static void LoadSnapshotFeatures(sEnterGame snapshot)
+    {
+        LoadAchievements(snapshot);
+        Features.Reward.RewardManager.Instance.LoadRewardDatas();
+        LoadActivities(snapshot);
+    }
+
+    [Unbuilt("achievements")]
+    private static void LoadAchievements(sEnterGame snapshot) { }
+
+    private static void LoadActivities(sEnterGame snapshot) => Features.Activity.ActivityInfo.Instance.FillWelfare(snapshot);
 }

@@ -24,11 +24,39 @@ public static class SharedTables
 
     public static readonly TableFile<StrengthenRow> Strengthen = new("EquipStrengthData", TableHome.BuiltIn);
 
+    public static readonly TableFile<RefiningLimitRow> RefiningLimits = new("EquipmentRefining", TableHome.BuiltIn);
+
+    public static readonly TableFile<ForgeStepRow> Advance = new("EquipmentAdvance", TableHome.BuiltIn);
+
+    public static readonly TableFile<ForgeStepRow> Upgrade = new("EquipmentUpgrade", TableHome.BuiltIn);
+
     public static readonly TableFile<BoxRow> Boxes = new("BoxAndGiftData", TableHome.BuiltIn);
 
     public static readonly TableFile<ShopRow> Shop = new("Shop", TableHome.Package);
 
-    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, Boxes, Shop];
+    public static readonly TableFile<CharmLevelRow> CharmLevels = new("CharmLevelData", TableHome.BuiltIn);
+
+    public static readonly TableFile<CoupleLevelRow> CoupleLevels = new("CoupleLevelData", TableHome.BuiltIn);
+
+    public static readonly TableFile<RingLevelRow> RingLevels = new("RingLevelData", TableHome.BuiltIn);
+
+    public static readonly TableFile<CompanionSkillRow> CompanionSkills = new("CompanionSkillData", TableHome.BuiltIn, isList: true);
+
+    public static readonly TableFile<DungeonRow> Dungeons = new("FBData", TableHome.BuiltIn);
+
+    public static readonly TableFile<WeekSignInRow> WeekSignIn = new("RewardWeekSignIn", TableHome.BuiltIn);
+
+    public static readonly TableFile<OpeningDateRow> OpeningDate = new("RewardSpecialSignIn", TableHome.BuiltIn);
+
+    public static readonly TableFile<OnlineRewardRow> OnlineReward = new("RewardOnline", TableHome.BuiltIn);
+
+    public static readonly TableFile<ActiveMissionRow> ActiveMission = new("ActiveMission", TableHome.BuiltIn);
+
+    public static readonly TableFile<VipRow> Vip = new("Vip", TableHome.BuiltIn);
+
+    public static readonly TableFile<VipRechargeRow> VipRecharge = new("VipRecharge", TableHome.BuiltIn);
+
+    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade, Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills, Dungeons, WeekSignIn, OpeningDate, OnlineReward, ActiveMission, Vip, VipRecharge];
 
     /// <summary>The main line of a school from 1 to 3.</summary>
     public static TableFile<MainLineStepRow> MainLine(int school) => new("task" + school.ToString(System.Globalization.CultureInfo.InvariantCulture), TableHome.Package, isList: true);

@@ -3,8 +3,8 @@ using System.Text.Json.Serialization;
 
 namespace Korrat.Protocol.Tables;
 
-/// <summary>A wing of "WingBaseData": its base attributes, their growth per level and quality, and its level-step rate.</summary>
-public sealed record WingBaseRow
+/// <summary>The eleven attributes that a wing's base row gives and a quality row opens, in the tables' order.</summary>
+public abstract record WingAttributeRow
 {
     [JsonPropertyName("maxHP")] public int MaxHp { get; init; }
     [JsonPropertyName("phyAtk")] public int PhyAtk { get; init; }
@@ -17,6 +17,11 @@ public sealed record WingBaseRow
     [JsonPropertyName("magDodge")] public int MagDodge { get; init; }
     [JsonPropertyName("phyCri")] public int PhyCri { get; init; }
     [JsonPropertyName("magCri")] public int MagCri { get; init; }
+}
+
+/// <summary>A wing of "WingBaseData": its base attributes, their growth per level and quality, and its level-step rate.</summary>
+public sealed record WingBaseRow : WingAttributeRow
+{
     [JsonPropertyName("baseScore")] public int BaseScore { get; init; }
 
     /// <summary>Percent of the base added per level above 1.</summary>
@@ -43,19 +48,8 @@ public sealed record WingRoleRow
 }
 
 /// <summary>A quality of "WingQualityData": which attributes it opens (1 = open), its level cap and its step rate.</summary>
-public sealed record WingQualityRow
+public sealed record WingQualityRow : WingAttributeRow
 {
-    [JsonPropertyName("maxHP")] public int MaxHp { get; init; }
-    [JsonPropertyName("phyAtk")] public int PhyAtk { get; init; }
-    [JsonPropertyName("magAtk")] public int MagAtk { get; init; }
-    [JsonPropertyName("phyDef")] public int PhyDef { get; init; }
-    [JsonPropertyName("magDef")] public int MagDef { get; init; }
-    [JsonPropertyName("phyHit")] public int PhyHit { get; init; }
-    [JsonPropertyName("magHit")] public int MagHit { get; init; }
-    [JsonPropertyName("phyDodge")] public int PhyDodge { get; init; }
-    [JsonPropertyName("magDodge")] public int MagDodge { get; init; }
-    [JsonPropertyName("phyCri")] public int PhyCri { get; init; }
-    [JsonPropertyName("magCri")] public int MagCri { get; init; }
     [JsonPropertyName("maxLevel")] public int MaxLevel { get; init; }
 
     /// <summary>Success rate of the step from this quality to the next, in percent.</summary>

@@ -60,8 +60,11 @@ internal sealed partial class Fights
         player.Map?.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = player.Id, status = status, target = target, skillId = skillId });
     }
 
-    private void Remember(PlayerEntity player, int status) =>
+    private void Remember(PlayerEntity player, int status)
+    {
         played[player.Id] = (status, player.Position, played.GetValueOrDefault(player.Id).Moved);
+        player.Riding = status is (int)CreatureStatus.RideStandNormal or (int)CreatureStatus.RideRun;
+    }
 
     /// <summary>Notes each step whether the player moved since the step before: a reported move keeps it from flinching.</summary>
     private void Watch(PlayerEntity player)

@@ -79,10 +79,14 @@ public static class ControlEndpoints
                     body["rid"] is null ? 0 : (int)Number(body, "rid"),
                     Text(body, "field") ?? throw new ArgumentException("give needs a field"),
                     [.. values.Select(v => v?.ToString() ?? "")]);
+            case "agree":
+                var answer = Text(body, "answer");
+                return control.Agree(Text(body, "ask") ?? throw new ArgumentException("agree needs the ask"),
+                    answer is null ? null : answer == "yes" ? true : answer == "no" ? false : throw new ArgumentException("agree answers yes or no"));
             case "state":
                 return null;
             default:
-                return $"there is no control \"{op}\"; the controls are clock, open, close, push, give and state";
+                return $"there is no control \"{op}\"; the controls are clock, open, close, push, give, agree and state";
         }
     }
 

@@ -56,6 +56,19 @@ public sealed class RealmControl(Realm realm, string key)
             realm.World.Feature<ActivitiesFeature>().Start(type, lasts ?? ActivitiesFeature.OpenedByHandFor);
     }
 
+    /// <summary>
+    /// Makes every resident agree to (true) or refuse (false) one kind of ask, or gives the answer back to their warmth
+    /// (null); null when done, else the reason it was refused.
+    /// </summary>
+    public string? Agree(string ask, bool? answer)
+    {
+        if (!Enum.TryParse<Residents.ResidentAsk>(ask, ignoreCase: true, out var kind) || !Enum.IsDefined(kind))
+            return $"there is no ask \"{ask}\"; the asks are {string.Join(", ", Enum.GetNames<Residents.ResidentAsk>())}";
+        lock (realm.World.Gate)
+            realm.World.Residents.Rules.Set(kind, answer);
+        return null;
+    }
+
     /// <summary>Closes the activity now; false when it was not open.</summary>
     public bool CloseActivity(int type)
     {

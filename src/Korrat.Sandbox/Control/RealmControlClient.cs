@@ -65,6 +65,15 @@ public sealed class RealmControlClient(string webUrl, string key) : IDisposable
 
     public JsonObject Close(int type) => Send("close", new JsonObject { ["type"] = type });
 
+    /// <summary>Makes every resident answer an ask (Friend, Proposal, Team...) so; null gives it back to their warmth.</summary>
+    public JsonObject Agree(string ask, bool? answer)
+    {
+        var body = new JsonObject { ["ask"] = ask };
+        if (answer is { } yes)
+            body["answer"] = yes ? "yes" : "no";
+        return Send("agree", body);
+    }
+
     /// <summary>
     /// Pushes the message to the role <paramref name="rid"/> (everyone in the game for 0): its type's name, and the name
     /// of its record with a JSON object of the record's fields, or no record for an empty body.

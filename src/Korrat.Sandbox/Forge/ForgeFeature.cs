@@ -14,7 +14,7 @@ namespace Korrat.Sandbox.Forge;
 /// never below the first level of its stage of three (1, 4, 7, 10). A worn piece's new level shows in its glow to everyone
 /// around.
 /// </summary>
-internal sealed class ForgeFeature(GameWorld world) : IRealmFeature
+internal sealed partial class ForgeFeature(GameWorld world) : IRealmFeature
 {
     public const int NormalStone = 3010024;
     public const int SeniorStone = 3010025;
@@ -28,7 +28,17 @@ internal sealed class ForgeFeature(GameWorld world) : IRealmFeature
     /// <summary>The most attempts one one-click strengthen makes.</summary>
     public const int MaxAutoTries = 100;
 
-    public void Register(FeatureRoutes routes) => routes.On(DataType.MSG_EQUIPMENT_STRENGTHEN, OnStrengthen);
+    public void Register(FeatureRoutes routes)
+    {
+        routes.On(DataType.MSG_EQUIPMENT_STRENGTHEN, OnStrengthen);
+        routes.On(DataType.MSG_EQUIPMENT_REFINE, OnRefine);
+        routes.On(DataType.MSG_EQUIPMENT_ADVANCE, OnAdvance);
+        routes.On(DataType.MSG_EQUIPMENT_UPGRADE, OnUpgrade);
+        routes.On(DataType.MSG_EQUIPMENT_SET, OnSet);
+        routes.On(DataType.MSG_STONE_COMPOUND, OnCompound);
+        routes.On(DataType.MSG_EQUIPMENT_GOD_FORGE, OnGodForge);
+        routes.On(DataType.MSG_ROLE_SKILL_UPGRADE, OnLearnTool);
+    }
 
     /// <summary>The lowest level a failure can drop a piece to from a level.</summary>
     public static int FloorOf(int level) => level < 4 ? 1 : level < 7 ? 4 : level < 10 ? 7 : 10;

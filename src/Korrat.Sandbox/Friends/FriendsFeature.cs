@@ -1,6 +1,5 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
-using Korrat.Sandbox.Bag;
 using Korrat.Sandbox.Features;
 using Korrat.Sandbox.Game;
 using Korrat.Sandbox.Residents;
@@ -13,7 +12,7 @@ namespace Korrat.Sandbox.Friends;
 /// Friends, flowers and marriage: a request goes to the role asked, a resident answering at once by its rules and a
 /// player through its own prompt; resident friends send flowers and letters on the realm's clock.
 /// </summary>
-internal sealed class FriendsFeature(GameWorld world) : IRealmFeature
+internal sealed partial class FriendsFeature(GameWorld world) : IRealmFeature
 {
     private readonly HashSet<(int From, int To)> _asked = [];
 
@@ -21,7 +20,12 @@ internal sealed class FriendsFeature(GameWorld world) : IRealmFeature
     {
         routes.On(DataType.MSG_FRIEND_ADD, OnAdd);
         routes.On(DataType.MSG_FRIEND_ADD_RESPONSE, OnAnswer);
-        routes.On(DataType.MSG_COUPLE_ADD, OnPropose);
+        routes.On(DataType.MSG_FRIEND_DELETE, OnDelete);
+        routes.On(DataType.CMSG_FRIEND_GET_EXP, OnTakeExp);
+        routes.On(DataType.MSG_QUERY_ROLE_HAZILY, OnSearch);
+        routes.On(DataType.MSG_QUERY_ROLE_FULL, OnQueryFull);
+        RegisterMarriage(routes);
+        RegisterFlowers(routes);
     }
 
     public void Fill(RoleRecord role, sEnterGame snapshot)
@@ -34,13 +38,14 @@ internal sealed class FriendsFeature(GameWorld world) : IRealmFeature
         }
         snapshot.charm = new CharmInfo { charmValue = RoleLooks.Charm(role) };
         snapshot.charm.recordList.AddRange(record.Flowers.Select(Wire));
-        snapshot.mailList.AddRange(record.Letters.Select(Wire));
         if (record.PartnerRid != 0 && Known(record.PartnerRid) is { } partner)
             snapshot.couple = Couple(record, partner);
     }
 
     public void Step(DateTimeOffset now)
     {
+        TellComings();
+        GatherExp(now);
         foreach (var resident in world.Residents.All)
         {
             foreach (var friendship in resident.Role.Features.Of<FriendsRecord>().Friends)
@@ -116,47 +121,6 @@ internal sealed class FriendsFeature(GameWorld world) : IRealmFeature
         player.Send(DataType.MSG_FRIEND_ADD_RESPONSE, new sFriendAddResponse { name = asker.Role.Nickname, agree = true, friendInfo = Wire(mine, asker.Role) });
     }
 
-    /// <summary>A proposal to a resident, with a ring from the bag; a player's own answer waits for the marriage panels.</summary>
-    private void OnPropose(Connection connection, byte[] body)
-    {
-        var proposal = body.Read<cCoupleAdd>();
-        if (world.PlayerOf(connection) is not { } player)
-        {
-            connection.Refuse(DataType.MSG_COUPLE_ADD, "尚未进入游戏");
-            return;
-        }
-        var mine = player.Role.Features.Of<FriendsRecord>();
-        if (mine.PartnerRid != 0)
-        {
-            connection.Refuse(DataType.MSG_COUPLE_ADD, "你已有伴侣");
-            return;
-        }
-        if (world.Residents.ByRid(proposal.rid) is not { } resident)
-        {
-            connection.Refuse(DataType.MSG_COUPLE_ADD, world.PlayerOfRole(proposal.rid) is null ? "对方不在线" : "对方暂时无法回应求婚");
-            return;
-        }
-        var bag = world.Bags.Of(player.Role.Rid);
-        if (bag.CountOf(proposal.ring) < 1)
-        {
-            connection.Refuse(DataType.MSG_COUPLE_ADD, "您选择的戒指数量不足,请先购买");
-            return;
-        }
-        var theirs = resident.Role.Features.Of<FriendsRecord>();
-        if (!ResidentFriends.Marries(world.Residents.Rules, resident, mine.With(resident.Role.Rid) is not null, theirs.PartnerRid != 0))
-        {
-            player.Send(DataType.MSG_COUPLE_RESPONSE, new sCoupleResponse { nickname = resident.Name });
-            return;
-        }
-        var (index, left) = bag.Take(proposal.ring, 1)!.Value;
-        BagService.SendCell(connection, index, left);
-        var wedded = world.Now.ToUnixTimeSeconds();
-        foreach (var (record, partner) in new[] { (mine, resident.Role.Rid), (theirs, player.Role.Rid) })
-            (record.PartnerRid, record.Ring, record.LoveDeclaration, record.WeddedAt) = (partner, proposal.ring, proposal.loveDeclaration, wedded);
-        Saved(player.Role, resident.Role);
-        player.Send(DataType.MSG_COUPLE_RESPONSE, new sCoupleResponse { coupleInfo = Couple(mine, resident.Role) });
-    }
-
     private (FriendsRecord.Friendship Mine, FriendsRecord.Friendship Theirs) Befriend(RoleRecord me, RoleRecord them)
     {
         var mine = me.Features.Of<FriendsRecord>().Add(them.Rid);
@@ -180,9 +144,8 @@ internal sealed class FriendsFeature(GameWorld world) : IRealmFeature
         }
         else
         {
-            var letter = new FriendsRecord.Letter(record.NextLetterId++, resident.Role.Rid, resident.Name, gift.Title, gift.Text, now.ToUnixTimeSeconds());
-            record.Letters.Add(letter);
-            player.Send(DataType.SMSG_MAIL_NEW, new sMailNew { mail = Wire(letter) });
+            world.Feature<Mail.MailFeature>().Deliver(player.Role, resident.Role.Rid, resident.Name, gift.Title, gift.Text,
+                gift.Flower != 0 ? [new Mail.MailRecord.Attachment(gift.Flower, 1)] : []);
         }
         Saved(player.Role, resident.Role);
     }
@@ -208,28 +171,25 @@ internal sealed class FriendsFeature(GameWorld world) : IRealmFeature
         level = friend.Level,
         value = friendship.Value,
         online = Online(friend.Rid),
+        exp = friendship.Exp,
     };
 
-    private CoupleInfo Couple(FriendsRecord record, RoleRecord partner) => new()
+    private CoupleInfo Couple(FriendsRecord record, RoleRecord partner)
     {
-        coupleId = Math.Min(record.PartnerRid, partner.Features.Of<FriendsRecord>().PartnerRid),
-        ring = record.Ring,
-        loveDeclaration = record.LoveDeclaration,
-        timestamp = (int)record.WeddedAt,
-        couple = new CoupleUnit { rid = partner.Rid, originId = partner.OriginId, nickname = partner.Nickname, online = Online(partner.Rid) },
-        ringLevel = 1,
-    };
+        var couple = new CoupleInfo
+        {
+            coupleId = Math.Min(record.PartnerRid, partner.Features.Of<FriendsRecord>().PartnerRid),
+            ring = record.Ring,
+            loveDeclaration = record.LoveDeclaration,
+            timestamp = (int)record.WeddedAt,
+            loveValue = record.LoveValue,
+            couple = new CoupleUnit { rid = partner.Rid, originId = partner.OriginId, nickname = partner.Nickname, online = Online(partner.Rid) },
+            ringLevel = record.RingLevel,
+        };
+        couple.skills.AddRange(record.CoupleSkills);
+        return couple;
+    }
 
     private static CharmRecord Wire(FriendsRecord.FlowerGift flower) =>
         new() { recordId = flower.Id, roleId = flower.FromRid, name = flower.FromName, item = flower.Flower };
-
-    private static Mail Wire(FriendsRecord.Letter letter) => new()
-    {
-        mailId = letter.Id,
-        title = letter.Title,
-        content = letter.Text,
-        senderId = letter.FromRid,
-        senderName = letter.FromName,
-        sendTime = DateTimeOffset.FromUnixTimeSeconds(letter.SentAt).ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture),
-    };
 }

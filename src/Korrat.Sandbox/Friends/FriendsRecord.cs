@@ -20,6 +20,18 @@ public sealed class FriendsRecord
 
     public long WeddedAt { get; set; }
 
+    /// <summary>The partnership's love value, which flowers to the partner and ring levels raise.</summary>
+    public int LoveValue { get; set; }
+
+    public int RingLevel { get; set; }
+
+    /// <summary>The couple skills learned.</summary>
+    public List<int> CoupleSkills { get; set; } = [];
+
+    /// <summary>Ends the partnership on this side.</summary>
+    public void Part() => (PartnerRid, Ring, LoveDeclaration, WeddedAt, LoveValue, RingLevel, CoupleSkills) = (0, 0, 0, 0, 0, 0, []);
+
+    /// <summary>Letters of friends from before the mailbox kept them; the mail feature moves them there.</summary>
     public List<Letter> Letters { get; set; } = [];
 
     public int NextLetterId { get; set; } = 1;
@@ -41,6 +53,12 @@ public sealed class FriendsRecord
 
         /// <summary>Intimacy, which gifts raise.</summary>
         public int Value { get; set; }
+
+        /// <summary>Friend experience gathered for the role to take.</summary>
+        public int Exp { get; set; }
+
+        /// <summary>Up to when the experience has been gathered.</summary>
+        public DateTimeOffset? ExpUpTo { get; set; }
 
         /// <summary>When a resident friend next sends something; none for a player friend.</summary>
         public DateTimeOffset? NextGift { get; set; }

@@ -100,9 +100,10 @@ internal sealed partial class Bag
             wire.attrBase.Add(new MapEntry { key = key, value = value * (100 + 10 * (piece.Quality - 1)) / 100 });
         foreach (var (key, value) in Forge.StrengthenTable.Shared.Bonus(piece))
             wire.attrStrong.Add(new MapEntry { key = key, value = value });
-        SetData? Gem(int i) => i < piece.Gems.Count ? ItemTables.GemSet(piece.Gems[i]) : null;
+        SetData? Gem(int i) => i < piece.Gems.Count && piece.Gems[i] != 0 ? ItemTables.GemSet(piece.Gems[i]) : null;
         (wire.set1, wire.set2, wire.set3) = (Gem(0), Gem(1), Gem(2));
         PieceExtras.Dress(piece, wire);
+        Forge.ForgeRules.Permit(piece, wire);
         return wire;
     }
 
@@ -110,6 +111,6 @@ internal sealed partial class Bag
     public static int Score(Piece piece)
     {
         var sum = ItemTables.Shared.Equipment(piece.OriginId).Base.Sum(b => b.Value);
-        return sum * (100 + 10 * (piece.Quality - 1)) / 100 * (10 + piece.Strengthen) / 10 * 10 + 100 * piece.Gems.Count;
+        return sum * (100 + 10 * (piece.Quality - 1)) / 100 * (10 + piece.Strengthen) / 10 * 10 + 100 * piece.Gems.Count(g => g != 0);
     }
 }

@@ -53,6 +53,9 @@ public sealed class Piece
 
     public List<int> Gems { get; set; } = [];
 
+    /// <summary>The refining attributes once the forge has refined the piece; until then they follow from the piece itself.</summary>
+    public List<Forge.RefinedValue>? Refined { get; set; }
+
     public long OwnedAt { get; set; }
 
     /// <summary>The server slot key: the first three digits of the origin id.</summary>

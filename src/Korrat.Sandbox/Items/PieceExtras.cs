@@ -20,9 +20,11 @@ public static class PieceExtras
     public static void Dress(Piece piece, Equipment wire)
     {
         var rich = piece.Eid % 2 == 1;
+        if (piece.Refined is { } refined)
+            wire.attrAdd.AddRange(refined.Select(r => new MapEntry { key = r.Key, value = r.Value }));
         if (rich)
         {
-            for (var i = 0; i < piece.Quality - 1; i++)
+            for (var i = 0; i < piece.Quality - 1 && piece.Refined is null; i++)
             {
                 var key = Added[(piece.Eid + i) % Added.Length];
                 var value = piece.Quality * piece.Level / 2 + 3;

@@ -27,7 +27,6 @@ internal sealed class LoginService(Realm realm)
         router.On(DataType.MSG_ENTER_GAME, OnEnterGame);
         router.On(DataType.MSG_STORAGE_REFRESH, (c, _) => c.Send(DataType.MSG_STORAGE_REFRESH, new sStorageRefresh()));
         router.On(DataType.MSG_MAP_LOAD_OVER, OnMapLoaded);
-        router.On(DataType.MSG_REWARD_ONLINE_TIME, (c, _) => c.Send(DataType.MSG_REWARD_ONLINE_TIME, new sRoleRewardOnlineTime()));
     }
 
     /// <summary>The server speaks first: a full or closed server refuses, a queue counts down, else the client is let in.</summary>

@@ -181,7 +181,7 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
             return (refused, echo);
         var targets = _peers.Keys.Where(p => p != sender && p.UserId == to).ToList();
         if (targets.Count == 0)
-            return (MessagingCode.NoSuchUser, echo);
+            return Int(request, "type") != VoiceType && Unheard?.Invoke(RidOfUserId(sender.UserId!), RidOfUserId(to), body) == true ? (MessagingCode.Ok, echo) : (MessagingCode.NoSuchUser, echo);
         var message = Delivery(sender, "private", request, body);
         foreach (var peer in targets)
             peer.Post(message);
@@ -259,6 +259,12 @@ public sealed class MessagingHub(Func<int, string?> roleInPlay)
             });
         }
     }
+
+    /// <summary>
+    /// Takes a private text line (sender's role id, addressee's role id, text) to a role that no socket holds, as the
+    /// realm's residents do; whether it was taken. A line nobody takes is refused as to no such user.
+    /// </summary>
+    public Func<int, int, string, bool>? Unheard { get; set; }
 
     /// <summary>
     /// A private line the realm itself sends as one of its roles to the role <paramref name="toRid"/>, on every socket

@@ -13,6 +13,7 @@ internal static class PortalEndpoints
         app.MapGet("/mirevost/server/serverList.php", () => Json(ServerList(realm)));
         app.MapGet("/server/notice.php", (HttpRequest request) => Json(realm.Notices.Board(request.Query["version"].ToString())));
         app.MapRecharge(realm);
+        Web.GiftCodeEndpoints.MapGiftCodes(app, realm);
     }
 
     private static IResult Json(JsonNode node) => Results.Text(node.ToJsonString(), "application/json; charset=utf-8");

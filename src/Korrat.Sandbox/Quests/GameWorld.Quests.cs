@@ -17,5 +17,9 @@ public sealed partial class GameWorld
     }
 
     /// <summary>A monster fell to a player.</summary>
-    internal void MonsterKilled(PlayerEntity killer, Monster monster) => Quests.OnKill(killer, monster.Point.OriginId);
+    internal void MonsterKilled(PlayerEntity killer, Monster monster)
+    {
+        Quests.OnKill(killer, monster.Point.OriginId);
+        Feature<Rewards.RewardsFeature>().MissionDone(killer, Rewards.RewardsFeature.KillMission);
+    }
 }

@@ -20,7 +20,29 @@ internal sealed class RankingsFeature(GameWorld world) : IRealmFeature
 
     private const int HighestKind = 17;
 
-    public void Register(FeatureRoutes routes) => routes.On(DataType.MSG_ROLE_RANKING_LIST, OnList);
+    public const string NoSuchRole = "该玩家不存在";
+
+    public void Register(FeatureRoutes routes)
+    {
+        routes.On(DataType.MSG_ROLE_RANKING_LIST, OnList);
+        routes.On(DataType.MSG_QUERY_ROLE_IN_RANK, OnQueryRole);
+    }
+
+    /// <summary>The look of a ranked role, player or resident: its model, fashion, wings, carried titles and fighting pet.</summary>
+    private void OnQueryRole(Connection connection, byte[] body)
+    {
+        if (Known(body.Read<cQueryRoleInRank>().rid) is not { } role)
+        {
+            connection.Refuse(DataType.MSG_QUERY_ROLE_IN_RANK, NoSuchRole);
+            return;
+        }
+        var titles = role.Features.Of<Titles.TitlesRecord>();
+        var reply = new sQueryRoleInRank { rid = role.Rid, originId = role.OriginId, nickname = role.Nickname, wear = RoleLooks.Wear(role), wing = RoleLooks.WingSkin(role) };
+        reply.achievements.AddRange(new[] { titles.First, titles.Second }.Where(t => t != 0));
+        if (RoleLooks.Pet(role) is { } pet)
+            reply.pet = new PlayerPet { originId = pet.OriginId, quality = pet.Quality };
+        connection.Send(DataType.MSG_QUERY_ROLE_IN_RANK, reply);
+    }
 
     private void OnList(Connection connection, byte[] body)
     {
@@ -34,7 +56,7 @@ internal sealed class RankingsFeature(GameWorld world) : IRealmFeature
         var reply = new sRoleRankingList { rankType = request.rankType };
         if (ResidentRankings.Kept.Contains(request.rankType))
         {
-            var ranked = roles.Select(r => (Role: r, Figure: ResidentRankings.FigureOf(r, request.rankType)))
+            var ranked = roles.Select(r => (Role: r, Figure: FigureOf(r, request.rankType)))
                 .Where(r => r.Figure > 0)
                 .OrderByDescending(r => r.Figure).ThenBy(r => r.Role.Rid)
                 .Take(Listed);
@@ -50,6 +72,10 @@ internal sealed class RankingsFeature(GameWorld world) : IRealmFeature
     }
 
     private GuildsRecord Guilds => world.Store.Of<GuildsRecord>();
+
+    /// <summary>A role's figure in a kind; the VIP list ranks by what the level stands on, the recharge total, as the client reads it.</summary>
+    private long FigureOf(RoleRecord role, int rankType) =>
+        rankType == ResidentRankings.Vip ? world.Feature<Vip.VipFeature>().TotalOf(role) : ResidentRankings.FigureOf(role, rankType);
 
     private RoleRecord? Known(int rid) => world.Residents.RoleOf(rid) ?? world.Roles.ByRid(rid);
 

@@ -60,12 +60,52 @@ public sealed class ResidentChatter : IDisposable
         _next = realm.Now.AddSeconds(FirstAfter);
         _nextWhisper = realm.Now.AddSeconds(MinWhisperGap);
         _timer = new Timer(_ => Tick(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        hub.Unheard = Heard;
+    }
+
+    /// <summary>Seconds of the realm's clock before a resident answers a private line.</summary>
+    public const int AnswerAfter = 2;
+
+    private static readonly string[] Answers =
+    [
+        "收到,少侠客气了!",
+        "哈哈,说得是,改日一道去历练。",
+        "我正在城里闲逛,有事尽管说。",
+        "好呀,等我忙完手头的事就来。",
+    ];
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(DateTimeOffset Due, int From, int To)> _answers = new();
+
+    /// <summary>A private line to a resident: it answers a little later, as a player at the keys would.</summary>
+    private bool Heard(int fromRid, int toRid, string text)
+    {
+        lock (_realm.World.Gate)
+        {
+            if (_realm.World.Residents.ByRid(toRid) is null)
+                return false;
+        }
+        _answers.Enqueue((_realm.Now.AddSeconds(AnswerAfter), toRid, fromRid));
+        return true;
+    }
+
+    /// <summary>The answers whose time has come.</summary>
+    private void Answer(DateTimeOffset now)
+    {
+        while (_answers.TryPeek(out var next) && next.Due <= now && _answers.TryDequeue(out next))
+        {
+            Resident? from;
+            lock (_realm.World.Gate)
+                from = _realm.World.Residents.ByRid(next.From);
+            if (from is not null)
+                _hub.Whisper(from.Id, from.Name, Ext(from), next.To, Answers[_realm.Chance.Range(0, Answers.Length)]);
+        }
     }
 
     /// <summary>Says the next line when its time has come; the timer calls it every second.</summary>
     public void Tick()
     {
         var now = _realm.Now;
+        Answer(now);
         if (now >= _nextWhisper)
         {
             _nextWhisper = now.AddSeconds(_realm.Chance.Range(MinWhisperGap, MaxWhisperGap));

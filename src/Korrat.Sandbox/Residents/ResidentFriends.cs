@@ -25,6 +25,8 @@ public static class ResidentFriends
         ("谢礼", "上回承蒙相助,一点心意,还望笑纳。"),
     ];
 
+    private const int ThanksLetter = 2;
+
     public enum GiftKind
     {
         Flower,
@@ -44,8 +46,10 @@ public static class ResidentFriends
     {
         if (chance.Roll(0.3))
         {
-            var (title, text) = Letters[chance.Range(0, Letters.Length)];
-            return new Gift(GiftKind.Letter, 0, title, text);
+            var at = chance.Range(0, Letters.Length);
+            var (title, text) = Letters[at];
+            // The thank-you letter comes with a rose.
+            return new Gift(GiftKind.Letter, at == ThanksLetter ? Flowers[0].Item : 0, title, text);
         }
         var flower = chance.Roll(0.8) ? Flowers[0] : Flowers[1];
         return new Gift(GiftKind.Flower, flower.Item, "", "");

@@ -6,8 +6,8 @@ namespace Korrat.Sandbox.Residents;
 /// </summary>
 public sealed class ResidentRecord
 {
-    /// <summary>The form residents are made in now; the first kept their looks in this record.</summary>
-    public const int CurrentForm = 2;
+    /// <summary>The form residents are made in now; the first kept their looks in this record, the second gave every wing id 1.</summary>
+    public const int CurrentForm = 3;
 
     public int Form { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Korrat.Protocol.Tables;
 using Korrat.Sandbox.Charm;
 using Korrat.Sandbox.Guilds;
 using Korrat.Sandbox.Items;
@@ -123,7 +124,9 @@ public static class ResidentRoles
         if (level >= 40)
         {
             var wings = role.Features.Of<WingsRecord>();
-            wings.Wings.Add(new OwnedWing { WingId = 1, Quality = 1 + level / 30, Level = level / 10 });
+            // The first wing of the resident's own school, as a player of that school has it.
+            var wingId = WingTables.SchoolWings(role.School)?[0] ?? WingTables.SchoolWings(1)![0];
+            wings.Wings.Add(new OwnedWing { WingId = wingId, Quality = 1 + level / 30, Level = level / 10 });
             wings.Wear(Wings[index % Wings.Length]);
         }
         return role;

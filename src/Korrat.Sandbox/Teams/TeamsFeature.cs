@@ -11,7 +11,7 @@ namespace Korrat.Sandbox.Teams;
 /// Teams: a player makes one, or gets one by inviting; residents answer an invitation at once by their rules and then
 /// follow their captain, players through their own prompt. The joiner gets the whole team, the others the newcomer.
 /// </summary>
-internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
+internal sealed partial class TeamsFeature(GameWorld world) : IRealmFeature
 {
     /// <summary>
     /// The teams themselves, realm-wide state in the realm's store, where the realm's test hooks form teams too. Open
@@ -32,6 +32,9 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
         routes.On(DataType.MSG_TEAM_INVITE, OnInvite);
         routes.On(DataType.MSG_TEAM_INVITE_RESPONSE, OnInviteAnswer);
         routes.On(DataType.MSG_TEAM_EXIT, OnExit);
+        RegisterCaptain(routes);
+        RegisterSearch(routes);
+        RegisterLoot(routes);
     }
 
     /// <summary>
@@ -62,11 +65,12 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
                 if (ResidentTeams.FightBeside(resident, captain, now) is { } prey)
                     world.Fights.StrikeBeside(resident, captain, prey);
             }
-            else if (resident.Captain is not null)
+            else if (resident.Captain is not null && !world.Feature<GroupsFeature>().Holds(resident.Role.Rid))
             {
                 ResidentTeams.Leave(resident, world.MapOf);
             }
         }
+        TellChanges();
     }
 
     public RealmTeam? TeamOf(int rid) => Teams.Of(rid);
@@ -81,11 +85,11 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
             Create(player);
     }
 
-    private RealmTeam Create(PlayerEntity captain)
+    internal RealmTeam Create(PlayerEntity captain)
     {
         var team = Teams.Form(captain.Role.Rid, $"{captain.Role.Nickname}的小队");
         _live.Add(team.TeamId);
-        captain.Send(DataType.MSG_TEAM_CREATE, new sTeamCreate { teamId = team.TeamId, teamLevel = 1, allot = 0, auto = false });
+        captain.Send(DataType.MSG_TEAM_CREATE, new sTeamCreate { teamId = team.TeamId, teamLevel = 1, allot = team.Allot, auto = false });
         return team;
     }
 
@@ -152,6 +156,8 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
             return;
         if (TeamOf(player.Role.Rid) is not null)
             connection.Refuse(DataType.MSG_TEAM_INVITE_RESPONSE, "你已在队伍中");
+        else if (player.Role.Level < team.LimitLevel)
+            connection.Refuse(DataType.MSG_TEAM_INVITE_RESPONSE, "等级不足,无法加入该队伍");
         else if (team.IsFull)
             connection.Refuse(DataType.MSG_TEAM_INVITE_RESPONSE, "队伍已满");
         else
@@ -165,23 +171,43 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
             connection.Refuse(DataType.MSG_TEAM_EXIT, "你不在队伍中");
             return;
         }
-        if (team.CaptainRid == player.Role.Rid)
+        var heir = team.Members.FirstOrDefault(rid => rid != player.Role.Rid && world.PlayerOfRole(rid) is not null);
+        if (team.CaptainRid == player.Role.Rid && heir == 0)
         {
             Break(team);
             return;
         }
-        Tell(team, DataType.SMSG_TEAM_MEMBER_EXIT, new sTeamMemberExit { rid = player.Role.Rid });
-        Teams.Leave(player.Role.Rid);
+        Remove(team, player.Role.Rid, DataType.SMSG_TEAM_MEMBER_EXIT);
+        if (team.CaptainRid == player.Role.Rid)
+        {
+            team.CaptainRid = heir;
+            Tell(team, DataType.MSG_TEAM_CHANGE_CAPTAIN, new TeamChangeCaptain { rid = heir });
+        }
+    }
+
+    /// <summary>A member leaves or is removed: everyone, the member too, hears it first; a resident goes home.</summary>
+    private void Remove(RealmTeam team, int rid, DataType notice)
+    {
+        var record = notice == DataType.SMSG_TEAM_MEMBER_KICK ? (object)new sTeamMemberKick { rid = rid } : new sTeamMemberExit { rid = rid };
+        Tell(team, notice, record);
+        team.Members.Remove(rid);
+        foreach (var loot in team.Bag)
+            loot.Authorizers.Remove(rid);
+        _sent.Remove(rid);
+        if (world.Residents.ByRid(rid) is { } resident)
+            ResidentTeams.Leave(resident, world.MapOf);
     }
 
     /// <summary>The newcomer is told the whole team, everyone else of the newcomer.</summary>
-    private void Join(RealmTeam team, int rid)
+    internal void Join(RealmTeam team, int rid)
     {
         var joined = Member(rid);
         if (joined is null)
             return;
         Tell(team, DataType.SMSG_TEAM_MEMBER_JOIN, new sTeamMemberJoin { joinedPlayer = joined });
         team.Members.Add(rid);
+        foreach (var loot in team.Bag)
+            loot.Authorizers.Add(rid);
         world.PlayerOfRole(rid)?.Send(DataType.SMSG_TEAM_MEMBER_JOIN, new sTeamMemberJoin { joinTeam = Wire(team) });
     }
 
@@ -201,7 +227,7 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
         _invited.RemoveWhere(i => i.TeamId == team.TeamId);
     }
 
-    private void Tell(RealmTeam team, DataType type, object record)
+    internal void Tell(RealmTeam team, DataType type, object record)
     {
         foreach (var rid in team.Members)
             world.PlayerOfRole(rid)?.Send(type, record);
@@ -209,13 +235,14 @@ internal sealed class TeamsFeature(GameWorld world) : IRealmFeature
 
     private Team Wire(RealmTeam team)
     {
-        var wire = new Team { teamId = team.TeamId, teamLevel = 1, teamName = team.Name, captain = team.CaptainRid, allot = 0, limitLevel = 0, autoJoin = false };
+        var wire = new Team { teamId = team.TeamId, teamLevel = 1, teamName = team.Name, captain = team.CaptainRid, allot = team.Allot, limitLevel = team.LimitLevel, autoJoin = false };
         wire.members.AddRange(team.Members.Select(Member).OfType<TeamPlayer>());
+        wire.bagList.AddRange(team.Bag.Select(WireOf));
         return wire;
     }
 
     /// <summary>A member as the team panel shows it, health, mana and pet always filled; a resident and a player alike.</summary>
-    private TeamPlayer? Member(int rid)
+    internal TeamPlayer? Member(int rid)
     {
         Entity? member = world.Residents.ByRid(rid) ?? (Entity?)world.PlayerOfRole(rid);
         var role = member switch

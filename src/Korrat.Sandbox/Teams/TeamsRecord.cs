@@ -6,7 +6,7 @@ namespace Korrat.Sandbox.Teams;
 /// </summary>
 public sealed class TeamsRecord
 {
-    public const int MaxMembers = 5;
+    public const int MaxMembers = 4;
 
     public List<RealmTeam> Teams { get; set; } = [];
 
@@ -49,5 +49,32 @@ public sealed class RealmTeam
 
     public List<int> Members { get; set; } = [];
 
+    /// <summary>How loot is allotted: 0 in turn, 1 at random, 2 by the captain, 3 by the system (to whoever has had least).</summary>
+    public int Allot { get; set; }
+
+    /// <summary>The lowest level a joiner needs, 0 for none.</summary>
+    public int LimitLevel { get; set; }
+
+    /// <summary>Whose turn the next piece of loot is when it goes in turn.</summary>
+    public int Turn { get; set; }
+
+    /// <summary>Loot waiting for the captain to allot it.</summary>
+    public List<TeamLoot> Bag { get; set; } = [];
+
+    public int NextBagId { get; set; } = 1;
+
+    /// <summary>How many pieces each member has been allotted, for the system's fair share.</summary>
+    public Dictionary<int, int> Allotted { get; set; } = [];
+
     public bool IsFull => Members.Count >= TeamsRecord.MaxMembers;
+}
+
+/// <summary>A piece of the team's loot waiting in its bag, and who may be given it.</summary>
+public sealed class TeamLoot
+{
+    public int BagId { get; set; }
+
+    public int ItemId { get; set; }
+
+    public List<int> Authorizers { get; set; } = [];
 }

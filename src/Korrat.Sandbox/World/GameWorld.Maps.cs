@@ -37,6 +37,12 @@ public sealed partial class GameWorld
     /// <summary>The town.</summary>
     public const int TownMap = 1100;
 
+    /// <summary>The monsters that live on a map, in the order of their haunts.</summary>
+    internal IEnumerable<Monster> MonstersOn(int mapId) => _monsters.Where(m => m.Point.MapId == mapId);
+
+    /// <summary>Sends a player to a map, as a gate or a dungeon does.</summary>
+    internal void SendTo(PlayerEntity player, int mapId, Vector3 position, float facing) => MoveTo(player, mapId, position, facing);
+
     private void OnQuickTransfer(Connection connection, byte[] body)
     {
         var request = body.Read<cMapSwitchQuickly>();

@@ -43,6 +43,9 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The realm's one clock.</summary>
     internal RealmClock Clock => _realm.Clock;
 
+    /// <summary>The recharge orders that the web side's pretend payment pays.</summary>
+    internal Portal.OrderBook Orders => _realm.Orders;
+
     /// <summary>Everyone who stands in the game now.</summary>
     internal IEnumerable<PlayerEntity> Players => _byConnection.Values;
 
@@ -344,7 +347,7 @@ public sealed partial class GameWorld : IDisposable
         player.Facing = move.o;
         player.Role.Position = player.Position;
         player.Role.Facing = move.o;
-        player.Map!.BroadcastMove(player, PlayerSpeed, except: player);
+        player.Map!.BroadcastMove(player, PlayerSpeed + (player.Riding ? Feature<Mounts.MountsFeature>().RideSpeed(player.Role) : 0), except: player);
     }
 
     /// <summary>A turn toward a target gets no reply either: the realm takes the facing that its attacks aim by.</summary>

@@ -48,6 +48,9 @@ public sealed class PlayerEntity : Entity
         MaxMp = Mp = figures.MaxMp;
     }
 
+    /// <summary>Its last action was a riding one, so it moves at its mount's speed.</summary>
+    public bool Riding { get; set; }
+
     public override AoiEntity Appearance() => new()
     {
         type = (int)CreatureType.Player,
@@ -65,6 +68,7 @@ public sealed class PlayerEntity : Entity
         wear = new PlayerWear(),
         fightValue = Figures.FightValue,
         killValue = Role.KillValue,
+        ride = Residents.RoleLooks.Ride(Role),
     };
 
     public void Send(Korrat.Protocol.DataType type, object record) => Connection.Send(type, record);

@@ -23,6 +23,7 @@ internal sealed class Crowd
     private const int PetType = 3;
     private static readonly int[] PetKinds = [3001, 3002, 3003];
     private const int Attack1 = 13;
+    private const int RideRun = 25;
     private const float Spread = 120;
     private static readonly int[] Heroes = [1010, 1011, 1020, 1021, 1030, 1031];
     private static readonly int[] Monsters = [2001, 2002, 2003, 2004, 2005, 2006];
@@ -73,8 +74,10 @@ internal sealed class Crowd
                 MP = 100,
                 maxMP = 100,
                 camp = player ? 1 : 5,
-                status = 1,
+                status = player ? RideRun : 1,
                 pos = Position(Place()),
+                // The players ride every kind and star of mount, and the skins.
+                ride = player ? new PlayerRide { originId = 3101 + (i % 3), quality = 1 + (i % 15), mountSkin = i % 7 == 6 ? 30001 + (i % 3) : 0 } : null,
             });
         }
         for (var i = 0; i < Players; i++)
@@ -145,7 +148,9 @@ internal sealed class Crowd
         {
             var attacker = FirstId + i;
             var victim = FirstId + (i + 1 + round) % Count;
-            _fights.Add((DataType.MSG_FIGHT_ACTION, ProtobufUtility.GetByteFromProtoBuf(new sAction { id = attacker, status = Attack1, target = victim })));
+            // A rider's blow would take it off its mount, so the players ride on while the monsters strike.
+            var status = i < Players ? RideRun : Attack1;
+            _fights.Add((DataType.MSG_FIGHT_ACTION, ProtobufUtility.GetByteFromProtoBuf(new sAction { id = attacker, status = status, target = victim })));
             _fights.Add((DataType.MSG_FIGHT_HURT, ProtobufUtility.GetByteFromProtoBuf(new sFightHurt
             {
                 attackerId = attacker,

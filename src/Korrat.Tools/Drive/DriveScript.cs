@@ -41,7 +41,7 @@ public static class DriveScript
         give FIELD VALUE...       give the player's role on the sandbox realm something (see the gifts below)
         cut                       the sandbox drops the game's connection, as a failing network would
         spoil length|body         the next frame from the sandbox arrives with a wrong length word, or with half
-                                  its body missing, as from a broken server
+                                  its body missing, and nothing after it, as from a broken server
         monkey N SEED [CUT]       for N frames press visible controls, type and walk at random (seeded),
                                   with the connection cut every CUT frames; any logged error fails it
         include FILE [VALUE...]   play the steps of another script, its $1, $2... standing for the values;

@@ -35,7 +35,15 @@ public sealed record PushStep(int Line, string Type, string? Record, string? Fie
     public override void Apply(RealmControlClient realm) => realm.Push(Type, Record, Fields, UserData.Instance.Rid);
 }
 
-/// <summary>Reads and runs the steps that act on the sandbox realm: clock, open and push.</summary>
+/// <summary>Every resident answers one kind of ask so from now on; none gives the answer back to their warmth.</summary>
+public sealed record AgreeStep(int Line, string Ask, bool? Answer) : RealmStep(Line)
+{
+    public override string Verb => "agree";
+
+    public override void Apply(RealmControlClient realm) => realm.Agree(Ask, Answer);
+}
+
+/// <summary>Reads and runs the steps that act on the sandbox realm: clock, open, push and agree.</summary>
 public static class RealmSteps
 {
     public const string Usage = $$"""
@@ -44,6 +52,8 @@ public static class RealmSteps
         open TYPE [MINUTES]       the sandbox opens an activity now, for MINUTES (30 unless given)
         push TYPE [RECORD FIELDS] the sandbox sends the player a message: its type, its record and the
                                   record's fields as JSON (push SMSG_ACTIVE_START sActiveStart {"activeType":5})
+        agree ASK [yes|no]        every resident agrees to or refuses that kind of ask (Friend, Proposal...);
+                                  without an answer they answer by their warmth again
         The gifts of give: {{RoleGift.Fields}}
         """;
 
@@ -64,6 +74,12 @@ public static class RealmSteps
             1 => new PushStep(line, args[0], null, null),
             >= 3 => new PushStep(line, args[0], args[1], AfterWords(text, 3)),
             _ => throw new FormatException("push takes a message type, or a type, its record and the record's fields: push TYPE [RECORD FIELDS]"),
+        },
+        "agree" => args.Count switch
+        {
+            1 => new AgreeStep(line, args[0], null),
+            2 when args[1] is "yes" or "no" => new AgreeStep(line, args[0], args[1] == "yes"),
+            _ => throw new FormatException("agree takes an ask and perhaps yes or no: agree ASK [yes|no]"),
         },
         _ => null,
     };

@@ -17,8 +17,12 @@ public enum FrameSpoil
 
 /// <summary>
 /// Stands between the game and its realm on loopback and passes every byte on, each way, until it is told to spoil
-/// the next frame the realm sends, as a faulty network or a broken server would. The realm's frames are read whole,
-/// so that the spoil hits one frame and leaves the bytes around it as they were.
+/// the next frame the realm sends, as a broken server would. The realm's frames are read whole, so that the spoil hits
+/// one frame. After it the realm's side of that connection carries nothing more, while the game's requests still reach
+/// the realm: the game's reader waits for bytes that never come, which is what a spoiled frame leads to when the frames
+/// after it cannot fill the gap. Were they passed on, the bytes of whole later frames could make up a loss by chance
+/// (two short frames for a cut of eight bytes) and put the reader back in step, and a journey would see that only
+/// sometimes.
 /// </summary>
 public sealed class SpoilingProxy : IDisposable
 {
@@ -103,6 +107,7 @@ public sealed class SpoilingProxy : IDisposable
     {
         var reader = new FrameReader();
         var chunk = new byte[64 * 1024];
+        var silenced = false;
         while (true)
         {
             var read = await from.ReadAsync(chunk, _stop.Token);
@@ -110,18 +115,21 @@ public sealed class SpoilingProxy : IDisposable
                 return;
             reader.Append(chunk.AsSpan(0, read));
             while (reader.TryRead(out var frame))
-                await to.WriteAsync(Pass(frame.Type, frame.Body), _stop.Token);
+            {
+                if (silenced)
+                    continue;
+                await to.WriteAsync(Pass(frame.Type, frame.Body, out silenced), _stop.Token);
+            }
         }
     }
 
-    private byte[] Pass(Protocol.DataType type, byte[] body)
+    private byte[] Pass(Protocol.DataType type, byte[] body, out bool spoiled)
     {
         var spoil = Volatile.Read(ref _pending);
-        if (spoil == NoSpoil || (spoil == (int)FrameSpoil.Body && body.Length == 0)
-            || Interlocked.CompareExchange(ref _pending, NoSpoil, spoil) != spoil)
-        {
+        spoiled = !(spoil == NoSpoil || (spoil == (int)FrameSpoil.Body && body.Length == 0)
+            || Interlocked.CompareExchange(ref _pending, NoSpoil, spoil) != spoil);
+        if (!spoiled)
             return FrameFormat.Write(type, body);
-        }
         Interlocked.Increment(ref _spoiled);
         return Spoil((FrameSpoil)spoil, type, body);
     }

@@ -6,7 +6,8 @@ namespace Korrat.Tools.Tables;
 /// <summary>
 /// The forge's tables that follow a rule: every strengthen step of every slot and grade stage, twelve levels below grade
 /// 90 and fifteen from it. Silver grows with the stage and the level, the chance falls by seven points a level to a floor
-/// of ten per cent, and the bonus of a level is the stage's step times the level.
+/// of ten per cent, and the bonus of a level is the stage's step times the level. Advancing a quality and upgrading a
+/// grade cost more and succeed less the higher the piece already stands.
 /// </summary>
 public static class ForgeTableRecipes
 {
@@ -52,6 +53,44 @@ public static class ForgeTableRecipes
                     };
                 }
             }
+        }
+        return table;
+    }
+
+    /// <summary>The grades a piece can be upgraded from: 1, then 10 to 140 by ten; 150 is the top.</summary>
+    public static IEnumerable<int> UpgradeGrades => new[] { 1 }.Concat(Enumerable.Range(1, 14).Select(i => 10 * i));
+
+    /// <summary>
+    /// One row a quality: a piece of quality q advances by the figures of row q + 1, so row 1 only marks the first quality
+    /// as one that may advance.
+    /// </summary>
+    public static JsonObject EquipmentAdvance()
+    {
+        var table = new JsonObject();
+        for (var quality = 1; quality <= 5; quality++)
+        {
+            table[quality.ToString(CultureInfo.InvariantCulture)] = new JsonObject
+            {
+                ["gold"] = quality == 1 ? 0 : 10_000 * (1 << (quality - 1)),
+                ["material"] = quality == 1 ? 0 : quality - 1,
+                ["probability"] = quality == 1 ? 100 : 75 - 15 * (quality - 2),
+            };
+        }
+        return table;
+    }
+
+    /// <summary>One row a grade a piece can be upgraded from.</summary>
+    public static JsonObject EquipmentUpgrade()
+    {
+        var table = new JsonObject();
+        foreach (var grade in UpgradeGrades)
+        {
+            table[grade.ToString(CultureInfo.InvariantCulture)] = new JsonObject
+            {
+                ["gold"] = 20_000 * (1 + grade / 10),
+                ["material"] = 1 + grade / 50,
+                ["probability"] = Math.Max(20, 70 - grade / 3),
+            };
         }
         return table;
     }

@@ -22,6 +22,8 @@ public static class ItemTableRecipes
         ["GemData"] = GemData,
         ["GemAttributeJudge"] = GemAttributeJudge,
         ["EquipStrengthData"] = ForgeTableRecipes.EquipStrengthData,
+        ["EquipmentAdvance"] = ForgeTableRecipes.EquipmentAdvance,
+        ["EquipmentUpgrade"] = ForgeTableRecipes.EquipmentUpgrade,
         ["pet_sql"] = PetTableRecipes.PetSql,
     };
 

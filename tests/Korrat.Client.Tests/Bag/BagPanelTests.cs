@@ -64,11 +64,15 @@ public sealed class BagPanelTests : IDisposable
         return BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag)!;
     }
 
-    /// <summary>What the server has received of a type, once a request sent last had time to arrive.</summary>
-    private List<BasePackage> Sent(DataType type)
+    /// <summary>
+    /// What the server has received of a type, once the <paramref name="expected"/> requests of it sent have had time to
+    /// arrive (however slow the machine), and a little longer for any more.
+    /// </summary>
+    private List<BasePackage> Sent(DataType type, int expected = 1)
     {
+        _game.StepUntil(() => _server.Received.Count(p => p.Type == type) >= expected, maxFrames: expected == 0 ? 20 : 2000);
         var before = _server.Received.Count;
-        _game.StepUntil(() => _server.Received.Count > before, maxFrames: 20);
+        _game.StepUntil(() => _server.Received.Count > before, maxFrames: 10);
         return [.. _server.Received.Where(p => p.Type == type)];
     }
 
@@ -103,7 +107,7 @@ public sealed class BagPanelTests : IDisposable
         bag.OnTipButton(1);
         bag.ShowTip(4);
         _game.Frames(40);
-        Assert.Equal([Valuable, Plain], Sent(DataType.MSG_EQUIPMENT_DECOMPOSE).Select(p => ProtobufUtility.DeserializeProtobuf<cEquipmentDecompose>(p.Body).eid));
+        Assert.Equal([Valuable, Plain], Sent(DataType.MSG_EQUIPMENT_DECOMPOSE, 2).Select(p => ProtobufUtility.DeserializeProtobuf<cEquipmentDecompose>(p.Body).eid));
     }
 
     [Fact]
@@ -194,8 +198,8 @@ public sealed class BagPanelTests : IDisposable
         Assert.Equal((coins, ingots), (dialog.TotalCostCoin, dialog.TotalCostIngot));
         Assert.Equal($"解锁至该栏位,总共消耗{coins}银两{ingots}元宝", dialog.Node.Find("Window_P/Info_T")!.GetComponent<Label>()!.Text);
         dialog.UnLockBag();
-        Assert.Equal(requests, Sent(isBag ? DataType.MSG_BAG_ADD_CAPACITY : DataType.MSG_STORAGE_ADD_CAPACITY).Count);
-        Assert.Empty(Sent(isBag ? DataType.MSG_STORAGE_ADD_CAPACITY : DataType.MSG_BAG_ADD_CAPACITY));
+        Assert.Equal(requests, Sent(isBag ? DataType.MSG_BAG_ADD_CAPACITY : DataType.MSG_STORAGE_ADD_CAPACITY, requests).Count);
+        Assert.Empty(Sent(isBag ? DataType.MSG_STORAGE_ADD_CAPACITY : DataType.MSG_BAG_ADD_CAPACITY, 0));
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.BagUnlock));
     }
 
@@ -217,7 +221,7 @@ public sealed class BagPanelTests : IDisposable
         dialog.UnLockBag();
         Assert.Contains(HUDManager.Instance.Shown, t => t.Info == "金钱不足");
         Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.BagUnlock));
-        Assert.Empty(Sent(DataType.MSG_BAG_ADD_CAPACITY));
+        Assert.Empty(Sent(DataType.MSG_BAG_ADD_CAPACITY, 0));
         dialog.ClosePop();
 
         bag.OnWarehouse();

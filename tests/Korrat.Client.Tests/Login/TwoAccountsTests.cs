@@ -94,7 +94,7 @@ public sealed class TwoAccountsTests : IDisposable
         TargetManager.Instance.SetTarget(Client.World.CreatureType.PLAYER, neighbourRid);
         Wait(() => VoiceChannelInfo.Instance.GetWildCard(ChatType.ZhongZu).Length > 0, "the race channel");
         // What the realm does not serve yet is put in by hand, as its messages would.
-        FriendTInfo.Instance.FriendDict[1] = new Protocol.Messages.Friend { friendId = 1, rid = neighbourRid, originId = 1021 };
+        FriendTInfo.Instance.AddFriend(new BaseFriendData { FriendId = 1, Rid = neighbourRid, Orid = 1021 });
         MainUIAutoMsgManager.Instance.PopupMsgBox(AutoMsgType.Friend, [neighbourRid, "neighbour"]);
         ChatManager.Instance.ShowMsg(FirstLine, ChatType.XiTong);
         NoticeManager.Instance.Notice(FirstNotice, 1);
@@ -156,7 +156,7 @@ public sealed class TwoAccountsTests : IDisposable
             ("bag", bag.BagItems.Count > 0),
             ("warehouse", bag.WarehouseItems.Count > 0),
             ("worn pieces", bag.Worn.Count > 0),
-            ("friends", FriendTInfo.Instance.FriendDict.Count > 0),
+            ("friends", FriendTInfo.Instance.FriendDic.Count > 0),
             ("main screen notices", MainUIAutoMsgManager.Instance.Slots.Values.Any(s => s.Count > 0)),
             ("entity kinds in view", AOIManager.Instance.CreatureTypeData.Count > 0),
             ("target", TargetManager.Instance.CurTargetRid != 0),
@@ -194,7 +194,7 @@ public sealed class TwoAccountsTests : IDisposable
             ("bag", bag.BagItems.Values.Any(i => i.Piece?.eid == first.Sword || i.originId == Gem)),
             ("warehouse", bag.WarehouseItems.Values.Any(i => i.originId == Gem)),
             ("worn pieces", bag.Worn.Values.Any(p => p.Piece?.eid == first.Sword)),
-            ("friends", FriendTInfo.Instance.FriendDict.Values.Any(f => f.rid == first.NeighbourRid)),
+            ("friends", FriendTInfo.Instance.FriendDic.Values.Any(f => f.Rid == first.NeighbourRid)),
             ("friend request", MainUIAutoMsgManager.Instance.IsSameFriendApply(first.NeighbourRid)),
             ("entity kinds in view", AOIManager.Instance.CreatureTypeData.ContainsKey(first.NeighbourRid) || AOIManager.Instance.CreatureTypeData.ContainsKey(first.Rid)),
             ("target", TargetManager.Instance.CurTargetRid == first.NeighbourRid),

@@ -316,8 +316,8 @@ public sealed class ConnectionTests : IDisposable
     {
         Connect();
         Features.Team.TeamInfo.Instance.TeamId = 5;
-        Features.Friend.FriendTInfo.Instance.FriendDict[7] = new Friend();
-        Features.Friend.FriendTInfo.Instance.FriendDict[3] = new Friend();
+        Features.Friend.FriendTInfo.Instance.AddFriend(new Features.Friend.BaseFriendData { FriendId = 7 });
+        Features.Friend.FriendTInfo.Instance.AddFriend(new Features.Friend.BaseFriendData { FriendId = 3 });
 
         SwitchServerManager.Instance.CutRelation();
 

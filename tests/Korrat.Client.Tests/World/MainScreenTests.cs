@@ -140,7 +140,7 @@ public sealed class MainScreenTests : IDisposable
     [Fact]
     public void The_snapshot_outlives_the_login_and_its_running_lottery_and_repeat_activity_get_their_buttons_in_a_row()
     {
-        var snapshot = new sEnterGame();
+        var snapshot = new sEnterGame { rewardRechargeStep = 1 };
         snapshot.activeGoing.AddRange([20, 3, 9]);
         TGameDataManager.Instance.EnterGameInfo = snapshot;
         GameManager.Instance.ClearData();

@@ -91,7 +91,8 @@ public sealed class MapPanelTests : IDisposable
         _map.Game.ExpectErrors = true;
         ((JsonObject)JsonTableManager.Instance.MapNPCTable)["4999"] = new JsonObject { ["id"] = 4999, ["mapId"] = 1100, ["name"] = "游方道人", ["type"] = 9, ["posX"] = "0", ["posY"] = "0", ["posZ"] = "0" };
 
-        Panels.OpenUI(EnumUIType.Minimap, 1203, "");
+        // No map of that id has a picture.
+        Panels.OpenUI(EnumUIType.Minimap, 1299, "");
         _map.Game.Frames(2);
 
         var panel = Panels.GetUI<MinimapUI>(EnumUIType.Minimap)!;

@@ -11,9 +11,9 @@ public sealed class OtherPlayerLooksTests : IDisposable
     private readonly WorldTestGame _world = new();
 
     [Theory]
-    [InlineData(31012, 4, 0, "Bip002")]
-    [InlineData(31034, 10, 0, "Bip002 Spine")]
-    [InlineData(31023, 7, 30002, "Bip001 Spine1")]
+    [InlineData(3101, 4, 0, "Bip002")]
+    [InlineData(3103, 10, 0, "Bip002 Spine")]
+    [InlineData(3102, 7, 30002, "Bip001 Spine1")]
     public void A_rider_sits_on_the_seat_of_its_mount_and_gets_down_when_it_runs_on_foot(int mount, int quality, int skin, string bone)
     {
         var rider = WorldTestGame.Player(42, new Vector3(-20, 0, 10));
@@ -26,7 +26,7 @@ public sealed class OtherPlayerLooksTests : IDisposable
         var seated = root.Find(MountManager.MountName)?.FindDeep("Role");
         Assert.NotNull(seated);
         Assert.Equal(bone, seated.Parent!.Name);
-        Assert.Equal(MountSeats.For(1021, mount, skin)!.Value.At, seated.LocalPosition);
+        Assert.Equal(MountPosData.For(1021, quality, skin).Position, seated.LocalPosition);
         Assert.Equal(30, root.Find("title")!.LocalPosition.Y);
 
         _world.Act(42, CreatureStatus.RUN);

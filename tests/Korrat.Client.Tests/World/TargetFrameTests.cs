@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Combat;
+using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;
 using Korrat.Engine.UI;
@@ -60,7 +61,7 @@ public sealed class TargetFrameTests : IDisposable
 
         Frame.SetTarget(new TargetView(CreatureType.PLAYER, 42, "阿岩", "", 1, 1, 1, null));
         _map.Driver.Click("Target_P/BG_P");
-        Assert.Single(HUDManager.Instance.Shown);
+        Assert.Equal(42, BaseUIManager.Instance.GetUI<Features.Friend.RoleFuncPop>(EnumUIType.RoleFunc)?.RoleRid);
 
         Frame.SetTarget(null);
         Assert.False(Frame.IsOpen);

@@ -102,10 +102,13 @@ public sealed class WorldObjectsTests : IDisposable
         return npc;
     }
 
+    /// <summary>An NPC function whose feature is not built yet, the arena's: using it shows the not-open tip.</summary>
+    private const int NotOpenFunction = 102;
+
     [Fact]
     public void An_npc_without_talks_still_offers_its_function_and_one_with_nothing_only_talks()
     {
-        Npc([], [101]).DoNPCFuntion();
+        Npc([], [NotOpenFunction]).DoNPCFuntion();
         Assert.Contains(HUDManager.Instance.Shown, t => t.Info == HUDManager.NotOpenText);
         Npc([], []).DoNPCFuntion();
         Npc([7], [101, 102]).DoNPCFuntion();
@@ -115,7 +118,7 @@ public sealed class WorldObjectsTests : IDisposable
     [Fact]
     public void A_tap_on_a_near_npc_interacts_and_a_far_one_walks_there_first()
     {
-        var npc = Npc([], [101]);
+        var npc = Npc([], [NotOpenFunction]);
         var player = RoleManager.Instance.Character!.Position;
         npc.Node.Position = player + new Vector3(49.9f, 0, 0);
         npc.OnETTClick();

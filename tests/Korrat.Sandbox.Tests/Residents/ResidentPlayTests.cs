@@ -66,13 +66,13 @@ public sealed class ResidentPlayTests : IDisposable
         Assert.Equal($"{Resident(0).Name}拒绝了你的组队邀请", alice.Expect<sError>(DataType.SMSG_ERROR).error);
 
         Rules.Set(ResidentAsk.Team, true);
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 3; i++)
         {
             alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(i).Role.Rid });
             var joined = alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN).joinedPlayer!;
             Assert.Equal((Resident(i).Role.Rid, Resident(i).MaxHp), (joined.rid, joined.maxHP));
         }
-        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(4).Role.Rid });
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(3).Role.Rid });
         Assert.Equal("队伍已满", alice.Expect<sError>(DataType.SMSG_ERROR).error);
         Assert.True(created.teamId > 0);
 
@@ -80,8 +80,8 @@ public sealed class ResidentPlayTests : IDisposable
         _world.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(alice.MapId, Resident(1).Map!.Id);
         alice.Send(DataType.MSG_TEAM_EXIT);
-        var left = Enumerable.Range(0, 5).Select(_ => alice.Expect<sTeamMemberExit>(DataType.SMSG_TEAM_MEMBER_EXIT).rid).ToList();
-        Assert.Equal([.. Enumerable.Range(0, 4).Select(i => Resident(i).Role.Rid), alice.Rid], left);
+        var left = Enumerable.Range(0, 4).Select(_ => alice.Expect<sTeamMemberExit>(DataType.SMSG_TEAM_MEMBER_EXIT).rid).ToList();
+        Assert.Equal([.. Enumerable.Range(0, 3).Select(i => Resident(i).Role.Rid), alice.Rid], left);
         _world.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(Resident(1).Place.MapId, Resident(1).Map!.Id);
         Assert.Null(Resident(1).Captain);
@@ -139,7 +139,7 @@ public sealed class ResidentPlayTests : IDisposable
         }
     }
 
-    private Teams.RealmTeam? TeamOf(int rid) => _world.Realm.Store.Of<Teams.TeamsRecord>().Of(rid);
+    private Korrat.Sandbox.Teams.RealmTeam? TeamOf(int rid) => _world.Realm.Store.Of<Korrat.Sandbox.Teams.TeamsRecord>().Of(rid);
 
     [Fact]
     public void A_resident_in_the_team_fights_the_monster_that_fights_its_captain_on_the_captains_behalf()

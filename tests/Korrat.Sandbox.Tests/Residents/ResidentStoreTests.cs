@@ -35,6 +35,9 @@ public sealed class ResidentStoreTests : IDisposable
         Assert.All(_guilds.Guilds, g => Assert.All(g.Members, rid => Assert.Equal(g.GuildId, roster.ByRid(rid)!.GuildPlace!.Value.Guild.GuildId)));
         Assert.Contains(roster.All, r => RoleLooks.Ride(r.Role) is not null && RoleLooks.Pet(r.Role) is not null && RoleLooks.WingSkin(r.Role) != 0
             && RoleLooks.Vip(r.Role) > 0 && RoleLooks.Title(r.Role) != 0 && RoleLooks.Charm(r.Role) > 0);
+        // A resident's wings are those of its own school, which a player of that school raises too.
+        Assert.All(roles.SelectMany(r => r.Features.Of<Korrat.Sandbox.Wings.WingsRecord>().Wings.Select(w => (r.School, w.WingId))),
+            w => Assert.Equal(Korrat.Protocol.Tables.WingTables.SchoolWings(w.School)![0], w.WingId));
     }
 
     [Fact]

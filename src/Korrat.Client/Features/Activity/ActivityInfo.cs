@@ -4,7 +4,7 @@ namespace Korrat.Client.Features.Activity;
 
 /// <summary>The running timed activities and the state of the special ones.</summary>
 [Unbuilt("timed activities")]
-public sealed class ActivityInfo : AbstractSingleton<ActivityInfo>
+public sealed partial class ActivityInfo : AbstractSingleton<ActivityInfo>
 {
     /// <summary>The running activities, oldest first.</summary>
     public IReadOnlyList<int> GoingActivities => [];
@@ -14,10 +14,6 @@ public sealed class ActivityInfo : AbstractSingleton<ActivityInfo>
 
     /// <summary>The name of an activity type in the activity table.</summary>
     public string GetActNameByActType(int type) => "";
-
-    /// <summary>The step of the first-recharge reward; anything but 0 means taken, and hides its button.</summary>
-    [Unbuilt("recharge rewards")]
-    public int HasGetFirstRewardStep => 1;
 
     /// <summary>The server is younger than 30 days, so the first-seven-days button shows.</summary>
     [Unbuilt("first-days rewards")]

@@ -13,6 +13,9 @@ public sealed class ArmyInfo : AbstractSingleton<ArmyInfo>
 
     public int ArmyLevel => 0;
 
+    /// <summary>The members of the player's guild as the lists of other players show them; none without a guild.</summary>
+    public IReadOnlyList<Friend.BasicLightPlayerData> MemberList => [];
+
     /// <summary>The player's office in the guild.</summary>
     public int GetMyOffice() => 0;
 

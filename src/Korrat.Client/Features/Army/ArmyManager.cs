@@ -13,6 +13,9 @@ public static class ArmyManager
     public static void SendFactionInviteResponseMsg(bool agree, int factionId, int roleId) =>
         Requests.Send(DataType.MSG_ARMY_INVITE_RESPONSE, new cArmyInviteResponse { armyId = factionId, rid = roleId, agree = agree });
 
+    /// <summary>Invites a player into the player's guild.</summary>
+    public static void MSG_ARMY_INVITE(int rid) => Requests.Send(DataType.MSG_ARMY_INVITE, new cArmyInvite { rid = rid });
+
     /// <summary>The guild has join applications waiting.</summary>
     [Unbuilt("guilds")]
     public static bool HasNewMember => false;

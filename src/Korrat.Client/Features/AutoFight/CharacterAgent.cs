@@ -94,7 +94,7 @@ public sealed class CharacterAgent : Component, IAutoFightBody
             tree?.Reset();
             OriginPos = Node.Position;
             if (MountManager.Instance.IsRide)
-                MountManager.Instance.SetRoleMount(UserData.Instance.Rid, 0, 0, 0);
+                MountManager.Instance.SetRoleMount(false);
             roles.EndPathFinding(true);
         }
         else

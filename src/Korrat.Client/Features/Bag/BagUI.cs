@@ -253,8 +253,7 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Offers the silver item to buy; the panel itself tells whether the ingots are enough.</summary>
     public static void OnBuyGold() => Shop.QuickBuyManager.OpenQuickBuyPop(SilverItem);
 
-    [Unbuilt("the recharge panel")]
-    public static void OnBuyIngot() => Combat.HUDManager.Instance.ShowTip();
+    public static void OnBuyIngot() => Vip.VipManager.OpenRechargePop();
 
     private void OnRefreshMoney(object[] args) => RefreshAllTexts();
 

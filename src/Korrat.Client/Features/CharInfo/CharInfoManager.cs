@@ -143,4 +143,18 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
     /// <summary>Opens the fight-value panel.</summary>
     [Unbuilt("fight value")]
     public void OpenFightValuePop() => UnbuiltFeature.ShowTip("fight value");
+
+    /// <summary>Opens the character card of another player; a role id of 0 does nothing.</summary>
+    [Unbuilt("the character card of another player")]
+    public void CharInfoInteraction(CharInfoInteractionType type, int rid)
+    {
+        if (rid != 0)
+            UnbuiltFeature.ShowTip("the character card");
+    }
+}
+
+/// <summary>What the character card is opened for.</summary>
+public enum CharInfoInteractionType
+{
+    DetailAttribute = 0,
 }

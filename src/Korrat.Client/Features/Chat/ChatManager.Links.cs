@@ -41,11 +41,9 @@ public sealed partial class ChatManager
         }
     }
 
-    [Unbuilt("teams")]
-    private static void JoinTeam(int teamId) => HUDManager.Instance.ShowTip();
+    private static void JoinTeam(int teamId) => Team.TeamLib.MSG_TEAM_JOIN(teamId);
 
-    [Unbuilt("groups")]
-    private static void JoinGroup(int groupId) => HUDManager.Instance.ShowTip();
+    private static void JoinGroup(int groupId) => Team.GroupLib.MSG_GROUP_JOIN(groupId);
 
     /// <summary>Where the description of a linked item opens.</summary>
     public static readonly Vector3 ItemExplainPosition = new(587, 346, 0);

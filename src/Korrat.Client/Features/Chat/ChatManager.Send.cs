@@ -26,18 +26,12 @@ public sealed partial class ChatManager
     /// <summary>The guild, team and group the own role is in (0 for none), and its horn count; the features that own them set these.</summary>
     public Func<int> GuildId { get; set; } = NoGuild;
 
-    public Func<int> TeamId { get; set; } = NoTeam;
+    public Func<int> TeamId { get; set; } = static () => Team.TeamInfo.Instance.TeamId;
 
-    public Func<int> GroupId { get; set; } = NoGroup;
+    public Func<int> GroupId { get; set; } = static () => Team.GroupInfo.Instance.TeamId;
 
     [Unbuilt("the guild")]
     private static int NoGuild() => 0;
-
-    [Unbuilt("teams")]
-    private static int NoTeam() => 0;
-
-    [Unbuilt("raid groups")]
-    private static int NoGroup() => 0;
 
     public Func<int> HornCount { get; set; } = static () => Bag.BagInfo.Instance.CountInBag(HornItemId);
 

@@ -141,7 +141,7 @@ public sealed partial class ChatManager : AbstractSingleton<ChatManager>
     public static string OwnPayload()
     {
         var me = UserData.Instance;
-        return ChatText.Payload(me.Rid, me.Orid, me.Level, 0);
+        return ChatText.Payload(me.Rid, me.Orid, me.Level, Vip.VipInfo.VipLevel);
     }
 
     /// <summary>The link kind and id of a clicked number: its first digit and the rest; null when the rest is no int32.</summary>

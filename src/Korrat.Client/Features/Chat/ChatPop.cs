@@ -227,7 +227,7 @@ public sealed partial class ChatPop : BaseUI
             audio.GetComponent<Button>()?.OnClick.AddListener(() => Voice.VoiceChatManager.Instance.RecordStartPlayRequest(line));
         }
         if (line.SenderType == CreatureType.PLAYER)
-            row.Find("Head_I")?.GetComponent<Button>()?.OnClick.AddListener(() => OpenRoleMenu(line.SenderRid));
+            row.Find("Head_I")?.GetComponent<Button>()?.OnClick.AddListener(() => OpenRoleMenu(line));
     }
 
     /// <summary>Fills a panel's page with lines, oldest first at the top, without the panel's component: for pictures of it.</summary>
@@ -249,8 +249,10 @@ public sealed partial class ChatPop : BaseUI
     public static string VoiceText(BasicChatInfo line) =>
         string.Format(CultureInfo.InvariantCulture, "[语音 {0:N2}]", line.VoiceTime / 1000.0);
 
-    [Unbuilt("the player action menu")]
-    private static void OpenRoleMenu(int rid) => Combat.HUDManager.Instance.ShowTip();
+    /// <summary>The actions on a line's sender, who may be far away: the line tells who he is.</summary>
+    private static void OpenRoleMenu(BasicChatInfo line) =>
+        Friend.RoleFuncPop.Open(line.SenderRid, Friend.RoleFuncPop.ChatAt, Friend.RoleFuncType.Other,
+            new Friend.BasicLightPlayerData(line.SenderRid, line.SenderOrid, line.SenderLevel, line.SenderName ?? "", "", line.SenderVip, 0));
 
     /// <summary>Sends the input on the open page; a refused or failed send keeps the text.</summary>
     public void Btn_Send()

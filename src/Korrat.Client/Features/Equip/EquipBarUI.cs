@@ -384,8 +384,7 @@ public sealed class EquipBarUI : BaseUI
         BaseUIManager.Instance.OpenUI(EnumUIType.EquipStreExtra, EquipBarManager.Instance.GetAllStreGrade());
     }
 
-    [Unbuilt("VIP and recharge")]
-    public static void OnVip() => HUDManager.Instance.ShowTip();
+    public static void OnVip() => Vip.VipManager.OpenUIPop();
 
     /// <summary>The fashion panel's weapon page, which takes the bag's place.</summary>
     [Unbuilt("the fashion panel")]
@@ -395,11 +394,18 @@ public sealed class EquipBarUI : BaseUI
     [Unbuilt("the fashion panel")]
     public static void OnSuit() => HUDManager.Instance.ShowTip();
 
-    [Unbuilt("companions")]
-    public static void OnCompanion() => HUDManager.Instance.ShowTip();
+    /// <summary>The friends panel on its partner page.</summary>
+    public static void OnCompanion()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.FriendT))
+            BaseUIManager.Instance.OpenUI(EnumUIType.FriendT, Friend.FriendTUIType.Companion);
+    }
 
-    [Unbuilt("charm")]
-    public static void OnCharm() => HUDManager.Instance.ShowTip();
+    public static void OnCharm()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Charm))
+            BaseUIManager.Instance.OpenUI(EnumUIType.Charm);
+    }
 
     [Unbuilt("achievements")]
     public static void OnAchievement() => HUDManager.Instance.ShowTip();

@@ -1,12 +1,63 @@
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.UI;
+
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.FB;
 
-/// <summary>The challenge hub and the dungeon NPC.</summary>
-[Unbuilt("dungeons")]
+/// <summary>
+/// The way into the challenge hub and the dungeon NPC's panel, the look-up of the open hub for the handlers that
+/// refresh it, and what the end of a run shows: the pass or fail animation and the finish.
+/// </summary>
 public sealed class ChallengeManager : AbstractSingleton<ChallengeManager>
 {
-    public void OpenUIPop() => UnbuiltFeature.ShowTip("the challenge hub");
+    public const string PassSound = "clearance", FailSound = "failure";
+    public const string PassText = "通关成功", FailText = "通关失败";
 
-    public void OpenFBNPCPop() => UnbuiltFeature.ShowTip("the dungeon NPC");
+    public void OpenUIPop() => Open(EnumUIType.Challenge);
+
+    public void CloseUIPop() => Close(EnumUIType.Challenge);
+
+    public ChallengePop? GetUIPop() => BaseUIManager.Instance.GetUI<ChallengePop>(EnumUIType.Challenge);
+
+    public void OpenFBNPCPop() => Open(EnumUIType.FBNPC);
+
+    public void CloseFBNPCPop() => Close(EnumUIType.FBNPC);
+
+    public FBNPCPop? GetFBNPCPop() => BaseUIManager.Instance.GetUI<FBNPCPop>(EnumUIType.FBNPC);
+
+    /// <summary>The player's own guard of a tower floor, in the tower's guard panel.</summary>
+    [Unbuilt("the tower's guard panels")]
+    public void RefreshTowerMyGuardP(int days, int mapId, int level, int exp) => _ = (days, mapId, level, exp);
+
+    [Unbuilt("the tower's guard panels")]
+    public void RefreshTowerStrongestGuardP(int orderType, List<sTowerStrongestGuarder.GuarderInfo> guardData) => _ = (orderType, guardData);
+
+    /// <summary>The finish of a tower floor or a dungeon: its result, which the tower's finish panel is to show with its rewards.</summary>
+    [Unbuilt("the tower's finish panel")]
+    public void ShowTowerEndP(bool success, int coins, int exp, int demonToken, int addTowerBoxNum, bool isTower)
+    {
+        _ = (coins, exp, demonToken, addTowerBoxNum, isTower);
+        HUDManager.Instance.ShowTip(success ? PassText : FailText);
+    }
+
+    /// <summary>The pass or fail animation in the middle of the screen for five seconds, with its sound.</summary>
+    public static void ShowEndAni(bool isSuccess)
+    {
+        UIAniManager.Instance.ShowAni(isSuccess ? UIAniType.Ani_Pass : UIAniType.Ani_Fail, System.Numerics.Vector2.Zero, 5, false);
+        AudioControllerManager.Instance?.CreateTempAudioSource(isSuccess ? PassSound : FailSound);
+    }
+
+    private static void Open(EnumUIType type)
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(type))
+            BaseUIManager.Instance.OpenUI(type);
+    }
+
+    private static void Close(EnumUIType type)
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(type))
+            BaseUIManager.Instance.CloseUI(type);
+    }
 }

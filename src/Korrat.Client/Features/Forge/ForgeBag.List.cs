@@ -134,6 +134,17 @@ public sealed partial class ForgeBag
         RefreshDesignatedCell(at, item);
     }
 
+    /// <summary>The same after a gem was set into the piece; the gem itself is not listed here.</summary>
+    public void UpdataForgeItem_Gem(ItemData? gem, ItemData piece)
+    {
+        if (piece.itemType != ItemType.Equipment)
+        {
+            Util.Log("a gem was set into something that is not equipment");
+            return;
+        }
+        UpdataForgeItem(piece);
+    }
+
     public void RefreshDesignatedCell(int index, ItemData item)
     {
         var cell = index < BaseCells

@@ -18,6 +18,27 @@ public sealed class ForgeFormula : AbstractSingleton<ForgeFormula>
     public const int RefiningCostGold_Special = 10000;
 
     private readonly RowCache<StrengthenRow> _strengthen = new(() => JsonTableManager.Instance.StreTable);
+    private readonly RowCache<ForgeStepRow> m_advanceTable = new(() => JsonTableManager.Instance.AdvaTable);
+    private readonly RowCache<ForgeStepRow> m_upgradeTable = new(() => JsonTableManager.Instance.UpgradeTable);
+
+    /// <summary>The advance row of a piece: that of the quality it reaches, when its own quality has a row; none at the top.</summary>
+    private ForgeStepRow? AdvanceRow(ItemData judgeData) =>
+        judgeData.BaseData.quality is var q && q <= MAX_ADVANCE_LEVEL - 1 && m_advanceTable[q] is not null ? m_advanceTable[q + 1] : null;
+
+    private ForgeStepRow? UpgradeRow(ItemData judgeData) => judgeData.EquipData is { } equip ? m_upgradeTable[equip.grade] : null;
+
+    public int AdvaCostGold(ItemData judgeData) => AdvanceRow(judgeData)?.Gold ?? 0;
+
+    public int AdvaCostMate(ItemData judgeData) => AdvanceRow(judgeData)?.Material ?? 0;
+
+    /// <summary>Whole per cent; the senior stone adds ten.</summary>
+    public int AdvaProbability(ItemData judgeData, ForgeLevel level) => AdvanceRow(judgeData) is { } row ? row.Probability + (level == ForgeLevel.Normal ? 0 : 10) : 0;
+
+    public int UpgradeCostGold(ItemData judgeData) => UpgradeRow(judgeData)?.Gold ?? 0;
+
+    public int UpgradeCostMate(ItemData judgeData) => UpgradeRow(judgeData)?.Material ?? 0;
+
+    public int UpgradeProbability(ItemData judgeData, ForgeLevel level) => UpgradeRow(judgeData) is { } row ? row.Probability + (level == ForgeLevel.Normal ? 0 : 10) : 0;
 
     /// <summary>The next strengthen level's cost, chance (tenths of a per cent) and whole bonus; all 0 when no row applies.</summary>
     public readonly record struct StrengthenStruct(int costGold, int costMaterials, int probability, int pa, int pd, int ma, int md, string atkOrDef)

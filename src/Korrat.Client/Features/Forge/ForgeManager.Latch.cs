@@ -79,6 +79,11 @@ public sealed partial class ForgeManager
         _pending.Clear();
         m_strengthenLevel = ForgeLevel.None;
         IsAutoSmart = false;
+        m_refiningLevel = ForgeLevel.None;
+        m_refinePrompt = null;
+        (m_advanceLevel, m_upgradeLevel) = (ForgeLevel.None, ForgeLevel.None);
+        (m_tempGemId, m_tempNotchIndex) = (-1, -1);
+        _transfers.Clear();
         currForgePanel = ForgeType.None;
     }
 }

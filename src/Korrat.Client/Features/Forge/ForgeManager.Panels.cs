@@ -22,8 +22,6 @@ public sealed partial class ForgeManager
     /// <summary>The operation page now shown in the forge.</summary>
     public ForgeType currForgePanel { get; set; } = ForgeType.None;
 
-    /// <summary>The operations whose pages are built; the others' tags say so.</summary>
-    private static readonly HashSet<ForgeType> BuiltPages = [ForgeType.Strengthen];
 
     public ForgeUI? m_ForgeUI => BaseUIManager.Instance.GetUI<ForgeUI>(EnumUIType.Forge);
 
@@ -65,11 +63,8 @@ public sealed partial class ForgeManager
     /// <summary>Shows an operation's page inside the forge; the list is redrawn even when the page stays.</summary>
     public void SwhichSubPanel(ForgeType wantType)
     {
-        if (!BuiltPages.Contains(wantType))
-        {
-            ShowUnbuiltPage(wantType);
+        if (wantType is < ForgeType.Strengthen or > ForgeType.TianGong)
             return;
-        }
         m_ForgeUI?.ChangeType(ForgeBag.Instance.forgeBagType);
         if (wantType == currForgePanel)
             return;
@@ -81,10 +76,6 @@ public sealed partial class ForgeManager
         if (BaseUIManager.Instance.GetUIObject(page) is { } node && m_ForgeUI?.GetForgeCenter() is { } center)
             MethodExpand.SetUIPanel(node, center);
     }
-
-    /// <summary>The pages of refining, setting, advancing, upgrading and transferring.</summary>
-    [Unbuilt("the forge's refine, gem, advance, upgrade and transfer pages")]
-    private static void ShowUnbuiltPage(ForgeType forgeType) => Combat.HUDManager.Instance.ShowTip();
 
     public void ShowSubPanelInfo(ForgeType forgeType)
     {
@@ -104,6 +95,24 @@ public sealed partial class ForgeManager
             case ForgeType.Strengthen when equipment:
                 UIEventManager.ExecuteUIEvent(UIEventType.ForgeStreRefreshIF, "before", showData);
                 break;
+            case ForgeType.Refining when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeRefRefreshIF, "before", showData);
+                break;
+            case ForgeType.Set when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeSetRefreshIF, "before", showData);
+                break;
+            case ForgeType.Set:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeSetWaitGemInfo, showData);
+                break;
+            case ForgeType.Advance when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeAdvaRefreshIF, "before", showData);
+                break;
+            case ForgeType.Upgrade when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeUpgradeRefreshIF, "before", showData);
+                break;
+            case ForgeType.TianGong when equipment:
+                UIEventManager.ExecuteUIEvent(UIEventType.ForgeTianGong, showData);
+                break;
         }
     }
 
@@ -119,7 +128,27 @@ public sealed partial class ForgeManager
 
     public int GetLuckyValue() => GetLuckyValues().Sum();
 
-    /// <summary>Sends the refine that the prompt confirmed; with no refining page there is none.</summary>
-    [Unbuilt("the forge's refine page")]
-    public void SureRefiningFromTextPrompt() => Util.Log("no refine is pending");
+    public static void OpenForgePrompt(ForgeType forgeType) => BaseUIManager.Instance.OpenUI(EnumUIType.ForgePrompt, forgeType);
+
+    public static void OpenForgePrompt(ForgeType forgeType, int gemSetStep, ItemData gamData) =>
+        BaseUIManager.Instance.OpenUI(EnumUIType.ForgePrompt, forgeType, gemSetStep, gamData);
+
+    public static void CloseForgePrompt()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.ForgePrompt))
+            BaseUIManager.Instance.CloseUI(EnumUIType.ForgePrompt);
+    }
+
+    /// <summary>Closes the forge's question when the page it asked for goes.</summary>
+    public static void CloseForgePrompt(ForgeType forgeType)
+    {
+        if (BaseUIManager.Instance.GetUI<ForgePromptUI>(EnumUIType.ForgePrompt) is { } prompt && prompt.m_forgeType == forgeType)
+            CloseForgePrompt();
+    }
+
+    /// <summary>Asks the forge panel to redraw its list for the view shown.</summary>
+    public void RefreshForgeBagUI() => m_ForgeUI?.ChangeType(ForgeBag.Instance.forgeBagType);
+
+    /// <summary>Opens the forge's rules.</summary>
+    public static void OpenForgeHelp() => ForgeHelpPop.Open();
 }

@@ -40,6 +40,12 @@ public sealed partial class ForgeManager
     public void Register(MessageDelegateManager registry)
     {
         registry.RegistModule(DataType.MSG_EQUIPMENT_STRENGTHEN, ReceiveStreMsg);
+        registry.RegistModule(DataType.MSG_EQUIPMENT_REFINE, ReceiveRefMsg);
+        registry.RegistModule(DataType.MSG_EQUIPMENT_REFINE_RESERVE, ReceiveRefReserveMsg);
+        registry.RegistModule(DataType.MSG_EQUIPMENT_ADVANCE, ReceiveAdvaMsg);
+        registry.RegistModule(DataType.MSG_EQUIPMENT_UPGRADE, ReceiveUpgradeMsg);
+        registry.RegistModule(DataType.MSG_EQUIPMENT_SET, ReceiveSetMsg);
+        RegisterTransfer(registry);
         RegisterLatchReleases(registry);
     }
 

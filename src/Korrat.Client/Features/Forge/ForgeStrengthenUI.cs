@@ -292,8 +292,7 @@ public sealed class ForgeStrengthenUI : BaseUI
             ForgeManager.OpenSmartStrengthen(equip.eid, GetStrengthenLevel() != ForgeLevel.Normal, IsHighCost);
     }
 
-    [Unbuilt("the forge's rules")]
-    private void OnDisplayRule() => HUDManager.Instance.ShowTip();
+    private void OnDisplayRule() => ForgeManager.OpenForgeHelp();
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

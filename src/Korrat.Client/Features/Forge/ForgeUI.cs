@@ -164,8 +164,11 @@ public sealed class ForgeUI : BaseUI
         }
     }
 
-    [Unbuilt("the forge's lucky-value sheet")]
-    private void OnLuckyValue() => Combat.HUDManager.Instance.ShowTip();
+    private void OnLuckyValue()
+    {
+        AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
+        LuckyValueUI.Open(Node);
+    }
 
     private void OnClose()
     {

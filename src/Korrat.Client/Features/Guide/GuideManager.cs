@@ -1,9 +1,18 @@
 using Korrat.Client.Core;
+using Korrat.Client.Net;
+using Korrat.Client.UI;
+using Korrat.Client.UI.Game;
 using Korrat.Engine;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Guide;
 
-/// <summary>The guide's figure that empty pages show beside their placeholder.</summary>
+/// <summary>
+/// The guide: the level gift's claim answer, the guide panel's opening, and the guide's figure that empty pages show
+/// beside their placeholder.
+/// </summary>
 public sealed class GuideManager : AbstractSingleton<GuideManager>
 {
     public const string RigName = "GuideRICamera";
@@ -11,6 +20,8 @@ public sealed class GuideManager : AbstractSingleton<GuideManager>
     private Node? guide;
 
     public Node? Guide => guide;
+
+    public void Register(MessageDelegateManager registry) => registry.RegistModule(DataType.MSG_REWARD_LEVEL_GET, MSG_REWARD_LEVEL_GET);
 
     /// <summary>Makes sure the figure's rig stands in the scene; it goes with the scene and comes back on the next call.</summary>
     public void GetGuideModel()
@@ -20,7 +31,26 @@ public sealed class GuideManager : AbstractSingleton<GuideManager>
         guide = new Node(RigName);
     }
 
-    /// <summary>Opens the guide panel.</summary>
-    [Unbuilt("the guide panel")]
-    public void OpenUIPop() => UnbuiltFeature.ShowTip("guide");
+    /// <summary>Opens the guide panel unless it is open.</summary>
+    public void OpenUIPop()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Guide))
+            BaseUIManager.Instance.OpenUI(EnumUIType.Guide);
+    }
+
+    public void CloseUIPop()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Guide))
+            BaseUIManager.Instance.CloseUI(EnumUIType.Guide);
+    }
+
+    public GuidePop? GetUIPop() => BaseUIManager.Instance.GetUI<GuidePop>(EnumUIType.Guide);
+
+    /// <summary>The last gift claimed, as the realm answers a claim.</summary>
+    public void MSG_REWARD_LEVEL_GET(byte[] data)
+    {
+        GuideInfo.Instance.GetGiftMaxLevel = ProtobufUtility.DeserializeProtobuf<sRoleRewardLevelGet>(data).rewardLevelGotStep;
+        GuideInfo.Instance.Changed.Raise(true);
+        GamePop.Current?.UpdateGuideLevelRewardAniUI();
+    }
 }

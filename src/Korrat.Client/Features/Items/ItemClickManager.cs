@@ -142,9 +142,23 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
     [Unbuilt("the sell panel")]
     public void ClickInTrade(Node root, int index) => HUDManager.Instance.ShowTip();
 
-    /// <summary>The equipment tip's cancel-forging button: the current forge page starts again.</summary>
-    [Unbuilt("the forge pages")]
-    public void CancelForge() => HUDManager.Instance.ShowTip();
+    /// <summary>The equipment tip's cancel-forging button: the piece leaves the current forge page.</summary>
+    public void CancelForge()
+    {
+        UIEventType? reset = Forge.ForgeData.Instance.forgeType switch
+        {
+            Forge.ForgeType.Strengthen => UIEventType.ForgeStreReset,
+            Forge.ForgeType.Refining => UIEventType.ForgeRefReset,
+            Forge.ForgeType.Set => UIEventType.ForgeSetReset,
+            Forge.ForgeType.Advance => UIEventType.ForgeAdvaReset,
+            Forge.ForgeType.Upgrade => UIEventType.ForgeUpgradeReset,
+            _ => null,
+        };
+        if (reset is { } type)
+            UIEventManager.ExecuteUIEvent(type);
+        else
+            Util.Log("no forge page takes a piece out for " + Forge.ForgeData.Instance.forgeType);
+    }
 
     /// <summary>Hides the mask of the last pressed cell.</summary>
     public void ResetMask()

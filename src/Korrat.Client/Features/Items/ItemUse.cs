@@ -228,8 +228,7 @@ public sealed class ItemUse : Singleton<ItemUse>
         _ => Pets.UI_Pet_PanelType.ShuXing,
     });
 
-    [Unbuilt("the forge panel")]
-    private static void OpenForge() => HUDManager.Instance.ShowTip();
+    private static void OpenForge() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Strengthen);
 
     [Unbuilt("the practice and soul-domain panels")]
     private static void OpenPractice() => HUDManager.Instance.ShowTip();

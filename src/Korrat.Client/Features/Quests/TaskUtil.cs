@@ -115,10 +115,13 @@ public static class TaskUtil
             case 26 when level < UnLockManager.UNLOCK_MOUNT_LEVEL:
                 HUDManager.Instance.ShowTip(LockedTip(MountLevelTip, UnLockManager.UNLOCK_MOUNT_LEVEL));
                 break;
+            case 26:
+                Mounts.MountManager.Instance.OpenUIPop();
+                break;
             case 27 when level < UnLockManager.UNLOCK_WING_LEVEL:
                 HUDManager.Instance.ShowTip(LockedTip(WingLevelTip, UnLockManager.UNLOCK_WING_LEVEL));
                 break;
-            case 1 or 4 or 7 or 8 or 9 or 10 or 11 or 12 or 13 or 14 or 20 or 24 or 26 or 27:
+            case 1 or 4 or 7 or 8 or 9 or 10 or 11 or 12 or 13 or 14 or 20 or 24 or 27:
                 OpenUnbuilt(uiId);
                 break;
         }
@@ -139,6 +142,6 @@ public static class TaskUtil
     [Unbuilt("guilds")]
     private static void OpenGuild() => HUDManager.Instance.ShowTip("请先加入帮派");
 
-    [Unbuilt("friends, team, activities, practice, trade, spirit area, forge, mounts and wings")]
+    [Unbuilt("friends, team, activities, practice, trade, spirit area, forge and wings")]
     private static void OpenUnbuilt(int uiId) => HUDManager.Instance.ShowTip();
 }

@@ -68,8 +68,7 @@ public sealed class QuickBuyPop : BaseUI
 
     public void Btn_More() => UpdateData(Math.Min(MaxCopies, Num + 1));
 
-    [Unbuilt("the recharge panel")]
-    public void Btn_Cost() => HUDManager.Instance.ShowTip();
+    public void Btn_Cost() => Vip.VipManager.OpenRechargePop();
 
     /// <summary>Buys when the ingots cover the shown total; otherwise "金钱不足" and the panel stays.</summary>
     public void Btn_Buy()

@@ -109,7 +109,10 @@ public sealed partial class GamePop
     private void OpenTeamP()
     {
         LeftToggleText = LeftOpenText;
-        TeamManager.Instance.OpenUIPop();
+        if (Util.Child(this, "Team_P") is { ActiveSelf: true })
+            TeamManager.Instance.OpenUIPop();
+        else
+            OpenLeftBtnsP((int)LeftList.TeamMembers);
         ClickSound();
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korrat.Client.Combat;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -139,6 +138,6 @@ public sealed partial class UI_TargetController : Component
         OpenRoleActions(Shown.Rid);
     }
 
-    [Unbuilt("the actions on other players")]
-    private static void OpenRoleActions(int rid) => HUDManager.Instance.ShowTip();
+    private static void OpenRoleActions(int rid) =>
+        Features.Friend.RoleFuncPop.Open(rid, Features.Friend.RoleFuncPop.TargetFrameAt, Features.Friend.RoleFuncType.Other);
 }

@@ -1,0 +1,119 @@
+using Korrat.Client.Core;
+using Korrat.Client.Features.Bag;
+using Korrat.Client.Features.Companion;
+using Korrat.Client.Features.Friend;
+using Korrat.Client.Tests.Friend;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+using Korrat.Protocol.Tables;
+
+namespace Korrat.Client.Tests.Companion;
+
+public sealed class MarriageTests : IDisposable
+{
+    private readonly TownGame _town = TownGame.Enter();
+
+    public MarriageTests()
+    {
+        World.TablePackages.Open();
+        UserData.Instance.Orid = 1010;
+        UserData.Instance.Sex = 0;
+    }
+
+    public void Dispose() => _town.Dispose();
+
+    private static CompanionInfo Info => CompanionInfo.Instance;
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(99, 1)]
+    [InlineData(100, 2)]
+    [InlineData(500, 3)]
+    [InlineData(10_000_000, 3)]
+    public void A_love_value_at_a_levels_bound_belongs_to_the_next(int love, int level)
+    {
+        CoupleLevelRow[] rows = [new() { MaxValue = 100 }, new() { MaxValue = 500 }, new() { MaxValue = 2000 }];
+        Assert.Equal(level, SocialRules.CoupleLevel(rows, love));
+    }
+
+    [Fact]
+    public void The_rings_tables_give_nothing_past_their_last_level_and_a_declaration_out_of_range_is_empty()
+    {
+        Assert.Equal([0, 0], CompanionInfo.GetRingUpCost(99));
+        Assert.Equal(520, CompanionInfo.GetRingLoveValue(0) + CompanionInfo.GetBaseRingValue(3010194));
+        Assert.Equal(0, CompanionInfo.GetBaseRingValue(3010197));
+        Assert.Equal("", CompanionInfo.Declaration(3));
+        Assert.Equal("", CompanionInfo.Declaration(-1));
+    }
+
+    [Fact]
+    public void Proposals_keep_their_order_and_a_second_from_one_player_replaces_the_first()
+    {
+        _town.Deliver(DataType.MSG_COUPLE_ADD, new sCoupleAdd { rid = 1, originId = 1021, nickname = "甲", ring = 3010194, loveDeclaration = 1 });
+        _town.Deliver(DataType.MSG_COUPLE_ADD, new sCoupleAdd { rid = 2, originId = 1021, nickname = "乙", ring = 3010194, loveDeclaration = 3 });
+        // A number past the three declarations shows no text rather than failing.
+        _town.Deliver(DataType.MSG_COUPLE_ADD, new sCoupleAdd { rid = 1, originId = 1021, nickname = "甲", ring = 3010195, loveDeclaration = 7 });
+        Assert.Equal([2, 1], Info.MyReadyComList.Select(p => p.Rid));
+        Assert.Equal(2, Info.GetMyReadyComData(0)!.DeclarationIndex);
+        var detail = BaseUIManager.Instance.GetUIObject(EnumUIType.CompanionInviteDetail)!;
+        Assert.Equal("", detail.Find("BG_P/Info_I/Value_T")!.GetComponent<Label>()!.Text);
+
+        // Signing in again: the proposals made to the role before are gone.
+        CompanionManager.Instance.EnterGame(null);
+        Assert.Empty(Info.MyReadyComList);
+    }
+
+    [Fact]
+    public void Proposing_needs_a_chosen_player_and_the_ring_and_an_accepted_proposal_closes_the_friends_panel()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.FriendT, FriendTUIType.Companion);
+        _town.Game.Frames(3);
+        var pop = FriendTManager.Instance.GetUIPop()!;
+        pop.DoMarry();
+        Assert.Equal(FriendTPop.ChooseFirstTip, Delivery.Tips[^1]);
+        pop.UpdateChooseRole(new BasicLightPlayerData(900002, 1021, 30, "萧清露", "", 0, 0));
+        pop.DoMarry();
+        Assert.Equal(FriendTPop.NoRingTip, Delivery.Tips[^1]);
+        Assert.DoesNotContain(_town.Server.Received, p => p.Type == DataType.MSG_COUPLE_ADD);
+
+        var bag = new sEnterGame { bagCapacity = 25 };
+        bag.bagList.Add(new CellInfo { index = 0, itemId = 3010194, originId = 3010194, num = 1 });
+        BagInfo.Instance.Fill(bag);
+        pop.SetDefaultInfo(1);
+        pop.DoMarry();
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_COUPLE_ADD), 300));
+        var sent = ProtobufUtility.DeserializeProtobuf<cCoupleAdd>(_town.Server.Received.First(p => p.Type == DataType.MSG_COUPLE_ADD).Body);
+        Assert.Equal((900002, 3010194, 2), (sent.rid, sent.ring, sent.loveDeclaration));
+
+        var couple = new CoupleInfo { coupleId = 8, ring = 3010194, loveDeclaration = 2, loveValue = 120, couple = new CoupleUnit { rid = 900002, originId = 1021, nickname = "萧清露", online = true } };
+        couple.skills.Add(30101);
+        _town.Deliver(DataType.MSG_COUPLE_RESPONSE, new sCoupleResponse { coupleInfo = couple });
+        Assert.True(CompanionManager.Instance.CheckIsCompanion(900002));
+        Assert.Equal(2, Info.GetCharacterTotalSkillLevel());
+        Assert.Null(FriendTManager.Instance.GetUIPop());
+
+        _town.Deliver(DataType.MSG_COUPLE_DELETE);
+        Assert.Null(Info.MyCompanionData);
+        Assert.Equal(0, Info.MyRingCid);
+    }
+
+    [Fact]
+    public void The_marriage_npc_studies_a_skill_only_at_its_couple_level()
+    {
+        CompanionManager.Instance.InitCouple(new CoupleInfo { coupleId = 8, ring = 3010194, loveDeclaration = 1, loveValue = 0, couple = new CoupleUnit { rid = 5, originId = 1021, nickname = "x" } });
+        CompanionManager.Instance.OpenCompanionNPCPop();
+        _town.Game.Frames(3);
+        var npc = BaseUIManager.Instance.GetUI<CompanionNPCPop>(EnumUIType.CompanionNPC)!;
+        npc.Study(1);
+        Assert.Equal(CompanionNPCPop.TooLowTip, Delivery.Tips[^1]);
+        npc.Study(0);
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_COUPLE_SKILL_STUDY), 300));
+        _town.Deliver(DataType.MSG_COUPLE_SKILL_STUDY, new sCoupleSkillStudy { skillId = CompanionInfo.GetCompanionSKillData(0).SkillId });
+        Assert.Null(BaseUIManager.Instance.GetUI<CompanionNPCPop>(EnumUIType.CompanionNPC));
+        Assert.Single(Info.MySkillIds!);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Text.Json.Nodes;
+using Korrat.Client.Core;
+using Korrat.Client.Features.Activity;
+using Korrat.Client.Features.Chat;
+using Korrat.Client.Features.Vip;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Vip;
+
+public sealed class VipTests : IDisposable
+{
+    private readonly TownGame _town = TownGame.Enter();
+
+    public void Dispose() => _town.Dispose();
+
+    private void Push(DataType type, object? record, Func<bool> until)
+    {
+        _town.Server.Push(type, record is null ? [] : ProtobufUtility.GetByteFromProtoBuf(record));
+        Assert.True(_town.Game.StepUntil(until, 300), type + " was not taken in");
+    }
+
+    private List<T> Sent<T>(DataType type) where T : class =>
+        [.. _town.Server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
+
+    private bool SentAny(DataType type) => _town.Server.Received.Any(p => p.Type == type);
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(59, 0)]
+    [InlineData(60, 1)]
+    [InlineData(999, 2)]
+    [InlineData(200_000, 10)]
+    [InlineData(9_999_999, 10)]
+    public void The_level_counts_the_thresholds_the_total_reaches(int total, int level) =>
+        Assert.Equal(level, VipInfo.GetVipLevel(total));
+
+    [Fact]
+    public void The_next_level_costs_the_next_row_and_the_top_costs_nothing_more()
+    {
+        VipInfo.TotalRecharge = 250_000;
+        Assert.Equal((60, 200_000, 0), (VipInfo.GetVipTotalCost(0), VipInfo.GetVipTotalCost(10), VipInfo.GetVipLeftCost(10)));
+        Assert.Equal("VIP成长+60", VipInfo.GetVipRechargeAddInfo(1001));
+        Assert.Equal(("60", "6", "", 0), (VipInfo.GetVipRechargeTitle(4242), VipInfo.GetVipRechargeIcon(4242), VipInfo.GetVipRechargeAddInfo(4242), VipInfo.GetVipRechargeRealMoney(4242)));
+    }
+
+    [Fact]
+    public void The_recharge_panel_offers_only_priced_products_and_nothing_while_payment_is_closed()
+    {
+        VipInfo.RECHARGE_ID = [1003, 4242, 1001];
+        Assert.Equal([1003, 1001], VipRechargePop.Offered());
+        VipInfo.RECHARGE_TAG = VipRechargePop.PaymentClosed;
+        Assert.Empty(VipRechargePop.Offered());
+
+        var (tag, products) = VipRechargePop.ReadRoute(JsonNode.Parse("""{"tag":2,"products":[1001,1003]}""")) ?? default;
+        Assert.Equal((2, "1001 1003"), (tag, string.Join(' ', products)));
+        Assert.Null(VipRechargePop.ReadRoute(JsonNode.Parse("""{"tag":"x","products":[1001]}""")));
+        Assert.Null(VipRechargePop.ReadRoute(JsonNode.Parse("""{"tag":1,"products":[1001,"a"]}""")));
+        Assert.Null(VipRechargePop.ReadRoute(JsonNode.Parse("[1]")));
+    }
+
+    [Fact]
+    public void A_tap_while_payment_is_closed_opens_no_order()
+    {
+        _town.Game.ExpectErrors = true;
+        VipManager.OpenRechargePop();
+        _town.Game.Frames(3);
+        var pop = VipManager.GetRechargePop()!;
+        VipInfo.RECHARGE_TAG = VipRechargePop.PaymentClosed;
+        pop.UpdateUI();
+        pop.Btn_Recharge(0);
+        _town.Game.Frames(3);
+
+        Assert.False(SentAny(DataType.MSG_VIP_RECHARGE));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.RechargeWait));
+        Assert.False(pop.Node.Find("BG_P/0_P")!.ActiveSelf);
+        Assert.Equal(VipRechargePop.ClosedText, pop.Node.Find("BG_P/Static_T")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_confirmed_recharge_raises_the_total_and_shows_the_result_once()
+    {
+        VipInfo.TotalRecharge = 50;
+        Push(DataType.MSG_VIP_RECHARGE, new sRecharge { rechargeCode = 1, recharge = 300, orderId = "KR1" }, () => VipInfo.TotalRecharge == 350);
+        Push(DataType.MSG_VIP_RECHARGE, new sRecharge { rechargeCode = 1, recharge = 680, orderId = "KR2" }, () => VipInfo.TotalRecharge == 1030);
+
+        Assert.Equal(3, VipInfo.VipLevel);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.RechargeCallback));
+        Assert.Single(BaseUIManager.Instance.GetUIObject(EnumUIType.RechargeCallback)!.Parent!.Children, c => c.Name == nameof(RechargeCallbackPop));
+        Assert.Equal(ChatText.Payload(UserData.Instance.Rid, UserData.Instance.Orid, UserData.Instance.Level, 3), ChatManager.OwnPayload());
+    }
+
+    [Fact]
+    public void An_order_for_a_product_without_a_price_is_not_paid_for()
+    {
+        VipInfo.RechargeVipId = 4242;
+        VipManager.OpenWaitPop();
+        _town.Game.ExpectErrors = true;
+        Push(DataType.MSG_VIP_RECHARGE, new sRecharge { rechargeCode = 0, orderId = "KR9" }, () => !BaseUIManager.Instance.IsInDictUIs(EnumUIType.RechargeWait));
+        Assert.Null(Korrat.Client.Login.DesktopPayWindow.Current);
+    }
+
+    [Fact]
+    public void A_refused_vip_gift_or_first_recharge_claim_leaves_it_to_be_taken()
+    {
+        VipInfo.TotalRecharge = 60;
+        ActivityInfo.Instance.HasGetFirstRewardStep = 0;
+        VipManager.Instance.ClaimGift(true);
+        ActivityMyManager.Instance.ClaimFirstRecharge();
+        _town.Game.ExpectErrors = true;
+        _town.Server.Push(DataType.SMSG_ERROR, ProtobufUtility.GetByteFromProtoBuf(new sError { errorOpcode = (int)DataType.MSG_REWARD_VIP_GET, error = "不行" }));
+        _town.Server.Push(DataType.SMSG_ERROR, ProtobufUtility.GetByteFromProtoBuf(new sError { errorOpcode = (int)DataType.MSG_REWARD_FIRST_RECHARGE_GET, error = "不行" }));
+        // A stray reply after both refusals marks nothing either; the box reply tells when all were taken in.
+        _town.Server.Push(DataType.MSG_REWARD_FIRST_RECHARGE_GET);
+        Push(DataType.MSG_VIP_BOX_BUY, new sVipBoxBuy { vipBoxBuyTimes = 1 }, () => VipInfo.Instance.VipBoxBuyTime == 1);
+
+        Assert.False(VipInfo.Instance.VipFreeGetGot);
+        Assert.Equal(0, ActivityInfo.Instance.HasGetFirstRewardStep);
+
+        VipManager.Instance.ClaimGift(true);
+        Push(DataType.MSG_REWARD_VIP_GET, new sRoleRewardVipGet { vipEquipmentGetStep = 0 }, () => VipInfo.Instance.VipFreeGetGot);
+        ActivityMyManager.Instance.ClaimFirstRecharge();
+        Push(DataType.MSG_REWARD_FIRST_RECHARGE_GET, null, () => ActivityInfo.Instance.HasGetFirstRewardStep == 1);
+    }
+
+    [Fact]
+    public void Pending_orders_are_reported_once_at_the_next_map_entry()
+    {
+        VipInfo.Instance.OrderIdList.AddRange(["KR7", "KR8"]);
+        _town.SwitchTo(TownGame.Town, TownGame.Square);
+        _town.SwitchTo(TownGame.Town, TownGame.Square);
+
+        Assert.Equal([(1, "KR7", 0), (1, "KR8", 0)], Sent<cRecharge>(DataType.MSG_VIP_RECHARGE).Select(r => (r.rechargeCode, r.orderId, r.rechargeId)));
+        Assert.Empty(VipInfo.Instance.OrderIdList);
+    }
+
+    [Theory]
+    [InlineData("200", "兑换成功")]
+    [InlineData("200\r\n", "兑换成功")]
+    [InlineData(" 312", "您已经获得过该礼包")]
+    [InlineData("313", "该礼包码已被使用过")]
+    [InlineData("314", "该礼包码不存在")]
+    [InlineData("500", "礼包码异常,兑换失败")]
+    [InlineData("", "礼包码异常,兑换失败")]
+    public void A_gift_code_answer_becomes_its_tip(string reply, string tip) => Assert.Equal(tip, JiHuoMaPop.TipFor(reply));
+
+    [Fact]
+    public void A_gift_code_travels_as_one_query_value()
+    {
+        var url = new Uri(JiHuoMaPop.GiftUrl("碧溪谷&见面礼 #=1"));
+        var query = System.Web.HttpUtility.ParseQueryString(url.Query);
+        Assert.Equal("碧溪谷&见面礼 #=1", query["libaoId"]);
+        Assert.Equal(UserData.Instance.Rid.ToString(System.Globalization.CultureInfo.InvariantCulture), query["rid"]);
+    }
+
+    [Fact]
+    public void The_snapshot_keeps_the_lottery_draws_left_and_whether_the_first_recharge_gift_waits()
+    {
+        var snapshot = new sEnterGame { lotteryPoints = 12, rewardRechargeStep = 0 };
+        snapshot.activeDone.Add(new sEnterGame.ActiveDone { activeType = 3, doneTimes = 1 });
+        snapshot.activeDone.Add(new sEnterGame.ActiveDone { activeType = 9, doneTimes = 7 });
+        Korrat.Client.World.TGameDataManager.Instance.EnterGameInfo = snapshot;
+        Assert.Equal((493, 12, 0), (ActivityInfo.Instance.LeftLotteryTimes, ActivityInfo.Instance.PointsValue, ActivityInfo.Instance.HasGetFirstRewardStep));
+
+        Korrat.Client.World.TGameDataManager.Instance.EnterGameInfo = new sEnterGame { rewardRechargeStep = 1 };
+        Assert.Equal((500, 1), (ActivityInfo.Instance.LeftLotteryTimes, ActivityInfo.Instance.HasGetFirstRewardStep));
+    }
+}

@@ -1,0 +1,131 @@
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Residents;
+using Korrat.Sandbox.Teams;
+using Korrat.Sandbox.Tests.World;
+
+namespace Korrat.Sandbox.Tests.Teams;
+
+/// <summary>Teams over bare connections: two players and the residents, the captain's rights, applications and the loot.</summary>
+public sealed class TeamRealmTests : IDisposable
+{
+    private readonly WorldRealm _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private Resident Resident(int index) => _world.Realm.World.Residents.ByRid(ResidentRoles.FirstRid + index)!;
+
+    private TeamsFeature Teams => _world.Realm.World.Feature<TeamsFeature>();
+
+    /// <summary>Alice invites Bob, who takes it: he gets the whole team, she the newcomer.</summary>
+    private static void Team(WorldClient alice, WorldClient bob)
+    {
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = bob.Rid });
+        var invite = bob.Expect<sTeamInvite>(DataType.SMSG_TEAM_INVITE);
+        bob.Send(DataType.MSG_TEAM_INVITE_RESPONSE, new cTeamInviteResponse { teamId = invite.teamId, agree = true });
+        Assert.Equal(bob.Rid, alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN).joinedPlayer!.rid);
+        Assert.Equal([alice.Rid, bob.Rid], bob.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN).joinTeam!.members.Select(m => m.rid));
+    }
+
+    [Fact]
+    public void The_captain_kicks_takes_an_application_and_hands_over_and_the_team_outlives_the_old_captain_leaving()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        using var bob = WorldClient.SignIn(_world.Realm, "bob");
+        Team(alice, bob);
+
+        bob.Send(DataType.MSG_TEAM_KICK, new cTeamKick { rid = alice.Rid });
+        Assert.Equal(TeamsFeature.CaptainOnly, bob.Expect<sError>(DataType.SMSG_ERROR).error);
+        alice.Send(DataType.MSG_TEAM_KICK, new cTeamKick { rid = bob.Rid });
+        Assert.Equal(bob.Rid, alice.Expect<sTeamMemberKick>(DataType.SMSG_TEAM_MEMBER_KICK).rid);
+        Assert.Equal(bob.Rid, bob.Expect<sTeamMemberKick>(DataType.SMSG_TEAM_MEMBER_KICK).rid);
+
+        var teamId = Teams.TeamOf(alice.Rid)!.TeamId;
+        bob.Send(DataType.MSG_TEAM_JOIN, new cTeamJoin { teamId = teamId });
+        var ask = alice.Expect<sTeamJoin>(DataType.SMSG_TEAM_JOIN);
+        Assert.Equal((bob.Rid, "bob"), (ask.rid, ask.name));
+        alice.Send(DataType.MSG_TEAM_JOIN_RESPONSE, new cTeamJoinResponse { rid = bob.Rid, agree = true });
+        Assert.True(bob.Expect<sTeamJoinResponse>(DataType.SMSG_TEAM_JOIN_RESPONSE).agree);
+        Assert.NotNull(bob.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN).joinTeam);
+
+        alice.Send(DataType.MSG_TEAM_CHANGE_CAPTAIN, new TeamChangeCaptain { rid = bob.Rid });
+        Assert.Equal(bob.Rid, bob.Expect<TeamChangeCaptain>(DataType.MSG_TEAM_CHANGE_CAPTAIN).rid);
+        alice.Send(DataType.MSG_TEAM_EXIT);
+        Assert.Equal(alice.Rid, bob.Expect<sTeamMemberExit>(DataType.SMSG_TEAM_MEMBER_EXIT).rid);
+        lock (_world.Realm.World.Gate)
+            Assert.Equal((bob.Rid, 1), (Teams.TeamOf(bob.Rid)!.CaptainRid, Teams.TeamOf(bob.Rid)!.Members.Count));
+    }
+
+    [Fact]
+    public void A_level_limit_refuses_a_low_applicant_and_a_stale_answer_is_refused()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        using var bob = WorldClient.SignIn(_world.Realm, "bob");
+        alice.Send(DataType.MSG_TEAM_CREATE);
+        var teamId = alice.Expect<sTeamCreate>(DataType.MSG_TEAM_CREATE).teamId;
+        alice.Send(DataType.MSG_TEAM_CHANGE_LIMIT, new TeamChangeLimit { limitLevel = 50 });
+        Assert.Equal(50, alice.Expect<TeamChangeLimit>(DataType.MSG_TEAM_CHANGE_LIMIT).limitLevel);
+
+        bob.Send(DataType.MSG_TEAM_JOIN, new cTeamJoin { teamId = teamId });
+        Assert.Equal("等级不足,无法加入该队伍", bob.Expect<sError>(DataType.SMSG_ERROR).error);
+        alice.Send(DataType.MSG_TEAM_JOIN_RESPONSE, new cTeamJoinResponse { rid = bob.Rid, agree = true });
+        Assert.Equal("该申请已失效", alice.Expect<sError>(DataType.SMSG_ERROR).error);
+        lock (_world.Realm.World.Gate)
+            Assert.Single(Teams.TeamOf(alice.Rid)!.Members);
+    }
+
+    [Fact]
+    public void Loot_by_the_captain_waits_in_the_bag_for_an_entitled_member_and_in_turn_goes_straight_to_one()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        _world.Realm.World.Residents.Rules.Set(ResidentAsk.Team, true);
+        var mate = Resident(0).Role.Rid;
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = mate });
+        alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN);
+        alice.Send(DataType.MSG_TEAM_CHANGE_ALLOT_MODE, new TeamChangeAllotMode { allot = TeamsFeature.AllotCaptain });
+        alice.Expect<TeamChangeAllotMode>(DataType.MSG_TEAM_CHANGE_ALLOT_MODE);
+
+        var world = _world.Realm.World;
+        lock (world.Gate)
+            Assert.True(Teams.TakeDrop(world.PlayerOfRole(alice.Rid)!, world.Loot));
+        var bag = alice.Expect<sTeamBagAdd>(DataType.SMSG_TEAM_BAG_ADD).bag!;
+        Assert.Equal([alice.Rid, mate], bag.authorizers);
+
+        alice.Send(DataType.MSG_TEAM_BAG_ALLOT, new cTeamBagAllot { bagId = bag.bagId, rid = 4_242_424 });
+        Assert.Equal("对方无权获得该物品", alice.Expect<sError>(DataType.SMSG_ERROR).error);
+        alice.Send(DataType.MSG_TEAM_BAG_ALLOT, new cTeamBagAllot { bagId = bag.bagId, rid = mate });
+        Assert.Equal(bag.bagId, alice.Expect<sTeamBagRemove>(DataType.SMSG_TEAM_BAG_REMOVE).bagId);
+        var got = alice.Expect<sTeamMemberGotItem>(DataType.SMSG_TEAM_MEMBER_GOT_ITEM);
+        Assert.Equal((1, mate), (got.type, got.rid));
+        Assert.Equal(bag.consumerId != 0 ? bag.consumerId : bag.equipment!.originId, got.itemId);
+
+        alice.Send(DataType.MSG_TEAM_CHANGE_ALLOT_MODE, new TeamChangeAllotMode { allot = TeamsFeature.AllotInTurn });
+        alice.Expect<TeamChangeAllotMode>(DataType.MSG_TEAM_CHANGE_ALLOT_MODE);
+        lock (world.Gate)
+        {
+            Teams.TakeDrop(world.PlayerOfRole(alice.Rid)!, world.Loot);
+            Teams.TakeDrop(world.PlayerOfRole(alice.Rid)!, world.Loot);
+        }
+        var first = alice.Expect<sTeamMemberGotItem>(DataType.SMSG_TEAM_MEMBER_GOT_ITEM).rid;
+        var second = alice.Expect<sTeamMemberGotItem>(DataType.SMSG_TEAM_MEMBER_GOT_ITEM).rid;
+        Assert.Equal([alice.Rid, mate], new[] { first, second }.Order());
+    }
+
+    [Fact]
+    public void A_member_whose_health_changes_is_told_to_the_team_with_health_mana_and_pet()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        _world.Realm.World.Residents.Rules.Set(ResidentAsk.Team, true);
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(1).Role.Rid });
+        alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN);
+        _world.Advance(TimeSpan.FromSeconds(1));
+        alice.Drain();
+
+        lock (_world.Realm.World.Gate)
+            Resident(1).Hp = Resident(1).MaxHp / 2;
+        _world.Advance(TimeSpan.FromSeconds(0.2));
+        var change = alice.Expect<sTeamMemberModify>(DataType.SMSG_TEAM_MEMBER_MODIFY);
+        Assert.Equal((Resident(1).Role.Rid, Resident(1).MaxHp / 2, Resident(1).MaxHp), (change.rid, change.HP, change.maxHP));
+        Assert.True(change.maxMP > 0 && change.fightPet != 0, "health, mana and pet always travel together");
+    }
+}
