@@ -91,16 +91,16 @@ public sealed class MountInfoTests : IDisposable
         Assert.Equal((150, 45f, -45f), (Info.XHTotalLoyal, Info.XHLoyalDownRunaway, Info.XHTotalRunaway));
 
         Info.ClearXHData();
-        PetInfo.Instance.UpdatePetList(new BasicPetInfo(5, "灵狐", 32, BasicPetInfo.PetStatus.PET_STANDARD, false, 10, 0, 100, 3, 0, 100, 0));
+        PetInfo.Instance.UpdatePetList(new BasicPetInfo(5, "灵狐", 3002, BasicPetInfo.PetStatus.PET_STANDARD, false, 10, 0, 100, 3, 0, 100, 0));
         Info.SelectXHPetId = 5;
         (Info.XHUpLoyalItem[0], Info.XHUpLoyalItem[1]) = (5, 2);
-        var loyal = MountInfo.GetLoyal(32, 10) + 25;
+        var loyal = MountInfo.GetLoyal(3002, 10) + 25;
         Assert.Equal(loyal, Info.XHTotalLoyal);
         Assert.Equal(loyal * 30 / 100f, Info.XHLoyalDownRunaway);
 
         Info.XHUpRateItem[1] = 1;
         Info.XHUpRateItem[3] = 1;
-        var table = MountInfo.GetSuccessRate(32, 3101);
+        var table = MountInfo.GetSuccessRate(3002, 3101);
         Assert.Equal([table[0], table[1] + 10, table[2], table[3] + 10], Info.XHTotalRate);
     }
 

@@ -110,7 +110,7 @@ public sealed class MountPanelTests : IDisposable
     public void Taming_sends_the_stages_and_loyalty_items_chosen_and_never_shows_a_negative_run_away_chance()
     {
         var pop = Open();
-        PetInfo.Instance.UpdatePetList(new BasicPetInfo(8, "灵狐", 31, BasicPetInfo.PetStatus.PET_STANDARD, false, 10, 0, 100, 4, 0, 100, 0));
+        PetInfo.Instance.UpdatePetList(new BasicPetInfo(8, "灵狐", 3001, BasicPetInfo.PetStatus.PET_STANDARD, false, 10, 0, 100, 4, 0, 100, 0));
         (Info.SelectXHPetId, Info.XHUpLoyalItem[1], Info.XHUpLoyalItem[2]) = (8, 3, 2);
         (Info.XHUpRateItem[0], Info.XHUpRateItem[2]) = (1, 1);
         UIEventManager.ExecuteUIEvent(UIEventType.UpdateMountXHSelect, MountUI.XunHua, true);

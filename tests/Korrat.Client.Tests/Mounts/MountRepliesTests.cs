@@ -54,7 +54,7 @@ public sealed class MountRepliesTests : IDisposable
     [Fact]
     public void A_failed_taming_uses_up_the_pet_and_a_later_success_replaces_the_open_result()
     {
-        PetInfo.Instance.UpdatePetList(new BasicPetInfo(8, "灵狐", 31, BasicPetInfo.PetStatus.PET_STANDARD, false, 10, 0, 100, 4, 0, 100, 0));
+        PetInfo.Instance.UpdatePetList(new BasicPetInfo(8, "灵狐", 3001, BasicPetInfo.PetStatus.PET_STANDARD, false, 10, 0, 100, 4, 0, 100, 0));
         (Info.SelectXHPetId, Info.XHUpRateItem[0]) = (8, 1);
         Push(DataType.MSG_MOUNT_EVOLVE, new sMountEvolve { petId = 8, failStage = 2, mountEvolveProficiency = 10 }, () => Info.XHLevelExp == 10);
 

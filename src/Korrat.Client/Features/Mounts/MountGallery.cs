@@ -71,8 +71,8 @@ public sealed class MountGallery : IGallerySource
         var user = UserData.Instance;
         (user.Rid, user.Orid, user.Level, user.NickName, user.Ingot) = (7, 1010, 40, "听松客", 500);
         MountInfo.Instance.Fill(Sample());
-        PetInfo.Instance.UpdatePetList(new BasicPetInfo(1, "小灵狐", 31, BasicPetInfo.PetStatus.PET_STANDARD, false, 30, 0, 100, 4, 0, 100, 0));
-        PetInfo.Instance.UpdatePetList(new BasicPetInfo(2, "山猫", 32, BasicPetInfo.PetStatus.PET_STANDARD, false, 12, 0, 100, 2, 0, 100, 0));
+        PetInfo.Instance.UpdatePetList(new BasicPetInfo(1, "小灵狐", 3001, BasicPetInfo.PetStatus.PET_STANDARD, false, 30, 0, 100, 4, 0, 100, 0));
+        PetInfo.Instance.UpdatePetList(new BasicPetInfo(2, "山猫", 3002, BasicPetInfo.PetStatus.PET_STANDARD, false, 12, 0, 100, 2, 0, 100, 0));
     }
 
     public static sEnterGame Sample()

@@ -34,6 +34,7 @@ public sealed class PetGallery : IGallerySource
         yield return Over("eat-alert", () => PetEatAlertPop.Open(EatPetListType.Exp, 2));
         yield return Over("fight-alert", () => PetFightAlertPop.Open(1, true, 3010002, 1, 0));
         yield return Over("catalogue", () => UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.PetAndMountData, PetAndMountDataUIType.Pet));
+        yield return Over("catalogue-mounts", () => UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.PetAndMountData, PetAndMountDataUIType.Mount));
         yield return Over("catalogue-top-star", () =>
         {
             UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.PetAndMountData, PetAndMountDataUIType.Pet);
