@@ -48,7 +48,7 @@ internal sealed partial class PetsFeature(GameWorld world) : IRealmFeature
     private void OnPets(Connection connection, byte[] body)
     {
         if (RoleOf(connection, DataType.MSG_GET_ALLPET_DATA) is { } role)
-            connection.Send(DataType.MSG_GET_ALLPET_DATA, role.Features.Of<PetsRecord>().Snapshot(world.Now));
+            connection.Send(DataType.MSG_GET_ALLPET_DATA, role.Features.Has<PetsRecord>() ? role.Features.Of<PetsRecord>().Snapshot(world.Now) : new PetSystemData());
     }
 
     private void OnFight(Connection connection, byte[] body)

@@ -105,7 +105,7 @@ public static class ResidentRoles
         if (level >= 20)
         {
             var pets = role.Features.Of<PetsRecord>();
-            var pet = pets.Add(1 + level / 25, PetNames[index % PetNames.Length]);
+            var pet = pets.Add(1 + level / 25, PetNames[index % PetNames.Length], Pets.PetsFeature.Families[index % Pets.PetsFeature.Families.Length].Kind);
             pet.Level = level;
             pets.FightingPetId = pet.PetId;
         }

@@ -15,8 +15,13 @@ namespace Korrat.Tools.Bench;
 internal sealed class Crowd
 {
     public const int FirstId = 30_000_000;
+
+    /// <summary>Every player of the crowd has its pet out, under ids of their own.</summary>
+    public const int FirstPetId = 31_000_000;
     private const int PlayerType = 1;
     private const int MonsterType = 2;
+    private const int PetType = 3;
+    private static readonly int[] PetKinds = [3001, 3002, 3003];
     private const int Attack1 = 13;
     private const int RideRun = 25;
     private const float Spread = 120;
@@ -75,6 +80,26 @@ internal sealed class Crowd
                 ride = player ? new PlayerRide { originId = 3101 + (i % 3), quality = 1 + (i % 15), mountSkin = i % 7 == 6 ? 30001 + (i % 3) : 0 } : null,
             });
         }
+        for (var i = 0; i < Players; i++)
+        {
+            appear.entities.Add(new AoiEntity
+            {
+                type = PetType,
+                id = FirstPetId + i,
+                originId = PetKinds[i % PetKinds.Length],
+                petQuality = 1 + i % 15,
+                name = $"灵宠{i}",
+                level = 10 + i % 30,
+                HP = 500,
+                maxHP = 500,
+                camp = 1,
+                status = 1,
+                ownType = PlayerType,
+                ownerId = FirstId + i,
+                masterName = $"侠客{i}",
+                pos = Position(Place()),
+            });
+        }
         Queue(DataType.SMSG_AOI_APPEAR, ProtobufUtility.GetByteFromProtoBuf(appear));
     }
 
@@ -83,6 +108,8 @@ internal sealed class Crowd
         var gone = new sAoiDisappear();
         for (var i = 0; i < Count; i++)
             gone.entityIds.Add(FirstId + i);
+        for (var i = 0; i < Players; i++)
+            gone.entityIds.Add(FirstPetId + i);
         Queue(DataType.SMSG_AOI_DISAPPEAR, ProtobufUtility.GetByteFromProtoBuf(gone));
     }
 
@@ -112,6 +139,9 @@ internal sealed class Crowd
             var move = new sMove();
             var to = Place();
             move.targets.Add(new Move { id = FirstId + i, x = to.X, y = to.Y, z = to.Z, o = _chance.Range(0f, 360f), moveSpeed = 40 });
+            // A pet trots after its master to the same spot.
+            if (i < Players)
+                move.targets.Add(new Move { id = FirstPetId + i, x = to.X + 8, y = to.Y, z = to.Z - 6, o = _chance.Range(0f, 360f), moveSpeed = 40 });
             _moves.Add(ProtobufUtility.GetByteFromProtoBuf(move));
         }
         for (var i = 0; i < Count; i++)

@@ -200,4 +200,40 @@ public sealed partial class PetPanelTests
         Assert.Equal("经验:500 金币:2000", Tips[^1]);
         Assert.Equal((BasicPetInfo.PetStatus.PET_STANDARD, 0), (PetInfo.Instance.GetPetById(3)!.PetStatusType, PetInfo.Instance.WorkPetInfo.WorkPetId));
     }
+
+    [Theory]
+    [InlineData(4, 0, 0, false)]
+    [InlineData(5, 0, 0, true)]
+    [InlineData(30, 59, 0, false)]
+    [InlineData(30, 60, 0, true)]
+    [InlineData(30, 0, 30, false)]
+    [InlineData(30, 0, 29, true)]
+    public void The_automatic_summon_sends_only_the_strongest_resting_pet_that_may_fight(int roleLevel, int diedSecondsAgo, int petLevel, bool sends)
+    {
+        PetManager.Instance.MSG_PET_FIGHT_CANCEL(1);
+        var strongest = PetInfo.Instance.GetPetByIndex(0)!;
+        strongest.PetDeadTime = diedSecondsAgo == 0 ? 0 : Util_Time.GetTimeStamp() - diedSecondsAgo;
+        // A pet one level above its master stays; one of his own level goes.
+        if (petLevel != 0)
+            strongest.PetLevel = petLevel + 1;
+        UserData.Instance.Level = roleLevel;
+        SettingInfo.AutoSummonPet = true;
+        UI_PetController.AutoSummonPet();
+        Assert.Equal(sends ? 1 : 0, SentCount(DataType.MSG_PET_TOFIGHT, sends ? 1 : 0));
+
+        PetManager.Instance.MSG_PET_TOFIGHT(Bytes(new sPetToFight { petId = strongest.PetId }));
+        if (sends)
+            Assert.Equal(UI_PetController.AutoFightTip, Tips[^1]);
+    }
+
+    [Fact]
+    public void The_strongest_pet_at_work_keeps_the_automatic_summon_from_sending_a_weaker_one()
+    {
+        PetManager.Instance.MSG_PET_FIGHT_CANCEL(1);
+        PetManager.Instance.MSG_PET_WORK(Bytes(new sPetWork { petId = PetInfo.Instance.GetPetByIndex(0)!.PetId, time = 600 }));
+        SettingInfo.AutoSummonPet = true;
+        UI_PetController.AutoSummonPet();
+        Assert.Equal(0, SentCount(DataType.MSG_PET_TOFIGHT));
+    }
 }
+

@@ -58,4 +58,43 @@ public sealed class PetRecordTests : IDisposable
         Assert.Equal("<color=#FFFFFFFF>小白</color>", PetInfo.GetColorPetName("小白", 16));
         Assert.Equal("<color=#0000FFFF>小白</color>", PetInfo.GetColorPetName("小白", 7));
     }
+
+    [Theory]
+    [InlineData(1, 0, 10, 1)]
+    [InlineData(1, 0, 11, 2)]
+    [InlineData(1, 5, 6, 2)]
+    [InlineData(1, 0, 39, 2)]
+    [InlineData(1, 0, 40, 3)]
+    [InlineData(10, 2000, 44, 10)]
+    [InlineData(10, 2000, 45, 11)]
+    [InlineData(7, 3, 0, 7)]
+    public void Added_experience_reaches_the_level_the_growth_rule_gives(int level, int exp, int gained, int reached) =>
+        Assert.Equal(reached, PetGrowth.GetFinalPetLevel(level, exp, gained));
+
+    [Fact]
+    public void An_eaten_pet_gives_experience_and_bloodline_by_its_quality_and_level()
+    {
+        Assert.Equal([1003, 2349, 21026, 123600, 0, 0],
+            new[] { (1, 1), (15, 10), (3, 30), (9, 50), (0, 5), (5, 0) }.Select(p => PetGrowth.GetEatPet_EXP(p.Item1, p.Item2)));
+        Assert.Equal(PetGrowth.GetEatPet_EXP(15, 10), PetGrowth.GetEatPet_EXP(20, 10));
+        Assert.Equal([0, 33, 1666, 3214], new[] { 0, 1, 10, 15 }.Select(PetGrowth.GetEatPet_Blood));
+    }
+
+    [Fact]
+    public void The_fighting_pets_score_counts_its_stars_the_occupied_totems_its_talents_and_its_skills()
+    {
+        var info = PetInfo.Instance;
+        var pet = Pet(1, quality: 7, level: 10, status: PetStatus.PET_FIGHTING);
+        // Talents 1 and 3 of the table are of stages 1 and 2; an empty slot adds nothing.
+        (pet.TalentList[0], pet.TalentList[1], pet.TalentList[2]) = (1, 3, 0);
+        pet.SkillDic[0] = new(30001, 3);
+        pet.SkillDic[1] = new(30002, 1);
+        info.UpdatePetList(pet);
+        Assert.Equal(0, PetGrowth.GetPetFightValueScore());
+        info.AttackPetId = 1;
+        (info.GuardPetList[0], info.GuardPetList[1]) = (2, 3);
+        Assert.Equal(30 + 3 + 3 + 4, PetGrowth.GetPetFightValueScore());
+        Assert.Equal(3001, PetGrowth.GetStrongestPet());
+    }
 }
+

@@ -34,6 +34,16 @@ public sealed class PetGallery : IGallerySource
         yield return Over("eat-alert", () => PetEatAlertPop.Open(EatPetListType.Exp, 2));
         yield return Over("fight-alert", () => PetFightAlertPop.Open(1, true, 3010002, 1, 0));
         yield return Over("catalogue", () => UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.PetAndMountData, PetAndMountDataUIType.Pet));
+        yield return Over("catalogue-mounts", () => UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.PetAndMountData, PetAndMountDataUIType.Mount));
+        yield return Over("catalogue-top-star", () =>
+        {
+            UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.PetAndMountData, PetAndMountDataUIType.Pet);
+            var catalogue = UI.BaseUIManager.Instance.GetUI<PetAndMountDataPop>(UI.EnumUIType.PetAndMountData)!;
+            Runtime.Current.Frames(2);
+            for (var star = 0; star < 4; star++)
+                catalogue.Node.Find("BG_P/StarTG_P/" + star + "_TG")!.GetComponent<Engine.UI.Toggle>()!.IsOn = false;
+            catalogue.ShowModel(true, 3002, 13);
+        });
         yield return new GalleryPage("pets/no-pet", Sheet, () =>
         {
             Boot();

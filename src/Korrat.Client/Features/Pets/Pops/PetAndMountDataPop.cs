@@ -48,8 +48,8 @@ public sealed class PetAndMountDataPop : BaseUI
     public override void SetUI(params object[] uiParams)
     {
         base.SetUI(uiParams);
-        if (uiParams.Length == 1 && uiParams[0] is PetAndMountDataUIType type)
-            UIType = type;
+        if (uiParams.Length == 1 && uiParams[0] is PetAndMountDataUIType or int)
+            UIType = (PetAndMountDataUIType)Convert.ToInt32(uiParams[0], System.Globalization.CultureInfo.InvariantCulture);
         for (var k = 0; k < 2; k++)
             Find<Toggle>("BG_P/TypeTG_P/" + k + "_TG")?.SetIsOnWithoutNotify((int)UIType == k);
         for (var k = 0; k < StarSelect.Length; k++)
@@ -110,13 +110,16 @@ public sealed class PetAndMountDataPop : BaseUI
     private static void PaintCell(Node cell, (int Index, bool IsPet, int Kind, int Quality) entry, int position)
     {
         var (_, isPet, kind, quality) = entry;
-        cell.FindDeep("Value_I")!.GetComponent<Image>()!.SpriteName = PetManager.LoadPetHead(isPet ? PetInfo.GetPetHeadId(kind, quality) : kind);
-        Label(cell, "Name_T", "名称:<color=green>" + (isPet ? PetInfo.GetPetName(kind, quality) : MountName(kind, quality)) + "</color>");
+        cell.FindDeep("Value_I")!.GetComponent<Image>()!.SpriteName = isPet
+            ? PetManager.LoadPetHead(PetInfo.GetPetHeadId(kind, quality))
+            : World.RoleManager.LoadRoleUI(World.CreatureType.PET, Mounts.MountInfo.GetMountIcon(kind, quality));
+        Label(cell, "Name_T", "名称:<color=green>" + (isPet ? PetInfo.GetPetName(kind, quality) : Mounts.MountInfo.GetMountName(kind, quality)) + "</color>");
         Label(cell, "Type_T", "类别:<color=purple>" + (isPet ? PetInfo.GetPetTypeStr(kind) : "坐骑") + "</color>");
+        var star = isPet ? BasicPetInfo.StarOf(quality) : Mounts.MountInfo.GetStarByQuality(quality);
         for (var k = 0; k < PetInfo.MAX_PET_STARNUM; k++)
-            cell.Find("Quality_P/" + k + "_I")?.SetActive(k < BasicPetInfo.StarOf(quality));
+            cell.Find("Quality_P/" + k + "_I")?.SetActive(k < star);
         Label(cell, "Way_T", "来源:<color=yellow>" + (isPet ? "宠物蛋" : "驯化") + "</color>");
-        Label(cell, "Detail_T", "描述:<color=blue>" + (isPet ? PetInfo.GetPetInfoStr(kind, quality) : "") + "</color>");
+        Label(cell, "Detail_T", "描述:<color=blue>" + (isPet ? PetInfo.GetPetInfoStr(kind, quality) : Mounts.MountInfo.GetMountDes(kind, quality)) + "</color>");
     }
 
     private void OnCell(int position)
@@ -132,7 +135,7 @@ public sealed class PetAndMountDataPop : BaseUI
         if (isPet)
             _preview?.ShowPet(PetInfo.GetPetModelId(orid, quality));
         else
-            _preview?.ShowMount(orid);
+            _preview?.Show("Mount/" + Korrat.Protocol.Tables.MountTables.ModelName(orid, quality));
     }
 
     public void SetModelUIVisible(bool visible) => Find("BG_P/Model_RI")?.SetActive(visible);
@@ -143,12 +146,8 @@ public sealed class PetAndMountDataPop : BaseUI
             BaseUIManager.Instance.CloseUI(EnumUIType.PetAndMountData);
     }
 
-    /// <summary>The mount kinds, five entries each, from the mount name table.</summary>
-    [Unbuilt("mounts")]
-    private static int MountEntries() => 0;
-
-    [Unbuilt("mounts")]
-    private static string MountName(int kind, int quality) => "";
+    /// <summary>The mount entries: one for each row of the mount name table, five to a kind.</summary>
+    private static int MountEntries() => Mounts.MountInfo.Tables.MountNames.Count;
 
     private static void Label(Node cell, string path, string text)
     {
