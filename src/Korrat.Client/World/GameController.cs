@@ -90,6 +90,7 @@ public sealed class GameController : Component
         Features.Voice.VoiceChatManager.Instance.RegistMapChannels(manager.WantedMapId, ChatManager.Instance.GuildId());
         manager.LoadMapOver();
         Features.Quests.TaskManager.Instance.OnMapEntered();
+        Login.NoticeManager.Instance.OnMapEntered();
         if (PathfindingManager.Instance.IsPathfinding)
             RoleManager.Instance.PlayAction(CreatureStatus.RUN, true);
         PathfindingManager.Instance.IsEnaledPathAgent = true;
