@@ -42,16 +42,34 @@ public sealed class NoticeInfo : AbstractSingleton<NoticeInfo>
 public sealed class NoticeManager : AbstractSingleton<NoticeManager>
 {
     private UI_NoticeController? uiNoticeC;
+    private readonly List<sNotice> held = [];
 
     public bool IsPlay { get; set; }
 
     public void Notice(byte[] data)
     {
-        if (MapManager.IsTransforming)
-            return;
         var notice = ProtobufUtility.DeserializeProtobuf<sNotice>(data);
+        if (MapManager.IsTransforming)
+        {
+            held.Add(notice);
+            return;
+        }
+        Play(notice);
+    }
+
+    private void Play(sNotice notice)
+    {
         for (var i = 0; i < Math.Max(1, notice.num); i++)
             Notice(notice.notice ?? "", notice.priority);
+    }
+
+    /// <summary>Notices that came while a map loaded, played once it stands, in the order they came.</summary>
+    public void OnMapEntered()
+    {
+        var waiting = held.ToList();
+        held.Clear();
+        foreach (var notice in waiting)
+            Play(notice);
     }
 
     /// <summary>
@@ -102,6 +120,7 @@ public sealed class NoticeManager : AbstractSingleton<NoticeManager>
         IsPlay = false;
         UI_NoticeController.Count = 0;
         NoticeInfo.Instance.ClearData();
+        held.Clear();
     }
 
     public static void ShowNoticePop()

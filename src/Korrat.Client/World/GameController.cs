@@ -98,6 +98,7 @@ public sealed class GameController : Component
             Features.Mounts.MountManager.Instance.SetRoleMount(false);
         Features.Vip.VipManager.ResendPendingOrders();
         Features.Quests.TaskManager.Instance.OnMapEntered();
+        Login.NoticeManager.Instance.OnMapEntered();
         if (PathfindingManager.Instance.IsPathfinding)
             RoleManager.Instance.PlayAction(CreatureStatus.RUN, true);
         PathfindingManager.Instance.IsEnaledPathAgent = true;

@@ -70,6 +70,7 @@ public sealed partial class MapManager
     {
         Combat.HUDManager.Instance.ShowTip("该地图已满员,请稍后再试");
         IsTransforming = false;
+        Login.NoticeManager.Instance.OnMapEntered();
         if (!RoleInfo.Instance.IsJoyStickMove && RoleInfo.Instance.CurrentStatus is CreatureStatus.RUN or CreatureStatus.RIDE_RUN)
             RoleManager.Instance.PlayAction_Stand();
         Util.Log("SMSG_MAP_SWITCH_ERROR");

@@ -85,6 +85,7 @@ public sealed partial class RoleManager
         EffectManager.Instance.PlayUpgrade(Character);
         Features.Quests.TaskManager.Instance.OnLevelChanged();
         Features.Avatar.WingManager.Instance.ActiveWings();
+        Features.Guide.GuideManager.Instance.OnLevelChanged();
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("人物升级到", "<color=white>", change.level.ToString(CultureInfo.InvariantCulture), "</color>", "级"), ChatType.XiTong);
     }
 

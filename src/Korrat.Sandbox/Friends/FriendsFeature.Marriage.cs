@@ -19,6 +19,9 @@ internal sealed partial class FriendsFeature
     public const int RingUpItem = 3010205;
     public const int MaxRingLevel = 99;
 
+    /// <summary>What the whole realm reads on the notice bar when two roles marry.</summary>
+    public const string WeddingNotice = "恭喜{0}与{1}喜结良缘,愿二人白首同心!";
+
     /// <summary>The love value each flower brings a partnership, by its place among the four flowers.</summary>
     public static readonly int[] FlowerLove = [2, 18, 198, 1998];
 
@@ -141,6 +144,9 @@ internal sealed partial class FriendsFeature
         Saved(proposer.Role, partner);
         proposer.Send(DataType.MSG_COUPLE_RESPONSE, new sCoupleResponse { coupleInfo = Couple(mine, partner) });
         world.PlayerOfRole(partner.Rid)?.Send(DataType.MSG_COUPLE_RESPONSE, new sCoupleResponse { coupleInfo = Couple(theirs, proposer.Role) });
+        var notice = new sNotice { notice = string.Format(System.Globalization.CultureInfo.InvariantCulture, WeddingNotice, proposer.Role.Nickname, partner.Nickname), priority = 1, num = 1 };
+        foreach (var player in world.Players)
+            player.Send(DataType.SMSG_NOTICE, notice);
     }
 
     /// <summary>A divorce costs silver by the couple level; both sides are told.</summary>

@@ -62,6 +62,11 @@ public sealed class GuideTests : IDisposable
         Assert.True(panel.Find("BG_P/Explain_P/0_B/State_T")!.ActiveSelf);
         Assert.False(GuideInfo.Instance.GetLevelData_CanGet(0));
 
+        // A level risen while the guide is open redraws its level and gifts.
+        _town.Deliver(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, new sRoleAttributeChange { level = 12, exp = 0, maxExp = 100 });
+        Assert.Equal("等级:12", panel.Find("BG_P/Down_P/Value_T")!.GetComponent<Label>()!.Text);
+        Assert.True(GuideInfo.Instance.GetLevelData_CanGet(0));
+
         GuidePop.Btn_ShowDetail(GuideTypeEnum.ShengJi);
         _town.Game.Frames(3);
         var detail = BaseUIManager.Instance.GetUIObject(EnumUIType.GuideDetail)!;

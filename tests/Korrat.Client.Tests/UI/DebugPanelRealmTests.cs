@@ -50,13 +50,20 @@ public sealed class DebugPanelRealmTests : IDisposable
         Enter(panel, "Pet_P", "2");
         Press(panel, "Pet_P");
         var role = _realm.Roles.ByRid(rid)!;
-        Assert.True(_game.StepUntil(() => role.Features.Has<PetsRecord>() && role.Features.Has<MountsRecord>()), "the realm did not honour the panel");
+        // Entering the game opens both records already: wait for what the panel gave to be in them.
+        Assert.True(_game.StepUntil(() => Given(role)), "the realm did not honour the panel");
 
         using var again = RealmLink.Enter(_realm, Account);
         var mount = Assert.Single(again.Snapshot.mountList);
         Assert.Equal((5001, 3, true), (mount.originId, mount.quality, mount.defaultRide));
         var pet = Assert.Single(again.Ask<PetSystemData>(DataType.MSG_GET_ALLPET_DATA).petList);
         Assert.Equal(2, pet.quality);
+    }
+
+    private bool Given(Korrat.Sandbox.Roles.RoleRecord role)
+    {
+        lock (_realm.World.Gate)
+            return role.Features.Of<PetsRecord>().Pets.Count > 0 && role.Features.Of<MountsRecord>().Mounts.Count > 0;
     }
 
     /// <summary>The game's own connection signs in, makes a role and stands in the first map.</summary>

@@ -113,6 +113,7 @@ public sealed class SocialRealmTests : IDisposable
         var theirs = jade.Expect<sCoupleResponse>(DataType.MSG_COUPLE_RESPONSE).coupleInfo!;
         Assert.Equal((jade.Rid, amber.Rid, ring, 2), (mine.couple!.rid, theirs.couple!.rid, mine.ring, theirs.loveDeclaration));
         Assert.Equal(0, _realm.Realm.World.Bags.Of(amber.Rid).CountOf(ring));
+        Assert.Contains("琥珀客与翠微喜结良缘", jade.Expect<sNotice>(DataType.SMSG_NOTICE).notice);
 
         // An answer to a proposal already settled is refused.
         jade.Send(DataType.MSG_COUPLE_RESPONSE, new cCoupleResponse { rid = amber.Rid, refused = false });

@@ -46,6 +46,19 @@ public sealed class GuideManager : AbstractSingleton<GuideManager>
 
     public GuidePop? GetUIPop() => BaseUIManager.Instance.GetUI<GuidePop>(EnumUIType.Guide);
 
+    /// <summary>A new level: the help button's dot, the open guide's gifts, level and recommendations, then the milestone.</summary>
+    public void OnLevelChanged()
+    {
+        GamePop.Current?.UpdateGuideLevelRewardAniUI();
+        if (GetUIPop() is { } pop)
+        {
+            pop.RefreshExplainData();
+            pop.RefreshLevelData();
+            pop.RefreshRecommendData();
+        }
+        GamePop.Current?.UpdateStrongRecommendUI(false);
+    }
+
     /// <summary>The last gift claimed, as the realm answers a claim.</summary>
     public void MSG_REWARD_LEVEL_GET(byte[] data)
     {
