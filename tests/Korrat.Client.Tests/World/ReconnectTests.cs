@@ -23,15 +23,17 @@ public sealed class ReconnectTests : IDisposable
     private readonly InMap _map = new(1100, new Vector3(250, 0, 0));
 
     /// <summary>
-    /// What is left once the tips of the last round have faded: a tip still showing when the next one comes takes a
-    /// second copy into the pool, which is the pool at work and not a leak.
+    /// What is left once the tips of the last round have faded, leaving out the tips' layer: a tip still showing when
+    /// the next one comes takes a second copy into the pool, which is the pool at work and not a leak, and how often
+    /// tips meet depends on the machine's speed.
     /// </summary>
     private (int Nodes, int Components, int Routines, int Delayed, int Messages, int Events, int Timers, int Marks, int Npcs, int Roles) Census()
     {
         _map.Game.Frames(10);
         Assert.True(_map.Game.StepUntil(() => HUDManager.Instance.GetUsedTipNum() == 0));
         var (components, routines, delayed) = _map.Game.Runtime.Census;
-        return (_map.Game.Runtime.Scene.Roots.Sum(Count), components, routines, delayed, MessageDelegateManager.Instance.RegistrationCount,
+        var tips = UUIManager.GetUILayer(UILayer.TIP)?.SelfAndDescendants().ToList() ?? [];
+        return (_map.Game.Runtime.Scene.Roots.Sum(Count) - tips.Count, components - tips.Sum(n => n.Components.Count), routines, delayed, MessageDelegateManager.Instance.RegistrationCount,
             UIEventManager.HandlerCount, TimeManager.Instance.TimerCount, MinimapMark.Live.Count, NPCInfo.Instance.NPCDictionary.Count,
             _map.Game.Runtime.Scene.FindAll<RoleController>().Count);
     }

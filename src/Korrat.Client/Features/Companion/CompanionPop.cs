@@ -42,7 +42,13 @@ public abstract class CompanionPop : BaseUI
 
     protected void Text(string path, string text) => Find<Label>("BG_P/" + path)!.Text = text;
 
-    protected void Sprite(string path, string? sprite) => Find<Image>("BG_P/" + path)!.SpriteName = sprite;
+    /// <summary>Shows a picture, or hides it where there is none to show (no ring yet, say).</summary>
+    protected void Sprite(string path, string? sprite)
+    {
+        var image = Find<Image>("BG_P/" + path)!;
+        image.SpriteName = sprite;
+        image.Node.SetActive(!string.IsNullOrEmpty(sprite));
+    }
 
     protected void Button(string path, Action action) => Find<Button>("BG_P/" + path)?.OnClick.AddListener(() =>
     {

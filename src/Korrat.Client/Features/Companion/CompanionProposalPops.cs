@@ -94,7 +94,10 @@ public sealed class CompanionInviteDetailPop : CompanionPop
                 break;
         }
         if (ShowRoleData is not { } data)
+        {
+            Sprite("Item_I/Value_I", null);
             return;
+        }
         Text("Name_T", "昵称:" + RichText.Literal(data.NickName));
         Text("Level_T", "等级:" + Number(data.Level));
         Text("School_T", "种族:" + UserData.GetSchoolNameByOrid(data.Orid));
