@@ -102,8 +102,10 @@ public sealed class RevivePop : BaseUI
         timeT = FindDeep<Label>("Time_T");
         FindDeep<Button>("Revive_0_B")?.OnClick.AddListener(ReviveManager.Revive_0_Method);
         FindDeep<Button>("Revive_1_B")?.OnClick.AddListener(OnReviveAtPoint);
-        for (var i = 0; i < 4; i++)
-            FindDeep<Button>("Function_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.OnClick.AddListener(OpenGrowthPanel);
+        FindDeep<Button>("Function_0_B")?.OnClick.AddListener(OpenForge);
+        FindDeep<Button>("Function_1_B")?.OnClick.AddListener(() => Features.Pets.PetManager.Instance.OpenUIPop());
+        for (var i = 2; i < 4; i++)
+            FindDeep<Button>("Function_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.OnClick.AddListener(OpenPractice);
     }
 
     protected override void OnStart()
@@ -128,8 +130,14 @@ public sealed class RevivePop : BaseUI
             BaseUIManager.Instance.OpenUI(EnumUIType.ReviveKiller);
     }
 
-    [Unbuilt("the forge, pet and practice panels that the revive panel points to")]
-    private static void OpenGrowthPanel() => HUDManager.Instance.ShowTip();
+    private static void OpenForge()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Forge))
+            BaseUIManager.Instance.OpenUI(EnumUIType.Forge);
+    }
+
+    [Unbuilt("the practice panel that the revive panel points to")]
+    private static void OpenPractice() => HUDManager.Instance.ShowTip();
 
     protected override void OnRelease()
     {

@@ -1,4 +1,5 @@
 using Korrat.Client.Combat;
+using Korrat.Client.Core;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Client.World;
@@ -11,6 +12,29 @@ namespace Korrat.Client.Tests.Combat;
 public sealed class ReviveAndNamesTests : IDisposable
 {
     private readonly ClientGame _game = ClientGame.Core();
+
+    [Fact]
+    public void The_revive_panels_roads_open_the_forge_and_the_pets_and_leave_it_open()
+    {
+        UserData.Instance.Level = 10;
+        ReviveManager.Instance.ShowReviveP();
+        _game.Frames(2);
+        var revive = BaseUIManager.Instance.GetUI<RevivePop>(EnumUIType.Revive)!;
+        void Press(string button)
+        {
+            revive.Node.FindDeep(button)!.GetComponent<Button>()!.OnClick.Invoke();
+            _game.Frames(2);
+        }
+
+        Press("Function_0_B");
+        Press("Function_1_B");
+        Press("Function_2_B");
+
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Forge));
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Pet));
+        Assert.Contains(HUDManager.Instance.Shown, t => t.Info == HUDManager.NotOpenText);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
+    }
 
     [Fact]
     public void A_refused_revival_gives_a_dead_player_the_revive_panel_back()
