@@ -173,5 +173,18 @@ public sealed class GoalTests : QuestFixture
         Assert.True(Client.UI.BaseUIManager.Instance.IsInDictUIs(Client.UI.EnumUIType.Pet));
     }
 
+    [Theory]
+    [InlineData(1, Client.UI.EnumUIType.FriendT)]
+    [InlineData(4, Client.UI.EnumUIType.Team)]
+    [InlineData(11, Client.UI.EnumUIType.Forge)]
+    [InlineData(14, Client.UI.EnumUIType.Forge)]
+    [InlineData(27, Client.UI.EnumUIType.Wing)]
+    public void A_function_of_a_built_feature_opens_its_panel(int uiId, Client.UI.EnumUIType panel)
+    {
+        UserData(60);
+        TaskUtil.DoOpenUIFunc(uiId);
+        Assert.True(Client.UI.BaseUIManager.Instance.IsInDictUIs(panel));
+    }
+
     private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;
 }

@@ -121,7 +121,28 @@ public static class TaskUtil
             case 27 when level < UnLockManager.UNLOCK_WING_LEVEL:
                 HUDManager.Instance.ShowTip(LockedTip(WingLevelTip, UnLockManager.UNLOCK_WING_LEVEL));
                 break;
-            case 1 or 4 or 7 or 8 or 9 or 10 or 11 or 12 or 13 or 14 or 20 or 24 or 27:
+            case 27:
+                Avatar.WingManager.OpenUIPop();
+                break;
+            case 1:
+                Friend.FriendTManager.Instance.OpenUIPop();
+                break;
+            case 4:
+                Team.TeamManager.Instance.OpenUIPop();
+                break;
+            case 11:
+                Forge.ForgeManager.OpenForge(Forge.ForgeType.Strengthen);
+                break;
+            case 12:
+                Forge.ForgeManager.OpenForge(Forge.ForgeType.Advance);
+                break;
+            case 13:
+                Forge.ForgeManager.OpenForge(Forge.ForgeType.Refining);
+                break;
+            case 14:
+                Forge.ForgeManager.OpenForge(Forge.ForgeType.Upgrade);
+                break;
+            case 7 or 8 or 20 or 24:
                 OpenUnbuilt(uiId);
                 break;
         }
@@ -142,6 +163,6 @@ public static class TaskUtil
     [Unbuilt("guilds")]
     private static void OpenGuild() => HUDManager.Instance.ShowTip("请先加入帮派");
 
-    [Unbuilt("friends, team, activities, practice, trade, spirit area, forge and wings")]
+    [Unbuilt("practice, trade and activities")]
     private static void OpenUnbuilt(int uiId) => HUDManager.Instance.ShowTip();
 }
