@@ -77,12 +77,14 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             4 => map == TownMap,
             5 => TaskManager.Instance.GetUIPop() is not null,
             14 => BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoRecycle),
-            9 or 11 or 17 or 20 or 21 or 22 or 32 => FeaturePanelOpen(),
+            17 => Pets.PetManager.Instance.GetUIPop() is not null,
+            22 => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Achievement),
+            9 or 11 or 20 or 21 or 32 => FeaturePanelOpen(),
             _ => false,
         };
     }
 
-    [Unbuilt("practice, pets, spirit area, guilds, achievements and arenas")]
+    [Unbuilt("practice, spirit area, guilds and arenas")]
     private static bool FeaturePanelOpen() => false;
 
     public void BeginTutorailGuide(int id)
