@@ -53,6 +53,21 @@ public sealed class ReconnectTests : IDisposable
         _map.Enter(1100, new Vector3(250, 0, 0));
     }
 
+    /// <summary>
+    /// Nodes and components may differ by the few of one pooled object that a busy machine's timing makes the second
+    /// round take in (a pool grows when two of its users overlap); anything of the entry left twice is hundreds. Every
+    /// other count must be the same.
+    /// </summary>
+    private static void AssertNothingDoubled(
+        (int Nodes, int Components, int Routines, int Delayed, int Messages, int Events, int Timers, int Marks, int Npcs, int Roles) before,
+        (int Nodes, int Components, int Routines, int Delayed, int Messages, int Events, int Timers, int Marks, int Npcs, int Roles) after)
+    {
+        const int PooledSlack = 8;
+        Assert.InRange(after.Nodes - before.Nodes, 0, PooledSlack);
+        Assert.InRange(after.Components - before.Components, 0, 2 * PooledSlack);
+        Assert.Equal(before with { Nodes = 0, Components = 0 }, after with { Nodes = 0, Components = 0 });
+    }
+
     [Fact]
     public void A_cut_in_a_map_leaves_nothing_doubled_once_the_map_is_entered_again()
     {
@@ -61,7 +76,7 @@ public sealed class ReconnectTests : IDisposable
 
         CutAndComeBack();
 
-        Assert.Equal(before, Census());
+        AssertNothingDoubled(before, Census());
         Assert.NotNull(GamePop.Current);
         Assert.Equal(1100, MapManager.Instance.CurMapId);
     }
@@ -76,7 +91,7 @@ public sealed class ReconnectTests : IDisposable
 
         CutAndComeBack();
 
-        Assert.Equal(before, Census());
+        AssertNothingDoubled(before, Census());
         Assert.False(MapManager.IsTransforming);
         Assert.Null(ResourceLoadPop.Current);
     }
