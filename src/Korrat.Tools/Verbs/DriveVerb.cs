@@ -116,7 +116,9 @@ public sealed class DriveVerb : IVerb
             if (session?.Realm is { } realm)
                 runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
             using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false);
-            var outcome = runner.Run(host, steps, file);
+            DriveOutcome outcome;
+            using (new OpenedPanels(outFolder, file))
+                outcome = runner.Run(host, steps, file);
             if (outcome.Passed && partner?.Finish() is { } partnerFailed)
                 outcome = new DriveOutcome(steps.Count > 0 ? steps[^1].Line : 1, partnerFailed, null);
             if (outcome.Passed)
