@@ -57,7 +57,7 @@ public sealed partial class RoleManager
                     user.Ingot -= unchecked((int)info.infoValue);
                     break;
                 case Kind.ZHENQI:
-                    PracticeInfo.Instance.Lingqi -= unchecked((int)info.infoValue);
+                    PracticeInfo.Instance.SetLingqi(PracticeInfo.Instance.Lingqi - unchecked((int)info.infoValue), spent: true);
                     break;
                 case Kind.REPUTATION:
                     user.Reputation -= unchecked((int)info.infoValue);

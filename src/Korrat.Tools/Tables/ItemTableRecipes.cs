@@ -11,7 +11,7 @@ namespace Korrat.Tools.Tables;
 public static class ItemTableRecipes
 {
     /// <summary>The tables made here, by file name without extension.</summary>
-    public static IReadOnlyDictionary<string, Func<JsonObject>> Tables { get; } = new Dictionary<string, Func<JsonObject>>
+    public static IReadOnlyDictionary<string, Func<JsonNode>> Tables { get; } = new Dictionary<string, Func<JsonNode>>
     {
         ["Equipment"] = Equipment,
         ["EquipmentTool"] = EquipmentTool,
@@ -25,6 +25,9 @@ public static class ItemTableRecipes
         ["EquipmentAdvance"] = ForgeTableRecipes.EquipmentAdvance,
         ["EquipmentUpgrade"] = ForgeTableRecipes.EquipmentUpgrade,
         ["pet_sql"] = PetTableRecipes.PetSql,
+        ["role_practice101"] = () => PracticeTableRecipes.Practice(1),
+        ["role_practice102"] = () => PracticeTableRecipes.Practice(2),
+        ["role_practice103"] = () => PracticeTableRecipes.Practice(3),
     };
 
     private static readonly string[] Races = ["蛮妖", "人族", "巫族"];
