@@ -56,7 +56,11 @@ public static class SharedTables
 
     public static readonly TableFile<VipRechargeRow> VipRecharge = new("VipRecharge", TableHome.BuiltIn);
 
-    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade, Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills, Dungeons, WeekSignIn, OpeningDate, OnlineReward, ActiveMission, Vip, VipRecharge];
+    public static readonly TableFile<ArmyLevelRow> ArmyLevels = new("ArmyLevelData", TableHome.BuiltIn);
+
+    public static readonly TableFile<ArmyTrialRow> ArmyTrials = new("ArmyTrialData", TableHome.BuiltIn);
+
+    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade, Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills, Dungeons, WeekSignIn, OpeningDate, OnlineReward, ActiveMission, Vip, VipRecharge, ArmyLevels, ArmyTrials];
 
     /// <summary>The main line of a school from 1 to 3.</summary>
     public static TableFile<MainLineStepRow> MainLine(int school) => new("task" + school.ToString(System.Globalization.CultureInfo.InvariantCulture), TableHome.Package, isList: true);
