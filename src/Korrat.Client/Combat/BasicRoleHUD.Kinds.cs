@@ -61,7 +61,7 @@ public sealed partial class BasicRoleHUD
         {
             lines++;
             Place(armyT, 0, INFO_P_HEIGHT);
-            var office = ArmyInfo.Instance.GetArmyOfficeName(own ? ArmyInfo.Instance.GetMyOffice() : data.ArmyJob);
+            var office = ArmyInfo.GetArmyOfficeName(own ? (int)ArmyInfo.Instance.GetMyOffice() : data.ArmyJob, true);
             armyT?.Text = ArmyLine(own ? ArmyInfo.Instance.ArmyName : data.ArmyStr ?? "", own ? ArmyInfo.Instance.ArmyLevel : data.ArmyLevel,
                 office, army == ArmyInfo.Instance.NowHolderArmyId);
         }

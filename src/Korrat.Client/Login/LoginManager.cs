@@ -156,6 +156,7 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         VipInfo.Instance.Fill(snapshot);
+        Features.Army.ArmyManager.Instance.EnterGame(snapshot);
         World.TGameDataManager.Instance.EnterGameInfo = snapshot;
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
     }

@@ -22,6 +22,7 @@ public sealed partial class MessageManager
         Features.Quests.TaskManager.Instance.Register(registry);
         Features.Forge.ForgeManager.Instance.Register(registry);
         Features.Pets.PetManager.Instance.Register(registry);
+        Features.Army.ArmyManager.Instance.Register(registry);
         Features.Avatar.WingManager.Instance.Register(registry);
         Features.Mounts.MountManager.Instance.Register(registry);
         Features.Friend.FriendTManager.Instance.Register(registry);

@@ -9,8 +9,7 @@ public sealed partial class RoleManager
     public const string LoverName = "Lover";
 
     /// <summary>The player's guild, 0 for none.</summary>
-    [Unbuilt("guilds")]
-    public static int MyArmyId => 0;
+    public static int MyArmyId => Features.Army.ArmyInfo.Instance.ArmyId;
 
     /// <summary>Whether another role counts as hostile to the local player, for name colours and for hiding others.</summary>
     public bool CheckRoleIsRed(BasicRoleController brc)

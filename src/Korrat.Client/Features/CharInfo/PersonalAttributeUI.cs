@@ -221,8 +221,7 @@ public sealed class PersonalAttributeUI : BaseUI
         _radarObj.AddComponent<Radar>().Init(values);
     }
 
-    [Unbuilt("guilds")]
-    private static string GuildName() => "无";
+    private static string GuildName() => Army.ArmyInfo.Instance.ArmyName is { Length: > 0 } name ? name : "无";
 
     private static string MeritTitle(int martial) => Practice.WuXunInfo.Instance.GetTitleStr(martial);
 

@@ -132,12 +132,12 @@ public sealed partial class ChatManager
         UserData.Instance.ChatTimeStamp = ProtobufUtility.DeserializeProtobuf<sRoleChatLimit>(data).canChatTime;
 
     /// <summary>The office and name of a member of my guild; null for one who is not in its member table.</summary>
-    [Unbuilt("the guild")]
-    private static (string Office, string Name)? GuildMember(int rid) => null;
+    private static (string Office, string Name)? GuildMember(int rid) =>
+        Army.ArmyInfo.Instance.GetArmyMemberData(rid) is { } member ? (Army.ArmyInfo.GetArmyOfficeName((int)member.Office, false), Literal(member.Name)) : null;
 
     /// <summary>Another player's guild as a kill notice shows it: guild name and office together.</summary>
-    [Unbuilt("the guild's offices")]
-    private static string GuildText(KoPlayerInfo? player) => Literal(player?.armyName);
+    private static string GuildText(KoPlayerInfo? player) =>
+        player is null || string.IsNullOrEmpty(player.armyName) ? "" : Literal(player.armyName) + Army.ArmyInfo.GetArmyOfficeName(player.job, false);
 
     private static string Literal(string? text) => Engine.UI.RichText.Literal(text ?? "");
 

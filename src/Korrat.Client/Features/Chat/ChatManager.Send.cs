@@ -30,8 +30,7 @@ public sealed partial class ChatManager
 
     public Func<int> GroupId { get; set; } = static () => Team.GroupInfo.Instance.TeamId;
 
-    [Unbuilt("the guild")]
-    private static int NoGuild() => 0;
+    private static int NoGuild() => Army.ArmyInfo.Instance.ArmyId;
 
     public Func<int> HornCount { get; set; } = static () => Bag.BagInfo.Instance.CountInBag(HornItemId);
 

@@ -54,8 +54,7 @@ public static class TaskLib
         Requests.Send(DataType.MSG_MISSION_SUBMIT, new cMissionSubmit { missionGuid = uid });
     }
 
-    [Unbuilt("guilds")]
-    private static bool ArmyDailyTrialHandedIn() => World.TGameDataManager.Instance.EnterGameInfo?.armyMissionDone ?? false;
+    private static bool ArmyDailyTrialHandedIn() => Army.ArmyInfo.Instance.HasDoneMission;
 
     public static void CMissionGiveUp(int uid) => Requests.Send(DataType.MSG_MISSION_GIVEUP, new cMissionGiveUp { missionGuid = uid });
 

@@ -163,8 +163,7 @@ public static class TaskUtil
     [Unbuilt("the quiz and treasure-hunt activities")]
     private static void OpenActivity(EnumUIType type, string text) => Util.Log(type + " " + text);
 
-    [Unbuilt("guilds")]
-    private static void OpenGuild() => HUDManager.Instance.ShowTip("请先加入帮派");
+    private static void OpenGuild() => Army.ArmyManager.OpenUIPop();
 
     [Unbuilt("trade and activities")]
     private static void OpenUnbuilt(int uiId) => HUDManager.Instance.ShowTip();

@@ -90,7 +90,7 @@ public sealed partial class GamePop
             Dot(revertTrans, true);
     }
 
-    public void UpdateArmyAniUI() => GroupDot(armyTrans, (ArmyManager.HasNewMember && (ArmyInfo.Instance.GetMyAuth() & ArmyManager.MembershipRight) != 0));
+    public void UpdateArmyAniUI() => GroupDot(armyTrans, ArmyManager.HasNewMember && ArmyInfo.Instance.GetMyAuth()[ArmyManager.MembershipRight]);
 
     public void UpdatePetAniUI() => Dot(petTrans, (PetManager.Instance.IsHatchOver || PetManager.Instance.IsWorkOver));
 

@@ -1,0 +1,274 @@
+using Korrat.Client.Core;
+using Korrat.Client.Features.Army;
+using Korrat.Client.Tests.Friend;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+using ArmyInfo = Korrat.Client.Features.Army.ArmyInfo;
+using WireArmy = Korrat.Protocol.Messages.ArmyInfo;
+
+namespace Korrat.Client.Tests.Army;
+
+/// <summary>The guild's messages and panels against a server the test plays.</summary>
+public sealed class ArmyPanelTests : IDisposable
+{
+    private const int Me = 100001, Mate = 900002, Guest = 900003;
+
+    private readonly TownGame _town = TownGame.Enter();
+
+    public ArmyPanelTests()
+    {
+        UserData.Instance.Rid = Me;
+        UserData.Instance.Level = 30;
+        UserData.Instance.Gold = 1_000_000;
+    }
+
+    public void Dispose() => _town.Dispose();
+
+    private static ArmyInfo Info => ArmyInfo.Instance;
+
+    private static WireArmy Guild(params (int Rid, int Job, int Contribution)[] members)
+    {
+        var guild = new WireArmy { armyId = 5, name = "青云帮", level = 1, boomValue = 100, notice = "集合" };
+        foreach (var (rid, job, contribution) in members)
+            guild.memberList.Add(new ArmyMember { rid = rid, originId = 1020, nickname = "人" + rid, level = 40, job = job, contribution = contribution, online = true });
+        return guild;
+    }
+
+    private void Enter(WireArmy guild)
+    {
+        _town.Deliver(DataType.MSG_ARMY_CREATE, new sArmyCreate { armyInfo = guild });
+        Info.DonateTimes = ArmyInfo.MAX_DONATE_TIMES;
+    }
+
+    private List<T> Sent<T>(DataType type) where T : class =>
+        [.. _town.Server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
+
+    private void ForgetSent()
+    {
+        while (_town.Server.Received.TryDequeue(out _))
+        {
+        }
+    }
+
+    private Node OpenDetail()
+    {
+        ArmyManager.OpenArmyDetailUIPop();
+        _town.Game.Frames(4);
+        return BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyDetail)!;
+    }
+
+    private static string Text(Node root, string path) => root.Find(path)!.GetComponent<Label>()!.Text;
+
+    private void Press(Node root, string path)
+    {
+        root.Find(path)!.GetComponent<Button>()!.OnClick.Invoke();
+        _town.Game.Frames(2);
+    }
+
+    [Fact]
+    public void The_guild_list_comes_by_rank_with_the_unranked_last()
+    {
+        var list = new sArmyList();
+        foreach (var (id, rank) in new[] { (1, 3), (2, 0), (3, 1) })
+            list.armyList.Add(new sArmyList.ArmyBaseInfo { armyId = id, name = "帮" + id, level = 1, rank = rank });
+        _town.Deliver(DataType.MSG_ARMY_LIST, list);
+        Assert.Equal([3, 1, 2], Info.TempArmyListData.Select(a => a.ArmyId));
+        Assert.Equal(999999, Info.TempArmyListData[^1].ArmyRank);
+    }
+
+    [Fact]
+    public void An_application_reads_as_made_only_on_the_answer_and_a_join_opens_the_own_guild()
+    {
+        ArmyManager.OpenUIPop();
+        _town.Game.Frames(4);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ArmyList));
+        var list = BaseUIManager.Instance.GetUI<ArmyListPop>(EnumUIType.ArmyList)!;
+        var guilds = new sArmyList();
+        guilds.armyList.Add(new sArmyList.ArmyBaseInfo { armyId = 5, name = "青云帮", level = 1, rank = 1, memberNum = 3 });
+        _town.Deliver(DataType.MSG_ARMY_LIST, guilds);
+        list.Btn_Join();
+        Assert.Equal("请先选择帮派", Delivery.Tips[^1]);
+        list.SetSelectArmy(5);
+        list.Btn_Join();
+        _town.Game.Frames(2);
+        Assert.DoesNotContain(ArmyListPop.AppliedTip, Delivery.Tips);
+
+        _town.Deliver(DataType.MSG_ARMY_JOIN, new sArmyJoin());
+        Assert.Equal(ArmyListPop.AppliedTip, Delivery.Tips[^1]);
+        _town.Deliver(DataType.MSG_ARMY_JOIN, new sArmyJoin { armyInfo = Guild((Me, 6, 0), (Mate, 1, 0)) });
+        _town.Game.Frames(4);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ArmyList));
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ArmyDetail));
+    }
+
+    [Fact]
+    public void Leaving_closes_the_guild_panels_and_the_attribute_panel_names_no_guild()
+    {
+        Enter(Guild((Me, 1, 0)));
+        ArmyManager.OpenUIPop();
+        _town.Game.Frames(4);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ArmyDetail));
+        _town.Deliver(DataType.SMSG_ARMY_MEMBER_EXIT, new sArmyMemberExit { rid = Me });
+        _town.Game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ArmyDetail));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Army));
+        Assert.Equal((0, ""), (Info.ArmyId, Info.ArmyName));
+        Assert.Equal("你退出了帮派", Delivery.Tips[^1]);
+    }
+
+    [Fact]
+    public void Donations_stay_within_the_day_and_never_ask_for_none()
+    {
+        Enter(Guild((Me, 6, 0)));
+        var detail = OpenDetail();
+        Press(detail, "Func_P/Build_B");
+        Info.DonateTimes = 2;
+        for (var i = 0; i < 3; i++)
+            Press(detail, "Build_P/Donate_P/Add_B");
+        Assert.Equal("2", Text(detail, "Build_P/Donate_P/Times_I/Value_T"));
+
+        Info.DonateTimes = 0;
+        Press(detail, "Build_P/Donate_P/Add_B");
+        Assert.Equal("1", Text(detail, "Build_P/Donate_P/Times_I/Value_T"));
+        ForgetSent();
+        Press(detail, "Build_P/Donate_P/Donate_B");
+        Assert.Equal("捐献次数不足", Delivery.Tips[^1]);
+        _town.Game.Frames(4);
+        Assert.Empty(Sent<cArmyPresent>(DataType.MSG_ARMY_PRESENT));
+
+        Info.DonateTimes = 100;
+        _town.Deliver(DataType.MSG_ARMY_PRESENT, new sArmyPresent { contribution = 30, num = 3 });
+        _town.Deliver(DataType.MSG_ARMY_PRESENT, new sArmyPresent { contribution = 50, num = 2 });
+        Assert.Equal(95, Info.DonateTimes);
+        Assert.Equal(50, Info.GetArmyMemberData(Me)!.Contribute);
+        Assert.Equal("今日还可以捐赠<color=green>95</color>次", Text(detail, "Build_P/Donate_P/LeftTimes_T"));
+    }
+
+    [Fact]
+    public void The_office_page_names_its_office_and_recounts_its_holders()
+    {
+        Enter(Guild((Me, 1, 0), (Mate, 6, 0)));
+        var detail = OpenDetail();
+        Press(detail, "Func_P/Office_B");
+        Press(detail, "Office_P/Btns_P/1_B");
+        var normal = detail.Find("Office_P/Detail_P/Normal_P")!;
+        Assert.Equal("在任副帮主", Text(normal, "Member_P/Static_T"));
+        Assert.Equal("副帮主资格", Text(normal, "Info_P/Static_T"));
+        var seats = ArmyInfo.GetArmyOfficeMaxNum(1, ArmyOffice.FuBangZhu);
+        Assert.Equal($"人数:0/{seats}", Text(normal, "Other_P/Num_T"));
+
+        _town.Deliver(DataType.MSG_ARMY_CHANGE_JOB, new sArmyChangeJob { rid = Mate, job = 2 });
+        Assert.Equal($"人数:1/{seats}", Text(normal, "Other_P/Num_T"));
+        Assert.Equal("玩家<color=green><noparse>人900002</noparse></color>职位变更为副帮主", Delivery.Tips[^1]);
+    }
+
+    [Fact]
+    public void The_appointment_panel_lists_the_candidates_and_sends_within_the_seats()
+    {
+        Enter(Guild((Me, 1, 0), (Mate, 6, 0), (Guest, 6, 0)));
+        ArmyManager.Open(EnumUIType.ArmyAppoint, ArmyOfficeUIType.FuBangZhu);
+        _town.Game.Frames(4);
+        var pop = BaseUIManager.Instance.GetUI<ArmyAppointPop>(EnumUIType.ArmyAppoint)!;
+        Assert.Equal([Mate, Guest], pop.DataList.Select(m => m.Rid).Order());
+        var panel = pop.Node;
+        var rows = panel.Find("BG_P/ScrollMask_P/Scroll_P")!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(2, rows.Count);
+        foreach (var row in rows)
+            row.Find("Select_TG")!.GetComponent<Toggle>()!.IsOn = true;
+        ForgetSent();
+        var seats = ArmyInfo.GetArmyOfficeMaxNum(1, ArmyOffice.FuBangZhu);
+        pop.DoAppoint();
+        _town.Game.Frames(4);
+        if (seats >= 2)
+        {
+            Assert.Equal(2, Sent<cArmyChangeJob>(DataType.MSG_ARMY_CHANGE_JOB).Count);
+        }
+        else
+        {
+            Assert.Equal("您选择的人数超过了范围", Delivery.Tips[^1]);
+            Assert.Empty(Sent<cArmyChangeJob>(DataType.MSG_ARMY_CHANGE_JOB));
+            Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ArmyAppoint));
+        }
+    }
+
+    [Fact]
+    public void An_expulsion_vote_runs_on_its_timer_and_a_member_gone_is_not_expelled()
+    {
+        Enter(Guild((Me, 1, 0), (Mate, 6, 0), (1234, 6, 99999)));
+        _town.Deliver(DataType.MSG_ARMY_KICK, new sArmyKick { kickMember = 1234, voteMember = Me, timeout = 600 });
+        Assert.InRange(TimeManager.Instance.GetTimerLefTime("GongTou1234"), 599, 600);
+        _town.Deliver(DataType.MSG_ARMY_VOTE, new sArmyVote { roleId = 1234, voteMember = Mate });
+        _town.Deliver(DataType.MSG_ARMY_VOTE, new sArmyVote { roleId = 1234, voteMember = Mate });
+        Assert.Equal(2, Info.kickMembersData[1234].Num);
+
+        var detail = OpenDetail();
+        Press(detail, "Func_P/Office_B");
+        Press(detail, "Office_P/Btns_P/6_B");
+        var th = detail.Find("Office_P/Detail_P/TH_P/1_P/Detail_P")!;
+        Assert.True(th.Find("0_P")!.ActiveSelf);
+        Assert.False(th.Find("1_P")!.ActiveSelf);
+
+        _town.Deliver(DataType.SMSG_ARMY_MEMBER_EXIT, new sArmyMemberExit { rid = 1234 });
+        Assert.False(Info.kickMembersData.ContainsKey(1234));
+        Assert.False(TimeManager.Instance.HasTimer("GongTou1234"));
+        Assert.False(th.Find("0_P")!.ActiveSelf);
+
+        ForgetSent();
+        BaseUIManager.Instance.GetUI<ArmyDetailPop>(EnumUIType.ArmyDetail)!.Func_1_B(1234);
+        _town.Game.Frames(4);
+        Assert.Empty(Sent<cArmyKick>(DataType.MSG_ARMY_KICK));
+    }
+
+    [Fact]
+    public void The_lottery_draws_once_a_day_and_a_short_prize_list_leaves_slots_empty()
+    {
+        Enter(Guild((Me, 6, 0)));
+        var detail = OpenDetail();
+        Press(detail, "Func_P/Trials_B");
+        ForgetSent();
+        Press(detail, "Trials_P/Btns_P/2_B");
+        _town.Game.Frames(4);
+        Assert.Single(_town.Server.Received, p => p.Type == DataType.MSG_ARMY_LOTTERY_LIST);
+        var lottery = detail.Find("Trials_P/Lottery_P")!;
+        Assert.Equal("今日可抽奖1次", Text(lottery, "Times_T"));
+
+        var prizes = new sArmyLotteryList();
+        prizes.lotteryList.Add(new sArmyLotteryList.LotteryData { itemId = 3010020, remainNum = 4 });
+        _town.Deliver(DataType.MSG_ARMY_LOTTERY_LIST, prizes);
+        Assert.Equal("4", Text(lottery, "Items_P/0_B/DR_T"));
+        Assert.Equal("", Text(lottery, "Items_P/13_B/DR_T"));
+        Assert.False(lottery.Find("Items_P/1_B/Item_I")!.ActiveSelf);
+
+        ForgetSent();
+        _town.Deliver(DataType.MSG_ARMY_LOTTERY_RUN, new sArmyLotteryRun());
+        Assert.Equal(0, Info.LeftLotteryTimes);
+        Assert.Equal("今日可抽奖0次", Text(lottery, "Times_T"));
+        Assert.Contains(_town.Server.Received, p => p.Type == DataType.MSG_ARMY_LOTTERY_LIST);
+        Press(detail, "Trials_P/Lottery_P/Items_P/Func_B");
+        Assert.Equal("抽奖次数已用尽", Delivery.Tips[^1]);
+    }
+
+    [Fact]
+    public void A_second_setting_change_keeps_the_first()
+    {
+        Enter(Guild((Me, 1, 0)));
+        ArmyManager.Open(EnumUIType.ArmyMemberApplySetting);
+        _town.Game.Frames(4);
+        var panel = BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyMemberApplySetting)!;
+        ForgetSent();
+        panel.Find("BG_P/Auto_DP")!.GetComponent<Dropdown>()!.Value = 1;
+        panel.Find("BG_P/School_DP")!.GetComponent<Dropdown>()!.Value = 2;
+        var level = panel.Find("BG_P/Level_IF")!.GetComponent<InputField>()!;
+        level.Text = "200";
+        level.OnEndEdit.Invoke(level.Text);
+        _town.Game.Frames(4);
+        var sent = Sent<cArmyChangeAutoJoin>(DataType.MSG_ARMY_CHANGE_AUTO_JOIN);
+        Assert.Equal([(true, 0, 0), (true, 2, 0), (true, 2, 150)], sent.Select(s => (s.autoJoin, s.limitProf, s.limitLevel)));
+        Assert.Equal("150", level.Text);
+    }
+}
