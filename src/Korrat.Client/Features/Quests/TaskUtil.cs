@@ -142,7 +142,10 @@ public static class TaskUtil
             case 14:
                 Forge.ForgeManager.OpenForge(Forge.ForgeType.Upgrade);
                 break;
-            case 7 or 8 or 20 or 24:
+            case 8:
+                Deal.DealSystemManager.Instance.OpenUIPop(Deal.DealSystemManager.JiShou);
+                break;
+            case 7 or 20 or 24:
                 OpenUnbuilt(uiId);
                 break;
         }
@@ -163,6 +166,6 @@ public static class TaskUtil
     [Unbuilt("guilds")]
     private static void OpenGuild() => HUDManager.Instance.ShowTip("请先加入帮派");
 
-    [Unbuilt("practice, trade and activities")]
+    [Unbuilt("practice and activities")]
     private static void OpenUnbuilt(int uiId) => HUDManager.Instance.ShowTip();
 }
