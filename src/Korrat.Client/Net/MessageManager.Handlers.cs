@@ -39,5 +39,6 @@ public sealed partial class MessageManager
         Features.Rank.RankManager.Instance.Register(registry);
         Features.Achievement.AchievementManager.Instance.Register(registry);
         Features.Practice.PracticeManager.Instance.Register(registry);
+        Features.Deal.DealSystemManager.Instance.Register(registry);
     }
 }

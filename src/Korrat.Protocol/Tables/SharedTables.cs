@@ -56,6 +56,8 @@ public static class SharedTables
 
     public static readonly TableFile<VipRechargeRow> VipRecharge = new("VipRecharge", TableHome.BuiltIn);
 
+    public static readonly TableFile<AuctionRow> Auctions = new("AuctionData", TableHome.BuiltIn);
+
     /// <summary>The practice tables of the three schools, from 1.</summary>
     public static readonly IReadOnlyList<TableFile<PracticeRow>> Practices = [.. Enumerable.Range(1, 3).Select(Practice)];
 
@@ -70,6 +72,7 @@ public static class SharedTables
         Vip, VipRecharge,
         .. Practices,
         ArmyLevels, ArmyTrials,
+        Auctions,
     ];
 
     /// <summary>The practice table of a school from 1 to 3: 109 rows, the place of each its practice level.</summary>

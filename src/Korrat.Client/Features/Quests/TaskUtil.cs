@@ -145,7 +145,10 @@ public static class TaskUtil
             case 7:
                 Practice.PracticeManager.Instance.OpenUIPop(Practice.UI_Practice_PanelType.Practice);
                 break;
-            case 8 or 20 or 24:
+            case 8:
+                Deal.DealSystemManager.Instance.OpenUIPop(Deal.DealSystemManager.JiShou);
+                break;
+            case 20 or 24:
                 OpenUnbuilt(uiId);
                 break;
         }
@@ -165,6 +168,6 @@ public static class TaskUtil
 
     private static void OpenGuild() => Army.ArmyManager.OpenUIPop();
 
-    [Unbuilt("trade and activities")]
+    [Unbuilt("activities")]
     private static void OpenUnbuilt(int uiId) => HUDManager.Instance.ShowTip();
 }
