@@ -81,7 +81,7 @@ public sealed partial class First7DayPop
     {
         panel.Find<Label>(cell + "/Title_T")?.Text = "礼包";
         ShowItem(panel.Find(cell + "/Value_B"), itemId, () => Btn_ClickItem_MRTH(itemId));
-        var grade = ItemDataManager.GetItemTableBaseData(itemId) is { itemType: ItemType.Gem, Gem.gemPinJie: > 0 and var g } ? g : 0;
+        var grade = ItemDataManager.GetItemTableBaseData(itemId).itemType == ItemType.Gem ? GemDefine.GetGemPinJieByGemId(itemId) : 0;
         panel.Find<Label>(cell + "/Value_B/PJ_T")?.Text = grade > 0 ? Format("{0}阶", grade) : "";
         panel.Find<Label>(cell + "/Cost_T")?.Text = Format("{0}元宝", price);
         panel.Find<Button>(cell + "/Func_B")?.Interactable = !Info.F7D_EveryDayGot.Contains(itemId);

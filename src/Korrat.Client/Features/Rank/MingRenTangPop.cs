@@ -26,6 +26,7 @@ public sealed class MingRenTangPop : BaseUI
 
     private Node? scrollP;
     private TemplateRows? _rows;
+    private TabGroup? _tabs;
     private readonly ModelPreview?[] _champions = new ModelPreview?[2];
 
     public override EnumUIType GetUIType() => EnumUIType.MingRenTang;
@@ -50,11 +51,10 @@ public sealed class MingRenTangPop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        for (var i = 0; i < UI_TYPE_NUM; i++)
-        {
-            var tab = i;
-            Find<Toggle>("BG_P/Data_P/TG_P/" + i.ToString(CultureInfo.InvariantCulture) + "_TG")?.OnValueChanged.AddListener(on => SetUIType(tab, on));
-        }
+        var tabs = Enumerable.Range(0, UI_TYPE_NUM).Select(i => "BG_P/Data_P/TG_P/" + i.ToString(CultureInfo.InvariantCulture) + "_TG").ToList();
+        _tabs = new TabGroup([.. tabs.Select(Find<Toggle>)], new Node?[UI_TYPE_NUM], [.. tabs.Select(t => Find<Label>(t + "/Text"))]);
+        _tabs.Select((int)uiType);
+        _tabs.Changed += tab => SetUIType(tab, true);
         Find<Button>(Area(0) + "/Func_B")?.OnClick.AddListener(() => ShowHelpPop(MRTHelpUIType.ZuiQiangWangZhe));
         Find<Button>(Area(1) + "/Func_B")?.OnClick.AddListener(() => ShowHelpPop(MRTHelpUIType.ZuiQiangBangZhu));
         Find<Button>("BG_P/Data_P/MyData_P/Rank_B")?.OnClick.AddListener(() => ShowHelpPop(MRTHelpUIType.PaiHangJiangLi));
