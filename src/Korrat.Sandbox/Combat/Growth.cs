@@ -12,7 +12,7 @@ namespace Korrat.Sandbox.Combat;
 /// </summary>
 internal sealed class Growth(GameWorld world, RoleStore roles)
 {
-    public const int MaxLevel = 60;
+    public const int MaxLevel = 110;
 
     /// <summary>The school's seven skills: 1 to 3 the attacks, 4 to 7 the skills.</summary>
     public static int SkillId(int school, int index) => 11000 + 10 * school + index;
