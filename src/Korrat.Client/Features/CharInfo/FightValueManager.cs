@@ -62,7 +62,7 @@ public sealed class FightValueManager : AbstractSingleton<FightValueManager>
         var guild = ArmyInfo.Instance;
         if (guild.ArmyId == 0)
             return 0;
-        var office = guild.GetMyOffice();
+        var office = (int)guild.GetMyOffice();
         return guild.ArmyLevel + (office is >= 1 and <= 6 ? 7 - office : 0);
     }
 
