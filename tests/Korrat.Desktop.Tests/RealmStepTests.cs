@@ -78,14 +78,17 @@ public sealed class RealmStepTests : IDisposable
         using var host = new HeadlessHost();
         using var runner = new DriveRunner(_folder.FullName, TextWriter.Null) { RealmControl = _control };
 
+        // The welfare activities of the opening days stand open from the start; the step opens one more.
+        var before = _realm.Control.OpenActivities().ToList();
+        Assert.DoesNotContain(7, before);
         var outcome = runner.Run(host, DriveScript.Parse("""
             clock +1h30m
-            open 12 10
+            open 7 10
             push SMSG_ACTIVE_START sActiveStart {"activeType":5}
             """), "realm.txt");
 
         Assert.Equal(Evening.AddMinutes(90), _realm.Now);
-        Assert.Equal([12], _realm.Control.OpenActivities());
+        Assert.Equal([.. before.Append(7).Order()], _realm.Control.OpenActivities().Order());
         Assert.Equal(3, outcome.FailedLine);
         Assert.Contains("the sandbox refused: no one in the game got it", outcome.Message);
     }
@@ -114,7 +117,7 @@ public sealed class RealmStepTests : IDisposable
 
         Assert.Equal(Evening.AddDays(1), _realm.Now);
         var lines = output.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n');
-        Assert.Equal("realm: now 2026-05-02T19:00:00.0000000+00:00; open activities: 7; in the game: no one", lines[^1]);
+        Assert.Equal("realm: now 2026-05-02T19:00:00.0000000+00:00; open activities: 7, 9, 12; in the game: no one", lines[^1]);
         Assert.Equal("realm: activity 3 is not open", error.ToString().Trim());
     }
 

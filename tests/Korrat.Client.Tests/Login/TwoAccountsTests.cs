@@ -171,7 +171,7 @@ public sealed class TwoAccountsTests : IDisposable
             ("tutorials", tutorials.FinishedGuides.Count > 0 || tutorials.RegistedGuides.Count > 0),
             ("skills", Features.Skill.SkillInfo.Instance.RoleSkillDic.Count > 0),
             ("titles", UserData.Instance.Title_0_Id != 0 || UserData.Instance.Title_1_Id != 0),
-            ("fashion table", AvatarInfo.Instance.ItemsFor(1011).Any()),
+            ("fashion table", AvatarInfo.Instance.ItemsFor(1011).Contains(2990001)),
             ("recharge orders", VipInfo.Instance.OrderIdList.Count > 0),
             ("messaging channels", VoiceChannelInfo.Instance.ChatTypeDic.Count > 0),
             // The second role's main screen decides for itself whether its left panel opens.

@@ -17,7 +17,11 @@ public sealed class SummonTests
     {
         using var world = new WorldRealm();
         using var client = WorldClient.SignIn(world.Realm, "caller", originId: 1030);
-        world.Realm.Roles.ByRid(client.Rid)!.Level = 8;
+        var role = world.Realm.Roles.ByRid(client.Rid)!;
+        role.Level = 8;
+        // The four skills are learnt by practice.
+        for (var index = 4; index <= 7; index++)
+            Korrat.Sandbox.Practice.PracticeFeature.Record(role).Skills[11000 + 10 * role.School + index] = 1;
         var target = client.Around.Where(e => e.type == (int)CreatureType.Monster).OrderBy(e => e.pos!.x * e.pos.x + e.pos.z * e.pos.z).First();
         var at = new Vector3(target.pos!.x, target.pos.y, target.pos.z);
         client.MoveTo(at - new Vector3(0, 0, 30), at);
