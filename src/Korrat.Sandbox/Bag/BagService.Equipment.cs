@@ -112,7 +112,7 @@ internal sealed partial class BagService
         player.Send(DataType.SMSG_ROLE_INFO_COST, cost);
     }
 
-    /// <summary>Everyone around sees the role's new weapon and its strengthening glow.</summary>
+    /// <summary>Everyone around sees the role's new weapon and its strengthening glow, and its fashion.</summary>
     internal static void BroadcastWear(PlayerEntity player, Items.Bag bag)
     {
         var worn = bag.Holdings.Worn.Values.Select(bag.PieceOf).OfType<Items.Piece>().ToList();
@@ -121,6 +121,9 @@ internal sealed partial class BagService
             weaponStrongLevel = worn.Find(p => p.Slot == 201)?.Strengthen ?? 0,
             totalStrongLevel = worn.Sum(p => p.Strengthen),
         };
+        var fashion = player.Role.Features.Of<Fashion.FashionRecord>();
+        fashion.Take(worn.Select(p => p.OriginId));
+        fashion.Dress(wear);
         player.Map?.Broadcast(DataType.SMSG_AOI_CHANGE_PLAYER_WEAR, new sAoiChangePlayerWear { roleId = player.Id, wear = wear });
     }
 }

@@ -129,6 +129,7 @@ public static class ResidentRoles
             wings.Wings.Add(new OwnedWing { WingId = wingId, Quality = 1 + level / 30, Level = level / 10 });
             wings.Wear(Wings[index % Wings.Length]);
         }
+        Fashion.ResidentFashion.Dress(role, index);
         return role;
     }
 

@@ -28,6 +28,9 @@ internal sealed class Crowd
     private static readonly int[] Heroes = [1010, 1011, 1020, 1021, 1030, 1031];
     private static readonly int[] Monsters = [2001, 2002, 2003, 2004, 2005, 2006];
 
+    /// <summary>Every player of the crowd wears wings, all fifteen skins in turn.</summary>
+    private static readonly int[] WingSkins = [1101, 1102, 1103, 10101, 10102, 10103, 10104, 10201, 10202, 10203, 10204, 10301, 10302, 10303, 10304];
+
     private readonly List<byte[]> _moves = [];
     private readonly List<(DataType Type, byte[] Body)> _fights = [];
     private readonly SeededChance _chance = new(11);
@@ -78,6 +81,8 @@ internal sealed class Crowd
                 pos = Position(Place()),
                 // The players ride every kind and star of mount, and the skins.
                 ride = player ? new PlayerRide { originId = 3101 + (i % 3), quality = 1 + (i % 15), mountSkin = i % 7 == 6 ? 30001 + (i % 3) : 0 } : null,
+                wingSkin = player ? WingSkins[i % WingSkins.Length] : 0,
+                wear = player ? Fashion(i % Heroes.Length, i / Heroes.Length) : null,
             });
         }
         for (var i = 0; i < Players; i++)
@@ -102,6 +107,17 @@ internal sealed class Crowd
         }
         Queue(DataType.SMSG_AOI_APPEAR, ProtobufUtility.GetByteFromProtoBuf(appear));
     }
+
+    /// <summary>
+    /// The fashion of the n-th player of a hero: in turn its suit with the aura, a head piece and garment with one of
+    /// its glowing weapons, or its base look with a glowing weapon.
+    /// </summary>
+    private static PlayerWear Fashion(int hero, int n) => (n % 3) switch
+    {
+        0 => new PlayerWear { fashionSuits = 2140001 + 2 * hero },
+        1 => new PlayerWear { fashionHead = 2150001 + 2 * hero + n % 2, fashionBody = 2160001 + 2 * hero + n % 2, fashionWeapon = 2190001 + 4 * hero + n % 3 },
+        _ => new PlayerWear { fashionWeapon = 2190001 + 4 * hero + n % 3 },
+    };
 
     public void Disappear()
     {

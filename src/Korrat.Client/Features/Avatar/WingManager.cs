@@ -26,9 +26,20 @@ public sealed partial class WingManager
     /// <summary>The wing bone of an origin id: the skeleton's root bone.</summary>
     public static string WingBone(int orid) => AvatarManager.GetAvatarWeaponRootTrans(orid).Replace(" Prop1", "", StringComparison.Ordinal);
 
+    /// <summary>
+    /// How far past its resting shape a wing is drawn, as a share of its size: the slow beat swings its tips only a
+    /// little, so a wing keeps bounds near its shape and is not drawn for a body out of sight.
+    /// </summary>
+    public const float FlapMargin = 0.12f;
+
     /// <summary>A new copy of the wing model "Wing/" + skin, or none when the skin has no model.</summary>
-    public static Node? GetWing(int modelId, Node? parent = null) =>
-        WorldContent.Models.Instantiate("Wing/" + modelId.ToString(CultureInfo.InvariantCulture), parent);
+    public static Node? GetWing(int modelId, Node? parent = null)
+    {
+        var wing = WorldContent.Models.Instantiate("Wing/" + modelId.ToString(CultureInfo.InvariantCulture), parent);
+        foreach (var skin in wing?.GetComponentsInChildren<Engine.World.SkinnedMeshRenderer>(includeInactive: true) ?? [])
+            skin.BoundsMargin = FlapMargin;
+        return wing;
+    }
 
     /// <summary>
     /// Skin 0 or -1 takes the wing off a preview or role model; any other skin "Wing/" + skin becomes the child "wing"
