@@ -48,7 +48,8 @@ public static class DriveScript
                                   FILE is found beside the script that names it
         {{RealmSteps.Usage}}
         Every hold, wait, gone, expect, still and answered fails after its limit, naming what it waited for.
-        A TARGET is the end of a visible node's path (Enter_B, LoginPop/Enter_B) or a visible text in double quotes.
+        A TARGET is the end of a visible node's path (Enter_B, LoginPop/Enter_B; a name * stands for any, and the last
+        drawn of several wins: Scroll_P/*/Head_I) or a visible text in double quotes.
         X, Y, DX and DY are window pixels with y down, as on a screenshot: 1200x675 unless resized.
         """;
 

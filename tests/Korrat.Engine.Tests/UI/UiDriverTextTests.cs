@@ -17,4 +17,15 @@ public sealed class UiDriverTextTests
     [InlineData("…", "…", true)]
     public void A_text_is_matched_whole_or_by_the_part_an_ellipsis_leaves(string? shown, string wanted, bool matches) =>
         Assert.Equal(matches, UiDriver.Shows(shown, wanted));
+
+    [Theory]
+    [InlineData("Canvas/Chat/ScrollMask_P/Scroll_P/3/Head_I", "Scroll_P/3/Head_I", true)]
+    [InlineData("Canvas/Chat/ScrollMask_P/Scroll_P/3/Head_I", "ScrollMask_P/Scroll_P/*/Head_I", true)]
+    [InlineData("Canvas/Chat/ScrollMask_P/Scroll_P/3/Head_I", "Scroll_P/*", false)]
+    [InlineData("Canvas/Chat/ScrollMask_P/Scroll_P/3/Head_I", "Chat/*/*/*/Head_I", true)]
+    [InlineData("Canvas/Chat/Scroll_P/3/Head_I", "ScrollMask_P/Scroll_P/*/Head_I", false)]
+    [InlineData("Head_I", "*/Head_I", false)]
+    [InlineData("Canvas/ad_I", "Head_I", false)]
+    public void A_path_target_matches_the_end_of_a_path_and_a_star_any_one_name(string path, string target, bool matches) =>
+        Assert.Equal(matches, UiDriver.PathEndsWith(path, target));
 }

@@ -67,10 +67,24 @@ public sealed partial class UiDriver
 
     private static bool IsTextTarget(string target) => target.Length >= 2 && target[0] == '"' && target[^1] == '"';
 
-    private static bool PathEndsWith(Node node, string target)
+    private static bool PathEndsWith(Node node, string target) => PathEndsWith(node.Path, target);
+
+    /// <summary>Whether a node's path ends with the target's names; a name "*" stands for any one name.</summary>
+    public static bool PathEndsWith(string path, string target)
     {
-        var path = node.Path;
-        return path == target || path.EndsWith("/" + target.TrimStart('/'), StringComparison.Ordinal);
+        if (!target.Contains('*', StringComparison.Ordinal))
+            return path == target || path.EndsWith("/" + target.TrimStart('/'), StringComparison.Ordinal);
+        var wanted = target.Trim('/').Split('/');
+        var names = path.Trim('/').Split('/');
+        if (wanted.Length > names.Length)
+            return false;
+        var offset = names.Length - wanted.Length;
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            if (wanted[i] != "*" && wanted[i] != names[offset + i])
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Nodes under enabled canvases that are active, not faded out and on the screen, in drawing order.</summary>
