@@ -73,6 +73,8 @@ public sealed class ArtCheckTests : IDisposable
             // The bamboo boar is the valley boar in other colours, and so plays its clips.
             p => Assert.Equal("models/Role/2003.model:1: \"Role/2003\": the clips STAND_NORMAL must loop", p),
             p => Assert.Equal("models/Role/2099.model:1: the tables or the code name the creature \"Role/2099\", which does not exist", p),
+            // So is the sunset slope's boar.
+            p => Assert.Equal("models/Role/2204.model:1: \"Role/2204\": the clips STAND_NORMAL must loop", p),
             p => Assert.Equal("models/Role/4099.model:1: the tables or the code name the creature \"Role/4099\", which does not exist", p),
             p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: map 1129: has no music$", p),
             p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: map 1130: has no name banner", p),

@@ -104,8 +104,8 @@ public sealed class RevivePop : BaseUI
         FindDeep<Button>("Revive_1_B")?.OnClick.AddListener(OnReviveAtPoint);
         FindDeep<Button>("Function_0_B")?.OnClick.AddListener(OpenForge);
         FindDeep<Button>("Function_1_B")?.OnClick.AddListener(() => Features.Pets.PetManager.Instance.OpenUIPop());
-        for (var i = 2; i < 4; i++)
-            FindDeep<Button>("Function_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.OnClick.AddListener(OpenPractice);
+        FindDeep<Button>("Function_2_B")?.OnClick.AddListener(() => OpenPractice(Features.Practice.UI_Practice_PanelType.Practice));
+        FindDeep<Button>("Function_3_B")?.OnClick.AddListener(() => OpenPractice(Features.Practice.UI_Practice_PanelType.Skill));
     }
 
     protected override void OnStart()
@@ -136,8 +136,12 @@ public sealed class RevivePop : BaseUI
             BaseUIManager.Instance.OpenUI(EnumUIType.Forge);
     }
 
-    [Unbuilt("the practice panel that the revive panel points to")]
-    private static void OpenPractice() => HUDManager.Instance.ShowTip();
+    /// <summary>Opens the practice panel and turns it to the tab given; the revive panel stays open.</summary>
+    private static void OpenPractice(Features.Practice.UI_Practice_PanelType tab)
+    {
+        Features.Practice.PracticeManager.Instance.OpenUIPop();
+        Features.Practice.PracticeManager.GetUIPop()?.ShowPanel(tab);
+    }
 
     protected override void OnRelease()
     {

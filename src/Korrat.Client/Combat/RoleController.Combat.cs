@@ -118,8 +118,7 @@ public sealed partial class RoleController
             OpenPracticeSkills();
     }
 
-    [Unbuilt("the practice panel, where skills are learnt and raised")]
-    private static void OpenPracticeSkills() => HUDManager.Instance.ShowTip();
+    private static void OpenPracticeSkills() => Features.Practice.PracticeManager.Instance.OpenUIPop(Features.Practice.UI_Practice_PanelType.Skill);
 
     public void OnSKILLPress(int type) { }
 

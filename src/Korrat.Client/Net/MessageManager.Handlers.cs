@@ -38,5 +38,7 @@ public sealed partial class MessageManager
         Features.Guide.GuideManager.Instance.Register(registry);
         Features.Rank.RankManager.Instance.Register(registry);
         Features.Achievement.AchievementManager.Instance.Register(registry);
+        Features.Practice.PracticeManager.Instance.Register(registry);
+        Features.Deal.DealSystemManager.Instance.Register(registry);
     }
 }

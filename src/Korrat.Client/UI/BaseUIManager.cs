@@ -47,6 +47,9 @@ public sealed class BaseUIManager : Singleton<BaseUIManager>
         return dictOpenUIs.ContainsKey(uiType);
     }
 
+    /// <summary>Raised as a panel's layout is made and its class set up: what the scripted journeys record.</summary>
+    public static event Action<EnumUIType>? PanelOpened;
+
     public void OpenUI(EnumUIType uiType, params object[] uiParams) => OpenUI(false, [uiType], uiParams);
 
     public void OpenUI(EnumUIType[] uiTypes) => OpenUI(false, uiTypes, null);
@@ -161,6 +164,7 @@ public sealed class BaseUIManager : Singleton<BaseUIManager>
             }
             ui.SetUIWhenOpening(info.UIParams ?? []);
             dictOpenUIs[info.UIType] = panel;
+            PanelOpened?.Invoke(info.UIType);
         }
         yield return null;
     }

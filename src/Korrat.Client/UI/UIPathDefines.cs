@@ -232,6 +232,9 @@ public static class UIPathDefines
         .Where(t => t.IsSubclassOf(typeof(BaseUI)) && !t.IsAbstract)
         .ToDictionary(t => t.Name, StringComparer.Ordinal);
 
+    /// <summary>Every panel type that has a layout.</summary>
+    public static IEnumerable<EnumUIType> PanelTypes => Panels.Keys;
+
     /// <summary>The layout of a panel type: its module's folder and its resource name; "None" for none.</summary>
     public static string GetPrefabPathByType(EnumUIType type)
     {

@@ -37,6 +37,7 @@ public sealed partial class RoleManager
                 case Kind.REPUTATION:
                     user.Reputation += unchecked((int)info.infoValue);
                     Line("获得", ReputationLabel, info.infoValue);
+                    RefreshReputationShop();
                     break;
             }
         }
@@ -57,11 +58,12 @@ public sealed partial class RoleManager
                     user.Ingot -= unchecked((int)info.infoValue);
                     break;
                 case Kind.ZHENQI:
-                    PracticeInfo.Instance.Lingqi -= unchecked((int)info.infoValue);
+                    PracticeInfo.Instance.SetLingqi(PracticeInfo.Instance.Lingqi - unchecked((int)info.infoValue), spent: true);
                     break;
                 case Kind.REPUTATION:
                     user.Reputation -= unchecked((int)info.infoValue);
                     Line("损失", ReputationLabel, info.infoValue);
+                    RefreshReputationShop();
                     break;
             }
         }
@@ -119,4 +121,8 @@ public sealed partial class RoleManager
             text = StringUtil.BuildStr(text, "<color=#8F97A8> 银两</color><color=white>", coins.ToString(CultureInfo.InvariantCulture), "</color>");
         ChatManager.Instance.ShowMsg(text, ChatType.XiTong);
     }
+
+    /// <summary>The reputation shop shows the new balance while it is open.</summary>
+    private static void RefreshReputationShop() =>
+        UI.BaseUIManager.Instance.GetUI<Features.Shop.ReputationShopUI>(UI.EnumUIType.ReputationShop)?.RefreshMoney([]);
 }

@@ -56,11 +56,27 @@ public static class SharedTables
 
     public static readonly TableFile<VipRechargeRow> VipRecharge = new("VipRecharge", TableHome.BuiltIn);
 
+    public static readonly TableFile<AuctionRow> Auctions = new("AuctionData", TableHome.BuiltIn);
+
+    /// <summary>The practice tables of the three schools, from 1.</summary>
+    public static readonly IReadOnlyList<TableFile<PracticeRow>> Practices = [.. Enumerable.Range(1, 3).Select(Practice)];
+
     public static readonly TableFile<ArmyLevelRow> ArmyLevels = new("ArmyLevelData", TableHome.BuiltIn);
 
     public static readonly TableFile<ArmyTrialRow> ArmyTrials = new("ArmyTrialData", TableHome.BuiltIn);
 
-    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade, Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills, Dungeons, WeekSignIn, OpeningDate, OnlineReward, ActiveMission, Vip, VipRecharge, ArmyLevels, ArmyTrials];
+    public static IReadOnlyList<ITableFile> All =>
+    [
+        Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade,
+        Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills, Dungeons, WeekSignIn, OpeningDate, OnlineReward, ActiveMission,
+        Vip, VipRecharge,
+        .. Practices,
+        ArmyLevels, ArmyTrials,
+        Auctions,
+    ];
+
+    /// <summary>The practice table of a school from 1 to 3: 109 rows, the place of each its practice level.</summary>
+    public static TableFile<PracticeRow> Practice(int school) => new("role_practice10" + school.ToString(System.Globalization.CultureInfo.InvariantCulture), TableHome.BuiltIn, isList: true);
 
     /// <summary>The main line of a school from 1 to 3.</summary>
     public static TableFile<MainLineStepRow> MainLine(int school) => new("task" + school.ToString(System.Globalization.CultureInfo.InvariantCulture), TableHome.Package, isList: true);

@@ -96,7 +96,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
     {
         var connection = player.Connection;
         var index = status - 12;
-        if (index >= 4 && !growth.Knows(player.Role, Growth.SkillId(player.Role.School, index)))
+        if (index >= 4 && !Growth.Knows(player.Role, Growth.SkillId(player.Role.School, index)))
         {
             connection.Refuse(DataType.MSG_FIGHT_ACTION, "尚未学会该技能");
             return;

@@ -7,23 +7,22 @@ using Korrat.Sandbox.World;
 namespace Korrat.Sandbox.Combat;
 
 /// <summary>
-/// Experience, levels and the skills they bring. Until the practice panel teaches them, a role knows each skill of its
-/// school from the level the skill table names, at skill level 1.
+/// Experience, levels and the attacks they bring: a role knows each of its school's three attacks from the level the
+/// skill table names, at skill level 1. The four skills are learnt by practice.
 /// </summary>
 internal sealed class Growth(GameWorld world, RoleStore roles)
 {
-    public const int MaxLevel = 60;
+    public const int MaxLevel = 110;
 
     /// <summary>The school's seven skills: 1 to 3 the attacks, 4 to 7 the skills.</summary>
     public static int SkillId(int school, int index) => 11000 + 10 * school + index;
 
     public IEnumerable<SkillInfo> SkillsOf(RoleRecord role) => SkillsBetween(role, 0, role.Level);
 
-    public bool Knows(RoleRecord role, int skillId) =>
-        world.Tables.Skills.TryGetValue(skillId, out var row) && row.NeedLevel <= role.Level;
+    public static bool Knows(RoleRecord role, int skillId) => Practice.PracticeFeature.Knows(role, skillId);
 
     private IEnumerable<SkillInfo> SkillsBetween(RoleRecord role, int afterLevel, int upToLevel) =>
-        Enumerable.Range(1, 7)
+        Enumerable.Range(1, 3)
             .Select(i => SkillId(role.School, i))
             .Where(id => world.Tables.Skills.TryGetValue(id, out var row) && row.NeedLevel > afterLevel && row.NeedLevel <= upToLevel)
             .Select(id => new SkillInfo { skillId = id, level = 1 });

@@ -33,6 +33,12 @@ internal sealed partial class ForgeFeature
     public void OnLearnTool(Connection connection, byte[] body)
     {
         var request = body.Read<cRoleSkillUpgrade>();
+        // The same request raises the school's skills, which practice keeps.
+        if (request.skillIds.Any(id => Array.IndexOf(ToolSkills, id) < 0))
+        {
+            world.Feature<Practice.PracticeFeature>().OnUpgradeSkills(connection, request);
+            return;
+        }
         const DataType Type = DataType.MSG_ROLE_SKILL_UPGRADE;
         if (world.InMap(connection) is not { } player)
         {

@@ -140,7 +140,7 @@ internal sealed class RewardsFeature(GameWorld world) : IRealmFeature
     }
 
     /// <summary>The day number the server opened, from the opening date of the tables; none without one.</summary>
-    private int? OpeningDay()
+    public int? OpeningDay()
     {
         if (!_openingRead)
         {

@@ -7,7 +7,10 @@ using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Shop;
 
-/// <summary>Buying shop rows: the first digit of a row picks what it costs, 1 ingots and 2 silver.</summary>
+/// <summary>
+/// Buying shop rows: the first digit of a row picks what it costs, 1 ingots, 2 silver and 3 reputation. A good of the
+/// ingot shop may be bought for another role, who receives it; the buyer pays.
+/// </summary>
 internal sealed class ShopService(GameWorld world)
 {
     public sealed record Row(int ShopId, int Price, int Number, int ItemId);
@@ -24,6 +27,9 @@ internal sealed class ShopService(GameWorld world)
         return SharedTables.Shop.Load(folder).ToDictionary(p => p.Key, p => new Row(p.Value.ShopId, p.Value.Price, p.Value.Number, p.Value.ItemId));
     }
 
+    /// <summary>The money a shop id is paid in: 1 ingots, 2 silver, 3 reputation.</summary>
+    public static int ShopOf(int shopId) => shopId / 10_000;
+
     public void OnBuy(Connection connection, byte[] body)
     {
         var request = body.Read<cShopBuy>();
@@ -32,34 +38,73 @@ internal sealed class ShopService(GameWorld world)
             connection.Refuse(DataType.MSG_SHOP_BUY, "还未进入地图");
             return;
         }
-        var bag = world.Bags.Of(player.Role.Rid);
+        var role = player.Role;
         var row = Rows.GetValueOrDefault(request.shopId);
         var cost = (long)(row?.Price ?? 0) * request.copies;
-        var byIngots = request.shopId / 10_000 == 1;
-        var reason = row is null || request.copies is < 1 or > 99 ? "没有这件商品"
-            : byIngots ? (player.Role.Money1 < cost ? "元宝不足" : null)
-            : player.Role.Coins < cost ? "银两不足" : null;
-        reason ??= !bag.Fits(row!.ItemId) || Items.Bag.IsEquipment(row.ItemId) && bag.Items.Free < request.copies ? "背包已满" : null;
+        var shop = ShopOf(request.shopId);
+        var gift = request.toPlayer != 0;
+        var receiverRid = gift ? request.toPlayer : role.Rid;
+        var receiver = gift ? world.PlayerOfRole(receiverRid)?.Role ?? world.Roles.ByRid(receiverRid) ?? world.Residents.RoleOf(receiverRid) : role;
+        var reputation = role.Features.Of<ReputationRecord>();
+        var reason = row is null || request.copies is < 1 or > 99 || shop is < 1 or > 3 ? "没有这件商品"
+            : gift && shop != 1 ? "只有元宝商城的商品可以赠送"
+            : gift && receiverRid == role.Rid ? "不能赠送给自己"
+            : receiver is null ? "赠送的玩家不存在"
+            : shop == 1 && role.Money1 < cost ? "元宝不足"
+            : shop == 2 && role.Coins < cost ? "银两不足"
+            : shop == 3 && reputation.Reputation < cost ? "武勋不足"
+            : null;
+        var resident = world.Residents.ByRid(receiverRid) is not null;
+        if (reason is null && !resident)
+        {
+            var bag = world.Bags.Of(receiverRid);
+            var fits = bag.Fits(row!.ItemId) && (!Items.Bag.IsEquipment(row.ItemId) || bag.Items.Free >= request.copies * row.Number);
+            reason = fits ? null : gift ? "对方背包已满" : "背包已满";
+        }
         if (reason is not null)
         {
             connection.Refuse(DataType.MSG_SHOP_BUY, reason);
             return;
         }
-        if (byIngots)
-            player.Role.Money1 -= (int)cost;
-        else
-            player.Role.Coins -= cost;
-        BagService.Money(player, byIngots ? RoleInfo.RoleInfoType.MONEY1 : RoleInfo.RoleInfoType.COINS, -cost);
-        var count = row!.Number * request.copies;
-        if (Items.Bag.IsEquipment(row.ItemId))
+        switch (shop)
         {
-            for (var i = 0; i < count; i++)
-                world.Loot.GiveRolled(player, row.ItemId);
+            case 1:
+                role.Money1 -= (int)cost;
+                BagService.Money(player, RoleInfo.RoleInfoType.MONEY1, -cost);
+                break;
+            case 2:
+                role.Coins -= cost;
+                BagService.Money(player, RoleInfo.RoleInfoType.COINS, -cost);
+                break;
+            default:
+                reputation.Reputation -= (int)cost;
+                BagService.Money(player, RoleInfo.RoleInfoType.REPUTATION, -cost);
+                break;
         }
-        else
+        if (!resident)
+            Give(receiverRid, row!.ItemId, row.Number * request.copies);
+        connection.Send(DataType.MSG_SHOP_BUY, new cShopBuy { shopId = request.shopId, copies = request.copies, toPlayer = request.toPlayer });
+    }
+
+    /// <summary>The goods go into the receiver's bag, and its client hears of them when it is in the game; a resident carries its gift away.</summary>
+    private void Give(int rid, int itemId, int count)
+    {
+        if (world.PlayerOfRole(rid) is { } online)
         {
-            world.Loot.Give(player, row.ItemId, count);
+            if (Items.Bag.IsEquipment(itemId))
+            {
+                for (var i = 0; i < count; i++)
+                    world.Loot.GiveRolled(online, itemId);
+            }
+            else
+            {
+                world.Loot.Give(online, itemId, count);
+            }
+            return;
         }
-        connection.Send(DataType.MSG_SHOP_BUY, new cShopBuy { shopId = request.shopId, copies = request.copies });
+        var bag = world.Bags.Of(rid);
+        for (var i = 0; i < (Items.Bag.IsEquipment(itemId) ? count : 1); i++)
+            bag.Add(itemId, Items.Bag.IsEquipment(itemId) ? 1 : count, world.Now);
+        world.Bags.Save();
     }
 }

@@ -91,10 +91,22 @@ internal sealed partial class GroupsFeature(GameWorld world) : IRealmFeature
             Create(player);
     }
 
+    /// <summary>
+    /// A new group; a team's captain brings the team's other players along, as a team that goes into a dungeon
+    /// together would expect (its residents follow their captain anyway). A mate already in a group stays there.
+    /// </summary>
     private RealmGroup Create(PlayerEntity captain)
     {
         var group = Groups.Form(captain.Role.Rid, captain.Role.Nickname + "的小队");
         captain.Send(DataType.MSG_GROUP_CREATE, new sGroupCreate { groupId = group.GroupId, allot = group.Allot });
+        if (world.Feature<TeamsFeature>().TeamOf(captain.Role.Rid) is { } team && team.CaptainRid == captain.Role.Rid)
+        {
+            foreach (var mate in team.Members.Select(world.PlayerOfRole).OfType<PlayerEntity>())
+            {
+                if (mate != captain && JoinRefusal(mate, group) is null)
+                    Join(group, mate.Role.Rid);
+            }
+        }
         return group;
     }
 

@@ -132,6 +132,7 @@ internal sealed class VipFeature(GameWorld world) : IRealmFeature
         vip.TotalRecharge += ingots;
         vip.Level = LevelOf(vip.TotalRecharge);
         Rewards.Give(player, RewardsFeature.Ingot, ingots);
+        world.Feature<Welfare.WelfareFeature>().Recharged(player.Role, ingots);
         connection.Send(type, new sRecharge { rechargeCode = 1, orderId = orderId, recharge = ingots, vip = vip.Level });
     }
 

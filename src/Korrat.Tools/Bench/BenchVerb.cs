@@ -50,7 +50,12 @@ public sealed class BenchVerb : IVerb
             });
             using var game = BenchSession.Start(Path.Combine(folder, "game"), Path.Combine(folder, "out"));
             Idle(game, figures);
+            var (floor, triangles) = BareFloor.Measure(game, Frames, Warmup, shot is null ? null : Path.ChangeExtension(shot, null) + "-floor.png");
+            figures.Add("bare_frame_p95_ms", floor);
+            figures.Add("bare_skinned_triangles", triangles);
             CrowdFigures(game, figures, shot);
+            if (floor > 0 && figures.Values.TryGetValue("crowd_frame_p95_ms", out var crowdFrame))
+                figures.Add("crowd_frame_ratio", crowdFrame / floor);
             if (crowdOnly)
                 return 0;
             Panels(game, figures);

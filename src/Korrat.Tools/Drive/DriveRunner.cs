@@ -173,6 +173,9 @@ public sealed class DriveRunner : IDisposable
     /// <summary>The control of the realm that <c>give</c>, <c>clock</c>, <c>open</c> and <c>push</c> reach: set by whoever started it.</summary>
     public Sandbox.Control.RealmControlClient? RealmControl { get; set; }
 
+    /// <summary>Asked every frame: why the run must stop now, such as a partner game that has failed; none to go on.</summary>
+    public Func<string?>? Watch { get; set; }
+
     /// <summary>The driver's spelling of a target: a text keeps its quotes.</summary>
     private static string Target(DriveTarget target) => target.IsText ? $"\"{target.Value}\"" : target.Value;
 
@@ -182,6 +185,8 @@ public sealed class DriveRunner : IDisposable
             throw new DriveFailure("the window was closed");
         if (_stop.Requested)
             throw new DriveFailure("stopped by a signal");
+        if (Watch?.Invoke() is { } failure)
+            throw new DriveFailure(failure);
         Host.Frame();
     }
 

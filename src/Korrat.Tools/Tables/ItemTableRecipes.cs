@@ -11,7 +11,7 @@ namespace Korrat.Tools.Tables;
 public static class ItemTableRecipes
 {
     /// <summary>The tables made here, by file name without extension.</summary>
-    public static IReadOnlyDictionary<string, Func<JsonObject>> Tables { get; } = new Dictionary<string, Func<JsonObject>>
+    public static IReadOnlyDictionary<string, Func<JsonNode>> Tables { get; } = new Dictionary<string, Func<JsonNode>>
     {
         ["Equipment"] = Equipment,
         ["EquipmentTool"] = EquipmentTool,
@@ -25,6 +25,10 @@ public static class ItemTableRecipes
         ["EquipmentAdvance"] = ForgeTableRecipes.EquipmentAdvance,
         ["EquipmentUpgrade"] = ForgeTableRecipes.EquipmentUpgrade,
         ["pet_sql"] = PetTableRecipes.PetSql,
+        ["role_practice101"] = () => PracticeTableRecipes.Practice(1),
+        ["role_practice102"] = () => PracticeTableRecipes.Practice(2),
+        ["role_practice103"] = () => PracticeTableRecipes.Practice(3),
+        ["AvatarData"] = FashionTableRecipes.AvatarData,
     };
 
     private static readonly string[] Races = ["蛮妖", "人族", "巫族"];
@@ -132,6 +136,7 @@ public static class ItemTableRecipes
             var name = FashionStyles[i % FashionStyles.Length] + FashionKinds[i / FashionStyles.Length % FashionKinds.Length];
             table[Key(id)] = Piece(name, "时装佩饰，装扮用。", $"jade_{i % 5 + 1}", 101 + i % 3, 1, 0, 0, 0, 0);
         }
+        FashionTableRecipes.AddEquipment(table, Piece);
         return table;
     }
 
@@ -231,6 +236,7 @@ public static class ItemTableRecipes
         }
         foreach (var id in FashionGoods())
             table[Key(id)] = new JsonObject { ["originId"] = id, ["quality"] = 4, ["transaction"] = 0, ["canTianGong"] = 0 };
+        FashionTableRecipes.AddEquipmentTool(table);
         return table;
     }
 

@@ -33,20 +33,33 @@ public sealed class DriveVerb : IVerb
             Description = "seconds of game time after which a server that owes an answer is given up (120 unless given), for scripts that break the server",
             HelpName = "seconds",
         };
+        var realmData = new Option<string?>("--realm-data")
+        {
+            Description = "the folder of a sandbox realm that runs elsewhere, whose control the script's give and clock steps reach",
+            HelpName = "folder",
+        };
         var client = new ClientOptionParser();
-        var command = new Command("drive", "Plays a script against the game, as a person would.\n" + DriveScript.Usage) { file, headless, outFolder, layout, answerLimit };
+        var command = new Command("drive", "Plays a script against the game, as a person would.\n" + DriveScript.Usage + "\n" + PartnerUsage)
+        {
+            file, headless, outFolder, layout, answerLimit, realmData,
+        };
         client.AddTo(command);
         command.SetAction(result => Launcher.Guard(() =>
         {
             var options = client.Read(result);
             if (result.GetValue(client.DataDir) is null)
                 options = options with { DataDir = Directory.CreateTempSubdirectory("korrat-drive-").FullName };
-            return Run(result.GetValue(file)!, options, result.GetValue(headless), result.GetValue(outFolder)!, result.GetValue(layout), result.GetValue(answerLimit));
+            return Run(result.GetValue(file)!, options, result.GetValue(headless), result.GetValue(outFolder)!, result.GetValue(layout), result.GetValue(answerLimit), result.GetValue(realmData));
         }));
         return command;
     }
 
-    public static int Run(string file, ClientOptions options, bool headless, string outFolder, string? layout = null, float? answerLimit = null)
+    public const string PartnerUsage = """
+        A line "# partner: FILE" plays FILE in a second game, with no window and a process of its own, against the
+        same realm: the other player of the journey, which passes only when both scripts do.
+        """;
+
+    public static int Run(string file, ClientOptions options, bool headless, string outFolder, string? layout = null, float? answerLimit = null, string? realmData = null)
     {
         if (answerLimit is { } limit && !(limit > 0))
         {
@@ -54,9 +67,14 @@ public sealed class DriveVerb : IVerb
             return 2;
         }
         IReadOnlyList<DriveStep> steps;
+        string? partnerScript;
         try
         {
-            steps = DriveScript.Parse(File.ReadAllText(file), file);
+            var text = File.ReadAllText(file);
+            steps = DriveScript.Parse(text, file);
+            partnerScript = PartnerGame.Named(file, text);
+            if (partnerScript is not null)
+                DriveScript.Parse(File.ReadAllText(partnerScript), partnerScript);
         }
         catch (DriveScriptException e)
         {
@@ -83,12 +101,26 @@ public sealed class DriveVerb : IVerb
                 runner.SpoilFrame = proxy.SpoilNext;
             if (answerLimit is { } seconds)
                 MainSocket.AnswerLimit = seconds;
-            using var control = session?.Realm is { } controlled ? Sandbox.Control.RealmControlClient.Of(controlled) : null;
+            using var control = session?.Realm is { } controlled
+                ? Sandbox.Control.RealmControlClient.Of(controlled)
+                : realmData is null ? null : Sandbox.Control.RealmControlClient.FromDataFolder(realmData);
             runner.RealmControl = control;
+            if (partnerScript is not null && session?.Realm is null)
+            {
+                Console.Error.WriteLine($"{file}: a partner plays against the sandbox of this process; there is none when servers are named");
+                return 2;
+            }
+            using var partner = session?.Realm is { } shared && partnerScript is not null ? PartnerGame.Start(partnerScript, shared, outFolder, Console.Out) : null;
+            if (partner is not null)
+                runner.Watch = () => partner.Failure;
             if (session?.Realm is { } realm)
                 runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
             using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false);
-            var outcome = runner.Run(host, steps, file);
+            DriveOutcome outcome;
+            using (new OpenedPanels(outFolder, file))
+                outcome = runner.Run(host, steps, file);
+            if (outcome.Passed && partner?.Finish() is { } partnerFailed)
+                outcome = new DriveOutcome(steps.Count > 0 ? steps[^1].Line : 1, partnerFailed, null);
             if (outcome.Passed)
             {
                 Console.WriteLine($"{file}: {steps.Count} steps passed");

@@ -14,7 +14,7 @@ public sealed class ReviveAndNamesTests : IDisposable
     private readonly ClientGame _game = ClientGame.Core();
 
     [Fact]
-    public void The_revive_panels_roads_open_the_forge_and_the_pets_and_leave_it_open()
+    public void The_revive_panels_roads_open_the_forge_the_pets_and_practice_and_leave_it_open()
     {
         UserData.Instance.Level = 10;
         ReviveManager.Instance.ShowReviveP();
@@ -32,7 +32,7 @@ public sealed class ReviveAndNamesTests : IDisposable
 
         Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Forge));
         Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Pet));
-        Assert.Contains(HUDManager.Instance.Shown, t => t.Info == HUDManager.NotOpenText);
+        Assert.Equal(Features.Practice.UI_Practice_PanelType.Practice, Features.Practice.PracticeManager.GetUIPop()!.PanelType);
         Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
     }
 

@@ -11,14 +11,15 @@ public sealed class TaskInfoTests : QuestFixture
     [Fact]
     public void The_main_line_reads_its_chapters_points_and_ids_from_the_schools_table()
     {
-        Assert.Equal(3, Info.GetChapterCount());
-        Assert.Equal([0, 7, 16], Info.GetChapterChangedList());
-        Assert.Equal((7, 9, 8, 0), (Info.GetPointCount(0), Info.GetPointCount(1), Info.GetPointCount(2), Info.GetPointCount(3)));
+        Assert.Equal(17, Info.GetChapterCount());
+        Assert.Equal([0, 7, 16, 24], Info.GetChapterChangedList()[..4]);
+        Assert.Equal((7, 9, 8, 0), (Info.GetPointCount(0), Info.GetPointCount(1), Info.GetPointCount(2), Info.GetPointCount(17)));
+        Assert.Equal("寒岭寻踪", Info.GetMainMissionChapterData_Name(3));
         Assert.Equal(100008, Info.GetTaskId(1, 0));
         Assert.Equal(0, Info.GetTaskIndex(9, 9));
         Assert.Equal("溪畔醒来", Info.GetMainMissionTaskData_Name(9, 9));
         Assert.Equal("碧溪初醒", Info.GetMainMissionChapterData_Name(0));
-        Assert.Equal("", Info.GetMainMissionChapterData_Name(5));
+        Assert.Equal("", Info.GetMainMissionChapterData_Name(17));
     }
 
     [Fact]

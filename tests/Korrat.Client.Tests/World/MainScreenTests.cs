@@ -144,6 +144,7 @@ public sealed class MainScreenTests : IDisposable
         snapshot.activeGoing.AddRange([20, 3, 9]);
         TGameDataManager.Instance.EnterGameInfo = snapshot;
         GameManager.Instance.ClearData();
+        Features.Activity.ActivityInfo.Instance.F7D_StartServerDay = 30;
 
         Screen.UpdateSpecialActivityUI();
         Screen.UpdateSpecialActivityUI();

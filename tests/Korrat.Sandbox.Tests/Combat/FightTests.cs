@@ -157,7 +157,7 @@ public sealed class FightTests
     }
 
     [Fact]
-    public void A_kill_gives_the_death_experience_a_level_and_a_skill_then_its_loot_and_later_the_corpse_goes()
+    public void A_kill_gives_the_death_experience_and_a_level_but_no_skill_then_its_loot_and_later_the_corpse_goes()
     {
         using var world = new WorldRealm();
         using var client = WorldClient.SignIn(world.Realm, "hunter");
@@ -177,15 +177,16 @@ public sealed class FightTests
         var frames = KillIt(world, client, monster.id).Where(OfTheKill).ToList();
         Assert.Equal(
             [DataType.MSG_FIGHT_ACTION, DataType.MSG_FIGHT_HURT, DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.MSG_FIGHT_ACTION, DataType.SMSG_ROLE_GROWUP,
-             DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR],
+             DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR],
             Kinds(frames.SkipWhile(f => f.Type != DataType.MSG_FIGHT_ACTION || WorldClient.Decode<sAction>(f).id != client.Rid),
                 DataType.MSG_FIGHT_ACTION, DataType.MSG_FIGHT_HURT, DataType.SMSG_AOI_UPDATE_HP_OR_MP, DataType.SMSG_ROLE_GROWUP,
-                DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR).TakeLast(9));
+                DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_ROLE_SKILL_UPGRADE, DataType.SMSG_AOI_ON_ITEM_DROP, DataType.SMSG_AOI_APPEAR).TakeLast(8));
         var death = frames.Where(f => f.Type == DataType.MSG_FIGHT_ACTION).Select(WorldClient.Decode<sAction>).Last();
         Assert.Equal((monster.id, Death), (death.id, death.status));
         Assert.True(WorldClient.Decode<sRoleGrowUp>(frames.Single(f => f.Type == DataType.SMSG_ROLE_GROWUP)).exp > 0);
         Assert.Equal(3, WorldClient.Decode<sRoleAttributeChange>(frames.Single(f => f.Type == DataType.SMSG_ROLE_ATTRIBUTE_CHANGE)).level);
-        Assert.Contains(WorldClient.Decode<sRoleSkillUpgrade>(frames.Single(f => f.Type == DataType.MSG_ROLE_SKILL_UPGRADE)).skills, s => s.skillId == 11015);
+        // Skills are learnt by practice, not by levels.
+        Assert.DoesNotContain(frames, f => f.Type == DataType.MSG_ROLE_SKILL_UPGRADE);
         var loot = WorldClient.Decode<sAoiAppear>(frames[^1]).entities.Single();
         Assert.Equal((client.Rid, (int)Items.OwnType.Owner), (loot.ownerId, loot.ownType));
 

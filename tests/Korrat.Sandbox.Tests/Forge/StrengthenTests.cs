@@ -125,7 +125,7 @@ public sealed class StrengthenTests
     [Fact]
     public void One_click_strengthening_tries_again_until_the_piece_rises_and_counts_every_try()
     {
-        using var world = new WorldRealm(seed: 9);
+        using var world = new WorldRealm(seed: 13);
         using var client = WorldClient.SignIn(world.Realm, "hasty");
         var eid = GiveSword(client);
         GiveStones(client, ForgeFeature.NormalStone, 200);

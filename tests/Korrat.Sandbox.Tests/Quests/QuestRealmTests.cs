@@ -55,8 +55,11 @@ public sealed class QuestRealmTests
             using (var client = WorldClient.SignIn(world.Realm, "行者" + originId, originId))
             {
                 var tables = world.Realm.World.Quests.Tables;
-                var line = tables.MainLineOf(originId / 10 % 10);
-                Assert.Equal(24, line.Count);
+                var school = originId / 10 % 10;
+                var line = tables.MainLineOf(school);
+                Assert.Equal(149, line.Count);
+                // Each chapter's lord pays the school's own gear, so those points differ between schools.
+                Assert.All(line.Where(t => t > 100_999), t => Assert.Equal(school, t / 1000 % 10));
                 Assert.Equal(0, client.Snapshot.mainLine);
                 foreach (var taskId in line)
                 {
@@ -69,8 +72,9 @@ public sealed class QuestRealmTests
             }
             using var again = new WorldRealm(folder);
             using var back = WorldClient.SignIn(again.Realm, "行者" + originId, originId);
-            Assert.Equal((24, 24, 0), (back.Snapshot.mainLine, back.Snapshot.missionFinished.Count, back.Snapshot.goingMissions.Count));
-            Assert.InRange(back.Snapshot.level, 19, 22);
+            Assert.Equal((149, 149, 0), (back.Snapshot.mainLine, back.Snapshot.missionFinished.Count, back.Snapshot.goingMissions.Count));
+            // The rewards alone carry the role to each point's level and the last one to the top.
+            Assert.Equal(110, back.Snapshot.level);
         }
         finally
         {

@@ -57,6 +57,28 @@ public sealed class TeamRealmTests : IDisposable
     }
 
     [Fact]
+    public void A_captains_new_group_takes_the_teams_players_along_but_not_a_mate_already_grouped()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        using var bob = WorldClient.SignIn(_world.Realm, "bob");
+        using var carol = WorldClient.SignIn(_world.Realm, "carol");
+        Team(alice, bob);
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = carol.Rid });
+        carol.Send(DataType.MSG_TEAM_INVITE_RESPONSE, new cTeamInviteResponse { teamId = carol.Expect<sTeamInvite>(DataType.SMSG_TEAM_INVITE).teamId, agree = true });
+        Assert.Equal(3, carol.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN).joinTeam!.members.Count);
+        carol.Send(DataType.MSG_GROUP_CREATE);
+        carol.Expect<sGroupCreate>(DataType.MSG_GROUP_CREATE);
+
+        alice.Send(DataType.MSG_GROUP_CREATE);
+        alice.Expect<sGroupCreate>(DataType.MSG_GROUP_CREATE);
+        Assert.Equal(bob.Rid, alice.Expect<sGroupMemberJoin>(DataType.SMSG_GROUP_MEMBER_JOIN).joinedPlayer!.rid);
+        Assert.Equal([alice.Rid, bob.Rid], bob.Expect<sGroupMemberJoin>(DataType.SMSG_GROUP_MEMBER_JOIN).joinGroup!.members.Select(m => m.rid));
+        var groups = _world.Realm.World.Feature<GroupsFeature>();
+        lock (_world.Realm.World.Gate)
+            Assert.NotEqual(groups.GroupOf(alice.Rid), groups.GroupOf(carol.Rid));
+    }
+
+    [Fact]
     public void A_level_limit_refuses_a_low_applicant_and_a_stale_answer_is_refused()
     {
         using var alice = WorldClient.SignIn(_world.Realm, "alice");

@@ -14,12 +14,4 @@ public sealed partial class ActivityInfo : AbstractSingleton<ActivityInfo>
 
     /// <summary>The name of an activity type in the activity table.</summary>
     public string GetActNameByActType(int type) => "";
-
-    /// <summary>The server is younger than 30 days, so the first-seven-days button shows.</summary>
-    [Unbuilt("first-days rewards")]
-    public bool F7D_ShowUI => false;
-
-    /// <summary>A first-seven-days level or login reward can be claimed.</summary>
-    [Unbuilt("first-days rewards")]
-    public bool CheckCanGet => false;
 }

@@ -13,4 +13,7 @@ public sealed class ActivityManager : Singleton<ActivityManager>
     public bool IsQuizDoneToday => false;
 
     public void OpenUIPop() => UnbuiltFeature.ShowTip("activities");
+
+    /// <summary>Counts done times of an activity type in today's list.</summary>
+    public void ChangeActivityDoneTimes(string flag, int changeTimes, int activityType) { }
 }

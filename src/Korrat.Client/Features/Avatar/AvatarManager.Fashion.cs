@@ -117,6 +117,31 @@ public sealed partial class AvatarManager
     public static List<int> GetAllSuitData(int roleOrid) =>
         AvatarInfo.Instance.ItemsFor(roleOrid).Where(id => !IsWeapon(id) && !IsBaseSuit(id)).ToList();
 
+    /// <summary>Opens the fashion panel on a tab, unless it is open.</summary>
+    public static void OpenUIPop(AvatarUIType type)
+    {
+        if (!UI.BaseUIManager.Instance.IsInDictUIs(UI.EnumUIType.Avatar))
+            UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.Avatar, type);
+    }
+
+    public static AvatarPop? GetUIPop() => UI.BaseUIManager.Instance.GetUI<AvatarPop>(UI.EnumUIType.Avatar);
+
+    /// <summary>
+    /// A fashion piece that arrived in the bag is offered for wearing when the player may wear it and nothing would
+    /// have to come off for it; a later piece replaces the offer.
+    /// </summary>
+    public static void OfferNewFashion(Items.ItemData item)
+    {
+        if (item.Piece is not { } piece || !CheckIfFashion((FashionPosition)piece.equipType)
+            || !Equip.EquipManager.IsMeasureUp(piece.profession, piece.grade) || Instance.CheckIfNeedTakeOffFashion(item.originId))
+        {
+            return;
+        }
+        if (!UI.BaseUIManager.Instance.IsInDictUIs(UI.EnumUIType.NewFashion))
+            UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.NewFashion);
+        UI.BaseUIManager.Instance.GetUI<NewFashionPop>(UI.EnumUIType.NewFashion)?.UpdateData(piece.eid);
+    }
+
     private static int SlotOf(PlayerWear pw, int pos) => (FashionPosition)pos switch
     {
         FashionPosition.Fashion_Suit => pw.fashionSuits,

@@ -25,6 +25,8 @@ public sealed class WingGallery : IGallerySource
         yield return Page("level-pop", _ => WingManager.OpenUpgradePop(UI.EnumUIType.WingUpLevel, 101));
         yield return Page("fit-pop", _ => WingManager.OpenUpgradePop(UI.EnumUIType.WingUpQHD, 101));
         yield return Page("quality-pop", _ => WingManager.OpenUpgradePop(UI.EnumUIType.WingUpQuality, 101));
+        yield return Page("unlock-bought", _ => WingManager.OpenUnlockPop(1103));
+        yield return Page("unlock-stage", _ => WingManager.OpenUnlockPop(10204));
     }
 
     private static GalleryPage Page(string name, Action<WingPop> show) => new("wings/" + name, Sheet, () =>

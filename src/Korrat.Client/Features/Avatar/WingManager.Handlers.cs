@@ -126,9 +126,15 @@ public sealed partial class WingManager : AbstractSingleton<WingManager>
     }
 
     /// <summary>Opens the unlock pop-up of a skin.</summary>
-    [Unbuilt("the wing unlock pop-up")]
-    public static void OpenUnlockPop(int skin) => UnbuiltFeature.ShowTip("the wing unlock pop-up");
+    public static void OpenUnlockPop(int skin)
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.WingUnlock))
+            BaseUIManager.Instance.OpenUI(EnumUIType.WingUnlock, skin);
+    }
 
-    [Unbuilt("the wing unlock pop-up")]
-    public static void CloseUnlockPop() { }
+    public static void CloseUnlockPop()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.WingUnlock))
+            BaseUIManager.Instance.CloseUI(EnumUIType.WingUnlock);
+    }
 }

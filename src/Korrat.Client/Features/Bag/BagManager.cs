@@ -77,6 +77,8 @@ public sealed partial class BagManager : AbstractSingleton<BagManager>
         var recycled = Recycle.AutoRecycleManager.DoRecycle(item, cell.num);
         if (!recycled && item.Piece is { } equip && !Avatar.AvatarManager.CheckIfFashion((Avatar.FashionPosition)equip.equipType))
             EquipManager.AutoEquip(item);
+        else if (!recycled && item.Piece is not null)
+            Avatar.AvatarManager.OfferNewFashion(item);
         RefreshCounts(item.originId, withWings: true);
     }
 

@@ -140,9 +140,12 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
         (_holder, _picture, CurrRoleModel) = (null, null, null);
     }
 
-    /// <summary>Opens the fight-value panel.</summary>
-    [Unbuilt("fight value")]
-    public void OpenFightValuePop() => UnbuiltFeature.ShowTip("fight value");
+    /// <summary>Opens the fight-value breakdown unless it is open.</summary>
+    public void OpenFightValuePop()
+    {
+        if (!UI.BaseUIManager.Instance.IsInDictUIs(UI.EnumUIType.FightValue))
+            UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.FightValue);
+    }
 
     /// <summary>Opens the character card of another player; a role id of 0 does nothing.</summary>
     [Unbuilt("the character card of another player")]

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Engine;
@@ -190,8 +189,7 @@ public sealed class PersonalAttributeUI : BaseUI
             BaseUIManager.Instance.OpenUI(EnumUIType.Kill);
     }
 
-    [Unbuilt("merit titles")]
-    public static void OpenMWInfo() => HUDManager.Instance.ShowTip();
+    public static void OpenMWInfo() => Practice.WuXunHelpPop.Open();
 
     /// <summary>The identity and the three bars, as the role is when the page opens.</summary>
     public void RefreshTop()
@@ -225,8 +223,7 @@ public sealed class PersonalAttributeUI : BaseUI
 
     private static string GuildName() => Army.ArmyInfo.Instance.ArmyName is { Length: > 0 } name ? name : "无";
 
-    [Unbuilt("merit titles")]
-    private static string MeritTitle(int martial) => martial > 0 ? martial.ToString(CultureInfo.InvariantCulture) : "无";
+    private static string MeritTitle(int martial) => Practice.WuXunInfo.Instance.GetTitleStr(martial);
 
     private void SetPMAttribute(string school)
     {

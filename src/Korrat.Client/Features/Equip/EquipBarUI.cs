@@ -386,13 +386,11 @@ public sealed class EquipBarUI : BaseUI
 
     public static void OnVip() => Vip.VipManager.OpenUIPop();
 
-    /// <summary>The fashion panel's weapon page, which takes the bag's place.</summary>
-    [Unbuilt("the fashion panel")]
-    public static void OnWeapon() => HUDManager.Instance.ShowTip();
+    /// <summary>The fashion panel on its weapon page.</summary>
+    public static void OnWeapon() => Avatar.AvatarManager.OpenUIPop(Avatar.AvatarUIType.Weapon);
 
-    /// <summary>The fashion panel's suit page, which takes the bag's place.</summary>
-    [Unbuilt("the fashion panel")]
-    public static void OnSuit() => HUDManager.Instance.ShowTip();
+    /// <summary>The fashion panel on its suit page.</summary>
+    public static void OnSuit() => Avatar.AvatarManager.OpenUIPop(Avatar.AvatarUIType.Suit);
 
     /// <summary>The friends panel on its partner page.</summary>
     public static void OnCompanion()

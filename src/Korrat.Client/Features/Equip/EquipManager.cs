@@ -195,6 +195,7 @@ public sealed class EquipManager : Singleton<EquipManager>
     {
         Avatar.AvatarManager.Instance.ChangeAvatarController();
         HUDManager.Instance.ShowTip(tip, HUDManager.DefaultSize, Color.White);
+        Avatar.AvatarManager.GetUIPop()?.UpdateEquipSuitsUI();
     }
 
     /// <summary>The decomposition gave silver: its sum is told in green; other gains arrive as bag messages.</summary>

@@ -145,8 +145,11 @@ public sealed class ItemUse : Singleton<ItemUse>
             case ItemType_.SkillBook when TianGongBooks.Contains(id):
                 OpenForge();
                 break;
-            case ItemType_.SkillBook or ItemType_.SoulDomain:
-                OpenPractice();
+            case ItemType_.SkillBook:
+                Practice.PracticeManager.Instance.OpenUIPop();
+                break;
+            case ItemType_.SoulDomain:
+                Practice.LingYuManager.Instance.OpenUIPop();
                 break;
             case ItemType_.EquipJinJie or ItemType_.EquipLianHua or ItemType_.EquipQiangHua or ItemType_.EquipShengJi or ItemType_.Gem:
                 OpenForge();
@@ -217,8 +220,7 @@ public sealed class ItemUse : Singleton<ItemUse>
             HUDManager.Instance.ShowTip("已接受相同的任务");
     }
 
-    [Unbuilt("spirit energy and the practice panel")]
-    private static void UseSpiritPill(int id) => HUDManager.Instance.ShowTip();
+    private static void UseSpiritPill(int id) => Practice.LingQiPop.UsePill(id);
 
     /// <summary>Pet pills open the training tab, work beads the guard tab and talent potions the attributes.</summary>
     private static void OpenPets(ItemType_ category) => Pets.PetManager.Instance.ShowUIPop(category switch
@@ -229,9 +231,6 @@ public sealed class ItemUse : Singleton<ItemUse>
     });
 
     private static void OpenForge() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Strengthen);
-
-    [Unbuilt("the practice and soul-domain panels")]
-    private static void OpenPractice() => HUDManager.Instance.ShowTip();
 
     [Unbuilt("companions' summons")]
     private static void Summon(int id) => HUDManager.Instance.ShowTip();

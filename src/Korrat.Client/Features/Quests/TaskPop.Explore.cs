@@ -87,10 +87,10 @@ public sealed partial class TaskPop
         return true;
     }
 
-    [Unbuilt("the mall")]
+    /// <summary>The exploration stones are bought in the mall.</summary>
     public void Btn_Explore_Item()
     {
-        HUDManager.Instance.ShowTip();
+        Shop.MallManager.Instance.OpenUIPop();
         ButtonSound();
     }
 

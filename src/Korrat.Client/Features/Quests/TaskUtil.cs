@@ -142,7 +142,13 @@ public static class TaskUtil
             case 14:
                 Forge.ForgeManager.OpenForge(Forge.ForgeType.Upgrade);
                 break;
-            case 7 or 8 or 20 or 24:
+            case 7:
+                Practice.PracticeManager.Instance.OpenUIPop(Practice.UI_Practice_PanelType.Practice);
+                break;
+            case 8:
+                Deal.DealSystemManager.Instance.OpenUIPop(Deal.DealSystemManager.JiShou);
+                break;
+            case 20 or 24:
                 OpenUnbuilt(uiId);
                 break;
         }
@@ -162,6 +168,6 @@ public static class TaskUtil
 
     private static void OpenGuild() => Army.ArmyManager.OpenUIPop();
 
-    [Unbuilt("practice, trade and activities")]
+    [Unbuilt("activities")]
     private static void OpenUnbuilt(int uiId) => HUDManager.Instance.ShowTip();
 }

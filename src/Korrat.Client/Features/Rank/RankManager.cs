@@ -98,11 +98,8 @@ public sealed class RankManager : Singleton<RankManager>
             RankDict[kind] = list;
             UIEventManager.ExecuteUIEvent(UIEventType.RankRefresh, kind);
         }
-        UpdateMRTData(list);
+        MingRenTangManager.Instance.UpdateMRTData(list);
     }
-
-    [Unbuilt("the hall of fame")]
-    private static void UpdateMRTData(sRoleRankingList list) { }
 
     /// <summary>The look of the chosen row's role, while a list of the kind asked for is kept.</summary>
     public void ReceiveRankingRoleMsg(byte[] data)
@@ -123,6 +120,5 @@ public sealed class RankManager : Singleton<RankManager>
 
     public static void CloseRank() => BaseUIManager.Instance.CloseUI(EnumUIType.Rank);
 
-    [Unbuilt("the hall of fame")]
-    public void OpenMingRenTangPop() => UnbuiltFeature.ShowTip("hall of fame");
+    public void OpenMingRenTangPop() => MingRenTangManager.OpenUIPop();
 }

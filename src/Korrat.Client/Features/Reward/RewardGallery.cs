@@ -60,6 +60,60 @@ public sealed class RewardGallery : IGallerySource
             Runtime.Current.Frames(3);
             RankManager.Instance.ReceiveRankingListMsg(ProtobufUtility.GetByteFromProtoBuf(Ranking()));
         }, Frames: 8);
+        yield return new GalleryPage("rewards/hall-of-fame", Sheet, () =>
+        {
+            Boot();
+            RankManager.Instance.OpenMingRenTangPop();
+            Runtime.Current.Frames(3);
+            var list = Ranking();
+            list.rankType = (int)RankType.RANK_PLAYER_FIGHT_VALUE;
+            list.fightKing = new RoleShow { rid = 101, originId = 1021, level = 62, nickname = "沈月华", wear = new PlayerWear { weaponStrongLevel = 9, totalStrongLevel = 60 } };
+            RankManager.Instance.ReceiveRankingListMsg(ProtobufUtility.GetByteFromProtoBuf(list));
+        }, Frames: 12);
+        yield return new GalleryPage("rewards/hall-of-fame-help", Sheet, () =>
+        {
+            Boot();
+            BaseUIManager.Instance.OpenUI(EnumUIType.MingRenTangHelp, MRTHelpUIType.ZuiQiangWangZhe);
+        }, Frames: 8);
+        foreach (var (tab, name) in new[] { (F7DUIType.TeHuiLiBao, "pack"), (F7DUIType.MeiRiTeHui, "daily"), (F7DUIType.ShenBingZuLin, "lease"), (F7DUIType.ChongZhiLiBao, "recharge"), (F7DUIType.DengJiJingJi, "race"), (F7DUIType.ChongJiJiangLi, "level"), (F7DUIType.DengLuJiangLi, "login") })
+        {
+            yield return new GalleryPage("rewards/first-seven-days-" + name, Sheet, () =>
+            {
+                Boot();
+                ActivityInfo.Instance.InitF7DData(3, [20, 30], [20], 40, [10], 3, [1], 1000, [100], [3010025]);
+                ActivityMyManager.OpenFirst7DayUIPop();
+                Runtime.Current.Frames(3);
+                ActivityMyManager.GetFirst7DayUIPop()?.ShowUI(tab);
+            }, Frames: 8);
+        }
+        foreach (var (tab, name) in new[] { (RepeatActUIType.TeHuiLiBao, "pack"), (RepeatActUIType.MeiRiTeHui, "daily") })
+        {
+            yield return new GalleryPage("rewards/gift-packs-" + name, Sheet, () =>
+            {
+                Boot();
+                ActivityInfo.Instance.InitF7DData(10, null, null, 0, null, 0, null, 0, null, null);
+                ActivityMyManager.OpenRepeatActUIPop();
+                Runtime.Current.Frames(3);
+                ActivityMyManager.GetRepeatActUIPop()?.ShowUI(tab);
+            }, Frames: 8);
+        }
+        yield return new GalleryPage("rewards/more-recharge", Sheet, () =>
+        {
+            Boot();
+            ActivityMyManager.OpenMoreRechargeUIPop();
+        }, Frames: 8);
+        yield return new GalleryPage("rewards/lottery", Sheet, () =>
+        {
+            Boot();
+            ActivityInfo.Instance.PointsValue = 120;
+            ActivityInfo.Instance.LeftLotteryTimes = 488;
+            ActivityMyManager.OpenLotteryUIPop();
+        }, Frames: 8);
+        yield return new GalleryPage("rewards/lottery-help", Sheet, () =>
+        {
+            Boot();
+            BaseUIManager.Instance.OpenUI(EnumUIType.LotteryHelp);
+        }, Frames: 8);
     }
 
     private static void Boot()

@@ -5,6 +5,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
 using Korrat.Protocol;
+using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 using Korrat.Protocol.Tables;
 
@@ -39,6 +40,7 @@ public sealed class ShopInfo : AbstractSingleton<ShopInfo>
 public sealed class ShopManager : Singleton<ShopManager>
 {
     public const string BoughtText = "购买成功!";
+    public const string GivenText = "赠送成功!";
 
     private const string WrongTab = "Allocation goods data is wrong! (args:goods type)";
 
@@ -145,8 +147,30 @@ public sealed class ShopManager : Singleton<ShopManager>
     public static void SendBuyMsg(int shopId, int copies) =>
         Requests.Send(DataType.MSG_SHOP_BUY, new cShopBuy { shopId = shopId, copies = copies });
 
-    /// <summary>The server took the purchase; money and bag follow in their own messages.</summary>
-    public void ReceiveBuyMsg(byte[] body) => HUDManager.Instance.ShowTip(BoughtText);
+    /// <summary>Buys a good for another role, who receives it; the buyer pays.</summary>
+    public static void SendGiftMsg(int shopId, int copies, int toPlayer) =>
+        Requests.Send(DataType.MSG_SHOP_BUY, new cShopBuy { shopId = shopId, copies = copies, toPlayer = toPlayer });
+
+    /// <summary>Whether a shop id is a good of the ingot shop, the only one that gives gifts.</summary>
+    public static bool IsIngotGood(int shopId) => shopId > 0 && Key(shopId)[0] == '1';
+
+    /// <summary>
+    /// The server took the purchase, or the gift when the reply names a receiver; money and bag follow in their own
+    /// messages. A refusal comes as a server error instead, so success is said only here.
+    /// </summary>
+    public void ReceiveBuyMsg(byte[] body)
+    {
+        cShopBuy? reply;
+        try
+        {
+            reply = ProtobufUtility.DeserializeProtobuf<cShopBuy>(body);
+        }
+        catch (ProtoBuf.ProtoException)
+        {
+            reply = null;
+        }
+        HUDManager.Instance.ShowTip(reply is { toPlayer: not 0 } ? GivenText : BoughtText);
+    }
 
     private List<ShopData> Tab(int code) => _tabs.TryGetValue(code, out var list) ? list : _tabs[code] = [];
 

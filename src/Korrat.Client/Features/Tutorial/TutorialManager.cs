@@ -79,12 +79,13 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             14 => BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoRecycle),
             17 => Pets.PetManager.Instance.GetUIPop() is not null,
             22 => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Achievement),
-            9 or 11 or 20 or 21 or 32 => FeaturePanelOpen(),
+            9 or 11 => Practice.PracticeManager.GetUIPop() is not null,
+            20 or 21 or 32 => FeaturePanelOpen(),
             _ => false,
         };
     }
 
-    [Unbuilt("practice, spirit area, guilds and arenas")]
+    [Unbuilt("spirit area, guilds and arenas")]
     private static bool FeaturePanelOpen() => false;
 
     public void BeginTutorailGuide(int id)

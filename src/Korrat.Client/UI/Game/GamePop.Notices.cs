@@ -234,14 +234,15 @@ public sealed partial class GamePop
             button.Find("Value_T")?.GetComponent<Label>()?.Text = name;
             button.GetComponent<Button>()?.OnClick.AddListener(() => ActivityMyManager.Instance.OpenSpecialActivityPop(type, name));
         }
+        UpdateFirst7DayAni();
     }
 
-    /// <summary>The first-seven-days dot, on the element that carries it when the layout has one.</summary>
+    /// <summary>The first-seven-days dot, on its special activity button while there is one.</summary>
     public void UpdateFirst7DayAni()
     {
-        if (Util.Child(this, UpLeft + "Act_12_B") is null)
+        if (Util.Child(this, UpRight + "Act_12_B") is null)
             return;
-        Dot(UpLeft + "Act_12_B", ActivityInfo.Instance.CheckCanGet);
+        Dot(UpRight + "Act_12_B", ActivityInfo.Instance.CheckCanGet);
     }
 
     /// <summary>The hunter alert over the minimap, set only when it changes.</summary>

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Korrat.Client.World;
+using Korrat.Desktop;
+using Korrat.Desktop.Graphics3D;
+using Korrat.Engine;
+
+namespace Korrat.Tools.Bench;
+
+/// <summary>
+/// The floor that the crowd's frame is judged against, measured on the same machine in the same run: standing heroes
+/// of the six models in front of the player until 96,000 skinned triangles are drawn, under the main screen, with no
+/// news from the server and nothing else going on.
+/// </summary>
+internal static class BareFloor
+{
+    public const int SkinnedTriangles = 96_000;
+    private static readonly string[] Models = ["1010", "1011", "1020", "1021", "1030", "1031"];
+    private const float Pitch = 30;
+
+    /// <summary>The 95th-percentile frame of the floor, in milliseconds, and how many skinned triangles it drew.</summary>
+    public static (double FrameMs, int Triangles) Measure(BenchSession game, int frames, int warmup, string? shot = null)
+    {
+        if (game.Host is not WindowHost { Window.World: GlWorldRenderer renderer })
+            return (0, 0);
+        var player = RoleManager.Instance.Character!;
+        // Rows of heroes ahead of the camera, facing it, from just beyond the player.
+        var view = CameraManager.Instance.MainCameraTransform?.Forward ?? player.Forward;
+        var ahead = Vector3.Normalize(view with { Y = 0 });
+        var side = Vector3.Cross(Vector3.UnitY, ahead);
+        var heroes = new List<Node>();
+        try
+        {
+            game.Frame();
+            while (renderer.Stats.SkinnedTriangles < SkinnedTriangles && heroes.Count < 400)
+            {
+                var model = Models[heroes.Count % Models.Length];
+                if (RoleManager.LoadRolePrefab(model, model) is not { } hero)
+                    break;
+                var (row, column) = Math.DivRem(heroes.Count, 10);
+                hero.Position = player.Position + ahead * (Pitch * (1 + row)) + side * (Pitch * (column - 4.5f) * 0.5f);
+                hero.LookAt(hero.Position - ahead);
+                heroes.Add(hero);
+                game.Frame();
+            }
+            for (var i = 0; i < warmup; i++)
+                game.Frame();
+            var times = new List<double>(frames);
+            for (var i = 0; i < frames; i++)
+                times.Add(Figures.Time(() => game.Frame()));
+            if (shot is not null)
+            {
+                using var picture = game.Host.Capture();
+                GalleryVerb.Save(picture, shot);
+            }
+            return (Figures.Percentile(times, 0.95), renderer.Stats.SkinnedTriangles);
+        }
+        finally
+        {
+            foreach (var hero in heroes)
+                hero.Destroy();
+            game.Frame();
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Korrat.Engine;
+
+namespace Korrat.Tools;
+
+/// <summary>
+/// The quests' own check in <c>./dev lint</c>: every quest names givers, receivers, goals, talks and reward items that
+/// exist; every goal names an NPC, a map or a game function that exists, and a kill goal a monster that lives on its
+/// map; every main-line point, book and catalogue entry names a quest that exists. A fault is reported at the row that
+/// names the missing thing.
+/// </summary>
+public sealed class QuestCheck : IContentCheck
+{
+    private const string Missions = "tables/packages/mission.json", Goals = "tables/packages/missionGoal.json";
+    private const string GoalTexts = "tables/packages/missionGoalItem.json", Talks = "tables/packages/talk.json";
+    private const string Npcs = "tables/packages/npc.json", Books = "tables/packages/missionBook.json";
+    private const string Catalogue = "tables/packages/missionTuJian.json", MapTable = "tables/Json/MapData.json";
+    private const string Monsters = "tables/Json/MonsterPosData.json";
+
+    /// <summary>The highest game function a goal may name.</summary>
+    private const int LastFunction = 27;
+
+    private const int KillGoal = 2, ItemGoal = 4, TalkGoal = 5;
+
+    public string Name => "quests";
+
+    public IEnumerable<ContentProblem> Check(string contentFolder) => new Run(contentFolder).All();
+
+    private sealed class Run(string content)
+    {
+        private readonly Dictionary<string, string> _texts = [];
+        private readonly List<ContentProblem> _problems = [];
+
+        public List<ContentProblem> All()
+        {
+            var missions = Object(Missions);
+            var goals = Object(Goals);
+            var npcs = Object(Npcs);
+            var maps = Object(MapTable);
+            var texts = Object(GoalTexts);
+            var talks = Object(Talks);
+            var items = new HashSet<int>(Keys(Object("tables/Json/Consumables.json")).Concat(Keys(Object("tables/Json/EquipmentTool.json"))));
+            var monsters = Object(Monsters).Select(p => (Map: Int(p.Value?["mapId"]), Origin: Int(p.Value?["originId"]))).ToHashSet();
+            foreach (var (id, row) in missions)
+            {
+                void Fault(string message) => Add(Missions, id, $"quest {id}: {message}");
+                foreach (var field in new[] { "getNPCId", "submitNPCId" })
+                {
+                    var npc = Int(row?[field]);
+                    if (npc != 0 && !npcs.ContainsKey(Key(npc)))
+                        Fault($"{field} names NPC {npc}, which does not exist");
+                }
+                foreach (var field in new[] { "beforeTalk", "goingTalk", "DoneTalk", "afterTalk" })
+                {
+                    var talk = Int(row?[field]);
+                    if (talk != 0 && !talks.ContainsKey(Key(talk)))
+                        Fault($"{field} names talk {talk}, which does not exist");
+                }
+                foreach (var (item, _) in Rewards(Text(row?["taskRewardItemData"])))
+                {
+                    if (!items.Contains(item))
+                        Fault($"rewards item {item}, which does not exist");
+                }
+                var goalIds = Text(row?["taskTargetId"]).Split(',', ';').Select(p => p.Trim()).Where(p => p.Length > 0).ToList();
+                if (goalIds.Count == 0 && IsMainLine(id))
+                    Fault("is on the main line but has no goal");
+                foreach (var goal in goalIds.Where(g => !goals.ContainsKey(g)))
+                    Fault($"names goal {goal}, which does not exist");
+            }
+            foreach (var (id, row) in goals)
+            {
+                void Fault(string message) => Add(Goals, id, $"goal {id}: {message}");
+                var type = Int(row?["goalType"]);
+                var end = Int(Text(row?["goalTransform"]).Split(',', ';')[0]);
+                var counter = Int(row?["goalItemId"]);
+                if (!texts.ContainsKey(Key(Int(row?["goalItemDes"]))))
+                    Fault($"its text {Int(row?["goalItemDes"])} does not exist");
+                if (end is >= 4000 and <= 4999 || type == TalkGoal)
+                {
+                    if (!npcs.ContainsKey(Key(end)))
+                        Fault($"names NPC {end}, which does not exist");
+                }
+                else if (end > LastFunction)
+                {
+                    if (!maps.ContainsKey(Key(end)))
+                        Fault($"names map {end}, which does not exist");
+                    else if (type == KillGoal && !monsters.Contains((end, counter)))
+                        Fault($"asks for monster {counter} on map {end}, where none lives");
+                }
+                if (type == ItemGoal && !items.Contains(counter))
+                    Fault($"asks to hold item {counter}, which does not exist");
+            }
+            for (var school = 1; school <= 3; school++)
+            {
+                var file = $"tables/packages/task{school}.json";
+                foreach (var step in Array(file).OfType<JsonObject>())
+                {
+                    var task = Int(step["taskId"]);
+                    if (!missions.ContainsKey(Key(task)))
+                        Add(file, Key(task), $"main-line point {Int(step["chapterIndex"])}-{Int(step["pointIndex"])} names quest {task}, which does not exist");
+                }
+            }
+            foreach (var (book, task) in BookRows())
+            {
+                if (!missions.ContainsKey(Key(task)))
+                    Add(Books, book, $"book {book} names quest {task}, which does not exist");
+                if (!items.Contains(Int(book)))
+                    Add(Books, book, $"book {book} is no item");
+            }
+            var books = Object(Books);
+            foreach (var book in Array(Catalogue).Select(Int).Where(b => !books.ContainsKey(Key(b))))
+                Add(Catalogue, Key(book), $"the catalogue names book {book}, which has no quest");
+            return _problems;
+        }
+
+        private IEnumerable<(string Book, int Task)> BookRows() => Object(Books).Select(p => (p.Key, Int(p.Value)));
+
+        private static bool IsMainLine(string id) => int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 100_000 and <= 109_999;
+
+        private static IEnumerable<(int Item, int Count)> Rewards(string text) =>
+            text.Trim() is "" or "0"
+                ? []
+                : text.Split(';').Select(e => e.Split(',')).Where(p => p[0].Trim().Length > 0).Select(p => (Int(p[0]), p.Length > 1 ? Int(p[1]) : 0));
+
+        private void Add(string file, string key, string message) => _problems.Add(new ContentProblem(file, LineOf(file, key), message));
+
+        private int LineOf(string file, string key)
+        {
+            var text = Read(file);
+            var at = text.IndexOf("\"" + key + "\"", StringComparison.Ordinal);
+            if (at < 0)
+                at = text.IndexOf(key, StringComparison.Ordinal);
+            return at < 0 ? 1 : text.AsSpan(0, at).Count('\n') + 1;
+        }
+
+        private string Read(string file)
+        {
+            if (!_texts.TryGetValue(file, out var text))
+            {
+                var path = Path.Combine(content, file);
+                _texts[file] = text = File.Exists(path) ? File.ReadAllText(path) : "";
+            }
+            return text;
+        }
+
+        private JsonObject Object(string file) => Parse(file) as JsonObject ?? [];
+
+        private JsonArray Array(string file) => Parse(file) as JsonArray ?? [];
+
+        private JsonNode? Parse(string file)
+        {
+            try
+            {
+                return JsonNode.Parse(Read(file));
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                return null;
+            }
+        }
+
+        private static IEnumerable<int> Keys(JsonObject table) => table.Select(p => Int(p.Key));
+
+        private static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+        private static string Text(JsonNode? node) => node is JsonValue value ? value.ToString() : "";
+
+        private static int Int(JsonNode? node) => Int(Text(node));
+
+        private static int Int(string text) => int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    }
+}

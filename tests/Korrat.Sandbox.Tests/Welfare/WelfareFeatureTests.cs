@@ -1,0 +1,67 @@
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Tests.World;
+using Korrat.Sandbox.Welfare;
+
+namespace Korrat.Sandbox.Tests.Welfare;
+
+public sealed class WelfareFeatureTests : IDisposable
+{
+    private readonly WorldRealm _world = new();
+    private readonly WorldClient _player;
+
+    public WelfareFeatureTests() => _player = WorldClient.SignIn(_world.Realm, "福利客");
+
+    public void Dispose()
+    {
+        _player.Dispose();
+        _world.Dispose();
+    }
+
+    private Korrat.Sandbox.Roles.RoleRecord Role => _world.Realm.Roles.ByRid(_player.Rid)!;
+
+    private (T? Reply, string? Refusal) Ask<T>(DataType type, object? request = null) where T : class
+    {
+        _player.Send(type, request);
+        var frame = _player.NextOf(type, DataType.SMSG_ERROR);
+        return frame.Type == type ? (frame.Body.Length == 0 ? null : WorldClient.Decode<T>(frame), null) : (null, WorldClient.Decode<sError>(frame).error);
+    }
+
+    private string? Claim(cRoleRewardStartServerGet request) => Ask<cRoleRewardStartServerGet>(DataType.MSG_REWARD_START_SERVER_GET, request).Refusal;
+
+    [Fact]
+    public void A_role_entering_in_the_first_week_counts_its_login_and_level_and_starts_with_all_draws()
+    {
+        var snapshot = _player.Snapshot;
+        Assert.Equal((5, 1, 1), (snapshot.startServerDay, snapshot.startServerLoginDays, snapshot.startServerToLevel));
+        Assert.Single(snapshot.activeDone, d => d.activeType == 9 && d.doneTimes == 0);
+    }
+
+    [Fact]
+    public void A_first_week_claim_is_given_once_and_only_when_reached()
+    {
+        Assert.Null(Claim(new() { days = 1 }));
+        Assert.Equal(WelfareFeature.Claimed, Claim(new() { days = 1 }));
+        Assert.Equal(WelfareFeature.NotReached, Claim(new() { days = 2 }));
+        Assert.Equal(WelfareFeature.NotReached, Claim(new() { level = 10 }));
+        Assert.Equal(WelfareFeature.NoSuchReward, Claim(new() { recharge = 7 }));
+        Assert.Equal(WelfareFeature.NotReached, Claim(new() { levelPK = 20 }));
+        Assert.Equal([1], Role.Features.Of<WelfareRecord>().LoginGot);
+    }
+
+    [Fact]
+    public void A_draw_is_paid_for_counted_and_answered_with_one_prize_each()
+    {
+        Role.Money1 = 99;
+        Assert.Equal(WelfareFeature.NoIngots, Ask<sActiveLottery>(DataType.MSG_ACTIVE_LOTTERY, new cActiveLottery { num = 1 }).Refusal);
+        Assert.Equal(WelfareFeature.BadDraw, Ask<sActiveLottery>(DataType.MSG_ACTIVE_LOTTERY, new cActiveLottery { num = 3 }).Refusal);
+        Role.Money1 = 2000;
+        var result = Ask<sActiveLottery>(DataType.MSG_ACTIVE_LOTTERY, new cActiveLottery { num = 10 }).Reply!;
+
+        Assert.Equal((10, 10, 100), (result.lotteryIds.Count, result.items.Count, result.lotteryPoints));
+        Assert.All(result.lotteryIds, id => Assert.InRange(id, 1, 10));
+        Assert.Equal(2000 - 960, Role.Money1 - result.items.Where(i => i.originId == 3020002).Sum(i => i.num));
+        Assert.Equal(WelfareFeature.NoPoints, Ask<sActiveLotteryBox>(DataType.MSG_ACTIVE_LOTTERY_BOX, new cActiveLotteryBox { boxId = 3010313 }).Refusal);
+        Assert.Equal(50, Ask<sActiveLotteryBox>(DataType.MSG_ACTIVE_LOTTERY_BOX, new cActiveLotteryBox { boxId = 3010312 }).Reply!.lotteryPoints);
+    }
+}
