@@ -346,4 +346,22 @@ public sealed class ArmyPanelTests : IDisposable
         Assert.True(board.Find("Rank_P")!.ActiveSelf);
         Assert.False(board.Find("ArmyFunc_B/Flag_I")!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_holder_guild_comes_with_the_snapshot_and_changes_with_its_switch()
+    {
+        ArmyManager.Instance.EnterGame(new sEnterGame
+        {
+            armyInfo = Guild((Me, 1, 0)),
+            armyCurPresentTimes = 3,
+            armyLotteryTimes = 1,
+            armySignIn = true,
+            armyHolder = new MonsterArmyInfo { armyId = 5, armyName = "青云帮" },
+        });
+        Assert.Equal((5, "青云帮", 97, 0, true), (Info.NowHolderArmyId, Info.NowHolderArmyName, Info.DonateTimes, Info.LeftLotteryTimes, Info.HasSignIn));
+        _town.Deliver(DataType.SMSG_ARMY_HOLDER_SWITCH, new sArmyHolderSwitch { armyId = 9, armyName = "碧溪阁" });
+        Assert.Equal((9, "碧溪阁"), (Info.NowHolderArmyId, Info.NowHolderArmyName));
+        ArmyManager.Instance.EnterGame(new sEnterGame());
+        Assert.Equal((0, ""), (Info.NowHolderArmyId, Info.NowHolderArmyName));
+    }
 }
