@@ -23,6 +23,10 @@ public sealed class ArenaManager : AbstractSingleton<ArenaManager>
     [Unbuilt("arenas")]
     public void OpenUIPop() => UnbuiltFeature.ShowTip("the arena");
 
-    [Unbuilt("camp battles")]
-    public void Open40v40Pop() => UnbuiltFeature.ShowTip("the 40-against-40 battle");
+    /// <summary>The guild war's entry, which the guild war's NPC opens.</summary>
+    public void Open40v40Pop()
+    {
+        if (!UI.BaseUIManager.Instance.IsInDictUIs(UI.EnumUIType.ArmyFight))
+            UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.ArmyFight);
+    }
 }
