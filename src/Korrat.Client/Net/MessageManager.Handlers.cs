@@ -34,6 +34,7 @@ public sealed partial class MessageManager
         Features.Reward.RewardManager.Instance.Register(registry);
         Features.Vip.VipManager.Instance.Register(registry);
         Features.Activity.ActivityMyManager.Instance.Register(registry);
+        Features.Tower.TowerManager.Instance.Register(registry);
         Features.Guide.GuideManager.Instance.Register(registry);
         Features.Rank.RankManager.Instance.Register(registry);
         Features.Achievement.AchievementManager.Instance.Register(registry);
