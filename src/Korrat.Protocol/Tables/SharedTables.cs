@@ -62,7 +62,9 @@ public static class SharedTables
 
     public static readonly TableFile<GuardBeastRow> GuardBeasts = new("TowerGuardBeastData", TableHome.BuiltIn);
 
-    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade, Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills, Dungeons, WeekSignIn, OpeningDate, OnlineReward, ActiveMission, Vip, VipRecharge, TowerNormal, TowerSpecial, GuardBeasts];
+    public static readonly TableFile<BossRow> Bosses = new("BossData", TableHome.Package);
+
+    public static IReadOnlyList<ITableFile> All => [Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade, Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills, Dungeons, WeekSignIn, OpeningDate, OnlineReward, ActiveMission, Vip, VipRecharge, TowerNormal, TowerSpecial, GuardBeasts, Bosses];
 
     /// <summary>The main line of a school from 1 to 3.</summary>
     public static TableFile<MainLineStepRow> MainLine(int school) => new("task" + school.ToString(System.Globalization.CultureInfo.InvariantCulture), TableHome.Package, isList: true);
