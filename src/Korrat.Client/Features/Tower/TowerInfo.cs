@@ -122,6 +122,9 @@ public sealed class TowerInfo : AbstractSingleton<TowerInfo>
 
     public static string GetBeastArea(int beastId) => "经验副本";
 
+    /// <summary>Guard beasts have no icon of their own; their look is their model.</summary>
+    public static Engine.Drawing.Sprite? LoadBeastIcon(int beastId) => null;
+
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static Dictionary<int, TowerFloorRow> Load(TableFile<TowerFloorRow> table) =>
