@@ -35,6 +35,8 @@ public sealed partial class MessageManager
         Features.Reward.RewardManager.Instance.Register(registry);
         Features.Vip.VipManager.Instance.Register(registry);
         Features.Activity.ActivityMyManager.Instance.Register(registry);
+        Features.Tower.TowerManager.Instance.Register(registry);
+        Features.Boss.BossManager.Instance.Register(registry);
         Features.Guide.GuideManager.Instance.Register(registry);
         Features.Rank.RankManager.Instance.Register(registry);
         Features.Achievement.AchievementManager.Instance.Register(registry);

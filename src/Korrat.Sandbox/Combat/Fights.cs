@@ -257,6 +257,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         growth.Gain(killer, monster.Experience, monster.Coins);
         world.Feature<Pets.PetsFeature>().ShareKill(killer, monster.Experience);
         world.MonsterKilled(killer, monster);
+        world.Feature<Bosses.BossesFeature>().Killed(killer, monster);
         if (!world.Feature<Teams.TeamsFeature>().TakeDrop(killer, loot))
             loot.DropFrom(monster, killer, map);
     }

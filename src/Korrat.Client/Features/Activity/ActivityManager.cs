@@ -12,6 +12,9 @@ public sealed class ActivityManager : Singleton<ActivityManager>
     /// <summary>Today's question activity is already done.</summary>
     public bool IsQuizDoneToday => false;
 
+    /// <summary>Counts a done run of an activity, for the calendar's done counts.</summary>
+    public void ChangeActivityDoneTimes(string change, int times, int type) => _ = (change, times, type);
+
     public void OpenUIPop() => UnbuiltFeature.ShowTip("activities");
 
     /// <summary>Counts done times of an activity type in today's list.</summary>
