@@ -37,5 +37,6 @@ public sealed partial class MessageManager
         Features.Guide.GuideManager.Instance.Register(registry);
         Features.Rank.RankManager.Instance.Register(registry);
         Features.Achievement.AchievementManager.Instance.Register(registry);
+        Features.Arena.ArenaManager.Instance.Register(registry);
     }
 }
