@@ -42,5 +42,6 @@ public sealed partial class MessageManager
         Features.Achievement.AchievementManager.Instance.Register(registry);
         Features.Practice.PracticeManager.Instance.Register(registry);
         Features.Deal.DealSystemManager.Instance.Register(registry);
+        Features.Arena.ArenaManager.Instance.Register(registry);
     }
 }

@@ -82,6 +82,7 @@ public static class SharedTables
         ArmyLevels, ArmyTrials,
         Auctions,
         TowerNormal, TowerSpecial, GuardBeasts, Bosses,
+        ArenaTables.Single, ArenaTables.Multiple, ArenaTables.BattleRewards,
     ];
 
     /// <summary>The practice table of a school from 1 to 3: 109 rows, the place of each its practice level.</summary>

@@ -102,8 +102,8 @@ public sealed class WorldObjectsTests : IDisposable
         return npc;
     }
 
-    /// <summary>An NPC function whose feature is not built yet, the arena's: using it shows the not-open tip.</summary>
-    private const int NotOpenFunction = 102;
+    /// <summary>An NPC function whose panel is not built yet, the guild war's: using it shows the not-open tip.</summary>
+    private const int NotOpenFunction = 104;
 
     [Fact]
     public void An_npc_without_talks_still_offers_its_function_and_one_with_nothing_only_talks()

@@ -16,7 +16,4 @@ public sealed class ActivityManager : Singleton<ActivityManager>
     public void ChangeActivityDoneTimes(string change, int times, int type) => _ = (change, times, type);
 
     public void OpenUIPop() => UnbuiltFeature.ShowTip("activities");
-
-    /// <summary>Counts done times of an activity type in today's list.</summary>
-    public void ChangeActivityDoneTimes(string flag, int changeTimes, int activityType) { }
 }
