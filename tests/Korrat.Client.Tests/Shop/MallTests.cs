@@ -41,8 +41,11 @@ public sealed class MallTests : IDisposable
         }
     }
 
+    /// <summary>The purchases that reached the server, waiting a little for one still on its way.</summary>
     private List<cShopBuy> Sent()
     {
+        for (var frame = 0; frame < 60 && !_town.Server.Received.Any(p => p.Type == DataType.MSG_SHOP_BUY); frame++)
+            _town.Game.Frames(1);
         _town.Game.Frames(3);
         return [.. _town.Server.Received.Where(p => p.Type == DataType.MSG_SHOP_BUY).Select(p => ProtobufUtility.DeserializeProtobuf<cShopBuy>(p.Body))];
     }

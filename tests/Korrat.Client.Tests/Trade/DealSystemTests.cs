@@ -46,14 +46,18 @@ public sealed class DealSystemTests : IDisposable
         }
     }
 
+    /// <summary>The requests of a type that reached the server, waiting a little for the first still on its way.</summary>
     private List<T> Sent<T>(DataType type) where T : class
     {
-        _town.Game.Frames(3);
+        SentCount(type, 1);
         return [.. _town.Server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
     }
 
-    private int SentCount(DataType type)
+    /// <summary>How many requests of a type reached the server, waiting a little for one still on its way.</summary>
+    private int SentCount(DataType type, int expected = 0)
     {
+        for (var frame = 0; frame < 60 && _town.Server.Received.Count(p => p.Type == type) < expected; frame++)
+            _town.Game.Frames(1);
         _town.Game.Frames(3);
         return _town.Server.Received.Count(p => p.Type == type);
     }
@@ -135,7 +139,7 @@ public sealed class DealSystemTests : IDisposable
         Manager.MSG_SALE_BUY([]);
         Manager.MSG_SALE_SALE([]);
         Manager.MSG_SALE_CANCEL([]);
-        Assert.Equal(3, SentCount(DataType.CMSG_SALE_ITEM_LIST));
+        Assert.Equal(3, SentCount(DataType.CMSG_SALE_ITEM_LIST, 3));
     }
 
     private static sAuctionItemList Auction(int round, int entries)
@@ -224,16 +228,16 @@ public sealed class DealSystemTests : IDisposable
     public void The_auction_window_is_announced_open_while_the_tab_shows_and_closed_when_it_hides()
     {
         OpenAuction();
-        Assert.Equal(1, SentCount(DataType.CMSG_AUCTION_WINDOW_OPEN));
-        Assert.Equal(1, SentCount(DataType.MSG_AUCTION_ITEM_LIST));
+        Assert.Equal(1, SentCount(DataType.CMSG_AUCTION_WINDOW_OPEN, 1));
+        Assert.Equal(1, SentCount(DataType.MSG_AUCTION_ITEM_LIST, 1));
         var frame = DealSystemManager.Instance.GetUIPop()!;
         frame.SetUIType(DealSystemUI.PaiMai, false);
         frame.SetUIType(DealSystemUI.JiShou, true);
         _town.Game.Frames(2);
-        Assert.Equal(1, SentCount(DataType.CMSG_AUCTION_WINDOW_CLOSE));
+        Assert.Equal(1, SentCount(DataType.CMSG_AUCTION_WINDOW_CLOSE, 1));
         frame.SetUIType(DealSystemUI.PaiMai, true);
         _town.Game.Frames(2);
-        Assert.Equal(2, SentCount(DataType.CMSG_AUCTION_WINDOW_OPEN));
+        Assert.Equal(2, SentCount(DataType.CMSG_AUCTION_WINDOW_OPEN, 2));
     }
 
     [Fact]
@@ -263,5 +267,39 @@ public sealed class DealSystemTests : IDisposable
         sale.Publish();
         var sent = Sent<cSaleSale>(DataType.MSG_SALE_SALE).Single();
         Assert.Equal((item.originId, 1, 12, 900_003, "云中鹤"), (sent.originId, sent.num, sent.price, sent.rid, sent.nickname));
+    }
+
+    [Fact]
+    public void The_older_sell_panel_counts_its_bag_once_loaded_and_sells_at_a_price_of_one_item_as_the_market_does()
+    {
+        Client.Features.Bag.BagInfo.Instance.Fill(Client.Features.Bag.BagGallery.Sample());
+        BaseUIManager.Instance.OpenUI(EnumUIType.Sell, "sellitems");
+        _town.Game.Frames(3);
+        var sell = BaseUIManager.Instance.GetUI<SellUI>(EnumUIType.Sell)!;
+        var count = Client.Features.Bag.BagManager.Instance.GetJiShouItems().Count;
+        Assert.True(count > 0);
+        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), sell.Node.Find("SellBag/Others/Number/CurrNum")!.GetComponent<Label>()!.Text);
+
+        var cell = Client.UI.Cells.CellManager.Instance.GetCell(Client.Features.Items.ItemContainerType.Trade, 1)!;
+        Client.Features.Items.ItemClickManager.Instance.ClickInTrade(cell.Node, 1);
+        var item = TradeManager.Instance.GetWaitSellItemData()!;
+        sell.Node.Find("SellBag/Others/SetTradeItem/Number")!.GetComponent<InputField>()!.Text = "3";
+        sell.Node.Find("SellBag/Others/SetTradeItem/Total/InputField")!.GetComponent<InputField>()!.Text = "7";
+        sell.OnPutaway();
+        var sent = Sent<cSaleSale>(DataType.MSG_SALE_SALE).Single();
+        Assert.Equal((item.originId, 3, 7), (sent.originId, sent.num, sent.price));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Sell));
+        Assert.Null(TradeManager.Instance.sellBagDict);
+    }
+
+    [Fact]
+    public void Buying_from_the_older_exchange_list_leaves_the_ingots_to_the_server()
+    {
+        UserData.Instance.Ingot = 70;
+        ExchangeUI.Buy(new SaleData { saleId = 9, originId = 3010013, price = 10, itemNum = 7, sellerName = "云中鹤", sellToName = "" });
+        ExchangeUI.Buy(new SaleData { saleId = 10, originId = 3010013, price = 10, itemNum = 8, sellerName = "云中鹤", sellToName = "" });
+        Assert.True(Tipped(ExchangeUI.PoorTip));
+        Assert.Equal([9], Sent<cSaleBuy>(DataType.MSG_SALE_BUY).Select(b => b.saleId));
+        Assert.Equal(70, UserData.Instance.Ingot);
     }
 }
