@@ -140,4 +140,23 @@ public sealed class GuildRealmTests : IDisposable
         alice.Send(DataType.MSG_ARMY_LOTTERY_RUN);
         alice.Expect<sArmyLotteryRun>(DataType.MSG_ARMY_LOTTERY_RUN);
     }
+
+    [Fact]
+    public void A_member_leaving_the_game_is_told_to_its_guild()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        var bob = WorldClient.SignIn(_world.Realm, "bob");
+        Found(alice, bob);
+        _world.Advance(TimeSpan.FromMilliseconds(100));
+        bob.Dispose();
+        BasePackage? offline = null;
+        for (var i = 0; i < 50 && offline is null; i++)
+        {
+            _world.Advance(TimeSpan.FromMilliseconds(100));
+            for (var f = alice.TryNext(TimeSpan.FromMilliseconds(50)); f is not null && offline is null; f = alice.TryNext(TimeSpan.FromMilliseconds(10)))
+                offline = f.Type == DataType.SMSG_ARMY_MEMBER_OFFLINE ? f : null;
+        }
+        Assert.NotNull(offline);
+        Assert.Equal(bob.Rid, WorldClient.Decode<sArmyMemberOffline>(offline).rid);
+    }
 }
