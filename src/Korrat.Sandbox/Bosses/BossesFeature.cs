@@ -41,8 +41,18 @@ internal sealed class BossesFeature(GameWorld world) : IRealmFeature
     public void Register(FeatureRoutes routes) => routes.On(DataType.MSG_BOSS_FIRST_KILL_INFO, OnFirstKills);
 
     /// <summary>The field bosses standing in their haunts, on the maps the table names.</summary>
-    private IEnumerable<Monster> FieldBosses() =>
-        Rows.Values.Where(r => r.BossType == 1).SelectMany(r => world.MonstersOn(MapOf(r)).Where(m => m.Point.OriginId == r.BossId));
+    private IEnumerable<(BossRow Row, Monster Boss)> FieldBosses() =>
+        Rows.Values.Where(r => r.BossType == 1).SelectMany(r => world.MonstersOn(MapOf(r)).Where(m => m.Point.OriginId == r.BossId).Select(m => (r, m)));
+
+    private void BringBack(int mapId, Monster boss)
+    {
+        var map = world.MapOf(mapId);
+        if (boss.Map is not null)
+            map.Remove(boss);
+        boss.Reset();
+        boss.Position = boss.Home;
+        map.Add(boss);
+    }
 
     private static int MapOf(BossRow row) => BossRow.Numbers(row.MapPos) is [var map, ..] ? (int)map : 0;
 
@@ -54,11 +64,14 @@ internal sealed class BossesFeature(GameWorld world) : IRealmFeature
 
     public void Step(DateTimeOffset now)
     {
-        foreach (var boss in FieldBosses())
+        foreach (var (row, boss) in FieldBosses().ToList())
         {
-            var dead = boss.IsDead;
-            if (dead && boss.Respawn < DateTimeOffset.MaxValue && boss.Respawn != NextMark(boss.CorpseGone))
+            if (boss.IsDead && boss.Respawn < DateTimeOffset.MaxValue && boss.Respawn != NextMark(boss.CorpseGone))
                 boss.Respawn = NextMark(boss.CorpseGone);
+            // A boss comes back at its time whether or not anyone stands on its map to see it.
+            if (boss.IsDead && now >= boss.Respawn)
+                BringBack(MapOf(row), boss);
+            var dead = boss.IsDead;
             if (_wasDead.TryGetValue(boss, out var was) && was && !dead)
                 Tell(DataType.SMSG_BOSS_BORN, new sBossBorn { monsterId = boss.Point.OriginId });
             _wasDead[boss] = dead;

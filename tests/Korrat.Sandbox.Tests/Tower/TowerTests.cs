@@ -23,6 +23,14 @@ public sealed class TowerTests : IDisposable
         return player;
     }
 
+    /// <summary>Reads tips until one ends so; other tips of the world may come between.</summary>
+    private static void Tip(WorldClient player, string ending)
+    {
+        while (player.Expect<sTips>(DataType.SMSG_TIPS).tips is not { } tip || !tip.EndsWith(ending, StringComparison.Ordinal))
+        {
+        }
+    }
+
     [Fact]
     public void A_queued_player_is_called_answers_and_holds_the_floor_of_the_system_guardian()
     {
@@ -71,18 +79,19 @@ public sealed class TowerTests : IDisposable
     {
         using var player = Climber("守塔客", 2);
         player.Send(DataType.CMSG_TOWER_CHALLENGE_WAIT_START, new cTowerChallengeWaitStart { mapId = 7001 });
+        player.Expect<sTowerChallengeWaitNum>(DataType.SMSG_TOWER_CHALLENGE_WAIT_NUM);
         _world.Advance(TowerFeature.CallAfter + TimeSpan.FromMilliseconds(200));
         player.NextOf(DataType.SMSG_TOWER_CHALLENGE_READY);
         player.Send(DataType.MSG_TOWER_CHALLENGE_RESPONSE, new cTowerChallengeResponse { response = Response.FIGHT_AUTO });
         player.NextOf(DataType.SMSG_TOWER_END);
 
         _world.Advance(TowerFeature.ResidentEvery + TimeSpan.FromSeconds(1));
-        Assert.EndsWith("前来挑战你的守护", player.Expect<sTips>(DataType.SMSG_TIPS).tips);
+        Tip(player, "前来挑战你的守护");
         player.Send(DataType.MSG_TOWER_SINGLE_INFO, new cTowerSingleInfo { mapId = 7001 });
         var single = player.Expect<sTowerSingleInfo>(DataType.MSG_TOWER_SINGLE_INFO);
         Assert.Equal((player.Rid, 1), (single.holdInfo!.rid, single.waitInfo!.totalWait));
 
         _world.Advance(TowerFeature.ResidentWaits + TimeSpan.FromSeconds(1));
-        Assert.EndsWith("挑战你的守护失败", player.Expect<sTips>(DataType.SMSG_TIPS).tips);
+        Tip(player, "挑战你的守护失败");
     }
 }
