@@ -171,4 +171,26 @@ public sealed class ArenaRealmTests : IDisposable
         _world.Advance(ArenaFeature.Gathering);
         Assert.Equal(alice.Expect<sBattle4V4Match>(DataType.MSG_4V4_MATCH).camp, bob.Expect<sBattle4V4Match>(DataType.MSG_4V4_MATCH).camp);
     }
+
+    [Fact]
+    public void A_ranked_player_is_paid_its_bands_reputation_from_the_next_midnight_once_a_day()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        var rank = List(alice).selfOrder;
+        var arena = _world.Realm.World.Feature<ArenaFeature>();
+        _world.Advance(TimeSpan.FromSeconds(1));
+        alice.Sync();
+        alice.Drain();
+
+        _world.Realm.Control.Advance(TimeSpan.FromHours(24));
+        var paid = Until<sRoleInfoAdd>(alice, DataType.SMSG_ROLE_INFO_ADD, TimeSpan.FromSeconds(2)).infos.Single();
+        Assert.Equal((RoleInfo.RoleInfoType.REPUTATION, (long)arena.Reward(rank)), (paid.infoKey, paid.infoValue));
+        Assert.Equal(240, arena.Reward(rank));
+        _world.Realm.Control.Advance(TimeSpan.FromHours(1));
+        alice.Sync();
+        Assert.Null(alice.TryNext(TimeSpan.FromMilliseconds(50)) is { Type: DataType.SMSG_ROLE_INFO_ADD } again ? again : null);
+
+        using var back = WorldClient.SignIn(_world.Realm, "alice");
+        Assert.Equal(240, back.Snapshot.reputation);
+    }
 }
