@@ -38,5 +38,6 @@ public sealed partial class MessageManager
         Features.Rank.RankManager.Instance.Register(registry);
         Features.Achievement.AchievementManager.Instance.Register(registry);
         Features.Practice.PracticeManager.Instance.Register(registry);
+        Features.XianWeng.XianWengManager.Instance.Register(registry);
     }
 }
