@@ -43,5 +43,6 @@ public sealed partial class MessageManager
         Features.Practice.PracticeManager.Instance.Register(registry);
         Features.Deal.DealSystemManager.Instance.Register(registry);
         Features.Arena.ArenaManager.Instance.Register(registry);
+        Features.XianWeng.XianWengManager.Instance.Register(registry);
     }
 }
