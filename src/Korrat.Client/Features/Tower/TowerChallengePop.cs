@@ -36,6 +36,7 @@ public sealed class TowerChallengePop : BaseUI
     {
         base.OnAwake();
         UUIManager.ResetUIRect(Node);
+        Find(Holder + "Beast_T/BG_B/Value_I")?.SetActive(false);
     }
 
     protected override void OnStart()

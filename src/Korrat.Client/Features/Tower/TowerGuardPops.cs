@@ -18,6 +18,9 @@ public sealed class TowerBestGuardPop : BaseUI
     {
         base.OnAwake();
         UUIManager.ResetUIRect(Node);
+        // The rows show once the server's list has come.
+        for (var i = 0; i < MAX_NUM; i++)
+            Find(TowerInfo.Number(i) + "_B")?.SetActive(false);
     }
 
     protected override void OnStart()
@@ -44,7 +47,7 @@ public sealed class TowerBestGuardPop : BaseUI
                 continue;
             var guarder = guardersData[i];
             if (row.Find("Head_I/Value_I")?.GetComponent<Image>() is { } head)
-                head.Sprite = ResourceLoadManager.LoadSpriteResource("UI/Role/PlayerHeadDic", TowerInfo.Number(guarder.originId));
+                head.SpriteName = World.RoleManager.LoadRoleUI(World.CreatureType.PLAYER, TowerInfo.Number(guarder.originId));
             Paint(row, "Name_T", RichText.Literal(guarder.name ?? ""));
             Paint(row, "Value_T", type == (int)TowerOrderType.GUARD_FLOOR
                 ? TowerInfo.GetTowerDataById(guarder.mapId)?.TowerName ?? ""

@@ -107,6 +107,9 @@ public sealed class TowerSwapPop : BaseUI
     {
         base.OnAwake();
         UUIManager.ResetUIRect(Node);
+        // The slots stay empty until a sweep's items are written into them.
+        for (var i = 0; i < MAX_ITEM_NUM; i++)
+            Find("Item_P/" + TowerInfo.Number(i) + "_P/BG_P")?.SetActive(false);
     }
 
     protected override void OnStart()
