@@ -55,8 +55,6 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
     /// <summary>A role that left the game in the middle of a battle has left the battle: it comes back in the town.</summary>
     public void Fill(RoleRecord role, sEnterGame snapshot)
     {
-        var arena = role.Features.Of<ArenaRecord>();
-        snapshot.reputation += arena.Reputation;
         BattleOf(role.Rid)?.PlayerRids.Remove(role.Rid);
         if (IsBattleMap(role.MapId) && world.Tables.Maps.TryGetValue(GameWorld.TownMap, out var town))
         {
@@ -108,7 +106,9 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
 
     private void Pay(PlayerEntity player, int reputation)
     {
+        // Reputation is the reputation shop's money: the arenas keep what they paid, the shop's record what is held.
         player.Role.Features.Of<ArenaRecord>().Reputation += reputation;
+        player.Role.Features.Of<Shop.ReputationRecord>().Reputation += reputation;
         Bag.BagService.Money(player, RoleInfo.RoleInfoType.REPUTATION, reputation);
         world.Roles.Changed();
     }

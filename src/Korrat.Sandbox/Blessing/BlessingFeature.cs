@@ -1,6 +1,7 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Features;
+using Korrat.Sandbox.Roles;
 using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Blessing;
@@ -17,6 +18,9 @@ internal sealed class BlessingFeature(GameWorld world) : IRealmFeature
     public const int QuizAffinity = 10;
 
     private const int BlessedWithQuiz = 2;
+
+    /// <summary>A role's first blessing is due a quarter of an hour after it first enters, saved with the entry.</summary>
+    public void Fill(RoleRecord role, sEnterGame snapshot) => role.Features.Of<BlessingRecord>().NextQuiz ??= world.Now + QuizEvery;
 
     public void Step(DateTimeOffset now)
     {

@@ -191,6 +191,6 @@ public sealed class ArenaRealmTests : IDisposable
         Assert.Null(alice.TryNext(TimeSpan.FromMilliseconds(50)) is { Type: DataType.SMSG_ROLE_INFO_ADD } again ? again : null);
 
         using var back = WorldClient.SignIn(_world.Realm, "alice");
-        Assert.Equal(240, back.Snapshot.reputation);
+        Assert.Equal(Korrat.Sandbox.Shop.ReputationRecord.Starting + 240, back.Snapshot.reputation);
     }
 }
