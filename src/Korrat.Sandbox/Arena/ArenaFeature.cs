@@ -202,6 +202,11 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
             return;
         }
         var mapId = request.mapId;
+        if (mapId == GuildWarMap)
+        {
+            world.Feature<Guilds.GuildsFeature>().EnterWar(connection, player);
+            return;
+        }
         var row = Multiple.GetValueOrDefault(mapId);
         var refusal = mapId is not (CampMap or ButcherMap or HundredMap) || row is null ? NoSuchBattle
             : BattleOf(player.Role.Rid) is not null ? InBattle

@@ -245,6 +245,9 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
 
     private void Kill(PlayerEntity killer, Monster monster)
     {
+        // A war flag is not slain: it passes to the killer's guild.
+        if (world.Feature<Guilds.GuildsFeature>().TakeFlag(killer, monster))
+            return;
         var map = killer.Map!;
         var now = world.Now;
         monster.Mind = MonsterMind.Dead;

@@ -50,6 +50,7 @@ internal sealed partial class GuildsFeature(GameWorld world) : IRealmFeature
         StepVotes(now);
         StepResidents(now);
         TellComingsAndGoings();
+        StepWar(now);
     }
 
     /// <summary>The players in the game at the last step.</summary>
