@@ -55,7 +55,7 @@ public sealed class ActivityAnswerUI : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
-        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        UUIManager.ResetUIRect(Node);
         describe = Find<Label>("Describe");
         introduce = Find<Label>("Introduce");
         decideTx = Find<Label>("DecideBtn/Text");

@@ -33,7 +33,7 @@ public sealed class ActivityTreasureHuntUI : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
-        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        UUIManager.ResetUIRect(Node);
         describe = Find<Label>("Describe");
         decideTx = Find<Label>("DecideBtn/Text");
         if (Find("Content/SC/Item") is not { } template || Find("Content/SC/Options") is not { } options)

@@ -31,7 +31,7 @@ public sealed class ActivityUI : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
-        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        UUIManager.ResetUIRect(Node);
         electRoot = Find("ElectActivity/ScrollRect/Root");
         generalRoot = Find("GeneralActivity/ScrollRect/Root");
         dayLabel = Find<Label>("TopInfo/CurrDay");
@@ -149,7 +149,7 @@ public sealed class ActivityInfoPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
-        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        UUIManager.ResetUIRect(Node);
     }
 
     public override void SetUI(params object[] uiParams)
