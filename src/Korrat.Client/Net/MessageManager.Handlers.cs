@@ -37,6 +37,7 @@ public sealed partial class MessageManager
         Features.Activity.ActivityMyManager.Instance.Register(registry);
         Features.Tower.TowerManager.Instance.Register(registry);
         Features.Boss.BossManager.Instance.Register(registry);
+        Features.Activity.ActivityManager.Instance.Register(registry);
         Features.Guide.GuideManager.Instance.Register(registry);
         Features.Rank.RankManager.Instance.Register(registry);
         Features.Achievement.AchievementManager.Instance.Register(registry);
