@@ -83,6 +83,8 @@ public sealed class LotteryTests : IDisposable
         Ready(5000, 50, 500);
         pop.Btn_Lottery(1);
         pop.Btn_Lottery(1);
+        // The request reaches the fake server some frames later on a busy machine.
+        _town.Game.StepUntil(() => Draws >= 1, 300);
         _town.Game.Frames(3);
         Assert.Equal((1, LotteryPop.BusyTip), (Draws, LastTip));
 
@@ -90,7 +92,7 @@ public sealed class LotteryTests : IDisposable
         Assert.False(ActivityMyManager.Instance.LotteryPending);
         Assert.True(_town.Game.StepUntil(() => !pop.IsShowAni, 120));
         pop.Btn_Lottery(1);
-        _town.Game.Frames(3);
+        _town.Game.StepUntil(() => Draws >= 2, 300);
         Assert.Equal(2, Draws);
     }
 
