@@ -204,7 +204,7 @@ public sealed partial class HUDController
             var taking = hud.Target is { } target && Node.IsAlive(target) && hud.IsUsing && SettingInfo.HUD;
             var own = hud.HUDType == CreatureType.PLAYER && hud.RoleId == ownRid;
             var distance = taking && camera is not null ? Vector3.Distance(camera.Node.Position, hud.Target!.Position) : 0;
-            var alpha = taking && camera is not null ? RoleHUDSight.Alpha(distance, RoleHUDSight.ReachOf(camera, hud.HUDType, own)) : 0;
+            var alpha = taking && camera is not null ? RoleHUDSight.Alpha(distance, RoleHUDSight.ReachOf(camera, hud.HUDType, own, hud.Target!.Parent)) : 0;
             if (alpha <= 0 || lens is null || lens.Value.Project(hud.Target!, ROLE_OFFSET) is not { } at)
             {
                 if (!hud.IsDisable)

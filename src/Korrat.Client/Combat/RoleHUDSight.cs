@@ -38,6 +38,13 @@ public static class RoleHUDSight
         ? float.PositiveInfinity
         : camera.CullDistanceOf(LayerOf(kind) is var layer and >= 0 ? layer : 0);
 
+    /// <summary>
+    /// How far the camera draws one role: a pet goes by the layer its model lies on, since another player's pet is
+    /// drawn as far as the players are and one's own as far as the other followers.
+    /// </summary>
+    public static float ReachOf(Camera camera, CreatureType kind, bool own, Node? root) =>
+        kind == CreatureType.PET && root is { Layer: >= 0 and var layer } ? camera.CullDistanceOf(layer) : ReachOf(camera, kind, own);
+
     /// <summary>Whether the camera draws a role of a kind standing at a point; without a camera, every role is.</summary>
     public static bool InSight(Camera? camera, CreatureType kind, bool own, Vector3 at) =>
         camera is null || Vector3.Distance(camera.Node.Position, at) <= ReachOf(camera, kind, own);

@@ -48,7 +48,7 @@ public sealed partial class RoleManager
                 CreateMonster(data, entity);
                 break;
             case CreatureType.PET:
-                CreateFollower(data, PetModelId(data), "Pet", petMap, c => c.InitPetInfo(id));
+                CreateFollower(data, PetModelId(data), "Pet", petMap, c => c.InitPetInfo(id), PetLayer(entity));
                 Features.Pets.PetManager.Instance.GetUIController()?.ResetStaticPetP();
                 break;
             case CreatureType.SKILL_SUMMON:
@@ -124,7 +124,14 @@ public sealed partial class RoleManager
         PutOnLayer(node, LayerData.LayerCreature_MonsterDis);
     }
 
-    private void CreateFollower(BasicRoleData data, int modelId, string tag, Dictionary<int, BasicRoleController> map, Action<BasicRoleController> init)
+    /// <summary>
+    /// Another player's pet is drawn as far as its master is, so that a crowd thinned by distance leaves no pets
+    /// trotting after masters no longer drawn; the player's own pet is always drawn.
+    /// </summary>
+    private static string PetLayer(AoiEntity entity) =>
+        entity.ownType == (int)CreatureType.PLAYER && entity.ownerId != UserData.Instance.Rid ? LayerData.LayerCreature_PlayerDis : LayerData.LayerCreature_Other;
+
+    private void CreateFollower(BasicRoleData data, int modelId, string tag, Dictionary<int, BasicRoleController> map, Action<BasicRoleController> init, string? layer = null)
     {
         var id = data.RoleId;
         var node = LoadRolePrefab(Decimal(modelId)) ?? new Node(Decimal(id));
@@ -140,7 +147,7 @@ public sealed partial class RoleManager
         AddBody(node, 1);
         PlayBuffs(controller, data.BuffStates);
         CreateShadow(node);
-        PutOnLayer(node, LayerData.LayerCreature_Other);
+        PutOnLayer(node, layer ?? LayerData.LayerCreature_Other);
     }
 
     /// <summary>The pet's model by kind and quality, from the pet table.</summary>

@@ -291,7 +291,7 @@ public sealed partial class RoleManager
     private void RebuildPet(BasicRoleController old, BasicRoleData record)
     {
         var id = record.RoleId;
-        var (at, yaw) = (old.Node.LocalPosition, old.Node.LocalEulerAngles.Y);
+        var (at, yaw, layer) = (old.Node.LocalPosition, old.Node.LocalEulerAngles.Y, Engine.Layers.LayerToName(old.Node.Layer));
         old.Node.Destroy();
         var node = LoadRolePrefab(Decimal(PetModelId(record))) ?? new Engine.Node(Decimal(id));
         node.Name = Decimal(id);
@@ -302,6 +302,10 @@ public sealed partial class RoleManager
         node.SetParent(RoleParent);
         controller.SetPosition(at, yaw, true);
         AddBody(node, 1);
+        // The new model keeps the old one's shadow and draw distance.
+        CreateShadow(node);
+        if (layer.Length > 0)
+            PutOnLayer(node, layer);
         petMap[id] = controller;
         UpdateRoleHUD(CreatureType.PET, id, record.MasterName);
         Features.Pets.PetManager.Instance.GetUIController()?.ResetStaticPetP();

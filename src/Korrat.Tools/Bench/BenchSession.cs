@@ -1,3 +1,4 @@
+using Korrat.Client.Features.Tutorial;
 using Korrat.Client.Net;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;
@@ -38,6 +39,39 @@ internal sealed class BenchSession : IDisposable
         gone resourceLoad
         """;
 
+    /// <summary>
+    /// The player makes a team from the main screen and asks the four nearest residents, of whom some come, so that the
+    /// main screen carries its team rows as a busy town's player has them.
+    /// </summary>
+    private const string Team = """
+        click Task_P/Tabs_P/Team_B
+        wait Team_P/QuickFunction_P/Quick_B
+        click Team_P/QuickFunction_P/Quick_B
+        wait Team_P/Down_P/NoTeam_P/Create_B
+        click Team_P/Down_P/NoTeam_P/Create_B
+        answered
+        wait Team_P/Member_P/1_P/Invite_B
+        click Team_P/Member_P/1_P/Invite_B
+        wait Type_P/2_B
+        click Type_P/2_B
+        answered
+        wait ScrollMask_P/Scroll_P/0/Invite_B
+        click ScrollMask_P/Scroll_P/0/Invite_B
+        answered
+        click ScrollMask_P/Scroll_P/1/Invite_B
+        answered
+        click ScrollMask_P/Scroll_P/2/Invite_B
+        answered
+        click ScrollMask_P/Scroll_P/3/Invite_B
+        answered
+        click BG_P/Close_B
+        gone Type_P/2_B
+        wait Team_P/Member_P/2_P/Info_B/Name_T
+        click BG_P/Close_B
+        gone Toggle_P/0_TG
+        wait Member_P/Member_2_P/Name_T
+        """;
+
     private readonly GameSession _session;
     private readonly DriveRunner _runner;
 
@@ -71,6 +105,9 @@ internal sealed class BenchSession : IDisposable
             throw new InvalidOperationException($"the bench could not play its way in: {outcome.Message}");
     }
 
+    /// <summary>The player in a team of residents, its rows on the main screen.</summary>
+    public void FormTeam() => Play(Team);
+
     /// <summary>A quick transfer as the player asks for one, waited for until the client stands in the map.</summary>
     public void Transfer(int mapId)
     {
@@ -102,6 +139,9 @@ internal sealed class BenchSession : IDisposable
         role.Level = 30;
         role.MapId = Town;
         role.Position = town.Born;
+        // A role of its level has long since played its tutorials, whose guide would otherwise hold the buttons.
+        if (TutorialInfo.TutorialData is System.Text.Json.Nodes.JsonObject tutorials)
+            role.Quests.Tutorials.AddRange(tutorials.Select(row => int.TryParse(row.Key, out var id) ? id : 0).Where(id => id != 0));
         Realm.Roles.Changed();
     }
 

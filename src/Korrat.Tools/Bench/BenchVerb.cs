@@ -91,8 +91,9 @@ public sealed class BenchVerb : IVerb
 
     private static void CrowdFigures(BenchSession game, Figures figures, string? shot)
     {
+        game.FormTeam();
         var centre = RoleManager.Instance.Character!.Position;
-        var crowd = new Crowd(centre, players: 30, monsters: 70);
+        var crowd = new Crowd(centre, players: 100, monsters: 0);
         crowd.Appear();
         for (var i = 0; i < Warmup || (Waiting() > 0 && i < 6000); i++)
         {

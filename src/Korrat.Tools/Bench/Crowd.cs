@@ -31,6 +31,13 @@ internal sealed class Crowd
     /// <summary>Every player of the crowd wears wings, all fifteen skins in turn.</summary>
     private static readonly int[] WingSkins = [1101, 1102, 1103, 10101, 10102, 10103, 10104, 10201, 10202, 10203, 10204, 10301, 10302, 10303, 10304];
 
+    private static readonly string[] Guilds = ["青云阁", "听雨楼", "铁衣盟", "落霞庄", "天机门"];
+
+    /// <summary>The titles shown over a head, and those shown as a badge beside the name.</summary>
+    private static readonly int[] HeadTitles = [1001, 1002, 1003, 1004, 1005, 1006];
+
+    private static readonly int[] BadgeTitles = [2001, 2002, 3001];
+
     private readonly List<byte[]> _moves = [];
     private readonly List<(DataType Type, byte[] Body)> _fights = [];
     private readonly SeededChance _chance = new(11);
@@ -83,6 +90,10 @@ internal sealed class Crowd
                 ride = player ? new PlayerRide { originId = 3101 + (i % 3), quality = 1 + (i % 15), mountSkin = i % 7 == 6 ? 30001 + (i % 3) : 0 } : null,
                 wingSkin = player ? WingSkins[i % WingSkins.Length] : 0,
                 wear = player ? Fashion(i % Heroes.Length, i / Heroes.Length) : null,
+                // Over their heads the players carry a guild and titles, as a busy town shows them.
+                army = player ? new PlayerArmyInfo { armyId = 900 + i % 5, armyLevel = 1 + i % 5, armyName = Guilds[i % Guilds.Length], job = 1 + i % 4 } : null,
+                title = player ? HeadTitles[i % HeadTitles.Length] : 0,
+                title2 = player ? BadgeTitles[i % BadgeTitles.Length] : 0,
             });
         }
         for (var i = 0; i < Players; i++)

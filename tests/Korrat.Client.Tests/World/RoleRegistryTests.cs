@@ -68,6 +68,24 @@ public sealed class RoleRegistryTests : IDisposable
         }
     }
 
+    /// <summary>Another player's pet is drawn as far as the players are, so that it never trots after a master not drawn.</summary>
+    [Theory]
+    [InlineData(42, LayerData.LayerCreature_PlayerDis)]
+    [InlineData(0, LayerData.LayerCreature_Other)]
+    public void A_pet_lies_on_its_masters_layer_unless_it_is_the_players_own(int owner, string layer)
+    {
+        var mine = owner == 0;
+        var pet = new AoiEntity { type = (int)CreatureType.PET, id = 71, originId = 3101, petQuality = 1, ownType = (int)CreatureType.PLAYER, ownerId = mine ? UserData.Instance.Rid : owner, pos = new Position() };
+        _world.Appear(pet);
+        Assert.True(_world.Until(() => Roles.PetMap.ContainsKey(71)));
+        var node = Roles.PetMap[71].Node;
+        Assert.Equal(Korrat.Engine.Layers.NameToLayer(layer), node.Layer);
+        // Its name carries as far as the pet is drawn.
+        var camera = CameraManager.Instance.MainCamera!;
+        camera.SetLayerCullDistance(node.Layer, 33);
+        Assert.Equal(33, Korrat.Client.Combat.RoleHUDSight.ReachOf(camera, CreatureType.PET, false, node));
+    }
+
     [Fact]
     public void A_role_that_goes_and_comes_back_in_one_frame_keeps_its_new_record()
     {
@@ -156,10 +174,12 @@ public sealed class RoleRegistryTests : IDisposable
         _world.Appear(pet);
         Assert.True(_world.Until(() => Roles.PetMap.ContainsKey(70)));
         var first = Roles.PetMap[70];
+        var layer = first.Node.Layer;
 
         _world.Push(Protocol.DataType.SMSG_AOI_CHANGE_PET_INFO, new sAoiChangePetInfo { petId = 70, quality = 4 });
         Assert.True(_world.Until(() => Roles.PetMap[70] != first));
         Assert.Equal(4, Roles.GetRoleData(70)!.PetQuality);
+        Assert.Equal(layer, Roles.PetMap[70].Node.Layer);
         _world.Push(Protocol.DataType.SMSG_AOI_CHANGE_PET_INFO, new sAoiChangePetInfo { petId = 70, quality = 5 });
         _world.Game.Frames(5);
         Assert.Equal(4, Roles.GetRoleData(70)!.PetQuality);
