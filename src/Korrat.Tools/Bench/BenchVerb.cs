@@ -68,9 +68,10 @@ public sealed class BenchVerb : IVerb
         }
     }
 
+    /// <summary>The idle frame, once the town's players around have all been made.</summary>
     private static void Idle(BenchSession game, Figures figures)
     {
-        for (var i = 0; i < Warmup; i++)
+        for (var i = 0; i < Warmup || (Waiting() > 0 && i < 6000); i++)
             game.Frame(paced: true);
         _sampler?.Start();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -146,10 +146,13 @@ public sealed class UiAnimation : Component
         return n;
     }
 
+    /// <summary>The keys of a track left empty: shared, as an animation samples its empty tracks every frame.</summary>
+    private static readonly List<Key> NoKeys = [];
+
     private static List<Key> Keys(string track)
     {
         if (string.IsNullOrWhiteSpace(track))
-            return [];
+            return NoKeys;
         lock (Gate)
         {
             if (Parsed.TryGetValue(track, out var known))
