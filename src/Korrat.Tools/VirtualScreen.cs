@@ -63,6 +63,9 @@ public sealed partial class VirtualScreen : IDisposable
 
     public void Dispose()
     {
+        // The display goes with the server: a later screen in this process must not take it for one still there.
+        if (Display.Length > 0 && Environment.GetEnvironmentVariable("DISPLAY") == Display)
+            SetDisplay("");
         if (_server.HasExited)
         {
             _server.Dispose();

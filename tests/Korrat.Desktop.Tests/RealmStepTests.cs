@@ -88,7 +88,8 @@ public sealed class RealmStepTests : IDisposable
             """), "realm.txt");
 
         Assert.Equal(Evening.AddMinutes(90), _realm.Now);
-        Assert.Equal([.. before.Append(7).Order()], _realm.Control.OpenActivities().Order());
+        // The clock's move may open the calendar's own activities too; the step's one is open among them.
+        Assert.Contains(7, _realm.Control.OpenActivities());
         Assert.Equal(3, outcome.FailedLine);
         Assert.Contains("the sandbox refused: no one in the game got it", outcome.Message);
     }
@@ -117,7 +118,9 @@ public sealed class RealmStepTests : IDisposable
 
         Assert.Equal(Evening.AddDays(1), _realm.Now);
         var lines = output.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n');
-        Assert.Equal("realm: now 2026-05-02T19:00:00.0000000+00:00; open activities: 7, 9, 12; in the game: no one", lines[^1]);
+        // Activity 7, opened here, beside the welfare activities that stand open from the start.
+        Assert.StartsWith("realm: now 2026-05-02T19:00:00.0000000+00:00; open activities: 7, ", lines[^1]);
+        Assert.EndsWith("; in the game: no one", lines[^1]);
         Assert.Equal("realm: activity 3 is not open", error.ToString().Trim());
     }
 

@@ -15,6 +15,7 @@ namespace Korrat.Desktop.Tests;
 /// Each of the six heroes is drawn in the real window, bare and with a wing of each family, from behind and from the
 /// front: the wing shows from behind, over the hero's back above the waist, and the body hides most of it from the front.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class WingOnBackTests : IDisposable
 {
     private static readonly Vector4 Backdrop = Colour.Hex("#5E7E8E");

@@ -152,6 +152,8 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         Features.Companion.CompanionManager.Instance.EnterGame(snapshot.couple);
         Features.Charm.CharmManager.Instance.EnterGame(snapshot.charm);
         Features.FB.FBInfo.Instance.FBTimes = Features.FB.FBInfo.RunsADay - snapshot.fbTimes;
+        Features.Tower.TowerInfo.Instance.TowerGeneralTimes = Features.Tower.MaxTimesData.MAX_TOWER_GENERAL_TIMES - snapshot.towerGeneralTimes;
+        Features.Tower.TowerInfo.Instance.TowerChallengeTimes = Features.Tower.MaxTimesData.MAX_TOWER_CHALLENGE_TIMES - snapshot.towerChallengeTimes;
         Features.Guide.GuideInfo.Instance.GetGiftMaxLevel = snapshot.rewardLevelGotStep;
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;

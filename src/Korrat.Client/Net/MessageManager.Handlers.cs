@@ -35,10 +35,15 @@ public sealed partial class MessageManager
         Features.Reward.RewardManager.Instance.Register(registry);
         Features.Vip.VipManager.Instance.Register(registry);
         Features.Activity.ActivityMyManager.Instance.Register(registry);
+        Features.Tower.TowerManager.Instance.Register(registry);
+        Features.Boss.BossManager.Instance.Register(registry);
+        Features.Activity.ActivityManager.Instance.Register(registry);
         Features.Guide.GuideManager.Instance.Register(registry);
         Features.Rank.RankManager.Instance.Register(registry);
         Features.Achievement.AchievementManager.Instance.Register(registry);
         Features.Practice.PracticeManager.Instance.Register(registry);
         Features.Deal.DealSystemManager.Instance.Register(registry);
+        Features.Arena.ArenaManager.Instance.Register(registry);
+        Features.XianWeng.XianWengManager.Instance.Register(registry);
     }
 }

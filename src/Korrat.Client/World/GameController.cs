@@ -97,6 +97,7 @@ public sealed class GameController : Component
         if (manager.IsInMulArena)
             Features.Mounts.MountManager.Instance.SetRoleMount(false);
         Features.Vip.VipManager.ResendPendingOrders();
+        Features.Arena.ArenaManager.Instance.OnMapEntered(manager.WantedMapId);
         Features.Quests.TaskManager.Instance.OnMapEntered();
         Login.NoticeManager.Instance.OnMapEntered();
         if (PathfindingManager.Instance.IsPathfinding)

@@ -121,6 +121,7 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         Features.Avatar.WingInfo.Instance.ClearData();
         Features.Tutorial.TutorialManager.Instance.ClearData();
         Features.Activity.ActivityInfo.Instance.ClearData();
+        Features.Tower.TowerInfo.Instance.ClearData();
         UserData.Instance.Title_0_Id = 0;
         UserData.Instance.Title_1_Id = 0;
         UI.Game.AutoMsg.MainUIAutoMsgManager.Instance.ClearData();

@@ -48,6 +48,7 @@ public sealed partial class MapManager
             return;
         }
         WantedMapGuid = message.mapGuid;
+        Features.Arena.ArenaInfo.Instance.OnMapSwitch(WantedMapId, message.mapId);
         WantedMapId = message.mapId;
         var pos = message.pos;
         WantedRolePos = new RolePosition(pos is null ? Vector3.Zero : new Vector3(pos.x, pos.y, pos.z), pos?.o ?? 0, 0);

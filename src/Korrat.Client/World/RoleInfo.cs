@@ -163,9 +163,8 @@ public sealed class RoleInfo : AbstractSingleton<RoleInfo>
         };
     }
 
-    /// <summary>The player's camp in a camp battle.</summary>
-    [Unbuilt("arenas")]
-    public static int ArenaCamp => 0;
+    /// <summary>The player's camp in a camp battle, as the battle's entry or the four-against-four match gave it.</summary>
+    public static int ArenaCamp => (int)Features.Arena.ArenaInfo.Instance.MyCamp;
 
     public bool CheckHasBuff(int buffState) => RoleManager.Instance.BasicRC?.CheckHasBuff(buffState) ?? false;
 

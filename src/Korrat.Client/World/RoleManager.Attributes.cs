@@ -87,6 +87,7 @@ public sealed partial class RoleManager
         Features.Avatar.WingManager.Instance.ActiveWings();
         Features.Guide.GuideManager.Instance.OnLevelChanged();
         Features.Activity.ActivityInfo.Instance.OnLevelUp(change.level);
+        Features.Activity.ActivityManager.Instance.UpdateActivityState();
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("人物升级到", "<color=white>", change.level.ToString(CultureInfo.InvariantCulture), "</color>", "级"), ChatType.XiTong);
     }
 

@@ -43,5 +43,10 @@ public sealed class TGameDataManager : Singleton<TGameDataManager>
 
     private static void LoadAchievements(sEnterGame snapshot) => Features.Achievement.AchievementManager.Instance.LoadAchievementDatas();
 
-    private static void LoadActivities(sEnterGame snapshot) => Features.Activity.ActivityInfo.Instance.FillWelfare(snapshot);
+    private static void LoadActivities(sEnterGame snapshot)
+    {
+        Features.Activity.ActivityManager.Instance.LoadActivityDatas();
+        Features.Activity.ActivityInfo.Instance.InitGoingActivityData(snapshot.activeGoing);
+        Features.Activity.ActivityInfo.Instance.FillWelfare(snapshot);
+    }
 }

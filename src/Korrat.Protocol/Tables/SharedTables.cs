@@ -56,6 +56,14 @@ public static class SharedTables
 
     public static readonly TableFile<VipRechargeRow> VipRecharge = new("VipRecharge", TableHome.BuiltIn);
 
+    public static readonly TableFile<TowerFloorRow> TowerNormal = new("TowerData_Normal", TableHome.BuiltIn);
+
+    public static readonly TableFile<TowerFloorRow> TowerSpecial = new("TowerData_Special", TableHome.BuiltIn);
+
+    public static readonly TableFile<GuardBeastRow> GuardBeasts = new("TowerGuardBeastData", TableHome.BuiltIn);
+
+    public static readonly TableFile<BossRow> Bosses = new("BossData", TableHome.Package);
+
     public static readonly TableFile<AuctionRow> Auctions = new("AuctionData", TableHome.BuiltIn);
 
     /// <summary>The practice tables of the three schools, from 1.</summary>
@@ -73,6 +81,8 @@ public static class SharedTables
         .. Practices,
         ArmyLevels, ArmyTrials,
         Auctions,
+        TowerNormal, TowerSpecial, GuardBeasts, Bosses,
+        ArenaTables.Single, ArenaTables.Multiple, ArenaTables.BattleRewards,
     ];
 
     /// <summary>The practice table of a school from 1 to 3: 109 rows, the place of each its practice level.</summary>

@@ -11,7 +11,7 @@ namespace Korrat.Sandbox.Activities;
 /// the game and closes at its end with <c>SMSG_ACTIVE_OVER</c>; the ones running are in each entering role's snapshot.
 /// The realm's control opens or closes one at once.
 /// </summary>
-internal sealed class ActivitiesFeature : IRealmFeature
+internal sealed partial class ActivitiesFeature : IRealmFeature
 {
     /// <summary>How long an activity opened by hand runs when no time is given.</summary>
     public static readonly TimeSpan OpenedByHandFor = TimeSpan.FromMinutes(30);
@@ -36,7 +36,11 @@ internal sealed class ActivitiesFeature : IRealmFeature
     /// <summary>The activity types running now, with the time each began and ends.</summary>
     public IReadOnlyDictionary<int, Run> Open => _open;
 
-    public void Fill(RoleRecord role, sEnterGame snapshot) => snapshot.activeGoing.AddRange(_open.Keys.Order());
+    public void Fill(RoleRecord role, sEnterGame snapshot)
+    {
+        snapshot.activeGoing.AddRange(_open.Keys.Order());
+        FillAnswers(role, snapshot);
+    }
 
     public void Step(DateTimeOffset now)
     {

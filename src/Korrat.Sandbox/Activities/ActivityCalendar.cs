@@ -39,7 +39,13 @@ public sealed class ActivityCalendar(IReadOnlyList<ContentTables.ActivityRow> ro
     {
         if (row.Weekday is { } weekday)
             return (weekday % 7) == (int)day.DayOfWeek;
-        return row is { Year: 0, Month: 0, Day: 0 } || (row.Year == day.Year && row.Month == day.Month && row.Day == day.Day);
+        // All three 0 is every day; the day alone repeats monthly; a full date is that one day.
+        return row switch
+        {
+            { Year: 0, Month: 0, Day: 0 } => true,
+            { Year: 0, Month: 0 } => row.Day == day.Day,
+            _ => row.Year == day.Year && row.Month == day.Month && row.Day == day.Day,
+        };
     }
 
     private DateTimeOffset At(DateOnly day, int hour, int minute)

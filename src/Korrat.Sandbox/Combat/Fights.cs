@@ -245,6 +245,9 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
 
     private void Kill(PlayerEntity killer, Monster monster)
     {
+        // A war flag is not slain: it passes to the killer's guild.
+        if (world.Feature<Guilds.GuildsFeature>().TakeFlag(killer, monster))
+            return;
         var map = killer.Map!;
         var now = world.Now;
         monster.Mind = MonsterMind.Dead;
@@ -257,6 +260,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         growth.Gain(killer, monster.Experience, monster.Coins);
         world.Feature<Pets.PetsFeature>().ShareKill(killer, monster.Experience);
         world.MonsterKilled(killer, monster);
+        world.Feature<Bosses.BossesFeature>().Killed(killer, monster);
         if (!world.Feature<Teams.TeamsFeature>().TakeDrop(killer, loot))
             loot.DropFrom(monster, killer, map);
     }

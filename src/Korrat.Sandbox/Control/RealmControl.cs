@@ -126,7 +126,7 @@ public sealed class RealmControl(Realm realm, string key)
     }
 
     /// <summary>The gifts that <see cref="Give"/> knows, with their values.</summary>
-    public const string GiftFields = "pet QUALITY, mount ORIGIN [QUALITY], wings SKIN, vip LEVEL, guild NAME, team [RID...], bless MISSION, mainmission INDEX";
+    public const string GiftFields = "pet QUALITY, mount ORIGIN [QUALITY], wings SKIN, vip LEVEL, guild NAME, team [RID...], bless MISSION, mainmission INDEX, tower FLOORS";
 
     /// <summary>
     /// Gives the role (the one player in the game for rid 0) a pet, mount, wings, VIP level, guild, team, blessing or
@@ -154,6 +154,7 @@ public sealed class RealmControl(Realm realm, string key)
                 "team" => gifts.Team(role, [.. values.Select((_, i) => Number(i))]),
                 "bless" => gifts.Blessing(role, Number(0)),
                 "mainmission" => gifts.MainLine(role, Number(0)),
+                "tower" => gifts.Tower(role, Number(0)),
                 _ => $"there is no gift \"{field}\"; the gifts are {GiftFields}",
             };
         }

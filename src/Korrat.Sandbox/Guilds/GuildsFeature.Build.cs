@@ -19,6 +19,9 @@ internal sealed partial class GuildsFeature
         (3010023, 10), (3010024, 20), (3010025, 20), (3010026, 20), (3010028, 30), (3010030, 30), (3010031, 50),
     ];
 
+    /// <summary>When each guild led by a player in the game next gets a resident's application; this run's only.</summary>
+    private readonly Dictionary<int, DateTimeOffset> _nextResidentApplication = [];
+
     private void RegisterBuild(FeatureRoutes routes)
     {
         routes.On(DataType.MSG_ARMY_PRESENT, OnPresent);
@@ -131,33 +134,37 @@ internal sealed partial class GuildsFeature
     }
 
     /// <summary>
-    /// Residents as members: they donate once a day by their temper and vote in running votes; and a guild that a
-    /// player leads in the game gets an application from a resident without a guild now and then.
+    /// Residents as members of a guild that has a player in the game: they donate once a day by their temper and vote
+    /// in running votes. A guild that a player leads in the game gets an application from a resident without a guild
+    /// a minute after it is first seen and every minute after, while none is pending.
     /// </summary>
     private void StepResidents(DateTimeOffset now)
     {
-        foreach (var resident in world.Residents.All)
+        var watched = Guilds.Guilds.Where(g => g.Members.Any(r => world.PlayerOfRole(r) is not null)).ToList();
+        foreach (var guild in watched)
         {
-            if (GuildOf(resident.Role) is not { } guild)
-                continue;
-            var membership = Membership(resident.Role);
-            if (membership.Donations == 0 && ResidentGuilds.Donations(resident, 0) is var times and > 0)
+            foreach (var rid in guild.Members.ToList())
             {
-                resident.Role.Coins -= (long)times * ResidentGuilds.DonationSilver;
-                membership.Donations = times;
-                Donate(guild, membership, times * 10);
-                world.Residents.Changed();
+                if (world.Residents.ByRid(rid) is not { } resident)
+                    continue;
+                var membership = Membership(resident.Role);
+                if (membership.Donations == 0 && ResidentGuilds.Donations(resident, 0) is var times and > 0)
+                {
+                    resident.Role.Coins -= (long)times * ResidentGuilds.DonationSilver;
+                    membership.Donations = times;
+                    Donate(guild, membership, times * 10);
+                    world.Residents.Changed();
+                }
+                ResidentVotes(guild, resident);
             }
-            ResidentVotes(guild, resident);
         }
-        foreach (var guild in Guilds.Guilds.Where(g => world.PlayerOfRole(g.LeaderRid) is not null).ToList())
+        foreach (var guild in watched.Where(g => world.PlayerOfRole(g.LeaderRid) is not null))
         {
-            if (now - guild.LastResidentApplication < TimeSpan.FromMinutes(1) || guild.Members.Count >= MaxMembers(guild)
-                || guild.Applicants.Any(r => world.Residents.ByRid(r) is not null))
-            {
+            if (!_nextResidentApplication.TryGetValue(guild.GuildId, out var due))
+                _nextResidentApplication[guild.GuildId] = due = now.AddMinutes(1);
+            if (now < due || guild.Members.Count >= MaxMembers(guild) || guild.Applicants.Any(r => world.Residents.ByRid(r) is not null))
                 continue;
-            }
-            guild.LastResidentApplication = now;
+            _nextResidentApplication[guild.GuildId] = now.AddMinutes(1);
             var applicant = world.Residents.All
                 .Where(r => r.GuildPlace is null && r.Level >= ResidentGuilds.LowestLevel && !Guilds.Guilds.Any(g => g.Applicants.Contains(r.Role.Rid)))
                 .OrderBy(r => r.Role.Rid).FirstOrDefault();

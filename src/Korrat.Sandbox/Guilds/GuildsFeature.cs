@@ -49,6 +49,29 @@ internal sealed partial class GuildsFeature(GameWorld world) : IRealmFeature
     {
         StepVotes(now);
         StepResidents(now);
+        TellComingsAndGoings();
+        StepWar(now);
+    }
+
+    /// <summary>The players in the game at the last step.</summary>
+    private readonly HashSet<int> _inGame = [];
+
+    /// <summary>A member's guild hears when the member comes into the game or leaves it.</summary>
+    private void TellComingsAndGoings()
+    {
+        var now = world.Players.Select(p => p.Role.Rid).ToHashSet();
+        foreach (var rid in now.Except(_inGame))
+        {
+            if (Role(rid) is { } role && GuildOf(role) is { } guild)
+                Tell(guild, DataType.SMSG_ARMY_MEMBER_ONLINE, new sArmyMemberOnline { rid = rid }, except: rid);
+        }
+        foreach (var rid in _inGame.Except(now))
+        {
+            if (Role(rid) is { } role && GuildOf(role) is { } guild)
+                Tell(guild, DataType.SMSG_ARMY_MEMBER_OFFLINE, new sArmyMemberOffline { rid = rid }, except: rid);
+        }
+        _inGame.Clear();
+        _inGame.UnionWith(now);
     }
 
     /// <summary>A role of a player or a resident.</summary>

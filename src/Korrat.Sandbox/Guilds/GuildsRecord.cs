@@ -65,9 +65,6 @@ public sealed class Guild
     public GuildImpeachment? Impeachment { get; set; }
 
     public List<GuildKickVote> KickVotes { get; set; } = [];
-
-    /// <summary>When a resident last applied of its own accord.</summary>
-    public DateTimeOffset LastResidentApplication { get; set; }
 }
 
 /// <summary>A running impeachment of the leader: the candidates and who voted for whom.</summary>

@@ -226,9 +226,11 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
             if (world.Bags.Of(player.Id).Fits(item))
                 world.Loot.Give(player, item, count);
         }
-        connection.Send(DataType.MSG_MISSION_SUBMIT, new sMissionSubmit { missionGuid = uid, totalCommission = q.TotalCommission });
+        // The reward's level comes before the hand-in's answer, so that the giver of the next point, who opens the
+        // talk on that answer, already finds the role at the next point's level.
         if (quest is not null)
             world.Growth.Gain(player, quest.Exp, quest.Coins);
+        connection.Send(DataType.MSG_MISSION_SUBMIT, new sMissionSubmit { missionGuid = uid, totalCommission = q.TotalCommission });
         RefreshValues(player);
     }
 

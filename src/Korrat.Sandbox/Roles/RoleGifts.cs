@@ -120,4 +120,8 @@ internal sealed class RoleGifts(GameWorld world)
 
     /// <summary>The blessing's kind that offers a quest.</summary>
     private const int BlessedWithMission = 1;
+
+    /// <summary>The first floors of the tower counted passed, as cleared runs of them would count.</summary>
+    public string? Tower(RoleRecord role, int floors) =>
+        floors < 1 ? "楼层数须大于0" : world.Feature<Tower.TowerFeature>().Pass(role, Enumerable.Range(7001, floors));
 }

@@ -2,6 +2,7 @@ using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Bag;
 using Korrat.Sandbox.Features;
+using Korrat.Sandbox.Game;
 using Korrat.Sandbox.Roles;
 using Korrat.Sandbox.World;
 
@@ -29,25 +30,44 @@ internal sealed partial class TradeFeature(GameWorld world) : IRealmFeature
 
     private readonly HashSet<int> _auctionWatchers = [];
 
+    /// <summary>
+    /// Whether anybody came to the market since the realm started: until then its residents and its auction rest, so a
+    /// realm nobody trades in writes nothing of its own.
+    /// </summary>
+    private bool _awake;
+
     internal MarketRecord Market => world.Store.Of<MarketRecord>();
 
     public void Register(FeatureRoutes routes)
     {
-        routes.On(DataType.CMSG_SALE_ITEM_LIST, OnList);
-        routes.On(DataType.MSG_SALE_ITEM_INFO, OnItemInfo);
-        routes.On(DataType.MSG_SALE_BUY, OnBuy);
-        routes.On(DataType.MSG_SALE_SALE, OnSell);
-        routes.On(DataType.MSG_SALE_CANCEL, OnCancel);
-        routes.On(DataType.MSG_AUCTION_ITEM_LIST, OnAuctionList);
-        routes.On(DataType.CMSG_AUCTION_WINDOW_OPEN, OnWindowOpen);
+        routes.On(DataType.CMSG_SALE_ITEM_LIST, Waking(OnList));
+        routes.On(DataType.MSG_SALE_ITEM_INFO, Waking(OnItemInfo));
+        routes.On(DataType.MSG_SALE_BUY, Waking(OnBuy));
+        routes.On(DataType.MSG_SALE_SALE, Waking(OnSell));
+        routes.On(DataType.MSG_SALE_CANCEL, Waking(OnCancel));
+        routes.On(DataType.MSG_AUCTION_ITEM_LIST, Waking(OnAuctionList));
+        routes.On(DataType.CMSG_AUCTION_WINDOW_OPEN, Waking(OnWindowOpen));
         routes.On(DataType.CMSG_AUCTION_WINDOW_CLOSE, OnWindowClose);
-        routes.On(DataType.MSG_AUCTION_ITEM_INFO, OnAuctionItemInfo);
-        routes.On(DataType.MSG_AUCTION_BUY, OnBid);
+        routes.On(DataType.MSG_AUCTION_ITEM_INFO, Waking(OnAuctionItemInfo));
+        routes.On(DataType.MSG_AUCTION_BUY, Waking(OnBid));
     }
+
+    private Action<Connection, byte[]> Waking(Action<Connection, byte[]> handler) => (connection, body) =>
+    {
+        if (!_awake)
+        {
+            _awake = true;
+            StepAuction(world.Now);
+            StepResidents(world.Now);
+        }
+        handler(connection, body);
+    };
 
     public void Step(DateTimeOffset now)
     {
         ExpireListings(now);
+        if (!_awake)
+            return;
         StepAuction(now);
         StepResidents(now);
     }

@@ -187,19 +187,8 @@ internal sealed class WelfareFeature(GameWorld world) : IRealmFeature
         const DataType type = DataType.MSG_REWARD_START_SERVER_GET;
         if (Player(connection, type) is not { } player)
             return;
-        var request = body.Read<cRoleRewardStartServerGet>();
         var welfare = Of(player.Role);
-        var race = Table(WelfareTables.RaceTable, TableHome.BuiltIn);
-        var raceRow = Enumerable.Range(0, WelfareTables.RaceCount(race)).Select(i => WelfareTables.Race(race, i)).FirstOrDefault(r => r[0] == request.levelPK && r[0] > 0);
-        (int Key, bool Known, bool Reached, List<int> Got, IEnumerable<(int Id, int Count)> Items, int Room) claim =
-            request.recharge != 0 ? (request.recharge, Array.IndexOf(WelfareTables.RechargeSteps, request.recharge) >= 0, welfare.Recharge >= request.recharge, welfare.RechargeGot,
-                Array.IndexOf(WelfareTables.RechargeSteps, request.recharge) is var r and >= 0 ? WelfareTables.Pairs(WelfareTables.RechargeRewards, r) : [], 3)
-            : request.level != 0 ? (request.level, Array.IndexOf(WelfareTables.RewardLevels, request.level) >= 0, welfare.TopLevel >= request.level, welfare.LevelGot,
-                Array.IndexOf(WelfareTables.RewardLevels, request.level) is var l and >= 0 ? WelfareTables.Pairs(WelfareTables.LevelRewards, l) : [], 3)
-            : request.days != 0 ? (request.days, request.days is >= 1 and <= LastDay, welfare.LoginDays.Count >= request.days, welfare.LoginGot,
-                request.days is >= 1 and <= LastDay ? WelfareTables.Pairs(WelfareTables.DayRewards, request.days - 1) : [], 3)
-            : (request.levelPK, raceRow is not null, welfare.RaceReached.Contains(request.levelPK), welfare.RaceGot,
-                raceRow is null ? [] : WelfareTables.Pairs([raceRow[2], raceRow[3], raceRow[4], raceRow[5], raceRow[6], raceRow[7]], 0), 4);
+        var claim = ClaimOf(body.Read<cRoleRewardStartServerGet>(), welfare);
         var refusal = !claim.Known ? NoSuchReward
             : !claim.Reached ? NotReached
             : claim.Got.Contains(claim.Key) ? Claimed
@@ -214,6 +203,32 @@ internal sealed class WelfareFeature(GameWorld world) : IRealmFeature
         foreach (var (id, count) in claim.Items)
             Rewards.Give(player, id, count);
         connection.Signal(type);
+    }
+
+    /// <summary>What a first-week claim names: its key, whether the row exists and is reached, its claimed list, its items and the room they need.</summary>
+    private readonly record struct FirstWeekClaim(int Key, bool Known, bool Reached, List<int> Got, IEnumerable<(int Id, int Count)> Items, int Room);
+
+    private FirstWeekClaim ClaimOf(cRoleRewardStartServerGet request, WelfareRecord welfare)
+    {
+        if (request.recharge != 0)
+        {
+            var row = Array.IndexOf(WelfareTables.RechargeSteps, request.recharge);
+            return new(request.recharge, row >= 0, welfare.Recharge >= request.recharge, welfare.RechargeGot, row >= 0 ? WelfareTables.Pairs(WelfareTables.RechargeRewards, row) : [], 3);
+        }
+        if (request.level != 0)
+        {
+            var row = Array.IndexOf(WelfareTables.RewardLevels, request.level);
+            return new(request.level, row >= 0, welfare.TopLevel >= request.level, welfare.LevelGot, row >= 0 ? WelfareTables.Pairs(WelfareTables.LevelRewards, row) : [], 3);
+        }
+        if (request.days != 0)
+        {
+            var known = request.days is >= 1 and <= LastDay;
+            return new(request.days, known, welfare.LoginDays.Count >= request.days, welfare.LoginGot, known ? WelfareTables.Pairs(WelfareTables.DayRewards, request.days - 1) : [], 3);
+        }
+        var race = Table(WelfareTables.RaceTable, TableHome.BuiltIn);
+        var raceRow = Enumerable.Range(0, WelfareTables.RaceCount(race)).Select(i => WelfareTables.Race(race, i)).FirstOrDefault(r => r[0] > 0 && r[0] == request.levelPK);
+        return new(request.levelPK, raceRow is not null, welfare.RaceReached.Contains(request.levelPK), welfare.RaceGot,
+            raceRow is null ? [] : WelfareTables.Pairs(raceRow[2..], 0), 4);
     }
 
     /// <summary>A daily special of today's row, of the first week's count or of the weekly cycle, bought once a day.</summary>

@@ -13,7 +13,7 @@ public enum MonsterMind
 }
 
 /// <summary>A monster of a monster point: it lives about its ground, and comes back there after a fight or a death.</summary>
-public sealed class Monster : Walker
+public class Monster : Walker
 {
     public Monster(int id, ContentTables.MonsterPoint point, Vector3 home)
         : base(id, CreatureType.Monster)

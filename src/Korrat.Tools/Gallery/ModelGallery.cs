@@ -47,6 +47,8 @@ public sealed class ModelGallery : IGallerySource
         yield return new GalleryPage("models heroes", "models", () => Lineup([.. AvatarManager.PlayerOrids.Select(o => Hero(o))]));
         foreach (var group in creatures.Chunk(6))
             yield return new GalleryPage($"models {group[0]}-{group[^1]}", "models", () => Lineup([.. group.Select(Creature)]));
+        foreach (var (map, family) in Families(ContentFolder.Find()))
+            yield return new GalleryPage($"monsters {map}", "monsters", () => Lineup([.. family.Select(Creature)]));
         foreach (var orid in AvatarManager.PlayerOrids)
         {
             foreach (var page in ClipPages($"clips {orid}", () => Hero(orid)))
@@ -57,6 +59,23 @@ public sealed class ModelGallery : IGallerySource
             foreach (var page in ClipPages($"clips {id}", () => Creature(id)))
                 yield return page;
         }
+    }
+
+    /// <summary>
+    /// Each field map's monster family: the bodies of the kinds that live on it, in the order of its monster grounds,
+    /// so that the kin of one map can be set beside another's.
+    /// </summary>
+    private static IEnumerable<(string Map, List<string> Family)> Families(string content)
+    {
+        static System.Text.Json.Nodes.JsonObject Read(string path) =>
+            File.Exists(path) && System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)) is System.Text.Json.Nodes.JsonObject rows ? rows : [];
+        var bodies = Read(Path.Combine(content, "tables", "Json", "ModelTable.json"));
+        string Body(string origin) => bodies[origin]?["prefabId"]?.ToString() ?? origin;
+        return Read(Path.Combine(content, "tables", "Json", "MonsterPosData.json"))
+            .Select(p => (Map: p.Value?["mapId"]?.ToString() ?? "", Body: Body(p.Value?["originId"]?.ToString() ?? "")))
+            .Where(p => p.Map.StartsWith("11", StringComparison.Ordinal))
+            .GroupBy(p => p.Map)
+            .Select(g => (g.Key, g.Select(p => p.Body).Distinct().ToList()));
     }
 
     /// <summary>The names under the folder "Role", numbers first in order.</summary>

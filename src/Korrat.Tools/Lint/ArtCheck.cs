@@ -119,8 +119,9 @@ public sealed class ArtCheck : IContentCheck
                 problems.Add(new ContentProblem(file, 1, $"the tables or the code name the creature \"Role/{id}\", which does not exist"));
                 continue;
             }
-            // Traps and the bodies of attacks that attach a model have no clips of their own.
-            if (id == "TrapRoot")
+            // Traps, the bodies of attacks that attach a model and the still creatures of 6000 to 6999 (such as
+            // the war flags) have no clips of their own.
+            if (id == "TrapRoot" || int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var orid) && (uint)(orid - 6000) < 1000)
                 continue;
             var animator = body.GetComponentInChildren<Animator>();
             var npc = id.StartsWith('4');

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Korrat.Engine;
+using Korrat.Engine.World;
 
 namespace Korrat.Tools;
 
@@ -8,7 +9,7 @@ namespace Korrat.Tools;
 /// The quests' own check in <c>./dev lint</c>: every quest names givers, receivers, goals, talks and reward items that
 /// exist; every goal names an NPC, a map or a game function that exists, and a kill goal a monster that lives on its
 /// map; every main-line point, book and catalogue entry names a quest that exists. A fault is reported at the row that
-/// names the missing thing.
+/// names the missing thing. The people whom quests send a player to stand on their map's ground.
 /// </summary>
 public sealed class QuestCheck : IContentCheck
 {
@@ -22,6 +23,9 @@ public sealed class QuestCheck : IContentCheck
     private const int LastFunction = 27;
 
     private const int KillGoal = 2, ItemGoal = 4, TalkGoal = 5;
+
+    /// <summary>How far an NPC's height may stray from the ground under it before it floats or sinks out of sight.</summary>
+    private const float StandSlack = 1.5f;
 
     public string Name => "quests";
 
@@ -91,6 +95,7 @@ public sealed class QuestCheck : IContentCheck
                 if (type == ItemGoal && !items.Contains(counter))
                     Fault($"asks to hold item {counter}, which does not exist");
             }
+            Standing(npcs);
             for (var school = 1; school <= 3; school++)
             {
                 var file = $"tables/packages/task{school}.json";
@@ -112,6 +117,31 @@ public sealed class QuestCheck : IContentCheck
             foreach (var book in Array(Catalogue).Select(Int).Where(b => !books.ContainsKey(Key(b))))
                 Add(Catalogue, Key(book), $"the catalogue names book {book}, which has no quest");
             return _problems;
+        }
+
+        /// <summary>Each NPC's height against the ground of its map where the map has a file.</summary>
+        private void Standing(JsonObject npcs)
+        {
+            var grounds = new Dictionary<int, MapTerrain?>();
+            foreach (var (id, row) in npcs)
+            {
+                var map = Int(row?["mapId"]);
+                if (!grounds.TryGetValue(map, out var ground))
+                {
+                    var file = Path.Combine(content, "maps", Key(map) + MapReader.Extension);
+                    var (document, _) = File.Exists(file) ? MapReader.TryRead(file, File.ReadAllText(file)) : (null, []);
+                    grounds[map] = ground = document is null ? null : new MapTerrain(document);
+                }
+                if (ground is null || !float.TryParse(Text(row?["posX"]), CultureInfo.InvariantCulture, out var x)
+                    || !float.TryParse(Text(row?["posY"]), CultureInfo.InvariantCulture, out var y)
+                    || !float.TryParse(Text(row?["posZ"]), CultureInfo.InvariantCulture, out var z))
+                {
+                    continue;
+                }
+                var height = ground.HeightAt(x, z);
+                if (MathF.Abs(height - y) > StandSlack)
+                    Add(Npcs, id, $"NPC {id} stands at height {Key((int)MathF.Round(y))}, but the ground under it is at {Key((int)MathF.Round(height))}");
+            }
         }
 
         private IEnumerable<(string Book, int Task)> BookRows() => Object(Books).Select(p => (p.Key, Int(p.Value)));

@@ -14,11 +14,12 @@ using Korrat.Tools.Drive;
 namespace Korrat.Tools;
 
 /// <summary>
-/// <c>./dev mainline [--hero 1010] [--quests 24] [--minutes 40]</c>: a new role, with no window and no gifts, plays the
+/// <c>./dev mainline [--hero 1010] [--from 0] [--quests N] [--minutes M]</c>: a new role, with no window and no gifts, plays the
 /// main line at the realm's own pace by pressing only what a player sees: the quest panel's main-line button, the
 /// talk box and its quest buttons, the gather button, the auto-fight button, tutorial boxes, the revive button and
-/// the large map's gate. It passes when the role has handed in that many main-line quests and nothing logged an error. Without a
-/// hero one role of each school plays side by side.
+/// the large map's gate. It passes when the role has handed in the main line up to that many quests (all of it unless
+/// given) and nothing logged an error. Without a hero one role of each school plays side by side. With <c>--from</c>
+/// the role first takes the debug step to that point of the line, and the level of its quest, and enters again.
 /// </summary>
 public sealed class MainLineVerb : IVerb
 {
@@ -27,27 +28,28 @@ public sealed class MainLineVerb : IVerb
     public Command Build()
     {
         var hero = new Option<int?>("--hero") { Description = "the hero model, such as 1010, 1021 or 1030 (default: one of each school at once)" };
-        var quests = new Option<int>("--quests") { Description = "main-line quests to hand in", DefaultValueFactory = _ => 24 };
-        var minutes = new Option<double>("--minutes") { Description = "the longest the play may take, in minutes", DefaultValueFactory = _ => 40 };
-        var command = new Command("mainline", "Plays the main line with a new role of each school, with no window, as a player would, and checks that it ends.") { hero, quests, minutes };
+        var from = new Option<int>("--from") { Description = "the main-line point to start at, set through the debug step", DefaultValueFactory = _ => 0 };
+        var quests = new Option<int>("--quests") { Description = "the main-line point to play up to (default: the whole line)", DefaultValueFactory = _ => 0 };
+        var minutes = new Option<double>("--minutes") { Description = "the longest the play may take, in minutes", DefaultValueFactory = _ => 600 };
+        var command = new Command("mainline", "Plays the main line with a new role of each school, with no window, as a player would, and checks that it ends.") { hero, from, quests, minutes };
         command.SetAction(result => result.GetValue(hero) is { } one
-            ? SelfRuns.Exit(Launcher.Guard(() => RunOne(one, result.GetValue(quests), result.GetValue(minutes))))
-            : RunAll(result.GetValue(quests), result.GetValue(minutes)));
+            ? SelfRuns.Exit(Launcher.Guard(() => RunOne(one, result.GetValue(from), result.GetValue(quests), result.GetValue(minutes))))
+            : RunAll(result.GetValue(from), result.GetValue(quests), result.GetValue(minutes)));
         return command;
     }
 
     /// <summary>One process a school.</summary>
-    private static int RunAll(int quests, double minutes)
+    private static int RunAll(int from, int quests, double minutes)
     {
         var failed = SelfRuns.SideBySide(Heroes.Select(h => (IReadOnlyList<string>)
-            ["mainline", "--hero", Invariant(h), "--quests", Invariant(quests), "--minutes", minutes.ToString(CultureInfo.InvariantCulture)]));
+            ["mainline", "--hero", Invariant(h), "--from", Invariant(from), "--quests", Invariant(quests), "--minutes", minutes.ToString(CultureInfo.InvariantCulture)]));
         Console.WriteLine(failed == 0 ? "mainline: every school finished" : $"mainline: {failed} of {Heroes.Length} schools did not finish");
         return failed == 0 ? 0 : 1;
     }
 
     private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static int RunOne(int hero, int quests, double minutes)
+    private static int RunOne(int hero, int from, int quests, double minutes)
     {
         var data = Directory.CreateTempSubdirectory("korrat-mainline-").FullName;
         var errors = new List<string>();
@@ -65,6 +67,13 @@ public sealed class MainLineVerb : IVerb
             Console.WriteLine($"{hero}: could not enter the game: {entered.Message}");
             return 1;
         }
+        if (from > 0 && runner.Run(host, DriveScript.Parse(StartAtScript(from), "mainline"), "mainline") is { Passed: false } moved)
+        {
+            Console.WriteLine($"{hero}: could not start at point {from}: {moved.Message}");
+            return 1;
+        }
+        if (quests <= 0)
+            quests = TaskInfo.Instance.MainTaskData.Count;
         var player = new MainLinePlayer(host, runner, Console.Out, hero);
         var reached = player.Play(quests, TimeSpan.FromMinutes(minutes));
         Client.Net.MainSocket.ManualCloseSocket();
@@ -77,6 +86,22 @@ public sealed class MainLineVerb : IVerb
             Console.WriteLine($"{hero}: {fault}");
         Console.WriteLine($"{hero}: {(faults.Count == 0 ? $"finished {reached} quests at level {UserData.Instance.Level} in {player.Elapsed.TotalMinutes:0.0} minutes" : "FAILED")}");
         return faults.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The debug step to a point of the main line, with the experience that brings a new role to the level of the
+    /// point's quest, and back through the role list into the game, where the new place shows.
+    /// </summary>
+    private static string StartAtScript(int from)
+    {
+        var info = TaskInfo.Instance;
+        var level = info.GetMissionLevel(info.GetTaskId(Math.Min(from, info.MainTaskData.Count - 1)));
+        var exp = Enumerable.Range(1, Math.Max(0, level - 1)).Sum(l => (long)Sandbox.Roles.RoleStats.ExpToNext(l));
+        return string.Join('\n',
+            "wait TutorialPop/Value_B", "key W 1", "gone TutorialPop/Value_B",
+            "give exp " + exp.ToString(CultureInfo.InvariantCulture), "give mainmission " + Invariant(from), "answered",
+            "click Btn_10_B", "wait Right_P/3_B", "click Right_P/3_B", "wait Window_P/Close_B", "click Window_P/Close_B",
+            "wait EnterGame_B", "click EnterGame_B", "wait MoveJoystick", "gone resourceLoad", "answered", "frames 30");
     }
 
     /// <summary>Sign-up and a role of the hero's school and sex, into the valley.</summary>

@@ -59,4 +59,15 @@ public sealed class AchievementTests : IDisposable
     }
 
     private static AchievementUI BaseUIManagerUI() => Korrat.Client.UI.BaseUIManager.Instance.GetUI<AchievementUI>(Korrat.Client.UI.EnumUIType.Achievement)!;
+
+    [Fact]
+    public void Every_achievement_carries_a_title_plate_and_an_unknown_title_none()
+    {
+        Manager.LoadAchievementDatas();
+        var ids = Manager.OrdinaryDict.Keys.Concat(Manager.SpecificDict.Keys).Concat(Manager.HiddenDict.Keys).ToList();
+        Assert.NotEmpty(ids);
+        Assert.All(ids, id => Assert.Equal("UI/Title/" + id, TitleManager.LoadTitleImg(id)));
+        Assert.Null(TitleManager.LoadTitleImg(0));
+        Assert.Null(TitleManager.LoadTitleImg(4242));
+    }
 }

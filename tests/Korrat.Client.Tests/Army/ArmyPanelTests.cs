@@ -48,6 +48,13 @@ public sealed class ArmyPanelTests : IDisposable
     private List<T> Sent<T>(DataType type) where T : class =>
         [.. _town.Server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
 
+    /// <summary>The requests of a type once <paramref name="count"/> of them have reached the server.</summary>
+    private List<T> SentAtLeast<T>(DataType type, int count) where T : class
+    {
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Count(p => p.Type == type) >= count, 300), $"{count} {type} were not sent");
+        return Sent<T>(type);
+    }
+
     private void ForgetSent()
     {
         while (_town.Server.Received.TryDequeue(out _))
@@ -63,6 +70,8 @@ public sealed class ArmyPanelTests : IDisposable
     }
 
     private static string Text(Node root, string path) => root.Find(path)!.GetComponent<Label>()!.Text;
+
+    private static string Unwrap(string text) => text.Replace("<noparse>", "", StringComparison.Ordinal).Replace("</noparse>", "", StringComparison.Ordinal);
 
     private void Press(Node root, string path)
     {
@@ -186,7 +195,7 @@ public sealed class ArmyPanelTests : IDisposable
         _town.Game.Frames(4);
         if (seats >= 2)
         {
-            Assert.Equal(2, Sent<cArmyChangeJob>(DataType.MSG_ARMY_CHANGE_JOB).Count);
+            Assert.Equal(2, SentAtLeast<cArmyChangeJob>(DataType.MSG_ARMY_CHANGE_JOB, 2).Count);
         }
         else
         {
@@ -233,6 +242,8 @@ public sealed class ArmyPanelTests : IDisposable
         ForgetSent();
         Press(detail, "Trials_P/Btns_P/2_B");
         _town.Game.Frames(4);
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_ARMY_LOTTERY_LIST), 300));
+        _town.Game.Frames(4);
         Assert.Single(_town.Server.Received, p => p.Type == DataType.MSG_ARMY_LOTTERY_LIST);
         var lottery = detail.Find("Trials_P/Lottery_P")!;
         Assert.Equal("今日可抽奖1次", Text(lottery, "Times_T"));
@@ -248,7 +259,7 @@ public sealed class ArmyPanelTests : IDisposable
         _town.Deliver(DataType.MSG_ARMY_LOTTERY_RUN, new sArmyLotteryRun());
         Assert.Equal(0, Info.LeftLotteryTimes);
         Assert.Equal("今日可抽奖0次", Text(lottery, "Times_T"));
-        Assert.Contains(_town.Server.Received, p => p.Type == DataType.MSG_ARMY_LOTTERY_LIST);
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_ARMY_LOTTERY_LIST), 300));
         Press(detail, "Trials_P/Lottery_P/Items_P/Func_B");
         Assert.Equal("抽奖次数已用尽", Delivery.Tips[^1]);
     }
@@ -267,8 +278,90 @@ public sealed class ArmyPanelTests : IDisposable
         level.Text = "200";
         level.OnEndEdit.Invoke(level.Text);
         _town.Game.Frames(4);
-        var sent = Sent<cArmyChangeAutoJoin>(DataType.MSG_ARMY_CHANGE_AUTO_JOIN);
+        var sent = SentAtLeast<cArmyChangeAutoJoin>(DataType.MSG_ARMY_CHANGE_AUTO_JOIN, 3);
         Assert.Equal([(true, 0, 0), (true, 2, 0), (true, 2, 150)], sent.Select(s => (s.autoJoin, s.limitProf, s.limitLevel)));
         Assert.Equal("150", level.Text);
+    }
+
+    [Theory]
+    [InlineData(false, 30, "有帮派时才可进入帮派战")]
+    [InlineData(true, 19, "等级不低于20级时才可进行帮派战")]
+    [InlineData(true, 20, null)]
+    public void The_war_entry_asks_for_a_guild_first_and_then_the_level(bool inGuild, int level, string? tip)
+    {
+        if (inGuild)
+            Enter(Guild((Me, 6, 0)));
+        UserData.Instance.Level = level;
+        ForgetSent();
+        ArmyFightPop.EnterArmyFight();
+        _town.Game.Frames(4);
+        var sent = tip is null ? SentAtLeast<cMultiBattleEnter>(DataType.MSG_MULTIBATTLE_ENTER, 1) : Sent<cMultiBattleEnter>(DataType.MSG_MULTIBATTLE_ENTER);
+        if (tip is null)
+        {
+            Assert.Equal((9104, cMultiBattleEnter.BattleCamp.BATTLE_GOD), (sent.Single().mapId, sent.Single().camp));
+        }
+        else
+        {
+            Assert.Equal(tip, Delivery.Tips[^1]);
+            Assert.Empty(sent);
+        }
+    }
+
+    [Fact]
+    public void The_scoreboard_shows_the_flags_the_best_guilds_and_killers_and_skips_what_is_missing()
+    {
+        var arena = Features.Arena.ArenaInfo.Instance;
+        arena.FlagIDs.AddRange([71, 72]);
+        arena.ArenaArmyFightFlagData[71] = new Features.Arena.BaseArenaFlagData(71, "青龙旗", 5, "青云帮", 1000, 333)
+        {
+            ArmyPointsData = new() { [1] = new(1, "甲", 80), [2] = new(2, "乙", 50), [3] = new(3, "丙", 120), [4] = new(4, "丁", 10) },
+        };
+        arena.ArenaArmyFightFlagData[72] = new Features.Arena.BaseArenaFlagData(72, "白虎旗", 0, "", 0, 0);
+        arena.RankListData[1] = new Features.Arena.BaseArenaRankData(8, "剑客", 1, 7, 1);
+        arena.RankListData[3] = new Features.Arena.BaseArenaRankData(9, "刀客", 3, 4, 1);
+        ArmyManager.Open(EnumUIType.ArmyFightScore);
+        _town.Game.Frames(4);
+        var board = BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyFightScore)!;
+
+        Assert.Equal(("占领:" + RichText.Literal("青云帮"), "66%"), (Text(board, "Total_P/0_P/Holder_T"), Text(board, "Total_P/0_P/Life_T")));
+        Assert.Equal(("占领:无", "0%"), (Text(board, "Total_P/1_P/Holder_T"), Text(board, "Total_P/1_P/Life_T")));
+        Assert.Equal(["丙", "甲", "乙"], Enumerable.Range(0, 3).Select(r => Text(board, $"Rank_P/0_P/{r}_T")).Select(Unwrap));
+        Assert.Equal("120分", Text(board, "Rank_P/0_P/0_T/Value_T"));
+        Assert.Equal(("无", "0分"), (Text(board, "Rank_P/1_P/2_T"), Text(board, "Rank_P/1_P/2_T/Value_T")));
+        Assert.Equal(("剑客", "7人"), (Unwrap(Text(board, "Kill_P/0_P/Name_T")), Text(board, "Kill_P/0_P/Value_T")));
+        Assert.Equal(("暂无", "0人"), (Text(board, "Kill_P/1_P/Name_T"), Text(board, "Kill_P/1_P/Value_T")));
+        Assert.Equal("未上榜", Text(board, "Kill_P/MyKill_T/Rank_T"));
+
+        // With one flag known the flags keep what they showed.
+        arena.FlagIDs.RemoveAt(1);
+        arena.ArenaArmyFightFlagData[71].TotalHurt = 1000;
+        var pop = BaseUIManager.Instance.GetUI<ArmyFightScorePop>(EnumUIType.ArmyFightScore)!;
+        pop.UpdateFlagLife();
+        Assert.Equal("66%", Text(board, "Total_P/0_P/Life_T"));
+
+        pop.RevertArmyScoreUI();
+        Assert.False(board.Find("Rank_P")!.ActiveSelf);
+        Assert.True(board.Find("ArmyFunc_B/Flag_I")!.ActiveSelf);
+        pop.RevertArmyScoreUI();
+        Assert.True(board.Find("Rank_P")!.ActiveSelf);
+        Assert.False(board.Find("ArmyFunc_B/Flag_I")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_holder_guild_comes_with_the_snapshot_and_changes_with_its_switch()
+    {
+        ArmyManager.Instance.EnterGame(new sEnterGame
+        {
+            armyInfo = Guild((Me, 1, 0)),
+            armyCurPresentTimes = 3,
+            armyLotteryTimes = 1,
+            armySignIn = true,
+            armyHolder = new MonsterArmyInfo { armyId = 5, armyName = "青云帮" },
+        });
+        Assert.Equal((5, "青云帮", 97, 0, true), (Info.NowHolderArmyId, Info.NowHolderArmyName, Info.DonateTimes, Info.LeftLotteryTimes, Info.HasSignIn));
+        _town.Deliver(DataType.SMSG_ARMY_HOLDER_SWITCH, new sArmyHolderSwitch { armyId = 9, armyName = "碧溪阁" });
+        Assert.Equal((9, "碧溪阁"), (Info.NowHolderArmyId, Info.NowHolderArmyName));
+        ArmyManager.Instance.EnterGame(new sEnterGame());
+        Assert.Equal((0, ""), (Info.NowHolderArmyId, Info.NowHolderArmyName));
     }
 }

@@ -144,14 +144,17 @@ public sealed class DungeonTests : IDisposable
     }
 
     [Fact]
-    public void The_dungeon_envoy_without_guard_beasts_turns_through_none_and_only_the_captain_gives_up()
+    public void The_dungeon_envoy_turns_through_the_guard_beasts_and_only_the_captain_gives_up()
     {
         ChallengeManager.Instance.OpenFBNPCPop();
         _game.Frames(3);
         var npc = ChallengeManager.Instance.GetFBNPCPop()!;
+        var beasts = Client.Features.Tower.TowerInfo.GetAllBeastId();
         npc.Next();
+        Assert.Equal(beasts[1], npc.SelectBeastId);
         npc.Before();
-        Assert.Equal(0, npc.SelectBeastId);
+        npc.Before();
+        Assert.Equal(beasts[^1], npc.SelectBeastId);
 
         npc.GiveUp();
         Assert.Equal(FBNPCPop.CaptainOnlyTip, Client.Combat.HUDManager.Instance.Shown[^1].Info);

@@ -138,6 +138,7 @@ public sealed class FriendPanelTests : IDisposable
             friendInfo = new Protocol.Messages.Friend { friendId = 9, rid = 109, originId = 1020, name = "青禾", level = 40, online = true, value = 1 },
         });
         Assert.Equal("添加了好友<青禾>", Tips[^1]);
+
         Assert.Equal(4, Panel.Find("BG_P/Friend_P/FriendList_P/ScrollMask_P/Scroll_P")!.Children.Count(c => c.ActiveSelf));
 
         // Deleting the chosen friend chooses the first row again.
@@ -149,6 +150,17 @@ public sealed class FriendPanelTests : IDisposable
         Push(DataType.SMSG_FRIEND_ONLINE, new sFriendOnline { name = "老莫" });
         Assert.True(FriendTInfo.Instance.GetFriendData(2).Online);
         Assert.Equal("好友[老莫]上线了!", Tips[^1]);
+
+        // Accepting a request is told as done only when the reply brings the friend.
+        FriendTLib.AddFriendResponse(110, true);
+        Assert.DoesNotContain(FriendTManager.AcceptedTip, Tips);
+        Push(DataType.MSG_FRIEND_ADD_RESPONSE, new sFriendAddResponse
+        {
+            name = "松间",
+            agree = true,
+            friendInfo = new Protocol.Messages.Friend { friendId = 10, rid = 110, originId = 1010, name = "松间", level = 30, online = true, value = 1 },
+        });
+        Assert.Equal(FriendTManager.AcceptedTip, Tips[^1]);
     }
 
     [Fact]

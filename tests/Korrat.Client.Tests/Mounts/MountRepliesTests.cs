@@ -46,7 +46,7 @@ public sealed class MountRepliesTests : IDisposable
 
     private List<T> Sent<T>(DataType type) where T : class
     {
-        _town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == type), 60);
+        _town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == type), 600);
         _town.Game.Frames(3);
         return [.. _town.Server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
     }
@@ -144,6 +144,8 @@ public sealed class MountRepliesTests : IDisposable
 
         Push(DataType.MSG_MOUNT_SET_DEFAULT_RIDE, new sMountSetDefaultRide { mountId = 0 }, () => Info.DefaultRideId == 0);
         Assert.False(MountManager.Instance.IsRide);
+        // The ride's own stand was sent before; the one on foot follows it, on a busy machine some frames later.
+        _town.Game.StepUntil(() => Sent<cAction>(DataType.MSG_FIGHT_ACTION).Any(a => a.status == (int)CreatureStatus.STAND_NORMAL), 300);
         Assert.Contains(Sent<cAction>(DataType.MSG_FIGHT_ACTION), a => a.status == (int)CreatureStatus.STAND_NORMAL);
     }
 

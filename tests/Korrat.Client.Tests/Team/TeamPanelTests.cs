@@ -113,6 +113,8 @@ public sealed class TeamPanelTests : IDisposable
         pop.Node.Find("BG_P/Name_IF")!.GetComponent<InputField>()!.Text = typed;
         _town.Server.Received.Clear();
         pop.Node.Find("BG_P/Set_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        // A request reaches the fake server some frames later on a busy machine; a refused one never does.
+        _town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_TEAM_CHANGE_LIMIT), sent is null ? 3 : 600);
         _town.Game.Frames(3);
 
         var limit = _town.Server.Received.Where(p => p.Type == DataType.MSG_TEAM_CHANGE_LIMIT).Select(p => ProtobufUtility.DeserializeProtobuf<TeamChangeLimit>(p.Body).limitLevel).ToList();

@@ -175,4 +175,20 @@ public sealed class First7DayTests : IDisposable
         _town.Game.Frames(3);
         Assert.Equal(sent, _town.Server.Received.Any(p => p.Type == DataType.MSG_REWARD_START_SERVER_SHOP_CAREER));
     }
+
+    [Theory]
+    [InlineData(3, 10, true)]
+    [InlineData(8, 9, false)]
+    public void A_level_up_in_the_first_week_counts_and_lights_the_main_screens_button(int day, int counted, bool dot)
+    {
+        Info.InitF7DData(day, null, null, 9, null, 0, null, 0, null, null);
+        var screen = Client.UI.Game.GamePop.Current!;
+        screen.UpdateSpecialActivityUI();
+        Client.UI.UIAniManager.Instance.uiAniDic.Clear();
+        _town.Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, ProtobufUtility.GetByteFromProtoBuf(new sRoleAttributeChange { level = 10, exp = 0, maxExp = 6100 }));
+        Assert.True(_town.Game.StepUntil(() => UserData.Instance.Level == 10, 300));
+
+        Assert.Equal(counted, Info.F7D_StartServerToLevel);
+        Assert.Equal(dot, Client.UI.UIAniManager.Instance.uiAniDic.ContainsKey(screen.Node.Find("ButtonList_P/UpRight_P/Act_12_B")!));
+    }
 }

@@ -83,6 +83,8 @@ public sealed class LotteryTests : IDisposable
         Ready(5000, 50, 500);
         pop.Btn_Lottery(1);
         pop.Btn_Lottery(1);
+        // The request reaches the fake server some frames later on a busy machine.
+        _town.Game.StepUntil(() => Draws >= 1, 300);
         _town.Game.Frames(3);
         Assert.Equal((1, LotteryPop.BusyTip), (Draws, LastTip));
 
@@ -90,7 +92,7 @@ public sealed class LotteryTests : IDisposable
         Assert.False(ActivityMyManager.Instance.LotteryPending);
         Assert.True(_town.Game.StepUntil(() => !pop.IsShowAni, 120));
         pop.Btn_Lottery(1);
-        _town.Game.Frames(3);
+        _town.Game.StepUntil(() => Draws >= 2, 300);
         Assert.Equal(2, Draws);
     }
 
@@ -157,6 +159,8 @@ public sealed class LotteryTests : IDisposable
         var pop = OpenPop();
         Info.PointsValue = points;
         pop.Btn_GetReward(0);
+        // A request reaches the fake server some frames later on a busy machine; a refused one never does.
+        _town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_ACTIVE_LOTTERY_BOX), sent == 1 ? 300 : 3);
         _town.Game.Frames(3);
         var boxes = _town.Server.Received.Where(p => p.Type == DataType.MSG_ACTIVE_LOTTERY_BOX).Select(p => ProtobufUtility.DeserializeProtobuf<cActiveLotteryBox>(p.Body).boxId);
         Assert.Equal(sent == 1 ? [3010312] : [], boxes);

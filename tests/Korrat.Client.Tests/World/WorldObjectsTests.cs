@@ -2,6 +2,7 @@ using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Talk;
+using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.World;
@@ -102,14 +103,22 @@ public sealed class WorldObjectsTests : IDisposable
         return npc;
     }
 
-    /// <summary>An NPC function whose feature is not built yet, the arena's: using it shows the not-open tip.</summary>
-    private const int NotOpenFunction = 102;
+    /// <summary>An NPC function that opens a panel of its own: the gift-code panel's.</summary>
+    private const int PanelFunction = 106;
+
+    private bool OpensPanel()
+    {
+        var opened = _world.Until(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.JiHuoMa));
+        BaseUIManager.Instance.CloseUI(EnumUIType.JiHuoMa);
+        _world.Until(() => !BaseUIManager.Instance.IsInDictUIs(EnumUIType.JiHuoMa));
+        return opened;
+    }
 
     [Fact]
     public void An_npc_without_talks_still_offers_its_function_and_one_with_nothing_only_talks()
     {
-        Npc([], [NotOpenFunction]).DoNPCFuntion();
-        Assert.Contains(HUDManager.Instance.Shown, t => t.Info == HUDManager.NotOpenText);
+        Npc([], [PanelFunction]).DoNPCFuntion();
+        Assert.True(OpensPanel());
         Npc([], []).DoNPCFuntion();
         Npc([7], [101, 102]).DoNPCFuntion();
         Assert.Equal(4100, TalkInfo.Instance.TempNPCId);
@@ -118,19 +127,19 @@ public sealed class WorldObjectsTests : IDisposable
     [Fact]
     public void A_tap_on_a_near_npc_interacts_and_a_far_one_walks_there_first()
     {
-        var npc = Npc([], [NotOpenFunction]);
+        var npc = Npc([], [PanelFunction]);
         var player = RoleManager.Instance.Character!.Position;
         npc.Node.Position = player + new Vector3(49.9f, 0, 0);
         npc.OnETTClick();
-        Assert.Single(HUDManager.Instance.Shown, t => t.Info == HUDManager.NotOpenText);
+        Assert.True(OpensPanel());
 
         npc.Node.Position = player + new Vector3(0, 30, 0);
         npc.OnETTTry();
-        Assert.Equal(2, HUDManager.Instance.Shown.Count(t => t.Info == HUDManager.NotOpenText));
+        Assert.True(OpensPanel());
 
         npc.Node.Position = player + new Vector3(60, 0, 0);
         npc.OnETTClick();
-        Assert.Equal(2, HUDManager.Instance.Shown.Count(t => t.Info == HUDManager.NotOpenText));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.JiHuoMa));
         Assert.Equal((int)CreatureStatus.RUN, _world.Sent<cAction>(DataType.MSG_FIGHT_ACTION)[^1].status);
     }
 

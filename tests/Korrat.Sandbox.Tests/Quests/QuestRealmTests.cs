@@ -143,6 +143,24 @@ public sealed class QuestRealmTests
         Assert.Equal(DataType.SMSG_ERROR, client.NextOf(DataType.SMSG_ERROR, DataType.SMSG_MISSION_ITEM_SET).Type);
     }
 
+    [Fact]
+    public void A_hand_in_that_raises_the_level_tells_the_level_before_it_answers()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "升级者");
+        // Ten short of the second level, which the first quest's reward passes.
+        client.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addExp = 150 });
+        client.Expect<sRoleGrowUp>(DataType.SMSG_ROLE_GROWUP);
+        var going = Take(client, MainLine, 100001);
+        client.Send(DataType.MSG_MISSION_SUBMIT, new cMissionSubmit { missionGuid = going.missionGuid });
+
+        var first = client.NextOf(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, DataType.MSG_MISSION_SUBMIT);
+
+        Assert.Equal(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, first.Type);
+        Assert.Equal(2, WorldClient.Decode<sRoleAttributeChange>(first).level);
+        client.Expect<sMissionSubmit>(DataType.MSG_MISSION_SUBMIT);
+    }
+
     private static (int, int) Count(WorldClient client)
     {
         var set = client.Expect<sMissionItemSet>(DataType.SMSG_MISSION_ITEM_SET);

@@ -64,4 +64,15 @@ public sealed class WelfareFeatureTests : IDisposable
         Assert.Equal(WelfareFeature.NoPoints, Ask<sActiveLotteryBox>(DataType.MSG_ACTIVE_LOTTERY_BOX, new cActiveLotteryBox { boxId = 3010313 }).Refusal);
         Assert.Equal(50, Ask<sActiveLotteryBox>(DataType.MSG_ACTIVE_LOTTERY_BOX, new cActiveLotteryBox { boxId = 3010312 }).Reply!.lotteryPoints);
     }
+
+    [Fact]
+    public void A_race_level_reached_in_the_first_week_is_told_once_and_can_then_be_claimed()
+    {
+        Role.Level = 25;
+        _world.Advance(TimeSpan.FromMilliseconds(300));
+        Assert.Equal([20], _player.Expect<sRoleRewardStartServerLevelPKNew>(DataType.SMSG_REWARD_START_SERVER_LEVEL_PK_NEW).finishedLevels);
+        Assert.Null(Claim(new() { levelPK = 20 }));
+        Assert.Equal(WelfareFeature.Claimed, Claim(new() { levelPK = 20 }));
+        Assert.Null(Claim(new() { level = 20 }));
+    }
 }

@@ -192,6 +192,7 @@ public sealed partial class ArmyDetailPop
         var block = officeTHP?.Find("0_P/Detail_P");
         var running = info.CanImpeach && info.ManagerImpeachData is { Rid: not 0 };
         block?.SetActive(running);
+        ArmyUi.Show(officeTHP, "0_P/None_T", !running);
         if (running && info.ManagerImpeachData is { } leader)
         {
             ArmyUi.Paint(block, "0_P/Name_T", RichText.Literal(info.GetArmyMemberData(leader.Rid)?.Name ?? ""));

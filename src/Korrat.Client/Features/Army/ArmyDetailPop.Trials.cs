@@ -1,11 +1,15 @@
+using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Features.Quests;
+using Korrat.Client.Features.Tower;
 using Korrat.Client.Net;
+using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Army;
 
@@ -14,7 +18,11 @@ public sealed partial class ArmyDetailPop
 {
     public const int LotterySlots = 14, GuardNpc = 4005, GuildWarNpc = 4003;
 
+    public const int GuardPitch = 40, GuardMinHeight = 240;
+
     private Node? trialsGuardP, trialsTrialsP, trialsLotteryP, trialsSignInP, trialsArmyFightP;
+    private Node? trialsGuardScrollP, trialsGuardItem;
+    private TemplateRows? guardRows;
 
     public ArmyTrialsUIType TrialsUIType { get; private set; } = ArmyTrialsUIType.Trials;
 
@@ -27,6 +35,10 @@ public sealed partial class ArmyDetailPop
         trialsLotteryP = Find("Trials_P/Lottery_P");
         trialsSignInP = Find("Trials_P/SignIn_P");
         trialsArmyFightP = Find("Trials_P/ArmyFight_P");
+        trialsGuardScrollP = Find("Trials_P/Guard_P/ScrollMask_P/Scroll_P");
+        trialsGuardItem = Find("Trials_P/Guard_P/ScrollMask_P/Item");
+        if (trialsGuardItem is not null)
+            guardRows = new TemplateRows(trialsGuardItem, trialsGuardScrollP) { Pitch = GuardPitch, MinHeight = GuardMinHeight };
     }
 
     private void RegistTrialsMethods()
@@ -79,6 +91,29 @@ public sealed partial class ArmyDetailPop
 
     /// <summary>Asks the tower who guards its boss floors.</summary>
     public static void GetTowerHoldData() => Requests.Send(DataType.MSG_TOWER_BOSS_HOLD_INFO);
+
+    /// <summary>Who guards each boss floor; a record whose floor the tower does not know is skipped.</summary>
+    public void RefreshTrialsGuardP(IReadOnlyList<sTowerBossHoldInfo.HoldInfo> holds)
+    {
+        var rows = holds.Select(h => (Hold: h, Floor: TowerInfo.GetTowerDataById(h.mapId))).Where(r => r.Floor is not null).ToList();
+        var info = ArmyInfo.Instance;
+        guardRows?.Fill(rows, (row, r, _) =>
+        {
+            var (hold, floor) = (r.Hold, r.Floor!);
+            ArmyUi.Paint(row, "TowerName_T", floor.TowerName);
+            var (army, player) = (hold.armyName ?? "", hold.playerName ?? "");
+            var (guard, status) = army.Length == 0 && player.Length == 0 ? ("无人守护", "可申请")
+                : army.Length == 0 ? ("玩家守护", "可挑战")
+                : info.ArmyId != 0 && army == info.ArmyName ? ("本帮守护", "进入")
+                : ("帮派:" + RichText.Literal(army), "可挑战");
+            ArmyUi.Paint(row, "ArmyName_T", guard);
+            ArmyUi.Paint(row, "Status_T", status);
+            var below = UserData.Instance.Level < floor.TowerLevel;
+            ArmyUi.Show(row, "NoTime_T", below);
+            ArmyUi.Show(row, "Func_B", !below);
+            ArmyUi.Bind(row, "Func_B", () => NPCManager.PathFinding_DoNPCFunc(GuardNpc));
+        });
+    }
 
     public void RefreshTrialsTrialsP()
     {

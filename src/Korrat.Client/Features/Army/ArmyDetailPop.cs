@@ -122,6 +122,9 @@ public sealed partial class ArmyDetailPop : BaseUI
             case ArmyEvent.RefreshArmyDonateTimes:
                 RefreshArmyDonateTimes();
                 break;
+            case ArmyEvent.RefreshArmyTrialsGuardP:
+                RefreshTrialsGuardP(change.Arg as IReadOnlyList<Protocol.Messages.sTowerBossHoldInfo.HoldInfo> ?? []);
+                break;
             case ArmyEvent.RefreshArmyTrialsLotteryP:
                 RefreshTrialsLotteryP(change.Arg as List<BaseArmyLotteryData> ?? []);
                 break;

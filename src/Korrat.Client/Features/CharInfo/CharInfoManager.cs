@@ -147,17 +147,32 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
             UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.FightValue);
     }
 
-    /// <summary>Opens the character card of another player; a role id of 0 does nothing.</summary>
-    [Unbuilt("the character card of another player")]
+    /// <summary>The record the player card shows now, or none before its role's record has come.</summary>
+    public sQueryRoleFull? tempRoleData { get; set; }
+
+    /// <summary>A card action for a role; a role id of 0 does nothing.</summary>
     public void CharInfoInteraction(CharInfoInteractionType type, int rid)
     {
-        if (rid != 0)
-            UnbuiltFeature.ShowTip("the character card");
+        if (rid == 0)
+            return;
+        switch (type)
+        {
+            case CharInfoInteractionType.AddFriend:
+                Combat.HUDManager.Instance.ShowTip("你已向对方发送添加好友消息!");
+                Friend.FriendTLib.AddFriend(rid);
+                break;
+            case CharInfoInteractionType.DetailAttribute:
+                UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.CharacterInfo, rid);
+                break;
+        }
     }
 }
 
-/// <summary>What the character card is opened for.</summary>
+/// <summary>What a card action does for a role.</summary>
 public enum CharInfoInteractionType
 {
-    DetailAttribute = 0,
+    CheckSoulDomain = 0,
+    InviteFaction = 1,
+    AddFriend = 2,
+    DetailAttribute = 3,
 }

@@ -298,7 +298,11 @@ public static class ListingRows
         if (row.Find(path) is not { } cell)
             return;
         cell.GetComponent<Image>()?.Style = ItemCell.QualityStyle(quality);
-        cell.Find("Value_I")?.GetComponent<Image>()?.SpriteName = ItemCell.IconPath(item);
+        if (cell.Find("Value_I") is { } icon)
+        {
+            icon.SetActive(true);
+            icon.GetComponent<Image>()?.SpriteName = ItemCell.IconPath(item);
+        }
         Set(cell, "UL_T", upperLeft);
         Set(cell, "UR_T", upperRight);
     }

@@ -39,6 +39,8 @@ public sealed class DealSystemPMPop : BaseUI
         Node.Name = nameof(DealSystemPMPop);
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
         remainTimeT = Find<Label>("Right_P/Time_T");
+        foreach (var path in new[] { "Right_P/0_P/Item_I/Value_I", "Right_P/1_P/Item_I/Value_I" })
+            Find(path)?.SetActive(false);
         if (Find("Left_P/Mask_P/Item") is { } template)
             _turns = new TemplateRows(template, Find("Left_P/Mask_P/Scroll_P")) { Pitch = TurnPitch, MinHeight = MinHeight };
     }

@@ -133,3 +133,67 @@ public sealed class DealSystemQGPop : BaseUI
 
     public void OpenSalePop() => HUDManager.Instance.ShowTip();
 }
+
+/// <summary>The wanted-buy list of the player's requests: not open yet, so it only shows its frame.</summary>
+public sealed class DealSystemQGWantingPop : BaseUI
+{
+    public override EnumUIType GetUIType() => EnumUIType.DealSystemQGWantingPop;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        Node.Name = nameof(DealSystemQGWantingPop);
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+    }
+}
+
+/// <summary>Publishing a wanted-buy request: not open yet.</summary>
+public sealed class DealSystemQGWantingPublishPop : BaseUI
+{
+    public override EnumUIType GetUIType() => EnumUIType.DealSystemQGWantingPublishPop;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        Node.Name = nameof(DealSystemQGWantingPublishPop);
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+    }
+}
+
+/// <summary>Handing over equipment for a wanted-buy request: not open yet, it only closes.</summary>
+public sealed class DealSystemQGWantingTakeOutEPop : BaseUI
+{
+    public override EnumUIType GetUIType() => EnumUIType.DealSystemQGWantingTakeOutEPop;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        Node.Name = nameof(DealSystemQGWantingTakeOutEPop);
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+    }
+
+    public override void SetUI(params object[] uiParams)
+    {
+        base.SetUI(uiParams);
+        Find<Button>("Window_P/Close_B")?.OnClick.AddListener(ClosePop);
+    }
+
+    public void ClosePop()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.DealSystemQGWantingTakeOutEPop))
+            BaseUIManager.Instance.CloseUI(EnumUIType.DealSystemQGWantingTakeOutEPop);
+    }
+}
+
+/// <summary>Handing over other items for a wanted-buy request: not open yet.</summary>
+public sealed class DealSystemQGWantingTakeOutCPop : BaseUI
+{
+    public override EnumUIType GetUIType() => EnumUIType.DealSystemQGWantingTakeOutCPop;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        Node.Name = nameof(DealSystemQGWantingTakeOutCPop);
+        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+    }
+}

@@ -48,6 +48,21 @@ public sealed class TradeGallery : IGallerySource
         });
         yield return Page("auction", () => Deal(DealSystemUI.PaiMai));
         yield return Page("wanted-buy", () => Deal(DealSystemUI.QiuGou));
+        yield return Page("older-trade", () => Mall(ShopType.None, 0));
+        yield return Page("older-sell", () =>
+        {
+            Mall(ShopType.None, 0);
+            BaseUIManager.Instance.OpenUI(EnumUIType.Sell, "sellitems");
+            Runtime.Current.Frames(3);
+            if (UI.Cells.CellManager.Instance.GetCell(Items.ItemContainerType.Trade, 1) is { } cell)
+                Items.ItemClickManager.Instance.ClickInTrade(cell.Node, 1);
+        });
+        yield return Page("older-selling", () =>
+        {
+            Mall(ShopType.None, 0);
+            BaseUIManager.Instance.OpenUI(EnumUIType.Sell, "selling");
+        });
+        yield return Page("older-auction-set", () => TradeManager.OpenAuctionSet(0, 1001, 100));
     }
 
     private static GalleryPage Page(string name, Action show) => new("trade/" + name, Sheet, () =>

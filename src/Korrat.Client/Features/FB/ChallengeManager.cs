@@ -1,4 +1,3 @@
-using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 
@@ -28,18 +27,20 @@ public sealed class ChallengeManager : AbstractSingleton<ChallengeManager>
     public FBNPCPop? GetFBNPCPop() => BaseUIManager.Instance.GetUI<FBNPCPop>(EnumUIType.FBNPC);
 
     /// <summary>The player's own guard of a tower floor, in the tower's guard panel.</summary>
-    [Unbuilt("the tower's guard panels")]
-    public void RefreshTowerMyGuardP(int days, int mapId, int level, int exp) => _ = (days, mapId, level, exp);
+    public void RefreshTowerMyGuardP(int days, int mapId, int level, int exp) =>
+        OpenAndGet<Tower.TowerMyGuardPop>(EnumUIType.TowerMyGuard)?.UpdateData(days, mapId, level, exp);
 
-    [Unbuilt("the tower's guard panels")]
-    public void RefreshTowerStrongestGuardP(int orderType, List<sTowerStrongestGuarder.GuarderInfo> guardData) => _ = (orderType, guardData);
+    public void RefreshTowerStrongestGuardP(int orderType, List<sTowerStrongestGuarder.GuarderInfo> guardData) =>
+        OpenAndGet<Tower.TowerBestGuardPop>(EnumUIType.TowerBestGuard)?.UpdateData(orderType, guardData);
 
-    /// <summary>The finish of a tower floor or a dungeon: its result, which the tower's finish panel is to show with its rewards.</summary>
-    [Unbuilt("the tower's finish panel")]
-    public void ShowTowerEndP(bool success, int coins, int exp, int demonToken, int addTowerBoxNum, bool isTower)
+    /// <summary>The finish of a tower floor or a dungeon: its result, and for a tower floor its rewards.</summary>
+    public void ShowTowerEndP(bool success, int coins, int exp, int demonToken, int addTowerBoxNum, bool isTower) =>
+        OpenAndGet<Tower.TowerFinishPop>(EnumUIType.TowerFinish)?.UpdateData(success, exp, coins, demonToken, addTowerBoxNum, isTower);
+
+    private static TPop? OpenAndGet<TPop>(EnumUIType type) where TPop : BaseUI
     {
-        _ = (coins, exp, demonToken, addTowerBoxNum, isTower);
-        HUDManager.Instance.ShowTip(success ? PassText : FailText);
+        Open(type);
+        return BaseUIManager.Instance.GetUI<TPop>(type);
     }
 
     /// <summary>The pass or fail animation in the middle of the screen for five seconds, with its sound.</summary>

@@ -58,6 +58,7 @@ public sealed partial class ChallengePop : BaseUI
         right_group_P = Find("BG_P/Right_P/Group_P");
         right_match_P = Find("BG_P/Right_P/Match_P");
         AwakeDungeonPage();
+        AwakeTowerPage();
     }
 
     public override void SetUI(params object[] uiParams)
@@ -79,6 +80,7 @@ public sealed partial class ChallengePop : BaseUI
         Find<Button>("BG_P/Close_B")?.OnClick.AddListener(Btn_ClosePop);
         StartRight();
         StartDungeonPage();
+        StartTowerPage();
     }
 
     protected override void OnLoadData()
@@ -134,14 +136,6 @@ public sealed partial class ChallengePop : BaseUI
     {
         TryFind("BG_P/Left_P/0_P/Down_P/AddMap_B")?.SetActive(flag);
         TryFind("BG_P/Left_P/1_P/Down_P/AddMap_B")?.SetActive(flag);
-    }
-
-    /// <summary>The tower's floors come with the tower; until then its page only says so.</summary>
-    [Unbuilt("the tower's floors")]
-    public void Refresh_1_P()
-    {
-        SelectMapId = 0;
-        Refresh_DownUI();
     }
 
     private static void Click() => AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);

@@ -177,9 +177,8 @@ public sealed class FBNPCPop : BaseUI
         TeamUiText("BG_P/Right_P/Value_T", MapManager.Instance.IsInTower ? "暂无" : FBInfo.GetFBDetail(MapManager.Instance.WantedMapId));
     }
 
-    /// <summary>The guard beasts come with the tower; until then there are none to summon.</summary>
-    [Unbuilt("the tower's guard beasts")]
-    private static List<int> GuardBeasts() => [];
+    /// <summary>The tower's guard beasts, in the table's order.</summary>
+    private static List<int> GuardBeasts() => Tower.TowerInfo.GetAllBeastId();
 
     private void ShowBeast()
     {

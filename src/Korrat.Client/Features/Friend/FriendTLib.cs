@@ -17,8 +17,16 @@ public static class FriendTLib
     public static void AddFriend(int rid) => Requests.Send(DataType.MSG_FRIEND_ADD, new cFriendAdd { rid = rid });
 
     /// <summary>Answers another player's friend request; the friend is added only when the realm's reply brings them.</summary>
-    public static void AddFriendResponse(int rid, bool agree) =>
+    /// <summary>
+    /// Answers another player's request. An acceptance is told as made ("添加好友成功") only when the server's reply
+    /// brings the friendship, so a refused one is never reported as success.
+    /// </summary>
+    public static void AddFriendResponse(int rid, bool agree)
+    {
+        if (agree)
+            FriendTManager.Instance.Accepting.Add(rid);
         Requests.Send(DataType.MSG_FRIEND_ADD_RESPONSE, new cFriendAddResponse { rid = rid, agree = agree });
+    }
 
     public static void DeleteFriend(int rid) => DeleteFriendByFid(FriendTInfo.Instance.GetFidByRid(rid));
 

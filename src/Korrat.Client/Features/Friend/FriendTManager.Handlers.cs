@@ -12,6 +12,12 @@ public sealed partial class FriendTManager
 {
     public const string RefusedText = "玩家<{0}>拒绝了你的好友邀请!";
     public const string BefriendedText = "添加了好友<{0}>";
+    public const string AcceptedTip = "添加好友成功";
+
+    /// <summary>The players whose requests this player has accepted, until the server's reply brings each friendship.</summary>
+    public HashSet<int> Accepting { get; } = [];
+
+    public override void ClearData() => Accepting.Clear();
     public const string RemovedText = "删除了一个好友";
     public const string OnlineTip = "好友[{0}]上线了!";
     public const string OfflineTip = "好友[{0}]下线了!";
@@ -45,6 +51,8 @@ public sealed partial class FriendTManager
         Info.AddFriend(BaseFriendData.From(friend));
         Info.Changed.Raise(new FriendChange(FriendChangeKind.List));
         Tell(Named(BefriendedText, friend.name));
+        if (Accepting.Remove(friend.rid))
+            HUDManager.Instance.ShowTip(AcceptedTip);
     }
 
     public void MSG_FRIEND_DELETE(byte[] data)

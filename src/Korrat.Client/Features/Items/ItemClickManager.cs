@@ -139,8 +139,17 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
         Forge.ForgeManager.Instance.ChooseForgeItem(item);
     }
 
-    [Unbuilt("the sell panel")]
-    public void ClickInTrade(Node root, int index) => HUDManager.Instance.ShowTip();
+    /// <summary>A cell of the sell grid pressed: its item waits to be put on sale, and the sell panel shows it.</summary>
+    public void ClickInTrade(Node root, int index)
+    {
+        var trade = Deal.TradeManager.Instance;
+        if (Deal.TradeManager.GetWaitSellItemObj() is { } last && Node.IsAlive(last))
+            Deal.SellUI.Mark(last, false);
+        trade.SetWaitSellItemData(index);
+        Deal.TradeManager.SetWaitSellItemObj(root);
+        Deal.SellUI.Mark(root, true);
+        UI.BaseUIManager.Instance.GetUI<Deal.SellUI>(UI.EnumUIType.Sell)?.SetClickItemInfo();
+    }
 
     /// <summary>The equipment tip's cancel-forging button: the piece leaves the current forge page.</summary>
     public void CancelForge()

@@ -10,7 +10,7 @@ namespace Korrat.Client.Features.Practice;
 /// <summary>
 /// The practice panels for <c>./dev gallery</c>: a level-32 hero of the first school with some skills learnt, on the
 /// skills tab with a passive skill chosen, on the practice tab at the start, part-way and at the top of the ladder, and
-/// the spirit pills with two kinds in the bag.
+/// the spirit pills with two kinds in the bag; then the immortal elder's blessing and its quiz, before and after the pick.
 /// </summary>
 public sealed class PracticeGallery : IGallerySource
 {
@@ -24,6 +24,19 @@ public sealed class PracticeGallery : IGallerySource
         yield return Page("ladder", 14, UI_Practice_PanelType.Practice, _ => { });
         yield return Page("ladder-top", PracticeInfo.MAX_PRACTICE_LEVEL, UI_Practice_PanelType.Practice, _ => { });
         yield return Page("pills", 14, UI_Practice_PanelType.Practice, _ => PracticeManager.Instance.OpenLingQiPop());
+        yield return Blessing("blessing", () =>
+        {
+            XianWeng.XianWengManager.OpenUIPop();
+            XianWeng.XianWengManager.GetUIPop()?.UpdateUI(10, XianWeng.GodmanBlessType.GODMAN_BLESS_QUESTION, 0);
+        });
+        yield return Blessing("quiz", XianWeng.XianWengManager.OpenAnswerPop);
+        yield return Blessing("quiz-answered", () =>
+        {
+            XianWeng.XianWengManager.OpenAnswerPop();
+            Runtime.Current.Frames(2);
+            if (XianWeng.XianWengManager.GetAnswerPop() is { } quiz)
+                quiz.Btn_ChooseAnswer(quiz.nowAnswer);
+        });
     }
 
     private static GalleryPage Page(string name, int level, UI_Practice_PanelType tab, Action<PracticePop> show) => new("practice/" + name, Sheet, () =>
@@ -34,6 +47,12 @@ public sealed class PracticeGallery : IGallerySource
         if (PracticeManager.GetUIPop() is { } pop)
             show(pop);
     }, Frames: 8);
+
+    private static GalleryPage Blessing(string name, Action show) => new("practice/" + name, Sheet, () =>
+    {
+        Boot(14);
+        show();
+    }, Frames: 6);
 
     private static void Boot(int level)
     {

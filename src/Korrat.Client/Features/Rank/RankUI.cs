@@ -198,8 +198,9 @@ public sealed class RankUI : BaseUI
             ShowOtherDetail(chooseRid);
     }
 
-    [Unbuilt("another player's details")]
-    private static void ShowOtherDetail(int rid) => UnbuiltFeature.ShowTip("details");
+    /// <summary>Another player's card, as the action menu's details open it.</summary>
+    private static void ShowOtherDetail(int rid) =>
+        CharInfo.CharInfoManager.Instance.CharInfoInteraction(CharInfo.CharInfoInteractionType.DetailAttribute, rid);
 
     private void OnClose()
     {

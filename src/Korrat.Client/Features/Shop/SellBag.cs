@@ -2,10 +2,9 @@ using Korrat.Client.Features.Items;
 
 namespace Korrat.Client.Features.Shop;
 
-/// <summary>The bag's items that the silver shop's sell panel offers, by the slot of its grid.</summary>
-[Unbuilt("the sell panel")]
+/// <summary>The bag's items that the older sell panel offers, by the slot of its grid.</summary>
 public static class SellBag
 {
-    /// <summary>None: with no sell panel, nothing is for sale.</summary>
-    public static ItemData? ItemAt(int slot) => null;
+    /// <summary>The item in a slot of the sell grid; none while the sell panel is closed or the slot is empty.</summary>
+    public static ItemData? ItemAt(int slot) => Deal.TradeManager.Instance.sellBagDict?.GetValueOrDefault(slot);
 }

@@ -60,14 +60,7 @@ public abstract class ShopTabUI : BaseUI
     {
         base.OnAwake();
         Node.Name = GetUIType().ToString();
-        var mall = BaseUIManager.Instance.GetUIObject(EnumUIType.Mall)?.Find("Goods_P");
-        if (mall is not null)
-        {
-            Node.SetParent(mall, worldPositionStays: false);
-            var rect = Node.GetOrAddComponent<RectTransform>();
-            rect.AnchoredPosition = System.Numerics.Vector2.Zero;
-            rect.LocalScale = System.Numerics.Vector3.One;
-        }
+        PlaceInMall(Node);
         if (Find(TabsPath) is { } tabs)
             m_tagBtns.AddRange(tabs.Children.Select(c => c.GetComponent<Button>()).OfType<Button>());
         if (Find(AreasPath) is { } areas)
@@ -115,6 +108,19 @@ public abstract class ShopTabUI : BaseUI
     }
 
     public void RefreshMoney(object[] args) => m_balanceTx?.Text = BalanceText();
+
+    /// <summary>Puts a tab's panel in the mall's content area, beside its buy area and tabs.</summary>
+    public static void PlaceInMall(Node panel) => PlaceUnder(panel, BaseUIManager.Instance.GetUIObject(EnumUIType.Mall)?.Find("Goods_P"));
+
+    public static void PlaceUnder(Node panel, Node? parent)
+    {
+        if (parent is null)
+            return;
+        panel.SetParent(parent, worldPositionStays: false);
+        var rect = panel.GetOrAddComponent<RectTransform>();
+        rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+        rect.LocalScale = System.Numerics.Vector3.One;
+    }
 
     public void SwitchGoodsType(int code)
     {

@@ -274,8 +274,11 @@ public sealed class TalkPop : BaseUI
     private const int GuildWarMap = 9104;
     private const int SingleArenaMap = 9001;
 
-    [Unbuilt("the guild war's score panel")]
-    private static void OpenGuildWarScore() => HUDManager.Instance.ShowTip();
+    private static void OpenGuildWarScore()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.ArmyFightScore))
+            BaseUIManager.Instance.OpenUI(EnumUIType.ArmyFightScore);
+    }
 
     /// <summary>The speaker stands in the portrait's frame; clicks go through it to the box below.</summary>
     private static ModelPreview? SpeakerView(Node? frame)

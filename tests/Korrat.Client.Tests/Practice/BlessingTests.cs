@@ -1,0 +1,82 @@
+using Korrat.Client.Features.XianWeng;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Practice;
+
+public sealed class BlessingTests : IDisposable
+{
+    private readonly TownGame _town = TownGame.Enter();
+
+    public BlessingTests() => Tests.World.TablePackages.Open();
+
+    public void Dispose() => _town.Dispose();
+
+    private void Bless(GodmanBlessType type, int points, int mission = 0)
+    {
+        _town.Server.Push(DataType.SMSG_GODMAN_BLESS_TRIGGER, ProtobufUtility.GetByteFromProtoBuf(new sGodmanBlessTrigger { type = (int)type, xianyuan = points, missionId = mission }));
+        Assert.True(_town.Game.StepUntil(() => XianWengManager.GetUIPop() is not null, 300));
+    }
+
+    private static Node Pop(EnumUIType type) => BaseUIManager.Instance.GetUIObject(type)!;
+
+    [Fact]
+    public void A_quiz_blessing_counts_its_affinity_shows_its_offer_and_its_button_opens_the_quiz()
+    {
+        var before = XianYuanInfo.Instance.XianYuan;
+        Bless(GodmanBlessType.GODMAN_BLESS_QUESTION, 5);
+        Bless(GodmanBlessType.GODMAN_BLESS_QUESTION, 7);
+        Assert.True(_town.Game.StepUntil(() => XianYuanInfo.Instance.XianYuan == before + 12, 300));
+        var text = Pop(EnumUIType.XianWengBless).Find("BG_P/Value_T")!.GetComponent<Label>()!;
+        Assert.Equal("<color=#9C9883FF>仙翁赐福1:</color>获得仙翁赠送<color=green>仙缘</color>7点\n<color=#9C9883FF>仙翁赐福2:</color>参与答题", text.Text);
+        Assert.EndsWith("参与答题", text.PlainText, StringComparison.Ordinal);
+
+        Pop(EnumUIType.XianWengBless).Find("BG_P/Func_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        _town.Game.Frames(3);
+        Assert.Null(XianWengManager.GetUIPop());
+        Assert.NotNull(XianWengManager.GetAnswerPop());
+    }
+
+    [Fact]
+    public void The_blessing_goes_by_itself_after_ten_seconds()
+    {
+        Bless(GodmanBlessType.GODMAN_BLESS_NONE, 3);
+        _town.Game.Frames(1);
+        Assert.Equal("10", Pop(EnumUIType.XianWengBless).Find("BG_P/Time_T")!.GetComponent<Label>()!.Text);
+        _town.Game.Frames(30 * 10 + 5);
+        Assert.Null(XianWengManager.GetUIPop());
+    }
+
+    [Fact]
+    public void The_quiz_takes_one_answer_within_its_time_and_tells_whether_it_was_right()
+    {
+        XianWengManager.OpenAnswerPop();
+        _town.Game.Frames(2);
+        var pop = XianWengManager.GetAnswerPop()!;
+        var root = Pop(EnumUIType.XianWengAnswer);
+        Assert.True(pop.canAnswer);
+        Assert.Equal("20秒", root.Find("BG_P/Answer_P/Time_P/Time_T")!.GetComponent<Label>()!.Text);
+        Assert.NotEqual("", root.Find("BG_P/Answer_P/Question_T")!.GetComponent<Label>()!.Text);
+
+        var wrong = (pop.nowAnswer + 1) % 4;
+        pop.Btn_ChooseAnswer(wrong);
+        pop.Btn_ChooseAnswer(pop.nowAnswer);
+        Assert.True(root.Find($"BG_P/Answer_P/Answer_P/{wrong}_B/Select_I")!.ActiveSelf);
+        Assert.False(root.Find($"BG_P/Answer_P/Answer_P/{pop.nowAnswer}_B/Select_I")!.ActiveSelf);
+        Assert.True(root.Find("BG_P/Answer_P/Error_I")!.ActiveSelf);
+        Assert.False(root.Find("BG_P/Answer_P/Right_I")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("A", 0)]
+    [InlineData("D", 3)]
+    [InlineData("E", 0)]
+    [InlineData("", 0)]
+    public void An_answer_letter_outside_the_four_counts_as_the_first(string letter, int index) =>
+        Assert.Equal(index, XianWengInfo.GetAnswerByStr(letter));
+}

@@ -1,0 +1,112 @@
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Features.FB;
+using Korrat.Client.Features.Tower;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Tower;
+
+/// <summary>The challenge hub's tower page.</summary>
+public sealed class TowerPageTests : IDisposable
+{
+    private const string Page = "BG_P/Left_P/1_P/";
+
+    private readonly TownGame _town = TownGame.Enter();
+
+    public TowerPageTests()
+    {
+        UserData.Instance.Level = 30;
+        TowerInfo.Instance.TowerGeneralTimes = 10;
+    }
+
+    public void Dispose() => _town.Dispose();
+
+    private static Node Hub => BaseUIManager.Instance.GetUIObject(EnumUIType.Challenge)!;
+
+    private static string Text(string path) => Hub.Find(Page + path)!.GetComponent<Label>()!.Text;
+
+    private static List<string> Tips => [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).Select(t => t.Text)];
+
+    private ChallengePop OpenTowerPage()
+    {
+        ChallengeManager.Instance.OpenUIPop();
+        _town.Game.Frames(3);
+        var pop = ChallengeManager.Instance.GetUIPop()!;
+        pop.ShowPanel(UI_Challenge_PanelType.Tower);
+        var info = new sTowerGlobalInfo { towerBoxNum = 2 };
+        info.towerPassed.AddRange([7001, 7002]);
+        info.holdList.Add(new sTowerGlobalInfo.TowerHold { mapId = 7002, type = TowerInfo.HeldByMe });
+        _town.Server.Push(DataType.MSG_TOWER_GLOBAL_INFO, ProtobufUtility.GetByteFromProtoBuf(info));
+        Assert.True(_town.Game.StepUntil(() => TowerInfo.Instance.TowerBoxNum == 2));
+        _town.Game.Frames(2);
+        return pop;
+    }
+
+    [Fact]
+    public void The_page_lists_ten_floors_with_their_guards_and_pages_through_them()
+    {
+        var pop = OpenTowerPage();
+        var rows = Hub.Find(Page + "Up_P/Normal_P/ScrollMask_P/Scroll_P")!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(10, rows.Count);
+        Assert.Equal("我的守护", rows[1].Find("Guard_T")!.GetComponent<Label>()!.Text);
+        Assert.Equal("", rows[2].Find("Guard_T")!.GetComponent<Label>()!.Text);
+        Assert.NotNull(rows[9].Find("BG_I/Value_I")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(("2", "10"), (Text("Mid_P/Reward_T"), Text("Mid_P/NormalNum_T")));
+        Assert.Equal(("无", "11-20"), (Text("Up_P/Normal_P/Left_B/Value_T"), Text("Up_P/Normal_P/Right_B/Value_T")));
+        Assert.Equal(("镇妖塔第一层", "已通关"), (Text("Down_P/Name_T"), Text("Down_P/PassFlag_T")));
+
+        for (var i = 0; i < 3; i++)
+            pop.Btn_Normal_Right();
+        Assert.Equal(("21-30", "41-50"), (Text("Up_P/Normal_P/Left_B/Value_T"), Text("Up_P/Normal_P/Right_B/Value_T")));
+        Assert.Equal(7031, pop.SelectMapId);
+        for (var i = 0; i < 9; i++)
+            pop.Btn_Normal_Right();
+        Assert.Equal("无", Text("Up_P/Normal_P/Right_B/Value_T"));
+        Assert.Equal("镇妖塔第九十一层", Text("Up_P/Normal_P/ScrollMask_P/Scroll_P/0/Name_T"));
+    }
+
+    [Theory]
+    [InlineData(true, 0, 10, ChallengePop.SpecialNoSweepTip)]
+    [InlineData(false, 0, 0, ChallengePop.NoRunsTip)]
+    [InlineData(false, 2, 10, ChallengePop.NotPassedSweepTip)]
+    public void A_sweep_is_refused_on_special_unpassed_floors_or_without_runs(bool special, int floor, int runs, string tip)
+    {
+        var pop = OpenTowerPage();
+        TowerInfo.Instance.TowerGeneralTimes = runs;
+        if (special)
+            pop.TowerType_OnValueChanged(UI_Challenge_TowerType.Special, true);
+        else
+            pop.SetSelectNormalTower(floor);
+        while (_town.Server.Received.TryDequeue(out _)) { }
+        pop.Btn_Swap();
+        _town.Game.Frames(4);
+        Assert.Contains(tip, Tips);
+        Assert.DoesNotContain(_town.Server.Received, p => p.Type == DataType.MSG_TOWER_SWEEP);
+    }
+
+    [Fact]
+    public void A_passed_floor_is_swept_and_a_special_floor_shows_its_raised_reward()
+    {
+        var pop = OpenTowerPage();
+        pop.SetSelectNormalTower(1);
+        pop.Btn_Swap();
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_TOWER_SWEEP)));
+        Assert.Equal(7002, TowerInfo.Instance.LastSwapMapId);
+
+        pop.TowerType_OnValueChanged(UI_Challenge_TowerType.Special, true);
+        Assert.False(Hub.Find(Page + "Down_P/Swap_B")!.ActiveSelf);
+        _town.Server.Push(DataType.MSG_TOWER_SUBMIT_FRAGMENT, ProtobufUtility.GetByteFromProtoBuf(new sTowerSubmitFragment { floor = 1, difficulty = 3 }));
+        Assert.True(_town.Game.StepUntil(() => TowerInfo.Instance.SpecialTowerDifficultyList[0] == 3));
+        _town.Game.Frames(2);
+        var floor = TowerInfo.GetTowerDataById(8001)!;
+        Assert.Equal($"经验:{floor.RewardExp + (3 * floor.RewardAddExp)} 金币:{floor.RewardCoin + (3 * floor.RewardAddCoin)}", Text("Down_P/Reward_T/Value_T"));
+        Assert.Equal("难度3", Hub.Find(Page + "Up_P/Special_P/TowerScrollMask_P/Scroll_P/0/Dif_T")!.GetComponent<Label>()!.Text);
+        Assert.Equal(17, Hub.Find(Page + "Up_P/Special_P/ItemScrollMask_P/Scroll_P")!.Children.Count(c => c.ActiveSelf));
+    }
+}

@@ -1,0 +1,52 @@
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Bosses;
+using Korrat.Sandbox.Tests.World;
+using Korrat.Sandbox.World;
+
+namespace Korrat.Sandbox.Tests.Bosses;
+
+/// <summary>Field bosses on the realm's clock and their first kills.</summary>
+public sealed class BossTests : IDisposable
+{
+    private readonly WorldRealm _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_fallen_field_boss_comes_back_at_the_next_half_hour_announced_and_its_first_kill_is_kept()
+    {
+        using var player = WorldClient.SignIn(_world.Realm, "猎首客");
+        var world = _world.Realm.World;
+        var boss = world.MonstersOn(1102).Single(m => m.Point.OriginId == 2010);
+        _world.Advance(TimeSpan.FromMilliseconds(100));
+        player.Drain();
+
+        // The realm's clock stands at 8:00; the boss falls and its corpse goes a few seconds later.
+        boss.Hp = 0;
+        boss.Mind = MonsterMind.Dead;
+        boss.CorpseGone = world.Now + TimeSpan.FromSeconds(4);
+        boss.Respawn = world.Now + TimeSpan.FromSeconds(15);
+        world.Feature<BossesFeature>().Killed(world.PlayerOfRole(player.Rid)!, boss);
+        var kill = player.Expect<sBossFirstBeKilled>(DataType.SMSG_BOSS_FIRST_BE_KILLED);
+        Assert.Equal((2010, false), (kill.monsterId, kill.personalKill));
+
+        _world.Advance(TimeSpan.FromMinutes(29));
+        Assert.True(boss.IsDead);
+        _world.Advance(TimeSpan.FromMinutes(1) + TimeSpan.FromSeconds(1));
+        Assert.False(boss.IsDead);
+        Assert.Equal(2010, player.Expect<sBossBorn>(DataType.SMSG_BOSS_BORN).monsterId);
+
+        player.Send(DataType.MSG_BOSS_FIRST_KILL_INFO);
+        var lists = player.Expect<sBossFirstKillInfo>(DataType.MSG_BOSS_FIRST_KILL_INFO);
+        Assert.Equal([2010], lists.personalFirstKill);
+        Assert.Equal("猎首客", Assert.Single(lists.serverFirstKill).killedBy);
+
+        // A second kill by the same player is no first kill any more.
+        world.Feature<BossesFeature>().Killed(world.PlayerOfRole(player.Rid)!, boss);
+        var after = new List<DataType>();
+        while (player.TryNext(TimeSpan.FromMilliseconds(300)) is { } frame)
+            after.Add(frame.Type);
+        Assert.DoesNotContain(DataType.SMSG_BOSS_FIRST_BE_KILLED, after);
+    }
+}

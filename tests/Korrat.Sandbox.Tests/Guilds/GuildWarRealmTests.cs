@@ -1,0 +1,134 @@
+using System.Numerics;
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Guilds;
+using Korrat.Sandbox.Tests.World;
+using Korrat.Sandbox.World;
+
+namespace Korrat.Sandbox.Tests.Guilds;
+
+/// <summary>The guild war over a bare connection: who may enter, the two flags, blows on a flag, its taking and the end.</summary>
+public sealed class GuildWarRealmTests : IDisposable
+{
+    private readonly WorldRealm _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private void SetLevel(WorldClient client, int level)
+    {
+        lock (_world.Realm.World.Gate)
+            _world.Realm.Roles.ByRid(client.Rid)!.Level = level;
+    }
+
+    private static void Found(WorldClient client)
+    {
+        client.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addConsumer = new Consumer { cid = GuildsFeature.TokenItemId, num = 1 } });
+        client.Sync();
+        client.Send(DataType.MSG_ARMY_CREATE, new cArmyCreate { name = "青云帮" });
+        client.Expect<sArmyCreate>(DataType.MSG_ARMY_CREATE);
+    }
+
+    private static void Enter(WorldClient client) =>
+        client.Send(DataType.MSG_MULTIBATTLE_ENTER, new cMultiBattleEnter { mapId = GuildsFeature.WarMap, camp = cMultiBattleEnter.BattleCamp.BATTLE_GOD });
+
+    /// <summary>Plays the world until the client has a frame of that type that passes the test.</summary>
+    private T Until<T>(WorldClient client, DataType type, TimeSpan most, Func<T, bool>? test = null) where T : class
+    {
+        for (var waited = TimeSpan.Zero; waited < most; waited += TimeSpan.FromMilliseconds(500))
+        {
+            _world.Advance(TimeSpan.FromMilliseconds(500));
+            client.Sync();
+            while (client.TryNext(TimeSpan.FromMilliseconds(20)) is { } frame)
+            {
+                if (frame.Type == type && WorldClient.Decode<T>(frame) is var record && (test?.Invoke(record) ?? true))
+                    return record;
+            }
+        }
+        throw new TimeoutException("no " + type + " within " + most);
+    }
+
+    [Theory]
+    [InlineData(false, 30, GuildsFeature.NoGuild)]
+    [InlineData(true, 19, GuildsFeature.WarLevelLow)]
+    public void Only_a_guild_member_from_level_20_may_enter(bool guild, int level, string refusal)
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        if (guild)
+            Found(alice);
+        SetLevel(alice, level);
+        Enter(alice);
+        Assert.Equal(refusal, alice.Expect<sError>(DataType.SMSG_ERROR).error);
+    }
+
+    [Fact]
+    public void A_member_fights_a_resident_guild_for_two_flags_takes_one_and_is_paid_at_the_end()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Found(alice);
+        SetLevel(alice, 60);
+        Enter(alice);
+        Assert.Equal(GuildsFeature.WarMap, alice.Switched().mapId);
+        alice.Load();
+
+        // Both flags stand on the map, and the score tells of them with the rival guild's residents about.
+        var score = Until<sMultiBattlePointsUpdate>(alice, DataType.SMSG_MULTIBATTLE_POINTS_UPDATE, TimeSpan.FromSeconds(5), u => u.flagInfos.Count > 0);
+        Assert.Equal(["青龙战旗", "白虎战旗"], score.flagInfos.Select(f => f.name));
+        Assert.All(score.flagInfos, f => Assert.Equal((GuildsFeature.FlagHp, ""), (f.maxHP, f.army)));
+        var war = _world.Realm.World.Feature<GuildsFeature>().War!;
+        Assert.NotEqual(0, war.RivalGuildId);
+        Assert.Contains(war.Sides, c => !c.IsPlayer && war.GuildOf[c.Rid] == war.RivalGuildId);
+
+        // A blow on the west flag earns the player's guild points on it.
+        var flag = war.Flags[0];
+        alice.MoveTo(flag.Position + new Vector3(0, 0, -10), flag.Position);
+        alice.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = (int)CreatureStatus.Attack1, target = flag.Id });
+        var hurt = Until<sMultiBattleArmyFlagUpdate>(alice, DataType.SMSG_MULTIBATTLE_ARMY_FLAG_UPDATE, TimeSpan.FromSeconds(3), u => u.flagId == flag.Id && u.armyPoints?.armyName == "青云帮");
+        Assert.True(hurt.totalHurt > 0);
+        Assert.True(hurt.armyPoints!.points >= 1);
+
+        // The blow that downs it hands it to the guild, whole again.
+        lock (_world.Realm.World.Gate)
+            flag.Hp = flag.SeenHp = 1;
+        alice.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = (int)CreatureStatus.Attack1 + 1, target = flag.Id });
+        var taken = Until<sMultiBattleArmyFlagUpdate>(alice, DataType.SMSG_MULTIBATTLE_ARMY_FLAG_UPDATE, TimeSpan.FromSeconds(5), u => u.flagId == flag.Id && u.holder == "青云帮");
+        Assert.Equal((0, GuildsFeature.TakePoints), (taken.totalHurt, taken.armyPoints!.points));
+        Assert.Equal((flag.MaxHp, false), (flag.Hp, flag.IsDead));
+
+        // At the war's end, the holder of more flags wins; the player is paid and goes home.
+        lock (_world.Realm.World.Gate)
+        {
+            foreach (var f in war.Flags)
+                f.HolderId = war.GuildOf[alice.Rid];
+            war.EndsAt = _world.Realm.World.Now;
+        }
+        var end = Until<sTips>(alice, DataType.SMSG_TIPS, TimeSpan.FromSeconds(3), t => t.tips!.StartsWith("帮派战结束", StringComparison.Ordinal));
+        Assert.Equal("帮派战结束,你的帮派获得胜利", end.tips);
+        Assert.NotEqual(GuildsFeature.WarMap, Until<sMapSwitch>(alice, DataType.SMSG_MAP_SWITCH, TimeSpan.FromSeconds(10)).mapId);
+        Assert.Null(_world.Realm.World.Feature<GuildsFeature>().War);
+    }
+
+    [Fact]
+    public void The_winner_holds_more_flags_then_has_more_points_and_a_tie_has_none()
+    {
+        var point = new ContentTables.MonsterPoint(6505, GuildsFeature.WarMap, Vector3.Zero, 6505, 0, "旗", 20, 1, 0);
+        GuildWar War(params (int Holder, (int Guild, int Points)[] Points)[] flags)
+        {
+            var war = new GuildWar(DateTimeOffset.UnixEpoch);
+            war.GuildOf[1] = 7;
+            war.GuildOf[2] = 8;
+            var id = 100;
+            foreach (var (holder, points) in flags)
+            {
+                var flag = new WarFlag(id++, point, 100) { HolderId = holder };
+                foreach (var (guild, p) in points)
+                    flag.GuildPoints[guild] = ("", p);
+                war.Flags.Add(flag);
+            }
+            return war;
+        }
+        Assert.Equal(8, GuildsFeature.Winner(War((8, [(7, 900)]), (0, [(7, 50)]))));
+        Assert.Equal(7, GuildsFeature.Winner(War((8, [(8, 10)]), (7, [(7, 30)]))));
+        Assert.Equal(0, GuildsFeature.Winner(War((8, [(8, 30)]), (7, [(7, 30)]))));
+        Assert.Equal(0, GuildsFeature.Winner(War((0, []), (0, []))));
+    }
+}
