@@ -9,8 +9,9 @@ using Korrat.Sandbox.World;
 namespace Korrat.Sandbox.Forge;
 
 /// <summary>
-/// Gems: setting one from the bag into a socket of a piece whose class it fits, which destroys the gem the socket held,
-/// and compounding three gems of a rank into one of the next, once or as often as the bag allows.
+/// Gems: setting one from the bag into a socket of a piece whose class it fits, which destroys the gem the socket held;
+/// taking one out into the bag, asked as the setting of gem 0, which answers with the socket and no gem; and compounding
+/// three gems of a rank into one of the next, once or as often as the bag allows.
 /// </summary>
 internal sealed partial class ForgeFeature
 {
@@ -33,6 +34,11 @@ internal sealed partial class ForgeFeature
         }
         var bag = world.Bags.Of(player.Role.Rid);
         var piece = Owned(bag, request.eid);
+        if (request.stoneId == 0)
+        {
+            TakeOut(connection, player, bag, piece, request.index);
+            return;
+        }
         var gem = Gems.GetValueOrDefault(request.stoneId);
         string? refusal = piece is null ? "装备不存在"
             : request.index is < 1 or > Sockets ? "镶嵌位置错误"
@@ -51,6 +57,28 @@ internal sealed partial class ForgeFeature
         if (bag.Take(request.stoneId, 1) is { } taken)
             BagService.SendCell(connection, taken.Index, taken.Left);
         connection.Send(Type, new sEquipmentSet { index = request.index, setData = ItemTables.GemSet(request.stoneId), value = Items.Bag.Score(piece) });
+        Rewear(player, piece);
+    }
+
+    public const string NoGemText = "该位置没有宝石";
+
+    private void TakeOut(Connection connection, PlayerEntity player, Items.Bag bag, Piece? piece, int index)
+    {
+        const DataType Type = DataType.MSG_EQUIPMENT_SET;
+        var held = piece is null || index is < 1 or > Sockets ? 0 : SocketOf(piece, index);
+        string? refusal = piece is null ? "装备不存在"
+            : index is < 1 or > Sockets ? "镶嵌位置错误"
+            : held == 0 ? NoGemText
+            : !bag.Fits(held) ? "背包已满"
+            : null;
+        if (refusal is not null)
+        {
+            connection.Refuse(Type, refusal);
+            return;
+        }
+        piece!.Gems[index - 1] = 0;
+        world.Loot.Give(player, held, 1);
+        connection.Send(Type, new sEquipmentSet { index = index, value = Items.Bag.Score(piece) });
         Rewear(player, piece);
     }
 

@@ -15,7 +15,8 @@ public sealed class ForgeRecord
 /// <summary>
 /// The transfer: a piece from the bag is consumed to carry its strengthening (the first tool) and its gems (the second,
 /// between pieces of one gem class) onto another piece. Each tool is a skill learnt from its book and costs silver and a
-/// senior strengthen stone a use. The third tool carries a breakthrough, which only pieces of grade 90 and up have.
+/// senior strengthen stone a use. The third tool breaks the strengthening limit of a piece of grade 90 and up once more,
+/// up to three times, spending a cost piece strengthened to 9 or more.
 /// </summary>
 internal sealed partial class ForgeFeature
 {
@@ -23,6 +24,9 @@ internal sealed partial class ForgeFeature
     public static readonly int[] ToolBooks = [3010314, 3010315, 3010316];
     public const int ToolCoins = 1_000_000;
     public const int ToolStone = 3010025;
+    public const int BreakthroughGrade = 90;
+    public const int MostBreakthroughs = 3;
+    public const int BreakthroughCostLevel = 9;
 
     public static ForgeRecord Record(RoleRecord role) => role.Features.Of<ForgeRecord>();
 
@@ -88,7 +92,9 @@ internal sealed partial class ForgeFeature
             : tools.Any(t => !learnt.Contains(ToolSkills[t - 1])) ? "天工术未学习"
             : tools.Contains(1) && tools.Contains(3) ? "黄册与地册只能选择一条"
             : tools.Contains(2) && ForgeRules.GemClassOf(origin.Slot) != ForgeRules.GemClassOf(cost.Slot) ? "装备类型不同"
-            : tools.Contains(3) && origin.Level < 90 ? "强化装备的物品等级需不低于90"
+            : tools.Contains(3) && origin.Level < BreakthroughGrade ? "强化装备的物品等级需不低于90"
+            : tools.Contains(3) && cost.Strengthen < BreakthroughCostLevel ? "消耗装备的强化等级需不低于9"
+            : tools.Contains(3) && origin.Breakthrough >= MostBreakthroughs ? "强化装备的突破界限已达最大"
             : player.Role.Coins < (long)ToolCoins * tools.Count ? "银两不足"
             : bag.CountOf(ToolStone) < tools.Count ? "强化石不足"
             : null;
@@ -116,6 +122,11 @@ internal sealed partial class ForgeFeature
             origin!.Gems = [.. Enumerable.Range(1, Sockets).Select(i => SocketOf(cost!, i))];
             var wire = Items.Bag.WireOf(origin);
             reply.stoneSet = new sEquipmentGodForge.StoneSet { setData1 = wire.set1, setData2 = wire.set2, setData3 = wire.set3 };
+        }
+        if (tools.Contains(3))
+        {
+            origin!.Breakthrough++;
+            reply.canStrengthenMore = origin.Breakthrough;
         }
         reply.value = Items.Bag.Score(origin!);
         if (bag.Items.CellOfPiece(cost!.Eid) is { } cell)

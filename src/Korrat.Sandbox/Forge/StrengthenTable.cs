@@ -28,7 +28,7 @@ internal sealed class StrengthenTable
     public static int StageOf(int level) => level < 10 ? 1 : level / 10 * 10;
 
     /// <summary>The highest strengthen level a piece may reach: twelve below grade 90, fifteen from it.</summary>
-    public static int TopOf(Piece piece) => piece.Level >= 90 ? 15 : 12;
+    public static int TopOf(Piece piece) => piece.Level >= ForgeFeature.BreakthroughGrade ? 12 + piece.Breakthrough : 12;
 
     /// <summary>The step to a level of a piece's slot and stage; none past the table.</summary>
     public StrengthenRow? Step(Piece piece, int level) => _rows.GetValueOrDefault((piece.Slot, StageOf(piece.Level), level));

@@ -89,6 +89,7 @@ internal sealed partial class Bag
             quality = piece.Quality,
             level = piece.Level,
             strengthenLevel = piece.Strengthen,
+            canStrengthenMore = piece.Breakthrough,
             couldStrengthen = true,
             couldTransaction = true,
             couldDecompose = true,

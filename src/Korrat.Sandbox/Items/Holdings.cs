@@ -51,6 +51,9 @@ public sealed class Piece
 
     public int Strengthen { get; set; }
 
+    /// <summary>Breakthroughs of the strengthening limit, 0 to 3: each lets a piece of grade 90 and up rise a level past 12.</summary>
+    public int Breakthrough { get; set; }
+
     public List<int> Gems { get; set; } = [];
 
     /// <summary>The refining attributes once the forge has refined the piece; until then they follow from the piece itself.</summary>

@@ -71,6 +71,28 @@ public sealed class GemSetTests : IDisposable
         Assert.Equal((-1, -1), (forge.m_tempGemId, forge.m_tempNotchIndex));
     }
 
+    [Fact]
+    public void A_gem_taken_out_empties_its_socket_on_the_reply_and_an_empty_socket_sends_nothing()
+    {
+        var forge = ForgeManager.Instance;
+        var piece = Own(7, Set(PowerGem), null, Set(DefenceGem));
+        var page = OpenPage(piece);
+
+        Assert.False(forge.SendTakeOut(piece, 2));
+        Assert.False(forge.SendTakeOut(piece, 4));
+        page.OnTakeOutGem(3);
+        Assert.Equal((0, 3), (forge.m_tempGemId, forge.m_tempNotchIndex));
+        Assert.False(forge.SendTakeOut(piece, 1));
+        forge.ReceiveSetMsg(ProtobufUtility.GetByteFromProtoBuf(new sEquipmentSet { index = 3 }));
+        _game.Frames(1);
+
+        foreach (var record in new[] { piece, ItemDataManager.Instance.MyAllEquipItemData[7] })
+            Assert.Equal((PowerGem, (GemData?)null, (GemData?)null), (record.EquipData!.gem_1!.gemId, record.EquipData.gem_2, record.EquipData.gem_3));
+        Assert.False(page.Find("Attribute/GemInfo_3/AlreadySet")!.ActiveSelf);
+        Assert.True(page.Find("Attribute/GemInfo_3/NotSet")!.ActiveSelf);
+        Assert.True(forge.SendTakeOut(piece, 1));
+    }
+
     private ForgeSetUI OpenPage(ItemData piece)
     {
         ItemClickManager.ClickedData = piece;

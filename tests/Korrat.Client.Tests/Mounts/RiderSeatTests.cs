@@ -6,8 +6,9 @@ using Korrat.Client.World;
 namespace Korrat.Client.Tests.Mounts;
 
 /// <summary>
-/// Each of the six riders on each star of each kind and on the three skins, seated by the placement table: the hips sit
-/// on the mount's back, neither floating above it nor sunk into it, upright and facing the way the mount faces.
+/// Each of the six riders on each star of each kind and on the three skins, seated by the placement table in the ride
+/// pose of that star or skin: the hips sit on the saddle, neither floating above it nor sunk into it, upright and facing
+/// the way the mount faces.
 /// </summary>
 public sealed class RiderSeatTests : IDisposable
 {
@@ -39,14 +40,18 @@ public sealed class RiderSeatTests : IDisposable
         var mount = (skin != 0 ? MountManager.LoadMountPrefab(skin) : MountManager.LoadMountPrefab(kind, quality))!;
         var name = rider.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var body = RoleManager.LoadRolePrefab(name, name)!.Find("Role")!;
+        // The saddle lies on the mount's spine bone, found before the rider's own bones hang under the mount.
+        var spine = mount.FindDeep("Bip001 Spine")!;
         MountManager.SetRoleOnMount(body, mount, rider, kind, quality, skin);
+        var pose = skin != 0 ? "HH_" + (skin - MountPosData.FirstSkin + 1) : model % 10 + "";
+        Assert.True(body.SelfAndDescendants().Select(n => n.GetComponent<Engine.World.Animator>()).First(a => a is not null)!.Play("RIDE_STAND_NORMAL_" + pose));
         _game.Frames(1);
 
-        var hips = body.SelfAndDescendants().First(n => n.Name.EndsWith(" Pelvis", StringComparison.Ordinal)).Position;
-        var back = mount.FindDeep("Bip001 Spine")!.Position;
-        var height = back.Y;
-        Assert.InRange(hips.Y - height, -2f, 9.5f);
-        Assert.InRange(Vector2.Distance(new(hips.X, hips.Z), new(back.X, back.Z)), 0f, 8f);
+        var hips = body.SelfAndDescendants().First(n => n.Name.EndsWith(" Thigh", StringComparison.Ordinal)).Position;
+        var saddle = spine.Position;
+        // The hips are a thigh's breadth over the saddle's top, which stands 4 to 5 above the spine, and over its middle.
+        Assert.InRange(hips.Y - saddle.Y, 4.5f, 6.5f);
+        Assert.InRange(MathF.Abs(hips.Z - saddle.Z), 0f, 1.5f);
         Assert.True(Vector3.Dot(body.Up, Vector3.UnitY) > 0.8f, $"the rider leans {body.Up}");
         Assert.True(Vector3.Dot(body.Forward, mount.Forward) > 0.5f, $"the rider faces {body.Forward} on a mount facing {mount.Forward}");
     }

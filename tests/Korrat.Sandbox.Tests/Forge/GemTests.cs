@@ -77,6 +77,33 @@ public sealed class GemTests
     }
 
     [Fact]
+    public void A_gem_taken_out_goes_back_to_the_bag_and_an_empty_socket_or_full_bag_refuses()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "setter");
+        var eid = GiveSword(client);
+        Give(client, PowerGem, 1);
+        var bag = world.Realm.World.Bags.Of(client.Rid);
+        var piece = bag.PieceOf(eid)!;
+        piece.Gems.Clear();
+        client.Send(DataType.MSG_EQUIPMENT_SET, new cEquipmentSet { eid = eid, stoneId = PowerGem, index = 2 });
+        client.NextOf(DataType.MSG_EQUIPMENT_SET);
+        string Refusal(int index)
+        {
+            client.Send(DataType.MSG_EQUIPMENT_SET, new cEquipmentSet { eid = eid, index = index });
+            return WorldClient.Decode<sError>(client.NextOf(DataType.SMSG_ERROR)).error ?? "";
+        }
+
+        Assert.Equal(ForgeFeature.NoGemText, Refusal(1));
+        Assert.Equal("镶嵌位置错误", Refusal(0));
+        client.Send(DataType.MSG_EQUIPMENT_SET, new cEquipmentSet { eid = eid, index = 2 });
+        var reply = WorldClient.Decode<sEquipmentSet>(client.NextOf(DataType.MSG_EQUIPMENT_SET));
+        Assert.Equal((2, null), (reply.index, reply.setData));
+        Assert.Equal((0, 1), (ForgeFeature.SocketOf(piece, 2), bag.CountOf(PowerGem)));
+        Assert.Equal(ForgeFeature.NoGemText, Refusal(2));
+    }
+
+    [Fact]
     public void Three_gems_make_one_of_the_next_rank_once_or_as_often_as_the_bag_allows()
     {
         using var world = new WorldRealm();

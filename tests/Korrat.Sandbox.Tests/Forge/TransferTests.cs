@@ -94,4 +94,36 @@ public sealed class TransferTests
         Assert.Equal("强化装备的物品等级需不低于90", Refusal(client, DataType.MSG_EQUIPMENT_GOD_FORGE, Transfer(sword, necklace, 3)));
         Assert.Equal("请先选择你想要使用的天工术", Refusal(client, DataType.MSG_EQUIPMENT_GOD_FORGE, Transfer(sword, necklace)));
     }
+
+    [Fact]
+    public void The_third_tool_breaks_a_grade_90_pieces_limit_once_a_use_up_to_three_times_for_a_cost_piece_at_9()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "breaker");
+        var role = world.Realm.World.PlayerOfRole(client.Rid)!.Role;
+        ForgeFeature.Record(role).Tools.AddRange(ForgeFeature.ToolSkills);
+        role.Coins = 10_000_000;
+        Give(client, ForgeFeature.ToolStone, 5);
+        var bag = world.Realm.World.Bags.Of(client.Rid);
+        var origin = Give(client, Sword);
+        var piece = bag.PieceOf(origin)!;
+        (piece.Level, piece.Strengthen) = (90, 12);
+        int Cost(int strengthen)
+        {
+            var eid = Give(client, Sword);
+            bag.PieceOf(eid)!.Strengthen = strengthen;
+            return eid;
+        }
+
+        Assert.Equal("消耗装备的强化等级需不低于9", Refusal(client, DataType.MSG_EQUIPMENT_GOD_FORGE, Transfer(origin, Cost(8), 3)));
+        Assert.Equal(12, StrengthenTable.TopOf(piece));
+        for (var count = 1; count <= ForgeFeature.MostBreakthroughs; count++)
+        {
+            client.Send(DataType.MSG_EQUIPMENT_GOD_FORGE, Transfer(origin, Cost(9), 3));
+            var reply = WorldClient.Decode<sEquipmentGodForge>(client.NextOf(DataType.MSG_EQUIPMENT_GOD_FORGE));
+            Assert.Equal((count, count, 12 + count), (reply.canStrengthenMore, piece.Breakthrough, StrengthenTable.TopOf(piece)));
+        }
+        Assert.Equal(ForgeFeature.MostBreakthroughs, Items.Bag.WireOf(piece).canStrengthenMore);
+        Assert.Equal("强化装备的突破界限已达最大", Refusal(client, DataType.MSG_EQUIPMENT_GOD_FORGE, Transfer(origin, Cost(9), 3)));
+    }
 }

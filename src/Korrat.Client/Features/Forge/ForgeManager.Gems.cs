@@ -9,7 +9,8 @@ namespace Korrat.Client.Features.Forge;
 
 /// <summary>
 /// Setting gems: the gem placed on the setting page, the request for a piece, a gem and a socket, and the reply, which
-/// puts a new gem record built from the reply into that socket of the piece it was sent for.
+/// puts a new gem record built from the reply into that socket of the piece it was sent for. Taking a gem out is the
+/// setting of gem 0: the reply brings the socket without a gem, and the gem comes back to the bag by the bag's messages.
 /// </summary>
 public sealed partial class ForgeManager
 {
@@ -61,6 +62,29 @@ public sealed partial class ForgeManager
             (m_tempGemId, m_tempNotchIndex) = (-1, -1);
         return sent;
     }
+
+    public const string TakenOutText = "宝石已摘除";
+
+    /// <summary>Takes the gem of a socket, 1 to 3, out of a piece into the bag unless a setting is pending; whether it went.</summary>
+    public bool SendTakeOut(ItemData piece, int notchIndex)
+    {
+        if (notchIndex is < 1 or > 3 || piece.EquipData is not { } equip || GemOf(equip, notchIndex) is null)
+            return false;
+        (m_tempGemId, m_tempNotchIndex) = (0, notchIndex);
+        var sent = RegisterForgeDelegate(() => Sent(() => ForgeLib.SendSetMsg(equip.eid, 0, notchIndex)), ForgeType.Set, piece);
+        if (!sent)
+            (m_tempGemId, m_tempNotchIndex) = (-1, -1);
+        return sent;
+    }
+
+    /// <summary>The gem in a socket of a piece, 1 to 3.</summary>
+    public static GemData? GemOf(EquipData equip, int notchIndex) => notchIndex switch
+    {
+        1 => equip.gem_1,
+        2 => equip.gem_2,
+        3 => equip.gem_3,
+        _ => null,
+    };
 
     public void ReceiveSetMsg(byte[] data)
     {
@@ -114,19 +138,25 @@ public sealed partial class ForgeManager
                 return;
             var attributes = reply.setData?.attributes.Where(a => a.key is not null).GroupBy(a => a.key!).ToDictionary(g => g.Key, g => g.Last().value) ?? [];
             var copy = ItemDataManager.Instance.GetItemDataFromMyAllEquipItemData(equip.eid);
+            // A reply without a gem is a gem taken out: the socket empties.
+            var takenOut = reply.setData is not { stoneId: > 0 };
             foreach (var held in new[] { piece, copy }.OfType<ItemData>().Distinct())
             {
-                if (held.EquipData is { } record && ItemDataSet.SetGem(reply.setData) is { } gem)
+                if (held.EquipData is not { } record)
+                    continue;
+                var gem = takenOut ? null : ItemDataSet.SetGem(reply.setData);
+                if (gem is null && !takenOut)
+                    continue;
+                gem?.gemEquipBigType = GemDefine.GetGemEquipBigTypeByGemId(gem.gemId);
+                switch (reply.index)
                 {
-                    gem.gemEquipBigType = GemDefine.GetGemEquipBigTypeByGemId(gem.gemId);
-                    switch (reply.index)
-                    {
-                        case 1: record.gem_1 = gem; break;
-                        case 2: record.gem_2 = gem; break;
-                        case 3: record.gem_3 = gem; break;
-                    }
+                    case 1: record.gem_1 = gem; break;
+                    case 2: record.gem_2 = gem; break;
+                    case 3: record.gem_3 = gem; break;
                 }
             }
+            if (takenOut)
+                HUDManager.Instance.ShowTip(TakenOutText, TipSize, Green, TipSeconds);
             if (reply.value != 0)
             {
                 foreach (var held in new[] { piece, copy }.OfType<ItemData>())

@@ -100,6 +100,11 @@ public sealed class ForgeSetUI : BaseUI
         base.OnStart();
         Find<Button>("Others/ConfirmBtn")?.OnClick.AddListener(OnConfirmSet);
         Find<Button>("RuleBtn")?.OnClick.AddListener(ForgeManager.OpenForgeHelp);
+        for (var slot = 1; slot <= 3; slot++)
+        {
+            var socket = slot;
+            Find<Button>("Attribute/GemInfo_" + slot.ToString(CultureInfo.InvariantCulture) + "/AlreadySet/Remove_B")?.OnClick.AddListener(() => OnTakeOutGem(socket));
+        }
         for (var i = 0; i < m_chooserToggles.Count; i++)
         {
             var slot = i + 1;
@@ -128,6 +133,17 @@ public sealed class ForgeSetUI : BaseUI
         ForgeSetAlertPop.ClosePop();
         ForgeManager.CloseForgePrompt(ForgeType.Set);
         base.OnRelease();
+    }
+
+    /// <summary>Takes the gem of a socket, 1 to 3, of the piece shown out into the bag.</summary>
+    public void OnTakeOutGem(int socket)
+    {
+        if (m_waitSetEquipData is not { } piece)
+        {
+            HUDManager.Instance.ShowTip("请先选择装备!", ForgeManager.TipSize, HUDManager.Red, ForgeManager.TipSeconds);
+            return;
+        }
+        ForgeManager.Instance.SendTakeOut(piece, socket);
     }
 
     public void SetChooseTiHuanGem(int index, bool isOn)
