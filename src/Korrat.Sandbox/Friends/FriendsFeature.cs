@@ -26,6 +26,7 @@ internal sealed partial class FriendsFeature(GameWorld world) : IRealmFeature
         routes.On(DataType.MSG_QUERY_ROLE_FULL, OnQueryFull);
         RegisterMarriage(routes);
         RegisterFlowers(routes);
+        RegisterSummons(routes);
     }
 
     public void Fill(RoleRecord role, sEnterGame snapshot)

@@ -124,4 +124,7 @@ internal sealed class RoleGifts(GameWorld world)
     /// <summary>The first floors of the tower counted passed, as cleared runs of them would count.</summary>
     public string? Tower(RoleRecord role, int floors) =>
         floors < 1 ? "楼层数须大于0" : world.Feature<Tower.TowerFeature>().Pass(role, Enumerable.Range(7001, floors));
+
+    /// <summary>The group dungeon runs the role has used today, as if it had gone in that often.</summary>
+    public string? DungeonRuns(RoleRecord role, int used) => world.Feature<GroupsFeature>().SetRunsUsed(role, used);
 }

@@ -73,6 +73,16 @@ internal sealed partial class GroupsFeature(GameWorld world) : IRealmFeature
 
     private int RunsUsed(RoleRecord role) => role.Features.Of<DungeonRunsRecord>() is { } runs && runs.Day == Today ? runs.Used : 0;
 
+    /// <summary>Sets today's used runs of a role, from none to all of the day's; the reason when out of that range.</summary>
+    public string? SetRunsUsed(RoleRecord role, int used)
+    {
+        if (used is < 0 or > RunsADay)
+            return $"副本次数须为0到{RunsADay}";
+        var runs = role.Features.Of<DungeonRunsRecord>();
+        (runs.Day, runs.Used) = (Today, used);
+        return null;
+    }
+
     private void UseRun(RoleRecord role)
     {
         var runs = role.Features.Of<DungeonRunsRecord>();

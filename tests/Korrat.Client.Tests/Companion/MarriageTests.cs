@@ -2,6 +2,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Companion;
 using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Items;
 using Korrat.Client.Tests.Friend;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
@@ -115,5 +116,17 @@ public sealed class MarriageTests : IDisposable
         _town.Deliver(DataType.MSG_COUPLE_SKILL_STUDY, new sCoupleSkillStudy { skillId = CompanionInfo.GetCompanionSKillData(0).SkillId });
         Assert.Null(BaseUIManager.Instance.GetUI<CompanionNPCPop>(EnumUIType.CompanionNPC));
         Assert.Single(Info.MySkillIds!);
+    }
+
+    [Fact]
+    public void A_summoning_talisman_used_from_its_tip_asks_the_realm_to_summon_by_its_id()
+    {
+        const int talisman = 3010207;
+        Assert.Equal(ItemType_.Monster, ItemInfo.GetItemType(talisman));
+        ItemUse.Press(ItemDataManager.Instance.CreateConsumable(talisman, 1)!, 0);
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_ITEM_SUMMON), 300));
+        var sent = ProtobufUtility.DeserializeProtobuf<cItemSummon>(_town.Server.Received.First(p => p.Type == DataType.MSG_ITEM_SUMMON).Body);
+        Assert.Equal(talisman, sent.cid);
+        Assert.DoesNotContain(Korrat.Client.Combat.HUDManager.NotOpenText, Delivery.Tips);
     }
 }

@@ -93,6 +93,19 @@ public sealed class DungeonRealmTests : IDisposable
     }
 
     [Fact]
+    public void The_realms_control_sets_the_runs_used_today_within_a_days_runs()
+    {
+        using var bob = WorldClient.SignIn(_world.Realm, "bob");
+        Assert.Equal($"副本次数须为0到{GroupsFeature.RunsADay}", _world.Realm.Control.Give(bob.Rid, "dungeon", ["4"]));
+        Assert.Equal($"副本次数须为0到{GroupsFeature.RunsADay}", _world.Realm.Control.Give(bob.Rid, "dungeon", ["-1"]));
+        Assert.Null(_world.Realm.Control.Give(bob.Rid, "dungeon", ["3"]));
+        var snapshot = new sEnterGame();
+        lock (_world.Realm.World.Gate)
+            Groups.Fill(_world.Realm.World.PlayerOfRole(bob.Rid)!.Role, snapshot);
+        Assert.Equal(GroupsFeature.RunsADay, snapshot.fbTimes);
+    }
+
+    [Fact]
     public void A_member_without_runs_is_named_before_the_opening_and_runs_of_an_earlier_day_count_nothing()
     {
         using var alice = WorldClient.SignIn(_world.Realm, "alice");

@@ -21,4 +21,7 @@ public static class CompanionLib
 
     public static void MSG_COUPLE_SKILL_STUDY(int skillId) =>
         Requests.Send(DataType.MSG_COUPLE_SKILL_STUDY, new cCoupleSkillStudy { skillId = skillId });
+
+    /// <summary>Uses a summoning item by its static id; the realm spends it and calls the summoned to the player.</summary>
+    public static void MSG_ITEM_SUMMON(int cid) => Requests.Send(DataType.MSG_ITEM_SUMMON, new cItemSummon { cid = cid });
 }

@@ -232,8 +232,7 @@ public sealed class ItemUse : Singleton<ItemUse>
 
     private static void OpenForge() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Strengthen);
 
-    [Unbuilt("companions' summons")]
-    private static void Summon(int id) => HUDManager.Instance.ShowTip();
+    private static void Summon(int id) => Companion.CompanionLib.MSG_ITEM_SUMMON(id);
 
 }
 
