@@ -281,7 +281,7 @@ public sealed class DealSystemTests : IDisposable
         Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), sell.Node.Find("SellBag/Others/Number/CurrNum")!.GetComponent<Label>()!.Text);
 
         var cell = Client.UI.Cells.CellManager.Instance.GetCell(Client.Features.Items.ItemContainerType.Trade, 1)!;
-        Client.Features.Items.ItemClickManager.Instance.ClickInTrade(cell.Node, 1);
+        cell.Node.GetComponent<Button>()!.Press();
         var item = TradeManager.Instance.GetWaitSellItemData()!;
         sell.Node.Find("SellBag/Others/SetTradeItem/Number")!.GetComponent<InputField>()!.Text = "3";
         sell.Node.Find("SellBag/Others/SetTradeItem/Total/InputField")!.GetComponent<InputField>()!.Text = "7";
