@@ -14,8 +14,8 @@ using Korrat.Sandbox.World;
 namespace Korrat.Sandbox.Welfare;
 
 /// <summary>
-/// The welfare of a young server: the first seven days after the opening date (login days, the highest level and the
-/// recharge counted, their rewards, the level race, the class pack, the daily specials and the equipment leases), the
+/// The welfare of a new role: the first seven days from the day it first enters the game, for every player here is
+/// new to this realm (login days, the highest level and the recharge counted, their rewards, the level race, the class pack, the daily specials and the equipment leases), the
 /// lottery wheel with its point boxes, and the pieces made only to be shown.
 /// </summary>
 internal sealed class WelfareFeature(GameWorld world) : IRealmFeature
@@ -33,7 +33,7 @@ internal sealed class WelfareFeature(GameWorld world) : IRealmFeature
     public const string NoDrawsLeft = "次数不足";
     public const string NoPoints = "您的积分不足";
 
-    /// <summary>The last day of the first seven days, counted from 1 on the opening day.</summary>
+    /// <summary>The last day of the first seven days, counted from 1 on the role's first day.</summary>
     public const int LastDay = 7;
 
     public const int DrawsPerDay = 500;
@@ -52,10 +52,12 @@ internal sealed class WelfareFeature(GameWorld world) : IRealmFeature
 
     private RewardsFeature Rewards => world.Feature<RewardsFeature>();
 
-    /// <summary>The server's day, 1 on its opening date; far past the first week when the tables name no opening.</summary>
-    public int ServerDay => Rewards.OpeningDay() is { } opening ? Today - opening + 1 : int.MaxValue;
+    /// <summary>The day of a role's first seven days that today is: 1 on the day it first entered the game.</summary>
+    public int DayOf(RoleRecord role) => DayOf(Of(role));
 
-    private bool IsOpen => ServerDay is >= 1 and <= LastDay;
+    private int DayOf(WelfareRecord welfare) => Today - welfare.FirstDay + 1;
+
+    private bool IsOpen(WelfareRecord welfare) => DayOf(welfare) is >= 1 and <= LastDay;
 
     public void Register(FeatureRoutes routes)
     {
@@ -72,7 +74,7 @@ internal sealed class WelfareFeature(GameWorld world) : IRealmFeature
     {
         var welfare = Of(role);
         Count(role, welfare);
-        snapshot.startServerDay = Math.Min(ServerDay, 9999);
+        snapshot.startServerDay = Math.Min(DayOf(welfare), 9999);
         snapshot.startServerToLevel = welfare.TopLevel;
         snapshot.startServerLoginDays = welfare.LoginDays.Count;
         snapshot.startServerRecharge = welfare.Recharge;
@@ -92,11 +94,11 @@ internal sealed class WelfareFeature(GameWorld world) : IRealmFeature
     /// <summary>A level reached in the first week counts for its rewards, and a race level reached is told at once.</summary>
     public void Step(DateTimeOffset now)
     {
-        if (!IsOpen)
-            return;
         foreach (var player in world.Players)
         {
             var welfare = Of(player.Role);
+            if (!IsOpen(welfare))
+                continue;
             var before = welfare.RaceReached.Count;
             Count(player.Role, welfare);
             if (welfare.RaceReached.Count > before)
@@ -111,13 +113,17 @@ internal sealed class WelfareFeature(GameWorld world) : IRealmFeature
     /// <summary>A recharge credited in the first week counts for its recharge gifts.</summary>
     public void Recharged(RoleRecord role, int ingots)
     {
-        if (IsOpen)
-            Of(role).Recharge += ingots;
+        var welfare = Of(role);
+        if (IsOpen(welfare))
+            welfare.Recharge += ingots;
     }
 
     private WelfareRecord Of(RoleRecord role)
     {
         var welfare = role.Features.Of<WelfareRecord>();
+        // A clock moved back before the first day starts the first seven days again from today.
+        if (welfare.FirstDay == 0 || welfare.FirstDay > Today)
+            welfare.FirstDay = Today;
         welfare.Roll(Today);
         return welfare;
     }
@@ -125,7 +131,7 @@ internal sealed class WelfareFeature(GameWorld world) : IRealmFeature
     /// <summary>Today's login, the highest level and the race levels reached, while the first week runs.</summary>
     private void Count(RoleRecord role, WelfareRecord welfare)
     {
-        if (!IsOpen)
+        if (!IsOpen(welfare))
             return;
         if (!welfare.LoginDays.Contains(Today))
             welfare.LoginDays.Add(Today);
@@ -239,11 +245,11 @@ internal sealed class WelfareFeature(GameWorld world) : IRealmFeature
             return;
         var itemId = body.Read<cRoleRewardStartServerShopEveryDay>().itemId;
         var table = Table(WelfareTables.DailyTable, TableHome.Package);
-        var day = Math.Min(ServerDay, 9999);
+        var welfare = Of(player.Role);
+        var day = Math.Min(DayOf(welfare), 9999);
         var cycle = day % 7 == 0 ? 7 : day % 7;
         var offers = WelfareTables.Daily(table, day).Concat(WelfareTables.Daily(table, cycle)).ToArray();
         var at = Enumerable.Range(0, offers.Length / 2).Select(i => 2 * i).FirstOrDefault(i => offers[i] == itemId && itemId != 0, -1);
-        var welfare = Of(player.Role);
         var refusal = at < 0 ? NoSuchGoods
             : welfare.DailyBought.Contains(itemId) ? BoughtOnce
             : player.Role.Money1 < offers[at + 1] ? NoIngots

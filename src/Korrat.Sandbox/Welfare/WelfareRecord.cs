@@ -1,11 +1,14 @@
 namespace Korrat.Sandbox.Welfare;
 
 /// <summary>
-/// A role's welfare: what counts for the first seven days of the server (login days, highest level, recharge) with
+/// A role's welfare: what counts for its first seven days (login days, highest level, recharge) with
 /// the rewards claimed from them, the daily specials bought today, and the lottery's points and today's draws.
 /// </summary>
 public sealed class WelfareRecord
 {
+    /// <summary>The day number the role first entered the game: day 1 of its first seven days; 0 before that.</summary>
+    public int FirstDay { get; set; }
+
     /// <summary>The day numbers the role entered the game while the first seven days ran.</summary>
     public List<int> LoginDays { get; set; } = [];
 

@@ -281,7 +281,7 @@ public sealed class DealSystemTests : IDisposable
         Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), sell.Node.Find("SellBag/Others/Number/CurrNum")!.GetComponent<Label>()!.Text);
 
         var cell = Client.UI.Cells.CellManager.Instance.GetCell(Client.Features.Items.ItemContainerType.Trade, 1)!;
-        Client.Features.Items.ItemClickManager.Instance.ClickInTrade(cell.Node, 1);
+        cell.Node.GetComponent<Button>()!.Press();
         var item = TradeManager.Instance.GetWaitSellItemData()!;
         sell.Node.Find("SellBag/Others/SetTradeItem/Number")!.GetComponent<InputField>()!.Text = "3";
         sell.Node.Find("SellBag/Others/SetTradeItem/Total/InputField")!.GetComponent<InputField>()!.Text = "7";
@@ -290,6 +290,43 @@ public sealed class DealSystemTests : IDisposable
         Assert.Equal((item.originId, 3, 7), (sent.originId, sent.num, sent.price));
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Sell));
         Assert.Null(TradeManager.Instance.sellBagDict);
+    }
+
+    [Fact]
+    public void The_older_sell_grid_grows_a_line_of_nine_for_each_fifty_scrolled_up_to_its_capacity_and_starts_again_when_reopened()
+    {
+        Client.Features.Bag.BagInfo.Instance.Fill(Client.Features.Bag.BagGallery.Sample());
+        BaseUIManager.Instance.OpenUI(EnumUIType.Sell, "sellitems");
+        _town.Game.Frames(3);
+        var sell = BaseUIManager.Instance.GetUI<SellUI>(EnumUIType.Sell)!;
+        var root = sell.Node.Find("SellBag/ScrollRect/Mask/TBItems")!;
+        var grower = sell.Node.Find("SellBag/ScrollRect")!.GetComponent<Client.UI.Lists.SellCellSR>()!;
+        var place = root.GetComponent<RectTransform>()!;
+        int Cells() => root.Children.Count(c => c.Name.StartsWith("TradeCell_", StringComparison.Ordinal));
+        Assert.Equal(SellUI.GridCells, Cells());
+
+        place.AnchoredPosition = new System.Numerics.Vector2(place.AnchoredPosition.X, 49);
+        grower.OnValueChanged();
+        Assert.Equal(36, Cells());
+        place.AnchoredPosition = new System.Numerics.Vector2(place.AnchoredPosition.X, 50);
+        grower.OnValueChanged();
+        grower.OnValueChanged();
+        Assert.Equal(45, Cells());
+        Assert.NotNull(root.Find("TradeCell_44"));
+        for (var y = 100; y <= 1000; y += 50)
+        {
+            place.AnchoredPosition = new System.Numerics.Vector2(place.AnchoredPosition.X, y);
+            grower.OnValueChanged();
+        }
+        Assert.Equal(SellUI.GridCapacity, Cells());
+        Assert.NotNull(root.Find("TradeCell_143"));
+
+        sell.OnClose();
+        BaseUIManager.Instance.OpenUI(EnumUIType.Sell, "sellitems");
+        _town.Game.Frames(3);
+        sell = BaseUIManager.Instance.GetUI<SellUI>(EnumUIType.Sell)!;
+        root = sell.Node.Find("SellBag/ScrollRect/Mask/TBItems")!;
+        Assert.Equal(SellUI.GridCells, Cells());
     }
 
     [Fact]

@@ -30,11 +30,41 @@ public sealed class WelfareFeatureTests : IDisposable
     private string? Claim(cRoleRewardStartServerGet request) => Ask<cRoleRewardStartServerGet>(DataType.MSG_REWARD_START_SERVER_GET, request).Refusal;
 
     [Fact]
-    public void A_role_entering_in_the_first_week_counts_its_login_and_level_and_starts_with_all_draws()
+    public void A_new_role_is_on_its_first_day_counts_its_login_and_level_and_starts_with_all_draws()
     {
         var snapshot = _player.Snapshot;
-        Assert.Equal((5, 1, 1), (snapshot.startServerDay, snapshot.startServerLoginDays, snapshot.startServerToLevel));
+        Assert.Equal((1, 1, 1), (snapshot.startServerDay, snapshot.startServerLoginDays, snapshot.startServerToLevel));
         Assert.Single(snapshot.activeDone, d => d.activeType == 9 && d.doneTimes == 0);
+    }
+
+    [Fact]
+    public void The_first_seven_days_run_from_the_roles_first_entry_however_long_after_the_tables_opening_date()
+    {
+        _player.Dispose();
+        var rid = 0;
+        int[] Enter(string name, int level = 0)
+        {
+            using var player = WorldClient.SignIn(_world.Realm, name);
+            if (level > 0)
+            {
+                _world.Realm.Roles.ByRid(player.Rid)!.Level = level;
+                _world.Advance(TimeSpan.FromMilliseconds(200));
+            }
+            rid = player.Rid;
+            var s = player.Snapshot;
+            return [s.startServerDay, s.startServerLoginDays, s.startServerToLevel];
+        }
+
+        _world.Realm.Clock.Advance(TimeSpan.FromDays(300));
+        Assert.Equal([1, 1, 1], Enter("晚来客", level: 12));
+        var late = rid;
+        Assert.Equal([301, 1, 1], Enter("福利客"));
+        _world.Realm.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal([2, 2, 12], Enter("晚来客"));
+        // Past the seventh day nothing more counts: neither the login nor the level.
+        _world.Realm.Clock.Advance(TimeSpan.FromDays(6));
+        _world.Realm.Roles.ByRid(late)!.Level = 30;
+        Assert.Equal([8, 2, 12], Enter("晚来客"));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
+using Korrat.Client.UI.Lists;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Protocol.Messages;
@@ -28,6 +29,9 @@ public sealed class SellUI : BaseUI
 
     public const int GridCells = 36;
     public const int GridCapacity = 144;
+
+    /// <summary>Nine cells a line, 36 made up front and a line more as the grid is scrolled, up to 144.</summary>
+    public static readonly InstantiateLineCells.LineArgs LineArgs = new(9, (GridCapacity - GridCells) / 9, GridCells, GridCapacity);
     public const string ChooseTip = "请先选择物品！";
     public const string TooManyTip = "超出数量！";
     public const string PoorTip = "余额不足！";
@@ -53,6 +57,7 @@ public sealed class SellUI : BaseUI
         CellManager.Instance.ClearCells(ItemContainerType.Trade);
         if (Find("SellBag/ScrollRect/Mask/TBItems") is { } root)
             CellManager.Instance.LoadCells(ItemContainerType.Trade, GridCells, root);
+        InstantiateLineCells.SetArgs(InstantiateLineCells.ScrollRectContType.Trade, LineArgs);
         if (Find("SellingList/SellingItems/SellListItem") is { } template)
             _sellingRows = new TemplateRows(template, Find("SellingList/SellingItems/Rows_P")) { Pitch = 70, MinHeight = 350 };
     }
@@ -64,6 +69,8 @@ public sealed class SellUI : BaseUI
         sellType = selling ? SellType.Selling : SellType.SellItems;
         Find("SellingList")?.SetActive(selling);
         Find("SellBag")?.SetActive(!selling);
+        if (!selling)
+            InitScrollRect();
         Find("Prompt")?.SetActive(selling && TradeManager.Instance.GetSellingListCount() < 1);
         Find<Label>("Title")?.Text = selling ? "寄售中" : "寄售物品";
         ResetClickItemInfo();
@@ -87,6 +94,7 @@ public sealed class SellUI : BaseUI
         if (sellType == SellType.SellItems)
         {
             TradeManager.Instance.sellBagDict = BagManager.Instance.GetAuctionItems();
+            InstantiateLineCells.DestroyNewLines(InstantiateLineCells.ScrollRectContType.Trade);
             RefreshCellUI();
         }
         else
@@ -105,6 +113,16 @@ public sealed class SellUI : BaseUI
         CellManager.Instance.ClearCells(ItemContainerType.Trade);
         base.OnRelease();
     }
+
+    /// <summary>Gives the grid's scroll view its line listener, started from the cell root's place.</summary>
+    public void InitScrollRect()
+    {
+        if (Find("SellBag/ScrollRect") is { } scroll && Find("SellBag/ScrollRect/Mask/TBItems") is { } root)
+            scroll.GetOrAddComponent<SellCellSR>().Init(root.GetOrAddComponent<RectTransform>(), scroll);
+    }
+
+    /// <summary>Puts the grid's scroll back to its start, as the grid asks when it drops its added lines.</summary>
+    public void ResetTradeBagScrollRect() => Find<SellCellSR>("SellBag/ScrollRect")?.Reset();
 
     /// <summary>The sell bag's size, written once it is loaded, and the grid's capacity.</summary>
     public void RefreshUINumbers()

@@ -53,6 +53,7 @@ public abstract class ShopGoodsInfo : Component
         Text("Grade_T", "");
         if (Node.GetComponent<Button>() is { } button)
             button.OnClick.AddListener(ShowItemInfo);
+        Node.Find("Buy_B")?.GetComponent<Button>()?.OnClick.AddListener(OpenShopBuy);
     }
 
     public void ShowItemInfo()
@@ -92,7 +93,7 @@ public abstract class ShopGoodsInfo : Component
         ShopManager.SendBuyMsg(m_shopId, parts * good.number);
     }
 
-    /// <summary>Opens the buy dialog for this good.</summary>
+    /// <summary>Opens the buy dialog for this good; the ingot and silver cells' "Buy_B" calls it.</summary>
     public virtual void OpenShopBuy()
     {
         if (Good is { } good)
