@@ -100,6 +100,11 @@ public sealed class DriveScriptTests
     [InlineData("hold Space until")]
     [InlineData("hold Space after Enter_B")]
     [InlineData("hold Space while Enter_B soon")]
+    [InlineData("opened Nowhere")]
+    [InlineData("opened 13")]
+    [InlineData("opened Bag soon")]
+    [InlineData("close")]
+    [InlineData("close Bag Mall")]
     public void Malformed_arguments_are_faults(string line) =>
         Assert.Throws<DriveScriptException>(() => DriveScript.Parse(line));
 

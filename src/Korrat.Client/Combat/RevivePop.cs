@@ -209,8 +209,13 @@ public sealed class KillPop : BaseUI
         RoleLib.MSG_ROLE_RECOVERY_KILL_VALUE(itemId);
     }
 
-    [Unbuilt("quick buy")]
-    private static void QuickBuy() => HUDManager.Instance.ShowTip();
+    /// <summary>Opens the quick buy for the kill-value item, or fills the one already open with it.</summary>
+    private static void QuickBuy()
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.QuickBuy))
+            BaseUIManager.Instance.OpenUI(EnumUIType.QuickBuy);
+        BaseUIManager.Instance.GetUI<Features.Shop.QuickBuyPop>(EnumUIType.QuickBuy)?.InitUI(itemId);
+    }
 
     public static void ClosePop()
     {

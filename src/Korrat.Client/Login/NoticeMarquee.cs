@@ -57,9 +57,12 @@ public sealed class NoticeManager : AbstractSingleton<NoticeManager>
         Play(notice);
     }
 
+    /// <summary>The most times one notice is queued, whatever count it brings: a runaway count must not hang the game.</summary>
+    public const int MaxRepeats = 10;
+
     private void Play(sNotice notice)
     {
-        for (var i = 0; i < Math.Max(1, notice.num); i++)
+        for (var i = 0; i < Math.Clamp(notice.num, 1, MaxRepeats); i++)
             Notice(notice.notice ?? "", notice.priority);
     }
 

@@ -47,7 +47,8 @@ public sealed class MessageDelegateManager
 
     /// <summary>
     /// Calls the type's handlers in order, each on its own: one that throws has its error logged and the next is still
-    /// called. An unregistered type is logged and dropped.
+    /// called. A body that a handler cannot read is the server's fault, not the game's: it is dropped with a warning.
+    /// An unregistered type is logged and dropped.
     /// </summary>
     public void InvokeModule(DataType dataType, byte[] data)
     {
@@ -61,6 +62,10 @@ public sealed class MessageDelegateManager
             try
             {
                 handler(data);
+            }
+            catch (ProtoBuf.ProtoException e)
+            {
+                Util.LogWarning($"a {dataType} that {handler.Method.DeclaringType?.Name}.{handler.Method.Name} cannot read was dropped: {e.Message}");
             }
             catch (Exception e)
             {

@@ -120,6 +120,12 @@ public sealed class DriveRunner : IDisposable
             case StillStep still:
                 WaitStill(Target(still.Target));
                 break;
+            case OpenedStep opened:
+                Until(() => PanelNode(opened.Panel) is not null, $"the panel {opened.Panel} did not open", opened.Frames ?? WaitLimit);
+                break;
+            case CloseStep close:
+                ClosePanel(close.Panel);
+                break;
             case AnsweredStep:
                 WaitAnswered();
                 break;
@@ -154,6 +160,49 @@ public sealed class DriveRunner : IDisposable
                 new Monkey(_ui, Cut, LoggedError).Play(monkey);
                 break;
         }
+    }
+
+    /// <summary>The panel's node while it is open and drawn; none otherwise.</summary>
+    private static Node? PanelNode(Korrat.Client.UI.EnumUIType panel) =>
+        Korrat.Client.UI.BaseUIManager.Instance.IsInDictUIs(panel) && Korrat.Client.UI.BaseUIManager.Instance.GetUIObject(panel) is { ActiveInHierarchy: true } node ? node : null;
+
+    /// <summary>
+    /// Presses the panel's own close control: the first drawn button under it whose name says close, as a player looks
+    /// for the cross. Fails when the panel is not open, has no such button, or stays open after the press.
+    /// </summary>
+    private void ClosePanel(Korrat.Client.UI.EnumUIType panel)
+    {
+        Until(() => PanelNode(panel) is not null, $"the panel {panel} is not open");
+        var root = PanelNode(panel)!;
+        Node? control = null;
+        Until(() => (control = CloseControl(root)) is not null, $"the panel {panel} shows no close button");
+        _ui.Click(control!);
+        Until(() => !Korrat.Client.UI.BaseUIManager.Instance.IsInDictUIs(panel), $"the panel {panel} stayed open after {control!.Name} was pressed");
+    }
+
+    private static Node? CloseControl(Node root)
+    {
+        var visible = UiDriver.VisibleNodes().ToHashSet();
+        return visible.Where(n => n.GetComponent<Selectable>() is { IsInteractable: true } && n.Name.Contains("Close", StringComparison.OrdinalIgnoreCase) && IsUnder(n, root))
+            .OrderBy(n => Depth(n, root)).FirstOrDefault();
+    }
+
+    private static bool IsUnder(Node node, Node root)
+    {
+        for (Node? n = node; n is not null; n = n.Parent)
+        {
+            if (n == root)
+                return true;
+        }
+        return false;
+    }
+
+    private static int Depth(Node node, Node root)
+    {
+        var depth = 0;
+        for (var n = node; n != root && n.Parent is { } parent; n = parent)
+            depth++;
+        return depth;
     }
 
     /// <summary>Makes the sandbox drop the game's connections; without a sandbox in this process the step fails.</summary>

@@ -35,6 +35,8 @@ public static class DriveScript
         expect TARGET TEXT        until its text is TEXT
         still TARGET              until it is visible and stands still: no tween moves it or a node above it
         answered                  until the server has answered every request sent so far
+        opened PANEL [FRAMES]     until the panel of that type (Bag, Mall, Setting...) is open and drawn
+        close PANEL               press the open panel's own close control, and wait until the panel is gone
         frames N                  let N frames pass, where a number of frames is itself the point
         tree TARGET               print the nodes under it
         shot FILE                 save a picture of the window
@@ -151,6 +153,10 @@ public static class DriveScript
                 ? new ExpectStep(line, Target(args[0]), RestOf(args[1..], "expect TARGET TEXT"))
                 : throw new FormatException("expect needs a target and a text: expect TARGET TEXT"),
             "still" => new StillStep(line, Target(Exactly(args, 1, "still TARGET")[0])),
+            "opened" => args.Length is 1 or 2
+                ? new OpenedStep(line, Panel(args[0]), args.Length == 2 ? Count(args[1]) : null)
+                : throw new FormatException("opened takes a panel type and perhaps a number of frames: opened PANEL [FRAMES]"),
+            "close" => new CloseStep(line, Panel(Exactly(args, 1, "close PANEL")[0])),
             "answered" => args.Length == 0 ? new AnsweredStep(line) : throw new FormatException("answered takes no words"),
             "frames" => new FramesStep(line, Count(Exactly(args, 1, "frames N")[0])),
             "tree" => new TreeStep(line, Target(Exactly(args, 1, "tree TARGET")[0])),
@@ -162,7 +168,7 @@ public static class DriveScript
             "spoil" => Spoil(line, args),
             "monkey" => Monkey(line, args),
             _ when RealmSteps.Parse(line, text, verb, [.. args.Select(a => a.Text)]) is { } realm => realm,
-            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, expect, still, answered, frames, tree, shot, give, cut, spoil, monkey, clock, open, push and include"),
+            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, expect, still, opened, close, answered, frames, tree, shot, give, cut, spoil, monkey, clock, open, push and include"),
         };
     }
 
@@ -206,6 +212,11 @@ public static class DriveScript
             throw new FormatException($"{usage.Split(' ')[0]} needs a text: {usage}");
         return args.Length == 1 ? args[0].Text : string.Join(' ', args.Select(a => a.Text));
     }
+
+    private static Korrat.Client.UI.EnumUIType Panel(Word word) =>
+        Enum.TryParse<Korrat.Client.UI.EnumUIType>(word.Text, ignoreCase: false, out var panel) && Enum.IsDefined(panel) && !char.IsDigit(word.Text[0])
+            ? panel
+            : throw new FormatException($"there is no panel type \"{word.Text}\"");
 
     private static DriveTarget Target(Word word) =>
         word.Text.Length == 0 ? throw new FormatException("a target cannot be empty") : new DriveTarget(word.Text, word.Quoted);

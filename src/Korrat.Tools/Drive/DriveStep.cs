@@ -122,3 +122,15 @@ public sealed record MonkeyStep(int Line, int Frames, int Seed, int CutEvery) : 
 {
     public override string Verb => "monkey";
 }
+
+/// <summary>Waits until the panel of that type is open and drawn.</summary>
+public sealed record OpenedStep(int Line, Korrat.Client.UI.EnumUIType Panel, int? Frames = null) : DriveStep(Line)
+{
+    public override string Verb => "opened";
+}
+
+/// <summary>Presses the visible close control of the open panel of that type, and waits until the panel is gone.</summary>
+public sealed record CloseStep(int Line, Korrat.Client.UI.EnumUIType Panel) : DriveStep(Line)
+{
+    public override string Verb => "close";
+}

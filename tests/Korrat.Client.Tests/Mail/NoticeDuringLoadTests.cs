@@ -22,4 +22,16 @@ public sealed class NoticeDuringLoadTests : IDisposable
         Assert.True(_town.Game.StepUntil(() => _town.InMap(1100), 900));
         Assert.True(_town.Game.StepUntil(() => NoticeInfo.Instance.NoticeList.Any(n => n.Content == "城门今夜开市"), 300));
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(3, 3)]
+    [InlineData(int.MaxValue, NoticeManager.MaxRepeats)]
+    public void A_notice_is_queued_as_often_as_it_asks_up_to_a_bound(int num, int queued)
+    {
+        _town.Server.Push(DataType.SMSG_NOTICE, ProtobufUtility.GetByteFromProtoBuf(new sNotice { notice = "城门今夜开市", priority = 1, num = num }));
+        Assert.True(_town.Game.StepUntil(() => NoticeInfo.Instance.NoticeList.Any(n => n.Content == "城门今夜开市"), 300));
+        Assert.Equal(queued, NoticeInfo.Instance.NoticeList.Count(n => n.Content == "城门今夜开市"));
+    }
 }

@@ -10,8 +10,10 @@ using Korrat.Protocol.Messages;
 namespace Korrat.Client.Tests.Robustness;
 
 /// <summary>
-/// Every message type that the client handles is delivered in the town empty, cut short, and as well-formed records
-/// with strange values. Whatever the handlers raise, the client must then still enter a map and walk, logging nothing.
+/// Every message type that the client handles, as the handler registration lists it, is delivered in the town empty,
+/// cut short, with a length word far past its end, and as well-formed records with strange values: negative and huge
+/// numbers, unknown ids, long texts and lists. No handler may log an error for any of them, and the client must then
+/// still enter a map and walk.
 /// </summary>
 public sealed class MessageFuzzTests : IDisposable
 {
@@ -25,6 +27,7 @@ public sealed class MessageFuzzTests : IDisposable
     public void Strange_messages_leave_a_client_that_still_plays()
     {
         _town.Game.ExpectErrors = true;
+        var faults = new List<string>();
         var filler = new RecordFiller(Seed);
         var types = MessageDelegateManager.Instance.HandledTypes.Where(t => t != DataType.MSG_PING).ToList();
         Assert.NotEmpty(types);
@@ -33,6 +36,7 @@ public sealed class MessageFuzzTests : IDisposable
         {
             var records = RecordsReadBy(type);
             decoded += records.Count;
+            Deliver(type, HugeLength);
             foreach (var record in records)
             {
                 var whole = ProtobufUtility.GetByteFromProtoBuf(filler.Fill(record));
@@ -40,13 +44,19 @@ public sealed class MessageFuzzTests : IDisposable
                 for (var i = 0; i < RoundsPerType; i++)
                     Deliver(type, ProtobufUtility.GetByteFromProtoBuf(filler.Fill(record)));
             }
+            if (_town.Game.Errors.Count > 0)
+                faults.Add($"{type}: {string.Join(" / ", _town.Game.Errors[0].Split('\n').Take(3))}");
+            _town.Game.Errors.Clear();
         }
 
         Assert.True(decoded * 2 > types.Count, $"only {decoded} records were learnt from {types.Count} handled types");
-        _town.Game.Errors.Clear();
+        Assert.True(faults.Count == 0, $"{faults.Count} of {types.Count} handled types logged errors:{Environment.NewLine}{string.Join(Environment.NewLine, faults)}");
         _town.Game.ExpectErrors = false;
         StillPlays();
     }
+
+    /// <summary>A first field whose length word claims far more bytes than the body holds.</summary>
+    private static readonly byte[] HugeLength = [0x0A, 0xFF, 0xFF, 0xFF, 0xFF, 0x07, 0x01];
 
     /// <summary>The records that the type's handlers decode, learnt by handing them an empty body.</summary>
     private List<Type> RecordsReadBy(DataType type)

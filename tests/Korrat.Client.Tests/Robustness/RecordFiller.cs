@@ -5,14 +5,15 @@ using ProtoBuf;
 namespace Korrat.Client.Tests.Robustness;
 
 /// <summary>
-/// Well-formed wire records with strange but valid values: small and negative numbers, empty and long texts, short
-/// lists, nested records. Seeded, so that a failure comes back.
+/// Well-formed wire records with strange but valid values: small, negative and huge numbers, empty and long texts, short and
+/// long lists, nested records. Seeded, so that a failure comes back.
 /// </summary>
 public sealed class RecordFiller(int seed)
 {
     private const int MaxDepth = 3;
+    private const int LongList = 40;
     private static readonly string[] Texts = ["", "听松客", "<color=red>x</color>", "{0}", "a|b,c;d", new string('长', 40), "0", "-1"];
-    private static readonly long[] Numbers = [0, 1, 2, -1, 3, 7, 100, 1000, 1100, 1001, 65535, -100];
+    private static readonly long[] Numbers = [0, 1, 2, -1, 3, 7, 100, 1000, 1100, 1001, 65535, -100, 999999999, int.MaxValue, int.MinValue];
     private readonly Random _random = new(seed);
 
     public object Fill(Type type, int depth = 0)
@@ -26,7 +27,7 @@ public sealed class RecordFiller(int seed)
             {
                 var list = (IList)property.GetValue(record)!;
                 var element = property.PropertyType.GetGenericArguments()[0];
-                var count = depth >= MaxDepth ? 0 : _random.Next(4);
+                var count = depth >= MaxDepth ? 0 : depth == 0 && _random.Next(6) == 0 ? LongList : _random.Next(4);
                 for (var i = 0; i < count; i++)
                     list.Add(Value(element, depth + 1));
                 continue;

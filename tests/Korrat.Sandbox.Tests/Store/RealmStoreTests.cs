@@ -1,8 +1,10 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Guilds;
+using Korrat.Sandbox.Residents;
 using Korrat.Sandbox.Store;
 using Korrat.Sandbox.Tests.World;
+using Korrat.Sandbox.Trade;
 
 namespace Korrat.Sandbox.Tests.Store;
 
@@ -14,32 +16,65 @@ public sealed class RealmStoreTests : IDisposable
 
     private string Saved(string name) => Path.Combine(_folder, "realm", name);
 
+    /// <summary>The files a save writes, each through its own temporary file.</summary>
+    private static readonly string[] SavedFiles = ["accounts.json", "roles.json", ResidentStore.FileName, RealmStore.FileName];
+
+    /// <summary>
+    /// Where a kill can stop the next save of a file: its temporary file just made, written in part, or written whole
+    /// and not yet renamed over the file. A kill before the temporary file or after the rename leaves a whole file too.
+    /// </summary>
+    private static readonly (string Stage, Func<byte[], byte[]> Left)[] KillPoints =
+    [
+        ("begun", _ => []),
+        ("half written", whole => whole[..(whole.Length / 2)]),
+        ("one byte short", whole => whole[..^1]),
+        ("written whole, not renamed", whole => whole),
+    ];
+
     [Fact]
-    public void A_kill_part_way_through_a_save_loses_nothing_that_was_saved_before()
+    public void A_kill_at_any_point_of_a_save_loses_no_role_resident_guild_or_market_listing_that_was_saved_before()
     {
+        int saleId;
+        int[] residents;
         using (var world = new WorldRealm(_folder))
         {
             using var player = WorldClient.SignIn(world.Realm, "掌门");
             Assert.Null(world.Realm.Control.Give(player.Rid, "guild", ["青云门"]));
             Assert.Null(world.Realm.Control.Give(player.Rid, "pet", ["3"]));
-        }
-        // Killed while writing the next save of each file: only its temporary file was begun.
-        foreach (var name in new[] { "accounts.json", RealmStore.FileName, "roles.json" })
-        {
-            var whole = File.ReadAllBytes(Saved(name));
-            File.WriteAllBytes(Saved(name) + ".tmp", whole[..(whole.Length / 2)]);
+            player.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addConsumer = new Consumer { cid = 3010107, num = 5 } });
+            player.Sync();
+            player.Send(DataType.MSG_SALE_SALE, new cSaleSale { originId = 3010107, num = 5, price = 9 });
+            Assert.Equal(DataType.MSG_SALE_SALE, player.NextOf(DataType.MSG_SALE_SALE, DataType.SMSG_ERROR).Type);
+            saleId = world.Realm.World.Feature<TradeFeature>().Market.Listings.Single(l => !l.ByResident).SaleId;
+            residents = [.. world.Realm.World.Residents.All.Select(r => r.Role.Rid).Order()];
+            Assert.NotEmpty(residents);
         }
 
-        using var again = new WorldRealm(_folder);
-        Assert.Empty(again.Realm.StartProblems);
-        using var back = WorldClient.SignIn(again.Realm, "掌门");
-        Assert.Equal("青云门", back.Snapshot.armyInfo?.name);
-        Assert.Equal(GuildsRecord.LeaderJob, back.Snapshot.armyInfo!.memberList.Single(m => m.rid == back.Rid).job);
-        back.Send(DataType.MSG_GET_ALLPET_DATA);
-        Assert.Equal(3, back.Expect<PetSystemData>(DataType.MSG_GET_ALLPET_DATA).petList.Single().quality);
+        foreach (var name in SavedFiles)
+        {
+            foreach (var (stage, left) in KillPoints)
+            {
+                var whole = File.ReadAllBytes(Saved(name));
+                File.WriteAllBytes(Saved(name) + ".tmp", left(whole));
+                var at = $"killed while saving {name}, the temporary file {stage}";
+
+                using var again = new WorldRealm(_folder);
+                Assert.True(again.Realm.StartProblems.Count == 0, $"{at}: {string.Join("; ", again.Realm.StartProblems)}");
+                Assert.Equal(residents, again.Realm.World.Residents.All.Select(r => r.Role.Rid).Order());
+                var listing = again.Realm.World.Feature<TradeFeature>().Market.Sale(saleId);
+                Assert.True(listing is { OriginId: 3010107, Count: 5 }, $"{at}: the listing is gone");
+                using var back = WorldClient.SignIn(again.Realm, "掌门");
+                Assert.Equal("青云门", back.Snapshot.armyInfo?.name);
+                Assert.Equal(GuildsRecord.LeaderJob, back.Snapshot.armyInfo!.memberList.Single(m => m.rid == back.Rid).job);
+                back.Send(DataType.MSG_GET_ALLPET_DATA);
+                Assert.Equal(3, back.Expect<PetSystemData>(DataType.MSG_GET_ALLPET_DATA).petList.Single().quality);
+            }
+        }
 
         // The next change is saved whole over the stale temporary file.
-        Assert.Null(again.Realm.Control.Give(back.Rid, "vip", ["4"]));
+        using var last = new WorldRealm(_folder);
+        using var role = WorldClient.SignIn(last.Realm, "掌门");
+        Assert.Null(last.Realm.Control.Give(role.Rid, "vip", ["4"]));
         Assert.False(File.Exists(Saved("roles.json") + ".tmp"));
         Assert.Contains("\"Vip\"", File.ReadAllText(Saved("roles.json")));
     }

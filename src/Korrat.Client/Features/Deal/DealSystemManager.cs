@@ -185,9 +185,10 @@ public sealed class DealSystemManager : AbstractSingleton<DealSystemManager>
         UIEventManager.ExecuteUIEvent(UIEventType.DealSystemPMMyCost);
     }
 
+    /// <summary>Shows the lot's tip; a piece without an origin id names no item, so it shows nothing.</summary>
     private static void ShowDetails(Equipment? equipment, Consumer? consumer)
     {
-        if (equipment is not null)
+        if (equipment is { originId: not 0 })
             ItemDataManager.ShowItemExplain(ItemDataSet.CreateEquipment(equipment));
         if (consumer is not null)
             ItemDataManager.ShowItemExplain(consumer.cid);

@@ -200,12 +200,15 @@ public sealed class EquipInfoDisplay : Singleton<EquipInfoDisplay>
         }
     }
 
-    /// <summary>Rows standing for the random values a piece of a quality will carry: one fewer additional, two fewer resistances.</summary>
+    /// <summary>
+    /// Rows standing for the random values a piece of a quality will carry: one fewer additional, two fewer resistances,
+    /// and never more than the tip has rows for, whatever quality a piece from the server claims.
+    /// </summary>
     private void AddPlaceholders(int quality)
     {
-        for (var i = 1; i < quality; i++)
+        for (var i = 1; i < quality && i <= 4; i++)
             m_addAttributes_actual["随机附加属性值" + Number(i)] = "";
-        for (var i = 1; i <= quality - 2; i++)
+        for (var i = 1; i <= quality - 2 && i <= 3; i++)
             m_elementAttributes_actual["随机抗性值" + Number(i)] = "";
     }
 

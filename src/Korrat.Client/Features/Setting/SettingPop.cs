@@ -1,5 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Login;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.World;
@@ -125,17 +126,11 @@ public sealed partial class SettingPop : BaseUI
 
     public void SaveYourself() => HUDManager.Instance.ShowTip();
 
-    /// <summary>Hands the account switch to the platform; without one that takes it, straight back to the login scene.</summary>
-    public void SwitchUser()
-    {
-        if (PlatformRelogin())
-            return;
-        MapManager.IsTransforming = true;
-        MapManager.LoadLogin();
-    }
-
-    [Unbuilt("the platform bridge's account switch")]
-    private static bool PlatformRelogin() => false;
+    /// <summary>
+    /// Hands the account switch to the platform; one that declines it, as the desktop's does, sends the game straight
+    /// back to the login scene with the connection closed by hand.
+    /// </summary>
+    public void SwitchUser() => SDKTool.Relogin();
 
     /// <summary>Back to the role choice of the same server: the connection closes by hand, so no disconnect prompt follows.</summary>
     public void SwitchRole()
