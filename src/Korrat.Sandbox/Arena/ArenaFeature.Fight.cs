@@ -91,26 +91,60 @@ internal sealed partial class ArenaFeature
         }
     }
 
+    /// <summary>A fighter's own turn: it swings at the foe, and the blow lands at once.</summary>
     private void Strike(Battle battle, WorldMap map, Combatant striker, Combatant foe)
+    {
+        striker.Entity.Facing = Entity.FacingToward(striker.Entity.Position, foe.Entity.Position);
+        map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = striker.Rid, status = AttackStatus, target = foe.Rid });
+        Land(battle, map, striker, foe, 1, 0);
+    }
+
+    /// <summary>
+    /// A blow lands by the fight rules: the striker's attack, times the blow's power and twice for the butcher, against
+    /// the foe's defence, with a spread and a chance of a critical blow; a foe left without health falls.
+    /// </summary>
+    private void Land(Battle battle, WorldMap map, Combatant striker, Combatant foe, double power, int skillId)
     {
         var crit = world.Chance.Roll(CritChance);
         var spread = world.Chance.Range(0.9f, 1.1f);
-        var power = striker.Rid == battle.Butcher ? 2.0 : 1.0;
-        var damage = Math.Max(1, (int)((striker.Attack * power - foe.Defence) * spread * (crit ? 1.5 : 1)));
+        var butcher = striker.Rid == battle.Butcher ? 2.0 : 1.0;
+        var damage = Math.Max(1, (int)((striker.Attack * power * butcher - foe.Defence) * spread * (crit ? 1.5 : 1)));
         var target = foe.Entity;
         target.Hp = Math.Max(0, target.Hp - damage);
-        striker.Entity.Facing = Entity.FacingToward(striker.Entity.Position, target.Position);
-        map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = striker.Rid, status = AttackStatus, target = target.Id });
         map.Broadcast(DataType.MSG_FIGHT_HURT, new sFightHurt
         {
             attackerId = striker.Rid,
             attackerOriginId = striker.Entity is PlayerEntity p ? p.Role.OriginId : ((ArenaFighter)striker.Entity).Role.OriginId,
             targetId = target.Id,
+            skillId = skillId,
             damage = new sFightHurt.Damage { physical = damage, physicalType = crit ? sFightHurt.Damage.DamageType.CRIT : sFightHurt.Damage.DamageType.NORMAL },
         });
         map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = target.Id, HP = target.Hp, MP = target.Mp });
         if (target.Hp == 0)
             Fall(battle, map, striker, foe);
+    }
+
+    /// <summary>
+    /// The battle in which a player's own blow may land on a resident fighter: one under way, where the two are foes
+    /// and the fighter stands.
+    /// </summary>
+    private (Battle Battle, Combatant Striker, Combatant Foe)? Fray(PlayerEntity player, ArenaFighter fighter) =>
+        BattleOf(player.Role.Rid) is { Started: true, LeavesAt: null } battle && battle.MapId == fighter.Map?.Id
+        && battle.Of(player.Id) is { IsDown: false } striker && battle.Of(fighter.Id) is { IsDown: false } foe && Foes(battle, striker, foe)
+            ? (battle, striker, foe)
+            : null;
+
+    /// <summary>Whether a player's attack or skill may strike a resident fighter: a foe of its battle or of its guild war.</summary>
+    internal bool MayStrike(PlayerEntity player, ArenaFighter fighter) =>
+        Fray(player, fighter) is not null || world.Feature<Guilds.GuildsFeature>().WarFoes(player, fighter);
+
+    /// <summary>A player's attack or skill lands on a resident fighter, by the rules of its battle or its guild war.</summary>
+    internal void StrikeFighter(PlayerEntity player, ArenaFighter fighter, int skillId, double power)
+    {
+        if (Fray(player, fighter) is var (battle, striker, foe))
+            Land(battle, world.MapOf(battle.MapId), striker, foe, power, skillId);
+        else
+            world.Feature<Guilds.GuildsFeature>().StrikeInWar(player, fighter, skillId, power);
     }
 
     private void Fall(Battle battle, WorldMap map, Combatant killer, Combatant victim)
@@ -244,6 +278,7 @@ internal sealed partial class ArenaFeature
                 continue;
             }
             var player = (PlayerEntity)c.Entity;
+            player.BattleCamp = Camp.Player;
             if (player.Map != map)
                 continue;
             // A player knocked out, or fallen and not yet risen, goes home whole again, standing.

@@ -23,6 +23,9 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
     public const string NotInGame = "尚未进入游戏", InBattle = "你已在战场中", NoOpponent = "对手不存在", Self = "不能挑战自己";
     public const string LevelLow = "等级不足", NotOpen = "战场尚未开启", NoSuchBattle = "该战场暂未开放", Queued = "已在匹配中";
 
+    /// <summary>The single arena's opponent shows in the camp of hunted players, which the player strikes in every fight mode.</summary>
+    public const int OpponentCamp = 2;
+
     /// <summary>How many opponents the single arena offers at a time.</summary>
     public const int Offered = 5;
 
@@ -187,7 +190,7 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
         var seconds = Rewards.GetValueOrDefault(SingleMap)?.Seconds ?? 60;
         var battle = new Battle(SingleMap, world.Now + TimeSpan.FromSeconds(seconds + 10)) { Opponent = request.rid };
         var born = world.Tables.Maps.GetValueOrDefault(SingleMap)?.Born ?? Vector3.Zero;
-        battle.Waiting.Add((world.Residents.ByRid(request.rid)!, Camp.Player, born + new Vector3(0, 0, 36)));
+        battle.Waiting.Add((world.Residents.ByRid(request.rid)!, OpponentCamp, born + new Vector3(0, 0, 36)));
         Bring(battle, player, 0, born);
     }
 
@@ -263,6 +266,8 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
         battle.PlayerRids.Add(player.Role.Rid);
         battle.CameFrom[player.Role.Rid] = (player.Role.MapId, player.Position);
         battle.Sides.Add(new Combatant(player, camp, player.Role.Nickname, player.Figures.Attack, player.Figures.Defence));
+        // The others on the battle's map tell friend from foe by the camp its looks carry.
+        player.BattleCamp = camp == 0 ? Camp.Player : camp;
         world.SendTo(player, battle.MapId, at, 0);
     }
 }

@@ -23,7 +23,7 @@ public sealed class ArenaFighter : Walker
 
     public RoleRecord Role { get; }
 
-    /// <summary>The battle camp it fights for, as the client compares camps: 11 to 14, or 1 in the single arena.</summary>
+    /// <summary>The battle camp it fights for, as the client compares camps: 11 to 14 in a camp battle, the hunted players' 2 in the single arena, else 1.</summary>
     public int Camp { get; }
 
     public RoleStats.Figures Figures { get; }

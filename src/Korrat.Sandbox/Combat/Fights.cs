@@ -131,6 +131,26 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
             });
             return;
         }
+        // A resident fighting in an arena, a battle or the guild war is struck by that fight's rules: the one aimed
+        // at, or with no aim the nearest foe within reach.
+        var arenas = world.Feature<Arena.ArenaFeature>();
+        var aimed = map.Find(target);
+        var fighter = aimed as Arena.ArenaFighter ?? (aimed is null
+            ? map.Entities.OfType<Arena.ArenaFighter>().Where(f => player.DistanceTo(f) <= reach + HitRadius && arenas.MayStrike(player, f)).MinBy(player.DistanceTo)
+            : null);
+        if (fighter is not null && player.DistanceTo(fighter) <= reach + HitRadius && arenas.MayStrike(player, fighter))
+        {
+            PlayOn(player, status, fighter.Id, attackId);
+            EnterFight(player, now);
+            if (mana > 0)
+                map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
+            After(BlowTiming.Hero(player.Role.School, index, player.DistanceTo(fighter)), () =>
+            {
+                if (fighter.Map == map && player.Map == map && !player.IsDead && arenas.MayStrike(player, fighter))
+                    arenas.StrikeFighter(player, fighter, attackId, Power(index));
+            });
+            return;
+        }
         var victims = Victims(player, reach + HitRadius, target, index >= 4 ? 4 : 1);
         PlayOn(player, status, victims.FirstOrDefault()?.Id ?? target, attackId);
         EnterFight(player, now);

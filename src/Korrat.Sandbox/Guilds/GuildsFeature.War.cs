@@ -335,16 +335,20 @@ internal sealed partial class GuildsFeature
     private void StrikeFoe(GuildWar war, WorldMap map, Combatant striker, Combatant foe)
     {
         var (damage, crit) = Damage(striker.Attack, foe.Defence);
-        var target = foe.Entity;
-        target.Hp = Math.Max(0, target.Hp - damage);
-        Swing(map, striker, target, damage, crit);
-        if (target.Hp > 0)
-            return;
-        if (target is PlayerEntity player)
+        foe.Entity.Hp = Math.Max(0, foe.Entity.Hp - damage);
+        Swing(map, striker, foe.Entity, damage, crit);
+        if (foe.Entity.Hp == 0)
+            Down(war, map, striker, foe);
+    }
+
+    /// <summary>A foe left without health: a player dies, a resident falls and rises later; the striker scores the kill.</summary>
+    private void Down(GuildWar war, WorldMap map, Combatant striker, Combatant foe)
+    {
+        if (foe.Entity is PlayerEntity player)
         {
             world.Fights.Die(player);
         }
-        else if (target is ArenaFighter fighter)
+        else if (foe.Entity is ArenaFighter fighter)
         {
             fighter.Stop();
             map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = fighter.Id, status = DeathStatus });
@@ -354,6 +358,38 @@ internal sealed partial class GuildsFeature
         striker.Points++;
         foe.Streak = 0;
         map.Broadcast(DataType.SMSG_MULTIBATTLE_KILL, new sMultiBattleKill { killer = striker.Rid, player = foe.Rid });
+    }
+
+    /// <summary>The two fighters of the running war whom a player's own blow may set against each other, or none.</summary>
+    private (GuildWar War, Combatant Striker, Combatant Foe)? WarFray(PlayerEntity player, ArenaFighter fighter) =>
+        _war is { LeavesAt: null } war && fighter.Map?.Id == WarMap
+        && war.Of(player.Id) is { IsDown: false } striker && war.Of(fighter.Id) is { IsDown: false } foe
+        && war.GuildOf.GetValueOrDefault(striker.Rid) != war.GuildOf.GetValueOrDefault(foe.Rid)
+            ? (war, striker, foe)
+            : null;
+
+    /// <summary>Whether a player's attack or skill may strike a resident of the war: one of another guild, standing.</summary>
+    internal bool WarFoes(PlayerEntity player, ArenaFighter fighter) => WarFray(player, fighter) is not null;
+
+    /// <summary>A player's attack or skill lands on a resident of a rival guild, by the war's fight rules.</summary>
+    internal void StrikeInWar(PlayerEntity player, ArenaFighter fighter, int skillId, double power)
+    {
+        if (WarFray(player, fighter) is not var (war, striker, foe))
+            return;
+        var map = world.MapOf(WarMap);
+        var (damage, crit) = Damage((int)(striker.Attack * power), foe.Defence);
+        fighter.Hp = Math.Max(0, fighter.Hp - damage);
+        map.Broadcast(DataType.MSG_FIGHT_HURT, new sFightHurt
+        {
+            attackerId = striker.Rid,
+            attackerOriginId = player.Role.OriginId,
+            targetId = fighter.Id,
+            skillId = skillId,
+            damage = new sFightHurt.Damage { physical = damage, physicalType = crit ? sFightHurt.Damage.DamageType.CRIT : sFightHurt.Damage.DamageType.NORMAL },
+        });
+        map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = fighter.Id, HP = fighter.Hp, MP = fighter.Mp });
+        if (fighter.Hp == 0)
+            Down(war, map, striker, foe);
     }
 
     private static void RaiseFighter(ArenaFighter fighter, WorldMap map)

@@ -51,6 +51,9 @@ public sealed class PlayerEntity : Entity
     /// <summary>Its last action was a riding one, so it moves at its mount's speed.</summary>
     public bool Riding { get; set; }
 
+    /// <summary>The camp it shows to others: a battle's camp while it fights there, else the players' own.</summary>
+    public int BattleCamp { get; set; } = Camp.Player;
+
     public override AoiEntity Appearance() => new()
     {
         type = (int)CreatureType.Player,
@@ -64,7 +67,7 @@ public sealed class PlayerEntity : Entity
         maxMP = MaxMp,
         name = Role.Nickname,
         level = Role.Level,
-        camp = Camp.Player,
+        camp = BattleCamp,
         wear = new PlayerWear(),
         fightValue = Figures.FightValue,
         killValue = Role.KillValue,

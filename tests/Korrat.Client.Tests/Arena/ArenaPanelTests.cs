@@ -61,7 +61,7 @@ public sealed class ArenaPanelTests : IDisposable
     public void The_hub_asks_for_opponents_lists_them_and_every_battle_and_opens_the_chosen_card()
     {
         ArenaManager.Instance.OpenUIPop();
-        _town.Game.Frames(3);
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_ARENA_LIST), 300));
         Assert.Single(_town.Server.Received, p => p.Type == DataType.MSG_ARENA_LIST);
         ArenaManager.Instance.MSG_ARENA_LIST(ProtobufUtility.GetByteFromProtoBuf(Opponents(4)));
         _town.Game.Frames(2);
@@ -216,5 +216,28 @@ public sealed class ArenaPanelTests : IDisposable
         Info.Butcher = 4242;
         _town.Game.Frames(2);
         Assert.Equal("屠夫:", Text(EnumUIType.ArenaScore, "Board_P/Total_P/Score_T"));
+    }
+
+    [Fact]
+    public void The_guild_and_arena_lessons_start_while_their_panels_are_open()
+    {
+        var tutorials = Features.Tutorial.TutorialManager.Instance;
+        UserData.Instance.Level = 151;
+        tutorials.InitTutorialData([]);
+        tutorials.UpdateRegistList();
+        Assert.False(tutorials.CheckCanTrigger(32));
+        Assert.False(tutorials.CheckCanTrigger(21));
+
+        Open(EnumUIType.Arena);
+        Assert.True(tutorials.CheckCanTrigger(32));
+        BaseUIManager.Instance.CloseUI(EnumUIType.Arena);
+        _town.Game.Frames(2);
+        Assert.False(tutorials.CheckCanTrigger(32));
+
+        // The guild lesson is for a player who has no guild yet.
+        Open(EnumUIType.Army);
+        Assert.True(tutorials.CheckCanTrigger(21));
+        Features.Army.ArmyInfo.Instance.ArmyId = 5;
+        Assert.False(tutorials.CheckCanTrigger(21));
     }
 }

@@ -348,6 +348,43 @@ public sealed class ArmyPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_towers_answer_fills_the_guard_page_with_who_guards_each_floor()
+    {
+        Enter(Guild((Me, 1, 0)));
+        var detail = OpenDetail();
+        _town.Deliver(DataType.MSG_TOWER_BOSS_HOLD_INFO, new sTowerBossHoldInfo
+        {
+            holdList = { new sTowerBossHoldInfo.HoldInfo { mapId = 7005, armyName = "碧溪阁" }, new sTowerBossHoldInfo.HoldInfo { mapId = 4_242 } },
+        });
+        var rows = detail.Find("Trials_P/Guard_P/ScrollMask_P/Scroll_P")!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal("帮派:" + RichText.Literal("碧溪阁"), Assert.Single(rows).Find("ArmyName_T")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_blow_on_a_flag_redraws_the_open_scoreboard()
+    {
+        var arena = Features.Arena.ArenaInfo.Instance;
+        arena.UpdateFlagData(71, "青龙战旗", 0, "", 3000, 0);
+        arena.UpdateFlagData(72, "白虎战旗", 0, "", 3000, 0);
+        ArmyManager.Open(EnumUIType.ArmyFightScore);
+        _town.Game.Frames(4);
+        var board = BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyFightScore)!;
+        Assert.Equal("100%", Text(board, "Total_P/0_P/Life_T"));
+
+        _town.Deliver(DataType.SMSG_MULTIBATTLE_ARMY_FLAG_UPDATE, new sMultiBattleArmyFlagUpdate
+        {
+            flagId = 71,
+            totalHurt = 750,
+            armyPoints = new ArmyPoints { armyId = 5, armyName = "青云帮", points = 75 },
+        });
+        Assert.Equal("75%", Text(board, "Total_P/0_P/Life_T"));
+        Assert.Equal(("青云帮", "75分"), (Unwrap(Text(board, "Rank_P/0_P/0_T")), Text(board, "Rank_P/0_P/0_T/Value_T")));
+
+        _town.Deliver(DataType.SMSG_MULTIBATTLE_ARMY_FLAG_UPDATE, new sMultiBattleArmyFlagUpdate { flagId = 72, totalHurt = 0, holder = "青云帮" });
+        Assert.Equal("占领:" + RichText.Literal("青云帮"), Text(board, "Total_P/1_P/Holder_T"));
+    }
+
+    [Fact]
     public void The_holder_guild_comes_with_the_snapshot_and_changes_with_its_switch()
     {
         ArmyManager.Instance.EnterGame(new sEnterGame

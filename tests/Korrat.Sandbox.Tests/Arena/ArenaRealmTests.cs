@@ -169,7 +169,35 @@ public sealed class ArenaRealmTests : IDisposable
         Assert.Equal(sBattle4V4Match.MatchStatus.MATCH_READY, alice.Expect<sBattle4V4Match>(DataType.MSG_4V4_MATCH).status);
         Assert.Equal(sBattle4V4Match.MatchStatus.MATCH_READY, bob.Expect<sBattle4V4Match>(DataType.MSG_4V4_MATCH).status);
         _world.Advance(ArenaFeature.Gathering);
-        Assert.Equal(alice.Expect<sBattle4V4Match>(DataType.MSG_4V4_MATCH).camp, bob.Expect<sBattle4V4Match>(DataType.MSG_4V4_MATCH).camp);
+        var camp = alice.Expect<sBattle4V4Match>(DataType.MSG_4V4_MATCH).camp;
+        Assert.Equal(camp, bob.Expect<sBattle4V4Match>(DataType.MSG_4V4_MATCH).camp);
+
+        // On the match's map each shows the other its own camp, so that a team mate reads as a friend.
+        alice.Switched();
+        alice.Load();
+        bob.Switched();
+        bob.Load();
+        Assert.Equal(camp, bob.Around.Single(e => e.id == alice.Rid).camp);
+    }
+
+    [Fact]
+    public void The_players_own_blow_lands_on_the_resident_it_challenged()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        SetLevel(alice, 90);
+        var foe = List(alice).arenaList[^1];
+        alice.Send(DataType.MSG_ARENA_PK, new cArenaPK { rid = foe.rid, autoPK = true });
+        alice.Switched();
+        alice.Load();
+        var fighter = Until<sAoiAppear>(alice, DataType.SMSG_AOI_APPEAR, TimeSpan.FromSeconds(3)).entities.Single();
+        var at = new System.Numerics.Vector3(fighter.pos!.x, fighter.pos.y, fighter.pos.z);
+        alice.MoveTo(at - new System.Numerics.Vector3(0, 0, 8), at);
+
+        alice.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = (int)Sandbox.World.CreatureStatus.Attack1, target = fighter.id });
+        var hurt = Until<sFightHurt>(alice, DataType.MSG_FIGHT_HURT, TimeSpan.FromSeconds(2));
+        Assert.Equal((alice.Rid, fighter.id), (hurt.attackerId, hurt.targetId));
+        Assert.NotEqual(0, hurt.skillId);
+        Assert.True(hurt.damage!.physical > 0);
     }
 
     [Fact]

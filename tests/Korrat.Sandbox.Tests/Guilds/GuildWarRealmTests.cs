@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Arena;
 using Korrat.Sandbox.Guilds;
 using Korrat.Sandbox.Tests.World;
 using Korrat.Sandbox.World;
@@ -86,7 +87,22 @@ public sealed class GuildWarRealmTests : IDisposable
         Assert.True(hurt.totalHurt > 0);
         Assert.True(hurt.armyPoints!.points >= 1);
 
+        // A resident of the rival guild is struck by the player's own blow too.
+        Vector3 rivalAt;
+        int rivalId;
+        lock (_world.Realm.World.Gate)
+        {
+            var rival = war.Sides.First(c => !c.IsPlayer && war.GuildOf[c.Rid] == war.RivalGuildId && !c.IsDown);
+            ((ArenaFighter)rival.Entity).Stop();
+            (rivalAt, rivalId) = (rival.Entity.Position, rival.Rid);
+        }
+        alice.MoveTo(rivalAt + new Vector3(0, 0, -6), rivalAt);
+        alice.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = (int)CreatureStatus.Attack1 + 2, target = rivalId });
+        var blow = Until<sFightHurt>(alice, DataType.MSG_FIGHT_HURT, TimeSpan.FromSeconds(2), h => h.attackerId == alice.Rid && h.targetId == rivalId);
+        Assert.NotEqual(0, blow.skillId);
+
         // The blow that downs it hands it to the guild, whole again.
+        alice.MoveTo(flag.Position + new Vector3(0, 0, -10), flag.Position);
         lock (_world.Realm.World.Gate)
             flag.Hp = flag.SeenHp = 1;
         alice.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = (int)CreatureStatus.Attack1 + 1, target = flag.Id });

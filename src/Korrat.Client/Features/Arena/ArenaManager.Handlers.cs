@@ -173,6 +173,7 @@ public sealed partial class ArenaManager
                 }
                 TakeRanking(update);
                 Info.Changed.Raise(ArenaChange.Flags);
+                RedrawWarScore();
                 return;
             default:
                 return;
@@ -234,5 +235,17 @@ public sealed partial class ArenaManager
                 Info.UpdateFlagData(update.flagId, new BaseArenaArmyData(army.armyId, army.armyName ?? "", army.points));
         }
         Info.Changed.Raise(ArenaChange.Flags);
+        RedrawWarScore();
+    }
+
+    /// <summary>The open guild war scoreboard draws the flags' holders and life, the guilds' points and the kills anew.</summary>
+    private void RedrawWarScore()
+    {
+        if (Get40v40ScorePop() is not { } board)
+            return;
+        board.UpdateCapFlagArmy();
+        board.UpdateFlagLife();
+        board.UpdateArmyScore();
+        board.UpdateKillNum();
     }
 }

@@ -1,4 +1,5 @@
 using Korrat.Client.Core;
+using Korrat.Client.Features.Army;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 
@@ -48,19 +49,16 @@ public sealed partial class ArenaManager : AbstractSingleton<ArenaManager>
 
     public ArenaScorePop? GetScorePop() => Panels.GetUI<ArenaScorePop>(EnumUIType.ArenaScore);
 
-    /// <summary>The guild war's entry panel, which the guild keeps; while the game has none, the tip says it is not open.</summary>
-    public void Open40v40Pop() => OpenGuildPanel(EnumUIType.ArmyFight);
+    /// <summary>The guild war's entry panel, which the guild keeps.</summary>
+    public void Open40v40Pop() => Open(EnumUIType.ArmyFight);
 
     /// <summary>The guild war's score board, which the guild keeps and opens by its panel type.</summary>
-    public void Open40v40ScorePop() => OpenGuildPanel(EnumUIType.ArmyFightScore);
+    public void Open40v40ScorePop() => Open(EnumUIType.ArmyFightScore);
 
     public void Close40v40ScorePop() => Close(EnumUIType.ArmyFightScore);
 
-    /// <summary>
-    /// The guild war's open score board, or none; it redraws itself from <see cref="ArenaInfo.Changed"/>, whose
-    /// <see cref="ArenaChange.Flags"/> follows every flag and points update of the war.
-    /// </summary>
-    public BaseUI? Get40v40ScorePop() => Panels.IsInDictUIs(EnumUIType.ArmyFightScore) ? Panels.GetUI<BaseUI>(EnumUIType.ArmyFightScore) : null;
+    /// <summary>The guild war's open score board, or none; the war's flag and points handlers redraw it.</summary>
+    public ArmyFightScorePop? Get40v40ScorePop() => Panels.GetUI<ArmyFightScorePop>(EnumUIType.ArmyFightScore);
 
     public void Open100DataPop() => Open(EnumUIType.Arena100Data);
 
@@ -129,14 +127,6 @@ public sealed partial class ArenaManager : AbstractSingleton<ArenaManager>
     {
         if (!Panels.IsInDictUIs(type))
             Panels.OpenUI(type);
-    }
-
-    private static void OpenGuildPanel(EnumUIType type)
-    {
-        if (UIPathDefines.GetScriptByType(type) is null)
-            Combat.HUDManager.Instance.ShowTip();
-        else
-            Open(type);
     }
 
     private static void Close(EnumUIType type)

@@ -66,6 +66,9 @@ public sealed partial class ArmyDetailPop : BaseUI
     {
         base.OnStart();
         ArmyInfo.Instance.Changed.Subscribe(OnArmyChange);
+        // The tower's answer with the floors that guilds guard comes on the interface's event bus.
+        UIEventManager.RegisterUIEvent(UIEventType.RefreshArmyTrialsGuardP, EnumUIType.ArmyDetail,
+            args => RefreshTrialsGuardP(args is [IReadOnlyList<Protocol.Messages.sTowerBossHoldInfo.HoldInfo> holds] ? holds : []));
         ArmyLib.MSG_ARMY_RANK_SELF();
     }
 
@@ -81,6 +84,7 @@ public sealed partial class ArmyDetailPop : BaseUI
     protected override void OnRelease()
     {
         ArmyInfo.Instance.Changed.Unsubscribe(OnArmyChange);
+        UIEventManager.RemoveUIEvent(UIEventType.RefreshArmyTrialsGuardP, EnumUIType.ArmyDetail);
         StopAllAni();
         base.OnRelease();
     }
@@ -107,44 +111,41 @@ public sealed partial class ArmyDetailPop : BaseUI
     {
         switch (change.Kind)
         {
-            case ArmyEvent.UpdateArmyBaseData:
+            case UIEventType.UpdateArmyBaseData:
                 UpdateBaseData();
                 break;
-            case ArmyEvent.UpdateArmyRankData:
+            case UIEventType.UpdateArmyRankData:
                 UpdateRankData(change.Arg as int? ?? 0);
                 break;
-            case ArmyEvent.UpdateArmyNoticeData:
+            case UIEventType.UpdateArmyNoticeData:
                 UpdateNoticeData();
                 break;
-            case ArmyEvent.RefreshArmyBuildData:
+            case UIEventType.RefreshArmyBuildData:
                 RefreshArmyBuildData();
                 break;
-            case ArmyEvent.RefreshArmyDonateTimes:
+            case UIEventType.RefreshArmyDonateTimes:
                 RefreshArmyDonateTimes();
                 break;
-            case ArmyEvent.RefreshArmyTrialsGuardP:
-                RefreshTrialsGuardP(change.Arg as IReadOnlyList<Protocol.Messages.sTowerBossHoldInfo.HoldInfo> ?? []);
-                break;
-            case ArmyEvent.RefreshArmyTrialsLotteryP:
+            case UIEventType.RefreshArmyTrialsLotteryP:
                 RefreshTrialsLotteryP(change.Arg as List<BaseArmyLotteryData> ?? []);
                 break;
-            case ArmyEvent.RefreshArmyTrialsLotteryTimes:
+            case UIEventType.RefreshArmyTrialsLotteryTimes:
                 RefreshTrialsLotteryTimes();
                 break;
-            case ArmyEvent.RefreshArmyTrialsTrialsP:
+            case UIEventType.RefreshArmyTrialsTrialsP:
                 RefreshTrialsTrialsP();
                 break;
-            case ArmyEvent.RefreshArmyOfficeNormalP:
+            case UIEventType.RefreshArmyOfficeNormalP:
                 RefreshOfficeHeader();
                 RefreshOfficeNormalP();
                 break;
-            case ArmyEvent.RefreshArmyOfficeTHP:
+            case UIEventType.RefreshArmyOfficeTHP:
                 RefreshOfficeTHP();
                 break;
-            case ArmyEvent.RefreshArmyTrialsSignInP:
+            case UIEventType.RefreshArmyTrialsSignInP:
                 RefreshTrialsSignInP();
                 break;
-            case ArmyEvent.RefreshArmyMemberList:
+            case UIEventType.RefreshArmyMemberList:
                 RefreshArmyMemberList();
                 break;
         }

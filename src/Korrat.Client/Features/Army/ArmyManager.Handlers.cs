@@ -1,5 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
 using Korrat.Client.UI.Game.AutoMsg;
 using Korrat.Protocol.Messages;
@@ -56,7 +57,7 @@ public sealed partial class ArmyManager
         DO_GET_ARMY_INFO(guild);
         RefreshOwnHud();
         Voice.VoiceChatManager.Instance.RegistChannel(ChatType.BangPai, Info.ArmyId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Raise(ArmyEvent.ChangeArmyUIType);
+        Raise(UIEventType.ChangeArmyUIType);
         SystemLine(line);
     }
 
@@ -70,10 +71,10 @@ public sealed partial class ArmyManager
                 a.autoJoin, a.limit?.roleLevel ?? 0, a.limit?.profession ?? 0));
         }
         list.Sort((x, y) => x.ArmyRank.CompareTo(y.ArmyRank));
-        Raise(ArmyEvent.RefreshArmyList);
+        Raise(UIEventType.RefreshArmyList);
     }
 
-    public void MSG_ARMY_RANK_SELF(byte[] data) => Raise(ArmyEvent.UpdateArmyRankData, Read<sArmyRankSelf>(data).rank);
+    public void MSG_ARMY_RANK_SELF(byte[] data) => Raise(UIEventType.UpdateArmyRankData, Read<sArmyRankSelf>(data).rank);
 
     /// <summary>An invitation into a guild; one that comes while the player has a guild is dropped without a word.</summary>
     public void MSG_ARMY_INVITE(byte[] data)
@@ -91,8 +92,8 @@ public sealed partial class ArmyManager
             return;
         member.Office = (ArmyOffice)reply.job;
         TipAndLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "玩家{0}职位变更为{1}", Green(member.Name), ArmyInfo.GetArmyOfficeName(reply.job, false)));
-        Raise(ArmyEvent.RefreshArmyMemberList);
-        Raise(ArmyEvent.RefreshArmyOfficeNormalP);
+        Raise(UIEventType.RefreshArmyMemberList);
+        Raise(UIEventType.RefreshArmyOfficeNormalP);
         if (reply.rid == UserData.Instance.Rid)
             RefreshOwnHud();
     }
@@ -101,7 +102,7 @@ public sealed partial class ArmyManager
     public void MSG_ARMY_CHANGE_NOTICE(byte[] data)
     {
         Info.Notice = Read<cArmyChangeNotice>(data).notice ?? "";
-        Raise(ArmyEvent.UpdateArmyNoticeData);
+        Raise(UIEventType.UpdateArmyNoticeData);
     }
 
     public void SMSG_ARMY_MEMBER_ADD(byte[] data)
@@ -109,8 +110,8 @@ public sealed partial class ArmyManager
         if (Read<sArmyMemberAdd>(data).memberInfo is not { } m)
             return;
         Info.AddArmyMember(Member(m));
-        Raise(ArmyEvent.RefreshArmyMemberList);
-        Raise(ArmyEvent.RefreshArmyOfficeNormalP);
+        Raise(UIEventType.RefreshArmyMemberList);
+        Raise(UIEventType.RefreshArmyOfficeNormalP);
         TipAndLine("玩家" + Green(m.nickname ?? "") + "加入了帮派");
     }
 
@@ -144,11 +145,11 @@ public sealed partial class ArmyManager
             votesChanged = true;
         }
         if (votesChanged)
-            Raise(ArmyEvent.RefreshArmyOfficeTHP);
+            Raise(UIEventType.RefreshArmyOfficeTHP);
         if (member is null)
             return;
-        Raise(ArmyEvent.RefreshArmyMemberList);
-        Raise(ArmyEvent.RefreshArmyOfficeNormalP);
+        Raise(UIEventType.RefreshArmyMemberList);
+        Raise(UIEventType.RefreshArmyOfficeNormalP);
         TipAndLine("玩家" + Green(member.Name) + "退出了帮派");
     }
 
@@ -167,8 +168,8 @@ public sealed partial class ArmyManager
         var reply = Read<sArmyPresent>(data);
         Info.GetArmyMemberData(UserData.Instance.Rid)?.Contribute = reply.contribution;
         Info.DonateTimes -= reply.num;
-        Raise(ArmyEvent.RefreshArmyBuildData);
-        Raise(ArmyEvent.RefreshArmyDonateTimes);
+        Raise(UIEventType.RefreshArmyBuildData);
+        Raise(UIEventType.RefreshArmyDonateTimes);
         HUDManager.Instance.ShowTip("捐献成功");
     }
 
@@ -177,8 +178,8 @@ public sealed partial class ArmyManager
         var reply = Read<sArmySignIn>(data);
         Info.GetArmyMemberData(UserData.Instance.Rid)?.Contribute = reply.contribution;
         Info.HasSignIn = true;
-        Raise(ArmyEvent.RefreshArmyBuildData);
-        Raise(ArmyEvent.RefreshArmyTrialsSignInP);
+        Raise(UIEventType.RefreshArmyBuildData);
+        Raise(UIEventType.RefreshArmyTrialsSignInP);
         HUDManager.Instance.ShowTip("签到完成");
     }
 
@@ -186,7 +187,7 @@ public sealed partial class ArmyManager
     public void MSG_ARMY_LOTTERY_LIST(byte[] data)
     {
         List<BaseArmyLotteryData> prizes = [.. Read<sArmyLotteryList>(data).lotteryList.Select(p => new BaseArmyLotteryData(p.itemId, p.remainNum))];
-        Raise(ArmyEvent.RefreshArmyTrialsLotteryP, prizes);
+        Raise(UIEventType.RefreshArmyTrialsLotteryP, prizes);
     }
 
     public void MSG_ARMY_LOTTERY_RUN(byte[] data)
@@ -194,7 +195,7 @@ public sealed partial class ArmyManager
         _ = data;
         ArmyLib.MSG_ARMY_LOTTERY_LIST();
         Info.LotteryTimes++;
-        Raise(ArmyEvent.RefreshArmyTrialsLotteryTimes);
+        Raise(UIEventType.RefreshArmyTrialsLotteryTimes);
     }
 
     public void SMSG_ARMY_JOIN_APPLY(byte[] data)
@@ -212,7 +213,7 @@ public sealed partial class ArmyManager
 
     private static void ApplicationsChanged()
     {
-        Raise(ArmyEvent.RefreshArmyApplyList);
+        Raise(UIEventType.RefreshArmyApplyList);
         GamePop.Current?.UpdateArmyAniUI();
         GetArmyDetailUIPop()?.UpdateUIAni();
     }
@@ -228,15 +229,15 @@ public sealed partial class ArmyManager
                 Info.ArmyLevel = boom.level;
                 RefreshOwnHud();
             }
-            Raise(ArmyEvent.UpdateArmyBaseData);
-            Raise(ArmyEvent.RefreshArmyBuildData);
+            Raise(UIEventType.UpdateArmyBaseData);
+            Raise(UIEventType.RefreshArmyBuildData);
         }
         if (update.trial is { } trial)
         {
             Info.TrialsExp = trial.trialValue;
             if (trial.trialLevel != 0)
                 Info.TrialsLevel = trial.trialLevel;
-            Raise(ArmyEvent.RefreshArmyTrialsTrialsP);
+            Raise(UIEventType.RefreshArmyTrialsTrialsP);
         }
         if (update.joinLimit is { } limit)
         {

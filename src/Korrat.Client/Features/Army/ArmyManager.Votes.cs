@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.UI;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Army;
@@ -20,7 +21,7 @@ public sealed partial class ArmyManager
         if (reply.candidate2 != 0)
             Info.OtherImpeachData_1 = new BaseArmyVoteData(reply.candidate2, 0);
         TimeManager.Instance.SetTimer(ArmyInfo.IMPEACH_TIMEOUT, ImpeachCallback, null, reply.timeout);
-        Raise(ArmyEvent.RefreshArmyOfficeTHP);
+        Raise(UIEventType.RefreshArmyOfficeTHP);
         HUDManager.Instance.ShowTip("帮主正在被弹劾");
     }
 
@@ -30,7 +31,7 @@ public sealed partial class ArmyManager
         var name = Info.GetArmyMemberData(reply.kickMember)?.Name;
         Info.kickMembersData[reply.kickMember] = new BaseArmyKickVoteData(reply.kickMember, 1, reply.timeout, [reply.voteMember]);
         TimeManager.Instance.SetTimer(KickTimer(reply.kickMember), KickMemberCallback, reply.kickMember, reply.timeout);
-        Raise(ArmyEvent.RefreshArmyOfficeTHP);
+        Raise(UIEventType.RefreshArmyOfficeTHP);
         if (name is not null)
             HUDManager.Instance.ShowTip("玩家" + Green(name) + "正在被公开投出");
     }
@@ -42,7 +43,7 @@ public sealed partial class ArmyManager
             Info.AddGTMembers(reply.roleId, reply.voteMember);
         else
             Info.AddImpeachMembers(reply.roleId, reply.voteMember);
-        Raise(ArmyEvent.RefreshArmyOfficeTHP);
+        Raise(UIEventType.RefreshArmyOfficeTHP);
     }
 
     public void SMSG_ARMY_CAN_IMPEACH(byte[] data)
@@ -51,21 +52,21 @@ public sealed partial class ArmyManager
         if (Info.CanImpeach)
             return;
         Info.ClearImpeach();
-        Raise(ArmyEvent.RefreshArmyOfficeTHP);
+        Raise(UIEventType.RefreshArmyOfficeTHP);
     }
 
     public void ImpeachCallback(object? obj)
     {
         _ = obj;
         Info.ClearImpeach();
-        Raise(ArmyEvent.RefreshArmyOfficeTHP);
+        Raise(UIEventType.RefreshArmyOfficeTHP);
     }
 
     public void KickMemberCallback(object? obj)
     {
         if (obj is int rid)
             Info.RemoveGTData(rid);
-        Raise(ArmyEvent.RefreshArmyOfficeTHP);
+        Raise(UIEventType.RefreshArmyOfficeTHP);
     }
 
     /// <summary>The running votes of a guild record, with their timers; it tells no panel.</summary>

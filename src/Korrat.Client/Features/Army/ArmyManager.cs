@@ -113,7 +113,7 @@ public sealed partial class ArmyManager : AbstractSingleton<ArmyManager>
 
     private static T Read<T>(byte[] data) where T : class => ProtobufUtility.DeserializeProtobuf<T>(data);
 
-    private static void Raise(ArmyEvent kind, object? arg = null) => Info.Changed.Raise(new ArmyChange(kind, arg));
+    private static void Raise(UIEventType kind, object? arg = null) => Info.Changed.Raise(new ArmyChange(kind, arg));
 
     private static void RefreshOwnHud() => HUDManager.Instance.UpdateRoleHUD(World.CreatureType.PLAYER, UserData.Instance.Rid);
 

@@ -1,3 +1,5 @@
+using Korrat.Client.UI;
+
 namespace Korrat.Client.Features.Army;
 
 /// <summary>The guild offices; the same numbers travel as the wire records' <c>job</c>.</summary>
@@ -43,29 +45,8 @@ public enum ArmyTrialsUIType
     ArmyFight = 4,
 }
 
-/// <summary>What changed in the guild cache; the panels redraw the part they show.</summary>
-public enum ArmyEvent
-{
-    ChangeArmyUIType = 90,
-    RefreshArmyList = 91,
-    UpdateArmyBaseData = 92,
-    UpdateArmyRankData = 93,
-    UpdateArmyNoticeData = 94,
-    RefreshArmyMemberList = 95,
-    RefreshArmyBuildData = 96,
-    RefreshArmyDonateTimes = 97,
-    RefreshArmyTrialsGuardP = 98,
-    RefreshArmyTrialsLotteryP = 99,
-    RefreshArmyTrialsLotteryTimes = 100,
-    RefreshArmyTrialsSignInP = 101,
-    RefreshArmyTrialsTrialsP = 102,
-    RefreshArmyOfficeNormalP = 103,
-    RefreshArmyOfficeTHP = 104,
-    RefreshArmyApplyList = 105,
-}
-
-/// <summary>A change of the guild cache with what came with it: the rank, or the prize list.</summary>
-public readonly record struct ArmyChange(ArmyEvent Kind, object? Arg = null);
+/// <summary>A change of the guild cache, by the interface event of the part that redraws, with what came with it: the rank, or the prize list.</summary>
+public readonly record struct ArmyChange(UIEventType Kind, object? Arg = null);
 
 /// <summary>One member of the player's guild.</summary>
 public sealed class BaseArmyMemberData(int rid, int orid, string name, int level, ArmyOffice office, int contribute, bool isOnline)

@@ -80,12 +80,14 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             17 => Pets.PetManager.Instance.GetUIPop() is not null,
             22 => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Achievement),
             9 or 11 => Practice.PracticeManager.GetUIPop() is not null,
-            20 or 21 or 32 => FeaturePanelOpen(),
+            20 => FeaturePanelOpen(),
+            21 => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Army) && Army.ArmyInfo.Instance.ArmyId == 0,
+            32 => Arena.ArenaManager.Instance.GetUIPop() is not null,
             _ => false,
         };
     }
 
-    [Unbuilt("spirit area, guilds and arenas")]
+    [Unbuilt("spirit area")]
     private static bool FeaturePanelOpen() => false;
 
     public void BeginTutorailGuide(int id)

@@ -53,7 +53,7 @@ public sealed class ArmyListPop : BaseUI
 
     private void OnArmyChange(ArmyChange change)
     {
-        if (change.Kind == ArmyEvent.RefreshArmyList)
+        if (change.Kind == UIEventType.RefreshArmyList)
             RefreshArmyList();
     }
 

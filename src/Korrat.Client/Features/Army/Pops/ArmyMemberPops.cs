@@ -46,7 +46,7 @@ public sealed class ArmyMemberApplyPop : BaseUI
 
     private void OnArmyChange(ArmyChange change)
     {
-        if (change.Kind == ArmyEvent.RefreshArmyApplyList)
+        if (change.Kind == UIEventType.RefreshArmyApplyList)
             RefreshArmyApplyList();
     }
 

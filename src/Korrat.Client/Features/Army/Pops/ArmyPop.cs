@@ -39,7 +39,7 @@ public sealed class ArmyPop : BaseUI
 
     private void OnArmyChange(ArmyChange change)
     {
-        if (change.Kind == ArmyEvent.ChangeArmyUIType)
+        if (change.Kind == UIEventType.ChangeArmyUIType)
             ChangeArmyUIType();
     }
 
