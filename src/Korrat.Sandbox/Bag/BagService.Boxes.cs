@@ -68,6 +68,8 @@ internal sealed partial class BagService
             return null;
         }
         var bag = world.Bags.Of(player.Role.Rid);
+        if (id == Quests.QuestService.ExploreBox && !isGift)
+            return Quests.QuestService.SpendExploreBox(player.Role) ? player : Refused(connection, request, "宝箱不足");
         var known = id == VipBox ? !isGift : Boxes.Shared.IsGift(id) == isGift;
         var needed = isGift ? Boxes.Shared.Contents(id).Count : 1;
         var reason = !known ? "该物品不能打开"
@@ -82,6 +84,12 @@ internal sealed partial class BagService
         var taken = bag.Take(id, 1)!.Value;
         SendCell(connection, taken.Index, taken.Left);
         return player;
+    }
+
+    private static PlayerEntity? Refused(Connection connection, DataType request, string reason)
+    {
+        connection.Refuse(request, reason);
+        return null;
     }
 
     /// <summary>Gives one entry of a box: equipment for the opener's school, sometimes strengthened and set with gems.</summary>

@@ -300,6 +300,21 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         connection.Send(DataType.MSG_MISSION_BACK, new sMissionBack { ybId = ybId });
     }
 
+    /// <summary>The box that every ten points of exploration energy make; it is opened from the energy, not the bag.</summary>
+    public const int ExploreBox = 3010145;
+
+    public const int EnergyPerBox = 10;
+
+    /// <summary>Spends one box of exploration energy; false when there is not enough.</summary>
+    public static bool SpendExploreBox(RoleRecord role)
+    {
+        var q = Of(role);
+        if (q.ExploreEnergy < EnergyPerBox)
+            return false;
+        q.ExploreEnergy -= EnergyPerBox;
+        return true;
+    }
+
     /// <summary>An exploration spends its stone for a few finds and one point of energy.</summary>
     private void OnExplore(Connection connection, byte[] body)
     {

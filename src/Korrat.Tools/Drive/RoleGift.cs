@@ -73,6 +73,8 @@ internal static class RoleGift
         var change = Build(field, values);
         if (!MainSocket.IsConnect)
             throw new DriveFailure("give needs the game to be connected to its server; sign in first");
+        if (change.addExp > 0)
+            Client.Features.Tutorial.TutorialManager.Instance.OnLevelGranted();
         Requests.Send(DataType.MSG_TEST_ROLE_SET, change);
     }
 

@@ -179,11 +179,30 @@ public sealed class GoalTests : QuestFixture
     [InlineData(11, Client.UI.EnumUIType.Forge)]
     [InlineData(14, Client.UI.EnumUIType.Forge)]
     [InlineData(27, Client.UI.EnumUIType.Wing)]
+    [InlineData(5, Client.UI.EnumUIType.ActivityAnswer)]
+    [InlineData(6, Client.UI.EnumUIType.ActivityTreasureHunt)]
+    [InlineData(20, Client.UI.EnumUIType.Practice)]
+    [InlineData(24, Client.UI.EnumUIType.Activity)]
     public void A_function_of_a_built_feature_opens_its_panel(int uiId, Client.UI.EnumUIType panel)
     {
         UserData(60);
         TaskUtil.DoOpenUIFunc(uiId);
         Assert.True(Client.UI.BaseUIManager.Instance.IsInDictUIs(panel));
+    }
+
+    [Fact]
+    public void The_quiz_opens_with_its_reward_text_and_the_pet_work_function_on_the_guard_page()
+    {
+        UserData(30);
+        TaskUtil.DoOpenUIFunc(5);
+        Game.Frames(3);
+        var quiz = Client.UI.BaseUIManager.Instance.GetUIObject(Client.UI.EnumUIType.ActivityAnswer)!;
+        Assert.Contains(quiz.SelfAndDescendants(), n => n.GetComponent<Engine.UI.Label>()?.Text == TaskUtil.QuizText);
+
+        TaskUtil.DoOpenUIFunc(18);
+        Game.Frames(3);
+        var pets = Client.UI.BaseUIManager.Instance.GetUI<Client.Features.Pets.PetPop>(Client.UI.EnumUIType.Pet)!;
+        Assert.Equal(Client.Features.Pets.UI_Pet_PanelType.ShowHu, pets.PanelType);
     }
 
     private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;

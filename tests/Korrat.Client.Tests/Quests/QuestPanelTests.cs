@@ -90,6 +90,29 @@ public sealed class QuestPanelTests : QuestFixture
     }
 
     [Fact]
+    public void The_exploration_box_button_opens_the_chest_panel_for_each_ten_points_and_an_opened_box_spends_ten()
+    {
+        Info.ExploreEnergy = 9;
+        var pop = OpenPanel();
+        pop.ShowPanel(UI_Task_PanelType.TanSuo);
+        pop.Btn_Explore_OpenBox();
+        Assert.Equal(TaskPop.NoBoxTip, HUDManager.Instance.Shown[^1].Info);
+
+        Info.ExploreEnergy = 27;
+        pop.Btn_Explore_OpenBox();
+        Game.Frames(2);
+        var chests = BaseUIManager.Instance.GetUI<Client.Features.Bag.TreasureChestsUI>(EnumUIType.TreasureChests)!;
+        Assert.Equal((TaskInfo.ExploreBoxItemId, 2), (chests.Orid, chests.Number));
+
+        Client.Features.Bag.TreasureChestsManager.Instance.MSG_OPEN_BOX(ProtobufUtility.GetByteFromProtoBuf(
+            new sRoleOpenBox { boxId = TaskInfo.ExploreBoxItemId, item = new RealItemInfo { originId = 3010024, num = 2 } }));
+        Game.Frames(2);
+        Assert.Equal((17, 1), (Info.ExploreEnergy, chests.Number));
+        Assert.Equal("7/10", Text(pop.Node, "BG_P/2_P/Down_P/Reward_P/Progress_I/Value_T"));
+        Assert.Equal("1", Text(pop.Node, "BG_P/2_P/Down_P/Reward_P/Reward_B/Value_T"));
+    }
+
+    [Fact]
     public void The_quest_pop_ups_fill_their_frames_and_their_buttons_act()
     {
         var ui = BaseUIManager.Instance;

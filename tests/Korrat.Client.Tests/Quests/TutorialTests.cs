@@ -22,7 +22,7 @@ public sealed class TutorialTests : QuestFixture
 
     /// <summary>The offset of a control's centre from the screen's centre, in the panel's units.</summary>
     private static Vector2 Offset(TutorialPop pop, string path) =>
-        UUIManager.MainUI!.Find(path)!.GetComponent<RectTransform>()!.CanvasCenter - pop.Node.GetComponent<RectTransform>()!.CanvasCenter;
+        TutorialPop.FindTarget(path)!.GetComponent<RectTransform>()!.CanvasCenter - pop.Node.GetComponent<RectTransform>()!.CanvasCenter;
 
     /// <summary>The hole, circle and box of the step stand on the control.</summary>
     private static void AssertPointsAt(TutorialPop pop, string path)
@@ -156,11 +156,100 @@ public sealed class TutorialTests : QuestFixture
     }
 
     [Fact]
-    public void The_table_holds_all_tutorials_and_those_of_later_features_wait_above_the_level_cap()
+    public void Every_tutorial_waits_for_a_level_of_the_road_and_names_a_control_for_each_step()
     {
         Assert.Equal(32, TutorialInfo.Count);
-        Assert.All(new[] { 1, 2, 4, 5, 14 }, id => Assert.True(TutorialInfo.GetTutorialData(id)!.LimitLevel <= 150));
-        Assert.All(Enumerable.Range(1, 32).Except([1, 2, 4, 5, 14]), id => Assert.True(TutorialInfo.GetTutorialData(id)!.LimitLevel > 150));
+        Assert.All(Enumerable.Range(1, 32), id =>
+        {
+            var data = TutorialInfo.GetTutorialData(id)!;
+            Assert.InRange(data.LimitLevel, 1, 110);
+            Assert.Equal(data.Steps.Length, data.UIPath.Length);
+            Assert.All(data.UIPath, path => Assert.Contains('/', path));
+        });
         Assert.Equal(2, TutorialInfo.GetTutorialData(5)!.Steps.Length);
+    }
+
+    private static void Press(string path)
+    {
+        var node = TutorialPop.FindTarget(path)!;
+        if (node.GetComponent<Button>() is { } button)
+            button.Press();
+        else
+            node.GetComponent<Toggle>()!.IsOn = true;
+    }
+
+    [Fact]
+    public void The_forge_offers_its_lessons_one_opening_at_a_time_and_a_press_on_the_control_ends_each_step()
+    {
+        Client.Core.UserData.Instance.Level = 22;
+        EnterMap(1100, new Vector3(250, 0, 0));
+        Tutorials.SetTutorialFinish(4);
+        Tutorials.UpdateRegistList();
+        Assert.Contains(25, Tutorials.RegistedGuides);
+        Assert.DoesNotContain(23, Tutorials.RegistedGuides);
+
+        Client.Features.Forge.ForgeManager.OpenForge(Client.Features.Forge.ForgeType.Strengthen);
+        var pop = Shown();
+        Assert.Equal(16, pop.TutorialId);
+        const string strengthen = "Dynamic_P/Forge/ForgePop/ForgeCenter/ForgeStrengthen/Others/ConfirmBtn";
+        AssertPointsAt(pop, strengthen);
+        Press(strengthen);
+        Game.Frames(2);
+        Assert.Contains(16, Tutorials.FinishedGuides);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Tutorial));
+
+        Press("Dynamic_P/Forge/ForgePop/CloseBtn");
+        Game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Forge));
+        Client.Features.Forge.ForgeManager.OpenForge(Client.Features.Forge.ForgeType.Strengthen);
+        pop = Shown();
+        Assert.Equal(25, pop.TutorialId);
+        Press("Dynamic_P/Forge/ForgeTags/Refining/TG");
+        Game.Frames(2);
+        Assert.Equal(2, pop.NowStep);
+        AssertPointsAt(pop, "Dynamic_P/Forge/ForgePop/ForgeCenter/ForgeRefining/Others/ConfirmBtn");
+        Press("Dynamic_P/Forge/ForgePop/ForgeCenter/ForgeRefining/Others/ConfirmBtn");
+        Game.Frames(2);
+        Assert.Contains(25, Tutorials.FinishedGuides);
+        Assert.Equal([16, 25], Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP).Select(s => s.step).Where(s => s > 5));
+    }
+
+    [Fact]
+    public void The_bag_lesson_starts_in_its_volume_and_closing_the_bag_ends_it()
+    {
+        EnterMap(1000, new Vector3(-150, -9, -118));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        var volume = Game.Runtime.Scene.Roots.Select(r => r.GetComponent<TutorialTrigger>()).OfType<TutorialTrigger>().Single(t => t.TutorialId == 3);
+        volume.Sense(volume.Node.Position);
+        var pop = Shown();
+        Assert.Equal(3, pop.TutorialId);
+        AssertPointsAt(pop, "Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+
+        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Assert.True(Game.StepUntil(() => pop.NowStep == 2 && BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+        Game.Frames(2);
+        Press("Dynamic_P/Bag/BagPop/Close_B");
+        Game.Frames(2);
+        Assert.Contains(3, Tutorials.FinishedGuides);
+    }
+
+    [Fact]
+    public void A_level_granted_through_the_debug_panel_passes_the_feature_lessons_it_reaches_but_not_the_towns()
+    {
+        Client.Core.UserData.Instance.Level = 1;
+        EnterMap(1100, new Vector3(250, 0, 0));
+        Client.UI.Debug.TestMode.Test_AddExp(500000);
+        Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = 30, exp = 0, maxExp = 6100 }));
+        Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == 30, 60));
+
+        Assert.All(new[] { 12, 14, 16, 17, 26 }, id => Assert.Contains(id, Tutorials.FinishedGuides));
+        Assert.DoesNotContain(4, Tutorials.FinishedGuides);
+        Assert.DoesNotContain(11, Tutorials.FinishedGuides);
+
+        // A level reached by play afterwards keeps its lessons.
+        Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = 35, exp = 0, maxExp = 6100 }));
+        Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == 35, 60));
+        Assert.Contains(21, Tutorials.RegistedGuides);
     }
 }

@@ -191,4 +191,25 @@ public sealed class QuestRealmTests
         taker.Send(DataType.MSG_MISSION_SUBMIT, new cMissionSubmit { missionGuid = going.missionGuid });
         Assert.Equal(100, taker.Expect<sMissionSubmit>(DataType.MSG_MISSION_SUBMIT).totalCommission);
     }
+    [Fact]
+    public void Ten_points_of_exploration_energy_open_one_box_and_fewer_are_refused()
+    {
+        using var world = new WorldRealm();
+        using var client = WorldClient.SignIn(world.Realm, "explorer");
+        client.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addConsumer = new Consumer { cid = QuestService.SpecialStone, num = 4 } });
+        for (var i = 0; i < 4; i++)
+        {
+            client.Send(DataType.MSG_MISSION_EXPLORE, new cMissionExplore { type = cMissionExplore.ExploreType.EXPLORE_ADVANCE });
+            Assert.Equal(3 * (i + 1), client.Expect<sMissionExplore>(DataType.MSG_MISSION_EXPLORE).energy);
+        }
+
+        client.Send(DataType.MSG_OPEN_BOX, new cRoleOpenBox { boxId = QuestService.ExploreBox });
+        var opened = client.Expect<sRoleOpenBox>(DataType.MSG_OPEN_BOX);
+        Assert.Equal(QuestService.ExploreBox, opened.boxId);
+        Assert.NotEqual(0, opened.item!.originId);
+        Assert.Equal(2, world.Realm.World.PlayerOf(world.Realm.Connections.Single())!.Role.Quests.ExploreEnergy);
+
+        client.Send(DataType.MSG_OPEN_BOX, new cRoleOpenBox { boxId = QuestService.ExploreBox });
+        Assert.Equal((int)DataType.MSG_OPEN_BOX, client.Expect<sError>(DataType.SMSG_ERROR).errorOpcode);
+    }
 }

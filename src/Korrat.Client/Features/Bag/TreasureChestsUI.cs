@@ -44,6 +44,9 @@ public sealed class TreasureChestsUI : BaseUI
 
     public int Number { get; private set; }
 
+    /// <summary>Whether the open-box event, not the bag, tells how many boxes are left.</summary>
+    private bool countedByEvent;
+
     public TreasureChestsType Type { get; private set; } = TreasureChestsType.None;
 
     /// <summary>The closed box, its opening and the opened box's loop, over the box's cell.</summary>
@@ -113,7 +116,7 @@ public sealed class TreasureChestsUI : BaseUI
     public void OnOpenedBox(object[] args)
     {
         if (args is [int number, ..])
-            Number = number;
+            (Number, countedByEvent) = (number, true);
     }
 
     /// <summary>Asks the server to open one box or gift bag.</summary>
@@ -148,7 +151,7 @@ public sealed class TreasureChestsUI : BaseUI
     /// </summary>
     public void PlayGetRewardAni(IReadOnlyList<(int Id, int Quality, int Num)> rewards)
     {
-        var remaining = BagInfo.Instance.CountInBag(Orid);
+        var remaining = countedByEvent ? Number : BagInfo.Instance.CountInBag(Orid);
         for (var i = 0; i < rewards.Count; i++)
             FlyReward(rewards[i].Id, rewards[i].Quality, i, rewards.Count);
         ShowRewards(rewards);

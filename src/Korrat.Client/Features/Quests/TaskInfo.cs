@@ -27,6 +27,9 @@ public enum TaskChange
 
     /// <summary>A goal's count changed, from the server or from the bag.</summary>
     GoalCounted,
+
+    /// <summary>A box of exploration energy was opened.</summary>
+    BoxOpened,
 }
 
 /// <summary>

@@ -163,6 +163,16 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         Info.Changed.Raise(TaskChange.Explored);
     }
 
+    /// <summary>An opened box of exploration energy spends ten points; the chest panel learns how many are left.</summary>
+    public void OnBoxOpened(int boxId)
+    {
+        if (boxId != TaskInfo.ExploreBoxItemId)
+            return;
+        Info.ExploreEnergy = Math.Max(0, Info.ExploreEnergy - TaskPop.EnergyPerBox);
+        UIEventManager.ExecuteUIEvent(UIEventType.ActivityOpenBox, Info.ExploreEnergy / TaskPop.EnergyPerBox);
+        Info.Changed.Raise(TaskChange.BoxOpened);
+    }
+
     public void MSG_MISSION_RELEASE(byte[] data)
     {
         var reply = Read<sMissionRelease>(data);

@@ -14,7 +14,7 @@ public sealed partial class TaskPop
     public const string NoBoxTip = "宝箱不足";
 
     /// <summary>Energy per box, and the free bag slots an exploration needs above two.</summary>
-    private const int EnergyPerBox = 10;
+    public const int EnergyPerBox = 10;
     private const int SlotsKept = 2;
 
     public void Refresh_2_P()
@@ -94,10 +94,13 @@ public sealed partial class TaskPop
         ButtonSound();
     }
 
-    [Unbuilt("the treasure-chest panel")]
+    /// <summary>Every ten points of energy are a box, opened one by one in the treasure-chest panel.</summary>
     public void Btn_Explore_OpenBox()
     {
-        HUDManager.Instance.ShowTip(Info.ExploreEnergy < EnergyPerBox ? NoBoxTip : HUDManager.NotOpenText);
+        if (Info.ExploreEnergy < EnergyPerBox)
+            HUDManager.Instance.ShowTip(NoBoxTip);
+        else
+            Bag.TreasureChestsManager.OpenTreasureChests(TaskInfo.ExploreBoxItemId, Info.ExploreEnergy / EnergyPerBox, Bag.TreasureChestsType.Box);
         ButtonSound();
     }
 

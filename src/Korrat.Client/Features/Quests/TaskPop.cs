@@ -77,6 +77,9 @@ public sealed partial class TaskPop : BaseUI
                 TaskLib.CGetMercenaryList();
                 RefreshMyReleaseMercenaryP();
                 break;
+            case TaskChange.BoxOpened:
+                Refresh_2_DownP();
+                break;
             case TaskChange.Explored:
                 Refresh_2_DownP();
                 Show_Explore_Ani(Info.TempExploreType);

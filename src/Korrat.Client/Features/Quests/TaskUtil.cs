@@ -95,7 +95,10 @@ public static class TaskUtil
                 if (level < UnLockManager.UNLOCK_PET_LEVEL)
                     HUDManager.Instance.ShowTip(uiId == 25 ? LockedTip(PetLevelTip, UnLockManager.UNLOCK_PET_LEVEL) : PetLockedTip);
                 else
-                    Pets.PetManager.Instance.OpenUIPop();
+                    Pets.PetManager.Instance.OpenUIPop(PetPanelParams(uiId));
+                break;
+            case 9 or 10:
+                Practice.LingYuManager.Instance.OpenUIPop();
                 break;
             case 5:
                 OpenActivity(EnumUIType.ActivityAnswer, QuizText);
@@ -148,8 +151,11 @@ public static class TaskUtil
             case 8:
                 Deal.DealSystemManager.Instance.OpenUIPop(Deal.DealSystemManager.JiShou);
                 break;
-            case 20 or 24:
-                OpenUnbuilt(uiId);
+            case 20:
+                Practice.PracticeManager.Instance.OpenUIPop(Practice.UI_Practice_PanelType.Skill);
+                break;
+            case 24:
+                Activity.ActivityManager.Instance.OpenUIPop();
                 break;
         }
     }
@@ -163,11 +169,21 @@ public static class TaskUtil
             BaseUIManager.Instance.OpenUI(type);
     }
 
-    [Unbuilt("the quiz and treasure-hunt activities")]
-    private static void OpenActivity(EnumUIType type, string text) => Util.Log(type + " " + text);
+    /// <summary>The pet panel's tab and page that a pet function names: 16 and 17 the raising pages, 18 the work page.</summary>
+    private static object[] PetPanelParams(int uiId) => uiId switch
+    {
+        16 => [Pets.UI_Pet_PanelType.PeiYang, Pets.UI_Pet_UpgradeType.XueMai],
+        17 => [Pets.UI_Pet_PanelType.PeiYang, Pets.UI_Pet_UpgradeType.JingYan],
+        18 => [Pets.UI_Pet_PanelType.ShowHu, Pets.UI_Pet_GuardType.NingYuan],
+        _ => [],
+    };
+
+    /// <summary>An activity's own panel, opened with the text it shows.</summary>
+    private static void OpenActivity(EnumUIType type, string text)
+    {
+        if (!BaseUIManager.Instance.IsInDictUIs(type))
+            BaseUIManager.Instance.OpenUI(type, text);
+    }
 
     private static void OpenGuild() => Army.ArmyManager.OpenUIPop();
-
-    [Unbuilt("activities")]
-    private static void OpenUnbuilt(int uiId) => HUDManager.Instance.ShowTip();
 }

@@ -25,6 +25,11 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
     public const int TutorialMap = 1000;
     public const int TownMap = 1100;
 
+    /// <summary>The mountain road, where the auto-fight tutorial waits in its volume.</summary>
+    public const int MountainRoadMap = 1102;
+
+    public TutorialManager() => TutorialHooks.Install();
+
     private readonly List<int> finishedGuides = [];
     private readonly List<int> registedGuides = [];
 
@@ -38,7 +43,7 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
     {
         [2] = (TutorialMap, new Vector3(-39, -9, 3), new Vector3(50)),
         [3] = (TutorialMap, new Vector3(128, -8, 2), new Vector3(50)),
-        [6] = (1102, new Vector3(755, 7, 93), new Vector3(10)),
+        [6] = (MountainRoadMap, new Vector3(755, 7, 93), new Vector3(10)),
     };
 
     public void InitTutorialData(IEnumerable<int>? finishedGuideList)
@@ -49,8 +54,31 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         finishedGuides.AddRange(finishedGuideList);
     }
 
+    /// <summary>The first tutorial of a feature; those before it teach the first map and the town.</summary>
+    public const int FirstFeatureTutorial = 7;
+
+    private int? grantedFrom;
+
+    /// <summary>
+    /// Experience granted through the debug panel: the feature tutorials of the levels it reaches count as done, as
+    /// for a role that played up to there, so that only the features met afterwards teach themselves.
+    /// </summary>
+    public void OnLevelGranted() => grantedFrom ??= UserData.Instance.Level;
+
     public void UpdateRegistList()
     {
+        if (grantedFrom is { } from && UserData.Instance.Level > from)
+        {
+            grantedFrom = null;
+            foreach (var id in GetAllTutorialList().Where(id => id >= FirstFeatureTutorial && !finishedGuides.Contains(id)))
+            {
+                if (TutorialInfo.GetTutorialData(id) is { } data && data.LimitLevel <= UserData.Instance.Level)
+                {
+                    SetTutorialFinish(id);
+                    TutorialLib.MSG_ROLE_GUIDE_STEP(id);
+                }
+            }
+        }
         registedGuides.Clear();
         foreach (var id in GetAllTutorialList())
         {
@@ -71,24 +99,27 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         if (finishedGuides.Contains(id) || !registedGuides.Contains(id))
             return false;
         var map = TaskWorld.CurrentMapId;
+        var panels = BaseUIManager.Instance;
         return id switch
         {
-            1 or 2 => map == TutorialMap,
+            1 or 2 or 3 => map == TutorialMap,
             4 => map == TownMap,
             5 => TaskManager.Instance.GetUIPop() is not null,
-            14 => BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoRecycle),
-            17 => Pets.PetManager.Instance.GetUIPop() is not null,
-            22 => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Achievement),
+            6 => map == MountainRoadMap,
             9 or 11 => Practice.PracticeManager.GetUIPop() is not null,
-            20 => FeaturePanelOpen(),
-            21 => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Army) && Army.ArmyInfo.Instance.ArmyId == 0,
+            13 => panels.GetUI<FB.ChallengePop>(EnumUIType.Challenge) is { PanelType: FB.UI_Challenge_PanelType.FB },
+            14 => panels.IsInDictUIs(EnumUIType.AutoRecycle),
+            15 => Friend.FriendTManager.Instance.GetUIPop() is not null,
+            20 => SpiritAreaOpen(),
+            21 => panels.IsInDictUIs(EnumUIType.ArmyList) && Army.ArmyInfo.Instance.ArmyId == 0,
             32 => Arena.ArenaManager.Instance.GetUIPop() is not null,
+            _ when TutorialHooks.PanelOf(id) is { } panel => panels.IsInDictUIs(panel),
             _ => false,
         };
     }
 
     [Unbuilt("spirit area")]
-    private static bool FeaturePanelOpen() => false;
+    private static bool SpiritAreaOpen() => false;
 
     public void BeginTutorailGuide(int id)
     {
@@ -141,6 +172,7 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
 
     public override void ClearData()
     {
+        grantedFrom = null;
         finishedGuides.Clear();
         registedGuides.Clear();
     }

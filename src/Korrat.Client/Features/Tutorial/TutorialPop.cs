@@ -67,6 +67,7 @@ public sealed class TutorialPop : BaseUI
 
     protected override void OnRelease()
     {
+        TutorialHooks.Unwatch();
         UIEventManager.RemoveUIEvent(UIEventType.TutorialNextStep, EnumUIType.Tutorial);
         base.OnRelease();
     }
@@ -90,11 +91,27 @@ public sealed class TutorialPop : BaseUI
     /// <summary>The offset of a shown control's centre from the screen's centre, rounded to whole units; none when it is not shown.</summary>
     private Vector2? Locate(string path)
     {
-        var target = UUIManager.MainUI?.Find(path)?.GetComponent<RectTransform>();
+        var target = FindTarget(path)?.GetComponent<RectTransform>();
         if (target is null || !target.Node.ActiveInHierarchy || Node.GetComponent<RectTransform>() is not { } rect)
             return null;
         var offset = target.CanvasCenter - rect.CanvasCenter;
         return new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y));
+    }
+
+    /// <summary>
+    /// A step's control below the main interface root. A panel's copy on its layer may keep the "(Clone)" that
+    /// copying gives its name, so a part of the path also matches a child so named.
+    /// </summary>
+    public static Node? FindTarget(string path)
+    {
+        var node = UUIManager.MainUI;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (node is null)
+                return null;
+            node = node.Find(part) ?? node.Find(part + "(Clone)");
+        }
+        return node;
     }
 
     private void Measure()
@@ -133,6 +150,8 @@ public sealed class TutorialPop : BaseUI
         var at = Locate(UIPathOf(tutorial, step));
         if (at is null)
             ClosePop();
+        else
+            TutorialHooks.WatchStep(tutorialId, step, FindTarget(UIPathOf(tutorial, step)));
         Target = at ?? Vector2.Zero;
         var (x, y) = ((int)Target.X, (int)Target.Y);
         if (Find<Label>("Value_B/Title_T") is { } title)

@@ -123,6 +123,10 @@ public sealed class TestMode : Component
 
     public static void Test_GetPet(int petQuality) => SetRole(new TestRoleSet { petQuality = petQuality });
 
-    private static void SetRole(TestRoleSet change) =>
+    private static void SetRole(TestRoleSet change)
+    {
+        if (change.addExp > 0)
+            Features.Tutorial.TutorialManager.Instance.OnLevelGranted();
         Requests.Send(DataType.MSG_TEST_ROLE_SET, change);
+    }
 }
