@@ -228,8 +228,12 @@ public sealed class ArenaPanelTests : IDisposable
         Assert.False(tutorials.CheckCanTrigger(32));
         Assert.False(tutorials.CheckCanTrigger(21));
 
+        // It points at the first opponent, so it waits for the list of opponents.
         Open(EnumUIType.Arena);
-        Assert.True(tutorials.CheckCanTrigger(32));
+        Assert.Null(Features.Tutorial.TutorialManager.GetUIPop());
+        Assert.False(tutorials.CheckIfFinish(32));
+        ArenaManager.Instance.MSG_ARENA_LIST(ProtobufUtility.GetByteFromProtoBuf(Opponents(4)));
+        Assert.True(_town.Game.StepUntil(() => Features.Tutorial.TutorialManager.GetUIPop()?.TutorialId == 32, 60));
         BaseUIManager.Instance.CloseUI(EnumUIType.Arena);
         _town.Game.Frames(2);
         Assert.False(tutorials.CheckCanTrigger(32));

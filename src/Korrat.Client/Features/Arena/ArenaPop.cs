@@ -53,7 +53,6 @@ public sealed class ArenaPop : BaseUI
         RefreshDownP();
         ArenaLib.MSG_ARENA_LIST();
         RefreshMultipleP();
-        TutorialManager.Instance.BeginTutorailGuide(ArenaTutorial);
     }
 
     /// <summary>The opponents the server offers, one row each, and the player's own rank.</summary>
@@ -70,6 +69,9 @@ public sealed class ArenaPop : BaseUI
             ArenaUi.Paint(row, "Floor_T", Num(o.Rank) + "名");
         });
         RefreshSingleMyIndex(rank);
+        // The lesson points at the first opponent's row, so it starts once the rows are there.
+        if (dataList.Count > 0 && TutorialManager.GetUIPop()?.TutorialId != ArenaTutorial)
+            TutorialManager.Instance.BeginTutorailGuide(ArenaTutorial);
     }
 
     public void RefreshSingleMyIndex(int rank)
