@@ -80,12 +80,13 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             17 => Pets.PetManager.Instance.GetUIPop() is not null,
             22 => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Achievement),
             9 or 11 => Practice.PracticeManager.GetUIPop() is not null,
-            20 or 21 or 32 => FeaturePanelOpen(),
+            20 => Practice.LingYuManager.GetUIPop() is not null,
+            21 or 32 => FeaturePanelOpen(),
             _ => false,
         };
     }
 
-    [Unbuilt("spirit area, guilds and arenas")]
+    [Unbuilt("guilds and arenas")]
     private static bool FeaturePanelOpen() => false;
 
     public void BeginTutorailGuide(int id)
