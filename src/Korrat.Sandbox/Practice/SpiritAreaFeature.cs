@@ -13,7 +13,8 @@ namespace Korrat.Sandbox.Practice;
 /// The spirit area: every role's tree, spring and hill grow on the realm's clock, a role trains a part of its own
 /// area or a friend's with a fragment, and prays in its own, a friend's or a recommended stranger's area to harvest
 /// what the area's levels bring. Residents have areas of their own, grown from their level. What others do in an area
-/// is written in its owner's history, which a player in the game is sent at once.
+/// is written in its owner's history, which a player in the game is sent at once; resident friends now and then come
+/// to train a player's area.
 /// </summary>
 internal sealed class SpiritAreaFeature(GameWorld world) : IRealmFeature
 {
@@ -41,6 +42,8 @@ internal sealed class SpiritAreaFeature(GameWorld world) : IRealmFeature
     public void Fill(RoleRecord role, sEnterGame snapshot)
     {
         var area = Area(role);
+        if (area.NextVisit == 0)
+            area.NextVisit = NextVisitAfter(world.Now);
         snapshot.wakanArea = Wire(role, area, withHistory: true);
         snapshot.wakanAreaSelfPrayTimes = area.SelfPrays;
         snapshot.wakanAreaFriendPrayTimes = area.FriendPrays;
@@ -53,16 +56,68 @@ internal sealed class SpiritAreaFeature(GameWorld world) : IRealmFeature
         foreach (var player in world.Players)
         {
             var area = player.Role.Features.Of<SpiritAreaRecord>();
-            if (area.GrownTo == 0 || !Grow(area, now))
+            if (area.GrownTo == 0)
                 continue;
-            player.Send(DataType.MSG_WAKAN_AREA_TRAIN, new sWakanAreaTrain
+            if (Grow(area, now))
             {
-                roleId = player.Role.Rid,
-                tree = SpiritAreaRules.Wire(area.Tree),
-                water = SpiritAreaRules.Wire(area.Water),
-                hill = SpiritAreaRules.Wire(area.Hill),
-            });
+                player.Send(DataType.MSG_WAKAN_AREA_TRAIN, new sWakanAreaTrain
+                {
+                    roleId = player.Role.Rid,
+                    tree = SpiritAreaRules.Wire(area.Tree),
+                    water = SpiritAreaRules.Wire(area.Water),
+                    hill = SpiritAreaRules.Wire(area.Hill),
+                });
+            }
+            if (area.NextVisit != 0 && now.ToUnixTimeSeconds() >= area.NextVisit)
+            {
+                area.On(Today);
+                Visit(player, area, now);
+            }
         }
+    }
+
+    private long NextVisitAfter(DateTimeOffset now) => now.ToUnixTimeSeconds()
+        + world.Chance.Range((int)SpiritAreaRules.ShortestVisitGap.TotalSeconds, (int)SpiritAreaRules.LongestVisitGap.TotalSeconds);
+
+    /// <summary>
+    /// One resident friend, when the player has any, trains a part of the player's area that has room to grow today,
+    /// as a player would; a jump of the clock brings one visit, not all it skipped.
+    /// </summary>
+    private void Visit(PlayerEntity player, SpiritAreaRecord area, DateTimeOffset now)
+    {
+        area.NextVisit = NextVisitAfter(now);
+        var friends = player.Role.Features.Of<FriendsRecord>().Friends
+            .Select(f => world.Residents.RoleOf(f.Rid))
+            .OfType<RoleRecord>()
+            .ToList();
+        WakanType[] parts = [.. new[] { WakanType.WAKAN_TREE, WakanType.WAKAN_WATER, WakanType.WAKAN_HILL }.Where(t => area.Part(t).DayGrowUp < SpiritAreaRules.DayGrowUpLimit)];
+        if (friends.Count == 0 || parts.Length == 0)
+            return;
+        var friend = friends[world.Chance.Range(0, friends.Count)];
+        var type = parts[world.Chance.Range(0, parts.Length)];
+        var part = area.Part(type);
+        SpiritAreaRules.Gain(part, 1);
+        part.DayGrowUp++;
+        player.Send(DataType.MSG_WAKAN_AREA_TRAIN, Trained(player.Role.Rid, type, part));
+        Log(player.Role, area, new SpiritLog { OpType = 0, WakanType = (int)type }, friend);
+    }
+
+    private static sWakanAreaTrain Trained(int owner, WakanType type, SpiritPart part)
+    {
+        var reply = new sWakanAreaTrain { roleId = owner };
+        switch (type)
+        {
+            case WakanType.WAKAN_WATER:
+                reply.water = SpiritAreaRules.Wire(part);
+                break;
+            case WakanType.WAKAN_HILL:
+                reply.hill = SpiritAreaRules.Wire(part);
+                break;
+            default:
+                reply.tree = SpiritAreaRules.Wire(part);
+                break;
+        }
+        return reply;
     }
 
     /// <summary>A role's area, grown up to now and on today's counts; a resident's first look gives it parts of its level.</summary>
@@ -73,7 +128,10 @@ internal sealed class SpiritAreaFeature(GameWorld world) : IRealmFeature
         {
             area.GrownTo = world.Now.ToUnixTimeSeconds();
             if (world.Residents.RoleOf(role.Rid) is not null)
+            {
                 Seed(area, role);
+                world.Residents.Changed();
+            }
         }
         Grow(area, world.Now);
         area.On(Today);
@@ -157,20 +215,7 @@ internal sealed class SpiritAreaFeature(GameWorld world) : IRealmFeature
         var part = area!.Part(ask.type);
         SpiritAreaRules.Gain(part, 1);
         part.DayGrowUp++;
-        var reply = new sWakanAreaTrain { roleId = owner!.Rid };
-        switch (ask.type)
-        {
-            case WakanType.WAKAN_WATER:
-                reply.water = SpiritAreaRules.Wire(part);
-                break;
-            case WakanType.WAKAN_HILL:
-                reply.hill = SpiritAreaRules.Wire(part);
-                break;
-            default:
-                reply.tree = SpiritAreaRules.Wire(part);
-                break;
-        }
-        connection.Send(Type, reply);
+        connection.Send(Type, Trained(owner!.Rid, ask.type, part));
         Log(owner, area, new SpiritLog { OpType = 0, WakanType = (int)ask.type }, own ? null : me);
     }
 

@@ -30,6 +30,9 @@ public sealed class SpiritAreaRecord
 
     public List<SpiritLog> History { get; set; } = [];
 
+    /// <summary>When a resident friend next comes to train the area, in the realm's seconds; 0 while none is due.</summary>
+    public long NextVisit { get; set; }
+
     public SpiritPart Part(WakanType type) => type switch
     {
         WakanType.WAKAN_WATER => Water,

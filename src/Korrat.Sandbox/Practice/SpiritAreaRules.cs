@@ -32,6 +32,9 @@ public static class SpiritAreaRules
 
     public const double StrangeBoxChance = 0.05;
 
+    /// <summary>A resident friend comes to train a player's area every twenty to forty minutes of the realm's clock.</summary>
+    public static readonly TimeSpan ShortestVisitGap = TimeSpan.FromMinutes(20), LongestVisitGap = TimeSpan.FromMinutes(40);
+
     public static int MaxExp(int level) => 30 * level;
 
     /// <summary>Gives a part experience, raising its level as each level's need is met, up to the highest level.</summary>

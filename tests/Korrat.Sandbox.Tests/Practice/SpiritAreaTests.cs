@@ -187,6 +187,27 @@ public sealed class SpiritAreaTests
     }
 
     [Fact]
+    public void A_resident_friend_now_and_then_trains_the_players_area_and_the_player_is_told()
+    {
+        using var realm = new WorldRealm();
+        using var lonely = WorldClient.SignIn(realm.Realm, "独居");
+        using var client = WorldClient.SignIn(realm.Realm, "有友");
+        var friend = Befriend(realm, client);
+
+        realm.Realm.Control.Advance(SpiritAreaRules.LongestVisitGap);
+        var told = client.Expect<sWakanAreaHistory>(DataType.SMSG_WAKAN_AREA_HISTORY).history.Single();
+        Assert.Equal((friend, 0), (told.roleId, told.opType));
+        var area = Area(realm, client.Rid);
+        Assert.Equal(1, Read(realm, _ => area.Tree.DayGrowUp + area.Water.DayGrowUp + area.Hill.DayGrowUp));
+        Assert.Empty(Area(realm, lonely.Rid).History);
+
+        // A jump of a day brings one visit, not the seventy it skipped.
+        realm.Realm.Control.Advance(TimeSpan.FromDays(1));
+        client.Expect<sWakanAreaHistory>(DataType.SMSG_WAKAN_AREA_HISTORY);
+        Assert.Equal(2, Read(realm, _ => area.History.Count));
+    }
+
+    [Fact]
     public void The_reward_table_names_what_a_prayer_harvests_at_each_level()
     {
         var folder = ContentTables.FindFolder()!;

@@ -19,9 +19,9 @@ public enum CharInfoUITag
 
 /// <summary>
 /// The player card of a role: the equipment bar docks inside with the role's worn pieces and a preview that turns when
-/// dragged, and beside it the guild, the base attributes and three tabs of combat attributes. It asks the server for
-/// the role's record when it opens and draws nothing of a role until that role's own record has come; records of other
-/// roles, asked for by other panels meanwhile, are left alone.
+/// dragged, and beside it the guild, the base attributes and three tabs of combat attributes, which a swipe across them
+/// turns as well. It asks the server for the role's record when it opens and draws nothing of a role until that role's
+/// own record has come; records of other roles, asked for by other panels meanwhile, are left alone.
 /// </summary>
 [SampleOpen(7)]
 public sealed class CharInfoUI : BaseUI
