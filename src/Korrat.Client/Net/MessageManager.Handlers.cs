@@ -42,6 +42,7 @@ public sealed partial class MessageManager
         Features.Rank.RankManager.Instance.Register(registry);
         Features.Achievement.AchievementManager.Instance.Register(registry);
         Features.Practice.PracticeManager.Instance.Register(registry);
+        Features.Practice.LingYuManager.Instance.Register(registry);
         Features.Deal.DealSystemManager.Instance.Register(registry);
         Features.Arena.ArenaManager.Instance.Register(registry);
         Features.XianWeng.XianWengManager.Instance.Register(registry);

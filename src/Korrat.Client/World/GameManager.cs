@@ -102,6 +102,7 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         NPCManager.Instance.ClearData();
         Features.Pets.PetManager.Instance.ClearData();
         Features.Practice.PracticeManager.Instance.ClearData();
+        Features.Practice.LingYuManager.Instance.ClearData();
         Features.Skill.SkillManager.Instance.ClearData();
         Features.Quests.TaskManager.Instance.ClearData();
         Features.Team.TeamManager.Instance.ClearData();

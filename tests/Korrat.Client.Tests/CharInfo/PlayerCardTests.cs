@@ -89,4 +89,33 @@ public sealed class PlayerCardTests : IDisposable
         new UiDriver(() => _town.Game.Frames(1)).Drag(image, -120, 0, 0.3f);
         Assert.True(Math.Abs(model.LocalEulerAngles.Y - before) > 1, $"the model stood at {model.LocalEulerAngles.Y}");
     }
+
+    [Fact]
+    public void A_swipe_across_the_pages_turns_one_page_a_press_and_stops_at_either_end()
+    {
+        OpenCard();
+        Reply(Record(Shown, ("physicalAttack", 321), ("magicAttack", 654)));
+        Assert.True(_town.Game.StepUntil(() => Text("OtherAttribute/Attributes/Attack/Value") == "321", 300));
+        var card = BaseUIManager.Instance.GetUI<CharInfoUI>(EnumUIType.CharacterInfo)!;
+        var pages = Card.Find("OtherAttribute/Attributes")!;
+        var drive = new UiDriver(() => _town.Game.Frames(1));
+
+        // One long swipe to the left turns only to the next page.
+        drive.Drag(pages, -300, 0, 0.3f);
+        Assert.Equal(CharInfoUITag.Magic, card.TagIndex);
+        Assert.Equal("654", Text("OtherAttribute/Attributes/Attack/Value"));
+        drive.Drag(pages, -120, 0, 0.3f);
+        Assert.Equal(CharInfoUITag.High, card.TagIndex);
+        Assert.True(Card.Find("OtherAttribute/Tags/High_B/Image")!.ActiveSelf);
+        drive.Drag(pages, -120, 0, 0.3f);
+        Assert.Equal(CharInfoUITag.High, card.TagIndex);
+
+        // A short drag turns nothing; to the right the pages go back.
+        drive.Drag(pages, 30, 0, 0.3f);
+        Assert.Equal(CharInfoUITag.High, card.TagIndex);
+        drive.Drag(pages, 120, 0, 0.3f);
+        drive.Drag(pages, 120, 0, 0.3f);
+        drive.Drag(pages, 120, 0, 0.3f);
+        Assert.Equal(CharInfoUITag.Phy, card.TagIndex);
+    }
 }

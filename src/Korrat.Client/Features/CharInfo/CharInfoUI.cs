@@ -19,9 +19,9 @@ public enum CharInfoUITag
 
 /// <summary>
 /// The player card of a role: the equipment bar docks inside with the role's worn pieces and a preview that turns when
-/// dragged, and beside it the guild, the base attributes and three tabs of combat attributes. It asks the server for
-/// the role's record when it opens and draws nothing of a role until that role's own record has come; records of other
-/// roles, asked for by other panels meanwhile, are left alone.
+/// dragged, and beside it the guild, the base attributes and three tabs of combat attributes, which a swipe across them
+/// turns as well. It asks the server for the role's record when it opens and draws nothing of a role until that role's
+/// own record has come; records of other roles, asked for by other panels meanwhile, are left alone.
 /// </summary>
 [SampleOpen(7)]
 public sealed class CharInfoUI : BaseUI
@@ -71,6 +71,9 @@ public sealed class CharInfoUI : BaseUI
             var tag = (CharInfoUITag)i;
             Find<Button>("OtherAttribute/Tags/" + TagButtons[i])?.OnClick.AddListener(() => OnTag(tag));
         }
+        // The pages turn by a swipe across them as well.
+        if (Find("OtherAttribute") is { } pages)
+            pages.GetOrAddComponent<CharAttrRoll>().Card = this;
     }
 
     protected override void OnLoadData()
@@ -192,5 +195,74 @@ public sealed class CharInfoModeRotation : Component, IBeginDragHandler, IDragHa
         // The pointer's travel stands for the input axis: a canvas unit a frame is a tenth of the axis.
         m_y = e.Delta.X / 10f * Time.Delta * m_speed;
         m_mode.LocalEulerAngles = m_mode.LocalEulerAngles with { Y = m_mode.LocalEulerAngles.Y - m_y };
+    }
+}
+
+/// <summary>
+/// Turns the card's three attribute pages (physical, magic, elements) by a swipe across them, as the tab buttons do: a
+/// drag of more than 50 to the left shows the next page, to the right the one before. One press turns one page at most.
+/// </summary>
+public sealed class CharAttrRoll : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public const float Threshold = 50;
+
+    private float _travel;
+
+    /// <summary>The card whose pages turn.</summary>
+    public CharInfoUI? Card { get; set; }
+
+    /// <summary>The page shown, 1 to 3.</summary>
+    public int m_currIndex => Card is null ? 1 : (int)Card.TagIndex + 1;
+
+    /// <summary>A press is on, and has not turned a page yet.</summary>
+    public bool m_isMove { get; private set; }
+
+    public void OnPointerDown(PointerEvent e) => (m_isMove, _travel) = (true, 0);
+
+    public void OnBeginDrag(PointerEvent e)
+    {
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (!m_isMove)
+            return;
+        _travel += e.Delta.X;
+        if (_travel < -Threshold)
+            SetClcikPos(0);
+        else if (_travel > Threshold)
+            SetClcikPos(1);
+    }
+
+    public void OnEndDrag(PointerEvent e) => m_isMove = false;
+
+    /// <summary>0 rolls the pages left, to the next one; anything else right, to the one before.</summary>
+    public void SetClcikPos(int direction)
+    {
+        if (direction == 0)
+            LeftRoll(m_currIndex);
+        else
+            RightRoll(m_currIndex);
+    }
+
+    public void LeftRoll(int currIndex)
+    {
+        if (Card is null || currIndex >= 3)
+            return;
+        Turn((CharInfoUITag)currIndex);
+    }
+
+    public void RightRoll(int currIndex)
+    {
+        if (Card is null || currIndex <= 1)
+            return;
+        Turn((CharInfoUITag)(currIndex - 2));
+    }
+
+    private void Turn(CharInfoUITag tag)
+    {
+        m_isMove = false;
+        Card!.SwitchTag(tag);
+        AudioControllerManager.Instance?.PlaySound(UI_Sound.ToggleClick);
     }
 }

@@ -329,7 +329,11 @@ public sealed partial class FriendTPop : BaseUI
         RefreshFriendPage();
     }
 
-    private void Btn_SoulDomain() => Practice.LingYuManager.Instance.OpenUIPop();
+    private static void Btn_SoulDomain()
+    {
+        Practice.LingYuManager.Instance.OpenUIPop();
+        Practice.LingYuManager.GetUIPop()?.SetPanelType(Practice.LingYuPanelType.Friend);
+    }
 
     private void Btn_Faction()
     {

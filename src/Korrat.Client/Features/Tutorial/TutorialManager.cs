@@ -110,16 +110,13 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             13 => panels.GetUI<FB.ChallengePop>(EnumUIType.Challenge) is { PanelType: FB.UI_Challenge_PanelType.FB },
             14 => panels.IsInDictUIs(EnumUIType.AutoRecycle),
             15 => Friend.FriendTManager.Instance.GetUIPop() is not null,
-            20 => SpiritAreaOpen(),
+            20 => Practice.LingYuManager.GetUIPop() is not null,
             21 => panels.IsInDictUIs(EnumUIType.ArmyList) && Army.ArmyInfo.Instance.ArmyId == 0,
             32 => Arena.ArenaManager.Instance.GetUIPop() is not null,
             _ when TutorialHooks.PanelOf(id) is { } panel => panels.IsInDictUIs(panel),
             _ => false,
         };
     }
-
-    [Unbuilt("spirit area")]
-    private static bool SpiritAreaOpen() => false;
 
     public void BeginTutorailGuide(int id)
     {
