@@ -5,7 +5,7 @@ namespace Korrat.Tools.Tables;
 
 /// <summary>
 /// The item tables that follow a rule rather than a designer's hand: equipment for every slot and school from level 1
-/// to 60 and the quick-buy fashion goods, the gem types and their eight tiers, and the thresholds of high gem values.
+/// to 110 and the quick-buy fashion goods, the gem types and their eight tiers, and the thresholds of high gem values.
 /// <c>./dev tables</c> writes them into content/tables/Json; the lint fails when a written table no longer matches.
 /// </summary>
 public static class ItemTableRecipes
@@ -33,10 +33,11 @@ public static class ItemTableRecipes
 
     private static readonly string[] Races = ["蛮妖", "人族", "巫族"];
 
-    /// <summary>Tier prefixes, levels and icon numbers of the seven tiers of every slot.</summary>
+    /// <summary>Tier prefixes, levels and icon numbers of the twelve tiers of every slot, one each ten levels up to 110.</summary>
     private static readonly (string Prefix, int Level, int Icon)[] Tiers =
     [
         ("布衣", 1, 1), ("青铜", 10, 1), ("玄铁", 20, 2), ("寒玉", 30, 3), ("赤炎", 40, 3), ("紫霄", 50, 4), ("天罡", 60, 5),
+        ("玄冥", 70, 5), ("星陨", 80, 5), ("太虚", 90, 5), ("混元", 100, 5), ("鸿蒙", 110, 5),
     ];
 
     /// <summary>Slot, piece name and icon of each school (one entry: all schools alike), and whether it attacks or defends.</summary>

@@ -1,0 +1,71 @@
+using System.Text.Json.Nodes;
+using Korrat.Tools;
+
+namespace Korrat.Desktop.Tests;
+
+public sealed class RoadTablesTests : IDisposable
+{
+    private readonly string _content = Directory.CreateTempSubdirectory("korrat-road-").FullName;
+
+    public void Dispose() => Directory.Delete(_content, recursive: true);
+
+    private void Write(string table, string json)
+    {
+        var path = RoadTables.PathOf(_content, table);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, json);
+    }
+
+    [Fact]
+    public void The_shipped_road_tables_are_what_the_rules_make()
+    {
+        Assert.Empty(RoadTables.Stale(ContentFolder.Find()));
+    }
+
+    [Fact]
+    public void Routes_go_by_the_fewest_gates_between_field_maps_and_the_lists_follow_their_quest_rows()
+    {
+        // The valley (1000) hangs off the town; 1120 is reached from the town only through 1102.
+        Write("packages/transferGate", """
+            {
+              "10001": { "toGateId": 11001 }, "11001": { "toGateId": 10001 },
+              "11002": { "toGateId": 11021 }, "11021": { "toGateId": 11002 },
+              "11022": { "toGateId": 11201 }, "11201": { "toGateId": 11022 }
+            }
+            """);
+        Write("packages/mission", """
+            {
+              "100001": { "taskName": "醒来", "levelLimit": 1, "taskInfo": "起身。", "taskRewardExp": 150, "taskRewardCoin": 200, "taskRewardItemData": "0" },
+              "100002": { "taskName": "山猪", "levelLimit": 3, "taskInfo": "赶走山猪。", "taskRewardExp": 300, "taskRewardCoin": 300, "taskRewardItemData": "3010033,5;2010107,1;3019999,2" }
+            }
+            """);
+        Write("Json/Consumables", """{ "3010033": { "name": "小还魂丹" } }""");
+        Write("Json/Equipment", """{ "2010107": { "name": "天罡剑" } }""");
+        var list = """
+            [
+              { "chapterIndex": 1, "pointIndex": 1, "taskId": 100001, "taskName": "旧名", "chapterName": "初醒", "preferLevel": "1-4级" },
+              { "chapterIndex": 1, "pointIndex": 2, "taskId": 100002 }
+            ]
+            """;
+        foreach (var school in new[] { 1, 2, 3 })
+            Write("packages/task" + school, list);
+
+        var routes = RoadTables.Routes(_content);
+        Assert.Equal(["1100", "1102", "1120"], routes.Select(r => r.Key));
+        Assert.Equal("0", (string?)routes["1100"]!["1102"]!["path"]);
+        Assert.Equal("1102", (string?)routes["1100"]!["1120"]!["path"]);
+        Assert.Equal("1102", (string?)routes["1120"]!["1100"]!["path"]);
+
+        var points = RoadTables.MainLineList(_content, "packages/task1");
+        Assert.Equal(
+            """{"chapterIndex":1,"pointIndex":1,"taskId":100001,"taskName":"醒来","taskLevel":1,"taskInfo":"起身。","taskLimit":"等级达到1级","taskReward":"经验150 金币200","chapterName":"初醒","preferLevel":"1-4级"}""",
+            points[0]!.ToJsonString(new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+        Assert.Equal("经验300 金币300 小还魂丹x5 天罡剑x1 未知物品x2", (string?)points[1]!["taskReward"]);
+
+        Write("Json/MapPathData", "{}");
+        Assert.Equal(4, RoadTables.Stale(_content).Count());
+        RoadTables.WriteAll(_content);
+        Assert.Empty(RoadTables.Stale(_content));
+        Assert.IsType<JsonObject>(JsonNode.Parse(File.ReadAllText(RoadTables.PathOf(_content, "Json/MapPathData"))));
+    }
+}
