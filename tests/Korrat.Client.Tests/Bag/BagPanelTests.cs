@@ -9,7 +9,6 @@ using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
-using Korrat.Client.UI.Prompts;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
@@ -83,17 +82,19 @@ public sealed class BagPanelTests : IDisposable
         bag.ShowTip(2);
         bag.OnTipButton(1);
         _game.Frames(2);
-        var prompt = BaseUIManager.Instance.GetUI<TextPromptUI>(EnumUIType.TextPrompt)!;
-        Assert.Equal(Valuable, prompt.Item!.EquipData!.eid);
+        // The valuable piece is asked about first, and the question goes to the piece pressed.
+        var prompt = BaseUIManager.Instance.GetUI<Features.Forge.EquipDecomposePop>(EnumUIType.EquipDecompose)!;
+        Assert.Equal(Valuable, prompt.Piece!.EquipData!.eid);
         var cell = prompt.Cell!;
         Assert.True(cell.Find(CellAttribute.IconPath)!.ActiveSelf);
         // A piece chosen in the decompose mode leaves that list with its cell; the others stay.
         var slot = CellAttribute.SlotOf(cell.Name);
-        var other = prompt.Item!;
-        EquipManager.Instance.EquipDecomposeList = new() { [slot] = prompt.Item!, [slot + 1] = other };
+        var other = prompt.Piece!;
+        EquipManager.Instance.EquipDecomposeList = new() { [slot] = prompt.Piece!, [slot + 1] = other };
         Assert.Same(other, CellManager.GetSetCellItemData(ItemContainerType.Decompose, slot + 1));
         bag.ShowTip(1);
-        prompt.OnTextPromptOK();
+        prompt.Confirm();
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipDecompose));
         bag.ShowTip(3);
         Assert.Contains(cell.Children, c => c.Name.StartsWith(UIAniManager.ResourceName(UIAniType.Equip_FenJie), StringComparison.Ordinal));
         _game.Frames(40);

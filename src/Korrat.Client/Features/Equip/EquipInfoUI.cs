@@ -238,7 +238,7 @@ public sealed class EquipInfoUI : EquipCardUI
 
     /// <summary>
     /// Decomposes the captured piece: a valuable one (above quality 4, strengthened, awakened or with a feature) after
-    /// the prompt, a plain one at once; both blank the captured cell, whatever is pressed meanwhile.
+    /// its question, a plain one, or one asked about, at once; both blank the captured cell, whatever is pressed meanwhile.
     /// </summary>
     public static bool Decompose(ItemData piece, Node? cell)
     {
@@ -253,11 +253,14 @@ public sealed class EquipInfoUI : EquipCardUI
             HUDManager.Instance.ShowTip("该装备无法分解");
             return false;
         }
-        if (equip.quality > 4 || equip.strengthenGrade > 0 || equip.awakenGrade > 0 || equip.equipFeatureId > 0)
+        if ((equip.quality > 4 || equip.strengthenGrade > 0 || equip.awakenGrade > 0 || equip.equipFeatureId > 0)
+            && !BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipDecompose))
         {
-            TextPromptUI.Open(TextPromptType.Decompose, piece.BaseData.name, 0, piece, cell);
+            Forge.EquipDecomposePop.Ask(piece, cell);
             return true;
         }
+        if (cell is not null && Node.IsAlive(cell))
+            UIAniManager.Instance.ShowAni(UIAniType.Equip_FenJie, cell, false);
         CoroutineController.Instance.StartRoutine(DecomposeLater(equip.eid, cell));
         return true;
     }
@@ -266,8 +269,12 @@ public sealed class EquipInfoUI : EquipCardUI
     {
         yield return Wait.Seconds(TextPromptUI.DecomposeDelay);
         EquipManager.SendDecomposeMsg(eid);
-        if (cell is not null && Node.IsAlive(cell))
-            ItemCell.Empty(cell);
+        if (cell is null || !Node.IsAlive(cell))
+            yield break;
+        ItemCell.Empty(cell);
+        // A piece chosen in the decompose mode leaves the list with its cell.
+        if (EquipManager.Instance.EquipDecomposeList is { Count: > 0 } chosen && CellAttribute.SlotOf(cell.Name) is var index and >= 0)
+            chosen.Remove(index);
     }
 
 }

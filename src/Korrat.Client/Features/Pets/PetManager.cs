@@ -155,6 +155,7 @@ public sealed partial class PetManager : AbstractSingleton<PetManager>
         pet.TalentList[reply.index - 1] = reply.geniusId;
         Info.Changed.Raise(new PetChange(PetChangeKind.Pet, pet.PetId));
         GetUIPop()?.Show_GetTalent_Ani(reply.index - 1);
+        PetGetAbilityPop.Open(pet.PetId, reply.geniusId);
     }
 
     public void MSG_PET_GENIUS_REMOVE(byte[] data)

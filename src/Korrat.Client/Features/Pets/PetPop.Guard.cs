@@ -72,10 +72,15 @@ public sealed partial class PetPop
 
     public void Btn_OnClickGuardPet()
     {
-        if (Info.GuardPetList[Info.SelectGuardIndex] != 0)
+        if (Info.GuardPetList[Info.SelectGuardIndex] is var guard and not 0)
+        {
             HUDManager.Instance.ShowTip(GuardTakenTip);
+            PetGuardPop.Open(guard, Info.SelectGuardIndex);
+        }
         else
+        {
             PetListPop.Open(SelectPetId, EatPetListType.Guard);
+        }
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
     }
 

@@ -1,18 +1,59 @@
+using System.Globalization;
 using Korrat.Client.UI;
+using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Pets;
 
-/// <summary>The talent-learned pop: a frame the game names but nothing opens.</summary>
-public sealed class PetGetAbilityPop : BaseUI
+/// <summary>The talent a pet has just learnt, shown once the server has taught it: icon, name and what it does.</summary>
+public sealed class PetGetAbilityPop : PetConfirmPop
 {
+    public int petId;
+    public int talentId;
+
     public override EnumUIType GetUIType() => EnumUIType.PetGetAbility;
+
+    protected override string CancelButton => "BG_P/Close_B";
+
+    public static void Open(int petId, int talentId) => Open<PetGetAbilityPop>(EnumUIType.PetGetAbility).UpdateData(petId, talentId);
+
+    public void UpdateData(int pet, int talent)
+    {
+        (petId, talentId) = (pet, talent);
+        if (Find<Image>("BG_P/Talent_P/Value_I") is { } icon)
+            icon.Sprite = PetManager.LoadPetTalentIcon(talent);
+        Find<Label>("BG_P/Name_T")?.Text = PetInfo.GetPetTalentName(talent);
+        Find<Label>("BG_P/Des_T")?.Text = PetInfo.GetPetTalentDes(talent);
+    }
+
+    protected override void Confirm()
+    {
+    }
 }
 
-/// <summary>The guard pop: a frame with a pet and a slot that nothing opens, reads or writes.</summary>
-public sealed class PetGuardPop : BaseUI
+/// <summary>The pet that guards a totem slot, opened from the filled slot; its confirm calls the pet back.</summary>
+public sealed class PetGuardPop : PetConfirmPop
 {
     public int petId;
     public int guardIndex;
 
     public override EnumUIType GetUIType() => EnumUIType.PetGuard;
+
+    public static void Open(int petId, int guardIndex) => Open<PetGuardPop>(EnumUIType.PetGuard).UpdateData(petId, guardIndex);
+
+    public void UpdateData(int pet, int slot)
+    {
+        (petId, guardIndex) = (pet, slot);
+        var guard = PetInfo.Instance.GetPetById(pet);
+        if (Find<Image>("BG_P/Pet_P/Value_I") is { } head)
+            head.SpriteName = PetManager.LoadPetIcon(pet);
+        Find<Label>("BG_P/Name_T")?.Text = guard is null ? "" : guard.PetName + "  Lv." + guard.PetLevel.ToString(CultureInfo.InvariantCulture);
+        Find<Label>("BG_P/Slot_T")?.Text = "守护" + PetInfo.GetBasicGuardNameStr(slot);
+    }
+
+    /// <summary>Calls the pet back, only while it still guards the slot the pop was opened for.</summary>
+    protected override void Confirm()
+    {
+        if (guardIndex >= 0 && guardIndex < PetInfo.Instance.GuardPetList.Count && PetInfo.Instance.GuardPetList[guardIndex] == petId && petId != 0)
+            PetLib.CancelGuard(guardIndex);
+    }
 }
