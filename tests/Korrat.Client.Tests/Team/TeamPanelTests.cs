@@ -57,8 +57,10 @@ public sealed class TeamPanelTests : IDisposable
     {
         World.TablePackages.Open();
         var pop = OpenPanel();
-        pop.ShowPanel(UI_Team_PanelType.SearchTeam);
+        pop.Node.Find("BG_P/Toggle_P/1_TG")!.GetComponent<Toggle>()!.IsOn = true;
         _town.Game.Frames(2);
+        Assert.Equal(UI_Team_PanelType.SearchTeam, pop.PanelType);
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_TEAM_LIST), 300));
         var list = new sTeamList { teamNumber = 1, playerNumber = 1 };
         var row = new sTeamList.TeamInfo { teamId = 7, type = 1 };
         row.members.Add(new sTeamList.TeamInfo.MemberInfo { roleId = 8, originId = 1010, name = "领队", level = 40, isCaptain = true });
