@@ -53,6 +53,25 @@ public sealed class TeamPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_search_page_lists_the_teams_the_realm_sends_with_a_join_button()
+    {
+        World.TablePackages.Open();
+        var pop = OpenPanel();
+        pop.Node.Find("BG_P/Toggle_P/1_TG")!.GetComponent<Toggle>()!.IsOn = true;
+        _town.Game.Frames(2);
+        Assert.Equal(UI_Team_PanelType.SearchTeam, pop.PanelType);
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_TEAM_LIST), 300));
+        var list = new sTeamList { teamNumber = 1, playerNumber = 1 };
+        var row = new sTeamList.TeamInfo { teamId = 7, type = 1 };
+        row.members.Add(new sTeamList.TeamInfo.MemberInfo { roleId = 8, originId = 1010, name = "领队", level = 40, isCaptain = true });
+        list.teamList.Add(row);
+        TeamManager.Instance.MSG_TEAM_LIST(Bytes(list));
+        _town.Game.Frames(2);
+        Assert.Equal("队伍:1", pop.Node.Find("BG_P/SearchTeam_P/Right_P/TeamNum_T")!.GetComponent<Label>()!.Text);
+        Assert.NotNull(pop.Node.Find("BG_P/SearchTeam_P/Right_P/ScrollMask_P/Scroll_P/0/Join_B"));
+    }
+
+    [Fact]
     public void A_group_join_redraws_the_open_panels_group_block()
     {
         var pop = OpenPanel();

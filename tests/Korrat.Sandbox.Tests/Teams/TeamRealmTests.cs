@@ -57,6 +57,24 @@ public sealed class TeamRealmTests : IDisposable
     }
 
     [Fact]
+    public void Another_player_finds_a_new_team_on_the_search_list_of_every_map_and_of_the_captains_map()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        using var bob = WorldClient.SignIn(_world.Realm, "bob");
+        alice.Send(DataType.MSG_TEAM_CREATE);
+        var teamId = alice.Expect<sTeamCreate>(DataType.MSG_TEAM_CREATE).teamId;
+
+        foreach (var mapId in new[] { 0, alice.MapId })
+        {
+            bob.Send(DataType.MSG_TEAM_LIST, new cTeamList { mapId = mapId });
+            var list = bob.Expect<sTeamList>(DataType.MSG_TEAM_LIST);
+            Assert.Equal((1, 1), (list.teamNumber, list.playerNumber));
+            var row = Assert.Single(list.teamList);
+            Assert.Equal((teamId, alice.Rid), (row.teamId, Assert.Single(row.members, m => m.isCaptain).roleId));
+        }
+    }
+
+    [Fact]
     public void A_captains_new_group_takes_the_teams_players_along_but_not_a_mate_already_grouped()
     {
         using var alice = WorldClient.SignIn(_world.Realm, "alice");
