@@ -3,6 +3,7 @@ using Korrat.Protocol.Messages;
 using Korrat.Protocol.Tables;
 using Korrat.Sandbox.Bag;
 using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Items;
 using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Shop;
@@ -29,6 +30,16 @@ internal sealed class ShopService(GameWorld world)
 
     /// <summary>The money a shop id is paid in: 1 ingots, 2 silver, 3 reputation.</summary>
     public static int ShopOf(int shopId) => shopId / 10_000;
+
+    /// <summary>The quick-buy good of each fashion position, less one: the good of piece number n is this plus n.</summary>
+    private static readonly (int Position, int First)[] FashionGoods =
+        [(219, 2206365), (218, 2206357), (217, 2206350), (216, 2206338), (215, 2206326), (214, 2206314)];
+
+    /// <summary>What a good hands over: the fashion piece that a fashion good sells and is named after, or the good itself.</summary>
+    public static int Delivered(int itemId) =>
+        FashionGoods.Where(f => itemId > f.First && itemId - f.First < 10_000)
+            .Select(f => f.Position * 10_000 + itemId - f.First)
+            .FirstOrDefault(ItemTables.Shared.EquipmentIds.Contains, itemId);
 
     public void OnBuy(Connection connection, byte[] body)
     {
@@ -58,7 +69,8 @@ internal sealed class ShopService(GameWorld world)
         if (reason is null && !resident)
         {
             var bag = world.Bags.Of(receiverRid);
-            var fits = bag.Fits(row!.ItemId) && (!Items.Bag.IsEquipment(row.ItemId) || bag.Items.Free >= request.copies * row.Number);
+            var goods = Delivered(row!.ItemId);
+            var fits = bag.Fits(goods) && (!Items.Bag.IsEquipment(goods) || bag.Items.Free >= request.copies * row.Number);
             reason = fits ? null : gift ? "对方背包已满" : "背包已满";
         }
         if (reason is not null)
@@ -82,7 +94,7 @@ internal sealed class ShopService(GameWorld world)
                 break;
         }
         if (!resident)
-            Give(receiverRid, row!.ItemId, row.Number * request.copies);
+            Give(receiverRid, Delivered(row!.ItemId), row.Number * request.copies);
         connection.Send(DataType.MSG_SHOP_BUY, new cShopBuy { shopId = request.shopId, copies = request.copies, toPlayer = request.toPlayer });
     }
 

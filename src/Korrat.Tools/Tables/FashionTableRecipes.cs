@@ -85,6 +85,26 @@ public static class FashionTableRecipes
 
     public static IEnumerable<int> Ids => Catalogue.Select(p => p.Id);
 
+    /// <summary>The quick-buy good of each position's pieces, less one: the good of piece number n is this plus n.</summary>
+    private static readonly Dictionary<int, int> GoodBase = new()
+    {
+        [214] = 2206314,
+        [215] = 2206326,
+        [216] = 2206338,
+        [217] = 2206350,
+        [218] = 2206357,
+        [219] = 2206365,
+    };
+
+    /// <summary>
+    /// The equipment row of the mall good that sells a piece: the piece's name, description, icon and wearer, so the
+    /// fashion tab and the quick buy name the piece that the realm hands over; none for a good that sells no piece.
+    /// </summary>
+    public static JsonObject? GoodOf(int goodId, Func<string, string, string, int, int, int, int, int, int, JsonObject> row) =>
+        Catalogue.FirstOrDefault(p => GoodBase.TryGetValue(p.Id / 10_000, out var first) && first + p.Id % 10_000 == goodId) is { } piece
+            ? row(piece.Name, piece.Describe, piece.Icon, piece.Wearer, 1, 0, 0, 0, 0)
+            : null;
+
     public static JsonObject AvatarData()
     {
         var table = new JsonObject();

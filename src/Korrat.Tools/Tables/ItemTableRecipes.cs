@@ -61,7 +61,7 @@ public static class ItemTableRecipes
     /// <summary>The second school attacks with magic; the others with strength.</summary>
     private const int MagicSchool = 2;
 
-    /// <summary>The fashion goods the quick-buy panel sells; each needs a name, a quality and an icon.</summary>
+    /// <summary>The fashion goods the quick-buy panel sells; each needs a name, a quality and an icon, a piece's good those of the piece.</summary>
     public static IEnumerable<int> FashionGoods() =>
         new[] { 2206315, 2206317, 2206319, 2206321, 2206323, 2206325 }
             .Concat(Enumerable.Range(2206327, 2206368 - 2206327 + 1))
@@ -135,7 +135,7 @@ public static class ItemTableRecipes
         foreach (var (id, i) in FashionGoods().Select((id, i) => (id, i)))
         {
             var name = FashionStyles[i % FashionStyles.Length] + FashionKinds[i / FashionStyles.Length % FashionKinds.Length];
-            table[Key(id)] = Piece(name, "时装佩饰，装扮用。", $"jade_{i % 5 + 1}", 101 + i % 3, 1, 0, 0, 0, 0);
+            table[Key(id)] = FashionTableRecipes.GoodOf(id, Piece) ?? Piece(name, "时装佩饰，装扮用。", $"jade_{i % 5 + 1}", 101 + i % 3, 1, 0, 0, 0, 0);
         }
         FashionTableRecipes.AddEquipment(table, Piece);
         return table;

@@ -293,31 +293,29 @@ public sealed class DealSystemTests : IDisposable
     }
 
     [Fact]
-    public void The_older_sell_grid_grows_a_line_of_nine_for_each_fifty_scrolled_up_to_its_capacity_and_starts_again_when_reopened()
+    public void The_older_sell_grid_grows_a_line_of_nine_each_time_it_is_scrolled_to_its_foot_up_to_its_capacity_and_starts_again_when_reopened()
     {
         Client.Features.Bag.BagInfo.Instance.Fill(Client.Features.Bag.BagGallery.Sample());
         BaseUIManager.Instance.OpenUI(EnumUIType.Sell, "sellitems");
         _town.Game.Frames(3);
         var sell = BaseUIManager.Instance.GetUI<SellUI>(EnumUIType.Sell)!;
         var root = sell.Node.Find("SellBag/ScrollRect/Mask/TBItems")!;
-        var grower = sell.Node.Find("SellBag/ScrollRect")!.GetComponent<Client.UI.Lists.SellCellSR>()!;
-        var place = root.GetComponent<RectTransform>()!;
+        var view = sell.Node.Find("SellBag/ScrollRect")!.GetComponent<ScrollRect>()!;
+        Assert.Same(root.GetComponent<RectTransform>(), view.Content);
         int Cells() => root.Children.Count(c => c.Name.StartsWith("TradeCell_", StringComparison.Ordinal));
-        Assert.Equal(SellUI.GridCells, Cells());
+        void ToFoot()
+        {
+            Engine.UI.UiSystem.LayoutNow(sell.Node);
+            view.VerticalNormalizedPosition = 0;
+            _town.Game.Frames(1);
+        }
 
-        place.AnchoredPosition = new System.Numerics.Vector2(place.AnchoredPosition.X, 49);
-        grower.OnValueChanged();
-        Assert.Equal(36, Cells());
-        place.AnchoredPosition = new System.Numerics.Vector2(place.AnchoredPosition.X, 50);
-        grower.OnValueChanged();
-        grower.OnValueChanged();
+        Assert.Equal(SellUI.GridCells, Cells());
+        ToFoot();
         Assert.Equal(45, Cells());
         Assert.NotNull(root.Find("TradeCell_44"));
-        for (var y = 100; y <= 1000; y += 50)
-        {
-            place.AnchoredPosition = new System.Numerics.Vector2(place.AnchoredPosition.X, y);
-            grower.OnValueChanged();
-        }
+        for (var i = 0; i < 20; i++)
+            ToFoot();
         Assert.Equal(SellUI.GridCapacity, Cells());
         Assert.NotNull(root.Find("TradeCell_143"));
 

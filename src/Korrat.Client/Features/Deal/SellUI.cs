@@ -114,11 +114,21 @@ public sealed class SellUI : BaseUI
         base.OnRelease();
     }
 
-    /// <summary>Gives the grid's scroll view its line listener, started from the cell root's place.</summary>
+    /// <summary>
+    /// Gives the grid's scroll view its line listener, started from the cell root's place. The view moves the cell root
+    /// itself, not the mask around it, so the root's place tells how far the grid has been scrolled.
+    /// </summary>
     public void InitScrollRect()
     {
-        if (Find("SellBag/ScrollRect") is { } scroll && Find("SellBag/ScrollRect/Mask/TBItems") is { } root)
-            scroll.GetOrAddComponent<SellCellSR>().Init(root.GetOrAddComponent<RectTransform>(), scroll);
+        if (Find("SellBag/ScrollRect") is not { } scroll || Find("SellBag/ScrollRect/Mask/TBItems") is not { } root)
+            return;
+        var content = root.GetOrAddComponent<RectTransform>();
+        if (scroll.GetComponent<ScrollRect>() is { } view)
+        {
+            view.Content = content;
+            view.Horizontal = false;
+        }
+        scroll.GetOrAddComponent<SellCellSR>().Init(content, scroll);
     }
 
     /// <summary>Puts the grid's scroll back to its start, as the grid asks when it drops its added lines.</summary>
