@@ -105,6 +105,11 @@ public sealed class DriveScriptTests
     [InlineData("opened Bag soon")]
     [InlineData("close")]
     [InlineData("close Bag Mall")]
+    [InlineData("serve")]
+    [InlineData("serve queue many")]
+    [InlineData("serve queue -1")]
+    [InlineData("serve speed 3")]
+    [InlineData("serve too-old")]
     public void Malformed_arguments_are_faults(string line) =>
         Assert.Throws<DriveScriptException>(() => DriveScript.Parse(line));
 

@@ -156,6 +156,10 @@ public sealed class DriveRunner : IDisposable
                 SpoilFrame(spoil.Spoil);
                 _ui.Frames(1);
                 break;
+            case ServeStep serve:
+                Serve(serve);
+                _ui.Frames(1);
+                break;
             case MonkeyStep monkey:
                 new Monkey(_ui, Cut, LoggedError).Play(monkey);
                 break;
@@ -212,6 +216,19 @@ public sealed class DriveRunner : IDisposable
             throw new DriveFailure("cut needs the sandbox of this process; there is none when servers are named");
         CutConnection();
     }
+
+    private void Serve(ServeStep serve)
+    {
+        if (Realm is null)
+            throw new DriveFailure("serve needs the sandbox of this process; there is none when servers are named");
+        if (serve.Queue is { } place)
+            Realm.Options.QueueLength = place;
+        if (serve.TooOld is not null || serve.ClearTooOld)
+            Realm.Options.TooOldUpdateUrl = serve.TooOld;
+    }
+
+    /// <summary>The sandbox of this process, which <c>serve</c> changes: set by whoever started it.</summary>
+    public Sandbox.Realm? Realm { get; set; }
 
     /// <summary>What <c>cut</c> does: set by whoever started the realm.</summary>
     public Action? CutConnection { get; set; }

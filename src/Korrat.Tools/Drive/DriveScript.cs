@@ -44,6 +44,9 @@ public static class DriveScript
         cut                       the sandbox drops the game's connection, as a failing network would
         spoil length|body         the next frame from the sandbox arrives with a wrong length word, or with half
                                   its body missing, and nothing after it, as from a broken server
+        serve queue N             the sandbox gives each new connection place N in its login queue (0: none)
+        serve too-old URL|none    the sandbox's server list tells the client it is too old, naming URL to update
+                                  from; none serves the list again
         monkey N SEED [CUT]       for N frames press visible controls, type and walk at random (seeded),
                                   with the connection cut every CUT frames; any logged error fails it
         include FILE [VALUE...]   play the steps of another script, its $1, $2... standing for the values;
@@ -167,8 +170,9 @@ public static class DriveScript
             "cut" => new CutStep(line),
             "spoil" => Spoil(line, args),
             "monkey" => Monkey(line, args),
+            "serve" => Serve(line, args),
             _ when RealmSteps.Parse(line, text, verb, [.. args.Select(a => a.Text)]) is { } realm => realm,
-            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, expect, still, opened, close, answered, frames, tree, shot, give, cut, spoil, monkey, clock, open, push and include"),
+            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, expect, still, opened, close, answered, frames, tree, shot, give, cut, spoil, monkey, serve, clock, open, push and include"),
         };
     }
 
@@ -201,6 +205,14 @@ public static class DriveScript
     private static DriveStep Monkey(int line, Word[] args) => args.Length is 2 or 3
         ? new MonkeyStep(line, Count(args[0]), Count(args[1]), args.Length == 3 ? Count(args[2]) : 0)
         : throw new FormatException("monkey takes a number of frames, a seed and perhaps a cut interval: monkey N SEED [CUT]");
+
+    private static DriveStep Serve(int line, Word[] args) => args switch
+    {
+        [{ Text: "queue" }, var n] => new ServeStep(line, Count(n), null, false),
+        [{ Text: "too-old" }, { Text: "none", Quoted: false }] => new ServeStep(line, null, null, true),
+        [{ Text: "too-old" }, var url] => new ServeStep(line, null, url.Text, false),
+        _ => throw new FormatException("serve takes queue and a place, or too-old and an address or none: serve queue N, serve too-old URL|none"),
+    };
 
     private static Word[] Exactly(Word[] args, int count, string usage) =>
         args.Length == count ? args : throw new FormatException($"{usage.Split(' ')[0]} takes {count} {(count == 1 ? "word" : "words")}, not {args.Length}: {usage}");

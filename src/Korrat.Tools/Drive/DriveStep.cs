@@ -134,3 +134,13 @@ public sealed record CloseStep(int Line, Korrat.Client.UI.EnumUIType Panel) : Dr
 {
     public override string Verb => "close";
 }
+
+/// <summary>
+/// Changes how the sandbox of this process serves new players: a place in the login queue for each new connection
+/// (<c>queue N</c>), or a server list that tells the client it is too old and names an update page (<c>too-old URL</c>,
+/// <c>too-old none</c> to serve the list again).
+/// </summary>
+public sealed record ServeStep(int Line, int? Queue, string? TooOld, bool ClearTooOld) : DriveStep(Line)
+{
+    public override string Verb => "serve";
+}

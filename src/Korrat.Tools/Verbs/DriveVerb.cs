@@ -113,6 +113,7 @@ public sealed class DriveVerb : IVerb
             using var partner = session?.Realm is { } shared && partnerScript is not null ? PartnerGame.Start(partnerScript, shared, outFolder, Console.Out) : null;
             if (partner is not null)
                 runner.Watch = () => partner.Failure;
+            runner.Realm = session?.Realm;
             if (session?.Realm is { } realm)
                 runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
             using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false);

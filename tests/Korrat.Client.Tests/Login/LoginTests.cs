@@ -80,7 +80,16 @@ public sealed class LoginTests : IDisposable
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoadingWait));
         Assert.Equal(queued, BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoginWait));
         Assert.False(MainSocket.IsConnect);
+        if (!queued)
+            return;
+        Assert.Equal(["您在队列中的位置:3", "预计等待时间:90秒"], WaitTexts());
+        LoginManager.Instance.SMSG_AUTH(ProtobufUtility.GetByteFromProtoBuf(new sAuth { wait = 2 }));
+        _game.Frames(2);
+        Assert.Equal(["您在队列中的位置:2", "预计等待时间:60秒"], WaitTexts());
     }
+
+    private static string[] WaitTexts() =>
+        [.. new[] { "Window_P/Index_T", "Window_P/Time_T" }.Select(p => BaseUIManager.Instance.GetUI<Label>(EnumUIType.LoginWait, p)?.Text ?? "(none)")];
 
     [Fact]
     public void A_refused_connection_closes_the_login_panels_cover_and_says_so()
