@@ -196,6 +196,11 @@ public sealed class SpiritAreaTests : IDisposable
 
         Press(Left + "Toggle_P/2_B");
         Assert.Equal(("4级灵山", 2), (Text(Right + "ScrollRect_0_P/Infos/Value_T"), Panel.Find(Left + "TypeAni_I")!.Children.Count));
+
+        // The bag's own message about the fragments' cell brings their count.
+        var cell = new CellInfo { index = 1, itemId = LingYuInfo.LINGYU_SUIPIAN, originId = LingYuInfo.LINGYU_SUIPIAN, num = 7 };
+        _town.Server.Push(DataType.SMSG_BAG_ITEM_SET, ProtobufUtility.GetByteFromProtoBuf(new sBagItemSet { cell = cell }));
+        Assert.True(_town.Game.StepUntil(() => Text(Left + "ColorfulDebris_P/Value_T") == "7", 300));
     }
 
     [Fact]
