@@ -14,9 +14,10 @@ using Korrat.Sandbox.World;
 namespace Korrat.Sandbox.Welfare;
 
 /// <summary>
-/// The welfare of a new role: the first seven days from the day it first enters the game, for every player here is
-/// new to this realm (login days, the highest level and the recharge counted, their rewards, the level race, the class pack, the daily specials and the equipment leases), the
-/// lottery wheel with its point boxes, and the pieces made only to be shown.
+/// The welfare of a new role: its first seven days, counted from the day it first enters the game, since every player
+/// comes new to this realm (login days, the highest level and the recharge counted, their rewards, the level race,
+/// the class pack, the daily specials and the equipment leases); the lottery wheel with its point boxes; and the
+/// pieces made only to be shown.
 /// </summary>
 internal sealed class WelfareFeature(GameWorld world) : IRealmFeature
 {
