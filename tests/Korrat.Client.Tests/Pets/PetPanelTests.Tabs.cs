@@ -235,5 +235,41 @@ public sealed partial class PetPanelTests
         UI_PetController.AutoSummonPet();
         Assert.Equal(0, SentCount(DataType.MSG_PET_TOFIGHT));
     }
-}
 
+    [Fact]
+    public void A_filled_guard_slot_shows_its_pet_and_calls_it_back_only_while_it_still_guards_there()
+    {
+        var pop = Open();
+        var info = PetInfo.Instance;
+        (info.SelectGuardIndex, info.GuardPetList[0]) = (0, 3);
+        pop.Btn_OnClickGuardPet();
+        _game.Frames(2);
+        var guard = BaseUIManager.Instance.GetUI<PetGuardPop>(EnumUIType.PetGuard)!;
+        Assert.Equal((3, 0), (guard.petId, guard.guardIndex));
+        Assert.StartsWith("阿灰", guard.Node.Find("BG_P/Name_T")!.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+
+        // Called back meanwhile, the pet is not called back a second time.
+        info.GuardPetList[0] = 0;
+        guard.Node.Find("BG_P/Agree_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(0, SentCount(DataType.MSG_PET_GUARD_CANCEL));
+        info.GuardPetList[0] = 3;
+        pop.Btn_OnClickGuardPet();
+        _game.Frames(2);
+        BaseUIManager.Instance.GetUI<PetGuardPop>(EnumUIType.PetGuard)!.Node.Find("BG_P/Agree_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(1, SentCount(DataType.MSG_PET_GUARD_CANCEL, 1));
+        Assert.Equal(1, Decoded<cPetGuardCancel>(DataType.MSG_PET_GUARD_CANCEL).totemId);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.PetGuard));
+    }
+
+    [Fact]
+    public void A_learnt_talent_opens_its_pop_with_the_talents_name()
+    {
+        Open();
+        PetManager.Instance.MSG_PET_GENIUS_GET(Bytes(new sPetGeniusGet { petId = 2, index = 1, geniusId = 1 }));
+        _game.Frames(2);
+        var learnt = BaseUIManager.Instance.GetUI<PetGetAbilityPop>(EnumUIType.PetGetAbility)!;
+        Assert.Equal((2, 1), (learnt.petId, learnt.talentId));
+        Assert.Equal("坚韧", learnt.Node.Find("BG_P/Name_T")!.GetComponent<Label>()!.Text);
+        Assert.Equal(PetInfo.GetPetTalentDes(1), learnt.Node.Find("BG_P/Des_T")!.GetComponent<Label>()!.Text);
+    }
+}

@@ -36,6 +36,8 @@ public sealed class ForgeGallery : IGallerySource
         yield return new("forge/tiangong-detail", Sheet, () => OpenForge(chosen: 0, page: ForgeType.TianGong, then: () =>
             UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.ForgeTianGongDetail)), Frames: Settle);
         yield return new("forge/refine", Sheet, () => OpenForge(chosen: 0, page: ForgeType.Refining, then: () => TickRow(1)), Frames: Settle);
+        yield return new("forge/decompose", Sheet, () => BagGallery.OpenBag(_ =>
+            EquipDecomposePop.Ask(BagInfo.Instance.Equipment.Values.First(), null)), Frames: Settle);
     }
 
     /// <summary>The sample role's forge on the strengthen page, with the piece of a cell of a view chosen.</summary>

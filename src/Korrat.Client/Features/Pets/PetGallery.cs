@@ -32,6 +32,8 @@ public sealed class PetGallery : IGallerySource
         yield return Over("work-stop", PetWorkStopPop.Open);
         yield return Over("free", () => PetFreePop.Open(2));
         yield return Over("eat-alert", () => PetEatAlertPop.Open(EatPetListType.Exp, 2));
+        yield return Over("talent-learnt", () => PetGetAbilityPop.Open(1, 1));
+        yield return Over("guarding", () => PetGuardPop.Open(1, 0));
         yield return Over("fight-alert", () => PetFightAlertPop.Open(1, true, 3010002, 1, 0));
         yield return Over("catalogue", () => UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.PetAndMountData, PetAndMountDataUIType.Pet));
         yield return Over("catalogue-mounts", () => UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.PetAndMountData, PetAndMountDataUIType.Mount));
