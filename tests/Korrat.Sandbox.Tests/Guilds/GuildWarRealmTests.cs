@@ -103,8 +103,13 @@ public sealed class GuildWarRealmTests : IDisposable
 
         // The blow that downs it hands it to the guild, whole again.
         alice.MoveTo(flag.Position + new Vector3(0, 0, -10), flag.Position);
+        // The rival guild's residents stand still, lest one of their blows takes the flag first.
         lock (_world.Realm.World.Gate)
+        {
+            foreach (var side in war.Sides.Where(c => !c.IsPlayer && c.Entity is ArenaFighter))
+                ((ArenaFighter)side.Entity).Stop();
             flag.Hp = flag.SeenHp = 1;
+        }
         alice.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = (int)CreatureStatus.Attack1 + 1, target = flag.Id });
         var taken = Until<sMultiBattleArmyFlagUpdate>(alice, DataType.SMSG_MULTIBATTLE_ARMY_FLAG_UPDATE, TimeSpan.FromSeconds(5), u => u.flagId == flag.Id && u.holder == "青云帮");
         Assert.Equal((0, GuildsFeature.TakePoints), (taken.totalHurt, taken.armyPoints!.points));

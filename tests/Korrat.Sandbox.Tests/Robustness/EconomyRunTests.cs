@@ -158,9 +158,11 @@ public sealed class EconomyRunTests : IDisposable
         var gift = ShopService.ShopOf(row.ShopId) == 1 && random.Next(3) == 0;
         var answer = Ask(actor, DataType.MSG_SHOP_BUY, new cShopBuy { shopId = row.ShopId, copies = copies, toPlayer = gift ? other.Rid : 0 });
         var cost = (long)row.Price * copies;
+        // A fashion good hands over the piece it sells.
+        var item = ShopService.Delivered(row.ItemId);
         return ("mall", answer, _ => ShopService.ShopOf(row.ShopId) == 1
-            ? expected.With(ingots: -cost, item: row.ItemId, count: (long)row.Number * copies)
-            : expected.With(coins: -cost, item: row.ItemId, count: (long)row.Number * copies));
+            ? expected.With(ingots: -cost, item: item, count: (long)row.Number * copies)
+            : expected.With(coins: -cost, item: item, count: (long)row.Number * copies));
     }
 
     /// <summary>A strengthening of the actor's sword, the other's or none: the answer names the silver and stones it took.</summary>
