@@ -1,5 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Team;
+using Korrat.Client.Tests.Friend;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;
@@ -65,7 +66,7 @@ public sealed class TeamPanelTests : IDisposable
         var row = new sTeamList.TeamInfo { teamId = 7, type = 1 };
         row.members.Add(new sTeamList.TeamInfo.MemberInfo { roleId = 8, originId = 1010, name = "领队", level = 40, isCaptain = true });
         list.teamList.Add(row);
-        TeamManager.Instance.MSG_TEAM_LIST(Bytes(list));
+        _town.Deliver(DataType.MSG_TEAM_LIST, list);
         _town.Game.Frames(2);
         Assert.Equal("队伍:1", pop.Node.Find("BG_P/SearchTeam_P/Right_P/TeamNum_T")!.GetComponent<Label>()!.Text);
         Assert.NotNull(pop.Node.Find("BG_P/SearchTeam_P/Right_P/ScrollMask_P/Scroll_P/0/Join_B"));

@@ -46,8 +46,9 @@ public abstract class FlowerGiftPop : BaseUI
         for (var i = 0; i < CompanionInfo.FlowerIds.Length; i++)
         {
             var flower = CompanionInfo.FlowerIds[i];
-            Find<Engine.UI.Image>(Flower(i) + "Item_I/Quality_I")!.SpriteName = ItemManager.GetItemQualityImage(TaskItems.Base(flower)?.quality ?? 1);
-            Find<Engine.UI.Image>(Flower(i) + "Item_I/Value_I")!.SpriteName = TaskItems.Icon(flower);
+            // The frame and the icon stay hidden until their pictures are set, so no blank square shows first.
+            Picture(Flower(i) + "Item_I/Quality_I", ItemManager.GetItemQualityImage(TaskItems.Base(flower)?.quality ?? 1));
+            Picture(Flower(i) + "Item_I/Value_I", TaskItems.Icon(flower));
             Find<Label>(Flower(i) + "Name_T")!.Text = TaskItems.Name(flower);
             Find<Label>(Flower(i) + "QY_T")!.Text = Brings(i);
         }
@@ -58,6 +59,13 @@ public abstract class FlowerGiftPop : BaseUI
     {
         BagInfo.Instance.Changed.Unsubscribe(OnBag);
         base.OnRelease();
+    }
+
+    private void Picture(string path, string? sprite)
+    {
+        var image = Find<Engine.UI.Image>(path)!;
+        image.SpriteName = sprite;
+        image.Node.SetActive(true);
     }
 
     protected static string Flower(int index) => "BG_P/" + index.ToString(CultureInfo.InvariantCulture) + "_P/";
