@@ -4,8 +4,9 @@ using Korrat.Engine.UI;
 namespace Korrat.Tools.Drive;
 
 /// <summary>
-/// Random play from a seed: presses visible controls, types into inputs, walks and taps the ground, and now and then has
-/// the connection cut. Controls that close the program are left alone, since a quit is no fault.
+/// Random play from a seed: presses visible controls, closes panels by their crosses, types into inputs, walks and taps
+/// the ground, and now and then has the connection cut. Controls that close the program are left alone, since a quit is
+/// no fault.
 /// </summary>
 internal sealed class Monkey(UiDriver ui, Action cut, Func<string?> loggedError)
 {
@@ -47,7 +48,16 @@ internal sealed class Monkey(UiDriver ui, Action cut, Func<string?> loggedError)
     private string Act(SeededChance chance)
     {
         var roll = chance.Next();
-        if (roll < 0.5 && Pick<Selectable>(chance, s => s.IsInteractable && !IsUntouched(s.Node)) is { } control)
+        // Now and then a panel's cross, as a player closes what it has seen, so that the presses reach the other panels.
+        if (roll < 0.15 && Pick<Selectable>(chance, s => s.IsInteractable && IsClose(s.Node) && !IsUntouched(s.Node)) is { } cross)
+        {
+            doing = $"closing with {Path(cross.Node)}";
+            if (LandsOnUntouched(UiDriver.CentreInPixels(cross.Node)))
+                return $"left alone {Path(cross.Node)}, under a control that closes the program";
+            ui.Click(cross.Node);
+            return $"closed with {Path(cross.Node)}";
+        }
+        if (roll < 0.55 && Pick<Selectable>(chance, s => s.IsInteractable && !IsUntouched(s.Node)) is { } control)
         {
             doing = $"pressing {Path(control.Node)}";
             if (LandsOnUntouched(UiDriver.CentreInPixels(control.Node)))
@@ -55,7 +65,7 @@ internal sealed class Monkey(UiDriver ui, Action cut, Func<string?> loggedError)
             ui.Click(control.Node);
             return $"pressed {Path(control.Node)}";
         }
-        if (roll < 0.65 && Pick<InputField>(chance, f => f.IsInteractable) is { } field)
+        if (roll < 0.67 && Pick<InputField>(chance, f => f.IsInteractable) is { } field)
         {
             var text = Words[chance.Range(0, Words.Length)];
             doing = $"typing \"{text}\" into {Path(field.Node)}";
@@ -101,6 +111,8 @@ internal sealed class Monkey(UiDriver ui, Action cut, Func<string?> loggedError)
         var found = UiDriver.VisibleNodes().Select(n => n.GetComponent<T>()).OfType<T>().Where(usable).Distinct().ToList();
         return found.Count == 0 ? null : found[chance.Range(0, found.Count)];
     }
+
+    private static bool IsClose(Node node) => node.Name.Contains("Close", StringComparison.OrdinalIgnoreCase);
 
     private static bool IsUntouched(Node node) => Untouched.Any(word => node.Name.Contains(word, StringComparison.OrdinalIgnoreCase));
 
