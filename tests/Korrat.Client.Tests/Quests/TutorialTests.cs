@@ -235,6 +235,24 @@ public sealed class TutorialTests : QuestFixture
     }
 
     [Fact]
+    public void At_level_twelve_the_bag_points_at_its_recycle_button_and_the_press_opens_the_recycling()
+    {
+        Client.Core.UserData.Instance.Level = 12;
+        EnterMap(1100, new Vector3(250, 0, 0));
+        Tutorials.SetTutorialFinish(4);
+        Tutorials.SetTutorialFinish(14);
+        Tutorials.UpdateRegistList();
+        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        var pop = Shown();
+        Assert.Equal(18, pop.TutorialId);
+        AssertPointsAt(pop, "Dynamic_P/Bag/BagPop/Pickup_B");
+
+        Press("Dynamic_P/Bag/BagPop/Pickup_B");
+        Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoRecycle), 60));
+        Assert.Contains(18, Tutorials.FinishedGuides);
+    }
+
+    [Fact]
     public void A_level_granted_through_the_debug_panel_passes_the_feature_lessons_it_reaches_but_not_the_towns()
     {
         Client.Core.UserData.Instance.Level = 1;

@@ -129,7 +129,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
     {
         if (!registedGuides.Contains(id))
             return;
-        if (GetUIPop() is not { } pop)
+        // An advance of a tutorial that is not the one shown ends that tutorial alone, as when no panel shows; passed
+        // on, it would end or move the lesson on screen.
+        if (GetUIPop() is not { } pop || pop.TutorialId != id)
         {
             SetTutorialFinish(id);
             RemoveTutorialRegist(id);
