@@ -19,8 +19,12 @@ public sealed class PetGetAbilityPop : PetConfirmPop
     public void UpdateData(int pet, int talent)
     {
         (petId, talentId) = (pet, talent);
+        // The icon stays hidden until there is a talent to draw, so the pop never shows an empty box.
         if (Find<Image>("BG_P/Talent_P/Value_I") is { } icon)
+        {
             icon.Sprite = PetManager.LoadPetTalentIcon(talent);
+            icon.Node.SetActive(icon.Sprite is not null);
+        }
         Find<Label>("BG_P/Name_T")?.Text = PetInfo.GetPetTalentName(talent);
         Find<Label>("BG_P/Des_T")?.Text = PetInfo.GetPetTalentDes(talent);
     }
@@ -45,7 +49,10 @@ public sealed class PetGuardPop : PetConfirmPop
         (petId, guardIndex) = (pet, slot);
         var guard = PetInfo.Instance.GetPetById(pet);
         if (Find<Image>("BG_P/Pet_P/Value_I") is { } head)
+        {
             head.SpriteName = PetManager.LoadPetIcon(pet);
+            head.Node.SetActive(guard is not null);
+        }
         Find<Label>("BG_P/Name_T")?.Text = guard is null ? "" : guard.PetName + "  Lv." + guard.PetLevel.ToString(CultureInfo.InvariantCulture);
         Find<Label>("BG_P/Slot_T")?.Text = "守护" + PetInfo.GetBasicGuardNameStr(slot);
     }
