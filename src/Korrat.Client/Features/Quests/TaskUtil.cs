@@ -148,8 +148,11 @@ public static class TaskUtil
             case 8:
                 Deal.DealSystemManager.Instance.OpenUIPop(Deal.DealSystemManager.JiShou);
                 break;
-            case 20 or 24:
-                OpenUnbuilt(uiId);
+            case 20:
+                Practice.PracticeManager.Instance.OpenUIPop(Practice.UI_Practice_PanelType.Skill);
+                break;
+            case 24:
+                OpenPanel(EnumUIType.Activity);
                 break;
         }
     }
@@ -167,7 +170,4 @@ public static class TaskUtil
     private static void OpenActivity(EnumUIType type, string text) => Util.Log(type + " " + text);
 
     private static void OpenGuild() => Army.ArmyManager.OpenUIPop();
-
-    [Unbuilt("activities")]
-    private static void OpenUnbuilt(int uiId) => HUDManager.Instance.ShowTip();
 }
