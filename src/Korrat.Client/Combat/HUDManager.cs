@@ -42,7 +42,7 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         GetUIController()?.ShowTip(info, size, color, time);
     }
 
-    /// <summary>The banner of the map's name, a little left of and above the middle; it fades away by itself.</summary>
+    /// <summary>The banner of the map's name, a little left of and above the middle; it fades away by itself. The tower's floors share one.</summary>
     public void ShowMapTip(int mapId)
     {
         if (ResourceLoadManager.LoadResource(HUDTemplates, "mapTip") is not { } tip)
@@ -54,7 +54,7 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         rect.AnchoredPosition = new System.Numerics.Vector2(-150, 100);
         if (tip.GetComponent<Image>() is { } image)
         {
-            image.SpriteName = "MapTip/" + mapId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            image.SpriteName = "MapTip/" + World.MapManager.SceneOf(mapId)[3..];
             image.SetNativeSize();
             image.Alpha = 0;
             tip.GetOrAddComponent<AutoFade>();

@@ -3,6 +3,7 @@ using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Features;
 using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Tower;
 using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Teams;
@@ -10,8 +11,9 @@ namespace Korrat.Sandbox.Teams;
 /// <summary>
 /// A group dungeon run: the captain opens the first dungeon of the list (members without runs left are named first),
 /// members enter, spending a run, and stand in the dungeon's own map, where its haunts come as waves, the last one its
-/// boss. The run ends when the boss falls or the time is up, and closes half a minute later, taking everyone out;
-/// the captain may close it sooner. The world keeps one map for each dungeon, so one group at a time runs each.
+/// boss; a tower floor is run the same way, its keeper the only wave. The run ends when the boss falls or the time is
+/// up, and closes half a minute later, taking everyone out; the captain may close it sooner. The world keeps one map
+/// for each dungeon and floor, so one group at a time runs each.
 /// </summary>
 internal sealed partial class GroupsFeature
 {
@@ -39,7 +41,13 @@ internal sealed partial class GroupsFeature
         public HashSet<int> Told { get; } = [];
 
         public int LastLeft { get; set; } = -1;
+
+        /// <summary>The last of the closing's final seconds restated to those inside.</summary>
+        public int LastSecondTold { get; set; } = -1;
     }
+
+    /// <summary>In its last seconds the closing is restated every second, so a client whose clock fell behind counts the same end.</summary>
+    public const int RestatedSeconds = 5;
 
     private readonly List<Run> _runs = [];
 
@@ -67,10 +75,11 @@ internal sealed partial class GroupsFeature
             return;
         }
         var mapId = group.MapIds.FirstOrDefault();
-        var reason = !Dungeons.TryGetValue(mapId, out var row) ? "请先添加挑战副本"
+        var floorLevel = world.Feature<TowerFeature>().LevelOf(mapId);
+        var reason = !Dungeons.TryGetValue(mapId, out var row) && floorLevel is null ? "请先添加挑战副本"
             : group.IsOpen ? "副本已开启"
-            : player.Role.Level < row.Level ? "等级不足"
-            : RunsUsed(player.Role) >= RunsADay ? "今日副本次数已用完"
+            : player.Role.Level < (row?.Level ?? floorLevel) ? "等级不足"
+            : !RunLeft(player.Role, mapId) ? floorLevel is null ? "今日副本次数已用完" : "今日镇妖塔次数已用完"
             : _runs.Exists(r => r.MapId == mapId) ? "该副本正在被其他团队挑战"
             : null;
         if (reason is not null)
@@ -78,7 +87,7 @@ internal sealed partial class GroupsFeature
             connection.Refuse(DataType.MSG_GROUP_FB_OPEN, reason);
             return;
         }
-        var spent = group.Members.Where(rid => world.PlayerOfRole(rid) is { } p && RunsUsed(p.Role) >= RunsADay).ToList();
+        var spent = group.Members.Where(rid => world.PlayerOfRole(rid) is { } p && !RunLeft(p.Role, mapId)).ToList();
         if (spent.Count > 0 && !force)
         {
             var low = new sGroupMemberTimesLow();
@@ -88,7 +97,7 @@ internal sealed partial class GroupsFeature
         }
         group.IsOpen = true;
         group.MapGuid = _nextGuid++;
-        var run = new Run(group, mapId, world.Now + TimeSpan.FromSeconds(Math.Max(60, row!.Time)));
+        var run = new Run(group, mapId, world.Now + (row is null ? TowerFeature.RunTime : TimeSpan.FromSeconds(Math.Max(60, row.Time))));
         _runs.Add(run);
         StartWaves(run);
         Tell(group, DataType.MSG_GROUP_FB_OPEN, new sGroupFbOpen { mapGuid = group.MapGuid });
@@ -108,7 +117,7 @@ internal sealed partial class GroupsFeature
         }
         var charged = run.Charged.Add(player.Role.Rid);
         if (charged)
-            UseRun(player.Role);
+            UseRun(player.Role, run.MapId);
         connection.Send(DataType.MSG_GROUP_FB_ENTER, new sGroupFbEnter { costedTimes = charged });
         _cameFrom[player.Role.Rid] = (player.Role.MapId, player.Position);
         // The dungeon's instance is the one the group opened, so the client knows it stands in the group's dungeon.
@@ -139,7 +148,7 @@ internal sealed partial class GroupsFeature
 
     private void OnLeave(Connection connection, byte[] body)
     {
-        if (world.InMap(connection) is not { } player || !Dungeons.ContainsKey(player.Map?.Id ?? 0))
+        if (world.InMap(connection) is not { } player || !Dungeons.ContainsKey(player.Map?.Id ?? 0) && !TowerFeature.IsFloor(player.Map?.Id ?? 0))
         {
             connection.Refuse(DataType.MSG_GROUP_FB_EXIT, "你不在副本中");
             return;
@@ -208,6 +217,12 @@ internal sealed partial class GroupsFeature
                     player.Send(DataType.SMSG_MAP_MONSTER_NUM_UPDATE, new sMapUpdateMonsterNum { monsterNum = left });
             }
             run.Told.RemoveWhere(rid => inside.All(p => p.Role.Rid != rid));
+            if (run.ClosesAt is { } closing && Seconds(closing - now) is var last and > 0 and <= RestatedSeconds && last != run.LastSecondTold)
+            {
+                run.LastSecondTold = last;
+                foreach (var player in inside)
+                    player.Send(DataType.SMSG_FB_TIME, new sFbTime { time = last });
+            }
             if (run.ClosesAt is { } closes && now >= closes)
                 Close(run, inside);
         }
@@ -228,9 +243,16 @@ internal sealed partial class GroupsFeature
         run.ClosesAt = now + ClosingAfter;
         foreach (var player in inside)
         {
-            player.Send(DataType.SMSG_FB_OVER, new sFbOver { success = cleared });
-            if (cleared)
-                Reward(player, run.MapId);
+            if (TowerFeature.IsFloor(run.MapId))
+            {
+                world.Feature<TowerFeature>().RunOver(player, run.MapId, cleared);
+            }
+            else
+            {
+                player.Send(DataType.SMSG_FB_OVER, new sFbOver { success = cleared });
+                if (cleared)
+                    Reward(player, run.MapId);
+            }
             player.Send(DataType.SMSG_FB_TIME, new sFbTime { time = (int)ClosingAfter.TotalSeconds });
         }
     }

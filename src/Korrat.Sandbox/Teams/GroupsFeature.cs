@@ -6,6 +6,7 @@ using Korrat.Sandbox.Features;
 using Korrat.Sandbox.Game;
 using Korrat.Sandbox.Residents;
 using Korrat.Sandbox.Roles;
+using Korrat.Sandbox.Tower;
 using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Teams;
@@ -83,8 +84,17 @@ internal sealed partial class GroupsFeature(GameWorld world) : IRealmFeature
         return null;
     }
 
-    private void UseRun(RoleRecord role)
+    /// <summary>Whether the role has a run left today for the map: a tower floor counts the tower's runs.</summary>
+    private bool RunLeft(RoleRecord role, int mapId) =>
+        TowerFeature.IsFloor(mapId) ? world.Feature<TowerFeature>().HasRunLeft(role) : RunsUsed(role) < RunsADay;
+
+    private void UseRun(RoleRecord role, int mapId)
     {
+        if (TowerFeature.IsFloor(mapId))
+        {
+            world.Feature<TowerFeature>().UseRun(role);
+            return;
+        }
         var runs = role.Features.Of<DungeonRunsRecord>();
         if (runs.Day != Today)
             (runs.Day, runs.Used) = (Today, 0);
@@ -251,7 +261,7 @@ internal sealed partial class GroupsFeature(GameWorld world) : IRealmFeature
         }
     }
 
-    /// <summary>The captain's challenge list: up to three dungeons of the table; the tower's floors are not open here.</summary>
+    /// <summary>The captain's challenge list: up to three dungeons or tower floors of the tables.</summary>
     private void OnMapSet(Connection connection, byte[] body)
     {
         var ids = body.Read<GroupMapSet>().mapIds;
@@ -261,7 +271,7 @@ internal sealed partial class GroupsFeature(GameWorld world) : IRealmFeature
             return;
         }
         var reason = ids.Count > 3 ? "挑战列表已达上限"
-            : ids.Any(id => !Dungeons.ContainsKey(id)) ? "该副本暂未开放"
+            : ids.Any(id => !Dungeons.ContainsKey(id) && world.Feature<TowerFeature>().LevelOf(id) is null) ? "该副本暂未开放"
             : group.IsOpen && (ids.Count == 0 || ids[0] != group.MapIds.FirstOrDefault()) ? "副本已开启,无法更改"
             : null;
         if (reason is not null)

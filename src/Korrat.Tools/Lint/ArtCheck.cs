@@ -151,17 +151,19 @@ public sealed class ArtCheck : IContentCheck
         {
             var id = int.Parse(key, CultureInfo.InvariantCulture);
             void Fault(string what) => problems.Add(new ContentProblem(MapTable, LineOf(content, MapTable, key), $"map {id}: {what}"));
-            var file = Path.Combine(content, MapCheck.Folder, key + MapReader.Extension);
+            // The tower's floors are all drawn from the first floor's scene, banner and large map.
+            var scene = MapManager.SceneOf(id)[3..];
+            var file = Path.Combine(content, MapCheck.Folder, scene + MapReader.Extension);
             if (!File.Exists(file))
             {
                 Fault("has no map file");
                 continue;
             }
-            if (!File.Exists(Path.Combine(content, BannerVerb.Folder, key + ".svg")))
-                Fault($"has no name banner (./dev banners {key} draws one)");
+            if (!File.Exists(Path.Combine(content, BannerVerb.Folder, scene + ".svg")))
+                Fault($"has no name banner (./dev banners {scene} draws one)");
             if (row?.Member("bgm").AsText() is not { Length: > 0 } music || !File.Exists(Path.Combine(content, "sounds", music + ".sound")))
                 Fault("has no music");
-            if (!minimaps.ContainsKey(key))
+            if (!minimaps.ContainsKey(scene))
                 Fault("has no large map");
             if (!peopled.Contains(id))
                 Fault("has neither people nor monsters");

@@ -152,6 +152,9 @@ public sealed class DungeonTests : IDisposable
         var beasts = Client.Features.Tower.TowerInfo.GetAllBeastId();
         npc.Next();
         Assert.Equal(beasts[1], npc.SelectBeastId);
+        var shown = BaseUIManager.Instance.GetUIObject(EnumUIType.FBNPC)!;
+        Assert.Equal(Client.Features.Tower.TowerInfo.GetBeastName(beasts[1]), shown.Find("BG_P/Left_P/Name_T")!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal("经验副本", shown.Find("BG_P/Right_P/Name_I/Value_T")!.GetComponent<Engine.UI.Label>()!.Text);
         npc.Before();
         npc.Before();
         Assert.Equal(beasts[^1], npc.SelectBeastId);

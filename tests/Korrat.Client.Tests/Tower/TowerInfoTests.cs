@@ -45,7 +45,7 @@ public sealed class TowerInfoTests : IDisposable
         Assert.Equal(8001, TowerInfo.GetTowerDataByIndex(false, 0)!.TowerId);
         Assert.Equal(TowerInfo.GetSpecialTowerCount, Info.SpecialTowerDifficultyList.Count);
         Assert.Equal(17, Info.SpecialItemData.Length);
-        Assert.Equal("镇塔玄龟", TowerInfo.GetBeastName(TowerInfo.GetAllBeastId()[0]));
+        Assert.Equal("镇塔白鹤", TowerInfo.GetBeastName(TowerInfo.GetAllBeastId()[0]));
         Assert.Equal("", TowerInfo.GetBeastName(1));
     }
 

@@ -109,4 +109,38 @@ public sealed class TowerPageTests : IDisposable
         Assert.Equal("难度3", Hub.Find(Page + "Up_P/Special_P/TowerScrollMask_P/Scroll_P/0/Dif_T")!.GetComponent<Label>()!.Text);
         Assert.Equal(17, Hub.Find(Page + "Up_P/Special_P/ItemScrollMask_P/Scroll_P")!.Children.Count(c => c.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(30, 1, true)]
+    [InlineData(19, 10, false)]
+    [InlineData(30, 0, false)]
+    public void A_tower_floor_is_taken_on_by_the_floors_level_and_the_towers_runs(int level, int runs, bool passes)
+    {
+        (UserData.Instance.Level, TowerInfo.Instance.TowerGeneralTimes) = (level, runs);
+        Assert.Equal(passes, ChallengePop.RunCheck(7001));
+        _town.Game.Frames(2);
+        Assert.Equal(!passes, Tips.Contains(ChallengePop.RunCheckTip));
+    }
+
+    [Fact]
+    public void Entering_a_tower_floor_spends_one_of_the_towers_runs_and_none_of_the_dungeons()
+    {
+        var group = Features.Team.GroupInfo.Instance;
+        (TowerInfo.Instance.TowerGeneralTimes, FBInfo.Instance.FBTimes) = (10, 3);
+        group.GroupChallengeMapList.Add(7002);
+        Features.Team.GroupManager.Instance.MSG_GROUP_FB_ENTER(ProtobufUtility.GetByteFromProtoBuf(new sGroupFbEnter { costedTimes = true }));
+        Assert.Equal((9, 3), (TowerInfo.Instance.TowerGeneralTimes, FBInfo.Instance.FBTimes));
+    }
+
+    [Fact]
+    public void The_opening_of_a_tower_floor_is_offered_with_the_floors_name_and_level()
+    {
+        Features.Team.GroupInfo.Instance.GroupChallengeMapList.Add(7002);
+        Features.Team.GroupManager.Instance.MSG_GROUP_FB_OPEN(ProtobufUtility.GetByteFromProtoBuf(new sGroupFbOpen { mapGuid = 9 }));
+        _town.Game.Frames(3);
+        var pop = BaseUIManager.Instance.GetUIObject(EnumUIType.GroupFBOpen)!;
+        var floor = TowerInfo.GetTowerDataById(7002)!;
+        Assert.Equal(floor.TowerName, pop.Find("BG_P/FBName_T")!.GetComponent<Label>()!.Text);
+        Assert.Equal("等级" + floor.TowerLevel, pop.Find("BG_P/FBLevel_T")!.GetComponent<Label>()!.Text);
+    }
 }

@@ -56,7 +56,7 @@ public sealed class ActivityWeekTests : IDisposable
                 day.Add(ProtobufUtility.DeserializeProtobuf<sActiveStart>(frame.Body).activeType);
         }
         // The all-day rows run from midnight to midnight, so each new day starts them again; the quiz and hunt are timed.
-        int[] daily = [4, 5, 9, 12, 14, 15, 16, 20];
+        int[] daily = [4, 5, 9, 11, 12, 14, 15, 16, 20];
         Assert.Equal(daily.Concat([8]).Order(), started[new DateOnly(2026, 6, 30)]);
         Assert.Equal(daily.Concat([1]).Order(), started[new DateOnly(2026, 7, 1)]);
         Assert.Equal(daily.Concat([8]).Order(), started[new DateOnly(2026, 7, 2)]);

@@ -55,9 +55,9 @@ public sealed class DungeonRealmTests : IDisposable
         Grow(bob);
         Group(alice, bob);
 
-        var tower = new GroupMapSet();
-        tower.mapIds.Add(7001);
-        alice.Send(DataType.MSG_GROUP_MAP_SET, tower);
+        var unknown = new GroupMapSet();
+        unknown.mapIds.Add(1299);
+        alice.Send(DataType.MSG_GROUP_MAP_SET, unknown);
         Assert.Equal("该副本暂未开放", alice.Expect<sError>(DataType.SMSG_ERROR).error);
 
         alice.Send(DataType.MSG_GROUP_FB_OPEN, new cGroupFbOpen { force = false });

@@ -1,5 +1,6 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Teams;
 using Korrat.Sandbox.Tests.World;
 using Korrat.Sandbox.Tower;
 using Response = Korrat.Protocol.Messages.cTowerChallengeResponse.ChallengeResponse;
@@ -93,5 +94,86 @@ public sealed class TowerTests : IDisposable
 
         _world.Advance(TowerFeature.ResidentWaits + TimeSpan.FromSeconds(1));
         Tip(player, "挑战你的守护失败");
+    }
+
+    /// <summary>A player alone in a group of its own, with a tower floor on its challenge list.</summary>
+    private WorldClient FloorGroup(string name, int floor)
+    {
+        var player = WorldClient.SignIn(_world.Realm, name);
+        player.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addExp = 2_000_000 });
+        player.Sync();
+        player.Send(DataType.MSG_GROUP_CREATE);
+        player.Expect<sGroupCreate>(DataType.MSG_GROUP_CREATE);
+        var set = new GroupMapSet();
+        set.mapIds.Add(floor);
+        player.Send(DataType.MSG_GROUP_MAP_SET, set);
+        Assert.Equal([floor], player.Expect<GroupMapSet>(DataType.MSG_GROUP_MAP_SET).mapIds);
+        return player;
+    }
+
+    [Fact]
+    public void A_group_that_fells_the_floors_keeper_passes_the_floor_on_a_tower_run_and_is_paid_with_a_box()
+    {
+        using var player = FloorGroup("攀塔客", 7001);
+        player.Send(DataType.MSG_GROUP_FB_OPEN, new cGroupFbOpen { force = false });
+        player.Expect<sGroupFbOpen>(DataType.MSG_GROUP_FB_OPEN);
+        player.Send(DataType.MSG_GROUP_FB_ENTER);
+        Assert.True(player.Expect<sGroupFbEnter>(DataType.MSG_GROUP_FB_ENTER).costedTimes);
+        Assert.Equal(7001, player.Switched().mapId);
+        player.Load();
+        _world.Advance(TimeSpan.FromSeconds(0.2));
+        Assert.Equal(1, player.Expect<sMapUpdateMonsterNum>(DataType.SMSG_MAP_MONSTER_NUM_UPDATE).monsterNum);
+
+        var world = _world.Realm.World;
+        lock (world.Gate)
+        {
+            var keeper = Assert.Single(world.MonstersOn(7001), m => m.Map is not null);
+            Assert.Equal("守塔妖将", keeper.Point.Name);
+            keeper.Hp = 0;
+        }
+        _world.Advance(TimeSpan.FromSeconds(0.2));
+        _world.Advance(TimeSpan.FromSeconds(0.2));
+        Assert.Contains(7001, player.Expect<sTowerGlobalInfo>(DataType.MSG_TOWER_GLOBAL_INFO).towerPassed);
+        var end = player.Expect<sTowerEnd>(DataType.SMSG_TOWER_END);
+        Assert.True(end.success);
+        Assert.True(end.exp > 0 && end.coins > 0, "a cleared floor pays its reward");
+        Assert.Equal(1, end.towerBoxNum);
+        lock (world.Gate)
+        {
+            var snapshot = new sEnterGame();
+            world.Feature<TowerFeature>().Fill(world.PlayerOfRole(player.Rid)!.Role, snapshot);
+            Assert.Equal(1, snapshot.towerGeneralTimes);
+        }
+
+        // The closing's last seconds are restated to those still inside.
+        Assert.Equal((int)GroupsFeature.ClosingAfter.TotalSeconds, player.Expect<sFbTime>(DataType.SMSG_FB_TIME).time);
+        _world.Advance(GroupsFeature.ClosingAfter - TimeSpan.FromSeconds(3.5));
+        Assert.InRange(player.Expect<sFbTime>(DataType.SMSG_FB_TIME).time, 1, GroupsFeature.RestatedSeconds);
+
+        // The climber may leave the floor at once, back to where it came from.
+        player.Send(DataType.MSG_GROUP_FB_EXIT);
+        Assert.NotEqual(7001, player.Switched().mapId);
+    }
+
+    [Fact]
+    public void A_floor_is_not_opened_once_the_days_tower_runs_are_spent_nor_above_the_captains_level()
+    {
+        using var player = FloorGroup("倦塔客", 7001);
+        var world = _world.Realm.World;
+        lock (world.Gate)
+        {
+            var role = world.PlayerOfRole(player.Rid)!.Role;
+            for (var i = 0; i < TowerFeature.RunsADay; i++)
+                world.Feature<TowerFeature>().UseRun(role);
+        }
+        player.Send(DataType.MSG_GROUP_FB_OPEN, new cGroupFbOpen { force = false });
+        Assert.Equal("今日镇妖塔次数已用完", player.Expect<sError>(DataType.SMSG_ERROR).error);
+
+        var high = new GroupMapSet();
+        high.mapIds.Add(7100);
+        player.Send(DataType.MSG_GROUP_MAP_SET, high);
+        player.Expect<GroupMapSet>(DataType.MSG_GROUP_MAP_SET);
+        player.Send(DataType.MSG_GROUP_FB_OPEN, new cGroupFbOpen { force = false });
+        Assert.Equal("等级不足", player.Expect<sError>(DataType.SMSG_ERROR).error);
     }
 }

@@ -265,7 +265,7 @@ public sealed partial class ActivityManager : Singleton<ActivityManager>
                 ActivityMyManager.OpenLotteryUIPop();
                 break;
             case ActivityType.XianYuan:
-                XianYuanOpen();
+                XianWeng.XianYuanManager.Instance.OpenUIPop();
                 break;
             case ActivityType.ChongZhi:
                 ActivityMyManager.OpenMoreRechargeUIPop();
@@ -290,9 +290,6 @@ public sealed partial class ActivityManager : Singleton<ActivityManager>
                 break;
         }
     }
-
-    [Unbuilt("the XianYuan feature")]
-    private static void XianYuanOpen() => UnbuiltFeature.ShowTip("XianYuan");
 
     private static T Read<T>(byte[] data) where T : class => ProtobufUtility.DeserializeProtobuf<T>(data);
 

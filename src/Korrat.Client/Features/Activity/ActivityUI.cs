@@ -185,3 +185,37 @@ public sealed class ActivityInfoPop : BaseUI
             BaseUIManager.Instance.CloseUI(EnumUIType.ActivityInfo);
     }
 }
+
+/// <summary>The notice that an activity has begun. None of its buttons joins anything: each puts the notice away.</summary>
+public sealed class ActivityOpenPop : BaseUI
+{
+    /// <summary>The activity the notice is about; nothing names one yet.</summary>
+    public int ActType { get; private set; }
+
+    public override EnumUIType GetUIType() => EnumUIType.ActivityOpen;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        UUIManager.ResetUIRect(Node);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Find<Button>("Window_P/DoFunc_B")?.OnClick.AddListener(DoFunc);
+        Find<Button>("Window_P/Close_B")?.OnClick.AddListener(ClosePop);
+        Find<Button>("Window_P/Cancel_B")?.OnClick.AddListener(ClosePop);
+    }
+
+    public void DoFunc() => ClosePop();
+
+    public void ClosePop()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.ActivityOpen))
+            BaseUIManager.Instance.CloseUI(EnumUIType.ActivityOpen);
+    }
+
+    /// <summary>Takes the activity's type, which the notice neither keeps nor shows.</summary>
+    public void UpdateData(int actType) => _ = actType;
+}

@@ -2,6 +2,7 @@ using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Tower;
 using Korrat.Client.Features.Tutorial;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -149,11 +150,13 @@ public sealed partial class ChallengePop
         Paint(BasicP + "GroupMemberNum_T", "当前副本人数 " + playerNum.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Whether the player may take a map on now: its level and a run left; a tower floor waits for the tower.</summary>
+    /// <summary>Whether the player may take a map on now: its level and a run left, of the dungeons or of the tower.</summary>
     public static bool RunCheck(int mapId)
     {
-        var passes = GroupLib.IsDungeon(mapId) && FBInfo.GetFBDataById(mapId) is { } fb
-            && UserData.Instance.Level >= fb.FbLevel && FBInfo.Instance.FBTimes >= 1;
+        var (level, runs) = GroupLib.IsDungeon(mapId)
+            ? (FBInfo.GetFBDataById(mapId)?.FbLevel, FBInfo.Instance.FBTimes)
+            : (TowerInfo.GetTowerDataById(mapId)?.TowerLevel, TowerInfo.Instance.TowerGeneralTimes);
+        var passes = level is { } needed && UserData.Instance.Level >= needed && runs >= 1;
         if (!passes)
             HUDManager.Instance.ShowTip(RunCheckTip);
         return passes;

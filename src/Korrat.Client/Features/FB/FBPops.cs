@@ -188,6 +188,8 @@ public sealed class FBNPCPop : BaseUI
             TeamUiText("BG_P/Left_P/Name_T", "暂无守护神兽");
             return;
         }
+        TeamUiText("BG_P/Left_P/Name_T", Tower.TowerInfo.GetBeastName(SelectBeastId));
+        TeamUiText("BG_P/Right_P/Name_I/Value_T", Tower.TowerInfo.GetBeastArea(SelectBeastId));
         preview?.Show("Role/" + SelectBeastId.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -28,7 +28,7 @@ public sealed class MapPointCheck : IContentCheck
         {
             if (ground.TryGetValue(mapId, out var mesh))
                 return mesh;
-            var file = Path.Combine(maps, mapId.ToString(CultureInfo.InvariantCulture) + MapReader.Extension);
+            var file = Path.Combine(maps, World.MapManager.SceneOf(mapId)[3..] + MapReader.Extension);
             var (map, _) = File.Exists(file) ? MapReader.TryRead(file, File.ReadAllText(file)) : (null, []);
             return ground[mapId] = map is null ? null : NavMeshBuilder.FromMap(new MapTerrain(map));
         }

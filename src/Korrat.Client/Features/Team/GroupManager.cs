@@ -277,10 +277,10 @@ public sealed class GroupManager : AbstractSingleton<GroupManager>
             ShowOpenPop();
     }
 
-    /// <summary>After a map has loaded: an open dungeon that the player is not in yet offers its pop.</summary>
+    /// <summary>After a map has loaded: an open dungeon or tower floor that the player is not in yet offers its pop.</summary>
     public void OnMapLoaded()
     {
-        if (Info.IsOpen && !MapManager.Instance.IsInFB)
+        if (Info.IsOpen && !MapManager.Instance.IsInFB && !MapManager.Instance.IsInTower)
             ShowOpenPop();
     }
 
@@ -304,13 +304,15 @@ public sealed class GroupManager : AbstractSingleton<GroupManager>
         GameManager.Instance.GetGameUI()?.UpdateFBAlertUI();
     }
 
-    /// <summary>A run was used: one of the day's dungeon runs; a challenge list emptied meanwhile counts nothing.</summary>
+    /// <summary>A run was used: one of the day's dungeon runs, or of the tower's for a floor; a challenge list emptied meanwhile counts nothing.</summary>
     public void MSG_GROUP_FB_ENTER(byte[] data)
     {
         if (!Read<sGroupFbEnter>(data).costedTimes || Info.GroupChallengeMapList.Count == 0)
             return;
         if (GroupLib.IsDungeon(Info.GroupChallengeMapList[0]))
             FBInfo.Instance.FBTimes = Math.Max(0, FBInfo.Instance.FBTimes - 1);
+        else
+            Tower.TowerInfo.Instance.TowerGeneralTimes--;
     }
 
     private static void RefreshGroupPage()

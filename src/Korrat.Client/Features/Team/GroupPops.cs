@@ -34,14 +34,19 @@ public sealed class GroupFBOpenPop : BaseUI
         Find<Button>("BG_P/Disagree_B")?.OnClick.AddListener(ClosePop);
     }
 
-    /// <summary>The first map of the challenge list, with the level it asks.</summary>
+    /// <summary>The first map of the challenge list, a dungeon or a tower floor, with the level it asks.</summary>
     public void UpdateData()
     {
         var list = GroupInfo.Instance.GroupChallengeMapList;
-        if (list.Count == 0 || FBInfo.GetFBDataById(list[0]) is not { } fb)
+        if (list.Count == 0)
             return;
-        TeamUi.Paint(Node, "BG_P/FBName_T", fb.FBName);
-        TeamUi.Paint(Node, "BG_P/FBLevel_T", "等级" + fb.FbLevel.ToString(CultureInfo.InvariantCulture));
+        var (name, level) = GroupLib.IsDungeon(list[0])
+            ? FBInfo.GetFBDataById(list[0]) is { } fb ? (fb.FBName, fb.FbLevel) : default
+            : Tower.TowerInfo.GetTowerDataById(list[0]) is { } floor ? (floor.TowerName, floor.TowerLevel) : default;
+        if (name is null)
+            return;
+        TeamUi.Paint(Node, "BG_P/FBName_T", name);
+        TeamUi.Paint(Node, "BG_P/FBLevel_T", "等级" + level.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void Update()
