@@ -1,3 +1,5 @@
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
 using Korrat.Client.Features.Map;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.UI;
@@ -7,8 +9,19 @@ namespace Korrat.Client.World;
 /// <summary>Going straight to a map: the free transfer of VIP players, and the prompt that offers ingots or a walk.</summary>
 public sealed partial class MapManager
 {
+    public const string ClosedMapText = "该地图暂未开放";
+
+    /// <summary>Maps that a quick transfer never reaches.</summary>
+    public static bool IsClosedToTransfer(int mapId) => mapId is 1128 or 1129;
+
     public void DoMapQuickTrans(int wantedMapId)
     {
+        if (IsClosedToTransfer(wantedMapId))
+        {
+            HUDManager.Instance.ShowTip(ClosedMapText);
+            Util.Log("暂不开放此地图:" + wantedMapId);
+            return;
+        }
         if (wantedMapId == 0 || wantedMapId == CurMapId)
             return;
         if (VipInfo.GetVipLevel(VipInfo.TotalRecharge) == 0)

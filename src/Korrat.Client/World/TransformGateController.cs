@@ -10,6 +10,10 @@ namespace Korrat.Client.World;
 /// <summary>A transfer gate: the local character walking into it asks the server for the map behind it.</summary>
 public sealed class TransformGateController : Component, ITriggerHandler
 {
+    /// <summary>The gate to the part of the world that is not open yet.</summary>
+    public const int ClosedGate = 11272;
+
+    public const string ClosedTip = "该地图暂未开放";
     public const string AutoFightTip = "自动战斗时不会触发传送";
 
     /// <summary>The trigger of a gate object that brings none: the ring's width and height, world units.</summary>
@@ -40,6 +44,11 @@ public sealed class TransformGateController : Component, ITriggerHandler
     {
         if (other.Node.Tag != "Character")
             return;
+        if (GateId == ClosedGate)
+        {
+            Combat.HUDManager.Instance.ShowTip(ClosedTip);
+            return;
+        }
         if ((CharacterAgent.Current?.IsAgentEnable ?? false))
         {
             Combat.HUDManager.Instance.ShowTip(AutoFightTip);

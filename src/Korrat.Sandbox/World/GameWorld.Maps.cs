@@ -8,6 +8,9 @@ namespace Korrat.Sandbox.World;
 
 public sealed partial class GameWorld
 {
+    /// <summary>The gate that leads to a part of the world not yet open.</summary>
+    public const int ClosedGate = 11272;
+
     /// <summary>How far from an arrival gate a role is set down, so that it does not stand in the gate at once.</summary>
     private const float ArrivalStep = 40;
 
@@ -48,6 +51,11 @@ public sealed partial class GameWorld
             connection.Refuse(DataType.SMSG_MAP_SWITCH, "正在切换地图");
             return;
         }
+        if (request.mapId is 1128 or 1129)
+        {
+            connection.Refuse(DataType.SMSG_MAP_SWITCH, "该地图不能快速传送");
+            return;
+        }
         if (!Transferable(request.mapId) || !Transferable(player.Role.MapId) || !Tables.Maps.TryGetValue(request.mapId, out var row))
         {
             connection.Refuse(DataType.SMSG_MAP_SWITCH, "该地图暂时无法传送");
@@ -62,6 +70,11 @@ public sealed partial class GameWorld
         if (InMap(connection) is not { } player)
         {
             connection.Refuse(DataType.SMSG_MAP_SWITCH, "正在切换地图");
+            return;
+        }
+        if (gateId == ClosedGate)
+        {
+            connection.Refuse(DataType.SMSG_MAP_SWITCH, "该区域暂未开放");
             return;
         }
         if (!Tables.Gates.TryGetValue(gateId, out var gate) || gate.MapId != player.Role.MapId

@@ -146,11 +146,12 @@ public sealed class MapPanelTests : IDisposable
     public void Quick_transfer_opens_the_prompt_without_the_walk_for_a_player_without_VIP_and_nothing_for_the_current_map()
     {
         MapManager.Instance.DoMapQuickTrans(1100);
+        MapManager.Instance.DoMapQuickTrans(1128);
         _map.Game.Frames(1);
         Assert.False(Panels.IsInDictUIs(EnumUIType.MinimapTP));
+        Assert.Equal(MapManager.ClosedMapText, HUDManager.Instance.Shown[^1].Info);
 
-        // The farthest fields are offered like any other.
-        MapManager.Instance.DoMapQuickTrans(1128);
+        MapManager.Instance.DoMapQuickTrans(1102);
         _map.Game.Frames(2);
 
         var prompt = Panels.GetUIObject(EnumUIType.MinimapTP)!;

@@ -78,15 +78,20 @@ public sealed class WorldObjectsTests : IDisposable
     }
 
     [Fact]
-    public void A_gate_asks_for_its_map_once_even_the_gate_to_the_frozen_gorge()
+    public void A_gate_asks_for_its_map_once_and_the_closed_gate_only_says_so()
     {
-        var gate = new Node("gate_11272");
-        TransformGateController.Attach(gate, 11272);
+        var gate = new Node("gate_10001");
+        TransformGateController.Attach(gate, 10001);
+        var closed = new Node("gate_11272");
+        TransformGateController.Attach(closed, TransformGateController.ClosedGate);
 
+        Enter(closed);
+        Assert.False(MapManager.IsTransforming);
+        Assert.Contains(HUDManager.Instance.Shown, t => t.Info == TransformGateController.ClosedTip);
         Enter(gate);
         Enter(gate);
         Assert.True(MapManager.IsTransforming);
-        Assert.Equal([11272], _world.Sent<cMapLoadStart>(DataType.MSG_MAP_LOAD_START).Select(m => m.gateId));
+        Assert.Equal([10001], _world.Sent<cMapLoadStart>(DataType.MSG_MAP_LOAD_START).Select(m => m.gateId));
         MapManager.IsTransforming = false;
     }
 
