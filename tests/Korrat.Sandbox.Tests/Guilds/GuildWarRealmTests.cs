@@ -66,7 +66,8 @@ public sealed class GuildWarRealmTests : IDisposable
     {
         using var alice = WorldClient.SignIn(_world.Realm, "alice");
         Found(alice);
-        SetLevel(alice, 60);
+        // Strong enough that the rival guild's residents cannot fell her while the test plays the war on.
+        SetLevel(alice, 110);
         Enter(alice);
         Assert.Equal(GuildsFeature.WarMap, alice.Switched().mapId);
         alice.Load();
