@@ -57,6 +57,8 @@ public sealed class TipTests : IDisposable
         Assert.Equal(image.Sprite!.Size, banner.GetComponent<RectTransform>()!.SizeDelta);
         Assert.Equal(new System.Numerics.Vector2(-150, 100), banner.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Equal("副本即将关闭", layer.Find("SpecialTip")!.GetComponentInChildren<Label>()!.Text);
+        // The band lies over open panels, and no part of it takes their presses.
+        Assert.All(layer.Find("SpecialTip")!.GetComponentsInChildren<Graphic>(), g => Assert.False(g.RaycastTarget, g.Node.Name));
 
         _game.Frames(45);
         Assert.True(image.Alpha > 0.9f);
