@@ -132,12 +132,15 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
             return;
         }
         // A resident fighting in an arena, a battle or the guild war is struck by that fight's rules: the one aimed
-        // at, or with no aim the nearest foe within reach.
+        // at, or with no aim the nearest foe within reach, unless a monster ahead (a war's flag) stands nearer.
         var arenas = world.Feature<Arena.ArenaFeature>();
         var aimed = map.Find(target);
         var fighter = aimed as Arena.ArenaFighter ?? (aimed is null
             ? map.Entities.OfType<Arena.ArenaFighter>().Where(f => player.DistanceTo(f) <= reach + HitRadius && arenas.MayStrike(player, f)).MinBy(player.DistanceTo)
             : null);
+        var victims = Victims(player, reach + HitRadius, target, index >= 4 ? 4 : 1);
+        if (aimed is null && fighter is not null && victims.Count > 0 && player.DistanceTo(victims[0]) < player.DistanceTo(fighter))
+            fighter = null;
         if (fighter is not null && player.DistanceTo(fighter) <= reach + HitRadius && arenas.MayStrike(player, fighter))
         {
             PlayOn(player, status, fighter.Id, attackId);
@@ -151,7 +154,6 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
             });
             return;
         }
-        var victims = Victims(player, reach + HitRadius, target, index >= 4 ? 4 : 1);
         PlayOn(player, status, victims.FirstOrDefault()?.Id ?? target, attackId);
         EnterFight(player, now);
         if (mana > 0)

@@ -130,6 +130,31 @@ public sealed class GuildWarRealmTests : IDisposable
     }
 
     [Fact]
+    public void A_blow_without_aim_lands_on_the_flag_ahead_before_a_rival_resident_farther_off()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Found(alice);
+        SetLevel(alice, 60);
+        Enter(alice);
+        alice.Switched();
+        alice.Load();
+        var war = _world.Realm.World.Feature<GuildsFeature>().War!;
+        var flag = war.Flags[0];
+        // Most heroes' attacks name no target: the realm picks what the blow lands on. A rival resident stands within
+        // reach beside the flag that the player faces, a little farther off than the flag.
+        lock (_world.Realm.World.Gate)
+        {
+            var rival = (ArenaFighter)war.Sides.First(c => !c.IsPlayer && war.GuildOf[c.Rid] == war.RivalGuildId).Entity;
+            rival.Stop();
+            rival.Position = flag.Position + new Vector3(10, 0, -16);
+        }
+        alice.MoveTo(flag.Position + new Vector3(0, 0, -10), flag.Position);
+        alice.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = (int)CreatureStatus.Attack1, target = 0 });
+        var hurt = Until<sMultiBattleArmyFlagUpdate>(alice, DataType.SMSG_MULTIBATTLE_ARMY_FLAG_UPDATE, TimeSpan.FromSeconds(3), u => u.flagId == flag.Id && u.armyPoints?.armyName == "青云帮");
+        Assert.True(hurt.totalHurt > 0);
+    }
+
+    [Fact]
     public void The_winner_holds_more_flags_then_has_more_points_and_a_tie_has_none()
     {
         var point = new ContentTables.MonsterPoint(6505, GuildsFeature.WarMap, Vector3.Zero, 6505, 0, "旗", 20, 1, 0);
