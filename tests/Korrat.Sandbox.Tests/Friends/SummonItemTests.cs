@@ -20,8 +20,11 @@ public sealed class SummonItemTests : IDisposable
     public void A_talisman_is_spent_and_calls_the_spirit_in_place_of_the_one_before()
     {
         using var client = WorldClient.SignIn(_realm.Realm, "召灵客");
-        var bag = _realm.Realm.World.Bags.Of(client.Rid);
-        bag.Add(Talisman, 2, _realm.Realm.World.Now);
+        var world = _realm.Realm.World;
+        var bag = world.Bags.Of(client.Rid);
+        // The world's threads run beside the test, so it touches the world under its gate.
+        lock (world.Gate)
+            bag.Add(Talisman, 2, world.Now);
 
         client.Send(DataType.MSG_ITEM_SUMMON, new cItemSummon { cid = Talisman });
         Assert.Equal(1, client.Expect<sBagItemSet>(DataType.SMSG_BAG_ITEM_SET).cell!.num);
@@ -30,8 +33,12 @@ public sealed class SummonItemTests : IDisposable
 
         client.Send(DataType.MSG_ITEM_SUMMON, new cItemSummon { cid = Talisman });
         client.Expect<sBagItemDelete>(DataType.SMSG_BAG_ITEM_DELETE);
-        Assert.Equal(0, bag.CountOf(Talisman));
-        var spirits = _realm.Realm.World.Maps.SelectMany(m => m.Entities).OfType<Summon>().ToList();
+        List<Summon> spirits;
+        lock (world.Gate)
+        {
+            Assert.Equal(0, bag.CountOf(Talisman));
+            spirits = [.. world.Maps.SelectMany(m => m.Entities).OfType<Summon>()];
+        }
         Assert.NotEqual(spirit.id, Assert.Single(spirits).Id);
         Assert.Empty(_realm.Realm.Faults);
     }
@@ -43,7 +50,10 @@ public sealed class SummonItemTests : IDisposable
     {
         using var client = WorldClient.SignIn(_realm.Realm, "召灵客");
         if (held > 0)
-            _realm.Realm.World.Bags.Of(client.Rid).Add(item, held, _realm.Realm.World.Now);
+        {
+            lock (_realm.Realm.World.Gate)
+                _realm.Realm.World.Bags.Of(client.Rid).Add(item, held, _realm.Realm.World.Now);
+        }
 
         client.Send(DataType.MSG_ITEM_SUMMON, new cItemSummon { cid = item });
         var error = client.Expect<sError>(DataType.SMSG_ERROR);
