@@ -40,7 +40,7 @@ internal sealed class BenchSession : IDisposable
         """;
 
     /// <summary>
-    /// The player makes a team from the main screen and asks the four nearest residents, of whom some come, so that the
+    /// The player makes a team from the main screen and asks the four nearest residents, who all come, so that the
     /// main screen carries its team rows as a busy town's player has them.
     /// </summary>
     private const string Team = """
@@ -55,6 +55,7 @@ internal sealed class BenchSession : IDisposable
         wait Type_P/2_B
         click Type_P/2_B
         answered
+        agree Team yes
         wait ScrollMask_P/Scroll_P/0/Invite_B
         click ScrollMask_P/Scroll_P/0/Invite_B
         answered
@@ -82,7 +83,7 @@ internal sealed class BenchSession : IDisposable
         Realm = _session.Realm!;
         PlaceRoleInTown();
         Host = new WindowHost(GameWindow.Open(), paced: false);
-        _runner = new DriveRunner(outFolder, TextWriter.Null);
+        _runner = new DriveRunner(outFolder, TextWriter.Null) { RealmControl = Sandbox.Control.RealmControlClient.Of(Realm) };
         Play(SignIn);
     }
 

@@ -18,7 +18,12 @@ public sealed class ArenaPanelTests : IDisposable
 {
     private readonly TownGame _town = TownGame.Enter();
 
-    public ArenaPanelTests() => UserData.Instance.Level = 45;
+    /// <summary>The arena's lesson has been played, so that it does not start over the panels the tests press; the lesson's own test plays it.</summary>
+    public ArenaPanelTests()
+    {
+        UserData.Instance.Level = 45;
+        Features.Tutorial.TutorialManager.Instance.SetTutorialFinish(ArenaPop.ArenaTutorial);
+    }
 
     public void Dispose() => _town.Dispose();
 
