@@ -39,9 +39,10 @@ public sealed class ArenaPanelTests : IDisposable
         _town.Game.Frames(2);
     }
 
+    /// <summary>What the fake server received of a type, once the first has come, as a busy machine delivers it late.</summary>
     private List<T> Sent<T>(DataType type) where T : class
     {
-        _town.Game.Frames(2);
+        _town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == type), 300);
         return [.. _town.Server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
     }
 
@@ -85,19 +86,20 @@ public sealed class ArenaPanelTests : IDisposable
         Assert.Equal("<color=red>未开启</color>", battles[0].Find("Data_I/Status_T")!.GetComponent<Label>()!.Text);
 
         rows[0].GetComponent<Button>()!.OnClick.Invoke();
-        _town.Game.Frames(3);
+        Assert.True(_town.Game.StepUntil(() => BaseUIManager.Instance.GetUIObject(EnumUIType.ArenaSingle)?.Find("Window_P/Detail_P/Pet_T/Value_T") is not null, 300));
+        _town.Game.Frames(2);
         Assert.Equal("旺财 <color=green>(2星中 30级)</color>".Replace("旺财", RichText.Literal("旺财"), StringComparison.Ordinal), Text(EnumUIType.ArenaSingle, "Window_P/Detail_P/Pet_T/Value_T"));
         Assert.Equal("您所在位置<color=green>7</color>每日可获得<color=green>360</color>武勋值", Text(EnumUIType.ArenaSingle, "Window_P/MyData_T"));
         rows[1].GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(_town.Game.StepUntil(() => Text(EnumUIType.ArenaSingle, "Window_P/Detail_P/Pet_T/Value_T") == "无", 300));
+        // The card opened anew takes its presses from its first frame on.
         _town.Game.Frames(2);
-        Assert.Equal("无", Text(EnumUIType.ArenaSingle, "Window_P/Detail_P/Pet_T/Value_T"));
         Press(EnumUIType.ArenaSingle, "Window_P/Detail_P/Manual_B");
         Assert.Equal((901, false), Sent<cArenaPK>(DataType.MSG_ARENA_PK).Select(r => (r.rid, r.autoPK)).Single());
 
         // The server's verdict closes the card and says how it went.
         ArenaManager.Instance.MSG_ARENA_PK(ProtobufUtility.GetByteFromProtoBuf(new sArenaPK { win = false }));
-        _town.Game.Frames(2);
-        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ArenaSingle));
+        Assert.True(_town.Game.StepUntil(() => !BaseUIManager.Instance.IsInDictUIs(EnumUIType.ArenaSingle), 300));
         Assert.Contains(ArenaManager.PkLoseTip, Tips);
     }
 
