@@ -158,4 +158,16 @@ public sealed class TeamCacheTests : IDisposable
         Assert.Equal(0, TeamInfo.GetSearchTeamMapType(99));
         Assert.Empty(TeamInfo.GetSearchTeamMapData(99));
     }
+
+    [Fact]
+    public void The_recruit_line_reads_in_the_chat_with_the_captains_name_and_a_link_that_joins_the_team()
+    {
+        UserData.Instance.Level = 46;
+        var text = TeamManager.QuickChatText(new BaseQuickTeamData("阿竹", true, 5, 2, null));
+        var runs = new List<Engine.UI.TextRun>();
+        var shown = Engine.UI.RichText.Parse(ChatText.ToRichText(text), runs);
+        Assert.StartsWith("阿竹的小队等级46,位置", shown);
+        Assert.EndsWith(",人数2,普通队伍[加入队伍]", shown);
+        Assert.Equal(15, ChatText.LinkNumber(Assert.Single(runs, r => r.Link is not null).Link!));
+    }
 }

@@ -5,7 +5,6 @@ using Korrat.Client.Features.Vip;
 using Korrat.Client.Features.Voice;
 using Korrat.Client.UI;
 using Korrat.Client.World;
-using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Team;
 
@@ -84,11 +83,15 @@ public sealed partial class TeamManager : AbstractSingleton<TeamManager>
         VoiceChatManager.Instance.SendTextMessage(QuickChatText(data), ChatType.ShiJie, ChatManager.Instance.OnSendMsg, extra);
     }
 
-    /// <summary>The recruit line: the party, its place or its dungeon list, its size and the join link.</summary>
+    /// <summary>
+    /// The recruit line: the party, its place or its dungeon list, its size and the join link. It is chat text, which
+    /// every reader's chat turns into rich text and where markup other than colours prints as typed, so the captain's
+    /// name goes in as it stands.
+    /// </summary>
     public static string QuickChatText(BaseQuickTeamData data)
     {
         var level = UserData.Instance.Level;
-        var name = RichText.Literal(data.CaptainName);
+        var name = data.CaptainName;
         if (data.IsTeam)
         {
             return string.Format(CultureInfo.InvariantCulture,
