@@ -126,7 +126,7 @@ public sealed class RealmControl(Realm realm, string key)
     }
 
     /// <summary>The gifts that <see cref="Give"/> knows, with their values.</summary>
-    public const string GiftFields = "pet QUALITY, mount ORIGIN [QUALITY], wings SKIN, vip LEVEL, guild NAME, team [RID...], bless MISSION, mainmission INDEX, tower FLOORS, dungeon RUNS";
+    public const string GiftFields = "pet QUALITY, mount ORIGIN [QUALITY], wings SKIN, vip LEVEL, guild NAME, team [RID...], bless MISSION, mainmission INDEX, tower FLOORS, dungeon RUNS, killvalue N";
 
     /// <summary>
     /// Gives the role (the one player in the game for rid 0) a pet, mount, wings, VIP level, guild, team, blessing or
@@ -156,6 +156,7 @@ public sealed class RealmControl(Realm realm, string key)
                 "mainmission" => gifts.MainLine(role, Number(0)),
                 "tower" => gifts.Tower(role, Number(0)),
                 "dungeon" => gifts.DungeonRuns(role, Number(0)),
+                "killvalue" => gifts.KillValue(role, Number(0)),
                 _ => $"there is no gift \"{field}\"; the gifts are {GiftFields}",
             };
         }

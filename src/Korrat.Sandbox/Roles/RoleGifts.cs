@@ -127,4 +127,16 @@ internal sealed class RoleGifts(GameWorld world)
 
     /// <summary>The group dungeon runs the role has used today, as if it had gone in that often.</summary>
     public string? DungeonRuns(RoleRecord role, int used) => world.Feature<GroupsFeature>().SetRunsUsed(role, used);
+
+    /// <summary>The kill value killing unmarked players would have earned; a role in the game and its map see it at once.</summary>
+    public string? KillValue(RoleRecord role, int value)
+    {
+        if (value < 0)
+            return "杀戮值不能小于0";
+        if (world.Players.FirstOrDefault(p => p.Role == role) is { } player)
+            Combat.KillValues.Set(player, value, world.Roles);
+        else
+            role.KillValue = value;
+        return null;
+    }
 }

@@ -99,6 +99,19 @@ public sealed class PlayerFightTests
         }
     }
 
+    [Fact]
+    public void The_realms_kill_value_gift_marks_a_player_in_the_game_at_once_and_refuses_a_negative_value()
+    {
+        using var world = new WorldRealm();
+        using var player = WorldClient.SignIn(world.Realm, "marked");
+        player.Drain();
+        Assert.Null(world.Realm.Control.Give(player.Rid, "killvalue", ["2"]));
+        Assert.Equal((player.Rid, 2), player.Expect<sAoiChangeKillValue>(DataType.SMSG_AOI_CHANGE_KILLVALUE) is var v ? (v.rid, v.killValue) : default);
+        Assert.Equal(2, world.Realm.Roles.ByRid(player.Rid)!.KillValue);
+        Assert.NotNull(world.Realm.Control.Give(player.Rid, "killvalue", ["-1"]));
+        Assert.Equal(2, world.Realm.Roles.ByRid(player.Rid)!.KillValue);
+    }
+
     private static List<BasePackage> Drain(WorldClient client)
     {
         var frames = new List<BasePackage>();
