@@ -61,6 +61,7 @@ public sealed class TeamPanelTests : IDisposable
         pop.Node.Find("BG_P/Toggle_P/1_TG")!.GetComponent<Toggle>()!.IsOn = true;
         _town.Game.Frames(2);
         Assert.Equal(UI_Team_PanelType.SearchTeam, pop.PanelType);
+        Assert.False(pop.Node.Find("BG_P/Toggle_P/0_TG")!.GetComponent<Toggle>()!.IsOn);
         Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_TEAM_LIST), 300));
         var list = new sTeamList { teamNumber = 1, playerNumber = 1 };
         var row = new sTeamList.TeamInfo { teamId = 7, type = 1 };
