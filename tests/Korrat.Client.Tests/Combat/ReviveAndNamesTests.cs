@@ -36,6 +36,37 @@ public sealed class ReviveAndNamesTests : IDisposable
         Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Rising_at_the_point_with_kill_value_passes_the_kill_value_prompt_which_rises_all_the_same(int killValue)
+    {
+        UserData.Instance.KillValue = killValue;
+        ReviveManager.Instance.ShowReviveP();
+        _game.Frames(2);
+        void Press(EnumUIType panel, string button)
+        {
+            BaseUIManager.Instance.GetUIObject(panel)!.FindDeep(button)!.GetComponent<Button>()!.OnClick.Invoke();
+            _game.Frames(2);
+        }
+
+        Press(EnumUIType.Revive, "Revive_1_B");
+        if (killValue == 0)
+        {
+            Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
+            Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ReviveKiller));
+            return;
+        }
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ReviveKiller));
+        Press(EnumUIType.ReviveKiller, "Kill_B");
+        Assert.Equal("3", BaseUIManager.Instance.GetUIObject(EnumUIType.Kill)!.Find("BG_P/NowKill_T/Value_T")!.GetComponent<Label>()!.Text);
+        KillPop.ClosePop();
+        Press(EnumUIType.ReviveKiller, "Revive_1_B");
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Revive));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ReviveKiller));
+    }
+
     [Fact]
     public void A_refused_revival_gives_a_dead_player_the_revive_panel_back()
     {
