@@ -130,7 +130,8 @@ public sealed class RealmControl(Realm realm, string key)
 
     /// <summary>
     /// Gives the role (the one player in the game for rid 0) a pet, mount, wings, VIP level, guild, team, blessing or
-    /// main-line progress: null when given, else the reason it was refused. It shows when the role next enters the game.
+    /// main-line progress: null when given, else the reason it was refused. It shows when the role next enters the game;
+    /// a guild's level and a refined piece reach the game at once.
     /// </summary>
     public string? Give(int rid, string field, IReadOnlyList<string> values) => realm.World.Saving(() =>
     {

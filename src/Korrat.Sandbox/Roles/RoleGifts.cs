@@ -14,8 +14,8 @@ using Korrat.Sandbox.World;
 namespace Korrat.Sandbox.Roles;
 
 /// <summary>
-/// What tests and journeys give a role to set a scene: a pet, a mount, wings, a VIP level, a guild, a team, a blessing
-/// or progress on the main line. Each answers null when done, or the reason it was refused; the caller holds the
+/// What tests and journeys give a role to set a scene: a pet, a mount, wings, a VIP level, a guild or its level, a team,
+/// a blessing, progress on the main line or a piece refined to a share of its limit. Each answers null when done, or the reason it was refused; the caller holds the
 /// world's gate and saves what changed.
 /// </summary>
 internal sealed class RoleGifts(GameWorld world)
