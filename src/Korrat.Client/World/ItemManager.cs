@@ -110,7 +110,7 @@ public sealed class ItemManager : AbstractSingleton<ItemManager>
     }
 
     /// <summary>The answer when a pick-up fails: the item stays until the server removes it.</summary>
-    public void MSG_ITEM_PICKUP(byte[] data) => Util.Log("MSG_ITEM_PICKUP");
+    public void MSG_ITEM_PICKUP(byte[] data) => Util.Log("收到了 MSG_ITEM_PICKUP 拾取失败消息 -- 暂不处理");
 
     /// <summary>The frame picture of an item quality.</summary>
     public static string GetItemQualityImage(int quality) => "UI/ItemQuality/" + quality.ToString(CultureInfo.InvariantCulture);

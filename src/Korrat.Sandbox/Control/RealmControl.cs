@@ -126,11 +126,12 @@ public sealed class RealmControl(Realm realm, string key)
     }
 
     /// <summary>The gifts that <see cref="Give"/> knows, with their values.</summary>
-    public const string GiftFields = "pet QUALITY, mount ORIGIN [QUALITY], wings SKIN, vip LEVEL, guild NAME, team [RID...], bless MISSION, mainmission INDEX, tower FLOORS, dungeon RUNS, killvalue N";
+    public const string GiftFields = "pet QUALITY, mount ORIGIN [QUALITY], wings SKIN, vip LEVEL, guild NAME, guildlevel LEVEL, team [RID...], bless MISSION, mainmission INDEX, tower FLOORS, dungeon RUNS, refined EQUIPMENT KEY PERCENT, killvalue N";
 
     /// <summary>
     /// Gives the role (the one player in the game for rid 0) a pet, mount, wings, VIP level, guild, team, blessing or
-    /// main-line progress: null when given, else the reason it was refused. It shows when the role next enters the game.
+    /// main-line progress: null when given, else the reason it was refused. It shows when the role next enters the game;
+    /// a guild's level, a refined piece and kill value reach the game at once.
     /// </summary>
     public string? Give(int rid, string field, IReadOnlyList<string> values) => realm.World.Saving(() =>
     {
@@ -156,6 +157,8 @@ public sealed class RealmControl(Realm realm, string key)
                 "mainmission" => gifts.MainLine(role, Number(0)),
                 "tower" => gifts.Tower(role, Number(0)),
                 "dungeon" => gifts.DungeonRuns(role, Number(0)),
+                "guildlevel" => gifts.GuildLevel(role, Number(0)),
+                "refined" => gifts.RefinedPiece(role, Number(0), values.Count > 1 ? values[1] : "", Number(2)),
                 "killvalue" => gifts.KillValue(role, Number(0)),
                 _ => $"there is no gift \"{field}\"; the gifts are {GiftFields}",
             };

@@ -1,7 +1,9 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Blessing;
+using Korrat.Sandbox.Forge;
 using Korrat.Sandbox.Guilds;
+using Korrat.Sandbox.Items;
 using Korrat.Sandbox.Mounts;
 using Korrat.Sandbox.Pets;
 using Korrat.Sandbox.Teams;
@@ -12,8 +14,8 @@ using Korrat.Sandbox.World;
 namespace Korrat.Sandbox.Roles;
 
 /// <summary>
-/// What tests and journeys give a role to set a scene: a pet, a mount, wings, a VIP level, a guild, a team, a blessing
-/// or progress on the main line. Each answers null when done, or the reason it was refused; the caller holds the
+/// What tests and journeys give a role to set a scene: a pet, a mount, wings, a VIP level, a guild or its level, a team,
+/// a blessing, progress on the main line or a piece refined to a share of its limit. Each answers null when done, or the reason it was refused; the caller holds the
 /// world's gate and saves what changed.
 /// </summary>
 internal sealed class RoleGifts(GameWorld world)
@@ -81,6 +83,36 @@ internal sealed class RoleGifts(GameWorld world)
         membership.GuildId = guild.GuildId;
         membership.Job = guild.LeaderRid == role.Rid ? GuildsRecord.LeaderJob : GuildsRecord.MemberJob;
         membership.Joined = world.Now;
+        return null;
+    }
+
+    /// <summary>The role's guild put at that level, with the prosperity reaching it takes.</summary>
+    public string? GuildLevel(RoleRecord role, int level) => world.Feature<GuildsFeature>().SetLevel(role, level);
+
+    /// <summary>
+    /// A new piece whose one refining attribute stands at <paramref name="percent"/> of the limit the piece may reach,
+    /// rounded up; the role's client hears of it at once when the role is in the game.
+    /// </summary>
+    public string? RefinedPiece(RoleRecord role, int itemId, string key, int percent)
+    {
+        var bag = world.Bags.Of(role.Rid);
+        var refusal = !Items.Bag.IsEquipment(itemId) || !ItemTables.Shared.EquipmentIds.Contains(itemId) ? "装备不存在"
+            : !Protocol.Tables.RefiningLimitRow.Keys.Contains(key) ? "该属性无法炼化"
+            : percent is < 1 or > 100 ? "属性须为上限的1%到100%"
+            : !bag.Fits(itemId) ? "背包已满"
+            : null;
+        if (refusal is not null)
+            return refusal;
+        var (toBag, cell) = bag.Add(itemId, 1, world.Now);
+        var piece = bag.PieceOf(toBag.equipment!.eid)!;
+        var limit = ForgeFeature.RefineLimit(piece, key);
+        piece.Refined = [new RefinedValue { Key = key, Value = Math.Clamp((limit * percent + 99) / 100, 1, limit) }];
+        toBag.equipment = Items.Bag.WireOf(piece);
+        if (world.PlayerOfRole(role.Rid) is { } player)
+        {
+            player.Send(DataType.SMSG_ITEM_TO_BAG, toBag);
+            player.Send(DataType.SMSG_BAG_ITEM_SET, new sBagItemSet { cell = cell });
+        }
         return null;
     }
 

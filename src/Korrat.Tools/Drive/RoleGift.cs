@@ -15,10 +15,10 @@ namespace Korrat.Tools.Drive;
 internal static class RoleGift
 {
     public const string Fields = "coins N, money N, exp N, equipment ID, item ID [COUNT], mainmission INDEX, pet QUALITY, mount ORIGIN [QUALITY], "
-        + "wings SKIN, bless ID; through the realm's control: guild NAME, vip LEVEL, team RID..., tower FLOORS, dungeon RUNS, killvalue N";
+        + "wings SKIN, bless ID; through the realm's control: guild NAME, vip LEVEL, team RID..., tower FLOORS, dungeon RUNS, guildlevel LEVEL, refined EQUIPMENT KEY PERCENT, killvalue N";
 
     /// <summary>The gifts that no wire field carries.</summary>
-    private static readonly string[] ControlGifts = ["guild", "vip", "team", "tower", "dungeon", "killvalue"];
+    private static readonly string[] ControlGifts = ["guild", "vip", "team", "tower", "dungeon", "guildlevel", "refined", "killvalue"];
 
     public static bool ThroughControl(string field) => ControlGifts.Contains(field.ToLowerInvariant());
 

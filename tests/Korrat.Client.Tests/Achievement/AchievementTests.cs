@@ -58,6 +58,23 @@ public sealed class AchievementTests : IDisposable
         Assert.Equal(1003, UserData.Instance.Title_0_Id);
     }
 
+    [Fact]
+    public void Taking_off_a_title_worn_in_neither_slot_sends_nothing_and_says_so_in_the_log()
+    {
+        (UserData.Instance.Title_0_Id, UserData.Instance.Title_1_Id) = (1003, 0);
+        var lines = new List<string>();
+        using (Korrat.Engine.Log.Listen((_, line) => lines.Add(line)))
+        {
+            AchievementManager.SendNotCarryOneAchievementMsg(1004);
+            AchievementManager.SendNotCarryOneAchievementMsg(1003);
+        }
+        Assert.True(_town.Game.StepUntil(() => Sent().Count == 1, 100));
+        _town.Game.Frames(5);
+
+        Assert.Equal([(0, false)], Sent().Select(r => (r.titleId, r.second)));
+        Assert.Contains("不存在该称号:1004", lines);
+    }
+
     private static AchievementUI BaseUIManagerUI() => Korrat.Client.UI.BaseUIManager.Instance.GetUI<AchievementUI>(Korrat.Client.UI.EnumUIType.Achievement)!;
 
     [Fact]

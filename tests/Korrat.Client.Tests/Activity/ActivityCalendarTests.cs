@@ -31,9 +31,12 @@ public sealed class ActivityCalendarTests : IDisposable
         TGameDataManager.Instance.EnterGameInfo = snapshot;
     }
 
-    private void Push<T>(DataType type, T record)
+    /// <summary>Pushes a message and steps until it has done what is looked for, or ten frames without a test.</summary>
+    private void Push<T>(DataType type, T record, Func<bool>? handled = null)
     {
         _town.Server.Push(type, ProtobufUtility.GetByteFromProtoBuf(record!));
+        if (handled is not null)
+            _town.Game.StepUntil(handled);
         _town.Game.Frames(10);
     }
 
@@ -103,8 +106,8 @@ public sealed class ActivityCalendarTests : IDisposable
     public void A_level_up_judges_against_what_the_start_and_end_messages_last_said()
     {
         Enter(40, [4]);
-        Push(DataType.SMSG_ACTIVE_START, new sActiveStart { activeType = 5 });
-        Push(DataType.SMSG_ACTIVE_OVER, new sActiveOver { activeType = 4 });
+        Push(DataType.SMSG_ACTIVE_START, new sActiveStart { activeType = 5 }, () => ActivityInfo.Instance.GoingActivities.Contains(5));
+        Push(DataType.SMSG_ACTIVE_OVER, new sActiveOver { activeType = 4 }, () => !ActivityInfo.Instance.GoingActivities.Contains(4));
         Assert.Equal([5], ActivityInfo.Instance.GoingActivities);
         Assert.Contains("答题已经结束了", HUDManager.Instance.Shown.Select(t => t.Info));
         Manager.UpdateActivityState();

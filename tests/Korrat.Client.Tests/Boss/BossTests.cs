@@ -68,6 +68,21 @@ public sealed class BossTests : IDisposable
         Assert.Contains(BossInfo.GetBossData(2101)!.PersonKillTip, Tips);
     }
 
+    /// <summary>The "首杀" tip grows and fades out, and is gone after a second rather than staying on the screen.</summary>
+    [Fact]
+    public void The_first_kill_tip_grows_fades_and_is_gone_after_a_second()
+    {
+        static Node? Special() => UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find("SpecialTip");
+        Push(DataType.SMSG_BOSS_FIRST_BE_KILLED, new sBossFirstBeKilled { monsterId = 2101 }, () => Special() is not null);
+        var tip = Special()!;
+        Assert.Equal(BossManager.FirstKillText, tip.GetComponentInChildren<Label>()!.Text);
+
+        _town.Game.StepUntil(() => !Node.IsAlive(tip) || tip.LocalScale.X > 1.1f, 60);
+        Assert.True(Node.IsAlive(tip) && tip.GetComponent<CanvasGroup>()!.Alpha < 1);
+        Assert.True(_town.Game.StepUntil(() => !Node.IsAlive(tip), 60));
+        Assert.Null(Special());
+    }
+
     [Fact]
     public void The_panel_lists_kills_and_rewards_and_a_head_opens_the_boss_in_the_catalogue()
     {

@@ -1,6 +1,7 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Forge;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
@@ -161,6 +162,28 @@ public sealed class EquipTipTests : IDisposable
         BaseUIManager.Instance.OpenUI(EnumUIType.EquipInfoCompare);
         tip.OnEquipReturn();
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo) || BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare));
+    }
+
+    /// <summary>From a forge page the tip offers only to take the piece out, which empties the page shown and closes the tip.</summary>
+    [Theory]
+    [InlineData(ForgeType.Strengthen, UIEventType.ForgeStreReset)]
+    [InlineData(ForgeType.Set, UIEventType.ForgeSetReset)]
+    public void Opened_from_the_forge_the_tip_takes_the_piece_out_of_the_page_shown(ForgeType page, UIEventType reset)
+    {
+        Show(Piece(1, Staff, 2));
+        BaseUIManager.Instance.CloseUI(EnumUIType.EquipInfo);
+        BaseUIManager.Instance.OpenUI(EnumUIType.EquipInfo, BagInfo.Instance.Equipment[1], ItemContainerType.Forge);
+        _game.Frames(2);
+        var tip = BaseUIManager.Instance.GetUI<EquipInfoUI>(EnumUIType.EquipInfo)!;
+        Assert.Equal(["取消锻造", "", ""], tip.Labels);
+
+        var fired = new List<UIEventType>();
+        foreach (var kind in new[] { UIEventType.ForgeStreReset, UIEventType.ForgeSetReset })
+            UIEventManager.RegisterUIEvent(kind, EnumUIType.Forge, _ => fired.Add(kind));
+        ForgeData.Instance.forgeType = page;
+        tip.OnButton(0);
+        Assert.Equal([reset], fired);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo));
     }
 
     [Fact]

@@ -27,6 +27,24 @@ public sealed class ForgeManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_piece_pressed_in_the_forge_list_becomes_the_chosen_one_with_a_green_tip_and_an_empty_cell_does_nothing()
+    {
+        var piece = Piece(7);
+        Korrat.Client.Features.Bag.BagInfo.Instance.BagItems[1] = piece;
+        ForgeBag.Instance.forgeBagType = ForgeBagType.Bag;
+        ForgeBag.Instance.SelectForgeBag(ForgeType.Strengthen);
+        var clicks = ItemClickManager.Instance;
+
+        clicks.ClickInForgeBag(new Korrat.Engine.Node("cell"), 1);
+        Assert.Empty(Korrat.Client.Combat.HUDManager.Instance.Shown);
+        clicks.ClickInForgeBag(new Korrat.Engine.Node("cell"), 0);
+
+        Assert.Same(piece, ItemClickManager.ClickedData);
+        var tip = Assert.Single(Korrat.Client.Combat.HUDManager.Instance.Shown);
+        Assert.Equal((ItemClickManager.PlacedInForgeTip, ForgeManager.Green), (tip.Info, tip.Color));
+    }
+
+    [Fact]
     public void One_request_is_in_flight_and_a_refusal_an_early_stop_or_a_sign_out_frees_it()
     {
         var forge = ForgeManager.Instance;

@@ -270,4 +270,48 @@ public sealed class TutorialTests : QuestFixture
         Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == 35, 60));
         Assert.Contains(21, Tutorials.RegistedGuides);
     }
+
+    private void RiseTo(int level)
+    {
+        Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = level, exp = 0, maxExp = 6100 }));
+        Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == level, 60));
+    }
+
+    [Fact]
+    public void The_main_screen_lessons_start_at_their_levels_when_the_screen_is_free_and_end_when_their_control_is_used()
+    {
+        Client.Core.UserData.Instance.Level = 1;
+        Tutorials.SetTutorialFinish(4);
+        EnterMap(1100, new Vector3(250, 0, 0));
+
+        // A panel in front keeps the lesson back; it waits for the next chance.
+        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+        RiseTo(2);
+        Game.Frames(2);
+        Assert.Null(TutorialManager.GetUIPop());
+        Press("Dynamic_P/Bag/BagPop/Close_B");
+        Assert.True(Game.StepUntil(() => !BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+
+        RiseTo(3);
+        var walk = Shown();
+        Assert.Equal(7, walk.TutorialId);
+        AssertPointsAt(walk, "Static_P/game/Map_P/BG_P");
+        Press("Static_P/game/Map_P/BG_P");
+        Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Minimap), 60));
+        Assert.Contains(7, Tutorials.FinishedGuides);
+        BaseUIManager.Instance.CloseUI(EnumUIType.Minimap);
+        Game.Frames(2);
+
+        RiseTo(29);
+        Game.Frames(2);
+        Assert.Null(TutorialManager.GetUIPop());
+        RiseTo(30);
+        var mode = Shown();
+        Assert.Equal(19, mode.TutorialId);
+        AssertPointsAt(mode, "Static_P/game/ButtonList_P/DownMid_P/SetCamp_DP");
+        TutorialPop.FindTarget("Static_P/game/ButtonList_P/DownMid_P/SetCamp_DP")!.GetComponent<Dropdown>()!.Value = 1;
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is null, 60));
+        Assert.Contains(19, Tutorials.FinishedGuides);
+    }
 }

@@ -56,8 +56,7 @@ public sealed class DealSystemTests : IDisposable
     /// <summary>How many requests of a type reached the server, waiting a little for one still on its way.</summary>
     private int SentCount(DataType type, int expected = 0)
     {
-        for (var frame = 0; frame < 60 && _town.Server.Received.Count(p => p.Type == type) < expected; frame++)
-            _town.Game.Frames(1);
+        _town.Game.StepUntil(() => _town.Server.Received.Count(p => p.Type == type) >= expected);
         _town.Game.Frames(3);
         return _town.Server.Received.Count(p => p.Type == type);
     }

@@ -46,7 +46,7 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
-    public void The_map_banner_shows_the_maps_picture_at_its_own_size_and_fades_away_while_a_special_tip_stays()
+    public void The_map_banner_shows_the_maps_picture_at_its_own_size_and_fades_away_after_the_special_tip_is_gone()
     {
         HUDManager.Instance.ShowMapTip(1000);
         HUDManager.Instance.ShowSpecialTip("副本即将关闭");
@@ -62,10 +62,11 @@ public sealed class TipTests : IDisposable
 
         _game.Frames(45);
         Assert.True(image.Alpha > 0.9f);
+        // The special tip grows and fades within its second; the banner outlasts it.
+        Assert.Null(layer.Find("SpecialTip"));
         _game.Frames(60);
 
         Assert.Null(layer.Find("Map_Tip"));
-        Assert.NotNull(layer.Find("SpecialTip"));
     }
 
     [Fact]

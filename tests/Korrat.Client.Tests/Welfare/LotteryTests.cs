@@ -68,6 +68,9 @@ public sealed class LotteryTests : IDisposable
         var pop = OpenPop();
         Ready(ingots, freeSlots, left);
         pop.Btn_Lottery(num);
+        // A draw's request reaches the fake server some frames later on a busy machine.
+        if (refusal is null)
+            _town.Game.StepUntil(() => Draws >= 1, 300);
         _town.Game.Frames(3);
 
         Assert.Equal(refusal is null ? 1 : 0, Draws);

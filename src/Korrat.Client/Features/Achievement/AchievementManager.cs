@@ -165,11 +165,16 @@ public sealed class AchievementManager : Singleton<AchievementManager>
     /// <summary>Asks to empty the slot pressed.</summary>
     public static void SendNotCarrySlotMsg(bool second) => SendCarryOneAchievementMsg(0, second);
 
-    /// <summary>Asks to take a title off every slot that carries it.</summary>
+    /// <summary>Asks to take a title off every slot that carries it; a title worn nowhere sends nothing.</summary>
     public static void SendNotCarryOneAchievementMsg(int id)
     {
         if (id == 0)
             return;
+        if (!CheckIfCarry(id))
+        {
+            Util.Log("不存在该称号:" + id.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
         if (UserData.Instance.Title_0_Id == id)
             SendNotCarrySlotMsg(false);
         if (UserData.Instance.Title_1_Id == id)

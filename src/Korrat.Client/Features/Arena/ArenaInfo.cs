@@ -93,7 +93,10 @@ public sealed partial class ArenaInfo : AbstractSingleton<ArenaInfo>
     public void OnMapSwitch(int fromMap, int toMap)
     {
         if (fromMap == GuildWarMap && toMap != GuildWarMap)
+        {
             ClearFlagData();
+            Util.Log("清除帮战数据----------------------");
+        }
         if (toMap == HundredMap && fromMap != HundredMap)
             chikenTotalNum = 0;
     }

@@ -25,6 +25,7 @@ public sealed class EquipInfoUI : EquipCardUI
     public const string TakeOffLabel = "卸下";
     public const string DecomposeLabel = "分解";
     public const string ForgeLabel = "锻造";
+    public const string CancelForgeLabel = "取消锻造";
 
     private int _forgeOpenedFrame = -1;
 
@@ -170,12 +171,13 @@ public sealed class EquipInfoUI : EquipCardUI
 
     /// <summary>
     /// The bottom buttons of where the piece lies: wear, decompose and forge from the bag (no forge for fashion), take
-    /// off and forge from the body, none from another player, trade, a shop or chat.
+    /// off and forge from the body, only cancel-forging from a forge page, none from another player, trade, a shop or chat.
     /// </summary>
     public static string[] SetBottomBtnsText(ItemContainerType containerType, ItemData? piece) => containerType switch
     {
         ItemContainerType.Bag => [WearLabel, DecomposeLabel, piece is not null && Avatar.AvatarManager.CheckIfFashion(piece.originId) ? "" : ForgeLabel],
         ItemContainerType.EquipmentBar => [TakeOffLabel, "", ForgeLabel],
+        ItemContainerType.Forge => [CancelForgeLabel, "", ""],
         _ => ["", "", ""],
     };
 
@@ -229,6 +231,9 @@ public sealed class EquipInfoUI : EquipCardUI
             case ForgeLabel:
                 OnEquipForge();
                 return;
+            case CancelForgeLabel:
+                ItemClickManager.Instance.CancelForge();
+                break;
         }
         OnClose();
     }

@@ -3,6 +3,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
 using Korrat.Engine;
+using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Forge;
 
@@ -10,6 +11,7 @@ namespace Korrat.Client.Features.Forge;
 public sealed class ForgeUpgradeUI : ForgeStepPage
 {
     public const int TopGrade = 150;
+    public const string IconBoxPath = "EquipDesc/IconBox";
     public const string CannotWearText = "升级后将无法穿戴,请先卸载装备!";
 
     public override EnumUIType GetUIType() => EnumUIType.ForgeUpgrade;
@@ -55,4 +57,21 @@ public sealed class ForgeUpgradeUI : ForgeStepPage
     }
 
     protected override void Send() => ForgeManager.Instance.Upgrade(ForgeSend_Receive.Send);
+
+    /// <summary>The chosen piece's icon in the page's head opens its equipment tip, which offers to take it out.</summary>
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (Find<RectTransform>(IconBoxPath) is { } box)
+            box.Node.GetOrAddComponent<Button>().OnClick.AddListener(() => OnShowUpgradeEquipInfo(box.Node));
+    }
+
+    /// <summary>Shows the chosen piece in the open equipment tip, or opens the tip for the forge.</summary>
+    public static void OnShowUpgradeEquipInfo(Node pressed)
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo))
+            Equip.EquipInfoDisplay.Instance.ShowEquipInfo(ItemClickManager.ClickedData, 0);
+        else
+            BaseUIManager.Instance.OpenUI(EnumUIType.EquipInfo, ItemContainerType.Forge);
+    }
 }

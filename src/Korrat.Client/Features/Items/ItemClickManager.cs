@@ -129,7 +129,7 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
             ItemInfoDisplay.ShowCheckEquipInfo("one", ItemContainerType.OtherRoleEquimentBar);
     }
 
-    /// <summary>A piece of the forge's list pressed: it becomes the chosen piece of the page shown.</summary>
+    /// <summary>A piece of the forge's list pressed: it becomes the chosen piece of the page shown, which says so.</summary>
     public void ClickInForgeBag(Node root, int index)
     {
         if (Forge.ForgeBag.Instance.ItemAt(index) is not { } item)
@@ -137,7 +137,10 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
         ClickedData = item;
         ClickedCell = root;
         Forge.ForgeManager.Instance.ChooseForgeItem(item);
+        HUDManager.Instance.ShowTip(PlacedInForgeTip, Forge.ForgeManager.TipSize, Forge.ForgeManager.Green, Forge.ForgeManager.TipSeconds);
     }
+
+    public const string PlacedInForgeTip = "您放入了装备!";
 
     /// <summary>A cell of the sell grid pressed: its item waits to be put on sale, and the sell panel shows it.</summary>
     public void ClickInTrade(Node root, int index)

@@ -19,6 +19,7 @@ public sealed partial class TaskManager
     {
         GetUIController()?.RefreshLevel1_UI(true);
         TutorialManager.Instance.UpdateRegistList();
+        TutorialHooks.OfferScreenTutorials();
     }
 
     /// <summary>Once the loading bar is full, the first tutorials where they may start.</summary>
@@ -33,6 +34,7 @@ public sealed partial class TaskManager
         }
         if (tutorials.CheckCanTrigger((int)TutorialType.Move))
             tutorials.BeginTutorailGuide((int)TutorialType.Move);
+        TutorialHooks.OfferScreenTutorials();
     }
 
     /// <summary>The quest button: unfolds the tracker when it is folded, else opens the quest panel.</summary>

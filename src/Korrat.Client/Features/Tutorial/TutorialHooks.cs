@@ -26,6 +26,13 @@ public static class TutorialHooks
     };
 
     /// <summary>
+    /// The tutorials that point at the main screen's own controls: the minimap that opens the large map for walking
+    /// somewhere, and the fight-mode switch. They start when the main screen is free on a field map, once the loading
+    /// is done or the role rises to their level, and end when their control is used.
+    /// </summary>
+    public static readonly int[] ScreenTutorials = [(int)TutorialType.SearchTask, (int)TutorialType.ModeSet];
+
+    /// <summary>
     /// The steps that end when their control is pressed; the other steps are ended by the features' own calls. A
     /// tutorial listed without steps ends every step so.
     /// </summary>
@@ -39,7 +46,16 @@ public static class TutorialHooks
     static TutorialHooks() => BaseUIManager.PanelOpened += OnPanelOpened;
 
     /// <summary>The tutorial whose steps all end by a press of their control.</summary>
-    public static bool IsPressedThrough(int tutorialId) => PanelTutorials.Values.Any(ids => ids.Contains(tutorialId));
+    public static bool IsPressedThrough(int tutorialId) =>
+        ScreenTutorials.Contains(tutorialId) || PanelTutorials.Values.Any(ids => ids.Contains(tutorialId));
+
+    /// <summary>The first screen tutorial that may start now starts, unless another tutorial is showing.</summary>
+    public static void OfferScreenTutorials()
+    {
+        var manager = TutorialManager.Instance;
+        if (TutorialManager.GetUIPop() is null && ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is var id and > 0)
+            manager.BeginTutorailGuide(id);
+    }
 
     /// <summary>The panel that starts a tutorial, if a panel does.</summary>
     public static EnumUIType? PanelOf(int tutorialId) =>
@@ -90,6 +106,12 @@ public static class TutorialHooks
             }
             toggle.OnValueChanged.AddListener(Switched);
             _unwatch = () => toggle.OnValueChanged.RemoveListener(Switched);
+        }
+        else if (target.GetComponent<Dropdown>() is { } dropdown)
+        {
+            void Chosen(int _) => Pressed();
+            dropdown.OnValueChanged.AddListener(Chosen);
+            _unwatch = () => dropdown.OnValueChanged.RemoveListener(Chosen);
         }
     }
 
