@@ -74,6 +74,25 @@ public sealed class TeamPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_join_request_opens_the_captains_pop_whose_answer_goes_to_the_last_applicant_it_shows()
+    {
+        JoinTeam();
+        _town.Deliver(DataType.SMSG_TEAM_JOIN, new sTeamJoin { rid = 21, name = "甲" });
+        _town.Game.Frames(2);
+        _town.Deliver(DataType.SMSG_TEAM_JOIN, new sTeamJoin { rid = 22, name = "乙" });
+        _town.Game.Frames(2);
+        var pop = BaseUIManager.Instance.GetUI<TeamJoinTeamPop>(EnumUIType.TeamJoinTeam)!;
+        Assert.Equal("玩家乙申请加入队伍,是否同意", RichText.Strip(pop.Node.Find("BG_P/Info_T")!.GetComponent<Label>()!.Text));
+
+        _town.Server.Received.Clear();
+        pop.Node.Find("BG_P/Agree_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_TEAM_JOIN_RESPONSE), 600));
+        var answer = ProtobufUtility.DeserializeProtobuf<cTeamJoinResponse>(_town.Server.Received.First(p => p.Type == DataType.MSG_TEAM_JOIN_RESPONSE).Body);
+        Assert.Equal((22, true), (answer.rid, answer.agree));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TeamJoinTeam));
+    }
+
+    [Fact]
     public void A_group_join_redraws_the_open_panels_group_block()
     {
         var pop = OpenPanel();
