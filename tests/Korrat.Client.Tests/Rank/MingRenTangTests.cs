@@ -49,6 +49,7 @@ public sealed class MingRenTangTests : IDisposable
         Assert.Single(BaseUIManager.Instance.GetUIObject(EnumUIType.MingRenTang)!.Parent!.Children, c => c.Name == nameof(MingRenTangPop));
         pop.SetUIType(3, false);
         pop.SetUIType(3, true);
+        _town.Game.StepUntil(() => Asked.Count >= 2);
         _town.Game.Frames(3);
         Assert.Equal([(7, true), (4, true)], Asked.Select(a => (a.rankType, a.strongestPlayer)));
         Assert.Equal(MRTType.WuXun, pop.uiType);
