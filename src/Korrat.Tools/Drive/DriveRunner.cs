@@ -111,6 +111,9 @@ public sealed class DriveRunner : IDisposable
             case WaitStep wait:
                 Until(() => UiDriver.IsVisible(Target(wait.Target)), $"{wait.Target} did not appear", wait.Frames ?? WaitLimit);
                 break;
+            case ListedStep listed:
+                Until(() => UiDriver.IsListed(Target(listed.Target)), $"{listed.Target} was not listed", listed.Frames ?? WaitLimit);
+                break;
             case GoneStep gone:
                 Until(() => !UiDriver.IsVisible(Target(gone.Target)), $"{gone.Target} was still there");
                 break;

@@ -32,6 +32,7 @@ public static class DriveScript
                                   hold a key until TARGET is visible, or while it is, pressing it again each second
         wait TARGET [FRAMES]      until it is visible, for at most FRAMES frames (900, half a minute, unless given)
         gone TARGET               until it is no longer visible
+        listed TARGET [FRAMES]    until it is in an open panel, shown or scrolled out of its list's view
         expect TARGET TEXT        until its text is TEXT
         still TARGET              until it is visible and stands still: no tween moves it or a node above it
         answered                  until the server has answered every request sent so far
@@ -52,7 +53,7 @@ public static class DriveScript
         include FILE [VALUE...]   play the steps of another script, its $1, $2... standing for the values;
                                   FILE is found beside the script that names it
         {{RealmSteps.Usage}}
-        Every hold, wait, gone, expect, still and answered fails after its limit, naming what it waited for.
+        Every hold, wait, gone, listed, expect, still and answered fails after its limit, naming what it waited for.
         A TARGET is the end of a visible node's path (Enter_B, LoginPop/Enter_B; a name * stands for any, and the last
         drawn of several wins: Scroll_P/*/Head_I) or a visible text in double quotes.
         X, Y, DX and DY are window pixels with y down, as on a screenshot: 1200x675 unless resized.
@@ -152,6 +153,9 @@ public static class DriveScript
                 ? new WaitStep(line, Target(args[0]), args.Length == 2 ? Count(args[1]) : null)
                 : throw new FormatException("wait takes a target and perhaps a number of frames: wait TARGET [FRAMES]"),
             "gone" => new GoneStep(line, Target(Exactly(args, 1, "gone TARGET")[0])),
+            "listed" => args.Length is 1 or 2
+                ? new ListedStep(line, Target(args[0]), args.Length == 2 ? Count(args[1]) : null)
+                : throw new FormatException("listed takes a target and perhaps a number of frames: listed TARGET [FRAMES]"),
             "expect" => args.Length >= 2
                 ? new ExpectStep(line, Target(args[0]), RestOf(args[1..], "expect TARGET TEXT"))
                 : throw new FormatException("expect needs a target and a text: expect TARGET TEXT"),
@@ -172,7 +176,7 @@ public static class DriveScript
             "monkey" => Monkey(line, args),
             "serve" => Serve(line, args),
             _ when RealmSteps.Parse(line, text, verb, [.. args.Select(a => a.Text)]) is { } realm => realm,
-            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, expect, still, opened, close, answered, frames, tree, shot, give, cut, spoil, monkey, serve, clock, open, push and include"),
+            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, listed, expect, still, opened, close, answered, frames, tree, shot, give, cut, spoil, monkey, serve, clock, open, push and include"),
         };
     }
 

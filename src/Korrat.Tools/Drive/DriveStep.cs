@@ -62,6 +62,12 @@ public sealed record WaitStep(int Line, DriveTarget Target, int? Frames = null) 
     public override string Verb => "wait";
 }
 
+/// <summary>Waits until the target is in an open panel, though a list may have scrolled it out of view.</summary>
+public sealed record ListedStep(int Line, DriveTarget Target, int? Frames = null) : DriveStep(Line)
+{
+    public override string Verb => "listed";
+}
+
 public sealed record GoneStep(int Line, DriveTarget Target) : DriveStep(Line)
 {
     public override string Verb => "gone";

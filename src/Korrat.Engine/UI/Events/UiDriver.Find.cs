@@ -42,6 +42,15 @@ public sealed partial class UiDriver
 
     public static bool IsVisible(string target) => TryFind(target) is not null;
 
+    /// <summary>
+    /// Whether a node the target names is active under an enabled canvas, on the screen or not: a row that its list
+    /// has scrolled out of view counts.
+    /// </summary>
+    public static bool IsListed(string target) =>
+        UiSystem.Current.Canvases.ToArray().Where(static c => c.IsRoot && c.IsActiveAndEnabled)
+            .SelectMany(static c => c.Node.SelfAndDescendants())
+            .Any(node => node.ActiveInHierarchy && !node.IsDestroyed && PathEndsWith(node, target));
+
     /// <summary>What the target shows: its text, an input's content, or its first text below it.</summary>
     public string ReadText(string target) => ReadText(Find(target));
 
