@@ -192,6 +192,7 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
         var born = world.Tables.Maps.GetValueOrDefault(SingleMap)?.Born ?? Vector3.Zero;
         battle.Waiting.Add((world.Residents.ByRid(request.rid)!, OpponentCamp, born + new Vector3(0, 0, 36)));
         Bring(battle, player, 0, born);
+        world.Feature<Sandbox.Rewards.RewardsFeature>().MissionDone(player, Sandbox.Rewards.RewardsFeature.ArenaMission);
     }
 
     /// <summary>The camp, butcher and 100-player battles: open while their activity runs, from their level.</summary>

@@ -104,6 +104,7 @@ internal sealed partial class ForgeFeature(GameWorld world) : IRealmFeature
         };
         reply.attrStrong.AddRange(Items.Bag.WireOf(piece).attrStrong);
         connection.Send(Type, reply);
+        world.Feature<Rewards.RewardsFeature>().MissionDone(connection, Rewards.RewardsFeature.StrengthenMission, tries);
         if (bag.Holdings.Worn.ContainsValue(piece.Eid))
             BagService.BroadcastWear(player, bag);
     }

@@ -38,10 +38,12 @@ internal sealed partial class FriendsFeature
         var flower = new FriendsRecord.FlowerGift(theirs.NextFlowerId++, player.Role.Rid, player.Role.Nickname, gift.flowerId);
         theirs.Flowers.Add(flower);
         var value = to.Features.Of<Charm.CharmRecord>().Value += charm;
-        foreach (var (record, other) in new[] { (player.Role.Features.Of<FriendsRecord>(), to.Rid), (theirs, player.Role.Rid) })
+        foreach (var (owner, record, other) in new[] { (player.Role, player.Role.Features.Of<FriendsRecord>(), to.Rid), (to, theirs, player.Role.Rid) })
         {
-            if (record.With(other) is { } friendship)
-                friendship.Value += charm;
+            if (record.With(other) is not { } friendship)
+                continue;
+            friendship.Value += charm;
+            TellIntimacy(owner.Rid, friendship);
         }
         var love = AddLove(player.Role, to.Rid, gift.flowerId);
         Saved(player.Role, to);

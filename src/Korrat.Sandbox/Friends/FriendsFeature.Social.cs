@@ -20,6 +20,9 @@ internal sealed partial class FriendsFeature
 
     private HashSet<int> _on = [];
 
+    /// <summary>The level each player in the game was last seen at.</summary>
+    private readonly Dictionary<int, int> _levels = [];
+
     /// <summary>The intimacy at which each relation stage begins.</summary>
     private static readonly int[] Stages = [0, 200, 2000, 20000, 100000];
 
@@ -141,6 +144,30 @@ internal sealed partial class FriendsFeature
         foreach (var rid in _on.Except(on))
             TellFriends(rid, online: false);
         _on = on;
+    }
+
+    /// <summary>A friendship's new intimacy, to its owner while in play.</summary>
+    private void TellIntimacy(int ownerRid, FriendsRecord.Friendship friendship) =>
+        world.PlayerOfRole(ownerRid)?.Send(DataType.SMSG_FRIEND_UPDATE_DATA, new sFriendUpdateData { friendId = friendship.Id, value = friendship.Value });
+
+    /// <summary>A player whose level changed since the last step is told to its friends in the game with the new level.</summary>
+    private void TellLevels()
+    {
+        foreach (var player in world.Players)
+        {
+            var (rid, level) = (player.Role.Rid, player.Role.Level);
+            if (_levels.TryGetValue(rid, out var known) && known != level)
+            {
+                foreach (var friendship in player.Role.Features.Of<FriendsRecord>().Friends)
+                {
+                    if (world.PlayerOfRole(friendship.Rid) is { } friend && friend.Role.Features.Of<FriendsRecord>().With(rid) is { } back)
+                        friend.Send(DataType.SMSG_FRIEND_UPDATE_DATA, new sFriendUpdateData { friendId = back.Id, level = level });
+                }
+            }
+            _levels[rid] = level;
+        }
+        foreach (var gone in _levels.Keys.Where(rid => world.PlayerOfRole(rid) is null).ToList())
+            _levels.Remove(gone);
     }
 
     private void TellFriends(int rid, bool online)

@@ -46,6 +46,7 @@ internal sealed partial class FriendsFeature(GameWorld world) : IRealmFeature
     public void Step(DateTimeOffset now)
     {
         TellComings();
+        TellLevels();
         GatherExp(now);
         foreach (var resident in world.Residents.All)
         {
@@ -134,7 +135,10 @@ internal sealed partial class FriendsFeature(GameWorld world) : IRealmFeature
     {
         var record = player.Role.Features.Of<FriendsRecord>();
         if (record.With(resident.Role.Rid) is { } friendship)
+        {
             friendship.Value++;
+            TellIntimacy(player.Role.Rid, friendship);
+        }
         if (gift.Kind == ResidentFriends.GiftKind.Flower)
         {
             var flower = new FriendsRecord.FlowerGift(record.NextFlowerId++, resident.Role.Rid, resident.Name, gift.Flower);

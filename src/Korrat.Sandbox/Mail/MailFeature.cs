@@ -116,14 +116,15 @@ internal sealed class MailFeature(GameWorld world) : IRealmFeature
             return;
         }
         var bag = world.Bags.Of(player.Role.Rid);
-        var slots = letter.Items.Count(i => Items.Bag.IsEquipment(i.ItemId) || bag.CountOf(i.ItemId) == 0);
+        var slots = letter.Items.Count(i => i.ItemId is not (Rewards.RewardsFeature.Silver or Rewards.RewardsFeature.Ingot) && (Items.Bag.IsEquipment(i.ItemId) || bag.CountOf(i.ItemId) == 0));
         if (bag.Items.Free < slots)
         {
             connection.Refuse(DataType.MSG_MAIL_GET_GIFT, "背包不足,请整理背包后再领取");
             return;
         }
+        // Silver and ingots go to the purse, the rest to the bag.
         foreach (var item in letter.Items)
-            world.Loot.Give(player, item.ItemId, item.Count);
+            world.Feature<Rewards.RewardsFeature>().Give(player, item.ItemId, item.Count);
         letter.Taken = true;
         connection.Send(DataType.MSG_MAIL_GET_GIFT, take);
     }

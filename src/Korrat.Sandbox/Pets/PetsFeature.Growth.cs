@@ -94,6 +94,7 @@ internal sealed partial class PetsFeature
         else
             reply.exp = pet.Exp;
         connection.Send(type, reply);
+        world.Feature<Rewards.RewardsFeature>().MissionDone(connection, Rewards.RewardsFeature.PetMission);
     }
 
     /// <summary>Adds experience; true when the pet rose, which leaves it with none in its new level.</summary>

@@ -293,6 +293,7 @@ internal sealed class SpiritAreaFeature(GameWorld world) : IRealmFeature
             reply.items.Add(new RealItemInfo { originId = item, num = num });
         }
         connection.Send(Type, reply);
+        world.Feature<Rewards.RewardsFeature>().MissionDone(player, Rewards.RewardsFeature.PrayMission);
         var entry = new SpiritLog { OpType = 1, HasStrangeBox = box, Items = [.. harvest.Select(h => new SpiritLogItem { Id = h.Item, Num = h.Num })] };
         Log(owner!, area, entry, owner == me ? null : me);
     }

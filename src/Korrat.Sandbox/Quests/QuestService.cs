@@ -231,6 +231,10 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         if (quest is not null)
             world.Growth.Gain(player, quest.Exp, quest.Coins);
         connection.Send(DataType.MSG_MISSION_SUBMIT, new sMissionSubmit { missionGuid = uid, totalCommission = q.TotalCommission });
+        var missions = world.Feature<Rewards.RewardsFeature>();
+        missions.MissionDone(player, Rewards.RewardsFeature.QuestMission);
+        if ((TaskType)going.Type is TaskType.Book or TaskType.Offer)
+            missions.MissionDone(player, Rewards.RewardsFeature.MercenaryMission);
         RefreshValues(player);
     }
 

@@ -10,7 +10,7 @@ using Korrat.Sandbox.World;
 namespace Korrat.Sandbox.Rankings;
 
 /// <summary>The rankings and the hall of fame: the players' roles and the residents side by side, highest first.</summary>
-internal sealed class RankingsFeature(GameWorld world) : IRealmFeature
+internal sealed partial class RankingsFeature(GameWorld world) : IRealmFeature
 {
     /// <summary>How many roles a ranking lists.</summary>
     public const int Listed = 50;
@@ -52,18 +52,12 @@ internal sealed class RankingsFeature(GameWorld world) : IRealmFeature
             connection.Refuse(DataType.MSG_ROLE_RANKING_LIST, "排行榜不存在");
             return;
         }
-        var roles = world.Roles.All.Concat(world.Residents.All.Select(r => r.Role)).ToList();
         var reply = new sRoleRankingList { rankType = request.rankType };
         if (ResidentRankings.Kept.Contains(request.rankType))
-        {
-            var ranked = roles.Select(r => (Role: r, Figure: FigureOf(r, request.rankType)))
-                .Where(r => r.Figure > 0)
-                .OrderByDescending(r => r.Figure).ThenBy(r => r.Role.Rid)
-                .Take(Listed);
-            reply.rankList.AddRange(ranked.Select((r, i) => Row(r.Role, r.Figure, i + 1)));
-        }
+            reply.rankList.AddRange(Ranked(request.rankType).Select(r => Row(r.Role, r.Figure, r.Place)));
         if (request.strongestPlayer)
         {
+            var roles = world.Roles.All.Concat(world.Residents.All.Select(r => r.Role)).ToList();
             reply.fightKing = roles.MaxBy(r => (RoleStats.For(r).FightValue, -r.Rid)) is { } king ? Show(king) : null;
             var guilds = Guilds;
             reply.armyKing = guilds.Guilds.Select(g => Known(g.LeaderRid)).OfType<RoleRecord>().MaxBy(r => (r.Level, -r.Rid)) is { } leader ? Show(leader) : null;

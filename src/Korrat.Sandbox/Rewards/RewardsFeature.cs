@@ -26,7 +26,8 @@ internal sealed class RewardsFeature(GameWorld world) : IRealmFeature
     public const string AllBoxesTaken = "宝箱已全部领取";
     public const string NotActiveEnough = "活跃度不足";
     public const int CardId = 3010128;
-    public const int KillMission = 1;
+    /// <summary>The day's activity missions by their kind in the mission table.</summary>
+    public const int KillMission = 1, ArenaMission = 2, PrayMission = 3, StrengthenMission = 4, PetMission = 5, QuestMission = 6, MercenaryMission = 7;
     public const int MaxMakeUpDays = 7;
     public const int Silver = 3020001;
     public const int Ingot = 3020002;
@@ -224,6 +225,15 @@ internal sealed class RewardsFeature(GameWorld world) : IRealmFeature
         if (moved)
             player.Send(DataType.SMSG_ACTIVE_MISSION_FINISHED, new sActiveMissionFinished { activeMissionType = missionType });
         return moved;
+    }
+
+    /// <summary>The same for the player on that connection, once for each time the deed was done; nothing out of play.</summary>
+    public void MissionDone(Connection connection, int missionType, int times = 1)
+    {
+        if (world.PlayerOf(connection) is not { } player)
+            return;
+        for (var i = 0; i < times; i++)
+            MissionDone(player, missionType);
     }
 
     private bool Fits(PlayerEntity player, IEnumerable<int> itemIds)

@@ -1,6 +1,7 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
+using Korrat.Client.Features.Friend;
 using Korrat.Client.Features.Team;
 using Korrat.Client.Tests.Harness;
 using Korrat.Protocol.Codec;
@@ -73,6 +74,20 @@ public sealed class TeamCacheTests : IDisposable
         Manager.SMSG_TEAM_MEMBER_JOIN(Bytes(new sTeamMemberJoin { joinedPlayer = Player(10, "<b>木</b>") }));
         Assert.Equal(4, Info.MemberDataList.Count);
         Assert.Equal("<color=green>" + Engine.UI.RichText.Literal("<b>木</b>") + "</color>加入队伍", TeamLines[^1]);
+    }
+
+    [Fact]
+    public void Everyone_met_in_a_team_or_a_group_is_kept_as_a_recent_team_mate_the_latest_first()
+    {
+        JoinTeamOfThree();
+        Manager.SMSG_TEAM_MEMBER_JOIN(Bytes(new sTeamMemberJoin { joinedPlayer = Player(10, "木") }));
+        var group = new Group { groupId = 6, captain = 11 };
+        group.members.Add(new GroupPlayer { rid = 11, originId = 1010, level = 40, name = "远山" });
+        GroupManager.Instance.SMSG_GROUP_MEMBER_JOIN(Bytes(new sGroupMemberJoin { joinGroup = group }));
+        GroupManager.Instance.SMSG_GROUP_MEMBER_JOIN(Bytes(new sGroupMemberJoin { joinedPlayer = new GroupPlayer { rid = Mate, originId = 1021, level = 31, name = "阿竹" } }));
+
+        var mates = PlayerInfoManager.Instance.RecentTeamPlayerInfoDic.Values.OrderByDescending(p => p.Priority).Select(p => (p.Rid, p.NickName, p.Level)).ToList();
+        Assert.Equal([(Mate, "阿竹", 31), (11, "远山", 40), (10, "木", 30), (Other, "石头", 30), (Me, "青衫", 30)], mates);
     }
 
     [Fact]

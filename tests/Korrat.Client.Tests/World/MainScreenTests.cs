@@ -117,6 +117,22 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_private_line_marks_the_mail_button_until_its_page_has_been_open()
+    {
+        bool Dot() => UIAniManager.Instance.uiAniDic.ContainsKey(Screen.Node.Find(DownMid + "FriendChat_B")!);
+        Screen.UpdateMailAndChatAniUI();
+        Assert.False(Dot());
+
+        Features.Chat.ChatManager.Instance.ReceiveMsg("server_1_200", "青萝", false, "在吗", ChatType.SiLiao, 0, "200,1011,30,0");
+        Assert.True(Dot());
+
+        Features.Mail.MailManager.Instance.OpenUIPop();
+        Features.Mail.MailManager.Instance.GetUIPop()!.ShowPanel(Features.Mail.UI_Mail_PanelType.Info);
+        Features.Mail.MailManager.Instance.CloseUIPop();
+        Assert.False(Dot());
+    }
+
+    [Fact]
     public void The_fold_button_folds_the_quest_tracker_and_remembers_it_and_an_unknown_list_changes_nothing()
     {
         const string toggle = "Task_P/Tabs_P/Revert_B";

@@ -169,4 +169,32 @@ public sealed class SocialRealmTests : IDisposable
         using var again = WorldClient.SignIn(_realm.Realm, "琥珀客", 1010);
         Assert.Equal(10, again.Snapshot.rewardLevelGotStep);
     }
+
+    [Fact]
+    public void A_friend_hears_of_intimacy_from_flowers_and_of_the_others_new_level()
+    {
+        using var amber = WorldClient.SignIn(_realm.Realm, "琥珀客", 1010);
+        using var jade = WorldClient.SignIn(_realm.Realm, "翠微", 1021);
+        Befriend(amber, jade);
+        amber.Send(DataType.MSG_MAIL_GET_GIFT, new cMailGetGift { mailId = amber.Snapshot.mailList[0].mailId });
+        amber.Expect<cMailGetGift>(DataType.MSG_MAIL_GET_GIFT);
+        var mine = _realm.Realm.Roles.ByRid(amber.Rid)!.Features.Of<FriendsRecord>().With(jade.Rid)!;
+        var theirs = _realm.Realm.Roles.ByRid(jade.Rid)!.Features.Of<FriendsRecord>().With(amber.Rid)!;
+
+        // One rose: charm 1, so both sides' intimacy goes from 1 to 2, each told under its own friend id.
+        amber.Send(DataType.MSG_CHARM_SEND_FLOWER, new cCharmSendFlower { roleId = jade.Rid, flowerId = 3010198 });
+        var toAmber = amber.Expect<sFriendUpdateData>(DataType.SMSG_FRIEND_UPDATE_DATA);
+        var toJade = jade.Expect<sFriendUpdateData>(DataType.SMSG_FRIEND_UPDATE_DATA);
+        Assert.Equal((mine.Id, 2, 0), (toAmber.friendId, toAmber.value, toAmber.level));
+        Assert.Equal((theirs.Id, 2, 0), (toJade.friendId, toJade.value, toJade.level));
+
+        _realm.Advance(TimeSpan.FromMilliseconds(200));
+        amber.Drain();
+        lock (_realm.Realm.World.Gate)
+            _realm.Realm.World.Growth.Gain(_realm.Realm.World.PlayerOfRole(jade.Rid)!, 1000, 0);
+        _realm.Advance(TimeSpan.FromMilliseconds(200));
+        var risen = amber.Expect<sFriendUpdateData>(DataType.SMSG_FRIEND_UPDATE_DATA);
+        Assert.Equal((mine.Id, _realm.Realm.Roles.ByRid(jade.Rid)!.Level, 0), (risen.friendId, risen.level, risen.value));
+        Assert.True(risen.level > 1);
+    }
 }

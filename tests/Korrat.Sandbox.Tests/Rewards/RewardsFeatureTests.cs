@@ -80,4 +80,39 @@ public sealed class RewardsFeatureTests : IDisposable
         Assert.Equal(1, Ask<sRoleRewardActiveGet>(DataType.MSG_REWARD_ACTIVE_GET).Reply!.rewardActiveStep);
         Assert.Equal(RewardsFeature.NotActiveEnough, Ask<sRoleRewardActiveGet>(DataType.MSG_REWARD_ACTIVE_GET).Refusal);
     }
+
+    /// <summary>How far each of the day's missions has come, by its kind.</summary>
+    private int Done(int missionType) => Rewards.Missions.GetValueOrDefault(missionType);
+
+    [Fact]
+    public void The_days_missions_move_with_the_deeds_they_name_and_each_attempt_counts()
+    {
+        _player.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addEquipment = 2010101 });
+        var eid = WorldClient.Decode<sItemToBag>(_player.NextOf(DataType.SMSG_ITEM_TO_BAG)).equipment!.eid;
+        var world = _world.Realm.World;
+        lock (world.Gate)
+        {
+            world.Bags.Of(_player.Rid).Add(Korrat.Sandbox.Forge.ForgeFeature.NormalStone, 3, _world.Realm.Now);
+            world.Bags.Of(_player.Rid).Add(3010002, 1, _world.Realm.Now);
+            world.PlayerOfRole(_player.Rid)!.Role.Coins += 1_000_000;
+        }
+        Assert.Null(_world.Realm.Control.Give(_player.Rid, "pet", ["1"]));
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.NotNull(Ask<sEquipmentStrengthen>(DataType.MSG_EQUIPMENT_STRENGTHEN, new cEquipmentStrengthen { eid = eid }).Reply);
+            Assert.Equal(RewardsFeature.StrengthenMission, _player.Expect<sActiveMissionFinished>(DataType.SMSG_ACTIVE_MISSION_FINISHED).activeMissionType);
+        }
+        var pet = _world.Realm.Roles.ByRid(_player.Rid)!.Features.Of<Korrat.Sandbox.Pets.PetsRecord>().Pets[0].PetId;
+        Assert.NotNull(Ask<sPetFeed>(DataType.MSG_PET_FEED, new cPetFeed { petId = pet, consumer = new Consumer { cid = 3010002, num = 1 } }).Reply);
+        Assert.Equal(RewardsFeature.PetMission, _player.Expect<sActiveMissionFinished>(DataType.SMSG_ACTIVE_MISSION_FINISHED).activeMissionType);
+
+        // Both are done: the strengthening's three tries and the one feeding each add their mission's value once.
+        Assert.Equal((3, 1, 0), (Done(RewardsFeature.StrengthenMission), Done(RewardsFeature.PetMission), Done(RewardsFeature.KillMission)));
+        Assert.Equal(30, Rewards.ActiveValue);
+
+        // A refused attempt moves nothing.
+        Assert.NotNull(Ask<sEquipmentStrengthen>(DataType.MSG_EQUIPMENT_STRENGTHEN, new cEquipmentStrengthen { eid = eid }).Refusal);
+        Assert.Equal(3, Done(RewardsFeature.StrengthenMission));
+    }
 }

@@ -94,7 +94,10 @@ public sealed class MailManager : AbstractSingleton<MailManager>
             Info.Changed.Raise(MailChange.Detail);
     }
 
-    /// <summary>Whoever wrote privately becomes the newest recent contact.</summary>
-    private static void OnPrivateLine(ChatSender sender) =>
+    /// <summary>Whoever wrote privately becomes the newest recent contact, and the mail button shows the unread line.</summary>
+    private static void OnPrivateLine(ChatSender sender)
+    {
         PlayerInfoManager.Instance.UpdateRecentContactPlayerData(new BasicLightPlayerData(sender.Rid, sender.Orid, sender.Level, sender.Name, "", sender.Vip, 0));
+        GamePop.Current?.UpdateMailAndChatAniUI();
+    }
 }

@@ -171,6 +171,7 @@ public sealed class GroupManager : AbstractSingleton<GroupManager>
             {
                 Info.AddMember(Member(member));
                 TeamManager.ReMark(member.rid);
+                Friend.PlayerInfoManager.Instance.UpdateRecentTeamPlayerData(new(member.rid, member.originId, member.level, member.name ?? "", "", 0, 0));
             }
             VoiceChatManager.Instance.RegistChannel(ChatType.TuanDui, Info.TeamId.ToString(CultureInfo.InvariantCulture));
             ChatManager.Instance.ShowMsg(JoinedText, ChatType.XiTong);
@@ -184,6 +185,7 @@ public sealed class GroupManager : AbstractSingleton<GroupManager>
         {
             Info.AddMember(Member(player));
             TeamManager.ReMark(player.rid);
+            Friend.PlayerInfoManager.Instance.UpdateRecentTeamPlayerData(new(player.rid, player.originId, player.level, player.name ?? "", "", 0, 0));
             RefreshGroupList();
         }
         RefreshGroupPage();

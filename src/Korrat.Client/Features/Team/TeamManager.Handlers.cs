@@ -144,6 +144,7 @@ public sealed partial class TeamManager
             {
                 Info.AddMember(BasicTeamMemberData.From(member));
                 ReMark(member.rid);
+                Friend.PlayerInfoManager.Instance.UpdateRecentTeamPlayerData(new(member.rid, member.originId, member.level, member.name ?? "", "", 0, 0));
             }
             VoiceChatManager.Instance.RegistChannel(ChatType.DuiWu, Info.TeamId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             ChatManager.Instance.ShowMsg(JoinedText, ChatType.DuiWu);
@@ -157,6 +158,7 @@ public sealed partial class TeamManager
         {
             Info.AddMember(BasicTeamMemberData.From(player));
             ReMark(player.rid);
+            Friend.PlayerInfoManager.Instance.UpdateRecentTeamPlayerData(new(player.rid, player.originId, player.level, player.name ?? "", "", 0, 0));
             ChatManager.Instance.ShowMsg("<color=green>" + RichText.Literal(player.name ?? "") + "</color>加入队伍", ChatType.DuiWu);
             RefreshTeamList();
         }

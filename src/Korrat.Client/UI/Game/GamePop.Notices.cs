@@ -4,6 +4,7 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Activity;
 using Korrat.Client.Features.Army;
+using Korrat.Client.Features.Chat;
 using Korrat.Client.Features.Companion;
 using Korrat.Client.Features.FB;
 using Korrat.Client.Features.Guide;
@@ -96,7 +97,7 @@ public sealed partial class GamePop
 
     public void UpdateSkillAndPracticeAniUI() => GroupDot(practiceTrans, (PracticeManager.Instance.CanUpgradeSkill || PracticeManager.Instance.CanPractice));
 
-    public void UpdateMailAndChatAniUI() => Dot(DownMid + "FriendChat_B", (MailInfo.Instance.HasNewMail || MailManager.Instance.HasNotGetItem));
+    public void UpdateMailAndChatAniUI() => Dot(DownMid + "FriendChat_B", (MailInfo.Instance.HasNewMail || MailManager.Instance.HasNotGetItem || ChatInfo.Instance.HasNewSecretChat));
 
     public void UpdateGuideLevelRewardAniUI() => Dot(UpLeft + "Help_B", (GuideInfo.Instance.GetLevelData_CanGet(0) || GuideInfo.Instance.GetLevelData_CanGet(1)));
 
