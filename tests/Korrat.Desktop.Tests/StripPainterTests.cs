@@ -5,7 +5,7 @@ namespace Korrat.Desktop.Tests;
 public sealed class StripPainterTests
 {
     /// <summary>Shapes across every strip's edge, text and a half-clear fill, so that a shifted or missed row shows.</summary>
-    private static SKPicture Scene(int width, int height)
+    private static RecordedPicture Scene(int width, int height)
     {
         using var recorder = new SKPictureRecorder();
         var canvas = recorder.BeginRecording(SKRect.Create(width, height));
@@ -17,15 +17,15 @@ public sealed class StripPainterTests
         using var font = new SKFont(SKTypeface.Default, 23);
         canvas.SetMatrix(SKMatrix.CreateRotationDegrees(12));
         canvas.DrawText("interface strips", 20, height * 0.3f, SKTextAlign.Left, font, paint);
-        return recorder.EndRecording();
+        return RecordedPicture.End(recorder);
     }
 
-    private static SKBitmap Direct(SKPicture picture, int width, int height)
+    private static SKBitmap Direct(RecordedPicture picture, int width, int height)
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
-        canvas.DrawPicture(picture);
+        picture.DrawOn(canvas);
         return bitmap;
     }
 
@@ -76,5 +76,28 @@ public sealed class StripPainterTests
         painter.Start(picture, bitmap);
         Assert.Throws<InvalidOperationException>(() => painter.Start(picture, bitmap));
         painter.Wait();
+    }
+
+    [Fact]
+    public void A_frame_is_recorded_played_and_released_without_a_managed_allocation()
+    {
+        using var recorder = new SKPictureRecorder();
+        using var bitmap = new SKBitmap(64, 36);
+        using var target = new SKCanvas(bitmap);
+        using var paint = new SKPaint { Color = SKColors.White };
+        long Frame()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var canvas = recorder.BeginRecording(SKRect.Create(64, 36));
+            canvas.DrawRect(SKRect.Create(4, 4, 20, 10), paint);
+            using var picture = RecordedPicture.End(recorder);
+            picture.DrawOn(target);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        for (var i = 0; i < 5; i++)
+            Frame();
+
+        Assert.Equal(0, Frame() + Frame() + Frame());
+        Assert.Equal(SKColors.White, bitmap.GetPixel(10, 8));
     }
 }

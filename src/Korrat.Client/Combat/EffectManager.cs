@@ -255,8 +255,12 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
     /// <summary>Moves the shots on and puts back those that arrived.</summary>
     public void Fly()
     {
+        if (flying.Count == 0)
+            return;
         var (now, delta) = (Engine.Time.Now, Engine.Time.Delta);
-        foreach (var bullet in flying.ToList())
+        // Walked over a kept copy: a shot that lands may loose or drop others, and no frame makes a list of its own.
+        moving.AddRange(flying);
+        foreach (var bullet in moving)
         {
             bullet.Update(now, delta);
             if (!bullet.Done)
@@ -265,7 +269,10 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
             if (bullet.Body is { } body)
                 AddToWaitUseEffectDic(BulletController.ModelName, body);
         }
+        moving.Clear();
     }
+
+    private readonly List<BulletController> moving = [];
 
     private static Node? Body(CreatureType type, int rid)
     {

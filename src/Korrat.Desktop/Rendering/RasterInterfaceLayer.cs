@@ -41,7 +41,7 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
     // One strip: more were slower, as the software renderer's own threads already take the other cores.
     private readonly StripPainter _strips = new(strips: 1);
     private SKBitmap? _bitmap;
-    private SKPicture? _picture;
+    private RecordedPicture _picture;
 
     public RasterInterfaceLayer(GL gl)
     {
@@ -71,8 +71,8 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
         var bitmap = BitmapFor(pixelWidth, pixelHeight);
         var canvas = _recorder.BeginRecording(SKRect.Create(pixelWidth, pixelHeight));
         _painter.Paint(canvas);
-        _picture?.Dispose();
-        _picture = _recorder.EndRecording();
+        _picture.Dispose();
+        _picture = RecordedPicture.End(_recorder);
         _strips.Start(_picture, bitmap);
     }
 
@@ -147,7 +147,7 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
     public void Dispose()
     {
         _strips.Dispose();
-        _picture?.Dispose();
+        _picture.Dispose();
         _recorder.Dispose();
         _painter.Dispose();
         _bitmap?.Dispose();

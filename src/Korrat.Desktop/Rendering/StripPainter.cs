@@ -11,7 +11,7 @@ internal sealed class StripPainter : IDisposable
 {
     private readonly Strip[] _strips;
     private readonly CountdownEvent _done;
-    private SKPicture? _picture;
+    private RecordedPicture _picture;
     private volatile bool _stopping;
 
     public StripPainter(int strips)
@@ -30,7 +30,7 @@ internal sealed class StripPainter : IDisposable
     public bool IsPainting { get; private set; }
 
     /// <summary>Starts painting <paramref name="picture"/> into the bitmap's pixels; both must be left alone until <see cref="Wait"/>.</summary>
-    public void Start(SKPicture picture, SKBitmap bitmap)
+    public void Start(RecordedPicture picture, SKBitmap bitmap)
     {
         if (IsPainting)
             throw new InvalidOperationException("the strips are still painting the last picture");
@@ -54,7 +54,7 @@ internal sealed class StripPainter : IDisposable
             return;
         _done.Wait();
         IsPainting = false;
-        _picture = null;
+        _picture = default;
         foreach (var strip in _strips)
         {
             if (strip.Failure is { } failure)
@@ -74,7 +74,7 @@ internal sealed class StripPainter : IDisposable
                 return;
             try
             {
-                strip.Paint(_picture!);
+                strip.Paint(_picture);
             }
             catch (Exception e)
             {
@@ -126,14 +126,14 @@ internal sealed class StripPainter : IDisposable
             (_pixels, _width, _rows, _top) = (pixels, bitmap.Width, rows, top);
         }
 
-        public void Paint(SKPicture picture)
+        public void Paint(RecordedPicture picture)
         {
             if (_canvas is not { } canvas)
                 return;
             canvas.Clear(SKColors.Transparent);
             canvas.ResetMatrix();
             canvas.Translate(0, -_top);
-            canvas.DrawPicture(picture);
+            picture.DrawOn(canvas);
             canvas.Flush();
         }
 

@@ -75,10 +75,20 @@ public sealed class BenchVerb : IVerb
             game.Frame(paced: true);
         _sampler?.Start();
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var (quiet, largest) = (0, 0L);
         for (var i = 0; i < Frames; i++)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
             game.Frame();
+            var spent = GC.GetAllocatedBytesForCurrentThread() - start;
+            quiet += spent == 0 ? 1 : 0;
+            largest = Math.Max(largest, spent);
+        }
         figures.Add("idle_alloc_bytes", (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames);
         PrintSamples("idle");
+        // A steady frame allocates nothing; what the figure holds then comes from the few frames where something happened.
+        if (_sampler is not null)
+            Console.WriteLine($"# idle frames that allocate nothing: {quiet} of {Frames}; the largest allocates {largest} bytes");
     }
 
     /// <summary>Comment lines naming the types that took the most in the frames just measured, per frame.</summary>

@@ -195,6 +195,33 @@ public sealed class ChatViewTests : IDisposable
     }
 
     [Fact]
+    public void The_strip_formats_a_line_once_and_leaves_its_text_alone_while_no_shown_line_comes()
+    {
+        var strip = Strip();
+        Say(ChatType.ShiJie, "一");
+        Say(ChatType.ShiJie, "二");
+        Say(ChatType.ShiJie, "三");
+        var shown = strip.ViewText;
+        strip.TG_SetType(ChatType.BangPai, false);
+        for (var i = 0; i < 3; i++)
+            strip.RefreshInfo_0();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        strip.RefreshInfo_0();
+        ChatManager.Instance.ShowMsg(BasicChatInfo.SystemLine("帮派的事", ChatType.BangPai), false);
+        var quiet = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(shown, strip.ViewText);
+        Assert.True(quiet < 200, $"a line the strip does not show cost it {quiet} bytes");
+
+        Say(ChatType.ShiJie, "四");
+        var lines = strip.ViewText.Split('\n');
+        Assert.Contains("四", lines[0]);
+        // The older lines keep the very text they were formatted into.
+        Assert.Equal(shown.Split('\n')[..2], lines[1..]);
+    }
+
+    [Fact]
     public void Horn_lines_show_one_after_another_for_ten_seconds_each()
     {
         var strip = Strip();

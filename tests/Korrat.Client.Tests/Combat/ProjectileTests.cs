@@ -35,6 +35,22 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void Moving_the_shots_on_makes_no_garbage_a_frame()
+    {
+        var effects = EffectManager.Instance;
+        effects.Shoot(601, 110301, new Engine.Node("shooter"), null, 0);
+        for (var i = 0; i < 3; i++)
+            effects.Fly();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            effects.Fly();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(effects.Flying);
+    }
+
+    [Fact]
     public void A_blow_no_shot_carries_shows_at_once()
     {
         _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 40)));

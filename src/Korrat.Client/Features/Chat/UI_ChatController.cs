@@ -106,21 +106,67 @@ public sealed class UI_ChatController : Component
             RefreshHorn();
     }
 
-    /// <summary>Draws the three newest lines of the chosen channels, the newest on top.</summary>
+    /// <summary>
+    /// Draws the three newest lines of the chosen channels, the newest on top. Each line is formatted once, when it
+    /// first shows; the text is put together again only when the lines in view change.
+    /// </summary>
     public void RefreshInfo_0()
     {
         if (Value_T is null)
             return;
-        var lines = ChatInfo.Instance.GetChatListByType(ChatInfo.Instance.ShowType, ViewLines, false);
-        var text = new System.Text.StringBuilder();
-        foreach (var line in lines)
+        var info = ChatInfo.Instance;
+        var all = info.ChatList;
+        var count = 0;
+        var changed = false;
+        for (var i = all.Count - 1; i >= 0 && count < ViewLines; i--)
         {
-            if (text.Length > 0)
-                text.Append('\n');
-            var body = line.IsVoice ? "[语音]" : ChatManager.GetShowMsgStr_Body(line);
-            text.Append(CultureInfo.InvariantCulture, $"<color={ColorUtil.GetChatColor(line.ChatType)}>{ChatManager.GetShowMsgStr_HeadInfo(line)}:{body}</color>");
+            var line = all[i];
+            if (!info.ShowType.Contains(line.ChatType))
+                continue;
+            changed |= !ReferenceEquals(viewLines[count].Line, line);
+            nextLines[count++] = (line, FormattedText(line));
         }
-        Value_T.Text = text.ToString();
+        for (var k = count; k < ViewLines; k++)
+        {
+            changed |= viewLines[k].Line is not null;
+            nextLines[k] = default;
+        }
+        (viewLines, nextLines) = (nextLines, viewLines);
+        if (!changed && shownLines == count)
+            return;
+        shownLines = count;
+        Value_T.Text = count switch
+        {
+            0 => "",
+            1 => viewLines[0].Text,
+            2 => string.Concat(viewLines[0].Text, "\n", viewLines[1].Text),
+            _ => string.Concat(viewLines[0].Text, "\n", viewLines[1].Text, "\n", viewLines[2].Text),
+        };
+    }
+
+    /// <summary>The lines in view, newest first, each with its formatted text; and the ones being gathered.</summary>
+    private (BasicChatInfo? Line, string Text)[] viewLines = new (BasicChatInfo?, string)[ViewLines];
+
+    private (BasicChatInfo? Line, string Text)[] nextLines = new (BasicChatInfo?, string)[ViewLines];
+
+    private int shownLines = -1;
+
+    /// <summary>A line's text as it last showed, or formatted now when it was not in view.</summary>
+    private string FormattedText(BasicChatInfo line)
+    {
+        foreach (var (shown, text) in viewLines)
+        {
+            if (ReferenceEquals(shown, line))
+                return text;
+        }
+        return StripLine(line);
+    }
+
+    /// <summary>One line of the strip: its channel's colour round its head and body; a voice line reads "[语音]".</summary>
+    private static string StripLine(BasicChatInfo line)
+    {
+        var body = line.IsVoice ? "[语音]" : ChatManager.GetShowMsgStr_Body(line);
+        return string.Create(CultureInfo.InvariantCulture, $"<color={ColorUtil.GetChatColor(line.ChatType)}>{ChatManager.GetShowMsgStr_HeadInfo(line)}:{body}</color>");
     }
 
     /// <summary>Queues the newest line when it is a horn line, and starts the horn line when none shows.</summary>

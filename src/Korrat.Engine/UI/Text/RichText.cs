@@ -39,6 +39,8 @@ public static class RichText
         ["silver"] = new(0.753f, 0.753f, 0.753f),
     };
 
+    private static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> NamedBySpan = Named.GetAlternateLookup<ReadOnlySpan<char>>();
+
     /// <summary>Wraps text so that it prints exactly as it is: player names, chat typed by others.</summary>
     public static string Literal(string text) =>
         string.IsNullOrEmpty(text) ? "" : NoParseOpen + text.Replace(NoParseClose, "</no" + NoParseClose + NoParseOpen + "parse>", StringComparison.Ordinal) + NoParseClose;
@@ -55,80 +57,125 @@ public static class RichText
         return Parse(text, runs);
     }
 
-    /// <summary>Splits marked-up text into the plain text it shows and its runs, in order.</summary>
+    /// <summary>
+    /// Splits marked-up text into the plain text it shows and its runs, in order. A text without markup comes back as
+    /// it is; the others are read through buffers kept for the thread, so that parsing makes only the plain text.
+    /// </summary>
     public static string Parse(string text, List<TextRun> runs)
     {
         runs.Clear();
-        var plain = new StringBuilder(text.Length);
-        var colors = new Stack<Color>();
-        var links = new Stack<string>();
-        var runStart = 0;
-
-        void Close()
+        if (!text.Contains('<'))
         {
-            if (plain.Length > runStart)
-                runs.Add(new TextRun(runStart, plain.Length - runStart, colors.Count > 0 ? colors.Peek() : null, links.Count > 0 ? links.Peek() : null, null));
-            runStart = plain.Length;
+            if (text.Length > 0)
+                runs.Add(new TextRun(0, text.Length, null, null, null));
+            return text;
+        }
+        var parser = _parser ??= new Parser();
+        try
+        {
+            return parser.Parse(text, runs);
+        }
+        finally
+        {
+            parser.Reset();
+        }
+    }
+
+    [ThreadStatic]
+    private static Parser? _parser;
+
+    /// <summary>The state of one parse: the plain text so far, the open colours and links, and where the open run began.</summary>
+    private sealed class Parser
+    {
+        private readonly StringBuilder _plain = new(256);
+        private readonly List<Color> _colors = [];
+        private readonly List<string> _links = [];
+        private int _runStart;
+
+        private Color? Colour => _colors.Count > 0 ? _colors[^1] : null;
+
+        private string? Link => _links.Count > 0 ? _links[^1] : null;
+
+        public void Reset()
+        {
+            _plain.Clear();
+            _colors.Clear();
+            _links.Clear();
+            _runStart = 0;
         }
 
-        var i = 0;
-        while (i < text.Length)
+        private void Close(List<TextRun> runs)
         {
-            if (text[i] != '<')
-            {
-                plain.Append(text[i++]);
-                continue;
-            }
-            var end = text.IndexOf('>', i + 1);
-            if (end < 0)
-            {
-                plain.Append(text, i, text.Length - i);
-                break;
-            }
-            var tag = text.AsSpan(i + 1, end - i - 1);
-            if (tag.Equals("noparse", StringComparison.OrdinalIgnoreCase))
-            {
-                var close = text.IndexOf(NoParseClose, end + 1, StringComparison.OrdinalIgnoreCase);
-                var stop = close < 0 ? text.Length : close;
-                plain.Append(text, end + 1, stop - end - 1);
-                i = close < 0 ? text.Length : close + NoParseClose.Length;
-                continue;
-            }
-            if (TryOpenColor(tag, out var color))
-            {
-                Close();
-                colors.Push(color);
-            }
-            else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase) && colors.Count > 0)
-            {
-                Close();
-                colors.Pop();
-            }
-            else if (tag.StartsWith("link=", StringComparison.OrdinalIgnoreCase) && tag.Length > 5)
-            {
-                Close();
-                links.Push(Unquote(tag[5..]).ToString());
-            }
-            else if (tag.Equals("/link", StringComparison.OrdinalIgnoreCase) && links.Count > 0)
-            {
-                Close();
-                links.Pop();
-            }
-            else if (tag.StartsWith("sprite=", StringComparison.OrdinalIgnoreCase) && tag.Length > 7)
-            {
-                Close();
-                plain.Append(PictureChar);
-                runs.Add(new TextRun(runStart, 1, colors.Count > 0 ? colors.Peek() : null, links.Count > 0 ? links.Peek() : null, Unquote(tag[7..]).ToString()));
-                runStart = plain.Length;
-            }
-            else
-            {
-                plain.Append(text, i, end - i + 1);
-            }
-            i = end + 1;
+            if (_plain.Length > _runStart)
+                runs.Add(new TextRun(_runStart, _plain.Length - _runStart, Colour, Link, null));
+            _runStart = _plain.Length;
         }
-        Close();
-        return plain.ToString();
+
+        public string Parse(string text, List<TextRun> runs)
+        {
+            var plain = _plain;
+            var i = 0;
+            while (i < text.Length)
+            {
+                var open = text.IndexOf('<', i);
+                if (open < 0)
+                {
+                    plain.Append(text, i, text.Length - i);
+                    break;
+                }
+                plain.Append(text, i, open - i);
+                i = open;
+                var end = text.IndexOf('>', i + 1);
+                if (end < 0)
+                {
+                    plain.Append(text, i, text.Length - i);
+                    break;
+                }
+                var tag = text.AsSpan(i + 1, end - i - 1);
+                if (tag.Equals("noparse", StringComparison.OrdinalIgnoreCase))
+                {
+                    var close = text.IndexOf(NoParseClose, end + 1, StringComparison.OrdinalIgnoreCase);
+                    var stop = close < 0 ? text.Length : close;
+                    plain.Append(text, end + 1, stop - end - 1);
+                    i = close < 0 ? text.Length : close + NoParseClose.Length;
+                    continue;
+                }
+                if (TryOpenColor(tag, out var color))
+                {
+                    Close(runs);
+                    _colors.Add(color);
+                }
+                else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase) && _colors.Count > 0)
+                {
+                    Close(runs);
+                    _colors.RemoveAt(_colors.Count - 1);
+                }
+                else if (tag.StartsWith("link=", StringComparison.OrdinalIgnoreCase) && tag.Length > 5)
+                {
+                    Close(runs);
+                    _links.Add(Unquote(tag[5..]).ToString());
+                }
+                else if (tag.Equals("/link", StringComparison.OrdinalIgnoreCase) && _links.Count > 0)
+                {
+                    Close(runs);
+                    _links.RemoveAt(_links.Count - 1);
+                }
+                else if (tag.StartsWith("sprite=", StringComparison.OrdinalIgnoreCase) && tag.Length > 7)
+                {
+                    Close(runs);
+                    plain.Append(PictureChar);
+                    runs.Add(new TextRun(_runStart, 1, Colour, Link, Unquote(tag[7..]).ToString()));
+                    _runStart = plain.Length;
+                }
+                else
+                {
+                    plain.Append(text, i, end - i + 1);
+                }
+                i = end + 1;
+            }
+            Close(runs);
+            return plain.ToString();
+        }
     }
 
     private static bool TryOpenColor(ReadOnlySpan<char> tag, out Color color)
@@ -139,7 +186,7 @@ public static class RichText
         var value = Unquote(tag[6..]);
         if (value.Length > 0 && value[0] == '#')
             return Color.TryParseHex(value, out color);
-        return Named.TryGetValue(value.ToString(), out color);
+        return NamedBySpan.TryGetValue(value, out color);
     }
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value) =>

@@ -5,7 +5,8 @@ namespace Korrat.Engine.UI;
 /// <summary>
 /// The lines of a text for one width: where each line starts and ends, and the stretches of each line that share
 /// a run, with their text blobs made once so that drawing allocates nothing. All sizes are canvas units, y down
-/// from the top of the first line.
+/// from the top of the first line. A build keeps its own lists and measures through one shared scratch per thread, so
+/// a text laid out again makes only its glyph blobs anew.
 /// </summary>
 internal sealed class TextLayout : IDisposable
 {
@@ -17,11 +18,15 @@ internal sealed class TextLayout : IDisposable
 
     internal readonly record struct Line(int Start, int End, float Width, float Top);
 
-    internal sealed record Segment(int Line, int Start, int Length, float X, float Width, int Run, SKTextBlob? Blob);
+    internal readonly record struct Segment(int Line, int Start, int Length, float X, float Width, int Run, SKTextBlob? Blob);
+
+    [ThreadStatic]
+    private static Scratch? _scratch;
 
     private readonly List<Line> _lines = [];
     private readonly List<Segment> _segments = [];
     private float[] _advances = [];
+    private int _length;
 
     public List<Line> Lines => _lines;
 
@@ -36,7 +41,8 @@ internal sealed class TextLayout : IDisposable
 
     public float LineHeight { get; private set; }
 
-    public float[] Advances => _advances;
+    /// <summary>The advance of each character of the plain text; a low surrogate's is 0.</summary>
+    public ReadOnlySpan<float> Advances => _advances.AsSpan(0, _length);
 
     public void Build(string plain, IReadOnlyList<TextRun> runs, SKFont font, float size, float lineSpacing, float letterSpacing, float wrapWidth, Func<string, float>? pictureWidth)
     {
@@ -45,7 +51,7 @@ internal sealed class TextLayout : IDisposable
         MeasureAdvances(plain, runs, font, size, pictureWidth);
         if (letterSpacing != 0)
         {
-            for (var i = 0; i < _advances.Length; i++)
+            for (var i = 0; i < _length; i++)
             {
                 if (!char.IsLowSurrogate(plain[i]) && plain[i] != '\n')
                     _advances[i] += letterSpacing;
@@ -58,19 +64,28 @@ internal sealed class TextLayout : IDisposable
 
     private void MeasureAdvances(string plain, IReadOnlyList<TextRun> runs, SKFont font, float size, Func<string, float>? pictureWidth)
     {
-        _advances = plain.Length == 0 ? [] : new float[plain.Length];
-        if (plain.Length == 0)
+        _length = plain.Length;
+        if (_advances.Length < _length)
+            _advances = new float[Math.Max(_length, _advances.Length * 2)];
+        if (_length == 0)
             return;
-        var glyphWidths = font.GetGlyphWidths(plain);
+        var scratch = _scratch ??= new Scratch();
+        var glyphCount = font.CountGlyphs(plain);
+        var glyphWidths = scratch.Widths(glyphCount);
+        font.GetGlyphWidths(plain, glyphWidths, [], null);
         var g = 0;
-        for (var i = 0; i < plain.Length && g < glyphWidths.Length; i++)
+        for (var i = 0; i < _length; i++)
         {
-            if (char.IsLowSurrogate(plain[i]))
+            if (char.IsLowSurrogate(plain[i]) || g >= glyphWidths.Length)
+            {
+                _advances[i] = 0;
                 continue;
+            }
             _advances[i] = glyphWidths[g++];
         }
-        foreach (var run in runs)
+        for (var r = 0; r < runs.Count; r++)
         {
+            var run = runs[r];
             if (run.Picture is not null)
                 _advances[run.Start] = pictureWidth?.Invoke(run.Picture) ?? size;
         }
@@ -180,10 +195,12 @@ internal sealed class TextLayout : IDisposable
     /// <summary>Glyphs placed at the measured advances, so that what is drawn is exactly what was measured.</summary>
     private SKTextBlob? Blob(ReadOnlySpan<char> piece, SKFont font, int from)
     {
-        var glyphs = font.GetGlyphs(piece);
+        var scratch = _scratch ??= new Scratch();
+        var glyphs = scratch.Glyphs(font.CountGlyphs(piece));
+        font.GetGlyphs(piece, glyphs);
         if (glyphs.Length == 0)
             return null;
-        using var builder = new SKTextBlobBuilder();
+        var builder = scratch.Builder;
         var run = builder.AllocatePositionedRun(font, glyphs.Length);
         var glyphSpan = run.Glyphs;
         var positions = run.Positions;
@@ -201,12 +218,37 @@ internal sealed class TextLayout : IDisposable
         return builder.Build();
     }
 
+    /// <summary>The buffers a build measures through, kept for the thread: the game lays out on one thread.</summary>
+    private sealed class Scratch
+    {
+        private float[] _widths = new float[64];
+        private ushort[] _glyphs = new ushort[64];
+
+        /// <summary>Made once; building a blob leaves it empty for the next.</summary>
+        public SKTextBlobBuilder Builder { get; } = new();
+
+        public Span<float> Widths(int count)
+        {
+            if (_widths.Length < count)
+                _widths = new float[Math.Max(count, _widths.Length * 2)];
+            return _widths.AsSpan(0, count);
+        }
+
+        public Span<ushort> Glyphs(int count)
+        {
+            if (_glyphs.Length < count)
+                _glyphs = new ushort[Math.Max(count, _glyphs.Length * 2)];
+            return _glyphs.AsSpan(0, count);
+        }
+    }
+
     public void Clear()
     {
         foreach (var s in _segments)
             s.Blob?.Dispose();
         _segments.Clear();
         _lines.Clear();
+        _length = 0;
         Width = Height = NaturalWidth = 0;
     }
 
