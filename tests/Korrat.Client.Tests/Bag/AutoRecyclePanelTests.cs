@@ -53,9 +53,11 @@ public sealed class AutoRecyclePanelTests : IDisposable
 
     private static Dropdown Choice(AutoRecyclePop pop, string path) => pop.Node.Find("Window_P/" + path)!.GetComponent<Dropdown>()!;
 
-    private List<BasePackage> Sent(DataType type)
+    /// <summary>The requests of a type that reached the server, waiting for the first ones still on their way on a busy machine.</summary>
+    private List<BasePackage> Sent(DataType type, int atLeast = 0)
     {
         _game.StepUntil(() => false, maxFrames: 5);
+        _game.StepUntil(() => _server.Received.Count(p => p.Type == type) >= atLeast);
         return [.. _server.Received.Where(p => p.Type == type)];
     }
 
@@ -100,9 +102,9 @@ public sealed class AutoRecyclePanelTests : IDisposable
         _game.Frames(1);
         Assert.Equal(1, PlainLeft());
         _game.Frames(8);
-        var decomposed = Sent(DataType.MSG_EQUIPMENT_DECOMPOSE).Select(p => ProtobufUtility.DeserializeProtobuf<cEquipmentDecompose>(p.Body).eid);
+        var decomposed = Sent(DataType.MSG_EQUIPMENT_DECOMPOSE, 3).Select(p => ProtobufUtility.DeserializeProtobuf<cEquipmentDecompose>(p.Body).eid);
         Assert.Equal([21, 22, 23], decomposed);
-        var recycled = ProtobufUtility.DeserializeProtobuf<cItemRecycle>(Assert.Single(Sent(DataType.MSG_ITEM_RECYCLE)).Body);
+        var recycled = ProtobufUtility.DeserializeProtobuf<cItemRecycle>(Assert.Single(Sent(DataType.MSG_ITEM_RECYCLE, 1)).Body);
         Assert.Equal((3041155, 4), (recycled.itemId, recycled.num));
         Assert.Equal(0, pop.Sweeps);
         Assert.Contains(BagInfo.Instance.BagItems.Values, i => i.EquipData?.eid == 24);
@@ -114,7 +116,7 @@ public sealed class AutoRecyclePanelTests : IDisposable
         _game.Frames(1);
         pop.ClosePop();
         _game.Frames(10);
-        Assert.InRange(Sent(DataType.MSG_EQUIPMENT_DECOMPOSE).Count, 1, 2);
+        Assert.InRange(Sent(DataType.MSG_EQUIPMENT_DECOMPOSE, 1).Count, 1, 2);
     }
 
     [Fact]
