@@ -6,8 +6,8 @@ namespace Korrat.Desktop;
 /// Has the C library give every large native block (the software renderer's vertex stores and pictures, Skia's
 /// surfaces) pages of its own, returned to the system when the block is freed. By default the library raises that
 /// threshold each time a large block is freed, up to 32 MB, after which such blocks come from its heaps and stay there
-/// once freed: with the crowd the game held some 30 MB of freed native memory that no one used. A value the user set
-/// in <c>MALLOC_MMAP_THRESHOLD_</c> is kept.
+/// once freed: with the crowd the game held some 45 MB of freed native memory, and with the threshold fixed about
+/// 20 MB. A value the user set in <c>MALLOC_MMAP_THRESHOLD_</c> is kept.
 /// </summary>
 internal static partial class LargeAllocations
 {
