@@ -82,6 +82,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     public static GameWindow Open(bool hidden = false)
     {
         SoftwareRasterThreads.Apply();
+        LargeAllocations.Apply();
         SDL_SetHint(SDL_HINT_APP_NAME, Title);
         SDL_SetHint(SDL_HINT_APP_ID, "korrat");
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");

@@ -133,6 +133,7 @@ public sealed class BenchVerb : IVerb
         var logic100 = Logic(game, crowd);
         figures.Add("crowd_logic_ms", logic100);
         figures.Add("memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1048576.0);
+        MemoryBreakdown.Print(Console.Out);
 
         figures.Add("pump_5000_ms", Pump(game, crowd));
         crowd.Disappear();
