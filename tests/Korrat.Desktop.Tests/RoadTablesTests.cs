@@ -23,6 +23,24 @@ public sealed class RoadTablesTests : IDisposable
     }
 
     [Fact]
+    public void No_route_leads_through_the_closed_gate_though_the_maps_behind_it_lead_out()
+    {
+        // The cliff's own pass leads to the marsh; its gate to the frozen gorge refuses walkers, the gorge's leads back.
+        Write("packages/transferGate", """
+            {
+              "11272": { "toGateId": 11281 }, "11281": { "toGateId": 11272 },
+              "11273": { "toGateId": 11301 }, "11301": { "toGateId": 11273 }
+            }
+            """);
+
+        var routes = RoadTables.Routes(_content);
+        Assert.Equal(["1130"], routes["1127"]!.AsObject().Select(r => r.Key));
+        Assert.Equal(["1127"], routes["1130"]!.AsObject().Select(r => r.Key));
+        Assert.Equal("0", (string?)routes["1128"]!["1127"]!["path"]);
+        Assert.Equal("1127", (string?)routes["1128"]!["1130"]!["path"]);
+    }
+
+    [Fact]
     public void Routes_go_by_the_fewest_gates_between_field_maps_and_the_lists_follow_their_quest_rows()
     {
         // The valley (1000) hangs off the town; 1120 is reached from the town only through 1102.
