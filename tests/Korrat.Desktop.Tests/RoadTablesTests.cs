@@ -23,6 +23,37 @@ public sealed class RoadTablesTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_main_line_keeps_out_of_the_closed_maps_which_only_the_closed_gate_leads_into()
+    {
+        int[] closed = [1128, 1129];
+        var content = ContentFolder.Find();
+        JsonObject Table(string name) => (JsonObject)JsonNode.Parse(File.ReadAllText(RoadTables.PathOf(content, name)))!;
+        static int MapOfGate(string gate) => int.Parse(gate[..4], System.Globalization.CultureInfo.InvariantCulture);
+
+        var intoClosed = Table("packages/transferGate")
+            .Where(g => closed.Contains(MapOfGate(g.Value!["toGateId"]!.ToString())) && !closed.Contains(MapOfGate(g.Key)))
+            .Select(g => g.Key);
+        Assert.Equal(["11272"], intoClosed);
+        Assert.Equal("0", (string?)RoadTables.Routes(content)["1127"]!["1130"]!["path"]);
+
+        var quests = Table("packages/mission");
+        var goals = Table("packages/missionGoal");
+        var npcs = Table("packages/npc");
+        int NpcMap(int npc) => npcs[npc.ToString(System.Globalization.CultureInfo.InvariantCulture)] is { } row ? (int)row["mapId"]! : 0;
+        foreach (var point in JsonNode.Parse(File.ReadAllText(RoadTables.PathOf(content, "packages/task1")))!.AsArray())
+        {
+            var quest = quests[point!["taskId"]!.ToString()]!;
+            var places = new List<int> { NpcMap((int)quest["getNPCId"]!), NpcMap((int)quest["submitNPCId"]!) };
+            foreach (var goal in quest["taskTargetId"]!.ToString().Split(','))
+            {
+                var end = int.Parse(goals[goal.Trim()]!["goalTransform"]!.ToString().Split(',')[0], System.Globalization.CultureInfo.InvariantCulture);
+                places.Add(end is >= 4000 and <= 4999 ? NpcMap(end) : end);
+            }
+            Assert.DoesNotContain(places, closed.Contains);
+        }
+    }
+
+    [Fact]
     public void No_route_leads_through_the_closed_gate_though_the_maps_behind_it_lead_out()
     {
         // The cliff's own pass leads to the marsh; its gate to the frozen gorge refuses walkers, the gorge's leads back.
