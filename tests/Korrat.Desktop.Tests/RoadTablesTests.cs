@@ -36,6 +36,12 @@ public sealed class RoadTablesTests : IDisposable
         Assert.Equal(["11272"], intoClosed);
         Assert.Equal("0", (string?)RoadTables.Routes(content)["1127"]!["1130"]!["path"]);
 
+        // The go-and-fight takes the first map whose fight levels hold the role's: from 95 on that is the marsh.
+        var fightLevels = Table("Json/MapData").Select(m => (Map: int.Parse(m.Key, System.Globalization.CultureInfo.InvariantCulture), Range: m.Value!["fightLevel"]!.ToString().Split('-', ',', ';')))
+            .Where(m => m.Range.Length == 2).Select(m => (m.Map, Min: int.Parse(m.Range[0], System.Globalization.CultureInfo.InvariantCulture), Max: int.Parse(m.Range[1], System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        foreach (var level in new[] { 94, 95, 99, 100, 104, 109 })
+            Assert.Equal(level < 95 ? 1127 : 1130, fightLevels.First(m => m.Min <= level && level < m.Max).Map);
+
         var quests = Table("packages/mission");
         var goals = Table("packages/missionGoal");
         var npcs = Table("packages/npc");
