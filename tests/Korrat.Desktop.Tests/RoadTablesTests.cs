@@ -23,6 +23,61 @@ public sealed class RoadTablesTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_main_line_keeps_out_of_the_closed_maps_which_only_the_closed_gate_leads_into()
+    {
+        int[] closed = [1128, 1129];
+        var content = ContentFolder.Find();
+        JsonObject Table(string name) => (JsonObject)JsonNode.Parse(File.ReadAllText(RoadTables.PathOf(content, name)))!;
+        static int MapOfGate(string gate) => int.Parse(gate[..4], System.Globalization.CultureInfo.InvariantCulture);
+
+        var intoClosed = Table("packages/transferGate")
+            .Where(g => closed.Contains(MapOfGate(g.Value!["toGateId"]!.ToString())) && !closed.Contains(MapOfGate(g.Key)))
+            .Select(g => g.Key);
+        Assert.Equal(["11272"], intoClosed);
+        Assert.Equal("0", (string?)RoadTables.Routes(content)["1127"]!["1130"]!["path"]);
+
+        // The go-and-fight takes the first map whose fight levels hold the role's: from 95 on that is the marsh.
+        var fightLevels = Table("Json/MapData").Select(m => (Map: int.Parse(m.Key, System.Globalization.CultureInfo.InvariantCulture), Range: m.Value!["fightLevel"]!.ToString().Split('-', ',', ';')))
+            .Where(m => m.Range.Length == 2).Select(m => (m.Map, Min: int.Parse(m.Range[0], System.Globalization.CultureInfo.InvariantCulture), Max: int.Parse(m.Range[1], System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        foreach (var level in new[] { 94, 95, 99, 100, 104, 109 })
+            Assert.Equal(level < 95 ? 1127 : 1130, fightLevels.First(m => m.Min <= level && level < m.Max).Map);
+
+        var quests = Table("packages/mission");
+        var goals = Table("packages/missionGoal");
+        var npcs = Table("packages/npc");
+        int NpcMap(int npc) => npcs[npc.ToString(System.Globalization.CultureInfo.InvariantCulture)] is { } row ? (int)row["mapId"]! : 0;
+        foreach (var point in JsonNode.Parse(File.ReadAllText(RoadTables.PathOf(content, "packages/task1")))!.AsArray())
+        {
+            var quest = quests[point!["taskId"]!.ToString()]!;
+            var places = new List<int> { NpcMap((int)quest["getNPCId"]!), NpcMap((int)quest["submitNPCId"]!) };
+            foreach (var goal in quest["taskTargetId"]!.ToString().Split(','))
+            {
+                var end = int.Parse(goals[goal.Trim()]!["goalTransform"]!.ToString().Split(',')[0], System.Globalization.CultureInfo.InvariantCulture);
+                places.Add(end is >= 4000 and <= 4999 ? NpcMap(end) : end);
+            }
+            Assert.DoesNotContain(places, closed.Contains);
+        }
+    }
+
+    [Fact]
+    public void No_route_leads_through_the_closed_gate_though_the_maps_behind_it_lead_out()
+    {
+        // The cliff's own pass leads to the marsh; its gate to the frozen gorge refuses walkers, the gorge's leads back.
+        Write("packages/transferGate", """
+            {
+              "11272": { "toGateId": 11281 }, "11281": { "toGateId": 11272 },
+              "11273": { "toGateId": 11301 }, "11301": { "toGateId": 11273 }
+            }
+            """);
+
+        var routes = RoadTables.Routes(_content);
+        Assert.Equal(["1130"], routes["1127"]!.AsObject().Select(r => r.Key));
+        Assert.Equal(["1127"], routes["1130"]!.AsObject().Select(r => r.Key));
+        Assert.Equal("0", (string?)routes["1128"]!["1127"]!["path"]);
+        Assert.Equal("1127", (string?)routes["1128"]!["1130"]!["path"]);
+    }
+
+    [Fact]
     public void Routes_go_by_the_fewest_gates_between_field_maps_and_the_lists_follow_their_quest_rows()
     {
         // The valley (1000) hangs off the town; 1120 is reached from the town only through 1102.

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Korrat.Client.World;
 using Korrat.Engine;
 
 namespace Korrat.Tools;
@@ -56,14 +57,18 @@ public static class RoadTables
 
     /// <summary>
     /// For every field map, the maps passed on the way to each other field map it reaches, by the fewest gates: "0"
-    /// for a neighbour, else the maps between in walking order. Maps and destinations go in ascending order.
+    /// for a neighbour, else the maps between in walking order. Maps and destinations go in ascending order. The gate
+    /// that refuses every walker leads nowhere, so no route goes through it.
     /// </summary>
     public static JsonObject Routes(string contentFolder)
     {
         var neighbours = new SortedDictionary<int, List<int>>();
         foreach (var (gate, row) in Read(contentFolder, "packages/transferGate"))
         {
-            var from = int.Parse(gate, CultureInfo.InvariantCulture) / 10;
+            var id = int.Parse(gate, CultureInfo.InvariantCulture);
+            if (id == TransformGateController.ClosedGate)
+                continue;
+            var from = id / 10;
             var to = int.Parse(row?["toGateId"]?.ToString()[..4] ?? "0", CultureInfo.InvariantCulture);
             var list = neighbours.TryGetValue(from, out var l) ? l : neighbours[from] = [];
             if (!list.Contains(to))
