@@ -2,13 +2,13 @@
 namespace Korrat.Engine.Sound;
 
 /// <summary>
-/// The sounds of a content folder by name, whatever the letter case, rendered on first use and kept. A name
-/// without a file gives none: the game plays nothing for it.
+/// The sounds of a content folder by name, whatever the letter case, rendered on first use and kept, or beforehand on
+/// a pool thread (<see cref="RenderAhead"/>). A name without a file gives none: the game plays nothing for it.
 /// </summary>
 public sealed class SoundLibrary
 {
     private readonly Dictionary<string, string> _files = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Lazy<AudioClip?>> _clips = new(StringComparer.OrdinalIgnoreCase);
 
     public SoundLibrary(string folder)
     {
@@ -22,13 +22,33 @@ public sealed class SoundLibrary
 
     public bool Contains(string name) => _files.ContainsKey(name);
 
-    public AudioClip? Clip(string name)
+    public AudioClip? Clip(string name) => Entry(name).Value;
+
+    /// <summary>
+    /// Renders the chosen sounds on a pool thread, so that the first time one plays costs the game's thread neither the
+    /// rendering nor its garbage. A sound asked for before its turn is rendered once, by whichever thread comes first.
+    /// </summary>
+    public Task RenderAhead(Func<string, bool> chosen)
     {
-        if (_clips.TryGetValue(name, out var clip))
-            return clip;
-        clip = _files.TryGetValue(name, out var file) ? Load(file) : null;
-        _clips[name] = clip;
-        return clip;
+        var names = _files.Keys.Where(chosen).ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var name in names)
+                _ = Entry(name).Value;
+        });
+    }
+
+    private Lazy<AudioClip?> Entry(string name)
+    {
+        lock (_clips)
+        {
+            if (!_clips.TryGetValue(name, out var entry))
+            {
+                var file = _files.GetValueOrDefault(name);
+                _clips[name] = entry = new Lazy<AudioClip?>(() => file is null ? null : Load(file), LazyThreadSafetyMode.ExecutionAndPublication);
+            }
+            return entry;
+        }
     }
 
     private static AudioClip? Load(string file)

@@ -28,6 +28,24 @@ public sealed class SoundContentTests : EngineTest
     }
 
     [Fact]
+    public async Task Sounds_rendered_ahead_on_a_pool_thread_are_the_ones_played_and_only_the_chosen_ones_are_rendered()
+    {
+        var library = new SoundLibrary(Path.Combine(Content, SoundCheck.Folder));
+        var racing = Task.Run(() => library.Clip("youxitongyongyinxiao"));
+        await library.RenderAhead(name => name.StartsWith("you", StringComparison.Ordinal)).WaitAsync(TimeSpan.FromMinutes(1));
+        var raced = await racing;
+
+        var onThisThread = GC.GetAllocatedBytesForCurrentThread();
+        Assert.NotNull(raced);
+        Assert.Same(raced, library.Clip("youxitongyongyinxiao"));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - onThisThread, 0, 1024);
+
+        // One that was not chosen is rendered when it is first asked for, on the thread that asks.
+        Assert.NotNull(library.Clip("denglu"));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - onThisThread > 4096);
+    }
+
+    [Fact]
     public void The_mixer_file_names_its_groups_and_their_volumes()
     {
         var (mixer, problems) = AudioMixer.TryRead("AudioMixer.mixer", File.ReadAllText(Path.Combine(Content, SoundCheck.Folder, "AudioMixer.mixer")));

@@ -67,9 +67,14 @@ public static class ClientSounds
 
     public static AudioMixer? Mixer { get; private set; }
 
+    private static bool IsMusic(string name) =>
+        name.StartsWith("bgm_", StringComparison.OrdinalIgnoreCase) || name.Equals("DeathMusic", StringComparison.OrdinalIgnoreCase);
+
     public static void Load(string folder)
     {
         Library = new SoundLibrary(folder);
+        // The short sounds are rendered ahead; the music, long and one piece at a time, when its map wants it.
+        _ = Library.RenderAhead(static name => !IsMusic(name));
         var file = Path.Combine(folder, "AudioMixer" + AudioMixer.Extension);
         if (!File.Exists(file))
             return;
