@@ -58,12 +58,13 @@ public sealed class AdvanceUpgradeTests
         using var world = new WorldRealm(seed: 8);
         using var client = WorldClient.SignIn(world.Realm, "upgrader");
         var eid = GiveSword(client);
-        GiveStones(client, ForgeFeature.SeniorUpgradeStone, 30);
+        GiveStones(client, ForgeFeature.SeniorUpgradeStone, 60);
         Role(world, client).Coins += 50_000_000;
         var piece = world.Realm.World.Bags.Of(client.Rid).PieceOf(eid)!;
         piece.Strengthen = 4;
         var (rises, failures) = (0, 0);
-        for (var i = 0; i < 20 && ForgeRules.UpgradedId(piece) is not null; i++)
+        // Enough tries for the luck of any seed to reach the top tier.
+        for (var i = 0; i < 50 && ForgeRules.UpgradedId(piece) is not null; i++)
         {
             var (origin, coins) = (piece.OriginId, Role(world, client).Coins);
             client.Send(DataType.MSG_EQUIPMENT_UPGRADE, new cEquipmentUpgrade { eid = eid, isAdvanced = true });

@@ -132,8 +132,9 @@ public sealed class StrengthenTests
         Role(world, client).Coins += 50_000_000;
         var bag = world.Realm.World.Bags.Of(client.Rid);
         var piece = bag.PieceOf(eid)!;
-        var tried = 0;
-        for (var run = 0; run < 8 && piece.Strengthen < 12; run++)
+        var (tried, runs) = (0, 0);
+        // The first levels rise at the first try; the last ones of the run seldom do.
+        for (; runs < 12 && piece.Strengthen < 12; runs++)
         {
             var (before, coins, stones) = (piece.Strengthen, Role(world, client).Coins, bag.CountOf(ForgeFeature.NormalStone));
             client.Send(DataType.MSG_EQUIPMENT_STRENGTHEN, new cEquipmentStrengthen { eid = eid, autoStrengthen = true });
@@ -144,6 +145,6 @@ public sealed class StrengthenTests
             Assert.Equal(coins - reply.costCoins, Role(world, client).Coins);
             tried += reply.costConsumer.num;
         }
-        Assert.True(tried > 8, "some runs needed more than one try");
+        Assert.True(tried > runs, $"{runs} runs took {tried} tries: some must have needed more than one");
     }
 }
