@@ -16,11 +16,19 @@ internal sealed class SkinFrame
     /// <summary>Below this many corners a camera's characters are skinned on the drawing thread alone.</summary>
     private const int ParallelFrom = 4096;
 
+    /// <summary>
+    /// The corners the stores hold from the start: a busy street's characters, so that the frame that first shows them
+    /// does not stop to grow the stores and leave the old ones as garbage. A bigger crowd still grows them.
+    /// </summary>
+    private const int StartCorners = 128 * 1024;
+
+    private const int StartIndices = 2 * StartCorners;
+
     private Job[] _jobs = new Job[64];
     private int _jobCount;
-    private LitCorner[] _vertices = new LitCorner[4096];
+    private LitCorner[] _vertices = new LitCorner[StartCorners];
     private int _vertexCount;
-    private int[] _indices = new int[16384];
+    private int[] _indices = new int[StartIndices];
     private int _indexCount;
     private Range[] _ranges = new Range[256];
     private int _rangeCount;
@@ -28,7 +36,7 @@ internal sealed class SkinFrame
     private int _pieceCount;
     private Range[] _draws = new Range[64];
     private int _drawCount;
-    private int[] _drawn = new int[16384];
+    private int[] _drawn = new int[StartIndices];
     private int _drawnCount;
     private readonly Action<int> _skinOne;
     private readonly Action<int> _copyOne;
