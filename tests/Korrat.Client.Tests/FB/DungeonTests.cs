@@ -49,6 +49,13 @@ public sealed class DungeonTests : IDisposable
         return [.. _server.Received.Select(p => p.Type)];
     }
 
+    /// <summary>The types sent so far, once one of the given type has reached the server or a busy machine's while has passed.</summary>
+    private List<DataType> SentOnce(DataType type)
+    {
+        _game.StepUntil(() => _server.Received.Any(p => p.Type == type));
+        return [.. _server.Received.Select(p => p.Type)];
+    }
+
     private ChallengePop OpenHub()
     {
         ChallengeManager.Instance.OpenUIPop();
@@ -78,14 +85,14 @@ public sealed class DungeonTests : IDisposable
         Assert.Equal([DataType.MSG_GROUP_CREATE], Sent(1).Where(t => t != DataType.MSG_FB_TEAM_STATUS && t != DataType.MSG_FB_INFO));
 
         Manager.MSG_GROUP_CREATE(Bytes(new sGroupCreate { groupId = 3 }));
-        Assert.Contains(DataType.MSG_GROUP_MAP_SET, Sent(2));
+        Assert.Contains(DataType.MSG_GROUP_MAP_SET, SentOnce(DataType.MSG_GROUP_MAP_SET));
         Assert.DoesNotContain(DataType.MSG_GROUP_FB_OPEN, Sent(2));
         Assert.Equal([Dungeon], Group.GroupChallengeMapList);
 
         var set = new GroupMapSet();
         set.mapIds.Add(Dungeon);
         Manager.MSG_GROUP_MAP_SET(Bytes(set));
-        Assert.Contains(DataType.MSG_GROUP_FB_OPEN, Sent(3));
+        Assert.Contains(DataType.MSG_GROUP_FB_OPEN, SentOnce(DataType.MSG_GROUP_FB_OPEN));
     }
 
     [Fact]

@@ -43,9 +43,10 @@ public sealed class MountPanelTests : IDisposable
 
     private static string Text(EnumUIType type, string path) => Panel(type).Find("BG_P/" + path)!.GetComponent<Label>()!.Text;
 
-    private List<T> Sent<T>(DataType type) where T : class
+    /// <summary>The requests of a type that reached the server, once <paramref name="count"/> of them have or a busy machine's while has passed.</summary>
+    private List<T> Sent<T>(DataType type, int count = 1) where T : class
     {
-        _town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == type), 60);
+        _town.Game.StepUntil(() => _town.Server.Received.Count(p => p.Type == type) >= count);
         _town.Game.Frames(3);
         return [.. _town.Server.Received.Where(p => p.Type == type).Select(p => ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
     }
@@ -102,7 +103,7 @@ public sealed class MountPanelTests : IDisposable
         (Info.SelectRHMountId_0, Info.SelectRHMountId_1) = (1, 2);
         pop.DoRongHe();
 
-        Assert.Equal([3102, 3101], Sent<cMountFuse>(DataType.MSG_MOUNT_FUSE).Select(r => r.mountType));
+        Assert.Equal([3102, 3101], Sent<cMountFuse>(DataType.MSG_MOUNT_FUSE, 2).Select(r => r.mountType));
         Assert.True(Panel(EnumUIType.Mount).Find("BG_P/Right_P/1_P/TG_P/0_TG")!.GetComponent<Toggle>()!.IsOn);
     }
 
