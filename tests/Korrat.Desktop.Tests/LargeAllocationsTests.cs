@@ -27,23 +27,5 @@ public sealed class LargeAllocationsTests
         }
     }
 
-    private static long MappedBytes() => (long)MallInfo2().MappedBytes;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct MallocInfo
-    {
-        public nuint Arena;
-        public nuint OrdinaryBlocks;
-        public nuint SmallBlocks;
-        public nuint MappedBlocks;
-        public nuint MappedBytes;
-        public nuint Unused;
-        public nuint FastFree;
-        public nuint UsedBlocks;
-        public nuint FreeBlocks;
-        public nuint KeepCost;
-    }
-
-    [DllImport("libc", EntryPoint = "mallinfo2")]
-    private static extern MallocInfo MallInfo2();
+    private static long MappedBytes() => NativeHeap.Read()!.Value.Mapped;
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Korrat.Tools.Bench;
 
@@ -106,40 +105,6 @@ internal static partial class MemoryBreakdown
     }
 
     /// <summary>The C allocator's own figures: bytes handed out, and bytes it holds free for later.</summary>
-    internal static (long InUse, long Free)? NativeHeap()
-    {
-        if (!OperatingSystem.IsLinux())
-            return null;
-        try
-        {
-            var info = MallInfo2();
-            return ((long)(info.UsedBlocks + info.MappedBytes), (long)info.FreeBlocks);
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return null;
-        }
-        catch (DllNotFoundException)
-        {
-            return null;
-        }
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct MallocInfo
-    {
-        public nuint Arena;
-        public nuint OrdinaryBlocks;
-        public nuint SmallBlocks;
-        public nuint MappedBlocks;
-        public nuint MappedBytes;
-        public nuint Unused;
-        public nuint FastFree;
-        public nuint UsedBlocks;
-        public nuint FreeBlocks;
-        public nuint KeepCost;
-    }
-
-    [LibraryImport("libc", EntryPoint = "mallinfo2")]
-    private static partial MallocInfo MallInfo2();
+    internal static (long InUse, long Free)? NativeHeap() =>
+        Desktop.NativeHeap.Read() is { } heap ? (heap.InUse, heap.Free) : null;
 }
