@@ -1,7 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Recycle;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
@@ -22,8 +21,7 @@ public sealed class AutoRecyclePanelTests : IDisposable
     {
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
-        MainSocket.StartConnect();
-        _server.Accept();
+        _server.ConnectMainSocket();
         ClientGame.CopyFolder(Client.Boot.ShippedContent.Folder, _game.DataFolder);
         ResourceLoadManager.Instance!.Initialize();
         UserData.Instance.Rid = Rid;

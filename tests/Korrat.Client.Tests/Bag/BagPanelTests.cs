@@ -5,7 +5,6 @@ using Korrat.Client.Features.Equip;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Features.Shop;
 using Korrat.Client.Features.Warehouse;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
@@ -31,8 +30,7 @@ public sealed class BagPanelTests : IDisposable
     {
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
-        MainSocket.StartConnect();
-        _server.Accept();
+        _server.ConnectMainSocket();
         UserData.Instance.Orid = 1010;
         UserData.Instance.Level = 10;
         ClientGame.CopyFolder(Client.Boot.ShippedContent.Folder, _game.DataFolder);

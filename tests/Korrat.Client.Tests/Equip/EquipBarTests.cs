@@ -4,7 +4,6 @@ using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.CharInfo;
 using Korrat.Client.Features.Equip;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;
@@ -177,8 +176,7 @@ public sealed class EquipBarTests : IDisposable
         using var server = new FakeGameServer();
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, server.Port);
-        MainSocket.StartConnect();
-        server.Accept();
+        server.ConnectMainSocket();
         var snapshot = Wearing();
         if (card)
             snapshot.bagList.Add(new CellInfo { index = 1, itemId = EquipBarUI.RenameCard, originId = EquipBarUI.RenameCard, num = 1 });

@@ -2,7 +2,6 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Avatar;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Equip;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
@@ -20,8 +19,7 @@ public sealed class EquipWearTests : IDisposable
     {
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
-        MainSocket.StartConnect();
-        _server.Accept();
+        _server.ConnectMainSocket();
         (UserData.Instance.Orid, UserData.Instance.Level) = (1010, 10);
     }
 

@@ -1,7 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.FB;
 using Korrat.Client.Features.Team;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Protocol;
@@ -23,8 +22,7 @@ public sealed class DungeonTests : IDisposable
     {
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
-        MainSocket.StartConnect();
-        _server.Accept();
+        _server.ConnectMainSocket();
         UserData.Instance.Rid = Me;
         UserData.Instance.Level = 40;
         FBInfo.Instance.FBTimes = 3;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using Korrat.Client.Net;
 using Korrat.Protocol;
 using Korrat.Protocol.Framing;
 
@@ -17,22 +18,28 @@ public sealed class FakeGameServer : IDisposable
     {
         _codec = FrameCodec.FromKeyText(cipherKey);
         _listener.Start();
-        _ = Task.Run(async () =>
+        // The accept loop and each connection's reader block, so they run on threads of their own: on the thread pool
+        // they would wait behind the pool's growth whenever other tests keep it busy.
+        Start(AcceptLoop, "FakeGameServer accept");
+    }
+
+    private static void Start(Action loop, string name) => new Thread(() => loop()) { IsBackground = true, Name = name }.Start();
+
+    private void AcceptLoop()
+    {
+        try
         {
-            try
+            while (true)
             {
-                while (true)
-                {
-                    var socket = await _listener.AcceptSocketAsync();
-                    _accepted.Add(socket);
-                    _ = Task.Run(() => Read(socket));
-                }
+                var socket = _listener.AcceptSocket();
+                _accepted.Add(socket);
+                Start(() => Read(socket), "FakeGameServer read");
             }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
-            {
-                // The listener stopped.
-            }
-        });
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The listener stopped.
+        }
     }
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
@@ -48,9 +55,41 @@ public sealed class FakeGameServer : IDisposable
     /// <summary>Waits for the next connection.</summary>
     public Socket Accept()
     {
-        var socket = _accepted.Take(new CancellationTokenSource(5000).Token);
+        var socket = _accepted.Take(new CancellationTokenSource(AcceptMilliseconds).Token);
         Clients.Add(socket);
         return socket;
+    }
+
+    /// <summary>How long <see cref="Accept"/> waits: a machine busy with other test processes can be slow to run the accept loop.</summary>
+    private const int AcceptMilliseconds = 20_000;
+
+    /// <summary>
+    /// Connects the client's main socket (to the server its preferences name, which a fixture sets to this one) and takes
+    /// the connection. On a busy machine the client's connect can lapse after the listener has already taken it; the
+    /// client then closes its end and reports a time-out, so the stale connection and the report are dropped and the
+    /// connect is made again. Tests of the connect itself call <see cref="MainSocket.StartConnect"/> directly.
+    /// </summary>
+    public Socket ConnectMainSocket()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            MainSocket.StartConnect();
+            if (MainSocket.IsConnect || attempt == 3)
+            {
+                // A connection of a lapsed attempt may still be queued ahead of this one; its peer has closed it.
+                var socket = Accept();
+                while (attempt > 1 && socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0)
+                {
+                    Clients.Remove(socket);
+                    socket.Dispose();
+                    socket = Accept();
+                }
+                return socket;
+            }
+            while (MainSocket.TakeConnectFailure(out _))
+            {
+            }
+        }
     }
 
     public void Push(DataType type, byte[]? body = null) => Send(_codec.Encode(type, body ?? []));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Net;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -22,8 +21,7 @@ public sealed class TownGame : IDisposable
         Server = new FakeGameServer();
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, Server.Port);
-        MainSocket.StartConnect();
-        Server.Accept();
+        Server.ConnectMainSocket();
         UserData.Instance.Rid = 7;
         UserData.Instance.NickName = "听松客";
     }

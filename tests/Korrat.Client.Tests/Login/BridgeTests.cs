@@ -62,8 +62,7 @@ public sealed class BridgeTests : IDisposable
         RechargeWaitPop.RegisterTemplate();
         Korrat.Client.Core.ClientContext.Preferences.SetString(Korrat.Client.Core.GlobalInfo.LAST_IP, "127.0.0.1");
         Korrat.Client.Core.ClientContext.Preferences.SetInt(Korrat.Client.Core.GlobalInfo.LAST_PORT, _server.Port);
-        MainSocket.StartConnect();
-        _server.Accept();
+        _server.ConnectMainSocket();
         _game.Frames(1);
     }
 

@@ -1,7 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.Login;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;
@@ -30,8 +29,7 @@ public sealed class DesktopPaymentTests : IDisposable
         RechargeWaitPop.RegisterTemplate();
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
-        MainSocket.StartConnect();
-        _server.Accept();
+        _server.ConnectMainSocket();
         AndroidTool.Channel = new DesktopPlatform();
         VipInfo.RECHARGE_TAG = 1;
         _game.Frames(1);

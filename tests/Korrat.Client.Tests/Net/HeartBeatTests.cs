@@ -15,8 +15,7 @@ public sealed class HeartBeatTests : IDisposable
     {
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
-        MainSocket.StartConnect();
-        _server.Accept();
+        _server.ConnectMainSocket();
     }
 
     private int Pings => _server.Received.Count(p => p.Type == DataType.MSG_PING);

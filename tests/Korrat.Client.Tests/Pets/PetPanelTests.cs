@@ -2,7 +2,6 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Pets;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;
@@ -22,8 +21,7 @@ public sealed partial class PetPanelTests : IDisposable
     {
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
-        MainSocket.StartConnect();
-        _server.Accept();
+        _server.ConnectMainSocket();
         UserData.Instance.Level = 30;
         var snapshot = new PetSystemData();
         snapshot.petList.Add(Wire(1, "小白", quality: 2, level: 10, status: 2));

@@ -1,6 +1,5 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Quests;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Engine.Data;
 using Korrat.Protocol;
@@ -19,8 +18,7 @@ public class QuestFixture : IDisposable
     {
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, Server.Port);
-        MainSocket.StartConnect();
-        Server.Accept();
+        Server.ConnectMainSocket();
         UserData.Instance.Level = 1;
         UserData.Instance.Orid = 1010;
         UserData.Instance.Rid = 7;

@@ -90,8 +90,7 @@ public sealed class MessageFuzzTests : IDisposable
     {
         MainSocket.ManualCloseSocket();
         GameManager.Instance.ClearData();
-        MainSocket.StartConnect();
-        _town.Server.Accept();
+        _town.Server.ConnectMainSocket();
         _town.Server.Push(DataType.MSG_ENTER_GAME, ProtobufUtility.GetByteFromProtoBuf(new sEnterGame { rid = 7, originId = 1011, nickname = "听松客", level = 10 }));
         _town.SwitchTo(TownGame.Town, TownGame.Square);
         var role = RoleManager.Instance.Character!;

@@ -1,5 +1,4 @@
 using Korrat.Client.Features.Quests;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI.Debug;
 using Korrat.Engine;
@@ -24,8 +23,7 @@ public sealed class DebugToolTests : IDisposable
         _listener = Log.Listen((_, text) => _log.Add(text));
         Korrat.Client.Core.ClientContext.Preferences.SetString(Korrat.Client.Core.GlobalInfo.LAST_IP, "127.0.0.1");
         Korrat.Client.Core.ClientContext.Preferences.SetInt(Korrat.Client.Core.GlobalInfo.LAST_PORT, _server.Port);
-        MainSocket.StartConnect();
-        _server.Accept();
+        _server.ConnectMainSocket();
         _panel = Layouts.Instantiate(DebugGallery.Layout, new Node("Canvas"))!;
         _mode = DebugGallery.Place(_panel);
         _game.Frames(1);

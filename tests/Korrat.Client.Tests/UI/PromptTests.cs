@@ -1,7 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Prompts;
@@ -23,8 +22,7 @@ public sealed class PromptTests : IDisposable
     {
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
-        MainSocket.StartConnect();
-        _server.Accept();
+        _server.ConnectMainSocket();
         ClientGame.CopyFolder(Client.Boot.ShippedContent.Folder, _game.DataFolder);
         ResourceLoadManager.Instance!.Initialize();
     }

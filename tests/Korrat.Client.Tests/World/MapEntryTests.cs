@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
@@ -23,8 +22,7 @@ public sealed class MapEntryTests : IDisposable
         TablePackages.Open();
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _server.Port);
-        MainSocket.StartConnect();
-        _server.Accept();
+        _server.ConnectMainSocket();
         UserData.Instance.Rid = 7;
         UserData.Instance.Orid = 1020;
         UserData.Instance.NickName = "听松客";

@@ -48,8 +48,7 @@ public sealed class ReconnectTests : IDisposable
         Assert.True(_map.Game.StepUntil(() => DisconnectManager.Instance.IsOpen));
         DisconnectManager.Instance.Pop!.ReLoad();
         Assert.True(_map.Game.StepUntil(() => _map.Game.SceneName == GlobalInfo.Login));
-        MainSocket.StartConnect();
-        _map.Server.Accept();
+        _map.Server.ConnectMainSocket();
         _map.Enter(1100, new Vector3(250, 0, 0));
     }
 

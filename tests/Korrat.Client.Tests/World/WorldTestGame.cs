@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;
@@ -19,8 +18,7 @@ public sealed class WorldTestGame : IDisposable
     {
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, Server.Port);
-        MainSocket.StartConnect();
-        Server.Accept();
+        Server.ConnectMainSocket();
         var user = UserData.Instance;
         (user.Rid, user.Orid, user.NickName) = (Rid, 1020, "听松客");
         Push(DataType.SMSG_MAP_SWITCH, new sMapSwitch { mapId = 1000, pos = new Position { x = -39, y = 0, z = 3 } });
