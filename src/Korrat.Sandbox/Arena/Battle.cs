@@ -14,9 +14,10 @@ internal sealed class Combatant(Entity entity, int camp, string name, int attack
 
     public string Name { get; } = name;
 
-    public int Attack { get; } = attack;
+    /// <summary>A player's figures are read as they stand, so that one who grows or changes gear mid-fight fights by them.</summary>
+    public int Attack => Entity is PlayerEntity player ? player.Figures.Attack : attack;
 
-    public int Defence { get; } = defence;
+    public int Defence => Entity is PlayerEntity player ? player.Figures.Defence : defence;
 
     /// <summary>Kills since its last death, as the streak marks count them.</summary>
     public int Streak { get; set; }

@@ -130,6 +130,26 @@ public sealed class GuildWarRealmTests : IDisposable
     }
 
     [Fact]
+    public void A_member_who_grows_in_the_war_fights_by_the_figures_it_has_grown_to()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Found(alice);
+        SetLevel(alice, 20);
+        Enter(alice);
+        alice.Switched();
+        var war = _world.Realm.World.Feature<GuildsFeature>().War!;
+        lock (_world.Realm.World.Gate)
+        {
+            var side = war.Sides.Single(c => c.IsPlayer);
+            var before = (side.Attack, side.Defence);
+            _world.Realm.Roles.ByRid(alice.Rid)!.Level = 110;
+            var player = (PlayerEntity)side.Entity;
+            Assert.Equal((player.Figures.Attack, player.Figures.Defence), (side.Attack, side.Defence));
+            Assert.True(side.Defence > before.Defence && side.Attack > before.Attack);
+        }
+    }
+
+    [Fact]
     public void A_blow_without_aim_lands_on_the_flag_ahead_before_a_rival_resident_farther_off()
     {
         using var alice = WorldClient.SignIn(_world.Realm, "alice");
