@@ -75,4 +75,41 @@ public sealed class QuestCheckTests : IDisposable
             "tables/packages/missionTuJian.json:1: the catalogue names book 3030003, which has no quest",
         ], problems);
     }
+
+    /// <summary>A field boss comes back only on the boss clock: a pack sharing its id, or a goal asking for it often, waits half an hour a kill.</summary>
+    [Fact]
+    public void A_field_boss_stands_alone_at_its_haunt_and_a_kill_goal_asks_for_it_once()
+    {
+        Write("Json/MapData", """{ "1105": { "name": "岭" } }""");
+        Write("Json/MonsterPosData", """
+            {
+              "1": { "mapId": 1105, "originId": 2007, "count": 6 },
+              "2": { "mapId": 1105, "originId": 2201, "count": 1 }
+            }
+            """);
+        Write("packages/BossData", """
+            {
+              "1": { "bossId": 2007, "bossType": 1, "mapPos": "1105,700,0,1700" },
+              "2": { "bossId": 2201, "bossType": 1, "mapPos": "1105,672,0,1579" },
+              "3": { "bossId": 2301, "bossType": 1, "mapPos": "1105,0,0,0" },
+              "4": { "bossId": 2101, "bossType": 2, "mapPos": "1201,0,0,0" }
+            }
+            """);
+        Write("packages/missionGoalItem", """{ "1": { "goalDes": "杀" } }""");
+        Write("packages/missionGoal", """
+            {
+              "11": { "goalType": 2, "goalTransform": "1105,0,0,0,0", "goalItemId": 2201, "goalItemNum": 1, "goalItemDes": 1 },
+              "12": { "goalType": 2, "goalTransform": "1105,0,0,0,0", "goalItemId": 2201, "goalItemNum": 3, "goalItemDes": 1 }
+            }
+            """);
+
+        var problems = new QuestCheck().Check(_content).Select(p => p.ToString()).ToList();
+
+        Assert.Equal(
+        [
+            "tables/packages/BossData.json:2: field boss 2007 shares its id with 6 monsters on map 1105, which would all come back only with the boss",
+            "tables/packages/BossData.json:4: field boss 2301 stands nowhere on map 1105",
+            "tables/packages/missionGoal.json:3: goal 12: asks for 3 kills of field boss 2201, which comes back only with the boss clock",
+        ], problems);
+    }
 }

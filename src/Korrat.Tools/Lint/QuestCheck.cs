@@ -17,7 +17,7 @@ public sealed class QuestCheck : IContentCheck
     private const string GoalTexts = "tables/packages/missionGoalItem.json", Talks = "tables/packages/talk.json";
     private const string Npcs = "tables/packages/npc.json", Books = "tables/packages/missionBook.json";
     private const string Catalogue = "tables/packages/missionTuJian.json", MapTable = "tables/Json/MapData.json";
-    private const string Monsters = "tables/Json/MonsterPosData.json";
+    private const string Monsters = "tables/Json/MonsterPosData.json", BossTable = "tables/packages/BossData.json";
 
     /// <summary>The highest game function a goal may name.</summary>
     private const int LastFunction = 27;
@@ -33,6 +33,34 @@ public sealed class QuestCheck : IContentCheck
 
     private sealed class Run(string content)
     {
+        /// <summary>
+        /// A field boss of the boss table comes back only at the boss clock's marks, so it must be one monster standing on
+        /// its map, with an id that no pack shares, and a kill goal may ask for it once.
+        /// </summary>
+        private void FieldBosses(JsonObject goals)
+        {
+            var points = Object(Monsters).Select(p => (Map: Int(p.Value?["mapId"]), Origin: Int(p.Value?["originId"]), Count: Int(p.Value?["count"]))).ToList();
+            var bosses = new Dictionary<int, int>();
+            foreach (var (id, row) in Object(BossTable).Where(r => Int(r.Value?["bossType"]) == 1))
+            {
+                var boss = Int(row?["bossId"]);
+                var map = Int(Text(row?["mapPos"]).Split(',')[0]);
+                bosses[boss] = map;
+                var standing = points.Where(p => p.Map == map && p.Origin == boss).ToList();
+                if (standing.Count == 0)
+                    Add(BossTable, id, $"field boss {boss} stands nowhere on map {map}");
+                else if (standing.Sum(p => Math.Max(1, p.Count)) > 1)
+                    Add(BossTable, id, $"field boss {boss} shares its id with {standing.Sum(p => Math.Max(1, p.Count))} monsters on map {map}, which would all come back only with the boss");
+            }
+            foreach (var (id, row) in goals)
+            {
+                var boss = Int(row?["goalItemId"]);
+                var map = Int(Text(row?["goalTransform"]).Split(',', ';')[0]);
+                if (Int(row?["goalType"]) == KillGoal && bosses.GetValueOrDefault(boss) == map && map != 0 && Int(row?["goalItemNum"]) > 1)
+                    Add(Goals, id, $"goal {id}: asks for {Int(row?["goalItemNum"])} kills of field boss {boss}, which comes back only with the boss clock");
+            }
+        }
+
         private readonly Dictionary<string, string> _texts = [];
         private readonly List<ContentProblem> _problems = [];
 
@@ -95,6 +123,7 @@ public sealed class QuestCheck : IContentCheck
                 if (type == ItemGoal && !items.Contains(counter))
                     Fault($"asks to hold item {counter}, which does not exist");
             }
+            FieldBosses(goals);
             Standing(npcs);
             for (var school = 1; school <= 3; school++)
             {

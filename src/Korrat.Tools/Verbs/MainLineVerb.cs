@@ -109,7 +109,7 @@ public sealed class MainLineVerb : IVerb
     {
         var (school, female) = (hero / 10 % 10, hero % 10 == 1);
         return string.Join('\n',
-            "wait Logo_I", "wait Left_P", "click Window_P/Close_B", "gone Left_P", "wait Enter_B", "click Enter_B", "wait Pop_User_P",
+            "wait Logo_I", "wait Left_P", "click Window_P/Close_B", "gone Left_P", "wait Enter_B", "gone Mask_P", "click Enter_B", "wait Pop_User_P",
             "click UserNameIF", "type line" + Invariant(hero), "click UserPassIF", "type questing-words", "click Login_B",
             "wait CreateRole_P", "click School_" + Invariant(school) + "_B", "click Sex_" + (female ? "1" : "0") + "_B",
             "click CharacterNameIF", "type 行者" + Invariant(hero)[2..], "click CreateRole_B", "wait ChooseRole_P",

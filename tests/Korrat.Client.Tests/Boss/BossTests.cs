@@ -53,7 +53,7 @@ public sealed class BossTests : IDisposable
         Push(DataType.MSG_BOSS_FIRST_KILL_INFO, info, () => BossInfo.Instance.SelfKillBossList.Count == 1);
         Assert.True(BossInfo.Instance.GetBossIsKilled(2010));
         Assert.Equal("乙", BossInfo.Instance.GetBossFirstKillerName(2010));
-        Assert.Equal("", BossInfo.Instance.GetBossFirstKillerName(2007));
+        Assert.Equal("", BossInfo.Instance.GetBossFirstKillerName(2201));
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class BossTests : IDisposable
     [Fact]
     public void The_panel_lists_kills_and_rewards_and_a_head_opens_the_boss_in_the_catalogue()
     {
-        BossInfo.Instance.SelfKillBossList = [2007];
+        BossInfo.Instance.SelfKillBossList = [2201];
         BossInfo.Instance.ServerKillBossList = [new BaseBossKillData(2010, "<b>侠")];
         BossManager.Instance.OpenUIPop();
         _town.Game.Frames(4);
@@ -100,10 +100,10 @@ public sealed class BossTests : IDisposable
         Assert.Equal("<color=green>" + RichText.Literal("<b>侠") + "</color>", Text("Data_P/1_P/ScrollMask_P/Scroll_P/0/Status_T"));
         Assert.Equal(BossPop.NobodyText, Text("Data_P/1_P/ScrollMask_P/Scroll_P/1/Status_T"));
 
-        pop.Btn_JumpToBossTJ(2007);
+        pop.Btn_JumpToBossTJ(2201);
         Assert.True(Panel.Find("Data_P/2_P")!.ActiveSelf);
-        Assert.Equal(2007, pop.SelectBossId);
-        Assert.Equal(("冰魄狼王", "Lv32"), (Text("Data_P/2_P/Name_T"), Text("Data_P/2_P/Level_T")));
+        Assert.Equal(2201, pop.SelectBossId);
+        Assert.Equal(("冰魄狼王", "Lv33"), (Text("Data_P/2_P/Name_T"), Text("Data_P/2_P/Level_T")));
 
         pop.SetBossType(BossType.FuBen);
         Assert.Equal(2101, pop.SelectBossId);
