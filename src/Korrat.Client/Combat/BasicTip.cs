@@ -6,14 +6,16 @@ using Korrat.Engine.UI;
 namespace Korrat.Client.Combat;
 
 /// <summary>
-/// A floating text tip: it rises 200 units and fades over its time, then frees itself for the pool. Tips shown within
-/// half a second of each other start at different heights.
+/// A floating text tip: it rises 200 units and fades over its time, then frees itself for the pool. A tip that would
+/// overlap one still showing starts just below it, so that a burst of tips stacks and every line stays readable.
 /// </summary>
 public sealed class BasicTip : Component
 {
     public const float BASIC_WIDTH = 600;
     public const float Rise = 200;
-    public const float StackStep = 20;
+
+    /// <summary>The space between two stacked tips.</summary>
+    public const float Gap = 4;
 
     private static int usingNum;
 
@@ -50,7 +52,7 @@ public sealed class BasicTip : Component
             image.Color = image.Color with { A = BackgroundAlpha };
         }
         showTime = time;
-        var start = usingNum % 3 * StackStep;
+        var start = ClearStart(image?.RectTransform.SizeDelta.Y ?? 30);
         tip!.AnchoredPosition = new Vector2(0, start);
         var sequence = Tweens.TweenSequence(Node);
         sequence.Append(tip.TweenAnchoredPosition(new Vector2(0, start + Rise), time));
@@ -60,6 +62,28 @@ public sealed class BasicTip : Component
             sequence.Join(text.TweenAlpha(0, time));
         sequence.InsertCallback(0.5f, RemoveState);
         sequence.AppendCallback(UnInit);
+    }
+
+    /// <summary>The middle of the screen, or just below the lowest of the tips showing that a tip of this height would overlap there.</summary>
+    private float ClearStart(float height)
+    {
+        var others = Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>()
+            .Where(t => t != this && t.IsUsing && t.tip is not null).ToList() ?? [];
+        var start = 0f;
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            foreach (var other in others)
+            {
+                var y = other.tip!.AnchoredPosition.Y;
+                var half = ((other.image?.RectTransform.SizeDelta.Y ?? height) + height) / 2;
+                if (Math.Abs(y - start) >= half + Gap)
+                    continue;
+                start = y - half - Gap;
+                moved = true;
+            }
+        }
+        return start;
     }
 
     /// <summary>The pill behind the text is translucent ink, so the world shows through.</summary>

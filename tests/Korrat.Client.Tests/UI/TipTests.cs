@@ -33,14 +33,19 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
-    public void Tips_shown_together_start_at_different_heights()
+    public void Tips_shown_together_stack_without_overlapping()
     {
         HUDManager.Instance.ShowTip("one");
         HUDManager.Instance.ShowTip("two");
-        HUDManager.Instance.ShowTip("three");
+        HUDManager.Instance.ShowTip("a tip long enough to wrap onto a second line of the pill, which makes it taller than the others are");
+        _game.Frames(6);
+        HUDManager.Instance.ShowTip("four");
 
-        Assert.Equal(3, HUDManager.Instance.GetUsedTipNum());
-        Assert.Equal(3, Tips.Select(t => t.Node.GetComponent<RectTransform>()!.AnchoredPosition.Y).Distinct().Count());
+        Assert.Equal(4, HUDManager.Instance.GetUsedTipNum());
+        var spans = Tips.Select(t => t.Node.GetComponent<RectTransform>()!).Select(r => (Low: r.AnchoredPosition.Y - r.SizeDelta.Y / 2, High: r.AnchoredPosition.Y + r.SizeDelta.Y / 2))
+            .OrderBy(s => s.Low).ToList();
+        for (var i = 1; i < spans.Count; i++)
+            Assert.True(spans[i].Low >= spans[i - 1].High, $"tip {i} overlaps the one below it: {spans[i - 1]} and {spans[i]}");
         _game.Frames(20);
         Assert.Equal(0, BasicTip.UsingNum);
     }
