@@ -1,3 +1,4 @@
+using Korrat.Client.Combat;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Forge;
 using Korrat.Client.Features.Items;
@@ -99,6 +100,29 @@ public sealed class GemSetTests : IDisposable
         BaseUIManager.Instance.OpenUI(EnumUIType.ForgeSet);
         _game.Frames(3);
         return BaseUIManager.Instance.GetUI<ForgeSetUI>(EnumUIType.ForgeSet)!;
+    }
+
+    [Fact]
+    public void A_gem_the_piece_does_not_take_is_dimmed_in_the_list_and_a_press_on_it_says_so()
+    {
+        var piece = Own(7);
+        static bool Fits(ItemData piece, int gem) => ForgeManager.IsCanSetGemType(piece, GemDefine.GetGemEquipBigTypeByGemId(gem));
+        var misfit = Enumerable.Range(PowerGem, 400).First(id => GemDefine.GetGemEquipBigTypeByGemId(id).Length > 0 && !Fits(piece, id));
+        var fits = new[] { (Id: PowerGem, Fits: Fits(piece, PowerGem)), (Id: misfit, Fits: false) };
+        Assert.True(fits[0].Fits);
+        var page = OpenPage(piece);
+        foreach (var (id, fit) in fits)
+        {
+            BagGem(1, id);
+            page.RevertUI(BagInfo.Instance.BagItems[1].GemData!.gemOriginId);
+            var cell = Assert.Single(page.Node.GetComponentsInChildren<ForgeGemCell>(), c => c.ItemData?.originId == id);
+            Assert.Equal((fit, !fit), (cell.CanSetThisKindGem, cell.Node.Find("Mask_I")!.ActiveSelf));
+
+            var tips = HUDManager.Instance.Shown.Count;
+            cell.OnClick();
+            Assert.Equal(fit ? [] : ["该装备无法镶嵌该类宝石!"], HUDManager.Instance.Shown.Skip(tips).Select(t => t.Info));
+            page.RevertUI(BagInfo.Instance.BagItems[1].GemData!.gemOriginId);
+        }
     }
 
     [Fact]

@@ -291,6 +291,9 @@ public sealed class ForgeSetUI : BaseUI
             {
                 extra++;
                 var gemRow = Row(m_gemRow, "Gem_" + gem.originId.ToString(CultureInfo.InvariantCulture), i + extra);
+                // The icon box is a gem cell: dimmed for a kind the piece does not take, and a press on it says so.
+                gemRow.Find("Item_I")?.GetOrAddComponent<ForgeGemCell>().SetInfo(gem,
+                    piece is not null && ForgeManager.IsCanSetGemType(piece, GemDefine.GetGemEquipBigTypeByGemId(gem.originId)));
                 gemRow.Find("Item_I/Quality_I")?.GetComponent<Image>()?.SpriteName = ItemManager.GetItemQualityImage(gem.BaseData.quality);
                 gemRow.Find("Item_I/Value_I")?.GetComponent<Image>()?.Sprite = BagTools.GetDesignatedItemSprite(gem.originId);
                 gemRow.Find("Item_I/Info_T")?.GetComponent<Label>()?.Text = gem.GemData!.gemPinJie.ToString(CultureInfo.InvariantCulture) + "阶";
