@@ -6,13 +6,16 @@ using Korrat.Engine.UI;
 namespace Korrat.Client.Combat;
 
 /// <summary>
-/// A floating text tip: it rises 200 units and fades over its time, then frees itself for the pool. A tip that would
+/// A floating text tip: it rises steadily (200 units in five seconds) and fades over its time, then frees itself for the pool. A tip that would
 /// overlap one still showing starts just below it, so that a burst of tips stacks and every line stays readable.
 /// </summary>
 public sealed class BasicTip : Component
 {
     public const float BASIC_WIDTH = 600;
+    /// <summary>How far a tip of the default five seconds rises; every tip rises at this one steady speed.</summary>
     public const float Rise = 200;
+
+    private const float RiseSpeed = Rise / 5;
 
     /// <summary>The space between two stacked tips.</summary>
     public const float Gap = 4;
@@ -55,7 +58,8 @@ public sealed class BasicTip : Component
         var start = ClearStart(image?.RectTransform.SizeDelta.Y ?? 30);
         tip!.AnchoredPosition = new Vector2(0, start);
         var sequence = Tweens.TweenSequence(Node);
-        sequence.Append(tip.TweenAnchoredPosition(new Vector2(0, start + Rise), time));
+        // A steady rise, the same for every tip, keeps the gaps of a stack as they were laid out.
+        sequence.Append(tip.TweenAnchoredPosition(new Vector2(0, start + RiseSpeed * time), time).SetEase(Ease.Linear));
         if (image is not null)
             sequence.Join(image.TweenAlpha(0, time));
         if (text is not null)

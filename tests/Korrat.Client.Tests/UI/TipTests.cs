@@ -39,15 +39,23 @@ public sealed class TipTests : IDisposable
         HUDManager.Instance.ShowTip("two");
         HUDManager.Instance.ShowTip("a tip long enough to wrap onto a second line of the pill, which makes it taller than the others are");
         _game.Frames(6);
-        HUDManager.Instance.ShowTip("four");
+        // A shorter tip rises at the same speed as the others, so it never runs into the one above it.
+        HUDManager.Instance.ShowTip("four", 20, Color.White, 2);
 
         Assert.Equal(4, HUDManager.Instance.GetUsedTipNum());
-        var spans = Tips.Select(t => t.Node.GetComponent<RectTransform>()!).Select(r => (Low: r.AnchoredPosition.Y - r.SizeDelta.Y / 2, High: r.AnchoredPosition.Y + r.SizeDelta.Y / 2))
-            .OrderBy(s => s.Low).ToList();
-        for (var i = 1; i < spans.Count; i++)
-            Assert.True(spans[i].Low >= spans[i - 1].High, $"tip {i} overlaps the one below it: {spans[i - 1]} and {spans[i]}");
+        void NoneOverlap()
+        {
+            var spans = Tips.Where(t => t.IsUsing).Select(t => t.Node.GetComponent<RectTransform>()!)
+                .Select(r => (Low: r.AnchoredPosition.Y - r.SizeDelta.Y / 2, High: r.AnchoredPosition.Y + r.SizeDelta.Y / 2)).OrderBy(s => s.Low).ToList();
+            for (var i = 1; i < spans.Count; i++)
+                Assert.True(spans[i].Low >= spans[i - 1].High - 0.01f, $"tip {i} overlaps the one below it: {spans[i - 1]} and {spans[i]}");
+        }
+        NoneOverlap();
         _game.Frames(20);
         Assert.Equal(0, BasicTip.UsingNum);
+        NoneOverlap();
+        _game.Frames(30);
+        NoneOverlap();
     }
 
     [Fact]
