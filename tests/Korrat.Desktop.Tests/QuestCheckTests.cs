@@ -76,15 +76,19 @@ public sealed class QuestCheckTests : IDisposable
         ], problems);
     }
 
-    /// <summary>A field boss comes back only on the boss clock: a pack sharing its id, or a goal asking for it often, waits half an hour a kill.</summary>
+    /// <summary>
+    /// A field boss comes back only on the boss clock: a pack sharing its id, a boss beside a pack that players fight, or
+    /// a goal asking for it often, would wait half an hour a kill.
+    /// </summary>
     [Fact]
-    public void A_field_boss_stands_alone_at_its_haunt_and_a_kill_goal_asks_for_it_once()
+    public void A_field_boss_stands_alone_away_from_the_packs_and_a_kill_goal_asks_for_it_once()
     {
         Write("Json/MapData", """{ "1105": { "name": "岭" } }""");
         Write("Json/MonsterPosData", """
             {
-              "1": { "mapId": 1105, "originId": 2007, "count": 6 },
-              "2": { "mapId": 1105, "originId": 2201, "count": 1 }
+              "1": { "mapId": 1105, "originId": 2007, "count": 6, "pos": "700,0,1700", "radius": 20 },
+              "2": { "mapId": 1105, "originId": 2201, "count": 1, "pos": "672,0,1579", "radius": 10 },
+              "3": { "mapId": 1105, "originId": 2006, "count": 6, "pos": "600,0,1500", "radius": 60 }
             }
             """);
         Write("packages/BossData", """
@@ -108,6 +112,7 @@ public sealed class QuestCheckTests : IDisposable
         Assert.Equal(
         [
             "tables/packages/BossData.json:2: field boss 2007 shares its id with 6 monsters on map 1105, which would all come back only with the boss",
+            "tables/packages/BossData.json:3: field boss 2201 stands within reach of the pack of 2006 on map 1105: a player fighting the pack would kill it in passing, and a quest that asks for it would wait for the boss clock",
             "tables/packages/BossData.json:4: field boss 2301 stands nowhere on map 1105",
             "tables/packages/missionGoal.json:3: goal 12: asks for 3 kills of field boss 2201, which comes back only with the boss clock",
         ], problems);

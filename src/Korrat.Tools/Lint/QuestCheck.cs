@@ -37,9 +37,17 @@ public sealed class QuestCheck : IContentCheck
         /// A field boss of the boss table comes back only at the boss clock's marks, so it must be one monster standing on
         /// its map, with an id that no pack shares, and a kill goal may ask for it once.
         /// </summary>
+        /// <summary>How far from a pack's middle its members wander and notice a player, with room to spare.</summary>
+        private static float PackReach(float radius) => radius * 1.5f + 80;
+
+        private static System.Numerics.Vector2 Flat(string position) =>
+            position.Split(',') is [var x, _, var z, ..] && float.TryParse(x, CultureInfo.InvariantCulture, out var fx) && float.TryParse(z, CultureInfo.InvariantCulture, out var fz)
+                ? new(fx, fz) : new(float.NaN, float.NaN);
+
         private void FieldBosses(JsonObject goals)
         {
-            var points = Object(Monsters).Select(p => (Map: Int(p.Value?["mapId"]), Origin: Int(p.Value?["originId"]), Count: Int(p.Value?["count"]))).ToList();
+            var points = Object(Monsters).Select(p => (Map: Int(p.Value?["mapId"]), Origin: Int(p.Value?["originId"]), Count: Int(p.Value?["count"]),
+                At: Flat(Text(p.Value?["pos"])), Radius: (float)(p.Value?["radius"]?.GetValue<double>() ?? 0))).ToList();
             var bosses = new Dictionary<int, int>();
             foreach (var (id, row) in Object(BossTable).Where(r => Int(r.Value?["bossType"]) == 1))
             {
@@ -51,6 +59,8 @@ public sealed class QuestCheck : IContentCheck
                     Add(BossTable, id, $"field boss {boss} stands nowhere on map {map}");
                 else if (standing.Sum(p => Math.Max(1, p.Count)) > 1)
                     Add(BossTable, id, $"field boss {boss} shares its id with {standing.Sum(p => Math.Max(1, p.Count))} monsters on map {map}, which would all come back only with the boss");
+                else if (points.FirstOrDefault(p => p.Map == map && p.Count > 1 && System.Numerics.Vector2.Distance(p.At, standing[0].At) < PackReach(p.Radius)) is { Origin: not 0 } pack)
+                    Add(BossTable, id, $"field boss {boss} stands within reach of the pack of {pack.Origin} on map {map}: a player fighting the pack would kill it in passing, and a quest that asks for it would wait for the boss clock");
             }
             foreach (var (id, row) in goals)
             {
