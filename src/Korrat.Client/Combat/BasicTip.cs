@@ -68,24 +68,22 @@ public sealed class BasicTip : Component
         sequence.AppendCallback(UnInit);
     }
 
-    /// <summary>The middle of the screen, or just below the lowest of the tips showing that a tip of this height would overlap there.</summary>
+    /// <summary>
+    /// The middle of the screen, or just below the tips showing that a tip of this height would overlap there: the tips
+    /// are taken from the highest down, and each one in the way moves the start below it, so one pass settles it.
+    /// </summary>
     private float ClearStart(float height)
     {
         var others = Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>()
-            .Where(t => t != this && t.IsUsing && t.tip is not null).ToList() ?? [];
+            .Where(t => t != this && t.IsUsing && t.tip is not null && float.IsFinite(t.tip.AnchoredPosition.Y))
+            .Select(t => (Y: t.tip!.AnchoredPosition.Y, Height: t.image?.RectTransform.SizeDelta.Y ?? height))
+            .OrderByDescending(t => t.Y) ?? Enumerable.Empty<(float Y, float Height)>();
         var start = 0f;
-        for (var moved = true; moved;)
+        foreach (var (y, other) in others)
         {
-            moved = false;
-            foreach (var other in others)
-            {
-                var y = other.tip!.AnchoredPosition.Y;
-                var half = ((other.image?.RectTransform.SizeDelta.Y ?? height) + height) / 2;
-                if (Math.Abs(y - start) >= half + Gap)
-                    continue;
-                start = y - half - Gap;
-                moved = true;
-            }
+            var clear = (other + height) / 2 + Gap;
+            if (start > y - clear && start < y + clear)
+                start = y - clear;
         }
         return start;
     }
