@@ -92,6 +92,20 @@ public sealed class FakeGameServer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The records of a type that the client has sent, once at least <paramref name="count"/> have come or five seconds
+    /// have passed (a tenth of a second when none is expected): the client's send returns once the frame is on the wire,
+    /// and this server reads it on a thread of its own, which a busy machine may keep waiting.
+    /// </summary>
+    public List<T> SentOf<T>(DataType type, int count = 1) where T : class
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var most = count > 0 ? 5000 : 100;
+        while (Received.Count(p => p.Type == type) < Math.Max(1, count) && clock.ElapsedMilliseconds < most)
+            Thread.Sleep(5);
+        return [.. Received.Where(p => p.Type == type).Select(p => Korrat.Protocol.Codec.ProtobufUtility.DeserializeProtobuf<T>(p.Body))];
+    }
+
     public void Push(DataType type, byte[]? body = null) => Send(_codec.Encode(type, body ?? []));
 
     public void Send(byte[] bytes) => Client.Send(bytes);

@@ -41,13 +41,12 @@ public sealed class MallTests : IDisposable
         }
     }
 
-    /// <summary>The purchases that reached the server, waiting a little for one still on its way.</summary>
-    private List<cShopBuy> Sent()
+    /// <summary>The purchases that reached the server, waiting for <paramref name="count"/> still on their way.</summary>
+    private List<cShopBuy> Sent(int count = 1)
     {
-        for (var frame = 0; frame < 60 && !_town.Server.Received.Any(p => p.Type == DataType.MSG_SHOP_BUY); frame++)
-            _town.Game.Frames(1);
+        var sent = _town.Server.SentOf<cShopBuy>(DataType.MSG_SHOP_BUY, count);
         _town.Game.Frames(3);
-        return [.. _town.Server.Received.Where(p => p.Type == DataType.MSG_SHOP_BUY).Select(p => ProtobufUtility.DeserializeProtobuf<cShopBuy>(p.Body))];
+        return sent;
     }
 
     private static bool Tipped(string text) => HUDManager.Instance.Shown.Any(t => t.Info == text);
@@ -122,7 +121,7 @@ public sealed class MallTests : IDisposable
         Assert.Equal(2_400_000_000L, mall.Total);
         mall.OnIngotBuy();
         Assert.True(Tipped("购买失败: 您的元宝不足!"));
-        Assert.Empty(Sent());
+        Assert.Empty(Sent(0));
 
         Quantity(mall).Text = "3";
         mall.OnIngotBuy();

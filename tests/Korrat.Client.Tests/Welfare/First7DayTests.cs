@@ -20,8 +20,8 @@ public sealed class First7DayTests : IDisposable
 
     private static string LastTip => HUDManager.Instance.Shown[^1].Info;
 
-    private List<cRoleRewardStartServerGet> Claims =>
-        [.. _town.Server.Received.Where(p => p.Type == DataType.MSG_REWARD_START_SERVER_GET).Select(p => ProtobufUtility.DeserializeProtobuf<cRoleRewardStartServerGet>(p.Body))];
+    /// <summary>The claims that reached the server, waiting for <paramref name="count"/> still on their way.</summary>
+    private List<cRoleRewardStartServerGet> Claims(int count = 1) => _town.Server.SentOf<cRoleRewardStartServerGet>(DataType.MSG_REWARD_START_SERVER_GET, count);
 
     private static void FreeSlots(int free) => BagInfo.Instance.BagCapacity = BagInfo.Instance.BagItems.Count + free;
 
@@ -98,7 +98,7 @@ public sealed class First7DayTests : IDisposable
         pop.Btn_GetReward_0(1);
         _town.Game.Frames(3);
 
-        Assert.Equal(sent ? [(0, 2, 0, 0)] : [], Claims.Select(c => (c.level, c.days, c.recharge, c.levelPK)));
+        Assert.Equal(sent ? [(0, 2, 0, 0)] : [], Claims(sent ? 1 : 0).Select(c => (c.level, c.days, c.recharge, c.levelPK)));
         Assert.Equal(sent, Info.F7D_RewardStartServerLoginGot.Contains(2));
         Assert.Equal(sent ? First7DayPop.ClaimedText : null, sent ? Text(pop, "6_P/ScrollMask_P/Scroll_P/1_I/Status_T") : null);
         if (!sent)
@@ -119,7 +119,7 @@ public sealed class First7DayTests : IDisposable
         pop.Btn_GetReward_4(0);
         _town.Game.Frames(3);
 
-        Assert.Equal([20], Claims.Select(c => c.levelPK));
+        Assert.Equal([20], Claims().Select(c => c.levelPK));
         Assert.Equal(First7DayPop.ClaimedTip, LastTip);
     }
 
