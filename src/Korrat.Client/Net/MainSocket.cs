@@ -95,6 +95,20 @@ public sealed partial class MainSocket
         ConnectCallback(connection, attempt);
     }
 
+    /// <summary>The current connection's own end and the bytes sent on it so far; no end without a connection.</summary>
+    public static (EndPoint? Local, long Sent) SentOnConnection()
+    {
+        var connection = clientSocket;
+        try
+        {
+            return connection is null ? (null, 0) : (connection.Socket.LocalEndPoint, Interlocked.Read(ref connection.SentBytes));
+        }
+        catch (ObjectDisposedException)
+        {
+            return (null, 0);
+        }
+    }
+
     public static void SendMessage(byte[]? body, DataType type)
     {
         var connection = clientSocket;
@@ -111,6 +125,8 @@ public sealed partial class MainSocket
                 Util.Log("Send message time out !");
             else if (send.Exception?.InnerException is SocketException e)
                 throw e;
+            else
+                Interlocked.Add(ref connection.SentBytes, frame.Length);
             Await(type);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
@@ -226,6 +242,9 @@ public sealed partial class MainSocket
         public Socket Socket { get; } = socket;
 
         public FrameCodec Codec { get; } = codec;
+
+        /// <summary>The bytes of the frames sent on this connection so far.</summary>
+        public long SentBytes;
 
         /// <summary>Shuts the socket down, which makes a blocked read return, and releases it.</summary>
         public void Abandon()

@@ -32,6 +32,7 @@ public sealed class FakeGameServer : IDisposable
             while (true)
             {
                 var socket = _listener.AcceptSocket();
+                _readBytes[socket.RemoteEndPoint!] = 0;
                 _accepted.Add(socket);
                 Start(() => Read(socket), "FakeGameServer read");
             }
@@ -44,8 +45,28 @@ public sealed class FakeGameServer : IDisposable
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
 
-    /// <summary>The frames the client sent, deciphered, in order.</summary>
-    public ConcurrentQueue<BasePackage> Received { get; } = new();
+    private readonly ConcurrentQueue<BasePackage> _received = new();
+    private readonly ConcurrentDictionary<EndPoint, long> _readBytes = new();
+
+    /// <summary>
+    /// The frames the client sent, deciphered, in order. The client's send returns once a frame is on the wire and this
+    /// server reads it on a thread of its own, which a busy machine may keep waiting; so the list is given once every
+    /// byte the client has sent on its connection to this server has been read (for up to five seconds).
+    /// </summary>
+    public ConcurrentQueue<BasePackage> Received
+    {
+        get
+        {
+            var (local, sent) = MainSocket.SentOnConnection();
+            if (local is not null && _readBytes.ContainsKey(local))
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (_readBytes.GetValueOrDefault(local) < sent && clock.ElapsedMilliseconds < 5000)
+                    Thread.Sleep(2);
+            }
+            return _received;
+        }
+    }
 
     /// <summary>The client's connections, the latest last.</summary>
     public List<Socket> Clients { get; } = [];
@@ -126,6 +147,7 @@ public sealed class FakeGameServer : IDisposable
         var buffer = new byte[4096];
         try
         {
+            var peer = socket.RemoteEndPoint!;
             while (true)
             {
                 var read = socket.Receive(buffer);
@@ -135,8 +157,10 @@ public sealed class FakeGameServer : IDisposable
                 while (reader.TryRead(out var frame))
                 {
                     if (_codec.TryOpen(frame, out var opened))
-                        Received.Enqueue(opened);
+                        _received.Enqueue(opened);
                 }
+                // Counted once the frames it completes are in the list.
+                _readBytes.AddOrUpdate(peer, read, (_, total) => total + read);
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
