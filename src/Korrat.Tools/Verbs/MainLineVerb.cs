@@ -162,6 +162,8 @@ internal sealed class MainLinePlayer(HeadlessHost host, DriveRunner runner, Text
         return Math.Min(Info.MainMissionIndex, quests);
     }
 
+    private const string Revive = "RevivePop(Clone)/BG_P/Revive_1_B", KillerRevive = "ReviveKillerPop(Clone)/BG_P/Revive_1_B";
+
     private void Act()
     {
         if (Shown("TutorialPop/Value_B"))
@@ -173,7 +175,9 @@ internal sealed class MainLinePlayer(HeadlessHost host, DriveRunner runner, Text
         {
             LastStep = "reviving";
             output.WriteLine($"{hero}:   the role fell; it rises again");
-            Click(Shown("Revive_1_B") ? "Revive_1_B" : "Revive_0_B", 60);
+            // With kill value the revive point's button opens the killer's pop over the first, whose own button of the
+            // same name then revives; a bare name would press the first pop's button again.
+            Click(Shown(KillerRevive) ? KillerRevive : Shown(Revive) ? Revive : "Revive_0_B", 60);
             return;
         }
         if (Shown("TalkPop/Down_B"))
