@@ -6,8 +6,9 @@ using Korrat.Engine.UI;
 namespace Korrat.Client.Combat;
 
 /// <summary>
-/// A floating text tip: it rises steadily (200 units in five seconds) and fades over its time, then frees itself for the pool. A tip that would
-/// overlap one still showing starts just below it, so that a burst of tips stacks and every line stays readable.
+/// A floating text tip: it rises steadily (200 units in five seconds) and fades over its time, then frees itself for the pool. Every tip
+/// starts at the middle of the screen; the older tips in its way move up above it, so that a burst of tips stacks upwards, the newest
+/// lowest, and every line stays readable without covering the panel below.
 /// </summary>
 public sealed class BasicTip : Component
 {
@@ -25,6 +26,10 @@ public sealed class BasicTip : Component
     private RectTransform? tip;
     private Image? image;
     private Label? text;
+
+    /// <summary>Where the tip started, raised when a newer tip pushes it up, and how far it has risen since.</summary>
+    private float baseY;
+    private float risen;
 
     static BasicTip() => ClientStatics.Register(static () => usingNum = 0);
 
@@ -55,11 +60,13 @@ public sealed class BasicTip : Component
             image.Color = image.Color with { A = BackgroundAlpha };
         }
         showTime = time;
-        var start = ClearStart(image?.RectTransform.SizeDelta.Y ?? 30);
-        tip!.AnchoredPosition = new Vector2(0, start);
+        baseY = 0;
+        risen = 0;
+        Place();
+        PushUp(Height);
         var sequence = Tweens.TweenSequence(Node);
         // A steady rise, the same for every tip, keeps the gaps of a stack as they were laid out.
-        sequence.Append(tip.TweenAnchoredPosition(new Vector2(0, start + RiseSpeed * time), time).SetEase(Ease.Linear));
+        sequence.Append(Tweens.Float(0, RiseSpeed * time, time, SetRisen, Node).SetEase(Ease.Linear));
         if (image is not null)
             sequence.Join(image.TweenAlpha(0, time));
         if (text is not null)
@@ -68,24 +75,38 @@ public sealed class BasicTip : Component
         sequence.AppendCallback(UnInit);
     }
 
-    /// <summary>
-    /// The middle of the screen, or just below the tips showing that a tip of this height would overlap there: the tips
-    /// are taken from the highest down, and each one in the way moves the start below it, so one pass settles it.
-    /// </summary>
-    private float ClearStart(float height)
+    private float Height => image?.RectTransform.SizeDelta.Y ?? 30;
+
+    private float Y => baseY + risen;
+
+    private void SetRisen(float value)
     {
+        risen = value;
+        Place();
+    }
+
+    private void Place() => tip!.AnchoredPosition = new Vector2(0, Y);
+
+    /// <summary>
+    /// Moves the showing tips that this one, just placed at the middle, would overlap up above it, from the lowest up, each clearing the
+    /// one below it; tips wholly below the middle are left where they are.
+    /// </summary>
+    private void PushUp(float height)
+    {
+        var floor = Y + height / 2 + Gap;
         var others = Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>()
-            .Where(t => t != this && t.IsUsing && t.tip is not null && float.IsFinite(t.tip.AnchoredPosition.Y))
-            .Select(t => (Y: t.tip!.AnchoredPosition.Y, Height: t.image?.RectTransform.SizeDelta.Y ?? height))
-            .OrderByDescending(t => t.Y) ?? Enumerable.Empty<(float Y, float Height)>();
-        var start = 0f;
-        foreach (var (y, other) in others)
+            .Where(t => t != this && t.IsUsing && t.tip is not null && t.Y + t.Height / 2 > Y - height / 2)
+            .OrderBy(t => t.Y) ?? Enumerable.Empty<BasicTip>();
+        foreach (var other in others)
         {
-            var clear = (other + height) / 2 + Gap;
-            if (start > y - clear && start < y + clear)
-                start = y - clear;
+            var low = other.Y - other.Height / 2;
+            if (low < floor)
+            {
+                other.baseY += floor - low;
+                other.Place();
+            }
+            floor = Math.Max(floor, other.Y + other.Height / 2 + Gap);
         }
-        return start;
     }
 
     /// <summary>The pill behind the text is translucent ink, so the world shows through.</summary>

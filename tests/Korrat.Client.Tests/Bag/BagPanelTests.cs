@@ -273,6 +273,20 @@ public sealed class BagPanelTests : IDisposable
         Assert.False(box.HasOpen);
     }
 
+    [Fact]
+    public void A_new_items_icon_flies_up_from_the_middle_and_is_gone_a_few_seconds_later()
+    {
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var before = layer.Children.Count;
+        TreasureChestsManager.Instance.PlayItemToBagAni([2, 3010033, 10]);
+        TreasureChestsManager.Instance.PlayItemToBagAni([2, 3010033, 10]);
+        Assert.Equal(before + 2, layer.Children.Count);
+
+        _game.Frames(150);
+
+        Assert.Equal(before, layer.Children.Count(c => !c.IsDestroyed));
+    }
+
     [Theory]
     [InlineData("人族女", 1021, 40, 40, true)]
     [InlineData("人族女", 1020, 40, 40, false)]

@@ -33,7 +33,7 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
-    public void Tips_shown_together_stack_without_overlapping()
+    public void Tips_shown_together_stack_upwards_from_the_middle_without_overlapping()
     {
         HUDManager.Instance.ShowTip("one");
         HUDManager.Instance.ShowTip("two");
@@ -43,6 +43,11 @@ public sealed class TipTests : IDisposable
         HUDManager.Instance.ShowTip("four", 20, Color.White, 2);
 
         Assert.Equal(4, HUDManager.Instance.GetUsedTipNum());
+        // The newest tip starts at the middle of the screen, and the older ones have made way above it, not below.
+        var heights = Tips.Where(t => t.IsUsing).ToDictionary(t => t.Text, t => t.Node.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+        Assert.Equal(0, heights["four"]);
+        Assert.All(heights.Values, y => Assert.True(y >= 0, $"a tip was pushed below the middle, to {y}"));
+        Assert.True(heights["one"] > heights["two"], "the older tip lies above the newer one");
         void NoneOverlap()
         {
             var spans = Tips.Where(t => t.IsUsing).Select(t => t.Node.GetComponent<RectTransform>()!)
