@@ -321,11 +321,18 @@ public sealed class DealSystemJSSaleAssignPop : BaseUI
         Find<Button>("Type_P/0_B")?.OnClick.AddListener(() => SetUIType(Shop.MallGiftUI_Type.Friend));
         Find<Button>("Type_P/1_B")?.OnClick.AddListener(() => SetUIType(Shop.MallGiftUI_Type.Army));
         Find<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+        // The friends are shown at once rather than an empty list.
+        ShowList(UIType);
     }
 
     public void SetUIType(Shop.MallGiftUI_Type type)
     {
         AudioControllerManager.Instance?.PlaySound(UI_Sound.ToggleClick);
+        ShowList(type);
+    }
+
+    private void ShowList(Shop.MallGiftUI_Type type)
+    {
         UIType = type;
         Shop.PlayerPicks.Tint(this, type);
         _players = Shop.PlayerPicks.Of(type);

@@ -333,6 +333,8 @@ public sealed class SellTargetUI : BaseUI
         Find<Button>("Type_P/0_B")?.OnClick.AddListener(() => SetUIType(SellTargetUI_Type.Friend));
         Find<Button>("Type_P/1_B")?.OnClick.AddListener(() => SetUIType(SellTargetUI_Type.Army));
         Find<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+        // The friends are shown at once rather than an empty list.
+        SetUIType(UIType);
     }
 
     /// <summary>The quantity and the price of one item that the sell panel checked.</summary>

@@ -10,7 +10,8 @@ namespace Korrat.Client.Features.Deal;
 
 /// <summary>
 /// The shops and the trade panels for <c>./dev gallery</c>: the mall on each shop with a good chosen, the gift and buy
-/// dialogs, and the trade panel's market, sale, own listings and auction, filled with a small market of residents.
+/// dialogs, and the trade panel's market, sale with its buyer picked among three friends, own listings and auction,
+/// filled with a small market of residents.
 /// </summary>
 public sealed class TradeGallery : IGallerySource
 {
@@ -25,9 +26,6 @@ public sealed class TradeGallery : IGallerySource
         {
             Mall(ShopType.Ingot, 10015);
             MallManager.Instance.GetUIPop()?.OnGift();
-            foreach (var (rid, orid, level, name, value) in new[] { (900_003, 1010, 42, "云中鹤", 120), (900_011, 1021, 38, "柳青青", 860), (900_020, 1030, 55, "铁山", 2400) })
-                Friend.FriendTInfo.Instance.AddFriend(new Friend.BaseFriendData(rid, rid, orid, level, name, true, 0, value));
-            BaseUIManager.Instance.GetUI<MallGiftUI>(EnumUIType.MallGift)?.SetUIType(MallGiftUI_Type.Friend);
         });
         yield return Page("buy-dialog", () => BaseUIManager.Instance.OpenUI(EnumUIType.ShopBuyFrame, 3010013, "灵芝", 20, 10006, ShopType.Ingot));
         yield return Page("market", () => Deal(DealSystemUI.JiShou));
@@ -40,6 +38,13 @@ public sealed class TradeGallery : IGallerySource
         {
             Deal(DealSystemUI.JiShou);
             BaseUIManager.Instance.OpenUI(EnumUIType.DealSystemJSSalePop);
+        });
+        yield return Page("sale-buyer", () =>
+        {
+            Deal(DealSystemUI.JiShou);
+            BaseUIManager.Instance.OpenUI(EnumUIType.DealSystemJSSalePop);
+            Runtime.Current.Frames(3);
+            BaseUIManager.Instance.OpenUI(EnumUIType.DealSystemJSSaleAssign);
         });
         yield return Page("own-listings", () =>
         {
@@ -56,6 +61,13 @@ public sealed class TradeGallery : IGallerySource
             Runtime.Current.Frames(3);
             if (UI.Cells.CellManager.Instance.GetCell(Items.ItemContainerType.Trade, 1) is { } cell)
                 Items.ItemClickManager.Instance.ClickInTrade(cell.Node, 1);
+        });
+        yield return Page("older-sell-buyer", () =>
+        {
+            Mall(ShopType.None, 0);
+            BaseUIManager.Instance.OpenUI(EnumUIType.Sell, "sellitems");
+            Runtime.Current.Frames(3);
+            BaseUIManager.Instance.OpenUI(EnumUIType.SellTarget);
         });
         yield return Page("older-selling", () =>
         {
@@ -82,6 +94,8 @@ public sealed class TradeGallery : IGallerySource
         user.Reputation = 420;
         ShopManager.Instance.LoadShopData();
         Bag.BagInfo.Instance.Fill(Bag.BagGallery.Sample());
+        foreach (var (rid, orid, level, name, value) in new[] { (900_003, 1010, 42, "云中鹤", 120), (900_011, 1021, 38, "柳青青", 860), (900_020, 1030, 55, "铁山", 2400) })
+            Friend.FriendTInfo.Instance.AddFriend(new Friend.BaseFriendData(rid, rid, orid, level, name, true, 0, value));
     }
 
     private static void Mall(ShopType shop, int shopId)

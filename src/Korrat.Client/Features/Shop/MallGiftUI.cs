@@ -88,6 +88,9 @@ public sealed class MallGiftUI : BaseUI
         Find<Button>("Type_P/0_B")?.OnClick.AddListener(() => SetUIType(MallGiftUI_Type.Friend));
         Find<Button>("Type_P/1_B")?.OnClick.AddListener(() => SetUIType(MallGiftUI_Type.Army));
         Find<Button>("Close_B")?.OnClick.AddListener(ClosePop);
+        // The friends are shown at once rather than an empty list.
+        PlayerPicks.Tint(this, UIType);
+        RefreshMemberList();
     }
 
     /// <summary>The good, its units and their ingot total, as the mall chose them.</summary>
