@@ -1,5 +1,6 @@
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Achievement;
 using Korrat.Client.Features.Activity;
 using Korrat.Client.Features.Rank;
 using Korrat.Client.Features.Tutorial;
@@ -13,8 +14,9 @@ using Korrat.Protocol.Messages;
 namespace Korrat.Client.Features.Reward;
 
 /// <summary>
-/// The reward, VIP, recharge and ranking panels for <c>./dev gallery</c>, filled from a sample role a few days into
-/// the server: signed and missed days, a reached online step, missions under way, a VIP2 total and a ranking of five.
+/// The reward, VIP, recharge, achievement and ranking panels for <c>./dev gallery</c>, filled from a sample role a few
+/// days into the server: signed and missed days, a reached online step, missions under way, a VIP2 total, four titles
+/// won and a ranking of five.
 /// </summary>
 public sealed class RewardGallery : IGallerySource
 {
@@ -43,6 +45,13 @@ public sealed class RewardGallery : IGallerySource
             Boot();
             BaseUIManager.Instance.OpenUI(EnumUIType.RechargeCallback, false);
         }, Frames: 8);
+        yield return new GalleryPage("rewards/recharge-wait", Sheet, () =>
+        {
+            Boot();
+            VipManager.OpenRechargePop();
+            Runtime.Current.Frames(3);
+            VipManager.OpenWaitPop();
+        }, Frames: 8);
         yield return new GalleryPage("rewards/first-recharge", Sheet, () =>
         {
             Boot();
@@ -59,6 +68,14 @@ public sealed class RewardGallery : IGallerySource
             RankManager.Instance.OpenUIPop();
             Runtime.Current.Frames(3);
             RankManager.Instance.ReceiveRankingListMsg(ProtobufUtility.GetByteFromProtoBuf(Ranking()));
+        }, Frames: 8);
+        yield return new GalleryPage("rewards/ranking-rewards", Sheet, () =>
+        {
+            Boot();
+            RankManager.Instance.OpenUIPop();
+            Runtime.Current.Frames(3);
+            RankManager.Instance.ReceiveRankingListMsg(ProtobufUtility.GetByteFromProtoBuf(Ranking()));
+            BaseUIManager.Instance.OpenUI(EnumUIType.RankReward);
         }, Frames: 8);
         yield return new GalleryPage("rewards/hall-of-fame", Sheet, () =>
         {
@@ -102,6 +119,18 @@ public sealed class RewardGallery : IGallerySource
             Boot();
             ActivityMyManager.OpenMoreRechargeUIPop();
         }, Frames: 8);
+        yield return new GalleryPage("rewards/achievements", Sheet, () =>
+        {
+            Achievements();
+            AchievementManager.OpenUIPop();
+        }, Frames: 8);
+        yield return new GalleryPage("rewards/title-slot", Sheet, () =>
+        {
+            Achievements();
+            AchievementManager.OpenUIPop();
+            Runtime.Current.Frames(3);
+            BaseUIManager.Instance.OpenUI(EnumUIType.TitleSelect, 1003);
+        }, Frames: 8);
         yield return new GalleryPage("rewards/lottery", Sheet, () =>
         {
             Boot();
@@ -127,6 +156,16 @@ public sealed class RewardGallery : IGallerySource
         snapshot.activeMissions.AddRange([new() { activeId = 1, finished = 6 }, new() { activeId = 4, finished = 3 }, new() { activeId = 6, finished = 2 }]);
         VipInfo.Instance.Fill(snapshot);
         TGameDataManager.Instance.EnterGameInfo = snapshot;
+    }
+
+    /// <summary>Four titles won, one carried in the first slot and the second slot bought.</summary>
+    private static void Achievements()
+    {
+        Boot();
+        TGameDataManager.Instance.EnterGameInfo!.achievementList.AddRange([1001, 1003, 1004, 2001]);
+        AchievementManager.Instance.LoadAchievementDatas();
+        var user = UserData.Instance;
+        (user.Title_0_Id, user.Title_1_Id, user.IsUnlockSecondTitle) = (1004, 0, true);
     }
 
     private static sRoleRankingList Ranking()

@@ -12,7 +12,7 @@ namespace Korrat.Client.Features.Team;
 /// <summary>
 /// The team's, the group's and the dungeons' panels for <c>./dev gallery</c>, filled: a team of three and a group of
 /// two, the search with teams found, the invitation list, the loot, the challenge hub alone and in a group, and the
-/// dungeon's small pops.
+/// dungeon's small pops with its last seconds' countdown.
 /// </summary>
 public sealed class TeamGallery : IGallerySource
 {
@@ -77,6 +77,12 @@ public sealed class TeamGallery : IGallerySource
         });
         yield return Page("dungeon-envoy", () => ChallengeManager.Instance.OpenFBNPCPop());
         yield return Page("dungeon-closed", () => BaseUIManager.Instance.OpenUI(EnumUIType.FBCaptainClose));
+        yield return new GalleryPage("teams/dungeon-countdown", Sheet, () =>
+        {
+            // Alone, so that no tip of a party joined covers the number.
+            Boot(withParty: false);
+            FBManager.OpenFinalCountdownPop();
+        });
         yield return Page("dungeon-guide", () =>
         {
             BaseUIManager.Instance.OpenUI(EnumUIType.ChallengeGuide);
