@@ -7,6 +7,7 @@ using Korrat.Client.World;
 using Korrat.Desktop;
 using Korrat.Engine;
 using Korrat.Engine.World;
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Tools;
 
@@ -85,10 +86,13 @@ public sealed class ModelGallery : IGallerySource
             .OrderBy(n => int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : int.MaxValue)
             .ThenBy(n => n, StringComparer.Ordinal)];
 
-    private static Node? Hero(int orid)
+    private static Node? Hero(int orid) => Hero(orid, new PlayerWear());
+
+    /// <summary>A hero in the fashion given, standing at the middle of the world.</summary>
+    internal static Node? Hero(int orid, PlayerWear wear)
     {
         Start();
-        return AvatarManager.Instance.CreateAvatarController(orid);
+        return AvatarManager.Instance.CreateAvatarController(orid, wear);
     }
 
     private static Node? Creature(string id)
@@ -100,7 +104,7 @@ public sealed class ModelGallery : IGallerySource
     private static string? dataFolder;
 
     /// <summary>The client's options on the project's content, which a fresh game forgets.</summary>
-    private static void Start()
+    internal static void Start()
     {
         if (ClientContext.IsStarted)
             return;
@@ -129,8 +133,11 @@ public sealed class ModelGallery : IGallerySource
             yield return new GalleryPage($"{sheet} {string.Join(' ', group)}", sheet, () => Strips(make, group));
     }
 
-    /// <summary>Models side by side, each in its idle stance.</summary>
-    private static void Lineup(IReadOnlyList<Node?> models)
+    /// <summary>
+    /// Models side by side, each in its idle stance, turned by <paramref name="yaw"/> from facing away; the picture
+    /// leaves <paramref name="margin"/> cells more across, for what sticks out past a body, such as a long weapon.
+    /// </summary>
+    internal static void Lineup(IReadOnlyList<Node?> models, float yaw = Yaw, float margin = 0)
     {
         var placed = models.OfType<Node>().ToList();
         var cell = placed.Count == 0 ? 30 : placed.Max(Size) * 0.7f;
@@ -140,7 +147,7 @@ public sealed class ModelGallery : IGallerySource
             if (placed[i].GetComponentInChildren<Animator>() is { } animator && animator.Has(AvatarManager.StandNormal))
                 animator.Play(AvatarManager.StandNormal);
         }
-        FaceAlike(placed, Look(placed.Count * cell, cell * 1.6f, cell * 0.4f));
+        FaceAlike(placed, Look((placed.Count + margin) * cell, cell * 1.6f, cell * 0.4f), yaw);
     }
 
     /// <summary>One row a clip, each row the same model posed at evenly spaced moments from start to end.</summary>
