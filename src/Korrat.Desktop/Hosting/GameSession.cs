@@ -88,7 +88,8 @@ public sealed class GameSession : IDisposable
     /// <summary>The client appends its own paths, so a trailing slash would double.</summary>
     private static string Host(Uri url) => url.AbsoluteUri.TrimEnd('/');
 
-    private static Realm StartRealm(ClientOptions options, string content)
+    /// <summary>The sandbox realm that a game of these options plays against; a test starts it so to play games in processes of their own.</summary>
+    public static Realm StartRealm(ClientOptions options, string content)
     {
         // The update host serves the same build of the content that the client ships with.
         var folder = Path.Combine(options.DataDir, SandboxFolderName);

@@ -83,10 +83,16 @@ public static class ControlEndpoints
                 var answer = Text(body, "answer");
                 return control.Agree(Text(body, "ask") ?? throw new ArgumentException("agree needs the ask"),
                     answer is null ? null : answer == "yes" ? true : answer == "no" ? false : throw new ArgumentException("agree answers yes or no"));
+            case "mark":
+                control.Mark(Text(body, "name") is { Length: > 0 } name ? name : throw new ArgumentException("mark needs a name"));
+                return null;
+            case "marked":
+                var asked = Text(body, "name") ?? throw new ArgumentException("marked needs a name");
+                return control.IsMarked(asked) ? null : $"{RealmControl.NotMarked} {asked}";
             case "state":
                 return null;
             default:
-                return $"there is no control \"{op}\"; the controls are clock, open, close, push, give, agree and state";
+                return $"there is no control \"{op}\"; the controls are clock, open, close, push, give, agree, mark, marked and state";
         }
     }
 

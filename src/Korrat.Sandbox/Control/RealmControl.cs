@@ -21,11 +21,16 @@ public sealed class RealmControl(Realm realm, string key)
 {
     public const string AddressFileName = "control.json";
 
+    /// <summary>How the realm begins its answer when asked for a mark that nobody made.</summary>
+    public const string NotMarked = "nothing marked";
+
     private static readonly JsonSerializerOptions RecordJson = new()
     {
         PropertyNameCaseInsensitive = true,
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
     };
+
+    private readonly HashSet<string> _marks = [];
 
     /// <summary>The key that a control request from outside the process must carry.</summary>
     public string Key => key;
@@ -67,6 +72,22 @@ public sealed class RealmControl(Realm realm, string key)
         lock (realm.World.Gate)
             realm.World.Residents.Rules.Set(kind, answer);
         return null;
+    }
+
+    /// <summary>
+    /// Notes that a game got somewhere, for another game against this realm to wait for: how the two games of a duet
+    /// take turns. A mark stays until the realm stops.
+    /// </summary>
+    public void Mark(string name)
+    {
+        lock (_marks)
+            _marks.Add(name);
+    }
+
+    public bool IsMarked(string name)
+    {
+        lock (_marks)
+            return _marks.Contains(name);
     }
 
     /// <summary>Closes the activity now; false when it was not open.</summary>

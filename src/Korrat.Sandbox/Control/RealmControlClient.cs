@@ -107,6 +107,23 @@ public sealed class RealmControlClient(string webUrl, string key) : IDisposable
         return Send("give", body);
     }
 
+    /// <summary>Notes the mark <paramref name="name"/> on the realm, for another game to wait for.</summary>
+    public JsonObject Mark(string name) => Send("mark", new JsonObject { ["name"] = name });
+
+    /// <summary>Whether the realm holds the mark <paramref name="name"/>.</summary>
+    public bool IsMarked(string name)
+    {
+        try
+        {
+            Send("marked", new JsonObject { ["name"] = name });
+            return true;
+        }
+        catch (RealmControlException e) when (e.Message.StartsWith(RealmControl.NotMarked, StringComparison.Ordinal))
+        {
+            return false;
+        }
+    }
+
     /// <summary>The realm's time, its open activities and who is in the game.</summary>
     public JsonObject State() => Send("state", []);
 

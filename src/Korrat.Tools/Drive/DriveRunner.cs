@@ -145,6 +145,9 @@ public sealed class DriveRunner : IDisposable
                 RoleGift.Send(give.Field, give.Values, RealmControl);
                 _ui.Frames(1);
                 break;
+            case AwaitStep await:
+                Await(await);
+                break;
             case RealmStep realm:
                 RealmSteps.Run(realm, RealmControl);
                 _ui.Frames(1);
@@ -210,6 +213,23 @@ public sealed class DriveRunner : IDisposable
         for (var n = node; n != root && n.Parent is { } parent; n = parent)
             depth++;
         return depth;
+    }
+
+    /// <summary>Runs paced frames until the realm holds the mark, asking it once a frame.</summary>
+    private void Await(AwaitStep step)
+    {
+        var realm = RealmControl ?? throw new DriveFailure("await needs the sandbox of this process or a partner's; there is none when servers are named");
+        Until(() =>
+        {
+            try
+            {
+                return realm.IsMarked(step.Name);
+            }
+            catch (Sandbox.Control.RealmControlException e)
+            {
+                throw new DriveFailure($"the sandbox refused: {e.Message}");
+            }
+        }, $"the mark {step.Name} was not made", step.Frames ?? WaitLimit);
     }
 
     /// <summary>Makes the sandbox drop the game's connections; without a sandbox in this process the step fails.</summary>

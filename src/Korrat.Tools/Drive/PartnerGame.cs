@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using System.Text.RegularExpressions;
 using Korrat.Desktop;
 using Korrat.Sandbox;
@@ -41,13 +40,14 @@ public sealed partial class PartnerGame : IDisposable
     /// </summary>
     public static PartnerGame Start(string script, Realm realm, string outFolder, TextWriter relay)
     {
-        var tool = Assembly.GetEntryAssembly()?.Location ?? throw new InvalidOperationException("the tool's own assembly is unknown");
+        // The tool's own assembly, not the process's entry: a test that starts partners runs in a test host.
+        var tool = typeof(PartnerGame).Assembly.Location;
         var host = Environment.ProcessPath ?? throw new InvalidOperationException("the tool's own process is unknown");
         var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (!tool.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(host) != "dotnet")
-            info.FileName = host;
-        else
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
             info.ArgumentList.Add(tool);
+        else
+            info.FileName = Path.ChangeExtension(tool, OperatingSystem.IsWindows() ? ".exe" : null);
         var name = Path.GetFileNameWithoutExtension(script);
         string[] arguments =
         [

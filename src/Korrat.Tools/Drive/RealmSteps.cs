@@ -43,7 +43,21 @@ public sealed record AgreeStep(int Line, string Ask, bool? Answer) : RealmStep(L
     public override void Apply(RealmControlClient realm) => realm.Agree(Ask, Answer);
 }
 
-/// <summary>Reads and runs the steps that act on the sandbox realm: clock, open, push and agree.</summary>
+/// <summary>Notes a mark on the realm, which the other game of a duet awaits before its next turn.</summary>
+public sealed record MarkStep(int Line, string Name) : RealmStep(Line)
+{
+    public override string Verb => "mark";
+
+    public override void Apply(RealmControlClient realm) => realm.Mark(Name);
+}
+
+/// <summary>Waits until the realm holds the mark, made by the other game of a duet, for at most <paramref name="Frames"/> frames.</summary>
+public sealed record AwaitStep(int Line, string Name, int? Frames) : DriveStep(Line)
+{
+    public override string Verb => "await";
+}
+
+/// <summary>Reads and runs the steps that act on the sandbox realm: clock, open, push, agree, mark and await.</summary>
 public static class RealmSteps
 {
     public const string Usage = $$"""
@@ -54,6 +68,9 @@ public static class RealmSteps
                                   record's fields as JSON (push SMSG_ACTIVE_START sActiveStart {"activeType":5})
         agree ASK [yes|no]        every resident agrees to or refuses that kind of ask (Friend, Proposal...);
                                   without an answer they answer by their warmth again
+        mark NAME                 the sandbox notes NAME; the other game of a duet can await it
+        await NAME [FRAMES]       until the sandbox holds the mark NAME, for at most FRAMES frames (900 unless
+                                  given): how the two games of a duet take turns
         The gifts of give: {{RoleGift.Fields}}
         """;
 
@@ -61,7 +78,7 @@ public static class RealmSteps
     /// The realm's step that the line names, or none when its verb is not one of them. A push's fields are the rest of
     /// the line as written, so that the quotes of its JSON stay.
     /// </summary>
-    public static RealmStep? Parse(int line, string text, string verb, IReadOnlyList<string> args) => verb switch
+    public static DriveStep? Parse(int line, string text, string verb, IReadOnlyList<string> args) => verb switch
     {
         "clock" => args.Count == 1
             ? new ClockStep(line, ClockMove.Parse(args[0]))
@@ -81,6 +98,12 @@ public static class RealmSteps
             2 when args[1] is "yes" or "no" => new AgreeStep(line, args[0], args[1] == "yes"),
             _ => throw new FormatException("agree takes an ask and perhaps yes or no: agree ASK [yes|no]"),
         },
+        "mark" => args.Count == 1
+            ? new MarkStep(line, args[0])
+            : throw new FormatException("mark takes one name: mark NAME"),
+        "await" => args.Count is 1 or 2
+            ? new AwaitStep(line, args[0], args.Count == 2 ? Frames(args[1]) : null)
+            : throw new FormatException("await takes a name and perhaps a number of frames: await NAME [FRAMES]"),
         _ => null,
     };
 
@@ -113,6 +136,11 @@ public static class RealmSteps
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new FormatException($"{name} must be a whole number, not \"{text}\"");
+
+    private static int Frames(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"FRAMES must be a whole number, not \"{text}\"");
 
     private static double Minutes(string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) && value > 0
