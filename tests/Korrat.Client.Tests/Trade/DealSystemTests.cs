@@ -141,6 +141,15 @@ public sealed class DealSystemTests : IDisposable
         Assert.Equal(3, SentCount(DataType.CMSG_SALE_ITEM_LIST, 3));
     }
 
+    [Fact]
+    public void A_refused_purchase_or_take_back_asks_for_the_list_again_so_its_row_shows_the_market_as_it_is()
+    {
+        Drain();
+        foreach (var refused in new[] { DataType.MSG_SALE_BUY, DataType.MSG_SALE_CANCEL })
+            _town.Server.Push(DataType.SMSG_ERROR, ProtobufUtility.GetByteFromProtoBuf(new sError { errorOpcode = (int)refused, error = "该物品已售出或已下架" }));
+        Assert.Equal(2, SentCount(DataType.CMSG_SALE_ITEM_LIST, 2));
+    }
+
     private static sAuctionItemList Auction(int round, int entries)
     {
         var list = new sAuctionItemList { curRound = round, remainTime = 90 };

@@ -42,6 +42,10 @@ public sealed class DealSystemManager : AbstractSingleton<DealSystemManager>
         registry.RegistModule(DataType.MSG_SALE_BUY, MSG_SALE_BUY);
         registry.RegistModule(DataType.MSG_SALE_SALE, MSG_SALE_SALE);
         registry.RegistModule(DataType.MSG_SALE_CANCEL, MSG_SALE_CANCEL);
+        // A refused purchase or take-back (the listing sold or taken back meanwhile) asks for the list again, so the
+        // row marked at the press shows what the market really holds.
+        registry.RegistErrorModule(DataType.MSG_SALE_BUY, ListRefused);
+        registry.RegistErrorModule(DataType.MSG_SALE_CANCEL, ListRefused);
         registry.RegistModule(DataType.SMSG_AUCTION_START, SMSG_AUCTION_START);
         registry.RegistModule(DataType.SMSG_AUCTION_OVER, SMSG_AUCTION_OVER);
         registry.RegistModule(DataType.SMSG_AUCTION_PRICE_CHANGED, SMSG_AUCTION_PRICE_CHANGED);
@@ -91,6 +95,8 @@ public sealed class DealSystemManager : AbstractSingleton<DealSystemManager>
     public void MSG_SALE_SALE(byte[] data) => DealSystemLib.CMSG_SALE_ITEM_LIST();
 
     public void MSG_SALE_CANCEL(byte[] data) => DealSystemLib.CMSG_SALE_ITEM_LIST();
+
+    private static void ListRefused(byte[]? data) => DealSystemLib.CMSG_SALE_ITEM_LIST();
 
     /// <summary>An auction began: no bid of the player's stands yet; the entries follow on request.</summary>
     public void SMSG_AUCTION_START(byte[] data)
