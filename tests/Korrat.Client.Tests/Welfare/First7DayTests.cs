@@ -90,19 +90,27 @@ public sealed class First7DayTests : IDisposable
     [Theory]
     [InlineData(3, true)]
     [InlineData(2, false)]
-    public void A_login_claim_needs_three_free_slots_and_is_marked_at_once(int free, bool sent)
+    public void A_login_claim_needs_three_free_slots_and_is_marked_when_the_server_grants_it(int free, bool sent)
     {
         var pop = Open();
         FreeSlots(free);
         pop.ShowUI(F7DUIType.DengLuJiangLi);
         pop.Btn_GetReward_0(1);
+        // A second press while the claim is on its way asks nothing more.
+        pop.Btn_GetReward_0(1);
         _town.Game.Frames(3);
 
         Assert.Equal(sent ? [(0, 2, 0, 0)] : [], Claims(sent ? 1 : 0).Select(c => (c.level, c.days, c.recharge, c.levelPK)));
-        Assert.Equal(sent, Info.F7D_RewardStartServerLoginGot.Contains(2));
-        Assert.Equal(sent ? First7DayPop.ClaimedText : null, sent ? Text(pop, "6_P/ScrollMask_P/Scroll_P/1_I/Status_T") : null);
+        Assert.DoesNotContain(2, Info.F7D_RewardStartServerLoginGot);
         if (!sent)
+        {
             Assert.Equal(First7DayPop.BagFullTip, LastTip);
+            return;
+        }
+        _town.Server.Push(DataType.MSG_REWARD_START_SERVER_GET);
+        Assert.True(_town.Game.StepUntil(() => Info.F7D_RewardStartServerLoginGot.Contains(2), 300));
+        Assert.Equal(First7DayPop.ClaimedText, Text(pop, "6_P/ScrollMask_P/Scroll_P/1_I/Status_T"));
+        Assert.Single(Claims());
     }
 
     [Fact]
@@ -118,9 +126,13 @@ public sealed class First7DayTests : IDisposable
         pop.Btn_GetReward_4(0);
         pop.Btn_GetReward_4(0);
         _town.Game.Frames(3);
-
         Assert.Equal([20], Claims().Select(c => c.levelPK));
+
+        _town.Server.Push(DataType.MSG_REWARD_START_SERVER_GET);
+        Assert.True(_town.Game.StepUntil(() => Info.F7D_LevelPKGot.Contains(20), 300));
+        pop.Btn_GetReward_4(0);
         Assert.Equal(First7DayPop.ClaimedTip, LastTip);
+        Assert.Single(Claims());
     }
 
     [Fact]

@@ -14,7 +14,7 @@ namespace Korrat.Client.Features.Activity;
 /// The welfare activities: first recharge, more recharge, the first seven days, the lottery and the gift packs. It opens
 /// their panels and takes in the server's welfare messages, which it keeps in <see cref="ActivityInfo"/>.
 /// </summary>
-public sealed class ActivityMyManager : AbstractSingleton<ActivityMyManager>
+public sealed partial class ActivityMyManager : AbstractSingleton<ActivityMyManager>
 {
     public const string FirstRechargeGotTip = "领取成功";
 
@@ -40,8 +40,9 @@ public sealed class ActivityMyManager : AbstractSingleton<ActivityMyManager>
         registry.RegistModule(DataType.MSG_ACTIVE_LOTTERY, MSG_ACTIVE_LOTTERY);
         registry.RegistErrorModule(DataType.MSG_ACTIVE_LOTTERY, LotteryRefused);
         registry.RegistModule(DataType.MSG_ACTIVE_LOTTERY_BOX, MSG_ACTIVE_LOTTERY_BOX);
-        // The server confirms these purchases and claims with the goods themselves; the confirmation carries nothing.
-        registry.RegistModule(DataType.MSG_REWARD_START_SERVER_GET, static _ => { });
+        registry.RegistModule(DataType.MSG_REWARD_START_SERVER_GET, MSG_REWARD_START_SERVER_GET);
+        registry.RegistErrorModule(DataType.MSG_REWARD_START_SERVER_GET, FirstWeekClaimRefused);
+        // The server confirms these purchases with the goods themselves; the confirmation carries nothing.
         registry.RegistModule(DataType.MSG_REWARD_START_SERVER_SHOP_CAREER, static _ => { });
         registry.RegistModule(DataType.MSG_REWARD_START_SERVER_EQUIPMENT_LEASE, static _ => { });
     }
@@ -49,6 +50,7 @@ public sealed class ActivityMyManager : AbstractSingleton<ActivityMyManager>
     public override void ClearData()
     {
         _firstRechargeClaims = 0;
+        _firstWeekClaims.Clear();
         LotteryPending = false;
     }
 

@@ -4,7 +4,6 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
-using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 
@@ -13,7 +12,7 @@ namespace Korrat.Client.Features.Activity;
 /// <summary>
 /// The first seven days of a new server: a class pack, the day's specials and equipment leases to buy, and recharge,
 /// level-race, level and login rewards to claim. It draws what the cache holds, checks what it can and sends; a claim
-/// is marked at once, and the server hands over the goods.
+/// is marked taken when the server grants it, and the server hands over the goods.
 /// </summary>
 public sealed partial class First7DayPop : BaseUI
 {
@@ -143,43 +142,41 @@ public sealed partial class First7DayPop : BaseUI
         return refusal is not null;
     }
 
-    /// <summary>The main screen's first-seven-days notice follows a claim.</summary>
-    private static void NoticeClaim() => GameManager.Instance.GetGameUI()?.UpdateFirst7DayAni();
+    private static ActivityMyManager Claims => ActivityMyManager.Instance;
 
-    /// <summary>A claim of the recharge, level or login rows: three free slots, then the request, the mark and the redraw.</summary>
-    private void Claim(F7DUIType tab, int key, List<int> claimed)
+    /// <summary>A claim of the recharge, level or login rows: three free slots, then the request; the answer marks it and redraws.</summary>
+    private static void Claim(F7DUIType tab, int key)
     {
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
+        if (Claims.IsFirstWeekClaimPending(tab, key))
+            return;
         if (!FreeSlots(3))
         {
             Tip(BagFullTip);
             return;
         }
-        ActivityLib.MSG_REWARD_START_SERVER_GET(tab, key);
-        claimed.Add(key);
-        ShowUI(tab);
-        NoticeClaim();
+        Claims.ClaimFirstWeek(tab, key);
     }
 
-    public void Btn_GetReward_2(int i) => Claim(F7DUIType.ChongZhiLiBao, RECHARGE_MONEY_STEP[i], Info.F7D_RewardStartServerRechargeGot);
+    public void Btn_GetReward_2(int i) => Claim(F7DUIType.ChongZhiLiBao, RECHARGE_MONEY_STEP[i]);
 
-    public void Btn_GetReward_5(int b) => Claim(F7DUIType.ChongJiJiangLi, 10 * (b + 1), Info.F7D_RewardStartServerLevelGot);
+    public void Btn_GetReward_5(int b) => Claim(F7DUIType.ChongJiJiangLi, 10 * (b + 1));
 
-    public void Btn_GetReward_0(int c) => Claim(F7DUIType.DengLuJiangLi, c + 1, Info.F7D_RewardStartServerLoginGot);
+    public void Btn_GetReward_0(int c) => Claim(F7DUIType.DengLuJiangLi, c + 1);
 
-    /// <summary>A level-race claim: reached, not yet claimed, four free slots.</summary>
+    /// <summary>A level-race claim: reached, not yet claimed, four free slots; the answer marks it.</summary>
     public void Btn_GetReward_4(int k)
     {
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
         var level = ActivityInfo.GetLPData(k)[0];
+        if (Claims.IsFirstWeekClaimPending(F7DUIType.DengJiJingJi, level))
+            return;
         var refusal = !Info.F7D_LevelPKCanGet.Contains(level) ? NotReachedTip
             : Info.F7D_LevelPKGot.Contains(level) ? ClaimedTip
             : !FreeSlots(4) ? BagSpaceTip
             : null;
-        if (Refused(refusal))
-            return;
-        ActivityLib.MSG_REWARD_START_SERVER_GET(F7DUIType.DengJiJingJi, level);
-        Info.F7D_LevelPKGot.Add(level);
+        if (!Refused(refusal))
+            Claims.ClaimFirstWeek(F7DUIType.DengJiJingJi, level);
     }
 
     /// <summary>The class pack: its price, then five free slots.</summary>
