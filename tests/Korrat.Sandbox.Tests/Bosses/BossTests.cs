@@ -21,6 +21,9 @@ public sealed class BossTests : IDisposable
         var boss = world.MonstersOn(1102).Single(m => m.Point.OriginId == 2010);
         _world.Advance(TimeSpan.FromMilliseconds(100));
         player.Drain();
+        // It stands as hardy as a dungeon's boss, not as a common monster of its level.
+        Assert.Equal((60 + 40 * 20) * 5, boss.MaxHp);
+        Assert.Equal(boss.MaxHp, boss.Hp);
 
         // The realm's clock stands at 8:00; the boss falls and its corpse goes a few seconds later.
         boss.Hp = 0;
@@ -30,6 +33,8 @@ public sealed class BossTests : IDisposable
         world.Feature<BossesFeature>().Killed(world.PlayerOfRole(player.Rid)!, boss);
         var kill = player.Expect<sBossFirstBeKilled>(DataType.SMSG_BOSS_FIRST_BE_KILLED);
         Assert.Equal((2010, false), (kill.monsterId, kill.personalKill));
+        // The realm's first kill is also the killer's own: both rewards of the boss panel go into its bag.
+        Assert.Equal([8, 3, 1, 1], Rewards(player.Rid));
 
         _world.Advance(TimeSpan.FromMinutes(29));
         Assert.True(boss.IsDead);
@@ -48,5 +53,19 @@ public sealed class BossTests : IDisposable
         while (player.TryNext(TimeSpan.FromMilliseconds(300)) is { } frame)
             after.Add(frame.Type);
         Assert.DoesNotContain(DataType.SMSG_BOSS_FIRST_BE_KILLED, after);
+        Assert.Equal([8, 3, 1, 1], Rewards(player.Rid));
+
+        // Another player's first kill is its own alone: its notice and the personal reward.
+        using var second = WorldClient.SignIn(_world.Realm, "后来客");
+        _world.Advance(TimeSpan.FromMilliseconds(100));
+        second.Drain();
+        world.Feature<BossesFeature>().Killed(world.PlayerOfRole(second.Rid)!, boss);
+        var own = second.Expect<sBossFirstBeKilled>(DataType.SMSG_BOSS_FIRST_BE_KILLED);
+        Assert.Equal((2010, true), (own.monsterId, own.personalKill));
+        Assert.Equal([3, 1, 1, 0], Rewards(second.Rid));
     }
+
+    /// <summary>The stones, upgrade stones, tower fragments and tower boxes in a role's bag.</summary>
+    private int[] Rewards(int rid) =>
+        [.. new[] { 3010024, 3010026, 3010052, 3010149 }.Select(_world.Realm.World.Bags.Of(rid).CountOf)];
 }
