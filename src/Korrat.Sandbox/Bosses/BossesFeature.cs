@@ -20,8 +20,8 @@ public sealed class BossKillsRecord
 }
 
 /// <summary>
-/// The field bosses of the boss table: each stands in its haunt, as hardy as a dungeon's boss, and once killed comes back
-/// at the next half hour of the realm's clock, announced to everyone in the game. The first kill of a boss on the realm
+/// The field bosses of the boss table: each stands in its haunt, and once killed comes back at the next half hour of the
+/// realm's clock, announced to everyone in the game. The first kill of a boss on the realm
 /// is announced to everyone, a role's own first kill to that role; each first kill gives the killer the rewards that the
 /// boss panel lists for it.
 /// </summary>
@@ -55,14 +55,6 @@ internal sealed class BossesFeature(GameWorld world) : IRealmFeature
         map.Add(boss);
     }
 
-    /// <summary>A field boss stands with a dungeon boss's health, not that of the common monsters of its level.</summary>
-    private static void Harden(Monster boss)
-    {
-        boss.MaxHp *= Teams.GroupsFeature.BossHardiness;
-        if (!boss.IsDead)
-            boss.Hp = boss.MaxHp;
-    }
-
     private static int MapOf(BossRow row) => BossRow.Numbers(row.MapPos) is [var map, ..] ? (int)map : 0;
 
     public static DateTimeOffset NextMark(DateTimeOffset now)
@@ -75,8 +67,6 @@ internal sealed class BossesFeature(GameWorld world) : IRealmFeature
     {
         foreach (var (row, boss) in FieldBosses().ToList())
         {
-            if (!_wasDead.ContainsKey(boss))
-                Harden(boss);
             if (boss.IsDead && boss.Respawn < DateTimeOffset.MaxValue && boss.Respawn != NextMark(boss.CorpseGone))
                 boss.Respawn = NextMark(boss.CorpseGone);
             // A boss comes back at its time whether or not anyone stands on its map to see it.

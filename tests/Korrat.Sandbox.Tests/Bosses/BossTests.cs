@@ -21,9 +21,6 @@ public sealed class BossTests : IDisposable
         var boss = world.MonstersOn(1102).Single(m => m.Point.OriginId == 2010);
         _world.Advance(TimeSpan.FromMilliseconds(100));
         player.Drain();
-        // It stands as hardy as a dungeon's boss, not as a common monster of its level.
-        Assert.Equal((60 + 40 * 20) * 5, boss.MaxHp);
-        Assert.Equal(boss.MaxHp, boss.Hp);
 
         // The realm's clock stands at 8:00; the boss falls and its corpse goes a few seconds later.
         boss.Hp = 0;
