@@ -21,8 +21,9 @@ public sealed class BossKillsRecord
 
 /// <summary>
 /// The field bosses of the boss table: each stands in its haunt, and once killed comes back at the next half hour of the
-/// realm's clock, announced to everyone in the game. The first kill of a boss on the realm is announced to everyone,
-/// a role's own first kill to that role.
+/// realm's clock, announced to everyone in the game. The first kill of a boss on the realm
+/// is announced to everyone, a role's own first kill to that role; each first kill gives the killer the rewards that the
+/// boss panel lists for it.
 /// </summary>
 internal sealed class BossesFeature(GameWorld world) : IRealmFeature
 {
@@ -82,16 +83,35 @@ internal sealed class BossesFeature(GameWorld world) : IRealmFeature
     public void Killed(PlayerEntity killer, Monster monster)
     {
         var id = monster.Point.OriginId;
-        if (!Rows.ContainsKey(id))
+        if (!Rows.TryGetValue(id, out var row))
             return;
         var own = killer.Role.Features.Of<BossesRecord>();
         var ownFirst = !own.FirstKills.Contains(id);
         if (ownFirst)
+        {
             own.FirstKills.Add(id);
+            GiveRewards(killer, row.PersonReward);
+        }
         if (Kills.FirstKillers.TryAdd(id, killer.Role.Nickname))
+        {
+            GiveRewards(killer, row.ServerReward);
             Tell(DataType.SMSG_BOSS_FIRST_BE_KILLED, new sBossFirstBeKilled { monsterId = id, personalKill = false });
+        }
         else if (ownFirst)
+        {
             killer.Send(DataType.SMSG_BOSS_FIRST_BE_KILLED, new sBossFirstBeKilled { monsterId = id, personalKill = true });
+        }
+    }
+
+    /// <summary>A reward column holds pairs of an item and its count.</summary>
+    private void GiveRewards(PlayerEntity killer, string column)
+    {
+        var numbers = BossRow.Numbers(column);
+        for (var i = 0; i + 1 < numbers.Count; i += 2)
+        {
+            if (numbers[i] > 0 && numbers[i + 1] > 0)
+                world.Feature<Rewards.RewardsFeature>().Give(killer, (int)numbers[i], (int)numbers[i + 1]);
+        }
     }
 
     private void OnFirstKills(Connection connection, byte[] body)

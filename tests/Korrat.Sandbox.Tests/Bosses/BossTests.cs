@@ -30,6 +30,8 @@ public sealed class BossTests : IDisposable
         world.Feature<BossesFeature>().Killed(world.PlayerOfRole(player.Rid)!, boss);
         var kill = player.Expect<sBossFirstBeKilled>(DataType.SMSG_BOSS_FIRST_BE_KILLED);
         Assert.Equal((2010, false), (kill.monsterId, kill.personalKill));
+        // The realm's first kill is also the killer's own: both rewards of the boss panel go into its bag.
+        Assert.Equal([8, 3, 1, 1], Rewards(player.Rid));
 
         _world.Advance(TimeSpan.FromMinutes(29));
         Assert.True(boss.IsDead);
@@ -48,5 +50,19 @@ public sealed class BossTests : IDisposable
         while (player.TryNext(TimeSpan.FromMilliseconds(300)) is { } frame)
             after.Add(frame.Type);
         Assert.DoesNotContain(DataType.SMSG_BOSS_FIRST_BE_KILLED, after);
+        Assert.Equal([8, 3, 1, 1], Rewards(player.Rid));
+
+        // Another player's first kill is its own alone: its notice and the personal reward.
+        using var second = WorldClient.SignIn(_world.Realm, "后来客");
+        _world.Advance(TimeSpan.FromMilliseconds(100));
+        second.Drain();
+        world.Feature<BossesFeature>().Killed(world.PlayerOfRole(second.Rid)!, boss);
+        var own = second.Expect<sBossFirstBeKilled>(DataType.SMSG_BOSS_FIRST_BE_KILLED);
+        Assert.Equal((2010, true), (own.monsterId, own.personalKill));
+        Assert.Equal([3, 1, 1, 0], Rewards(second.Rid));
     }
+
+    /// <summary>The stones, upgrade stones, tower fragments and tower boxes in a role's bag.</summary>
+    private int[] Rewards(int rid) =>
+        [.. new[] { 3010024, 3010026, 3010052, 3010149 }.Select(_world.Realm.World.Bags.Of(rid).CountOf)];
 }
