@@ -95,6 +95,8 @@ public sealed class DriveRunnerTests : IDisposable
     [InlineData("hold Space while Enter_B", 1, "Enter_B was still there while Space was held within 60 frames")]
     [InlineData("answered", 1, "answered needs the game to be connected")]
     [InlineData("click Missing_B", 1, "no visible node Missing_B")]
+    [InlineData("note from Enter_B", 1, "Enter_B showed no number within 60 frames")]
+    [InlineData("farther a b c d", 1, "nothing was noted as a")]
     [InlineData("give level 30", 1, "give knows no field \"level\"")]
     [InlineData("give coins 100", 1, "give needs the game to be connected")]
     public void A_failed_step_ends_the_script_with_its_line_and_a_screenshot(string script, int line, string reason)
@@ -198,6 +200,26 @@ public sealed class DriveRunnerTests : IDisposable
 
         Assert.Equal(2, outcome.FailedLine);
         Assert.Contains("the layout has a bad attribute", outcome.Message);
+    }
+
+    /// <summary>A label whose position moves from 0,0 to 3,4 at the tenth frame.</summary>
+    [Theory]
+    [InlineData("farther from to from from", true, "from to to is 5, from to from 0")]
+    [InlineData("farther from from from to", false, "from to from is 0, from to to 5: not farther")]
+    public void Noted_positions_compare_by_their_distance(string comparison, bool passes, string said)
+    {
+        var label = Box("Coord_T", 0, 600, 100, 20).AddComponent<Label>();
+        label.Text = "0,0";
+        Runtime.Current.AddSystem(FramePhase.Animation, () =>
+        {
+            if (Runtime.Current.FrameCount == 10)
+                label.Text = "3,4";
+        });
+
+        var outcome = Run($"note from Coord_T\nframes 15\nnote to Coord_T\n{comparison}");
+
+        Assert.Equal(passes, outcome.Passed);
+        Assert.Contains(said, passes ? _output.ToString() : outcome.Message);
     }
 
     [Fact]

@@ -87,7 +87,30 @@ public sealed class DriveScriptTests
         Assert.Contains("expect TARGET TEXT", error.Errors[5].Message);
     }
 
+    [Fact]
+    public void Notes_distances_and_sights_of_the_world_read_into_their_steps()
+    {
+        var steps = DriveScript.Parse("note from Coord_I/Value_T\nfarther a b c d\nseen hero Mount\nseen resident wing 300\nunseen hero Mount");
+
+        DriveStep[] expected =
+        [
+            new NoteStep(1, "from", new DriveTarget("Coord_I/Value_T", false)),
+            new FartherStep(2, "a", "b", "c", "d"),
+            new SeenStep(3, WorldOwner.Hero, "Mount", true),
+            new SeenStep(4, WorldOwner.Resident, "wing", true, 300),
+            new SeenStep(5, WorldOwner.Hero, "Mount", false),
+        ];
+        Assert.Equal(expected, steps);
+    }
+
     [Theory]
+    [InlineData("note from")]
+    [InlineData("note \"from\" Coord_I")]
+    [InlineData("farther a b c")]
+    [InlineData("seen monster Mount")]
+    [InlineData("seen hero")]
+    [InlineData("seen hero Mount soon")]
+    [InlineData("unseen hero Mount 300")]
     [InlineData("tap 1,5 2")]
     [InlineData("tap NaN 2")]
     [InlineData("frames -3")]

@@ -42,7 +42,7 @@ internal sealed partial class ForgeFeature
         const DataType Type = DataType.MSG_EQUIPMENT_ADVANCE;
         if (Step(connection, Type, request.eid, request.isAdvanced, (SeniorAdvanceStone, NormalAdvanceStone), AdvanceStep, "品质已满") is not { } taken)
             return;
-        if (world.Chance.Roll(taken.Chance))
+        if (ChanceOf(taken.Player.Role.Rid).Roll(taken.Chance))
             taken.Piece.Quality++;
         BagService.Money(taken.Player, RoleInfo.RoleInfoType.COINS, -taken.Coins);
         connection.Send(Type, new sEquipmentAdvance { equipment = Items.Bag.WireOf(taken.Piece) });
@@ -63,7 +63,7 @@ internal sealed partial class ForgeFeature
         if (Step(connection, Type, request.eid, request.isAdvanced, (SeniorUpgradeStone, NormalUpgradeStone), p => ForgeRules.UpgradedId(p) is null ? null : UpgradeStep(p), "等级已满") is not { } taken)
             return;
         var reply = new sEquipmentUpgrade { costCoins = taken.Coins, costConsumer = new Consumer { cid = taken.Stone, num = 1 } };
-        if (world.Chance.Roll(taken.Chance))
+        if (ChanceOf(taken.Player.Role.Rid).Roll(taken.Chance))
         {
             taken.Piece.OriginId = ForgeRules.UpgradedId(taken.Piece)!.Value;
             taken.Piece.Level = ItemTables.Shared.LevelOf(taken.Piece.OriginId);

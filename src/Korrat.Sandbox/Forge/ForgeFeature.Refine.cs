@@ -70,12 +70,13 @@ internal sealed partial class ForgeFeature
         }
         var refined = RefinedOf(piece);
         var at = refined.FindIndex(r => r.Key == key);
+        var chance = ChanceOf(player.Role.Rid);
         var others = RefiningLimitRow.Keys.Where(k => refined.All(r => r.Key != k)).ToList();
-        if (!request.isAdvanced && others.Count > 0 && world.Chance.Roll(ReplaceChance))
-            key = others[world.Chance.Range(0, others.Count)];
+        if (!request.isAdvanced && others.Count > 0 && chance.Roll(ReplaceChance))
+            key = others[chance.Range(0, others.Count)];
         var max = RefineLimit(piece, key!);
         var floor = max * (request.isAdvanced ? 40 : 20) / 100;
-        refined[at] = new RefinedValue { Key = key!, Value = world.Chance.Range(Math.Max(1, floor), max + 1) };
+        refined[at] = new RefinedValue { Key = key!, Value = chance.Range(Math.Max(1, floor), max + 1) };
         player.Role.Coins -= coins;
         BagService.Money(player, RoleInfo.RoleInfoType.COINS, -coins);
         if (bag.Take(stone, 1) is { } taken)

@@ -12,7 +12,8 @@ namespace Korrat.Sandbox.Forge;
 /// The forge: strengthening a piece, worn or in the bag. The realm decides by the table's chance, takes the silver and
 /// the stone, and keeps the new level on the saved piece; a failure without the high-cost option drops a level, though
 /// never below the first level of its stage of three (1, 4, 7, 10). A worn piece's new level shows in its glow to everyone
-/// around.
+/// around. Every roll of the forge comes from a chance of the role's own, seeded by the realm's seed and the role, so that
+/// under a seed a role's n-th attempt goes the same way whatever the residents and monsters rolled meanwhile.
 /// </summary>
 internal sealed partial class ForgeFeature(GameWorld world) : IRealmFeature
 {
@@ -27,6 +28,22 @@ internal sealed partial class ForgeFeature(GameWorld world) : IRealmFeature
 
     /// <summary>The most attempts one one-click strengthen makes.</summary>
     public const int MaxAutoTries = 100;
+
+    /// <summary>Keeps the forge's rolls apart from the same role's loot, which is seeded by the same two numbers.</summary>
+    private const int ForgeSalt = 0x46_4F_52_47;
+
+    private readonly Dictionary<int, Chance> _chanceOf = [];
+
+    /// <summary>The chance of a role's forging: the same seed and role give the same outcomes in the same order.</summary>
+    public Chance ChanceOf(int rid)
+    {
+        lock (_chanceOf)
+        {
+            if (!_chanceOf.TryGetValue(rid, out var chance))
+                _chanceOf[rid] = chance = new Chance(Items.Loot.Mix(world.Seed ^ ForgeSalt, rid));
+            return chance;
+        }
+    }
 
     public void Register(FeatureRoutes routes)
     {
@@ -85,7 +102,7 @@ internal sealed partial class ForgeFeature(GameWorld world) : IRealmFeature
             spent += coins;
             tries++;
             var chance = row.Probability / 10.0 + (request.isAdvanced ? SeniorBonus : 0);
-            if (world.Chance.Roll(chance / 100))
+            if (ChanceOf(player.Role.Rid).Roll(chance / 100))
                 piece.Strengthen = next;
             else if (!request.protect && piece.Strengthen - 1 >= FloorOf(piece.Strengthen))
                 piece.Strengthen--;

@@ -131,10 +131,11 @@ internal sealed class Loot(GameWorld world, Bags bags, int seed)
 
     /// <summary>
     /// A piece of random quality; a third of the pieces come strengthened, and the better ones set with one to three gems.
+    /// The roll is the role's own, as its drops are.
     /// </summary>
     public Piece GiveRolled(PlayerEntity player, int itemId)
     {
-        var chance = world.Chance;
+        var chance = ChanceOf(player.Role.Rid);
         var quality = chance.Range(1, 6);
         var strengthen = chance.Range(0, 3) == 0 ? chance.Range(1, 10) : 0;
         var gemIds = ItemTables.Shared.GemIds.ToList();

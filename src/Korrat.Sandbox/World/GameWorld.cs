@@ -80,6 +80,9 @@ public sealed partial class GameWorld : IDisposable
 
     public Chance Chance { get; }
 
+    /// <summary>The seed the realm was started with, from which the chances of a role's own are drawn.</summary>
+    internal int Seed => _realm.Options.Seed;
+
     public DateTimeOffset Now => _realm.Now;
 
     internal Growth Growth { get; }

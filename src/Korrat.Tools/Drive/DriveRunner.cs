@@ -138,6 +138,15 @@ public sealed class DriveRunner : IDisposable
             case TreeStep tree:
                 _output.Write(_ui.Tree(Target(tree.Target)));
                 break;
+            case NoteStep note:
+                Note(note);
+                break;
+            case FartherStep farther:
+                Farther(farther);
+                break;
+            case SeenStep seen:
+                Seen(seen);
+                break;
             case ShotStep shot:
                 _output.WriteLine($"shot {Save(shot.File)}");
                 break;
@@ -360,6 +369,54 @@ public sealed class DriveRunner : IDisposable
         {
             return null;
         }
+    }
+
+    private readonly Dictionary<string, float[]> _notes = [];
+
+    private static readonly System.Text.RegularExpressions.Regex Numbers = new(@"-?\d+(?:\.\d+)?", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>Waits until the target shows a number, and keeps every number it shows then under the note's name.</summary>
+    private void Note(NoteStep note)
+    {
+        var target = Target(note.Target);
+        string? shown = null;
+        Until(() => (shown = ShownBy(target)) is not null && Numbers.IsMatch(shown),
+            () => shown is null ? $"{note.Target} showed no number" : $"{note.Target} shows \"{shown}\", which holds no number");
+        _notes[note.Name] = [.. Numbers.Matches(shown!).Select(m => float.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture))];
+        _output.WriteLine($"note {note.Name} {shown}");
+    }
+
+    private void Farther(FartherStep farther)
+    {
+        var far = Distance(farther.From, farther.To);
+        var than = Distance(farther.ThanFrom, farther.ThanTo);
+        var said = System.FormattableString.Invariant($"{farther.From} to {farther.To} is {far:0.#}, {farther.ThanFrom} to {farther.ThanTo} {than:0.#}");
+        if (far <= than)
+            throw new DriveFailure($"{said}: not farther");
+        _output.WriteLine($"farther: {said}");
+    }
+
+    /// <summary>The straight distance between two noted points, which must hold as many numbers as each other.</summary>
+    private float Distance(string from, string to)
+    {
+        var (a, b) = (NoteOf(from), NoteOf(to));
+        if (a.Length != b.Length)
+            throw new DriveFailure($"{from} holds {a.Length} numbers and {to} {b.Length}: they are not points of one kind");
+        return MathF.Sqrt(a.Zip(b, static (x, y) => (x - y) * (x - y)).Sum());
+    }
+
+    private float[] NoteOf(string name) =>
+        _notes.TryGetValue(name, out var numbers) ? numbers : throw new DriveFailure($"nothing was noted as {name}");
+
+    private void Seen(SeenStep seen)
+    {
+        var whose = seen.Owner == WorldOwner.Hero ? "the hero" : "a resident";
+        WorldSight.Sighting? first = null;
+        Until(() => seen.Shown == ((first = WorldSight.Seen(seen.Owner, seen.Name).Cast<WorldSight.Sighting?>().FirstOrDefault()) is not null),
+            () => seen.Shown ? $"no {seen.Name} of {whose} came into sight" : $"{WorldSight.Describe(first!.Value.Root)}'s {seen.Name} was still in sight",
+            seen.Frames);
+        if (first is { } sighting)
+            _output.WriteLine($"seen {WorldSight.Describe(sighting.Root)}'s {seen.Name}");
     }
 
     /// <summary>A frame-to-frame move smaller than this, in canvas units, counts as standing.</summary>

@@ -40,6 +40,12 @@ public static class DriveScript
         close PANEL               press the open panel's own close control, and wait until the panel is gone
         frames N                  let N frames pass, where a number of frames is itself the point
         tree TARGET               print the nodes under it
+        note NAME TARGET          keep the numbers TARGET shows now (a position: Coord_I/Value_T) under NAME
+        farther A B C D           the points noted A and B lie farther apart than C and D
+        seen hero|resident NAME [FRAMES]
+                                  until a node of the world named NAME under the hero, or under another player,
+                                  is drawn within the window (Mount, wing), and print whose it is
+        unseen hero|resident NAME until no such node is drawn
         shot FILE                 save a picture of the window
         give FIELD VALUE...       give the player's role on the sandbox realm something (see the gifts below)
         cut                       the sandbox drops the game's connection, as a failing network would
@@ -168,6 +174,12 @@ public static class DriveScript
             "frames" => new FramesStep(line, Count(Exactly(args, 1, "frames N")[0])),
             "tree" => new TreeStep(line, Target(Exactly(args, 1, "tree TARGET")[0])),
             "shot" => new ShotStep(line, Exactly(args, 1, "shot FILE")[0].Text),
+            "note" => Note(line, Exactly(args, 2, "note NAME TARGET")),
+            "farther" => Farther(line, Exactly(args, 4, "farther A B C D")),
+            "seen" => args.Length is 2 or 3
+                ? new SeenStep(line, Owner(args[0]), args[1].Text, true, args.Length == 3 ? Count(args[2]) : null)
+                : throw new FormatException("seen takes hero or resident, a name and perhaps a number of frames: seen hero|resident NAME [FRAMES]"),
+            "unseen" => new SeenStep(line, Owner(Exactly(args, 2, "unseen hero|resident NAME")[0]), args[1].Text, false),
             "give" => args.Length >= 2
                 ? new GiveStep(line, args[0].Text, [.. args[1..].Select(a => a.Text)])
                 : throw new FormatException("give needs a field and at least one value: give FIELD VALUE..."),
@@ -176,7 +188,7 @@ public static class DriveScript
             "monkey" => Monkey(line, args),
             "serve" => Serve(line, args),
             _ when RealmSteps.Parse(line, text, verb, [.. args.Select(a => a.Text)]) is { } realm => realm,
-            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, listed, expect, still, opened, close, answered, frames, tree, shot, give, cut, spoil, monkey, serve, clock, open, push, agree, mark, await and include"),
+            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, listed, expect, still, opened, close, answered, frames, tree, shot, note, farther, seen, unseen, give, cut, spoil, monkey, serve, clock, open, push, agree, mark, await and include"),
         };
     }
 
@@ -187,6 +199,18 @@ public static class DriveScript
 
     private static DriveStep Tap(int line, Word[] args) =>
         new TapStep(line, new Vector2(Number(args[0], "X"), Number(args[1], "Y")));
+
+    private static DriveStep Note(int line, Word[] args) =>
+        args[0].Quoted || args[0].Text.Length == 0 ? throw new FormatException("note takes a plain name first: note NAME TARGET") : new NoteStep(line, args[0].Text, Target(args[1]));
+
+    private static DriveStep Farther(int line, Word[] args) => new FartherStep(line, args[0].Text, args[1].Text, args[2].Text, args[3].Text);
+
+    private static WorldOwner Owner(Word word) => word.Text switch
+    {
+        "hero" => WorldOwner.Hero,
+        "resident" => WorldOwner.Resident,
+        var other => throw new FormatException($"seen and unseen look under the hero or a resident, not \"{other}\""),
+    };
 
     private static DriveStep Key(int line, Word[] args) => args.Length switch
     {

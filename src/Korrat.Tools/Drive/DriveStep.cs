@@ -150,3 +150,34 @@ public sealed record ServeStep(int Line, int? Queue, string? TooOld, bool ClearT
 {
     public override string Verb => "serve";
 }
+
+/// <summary>Keeps the numbers the target shows now (a position such as "-150,31") under a name, for <see cref="FartherStep"/>.</summary>
+public sealed record NoteStep(int Line, string Name, DriveTarget Target) : DriveStep(Line)
+{
+    public override string Verb => "note";
+}
+
+/// <summary>Holds when the points noted as <paramref name="From"/> and <paramref name="To"/> lie farther apart than <paramref name="ThanFrom"/> and <paramref name="ThanTo"/>.</summary>
+public sealed record FartherStep(int Line, string From, string To, string ThanFrom, string ThanTo) : DriveStep(Line)
+{
+    public override string Verb => "farther";
+}
+
+/// <summary>Whose nodes of the world a <see cref="SeenStep"/> looks among.</summary>
+public enum WorldOwner
+{
+    /// <summary>The player's own character.</summary>
+    Hero,
+
+    /// <summary>Any other player in sight: the realm's residents.</summary>
+    Resident,
+}
+
+/// <summary>
+/// Waits until a node of the world named <paramref name="Name"/> under the hero or a resident is drawn within the
+/// window (<paramref name="Shown"/>), or until none is.
+/// </summary>
+public sealed record SeenStep(int Line, WorldOwner Owner, string Name, bool Shown, int? Frames = null) : DriveStep(Line)
+{
+    public override string Verb => Shown ? "seen" : "unseen";
+}

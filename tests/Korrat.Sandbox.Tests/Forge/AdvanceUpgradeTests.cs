@@ -27,7 +27,7 @@ public sealed class AdvanceUpgradeTests
     [Fact]
     public void Advancing_raises_the_quality_by_one_at_a_time_to_the_fifth_taking_the_cost_on_every_try()
     {
-        using var world = new WorldRealm(seed: 6);
+        using var world = new WorldRealm(seed: 7);
         using var client = WorldClient.SignIn(world.Realm, "advancer");
         var eid = GiveSword(client);
         GiveStones(client, ForgeFeature.NormalAdvanceStone, 60);

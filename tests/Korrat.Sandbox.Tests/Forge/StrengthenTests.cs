@@ -56,6 +56,42 @@ public sealed class StrengthenTests
         Assert.True(rises > 0 && drops > 0, $"the run should both rise and drop ({rises} rises, {drops} drops)");
     }
 
+    /// <summary>
+    /// The level a role's given sword comes with and those it shows after each of twenty presses, with the realm's own
+    /// chance rolled before each as often as asked, as the residents and monsters roll it meanwhile.
+    /// </summary>
+    private static List<int> Presses(int seed, int rollsBetween)
+    {
+        using var world = new WorldRealm(seed: seed);
+        using var client = WorldClient.SignIn(world.Realm, "steady");
+        void Meanwhile()
+        {
+            for (var r = 0; r < rollsBetween; r++)
+                world.Realm.World.Chance.Roll(0.5);
+        }
+        Meanwhile();
+        var eid = GiveSword(client);
+        GiveStones(client, ForgeFeature.NormalStone, 20);
+        Role(world, client).Coins += 10_000_000;
+        var levels = new List<int> { world.Realm.World.Bags.Of(client.Rid).PieceOf(eid)!.Strengthen };
+        for (var i = 0; i < 20; i++)
+        {
+            Meanwhile();
+            client.Send(DataType.MSG_EQUIPMENT_STRENGTHEN, new cEquipmentStrengthen { eid = eid });
+            levels.Add(WorldClient.Decode<sEquipmentStrengthen>(client.NextOf(DataType.MSG_EQUIPMENT_STRENGTHEN)).strengthenLevel);
+        }
+        return levels;
+    }
+
+    [Fact]
+    public void Under_one_seed_a_roles_given_piece_and_presses_go_the_same_way_whatever_else_the_realm_rolls()
+    {
+        var quiet = Presses(seed: 5, rollsBetween: 0);
+
+        Assert.Equal(quiet, Presses(seed: 5, rollsBetween: 7));
+        Assert.NotEqual(quiet, Presses(seed: 6, rollsBetween: 0));
+    }
+
     [Fact]
     public void The_high_cost_option_costs_more_and_keeps_a_failure_from_dropping()
     {
