@@ -70,6 +70,8 @@ internal sealed partial class GuildsFeature
         {
             boom = new sArmyInfoUpdate.BoomInfo { boomValue = guild.Build, level = rose ? guild.Level : 0 },
         });
+        if (rose)
+            ShowMembersOverHead(guild);
     }
 
     private void OnSignIn(Connection connection, byte[] body)

@@ -23,6 +23,7 @@ internal sealed partial class GuildsFeature
         {
             boom = new sArmyInfoUpdate.BoomInfo { boomValue = guild.Build, level = guild.Level },
         });
+        ShowMembersOverHead(guild);
         return null;
     }
 }

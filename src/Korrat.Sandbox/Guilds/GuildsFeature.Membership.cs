@@ -177,6 +177,7 @@ internal sealed partial class GuildsFeature
         membership.Job = job;
         membership.Contribution = 0;
         membership.Joined = world.Now;
+        ShowOverHead(role.Rid);
     }
 
     /// <summary>An invitation: a resident answers at once by its temper, a player through its own prompt.</summary>
@@ -278,6 +279,7 @@ internal sealed partial class GuildsFeature
             membership.Job = 0;
             membership.Contribution = 0;
         }
+        ShowOverHead(rid);
         if (world.Residents.ByRid(rid) is not null)
             world.Residents.Changed();
         if (guild.Members.Count == 0)

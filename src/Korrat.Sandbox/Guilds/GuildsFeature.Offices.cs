@@ -54,6 +54,7 @@ internal sealed partial class GuildsFeature
         if (world.Residents.ByRid(rid) is not null)
             world.Residents.Changed();
         Tell(guild, DataType.MSG_ARMY_CHANGE_JOB, new sArmyChangeJob { rid = rid, job = job });
+        ShowOverHead(rid);
     }
 
     private void OnChangeNotice(Connection connection, byte[] body)

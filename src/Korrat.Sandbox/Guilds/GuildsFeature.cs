@@ -4,6 +4,7 @@ using Korrat.Protocol.Messages;
 using Korrat.Protocol.Tables;
 using Korrat.Sandbox.Features;
 using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Residents;
 using Korrat.Sandbox.Roles;
 using Korrat.Sandbox.World;
 
@@ -131,6 +132,33 @@ internal sealed partial class GuildsFeature(GameWorld world) : IRealmFeature
     {
         foreach (var rid in guild.Members.Where(r => r != except).ToList())
             world.PlayerOfRole(rid)?.Send(type, record);
+    }
+
+    /// <summary>
+    /// Everyone in view of the role, player or resident, sees anew the guild over its head: its name, level and the
+    /// role's office there, or no guild.
+    /// </summary>
+    private void ShowOverHead(int rid)
+    {
+        Entity? entity = (Entity?)world.PlayerOfRole(rid) ?? world.Residents.ByRid(rid);
+        if (entity?.Map is not { } map || Role(rid) is not { } role)
+            return;
+        var army = RoleLooks.Army(role, Guilds) ?? new PlayerArmyInfo();
+        map.Broadcast(DataType.SMSG_AOI_CHANGE_ARMY, new sAoiChangeArmy
+        {
+            rid = entity.Id,
+            armyId = army.armyId,
+            armyLevel = army.armyLevel,
+            armyName = army.armyName ?? "",
+            job = army.job,
+        }, except: entity);
+    }
+
+    /// <summary>The guild's level changed: its name takes the level's colour over every member's head.</summary>
+    private void ShowMembersOverHead(Guild guild)
+    {
+        foreach (var rid in guild.Members.ToList())
+            ShowOverHead(rid);
     }
 
     private ArmyMember WireMember(int rid)

@@ -155,8 +155,7 @@ public sealed class Resident : Walker
             ride.moveSpeed = StrollSpeed;
             appearance.ride = ride;
         }
-        if (GuildPlace is var (guild, job))
-            appearance.army = new PlayerArmyInfo { armyId = guild.GuildId, armyLevel = guild.Level, armyName = guild.Name, job = job };
+        appearance.army = RoleLooks.Army(Role, _guilds);
         return appearance;
     }
 }

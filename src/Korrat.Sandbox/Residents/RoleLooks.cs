@@ -51,4 +51,10 @@ public static class RoleLooks
         role.Features.Of<GuildMembershipRecord>() is { GuildId: not 0 } membership && guilds.ById(membership.GuildId) is { } guild
             ? (guild, membership.Job)
             : null;
+
+    /// <summary>The guild over its head: name, level and its office there; null for a role of no guild.</summary>
+    public static PlayerArmyInfo? Army(RoleRecord role, GuildsRecord guilds) =>
+        Guild(role, guilds) is var (guild, job)
+            ? new PlayerArmyInfo { armyId = guild.GuildId, armyLevel = guild.Level, armyName = guild.Name, job = job }
+            : null;
 }

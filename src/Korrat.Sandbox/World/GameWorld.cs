@@ -292,7 +292,7 @@ public sealed partial class GameWorld : IDisposable
                 entity = null;
             }
             if (entity is null)
-                _byConnection[connection.Id] = entity = new PlayerEntity(connection, player, role);
+                _byConnection[connection.Id] = entity = new PlayerEntity(connection, player, role, Store.Of<Guilds.GuildsRecord>());
             var map = MapOf(role.MapId);
             if (entity.Map == map)
                 return;

@@ -1,5 +1,6 @@
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Guilds;
 using Korrat.Sandbox.Roles;
 
 namespace Korrat.Sandbox.World;
@@ -7,9 +8,12 @@ namespace Korrat.Sandbox.World;
 /// <summary>A signed-in role standing on a map, with the figures that last only while it plays.</summary>
 public sealed class PlayerEntity : Entity
 {
-    public PlayerEntity(Connection connection, Player player, RoleRecord role)
+    private readonly GuildsRecord _guilds;
+
+    public PlayerEntity(Connection connection, Player player, RoleRecord role, GuildsRecord guilds)
         : base(role.Rid, CreatureType.Player)
     {
+        _guilds = guilds;
         Connection = connection;
         Player = player;
         Role = role;
@@ -72,6 +76,7 @@ public sealed class PlayerEntity : Entity
         fightValue = Figures.FightValue,
         killValue = Role.KillValue,
         ride = Residents.RoleLooks.Ride(Role),
+        army = Residents.RoleLooks.Army(Role, _guilds),
     };
 
     public void Send(Korrat.Protocol.DataType type, object record) => Connection.Send(type, record);

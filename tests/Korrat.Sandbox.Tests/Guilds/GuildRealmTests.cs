@@ -76,6 +76,47 @@ public sealed class GuildRealmTests : IDisposable
         }
     }
 
+    /// <summary>The next change of <paramref name="rid"/>'s guild over its head that <paramref name="viewer"/> is shown.</summary>
+    private static sAoiChangeArmy OverHead(WorldClient viewer, int rid)
+    {
+        while (true)
+        {
+            var change = viewer.Expect<sAoiChangeArmy>(DataType.SMSG_AOI_CHANGE_ARMY);
+            if (change.rid == rid)
+                return change;
+        }
+    }
+
+    [Fact]
+    public void Players_in_view_see_a_members_guild_over_its_head_as_it_joins_rises_in_office_and_level_and_goes()
+    {
+        using var carol = WorldClient.SignIn(_world.Realm, "carol");
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        using var bob = WorldClient.SignIn(_world.Realm, "bob");
+        Found(alice, bob);
+        var founder = OverHead(carol, alice.Rid);
+        Assert.Equal(("青云帮", 1, GuildsRecord.LeaderJob), (founder.armyName, founder.armyLevel, founder.job));
+        var joined = OverHead(carol, bob.Rid);
+        Assert.Equal((founder.armyId, "青云帮", GuildsRecord.MemberJob), (joined.armyId, joined.armyName, joined.job));
+
+        // One who comes into view later sees the guild in the members' appearance.
+        using (var dave = WorldClient.SignIn(_world.Realm, "dave"))
+        {
+            var seen = dave.Around.Single(e => e.id == bob.Rid).army;
+            Assert.Equal(("青云帮", GuildsRecord.MemberJob), (seen?.armyName, seen?.job));
+        }
+
+        alice.Send(DataType.MSG_ARMY_CHANGE_JOB, new cArmyChangeJob { rid = bob.Rid, job = 2 });
+        Assert.Equal(2, OverHead(carol, bob.Rid).job);
+        Assert.Null(_world.Realm.Control.Give(alice.Rid, "guildlevel", ["3"]));
+        Assert.Equal(3, OverHead(carol, alice.Rid).armyLevel);
+        Assert.Equal(3, OverHead(carol, bob.Rid).armyLevel);
+
+        // Below the prosperity of the next level, the vice leader goes at once, and its guild with it.
+        alice.Send(DataType.MSG_ARMY_KICK, new cArmyKick { rid = bob.Rid });
+        Assert.Equal(0, OverHead(carol, bob.Rid).armyId);
+    }
+
     [Fact]
     public void A_member_who_gave_little_goes_at_once_and_a_leader_leaves_only_alone()
     {
