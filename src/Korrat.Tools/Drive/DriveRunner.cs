@@ -90,6 +90,9 @@ public sealed class DriveRunner : IDisposable
     {
         switch (step)
         {
+            case ClickStep { Until: { } until } click:
+                ClickUntil(Target(click.Target), Target(until), click.Frames);
+                break;
             case ClickStep click:
                 _ui.Click(Target(click.Target));
                 break;
@@ -315,6 +318,21 @@ public sealed class DriveRunner : IDisposable
             Press(false);
         }
         _ui.Frame();
+    }
+
+    /// <summary>
+    /// Presses the target, and again each second while the awaited one has not shown: a tap in the world may land on
+    /// whoever stands in front. The first press is sure; a later one is left out while the target is not to be seen.
+    /// </summary>
+    private void ClickUntil(string target, string until, int? frames)
+    {
+        _ui.Click(target);
+        Until(() => UiDriver.IsVisible(until), () => $"{until} did not appear while {target} was pressed", frames,
+            frame =>
+            {
+                if (frame % HoldFrames == HoldFrames - 1 && UiDriver.IsVisible(target))
+                    _ui.Click(target);
+            });
     }
 
     private void Expect(ExpectStep expect)
