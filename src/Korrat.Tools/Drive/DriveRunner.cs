@@ -321,17 +321,21 @@ public sealed class DriveRunner : IDisposable
     }
 
     /// <summary>
-    /// Presses the target, and again each second while the awaited one has not shown: a tap in the world may land on
-    /// whoever stands in front. The first press is sure; a later one is left out while the target is not to be seen.
+    /// Presses the target as soon as it shows, and again each second until the awaited one shows: a tap in the world
+    /// may land on whoever stands in front. Only a press made here counts, and none is made while the target is unseen.
     /// </summary>
     private void ClickUntil(string target, string until, int? frames)
     {
-        _ui.Click(target);
-        Until(() => UiDriver.IsVisible(until), () => $"{until} did not appear while {target} was pressed", frames,
+        var pressed = false;
+        Until(() => pressed && UiDriver.IsVisible(until),
+            () => pressed ? $"{until} did not appear while {target} was pressed" : $"{target} did not appear to be pressed", frames,
             frame =>
             {
-                if (frame % HoldFrames == HoldFrames - 1 && UiDriver.IsVisible(target))
+                if ((!pressed || frame % HoldFrames == HoldFrames - 1) && UiDriver.IsVisible(target))
+                {
                     _ui.Click(target);
+                    pressed = true;
+                }
             });
     }
 

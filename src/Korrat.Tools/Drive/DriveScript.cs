@@ -25,7 +25,7 @@ public static class DriveScript
     public const string Usage = $$"""
         click TARGET              press and release on it
         click TARGET until TARGET [FRAMES]
-                                  press it, and again each second while it shows, until the second TARGET is
+                                  press it once it shows, and again each second, until the second TARGET is
                                   visible: a tap on a role in the world that another may stand in front of
         drag TARGET DX DY SECONDS press on it, move by DX DY pixels over SECONDS, release
         tap X Y                   touch a point of the window
