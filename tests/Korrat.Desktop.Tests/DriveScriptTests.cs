@@ -30,6 +30,8 @@ public sealed class DriveScriptTests
             spoil body
             hold Space until "进入战斗"
             hold 1 while MPBar_P 600
+            click HUD_P/*/"青龙战旗" until Target_P/"青龙战旗"
+            click Flag until "占领:青云帮" 1800
             give level 30
             """;
 
@@ -56,10 +58,12 @@ public sealed class DriveScriptTests
             new SpoilStep(19, FrameSpoil.Body),
             new HoldStep(20, "Space", true, new DriveTarget("进入战斗", true)),
             new HoldStep(21, "1", false, new DriveTarget("MPBar_P", false), 600),
+            new ClickStep(22, new DriveTarget("HUD_P/*/\"青龙战旗\"", false), new DriveTarget("Target_P/\"青龙战旗\"", false)),
+            new ClickStep(23, new DriveTarget("Flag", false), new DriveTarget("占领:青云帮", true), 1800),
         ];
         Assert.Equal(expected, steps.Take(expected.Length));
         var give = Assert.IsType<GiveStep>(steps[^1]);
-        Assert.Equal((22, "level"), (give.Line, give.Field));
+        Assert.Equal((24, "level"), (give.Line, give.Field));
         Assert.Equal(["30"], give.Values);
     }
 
@@ -115,6 +119,8 @@ public sealed class DriveScriptTests
     [InlineData("tap NaN 2")]
     [InlineData("frames -3")]
     [InlineData("click")]
+    [InlineData("click Flag while Target_P")]
+    [InlineData("click Flag until")]
     [InlineData("click \"\"")]
     [InlineData("give level")]
     [InlineData("spoil")]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Client.Features.Arena;
 using Korrat.Client.Features.Pets;
 using Korrat.Client.Features.Skill;
 using Korrat.Client.Features.Team;
@@ -44,10 +45,15 @@ public sealed partial class RoleController
         targetHitDis = bestHit;
     }
 
-    /// <summary>Whether a role is one the player may hit now: by the fight rules, not the own pet, not a team member in team mode.</summary>
+    /// <summary>
+    /// Whether a role is one the player may hit now: by the fight rules, not a flag the own guild holds in the guild
+    /// war, not the own pet, not a team member in team mode.
+    /// </summary>
     private static bool Fightable(BasicRoleController role)
     {
         if (!RoleInfo.Instance.CanFight(role))
+            return false;
+        if (role.RoleType == CreatureType.MONSTER && MapManager.Instance.WantedMapId == GuildWarMap && ArenaInfo.Instance.CheckIfOurFlag(role.Rid))
             return false;
         if (role.RoleType == CreatureType.PET && role.Rid == PetInfo.Instance.AttackPetId)
             return false;

@@ -226,6 +226,10 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
             skillId = attackId,
             damage = new sFightHurt.Damage { physical = damage, physicalType = crit ? sFightHurt.Damage.DamageType.CRIT : sFightHurt.Damage.DamageType.NORMAL },
         });
+        // A war flag is not slain: it passes to the downer's guild and stands again whole, and the taking tells its
+        // health, so the map never hears of a flag without any.
+        if (monster.Hp == 0 && world.Feature<Guilds.GuildsFeature>().TakeFlag(player, monster))
+            return;
         map.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = monster.Id, HP = monster.Hp, MP = monster.Mp });
         if (monster.Hp > 0)
         {
@@ -267,9 +271,6 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
 
     private void Kill(PlayerEntity killer, Monster monster)
     {
-        // A war flag is not slain: it passes to the killer's guild.
-        if (world.Feature<Guilds.GuildsFeature>().TakeFlag(killer, monster))
-            return;
         var map = killer.Map!;
         var now = world.Now;
         monster.Mind = MonsterMind.Dead;

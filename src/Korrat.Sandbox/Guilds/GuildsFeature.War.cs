@@ -324,12 +324,13 @@ internal sealed partial class GuildsFeature
     {
         var (damage, crit) = Damage(striker.Attack, flag.Defence);
         flag.Hp = Math.Max(0, flag.Hp - damage);
-        Swing(map, striker, flag, damage, crit);
         var dealt = flag.SeenHp - flag.Hp;
         flag.SeenHp = flag.Hp;
         Hurt(war, map, flag, guildId, dealt);
+        // Downed, it stands again whole before the blow is told, so the map never hears of a flag without health.
         if (flag.Hp == 0)
             Take(map, flag, guildId);
+        Swing(map, striker, flag, damage, crit);
     }
 
     private void StrikeFoe(GuildWar war, WorldMap map, Combatant striker, Combatant foe)

@@ -90,6 +90,9 @@ public sealed class DriveRunner : IDisposable
     {
         switch (step)
         {
+            case ClickStep { Until: { } until } click:
+                ClickUntil(Target(click.Target), Target(until), click.Frames);
+                break;
             case ClickStep click:
                 _ui.Click(Target(click.Target));
                 break;
@@ -344,6 +347,25 @@ public sealed class DriveRunner : IDisposable
             Press(false);
         }
         _ui.Frame();
+    }
+
+    /// <summary>
+    /// Presses the target as soon as it shows, and again each second until the awaited one shows: a tap in the world
+    /// may land on whoever stands in front. Only a press made here counts, and none is made while the target is unseen.
+    /// </summary>
+    private void ClickUntil(string target, string until, int? frames)
+    {
+        var pressed = false;
+        Until(() => pressed && UiDriver.IsVisible(until),
+            () => pressed ? $"{until} did not appear while {target} was pressed" : $"{target} did not appear to be pressed", frames,
+            frame =>
+            {
+                if ((!pressed || frame % HoldFrames == HoldFrames - 1) && UiDriver.IsVisible(target))
+                {
+                    _ui.Click(target);
+                    pressed = true;
+                }
+            });
     }
 
     private void Expect(ExpectStep expect)

@@ -24,6 +24,9 @@ public static class DriveScript
 {
     public const string Usage = $$"""
         click TARGET              press and release on it
+        click TARGET until TARGET [FRAMES]
+                                  press it once it shows, and again each second, until the second TARGET is
+                                  visible: a tap on a role in the world that another may stand in front of
         drag TARGET DX DY SECONDS press on it, move by DX DY pixels over SECONDS, release
         tap X Y                   touch a point of the window
         type TEXT                 type into the focused input, as if from the keyboard
@@ -61,7 +64,8 @@ public static class DriveScript
         {{RealmSteps.Usage}}
         Every hold, wait, gone, listed, expect, still and answered fails after its limit, naming what it waited for.
         A TARGET is the end of a visible node's path (Enter_B, LoginPop/Enter_B; a name * stands for any, and the last
-        drawn of several wins: Scroll_P/*/Head_I) or a visible text in double quotes.
+        drawn of several wins: Scroll_P/*/Head_I; a name "TEXT" stands for a node that shows it, itself or below it:
+        Scroll_P/"同行客"/Invite_B) or a visible text in double quotes.
         X, Y, DX and DY are window pixels with y down, as on a screenshot: 1200x675 unless resized.
         """;
 
@@ -149,7 +153,7 @@ public static class DriveScript
         var args = words.Skip(1).ToArray();
         return verb switch
         {
-            "click" => new ClickStep(line, Target(Exactly(args, 1, "click TARGET")[0])),
+            "click" => Click(line, args),
             "drag" => Drag(line, Exactly(args, 4, "drag TARGET DX DY SECONDS")),
             "tap" => Tap(line, Exactly(args, 2, "tap X Y")),
             "type" => new TypeStep(line, RestOf(args, "type TEXT")),
@@ -193,6 +197,14 @@ public static class DriveScript
     }
 
     private readonly record struct Word(string Text, bool Quoted);
+
+    private static DriveStep Click(int line, Word[] args) => args switch
+    {
+        [var target] => new ClickStep(line, Target(target)),
+        [var target, { Text: "until", Quoted: false }, var until] => new ClickStep(line, Target(target), Target(until)),
+        [var target, { Text: "until", Quoted: false }, var until, var frames] => new ClickStep(line, Target(target), Target(until), Count(frames)),
+        _ => throw new FormatException("click takes a target, and perhaps until, a target and a number of frames: click TARGET [until TARGET [FRAMES]]"),
+    };
 
     private static DriveStep Drag(int line, Word[] args) =>
         new DragStep(line, Target(args[0]), new Vector2(Number(args[1], "DX"), Number(args[2], "DY")), Seconds(args[3]));

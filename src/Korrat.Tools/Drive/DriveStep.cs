@@ -18,7 +18,8 @@ public abstract record DriveStep(int Line)
     public abstract string Verb { get; }
 }
 
-public sealed record ClickStep(int Line, DriveTarget Target) : DriveStep(Line)
+/// <summary>A press and release on the target; with <see cref="Until"/>, again each second until that shows.</summary>
+public sealed record ClickStep(int Line, DriveTarget Target, DriveTarget? Until = null, int? Frames = null) : DriveStep(Line)
 {
     public override string Verb => "click";
 }

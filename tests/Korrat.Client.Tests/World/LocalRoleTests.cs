@@ -125,6 +125,29 @@ public sealed class LocalRoleTests : IDisposable
         Assert.Equal(0, TargetManager.Instance.CurTargetDis);
     }
 
+    [Theory]
+    [InlineData(RoleController.GuildWarMap, 702)]
+    [InlineData(1100, 701)]
+    public void In_the_guild_war_the_search_and_the_switch_pass_by_a_flag_the_own_guild_holds(int map, int searched)
+    {
+        var here = RoleManager.Instance.Character!.Position;
+        _world.Appear(WorldTestGame.Monster(701, here + new Vector3(20, 0, 0), 6505, "青龙战旗"),
+            WorldTestGame.Monster(702, here + new Vector3(60, 0, 0), 6506, "白虎战旗"));
+        Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.Count == 2));
+        RoleInfo.Instance.FightMode = PlayerFightMode.PLAYER_FIGHT_SAFE;
+        MapManager.Instance.WantedMapId = map;
+        Features.Army.ArmyInfo.Instance.ArmyId = 5;
+        Features.Arena.ArenaInfo.Instance.UpdateFlagData(701, "青龙战旗", 5, "青云帮", 3000, 0);
+        Features.Arena.ArenaInfo.Instance.UpdateFlagData(702, "白虎战旗", 9, "碧溪阁", 3000, 0);
+
+        Controller.SearchTarget(RoleInfo.DIS_0);
+        Assert.Equal(searched, TargetManager.Instance.CurTargetRid);
+
+        RoleInfo.Instance.IsTargetLock = true;
+        Assert.Equal(map != RoleController.GuildWarMap, Controller.SwitchTarget());
+        Assert.Equal(702, TargetManager.Instance.CurTargetRid);
+    }
+
     [Fact]
     public void A_tap_on_a_monster_selects_it_and_starts_auto_fight()
     {

@@ -150,6 +150,51 @@ public sealed class GuildWarRealmTests : IDisposable
     }
 
     [Fact]
+    public void A_flag_downed_by_a_player_or_by_a_resident_stands_again_and_is_never_told_without_health()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Found(alice);
+        SetLevel(alice, 110);
+        Enter(alice);
+        alice.Switched();
+        alice.Load();
+        var war = _world.Realm.World.Feature<GuildsFeature>().War!;
+        var (west, east) = (war.Flags[0], war.Flags[1]);
+        // The player downs the west flag; a rival resident beside the east flag, far from her, downs that one.
+        lock (_world.Realm.World.Gate)
+        {
+            var rival = (ArenaFighter)war.Sides.First(c => !c.IsPlayer && war.GuildOf[c.Rid] == war.RivalGuildId).Entity;
+            rival.Stop();
+            rival.Position = east.Position + new Vector3(0, 0, 10);
+            west.Hp = west.SeenHp = 1;
+            east.Hp = east.SeenHp = 1;
+        }
+        alice.MoveTo(west.Position + new Vector3(0, 0, -10), west.Position);
+        alice.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = (int)CreatureStatus.Attack1, target = west.Id });
+
+        var told = new List<int>();
+        var holders = new Dictionary<int, string>();
+        for (var waited = TimeSpan.Zero; waited < TimeSpan.FromSeconds(8) && holders.Count < 2; waited += TimeSpan.FromMilliseconds(500))
+        {
+            _world.Advance(TimeSpan.FromMilliseconds(500));
+            alice.Sync();
+            while (alice.TryNext(TimeSpan.FromMilliseconds(20)) is { } frame)
+            {
+                if (frame.Type == DataType.SMSG_AOI_UPDATE_HP_OR_MP && WorldClient.Decode<sAoiUpdateHPorMP>(frame) is { } life && (life.entityId == west.Id || life.entityId == east.Id))
+                    told.Add(life.HP);
+                if (frame.Type == DataType.SMSG_MULTIBATTLE_ARMY_FLAG_UPDATE && WorldClient.Decode<sMultiBattleArmyFlagUpdate>(frame) is { holder.Length: > 0 } update)
+                    holders[update.flagId] = update.holder;
+            }
+        }
+
+        Assert.Equal("青云帮", holders.GetValueOrDefault(west.Id));
+        Assert.NotNull(holders.GetValueOrDefault(east.Id));
+        Assert.NotEmpty(told);
+        Assert.DoesNotContain(0, told);
+        Assert.Equal((GuildsFeature.FlagHp, GuildsFeature.FlagHp), (west.Hp, east.Hp));
+    }
+
+    [Fact]
     public void A_blow_without_aim_lands_on_the_flag_ahead_before_a_rival_resident_farther_off()
     {
         using var alice = WorldClient.SignIn(_world.Realm, "alice");

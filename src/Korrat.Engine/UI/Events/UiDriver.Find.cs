@@ -76,7 +76,54 @@ public sealed partial class UiDriver
 
     private static bool IsTextTarget(string target) => target.Length >= 2 && target[0] == '"' && target[^1] == '"';
 
-    private static bool PathEndsWith(Node node, string target) => PathEndsWith(node.Path, target);
+    private static bool PathEndsWith(Node node, string target) =>
+        target.Contains('"', StringComparison.Ordinal) ? NodesEndWith(node, target) : PathEndsWith(node.Path, target);
+
+    /// <summary>
+    /// Whether the node and those above it carry the target's names, one by one from the end. A name in double quotes
+    /// stands for a node that shows that text itself or in a node below it: the row of a list that shows a name,
+    /// wherever the list has put it.
+    /// </summary>
+    private static bool NodesEndWith(Node node, string target)
+    {
+        var wanted = Names(target);
+        Node? n = node;
+        for (var i = wanted.Count - 1; i >= 0; i--, n = n.Parent)
+        {
+            if (n is null || !NameMatches(n, wanted[i]))
+                return false;
+        }
+        return true;
+    }
+
+    private static bool NameMatches(Node node, string wanted) =>
+        wanted == "*" || (IsTextTarget(wanted)
+            ? node.SelfAndDescendants().Any(n => n.ActiveInHierarchy && Shows(ShownText(n), wanted[1..^1]))
+            : node.Name == wanted);
+
+    /// <summary>The names of a target split at its slashes, but not at a slash within double quotes.</summary>
+    private static List<string> Names(string target)
+    {
+        var names = new List<string>();
+        var name = new StringBuilder();
+        var quoted = false;
+        foreach (var c in target)
+        {
+            if (c == '"')
+                quoted = !quoted;
+            if (c == '/' && !quoted)
+            {
+                if (name.Length > 0)
+                    names.Add(name.ToString());
+                name.Clear();
+                continue;
+            }
+            name.Append(c);
+        }
+        if (name.Length > 0)
+            names.Add(name.ToString());
+        return names;
+    }
 
     /// <summary>Whether a node's path ends with the target's names; a name "*" stands for any one name.</summary>
     public static bool PathEndsWith(string path, string target)
