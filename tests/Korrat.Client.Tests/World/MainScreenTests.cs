@@ -168,6 +168,8 @@ public sealed class MainScreenTests : IDisposable
         var row = Screen.Node.Find("ButtonList_P/UpRight_P")!.Children.Where(c => c.Name.StartsWith("Act_", StringComparison.Ordinal)).ToList();
         Assert.Equal(["Act_9_B", "Act_20_B"], row.Select(c => c.Name));
         Assert.Equal([-400f, -450f], row.Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition.X));
+        // Named by today's calendar entries, which run every day.
+        Assert.Equal(["幸运转盘", "超值礼包"], row.Select(c => c.Find("Value_T")!.GetComponent<Label>()!.Text));
         Assert.Same(snapshot, TGameDataManager.Instance.EnterGameInfo);
     }
 

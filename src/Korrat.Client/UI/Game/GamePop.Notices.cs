@@ -204,8 +204,11 @@ public sealed partial class GamePop
             entries.Add((12, "新服", "112"));
         foreach (var type in (ReadOnlySpan<int>)[9, 20])
         {
-            if (going.Contains(type))
-                entries.Add((type, "活动", "101"));
+            if (!going.Contains(type))
+                continue;
+            // The lottery and the repeat activity are named and drawn by today's calendar entry, when there is one.
+            var today = ActivityManager.Instance.GetActivityData(type);
+            entries.Add((type, today is { activityName.Length: > 0 } ? today.activityName : "活动", today is { activityIcon.Length: > 0 } ? today.activityIcon : "101"));
         }
         return entries;
     }
