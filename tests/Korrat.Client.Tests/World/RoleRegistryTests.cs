@@ -101,6 +101,55 @@ public sealed class RoleRegistryTests : IDisposable
         Assert.Equal("阿岩二", Roles.PlayerMap[42].RoleData?.NickName);
     }
 
+    /// <summary>
+    /// A field boss that the server brings back leaves and comes back under its own id in one tick: the pooled object is
+    /// its own, and it must stand up again where it now is, carry its display and be found by the search.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dead_monster_that_goes_and_comes_back_under_its_id_in_one_frame_stands_again_where_it_now_is(bool oneMessage)
+    {
+        var here = Roles.Character!.Position;
+        _world.Appear(WorldTestGame.Monster(801, here + new Vector3(60, 0, 0), 2010, "山魈王"));
+        Assert.True(_world.Until(() => Roles.MonsterMap.ContainsKey(801)));
+        var node = Roles.MonsterMap[801].Node;
+        _world.Act(801, CreatureStatus.DEATH);
+        Assert.True(_world.Until(() => Roles.MonsterMap[801].Status == CreatureStatus.DEATH));
+        _world.Game.Frames(30);
+
+        var dead = Roles.GetRoleData(801);
+        var back = here + new Vector3(30, 0, 5);
+        if (oneMessage)
+        {
+            AOIManager.Instance.Disappear(801);
+            AOIManager.Instance.Appear(WorldTestGame.Monster(801, back, 2010, "山魈王"));
+        }
+        else
+        {
+            _world.Disappear(801);
+            _world.Appear(WorldTestGame.Monster(801, back, 2010, "山魈王"));
+        }
+        Assert.True(_world.Until(() => Roles.GetRoleData(801) is { } record && record != dead));
+        _world.Game.Frames(10);
+
+        Assert.True(Roles.MonsterMap.TryGetValue(801, out var monster));
+        Assert.Same(node, monster.Node);
+        Assert.True(node.ActiveInHierarchy);
+        Assert.Equal((back.X, back.Z), (node.Position.X, node.Position.Z));
+        Assert.Equal(CreatureStatus.STAND_NORMAL, monster.Status);
+        Assert.True(monster.Ani!.IsPlaying(AnimationData.STAND_NORMAL));
+        Assert.Equal(100, Roles.GetRoleData(801)?.Hp);
+        Assert.Equal(CreatureType.MONSTER, AOIManager.Instance.GetCreatureType(801));
+        Assert.All(node.SelfAndDescendants().Where(n => n.GetComponent<Renderer>() is not null), n => Assert.True(n.ActiveInHierarchy));
+        Assert.Equal(Korrat.Engine.Layers.NameToLayer(LayerData.LayerCreature_MonsterDis), node.Layer);
+        Assert.True(Korrat.Client.Combat.HUDManager.Instance.GetUIController()!.GetRoleHUD(801) is { IsDisable: false, NameText: "山魈王" });
+
+        Korrat.Client.World.RoleInfo.Instance.FightMode = PlayerFightMode.PLAYER_FIGHT_SAFE;
+        Roles.RoleC!.SearchTarget(Korrat.Client.World.RoleInfo.DIS_0);
+        Assert.Equal((CreatureType.MONSTER, 801), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
+    }
+
     [Fact]
     public void Players_are_made_one_at_a_time_and_one_that_leaves_before_its_turn_gets_none()
     {
