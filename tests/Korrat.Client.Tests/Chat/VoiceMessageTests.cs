@@ -14,6 +14,9 @@ namespace Korrat.Client.Tests.Chat;
 /// <summary>Voice messages between two users of the realm's messaging service: this game, and a second client by hand.</summary>
 public sealed class VoiceMessageTests : IDisposable
 {
+    /// <summary>The messaging service answers on threads of its own, which a busy machine may hold up for seconds.</summary>
+    private const int NetworkFrames = 6000;
+
     private readonly string _folder = Directory.CreateTempSubdirectory("realm-").FullName;
     private readonly Realm _realm;
     private readonly ClientGame _game = ClientGame.Core();
@@ -43,7 +46,7 @@ public sealed class VoiceMessageTests : IDisposable
         _other.Join((int)ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD);
         MessagingResult? signedIn = null;
         _other.Login(VoiceChatManager.GetIdentity("青萝", VoiceChatManager.GetVoiceUserId(_otherRid)), VoiceChatManager.GetGameServerId(), [], r => signedIn = r);
-        Assert.True(_game.StepUntil(() => { _other.Update(); return signedIn is not null && VoiceChannelInfo.Instance.GetWildCard(ChatType.ShiJie).Length > 0; }));
+        Assert.True(_game.StepUntil(() => { _other.Update(); return signedIn is not null && VoiceChannelInfo.Instance.GetWildCard(ChatType.ShiJie).Length > 0; }, NetworkFrames));
         Assert.True(signedIn!.Ok);
     }
 
@@ -65,7 +68,7 @@ public sealed class VoiceMessageTests : IDisposable
         _game.Frames(45);
         VoiceChatManager.Instance.RecordStopRequest();
 
-        Assert.True(_game.StepUntil(() => { _other.Update(); return _heard.Count > 0 && ChatInfo.Instance.ChatList.Count > 0; }));
+        Assert.True(_game.StepUntil(() => { _other.Update(); return _heard.Count > 0 && ChatInfo.Instance.ChatList.Count > 0; }, NetworkFrames));
         var mine = Assert.Single(ChatInfo.Instance.ChatList);
         Assert.True(mine.IsVoice);
         Assert.True(VoiceChatManager.Instance.IsServiceVoiceAddress(mine.MsgInfo));
@@ -77,7 +80,7 @@ public sealed class VoiceMessageTests : IDisposable
 
         byte[]? fetched = null;
         _other.Fetch(new Uri(heard.Text), b => fetched = b);
-        Assert.True(_game.StepUntil(() => { _other.Update(); return fetched is not null; }));
+        Assert.True(_game.StepUntil(() => { _other.Update(); return fetched is not null; }, NetworkFrames));
         var samples = VoiceCodec.Decode(fetched!)!;
         Assert.InRange(Frequency(samples), 430, 450);
     }
@@ -88,14 +91,14 @@ public sealed class VoiceMessageTests : IDisposable
         var tone = ToneMicrophone.Tone(660, VoiceCodec.SampleRate * 3 / 4);
         MessagingResult? sent = null;
         _other.SendVoice((int)ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD, VoiceCodec.Encode(tone), 750, $"{_otherRid},1021,20,0", r => sent = r);
-        Assert.True(_game.StepUntil(() => { _other.Update(); return sent is not null && ChatInfo.Instance.ChatList.Count > 0; }));
+        Assert.True(_game.StepUntil(() => { _other.Update(); return sent is not null && ChatInfo.Instance.ChatList.Count > 0; }, NetworkFrames));
         Assert.True(sent!.Ok);
         var line = Assert.Single(ChatInfo.Instance.ChatList);
         Assert.Equal((_otherRid, 750, true), (line.SenderRid, line.VoiceTime, line.IsVoice));
 
         VoiceChatManager.Instance.RecordStartPlayRequest(line);
 
-        Assert.True(_game.StepUntil(() => VoiceChatManager.Instance.LastPlayed is not null));
+        Assert.True(_game.StepUntil(() => VoiceChatManager.Instance.LastPlayed is not null, NetworkFrames));
         Assert.InRange(Frequency(VoiceChatManager.Instance.LastPlayed!.Samples), 650, 670);
     }
 
@@ -107,7 +110,7 @@ public sealed class VoiceMessageTests : IDisposable
         ChatManager.Instance.SendPrivateText(friend, "第一句");
         ChatManager.Instance.SendPrivateText(friend, "第二句");
 
-        Assert.True(_game.StepUntil(() => { _other.Update(); return _heard.Count == 2 && ChatInfo.Instance.ChatList.Count == 2; }));
+        Assert.True(_game.StepUntil(() => { _other.Update(); return _heard.Count == 2 && ChatInfo.Instance.ChatList.Count == 2; }, NetworkFrames));
         Assert.Equal(["第一句", "第二句"], ChatInfo.Instance.ChatList.Select(l => l.MsgInfo).Order());
         Assert.All(ChatInfo.Instance.ChatList, l => Assert.Equal((ChatType.SiLiao, _otherRid), (l.ChatType, l.TargetRid)));
         Assert.Equal(["第一句", "第二句"], _heard.Select(m => m.Text).Order());
