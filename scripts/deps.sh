@@ -102,9 +102,9 @@ korrat_build() {
   rm -f "$build_log"
 }
 
-# glibc otherwise trims its heap every few frames, which costs more than the frame itself.
+# glibc otherwise trims its heap every few frames, which costs more than the frame itself; the game trims it when a
+# burst of building ends. Large blocks keep pages of their own (the game fixes that threshold), so they go back when freed.
 export MALLOC_TRIM_THRESHOLD_=${MALLOC_TRIM_THRESHOLD_:-268435456}
-export MALLOC_MMAP_THRESHOLD_=${MALLOC_MMAP_THRESHOLD_:-268435456}
 export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_NOLOGO=1
 export DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1

@@ -54,6 +54,9 @@ public sealed class RoleCreateHelper : Component
             var rid = waitCreateList[0];
             waitCreateList.RemoveAt(0);
             RoleManager.Instance.CreateRoleByRoleData(rid);
+            // The last of a queue made: its building is over and what it freed can go back.
+            if (waitCreateList.Count == 0)
+                Runtime.Current.Services.NativeMemory.ReleaseFreed();
         }
         if (waitCreateList.Count == 0)
             CancelInvoke(Invoke_CreateRole);

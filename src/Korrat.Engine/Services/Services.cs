@@ -1,7 +1,7 @@
 namespace Korrat.Engine;
 
 /// <summary>
-/// What the game asks of the machine: wall clock, chance, clipboard, battery, web links and quitting.
+/// What the game asks of the machine: wall clock, chance, clipboard, battery, web links, native memory and quitting.
 /// The desktop fills these with the real ones; a test replaces any of them.
 /// </summary>
 public sealed class Services
@@ -20,6 +20,26 @@ public sealed class Services
     public Data.BuiltInResources Resources { get; set; } = new();
 
     public IMoviePlayer Movies { get; set; } = new NoMoviePlayer();
+
+    public INativeMemory NativeMemory { get; set; } = new KeptNativeMemory();
+}
+
+/// <summary>The native heap under the game: the drawing libraries and the renderer allocate there, not in managed memory.</summary>
+public interface INativeMemory
+{
+    /// <summary>
+    /// Gives the native memory freed so far back to the system, away from the game's thread. The game calls it when a
+    /// burst of building has ended: a map set up, a crowd's models made.
+    /// </summary>
+    void ReleaseFreed();
+}
+
+/// <summary>A machine whose allocator gives memory back by itself, or a test's: nothing to do.</summary>
+public sealed class KeptNativeMemory : INativeMemory
+{
+    public void ReleaseFreed()
+    {
+    }
 }
 
 public interface IMoviePlayer

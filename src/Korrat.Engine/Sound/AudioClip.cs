@@ -1,18 +1,56 @@
 namespace Korrat.Engine.Sound;
 
-/// <summary>Mono samples at the mixer's rate, from -1 to 1: a synthesised sound, a tune, or what a microphone hears.</summary>
-public sealed class AudioClip(string name, float[] samples, int sampleRate = SoundSystem.SampleRate)
+/// <summary>
+/// Mono samples from -1 to 1: a synthesised sound, a tune, or what a microphone hears. They are kept as 16-bit
+/// values, half the room of floats and as fine as the ear hears: every sound the game knows is rendered ahead and
+/// kept, and as floats they took more memory than any other part of the game's own data.
+/// </summary>
+public sealed class AudioClip
 {
-    public string Name { get; } = name;
+    private const float Scale = short.MaxValue;
 
-    public float[] Samples { get; } = samples;
+    private readonly short[] _samples;
 
-    public int SampleRate { get; } = sampleRate;
+    /// <summary>A clip of <paramref name="samples"/>, each held to the range -1 to 1.</summary>
+    public AudioClip(string name, ReadOnlySpan<float> samples, int sampleRate = SoundSystem.SampleRate)
+        : this(name, samples.Length, sampleRate)
+    {
+        for (var i = 0; i < samples.Length; i++)
+            this[i] = samples[i];
+    }
 
-    public int Frames => Samples.Length;
+    /// <summary>A silent clip of <paramref name="frames"/> samples, to be written.</summary>
+    public AudioClip(string name, int frames, int sampleRate = SoundSystem.SampleRate)
+    {
+        Name = name;
+        SampleRate = sampleRate;
+        _samples = new short[frames];
+    }
+
+    public string Name { get; }
+
+    public int SampleRate { get; }
+
+    public int Frames => _samples.Length;
 
     /// <summary>Seconds.</summary>
-    public float Length => Samples.Length / (float)SampleRate;
+    public float Length => _samples.Length / (float)SampleRate;
+
+    /// <summary>A sample; one written is rounded towards zero, so that no sound comes out louder than it was made.</summary>
+    public float this[int frame]
+    {
+        get => _samples[frame] / Scale;
+        set => _samples[frame] = (short)(Math.Clamp(value, -1, 1) * Scale);
+    }
+
+    /// <summary>The first <paramref name="frames"/> samples, or all of them, as floats.</summary>
+    public float[] ToArray(int? frames = null)
+    {
+        var result = new float[Math.Min(frames ?? _samples.Length, _samples.Length)];
+        for (var i = 0; i < result.Length; i++)
+            result[i] = _samples[i] / Scale;
+        return result;
+    }
 
     public override string ToString() => $"{Name} ({Length:0.00} s)";
 }

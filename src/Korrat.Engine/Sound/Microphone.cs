@@ -58,7 +58,7 @@ public sealed partial class SoundSystem
             return null;
         if (!mic.Open(device, frequency))
             return null;
-        var clip = new AudioClip("Microphone", new float[lengthSeconds * frequency], frequency);
+        var clip = new AudioClip("Microphone", lengthSeconds * frequency, frequency);
         Recording = new Recording(clip, loop);
         return clip;
     }
@@ -75,15 +75,15 @@ public sealed partial class SoundSystem
     {
         if (Recording is not { } recording || MicrophoneDevice is not { } mic)
             return;
-        var samples = recording.Clip.Samples;
-        if (_captured.Length < samples.Length)
-            _captured = new float[Math.Min(samples.Length, SampleRate)];
+        var clip = recording.Clip;
+        if (_captured.Length < clip.Frames)
+            _captured = new float[Math.Min(clip.Frames, SampleRate)];
         int got;
         while ((got = mic.Read(_captured)) > 0)
         {
             for (var i = 0; i < got; i++)
             {
-                if (recording.Position >= samples.Length)
+                if (recording.Position >= clip.Frames)
                 {
                     if (!recording.Loop)
                     {
@@ -92,7 +92,7 @@ public sealed partial class SoundSystem
                     }
                     recording.Position = 0;
                 }
-                samples[recording.Position++] = _captured[i];
+                clip[recording.Position++] = _captured[i];
             }
         }
     }

@@ -44,7 +44,8 @@ internal sealed class Voice(AudioClip clip, SoundSource? source, Vector3 positio
             LastRight = Cursor == 0 ? right : 0;
         }
         var frames = stereo.Length / 2;
-        var samples = Clip.Samples;
+        var clip = Clip;
+        var length = clip.Frames;
         var step = Clip.SampleRate / (double)SoundSystem.SampleRate;
         var ramp = Math.Min(RampFrames, frames);
         // A voice that stays silent past its ramp adds nothing: it only moves on.
@@ -52,26 +53,27 @@ internal sealed class Voice(AudioClip clip, SoundSource? source, Vector3 positio
         var mixed = !silent ? frames : LastLeft == 0 && LastRight == 0 ? 0 : ramp;
         for (var i = 0; i < mixed; i++)
         {
-            if (Cursor >= samples.Length)
+            if (Cursor >= length)
             {
-                if (!Loop || samples.Length == 0)
+                if (!Loop || length == 0)
                 {
                     Finished = true;
                     break;
                 }
-                Cursor -= samples.Length;
+                Cursor -= length;
             }
             var at = (int)Cursor;
             var frac = (float)(Cursor - at);
-            var next = at + 1 < samples.Length ? samples[at + 1] : Loop ? samples[0] : 0;
-            var s = samples[at] + (next - samples[at]) * frac;
+            var here = clip[at];
+            var next = at + 1 < length ? clip[at + 1] : Loop ? clip[0] : 0;
+            var s = here + (next - here) * frac;
             var t = i < ramp ? (i + 1) / (float)ramp : 1;
             stereo[i * 2] += s * (LastLeft + (left - LastLeft) * t);
             stereo[i * 2 + 1] += s * (LastRight + (right - LastRight) * t);
             Cursor += step;
         }
         if (mixed < frames && !Finished)
-            MoveOn((frames - mixed) * step, samples.Length);
+            MoveOn((frames - mixed) * step, length);
         LastLeft = left;
         LastRight = right;
         if (Stopping)

@@ -99,7 +99,7 @@ public sealed class VoiceMessageTests : IDisposable
         VoiceChatManager.Instance.RecordStartPlayRequest(line);
 
         Assert.True(_game.StepUntil(() => VoiceChatManager.Instance.LastPlayed is not null, NetworkFrames));
-        Assert.InRange(Frequency(VoiceChatManager.Instance.LastPlayed!.Samples), 650, 670);
+        Assert.InRange(Frequency(VoiceChatManager.Instance.LastPlayed!.ToArray()), 650, 670);
     }
 
     [Fact]

@@ -154,6 +154,8 @@ public sealed class RoleRegistryTests : IDisposable
     public void Players_are_made_one_at_a_time_and_one_that_leaves_before_its_turn_gets_none()
     {
         var helper = RoleCreateHelper.Current!;
+        var heap = new CountedTrims();
+        Korrat.Engine.Runtime.Current.Services.NativeMemory = heap;
         _world.Appear(WorldTestGame.Player(41, new Vector3(-20, 0, 0)), WorldTestGame.Player(42, new Vector3(-22, 0, 0)), WorldTestGame.Player(43, new Vector3(-24, 0, 0)));
         Assert.True(_world.Until(() => Roles.PlayerMap.Count == 1));
         Assert.Equal(41, Roles.PlayerMap.Keys.Single());
@@ -167,6 +169,15 @@ public sealed class RoleRegistryTests : IDisposable
         Assert.False(Roles.PlayerMap.ContainsKey(43));
         Assert.Empty(helper.WaitCreateList);
         Assert.NotNull(Roles.GetRoleData(43));
+        // What the queue's building freed goes back once, when its last model is made.
+        Assert.Equal(1, heap.Trims);
+    }
+
+    private sealed class CountedTrims : Korrat.Engine.INativeMemory
+    {
+        public int Trims { get; private set; }
+
+        public void ReleaseFreed() => Trims++;
     }
 
     [Fact]

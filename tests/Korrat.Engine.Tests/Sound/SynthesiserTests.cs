@@ -46,7 +46,7 @@ public sealed class SynthesiserTests : EngineTest
     public void A_note_sounds_at_its_pentatonic_pitch(string key, string note, string instrument, double hertz)
     {
         var clip = Render($"sound tone\nkey {key}\ntempo 60\nvoice {instrument}\n  {note}");
-        var measured = Pitch(clip.Samples, 0.1, 0.4);
+        var measured = Pitch(clip.ToArray(), 0.1, 0.4);
         Assert.InRange(measured, hertz * 0.99, hertz * 1.01);
     }
 
@@ -58,7 +58,7 @@ public sealed class SynthesiserTests : EngineTest
     [InlineData("noise")]
     public void A_note_rises_from_silence_and_falls_back_to_it(string instrument)
     {
-        var s = Render($"sound tone\nkey A\ntempo 300\nvoice {instrument}\n  1").Samples;
+        var s = Render($"sound tone\nkey A\ntempo 300\nvoice {instrument}\n  1").ToArray();
         var peak = s.Max(MathF.Abs);
         Assert.Equal(0, s[0]);
         Assert.Equal(0, s[^1]);
@@ -71,7 +71,7 @@ public sealed class SynthesiserTests : EngineTest
     public void A_flute_line_never_jumps_faster_than_its_own_tone_swings()
     {
         var clip = Render("sound line\nkey A\ntempo 300\nvoice flute\n  1 3 - 5 0 6 1'");
-        var s = clip.Samples;
+        var s = clip.ToArray();
         var peak = s.Max(MathF.Abs);
         // The steepest a tone of 880 Hz and its overtones can swing from one sample to the next.
         var steepest = peak * MathF.Tau * 880 * 1.6f / SoundSystem.SampleRate;
@@ -89,11 +89,11 @@ public sealed class SynthesiserTests : EngineTest
     public void Each_sound_is_brought_to_its_loudness(string instrument, float level)
     {
         var clip = Render($"sound s\nlevel {level}\nvoice {instrument}\n  1 2 3 - 5 6");
-        var peak = clip.Samples.Max(MathF.Abs);
-        var sounding = clip.Samples.Where(x => MathF.Abs(x) >= Synthesiser.Quiet * peak).ToArray();
+        var peak = clip.ToArray().Max(MathF.Abs);
+        var sounding = clip.ToArray().Where(x => MathF.Abs(x) >= Synthesiser.Quiet * peak).ToArray();
         var rms = MathF.Sqrt(sounding.Average(x => x * x));
         Assert.InRange(Decibels.FromGain(rms), level - 1, level + 1);
-        Assert.True(clip.Samples.Max(MathF.Abs) <= Synthesiser.Peak);
+        Assert.True(clip.ToArray().Max(MathF.Abs) <= Synthesiser.Peak);
     }
 
     [Fact]

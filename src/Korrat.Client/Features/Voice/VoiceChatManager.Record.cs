@@ -73,7 +73,7 @@ public sealed partial class VoiceChatManager
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, VoiceCodec.Encode(clip.Samples.AsSpan(0, frames)));
+            File.WriteAllBytes(path, VoiceCodec.Encode(clip.ToArray(frames)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

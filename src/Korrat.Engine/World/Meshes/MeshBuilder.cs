@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Korrat.Engine.World;
@@ -190,35 +191,54 @@ public sealed partial class MeshBuilder
     public Mesh Build(string name, string[]? boneNames = null, Matrix4x4[]? bindPoses = null)
     {
         var skinned = boneNames is not null;
-        var positions = new List<Vector3>(_positions.Count);
-        var normals = new List<Vector3>(_positions.Count);
-        var colours = new List<Vector4>(_positions.Count);
-        var weights = skinned ? new List<BoneWeights>(_positions.Count) : null;
-        var seen = new Dictionary<CornerKey, int>(_positions.Count);
-        var indices = new List<int>(_faces * 3);
+        // The table of corners seen holds the builder's own indices, compared by what they carry, so that a mesh of many
+        // thousand corners does not make a large object of a table of whole corners.
+        var seen = new Dictionary<int, int>(_positions.Count, new SameCorner(this, skinned));
+        var kept = ArrayPool<int>.Shared.Rent(Math.Max(1, _positions.Count));
+        var count = 0;
+        var indices = new int[_runs.Sum(r => r.Indices.Count)];
+        var at = 0;
         var subMeshes = new List<SubMesh>();
         foreach (var (material, run) in _runs)
         {
-            var start = indices.Count;
+            var start = at;
             foreach (var corner in run)
             {
-                var key = new CornerKey(_positions[corner], _normals[corner], _colours[corner], skinned ? _weights[corner] : default);
-                if (!seen.TryGetValue(key, out var index))
+                if (!seen.TryGetValue(corner, out var index))
                 {
-                    index = positions.Count;
-                    seen.Add(key, index);
-                    positions.Add(key.Position);
-                    normals.Add(key.Normal);
-                    colours.Add(key.Colour);
-                    weights?.Add(key.Weights);
+                    seen.Add(corner, index = count);
+                    kept[count++] = corner;
                 }
-                indices.Add(index);
+                indices[at++] = index;
             }
-            if (indices.Count > start)
-                subMeshes.Add(new SubMesh(start, indices.Count - start, material));
+            if (at > start)
+                subMeshes.Add(new SubMesh(start, at - start, material));
         }
-        return new Mesh(name, [.. positions], [.. normals], [.. colours], [.. indices], [.. subMeshes], weights?.ToArray(),
+        var corners = kept.AsSpan(0, count);
+        var mesh = new Mesh(name, Pick(_positions, corners), Pick(_normals, corners), Pick(_colours, corners), indices, [.. subMeshes],
+            skinned ? Pick(_weights, corners) : null,
             boneNames, bindPoses ?? (skinned ? Enumerable.Repeat(Matrix4x4.Identity, boneNames!.Length).ToArray() : null));
+        ArrayPool<int>.Shared.Return(kept);
+        return mesh;
+    }
+
+    private static T[] Pick<T>(List<T> from, ReadOnlySpan<int> corners)
+    {
+        var picked = new T[corners.Length];
+        for (var i = 0; i < picked.Length; i++)
+            picked[i] = from[corners[i]];
+        return picked;
+    }
+
+    /// <summary>Two of the builder's corners are one when their position, normal, colour and, in a skinned mesh, bones are.</summary>
+    private sealed class SameCorner(MeshBuilder builder, bool skinned) : IEqualityComparer<int>
+    {
+        public bool Equals(int a, int b) =>
+            builder._positions[a].Equals(builder._positions[b]) && builder._normals[a].Equals(builder._normals[b])
+            && builder._colours[a].Equals(builder._colours[b]) && (!skinned || builder._weights[a].Equals(builder._weights[b]));
+
+        public int GetHashCode(int corner) =>
+            HashCode.Combine(builder._positions[corner], builder._normals[corner], builder._colours[corner], skinned ? builder._weights[corner] : default);
     }
 
     /// <summary>Forgets everything added, to build the next mesh; the seed goes on.</summary>
@@ -231,8 +251,6 @@ public sealed partial class MeshBuilder
         _runs.Clear();
         _faces = 0;
     }
-
-    private readonly record struct CornerKey(Vector3 Position, Vector3 Normal, Vector4 Colour, BoneWeights Weights);
 
     /// <summary>The shortest turn that takes <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static Quaternion FromTo(Vector3 from, Vector3 to)
