@@ -185,7 +185,7 @@ public sealed class MessagingTests : IDisposable
         }
         var sent = await a.Call(new() { ["op"] = "send", ["channel"] = 1, ["type"] = 1, ["url"] = url, ["duration"] = 999_999 });
         Assert.Equal(0, sent["code"]!.GetValue<int>());
-        var voice = await b.NextMessage();
+        var voice = await b.NextMessage(static m => m["type"]?.GetValue<int>() == 1);
         Assert.Equal((1, url, MessagingHub.MaxVoiceMilliseconds), (voice["type"]!.GetValue<int>(), voice["text"]!.GetValue<string>(), voice["duration"]!.GetValue<int>()));
         Assert.Equal([7, 7, 7], await http.GetByteArrayAsync(url));
     }
@@ -295,6 +295,16 @@ public sealed class MessagingTests : IDisposable
         }
 
         public async Task<JsonObject> NextMessage() => await NextMessage(TimeSpan.FromSeconds(5)) ?? throw new TimeoutException("no message");
+
+        /// <summary>The next message that <paramref name="wanted"/> picks, passing over others: the townsfolk talk on the world channel too.</summary>
+        public async Task<JsonObject> NextMessage(Func<JsonObject, bool> wanted)
+        {
+            while (true)
+            {
+                if (await NextMessage() is var message && wanted(message))
+                    return message;
+            }
+        }
 
         public async Task<JsonObject?> NextMessage(TimeSpan wait) => _messages.Count > 0 ? _messages.Dequeue() : await Read(wait);
 
