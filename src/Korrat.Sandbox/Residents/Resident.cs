@@ -143,19 +143,12 @@ public sealed class Resident : Walker
             name = Name,
             level = Level,
             camp = Camp.Player,
-            wear = RoleLooks.Wear(Role),
-            wingSkin = RoleLooks.WingSkin(Role),
-            vip = RoleLooks.Vip(Role),
-            charmValue = RoleLooks.Charm(Role),
-            fightValue = RoleStats.For(Role).FightValue,
-            title = RoleLooks.Title(Role),
-        };
+        }.Show(Role, _guilds);
         if (RoleLooks.Ride(Role) is { } ride)
         {
             ride.moveSpeed = StrollSpeed;
             appearance.ride = ride;
         }
-        appearance.army = RoleLooks.Army(Role, _guilds);
         return appearance;
     }
 }

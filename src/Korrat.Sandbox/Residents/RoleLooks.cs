@@ -38,6 +38,8 @@ public static class RoleLooks
 
     public static int Title(RoleRecord role) => role.Features.Of<TitlesRecord>().First;
 
+    public static int SecondTitle(RoleRecord role) => role.Features.Of<TitlesRecord>().Second;
+
     public static int WingSkin(RoleRecord role) => role.Features.Of<WingsRecord>().WornSkin;
 
     /// <summary>The mount it rides, or null on foot.</summary>
@@ -57,4 +59,22 @@ public static class RoleLooks
         Guild(role, guilds) is var (guild, job)
             ? new PlayerArmyInfo { armyId = guild.GuildId, armyLevel = guild.Level, armyName = guild.Name, job = job }
             : null;
+
+    /// <summary>
+    /// Puts on a role's appearance what others see of it at once: its weapon's glow and fashion, wings, both titles, VIP
+    /// level, charm, fight value and guild. A resident and a player show the same, so that a newcomer in view needs no
+    /// change message to see a player dressed.
+    /// </summary>
+    public static AoiEntity Show(this AoiEntity appearance, RoleRecord role, GuildsRecord guilds)
+    {
+        appearance.wear = Wear(role);
+        appearance.wingSkin = WingSkin(role);
+        appearance.title = Title(role);
+        appearance.title2 = SecondTitle(role);
+        appearance.vip = Vip(role);
+        appearance.charmValue = Charm(role);
+        appearance.fightValue = RoleStats.For(role).FightValue;
+        appearance.army = Army(role, guilds);
+        return appearance;
+    }
 }

@@ -1,6 +1,7 @@
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Game;
 using Korrat.Sandbox.Guilds;
+using Korrat.Sandbox.Residents;
 using Korrat.Sandbox.Roles;
 
 namespace Korrat.Sandbox.World;
@@ -58,7 +59,7 @@ public sealed class PlayerEntity : Entity
     /// <summary>The camp it shows to others: a battle's camp while it fights there, else the players' own.</summary>
     public int BattleCamp { get; set; } = Camp.Player;
 
-    public override AoiEntity Appearance() => new()
+    public override AoiEntity Appearance() => new AoiEntity
     {
         type = (int)CreatureType.Player,
         id = Id,
@@ -72,12 +73,9 @@ public sealed class PlayerEntity : Entity
         name = Role.Nickname,
         level = Role.Level,
         camp = BattleCamp,
-        wear = new PlayerWear(),
-        fightValue = Figures.FightValue,
         killValue = Role.KillValue,
-        ride = Residents.RoleLooks.Ride(Role),
-        army = Residents.RoleLooks.Army(Role, _guilds),
-    };
+        ride = RoleLooks.Ride(Role),
+    }.Show(Role, _guilds);
 
     public void Send(Korrat.Protocol.DataType type, object record) => Connection.Send(type, record);
 }
