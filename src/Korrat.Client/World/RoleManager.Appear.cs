@@ -204,6 +204,10 @@ public sealed partial class RoleManager
         root.Tag = "Player";
         if (data.WingModel != 0)
             Features.Avatar.WingManager.SetRoleWing(root, data.RoleOrid, data.WingModel);
+        // The glows of its strengthening come with it, not only with a later change of its look.
+        var glows = Features.Equip.EquipEffectManager.Instance;
+        glows.SetRoleBodyEffect(data.PW?.totalStrongLevel ?? 0, data.RoleOrid, root);
+        glows.SetRoleWeaponEffect(root, data.RoleOrid, data.PW?.weaponStrongLevel ?? 0);
         var controller = root.AddComponent<BasicRoleController>();
         controller.InitPlayerInfo(rid);
         controller.InitAnimation();

@@ -96,19 +96,25 @@ public sealed partial class RoleManager
 
     /// <summary>
     /// A player's root: the body "Role" at its origin, "CameraTarget" for the camera and the chat bubble, and "title"
-    /// for the over-head display.
+    /// for the over-head display. A player in fashion is dressed in it; one without is a copy of its kind's template.
     /// </summary>
     public static Node BuildPlayer(string name, int orid, Protocol.Messages.PlayerWear? wear, bool ownLook = false)
     {
         var root = new Node(name);
         var kind = HeroKinds.GetValueOrDefault(orid, CharacterBuilder.HeroKind(UserData.Instance.School, UserData.Instance.Sex));
-        var body = (ownLook || HasAnyFashion(wear) ? CharacterBuilder.BuildHero(kind, root) : GetModelByProtocal(orid, root)) ?? new Node("Role", root);
+        var body = (ownLook ? CharacterBuilder.BuildHero(kind, root)
+            : HasAnyFashion(wear) ? Dressed(orid, wear!, root) ?? CharacterBuilder.BuildHero(kind, root)
+            : GetModelByProtocal(orid, root)) ?? new Node("Role", root);
         body.Name = "Role";
         body.LocalPosition = System.Numerics.Vector3.Zero;
         new Node(CameraController.TargetName, root).LocalPosition = new System.Numerics.Vector3(0, 15, 0);
         new Node("title", root).LocalPosition = new System.Numerics.Vector3(0, 23, 0);
         return root;
     }
+
+    /// <summary>A player's kind dressed in its fashion; none for an origin id of no player kind.</summary>
+    private static Node? Dressed(int orid, Protocol.Messages.PlayerWear wear, Node parent) =>
+        HeroKinds.ContainsKey(orid) ? Features.Avatar.AvatarManager.Instance.CreateAvatarController(orid, wear, parent) : null;
 
     private static readonly Dictionary<int, Node> templates = [];
 
