@@ -84,7 +84,7 @@ public sealed partial class MapManager
         CurMapId = WantedMapId;
         IsTransforming = false;
         Features.Avatar.WingManager.Instance.ActiveWings();
-        Engine.Runtime.Current.Services.NativeMemory.ReleaseFreed();
+        Engine.Runtime.Current.Services.Memory.ReleaseFreed();
         Util.Log("LoadMapOver");
     }
 

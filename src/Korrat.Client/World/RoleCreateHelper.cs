@@ -56,7 +56,7 @@ public sealed class RoleCreateHelper : Component
             RoleManager.Instance.CreateRoleByRoleData(rid);
             // The last of a queue made: its building is over and what it freed can go back.
             if (waitCreateList.Count == 0)
-                Runtime.Current.Services.NativeMemory.ReleaseFreed();
+                Runtime.Current.Services.Memory.ReleaseFreed();
         }
         if (waitCreateList.Count == 0)
             CancelInvoke(Invoke_CreateRole);

@@ -10,7 +10,7 @@ internal static class DeviceServices
         Clipboard = new SdlClipboard(),
         Battery = new SdlBattery(),
         Links = new BrowserLinks(),
-        NativeMemory = new CHeap(),
+        Memory = new ProcessMemory(),
     };
 
     /// <summary>Without a window: the real clock, a clipboard of its own, no battery and no browser, so a script cannot open one.</summary>

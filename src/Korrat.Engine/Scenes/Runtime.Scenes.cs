@@ -82,6 +82,6 @@ public sealed partial class Runtime
         load.Progress = 1;
         load.IsDone = true;
         SceneLoaded?.Invoke(Scene);
-        Services.NativeMemory.ReleaseFreed();
+        Services.Memory.ReleaseFreed();
     }
 }

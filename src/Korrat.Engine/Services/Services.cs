@@ -21,21 +21,21 @@ public sealed class Services
 
     public IMoviePlayer Movies { get; set; } = new NoMoviePlayer();
 
-    public INativeMemory NativeMemory { get; set; } = new KeptNativeMemory();
+    public IFreedMemory Memory { get; set; } = new KeptMemory();
 }
 
-/// <summary>The native heap under the game: the drawing libraries and the renderer allocate there, not in managed memory.</summary>
-public interface INativeMemory
+/// <summary>The memory that a burst of building leaves behind: garbage in the managed heap, freed blocks in the native one.</summary>
+public interface IFreedMemory
 {
     /// <summary>
-    /// Gives the native memory freed so far back to the system, away from the game's thread. The game calls it when a
-    /// burst of building has ended: a map set up, a crowd's models made.
+    /// Gives what the game has freed back to the system, away from the game's thread. The game calls it when a burst of
+    /// building has ended: a scene built, a map set up, a crowd's models made.
     /// </summary>
     void ReleaseFreed();
 }
 
-/// <summary>A machine whose allocator gives memory back by itself, or a test's: nothing to do.</summary>
-public sealed class KeptNativeMemory : INativeMemory
+/// <summary>A test's game, or a machine whose allocators give memory back by themselves: nothing to do.</summary>
+public sealed class KeptMemory : IFreedMemory
 {
     public void ReleaseFreed()
     {

@@ -155,7 +155,7 @@ public sealed class RoleRegistryTests : IDisposable
     {
         var helper = RoleCreateHelper.Current!;
         var heap = new CountedTrims();
-        Korrat.Engine.Runtime.Current.Services.NativeMemory = heap;
+        Korrat.Engine.Runtime.Current.Services.Memory = heap;
         _world.Appear(WorldTestGame.Player(41, new Vector3(-20, 0, 0)), WorldTestGame.Player(42, new Vector3(-22, 0, 0)), WorldTestGame.Player(43, new Vector3(-24, 0, 0)));
         Assert.True(_world.Until(() => Roles.PlayerMap.Count == 1));
         Assert.Equal(41, Roles.PlayerMap.Keys.Single());
@@ -173,7 +173,7 @@ public sealed class RoleRegistryTests : IDisposable
         Assert.Equal(1, heap.Trims);
     }
 
-    private sealed class CountedTrims : Korrat.Engine.INativeMemory
+    private sealed class CountedTrims : Korrat.Engine.IFreedMemory
     {
         public int Trims { get; private set; }
 

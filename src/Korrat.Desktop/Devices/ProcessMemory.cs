@@ -5,17 +5,20 @@ using Korrat.Engine;
 namespace Korrat.Desktop;
 
 /// <summary>
-/// The C library's heap, which the software renderer, Skia and SDL allocate from. Its own trimming after each free is
-/// turned off (the scripts raise <c>MALLOC_TRIM_THRESHOLD_</c>, as trimming every few frames cost more than the frame),
-/// so what a burst of building frees stays with the process until the game asks for a trim: with the crowd made, some
-/// 20 to 40 MB. The trim runs on a pool thread, one at a time; a second ask while one runs is dropped.
+/// The game process's memory after a burst of building. The managed garbage of the building (model and map
+/// temporaries, much of it large objects) would otherwise wait for the collector's own time, so a background collection
+/// of the whole heap is started. The C library's heap, which the software renderer, Skia and SDL allocate from, has its
+/// own trimming after each free turned off (the scripts raise <c>MALLOC_TRIM_THRESHOLD_</c>, as trimming every few
+/// frames cost more than the frame), so what the building freed stays with the process until it is trimmed: with the
+/// crowd made, some 20 to 40 MB. The trim runs on a pool thread, one at a time; a second ask while one runs is dropped.
 /// </summary>
-internal sealed partial class CHeap : INativeMemory
+internal sealed partial class ProcessMemory : IFreedMemory
 {
     private int _trimming;
 
     public void ReleaseFreed()
     {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref _trimming, 1) == 1)
             return;
         ThreadPool.UnsafeQueueUserWorkItem(static heap => heap.Trim(), this, preferLocal: false);
