@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Quests;
+using Korrat.Engine;
+using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Pets;
 
@@ -140,6 +142,23 @@ public sealed partial class PetInfo : AbstractSingleton<PetInfo>
 
     /// <summary>A pet's name in the colour of its quality's star.</summary>
     public static string GetColorPetName(string name, int quality) => $"<color={StarColour(quality)}>{name}</color>";
+
+    /// <summary>
+    /// Writes a pet's coloured name into a list row. The third star's deep blue sinks into the lacquer rows, so its
+    /// name gets a pale blue halo; the other star colours read as they are.
+    /// </summary>
+    public static void ShowColorPetName(Label label, string name, int quality)
+    {
+        label.Text = GetColorPetName(name, quality);
+        label.OutlineWidth = IsDeepStar(quality) ? DeepStarHaloWidth : 0;
+        label.OutlineColor = DeepStarHalo;
+    }
+
+    private const float DeepStarHaloWidth = 1.5f;
+
+    private static readonly Color DeepStarHalo = Color.FromHex("#A6DEFFE0");
+
+    private static bool IsDeepStar(int quality) => quality > 0 && (quality - 1) / 3 == 2;
 
     public static string GetPetStarStr(int quality) =>
         TaskTables.Decimal(BasicPetInfo.StarOf(quality)) + "星" + BasicPetInfo.GradeOf(quality);

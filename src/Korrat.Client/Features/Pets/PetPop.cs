@@ -197,7 +197,7 @@ public sealed partial class PetPop : BaseUI
 
     private static void PaintRow(Node row, BasicPetInfo pet, int index)
     {
-        row.Find("Name_T")!.GetComponent<Label>()!.Text = PetInfo.GetColorPetName(RichText.Literal(pet.PetName), pet.PetQuality);
+        PetInfo.ShowColorPetName(row.Find("Name_T")!.GetComponent<Label>()!, RichText.Literal(pet.PetName), pet.PetQuality);
         row.Find("Level_T")!.GetComponent<Label>()!.Text = TaskTables.Decimal(pet.PetLevel) + "级 · " + pet.PetStarStr;
         row.Find("Status_T")!.GetComponent<Label>()!.Text = pet.PetStatusTypeStr;
         row.FindDeep("Head_I")!.GetComponent<Image>()!.SpriteName = PetManager.LoadPetHead(pet.PetHeadId);

@@ -118,7 +118,7 @@ public sealed class PetListPop : BaseUI
     {
         row.FindDeep("Value_I")!.GetComponent<Image>()!.SpriteName = PetManager.LoadPetHead(pet.PetHeadId);
         row.Find("Level_T")!.GetComponent<Label>()!.Text = "Lv " + TaskTables.Decimal(pet.PetLevel);
-        row.Find("Name_T")!.GetComponent<Label>()!.Text = PetInfo.GetColorPetName(RichText.Literal(pet.PetName), pet.PetQuality);
+        PetInfo.ShowColorPetName(row.Find("Name_T")!.GetComponent<Label>()!, RichText.Literal(pet.PetName), pet.PetQuality);
         for (var k = 0; k < PetInfo.MAX_PET_STARNUM; k++)
             row.Find("Quality_P/" + k + "_I")?.SetActive(k < pet.PetStarNum);
         row.Find("Quality_P/Value_T")!.GetComponent<Label>()!.Text = pet.PetQualityStr;
