@@ -8,7 +8,8 @@ namespace Korrat.Client.Combat;
 /// <summary>
 /// A floating text tip: it rises steadily (200 units in five seconds) and fades over its time, then frees itself for the pool. Every tip
 /// starts at the middle of the screen; the older tips in its way move up above it, so that a burst of tips stacks upwards, the newest
-/// lowest, and every line stays readable without covering the panel below.
+/// lowest, and every line stays readable without covering the panel below. Above the middle, the column stops under the panels
+/// that must stay readable (the dungeon's count): a tip that would run into one leaves there, fading quickly, in place of rising over it.
 /// </summary>
 public sealed class BasicTip : Component
 {
@@ -21,7 +22,13 @@ public sealed class BasicTip : Component
     /// <summary>The space between two stacked tips.</summary>
     public const float Gap = 4;
 
+    /// <summary>How quickly a tip that has reached a panel kept clear fades out where it stands.</summary>
+    public const float LeaveSeconds = 0.15f;
+
     private static int usingNum;
+
+    /// <summary>The panels the column keeps clear of while they are shown.</summary>
+    private static readonly List<Node> keptClear = [];
 
     private RectTransform? tip;
     private Image? image;
@@ -31,7 +38,22 @@ public sealed class BasicTip : Component
     private float baseY;
     private float risen;
 
-    static BasicTip() => ClientStatics.Register(static () => usingNum = 0);
+    /// <summary>Whether this tip still counts in <see cref="UsingNum"/>: from its show until half a second in, or until it leaves early.</summary>
+    private bool counted;
+
+    static BasicTip() => ClientStatics.Register(static () =>
+    {
+        usingNum = 0;
+        keptClear.Clear();
+    });
+
+    /// <summary>Keeps the column of tips below a panel while it is shown: a tip leaves rather than cover it.</summary>
+    public static void KeepClear(Node panel)
+    {
+        keptClear.RemoveAll(n => !Node.IsAlive(n));
+        if (!keptClear.Contains(panel))
+            keptClear.Add(panel);
+    }
 
     public static int UsingNum => usingNum;
 
@@ -45,6 +67,7 @@ public sealed class BasicTip : Component
     {
         Find();
         usingNum++;
+        counted = true;
         Node.SetActive(true);
         IsUsing = true;
         Tweens.Kill(Node);
@@ -85,7 +108,53 @@ public sealed class BasicTip : Component
         Place();
     }
 
-    private void Place() => tip!.AnchoredPosition = new Vector2(0, Y);
+    private void Place()
+    {
+        tip!.AnchoredPosition = new Vector2(0, Y);
+        if (IsUsing && KeptClearCovered() is > 0 and var depth)
+            Leave(depth);
+    }
+
+    /// <summary>
+    /// How far the tip now reaches into a panel kept clear that lies wholly above the middle, where the column starts; 0 when it
+    /// covers none.
+    /// </summary>
+    private float KeptClearCovered()
+    {
+        if (keptClear.Count == 0 || tip!.ParentRect is not { } column)
+            return 0;
+        var middle = column.CanvasCenter.Y;
+        var bounds = tip.CanvasBounds;
+        var depth = 0f;
+        foreach (var panel in keptClear)
+        {
+            if (!Node.IsAlive(panel) || !panel.ActiveInHierarchy || panel.GetComponent<RectTransform>() is not { } rect)
+                continue;
+            var area = rect.CanvasBounds;
+            if (area.Y >= middle && area.Overlaps(bounds))
+                depth = Math.Max(depth, bounds.YMax - area.Y);
+        }
+        return depth;
+    }
+
+    /// <summary>
+    /// Steps back under the panel it reached and fades out there quickly; it no longer takes part in the stack, and its object is
+    /// free again.
+    /// </summary>
+    private void Leave(float depth)
+    {
+        Tweens.Kill(Node);
+        baseY -= depth / (tip!.LocalToCanvas.M22 is > 0 and var scale ? scale : 1);
+        tip.AnchoredPosition = new Vector2(0, Y);
+        RemoveState();
+        IsUsing = false;
+        var sequence = Tweens.TweenSequence(Node);
+        if (image is not null)
+            sequence.Join(image.TweenAlpha(0, LeaveSeconds));
+        if (text is not null)
+            sequence.Join(text.TweenAlpha(0, LeaveSeconds));
+        sequence.AppendCallback(UnInit);
+    }
 
     /// <summary>
     /// Moves the showing tips that this one, just placed at the middle, would overlap up above it, from the lowest up, each clearing the
@@ -112,7 +181,13 @@ public sealed class BasicTip : Component
     /// <summary>The pill behind the text is translucent ink, so the world shows through.</summary>
     private const float BackgroundAlpha = 0.72f;
 
-    public void RemoveState() => usingNum--;
+    public void RemoveState()
+    {
+        if (!counted)
+            return;
+        counted = false;
+        usingNum--;
+    }
 
     public void UnInit()
     {

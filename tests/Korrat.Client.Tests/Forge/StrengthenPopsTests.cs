@@ -2,11 +2,13 @@ using Korrat.Client.Features.Forge;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
+using Korrat.Engine.UI;
+using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.Forge;
 
-/// <summary>The result pop's floor, and the one-click question that strengthens only what it asked about.</summary>
+/// <summary>The result pop's floor and its life with the forge, and the one-click question that strengthens only what it asked about.</summary>
 public sealed class StrengthenPopsTests : IDisposable
 {
     private readonly ClientGame _game = ClientGame.Core();
@@ -26,6 +28,34 @@ public sealed class StrengthenPopsTests : IDisposable
     [InlineData(15, 10)]
     public void A_failure_drops_no_lower_than_the_first_level_of_the_stage(int level, int floor) =>
         Assert.Equal(floor, StrengthenPop.GetProtectLevel(level));
+
+    private static bool ResultShown => BaseUIManager.Instance.IsInDictUIs(EnumUIType.StrengthenPop);
+
+    private static void Rise(ItemData piece, int level)
+    {
+        ForgeManager.Instance.RegisterForgeDelegate(() => true, ForgeType.Strengthen, piece);
+        ForgeManager.Instance.ReceiveStreMsg(ProtobufUtility.GetByteFromProtoBuf(new sEquipmentStrengthen { strengthenLevel = level }));
+    }
+
+    [Fact]
+    public void The_result_goes_with_the_forge_and_a_reply_after_it_closed_opens_none()
+    {
+        var piece = Own(44);
+        ForgeManager.OpenForge(ForgeType.Strengthen);
+        _game.Frames(3);
+        Rise(piece, 1);
+        _game.Frames(2);
+        Assert.True(ResultShown);
+
+        BaseUIManager.Instance.GetUI<Button>(EnumUIType.Forge, "ForgePop/CloseBtn")!.OnClick.Invoke();
+        _game.Frames(2);
+        Assert.False(ResultShown);
+
+        Rise(piece, 2);
+        _game.Frames(2);
+        Assert.Equal(2, piece.EquipData!.strengthenGrade);
+        Assert.False(ResultShown);
+    }
 
     private static ItemData Own(int eid)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
@@ -61,6 +62,41 @@ public sealed class TipTests : IDisposable
         NoneOverlap();
         _game.Frames(30);
         NoneOverlap();
+    }
+
+    [Fact]
+    public void A_burst_of_tips_stops_under_the_dungeons_count_and_keeps_its_order()
+    {
+        // The count stands where the main screen puts it: at the top right, reaching over the tips' column.
+        var count = new Node("FBData_P", UUIManager.GetUILayer(UILayer.DYNAMIC)).AddComponent<RectTransform>();
+        (count.AnchorMin, count.AnchorMax, count.Pivot) = (Vector2.One, Vector2.One, Vector2.One);
+        (count.AnchoredPosition, count.SizeDelta) = (new Vector2(-400, -200), new Vector2(240, 60));
+        BasicTip.KeepClear(count.Node);
+        _game.Frames(1);
+        var area = count.CanvasBounds;
+
+        for (var i = 0; i < 8; i++)
+        {
+            HUDManager.Instance.ShowTip("tip " + i);
+            _game.Frames(3);
+        }
+        for (var frame = 0; frame < 200; frame++)
+        {
+            var shown = Tips.Where(t => t.Node.ActiveSelf).ToList();
+            Assert.All(shown, t => Assert.False(t.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(area), $"{t.Text} covers the count"));
+            // Those still rising keep their order, the oldest highest.
+            var rising = shown.Where(t => t.IsUsing).OrderBy(t => t.Text).Select(t => t.Node.GetComponent<RectTransform>()!.AnchoredPosition.Y).ToList();
+            Assert.Equal(rising.OrderDescending(), rising);
+            _game.Frames(1);
+        }
+        Assert.Equal(0, BasicTip.UsingNum);
+        Assert.Equal(0, HUDManager.Instance.GetUsedTipNum());
+
+        // Without the count shown the column rises as before.
+        count.Node.SetActive(false);
+        HUDManager.Instance.ShowTip("free");
+        _game.Frames(120);
+        Assert.True(Assert.Single(Tips, t => t.IsUsing).Node.GetComponent<RectTransform>()!.AnchoredPosition.Y > area.YMax - Runtime.Current.Screen.CanvasSize.Y / 2);
     }
 
     [Fact]

@@ -181,9 +181,14 @@ public sealed partial class ForgeManager
         equip.strengthenAttributes = [.. reply.attrStrong.Select(e => (e.key ?? "", e.value))];
     }
 
-    /// <summary>Opens the result pop, or refreshes the open one, with the level reached.</summary>
-    private static void ShowStrengthenPop(int level)
+    /// <summary>
+    /// Opens the result pop, or refreshes the open one, with the level reached. A reply that lands after the forge has
+    /// closed still counts on the piece but opens nothing: the pop belongs to the strengthen page and goes with it.
+    /// </summary>
+    private void ShowStrengthenPop(int level)
     {
+        if (m_ForgeStrengthenUI is null)
+            return;
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.StrengthenPop))
             BaseUIManager.Instance.OpenUI(EnumUIType.StrengthenPop);
         BaseUIManager.Instance.GetUI<StrengthenPop>(EnumUIType.StrengthenPop)?.UpdateUI(level);

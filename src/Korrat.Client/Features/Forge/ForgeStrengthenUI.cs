@@ -95,8 +95,9 @@ public sealed class ForgeStrengthenUI : BaseUI
         UIEventManager.RemoveUIEvent(UIEventType.ForgeStreRefreshIF, EnumUIType.Forge);
         UIEventManager.RemoveUIEvent(UIEventType.ForgeStreReset, EnumUIType.Forge);
         ForgeInfo.Instance.Strengthened.Unsubscribe(OnStrengthened);
-        // The questions this page asked go with it.
+        // The question this page asked and the result it showed go with it.
         SmartStrengthenPop.ClosePop();
+        StrengthenPop.ClosePop();
         base.OnRelease();
     }
 

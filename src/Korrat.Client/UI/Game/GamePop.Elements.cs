@@ -16,6 +16,9 @@ public sealed partial class GamePop
     protected override void Awake()
     {
         fbDataP = Util.Child(this, "FBData_P");
+        // The dungeon's count stays readable under a burst of tips.
+        if (fbDataP is not null)
+            Combat.BasicTip.KeepClear(fbDataP);
         leftTimeT = Text("FBData_P/LeftTime_T");
         leftMonsterT = Text("FBData_P/LeftMonster_T");
         mapNameT = Text("Map_P/MapName_I/Value_T");
