@@ -112,6 +112,8 @@ internal sealed class TitlesFeature(GameWorld world) : IRealmFeature
         else
             titles.First = request.titleId;
         connection.Send(type, new sRoleChangeTitle { rid = player.Role.Rid, titleId = request.titleId, second = request.second });
+        // The players around see the title over its head change at once, not only when they next meet it.
+        player.Map?.Broadcast(DataType.SMSG_AOI_CHANGE_TITLE, new sAoiChangeTitle { rid = player.Id, title = request.titleId, second = request.second }, except: player);
     }
 
     private void OnUnlockSecond(Connection connection, byte[] body)

@@ -37,4 +37,20 @@ public sealed class TitlesFeatureTests : IDisposable
         Assert.Equal(TitlesFeature.SecondLocked, Ask<sRoleChangeTitle>(DataType.MSG_ROLE_CHANGE_TITLE, new cRoleChangeTitle { titleId = 1003, second = true }).Refusal);
         Assert.Equal(1003, _world.Realm.Roles.ByRid(_player.Rid)!.Features.Of<TitlesRecord>().First);
     }
+
+    [Fact]
+    public void The_players_around_see_a_title_put_on_and_taken_off()
+    {
+        using var watcher = WorldClient.SignIn(_world.Realm, "看客");
+        _world.Realm.World.Saving(() => _world.Realm.Roles.ByRid(_player.Rid)!.Level = 35);
+        _world.Advance(TimeSpan.FromMilliseconds(200));
+        _player.Expect<sAchievementAdd>(DataType.SMSG_ACHIEVEMENT_NEW);
+
+        foreach (var title in new[] { 1003, 0 })
+        {
+            Assert.Equal(title, Ask<sRoleChangeTitle>(DataType.MSG_ROLE_CHANGE_TITLE, new cRoleChangeTitle { titleId = title }).Reply!.titleId);
+            var seen = watcher.Expect<sAoiChangeTitle>(DataType.SMSG_AOI_CHANGE_TITLE);
+            Assert.Equal((_player.Rid, title, false), (seen.rid, seen.title, seen.second));
+        }
+    }
 }
