@@ -7,6 +7,14 @@ public sealed class RoleCreateHelper : Component
 {
     public const float CreateRateTime = 0.1f;
 
+    /// <summary>
+    /// Models made in one run of the queue from which the run counts as a burst of building, whose end gives back what
+    /// it freed: a crowd arriving, not the one or two players that walk into view now and then.
+    /// </summary>
+    public const int BurstModels = 10;
+
+    private int madeInRun;
+
     private readonly List<int> waitCreateList = [];
 
     public static RoleCreateHelper? Current { get; private set; }
@@ -33,13 +41,14 @@ public sealed class RoleCreateHelper : Component
     {
         waitCreateList.Remove(rid);
         if (waitCreateList.Count == 0)
-            CancelInvoke(Invoke_CreateRole);
+            EndRun();
     }
 
     public void Clear()
     {
         waitCreateList.Clear();
         CancelInvoke(Invoke_CreateRole);
+        madeInRun = 0;
     }
 
     public void Invoke_CreateRole()
@@ -54,11 +63,18 @@ public sealed class RoleCreateHelper : Component
             var rid = waitCreateList[0];
             waitCreateList.RemoveAt(0);
             RoleManager.Instance.CreateRoleByRoleData(rid);
-            // The last of a queue made: its building is over and what it freed can go back.
-            if (waitCreateList.Count == 0)
-                Runtime.Current.Services.Memory.ReleaseFreed();
+            madeInRun++;
         }
         if (waitCreateList.Count == 0)
-            CancelInvoke(Invoke_CreateRole);
+            EndRun();
+    }
+
+    /// <summary>The queue is empty: a run that was a burst of building gives back what it freed.</summary>
+    private void EndRun()
+    {
+        CancelInvoke(Invoke_CreateRole);
+        if (madeInRun >= BurstModels)
+            Runtime.Current.Services.Memory.ReleaseFreed();
+        madeInRun = 0;
     }
 }

@@ -9,6 +9,8 @@ public sealed class AudioClip
 {
     private const float Scale = short.MaxValue;
 
+    private const float Unit = 1 / Scale;
+
     private readonly short[] _samples;
 
     /// <summary>A clip of <paramref name="samples"/>, each held to the range -1 to 1.</summary>
@@ -39,7 +41,7 @@ public sealed class AudioClip
     /// <summary>A sample; one written is rounded towards zero, so that no sound comes out louder than it was made.</summary>
     public float this[int frame]
     {
-        get => _samples[frame] / Scale;
+        get => _samples[frame] * Unit;
         set => _samples[frame] = (short)(Math.Clamp(value, -1, 1) * Scale);
     }
 
@@ -48,7 +50,7 @@ public sealed class AudioClip
     {
         var result = new float[Math.Min(frames ?? _samples.Length, _samples.Length)];
         for (var i = 0; i < result.Length; i++)
-            result[i] = _samples[i] / Scale;
+            result[i] = _samples[i] * Unit;
         return result;
     }
 

@@ -169,7 +169,22 @@ public sealed class RoleRegistryTests : IDisposable
         Assert.False(Roles.PlayerMap.ContainsKey(43));
         Assert.Empty(helper.WaitCreateList);
         Assert.NotNull(Roles.GetRoleData(43));
-        // What the queue's building freed goes back once, when its last model is made.
+        // Two players walking into view are no burst of building.
+        Assert.Equal(0, heap.Trims);
+    }
+
+    [Fact]
+    public void A_crowd_arriving_gives_back_what_its_building_freed_once_its_last_model_is_made()
+    {
+        var heap = new CountedTrims();
+        Korrat.Engine.Runtime.Current.Services.Memory = heap;
+        var crowd = Enumerable.Range(0, RoleCreateHelper.BurstModels).Select(i => WorldTestGame.Player(70 + i, new Vector3(-20 - i, 0, 0))).ToArray();
+        _world.Appear(crowd);
+
+        Assert.True(_world.Until(() => Roles.PlayerMap.Count == RoleCreateHelper.BurstModels - 1));
+        Assert.Equal(0, heap.Trims);
+        Assert.True(_world.Until(() => Roles.PlayerMap.Count == RoleCreateHelper.BurstModels));
+        _world.Game.Frames(10);
         Assert.Equal(1, heap.Trims);
     }
 
