@@ -145,20 +145,20 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         role.FightMode = role.LastFightMode = (World.PlayerFightMode)snapshot.fightMode;
         Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Quests.TaskManager.Instance.Fill(snapshot);
-        Features.Avatar.WingInfo.Instance.Fill(snapshot);
+        Features.Wings.WingInfo.Instance.Fill(snapshot);
         Features.Mounts.MountInfo.Instance.Fill(snapshot);
-        Features.Friend.FriendTManager.Instance.InitFriendData(snapshot.friendList);
+        Features.Friends.FriendTManager.Instance.InitFriendData(snapshot.friendList);
         Features.Mail.MailManager.Instance.InitMails(snapshot.mailList);
         Features.Companion.CompanionManager.Instance.EnterGame(snapshot.couple);
         Features.Charm.CharmManager.Instance.EnterGame(snapshot.charm);
-        Features.FB.FBInfo.Instance.FBTimes = Features.FB.FBInfo.RunsADay - snapshot.fbTimes;
+        Features.Dungeons.FBInfo.Instance.FBTimes = Features.Dungeons.FBInfo.RunsADay - snapshot.fbTimes;
         Features.Tower.TowerInfo.Instance.TowerGeneralTimes = Features.Tower.MaxTimesData.MAX_TOWER_GENERAL_TIMES - snapshot.towerGeneralTimes;
         Features.Tower.TowerInfo.Instance.TowerChallengeTimes = Features.Tower.MaxTimesData.MAX_TOWER_CHALLENGE_TIMES - snapshot.towerChallengeTimes;
         Features.Guide.GuideInfo.Instance.GetGiftMaxLevel = snapshot.rewardLevelGotStep;
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         VipInfo.Instance.Fill(snapshot);
-        Features.Army.ArmyManager.Instance.EnterGame(snapshot);
+        Features.Guilds.ArmyManager.Instance.EnterGame(snapshot);
         World.TGameDataManager.Instance.EnterGameInfo = snapshot;
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
     }

@@ -84,10 +84,10 @@ public sealed partial class RoleManager
         AudioControllerManager.Instance?.PlaySound(Role_Sound.LevelUp);
         EffectManager.Instance.PlayUpgrade(Character);
         Features.Quests.TaskManager.Instance.OnLevelChanged();
-        Features.Avatar.WingManager.Instance.ActiveWings();
+        Features.Wings.WingManager.Instance.ActiveWings();
         Features.Guide.GuideManager.Instance.OnLevelChanged();
-        Features.Activity.ActivityInfo.Instance.OnLevelUp(change.level);
-        Features.Activity.ActivityManager.Instance.UpdateActivityState();
+        Features.Activities.ActivityInfo.Instance.OnLevelUp(change.level);
+        Features.Activities.ActivityManager.Instance.UpdateActivityState();
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("人物升级到", "<color=white>", change.level.ToString(CultureInfo.InvariantCulture), "</color>", "级"), ChatType.XiTong);
     }
 
@@ -222,7 +222,7 @@ public sealed partial class RoleManager
         if (change.wingSkin != 0)
         {
             record.WingModel = change.wingSkin == -1 ? 0 : change.wingSkin;
-            Features.Avatar.WingManager.SetRoleWing(change.roleId, change.wingSkin);
+            Features.Wings.WingManager.SetRoleWing(change.roleId, change.wingSkin);
         }
         if (shown)
             UpdateRoleHUD(CreatureType.PLAYER, change.roleId);

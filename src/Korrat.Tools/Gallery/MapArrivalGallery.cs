@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Desktop;
 using Korrat.Engine;
 using Korrat.Engine.Data;

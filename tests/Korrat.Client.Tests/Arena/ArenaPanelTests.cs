@@ -22,7 +22,7 @@ public sealed class ArenaPanelTests : IDisposable
     public ArenaPanelTests()
     {
         UserData.Instance.Level = 45;
-        Features.Tutorial.TutorialManager.Instance.SetTutorialFinish(ArenaPop.ArenaTutorial);
+        Features.Tutorials.TutorialManager.Instance.SetTutorialFinish(ArenaPop.ArenaTutorial);
     }
 
     public void Dispose() => _town.Dispose();
@@ -228,7 +228,7 @@ public sealed class ArenaPanelTests : IDisposable
     [Fact]
     public void The_guild_and_arena_lessons_start_while_their_panels_are_open()
     {
-        var tutorials = Features.Tutorial.TutorialManager.Instance;
+        var tutorials = Features.Tutorials.TutorialManager.Instance;
         UserData.Instance.Level = 151;
         tutorials.InitTutorialData([]);
         tutorials.UpdateRegistList();
@@ -237,10 +237,10 @@ public sealed class ArenaPanelTests : IDisposable
 
         // It points at the first opponent, so it waits for the list of opponents.
         Open(EnumUIType.Arena);
-        Assert.Null(Features.Tutorial.TutorialManager.GetUIPop());
+        Assert.Null(Features.Tutorials.TutorialManager.GetUIPop());
         Assert.False(tutorials.CheckIfFinish(32));
         ArenaManager.Instance.MSG_ARENA_LIST(ProtobufUtility.GetByteFromProtoBuf(Opponents(4)));
-        Assert.True(_town.Game.StepUntil(() => Features.Tutorial.TutorialManager.GetUIPop()?.TutorialId == 32, 60));
+        Assert.True(_town.Game.StepUntil(() => Features.Tutorials.TutorialManager.GetUIPop()?.TutorialId == 32, 60));
         BaseUIManager.Instance.CloseUI(EnumUIType.Arena);
         _town.Game.Frames(2);
         Assert.False(tutorials.CheckCanTrigger(32));
@@ -248,7 +248,7 @@ public sealed class ArenaPanelTests : IDisposable
         // The guild lesson is for a player who has no guild yet.
         Open(EnumUIType.Army);
         Assert.True(tutorials.CheckCanTrigger(21));
-        Features.Army.ArmyInfo.Instance.ArmyId = 5;
+        Features.Guilds.ArmyInfo.Instance.ArmyId = 5;
         Assert.False(tutorials.CheckCanTrigger(21));
     }
 }

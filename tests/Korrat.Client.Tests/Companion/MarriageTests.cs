@@ -1,9 +1,9 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Companion;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Tests.Friend;
+using Korrat.Client.Tests.Friends;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;

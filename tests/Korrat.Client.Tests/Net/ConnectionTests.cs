@@ -315,9 +315,9 @@ public sealed class ConnectionTests : IDisposable
     public void Cutting_relations_leaves_the_team_but_no_group_it_is_not_in_and_deletes_every_friend()
     {
         Connect();
-        Features.Team.TeamInfo.Instance.TeamId = 5;
-        Features.Friend.FriendTInfo.Instance.AddFriend(new Features.Friend.BaseFriendData { FriendId = 7 });
-        Features.Friend.FriendTInfo.Instance.AddFriend(new Features.Friend.BaseFriendData { FriendId = 3 });
+        Features.Teams.TeamInfo.Instance.TeamId = 5;
+        Features.Friends.FriendTInfo.Instance.AddFriend(new Features.Friends.BaseFriendData { FriendId = 7 });
+        Features.Friends.FriendTInfo.Instance.AddFriend(new Features.Friends.BaseFriendData { FriendId = 3 });
 
         SwitchServerManager.Instance.CutRelation();
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Features.Quests;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;
 using Korrat.Protocol;

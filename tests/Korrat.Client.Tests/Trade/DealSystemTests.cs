@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Deal;
+using Korrat.Client.Features.Trade;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;

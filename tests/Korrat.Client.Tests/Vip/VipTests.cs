@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Activity;
+using Korrat.Client.Features.Activities;
 using Korrat.Client.Features.Chat;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.Tests.Harness;

@@ -3,7 +3,7 @@ using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
-using Korrat.Client.Features.FB;
+using Korrat.Client.Features.Dungeons;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.World;

@@ -33,7 +33,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     private readonly StoreOrder _bagOrder = new();
 
     /// <summary>The worn pieces by body slot (201 weapon, 203 hat ...): the equipment bar's set under its server keys.</summary>
-    public IReadOnlyDictionary<int, ItemData> Worn => Equip.EquipBarManager.Instance.ByServerKey;
+    public IReadOnlyDictionary<int, ItemData> Worn => Gear.EquipBarManager.Instance.ByServerKey;
 
     public SortedDictionary<int, ItemData> WarehouseItems { get; } = [];
 
@@ -52,14 +52,14 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     public void Fill(sEnterGame snapshot)
     {
         ItemDataManager.Instance.LoadGameItemsInfo(snapshot);
-        Recycle.AutoRecycleInfo.Instance.InitAutoRecycle();
+        Recycling.AutoRecycleInfo.Instance.InitAutoRecycle();
         BagCapacity = snapshot.bagCapacity;
         UserData.Instance.Gold = snapshot.coins;
         UserData.Instance.Ingot = snapshot.money1;
         WarehouseCapacity = snapshot.storageCapacity;
         Load(BagItems, snapshot.bagList, ItemSavePlace.Bag);
         Load(WarehouseItems, snapshot.storageList, ItemSavePlace.Warehouse);
-        var bar = Equip.EquipBarManager.Instance;
+        var bar = Gear.EquipBarManager.Instance;
         bar.ClearData();
         foreach (var wear in snapshot.wear)
         {
@@ -102,7 +102,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     {
         if (!_equipment.TryGetValue(eid, out var piece) || piece.EquipData is not { } equip)
             return;
-        var bar = Equip.EquipBarManager.Instance;
+        var bar = Gear.EquipBarManager.Instance;
         if (bar.GetDesignatedDataByIndex(equip.Position) is { } old)
         {
             old.itemPlace = ItemSavePlace.Bag;
@@ -120,8 +120,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>The reply to a take-off, by the slot's server key; a slot with nothing worn is ignored.</summary>
     public void TakeOff(int serverKey)
     {
-        var bar = Equip.EquipBarManager.Instance;
-        var position = Equip.EquipDefines.GetIndexByServerKey(serverKey);
+        var bar = Gear.EquipBarManager.Instance;
+        var position = Gear.EquipDefines.GetIndexByServerKey(serverKey);
         if (bar.GetDesignatedDataByIndex(position) is not { } piece)
             return;
         piece.itemPlace = ItemSavePlace.Bag;

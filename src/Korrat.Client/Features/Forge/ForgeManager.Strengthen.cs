@@ -144,7 +144,7 @@ public sealed partial class ForgeManager
             }
             UserData.Instance.Gold -= reply.costCoins;
             if (piece.itemPlace == ItemSavePlace.Body)
-                CharInfo.CharInfoManager.Instance.RefreshGlow();
+                Character.CharInfoManager.Instance.RefreshGlow();
             ForgeBag.Instance.UpdataForgeItem(piece);
             ForgeInfo.Instance.Strengthened.Raise(new StrengthenResult(piece, reply, rose));
         }

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Chat;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.UI;
 using Korrat.Engine.Drawing;
 using Korrat.Protocol.Codec;

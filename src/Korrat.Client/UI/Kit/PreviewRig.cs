@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Wings;
 using Korrat.Engine;
 
 namespace Korrat.Client.UI;
