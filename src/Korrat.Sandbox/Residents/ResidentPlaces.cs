@@ -7,8 +7,11 @@ public static class ResidentPlaces
 {
     public sealed record Place(int MapId, Vector3 Home, Vector2 Reach);
 
-    /// <summary>The valley's village green beside the path, a few steps on from where a new role first stands.</summary>
-    public static readonly Place Valley = new(Roles.StartingMap.Id, new(-95, -9, -70), new(55, 40));
+    /// <summary>
+    /// The valley's green east of the village lane, between the lane's bend and the hunter's clearing: in a new role's
+    /// view from where it first stands, and off the lane that leads it to old Lin, the girl and the boars.
+    /// </summary>
+    public static readonly Place Valley = new(Roles.StartingMap.Id, new(-40, -9, -62), new(28, 26));
 
     /// <summary>The town's main street: a street rather than a square.</summary>
     public static readonly Place Town = new(World.GameWorld.TownMap, new(250, 0, 0), new(15, 240));
