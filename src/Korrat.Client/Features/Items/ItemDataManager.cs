@@ -46,6 +46,8 @@ public sealed class ItemDataManager : Singleton<ItemDataManager>
                 AddItemToMyAllEquipItemData(piece);
         }
         ResourcesManager.Instance.InitGameItemIconSprites();
+        var forge = Forge.ForgeManager.Instance;
+        (forge.equipAwake2, forge.equipStrong12, forge.equipAdvance5) = (snapshot.equipAwake2, snapshot.equipStrong12, snapshot.equipAdvance5);
     }
 
     /// <summary>The snapshot's stackable items, one record per item id with its total.</summary>
