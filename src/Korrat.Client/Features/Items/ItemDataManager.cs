@@ -208,7 +208,7 @@ public sealed class ItemDataManager : Singleton<ItemDataManager>
     public static int[] GetSameTypeGemNumberList()
     {
         var counts = new int[19];
-        foreach (var item in BagInfo.Instance.BagItems.Values)
+        foreach (var item in BagInfo.Instance.BagInStoreOrder.Select(p => p.Value))
         {
             if (item.originId == 0 || !item.originId.ToString(CultureInfo.InvariantCulture).StartsWith("304", StringComparison.Ordinal))
                 continue;
