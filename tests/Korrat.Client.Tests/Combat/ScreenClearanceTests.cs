@@ -110,5 +110,15 @@ public sealed class ScreenClearanceTests : IDisposable
         Assert.Equal((1f, 0f), (near.Alpha, far.Alpha));
     }
 
+    [Fact]
+    public void The_trackers_auto_transfer_switch_stands_inside_the_tracker_under_its_list()
+    {
+        var info = UUIManager.GetUILayer(UILayer.STATIC)!.FindDeep("Task_P")!.Find("Info_P")!;
+        var (tracker, list) = (info.GetComponent<RectTransform>()!.CanvasBounds, info.Find("Viewport_P")!.GetComponent<RectTransform>()!.CanvasBounds);
+        var toggle = info.Find("AutoTrans_TG")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.True(toggle.X >= tracker.X && toggle.XMax <= tracker.XMax && toggle.Y >= tracker.Y && toggle.YMax <= tracker.YMax, $"the switch at {toggle} within the tracker at {tracker}");
+        Assert.False(toggle.Overlaps(list), $"the switch at {toggle} under the list at {list}");
+    }
+
     public void Dispose() => _world.Dispose();
 }
