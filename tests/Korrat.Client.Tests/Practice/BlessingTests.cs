@@ -43,20 +43,27 @@ public sealed class BlessingTests : IDisposable
     }
 
     [Fact]
-    public void The_blessing_stands_above_the_trade_panel_and_the_tabs_opened_after_it()
+    public void The_blessing_waits_hidden_while_a_tab_opened_after_it_covers_it_and_comes_back_with_its_seconds()
     {
-        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
         Client.Features.Trade.DealSystemManager.Instance.OpenUIPop((int)Client.Features.Trade.DealSystemUI.JiShou);
         _town.Game.Frames(4);
         Bless(GodmanBlessType.GODMAN_BLESS_QUESTION, 3);
-        // The auction tab opens its panel after the blessing, and the bag over both.
+        _town.Game.Frames(30);
+        var window = Pop(EnumUIType.XianWengBless).Find("BG_P")!;
+        Assert.True(window.ActiveInHierarchy);
+        var left = XianWengManager.GetUIPop()!.leftTime;
+
+        // The auction tab opens its panel over the blessing: the blessing hides, and its seconds stop.
         BaseUIManager.Instance.GetUI<Client.Features.Trade.DealSystemPop>(EnumUIType.DealSystem)!.Node.Find("Toggle_P/2_TG")!.GetComponent<Toggle>()!.IsOn = true;
-        _town.Game.Frames(4);
+        _town.Game.Frames(30 * 12);
         Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.DealSystemPMPop));
-        Assert.Same(Pop(EnumUIType.XianWengBless), layer.Children[^1]);
-        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
-        _town.Game.Frames(4);
-        Assert.Same(Pop(EnumUIType.XianWengBless), layer.Children[^1]);
+        Assert.False(window.ActiveInHierarchy);
+        Assert.Equal(left, XianWengManager.GetUIPop()!.leftTime, 1);
+
+        Client.Features.Trade.DealSystemManager.Instance.GetUIPop()!.ClosePop();
+        _town.Game.Frames(3);
+        Assert.True(window.ActiveInHierarchy);
+        Assert.InRange(XianWengManager.GetUIPop()!.leftTime, left - 0.5f, left);
     }
 
     [Fact]

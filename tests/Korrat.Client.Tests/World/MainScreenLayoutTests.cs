@@ -103,7 +103,11 @@ public sealed class MainScreenLayoutTests : IDisposable
         var type = Enumerable.Range(1, 60).MaxBy(t => activities.GetActNameByActType(t).Length);
         activities.SetGoingActivityData(type, true);
         Client.UI.Game.GamePop.Current!.UpdateActivityTipUI();
+        // A private line unread shows the letter button as well.
+        Client.Features.Chat.ChatInfo.Instance.HasNewSecretChat = true;
+        Client.UI.Game.GamePop.Current!.UpdateMailAndChatAniUI();
         _map.Game.Frames(2);
+        Assert.True(game.Find("ButtonList_P/DownMid_P/FriendChat_B")!.ActiveInHierarchy);
 
         var tip = game.Find("ButtonList_P/UpRight_P/ActivityTip_P/0_P")!;
         Assert.True(tip.ActiveInHierarchy);
@@ -114,8 +118,12 @@ public sealed class MainScreenLayoutTests : IDisposable
         Assert.Equal(activities.GetActNameByActType(type), name.Text);
         Assert.True(Inside(text, box) && Inside(cross, box) && !text.Overlaps(cross), $"text {text}, cross {cross}, box {box}");
         Assert.True(name.PreferredWidth <= text.Width, $"{name.Text} needs {name.PreferredWidth}, has {text.Width}");
-        var crossed = Controls().Where(c => !c.Path.Contains("ActivityTip_P/0_P", StringComparison.Ordinal) && c.Rect.Overlaps(box)).Select(c => c.Path).ToList();
+        var controls = Controls();
+        var crossed = controls.Where(c => !c.Path.Contains("ActivityTip_P/0_P", StringComparison.Ordinal) && c.Rect.Overlaps(box)).Select(c => c.Path).ToList();
         Assert.True(crossed.Count == 0, "the tip covers " + string.Join(", ", crossed));
+        var letter = controls.Single(c => c.Path.EndsWith("FriendChat_B", StringComparison.Ordinal));
+        var underLetter = controls.Where(c => c != letter && c.Rect.Overlaps(letter.Rect)).Select(c => c.Path).ToList();
+        Assert.True(underLetter.Count == 0, "the letter button covers " + string.Join(", ", underLetter));
 
         // Every shown label of a button takes a tap for that button, the tip's too.
         var caster = new GraphicRaycaster();

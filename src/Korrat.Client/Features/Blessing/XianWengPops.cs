@@ -45,7 +45,8 @@ public sealed class XianWengBlessPop : BaseUI
 
     protected override void Update()
     {
-        TimedOffer.StayAbove(Node);
+        if (TimedOffer.Waits(Node))
+            return;
         leftTime -= Time.Delta;
         timeT?.Text = ((int)Math.Ceiling(leftTime)).ToString(CultureInfo.InvariantCulture);
         if (leftTime < 0)
@@ -139,8 +140,7 @@ public sealed class XianWengAnswerPop : BaseUI
 
     protected override void Update()
     {
-        TimedOffer.StayAbove(Node);
-        if (!canAnswer)
+        if (TimedOffer.Waits(Node) || !canAnswer)
             return;
         if (leftTime > 0)
         {
@@ -171,14 +171,26 @@ public sealed class XianWengAnswerPop : BaseUI
 }
 
 /// <summary>
-/// The blessing and its quiz run on their seconds, so they stand above every panel of their layer, opened before them
-/// or after (a tab of the trade panel, the bag): covered, an offer would run out unseen.
+/// The blessing and its quiz run on their seconds, so they wait while a panel opened after them (a tab of the trade
+/// panel, the bag) stands over them: their window hides and their seconds stop, and both come back once nothing
+/// covers them. Covered, an offer would run out half seen or unseen.
 /// </summary>
 internal static class TimedOffer
 {
-    public static void StayAbove(Node pop)
+    public static bool IsCovered(Node pop) =>
+        pop.Parent is { } layer && layer.Children.Skip(pop.SiblingIndex + 1).Any(c => c.ActiveSelf);
+
+    /// <summary>The offer's dim and window show exactly while nothing covers it; true while it waits.</summary>
+    public static bool Waits(Node pop)
     {
-        if (pop.Parent is { Children: [.., var top] } && top != pop)
-            pop.SetAsLastSibling();
+        var covered = IsCovered(pop);
+        foreach (var name in Drawn)
+        {
+            if (pop.Find(name) is { } part && part.ActiveSelf == covered)
+                part.SetActive(!covered);
+        }
+        return covered;
     }
+
+    private static readonly string[] Drawn = ["Dim", "BG_P"];
 }

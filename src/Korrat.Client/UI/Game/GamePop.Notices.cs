@@ -97,7 +97,16 @@ public sealed partial class GamePop
 
     public void UpdateSkillAndPracticeAniUI() => GroupDot(practiceTrans, (PracticeManager.Instance.CanUpgradeSkill || PracticeManager.Instance.CanPractice));
 
-    public void UpdateMailAndChatAniUI() => Dot(DownMid + "FriendChat_B", (MailInfo.Instance.HasNewMail || MailManager.Instance.HasNotGetItem || ChatInfo.Instance.HasNewSecretChat));
+    /// <summary>
+    /// The letter button above the chat strip shows, with its dot, while a mail is new or holds items or a private line
+    /// is unread; the friends panel's message button opens the same mailbox at any time.
+    /// </summary>
+    public void UpdateMailAndChatAniUI()
+    {
+        var news = MailInfo.Instance.HasNewMail || MailManager.Instance.HasNotGetItem || ChatInfo.Instance.HasNewSecretChat;
+        Util.Child(this, DownMid + "FriendChat_B")?.SetActive(news);
+        Dot(DownMid + "FriendChat_B", news);
+    }
 
     public void UpdateGuideLevelRewardAniUI() => Dot(UpLeft + "Help_B", (GuideInfo.Instance.GetLevelData_CanGet(0) || GuideInfo.Instance.GetLevelData_CanGet(1)));
 
