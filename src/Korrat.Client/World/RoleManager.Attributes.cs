@@ -59,8 +59,25 @@ public sealed partial class RoleManager
         if (!MapManager.IsTransforming && MapManager.CurrentSceneType == SceneType.GAME && change.level == 0 && summary.Length > 0)
             Combat.HUDManager.Instance.ShowTip(summary.ToString());
         if (change.level != 0)
-            LevelUp(change);
+            ApplyLevel(change);
         UI_RoleController.Refresh();
+    }
+
+    /// <summary>
+    /// The level, experience and its maximum the record carries. The realm tells the level with every map load's
+    /// attributes, so only a level above the one known is a level-up, with its sound, effect and follow-ups.
+    /// </summary>
+    private void ApplyLevel(sRoleAttributeChange change)
+    {
+        var user = UserData.Instance;
+        var oldLevel = user.Level;
+        user.Level = change.level;
+        user.Exp = Math.Min(change.exp, change.maxExp);
+        user.MaxExp = change.maxExp;
+        if (RoleCData is { } own)
+            own.Level = change.level;
+        if (change.level > oldLevel)
+            LevelUp(change, oldLevel);
     }
 
     /// <summary>One line of the change tip: the name, then the amount in green with a plus or in red.</summary>
@@ -73,15 +90,8 @@ public sealed partial class RoleManager
         summary.Append(name).Append(change > 0 ? "<color=green>+" : "<color=red>").Append(change.ToString(CultureInfo.InvariantCulture)).Append("</color>");
     }
 
-    private void LevelUp(sRoleAttributeChange change)
+    private void LevelUp(sRoleAttributeChange change, int oldLevel)
     {
-        var user = UserData.Instance;
-        var oldLevel = user.Level;
-        user.Level = change.level;
-        user.Exp = Math.Min(change.exp, change.maxExp);
-        user.MaxExp = change.maxExp;
-        if (RoleCData is { } own)
-            own.Level = change.level;
         AudioControllerManager.Instance?.PlaySound(Role_Sound.LevelUp);
         EffectManager.Instance.PlayUpgrade(Character);
         Features.Quests.TaskManager.Instance.OnLevelChanged();
