@@ -119,9 +119,12 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         };
     }
 
+    /// <summary>Starts a tutorial that may run now; none starts while the disconnect prompt stands over a game that is gone.</summary>
     public void BeginTutorailGuide(int id)
     {
         StopTutorailGuide();
+        if (DisconnectManager.Instance.IsOpen)
+            return;
         if (CheckCanTrigger(id))
             BaseUIManager.Instance.OpenUI(EnumUIType.Tutorial, id);
     }
