@@ -40,7 +40,7 @@ public sealed class AchievementTests : IDisposable
     }
 
     [Fact]
-    public void A_title_in_both_slots_leaves_the_slot_pressed_and_a_revoke_empties_both()
+    public void A_title_in_both_slots_leaves_the_slot_pressed_and_a_revoke_takes_it_off_slot_one_only()
     {
         TGameDataManager.Instance.EnterGameInfo = new sEnterGame { achievementList = { 1003 } };
         (UserData.Instance.Title_0_Id, UserData.Instance.Title_1_Id, UserData.Instance.IsUnlockSecondTitle) = (1003, 1003, true);
@@ -49,9 +49,10 @@ public sealed class AchievementTests : IDisposable
         _town.Game.Frames(3);
         BaseUIManagerUI().Btn_DoFunc(1);
         Push(DataType.SMSG_ACHIEVEMENT_REMOVE, new sAchievementRemove { achievementId = 1003 }, () => Manager.OwnAllAchvCount == 0);
-        _town.Game.StepUntil(() => Sent().Count == 3, 100);
+        _town.Game.StepUntil(() => Sent().Count == 2, 100);
+        _town.Game.Frames(5);
 
-        Assert.Equal([(0, true), (0, false), (0, true)], Sent().Select(r => (r.titleId, r.second)));
+        Assert.Equal([(0, true), (0, false)], Sent().Select(r => (r.titleId, r.second)));
         // The slots stay until the server answers.
         Assert.Equal((1003, 1003), (UserData.Instance.Title_0_Id, UserData.Instance.Title_1_Id));
         Push(DataType.MSG_ROLE_CHANGE_TITLE, new sRoleChangeTitle { titleId = 0, second = true }, () => UserData.Instance.Title_1_Id == 0);

@@ -177,6 +177,27 @@ public sealed class ArenaPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_score_board_stands_clear_of_every_control_of_the_main_screen_with_its_ranking_shown_or_hidden()
+    {
+        _town.SwitchTo(ArenaInfo.CampBattleMap, new System.Numerics.Vector3(0, 0, -200));
+        _town.Game.Frames(3);
+        var board = Panel(EnumUIType.ArenaScore);
+        var main = UUIManager.GetUILayer(UILayer.STATIC)!.SelfAndDescendants()
+            .Where(n => n.ActiveInHierarchy && n.GetComponent<Selectable>() is not null).ToList();
+        Assert.True(main.Count > 10, "the main screen's controls are drawn");
+        for (var shown = 0; shown < 2; shown++)
+        {
+            foreach (var pane in board.Find("Board_P")!.Children.Where(c => c.ActiveSelf))
+            {
+                var box = pane.GetComponent<RectTransform>()!.CanvasBounds;
+                var on = main.FirstOrDefault(c => c.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(box));
+                Assert.True(on is null, $"{pane.Name} at {box} lies on {on?.Path}");
+            }
+            board.Find("Board_P/MyRank_P/Func_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        }
+    }
+
+    [Fact]
     public void Entering_the_camp_battle_opens_the_score_board_which_draws_camps_places_and_the_own_line()
     {
         _town.SwitchTo(ArenaInfo.CampBattleMap, new System.Numerics.Vector3(0, 0, -200));

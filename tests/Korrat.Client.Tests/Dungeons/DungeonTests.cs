@@ -124,7 +124,7 @@ public sealed class DungeonTests : IDisposable
     }
 
     [Fact]
-    public void A_captains_close_hides_the_last_seconds_only_until_the_next_dungeon_opens_and_leaving_the_group_clears_it()
+    public void A_captains_close_hides_the_last_seconds_until_the_next_dungeon_opens_and_outlasts_leaving_the_group()
     {
         Manager.MSG_GROUP_CREATE(Bytes(new sGroupCreate { groupId = 3 }));
         Manager.MSG_GROUP_FB_CLOSE(Bytes(new sGroupFbClose { captainClose = true }));
@@ -134,7 +134,7 @@ public sealed class DungeonTests : IDisposable
 
         Manager.MSG_GROUP_FB_CLOSE(Bytes(new sGroupFbClose { captainClose = true }));
         Manager.SMSG_GROUP_MEMBER_EXIT(Bytes(new sGroupMemberExit { rid = Me }));
-        Assert.Equal((0, false, false), (Group.TeamId, Group.IsCaptainClose, Group.IsOpen));
+        Assert.Equal((0, true, false, 9), (Group.TeamId, Group.IsCaptainClose, Group.IsOpen, Group.GroupMapGUID));
     }
 
     [Fact]

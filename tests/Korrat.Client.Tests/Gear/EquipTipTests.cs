@@ -64,7 +64,10 @@ public sealed class EquipTipTests : IDisposable
         var tip = Show(wire);
         Assert.Equal(["随机附加属性值1", "随机附加属性值2", "随机附加属性值3"], Builder.m_addAttributes_actual.Keys);
         Assert.Equal(["随机抗性值1", "随机抗性值2", "火防御+"], Builder.m_elementAttributes_actual.Keys);
-        Assert.Equal(["随机抗性值1", "随机抗性值2", "火防御+3"], Enumerable.Range(0, 3).Select(i => Text(tip, $"ResistanceProp/Row_{i}").Text));
+        // A row that stands for a value left to chance says so, and in grey, where a real value is coloured.
+        Assert.Equal(["随机附加属性值1：未知", "随机附加属性值2：未知", "随机附加属性值3：未知"], Enumerable.Range(0, 3).Select(i => Text(tip, $"AddProp/Row_{i}").Text));
+        Assert.Equal(["随机抗性值1：未知", "随机抗性值2：未知", "火防御+3"], Enumerable.Range(0, 3).Select(i => Text(tip, $"ResistanceProp/Row_{i}").Text));
+        Assert.Equal((EquipTipColors.Gray, EquipTipColors.Yellow), (Text(tip, "ResistanceProp/Row_0").Color, Text(tip, "ResistanceProp/Row_2").Color));
 
         tip = Show(Piece(2, Staff, 1));
         Assert.Empty(Builder.m_addAttributes_actual);

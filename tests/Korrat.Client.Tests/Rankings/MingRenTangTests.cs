@@ -82,6 +82,27 @@ public sealed class MingRenTangTests : IDisposable
     }
 
     [Fact]
+    public void The_two_champions_stand_under_the_two_cameras_of_one_rig_which_goes_with_the_panel()
+    {
+        var pop = Open();
+        var reply = Reply(2);
+        reply.fightKing = new RoleShow { rid = 101, originId = 1011, level = 45, nickname = "行者1", army = "" };
+        reply.armyKing = new RoleShow { rid = 102, originId = 1020, level = 40, nickname = "行者2", army = "青云" };
+        Push(reply, () => Text(pop, "1_P/Info_T") == "行者2Lv40");
+
+        var models = Enumerable.Range(0, 2).Select(i => pop.Node.Find($"BG_P/{i}_P/Role_RI")!.GetComponent<ModelPreview>()!.Model!).ToList();
+        Assert.Equal(["RoleRICamera_0", "RoleRICamera_1"], models.Select(m => m.Parent!.Name));
+        Assert.Same(models[0].Parent!.Parent, models[1].Parent!.Parent);
+        Assert.Equal("MRTRICamera", models[0].Parent!.Parent!.Name);
+        Assert.All(models, m => Assert.NotNull(m.Parent!.Find("Camera")!.GetComponent<Korrat.Engine.World.Camera>()));
+        Assert.Single(_town.Game.Runtime.Scene.Roots, r => r.Name == "MRTRICamera");
+
+        pop.ClosePop();
+        _town.Game.Frames(3);
+        Assert.DoesNotContain(_town.Game.Runtime.Scene.Roots, r => r.Name == "MRTRICamera" && !r.IsDestroyed);
+    }
+
+    [Fact]
     public void Each_help_button_opens_its_own_text_afresh()
     {
         var pop = Open();

@@ -165,7 +165,7 @@ public sealed class AchievementManager : Singleton<AchievementManager>
     /// <summary>Asks to empty the slot pressed.</summary>
     public static void SendNotCarrySlotMsg(bool second) => SendCarryOneAchievementMsg(0, second);
 
-    /// <summary>Asks to take a title off every slot that carries it; a title worn nowhere sends nothing.</summary>
+    /// <summary>Asks to take a title off the slot that carries it; a title worn nowhere sends nothing.</summary>
     public static void SendNotCarryOneAchievementMsg(int id)
     {
         if (id == 0)
@@ -175,10 +175,8 @@ public sealed class AchievementManager : Singleton<AchievementManager>
             Util.Log("不存在该称号:" + id.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        if (UserData.Instance.Title_0_Id == id)
-            SendNotCarrySlotMsg(false);
-        if (UserData.Instance.Title_1_Id == id)
-            SendNotCarrySlotMsg(true);
+        // A title carried in both slots comes off slot 1; slot 2 keeps it.
+        SendNotCarrySlotMsg(UserData.Instance.Title_0_Id != id);
     }
 
     public static void OpenUIPop()
@@ -213,7 +211,7 @@ public sealed class AchievementManager : Singleton<AchievementManager>
         UIEventManager.ExecuteUIEvent(UIEventType.AchvRefreshAchvList);
     }
 
-    /// <summary>A revoked achievement leaves every slot that carried it, and counts no more.</summary>
+    /// <summary>A revoked achievement leaves the slot that carried it (slot 1 when both did), and counts no more.</summary>
     public void ReceiveRemoveAchievementMsg(byte[] data)
     {
         var id = ProtobufUtility.DeserializeProtobuf<sAchievementRemove>(data).achievementId;

@@ -33,7 +33,7 @@ public sealed partial class ActivityMyManager : AbstractSingleton<ActivityMyMana
     public void Register(MessageDelegateManager registry)
     {
         registry.RegistModule(DataType.MSG_REWARD_FIRST_RECHARGE_GET, MSG_REWARD_FIRST_RECHARGE_GET);
-        registry.RegistErrorModule(DataType.MSG_REWARD_FIRST_RECHARGE_GET, _ => _firstRechargeClaims = Math.Max(0, _firstRechargeClaims - 1));
+        registry.RegistErrorModule(DataType.MSG_REWARD_FIRST_RECHARGE_GET, FirstRechargeRefused);
         registry.RegistModule(DataType.MSG_EQUIPMENT_INFO_BY_CREATE, MSG_EQUIPMENT_INFO_BY_CREATE);
         registry.RegistModule(DataType.MSG_REWARD_START_SERVER_SHOP_EVERY_DAY, MSG_REWARD_START_SERVER_SHOP_EVERY_DAY);
         registry.RegistModule(DataType.SMSG_REWARD_START_SERVER_LEVEL_PK_NEW, SMSG_REWARD_START_SERVER_LEVEL_PK_NEW);
@@ -132,22 +132,35 @@ public sealed partial class ActivityMyManager : AbstractSingleton<ActivityMyMana
         return Sprites.Exists(name) ? name : null;
     }
 
-    /// <summary>Claims the first-recharge gift; it counts as taken when the server answers.</summary>
+    /// <summary>
+    /// Claims the first-recharge gift. The claim is marked at once, so that a second tap is told the gift was taken and
+    /// the main screen drops its button; a refusal takes the mark back.
+    /// </summary>
     public void ClaimFirstRecharge()
     {
         _firstRechargeClaims++;
         ActivityLib.MSG_REWARD_FIRST_RECHARGE_GET();
+        Info.HasGetFirstRewardStep++;
+        World.GameManager.Instance.GetGameUI()?.UpdateSpecialActivityUI();
     }
 
-    /// <summary>The gift is taken: its button leaves the main screen.</summary>
+    /// <summary>The server gave the gift; its success is said only now, never for a claim it may still refuse.</summary>
     public void MSG_REWARD_FIRST_RECHARGE_GET(byte[] data)
     {
         if (_firstRechargeClaims == 0)
             return;
         _firstRechargeClaims--;
-        Info.HasGetFirstRewardStep++;
-        World.GameManager.Instance.GetGameUI()?.UpdateSpecialActivityUI();
         Combat.HUDManager.Instance.ShowTip(FirstRechargeGotTip);
+    }
+
+    /// <summary>The server refused a claim: the gift is to be taken again, and the main screen offers it once more.</summary>
+    private void FirstRechargeRefused(byte[]? data)
+    {
+        if (_firstRechargeClaims == 0)
+            return;
+        _firstRechargeClaims--;
+        Info.HasGetFirstRewardStep = Math.Max(0, Info.HasGetFirstRewardStep - 1);
+        World.GameManager.Instance.GetGameUI()?.UpdateSpecialActivityUI();
     }
 
     /// <summary>A piece made for showing: its tip opens without an expiry, and the bag is left alone.</summary>

@@ -80,7 +80,7 @@ public sealed partial class ArenaManager
         {
             var known = Info.ArenaRoleDic.ContainsKey(p.roleId);
             Info.UpdateArenaRoleDic(p.roleId, p.nickname ?? "", p.camp, p.killNum);
-            if (!known)
+            if (known)
                 Line(Name(p.nickname) + EnteredLine + GetCampName(p.camp) + "]");
         }
         Info.chikenTotalNum = Math.Max(1, Info.chikenTotalNum + players.Count);

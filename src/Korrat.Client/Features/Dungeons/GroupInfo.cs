@@ -86,7 +86,10 @@ public sealed class GroupInfo : AbstractSingleton<GroupInfo>
 
     public int[] GetMemberIds() => [.. memberDataList.Where(m => m.Rid != UserData.Instance.Rid).Select(m => m.Rid)];
 
-    /// <summary>No group any more; whether the captain closed the last dungeon is cleared too, so the next run counts down in full.</summary>
+    /// <summary>
+    /// No group any more. Whether the captain closed the last dungeon and that dungeon's instance stay as they were:
+    /// the next opening notice sets both anew.
+    /// </summary>
     public void ClearTeam()
     {
         memberDataList.Clear();
@@ -94,7 +97,7 @@ public sealed class GroupInfo : AbstractSingleton<GroupInfo>
         GroupMatchMapList.Clear();
         TeamItemList.Clear();
         (TeamId, TeamLevel, LimitLevel, AllotType, CaptainRid, TeamName) = (0, 0, 0, 0, 0, "");
-        (IsOpen, IsMatch, IsCaptainClose) = (false, false, false);
+        (IsOpen, IsMatch) = (false, false);
     }
 
     public override void ClearData() => ClearTeam();

@@ -196,7 +196,7 @@ public sealed class EquipInfoCard(Node card, Func<IEnumerator, Routine> startRou
         foreach (var (label, value) in addList)
         {
             if (i < rows.Count)
-                SetEquipInfoTexts(rows[i], label + value, EquipTipColors.SteelBlue);
+                SetEquipInfoTexts(rows[i], RowText(label, value), value.Length == 0 ? EquipTipColors.Gray : EquipTipColors.SteelBlue);
             i++;
         }
     }
@@ -264,9 +264,18 @@ public sealed class EquipInfoCard(Node card, Func<IEnumerator, Routine> startRou
         {
             rows[i].Node.SetActive(i < entries.Count);
             if (i < entries.Count)
-                SetEquipInfoTexts(rows[i], entries[i].Key + entries[i].Value, EquipTipColors.Yellow);
+                SetEquipInfoTexts(rows[i], RowText(entries[i].Key, entries[i].Value), entries[i].Value.Length == 0 ? EquipTipColors.Gray : EquipTipColors.Yellow);
         }
     }
+
+    /// <summary>What a piece leaves to chance, in place of a value.</summary>
+    public const string UnknownValue = "：未知";
+
+    /// <summary>
+    /// An attribute row: its label and value. A row that stands for a value the piece leaves to chance has no value; it
+    /// says so, in grey, instead of reading as a bare label.
+    /// </summary>
+    public static string RowText(string label, string value) => label + (value.Length == 0 ? UnknownValue : value);
 
     public void SetEquipFeaturesValue(string featuresValue) => SetEquipInfoTexts(Text(Area + "Features/FeaturesValue"), featuresValue, EquipTipColors.DarkOrchid);
 

@@ -27,7 +27,10 @@ public sealed class MingRenTangPop : BaseUI
     private Node? scrollP;
     private TemplateRows? _rows;
     private TabGroup? _tabs;
-    private readonly ModelPreview?[] _champions = new ModelPreview?[2];
+    /// <summary>The rig's cameras: the strongest player's under the first, the guild leader's under the second.</summary>
+    public static readonly string[] ChampionCameras = ["RoleRICamera_0", "RoleRICamera_1"];
+
+    private ModelPreview?[] _champions = new ModelPreview?[2];
 
     public override EnumUIType GetUIType() => EnumUIType.MingRenTang;
 
@@ -39,11 +42,8 @@ public sealed class MingRenTangPop : BaseUI
         scrollP = Find("BG_P/Data_P/ScrollMask_P/Scroll_P");
         if (scrollP is not null && Find("BG_P/Data_P/ScrollMask_P/Item") is { } template)
             _rows = new TemplateRows(template, scrollP) { Pitch = 40, MinHeight = 320 };
-        for (var i = 0; i < 2; i++)
-        {
-            if (Find(Area(i) + "/Role_RI") is { } image)
-                _champions[i] = ModelPreview.On(image, PreviewRig.Role);
-        }
+        if (Find(Area(0) + "/Role_RI") is { } first && Find(Area(1) + "/Role_RI") is { } second)
+            _champions = ModelPreview.OnViews(PreviewRig.HallOfFame, [(ChampionCameras[0], first), (ChampionCameras[1], second)]);
     }
 
     private static string Area(int i) => "BG_P/" + i.ToString(CultureInfo.InvariantCulture) + "_P";

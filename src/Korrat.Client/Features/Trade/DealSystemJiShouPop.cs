@@ -313,6 +313,13 @@ public static class ListingRows
             label.Text = text;
     }
 
+    /// <summary>Shows a listing's time left on the row and counts it down while the row is shown.</summary>
+    public static void CountDown(Node row, string path, int seconds)
+    {
+        if (row.Find(path)?.GetComponent<Label>() is { } label)
+            ListingCountdown.Start(label, seconds);
+    }
+
     /// <summary>Points a row's button at the listing it now shows; a reused row forgets its last one.</summary>
     public static void Bind(Node row, string path, Action action)
     {

@@ -106,7 +106,7 @@ public sealed class ExchangeUI : BaseUI
         ListingRows.Set(row, "Name_T", item.BaseData.name);
         ListingRows.Set(row, "Price_T", sale.price.ToString(CultureInfo.InvariantCulture));
         ListingRows.Set(row, "Num_T", sale.itemNum.ToString(CultureInfo.InvariantCulture));
-        ListingRows.Set(row, "LeftTime_T", MethodExpand.SecondToTime(sale.remainTime));
+        ListingRows.CountDown(row, "LeftTime_T", sale.remainTime);
         ListingRows.Set(row, "AssignName_T", string.IsNullOrEmpty(sale.sellToName) ? Nobody : RichText.Literal(sale.sellToName));
         var own = sale.sellerName == UserData.Instance.NickName;
         row.Find("BuyBtn")?.SetActive(!own);
@@ -115,18 +115,24 @@ public sealed class ExchangeUI : BaseUI
         ListingRows.Bind(row, "BuyBtn", () => Buy(sale));
     }
 
-    /// <summary>Buys a listing whole; the ingots are the server's to take.</summary>
+    /// <summary>
+    /// Buys a listing whole, at its price of one item times its count. The ingots shown drop by that at once; the
+    /// server's money message then tells what the purse truly holds.
+    /// </summary>
     public static void Buy(SaleData sale)
     {
-        var red = Color.Red;
-        if (sale.sellerName == UserData.Instance.NickName)
-            HUDManager.Instance.ShowTip(OwnTip, 20, red, 3);
-        else if (!string.IsNullOrEmpty(sale.sellToName) && sale.sellToName != UserData.Instance.NickName)
-            HUDManager.Instance.ShowTip(NotAssigneeTip, 20, red, 3);
-        else if (UserData.Instance.Ingot < (long)sale.price * sale.itemNum)
-            HUDManager.Instance.ShowTip(PoorTip, 20, red, 3);
-        else
-            TradeManager.BuySellingItem(sale.saleId);
+        var cost = (long)sale.price * sale.itemNum;
+        var refusal = sale.sellerName == UserData.Instance.NickName ? OwnTip
+            : !string.IsNullOrEmpty(sale.sellToName) && sale.sellToName != UserData.Instance.NickName ? NotAssigneeTip
+            : UserData.Instance.Ingot < cost ? PoorTip
+            : null;
+        if (refusal is not null)
+        {
+            HUDManager.Instance.ShowTip(refusal, 20, Color.Red, 3);
+            return;
+        }
+        TradeManager.BuySellingItem(sale.saleId);
+        UserData.Instance.Ingot -= (int)cost;
     }
 
     public void OnSearch() => HUDManager.Instance.ShowTip(SearchTip, 20, Color.Red, 3);

@@ -156,7 +156,7 @@ public sealed class SellUI : BaseUI
         ListingRows.Set(row, "Name_T", item.BaseData.name);
         ListingRows.Set(row, "Price_T", sale.price.ToString(CultureInfo.InvariantCulture));
         ListingRows.Set(row, "Num_T", sale.itemNum.ToString(CultureInfo.InvariantCulture));
-        ListingRows.Set(row, "LeftTime_T", MethodExpand.SecondToTime(sale.remainTime));
+        ListingRows.CountDown(row, "LeftTime_T", sale.remainTime);
         ListingRows.Set(row, "AssignName_T", string.IsNullOrEmpty(sale.sellToName) ? ExchangeUI.Nobody : RichText.Literal(sale.sellToName));
         ListingRows.Bind(row, "Item_B", () => TradeManager.GetSellingItemInfo(sale.saleId));
         ListingRows.Bind(row, "GetBackBtn", () => TradeManager.GetBackSellingItem(sale.saleId));

@@ -1,3 +1,4 @@
+using Korrat.Client.Features.AutoFight;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -41,6 +42,15 @@ public static class TutorialHooks
         [3] = [2],
     };
 
+    /// <summary>
+    /// The steps that point at the auto-fight button and end once auto-fight is on: a press that the button ignores,
+    /// while the hero still closes in on its last strike, leaves the step showing for another press.
+    /// </summary>
+    private static readonly Dictionary<int, int[]> AutoFightSteps = new()
+    {
+        [(int)TutorialType.Skill] = [2],
+    };
+
     private static Action? _unwatch;
 
     static TutorialHooks() => BaseUIManager.PanelOpened += OnPanelOpened;
@@ -74,17 +84,23 @@ public static class TutorialHooks
             manager.BeginTutorailGuide(id);
     }
 
-    /// <summary>The attack tutorial's step ends when the attack button is pressed, while its panel shows.</summary>
-    public static void Watch(int tutorialId)
-    {
-        if (tutorialId == (int)TutorialType.Skill)
-            AttackButton()?.OnClick.AddListener(OnAttack);
-    }
-
     /// <summary>A step shown at its control: a press on the control ends the step, when this step ends so.</summary>
     public static void WatchStep(int tutorialId, int step, Node? target)
     {
         Unwatch();
+        if (AutoFightSteps.GetValueOrDefault(tutorialId, []).Contains(step))
+        {
+            void Switched(bool on)
+            {
+                if (!on)
+                    return;
+                Unwatch();
+                TutorialManager.Instance.NextTutorailGuide(tutorialId, step + 1);
+            }
+            CharacterAgent.AutoFightChanged += Switched;
+            _unwatch = () => CharacterAgent.AutoFightChanged -= Switched;
+            return;
+        }
         if (target is null || !(IsPressedThrough(tutorialId) || PressedSteps.GetValueOrDefault(tutorialId, []).Contains(step)))
             return;
         void Pressed()
@@ -123,11 +139,4 @@ public static class TutorialHooks
         unwatch?.Invoke();
     }
 
-    private static Button? AttackButton() => UUIManager.GetUILayer(UILayer.MOVEJOYSTICK)?.Find(AttackPath)?.GetComponent<Button>();
-
-    private static void OnAttack()
-    {
-        AttackButton()?.OnClick.RemoveListener(OnAttack);
-        TutorialManager.Instance.NextTutorailGuide((int)TutorialType.Skill, 2);
-    }
 }

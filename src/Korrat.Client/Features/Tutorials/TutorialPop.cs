@@ -126,7 +126,6 @@ public sealed class TutorialPop : BaseUI
         base.OnLoadData();
         InitUI();
         TutorialLib.MSG_ROLE_GUIDE_STEP(tutorialId);
-        TutorialHooks.Watch(tutorialId);
     }
 
     public void InitUI()
