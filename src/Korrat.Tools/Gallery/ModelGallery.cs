@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Fashion;
 using Korrat.Client.World;
 using Korrat.Desktop;
 using Korrat.Engine;
