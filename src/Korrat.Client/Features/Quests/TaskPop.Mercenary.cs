@@ -1,5 +1,7 @@
+using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Cells;
 using Korrat.Engine;
@@ -107,8 +109,16 @@ public sealed partial class TaskPop
             HUDManager.Instance.ShowTip(MercenaryFullTip);
     }
 
-    /// <summary>The tip of a book by id.</summary>
-    public static void ShowItemDetailUI(int itemId) => Btn_OnTuJianClick(itemId);
+    /// <summary>Where the tip of a book opens over the page.</summary>
+    public static readonly Vector3 BookTipAt = new(400, 400, 0);
+
+    /// <summary>The describe-only tip of a book by id, opened afresh.</summary>
+    public static void ShowItemDetailUI(int itemId)
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.ItemExplain))
+            BaseUIManager.Instance.CloseUI(EnumUIType.ItemExplain);
+        BaseUIManager.Instance.OpenUI(EnumUIType.ItemExplain, itemId, BookTipAt, ItemContainerType.OnlyDescribe);
+    }
 
     public void Btn_MyGetMercenary(int index)
     {
