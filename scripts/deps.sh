@@ -81,12 +81,17 @@ korrat_deps() {
   korrat_say "installed:$resolved"
 }
 
-# The output folder of a project's Release build, which is made for this machine's runtime (linux-x64, linux-arm64, ...).
-korrat_out() {
+# The runtime that builds are made for on this machine (linux-x64, linux-arm64, ...).
+korrat_rid() {
   local os arch
   case "$(uname -s)" in Darwin) os=osx ;; *) os=linux ;; esac
   case "$(uname -m)" in aarch64 | arm64) arch=arm64 ;; *) arch=x64 ;; esac
-  echo "src/$1/bin/Release/net10.0/$os-$arch"
+  echo "$os-$arch"
+}
+
+# The output folder of a project's Release build; a test project's when the second word is "tests".
+korrat_out() {
+  echo "${2:-src}/$1/bin/Release/net10.0/$(korrat_rid)"
 }
 
 # Runs a command while holding the clone's build lock, so that two commands started together do not build into the

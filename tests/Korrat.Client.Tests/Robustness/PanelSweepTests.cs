@@ -11,11 +11,11 @@ namespace Korrat.Client.Tests.Robustness;
 /// Every panel that has a class is opened in the town, drawn and closed, twice. The second round must leave exactly what
 /// the first left: no node, message handler, panel event handler, cache subscription, timer or routine stays behind.
 /// </summary>
-public sealed class PanelSweepTests : IDisposable
+public sealed class PanelSweepTests(SharedTown shared) : IClassFixture<SharedTown>, IDisposable
 {
-    private readonly TownGame _town = TownGame.Enter();
+    private readonly TownGame _town = shared.Begin();
 
-    public void Dispose() => _town.Dispose();
+    public void Dispose() => shared.End();
 
     public static TheoryData<EnumUIType> Panels()
     {
