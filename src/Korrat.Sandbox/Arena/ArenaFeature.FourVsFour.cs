@@ -1,9 +1,9 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Dungeons;
 using Korrat.Sandbox.Features;
 using Korrat.Sandbox.Game;
 using Korrat.Sandbox.Residents;
-using Korrat.Sandbox.Teams;
 using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Arena;
@@ -186,5 +186,5 @@ internal sealed partial class ArenaFeature
     }
 
     /// <summary>The spot of the n-th fighter of a side: in a row across its gate.</summary>
-    private System.Numerics.Vector3 Place(int side, int n) => Spot(FourMap, side) + new System.Numerics.Vector3(14 * n - 21, 0, 0);
+    private System.Numerics.Vector3 Place(int side, int n) => BattleSpots.InRow(Spot(FourMap, side), n);
 }

@@ -238,7 +238,7 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
     private Vector3 Spot(int mapId, int side)
     {
         var born = world.Tables.Maps.GetValueOrDefault(mapId)?.Born ?? Vector3.Zero;
-        return side == 2 ? born with { X = -born.X, Z = -born.Z } : born;
+        return BattleSpots.Of(born, side);
     }
 
     /// <summary>A new battle, with residents of the player's strength on every side, the other side first.</summary>
@@ -269,6 +269,6 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
         battle.Sides.Add(new Combatant(player, camp, player.Role.Nickname, player.Figures.Attack, player.Figures.Defence));
         // The others on the battle's map tell friend from foe by the camp its looks carry.
         player.BattleCamp = camp == 0 ? Camp.Player : camp;
-        world.SendTo(player, battle.MapId, at, 0);
+        world.SendTo(player, battle.MapId, at, BattleSpots.Facing(at));
     }
 }

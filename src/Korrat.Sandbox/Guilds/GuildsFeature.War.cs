@@ -68,7 +68,8 @@ internal sealed partial class GuildsFeature
         war.GuildOf[player.Role.Rid] = guild.GuildId;
         war.CameFrom[player.Role.Rid] = (player.Role.MapId, player.Position);
         war.Sides.Add(new Combatant(player, guild.GuildId, player.Role.Nickname, player.Figures.Attack, player.Figures.Defence));
-        world.SendTo(player, WarMap, born with { Z = born.Z * side }, 0);
+        var at = born with { Z = born.Z * side };
+        world.SendTo(player, WarMap, at, Arena.BattleSpots.Facing(at));
     }
 
     /// <summary>A new war: its flags on the map, a resident guild against the player's, and both guilds' residents.</summary>

@@ -57,7 +57,8 @@ public readonly record struct MapBounds(float MinX, float MinZ, float MaxX, floa
 public readonly record struct MapSquare(float X, float Z, float Size);
 
 /// <summary>
-/// The shape of the ground: a base height, gentle noise, walls that rise towards the edges, and hills or hollows.
+/// The shape of the ground: a base height, gentle noise, walls that rise towards the edges, hills or hollows, and level
+/// places where a court is laid or a building stands.
 /// <see cref="Cell"/> is the grid step of the ground mesh that is drawn and collided with.
 /// </summary>
 public sealed record MapGround
@@ -74,12 +75,24 @@ public sealed record MapGround
     public MapRise? Rise { get; init; }
 
     public IReadOnlyList<MapHill> Hills { get; init; } = [];
+
+    public IReadOnlyList<MapFlat> Flats { get; init; } = [];
 }
 
 /// <summary>The ground climbs by <see cref="Height"/> between <see cref="From"/> and <see cref="To"/> units inside the edge.</summary>
 public sealed record MapRise(float From, float To, float Height);
 
 public sealed record MapHill(float X, float Z, float Height, float Radius);
+
+/// <summary>
+/// The ground inside <see cref="Radius"/> lies level at <see cref="Height"/> (null: the base height), blending back
+/// into the shaped ground over <see cref="Blend"/> units beyond it.
+/// </summary>
+public sealed record MapFlat(float X, float Z, float Radius, float? Height)
+{
+    /// <summary>The width of the band over which a level place meets the ground round it.</summary>
+    public float Blend => MathF.Max(12, Radius * 0.5f);
+}
 
 /// <summary>A trodden path along a smooth curve through its points; <see cref="Width"/> is the full width in units.</summary>
 public sealed record MapPath(string Name, float Width, IReadOnlyList<Vector2> Points, int Line);

@@ -135,6 +135,7 @@ public static partial class MapReader
         line.OnlyOptions(1);
         var ground = new MapGround();
         var hills = new List<MapHill>();
+        var flats = new List<MapFlat>();
         foreach (var item in line.Children)
         {
             item.NoChildren();
@@ -158,12 +159,15 @@ public static partial class MapReader
                 case "hill":
                     hills.Add(new MapHill(item.Number(1, "x"), item.Number(2, "z"), item.Number(3, "height"), item.Positive(4, "radius", 10)));
                     break;
+                case "flat":
+                    flats.Add(new MapFlat(item.Number(1, "x"), item.Number(2, "z"), item.Positive(3, "radius", 10), item.Words.Count > 4 ? item.Number(4, "height") : null));
+                    break;
                 default:
                     item.Fault($"ground: unknown line \"{item.Key}\"");
                     break;
             }
         }
-        return ground with { Hills = hills };
+        return ground with { Hills = hills, Flats = flats };
     }
 
     private static MapPath ReadPath(ContentLine line)

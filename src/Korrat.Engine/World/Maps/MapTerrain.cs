@@ -217,6 +217,11 @@ public sealed partial class MapTerrain
             var d = Vector2.Distance(new Vector2(x, z), new Vector2(hill.X, hill.Z));
             height += hill.Height * (1 - Geometry2D.SmoothStep(0, hill.Radius, d));
         }
+        foreach (var flat in ground.Flats)
+        {
+            var d = Vector2.Distance(new Vector2(x, z), new Vector2(flat.X, flat.Z));
+            height += ((flat.Height ?? ground.Height) - height) * (1 - Geometry2D.SmoothStep(flat.Radius, flat.Radius + flat.Blend, d));
+        }
         var (distance, water) = WaterDistance(x, z);
         if (water is not null)
         {

@@ -78,4 +78,17 @@ public sealed class MapReaderTests : EngineTest
         Assert.InRange(terrain.HeightAt(-12, 142), -2, 2);
         Assert.True(terrain.HeightAt(-310, 150) > 20, "the valley's wall");
     }
+
+    [Fact]
+    public void A_level_place_lies_flat_over_noise_walls_and_hills_and_meets_the_ground_round_it()
+    {
+        const string Text = "map 1 t\nbounds -200 -200 200 200\nground\n  height 2\n  noise 6 40\n  rise 120 10 50\n"
+            + "  hill 60 60 30 80\n  flat 60 60 40\n  flat -150 0 20 9\n";
+        var terrain = new MapTerrain(MapReader.Read("test.map", Text));
+        foreach (var (x, z) in new[] { (60f, 60f), (82f, 70f), (40f, 45f) })
+            Assert.Equal(2, terrain.HeightAt(x, z), 0.01f);
+        Assert.Equal(9, terrain.HeightAt(-150, 10), 0.01f);
+        // Beyond its band the hill keeps its shape.
+        Assert.True(terrain.HeightAt(60, 130) > 6);
+    }
 }

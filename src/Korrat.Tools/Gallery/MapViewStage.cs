@@ -1,0 +1,159 @@
+using System.Numerics;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Tools;
+
+/// <summary>
+/// A map set up as a player sees it at one of its <see cref="MapViews"/>: the scene with its props, a hero standing
+/// there, and the game's own follow camera placed behind him as on entering the map, kept out of the buildings behind.
+/// </summary>
+public sealed class MapViewStage
+{
+    private MapViewStage(MapScene scene, Node hero, CameraController camera)
+    {
+        Scene = scene;
+        Hero = hero;
+        Camera = camera;
+    }
+
+    public MapScene Scene { get; }
+
+    /// <summary>The hero's root, at his feet and turned his way.</summary>
+    public Node Hero { get; }
+
+    public CameraController Camera { get; }
+
+    /// <summary>The point the camera follows, above the hero's feet.</summary>
+    public Vector3 Followed => Hero.Position + new Vector3(0, CameraController.TargetHeight, 0);
+
+    /// <summary>How far the camera stands from the followed point, and how far it would with nothing behind the hero.</summary>
+    public (float Distance, float Wanted) Reach => (Vector3.Distance(Camera.Node.Position, Followed), CameraController.ResetDis);
+
+    /// <summary>
+    /// Builds map <paramref name="mapId"/> from the project's content and stands the hero at <paramref name="at"/>,
+    /// facing <paramref name="facing"/> degrees, with the follow camera behind him.
+    /// </summary>
+    public static MapViewStage Show(string content, int mapId, Vector3 at, float facing)
+    {
+        ModelGallery.Start();
+        var file = Path.Combine(content, MapCheck.Folder, MapViews.Key(mapId) + MapReader.Extension);
+        var scene = MapBuilder.Build(MapReader.Load(file), WorldContent.Models);
+        var feet = new Vector3(at.X, scene.Terrain.HeightAt(at.X, at.Z), at.Z);
+        var hero = new Node("Character") { LocalPosition = feet, LocalRotation = Euler.FromEuler(0, facing, 0) };
+        ModelGallery.Hero(Client.Features.Fashion.AvatarManager.PlayerOrids.First(), new Protocol.Messages.PlayerWear())?.SetParent(hero, worldPositionStays: false);
+        var target = new Node(CameraController.TargetName, hero) { LocalPosition = new Vector3(0, CameraController.TargetHeight, 0) };
+        var node = new Node(CameraManager.MainCameraName);
+        var lens = node.AddComponent<Camera>();
+        lens.FieldOfView = 45;
+        lens.NearClip = 2;
+        lens.FarClip = CameraController.ViewArry[0];
+        node.AddComponent<Engine.Sound.SoundListener>();
+        var camera = node.AddComponent<CameraController>();
+        camera.Obstacles = scene.CameraObstacles;
+        camera.InitCamera(target);
+        return new MapViewStage(scene, hero, camera);
+    }
+
+    /// <summary>
+    /// The drawn props and ground that a line from the camera to the hero passes through: a trunk, a roof or a hill
+    /// between them. Shadows, glows and water do not hide him. Each is named by the node that draws it.
+    /// </summary>
+    public IReadOnlyList<string> Between()
+    {
+        var eye = Camera.Node.Position;
+        var marks = new[] { 3f, 10f, CameraController.TargetHeight, 19f }.Select(h => Hero.Position + new Vector3(0, h, 0)).ToArray();
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var renderer in Scene.Root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (renderer.Mesh is not { } mesh || renderer.WorldBounds.IsEmpty)
+                continue;
+            foreach (var mark in marks)
+            {
+                if (Crosses(renderer, mesh, eye, mark))
+                {
+                    found.Add(NameOf(renderer.Node));
+                    break;
+                }
+            }
+        }
+        return [.. found];
+    }
+
+    /// <summary>The prop that a drawing node belongs to, or the ground.</summary>
+    private string NameOf(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n.Parent?.Name == "Props")
+                return $"{n.Name} at {n.Position.X:F0},{n.Position.Z:F0}";
+            if (n.Parent == Scene.Root)
+                return n.Name;
+        }
+        return node.Name;
+    }
+
+    private static bool Crosses(MeshRenderer renderer, Mesh mesh, Vector3 from, Vector3 to)
+    {
+        var line = to - from;
+        if (!Meets(renderer.WorldBounds, from, line))
+            return false;
+        var world = renderer.Node.WorldMatrix;
+        foreach (var part in mesh.SubMeshes)
+        {
+            if (part.Material.Kind is not (MaterialKind.Lit or MaterialKind.Unlit or MaterialKind.Far))
+                continue;
+            for (var i = part.IndexStart; i < part.IndexStart + part.IndexCount; i += 3)
+            {
+                var a = Vector3.Transform(mesh.Positions[mesh.Indices[i]], world);
+                var b = Vector3.Transform(mesh.Positions[mesh.Indices[i + 1]], world);
+                var c = Vector3.Transform(mesh.Positions[mesh.Indices[i + 2]], world);
+                if (Hits(from, line, a, b, c))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the segment from <paramref name="origin"/> along <paramref name="line"/> meets the box.</summary>
+    private static bool Meets(Bounds box, Vector3 origin, Vector3 line)
+    {
+        float near = 0, far = 1;
+        for (var a = 0; a < 3; a++)
+        {
+            if (MathF.Abs(line[a]) < 1e-9f)
+            {
+                if (origin[a] < box.Min[a] || origin[a] > box.Max[a])
+                    return false;
+                continue;
+            }
+            var t0 = (box.Min[a] - origin[a]) / line[a];
+            var t1 = (box.Max[a] - origin[a]) / line[a];
+            near = MathF.Max(near, MathF.Min(t0, t1));
+            far = MathF.Min(far, MathF.Max(t0, t1));
+        }
+        return near <= far;
+    }
+
+    /// <summary>Whether the segment from <paramref name="origin"/> along <paramref name="line"/> passes through the triangle.</summary>
+    private static bool Hits(Vector3 origin, Vector3 line, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var ab = b - a;
+        var ac = c - a;
+        var p = Vector3.Cross(line, ac);
+        var det = Vector3.Dot(ab, p);
+        if (MathF.Abs(det) < 1e-9f)
+            return false;
+        var s = origin - a;
+        var u = Vector3.Dot(s, p) / det;
+        if (u is < 0 or > 1)
+            return false;
+        var q = Vector3.Cross(s, ab);
+        var v = Vector3.Dot(line, q) / det;
+        if (v < 0 || u + v > 1)
+            return false;
+        var t = Vector3.Dot(ac, q) / det;
+        return t is > 0 and < 1;
+    }
+}
