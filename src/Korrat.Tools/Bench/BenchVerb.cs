@@ -105,6 +105,8 @@ public sealed class BenchVerb : IVerb
     {
         game.FormTeam();
         var centre = RoleManager.Instance.Character!.Position;
+        Crowd.SendAwayResidents(RoleManager.Instance.PlayerMap.Keys.ToList());
+        game.Frame();
         foreach (var players in CrowdSizes[..^1])
         {
             var smaller = new Crowd(centre, players, monsters: 0);
