@@ -26,6 +26,15 @@ public sealed class BasePackage
     {
     }
 
+    /// <summary>
+    /// A frame whose body did not decipher: its type alone, with no body, so that whoever waited for that message
+    /// learns that it came and cannot be read.
+    /// </summary>
+    public static BasePackage Undeciphered(DataType type) => new(type, []) { IsUndeciphered = true };
+
+    /// <summary>Whether the frame's body did not decipher; its body is then empty and means nothing.</summary>
+    public bool IsUndeciphered { get; private init; }
+
     /// <summary>The message type as two little-endian bytes.</summary>
     public byte[] Head { get; }
 
@@ -34,5 +43,5 @@ public sealed class BasePackage
     /// <summary>The message type of the head; a value from 390 up names no member.</summary>
     public DataType Type => Util_Protobuf.GetMsgHead(Head);
 
-    public override string ToString() => $"{Type} ({Body.Length} bytes)";
+    public override string ToString() => IsUndeciphered ? $"{Type} (undeciphered)" : $"{Type} ({Body.Length} bytes)";
 }

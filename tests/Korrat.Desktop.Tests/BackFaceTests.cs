@@ -25,7 +25,6 @@ public sealed class BackFaceTests
     public static TheoryData<string, Action<MeshBuilder>, bool> Shapes => new()
     {
         { "a box", Box, true },
-        // The ball's grid winds inwards: the side that counts is its own, whichever way it turns.
         { "a ball", b => b.Ball(Vector3.Zero, new Vector3(0.4f, 0.3f, 0.6f), new Paint(White), sides: 10), true },
         { "a lathe closed at both ends", b => b.Lathe([new(0, 0), new(1, 0), new(1, 1), new(0, 1)], 8, new Paint(White)), true },
         { "a cup, open at the top", b => b.Lathe([new(0, 0), new(1, 0), new(1, 1)], 8, new Paint(White)), false },
@@ -116,7 +115,7 @@ public sealed class BackFaceTests
     }
 
     [Fact]
-    public void ABallWoundInwardsKeepsTheHalfTurnedToTheEye()
+    public void ABallKeepsTheHalfTurnedToTheEye()
     {
         var mesh = Skinned(b => b.Ball(Vector3.Zero, 1, new Paint(White), sides: 12));
         var source = new SkinFrame.Source(mesh);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Fashion;
+using Korrat.Client.Features.Wings;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.World;

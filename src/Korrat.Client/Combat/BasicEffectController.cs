@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Skill;
+using Korrat.Client.Features.Skills;
 using Korrat.Client.World;
 using Korrat.Engine;
 

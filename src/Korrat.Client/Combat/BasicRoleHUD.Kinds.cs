@@ -1,11 +1,12 @@
 using Korrat.Client.Core;
-using Korrat.Client.Features.Achievement;
+using Korrat.Client.Features.Achievements;
 using Korrat.Client.Features.Arena;
-using Korrat.Client.Features.Army;
 using Korrat.Client.Features.Charm;
 using Korrat.Client.Features.Companion;
+using Korrat.Client.Features.Dungeons;
+using Korrat.Client.Features.Guilds;
 using Korrat.Client.Features.Practice;
-using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Teams;
 using Korrat.Client.World;
 using Korrat.Engine.UI;
 

@@ -88,6 +88,52 @@ public sealed partial class BasicRoleHUD : Component
     /// <summary>The sprite of the NPC's quest mark, none while it is hidden.</summary>
     public string? NpcFlag => npcFlagI is { } flag && flag.Node.ActiveSelf ? flag.SpriteName : null;
 
+    /// <summary>
+    /// The box the display takes on the canvas as it is drawn now: each line of text as wide as its own text, each
+    /// picture (bar, marks, titles) as large as its frame; empty when it shows nothing or is hidden.
+    /// </summary>
+    public Rect ScreenBox()
+    {
+        if (isDisable)
+            return default;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        AddContent(CacheGo, HUDTrans, ref min, ref max);
+        if (CacheTGo is not null && HUDT is not null && Node.IsAlive(CacheTGo))
+            AddContent(CacheTGo, HUDT, ref min, ref max);
+        return min.X > max.X ? default : Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>Widens a box by the shown children of one part, measured in the part's own space and then put on the canvas.</summary>
+    private static void AddContent(Node part, RectTransform partRect, ref Vector2 min, ref Vector2 max)
+    {
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var child in part.Children)
+        {
+            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect)
+                continue;
+            var size = rect.SizeDelta;
+            if (child.GetComponent<Label>() is { } label)
+            {
+                if (label.Text.Length == 0)
+                    continue;
+                size.X = Math.Min(label.PreferredWidth, size.X);
+            }
+            else if (child.GetComponent<Graphic>() is null && child.ChildCount == 0)
+            {
+                continue;
+            }
+            var centre = rect.AnchoredPosition + (new Vector2(0.5f) - rect.Pivot) * size;
+            low = Vector2.Min(low, centre - size / 2);
+            high = Vector2.Max(high, centre + size / 2);
+        }
+        if (low.X > high.X)
+            return;
+        var a = partRect.LocalToCanvasPoint(low);
+        var b = partRect.LocalToCanvasPoint(high);
+        min = Vector2.Min(min, Vector2.Min(a, b));
+        max = Vector2.Max(max, Vector2.Max(a, b));
+    }
+
     /// <summary>The local player's display.</summary>
     public void InitData(Node TGo)
     {

@@ -1,4 +1,4 @@
-using Korrat.Client.Features.Skill;
+using Korrat.Client.Features.Skills;
 using Korrat.Client.Net;
 using Korrat.Client.World;
 using Korrat.Protocol;

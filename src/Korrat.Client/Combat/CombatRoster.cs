@@ -1,6 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;
 using Korrat.Engine;

@@ -188,7 +188,14 @@ public sealed partial class HUDController
         staticHUDList.Add(label);
     }
 
-    /// <summary>Moves every role display, ground-item label and chat bubble to its place on the screen, after every frame's updates.</summary>
+    /// <summary>The own display wins over every other, then the target's, then the nearer over the farther.</summary>
+    private const float OwnDepth = -2, TargetDepth = -1;
+
+    /// <summary>
+    /// Moves every role display, ground-item label and chat bubble to its place on the screen, after every frame's
+    /// updates. A display whose box would lie on a control of the main screen or on an open panel is faded out, and of
+    /// displays whose boxes would overlap only the nearest stays, as a nearer role hides a farther one.
+    /// </summary>
     protected override void LateUpdate()
     {
         if (MapManager.IsTransforming)
@@ -197,6 +204,7 @@ public sealed partial class HUDController
         var lens = Lens.Of(camera, Engine.Screen.Current.CanvasSize);
         var ownRid = UserData.Instance.Rid;
         var (targetRid, targetType) = (TargetManager.Instance.CurTargetRid, TargetManager.Instance.CurTargetType);
+        IReadOnlyList<Engine.UI.Rect>? keepOut = null;
         foreach (var hud in roleHUDDic)
         {
             if (!IsAlive(hud))
@@ -219,11 +227,16 @@ public sealed partial class HUDController
                 hud.HUDTrans.AnchoredPosition = at;
                 hud.HUDT?.AnchoredPosition = at;
             }
-            if (!own && hud.NameWidth > 0)
+            var box = hud.ScreenBox();
+            if (box.Width <= 0)
+                continue;
+            if (ScreenKeepOut.Covers(keepOut ??= ScreenKeepOut.Controls, box))
             {
-                var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
-                nameDeclutter.Add(hud, targeted ? -1 : distance, at, new Vector2(hud.NameWidth, BasicRoleHUD.PlateHeight));
+                coveredNames.Add(hud);
+                continue;
             }
+            var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
+            nameDeclutter.Add(hud, own ? OwnDepth : targeted ? TargetDepth : distance, box.Center, box.Size);
         }
         nameDeclutter.Resolve(coveredNames);
         foreach (var hud in coveredNames)

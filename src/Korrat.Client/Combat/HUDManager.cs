@@ -70,7 +70,7 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         UUIManager.ResetUIRect(tip);
         tip.GetOrAddComponent<RectTransform>().AnchoredPosition = new System.Numerics.Vector2(0, 100);
         tip.GetComponentInChildren<Label>()?.Text = info;
-        tip.AddComponent<Features.Boss.FirstKillAni>();
+        tip.AddComponent<Features.Bosses.FirstKillAni>();
     }
 
     private const string HUDTemplates = "UI/HUD";

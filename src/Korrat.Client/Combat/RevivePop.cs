@@ -1,6 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine.UI;

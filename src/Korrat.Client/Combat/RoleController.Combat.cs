@@ -1,8 +1,8 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
-using Korrat.Client.Features.Skill;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Skills;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Engine;
 
 namespace Korrat.Client.World;

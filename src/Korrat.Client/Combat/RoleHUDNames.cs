@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Dungeons;
+using Korrat.Client.Features.Teams;
 using Korrat.Client.World;
 using Korrat.Engine.UI;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Skill;
+using Korrat.Client.Features.Skills;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;

@@ -1,5 +1,5 @@
 using Korrat.Client.Boot;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Engine;
 
 namespace Korrat.Client.Login;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Fashion;
+using Korrat.Client.Features.Gear;
+using Korrat.Client.Features.Wings;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.World;

@@ -30,6 +30,10 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         registry.RegistErrorModule(DataType.MSG_LOGIN, MSG_LOGIN_ERROR);
         registry.RegistErrorModule(DataType.MSG_ROLE_CREATE, CloseCover);
         registry.RegistErrorModule(DataType.MSG_ENTER_GAME, CloseCover);
+        registry.RegistUnreadableModule(DataType.SMSG_AUTH, SignInUnreadable);
+        registry.RegistUnreadableModule(DataType.MSG_REGISTER, SignInUnreadable);
+        registry.RegistUnreadableModule(DataType.MSG_LOGIN, SignInUnreadable);
+        registry.RegistUnreadableModule(DataType.MSG_ENTER_GAME, MSG_ENTER_GAME_UNREADABLE);
     }
 
     public void SMSG_AUTH(byte[] data)
@@ -110,21 +114,18 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
     /// </summary>
     public bool SnapshotUnreadable { get; private set; }
 
+    /// <summary>The enter-game snapshot came and did not decipher or decode: no map is entered, and the prompt follows.</summary>
+    public void MSG_ENTER_GAME_UNREADABLE(byte[]? data)
+    {
+        Util.LogWarning("the enter-game snapshot cannot be read, so no map is entered");
+        SnapshotUnreadable = true;
+        MainSocket.ErrorCloseSocket();
+    }
+
     /// <summary>The own role from the snapshot, which is kept for the features; the cover closes last.</summary>
     public void MSG_ENTER_GAME(byte[] data)
     {
-        sEnterGame snapshot;
-        try
-        {
-            snapshot = ProtobufUtility.DeserializeProtobuf<sEnterGame>(data);
-        }
-        catch (ProtoBuf.ProtoException e)
-        {
-            Util.LogWarning("the enter-game snapshot cannot be read, so no map is entered: " + e.Message);
-            SnapshotUnreadable = true;
-            MainSocket.ErrorCloseSocket();
-            return;
-        }
+        var snapshot = ProtobufUtility.DeserializeProtobuf<sEnterGame>(data);
         SnapshotUnreadable = false;
         var user = UserData.Instance;
         user.Rid = snapshot.rid;
@@ -145,26 +146,41 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         role.FightMode = role.LastFightMode = (World.PlayerFightMode)snapshot.fightMode;
         Features.Voice.VoiceChatManager.Instance.LoginVoice();
         Features.Quests.TaskManager.Instance.Fill(snapshot);
-        Features.Avatar.WingInfo.Instance.Fill(snapshot);
+        Features.Wings.WingInfo.Instance.Fill(snapshot);
         Features.Mounts.MountInfo.Instance.Fill(snapshot);
-        Features.Friend.FriendTManager.Instance.InitFriendData(snapshot.friendList);
+        Features.Friends.FriendTManager.Instance.InitFriendData(snapshot.friendList);
         Features.Mail.MailManager.Instance.InitMails(snapshot.mailList);
         Features.Companion.CompanionManager.Instance.EnterGame(snapshot.couple);
         Features.Charm.CharmManager.Instance.EnterGame(snapshot.charm);
-        Features.FB.FBInfo.Instance.FBTimes = Features.FB.FBInfo.RunsADay - snapshot.fbTimes;
+        Features.Dungeons.FBInfo.Instance.FBTimes = Features.Dungeons.FBInfo.RunsADay - snapshot.fbTimes;
         Features.Tower.TowerInfo.Instance.TowerGeneralTimes = Features.Tower.MaxTimesData.MAX_TOWER_GENERAL_TIMES - snapshot.towerGeneralTimes;
         Features.Tower.TowerInfo.Instance.TowerChallengeTimes = Features.Tower.MaxTimesData.MAX_TOWER_CHALLENGE_TIMES - snapshot.towerChallengeTimes;
         Features.Guide.GuideInfo.Instance.GetGiftMaxLevel = snapshot.rewardLevelGotStep;
         Requests.Send(DataType.MSG_STORAGE_REFRESH);
         user.Martial = snapshot.martialTitle;
         VipInfo.Instance.Fill(snapshot);
-        Features.Army.ArmyManager.Instance.EnterGame(snapshot);
+        Features.Guilds.ArmyManager.Instance.EnterGame(snapshot);
         World.TGameDataManager.Instance.EnterGameInfo = snapshot;
         LoadingWaitManager.Instance.CloseLoadingWaitPop();
     }
 
     public const string RegisterErrorText = "注册账号异常\n请重新注册";
     public const string LoginErrorText = "登陆账号异常\n请重新登陆";
+    public const string SignInUnreadableText = "服务器的应答无法识别\n请重新登陆";
+
+    /// <summary>
+    /// An admission, registration or sign-in reply came and cannot be read: the player is told so, and the connection is
+    /// closed by hand, so that the next press of the enter button signs in anew at once. Outside the login panel such a
+    /// reply answers nothing and is let go.
+    /// </summary>
+    public void SignInUnreadable(byte[]? data)
+    {
+        if (LoginPop.Current is null)
+            return;
+        Util.LogWarning("a sign-in reply cannot be read: the sign-in is given up");
+        CloseWaitPop();
+        ShowLoginError(SignInUnreadableText);
+    }
 
     /// <summary>The account id is forgotten, so the next admission registers again.</summary>
     public void MSG_REGISTER_ERROR(byte[]? data)

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Korrat.Client.Core;
+using Korrat.Protocol;
 using Korrat.Protocol.Framing;
 
 namespace Korrat.Client.Net;
@@ -11,9 +12,12 @@ public sealed partial class MainSocket
     /// <summary>
     /// The body of "SocketThread": reads until each frame is complete, however many reads that takes, and fails only at
     /// the end of the stream, on a socket error, on an impossible length, or once the stream is out of step. A body that
-    /// does not decipher is dropped and the connection stays; <see cref="MaxUndecipheredInARow"/> of them with no good frame
-    /// between mean that a wrong length or a body cut short has put the reader out of step with the frames, and everything
-    /// after would be read wrongly too. Every close it makes names its own connection.
+    /// does not decipher is dropped and the connection stays; its type still goes to the pump, so that the feature that
+    /// waited for it learns that its answer came unreadable. <see cref="MaxUndecipheredInARow"/> of them with no good
+    /// frame between mean that a wrong length or a body cut short has put the reader out of step with the frames, and
+    /// everything after would be read wrongly too. Before each wait for more bytes it tells the main thread's watch
+    /// whether a frame has begun and is still missing bytes (see <see cref="WatchForAnswer"/>). Every close it makes
+    /// names its own connection.
     /// </summary>
     private static void ReceiveSorket(Connection connection)
     {
@@ -29,6 +33,7 @@ public sealed partial class MainSocket
                     // A type the protocol does not have is read from the wrong place as surely as a body that does not
                     // decipher: counting it keeps a stream out of step from passing its garbage on as answers.
                     var known = Enum.IsDefined(frame.Type);
+                    connection.FramesRead++;
                     if (known && connection.Codec.TryOpen(frame, out var opened))
                     {
                         undeciphered = 0;
@@ -38,12 +43,16 @@ public sealed partial class MainSocket
                     Util.Log(known
                         ? $"a frame of type {frame.Type} did not decipher and was dropped"
                         : $"a frame of type {(int)frame.Type}, which the game does not know, was dropped");
+                    if (known)
+                        SocketPackage.GetInstance().AddPackage(BasePackage.Undeciphered(frame.Type));
                     if (++undeciphered < MaxUndecipheredInARow)
                         continue;
                     Util.LogWarning($"{undeciphered} frames in a row did not decipher: the stream is out of step");
                     Closed(false, connection, fromReceiveThread: true);
                     return;
                 }
+                // The frame being read, counted from 1, while some of its bytes have come and others have not.
+                Volatile.Write(ref connection.FrameBegun, reader.Buffered > 0 ? connection.FramesRead + 1 : 0);
                 var read = connection.Socket.Receive(chunk);
                 if (read == 0)
                 {

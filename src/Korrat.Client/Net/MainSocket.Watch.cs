@@ -11,11 +11,17 @@ namespace Korrat.Client.Net;
 /// for <see cref="AnswerLimit"/> seconds of game time has lost its place in the stream or its server, and is closed as
 /// after an error, so that the disconnect prompt offers the way back. The watch thus covers the sign-in, where no
 /// heartbeat runs yet, and every later silence alike.
+/// A stream that stops inside a frame is given up much sooner: a server sends a frame whole in well under a second, so
+/// a frame that has begun and still lacks bytes after <see cref="FRAME_WAIT_TIME"/> seconds means a length word that
+/// says too much or a body cut short, and the stream is out of step, whether at sign-in, at entry or in play.
 /// </summary>
 public sealed partial class MainSocket
 {
     /// <summary>Frames in a row that fail to decipher before the stream counts as out of step.</summary>
     public const int MaxUndecipheredInARow = 3;
+
+    /// <summary>Seconds of game time that a frame that has begun may wait for the rest of its bytes.</summary>
+    public const float FRAME_WAIT_TIME = 30f;
 
     /// <summary>Seconds of game time that an answer is awaited: the heartbeat's own limit unless a test shortens it.</summary>
     public static float AnswerLimit { get; set; } = HeartBeatManager.DISCONNECT_TIME;
@@ -25,6 +31,15 @@ public sealed partial class MainSocket
 
     /// <summary>Seconds the current connection has owed the reply to a ping; below zero while it owes none.</summary>
     private static float pingOwedFor = -1;
+
+    /// <summary>The connection and the number of its frame that the watch has seen waiting for bytes; none between frames.</summary>
+    private static (Connection? Connection, long Frame) watchedFrame;
+
+    /// <summary>Seconds that frame has waited for the rest of its bytes.</summary>
+    private static float frameWaitedFor;
+
+    /// <summary>Whether a frame of the current connection has begun and waits for the rest of its bytes.</summary>
+    public static bool AwaitsFrameBytes => clientSocket is { } connection && Volatile.Read(ref connection.FrameBegun) != 0;
 
     /// <summary>Whether the connection waits for the server to say anything.</summary>
     public static bool AwaitsAnswer => owedFor >= 0;
@@ -49,9 +64,14 @@ public sealed partial class MainSocket
             pingOwedFor = -1;
     }
 
-    /// <summary>Counts a fixed step of waiting; a connection silent past the limit is closed as after an error. Main thread.</summary>
+    /// <summary>
+    /// Counts a fixed step of waiting; a connection silent past the limit, or stopped inside a frame past its own, is
+    /// closed as after an error. Main thread.
+    /// </summary>
     public static void WatchForAnswer(float seconds)
     {
+        if (WatchFrame(seconds))
+            return;
         if (owedFor < 0 && pingOwedFor < 0)
             return;
         if (!IsConnect)
@@ -72,8 +92,32 @@ public sealed partial class MainSocket
         ErrorCloseSocket();
     }
 
+    /// <summary>Counts the step for a frame that waits for bytes; true when that frame has waited too long and the connection was closed.</summary>
+    private static bool WatchFrame(float seconds)
+    {
+        var connection = clientSocket;
+        var begun = connection is not null && IsConnect ? Volatile.Read(ref connection.FrameBegun) : 0;
+        if (begun == 0 || watchedFrame != (connection, begun))
+        {
+            watchedFrame = begun == 0 ? default : (connection, begun);
+            frameWaitedFor = 0;
+            return false;
+        }
+        frameWaitedFor += seconds;
+        if (frameWaitedFor < FRAME_WAIT_TIME)
+            return false;
+        Util.LogWarning($"a frame begun {FRAME_WAIT_TIME:0.#} s ago still lacks bytes: the stream is out of step, and the connection is given up");
+        watchedFrame = default;
+        frameWaitedFor = 0;
+        owedFor = pingOwedFor = -1;
+        ErrorCloseSocket();
+        return true;
+    }
+
     private static void ResetWatch()
     {
+        watchedFrame = default;
+        frameWaitedFor = 0;
         owedFor = pingOwedFor = -1;
         AnswerLimit = HeartBeatManager.DISCONNECT_TIME;
     }

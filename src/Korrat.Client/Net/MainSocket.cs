@@ -246,6 +246,12 @@ public sealed partial class MainSocket
         /// <summary>The bytes of the frames sent on this connection so far.</summary>
         public long SentBytes;
 
+        /// <summary>The frames read whole on this connection so far; the receive thread's own count.</summary>
+        public long FramesRead;
+
+        /// <summary>The number of the frame that has begun and waits for the rest of its bytes; 0 between frames.</summary>
+        public long FrameBegun;
+
         /// <summary>Shuts the socket down, which makes a blocked read return, and releases it.</summary>
         public void Abandon()
         {

@@ -4,7 +4,7 @@ using Korrat.Protocol;
 namespace Korrat.Client.Net;
 
 /// <summary>
-/// The registry of message handlers and error handlers by message type. Main thread only. Each type keeps its handlers
+/// The registry of message handlers, error handlers and unreadable-message handlers by message type. Main thread only. Each type keeps its handlers
 /// in an array that a registration replaces: a delivery walks the array it found, so a handler that registers or removes
 /// another changes the next delivery and not this one, and thousands of deliveries a frame copy nothing.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class MessageDelegateManager
 
     private readonly Dictionary<DataType, Callback[]> delegateDic = [];
     private readonly Dictionary<DataType, ErrorCallback[]> errorDelegateDic = [];
+    private readonly Dictionary<DataType, ErrorCallback[]> unreadableDelegateDic = [];
 
     static MessageDelegateManager() => ClientStatics.Register(static () => instance = null);
 
@@ -31,7 +32,8 @@ public sealed class MessageDelegateManager
     public IReadOnlyList<DataType> HandledTypes => [.. delegateDic.Where(e => e.Value.Length > 0).Select(e => e.Key)];
 
     /// <summary>All registrations, handlers and error handlers together: what a panel or a map must give back.</summary>
-    public int RegistrationCount => delegateDic.Values.Sum(l => l.Length) + errorDelegateDic.Values.Sum(l => l.Length);
+    public int RegistrationCount =>
+        delegateDic.Values.Sum(l => l.Length) + errorDelegateDic.Values.Sum(l => l.Length) + unreadableDelegateDic.Values.Sum(l => l.Length);
 
     public bool IsRegistered(DataType type) => delegateDic.TryGetValue(type, out var list) && list.Length > 0;
 
@@ -47,8 +49,8 @@ public sealed class MessageDelegateManager
 
     /// <summary>
     /// Calls the type's handlers in order, each on its own: one that throws has its error logged and the next is still
-    /// called. A body that a handler cannot read is the server's fault, not the game's: it is dropped with a warning.
-    /// An unregistered type is logged and dropped.
+    /// called. A body that a handler cannot read is the server's fault, not the game's: it is dropped with a warning,
+    /// and the type's unreadable-message handlers are called once. An unregistered type is logged and dropped.
     /// </summary>
     public void InvokeModule(DataType dataType, byte[] data)
     {
@@ -57,6 +59,7 @@ public sealed class MessageDelegateManager
             Util.Log("回调失败,模块(" + dataType + ")未注册");
             return;
         }
+        var unreadable = false;
         foreach (var handler in list)
         {
             try
@@ -66,22 +69,34 @@ public sealed class MessageDelegateManager
             catch (ProtoBuf.ProtoException e)
             {
                 Util.LogWarning($"a {dataType} that {handler.Method.DeclaringType?.Name}.{handler.Method.Name} cannot read was dropped: {e.Message}");
+                unreadable = true;
             }
             catch (Exception e)
             {
                 Failed(e, dataType, handler);
             }
         }
+        if (unreadable)
+            InvokeUnreadableModule(dataType);
     }
+
+    /// <summary>Adds a handler for a message of the type that came and cannot be read: its body did not decipher or decode.</summary>
+    public void RegistUnreadableModule(DataType dataType, ErrorCallback callback) =>
+        unreadableDelegateDic[dataType] = [.. unreadableDelegateDic.GetValueOrDefault(dataType, []), callback];
+
+    /// <summary>A message of the type came and cannot be read: its unreadable-message handlers run, with no data.</summary>
+    public void InvokeUnreadableModule(DataType dataType) => Invoke(unreadableDelegateDic, dataType, null);
 
     public void RegistErrorModule(DataType dataType, ErrorCallback callback) =>
         errorDelegateDic[dataType] = [.. errorDelegateDic.GetValueOrDefault(dataType, []), callback];
 
     public void InvokeErrorModule(DataType dataType) => InvokeErrorModule(dataType, null);
 
-    public void InvokeErrorModule(DataType dataType, byte[]? data)
+    public void InvokeErrorModule(DataType dataType, byte[]? data) => Invoke(errorDelegateDic, dataType, data);
+
+    private static void Invoke(Dictionary<DataType, ErrorCallback[]> handlers, DataType dataType, byte[]? data)
     {
-        if (!errorDelegateDic.TryGetValue(dataType, out var list))
+        if (!handlers.TryGetValue(dataType, out var list))
             return;
         foreach (var handler in list)
         {

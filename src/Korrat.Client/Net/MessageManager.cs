@@ -68,6 +68,12 @@ public sealed partial class MessageManager : Component
             return;
         }
         var type = Util_Protobuf.GetMsgHead(data_.Head);
+        // A body that did not decipher answers nothing; the feature that waited for it is told that it came unreadable.
+        if (data_.IsUndeciphered)
+        {
+            MessageDelegateManager.Instance.InvokeUnreadableModule(type);
+            return;
+        }
         MainSocket.Answered(type);
         if (type == DataType.SMSG_ERROR)
             ServerError(data_.Body);

@@ -1,6 +1,7 @@
 using Korrat.Client.Core;
-using Korrat.Client.Features.Friend;
-using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Dungeons;
+using Korrat.Client.Features.Friends;
+using Korrat.Client.Features.Teams;
 
 namespace Korrat.Client.Net;
 

@@ -1,5 +1,5 @@
 using Korrat.Client.Core;
-using Korrat.Client.Features.Reward;
+using Korrat.Client.Features.Rewards;
 using Korrat.Engine;
 
 namespace Korrat.Client.UI;

@@ -142,7 +142,7 @@ public sealed class GameController : Component
         AudioControllerManager.Instance?.PlayBGM(false);
         GameManager.IsFirstEnterGame = false;
         Features.Quests.TaskManager.Instance.OnLoadingDone();
-        Features.Team.GroupManager.Instance.OnMapLoaded();
+        Features.Dungeons.GroupManager.Instance.OnMapLoaded();
         Combat.HUDManager.Instance.ShowMapTip(MapManager.Instance.WantedMapId);
     }
 }

@@ -74,19 +74,19 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         NPCManager.Instance.ResetData();
         Features.Pets.PetManager.Instance.ResetData();
         Features.Practice.PracticeManager.Instance.ResetData();
-        Features.Skill.SkillManager.Instance.ResetData();
+        Features.Skills.SkillManager.Instance.ResetData();
         Features.Quests.TaskManager.Instance.ResetData();
-        Features.Team.TeamManager.Instance.ResetData();
+        Features.Teams.TeamManager.Instance.ResetData();
         RoleManager.Instance.ResetData();
         UI.UIAniManager.Instance.ResetData();
-        Features.Friend.FriendTInfo.Instance.ResetData();
+        Features.Friends.FriendTInfo.Instance.ResetData();
         Features.Vip.VipInfo.Instance.ResetData();
         Features.Arena.ArenaInfo.Instance.ResetData();
         Features.Mounts.MountManager.Instance.ResetData();
-        Features.Avatar.WingInfo.Instance.ResetData();
-        Features.Tutorial.TutorialManager.Instance.ResetData();
-        Features.Activity.ActivityInfo.Instance.ResetData();
-        Features.Army.ArmyInfo.Instance.ResetData();
+        Features.Wings.WingInfo.Instance.ResetData();
+        Features.Tutorials.TutorialManager.Instance.ResetData();
+        Features.Activities.ActivityInfo.Instance.ResetData();
+        Features.Guilds.ArmyInfo.Instance.ResetData();
     }
 
     /// <summary>Drops everything that belongs to the signed-in role, so that another can enter.</summary>
@@ -103,30 +103,30 @@ public sealed class GameManager : AbstractSingleton<GameManager>
         Features.Pets.PetManager.Instance.ClearData();
         Features.Practice.PracticeManager.Instance.ClearData();
         Features.Practice.LingYuManager.Instance.ClearData();
-        Features.Skill.SkillManager.Instance.ClearData();
+        Features.Skills.SkillManager.Instance.ClearData();
         Features.Quests.TaskManager.Instance.ClearData();
-        Features.Team.TeamManager.Instance.ClearData();
-        Features.Team.GroupManager.Instance.ClearData();
+        Features.Teams.TeamManager.Instance.ClearData();
+        Features.Dungeons.GroupManager.Instance.ClearData();
         ClearRoles();
         UI.UIAniManager.Instance.ClearData();
-        Features.Friend.FriendTInfo.Instance.ClearData();
-        Features.Friend.PlayerInfoManager.Instance.ClearData();
+        Features.Friends.FriendTInfo.Instance.ClearData();
+        Features.Friends.PlayerInfoManager.Instance.ClearData();
         Features.Vip.VipInfo.Instance.ClearData();
         Features.Arena.ArenaInfo.Instance.ClearData();
         Features.Warehouse.WarehouseManager.Instance.ClearData();
         Features.Forge.ForgeManager.Instance.ClearData();
-        Features.Equip.EquipBarManager.Instance.ClearData();
+        Features.Gear.EquipBarManager.Instance.ClearData();
         Features.Bag.BagManager.Instance.ClearData();
         Features.Mounts.MountManager.Instance.ClearData();
-        Features.Avatar.AvatarInfo.Instance.ClearData();
-        Features.Avatar.WingInfo.Instance.ClearData();
-        Features.Tutorial.TutorialManager.Instance.ClearData();
-        Features.Activity.ActivityInfo.Instance.ClearData();
+        Features.Fashion.AvatarInfo.Instance.ClearData();
+        Features.Wings.WingInfo.Instance.ClearData();
+        Features.Tutorials.TutorialManager.Instance.ClearData();
+        Features.Activities.ActivityInfo.Instance.ClearData();
         Features.Tower.TowerInfo.Instance.ClearData();
         UserData.Instance.Title_0_Id = 0;
         UserData.Instance.Title_1_Id = 0;
         UI.Game.AutoMsg.MainUIAutoMsgManager.Instance.ClearData();
-        Features.Army.ArmyInfo.Instance.ClearData();
+        Features.Guilds.ArmyInfo.Instance.ClearData();
         Features.Guide.GuideInfo.Instance.ClearData();
         Features.Voice.VoiceChatManager.Instance.OnBackToLogin();
     }

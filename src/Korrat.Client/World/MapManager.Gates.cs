@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Protocol.Tables;
 
 namespace Korrat.Client.World;

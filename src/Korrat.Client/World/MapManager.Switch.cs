@@ -83,7 +83,7 @@ public sealed partial class MapManager
         Requests.Send(DataType.MSG_MAP_LOAD_OVER, new cMapLoadOver { mapId = WantedMapId });
         CurMapId = WantedMapId;
         IsTransforming = false;
-        Features.Avatar.WingManager.Instance.ActiveWings();
+        Features.Wings.WingManager.Instance.ActiveWings();
         Engine.Runtime.Current.Services.Memory.ReleaseFreed();
         Util.Log("LoadMapOver");
     }
@@ -91,7 +91,7 @@ public sealed partial class MapManager
     /// <summary>The map's "name", or "未知" when the table has no such map.</summary>
     public static string GetMapNameByMapID(int mapId)
     {
-        return Features.Map.MapInfo.Map(mapId)?.Name ?? "未知";
+        return Features.Maps.MapInfo.Map(mapId)?.Name ?? "未知";
     }
 
     public string GetCurrentMapName() => GetMapNameByMapID(CurMapId);

@@ -1,6 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.UI;
 

@@ -42,7 +42,7 @@ public sealed partial class MapManager : AbstractSingleton<MapManager>
     {
         if (mapId == 0)
             return ["denglu"];
-        var bgm = Features.Map.MapInfo.Map(mapId)?.Music;
+        var bgm = Features.Maps.MapInfo.Map(mapId)?.Music;
         return string.IsNullOrEmpty(bgm) || bgm == "0" ? null : bgm.Split(';', ',');
     }
 

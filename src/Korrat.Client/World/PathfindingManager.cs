@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.World;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korrat.Client.Features.AutoFight;
 using Korrat.Client.Features.Mounts;
 using Korrat.Client.Features.Quests;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Engine;
 
 namespace Korrat.Client.World;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korrat.Client.Features.Arena;
 using Korrat.Client.Features.Pets;
-using Korrat.Client.Features.Skill;
-using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Skills;
+using Korrat.Client.Features.Teams;
 
 namespace Korrat.Client.World;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Mounts;
-using Korrat.Client.Features.Skill;
+using Korrat.Client.Features.Skills;
 using Korrat.Engine;
 using Korrat.Engine.Data;
 using Korrat.Engine.World;

@@ -3,7 +3,7 @@ using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Companion;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Engine;
 using Korrat.Engine.World;
 using Korrat.Protocol.Messages;
@@ -166,7 +166,7 @@ public sealed partial class RoleManager
         CameraManager.SetLayer(root, layer);
         if (Layers.NameToLayer(LayerData.LayerMinimapMark) is not (var marks and >= 0))
             return;
-        foreach (var mark in root.GetComponentsInChildren<Features.Map.MinimapMark>(includeInactive: true))
+        foreach (var mark in root.GetComponentsInChildren<Features.Maps.MinimapMark>(includeInactive: true))
             mark.Node.Layer = marks;
     }
 
@@ -203,9 +203,9 @@ public sealed partial class RoleManager
         var root = BuildPlayer(Decimal(data.RoleId), data.RoleOrid, data.PW);
         root.Tag = "Player";
         if (data.WingModel != 0)
-            Features.Avatar.WingManager.SetRoleWing(root, data.RoleOrid, data.WingModel);
+            Features.Wings.WingManager.SetRoleWing(root, data.RoleOrid, data.WingModel);
         // The glows of its strengthening come with it, not only with a later change of its look.
-        var glows = Features.Equip.EquipEffectManager.Instance;
+        var glows = Features.Gear.EquipEffectManager.Instance;
         glows.SetRoleBodyEffect(data.PW?.totalStrongLevel ?? 0, data.RoleOrid, root);
         glows.SetRoleWeaponEffect(root, data.RoleOrid, data.PW?.weaponStrongLevel ?? 0);
         var controller = root.AddComponent<BasicRoleController>();

@@ -59,8 +59,25 @@ public sealed partial class RoleManager
         if (!MapManager.IsTransforming && MapManager.CurrentSceneType == SceneType.GAME && change.level == 0 && summary.Length > 0)
             Combat.HUDManager.Instance.ShowTip(summary.ToString());
         if (change.level != 0)
-            LevelUp(change);
+            ApplyLevel(change);
         UI_RoleController.Refresh();
+    }
+
+    /// <summary>
+    /// The level, experience and its maximum the record carries. The realm tells the level with every map load's
+    /// attributes, so only a level above the one known is a level-up, with its sound, effect and follow-ups.
+    /// </summary>
+    private void ApplyLevel(sRoleAttributeChange change)
+    {
+        var user = UserData.Instance;
+        var oldLevel = user.Level;
+        user.Level = change.level;
+        user.Exp = Math.Min(change.exp, change.maxExp);
+        user.MaxExp = change.maxExp;
+        if (RoleCData is { } own)
+            own.Level = change.level;
+        if (change.level > oldLevel)
+            LevelUp(change, oldLevel);
     }
 
     /// <summary>One line of the change tip: the name, then the amount in green with a plus or in red.</summary>
@@ -73,22 +90,28 @@ public sealed partial class RoleManager
         summary.Append(name).Append(change > 0 ? "<color=green>+" : "<color=red>").Append(change.ToString(CultureInfo.InvariantCulture)).Append("</color>");
     }
 
-    private void LevelUp(sRoleAttributeChange change)
+    private void LevelUp(sRoleAttributeChange change, int oldLevel)
     {
-        var user = UserData.Instance;
-        user.Level = change.level;
-        user.Exp = Math.Min(change.exp, change.maxExp);
-        user.MaxExp = change.maxExp;
-        if (RoleCData is { } own)
-            own.Level = change.level;
         AudioControllerManager.Instance?.PlaySound(Role_Sound.LevelUp);
         EffectManager.Instance.PlayUpgrade(Character);
         Features.Quests.TaskManager.Instance.OnLevelChanged();
-        Features.Avatar.WingManager.Instance.ActiveWings();
+        Features.Wings.WingManager.Instance.ActiveWings();
+        UI.Game.GamePop.Current?.UpdateLockUI(oldLevel);
         Features.Guide.GuideManager.Instance.OnLevelChanged();
-        Features.Activity.ActivityInfo.Instance.OnLevelUp(change.level);
-        Features.Activity.ActivityManager.Instance.UpdateActivityState();
+        Features.Activities.ActivityInfo.Instance.OnLevelUp(change.level);
+        Features.Activities.ActivityManager.Instance.UpdateActivityState();
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("人物升级到", "<color=white>", change.level.ToString(CultureInfo.InvariantCulture), "</color>", "级"), ChatType.XiTong);
+        ReportLevelUp();
+    }
+
+    /// <summary>The channel hears of every new level with the role's standing at that moment.</summary>
+    private static void ReportLevelUp()
+    {
+        var user = UserData.Instance;
+        var preferences = ClientContext.Preferences;
+        Features.Login.SDKTool.UploadPlayerInfoWhenLevelUp(preferences.GetInt(GlobalInfo.LAST_SERVER_ID), preferences.GetString(GlobalInfo.LAST_SERVER_NAME),
+            user.Rid, user.Orid, user.NickName, user.Level, Features.Vip.VipInfo.GetVipLevel(Features.Vip.VipInfo.TotalRecharge), user.FightValue,
+            user.Gold, user.Ingot, Features.Guilds.ArmyInfo.Instance.ArmyName);
     }
 
     public void MSG_ROLE_CHANGE_NAME(byte[] data)
@@ -98,6 +121,7 @@ public sealed partial class RoleManager
         if (RoleCData is { } own)
             own.NickName = name;
         UI_RoleController.Refresh();
+        UI.BaseUIManager.Instance.GetUI<Features.Bag.BagUI>(UI.EnumUIType.Bag)?.Onclose();
         UpdateLocalHUD();
     }
 
@@ -222,7 +246,7 @@ public sealed partial class RoleManager
         if (change.wingSkin != 0)
         {
             record.WingModel = change.wingSkin == -1 ? 0 : change.wingSkin;
-            Features.Avatar.WingManager.SetRoleWing(change.roleId, change.wingSkin);
+            Features.Wings.WingManager.SetRoleWing(change.roleId, change.wingSkin);
         }
         if (shown)
             UpdateRoleHUD(CreatureType.PLAYER, change.roleId);
@@ -244,9 +268,15 @@ public sealed partial class RoleManager
         if (GetRole(CreatureType.MONSTER, change.monsterId) is not { } monster)
             return;
         if (change.add)
+        {
             monster.PlaySpecialBuff(change.skillId);
+            if (monster.Role is { } body)
+                Combat.HUDManager.Instance.ShowFightTip(body, Decimal(change.skillId));
+        }
         else
+        {
             monster.StopSpecialBuff(change.skillId);
+        }
     }
 
     /// <summary>A monster's fighting flag; roles that attack by an attached model keep theirs, except 6500 to 6599.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Client.Features.Mounts;
 using Korrat.Engine;
 using Korrat.Engine.World;
@@ -82,9 +82,9 @@ public sealed partial class RoleManager
         UpdateLocalHUD();
         MinimapManager.Instance.SetObjMarkInMinMap(root, user.Rid, CreatureType.PLAYER);
         CreateShadow(root);
-        if (Features.Avatar.WingInfo.Instance.wearWingModel != 0)
-            Features.Avatar.WingManager.SetRoleWing(user.Rid, Features.Avatar.WingInfo.Instance.wearWingModel);
-        Features.Equip.EquipEffectManager.Instance.InitMainRoleEquipEffect();
+        if (Features.Wings.WingInfo.Instance.wearWingModel != 0)
+            Features.Wings.WingManager.SetRoleWing(user.Rid, Features.Wings.WingInfo.Instance.wearWingModel);
+        Features.Gear.EquipEffectManager.Instance.InitMainRoleEquipEffect();
     }
 
     /// <summary>At the start of a load the character already stands where the next map will put it; its walk stays off.</summary>

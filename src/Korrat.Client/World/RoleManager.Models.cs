@@ -114,7 +114,7 @@ public sealed partial class RoleManager
 
     /// <summary>A player's kind dressed in its fashion; none for an origin id of no player kind.</summary>
     private static Node? Dressed(int orid, Protocol.Messages.PlayerWear wear, Node parent) =>
-        HeroKinds.ContainsKey(orid) ? Features.Avatar.AvatarManager.Instance.CreateAvatarController(orid, wear, parent) : null;
+        HeroKinds.ContainsKey(orid) ? Features.Fashion.AvatarManager.Instance.CreateAvatarController(orid, wear, parent) : null;
 
     private static readonly Dictionary<int, Node> templates = [];
 

@@ -1,4 +1,5 @@
-using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Dungeons;
+using Korrat.Client.Features.Teams;
 using Korrat.Engine;
 using Korrat.Engine.World;
 
@@ -9,7 +10,7 @@ public sealed partial class RoleManager
     public const string LoverName = "Lover";
 
     /// <summary>The player's guild, 0 for none.</summary>
-    public static int MyArmyId => Features.Army.ArmyInfo.Instance.ArmyId;
+    public static int MyArmyId => Features.Guilds.ArmyInfo.Instance.ArmyId;
 
     /// <summary>Whether another role counts as hostile to the local player, for name colours and for hiding others.</summary>
     public bool CheckRoleIsRed(BasicRoleController brc)

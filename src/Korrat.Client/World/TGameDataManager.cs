@@ -37,16 +37,16 @@ public sealed class TGameDataManager : Singleton<TGameDataManager>
     private static void LoadSnapshotFeatures(sEnterGame snapshot)
     {
         LoadAchievements(snapshot);
-        Features.Reward.RewardManager.Instance.LoadRewardDatas();
+        Features.Rewards.RewardManager.Instance.LoadRewardDatas();
         LoadActivities(snapshot);
     }
 
-    private static void LoadAchievements(sEnterGame snapshot) => Features.Achievement.AchievementManager.Instance.LoadAchievementDatas();
+    private static void LoadAchievements(sEnterGame snapshot) => Features.Achievements.AchievementManager.Instance.LoadAchievementDatas();
 
     private static void LoadActivities(sEnterGame snapshot)
     {
-        Features.Activity.ActivityManager.Instance.LoadActivityDatas();
-        Features.Activity.ActivityInfo.Instance.InitGoingActivityData(snapshot.activeGoing);
-        Features.Activity.ActivityInfo.Instance.FillWelfare(snapshot);
+        Features.Activities.ActivityManager.Instance.LoadActivityDatas();
+        Features.Activities.ActivityInfo.Instance.InitGoingActivityData(snapshot.activeGoing);
+        Features.Activities.ActivityInfo.Instance.FillWelfare(snapshot);
     }
 }

@@ -4,6 +4,31 @@ using SkiaSharp;
 namespace Korrat.Engine.UI;
 
 /// <summary>
+/// The title plate's measures across, in canvas units from its centre: its straight middle is 128 across and widens
+/// with a title too long for it, so that the jade gem at either end of the middle always stands clear of the title.
+/// </summary>
+public static class TitlePlateGeometry
+{
+    public const int BaseHalfWidth = 64;
+
+    /// <summary>From the end of the straight middle in to the gem's centre.</summary>
+    public const int GemInset = 12;
+
+    /// <summary>Half the gem's width.</summary>
+    public const int GemHalf = 4;
+
+    /// <summary>The least space between the title and a gem.</summary>
+    public const int GemClearance = 6;
+
+    /// <summary>Half the width of the straight middle for a title drawn <paramref name="titleWidth"/> wide.</summary>
+    public static int HalfWidth(float titleWidth) =>
+        Math.Max(BaseHalfWidth, (int)MathF.Ceiling(titleWidth / 2 + GemClearance + GemHalf + GemInset));
+
+    /// <summary>The distance from the plate's centre to either gem's centre.</summary>
+    public static int GemCentre(int halfWidth) => halfWidth - GemInset;
+}
+
+/// <summary>
 /// A window's title, which its style draws on the title plate. The plate and the frame are decoration: they add no
 /// child nodes, so the window's children are only what its layout put there.
 /// </summary>
@@ -30,6 +55,17 @@ public sealed class Window : Component
     }
 
     public bool HasTitle => _title.Length > 0;
+
+    /// <summary>How wide the title is drawn, letter spacing included; 0 without a title.</summary>
+    public float TitleWidth
+    {
+        get
+        {
+            if (_blob is null && HasTitle)
+                BuildBlob();
+            return _blob is null ? 0 : _width;
+        }
+    }
 
     /// <summary>Draws the title centred on <paramref name="x"/> with its baseline at <paramref name="baseline"/>.</summary>
     internal void DrawTitle(UiDrawContext c, float x, float baseline)

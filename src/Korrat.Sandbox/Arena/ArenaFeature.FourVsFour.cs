@@ -1,9 +1,9 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Dungeons;
 using Korrat.Sandbox.Features;
 using Korrat.Sandbox.Game;
 using Korrat.Sandbox.Residents;
-using Korrat.Sandbox.Teams;
 using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Arena;

@@ -45,6 +45,7 @@ internal sealed partial class ForgeFeature
         if (ChanceOf(taken.Player.Role.Rid).Roll(taken.Chance))
             taken.Piece.Quality++;
         BagService.Money(taken.Player, RoleInfo.RoleInfoType.COINS, -taken.Coins);
+        Reached(taken.Player.Role, taken.Piece);
         connection.Send(Type, new sEquipmentAdvance { equipment = Items.Bag.WireOf(taken.Piece) });
         Rewear(taken.Player, taken.Piece);
     }

@@ -6,10 +6,16 @@ using Korrat.Sandbox.Roles;
 
 namespace Korrat.Sandbox.Forge;
 
-/// <summary>The forge's own record on a role: the transfer tools it has learnt, by skill id.</summary>
+/// <summary>The forge's own record on a role: the transfer tools it has learnt, by skill id, and the luck goals it reached.</summary>
 public sealed class ForgeRecord
 {
     public List<int> Tools { get; set; } = [];
+
+    /// <summary>A piece of the role's was strengthened to <see cref="ForgeFeature.LuckyStrengthen"/>; it stays reached.</summary>
+    public bool Strengthened12 { get; set; }
+
+    /// <summary>A piece of the role's was advanced to the top quality; it stays reached.</summary>
+    public bool Advanced5 { get; set; }
 }
 
 /// <summary>
@@ -30,8 +36,13 @@ internal sealed partial class ForgeFeature
 
     public static ForgeRecord Record(RoleRecord role) => role.Features.Of<ForgeRecord>();
 
-    public void Fill(RoleRecord role, sEnterGame snapshot) =>
-        snapshot.skillList.AddRange(Record(role).Tools.Select(id => new SkillInfo { skillId = id, level = 1 }));
+    /// <summary>The learnt tools as skills, and the luck goals; the realm awakens no piece, so that goal is never reached.</summary>
+    public void Fill(RoleRecord role, sEnterGame snapshot)
+    {
+        var record = Record(role);
+        snapshot.skillList.AddRange(record.Tools.Select(id => new SkillInfo { skillId = id, level = 1 }));
+        (snapshot.equipStrong12, snapshot.equipAdvance5) = (record.Strengthened12, record.Advanced5);
+    }
 
     /// <summary>Learning a tool: the skill upgrade request of the forge's skills, paid with the tool's book.</summary>
     public void OnLearnTool(Connection connection, byte[] body)
@@ -136,6 +147,7 @@ internal sealed partial class ForgeFeature
             BagService.SendCell(connection, cell.Index, null);
             connection.Send(DataType.SMSG_ROLE_EQUIPMENT_DELETE, new sEquipmentDel { eid = cost.Eid });
         }
+        Reached(player.Role, origin!);
         connection.Send(Type, reply);
         Rewear(player, origin!);
     }

@@ -26,6 +26,9 @@ internal sealed partial class ForgeFeature(GameWorld world) : IRealmFeature
     /// <summary>Points of chance the senior stone adds.</summary>
     public const int SeniorBonus = 10;
 
+    /// <summary>The strengthen level whose first reaching is one of the forge's luck goals.</summary>
+    public const int LuckyStrengthen = 12;
+
     /// <summary>The most attempts one one-click strengthen makes.</summary>
     public const int MaxAutoTries = 100;
 
@@ -120,10 +123,19 @@ internal sealed partial class ForgeFeature(GameWorld world) : IRealmFeature
             value = Items.Bag.Score(piece),
         };
         reply.attrStrong.AddRange(Items.Bag.WireOf(piece).attrStrong);
+        Reached(player.Role, piece);
         connection.Send(Type, reply);
         world.Feature<Rewards.RewardsFeature>().MissionDone(connection, Rewards.RewardsFeature.StrengthenMission, tries);
         if (bag.Holdings.Worn.ContainsValue(piece.Eid))
             BagService.BroadcastWear(player, bag);
+    }
+
+    /// <summary>Marks the luck goals a forged piece now stands at; a goal once reached stays reached.</summary>
+    private static void Reached(Roles.RoleRecord role, Piece piece)
+    {
+        var record = Record(role);
+        record.Strengthened12 |= piece.Strengthen >= LuckyStrengthen;
+        record.Advanced5 |= piece.Quality >= ForgeRules.TopQuality;
     }
 
     /// <summary>A piece the role has in its bag or wears; none for one in the warehouse or not its own.</summary>

@@ -64,7 +64,7 @@ internal sealed partial class FriendsFeature
             tag = query.tag,
             wing = RoleLooks.WingSkin(role),
         };
-        reply.attributes.AddRange(CharInfo.CardFigures.Of(role));
+        reply.attributes.AddRange(Character.CardFigures.Of(role));
         foreach (var eid in role.Items.Worn.Values)
         {
             if (role.Items.Pieces.Find(p => p.Eid == eid) is { } piece)

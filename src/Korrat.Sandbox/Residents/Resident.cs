@@ -8,7 +8,8 @@ namespace Korrat.Sandbox.Residents;
 
 /// <summary>
 /// A resident the realm plays, standing on a map under its role's id: it strolls about its home and now and then
-/// stands still, or, in a team, keeps a few steps behind its captain.
+/// stands still, never on the map's quest givers, gates or arrival point, or, in a team, keeps a few steps behind its
+/// captain.
 /// </summary>
 public sealed class Resident : Walker
 {
@@ -18,14 +19,18 @@ public sealed class Resident : Walker
     /// <summary>How far behind its captain a team mate keeps, in world units.</summary>
     public const float FollowGap = 12;
 
-    /// <summary>A resident of that role; <paramref name="guilds"/> is the realm's record its guild is looked up in.</summary>
-    public Resident(RoleRecord role, GuildsRecord? guilds = null)
+    /// <summary>
+    /// A resident of that role; <paramref name="guilds"/> is the realm's record its guild is looked up in, and
+    /// <paramref name="ground"/> the landmarks of its map that it stops clear of, first where it stands.
+    /// </summary>
+    public Resident(RoleRecord role, GuildsRecord? guilds = null, ResidentPlaces.Ground? ground = null)
         : base(role.Rid, CreatureType.Player)
     {
         Role = role;
         _shown = Status;
         _guilds = guilds ?? new GuildsRecord();
-        Position = role.Position;
+        Ground = ground ?? ResidentPlaces.Ground.Open;
+        Position = Ground.Clear(role.Position);
         Facing = role.Facing;
         var figures = RoleStats.For(role);
         MaxHp = Hp = figures.MaxHp;
@@ -49,6 +54,8 @@ public sealed class Resident : Walker
     public int Level => Role.Level;
 
     public ResidentPlaces.Place Place { get; }
+
+    public ResidentPlaces.Ground Ground { get; }
 
     /// <summary>The captain it follows while in a team on the same map; none while it strolls.</summary>
     public Entity? Captain { get; set; }
@@ -102,7 +109,7 @@ public sealed class Resident : Walker
             NextStroll = now.AddSeconds(chance.Range(3, 8));
             return;
         }
-        var spot = Place.Home + new Vector3(chance.Range(-Place.Reach.X, Place.Reach.X), 0, chance.Range(-Place.Reach.Y, Place.Reach.Y));
+        var spot = Ground.Pick(Place, chance);
         WalkTo(spot, StrollSpeed);
         NextStroll = now.AddSeconds(Vector3.Distance(Position, spot) / StrollSpeed + chance.Range(1, 5));
     }

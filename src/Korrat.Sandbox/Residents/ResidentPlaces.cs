@@ -7,8 +7,11 @@ public static class ResidentPlaces
 {
     public sealed record Place(int MapId, Vector3 Home, Vector2 Reach);
 
-    /// <summary>The valley's village green beside the path, a few steps on from where a new role first stands.</summary>
-    public static readonly Place Valley = new(Roles.StartingMap.Id, new(-95, -9, -70), new(55, 40));
+    /// <summary>
+    /// The valley's green east of the village lane, between the lane's bend and the hunter's clearing: in a new role's
+    /// view from where it first stands, and off the lane that leads it to old Lin, the girl and the boars.
+    /// </summary>
+    public static readonly Place Valley = new(Roles.StartingMap.Id, new(-40, -9, -62), new(28, 26));
 
     /// <summary>The town's main street: a street rather than a square.</summary>
     public static readonly Place Town = new(World.GameWorld.TownMap, new(250, 0, 0), new(15, 240));
@@ -31,4 +34,62 @@ public static class ResidentPlaces
     }
 
     public static Place Of(int mapId) => mapId == Valley.MapId ? Valley : mapId == Slope.MapId ? Slope : Town;
+
+    /// <summary>
+    /// How near a resident comes to a stop by a landmark of its map (a quest giver, a gate, the arrival point): far
+    /// enough that its banner and its pet stay off the landmark's and the camera of a role arriving there has a
+    /// clear view. It walks past them freely.
+    /// </summary>
+    public const float Clearance = 30;
+
+    /// <summary>The landmarks of a map that its residents stop clear of, on the ground plane.</summary>
+    public sealed class Ground(IEnumerable<Vector3> landmarks)
+    {
+        private const int Tries = 12;
+        private const int Rings = 40;
+        private const int RingPoints = 16;
+        private const float RingStep = 5;
+
+        private readonly Vector2[] _kept = [.. landmarks.Select(p => new Vector2(p.X, p.Z))];
+
+        public static readonly Ground Open = new([]);
+
+        public IReadOnlyList<Vector2> Kept => _kept;
+
+        public bool IsClear(Vector3 spot) => _kept.All(k => Vector2.Distance(k, new Vector2(spot.X, spot.Z)) >= Clearance);
+
+        /// <summary>
+        /// The spot itself when it is clear, else the nearest clear one on rings about it, a step apart, each ring
+        /// tried all round before the next.
+        /// </summary>
+        public Vector3 Clear(Vector3 spot)
+        {
+            if (IsClear(spot))
+                return spot;
+            for (var ring = 1; ring <= Rings; ring++)
+            {
+                for (var i = 0; i < RingPoints; i++)
+                {
+                    var angle = i * MathF.Tau / RingPoints;
+                    var tried = spot + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * (ring * RingStep);
+                    if (IsClear(tried))
+                        return tried;
+                }
+            }
+            return spot;
+        }
+
+        /// <summary>A spot of the place's ground clear of the landmarks, drawn at random; the last draw moved clear when none is.</summary>
+        public Vector3 Pick(Place place, World.Chance chance)
+        {
+            var spot = place.Home;
+            for (var i = 0; i < Tries; i++)
+            {
+                spot = place.Home + new Vector3(chance.Range(-place.Reach.X, place.Reach.X), 0, chance.Range(-place.Reach.Y, place.Reach.Y));
+                if (IsClear(spot))
+                    return spot;
+            }
+            return Clear(spot);
+        }
+    }
 }

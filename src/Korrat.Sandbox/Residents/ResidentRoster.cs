@@ -18,15 +18,18 @@ public sealed class ResidentRoster
     /// The saved residents, or new ones whose guilds are founded in <paramref name="guilds"/>; a saved resident whose
     /// guild the realm no longer keeps is of no guild.
     /// </summary>
-    public ResidentRoster(string folder, string? tablesFolder, GuildsRecord guilds, Func<int> nextEntityId)
+    public ResidentRoster(string folder, string? tablesFolder, GuildsRecord guilds, Func<int> nextEntityId, ContentTables? tables = null)
     {
         _nextEntityId = nextEntityId;
         _store = ResidentStore.Open(folder, () => ResidentRoles.Make(ResidentRoles.ReadNames(tablesFolder), guilds));
+        var grounds = new Dictionary<int, ResidentPlaces.Ground>();
         foreach (var role in _store.Roles)
         {
             if (role.Features.Of<GuildMembershipRecord>() is { GuildId: not 0 } membership && guilds.ById(membership.GuildId) is null)
                 role.Features.Of<GuildMembershipRecord>().GuildId = 0;
-            _byRid[role.Rid] = new Resident(role, guilds);
+            if (!grounds.TryGetValue(role.MapId, out var ground))
+                grounds[role.MapId] = ground = tables is null ? ResidentPlaces.Ground.Open : new ResidentPlaces.Ground(tables.Landmarks(role.MapId));
+            _byRid[role.Rid] = new Resident(role, guilds, ground);
         }
         _store.Save();
     }

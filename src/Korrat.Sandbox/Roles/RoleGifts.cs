@@ -1,6 +1,7 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Blessing;
+using Korrat.Sandbox.Dungeons;
 using Korrat.Sandbox.Forge;
 using Korrat.Sandbox.Guilds;
 using Korrat.Sandbox.Items;

@@ -1,5 +1,6 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Dungeons;
 using Korrat.Sandbox.Features;
 using Korrat.Sandbox.Game;
 using Korrat.Sandbox.Residents;

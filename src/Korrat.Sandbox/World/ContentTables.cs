@@ -18,7 +18,7 @@ public sealed class ContentTables
         public int MapId => Id / 10;
     }
 
-    public sealed record NpcRow(int Id, int MapId, string Name);
+    public sealed record NpcRow(int Id, int MapId, string Name, Vector3 Position);
 
     /// <summary>A monster point: where a kind of monster lives, how many and how far they stray.</summary>
     public sealed record MonsterPoint(int Id, int MapId, Vector3 Position, int OriginId, int MonsterType, string Name, int Level, int Count, float Radius);
@@ -35,6 +35,15 @@ public sealed class ContentTables
     public sealed record ActivityRow(int Id, int Type, int Hour, int Minute, int DurationSeconds, int Year, int Month, int Day, int? Weekday);
 
     public IReadOnlyList<ActivityRow> Activities { get; private init; } = [];
+
+    /// <summary>
+    /// Where people come and go on a map: its NPCs, its gates and the point where a role arrives, which residents
+    /// keep clear of when they stop.
+    /// </summary>
+    public IEnumerable<Vector3> Landmarks(int mapId) =>
+        Npcs.Values.Where(n => n.MapId == mapId).Select(n => n.Position)
+            .Concat(Gates.Values.Where(g => g.MapId == mapId).Select(g => g.Position))
+            .Concat(Maps.TryGetValue(mapId, out var map) ? [map.Born] : []);
 
     public IReadOnlyDictionary<int, MapRow> Maps { get; private init; } = new Dictionary<int, MapRow>();
 
@@ -58,7 +67,7 @@ public sealed class ContentTables
         {
             Maps = SharedTables.Maps.Load(tablesFolder).ToDictionary(r => r.Key, r => new MapRow(r.Key, r.Value.Name, Point(r.Value.Born), r.Value.CanRevive == 1)),
             Gates = SharedTables.Gates.Load(tablesFolder).ToDictionary(r => r.Key, r => new GateRow(r.Key, Point(r.Value.Position), r.Value.Shown, r.Value.ToGateId)),
-            Npcs = SharedTables.Npcs.Load(tablesFolder).ToDictionary(r => r.Key, r => new NpcRow(r.Key, r.Value.MapId, r.Value.Name)),
+            Npcs = SharedTables.Npcs.Load(tablesFolder).ToDictionary(r => r.Key, r => new NpcRow(r.Key, r.Value.MapId, r.Value.Name, new Vector3(r.Value.X, r.Value.Y, r.Value.Z))),
             MonsterPoints = [.. SharedTables.MonsterPoints.Load(tablesFolder).Where(r => r.Value.Count > 0).Select(r => new MonsterPoint(
                 r.Key, r.Value.MapId, Point(r.Value.Position), r.Value.OriginId, r.Value.MonsterType, r.Value.Name, Math.Max(1, r.Value.Level), r.Value.Count, r.Value.Radius))],
             Skills = Rows(Json("skill_sql")).ToDictionary(r => r.Id, r => new SkillRow(r.Id, (int)Number(Level(r.Row, "0"), "needLevel"))),

@@ -62,7 +62,7 @@ public sealed partial class GameWorld : IDisposable
         Loot = new Loot(this, Bags, realm.Options.Seed);
         Fights = new Fights(this, Growth, Loot, realm.Roles);
         Brain = new MonsterBrain(this, Fights);
-        Residents = new Residents.ResidentRoster(Path.Combine(realm.Options.DataDir, "realm"), realm.Options.TablesFolder ?? ContentTables.FindFolder(), realm.Store.Of<Guilds.GuildsRecord>(), NextEntityId);
+        Residents = new Residents.ResidentRoster(Path.Combine(realm.Options.DataDir, "realm"), realm.Options.TablesFolder ?? ContentTables.FindFolder(), realm.Store.Of<Guilds.GuildsRecord>(), NextEntityId, tables);
         _lastStep = realm.Now;
         login.MapLoaded += Enter;
         login.Entering += OnEntering;

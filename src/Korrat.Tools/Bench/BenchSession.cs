@@ -1,4 +1,4 @@
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.Net;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;

@@ -74,7 +74,7 @@ internal static class RoleGift
         if (!MainSocket.IsConnect)
             throw new DriveFailure("give needs the game to be connected to its server; sign in first");
         if (change.addExp > 0)
-            Client.Features.Tutorial.TutorialManager.Instance.OnLevelGranted();
+            Client.Features.Tutorials.TutorialManager.Instance.OnLevelGranted();
         Requests.Send(DataType.MSG_TEST_ROLE_SET, change);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Fashion;
+using Korrat.Client.Features.Wings;
 using Korrat.Desktop;
 using Korrat.Engine;
 using Korrat.Protocol.Messages;

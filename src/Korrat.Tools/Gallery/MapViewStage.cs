@@ -42,7 +42,7 @@ public sealed class MapViewStage
         var scene = MapBuilder.Build(MapReader.Load(file), WorldContent.Models);
         var feet = new Vector3(at.X, scene.Terrain.HeightAt(at.X, at.Z), at.Z);
         var hero = new Node("Character") { LocalPosition = feet, LocalRotation = Euler.FromEuler(0, facing, 0) };
-        ModelGallery.Hero(Client.Features.Avatar.AvatarManager.PlayerOrids.First(), new Protocol.Messages.PlayerWear())?.SetParent(hero, worldPositionStays: false);
+        ModelGallery.Hero(Client.Features.Fashion.AvatarManager.PlayerOrids.First(), new Protocol.Messages.PlayerWear())?.SetParent(hero, worldPositionStays: false);
         var target = new Node(CameraController.TargetName, hero) { LocalPosition = new Vector3(0, CameraController.TargetHeight, 0) };
         var node = new Node(CameraManager.MainCameraName);
         var lens = node.AddComponent<Camera>();

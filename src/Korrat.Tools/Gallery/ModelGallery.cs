@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Fashion;
 using Korrat.Client.World;
 using Korrat.Desktop;
 using Korrat.Engine;
@@ -118,8 +118,8 @@ public sealed class ModelGallery : IGallerySource
         });
     }
 
-    /// <summary>One page per handful of clips; the clip names are read from a copy made only to list them.</summary>
-    private static IEnumerable<GalleryPage> ClipPages(string sheet, Func<Node?> make)
+    /// <summary>One page per handful of clips, on the sheet <paramref name="into"/> when given; the clip names are read from a copy made only to list them.</summary>
+    internal static IEnumerable<GalleryPage> ClipPages(string sheet, Func<Node?> make, string? into = null)
     {
         List<string> clips;
         using (new ThrowawayGame())
@@ -130,7 +130,7 @@ public sealed class ModelGallery : IGallerySource
                 : [];
         }
         foreach (var group in clips.Chunk(RowsPerPage))
-            yield return new GalleryPage($"{sheet} {string.Join(' ', group)}", sheet, () => Strips(make, group));
+            yield return new GalleryPage($"{sheet} {string.Join(' ', group)}", into ?? sheet, () => Strips(make, group));
     }
 
     /// <summary>

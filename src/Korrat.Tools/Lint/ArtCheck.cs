@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Korrat.Client.Features.Avatar;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Fashion;
+using Korrat.Client.Features.Maps;
+using Korrat.Client.Features.Wings;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.Data;

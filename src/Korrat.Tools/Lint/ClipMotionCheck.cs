@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Fashion;
 using Korrat.Engine;
 using Korrat.Engine.World;
 

@@ -110,16 +110,16 @@ public sealed class ArenaCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_newcomer_is_announced_with_its_camp_and_the_count_of_players_never_falls_below_one()
+    public void A_role_held_already_is_announced_with_its_camp_a_newcomer_is_stored_silently_and_the_count_never_falls_below_one()
     {
         var enter = new sMultiBattleEnter();
         enter.playerList.Add(new sMultiBattleEnter.PlayerBase { roleId = 1, nickname = "甲", camp = 1 });
         enter.playerList.Add(new sMultiBattleEnter.PlayerBase { roleId = 2, nickname = "乙", camp = 2 });
         Manager.SMSG_MULTIBATTLE_ENTER(Bytes(enter));
-        Assert.Equal([Named("甲玩家进入战场，加入阵营[<color=yellow>神</color>]"), Named("乙玩家进入战场，加入阵营[<color=red>魔</color>]")], Lines);
-        Assert.Equal(2, Info.chikenTotalNum);
+        Assert.Empty(Lines);
+        Assert.Equal((2, "乙"), (Info.chikenTotalNum, Info.GetRoleData(2)!.NickName));
         Manager.SMSG_MULTIBATTLE_ENTER(Bytes(enter));
-        Assert.Equal(2, Lines.Count);
+        Assert.Equal([Named("甲玩家进入战场，加入阵营[<color=yellow>神</color>]"), Named("乙玩家进入战场，加入阵营[<color=red>魔</color>]")], Lines);
         Assert.Equal(4, Info.chikenTotalNum);
 
         Info.chikenTotalNum = 1;

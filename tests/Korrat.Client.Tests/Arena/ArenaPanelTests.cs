@@ -22,7 +22,7 @@ public sealed class ArenaPanelTests : IDisposable
     public ArenaPanelTests()
     {
         UserData.Instance.Level = 45;
-        Features.Tutorial.TutorialManager.Instance.SetTutorialFinish(ArenaPop.ArenaTutorial);
+        Features.Tutorials.TutorialManager.Instance.SetTutorialFinish(ArenaPop.ArenaTutorial);
     }
 
     public void Dispose() => _town.Dispose();
@@ -177,6 +177,27 @@ public sealed class ArenaPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_score_board_stands_clear_of_every_control_of_the_main_screen_with_its_ranking_shown_or_hidden()
+    {
+        _town.SwitchTo(ArenaInfo.CampBattleMap, new System.Numerics.Vector3(0, 0, -200));
+        _town.Game.Frames(3);
+        var board = Panel(EnumUIType.ArenaScore);
+        var main = UUIManager.GetUILayer(UILayer.STATIC)!.SelfAndDescendants()
+            .Where(n => n.ActiveInHierarchy && n.GetComponent<Selectable>() is not null).ToList();
+        Assert.True(main.Count > 10, "the main screen's controls are drawn");
+        for (var shown = 0; shown < 2; shown++)
+        {
+            foreach (var pane in board.Find("Board_P")!.Children.Where(c => c.ActiveSelf))
+            {
+                var box = pane.GetComponent<RectTransform>()!.CanvasBounds;
+                var on = main.FirstOrDefault(c => c.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(box));
+                Assert.True(on is null, $"{pane.Name} at {box} lies on {on?.Path}");
+            }
+            board.Find("Board_P/MyRank_P/Func_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        }
+    }
+
+    [Fact]
     public void Entering_the_camp_battle_opens_the_score_board_which_draws_camps_places_and_the_own_line()
     {
         _town.SwitchTo(ArenaInfo.CampBattleMap, new System.Numerics.Vector3(0, 0, -200));
@@ -228,7 +249,7 @@ public sealed class ArenaPanelTests : IDisposable
     [Fact]
     public void The_guild_and_arena_lessons_start_while_their_panels_are_open()
     {
-        var tutorials = Features.Tutorial.TutorialManager.Instance;
+        var tutorials = Features.Tutorials.TutorialManager.Instance;
         UserData.Instance.Level = 151;
         tutorials.InitTutorialData([]);
         tutorials.UpdateRegistList();
@@ -237,10 +258,10 @@ public sealed class ArenaPanelTests : IDisposable
 
         // It points at the first opponent, so it waits for the list of opponents.
         Open(EnumUIType.Arena);
-        Assert.Null(Features.Tutorial.TutorialManager.GetUIPop());
+        Assert.Null(Features.Tutorials.TutorialManager.GetUIPop());
         Assert.False(tutorials.CheckIfFinish(32));
         ArenaManager.Instance.MSG_ARENA_LIST(ProtobufUtility.GetByteFromProtoBuf(Opponents(4)));
-        Assert.True(_town.Game.StepUntil(() => Features.Tutorial.TutorialManager.GetUIPop()?.TutorialId == 32, 60));
+        Assert.True(_town.Game.StepUntil(() => Features.Tutorials.TutorialManager.GetUIPop()?.TutorialId == 32, 60));
         BaseUIManager.Instance.CloseUI(EnumUIType.Arena);
         _town.Game.Frames(2);
         Assert.False(tutorials.CheckCanTrigger(32));
@@ -248,7 +269,7 @@ public sealed class ArenaPanelTests : IDisposable
         // The guild lesson is for a player who has no guild yet.
         Open(EnumUIType.Army);
         Assert.True(tutorials.CheckCanTrigger(21));
-        Features.Army.ArmyInfo.Instance.ArmyId = 5;
+        Features.Guilds.ArmyInfo.Instance.ArmyId = 5;
         Assert.False(tutorials.CheckCanTrigger(21));
     }
 }

@@ -1,7 +1,7 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.CharInfo;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Character;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;

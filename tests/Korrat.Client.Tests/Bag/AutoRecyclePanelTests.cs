@@ -1,6 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Recycle;
+using Korrat.Client.Features.Recycling;
 using Korrat.Client.Tests.Harness;
 using Korrat.Engine.UI;
 using Korrat.Protocol;

@@ -1,7 +1,7 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Features.Recycle;
+using Korrat.Client.Features.Recycling;
 using Korrat.Client.Tests.Harness;
 using Korrat.Protocol.Messages;
 

@@ -1,7 +1,7 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Features.Shop;
 using Korrat.Client.Features.Warehouse;
@@ -310,7 +310,7 @@ public sealed class BagPanelTests : IDisposable
     [InlineData(5, 0, 0f)]
     [InlineData(120, 100, 1f)]
     public void A_bar_is_as_full_as_current_over_maximum(long current, long maximum, float fraction) =>
-        Assert.Equal(fraction, Features.CharInfo.PersonalAttributeUI.BarFraction(current, maximum), 3);
+        Assert.Equal(fraction, Features.Character.PersonalAttributeUI.BarFraction(current, maximum), 3);
 
     [Fact]
     public void A_reward_without_a_table_row_shows_white_and_a_quest_book_never_claims_a_running_quest()

@@ -50,6 +50,52 @@ public sealed class BagQueryTests : IDisposable
         Assert.Equal(3, Bag.GetIntoBagIndex());
     }
 
+    /// <summary>
+    /// Two histories whose store order differs from the cells' order: a whole bag sent in its own order, and stacks put
+    /// back after removals into the places the removals freed, the last freed first.
+    /// </summary>
+    [Theory]
+    [InlineData("whole bag", 3, 1, new[] { 42, 41 })]
+    [InlineData("freed places", 2, 2, new[] { 41, 42 })]
+    public void Look_ups_by_id_and_numbered_lists_walk_the_bag_in_store_order(string history, int firstCount, int lastSlot, int[] pieces)
+    {
+        var snapshot = new sEnterGame { bagCapacity = 20 };
+        snapshot.equipmentList.AddRange(new[] { 41, 42 }.Select(eid => new Equipment { eid = eid, originId = Sword, couldStrengthen = true, couldTransaction = true }));
+        snapshot.bagList.AddRange([Cell(1, Potion, 4), Cell(2, Sword, 41), Cell(3, Potion, 6), Cell(4, Sword, 42)]);
+        BagInfo.Instance.Fill(snapshot);
+        if (history == "whole bag")
+        {
+            var sent = new sBagRefresh();
+            sent.cellList.AddRange([Cell(5, Potion, 3), Cell(2, Potion, 7), Cell(4, Sword, 42), Cell(1, Sword, 41)]);
+            Bag.MSG_BAG_REFRESH(ProtobufUtility.GetByteFromProtoBuf(sent));
+        }
+        else
+        {
+            BagInfo.Instance.DeleteBagCell(1);
+            BagInfo.Instance.DeleteBagCell(2);
+            Bag.AddItemToDict(6, Manager.CreateConsumable(Potion, 2)!);
+            Bag.AddItemToDict(7, BagInfo.Instance.Equipment[41]);
+        }
+
+        Assert.Equal(firstCount, Bag.GetDesignatedItemNum(Potion));
+        Assert.False(Bag.HasEnoughItems(Potion, 5));
+        Assert.Equal(firstCount, Bag.GetDesignatedItem(Potion.ToString(System.Globalization.CultureInfo.InvariantCulture))!.BaseData.number);
+        Assert.Equal(lastSlot, Bag.GetIndex(Manager.CreateConsumable(Potion, 1)));
+        Assert.Equal(pieces, Numbered(Bag.GetEquipments()!));
+        Assert.Equal(pieces, Numbered(Bag.GetEquipments(Korrat.Client.Features.Forge.ForgeType.Strengthen)));
+        Assert.Equal(pieces, Numbered(Bag.GetAuctionItems()).Where(id => id < 100));
+    }
+
+    /// <summary>The ids of a numbered list in its numbers' order, eids for pieces; the numbers run from 0 without a gap.</summary>
+    private static int[] Numbered(Dictionary<int, ItemData> list)
+    {
+        Assert.Equal(Enumerable.Range(0, list.Count), list.Keys.Order());
+        return [.. list.OrderBy(p => p.Key).Select(p => BagManager.GetItemId(p.Value))];
+    }
+
+    private static CellInfo Cell(int index, int id, int num) =>
+        id / 1_000_000 == 2 ? new() { index = index, itemId = num, originId = id, num = 1 } : new() { index = index, itemId = id, originId = id, num = num };
+
     [Fact]
     public void Local_changes_grow_set_and_shrink_stacks_and_call_the_watcher_of_the_item()
     {

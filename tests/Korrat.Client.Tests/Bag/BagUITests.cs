@@ -69,7 +69,7 @@ public sealed class BagUITests : IDisposable
         Assert.Equal("12", Text(Grid(bag).Children[0], "ItemTextRB").Text);
         Assert.Equal("", Text(Grid(bag).Children[9], "ItemTextRB").Text);
         Assert.Equal("10 / 25", bag.Node.Find("BagPop/Capacity_T")!.GetComponent<Label>()!.Text);
-        var bar = BaseUIManager.Instance.GetUI<Client.Features.Equip.EquipBarUI>(EnumUIType.EquipBar)!;
+        var bar = BaseUIManager.Instance.GetUI<Client.Features.Gear.EquipBarUI>(EnumUIType.EquipBar)!;
         Assert.Same(bag.Node.Find("BagPop"), bar.Node.Parent);
         Assert.Equal(("cell.red", 2010105), (bar.CellWidget(0)!.FrameStyle, bar.CellWidget(0)!.itemUid));
         Assert.False(bar.CellWidget(6)!.Node.ActiveSelf);

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Korrat.Client.Features.Avatar;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Fashion;
+using Korrat.Client.Features.Gear;
+using Korrat.Client.Features.Wings;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.World;
 using Korrat.Engine;

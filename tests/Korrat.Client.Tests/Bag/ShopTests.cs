@@ -56,6 +56,23 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void A_silver_or_reputation_good_whose_tool_row_names_a_missing_piece_is_not_sold_as_the_consumable_of_its_id()
+    {
+        var tools = JsonTableManager.Instance.EquipToolTable.DeepClone().AsObject();
+        tools["3010034"] = JsonNode.Parse("""{ "originId": "2999999", "quality": 3 }""");
+        JsonTableManager.Instance.EquipToolTable = tools;
+        ShopInfo.ShopData = JsonNode.Parse("""
+            { "20002": { "shopId": 20002, "price": 50, "number": 1, "itemId": 3010034, "tag": "206" },
+              "30002": { "shopId": 30002, "price": 50, "number": 1, "itemId": 3010034, "tag": "310" },
+              "20003": { "shopId": 20003, "price": 50, "number": 1, "itemId": 3010033, "tag": "206" } }
+            """)!;
+        ShopManager.Instance.LoadShopData();
+
+        Assert.Equal([20003], ShopManager.Instance.GetOneTypeGoldGoods(GoldShopType.Drug)!.Select(g => g.shopId));
+        Assert.Empty(ShopManager.Instance.GetOneTypeReputationGoods(ReputationShopType.Drug)!);
+    }
+
+    [Fact]
     public void The_reply_to_a_purchase_says_it_went_through()
     {
         ShopManager.Instance.ReceiveBuyMsg(ProtobufUtility.GetByteFromProtoBuf(new cShopBuy { shopId = 10009, copies = 2 }));

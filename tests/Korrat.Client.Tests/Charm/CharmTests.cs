@@ -1,6 +1,6 @@
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Charm;
-using Korrat.Client.Tests.Friend;
+using Korrat.Client.Tests.Friends;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;

@@ -36,7 +36,7 @@ public sealed class FightModeTests : IDisposable
     {
         Assert.True(_map.Game.StepUntil(() => UI_RoleController.Current is not null));
         _map.Game.Frames(2);
-        var skillId = Features.Skill.SkillInfo.GetSkillIDBySkillIndex(4);
+        var skillId = Features.Skills.SkillInfo.GetSkillIDBySkillIndex(4);
         var panel = UI_RoleController.Current!;
         Assert.True(panel.IsLocked(1));
 

@@ -1,10 +1,10 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Skill;
+using Korrat.Client.Features.Skills;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.World;
 using Korrat.Protocol.Messages;
-using SkillInfo = Korrat.Client.Features.Skill.SkillInfo;
+using SkillInfo = Korrat.Client.Features.Skills.SkillInfo;
 
 namespace Korrat.Client.Tests.Combat;
 
@@ -81,8 +81,8 @@ public sealed class FightRulesTests : IDisposable
 
         SkillManager.Instance.MSG_ROLE_SKILL_UPGRADE(Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(reply));
 
-        Assert.Equal(2, Features.Skill.SkillInfo.Instance.GetSkillLevel(11014));
-        Assert.Equal(1, Features.Skill.SkillInfo.Instance.GetSkillLevel(11015));
+        Assert.Equal(2, Features.Skills.SkillInfo.Instance.GetSkillLevel(11014));
+        Assert.Equal(1, Features.Skills.SkillInfo.Instance.GetSkillLevel(11015));
         Assert.Equal(1, changed);
         Assert.Contains("升级至", SkillManager.UpgradeLine(11014, 2));
     }

@@ -77,9 +77,11 @@ public sealed class RoleHUDTests : IDisposable
         Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
         var hud = HUD.GetRoleHUD(501)!;
         var camera = CameraManager.Instance.MainCamera!.Node;
+        hud.Target!.Position = camera.Position + camera.Forward * 80;
+        _world.Game.Frames(1);
         Assert.Equal(1, hud.Alpha);
 
-        hud.Target!.Position = camera.Position + camera.Forward * 230;
+        hud.Target.Position = camera.Position + camera.Forward * 230;
         _world.Game.Frames(1);
         Assert.False(hud.IsDisable);
         Assert.InRange(hud.Alpha, 0.3f, 0.7f);
@@ -122,7 +124,7 @@ public sealed class RoleHUDTests : IDisposable
         Assert.Equal((0f, 1f), (near.Alpha, far.Alpha));
         TargetManager.Instance.SetTarget(CreatureType.MONSTER, 0);
 
-        far.Target.Position = camera.Position + camera.Forward * 95 + camera.Right * 60 + camera.Up * 30;
+        far.Target.Position = camera.Position + camera.Forward * 95 - camera.Right * 30 - camera.Up * 5;
         _world.Game.Frames(1);
         Assert.Equal((1f, 1f), (near.Alpha, far.Alpha));
     }

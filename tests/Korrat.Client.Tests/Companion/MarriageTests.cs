@@ -1,9 +1,9 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Companion;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Tests.Friend;
+using Korrat.Client.Tests.Friends;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;
@@ -66,6 +66,27 @@ public sealed class MarriageTests : IDisposable
         // Signing in again: the proposals made to the role before are gone.
         CompanionManager.Instance.EnterGame(null);
         Assert.Empty(Info.MyReadyComList);
+    }
+
+    [Theory]
+    [InlineData(CIDType.IGetInvite_First)]
+    [InlineData(CIDType.ISendInvite)]
+    public void A_proposal_counts_from_ten_down_to_one_and_closes_on_the_second_that_shows_one(CIDType mode)
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.CompanionInviteDetail, mode, new BaseCompanionInviteData(1, 1021, 30, "甲", 3010194, 0));
+        _town.Game.Frames(3);
+        var time = BaseUIManager.Instance.GetUI<Label>(EnumUIType.CompanionInviteDetail, "BG_P/Time_T")!;
+        var shown = new List<string>();
+        for (var second = 0; second < 9; second++)
+        {
+            shown.Add(time.Text);
+            _town.Game.Clock.Advance(TimeSpan.FromSeconds(1));
+            _town.Game.Frames(1);
+        }
+
+        Assert.Equal(["10秒", "9秒", "8秒", "7秒", "6秒", "5秒", "4秒", "3秒", "2秒"], shown);
+        Assert.Equal("1秒", time.Text);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.CompanionInviteDetail));
     }
 
     [Fact]

@@ -100,6 +100,38 @@ public sealed class ForgeManagerTests : IDisposable
         Assert.Equal(700, UserData.Instance.Gold);
     }
 
+    [Fact]
+    public void The_luck_goals_of_the_snapshot_count_on_the_lucky_sheet()
+    {
+        Korrat.Client.Features.Bag.BagInfo.Instance.Fill(new sEnterGame { bagCapacity = 25, equipStrong12 = true, equipAdvance5 = true });
+        var parent = new Korrat.Engine.Node("forge");
+        var sheet = LuckyValueUI.Open(parent)!.Node;
+        string Text(string path) => sheet.Find("Window_P/" + path)!.GetComponent<Korrat.Engine.UI.Label>()!.Text;
+
+        Assert.Equal(("未完成", "已完成", "已完成"), (Text("Content/Awaken/State"), Text("Content/Strengthen/State"), Text("Content/Quality/State")));
+        Assert.Equal("2", Text("Amount/Value"));
+        Assert.Equal(2, ForgeManager.Instance.GetLuckyValue());
+    }
+
+    [Theory]
+    [InlineData(5, 6)]
+    [InlineData(5, 5)]
+    [InlineData(5, 4)]
+    public void A_reply_writes_what_it_lists_after_a_success_or_a_failure_and_leaves_the_rest_as_it_was(int from, int to)
+    {
+        var forge = ForgeManager.Instance;
+        var piece = Piece(5, level: from);
+        var equip = piece.EquipData!;
+        (equip.Base_StrPA, equip.Base_StrMA, equip.Base_StrPDef, equip.score) = (15, 15, 7, 80);
+        equip.strengthenAttributes = [("physicalAttack", 15), ("physicalDefense", 7)];
+        forge.RegisterForgeDelegate(() => true, ForgeType.Strengthen, piece);
+
+        forge.ReceiveStreMsg(Reply(to, ("physicalAttack", 3 * to)));
+
+        Assert.Equal((to, 3 * to, 15, 7, 80), (equip.strengthenGrade, equip.Base_StrPA, equip.Base_StrMA, equip.Base_StrPDef, equip.score));
+        Assert.Equal([("physicalAttack", 3 * to), ("physicalDefense", 7)], equip.strengthenAttributes);
+    }
+
     [Theory]
     [InlineData(2010102, 10, 11, 12 * 500 * 2, 1000 - 70 * 11, 8 * 12)]
     [InlineData(2010102, 10, 12, 0, 0, 0)]

@@ -68,7 +68,7 @@ public sealed class RefineTests : IDisposable
     private static void Tick(ForgeRefiningUI page, int row) => page.Find<Toggle>($"Attribute/Attribute_{row}/Toggle")!.IsOn = true;
 
     [Fact]
-    public void The_page_shows_the_first_four_attributes_in_order_and_redraws_from_the_record_after_a_reply()
+    public void The_page_shows_the_first_four_attributes_in_order_and_a_reply_writes_the_rows_it_lists()
     {
         var piece = Own(9, ("maxHP", 500), ("magicAttack", 30), ("physicalAttack", 12), ("physicalHit", 5), ("magicCrit", 6), ("maxMP", 9));
         var page = OpenPage(piece);
@@ -80,8 +80,46 @@ public sealed class RefineTests : IDisposable
         ForgeManager.Instance.RegisterForgeDelegate(() => true, ForgeType.Refining, piece);
         ForgeManager.Instance.ReceiveRefMsg(Reply(("physicalAttack", 44), ("magicAttack", 30)));
 
-        Assert.Equal(["物理攻击=44", "魔法攻击=30"], Enumerable.Range(1, 2).Select(Row));
-        Assert.False(page.Find("Attribute/Attribute_3")!.ActiveSelf);
+        Assert.Equal(["物理攻击=44", "魔法攻击=30", "魔法暴击=6", "物理命中=5"], Enumerable.Range(1, 4).Select(Row));
+        Assert.True(page.Find("Attribute/Attribute_4")!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The realm lists a piece's attributes in its own order. A refine that changed a value, or replaced the ticked
+    /// attribute by another, leaves every row in its place and the tick on its row.
+    /// </summary>
+    [Theory]
+    [InlineData("magicCrit", 4, "魔法暴击", "4")]
+    [InlineData("magicDodge", 9, "魔法闪避", "9")]
+    public void After_a_reply_the_rows_keep_their_places_and_the_ticked_row_shows_what_the_refine_made(string key, int value, string name, string shownValue)
+    {
+        var piece = Own(12, ("physicalHit", 5), ("magicCrit", 6), ("physicalAttack", 12), ("magicAttack", 11));
+        var page = OpenPage(piece);
+        string Row(int i) => page.Find<Label>($"Attribute/Attribute_{i}/Desc")!.Text + "=" + page.Find<Label>($"Attribute/Attribute_{i}/Current")!.Text;
+        Assert.Equal(["物理攻击=12", "魔法攻击=11", "魔法暴击=6", "物理命中=5"], Enumerable.Range(1, 4).Select(Row));
+        Tick(page, 3);
+
+        ForgeManager.Instance.RegisterForgeDelegate(() => true, ForgeType.Refining, piece);
+        ForgeManager.Instance.ReceiveRefMsg(Reply(("physicalHit", 5), (key, value), ("physicalAttack", 12), ("magicAttack", 11)));
+
+        Assert.Equal(["物理攻击=12", "魔法攻击=11", name + "=" + shownValue, "物理命中=5"], Enumerable.Range(1, 4).Select(Row));
+        Assert.Equal((2, key), (page.GetChooseAttrIndex(), page.GetChooseAttrName()));
+        Assert.Equal("(最大 " + ForgeRefiningUI.GetEnglishAttrMaxValue(key, piece.originId) + ")", page.Find<Label>("Attribute/Attribute_3/Max")!.Text);
+        Assert.Equal(value, page.tempRefiningDatas![key]);
+    }
+
+    [Theory]
+    [InlineData(false, 0, "5000")]
+    [InlineData(false, 2, "10000")]
+    [InlineData(true, 2, "10000")]
+    [InlineData(true, 0, "5000")]
+    public void The_cost_follows_the_stone_picked_with_a_piece_shown_or_not(bool withPiece, int seniorStones, string cost)
+    {
+        if (seniorStones > 0)
+            Korrat.Client.Features.Bag.BagInfo.Instance.BagItems[1] = ItemDataManager.Instance.CreateConsumable(ForgeRefiningUI.SeniorRune, seniorStones)!;
+        var page = OpenPage(withPiece ? Own(13, ("physicalAttack", 3)) : null!);
+
+        Assert.Equal(cost, page.Find<Label>("Others/Cost/Value")!.Text);
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class TransferPageTests : IDisposable
     public void The_slots_take_two_different_pieces_the_gem_tool_wants_one_class_and_the_paper_tools_exclude_each_other()
     {
         foreach (var skill in TianGongInfo.Instance.SkillIDList)
-            Korrat.Client.Features.Skill.SkillInfo.Instance.UpdateRoleSkillDic(skill, 1);
+            Korrat.Client.Features.Skills.SkillInfo.Instance.UpdateRoleSkillDic(skill, 1);
         Korrat.Client.Core.UserData.Instance.Gold = 3_000_000;
         BaseUIManager.Instance.OpenUI(EnumUIType.ForgeTianGong);
         _game.Frames(3);

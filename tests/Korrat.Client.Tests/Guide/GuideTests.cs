@@ -1,6 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Guide;
-using Korrat.Client.Tests.Friend;
+using Korrat.Client.Tests.Friends;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Chat;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Korrat.Client.Features.Login;
-using Korrat.Client.Features.Pay;
+using Korrat.Client.Features.Payment;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.Login;
 using Korrat.Client.Net;

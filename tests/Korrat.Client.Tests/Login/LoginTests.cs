@@ -6,7 +6,9 @@ using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;
+using Korrat.Protocol;
 using Korrat.Protocol.Codec;
+using Korrat.Protocol.Framing;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.Login;
@@ -108,6 +110,48 @@ public sealed class LoginTests : IDisposable
         MainSocket.StartConnect();
         Assert.True(_game.StepUntil(() => !BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoadingWait)));
         Assert.Contains(HUDManager.Instance.Shown, tip => tip.Info == MessageManager.ConnectFailedText);
+    }
+
+    /// <summary>
+    /// The sign-in reply comes and cannot be read, its body not deciphering or not decoding: the player is told so, the
+    /// connection is closed without the disconnect prompt, and the enter button signs in anew at once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sign_in_reply_that_cannot_be_read_says_so_and_the_enter_button_signs_in_anew(bool undeciphered)
+    {
+        new Node(LoginPop.RoleShowName);
+        Layouts.Instantiate(LoginController.LoginLayout, UUIManager.GetUILayer(UILayer.STATIC), keepName: true)!.AddComponent<LoginPop>();
+        _game.Frames(2);
+        using var server = new FakeGameServer();
+        var prefs = ClientContext.Preferences;
+        prefs.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
+        prefs.SetInt(GlobalInfo.LAST_PORT, server.Port);
+        prefs.SetString(GlobalInfo.LAST_SERVER_NAME, "碧溪谷");
+        LoginAccount.Remember("wanderer", "secret-words");
+        LoginAccount.Uid = 5;
+        server.ConnectMainSocket();
+        server.Push(DataType.SMSG_AUTH);
+        Assert.True(_game.StepUntil(() => server.Received.Any(p => p.Type == DataType.MSG_LOGIN)));
+
+        if (undeciphered)
+            server.Send(FrameFormat.Write(DataType.MSG_LOGIN, Net.ConnectionTests.Garbled));
+        else
+            server.Push(DataType.MSG_LOGIN, [0x1A, 0x7F, 0x01]);
+
+        Assert.True(_game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoginError)));
+        Assert.Equal(LoginManager.SignInUnreadableText, BaseUIManager.Instance.GetUI<Label>(EnumUIType.LoginError, "Window_P/Info_T")?.Text);
+        Assert.True(_game.StepUntil(() => !MainSocket.IsConnect));
+        _game.Frames(5);
+        Assert.False(DisconnectManager.Instance.IsOpen);
+
+        LoginPop.Current!.Login();
+        Assert.True(_game.StepUntil(() => MainSocket.IsConnect, 120));
+        server.Accept();
+        server.Push(DataType.SMSG_AUTH);
+        Assert.True(_game.StepUntil(() => server.Received.Count(p => p.Type == DataType.MSG_LOGIN) == 2));
+        Assert.True(MainSocket.IsConnect);
     }
 }
 

@@ -175,14 +175,14 @@ public sealed class RoleShowTests : IDisposable
     {
         var info = LoginInfo.Instance;
         var model = info.GetRoleModel(1011, new PlayerWear { weaponStrongLevel = 12, totalStrongLevel = 160 }, 0);
-        var bone = Features.Equip.EquipEffectManager.GetEffRoot(1011, model);
-        Assert.NotNull(bone?.Find(Features.Equip.EquipEffectManager.WeaponEffectName));
-        Assert.NotNull(model.Find(Features.Equip.EquipEffectManager.BodyEffectName));
+        var bone = Features.Gear.EquipEffectManager.GetEffRoot(1011, model);
+        Assert.NotNull(bone?.Find(Features.Gear.EquipEffectManager.WeaponEffectName));
+        Assert.NotNull(model.Find(Features.Gear.EquipEffectManager.BodyEffectName));
 
         info.DisableAllModel();
         Assert.Same(model, info.GetRoleModel(1011));
-        Assert.Null(bone!.Find(Features.Equip.EquipEffectManager.WeaponEffectName));
-        Assert.Null(model.Find(Features.Equip.EquipEffectManager.BodyEffectName));
+        Assert.Null(bone!.Find(Features.Gear.EquipEffectManager.WeaponEffectName));
+        Assert.Null(model.Find(Features.Gear.EquipEffectManager.BodyEffectName));
     }
 
     private static int Orid(int school, int sex)

@@ -1,13 +1,13 @@
 using System.Text.Json.Nodes;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Chat;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Fashion;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.Features.Quests;
-using Korrat.Client.Features.Setting;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Settings;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.Features.Voice;
 using Korrat.Client.Login;
@@ -108,7 +108,7 @@ public sealed class TwoAccountsTests : IDisposable
         GameManager.Instance.isOpenLeftP = true;
         _run.Game.Frames(2);
         var first = new FirstAccount(rid, neighbourRid, sword, UserData.Instance.School,
-            [.. Features.Skill.SkillInfo.Instance.RoleSkillDic.Keys], [.. NPCInfo.Instance.NPCDictionary.Values], [.. UIAniManager.Instance.uiAniDic.Keys]);
+            [.. Features.Skills.SkillInfo.Instance.RoleSkillDic.Keys], [.. NPCInfo.Instance.NPCDictionary.Values], [.. UIAniManager.Instance.uiAniDic.Keys]);
 
         // Each check below can see what it looks for: before the sign-out every one of them finds it.
         Assert.Empty(Missing(Contents()));
@@ -169,7 +169,7 @@ public sealed class TwoAccountsTests : IDisposable
             ("notices", NoticeInfo.Instance.GetCount() > 0),
             ("quests", tasks.GoingTaskDic.Count > 0 || tasks.FinishedTaskList.Count > 0),
             ("tutorials", tutorials.FinishedGuides.Count > 0 || tutorials.RegistedGuides.Count > 0),
-            ("skills", Features.Skill.SkillInfo.Instance.RoleSkillDic.Count > 0),
+            ("skills", Features.Skills.SkillInfo.Instance.RoleSkillDic.Count > 0),
             ("titles", UserData.Instance.Title_0_Id != 0 || UserData.Instance.Title_1_Id != 0),
             ("fashion table", AvatarInfo.Instance.ItemsFor(1011).Contains(2990001)),
             ("recharge orders", VipInfo.Instance.OrderIdList.Count > 0),
@@ -210,7 +210,7 @@ public sealed class TwoAccountsTests : IDisposable
             ("titles", UserData.Instance.Title_0_Id == FirstTitle),
             ("fashion table", AvatarInfo.Instance.ItemsFor(1011).Contains(2990001)),
             ("recharge orders", VipInfo.Instance.OrderIdList.Contains(FirstOrder)),
-            ("skills", Features.Skill.SkillInfo.Instance.RoleSkillDic.Keys.Any(first.Skills.Contains)),
+            ("skills", Features.Skills.SkillInfo.Instance.RoleSkillDic.Keys.Any(first.Skills.Contains)),
             ("race channel", VoiceChannelInfo.Instance.GetWildCard(ChatType.ZhongZu) == Decimal(first.School)),
             ("voice sign-in", VoiceChatManager.HasLogin && UserData.Instance.Rid == first.Rid),
         ];

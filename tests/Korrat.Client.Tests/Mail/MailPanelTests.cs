@@ -1,8 +1,8 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.Features.Mail;
-using Korrat.Client.Tests.Friend;
+using Korrat.Client.Tests.Friends;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;

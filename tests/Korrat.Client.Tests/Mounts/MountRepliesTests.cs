@@ -94,6 +94,21 @@ public sealed class MountRepliesTests : IDisposable
         Assert.Equal("获得蛮妖类2星中阶坐骑增加1点2星幸运点", Text(EnumUIType.MountRHResult, "BG_P/Detail_T"));
     }
 
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 0)]
+    public void A_fusion_reply_without_a_mount_still_moves_the_luck_of_the_first_mounts_star(bool success, int luck)
+    {
+        Info.LuckValues[1] = 3;
+        var reply = new sMountFuse { success = success };
+        reply.twoMountId.AddRange([1, 2]);
+        Push(DataType.MSG_MOUNT_FUSE, reply, () => Info.GetMountData(1) is null);
+
+        Assert.Equal([3], Info.mountList.Select(m => m.mountId));
+        Assert.Equal(luck, Info.LuckValues[1]);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.MountRHResult));
+    }
+
     [Fact]
     public void A_fusion_reply_that_names_no_known_first_mount_changes_the_list_but_shows_no_result()
     {

@@ -80,9 +80,8 @@ public sealed class ConnectionTests : IDisposable
     public void A_body_that_does_not_decipher_is_dropped_and_the_connection_stays()
     {
         Connect();
-        byte[] garbled = [0x11, 0x22, 0x33, 0x44, 0x55, 0x66, 0x77, 0x88];
-        Assert.False(XXTea.TryDecrypt(garbled, XXTea.KeyFromText("korrat"), out _));
-        _server.Send(FrameFormat.Write(Probe, garbled));
+        Assert.False(XXTea.TryDecrypt(Garbled, XXTea.KeyFromText("korrat"), out _));
+        _server.Send(FrameFormat.Write(Probe, Garbled));
         _server.Push(Probe, [2]);
 
         Assert.True(_game.StepUntil(() => _delivered.Count == 1));
@@ -123,8 +122,9 @@ public sealed class ConnectionTests : IDisposable
 
     /// <summary>
     /// A spoiled frame puts the stream out of step: what follows is read from the wrong place. Frames that go on failing
-    /// to decipher end the connection at once; a reader left waiting for bytes that never come ends it once a request
-    /// has gone unanswered for the disconnect timer's time. Either way nothing after the spoil reaches a handler.
+    /// to decipher end the connection at once; a reader left waiting for bytes that never come ends it once that frame
+    /// has waited the frame's own limit, long before the answer watch's. Either way nothing after the spoil reaches a
+    /// handler.
     /// </summary>
     [Theory]
     [InlineData(Spoil.FramesThatDoNotDecipher)]
@@ -143,7 +143,7 @@ public sealed class ConnectionTests : IDisposable
         {
             case Spoil.FramesThatDoNotDecipher:
                 for (var i = 0; i < MainSocket.MaxUndecipheredInARow; i++)
-                    _server.Send(FrameFormat.Write(Probe, [0x11, 0x22, 0x33, 0x44, 0x55, 0x66, 0x77, 0x88]));
+                    _server.Send(FrameFormat.Write(Probe, Garbled));
                 break;
             case Spoil.FramesOfNoKnownType:
                 // Garbage read as frames: types no message has, bodies that happen to decipher (an empty one always does).
@@ -166,13 +166,49 @@ public sealed class ConnectionTests : IDisposable
         MainSocket.SendMessage(null, DataType.MSG_PING);
 
         if (spoil is Spoil.FramesThatDoNotDecipher or Spoil.FramesOfNoKnownType)
+        {
             Assert.True(_game.StepUntil(() => DisconnectManager.Instance.IsOpen, maxFrames: 60));
+        }
         else
-            Seconds(HeartBeatManager.DISCONNECT_TIME + 1);
+        {
+            StoppedInsideAFrameForAlmostItsLimit();
+            Seconds(2);
+            Assert.True(_game.StepUntil(() => DisconnectManager.Instance.IsOpen, maxFrames: 10));
+        }
 
-        Assert.True(DisconnectManager.Instance.IsOpen);
         Assert.False(MainSocket.IsConnect);
         Assert.Equal([[1]], _delivered);
+    }
+
+    /// <summary>The receive thread has the frame's first bytes, and the connection lasts until just before the frame's limit.</summary>
+    private void StoppedInsideAFrameForAlmostItsLimit()
+    {
+        Assert.True(_game.StepUntil(() => MainSocket.AwaitsFrameBytes));
+        Seconds(MainSocket.FRAME_WAIT_TIME - 1);
+        Assert.True(MainSocket.IsConnect);
+        Assert.False(DisconnectManager.Instance.IsOpen);
+    }
+
+    /// <summary>
+    /// The admission, the first frame of a connection, cut short or announced too long: the sign-in waits for nothing
+    /// that can come, and the prompt follows at the frame's limit, not the answer watch's.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_admission_that_stops_inside_its_frame_is_given_up_at_the_frames_limit(bool lengthTooLong)
+    {
+        Connect();
+        var admission = FrameCodec.FromKeyText("korrat").Encode(DataType.SMSG_AUTH, Korrat.Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(new sAuth { wait = 3 }));
+        if (lengthTooLong)
+            admission[0] += 9;
+        _server.Send(lengthTooLong ? admission : admission[..^4]);
+
+        StoppedInsideAFrameForAlmostItsLimit();
+        Seconds(2);
+
+        Assert.True(_game.StepUntil(() => DisconnectManager.Instance.IsOpen, maxFrames: 10));
+        Assert.False(MainSocket.IsConnect);
     }
 
     /// <summary>
@@ -231,13 +267,21 @@ public sealed class ConnectionTests : IDisposable
         Assert.False(MainSocket.IsConnect);
     }
 
-    /// <summary>With no role to play, the map switch that follows an unreadable snapshot must not load the map.</summary>
-    [Fact]
-    public void An_enter_game_snapshot_that_cannot_be_read_enters_no_map_and_ends_in_the_disconnect_prompt()
+    /// <summary>
+    /// With no role to play, the map switch that follows an unreadable snapshot must not load the map: one whose body does
+    /// not decipher is no more a snapshot than one that deciphers and does not decode.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_enter_game_snapshot_that_cannot_be_read_enters_no_map_and_ends_in_the_disconnect_prompt(bool undeciphered)
     {
         _game.ExpectErrors = true;
         Connect();
-        _server.Push(DataType.MSG_ENTER_GAME, [0x0A, 0x7F, 0x01]);
+        if (undeciphered)
+            _server.Send(FrameFormat.Write(DataType.MSG_ENTER_GAME, Garbled));
+        else
+            _server.Push(DataType.MSG_ENTER_GAME, [0x0A, 0x7F, 0x01]);
         _server.Push(DataType.SMSG_MAP_SWITCH, Korrat.Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(new sMapSwitch { mapId = 1100 }));
 
         Assert.True(_game.StepUntil(() => DisconnectManager.Instance.IsOpen));
@@ -247,6 +291,9 @@ public sealed class ConnectionTests : IDisposable
         Assert.Equal((0, false), (Korrat.Client.World.MapManager.Instance.WantedMapId, Korrat.Client.World.MapManager.IsTransforming));
         Assert.True(Korrat.Client.Login.LoginManager.Instance.SnapshotUnreadable);
     }
+
+    /// <summary>A body that fails to decipher with the game's key: its length word says more bytes than the block holds.</summary>
+    internal static readonly byte[] Garbled = [0x11, 0x22, 0x33, 0x44, 0x55, 0x66, 0x77, 0x88];
 
     [Fact]
     public void A_frame_that_arrives_a_byte_at_a_time_is_read_whole()
@@ -315,9 +362,9 @@ public sealed class ConnectionTests : IDisposable
     public void Cutting_relations_leaves_the_team_but_no_group_it_is_not_in_and_deletes_every_friend()
     {
         Connect();
-        Features.Team.TeamInfo.Instance.TeamId = 5;
-        Features.Friend.FriendTInfo.Instance.AddFriend(new Features.Friend.BaseFriendData { FriendId = 7 });
-        Features.Friend.FriendTInfo.Instance.AddFriend(new Features.Friend.BaseFriendData { FriendId = 3 });
+        Features.Teams.TeamInfo.Instance.TeamId = 5;
+        Features.Friends.FriendTInfo.Instance.AddFriend(new Features.Friends.BaseFriendData { FriendId = 7 });
+        Features.Friends.FriendTInfo.Instance.AddFriend(new Features.Friends.BaseFriendData { FriendId = 3 });
 
         SwitchServerManager.Instance.CutRelation();
 

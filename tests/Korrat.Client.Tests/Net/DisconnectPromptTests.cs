@@ -1,4 +1,4 @@
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Quests;
 using Korrat.Client.UI;
@@ -20,6 +20,31 @@ public sealed class DisconnectPromptTests : QuestFixture
         Assert.True(Game.StepUntil(() => DisconnectManager.Instance.IsOpen, 120));
         Game.Frames(3);
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Tutorial));
+        new UiDriver(() => Game.Frames(1)).Click("ReLoad_B");
+        Assert.True(Game.StepUntil(() => Game.SceneName == Client.Core.GlobalInfo.Login && !DisconnectManager.Instance.IsOpen, 600));
+    }
+
+    /// <summary>
+    /// The connection is lost as the first map loads: the prompt opens first, and the lesson that the loaded map would
+    /// start does not open under or over it; the prompt stands on the top layer, and its reload takes a real click.
+    /// </summary>
+    [Fact]
+    public void A_connection_lost_while_the_first_map_loads_opens_no_lesson_and_the_prompt_takes_the_click()
+    {
+        Server.Push(Korrat.Protocol.DataType.SMSG_MAP_SWITCH, Bytes(new Korrat.Protocol.Messages.sMapSwitch
+        {
+            mapId = 1000,
+            pos = new Korrat.Protocol.Messages.Position { x = -150, y = -9, z = -118 },
+        }));
+        Assert.True(Game.StepUntil(() => Client.World.MapManager.IsTransforming, 60));
+        Server.Close();
+        Assert.True(Game.StepUntil(() => DisconnectManager.Instance.IsOpen, 120));
+
+        Assert.True(Game.StepUntil(() => Game.SceneName == Client.World.MapManager.SceneOf(1000) && Client.UI.Game.GamePop.Current is not null, 900));
+        Game.Frames(60);
+
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Tutorial));
+        Assert.Same(UUIManager.GetUILayer(UILayer.ALWAYSSHOW), DisconnectManager.Instance.Pop!.Node.Parent);
         new UiDriver(() => Game.Frames(1)).Click("ReLoad_B");
         Assert.True(Game.StepUntil(() => Game.SceneName == Client.Core.GlobalInfo.Login && !DisconnectManager.Instance.IsOpen, 600));
     }

@@ -102,6 +102,19 @@ public sealed partial class PetPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_guard_that_also_fights_shows_its_state_and_the_guard_mark_and_a_resting_guard_the_guard_mark_alone()
+    {
+        var pop = Open();
+        PetManager.Instance.MSG_PET_GUARD(Bytes(new sPetGuard { guard = new PetTotemData { totemId = 1, petId = 1 } }));
+        PetManager.Instance.MSG_PET_GUARD(Bytes(new sPetGuard { guard = new PetTotemData { totemId = 2, petId = 3 } }));
+
+        string[] Marks(int row) => [Text(pop, $"BG_P/Left_P/PetScrollMask_P/Scroll_P/{row}/Status_T"), Text(pop, $"BG_P/Left_P/PetScrollMask_P/Scroll_P/{row}/Guard_T")];
+        Assert.Equal(["", ""], Marks(0));
+        Assert.Equal(["守", ""], Marks(1));
+        Assert.Equal(["战", "守"], Marks(2));
+    }
+
+    [Fact]
     public void A_pet_that_comes_or_goes_while_the_panel_is_open_rebuilds_the_list_so_a_row_selects_the_pet_it_shows()
     {
         var pop = Open();

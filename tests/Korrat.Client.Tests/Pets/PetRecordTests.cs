@@ -50,6 +50,19 @@ public sealed class PetRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_pets_index_is_its_place_among_the_cached_pets_not_in_the_strength_order()
+    {
+        var info = PetInfo.Instance;
+        info.UpdatePetList(Pet(1, 1));
+        info.UpdatePetList(Pet(2, 4));
+        info.UpdatePetList(Pet(3, 15));
+        Assert.Equal((0, 1, 2, -1), (info.GetPetIndexByPetId(1), info.GetPetIndexByPetId(2), info.GetPetIndexByPetId(3), info.GetPetIndexByPetId(9)));
+        Assert.Equal(3, info.GetPetByIndex(0)!.PetId);
+        info.RemovePetById(2);
+        Assert.Equal((1, -1), (info.GetPetIndexByPetId(3), info.GetPetIndexByPetId(2)));
+    }
+
+    [Fact]
     public void The_pet_table_names_every_family_and_quality_and_a_missing_row_gives_the_first_model()
     {
         Assert.Equal((3101, 3105, 3305), (PetInfo.GetPetModelId(3001, 1), PetInfo.GetPetModelId(3001, 15), PetInfo.GetPetModelId(3003, 13)));

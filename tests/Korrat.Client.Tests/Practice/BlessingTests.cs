@@ -1,4 +1,4 @@
-using Korrat.Client.Features.XianWeng;
+using Korrat.Client.Features.Blessing;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;

@@ -8,7 +8,7 @@ using Korrat.Engine.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
-using SkillInfo = Korrat.Client.Features.Skill.SkillInfo;
+using SkillInfo = Korrat.Client.Features.Skills.SkillInfo;
 
 namespace Korrat.Client.Tests.Practice;
 

@@ -4,7 +4,7 @@ using Korrat.Client.Features.Vip;
 using Korrat.Client.Tests.Harness;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
-using SkillInfo = Korrat.Client.Features.Skill.SkillInfo;
+using SkillInfo = Korrat.Client.Features.Skills.SkillInfo;
 
 namespace Korrat.Client.Tests.Practice;
 

@@ -1,7 +1,7 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.Features.Practice;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;

@@ -109,7 +109,7 @@ public sealed class TaskInfoTests : QuestFixture
 
         Assert.Equal((5, 0, 5, 27, 30), (Info.MainMissionIndex, Info.MainMissionChapterIndex, Info.MainMissionTaskIndex, Info.ExploreEnergy, Info.TotalCommission));
         Assert.Equal(4, Info.GetTaskItemNumByItemId(3010033));
-        Assert.Equal([1], Features.Tutorial.TutorialManager.Instance.FinishedGuides);
+        Assert.Equal([1], Features.Tutorials.TutorialManager.Instance.FinishedGuides);
 
         Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET(Bytes(new sBagItemSet { cell = new CellInfo { index = 1, itemId = 3010033, originId = 3010033, num = 5 } }));
         Assert.Equal(MissionStatus.Done, Info.GetTaskStatus(100006));

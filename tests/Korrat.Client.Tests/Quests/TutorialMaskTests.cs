@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Features.Quests;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
@@ -80,7 +80,7 @@ public sealed class TutorialTests : QuestFixture
     }
 
     [Fact]
-    public void The_attack_tutorial_starts_in_its_volume_and_ends_on_the_attack_button()
+    public void The_attack_tutorial_starts_in_its_volume_and_leads_from_the_attack_button_to_auto_fight()
     {
         EnterMap(1000, new Vector3(-150, -9, -118));
         Shown();
@@ -93,9 +93,21 @@ public sealed class TutorialTests : QuestFixture
         Resize(2560, 1080);
         AssertPointsAt(pop, "MoveJoystick/" + TutorialHooks.AttackPath);
 
-        UUIManager.GetUILayer(UILayer.MOVEJOYSTICK)!.Find(TutorialHooks.AttackPath)!.GetComponent<Button>()!.OnClick.Invoke();
+        // A press of attack strikes by hand and turns the lesson to the auto-fight button, which it ends by switching
+        // auto-fight on: pressed once, the lesson would leave a new hero standing after one strike.
+        var attack = UUIManager.GetUILayer(UILayer.MOVEJOYSTICK)!.Find(TutorialHooks.AttackPath)!.GetComponent<Client.Combat.AtkButton>()!;
+        attack.OnPointerDown(new PointerEvent(0));
+        attack.OnPointerUp(new PointerEvent(0));
         Game.Frames(2);
+        Assert.Equal(2, pop.NowStep);
+        Assert.DoesNotContain(2, Tutorials.FinishedGuides);
+        AssertPointsAt(pop, "Static_P/game/ButtonList_P/DownMid_P/AutoFight_B");
+
+        Client.Combat.CombatRoster.ToggleAutoFight();
+        Game.Frames(2);
+        Assert.True(Client.Features.AutoFight.CharacterAgent.Current!.IsAgentEnable);
         Assert.Contains(2, Tutorials.FinishedGuides);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Tutorial));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.FB;
+using Korrat.Client.Features.Dungeons;
 using Korrat.Client.Features.Tower;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
@@ -125,18 +125,18 @@ public sealed class TowerPageTests : IDisposable
     [Fact]
     public void Entering_a_tower_floor_spends_one_of_the_towers_runs_and_none_of_the_dungeons()
     {
-        var group = Features.Team.GroupInfo.Instance;
+        var group = Features.Dungeons.GroupInfo.Instance;
         (TowerInfo.Instance.TowerGeneralTimes, FBInfo.Instance.FBTimes) = (10, 3);
         group.GroupChallengeMapList.Add(7002);
-        Features.Team.GroupManager.Instance.MSG_GROUP_FB_ENTER(ProtobufUtility.GetByteFromProtoBuf(new sGroupFbEnter { costedTimes = true }));
+        Features.Dungeons.GroupManager.Instance.MSG_GROUP_FB_ENTER(ProtobufUtility.GetByteFromProtoBuf(new sGroupFbEnter { costedTimes = true }));
         Assert.Equal((9, 3), (TowerInfo.Instance.TowerGeneralTimes, FBInfo.Instance.FBTimes));
     }
 
     [Fact]
     public void The_opening_of_a_tower_floor_is_offered_with_the_floors_name_and_level()
     {
-        Features.Team.GroupInfo.Instance.GroupChallengeMapList.Add(7002);
-        Features.Team.GroupManager.Instance.MSG_GROUP_FB_OPEN(ProtobufUtility.GetByteFromProtoBuf(new sGroupFbOpen { mapGuid = 9 }));
+        Features.Dungeons.GroupInfo.Instance.GroupChallengeMapList.Add(7002);
+        Features.Dungeons.GroupManager.Instance.MSG_GROUP_FB_OPEN(ProtobufUtility.GetByteFromProtoBuf(new sGroupFbOpen { mapGuid = 9 }));
         _town.Game.Frames(3);
         var pop = BaseUIManager.Instance.GetUIObject(EnumUIType.GroupFBOpen)!;
         var floor = TowerInfo.GetTowerDataById(7002)!;

@@ -1,6 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.FB;
+using Korrat.Client.Features.Dungeons;
 using Korrat.Client.Features.Tower;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Deal;
+using Korrat.Client.Features.Trade;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;
@@ -336,13 +336,13 @@ public sealed class DealSystemTests : IDisposable
     }
 
     [Fact]
-    public void Buying_from_the_older_exchange_list_leaves_the_ingots_to_the_server()
+    public void Buying_from_the_older_exchange_list_takes_the_ingots_shown_at_once_so_the_next_purchase_counts_what_is_left()
     {
         UserData.Instance.Ingot = 70;
         ExchangeUI.Buy(new SaleData { saleId = 9, originId = 3010013, price = 10, itemNum = 7, sellerName = "云中鹤", sellToName = "" });
         ExchangeUI.Buy(new SaleData { saleId = 10, originId = 3010013, price = 10, itemNum = 8, sellerName = "云中鹤", sellToName = "" });
         Assert.True(Tipped(ExchangeUI.PoorTip));
         Assert.Equal([9], Sent<cSaleBuy>(DataType.MSG_SALE_BUY).Select(b => b.saleId));
-        Assert.Equal(70, UserData.Instance.Ingot);
+        Assert.Equal(0, UserData.Instance.Ingot);
     }
 }

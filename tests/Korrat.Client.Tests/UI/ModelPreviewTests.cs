@@ -1,5 +1,6 @@
 using System.Numerics;
-using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Fashion;
+using Korrat.Client.Features.Wings;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;

@@ -79,13 +79,13 @@ public sealed class NoticeTests : IDisposable
         notices.RegisterNotice(DynamicNoticeType.NewOnlineReward);
         notices.RegisterNotice(DynamicNoticeType.NewOnlineReward);
         notices.CancelNotices(DynamicNoticeType.TodayNoSignIn);
-        Assert.True(Korrat.Client.Features.Reward.RewardManager.Instance.ShowRedAlert);
+        Assert.True(Korrat.Client.Features.Rewards.RewardManager.Instance.ShowRedAlert);
         Assert.Equal([DynamicNoticeType.NewOnlineReward], notices.DynamicNotices);
 
         Korrat.Client.World.MapManager.LoadLogin();
 
         Assert.Empty(notices.DynamicNotices);
-        Assert.False(Korrat.Client.Features.Reward.RewardManager.Instance.ShowRedAlert);
+        Assert.False(Korrat.Client.Features.Rewards.RewardManager.Instance.ShowRedAlert);
         Assert.False(notices.IsOwnNoticeType(DynamicNoticeType.NewOnlineReward));
     }
 
@@ -110,7 +110,7 @@ public sealed class NoticeTests : IDisposable
         notices.CancelNotices(DynamicNoticeType.NewOnlineReward);
 
         Assert.Empty(button.Children);
-        Assert.False(Korrat.Client.Features.Reward.RewardManager.Instance.ShowRedAlert);
+        Assert.False(Korrat.Client.Features.Rewards.RewardManager.Instance.ShowRedAlert);
     }
 
     public void Dispose() => _game.Dispose();

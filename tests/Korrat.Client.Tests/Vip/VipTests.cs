@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Activity;
+using Korrat.Client.Features.Activities;
 using Korrat.Client.Features.Chat;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.Tests.Harness;
@@ -125,6 +125,35 @@ public sealed class VipTests : IDisposable
         Push(DataType.MSG_REWARD_VIP_GET, new sRoleRewardVipGet { vipEquipmentGetStep = 0 }, () => VipInfo.Instance.VipFreeGetGot);
         ActivityMyManager.Instance.ClaimFirstRecharge();
         Push(DataType.MSG_REWARD_FIRST_RECHARGE_GET, null, () => ActivityInfo.Instance.HasGetFirstRewardStep == 1);
+    }
+
+    [Fact]
+    public void A_first_recharge_claim_counts_as_taken_once_sent_and_a_refusal_offers_it_again()
+    {
+        VipInfo.TotalRecharge = 60;
+        ActivityInfo.Instance.HasGetFirstRewardStep = 0;
+        BaseUIManager.Instance.OpenUI(EnumUIType.FirstRecharge);
+        _town.Game.Frames(3);
+        var pop = BaseUIManager.Instance.GetUI<FirstRechargePop>(EnumUIType.FirstRecharge)!;
+        bool Offered() => Korrat.Client.UI.Game.GamePop.SpecialActivities().Any(e => e.Type == ActivityMyManager.FirstRechargeActivity);
+        List<string> Tips() => [.. Korrat.Client.Combat.HUDManager.Instance.Shown.Select(t => t.Info)];
+
+        pop.Btn_GetReward();
+        pop.Btn_GetReward();
+        Assert.Equal(FirstRechargePop.TakenTip, Tips()[^1]);
+        Assert.DoesNotContain(ActivityMyManager.FirstRechargeGotTip, Tips());
+        Assert.False(Offered());
+        Assert.True(_town.Game.StepUntil(() => SentAny(DataType.MSG_REWARD_FIRST_RECHARGE_GET), 300));
+        _town.Game.Frames(5);
+        Assert.Single(_town.Server.Received, p => p.Type == DataType.MSG_REWARD_FIRST_RECHARGE_GET);
+
+        _town.Game.ExpectErrors = true;
+        _town.Server.Push(DataType.SMSG_ERROR, ProtobufUtility.GetByteFromProtoBuf(new sError { errorOpcode = (int)DataType.MSG_REWARD_FIRST_RECHARGE_GET, error = "背包已满" }));
+        Assert.True(_town.Game.StepUntil(() => ActivityInfo.Instance.HasGetFirstRewardStep == 0, 300));
+        Assert.True(Offered());
+        pop.Btn_GetReward();
+        Push(DataType.MSG_REWARD_FIRST_RECHARGE_GET, null, () => Tips()[^1] == ActivityMyManager.FirstRechargeGotTip);
+        Assert.Equal(1, ActivityInfo.Instance.HasGetFirstRewardStep);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Activity;
+using Korrat.Client.Features.Activities;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;

@@ -1,12 +1,12 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Wings;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 using Korrat.Protocol.Tables;
-using WingInfo = Korrat.Client.Features.Avatar.WingInfo;
+using WingInfo = Korrat.Client.Features.Wings.WingInfo;
 
 namespace Korrat.Client.Tests.Wings;
 

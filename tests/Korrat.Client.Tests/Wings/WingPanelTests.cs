@@ -1,5 +1,5 @@
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Wings;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;
@@ -7,7 +7,7 @@ using Korrat.Engine.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
-using WingInfo = Korrat.Client.Features.Avatar.WingInfo;
+using WingInfo = Korrat.Client.Features.Wings.WingInfo;
 
 namespace Korrat.Client.Tests.Wings;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Teams;
 using Korrat.Client.UI.Game.AutoMsg;
 using Korrat.Engine.UI;
 using Korrat.Protocol;

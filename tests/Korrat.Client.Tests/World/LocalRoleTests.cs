@@ -136,7 +136,7 @@ public sealed class LocalRoleTests : IDisposable
         Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.Count == 2));
         RoleInfo.Instance.FightMode = PlayerFightMode.PLAYER_FIGHT_SAFE;
         MapManager.Instance.WantedMapId = map;
-        Features.Army.ArmyInfo.Instance.ArmyId = 5;
+        Features.Guilds.ArmyInfo.Instance.ArmyId = 5;
         Features.Arena.ArenaInfo.Instance.UpdateFlagData(701, "青龙战旗", 5, "青云帮", 3000, 0);
         Features.Arena.ArenaInfo.Instance.UpdateFlagData(702, "白虎战旗", 9, "碧溪阁", 3000, 0);
 

@@ -44,6 +44,29 @@ public sealed class MainScreenArtTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_level_above_the_one_known_is_a_level_up_while_the_level_told_again_still_sets_the_experience()
+    {
+        _ = Screen;
+        var user = UserData.Instance;
+        var level = user.Level;
+        int LevelUps() => Client.Features.Chat.ChatInfo.Instance.ChatList.Count(l => l.MsgInfo.Contains("人物升级到", StringComparison.Ordinal));
+        bool Glowing() => RoleManagerCharacter()?.SelfAndDescendants().Any(n => n.Name.StartsWith(Client.Combat.EffectManager.LevelUpName, StringComparison.Ordinal) && n.ActiveInHierarchy) ?? false;
+
+        // Every map load's attributes tell the level again.
+        _map.Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, ProtobufUtility.GetByteFromProtoBuf(new sRoleAttributeChange { level = level, exp = 40, maxExp = 900 }));
+        Assert.True(_map.Game.StepUntil(() => user.Exp == 40));
+        _map.Game.Frames(2);
+        Assert.Equal((level, 900, 0, false), (user.Level, user.MaxExp, LevelUps(), Glowing()));
+
+        _map.Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, ProtobufUtility.GetByteFromProtoBuf(new sRoleAttributeChange { level = level + 1, exp = 0, maxExp = 1200 }));
+        Assert.True(_map.Game.StepUntil(() => user.Level == level + 1));
+        _map.Game.Frames(2);
+        Assert.Equal((1, true), (LevelUps(), Glowing()));
+    }
+
+    private static Node? RoleManagerCharacter() => Client.World.RoleManager.Instance.Character;
+
+    [Fact]
     public void The_buttons_keep_their_art_while_the_hero_fights_by_itself()
     {
         var buttons = Screen.Node.Find("ButtonList_P")!;

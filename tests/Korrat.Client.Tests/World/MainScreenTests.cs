@@ -160,7 +160,7 @@ public sealed class MainScreenTests : IDisposable
         snapshot.activeGoing.AddRange([20, 3, 9]);
         TGameDataManager.Instance.EnterGameInfo = snapshot;
         GameManager.Instance.ClearData();
-        Features.Activity.ActivityInfo.Instance.F7D_StartServerDay = 30;
+        Features.Activities.ActivityInfo.Instance.F7D_StartServerDay = 30;
 
         Screen.UpdateSpecialActivityUI();
         Screen.UpdateSpecialActivityUI();
@@ -179,8 +179,8 @@ public sealed class MainScreenTests : IDisposable
     [InlineData(0, "剩余时间:0分0秒")]
     public void The_dungeon_countdown_reads_whole_minutes_and_the_seconds_left_rounded_up(float left, string text)
     {
-        TimeManager.Instance.SetTimer(Features.FB.FBManager.FBTimeTimer, null, null, left);
-        Assert.Equal(text, Features.FB.FBManager.UpdateFBTime());
+        TimeManager.Instance.SetTimer(Features.Dungeons.FBManager.FBTimeTimer, null, null, left);
+        Assert.Equal(text, Features.Dungeons.FBManager.UpdateFBTime());
     }
 
     public void Dispose() => _map.Dispose();

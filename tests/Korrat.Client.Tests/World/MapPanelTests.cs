@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;

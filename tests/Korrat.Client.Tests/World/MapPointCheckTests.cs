@@ -1,4 +1,4 @@
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Client.Tests.Harness;
 
 namespace Korrat.Client.Tests.World;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.World;
 

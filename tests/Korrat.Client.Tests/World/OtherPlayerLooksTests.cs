@@ -43,10 +43,10 @@ public sealed class OtherPlayerLooksTests : IDisposable
         _world.Appear(winged, WorldTestGame.Player(44, new Vector3(-10, 0, 10)));
         Assert.True(_world.Until(() => _world.Roles.PlayerMap.ContainsKey(43) && _world.Roles.PlayerMap.ContainsKey(44)));
 
-        var wing = _world.Roles.PlayerMap[43].Node.FindDeep(Features.Avatar.WingManager.WingName);
+        var wing = _world.Roles.PlayerMap[43].Node.FindDeep(Features.Wings.WingManager.WingName);
         Assert.NotNull(wing);
-        Assert.Equal(Features.Avatar.WingManager.WingBone(1021), wing.Parent!.Name);
-        Assert.Null(_world.Roles.PlayerMap[44].Node.FindDeep(Features.Avatar.WingManager.WingName));
+        Assert.Equal(Features.Wings.WingManager.WingBone(1021), wing.Parent!.Name);
+        Assert.Null(_world.Roles.PlayerMap[44].Node.FindDeep(Features.Wings.WingManager.WingName));
     }
 
     public void Dispose() => _world.Dispose();

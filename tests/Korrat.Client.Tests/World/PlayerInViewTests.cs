@@ -1,6 +1,6 @@
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
+using Korrat.Client.Features.Wings;
 using Korrat.Client.Login;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Bag;

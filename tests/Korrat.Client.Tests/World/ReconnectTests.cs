@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Maps;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Game;

@@ -56,7 +56,7 @@ public sealed class RoleRegistryTests : IDisposable
         _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 12)));
         Assert.True(_world.Until(() => Roles.PlayerMap.ContainsKey(42) && Roles.MonsterMap.ContainsKey(501)));
 
-        Assert.NotEmpty(Roles.PlayerMap[42].Node.GetComponentsInChildren<Korrat.Client.Features.Map.MinimapMark>());
+        Assert.NotEmpty(Roles.PlayerMap[42].Node.GetComponentsInChildren<Korrat.Client.Features.Maps.MinimapMark>());
         foreach (var (role, layer) in new[] { (Roles.PlayerMap[42], LayerData.LayerCreature_PlayerDis), (Roles.MonsterMap[501], LayerData.LayerCreature_MonsterDis) })
         {
             var expected = Korrat.Engine.Layers.NameToLayer(layer);
@@ -64,7 +64,7 @@ public sealed class RoleRegistryTests : IDisposable
             Assert.NotNull(role.Node.GetComponentInChildren<Renderer>());
             var marks = Korrat.Engine.Layers.NameToLayer(LayerData.LayerMinimapMark);
             Assert.All(role.Node.SelfAndDescendants(), node =>
-                Assert.Equal(node.GetComponent<Korrat.Client.Features.Map.MinimapMark>() is null ? expected : marks, node.Layer));
+                Assert.Equal(node.GetComponent<Korrat.Client.Features.Maps.MinimapMark>() is null ? expected : marks, node.Layer));
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class TargetFrameTests : IDisposable
 
         Frame.SetTarget(new TargetView(CreatureType.PLAYER, 42, "阿岩", "", 1, 1, 1, null));
         _map.Driver.Click("Target_P/BG_P");
-        Assert.Equal(42, BaseUIManager.Instance.GetUI<Features.Friend.RoleFuncPop>(EnumUIType.RoleFunc)?.RoleRid);
+        Assert.Equal(42, BaseUIManager.Instance.GetUI<Features.Friends.RoleFuncPop>(EnumUIType.RoleFunc)?.RoleRid);
 
         Frame.SetTarget(null);
         Assert.False(Frame.IsOpen);

@@ -39,6 +39,38 @@ public sealed class DrawingTests : UiTest
         Assert.True(CountNear(bitmap, new SKRectI(420, 290, 780, 320), Color.FromHex("#FFD84A"), 40) > 10);
     }
 
+    [Theory]
+    [InlineData("提示")]
+    [InlineData("4V4匹配中")]
+    [InlineData("开服七天乐")]
+    public void The_title_plate_grows_with_its_title_and_keeps_its_gems_clear_of_it(string title)
+    {
+        var window = Add<Image>(Canvas.Node, "Pop", Vector2.Zero, new Vector2(480, 240));
+        window.Style = "window";
+        var titled = window.Node.AddComponent<Window>();
+        titled.Title = title;
+        using var bitmap = UiSnapshot.Render(Color.Black);
+
+        // The plate straddles the window's top edge at y 217.5; its two gems are the only jade within 160 of the middle.
+        var half = titled.TitleWidth / 2;
+        var (left, right) = (0, 0);
+        for (var y = 196; y < 240; y++)
+        {
+            for (var x = 440; x < 760; x++)
+            {
+                var p = bitmap.GetPixel(x, y);
+                if (p.Green < p.Red + 60 || p.Green < 150 || p.Blue < 110)
+                    continue;
+                Assert.True(Math.Abs(x + 0.5f - 600) > half + 2, $"a gem's pixel at {x},{y} lies within the title's {2 * half} across");
+                if (x < 600)
+                    left++;
+                else
+                    right++;
+            }
+        }
+        Assert.True(left > 4 && right > 4, $"both gems drawn: {left} and {right} pixels");
+    }
+
     [Fact]
     public void A_pressed_button_is_darker_and_one_unit_lower_and_a_switch_shows_whether_it_is_on()
     {

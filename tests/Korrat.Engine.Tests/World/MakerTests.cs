@@ -60,6 +60,45 @@ public sealed class MakerTests
         }
     }
 
+    /// <summary>
+    /// A paint that shades by the normal (a pale belly under a dark back, a face lit from above) sees the normal of the
+    /// surface's outside on every closed maker, whichever way the maker winds its triangles.
+    /// </summary>
+    [Theory]
+    [InlineData("ball")]
+    [InlineData("lump")]
+    [InlineData("lathe")]
+    [InlineData("box")]
+    public void Paints_see_the_outward_normal_of_a_closed_shape(string maker)
+    {
+        var (outward, inward) = (0, 0);
+        var paint = new Paint(s =>
+        {
+            if (Vector3.Dot(s.Normal, s.Position) > 0.05f)
+                outward++;
+            else if (Vector3.Dot(s.Normal, s.Position) < -0.05f)
+                inward++;
+            return Grey;
+        });
+        var b = new MeshBuilder();
+        switch (maker)
+        {
+            case "ball":
+                b.Ball(Vector3.Zero, new Vector3(0.4f, 0.3f, 0.6f), paint, sides: 10);
+                break;
+            case "lump":
+                b.Lump(Vector3.Zero, 1, paint, detail: 1, jitter: 0);
+                break;
+            case "lathe":
+                b.Lathe([new(0, -1), new(1, -0.5f), new(1, 0.5f), new(0, 1)], 8, paint, smooth: true);
+                break;
+            case "box":
+                b.Box(Vector3.Zero, Vector3.One, paint, Vector3.Zero);
+                break;
+        }
+        Assert.True(outward > 0 && inward == 0, $"{maker}: {inward} corners painted with an inward normal, {outward} outward");
+    }
+
     [Fact]
     public void Flat_faces_share_no_normals_and_smooth_ones_average_them()
     {

@@ -151,7 +151,7 @@ public sealed class ArenaRealmTests : IDisposable
         using var bob = WorldClient.SignIn(_world.Realm, "bob");
         SetLevel(alice, 60);
         SetLevel(bob, 60);
-        var group = _world.Realm.Store.Of<Sandbox.Teams.GroupsRecord>().Form(alice.Rid, "论剑团");
+        var group = _world.Realm.Store.Of<Sandbox.Dungeons.GroupsRecord>().Form(alice.Rid, "论剑团");
         group.Members.Add(bob.Rid);
 
         bob.Send(DataType.MSG_4V4_MATCH, new cBattle4V4Match());

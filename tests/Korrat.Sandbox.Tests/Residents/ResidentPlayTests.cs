@@ -233,5 +233,33 @@ public sealed class ResidentPlayTests : IDisposable
         Assert.Equal(mounted.Order(), gaits.Select(g => g.Status).Distinct().Order());
     }
 
+    [Fact]
+    public void The_valleys_residents_stop_clear_of_its_quest_givers_and_arrival_point_and_stroll_on()
+    {
+        var folk = _world.Realm.World.Residents.All.Where(r => r.Map?.Id == Sandbox.Roles.StartingMap.Id).ToList();
+        Assert.True(folk.Count >= 10);
+        var lin = _world.Realm.World.Tables.Npcs.Values.Single(n => n.Name == "林老伯");
+        var kept = folk[0].Ground.Kept;
+        Assert.Contains(new System.Numerics.Vector2(lin.Position.X, lin.Position.Z), kept);
+        Assert.Contains(new System.Numerics.Vector2(Sandbox.Roles.StartingMap.Born.X, Sandbox.Roles.StartingMap.Born.Z), kept);
+        float Nearest(Resident r) => kept.Min(k => System.Numerics.Vector2.Distance(k, new(r.Position.X, r.Position.Z)));
+
+        Assert.All(folk, r => Assert.True(Nearest(r) >= ResidentPlaces.Clearance, $"{r.Name} starts {Nearest(r)} from a landmark"));
+        var moved = new HashSet<Resident>();
+        var start = folk.ToDictionary(r => r, r => r.Position);
+        for (var second = 0; second < 300; second++)
+        {
+            _world.Advance(TimeSpan.FromSeconds(1));
+            foreach (var r in folk)
+            {
+                if (r.Position != start[r])
+                    moved.Add(r);
+                if (!r.IsWalking)
+                    Assert.True(Nearest(r) >= ResidentPlaces.Clearance, $"{r.Name} stops {Nearest(r)} from a landmark");
+            }
+        }
+        Assert.Equal(folk.Count, moved.Count);
+    }
+
     public void Dispose() => _world.Dispose();
 }

@@ -1,5 +1,6 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
+using Korrat.Sandbox.Dungeons;
 using Korrat.Sandbox.Residents;
 using Korrat.Sandbox.Teams;
 using Korrat.Sandbox.Tests.World;

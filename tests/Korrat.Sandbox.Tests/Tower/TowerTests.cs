@@ -1,6 +1,6 @@
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
-using Korrat.Sandbox.Teams;
+using Korrat.Sandbox.Dungeons;
 using Korrat.Sandbox.Tests.World;
 using Korrat.Sandbox.Tower;
 using Response = Korrat.Protocol.Messages.cTowerChallengeResponse.ChallengeResponse;

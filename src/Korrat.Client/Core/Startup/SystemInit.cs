@@ -1,6 +1,6 @@
 using Korrat.Client.Features.Chat;
 using Korrat.Client.Features.Login;
-using Korrat.Client.Features.Pay;
+using Korrat.Client.Features.Payment;
 using Korrat.Client.Features.Voice;
 using Korrat.Client.Login;
 using Korrat.Client.Net;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Dungeons;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;

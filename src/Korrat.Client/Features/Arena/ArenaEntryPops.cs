@@ -1,7 +1,7 @@
 using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Army;
+using Korrat.Client.Features.Guilds;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine.UI;

@@ -1,4 +1,4 @@
-using Korrat.Client.Features.Army;
+using Korrat.Client.Features.Guilds;
 
 namespace Korrat.Client.Features.Arena;
 

@@ -1,4 +1,4 @@
-using Korrat.Client.Features.FB;
+using Korrat.Client.Features.Dungeons;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Protocol.Messages;

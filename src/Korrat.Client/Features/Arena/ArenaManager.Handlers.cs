@@ -3,7 +3,7 @@ using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
-using Korrat.Client.Features.FB;
+using Korrat.Client.Features.Dungeons;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.World;
@@ -80,7 +80,7 @@ public sealed partial class ArenaManager
         {
             var known = Info.ArenaRoleDic.ContainsKey(p.roleId);
             Info.UpdateArenaRoleDic(p.roleId, p.nickname ?? "", p.camp, p.killNum);
-            if (!known)
+            if (known)
                 Line(Name(p.nickname) + EnteredLine + GetCampName(p.camp) + "]");
         }
         Info.chikenTotalNum = Math.Max(1, Info.chikenTotalNum + players.Count);

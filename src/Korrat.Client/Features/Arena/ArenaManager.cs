@@ -1,5 +1,5 @@
 using Korrat.Client.Core;
-using Korrat.Client.Features.Army;
+using Korrat.Client.Features.Guilds;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Activity;
+using Korrat.Client.Features.Activities;
 using Korrat.Client.Features.Shop;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;

@@ -4,7 +4,7 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Mounts;
 using Korrat.Client.Features.Pets;
-using Korrat.Client.Features.Skill;
+using Korrat.Client.Features.Skills;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;
 using Korrat.Engine;

@@ -1,7 +1,7 @@
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Features.Recycle;
+using Korrat.Client.Features.Recycling;
 using Korrat.Client.Features.Shop;
 using Korrat.Client.Features.Warehouse;
 using Korrat.Client.UI;
@@ -39,18 +39,18 @@ public sealed class BagGallery : IGallerySource
         yield return Page("bag/decompose", () => OpenBag(_ => TextPromptUI.Open(TextPromptType.Decompose, "流云剑", 0, BagInfo.Instance.BagItems[1])));
         yield return Page("bag/recycle", () => OpenBag(_ => SelectNumPromptUI.Open(SelectNumberPromptType.Discard, BagInfo.Instance.BagItems[6])));
         yield return Page("bag/quickbuy", () => OpenBag(_ => QuickBuyManager.OpenQuickBuyPop(BagUI.SilverItem)));
-        yield return Page("bag/strengthen-bonus", () => OpenBag(_ => Equip.EquipBarUI.OnStrengthenGrade()));
+        yield return Page("bag/strengthen-bonus", () => OpenBag(_ => Gear.EquipBarUI.OnStrengthenGrade()));
         yield return Page("bag/unlock", () => OpenBag(_ => BagUnlockUI.Open(true, 31)));
         yield return Page("bag/recycle-settings", () => OpenBag(_ => ShowRecycle(history: false)));
         yield return Page("bag/recycle-history", () => OpenBag(_ => ShowRecycle(history: true)));
     }
 
     /// <summary>The attribute tab, then one of its pages once it has opened.</summary>
-    private static void ShowAttributePage(BagUI bag, Action<CharInfo.PersonalAttributeUI> show)
+    private static void ShowAttributePage(BagUI bag, Action<Character.PersonalAttributeUI> show)
     {
         bag.OnAttribute();
         Runtime.Current.Frames(3);
-        if (BaseUIManager.Instance.GetUI<CharInfo.PersonalAttributeUI>(EnumUIType.PersonalAttribute) is { } page)
+        if (BaseUIManager.Instance.GetUI<Character.PersonalAttributeUI>(EnumUIType.PersonalAttribute) is { } page)
             show(page);
     }
 

@@ -32,8 +32,11 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     private readonly StoreOrder _bagOrder = new();
 
+    /// <summary>The bag's cells in store order, the order every look-up by id walks; the grids keep the cells' order.</summary>
+    public IEnumerable<KeyValuePair<int, ItemData>> BagInStoreOrder => BagItems.OrderBy(p => _bagOrder.KeyOf(p.Key));
+
     /// <summary>The worn pieces by body slot (201 weapon, 203 hat ...): the equipment bar's set under its server keys.</summary>
-    public IReadOnlyDictionary<int, ItemData> Worn => Equip.EquipBarManager.Instance.ByServerKey;
+    public IReadOnlyDictionary<int, ItemData> Worn => Gear.EquipBarManager.Instance.ByServerKey;
 
     public SortedDictionary<int, ItemData> WarehouseItems { get; } = [];
 
@@ -52,14 +55,14 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     public void Fill(sEnterGame snapshot)
     {
         ItemDataManager.Instance.LoadGameItemsInfo(snapshot);
-        Recycle.AutoRecycleInfo.Instance.InitAutoRecycle();
+        Recycling.AutoRecycleInfo.Instance.InitAutoRecycle();
         BagCapacity = snapshot.bagCapacity;
         UserData.Instance.Gold = snapshot.coins;
         UserData.Instance.Ingot = snapshot.money1;
         WarehouseCapacity = snapshot.storageCapacity;
         Load(BagItems, snapshot.bagList, ItemSavePlace.Bag);
         Load(WarehouseItems, snapshot.storageList, ItemSavePlace.Warehouse);
-        var bar = Equip.EquipBarManager.Instance;
+        var bar = Gear.EquipBarManager.Instance;
         bar.ClearData();
         foreach (var wear in snapshot.wear)
         {
@@ -102,7 +105,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     {
         if (!_equipment.TryGetValue(eid, out var piece) || piece.EquipData is not { } equip)
             return;
-        var bar = Equip.EquipBarManager.Instance;
+        var bar = Gear.EquipBarManager.Instance;
         if (bar.GetDesignatedDataByIndex(equip.Position) is { } old)
         {
             old.itemPlace = ItemSavePlace.Bag;
@@ -120,8 +123,8 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     /// <summary>The reply to a take-off, by the slot's server key; a slot with nothing worn is ignored.</summary>
     public void TakeOff(int serverKey)
     {
-        var bar = Equip.EquipBarManager.Instance;
-        var position = Equip.EquipDefines.GetIndexByServerKey(serverKey);
+        var bar = Gear.EquipBarManager.Instance;
+        var position = Gear.EquipDefines.GetIndexByServerKey(serverKey);
         if (bar.GetDesignatedDataByIndex(position) is not { } piece)
             return;
         piece.itemPlace = ItemSavePlace.Bag;
@@ -206,7 +209,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
     public int CountInBag(int originId) => BagItems.Values.Where(i => i.originId == originId).Sum(i => i.BaseData.number);
 
     /// <summary>The bag cell of the first stack of an item, or 0.</summary>
-    public int FindBagIndex(int originId) => BagItems.FirstOrDefault(p => p.Value.originId == originId).Key;
+    public int FindBagIndex(int originId) => BagInStoreOrder.FirstOrDefault(p => p.Value.originId == originId).Key;
 
     private static BagChange ChangeOf(ItemSavePlace place) => place == ItemSavePlace.Warehouse ? BagChange.Warehouse : BagChange.Bag;
 
@@ -271,8 +274,7 @@ public sealed class BagInfo : AbstractSingleton<BagInfo>
 
     /// <summary>The last consumable or gem entry of an item id in store order, or none.</summary>
     private ItemData? LastStackOf(int originId) =>
-        BagItems.Where(p => p.Value.itemType is ItemType.Consume or ItemType.Gem && p.Value.originId == originId)
-            .OrderBy(p => _bagOrder.KeyOf(p.Key)).Select(p => p.Value).LastOrDefault();
+        BagInStoreOrder.Select(p => p.Value).LastOrDefault(i => i.itemType is ItemType.Consume or ItemType.Gem && i.originId == originId);
 }
 
 /// <summary>What a bag cell from the server did: the record it made, and the count of the held stack it changed in place, if any.</summary>

@@ -57,8 +57,8 @@ public sealed partial class BagManager
 
     private static BagInfo Bag => BagInfo.Instance;
 
-    /// <summary>Every entry by slot counted from 0, in slot order.</summary>
-    private static IEnumerable<(int Slot, ItemData Item)> Entries => Bag.BagItems.Select(p => (p.Key - 1, p.Value));
+    /// <summary>Every entry by slot counted from 0, in store order: "first" and "last" of every look-up by id mean that order.</summary>
+    private static IEnumerable<(int Slot, ItemData Item)> Entries => Bag.BagInStoreOrder.Select(p => (p.Key - 1, p.Value));
 
     public int GetItemCount() => Bag.BagItems.Count;
 

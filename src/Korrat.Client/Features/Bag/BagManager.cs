@@ -1,5 +1,5 @@
 using Korrat.Client.Core;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Features.Warehouse;
 using Korrat.Client.Net;
@@ -74,11 +74,11 @@ public sealed partial class BagManager : AbstractSingleton<BagManager>
             return;
         if (before is { } held && held - cell.num >= 1)
             ShowConsumed(item, held - cell.num);
-        var recycled = Recycle.AutoRecycleManager.DoRecycle(item, cell.num);
-        if (!recycled && item.Piece is { } equip && !Avatar.AvatarManager.CheckIfFashion((Avatar.FashionPosition)equip.equipType))
+        var recycled = Recycling.AutoRecycleManager.DoRecycle(item, cell.num);
+        if (!recycled && item.Piece is { } equip && !Fashion.AvatarManager.CheckIfFashion((Fashion.FashionPosition)equip.equipType))
             EquipManager.AutoEquip(item);
         else if (!recycled && item.Piece is not null)
-            Avatar.AvatarManager.OfferNewFashion(item);
+            Fashion.AvatarManager.OfferNewFashion(item);
         RefreshCounts(item.originId, withWings: true);
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
 

@@ -99,13 +99,13 @@ public sealed partial class BagUI : BaseUI
     protected override void OnLoadData()
     {
         base.OnLoadData();
-        BaseUIManager.Instance.OpenUI(EnumUIType.EquipBar, Equip.EquipBarType.Bag);
+        BaseUIManager.Instance.OpenUI(EnumUIType.EquipBar, Gear.EquipBarType.Bag);
         Refresh();
     }
 
     protected override void OnRelease()
     {
-        CharInfo.CharInfoManager.Instance.DestroyRolePreviewModel();
+        Character.CharInfoManager.Instance.DestroyRolePreviewModel();
         BagInfo.Instance.Changed.Unsubscribe(OnBagChanged);
         UIEventManager.RemoveUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.Bag);
         CellManager.Instance.ClearCells(ItemContainerType.Bag);
@@ -202,7 +202,7 @@ public sealed partial class BagUI : BaseUI
         Find<Label>("BagPop/Capacity_T")?.Text = $"{bag.BagItems.Count} / {bag.BagCapacity}";
         RefreshAllTexts();
         RefreshTip();
-        CharInfo.CharInfoManager.Instance.RefreshGlow();
+        Character.CharInfoManager.Instance.RefreshGlow();
     }
 
     /// <summary>Refills the grid from the bag, blanks what the tab leaves out and keeps the mask of the pressed item.</summary>
@@ -248,7 +248,7 @@ public sealed partial class BagUI : BaseUI
     /// <summary>Asks the server for the whole bag, arranged.</summary>
     public static void OnArrange() => Requests.Send(DataType.MSG_BAG_REFRESH);
 
-    public static void OnPickup() => Recycle.AutoRecycleManager.OpenUIPop();
+    public static void OnPickup() => Recycling.AutoRecycleManager.OpenUIPop();
 
     /// <summary>Offers the silver item to buy; the panel itself tells whether the ingots are enough.</summary>
     public static void OnBuyGold() => Shop.QuickBuyManager.OpenQuickBuyPop(SilverItem);

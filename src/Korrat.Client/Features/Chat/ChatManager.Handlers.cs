@@ -133,11 +133,11 @@ public sealed partial class ChatManager
 
     /// <summary>The office and name of a member of my guild; null for one who is not in its member table.</summary>
     private static (string Office, string Name)? GuildMember(int rid) =>
-        Army.ArmyInfo.Instance.GetArmyMemberData(rid) is { } member ? (Army.ArmyInfo.GetArmyOfficeName((int)member.Office, false), Literal(member.Name)) : null;
+        Guilds.ArmyInfo.Instance.GetArmyMemberData(rid) is { } member ? (Guilds.ArmyInfo.GetArmyOfficeName((int)member.Office, false), Literal(member.Name)) : null;
 
     /// <summary>Another player's guild as a kill notice shows it: guild name and office together.</summary>
     private static string GuildText(KoPlayerInfo? player) =>
-        player is null || string.IsNullOrEmpty(player.armyName) ? "" : Literal(player.armyName) + Army.ArmyInfo.GetArmyOfficeName(player.job, false);
+        player is null || string.IsNullOrEmpty(player.armyName) ? "" : Literal(player.armyName) + Guilds.ArmyInfo.GetArmyOfficeName(player.job, false);
 
     private static string Literal(string? text) => Engine.UI.RichText.Literal(text ?? "");
 

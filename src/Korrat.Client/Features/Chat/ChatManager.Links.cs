@@ -41,9 +41,9 @@ public sealed partial class ChatManager
         }
     }
 
-    private static void JoinTeam(int teamId) => Team.TeamLib.MSG_TEAM_JOIN(teamId);
+    private static void JoinTeam(int teamId) => Teams.TeamLib.MSG_TEAM_JOIN(teamId);
 
-    private static void JoinGroup(int groupId) => Team.GroupLib.MSG_GROUP_JOIN(groupId);
+    private static void JoinGroup(int groupId) => Dungeons.GroupLib.MSG_GROUP_JOIN(groupId);
 
     /// <summary>Where the description of a linked item opens.</summary>
     public static readonly Vector3 ItemExplainPosition = new(587, 346, 0);

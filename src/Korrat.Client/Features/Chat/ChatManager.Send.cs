@@ -26,11 +26,11 @@ public sealed partial class ChatManager
     /// <summary>The guild, team and group the own role is in (0 for none), and its horn count; the features that own them set these.</summary>
     public Func<int> GuildId { get; set; } = NoGuild;
 
-    public Func<int> TeamId { get; set; } = static () => Team.TeamInfo.Instance.TeamId;
+    public Func<int> TeamId { get; set; } = static () => Teams.TeamInfo.Instance.TeamId;
 
-    public Func<int> GroupId { get; set; } = static () => Team.GroupInfo.Instance.TeamId;
+    public Func<int> GroupId { get; set; } = static () => Dungeons.GroupInfo.Instance.TeamId;
 
-    private static int NoGuild() => Army.ArmyInfo.Instance.ArmyId;
+    private static int NoGuild() => Guilds.ArmyInfo.Instance.ArmyId;
 
     public Func<int> HornCount { get; set; } = static () => Bag.BagInfo.Instance.CountInBag(HornItemId);
 

@@ -251,8 +251,8 @@ public sealed partial class ChatPop : BaseUI
 
     /// <summary>The actions on a line's sender, who may be far away: the line tells who he is.</summary>
     private static void OpenRoleMenu(BasicChatInfo line) =>
-        Friend.RoleFuncPop.Open(line.SenderRid, Friend.RoleFuncPop.ChatAt, Friend.RoleFuncType.Other,
-            new Friend.BasicLightPlayerData(line.SenderRid, line.SenderOrid, line.SenderLevel, line.SenderName ?? "", "", line.SenderVip, 0));
+        Friends.RoleFuncPop.Open(line.SenderRid, Friends.RoleFuncPop.ChatAt, Friends.RoleFuncType.Other,
+            new Friends.BasicLightPlayerData(line.SenderRid, line.SenderOrid, line.SenderLevel, line.SenderName ?? "", "", line.SenderVip, 0));
 
     /// <summary>Sends the input on the open page; a refused or failed send keeps the text.</summary>
     public void Btn_Send()

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine.UI;
@@ -72,7 +72,7 @@ public sealed class CompanionInvitePop : CompanionPop
         IEnumerable<BasicLightPlayerData> all = UIType switch
         {
             Member_UI_Type.Friend => FriendTInfo.Instance.FriendDic.Values.Select(f => new BasicLightPlayerData(f.Rid, f.Orid, f.Level, f.Name, FriendTInfo.GetRelation(f.Value), 0, 0)),
-            Member_UI_Type.Army => Army.ArmyInfo.Instance.MemberList.Select(m => new BasicLightPlayerData(m.Rid, m.Orid, m.Level, m.NickName, m.AddInfo, 0, 0)),
+            Member_UI_Type.Army => Guilds.ArmyInfo.Instance.MemberList.Select(m => new BasicLightPlayerData(m.Rid, m.Orid, m.Level, m.NickName, m.AddInfo, 0, 0)),
             _ => list ?? [],
         };
         _listed = [.. all.Where(p => p.Orid % 10 != UserData.Instance.Sex)];

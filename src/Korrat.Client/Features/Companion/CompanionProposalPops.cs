@@ -84,13 +84,13 @@ public sealed class CompanionInviteDetailPop : CompanionPop
             case CIDType.ISendInvite:
                 Find("BG_P/Func_0_B")?.SetActive(false);
                 Find("BG_P/Func_1_B")?.SetActive(false);
-                Countdown.For(time, AnswerSeconds, Close, Seconds);
+                CountDown(time);
                 break;
             case CIDType.IGetInvite_See:
                 time.Text = "";
                 break;
             default:
-                Countdown.For(time, AnswerSeconds, Close, Seconds);
+                CountDown(time);
                 break;
         }
         if (ShowRoleData is not { } data)
@@ -105,7 +105,13 @@ public sealed class CompanionInviteDetailPop : CompanionPop
         Text("Info_I/Value_T", CompanionInfo.Declaration(data.DeclarationIndex));
     }
 
-    private static string Seconds(int left) => left.ToString(CultureInfo.InvariantCulture) + "秒";
+    /// <summary>
+    /// Shows 10秒 down to 1秒, a second apart, and closes on the second that shows 1秒: the answer's window is nine
+    /// seconds. Nothing is sent when it closes, so a proposal received stays waiting.
+    /// </summary>
+    private void CountDown(Label time) => Countdown.For(time, AnswerSeconds - 1, Close, Seconds);
+
+    private static string Seconds(int left) => (left + 1).ToString(CultureInfo.InvariantCulture) + "秒";
 
     private void Accept()
     {

@@ -1,6 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI.Cells;
 using Korrat.Engine;

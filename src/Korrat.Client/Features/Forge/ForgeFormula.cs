@@ -1,6 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Protocol.Tables;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;

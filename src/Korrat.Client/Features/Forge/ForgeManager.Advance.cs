@@ -1,7 +1,7 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
 using Korrat.Protocol.Messages;
@@ -180,7 +180,7 @@ public sealed partial class ForgeManager
                 break;
             case ItemSavePlace.Body:
                 EquipBarManager.Instance.UpdateItemById(eid, updated);
-                CharInfo.CharInfoManager.Instance.RefreshGlow();
+                Character.CharInfoManager.Instance.RefreshGlow();
                 break;
         }
         if (ItemClickManager.ClickedData == piece)

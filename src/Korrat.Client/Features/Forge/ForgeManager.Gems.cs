@@ -1,6 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
 using Korrat.Protocol.Messages;
@@ -169,7 +169,7 @@ public sealed partial class ForgeManager
             BagManager.Instance.UpdateItemById(equip.eid, piece);
             EquipBarManager.Instance.UpdateItemById(equip.eid, piece);
             if (piece.itemPlace == ItemSavePlace.Body)
-                CharInfo.CharInfoManager.Instance.RefreshGlow();
+                Character.CharInfoManager.Instance.RefreshGlow();
         }
         finally
         {

@@ -144,7 +144,7 @@ public sealed partial class ForgeManager
             }
             UserData.Instance.Gold -= reply.costCoins;
             if (piece.itemPlace == ItemSavePlace.Body)
-                CharInfo.CharInfoManager.Instance.RefreshGlow();
+                Character.CharInfoManager.Instance.RefreshGlow();
             ForgeBag.Instance.UpdataForgeItem(piece);
             ForgeInfo.Instance.Strengthened.Raise(new StrengthenResult(piece, reply, rose));
         }
@@ -155,7 +155,11 @@ public sealed partial class ForgeManager
         }
     }
 
-    /// <summary>Writes a reply into one record of the piece: the values replace the old ones, and the keys it leaves out are 0.</summary>
+    /// <summary>
+    /// Writes a reply into one record of the piece, after a success or a failure alike: a failure may have dropped the
+    /// level, and the reply carries the values of the level the piece now has. The values it lists replace the old
+    /// ones; those it leaves out stay as they were.
+    /// </summary>
     public static void ApplyStrengthen(ItemData item, sEquipmentStrengthen reply)
     {
         if (item.EquipData is not { } equip)
@@ -167,7 +171,6 @@ public sealed partial class ForgeManager
             equip.equipFeatureId = reply.specialId;
         if (reply.LV != 0)
             equip.awakenGrade = reply.LV;
-        (equip.Base_StrPA, equip.Base_StrMA, equip.Base_StrPDef, equip.Base_StrMDef) = (0, 0, 0, 0);
         foreach (var entry in reply.attrStrong)
         {
             switch (JudgeBaseAttr(entry.key))
@@ -177,8 +180,13 @@ public sealed partial class ForgeManager
                 case EQUIP_ATTRIBUTE.BASE_P_DEF: equip.Base_StrPDef = entry.value; break;
                 case EQUIP_ATTRIBUTE.BASE_M_DEF: equip.Base_StrMDef = entry.value; break;
             }
+            var key = entry.key ?? "";
+            var at = equip.strengthenAttributes.FindIndex(a => a.Key == key);
+            if (at < 0)
+                equip.strengthenAttributes.Add((key, entry.value));
+            else
+                equip.strengthenAttributes[at] = (key, entry.value);
         }
-        equip.strengthenAttributes = [.. reply.attrStrong.Select(e => (e.key ?? "", e.value))];
     }
 
     /// <summary>

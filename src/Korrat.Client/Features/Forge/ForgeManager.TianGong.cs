@@ -1,6 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
@@ -41,7 +41,7 @@ public sealed partial class ForgeManager
         BagManager.Instance.UpdateItemById(eid, master);
         EquipBarManager.Instance.UpdateItemById(eid, master);
         if (master.itemPlace == ItemSavePlace.Body)
-            CharInfo.CharInfoManager.Instance.RefreshGlow();
+            Character.CharInfoManager.Instance.RefreshGlow();
         if (BaseUIManager.Instance.GetUI<ForgeTianGongPop>(EnumUIType.ForgeTianGong) is { } page)
         {
             page.ResetUIAfterTG();

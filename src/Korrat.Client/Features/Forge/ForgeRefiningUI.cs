@@ -116,14 +116,15 @@ public sealed class ForgeRefiningUI : BaseUI
     }
 
     /// <summary>
-    /// ("before", piece or none): shows a piece picked in the list. ("after", piece): the forge wrote a refine into the
-    /// piece's record; the page redraws from it when it is the piece shown.
+    /// ("before", piece or none): shows a piece picked in the list. ("after", piece, values): the forge wrote a refine
+    /// into the piece's record; when it is the piece shown, its rows take the new values in their places.
     /// </summary>
     public void OnRefreshInterface(params object[] args)
     {
         if (args.Length == 0)
             return;
         var piece = args.Length > 1 ? args[1] as ItemData : null;
+        SetMateNumber();
         switch (args[0])
         {
             case "before":
@@ -143,7 +144,9 @@ public sealed class ForgeRefiningUI : BaseUI
                 break;
             case "after" when piece is not null && piece == tempChooseItem:
                 ForgePieceView.Show(this, piece);
-                SetRefiningAttributes(piece);
+                if (args.Length < 3 || args[2] is not Dictionary<string, int> values)
+                    return;
+                KeepRowsAfterRefine(piece, values);
                 if (ForgePieceView.Shows(this) && Find<Image>(ForgePieceView.IconPath) is { } icon)
                     UIAniManager.Instance.ShowAni(UIAniType.Equip_LianHua, icon.Node, false);
                 break;
@@ -153,8 +156,34 @@ public sealed class ForgeRefiningUI : BaseUI
                 Util.LogError("the refine page has no mode " + args[0]);
                 return;
         }
-        SetMateNumber();
         SetCost();
+    }
+
+    /// <summary>
+    /// The rows after a refine keep their places, and the ticked one stays ticked: a row whose attribute the reply
+    /// still lists shows its new value, and a row whose attribute the refine replaced takes the first listed attribute
+    /// that no row showed, with its name, value and limit. A row left with neither stays as it was.
+    /// </summary>
+    private void KeepRowsAfterRefine(ItemData piece, Dictionary<string, int> values)
+    {
+        var rows = Enumerable.Range(0, Math.Min(values.Count, m_attributeObjs.Count)).Where(i => m_attributeObjs[i].ActiveSelf).ToList();
+        var old = rows.Select(i => RefiningAttributes.ChineseToDefine(m_attributeNameTxs[i].Text)).ToHashSet();
+        var shown = new Dictionary<string, int>();
+        foreach (var i in rows)
+        {
+            var key = RefiningAttributes.ChineseToDefine(m_attributeNameTxs[i].Text);
+            if (!values.ContainsKey(key))
+            {
+                key = values.Keys.FirstOrDefault(k => !old.Contains(k) && !shown.ContainsKey(k)) ?? "";
+                if (key.Length == 0)
+                    continue;
+                m_attributeNameTxs[i].Text = RefiningAttributes.DefineToChinese(key);
+                m_attributeMaxValueTxs[i].Text = "(最大 " + GetEnglishAttrMaxValue(key, piece.originId) + ")";
+            }
+            shown[key] = values[key];
+            m_attributeValueTxs[i].Text = values[key].ToString(CultureInfo.InvariantCulture);
+        }
+        tempRefiningDatas = shown;
     }
 
     private void OnResetRefinigEquipNull(params object[] args)
@@ -187,13 +216,13 @@ public sealed class ForgeRefiningUI : BaseUI
         }
     }
 
-    private void SetCost() => m_costTx?.Text = tempChooseItem is null ? "" : (m_normalToggle?.IsOn == true ? ForgeFormula.RefiningCostGold_Normal : ForgeFormula.RefiningCostGold_Special).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The silver of a refine with the stone picked, shown whether or not a piece is.</summary>
+    private void SetCost() => m_costTx?.Text = (m_normalToggle?.IsOn == true ? ForgeFormula.RefiningCostGold_Normal : ForgeFormula.RefiningCostGold_Special).ToString(CultureInfo.InvariantCulture);
 
     private void ResetAll()
     {
         ForgePieceView.Show(this, null);
         DefaultToggleSet();
-        m_costTx?.Text = "";
         foreach (var row in m_attributeObjs)
             row.SetActive(false);
     }
@@ -204,10 +233,9 @@ public sealed class ForgeRefiningUI : BaseUI
         Find<Label>("RuneChoose/Senior/RuneIconBox/Number")?.Text = ForgePieceView.StoneText(SeniorRune);
     }
 
-    /// <summary>Fills the rows with the first four of the piece's refining attributes in the table's order; the ticked row stays ticked when its attribute does.</summary>
+    /// <summary>Fills the rows with the first four of the piece's refining attributes in the table's order.</summary>
     public void SetRefiningAttributes(ItemData piece)
     {
-        var ticked = GetChooseAttrIndex();
         foreach (var row in m_attributeObjs)
             row.SetActive(false);
         tempRefiningDatas = [];
@@ -221,8 +249,6 @@ public sealed class ForgeRefiningUI : BaseUI
             m_attributeMaxValueTxs[i].Text = "(最大 " + GetEnglishAttrMaxValue(attribute.Key, piece.originId) + ")";
             tempRefiningDatas[attribute.Key] = value;
         }
-        if (ticked >= shown.Count)
-            RefreshToggles();
     }
 
     /// <summary>The limit of an attribute on a piece in the refining table, as written there; empty for an unknown key.</summary>

@@ -336,7 +336,7 @@ public sealed class ForgeSetUI : BaseUI
         if (GemDefine.CAN_BUY_GEM_ORID.Contains(type))
             BaseUIManager.Instance.OpenUI(EnumUIType.Mall);
         else
-            Activity.ActivityMyManager.OpenLotteryUIPop();
+            Activities.ActivityMyManager.OpenLotteryUIPop();
     }
 
     public static void Btn_Func_0(int gemId) => Compound(gemId, false);

@@ -2,7 +2,7 @@ using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Features.Shop;
 using Korrat.Client.UI;

@@ -70,7 +70,7 @@ public sealed class ForgeUpgradeUI : ForgeStepPage
     public static void OnShowUpgradeEquipInfo(Node pressed)
     {
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo))
-            Equip.EquipInfoDisplay.Instance.ShowEquipInfo(ItemClickManager.ClickedData, 0);
+            Gear.EquipInfoDisplay.Instance.ShowEquipInfo(ItemClickManager.ClickedData, 0);
         else
             BaseUIManager.Instance.OpenUI(EnumUIType.EquipInfo, ItemContainerType.Forge);
     }

@@ -17,7 +17,7 @@ public sealed class TianGongInfo : AbstractSingleton<TianGongInfo>
     public int[] CostItem { get; } = [1, 1, 1];
 
     /// <summary>Whether tool index + 1 is learnt.</summary>
-    public bool IsSkillUnLock(int index) => index >= 0 && index < SkillIDList.Length && Skill.SkillInfo.Instance.GetSkillLevel(SkillIDList[index]) > 0;
+    public bool IsSkillUnLock(int index) => index >= 0 && index < SkillIDList.Length && Skills.SkillInfo.Instance.GetSkillLevel(SkillIDList[index]) > 0;
 
     /// <summary>Whether an equipment id may take part in a transfer: yes unless its tool row says no.</summary>
     public static bool GetCanTianGong(int toolId) =>
@@ -25,7 +25,7 @@ public sealed class TianGongInfo : AbstractSingleton<TianGongInfo>
         || row["canTianGong"] is not { } flag || (int.TryParse(flag.ToString(), System.Globalization.CultureInfo.InvariantCulture, out var value) && value != 0);
 
     /// <summary>Whether an item id may take part in a transfer: any but fashion.</summary>
-    public static bool GetCanTianGong_Orid(int orid) => !Avatar.AvatarManager.CheckIfFashion(orid);
+    public static bool GetCanTianGong_Orid(int orid) => !Fashion.AvatarManager.CheckIfFashion(orid);
 }
 
 /// <summary>The transfer's request.</summary>

@@ -167,7 +167,7 @@ public sealed partial class GuideDetailPop
                 HUDManager.Instance.ShowTip(Locked(MountLockedTip, 25));
                 break;
             case GoTo.Wings when level >= 55:
-                Avatar.WingManager.OpenUIPop();
+                Wings.WingManager.OpenUIPop();
                 break;
             case GoTo.Wings:
                 HUDManager.Instance.ShowTip(Locked(WingLockedTip, 55));
@@ -176,28 +176,28 @@ public sealed partial class GuideDetailPop
                 Practice.PracticeManager.Instance.OpenUIPop();
                 break;
             case GoTo.WorldMap:
-                Map.MinimapManager.Instance.InitWorldmap();
+                Maps.MinimapManager.Instance.InitWorldmap();
                 break;
             case GoTo.Recharge:
                 Vip.VipManager.OpenUIPop();
                 break;
             case GoTo.Consignment:
-                Deal.DealSystemManager.Instance.OpenUIPop(0);
+                Trade.DealSystemManager.Instance.OpenUIPop(0);
                 break;
             case GoTo.Quests:
                 TaskManager.Instance.OpenUIPop();
                 break;
-            case GoTo.Guild when Army.ArmyInfo.Instance.ArmyId != 0:
-                Army.ArmyManager.OpenUIPop();
+            case GoTo.Guild when Guilds.ArmyInfo.Instance.ArmyId != 0:
+                Guilds.ArmyManager.OpenUIPop();
                 break;
             case GoTo.Guild:
                 HUDManager.Instance.ShowTip(NoGuildTip);
                 break;
             case GoTo.Team:
-                Team.TeamManager.Instance.OpenUIPop();
+                Teams.TeamManager.Instance.OpenUIPop();
                 break;
             case GoTo.Friends:
-                Friend.FriendTManager.Instance.OpenUIPop();
+                Friends.FriendTManager.Instance.OpenUIPop();
                 break;
             case GoTo.AutoFight:
                 GoAutoFight();

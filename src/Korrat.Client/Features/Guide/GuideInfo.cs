@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 
 namespace Korrat.Client.Features.Guide;
 

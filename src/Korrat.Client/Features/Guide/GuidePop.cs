@@ -1,9 +1,9 @@
 using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Quests;
+using Korrat.Client.Features.Wings;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;

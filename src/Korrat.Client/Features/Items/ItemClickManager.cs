@@ -106,14 +106,14 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
         ClickedData = CellManager.GetSetCellItemData(ItemContainerType.Decompose, index);
         ClickedCell = root;
         if (ClickedData is not null)
-            Equip.EquipInfoUI.Decompose(ClickedData, root);
+            Gear.EquipInfoUI.Decompose(ClickedData, root);
     }
 
     /// <summary>A worn piece pressed on the equipment bar, whose slot number is the equipment position; no cell is marked.</summary>
     public void ClickedOnBody(Node root, int index)
     {
         ClickedCell = root;
-        ClickedData = Equip.EquipBarManager.Instance.GetDesignatedDataByIndex((Equip.EquipPosition)index);
+        ClickedData = Gear.EquipBarManager.Instance.GetDesignatedDataByIndex((Gear.EquipPosition)index);
         if (ClickedData is not null)
             ItemInfoDisplay.ShowCheckEquipInfo("one", ItemContainerType.EquipmentBar);
     }
@@ -122,7 +122,7 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
     public void ClickedFriendsEqptBar(Node root, int gridIndex)
     {
         ClickedCell = root;
-        var cells = Equip.EquipBarManager.Instance.EquipBarCellScripts;
+        var cells = Gear.EquipBarManager.Instance.EquipBarCellScripts;
         var cell = cells is not null && gridIndex >= 0 && gridIndex < cells.Count ? cells[gridIndex] : null;
         ClickedData = cell?.tempOtherRoleEquipData;
         if (cell?.itemIcon?.Sprite is not null)
@@ -145,13 +145,13 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
     /// <summary>A cell of the sell grid pressed: its item waits to be put on sale, and the sell panel shows it.</summary>
     public void ClickInTrade(Node root, int index)
     {
-        var trade = Deal.TradeManager.Instance;
-        if (Deal.TradeManager.GetWaitSellItemObj() is { } last && Node.IsAlive(last))
-            Deal.SellUI.Mark(last, false);
+        var trade = Trade.TradeManager.Instance;
+        if (Trade.TradeManager.GetWaitSellItemObj() is { } last && Node.IsAlive(last))
+            Trade.SellUI.Mark(last, false);
         trade.SetWaitSellItemData(index);
-        Deal.TradeManager.SetWaitSellItemObj(root);
-        Deal.SellUI.Mark(root, true);
-        UI.BaseUIManager.Instance.GetUI<Deal.SellUI>(UI.EnumUIType.Sell)?.SetClickItemInfo();
+        Trade.TradeManager.SetWaitSellItemObj(root);
+        Trade.SellUI.Mark(root, true);
+        UI.BaseUIManager.Instance.GetUI<Trade.SellUI>(UI.EnumUIType.Sell)?.SetClickItemInfo();
     }
 
     /// <summary>The equipment tip's cancel-forging button: the piece leaves the current forge page.</summary>

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Items;

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Chat;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.UI;
 using Korrat.Engine.Drawing;
 using Korrat.Protocol.Codec;
@@ -46,6 +46,8 @@ public sealed class ItemDataManager : Singleton<ItemDataManager>
                 AddItemToMyAllEquipItemData(piece);
         }
         ResourcesManager.Instance.InitGameItemIconSprites();
+        var forge = Forge.ForgeManager.Instance;
+        (forge.equipAwake2, forge.equipStrong12, forge.equipAdvance5) = (snapshot.equipAwake2, snapshot.equipStrong12, snapshot.equipAdvance5);
     }
 
     /// <summary>The snapshot's stackable items, one record per item id with its total.</summary>
@@ -206,7 +208,7 @@ public sealed class ItemDataManager : Singleton<ItemDataManager>
     public static int[] GetSameTypeGemNumberList()
     {
         var counts = new int[19];
-        foreach (var item in BagInfo.Instance.BagItems.Values)
+        foreach (var item in BagInfo.Instance.BagInStoreOrder.Select(p => p.Value))
         {
             if (item.originId == 0 || !item.originId.ToString(CultureInfo.InvariantCulture).StartsWith("304", StringComparison.Ordinal))
                 continue;

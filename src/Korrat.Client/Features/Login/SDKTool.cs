@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Pay;
+using Korrat.Client.Features.Payment;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.Login;
 using Korrat.Client.Net;

@@ -129,7 +129,7 @@ public sealed partial class MailPop
             HUDManager.Instance.ShowTip(BagFullTip);
             return false;
         }
-        Recycle.AutoRecycleManager.SetAllNotRecycle();
+        Recycling.AutoRecycleManager.SetAllNotRecycle();
         MailLib.GetItem(mail.MailId);
         return true;
     }
@@ -147,7 +147,7 @@ public sealed partial class MailPop
             HUDManager.Instance.ShowTip(BagFullTip);
             return false;
         }
-        Recycle.AutoRecycleManager.SetAllNotRecycle();
+        Recycling.AutoRecycleManager.SetAllNotRecycle();
         foreach (var mail in holding)
             MailLib.GetItem(mail.MailId);
         if (holding.Count == 0)

@@ -4,7 +4,7 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Chat;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
@@ -181,7 +181,7 @@ public sealed partial class MailPop : BaseUI
         {
             0 => [.. people.RecentContactPlayerInfoDic.Values.OrderByDescending(p => p.Priority)],
             1 => [.. FriendTInfo.Instance.FriendDic.Values.Select(f => new BasicLightPlayerData(f.Rid, f.Orid, f.Level, f.Name, "", 0, 0))],
-            2 => [.. Army.ArmyInfo.Instance.MemberList.Select(m => new BasicLightPlayerData(m.Rid, m.Orid, m.Level, m.NickName, "", 0, 0))],
+            2 => [.. Guilds.ArmyInfo.Instance.MemberList.Select(m => new BasicLightPlayerData(m.Rid, m.Orid, m.Level, m.NickName, "", 0, 0))],
             3 => [.. people.RecentTeamPlayerInfoDic.Values.OrderByDescending(p => p.Priority)],
             _ => [],
         };
@@ -226,7 +226,7 @@ public sealed partial class MailPop : BaseUI
     private static void Btn_ContactDetail(int rid)
     {
         if (rid != UserData.Instance.Rid)
-            CharInfo.CharInfoManager.Instance.CharInfoInteraction(CharInfo.CharInfoInteractionType.DetailAttribute, rid);
+            Character.CharInfoManager.Instance.CharInfoInteraction(Character.CharInfoInteractionType.DetailAttribute, rid);
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
     }
 
@@ -282,7 +282,7 @@ public sealed partial class MailPop : BaseUI
         if (line.IsVoice)
             audio.GetComponent<Button>()!.OnClick.AddListener(() => Voice.VoiceChatManager.Instance.RecordStartPlayRequest(line));
         var sender = line.SenderRid;
-        row.Find("Head_B")!.GetComponent<Button>()!.OnClick.AddListener(() => CharInfo.CharInfoManager.Instance.CharInfoInteraction(CharInfo.CharInfoInteractionType.DetailAttribute, sender));
+        row.Find("Head_B")!.GetComponent<Button>()!.OnClick.AddListener(() => Character.CharInfoManager.Instance.CharInfoInteraction(Character.CharInfoInteractionType.DetailAttribute, sender));
     }
 
     /// <summary>Why nothing may be said privately now: the level or a ban; none when it may.</summary>

@@ -67,7 +67,7 @@ public sealed class MountGallery : IGallerySource
 
     private static void Boot()
     {
-        GalleryClient.Start(Tutorial.TutorialManager.TownMap);
+        GalleryClient.Start(Tutorials.TutorialManager.TownMap);
         var user = UserData.Instance;
         (user.Rid, user.Orid, user.Level, user.NickName, user.Ingot) = (7, 1010, 40, "听松客", 500);
         MountInfo.Instance.Fill(Sample());

@@ -74,11 +74,11 @@ public sealed partial class MountManager
             Info.RemoveMountFromList(id);
         var made = reply.mount is { } mount ? Info.Take(mount) : null;
         Info.ClearRHData();
-        if (first is not null && made is not null)
-        {
+        if (first is not null)
             Info.ApplyFuseLuck(first.quality, reply.success);
+        // The result pop names the mount that came of it; a reply without one has nothing to show.
+        if (first is not null && made is not null)
             ShowResult(EnumUIType.MountRHResult, reply.success, made.orid, made.quality, MountInfo.GetStarByQuality(first.quality));
-        }
         UIEventManager.ExecuteUIEvent(UIEventType.UpdateMountList);
         UIEventManager.ExecuteUIEvent(UIEventType.UpdateMountRHSelect, MountUI.RongHe, false);
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Korrat.Client.Features.Skill;
+using Korrat.Client.Features.Skills;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Pets;

@@ -1,6 +1,6 @@
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Engine;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;

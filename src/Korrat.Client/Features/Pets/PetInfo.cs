@@ -104,6 +104,22 @@ public sealed partial class PetInfo : AbstractSingleton<PetInfo>
         return index >= 0 && index < ordered.Count ? ordered[index] : null;
     }
 
+    /// <summary>
+    /// Where a pet stands among the owned pets as the cache itself keeps them, not in the strongest-first order; -1 when
+    /// the player has no such pet.
+    /// </summary>
+    public int GetPetIndexByPetId(int id)
+    {
+        var index = 0;
+        foreach (var petId in petMap.Keys)
+        {
+            if (petId == id)
+                return index;
+            index++;
+        }
+        return -1;
+    }
+
     public override void ClearData()
     {
         petMap.Clear();

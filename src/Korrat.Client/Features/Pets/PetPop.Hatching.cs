@@ -48,8 +48,8 @@ public sealed partial class PetPop
 
     public void RefreshEggNumP()
     {
-        Text(Hatching + "Hatch_B/Value_T", "拥有" + TaskTables.Decimal(BagTools.GetDesignatedItemNum(EGG_ITEM_ID[0])));
-        Text(Hatching + "Hatch2_B/Value_T", "拥有" + TaskTables.Decimal(BagTools.GetDesignatedItemNum(EGG_ITEM_ID[1])));
+        Text(Hatching + "Hatch_B/Value_T", TaskTables.Decimal(BagTools.GetDesignatedItemNum(EGG_ITEM_ID[0])));
+        Text(Hatching + "Hatch2_B/Value_T", TaskTables.Decimal(BagTools.GetDesignatedItemNum(EGG_ITEM_ID[1])));
     }
 
     /// <summary>A hatched egg gives its pet when there is room; one still hatching asks whether to stop it.</summary>

@@ -200,8 +200,14 @@ public sealed partial class PetPop : BaseUI
         PetInfo.ShowColorPetName(row.Find("Name_T")!.GetComponent<Label>()!, RichText.Literal(pet.PetName), pet.PetQuality);
         row.Find("Level_T")!.GetComponent<Label>()!.Text = TaskTables.Decimal(pet.PetLevel) + "级 · " + pet.PetStarStr;
         row.Find("Status_T")!.GetComponent<Label>()!.Text = pet.PetStatusTypeStr;
+        row.Find("Guard_T")!.GetComponent<Label>()!.Text = GuardMark(pet);
         row.FindDeep("Head_I")!.GetComponent<Image>()!.SpriteName = PetManager.LoadPetHead(pet.PetHeadId);
     }
+
+    /// <summary>A guard that also fights or works shows 守 beside its state; a resting guard's state is 守 itself.</summary>
+    public static string GuardMark(BasicPetInfo pet) => pet.PetIsGuard && pet.PetStatusTypeStr != GuardText ? GuardText : "";
+
+    private const string GuardText = "守";
 
     /// <summary>A row was pressed: the pet it shows becomes the chosen one.</summary>
     public void SetLeftSelectPet(int index)

@@ -1,7 +1,7 @@
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 using Korrat.Engine;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
@@ -59,7 +59,7 @@ public sealed class LingYuGallery : IGallerySource
 
     private static void Boot()
     {
-        GalleryClient.Start(Tutorial.TutorialManager.TownMap);
+        GalleryClient.Start(Tutorials.TutorialManager.TownMap);
         var user = UserData.Instance;
         (user.Rid, user.Orid, user.Level, user.NickName, user.Ingot) = (7, 1010, 32, "听松客", 120);
         var snapshot = new sEnterGame { bagCapacity = 40 };

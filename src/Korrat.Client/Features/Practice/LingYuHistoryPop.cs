@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
 using Korrat.Engine.UI;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Practice;

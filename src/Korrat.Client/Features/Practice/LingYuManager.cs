@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Activity;
+using Korrat.Client.Features.Activities;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Net;

@@ -1,7 +1,7 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.UI;
 

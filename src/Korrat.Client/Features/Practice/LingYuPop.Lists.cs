@@ -1,5 +1,5 @@
 using Korrat.Client.Core;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;

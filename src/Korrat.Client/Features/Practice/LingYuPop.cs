@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;

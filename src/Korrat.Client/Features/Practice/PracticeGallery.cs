@@ -1,7 +1,7 @@
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Skill;
+using Korrat.Client.Features.Skills;
 using Korrat.Engine;
 using Korrat.Protocol.Messages;
 
@@ -26,15 +26,15 @@ public sealed class PracticeGallery : IGallerySource
         yield return Page("pills", 14, UI_Practice_PanelType.Practice, _ => PracticeManager.Instance.OpenLingQiPop());
         yield return Blessing("blessing", () =>
         {
-            XianWeng.XianWengManager.OpenUIPop();
-            XianWeng.XianWengManager.GetUIPop()?.UpdateUI(10, XianWeng.GodmanBlessType.GODMAN_BLESS_QUESTION, 0);
+            Features.Blessing.XianWengManager.OpenUIPop();
+            Features.Blessing.XianWengManager.GetUIPop()?.UpdateUI(10, Features.Blessing.GodmanBlessType.GODMAN_BLESS_QUESTION, 0);
         });
-        yield return Blessing("quiz", XianWeng.XianWengManager.OpenAnswerPop);
+        yield return Blessing("quiz", Features.Blessing.XianWengManager.OpenAnswerPop);
         yield return Blessing("quiz-answered", () =>
         {
-            XianWeng.XianWengManager.OpenAnswerPop();
+            Features.Blessing.XianWengManager.OpenAnswerPop();
             Runtime.Current.Frames(2);
-            if (XianWeng.XianWengManager.GetAnswerPop() is { } quiz)
+            if (Features.Blessing.XianWengManager.GetAnswerPop() is { } quiz)
                 quiz.Btn_ChooseAnswer(quiz.nowAnswer);
         });
     }
@@ -56,13 +56,13 @@ public sealed class PracticeGallery : IGallerySource
 
     private static void Boot(int level)
     {
-        GalleryClient.Start(Tutorial.TutorialManager.TownMap);
+        GalleryClient.Start(Tutorials.TutorialManager.TownMap);
         var user = UserData.Instance;
         (user.Rid, user.Orid, user.Level, user.NickName, user.Gold) = (7, 1010, 32, "听松客", 86_400);
         var practice = PracticeInfo.Instance;
         (practice.PracticeLevel, practice.Lingqi) = (level, 1860);
         foreach (var (id, skill) in new[] { (11014, 6), (11015, 4), (11016, 2), (21011, 3), (30001, 1) })
-            Skill.SkillInfo.Instance.UpdateRoleSkillDic(id, skill);
+            Skills.SkillInfo.Instance.UpdateRoleSkillDic(id, skill);
         var snapshot = new sEnterGame { coins = 86_400 };
         snapshot.bagList.Add(new CellInfo { index = 1, itemId = 3010028, originId = 3010028, num = 12 });
         snapshot.bagList.Add(new CellInfo { index = 2, itemId = 3010029, originId = 3010029, num = 3 });

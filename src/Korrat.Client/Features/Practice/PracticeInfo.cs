@@ -68,12 +68,22 @@ public sealed class PracticeInfo : AbstractSingleton<PracticeInfo>
 
     /// <summary>
     /// The practice table of a school, read on first use and kept per school, so that a role of another school signed in
-    /// later reads its own.
+    /// later reads its own. A school that the game does not have (an origin id out of range) has no practice levels.
     /// </summary>
     public static IReadOnlyDictionary<int, PracticeRow> PracticeDataOf(int school)
     {
-        if (!practiceData.TryGetValue(school, out var rows))
-            practiceData[school] = rows = TableFile<PracticeRow>.Rows(GameTables.ReadBuiltIn(SharedTables.Practice(school).Name));
+        if (practiceData.TryGetValue(school, out var rows))
+            return rows;
+        if (UserData.GetSchoolNameBySchool(school).Length == 0)
+        {
+            Util.LogWarning($"there is no school {school}, so the role has no practice levels");
+            rows = new Dictionary<int, PracticeRow>();
+        }
+        else
+        {
+            rows = TableFile<PracticeRow>.Rows(GameTables.ReadBuiltIn(SharedTables.Practice(school).Name));
+        }
+        practiceData[school] = rows;
         return rows;
     }
 

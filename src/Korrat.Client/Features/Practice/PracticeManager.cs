@@ -1,13 +1,13 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Chat;
-using Korrat.Client.Features.Skill;
+using Korrat.Client.Features.Skills;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
-using SkillInfo = Korrat.Client.Features.Skill.SkillInfo;
+using SkillInfo = Korrat.Client.Features.Skills.SkillInfo;
 
 namespace Korrat.Client.Features.Practice;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Shop;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;

@@ -1,8 +1,8 @@
 using System.Collections;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Shop;
-using Korrat.Client.Features.Skill;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Skills;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;

@@ -1,7 +1,7 @@
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Talk;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
 using Korrat.Engine;

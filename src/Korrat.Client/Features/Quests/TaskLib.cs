@@ -54,7 +54,7 @@ public static class TaskLib
         Requests.Send(DataType.MSG_MISSION_SUBMIT, new cMissionSubmit { missionGuid = uid });
     }
 
-    private static bool ArmyDailyTrialHandedIn() => Army.ArmyInfo.Instance.HasDoneMission;
+    private static bool ArmyDailyTrialHandedIn() => Guilds.ArmyInfo.Instance.HasDoneMission;
 
     public static void CMissionGiveUp(int uid) => Requests.Send(DataType.MSG_MISSION_GIVEUP, new cMissionGiveUp { missionGuid = uid });
 

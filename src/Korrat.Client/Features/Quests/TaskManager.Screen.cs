@@ -1,4 +1,4 @@
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Tutorials;
 
 namespace Korrat.Client.Features.Quests;
 

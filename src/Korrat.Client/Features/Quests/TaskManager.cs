@@ -47,7 +47,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         Info.InitTask(snapshot.totalCommission, snapshot.missionFinished, snapshot.goingMissions, snapshot.missionItemList,
             snapshot.mainLine, snapshot.gotYbSystemMissions, snapshot.sentYbMissions);
         Info.ExploreEnergy = snapshot.energy;
-        Tutorial.TutorialManager.Instance.InitTutorialData(snapshot.guideSteps);
+        Tutorials.TutorialManager.Instance.InitTutorialData(snapshot.guideSteps);
     }
 
     private static T Read<T>(byte[] data) where T : class => ProtobufUtility.DeserializeProtobuf<T>(data);
@@ -216,7 +216,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
     {
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Task))
             BaseUIManager.Instance.OpenUI(EnumUIType.Task);
-        var tutorials = Tutorial.TutorialManager.Instance;
+        var tutorials = Tutorials.TutorialManager.Instance;
         tutorials.NextTutorailGuide(4, 3);
         if (tutorials.CheckCanTrigger(5))
             tutorials.BeginTutorailGuide(5);

@@ -114,7 +114,7 @@ public sealed partial class TaskPop
     /// <summary>The chosen point's action: to its giver, its next goal or its receiver, by its state.</summary>
     public void Btn_MainTask()
     {
-        Tutorial.TutorialManager.Instance.NextTutorailGuide(5, 3);
+        Tutorials.TutorialManager.Instance.NextTutorailGuide(5, 3);
         var (c, p) = (selectMainMissionChapterIndex, selectMainMissionTaskIndex);
         var taskId = Info.GetTaskId(c, p);
         switch (Info.GetMainMissionTaskStatus(c, p))

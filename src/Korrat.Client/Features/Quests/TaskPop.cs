@@ -148,7 +148,7 @@ public sealed partial class TaskPop : BaseUI
                 break;
             case UI_Task_PanelType.ZhuXian:
                 Refresh_1_P();
-                Tutorial.TutorialManager.Instance.NextTutorailGuide(5, 2);
+                Tutorials.TutorialManager.Instance.NextTutorailGuide(5, 2);
                 break;
             case UI_Task_PanelType.TanSuo:
                 Refresh_2_P();

@@ -125,13 +125,13 @@ public static class TaskUtil
                 HUDManager.Instance.ShowTip(LockedTip(WingLevelTip, UnLockManager.UNLOCK_WING_LEVEL));
                 break;
             case 27:
-                Avatar.WingManager.OpenUIPop();
+                Wings.WingManager.OpenUIPop();
                 break;
             case 1:
-                Friend.FriendTManager.Instance.OpenUIPop();
+                Friends.FriendTManager.Instance.OpenUIPop();
                 break;
             case 4:
-                Team.TeamManager.Instance.OpenUIPop();
+                Teams.TeamManager.Instance.OpenUIPop();
                 break;
             case 11:
                 Forge.ForgeManager.OpenForge(Forge.ForgeType.Strengthen);
@@ -149,13 +149,13 @@ public static class TaskUtil
                 Practice.PracticeManager.Instance.OpenUIPop(Practice.UI_Practice_PanelType.Practice);
                 break;
             case 8:
-                Deal.DealSystemManager.Instance.OpenUIPop(Deal.DealSystemManager.JiShou);
+                Trade.DealSystemManager.Instance.OpenUIPop(Trade.DealSystemManager.JiShou);
                 break;
             case 20:
                 Practice.PracticeManager.Instance.OpenUIPop(Practice.UI_Practice_PanelType.Skill);
                 break;
             case 24:
-                Activity.ActivityManager.Instance.OpenUIPop();
+                Activities.ActivityManager.Instance.OpenUIPop();
                 break;
         }
     }
@@ -185,5 +185,5 @@ public static class TaskUtil
             BaseUIManager.Instance.OpenUI(type, text);
     }
 
-    private static void OpenGuild() => Army.ArmyManager.OpenUIPop();
+    private static void OpenGuild() => Guilds.ArmyManager.OpenUIPop();
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Friend;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -23,7 +23,7 @@ public static class PlayerPicks
     public const float MinHeight = 360;
 
     public static List<BasicLightPlayerData> Of(MallGiftUI_Type type) => type == MallGiftUI_Type.Army
-        ? [.. Army.ArmyInfo.Instance.MemberList]
+        ? [.. Guilds.ArmyInfo.Instance.MemberList]
         : [.. FriendTInfo.Instance.FriendDic.Values.Select(f => new BasicLightPlayerData(f.Rid, f.Orid, f.Level, f.Name, FriendTInfo.GetRelation(f.Value), 0, 0))];
 
     /// <summary>Tints the two type buttons: the chosen one opaque, the other half seen through.</summary>

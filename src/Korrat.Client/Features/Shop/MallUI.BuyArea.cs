@@ -99,7 +99,7 @@ public sealed partial class MallUI
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
         if (m_buyCallback is not { } buy)
             return;
-        Recycle.AutoRecycleManager.SetAllNotRecycle();
+        Recycling.AutoRecycleManager.SetAllNotRecycle();
         buy(Total, Quantity);
     }
 

@@ -181,7 +181,7 @@ public sealed partial class MallUI : BaseUI
         }
         SetTagStyle(index);
         if (index == (int)MallType.Trade)
-            Deal.TradeManager.Instance.GetServerExchangeList();
+            Trade.TradeManager.Instance.GetServerExchangeList();
     }
 
     public void SetTagStyle(int index)

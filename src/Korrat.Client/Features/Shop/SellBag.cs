@@ -6,5 +6,5 @@ namespace Korrat.Client.Features.Shop;
 public static class SellBag
 {
     /// <summary>The item in a slot of the sell grid; none while the sell panel is closed or the slot is empty.</summary>
-    public static ItemData? ItemAt(int slot) => Deal.TradeManager.Instance.sellBagDict?.GetValueOrDefault(slot);
+    public static ItemData? ItemAt(int slot) => Trade.TradeManager.Instance.sellBagDict?.GetValueOrDefault(slot);
 }

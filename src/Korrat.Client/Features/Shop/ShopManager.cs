@@ -101,7 +101,9 @@ public sealed class ShopManager : Singleton<ShopManager>
             var good = shop switch
             {
                 '1' => ConsumableGood(tables.ConsumerTable, row, shopId, itemId) ?? GemGood(tables, row, shopId, itemId),
-                '2' or '3' => EquipmentGood(tables, row, shopId, itemId) ?? ConsumableGood(tables.ConsumerTable, row, shopId, itemId),
+                '2' or '3' => tables.EquipToolTable[Key(itemId)] is { } tool
+                    ? EquipmentGood(tool, row, shopId)
+                    : ConsumableGood(tables.ConsumerTable, row, shopId, itemId),
                 _ => null,
             };
             if (good is null)
@@ -208,11 +210,12 @@ public sealed class ShopManager : Singleton<ShopManager>
         return Good(row, shopId, itemId, Text(type["iconId"]), Text(type["name"]), gem.Quality, gem.Description);
     }
 
-    /// <summary>A piece sold by its tool row shows the piece the row names.</summary>
-    private static ShopData? EquipmentGood(JsonTableManager tables, ShopRow row, int shopId, int itemId)
+    /// <summary>
+    /// A piece sold by its tool row shows the piece the row names. A tool row whose piece the equipment lacks lists
+    /// nothing, even when the consumables hold the same id.
+    /// </summary>
+    private static ShopData? EquipmentGood(JsonNode tool, ShopRow row, int shopId)
     {
-        if (tables.EquipToolTable[Key(itemId)] is not { } tool)
-            return null;
         if (TableJson.Id(Text(tool["originId"])) is not { } origin || ItemDataSet.Piece(origin) is not { } piece)
             return null;
         return Good(row, shopId, origin, piece.Icon, piece.Name, Quality(tool["quality"]), piece.Description);

@@ -1,7 +1,7 @@
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Boss;
-using Korrat.Client.Features.FB;
+using Korrat.Client.Features.Bosses;
+using Korrat.Client.Features.Dungeons;
 using Korrat.Engine;
 using Korrat.Protocol.Messages;
 
@@ -52,7 +52,7 @@ public sealed class TowerGallery : IGallerySource
 
     private static GalleryPage Page(string name, Action show) => new("tower/" + name, Sheet, () =>
     {
-        GalleryClient.Start(Tutorial.TutorialManager.TownMap);
+        GalleryClient.Start(Tutorials.TutorialManager.TownMap);
         var user = UserData.Instance;
         (user.Rid, user.Orid, user.Level, user.NickName, user.Ingot) = (7, 1010, 46, "登塔客", 120);
         var tower = TowerInfo.Instance;

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Activity;
-using Korrat.Client.Features.FB;
-using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Activities;
+using Korrat.Client.Features.Dungeons;
 using Korrat.Client.Net;
 using Korrat.Client.UI;
 using Korrat.Client.World;

@@ -109,7 +109,7 @@ public sealed class VipManager : AbstractSingleton<VipManager>
         }
         var before = VipInfo.VipLevel;
         VipInfo.TotalRecharge += recharge;
-        Activity.ActivityInfo.Instance.AddRecharge(recharge);
+        Activities.ActivityInfo.Instance.AddRecharge(recharge);
         GameManager.Instance.GetGameUI()?.UpdateUI_VIP();
         CloseRechargePop();
         Info.Changed.Raise(VipChange.Recharge);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Engine;
 using Korrat.Engine.Drawing;

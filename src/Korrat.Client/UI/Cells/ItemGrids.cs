@@ -1,5 +1,5 @@
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Features.Shop;
 using Korrat.Client.Features.Warehouse;

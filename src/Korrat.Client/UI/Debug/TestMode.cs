@@ -126,7 +126,7 @@ public sealed class TestMode : Component
     private static void SetRole(TestRoleSet change)
     {
         if (change.addExp > 0)
-            Features.Tutorial.TutorialManager.Instance.OnLevelGranted();
+            Features.Tutorials.TutorialManager.Instance.OnLevelGranted();
         Requests.Send(DataType.MSG_TEST_ROLE_SET, change);
     }
 }

@@ -1,7 +1,8 @@
 using Korrat.Client.Core;
+using Korrat.Client.Features.Dungeons;
 using Korrat.Client.Features.Quests;
-using Korrat.Client.Features.Team;
-using Korrat.Client.Features.Tutorial;
+using Korrat.Client.Features.Teams;
+using Korrat.Client.Features.Tutorials;
 using Korrat.Client.World;
 
 namespace Korrat.Client.UI.Game;

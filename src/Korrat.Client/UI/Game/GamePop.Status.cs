@@ -1,6 +1,6 @@
 using System.Globalization;
 using Korrat.Client.Core;
-using Korrat.Client.Features.FB;
+using Korrat.Client.Features.Dungeons;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.Net;
 using Korrat.Client.World;

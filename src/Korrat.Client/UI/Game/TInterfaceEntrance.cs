@@ -1,6 +1,6 @@
 using System.Collections;
-using Korrat.Client.Features.Map;
-using Korrat.Client.Features.Reward;
+using Korrat.Client.Features.Maps;
+using Korrat.Client.Features.Rewards;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;

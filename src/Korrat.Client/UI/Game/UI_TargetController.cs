@@ -139,5 +139,5 @@ public sealed partial class UI_TargetController : Component
     }
 
     private static void OpenRoleActions(int rid) =>
-        Features.Friend.RoleFuncPop.Open(rid, Features.Friend.RoleFuncPop.TargetFrameAt, Features.Friend.RoleFuncType.Other);
+        Features.Friends.RoleFuncPop.Open(rid, Features.Friends.RoleFuncPop.TargetFrameAt, Features.Friends.RoleFuncType.Other);
 }

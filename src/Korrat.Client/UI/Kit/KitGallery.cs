@@ -1,6 +1,6 @@
 using Korrat.Client.Boot;
-using Korrat.Client.Features.Avatar;
-using Korrat.Client.Features.Map;
+using Korrat.Client.Features.Fashion;
+using Korrat.Client.Features.Maps;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;

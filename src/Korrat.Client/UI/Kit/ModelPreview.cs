@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Fashion;
+using Korrat.Client.Features.Wings;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -33,9 +34,24 @@ public sealed class ModelPreview : Component, IDragHandler
 
     private static readonly HashSet<int> SlotsInUse = [];
 
+    /// <summary>Cameras of one rig stand this far apart along x, each beyond the others' sight.</summary>
+    private const float ViewSpacing = 200;
+
+    /// <summary>A rig parked in its slot, with the previews that draw through its cameras.</summary>
+    private sealed class Stage(Node root, int slot)
+    {
+        public Node Root { get; } = root;
+
+        public int Slot { get; } = slot;
+
+        public int Users { get; set; }
+    }
+
+    private Stage? _stage;
+
+    /// <summary>The node this preview's camera and model stand under: the rig itself, or one of its named cameras.</summary>
     private Node? _rig;
     private RenderTarget? _picture;
-    private int _slot = -1;
 
     public PreviewRig Rig { get; private set; } = PreviewRig.Role;
 
@@ -57,6 +73,28 @@ public sealed class ModelPreview : Component, IDragHandler
         var preview = image.GetOrAddComponent<ModelPreview>();
         preview.Use(rig);
         return preview;
+    }
+
+    /// <summary>
+    /// One rig with a camera for each image, named in order: camera i draws into image i, and the model shown in
+    /// preview i stands under that camera. The rig goes when the last of its images does.
+    /// </summary>
+    public static ModelPreview[] OnViews(PreviewRig rig, IReadOnlyList<(string Camera, Node Image)> views)
+    {
+        var stage = new Stage(new Node(rig.Name), TakeSlot());
+        stage.Root.Position = SlotPosition(stage.Slot);
+        var previews = new ModelPreview[views.Count];
+        for (var i = 0; i < views.Count; i++)
+        {
+            var view = new Node(views[i].Camera, stage.Root) { LocalPosition = new Vector3(i * ViewSpacing, 0, 0) };
+            var preview = views[i].Image.GetOrAddComponent<ModelPreview>();
+            preview.Clear();
+            preview.Leave();
+            preview.Rig = rig;
+            preview.Join(stage, view);
+            previews[i] = preview;
+        }
+        return previews;
     }
 
     /// <summary>A role of one of the six models, in the fashion given or its base suit.</summary>
@@ -120,11 +158,9 @@ public sealed class ModelPreview : Component, IDragHandler
     protected override void OnDestroy()
     {
         Clear();
-        _rig?.Destroy();
+        Leave();
         _picture?.Release();
-        (_rig, _picture) = (null, null);
-        SlotsInUse.Remove(_slot);
-        _slot = -1;
+        _picture = null;
     }
 
     /// <summary>The common pet model, shown for a pet whose own model is missing.</summary>
@@ -138,15 +174,30 @@ public sealed class ModelPreview : Component, IDragHandler
             return;
         Rig = rig;
         Clear();
-        _rig?.Destroy();
-        if (_slot < 0)
-        {
-            _slot = 0;
-            while (!SlotsInUse.Add(_slot))
-                _slot++;
-        }
-        _rig = new Node(rig.Name) { Position = Park + new Vector3(_slot * SlotSpacing, 0, 0) };
-        var (eyeAt, eyeTurn) = rig.Camera();
+        // A preview moved to another rig keeps its slot, so that a panel switching rigs never walks into another's.
+        var slot = _stage is { Users: 1 } own ? own.Slot : -1;
+        Leave(keepSlot: slot >= 0);
+        var stage = new Stage(new Node(rig.Name), slot >= 0 ? slot : TakeSlot());
+        stage.Root.Position = SlotPosition(stage.Slot);
+        Join(stage, stage.Root);
+    }
+
+    private static int TakeSlot()
+    {
+        var slot = 0;
+        while (!SlotsInUse.Add(slot))
+            slot++;
+        return slot;
+    }
+
+    private static Vector3 SlotPosition(int slot) => Park + new Vector3(slot * SlotSpacing, 0, 0);
+
+    /// <summary>Draws through a camera of its own under <paramref name="view"/>, a node of the stage.</summary>
+    private void Join(Stage stage, Node view)
+    {
+        stage.Users++;
+        (_stage, _rig) = (stage, view);
+        var (eyeAt, eyeTurn) = Rig.Camera();
         var eye = new Node("Camera", _rig) { LocalPosition = eyeAt, LocalRotation = eyeTurn };
         var camera = eye.AddComponent<Camera>();
         camera.CullingMask = 1 << PreviewRig.Layer;
@@ -155,10 +206,26 @@ public sealed class ModelPreview : Component, IDragHandler
         camera.Depth = -1;
         camera.FieldOfView = PreviewRig.FieldOfView;
         camera.NearClip = 1;
-        camera.FarClip = rig.CameraBack + FarClipBeyondModel;
-        _picture ??= new RenderTarget(Size(0, DefaultWidth), Size(1, DefaultHeight), rig.Name);
+        camera.FarClip = Rig.CameraBack + FarClipBeyondModel;
+        _picture ??= new RenderTarget(Size(0, DefaultWidth), Size(1, DefaultHeight), Rig.Name);
         camera.Target = _picture;
         Node.GetOrAddComponent<RawImage>().Source = _picture;
+    }
+
+    /// <summary>Leaves the stage: this preview's camera goes, and the rig with its slot once no preview is left on it.</summary>
+    private void Leave(bool keepSlot = false)
+    {
+        if (_stage is not { } stage)
+            return;
+        if (_rig != stage.Root)
+            _rig?.Destroy();
+        if (--stage.Users == 0)
+        {
+            stage.Root.Destroy();
+            if (!keepSlot)
+                SlotsInUse.Remove(stage.Slot);
+        }
+        (_stage, _rig) = (null, null);
     }
 
     private int Size(int axis, int fallback)

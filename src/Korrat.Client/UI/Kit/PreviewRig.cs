@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Core;
-using Korrat.Client.Features.Avatar;
+using Korrat.Client.Features.Wings;
 using Korrat.Engine;
 
 namespace Korrat.Client.UI;
@@ -40,6 +40,9 @@ public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float C
     public static readonly PreviewRig GuardBeast = new("GuardBeastRICamera", new(0, -10, 25), 150, 48);
 
     public static readonly PreviewRig Boss = new("BossRICamera", new(0, -20, 0), 150, 80);
+
+    /// <summary>The hall of fame's two champions, each under a camera of its own on the one rig.</summary>
+    public static readonly PreviewRig HallOfFame = new("MRTRICamera", new(0, -10, 0), 150, 48);
 
     /// <summary>Where the camera stands under the rig and how it is turned.</summary>
     public (Vector3 At, Quaternion Turn) Camera()

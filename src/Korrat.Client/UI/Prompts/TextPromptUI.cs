@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Features.Bag;
-using Korrat.Client.Features.Equip;
+using Korrat.Client.Features.Gear;
 using Korrat.Client.Features.Items;
 using Korrat.Engine;
 using Korrat.Engine.UI;

@@ -9,6 +9,8 @@ namespace Korrat.Client.UI;
 /// <summary>
 /// The disconnect prompt: a text, a reload button and an exit button. Opened with a text, it follows a failed resource
 /// update, where the package manifest never opened: its reload button then runs the update again instead of going to login.
+/// It stands on the top layer of the main interface, over the panels, the tutorials' masks and the notices, so that
+/// nothing left on screen by a game that is gone keeps its buttons from the player.
 /// </summary>
 public sealed partial class DisconnectPop : BaseUI
 {
@@ -28,7 +30,8 @@ public sealed partial class DisconnectPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
-        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        UUIManager.ResetUIRect(Node, UILayer.ALWAYSSHOW);
+        Node.SetAsLastSibling();
         infoT = Find<Label>("Info_T");
         reloadB = Find<Button>("ReLoad_B");
         exitB = Find<Button>("Exit_B");

@@ -11,12 +11,12 @@ internal static partial class StylePainters
     private static readonly SKPath CornerGem = SKPath.ParseSvgPathData("M6 1 11 6 6 11 1 6Z");
     private static readonly SKPath SectionGem = SKPath.ParseSvgPathData("M4 0l4 5-4 5-4-5Z");
 
-    // The title plate, centred on the window's top edge: a scroll body with cloud wings either side.
-    private static readonly SKPath PlateBody = Lowered(
-        "M-64-22H64Q66-13 74-12Q86 0 74 12Q66 13 64 22H-64Q-66 13 -74 12Q-86 0 -74-12Q-66-13 -64-22Z");
+    // The title plate, centred on the window's top edge: a scroll body with cloud wings either side. The body's straight
+    // middle is 128 across and grows with a longer title, carrying its curled ends, gems and wings outwards with it.
+    private static readonly Dictionary<int, SKPath> PlateBodies = [];
     private static readonly SKPath PlateWing = Lowered("M70 11Q86 17 100 11Q118 13 140 0Q124 3 116-2Q116-13 105-12Q98-22 86-15Q78-17 70-11Z");
     private static readonly SKPath PlateWingCurl = Lowered("M90 4Q87-7 97-7Q104-6 102 1Q99 4 96 1M106 6q8 0 12-2");
-    private static readonly SKPath PlateGem = Lowered("M52-4l4 4-4 4-4-4Z");
+    private static readonly SKPath PlateGem = Lowered("M0-4l4 4-4 4-4-4Z");
 
     private const float PlateHalfHeight = 22;
 
@@ -62,6 +62,25 @@ internal static partial class StylePainters
         canvas.Restore();
     }
 
+    /// <summary>The plate's body for a straight middle of half width <paramref name="half"/>, made once per width.</summary>
+    private static SKPath PlateBody(int half)
+    {
+        lock (PlateBodies)
+        {
+            if (!PlateBodies.TryGetValue(half, out var path))
+                PlateBodies[half] = path = BuildPlateBody(half);
+            return path;
+        }
+    }
+
+    private static SKPath BuildPlateBody(int half)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        string X(int dx) => (half + dx).ToString(inv);
+        return Lowered($"M-{X(0)}-22H{X(0)}Q{X(2)}-13 {X(10)}-12Q{X(22)} 0 {X(10)} 12Q{X(2)} 13 {X(0)} 22H-{X(0)}" +
+            $"Q-{X(2)} 13 -{X(10)} 12Q-{X(22)} 0 -{X(10)}-12Q-{X(2)}-13 -{X(0)}-22Z");
+    }
+
     private static void TitlePlate(UiDrawContext c, Window window, float cx, float cy, float k)
     {
         var canvas = c.Canvas;
@@ -70,29 +89,35 @@ internal static partial class StylePainters
         canvas.Scale(k);
         canvas.Translate(0, -PlateHalfHeight);
         var gold = Theme("gold", Color.FromHex("#D9B46A"));
+        var half = TitlePlateGeometry.HalfWidth(window.TitleWidth);
+        var grown = half - TitlePlateGeometry.BaseHalfWidth;
         for (var side = -1; side <= 1; side += 2)
         {
             canvas.Save();
             canvas.Scale(side, 1);
+            canvas.Translate(grown, 0);
             FillPath(c, PlateWing, Theme("lacquer", Color.FromHex("#12223A")), 2 * PlateHalfHeight);
             StrokePath(c, PlateWing, gold, 1.5f, 2 * PlateHalfHeight);
             canvas.DrawPath(PlateWingCurl, c.SetStroke(Color.FromHex("#D9B46A"), 1.4f));
             canvas.Restore();
         }
-        FillPath(c, PlateBody, Theme("secondary", Color.FromHex("#23466E")), 2 * PlateHalfHeight);
-        StrokePath(c, PlateBody, gold, 2, 2 * PlateHalfHeight);
+        var body = PlateBody(half);
+        FillPath(c, body, Theme("secondary", Color.FromHex("#23466E")), 2 * PlateHalfHeight);
+        StrokePath(c, body, gold, 2, 2 * PlateHalfHeight);
         for (var side = -1; side <= 1; side += 2)
         {
             canvas.Save();
             canvas.Scale(side, 1);
+            canvas.Translate(TitlePlateGeometry.GemCentre(half), 0);
             FillPath(c, PlateGem, Theme("gem", Color.FromHex("#3DBF9A")), 2 * PlateHalfHeight);
             canvas.Restore();
         }
         var rule = RuleFill(Color.FromHex("#D9B46A"));
+        var ruleWidth = 2 * (half - 2);
         canvas.Save();
-        canvas.Translate(-62, 0);
-        canvas.DrawRect(0, PlateHalfHeight - 17, 124, 1, c.SetShader(PaintCache.Linear(rule, 124, across: true)));
-        canvas.DrawRect(0, PlateHalfHeight + 16, 124, 1, c.SetShader(PaintCache.Linear(rule, 124, across: true)));
+        canvas.Translate(-ruleWidth / 2f, 0);
+        canvas.DrawRect(0, PlateHalfHeight - 17, ruleWidth, 1, c.SetShader(PaintCache.Linear(rule, ruleWidth, across: true)));
+        canvas.DrawRect(0, PlateHalfHeight + 16, ruleWidth, 1, c.SetShader(PaintCache.Linear(rule, ruleWidth, across: true)));
         canvas.Restore();
         window.DrawTitle(c, 0, PlateHalfHeight + 8.5f);
         canvas.Restore();

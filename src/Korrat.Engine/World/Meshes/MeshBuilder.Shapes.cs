@@ -117,14 +117,19 @@ public sealed partial class MeshBuilder
         }, eulerDegrees);
     }
 
-    /// <summary>A smooth ellipsoid of radii <paramref name="radii"/>: <paramref name="sides"/> round, about 0.7 of that from pole to pole.</summary>
+    /// <summary>
+    /// A smooth ellipsoid of radii <paramref name="radii"/>: <paramref name="sides"/> round, about 0.7 of that from pole to
+    /// pole. Its grid winds outwards, so that a paint that shades by the normal sees the top of the ball as its top.
+    /// </summary>
     public void Ball(Vector3 centre, Vector3 radii, Paint paint, int sides = 8, Vector3 eulerDegrees = default)
     {
         var rings = Math.Max(3, (int)(sides * 0.7f));
         At(centre, b => b.Grid(sides, rings, (u, v, _, _) =>
         {
+            // The far pole is one point, as the near one is: sin(pi) in floats would spread it a hair round its ring.
             float a = u * MathF.Tau, t = v * MathF.PI;
-            return new Vector3(-MathF.Cos(a) * MathF.Sin(t), MathF.Cos(t), MathF.Sin(a) * MathF.Sin(t));
+            var (sin, cos) = v >= 1 ? (0f, -1f) : (MathF.Sin(t), MathF.Cos(t));
+            return new Vector3(-MathF.Cos(a) * sin, cos, -MathF.Sin(a) * sin);
         }, paint, smooth: true, wrap: true), eulerDegrees, radii);
     }
 

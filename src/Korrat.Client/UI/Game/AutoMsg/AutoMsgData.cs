@@ -1,4 +1,4 @@
-using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Teams;
 using Korrat.Engine;
 
 namespace Korrat.Client.UI.Game.AutoMsg;

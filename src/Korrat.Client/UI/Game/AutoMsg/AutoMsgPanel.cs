@@ -1,6 +1,7 @@
-using Korrat.Client.Features.Army;
-using Korrat.Client.Features.Friend;
-using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Dungeons;
+using Korrat.Client.Features.Friends;
+using Korrat.Client.Features.Guilds;
+using Korrat.Client.Features.Teams;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
-using Korrat.Client.Features.Team;
+using Korrat.Client.Features.Teams;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 

@@ -1,0 +1,119 @@
+using Korrat.Client.Core;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Combat;
+
+/// <summary>
+/// The parts of the screen that what floats over the world must leave alone, read from the drawn interface: the boxes
+/// of the main screen's controls and of the panels open over it. Over-head labels hide where they would lie on any of
+/// them; floating tips keep out of the open popups' windows and, on their way up, out of the main screen's controls.
+/// </summary>
+public static class ScreenKeepOut
+{
+    /// <summary>How many frames a reading serves: panels open and close far more slowly than that.</summary>
+    public const int FramesPerReading = 3;
+
+    /// <summary>A drawn surface fainter than this is no cover: a click-catcher, a faded-out part.</summary>
+    private const float Faint = 0.05f;
+
+    private static readonly List<Rect> controls = [];
+    private static readonly List<Rect> popups = [];
+    private static int readAt = -1;
+
+    static ScreenKeepOut() => ClientStatics.Register(static () =>
+    {
+        controls.Clear();
+        popups.Clear();
+        readAt = -1;
+    });
+
+    /// <summary>The boxes of every control and drawn surface of the main screen and of the open panels, canvas units.</summary>
+    public static IReadOnlyList<Rect> Controls
+    {
+        get
+        {
+            Refresh();
+            return controls;
+        }
+    }
+
+    /// <summary>The windows of the open popups and panels, canvas units.</summary>
+    public static IReadOnlyList<Rect> Popups
+    {
+        get
+        {
+            Refresh();
+            return popups;
+        }
+    }
+
+    /// <summary>Reads the boxes again on the next use, as after a panel opened or closed within the same frame.</summary>
+    public static void Invalidate() => readAt = -1;
+
+    /// <summary>Whether a box lies on any of the boxes given.</summary>
+    public static bool Covers(IReadOnlyList<Rect> boxes, Rect box)
+    {
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            if (boxes[i].Overlaps(box))
+                return true;
+        }
+        return false;
+    }
+
+    private static void Refresh()
+    {
+        var frame = Time.Frame;
+        if (readAt >= 0 && frame >= readAt && frame - readAt < FramesPerReading)
+            return;
+        readAt = frame;
+        controls.Clear();
+        popups.Clear();
+        foreach (var layer in (ReadOnlySpan<UILayer>)[UILayer.MOVEJOYSTICK, UILayer.CONTROL, UILayer.STATIC, UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE, UILayer.ALWAYSSHOW])
+        {
+            if (UUIManager.GetUILayer(layer) is { ActiveInHierarchy: true } root)
+                Collect(root, layer >= UILayer.DYNAMIC, layer != UILayer.GUIDE, 1);
+        }
+    }
+
+    /// <summary>
+    /// Gathers the boxes under a node: every control, every surface that takes the pointer, and every window, which
+    /// on a panel layer is also a popup. A part faded out by its group, or a node with nothing drawn, adds nothing. A
+    /// lesson's shade is no panel: the world under it stays as it was, labels and all, and only its card counts.
+    /// </summary>
+    private static void Collect(Node node, bool panel, bool surfaces, float alpha)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+            return;
+        if (node.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            alpha *= group.Alpha;
+        if (alpha < Faint)
+            return;
+        if (node.GetComponent<RectTransform>() is { } rect)
+        {
+            var box = rect.CanvasBounds;
+            if (box.Width > 0 && box.Height > 0)
+            {
+                if (node.GetComponent<Window>() is not null)
+                {
+                    controls.Add(box);
+                    if (panel)
+                        popups.Add(box);
+                }
+                else if (node.GetComponent<Selectable>() is { Enabled: true })
+                {
+                    controls.Add(box);
+                }
+                else if (surfaces && node.GetComponent<Graphic>() is { Enabled: true, RaycastTarget: true } graphic && graphic.Alpha * alpha >= Faint)
+                {
+                    controls.Add(box);
+                }
+            }
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i], panel, surfaces, alpha);
+    }
+}

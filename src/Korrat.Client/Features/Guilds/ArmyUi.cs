@@ -1,0 +1,43 @@
+using System.Globalization;
+using Korrat.Client.Core;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Features.Guilds;
+
+/// <summary>What the guild panels share: painting a row's texts, binding a button afresh and the click sound.</summary>
+internal static class ArmyUi
+{
+    public static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    public static void Paint(Node? root, string path, string text)
+    {
+        if (root?.Find(path)?.GetComponent<Label>() is { } label)
+            label.Text = text;
+    }
+
+    public static void Show(Node? root, string path, bool shown) => root?.Find(path)?.SetActive(shown);
+
+    /// <summary>Binds the button under <paramref name="root"/> to one handler, dropping what an earlier paint bound.</summary>
+    public static void Bind(Node? root, string path, Action action)
+    {
+        if (root?.Find(path)?.GetComponent<Button>() is not { } button)
+            return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() =>
+        {
+            Click();
+            action();
+        });
+    }
+
+    public static void Click() => AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
+
+    /// <summary>Parses a whole number; what is not one gives null.</summary>
+    public static int? ParseInt(string? text) =>
+        int.TryParse(text?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    public static void Tip(string text) => Combat.HUDManager.Instance.ShowTip(text);
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Korrat.Client.Core;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.Data;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Features.Maps;
+
+/// <summary>The current map's picture: the ground from above, the player's arrow, and a marker for each NPC, gate and monster.</summary>
+public sealed partial class MinimapUI
+{
+    /// <summary>Side of the map picture in the panel, in canvas units.</summary>
+    public const float PictureSide = 450;
+
+    private const float MarkerSize = 16;
+
+    /// <summary>Builds "Map_" and the map id under the current map's area; a map without a picture shows none.</summary>
+    private void ShowMapPicture(int mapId)
+    {
+        if (m_currentMapObj is null)
+            return;
+        var sprite = MapPictures.Sprite(mapId);
+        if (sprite is null || MapPictures.Square(mapId) is not { } square)
+        {
+            Util.LogWarning("the large map has no picture of map " + mapId);
+            return;
+        }
+        var map = new Node("Map_" + MapInfo.Key(mapId), m_currentMapObj);
+        Rect(map, new Vector2(PictureSide));
+        var picture = new Node("Picture", map);
+        Rect(picture, new Vector2(PictureSide));
+        picture.AddComponent<Image>().SpriteName = sprite;
+        var arrow = new Node(MapNavigation.RoleUIPosName, picture);
+        Rect(arrow, new Vector2(22));
+        arrow.AddComponent<Image>().SpriteName = "Map/mark_self";
+        var navigation = picture.AddComponent<MapNavigation>();
+        navigation.Square = square;
+        AddMarkers(map, "NPC", "Map/mark_npc", navigation, Npcs(mapId));
+        AddMarkers(map, "Portal", "Map/mark_portal", navigation, MapManager.GetGatesData(mapId)
+            .Select(g => (g.GateId, g.Position, MapManager.GetGateToMapName(g.GateId))));
+        AddMarkers(map, "Monster", "Map/mark_monster", navigation, Monsters(mapId));
+    }
+
+    private static IEnumerable<(int Id, Vector3 At, string Name)> Npcs(int mapId) =>
+        NPCInfo.Npcs.Where(p => p.Value.MapId == mapId).Select(p => (p.Key, new Vector3(p.Value.X, 0, p.Value.Z), p.Value.Name));
+
+    private static IEnumerable<(int Id, Vector3 At, string Name)> Monsters(int mapId) =>
+        ((JsonObject)MapInfo.MonsterPosData)
+            .Where(p => p.Value.Member("mapId").AsInt() == mapId)
+            .Select(p => (int.Parse(p.Key, CultureInfo.InvariantCulture), MinimapManager.MinimapJsonDataToVec3(["", .. (p.Value.Member("pos").AsText() ?? "").Split(',')]), p.Value.Member("name").AsText() ?? ""));
+
+    private static void AddMarkers(Node map, string container, string sprite, MapNavigation navigation, IEnumerable<(int Id, Vector3 At, string Name)> marks)
+    {
+        var holder = new Node(container, map);
+        Rect(holder, new Vector2(PictureSide));
+        foreach (var (id, at, name) in marks)
+        {
+            var place = navigation.GetUIPostion(at);
+            if (MathF.Abs(place.X) > PictureSide / 2 || MathF.Abs(place.Y) > PictureSide / 2)
+                continue;
+            var marker = new Node(MapInfo.Key(id), holder);
+            Rect(marker, new Vector2(MarkerSize)).AnchoredPosition = new Vector2(place.X, place.Y);
+            marker.AddComponent<Image>().SpriteName = sprite;
+            marker.AddComponent<Button>();
+            var label = new Node("Name_T", marker);
+            Rect(label, new Vector2(120, 18)).AnchoredPosition = new Vector2(0, -MarkerSize);
+            var text = label.AddComponent<Label>();
+            text.Text = name;
+            text.FontSize = 12;
+            text.OutlineWidth = 2;
+            text.RaycastTarget = false;
+        }
+    }
+
+    private static RectTransform Rect(Node node, Vector2 size)
+    {
+        var rect = node.GetOrAddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        return rect;
+    }
+}

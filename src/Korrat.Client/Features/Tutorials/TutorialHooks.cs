@@ -1,0 +1,142 @@
+using Korrat.Client.Features.AutoFight;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Features.Tutorials;
+
+/// <summary>
+/// Where tutorials start and advance outside the features' own calls: the feature panels that start a tutorial when
+/// they open, and the steps that end when the player presses the control they point at.
+/// </summary>
+public static class TutorialHooks
+{
+    public const string AttackPath = "control/Skill_P/Attack_B";
+
+    /// <summary>The panels that offer tutorials when they open, each panel's in the order they are offered.</summary>
+    public static readonly IReadOnlyDictionary<EnumUIType, int[]> PanelTutorials = new Dictionary<EnumUIType, int[]>
+    {
+        [EnumUIType.AutoMedicineNew] = [8],
+        [EnumUIType.TowerChallenge] = [10],
+        [EnumUIType.Team] = [12],
+        [EnumUIType.Forge] = [16, 23, 24, 25, 26],
+        [EnumUIType.Pet] = [17, 27, 28, 29, 30, 31],
+        [EnumUIType.Bag] = [18],
+        [EnumUIType.ArmyList] = [21],
+        [EnumUIType.Achievement] = [22],
+    };
+
+    /// <summary>
+    /// The tutorials that point at the main screen's own controls: the minimap that opens the large map for walking
+    /// somewhere, and the fight-mode switch. They start when the main screen is free on a field map, once the loading
+    /// is done or the role rises to their level, and end when their control is used.
+    /// </summary>
+    public static readonly int[] ScreenTutorials = [(int)TutorialType.SearchTask, (int)TutorialType.ModeSet];
+
+    /// <summary>
+    /// The steps that end when their control is pressed; the other steps are ended by the features' own calls. A
+    /// tutorial listed without steps ends every step so.
+    /// </summary>
+    private static readonly Dictionary<int, int[]> PressedSteps = new()
+    {
+        [3] = [2],
+    };
+
+    /// <summary>
+    /// The steps that point at the auto-fight button and end once auto-fight is on: a press that the button ignores,
+    /// while the hero still closes in on its last strike, leaves the step showing for another press.
+    /// </summary>
+    private static readonly Dictionary<int, int[]> AutoFightSteps = new()
+    {
+        [(int)TutorialType.Skill] = [2],
+    };
+
+    private static Action? _unwatch;
+
+    static TutorialHooks() => BaseUIManager.PanelOpened += OnPanelOpened;
+
+    /// <summary>The tutorial whose steps all end by a press of their control.</summary>
+    public static bool IsPressedThrough(int tutorialId) =>
+        ScreenTutorials.Contains(tutorialId) || PanelTutorials.Values.Any(ids => ids.Contains(tutorialId));
+
+    /// <summary>The first screen tutorial that may start now starts, unless another tutorial is showing.</summary>
+    public static void OfferScreenTutorials()
+    {
+        var manager = TutorialManager.Instance;
+        if (TutorialManager.GetUIPop() is null && ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is var id and > 0)
+            manager.BeginTutorailGuide(id);
+    }
+
+    /// <summary>The panel that starts a tutorial, if a panel does.</summary>
+    public static EnumUIType? PanelOf(int tutorialId) =>
+        PanelTutorials.FirstOrDefault(p => p.Value.Contains(tutorialId)) is { Value: not null } entry ? entry.Key : null;
+
+    /// <summary>Makes sure the panel hook is in place; the registry calls it when it starts.</summary>
+    public static void Install() => _ = PanelTutorials.Count;
+
+    /// <summary>The first of a panel's tutorials that may start now starts; the others wait for a later opening.</summary>
+    private static void OnPanelOpened(EnumUIType type)
+    {
+        if (!PanelTutorials.TryGetValue(type, out var ids))
+            return;
+        var manager = TutorialManager.Instance;
+        if (ids.FirstOrDefault(manager.CheckCanTrigger) is var id and > 0)
+            manager.BeginTutorailGuide(id);
+    }
+
+    /// <summary>A step shown at its control: a press on the control ends the step, when this step ends so.</summary>
+    public static void WatchStep(int tutorialId, int step, Node? target)
+    {
+        Unwatch();
+        if (AutoFightSteps.GetValueOrDefault(tutorialId, []).Contains(step))
+        {
+            void Switched(bool on)
+            {
+                if (!on)
+                    return;
+                Unwatch();
+                TutorialManager.Instance.NextTutorailGuide(tutorialId, step + 1);
+            }
+            CharacterAgent.AutoFightChanged += Switched;
+            _unwatch = () => CharacterAgent.AutoFightChanged -= Switched;
+            return;
+        }
+        if (target is null || !(IsPressedThrough(tutorialId) || PressedSteps.GetValueOrDefault(tutorialId, []).Contains(step)))
+            return;
+        void Pressed()
+        {
+            Unwatch();
+            TutorialManager.Instance.NextTutorailGuide(tutorialId, step + 1);
+        }
+        if (target.GetComponent<Button>() is { } button)
+        {
+            button.OnClick.AddListener(Pressed);
+            _unwatch = () => button.OnClick.RemoveListener(Pressed);
+        }
+        else if (target.GetComponent<Toggle>() is { } toggle)
+        {
+            void Switched(bool on)
+            {
+                if (on)
+                    Pressed();
+            }
+            toggle.OnValueChanged.AddListener(Switched);
+            _unwatch = () => toggle.OnValueChanged.RemoveListener(Switched);
+        }
+        else if (target.GetComponent<Dropdown>() is { } dropdown)
+        {
+            void Chosen(int _) => Pressed();
+            dropdown.OnValueChanged.AddListener(Chosen);
+            _unwatch = () => dropdown.OnValueChanged.RemoveListener(Chosen);
+        }
+    }
+
+    /// <summary>Takes the press listener of the step shown last off its control.</summary>
+    public static void Unwatch()
+    {
+        var unwatch = _unwatch;
+        _unwatch = null;
+        unwatch?.Invoke();
+    }
+
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Korrat.Client.Features.Quests;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Features.Tutorials;
+
+/// <summary>
+/// One step of a tutorial over the whole screen: four dark images around a square hole at the step's control, a circle
+/// on it, an arrow from the side and a box with the title and the step's text. A click on the box ends the tutorial.
+/// </summary>
+public sealed class TutorialPop : BaseUI
+{
+    public const int HALF_CIRCLE_LEN = 50;
+    public const int DIFF_LEN = 400;
+
+    /// <summary>How far the arrow and the box stand from the target, in canvas units.</summary>
+    public const int ArrowOffset = 100;
+    public const int BoxOffset = 300;
+
+    private int tutorialId;
+    private int nowStep = 1;
+    private BaseTutorialData? data;
+    private readonly RectTransform?[] images = new RectTransform?[4];
+    private RectTransform? arrowI;
+    private RectTransform? circleI;
+    private RectTransform? valueB;
+
+    public int HALF_SCREEN_WIDTH { get; private set; }
+
+    public int HALF_SCREEN_HEIGHT { get; private set; }
+
+    public int TutorialId => tutorialId;
+
+    public int NowStep => nowStep;
+
+    /// <summary>The target's offset from the screen centre, as last drawn.</summary>
+    public Vector2 Target { get; private set; }
+
+    public override EnumUIType GetUIType() => EnumUIType.Tutorial;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        Node.Name = nameof(TutorialPop);
+        for (var i = 0; i < images.Length; i++)
+            images[i] = Find<RectTransform>(TaskTables.Decimal(i) + "_I");
+        arrowI = Find<RectTransform>("Arrow_I");
+        circleI = Find<RectTransform>("Circle_I");
+        valueB = Find<RectTransform>("Value_B");
+        UUIManager.ResetUIRect(Node, UILayer.GUIDE);
+    }
+
+    public override void SetUI(params object[] uiParams)
+    {
+        base.SetUI(uiParams);
+        tutorialId = uiParams.Length > 0 && uiParams[0] is int id ? id : 0;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Find<Button>("Value_B")?.OnClick.AddListener(ClosePop);
+        UIEventManager.RegisterUIEvent(UIEventType.TutorialNextStep, EnumUIType.Tutorial, NextStep);
+    }
+
+    protected override void OnRelease()
+    {
+        TutorialHooks.Unwatch();
+        UIEventManager.RemoveUIEvent(UIEventType.TutorialNextStep, EnumUIType.Tutorial);
+        base.OnRelease();
+    }
+
+    /// <summary>
+    /// A window that changes size moves the controls, so the step follows its control whenever it stands elsewhere.
+    /// A control hidden for a moment keeps the step where it was.
+    /// </summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (data is null || Locate(UIPathOf(data, nowStep)) is not { } at || at == Target)
+            return;
+        Measure();
+        Target = at;
+        Frame((int)at.X, (int)at.Y);
+    }
+
+    private static string UIPathOf(BaseTutorialData tutorial, int step) => step - 1 < tutorial.UIPath.Length ? tutorial.UIPath[step - 1] : "";
+
+    /// <summary>The offset of a shown control's centre from the screen's centre, rounded to whole units; none when it is not shown.</summary>
+    private Vector2? Locate(string path)
+    {
+        var target = FindTarget(path)?.GetComponent<RectTransform>();
+        if (target is null || !target.Node.ActiveInHierarchy || Node.GetComponent<RectTransform>() is not { } rect)
+            return null;
+        var offset = target.CanvasCenter - rect.CanvasCenter;
+        return new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y));
+    }
+
+    /// <summary>
+    /// A step's control below the main interface root. A panel's copy on its layer may keep the "(Clone)" that
+    /// copying gives its name, so a part of the path also matches a child so named.
+    /// </summary>
+    public static Node? FindTarget(string path)
+    {
+        var node = UUIManager.MainUI;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (node is null)
+                return null;
+            node = node.Find(part) ?? node.Find(part + "(Clone)");
+        }
+        return node;
+    }
+
+    private void Measure()
+    {
+        var size = Node.GetComponent<RectTransform>()?.Rect.Size ?? Vector2.Zero;
+        HALF_SCREEN_WIDTH = (int)size.X / 2;
+        HALF_SCREEN_HEIGHT = (int)size.Y / 2;
+    }
+
+    protected override void OnLoadData()
+    {
+        base.OnLoadData();
+        InitUI();
+        TutorialLib.MSG_ROLE_GUIDE_STEP(tutorialId);
+    }
+
+    public void InitUI()
+    {
+        data = TutorialInfo.GetTutorialData(tutorialId);
+        if (data is null)
+        {
+            ClosePop();
+            return;
+        }
+        UpdateUI(data, nowStep);
+        foreach (var part in images.Append(arrowI).Append(circleI).Append(valueB))
+            part?.Node.SetActive(true);
+    }
+
+    /// <summary>Draws a step around its control; a control that cannot be found ends the tutorial.</summary>
+    public void UpdateUI(BaseTutorialData tutorial, int step)
+    {
+        Measure();
+        var text = step - 1 < tutorial.Steps.Length ? tutorial.Steps[step - 1] : "";
+        var at = Locate(UIPathOf(tutorial, step));
+        if (at is null)
+            ClosePop();
+        else
+            TutorialHooks.WatchStep(tutorialId, step, FindTarget(UIPathOf(tutorial, step)));
+        Target = at ?? Vector2.Zero;
+        var (x, y) = ((int)Target.X, (int)Target.Y);
+        if (Find<Label>("Value_B/Title_T") is { } title)
+            title.Text = tutorial.Title;
+        if (Find<Label>("Value_B/Value_T") is { } value)
+            value.Text = text;
+        Frame(x, y);
+    }
+
+    /// <summary>The four dark images around the hole, the circle on it, and the arrow and the box on its open side.</summary>
+    private void Frame(int x, int y)
+    {
+        int w = HALF_SCREEN_WIDTH, h = HALF_SCREEN_HEIGHT;
+        const int c = HALF_CIRCLE_LEN, d = DIFF_LEN;
+        Place(images[0], new Vector2(-w - d, h + d), new Vector2(x + w - c + d, h - y + c + d));
+        Place(images[1], new Vector2(w + d, h + d), new Vector2(w - x + c + d, h - y - c + d));
+        Place(images[2], new Vector2(-w - d, -h - d), new Vector2(x + w + c + d, y + h - c + d));
+        Place(images[3], new Vector2(w + d, -h - d), new Vector2(w - x - c + d, y + h + c + d));
+        if (circleI is not null)
+            circleI.AnchoredPosition = new Vector2(x, y);
+        var onLeft = x <= 0;
+        if (arrowI is not null)
+        {
+            arrowI.Rotation = onLeft ? 180 : 0;
+            arrowI.AnchoredPosition = new Vector2(onLeft ? x + ArrowOffset : x - ArrowOffset, y);
+        }
+        if (valueB is not null)
+            valueB.AnchoredPosition = new Vector2(onLeft ? x + BoxOffset : x - BoxOffset, y);
+    }
+
+    private static void Place(RectTransform? image, Vector2 at, Vector2 size)
+    {
+        if (image is null)
+            return;
+        image.AnchoredPosition = at;
+        image.SizeDelta = Vector2.Max(size, Vector2.Zero);
+    }
+
+    /// <summary>Shows the next step, or ends the tutorial after its last step or on a step out of order.</summary>
+    public void NextStep(params object[] objs)
+    {
+        var step = objs.Length > 1 && objs[1] is int s ? s : 0;
+        if (data is null || data.Steps.Length == 0 || step > data.Steps.Length || step != nowStep + 1)
+        {
+            ClosePop();
+            return;
+        }
+        nowStep = step;
+        UpdateUI(data, step);
+    }
+
+    public void ClosePop()
+    {
+        var manager = TutorialManager.Instance;
+        manager.SetTutorialFinish(tutorialId);
+        manager.RemoveTutorialRegist(tutorialId);
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Tutorial))
+            BaseUIManager.Instance.CloseUI(EnumUIType.Tutorial);
+    }
+}

@@ -1,0 +1,64 @@
+using Korrat.Client.Core;
+using Korrat.Client.Features.Activities;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Client.World;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Activities;
+
+public sealed class QuizTests : IDisposable
+{
+    private readonly TownGame _town = TownGame.Enter();
+
+    public QuizTests() => Tests.World.TablePackages.Open();
+
+    public void Dispose() => _town.Dispose();
+
+    private int Answers => _town.Server.Received.Count(p => p.Type == DataType.MSG_ACTIVE_ANSWER_QUESTION);
+
+    private ActivityAnswerUI Open(bool quizToday)
+    {
+        UserData.Instance.Level = 40;
+        var snapshot = new sEnterGame();
+        snapshot.activeGoing.Add(4);
+        TGameDataManager.Instance.EnterGameInfo = snapshot;
+        if (!quizToday)
+            ActivityManager.Instance.AllActivityDict.Values.ToList().ForEach(day => day.RemoveAll(e => e.activityType == 4));
+        ActivityManager.Instance.JoinOneActivity(4);
+        _town.Game.Frames(5);
+        return BaseUIManager.Instance.GetUI<ActivityAnswerUI>(EnumUIType.ActivityAnswer)!;
+    }
+
+    [Fact]
+    public void The_countdown_waits_for_the_start_button_and_a_question_takes_one_answer()
+    {
+        var quiz = Open(quizToday: true);
+        _town.Game.Frames(60);
+        Assert.Equal((ActivityAnswerUI.StartText, false, ActivityAnswerUI.MAX_TIME), (quiz.DecideLabel, quiz.IsCounting, quiz.TimeLeft));
+        quiz.OnDecide();
+        Assert.Equal(ActivityAnswerUI.NextText, quiz.DecideLabel);
+        _town.Game.Frames(3);
+        Assert.True(quiz.IsCounting && quiz.TimeLeft < ActivityAnswerUI.MAX_TIME);
+        var option = quiz.Node.Find("Content/Options/Option_B")!;
+        quiz.OnChooseOption(option);
+        quiz.OnChooseOption(option);
+        quiz.OnChooseOption(null);
+        Assert.True(_town.Game.StepUntil(() => Answers > 0, 120));
+        _town.Game.Frames(10);
+        Assert.Equal(1, Answers);
+        Assert.False(quiz.IsCounting);
+    }
+
+    [Fact]
+    public void Without_a_quiz_today_the_start_button_leaves_the_introduction()
+    {
+        var quiz = Open(quizToday: false);
+        quiz.OnDecide();
+        Assert.Equal(ActivityAnswerUI.StartText, quiz.DecideLabel);
+        Assert.Equal("", quiz.Node.Find("Describe")!.GetComponent<Label>()!.Text);
+        Assert.False(quiz.Node.Find("Content")!.ActiveSelf);
+    }
+}

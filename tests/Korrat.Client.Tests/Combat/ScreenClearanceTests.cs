@@ -1,0 +1,124 @@
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.Tests.World;
+using Korrat.Client.UI;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Combat;
+
+/// <summary>
+/// What floats over the world, measured from the drawn interface as a player sees it: over-head labels, fight numbers
+/// and floating tips against the main screen's controls, the open popups and one another.
+/// </summary>
+public sealed class ScreenClearanceTests : IDisposable
+{
+    private readonly WorldTestGame _world = new();
+
+    private HUDController HUD => HUDManager.Instance.GetUIController()!;
+
+    /// <summary>
+    /// The drawn box of every over-head display that shows: each line of text as wide as its own text, each picture
+    /// its frame, both parts of a display together; a part scaled away or faded out shows nothing.
+    /// </summary>
+    private static List<(string Id, Rect Box)> DrawnLabels()
+    {
+        var boxes = new Dictionary<string, (Vector2 Min, Vector2 Max)>();
+        foreach (var layer in new[] { UILayer.HUD, UILayer.HUDT })
+        {
+            foreach (var part in UUIManager.GetUILayer(layer)!.Children)
+            {
+                if (part.LocalScale.X == 0 || CanvasGroup.AlphaOf(part) <= 0 || part.GetComponent<BasicFightTip>() is not null)
+                    continue;
+                foreach (var child in part.Children.Where(c => c.ActiveInHierarchy))
+                {
+                    var rect = child.GetComponent<RectTransform>()!;
+                    var box = rect.CanvasBounds;
+                    if (child.GetComponent<Label>() is { } label)
+                    {
+                        if (label.Text.Length == 0)
+                            continue;
+                        var width = Math.Min(label.PreferredWidth, box.Width);
+                        box = new Rect(box.Center.X - width / 2, box.Y, width, box.Height);
+                    }
+                    var (min, max) = boxes.GetValueOrDefault(part.Name, (new Vector2(float.MaxValue), new Vector2(float.MinValue)));
+                    boxes[part.Name] = (Vector2.Min(min, box.Min), Vector2.Max(max, box.Max));
+                }
+            }
+        }
+        return [.. boxes.Where(b => b.Value.Min.X <= b.Value.Max.X).Select(b => (b.Key, Rect.FromMinMax(b.Value.Min, b.Value.Max)))];
+    }
+
+    /// <summary>The boxes of the buttons and toggles that show on the main interface.</summary>
+    private static List<(string Path, Rect Box)> DrawnControls() =>
+    [
+        .. UUIManager.MainUI!.SelfAndDescendants()
+            .Where(n => n.ActiveInHierarchy && n.GetComponent<Selectable>() is not null && CanvasGroup.AlphaOf(n) > 0.05f)
+            .Select(n => (n.Path, n.GetComponent<RectTransform>()!.CanvasBounds))
+            .Where(c => c.Item2.Width > 0 && c.Item2.Height > 0),
+    ];
+
+    private static AoiEntity Resident(int id, Vector3 at, int title)
+    {
+        var player = WorldTestGame.Player(id, at, "乡邻" + id);
+        player.army = new PlayerArmyInfo { armyId = 40, armyLevel = 4, armyName = "青竹盟", job = 5 };
+        player.title = title;
+        return player;
+    }
+
+    /// <summary>
+    /// Where the resident of a place in a crowd of five rows of six stands: the rows from near to far across the view, the
+    /// farther the higher on the screen, the last up under the main screen's top buttons.
+    /// </summary>
+    private static Vector3 CrowdPlace(Node camera, int row, int col) =>
+        camera.Position + camera.Forward * (60 + 40 * row) + camera.Right * ((-35 + 14 * col) * (1 + 0.5f * row) + 4 * row) + camera.Up * (-24 + 24 * row);
+
+    [Fact]
+    public void Where_residents_crowd_no_label_shown_lies_on_a_control_or_on_another_and_the_nearer_label_wins()
+    {
+        BaseUIManager.Instance.CloseUI(EnumUIType.Tutorial);
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        for (var i = 0; i < 30; i++)
+            _world.Appear(Resident(700 + i, CrowdPlace(camera, i / 6, i % 6), i % 12 < 6 ? 1003 : 0));
+        Assert.True(_world.Until(() => Enumerable.Range(700, 30).All(i => HUD.GetRoleHUD(i) is not null), 600));
+        // The displays follow their roles' title points; stand them where the rows were laid out.
+        for (var i = 0; i < 30; i++)
+            HUD.GetRoleHUD(700 + i)!.Target!.Position = CrowdPlace(camera, i / 6, i % 6);
+        _world.Game.Frames(ScreenKeepOut.FramesPerReading + 1);
+
+        var labels = DrawnLabels();
+        var controls = DrawnControls();
+        Assert.True(controls.Count > 10, $"the main screen's controls are drawn: {controls.Count}");
+        Assert.True(labels.Count >= 6, $"labels still show where they have room: {labels.Count}");
+        foreach (var (label, box) in labels)
+        {
+            var on = controls.FirstOrDefault(c => c.Box.Overlaps(box));
+            Assert.True(on.Path is null, $"label {label} at {box} lies on {on.Path} at {on.Box}");
+            var other = labels.FirstOrDefault(l => l.Id != label && l.Box.Overlaps(box));
+            Assert.True(other.Id is null, $"label {label} at {box} lies on label {other.Id} at {other.Box}");
+        }
+
+        // Of two labels that would overlap, the nearer one shows, whichever came first; the crowd's others stand aside.
+        for (var i = 0; i < 30; i++)
+            HUD.GetRoleHUD(700 + i)!.Target!.Position = camera.Position - camera.Forward * 50;
+        var (far, near) = (HUD.GetRoleHUD(700)!, HUD.GetRoleHUD(701)!);
+        near.Target!.Position = camera.Position + camera.Forward * 70 + camera.Right * 20;
+        far.Target!.Position = camera.Position + camera.Forward * 110 + camera.Right * 31;
+        _world.Game.Frames(1);
+        Assert.Equal((1f, 0f), (near.Alpha, far.Alpha));
+    }
+
+    [Fact]
+    public void The_trackers_auto_transfer_switch_stands_inside_the_tracker_under_its_list()
+    {
+        var info = UUIManager.GetUILayer(UILayer.STATIC)!.FindDeep("Task_P")!.Find("Info_P")!;
+        var (tracker, list) = (info.GetComponent<RectTransform>()!.CanvasBounds, info.Find("Viewport_P")!.GetComponent<RectTransform>()!.CanvasBounds);
+        var toggle = info.Find("AutoTrans_TG")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.True(toggle.X >= tracker.X && toggle.XMax <= tracker.XMax && toggle.Y >= tracker.Y && toggle.YMax <= tracker.YMax, $"the switch at {toggle} within the tracker at {tracker}");
+        Assert.False(toggle.Overlaps(list), $"the switch at {toggle} under the list at {list}");
+    }
+
+    public void Dispose() => _world.Dispose();
+}

@@ -1,0 +1,171 @@
+using Korrat.Client.Core;
+using Korrat.Client.Features.Dungeons;
+using Korrat.Client.Features.Teams;
+using Korrat.Client.Tests.Friends;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
+
+namespace Korrat.Client.Tests.Teams;
+
+/// <summary>The team panel and the main screen's party list in the town, filled from the team's and the group's messages.</summary>
+public sealed class TeamPanelTests : IDisposable
+{
+    private readonly TownGame _town = TownGame.Enter();
+
+    public void Dispose() => _town.Dispose();
+
+    private static byte[] Bytes(object record) => ProtobufUtility.GetByteFromProtoBuf(record);
+
+    private static int Me => UserData.Instance.Rid;
+
+    private static TeamPlayer Player(int rid, string name) => new() { rid = rid, originId = 1021, name = name, level = 30, HP = 50, maxHP = 100, MP = 20, maxMP = 40, mapId = 1100 };
+
+    private static void JoinTeam(params int[] others)
+    {
+        var team = new Protocol.Messages.Team { teamId = 5, teamName = "远行", captain = Me };
+        team.members.Add(Player(Me, "我"));
+        team.members.AddRange(others.Select(rid => Player(rid, "友" + rid)));
+        TeamManager.Instance.SMSG_TEAM_MEMBER_JOIN(Bytes(new sTeamMemberJoin { joinTeam = team }));
+    }
+
+    private TeamPop OpenPanel()
+    {
+        TeamManager.Instance.OpenUIPop();
+        _town.Game.Frames(3);
+        return TeamManager.Instance.GetUIPop()!;
+    }
+
+    [Fact]
+    public void A_member_who_leaves_takes_his_model_out_of_the_panel_and_an_empty_slot_offers_the_invitation()
+    {
+        JoinTeam(8, 9);
+        var pop = OpenPanel();
+        Assert.Equal([true, true, true, false], pop.SlotModels(TeamType.Team).Select(p => p?.Model is not null));
+
+        TeamManager.Instance.SMSG_TEAM_MEMBER_EXIT(Bytes(new sTeamMemberExit { rid = 9 }));
+        _town.Game.Frames(1);
+        Assert.Equal([true, true, false, false], pop.SlotModels(TeamType.Team).Select(p => p?.Model is not null));
+        Assert.True(pop.Node.Find("BG_P/Team_P/Team_P/Member_P/2_P/Invite_B")!.ActiveSelf);
+        Assert.True(pop.Node.Find("BG_P/Team_P/Team_P/Member_P/0_P/Info_B/CaptainFlag_I")!.ActiveSelf);
+        Assert.False(pop.Node.Find("BG_P/Team_P/Team_P/Member_P/1_P/Info_B/CaptainFlag_I")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_search_page_lists_the_teams_the_realm_sends_with_a_join_button()
+    {
+        World.TablePackages.Open();
+        var pop = OpenPanel();
+        pop.Node.Find("BG_P/Toggle_P/1_TG")!.GetComponent<Toggle>()!.IsOn = true;
+        _town.Game.Frames(2);
+        Assert.Equal(UI_Team_PanelType.SearchTeam, pop.PanelType);
+        Assert.False(pop.Node.Find("BG_P/Toggle_P/0_TG")!.GetComponent<Toggle>()!.IsOn);
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_TEAM_LIST), 300));
+        var list = new sTeamList { teamNumber = 1, playerNumber = 1 };
+        var row = new sTeamList.TeamInfo { teamId = 7, type = 1 };
+        row.members.Add(new sTeamList.TeamInfo.MemberInfo { roleId = 8, originId = 1010, name = "领队", level = 40, isCaptain = true });
+        list.teamList.Add(row);
+        _town.Deliver(DataType.MSG_TEAM_LIST, list);
+        _town.Game.Frames(2);
+        Assert.Equal("队伍:1", pop.Node.Find("BG_P/SearchTeam_P/Right_P/TeamNum_T")!.GetComponent<Label>()!.Text);
+        Assert.NotNull(pop.Node.Find("BG_P/SearchTeam_P/Right_P/ScrollMask_P/Scroll_P/0/Join_B"));
+    }
+
+    [Fact]
+    public void A_join_request_opens_the_captains_pop_whose_answer_goes_to_the_last_applicant_it_shows()
+    {
+        JoinTeam();
+        _town.Deliver(DataType.SMSG_TEAM_JOIN, new sTeamJoin { rid = 21, name = "甲" });
+        _town.Game.Frames(2);
+        _town.Deliver(DataType.SMSG_TEAM_JOIN, new sTeamJoin { rid = 22, name = "乙" });
+        _town.Game.Frames(2);
+        var pop = BaseUIManager.Instance.GetUI<TeamJoinTeamPop>(EnumUIType.TeamJoinTeam)!;
+        Assert.Equal("玩家乙申请加入队伍,是否同意", RichText.Strip(pop.Node.Find("BG_P/Info_T")!.GetComponent<Label>()!.Text));
+
+        _town.Server.Received.Clear();
+        pop.Node.Find("BG_P/Agree_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(_town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_TEAM_JOIN_RESPONSE), 600));
+        var answer = ProtobufUtility.DeserializeProtobuf<cTeamJoinResponse>(_town.Server.Received.First(p => p.Type == DataType.MSG_TEAM_JOIN_RESPONSE).Body);
+        Assert.Equal((22, true), (answer.rid, answer.agree));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TeamJoinTeam));
+    }
+
+    [Fact]
+    public void A_group_join_redraws_the_open_panels_group_block()
+    {
+        var pop = OpenPanel();
+        var group = new Group { groupId = 4, groupName = "探险", captain = 8 };
+        group.members.Add(new GroupPlayer { rid = 8, originId = 1010, name = "团长", level = 40, maxHP = 10, maxMP = 10 });
+        group.members.Add(new GroupPlayer { rid = Me, originId = 1021, name = "我", level = 30, maxHP = 10, maxMP = 10 });
+        GroupManager.Instance.SMSG_GROUP_MEMBER_JOIN(Bytes(new sGroupMemberJoin { joinGroup = group }));
+        Assert.True(pop.Node.Find("BG_P/Team_P/Group_P/Up_P/HasTeam_P")!.ActiveSelf);
+
+        GroupManager.Instance.SMSG_GROUP_MEMBER_JOIN(Bytes(new sGroupMemberJoin { joinedPlayer = new GroupPlayer { rid = 10, originId = 1030, name = "新人", level = 20 } }));
+        Assert.Equal("新人", RichText.Strip(pop.Node.Find("BG_P/Team_P/Group_P/Member_P/2_P/Info_B/Name_T")!.GetComponent<Label>()!.Text));
+    }
+
+    [Theory]
+    [InlineData(1, false, 0)]
+    [InlineData(3, true, 2)]
+    [InlineData(4, false, 3)]
+    public void The_party_list_shows_the_others_and_places_its_quick_add_by_the_size_of_the_team(int size, bool far, int rows)
+    {
+        JoinTeam([.. Enumerable.Range(8, size - 1)]);
+        TeamManager.Instance.OpenLevel1_UI(TeamManager.TeamMembers);
+        var list = TeamManager.Instance.GetUIController()!;
+
+        Assert.Equal(rows, list.FrontRows.Count(r => r.ActiveSelf));
+        var quick = list.Node.Find("Member_P/QuickAdd_B")!;
+        Assert.Equal(size < 4, quick.ActiveSelf);
+        if (size < 4)
+            Assert.Equal(far ? UI_TeamController.QuickAddFar : UI_TeamController.QuickAddNear, quick.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition);
+        Assert.False(list.Node.Find("QuickFunction_P")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_mates_health_redraws_his_row_and_the_switch_brings_the_group_to_the_front()
+    {
+        JoinTeam(8);
+        TeamManager.Instance.OpenLevel1_UI(TeamManager.TeamMembers);
+        var list = TeamManager.Instance.GetUIController()!;
+        TeamManager.Instance.SMSG_TEAM_MEMBER_MODIFY(Bytes(new sTeamMemberModify { rid = 8, HP = 25, MP = 10 }));
+        Assert.Equal("25", list.FrontRows[0].Find("HPBG_I/Value_T")!.GetComponent<Label>()!.Text);
+        Assert.Equal(0.25f, list.FrontRows[0].Find("HPBG_I/Value_I")!.GetComponent<Engine.UI.Image>()!.FillAmount);
+
+        list.Btn_SwitchTeam();
+        Assert.Equal(("副本", "普通"), (list.Node.Find("BG_P/Now_T")!.GetComponent<Label>()!.Text, list.Node.Find("BG_P/Switch_B/Value_T")!.GetComponent<Label>()!.Text));
+        Assert.True(list.Node.Find("QuickFunction_P")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("200", 150)]
+    [InlineData("-5", -5)]
+    [InlineData(" 30 ", 30)]
+    [InlineData("3a", null)]
+    public void The_level_limit_is_sent_up_to_the_highest_level_and_what_is_no_number_is_refused(string typed, int? sent)
+    {
+        JoinTeam(8);
+        TeamUiOpen(EnumUIType.TeamLevelLimit);
+        var pop = BaseUIManager.Instance.GetUI<TeamLevelLimitPop>(EnumUIType.TeamLevelLimit)!;
+        pop.InitUI(TeamType.Team);
+        pop.Node.Find("BG_P/Name_IF")!.GetComponent<InputField>()!.Text = typed;
+        _town.Server.Received.Clear();
+        pop.Node.Find("BG_P/Set_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        // A request reaches the fake server some frames later on a busy machine; a refused one never does.
+        _town.Game.StepUntil(() => _town.Server.Received.Any(p => p.Type == DataType.MSG_TEAM_CHANGE_LIMIT), sent is null ? 3 : 600);
+        _town.Game.Frames(3);
+
+        var limit = _town.Server.Received.Where(p => p.Type == DataType.MSG_TEAM_CHANGE_LIMIT).Select(p => ProtobufUtility.DeserializeProtobuf<TeamChangeLimit>(p.Body).limitLevel).ToList();
+        Assert.Equal(sent is { } value ? [value] : [], limit);
+        Assert.Equal(sent is null, BaseUIManager.Instance.IsInDictUIs(EnumUIType.TeamLevelLimit));
+    }
+
+    private void TeamUiOpen(EnumUIType type)
+    {
+        BaseUIManager.Instance.OpenUI(type);
+        _town.Game.Frames(2);
+    }
+}
