@@ -12,8 +12,11 @@ namespace Korrat.Client.Combat;
 /// </summary>
 public static class ScreenKeepOut
 {
-    /// <summary>How many frames a reading serves: panels open and close far more slowly than that.</summary>
-    public const int FramesPerReading = 3;
+    /// <summary>
+    /// How many frames a reading serves. One: the interface holds a few hundred nodes, read in a moment, and a label
+    /// must come back the frame a loading picture or a panel goes.
+    /// </summary>
+    public const int FramesPerReading = 1;
 
     /// <summary>A drawn surface fainter than this is no cover: a click-catcher, a faded-out part.</summary>
     private const float Faint = 0.05f;

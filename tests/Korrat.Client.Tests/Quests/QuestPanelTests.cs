@@ -212,6 +212,27 @@ public sealed class QuestPanelTests : QuestFixture
         Assert.StartsWith("林老伯:\n醒了？", Text(talk.Node, "Down_B/Value_T"));
         Assert.Equal(4001, talk.ShownModelId);
         Assert.Equal("奖励:\n金币:200 经验:150", Text(talk.Node, "Down_B/Value_2T"));
+
+        // The speaker stands whole in its frame, on the box's upper edge, and the line runs across the box's width.
+        Game.Frames(1);
+        var frame = talk.Node.Find("Model_P")!;
+        var camera = frame.GetComponent<ModelPreview>()!.RigNode!.GetComponentInChildren<Engine.World.Camera>()!;
+        var renderers = frame.GetComponent<ModelPreview>()!.Model!.SelfAndDescendants().Select(n => n.GetComponent<Engine.World.Renderer>()).OfType<Engine.World.Renderer>().ToList();
+        Assert.NotEmpty(renderers);
+        var (low, high) = (1f, 0f);
+        foreach (var renderer in renderers)
+        {
+            foreach (var point in renderer.Mesh!.Positions)
+            {
+                var seen = camera.WorldToViewportPoint(System.Numerics.Vector3.Transform(point, renderer.Node.WorldMatrix));
+                Assert.True(seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1, $"a point of the speaker falls outside its frame at {seen}");
+                (low, high) = (Math.Min(low, seen.Y), Math.Max(high, seen.Y));
+            }
+        }
+        Assert.True(high - low > 0.6f, $"the speaker fills its frame's height: {low} to {high}");
+        var box = talk.Node.Find("Down_B")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.True(frame.GetComponent<RectTransform>()!.CanvasBounds.Y >= box.YMax - 1, "the speaker stands on the box, not behind it");
+        Assert.True(talk.Node.Find("Down_B/Value_T")!.GetComponent<RectTransform>()!.CanvasBounds.Width > box.Width * 0.6f, "the line runs across the box");
     }
 
     [Fact]

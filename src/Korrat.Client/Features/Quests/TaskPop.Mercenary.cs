@@ -3,6 +3,7 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
+using Korrat.Client.UI.Cells;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 
@@ -54,17 +55,8 @@ public sealed partial class TaskPop
         if (icon?.GetComponent<Image>() is { } image)
             image.SpriteName = TaskItems.Icon(bookId);
         if (frame?.GetComponent<Image>() is { } quality)
-            quality.Style = "cell." + QualityStyle(TaskItems.Base(bookId)?.quality ?? 1);
+            quality.Style = ItemCell.QualityStyle(TaskItems.Base(bookId)?.quality ?? 1);
     }
-
-    private static string QualityStyle(int quality) => quality switch
-    {
-        2 => "green",
-        3 => "blue",
-        4 => "purple",
-        5 => "red",
-        _ => "white",
-    };
 
     private void RefreshMyTotalRewardP() => SetText(Page(3), "Right_P/TotalReward_P/BG_I/Value_T", TaskTables.Decimal(Info.TotalCommission));
 
