@@ -120,6 +120,16 @@ public sealed class BasicTip : Component
         sequence.AppendCallback(UnInit);
     }
 
+    /// <summary>
+    /// Looks again, after the frame's updates, whether the tip now lies where it may not: a popup opened over it this
+    /// frame sends it away before the frame is drawn.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (IsUsing && tip is not null)
+            Place();
+    }
+
     private float Height => image?.RectTransform.SizeDelta.Y ?? 30;
 
     private float Y => baseY + risen;
@@ -200,10 +210,14 @@ public sealed class BasicTip : Component
             if (area.Y >= middle && area.Overlaps(bounds))
                 depth = Math.Max(depth, bounds.YMax - area.Y);
         }
-        foreach (var control in ScreenKeepOut.Controls)
+        // A tip standing by a popup has only the popup to keep out of: the main screen's controls are shut behind it.
+        if (lane is Lane.Column or Lane.Side)
         {
-            if (control.Y >= middle && control.Overlaps(bounds))
-                depth = Math.Max(depth, bounds.YMax - control.Y);
+            foreach (var control in ScreenKeepOut.Controls)
+            {
+                if (control.Y >= middle && control.Overlaps(bounds))
+                    depth = Math.Max(depth, bounds.YMax - control.Y);
+            }
         }
         foreach (var popup in ScreenKeepOut.Popups)
         {

@@ -58,7 +58,8 @@ public interface IStackedFightTip
 /// start height at which the new one neither overlaps an earlier one now nor catches it up later keeps the two apart for
 /// as long as both show. Of the heights that allow that, the one nearest the role's head is taken, at the head or above
 /// it; a burst of blows on a crowd thus reads as a column of numbers, each on its own line. A start that would put the
-/// tip's climb on a control of the main screen is moved down under that control when there is a clear height there.
+/// tip's climb on a control of the main screen is moved down under that control when there is a clear height there, or
+/// staggered a number's width to either side, where the column is lower.
 /// </summary>
 public static class FightTipStack
 {
@@ -79,19 +80,36 @@ public static class FightTipStack
     /// </summary>
     public static Vector2 Place(Vector2 natural, Vector2 size, FightTipPath path, float drift, IEnumerable<IStackedFightTip> others)
     {
+        var flying = others.Where(o => o.IsUsing && Time.Now - o.ShownAt < o.Path.Seconds).ToList();
+        // The role's own column first, then one a number's width to either side: a burst staggers across before it
+        // climbs into the controls above.
+        Vector2? best = null;
+        foreach (var dx in (ReadOnlySpan<float>)[0, -1, 1])
+        {
+            var at = natural + new Vector2(dx * (size.X + 2 * Gap), 0);
+            Bar(at, size, path, drift, flying);
+            var y = Lowest(at.Y);
+            if (!ClimbsIntoControls(at with { Y = y }, size, path, drift))
+                return at with { Y = y };
+            if (Lowered(at, size, path, drift) is { } lowered)
+                return at with { Y = lowered };
+            best ??= at with { Y = y };
+        }
+        return best!.Value;
+    }
+
+    /// <summary>Notes the start heights at <paramref name="at"/> that would bring the new tip onto one in flight.</summary>
+    private static void Bar(Vector2 at, Vector2 size, FightTipPath path, float drift, List<IStackedFightTip> flying)
+    {
         var now = Time.Now;
         barred.Clear();
-        foreach (var other in others)
+        foreach (var other in flying)
         {
-            if (!other.IsUsing)
-                continue;
             var age = now - other.ShownAt;
             var left = other.Path.Seconds - age;
-            if (left <= 0)
-                continue;
             // Apart sideways by more than both widths and both drifts: they never meet, whatever their heights.
             var reach = (size.X + other.Size.X) / 2 + Math.Max(Math.Abs(drift), Math.Abs(other.Drift));
-            if (Math.Abs(natural.X - (other.StartAt.X + other.Path.Aside(age, other.Drift))) >= reach)
+            if (Math.Abs(at.X - (other.StartAt.X + other.Path.Aside(age, other.Drift))) >= reach)
                 continue;
             var (lowest, highest) = (float.MaxValue, float.MinValue);
             var span = Math.Min(left, path.Seconds);
@@ -106,10 +124,6 @@ public static class FightTipStack
             // The new start s keeps clear while s + rise(t) stays apart from the other's height at every moment.
             barred.Add((other.StartAt.Y + lowest - apart, other.StartAt.Y + highest + apart));
         }
-        var y = Lowest(natural.Y);
-        if (Lowered(natural, size, path, drift, y) is { } lowered)
-            y = lowered;
-        return new Vector2(natural.X, y);
     }
 
     /// <summary>The lowest clear start at or above a height.</summary>
@@ -131,27 +145,27 @@ public static class FightTipStack
         return y;
     }
 
-    /// <summary>
-    /// A start under <paramref name="y"/> at which the climb keeps off the main screen's controls and the other tips,
-    /// when the climb from <paramref name="y"/> would reach a control; none when no such start is near.
-    /// </summary>
-    private static float? Lowered(Vector2 natural, Vector2 size, FightTipPath path, float drift, float y)
+    /// <summary>The box a tip sweeps on the canvas as it climbs from a start: its drift aside and its rise.</summary>
+    private static Rect? Climb(Vector2 start, Vector2 size, FightTipPath path, float drift)
     {
         if (HUDManager.Instance.GetUIController()?.HudParent.GetComponent<RectTransform>() is not { } layer)
             return null;
-        var controls = ScreenKeepOut.Controls;
-        var centre = layer.CanvasCenter;
-        Rect Climb(float start)
-        {
-            var top = path.Jump + path.Climb;
-            var min = centre + new Vector2(natural.X - size.X / 2 + Math.Min(0, drift), start - size.Y / 2);
-            return new Rect(min, new Vector2(size.X + Math.Abs(drift), size.Y + top));
-        }
-        if (!ScreenKeepOut.Covers(controls, Climb(y)))
-            return null;
+        var min = layer.CanvasCenter + new Vector2(start.X - size.X / 2 + Math.Min(0, drift), start.Y - size.Y / 2);
+        return new Rect(min, new Vector2(size.X + Math.Abs(drift), size.Y + path.Jump + path.Climb));
+    }
+
+    private static bool ClimbsIntoControls(Vector2 start, Vector2 size, FightTipPath path, float drift) =>
+        Climb(start, size, path, drift) is { } box && ScreenKeepOut.Covers(ScreenKeepOut.Controls, box);
+
+    /// <summary>
+    /// A start under the natural one, down to <see cref="MostLowered"/>, at which the climb keeps off the main screen's
+    /// controls and the other tips; none when there is no such start.
+    /// </summary>
+    private static float? Lowered(Vector2 natural, Vector2 size, FightTipPath path, float drift)
+    {
         for (var start = natural.Y; start >= natural.Y - MostLowered; start -= size.Y / 2)
         {
-            if (Lowest(start) == start && !ScreenKeepOut.Covers(controls, Climb(start)))
+            if (Lowest(start) == start && !ClimbsIntoControls(natural with { Y = start }, size, path, drift))
                 return start;
         }
         return null;

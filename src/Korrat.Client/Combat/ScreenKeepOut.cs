@@ -83,7 +83,8 @@ public static class ScreenKeepOut
 
     /// <summary>
     /// Gathers the boxes under a node: every control, every surface that takes the pointer, and every window, which
-    /// on a panel layer is also a popup. A part faded out by its group, or a node with nothing drawn, adds nothing. A
+    /// on a panel layer is also a popup; on a panel layer every picture that is drawn counts too, as the panes of a
+    /// score board that lets the pointer through. A part faded out by its group, or a node with nothing drawn, adds nothing. A
     /// lesson's shade is no panel: the world under it stays as it was, labels and all, and only its card counts.
     /// </summary>
     private static void Collect(Node node, bool panel, bool surfaces, float alpha)
@@ -109,7 +110,8 @@ public static class ScreenKeepOut
                 {
                     controls.Add(box);
                 }
-                else if (surfaces && node.GetComponent<Graphic>() is { Enabled: true, RaycastTarget: true } graphic && graphic.Alpha * alpha >= Faint)
+                else if (surfaces && node.GetComponent<Graphic>() is { Enabled: true } graphic && (graphic.RaycastTarget || panel && graphic is Image)
+                    && graphic.Alpha * alpha >= Faint)
                 {
                     controls.Add(box);
                 }

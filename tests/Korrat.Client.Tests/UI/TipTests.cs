@@ -170,6 +170,11 @@ public sealed class TipTests : IDisposable
     [InlineData(0, 150, 460, 250)]
     public void Tips_keep_out_of_an_open_popup_standing_above_below_or_beside_it(float x, float y, float width, float height)
     {
+        // A button of the main screen at the top, as the round buttons stand over a full window's edge.
+        var button = new Node("Top_B", UUIManager.GetUILayer(UILayer.STATIC));
+        var rect = button.AddComponent<RectTransform>();
+        (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, 300), new Vector2(1200, 60));
+        button.AddComponent<Button>();
         var popup = OpenWindow(new Vector2(x, y), new Vector2(width, height)).GetComponent<RectTransform>()!;
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
         var box = popup.CanvasBounds;
@@ -196,8 +201,9 @@ public sealed class TipTests : IDisposable
     [Fact]
     public void A_result_popup_dims_the_world_behind_it_and_its_tips_stand_clear_of_its_window()
     {
-        var result = Layouts.Instantiate("UIPop/Tower/TowerFinishPop", UUIManager.GetUILayer(UILayer.DYNAMIC))!;
+        BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var result = BaseUIManager.Instance.GetUIObject(EnumUIType.TowerFinish)!;
         var dim = result.Children.Select(c => c.GetComponent<Image>()).First(i => i is { Style: "dim" })!;
         Assert.Equal(Runtime.Current.Screen.CanvasSize, dim.RectTransform.CanvasBounds.Size);
         using var shot = UiSnapshot.Render(Color.White);
@@ -211,6 +217,22 @@ public sealed class TipTests : IDisposable
         _game.Frames(2);
         var window = result.Find("BG_P")!.GetComponent<RectTransform>()!.CanvasBounds;
         Assert.All(Tips.Where(t => t.IsUsing), t => Assert.False(t.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(window)));
+    }
+
+    [Fact]
+    public void Tips_already_rising_when_a_popup_opens_over_them_leave_it_at_once()
+    {
+        HUDManager.Instance.ShowTip("玩家林远山分配到了队伍物品小还魂丹");
+        HUDManager.Instance.ShowTip("竹林虎王已被本服侠士首次击杀!");
+        _game.Frames(3);
+        BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);
+        _game.Frames(2);
+        var window = BaseUIManager.Instance.GetUIObject(EnumUIType.TowerFinish)!.Find("BG_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        foreach (var tip in Tips.Where(t => t.Node.ActiveSelf))
+        {
+            var (pill, text) = (tip.Node.GetComponent<RectTransform>()!.CanvasBounds, tip.Node.GetComponentInChildren<Label>()!);
+            Assert.True(!pill.Overlaps(window) || text.Alpha < 0.5f, $"the tip {tip.Text} at {pill} still reads over the popup at {window}");
+        }
     }
 
     public void Dispose() => _game.Dispose();
