@@ -28,6 +28,31 @@ public sealed partial class CameraController
         return (position, Elevation(position - eye) - Elevation(wanted - eye));
     }
 
+    /// <summary>
+    /// The nearest the camera comes to the followed point while a higher line has the room: nearer, with a wall or a
+    /// stall close behind the player, the hero's own head fills the view.
+    /// </summary>
+    public const float HeadRoom = 40;
+
+    /// <summary>
+    /// The first line raised above <paramref name="back"/> that is clear of walls, buildings and the ground for
+    /// <paramref name="length"/>, and the camera's place at that length on it; none when every line is blocked.
+    /// </summary>
+    private (Vector3 Position, float Rose)? Above(Vector3 eye, Vector3 back, float length)
+    {
+        var level = Vector3.Normalize(new Vector3(back.X, 0, back.Z) + new Vector3(0, 0, 1e-6f));
+        var elevation = Elevation(back);
+        foreach (var raise in RaisedBy)
+        {
+            var degrees = MathF.Min(elevation + raise, Steepest);
+            var radians = degrees * MathF.PI / 180;
+            var raised = level * MathF.Cos(radians) + Vector3.UnitY * MathF.Sin(radians);
+            if (Room(eye, raised, length, Obstacles) >= length && !Physics.Raycast(eye, raised, out _, length, Layers.Mask(Core.LayerData.LayerTerrain)))
+                return (eye + raised * length, degrees - elevation);
+        }
+        return null;
+    }
+
     /// <summary>Degrees above the level of a line.</summary>
     private static float Elevation(Vector3 line) => MathF.Atan2(line.Y, new Vector2(line.X, line.Z).Length()) * 180 / MathF.PI;
 

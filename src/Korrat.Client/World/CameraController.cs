@@ -274,7 +274,10 @@ public sealed partial class CameraController : Component
         if (FollowedPoint() is not { } point)
             return;
         var rotation = Euler.FromEuler(Vec, Hor, 0);
-        var (position, rose) = Unobstructed(point, point + Vector3.Transform(new Vector3(0, 0, -Dis), rotation));
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var (position, rose) = Unobstructed(point, point + back * Dis);
+        if (IsBlock && Vec >= 0 && Dis < MathF.Min(HeadRoom, Vec + PitchToDistance) && Above(point, back, HeadRoom) is { } higher)
+            (position, rose) = higher;
         WantedPos = position;
         WantedRot = rose > 0 ? Euler.FromEuler(MathF.Min(Vec + rose, MostPitch), Hor, 0) : rotation;
         Node.Position = Vector3.Lerp(Node.Position, WantedPos, rate);

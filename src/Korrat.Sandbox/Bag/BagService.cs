@@ -23,6 +23,10 @@ internal sealed partial class BagService(GameWorld world)
         [3010117] = (0, 12000),
     };
 
+    /// <summary>
+    /// A potion taken: its cell and the life or mana it restores are the whole answer, as a game server gives it; the
+    /// request has no reply of its own, so no client waits for one. A refusal comes as an error.
+    /// </summary>
     public void OnTakeMedicine(Connection connection, byte[] body)
     {
         var cid = body.Read<cRoleTakeMedicine>().cid;
@@ -50,7 +54,6 @@ internal sealed partial class BagService(GameWorld world)
         player.Hp = Math.Min(player.MaxHp, player.Hp + restores.Hp);
         player.Mp = Math.Min(player.MaxMp, player.Mp + restores.Mp);
         player.Map!.Broadcast(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = player.Id, HP = player.Hp, MP = player.Mp });
-        connection.Send(DataType.MSG_ROLE_TAKE_MEDICINE, new cRoleTakeMedicine { cid = cid });
     }
 
     /// <summary>The sort request has no body; the answer is the whole bag in its new order.</summary>

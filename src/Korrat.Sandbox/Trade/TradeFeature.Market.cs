@@ -185,6 +185,18 @@ internal sealed partial class TradeFeature
         world.Bags.Save();
         world.Store.Changed();
         connection.Send(DataType.MSG_SALE_SALE, new sSaleSale { item = Wire(listing) });
+        ShowArrival(listing);
+    }
+
+    /// <summary>
+    /// A new listing reaches the market of every other role in the game that may see it, one set aside for a buyer
+    /// that buyer's alone, as the whole list anew: an open market shows it at once in its page, a closed one has it
+    /// when it opens. The seller's own client asks for the list after its reply.
+    /// </summary>
+    private void ShowArrival(Listing listing)
+    {
+        foreach (var player in world.Players.Where(p => p.Role.Rid != listing.SellerRid && p.Player.InMap && Sees(listing, p.Role.Rid)).ToList())
+            SendList(player);
     }
 
     private static string? PieceRefusal(ItemBag bag, int eid, int originId) =>

@@ -33,7 +33,7 @@ internal sealed partial class TradeFeature
         {
             var seller = sellers[world.Chance.Range(0, sellers.Count)];
             var goods = ResidentMarket.List(world.Chance);
-            Market.Listings.Add(new Listing
+            var listing = new Listing
             {
                 SaleId = Market.NextSaleId++,
                 SellerRid = seller.Role.Rid,
@@ -44,8 +44,10 @@ internal sealed partial class TradeFeature
                 Price = FairPrice(goods.Item),
                 ListedAt = at,
                 ExpiresAt = at + (long)ResidentListingLife.TotalSeconds,
-            });
+            };
+            Market.Listings.Add(listing);
             world.Store.Changed();
+            ShowArrival(listing);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
@@ -151,6 +152,25 @@ public sealed class FashionTests : IDisposable
     }
 
     private Node Panel => BaseUIManager.Instance.GetUIObject(EnumUIType.Avatar)!;
+
+    /// <summary>Opened from the bag, the fashion window's close cross covers the bag's: one cross shows, not two.</summary>
+    [Theory]
+    [InlineData(1200, 675)]
+    [InlineData(2560, 1080)]
+    public void The_fashion_window_opened_over_the_bag_shows_one_close_cross(int width, int height)
+    {
+        _town.Game.Runtime.Screen.Resize(width, height);
+        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        _town.Game.Frames(3);
+        Open(AvatarUIType.Suit);
+        static Rect Cross(Node panel)
+        {
+            var rect = panel.SelfAndDescendants().Single(n => n.Name == "Close_B" && n.ActiveInHierarchy).GetComponent<RectTransform>()!;
+            return new Rect(rect.CanvasCenter - rect.Size / 2, rect.Size);
+        }
+        var (bag, fashion) = (Cross(BaseUIManager.Instance.GetUIObject(EnumUIType.Bag)!), Cross(Panel));
+        Assert.True(Vector2.Distance(bag.Center, fashion.Center) < 1 && Vector2.Distance(bag.Size, fashion.Size) < 1 || !bag.Overlaps(fashion), $"the bag's cross {bag} and the fashion's {fashion}");
+    }
 
     private List<Node> Rows(string list) => [.. Panel.Find("BG_P/" + list + "/Mask_P/Scroll_P")!.Children.Where(c => c.ActiveSelf)];
 

@@ -187,6 +187,15 @@ public sealed class FriendPanelTests : IDisposable
         Assert.Equal(200, Sent<cFriendAdd>(DataType.MSG_FRIEND_ADD).rid);
         Assert.Single(_town.Server.Received, p => p.Type == DataType.MSG_FRIEND_ADD);
 
+        // The one just added is offered no more, and the already known friend with it.
+        Push(DataType.MSG_FRIEND_ADD_RESPONSE, new sFriendAddResponse
+        {
+            name = "客0",
+            agree = true,
+            friendInfo = new Protocol.Messages.Friend { friendId = 11, rid = 200, originId = 1030, name = "客0", level = 10, online = true, value = 1 },
+        });
+        Assert.Equal([201, 202, 203, 204], pop.RoleRidList);
+
         Push(DataType.MSG_QUERY_ROLE_HAZILY, new sQueryRoleHazily());
         Assert.All(Enumerable.Range(0, 4), i => Assert.False(panel.Find("BG_P/Result_P/Item_" + i)!.ActiveSelf));
     }

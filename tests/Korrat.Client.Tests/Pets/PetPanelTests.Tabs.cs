@@ -60,6 +60,8 @@ public sealed partial class PetPanelTests
         Hold(3010206, 2);
         pop.Refresh_2_P();
         Assert.Equal(("0", "2"), (Text(pop, "BG_P/Right_P/2_P/Hatch_B/Value_T"), Text(pop, "BG_P/Right_P/2_P/Hatch2_B/Value_T")));
+        // Each button names the egg it counts and hatches.
+        Assert.Equal(("孵化灵兽蛋", "孵化稀有灵兽蛋"), (Text(pop, "BG_P/Right_P/2_P/Hatch_B/Text"), Text(pop, "BG_P/Right_P/2_P/Hatch2_B/Text")));
         foreach (var slot in new[] { 2, 4, 5, 6, 7, 8, 9 })
             PetManager.Instance.MSG_PET_HATCH(Bytes(new PetHatchData { orderIndex = slot, eggId = 3010011, time = 600 }));
         Hold(3010011, 1);

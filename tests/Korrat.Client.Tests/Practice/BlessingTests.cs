@@ -43,6 +43,23 @@ public sealed class BlessingTests : IDisposable
     }
 
     [Fact]
+    public void The_blessing_stands_above_the_trade_panel_and_the_tabs_opened_after_it()
+    {
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        Client.Features.Trade.DealSystemManager.Instance.OpenUIPop((int)Client.Features.Trade.DealSystemUI.JiShou);
+        _town.Game.Frames(4);
+        Bless(GodmanBlessType.GODMAN_BLESS_QUESTION, 3);
+        // The auction tab opens its panel after the blessing, and the bag over both.
+        BaseUIManager.Instance.GetUI<Client.Features.Trade.DealSystemPop>(EnumUIType.DealSystem)!.Node.Find("Toggle_P/2_TG")!.GetComponent<Toggle>()!.IsOn = true;
+        _town.Game.Frames(4);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.DealSystemPMPop));
+        Assert.Same(Pop(EnumUIType.XianWengBless), layer.Children[^1]);
+        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        _town.Game.Frames(4);
+        Assert.Same(Pop(EnumUIType.XianWengBless), layer.Children[^1]);
+    }
+
+    [Fact]
     public void The_blessing_goes_by_itself_after_ten_seconds()
     {
         Bless(GodmanBlessType.GODMAN_BLESS_NONE, 3);

@@ -173,6 +173,30 @@ public sealed class QuestPanelTests : QuestFixture
     }
 
     [Fact]
+    public void A_book_pressed_on_the_mercenary_page_opens_its_item_tip_afresh_from_an_offer_or_a_slot()
+    {
+        var pop = OpenPanel();
+        pop.ShowPanel(UI_Task_PanelType.YongBing);
+        Manager.MSG_MISSION_YB_LIST(Bytes(TaskInfoTests.List(new YbMission { ybId = 900003, missionBook = 3030002, money = 50 })));
+        Accept(900004, 120001, TaskType.MISSION_YB_SYSTEM, new YbMission { ybId = 900004, missionBook = 3030001, money = 50 });
+        Manager.MSG_MISSION_RELEASE(Bytes(new sMissionRelease { missionBook = 3030003, mission = new YbMission { ybId = 900009, missionBook = 3030003, releasePlayerId = 7 } }));
+        Game.Frames(3);
+        var page = pop.Node.Find("BG_P/3_P")!;
+        var offer = page.Find("Left_P")!.SelfAndDescendants().First(n => n.Name == "BG_B" && n.ActiveInHierarchy);
+
+        foreach (var (button, book) in new[] { (offer, 3030002), (page.Find("Right_P/GetTask_P/0_B")!, 3030001), (page.Find("Right_P/PublishTask_P/0_B")!, 3030003) })
+        {
+            button.GetComponent<Button>()!.OnClick.Invoke();
+            Game.Frames(2);
+
+            var tip = BaseUIManager.Instance.GetUI<Client.Features.Items.ItemExplainUI>(EnumUIType.ItemExplain);
+            Assert.NotNull(tip);
+            Assert.Equal(Client.Features.Items.ItemExplainUI.Describe(book).Title, Text(tip.Node, "Tip/Name_T"));
+            Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskBookDetail));
+        }
+    }
+
+    [Fact]
     public void A_quest_button_of_an_npc_menu_starts_its_talk_at_the_first_line()
     {
         UserData.Instance.Level = 1;

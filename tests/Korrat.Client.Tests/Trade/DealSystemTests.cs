@@ -230,6 +230,9 @@ public sealed class DealSystemTests : IDisposable
         pop.DoAddIngot();
         pop.DoAddIngot();
         Assert.Equal("1500", Input(pop, 0).Text);
+        // The leader's own bid shows as 我的出价 beside the entry.
+        Manager.MSG_AUCTION_BUY(Bytes(new sAuctionBuy { auctionId = 1001, success = true, maxPrice = 510 }));
+        Assert.Equal("510", pop.Node.Find("Right_P/0_P/NowPrice_T")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]

@@ -218,4 +218,28 @@ public sealed class VipTests : IDisposable
         Assert.Contains(texts, t => t.Contains("青铜剑", StringComparison.Ordinal));
         Assert.DoesNotContain(texts, t => t.Contains("玄铁剑", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_recharge_that_raises_the_level_turns_the_whole_panel_to_the_new_level()
+    {
+        VipInfo.TotalRecharge = 100;
+        VipManager.OpenUIPop();
+        _town.Game.Frames(3);
+        var panel = BaseUIManager.Instance.GetUIObject(EnumUIType.Vip)!;
+        string Count(string cell) => string.Concat(panel.Find(cell)!.SelfAndDescendants().Select(n => n.ActiveInHierarchy ? n.GetComponent<Label>()?.Text : null));
+        Assert.Equal(("VIP/VIP1", "2"), (panel.Find("BG_P/Left_P/Value_I")!.GetComponent<Image>()!.SpriteName, Count("BG_P/Left_P/Info_P/Item_0")));
+
+        VipManager.OnPayCallback(true, 200);
+        _town.Game.Frames(3);
+
+        Assert.Equal("您的VIP等级:2", panel.Find("BG_P/Up_P/Vip_I/VipLevel_T")!.GetComponent<Label>()!.Text);
+        Assert.Equal("VIP2 每日奖励", panel.Find("BG_P/Right_P/DayReward_P/Value_T")!.GetComponent<Label>()!.Text);
+        Assert.Equal(("VIP/VIP2", "3", "3"), (panel.Find("BG_P/Left_P/Value_I")!.GetComponent<Image>()!.SpriteName, Count("BG_P/Left_P/Info_P/Item_0"), Count("BG_P/Right_P/DayReward_P/Items_P/Item_0")));
+
+        // A page the player turned elsewhere stays where it was.
+        VipManager.GetUIPop()!.Btn_Next();
+        VipManager.OnPayCallback(true, 600);
+        _town.Game.Frames(3);
+        Assert.Equal("VIP/VIP3", panel.Find("BG_P/Left_P/Value_I")!.GetComponent<Image>()!.SpriteName);
+    }
 }

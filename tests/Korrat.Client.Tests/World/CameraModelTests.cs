@@ -144,6 +144,29 @@ public sealed class CameraModelTests : IDisposable
         Assert.Equal(300, camera.CullDistanceOf(Layers.NameToLayer(LayerData.LayerCreature_MonsterDis)));
     }
 
+    /// <summary>
+    /// A market stall's back wall just behind the player, not much higher than her head: rather than stand ten units
+    /// from her head, which then fills the view, the camera looks down on her from higher, its line clear of the stall.
+    /// </summary>
+    [Fact]
+    public void A_low_wall_just_behind_the_player_sends_the_camera_up_rather_than_into_her_head()
+    {
+        var facing = Vector3.Transform(Vector3.UnitZ, _player.Rotation);
+        var stall = new Node("Stall") { Layer = Layers.NameToLayer("CameraWall"), Position = _player.Position - facing * 8 + new Vector3(0, 15, 0), Rotation = _player.Rotation };
+        stall.AddComponent<BoxCollider>().Size = new Vector3(20, 30, 4);
+        _game.Runtime.Step();
+        _camera.InitCamera(_target);
+
+        _game.Frames(120);
+
+        Assert.Equal((10f, true), (_camera.Dis, _camera.IsBlock));
+        var line = _camera.Node.Position - _target.Position;
+        Assert.Equal(CameraController.HeadRoom, line.Length(), 1);
+        Assert.True(line.Y > line.Length() / 2, $"the camera at {_camera.Node.Position} did not rise");
+        Assert.False(Physics.Raycast(_target.Position, Vector3.Normalize(line), out _, line.Length(), Layers.Mask("CameraWall")));
+        Assert.Equal(1, Vector3.Dot(_camera.Node.Forward, -Vector3.Normalize(line)), 2);
+    }
+
     /// <summary>A slab 200 wide and 10 thick across the camera's line at the reset angle, its near face <paramref name="at"/> from the target.</summary>
     private void Across(string layer, float at)
     {

@@ -90,6 +90,68 @@ public sealed class MainScreenLayoutTests : IDisposable
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    [Theory]
+    [InlineData(1200, 675)]
+    [InlineData(2520, 1080)]
+    public void An_activity_tip_keeps_to_its_own_box_and_a_tap_on_any_label_reaches_its_own_button(int width, int height)
+    {
+        _map.Game.Runtime.Screen.Resize(width, height);
+        _map.Game.Frames(3);
+        var game = UUIManager.GetUILayer(UILayer.STATIC)!.Find("game")!;
+        var activities = Client.Features.Activities.ActivityInfo.Instance;
+        // The longest name of the activity table is the tip's worst case.
+        var type = Enumerable.Range(1, 60).MaxBy(t => activities.GetActNameByActType(t).Length);
+        activities.SetGoingActivityData(type, true);
+        Client.UI.Game.GamePop.Current!.UpdateActivityTipUI();
+        _map.Game.Frames(2);
+
+        var tip = game.Find("ButtonList_P/UpRight_P/ActivityTip_P/0_P")!;
+        Assert.True(tip.ActiveInHierarchy);
+        var box = CanvasRect(tip.GetComponent<RectTransform>()!);
+        var name = tip.Find("Value_T")!.GetComponent<Label>()!;
+        var cross = CanvasRect(tip.Find("Close_B")!.GetComponent<RectTransform>()!);
+        var text = CanvasRect(name.RectTransform);
+        Assert.Equal(activities.GetActNameByActType(type), name.Text);
+        Assert.True(Inside(text, box) && Inside(cross, box) && !text.Overlaps(cross), $"text {text}, cross {cross}, box {box}");
+        Assert.True(name.PreferredWidth <= text.Width, $"{name.Text} needs {name.PreferredWidth}, has {text.Width}");
+        var crossed = Controls().Where(c => !c.Path.Contains("ActivityTip_P/0_P", StringComparison.Ordinal) && c.Rect.Overlaps(box)).Select(c => c.Path).ToList();
+        Assert.True(crossed.Count == 0, "the tip covers " + string.Join(", ", crossed));
+
+        // Every shown label of a button takes a tap for that button, the tip's too.
+        var caster = new GraphicRaycaster();
+        RaycastHit? Top(Vector2 at)
+        {
+            var hits = new List<RaycastHit>();
+            caster.Raycast(at, hits);
+            return hits.Count == 0 ? null : hits.MaxBy(h => h.Depth);
+        }
+        var missed = new List<string>();
+        foreach (var node in game.SelfAndDescendants().Where(n => n.ActiveInHierarchy && n.GetComponent<Label>() is { Text.Length: > 0 }))
+        {
+            if (Owner(node) is not { } button)
+                continue;
+            var at = node.GetComponent<RectTransform>()!.CanvasCenter;
+            var owner = Top(at) is { } hit ? Owner(hit.Node) ?? hit.Node : null;
+            if (owner != button)
+                missed.Add($"{PathUnder(game, node)} takes a tap for {(owner is null ? "nothing" : owner.Name)}");
+        }
+        Assert.True(missed.Count == 0, string.Join("\n", missed));
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
+
+    /// <summary>The button a node belongs to: itself or its nearest ancestor that is one.</summary>
+    private static Node? Owner(Node? node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<Selectable>() is not null)
+                return n;
+        }
+        return null;
+    }
+
     [Fact]
     public void Every_text_drawn_straight_over_the_world_has_an_ink_stroke()
     {

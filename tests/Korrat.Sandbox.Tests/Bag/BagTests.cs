@@ -70,7 +70,7 @@ public sealed class BagTests
             : new TestRoleSet { addConsumer = new Consumer { cid = itemId, num = count } });
 
     [Fact]
-    public void A_potion_is_taken_from_its_stack_and_the_cell_changes_before_the_reply()
+    public void A_potion_is_taken_from_its_stack_and_its_cell_and_life_are_the_whole_answer()
     {
         using var world = new WorldRealm();
         using var client = WorldClient.SignIn(world.Realm, "drinker");
@@ -78,14 +78,15 @@ public sealed class BagTests
         Give(client, SmallHealth, 2);
         mirror.Follow(client);
 
+        // The request has no reply of its own, which a client would have no handler for.
         client.Send(DataType.MSG_ROLE_TAKE_MEDICINE, new cRoleTakeMedicine { cid = SmallHealth });
         mirror.Follow(client);
-        Assert.True(mirror.Frames.IndexOf(DataType.SMSG_BAG_ITEM_SET) < mirror.Frames.IndexOf(DataType.MSG_ROLE_TAKE_MEDICINE));
+        Assert.Equal([DataType.SMSG_BAG_ITEM_SET, DataType.SMSG_AOI_UPDATE_HP_OR_MP], mirror.Frames);
         Assert.Equal(1, mirror.Cells.Values.Single(c => c.OriginId == SmallHealth).Num);
 
         client.Send(DataType.MSG_ROLE_TAKE_MEDICINE, new cRoleTakeMedicine { cid = SmallHealth });
         mirror.Follow(client);
-        Assert.True(mirror.Frames.IndexOf(DataType.SMSG_BAG_ITEM_DELETE) < mirror.Frames.IndexOf(DataType.MSG_ROLE_TAKE_MEDICINE));
+        Assert.Equal([DataType.SMSG_BAG_ITEM_DELETE, DataType.SMSG_AOI_UPDATE_HP_OR_MP], mirror.Frames);
         Assert.DoesNotContain(mirror.Cells.Values, c => c.OriginId == SmallHealth);
 
         client.Send(DataType.MSG_ROLE_TAKE_MEDICINE, new cRoleTakeMedicine { cid = SmallHealth });

@@ -97,14 +97,37 @@ public sealed class MarketTests : IDisposable
         Assert.True(done > 20 && refused > 20, $"{done} carried out, {refused} refused");
     }
 
+    /// <summary>The listings of the last whole list the realm has sent the client so far; none when it sent none.</summary>
+    private static List<SaleData> LastListTold(WorldClient client)
+    {
+        client.Sync();
+        var told = new List<SaleData>();
+        while (client.TryNext(TimeSpan.FromMilliseconds(50)) is { } frame)
+        {
+            if (frame.Type == DataType.SMSG_SALE_ITEM_LIST_START)
+                told = WorldClient.Decode<sSaleItemList>(frame).itemList;
+            else if (frame.Type == DataType.SMSG_SALE_ITEM_LIST_APPEND)
+                told.AddRange(WorldClient.Decode<sSaleItemList>(frame).itemList);
+        }
+        return told;
+    }
+
     [Fact]
     public void A_sale_pays_the_seller_less_the_fee_and_a_listing_named_for_one_buyer_shows_only_to_that_buyer()
     {
+        using var third = WorldClient.SignIn(_world.Realm, "过路客", originId: 1030);
         Assert.Null(Ask(_seller, DataType.MSG_SALE_SALE, new cSaleSale { originId = 3010107, itemId = 3010107, num = 10, price = 60, rid = _buyer.Rid, nickname = "买货郎" }));
         var listing = Assert.Single(PlayerListings);
         Assert.Equal(("买货郎", 60), (listing.SellToName, listing.Price));
+        // The buyer's market has the listing set aside for it at once, unasked; the passer-by's is not told.
+        Assert.Contains(LastListTold(_buyer), s => s.saleId == listing.SaleId);
+        Assert.DoesNotContain(LastListTold(third), s => s.saleId == listing.SaleId);
+        Assert.Null(Ask(_seller, DataType.MSG_SALE_SALE, new cSaleSale { originId = 3010108, itemId = 3010108, num = 1, price = 9 }));
+        var open = PlayerListings.Single(l => l.SellToRid == 0);
+        var told = LastListTold(third);
+        Assert.Contains(told, s => s.saleId == open.SaleId);
+        Assert.DoesNotContain(told, s => s.saleId == listing.SaleId);
 
-        using var third = WorldClient.SignIn(_world.Realm, "过路客", originId: 1030);
         third.Send(DataType.CMSG_SALE_ITEM_LIST);
         Assert.DoesNotContain(third.Expect<sSaleItemList>(DataType.SMSG_SALE_ITEM_LIST_START).itemList, s => s.saleId == listing.SaleId);
         Assert.Equal(TradeFeature.GoneText, Ask(third, DataType.MSG_SALE_BUY, new cSaleBuy { saleId = listing.SaleId, num = 1 }));

@@ -45,6 +45,7 @@ public sealed class XianWengBlessPop : BaseUI
 
     protected override void Update()
     {
+        TimedOffer.StayAbove(Node);
         leftTime -= Time.Delta;
         timeT?.Text = ((int)Math.Ceiling(leftTime)).ToString(CultureInfo.InvariantCulture);
         if (leftTime < 0)
@@ -138,6 +139,7 @@ public sealed class XianWengAnswerPop : BaseUI
 
     protected override void Update()
     {
+        TimedOffer.StayAbove(Node);
         if (!canAnswer)
             return;
         if (leftTime > 0)
@@ -166,4 +168,17 @@ public sealed class XianWengAnswerPop : BaseUI
     public void ClosePop() => XianWengManager.CloseAnswerPop();
 
     private static string AnswerPath(int i) => "BG_P/Answer_P/Answer_P/" + i.ToString(CultureInfo.InvariantCulture) + "_B";
+}
+
+/// <summary>
+/// The blessing and its quiz run on their seconds, so they stand above every panel of their layer, opened before them
+/// or after (a tab of the trade panel, the bag): covered, an offer would run out unseen.
+/// </summary>
+internal static class TimedOffer
+{
+    public static void StayAbove(Node pop)
+    {
+        if (pop.Parent is { Children: [.., var top] } && top != pop)
+            pop.SetAsLastSibling();
+    }
 }

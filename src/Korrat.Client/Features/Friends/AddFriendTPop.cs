@@ -53,10 +53,18 @@ public sealed class AddFriendTPop : BaseUI
 
     private static string Row(int i) => "BG_P/Result_P/Item_" + i.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A list found is shown; a player who became a friend meanwhile leaves the rows, offered no more.</summary>
     private void OnFriendChange(FriendChange change)
     {
+        var info = FriendTInfo.Instance;
         if (change.Kind == FriendChangeKind.Search)
-            UpdateRoleList(FriendTInfo.Instance.Found);
+        {
+            UpdateRoleList(info.Found);
+        }
+        else if (change.Kind == FriendChangeKind.List && info.Found.Any(r => info.IsFriend(r.rid)))
+        {
+            info.SetFound([.. info.Found.Where(r => !info.IsFriend(r.rid))]);
+        }
     }
 
     /// <summary>The first four players found; rows without a player are hidden.</summary>

@@ -46,11 +46,18 @@ public sealed partial class PetPop
     public void RefreshSpeedUpP() =>
         Text(Hatching + "HatchSpeed_T/Value_T", "提升" + TaskTables.Decimal(10 * VipInfo.GetVipLevel(VipInfo.TotalRecharge)) + "%");
 
+    /// <summary>Each egg button names the egg it hatches, as the item table names it, over the count in the bag.</summary>
     public void RefreshEggNumP()
     {
-        Text(Hatching + "Hatch_B/Value_T", TaskTables.Decimal(BagTools.GetDesignatedItemNum(EGG_ITEM_ID[0])));
-        Text(Hatching + "Hatch2_B/Value_T", TaskTables.Decimal(BagTools.GetDesignatedItemNum(EGG_ITEM_ID[1])));
+        string[] buttons = ["Hatch_B", "Hatch2_B"];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            Text(Hatching + buttons[i] + "/Text", HatchVerb + ItemDefines.GetItemName(EGG_ITEM_ID[i]));
+            Text(Hatching + buttons[i] + "/Value_T", TaskTables.Decimal(BagTools.GetDesignatedItemNum(EGG_ITEM_ID[i])));
+        }
     }
+
+    public const string HatchVerb = "孵化";
 
     /// <summary>A hatched egg gives its pet when there is room; one still hatching asks whether to stop it.</summary>
     public void Btn_OnClickEgg(int index)

@@ -77,10 +77,19 @@ public sealed class VipPop : BaseUI
         UpdateRightUI();
     }
 
+    /// <summary>
+    /// A recharge that raises the level turns a page left on the player's own level to the new one, so the whole
+    /// panel tells of one level; a page the player turned elsewhere stays.
+    /// </summary>
     private void OnVipChanged(VipChange change)
     {
         if (change == VipChange.Recharge)
+        {
             UpdateTopUI();
+            if (vipPage == paintedLevel)
+                vipPage = Shown;
+            UpdateLeftUI();
+        }
         UpdateRightUI();
     }
 
@@ -98,9 +107,13 @@ public sealed class VipPop : BaseUI
 
     public void UpdateLeftUI()
     {
+        paintedLevel = Shown;
         Find<Image>("BG_P/Left_P/Value_I")!.SpriteName = "VIP/VIP" + Number(vipPage);
-        PaintFree("BG_P/Left_P/Info_P/Item_", Shown);
+        PaintFree("BG_P/Left_P/Info_P/Item_", paintedLevel);
     }
+
+    /// <summary>The player's level the left side was last painted for.</summary>
+    private int paintedLevel = Shown;
 
     public void UpdateRightUI()
     {
