@@ -41,10 +41,14 @@ public sealed class BasicTip : Component
         Below,
         Above,
         Side,
+        Edge,
     }
 
     /// <summary>The least pill a tip is cut down to beside a popup, canvas units.</summary>
     public const float NarrowestSide = 240;
+
+    /// <summary>How much of its padding a tip gives up to fit the narrow band along a large window's edge.</summary>
+    public const float SlimBy = 8;
 
     private RectTransform? tip;
     private Image? image;
@@ -96,11 +100,11 @@ public sealed class BasicTip : Component
             text.Color = color;
         }
         showTime = time;
-        var width = BASIC_WIDTH;
-        (lane, x, baseY, width) = Choose((text?.PreferredHeight ?? 20) + 10);
+        var (width, height) = (BASIC_WIDTH, (text?.PreferredHeight ?? 20) + 10);
+        (lane, x, baseY, width, height) = Choose(height);
         if (image is not null)
         {
-            image.RectTransform.SizeDelta = new Vector2(width, (text?.PreferredHeight ?? 20) + 10);
+            image.RectTransform.SizeDelta = new Vector2(width, height);
             image.Color = image.Color with { A = BackgroundAlpha };
         }
         risen = 0;
@@ -158,10 +162,10 @@ public sealed class BasicTip : Component
     /// The lane, the centre across and up and the pill's width of a new tip of a height, by the popups open where the column
     /// runs: none puts it at the middle; otherwise the band under the lowest such popup, or over the highest, or beside them.
     /// </summary>
-    private (Lane Lane, float X, float Y, float Width) Choose(float height)
+    private (Lane Lane, float X, float Y, float Width, float Height) Choose(float height)
     {
         if (tip!.ParentRect is not { } column)
-            return (Lane.Column, 0, 0, BASIC_WIDTH);
+            return (Lane.Column, 0, 0, BASIC_WIDTH, height);
         var scale = Scale;
         var area = column.CanvasBounds;
         var centre = column.CanvasCenter;
@@ -176,17 +180,29 @@ public sealed class BasicTip : Component
             (left, right) = (Math.Min(left, Math.Max(popup.X, area.X)), Math.Max(right, Math.Min(popup.XMax, area.XMax)));
         }
         if (low > high)
-            return (Lane.Column, 0, 0, BASIC_WIDTH);
-        var need = (height + Gap) * scale;
-        if (low - area.Y >= need)
-            return (Lane.Below, 0, (low - Gap * scale - height * scale / 2 - centre.Y) / scale, BASIC_WIDTH);
-        if (area.YMax - high >= need)
-            return (Lane.Above, 0, (high + Gap * scale + height * scale / 2 - centre.Y) / scale, BASIC_WIDTH);
+            return (Lane.Column, 0, 0, BASIC_WIDTH, height);
         var (roomLeft, roomRight) = (left - area.X, area.XMax - right);
         var room = Math.Max(roomLeft, roomRight) / scale - 2 * Gap;
+        // Under or over the popup, in the full pill or, where the band is narrow and there is no room beside, in a slim one.
+        foreach (var tall in room >= NarrowestSide ? [height] : (ReadOnlySpan<float>)[height, height - SlimBy])
+        {
+            var need = (tall + Gap) * scale;
+            if (low - area.Y >= need)
+                return (Lane.Below, 0, (low - Gap * scale - tall * scale / 2 - centre.Y) / scale, BASIC_WIDTH, tall);
+            if (area.YMax - high >= need)
+                return (Lane.Above, 0, (high + Gap * scale + tall * scale / 2 - centre.Y) / scale, BASIC_WIDTH, tall);
+        }
+        if (room < NarrowestSide)
+        {
+            // No room anywhere: the tip stands along the screen's edge with the more room, as little over the popup as
+            // it can be, and is read there.
+            var top = area.YMax - high >= low - area.Y;
+            var y = top ? area.YMax - height * scale / 2 : area.Y + height * scale / 2;
+            return (Lane.Edge, 0, (y - centre.Y) / scale, BASIC_WIDTH, height - SlimBy);
+        }
         var width = Math.Clamp(Math.Max(NarrowestSide, (text?.PreferredWidth ?? 0) + 40), NarrowestSide, Math.Max(NarrowestSide, Math.Min(BASIC_WIDTH, room)));
         var across = roomLeft > roomRight ? (left - Gap * scale - width * scale / 2 - centre.X) / scale : (right + Gap * scale + width * scale / 2 - centre.X) / scale;
-        return (Lane.Side, across, 0, width);
+        return (Lane.Side, across, 0, width, height);
     }
 
     /// <summary>Whether the tip has been pushed off the screen's edge.</summary>
@@ -221,7 +237,7 @@ public sealed class BasicTip : Component
                     depth = Math.Max(depth, bounds.YMax - control.Y);
             }
         }
-        foreach (var popup in ScreenKeepOut.Popups)
+        foreach (var popup in lane == Lane.Edge ? [] : ScreenKeepOut.Popups)
         {
             if (popup.Overlaps(bounds))
                 depth = Math.Max(depth, lane == Lane.Above ? popup.YMax - bounds.Y : bounds.YMax - popup.Y);

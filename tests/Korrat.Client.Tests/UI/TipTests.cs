@@ -168,6 +168,7 @@ public sealed class TipTests : IDisposable
     [InlineData(0, -10, 1056, 596)]
     [InlineData(-270, 0, 640, 640)]
     [InlineData(0, 150, 460, 250)]
+    [InlineData(0, 0, 1000, 600)]
     public void Tips_keep_out_of_an_open_popup_standing_above_below_or_beside_it(float x, float y, float width, float height)
     {
         // A button of the main screen at the top, as the round buttons stand over a full window's edge, and a panel of
