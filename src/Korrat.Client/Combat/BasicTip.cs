@@ -171,8 +171,9 @@ public sealed class BasicTip : Component
         {
             if (!popup.Overlaps(path))
                 continue;
-            (low, high) = (Math.Min(low, popup.Y), Math.Max(high, popup.YMax));
-            (left, right) = (Math.Min(left, popup.X), Math.Max(right, popup.XMax));
+            // A window reaching past the screen's edge takes the room only up to the edge.
+            (low, high) = (Math.Min(low, Math.Max(popup.Y, area.Y)), Math.Max(high, Math.Min(popup.YMax, area.YMax)));
+            (left, right) = (Math.Min(left, Math.Max(popup.X, area.X)), Math.Max(right, Math.Min(popup.XMax, area.XMax)));
         }
         if (low > high)
             return (Lane.Column, 0, 0, BASIC_WIDTH);
@@ -202,17 +203,18 @@ public sealed class BasicTip : Component
         var middle = column.CanvasCenter.Y;
         var bounds = tip.CanvasBounds;
         var depth = 0f;
-        foreach (var panel in keptClear)
-        {
-            if (!Node.IsAlive(panel) || !panel.ActiveInHierarchy || panel.GetComponent<RectTransform>() is not { } rect)
-                continue;
-            var area = rect.CanvasBounds;
-            if (area.Y >= middle && area.Overlaps(bounds))
-                depth = Math.Max(depth, bounds.YMax - area.Y);
-        }
-        // A tip standing by a popup has only the popup to keep out of: the main screen's controls are shut behind it.
+        // A tip standing by a popup has only the popup to keep out of: the main screen's panels and controls are shut
+        // behind it.
         if (lane is Lane.Column or Lane.Side)
         {
+            foreach (var panel in keptClear)
+            {
+                if (!Node.IsAlive(panel) || !panel.ActiveInHierarchy || panel.GetComponent<RectTransform>() is not { } rect)
+                    continue;
+                var area = rect.CanvasBounds;
+                if (area.Y >= middle && area.Overlaps(bounds))
+                    depth = Math.Max(depth, bounds.YMax - area.Y);
+            }
             foreach (var control in ScreenKeepOut.Controls)
             {
                 if (control.Y >= middle && control.Overlaps(bounds))

@@ -170,11 +170,13 @@ public sealed class TipTests : IDisposable
     [InlineData(0, 150, 460, 250)]
     public void Tips_keep_out_of_an_open_popup_standing_above_below_or_beside_it(float x, float y, float width, float height)
     {
-        // A button of the main screen at the top, as the round buttons stand over a full window's edge.
+        // A button of the main screen at the top, as the round buttons stand over a full window's edge, and a panel of
+        // the main screen kept clear there.
         var button = new Node("Top_B", UUIManager.GetUILayer(UILayer.STATIC));
         var rect = button.AddComponent<RectTransform>();
         (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, 300), new Vector2(1200, 60));
         button.AddComponent<Button>();
+        BasicTip.KeepClear(button);
         var popup = OpenWindow(new Vector2(x, y), new Vector2(width, height)).GetComponent<RectTransform>()!;
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
         var box = popup.CanvasBounds;
