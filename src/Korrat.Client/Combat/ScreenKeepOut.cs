@@ -76,8 +76,17 @@ public static class ScreenKeepOut
         popups.Clear();
         foreach (var layer in (ReadOnlySpan<UILayer>)[UILayer.MOVEJOYSTICK, UILayer.CONTROL, UILayer.STATIC, UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE, UILayer.ALWAYSSHOW])
         {
-            if (UUIManager.GetUILayer(layer) is { ActiveInHierarchy: true } root)
-                Collect(root, layer >= UILayer.DYNAMIC, layer != UILayer.GUIDE, 1);
+            if (UUIManager.GetUILayer(layer) is not { ActiveInHierarchy: true } root)
+                continue;
+            // Of the fixed panels only the main screen counts: the loading picture fades out over the first frames in
+            // the world, and the labels are not to wait for it.
+            if (layer == UILayer.STATIC)
+            {
+                if (UUIManager.GetStaticUIObject(StaticUIType.Game) is { } main)
+                    Collect(main, false, true, 1);
+                continue;
+            }
+            Collect(root, layer >= UILayer.DYNAMIC, layer != UILayer.GUIDE, 1);
         }
     }
 
