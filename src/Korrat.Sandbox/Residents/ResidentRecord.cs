@@ -6,8 +6,11 @@ namespace Korrat.Sandbox.Residents;
 /// </summary>
 public sealed class ResidentRecord
 {
-    /// <summary>The form residents are made in now; the first kept their looks in this record, the second gave every wing id 1.</summary>
-    public const int CurrentForm = 3;
+    /// <summary>
+    /// The form residents are made in now; the first kept their looks in this record, the second gave every wing id 1,
+    /// the third named them from the name table alone, as the role creation's random name is.
+    /// </summary>
+    public const int CurrentForm = 4;
 
     public int Form { get; set; }
 

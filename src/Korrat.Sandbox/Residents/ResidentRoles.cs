@@ -68,16 +68,25 @@ public static class ResidentRoles
     }
 
     /// <summary>
-    /// The k-th name of a sex: the last names run fastest and each round of them moves the first names on by one, so
-    /// the first 64 of each sex differ.
+    /// The residents' given names, men's and women's. None is a first name of the name table, so the role creation's
+    /// random name, a last name and a first name of that table, never offers a name a resident carries.
+    /// </summary>
+    private static readonly string[][] GivenNames =
+    [
+        ["惊澜", "承影", "怀瑾", "长庚", "逸尘", "凌霄", "慕白", "青阳", "寒江", "北辰", "少卿", "听涛", "南风", "云起", "松年", "景行", "致远", "临渊", "归鸿", "乘风"],
+        ["凝霜", "映雪", "疏影", "含烟", "采薇", "念卿", "兰舟", "锦书", "素衣", "绾青", "沁雪", "芷若", "灵犀", "画眉", "流萤", "初晴", "紫苏", "碧瑶", "语嫣", "月娥"],
+    ];
+
+    /// <summary>
+    /// The k-th name of a sex: a last name of the name table, the last names running fastest, and the k-th given name
+    /// of the residents' own; the first 20 of each sex differ.
     /// </summary>
     public static string NameOf(IReadOnlyList<NameRow> names, int sex, int k, int index)
     {
         if (names.Count == 0)
             return $"居民{index + 1}";
-        var last = names[k % names.Count].Last;
-        var firstRow = names[(k / names.Count + k) % names.Count];
-        return last + (sex == 0 ? firstRow.Male : firstRow.Female);
+        var given = GivenNames[sex == 0 ? 0 : 1];
+        return names[k % names.Count].Last + given[k % given.Length];
     }
 
     private static RoleRecord Make(int index, int origin, int level, string name)

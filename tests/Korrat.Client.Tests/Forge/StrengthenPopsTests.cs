@@ -57,6 +57,25 @@ public sealed class StrengthenPopsTests : IDisposable
         Assert.False(ResultShown);
     }
 
+    /// <summary>The worn tab with nothing worn says so, and that the bag holds the pieces, rather than that there are none.</summary>
+    [Fact]
+    public void The_worn_tab_with_pieces_only_in_the_bag_points_to_the_bag()
+    {
+        Features.Bag.BagInfo.Instance.BagItems[1] = Own(45);
+        ForgeManager.OpenForge(ForgeType.Strengthen);
+        _game.Frames(3);
+        var forge = BaseUIManager.Instance.GetUIObject(EnumUIType.Forge)!;
+        var hint = forge.Find("ForgePop/ForgeBag/Guide_P")!;
+        ForgeBag.Instance.ShowView(ForgeBagType.Body);
+        BaseUIManager.Instance.GetUI<ForgeUI>(EnumUIType.Forge)!.RefreshAllTexts();
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(ForgeUI.NoneWornText, hint.Find("Info_I/Value_T")!.GetComponent<Label>()!.Text);
+
+        ForgeBag.Instance.ShowView(ForgeBagType.Bag);
+        BaseUIManager.Instance.GetUI<ForgeUI>(EnumUIType.Forge)!.RefreshAllTexts();
+        Assert.False(hint.ActiveInHierarchy);
+    }
+
     private static ItemData Own(int eid)
     {
         var piece = ItemDataSet.CreateEquipment(new Equipment { eid = eid, originId = 2010101, level = 1, couldStrengthen = true });

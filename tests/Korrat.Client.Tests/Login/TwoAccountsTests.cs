@@ -108,8 +108,6 @@ public sealed class TwoAccountsTests : IDisposable
         VipInfo.Instance.OrderIdList.Add(FirstOrder);
         UserData.Instance.Title_0_Id = FirstTitle;
         GameManager.Instance.isOpenLeftP = true;
-        // A map load's level is no level-up, so the first account's effect is played by hand.
-        EffectManager.Instance.PlayUpgrade(RoleManager.Instance.Character);
         _run.Game.Frames(2);
         var first = new FirstAccount(rid, neighbourRid, sword, UserData.Instance.School,
             [.. Features.Skills.SkillInfo.Instance.RoleSkillDic.Keys], [.. NPCInfo.Instance.NPCDictionary.Values], [.. UIAniManager.Instance.uiAniDic.Keys]);

@@ -129,6 +129,23 @@ public sealed class MountPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_taming_pet_list_tells_why_it_is_empty_when_the_only_pet_fights()
+    {
+        var pop = Open();
+        PetInfo.Instance.UpdatePetList(new BasicPetInfo(8, "灵狐", 3001, BasicPetInfo.PetStatus.PET_FIGHTING, false, 10, 0, 100, 4, 0, 100, 0));
+        pop.OpenMountListP(MountListUIType.XunHua);
+        _town.Game.Frames(3);
+        var empty = Panel(EnumUIType.MountList).Find("BG_P/Empty_T")!;
+        Assert.True(empty.ActiveInHierarchy);
+        Assert.Equal(MountListPop.NoIdlePetText, empty.GetComponent<Label>()!.Text);
+
+        PetInfo.Instance.UpdatePetList(new BasicPetInfo(8, "灵狐", 3001, BasicPetInfo.PetStatus.PET_STANDARD, false, 10, 0, 100, 4, 0, 100, 0));
+        BaseUIManager.Instance.GetUI<MountListPop>(EnumUIType.MountList)!.InitData();
+        Assert.False(empty.ActiveInHierarchy);
+        Assert.Single(BaseUIManager.Instance.GetUI<MountListPop>(EnumUIType.MountList)!.Entries);
+    }
+
+    [Fact]
     public void A_bought_skin_turns_the_button_from_get_to_wear_at_once()
     {
         Open().DoHH();

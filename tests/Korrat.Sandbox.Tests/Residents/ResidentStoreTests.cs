@@ -16,7 +16,7 @@ public sealed class ResidentStoreTests : IDisposable
     private ResidentRoster Open() => new(_folder, Tables, _guilds, () => 0);
 
     [Fact]
-    public void Residents_are_made_over_the_six_models_and_the_levels_with_names_from_the_name_table()
+    public void Residents_are_made_over_the_six_models_and_the_levels_with_names_the_random_name_never_offers()
     {
         var roster = Open();
         var roles = roster.All.Select(r => r.Role).ToList();
@@ -27,6 +27,9 @@ public sealed class ResidentStoreTests : IDisposable
         Assert.Equal((ResidentRoles.LowestLevel, ResidentRoles.HighestLevel), (roles.Min(r => r.Level), roles.Max(r => r.Level)));
         Assert.Equal(roles.Count, roles.Select(r => r.Nickname).Distinct().Count());
         Assert.All(roles, r => Assert.Contains(names, n => r.Nickname.StartsWith(n.Last, StringComparison.Ordinal)));
+        // The role creation's random name joins a last name and a first name of the table: it offers no resident's.
+        var offered = names.SelectMany(last => names.SelectMany(first => new[] { last.Last + first.Male, last.Last + first.Female })).ToHashSet();
+        Assert.DoesNotContain(roles, r => offered.Contains(r.Nickname));
         Assert.All(roles, r => Assert.Equal(6, r.Items.Worn.Count));
         var top = roles.MaxBy(r => r.Level)!;
         Assert.All(top.Items.Pieces, p => Assert.True(p.Strengthen > 0 && p.Gems.Count > 0 && p.OriginId % 100 == 7));

@@ -20,6 +20,9 @@ public sealed class ForgeUI : BaseUI
     private const string EmptyText = "<color=red>您还未拥有装备</color>\n装备可通过打怪掉落，也可以通过市场购买";
     private const string EmptyUpgradeText = "<color=red>您还未拥有可升级装备</color>\n装备可通过打怪掉落，也可以通过市场购买";
 
+    /// <summary>The worn tab's hint while the bag tab lists pieces: the player owns some, it wears none that fit.</summary>
+    public const string NoneWornText = "<color=red>身上没有可用的装备</color>\n背包中的装备在背包页";
+
     private static readonly string[] Tags = ["Strengthen", "Refining", "Set", "Advance", "Upgrade", "TianGong"];
 
     private ForgeType m_currForgeType = ForgeType.None;
@@ -143,7 +146,9 @@ public sealed class ForgeUI : BaseUI
         if (TryFind(W + "ForgeBag/Guide_P") is not { } guide)
             return;
         guide.SetActive(count == 0);
-        TryFind<Label>(W + "ForgeBag/Guide_P/Info_I/Value_T")?.Text = ForgeManager.Instance.currForgePanel == ForgeType.Upgrade ? EmptyUpgradeText : EmptyText;
+        var bag = ForgeBag.Instance;
+        TryFind<Label>(W + "ForgeBag/Guide_P/Info_I/Value_T")?.Text = bag.forgeBagType == ForgeBagType.Body && bag.forgeBagItems.Count > 0 ? NoneWornText
+            : ForgeManager.Instance.currForgePanel == ForgeType.Upgrade ? EmptyUpgradeText : EmptyText;
     }
 
     private void UpdateLuckyValue(params object[] args) =>

@@ -18,6 +18,11 @@ public sealed class MountListPop : BaseUI
     public const string PetTitle = "选择宠物";
     public const string MountTitle = "选择坐骑";
 
+    /// <summary>Why the list is empty: no pet at all, or none resting (a fighting, guarding or working pet cannot be tamed).</summary>
+    public const string NoPetText = "还没有宠物，在宠物的孵化页孵化宠物蛋即可获得";
+    public const string NoIdlePetText = "出战、守护或工作中的宠物不能驯化，先在宠物面板把它召回休息";
+    public const string NoMountText = "没有可以放入的坐骑";
+
     private const float CellPitch = 80;
     private const float ListMinHeight = 240;
     private const string Root = "BG_P/";
@@ -68,6 +73,11 @@ public sealed class MountListPop : BaseUI
             SetTitle(MountTitle);
             entries = [.. info.mountList.Where(m => m.mountId != info.DefaultRideId && m.mountId != info.SelectRHMountId_0 && m.mountId != info.SelectRHMountId_1)
                 .Select(m => new MountListUIData(false, m.mountId, m.orid, MountTables.NameKey(m.orid, m.quality).ToString(CultureInfo.InvariantCulture), MountInfo.GetMountName(m.orid, m.quality), m.quality))];
+        }
+        if (Find<Label>(Root + "Empty_T") is { } empty)
+        {
+            empty.Text = entries.Count > 0 ? "" : uiType != MountListUIType.XunHua ? NoMountText : PetInfo.Instance.PetMap.Count == 0 ? NoPetText : NoIdlePetText;
+            empty.Node.SetActive(entries.Count == 0);
         }
         cells?.Fill(entries, (cell, entry, _) =>
         {
