@@ -81,19 +81,38 @@ korrat_deps() {
   korrat_say "installed:$resolved"
 }
 
-# The output folder of a project's Release build, which is made for this machine's runtime (linux-x64, linux-arm64, ...).
-korrat_out() {
+# The runtime that builds are made for on this machine (linux-x64, linux-arm64, ...).
+korrat_rid() {
   local os arch
   case "$(uname -s)" in Darwin) os=osx ;; *) os=linux ;; esac
   case "$(uname -m)" in aarch64 | arm64) arch=arm64 ;; *) arch=x64 ;; esac
-  echo "src/$1/bin/Release/net10.0/$os-$arch"
+  echo "$os-$arch"
+}
+
+# The output folder of a project's Release build; a test project's when the second word is "tests".
+korrat_out() {
+  echo "${2:-src}/$1/bin/Release/net10.0/$(korrat_rid)"
+}
+
+# Runs a command while holding the clone's build lock, so that two commands started together do not build into the
+# same folders at once: the second waits for the first's build and then finds little left to do.
+korrat_locked() {
+  if ! command -v flock >/dev/null 2>&1; then
+    "$@"
+    return
+  fi
+  mkdir -p artifacts
+  (
+    flock 9
+    "$@"
+  ) 9>artifacts/build.lock
 }
 
 # Builds a project in Release; the build's own output is shown only when it fails.
 korrat_build() {
   local build_log
   build_log=$(mktemp)
-  if ! dotnet build "$1" -c Release -v quiet -nologo -clp:ErrorsOnly >"$build_log" 2>&1; then
+  if ! korrat_locked dotnet build "$1" -c Release -v quiet -nologo -clp:ErrorsOnly >"$build_log" 2>&1; then
     cat "$build_log" >&2
     rm -f "$build_log"
     korrat_say "the build failed; the errors are above."

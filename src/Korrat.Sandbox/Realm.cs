@@ -34,7 +34,7 @@ public sealed class Realm : IDisposable
     private Realm(RealmOptions options)
     {
         Options = options;
-        Clock = options.Clock ?? RealmClock.System();
+        Clock = options.Clock;
         CipherKey = options.CipherKey ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
         Accounts = AccountStore.Open(Path.Combine(options.DataDir, "realm"));
         Roles = RoleStore.Open(Path.Combine(options.DataDir, "realm"));

@@ -1,8 +1,9 @@
 namespace Korrat.Sandbox;
 
 /// <summary>
-/// The realm's one clock: every timed rule reads <see cref="Now"/>. It runs with the system's clock, or stands still
-/// for a test, and either way can be moved forward or set, so that a timed feature can be played in a minute.
+/// The realm's one clock: every timed rule reads <see cref="Now"/>. It runs with the system's clock, runs from a start
+/// that a journey or a test chooses, or stands still for a test, and either way can be moved forward or set, so that a
+/// timed feature can be played in a minute.
 /// </summary>
 public sealed class RealmClock
 {
@@ -22,6 +23,16 @@ public sealed class RealmClock
     /// <summary>A clock that runs with the system's.</summary>
     public static RealmClock System(TimeZoneInfo? zone = null) => new(static () => DateTimeOffset.UtcNow, default, zone);
 #pragma warning restore RS0030
+
+    /// <summary>
+    /// A clock that starts at <paramref name="start"/> and runs on at the machine's pace, whatever the machine's own date
+    /// and hour: for a journey or a test, which must hold at any hour it is played.
+    /// </summary>
+    public static RealmClock StartingAt(DateTimeOffset start, TimeZoneInfo? zone = null)
+    {
+        var began = global::System.Diagnostics.Stopwatch.GetTimestamp();
+        return new(() => start + global::System.Diagnostics.Stopwatch.GetElapsedTime(began), default, zone);
+    }
 
     /// <summary>A clock that stands at <paramref name="at"/> until it is moved.</summary>
     public static RealmClock StoppedAt(DateTimeOffset at, TimeZoneInfo? zone = null) => new(null, at, zone);

@@ -32,8 +32,11 @@ public sealed record RealmOptions
     /// <summary>The place in the login queue that a new connection is given; it falls by one a second.</summary>
     public int QueueLength { get; set; }
 
-    /// <summary>The realm's clock; tests give one that stands still. The system's clock when none is given.</summary>
-    public RealmClock? Clock { get; init; }
+    /// <summary>
+    /// The realm's clock, which every start chooses: the system's for a player's realm, one that starts where a journey
+    /// or a test says, or stands still, for those that must hold at any hour.
+    /// </summary>
+    public required RealmClock Clock { get; init; }
 
     /// <summary>A list answer with only an update address, as for a client that is too old.</summary>
     public string? TooOldUpdateUrl { get; set; }

@@ -32,7 +32,7 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void Without_servers_the_embedded_realm_answers_on_both_web_hosts_with_its_own_key()
     {
-        using var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder.FullName, GameSession.SandboxFolderName) });
+        using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = Path.Combine(_folder.FullName, GameSession.SandboxFolderName) });
 
         var settings = GameSession.Settings(Options(), "content", new Services(), realm);
 

@@ -74,7 +74,7 @@ public sealed class MarketDuetTests : IDisposable
         for (var p = 0; p < 2; p++)
             File.WriteAllText(scripts[p], plan.Script(p));
 
-        using var realm = GameSession.StartRealm(new ClientOptions(null, null, null, null, _folder.FullName), ContentFolder.Find());
+        using var realm = GameSession.StartRealm(new ClientOptions(null, null, null, null, _folder.FullName), ContentFolder.Find(), TestClock.Realm());
         // Residents neither buy the players' goods nor bid, so what the players hold moves only between them.
         Assert.Null(realm.Control.Agree("Purchase", false));
         Assert.Null(realm.Control.Agree("Bid", false));

@@ -65,6 +65,7 @@ public sealed class RealmStepTests : IDisposable
     [InlineData("clock soon", "is not a move of the clock")]
     [InlineData("open", "open takes an activity type")]
     [InlineData("open 5 0", "MINUTES must be a number above 0")]
+    [InlineData("end", "end takes an activity type")]
     [InlineData("push SMSG_TIPS sTips", "push takes a message type")]
     public void A_realm_step_that_cannot_be_read_is_reported_before_anything_runs(string line, string fault)
     {
@@ -92,6 +93,25 @@ public sealed class RealmStepTests : IDisposable
         Assert.Contains(7, _realm.Control.OpenActivities());
         Assert.Equal(3, outcome.FailedLine);
         Assert.Contains("the sandbox refused: no one in the game got it", outcome.Message);
+    }
+
+    [Fact]
+    public void An_end_step_ends_an_activity_that_runs_so_that_the_next_open_starts_it_and_passes_over_one_that_does_not()
+    {
+        using var host = new HeadlessHost();
+        using var runner = new DriveRunner(_folder.FullName, TextWriter.Null) { RealmControl = _control };
+        _realm.Control.OpenActivity(7, TimeSpan.FromHours(1));
+
+        var ended = runner.Run(host, DriveScript.Parse("""
+            end 7
+            end 7
+            end 99
+            """), "realm.txt");
+        Assert.True(ended.Passed, ended.Message);
+        Assert.DoesNotContain(7, _realm.Control.OpenActivities());
+
+        Assert.True(runner.Run(host, DriveScript.Parse("open 7 10"), "realm.txt").Passed);
+        Assert.Contains(7, _realm.Control.OpenActivities());
     }
 
     [Fact]

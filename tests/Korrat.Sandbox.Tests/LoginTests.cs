@@ -10,7 +10,7 @@ public sealed class LoginTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private Realm StartRealm(int status = 0, int queue = 0) =>
-        Realm.Start(new RealmOptions { DataDir = _folder, ServerStatus = status, QueueLength = queue });
+        Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder, ServerStatus = status, QueueLength = queue });
 
     [Fact]
     public void A_new_account_creates_a_role_enters_and_stands_in_its_first_map()

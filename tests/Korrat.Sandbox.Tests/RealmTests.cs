@@ -14,7 +14,7 @@ public sealed class RealmTests : IDisposable
     [Fact]
     public async Task The_server_list_names_the_game_port_and_a_too_old_client_gets_only_an_address()
     {
-        using var realm = Realm.Start(new RealmOptions { DataDir = _folder });
+        using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder });
         using var http = new HttpClient();
 
         var list = JsonNode.Parse(await http.GetStringAsync($"{realm.WebUrl}/server/serverList.php?version=21&channel="))!;
@@ -30,7 +30,7 @@ public sealed class RealmTests : IDisposable
     {
         using var http = new HttpClient();
         int firstPort;
-        using (var first = Realm.Start(new RealmOptions { DataDir = _folder }))
+        using (var first = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder }))
         {
             var list = JsonNode.Parse(await http.GetStringAsync($"{first.WebUrl}/server/serverList.php?version=21&channel="))!;
             firstPort = (int)list[0]!["server"]![0]!["port"]!;
@@ -38,7 +38,7 @@ public sealed class RealmTests : IDisposable
         }
         using var blocker = new TcpListener(System.Net.IPAddress.Loopback, firstPort);
         blocker.Start();
-        using var second = Realm.Start(new RealmOptions { DataDir = _folder });
+        using var second = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder });
         var again = JsonNode.Parse(await http.GetStringAsync($"{second.WebUrl}/server/serverList.php?version=21&channel="))!;
         Assert.Equal(1, (int)again[0]!["server"]![0]!["id"]!);
         Assert.NotEqual(firstPort, (int)again[0]!["server"]![0]!["port"]!);
@@ -52,7 +52,7 @@ public sealed class RealmTests : IDisposable
     [Fact]
     public async Task The_notice_board_is_sent_only_to_a_client_with_another_version()
     {
-        using var realm = Realm.Start(new RealmOptions { DataDir = _folder });
+        using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder });
         using var http = new HttpClient();
 
         var fresh = JsonNode.Parse(await http.GetStringAsync($"{realm.WebUrl}/server/notice.php?version=0&channel="))!;
@@ -65,7 +65,7 @@ public sealed class RealmTests : IDisposable
     [Fact]
     public void Frames_reach_their_handler_and_an_undecipherable_body_is_dropped()
     {
-        using var realm = Realm.Start(new RealmOptions { DataDir = _folder, CipherKey = "test-key" });
+        using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder, CipherKey = "test-key" });
         var got = new System.Collections.Concurrent.BlockingCollection<byte[]>();
         realm.Router.On(DataType.MSG_PING, (c, body) => got.Add(body));
         using var tcp = new TcpClient("127.0.0.1", realm.GamePort);

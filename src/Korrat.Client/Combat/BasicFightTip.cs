@@ -27,63 +27,13 @@ public static class HudPlacement
     }
 }
 
-/// <summary>
-/// Where the fight tips of one role stand when several land at once: each starts on the lowest row that no tip of the
-/// same role shown in the last moment holds, a row above the other, so that a burst of hits reads as a column of numbers.
-/// </summary>
-public interface IStackedFightTip
-{
-    bool IsUsing { get; }
-
-    /// <summary>The role the tip was shown over.</summary>
-    Node? Target { get; }
-
-    /// <summary>The row it started on, 0 at the role's head.</summary>
-    int Row { get; }
-
-    /// <summary>When it was shown, in game seconds.</summary>
-    float ShownAt { get; }
-}
-
-public static class FightTipRows
-{
-    /// <summary>The rise of one row over the one below, canvas units: a number's height and a little air.</summary>
-    public const float Step = 36;
-
-    /// <summary>Rows above the first; a burst larger than that starts again at the bottom.</summary>
-    public const int Count = 4;
-
-    /// <summary>How long a new tip keeps its row from the next, seconds: by then it has climbed out of the way.</summary>
-    public const float Held = 0.5f;
-
-    /// <summary>The lowest row over <paramref name="target"/> that no tip shown on it within <see cref="Held"/> holds.</summary>
-    public static int Free(Node target, params IEnumerable<IStackedFightTip>[] pools)
-    {
-        var now = Time.Now;
-        var taken = 0;
-        foreach (var pool in pools)
-        {
-            foreach (var tip in pool)
-            {
-                if (tip.IsUsing && tip.Target == target && now - tip.ShownAt < Held)
-                    taken |= 1 << tip.Row;
-            }
-        }
-        for (var row = 0; row < Count; row++)
-        {
-            if ((taken & (1 << row)) == 0)
-                return row;
-        }
-        return 0;
-    }
-
-    public static Vector2 Offset(int row) => new(0, row * Step);
-}
-
 /// <summary>A damage number that jumps off a hit role, drifts aside and up, fades and frees itself for the pool.</summary>
 public sealed class BasicFightTip : Component, IStackedFightTip
 {
     public const int FontSize = 30;
+
+    /// <summary>How it climbs: a jump of 30 in 0.2 seconds, 30 more in 0.5, then it fades where it stands for 0.2.</summary>
+    public static readonly FightTipPath Path = new(0.2f, 0.5f, 0.2f, 30, 30);
 
     private Label? text;
 
@@ -91,16 +41,26 @@ public sealed class BasicFightTip : Component, IStackedFightTip
 
     public Node? Target { get; private set; }
 
-    public int Row { get; private set; }
+    public Vector2 StartAt { get; private set; }
+
+    public Vector2 Size { get; private set; }
 
     public float ShownAt { get; private set; }
+
+    public float Drift { get; private set; }
+
+    FightTipPath IStackedFightTip.Path => Path;
 
     public string Text => text?.Text ?? "";
 
     /// <summary>The picture font the number is drawn in.</summary>
     public string? Font => text?.PictureFont;
 
-    public void ShowFightTip(Node target, string font, int showTrans, string info, int row = 0)
+    /// <summary>
+    /// Shows a number over a role, started where it stays clear of the numbers and images still in flight (see
+    /// <see cref="FightTipStack"/>); without <paramref name="others"/> it starts at the role's head.
+    /// </summary>
+    public void ShowFightTip(Node target, string font, int showTrans, string info, IEnumerable<IStackedFightTip>? others = null)
     {
         text ??= GetComponent<Label>();
         if (text is null)
@@ -114,21 +74,24 @@ public sealed class BasicFightTip : Component, IStackedFightTip
             return;
         }
         Node.SetActive(true);
-        IsUsing = true;
-        (Target, Row, ShownAt) = (target, row, Time.Now);
-        at += FightTipRows.Offset(row);
         text.Text = info;
         text.FontSize = FontSize;
         text.PictureFont = font;
         text.Color = Color.White;
         var rect = Node.GetOrAddComponent<RectTransform>();
-        rect.AnchoredPosition = at;
-        var drift = at + new Vector2(Runtime.Current.Services.Chance.Range(-30, 30), 0);
+        var side = Runtime.Current.Services.Chance.Range(-30, 30);
+        Size = new Vector2(Math.Min(text.PreferredWidth, rect.SizeDelta.X), FontSize);
+        Drift = showTrans * 60;
+        at = FightTipStack.Place(at + new Vector2(side, 0), Size, Path, Drift, others ?? []);
+        IsUsing = true;
+        (Target, StartAt, ShownAt) = (target, at, Time.Now);
+        rect.AnchoredPosition = at - new Vector2(side, 0);
+        var drift = at;
         Tweens.Kill(Node);
         var sequence = Tweens.TweenSequence(Node);
-        sequence.Append(rect.TweenAnchoredPosition(drift + new Vector2(showTrans * 30, 30), 0.2f));
-        sequence.Append(rect.TweenAnchoredPosition(drift + new Vector2(showTrans * 60, 60), 0.5f));
-        sequence.Append(text.TweenAlpha(0, 0.2f));
+        sequence.Append(rect.TweenAnchoredPosition(drift + new Vector2(showTrans * 30, Path.Jump), Path.JumpSeconds));
+        sequence.Append(rect.TweenAnchoredPosition(drift + new Vector2(showTrans * 60, Path.Jump + Path.Climb), Path.ClimbSeconds));
+        sequence.Append(text.TweenAlpha(0, Path.FadeSeconds));
         sequence.AppendCallback(UnInit);
     }
 
@@ -157,19 +120,29 @@ public sealed class BasicFightTip : Component, IStackedFightTip
 /// <summary>An image that rises over a role for a dodge or a buff, fades and frees itself for the pool.</summary>
 public sealed class BasicSpecialFightTip : Component, IStackedFightTip
 {
+    /// <summary>How it climbs: 30 in 0.2 seconds, 30 more in a second, then it fades where it stands for 0.2.</summary>
+    public static readonly FightTipPath Path = new(0.2f, 1f, 0.2f, 30, 30);
+
     private Image? image;
 
     public bool IsUsing { get; private set; }
 
     public Node? Target { get; private set; }
 
-    public int Row { get; private set; }
+    public Vector2 StartAt { get; private set; }
+
+    public Vector2 Size { get; private set; }
 
     public float ShownAt { get; private set; }
 
+    public float Drift => 0;
+
+    FightTipPath IStackedFightTip.Path => Path;
+
     public string? Sprite => image?.SpriteName;
 
-    public void ShowFightTip(Node target, string sprite, int row = 0)
+    /// <inheritdoc cref="BasicFightTip.ShowFightTip"/>
+    public void ShowFightTip(Node target, string sprite, IEnumerable<IStackedFightTip>? others = null)
     {
         image ??= GetComponent<Image>();
         if (image is null)
@@ -180,20 +153,22 @@ public sealed class BasicSpecialFightTip : Component, IStackedFightTip
             return;
         }
         Node.SetActive(true);
-        IsUsing = true;
-        (Target, Row, ShownAt) = (target, row, Time.Now);
-        at += FightTipRows.Offset(row);
         image.Color = Color.White;
         image.SpriteName = sprite;
         var rect = Node.GetOrAddComponent<RectTransform>();
         rect.SizeDelta = Sprites.Find(sprite) is { } found && found.Size.X > 0 ? found.Size : new Vector2(96, 40);
-        rect.AnchoredPosition = at;
-        var drift = at + new Vector2(Runtime.Current.Services.Chance.Range(-30, 30), 0);
+        var side = Runtime.Current.Services.Chance.Range(-30, 30);
+        Size = rect.SizeDelta;
+        at = FightTipStack.Place(at + new Vector2(side, 0), Size, Path, Drift, others ?? []);
+        IsUsing = true;
+        (Target, StartAt, ShownAt) = (target, at, Time.Now);
+        rect.AnchoredPosition = at - new Vector2(side, 0);
+        var drift = at;
         Tweens.Kill(Node);
         var sequence = Tweens.TweenSequence(Node);
-        sequence.Append(rect.TweenAnchoredPosition(drift + new Vector2(0, 30), 0.2f));
-        sequence.Append(rect.TweenAnchoredPosition(drift + new Vector2(0, 60), 1f));
-        sequence.Append(image.TweenAlpha(0, 0.2f));
+        sequence.Append(rect.TweenAnchoredPosition(drift + new Vector2(0, Path.Jump), Path.JumpSeconds));
+        sequence.Append(rect.TweenAnchoredPosition(drift + new Vector2(0, Path.Jump + Path.Climb), Path.ClimbSeconds));
+        sequence.Append(image.TweenAlpha(0, Path.FadeSeconds));
         sequence.AppendCallback(UnInit);
     }
 

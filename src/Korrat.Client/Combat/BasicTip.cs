@@ -9,7 +9,11 @@ namespace Korrat.Client.Combat;
 /// A floating text tip: it rises steadily (200 units in five seconds) and fades over its time, then frees itself for the pool. Every tip
 /// starts at the middle of the screen; the older tips in its way move up above it, so that a burst of tips stacks upwards, the newest
 /// lowest, and every line stays readable without covering the panel below. Above the middle, the column stops under the panels
-/// that must stay readable (the dungeon's count): a tip that would run into one leaves there, fading quickly, in place of rising over it.
+/// that must stay readable (the dungeon's count) and under the main screen's controls (the target frame, the buttons): a tip that would
+/// run into one leaves there, fading quickly, in place of rising over it.
+/// While a popup is open where the column runs, the tips keep out of it: they stand in a band just under the popup, or just over it
+/// when there is no room under it, newest next to the popup, and fade where they stand; a popup with room at neither edge puts them at
+/// its side, in a pill as wide as that side allows.
 /// </summary>
 public sealed class BasicTip : Component
 {
@@ -30,9 +34,27 @@ public sealed class BasicTip : Component
     /// <summary>The panels the column keeps clear of while they are shown.</summary>
     private static readonly List<Node> keptClear = [];
 
+    /// <summary>Where a tip goes: up the middle, in the band under or over an open popup, or up beside it.</summary>
+    private enum Lane
+    {
+        Column,
+        Below,
+        Above,
+        Side,
+        Edge,
+    }
+
+    /// <summary>The least pill a tip is cut down to beside a popup, canvas units.</summary>
+    public const float NarrowestSide = 240;
+
+    /// <summary>How much of its padding a tip gives up to fit the narrow band along a large window's edge.</summary>
+    public const float SlimBy = 8;
+
     private RectTransform? tip;
     private Image? image;
     private Label? text;
+    private Lane lane;
+    private float x;
 
     /// <summary>Where the tip started, raised when a newer tip pushes it up, and how far it has risen since.</summary>
     private float baseY;
@@ -77,25 +99,39 @@ public sealed class BasicTip : Component
             text.FontSize = size;
             text.Color = color;
         }
+        showTime = time;
+        var (width, height) = (BASIC_WIDTH, (text?.PreferredHeight ?? 20) + 10);
+        (lane, x, baseY, width, height) = Choose(height);
         if (image is not null)
         {
-            image.RectTransform.SizeDelta = new Vector2(BASIC_WIDTH, (text?.PreferredHeight ?? 20) + 10);
+            image.RectTransform.SizeDelta = new Vector2(width, height);
             image.Color = image.Color with { A = BackgroundAlpha };
         }
-        showTime = time;
-        baseY = 0;
         risen = 0;
         Place();
-        PushUp(Height);
+        if (!IsUsing)
+            return;
+        Push(Height);
         var sequence = Tweens.TweenSequence(Node);
-        // A steady rise, the same for every tip, keeps the gaps of a stack as they were laid out.
-        sequence.Append(Tweens.Float(0, RiseSpeed * time, time, SetRisen, Node).SetEase(Ease.Linear));
+        // A steady rise, the same for every tip, keeps the gaps of a stack as they were laid out; a tip by a popup stays where it is.
+        var rise = lane is Lane.Column or Lane.Side ? RiseSpeed * time : 0;
+        sequence.Append(Tweens.Float(0, rise, time, SetRisen, Node).SetEase(Ease.Linear));
         if (image is not null)
             sequence.Join(image.TweenAlpha(0, time));
         if (text is not null)
             sequence.Join(text.TweenAlpha(0, time));
         sequence.InsertCallback(0.5f, RemoveState);
         sequence.AppendCallback(UnInit);
+    }
+
+    /// <summary>
+    /// Looks again, after the frame's updates, whether the tip now lies where it may not: a popup opened over it this
+    /// frame sends it away before the frame is drawn.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (IsUsing && tip is not null)
+            Place();
     }
 
     private float Height => image?.RectTransform.SizeDelta.Y ?? 30;
@@ -110,29 +146,101 @@ public sealed class BasicTip : Component
 
     private void Place()
     {
-        tip!.AnchoredPosition = new Vector2(0, Y);
-        if (IsUsing && KeptClearCovered() is > 0 and var depth)
+        tip!.AnchoredPosition = new Vector2(x, Y);
+        if (!IsUsing)
+            return;
+        if (OffScreen())
+            Leave(0);
+        else if (KeptClearCovered() is > 0 and var depth)
             Leave(depth);
     }
 
+    /// <summary>Scale from the column's units to canvas units.</summary>
+    private float Scale => tip!.LocalToCanvas.M22 is > 0 and var scale ? scale : 1;
+
     /// <summary>
-    /// How far the tip now reaches into a panel kept clear that lies wholly above the middle, where the column starts; 0 when it
-    /// covers none.
+    /// The lane, the centre across and up and the pill's width of a new tip of a height, by the popups open where the column
+    /// runs: none puts it at the middle; otherwise the band under the lowest such popup, or over the highest, or beside them.
+    /// </summary>
+    private (Lane Lane, float X, float Y, float Width, float Height) Choose(float height)
+    {
+        if (tip!.ParentRect is not { } column)
+            return (Lane.Column, 0, 0, BASIC_WIDTH, height);
+        var scale = Scale;
+        var area = column.CanvasBounds;
+        var centre = column.CanvasCenter;
+        var path = new Rect(centre.X - BASIC_WIDTH * scale / 2, centre.Y - height * scale / 2, BASIC_WIDTH * scale, area.YMax - centre.Y + height * scale / 2);
+        var (low, high, left, right) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+        foreach (var popup in ScreenKeepOut.Popups)
+        {
+            if (!popup.Overlaps(path))
+                continue;
+            // A window reaching past the screen's edge takes the room only up to the edge.
+            (low, high) = (Math.Min(low, Math.Max(popup.Y, area.Y)), Math.Max(high, Math.Min(popup.YMax, area.YMax)));
+            (left, right) = (Math.Min(left, Math.Max(popup.X, area.X)), Math.Max(right, Math.Min(popup.XMax, area.XMax)));
+        }
+        if (low > high)
+            return (Lane.Column, 0, 0, BASIC_WIDTH, height);
+        var (roomLeft, roomRight) = (left - area.X, area.XMax - right);
+        var room = Math.Max(roomLeft, roomRight) / scale - 2 * Gap;
+        // Under or over the popup, in the full pill or, where the band is narrow and there is no room beside, in a slim one.
+        foreach (var tall in room >= NarrowestSide ? [height] : (ReadOnlySpan<float>)[height, height - SlimBy])
+        {
+            var need = (tall + Gap) * scale;
+            if (low - area.Y >= need)
+                return (Lane.Below, 0, (low - Gap * scale - tall * scale / 2 - centre.Y) / scale, BASIC_WIDTH, tall);
+            if (area.YMax - high >= need)
+                return (Lane.Above, 0, (high + Gap * scale + tall * scale / 2 - centre.Y) / scale, BASIC_WIDTH, tall);
+        }
+        if (room < NarrowestSide)
+        {
+            // No room anywhere: the tip stands along the screen's edge with the more room, as little over the popup as
+            // it can be, and is read there.
+            var top = area.YMax - high >= low - area.Y;
+            var y = top ? area.YMax - height * scale / 2 : area.Y + height * scale / 2;
+            return (Lane.Edge, 0, (y - centre.Y) / scale, BASIC_WIDTH, height - SlimBy);
+        }
+        var width = Math.Clamp(Math.Max(NarrowestSide, (text?.PreferredWidth ?? 0) + 40), NarrowestSide, Math.Max(NarrowestSide, Math.Min(BASIC_WIDTH, room)));
+        var across = roomLeft > roomRight ? (left - Gap * scale - width * scale / 2 - centre.X) / scale : (right + Gap * scale + width * scale / 2 - centre.X) / scale;
+        return (Lane.Side, across, 0, width, height);
+    }
+
+    /// <summary>Whether the tip has been pushed off the screen's edge.</summary>
+    private bool OffScreen() => tip!.ParentRect is { } column && !column.CanvasBounds.Overlaps(tip.CanvasBounds);
+
+    /// <summary>
+    /// How far the tip now reaches into a panel kept clear that lies wholly above the middle, where the column starts, or into a
+    /// control of the main screen there, or into an open popup anywhere; 0 when it covers none.
     /// </summary>
     private float KeptClearCovered()
     {
-        if (keptClear.Count == 0 || tip!.ParentRect is not { } column)
+        if (tip!.ParentRect is not { } column)
             return 0;
         var middle = column.CanvasCenter.Y;
         var bounds = tip.CanvasBounds;
         var depth = 0f;
-        foreach (var panel in keptClear)
+        // A tip standing by a popup has only the popup to keep out of: the main screen's panels and controls are shut
+        // behind it.
+        if (lane is Lane.Column or Lane.Side)
         {
-            if (!Node.IsAlive(panel) || !panel.ActiveInHierarchy || panel.GetComponent<RectTransform>() is not { } rect)
-                continue;
-            var area = rect.CanvasBounds;
-            if (area.Y >= middle && area.Overlaps(bounds))
-                depth = Math.Max(depth, bounds.YMax - area.Y);
+            foreach (var panel in keptClear)
+            {
+                if (!Node.IsAlive(panel) || !panel.ActiveInHierarchy || panel.GetComponent<RectTransform>() is not { } rect)
+                    continue;
+                var area = rect.CanvasBounds;
+                if (area.Y >= middle && area.Overlaps(bounds))
+                    depth = Math.Max(depth, bounds.YMax - area.Y);
+            }
+            foreach (var control in ScreenKeepOut.Controls)
+            {
+                if (control.Y >= middle && control.Overlaps(bounds))
+                    depth = Math.Max(depth, bounds.YMax - control.Y);
+            }
+        }
+        foreach (var popup in lane == Lane.Edge ? [] : ScreenKeepOut.Popups)
+        {
+            if (popup.Overlaps(bounds))
+                depth = Math.Max(depth, lane == Lane.Above ? popup.YMax - bounds.Y : bounds.YMax - popup.Y);
         }
         return depth;
     }
@@ -144,8 +252,8 @@ public sealed class BasicTip : Component
     private void Leave(float depth)
     {
         Tweens.Kill(Node);
-        baseY -= depth / (tip!.LocalToCanvas.M22 is > 0 and var scale ? scale : 1);
-        tip.AnchoredPosition = new Vector2(0, Y);
+        baseY += (lane == Lane.Above ? depth : -depth) / Scale;
+        tip!.AnchoredPosition = new Vector2(x, Y);
         RemoveState();
         IsUsing = false;
         var sequence = Tweens.TweenSequence(Node);
@@ -157,24 +265,27 @@ public sealed class BasicTip : Component
     }
 
     /// <summary>
-    /// Moves the showing tips that this one, just placed at the middle, would overlap up above it, from the lowest up, each clearing the
-    /// one below it; tips wholly below the middle are left where they are.
+    /// Moves the showing tips of the same lane that this one, just placed, would overlap out of its way, from the nearest on: up
+    /// above it, or down under it in the band under a popup, each clearing the one before it; tips on the other side are left where
+    /// they are.
     /// </summary>
-    private void PushUp(float height)
+    private void Push(float height)
     {
-        var floor = Y + height / 2 + Gap;
+        var down = lane == Lane.Below;
         var others = Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>()
-            .Where(t => t != this && t.IsUsing && t.tip is not null && t.Y + t.Height / 2 > Y - height / 2)
-            .OrderBy(t => t.Y) ?? Enumerable.Empty<BasicTip>();
+            .Where(t => t != this && t.IsUsing && t.tip is not null && t.lane == lane && t.x == x)
+            .Where(t => down ? t.Y - t.Height / 2 < Y + height / 2 : t.Y + t.Height / 2 > Y - height / 2)
+            .OrderBy(t => down ? -t.Y : t.Y).ToList() ?? [];
+        var edge = down ? Y - height / 2 - Gap : Y + height / 2 + Gap;
         foreach (var other in others)
         {
-            var low = other.Y - other.Height / 2;
-            if (low < floor)
+            var near = down ? other.Y + other.Height / 2 : other.Y - other.Height / 2;
+            if (down ? near > edge : near < edge)
             {
-                other.baseY += floor - low;
+                other.baseY += edge - near;
                 other.Place();
             }
-            floor = Math.Max(floor, other.Y + other.Height / 2 + Gap);
+            edge = down ? Math.Min(edge, other.Y - other.Height / 2 - Gap) : Math.Max(edge, other.Y + other.Height / 2 + Gap);
         }
     }
 

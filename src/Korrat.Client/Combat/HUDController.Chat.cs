@@ -45,7 +45,8 @@ public sealed partial class HUDController
 
     /// <summary>
     /// A bubble follows its role while the over-head setting is on and the role is in front of the camera; it shows only
-    /// while its line is in use, and moves whether it shows or not.
+    /// while its line is in use, and moves whether it shows or not. Like the labels, it fades out where it would lie on a
+    /// control of the main screen or on an open panel.
     /// </summary>
     private static void PlaceChatHUD(BasicChatHUD bubble, Lens? lens)
     {
@@ -62,5 +63,12 @@ public sealed partial class HUDController
             bubble.CacheGo.SetActive(true);
         if (Vector2.Distance(bubble.HUDTrans.AnchoredPosition, point) > UPDATE_MIN_DIS)
             bubble.HUDTrans.AnchoredPosition = point;
+        if (bubble.CacheGo.ActiveSelf)
+        {
+            var covered = ScreenKeepOut.Covers(ScreenKeepOut.Controls, bubble.HUDTrans.CanvasBounds);
+            var group = bubble.CacheGo.GetOrAddComponent<Engine.UI.CanvasGroup>();
+            group.BlocksRaycasts = false;
+            group.Alpha = covered ? 0 : 1;
+        }
     }
 }

@@ -76,23 +76,21 @@ public sealed partial class HUDController : Component
     {
         if (!SettingInfo.HurtNum)
             return;
-        var row = FreeFightTipRow(target);
         var tip = Free(fightTipList, ref fightTipListCursor, t => t.IsUsing) ?? New(fightTipList, BasicFightTip.BuildTemplate);
-        tip?.ShowFightTip(target, font, showTrans, info, row);
+        tip?.ShowFightTip(target, font, showTrans, info, InFlight());
     }
 
     public void ShowFightTip(Node target, string sprite)
     {
         if (!SettingInfo.HurtNum)
             return;
-        var row = FreeFightTipRow(target);
         var tip = Free(specialFightTipList, ref specialFightTipListCursor, t => t.IsUsing) ?? New(specialFightTipList, BasicSpecialFightTip.BuildTemplate);
-        tip?.ShowFightTip(target, sprite, row);
+        tip?.ShowFightTip(target, sprite, InFlight());
     }
 
-    /// <summary>The row a new number or image over <paramref name="target"/> starts on, clear of those just shown on it.</summary>
-    private int FreeFightTipRow(Node target) =>
-        FightTipRows.Free(target, fightTipList.Where(IsAlive), specialFightTipList.Where(IsAlive));
+    /// <summary>The numbers and images in flight, over any role: a new one starts clear of them all.</summary>
+    private IEnumerable<IStackedFightTip> InFlight() =>
+        fightTipList.Where(t => IsAlive(t) && t.IsUsing).Concat<IStackedFightTip>(specialFightTipList.Where(t => IsAlive(t) && t.IsUsing));
 
     /// <summary>A fight value shown as a text tip on the over-head layer, from its own pool; none with the fight-number setting off.</summary>
     public void ShowFightTip(string info, int size, Color color, float time)

@@ -12,8 +12,11 @@ namespace Korrat.Client.Combat;
 /// </summary>
 public static class ScreenKeepOut
 {
-    /// <summary>How many frames a reading serves: panels open and close far more slowly than that.</summary>
-    public const int FramesPerReading = 3;
+    /// <summary>
+    /// How many frames a reading serves. One: the interface holds a few hundred nodes, read in a moment, and a label
+    /// must come back the frame a loading picture or a panel goes.
+    /// </summary>
+    public const int FramesPerReading = 1;
 
     /// <summary>A drawn surface fainter than this is no cover: a click-catcher, a faded-out part.</summary>
     private const float Faint = 0.05f;
@@ -73,14 +76,24 @@ public static class ScreenKeepOut
         popups.Clear();
         foreach (var layer in (ReadOnlySpan<UILayer>)[UILayer.MOVEJOYSTICK, UILayer.CONTROL, UILayer.STATIC, UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE, UILayer.ALWAYSSHOW])
         {
-            if (UUIManager.GetUILayer(layer) is { ActiveInHierarchy: true } root)
-                Collect(root, layer >= UILayer.DYNAMIC, layer != UILayer.GUIDE, 1);
+            if (UUIManager.GetUILayer(layer) is not { ActiveInHierarchy: true } root)
+                continue;
+            // Of the fixed panels only the main screen counts: the loading picture fades out over the first frames in
+            // the world, and the labels are not to wait for it.
+            if (layer == UILayer.STATIC)
+            {
+                if (UUIManager.GetStaticUIObject(StaticUIType.Game) is { } main)
+                    Collect(main, false, true, 1);
+                continue;
+            }
+            Collect(root, layer >= UILayer.DYNAMIC, layer != UILayer.GUIDE, 1);
         }
     }
 
     /// <summary>
     /// Gathers the boxes under a node: every control, every surface that takes the pointer, and every window, which
-    /// on a panel layer is also a popup. A part faded out by its group, or a node with nothing drawn, adds nothing. A
+    /// on a panel layer is also a popup; on a panel layer every picture that is drawn counts too, as the panes of a
+    /// score board that lets the pointer through. A part faded out by its group, or a node with nothing drawn, adds nothing. A
     /// lesson's shade is no panel: the world under it stays as it was, labels and all, and only its card counts.
     /// </summary>
     private static void Collect(Node node, bool panel, bool surfaces, float alpha)
@@ -106,7 +119,8 @@ public static class ScreenKeepOut
                 {
                     controls.Add(box);
                 }
-                else if (surfaces && node.GetComponent<Graphic>() is { Enabled: true, RaycastTarget: true } graphic && graphic.Alpha * alpha >= Faint)
+                else if (surfaces && node.GetComponent<Graphic>() is { Enabled: true } graphic && (graphic.RaycastTarget || panel && graphic is Image)
+                    && graphic.Alpha * alpha >= Faint)
                 {
                     controls.Add(box);
                 }

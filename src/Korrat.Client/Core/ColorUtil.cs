@@ -1,3 +1,5 @@
+using Korrat.Protocol.Messages;
+
 namespace Korrat.Client.Core;
 
 /// <summary>The chat channels.</summary>
@@ -128,5 +130,17 @@ public static class SortTools
         values[low] = pivot;
         map[slots[low]] = pivotItem;
         return low;
+    }
+
+    /// <summary>
+    /// Guild members by contribution, highest first, as a new map from rank 0, 1, 2 ... to member; the map given is
+    /// left as it was, and an empty one is answered itself. Equal contributions keep no set order.
+    /// </summary>
+    public static Dictionary<int, ArmyMember> SortByFactionMemberContribute(Dictionary<int, ArmyMember> members)
+    {
+        if (members.Count == 0)
+            return members;
+        var rank = 0;
+        return members.Values.OrderByDescending(m => m.contribution).ToDictionary(_ => rank++);
     }
 }

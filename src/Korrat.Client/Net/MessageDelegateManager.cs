@@ -4,9 +4,10 @@ using Korrat.Protocol;
 namespace Korrat.Client.Net;
 
 /// <summary>
-/// The registry of message handlers, error handlers and unreadable-message handlers by message type. Main thread only. Each type keeps its handlers
-/// in an array that a registration replaces: a delivery walks the array it found, so a handler that registers or removes
-/// another changes the next delivery and not this one, and thousands of deliveries a frame copy nothing.
+/// The registry of message handlers, error handlers and unreadable-message handlers by message type. Main thread only.
+/// Each type keeps its handlers in an array that a registration replaces: a delivery walks the array it found, so a
+/// handler that registers or removes another changes the next delivery and not this one, and thousands of deliveries a
+/// frame copy nothing.
 /// </summary>
 public sealed class MessageDelegateManager
 {
@@ -31,7 +32,7 @@ public sealed class MessageDelegateManager
     /// <summary>The types that have at least one handler.</summary>
     public IReadOnlyList<DataType> HandledTypes => [.. delegateDic.Where(e => e.Value.Length > 0).Select(e => e.Key)];
 
-    /// <summary>All registrations, handlers and error handlers together: what a panel or a map must give back.</summary>
+    /// <summary>All registrations, of every kind of handler together: what a panel or a map must give back.</summary>
     public int RegistrationCount =>
         delegateDic.Values.Sum(l => l.Length) + errorDelegateDic.Values.Sum(l => l.Length) + unreadableDelegateDic.Values.Sum(l => l.Length);
 

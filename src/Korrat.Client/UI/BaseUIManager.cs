@@ -76,6 +76,7 @@ public sealed class BaseUIManager : Singleton<BaseUIManager>
 
     public void CloseUI(EnumUIType uiType)
     {
+        Combat.ScreenKeepOut.Invalidate();
         var panel = GetUIObject(uiType);
         if (panel is null)
         {
@@ -164,6 +165,7 @@ public sealed class BaseUIManager : Singleton<BaseUIManager>
             }
             ui.SetUIWhenOpening(info.UIParams ?? []);
             dictOpenUIs[info.UIType] = panel;
+            Combat.ScreenKeepOut.Invalidate();
             PanelOpened?.Invoke(info.UIType);
         }
         yield return null;

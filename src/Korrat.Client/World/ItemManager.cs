@@ -87,7 +87,7 @@ public sealed class ItemManager : AbstractSingleton<ItemManager>
             glow.LocalEulerAngles = Vector3.Zero;
             glow.LocalScale = Vector3.One;
         }
-        Combat.HUDManager.Instance.UpdateItemHUD(id, item, baseData.name, GetItemQualityColor(baseData.quality));
+        Combat.HUDManager.Instance.UpdateItemHUD(id, item, baseData.name, ItemDefines.GetItemQualityColor(baseData.quality));
         itemDic[id] = controller;
     }
 
@@ -121,16 +121,6 @@ public sealed class ItemManager : AbstractSingleton<ItemManager>
         ItemType.Equipment => ItemDataSet.EquipmentBase(originId),
         ItemType.Gem => ItemDataSet.GemBase(originId),
         _ => ItemDataSet.ConsumableBase(originId),
-    };
-
-    /// <summary>The name colour of a quality, 1 white to 5 red.</summary>
-    public static Color GetItemQualityColor(int quality) => quality switch
-    {
-        2 => new Color(0.45f, 0.85f, 0.45f),
-        3 => new Color(0.45f, 0.7f, 1f),
-        4 => new Color(0.8f, 0.55f, 1f),
-        5 => new Color(1f, 0.5f, 0.35f),
-        _ => Color.White,
     };
 
     /// <summary>Free cells of the bag.</summary>

@@ -118,7 +118,6 @@ public sealed partial class RoleController
         isAutoSearch = false;
         CharacterAgent.Current?.SetAgentEnable(false);
         info.IsJoyStickMove = false;
-        ReportStop();
         if (!info.IsBeHit)
             PlayAction(GetStandStatus(), 0, true);
     }

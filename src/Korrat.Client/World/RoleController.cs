@@ -216,23 +216,10 @@ public sealed partial class RoleController : Component
         wantedDirection = Vector3.Zero;
     }
 
-    private Vector3 lastReported = new(float.NaN);
-
     private void ReportPosition()
     {
         var at = role!.Position;
-        lastReported = at;
         RoleLib.Move(at.X, at.Y, at.Z, NormalisedYaw(role.EulerAngles.Y));
-    }
-
-    /// <summary>
-    /// The place where the joystick let go, unless the last report already gave it: reports go out only every tenth
-    /// frame, so the last steps of a run would otherwise stay unknown to the server and to the players around.
-    /// </summary>
-    private void ReportStop()
-    {
-        if (role is not null && role.Position != lastReported)
-            ReportPosition();
     }
 
     private static float NormalisedYaw(float yaw)

@@ -57,7 +57,7 @@ public sealed partial class RoleManager
             UpdateRoleVisible(brc);
     }
 
-    /// <summary>The companion's glow on a role; showing it twice adds two.</summary>
+    /// <summary>The companion's glow on a role, placed at scale zero as the content lists it; showing it twice adds two.</summary>
     public static void SetRoleLoverEffect(Node? role, bool show)
     {
         if (role is null)
@@ -73,6 +73,6 @@ public sealed partial class RoleManager
         lover.SetParent(role, false);
         lover.LocalPosition = System.Numerics.Vector3.Zero;
         lover.LocalEulerAngles = System.Numerics.Vector3.Zero;
-        lover.LocalScale = System.Numerics.Vector3.One;
+        lover.LocalScale = System.Numerics.Vector3.Zero;
     }
 }

@@ -18,15 +18,19 @@ public sealed class GameSession : IDisposable
     /// <summary>The embedded realm, when the game plays against one.</summary>
     public Realm? Realm { get; }
 
+    /// <param name="clock">
+    /// The clock of the sandbox realm: the system's for a player, one of a script's choosing for a run that must hold at
+    /// any hour. A game that names its servers plays on theirs.
+    /// </param>
     /// <param name="meanwhile">
     /// Work for this thread while the realm starts on a worker, such as opening the window: the realm is wanted only
     /// once the client boots and connects.
     /// </param>
-    public static GameSession Start(ClientOptions options, Services services, Action? meanwhile = null)
+    public static GameSession Start(ClientOptions options, Services services, RealmClock clock, Action? meanwhile = null)
     {
         BootClock.Mark("runtime started");
         var content = ContentFolder.Find();
-        var starting = options.UsesSandbox ? Task.Run(() => StartRealm(options, content)) : null;
+        var starting = options.UsesSandbox ? Task.Run(() => StartRealm(options, content, clock)) : null;
         ClientBoot.WarmUp(content);
         try
         {
@@ -89,7 +93,7 @@ public sealed class GameSession : IDisposable
     private static string Host(Uri url) => url.AbsoluteUri.TrimEnd('/');
 
     /// <summary>The sandbox realm that a game of these options plays against; a test starts it so to play games in processes of their own.</summary>
-    public static Realm StartRealm(ClientOptions options, string content)
+    public static Realm StartRealm(ClientOptions options, string content, RealmClock clock)
     {
         // The update host serves the same build of the content that the client ships with.
         var folder = Path.Combine(options.DataDir, SandboxFolderName);
@@ -100,6 +104,7 @@ public sealed class GameSession : IDisposable
         {
             DataDir = folder,
             CipherKey = options.CipherKey,
+            Clock = clock,
             UpdateFolder = updates,
             TablesFolder = Path.Combine(content, "tables"),
         });

@@ -71,7 +71,7 @@ public static class Launcher
     {
         FontCheck.Require();
         GameWindow? window = null;
-        using var session = GameSession.Start(options, DeviceServices.ForWindow(), () => window = GameWindow.Open());
+        using var session = GameSession.Start(options, DeviceServices.ForWindow(), Sandbox.RealmClock.System(), () => window = GameWindow.Open());
         using var host = new WindowHost(window!, paced: true);
         using var stop = StopSignals.Listen();
         while (host.IsOpen && !stop.Requested)

@@ -95,6 +95,19 @@ internal sealed class SystemClock : IWallClock
     public TimeZoneInfo TimeZone => TimeZoneInfo.Local;
 }
 
+/// <summary>
+/// A clock that starts at an instant of its maker's choosing and runs on at the machine's pace: a scripted run holds at
+/// whatever hour the machine's own clock says.
+/// </summary>
+public sealed class StartedClock(DateTimeOffset start, TimeZoneInfo? zone = null) : IWallClock
+{
+    private readonly long _began = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    public DateTimeOffset UtcNow => start + System.Diagnostics.Stopwatch.GetElapsedTime(_began);
+
+    public TimeZoneInfo TimeZone { get; } = zone ?? TimeZoneInfo.Local;
+}
+
 /// <summary>A clock that a test sets and moves by hand.</summary>
 public sealed class ManualClock(DateTimeOffset start, TimeZoneInfo? zone = null) : IWallClock
 {

@@ -52,11 +52,13 @@ internal sealed partial class ArenaFeature
 
     private void Start(Battle battle, WorldMap map, DateTimeOffset now)
     {
-        foreach (var (resident, camp, at) in battle.Waiting)
+        foreach (var (role, camp, at) in battle.Waiting)
         {
-            var fighter = new ArenaFighter(resident.Role.Rid, resident.Role, camp) { Position = at, Facing = Entity.FacingToward(at, map.Row?.Born ?? at) };
+            // A player's saved role stands under an id of its own: the player may be on this very map in a fight of its own.
+            var id = world.Residents.ByRid(role.Rid) is null ? world.NextEntityId() : role.Rid;
+            var fighter = new ArenaFighter(id, role, camp) { Position = at, Facing = Entity.FacingToward(at, map.Row?.Born ?? at) };
             map.Add(fighter);
-            battle.Sides.Add(new Combatant(fighter, camp, resident.Role.Nickname, fighter.Figures.Attack, fighter.Figures.Defence));
+            battle.Sides.Add(new Combatant(fighter, camp, role.Nickname, fighter.Figures.Attack, fighter.Figures.Defence));
         }
         battle.Waiting.Clear();
         battle.Started = true;

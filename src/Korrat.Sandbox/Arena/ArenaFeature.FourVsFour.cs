@@ -173,7 +173,7 @@ internal sealed partial class ArenaFeature
                 strength.Add(player.Figures.FightValue);
             }
             foreach (var resident in parties[i].Residents.Where(r => sides[side - 1] < FourSide && taken.Add(r.Role.Rid)))
-                battle.Waiting.Add((resident, CampOf(FourMap, side), Place(side, sides[side - 1]++)));
+                battle.Waiting.Add((resident.Role, CampOf(FourMap, side), Place(side, sides[side - 1]++)));
         }
         if (strength.Count == 0)
             return;
@@ -181,7 +181,7 @@ internal sealed partial class ArenaFeature
         foreach (var resident in ResidentArenas.Nearest(queued, (int)strength.Average(), 2 * FourSide - sides.Sum()))
         {
             var side = sides[0] <= sides[1] ? 1 : 2;
-            battle.Waiting.Add((resident, CampOf(FourMap, side), Place(side, sides[side - 1]++)));
+            battle.Waiting.Add((resident.Role, CampOf(FourMap, side), Place(side, sides[side - 1]++)));
         }
     }
 

@@ -167,7 +167,10 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
         return reply;
     }
 
-    /// <summary>A challenge takes the player to the single arena, where the challenged resident waits.</summary>
+    /// <summary>
+    /// A challenge takes the player to the single arena, where the challenged role waits: a resident, or the saved role of
+    /// a player on the ladder, which the realm fights as it fights a resident's.
+    /// </summary>
     private void OnChallenge(Connection connection, byte[] body)
     {
         const DataType type = DataType.MSG_ARENA_PK;
@@ -179,7 +182,7 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
         }
         var refusal = request.rid == player.Role.Rid ? Self
             : BattleOf(player.Role.Rid) is not null ? InBattle
-            : Ladder.RankOf(request.rid) == 0 || world.Residents.ByRid(request.rid) is null ? NoOpponent
+            : Ladder.RankOf(request.rid) == 0 || LadderRole(request.rid) is null ? NoOpponent
             : null;
         if (refusal is not null)
         {
@@ -190,7 +193,7 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
         var seconds = Rewards.GetValueOrDefault(SingleMap)?.Seconds ?? 60;
         var battle = new Battle(SingleMap, world.Now + TimeSpan.FromSeconds(seconds + 10)) { Opponent = request.rid };
         var born = world.Tables.Maps.GetValueOrDefault(SingleMap)?.Born ?? Vector3.Zero;
-        battle.Waiting.Add((world.Residents.ByRid(request.rid)!, OpponentCamp, born + new Vector3(0, 0, 36)));
+        battle.Waiting.Add((LadderRole(request.rid)!, OpponentCamp, born + new Vector3(0, 0, 36)));
         Bring(battle, player, 0, born);
         world.Feature<Sandbox.Rewards.RewardsFeature>().MissionDone(player, Sandbox.Rewards.RewardsFeature.ArenaMission);
     }
@@ -254,7 +257,7 @@ internal sealed partial class ArenaFeature(GameWorld world) : IRealmFeature
         {
             var side = i % 2 == 0 ? 3 - playerSide : playerSide;
             var at = Spot(mapId, side) + new Vector3(world.Chance.Range(-40f, 40f), 0, world.Chance.Range(-30f, 30f));
-            battle.Waiting.Add((picked[i], CampOf(mapId, side), at));
+            battle.Waiting.Add((picked[i].Role, CampOf(mapId, side), at));
         }
         return battle;
     }

@@ -6,8 +6,8 @@ using Korrat.Sandbox.World;
 namespace Korrat.Sandbox.Arena;
 
 /// <summary>
-/// A resident brought into an arena or a battle: shown as an offline player of its looks and camp, with the figures
-/// of its role, and played by the battle's fight rules.
+/// A role the realm brings into an arena or a battle, a resident's or a challenged player's saved one: shown as an
+/// offline player of its looks and camp, with the figures of its role, and played by the battle's fight rules.
 /// </summary>
 public sealed class ArenaFighter : Walker
 {

@@ -39,8 +39,11 @@ internal sealed class Battle(int mapId, DateTimeOffset endsAt)
 
     public List<Combatant> Sides { get; } = [];
 
-    /// <summary>The residents waiting to be brought onto the map once the players are there.</summary>
-    public List<(Residents.Resident Resident, int Camp, Vector3 At)> Waiting { get; } = [];
+    /// <summary>
+    /// The roles the realm fights for, waiting to be brought onto the map once the players are there: residents, and the
+    /// saved role of a player challenged on the single arena's ladder.
+    /// </summary>
+    public List<(Roles.RoleRecord Role, int Camp, Vector3 At)> Waiting { get; } = [];
 
     /// <summary>Where each player came from, to go back to when the battle is over.</summary>
     public Dictionary<int, (int MapId, Vector3 At)> CameFrom { get; } = [];

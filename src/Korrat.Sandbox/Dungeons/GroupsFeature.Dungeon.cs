@@ -3,6 +3,7 @@ using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Features;
 using Korrat.Sandbox.Game;
+using Korrat.Sandbox.Roles;
 using Korrat.Sandbox.Tower;
 using Korrat.Sandbox.World;
 
@@ -160,6 +161,24 @@ internal sealed partial class GroupsFeature
     {
         var (mapId, position) = _cameFrom.Remove(player.Role.Rid, out var from) ? from : (GameWorld.TownMap, world.Tables.Maps[GameWorld.TownMap].Born);
         world.SendTo(player, mapId, position, 0);
+    }
+
+    /// <summary>
+    /// A role that left the game inside a dungeon or a tower floor comes back there only while its group's run of that
+    /// map goes on; once the run has ended, or with its group gone, it comes back in the town, as from a battle.
+    /// </summary>
+    private void ComeBackFromRun(RoleRecord role)
+    {
+        if (!Dungeons.ContainsKey(role.MapId) && !TowerFeature.IsFloor(role.MapId))
+            return;
+        if (GroupOf(role.Rid) is { } group && RunOf(group) is { ClosesAt: null } run && run.MapId == role.MapId)
+            return;
+        _cameFrom.Remove(role.Rid);
+        if (world.Tables.Maps.TryGetValue(GameWorld.TownMap, out var town))
+        {
+            role.MapId = town.Id;
+            role.Position = town.Born;
+        }
     }
 
     /// <summary>The dungeon's haunts are its waves, in their order; only the first stands when a run begins.</summary>

@@ -47,7 +47,11 @@ internal sealed partial class GroupsFeature(GameWorld world) : IRealmFeature
         RegisterDungeon(routes);
     }
 
-    public void Fill(RoleRecord role, sEnterGame snapshot) => snapshot.fbTimes = RunsUsed(role);
+    public void Fill(RoleRecord role, sEnterGame snapshot)
+    {
+        snapshot.fbTimes = RunsUsed(role);
+        ComeBackFromRun(role);
+    }
 
     public void Step(DateTimeOffset now)
     {

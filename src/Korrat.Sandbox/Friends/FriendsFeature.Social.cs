@@ -135,10 +135,14 @@ internal sealed partial class FriendsFeature
         }
     }
 
-    /// <summary>Players who came or went since the last step are told to their friends and partners in the game.</summary>
+    /// <summary>
+    /// Players who came or went since the last step are told to their friends and partners in the game. A player comes
+    /// as its client enters the game, and is told to those who have entered too, whether or not their maps have loaded:
+    /// two friends who enter together each had the other offline in their snapshots, and each must hear of the other.
+    /// </summary>
     private void TellComings()
     {
-        var on = world.Players.Select(p => p.Role.Rid).ToHashSet();
+        var on = world.InGameRids.ToHashSet();
         foreach (var rid in on.Except(_on))
             TellFriends(rid, online: true);
         foreach (var rid in _on.Except(on))
@@ -177,14 +181,14 @@ internal sealed partial class FriendsFeature
         var record = role.Features.Of<FriendsRecord>();
         foreach (var friendship in record.Friends)
         {
-            if (world.PlayerOfRole(friendship.Rid) is not { } friend)
+            if (world.InGame(friendship.Rid) is not { } friend)
                 continue;
             if (online)
                 friend.Send(DataType.SMSG_FRIEND_ONLINE, new sFriendOnline { name = role.Nickname });
             else
                 friend.Send(DataType.SMSG_FRIEND_OFFLINE, new sFriendOffline { name = role.Nickname });
         }
-        if (record.PartnerRid != 0 && world.PlayerOfRole(record.PartnerRid) is { } partner)
-            partner.Connection.Signal(online ? DataType.SMSG_COUPLE_ONLINE : DataType.SMSG_COUPLE_OFFLINE);
+        if (record.PartnerRid != 0 && world.InGame(record.PartnerRid) is { } partner)
+            partner.Signal(online ? DataType.SMSG_COUPLE_ONLINE : DataType.SMSG_COUPLE_OFFLINE);
     }
 }

@@ -157,7 +157,8 @@ internal sealed partial class FriendsFeature(GameWorld world) : IRealmFeature
 
     private RoleRecord? Known(int rid) => world.Residents.RoleOf(rid) ?? world.Roles.ByRid(rid);
 
-    private bool Online(int rid) => world.Residents.ByRid(rid) is not null || world.PlayerOfRole(rid) is not null;
+    /// <summary>A resident, or a player whose client has entered the game, though its first map may still be loading.</summary>
+    private bool Online(int rid) => world.Residents.ByRid(rid) is not null || world.InGame(rid) is not null;
 
     private void Saved(params RoleRecord[] roles)
     {

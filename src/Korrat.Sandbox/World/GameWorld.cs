@@ -26,6 +26,9 @@ public sealed partial class GameWorld : IDisposable
     private readonly Realm _realm;
     private readonly Dictionary<int, WorldMap> _maps = [];
     private readonly Dictionary<int, PlayerEntity> _byConnection = [];
+
+    /// <summary>The clients that have entered the game with a role and not yet stood in a map, by connection.</summary>
+    private readonly Dictionary<int, (Connection Connection, RoleRecord Role)> _entering = [];
     private readonly CancellationTokenSource _stop = new();
     private Thread? _thread;
     private DateTimeOffset _lastStep;
@@ -272,6 +275,16 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The entity of the role with that id while its client is in the game.</summary>
     public PlayerEntity? PlayerOfRole(int rid) => _byConnection.Values.FirstOrDefault(p => p.Role.Rid == rid);
 
+    /// <summary>
+    /// The connection of the role with that id from the moment its client entered the game, its snapshot sent, while
+    /// its first map may still be loading; none once it has left.
+    /// </summary>
+    internal Connection? InGame(int rid) =>
+        PlayerOfRole(rid)?.Connection ?? _entering.Values.FirstOrDefault(e => e.Role.Rid == rid).Connection;
+
+    /// <summary>The roles of every client in the game, in a map or still loading its first.</summary>
+    internal IEnumerable<int> InGameRids => _byConnection.Values.Select(p => p.Role.Rid).Concat(_entering.Values.Select(e => e.Role.Rid));
+
     /// <summary>The player's entity, once its client has stood in a map.</summary>
     public PlayerEntity? PlayerOf(Connection connection) => _byConnection.GetValueOrDefault(connection.Id);
 
@@ -285,6 +298,7 @@ public sealed partial class GameWorld : IDisposable
         {
             if (player.Role is not { } role)
                 return;
+            _entering.Remove(connection.Id);
             var entity = PlayerOf(connection);
             if (entity is not null && entity.Role != role)
             {
@@ -315,6 +329,7 @@ public sealed partial class GameWorld : IDisposable
         {
             if (_byConnection.Remove(connection.Id, out var old))
                 old.Map?.Remove(old);
+            _entering[connection.Id] = (connection, role);
             snapshot.skillList.AddRange(Growth.SkillsOf(role));
             snapshot.killValue = role.KillValue;
             Bags.Of(role.Rid).Fill(snapshot);
@@ -327,6 +342,7 @@ public sealed partial class GameWorld : IDisposable
     {
         lock (Gate)
         {
+            _entering.Remove(connection.Id);
             if (_disposed || !_byConnection.Remove(connection.Id, out var entity))
                 return;
             entity.Map?.Remove(entity);

@@ -79,7 +79,8 @@ internal sealed class BenchSession : IDisposable
     private BenchSession(string dataDir, string outFolder)
     {
         var options = new ClientOptions(null, null, null, null, dataDir);
-        _session = GameSession.Start(options, DeviceServices.ForWindow());
+        var services = DeviceServices.ForWindow();
+        _session = GameSession.Start(options, services, RunClock.Default().Apply(services));
         Realm = _session.Realm!;
         PlaceRoleInTown();
         Host = new WindowHost(GameWindow.Open(), paced: false);

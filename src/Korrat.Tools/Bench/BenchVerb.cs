@@ -53,9 +53,7 @@ public sealed class BenchVerb : IVerb
             var (floor, triangles) = BareFloor.Measure(game, Frames, Warmup, shot is null ? null : Path.ChangeExtension(shot, null) + "-floor.png");
             figures.Add("bare_frame_p95_ms", floor);
             figures.Add("bare_skinned_triangles", triangles);
-            CrowdFigures(game, figures, shot);
-            if (floor > 0 && figures.Values.TryGetValue("crowd_frame_p95_ms", out var crowdFrame))
-                figures.Add("crowd_frame_ratio", crowdFrame / floor);
+            CrowdFigures(game, figures, floor, shot);
             if (crowdOnly)
                 return 0;
             Panels(game, figures);
@@ -100,30 +98,24 @@ public sealed class BenchVerb : IVerb
             Console.WriteLine($"# {what} allocates {type}: {bytes / Frames} bytes a frame");
     }
 
-    private static void CrowdFigures(BenchSession game, Figures figures, string? shot)
+    /// <summary>The crowds measured, one for each distance the game draws other players at, spread as the largest.</summary>
+    private static readonly int[] CrowdSizes = [9, 39, 79, 100];
+
+    private static void CrowdFigures(BenchSession game, Figures figures, double floor, string? shot)
     {
         game.FormTeam();
         var centre = RoleManager.Instance.Character!.Position;
-        var crowd = new Crowd(centre, players: 100, monsters: 0);
-        crowd.Appear();
-        for (var i = 0; i < Warmup || (Waiting() > 0 && i < 6000); i++)
+        Crowd.SendAwayResidents(RoleManager.Instance.PlayerMap.Keys.ToList());
+        game.Frame();
+        foreach (var players in CrowdSizes[..^1])
         {
-            crowd.Tick();
+            var smaller = new Crowd(centre, players, monsters: 0);
+            CrowdFrame(game, smaller, figures, floor);
+            smaller.Disappear();
             game.Frame();
         }
-        var frames = new List<double>(Frames);
-        _sampler?.Start();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Frames; i++)
-        {
-            crowd.Tick();
-            frames.Add(Figures.Time(() => game.Frame()));
-        }
-        var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-        figures.Add("crowd_frame_p95_ms", Figures.Percentile(frames, 0.95));
-        figures.Add("crowd_frame_median_ms", Figures.Median(frames));
-        figures.Add("crowd_alloc_bytes", allocated);
-        PrintSamples("crowd");
+        var crowd = new Crowd(centre, CrowdSizes[^1], monsters: 0);
+        CrowdFrame(game, crowd, figures, floor);
         if (shot is not null)
         {
             using var picture = game.Host.Capture();
@@ -151,6 +143,39 @@ public sealed class BenchVerb : IVerb
         figures.Add("crowd_scaling", logic500 / logic100);
         big.Disappear();
         game.Frame();
+    }
+
+    /// <summary>A crowd's whole frame, once all of it stands, and what the world drew of it.</summary>
+    private static void CrowdFrame(BenchSession game, Crowd crowd, Figures figures, double floor)
+    {
+        crowd.Appear();
+        for (var i = 0; i < Warmup || (Waiting() > 0 && i < 6000); i++)
+        {
+            crowd.Tick();
+            game.Frame();
+        }
+        var frames = new List<double>(Frames);
+        _sampler?.Start();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            crowd.Tick();
+            frames.Add(Figures.Time(() => game.Frame()));
+        }
+        var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+        var name = $"crowd_{crowd.Players}";
+        var p95 = Figures.Percentile(frames, 0.95);
+        figures.Add($"{name}_frame_p95_ms", p95);
+        figures.Add($"{name}_frame_median_ms", Figures.Median(frames));
+        if (floor > 0)
+            figures.Add($"{name}_frame_ratio", p95 / floor);
+        figures.Add($"{name}_alloc_bytes", allocated);
+        PrintSamples(name);
+        if (game.Host is WindowHost { Window.World: Desktop.Graphics3D.GlWorldRenderer renderer })
+            figures.Add($"{name}_skinned_triangles", renderer.Stats.SkinnedTriangles);
+        var camera = CameraManager.Instance.CameraC;
+        Console.WriteLine($"# {name}: {RoleManager.Instance.PlayerMap.Count} other players known, drawn within "
+            + $"{CameraController.PlayerLayerDis[camera?.NowPlayerLayerDisLevel ?? 3]} units");
     }
 
     /// <summary>Where the crowd's frames go: the world and the interface, each waited for on the GPU, and what the world drew.</summary>

@@ -140,6 +140,18 @@ internal sealed class Crowd
         Queue(DataType.SMSG_AOI_DISAPPEAR, ProtobufUtility.GetByteFromProtoBuf(gone));
     }
 
+    /// <summary>
+    /// The town's own residents walk out of sight, as a server tells it, so that the crowd alone decides how far the
+    /// game draws other players: a crowd of 79 beside the town's twenty-odd residents is a crowd of more than 80.
+    /// </summary>
+    public static void SendAwayResidents(IEnumerable<int> playerIds)
+    {
+        var gone = new sAoiDisappear();
+        gone.entityIds.AddRange(playerIds);
+        if (gone.entityIds.Count > 0)
+            Queue(DataType.SMSG_AOI_DISAPPEAR, ProtobufUtility.GetByteFromProtoBuf(gone));
+    }
+
     /// <summary>One frame of news from the server.</summary>
     public void Tick()
     {

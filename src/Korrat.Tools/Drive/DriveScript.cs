@@ -192,7 +192,7 @@ public static class DriveScript
             "monkey" => Monkey(line, args),
             "serve" => Serve(line, args),
             _ when RealmSteps.Parse(line, text, verb, [.. args.Select(a => a.Text)]) is { } realm => realm,
-            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, listed, expect, still, opened, close, answered, frames, tree, shot, note, farther, seen, unseen, give, cut, spoil, monkey, serve, clock, open, push, agree, mark, await and include"),
+            _ => throw new FormatException($"there is no command \"{verb}\"; the commands are click, drag, tap, type, key, hold, wait, gone, listed, expect, still, opened, close, answered, frames, tree, shot, note, farther, seen, unseen, give, cut, spoil, monkey, serve, clock, open, end, push, agree, mark, await and include"),
         };
     }
 

@@ -35,7 +35,7 @@ public sealed partial class PartnerGame : IDisposable
             : null;
 
     /// <summary>
-    /// Starts the partner against <paramref name="realm"/>. The key of the game socket goes through the environment,
+    /// Starts the partner against <paramref name="realm"/>, its game's clock at the realm's time. The key of the game socket goes through the environment,
     /// not the command line, where any user of the machine could read it.
     /// </summary>
     public static PartnerGame Start(string script, Realm realm, string outFolder, TextWriter relay)
@@ -54,6 +54,7 @@ public sealed partial class PartnerGame : IDisposable
             "drive", script, "--headless", "--out", Path.Combine(outFolder, "partner-" + name),
             "--data-dir", Directory.CreateTempSubdirectory("korrat-partner-").FullName,
             "--realm-data", realm.Options.DataDir,
+            "--clock", new RunClock(realm.Now, realm.Clock.Zone).ToString(),
         ];
         arguments.ToList().ForEach(info.ArgumentList.Add);
         info.Environment[ClientOptionParser.EnvironmentName("--web-url")] = realm.WebUrl;

@@ -27,6 +27,21 @@ public sealed record OpenStep(int Line, int Type, TimeSpan? Lasts) : RealmStep(L
     public override void Apply(RealmControlClient realm) => realm.Open(Type, Lasts);
 }
 
+/// <summary>
+/// Ends an activity now when it runs, and does nothing when it does not: a journey that needs an activity to start
+/// ends it first, since the realm's calendar may already have it open at the hour the journey is played.
+/// </summary>
+public sealed record EndStep(int Line, int Type) : RealmStep(Line)
+{
+    public override string Verb => "end";
+
+    public override void Apply(RealmControlClient realm)
+    {
+        if (realm.State()["open"]?.AsArray().Any(t => t?.GetValue<int>() == Type) == true)
+            realm.Close(Type);
+    }
+}
+
 /// <summary>The realm sends the player (everyone in the game before a role is chosen) a message.</summary>
 public sealed record PushStep(int Line, string Type, string? Record, string? Fields) : RealmStep(Line)
 {
@@ -57,13 +72,16 @@ public sealed record AwaitStep(int Line, string Name, int? Frames) : DriveStep(L
     public override string Verb => "await";
 }
 
-/// <summary>Reads and runs the steps that act on the sandbox realm: clock, open, push, agree, mark and await.</summary>
+/// <summary>Reads and runs the steps that act on the sandbox realm: clock, open, end, push, agree, mark and await.</summary>
 public static class RealmSteps
 {
     public const string Usage = $$"""
         clock MOVE                move the sandbox realm's clock: +2h, -30m, 1d12h, 90s, or a time to set
                                   (2026-05-01T20:00+08:00); what falls due in between happens now
-        open TYPE [MINUTES]       the sandbox opens an activity now, for MINUTES (30 unless given)
+        open TYPE [MINUTES]       the sandbox opens an activity now, for MINUTES (30 unless given); one that
+                                  is already open runs on, and its start is not told again
+        end TYPE                  the sandbox ends an activity now if it runs (before an open whose start
+                                  must be told, at whatever hour the journey is played)
         push TYPE [RECORD FIELDS] the sandbox sends the player a message: its type, its record and the
                                   record's fields as JSON (push SMSG_ACTIVE_START sActiveStart {"activeType":5})
         agree ASK [yes|no]        every resident agrees to or refuses that kind of ask (Friend, Proposal...);
@@ -86,6 +104,9 @@ public static class RealmSteps
         "open" => args.Count is 1 or 2
             ? new OpenStep(line, Whole(args[0], "TYPE"), args.Count == 2 ? TimeSpan.FromMinutes(Minutes(args[1])) : null)
             : throw new FormatException("open takes an activity type and perhaps minutes: open TYPE [MINUTES]"),
+        "end" => args.Count == 1
+            ? new EndStep(line, Whole(args[0], "TYPE"))
+            : throw new FormatException("end takes an activity type: end TYPE"),
         "push" => args.Count switch
         {
             1 => new PushStep(line, args[0], null, null),

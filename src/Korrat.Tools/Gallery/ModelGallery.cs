@@ -135,9 +135,10 @@ public sealed class ModelGallery : IGallerySource
 
     /// <summary>
     /// Models side by side, each in its idle stance, turned by <paramref name="yaw"/> from facing away; the picture
-    /// leaves <paramref name="margin"/> cells more across, for what sticks out past a body, such as a long weapon.
+    /// leaves <paramref name="margin"/> cells more across, for what sticks out past a body, such as a long weapon, and
+    /// comes <paramref name="zoom"/> times nearer.
     /// </summary>
-    internal static void Lineup(IReadOnlyList<Node?> models, float yaw = Yaw, float margin = 0)
+    internal static void Lineup(IReadOnlyList<Node?> models, float yaw = Yaw, float margin = 0, float zoom = 1)
     {
         var placed = models.OfType<Node>().ToList();
         var cell = placed.Count == 0 ? 30 : placed.Max(Size) * 0.7f;
@@ -147,7 +148,7 @@ public sealed class ModelGallery : IGallerySource
             if (placed[i].GetComponentInChildren<Animator>() is { } animator && animator.Has(AvatarManager.StandNormal))
                 animator.Play(AvatarManager.StandNormal);
         }
-        FaceAlike(placed, Look((placed.Count + margin) * cell, cell * 1.6f, cell * 0.4f), yaw);
+        FaceAlike(placed, Look((placed.Count + margin) * cell / zoom, cell * 1.6f / zoom, cell * 0.4f), yaw);
     }
 
     /// <summary>One row a clip, each row the same model posed at evenly spaced moments from start to end.</summary>

@@ -7,9 +7,9 @@ using Korrat.Engine.World;
 namespace Korrat.Tools;
 
 /// <summary>
-/// The mounts' pages of <c>./dev gallery</c>: each kind in its five stars and the three skins standing, the same with
-/// a rider of each race seated by the placement table in the ride pose of that star or skin, and the strips of the
-/// mounts' two clips.
+/// The mounts' pages of <c>./dev gallery</c>: each kind in its five stars and the three skins standing, the same with a
+/// rider of each race seated by the placement table in the ride pose of that star or skin, each model alone and near,
+/// and the strips of the mounts' two clips.
 /// </summary>
 public sealed class MountModelGallery : IGallerySource
 {
@@ -23,12 +23,20 @@ public sealed class MountModelGallery : IGallerySource
     /// <summary>A mount seen nearer to its side than a hero is, so that its length and its rider's seat read.</summary>
     private const float Yaw = 120;
 
+    /// <summary>A mount alone is seen from before its shoulder, its face and its flank at once.</summary>
+    private const float NearYaw = 145;
+
     public IEnumerable<GalleryPage> Pages()
     {
         foreach (var kind in Kinds)
         {
             yield return new GalleryPage($"mounts {kind}", Sheet, () => Lineup(Stars(kind), riders: false));
             yield return new GalleryPage($"mounts {kind} ridden", Sheet, () => Lineup(Stars(kind), riders: true));
+        }
+        foreach (var (kind, quality, skin) in Kinds.SelectMany(Stars).Concat(Skins()))
+        {
+            var model = skin != 0 ? skin : kind * 10 + (quality - 1) / 3 + 1;
+            yield return new GalleryPage($"mount {model}", Sheet, () => Lineup([(kind, quality, skin)], riders: false, NearYaw, zoom: 1.5f));
         }
         yield return new GalleryPage("mounts skins", Sheet, () => Lineup(Skins(), riders: false));
         yield return new GalleryPage("mounts skins ridden", Sheet, () => Lineup(Skins(), riders: true));
@@ -56,10 +64,10 @@ public sealed class MountModelGallery : IGallerySource
         return skin != 0 ? MountManager.LoadMountPrefab(skin) : MountManager.LoadMountPrefab(kind, quality);
     }
 
-    private static void Lineup(List<(int Kind, int Quality, int Skin)> mounts, bool riders)
+    private static void Lineup(List<(int Kind, int Quality, int Skin)> mounts, bool riders, float yaw = Yaw, float zoom = 1)
     {
         var models = mounts.Select(m => Mount(m.Kind, m.Quality, m.Skin)).ToList();
-        ModelGallery.Lineup(models, Yaw);
+        ModelGallery.Lineup(models, yaw, zoom: zoom);
         if (!riders)
             return;
         for (var i = 0; i < mounts.Count; i++)

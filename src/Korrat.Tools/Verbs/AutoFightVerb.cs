@@ -54,7 +54,8 @@ public sealed class AutoFightVerb : IVerb
             if (level == LogLevel.Error)
                 errors.Add(text);
         });
-        using var session = GameSession.Start(options, DeviceServices.Headless());
+        var services = DeviceServices.Headless();
+        using var session = GameSession.Start(options, services, RunClock.Default().Apply(services));
         using var host = new HeadlessHost();
         using var runner = new DriveRunner(Path.Combine(data, "shots"), TextWriter.Null);
         var entered = runner.Run(host, DriveScript.Parse(EnterScript(school, female, hero), "autofight"), "autofight");

@@ -38,10 +38,15 @@ public sealed class DriveVerb : IVerb
             Description = "the folder of a sandbox realm that runs elsewhere, whose control the script's give and clock steps reach",
             HelpName = "folder",
         };
+        var clock = new Option<string?>("--clock")
+        {
+            Description = $"when the sandbox realm and the game start: {RunClock.Usage}; {RunClock.DefaultStart:yyyy-MM-dd'T'HH:mm} in the machine's time zone unless given, whatever its clock says",
+            HelpName = "time",
+        };
         var client = new ClientOptionParser();
         var command = new Command("drive", "Plays a script against the game, as a person would.\n" + DriveScript.Usage + "\n" + PartnerUsage)
         {
-            file, headless, outFolder, layout, answerLimit, realmData,
+            file, headless, outFolder, layout, answerLimit, realmData, clock,
         };
         client.AddTo(command);
         command.SetAction(result => Launcher.Guard(() =>
@@ -49,7 +54,17 @@ public sealed class DriveVerb : IVerb
             var options = client.Read(result);
             if (result.GetValue(client.DataDir) is null)
                 options = options with { DataDir = Directory.CreateTempSubdirectory("korrat-drive-").FullName };
-            return Run(result.GetValue(file)!, options, result.GetValue(headless), result.GetValue(outFolder)!, result.GetValue(layout), result.GetValue(answerLimit), result.GetValue(realmData));
+            RunClock start;
+            try
+            {
+                start = result.GetValue(clock) is { } written ? RunClock.Parse(written) : RunClock.Default();
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"drive: --clock: {e.Message}");
+                return 2;
+            }
+            return Run(result.GetValue(file)!, options, result.GetValue(headless), result.GetValue(outFolder)!, result.GetValue(layout), result.GetValue(answerLimit), result.GetValue(realmData), start);
         }));
         return command;
     }
@@ -59,8 +74,10 @@ public sealed class DriveVerb : IVerb
         same realm: the other player of the journey, which passes only when both scripts do.
         """;
 
-    public static int Run(string file, ClientOptions options, bool headless, string outFolder, string? layout = null, float? answerLimit = null, string? realmData = null)
+    /// <param name="clock">When the sandbox realm and the game start; <see cref="RunClock.Default"/> when none is given.</param>
+    public static int Run(string file, ClientOptions options, bool headless, string outFolder, string? layout = null, float? answerLimit = null, string? realmData = null, RunClock? clock = null)
     {
+        clock ??= RunClock.Default();
         if (answerLimit is { } limit && !(limit > 0))
         {
             Console.Error.WriteLine("drive: --answer-limit takes a number of seconds above 0");
@@ -93,7 +110,8 @@ public sealed class DriveVerb : IVerb
             var services = headless ? DeviceServices.Headless() : DeviceServices.ForWindow();
             GameWindow? window = null;
             Action? openWindow = headless ? null : () => window = GameWindow.Open();
-            using var session = layout is null ? GameSession.Start(options, services, openWindow) : null;
+            var realmClock = clock.Apply(services);
+            using var session = layout is null ? GameSession.Start(options, services, realmClock, openWindow) : null;
             if (layout is not null)
                 ShowLayout(layout, services);
             using var proxy = session?.Realm is { } spoiled && steps.Any(s => s is SpoilStep) ? SpoilThrough(spoiled) : null;

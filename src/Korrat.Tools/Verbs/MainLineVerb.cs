@@ -58,7 +58,8 @@ public sealed class MainLineVerb : IVerb
             if (level == LogLevel.Error)
                 errors.Add(text);
         });
-        using var session = GameSession.Start(new ClientOptions(null, null, null, null, data), DeviceServices.Headless());
+        var services = DeviceServices.Headless();
+        using var session = GameSession.Start(new ClientOptions(null, null, null, null, data), services, RunClock.Default().Apply(services));
         using var host = new HeadlessHost();
         using var runner = new DriveRunner(Path.Combine(data, "shots"), TextWriter.Null);
         var entered = runner.Run(host, DriveScript.Parse(EnterScript(hero), "mainline"), "mainline");

@@ -36,6 +36,7 @@ public sealed class SandboxVerb : IVerb
         {
             DataDir = folder,
             CipherKey = cipherKey,
+            Clock = RealmClock.System(),
             WebPort = webPort,
             GamePort = gamePort,
             UpdateFolder = updates,

@@ -62,7 +62,7 @@ public sealed class BagUITests : IDisposable
         var styles = Styles(bag);
         Assert.Equal(BagUI.GridCells, styles.Count);
         Assert.Equal(["cell.white", "cell.white", "cell.green", "cell.green", "cell.blue"], styles.Take(5));
-        Assert.Equal(["cell.green", "cell.blue", "cell.purple", "cell.red"], styles.Skip(9).Take(4));
+        Assert.Equal(["cell.green", "cell.blue", "cell.red", "cell.purple"], styles.Skip(9).Take(4));
         Assert.Equal("", styles[24]);
         Assert.Equal("open", styles[25]);
         Assert.Equal("BagCell_25", Grid(bag).Children[25].Name);
@@ -71,7 +71,7 @@ public sealed class BagUITests : IDisposable
         Assert.Equal("10 / 25", bag.Node.Find("BagPop/Capacity_T")!.GetComponent<Label>()!.Text);
         var bar = BaseUIManager.Instance.GetUI<Client.Features.Gear.EquipBarUI>(EnumUIType.EquipBar)!;
         Assert.Same(bag.Node.Find("BagPop"), bar.Node.Parent);
-        Assert.Equal(("cell.red", 2010105), (bar.CellWidget(0)!.FrameStyle, bar.CellWidget(0)!.itemUid));
+        Assert.Equal(("cell.purple", 2010105), (bar.CellWidget(0)!.FrameStyle, bar.CellWidget(0)!.itemUid));
         Assert.False(bar.CellWidget(6)!.Node.ActiveSelf);
     }
 

@@ -5,6 +5,7 @@ using Korrat.Client.Features.Wings;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.World;
 using Korrat.Engine;
+using Korrat.Engine.World;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.Bag;
@@ -25,6 +26,34 @@ public sealed class EquipEffectTests : IDisposable
         Assert.Equal(weaponStage, EquipEffectManager.GetWeaponEffectStage(weapon));
         Assert.Equal(bodyStage, EquipEffectManager.GetBodyEffectStage(total));
         Assert.Equal(total >= 195 ? 5 : bodyStage, EquipEffectManager.GetAllStrStage(total));
+    }
+
+    [Theory]
+    [InlineData("ManYao")]
+    [InlineData("RenZu")]
+    [InlineData("WuZu")]
+    public void A_body_glow_lies_round_the_feet_beside_the_figure_or_over_its_head_and_never_through_it(string race)
+    {
+        // The figure stands 2.6 study units tall on a skirt that flares to 0.9, its sleeves a little wider; 7.7 game units each.
+        const float unit = 7.7f, reach = 1.15f * unit, ground = 0.2f * unit, head = 2.7f * unit;
+        for (var stage = 1; stage <= 4; stage++)
+        {
+            var root = new Node("Role");
+            var glow = WorldContent.Models.Instantiate($"EquipEffectRes/{race}_Body_{stage}", root)!;
+            var drawn = 0;
+            foreach (var renderer in glow.SelfAndDescendants().Select(n => n.GetComponent<Renderer>()).OfType<Renderer>())
+            {
+                foreach (var p in renderer.Mesh?.Positions ?? [])
+                {
+                    var at = Vector3.Transform(p, renderer.Node.WorldMatrix);
+                    var inside = at.Y > ground && at.Y < head && new Vector2(at.X, at.Z).Length() < reach;
+                    Assert.False(inside, $"{race} stage {stage}: a point of the glow at {at} lies within the figure");
+                    drawn++;
+                }
+            }
+            Assert.True(drawn > 0, $"{race} stage {stage} draws");
+            root.DestroyImmediate();
+        }
     }
 
     [Fact]

@@ -165,6 +165,72 @@ public sealed class ChatViewTests : IDisposable
         Assert.True(box.YMax <= input.Y || box.Y >= input.YMax, $"the page {box} covers the input {input}");
     }
 
+    [Fact]
+    public void The_emoticon_page_opens_under_the_lines_with_the_newest_in_view_and_the_lines_take_the_room_back_when_it_shuts()
+    {
+        var pop = Open();
+        pop.ShowPanel(ChatType.DangQian);
+        for (var i = 0; i < 6; i++)
+            Say(ChatType.DangQian, "第" + i.ToString(CultureInfo.InvariantCulture) + "句");
+        _game.Frames(2);
+        static Rect Bounds(Node n) => n.GetComponent<RectTransform>()!.CanvasBounds;
+        var view = pop.Node.Find("BG_P/ScrollMask_P")!;
+        var whole = Bounds(view);
+
+        pop.Btn_Face();
+        _game.Frames(2);
+        var page = Bounds(pop.Node.Find("BG_P/Face_P")!);
+        Assert.False(Bounds(view).Overlaps(page), $"the lines at {Bounds(view)} run under the faces at {page}");
+        var newest = Bounds(pop.Rows[^1]);
+        Assert.True(newest.Y >= Bounds(view).Y - 1 && newest.YMax <= Bounds(view).YMax + 1, $"the newest line at {newest} is in view {Bounds(view)}");
+
+        pop.Btn_Face();
+        _game.Frames(2);
+        Assert.Equal(whole, Bounds(view));
+    }
+
+    [Fact]
+    public void Every_face_of_the_emoticon_page_is_drawn_with_features_of_its_own()
+    {
+        // The faces in two rows of eight, each 96 across on black; a face's features are what is drawn dark or white
+        // within its disc, whatever the disc's colour.
+        var canvas = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        System.Numerics.Vector2 At(int i) => new(-350 + 100 * (i % 8), i < 8 ? 60 : -60);
+        for (var i = 0; i < ChatText.EmojiCount; i++)
+        {
+            var face = new Node("Face" + i.ToString(CultureInfo.InvariantCulture), canvas).AddComponent<Image>();
+            face.SpriteName = "emoji_" + i.ToString(CultureInfo.InvariantCulture);
+            (face.RectTransform.AnchoredPosition, face.RectTransform.SizeDelta) = (At(i), new System.Numerics.Vector2(96, 96));
+        }
+        _game.Frames(1);
+        using var shot = UiSnapshot.Render(Color.Black);
+        bool[] Features(int i)
+        {
+            var (cx, cy) = (shot.Width / 2 + (int)At(i).X, shot.Height / 2 - (int)At(i).Y);
+            var mask = new bool[72 * 72];
+            for (var y = 0; y < 72; y++)
+            {
+                for (var x = 0; x < 72; x++)
+                {
+                    if ((x - 36) * (x - 36) + (y - 36) * (y - 36) > 34 * 34)
+                        continue;
+                    var p = shot.GetPixel(cx - 36 + x, cy - 36 + y);
+                    mask[y * 72 + x] = p.Red + p.Green + p.Blue < 150 || (p.Red > 200 && p.Green > 200 && p.Blue > 200);
+                }
+            }
+            return mask;
+        }
+        var all = Enumerable.Range(0, ChatText.EmojiCount).Select(Features).ToArray();
+        for (var a = 0; a < all.Length; a++)
+        {
+            for (var b = a + 1; b < all.Length; b++)
+            {
+                var differ = all[a].Zip(all[b]).Count(p => p.First != p.Second);
+                Assert.True(differ > 100, $"faces {a} and {b} differ in only {differ} points of their features");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(ChatType.DangQian, ChatPop.NoVoiceHereText)]
     [InlineData(ChatType.BangPai, ChatPop.VoiceNoGuildText)]

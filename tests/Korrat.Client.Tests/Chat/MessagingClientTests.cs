@@ -41,7 +41,7 @@ public sealed class MessagingClientTests : IDisposable
     [Fact]
     public void The_realm_answers_joins_before_sign_in_and_refuses_a_role_that_is_not_in_play()
     {
-        using var realm = Realm.Start(new RealmOptions { DataDir = _folder });
+        using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder });
         using var client = new MessagingClient(realm.WebUrl);
 
         Assert.True(Await(client, done => client.Join(1, VoiceChannelInfo.WORLD_WILDCARD, done)).Ok);

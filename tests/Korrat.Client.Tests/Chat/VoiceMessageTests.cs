@@ -28,7 +28,7 @@ public sealed class VoiceMessageTests : IDisposable
 
     public VoiceMessageTests()
     {
-        _realm = Realm.Start(new RealmOptions { DataDir = _folder });
+        _realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder });
         _myRid = EnterGame("alice", "听松客");
         _otherRid = EnterGame("bob", "青萝");
         UserData.Instance.Rid = _myRid;

@@ -51,7 +51,7 @@ public sealed class EffectPoolTests : IDisposable
     }
 
     [Fact]
-    public void The_companion_glow_is_a_new_copy_of_the_lover_model_on_each_show_and_a_hide_takes_one_away()
+    public void The_companion_glow_is_a_new_copy_of_the_lover_model_at_scale_zero_on_each_show_and_a_hide_takes_one_away()
     {
         var role = new Node("companion");
         RoleManager.SetRoleLoverEffect(role, true);
@@ -59,7 +59,7 @@ public sealed class EffectPoolTests : IDisposable
         var glows = role.Children.Where(c => c.Name == RoleManager.LoverName).ToList();
         Assert.Equal(2, glows.Count);
         Assert.NotSame(glows[0], glows[1]);
-        Assert.Equal((Vector3.Zero, Vector3.Zero), (glows[1].LocalPosition, glows[1].LocalEulerAngles));
+        Assert.Equal((Vector3.Zero, Vector3.Zero, Vector3.Zero), (glows[1].LocalPosition, glows[1].LocalEulerAngles, glows[1].LocalScale));
 
         RoleManager.SetRoleLoverEffect(role, false);
         Assert.Single(role.Children, c => c.Name == RoleManager.LoverName && !c.IsDestroyed);

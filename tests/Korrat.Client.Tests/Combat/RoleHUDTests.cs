@@ -204,42 +204,6 @@ public sealed class RoleHUDTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Hits_landing_on_one_role_at_once_start_a_row_apart_and_the_rows_free_again_once_they_have_climbed()
-    {
-        var hurtNum = SettingInfo.HurtNum;
-        SettingInfo.HurtNum = true;
-        try
-        {
-            _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
-            _world.Appear(WorldTestGame.Monster(502, new Vector3(20, 0, 10)));
-            Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(502) is { IsDisable: false }));
-            var (boar, other) = (HUD.GetRoleHUD(501)!.Target!, HUD.GetRoleHUD(502)!.Target!);
-            IStackedFightTip[] Shown() =>
-                [.. HUD.HudParent.Children.Select(c => c.GetComponent<BasicFightTip>() as IStackedFightTip ?? c.GetComponent<BasicSpecialFightTip>()).OfType<IStackedFightTip>().Where(t => t.IsUsing)];
-            float StartY(IStackedFightTip tip) => ((Component)tip).Node.GetComponent<RectTransform>()!.AnchoredPosition.Y;
-
-            for (var i = 0; i < 3; i++)
-                HUD.ShowFightTip(boar, "", 1, $"-{i + 1}");
-            HUD.ShowFightTip(boar, "UI/Combat/FightTip_1");
-            HUD.ShowFightTip(other, "", 1, "-9");
-            var onBoar = Shown().Where(t => t.Target == boar).OrderBy(t => t.Row).ToArray();
-            Assert.Equal([0, 1, 2, 3], onBoar.Select(t => t.Row));
-            for (var i = 1; i < onBoar.Length; i++)
-                Assert.True(StartY(onBoar[i]) - StartY(onBoar[i - 1]) >= BasicFightTip.FontSize, $"row {i} starts {StartY(onBoar[i]) - StartY(onBoar[i - 1])} over the one below");
-            Assert.Equal(0, Shown().Single(t => t.Target == other).Row);
-
-            var shownAt = Time.Now;
-            Assert.True(_world.Until(() => Time.Now - shownAt > FightTipRows.Held));
-            HUD.ShowFightTip(boar, "", 1, "-4");
-            Assert.Equal(0, Shown().Where(t => t.Target == boar).MaxBy(t => t.ShownAt)!.Row);
-        }
-        finally
-        {
-            SettingInfo.HurtNum = hurtNum;
-        }
-    }
-
     private void ShowAndFreeFightNumbers()
     {
         _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));

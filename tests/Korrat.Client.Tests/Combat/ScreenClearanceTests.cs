@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Combat;
+using Korrat.Client.Core;
 using Korrat.Client.Tests.World;
 using Korrat.Client.UI;
 using Korrat.Client.World;
@@ -118,6 +119,67 @@ public sealed class ScreenClearanceTests : IDisposable
         var toggle = info.Find("AutoTrans_TG")!.GetComponent<RectTransform>()!.CanvasBounds;
         Assert.True(toggle.X >= tracker.X && toggle.XMax <= tracker.XMax && toggle.Y >= tracker.Y && toggle.YMax <= tracker.YMax, $"the switch at {toggle} within the tracker at {tracker}");
         Assert.False(toggle.Overlaps(list), $"the switch at {toggle} under the list at {list}");
+    }
+
+    [Fact]
+    public void Blows_landing_together_on_one_role_and_on_its_neighbours_read_apart_all_the_way_up()
+    {
+        var hurtNum = SettingInfo.HurtNum;
+        SettingInfo.HurtNum = true;
+        try
+        {
+            BaseUIManager.Instance.CloseUI(EnumUIType.Tutorial);
+            var camera = CameraManager.Instance.MainCamera!.Node;
+            _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)), WorldTestGame.Monster(502, new Vector3(-20, 0, 10)));
+            Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(502) is { IsDisable: false }));
+            var (boar, neighbour) = (HUD.GetRoleHUD(501)!.Target!, HUD.GetRoleHUD(502)!.Target!);
+            boar.Position = camera.Position + camera.Forward * 80 + camera.Right * 8;
+            neighbour.Position = camera.Position + camera.Forward * 80 + camera.Right * 11;
+            _world.Game.Frames(1);
+
+            // Three blows at once on the boar, a dodge and a blow on its neighbour, then more blows a few frames apart.
+            for (var i = 0; i < 3; i++)
+                HUD.ShowFightTip(boar, "", 1, $"-{300 + i}");
+            HUD.ShowFightTip(neighbour, "UI/Combat/FightTip_1");
+            HUD.ShowFightTip(neighbour, "", 1, "-77");
+            var worst = "";
+            for (var frame = 0; frame < 40; frame++)
+            {
+                if (frame is 3 or 6 or 10)
+                {
+                    HUD.ShowFightTip(frame == 6 ? neighbour : boar, "", 1, $"-{frame}0");
+                }
+                _world.Game.Frames(1);
+                var shown = DrawnFightTips();
+                if (frame == 0)
+                    Assert.Equal(5, shown.Count);
+                foreach (var (a, boxA) in shown)
+                {
+                    foreach (var (b, boxB) in shown.Where(s => s.Name != a && s.Box.Overlaps(boxA)))
+                        worst = $"frame {frame}: {a} at {boxA} runs into {b} at {boxB}";
+                }
+            }
+            Assert.Equal("", worst);
+        }
+        finally
+        {
+            SettingInfo.HurtNum = hurtNum;
+        }
+    }
+
+    /// <summary>The numbers and images that show, each its own drawn box: a number as wide as its digits and a line high.</summary>
+    private List<(string Name, Rect Box)> DrawnFightTips()
+    {
+        var shown = new List<(string, Rect)>();
+        foreach (var node in HUD.HudParent.Children.Where(n => n.ActiveInHierarchy))
+        {
+            var box = node.GetComponent<RectTransform>()!.CanvasBounds;
+            if (node.GetComponent<BasicFightTip>() is { } number && node.GetComponent<Label>() is { } label && label.Alpha > 0)
+                shown.Add((number.Text, new Rect(box.Center.X - label.PreferredWidth / 2, box.Center.Y - BasicFightTip.FontSize / 2f, label.PreferredWidth, BasicFightTip.FontSize)));
+            else if (node.GetComponent<BasicSpecialFightTip>() is { } picture && node.GetComponent<Image>() is { Alpha: > 0 })
+                shown.Add((picture.Sprite ?? "", box));
+        }
+        return shown;
     }
 
     public void Dispose() => _world.Dispose();

@@ -75,5 +75,23 @@ public sealed class TimeAndColourTests : IDisposable
         Assert.Equal("<color=#6F30A0FF>hi</color>", ColorUtil.GetChatColor(ChatType.SiLiao, "hi"));
     }
 
+    [Fact]
+    public void Guild_members_rank_by_contribution_highest_first_in_a_new_map_and_an_empty_map_comes_back_itself()
+    {
+        var members = new Dictionary<int, Korrat.Protocol.Messages.ArmyMember>
+        {
+            [4] = new() { rid = 1, contribution = 5 },
+            [8] = new() { rid = 2, contribution = 9 },
+            [9] = new() { rid = 3, contribution = 7 },
+        };
+
+        var ranked = SortTools.SortByFactionMemberContribute(members);
+
+        Assert.Equal([(0, 2), (1, 3), (2, 1)], ranked.Select(p => (p.Key, p.Value.rid)));
+        Assert.Equal([4, 8, 9], members.Keys);
+        var empty = new Dictionary<int, Korrat.Protocol.Messages.ArmyMember>();
+        Assert.Same(empty, SortTools.SortByFactionMemberContribute(empty));
+    }
+
     public void Dispose() => _game.Dispose();
 }

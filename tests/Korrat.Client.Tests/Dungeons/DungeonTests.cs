@@ -123,6 +123,28 @@ public sealed class DungeonTests : IDisposable
         Assert.Equal(2, FBInfo.Instance.FBTimes);
     }
 
+    /// <summary>A run charged counts on the calendar's row of its kind, every day of the week, and its last run marks the row done.</summary>
+    [Theory]
+    [InlineData(1205, 15, 16)]
+    [InlineData(7003, 16, 15)]
+    public void A_charged_run_counts_on_the_calendar_row_of_its_kind(int map, int counted, int other)
+    {
+        var calendar = Client.Features.Activities.ActivityManager.Instance;
+        foreach (var day in calendar.AllActivityDict.Values)
+        {
+            day.Clear();
+            day.AddRange(new[] { counted, other }.Select(type => new Client.Features.Activities.ActivityData { activityType = type, limitTime = 3, doneTime = 2 }));
+        }
+        Group.GroupChallengeMapList.Add(map);
+
+        Manager.MSG_GROUP_FB_ENTER(Bytes(new sGroupFbEnter { costedTimes = false }));
+        Assert.Equal(2, calendar.GetActivityData(counted)!.doneTime);
+        Manager.MSG_GROUP_FB_ENTER(Bytes(new sGroupFbEnter { costedTimes = true }));
+
+        Assert.Equal((3, Client.Features.Activities.ActivityState.Done), (calendar.GetActivityData(counted)!.doneTime, calendar.GetActivityData(counted)!.state));
+        Assert.Equal(2, calendar.GetActivityData(other)!.doneTime);
+    }
+
     [Fact]
     public void A_captains_close_hides_the_last_seconds_until_the_next_dungeon_opens_and_outlasts_leaving_the_group()
     {

@@ -4,6 +4,7 @@ using Korrat.Client.Features.Forge;
 using Korrat.Client.Features.Items;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
+using Korrat.Engine.UI;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
@@ -100,6 +101,18 @@ public sealed class GemSetTests : IDisposable
         BaseUIManager.Instance.OpenUI(EnumUIType.ForgeSet);
         _game.Frames(3);
         return BaseUIManager.Instance.GetUI<ForgeSetUI>(EnumUIType.ForgeSet)!;
+    }
+
+    [Fact]
+    public void Each_type_row_of_the_list_shows_the_gem_of_its_type()
+    {
+        var page = OpenPage(Own(7));
+        var rows = page.Node.Find("Mask_P/Scroll_P")!.Children.ToList();
+        Assert.Equal(19, rows.Count);
+        var icons = rows.Select(r => r.Find("Icon_I")?.GetComponent<Image>()?.Sprite).ToList();
+        Assert.All(icons, Assert.NotNull);
+        // Nineteen types, nineteen pictures: no row borrows another's.
+        Assert.Equal(19, icons.Distinct().Count());
     }
 
     [Fact]

@@ -167,6 +167,28 @@ public sealed class EquipTipTests : IDisposable
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo) || BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare));
     }
 
+    /// <summary>The tip stands left of the forge, decompose, trade and chat views, right of the bag and the equipment bars, else in the middle.</summary>
+    [Theory]
+    [InlineData(ItemContainerType.Forge, -235, 45)]
+    [InlineData(ItemContainerType.Decompose, -235, 45)]
+    [InlineData(ItemContainerType.Trade, -235, 45)]
+    [InlineData(ItemContainerType.ChatShow, -235, 45)]
+    [InlineData(ItemContainerType.Bag, 235, 45)]
+    [InlineData(ItemContainerType.EquipmentBar, 235, 45)]
+    [InlineData(ItemContainerType.OtherRoleEquimentBar, 235, 45)]
+    [InlineData(ItemContainerType.OnlyDescribe, 0, 0)]
+    public void The_tip_is_placed_by_the_view_it_was_opened_from(ItemContainerType container, float x, float y)
+    {
+        BagInfo.Instance.Fill(new sEnterGame { bagCapacity = 25, equipmentList = { Piece(1, Staff, 2) } });
+        BaseUIManager.Instance.OpenUI(EnumUIType.EquipInfo, BagInfo.Instance.Equipment[1], container);
+        _game.Frames(2);
+        var tip = BaseUIManager.Instance.GetUI<EquipInfoUI>(EnumUIType.EquipInfo)!;
+
+        var card = tip.Node.Find("Tip")!.GetComponent<RectTransform>()!.CanvasCenter;
+        var screen = tip.Node.GetComponent<RectTransform>()!.CanvasCenter;
+        Assert.Equal(new System.Numerics.Vector2(x, y), card - screen);
+    }
+
     /// <summary>From a forge page the tip offers only to take the piece out, which empties the page shown and closes the tip.</summary>
     [Theory]
     [InlineData(ForgeType.Strengthen, UIEventType.ForgeStreReset)]

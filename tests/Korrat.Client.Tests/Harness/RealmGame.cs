@@ -15,7 +15,7 @@ public sealed class RealmGame : IDisposable
 
     public RealmGame()
     {
-        Realm = Realm.Start(new RealmOptions { DataDir = _folder });
+        Realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder });
         Game = ClientGame.Core(Realm.CipherKey, Realm.WebUrl);
         World.TablePackages.Open();
         var prefs = ClientContext.Preferences;

@@ -24,7 +24,7 @@ public sealed class DesktopPaymentTests : IDisposable
 
     public DesktopPaymentTests()
     {
-        _realm = Realm.Start(new RealmOptions { DataDir = _folder });
+        _realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder });
         GlobalInfo.Configure(_realm.WebUrl, _realm.WebUrl, "korrat", "0.1.0", "org.korrat.client");
         RechargeWaitPop.RegisterTemplate();
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");

@@ -101,6 +101,8 @@ public sealed class TwoAccountsTests : IDisposable
         ItemManager.Instance.Do_SMSG_ITEM_APPEAR(new AoiEntity { type = 4, id = FirstLoot, originId = Gem, pos = new Position() });
         TaskInfo.Instance.FinishedTaskList.Add(FirstFinishedQuest);
         UIAniManager.Instance.ShowAni(GamePop.Current!.Node.Find("ButtonList_P"));
+        // A map load tells the level the role has, which is no level-up: the glow of one is played here.
+        EffectManager.Instance.PlayUpgrade(RoleManager.Instance.Character);
         TutorialManager.Instance.SetTutorialFinish(FirstTutorial);
         AvatarInfo.Instance.Use(JsonNode.Parse("""{ "2990001": { "itemId": 2990001, "school": 1011, "itemSuitPos": "214" } }""")!.AsObject());
         VipInfo.Instance.OrderIdList.Add(FirstOrder);

@@ -10,11 +10,17 @@ namespace Korrat.Client.Tests.Mounts;
 /// pose of that star or skin: the hips sit on the saddle, neither floating above it nor sunk into it, upright and facing
 /// the way the mount faces.
 /// </summary>
-public sealed class RiderSeatTests : IDisposable
+public sealed class RiderSeatTests(SharedGame shared) : IClassFixture<SharedGame>, IDisposable
 {
-    private readonly ClientGame _game = ClientGame.Core();
+    private readonly ClientGame _game = shared.Begin();
+    private readonly List<Engine.Node> _built = [];
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        _built.ForEach(n => n.Destroy());
+        _game.Frames(1);
+        shared.End();
+    }
 
     public static TheoryData<int, int, int> Seats()
     {
@@ -38,8 +44,11 @@ public sealed class RiderSeatTests : IDisposable
     {
         var (kind, quality) = (model / 10, ((model % 10) - 1) * 3 + 1);
         var mount = (skin != 0 ? MountManager.LoadMountPrefab(skin) : MountManager.LoadMountPrefab(kind, quality))!;
+        _built.Add(mount);
         var name = rider.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var body = RoleManager.LoadRolePrefab(name, name)!.Find("Role")!;
+        var role = RoleManager.LoadRolePrefab(name, name)!;
+        _built.Add(role);
+        var body = role.Find("Role")!;
         // The saddle lies on the mount's spine bone, found before the rider's own bones hang under the mount.
         var spine = mount.FindDeep("Bip001 Spine")!;
         MountManager.SetRoleOnMount(body, mount, rider, kind, quality, skin);

@@ -68,8 +68,8 @@ public sealed class PetRecordTests : IDisposable
         Assert.Equal((3101, 3105, 3305), (PetInfo.GetPetModelId(3001, 1), PetInfo.GetPetModelId(3001, 15), PetInfo.GetPetModelId(3003, 13)));
         Assert.Equal(("敏捷", "幼灵狐", 3202), (PetInfo.GetPetTypeStr(3001), PetInfo.GetPetName(3001, 1), PetInfo.GetPetHeadId(3002, 4)));
         Assert.Equal((PetInfo.DefaultPetModel, PetInfo.DefaultPetModel, ""), (PetInfo.GetPetModelId(3001, 16), PetInfo.GetPetHeadId(99, 1), PetInfo.GetPetTypeStr(99)));
-        Assert.Equal("<color=#FFFFFFFF>小白</color>", PetInfo.GetColorPetName("小白", 16));
-        Assert.Equal("<color=#0000FFFF>小白</color>", PetInfo.GetColorPetName("小白", 7));
+        Assert.Equal("<color=#C9D1DA>小白</color>", PetInfo.GetColorPetName("小白", 16));
+        Assert.Equal("<color=#C9D1DA>小白</color>", PetInfo.GetColorPetName("小白", 0));
     }
 
     [Theory]

@@ -173,6 +173,30 @@ public sealed class QuestPanelTests : QuestFixture
     }
 
     [Fact]
+    public void A_book_pressed_on_the_mercenary_page_opens_its_item_tip_afresh_from_an_offer_or_a_slot()
+    {
+        var pop = OpenPanel();
+        pop.ShowPanel(UI_Task_PanelType.YongBing);
+        Manager.MSG_MISSION_YB_LIST(Bytes(TaskInfoTests.List(new YbMission { ybId = 900003, missionBook = 3030002, money = 50 })));
+        Accept(900004, 120001, TaskType.MISSION_YB_SYSTEM, new YbMission { ybId = 900004, missionBook = 3030001, money = 50 });
+        Manager.MSG_MISSION_RELEASE(Bytes(new sMissionRelease { missionBook = 3030003, mission = new YbMission { ybId = 900009, missionBook = 3030003, releasePlayerId = 7 } }));
+        Game.Frames(3);
+        var page = pop.Node.Find("BG_P/3_P")!;
+        var offer = page.Find("Left_P")!.SelfAndDescendants().First(n => n.Name == "BG_B" && n.ActiveInHierarchy);
+
+        foreach (var (button, book) in new[] { (offer, 3030002), (page.Find("Right_P/GetTask_P/0_B")!, 3030001), (page.Find("Right_P/PublishTask_P/0_B")!, 3030003) })
+        {
+            button.GetComponent<Button>()!.OnClick.Invoke();
+            Game.Frames(2);
+
+            var tip = BaseUIManager.Instance.GetUI<Client.Features.Items.ItemExplainUI>(EnumUIType.ItemExplain);
+            Assert.NotNull(tip);
+            Assert.Equal(Client.Features.Items.ItemExplainUI.Describe(book).Title, Text(tip.Node, "Tip/Name_T"));
+            Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskBookDetail));
+        }
+    }
+
+    [Fact]
     public void A_quest_button_of_an_npc_menu_starts_its_talk_at_the_first_line()
     {
         UserData.Instance.Level = 1;
@@ -188,6 +212,27 @@ public sealed class QuestPanelTests : QuestFixture
         Assert.StartsWith("林老伯:\n醒了？", Text(talk.Node, "Down_B/Value_T"));
         Assert.Equal(4001, talk.ShownModelId);
         Assert.Equal("奖励:\n金币:200 经验:150", Text(talk.Node, "Down_B/Value_2T"));
+
+        // The speaker stands whole in its frame, on the box's upper edge, and the line runs across the box's width.
+        Game.Frames(1);
+        var frame = talk.Node.Find("Model_P")!;
+        var camera = frame.GetComponent<ModelPreview>()!.RigNode!.GetComponentInChildren<Engine.World.Camera>()!;
+        var renderers = frame.GetComponent<ModelPreview>()!.Model!.SelfAndDescendants().Select(n => n.GetComponent<Engine.World.Renderer>()).OfType<Engine.World.Renderer>().ToList();
+        Assert.NotEmpty(renderers);
+        var (low, high) = (1f, 0f);
+        foreach (var renderer in renderers)
+        {
+            foreach (var point in renderer.Mesh!.Positions)
+            {
+                var seen = camera.WorldToViewportPoint(System.Numerics.Vector3.Transform(point, renderer.Node.WorldMatrix));
+                Assert.True(seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1, $"a point of the speaker falls outside its frame at {seen}");
+                (low, high) = (Math.Min(low, seen.Y), Math.Max(high, seen.Y));
+            }
+        }
+        Assert.True(high - low > 0.6f, $"the speaker fills its frame's height: {low} to {high}");
+        var box = talk.Node.Find("Down_B")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.True(frame.GetComponent<RectTransform>()!.CanvasBounds.Y >= box.YMax - 1, "the speaker stands on the box, not behind it");
+        Assert.True(talk.Node.Find("Down_B/Value_T")!.GetComponent<RectTransform>()!.CanvasBounds.Width > box.Width * 0.6f, "the line runs across the box");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Client.Features.Practice;
 using Korrat.Client.Features.Quests;
 using Korrat.Client.Features.Tutorials;
 using Korrat.Client.UI;
@@ -281,6 +282,52 @@ public sealed class TutorialTests : QuestFixture
         Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = 35, exp = 0, maxExp = 6100 }));
         Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == 35, 60));
         Assert.Contains(21, Tutorials.RegistedGuides);
+    }
+
+    /// <summary>
+    /// The practice panel's lessons start as it shows their page, opened on it or switched to it, and only when the
+    /// whole condition holds: lesson 9 the skill page and silver over 2, lesson 11 the practice page, silver 11 and more
+    /// and spirit energy over 65.
+    /// </summary>
+    [Theory]
+    [InlineData(9, UI_Practice_PanelType.Skill, 3, 0, false, true)]
+    [InlineData(9, UI_Practice_PanelType.Skill, 3, 0, true, true)]
+    [InlineData(9, UI_Practice_PanelType.Skill, 2, 0, true, false)]
+    [InlineData(9, UI_Practice_PanelType.Practice, 100, 100, true, false)]
+    [InlineData(11, UI_Practice_PanelType.Practice, 11, 66, false, true)]
+    [InlineData(11, UI_Practice_PanelType.Practice, 11, 66, true, true)]
+    [InlineData(11, UI_Practice_PanelType.Practice, 10, 66, true, false)]
+    [InlineData(11, UI_Practice_PanelType.Practice, 11, 65, true, false)]
+    [InlineData(11, UI_Practice_PanelType.Skill, 100, 100, true, false)]
+    public void The_practice_lessons_start_on_their_page_when_their_whole_condition_holds(int lesson, UI_Practice_PanelType page, long silver, int energy, bool switched, bool starts)
+    {
+        Client.Core.UserData.Instance.Level = 40;
+        foreach (var id in Enumerable.Range(1, 32).Where(id => id != lesson))
+            Tutorials.SetTutorialFinish(id);
+        EnterMap(1100, new Vector3(250, 0, 0));
+        (Client.Core.UserData.Instance.Gold, PracticeInfo.Instance.Lingqi) = (silver, energy);
+        var other = page == UI_Practice_PanelType.Skill ? UI_Practice_PanelType.Practice : UI_Practice_PanelType.Skill;
+
+        BaseUIManager.Instance.OpenUI(EnumUIType.Practice, switched ? other : page);
+        Assert.True(Game.StepUntil(() => PracticeManager.GetUIPop() is not null, 60));
+        Game.Frames(2);
+        if (switched)
+            PracticeManager.GetUIPop()!.PanelType_OnValueChanged(page, true);
+
+        if (!starts)
+        {
+            Game.Frames(5);
+            Assert.Null(TutorialManager.GetUIPop());
+            Assert.False(Tutorials.CheckCanTrigger(lesson));
+            return;
+        }
+        Assert.Equal(lesson, Shown().TutorialId);
+        Assert.Equal([lesson], Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP).Select(s => s.step));
+        (Client.Core.UserData.Instance.Gold, PracticeInfo.Instance.Lingqi) = (1_000_000, 1_000_000);
+        Press(lesson == 9 ? "Dynamic_P/PracticePop/BG_P/0_P/Right_P/Up_B" : "Dynamic_P/PracticePop/BG_P/1_P/Info_P/Level_P/Practice_B");
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is null, 60));
+        Assert.Contains(lesson, Tutorials.FinishedGuides);
+        Assert.Equal(1, SentCount(DataType.MSG_ROLE_GUIDE_STEP));
     }
 
     private void RiseTo(int level)

@@ -10,11 +10,11 @@ namespace Korrat.Client.Tests.Robustness;
 /// Every panel that has a class is opened in the town and searched for a bare box: a picture that is shown with no art
 /// and no painted style, whose art is missing or was never named, so it stands as a pale grey or white rectangle.
 /// </summary>
-public sealed class BareBoxTests : IDisposable
+public sealed class BareBoxTests(SharedTown shared) : IClassFixture<SharedTown>, IDisposable
 {
-    private readonly TownGame _town = TownGame.Enter();
+    private readonly TownGame _town = shared.Begin();
 
-    public void Dispose() => _town.Dispose();
+    public void Dispose() => shared.End();
 
     public static TheoryData<EnumUIType> Panels() => PanelSweepTests.Panels();
 

@@ -10,12 +10,12 @@ namespace Korrat.Client.Tests.Robustness;
 /// <summary>
 /// Every panel that has a class is opened in the town, drawn and closed, twice. The second round must leave exactly what
 /// the first left: no node, message handler, panel event handler, cache subscription, timer or routine stays behind.
+/// The panels take turns in one town; a panel whose rounds differ there is swept again in a town entered anew, since
+/// what earlier panels left may be what it builds on, and the fresh town's rounds decide.
 /// </summary>
-public sealed class PanelSweepTests : IDisposable
+public sealed class PanelSweepTests(SharedTown shared) : IClassFixture<SharedTown>, IDisposable
 {
-    private readonly TownGame _town = TownGame.Enter();
-
-    public void Dispose() => _town.Dispose();
+    public void Dispose() => shared.End();
 
     public static TheoryData<EnumUIType> Panels()
     {
@@ -30,45 +30,43 @@ public sealed class PanelSweepTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void A_panel_opened_twice_leaves_nothing_behind(EnumUIType type)
+    public void A_panel_opened_twice_leaves_nothing_behind(EnumUIType type) => SweepTwice(shared, type, clearLayers: false);
+
+    /// <summary>Two rounds of one panel, in the shared town and, when they differ there, in a fresh one, which must agree.</summary>
+    internal static void SweepTwice(SharedTown shared, EnumUIType type, bool clearLayers)
     {
-        var before = Cycle(type);
-        var after = Cycle(type);
+        var town = shared.Begin(mainScreen: !clearLayers);
+        var (before, after) = (Cycle(town, type, clearLayers), Cycle(town, type, clearLayers));
+        if (before != after)
+        {
+            town = shared.Fresh();
+            (before, after) = (Cycle(town, type, clearLayers), Cycle(town, type, clearLayers));
+        }
         Assert.Equal(before, after);
     }
 
-    /// <summary>Signing out clears the layers under open panels without closing them; they must still let go.</summary>
-    [Theory]
-    [MemberData(nameof(Panels))]
-    public void A_panel_cleared_with_its_layer_leaves_nothing_behind(EnumUIType type)
-    {
-        var before = Cycle(type, clearLayers: true);
-        var after = Cycle(type, clearLayers: true);
-        Assert.Equal(before, after);
-    }
-
-    private (int Nodes, int Components, int Routines, int Delayed, int Messages, int Events, int CacheEvents, int Timers) Cycle(EnumUIType type, bool clearLayers = false)
+    private static (int Nodes, int Components, int Routines, int Delayed, int Messages, int Events, int CacheEvents, int Timers) Cycle(TownGame town, EnumUIType type, bool clearLayers)
     {
         var manager = BaseUIManager.Instance;
         var script = UIPathDefines.GetScriptByType(type)!;
         var sample = (SampleOpenAttribute?)Attribute.GetCustomAttribute(script, typeof(SampleOpenAttribute));
         manager.OpenUI(type, sample?.Values ?? []);
-        Assert.True(_town.Game.StepUntil(() => manager.IsInDictUIs(type), 60), $"{type} did not open");
-        _town.Game.Frames(5);
+        Assert.True(town.Game.StepUntil(() => manager.IsInDictUIs(type), 60), $"{type} did not open");
+        town.Game.Frames(5);
         Draw();
         if (clearLayers)
         {
             foreach (var layer in Enum.GetValues<UILayer>())
                 UUIManager.ClearUILayer(layer);
-            _town.Game.Frames(1);
+            town.Game.Frames(1);
         }
         // Panels on the layers that signing out leaves alone are closed the usual way.
         if (manager.IsInDictUIs(type))
             manager.CloseUI(type);
-        _town.Game.Frames(10);
+        town.Game.Frames(10);
         Assert.False(manager.IsInDictUIs(type), $"{type} did not close");
-        var census = _town.Game.Runtime.Census;
-        return (_town.NodeCount(), census.Components, census.Routines, census.DelayedCalls,
+        var census = town.Game.Runtime.Census;
+        return (town.NodeCount(), census.Components, census.Routines, census.DelayedCalls,
             MessageDelegateManager.Instance.RegistrationCount, UIEventManager.HandlerCount, CacheEvents.SubscriptionCount,
             TimeManager.Instance.TimerCount);
     }
@@ -80,4 +78,19 @@ public sealed class PanelSweepTests : IDisposable
         using var renderer = new UiRenderer();
         renderer.Draw(canvas);
     }
+}
+
+/// <summary>
+/// Signing out clears the layers under open panels without closing them; every panel must still let go. The panels take
+/// turns in one town of their own, which after the first has no main screen, as after any such clearing.
+/// </summary>
+public sealed class LayerClearSweepTests(SharedTown shared) : IClassFixture<SharedTown>, IDisposable
+{
+    public void Dispose() => shared.End();
+
+    public static TheoryData<EnumUIType> Panels() => PanelSweepTests.Panels();
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_panel_cleared_with_its_layer_leaves_nothing_behind(EnumUIType type) => PanelSweepTests.SweepTwice(shared, type, clearLayers: true);
 }

@@ -65,7 +65,7 @@ public sealed class SnapshotRangeTests : IDisposable
         _game.Frames(30);
 
         Assert.Empty(_game.Errors);
-        Assert.NotEmpty(_warnings);
+        Assert.Contains(_warnings, w => w.Contains("school", StringComparison.Ordinal));
         Assert.Equal(number, UserData.Instance.Level);
     }
 

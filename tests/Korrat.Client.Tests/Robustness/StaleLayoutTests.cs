@@ -15,7 +15,8 @@ public sealed class StaleLayoutTests
     {
         var original = File.ReadAllText(Path.Combine(ClientGame.ProjectContent, "layouts", layout + ".xml"));
         Assert.Contains($"name=\"{button}\"", original, StringComparison.Ordinal);
-        var sweep = new PanelSweepTests();
+        using var town = new SharedTown();
+        var sweep = new PanelSweepTests(town);
         try
         {
             Layouts.Add(layout, original.Replace($"name=\"{button}\"", "name=\"Renamed_B\"", StringComparison.Ordinal));

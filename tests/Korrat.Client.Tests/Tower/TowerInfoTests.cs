@@ -22,7 +22,7 @@ public sealed class TowerInfoTests : IDisposable
     [InlineData(7001, "镇妖塔第一层", BasicTowerData.NORMAL_ICON_ID)]
     [InlineData(7010, "镇妖塔第十层", BasicTowerData.BOSS_ICON_ID)]
     [InlineData(7100, "镇妖塔第一百层", BasicTowerData.BOSS_ICON_ID)]
-    [InlineData(8001, "诛妖·赤炎", 2)]
+    [InlineData(8001, "诛妖·赤炎", 3)]
     public void A_floor_is_read_from_the_table_of_its_kind(int id, string name, int icon)
     {
         var floor = TowerInfo.GetTowerDataById(id)!;

@@ -132,6 +132,30 @@ public sealed class TowerPageTests : IDisposable
         Assert.Equal((9, 3), (TowerInfo.Instance.TowerGeneralTimes, FBInfo.Instance.FBTimes));
     }
 
+    /// <summary>The first floor's row marks the group's open run at once, and loses the mark as the player leaves or is removed.</summary>
+    [Theory]
+    [InlineData(DataType.SMSG_GROUP_MEMBER_EXIT)]
+    [InlineData(DataType.SMSG_GROUP_MEMBER_KICK)]
+    public void A_floor_opened_for_the_group_shows_so_on_its_row_until_the_player_leaves_the_group(DataType leaving)
+    {
+        OpenTowerPage();
+        var groups = Features.Dungeons.GroupManager.Instance;
+        groups.MSG_GROUP_CREATE(ProtobufUtility.GetByteFromProtoBuf(new sGroupCreate { groupId = 3 }));
+        Features.Dungeons.GroupInfo.Instance.GroupChallengeMapList.Add(7001);
+        string Flag() => Hub.Find(Page + "Up_P/Normal_P/ScrollMask_P/Scroll_P/0/OpenFlag_T")!.GetComponent<Label>()!.Text;
+        Assert.Equal("", Flag());
+
+        groups.MSG_GROUP_FB_OPEN(ProtobufUtility.GetByteFromProtoBuf(new sGroupFbOpen { mapGuid = 9 }));
+        Assert.Equal(ChallengePop.OpenedFlag, Flag());
+
+        var me = UserData.Instance.Rid;
+        if (leaving == DataType.SMSG_GROUP_MEMBER_EXIT)
+            groups.SMSG_GROUP_MEMBER_EXIT(ProtobufUtility.GetByteFromProtoBuf(new sGroupMemberExit { rid = me }));
+        else
+            groups.SMSG_GROUP_MEMBER_KICK(ProtobufUtility.GetByteFromProtoBuf(new sGroupMemberKick { rid = me }));
+        Assert.Equal("", Flag());
+    }
+
     [Fact]
     public void The_opening_of_a_tower_floor_is_offered_with_the_floors_name_and_level()
     {

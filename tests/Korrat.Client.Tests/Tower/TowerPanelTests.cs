@@ -233,13 +233,13 @@ public sealed class TowerPanelTests : IDisposable
     {
         ChallengeManager.Instance.ShowTowerEndP(false, 0, 0, 0, 0, false);
         _town.Game.Frames(2);
-        Assert.Equal(TowerFinishPop.FailText, Text(EnumUIType.TowerFinish, "Value_T"));
-        Assert.False(Ui(EnumUIType.TowerFinish).Find("Exp_P")!.ActiveSelf);
+        Assert.Equal(TowerFinishPop.FailText, Text(EnumUIType.TowerFinish, "BG_P/Value_T"));
+        Assert.False(Ui(EnumUIType.TowerFinish).Find("BG_P/Exp_P")!.ActiveSelf);
 
         ChallengeManager.Instance.ShowTowerEndP(true, 120, 340, 0, 1, true);
         _town.Game.Frames(2);
-        Assert.Equal(("通关成功", "340", "120"), (Text(EnumUIType.TowerFinish, "Value_T"), Text(EnumUIType.TowerFinish, "Exp_P/Value_T"), Text(EnumUIType.TowerFinish, "Coin_P/Value_T")));
-        Assert.EndsWith(TowerFinishPop.LeaveText, Text(EnumUIType.TowerFinish, "LeftTime_T"));
+        Assert.Equal(("通关成功", "340", "120"), (Text(EnumUIType.TowerFinish, "BG_P/Value_T"), Text(EnumUIType.TowerFinish, "BG_P/Exp_P/Value_T"), Text(EnumUIType.TowerFinish, "BG_P/Coin_P/Value_T")));
+        Assert.EndsWith(TowerFinishPop.LeaveText, Text(EnumUIType.TowerFinish, "BG_P/LeftTime_T"));
         Sent();
         _town.Game.Frames(31 * 30);
         Assert.Single(Sent(DataType.MSG_GROUP_FB_EXIT), s => s.Type == DataType.MSG_GROUP_FB_EXIT);

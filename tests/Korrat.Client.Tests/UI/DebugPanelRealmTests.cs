@@ -24,7 +24,7 @@ public sealed class DebugPanelRealmTests : IDisposable
 
     public DebugPanelRealmTests()
     {
-        _realm = Realm.Start(new RealmOptions { DataDir = _folder, CipherKey = "korrat" });
+        _realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder, CipherKey = "korrat" });
         ClientContext.Preferences.SetString(GlobalInfo.LAST_IP, "127.0.0.1");
         ClientContext.Preferences.SetInt(GlobalInfo.LAST_PORT, _realm.GamePort);
     }

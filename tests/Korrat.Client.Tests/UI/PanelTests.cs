@@ -1,4 +1,5 @@
 using Korrat.Client.Core;
+using Korrat.Client.Features.AutoFight;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
@@ -22,7 +23,7 @@ public sealed class PanelTests : IDisposable
         Assert.Equal("文件更新失败", pop.Info);
         Assert.Equal(EnumObjectState.Loading, pop.UIObjState);
         Assert.Equal("DisconnectPop(Clone)", pop.Node.Name);
-        Assert.Same(UUIManager.GetUILayer(UILayer.DYNAMIC), pop.Node.Parent);
+        Assert.Same(UUIManager.GetUILayer(UILayer.ALWAYSSHOW), pop.Node.Parent);
         _game.Frames(2);
         Assert.Equal(EnumObjectState.Ready, pop.UIObjState);
 
@@ -55,33 +56,33 @@ public sealed class PanelTests : IDisposable
     [Fact]
     public void A_panel_destroyed_by_a_layer_clear_counts_as_closed_and_opens_again()
     {
-        Panels.OpenUI(EnumUIType.Disconnect);
+        Panels.OpenUI(EnumUIType.AutoMedicineNew);
         UUIManager.ClearUILayer(UILayer.DYNAMIC);
         _game.Frames(1);
 
-        Assert.False(Panels.IsInDictUIs(EnumUIType.Disconnect));
-        Panels.OpenUI(EnumUIType.Disconnect);
-        Assert.True(Component.IsAlive(Panels.GetUI<DisconnectPop>(EnumUIType.Disconnect)));
+        Assert.False(Panels.IsInDictUIs(EnumUIType.AutoMedicineNew));
+        Panels.OpenUI(EnumUIType.AutoMedicineNew);
+        Assert.True(Component.IsAlive(Panels.GetUI<AutoMedicinePop>(EnumUIType.AutoMedicineNew)));
     }
 
     [Fact]
     public void The_event_bus_drops_the_handlers_of_destroyed_panels()
     {
         var calls = new List<string>();
-        Panels.OpenUI(EnumUIType.Disconnect);
-        var first = Panels.GetUI<DisconnectPop>(EnumUIType.Disconnect)!;
+        Panels.OpenUI(EnumUIType.AutoMedicineNew);
+        var first = Panels.GetUI<AutoMedicinePop>(EnumUIType.AutoMedicineNew)!;
         var probe = first.Node.AddComponent<Probe>();
         probe.Calls = calls;
         probe.Name2 = "first";
-        UIEventManager.RegisterUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.Disconnect, probe.OnMoney);
+        UIEventManager.RegisterUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.AutoMedicineNew, probe.OnMoney);
         UUIManager.ClearUILayer(UILayer.DYNAMIC);
         _game.Frames(1);
 
-        Panels.OpenUI(EnumUIType.Disconnect);
-        var second = Panels.GetUI<DisconnectPop>(EnumUIType.Disconnect)!.Node.AddComponent<Probe>();
+        Panels.OpenUI(EnumUIType.AutoMedicineNew);
+        var second = Panels.GetUI<AutoMedicinePop>(EnumUIType.AutoMedicineNew)!.Node.AddComponent<Probe>();
         second.Calls = calls;
         second.Name2 = "second";
-        UIEventManager.RegisterUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.Disconnect, second.OnMoney);
+        UIEventManager.RegisterUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.AutoMedicineNew, second.OnMoney);
         UserData.Instance.Gold = 500;
 
         Assert.Equal(["second:Gold:500"], calls);

@@ -152,5 +152,91 @@ public sealed class TipTests : IDisposable
         Assert.Equal(panel, hits.MaxBy(h => h.Depth).Node);
     }
 
+    /// <summary>An open window of a size at a place on the dynamic layer, its centre given from the screen's middle.</summary>
+    private static Node OpenWindow(Vector2 at, Vector2 size)
+    {
+        var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        var rect = window.AddComponent<RectTransform>();
+        (rect.AnchoredPosition, rect.SizeDelta) = (at, size);
+        window.AddComponent<Image>().Style = "dialog";
+        window.AddComponent<Window>().Title = "提示";
+        return window;
+    }
+
+    [Theory]
+    [InlineData(0, 0, 480, 320)]
+    [InlineData(0, -10, 1056, 596)]
+    [InlineData(-270, 0, 640, 640)]
+    [InlineData(0, 150, 460, 250)]
+    [InlineData(0, 0, 1000, 600)]
+    public void Tips_keep_out_of_an_open_popup_standing_above_below_or_beside_it(float x, float y, float width, float height)
+    {
+        // A button of the main screen at the top, as the round buttons stand over a full window's edge, and a panel of
+        // the main screen kept clear there.
+        var button = new Node("Top_B", UUIManager.GetUILayer(UILayer.STATIC));
+        var rect = button.AddComponent<RectTransform>();
+        (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, 300), new Vector2(1200, 60));
+        button.AddComponent<Button>();
+        BasicTip.KeepClear(button);
+        var popup = OpenWindow(new Vector2(x, y), new Vector2(width, height)).GetComponent<RectTransform>()!;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var box = popup.CanvasBounds;
+        var screen = UUIManager.GetUILayer(UILayer.TIP)!.GetComponent<RectTransform>()!.CanvasBounds;
+        HUDManager.Instance.ShowTip("您放入了装备!", 20, Color.Green, 5);
+        HUDManager.Instance.ShowTip("玩家林远山分配到了队伍物品小还魂丹");
+        _game.Frames(5);
+        HUDManager.Instance.ShowTip("竹林虎王已被本服侠士首次击杀!");
+        var seen = 0;
+        for (var frame = 0; frame < 160; frame++)
+        {
+            foreach (var tip in Tips.Where(t => t.IsUsing))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(box), $"frame {frame}: the tip {tip.Text} at {pill} lies on the popup at {box}");
+                Assert.True(pill.Overlaps(screen), $"frame {frame}: the tip {tip.Text} at {pill} is off the screen");
+                seen++;
+            }
+            _game.Frames(1);
+        }
+        Assert.True(seen > 100, $"the tips showed beside the popup: {seen} times");
+    }
+
+    [Fact]
+    public void A_result_popup_dims_the_world_behind_it_and_its_tips_stand_clear_of_its_window()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var result = BaseUIManager.Instance.GetUIObject(EnumUIType.TowerFinish)!;
+        var dim = result.Children.Select(c => c.GetComponent<Image>()).First(i => i is { Style: "dim" })!;
+        Assert.Equal(Runtime.Current.Screen.CanvasSize, dim.RectTransform.CanvasBounds.Size);
+        using var shot = UiSnapshot.Render(Color.White);
+        // White behind the popup shows through the dim as 34 % of white over the dim's own colour.
+        var corner = shot.GetPixel(20, 20);
+        Assert.InRange(corner.Red, 80, 96);
+        Assert.InRange(corner.Blue, 90, 104);
+
+        HUDManager.Instance.ShowTip("竹林虎王已被本服侠士首次击杀!");
+        HUDManager.Instance.ShowTip("玩家林远山分配到了队伍物品小还魂丹");
+        _game.Frames(2);
+        var window = result.Find("BG_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.All(Tips.Where(t => t.IsUsing), t => Assert.False(t.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(window)));
+    }
+
+    [Fact]
+    public void Tips_already_rising_when_a_popup_opens_over_them_leave_it_at_once()
+    {
+        HUDManager.Instance.ShowTip("玩家林远山分配到了队伍物品小还魂丹");
+        HUDManager.Instance.ShowTip("竹林虎王已被本服侠士首次击杀!");
+        _game.Frames(3);
+        BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);
+        _game.Frames(2);
+        var window = BaseUIManager.Instance.GetUIObject(EnumUIType.TowerFinish)!.Find("BG_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        foreach (var tip in Tips.Where(t => t.Node.ActiveSelf))
+        {
+            var (pill, text) = (tip.Node.GetComponent<RectTransform>()!.CanvasBounds, tip.Node.GetComponentInChildren<Label>()!);
+            Assert.True(!pill.Overlaps(window) || text.Alpha < 0.5f, $"the tip {tip.Text} at {pill} still reads over the popup at {window}");
+        }
+    }
+
     public void Dispose() => _game.Dispose();
 }

@@ -78,7 +78,7 @@ public sealed class MapEntryTests : IDisposable
     }
 
     [Fact]
-    public void Keys_steer_the_hero_through_the_joystick_report_its_place_and_a_pull_back_puts_it_back()
+    public void Keys_steer_the_hero_through_the_joystick_report_its_place_every_tenth_frame_and_a_pull_back_puts_it_back()
     {
         Switch(1000, new Vector3(-39, 0, 3));
         Assert.True(_game.StepUntil(() => InMap(1000)));
@@ -95,6 +95,9 @@ public sealed class MapEntryTests : IDisposable
         Assert.True(_game.StepUntil(() => Korrat.Client.World.RoleInfo.Instance.CurrentStatus == CreatureStatus.RUN, 60));
         _game.Frames(20);
         Assert.True(RoleManager.Instance.BasicRC!.Ani!.IsPlaying("RUN"));
+        // Let go where no tenth frame falls: the release itself reports nothing.
+        Assert.True(_game.StepUntil(() => Time.Frame % RoleController.ReportFrames == 1, 20));
+        var reportedWhileRunning = Sent<cMove>(DataType.MSG_ROLE_MOVE).Count;
         _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
         _game.Frames(3);
         Assert.False(controller.IsJoyStickMove);
@@ -106,7 +109,7 @@ public sealed class MapEntryTests : IDisposable
         Assert.True(new Vector2(moved.X, moved.Z).Length() > 10, $"moved only {moved}");
         var reports = Sent<cMove>(DataType.MSG_ROLE_MOVE);
         Assert.NotEmpty(reports);
-        Assert.Equal(RoleLib.Round2(role.Position.X), reports[^1].x, 1);
+        Assert.Equal(reportedWhileRunning, reports.Count);
 
         var back = new sMove();
         back.targets.Add(new Move { id = 7, x = start.X, y = start.Y, z = start.Z, o = 180 });

@@ -79,6 +79,32 @@ public sealed class ArenaRealmTests : IDisposable
         Assert.Equal(_world.Realm.World.Tables.Maps[1000].Id, Until<sMapSwitch>(alice, DataType.SMSG_MAP_SWITCH, TimeSpan.FromSeconds(10)).mapId);
     }
 
+    /// <summary>
+    /// A player on the ladder is offered to the one below it and can be challenged: the realm brings its saved role, of
+    /// its looks and name, under an id of its own, and the winner takes its place.
+    /// </summary>
+    [Fact]
+    public void A_real_player_on_the_ladder_can_be_challenged_and_its_saved_role_is_fought()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice", 1021);
+        using var bob = WorldClient.SignIn(_world.Realm, "bob");
+        var aliceRank = List(alice).selfOrder;
+        SetLevel(bob, 90);
+        var offered = List(bob).arenaList.Single(p => p.rid == alice.Rid);
+        Assert.Equal((aliceRank, "alice", 1021), (offered.order, offered.name, offered.originId));
+
+        bob.Send(DataType.MSG_ARENA_PK, new cArenaPK { rid = alice.Rid, autoPK = true });
+        Assert.Equal(ArenaFeature.SingleMap, bob.Switched().mapId);
+        bob.Load();
+        var fighter = Until<sAoiAppear>(bob, DataType.SMSG_AOI_APPEAR, TimeSpan.FromSeconds(3)).entities.Single();
+        Assert.Equal((6, "alice", 1021), (fighter.type, fighter.name, fighter.originId));
+        Assert.NotEqual(alice.Rid, fighter.id);
+
+        Assert.True(Until<sArenaPK>(bob, DataType.MSG_ARENA_PK, TimeSpan.FromSeconds(90)).win);
+        Assert.Equal((aliceRank, aliceRank + 1), (Ladder.RankOf(bob.Rid), Ladder.RankOf(alice.Rid)));
+        Assert.Empty(_world.Realm.Faults);
+    }
+
     [Fact]
     public void A_camp_battle_opens_with_its_activity_fills_both_camps_with_residents_and_counts_the_kills()
     {

@@ -92,6 +92,69 @@ public sealed class DungeonRealmTests : IDisposable
         Assert.False(bob.Expect<sGroupFbClose>(DataType.MSG_GROUP_FB_CLOSE).captainClose);
     }
 
+    public enum RunThen
+    {
+        GoesOn,
+        Cleared,
+        Closed,
+        LeftByTheGroup,
+    }
+
+    /// <summary>
+    /// Bob signs out inside the dungeon and in again later: while the group's run goes on he comes back into it; once
+    /// it has been cleared or has closed, or with his group gone, he comes back in the town.
+    /// </summary>
+    [Theory]
+    [InlineData(RunThen.GoesOn)]
+    [InlineData(RunThen.Cleared)]
+    [InlineData(RunThen.Closed)]
+    [InlineData(RunThen.LeftByTheGroup)]
+    public void A_player_who_signs_out_in_a_dungeon_comes_back_into_it_only_while_the_run_goes_on(RunThen then)
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        var bob = WorldClient.SignIn(_world.Realm, "bob");
+        Grow(alice);
+        Grow(bob);
+        Group(alice, bob);
+        alice.Send(DataType.MSG_GROUP_FB_OPEN, new cGroupFbOpen { force = false });
+        bob.Expect<sGroupFbOpen>(DataType.MSG_GROUP_FB_OPEN);
+        Enter(alice);
+        Enter(bob);
+        var rid = bob.Rid;
+        bob.Dispose();
+        _world.LeftTheGame(rid);
+
+        var world = _world.Realm.World;
+        if (then is RunThen.Cleared or RunThen.Closed)
+        {
+            for (var wave = 0; wave < 3; wave++)
+            {
+                lock (world.Gate)
+                {
+                    foreach (var monster in world.MonstersOn(Dungeon).Where(m => m.Map is not null))
+                        monster.Hp = 0;
+                }
+                _world.Advance(TimeSpan.FromSeconds(0.2));
+            }
+            Assert.True(alice.Expect<sFbOver>(DataType.SMSG_FB_OVER).success);
+        }
+        if (then == RunThen.Closed)
+        {
+            _world.Advance(GroupsFeature.ClosingAfter + TimeSpan.FromSeconds(1));
+            Assert.NotEqual(Dungeon, alice.Switched().mapId);
+        }
+        if (then == RunThen.LeftByTheGroup)
+        {
+            alice.Send(DataType.MSG_GROUP_KICK, new cGroupKick { rid = rid });
+            alice.Sync();
+            Assert.Null(Groups.GroupOf(rid));
+        }
+
+        using var back = WorldClient.SignIn(_world.Realm, "bob");
+        Assert.Equal(then == RunThen.GoesOn ? Dungeon : Korrat.Sandbox.World.GameWorld.TownMap, back.MapId);
+        Assert.Empty(_world.Realm.Faults);
+    }
+
     [Fact]
     public void The_realms_control_sets_the_runs_used_today_within_a_days_runs()
     {

@@ -57,6 +57,70 @@ public sealed class SocialRealmTests : IDisposable
         Assert.Empty(_realm.Realm.Faults);
     }
 
+    /// <summary>
+    /// Two friends sign in again together, their snapshots and map loads in any order with the world stepping between:
+    /// each sees the other in the game, by its snapshot or by the coming the realm tells.
+    /// </summary>
+    [Theory]
+    [InlineData("amber jade amber! jade!")]
+    [InlineData("amber amber! jade jade!")]
+    [InlineData("amber jade jade! amber!")]
+    public void Friends_who_sign_in_together_each_see_the_other_online(string order)
+    {
+        int[] rids;
+        using (var first = WorldClient.SignIn(_realm.Realm, "琥珀客", 1010))
+        using (var second = WorldClient.SignIn(_realm.Realm, "翠微", 1021))
+        {
+            Befriend(first, second);
+            rids = [first.Rid, second.Rid];
+        }
+        foreach (var rid in rids)
+            _realm.LeftTheGame(rid);
+        _realm.Advance(TimeSpan.FromSeconds(1));
+
+        var clients = new Dictionary<string, WorldClient>();
+        try
+        {
+            foreach (var step in order.Split(' '))
+            {
+                var name = step.TrimEnd('!');
+                // The load is reported and handled, its answers kept to be read with the rest.
+                if (step.EndsWith('!'))
+                {
+                    clients[name].Send(DataType.MSG_MAP_LOAD_OVER, new cMapLoadOver { mapId = clients[name].MapId });
+                    clients[name].Sync();
+                }
+                else
+                {
+                    clients[name] = WorldClient.SignIn(_realm.Realm, name == "amber" ? "琥珀客" : "翠微", load: false);
+                }
+                _realm.Advance(TimeSpan.FromMilliseconds(200));
+            }
+
+            Assert.True(SeesOnline(clients["amber"], "翠微"), "amber sees jade offline");
+            Assert.True(SeesOnline(clients["jade"], "琥珀客"), "jade sees amber offline");
+        }
+        finally
+        {
+            foreach (var client in clients.Values)
+                client.Dispose();
+        }
+    }
+
+    /// <summary>The friend of that name was online in the snapshot, or its coming was told since.</summary>
+    private static bool SeesOnline(WorldClient client, string name)
+    {
+        var online = client.Snapshot.friendList.Single(f => f.name == name).online;
+        while (client.TryNext(TimeSpan.FromMilliseconds(150)) is { } frame)
+        {
+            if (frame.Type == DataType.SMSG_FRIEND_ONLINE && WorldClient.Decode<sFriendOnline>(frame).name == name)
+                online = true;
+            else if (frame.Type == DataType.SMSG_FRIEND_OFFLINE && WorldClient.Decode<sFriendOffline>(frame).name == name)
+                online = false;
+        }
+        return online;
+    }
+
     [Fact]
     public void The_welcome_mail_brings_its_gift_once_taken_and_a_players_mail_reaches_the_other()
     {

@@ -14,7 +14,7 @@ public sealed class MessagingTests : IDisposable
     private readonly Realm _realm;
     private readonly List<IDisposable> _owned = [];
 
-    public MessagingTests() => _realm = Realm.Start(new RealmOptions { DataDir = _folder });
+    public MessagingTests() => _realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder });
 
     public void Dispose()
     {
@@ -239,7 +239,7 @@ public sealed class MessagingTests : IDisposable
     [Fact]
     public async Task A_realm_stops_promptly_while_a_messaging_socket_is_still_open()
     {
-        using var realm = Realm.Start(new RealmOptions { DataDir = Path.Combine(_folder, "open") });
+        using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = Path.Combine(_folder, "open") });
         var peer = await Peer(realm);
         await peer.Call(new() { ["op"] = "join", ["channel"] = 1, ["wildcard"] = "WORLD_WILDCARD" });
 

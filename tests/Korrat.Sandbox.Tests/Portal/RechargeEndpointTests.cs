@@ -17,7 +17,7 @@ public sealed class RechargeEndpointTests : IDisposable
     [Fact]
     public async Task The_products_are_offered_on_the_own_payment_route()
     {
-        using var realm = Realm.Start(new RealmOptions { DataDir = _folder });
+        using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder });
 
         var reply = JsonNode.Parse(await _http.GetStringAsync($"{realm.WebUrl}/payProxy/android_Shift_Pay.php?channel=&uid=7"))!;
 
@@ -32,7 +32,7 @@ public sealed class RechargeEndpointTests : IDisposable
     [Fact]
     public async Task The_order_check_passes_only_an_opened_order_paid_at_its_own_price()
     {
-        using var realm = Realm.Start(new RealmOptions { DataDir = _folder });
+        using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder });
         var order = realm.Orders.Open(uid: 7, productId: 1003, totalMoney: 3000);
         var other = realm.Orders.Open(uid: 7, productId: 1001, totalMoney: 600);
         var tampered = order.Id[..^1] + (order.Id[^1] == '0' ? '1' : '0');

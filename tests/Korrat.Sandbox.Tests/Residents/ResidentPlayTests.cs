@@ -111,7 +111,7 @@ public sealed class ResidentPlayTests : IDisposable
         int rid;
         using (var first = WorldClient.SignIn(_world.Realm, "bob"))
             rid = first.Rid;
-        LeftTheGame(rid);
+        _world.LeftTheGame(rid);
         Assert.Null(_world.Realm.Control.Give(rid, "team", [$"{Resident(3).Role.Rid}"]));
         _world.Advance(TimeSpan.FromSeconds(5));
         Assert.NotNull(TeamOf(rid));
@@ -122,21 +122,10 @@ public sealed class ResidentPlayTests : IDisposable
             Assert.Equal(2, bob.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN).joinTeam!.members.Count);
             Assert.Equal(rid, Resident(3).Captain?.Id);
         }
-        LeftTheGame(rid);
+        _world.LeftTheGame(rid);
         _world.Advance(TimeSpan.FromSeconds(1));
         Assert.Null(TeamOf(rid));
         Assert.Null(Resident(3).Captain);
-    }
-
-    /// <summary>Waits, with a generous limit, until the realm has seen the role's connection close.</summary>
-    private void LeftTheGame(int rid)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (_world.Realm.World.PlayerOfRole(rid) is not null)
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "the realm never saw the player leave");
-            Thread.Sleep(10);
-        }
     }
 
     private Korrat.Sandbox.Teams.RealmTeam? TeamOf(int rid) => _world.Realm.Store.Of<Korrat.Sandbox.Teams.TeamsRecord>().Of(rid);

@@ -13,7 +13,7 @@ public sealed class ResidentRealmTests : IDisposable
     [Fact]
     public void A_player_befriends_a_resident_fills_a_team_with_residents_and_reads_a_ranking_where_they_stand()
     {
-        using var realm = Realm.Start(new RealmOptions { DataDir = _folder });
+        using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder });
         using var client = new BareClient(realm);
         var rid = EnterGame(client, "wanderer");
         // No rule is set: the residents answer by their own temper, as they do for anyone who plays.

@@ -50,7 +50,7 @@ public sealed class FeatureRecordsTests : IDisposable
     [Fact]
     public void Every_realm_feature_is_built_by_the_world()
     {
-        using var realm = Realm.Start(new RealmOptions { DataDir = _folder, WorldTick = TimeSpan.Zero });
+        using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = _folder, WorldTick = TimeSpan.Zero });
         Assert.Equal(Sandbox.Features.RealmFeatures.Types.OrderBy(t => t.Name), realm.World.RealmFeatures.Select(f => f.GetType()).OrderBy(t => t.Name));
     }
 }

@@ -123,8 +123,8 @@ public sealed class RealmStoreTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(Saved("roles.json")));
 
         player.Dispose();
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!File.ReadAllText(Saved("roles.json")).Contains("\"X\": -141.5", StringComparison.Ordinal) && DateTime.UtcNow < deadline)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.ReadAllText(Saved("roles.json")).Contains("\"X\": -141.5", StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromSeconds(30))
             Thread.Sleep(20);
         Assert.Contains("\"X\": -141.5", File.ReadAllText(Saved("roles.json")));
     }

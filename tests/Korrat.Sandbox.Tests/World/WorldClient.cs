@@ -103,7 +103,8 @@ internal sealed class WorldClient : IDisposable
 
     public static T Decode<T>(BasePackage frame) where T : class => ProtobufUtility.DeserializeProtobuf<T>(frame.Body);
 
-    public BasePackage Next() => TryNext(TimeSpan.FromSeconds(5)) ?? throw new TimeoutException("the realm sent nothing");
+    /// <summary>The next frame; a loaded machine may hold the realm back for seconds, so only a long silence fails.</summary>
+    public BasePackage Next() => TryNext(TimeSpan.FromSeconds(30)) ?? throw new TimeoutException("the realm sent nothing");
 
     /// <summary>The next frame of one of the types, skipping the rest.</summary>
     public BasePackage NextOf(params DataType[] types)

@@ -29,6 +29,17 @@ internal sealed class WorldRealm : IDisposable
         }
     }
 
+    /// <summary>Waits, with a generous limit, until the realm has seen the role's connection close.</summary>
+    public void LeftTheGame(int rid)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Realm.World.PlayerOfRole(rid) is not null)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "the realm never saw the player leave");
+            Thread.Sleep(10);
+        }
+    }
+
     public void Dispose()
     {
         Realm.Dispose();

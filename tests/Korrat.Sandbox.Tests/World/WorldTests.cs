@@ -90,7 +90,7 @@ public sealed class WorldTests
         var folder = Directory.CreateTempSubdirectory("realm-live-").FullName;
         try
         {
-            using var realm = Realm.Start(new RealmOptions { DataDir = folder, WorldTick = TimeSpan.FromMilliseconds(20) });
+            using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = folder, WorldTick = TimeSpan.FromMilliseconds(20) });
             using var client = WorldClient.SignIn(realm, "onlooker");
             var moves = client.Expect<sMove>(DataType.SMSG_ROLE_MOVE).targets;
             Assert.Contains(moves, m => m.id != client.Rid);

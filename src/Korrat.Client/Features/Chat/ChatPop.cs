@@ -143,8 +143,8 @@ public sealed partial class ChatPop : BaseUI
         rows.Clear();
         var lines = ChatInfo.Instance.GetChatListByType([type], MaxRows, false);
         var n = lines.Count;
-        ContentY = Math.Max(0, RowHeight * n - ViewHeight);
-        SetContentHeight(Math.Max(ViewHeight, RowHeight * n));
+        ContentY = Math.Max(0, RowHeight * n - ViewNow);
+        SetContentHeight(Math.Max(ViewNow, RowHeight * n));
         for (var i = 0; i < n; i++)
         {
             if (NewRow(i.ToString(CultureInfo.InvariantCulture), -RowHeight * i) is { } row)
@@ -171,10 +171,10 @@ public sealed partial class ChatPop : BaseUI
         var shown = c < MaxRows ? c + 1 : c;
         if (NewRow("Add", -RowHeight * (shown - 1)) is not { } row)
             return;
-        var bottom = Math.Max(0, RowHeight * shown - ViewHeight);
+        var bottom = Math.Max(0, RowHeight * shown - ViewNow);
         if (ContentY >= bottom - FollowSlack || ContentY < 0)
             ContentY = bottom;
-        SetContentHeight(Math.Max(ViewHeight, RowHeight * shown));
+        SetContentHeight(Math.Max(ViewNow, RowHeight * shown));
         FillRow(row, line);
     }
 
@@ -269,6 +269,7 @@ public sealed partial class ChatPop : BaseUI
         InputText = "";
         Node.Find("BG_P/Face_P")?.SetActive(false);
         Node.Find("BG_P/Item_P")?.SetActive(false);
+        MakeRoom();
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
     }
 
@@ -304,6 +305,39 @@ public sealed partial class ChatPop : BaseUI
         Node.Find("BG_P/Item_P")?.SetActive(false);
         if (Node.Find("BG_P/Face_P") is { } page)
             page.SetActive(!page.ActiveSelf);
+        MakeRoom();
+    }
+
+    /// <summary>How tall the page's view is now: the whole list, or what a picker open under it leaves.</summary>
+    public float ViewNow => Node.Find("BG_P/ScrollMask_P")?.GetComponent<RectTransform>() is { } mask ? mask.SizeDelta.Y : ViewHeight;
+
+    /// <summary>The space kept between the lines and a picker opened under them.</summary>
+    private const float PickerGap = 6;
+
+    /// <summary>
+    /// Ends the page's view above the emoticon or item picker while one is open, so that the picker opens under the
+    /// lines instead of over the newest of them, and the view keeps the newest line in sight; the whole list again once
+    /// both are shut.
+    /// </summary>
+    private void MakeRoom()
+    {
+        if (Node.Find("BG_P/ScrollMask_P")?.GetComponent<RectTransform>() is not { } mask)
+            return;
+        var top = mask.AnchoredPosition.Y + (1 - mask.Pivot.Y) * mask.SizeDelta.Y;
+        var height = ViewHeight;
+        foreach (var picker in new[] { Node.Find("BG_P/Face_P"), Node.Find("BG_P/Item_P") })
+        {
+            if (picker is not { ActiveSelf: true } || picker.GetComponent<RectTransform>() is not { } rect)
+                continue;
+            var pickerTop = rect.AnchoredPosition.Y + (1 - rect.Pivot.Y) * rect.SizeDelta.Y;
+            height = Math.Min(height, top - pickerTop - PickerGap);
+        }
+        var wasAtBottom = ContentY >= Math.Max(0, RowHeight * rows.Count - ViewNow) - 1;
+        mask.SizeDelta = mask.SizeDelta with { Y = height };
+        mask.AnchoredPosition = mask.AnchoredPosition with { Y = top - (1 - mask.Pivot.Y) * height };
+        SetContentHeight(Math.Max(height, RowHeight * rows.Count));
+        if (wasAtBottom)
+            ContentY = Math.Max(0, RowHeight * rows.Count - height);
     }
 
     /// <summary>Shows or hides the item page, filled afresh from the bag when it opens.</summary>
@@ -313,6 +347,7 @@ public sealed partial class ChatPop : BaseUI
         if (Node.Find("BG_P/Item_P") is not { } page)
             return;
         page.SetActive(!page.ActiveSelf);
+        MakeRoom();
         if (page.ActiveSelf)
             FillItemPage(page);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Activities;
 using Korrat.Client.Features.Chat;
 using Korrat.Client.Features.Teams;
 using Korrat.Client.Features.Voice;
@@ -208,7 +209,8 @@ public sealed class GroupManager : AbstractSingleton<GroupManager>
             foreach (var mate in mates)
                 TeamManager.ReMark(mate);
             TeamManager.RefreshLootButton();
-            Hub?.Refresh_0_ScrollP_BasicItem();
+            if (Hub is { } hub)
+                RefreshHubRows(hub);
         }
         else if (Info.GetMemberById(rid) is not null)
         {
@@ -273,7 +275,7 @@ public sealed class GroupManager : AbstractSingleton<GroupManager>
         if (Hub is { } hub)
         {
             hub.Refresh_Right_ChallengeQueueP();
-            hub.Refresh_0_ScrollP_BasicItem();
+            RefreshHubRows(hub);
         }
         if (!MapManager.IsTransforming)
             ShowOpenPop();
@@ -306,15 +308,28 @@ public sealed class GroupManager : AbstractSingleton<GroupManager>
         GameManager.Instance.GetGameUI()?.UpdateFBAlertUI();
     }
 
-    /// <summary>A run was used: one of the day's dungeon runs, or of the tower's for a floor; a challenge list emptied meanwhile counts nothing.</summary>
+    /// <summary>
+    /// A run was used: one of the day's dungeon runs, or of the tower's for a floor, and the calendar counts it; a
+    /// challenge list emptied meanwhile counts nothing.
+    /// </summary>
     public void MSG_GROUP_FB_ENTER(byte[] data)
     {
         if (!Read<sGroupFbEnter>(data).costedTimes || Info.GroupChallengeMapList.Count == 0)
             return;
-        if (GroupLib.IsDungeon(Info.GroupChallengeMapList[0]))
+        var dungeon = GroupLib.IsDungeon(Info.GroupChallengeMapList[0]);
+        if (dungeon)
             FBInfo.Instance.FBTimes = Math.Max(0, FBInfo.Instance.FBTimes - 1);
         else
             Tower.TowerInfo.Instance.TowerGeneralTimes--;
+        ActivityManager.Instance.ChangeActivityDoneTimes(ActivityManager.AddFlag, 1, (int)(dungeon ? ActivityType.FB : ActivityType.Tower));
+    }
+
+    /// <summary>The hub's dungeon rows and both lists of tower floors, whose buttons follow the group's state.</summary>
+    private static void RefreshHubRows(ChallengePop hub)
+    {
+        hub.Refresh_0_ScrollP_BasicItem();
+        hub.Refresh_1_NormalScrollP_BasicItem();
+        hub.Refresh_1_SpecialScrollP_BasicItem();
     }
 
     private static void RefreshGroupPage()

@@ -263,7 +263,10 @@ public sealed class ForgeSetUI : BaseUI
         return order;
     }
 
-    /// <summary>Rebuilds the list: a row a type, and under the open type a row for each of its gems in the bag, the highest rank first.</summary>
+    /// <summary>
+    /// Rebuilds the list: a row a type, with the type's gem at its left, and under the open type a row for each of its
+    /// gems in the bag, the highest rank first.
+    /// </summary>
     public void RefreshGemItemsUI(params object[] args)
     {
         if (m_scroll is null || m_typeRow is null || m_gemRow is null)
@@ -279,6 +282,7 @@ public sealed class ForgeSetUI : BaseUI
             var row = Row(m_typeRow, i.ToString(CultureInfo.InvariantCulture), i + extra);
             if (!ForgeManager.IsCanSetGemType(piece, GemDefine.GetGemEquipBigTypeByGemOrid(type)) && row.GetComponent<Image>() is { } image)
                 image.Color = new Color(0, 0, 0, 1);
+            row.Find("Icon_I")?.GetComponent<Image>()?.Sprite = ResourcesManager.Instance.ResourcesLoadSprite(ItemDefines.GetIconPath(ItemType.Gem) + GemDefine.GetGemIconIdByGemId(type));
             row.Find("Name_T")?.GetComponent<Label>()?.Text = GemDefine.GetGemStringTypeByOriginId(type.ToString(CultureInfo.InvariantCulture));
             row.Find("Num_T")?.GetComponent<Label>()?.Text = "数量:" + gems.Where(g => g.GemData!.gemOriginId == type).Sum(g => g.BaseData.number).ToString(CultureInfo.InvariantCulture);
             row.Find("Info_T")?.GetComponent<Label>()?.Text = GemDefine.GetGemDescribeGemOrid(type);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
@@ -141,12 +142,33 @@ public sealed class EquipInfoUI : EquipCardUI
         m_goldShopData = null;
         if (uiParams is [Shop.ShopData good, ItemContainerType.Shop])
         {
+            PlaceBy(ItemContainerType.Shop);
             ShowShopGood(good);
             return;
         }
         var piece = uiParams.Length > 0 && uiParams[0] is ItemData given ? given : ItemClickManager.ClickedData;
         var container = uiParams.OfType<ItemContainerType>().FirstOrDefault(ItemContainerType.None);
+        PlaceBy(container);
         ShowEquipInfo(piece, container, piece == ItemClickManager.ClickedData ? ItemClickManager.ClickedCell : null);
+    }
+
+    /// <summary>
+    /// Where the tip's centre stands from the screen's centre by the place it was opened from: on the left beside the
+    /// forge, decompose, trade and chat views, on the right beside the bag and the equipment bars, else in the middle.
+    /// </summary>
+    public static Vector2 PositionOf(ItemContainerType container) => container switch
+    {
+        ItemContainerType.Decompose or ItemContainerType.Forge or ItemContainerType.Trade or ItemContainerType.ChatShow => new(-235, 45),
+        ItemContainerType.Bag or ItemContainerType.EquipmentBar or ItemContainerType.OtherRoleEquimentBar => new(235, 45),
+        _ => Vector2.Zero,
+    };
+
+    private void PlaceBy(ItemContainerType container)
+    {
+        if (Node.Find(CardPath)?.GetComponent<RectTransform>() is not { } card)
+            return;
+        card.AnchorMin = card.AnchorMax = card.Pivot = new Vector2(0.5f, 0.5f);
+        card.AnchoredPosition = PositionOf(container);
     }
 
     /// <summary>Fills the tip with a piece; anything but a piece hides the card. A refill ends the old countdown.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Gear;
+using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.Drawing;
 using Korrat.Protocol.Messages;
@@ -46,11 +47,12 @@ public static partial class ItemDefines
     public static readonly string appMoneyIconPath = "ItemIcon/Money/";
     public static readonly string appQualityIconPath = "ItemIcon/Quality/";
 
-    public static readonly Color qualityColor1_Gray = Color.FromBytes(143, 151, 168);
-    public static readonly Color qualityColor2_Green = Color.FromBytes(1, 68, 7);
-    public static readonly Color qualityColor3_Blue = Color.FromBytes(14, 29, 241);
-    public static readonly Color qualityColor4_Orange = Color.FromBytes(255, 51, 9);
-    public static readonly Color qualityColor5_Purple = Color.FromBytes(213, 36, 211);
+    // The quality colours are the interface's own, which read on the dark panels: the orange of quality 4 is its red.
+    public static readonly Color qualityColor1_Gray = QualityPalette.Of(1);
+    public static readonly Color qualityColor2_Green = QualityPalette.Of(2);
+    public static readonly Color qualityColor3_Blue = QualityPalette.Of(3);
+    public static readonly Color qualityColor4_Orange = QualityPalette.Of(4);
+    public static readonly Color qualityColor5_Purple = QualityPalette.Of(5);
 
     public static readonly Color fontColor_White = Color.FromBytes(255, 255, 255);
     public static readonly Color fontColor_Green = Color.FromBytes(0, 255, 0);
@@ -97,7 +99,7 @@ public static partial class ItemDefines
 
     public static Color GetQualityColor(ItemQualityColor color) => GetItemQualityColor((int)color);
 
-    /// <summary>1 gray, 2 green, 3 blue, 4 orange, 5 purple; gray for anything else.</summary>
+    /// <summary>1 gray (the interface's white), 2 green, 3 blue, 4 orange (its red), 5 purple; gray for anything else.</summary>
     public static Color GetItemQualityColor(int quality) => quality switch
     {
         2 => qualityColor2_Green,

@@ -1,5 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Gear;
+using Korrat.Client.UI;
 
 namespace Korrat.Client.Features.Items;
 
@@ -25,16 +26,9 @@ public static partial class ItemDefines
 {
     /// <summary>
     /// The quality colour as rich-text colour for names in running text (history, chat, prompts): the colours of the
-    /// cell frames, light enough to read on the dark panels; white for quality 1 and any other.
+    /// cell frames and of the names in labels; quality 1's for any other.
     /// </summary>
-    public static string GetQualityColorHexadecimal(int quality) => quality switch
-    {
-        2 => "#73D973",
-        3 => "#73B3FF",
-        4 => "#CC8CFF",
-        5 => "#FF8059",
-        _ => "#FFFFFF",
-    };
+    public static string GetQualityColorHexadecimal(int quality) => QualityPalette.HexOf(quality);
 
     /// <summary>The race text of a role origin id (race × 10 + sex); empty, with a log line, for any other id.</summary>
     public static string GetRoleProfession(int roleOriginId)

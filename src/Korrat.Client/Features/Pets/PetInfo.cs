@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Quests;
-using Korrat.Engine;
+using Korrat.Client.UI;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Pets;
@@ -156,38 +156,18 @@ public sealed partial class PetInfo : AbstractSingleton<PetInfo>
 
     public static int GetPetModelId(int orid, int quality) => Number(GetBasicPetInfo(orid, quality), "petModelId");
 
-    /// <summary>A pet's name in the colour of its quality's star.</summary>
-    public static string GetColorPetName(string name, int quality) => $"<color={StarColour(quality)}>{name}</color>";
-
     /// <summary>
-    /// Writes a pet's coloured name into a list row. The third star's deep blue sinks into the lacquer rows, so its
-    /// name gets a pale blue halo; the other star colours read as they are.
+    /// A pet's name in the colour of its quality's star: the interface's quality colours from white for one star to
+    /// purple for five; a quality of no star (0, or past the fifth star) reads as white.
     /// </summary>
-    public static void ShowColorPetName(Label label, string name, int quality)
-    {
-        label.Text = GetColorPetName(name, quality);
-        label.OutlineWidth = IsDeepStar(quality) ? DeepStarHaloWidth : 0;
-        label.OutlineColor = DeepStarHalo;
-    }
+    public static string GetColorPetName(string name, int quality) =>
+        QualityPalette.Wrap(quality is >= 1 and <= BasicPetInfo.PetMaxQuality ? (quality - 1) / 3 + 1 : 0, name);
 
-    private const float DeepStarHaloWidth = 1.5f;
-
-    private static readonly Color DeepStarHalo = Color.FromHex("#A6DEFFE0");
-
-    private static bool IsDeepStar(int quality) => quality > 0 && (quality - 1) / 3 == 2;
+    /// <summary>Writes a pet's coloured name into a list row.</summary>
+    public static void ShowColorPetName(Label label, string name, int quality) => label.Text = GetColorPetName(name, quality);
 
     public static string GetPetStarStr(int quality) =>
         TaskTables.Decimal(BasicPetInfo.StarOf(quality)) + "星" + BasicPetInfo.GradeOf(quality);
-
-    private static string StarColour(int quality) => quality == 0 ? "#FFFFFFFF" : ((quality - 1) / 3) switch
-    {
-        0 => "#BBBBBBFF",
-        1 => "#00FF00FF",
-        2 => "#0000FFFF",
-        3 => "#FF9800FF",
-        4 => "#FF00FFFF",
-        _ => "#FFFFFFFF",
-    };
 
     private static int Number(JsonNode? row, string key) => row is null ? DefaultPetModel : TaskTables.Int(row, key);
 }

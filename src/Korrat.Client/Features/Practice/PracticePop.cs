@@ -75,6 +75,7 @@ public sealed partial class PracticePop : BaseUI
             Find("BG_P/" + cooled)?.AddComponent<UICDHelper>();
         PracticeInfo.Instance.Changed.Subscribe(OnPracticeChanged);
         SkillManager.SkillsChanged += OnSkillsChanged;
+        BeginPageTutorial();
     }
 
     protected override void OnLoadData()
@@ -99,12 +100,19 @@ public sealed partial class PracticePop : BaseUI
     {
         _tabs!.Select((int)type);
         panelType = type;
-        TutorialManager.Instance.BeginTutorailGuide(type == UI_Practice_PanelType.Practice ? TutorialPractice : TutorialLearnSkill);
+        // While the panel opens it is not counted as open yet, so its tutorial could not start: the first page's asks
+        // once the panel stands.
+        if (PracticeManager.GetUIPop() == this)
+            BeginPageTutorial();
         if (type == UI_Practice_PanelType.Practice)
             Refresh_1_P();
         else
             Refresh_0_P();
     }
+
+    /// <summary>The tutorial of the page shown may begin; it tests its own conditions.</summary>
+    private void BeginPageTutorial() =>
+        TutorialManager.Instance.BeginTutorailGuide(panelType == UI_Practice_PanelType.Practice ? TutorialPractice : TutorialLearnSkill);
 
     /// <summary>A tab pressed by the player.</summary>
     public void PanelType_OnValueChanged(UI_Practice_PanelType type, bool isOn)

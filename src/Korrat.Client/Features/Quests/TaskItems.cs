@@ -1,6 +1,6 @@
-using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
+using Korrat.Client.UI;
 
 namespace Korrat.Client.Features.Quests;
 
@@ -8,8 +8,6 @@ namespace Korrat.Client.Features.Quests;
 public static class TaskItems
 {
     public const string UnknownItem = "未知物品";
-
-    private static readonly string[] QualityColours = ["#FFFFFF", "#FFFFFF", "#4FD15A", "#3FA9F5", "#B35CFF", "#FF9A2E"];
 
     public static ItemBaseData? Base(int itemId)
     {
@@ -26,7 +24,7 @@ public static class TaskItems
     public static string Name(int itemId) => Base(itemId)?.name ?? UnknownItem;
 
     public static string ColouredName(int itemId) => Base(itemId) is { } item
-        ? ColorUtil.Wrap(QualityColours[Math.Clamp(item.quality, 0, QualityColours.Length - 1)], item.name)
+        ? QualityPalette.Wrap(item.quality, item.name)
         : UnknownItem;
 
     /// <summary>The sprite path of an item's icon, or empty.</summary>

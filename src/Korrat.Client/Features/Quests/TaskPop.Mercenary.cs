@@ -1,6 +1,9 @@
+using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
+using Korrat.Client.UI.Cells;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 
@@ -52,17 +55,8 @@ public sealed partial class TaskPop
         if (icon?.GetComponent<Image>() is { } image)
             image.SpriteName = TaskItems.Icon(bookId);
         if (frame?.GetComponent<Image>() is { } quality)
-            quality.Style = "cell." + QualityStyle(TaskItems.Base(bookId)?.quality ?? 1);
+            quality.Style = ItemCell.QualityStyle(TaskItems.Base(bookId)?.quality ?? 1);
     }
-
-    private static string QualityStyle(int quality) => quality switch
-    {
-        2 => "green",
-        3 => "blue",
-        4 => "purple",
-        5 => "red",
-        _ => "white",
-    };
 
     private void RefreshMyTotalRewardP() => SetText(Page(3), "Right_P/TotalReward_P/BG_I/Value_T", TaskTables.Decimal(Info.TotalCommission));
 
@@ -115,8 +109,16 @@ public sealed partial class TaskPop
             HUDManager.Instance.ShowTip(MercenaryFullTip);
     }
 
-    /// <summary>The tip of a book by id.</summary>
-    public static void ShowItemDetailUI(int itemId) => Btn_OnTuJianClick(itemId);
+    /// <summary>Where the tip of a book opens over the page.</summary>
+    public static readonly Vector3 BookTipAt = new(400, 400, 0);
+
+    /// <summary>The describe-only tip of a book by id, opened afresh.</summary>
+    public static void ShowItemDetailUI(int itemId)
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.ItemExplain))
+            BaseUIManager.Instance.CloseUI(EnumUIType.ItemExplain);
+        BaseUIManager.Instance.OpenUI(EnumUIType.ItemExplain, itemId, BookTipAt, ItemContainerType.OnlyDescribe);
+    }
 
     public void Btn_MyGetMercenary(int index)
     {

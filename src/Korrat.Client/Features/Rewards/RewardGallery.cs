@@ -85,6 +85,7 @@ public sealed class RewardGallery : IGallerySource
             var list = Ranking();
             list.rankType = (int)RankType.RANK_PLAYER_FIGHT_VALUE;
             list.fightKing = new RoleShow { rid = 101, originId = 1021, level = 62, nickname = "沈月华", wear = new PlayerWear { weaponStrongLevel = 9, totalStrongLevel = 60 } };
+            list.armyKing = new RoleShow { rid = 104, originId = 1010, level = 37, nickname = "萧孤城", army = "青云帮" };
             RankManager.Instance.ReceiveRankingListMsg(ProtobufUtility.GetByteFromProtoBuf(list));
         }, Frames: 12);
         yield return new GalleryPage("rewards/hall-of-fame-help", Sheet, () =>

@@ -30,28 +30,28 @@ public sealed class TowerFinishPop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
-        leftTimeT = Find<Label>("LeftTime_T");
+        leftTimeT = Find<Label>("BG_P/LeftTime_T");
         UUIManager.ResetUIRect(Node);
     }
 
     protected override void OnStart()
     {
         base.OnStart();
-        Find<Button>("Quit_B")?.OnClick.AddListener(QuitMethod);
-        Find<Button>("LaterQuit_B")?.OnClick.AddListener(LaterQuitMethod);
+        Find<Button>("BG_P/Quit_B")?.OnClick.AddListener(QuitMethod);
+        Find<Button>("BG_P/LaterQuit_B")?.OnClick.AddListener(LaterQuitMethod);
     }
 
     /// <summary>The result; a dungeon's shows no rewards and leaves the countdown running.</summary>
     public void UpdateData(bool isSuccess, int exp, int coin, int demonToken, int addTowerBoxNum, bool isTower)
     {
         _ = (demonToken, addTowerBoxNum);
-        Paint("Value_T", isSuccess ? SuccessText : FailText);
-        Find("Exp_P")?.SetActive(isTower);
-        Find("Coin_P")?.SetActive(isTower);
+        Paint("BG_P/Value_T", isSuccess ? SuccessText : FailText);
+        Find("BG_P/Exp_P")?.SetActive(isTower);
+        Find("BG_P/Coin_P")?.SetActive(isTower);
         if (!isTower)
             return;
-        Paint("Exp_P/Value_T", TowerInfo.Number(exp));
-        Paint("Coin_P/Value_T", TowerInfo.Number(coin));
+        Paint("BG_P/Exp_P/Value_T", TowerInfo.Number(exp));
+        Paint("BG_P/Coin_P/Value_T", TowerInfo.Number(coin));
         leftTime = MAX_LEFT_TIME;
     }
 

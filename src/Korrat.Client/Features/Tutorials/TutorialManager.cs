@@ -106,7 +106,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             4 => map == TownMap,
             5 => TaskManager.Instance.GetUIPop() is not null,
             6 => map == MountainRoadMap,
-            9 or 11 => Practice.PracticeManager.GetUIPop() is not null,
+            9 => Practice.PracticeManager.GetUIPop() is { PanelType: Practice.UI_Practice_PanelType.Skill } && UserData.Instance.Gold > 2,
+            11 => Practice.PracticeManager.GetUIPop() is { PanelType: Practice.UI_Practice_PanelType.Practice } && UserData.Instance.Gold >= 11
+                && Practice.PracticeInfo.Instance.Lingqi > 65,
             13 => panels.GetUI<Dungeons.ChallengePop>(EnumUIType.Challenge) is { PanelType: Dungeons.UI_Challenge_PanelType.FB },
             14 => panels.IsInDictUIs(EnumUIType.AutoRecycle),
             15 => Friends.FriendTManager.Instance.GetUIPop() is not null,

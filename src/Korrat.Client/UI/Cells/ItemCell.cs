@@ -20,15 +20,8 @@ public static class ItemCell
     public const string TierName = "Tier";
     public const string UpName = "Up";
 
-    /// <summary>Each quality from 1 (white) to 5 (red): its cell frame and the name colour that matches it.</summary>
-    private static readonly (string Style, Color Name)[] Qualities =
-    [
-        ("cell.white", Color.White),
-        ("cell.green", new Color(0.45f, 0.85f, 0.45f)),
-        ("cell.blue", new Color(0.45f, 0.7f, 1f)),
-        ("cell.purple", new Color(0.8f, 0.55f, 1f)),
-        ("cell.red", new Color(1f, 0.5f, 0.35f)),
-    ];
+    /// <summary>The cell frame of each quality from 1 to 5, in the colours of <see cref="QualityPalette"/>.</summary>
+    private static readonly string[] QualityStyles = ["cell.white", "cell.green", "cell.blue", "cell.red", "cell.purple"];
 
     /// <summary>Draws an item; a press then calls <paramref name="onPress"/> when one is given.</summary>
     public static void Paint(Node cell, ItemData item, Action? onPress = null)
@@ -94,12 +87,10 @@ public static class ItemCell
     public static string IconPath(ItemData item) => ItemDefines.IconFolder(item.itemType) + item.BaseData.iconName;
 
     /// <summary>The cell frame of a quality; any number outside 1 to 5 draws as white.</summary>
-    public static string QualityStyle(int quality) => Quality(quality).Style;
+    public static string QualityStyle(int quality) => QualityStyles[quality is >= 1 and <= QualityPalette.Top ? quality - 1 : 0];
 
     /// <summary>The name colour of a quality, matching the frames.</summary>
-    public static Color QualityColor(int quality) => Quality(quality).Name;
-
-    private static (string Style, Color Name) Quality(int quality) => Qualities[quality is >= 1 and <= 5 ? quality - 1 : 0];
+    public static Color QualityColor(int quality) => QualityPalette.Of(quality);
 
     private static void OnPress(Node cell, Action? onPress)
     {

@@ -35,7 +35,8 @@ public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float C
 
     public static readonly PreviewRig Suit = new("SuitRICamera", new(0, -10, 0), 180, 48);
 
-    public static readonly PreviewRig Talk = new("TalkRICamera", new(0, -15, 0), 180, 52);
+    /// <summary>A speaker stands whole, its feet just inside the frame's lower edge and room over its head.</summary>
+    public static readonly PreviewRig Talk = new("TalkRICamera", new(0, -13, 0), 180, 52);
 
     public static readonly PreviewRig GuardBeast = new("GuardBeastRICamera", new(0, -10, 25), 150, 48);
 
