@@ -106,12 +106,21 @@ public sealed class ModelPreview : Component, IDragHandler
         return previews;
     }
 
-    /// <summary>A role of one of the six models, in the fashion given or its base suit.</summary>
+    /// <summary>A role of one of the six models, in the fashion given or its base suit; the model on show is dressed anew.</summary>
     public Node? ShowRole(int orid, PlayerWear? look = null)
     {
         var shown = "role " + orid.ToString(CultureInfo.InvariantCulture);
         if (Keeps(shown))
+        {
+            if (look is not null)
+            {
+                AvatarManager.Instance.ChangeAvatarController(Model!, orid, look);
+                PreviewRig.PutOnLayer(Model!);
+                Reframe();
+                _reframeIn = 1;
+            }
             return Model;
+        }
         var rig = Prepare(shown);
         var model = AvatarManager.Instance.CreateAvatarController(orid, look ?? new PlayerWear(), rig)
             ?? CharacterBuilder.BuildHero(CharacterBuilder.HeroKind(UserData._GetSchoolByOrid(orid), UserData._GetSexByOrid(orid)), rig);
@@ -143,11 +152,45 @@ public sealed class ModelPreview : Component, IDragHandler
         return Stand(model);
     }
 
+    /// <summary>
+    /// A pet by its model id standing beside the model on the same ground, <paramref name="offset"/> from it and facing
+    /// the same way, or none when the model is not shown or the pet has no model. Clearing takes it away too.
+    /// </summary>
+    public Node? ShowPetBeside(int modelId, Vector3 offset)
+    {
+        RemoveBeside();
+        if (_rig is null || Model is null || !Node.IsAlive(Model))
+            return null;
+        var pet = WorldContent.Models.Instantiate(Resource("Role/", modelId), _rig) ?? WorldContent.Models.Instantiate(PetFallback, _rig);
+        if (pet is null)
+            return null;
+        pet.LocalPosition = Rig.ModelAt + offset;
+        pet.LocalEulerAngles = new Vector3(0, Rig.Yaw, 0);
+        PreviewRig.PutOnLayer(pet);
+        if (pet.GetComponentInChildren<Animator>() is { } animator && animator.Has(IdleClip))
+            animator.Play(IdleClip);
+        Beside = pet;
+        Reframe();
+        return pet;
+    }
+
+    public void RemoveBeside()
+    {
+        Beside?.Destroy();
+        Beside = null;
+        Reframe();
+    }
+
+    /// <summary>The pet standing beside the model, or none.</summary>
+    public Node? Beside { get; private set; }
+
     /// <summary>Takes the model off the rig; the image then shows nothing.</summary>
     public void Clear()
     {
         Model?.Destroy();
         Model = null;
+        Beside?.Destroy();
+        Beside = null;
         Shown = "";
         (_modelCorners, _besideCorners, _rim) = ([], [], []);
         _set?.SetActive(false);
@@ -167,6 +210,8 @@ public sealed class ModelPreview : Component, IDragHandler
         _modelCorners = PreviewFraming.Corners(Model, Model, PreviewFraming.IsModelPart);
         _besideCorners = PreviewFraming.Corners(_rig, _rig, r => PreviewFraming.IsModelPart(r) && !IsStaging(r.Node) && !r.Node.IsChildOf(Model));
         _rim = Rig.Ground && _set is not null ? SetPedestal() : [];
+        foreach (var part in new[] { PreviewStage.PedestalName, PreviewStage.PoolName })
+            _set?.Find(part)?.SetActive(Rig.Ground);
         Fit();
     }
 
