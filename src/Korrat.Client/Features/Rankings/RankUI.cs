@@ -1,6 +1,6 @@
 using System.Globalization;
-using Korrat.Client.Core;
 using System.Numerics;
+using Korrat.Client.Core;
 using Korrat.Client.Features.Achievements;
 using Korrat.Client.Features.Pets;
 using Korrat.Client.Features.Vip;
