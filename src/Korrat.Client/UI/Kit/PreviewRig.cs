@@ -7,7 +7,7 @@ namespace Korrat.Client.UI;
 
 /// <summary>
 /// A camera rig of a model preview: where the model stands under the rig, which way it faces, and how far back the camera
-/// sits to frame it. The camera looks along +z from <paramref name="EyeHeight"/> above the rig's origin; a yaw of 180
+/// sits before anything is shown; once a model stands, the preview frames it whole (<see cref="ModelPreview.Reframe"/>). The camera looks along +z from <paramref name="EyeHeight"/> above the rig's origin; a yaw of 180
 /// turns a model to face it. A model whose shapes stand turned and moved within it, as wings do, is framed by a camera
 /// turned by <paramref name="LookTurn"/> (degrees) about the point <paramref name="LookAt"/> from where the model stands.
 /// A model with <paramref name="Ground"/> stands on a pedestal, which the camera sees from <paramref name="Pitch"/> degrees
@@ -41,7 +41,7 @@ public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float C
 
     public static readonly PreviewRig Suit = new("SuitRICamera", new(0, -10, 0), 180, 48);
 
-    /// <summary>A speaker stands whole, its feet just inside the frame's lower edge and room over its head.</summary>
+    /// <summary>A speaker in the talk panel's portrait, facing the player.</summary>
     public static readonly PreviewRig Talk = new("TalkRICamera", new(0, -13, 0), 180, 52);
 
     public static readonly PreviewRig GuardBeast = new("GuardBeastRICamera", new(0, -10, 25), 150, 48);
