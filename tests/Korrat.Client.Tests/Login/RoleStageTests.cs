@@ -54,6 +54,12 @@ public sealed class RoleStageTests : IDisposable
         var toEye = Flat(eye - chosen.Position);
         Assert.True(Vector3.Dot(Flat(chosen.Forward), toEye) > 0.95f, "the chosen one does not face the camera");
 
+        // The chosen one stands on the dais top, neither sunk into it nor floating over it.
+        var dais = Runtime.Current.Scene.Find("/LoginStage")!.SelfAndDescendants().Single(n => n.Name == "login-dais");
+        var floor = dais.GetComponentsInChildren<Renderer>().Aggregate(Bounds.Empty, (b, r) => b.Encapsulate(r.WorldBounds));
+        Assert.InRange(chosen.Position.Y, floor.Max.Y - 0.2f, floor.Max.Y + 0.2f);
+        Assert.True(MathF.Max(floor.Max.X, floor.Max.Z) > 10, "the dais is narrower than a hero's stance");
+
         // Both stand inside the view, and the other is far enough aside not to stand behind the chosen one.
         var (a, b) = (_camera.WorldToViewportPoint(chosen.Position), _camera.WorldToViewportPoint(other.Position));
         foreach (var p in new[] { a, b })
