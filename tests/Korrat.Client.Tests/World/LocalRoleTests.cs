@@ -174,6 +174,20 @@ public sealed class LocalRoleTests : IDisposable
 
         Assert.Equal((CreatureType.MONSTER, 611), chosen[0]);
         Assert.True((CharacterAgent.Current?.IsAgentEnable ?? false));
+        // The tap locks the target: the lock button says so and lets go when pressed, as after its own press.
+        Assert.Equal((true, "解除", true, true), LockButton());
+
+        // Auto-fight switched off lets the lock go, and the buttons show it.
+        CharacterAgent.Current!.SetAgentEnable(false);
+        Assert.Equal((false, "锁定", false, false), LockButton());
+    }
+
+    /// <summary>The target lock, the lock button's label and ring, and the auto-fight button's ring.</summary>
+    private static (bool Locked, string? Label, bool LockRing, bool AutoRing) LockButton()
+    {
+        var screen = Client.UI.Game.GamePop.Current!.Node.Find("ButtonList_P/DownMid_P")!;
+        return (RoleInfo.Instance.IsTargetLock, screen.Find("LockTarget_B/Text")?.GetComponent<Engine.UI.Label>()?.Text,
+            screen.Find("LockTarget_B/Ani_LockTarget")!.ActiveSelf, screen.Find("AutoFight_B/Ani_AutoFight")!.ActiveSelf);
     }
 
     [Fact]
