@@ -402,17 +402,29 @@ internal sealed class SkinFrame
         {
             var b = bones[i];
             var w = weights[i];
-            var m = skin[(int)(b & 0xff)] * w.X;
-            if (w.Y > 0)
-                m += skin[(int)((b >> 8) & 0xff)] * w.Y;
-            if (w.Z > 0)
-                m += skin[(int)((b >> 16) & 0xff)] * w.Z;
-            if (w.W > 0)
-                m += skin[(int)(b >> 24)] * w.W;
             ref var v = ref output[i];
-            v.Position = Vector3.Transform(positions[i], m);
+            Vector3 normal;
+            // Most corners of a character's pieces hang from one bone alone: its matrix as it stands, with no blend.
+            if (w.X >= 1)
+            {
+                ref readonly var bone = ref skin[(int)(b & 0xff)];
+                v.Position = Vector3.Transform(positions[i], bone);
+                normal = Vector3.TransformNormal(normals[i], bone);
+            }
+            else
+            {
+                var m = skin[(int)(b & 0xff)] * w.X;
+                if (w.Y > 0)
+                    m += skin[(int)((b >> 8) & 0xff)] * w.Y;
+                if (w.Z > 0)
+                    m += skin[(int)((b >> 16) & 0xff)] * w.Z;
+                if (w.W > 0)
+                    m += skin[(int)(b >> 24)] * w.W;
+                v.Position = Vector3.Transform(positions[i], m);
+                normal = Vector3.TransformNormal(normals[i], m);
+            }
             v.Colour = colours[i];
-            light.Shade(Vector3.TransformNormal(normals[i], m), v.Position, out v.Front, out v.Back);
+            light.Shade(normal, v.Position, out v.Front, out v.Back);
         }
     }
 }
