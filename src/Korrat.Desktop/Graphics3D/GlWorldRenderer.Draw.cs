@@ -133,6 +133,10 @@ public sealed partial class GlWorldRenderer
         }
         _boundProgram = _prelit[^1];
         _skins.Frame.Begin();
+        // With side drawers, each takes the characters of its own part of the screen.
+        _skins.Frame.Sides = target is null && _side is { Count: > 1 } side ? side.Count : 1;
+        _skins.Frame.ViewProjection = viewProjection;
+        _skins.Frame.Viewport = new PixelBox(x, y, x + w, y + h);
         _skins.Frame.Eye = eye;
         _skins.Frame.Looking = camera.Projection == CameraProjection.Orthographic ? camera.Node.Forward : Vector3.Zero;
         LightForSkins(lighting);
@@ -206,7 +210,7 @@ public sealed partial class GlWorldRenderer
                 continue;
             var (start, count) = _skins.Frame.Triangles(item.SkinDraw);
             if (count > 0)
-                _sideDraws.Add(new SideDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.Tint, start, count));
+                _sideDraws.Add(new SideDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.Tint, start, count, item.SkinDraw));
         }
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         if (_sideDraws.Count == 0)
@@ -438,7 +442,7 @@ public sealed partial class GlWorldRenderer
                 Pose(skinned, pixels);
                 if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
                     drawn = far;
-                skinJob = QueueSkin(skinned, drawn);
+                skinJob = QueueSkin(skinned, drawn, bounds);
             }
             var centre = Vector3.Distance(bounds.Center, eye);
             for (var s = 0; s < drawn.SubMeshes.Length; s++)
@@ -521,7 +525,7 @@ public sealed partial class GlWorldRenderer
     }
 
     /// <summary>Queues a posed character's corners for skinning; -1 when it is drawn at rest (no bones, or too few).</summary>
-    private int QueueSkin(SkinnedMeshRenderer r, Mesh mesh)
+    private int QueueSkin(SkinnedMeshRenderer r, Mesh mesh, in Bounds bounds)
     {
         if (!mesh.IsSkinned || r.Skin.Length == 0)
             return -1;
@@ -529,7 +533,7 @@ public sealed partial class GlWorldRenderer
         if (gpu.SkinSource is not { } source || source.Version != mesh.Version)
             gpu.SkinSource = source = new SkinFrame.Source(mesh, inBackground: true);
         var cull = r.Material is null || BucketOf(r.Material) == Bucket.Opaque;
-        return source.MaxBone < r.Skin.Length ? _skins.Frame.Add(r, source, cull) : -1;
+        return source.MaxBone < r.Skin.Length ? _skins.Frame.Add(r, source, cull, bounds) : -1;
     }
 
     private static float Distance(in Bounds b, Vector3 eye)
