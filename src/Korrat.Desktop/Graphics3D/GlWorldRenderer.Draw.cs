@@ -236,7 +236,10 @@ public sealed partial class GlWorldRenderer
     {
         try
         {
-            var (triangles, calls) = _side!.LayIn();
+            var waitStart = Stopwatch.GetTimestamp();
+            _side!.Wait();
+            Stats.AsideWaitMilliseconds += Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
+            var (triangles, calls) = _side.LayIn();
             Stats.Triangles += triangles;
             Stats.DrawCalls += calls;
         }

@@ -97,6 +97,15 @@ internal sealed class SideDrawers : IDisposable
         _started = true;
     }
 
+    /// <summary>Waits until every side drawer has drawn its characters.</summary>
+    public void Wait()
+    {
+        if (!_started)
+            return;
+        foreach (var drawer in _drawers)
+            drawer.Wait();
+    }
+
     /// <summary>
     /// Waits for the side drawers and lays their pictures into the bound framebuffer, depth tested, in the viewport
     /// they drew; returns the triangles and draws they made. The caller's program, vertex array and blending are changed.

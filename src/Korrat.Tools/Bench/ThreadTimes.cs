@@ -65,6 +65,8 @@ internal sealed class FramePartsLog
     private readonly List<double> _step = [];
     private readonly List<double> _draw = [];
     private readonly List<double> _present = [];
+    private readonly List<double> _aside = [];
+    private readonly List<double> _interface = [];
 
     public void Add(Korrat.Desktop.IGameHost host)
     {
@@ -74,9 +76,13 @@ internal sealed class FramePartsLog
         _step.Add(parts.StepMs);
         _draw.Add(parts.DrawMs);
         _present.Add(parts.PresentMs);
+        _interface.Add(window.Window.InterfaceMs);
+        if (window.Window.World is Korrat.Desktop.Graphics3D.GlWorldRenderer renderer)
+            _aside.Add(renderer.Stats.AsideWaitMilliseconds);
     }
 
     /// <summary>One comment line: the median step, draw and wait for the picture, in milliseconds.</summary>
     public string Summary(string what) => string.Create(CultureInfo.InvariantCulture,
-        $"# {what} game thread median ms: step {Figures.Median(_step):0.0}, draw {Figures.Median(_draw):0.0}, shown {Figures.Median(_present):0.0}");
+        $"# {what} game thread median ms: step {Figures.Median(_step):0.0}, draw {Figures.Median(_draw):0.0} "
+        + $"(waiting for the side drawers {Figures.Median(_aside):0.0}, the interface from the world's end {Figures.Median(_interface):0.0}), shown {Figures.Median(_present):0.0}");
 }
