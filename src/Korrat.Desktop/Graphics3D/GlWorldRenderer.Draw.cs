@@ -133,8 +133,8 @@ public sealed partial class GlWorldRenderer
         }
         _boundProgram = _prelit[^1];
         _skins.Frame.Begin();
-        // With side drawers, each takes the characters of its own part of the screen.
-        _skins.Frame.Sides = target is null && _side is { Count: > 1 } side ? side.Count : 1;
+        // With side drawers, each takes the characters of its own part of the screen, and this thread the last part.
+        _skins.Frame.Sides = target is null && _side is { } side ? side.Count + 1 : 1;
         _skins.Frame.ViewProjection = viewProjection;
         _skins.Frame.Viewport = new PixelBox(x, y, x + w, y + h);
         _skins.Frame.Eye = eye;
@@ -162,6 +162,7 @@ public sealed partial class GlWorldRenderer
             // What is blended, and characters drawn here, come after the characters drawn aside.
             if (aside && (item.Bucket is Bucket.Transparent or Bucket.Additive || item.SkinDraw >= 0))
             {
+                DrawOwnSide();
                 LayInSkins();
                 aside = false;
             }
@@ -173,7 +174,10 @@ public sealed partial class GlWorldRenderer
         if (sky)
             DrawSky(lighting, viewProjection, eye);
         if (aside)
+        {
+            DrawOwnSide();
             LayInSkins();
+        }
         if (_skins.IsPending)
             UploadSkins();
         Array.Clear(_items, 0, _itemCount);
@@ -219,16 +223,46 @@ public sealed partial class GlWorldRenderer
         Stats.SkinnedDrawn += _sideDraws.Count;
         foreach (var draw in _sideDraws)
             Stats.SkinnedTriangles += draw.Count / 3;
-        // The corners go to this context as well only when a blended piece is drawn here.
+        // The corners go to this context as well only when a blended piece or a side of the screen is drawn here.
         for (var i = 0; i < _itemCount; i++)
         {
-            if (_items[i].SkinDraw >= 0 && !IsAside(_items[i]))
+            ref var item = ref _items[i];
+            if (item.SkinDraw >= 0 && (!IsAside(item) || _skins.Frame.Triangles(item.SkinDraw, OwnSide).Count > 0))
                 return true;
         }
         Stats.SkinnedCorners += _skins.Frame.VertexCount;
         Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
         _skins.Settle();
         return true;
+    }
+
+    /// <summary>The side of the screen whose characters the drawing thread draws itself, after the side drawers' sides.</summary>
+    private int OwnSide => _skins.Frame.Sides - 1;
+
+    /// <summary>
+    /// The characters of the drawing thread's own side of the screen, drawn into the world while the side drawers
+    /// draw theirs, before their pictures are laid in by depth.
+    /// </summary>
+    private void DrawOwnSide()
+    {
+        for (var i = 0; i < _itemCount; i++)
+        {
+            ref var item = ref _items[i];
+            if (!IsAside(item))
+                continue;
+            var (start, count) = _skins.Frame.Triangles(item.SkinDraw, OwnSide);
+            if (count == 0)
+                continue;
+            if (_skins.IsPending)
+                UploadSkins();
+            var program = Use(_prelit[Shaders.KindOf(item.Material.Kind)]);
+            FlipFront(false);
+            SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
+            Bind(_skins.VertexArray);
+            // Counted among the skinned triangles with the draw it is a side of, when it was handed aside.
+            DrawTriangles(start, count);
+            Stats.DrawCalls++;
+        }
     }
 
     /// <summary>Lays the side drawers' characters into the world drawn so far; a failure there ends drawing aside.</summary>

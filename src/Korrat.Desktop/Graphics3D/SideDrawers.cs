@@ -70,7 +70,8 @@ internal sealed class SideDrawers : IDisposable
             foreach (var drawer in _drawers)
                 drawer.Wait();
         }
-        var bySide = frame.Sides == _drawers.Length;
+        // The sides past the drawers' are the drawing thread's own.
+        var bySide = frame.Sides > _drawers.Length;
         var whole = new PixelBox(view.X, view.Y, view.X + view.Width, view.Y + view.Height);
         for (var d = 0; d < _drawers.Length; d++)
         {

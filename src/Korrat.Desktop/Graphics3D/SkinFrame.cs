@@ -44,8 +44,8 @@ internal sealed class SkinFrame
     private int[] _sideOrder = new int[64];
     private int[] _jobSides = new int[64];
 
-    /// <summary>The most sides a frame's characters are shared out to.</summary>
-    public const int MaxSides = 4;
+    /// <summary>The most sides a frame's characters are shared out to: four side drawers' and the drawing thread's.</summary>
+    public const int MaxSides = 5;
     private readonly Action<int> _skinOne;
     private readonly Action<int> _copyOne;
     private WorkerCrew? _crew;
@@ -387,7 +387,7 @@ internal sealed class SkinFrame
         {
             var j = _sideOrder[k];
             var kept = Kept(j);
-            var side = total == 0 ? 0 : (int)Math.Min(sides - 1, (before + kept / 2) * sides / total);
+            var side = total == 0 ? 0 : SideAt((before + kept / 2) / (double)total, sides);
             before += kept;
             _jobSides[j] = side;
             if (kept > 0)
@@ -396,6 +396,21 @@ internal sealed class SkinFrame
         for (var i = 0; i < _pieceCount; i++)
             _pieces[i].Side = _jobSides[_pieces[i].Job];
     }
+
+    /// <summary>
+    /// The side that a point this far across the frame's triangles (0 to 1) falls in: the last side, which the drawing
+    /// thread draws beside the rest of the world, takes a smaller share than the others.
+    /// </summary>
+    public static int SideAt(double across, int sides)
+    {
+        if (sides <= 1)
+            return 0;
+        var share = 1 / (sides - 1 + LastSideShare);
+        return (int)Math.Min(sides - 1, across / share);
+    }
+
+    /// <summary>The last side's share of triangles against each other side's.</summary>
+    private const double LastSideShare = 0.6;
 
     /// <summary>The indices a queued character kept once skinned, all its sub-meshes together.</summary>
     private int Kept(int job)
