@@ -11,19 +11,11 @@ internal sealed class WindowHost : IGameHost
     private readonly GameWindow _window;
     private readonly FramePacer? _pacer;
     private readonly SdlAudio? _audio;
-    private readonly int _drawEvery;
-    private long _frames;
 
     /// <param name="paced">False for scripts, which run frames as fast as the machine draws them.</param>
-    /// <param name="drawEvery">
-    /// Scripts may draw the window only every so many frames: the game still steps every frame, and a picture taken
-    /// draws the frame it shows, so a script sees and pictures what a player would, for a part of the drawing.
-    /// </param>
-    public WindowHost(GameWindow window, bool paced, int drawEvery = 1)
+    public WindowHost(GameWindow window, bool paced)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(drawEvery, 1);
         _window = window;
-        _drawEvery = drawEvery;
         _pacer = paced ? new FramePacer(Game.FrameRate) : null;
         // Scripts run faster than real time, so only a player's game is heard.
         _audio = paced ? SdlAudio.Open() : null;
@@ -54,8 +46,6 @@ internal sealed class WindowHost : IGameHost
         Game.Step();
         if (Game.QuitRequested)
             IsOpen = false;
-        if (_frames++ % _drawEvery != 0)
-            return;
         var stepped = Stopwatch.GetTimestamp();
         _window.Draw();
         var drawn = Stopwatch.GetTimestamp();

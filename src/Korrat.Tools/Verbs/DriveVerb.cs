@@ -43,16 +43,10 @@ public sealed class DriveVerb : IVerb
             Description = $"when the sandbox realm and the game start: {RunClock.Usage}; {RunClock.DefaultStart:yyyy-MM-dd'T'HH:mm} in the machine's time zone unless given, whatever its clock says",
             HelpName = "time",
         };
-        var drawEvery = new Option<int>("--draw-every")
-        {
-            Description = "draw the window every N frames (1 unless given); the game steps every frame and a picture draws what it shows",
-            HelpName = "N",
-            DefaultValueFactory = _ => 1,
-        };
         var client = new ClientOptionParser();
         var command = new Command("drive", "Plays a script against the game, as a person would.\n" + DriveScript.Usage + "\n" + PartnerUsage)
         {
-            file, headless, outFolder, layout, answerLimit, realmData, clock, drawEvery,
+            file, headless, outFolder, layout, answerLimit, realmData, clock,
         };
         client.AddTo(command);
         command.SetAction(result => Launcher.Guard(() =>
@@ -70,13 +64,7 @@ public sealed class DriveVerb : IVerb
                 Console.Error.WriteLine($"drive: --clock: {e.Message}");
                 return 2;
             }
-            var every = result.GetValue(drawEvery);
-            if (every < 1)
-            {
-                Console.Error.WriteLine("drive: --draw-every takes a whole number of frames, 1 or more");
-                return 2;
-            }
-            return Run(result.GetValue(file)!, options, result.GetValue(headless), result.GetValue(outFolder)!, result.GetValue(layout), result.GetValue(answerLimit), result.GetValue(realmData), start, every);
+            return Run(result.GetValue(file)!, options, result.GetValue(headless), result.GetValue(outFolder)!, result.GetValue(layout), result.GetValue(answerLimit), result.GetValue(realmData), start);
         }));
         return command;
     }
@@ -87,7 +75,7 @@ public sealed class DriveVerb : IVerb
         """;
 
     /// <param name="clock">When the sandbox realm and the game start; <see cref="RunClock.Default"/> when none is given.</param>
-    public static int Run(string file, ClientOptions options, bool headless, string outFolder, string? layout = null, float? answerLimit = null, string? realmData = null, RunClock? clock = null, int drawEvery = 1)
+    public static int Run(string file, ClientOptions options, bool headless, string outFolder, string? layout = null, float? answerLimit = null, string? realmData = null, RunClock? clock = null)
     {
         clock ??= RunClock.Default();
         if (answerLimit is { } limit && !(limit > 0))
@@ -146,7 +134,7 @@ public sealed class DriveVerb : IVerb
             runner.Realm = session?.Realm;
             if (session?.Realm is { } realm)
                 runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
-            using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false, drawEvery);
+            using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false);
             DriveOutcome outcome;
             using (new OpenedPanels(outFolder, file))
                 outcome = runner.Run(host, steps, file);
