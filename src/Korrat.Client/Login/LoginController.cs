@@ -19,6 +19,10 @@ public sealed class LoginController : Component
     private static readonly Vector3 CameraAt = new(8, 12, 56);
     private static readonly Vector3 CameraLooksAt = new(8, 9, -14);
 
+    /// <summary>Where "/RoleShow" stands: on the top of the stage's dais, so that the centre is its floor and the
+    /// stand positions fall on the mounds behind it.</summary>
+    public static readonly Vector3 RoleShowAt = new(0, 1, 0);
+
     protected override void Awake() => BuildStage();
 
     /// <summary>The login's 3D stage, a map file of the content.</summary>
@@ -33,7 +37,7 @@ public sealed class LoginController : Component
         camera.FarClip = 1600;
         camera.Node.Position = CameraAt;
         camera.Node.LookAt(CameraLooksAt);
-        new Node(LoginPop.RoleShowName);
+        new Node(LoginPop.RoleShowName).Position = RoleShowAt;
         var file = StageFile;
         if (!File.Exists(file))
         {

@@ -76,6 +76,7 @@ public sealed partial class CameraController
             case "Monster" when hit.GetComponent<BasicRoleController>() is { } monster:
                 monster.SetTarget();
                 RoleInfo.Instance.IsTargetLock = true;
+                UI.Game.GamePop.Current?.UpdateUI_LockTarget();
                 if (!(CharacterAgent.Current?.IsAgentEnable ?? false))
                     CharacterAgent.Current?.SetAgentEnable(true);
                 break;

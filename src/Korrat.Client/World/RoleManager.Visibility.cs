@@ -43,12 +43,15 @@ public sealed partial class RoleManager
         }
     }
 
-    /// <summary>Shows or hides one player's body by the "hide others" switch; team mates and red players stay.</summary>
+    /// <summary>
+    /// Shows or hides one player by the "hide others" switch, the whole of it: body, weapon, wings, fashion, mount and
+    /// shadow (a role is drawn in several pieces); team mates and red players stay.
+    /// </summary>
     public void UpdateRoleVisible(BasicRoleController brc)
     {
         var visible = RoleInfo.Instance.IsRoleVisible || TeamInfo.Instance.CheckIsInTeam(brc.Rid) || GroupInfo.Instance.CheckIsInTeam(brc.Rid) || CheckRoleIsRed(brc);
-        if (brc.Model?.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true) is { } body)
-            body.Enabled = visible;
+        foreach (var piece in brc.Node.GetComponentsInChildren<Renderer>(includeInactive: true))
+            piece.Enabled = visible;
     }
 
     public void UpdateRoleVisible()

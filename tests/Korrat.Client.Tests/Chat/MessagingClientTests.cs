@@ -2,8 +2,10 @@ using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using System.Threading.Channels;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Chat;
 using Korrat.Client.Features.Voice;
 using Korrat.Client.Tests.Harness;
+using Korrat.Client.World;
 using Korrat.Sandbox;
 
 namespace Korrat.Client.Tests.Chat;
@@ -71,13 +73,16 @@ public sealed class MessagingClientTests : IDisposable
         return (game, client, socket);
     }
 
-    private static void Pump(MessagingClient client, Func<bool> until)
+    /// <summary>Waits for <paramref name="until"/>, delivering what the client took off the connection unless told not to.</summary>
+    private static void Pump(MessagingClient client, Func<bool> until, bool deliver = true)
     {
         for (var i = 0; i < 500 && !until(); i++)
         {
             Thread.Sleep(10);
-            client.Update();
+            if (deliver)
+                client.Update();
         }
+        Assert.True(until(), "the connection did not get that far");
     }
 
     [Fact]
@@ -118,6 +123,68 @@ public sealed class MessagingClientTests : IDisposable
             client.Update();
         }
         Assert.Equal(world, VoiceChannelInfo.Instance.GetWildCard(ChatType.ShiJie));
+    }
+
+    /// <summary>A line of another user, as the service pushes it: on the world channel, or private when <paramref name="channel"/> is -1.</summary>
+    private static string Line(string text, int channel = 1) => (channel < 0
+        ? new JsonObject { ["op"] = "private", ["from"] = "server_12_777", ["nickname"] = "青萝", ["text"] = text, ["ext"] = "777,1021,5,0" }
+        : new JsonObject { ["op"] = "channel", ["from"] = "server_12_777", ["nickname"] = "青萝", ["text"] = text, ["ext"] = "777,1021,5,0", ["channel"] = channel, ["wildcard"] = VoiceChannelInfo.WORLD_WILDCARD })
+        .ToJsonString();
+
+    [Fact]
+    public void Lines_of_a_sign_in_that_has_ended_reach_no_chat_and_the_next_sign_in_hears_its_own()
+    {
+        var (game, client, socket) = SlowSignedIn(0);
+        using var _ = game;
+        using var __ = client;
+        var privateLines = 0;
+        ChatManager.Instance.NewPrivateLine += _ => privateLines++;
+        Pump(client, () => VoiceChannelInfo.Instance.GetWildCard(ChatType.ShiJie).Length > 0);
+        socket.Push(Line("登录时的话"));
+        Pump(client, () => ChatInfo.Instance.ChatList.Count > 0);
+        Assert.Equal("登录时的话", Assert.Single(ChatInfo.Instance.ChatList).MsgInfo);
+
+        // Lines taken off the connection but not yet delivered when the game goes back to the login screen, and lines
+        // the service still sends before it has taken the sign-out: all of them were said to the role that left.
+        var read = socket.Answered;
+        socket.Push(Line("退出前的话"));
+        socket.Push(Line("退出前的私聊", -1));
+        Pump(client, () => socket.Answered >= read + 2, deliver: false);
+        GameManager.Instance.ClearData();
+        socket.Push(Line("退出后的话"));
+        Pump(client, () => socket.Arrived.Any(r => Text(r, "op") == "logout") && socket.Answered >= read + 4);
+        for (var i = 0; i < 5; i++)
+            client.Update();
+        Assert.Empty(ChatInfo.Instance.ChatList);
+        Assert.False(ChatInfo.Instance.HasNewSecretChat);
+        Assert.Equal(0, privateLines);
+        Assert.Equal("", VoiceChannelInfo.Instance.GetWildCard(ChatType.ShiJie));
+
+        // The next role signs in; a line the service sent before it took that sign-in is still the old one's.
+        socket.Push(Line("还是上一个的话"));
+        UserData.Instance.Rid = 34568;
+        VoiceChatManager.Instance.LoginVoice();
+        Pump(client, () => VoiceChannelInfo.Instance.GetWildCard(ChatType.ShiJie).Length > 0);
+        socket.Push(Line("新角色听到的私聊", -1));
+        Pump(client, () => ChatInfo.Instance.ChatList.Count > 0);
+        Assert.Equal("新角色听到的私聊", Assert.Single(ChatInfo.Instance.ChatList).MsgInfo);
+        Assert.Equal(1, privateLines);
+    }
+
+    [Fact]
+    public void A_sign_in_left_before_the_service_answered_it_joins_no_channel_and_hears_nothing()
+    {
+        var (game, client, socket) = SlowSignedIn(0);
+        using var _ = game;
+        using var __ = client;
+        GameManager.Instance.ClearData();
+        Pump(client, () => socket.Answered >= 3);
+        socket.Push(Line("没人听的话"));
+        Pump(client, () => socket.Answered >= 4);
+        for (var i = 0; i < 5; i++)
+            client.Update();
+        Assert.Equal("", VoiceChannelInfo.Instance.GetWildCard(ChatType.ShiJie));
+        Assert.Empty(ChatInfo.Instance.ChatList);
     }
 
     private static string Text(JsonObject o, string name) => o[name]?.GetValue<string>() ?? "";
@@ -168,6 +235,9 @@ public sealed class MessagingClientTests : IDisposable
                 return null;
             }
         }
+
+        /// <summary>A message the service sends of its own accord, behind every answer written so far.</summary>
+        public void Push(string message) => _answers.Writer.TryWrite(message);
 
         public void Dispose() => _answers.Writer.TryComplete();
     }

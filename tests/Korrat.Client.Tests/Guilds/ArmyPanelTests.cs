@@ -4,6 +4,7 @@ using Korrat.Client.Tests.Friends;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;
+using Korrat.Engine.Drawing;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
@@ -88,6 +89,32 @@ public sealed class ArmyPanelTests : IDisposable
         _town.Deliver(DataType.MSG_ARMY_LIST, list);
         Assert.Equal([3, 1, 2], Info.TempArmyListData.Select(a => a.ArmyId));
         Assert.Equal(999999, Info.TempArmyListData[^1].ArmyRank);
+    }
+
+    [Fact]
+    public void Every_guild_row_shows_its_emblem_and_the_own_guild_the_same_one_on_its_pages()
+    {
+        ArmyManager.OpenUIPop();
+        _town.Game.Frames(4);
+        var list = new sArmyList();
+        foreach (var id in new[] { 5, 6, 7, 8 })
+            list.armyList.Add(new sArmyList.ArmyBaseInfo { armyId = id, name = "帮" + id, level = 1, rank = id });
+        _town.Deliver(DataType.MSG_ARMY_LIST, list);
+        var rows = BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyList)!.Find("ScrollMask_P/Scroll_P")!.Children.Where(r => r.ActiveSelf).ToList();
+        Assert.Equal(4, rows.Count);
+        var emblems = rows.Select(r => r.Find("Emblem_I")!.GetComponent<Image>()!.SpriteName).ToList();
+        Assert.All(emblems, e => Assert.True(Sprites.Exists(e), "no emblem sprite " + e));
+        Assert.Equal(4, emblems.Distinct().Count());
+
+        _town.Deliver(DataType.MSG_ARMY_JOIN, new sArmyJoin { armyInfo = Guild((Me, 6, 0)) });
+        _town.Game.Frames(4);
+        var detail = OpenDetail();
+        Press(detail, "Func_P/Trials_B");
+        Press(detail, "Trials_P/Btns_P/3_B");
+        _town.Game.Frames(2);
+        foreach (var path in new[] { "BasicData_P/Emblem_I", "Trials_P/SignIn_P/0_P/Emblem_I" })
+            Assert.Equal(emblems[0], detail.Find(path)!.GetComponent<Image>()!.SpriteName);
+        Assert.Equal("青云帮", Unwrap(Text(detail, "Trials_P/SignIn_P/0_P/Name_T")));
     }
 
     [Fact]

@@ -1,11 +1,14 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Friends;
+using Korrat.Client.Features.Items;
 using Korrat.Client.Features.Mail;
 using Korrat.Client.Tests.Friends;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
+using Korrat.Client.UI.Cells;
 using Korrat.Engine;
+using Korrat.Engine.Drawing;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
@@ -67,6 +70,28 @@ public sealed class MailPanelTests : IDisposable
         Assert.Contains("X2", waiting.GetItemListStr());
         waiting.ClearItemList();
         Assert.False(waiting.HasItem);
+    }
+
+    [Fact]
+    public void Attachments_show_as_item_cells_with_icon_count_and_frame_until_taken()
+    {
+        OpenMailbox(Letter(1, false, (3010198, 3), (3010199, 1)));
+
+        var cells = Pop.AttachmentCells.ToList();
+        Assert.Equal(2, cells.Count);
+        foreach (var (cell, orid) in cells.Zip(new[] { 3010198, 3010199 }))
+        {
+            var icon = cell.Find("Icon")!;
+            Assert.True(icon.ActiveSelf);
+            Assert.True(Sprites.Exists(icon.GetComponent<Image>()!.SpriteName), "no icon sprite for " + orid);
+            var quality = ItemDataManager.GetItemTableBaseData(orid).BaseData.quality;
+            Assert.Equal(ItemCell.QualityStyle(quality), cell.GetComponent<Image>()!.Style);
+        }
+        Assert.Equal("3", cells[0].Find("Count")!.GetComponent<Label>()!.Text);
+        Assert.False(cells[1].Find("Count")!.ActiveSelf);
+
+        _town.Deliver(DataType.MSG_MAIL_GET_GIFT, new cMailGetGift { mailId = 1 });
+        Assert.Empty(Pop.AttachmentCells);
     }
 
     [Fact]

@@ -26,6 +26,23 @@ public sealed class GoalTests : QuestFixture
         Assert.True(Info.CheckTaskHasDone(100012));
     }
 
+    /// <summary>The role stands within reach of the goal's point, so the walk arrives as soon as it starts.</summary>
+    [Theory]
+    [InlineData(12, 100012, 8, true)]
+    [InlineData(11, 100011, 7, false)]
+    public void A_quest_walk_that_arrives_at_a_kill_goal_switches_auto_fight_on_and_any_other_goal_stands(int uid, int taskId, int level, bool fights)
+    {
+        UserData(level);
+        var goal = Info.GetTaskGoalIdList(taskId)[0];
+        EnterMap(1100, Info.GetTaskGoal_Pos(goal) + new Vector3(5, 0, 0));
+        Accept(uid, taskId);
+        TaskUtil.SearchOrSubmitTask(uid);
+        Game.Frames(2);
+
+        Assert.Equal(fights, Client.Features.AutoFight.CharacterAgent.Current!.IsAgentEnable);
+        Assert.False(PathfindingManager.Instance.IsPathfinding);
+    }
+
     [Fact]
     public void A_talk_goal_walks_to_its_npc_and_its_talk_opens_on_arrival()
     {

@@ -70,4 +70,26 @@ public sealed class RankTests : IDisposable
         Assert.Equal(RichText.Literal("沈月华"), Text("ListArea/ScrollRect/Items/RankItem_0/RoleName"));
         Assert.Empty(Manager.GetRankListByRankType(RankType.None).rankList);
     }
+    [Fact]
+    public void The_chosen_role_stands_strengthened_and_winged_with_its_pet_beside_and_the_next_of_its_model_goes_alone_in_its_own_look()
+    {
+        Manager.OpenUIPop();
+        _town.Game.Frames(3);
+        Push(DataType.MSG_ROLE_RANKING_LIST, List(1, (501, "沈月华", 60), (502, "林梦蝶", 58)), () => Manager.RankDict.ContainsKey(RankType.RANK_PLAYER_LEVEL));
+        var panel = BaseUIManager.Instance.GetUIObject(EnumUIType.Rank)!;
+        var preview = panel.Find("RoleInfo/RoleModel/RawImage")!.GetComponent<ModelPreview>()!;
+
+        var first = new sQueryRoleInRank { rid = 501, originId = 1021, wear = new PlayerWear { weaponStrongLevel = 9, totalStrongLevel = 60 }, wing = 1102, pet = new PlayerPet { originId = 3003, quality = 5 } };
+        Push(DataType.MSG_QUERY_ROLE_IN_RANK, first, () => preview.Beside is not null);
+        var model = preview.Model!;
+        Assert.NotNull(model.SelfAndDescendants().FirstOrDefault(n => n.Name == Client.Features.Gear.EquipEffectManager.BodyEffectName));
+        Assert.NotNull(model.SelfAndDescendants().FirstOrDefault(n => n.Name == Client.Features.Wings.WingManager.WingName));
+        Assert.Equal(preview.RigNode, preview.Beside!.Parent);
+
+        // Another role of the same model, unstrengthened and with no pet: the same body in its look, alone.
+        BaseUIManager.Instance.GetUI<RankUI>(EnumUIType.Rank)!.ChooseRankItem(1);
+        Push(DataType.MSG_QUERY_ROLE_IN_RANK, new sQueryRoleInRank { rid = 502, originId = 1021, wear = new PlayerWear() }, () => preview.Beside is null);
+        Assert.Same(model, preview.Model);
+        Assert.Null(model.SelfAndDescendants().FirstOrDefault(n => n.Name == Client.Features.Gear.EquipEffectManager.BodyEffectName));
+    }
 }

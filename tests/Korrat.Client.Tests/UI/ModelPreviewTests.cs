@@ -110,6 +110,89 @@ public sealed class ModelPreviewTests : IDisposable
         Assert.True(Vector3.Dot(facing, wornFacing) > 0.99f, $"the camera looks along {facing}, the wearer along {wornFacing}");
     }
 
+    public static TheoryData<string, string> Framed() => new()
+    {
+        { "role", "role 1010" },
+        { "role", "role 1021 glowing with wings" },
+        { "pet", "pet 3105" },
+        { "pet", "pet 3103" },
+        { "pet and mount", "pet 3101" },
+        { "mount", "mount 31014" },
+        { "skin mount", "mount 30001" },
+        { "wing", "wing 1101" },
+        { "suit", "role 1031" },
+        { "talk", "role 1020" },
+        { "guard beast", "pet 3102" },
+        { "boss", "mount 31014" },
+    };
+
+    /// <summary>
+    /// Whatever a rig shows, the model, what hangs on it and its pedestal lie inside the picture with the margin kept
+    /// clear, through the frames of its idle clip and after a turn, and the model fills the picture in one direction
+    /// less that margin, neither tiny nor cut.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Framed))]
+    public void Every_rig_frames_its_model_and_pedestal_whole_inside_the_picture_with_a_margin(string rig, string shown)
+    {
+        var preview = ModelPreview.On(Image("Model_RI", 0), rig switch
+        {
+            "role" => PreviewRig.Role,
+            "pet" => PreviewRig.Pet,
+            "pet and mount" => PreviewRig.PetAndMount,
+            "mount" => PreviewRig.Mount,
+            "skin mount" => PreviewRig.SkinMount,
+            "wing" => PreviewRig.Wing,
+            "suit" => PreviewRig.Suit,
+            "talk" => PreviewRig.Talk,
+            "guard beast" => PreviewRig.GuardBeast,
+            _ => PreviewRig.Boss,
+        });
+        var parts = shown.Split(' ');
+        var id = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+        var model = parts[0] switch
+        {
+            "role" => preview.ShowRole(id),
+            "pet" => preview.ShowPet(id),
+            "mount" => preview.ShowMount(id),
+            _ => preview.ShowWing(id),
+        };
+        Assert.NotNull(model);
+        if (shown.EndsWith("wings", StringComparison.Ordinal))
+        {
+            Client.Features.Gear.EquipEffectManager.Instance.SetRoleBodyEffect(155, id, model);
+            WingManager.SetRoleWing(model, id, 1102);
+            PreviewRig.PutOnLayer(model);
+        }
+        var camera = preview.RigNode!.GetComponentsInChildren<Camera>().Single();
+        var drawn = preview.RigNode.GetComponentsInChildren<Renderer>().Where(r => r.Node.GetComponent<ParticleSystem>() is null).ToList();
+        Assert.Equal(preview.Rig.Ground, drawn.Any(r => r.Node.Name == PreviewStage.PedestalName));
+        var reach = new Vector2(0, 0);
+        for (var frame = 0; frame < 48; frame += 4)
+        {
+            _game.Frames(4);
+            if (frame == 24)
+                preview.Turn(70);
+            var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            foreach (var renderer in drawn.Where(r => r.Node.Name != PreviewStage.GlowName && r.Node.Name != PreviewStage.PoolName))
+            {
+                var corners = new List<Vector3>();
+                PreviewFraming.AddCorners(renderer, Matrix4x4.Identity, corners);
+                foreach (var corner in corners)
+                {
+                    var seen = camera.WorldToViewportPoint(corner);
+                    Assert.True(seen.Z > camera.NearClip && seen.Z < camera.FarClip, $"{renderer.Node.Name} of {shown} lies outside the depth drawn: {seen.Z}");
+                    var at = new Vector2(seen.X, seen.Y);
+                    (low, high) = (Vector2.Min(low, at), Vector2.Max(high, at));
+                }
+            }
+            var edge = PreviewFraming.Margin / 2 - 0.01f;
+            Assert.True(low.X >= edge && low.Y >= edge && high.X <= 1 - edge && high.Y <= 1 - edge, $"{shown} on the {rig} rig reaches {low} to {high} of the picture at frame {frame}");
+            reach = Vector2.Max(reach, high - low);
+        }
+        Assert.True(MathF.Max(reach.X, reach.Y) > 1 - PreviewFraming.Margin - 0.12f, $"{shown} on the {rig} rig fills only {reach} of the picture");
+    }
+
     [Fact]
     public void A_drag_across_the_image_turns_the_model_unless_the_panel_forbids_it()
     {

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Korrat.Client.Combat;
 using Korrat.Client.Features.AutoFight;
+using Korrat.Client.Features.Tutorials;
+using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
@@ -172,6 +174,49 @@ public sealed class LocalRoleTests : IDisposable
 
         Assert.Equal((CreatureType.MONSTER, 611), chosen[0]);
         Assert.True((CharacterAgent.Current?.IsAgentEnable ?? false));
+        // The tap locks the target: the lock button says so and lets go when pressed, as after its own press.
+        Assert.Equal((true, "解除", true, true), LockButton());
+
+        // Auto-fight switched off lets the lock go, and the buttons show it.
+        CharacterAgent.Current!.SetAgentEnable(false);
+        Assert.Equal((false, "锁定", false, false), LockButton());
+    }
+
+    /// <summary>The target lock, the lock button's label and ring, and the auto-fight button's ring.</summary>
+    private static (bool Locked, string? Label, bool LockRing, bool AutoRing) LockButton()
+    {
+        var screen = Client.UI.Game.GamePop.Current!.Node.Find("ButtonList_P/DownMid_P")!;
+        return (RoleInfo.Instance.IsTargetLock, screen.Find("LockTarget_B/Text")?.GetComponent<Engine.UI.Label>()?.Text,
+            screen.Find("LockTarget_B/Ani_LockTarget")!.ActiveSelf, screen.Find("AutoFight_B/Ani_AutoFight")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Holding_the_attack_button_strikes_again_every_tenth_frame_until_it_is_let_go()
+    {
+        static AtkButton? Attack() => UUIManager.GetUILayer(UILayer.MOVEJOYSTICK)?.Find(TutorialHooks.AttackPath)?.GetComponent<AtkButton>();
+        Assert.True(_world.Until(() => Attack() is not null));
+        var button = Attack()!;
+        // Each strike asks the server for an attack; here every one is answered at once, so none waits on the last.
+        var struck = new List<int>();
+        void Answer()
+        {
+            if (!RoleInfo.Instance.IsSendATKMsg)
+                return;
+            struck.Add(Engine.Time.Frame);
+            RoleInfo.Instance.IsSendATKMsg = false;
+        }
+        _world.Game.Runtime.AddSystem(Engine.FramePhase.Animation, Answer);
+        Assert.True(_world.Until(() => Engine.Time.Frame % 10 == 7));
+        var pressed = Engine.Time.Frame;
+        button.OnPointerDown(new Engine.UI.PointerEvent(0));
+        _world.Game.Frames(35 - 7);
+        button.OnPointerUp(new Engine.UI.PointerEvent(0));
+        _world.Game.Frames(25);
+
+        // Pressed at a frame ending in 7 and held 28 frames: the press and the repeats of the frames ending in 0, each
+        // strike sent by the approach in the frame after; none once the button is let go.
+        Assert.Equal([pressed, pressed + 3, pressed + 13, pressed + 23], struck.Select(f => f - 1));
+        Assert.False(button.IsPress);
     }
 
     [Fact]

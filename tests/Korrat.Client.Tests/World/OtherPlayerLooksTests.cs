@@ -49,5 +49,38 @@ public sealed class OtherPlayerLooksTests : IDisposable
         Assert.Null(_world.Roles.PlayerMap[44].Node.FindDeep(Features.Wings.WingManager.WingName));
     }
 
+    [Fact]
+    public void Hiding_others_hides_a_rider_whole_and_keeps_a_team_mate()
+    {
+        var rider = WorldTestGame.Player(45, new Vector3(-20, 0, 10));
+        rider.status = (int)CreatureStatus.RIDE_STAND_NORMAL;
+        rider.ride = new PlayerRide { originId = 3101, quality = 4 };
+        rider.wingSkin = 1101;
+        _world.Appear(rider, WorldTestGame.Player(46, new Vector3(-10, 0, 10)));
+        Assert.True(_world.Until(() => _world.Roles.PlayerMap.ContainsKey(45) && _world.Roles.PlayerMap.ContainsKey(46)));
+        var team = Features.Teams.TeamInfo.Instance;
+        team.AddMember(new Features.Teams.BasicTeamMemberData { Rid = 46 });
+        static List<Engine.World.Renderer> Pieces(Engine.Node role) => role.GetComponentsInChildren<Engine.World.Renderer>(includeInactive: true);
+        var (hidden, mate) = (_world.Roles.PlayerMap[45].Node, _world.Roles.PlayerMap[46].Node);
+        Assert.True(Pieces(hidden).Count > 2, "a rider with wings is drawn in several pieces");
+
+        try
+        {
+            Client.World.RoleInfo.Instance.IsRoleVisible = false;
+            _world.Roles.UpdateRoleVisible();
+            Assert.All(Pieces(hidden), p => Assert.False(p.Enabled, p.Node.Path));
+            Assert.All(Pieces(mate), p => Assert.True(p.Enabled, p.Node.Path));
+
+            Client.World.RoleInfo.Instance.IsRoleVisible = true;
+            _world.Roles.UpdateRoleVisible();
+            Assert.All(Pieces(hidden), p => Assert.True(p.Enabled, p.Node.Path));
+        }
+        finally
+        {
+            Client.World.RoleInfo.Instance.IsRoleVisible = true;
+            team.RemoveMemberById(46);
+        }
+    }
+
     public void Dispose() => _world.Dispose();
 }

@@ -102,13 +102,13 @@ public sealed class CharacterAgent : Component, IAutoFightBody
             var resting = RoleInfo.Instance.CurrentStatus is CreatureStatus.STAND_NORMAL or CreatureStatus.STAND_ATTACK or CreatureStatus.RIDE_STAND_NORMAL;
             if (!PathfindingManager.Instance.IsPathfinding && !resting)
                 roles.PlayAction_Stand();
-            RoleInfo.Instance.IsTargetLock = false;
+            GamePop.Current?.LockTarget(false);
         }
         if (!MapManager.IsTransforming)
             HUDManager.Instance.ShowTip(SwitchTip + (isEnable ? OnText : OffText));
         AutoFightChanged?.Invoke(isEnable);
-        if (Util.Child(GamePop.Current, "ButtonList_P/DownMid_P/AutoFight_B/Ani_AutoFight") is { } ring)
-            ring.SetActive(isEnable);
+        // The rings of the lock and auto-fight buttons follow the switch and the lock it released.
+        GamePop.Current?.UpdateDMAni();
     }
 
     /// <summary>Raised when auto-fight is switched.</summary>

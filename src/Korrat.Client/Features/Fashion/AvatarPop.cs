@@ -138,6 +138,9 @@ public sealed class AvatarPop : BaseUI
         base.OnLoadData();
         UpdateEquipSuitsUI();
         ShowTab();
+        // Before a piece is chosen the stage shows the role in what it wears.
+        if (preview?.Model is null)
+            preview?.ShowRole(UserData.Instance.Orid, AvatarManager.GetFashionPW());
     }
 
     public void SetUIType(AvatarUIType uiType, bool isOn)
@@ -269,10 +272,7 @@ public sealed class AvatarPop : BaseUI
     {
         var orid = UserData.Instance.Orid;
         var look = AvatarManager.ChangeFashionPW(AvatarManager.GetFashionPW(), itemOrid);
-        if (preview?.Model is { } model && Node.IsAlive(model))
-            AvatarManager.Instance.ChangeAvatarController(model, orid, look);
-        else
-            preview?.ShowRole(orid, look);
+        preview?.ShowRole(orid, look);
         var row = ItemDataSet.EquipmentBase(itemOrid);
         SetText("BG_P/Show_P/Name_T", row.name);
         SetText("BG_P/Show_P/Type_T", "");

@@ -26,7 +26,12 @@ public sealed class SocialGallery : IGallerySource
 
     public IEnumerable<GalleryPage> Pages()
     {
-        yield return Page("friends", () => FriendTManager.Instance.OpenUIPop());
+        yield return Page("friends", () =>
+        {
+            FriendTManager.Instance.OpenUIPop();
+            Runtime.Current.Frames(2);
+            FriendTManager.Instance.GetUIPop()?.UpdateSelectData(ChosenFriend());
+        }, frames: 10);
         yield return Page("add-friend", () =>
         {
             FriendTManager.Instance.OpenAddFriendPop();
@@ -138,6 +143,14 @@ public sealed class SocialGallery : IGallerySource
         new Protocol.Messages.Friend { friendId = 2, rid = 902, originId = 1030, name = "沈青崖", level = 22, online = true, value = 60 },
         new Protocol.Messages.Friend { friendId = 3, rid = 903, originId = 1011, name = "陆墨白", level = 67, online = false, value = 300 },
     ]);
+
+    /// <summary>The full record of the friend the page chooses first, as the realm answers it: his wings and a strengthened weapon.</summary>
+    private static sQueryRoleFull ChosenFriend()
+    {
+        var card = new sQueryRoleFull { roleBase = new sQueryRoleFull.RoleBase { rid = 902, originId = 1030, nickname = "沈青崖", level = 22 }, tag = FriendTLib.DetailTag, wing = 1103 };
+        card.wear.Add(new Equipment { originId = 2010301, strengthenLevel = 6 });
+        return card;
+    }
 
     /// <summary>Each of the four flowers, two rings and the stones that raise a ring.</summary>
     private static sEnterGame Bag()

@@ -183,6 +183,9 @@ public sealed partial class ArmyDetailPop
         if (trialsSignInP?.Find("0_P/Func_B")?.GetComponent<Button>() is { } button)
             button.Interactable = !signed;
         ArmyUi.Paint(trialsSignInP, "0_P/Func_B/Text", signed ? "已签到" : "签到");
+        var info = ArmyInfo.Instance;
+        ArmyUi.PaintEmblem(trialsSignInP, "0_P/Emblem_I", info.ArmyId);
+        ArmyUi.Paint(trialsSignInP, "0_P/Name_T", RichText.Literal(info.ArmyName));
     }
 
     public void SignIn(int type)

@@ -211,6 +211,7 @@ public sealed partial class ArmyDetailPop : BaseUI
     {
         var info = ArmyInfo.Instance;
         ArmyUi.Paint(Node, "BasicData_P/Name_T/Value_T", RichText.Literal(info.ArmyName));
+        ArmyUi.PaintEmblem(Node, "BasicData_P/Emblem_I", info.ArmyId);
         ArmyUi.Paint(Node, "BasicData_P/Level_T/Value_T", ArmyUi.Dec(info.ArmyLevel));
         ArmyUi.Paint(Node, "BasicData_P/Build_T/Value_T", ArmyUi.Dec(info.Build));
     }

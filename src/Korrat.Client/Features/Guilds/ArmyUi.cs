@@ -5,7 +5,7 @@ using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Guilds;
 
-/// <summary>What the guild panels share: painting a row's texts, binding a button afresh and the click sound.</summary>
+/// <summary>What the guild panels share: painting a row's texts and a guild's emblem, binding a button afresh and the click sound.</summary>
 internal static class ArmyUi
 {
     public static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -19,6 +19,19 @@ internal static class ArmyUi
     }
 
     public static void Show(Node? root, string path, bool shown) => root?.Find(path)?.SetActive(shown);
+
+    /// <summary>How many emblems the guilds share out; a guild keeps the one its id picks.</summary>
+    public const int EmblemCount = 8;
+
+    /// <summary>The emblem sprite of a guild, the same wherever it is shown.</summary>
+    public static string Emblem(int armyId) => "UI/Army/Emblem_" + Dec(Math.Abs(armyId % EmblemCount));
+
+    /// <summary>Puts a guild's emblem on the image under <paramref name="root"/>.</summary>
+    public static void PaintEmblem(Node? root, string path, int armyId)
+    {
+        if (root?.Find(path)?.GetComponent<Image>() is { } image)
+            image.SpriteName = Emblem(armyId);
+    }
 
     /// <summary>Binds the button under <paramref name="root"/> to one handler, dropping what an earlier paint bound.</summary>
     public static void Bind(Node? root, string path, Action action)

@@ -1,8 +1,11 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Guide;
+using Korrat.Client.Features.Items;
 using Korrat.Client.UI;
+using Korrat.Client.UI.Cells;
 using Korrat.Client.World;
+using Korrat.Engine;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Mail;
@@ -19,6 +22,7 @@ public sealed partial class MailPop
     private const string Box = "BG_P/Mail_P/";
 
     private TemplateRows? _mailRows;
+    private TemplateRows? _attachmentCells;
 
     /// <summary>The chosen mail's place in the list, -1 for none.</summary>
     public int SelectMailIndex { get; private set; } = -1;
@@ -27,13 +31,20 @@ public sealed partial class MailPop
 
     private BasicMailInfo? SelectedMail => Mails.GetMailByIndex(SelectMailIndex);
 
-    private void AwakeMailbox() =>
+    private void AwakeMailbox()
+    {
         _mailRows = new TemplateRows(Find(Box + "Left_P/Item")!, Find(Box + "Left_P/Scroll_P"))
         {
             Pitch = MailHeight,
             MinHeight = 460,
             Clicked = SelectMail,
         };
+        if (Find(Box + "Right_P/BG_I/Items_P/Item") is { } cell)
+            _attachmentCells = new TemplateRows(cell);
+    }
+
+    /// <summary>The cells of the attachments still to take, as the bag draws them; a press shows the item's tip.</summary>
+    public IEnumerable<Node> AttachmentCells => _attachmentCells?.Shown ?? [];
 
     private void StartMailbox()
     {
@@ -99,6 +110,8 @@ public sealed partial class MailPop
     public void RefreshMailDetailP()
     {
         var mail = SelectedMail;
+        if (mail is null)
+            _attachmentCells?.Clear();
         Find(Box + "Right_P/BG_I")?.SetActive(mail is not null);
         Find(Box + "Right_P/DeleteAll_B")?.SetActive(mail is not null);
         Find(Box + "Right_P/GetAll_B")?.SetActive(mail is not null);
@@ -112,6 +125,8 @@ public sealed partial class MailPop
         Find<Label>(Box + "Right_P/BG_I/Title_I/Value_T")!.Text = RichText.Literal(mail.Title);
         Find<Label>(Box + "Right_P/BG_I/Value_T")!.Text = RichText.Literal(mail.Content) + "\n" + mail.GetItemListStr();
         Find(Box + "Right_P/BG_I/Get_B")?.SetActive(mail.HasItem);
+        _attachmentCells?.Fill(mail.HasItem ? mail.ItemList : [], static (cell, item, _) =>
+            ItemCell.PaintId(cell, item.orid, item.num, onPress: () => ItemDataManager.ShowItemExplain(item.orid)));
     }
 
     /// <summary>Takes the chosen mail's items; one free slot is enough, whatever it holds.</summary>

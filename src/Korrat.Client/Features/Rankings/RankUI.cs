@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Achievements;
+using Korrat.Client.Features.Pets;
 using Korrat.Client.Features.Vip;
 using Korrat.Client.Features.Wings;
 using Korrat.Client.UI;
@@ -141,14 +143,29 @@ public sealed class RankUI : BaseUI
         RankManager.SendQueryRole(info.rid);
     }
 
-    /// <summary>The chosen role's look: its model in its fashion with its wings, and its carried titles.</summary>
+    /// <summary>Where the chosen role's pet stands: at its left hand, a little before it, on the same ground.</summary>
+    public static readonly Vector3 PetBeside = new(-7, 0, -3);
+
+    /// <summary>
+    /// The chosen role's look: its model in its fashion with its wings and the glows of its strengthening, its fighting
+    /// pet beside it, and its carried titles.
+    /// </summary>
     private void OnRefreshRole(object[] args)
     {
         if (args is not [sQueryRoleInRank role] || role.rid != chooseRid)
             return;
         Find("RoleInfo/RoleModel")!.SetActive(true);
         if (_preview!.ShowRole(role.originId, role.wear) is { } model)
+        {
             WingManager.SetRoleWing(model, role.originId, role.wing);
+            if (role.wear is { } wear)
+                Gear.EquipEffectManager.Instance.ChangeEquipEffect(wear, role.originId, model);
+            PreviewRig.PutOnLayer(model);
+            if (role.pet is { } pet)
+                _preview.ShowPetBeside(PetInfo.GetPetModelId(pet.originId, pet.quality), PetBeside);
+            else
+                _preview.RemoveBeside();
+        }
         SetChoosedRoleInfo(role.achievements);
     }
 

@@ -68,6 +68,8 @@ public sealed class RewardGallery : IGallerySource
             RankManager.Instance.OpenUIPop();
             Runtime.Current.Frames(3);
             RankManager.Instance.ReceiveRankingListMsg(ProtobufUtility.GetByteFromProtoBuf(Ranking()));
+            Runtime.Current.Frames(1);
+            RankManager.Instance.ReceiveRankingRoleMsg(ProtobufUtility.GetByteFromProtoBuf(FirstRanked()));
         }, Frames: 8);
         yield return new GalleryPage("rewards/ranking-rewards", Sheet, () =>
         {
@@ -167,6 +169,14 @@ public sealed class RewardGallery : IGallerySource
         AchievementManager.Instance.LoadAchievementDatas();
         var user = UserData.Instance;
         (user.Title_0_Id, user.Title_1_Id, user.IsUnlockSecondTitle) = (1004, 0, true);
+    }
+
+    /// <summary>The first of the ranking as the realm shows her: strengthened, winged, with her crane beside her and a title.</summary>
+    private static sQueryRoleInRank FirstRanked()
+    {
+        var role = new sQueryRoleInRank { rid = 101, originId = 1021, wear = new PlayerWear { weaponStrongLevel = 9, totalStrongLevel = 60 }, wing = 1102, pet = new PlayerPet { originId = 3003, quality = 5 } };
+        role.achievements.Add(1006);
+        return role;
     }
 
     private static sRoleRankingList Ranking()

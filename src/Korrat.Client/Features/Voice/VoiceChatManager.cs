@@ -53,9 +53,13 @@ public sealed partial class VoiceChatManager
     public void Use(MessagingClient client)
     {
         Client = client;
-        client.Received += OnReceived;
         client.Uploaded += OnUploaded;
     }
+
+    /// <summary>The number of the sign-in under way or held; 0 while signed out.</summary>
+    private int signIn;
+
+    private int signIns;
 
     /// <summary>The upload's address and the speech the service recognised are only logged; the sent line carries the address.</summary>
     private static void OnUploaded(string url, string heard) => Util.Log($"voice uploaded to {url}; recognised \"{heard}\"");
@@ -94,29 +98,48 @@ public sealed partial class VoiceChatManager
         HasLogin = true;
         var user = UserData.Instance;
         var identity = GetIdentity(user.NickName, GetVoiceUserId(user.Rid));
-        Client.Login(identity, GetGameServerId(), [VoiceChannelInfo.WORLD_WILDCARD], OnVoiceLogin, OnChannelLogin);
+        var attempt = signIn = ++signIns;
+        Client.Login(identity, GetGameServerId(), [VoiceChannelInfo.WORLD_WILDCARD], r => OnVoiceLogin(attempt, r), r => OnChannelLogin(attempt, r));
     }
 
-    /// <summary>The sign-in's answer: a refusal is only logged, and incoming lines then never come.</summary>
-    private static void OnVoiceLogin(MessagingResult result)
+    /// <summary>
+    /// The sign-in's answer: once the service took it, incoming lines are heard; a refusal is only logged, and incoming
+    /// lines then never come. The service answers in the order it was asked, so whatever it sent before this answer
+    /// was said to an earlier sign-in and is delivered, unheard, before the listener is added.
+    /// </summary>
+    private void OnVoiceLogin(int attempt, MessagingResult result)
     {
         if (!result.Ok)
+        {
             Util.LogWarning($"messaging sign-in failed: {result.Code}");
+            return;
+        }
+        if (attempt != signIn || Client is not { } client)
+            return;
+        client.Received -= OnReceived;
+        client.Received += OnReceived;
     }
 
-    /// <summary>The sign-in's channels: the world is recorded once the service took it.</summary>
-    private static void OnChannelLogin(MessagingResult result)
+    /// <summary>The sign-in's channels: the world is recorded once the service took it, unless that sign-in has ended since.</summary>
+    private void OnChannelLogin(int attempt, MessagingResult result)
     {
-        if (result.Ok)
-            VoiceChannelInfo.Instance.UpdateChatType(ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD);
-        else
+        if (!result.Ok)
             Util.LogWarning($"messaging world channel not joined: {result.Code}");
+        else if (attempt == signIn)
+            VoiceChannelInfo.Instance.UpdateChatType(ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD);
     }
 
+    /// <summary>
+    /// Signs out and stops hearing at once: lines the client has taken off the connection but not delivered yet, and
+    /// those the service sends before it has taken the sign-out, were said to the role that left and reach no chat.
+    /// </summary>
     public void LogoutVoice()
     {
         if (IsVoiceActive)
             Client?.Logout();
+        if (Client is { } client)
+            client.Received -= OnReceived;
+        signIn = 0;
         HasLogin = false;
     }
 

@@ -13,8 +13,10 @@ namespace Korrat.Client.UI;
 
 /// <summary>
 /// A 3D model shown in an image of a panel: a role, a pet, a mount or wings, standing in its idle clip under a camera rig
-/// far from the map, which draws only the preview layer into the image. Dragging across the image turns the model. The
-/// rig and its picture go with the image, so a closed panel leaves nothing behind.
+/// far from the map, which draws only the preview layer into the image. The model stands on a stage (a pedestal with
+/// a pool of light, and a soft glow behind it), and the camera frames the model, the pedestal and whatever the panel
+/// stands beside them whole, with a margin, from where their corners reach (<see cref="PreviewFraming"/>). Dragging
+/// across the image turns the model. The rig and its picture go with the image, so a closed panel leaves nothing behind.
 /// </summary>
 public sealed class ModelPreview : Component, IDragHandler
 {
@@ -48,6 +50,13 @@ public sealed class ModelPreview : Component, IDragHandler
     }
 
     private Stage? _stage;
+
+    /// <summary>This view's pedestal, light and glow, under the rig node; hidden while nothing is shown.</summary>
+    private Node? _set;
+    private Camera? _camera;
+
+    /// <summary>Frames still to pass before the framing is taken again: what a panel hangs on a model after showing it.</summary>
+    private int _reframeIn;
 
     /// <summary>The node this preview's camera and model stand under: the rig itself, or one of its named cameras.</summary>
     private Node? _rig;
@@ -97,12 +106,21 @@ public sealed class ModelPreview : Component, IDragHandler
         return previews;
     }
 
-    /// <summary>A role of one of the six models, in the fashion given or its base suit.</summary>
+    /// <summary>A role of one of the six models, in the fashion given or its base suit; the model on show is dressed anew.</summary>
     public Node? ShowRole(int orid, PlayerWear? look = null)
     {
         var shown = "role " + orid.ToString(CultureInfo.InvariantCulture);
         if (Keeps(shown))
+        {
+            if (look is not null)
+            {
+                AvatarManager.Instance.ChangeAvatarController(Model!, orid, look);
+                PreviewRig.PutOnLayer(Model!);
+                Reframe();
+                _reframeIn = 1;
+            }
             return Model;
+        }
         var rig = Prepare(shown);
         var model = AvatarManager.Instance.CreateAvatarController(orid, look ?? new PlayerWear(), rig)
             ?? CharacterBuilder.BuildHero(CharacterBuilder.HeroKind(UserData._GetSchoolByOrid(orid), UserData._GetSexByOrid(orid)), rig);
@@ -134,19 +152,184 @@ public sealed class ModelPreview : Component, IDragHandler
         return Stand(model);
     }
 
+    /// <summary>
+    /// A pet by its model id standing beside the model on the same ground, <paramref name="offset"/> from it and facing
+    /// the same way, or none when the model is not shown or the pet has no model. Clearing takes it away too.
+    /// </summary>
+    public Node? ShowPetBeside(int modelId, Vector3 offset)
+    {
+        RemoveBeside();
+        if (_rig is null || Model is null || !Node.IsAlive(Model))
+            return null;
+        var pet = WorldContent.Models.Instantiate(Resource("Role/", modelId), _rig) ?? WorldContent.Models.Instantiate(PetFallback, _rig);
+        if (pet is null)
+            return null;
+        pet.LocalPosition = Rig.ModelAt + offset;
+        pet.LocalEulerAngles = new Vector3(0, Rig.Yaw, 0);
+        PreviewRig.PutOnLayer(pet);
+        if (pet.GetComponentInChildren<Animator>() is { } animator && animator.Has(IdleClip))
+            animator.Play(IdleClip);
+        Beside = pet;
+        Reframe();
+        return pet;
+    }
+
+    public void RemoveBeside()
+    {
+        Beside?.Destroy();
+        Beside = null;
+        Reframe();
+    }
+
+    /// <summary>The pet standing beside the model, or none.</summary>
+    public Node? Beside { get; private set; }
+
     /// <summary>Takes the model off the rig; the image then shows nothing.</summary>
     public void Clear()
     {
         Model?.Destroy();
         Model = null;
+        Beside?.Destroy();
+        Beside = null;
         Shown = "";
+        (_modelCorners, _besideCorners, _rim) = ([], [], []);
+        _set?.SetActive(false);
+        _reframeIn = 0;
+    }
+
+    /// <summary>
+    /// Frames what the rig shows now: the pedestal goes under the model's feet, as wide as they and whatever stands
+    /// beside them need, and the camera stands back just far enough to see all of it whole, through every pose of the
+    /// clips playing. Showing a model frames it, and frames it again on the next frame, after what the panel hangs on
+    /// it; a panel that changes the model later calls this. A turn of the model frames it anew from the same corners.
+    /// </summary>
+    public void Reframe()
+    {
+        if (_rig is null || _camera is null || Model is null || !Node.IsAlive(Model))
+            return;
+        _modelCorners = PreviewFraming.Corners(Model, Model, PreviewFraming.IsModelPart);
+        _besideCorners = PreviewFraming.Corners(_rig, _rig, r => PreviewFraming.IsModelPart(r) && !IsStaging(r.Node) && !r.Node.IsChildOf(Model));
+        _rim = Rig.Ground && _set is not null ? SetPedestal() : [];
+        foreach (var part in new[] { PreviewStage.PedestalName, PreviewStage.PoolName })
+            _set?.Find(part)?.SetActive(Rig.Ground);
+        Fit();
+    }
+
+    /// <summary>The corners of the model in its own space, of what stands beside it and of the pedestal's rim, in the rig's.</summary>
+    private List<Vector3> _modelCorners = [];
+    private List<Vector3> _besideCorners = [];
+    private List<Vector3> _rim = [];
+
+    /// <summary>The camera placed for the model as it is turned now.</summary>
+    private void Fit()
+    {
+        if (_camera is null || Model is null || !Node.IsAlive(Model) || _modelCorners.Count + _besideCorners.Count == 0)
+            return;
+        var toRig = Model.LocalMatrix;
+        List<Vector3> points = [.. _modelCorners.Select(p => Vector3.Transform(p, toRig)), .. _besideCorners, .. _rim];
+        var turn = Rig.Camera().Turn;
+        var at = PreviewFraming.Fit(points, turn, _camera.FieldOfView, _camera.Aspect, _camera.NearClip);
+        _camera.Node.LocalPosition = at;
+        _camera.Node.LocalRotation = turn;
+        var inverse = Quaternion.Inverse(turn);
+        var depth = points.Max(p => Vector3.Transform(p - at, inverse).Z);
+        _camera.FarClip = depth + FarClipBeyondModel;
+        if (_set is null)
+            return;
+        _set.SetActive(true);
+        SetGlow(at, turn, depth);
+    }
+
+    /// <summary>
+    /// Lays the pedestal under the model's feet, round its turning line, wide enough for the feet of all that stands
+    /// on it; the answer is the corners of its rim, which the framing keeps inside the picture.
+    /// </summary>
+    private List<Vector3> SetPedestal()
+    {
+        var solid = Solid();
+        var rim = new List<Vector3>();
+        if (solid.Count == 0)
+            return rim;
+        var axis = Model!.LocalPosition;
+        var (low, high) = (solid.Min(p => p.Y), solid.Max(p => p.Y));
+        var height = MathF.Max(high - low, 1);
+        var feet = solid.Where(p => p.Y <= low + height * FeetShare).Select(p => PreviewFraming.Across(p, axis)).DefaultIfEmpty(0).Max();
+        var radius = Math.Clamp(feet * PedestalBeyondFeet, height * PedestalLeast, height * PedestalMost);
+        var ground = new Vector3(axis.X, Rig.ModelAt.Y, axis.Z);
+        foreach (var part in new[] { PreviewStage.PedestalName, PreviewStage.PoolName })
+        {
+            var node = _set!.Find(part)!;
+            node.LocalPosition = ground;
+            node.LocalScale = new Vector3(radius);
+        }
+        var outer = radius * PreviewStage.BaseOverhang / MathF.Cos(MathF.PI / RimCorners);
+        for (var k = 0; k < RimCorners; k++)
+        {
+            var a = k * MathF.Tau / RimCorners;
+            var round = new Vector3(MathF.Sin(a) * outer, 0, MathF.Cos(a) * outer);
+            rim.Add(ground + round);
+            rim.Add(ground + round - new Vector3(0, radius * PreviewStage.Depth, 0));
+        }
+        return rim;
+    }
+
+    private const int RimCorners = 24;
+
+    /// <summary>
+    /// The glow stands behind all that is shown, facing the camera, centred in the picture and as large as its narrower
+    /// side, so that it fades out before any edge.
+    /// </summary>
+    private void SetGlow(Vector3 eye, Quaternion turn, float depth)
+    {
+        var glow = _set!.Find(PreviewStage.GlowName)!;
+        var behind = depth + GlowBehind;
+        glow.LocalPosition = eye + Vector3.Transform(new Vector3(0, 0, behind), turn);
+        glow.LocalRotation = turn;
+        var half = behind * MathF.Tan(_camera!.FieldOfView * MathF.PI / 360) * MathF.Min(1, _camera.Aspect);
+        glow.LocalScale = new Vector3(half);
+    }
+
+    /// <summary>The corners of what is shown in solid materials, in the rig's space as posed now: glows and shadows do not stand on the pedestal.</summary>
+    private List<Vector3> Solid()
+    {
+        var solid = new List<Vector3>();
+        var toRig = Matrix4x4.Invert(_rig!.WorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+        foreach (var renderer in _rig.GetComponentsInChildren<Renderer>().Where(r => PreviewFraming.IsModelPart(r) && !IsStaging(r.Node) && IsSolid(r)))
+            PreviewFraming.AddCorners(renderer, toRig, solid);
+        return solid;
+    }
+
+    private static bool IsSolid(Renderer renderer) =>
+        renderer.Mesh is { } mesh && !(renderer.Material?.IsBlended ?? mesh.SubMeshes.All(part => part.Material.IsBlended));
+
+    private bool IsStaging(Node node) => node == _camera?.Node || (_set is not null && node.IsChildOf(_set));
+
+    /// <summary>The lowest share of the height whose reach sizes the pedestal: the feet, not the arms or a sword.</summary>
+    private const float FeetShare = 0.2f;
+
+    private const float PedestalBeyondFeet = 1.35f;
+
+    private const float PedestalLeast = 0.3f;
+
+    private const float PedestalMost = 0.75f;
+
+    private const float GlowBehind = 4;
+
+    protected override void LateUpdate()
+    {
+        if (_reframeIn <= 0 || --_reframeIn > 0)
+            return;
+        Reframe();
     }
 
     /// <summary>Turns the model to a yaw in degrees, as the rig first shows it when 0.</summary>
     public void Turn(float degrees)
     {
         if (Model is not null && Node.IsAlive(Model))
+        {
             Model.LocalEulerAngles = Model.LocalEulerAngles with { Y = Model.LocalEulerAngles.Y + degrees };
+            Fit();
+        }
     }
 
     public void OnDrag(PointerEvent e)
@@ -199,7 +382,7 @@ public sealed class ModelPreview : Component, IDragHandler
         (_stage, _rig) = (stage, view);
         var (eyeAt, eyeTurn) = Rig.Camera();
         var eye = new Node("Camera", _rig) { LocalPosition = eyeAt, LocalRotation = eyeTurn };
-        var camera = eye.AddComponent<Camera>();
+        var camera = _camera = eye.AddComponent<Camera>();
         camera.CullingMask = 1 << PreviewRig.Layer;
         camera.Clear = CameraClear.Colour;
         camera.Background = Vector4.Zero;
@@ -210,6 +393,7 @@ public sealed class ModelPreview : Component, IDragHandler
         _picture ??= new RenderTarget(Size(0, DefaultWidth), Size(1, DefaultHeight), Rig.Name);
         camera.Target = _picture;
         Node.GetOrAddComponent<RawImage>().Source = _picture;
+        _set = PreviewStage.Create(_rig, PreviewRig.Layer);
     }
 
     /// <summary>Leaves the stage: this preview's camera goes, and the rig with its slot once no preview is left on it.</summary>
@@ -225,7 +409,7 @@ public sealed class ModelPreview : Component, IDragHandler
             if (!keepSlot)
                 SlotsInUse.Remove(stage.Slot);
         }
-        (_stage, _rig) = (null, null);
+        (_stage, _rig, _set, _camera) = (null, null, null, null);
     }
 
     private int Size(int axis, int fallback)
@@ -259,6 +443,8 @@ public sealed class ModelPreview : Component, IDragHandler
         if (model.GetComponentInChildren<Animator>() is { } animator && animator.Has(IdleClip))
             animator.Play(IdleClip);
         Model = model;
+        Reframe();
+        _reframeIn = 1;
         return model;
     }
 

@@ -7,12 +7,18 @@ namespace Korrat.Client.UI;
 
 /// <summary>
 /// A camera rig of a model preview: where the model stands under the rig, which way it faces, and how far back the camera
-/// sits to frame it. The camera looks along +z from <paramref name="EyeHeight"/> above the rig's origin; a yaw of 180
+/// sits before anything is shown; once a model stands, the preview frames it whole (<see cref="ModelPreview.Reframe"/>). The camera looks along +z from <paramref name="EyeHeight"/> above the rig's origin; a yaw of 180
 /// turns a model to face it. A model whose shapes stand turned and moved within it, as wings do, is framed by a camera
 /// turned by <paramref name="LookTurn"/> (degrees) about the point <paramref name="LookAt"/> from where the model stands.
+/// A model with <paramref name="Ground"/> stands on a pedestal, which the camera sees from <paramref name="Pitch"/> degrees
+/// above; the preview then moves the camera back along its line of sight until all it shows fits the picture.
 /// </summary>
-public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float CameraBack, float EyeHeight = 0, Vector3 LookTurn = default, Vector3 LookAt = default)
+public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float CameraBack, float EyeHeight = 0, Vector3 LookTurn = default, Vector3 LookAt = default,
+    bool Ground = true, float Pitch = PreviewRig.GroundPitch)
 {
+    /// <summary>How far a camera looks down on a pedestal: enough to see its top as an oval, as the bag's figure stands.</summary>
+    public const float GroundPitch = 12;
+
     /// <summary>A role, for the friend, suit and fashion previews.</summary>
     public static readonly PreviewRig Role = new("FriendRoleRICamera", new(0, -10, 0), 150, 48);
 
@@ -31,11 +37,11 @@ public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float C
     /// that frame, and sees the wings from behind as they are worn.
     /// </summary>
     public static readonly PreviewRig Wing = new("WingRICamera", new(0, 0, 25), 0, 40,
-        LookTurn: Euler.ToEuler(Quaternion.Inverse(Euler.FromEuler(WingManager.WingTurn))), LookAt: WingManager.WornFromBone);
+        LookTurn: Euler.ToEuler(Quaternion.Inverse(Euler.FromEuler(WingManager.WingTurn))), LookAt: WingManager.WornFromBone, Ground: false, Pitch: 0);
 
     public static readonly PreviewRig Suit = new("SuitRICamera", new(0, -10, 0), 180, 48);
 
-    /// <summary>A speaker stands whole, its feet just inside the frame's lower edge and room over its head.</summary>
+    /// <summary>A speaker in the talk panel's portrait, facing the player.</summary>
     public static readonly PreviewRig Talk = new("TalkRICamera", new(0, -13, 0), 180, 52);
 
     public static readonly PreviewRig GuardBeast = new("GuardBeastRICamera", new(0, -10, 25), 150, 48);
@@ -48,7 +54,7 @@ public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float C
     /// <summary>Where the camera stands under the rig and how it is turned.</summary>
     public (Vector3 At, Quaternion Turn) Camera()
     {
-        var turn = Euler.FromEuler(LookTurn);
+        var turn = Euler.FromEuler(LookTurn) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, Pitch * MathF.PI / 180);
         var pivot = new Vector3(0, 0, ModelAt.Z) + LookAt;
         return (pivot + Vector3.Transform(new Vector3(0, EyeHeight, -CameraBack), turn), turn);
     }

@@ -105,6 +105,27 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>
+    /// Poses the bones as the clips now playing stand <paramref name="fraction"/> of the way through one pass, to see
+    /// where a clip reaches; the clips' own times are kept, and <see cref="PoseNow"/> or the next frame poses them there.
+    /// </summary>
+    public void PoseAt(float fraction)
+    {
+        DropStopped();
+        var times = new float[_playing.Count];
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            times[i] = _playing[i].Time;
+            _playing[i].Time = fraction * _playing[i].Length;
+        }
+        ApplyPose();
+        for (var i = 0; i < _playing.Count; i++)
+            _playing[i].Time = times[i];
+    }
+
+    /// <summary>Poses the bones at once as the clips playing stand now.</summary>
+    public void PoseNow() => ApplyPose();
+
     /// <summary>Lays the enabled clips over each other, layer by layer, and writes the bones.</summary>
     private void ApplyPose()
     {

@@ -72,6 +72,7 @@ public sealed class ArmyListPop : BaseUI
         ArmyUi.Paint(row, "State_T", army.ArmyAutoJoin
             ? UserData.GetSchoolNameBySchool(army.ArmyAutoJoinSchoolLimit) + " " + ArmyUi.Dec(army.ArmyAutoJoinLevelLimit) + "级"
             : "需要审核");
+        ArmyUi.PaintEmblem(row, "Emblem_I", army.ArmyId);
         ArmyUi.Paint(row, "Name_T", RichText.Literal(army.ArmyName));
         ArmyUi.Paint(row, "Manager_T", RichText.Literal(army.ArmyManagerName));
         ArmyUi.Paint(row, "Level_T", ArmyUi.Dec(army.ArmyLevel));

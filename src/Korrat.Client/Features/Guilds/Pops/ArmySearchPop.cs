@@ -50,6 +50,7 @@ public sealed class ArmySearchPop : BaseUI
             if (i >= found.Count)
                 continue;
             var army = found[i];
+            ArmyUi.PaintEmblem(row, "Emblem_I", army.ArmyId);
             ArmyUi.Paint(row, "Name_T", RichText.Literal(army.ArmyName));
             ArmyUi.Paint(row, "Level_T", ArmyUi.Dec(army.ArmyLevel));
             ArmyUi.Paint(row, "Num_T", ArmyUi.Format("{0}/{1}", army.ArmyNum, ArmyInfo.GetArmyMaxNum(army.ArmyLevel)));
