@@ -187,7 +187,7 @@ public sealed class BackFaceTests
         }
         // Each sheet whole in a draw of its own, and nothing written twice or left over.
         var sheet = mesh.SubMeshes[1].IndexCount;
-        Assert.All(new[] { 1, 2 }.Select(frame.Triangles), r => Assert.Equal(sheet, r.Count));
+        Assert.All(new[] { 1, 2 }.Select(d => frame.Triangles(d)), r => Assert.Equal(sheet, r.Count));
         Assert.Equal(12 + 2 * sheet, indices.Length);
 
         // Mirrored by its node, a character's winding turns round with it: it keeps every triangle.
@@ -199,6 +199,50 @@ public sealed class BackFaceTests
         frame.Prepare(crew: null);
         Assert.Equal(0, frame.LeftOut);
         Assert.Equal(mesh.SubMeshes[0].IndexCount, frame.Triangles(0).Count);
+    }
+
+    /// <summary>
+    /// Shared out to two sides of the screen, characters go by where they stand across it, each side's run of a draw
+    /// nearest first, and a side's box covers its characters alone; a camera with one side keeps the whole draw.
+    /// </summary>
+    [Fact]
+    public void SidesOfTheScreenTakeTheCharactersStandingInThem()
+    {
+        Runtime.Reset();
+        var mesh = Skinned(Box);
+        var eye = new Vector3(0.5f, 0.5f, 20);
+        var viewProjection = Matrix4x4.CreateLookAt(eye, new Vector3(0.5f, 0.5f, 0), Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 4, 2, 0.1f, 100);
+        var frame = new SkinFrame { Eye = eye, Sides = 2, ViewProjection = viewProjection, Viewport = new PixelBox(0, 0, 800, 400) };
+        frame.Begin();
+        var draw = frame.NewDraw();
+        // Two on the left, the nearer second, and two on the right.
+        foreach (var at in new[] { new Vector3(-4, 0, 0), new Vector3(4, 0, 0), new Vector3(-3, 0, 2), new Vector3(3, 0, 1) })
+        {
+            var character = Character(mesh, at);
+            var job = frame.Add(character, new SkinFrame.Source(mesh), cull: true, character.WorldBounds);
+            frame.AddPiece(draw, job, 0, Vector3.Distance(at, eye));
+        }
+
+        frame.Prepare(crew: null);
+
+        var (left, right) = (frame.Triangles(draw, 0), frame.Triangles(draw, 1));
+        Assert.Equal(frame.Triangles(draw).Count, left.Count + right.Count);
+        Assert.Equal(right.Count, left.Count);
+        var corners = frame.Corners.ToArray();
+        var indices = frame.Indices.ToArray();
+        Assert.All(indices[right.Start..(right.Start + right.Count)], i => Assert.True(corners[i].Position.X > 1.5f));
+        Assert.All(indices[left.Start..(left.Start + left.Count)], i => Assert.True(corners[i].Position.X < -1.5f));
+        Assert.True(corners[indices[left.Start]].Position.Z > 1, "the nearer character on the left comes first");
+        var (leftBox, rightBox) = (frame.SideBox(0), frame.SideBox(1));
+        Assert.True(leftBox.Right < 400 && rightBox.Left > 400 && !leftBox.IsEmpty && !rightBox.IsEmpty, $"{leftBox} and {rightBox}");
+
+        frame.Sides = 1;
+        frame.Begin();
+        frame.AddPiece(frame.NewDraw(), frame.Add(Character(mesh, Vector3.Zero), new SkinFrame.Source(mesh), cull: true), 0, 1);
+        frame.Prepare(crew: null);
+        Assert.Equal(frame.Triangles(0), frame.Triangles(0, 0));
+        Assert.Equal(default, frame.Triangles(0, 1));
     }
 
     private static SkinnedMeshRenderer Character(Mesh mesh, Vector3 at)

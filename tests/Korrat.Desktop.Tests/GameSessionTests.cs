@@ -1,4 +1,3 @@
-using Korrat.Engine;
 using Korrat.Sandbox;
 
 namespace Korrat.Desktop.Tests;
@@ -19,7 +18,7 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void Named_servers_go_to_the_client_as_hosts_without_a_trailing_slash()
     {
-        var settings = GameSession.Settings(Options("https://korrat.example/", key: "k1", messaging: "tcp://chat.example:9100"), "content", new Services(), null);
+        var settings = GameSession.Settings(Options("https://korrat.example/", key: "k1", messaging: "tcp://chat.example:9100"), "content", TestClock.Services(), null);
 
         Assert.Equal("https://korrat.example", settings.WebUrl);
         Assert.Equal(Client.Core.GlobalInfo.DefaultBetaHost, settings.BetaUrl);
@@ -34,7 +33,7 @@ public sealed class GameSessionTests : IDisposable
     {
         using var realm = Realm.Start(new RealmOptions { Clock = TestClock.Realm(), DataDir = Path.Combine(_folder.FullName, GameSession.SandboxFolderName) });
 
-        var settings = GameSession.Settings(Options(), "content", new Services(), realm);
+        var settings = GameSession.Settings(Options(), "content", TestClock.Services(), realm);
 
         Assert.StartsWith("http://127.0.0.1:", settings.WebUrl);
         Assert.Equal(realm.WebUrl, settings.BetaUrl);

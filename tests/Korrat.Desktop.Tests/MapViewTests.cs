@@ -1,5 +1,4 @@
 using Korrat.Desktop.Graphics3D;
-using Korrat.Engine;
 using Korrat.Tools;
 
 namespace Korrat.Desktop.Tests;
@@ -29,14 +28,14 @@ public sealed class MapViewTests
         var views = MapViews.Of(Path.Combine(content, "tables"), mapId);
         Assert.Contains(views, v => v.Arrival);
         using var screen = VirtualScreen.EnsureDisplay();
-        GameStart.NewGame(new Services());
+        GameStart.NewGame(TestClock.Services());
         using var host = new WindowHost(GameWindow.Open(hidden: false), paced: false);
         var faults = new List<string>();
         foreach (var view in views)
         {
             foreach (var turn in view.Arrival ? [0f] : new[] { 0f, 90, 180, 270 })
             {
-                GameStart.NewGame(new Services());
+                GameStart.NewGame(TestClock.Services());
                 var stage = MapViewStage.Show(content, mapId, view.At, view.Facing + turn);
                 var where = $"{view.Name} at {view.At.X:F0},{view.At.Z:F0} facing {(view.Facing + turn) % 360:F0}";
                 var (distance, wanted) = stage.Reach;

@@ -43,7 +43,7 @@ public sealed class RiderOnSaddleTests : IDisposable
     /// <summary>The mount alone, or with the rider seated by the placement table, seen from its right side.</summary>
     private SKBitmap Draw(WindowHost host, int kind, int quality, int skin, int? rider)
     {
-        GameStart.NewGame(new Services());
+        GameStart.NewGame(TestClock.Services());
         ClientContext.Install(new ClientSettings
         {
             DataDir = _data.FullName,
@@ -173,7 +173,7 @@ public sealed class RiderOnSaddleTests : IDisposable
     public void Every_rider_sits_on_the_back_of_the_mount(int kind, int quality, int skin)
     {
         using var screen = VirtualScreen.EnsureDisplay();
-        GameStart.NewGame(new Services());
+        GameStart.NewGame(TestClock.Services());
         using var host = new WindowHost(GameWindow.Open(hidden: false), paced: false);
         var faults = new List<string>();
         using var alone = Draw(host, kind, quality, skin, null);

@@ -19,7 +19,7 @@ public sealed class SideDrawerTests
     public void Characters_drawn_aside_come_out_as_drawn_on_the_drawing_thread()
     {
         using var screen = VirtualScreen.EnsureDisplay();
-        GameStart.NewGame(new Services());
+        GameStart.NewGame(TestClock.Services());
         using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
         var library = DemoValley.Library();
         var (hero, _) = DemoValley.Build(library);

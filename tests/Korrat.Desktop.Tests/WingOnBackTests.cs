@@ -31,7 +31,7 @@ public sealed class WingOnBackTests : IDisposable
     /// <summary>The hero alone before the backdrop, seen from behind or from the front at the height of its chest.</summary>
     private SKBitmap Draw(WindowHost host, int orid, int skin, bool fromBehind)
     {
-        GameStart.NewGame(new Services());
+        GameStart.NewGame(TestClock.Services());
         ClientContext.Install(new ClientSettings
         {
             DataDir = _data.FullName,
@@ -95,7 +95,7 @@ public sealed class WingOnBackTests : IDisposable
     public void Every_hero_wears_every_wing_family_on_its_back()
     {
         using var screen = VirtualScreen.EnsureDisplay();
-        GameStart.NewGame(new Services());
+        GameStart.NewGame(TestClock.Services());
         using var host = new WindowHost(GameWindow.Open(hidden: false), paced: false);
         foreach (var orid in AvatarManager.PlayerOrids)
         {

@@ -107,8 +107,11 @@ public sealed partial class BasicRoleHUD : Component
     private static void AddContent(Node part, RectTransform partRect, ref Vector2 min, ref Vector2 max)
     {
         var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        foreach (var child in part.Children)
+        // By index: measured for every display every frame, and a list read through its interface boxes its enumerator.
+        var children = part.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect)
                 continue;
             var size = rect.SizeDelta;

@@ -83,6 +83,15 @@ public sealed class BasicTip : Component
 
     public float showTime { get; private set; } = 3;
 
+    /// <summary>The game time at which the tip was last shown.</summary>
+    private float shownAt;
+
+    /// <summary>What is left of the tip's time while it shows; none once it has left or freed itself.</summary>
+    public float SecondsLeft => IsUsing ? Math.Max(0, showTime - (Time.Now - shownAt)) : 0;
+
+    /// <summary>The tip as it was asked for, to show again for the rest of its time.</summary>
+    public FloatingTip Remaining => new(Text, (int)(text?.FontSize ?? HUDManager.DefaultSize), text?.Color ?? Color.White, SecondsLeft);
+
     public string Text => text?.Text ?? "";
 
     public void ShowTip(string info, int size, Color color, float time)
@@ -100,6 +109,7 @@ public sealed class BasicTip : Component
             text.Color = color;
         }
         showTime = time;
+        shownAt = Time.Now;
         var (width, height) = (BASIC_WIDTH, (text?.PreferredHeight ?? 20) + 10);
         (lane, x, baseY, width, height) = Choose(height);
         if (image is not null)

@@ -166,8 +166,43 @@ public sealed partial class HUDController : Component
         return copy;
     }
 
-    /// <summary>Destroys every display and empties every pool and list; the layers are left without children.</summary>
+    /// <summary>The floating tips that a map change cut short, to show again for the rest of their time once the new map is entered.</summary>
+    private readonly List<FloatingTip> carried = [];
+
+    /// <summary>Shorter remnants of a tip are not worth showing again.</summary>
+    public const float LeastCarried = 0.5f;
+
+    /// <summary>The tips waiting for the next map to be entered.</summary>
+    public IReadOnlyList<FloatingTip> Carried => carried;
+
+    /// <summary>
+    /// On a map load: every display is destroyed and every pool emptied, the layers are left without children. A floating
+    /// tip still showing is kept to come back once the new map is entered: a message that came just before the map
+    /// changed, as a fight's outcome before the way home, is read however slow the frames are.
+    /// </summary>
     public void ResetData()
+    {
+        carried.AddRange(tipList.Where(t => IsAlive(t) && t.SecondsLeft >= LeastCarried).Select(t => t.Remaining));
+        DestroyAll();
+    }
+
+    /// <summary>Back to the login: every display goes, and no tip comes back.</summary>
+    public void ClearData()
+    {
+        carried.Clear();
+        DestroyAll();
+    }
+
+    /// <summary>The new map is entered: the tips that its loading cut short show again, each for the rest of its time.</summary>
+    public void ShowCarried()
+    {
+        var tips = carried.ToList();
+        carried.Clear();
+        foreach (var tip in tips)
+            ShowTip(tip.Info, tip.Size, tip.Color, tip.Seconds);
+    }
+
+    private void DestroyAll()
     {
         DestroyAll(roleHUDDic);
         DestroyAll(tempRoleHUD);
@@ -182,8 +217,6 @@ public sealed partial class HUDController : Component
         HudTParent?.DestroyChildren();
         TipParent?.DestroyChildren();
     }
-
-    public void ClearData() => ResetData();
 
     private static void DestroyAll<T>(List<T> list) where T : Component
     {

@@ -144,5 +144,6 @@ public sealed class GameController : Component
         Features.Quests.TaskManager.Instance.OnLoadingDone();
         Features.Dungeons.GroupManager.Instance.OnMapLoaded();
         Combat.HUDManager.Instance.ShowMapTip(MapManager.Instance.WantedMapId);
+        Combat.HUDManager.Instance.GetUIController()?.ShowCarried();
     }
 }

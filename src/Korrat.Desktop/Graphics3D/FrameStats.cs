@@ -20,6 +20,9 @@ public sealed class FrameStats
     /// <summary>Time spent skinning those corners and sending them to the card.</summary>
     public double SkinMilliseconds { get; set; }
 
+    /// <summary>Time the drawing thread waited for the side drawers' characters before laying them in.</summary>
+    public double AsideWaitMilliseconds { get; set; }
+
     public int Culled { get; set; }
 
     /// <summary>Triangles of skinned characters' closed surfaces turned away from the eye, left out of <see cref="Triangles"/>.</summary>
@@ -39,6 +42,7 @@ public sealed class FrameStats
         SkinnedTriangles = 0;
         SkinnedCorners = 0;
         SkinMilliseconds = 0;
+        AsideWaitMilliseconds = 0;
         Culled = 0;
         BackFacesLeftOut = 0;
         Uploads = 0;

@@ -133,6 +133,10 @@ public sealed partial class GlWorldRenderer
         }
         _boundProgram = _prelit[^1];
         _skins.Frame.Begin();
+        // With side drawers, each takes the characters of its own part of the screen, and this thread the last part.
+        _skins.Frame.Sides = target is null && _side is { } side ? side.Count + 1 : 1;
+        _skins.Frame.ViewProjection = viewProjection;
+        _skins.Frame.Viewport = new PixelBox(x, y, x + w, y + h);
         _skins.Frame.Eye = eye;
         _skins.Frame.Looking = camera.Projection == CameraProjection.Orthographic ? camera.Node.Forward : Vector3.Zero;
         LightForSkins(lighting);
@@ -158,6 +162,7 @@ public sealed partial class GlWorldRenderer
             // What is blended, and characters drawn here, come after the characters drawn aside.
             if (aside && (item.Bucket is Bucket.Transparent or Bucket.Additive || item.SkinDraw >= 0))
             {
+                DrawOwnSide();
                 LayInSkins();
                 aside = false;
             }
@@ -169,7 +174,10 @@ public sealed partial class GlWorldRenderer
         if (sky)
             DrawSky(lighting, viewProjection, eye);
         if (aside)
+        {
+            DrawOwnSide();
             LayInSkins();
+        }
         if (_skins.IsPending)
             UploadSkins();
         Array.Clear(_items, 0, _itemCount);
@@ -206,7 +214,7 @@ public sealed partial class GlWorldRenderer
                 continue;
             var (start, count) = _skins.Frame.Triangles(item.SkinDraw);
             if (count > 0)
-                _sideDraws.Add(new SideDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.Tint, start, count));
+                _sideDraws.Add(new SideDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.Tint, start, count, item.SkinDraw));
         }
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         if (_sideDraws.Count == 0)
@@ -215,10 +223,11 @@ public sealed partial class GlWorldRenderer
         Stats.SkinnedDrawn += _sideDraws.Count;
         foreach (var draw in _sideDraws)
             Stats.SkinnedTriangles += draw.Count / 3;
-        // The corners go to this context as well only when a blended piece is drawn here.
+        // The corners go to this context as well only when a blended piece or a side of the screen is drawn here.
         for (var i = 0; i < _itemCount; i++)
         {
-            if (_items[i].SkinDraw >= 0 && !IsAside(_items[i]))
+            ref var item = ref _items[i];
+            if (item.SkinDraw >= 0 && (!IsAside(item) || _skins.Frame.Triangles(item.SkinDraw, OwnSide).Count > 0))
                 return true;
         }
         Stats.SkinnedCorners += _skins.Frame.VertexCount;
@@ -227,12 +236,44 @@ public sealed partial class GlWorldRenderer
         return true;
     }
 
+    /// <summary>The side of the screen whose characters the drawing thread draws itself, after the side drawers' sides.</summary>
+    private int OwnSide => _skins.Frame.Sides - 1;
+
+    /// <summary>
+    /// The characters of the drawing thread's own side of the screen, drawn into the world while the side drawers
+    /// draw theirs, before their pictures are laid in by depth.
+    /// </summary>
+    private void DrawOwnSide()
+    {
+        for (var i = 0; i < _itemCount; i++)
+        {
+            ref var item = ref _items[i];
+            if (!IsAside(item))
+                continue;
+            var (start, count) = _skins.Frame.Triangles(item.SkinDraw, OwnSide);
+            if (count == 0)
+                continue;
+            if (_skins.IsPending)
+                UploadSkins();
+            var program = Use(_prelit[Shaders.KindOf(item.Material.Kind)]);
+            FlipFront(false);
+            SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
+            Bind(_skins.VertexArray);
+            // Counted among the skinned triangles with the draw it is a side of, when it was handed aside.
+            DrawTriangles(start, count);
+            Stats.DrawCalls++;
+        }
+    }
+
     /// <summary>Lays the side drawers' characters into the world drawn so far; a failure there ends drawing aside.</summary>
     private void LayInSkins()
     {
         try
         {
-            var (triangles, calls) = _side!.LayIn();
+            var waitStart = Stopwatch.GetTimestamp();
+            _side!.Wait();
+            Stats.AsideWaitMilliseconds += Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
+            var (triangles, calls) = _side.LayIn();
             Stats.Triangles += triangles;
             Stats.DrawCalls += calls;
         }
@@ -438,7 +479,7 @@ public sealed partial class GlWorldRenderer
                 Pose(skinned, pixels);
                 if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
                     drawn = far;
-                skinJob = QueueSkin(skinned, drawn);
+                skinJob = QueueSkin(skinned, drawn, bounds);
             }
             var centre = Vector3.Distance(bounds.Center, eye);
             for (var s = 0; s < drawn.SubMeshes.Length; s++)
@@ -521,7 +562,7 @@ public sealed partial class GlWorldRenderer
     }
 
     /// <summary>Queues a posed character's corners for skinning; -1 when it is drawn at rest (no bones, or too few).</summary>
-    private int QueueSkin(SkinnedMeshRenderer r, Mesh mesh)
+    private int QueueSkin(SkinnedMeshRenderer r, Mesh mesh, in Bounds bounds)
     {
         if (!mesh.IsSkinned || r.Skin.Length == 0)
             return -1;
@@ -529,7 +570,7 @@ public sealed partial class GlWorldRenderer
         if (gpu.SkinSource is not { } source || source.Version != mesh.Version)
             gpu.SkinSource = source = new SkinFrame.Source(mesh, inBackground: true);
         var cull = r.Material is null || BucketOf(r.Material) == Bucket.Opaque;
-        return source.MaxBone < r.Skin.Length ? _skins.Frame.Add(r, source, cull) : -1;
+        return source.MaxBone < r.Skin.Length ? _skins.Frame.Add(r, source, cull, bounds) : -1;
     }
 
     private static float Distance(in Bounds b, Vector3 eye)

@@ -12,8 +12,11 @@ internal interface ISharedContext : IDisposable
     void Release();
 }
 
-/// <summary>One opaque draw of skinned characters, or the share of it that one side drawer takes.</summary>
-internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, int Start, int Count);
+/// <summary>
+/// One opaque draw of skinned characters, or the share of it that one side drawer takes; <paramref name="Draw"/> is its
+/// number in the skinned frame (<see cref="SkinFrame.Triangles(int, int)"/>).
+/// </summary>
+internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, int Start, int Count, int Draw = -1);
 
 /// <summary>
 /// Draws a share of the frame's skinned characters on its own thread and context, into a colour and a depth picture
@@ -47,6 +50,7 @@ internal sealed class SideDrawer : IDisposable
     private SkinFrame? _frame;
     private FrameUniforms _uniforms;
     private (int X, int Y, int Width, int Height) _view;
+    private PixelBox _box;
     private nint _readFence;
 
     public SideDrawer(GL gl, ISharedContext context, string name)
@@ -70,12 +74,19 @@ internal sealed class SideDrawer : IDisposable
     /// <summary>The window's context is done reading the pictures once this fence is passed; the next job waits for it.</summary>
     public void ReadUntil(nint fence) => _readFence = fence;
 
-    /// <summary>Starts drawing <paramref name="draws"/> of the skinned <paramref name="frame"/> into a window of this size.</summary>
-    public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, int width, int height, List<SideDraw> draws)
+    /// <summary>The pixels it clears and draws in the last job, which alone are to be laid in; empty for none.</summary>
+    public PixelBox Box => _box;
+
+    /// <summary>
+    /// Starts drawing <paramref name="draws"/> of the skinned <paramref name="frame"/> into a window of this size,
+    /// within <paramref name="box"/> of the view alone.
+    /// </summary>
+    public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, PixelBox box, int width, int height, List<SideDraw> draws)
     {
         _frame = frame;
         _uniforms = uniforms;
         _view = view;
+        _box = draws.Count == 0 ? default : box;
         (_width, _height) = (width, height);
         _draws.Clear();
         _draws.AddRange(draws);
@@ -135,11 +146,15 @@ internal sealed class SideDrawer : IDisposable
             _gl.DeleteSync(_readFence);
             _readFence = 0;
         }
+        Triangles = 0;
+        DrawCalls = 0;
+        if (_box.IsEmpty)
+            return;
         BindPictures();
         var (x, y, w, h) = _view;
         _gl.Viewport(x, y, (uint)w, (uint)h);
         _gl.Enable(EnableCap.ScissorTest);
-        _gl.Scissor(x, y, (uint)w, (uint)h);
+        _gl.Scissor(_box.Left, _box.Bottom, (uint)_box.Width, (uint)_box.Height);
         _gl.ColorMask(true, true, true, true);
         _gl.DepthMask(true);
         _gl.ClearColor(0, 0, 0, 0);
@@ -156,8 +171,6 @@ internal sealed class SideDrawer : IDisposable
         _gl.BindVertexArray(_mesh.VertexArray);
         var applied = 0;
         var sent = 0;
-        Triangles = 0;
-        DrawCalls = 0;
         foreach (var draw in _draws)
         {
             var program = _programs[draw.Kind];

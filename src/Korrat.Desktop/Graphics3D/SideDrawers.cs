@@ -41,6 +41,7 @@ internal sealed class SideDrawers : IDisposable
     private readonly GlProgram _lay;
     private readonly uint _vertexArray;
     private readonly List<SideDraw> _share = [];
+    private (int X, int Y, int Width, int Height) _view;
     private bool _started;
 
     public SideDrawers(GL gl, IReadOnlyList<ISharedContext> contexts)
@@ -69,20 +70,41 @@ internal sealed class SideDrawers : IDisposable
             foreach (var drawer in _drawers)
                 drawer.Wait();
         }
+        // The sides past the drawers' are the drawing thread's own.
+        var bySide = frame.Sides > _drawers.Length;
+        var whole = new PixelBox(view.X, view.Y, view.X + view.Width, view.Y + view.Height);
         for (var d = 0; d < _drawers.Length; d++)
         {
             _share.Clear();
             foreach (var draw in draws)
             {
+                // Each drawer the characters of its side of the screen; without sides, a share of every draw.
+                if (bySide && draw.Draw >= 0)
+                {
+                    var (start, count) = frame.Triangles(draw.Draw, d);
+                    if (count > 0)
+                        _share.Add(draw with { Start = start, Count = count });
+                    continue;
+                }
                 var triangles = draw.Count / 3;
                 var first = triangles * d / _drawers.Length;
                 var last = triangles * (d + 1) / _drawers.Length;
                 if (last > first)
                     _share.Add(draw with { Start = draw.Start + first * 3, Count = (last - first) * 3 });
             }
-            _drawers[d].Start(frame, uniforms, view, width, height, _share);
+            _drawers[d].Start(frame, uniforms, view, bySide ? frame.SideBox(d) : whole, width, height, _share);
         }
+        _view = view;
         _started = true;
+    }
+
+    /// <summary>Waits until every side drawer has drawn its characters.</summary>
+    public void Wait()
+    {
+        if (!_started)
+            return;
+        foreach (var drawer in _drawers)
+            drawer.Wait();
     }
 
     /// <summary>
@@ -104,8 +126,14 @@ internal sealed class SideDrawers : IDisposable
         _gl.Disable(EnableCap.PolygonOffsetFill);
         _lay.Use();
         _gl.BindVertexArray(_vertexArray);
+        _gl.Enable(EnableCap.ScissorTest);
         foreach (var drawer in _drawers)
         {
+            // Only the pixels the drawer cleared and drew this time hold its picture.
+            var box = drawer.Box;
+            if (box.IsEmpty)
+                continue;
+            _gl.Scissor(box.Left, box.Bottom, (uint)box.Width, (uint)box.Height);
             _gl.ActiveTexture(TextureUnit.Texture0);
             _gl.BindTexture(TextureTarget.Texture2D, drawer.Colour);
             _gl.ActiveTexture(TextureUnit.Texture1);
@@ -114,6 +142,7 @@ internal sealed class SideDrawers : IDisposable
             triangles += drawer.Triangles;
             calls += drawer.DrawCalls;
         }
+        _gl.Scissor(_view.X, _view.Y, (uint)_view.Width, (uint)_view.Height);
         _gl.BindTexture(TextureTarget.Texture2D, 0);
         _gl.ActiveTexture(TextureUnit.Texture0);
         _gl.BindTexture(TextureTarget.Texture2D, 0);

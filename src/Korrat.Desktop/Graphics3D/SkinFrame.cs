@@ -38,6 +38,14 @@ internal sealed class SkinFrame
     private int _drawCount;
     private int[] _drawn = new int[StartIndices];
     private int _drawnCount;
+    private Range[] _sideRanges = new Range[64];
+    private readonly PixelBox[] _sideBoxes = new PixelBox[MaxSides];
+    private float[] _sideKeys = new float[64];
+    private int[] _sideOrder = new int[64];
+    private int[] _jobSides = new int[64];
+
+    /// <summary>The most sides a frame's characters are shared out to: four side drawers' and the drawing thread's.</summary>
+    public const int MaxSides = 5;
     private readonly Action<int> _skinOne;
     private readonly Action<int> _copyOne;
     private WorkerCrew? _crew;
@@ -50,6 +58,10 @@ internal sealed class SkinFrame
         public int FirstIndex;
         public int FirstRange;
         public bool Cull;
+
+        /// <summary>Where the character stands across the screen, and the pixels its box covers; set as it is skinned.</summary>
+        public float ScreenX;
+        public PixelBox Box;
     }
 
     /// <summary>A run of indices: where it starts, and how many.</summary>
@@ -63,10 +75,12 @@ internal sealed class SkinFrame
         public int SubMesh;
         public float Distance;
         public int Target;
+        public int Side;
     }
 
     private static readonly Comparison<Piece> PieceOrder = (a, b) =>
         a.Draw != b.Draw ? a.Draw.CompareTo(b.Draw)
+        : a.Side != b.Side ? a.Side.CompareTo(b.Side)
         : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
         : a.Job != b.Job ? a.Job.CompareTo(b.Job)
         : a.SubMesh.CompareTo(b.SubMesh);
@@ -152,6 +166,20 @@ internal sealed class SkinFrame
     /// <summary>Which way a camera with parallel rays looks; zero for one that sees from <see cref="Eye"/>.</summary>
     public Vector3 Looking { get; set; }
 
+    /// <summary>
+    /// How the camera being drawn sees the world, and where its view lies in the window, set before
+    /// <see cref="Prepare"/>: for the pixels each character covers.
+    /// </summary>
+    public Matrix4x4 ViewProjection { get; set; } = Matrix4x4.Identity;
+
+    public PixelBox Viewport { get; set; }
+
+    /// <summary>
+    /// The number of parts of the screen, side by side, that the characters are shared out to by where they stand, set
+    /// before <see cref="Prepare"/>; 1 keeps each draw's pieces nearest first over the whole screen.
+    /// </summary>
+    public int Sides { get; set; } = 1;
+
     /// <summary>The frame's corners, skinned and lit, after <see cref="Prepare"/>.</summary>
     public ReadOnlySpan<LitCorner> Corners => _vertices.AsSpan(0, _vertexCount);
 
@@ -174,12 +202,18 @@ internal sealed class SkinFrame
     /// Queues a posed character and returns its number in this frame. <paramref name="cull"/> is false when its
     /// material shows what lies behind it, which may then be its own back faces.
     /// </summary>
-    public int Add(SkinnedMeshRenderer renderer, Source source, bool cull)
+    public int Add(SkinnedMeshRenderer renderer, Source source, bool cull) => Add(renderer, source, cull, default);
+
+    /// <summary>Queues a posed character whose box in the world is <paramref name="bounds"/>, for the side of the screen it stands in.</summary>
+    public int Add(SkinnedMeshRenderer renderer, Source source, bool cull, in Bounds bounds)
     {
         if (_jobCount == _jobs.Length)
             Array.Resize(ref _jobs, _jobs.Length * 2);
+        var (across, box) = Sides > 1 ? PixelBox.Of(bounds, ViewProjection, Viewport) : (0, default);
         _jobs[_jobCount] = new Job
         {
+            ScreenX = across,
+            Box = box,
             Renderer = renderer,
             Source = source,
             First = _vertexCount,
@@ -212,6 +246,15 @@ internal sealed class SkinFrame
 
     /// <summary>A draw's triangles in the index buffer, which name corners of the whole frame; valid after <see cref="Prepare"/>.</summary>
     public Range Triangles(int draw) => _draws[draw];
+
+    /// <summary>
+    /// The run of a draw's triangles whose characters stand in a side of the screen, nearest first, after
+    /// <see cref="Prepare"/>; with one side, the whole draw.
+    /// </summary>
+    public Range Triangles(int draw, int side) => Sides > 1 ? _sideRanges[draw * Sides + side] : side == 0 ? _draws[draw] : default;
+
+    /// <summary>The pixels that a side's characters cover, after <see cref="Prepare"/>; empty for a side with none.</summary>
+    public PixelBox SideBox(int side) => _sideBoxes[side];
 
     /// <summary>
     /// Skins every queued character, leaves out the triangles turned away, and lays the draws out; on the crew's
@@ -283,6 +326,10 @@ internal sealed class SkinFrame
     /// <summary>Lays the draws out one after another, each piece's triangles after the nearer ones'; returns the indices in all.</summary>
     private int Gather()
     {
+        var sides = Math.Clamp(Sides, 1, MaxSides);
+        Sides = sides;
+        if (sides > 1)
+            ShareOutSides(sides);
         _pieces.AsSpan(0, _pieceCount).Sort(PieceOrder);
         var at = 0;
         for (var i = 0; i < _pieceCount; i++)
@@ -294,11 +341,85 @@ internal sealed class SkinFrame
             piece.Target = at;
             var count = _ranges[_jobs[piece.Job].FirstRange + piece.SubMesh].Count;
             draw = draw with { Count = draw.Count + count };
+            if (sides > 1)
+            {
+                ref var side = ref _sideRanges[piece.Draw * sides + piece.Side];
+                if (side.Count == 0)
+                    side = new Range(at, 0);
+                side = side with { Count = side.Count + count };
+            }
             at += count;
         }
         if (_drawn.Length < at)
             _drawn = new int[Math.Max(at, _drawn.Length * 2)];
         return at;
+    }
+
+    /// <summary>
+    /// Gives each character a side of the screen by where it stands across it, each side about as many triangles as
+    /// the next, and each piece its character's side: a side drawer then has the nearer characters of its part of the
+    /// screen in its own depth, so that those they hide cost it no shading, and it clears and lays in only the pixels
+    /// its characters cover.
+    /// </summary>
+    private void ShareOutSides(int sides)
+    {
+        if (_sideKeys.Length < _jobCount)
+        {
+            _sideKeys = new float[Math.Max(_jobCount, _sideKeys.Length * 2)];
+            _sideOrder = new int[_sideKeys.Length];
+            _jobSides = new int[_sideKeys.Length];
+        }
+        var needed = _drawCount * sides;
+        if (_sideRanges.Length < needed)
+            _sideRanges = new Range[Math.Max(needed, _sideRanges.Length * 2)];
+        Array.Clear(_sideRanges, 0, needed);
+        Array.Clear(_sideBoxes);
+        long total = 0;
+        for (var j = 0; j < _jobCount; j++)
+        {
+            _sideKeys[j] = _jobs[j].ScreenX;
+            _sideOrder[j] = j;
+            total += Kept(j);
+        }
+        Array.Sort(_sideKeys, _sideOrder, 0, _jobCount);
+        long before = 0;
+        for (var k = 0; k < _jobCount; k++)
+        {
+            var j = _sideOrder[k];
+            var kept = Kept(j);
+            var side = total == 0 ? 0 : SideAt((before + kept / 2) / (double)total, sides);
+            before += kept;
+            _jobSides[j] = side;
+            if (kept > 0)
+                _sideBoxes[side] = _sideBoxes[side].Union(_jobs[j].Box);
+        }
+        for (var i = 0; i < _pieceCount; i++)
+            _pieces[i].Side = _jobSides[_pieces[i].Job];
+    }
+
+    /// <summary>
+    /// The side that a point this far across the frame's triangles (0 to 1) falls in: the last side, which the drawing
+    /// thread draws beside the rest of the world, takes a smaller share than the others.
+    /// </summary>
+    public static int SideAt(double across, int sides)
+    {
+        if (sides <= 1)
+            return 0;
+        var share = 1 / (sides - 1 + LastSideShare);
+        return (int)Math.Min(sides - 1, across / share);
+    }
+
+    /// <summary>The last side's share of triangles against each other side's.</summary>
+    private const double LastSideShare = 0.6;
+
+    /// <summary>The indices a queued character kept once skinned, all its sub-meshes together.</summary>
+    private int Kept(int job)
+    {
+        ref readonly var j = ref _jobs[job];
+        var kept = 0;
+        for (var s = 0; s < j.Source.SubMeshes.Length; s++)
+            kept += _ranges[j.FirstRange + s].Count;
+        return kept;
     }
 
     /// <summary>Copies a piece's triangles into its draw, turned from its character's corners to the frame's.</summary>
@@ -402,17 +523,29 @@ internal sealed class SkinFrame
         {
             var b = bones[i];
             var w = weights[i];
-            var m = skin[(int)(b & 0xff)] * w.X;
-            if (w.Y > 0)
-                m += skin[(int)((b >> 8) & 0xff)] * w.Y;
-            if (w.Z > 0)
-                m += skin[(int)((b >> 16) & 0xff)] * w.Z;
-            if (w.W > 0)
-                m += skin[(int)(b >> 24)] * w.W;
             ref var v = ref output[i];
-            v.Position = Vector3.Transform(positions[i], m);
+            Vector3 normal;
+            // Most corners of a character's pieces hang from one bone alone: its matrix as it stands, with no blend.
+            if (w.X >= 1)
+            {
+                ref readonly var bone = ref skin[(int)(b & 0xff)];
+                v.Position = Vector3.Transform(positions[i], bone);
+                normal = Vector3.TransformNormal(normals[i], bone);
+            }
+            else
+            {
+                var m = skin[(int)(b & 0xff)] * w.X;
+                if (w.Y > 0)
+                    m += skin[(int)((b >> 8) & 0xff)] * w.Y;
+                if (w.Z > 0)
+                    m += skin[(int)((b >> 16) & 0xff)] * w.Z;
+                if (w.W > 0)
+                    m += skin[(int)(b >> 24)] * w.W;
+                v.Position = Vector3.Transform(positions[i], m);
+                normal = Vector3.TransformNormal(normals[i], m);
+            }
             v.Colour = colours[i];
-            light.Shade(Vector3.TransformNormal(normals[i], m), v.Position, out v.Front, out v.Back);
+            light.Shade(normal, v.Position, out v.Front, out v.Back);
         }
     }
 }

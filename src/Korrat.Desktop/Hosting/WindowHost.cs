@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Korrat.Desktop.Audio;
 using Korrat.Engine;
 using SkiaSharp;
@@ -41,13 +42,24 @@ internal sealed class WindowHost : IGameHost
             return;
         }
         _audio?.Serve(Game);
+        var start = Stopwatch.GetTimestamp();
         Game.Step();
         if (Game.QuitRequested)
             IsOpen = false;
+        var stepped = Stopwatch.GetTimestamp();
         _window.Draw();
+        var drawn = Stopwatch.GetTimestamp();
         _window.Present();
+        var shown = Stopwatch.GetTimestamp();
+        LastFrame = new FrameParts(
+            Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(drawn, shown).TotalMilliseconds);
         BootClock.FirstFrame();
     }
+
+    /// <summary>Where the last frame's time went on the game's thread, for tools that measure it.</summary>
+    internal FrameParts LastFrame { get; private set; }
 
     /// <summary>Draws the current state once more and reads it back; the game does not step.</summary>
     public SKBitmap Capture()
@@ -70,3 +82,6 @@ internal sealed class WindowHost : IGameHost
         _window.Dispose();
     }
 }
+
+/// <summary>A frame on the game's thread, in milliseconds: the game's step, the drawing handed to the renderer, and the wait for the picture to be shown.</summary>
+internal readonly record struct FrameParts(double StepMs, double DrawMs, double PresentMs);

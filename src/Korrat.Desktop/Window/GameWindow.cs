@@ -260,13 +260,18 @@ internal sealed unsafe partial class GameWindow : IDisposable
         }
         Gl.Viewport(0, 0, (uint)width, (uint)height);
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        var painting = Stopwatch.GetTimestamp();
         _interface.Paint(width, height);
+        InterfaceMs = Stopwatch.GetElapsedTime(painting).TotalMilliseconds;
         if (Profile is { } after)
         {
             Gl.Finish();
             after.InterfaceMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
     }
+
+    /// <summary>The last draw's time on this thread from the world's end to the interface laid over it, its painter waited for.</summary>
+    public double InterfaceMs { get; private set; }
 
     /// <summary>When set, each draw waits for the GPU after the world and after the interface and records both times.</summary>
     public DrawProfile? Profile { get; set; }

@@ -47,7 +47,8 @@ internal sealed partial class ActivitiesFeature : IRealmFeature
         // An activity ends at its end, and one that has not begun by now (the clock was moved back) closes too.
         foreach (var (type, _) in _open.Where(o => o.Value.End <= now || o.Value.Start > now).ToList())
             Close(type);
-        var after = _lastStep;
+        // A clock moved back looks at the calendar anew, as a realm started at that time would: what runs then opens.
+        var after = now < _lastStep ? now - ActivityCalendar.LookedBack : _lastStep;
         _lastStep = now;
         foreach (var run in _calendar.StartingIn(after, now).Where(r => r.End > now))
             Start(run.Type, new Run(run.Start, run.End));

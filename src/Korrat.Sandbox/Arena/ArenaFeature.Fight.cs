@@ -96,7 +96,9 @@ internal sealed partial class ArenaFeature
     /// <summary>A fighter's own turn: it swings at the foe, and the blow lands at once.</summary>
     private void Strike(Battle battle, WorldMap map, Combatant striker, Combatant foe)
     {
-        striker.Entity.Facing = Entity.FacingToward(striker.Entity.Position, foe.Entity.Position);
+        // A player's facing is its client's, whose own blows go where it faces.
+        if (striker.Entity is not PlayerEntity)
+            striker.Entity.Facing = Entity.FacingToward(striker.Entity.Position, foe.Entity.Position);
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = striker.Rid, status = AttackStatus, target = foe.Rid });
         Land(battle, map, striker, foe, 1, 0);
     }

@@ -18,7 +18,8 @@ internal sealed partial class FriendsFeature
     /// <summary>The most experience a friendship holds untaken.</summary>
     public const int MaxExp = 50_000;
 
-    private HashSet<int> _on = [];
+    /// <summary>The entries in the game at the last step, by connection and role.</summary>
+    private HashSet<(int Connection, int Rid)> _on = [];
 
     /// <summary>The level each player in the game was last seen at.</summary>
     private readonly Dictionary<int, int> _levels = [];
@@ -139,14 +140,17 @@ internal sealed partial class FriendsFeature
     /// Players who came or went since the last step are told to their friends and partners in the game. A player comes
     /// as its client enters the game, and is told to those who have entered too, whether or not their maps have loaded:
     /// two friends who enter together each had the other offline in their snapshots, and each must hear of the other.
+    /// Each entry is a coming of its own, so a player who left and came back between two steps is told again to a
+    /// friend whose snapshot was filled while it was away; a player is told gone once none of its entries is left.
     /// </summary>
     private void TellComings()
     {
-        var on = world.InGameRids.ToHashSet();
-        foreach (var rid in on.Except(_on))
-            TellFriends(rid, online: true);
-        foreach (var rid in _on.Except(on))
+        var on = world.InGameEntries.ToHashSet();
+        var rids = on.Select(e => e.Rid).ToHashSet();
+        foreach (var rid in _on.Select(e => e.Rid).Distinct().Where(r => !rids.Contains(r)))
             TellFriends(rid, online: false);
+        foreach (var rid in on.Except(_on).Select(e => e.Rid).Distinct())
+            TellFriends(rid, online: true);
         _on = on;
     }
 

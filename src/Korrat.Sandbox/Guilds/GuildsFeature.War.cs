@@ -307,9 +307,14 @@ internal sealed partial class GuildsFeature
         return (Math.Max(1, (int)((attack - defence) * spread * (crit ? 1.5 : 1))), crit);
     }
 
+    /// <summary>
+    /// A swing by the war's rules. A resident turns to what it strikes; a player is not turned, since its facing is its
+    /// client's: turned here, the player's own blows without aim would go where the realm turned it, not where it faces.
+    /// </summary>
     private static void Swing(WorldMap map, Combatant striker, Entity target, int damage, bool crit)
     {
-        striker.Entity.Facing = Entity.FacingToward(striker.Entity.Position, target.Position);
+        if (striker.Entity is not PlayerEntity)
+            striker.Entity.Facing = Entity.FacingToward(striker.Entity.Position, target.Position);
         map.Broadcast(DataType.MSG_FIGHT_ACTION, new sAction { id = striker.Rid, status = AttackStatus, target = target.Id });
         map.Broadcast(DataType.MSG_FIGHT_HURT, new sFightHurt
         {

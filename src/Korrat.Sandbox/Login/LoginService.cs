@@ -137,11 +137,17 @@ internal sealed class LoginService(Realm realm)
             return;
         }
         var role = roles[request.choose - 1];
-        player.Role = role;
-        var snapshot = Snapshot(role);
-        Entering?.Invoke(c, role, snapshot);
-        c.Send(DataType.MSG_ENTER_GAME, snapshot);
-        SwitchMap(c, player, role.MapId, role.Position, role.Facing);
+        // The world does not step between the snapshot's filling and its sending: what it tells this client of others
+        // from the moment the role counts as in the game (a friend's coming) reaches the client after the snapshot,
+        // which would otherwise replace it with what was true before.
+        lock (realm.World.Gate)
+        {
+            player.Role = role;
+            var snapshot = Snapshot(role);
+            Entering?.Invoke(c, role, snapshot);
+            c.Send(DataType.MSG_ENTER_GAME, snapshot);
+            SwitchMap(c, player, role.MapId, role.Position, role.Facing);
+        }
     }
 
     /// <summary>Moves the player to a map; nothing about that map is pushed before the client reports it loaded.</summary>

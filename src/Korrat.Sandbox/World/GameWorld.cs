@@ -282,8 +282,9 @@ public sealed partial class GameWorld : IDisposable
     internal Connection? InGame(int rid) =>
         PlayerOfRole(rid)?.Connection ?? _entering.Values.FirstOrDefault(e => e.Role.Rid == rid).Connection;
 
-    /// <summary>The roles of every client in the game, in a map or still loading its first.</summary>
-    internal IEnumerable<int> InGameRids => _byConnection.Values.Select(p => p.Role.Rid).Concat(_entering.Values.Select(e => e.Role.Rid));
+    /// <summary>The connection and role of every client in the game, in a map or still loading its first.</summary>
+    internal IEnumerable<(int Connection, int Rid)> InGameEntries =>
+        _byConnection.Select(p => (p.Key, p.Value.Role.Rid)).Concat(_entering.Select(e => (e.Key, e.Value.Role.Rid)));
 
     /// <summary>The player's entity, once its client has stood in a map.</summary>
     public PlayerEntity? PlayerOf(Connection connection) => _byConnection.GetValueOrDefault(connection.Id);

@@ -45,8 +45,15 @@ internal static class BareFloor
             for (var i = 0; i < warmup; i++)
                 game.Frame();
             var times = new List<double>(frames);
+            var threads = ThreadTimes.Read();
+            var parts = new FramePartsLog();
             for (var i = 0; i < frames; i++)
+            {
                 times.Add(Figures.Time(() => game.Frame()));
+                parts.Add(game.Host);
+            }
+            Console.WriteLine(ThreadTimes.PerFrame("bare", threads, ThreadTimes.Read(), frames));
+            Console.WriteLine(parts.Summary("bare"));
             if (shot is not null)
             {
                 using var picture = game.Host.Capture();

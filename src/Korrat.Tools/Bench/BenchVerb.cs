@@ -22,7 +22,7 @@ public sealed class BenchVerb : IVerb
 
     public Command Build()
     {
-        var shot = new Option<string?>("--shot") { Description = "save a picture of the crowd to this PNG", HelpName = "file" };
+        var shot = new Option<string?>("--shot") { Description = "save a picture of the crowd of 100 to this PNG, and of the floor and the smaller crowds beside it", HelpName = "file" };
         var crowdOnly = new Option<bool>("--crowd") { Description = "only the figures of the town and its crowd, which take a minute" };
         var allocations = new Option<bool>("--allocations") { Description = "also list the types that fill the idle and the crowd's frames" };
         var command = new Command("bench", "Measures start-up, the crowd's frame time, allocation, memory, panels and map builds.") { shot, crowdOnly, allocations };
@@ -111,6 +111,11 @@ public sealed class BenchVerb : IVerb
         {
             var smaller = new Crowd(centre, players, monsters: 0);
             CrowdFrame(game, smaller, figures, floor);
+            if (shot is not null)
+            {
+                using var picture = game.Host.Capture();
+                GalleryVerb.Save(picture, $"{Path.ChangeExtension(shot, null)}-crowd-{players}.png");
+            }
             smaller.Disappear();
             game.Frame();
         }
@@ -157,13 +162,18 @@ public sealed class BenchVerb : IVerb
         var frames = new List<double>(Frames);
         _sampler?.Start();
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var threads = ThreadTimes.Read();
+        var parts = new FramePartsLog();
         for (var i = 0; i < Frames; i++)
         {
             crowd.Tick();
             frames.Add(Figures.Time(() => game.Frame()));
+            parts.Add(game.Host);
         }
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
         var name = $"crowd_{crowd.Players}";
+        Console.WriteLine(ThreadTimes.PerFrame(name, threads, ThreadTimes.Read(), Frames));
+        Console.WriteLine(parts.Summary(name));
         var p95 = Figures.Percentile(frames, 0.95);
         figures.Add($"{name}_frame_p95_ms", p95);
         figures.Add($"{name}_frame_median_ms", Figures.Median(frames));

@@ -103,6 +103,25 @@ public sealed class ArenaPanelTests : IDisposable
         Assert.Contains(ArenaManager.PkLoseTip, Tips);
     }
 
+    /// <summary>
+    /// On a slow machine the verdict and the way home come in one frame: the map change cuts the verdict's tip short,
+    /// and it shows again once the town is entered, for no longer than it had left.
+    /// </summary>
+    [Fact]
+    public void A_verdict_that_comes_with_the_way_home_is_read_in_the_town()
+    {
+        static bool OnScreen() => UiDriver.IsVisible("\"" + ArenaManager.PkLoseTip + "\"");
+        ArenaManager.Instance.MSG_ARENA_PK(ProtobufUtility.GetByteFromProtoBuf(new sArenaPK { win = false }));
+        MapManager.Instance.SMSG_MAP_SWITCH(ProtobufUtility.GetByteFromProtoBuf(new sMapSwitch
+        {
+            mapId = TownGame.Town,
+            pos = new Position { x = TownGame.Square.X, y = TownGame.Square.Y, z = TownGame.Square.Z },
+        }));
+        Assert.True(_town.Game.StepUntil(() => _town.InMap(TownGame.Town) && OnScreen(), 900), "the verdict was not read in the town");
+        Assert.True(_town.Game.StepUntil(() => !OnScreen(), (int)(HUDManager.DefaultSeconds * 30) + 10));
+        Assert.Single(Tips, ArenaManager.PkLoseTip);
+    }
+
     [Theory]
     [InlineData(0, "0级", "0星高")]
     [InlineData(1, "", "1星初")]

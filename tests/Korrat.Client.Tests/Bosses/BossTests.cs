@@ -1,5 +1,5 @@
-using Korrat.Client.Combat;
 using Korrat.Client.Features.Bosses;
+using Korrat.Client.Tests.Friends;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Engine;
@@ -18,8 +18,6 @@ public sealed class BossTests : IDisposable
     public BossTests() => Tests.World.TablePackages.Open();
 
     public void Dispose() => _town.Dispose();
-
-    private static List<string> Tips => [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).Select(t => t.Text)];
 
     private static Node Panel => BaseUIManager.Instance.GetUIObject(EnumUIType.Boss)!;
 
@@ -56,16 +54,20 @@ public sealed class BossTests : IDisposable
         Assert.Equal("", BossInfo.Instance.GetBossFirstKillerName(2201));
     }
 
+    /// <summary>
+    /// Each notice is waited for until its handler ran, whenever the socket brings it: a slow delivery may outlast the
+    /// five seconds of an earlier tip, so what was announced is read from the tips shown, not from those still up.
+    /// </summary>
     [Fact]
     public void A_birth_is_announced_only_with_a_notice_and_a_first_kill_always()
     {
         var field = BossInfo.GetBossData(2010)!;
-        Push(DataType.SMSG_BOSS_BORN, new sBossBorn { monsterId = 2010 }, () => Tips.Contains(field.BornTip));
-        Push(DataType.SMSG_BOSS_BORN, new sBossBorn { monsterId = 2101 }, () => true);
-        Push(DataType.SMSG_BOSS_BORN, new sBossBorn { monsterId = 1 }, () => true);
-        Assert.Single(Tips);
-        Push(DataType.SMSG_BOSS_FIRST_BE_KILLED, new sBossFirstBeKilled { monsterId = 2101, personalKill = true }, () => Tips.Count > 1);
-        Assert.Contains(BossInfo.GetBossData(2101)!.PersonKillTip, Tips);
+        _town.Deliver(DataType.SMSG_BOSS_BORN, new sBossBorn { monsterId = 2010 });
+        _town.Deliver(DataType.SMSG_BOSS_BORN, new sBossBorn { monsterId = 2101 });
+        _town.Deliver(DataType.SMSG_BOSS_BORN, new sBossBorn { monsterId = 1 });
+        Assert.Equal([field.BornTip], Delivery.Tips);
+        _town.Deliver(DataType.SMSG_BOSS_FIRST_BE_KILLED, new sBossFirstBeKilled { monsterId = 2101, personalKill = true });
+        Assert.Equal([field.BornTip, BossInfo.GetBossData(2101)!.PersonKillTip], Delivery.Tips);
     }
 
     /// <summary>The "首杀" tip grows and fades out, and is gone after a second rather than staying on the screen.</summary>

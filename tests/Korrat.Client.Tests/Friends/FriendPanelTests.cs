@@ -147,9 +147,16 @@ public sealed class FriendPanelTests : IDisposable
         Assert.False(FriendTInfo.Instance.FriendDic.ContainsKey(3));
         Assert.Equal(9, Pop.SelectFid);
 
+        // A friend who comes while the panel is open shows at once: counted, listed among the online, and drawn.
+        Pop.SetSelectFriend(2);
+        _town.Game.Frames(2);
+        Assert.False(Panel.Find("BG_P/Friend_P/Friend_P/Up_P/RoleModel_P/Role_RI")!.ActiveSelf);
         Push(DataType.SMSG_FRIEND_ONLINE, new sFriendOnline { name = "老莫" });
         Assert.True(FriendTInfo.Instance.GetFriendData(2).Online);
         Assert.Equal("好友[老莫]上线了!", Tips[^1]);
+        Assert.StartsWith("<color=green>3</color>", Text("FriendList_P/FriendNum_P/Value_T"));
+        Assert.True(Panel.Find("BG_P/Friend_P/Friend_P/Up_P/RoleModel_P/Role_RI")!.ActiveSelf);
+        Assert.False(Panel.Find("BG_P/Friend_P/Friend_P/Up_P/RoleModel_P/NotOnline_T")!.ActiveSelf);
 
         // Accepting a request is told as done only when the reply brings the friend.
         FriendTLib.AddFriendResponse(110, true);

@@ -17,6 +17,8 @@ public sealed class StaleLayoutTests
         Assert.Contains($"name=\"{button}\"", original, StringComparison.Ordinal);
         using var town = new SharedTown();
         var sweep = new PanelSweepTests(town);
+        // The layout is swapped in the running game's interface, so the town is entered first, whatever ran before.
+        town.Begin();
         try
         {
             Layouts.Add(layout, original.Replace($"name=\"{button}\"", "name=\"Renamed_B\"", StringComparison.Ordinal));

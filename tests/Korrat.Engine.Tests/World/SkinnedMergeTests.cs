@@ -63,4 +63,30 @@ public sealed class SkinnedMergeTests : EngineTest
         Assert.Same(ma, copied.Mesh);
         Assert.Same(copy.Find("Bip001/Spine/Head"), copied.Bones[Array.IndexOf(copied.Mesh!.BoneNames, "Head")]);
     }
+
+    [Fact]
+    public void A_dressed_character_gets_the_coarse_copies_of_its_parts_on_the_same_bones()
+    {
+        var library = Library();
+        var skeleton = library.Instantiate("Avatar/renzunv/skeleton")!;
+        var head = library.Instantiate("Avatar/renzunv/head")!.GetComponent<SkinnedMeshRenderer>()!;
+        var sword = library.Instantiate("Avatar/renzunv/2190016")!.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.True(head.FarMesh!.TriangleCount < head.Mesh!.TriangleCount);
+
+        var merged = SkinnedMerge.Combine(skeleton, [sword, head]);
+
+        var far = merged.FarMesh!;
+        Assert.Equal(sword.FarMesh!.TriangleCount + head.FarMesh.TriangleCount, far.TriangleCount);
+        Assert.Equal(merged.Mesh!.BoneNames, far.BoneNames);
+        Assert.Equal(merged.Mesh.SubMeshes.Select(s => s.Material), far.SubMeshes.Select(s => s.Material));
+        // A corner of the coarse head follows the head bone, as the full mesh's do.
+        var headBone = Array.IndexOf(far.BoneNames, "Head");
+        Assert.Contains(far.BoneWeights!, w => w.Bone0 == headBone);
+        Assert.Same(far, SkinnedMerge.Combine(library.Instantiate("Avatar/renzunv/skeleton")!, [sword, head]).FarMesh);
+
+        // Dressed again in parts with no coarse copy, it keeps none of the old one.
+        head.FarMesh = null;
+        sword.FarMesh = null;
+        Assert.Null(SkinnedMerge.Combine(skeleton, [sword, head]).FarMesh);
+    }
 }

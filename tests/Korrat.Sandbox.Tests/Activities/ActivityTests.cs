@@ -140,6 +140,22 @@ public sealed class ActivityTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_moved_back_into_an_activitys_time_opens_it_as_a_realm_started_then_would()
+    {
+        using var player = WorldClient.SignIn(_realm, "倒行者");
+        _realm.Control.SetClock(new DateTimeOffset(2026, 5, 3, 10, 45, 0, TimeSpan.Zero));
+        Follow(player);
+
+        // Back from Sunday morning to Friday evening, ten minutes into the evening activity.
+        _realm.Control.SetClock(Evening.AddMinutes(11));
+
+        var frames = Follow(player);
+        Assert.Equal([SundayType], Types<sActiveOver>(frames, DataType.SMSG_ACTIVE_OVER, o => o.activeType));
+        Assert.Equal([EveningType], Types<sActiveStart>(frames, DataType.SMSG_ACTIVE_START, s => s.activeType));
+        Assert.Equal([EveningType], _realm.Control.OpenActivities());
+    }
+
+    [Fact]
     public void A_pushed_record_reaches_the_role_it_names_with_its_fields_and_no_one_else()
     {
         using var named = WorldClient.SignIn(_realm, "收信人");

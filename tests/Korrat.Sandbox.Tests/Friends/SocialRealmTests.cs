@@ -58,13 +58,17 @@ public sealed class SocialRealmTests : IDisposable
     }
 
     /// <summary>
-    /// Two friends sign in again together, their snapshots and map loads in any order with the world stepping between:
-    /// each sees the other in the game, by its snapshot or by the coming the realm tells.
+    /// Two friends sign in again together, their entries, map loads and leavings in any order, the world stepping
+    /// (".") where the order says: each sees the other in the game, by its snapshot or by the coming the realm tells.
+    /// "amber^jade" lets jade enter and the world step amid amber's entry, between its snapshot's filling and its
+    /// sending, whenever the world can be entered then; "amber-" leaves and the realm sees it gone.
     /// </summary>
     [Theory]
-    [InlineData("amber jade amber! jade!")]
-    [InlineData("amber amber! jade jade!")]
-    [InlineData("amber jade jade! amber!")]
+    [InlineData("amber . jade . amber! . jade! .")]
+    [InlineData("amber . amber! . jade . jade! .")]
+    [InlineData("amber . jade . jade! . amber! .")]
+    [InlineData("amber^jade . amber! jade! .")]
+    [InlineData("amber jade . amber! jade! . jade- . amber- jade amber .")]
     public void Friends_who_sign_in_together_each_see_the_other_online(string order)
     {
         int[] rids;
@@ -79,22 +83,38 @@ public sealed class SocialRealmTests : IDisposable
         _realm.Advance(TimeSpan.FromSeconds(1));
 
         var clients = new Dictionary<string, WorldClient>();
+        var gone = new List<WorldClient>();
         try
         {
             foreach (var step in order.Split(' '))
             {
-                var name = step.TrimEnd('!');
-                // The load is reported and handled, its answers kept to be read with the rest.
-                if (step.EndsWith('!'))
+                var name = step.TrimEnd('!', '-');
+                if (step == ".")
                 {
+                    _realm.Advance(TimeSpan.FromMilliseconds(200));
+                }
+                else if (step.Split('^') is [var first, var other])
+                {
+                    SignInAmid(first, other, clients);
+                }
+                else if (step.EndsWith('!'))
+                {
+                    // The load is reported and handled, its answers kept to be read with the rest.
                     clients[name].Send(DataType.MSG_MAP_LOAD_OVER, new cMapLoadOver { mapId = clients[name].MapId });
                     clients[name].Sync();
                 }
+                else if (step.EndsWith('-'))
+                {
+                    var leaving = clients[name];
+                    clients.Remove(name);
+                    gone.Add(leaving);
+                    leaving.Dispose();
+                    _realm.LeftTheGame(leaving.Rid);
+                }
                 else
                 {
-                    clients[name] = WorldClient.SignIn(_realm.Realm, name == "amber" ? "琥珀客" : "翠微", load: false);
+                    clients[name] = WorldClient.SignIn(_realm.Realm, Nickname(name), load: false);
                 }
-                _realm.Advance(TimeSpan.FromMilliseconds(200));
             }
 
             Assert.True(SeesOnline(clients["amber"], "翠微"), "amber sees jade offline");
@@ -102,9 +122,48 @@ public sealed class SocialRealmTests : IDisposable
         }
         finally
         {
-            foreach (var client in clients.Values)
+            foreach (var client in clients.Values.Concat(gone))
                 client.Dispose();
         }
+    }
+
+    private static string Nickname(string name) => name == "amber" ? "琥珀客" : "翠微";
+
+    /// <summary>
+    /// Signs <paramref name="name"/> in; amid its entry, once its snapshot is filled and before it is sent, the other
+    /// signs in and the world steps, if anything else can reach the world then. Otherwise the other signs in after.
+    /// </summary>
+    private void SignInAmid(string name, string other, Dictionary<string, WorldClient> clients)
+    {
+        var world = _realm.Realm.World;
+        var done = false;
+        void Amid(Korrat.Sandbox.Game.Connection connection, Korrat.Sandbox.Roles.RoleRecord role, sEnterGame snapshot)
+        {
+            if (done || role.Nickname != Nickname(name))
+                return;
+            done = true;
+            var meanwhile = new Thread(() =>
+            {
+                if (!world.Gate.TryEnter())
+                    return;
+                world.Gate.Exit();
+                clients[other] = WorldClient.SignIn(_realm.Realm, Nickname(other), load: false);
+                _realm.Advance(TimeSpan.FromMilliseconds(200));
+            });
+            meanwhile.Start();
+            meanwhile.Join();
+        }
+        _realm.Realm.Login.Entering += Amid;
+        try
+        {
+            clients[name] = WorldClient.SignIn(_realm.Realm, Nickname(name), load: false);
+        }
+        finally
+        {
+            _realm.Realm.Login.Entering -= Amid;
+        }
+        if (!clients.ContainsKey(other))
+            clients[other] = WorldClient.SignIn(_realm.Realm, Nickname(other), load: false);
     }
 
     /// <summary>The friend of that name was online in the snapshot, or its coming was told since.</summary>

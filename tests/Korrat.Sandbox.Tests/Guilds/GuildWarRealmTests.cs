@@ -219,6 +219,48 @@ public sealed class GuildWarRealmTests : IDisposable
         Assert.True(hurt.totalHurt > 0);
     }
 
+    /// <summary>
+    /// The realm swings a player at the rival beside it by the war's own rules, on the realm's clock, as often as a slow
+    /// client's frames let it: those swings do not turn the player, whose facing is its own, so its own blow without aim
+    /// still lands on the flag it faces and not on the rival behind it.
+    /// </summary>
+    [Fact]
+    public void The_realms_swings_for_a_player_leave_it_facing_the_flag_its_own_blows_are_for()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        Found(alice);
+        SetLevel(alice, 60);
+        Enter(alice);
+        alice.Switched();
+        alice.Load();
+        var war = _world.Realm.World.Feature<GuildsFeature>().War!;
+        var flag = war.Flags[0];
+        var at = flag.Position + new Vector3(0, 0, -20);
+        lock (_world.Realm.World.Gate)
+        {
+            var map = _world.Realm.World.MapOf(GuildsFeature.WarMap);
+            // Only the player strikes for its guild here, and one rival stands close behind it, farther off than the flag.
+            foreach (var c in war.Sides.Where(c => !c.IsPlayer).ToList())
+            {
+                if (war.GuildOf[c.Rid] == war.RivalGuildId && c == war.Sides.First(s => !s.IsPlayer && war.GuildOf[s.Rid] == war.RivalGuildId))
+                    continue;
+                war.Sides.Remove(c);
+                map.Remove(c.Entity);
+            }
+            var rival = (ArenaFighter)war.Sides.Single(c => !c.IsPlayer).Entity;
+            rival.Stop();
+            rival.Position = at + new Vector3(0, 0, -22);
+        }
+        alice.MoveTo(at, flag.Position);
+        var player = _world.Realm.World.PlayerOfRole(alice.Rid)!;
+        // The war's first blows: the realm swings the player at the rival.
+        Until<sAction>(alice, DataType.MSG_FIGHT_ACTION, TimeSpan.FromSeconds(6), a => a.id == player.Id && a.status == 13);
+        alice.Drain();
+        alice.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = (int)CreatureStatus.Attack1, target = 0 });
+        var hurt = Until<sMultiBattleArmyFlagUpdate>(alice, DataType.SMSG_MULTIBATTLE_ARMY_FLAG_UPDATE, TimeSpan.FromSeconds(3), u => u.flagId == flag.Id && u.armyPoints?.armyName == "青云帮");
+        Assert.True(hurt.totalHurt > 0);
+    }
+
     [Fact]
     public void The_winner_holds_more_flags_then_has_more_points_and_a_tie_has_none()
     {

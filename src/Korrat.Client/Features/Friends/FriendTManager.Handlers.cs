@@ -90,10 +90,15 @@ public sealed partial class FriendTManager
 
     public void SMSG_FRIEND_OFFLINE(byte[] data) => SetOnline(Read<sFriendOffline>(data).name, false);
 
+    /// <summary>A friend came or went: an open friends panel shows it at once, its count, its order and its model.</summary>
     private static void SetOnline(string? name, bool online)
     {
         if (Info.FriendDic.Values.FirstOrDefault(f => f.Name == name) is { } friend)
+        {
             friend.Online = online;
+            Info.Changed.Raise(new FriendChange(FriendChangeKind.List));
+            Info.Changed.Raise(new FriendChange(FriendChangeKind.Friend, friend.Rid));
+        }
         HUDManager.Instance.ShowTip(Named(online ? OnlineTip : OfflineTip, name));
     }
 

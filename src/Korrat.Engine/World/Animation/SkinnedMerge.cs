@@ -22,31 +22,70 @@ public static class SkinnedMerge
         var renderer = skeleton.GetComponent<SkinnedMeshRenderer>() ?? skeleton.AddComponent<SkinnedMeshRenderer>();
         renderer.Material = null;
         renderer.Mesh = mesh;
+        // A skeleton that drew a mesh of its own before must not keep that mesh's coarse copy.
+        renderer.FarMesh = MergeFar(parts, mesh);
         renderer.BindTo(skeleton);
         return renderer;
+    }
+
+    /// <summary>
+    /// The coarse copy of the merged mesh, for when the character is small on screen: each part's own coarse copy
+    /// (its full mesh where it has none), naming the bones of <paramref name="merged"/> in the same order. Null when
+    /// no part has a coarse copy, or when one names a bone the full parts do not.
+    /// </summary>
+    public static Mesh? MergeFar(IReadOnlyList<SkinnedMeshRenderer> parts, Mesh merged)
+    {
+        if (!parts.Any(p => p.Mesh is not null && p.FarMesh is not null))
+            return null;
+        var key = "far|" + Key(parts);
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(key, out var weak) && weak.TryGetTarget(out var cached))
+                return cached;
+            var far = Build(parts, coarse: true, merged);
+            if (far is not null)
+                Cache[key] = new WeakReference<Mesh>(far);
+            return far;
+        }
     }
 
     /// <summary>The one mesh of all parts, with the union of their bone names in order of first use.</summary>
     public static Mesh Merge(IReadOnlyList<SkinnedMeshRenderer> parts)
     {
-        var key = string.Join(',', parts.Select(p => p.Mesh is null ? "-" : $"{p.Mesh.Id}:{p.Mesh.Version}:{MaterialKey(p.Material)}"));
+        var key = Key(parts);
         lock (Cache)
         {
             if (Cache.TryGetValue(key, out var weak) && weak.TryGetTarget(out var cached))
                 return cached;
-            var merged = Build(parts);
+            var merged = Build(parts, coarse: false, order: null)!;
             Cache[key] = new WeakReference<Mesh>(merged);
             return merged;
         }
     }
 
+    private static string Key(IReadOnlyList<SkinnedMeshRenderer> parts) =>
+        string.Join(',', parts.Select(p => p.Mesh is null ? "-" : $"{p.Mesh.Id}:{p.Mesh.Version}:{p.FarMesh?.Id}:{MaterialKey(p.Material)}"));
+
     private static string MaterialKey(Material? m) => m is null ? "" : $"{m.Kind}{m.Tint}{m.SortOrder}";
 
-    private static Mesh Build(IReadOnlyList<SkinnedMeshRenderer> parts)
+    /// <param name="parts">The parts, each merged from its full mesh, or its coarse copy where it has one when <paramref name="coarse"/>.</param>
+    /// <param name="coarse">Takes each part's coarse copy.</param>
+    /// <param name="order">
+    /// A merged mesh whose bones the result names, in its order; null for the union of the parts' bones. Null is
+    /// returned when a part names a bone that it lacks.
+    /// </param>
+    private static Mesh? Build(IReadOnlyList<SkinnedMeshRenderer> parts, bool coarse, Mesh? order)
     {
         var names = new List<string>();
         var binds = new List<Matrix4x4>();
         var index = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (order is not null)
+        {
+            names.AddRange(order.BoneNames);
+            binds.AddRange(order.BindPoses);
+            for (var b = 0; b < names.Count; b++)
+                index.TryAdd(names[b], b);
+        }
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var colours = new List<Vector4>();
@@ -55,14 +94,17 @@ public static class SkinnedMerge
         var subs = new List<SubMesh>();
         foreach (var part in parts)
         {
-            if (part.Mesh is not { } mesh)
+            if (part.Mesh is null)
                 continue;
+            var mesh = coarse ? part.FarMesh ?? part.Mesh : part.Mesh;
             var map = new int[Math.Max(1, mesh.BoneNames.Length)];
             for (var b = 0; b < mesh.BoneNames.Length; b++)
             {
                 var name = mesh.BoneNames[b];
                 if (!index.TryGetValue(name, out var at))
                 {
+                    if (order is not null)
+                        return null;
                     at = names.Count;
                     index[name] = at;
                     names.Add(name);
@@ -89,7 +131,7 @@ public static class SkinnedMerge
                 var start = indices.Count;
                 for (var i = sub.IndexStart; i < sub.IndexStart + sub.IndexCount; i++)
                     indices.Add(mesh.Indices[i] + first);
-                subs.Add(new SubMesh(start, sub.IndexCount, part.MaterialOf(s)));
+                subs.Add(new SubMesh(start, sub.IndexCount, part.Material ?? sub.Material));
             }
         }
         if (names.Count == 0)
@@ -97,7 +139,7 @@ public static class SkinnedMerge
             names.Add("");
             binds.Add(Matrix4x4.Identity);
         }
-        return new Mesh(string.Join('+', parts.Select(p => p.Mesh?.Name ?? "-")), [.. positions], [.. normals], [.. colours], [.. indices], [.. subs],
+        return new Mesh(string.Join('+', parts.Select(p => (coarse ? p.FarMesh ?? p.Mesh : p.Mesh)?.Name ?? "-")), [.. positions], [.. normals], [.. colours], [.. indices], [.. subs],
             [.. weights], [.. names], [.. binds]);
     }
 }

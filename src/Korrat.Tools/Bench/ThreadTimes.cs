@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Korrat.Tools.Bench;
+
+/// <summary>
+/// Processor time of the process's threads, summed by what they do (the game's own thread, the software renderer's
+/// raster threads, the characters' side drawers, the interface's painter, the skinning workers): unlike a frame's wall
+/// time, it hardly changes with what else the machine is running, so two runs can be compared by it. Read from the
+/// kernel's account of each thread; empty where there is none.
+/// </summary>
+internal static class ThreadTimes
+{
+    private const string Tasks = "/proc/self/task";
+
+    /// <summary>Nanoseconds on the processor so far, by group of threads.</summary>
+    public static Dictionary<string, long> Read()
+    {
+        var groups = new Dictionary<string, long>();
+        if (!Directory.Exists(Tasks))
+            return groups;
+        foreach (var task in Directory.EnumerateDirectories(Tasks))
+        {
+            try
+            {
+                var name = File.ReadAllText(Path.Combine(task, "comm")).Trim();
+                var run = File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ')[0];
+                var group = GroupOf(name, Path.GetFileName(task) == Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+                groups[group] = groups.GetValueOrDefault(group) + long.Parse(run, CultureInfo.InvariantCulture);
+            }
+            catch (IOException)
+            {
+                // The thread ended while it was being read.
+            }
+        }
+        return groups;
+    }
+
+    /// <summary>A thread's group: its name less the number that tells threads of one kind apart; the first thread is the game's.</summary>
+    public static string GroupOf(string name, bool first) =>
+        first ? "game" : name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9').TrimEnd(' ', '-', '_') switch
+        {
+            "" => "other",
+            var kind => kind,
+        };
+
+    /// <summary>
+    /// One comment line of the milliseconds a frame that each group spent between two readings, largest first, and
+    /// the whole process's.
+    /// </summary>
+    public static string PerFrame(string what, Dictionary<string, long> before, Dictionary<string, long> after, int frames)
+    {
+        var spent = after
+            .Select(group => (group.Key, Ms: (group.Value - before.GetValueOrDefault(group.Key)) / 1e6 / frames))
+            .Where(group => group.Ms >= 0.05)
+            .OrderByDescending(group => group.Ms)
+            .ToList();
+        var parts = string.Join(", ", spent.Select(group => string.Create(CultureInfo.InvariantCulture, $"{group.Key} {group.Ms:0.0}")));
+        return string.Create(CultureInfo.InvariantCulture, $"# {what} processor ms a frame: {spent.Sum(group => group.Ms):0.0} in all; {parts}");
+    }
+}
+
+/// <summary>The game thread's share of each measured frame (<see cref="Korrat.Desktop.FrameParts"/>), summed up as medians.</summary>
+internal sealed class FramePartsLog
+{
+    private readonly List<double> _step = [];
+    private readonly List<double> _draw = [];
+    private readonly List<double> _present = [];
+    private readonly List<double> _aside = [];
+    private readonly List<double> _interface = [];
+
+    public void Add(Korrat.Desktop.IGameHost host)
+    {
+        if (host is not Korrat.Desktop.WindowHost window)
+            return;
+        var parts = window.LastFrame;
+        _step.Add(parts.StepMs);
+        _draw.Add(parts.DrawMs);
+        _present.Add(parts.PresentMs);
+        _interface.Add(window.Window.InterfaceMs);
+        if (window.Window.World is Korrat.Desktop.Graphics3D.GlWorldRenderer renderer)
+            _aside.Add(renderer.Stats.AsideWaitMilliseconds);
+    }
+
+    /// <summary>One comment line: the median step, draw and wait for the picture, in milliseconds.</summary>
+    public string Summary(string what) => string.Create(CultureInfo.InvariantCulture,
+        $"# {what} game thread median ms: step {Figures.Median(_step):0.0}, draw {Figures.Median(_draw):0.0} "
+        + $"(waiting for the side drawers {Figures.Median(_aside):0.0}, the interface from the world's end {Figures.Median(_interface):0.0}), shown {Figures.Median(_present):0.0}");
+}
