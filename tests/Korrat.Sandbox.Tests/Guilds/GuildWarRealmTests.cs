@@ -21,6 +21,26 @@ public sealed class GuildWarRealmTests : IDisposable
             _world.Realm.Roles.ByRid(client.Rid)!.Level = level;
     }
 
+    /// <summary>A guild's founder of the given level, entered on the war's field with its map loaded.</summary>
+    private WorldClient OnTheField(int level)
+    {
+        var client = WorldClient.SignIn(_world.Realm, "alice");
+        try
+        {
+            Found(client);
+            SetLevel(client, level);
+            Enter(client);
+            client.Switched();
+            client.Load();
+            return client;
+        }
+        catch
+        {
+            client.Dispose();
+            throw;
+        }
+    }
+
     private static void Found(WorldClient client)
     {
         client.Send(DataType.MSG_TEST_ROLE_SET, new TestRoleSet { addConsumer = new Consumer { cid = GuildsFeature.TokenItemId, num = 1 } });
@@ -152,12 +172,7 @@ public sealed class GuildWarRealmTests : IDisposable
     [Fact]
     public void A_flag_downed_by_a_player_or_by_a_resident_stands_again_and_is_never_told_without_health()
     {
-        using var alice = WorldClient.SignIn(_world.Realm, "alice");
-        Found(alice);
-        SetLevel(alice, 110);
-        Enter(alice);
-        alice.Switched();
-        alice.Load();
+        using var alice = OnTheField(110);
         var war = _world.Realm.World.Feature<GuildsFeature>().War!;
         var (west, east) = (war.Flags[0], war.Flags[1]);
         // The player downs the west flag; a rival resident beside the east flag, far from her, downs that one.
@@ -197,12 +212,7 @@ public sealed class GuildWarRealmTests : IDisposable
     [Fact]
     public void A_blow_without_aim_lands_on_the_flag_ahead_before_a_rival_resident_farther_off()
     {
-        using var alice = WorldClient.SignIn(_world.Realm, "alice");
-        Found(alice);
-        SetLevel(alice, 60);
-        Enter(alice);
-        alice.Switched();
-        alice.Load();
+        using var alice = OnTheField(60);
         var war = _world.Realm.World.Feature<GuildsFeature>().War!;
         var flag = war.Flags[0];
         // Most heroes' attacks name no target: the realm picks what the blow lands on. A rival resident stands within
@@ -227,12 +237,7 @@ public sealed class GuildWarRealmTests : IDisposable
     [Fact]
     public void The_realms_swings_for_a_player_leave_it_facing_the_flag_its_own_blows_are_for()
     {
-        using var alice = WorldClient.SignIn(_world.Realm, "alice");
-        Found(alice);
-        SetLevel(alice, 60);
-        Enter(alice);
-        alice.Switched();
-        alice.Load();
+        using var alice = OnTheField(60);
         var war = _world.Realm.World.Feature<GuildsFeature>().War!;
         var flag = war.Flags[0];
         var at = flag.Position + new Vector3(0, 0, -20);
