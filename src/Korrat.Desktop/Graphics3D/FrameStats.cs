@@ -23,6 +23,15 @@ public sealed class FrameStats
     /// <summary>Time the drawing thread waited for the side drawers' characters before laying them in.</summary>
     public double AsideWaitMilliseconds { get; set; }
 
+    /// <summary>The slowest side drawer's time handing its characters to the raster threads, from its start.</summary>
+    public double AsideSendMilliseconds { get; set; }
+
+    /// <summary>The slowest side drawer's time from its start until the raster threads had filled its picture.</summary>
+    public double AsideDoneMilliseconds { get; set; }
+
+    /// <summary>Time the drawing thread spent laying the side drawers' pictures in, once they were done.</summary>
+    public double LayInMilliseconds { get; set; }
+
     public int Culled { get; set; }
 
     /// <summary>Triangles of skinned characters' closed surfaces turned away from the eye, left out of <see cref="Triangles"/>.</summary>
@@ -43,6 +52,9 @@ public sealed class FrameStats
         SkinnedCorners = 0;
         SkinMilliseconds = 0;
         AsideWaitMilliseconds = 0;
+        AsideSendMilliseconds = 0;
+        AsideDoneMilliseconds = 0;
+        LayInMilliseconds = 0;
         Culled = 0;
         BackFacesLeftOut = 0;
         Uploads = 0;

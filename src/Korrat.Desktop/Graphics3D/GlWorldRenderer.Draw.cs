@@ -272,8 +272,12 @@ public sealed partial class GlWorldRenderer
         {
             var waitStart = Stopwatch.GetTimestamp();
             _side!.Wait();
-            Stats.AsideWaitMilliseconds += Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
-            var (triangles, calls) = _side.LayIn();
+            var layStart = Stopwatch.GetTimestamp();
+            Stats.AsideWaitMilliseconds += Stopwatch.GetElapsedTime(waitStart, layStart).TotalMilliseconds;
+            var (triangles, calls) = _side.LayIn(out var slowest);
+            Stats.LayInMilliseconds += Stopwatch.GetElapsedTime(layStart).TotalMilliseconds;
+            Stats.AsideSendMilliseconds = Math.Max(Stats.AsideSendMilliseconds, slowest.Sent);
+            Stats.AsideDoneMilliseconds = Math.Max(Stats.AsideDoneMilliseconds, slowest.Done);
             Stats.Triangles += triangles;
             Stats.DrawCalls += calls;
         }

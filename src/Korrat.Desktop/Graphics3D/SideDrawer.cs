@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Silk.NET.OpenGL;
 
@@ -52,6 +53,7 @@ internal sealed class SideDrawer : IDisposable
     private (int X, int Y, int Width, int Height) _view;
     private PixelBox _box;
     private nint _readFence;
+    private long _started;
 
     public SideDrawer(GL gl, ISharedContext context, string name)
     {
@@ -71,6 +73,9 @@ internal sealed class SideDrawer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Milliseconds of the last job from its start until its triangles were sent, and until they were drawn.</summary>
+    public (double Sent, double Done) Times { get; private set; }
+
     /// <summary>The window's context is done reading the pictures once this fence is passed; the next job waits for it.</summary>
     public void ReadUntil(nint fence) => _readFence = fence;
 
@@ -83,6 +88,7 @@ internal sealed class SideDrawer : IDisposable
     /// </summary>
     public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, PixelBox box, int width, int height, List<SideDraw> draws)
     {
+        _started = Stopwatch.GetTimestamp();
         _frame = frame;
         _uniforms = uniforms;
         _view = view;
@@ -148,6 +154,7 @@ internal sealed class SideDrawer : IDisposable
         }
         Triangles = 0;
         DrawCalls = 0;
+        Times = default;
         if (_box.IsEmpty)
             return;
         BindPictures();
@@ -198,8 +205,10 @@ internal sealed class SideDrawer : IDisposable
         }
         _gl.BindVertexArray(0);
         _gl.Disable(EnableCap.ScissorTest);
+        var issued = Stopwatch.GetElapsedTime(_started).TotalMilliseconds;
         // The window's context reads the pictures next: they must be whole.
         _gl.Finish();
+        Times = (issued, Stopwatch.GetElapsedTime(_started).TotalMilliseconds);
     }
 
     /// <summary>Binds the framebuffer, its pictures made or remade to the window's size.</summary>

@@ -111,8 +111,10 @@ internal sealed class SideDrawers : IDisposable
     /// Waits for the side drawers and lays their pictures into the bound framebuffer, depth tested, in the viewport
     /// they drew; returns the triangles and draws they made. The caller's program, vertex array and blending are changed.
     /// </summary>
-    public (int Triangles, int DrawCalls) LayIn()
+    /// <param name="slowest">The slowest drawer's times (<see cref="SideDrawer.Times"/>).</param>
+    public (int Triangles, int DrawCalls) LayIn(out (double Sent, double Done) slowest)
     {
+        slowest = default;
         if (!_started)
             return (0, 0);
         _started = false;
@@ -141,6 +143,7 @@ internal sealed class SideDrawers : IDisposable
             _gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
             triangles += drawer.Triangles;
             calls += drawer.DrawCalls;
+            slowest = (Math.Max(slowest.Sent, drawer.Times.Sent), Math.Max(slowest.Done, drawer.Times.Done));
         }
         _gl.Scissor(_view.X, _view.Y, (uint)_view.Width, (uint)_view.Height);
         _gl.BindTexture(TextureTarget.Texture2D, 0);
