@@ -236,6 +236,14 @@ public sealed class BackFaceTests
         Assert.True(corners[indices[left.Start]].Position.Z > 1, "the nearer character on the left comes first");
         var (leftBox, rightBox) = (frame.SideBox(0), frame.SideBox(1));
         Assert.True(leftBox.Right < 400 && rightBox.Left > 400 && !leftBox.IsEmpty && !rightBox.IsEmpty, $"{leftBox} and {rightBox}");
+        // A side drawer is sent only its side's corners: every corner its triangles name, and its two characters' alone.
+        var runs = new List<SkinFrame.Range>();
+        foreach (var (side, range) in new[] { (0, left), (1, right) })
+        {
+            frame.CornerRuns(side, runs);
+            Assert.All(indices[range.Start..(range.Start + range.Count)], i => Assert.Contains(runs, run => i >= run.Start && i < run.Start + run.Count));
+            Assert.Equal(2 * mesh.VertexCount, runs.Sum(run => run.Count));
+        }
 
         frame.Sides = 1;
         frame.Begin();
@@ -243,6 +251,8 @@ public sealed class BackFaceTests
         frame.Prepare(crew: null);
         Assert.Equal(frame.Triangles(0), frame.Triangles(0, 0));
         Assert.Equal(default, frame.Triangles(0, 1));
+        frame.CornerRuns(0, runs);
+        Assert.Equal([new SkinFrame.Range(0, mesh.VertexCount)], runs);
     }
 
     private static SkinnedMeshRenderer Character(Mesh mesh, Vector3 at)

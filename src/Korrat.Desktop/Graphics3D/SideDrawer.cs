@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
 
 namespace Korrat.Desktop.Graphics3D;
@@ -54,6 +55,9 @@ internal sealed class SideDrawer : IDisposable
     private PixelBox _box;
     private nint _readFence;
     private long _started;
+    private int _side;
+    private readonly List<SkinFrame.Range> _cornerRuns = [];
+    private readonly List<SkinFrame.Range> _indexRuns = [];
 
     public SideDrawer(GL gl, ISharedContext context, string name)
     {
@@ -86,8 +90,10 @@ internal sealed class SideDrawer : IDisposable
     /// Starts drawing <paramref name="draws"/> of the skinned <paramref name="frame"/> into a window of this size,
     /// within <paramref name="box"/> of the view alone.
     /// </summary>
-    public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, PixelBox box, int width, int height, List<SideDraw> draws)
+    /// <param name="side">The side of the screen whose characters all of <paramref name="draws"/> are, or -1 for any.</param>
+    public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, PixelBox box, int width, int height, List<SideDraw> draws, int side)
     {
+        _side = side;
         _started = Stopwatch.GetTimestamp();
         _frame = frame;
         _uniforms = uniforms;
@@ -174,7 +180,7 @@ internal sealed class SideDrawer : IDisposable
         _gl.FrontFace(FrontFaceDirection.Ccw);
 
         var frame = _frame!;
-        _mesh.Write(frame.Corners, frame.Indices);
+        WriteTriangles(frame);
         _gl.BindVertexArray(_mesh.VertexArray);
         var applied = 0;
         var sent = 0;
@@ -209,6 +215,24 @@ internal sealed class SideDrawer : IDisposable
         // The window's context reads the pictures next: they must be whole.
         _gl.Finish();
         Times = (issued, Stopwatch.GetElapsedTime(_started).TotalMilliseconds);
+    }
+
+    /// <summary>
+    /// Sends the frame's corners and triangles to this context: for one side's characters only theirs, which saves
+    /// copying the other sides' megabytes every frame.
+    /// </summary>
+    private void WriteTriangles(SkinFrame frame)
+    {
+        if (_side < 0)
+        {
+            _mesh!.Write(frame.Corners, frame.Indices);
+            return;
+        }
+        frame.CornerRuns(_side, _cornerRuns);
+        _indexRuns.Clear();
+        foreach (var draw in _draws)
+            _indexRuns.Add(new SkinFrame.Range(draw.Start, draw.Count));
+        _mesh!.Write(frame.Corners, CollectionsMarshal.AsSpan(_cornerRuns), frame.Indices, CollectionsMarshal.AsSpan(_indexRuns));
     }
 
     /// <summary>Binds the framebuffer, its pictures made or remade to the window's size.</summary>

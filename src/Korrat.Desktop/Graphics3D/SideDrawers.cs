@@ -76,6 +76,7 @@ internal sealed class SideDrawers : IDisposable
         for (var d = 0; d < _drawers.Length; d++)
         {
             _share.Clear();
+            var ownSide = bySide;
             foreach (var draw in draws)
             {
                 // Each drawer the characters of its side of the screen; without sides, a share of every draw.
@@ -86,13 +87,14 @@ internal sealed class SideDrawers : IDisposable
                         _share.Add(draw with { Start = start, Count = count });
                     continue;
                 }
+                ownSide = false;
                 var triangles = draw.Count / 3;
                 var first = triangles * d / _drawers.Length;
                 var last = triangles * (d + 1) / _drawers.Length;
                 if (last > first)
                     _share.Add(draw with { Start = draw.Start + first * 3, Count = (last - first) * 3 });
             }
-            _drawers[d].Start(frame, uniforms, view, bySide ? frame.SideBox(d) : whole, width, height, _share);
+            _drawers[d].Start(frame, uniforms, view, bySide ? frame.SideBox(d) : whole, width, height, _share, ownSide ? d : -1);
         }
         _view = view;
         _started = true;

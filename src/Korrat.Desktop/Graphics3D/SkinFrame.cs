@@ -253,6 +253,30 @@ internal sealed class SkinFrame
     /// </summary>
     public Range Triangles(int draw, int side) => Sides > 1 ? _sideRanges[draw * Sides + side] : side == 0 ? _draws[draw] : default;
 
+    /// <summary>
+    /// The runs of <see cref="Corners"/> that the characters of a side of the screen own, after <see cref="Prepare"/>:
+    /// all a side's draws name (<see cref="Triangles(int, int)"/>). With one side, all corners.
+    /// </summary>
+    public void CornerRuns(int side, List<Range> runs)
+    {
+        runs.Clear();
+        if (Sides <= 1)
+        {
+            runs.Add(new Range(0, _vertexCount));
+            return;
+        }
+        for (var j = 0; j < _jobCount; j++)
+        {
+            if (_jobSides[j] != side)
+                continue;
+            var (first, count) = (_jobs[j].First, _jobs[j].Source.Positions.Length);
+            if (runs.Count > 0 && runs[^1].Start + runs[^1].Count == first)
+                runs[^1] = runs[^1] with { Count = runs[^1].Count + count };
+            else
+                runs.Add(new Range(first, count));
+        }
+    }
+
     /// <summary>The pixels that a side's characters cover, after <see cref="Prepare"/>; empty for a side with none.</summary>
     public PixelBox SideBox(int side) => _sideBoxes[side];
 

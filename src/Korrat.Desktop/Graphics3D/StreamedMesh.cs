@@ -37,13 +37,27 @@ internal sealed class StreamedMesh : IDisposable
     public void Write<T>(ReadOnlySpan<T> corners, ReadOnlySpan<int> indices)
         where T : unmanaged
     {
+        ReadOnlySpan<SkinFrame.Range> whole = [new(0, corners.Length)];
+        ReadOnlySpan<SkinFrame.Range> all = [new(0, indices.Length)];
+        Write(corners, whole, indices, all);
+    }
+
+    /// <summary>
+    /// Writes only the runs of corners and of indices given, each in its own place: what a draw of some of the
+    /// triangles names. The rest of the stores holds what it held, or nothing once they have grown.
+    /// </summary>
+    public void Write<T>(ReadOnlySpan<T> corners, ReadOnlySpan<SkinFrame.Range> cornerRuns, ReadOnlySpan<int> indices, ReadOnlySpan<SkinFrame.Range> indexRuns)
+        where T : unmanaged
+    {
+        var size = Unsafe.SizeOf<T>();
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
         if (corners.Length > _cornerCapacity)
         {
             _cornerCapacity = Math.Max(corners.Length, _cornerCapacity * 3 / 2);
-            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_cornerCapacity * Unsafe.SizeOf<T>()), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
+            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_cornerCapacity * size), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
         }
-        _gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, corners);
+        foreach (var run in cornerRuns)
+            _gl.BufferSubData(BufferTargetARB.ArrayBuffer, run.Start * size, corners.Slice(run.Start, run.Count));
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
         // Bound through the vertex array, which owns the element binding.
         _gl.BindVertexArray(VertexArray);
@@ -52,7 +66,8 @@ internal sealed class StreamedMesh : IDisposable
             _indexCapacity = Math.Max(indices.Length, _indexCapacity * 3 / 2);
             _gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(_indexCapacity * sizeof(int)), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
         }
-        _gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, 0, indices);
+        foreach (var run in indexRuns)
+            _gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, run.Start * sizeof(int), indices.Slice(run.Start, run.Count));
         _gl.BindVertexArray(0);
     }
 
