@@ -7,7 +7,7 @@ using SkiaSharp;
 
 namespace Korrat.Desktop.Tests;
 
-/// <summary>The characters that side drawers draw on contexts of their own, laid into the world by depth, in a real window.</summary>
+/// <summary>The characters that side drawers draw on contexts of their own into the world's picture, in a real window.</summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class SideDrawerTests
 {

@@ -20,17 +20,14 @@ public sealed class FrameStats
     /// <summary>Time spent skinning those corners and sending them to the card.</summary>
     public double SkinMilliseconds { get; set; }
 
-    /// <summary>Time the drawing thread waited for the side drawers' characters before laying them in.</summary>
+    /// <summary>Time the drawing thread waited for the side drawers' characters before drawing what is blended.</summary>
     public double AsideWaitMilliseconds { get; set; }
 
     /// <summary>The slowest side drawer's time handing its characters to the raster threads, from its start.</summary>
     public double AsideSendMilliseconds { get; set; }
 
-    /// <summary>The slowest side drawer's time from its start until the raster threads had filled its picture.</summary>
+    /// <summary>The slowest side drawer's time from its start until the raster threads had drawn its characters.</summary>
     public double AsideDoneMilliseconds { get; set; }
-
-    /// <summary>Time the drawing thread spent laying the side drawers' pictures in, once they were done.</summary>
-    public double LayInMilliseconds { get; set; }
 
     public int Culled { get; set; }
 
@@ -54,7 +51,6 @@ public sealed class FrameStats
         AsideWaitMilliseconds = 0;
         AsideSendMilliseconds = 0;
         AsideDoneMilliseconds = 0;
-        LayInMilliseconds = 0;
         Culled = 0;
         BackFacesLeftOut = 0;
         Uploads = 0;

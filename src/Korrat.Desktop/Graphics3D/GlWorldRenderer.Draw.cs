@@ -93,6 +93,12 @@ public sealed partial class GlWorldRenderer
             picture.Pictures = _pictures;
             (fullWidth, fullHeight) = (picture.Width, picture.Height);
         }
+        else if (_side is not null || _windowPicture is { IsDrawn: true })
+        {
+            // Side drawers draw into the world's picture of the window, which is copied onto it at the end: every
+            // camera of the frame once one has.
+            (_windowPicture ??= new WindowPicture(_gl)).Bind(windowWidth, windowHeight);
+        }
         else
         {
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
@@ -163,7 +169,7 @@ public sealed partial class GlWorldRenderer
             if (aside && (item.Bucket is Bucket.Transparent or Bucket.Additive || item.SkinDraw >= 0))
             {
                 DrawOwnSide();
-                LayInSkins();
+                FinishAside();
                 aside = false;
             }
             if (item.SkinDraw >= 0 && _skins.IsPending)
@@ -176,7 +182,7 @@ public sealed partial class GlWorldRenderer
         if (aside)
         {
             DrawOwnSide();
-            LayInSkins();
+            FinishAside();
         }
         if (_skins.IsPending)
             UploadSkins();
@@ -219,7 +225,7 @@ public sealed partial class GlWorldRenderer
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         if (_sideDraws.Count == 0)
             return false;
-        _side.Start(_skins.Frame, _uniforms, view, windowWidth, windowHeight, _sideDraws);
+        _side.Start(_skins.Frame, _uniforms, view, _windowPicture!, _sideDraws);
         Stats.SkinnedDrawn += _sideDraws.Count;
         foreach (var draw in _sideDraws)
             Stats.SkinnedTriangles += draw.Count / 3;
@@ -239,10 +245,7 @@ public sealed partial class GlWorldRenderer
     /// <summary>The side of the screen whose characters the drawing thread draws itself, after the side drawers' sides.</summary>
     private int OwnSide => _skins.Frame.Sides - 1;
 
-    /// <summary>
-    /// The characters of the drawing thread's own side of the screen, drawn into the world while the side drawers
-    /// draw theirs, before their pictures are laid in by depth.
-    /// </summary>
+    /// <summary>The characters of the drawing thread's own side of the screen, drawn while the side drawers draw theirs.</summary>
     private void DrawOwnSide()
     {
         for (var i = 0; i < _itemCount; i++)
@@ -265,17 +268,14 @@ public sealed partial class GlWorldRenderer
         }
     }
 
-    /// <summary>Lays the side drawers' characters into the world drawn so far; a failure there ends drawing aside.</summary>
-    private void LayInSkins()
+    /// <summary>Waits until the side drawers' characters are in the world's picture; a failure there ends drawing aside.</summary>
+    private void FinishAside()
     {
         try
         {
             var waitStart = Stopwatch.GetTimestamp();
-            _side!.Wait();
-            var layStart = Stopwatch.GetTimestamp();
-            Stats.AsideWaitMilliseconds += Stopwatch.GetElapsedTime(waitStart, layStart).TotalMilliseconds;
-            var (triangles, calls) = _side.LayIn(out var slowest);
-            Stats.LayInMilliseconds += Stopwatch.GetElapsedTime(layStart).TotalMilliseconds;
+            var (triangles, calls) = _side!.Finish(out var slowest);
+            Stats.AsideWaitMilliseconds += Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
             Stats.AsideSendMilliseconds = Math.Max(Stats.AsideSendMilliseconds, slowest.Sent);
             Stats.AsideDoneMilliseconds = Math.Max(Stats.AsideDoneMilliseconds, slowest.Done);
             Stats.Triangles += triangles;
@@ -287,9 +287,6 @@ public sealed partial class GlWorldRenderer
             _side!.Dispose();
             _side = null;
         }
-        _boundVao = 0;
-        _boundProgram = null;
-        _boundBlend = null;
     }
 
     private readonly List<SideDraw> _sideDraws = [];

@@ -35,6 +35,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private readonly RenderTargetImages _pictures;
     private Runtime? _runtime;
     private SideDrawers? _side;
+    private WindowPicture? _windowPicture;
     private GpuVertex[] _scratch = [];
     private long _frame;
 
@@ -108,6 +109,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _world = null;
         var start = Stopwatch.GetTimestamp();
         DrawCameras(world, pictures: false, pixelWidth, pixelHeight);
+        _windowPicture?.CopyToWindow();
         RestoreState(pixelWidth, pixelHeight);
         if (_frame % 60 == 0)
             ReleaseUnused();
@@ -244,5 +246,6 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _skins.Dispose();
         _shadows.Dispose();
         _side?.Dispose();
+        _windowPicture?.Dispose();
     }
 }

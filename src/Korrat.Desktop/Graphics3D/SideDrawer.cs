@@ -21,8 +21,8 @@ internal interface ISharedContext : IDisposable
 internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, int Start, int Count, int Draw = -1);
 
 /// <summary>
-/// Draws a share of the frame's skinned characters on its own thread and context, into a colour and a depth picture
-/// of the window's size, which the window's context then lays into the world by depth (<see cref="SideDrawers"/>).
+/// Draws a share of the frame's skinned characters on its own thread and context, straight into the world's picture
+/// of the window, depth tested against what the other contexts draw there (<see cref="SideDrawers"/>).
 /// Mesa's software renderer shades the corners and sets up the triangles of a context on the thread that draws
 /// with it, about 0.2 µs a triangle; characters are three quarters of a crowd's triangles, so two side drawers
 /// taking half of them each while the drawing thread draws the town shorten the longest part of the frame.
@@ -45,15 +45,15 @@ internal sealed class SideDrawer : IDisposable
     private GlProgram[] _programs = [];
     private StreamedMesh? _mesh;
     private uint _framebuffer;
-    private int _width;
-    private int _height;
+    private (uint Colour, uint Depth, int Version) _boundPicture;
 
     // The job, written by the window's thread before Start and read by it after Wait.
     private SkinFrame? _frame;
     private FrameUniforms _uniforms;
     private (int X, int Y, int Width, int Height) _view;
     private PixelBox _box;
-    private nint _readFence;
+    private (uint Colour, uint Depth, int Version) _picture;
+    private nint _clearedFence;
     private long _started;
     private int _side;
     private readonly List<SkinFrame.Range> _cornerRuns = [];
@@ -67,11 +67,6 @@ internal sealed class SideDrawer : IDisposable
         _thread.Start();
     }
 
-    /// <summary>The picture of what it drew, and its depth; valid from <see cref="Wait"/> until the next <see cref="Start"/>.</summary>
-    public uint Colour { get; private set; }
-
-    public uint Depth { get; private set; }
-
     /// <summary>Triangles it drew in the last job.</summary>
     public int Triangles { get; private set; }
 
@@ -80,18 +75,13 @@ internal sealed class SideDrawer : IDisposable
     /// <summary>Milliseconds of the last job from its start until its triangles were sent, and until they were drawn.</summary>
     public (double Sent, double Done) Times { get; private set; }
 
-    /// <summary>The window's context is done reading the pictures once this fence is passed; the next job waits for it.</summary>
-    public void ReadUntil(nint fence) => _readFence = fence;
-
-    /// <summary>The pixels it clears and draws in the last job, which alone are to be laid in; empty for none.</summary>
-    public PixelBox Box => _box;
-
     /// <summary>
-    /// Starts drawing <paramref name="draws"/> of the skinned <paramref name="frame"/> into a window of this size,
-    /// within <paramref name="box"/> of the view alone.
+    /// Starts drawing <paramref name="draws"/> of the skinned <paramref name="frame"/> into the world's picture, within
+    /// <paramref name="box"/> of the view alone, once the window's context has passed <paramref name="cleared"/>, the
+    /// fence after it cleared the picture; the drawer deletes the fence.
     /// </summary>
     /// <param name="side">The side of the screen whose characters all of <paramref name="draws"/> are, or -1 for any.</param>
-    public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, PixelBox box, int width, int height, List<SideDraw> draws, int side)
+    public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, PixelBox box, WindowPicture picture, nint cleared, List<SideDraw> draws, int side)
     {
         _side = side;
         _started = Stopwatch.GetTimestamp();
@@ -99,7 +89,8 @@ internal sealed class SideDrawer : IDisposable
         _uniforms = uniforms;
         _view = view;
         _box = draws.Count == 0 ? default : box;
-        (_width, _height) = (width, height);
+        _picture = (picture.Colour, picture.Depth, picture.Version);
+        _clearedFence = cleared;
         _draws.Clear();
         _draws.AddRange(draws);
         _done.Reset();
@@ -152,27 +143,22 @@ internal sealed class SideDrawer : IDisposable
             _programs = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(_gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "side skinned mesh"))];
             _mesh = new StreamedMesh(_gl, SkinnedVertices.Layout);
         }
-        if (_readFence != 0)
-        {
-            _gl.ClientWaitSync(_readFence, (SyncObjectMask)0, ulong.MaxValue);
-            _gl.DeleteSync(_readFence);
-            _readFence = 0;
-        }
         Triangles = 0;
         DrawCalls = 0;
         Times = default;
+        // Nothing of this job may reach the picture before the window's context has cleared it.
+        _gl.ClientWaitSync(_clearedFence, (SyncObjectMask)0, ulong.MaxValue);
+        _gl.DeleteSync(_clearedFence);
+        _clearedFence = 0;
         if (_box.IsEmpty)
             return;
-        BindPictures();
+        BindPicture();
         var (x, y, w, h) = _view;
         _gl.Viewport(x, y, (uint)w, (uint)h);
         _gl.Enable(EnableCap.ScissorTest);
         _gl.Scissor(_box.Left, _box.Bottom, (uint)_box.Width, (uint)_box.Height);
         _gl.ColorMask(true, true, true, true);
         _gl.DepthMask(true);
-        _gl.ClearColor(0, 0, 0, 0);
-        _gl.ClearDepth(1);
-        _gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
         _gl.Enable(EnableCap.DepthTest);
         _gl.DepthFunc(DepthFunction.Lequal);
         _gl.Disable(EnableCap.Blend);
@@ -212,7 +198,7 @@ internal sealed class SideDrawer : IDisposable
         _gl.BindVertexArray(0);
         _gl.Disable(EnableCap.ScissorTest);
         var issued = Stopwatch.GetElapsedTime(_started).TotalMilliseconds;
-        // The window's context reads the pictures next: they must be whole.
+        // The window's context draws what is blended over the characters next: they must be whole.
         _gl.Finish();
         Times = (issued, Stopwatch.GetElapsedTime(_started).TotalMilliseconds);
     }
@@ -235,59 +221,29 @@ internal sealed class SideDrawer : IDisposable
         _mesh!.Write(frame.Corners, CollectionsMarshal.AsSpan(_cornerRuns), frame.Indices, CollectionsMarshal.AsSpan(_indexRuns));
     }
 
-    /// <summary>Binds the framebuffer, its pictures made or remade to the window's size.</summary>
-    private unsafe void BindPictures()
+    /// <summary>Binds a framebuffer of this context over the world's picture, made again when the picture was.</summary>
+    private void BindPicture()
     {
-        if (_framebuffer != 0 && _pictureWidth == _width && _pictureHeight == _height)
+        if (_framebuffer == 0 || _boundPicture != _picture)
         {
-            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _framebuffer);
+            if (_framebuffer != 0)
+                _gl.DeleteFramebuffer(_framebuffer);
+            _framebuffer = 0;
+            _framebuffer = WindowPicture.Framebuffer(_gl, _picture.Colour, _picture.Depth, "the side drawer");
+            _boundPicture = _picture;
             return;
         }
-        DeletePictures();
-        (_pictureWidth, _pictureHeight) = (_width, _height);
-        Colour = Picture(InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte);
-        Depth = Picture(InternalFormat.DepthComponent24, PixelFormat.DepthComponent, PixelType.UnsignedInt);
-        _framebuffer = _gl.GenFramebuffer();
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _framebuffer);
-        _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, Colour, 0);
-        _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, TextureTarget.Texture2D, Depth, 0);
-        var status = _gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
-        if (status != GLEnum.FramebufferComplete)
-            throw new InvalidOperationException($"the side drawer's {_width}x{_height} framebuffer is incomplete: {status}");
-    }
-
-    private int _pictureWidth;
-    private int _pictureHeight;
-
-    private unsafe uint Picture(InternalFormat format, PixelFormat pixels, PixelType type)
-    {
-        var texture = _gl.GenTexture();
-        _gl.BindTexture(TextureTarget.Texture2D, texture);
-        _gl.TexImage2D(TextureTarget.Texture2D, 0, format, (uint)_width, (uint)_height, 0, pixels, type, null);
-        _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Nearest);
-        _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Nearest);
-        _gl.BindTexture(TextureTarget.Texture2D, 0);
-        return texture;
-    }
-
-    private void DeletePictures()
-    {
-        if (_framebuffer == 0)
-            return;
-        _gl.DeleteFramebuffer(_framebuffer);
-        _gl.DeleteTexture(Colour);
-        _gl.DeleteTexture(Depth);
-        _framebuffer = 0;
-        Colour = Depth = 0;
     }
 
     private void DeleteObjects()
     {
         try
         {
-            if (_readFence != 0)
-                _gl.DeleteSync(_readFence);
-            DeletePictures();
+            if (_clearedFence != 0)
+                _gl.DeleteSync(_clearedFence);
+            if (_framebuffer != 0)
+                _gl.DeleteFramebuffer(_framebuffer);
             foreach (var program in _programs)
                 program.Dispose();
             _mesh?.Dispose();

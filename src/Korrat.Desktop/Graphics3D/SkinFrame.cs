@@ -381,9 +381,8 @@ internal sealed class SkinFrame
 
     /// <summary>
     /// Gives each character a side of the screen by where it stands across it, each side about as many triangles as
-    /// the next, and each piece its character's side: a side drawer then has the nearer characters of its part of the
-    /// screen in its own depth, so that those they hide cost it no shading, and it clears and lays in only the pixels
-    /// its characters cover.
+    /// the next, and each piece its character's side: a side drawer then draws the nearer characters of its part of the
+    /// screen first, so that those they hide cost it no shading, and only within the pixels its characters cover.
     /// </summary>
     private void ShareOutSides(int sides)
     {

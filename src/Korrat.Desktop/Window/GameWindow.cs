@@ -66,9 +66,10 @@ internal sealed unsafe partial class GameWindow : IDisposable
 
     /// <summary>
     /// Side drawers on a machine of this many cores. Two took 3 ms off the crowd's median frame on 15 cores and a
-    /// little on 8, where one did nothing; below 8 the raster threads want every core.
+    /// little on 8, where one did nothing; on 15 a third took about 2 ms more off a crowd of 79's, and a fourth
+    /// nothing. Below 8 the raster threads want every core.
     /// </summary>
-    public static int SideDrawersFor(int cores) => cores >= 8 ? 2 : 0;
+    public static int SideDrawersFor(int cores) => cores >= 12 ? 3 : cores >= 8 ? 2 : 0;
 
     /// <summary>The card's name as OpenGL reports it, for the log.</summary>
     public string Renderer { get; }

@@ -9,13 +9,16 @@ namespace Korrat.Tools.Bench;
 /// <summary>
 /// The floor that the crowd's frame is judged against, measured on the same machine in the same run: standing heroes
 /// of the six models in front of the player until 96,000 skinned triangles are drawn, under the main screen, with no
-/// news from the server and nothing else going on.
+/// news from the server and nothing else going on. The rows stand close, as a hero far away is drawn with its coarse
+/// copy: rows as far apart as the heroes beside each other ended at the cap of heroes with about 65,000.
 /// </summary>
 internal static class BareFloor
 {
     public const int SkinnedTriangles = 96_000;
     private static readonly string[] Models = ["1010", "1011", "1020", "1021", "1030", "1031"];
     private const float Pitch = 30;
+    private const float RowPitch = 10;
+    private const int MaxHeroes = 400;
 
     /// <summary>The 95th-percentile frame of the floor, in milliseconds, and how many skinned triangles it drew.</summary>
     public static (double FrameMs, int Triangles) Measure(BenchSession game, int frames, int warmup, string? shot = null)
@@ -31,13 +34,13 @@ internal static class BareFloor
         try
         {
             game.Frame();
-            while (renderer.Stats.SkinnedTriangles < SkinnedTriangles && heroes.Count < 400)
+            while (renderer.Stats.SkinnedTriangles < SkinnedTriangles && heroes.Count < MaxHeroes)
             {
                 var model = Models[heroes.Count % Models.Length];
                 if (RoleManager.LoadRolePrefab(model, model) is not { } hero)
                     break;
                 var (row, column) = Math.DivRem(heroes.Count, 10);
-                hero.Position = player.Position + ahead * (Pitch * (1 + row)) + side * (Pitch * (column - 4.5f) * 0.5f);
+                hero.Position = player.Position + ahead * (Pitch + RowPitch * row) + side * (Pitch * (column - 4.5f) * 0.5f);
                 hero.LookAt(hero.Position - ahead);
                 heroes.Add(hero);
                 game.Frame();

@@ -69,7 +69,6 @@ internal sealed class FramePartsLog
     private readonly List<double> _interface = [];
     private readonly List<double> _sent = [];
     private readonly List<double> _done = [];
-    private readonly List<double> _layIn = [];
 
     public void Add(Korrat.Desktop.IGameHost host)
     {
@@ -85,17 +84,16 @@ internal sealed class FramePartsLog
             _aside.Add(renderer.Stats.AsideWaitMilliseconds);
             _sent.Add(renderer.Stats.AsideSendMilliseconds);
             _done.Add(renderer.Stats.AsideDoneMilliseconds);
-            _layIn.Add(renderer.Stats.LayInMilliseconds);
         }
     }
 
     /// <summary>
     /// Two comment lines: the median step, draw and wait for the picture on the game thread; and the slowest side
-    /// drawer's time to send its characters and to have them drawn, from its start, and the laying in of its picture.
+    /// drawer's time to send its characters and to have them drawn, from its start.
     /// In milliseconds.
     /// </summary>
     public string Summary(string what) => string.Create(CultureInfo.InvariantCulture,
         $"# {what} game thread median ms: step {Figures.Median(_step):0.0}, draw {Figures.Median(_draw):0.0} "
         + $"(waiting for the side drawers {Figures.Median(_aside):0.0}, the interface from the world's end {Figures.Median(_interface):0.0}), shown {Figures.Median(_present):0.0}"
-        + $"\n# {what} side drawers median ms: sent {Figures.Median(_sent):0.0}, drawn {Figures.Median(_done):0.0} after their start; laid in {Figures.Median(_layIn):0.0}");
+        + $"\n# {what} side drawers median ms: sent {Figures.Median(_sent):0.0}, drawn {Figures.Median(_done):0.0} after their start");
 }
