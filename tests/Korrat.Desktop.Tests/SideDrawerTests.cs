@@ -13,10 +13,13 @@ public sealed class SideDrawerTests
 {
     /// <summary>
     /// Heroes one behind another, which side drawers split between them, and one sunk to the waist in the ground,
-    /// which the drawing thread draws: the frame comes out as it does with every character drawn on the drawing thread.
+    /// which the drawing thread draws: the frame comes out as it does with every character drawn on the drawing thread,
+    /// also once the window has changed its size.
     /// </summary>
-    [Fact]
-    public void Characters_drawn_aside_come_out_as_drawn_on_the_drawing_thread()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Characters_drawn_aside_come_out_as_drawn_on_the_drawing_thread(bool resized)
     {
         using var screen = VirtualScreen.EnsureDisplay();
         GameStart.NewGame(TestClock.Services());
@@ -34,7 +37,17 @@ public sealed class SideDrawerTests
             host.Frame();
 
         host.Window.DrawCharactersAside(2);
+        if (resized)
+        {
+            // The window's picture is made again at the new size, and the side drawers must draw into the new one.
+            host.Capture().Dispose();
+            host.Window.SetSize(900, 560);
+            for (var i = 0; i < 5; i++)
+                host.Frame();
+        }
         using var aside = host.Capture();
+        if (resized)
+            Assert.Equal((900, 560), (aside.Width, aside.Height));
         Assert.Equal(2, ((GlWorldRenderer)host.Window.World!).SideDrawerCount);
         host.Window.DrawCharactersAside(0);
         using var plain = host.Capture();
