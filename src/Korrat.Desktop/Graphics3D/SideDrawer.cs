@@ -24,8 +24,8 @@ internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, in
 /// Draws a share of the frame's skinned characters on its own thread and context, straight into the world's picture
 /// of the window, depth tested against what the other contexts draw there (<see cref="SideDrawers"/>).
 /// Mesa's software renderer shades the corners and sets up the triangles of a context on the thread that draws
-/// with it, about 0.2 µs a triangle; characters are three quarters of a crowd's triangles, so two side drawers
-/// taking half of them each while the drawing thread draws the town shorten the longest part of the frame.
+/// with it, about 0.2 µs a triangle; characters are three quarters of a crowd's triangles, so side drawers taking a
+/// share of them each while the drawing thread draws the town shorten the longest part of the frame.
 /// </summary>
 internal sealed class SideDrawer : IDisposable
 {
