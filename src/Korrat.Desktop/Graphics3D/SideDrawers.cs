@@ -14,12 +14,14 @@ internal sealed class SideDrawers : IDisposable
     private readonly GL _gl;
     private readonly SideDrawer[] _drawers;
     private readonly List<SideDraw> _share = [];
+    private readonly nint[] _cleared;
     private bool _started;
 
     public SideDrawers(GL gl, IReadOnlyList<ISharedContext> contexts)
     {
         _gl = gl;
         _drawers = [.. contexts.Select((context, i) => new SideDrawer(gl, context, $"characters {i + 1}"))];
+        _cleared = new nint[_drawers.Length];
     }
 
     public int Count => _drawers.Length;
@@ -37,6 +39,11 @@ internal sealed class SideDrawers : IDisposable
             foreach (var drawer in _drawers)
                 drawer.Wait();
         }
+        // The clearing goes to the raster threads now, in one flush; each drawer waits on its own fence until it is
+        // done, and deletes it.
+        for (var d = 0; d < _drawers.Length; d++)
+            _cleared[d] = _gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
+        _gl.Flush();
         // The sides past the drawers' are the drawing thread's own.
         var bySide = frame.Sides > _drawers.Length;
         var whole = new PixelBox(view.X, view.Y, view.X + view.Width, view.Y + view.Height);
@@ -61,10 +68,7 @@ internal sealed class SideDrawers : IDisposable
                 if (last > first)
                     _share.Add(draw with { Start = draw.Start + first * 3, Count = (last - first) * 3 });
             }
-            // The clearing goes to the raster threads now; each drawer waits until it is done.
-            var cleared = _gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
-            _gl.Flush();
-            _drawers[d].Start(frame, uniforms, view, bySide ? frame.SideBox(d) : whole, picture, cleared, _share, ownSide ? d : -1);
+            _drawers[d].Start(frame, uniforms, view, bySide ? frame.SideBox(d) : whole, picture, _cleared[d], _share, ownSide ? d : -1);
         }
         _started = true;
     }
