@@ -12,9 +12,9 @@ namespace Korrat.Desktop.Tests;
 public sealed class SideDrawerTests
 {
     /// <summary>
-    /// Heroes one behind another, which side drawers split between them, and one sunk to the waist in the ground,
-    /// which the drawing thread draws: the frame comes out as it does with every character drawn on the drawing thread,
-    /// also once the window has changed its size.
+    /// Heroes one behind another, which side drawers split between them, one sunk to the waist in the ground, and two
+    /// see-through, whose blended pieces the drawing thread draws: the frame comes out as it does with every character
+    /// drawn on the drawing thread, also once the window has changed its size.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -32,6 +32,12 @@ public sealed class SideDrawerTests
             var other = DemoValley.Hero(library);
             other.Position = hero.Position + new Vector3(dx, dy, dz) * WorldLighting.StudyToGame;
             heroes.Add(other);
+        }
+        // Two of them see-through: their blended pieces are drawn on the drawing thread, whichever side they stand in.
+        foreach (var glassy in heroes.Skip(1).Take(2))
+        {
+            foreach (var skin in glassy.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
+                skin.Material = Material.Transparent.WithTint(new Vector4(1, 1, 1, 0.6f));
         }
         for (var i = 0; i < 5; i++)
             host.Frame();

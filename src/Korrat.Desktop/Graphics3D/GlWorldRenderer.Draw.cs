@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korrat.Engine.World;
 using Silk.NET.OpenGL;
 
@@ -290,11 +291,43 @@ public sealed partial class GlWorldRenderer
     }
 
     private readonly List<SideDraw> _sideDraws = [];
+    private readonly List<int> _wholeDraws = [];
+    private readonly List<SkinFrame.Range> _ownCorners = [];
+    private readonly List<SkinFrame.Range> _ownTriangles = [];
+
+    /// <summary>
+    /// Sends this context only what it draws itself while the side drawers draw the rest: its own side's characters
+    /// and every blended skinned piece, whose characters' corners alone go with them.
+    /// </summary>
+    private void UploadOwnSkins()
+    {
+        var frame = _skins.Frame;
+        _wholeDraws.Clear();
+        _ownTriangles.Clear();
+        for (var i = 0; i < _itemCount; i++)
+        {
+            ref var item = ref _items[i];
+            if (item.SkinDraw < 0)
+                continue;
+            if (IsAside(item))
+            {
+                _ownTriangles.Add(frame.Triangles(item.SkinDraw, OwnSide));
+                continue;
+            }
+            _wholeDraws.Add(item.SkinDraw);
+            _ownTriangles.Add(frame.Triangles(item.SkinDraw));
+        }
+        frame.CornerRuns(OwnSide, CollectionsMarshal.AsSpan(_wholeDraws), _ownCorners);
+        _skins.Upload(CollectionsMarshal.AsSpan(_ownCorners), CollectionsMarshal.AsSpan(_ownTriangles));
+    }
 
     private void UploadSkins()
     {
         var skinStart = Stopwatch.GetTimestamp();
-        _skins.Upload();
+        if (_side is not null && _skins.Frame.Sides > 1)
+            UploadOwnSkins();
+        else
+            _skins.Upload();
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         Stats.SkinnedCorners += _skins.Frame.VertexCount;
         Stats.BackFacesLeftOut += _skins.Frame.LeftOut;

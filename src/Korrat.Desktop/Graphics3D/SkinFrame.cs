@@ -277,6 +277,41 @@ internal sealed class SkinFrame
         }
     }
 
+    /// <summary>
+    /// The runs of <see cref="Corners"/> that a context drawing a side's characters and the whole of some other draws
+    /// (the blended ones, which are not shared out) needs, after <see cref="Prepare"/>. With one side, all corners.
+    /// </summary>
+    public void CornerRuns(int side, ReadOnlySpan<int> wholeDraws, List<Range> runs)
+    {
+        if (Sides <= 1 || wholeDraws.IsEmpty)
+        {
+            CornerRuns(side, runs);
+            return;
+        }
+        if (_jobMarks.Length < _jobCount)
+            _jobMarks = new bool[Math.Max(_jobCount, _jobMarks.Length * 2)];
+        for (var j = 0; j < _jobCount; j++)
+            _jobMarks[j] = _jobSides[j] == side;
+        for (var i = 0; i < _pieceCount; i++)
+        {
+            if (wholeDraws.Contains(_pieces[i].Draw))
+                _jobMarks[_pieces[i].Job] = true;
+        }
+        runs.Clear();
+        for (var j = 0; j < _jobCount; j++)
+        {
+            if (!_jobMarks[j])
+                continue;
+            var (first, count) = (_jobs[j].First, _jobs[j].Source.Positions.Length);
+            if (runs.Count > 0 && runs[^1].Start + runs[^1].Count == first)
+                runs[^1] = runs[^1] with { Count = runs[^1].Count + count };
+            else
+                runs.Add(new Range(first, count));
+        }
+    }
+
+    private bool[] _jobMarks = new bool[64];
+
     /// <summary>The pixels that a side's characters cover, after <see cref="Prepare"/>; empty for a side with none.</summary>
     public PixelBox SideBox(int side) => _sideBoxes[side];
 

@@ -46,7 +46,7 @@ internal sealed class SkinnedVertices : IDisposable
         _skinning = true;
     }
 
-    /// <summary>Waits for the skinning that <see cref="StartSkinning"/> began; the corners stay on the processor, for <see cref="Upload"/> or another context.</summary>
+    /// <summary>Waits for the skinning that <see cref="StartSkinning"/> began; the corners stay on the processor, for <see cref="Upload()"/> or another context.</summary>
     public void FinishSkinning()
     {
         if (!_skinning)
@@ -67,6 +67,21 @@ internal sealed class SkinnedVertices : IDisposable
             _mesh.Write(frame.Corners, frame.Indices);
     }
 
+    /// <summary>
+    /// As <see cref="Upload()"/>, but sends only the runs of corners and of triangles given: what this context draws
+    /// when side drawers draw the rest.
+    /// </summary>
+    public void Upload(ReadOnlySpan<SkinFrame.Range> cornerRuns, ReadOnlySpan<SkinFrame.Range> indexRuns)
+    {
+        if (!_pending)
+            StartSkinning();
+        _pending = false;
+        FinishSkinning();
+        var frame = Frame;
+        if (frame.Corners.Length > 0)
+            _mesh.Write(frame.Corners, cornerRuns, frame.Indices, indexRuns);
+    }
+
     /// <summary>Ends the camera's skinning without sending the corners: another context drew them all.</summary>
     public void Settle()
     {
@@ -74,7 +89,7 @@ internal sealed class SkinnedVertices : IDisposable
         _pending = false;
     }
 
-    /// <summary>True from <see cref="StartSkinning"/> to its <see cref="Upload"/> or <see cref="Settle"/>.</summary>
+    /// <summary>True from <see cref="StartSkinning"/> to its <see cref="Upload()"/> or <see cref="Settle"/>.</summary>
     public bool IsPending => _pending;
 
     public void Dispose()
