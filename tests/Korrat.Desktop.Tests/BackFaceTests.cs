@@ -202,11 +202,12 @@ public sealed class BackFaceTests
     }
 
     /// <summary>
-    /// Shared out to two sides of the screen, characters go by where they stand across it, each side's run of a draw
-    /// nearest first, and a side's box covers its characters alone; a camera with one side keeps the whole draw.
+    /// Shared out to two sides, characters take turns across the screen, so that each side's stand all over it, each
+    /// side about its share of the triangles (the last side a smaller one) and each side's run of a draw nearest first;
+    /// a camera with one side keeps the whole draw.
     /// </summary>
     [Fact]
-    public void SidesOfTheScreenTakeTheCharactersStandingInThem()
+    public void SidesShareOutTheCharactersAcrossTheScreen()
     {
         Runtime.Reset();
         var mesh = Skinned(Box);
@@ -216,7 +217,7 @@ public sealed class BackFaceTests
         var frame = new SkinFrame { Eye = eye, Sides = 2, ViewProjection = viewProjection, Viewport = new PixelBox(0, 0, 800, 400) };
         frame.Begin();
         var draw = frame.NewDraw();
-        // Two on the left, the nearer second, and two on the right.
+        // Across the screen: -4, -3 (the nearest), 3 (nearer than the outer two), 4.
         foreach (var at in new[] { new Vector3(-4, 0, 0), new Vector3(4, 0, 0), new Vector3(-3, 0, 2), new Vector3(3, 0, 1) })
         {
             var character = Character(mesh, at);
@@ -226,19 +227,25 @@ public sealed class BackFaceTests
 
         frame.Prepare(crew: null);
 
-        var (left, right) = (frame.Triangles(draw, 0), frame.Triangles(draw, 1));
-        Assert.Equal(frame.Triangles(draw).Count, left.Count + right.Count);
-        Assert.Equal(right.Count, left.Count);
+        var (first, last) = (frame.Triangles(draw, 0), frame.Triangles(draw, 1));
+        Assert.Equal(frame.Triangles(draw).Count, first.Count + last.Count);
+        Assert.Equal(last.Count, first.Count);
         var corners = frame.Corners.ToArray();
         var indices = frame.Indices.ToArray();
-        Assert.All(indices[right.Start..(right.Start + right.Count)], i => Assert.True(corners[i].Position.X > 1.5f));
-        Assert.All(indices[left.Start..(left.Start + left.Count)], i => Assert.True(corners[i].Position.X < -1.5f));
-        Assert.True(corners[indices[left.Start]].Position.Z > 1, "the nearer character on the left comes first");
-        var (leftBox, rightBox) = (frame.SideBox(0), frame.SideBox(1));
-        Assert.True(leftBox.Right < 400 && rightBox.Left > 400 && !leftBox.IsEmpty && !rightBox.IsEmpty, $"{leftBox} and {rightBox}");
+        int[] Side(SkinFrame.Range range) => indices[range.Start..(range.Start + range.Count)];
+        // The first side takes -4 and 3, the smaller last side -3 (once the first is ahead) and then 4.
+        foreach (var range in new[] { first, last })
+        {
+            Assert.Contains(Side(range), i => corners[i].Position.X < -1.5f);
+            Assert.Contains(Side(range), i => corners[i].Position.X > 1.5f);
+        }
+        Assert.True(corners[indices[first.Start]].Position is { X: > 1.5f, Z: > 0.5f }, "the nearer character of the first side comes first");
+        Assert.True(corners[indices[last.Start]].Position is { X: < -1.5f, Z: > 1.5f }, "the nearer character of the last side comes first");
+        foreach (var box in new[] { frame.SideBox(0), frame.SideBox(1) })
+            Assert.True(box.Left < 400 && box.Right > 400, $"{box} covers both its characters");
         // A side drawer is sent only its side's corners: every corner its triangles name, and its two characters' alone.
         var runs = new List<SkinFrame.Range>();
-        foreach (var (side, range) in new[] { (0, left), (1, right) })
+        foreach (var (side, range) in new[] { (0, first), (1, last) })
         {
             frame.CornerRuns(side, runs);
             Assert.All(indices[range.Start..(range.Start + range.Count)], i => Assert.Contains(runs, run => i >= run.Start && i < run.Start + run.Count));

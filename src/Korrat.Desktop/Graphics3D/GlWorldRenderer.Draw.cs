@@ -140,7 +140,7 @@ public sealed partial class GlWorldRenderer
         }
         _boundProgram = _prelit[^1];
         _skins.Frame.Begin();
-        // With side drawers, each takes the characters of its own part of the screen, and this thread the last part.
+        // With side drawers, each takes the characters of its own side (a share of them across the screen), and this thread the last side.
         _skins.Frame.Sides = target is null && _side is { } side ? side.Count + 1 : 1;
         _skins.Frame.ViewProjection = viewProjection;
         _skins.Frame.Viewport = new PixelBox(x, y, x + w, y + h);
@@ -230,7 +230,7 @@ public sealed partial class GlWorldRenderer
         Stats.SkinnedDrawn += _sideDraws.Count;
         foreach (var draw in _sideDraws)
             Stats.SkinnedTriangles += draw.Count / 3;
-        // The corners go to this context as well only when a blended piece or a side of the screen is drawn here.
+        // The corners go to this context as well only when a blended piece or its own side is drawn here.
         for (var i = 0; i < _itemCount; i++)
         {
             ref var item = ref _items[i];
@@ -243,10 +243,10 @@ public sealed partial class GlWorldRenderer
         return true;
     }
 
-    /// <summary>The side of the screen whose characters the drawing thread draws itself, after the side drawers' sides.</summary>
+    /// <summary>The side whose characters the drawing thread draws itself, after the side drawers' sides.</summary>
     private int OwnSide => _skins.Frame.Sides - 1;
 
-    /// <summary>The characters of the drawing thread's own side of the screen, drawn while the side drawers draw theirs.</summary>
+    /// <summary>The characters of the drawing thread's own side, drawn while the side drawers draw theirs.</summary>
     private void DrawOwnSide()
     {
         for (var i = 0; i < _itemCount; i++)

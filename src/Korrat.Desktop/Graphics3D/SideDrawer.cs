@@ -80,7 +80,7 @@ internal sealed class SideDrawer : IDisposable
     /// <paramref name="box"/> of the view alone, once the window's context has passed <paramref name="cleared"/>, the
     /// fence after it cleared the picture; the drawer deletes the fence.
     /// </summary>
-    /// <param name="side">The side of the screen whose characters all of <paramref name="draws"/> are, or -1 for any.</param>
+    /// <param name="side">The side whose characters all of <paramref name="draws"/> are (<see cref="SkinFrame.Sides"/>), or -1 for any.</param>
     public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, PixelBox box, WindowPicture picture, nint cleared, List<SideDraw> draws, int side)
     {
         _side = side;

@@ -3,7 +3,7 @@ using Silk.NET.OpenGL;
 namespace Korrat.Desktop.Graphics3D;
 
 /// <summary>
-/// The side drawers of the screen's skinned characters. Each draws the characters of its part of the screen straight
+/// The side drawers of the screen's skinned characters. Each draws the characters of its side (<see cref="SkinFrame.Sides"/>) straight
 /// into the world's picture of the window, which the window's context draws the rest of the world into meanwhile:
 /// Mesa's software renderer has one set of raster threads for all contexts, which fill one context's batch of
 /// triangles at a time, so every batch is depth tested against the ones filled before it and the picture comes out as
@@ -53,7 +53,7 @@ internal sealed class SideDrawers : IDisposable
             var ownSide = bySide;
             foreach (var draw in draws)
             {
-                // Each drawer the characters of its side of the screen; without sides, a share of every draw.
+                // Each drawer the characters of its side; without sides, a share of every draw.
                 if (bySide && draw.Draw >= 0)
                 {
                     var (start, count) = frame.Triangles(draw.Draw, d);

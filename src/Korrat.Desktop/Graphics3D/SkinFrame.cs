@@ -175,8 +175,9 @@ internal sealed class SkinFrame
     public PixelBox Viewport { get; set; }
 
     /// <summary>
-    /// The number of parts of the screen, side by side, that the characters are shared out to by where they stand, set
-    /// before <see cref="Prepare"/>; 1 keeps each draw's pieces nearest first over the whole screen.
+    /// The number of sides that the characters are shared out to, set before <see cref="Prepare"/>: shares of them
+    /// that each stand all over the screen, drawn each by a context of its own (<see cref="ShareOutSides"/>); 1 keeps
+    /// each draw's pieces nearest first over the whole screen.
     /// </summary>
     public int Sides { get; set; } = 1;
 
@@ -204,7 +205,7 @@ internal sealed class SkinFrame
     /// </summary>
     public int Add(SkinnedMeshRenderer renderer, Source source, bool cull) => Add(renderer, source, cull, default);
 
-    /// <summary>Queues a posed character whose box in the world is <paramref name="bounds"/>, for the side of the screen it stands in.</summary>
+    /// <summary>Queues a posed character whose box in the world is <paramref name="bounds"/>, for its place across the screen and the pixels it covers.</summary>
     public int Add(SkinnedMeshRenderer renderer, Source source, bool cull, in Bounds bounds)
     {
         if (_jobCount == _jobs.Length)
@@ -248,13 +249,13 @@ internal sealed class SkinFrame
     public Range Triangles(int draw) => _draws[draw];
 
     /// <summary>
-    /// The run of a draw's triangles whose characters stand in a side of the screen, nearest first, after
+    /// The run of a draw's triangles whose characters are of a side, nearest first, after
     /// <see cref="Prepare"/>; with one side, the whole draw.
     /// </summary>
     public Range Triangles(int draw, int side) => Sides > 1 ? _sideRanges[draw * Sides + side] : side == 0 ? _draws[draw] : default;
 
     /// <summary>
-    /// The runs of <see cref="Corners"/> that the characters of a side of the screen own, after <see cref="Prepare"/>:
+    /// The runs of <see cref="Corners"/> that the characters of a side own, after <see cref="Prepare"/>:
     /// all a side's draws name (<see cref="Triangles(int, int)"/>). With one side, all corners.
     /// </summary>
     public void CornerRuns(int side, List<Range> runs)
@@ -415,9 +416,12 @@ internal sealed class SkinFrame
     }
 
     /// <summary>
-    /// Gives each character a side of the screen by where it stands across it, each side about as many triangles as
-    /// the next, and each piece its character's side: a side drawer then draws the nearer characters of its part of the
-    /// screen first, so that those they hide cost it no shading, and only within the pixels its characters cover.
+    /// Gives each character a side and each piece its character's side. Going across the screen from left to right,
+    /// each character goes to the side furthest below its share of the triangles so far (the last side, which the
+    /// drawing thread draws beside the rest of the world, a smaller share than the others), so each side's characters
+    /// stand all over the screen. The software renderer fills one context's batch of triangles at a time, its threads
+    /// taking the screen's tiles among them: a batch in one strip of the screen would keep most of them waiting. Each
+    /// side's run of a draw still goes nearer characters first, so that those they hide cost no shading.
     /// </summary>
     private void ShareOutSides(int sides)
     {
@@ -432,39 +436,31 @@ internal sealed class SkinFrame
             _sideRanges = new Range[Math.Max(needed, _sideRanges.Length * 2)];
         Array.Clear(_sideRanges, 0, needed);
         Array.Clear(_sideBoxes);
-        long total = 0;
         for (var j = 0; j < _jobCount; j++)
         {
             _sideKeys[j] = _jobs[j].ScreenX;
             _sideOrder[j] = j;
-            total += Kept(j);
         }
         Array.Sort(_sideKeys, _sideOrder, 0, _jobCount);
-        long before = 0;
+        Span<double> filled = stackalloc double[MaxSides];
+        filled.Clear();
         for (var k = 0; k < _jobCount; k++)
         {
             var j = _sideOrder[k];
             var kept = Kept(j);
-            var side = total == 0 ? 0 : SideAt((before + kept / 2) / (double)total, sides);
-            before += kept;
+            var side = 0;
+            for (var other = 1; other < sides; other++)
+            {
+                if (filled[other] < filled[side])
+                    side = other;
+            }
+            filled[side] += side == sides - 1 ? kept / LastSideShare : kept;
             _jobSides[j] = side;
             if (kept > 0)
                 _sideBoxes[side] = _sideBoxes[side].Union(_jobs[j].Box);
         }
         for (var i = 0; i < _pieceCount; i++)
             _pieces[i].Side = _jobSides[_pieces[i].Job];
-    }
-
-    /// <summary>
-    /// The side that a point this far across the frame's triangles (0 to 1) falls in: the last side, which the drawing
-    /// thread draws beside the rest of the world, takes a smaller share than the others.
-    /// </summary>
-    public static int SideAt(double across, int sides)
-    {
-        if (sides <= 1)
-            return 0;
-        var share = 1 / (sides - 1 + LastSideShare);
-        return (int)Math.Min(sides - 1, across / share);
     }
 
     /// <summary>The last side's share of triangles against each other side's.</summary>
