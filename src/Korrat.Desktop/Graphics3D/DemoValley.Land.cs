@@ -139,7 +139,7 @@ public static partial class DemoValley
             b.Grid(28, 3, (u, _, _, j) =>
             {
                 var angle = Lerp(4.5f, 0.55f, u);
-                var q = radius - depth[j] * width * MathF.Pow(MathF.Sin(MathF.Pow(u, 1.9f) * MathF.PI), 0.8f);
+                var q = radius - depth[j] * width * MathF.Pow(MathF.Max(0, MathF.Sin(MathF.Pow(u, 1.9f) * MathF.PI)), 0.8f);
                 return new Vector3(MathF.Sin(angle) * q, 0, MathF.Cos(angle) * q);
             }, new Paint(s =>
             {
