@@ -258,25 +258,7 @@ internal sealed class SkinFrame
     /// The runs of <see cref="Corners"/> that the characters of a side own, after <see cref="Prepare"/>:
     /// all a side's draws name (<see cref="Triangles(int, int)"/>). With one side, all corners.
     /// </summary>
-    public void CornerRuns(int side, List<Range> runs)
-    {
-        runs.Clear();
-        if (Sides <= 1)
-        {
-            runs.Add(new Range(0, _vertexCount));
-            return;
-        }
-        for (var j = 0; j < _jobCount; j++)
-        {
-            if (_jobSides[j] != side)
-                continue;
-            var (first, count) = (_jobs[j].First, _jobs[j].Source.Positions.Length);
-            if (runs.Count > 0 && runs[^1].Start + runs[^1].Count == first)
-                runs[^1] = runs[^1] with { Count = runs[^1].Count + count };
-            else
-                runs.Add(new Range(first, count));
-        }
-    }
+    public void CornerRuns(int side, List<Range> runs) => CornerRuns(side, [], runs);
 
     /// <summary>
     /// The runs of <see cref="Corners"/> that a context drawing a side's characters and the whole of some other draws
@@ -284,21 +266,24 @@ internal sealed class SkinFrame
     /// </summary>
     public void CornerRuns(int side, ReadOnlySpan<int> wholeDraws, List<Range> runs)
     {
-        if (Sides <= 1 || wholeDraws.IsEmpty)
+        runs.Clear();
+        if (Sides <= 1)
         {
-            CornerRuns(side, runs);
+            runs.Add(new Range(0, _vertexCount));
             return;
         }
         if (_jobMarks.Length < _jobCount)
             _jobMarks = new bool[Math.Max(_jobCount, _jobMarks.Length * 2)];
         for (var j = 0; j < _jobCount; j++)
             _jobMarks[j] = _jobSides[j] == side;
-        for (var i = 0; i < _pieceCount; i++)
+        if (!wholeDraws.IsEmpty)
         {
-            if (wholeDraws.Contains(_pieces[i].Draw))
-                _jobMarks[_pieces[i].Job] = true;
+            for (var i = 0; i < _pieceCount; i++)
+            {
+                if (wholeDraws.Contains(_pieces[i].Draw))
+                    _jobMarks[_pieces[i].Job] = true;
+            }
         }
-        runs.Clear();
         for (var j = 0; j < _jobCount; j++)
         {
             if (!_jobMarks[j])
