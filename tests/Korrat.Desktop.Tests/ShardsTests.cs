@@ -40,18 +40,21 @@ public sealed class ShardsTests
             "FullyQualifiedName!=N.Big.One&FullyQualifiedName!~N.Small."], filters);
     }
 
+    private static XDocument Log(params (string Id, string Class, string Name, string Took)[] results) =>
+        Log([.. results.Select(r => (r.Id, r.Class, r.Name, r.Took, "Passed"))]);
+
+    private static XDocument Log((string Id, string Class, string Name, string Took, string Outcome)[] results)
+    {
+        XNamespace ns = "http://microsoft.com/schemas/VisualStudio/TeamTest/2010";
+        return new XDocument(new XElement(ns + "TestRun",
+            new XElement(ns + "Results", results.Select(r => new XElement(ns + "UnitTestResult", new XAttribute("testId", r.Id), new XAttribute("duration", r.Took), new XAttribute("outcome", r.Outcome)))),
+            new XElement(ns + "TestDefinitions", results.DistinctBy(r => r.Id).Select(r =>
+                new XElement(ns + "UnitTest", new XAttribute("id", r.Id), new XElement(ns + "TestMethod", new XAttribute("className", r.Class), new XAttribute("name", r.Name)))))));
+    }
+
     [Fact]
     public void A_theorys_cases_and_the_logs_of_every_shard_add_up_to_its_methods_seconds()
     {
-        static XDocument Log(params (string Id, string Class, string Name, string Took)[] results)
-        {
-            XNamespace ns = "http://microsoft.com/schemas/VisualStudio/TeamTest/2010";
-            return new XDocument(new XElement(ns + "TestRun",
-                new XElement(ns + "Results", results.Select(r => new XElement(ns + "UnitTestResult", new XAttribute("testId", r.Id), new XAttribute("duration", r.Took)))),
-                new XElement(ns + "TestDefinitions", results.DistinctBy(r => r.Id).Select(r =>
-                    new XElement(ns + "UnitTest", new XAttribute("id", r.Id), new XElement(ns + "TestMethod", new XAttribute("className", r.Class), new XAttribute("name", r.Name)))))));
-        }
-
         var seconds = ShardsVerb.Measure([
             Log(("1", "N.Sweep", "Panel", "00:00:01.5000000"), ("2", "N.Sweep", "Panel", "00:00:02.0000000")),
             Log(("3", "N.Other", "Fact", "00:01:00.0000000")),
@@ -60,5 +63,16 @@ public sealed class ShardsTests
         Assert.Equal(3.5, seconds["N.Sweep.Panel"], 3);
         Assert.Equal(60, seconds["N.Other.Fact"], 3);
         Assert.Equal(seconds, ShardsVerb.ReadSeconds(ShardsVerb.WriteSeconds(seconds)));
+    }
+
+    [Fact]
+    public void The_failed_methods_of_every_log_are_named_once_each_a_theory_however_many_of_its_cases_failed()
+    {
+        var failed = ShardsVerb.Failed([
+            Log([("1", "N.Sweep", "Panel", "00:00:01", "Failed"), ("2", "N.Sweep", "Panel", "00:00:01", "Failed"), ("3", "N.Sweep", "Other", "00:00:01", "Passed")]),
+            Log([("4", "N.A+Inner", "Fact", "00:00:01", "Failed"), ("5", "N.B", "Skipped", "00:00:01", "NotExecuted")]),
+        ]);
+
+        Assert.Equal(["N.A+Inner.Fact", "N.Sweep.Panel"], failed);
     }
 }

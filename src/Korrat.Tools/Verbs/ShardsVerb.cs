@@ -38,7 +38,15 @@ public sealed class ShardsVerb : IVerb
                 Console.WriteLine(line);
             return 0;
         }));
-        return new Command("shards", "Cuts a test project into shards of about equal time, from measured seconds, and measures them.") { split, measure };
+        var failedLogs = new Argument<string[]>("LOG") { Description = "test logs in the trx form", Arity = ArgumentArity.ZeroOrMore };
+        var failed = new Command("failed", "Prints one test filter that names every test method that failed in the logs, or nothing when none did.") { failedLogs };
+        failed.SetAction(result => Launcher.Guard(() =>
+        {
+            if (Failed(result.GetValue(failedLogs)!.Where(File.Exists).Select(XDocument.Load)) is { Count: > 0 } methods)
+                Console.WriteLine(string.Join('|', methods.Select(m => $"FullyQualifiedName={m}")));
+            return 0;
+        }));
+        return new Command("shards", "Cuts a test project into shards of about equal time, from measured seconds, and measures them.") { split, measure, failed };
     }
 
     /// <summary>Every test method of the assembly, as "Namespace.Class.Method": those with an attribute named Fact or Theory.</summary>
@@ -130,6 +138,21 @@ public sealed class ShardsVerb : IVerb
     public static IReadOnlyDictionary<string, double> Measure(IEnumerable<XDocument> logs)
     {
         var seconds = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var (method, result) in Results(logs))
+        {
+            if (TimeSpan.TryParse((string?)result.Attribute("duration"), CultureInfo.InvariantCulture, out var took))
+                seconds[method] = seconds.GetValueOrDefault(method) + took.TotalSeconds;
+        }
+        return seconds;
+    }
+
+    /// <summary>The test methods with a failed result in trx logs, a theory once however many of its cases failed, in name order.</summary>
+    public static IReadOnlyList<string> Failed(IEnumerable<XDocument> logs) =>
+        [.. Results(logs).Where(r => (string?)r.Result.Attribute("outcome") == "Failed").Select(r => r.Method).Distinct().Order(StringComparer.Ordinal)];
+
+    /// <summary>Each result of trx logs with its test method, as "Namespace.Class.Method".</summary>
+    private static IEnumerable<(string Method, XElement Result)> Results(IEnumerable<XDocument> logs)
+    {
         foreach (var log in logs)
         {
             var methods = log.Descendants().Where(e => e.Name.LocalName == "UnitTest")
@@ -138,14 +161,10 @@ public sealed class ShardsVerb : IVerb
                 .ToDictionary(t => t.Id!, t => $"{(string?)t.Method!.Attribute("className")}.{(string?)t.Method.Attribute("name")}", StringComparer.Ordinal);
             foreach (var result in log.Descendants().Where(e => e.Name.LocalName == "UnitTestResult"))
             {
-                if ((string?)result.Attribute("testId") is { } id && methods.TryGetValue(id, out var method)
-                    && TimeSpan.TryParse((string?)result.Attribute("duration"), CultureInfo.InvariantCulture, out var took))
-                {
-                    seconds[method] = seconds.GetValueOrDefault(method) + took.TotalSeconds;
-                }
+                if ((string?)result.Attribute("testId") is { } id && methods.TryGetValue(id, out var method))
+                    yield return (method, result);
             }
         }
-        return seconds;
     }
 
     /// <summary>"SECONDS METHOD" a line, in name order.</summary>

@@ -42,8 +42,7 @@ public sealed class ServerClockRealmTests : IDisposable
     [Fact]
     public void The_game_takes_the_realms_time_from_each_login_reply_and_keeps_its_offset_in_between()
     {
-        MainSocket.StartConnect();
-        Assert.True(_game.StepUntil(() => MainSocket.IsConnect), "the game did not connect to the realm");
+        _game.Connect();
 
         Send(DataType.MSG_LOGIN, new cLogin { account = new cLogin.Account { name = Account, passwd = "pw" } });
         Assert.True(_game.StepUntil(() => Util_Time.TIME_DIF != 0), "the login reply did not set the server's clock");

@@ -1,5 +1,6 @@
 using Korrat.Client.Boot;
 using Korrat.Client.Core;
+using Korrat.Client.Net;
 using Korrat.Engine;
 
 namespace Korrat.Client.Tests.Harness;
@@ -86,6 +87,24 @@ public sealed class ClientGame : IDisposable
             Thread.Sleep(2);
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Connects the game's own socket to the server its settings name, as the login does. A connection that timed out,
+    /// which an in-process realm on a loaded machine can meet, is tried again, twice at most; any other failure, and a
+    /// third time-out, fail the test with what went wrong.
+    /// </summary>
+    public void Connect()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            MainSocket.StartConnect();
+            if (MainSocket.IsConnect)
+                return;
+            var failure = MainSocket.TakeConnectFailure(out var reason) ? reason.ToString() : "closed as soon as it was made";
+            if (attempt == 3 || reason != ConnectFailure.TimedOut)
+                Assert.Fail($"the game did not connect to the realm: {failure}, at try {attempt}");
+        }
     }
 
     public void Dispose()

@@ -71,8 +71,7 @@ public sealed class DebugPanelRealmTests : IDisposable
     {
         // The account is made on the realm's side: the game answers a registration by signing in with its form's entries.
         _realm.Accounts.Register(Account, "pw");
-        MainSocket.StartConnect();
-        Assert.True(_game.StepUntil(() => MainSocket.IsConnect), "the game did not connect to the realm");
+        _game.Connect();
         Send(DataType.MSG_LOGIN, new cLogin { account = new cLogin.Account { name = Account, passwd = "pw" } });
         Send(DataType.MSG_ROLE_CREATE, new cEnterGame { choose = 1, originId = 1010, nickname = Account });
         Send(DataType.MSG_ENTER_GAME, new cEnterGame { choose = 1 });
