@@ -9,11 +9,12 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         Game = Runtime.Reset();
-        // Test classes run in parallel and the log is shared; each game runs on its test's thread.
+        // Test classes run in parallel and the log is shared; each game runs on its test's thread. A test that awaits
+        // gives its thread back, and another test may then start a game of its own on it: its errors are not this one's.
         var thread = Environment.CurrentManagedThreadId;
         _listener = Log.Listen((level, text) =>
         {
-            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread)
+            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread && Runtime.HasCurrent && ReferenceEquals(Runtime.Current, Game))
                 Errors.Add(text);
         });
     }
