@@ -110,7 +110,8 @@ public sealed class VoiceMessageTests : IDisposable
         ChatManager.Instance.SendPrivateText(friend, "第一句");
         ChatManager.Instance.SendPrivateText(friend, "第二句");
 
-        Assert.True(_game.StepUntil(() => { _other.Update(); return _heard.Count == 2 && ChatInfo.Instance.ChatList.Count == 2; }, NetworkFrames));
+        Assert.True(_game.StepUntil(() => { _other.Update(); return _heard.Count == 2 && ChatInfo.Instance.ChatList.Count == 2; }, NetworkFrames),
+            $"the other heard [{string.Join(", ", _heard.Select(m => m.Text))}]; the chat shows [{string.Join(", ", ChatInfo.Instance.ChatList.Select(l => $"{l.ChatType} {l.MsgInfo}"))}]");
         Assert.Equal(["第一句", "第二句"], ChatInfo.Instance.ChatList.Select(l => l.MsgInfo).Order());
         Assert.All(ChatInfo.Instance.ChatList, l => Assert.Equal((ChatType.SiLiao, _otherRid), (l.ChatType, l.TargetRid)));
         Assert.Equal(["第一句", "第二句"], _heard.Select(m => m.Text).Order());
