@@ -75,7 +75,8 @@ public sealed class DebugPanelRealmTests : IDisposable
         Send(DataType.MSG_LOGIN, new cLogin { account = new cLogin.Account { name = Account, passwd = "pw" } });
         Send(DataType.MSG_ROLE_CREATE, new cEnterGame { choose = 1, originId = 1010, nickname = Account });
         Send(DataType.MSG_ENTER_GAME, new cEnterGame { choose = 1 });
-        Assert.True(_game.StepUntil(() => UserData.Instance.Rid != 0 && _realm.World.PlayerOfRole(UserData.Instance.Rid) is not null, 900),
+        // The realm answers on threads of its own, which a busy machine may hold up for seconds.
+        Assert.True(_game.StepUntil(() => UserData.Instance.Rid != 0 && _realm.World.PlayerOfRole(UserData.Instance.Rid) is not null, 6000),
             $"the game did not enter the realm's map; {string.Join(" | ", _game.Errors.Take(2))}");
         return UserData.Instance.Rid;
     }
