@@ -5,6 +5,8 @@ namespace Korrat.Desktop.Graphics3D;
 /// <summary>
 /// The world's shaders. Colour comes from the vertices; the lit kind adds the valley's sun and sky light, both sides;
 /// every kind but the far one is fogged linearly by distance from the eye. No tone mapping: colours multiply as written.
+/// Everything is worked out at the corners, the fragment shader only choosing the side it sees: the software renderer
+/// pays for every instruction of a fragment shader, and a crowd's characters cover many pixels.
 /// </summary>
 internal static class Shaders
 {
@@ -28,9 +30,9 @@ internal static class Shaders
         _ => KindUnlit,
     };
 
-    // Light and fog are worked out at the corners, for both sides of the surface: the software renderer pays for
-    // every instruction of a fragment shader, and at these triangle sizes the corners show the same picture. The
-    // software renderer runs both sides of a branch on a uniform, so the kind is fixed when a variant is compiled.
+    // Light, tint and fog are worked out at the corners, for both sides of the surface: at these triangle sizes, and
+    // with fog that changes slowly over a triangle, the corners show the same picture. The software renderer runs
+    // both sides of a branch on a uniform, so the kind is fixed when a variant is compiled.
     private static string Common(int kind, bool prelit = false) => $$"""
         #version 330 core
         #define KIND {{kind}}
@@ -52,8 +54,11 @@ internal static class Shaders
         uniform int uLightCount;
         uniform vec4 uLightPlace[{{MaxLights}}];
         uniform vec3 uLightColour[{{MaxLights}}];
-        // Two interpolants only, each one a software renderer's lane of four: the colour is multiplied into the
-        // light of each side at the corners, and the fog and the alpha ride in the fourth places.
+        uniform int uAdditive;
+        uniform vec4 uTint;
+        uniform vec3 uFog;
+        // Two interpolants only, each one a software renderer's lane of four: each side's colour as it is seen,
+        // lit, tinted and fogged, with the alpha.
         out vec4 vFront;
         out vec4 vBack;
 
@@ -102,8 +107,23 @@ internal static class Shaders
             }
         #endif
             float fog = uFogged != 0 ? clamp((distance(world, uEye) - uFogRange.x) / (uFogRange.y - uFogRange.x), 0.0, 1.0) : 0.0;
-            vFront = vec4(aColour.rgb * front, fog);
-            vBack = vec4(aColour.rgb * back, aColour.a);
+            vec3 tint = aColour.rgb * uTint.rgb;
+            front *= tint;
+            back *= tint;
+            // What is added fades out into fog; what covers takes the fog's colour.
+            if (uAdditive != 0)
+            {
+                front *= 1.0 - fog;
+                back *= 1.0 - fog;
+            }
+            else
+            {
+                front = mix(front, uFog, fog);
+                back = mix(back, uFog, fog);
+            }
+            float alpha = aColour.a * uTint.a;
+            vFront = vec4(front, alpha);
+            vBack = vec4(back, alpha);
             gl_Position = uViewProjection * vec4(world, 1.0);
         }
         """;
@@ -131,17 +151,10 @@ internal static class Shaders
         #version 330 core
         in vec4 vFront;
         in vec4 vBack;
-        uniform int uAdditive;
-        uniform vec4 uTint;
-        uniform vec3 uFog;
         out vec4 oColour;
         void main()
         {
-            vec3 rgb = (gl_FrontFacing ? vFront.rgb : vBack.rgb) * uTint.rgb;
-            float fog = vFront.a;
-            // What is added fades out into fog; what covers takes the fog's colour.
-            rgb = uAdditive != 0 ? rgb * (1.0 - fog) : mix(rgb, uFog, fog);
-            oColour = vec4(rgb, vBack.a * uTint.a);
+            oColour = gl_FrontFacing ? vFront : vBack;
         }
         """;
 
