@@ -19,6 +19,9 @@ public sealed partial class GlWorldRenderer
     /// <summary>A skinned model smaller than this on screen (pixels tall) is drawn with its coarser far mesh.</summary>
     private const float FarMeshPixels = 110;
 
+    /// <summary>A skinned model smaller than this on screen (pixels tall), and not drawn far, is drawn with its middle mesh.</summary>
+    private const float MiddleMeshPixels = 200;
+
     private enum Bucket
     {
         Opaque,
@@ -513,6 +516,8 @@ public sealed partial class GlWorldRenderer
                 Pose(skinned, pixels);
                 if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
                     drawn = far;
+                else if (pixels < MiddleMeshPixels && skinned.MiddleMesh is { } middle)
+                    drawn = middle;
                 skinJob = QueueSkin(skinned, drawn, bounds);
             }
             var centre = Vector3.Distance(bounds.Center, eye);

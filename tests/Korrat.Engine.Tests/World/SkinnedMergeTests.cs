@@ -73,20 +73,28 @@ public sealed class SkinnedMergeTests : EngineTest
         var sword = library.Instantiate("Avatar/renzunv/2190016")!.GetComponent<SkinnedMeshRenderer>()!;
         Assert.True(head.FarMesh!.TriangleCount < head.Mesh!.TriangleCount);
 
+        Assert.InRange(head.MiddleMesh!.TriangleCount, head.FarMesh.TriangleCount + 1, head.Mesh.TriangleCount - 1);
+
         var merged = SkinnedMerge.Combine(skeleton, [sword, head]);
 
-        var far = merged.FarMesh!;
-        Assert.Equal(sword.FarMesh!.TriangleCount + head.FarMesh.TriangleCount, far.TriangleCount);
-        Assert.Equal(merged.Mesh!.BoneNames, far.BoneNames);
-        Assert.Equal(merged.Mesh.SubMeshes.Select(s => s.Material), far.SubMeshes.Select(s => s.Material));
-        // A corner of the coarse head follows the head bone, as the full mesh's do.
-        var headBone = Array.IndexOf(far.BoneNames, "Head");
-        Assert.Contains(far.BoneWeights!, w => w.Bone0 == headBone);
-        Assert.Same(far, SkinnedMerge.Combine(library.Instantiate("Avatar/renzunv/skeleton")!, [sword, head]).FarMesh);
+        foreach (var (coarse, ofPart) in new (Mesh, Func<SkinnedMeshRenderer, Mesh>)[] { (merged.FarMesh!, p => p.FarMesh!), (merged.MiddleMesh!, p => p.MiddleMesh!) })
+        {
+            Assert.Equal(ofPart(sword).TriangleCount + ofPart(head).TriangleCount, coarse.TriangleCount);
+            Assert.Equal(merged.Mesh!.BoneNames, coarse.BoneNames);
+            Assert.Equal(merged.Mesh.SubMeshes.Select(s => s.Material), coarse.SubMeshes.Select(s => s.Material));
+            // A corner of the coarse head follows the head bone, as the full mesh's do.
+            var headBone = Array.IndexOf(coarse.BoneNames, "Head");
+            Assert.Contains(coarse.BoneWeights!, w => w.Bone0 == headBone);
+        }
+        var again = SkinnedMerge.Combine(library.Instantiate("Avatar/renzunv/skeleton")!, [sword, head]);
+        Assert.Same(merged.FarMesh, again.FarMesh);
+        Assert.Same(merged.MiddleMesh, again.MiddleMesh);
 
-        // Dressed again in parts with no coarse copy, it keeps none of the old one.
-        head.FarMesh = null;
-        sword.FarMesh = null;
-        Assert.Null(SkinnedMerge.Combine(skeleton, [sword, head]).FarMesh);
+        // Dressed again in parts with no coarse copies, it keeps none of the old ones.
+        head.FarMesh = head.MiddleMesh = null;
+        sword.FarMesh = sword.MiddleMesh = null;
+        var undressed = SkinnedMerge.Combine(skeleton, [sword, head]);
+        Assert.Null(undressed.FarMesh);
+        Assert.Null(undressed.MiddleMesh);
     }
 }

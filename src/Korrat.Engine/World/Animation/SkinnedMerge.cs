@@ -22,8 +22,9 @@ public static class SkinnedMerge
         var renderer = skeleton.GetComponent<SkinnedMeshRenderer>() ?? skeleton.AddComponent<SkinnedMeshRenderer>();
         renderer.Material = null;
         renderer.Mesh = mesh;
-        // A skeleton that drew a mesh of its own before must not keep that mesh's coarse copy.
+        // A skeleton that drew a mesh of its own before must not keep that mesh's coarse copies.
         renderer.FarMesh = MergeFar(parts, mesh);
+        renderer.MiddleMesh = MergeMiddle(parts, mesh);
         renderer.BindTo(skeleton);
         return renderer;
     }
@@ -33,19 +34,28 @@ public static class SkinnedMerge
     /// (its full mesh where it has none), naming the bones of <paramref name="merged"/> in the same order. Null when
     /// no part has a coarse copy, or when one names a bone the full parts do not.
     /// </summary>
-    public static Mesh? MergeFar(IReadOnlyList<SkinnedMeshRenderer> parts, Mesh merged)
+    public static Mesh? MergeFar(IReadOnlyList<SkinnedMeshRenderer> parts, Mesh merged) => MergeCoarse(parts, merged, "far", Far);
+
+    /// <summary>The middle copy of the merged mesh, made as <see cref="MergeFar"/> makes the far one.</summary>
+    public static Mesh? MergeMiddle(IReadOnlyList<SkinnedMeshRenderer> parts, Mesh merged) => MergeCoarse(parts, merged, "middle", Middle);
+
+    private static readonly Func<SkinnedMeshRenderer, Mesh?> Full = p => p.Mesh;
+    private static readonly Func<SkinnedMeshRenderer, Mesh?> Far = p => p.FarMesh;
+    private static readonly Func<SkinnedMeshRenderer, Mesh?> Middle = p => p.MiddleMesh;
+
+    private static Mesh? MergeCoarse(IReadOnlyList<SkinnedMeshRenderer> parts, Mesh merged, string which, Func<SkinnedMeshRenderer, Mesh?> copy)
     {
-        if (!parts.Any(p => p.Mesh is not null && p.FarMesh is not null))
+        if (!parts.Any(p => p.Mesh is not null && copy(p) is not null))
             return null;
-        var key = "far|" + Key(parts);
+        var key = which + "|" + Key(parts);
         lock (Cache)
         {
             if (Cache.TryGetValue(key, out var weak) && weak.TryGetTarget(out var cached))
                 return cached;
-            var far = Build(parts, coarse: true, merged);
-            if (far is not null)
-                Cache[key] = new WeakReference<Mesh>(far);
-            return far;
+            var coarse = Build(parts, copy, merged);
+            if (coarse is not null)
+                Cache[key] = new WeakReference<Mesh>(coarse);
+            return coarse;
         }
     }
 
@@ -57,24 +67,24 @@ public static class SkinnedMerge
         {
             if (Cache.TryGetValue(key, out var weak) && weak.TryGetTarget(out var cached))
                 return cached;
-            var merged = Build(parts, coarse: false, order: null)!;
+            var merged = Build(parts, Full, order: null)!;
             Cache[key] = new WeakReference<Mesh>(merged);
             return merged;
         }
     }
 
     private static string Key(IReadOnlyList<SkinnedMeshRenderer> parts) =>
-        string.Join(',', parts.Select(p => p.Mesh is null ? "-" : $"{p.Mesh.Id}:{p.Mesh.Version}:{p.FarMesh?.Id}:{MaterialKey(p.Material)}"));
+        string.Join(',', parts.Select(p => p.Mesh is null ? "-" : $"{p.Mesh.Id}:{p.Mesh.Version}:{p.FarMesh?.Id}:{p.MiddleMesh?.Id}:{MaterialKey(p.Material)}"));
 
     private static string MaterialKey(Material? m) => m is null ? "" : $"{m.Kind}{m.Tint}{m.SortOrder}";
 
-    /// <param name="parts">The parts, each merged from its full mesh, or its coarse copy where it has one when <paramref name="coarse"/>.</param>
-    /// <param name="coarse">Takes each part's coarse copy.</param>
+    /// <param name="parts">The parts, each merged from the mesh that <paramref name="copy"/> picks, or its full mesh where that is none.</param>
+    /// <param name="copy">The copy of each part to take: its full mesh or one of its coarse copies.</param>
     /// <param name="order">
     /// A merged mesh whose bones the result names, in its order; null for the union of the parts' bones. Null is
     /// returned when a part names a bone that it lacks.
     /// </param>
-    private static Mesh? Build(IReadOnlyList<SkinnedMeshRenderer> parts, bool coarse, Mesh? order)
+    private static Mesh? Build(IReadOnlyList<SkinnedMeshRenderer> parts, Func<SkinnedMeshRenderer, Mesh?> copy, Mesh? order)
     {
         var names = new List<string>();
         var binds = new List<Matrix4x4>();
@@ -96,7 +106,7 @@ public static class SkinnedMerge
         {
             if (part.Mesh is null)
                 continue;
-            var mesh = coarse ? part.FarMesh ?? part.Mesh : part.Mesh;
+            var mesh = copy(part) ?? part.Mesh;
             var map = new int[Math.Max(1, mesh.BoneNames.Length)];
             for (var b = 0; b < mesh.BoneNames.Length; b++)
             {
@@ -139,7 +149,7 @@ public static class SkinnedMerge
             names.Add("");
             binds.Add(Matrix4x4.Identity);
         }
-        return new Mesh(string.Join('+', parts.Select(p => (coarse ? p.FarMesh ?? p.Mesh : p.Mesh)?.Name ?? "-")), [.. positions], [.. normals], [.. colours], [.. indices], [.. subs],
+        return new Mesh(string.Join('+', parts.Select(p => (copy(p) ?? p.Mesh)?.Name ?? "-")), [.. positions], [.. normals], [.. colours], [.. indices], [.. subs],
             [.. weights], [.. names], [.. binds]);
     }
 }

@@ -34,6 +34,9 @@ public sealed class Model
     /// <summary>A coarser copy of a skinned model's mesh, with the same bones, for when it is small on screen.</summary>
     public Mesh? FarMesh { get; internal set; }
 
+    /// <summary>A copy between the full mesh and <see cref="FarMesh"/>, for when the model is of a middling size on screen.</summary>
+    public Mesh? MiddleMesh { get; internal set; }
+
     public IReadOnlyList<BoneDefinition> Bones { get; }
 
     public IReadOnlyList<AnimationClip> Clips { get; }
@@ -98,6 +101,7 @@ public sealed class Model
         var skinned = root.AddComponent<SkinnedMeshRenderer>();
         skinned.Mesh = Mesh;
         skinned.FarMesh = FarMesh;
+        skinned.MiddleMesh = MiddleMesh;
         if (Fits is null)
             skinned.BindTo(root);
     }

@@ -160,9 +160,13 @@ public sealed class ModelLibrary
         if (source.Fault is not null)
             throw source.Fault;
         model = new ModelCompiler(this, source).Compile();
-        // The far copy has about half the sides and segments, for a character small on screen.
+        // The far copy has about half the sides and segments, for a character small on screen, and the middle copy
+        // three quarters, for one of a middling size.
         if (model.IsSkinned)
+        {
             model.FarMesh = new ModelCompiler(this, source, detail: 0.5f).Compile().Mesh;
+            model.MiddleMesh = new ModelCompiler(this, source, detail: 0.75f).Compile().Mesh;
+        }
         _built[path] = model;
         return model;
     }

@@ -30,6 +30,12 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// </summary>
     public Mesh? FarMesh { get; set; }
 
+    /// <summary>
+    /// Drawn instead of <see cref="Renderer.Mesh"/> when the model is of a middling size on screen, between its far
+    /// copy's and its full detail's: it must name the same bones in the same order.
+    /// </summary>
+    public Mesh? MiddleMesh { get; set; }
+
     /// <summary>The skeleton's root: the space the mesh was authored in.</summary>
     public Node? RootBone { get; set; }
 
