@@ -202,6 +202,35 @@ public sealed class BackFaceTests
     }
 
     /// <summary>
+    /// The side drawers' shares grow from one to the next, so that the renderer fills the smaller ones while the larger
+    /// are still being sent; the drawing thread's own last side takes the smallest.
+    /// </summary>
+    [Fact]
+    public void EachSideDrawerTakesALargerShareThanTheOneBefore()
+    {
+        Runtime.Reset();
+        var mesh = Skinned(Box);
+        var eye = new Vector3(0.5f, 0.5f, 40);
+        var viewProjection = Matrix4x4.CreateLookAt(eye, new Vector3(0.5f, 0.5f, 0), Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 4, 2, 0.1f, 100);
+        var frame = new SkinFrame { Eye = eye, Sides = 4, ViewProjection = viewProjection, Viewport = new PixelBox(0, 0, 800, 400) };
+        frame.Begin();
+        var draw = frame.NewDraw();
+        for (var i = 0; i < 60; i++)
+        {
+            var at = new Vector3(-15 + i * 0.5f, 0, 0);
+            var character = Character(mesh, at);
+            frame.AddPiece(draw, frame.Add(character, new SkinFrame.Source(mesh), cull: true, character.WorldBounds), 0, Vector3.Distance(at, eye));
+        }
+
+        frame.Prepare(crew: null);
+
+        var counts = Enumerable.Range(0, 4).Select(side => frame.Triangles(draw, side).Count).ToArray();
+        Assert.Equal(frame.Triangles(draw).Count, counts.Sum());
+        Assert.True(counts[3] < counts[0] && counts[0] < counts[1] && counts[1] < counts[2], string.Join(", ", counts));
+    }
+
+    /// <summary>
     /// Shared out to two sides, characters take turns across the screen, so that each side's stand all over it, each
     /// side about its share of the triangles (the last side a smaller one) and each side's run of a draw nearest first;
     /// a camera with one side keeps the whole draw.

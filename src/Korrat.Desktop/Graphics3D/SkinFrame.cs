@@ -402,11 +402,10 @@ internal sealed class SkinFrame
 
     /// <summary>
     /// Gives each character a side and each piece its character's side. Going across the screen from left to right,
-    /// each character goes to the side furthest below its share of the triangles so far (the last side, which the
-    /// drawing thread draws beside the rest of the world, a smaller share than the others), so each side's characters
-    /// stand all over the screen. The software renderer fills one context's batch of triangles at a time, its threads
-    /// taking the screen's tiles among them: a batch in one strip of the screen would keep most of them waiting. Each
-    /// side's run of a draw still goes nearer characters first, so that those they hide cost no shading.
+    /// each character goes to the side furthest below its share of the triangles so far (<see cref="ShareOf"/>), so each
+    /// side's characters stand all over the screen. The software renderer fills one context's batch of triangles at a
+    /// time, its threads taking the screen's tiles among them: a batch in one strip of the screen would keep most of them
+    /// waiting. Each side's run of a draw still goes nearer characters first, so that those they hide cost no shading.
     /// </summary>
     private void ShareOutSides(int sides)
     {
@@ -439,7 +438,7 @@ internal sealed class SkinFrame
                 if (filled[other] < filled[side])
                     side = other;
             }
-            filled[side] += side == sides - 1 ? kept / LastSideShare : kept;
+            filled[side] += kept / ShareOf(side, sides);
             _jobSides[j] = side;
             if (kept > 0)
                 _sideBoxes[side] = _sideBoxes[side].Union(_jobs[j].Box);
@@ -448,8 +447,14 @@ internal sealed class SkinFrame
             _pieces[i].Side = _jobSides[_pieces[i].Job];
     }
 
-    /// <summary>The last side's share of triangles against each other side's.</summary>
-    private const double LastSideShare = 0.6;
+    /// <summary>
+    /// A side's share of the triangles against the others'. The last side, which the drawing thread draws beside the
+    /// rest of the world, takes a smaller one. The side drawers' shares grow by a quarter from one to the next: the
+    /// software renderer fills the contexts' batches one at a time, and a context that hands its batch over waits until
+    /// it is filled, so the smaller sides are filled while the larger ones are still being sent, instead of all of
+    /// them one after another at the end.
+    /// </summary>
+    private static double ShareOf(int side, int sides) => side == sides - 1 ? 0.6 : 0.8 * Math.Pow(1.25, side);
 
     /// <summary>The indices a queued character kept once skinned, all its sub-meshes together.</summary>
     private int Kept(int job)
