@@ -454,7 +454,9 @@ internal sealed class SkinFrame
     /// it is filled, so the smaller sides are filled while the larger ones are still being sent, instead of all of
     /// them one after another at the end.
     /// </summary>
-    private static double ShareOf(int side, int sides) => side == sides - 1 ? 0.6 : 0.8 * Math.Pow(1.25, side);
+    private static double ShareOf(int side, int sides) => side == sides - 1 ? 0.6 : DrawerShares[side];
+
+    private static readonly double[] DrawerShares = [.. Enumerable.Range(0, MaxSides).Select(side => 0.8 * Math.Pow(1.25, side))];
 
     /// <summary>The indices a queued character kept once skinned, all its sub-meshes together.</summary>
     private int Kept(int job)
