@@ -501,7 +501,8 @@ public sealed partial class GlWorldRenderer
             if (!camera.Draws(layer))
                 continue;
             var bounds = r.WorldBounds;
-            var distance = Distance(bounds, eye);
+            // How far the model stands, against the layer's draw distance; the room for its pose counts for the view only.
+            var distance = Distance(r is SkinnedMeshRenderer ? r.PlacedBounds : bounds, eye);
             if (distance > camera.CullDistanceOf(layer) || !frustum.Sees(bounds))
             {
                 Stats.Culled++;

@@ -37,6 +37,13 @@ public abstract class Renderer : Component, IRegistered
     /// <summary>A box round what is drawn, in world space.</summary>
     public abstract Bounds WorldBounds { get; }
 
+    /// <summary>
+    /// The box round the model where it stands, which a camera's draw distance for its layer is measured to. Only a
+    /// skinned model's <see cref="WorldBounds"/> is wider, by the room its pose may reach: a rider standing beyond the
+    /// distance is not drawn because a swing of its sword could come within it.
+    /// </summary>
+    public virtual Bounds PlacedBounds => WorldBounds;
+
     protected virtual void MeshChanged() { }
 
     protected internal override void OnEnable() => RenderWorld.Of(Node.Runtime).Add(this);

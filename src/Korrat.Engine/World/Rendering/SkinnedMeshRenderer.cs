@@ -81,6 +81,9 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    /// <summary>The mesh's box at rest, placed by the skeleton's root, without the room for the pose.</summary>
+    public override Bounds PlacedBounds => Mesh is null ? Bounds.Empty : Mesh.Bounds.Transform((RootBone ?? Node).WorldMatrix);
+
     protected override void MeshChanged()
     {
         if (Mesh is not null && _skin.Length != Mesh.BoneNames.Length)
