@@ -39,8 +39,8 @@ public abstract class Renderer : Component, IRegistered
 
     /// <summary>
     /// The box round the model where it stands, which a camera's draw distance for its layer is measured to. Only a
-    /// skinned model's <see cref="WorldBounds"/> is wider, by the room its pose may reach: a rider standing beyond the
-    /// distance is not drawn because a swing of its sword could come within it.
+    /// skinned model's <see cref="WorldBounds"/> is wider, by the room its pose may reach, so that a rider standing beyond
+    /// the distance is not drawn just because a swing of its sword could come within it.
     /// </summary>
     public virtual Bounds PlacedBounds => WorldBounds;
 
