@@ -40,6 +40,9 @@ public sealed partial class GlWorldRenderer
         public Bucket Bucket;
         public float Distance;
 
+        /// <summary>A mesh's place in the world when it was gathered: the scene may move on before a blended piece is drawn.</summary>
+        public Matrix4x4 Model;
+
         /// <summary>The number of a draw of characters skinned on the processor (<see cref="SkinFrame.NewDraw"/>); -1 for none.</summary>
         public int SkinDraw;
 
@@ -173,6 +176,7 @@ public sealed partial class GlWorldRenderer
             if (aside && (item.Bucket is Bucket.Transparent or Bucket.Additive || item.SkinDraw >= 0))
             {
                 DrawOwnSide();
+                _meanwhile?.RunNow();
                 FinishAside();
                 aside = false;
             }
@@ -186,6 +190,7 @@ public sealed partial class GlWorldRenderer
         if (aside)
         {
             DrawOwnSide();
+            _meanwhile?.RunNow();
             FinishAside();
         }
         if (_skins.IsPending)
@@ -533,7 +538,7 @@ public sealed partial class GlWorldRenderer
                 }
                 if (skinJob < 0)
                 {
-                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = -1, ShadowRun = -1 });
+                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = -1, ShadowRun = -1, Model = r.Node.WorldMatrix });
                     continue;
                 }
                 // Blended pieces keep their own draws, sorted far to near with the rest of their bucket.
@@ -690,7 +695,7 @@ public sealed partial class GlWorldRenderer
             (start, count) = (sub.IndexStart, sub.IndexCount);
             tint = item.Material.Tint * r.Tint;
             var program = Use(_static[kind]);
-            var model = r.Node.WorldMatrix;
+            var model = item.Model;
             program.Set("uModel", model);
             program.SetNormalMatrix("uNormalMatrix", model);
             FlipFront(model.GetDeterminant() < 0);

@@ -36,6 +36,9 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private Runtime? _runtime;
     private SideDrawers? _side;
     private WindowPicture? _windowPicture;
+
+    /// <summary>The caller's work for this frame's wait on the side drawers (<see cref="Render"/>).</summary>
+    private WhileDrawing? _meanwhile;
     private GpuVertex[] _scratch = [];
     private long _frame;
 
@@ -100,7 +103,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _cpuTicks = Stopwatch.GetTimestamp() - start;
     }
 
-    public void Render(int pixelWidth, int pixelHeight)
+    public void Render(int pixelWidth, int pixelHeight, WhileDrawing? meanwhile = null)
     {
         if (_world is null)
             RenderPictures(pixelWidth, pixelHeight);
@@ -108,7 +111,15 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
             return;
         _world = null;
         var start = Stopwatch.GetTimestamp();
-        DrawCameras(world, pictures: false, pixelWidth, pixelHeight);
+        _meanwhile = meanwhile;
+        try
+        {
+            DrawCameras(world, pictures: false, pixelWidth, pixelHeight);
+        }
+        finally
+        {
+            _meanwhile = null;
+        }
         _windowPicture?.CopyToWindow();
         RestoreState(pixelWidth, pixelHeight);
         if (_frame % 60 == 0)

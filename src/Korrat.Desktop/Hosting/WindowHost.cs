@@ -11,11 +11,13 @@ internal sealed class WindowHost : IGameHost
     private readonly GameWindow _window;
     private readonly FramePacer? _pacer;
     private readonly SdlAudio? _audio;
+    private readonly WhileDrawing _step;
 
     /// <param name="paced">False for scripts, which run frames as fast as the machine draws them.</param>
     public WindowHost(GameWindow window, bool paced)
     {
         _window = window;
+        _step = new WhileDrawing(() => Game.Step());
         _pacer = paced ? new FramePacer(Game.FrameRate) : null;
         // Scripts run faster than real time, so only a player's game is heard.
         _audio = paced ? SdlAudio.Open() : null;
@@ -43,17 +45,21 @@ internal sealed class WindowHost : IGameHost
         }
         _audio?.Serve(Game);
         var start = Stopwatch.GetTimestamp();
-        Game.Step();
+        // The game steps while the frame it stepped to last is drawn, on the time the drawing thread would spend
+        // waiting for the characters; a game that has not stepped yet steps first, so that its first picture is laid out.
+        _step.Arm();
+        if (Game.FrameCount == 0)
+            _step.RunNow();
+        _window.Draw(_step);
+        _step.Finish();
         if (Game.QuitRequested)
             IsOpen = false;
-        var stepped = Stopwatch.GetTimestamp();
-        _window.Draw();
         var drawn = Stopwatch.GetTimestamp();
         _window.Present();
         var shown = Stopwatch.GetTimestamp();
         LastFrame = new FrameParts(
-            Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds,
+            _step.Milliseconds,
+            Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds - _step.Milliseconds,
             Stopwatch.GetElapsedTime(drawn, shown).TotalMilliseconds);
         BootClock.FirstFrame();
     }
@@ -83,5 +89,8 @@ internal sealed class WindowHost : IGameHost
     }
 }
 
-/// <summary>A frame on the game's thread, in milliseconds: the game's step, the drawing handed to the renderer, and the wait for the picture to be shown.</summary>
+/// <summary>
+/// A frame on the game's thread, in milliseconds: the game's step, the drawing handed to the renderer (the step, which
+/// runs in the middle of it, left out), and the wait for the picture to be shown.
+/// </summary>
 internal readonly record struct FrameParts(double StepMs, double DrawMs, double PresentMs);

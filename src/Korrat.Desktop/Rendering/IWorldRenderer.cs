@@ -16,8 +16,12 @@ public interface IWorldRenderer : IDisposable
     /// </summary>
     void RenderPictures(int pixelWidth, int pixelHeight);
 
-    /// <summary>Draws the frame of the current scene to a framebuffer of this size in pixels.</summary>
-    void Render(int pixelWidth, int pixelHeight);
+    /// <summary>
+    /// Draws the frame of the current scene to a framebuffer of this size in pixels. <paramref name="meanwhile"/>, when
+    /// given, may be run where the drawing thread would wait for its drawing; what it changes in the scene after that
+    /// point is not drawn until the next frame.
+    /// </summary>
+    void Render(int pixelWidth, int pixelHeight, WhileDrawing? meanwhile = null);
 }
 
 internal static class WorldRenderers

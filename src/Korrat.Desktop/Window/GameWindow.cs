@@ -237,9 +237,10 @@ internal sealed unsafe partial class GameWindow : IDisposable
 
     /// <summary>
     /// Draws one frame: the world's pictures, the interface taken as it stands (a processor-painted one is painted on
-    /// workers from here on), the world, then the interface laid over it.
+    /// workers from here on), the world, then the interface laid over it. <paramref name="meanwhile"/> runs while the
+    /// drawing is under way: where the world waits for its characters, or else once the world is sent.
     /// </summary>
-    public void Draw()
+    public void Draw(WhileDrawing? meanwhile = null)
     {
         var (width, height, _) = PixelSize;
         Gl.Viewport(0, 0, (uint)width, (uint)height);
@@ -250,9 +251,10 @@ internal sealed unsafe partial class GameWindow : IDisposable
         // A profile times the world and the interface apart, so the interface waits for the world there.
         if (Profile is null)
             _interface.Begin(width, height);
-        _world?.Render(width, height);
+        _world?.Render(width, height, meanwhile);
         // Sent on now: a software renderer's threads fill the world's pixels while the interface is painted.
         Gl.Flush();
+        meanwhile?.RunNow();
         if (Profile is { } profile)
         {
             Gl.Finish();
