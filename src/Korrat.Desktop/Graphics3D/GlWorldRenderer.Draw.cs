@@ -176,7 +176,7 @@ public sealed partial class GlWorldRenderer
             if (aside && (item.Bucket is Bucket.Transparent or Bucket.Additive || item.SkinDraw >= 0))
             {
                 DrawOwnSide();
-                _meanwhile?.RunNow();
+                _meanwhile?.RunWhile(_sideBusy);
                 FinishAside();
                 aside = false;
             }
@@ -190,7 +190,7 @@ public sealed partial class GlWorldRenderer
         if (aside)
         {
             DrawOwnSide();
-            _meanwhile?.RunNow();
+            _meanwhile?.RunWhile(_sideBusy);
             FinishAside();
         }
         if (_skins.IsPending)

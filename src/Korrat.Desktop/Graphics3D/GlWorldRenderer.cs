@@ -37,8 +37,14 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private SideDrawers? _side;
     private WindowPicture? _windowPicture;
 
-    /// <summary>The caller's work for this frame's wait on the side drawers (<see cref="Render"/>).</summary>
+    /// <summary>The caller's work for this frame's waits on the side drawers and the raster threads (<see cref="Render"/>).</summary>
     private WhileDrawing? _meanwhile;
+
+    /// <summary>The fence after the last of the world's picture, while the caller's work waits on it.</summary>
+    private nint _filled;
+
+    private readonly Func<bool> _sideBusy;
+    private readonly Func<bool> _rasterBusy;
     private GpuVertex[] _scratch = [];
     private long _frame;
 
@@ -49,6 +55,8 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     public GlWorldRenderer(GL gl)
     {
         _gl = gl;
+        _sideBusy = () => _side is { AreDone: false };
+        _rasterBusy = () => _gl.ClientWaitSync(_filled, (SyncObjectMask)0, 0) == GLEnum.TimeoutExpired;
         IsSoftware = GameWindow.IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
         _static = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.Fragment, "mesh"))];
         _prelit = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "skinned mesh"))];
@@ -119,6 +127,16 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         finally
         {
             _meanwhile = null;
+        }
+        if (meanwhile is not null && _windowPicture is { IsDrawn: true })
+        {
+            // The copy onto the window waits for the raster threads to fill the world's picture: the caller's work
+            // goes on meanwhile.
+            _filled = _gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
+            _gl.Flush();
+            meanwhile.RunWhile(_rasterBusy);
+            _gl.DeleteSync(_filled);
+            _filled = 0;
         }
         _windowPicture?.CopyToWindow();
         RestoreState(pixelWidth, pixelHeight);

@@ -97,6 +97,9 @@ internal sealed class SideDrawer : IDisposable
         _start.Release();
     }
 
+    /// <summary>The last job is drawn and finished, or none was started.</summary>
+    public bool IsDone => _done.IsSet;
+
     /// <summary>Waits until the job is drawn and finished; a failure on the drawer's thread comes out here.</summary>
     public void Wait()
     {

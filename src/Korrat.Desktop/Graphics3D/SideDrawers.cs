@@ -73,6 +73,22 @@ internal sealed class SideDrawers : IDisposable
         _started = true;
     }
 
+    /// <summary>Every side drawer has drawn its characters, or none was started.</summary>
+    public bool AreDone
+    {
+        get
+        {
+            if (!_started)
+                return true;
+            foreach (var drawer in _drawers)
+            {
+                if (!drawer.IsDone)
+                    return false;
+            }
+            return true;
+        }
+    }
+
     /// <summary>Waits until every side drawer has drawn its characters.</summary>
     public void Wait()
     {

@@ -13,11 +13,14 @@ internal sealed class WindowHost : IGameHost
     private readonly SdlAudio? _audio;
     private readonly WhileDrawing _step;
 
+    /// <summary>The game whose step is under way: a step that replaces the game ends on the game it began on.</summary>
+    private Runtime? _stepping;
+
     /// <param name="paced">False for scripts, which run frames as fast as the machine draws them.</param>
     public WindowHost(GameWindow window, bool paced)
     {
         _window = window;
-        _step = new WhileDrawing(() => Game.Step());
+        _step = new WhileDrawing(() => _stepping!.StepPart());
         _pacer = paced ? new FramePacer(Game.FrameRate) : null;
         // Scripts run faster than real time, so only a player's game is heard.
         _audio = paced ? SdlAudio.Open() : null;
@@ -47,11 +50,14 @@ internal sealed class WindowHost : IGameHost
         var start = Stopwatch.GetTimestamp();
         // The game steps while the frame it stepped to last is drawn, on the time the drawing thread would spend
         // waiting for the characters; a game that has not stepped yet steps first, so that its first picture is laid out.
+        _stepping = Game;
+        _stepping.BeginStep();
         _step.Arm();
-        if (Game.FrameCount == 0)
+        if (_stepping.FrameCount == 0)
             _step.RunNow();
         _window.Draw(_step);
         _step.Finish();
+        _stepping = null;
         if (Game.QuitRequested)
             IsOpen = false;
         var drawn = Stopwatch.GetTimestamp();

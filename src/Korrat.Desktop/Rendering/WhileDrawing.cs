@@ -4,16 +4,19 @@ using System.Runtime.ExceptionServices;
 namespace Korrat.Desktop;
 
 /// <summary>
-/// Work that the drawing thread does once a frame while it would otherwise wait for its drawing: the game's next step,
-/// which the world's renderer runs while the side drawers draw the characters and the window after the world is sent.
-/// Whatever runs it first runs it; an exception is kept for the frame's owner, so that the drawing still ends whole.
+/// Work that the drawing thread does in parts once a frame, where it would otherwise wait for its drawing: the game's
+/// next step, whose parts the world's renderer runs while the side drawers draw the characters and while the raster
+/// threads fill the world, and the window runs the rest of once the world is sent. An exception ends the work for the
+/// frame and is kept for the frame's owner, so that the drawing still ends whole.
 /// </summary>
-public sealed class WhileDrawing(Action work)
+/// <param name="nextPart">Runs the next part of the work; true while parts remain.</param>
+public sealed class WhileDrawing(Func<bool> nextPart)
 {
+    private static readonly Func<bool> Always = () => true;
     private bool _due;
     private ExceptionDispatchInfo? _failure;
 
-    /// <summary>How long the work took when it last ran, in milliseconds.</summary>
+    /// <summary>How long the work's parts took this frame, in milliseconds.</summary>
     public double Milliseconds { get; private set; }
 
     /// <summary>Makes the work due once more, for the next frame.</summary>
@@ -24,25 +27,27 @@ public sealed class WhileDrawing(Action work)
         Milliseconds = 0;
     }
 
-    /// <summary>Runs the work if it is still due this frame.</summary>
-    public void RunNow()
+    /// <summary>Runs parts of the work while <paramref name="waiting"/> holds, asked before each part.</summary>
+    public void RunWhile(Func<bool> waiting)
     {
-        if (!_due)
-            return;
-        _due = false;
         var start = Stopwatch.GetTimestamp();
         try
         {
-            work();
+            while (_due && waiting())
+                _due = nextPart();
         }
         catch (Exception e)
         {
+            _due = false;
             _failure = ExceptionDispatchInfo.Capture(e);
         }
-        Milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Milliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    /// <summary>Runs the work if no one did, then throws what it threw.</summary>
+    /// <summary>Runs what is left of the work.</summary>
+    public void RunNow() => RunWhile(Always);
+
+    /// <summary>Runs what is left of the work, then throws what it threw.</summary>
     public void Finish()
     {
         RunNow();

@@ -105,16 +105,75 @@ public sealed partial class Runtime
     /// <summary>Runs one frame that lasted <paramref name="seconds"/> of real time (default: one frame at the frame rate).</summary>
     public void Step(float? seconds = null)
     {
-        var dt = seconds ?? 1f / Math.Max(1, FrameRate);
-        FrameCount++;
-        UnscaledDeltaTime = dt;
-        DeltaTime = dt * TimeScale;
-        Realtime += dt;
-        Time += DeltaTime;
+        BeginStep(seconds);
+        while (StepPart())
+        {
+        }
+    }
 
-        Input.BeginFrame();
-        RunSystems(FramePhase.Input);
-        Components.RunStarts();
+    /// <summary>
+    /// Begins a frame that lasted <paramref name="seconds"/> of real time, whose parts <see cref="StepPart"/> then
+    /// runs in order: a host can run them where its drawing would otherwise wait. A frame whose parts did not all run
+    /// (one threw) is left unfinished.
+    /// </summary>
+    public void BeginStep(float? seconds = null)
+    {
+        _stepSeconds = seconds;
+        _nextPart = 0;
+    }
+
+    /// <summary>Runs the next part of the frame begun; true while parts of it remain.</summary>
+    public bool StepPart()
+    {
+        if (_nextPart < 0)
+            return false;
+        var part = _nextPart;
+        _nextPart = part + 1 < StepParts ? part + 1 : -1;
+        switch (part)
+        {
+            case 0:
+                var dt = _stepSeconds ?? 1f / Math.Max(1, FrameRate);
+                FrameCount++;
+                UnscaledDeltaTime = dt;
+                DeltaTime = dt * TimeScale;
+                Realtime += dt;
+                Time += DeltaTime;
+                Input.BeginFrame();
+                RunSystems(FramePhase.Input);
+                break;
+            case 1:
+                Components.RunStarts();
+                RunFixedUpdates();
+                Components.RunUpdates();
+                Routines.Run();
+                Scheduler.Run();
+                break;
+            case 2:
+                RunSystems(FramePhase.Animation);
+                break;
+            case 3:
+                Components.RunLateUpdates();
+                break;
+            default:
+                RunSystems(FramePhase.Triggers);
+                RunSystems(FramePhase.Layout);
+                Routines.RunEndOfFrame();
+                Components.RunDestroys();
+                RunPendingSceneLoad();
+                RunSystems(FramePhase.Draw);
+                break;
+        }
+        return _nextPart >= 0;
+    }
+
+    /// <summary>The parts of a frame: the clocks and input; starts and updates; animation; late updates; the rest.</summary>
+    private const int StepParts = 5;
+
+    private float? _stepSeconds;
+    private int _nextPart = -1;
+
+    private void RunFixedUpdates()
+    {
         _fixedAccumulator += DeltaTime;
         var fixedSteps = 0;
         while (_fixedAccumulator >= FixedDeltaTime && fixedSteps++ < 4)
@@ -124,17 +183,6 @@ public sealed partial class Runtime
         }
         if (fixedSteps >= 4)
             _fixedAccumulator = 0;
-        Components.RunUpdates();
-        Routines.Run();
-        Scheduler.Run();
-        RunSystems(FramePhase.Animation);
-        Components.RunLateUpdates();
-        RunSystems(FramePhase.Triggers);
-        RunSystems(FramePhase.Layout);
-        Routines.RunEndOfFrame();
-        Components.RunDestroys();
-        RunPendingSceneLoad();
-        RunSystems(FramePhase.Draw);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
