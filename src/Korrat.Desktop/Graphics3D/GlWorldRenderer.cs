@@ -43,8 +43,11 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     /// <summary>The fence after the last of the world's picture, while the caller's work waits on it.</summary>
     private nint _filled;
 
-    private readonly Func<bool> _sideBusy;
-    private readonly Func<bool> _rasterBusy;
+    private readonly Func<double, bool> _sideBusy;
+    private readonly Func<double, bool> _rasterBusy;
+
+    /// <summary>How far a part of the caller's work may run past the side drawers' likely end.</summary>
+    private const double SideRoomMilliseconds = 0.25;
     private GpuVertex[] _scratch = [];
     private long _frame;
 
@@ -55,8 +58,10 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     public GlWorldRenderer(GL gl)
     {
         _gl = gl;
-        _sideBusy = () => _side is { AreDone: false };
-        _rasterBusy = () => _gl.ClientWaitSync(_filled, (SyncObjectMask)0, 0) == GLEnum.TimeoutExpired;
+        // A part of the caller's work goes in while the side drawers draw if it will likely be done when they are; the
+        // rest waits for the raster threads, whose wait ends the frame's drawing, so that one more part costs nothing.
+        _sideBusy = took => _side is { AreDone: false } side && took <= side.ExpectedLeftMilliseconds + SideRoomMilliseconds;
+        _rasterBusy = _ => _gl.ClientWaitSync(_filled, (SyncObjectMask)0, 0) == GLEnum.TimeoutExpired;
         IsSoftware = GameWindow.IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
         _static = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.Fragment, "mesh"))];
         _prelit = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "skinned mesh"))];
@@ -77,6 +82,9 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _side?.Dispose();
         _side = contexts.Count > 0 ? new SideDrawers(_gl, contexts) : null;
     }
+
+    /// <summary>The side drawers are drawing this frame's characters still.</summary>
+    internal bool SideDrawersBusy => _side is { AreDone: false };
 
     /// <summary>How many threads draw characters beside the drawing thread.</summary>
     public int SideDrawerCount => _side?.Count ?? 0;
