@@ -189,6 +189,7 @@ public sealed class AnimatorTests : EngineTest
     [Theory]
     [InlineData("in view", 0, true)]
     [InlineData("beyond its layer's draw distance", 30, false)]
+    [InlineData("just beyond it, though within it by the camera's turn in a frame", 10, false)]
     [InlineData("behind the camera", -1, false)]
     public void Only_a_model_that_a_camera_may_draw_is_posed_while_every_clock_and_event_goes_on(string where, float ahead, bool posed)
     {
@@ -201,8 +202,8 @@ public sealed class AnimatorTests : EngineTest
         const int layer = 9;
         animator.Node.Layer = layer;
         camera.SetLayerCullDistance(layer, 50);
-        // The model stands 20 units in front of the camera, 80 units beyond it, or 20 units behind it.
-        animator.Node.Position = new Vector3(0, 0, ahead == 0 ? 20 : ahead > 0 ? 80 : -20);
+        // The model stands 20 units in front of the camera, <paramref name="ahead"/> units beyond its distance, or 20 units behind it.
+        animator.Node.Position = new Vector3(0, 0, ahead == 0 ? 20 : ahead > 0 ? 50 + ahead : -20);
         animator.AddEventAtEnd("ATTACK1", "ATKAniEndEvent");
         animator.Play("ATTACK1");
         Game.Frames(12);

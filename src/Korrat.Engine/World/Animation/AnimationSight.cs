@@ -50,16 +50,18 @@ internal sealed class AnimationSight
             return false;
         var centre = bounds.Center;
         var radius = bounds.Radius;
+        // The draw distance is measured to where the model stands, as the renderer measures it; the room for its pose
+        // and the camera's turn count for the view only.
+        var placed = renderer.PlacedBounds;
         for (var i = 0; i < _views.Count; i++)
         {
             var view = _views[i];
             if (!view.Camera.Draws(layer))
                 continue;
-            var distance = Vector3.Distance(centre, view.Eye);
-            var reach = radius + Margin + distance * TurnShare;
-            if (distance - reach > view.Camera.CullDistanceOf(layer))
+            if (Vector3.Distance(Vector3.Clamp(view.Eye, placed.Min, placed.Max), view.Eye) - Margin > view.Camera.CullDistanceOf(layer))
                 continue;
-            if (view.Frustum.Sees(centre, reach))
+            var distance = Vector3.Distance(centre, view.Eye);
+            if (view.Frustum.Sees(centre, radius + Margin + distance * TurnShare))
                 return true;
         }
         return false;
