@@ -20,7 +20,7 @@ internal sealed class WindowHost : IGameHost
     public WindowHost(GameWindow window, bool paced)
     {
         _window = window;
-        _step = new WhileDrawing(() => _stepping!.StepPart());
+        _step = new WhileDrawing(NextPart);
         _pacer = paced ? new FramePacer(Game.FrameRate) : null;
         // Scripts run faster than real time, so only a player's game is heard.
         _audio = paced ? SdlAudio.Open() : null;
@@ -52,6 +52,7 @@ internal sealed class WindowHost : IGameHost
         // waiting for the characters; a game that has not stepped yet steps first, so that its first picture is laid out.
         _stepping = Game;
         _stepping.BeginStep();
+        _stepped = false;
         _step.Arm();
         if (_stepping.FrameCount == 0)
             _step.RunNow();
@@ -69,6 +70,24 @@ internal sealed class WindowHost : IGameHost
             Stopwatch.GetElapsedTime(drawn, shown).TotalMilliseconds);
         BootClock.FirstFrame();
     }
+
+    /// <summary>
+    /// The next part of a frame's work in the drawing's waits: the parts of the game's step, then the interface taken
+    /// for the next frame as the step left it.
+    /// </summary>
+    private bool NextPart()
+    {
+        if (!_stepped)
+        {
+            _stepped = !_stepping!.StepPart();
+            return true;
+        }
+        _window.PrepareInterface();
+        return false;
+    }
+
+    /// <summary>The game's step of this frame has run all its parts.</summary>
+    private bool _stepped;
 
     /// <summary>Where the last frame's time went on the game's thread, for tools that measure it.</summary>
     internal FrameParts LastFrame { get; private set; }

@@ -12,5 +12,15 @@ internal interface IInterfaceLayer : IDisposable
     /// </summary>
     void Begin(int pixelWidth, int pixelHeight);
 
+    /// <summary>
+    /// Takes the interface as it stands once the game has stepped, for the next frame, whose <see cref="Begin"/> then
+    /// finds it taken; the frame under way still shows the one it began with. A layer that takes the interface at once
+    /// ignores it.
+    /// </summary>
+    void Prepare(int pixelWidth, int pixelHeight) { }
+
+    /// <summary>Forgets what <see cref="Prepare"/> took: a frame drawn without a step shows the interface as it stands.</summary>
+    void Forget() { }
+
     void Paint(int pixelWidth, int pixelHeight);
 }

@@ -8,7 +8,8 @@ namespace Korrat.Desktop;
 /// The interface drawn by Skia on the processor into a bitmap, then laid over the world as one texture. Under
 /// Mesa's software renderer this takes about half the time of Skia's GL path, whose paths and text are
 /// tessellated into triangles that the processor then has to fill. The interface is recorded on the game's thread,
-/// which takes under a millisecond, and played into the bitmap on a worker thread while the world is drawn.
+/// which takes under a millisecond, and played into the bitmap on a worker thread while the world is drawn. Once the
+/// game has stepped in the middle of a frame it is recorded for the next frame, into the other of two bitmaps.
 /// </summary>
 internal sealed class RasterInterfaceLayer : IInterfaceLayer
 {
@@ -40,8 +41,15 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
     private readonly SKPictureRecorder _recorder = new();
     // One strip: more were slower, as the software renderer's own threads already take the other cores.
     private readonly StripPainter _strips = new(strips: 1);
-    private SKBitmap? _bitmap;
+    /// <summary>Two bitmaps: one painted for the frame under way while the next frame's is painted into the other.</summary>
+    private readonly SKBitmap?[] _bitmaps = new SKBitmap?[2];
     private RecordedPicture _picture;
+
+    /// <summary>The bitmap the strips paint into, until they are waited for; -1 for none.</summary>
+    private int _painting = -1;
+
+    /// <summary>A bitmap painted and not yet laid over the world; -1 for none.</summary>
+    private int _ready = -1;
 
     public RasterInterfaceLayer(GL gl)
     {
@@ -66,26 +74,42 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
 
     public void Begin(int pixelWidth, int pixelHeight)
     {
-        if (_strips.IsPainting)
+        // Taken already, by the step before this frame; taken again when the window has changed its size since.
+        var taken = _painting >= 0 ? _painting : _ready;
+        if (taken >= 0 && _bitmaps[taken] is { } bitmap && bitmap.Width == pixelWidth && bitmap.Height == pixelHeight)
             return;
-        var bitmap = BitmapFor(pixelWidth, pixelHeight);
-        var canvas = _recorder.BeginRecording(SKRect.Create(pixelWidth, pixelHeight));
-        _painter.Paint(canvas);
-        _picture.Dispose();
-        _picture = RecordedPicture.End(_recorder);
-        _strips.Start(_picture, bitmap);
+        Forget();
+        Take(pixelWidth, pixelHeight);
+    }
+
+    public void Prepare(int pixelWidth, int pixelHeight)
+    {
+        // What is painting now is the frame under way's interface: it is kept for that frame, and the next painted beside it.
+        if (_ready >= 0)
+            return;
+        Finish();
+        Take(pixelWidth, pixelHeight);
+    }
+
+    public void Forget()
+    {
+        _strips.Wait();
+        (_painting, _ready) = (-1, -1);
     }
 
     public unsafe void Paint(int pixelWidth, int pixelHeight)
     {
         Begin(pixelWidth, pixelHeight);
-        _strips.Wait();
+        if (_ready < 0)
+            Finish();
+        var bitmap = _bitmaps[_ready]!;
+        _ready = -1;
 
         _gl.BindTexture(TextureTarget.Texture2D, _texture);
         _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
-        _gl.PixelStore(PixelStoreParameter.UnpackRowLength, _bitmap!.RowBytes / 4);
+        _gl.PixelStore(PixelStoreParameter.UnpackRowLength, bitmap.RowBytes / 4);
         _gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)pixelWidth, (uint)pixelHeight,
-            PixelFormat.Rgba, PixelType.UnsignedByte, (void*)_bitmap.GetPixels());
+            PixelFormat.Rgba, PixelType.UnsignedByte, (void*)bitmap.GetPixels());
         _gl.PixelStore(PixelStoreParameter.UnpackRowLength, 0);
 
         _gl.Disable(EnableCap.DepthTest);
@@ -103,19 +127,47 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
         _gl.UseProgram(0);
     }
 
-    private SKBitmap BitmapFor(int width, int height)
+    /// <summary>Records the interface as it stands and starts painting it into the bitmap that is not waiting to be shown.</summary>
+    private void Take(int width, int height)
     {
-        if (_bitmap is not null && _bitmap.Width == width && _bitmap.Height == height)
-            return _bitmap;
-        _bitmap?.Dispose();
-        _bitmap = new SKBitmap(Pixels.Info(width, height));
-        _gl.BindTexture(TextureTarget.Texture2D, _texture);
-        unsafe
-        {
-            _gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
-        }
-        return _bitmap;
+        var target = _ready == 0 ? 1 : 0;
+        var bitmap = BitmapFor(target, width, height);
+        var canvas = _recorder.BeginRecording(SKRect.Create(width, height));
+        _painter.Paint(canvas);
+        _picture.Dispose();
+        _picture = RecordedPicture.End(_recorder);
+        _strips.Start(_picture, bitmap);
+        _painting = target;
     }
+
+    /// <summary>Waits for the painting under way, whose bitmap is then the one to show.</summary>
+    private void Finish()
+    {
+        if (_painting < 0)
+            return;
+        _strips.Wait();
+        (_ready, _painting) = (_painting, -1);
+    }
+
+    private SKBitmap BitmapFor(int slot, int width, int height)
+    {
+        if (_bitmaps[slot] is { } bitmap && bitmap.Width == width && bitmap.Height == height)
+            return bitmap;
+        _bitmaps[slot]?.Dispose();
+        var made = _bitmaps[slot] = new SKBitmap(Pixels.Info(width, height));
+        if (_textureSize != (width, height))
+        {
+            _textureSize = (width, height);
+            _gl.BindTexture(TextureTarget.Texture2D, _texture);
+            unsafe
+            {
+                _gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
+            }
+        }
+        return made;
+    }
+
+    private (int Width, int Height) _textureSize;
 
     private static uint Link(GL gl)
     {
@@ -150,7 +202,8 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
         _picture.Dispose();
         _recorder.Dispose();
         _painter.Dispose();
-        _bitmap?.Dispose();
+        foreach (var bitmap in _bitmaps)
+            bitmap?.Dispose();
         _gl.DeleteTexture(_texture);
         _gl.DeleteVertexArray(_vertexArray);
         _gl.DeleteProgram(_program);

@@ -248,6 +248,9 @@ internal sealed unsafe partial class GameWindow : IDisposable
         Gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
         var start = Stopwatch.GetTimestamp();
         _world?.RenderPictures(width, height);
+        // A frame drawn without the game's step in it shows the interface as it stands, not as the last step left it.
+        if (meanwhile is null)
+            _interface.Forget();
         // A profile times the world and the interface apart, so the interface waits for the world there.
         if (Profile is null)
             _interface.Begin(width, height);
@@ -271,6 +274,13 @@ internal sealed unsafe partial class GameWindow : IDisposable
             Gl.Finish();
             after.InterfaceMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+    }
+
+    /// <summary>Takes the interface for the next frame, once the game has stepped (<see cref="IInterfaceLayer.Prepare"/>).</summary>
+    public void PrepareInterface()
+    {
+        var (width, height, _) = PixelSize;
+        _interface.Prepare(width, height);
     }
 
     /// <summary>The last draw's time on this thread from the world's end to the interface laid over it, its painter waited for.</summary>
