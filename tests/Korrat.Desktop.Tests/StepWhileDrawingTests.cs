@@ -24,7 +24,7 @@ public sealed class StepWhileDrawingTests
 
         work.Arm();
         var waits = 2;
-        work.RunWhile(_ => waits-- > 0);
+        work.RunWhile(() => waits-- > 0);
         Assert.Equal([0, 1], ran);
         work.Finish();
         Assert.Equal([0, 1, 2, 3], ran);

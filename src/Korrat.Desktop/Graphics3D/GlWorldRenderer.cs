@@ -43,11 +43,8 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     /// <summary>The fence after the last of the world's picture, while the caller's work waits on it.</summary>
     private nint _filled;
 
-    private readonly Func<double, bool> _sideBusy;
-    private readonly Func<double, bool> _rasterBusy;
-
-    /// <summary>How far a part of the caller's work may run past the side drawers' likely end.</summary>
-    private const double SideRoomMilliseconds = 0.25;
+    private readonly Func<bool> _sideBusy;
+    private readonly Func<bool> _rasterBusy;
     private GpuVertex[] _scratch = [];
     private long _frame;
 
@@ -58,10 +55,10 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     public GlWorldRenderer(GL gl)
     {
         _gl = gl;
-        // A part of the caller's work goes in while the side drawers draw if it will likely be done when they are; the
-        // rest waits for the raster threads, whose wait ends the frame's drawing, so that one more part costs nothing.
-        _sideBusy = took => _side is { AreDone: false } side && took <= side.ExpectedLeftMilliseconds + SideRoomMilliseconds;
-        _rasterBusy = _ => _gl.ClientWaitSync(_filled, (SyncObjectMask)0, 0) == GLEnum.TimeoutExpired;
+        // A part of the caller's work begins while the side drawers still draw, though it may end after them: what is
+        // left waits for the raster threads, and what they leave goes after the drawing, where nothing hides it.
+        _sideBusy = () => _side is { AreDone: false };
+        _rasterBusy = () => _gl.ClientWaitSync(_filled, (SyncObjectMask)0, 0) == GLEnum.TimeoutExpired;
         IsSoftware = GameWindow.IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
         _static = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.Fragment, "mesh"))];
         _prelit = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "skinned mesh"))];

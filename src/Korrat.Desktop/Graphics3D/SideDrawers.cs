@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Silk.NET.OpenGL;
 
 namespace Korrat.Desktop.Graphics3D;
@@ -17,8 +16,6 @@ internal sealed class SideDrawers : IDisposable
     private readonly List<SideDraw> _share = [];
     private readonly nint[] _cleared;
     private bool _started;
-    private long _startedAt;
-    private double _lastTook;
 
     public SideDrawers(GL gl, IReadOnlyList<ISharedContext> contexts)
     {
@@ -74,7 +71,6 @@ internal sealed class SideDrawers : IDisposable
             _drawers[d].Start(frame, uniforms, view, bySide ? frame.SideBox(d) : whole, picture, _cleared[d], _share, ownSide ? d : -1);
         }
         _started = true;
-        _startedAt = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Every side drawer has drawn its characters, or none was started.</summary>
@@ -92,12 +88,6 @@ internal sealed class SideDrawers : IDisposable
             return true;
         }
     }
-
-    /// <summary>
-    /// Milliseconds until the side drawers are likely to be done: the last job took as long as the one under way
-    /// will, as a crowd changes little from one frame to the next. 0 when they are done.
-    /// </summary>
-    public double ExpectedLeftMilliseconds => AreDone ? 0 : Math.Max(0, _lastTook - Stopwatch.GetElapsedTime(_startedAt).TotalMilliseconds);
 
     /// <summary>Waits until every side drawer has drawn its characters.</summary>
     public void Wait()
@@ -124,7 +114,6 @@ internal sealed class SideDrawers : IDisposable
             calls += drawer.DrawCalls;
             slowest = (Math.Max(slowest.Sent, drawer.Times.Sent), Math.Max(slowest.Done, drawer.Times.Done));
         }
-        _lastTook = slowest.Done;
         return (triangles, calls);
     }
 

@@ -12,13 +12,9 @@ namespace Korrat.Desktop;
 /// <param name="nextPart">Runs the next part of the work; true while parts remain.</param>
 public sealed class WhileDrawing(Func<bool> nextPart)
 {
-    private static readonly Func<double, bool> Always = _ => true;
+    private static readonly Func<bool> Always = () => true;
     private bool _due;
-    private int _part;
     private ExceptionDispatchInfo? _failure;
-
-    /// <summary>What each part took the last time it ran, in milliseconds, by its place in the frame's work.</summary>
-    private readonly double[] _lastTook = new double[16];
 
     /// <summary>How long the work's parts took this frame, in milliseconds.</summary>
     public double Milliseconds { get; private set; }
@@ -27,33 +23,25 @@ public sealed class WhileDrawing(Func<bool> nextPart)
     public void Arm()
     {
         _due = true;
-        _part = 0;
         _failure = null;
         Milliseconds = 0;
     }
 
-    /// <summary>
-    /// Runs parts of the work while <paramref name="room"/>, asked before each part with what that part took the
-    /// last time it ran (in milliseconds), says there is room for it.
-    /// </summary>
-    public void RunWhile(Func<double, bool> room)
+    /// <summary>Runs parts of the work while <paramref name="waiting"/> holds, asked before each part.</summary>
+    public void RunWhile(Func<bool> waiting)
     {
-        while (_due && room(_lastTook[Math.Min(_part, _lastTook.Length - 1)]))
+        var start = Stopwatch.GetTimestamp();
+        try
         {
-            var start = Stopwatch.GetTimestamp();
-            try
-            {
+            while (_due && waiting())
                 _due = nextPart();
-            }
-            catch (Exception e)
-            {
-                _due = false;
-                _failure = ExceptionDispatchInfo.Capture(e);
-            }
-            var took = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            _lastTook[Math.Min(_part++, _lastTook.Length - 1)] = took;
-            Milliseconds += took;
         }
+        catch (Exception e)
+        {
+            _due = false;
+            _failure = ExceptionDispatchInfo.Capture(e);
+        }
+        Milliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Runs what is left of the work.</summary>
