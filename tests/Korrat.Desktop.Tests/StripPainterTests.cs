@@ -52,6 +52,31 @@ public sealed class StripPainterTests
         }
     }
 
+    /// <summary>The interface paints the next frame into one bitmap while the other is shown: each comes out whole, and a turn makes no new canvas.</summary>
+    [Fact]
+    public void Two_bitmaps_painted_by_turns_each_come_out_whole_and_keep_their_canvases()
+    {
+        const int width = 320, height = 181;
+        using var picture = Scene(width, height);
+        using var expected = Direct(picture, width, height);
+        using var painter = new StripPainter(2);
+        using var first = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var second = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        long allocated = 0;
+        for (var frame = 0; frame < 6; frame++)
+        {
+            var bitmap = frame % 2 == 0 ? first : second;
+            bitmap.Erase(SKColors.Lime);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            painter.Start(picture, bitmap);
+            painter.Wait();
+            if (frame >= 2)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(OffPixels(expected, bitmap) <= 40, $"frame {frame} has {OffPixels(expected, bitmap)} pixels off");
+        }
+        Assert.Equal(0, allocated);
+    }
+
     private static int OffPixels(SKBitmap a, SKBitmap b)
     {
         var (x, y) = (a.Bytes, b.Bytes);

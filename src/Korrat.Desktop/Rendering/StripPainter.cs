@@ -100,30 +100,47 @@ internal sealed class StripPainter : IDisposable
         _done.Dispose();
     }
 
-    /// <summary>One worker's rows: a canvas over them, made again only when the bitmap changes.</summary>
+    /// <summary>
+    /// One worker's rows: a canvas over them, made again only when the bitmap changes. The canvases of the last two
+    /// bitmaps are kept, for a painter that paints the next frame into one while the other is shown.
+    /// </summary>
     private sealed class Strip : IDisposable
     {
         public readonly SemaphoreSlim Go = new(0);
         public Thread? Thread;
         public Exception? Failure;
-        private SKSurface? _surface;
+        private readonly Target?[] _targets = new Target?[2];
         private SKCanvas? _canvas;
-        private nint _pixels;
-        private int _width;
-        private int _rows;
         private int _top;
+
+        private sealed record Target(nint Pixels, int Width, int Rows, SKSurface Surface);
 
         public void Aim(SKBitmap bitmap, int top, int rows)
         {
             var pixels = bitmap.GetPixels() + (nint)top * bitmap.RowBytes;
-            if (_surface is not null && pixels == _pixels && bitmap.Width == _width && rows == _rows)
+            _top = top;
+            if (rows <= 0)
+            {
+                _canvas = null;
                 return;
-            _surface?.Dispose();
-            _surface = rows > 0
-                ? SKSurface.Create(new SKImageInfo(bitmap.Width, rows, bitmap.ColorType, bitmap.AlphaType), pixels, bitmap.RowBytes)
-                : null;
-            _canvas = _surface?.Canvas;
-            (_pixels, _width, _rows, _top) = (pixels, bitmap.Width, rows, top);
+            }
+            for (var i = 0; i < _targets.Length; i++)
+            {
+                if (_targets[i] is { } known && known.Pixels == pixels && known.Width == bitmap.Width && known.Rows == rows)
+                {
+                    _canvas = known.Surface.Canvas;
+                    // The one aimed at last stays first; the other is the one to give up for a new bitmap.
+                    if (i > 0)
+                        (_targets[0], _targets[i]) = (_targets[i], _targets[0]);
+                    return;
+                }
+            }
+            _targets[^1]?.Surface.Dispose();
+            for (var i = _targets.Length - 1; i > 0; i--)
+                _targets[i] = _targets[i - 1];
+            var surface = SKSurface.Create(new SKImageInfo(bitmap.Width, rows, bitmap.ColorType, bitmap.AlphaType), pixels, bitmap.RowBytes);
+            _targets[0] = new Target(pixels, bitmap.Width, rows, surface);
+            _canvas = surface.Canvas;
         }
 
         public void Paint(RecordedPicture picture)
@@ -139,7 +156,8 @@ internal sealed class StripPainter : IDisposable
 
         public void Dispose()
         {
-            _surface?.Dispose();
+            foreach (var target in _targets)
+                target?.Surface.Dispose();
             Go.Dispose();
         }
     }
