@@ -74,7 +74,8 @@ public sealed class StripPainterTests
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(OffPixels(expected, bitmap) <= 40, $"frame {frame} has {OffPixels(expected, bitmap)} pixels off");
         }
-        Assert.Equal(0, allocated);
+        // A new canvas costs some 700 bytes a turn; a wait that finds the painter still at work may make its event once.
+        Assert.True(allocated < 256, $"four turns allocated {allocated} bytes");
     }
 
     private static int OffPixels(SKBitmap a, SKBitmap b)
