@@ -57,7 +57,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _gl = gl;
         // A part of the caller's work begins while the side drawers still draw, though it may end after them: what is
         // left waits for the raster threads, and what they leave goes after the drawing, where nothing hides it.
-        _sideBusy = () => _side is { AreDone: false };
+        _sideBusy = () => SideDrawersBusy;
         _rasterBusy = () => _gl.ClientWaitSync(_filled, (SyncObjectMask)0, 0) == GLEnum.TimeoutExpired;
         IsSoftware = GameWindow.IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
         _static = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.Fragment, "mesh"))];
