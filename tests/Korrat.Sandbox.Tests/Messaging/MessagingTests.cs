@@ -143,9 +143,9 @@ public sealed class MessagingTests : IDisposable
             Assert.Equal((int)code, (await a.Call(request))["code"]!.GetValue<int>());
 
         Assert.Equal(0, (await a.Call(new() { ["op"] = "p2p", ["to"] = $"server_1_{bRid}", ["text"] = "在吗", ["ext"] = "1,2,3,4" }))["code"]!.GetValue<int>());
-        var whisper = await b.NextMessage();
+        // The townsfolk talk on the world channel meanwhile; nothing that alice sent reaches bob before the whisper.
+        var whisper = await b.NextMessage(m => m["from"]?.GetValue<string>() == $"server_1_{aRid}");
         Assert.Equal("private", whisper["op"]!.GetValue<string>());
-        Assert.Equal($"server_1_{aRid}", whisper["from"]!.GetValue<string>());
     }
 
     [Fact]
