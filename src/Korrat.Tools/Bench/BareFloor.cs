@@ -20,11 +20,14 @@ internal static class BareFloor
     private const float RowPitch = 10;
     private const int MaxHeroes = 400;
 
-    /// <summary>The 95th-percentile frame of the floor, in milliseconds, and how many skinned triangles it drew.</summary>
-    public static (double FrameMs, int Triangles) Measure(BenchSession game, int frames, int warmup, string? shot = null)
+    /// <summary>
+    /// One reading of the floor: the time of each of its frames, in milliseconds, and the median of the skinned
+    /// triangles they drew (the heroes' idle poses move a few between their copies from frame to frame).
+    /// </summary>
+    public static (List<double> Frames, int Triangles) Measure(BenchSession game, string name, int frames, int warmup, string? shot = null)
     {
         if (game.Host is not WindowHost { Window.World: GlWorldRenderer renderer })
-            return (0, 0);
+            return ([], 0);
         var player = RoleManager.Instance.Character!;
         // Rows of heroes ahead of the camera, facing it, from just beyond the player.
         var view = CameraManager.Instance.MainCameraTransform?.Forward ?? player.Forward;
@@ -48,21 +51,23 @@ internal static class BareFloor
             for (var i = 0; i < warmup; i++)
                 game.Frame();
             var times = new List<double>(frames);
+            var triangles = new List<double>(frames);
             var threads = ThreadTimes.Read();
             var parts = new FramePartsLog();
             for (var i = 0; i < frames; i++)
             {
                 times.Add(Figures.Time(() => game.Frame()));
+                triangles.Add(renderer.Stats.SkinnedTriangles);
                 parts.Add(game.Host);
             }
-            Console.WriteLine(ThreadTimes.PerFrame("bare", threads, ThreadTimes.Read(), frames));
-            Console.WriteLine(parts.Summary("bare"));
+            Console.WriteLine(ThreadTimes.PerFrame(name, threads, ThreadTimes.Read(), frames));
+            Console.WriteLine(parts.Summary(name));
             if (shot is not null)
             {
                 using var picture = game.Host.Capture();
                 GalleryVerb.Save(picture, shot);
             }
-            return (Figures.Percentile(times, 0.95), renderer.Stats.SkinnedTriangles);
+            return (times, (int)Figures.Median(triangles));
         }
         finally
         {

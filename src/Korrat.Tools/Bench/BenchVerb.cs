@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
+using System.Globalization;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Desktop;
@@ -50,10 +51,7 @@ public sealed class BenchVerb : IVerb
             });
             using var game = BenchSession.Start(Path.Combine(folder, "game"), Path.Combine(folder, "out"));
             Idle(game, figures);
-            var (floor, triangles) = BareFloor.Measure(game, Frames, Warmup, shot is null ? null : Path.ChangeExtension(shot, null) + "-floor.png");
-            figures.Add("bare_frame_p95_ms", floor);
-            figures.Add("bare_skinned_triangles", triangles);
-            CrowdFigures(game, figures, floor, shot);
+            CrowdFigures(game, figures, shot);
             if (crowdOnly)
                 return 0;
             Panels(game, figures);
@@ -101,16 +99,34 @@ public sealed class BenchVerb : IVerb
     /// <summary>The crowds measured, one for each distance the game draws other players at, spread as the largest.</summary>
     private static readonly int[] CrowdSizes = [9, 39, 79, 100];
 
-    private static void CrowdFigures(BenchSession game, Figures figures, double floor, string? shot)
+    /// <summary>
+    /// The floor and the crowds, in the town with the team formed and its residents gone. The floor is read before the
+    /// first crowd and again after each: the machine's speed changes from one minute to the next, so a floor read
+    /// once at the start would judge the last crowd by another minute's machine. <c>bare_frame_p95_ms</c> is the 95th
+    /// percentile of all the floor's frames, and each crowd's ratio is taken over it.
+    /// </summary>
+    private static void CrowdFigures(BenchSession game, Figures figures, string? shot)
     {
         game.FormTeam();
         var centre = RoleManager.Instance.Character!.Position;
         Crowd.SendAwayResidents(RoleManager.Instance.PlayerMap.Keys.ToList());
         game.Frame();
+        var floor = new List<double>();
+        var triangles = new List<double>();
+        void ReadFloor(string when, string? picture = null)
+        {
+            var (frames, drawn) = BareFloor.Measure(game, "bare", Frames, Warmup, picture);
+            floor.AddRange(frames);
+            triangles.Add(drawn);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"# bare {when}: p95 {Figures.Percentile(frames, 0.95):0.##} ms, median {Figures.Median(frames):0.##}, {drawn} skinned triangles"));
+        }
+        ReadFloor("before the crowds", shot is null ? null : Path.ChangeExtension(shot, null) + "-floor.png");
+        var crowds = new List<(int Players, double P95)>();
         foreach (var players in CrowdSizes[..^1])
         {
             var smaller = new Crowd(centre, players, monsters: 0);
-            CrowdFrame(game, smaller, figures, floor);
+            crowds.Add((players, CrowdFrame(game, smaller, figures)));
             if (shot is not null)
             {
                 using var picture = game.Host.Capture();
@@ -118,9 +134,10 @@ public sealed class BenchVerb : IVerb
             }
             smaller.Disappear();
             game.Frame();
+            ReadFloor($"after the crowd of {players}");
         }
         var crowd = new Crowd(centre, CrowdSizes[^1], monsters: 0);
-        CrowdFrame(game, crowd, figures, floor);
+        crowds.Add((crowd.Players, CrowdFrame(game, crowd, figures)));
         if (shot is not null)
         {
             using var picture = game.Host.Capture();
@@ -135,6 +152,15 @@ public sealed class BenchVerb : IVerb
         figures.Add("pump_5000_ms", Pump(game, crowd));
         crowd.Disappear();
         game.Frame();
+        ReadFloor($"after the crowd of {crowd.Players}");
+        var bare = Figures.Percentile(floor, 0.95);
+        figures.Add("bare_frame_p95_ms", bare);
+        figures.Add("bare_skinned_triangles", Figures.Median(triangles));
+        if (bare > 0)
+        {
+            foreach (var (players, p95) in crowds)
+                figures.Add($"crowd_{players}_frame_ratio", p95 / bare);
+        }
 
         var big = new Crowd(centre, players: 150, monsters: 350);
         big.Appear();
@@ -151,7 +177,8 @@ public sealed class BenchVerb : IVerb
     }
 
     /// <summary>A crowd's whole frame, once all of it stands, and what the world drew of it.</summary>
-    private static void CrowdFrame(BenchSession game, Crowd crowd, Figures figures, double floor)
+    /// <summary>Measures a crowd's frames and prints its figures; its 95th-percentile frame, in milliseconds.</summary>
+    private static double CrowdFrame(BenchSession game, Crowd crowd, Figures figures)
     {
         crowd.Appear();
         for (var i = 0; i < Warmup || (Waiting() > 0 && i < 6000); i++)
@@ -177,8 +204,6 @@ public sealed class BenchVerb : IVerb
         var p95 = Figures.Percentile(frames, 0.95);
         figures.Add($"{name}_frame_p95_ms", p95);
         figures.Add($"{name}_frame_median_ms", Figures.Median(frames));
-        if (floor > 0)
-            figures.Add($"{name}_frame_ratio", p95 / floor);
         figures.Add($"{name}_alloc_bytes", allocated);
         PrintSamples(name);
         if (game.Host is WindowHost { Window.World: Desktop.Graphics3D.GlWorldRenderer renderer })
@@ -186,6 +211,7 @@ public sealed class BenchVerb : IVerb
         var camera = CameraManager.Instance.CameraC;
         Console.WriteLine($"# {name}: {RoleManager.Instance.PlayerMap.Count} other players known, drawn within "
             + $"{CameraController.PlayerLayerDis[camera?.NowPlayerLayerDisLevel ?? 3]} units");
+        return p95;
     }
 
     /// <summary>Where the crowd's frames go: the world and the interface, each waited for on the GPU, and what the world drew.</summary>
