@@ -128,7 +128,8 @@ internal sealed class Voice(AudioClip clip, SoundSource? source, Vector3 positio
                 var here = samples[at] * AudioClip.Unit;
                 into[read] = here + (samples[at + 1] * AudioClip.Unit - here) * (float)(cursor - at);
             }
-            // Past the loop for the last frame of the clip (and for a position that is not a number, which never ends).
+            // The clip's last frame, whose next sample is the loop's first or silence; a position that is not a
+            // number comes here too, so that the read still ends.
             if (read < into.Length && !(cursor >= length))
             {
                 var at = (int)cursor;
