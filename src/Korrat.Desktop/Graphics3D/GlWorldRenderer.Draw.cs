@@ -46,8 +46,11 @@ public sealed partial class GlWorldRenderer
         /// <summary>The number of a draw of characters skinned on the processor (<see cref="SkinFrame.NewDraw"/>); -1 for none.</summary>
         public int SkinDraw;
 
-        /// <summary>The run of blob shadows drawn together (<see cref="ShadowBatch"/>); -1 for none.</summary>
-        public int ShadowRun;
+        /// <summary>The batch of small unlit pieces that this item draws a run of (<see cref="Run"/>); null for none.</summary>
+        public WorldBatch? InBatch;
+
+        /// <summary>The run of <see cref="InBatch"/> drawn together: its pieces of one tint.</summary>
+        public int Run;
     }
 
     /// <summary>What a draw of skinned characters shares: its shading, fog and tint. Covering pieces alike go in one draw.</summary>
@@ -154,8 +157,10 @@ public sealed partial class GlWorldRenderer
         _skins.Frame.Looking = camera.Projection == CameraProjection.Orthographic ? camera.Node.Forward : Vector3.Zero;
         LightForSkins(lighting);
         _shadows.Begin();
+        _glows.Begin();
         Collect(world, camera, Frustum.From(viewProjection), eye, h / MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / 2);
         _shadows.Upload(_gl);
+        _glows.Upload(_gl);
         // The characters are skinned on the workers while the rest of the opaque world is drawn, which comes first.
         _skins.StartSkinning();
         _items.AsSpan(0, _itemCount).Sort(Order);
@@ -494,7 +499,7 @@ public sealed partial class GlWorldRenderer
             var distance = Distance(batch.Bounds, eye);
             if (distance > camera.CullDistanceOf(batch.Layer))
                 continue;
-            Add(new DrawItem { Batch = batch, Material = batch.Material, Bucket = BucketOf(batch.Material), Distance = distance, SkinDraw = -1, ShadowRun = -1 });
+            Add(new DrawItem { Batch = batch, Material = batch.Material, Bucket = BucketOf(batch.Material), Distance = distance, SkinDraw = -1 });
         }
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -531,14 +536,14 @@ public sealed partial class GlWorldRenderer
             {
                 var material = r.Material ?? drawn.SubMeshes[s].Material;
                 var bucket = BucketOf(material);
-                if (skinJob < 0 && ShadowBatch.Takes(drawn, material))
+                if (skinJob < 0 && BatchOf(drawn, material) is { } batch)
                 {
-                    AddShadow(r, drawn, s, material, centre);
+                    AddToBatch(batch, r, drawn, s, material, bucket, centre);
                     continue;
                 }
                 if (skinJob < 0)
                 {
-                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = -1, ShadowRun = -1, Model = r.Node.WorldMatrix });
+                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = -1, Model = r.Node.WorldMatrix });
                     continue;
                 }
                 // Blended pieces keep their own draws, sorted far to near with the rest of their bucket.
@@ -546,29 +551,36 @@ public sealed partial class GlWorldRenderer
                 if (draw < 0)
                 {
                     draw = _skins.Frame.NewDraw();
-                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = draw, ShadowRun = -1 });
+                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = draw });
                 }
                 _skins.Frame.AddPiece(draw, skinJob, s, centre);
             }
         }
         _skinLooks.Clear();
         _shadowItems.Clear();
+        _glowItems.Clear();
     }
 
-    /// <summary>The item that draws each run of shadows this frame, by run.</summary>
+    /// <summary>The item that draws each run of shadows and of glows this frame, by run.</summary>
     private readonly List<int> _shadowItems = [];
+    private readonly List<int> _glowItems = [];
 
-    /// <summary>A blob shadow into its tint's run; the run's item sorts as far as its farthest shadow, back to front.</summary>
-    private void AddShadow(Renderer r, Mesh mesh, int sub, Material material, float distance)
+    /// <summary>The batch that takes a piece instead of a draw of its own: a small blob shadow or a small glow.</summary>
+    private WorldBatch? BatchOf(Mesh mesh, Material material) =>
+        _shadows.Takes(mesh, material) ? _shadows : _glows.Takes(mesh, material) ? _glows : null;
+
+    /// <summary>A piece into its tint's run of a batch; the run's item sorts as far as its farthest piece, back to front.</summary>
+    private void AddToBatch(WorldBatch batch, Renderer r, Mesh mesh, int sub, Material material, Bucket bucket, float distance)
     {
-        var run = _shadows.Add(mesh, sub, r.Node.WorldMatrix, material.Tint * r.Tint, out var first);
+        var run = batch.Add(mesh, sub, r.Node.WorldMatrix, material.Tint * r.Tint, out var first);
+        var items = batch == _shadows ? _shadowItems : _glowItems;
         if (first)
         {
-            _shadowItems.Add(_itemCount);
-            Add(new DrawItem { Renderer = r, Material = material, Bucket = Bucket.Shadow, Distance = distance, SkinDraw = -1, ShadowRun = run });
+            items.Add(_itemCount);
+            Add(new DrawItem { Renderer = r, Material = material, Bucket = bucket, Distance = distance, SkinDraw = -1, InBatch = batch, Run = run });
             return;
         }
-        ref var item = ref _items[_shadowItems[run]];
+        ref var item = ref _items[items[run]];
         item.Distance = MathF.Max(item.Distance, distance);
     }
 
@@ -588,7 +600,7 @@ public sealed partial class GlWorldRenderer
         }
         var draw = _skins.Frame.NewDraw();
         _skinLooks.Add((look, _itemCount));
-        Add(new DrawItem { Renderer = r, Material = material, Bucket = Bucket.Opaque, Distance = distance, SkinDraw = draw, ShadowRun = -1 });
+        Add(new DrawItem { Renderer = r, Material = material, Bucket = Bucket.Opaque, Distance = distance, SkinDraw = draw });
         return draw;
     }
 
@@ -655,16 +667,16 @@ public sealed partial class GlWorldRenderer
             program.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
             FlipFront(false);
         }
-        else if (item.ShadowRun >= 0)
+        else if (item.InBatch is { } runs)
         {
             // Already in world space.
-            var (first, indices, corner) = _shadows.Triangles(item.ShadowRun);
+            var (first, indices, corner) = runs.Triangles(item.Run);
             var program = Use(_static[kind]);
             program.Set("uModel", Matrix4x4.Identity);
             program.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
             FlipFront(false);
             SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
-            Bind(_shadows.VertexArray);
+            Bind(runs.VertexArray);
             _gl.DrawElementsBaseVertex(PrimitiveType.Triangles, (uint)indices, DrawElementsType.UnsignedInt, (void*)(first * sizeof(int)), corner);
             Stats.DrawCalls++;
             Stats.Triangles += indices / 3;

@@ -27,7 +27,8 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private readonly uint _skyVao;
     private readonly StaticBatches _batches;
     private readonly SkinnedVertices _skins;
-    private readonly ShadowBatch _shadows = new();
+    private readonly WorldBatch _shadows = WorldBatch.Shadows();
+    private readonly WorldBatch _glows = WorldBatch.Glows();
     private readonly Dictionary<Mesh, GpuMesh> _meshes = [];
     private readonly List<Mesh> _released = [];
     private readonly List<Camera> _cameras = [];
@@ -279,6 +280,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _sky.Dispose();
         _skins.Dispose();
         _shadows.Dispose();
+        _glows.Dispose();
         _side?.Dispose();
         _windowPicture?.Dispose();
     }

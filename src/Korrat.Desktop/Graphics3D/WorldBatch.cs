@@ -5,22 +5,29 @@ using Silk.NET.OpenGL;
 namespace Korrat.Desktop.Graphics3D;
 
 /// <summary>
-/// The blob shadows of a camera's view, moved into the world on the processor and sent as one draw for each tint:
-/// a crowd has a hundred of these discs, each a few dozen corners, and the software renderer's cost for a draw is its
-/// state checks and uniform uploads, not its corners. Shadows are all of one ink, and blending one colour over
-/// another is the same in either order, so drawing them together in any order gives the picture they gave one by one.
+/// Small unlit pieces of one kind in a camera's view, moved into the world on the processor and sent as one draw for
+/// each tint: a crowd has a hundred blob shadows, each a few dozen corners, and a glow on every weapon and suit, and the
+/// software renderer's cost for a draw is its state checks and uniform uploads, not its corners. Both kinds are
+/// blended so that the order does not count: shadows are all of one ink, and blending one colour over another is the
+/// same in either order; what is added is added, whichever comes first. So drawing them together gives the picture
+/// they gave one by one. Unlit, they look the same from either side, so their normals and winding are never read.
 /// </summary>
-internal sealed class ShadowBatch : IDisposable
+/// <param name="kind">The material kind taken.</param>
+/// <param name="maxCorners">A piece with more corners than this is drawn on its own, as it is.</param>
+internal sealed class WorldBatch(MaterialKind kind, int maxCorners) : IDisposable
 {
-    /// <summary>A shadow with more corners than this is drawn on its own, as it is.</summary>
-    public const int MaxCorners = 256;
+    /// <summary>The blob shadows under characters, a few dozen corners each.</summary>
+    public static WorldBatch Shadows() => new(MaterialKind.Shadow, 256);
+
+    /// <summary>The glows on weapons, suits and their like, a few hundred corners each.</summary>
+    public static WorldBatch Glows() => new(MaterialKind.Additive, 1024);
 
     private StreamedMesh? _mesh;
     private readonly List<Run> _runs = [];
     private GpuVertex[] _corners = new GpuVertex[1024];
     private int[] _indices = new int[2048];
 
-    /// <summary>One tint's shadows: their corners and indices, laid out one run after another at <see cref="Upload"/>.</summary>
+    /// <summary>One tint's pieces: their corners and indices, laid out one run after another at <see cref="Upload"/>.</summary>
     private sealed class Run
     {
         public Vector4 Tint;
@@ -37,11 +44,11 @@ internal sealed class ShadowBatch : IDisposable
     /// <summary>The vertex array of the batched draws; the card's buffers are made at the first <see cref="Upload"/>.</summary>
     public uint VertexArray => _mesh?.VertexArray ?? 0;
 
-    /// <summary>Shadows gathered for the camera being drawn.</summary>
+    /// <summary>Pieces gathered for the camera being drawn.</summary>
     public int Count { get; private set; }
 
     /// <summary>True for a renderer's sub-mesh that goes into the batch rather than its own draw.</summary>
-    public static bool Takes(Mesh mesh, Material material) => material.Kind == MaterialKind.Shadow && mesh.VertexCount <= MaxCorners;
+    public bool Takes(Mesh mesh, Material material) => material.Kind == kind && mesh.VertexCount <= maxCorners;
 
     public void Begin()
     {
@@ -79,7 +86,7 @@ internal sealed class ShadowBatch : IDisposable
             Array.Resize(ref run.Indices, Math.Max(run.IndexCount + sub.IndexCount, run.Indices.Length * 2));
         var corners = run.Corners.AsSpan(base_, mesh.VertexCount);
         GpuMesh.Fill(mesh, corners);
-        // Shadows are not lit: their normals are never read.
+        // Unlit: their normals are never read.
         for (var i = 0; i < corners.Length; i++)
             corners[i].Position = Vector3.Transform(corners[i].Position, world);
         var indices = mesh.Indices;

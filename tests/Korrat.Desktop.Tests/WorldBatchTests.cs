@@ -4,7 +4,7 @@ using Korrat.Engine.World;
 
 namespace Korrat.Desktop.Tests;
 
-public sealed class ShadowBatchTests
+public sealed class WorldBatchTests
 {
     /// <summary>
     /// Three shadows, two of one tint: those two share a run, each moved into the world by its own matrix and its
@@ -14,7 +14,7 @@ public sealed class ShadowBatchTests
     public void ShadowsOfOneTintShareARunEachInItsOwnPlace()
     {
         var disc = BlobShadow.Unit;
-        var batch = new ShadowBatch();
+        var batch = WorldBatch.Shadows();
         var grey = Vector4.One;
         var faded = new Vector4(1, 1, 1, 0.5f);
         var left = Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(-5, 0, 1);
@@ -48,12 +48,23 @@ public sealed class ShadowBatchTests
     }
 
     [Fact]
-    public void OnlySmallShadowsAreTaken()
+    public void EachBatchTakesOnlySmallPiecesOfItsKind()
     {
-        Assert.True(ShadowBatch.Takes(BlobShadow.Unit, Material.Shadow));
-        Assert.False(ShadowBatch.Takes(BlobShadow.Unit, Material.Transparent));
         var big = new MeshBuilder();
         big.Ball(Vector3.Zero, 1, new Paint(Vector4.One), sides: 40);
-        Assert.False(ShadowBatch.Takes(big.Build("big"), Material.Shadow));
+        var ball = big.Build("big");
+        var glow = new MeshBuilder();
+        glow.Ball(Vector3.Zero, 1, new Paint(Vector4.One), sides: 12);
+        var small = glow.Build("glow");
+        var (shadows, glows) = (WorldBatch.Shadows(), WorldBatch.Glows());
+        Assert.True(shadows.Takes(BlobShadow.Unit, Material.Shadow));
+        Assert.False(shadows.Takes(BlobShadow.Unit, Material.Transparent));
+        Assert.False(shadows.Takes(ball, Material.Shadow));
+        Assert.True(glows.Takes(small, Material.Additive));
+        Assert.False(glows.Takes(small, Material.Transparent));
+        Assert.False(glows.Takes(small, Material.Shadow));
+        var huge = new MeshBuilder();
+        huge.Ball(Vector3.Zero, 1, new Paint(Vector4.One), sides: 64);
+        Assert.False(glows.Takes(huge.Build("huge"), Material.Additive));
     }
 }
