@@ -53,8 +53,11 @@ public sealed partial class GlWorldRenderer
         public int Run;
     }
 
-    /// <summary>What a draw of skinned characters shares: its shading, fog and tint. Covering pieces alike go in one draw.</summary>
-    private readonly record struct SkinLook(int Kind, bool Fogged, Vector4 Tint);
+    /// <summary>
+    /// What a draw of skinned characters shares: its bucket, shading, fog and tint. Covering pieces alike go in one
+    /// draw, and so do added ones (a wing's or a mount's glow), whose order does not change what they add.
+    /// </summary>
+    private readonly record struct SkinLook(Bucket Bucket, int Kind, bool Fogged, Vector4 Tint);
 
     private static class ItemOrder
     {
@@ -546,8 +549,9 @@ public sealed partial class GlWorldRenderer
                     Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = -1, Model = r.Node.WorldMatrix });
                     continue;
                 }
-                // Blended pieces keep their own draws, sorted far to near with the rest of their bucket.
-                var draw = bucket == Bucket.Opaque ? SkinDrawFor(r, material, centre) : -1;
+                // Covering pieces of one look share a draw, and so do added ones; pieces that blend over what lies
+                // behind them keep their own draws, sorted far to near with the rest of their bucket.
+                var draw = bucket is Bucket.Opaque or Bucket.Additive ? SkinDrawFor(r, material, bucket, centre) : -1;
                 if (draw < 0)
                 {
                     draw = _skins.Frame.NewDraw();
@@ -586,10 +590,10 @@ public sealed partial class GlWorldRenderer
 
     private readonly List<(SkinLook Look, int Item)> _skinLooks = [];
 
-    /// <summary>The draw that covering pieces of this look go into this frame, made with its item at the first; its item is as near as its nearest piece.</summary>
-    private int SkinDrawFor(Renderer r, Material material, float distance)
+    /// <summary>The draw that pieces of this look go into this frame, made with its item at the first; its item is as near as its nearest piece.</summary>
+    private int SkinDrawFor(Renderer r, Material material, Bucket bucket, float distance)
     {
-        var look = new SkinLook(Shaders.KindOf(material.Kind), material.IsFogged, material.Tint * r.Tint);
+        var look = new SkinLook(bucket, Shaders.KindOf(material.Kind), material.IsFogged, material.Tint * r.Tint);
         foreach (var (known, item) in _skinLooks)
         {
             if (known != look)
@@ -600,7 +604,7 @@ public sealed partial class GlWorldRenderer
         }
         var draw = _skins.Frame.NewDraw();
         _skinLooks.Add((look, _itemCount));
-        Add(new DrawItem { Renderer = r, Material = material, Bucket = Bucket.Opaque, Distance = distance, SkinDraw = draw });
+        Add(new DrawItem { Renderer = r, Material = material, Bucket = bucket, Distance = distance, SkinDraw = draw });
         return draw;
     }
 
