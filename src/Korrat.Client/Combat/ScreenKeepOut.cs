@@ -100,34 +100,69 @@ public static class ScreenKeepOut
     {
         if (!node.ActiveSelf || node.IsDestroyed)
             return;
-        if (node.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        // One look through the node's components for every kind asked about, as each lookup by kind would walk them again.
+        var parts = new Parts(node);
+        if (parts.Group is { Enabled: true } group)
             alpha *= group.Alpha;
         if (alpha < Faint)
             return;
-        if (node.GetComponent<RectTransform>() is { } rect)
+        if (parts.Rect is { } rect)
         {
-            var box = rect.CanvasBounds;
-            if (box.Width > 0 && box.Height > 0)
+            var window = parts.Window is not null;
+            // The box is worked out only for a node that counts: it refreshes the rectangle's chain of parents.
+            if (window || parts.Selectable is { Enabled: true }
+                || surfaces && parts.Graphic is { Enabled: true } graphic && (graphic.RaycastTarget || panel && graphic is Image) && graphic.Alpha * alpha >= Faint)
             {
-                if (node.GetComponent<Window>() is not null)
+                var box = rect.CanvasBounds;
+                if (box.Width > 0 && box.Height > 0)
                 {
                     controls.Add(box);
-                    if (panel)
+                    if (window && panel)
                         popups.Add(box);
-                }
-                else if (node.GetComponent<Selectable>() is { Enabled: true })
-                {
-                    controls.Add(box);
-                }
-                else if (surfaces && node.GetComponent<Graphic>() is { Enabled: true } graphic && (graphic.RaycastTarget || panel && graphic is Image)
-                    && graphic.Alpha * alpha >= Faint)
-                {
-                    controls.Add(box);
                 }
             }
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
             Collect(children[i], panel, surfaces, alpha);
+    }
+
+    /// <summary>The first live component of each kind that the walk asks about, as a lookup by kind finds it.</summary>
+    private readonly ref struct Parts
+    {
+        public readonly CanvasGroup? Group;
+        public readonly RectTransform? Rect;
+        public readonly Window? Window;
+        public readonly Selectable? Selectable;
+        public readonly Graphic? Graphic;
+
+        public Parts(Node node)
+        {
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (component.IsDestroyed)
+                    continue;
+                switch (component)
+                {
+                    case RectTransform rect:
+                        Rect ??= rect;
+                        break;
+                    case CanvasGroup group:
+                        Group ??= group;
+                        break;
+                    case Window window:
+                        Window ??= window;
+                        break;
+                    case Selectable selectable:
+                        Selectable ??= selectable;
+                        break;
+                    case Graphic graphic:
+                        Graphic ??= graphic;
+                        break;
+                }
+            }
+        }
     }
 }
