@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Engine;
@@ -28,6 +29,7 @@ public static class ScreenKeepOut
     static ScreenKeepOut() => ClientStatics.Register(static () =>
     {
         controls.Clear();
+        controlEdges.Clear();
         popups.Clear();
         readAt = -1;
     });
@@ -58,9 +60,35 @@ public static class ScreenKeepOut
     /// <summary>Whether a box lies on any of the boxes given.</summary>
     public static bool Covers(IReadOnlyList<Rect> boxes, Rect box)
     {
+        // The controls are asked about by every label and number of a crowd: their edges are kept worked out.
+        if (ReferenceEquals(boxes, controls) && controlEdges.Count == controls.Count)
+            return Covers(CollectionsMarshal.AsSpan(controlEdges), box);
         for (var i = 0; i < boxes.Count; i++)
         {
             if (boxes[i].Overlaps(box))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A box's edges, each worked out as <see cref="Rect"/> works it out.</summary>
+    private readonly record struct Edges(float X, float XMax, float Y, float YMax)
+    {
+        public Edges(Rect box)
+            : this(box.X, box.XMax, box.Y, box.YMax)
+        {
+        }
+    }
+
+    private static readonly List<Edges> controlEdges = [];
+
+    /// <summary>As <see cref="Rect.Overlaps"/> of each box with the one asked about.</summary>
+    private static bool Covers(ReadOnlySpan<Edges> boxes, Rect box)
+    {
+        var (x, xMax, y, yMax) = (box.X, box.XMax, box.Y, box.YMax);
+        foreach (ref readonly var b in boxes)
+        {
+            if (x < b.XMax && xMax > b.X && y < b.YMax && yMax > b.Y)
                 return true;
         }
         return false;
@@ -88,6 +116,9 @@ public static class ScreenKeepOut
             }
             Collect(root, layer >= UILayer.DYNAMIC, layer != UILayer.GUIDE, 1);
         }
+        controlEdges.Clear();
+        foreach (var box in controls)
+            controlEdges.Add(new Edges(box));
     }
 
     /// <summary>
