@@ -97,44 +97,92 @@ public sealed partial class BasicRoleHUD : Component
         if (isDisable)
             return default;
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        AddContent(CacheGo, HUDTrans, ref min, ref max);
+        (textParts ??= new PartChildren(CacheGo)).AddContent(HUDTrans, ref min, ref max);
         if (CacheTGo is not null && HUDT is not null && Node.IsAlive(CacheTGo))
-            AddContent(CacheTGo, HUDT, ref min, ref max);
+        {
+            if (imageParts?.Part != CacheTGo)
+                imageParts = new PartChildren(CacheTGo);
+            imageParts.AddContent(HUDT, ref min, ref max);
+        }
         return min.X > max.X ? default : Rect.FromMinMax(min, max);
     }
 
-    /// <summary>Widens a box by the shown children of one part, measured in the part's own space and then put on the canvas.</summary>
-    private static void AddContent(Node part, RectTransform partRect, ref Vector2 min, ref Vector2 max)
+    private PartChildren? textParts, imageParts;
+
+    /// <summary>
+    /// The children of one part of the display with the components its box is measured from. A crowd measures every
+    /// display every frame, so a child's components are looked up again only when another node stands in its place or
+    /// its own components change; what they hold (shown or not, text, size, place) is read afresh each time.
+    /// </summary>
+    private sealed class PartChildren
     {
-        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        // By index: measured for every display every frame, and a list read through its interface boxes its enumerator.
-        var children = part.Children;
-        for (var i = 0; i < children.Count; i++)
+        private Child[] children = [];
+
+        public PartChildren(Node part) => Part = part;
+
+        public Node Part { get; }
+
+        /// <summary>Widens a box by the shown children of the part, measured in the part's own space and then put on the canvas.</summary>
+        public void AddContent(RectTransform partRect, ref Vector2 min, ref Vector2 max)
         {
-            var child = children[i];
-            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect)
-                continue;
-            var size = rect.SizeDelta;
-            if (child.GetComponent<Label>() is { } label)
+            var nodes = Part.Children;
+            if (children.Length != nodes.Count)
+                Array.Resize(ref children, nodes.Count);
+            var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            // By index: a list read through its interface boxes its enumerator.
+            for (var i = 0; i < nodes.Count; i++)
             {
-                if (label.Text.Length == 0)
+                var node = nodes[i];
+                if (!node.ActiveSelf)
                     continue;
-                size.X = Math.Min(label.PreferredWidth, size.X);
+                ref var child = ref children[i];
+                if (child.Node != node || !child.Current)
+                    child = new Child(node);
+                if (child.Rect is not { } rect)
+                    continue;
+                var size = rect.SizeDelta;
+                if (child.Label is { } label)
+                {
+                    if (label.Text.Length == 0)
+                        continue;
+                    size.X = Math.Min(label.PreferredWidth, size.X);
+                }
+                else if (child.Graphic is null && node.ChildCount == 0)
+                {
+                    continue;
+                }
+                var centre = rect.AnchoredPosition + (new Vector2(0.5f) - rect.Pivot) * size;
+                low = Vector2.Min(low, centre - size / 2);
+                high = Vector2.Max(high, centre + size / 2);
             }
-            else if (child.GetComponent<Graphic>() is null && child.ChildCount == 0)
-            {
-                continue;
-            }
-            var centre = rect.AnchoredPosition + (new Vector2(0.5f) - rect.Pivot) * size;
-            low = Vector2.Min(low, centre - size / 2);
-            high = Vector2.Max(high, centre + size / 2);
+            if (low.X > high.X)
+                return;
+            var toCanvas = partRect.LocalToCanvas;
+            var a = OnCanvas(low, toCanvas);
+            var b = OnCanvas(high, toCanvas);
+            min = Vector2.Min(min, Vector2.Min(a, b));
+            max = Vector2.Max(max, Vector2.Max(a, b));
         }
-        if (low.X > high.X)
-            return;
-        var a = partRect.LocalToCanvasPoint(low);
-        var b = partRect.LocalToCanvasPoint(high);
-        min = Vector2.Min(min, Vector2.Min(a, b));
-        max = Vector2.Max(max, Vector2.Max(a, b));
+
+        private static Vector2 OnCanvas(Vector2 local, Matrix4x4 toCanvas)
+        {
+            var v = Vector3.Transform(new Vector3(local, 0), toCanvas);
+            return new Vector2(v.X, v.Y);
+        }
+    }
+
+    /// <summary>A child of a part and the first live rectangle, text and picture on it, as a lookup by kind finds them.</summary>
+    private readonly struct Child(Node node)
+    {
+        public readonly Node Node = node;
+        public readonly RectTransform? Rect = node.GetComponent<RectTransform>();
+        public readonly Label? Label = node.GetComponent<Label>();
+        public readonly Graphic? Graphic = node.GetComponent<Graphic>();
+        private readonly int components = node.Components.Count;
+
+        /// <summary>Whether the child still has these components: none added, taken off or destroyed since.</summary>
+        public bool Current => Node.Components.Count == components && Rect is not { IsDestroyed: true } && Label is not { IsDestroyed: true }
+            && Graphic is not { IsDestroyed: true };
     }
 
     /// <summary>The local player's display.</summary>
@@ -286,6 +334,7 @@ public sealed partial class BasicRoleHUD : Component
             CacheTGo.Destroy();
         CacheTGo = null;
         HUDT = null;
+        imageParts = null;
     }
 
     protected override void OnDestroy() => ClearData();

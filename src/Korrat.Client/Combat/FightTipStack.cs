@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 
@@ -74,57 +75,115 @@ public static class FightTipStack
 
     private static readonly List<(float Low, float High)> barred = [];
 
+    /// <summary>The tips in flight for the start being worked out, each as much as the columns share of it.</summary>
+    private static readonly List<Flight> flights = [];
+
     /// <summary>
     /// The start of a tip of a size and a path whose natural start is <paramref name="natural"/> (a centre on the
     /// over-head layer), clear of <paramref name="others"/> in flight now.
     /// </summary>
     public static Vector2 Place(Vector2 natural, Vector2 size, FightTipPath path, float drift, IEnumerable<IStackedFightTip> others)
     {
-        var flying = others.Where(o => o.IsUsing && Time.Now - o.ShownAt < o.Path.Seconds).ToList();
+        var now = Time.Now;
+        Gather(others, now);
+        var layer = LayerCentre();
+        var controls = layer is null ? [] : ScreenKeepOut.Controls;
         // The role's own column first, then one a number's width to either side: a burst staggers across before it
         // climbs into the controls above.
         Vector2? best = null;
         foreach (var dx in (ReadOnlySpan<float>)[0, -1, 1])
         {
             var at = natural + new Vector2(dx * (size.X + 2 * Gap), 0);
-            Bar(at, size, path, drift, flying);
+            // A start is only ever moved up from where it is looked for, so the tips that stay under it bar nothing.
+            Bar(at, size, path, drift, at.Y);
             var y = Lowest(at.Y);
-            if (!ClimbsIntoControls(at with { Y = y }, size, path, drift))
+            if (!ClimbsIntoControls(layer, controls, at with { Y = y }, size, path, drift))
                 return at with { Y = y };
-            if (Lowered(at, size, path, drift) is { } lowered)
+            Bar(at, size, path, drift, at.Y - MostLowered);
+            if (Lowered(layer, controls, at, size, path, drift) is { } lowered)
                 return at with { Y = lowered };
             best ??= at with { Y = y };
         }
         return best!.Value;
     }
 
-    /// <summary>Notes the start heights at <paramref name="at"/> that would bring the new tip onto one in flight.</summary>
-    private static void Bar(Vector2 at, Vector2 size, FightTipPath path, float drift, List<IStackedFightTip> flying)
+    /// <summary>A tip in flight as the columns see it: where it is now and, once worked out, how far ahead of the new one it runs.</summary>
+    private struct Flight(IStackedFightTip tip, float age)
     {
-        var now = Time.Now;
-        barred.Clear();
-        foreach (var other in flying)
+        public readonly float Age = age;
+        public readonly Vector2 StartAt = tip.StartAt;
+        public readonly Vector2 Size = tip.Size;
+        public readonly float Drift = tip.Drift;
+        public readonly FightTipPath Path = tip.Path;
+        public bool Sampled;
+        public float Lowest, Highest;
+    }
+
+    private static void Gather(IEnumerable<IStackedFightTip> others, float now)
+    {
+        flights.Clear();
+        if (others is IReadOnlyList<IStackedFightTip> list)
         {
-            var age = now - other.ShownAt;
-            var left = other.Path.Seconds - age;
+            for (var i = 0; i < list.Count; i++)
+                Gather(list[i], now);
+        }
+        else
+        {
+            foreach (var other in others)
+                Gather(other, now);
+        }
+    }
+
+    private static void Gather(IStackedFightTip other, float now)
+    {
+        if (other.IsUsing && now - other.ShownAt < other.Path.Seconds)
+            flights.Add(new Flight(other, now - other.ShownAt));
+    }
+
+    /// <summary>
+    /// Notes the start heights at <paramref name="at"/> that would bring the new tip onto one in flight, of those that
+    /// reach over <paramref name="floor"/>.
+    /// </summary>
+    private static void Bar(Vector2 at, Vector2 size, FightTipPath path, float drift, float floor)
+    {
+        barred.Clear();
+        var all = CollectionsMarshal.AsSpan(flights);
+        for (var i = 0; i < all.Length; i++)
+        {
+            ref var other = ref all[i];
+            var age = other.Age;
             // Apart sideways by more than both widths and both drifts: they never meet, whatever their heights.
             var reach = (size.X + other.Size.X) / 2 + Math.Max(Math.Abs(drift), Math.Abs(other.Drift));
             if (Math.Abs(at.X - (other.StartAt.X + other.Path.Aside(age, other.Drift))) >= reach)
                 continue;
-            var (lowest, highest) = (float.MaxValue, float.MinValue);
-            var span = Math.Min(left, path.Seconds);
-            for (var i = 0; i <= Samples; i++)
-            {
-                var t = span * i / Samples;
-                var lead = other.Path.Rise(age + t) - path.Rise(t);
-                lowest = Math.Min(lowest, lead);
-                highest = Math.Max(highest, lead);
-            }
             var apart = (size.Y + other.Size.Y) / 2 + Gap;
+            // A rise lies between none and the whole climb: a tip that stays under the floor however it runs bars nothing.
+            if (Rising(path) && Rising(other.Path) && other.StartAt.Y + (other.Path.Jump + other.Path.Climb) + apart <= floor)
+                continue;
+            if (!other.Sampled)
+                Sample(ref other, path);
             // The new start s keeps clear while s + rise(t) stays apart from the other's height at every moment.
-            barred.Add((other.StartAt.Y + lowest - apart, other.StartAt.Y + highest + apart));
+            barred.Add((other.StartAt.Y + other.Lowest - apart, other.StartAt.Y + other.Highest + apart));
         }
     }
+
+    /// <summary>How far the tip in flight runs ahead of the new one at its lowest and at its highest while both show.</summary>
+    private static void Sample(ref Flight other, FightTipPath path)
+    {
+        var left = other.Path.Seconds - other.Age;
+        var (lowest, highest) = (float.MaxValue, float.MinValue);
+        var span = Math.Min(left, path.Seconds);
+        for (var i = 0; i <= Samples; i++)
+        {
+            var t = span * i / Samples;
+            var lead = other.Path.Rise(other.Age + t) - path.Rise(t);
+            lowest = Math.Min(lowest, lead);
+            highest = Math.Max(highest, lead);
+        }
+        (other.Lowest, other.Highest, other.Sampled) = (lowest, highest, true);
+    }
+
+    private static bool Rising(FightTipPath path) => path is { Jump: >= 0, Climb: >= 0 };
 
     /// <summary>The lowest clear start at or above a height.</summary>
     private static float Lowest(float from)
@@ -145,27 +204,29 @@ public static class FightTipStack
         return y;
     }
 
+    /// <summary>The centre of the over-head layer on the canvas, none without the layer.</summary>
+    private static Vector2? LayerCentre() =>
+        HUDManager.Instance.GetUIController()?.HudParent.GetComponent<RectTransform>() is { } layer ? layer.CanvasCenter : null;
+
     /// <summary>The box a tip sweeps on the canvas as it climbs from a start: its drift aside and its rise.</summary>
-    private static Rect? Climb(Vector2 start, Vector2 size, FightTipPath path, float drift)
+    private static Rect Climb(Vector2 layer, Vector2 start, Vector2 size, FightTipPath path, float drift)
     {
-        if (HUDManager.Instance.GetUIController()?.HudParent.GetComponent<RectTransform>() is not { } layer)
-            return null;
-        var min = layer.CanvasCenter + new Vector2(start.X - size.X / 2 + Math.Min(0, drift), start.Y - size.Y / 2);
+        var min = layer + new Vector2(start.X - size.X / 2 + Math.Min(0, drift), start.Y - size.Y / 2);
         return new Rect(min, new Vector2(size.X + Math.Abs(drift), size.Y + path.Jump + path.Climb));
     }
 
-    private static bool ClimbsIntoControls(Vector2 start, Vector2 size, FightTipPath path, float drift) =>
-        Climb(start, size, path, drift) is { } box && ScreenKeepOut.Covers(ScreenKeepOut.Controls, box);
+    private static bool ClimbsIntoControls(Vector2? layer, IReadOnlyList<Rect> controls, Vector2 start, Vector2 size, FightTipPath path, float drift) =>
+        layer is { } centre && ScreenKeepOut.Covers(controls, Climb(centre, start, size, path, drift));
 
     /// <summary>
     /// A start under the natural one, down to <see cref="MostLowered"/>, at which the climb keeps off the main screen's
     /// controls and the other tips; none when there is no such start.
     /// </summary>
-    private static float? Lowered(Vector2 natural, Vector2 size, FightTipPath path, float drift)
+    private static float? Lowered(Vector2? layer, IReadOnlyList<Rect> controls, Vector2 natural, Vector2 size, FightTipPath path, float drift)
     {
         for (var start = natural.Y; start >= natural.Y - MostLowered; start -= size.Y / 2)
         {
-            if (Lowest(start) == start && !ClimbsIntoControls(natural with { Y = start }, size, path, drift))
+            if (Lowest(start) == start && !ClimbsIntoControls(layer, controls, natural with { Y = start }, size, path, drift))
                 return start;
         }
         return null;

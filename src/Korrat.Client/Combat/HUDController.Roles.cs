@@ -205,14 +205,18 @@ public sealed partial class HUDController
         var ownRid = UserData.Instance.Rid;
         var (targetRid, targetType) = (TargetManager.Instance.CurTargetRid, TargetManager.Instance.CurTargetType);
         IReadOnlyList<Engine.UI.Rect>? keepOut = null;
+        // Read once for the frame's displays: the camera stands still while they are placed.
+        var eye = camera?.Node.Position ?? default;
+        var reaches = camera is null ? default : new RoleHUDSight.Reaches(camera);
+        var shown = SettingInfo.HUD;
         foreach (var hud in roleHUDDic)
         {
             if (!IsAlive(hud))
                 continue;
-            var taking = hud.Target is { } target && Node.IsAlive(target) && hud.IsUsing && SettingInfo.HUD;
+            var taking = hud.Target is { } target && Node.IsAlive(target) && hud.IsUsing && shown;
             var own = hud.HUDType == CreatureType.PLAYER && hud.RoleId == ownRid;
-            var distance = taking && camera is not null ? Vector3.Distance(camera.Node.Position, hud.Target!.Position) : 0;
-            var alpha = taking && camera is not null ? RoleHUDSight.Alpha(distance, RoleHUDSight.ReachOf(camera, hud.HUDType, own, hud.Target!.Parent)) : 0;
+            var distance = taking && camera is not null ? Vector3.Distance(eye, hud.Target!.Position) : 0;
+            var alpha = taking && camera is not null ? RoleHUDSight.Alpha(distance, reaches.Of(hud.HUDType, own, hud.Target!.Parent)) : 0;
             if (alpha <= 0 || lens is null || lens.Value.Project(hud.Target!, ROLE_OFFSET) is not { } at)
             {
                 if (!hud.IsDisable)

@@ -89,8 +89,24 @@ public sealed partial class HUDController : Component
     }
 
     /// <summary>The numbers and images in flight, over any role: a new one starts clear of them all.</summary>
-    private IEnumerable<IStackedFightTip> InFlight() =>
-        fightTipList.Where(t => IsAlive(t) && t.IsUsing).Concat<IStackedFightTip>(specialFightTipList.Where(t => IsAlive(t) && t.IsUsing));
+    /// <remarks>One list serves every tip: the stack reads it as the tip is placed, and a crowd's blows come many a frame.</remarks>
+    private List<IStackedFightTip> InFlight()
+    {
+        inFlight.Clear();
+        foreach (var tip in fightTipList)
+        {
+            if (IsAlive(tip) && tip.IsUsing)
+                inFlight.Add(tip);
+        }
+        foreach (var tip in specialFightTipList)
+        {
+            if (IsAlive(tip) && tip.IsUsing)
+                inFlight.Add(tip);
+        }
+        return inFlight;
+    }
+
+    private readonly List<IStackedFightTip> inFlight = [];
 
     /// <summary>A fight value shown as a text tip on the over-head layer, from its own pool; none with the fight-number setting off.</summary>
     public void ShowFightTip(string info, int size, Color color, float time)
@@ -213,6 +229,7 @@ public sealed partial class HUDController : Component
         DestroyAll(fightValueTipList);
         DestroyAll(specialFightTipList);
         DestroyAll(staticHUDList);
+        inFlight.Clear();
         Node.DestroyChildren();
         HudTParent?.DestroyChildren();
         TipParent?.DestroyChildren();

@@ -14,7 +14,8 @@ public sealed class NameDeclutter<T>
 
     private readonly List<(T Item, float Depth, Vector2 Min, Vector2 Max)> entries = [];
     private readonly List<(Vector2 Min, Vector2 Max)> kept = [];
-    private readonly Dictionary<(int X, int Y), List<int>> cells = [];
+    // A cell's column and row in one number: a crowd's names look their cells up many times a frame.
+    private readonly Dictionary<long, List<int>> cells = [];
     private readonly Stack<List<int>> spare = [];
 
     /// <summary>A name shown this frame: its depth in front of the camera and its box's centre and size on the canvas.</summary>
@@ -49,7 +50,7 @@ public sealed class NameDeclutter<T>
         {
             for (var y = y0; y <= y1; y++)
             {
-                if (!cells.TryGetValue((x, y), out var list))
+                if (!cells.TryGetValue(Key(x, y), out var list))
                     continue;
                 foreach (var i in list)
                 {
@@ -71,12 +72,14 @@ public sealed class NameDeclutter<T>
         {
             for (var y = y0; y <= y1; y++)
             {
-                if (!cells.TryGetValue((x, y), out var list))
-                    cells[(x, y)] = list = spare.Count > 0 ? spare.Pop() : [];
+                if (!cells.TryGetValue(Key(x, y), out var list))
+                    cells[Key(x, y)] = list = spare.Count > 0 ? spare.Pop() : [];
                 list.Add(index);
             }
         }
     }
+
+    private static long Key(int x, int y) => (long)x << 32 | (uint)y;
 
     private static (int X0, int Y0, int X1, int Y1) CellsOf(Vector2 min, Vector2 max) =>
         ((int)MathF.Floor(min.X / Cell.X), (int)MathF.Floor(min.Y / Cell.Y), (int)MathF.Floor(max.X / Cell.X), (int)MathF.Floor(max.Y / Cell.Y));

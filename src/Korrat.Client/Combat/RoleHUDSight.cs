@@ -49,6 +49,33 @@ public static class RoleHUDSight
     public static bool InSight(Camera? camera, CreatureType kind, bool own, Vector3 at) =>
         camera is null || Vector3.Distance(camera.Node.Position, at) <= ReachOf(camera, kind, own);
 
+    /// <summary>
+    /// How far a camera draws each kind of role, read once for a frame's many displays: the same figures as
+    /// <see cref="ReachOf(Camera, CreatureType, bool, Node?)"/> gives one role at a time.
+    /// </summary>
+    public readonly struct Reaches(Camera camera)
+    {
+        private readonly float players = ReachOf(camera, CreatureType.PLAYER, false);
+        private readonly float monsters = ReachOf(camera, CreatureType.MONSTER, false);
+        private readonly float npcs = ReachOf(camera, CreatureType.NPC, false);
+        private readonly float others = ReachOf(camera, CreatureType.PET, false);
+
+        public float Of(CreatureType kind, bool own, Node? root)
+        {
+            if (kind == CreatureType.PET && root is { Layer: >= 0 and var layer })
+                return camera.CullDistanceOf(layer);
+            if (own)
+                return float.PositiveInfinity;
+            return kind switch
+            {
+                CreatureType.PLAYER or CreatureType.PLAYER_OFFLINE => players,
+                CreatureType.MONSTER => monsters,
+                CreatureType.NPC => npcs,
+                _ => others,
+            };
+        }
+    }
+
     private static int LayerOf(CreatureType kind) => Layers.NameToLayer(kind switch
     {
         CreatureType.PLAYER or CreatureType.PLAYER_OFFLINE => LayerData.LayerCreature_PlayerDis,

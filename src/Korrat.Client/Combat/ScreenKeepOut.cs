@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Engine;
@@ -28,6 +29,7 @@ public static class ScreenKeepOut
     static ScreenKeepOut() => ClientStatics.Register(static () =>
     {
         controls.Clear();
+        controlEdges.Clear();
         popups.Clear();
         readAt = -1;
     });
@@ -58,9 +60,35 @@ public static class ScreenKeepOut
     /// <summary>Whether a box lies on any of the boxes given.</summary>
     public static bool Covers(IReadOnlyList<Rect> boxes, Rect box)
     {
+        // The controls are asked about by every label and number of a crowd: their edges are kept worked out.
+        if (ReferenceEquals(boxes, controls) && controlEdges.Count == controls.Count)
+            return Covers(CollectionsMarshal.AsSpan(controlEdges), box);
         for (var i = 0; i < boxes.Count; i++)
         {
             if (boxes[i].Overlaps(box))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A box's edges, each worked out as <see cref="Rect"/> works it out.</summary>
+    private readonly record struct Edges(float X, float XMax, float Y, float YMax)
+    {
+        public Edges(Rect box)
+            : this(box.X, box.XMax, box.Y, box.YMax)
+        {
+        }
+    }
+
+    private static readonly List<Edges> controlEdges = [];
+
+    /// <summary>As <see cref="Rect.Overlaps"/> of each box with the one asked about.</summary>
+    private static bool Covers(ReadOnlySpan<Edges> boxes, Rect box)
+    {
+        var (x, xMax, y, yMax) = (box.X, box.XMax, box.Y, box.YMax);
+        foreach (ref readonly var b in boxes)
+        {
+            if (x < b.XMax && xMax > b.X && y < b.YMax && yMax > b.Y)
                 return true;
         }
         return false;
@@ -88,6 +116,9 @@ public static class ScreenKeepOut
             }
             Collect(root, layer >= UILayer.DYNAMIC, layer != UILayer.GUIDE, 1);
         }
+        controlEdges.Clear();
+        foreach (var box in controls)
+            controlEdges.Add(new Edges(box));
     }
 
     /// <summary>
@@ -100,34 +131,69 @@ public static class ScreenKeepOut
     {
         if (!node.ActiveSelf || node.IsDestroyed)
             return;
-        if (node.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        // One look through the node's components for every kind asked about, as each lookup by kind would walk them again.
+        var parts = new Parts(node);
+        if (parts.Group is { Enabled: true } group)
             alpha *= group.Alpha;
         if (alpha < Faint)
             return;
-        if (node.GetComponent<RectTransform>() is { } rect)
+        if (parts.Rect is { } rect)
         {
-            var box = rect.CanvasBounds;
-            if (box.Width > 0 && box.Height > 0)
+            var window = parts.Window is not null;
+            // The box is worked out only for a node that counts: it refreshes the rectangle's chain of parents.
+            if (window || parts.Selectable is { Enabled: true }
+                || surfaces && parts.Graphic is { Enabled: true } graphic && (graphic.RaycastTarget || panel && graphic is Image) && graphic.Alpha * alpha >= Faint)
             {
-                if (node.GetComponent<Window>() is not null)
+                var box = rect.CanvasBounds;
+                if (box.Width > 0 && box.Height > 0)
                 {
                     controls.Add(box);
-                    if (panel)
+                    if (window && panel)
                         popups.Add(box);
-                }
-                else if (node.GetComponent<Selectable>() is { Enabled: true })
-                {
-                    controls.Add(box);
-                }
-                else if (surfaces && node.GetComponent<Graphic>() is { Enabled: true } graphic && (graphic.RaycastTarget || panel && graphic is Image)
-                    && graphic.Alpha * alpha >= Faint)
-                {
-                    controls.Add(box);
                 }
             }
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
             Collect(children[i], panel, surfaces, alpha);
+    }
+
+    /// <summary>The first live component of each kind that the walk asks about, as a lookup by kind finds it.</summary>
+    private readonly ref struct Parts
+    {
+        public readonly CanvasGroup? Group;
+        public readonly RectTransform? Rect;
+        public readonly Window? Window;
+        public readonly Selectable? Selectable;
+        public readonly Graphic? Graphic;
+
+        public Parts(Node node)
+        {
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (component.IsDestroyed)
+                    continue;
+                switch (component)
+                {
+                    case RectTransform rect:
+                        Rect ??= rect;
+                        break;
+                    case CanvasGroup group:
+                        Group ??= group;
+                        break;
+                    case Window window:
+                        Window ??= window;
+                        break;
+                    case Selectable selectable:
+                        Selectable ??= selectable;
+                        break;
+                    case Graphic graphic:
+                        Graphic ??= graphic;
+                        break;
+                }
+            }
+        }
     }
 }

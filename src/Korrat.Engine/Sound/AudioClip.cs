@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Korrat.Engine.Sound;
 
 /// <summary>
@@ -9,7 +12,8 @@ public sealed class AudioClip
 {
     private const float Scale = short.MaxValue;
 
-    private const float Unit = 1 / Scale;
+    /// <summary>What one step of a kept sample is worth.</summary>
+    internal const float Unit = 1 / Scale;
 
     private readonly short[] _samples;
 
@@ -35,6 +39,9 @@ public sealed class AudioClip
 
     public int Frames => _samples.Length;
 
+    /// <summary>The kept samples, each worth <see cref="Unit"/>: read so by the mixer.</summary>
+    internal ReadOnlySpan<short> Samples => _samples;
+
     /// <summary>Seconds.</summary>
     public float Length => _samples.Length / (float)SampleRate;
 
@@ -49,9 +56,29 @@ public sealed class AudioClip
     public float[] ToArray(int? frames = null)
     {
         var result = new float[Math.Min(frames ?? _samples.Length, _samples.Length)];
-        for (var i = 0; i < result.Length; i++)
-            result[i] = _samples[i] * Unit;
+        Read(0, result);
         return result;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the samples from <paramref name="frame"/> on, as floats, eight at a time where it can.</summary>
+    internal void Read(int frame, Span<float> into)
+    {
+        var from = _samples.AsSpan(frame, into.Length);
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            ref var source = ref MemoryMarshal.GetReference(from);
+            ref var target = ref MemoryMarshal.GetReference(into);
+            var unit = Vector128.Create(Unit);
+            for (; i + 8 <= from.Length; i += 8)
+            {
+                var (low, high) = Vector128.Widen(Vector128.LoadUnsafe(ref source, (nuint)i));
+                (Vector128.ConvertToSingle(low) * unit).StoreUnsafe(ref target, (nuint)i);
+                (Vector128.ConvertToSingle(high) * unit).StoreUnsafe(ref target, (nuint)i + 4);
+            }
+        }
+        for (; i < from.Length; i++)
+            into[i] = from[i] * Unit;
     }
 
     public override string ToString() => $"{Name} ({Length:0.00} s)";

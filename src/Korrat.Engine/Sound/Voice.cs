@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Korrat.Engine.Sound;
 
@@ -32,7 +33,11 @@ internal sealed class Voice(AudioClip clip, SoundSource? source, Vector3 positio
 
     public float LastRight { get; set; } = float.NaN;
 
+    /// <summary>Frames of the clip read at a time, as floats, before they are added into the mix.</summary>
+    private const int ChunkFrames = 1024;
+
     /// <summary>Adds this voice into <paramref name="stereo"/>, fading from the last gains to the new ones.</summary>
+    [SkipLocalsInit]
     public void MixInto(Span<float> stereo, float left, float right)
     {
         if (Stopping)
@@ -44,40 +49,98 @@ internal sealed class Voice(AudioClip clip, SoundSource? source, Vector3 positio
             LastRight = Cursor == 0 ? right : 0;
         }
         var frames = stereo.Length / 2;
-        var clip = Clip;
-        var length = clip.Frames;
         var step = Clip.SampleRate / (double)SoundSystem.SampleRate;
-        var ramp = Math.Min(RampFrames, frames);
+        var gains = new GainRamp(LastLeft, LastRight, left, right, Math.Min(RampFrames, frames));
         // A voice that stays silent past its ramp adds nothing: it only moves on.
         var silent = left == 0 && right == 0;
-        var mixed = !silent ? frames : LastLeft == 0 && LastRight == 0 ? 0 : ramp;
-        for (var i = 0; i < mixed; i++)
+        var mixed = !silent ? frames : LastLeft == 0 && LastRight == 0 ? 0 : gains.Frames;
+        // A clip at the mixer's rate played from a whole frame is taken sample for sample; any other is read between them.
+        var straight = step == 1 && Cursor == Math.Floor(Cursor);
+        Span<float> chunk = stackalloc float[ChunkFrames];
+        for (var done = 0; done < mixed;)
         {
-            if (Cursor >= length)
+            var wanted = chunk[..Math.Min(ChunkFrames, mixed - done)];
+            var read = straight ? ReadStraight(wanted) : ReadBetween(wanted, step);
+            gains.AddInto(stereo, wanted[..read], done);
+            done += read;
+            if (read < wanted.Length)
+                break;
+        }
+        if (mixed < frames && !Finished)
+            MoveOn((frames - mixed) * step, Clip.Frames);
+        LastLeft = left;
+        LastRight = right;
+        if (Stopping)
+            Finished = true;
+    }
+
+    /// <summary>Reads the next samples of a clip at the mixer's rate, round the loop; fewer when the clip ends.</summary>
+    private int ReadStraight(Span<float> into)
+    {
+        var length = Clip.Frames;
+        var at = (int)Cursor;
+        var read = 0;
+        while (read < into.Length)
+        {
+            if (at >= length)
             {
                 if (!Loop || length == 0)
                 {
                     Finished = true;
                     break;
                 }
-                Cursor -= length;
+                at %= length;
             }
-            var at = (int)Cursor;
-            var frac = (float)(Cursor - at);
-            var here = clip[at];
-            var next = at + 1 < length ? clip[at + 1] : Loop ? clip[0] : 0;
-            var s = here + (next - here) * frac;
-            var t = i < ramp ? (i + 1) / (float)ramp : 1;
-            stereo[i * 2] += s * (LastLeft + (left - LastLeft) * t);
-            stereo[i * 2 + 1] += s * (LastRight + (right - LastRight) * t);
-            Cursor += step;
+            var run = Math.Min(into.Length - read, length - at);
+            Clip.Read(at, into.Slice(read, run));
+            read += run;
+            at += run;
         }
-        if (mixed < frames && !Finished)
-            MoveOn((frames - mixed) * step, length);
-        LastLeft = left;
-        LastRight = right;
-        if (Stopping)
-            Finished = true;
+        Cursor = at;
+        return read;
+    }
+
+    /// <summary>
+    /// Reads the next samples of a clip at another rate, or from between two frames, each the straight line between
+    /// the two samples it falls between (the last one's next is the loop's first, or silence); fewer when the clip ends.
+    /// </summary>
+    private int ReadBetween(Span<float> into, double step)
+    {
+        var samples = Clip.Samples;
+        var length = samples.Length;
+        var last = length - 1;
+        var cursor = Cursor;
+        var read = 0;
+        while (read < into.Length)
+        {
+            if (cursor >= length)
+            {
+                if (!Loop || length == 0)
+                {
+                    Finished = true;
+                    break;
+                }
+                cursor %= length;
+            }
+            for (; read < into.Length && cursor < last; read++, cursor += step)
+            {
+                var at = (int)cursor;
+                var here = samples[at] * AudioClip.Unit;
+                into[read] = here + (samples[at + 1] * AudioClip.Unit - here) * (float)(cursor - at);
+            }
+            // The clip's last frame, whose next sample is the loop's first or silence; a position that is not a
+            // number comes here too, so that the read still ends.
+            if (read < into.Length && !(cursor >= length))
+            {
+                var at = (int)cursor;
+                var here = samples[at] * AudioClip.Unit;
+                var next = Loop ? samples[0] * AudioClip.Unit : 0;
+                into[read++] = here + (next - here) * (float)(cursor - at);
+                cursor += step;
+            }
+        }
+        Cursor = cursor;
+        return read;
     }
 
     /// <summary>Moves the play position on by some frames of the clip, round a loop or to the end.</summary>

@@ -151,6 +151,64 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     [Fact]
+    public void A_displays_box_follows_a_new_name_and_a_child_added_to_or_taken_from_a_part_as_it_is_drawn()
+    {
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var hud = HUD.GetRoleHUD(501)!;
+        var before = hud.ScreenBox();
+        AssertBox(Drawn(hud), before);
+
+        var fontSize = hud.CacheGo.Find("Name_T")!.GetComponent<Label>()!.FontSize;
+        hud.InitData(hud.CacheTGo!, hud.Target!, 501, CreatureType.NPC, "远道而来的白须老药师");
+        Assert.True(hud.ScreenBox().Width > before.Width + 6 * fontSize, $"eight letters more widen {before} to {hud.ScreenBox()}");
+        AssertBox(Drawn(hud), hud.ScreenBox());
+
+        // A picture put on the image part counts while it shows, and stops counting once it is gone.
+        var named = Drawn(hud);
+        var badge = new Node("Badge", hud.CacheTGo).AddComponent<RectTransform>();
+        badge.Node.AddComponent<Image>();
+        (badge.SizeDelta, badge.AnchoredPosition) = (new Vector2(40, 40), new Vector2(0, 200));
+        AssertBox(Rect.FromMinMax(Vector2.Min(named.Min, badge.CanvasBounds.Min), Vector2.Max(named.Max, badge.CanvasBounds.Max)), hud.ScreenBox());
+        badge.Node.SetActive(false);
+        AssertBox(named, hud.ScreenBox());
+        badge.Node.SetActive(true);
+        badge.Node.Destroy();
+        _world.Game.Frames(1);
+        AssertBox(Drawn(hud), hud.ScreenBox());
+        Assert.Equal(named.Size, hud.ScreenBox().Size);
+    }
+
+    /// <summary>What a display draws as a player sees it: every shown child of both parts, a line of text as wide as its text.</summary>
+    private static Rect Drawn(BasicRoleHUD hud)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var child in hud.CacheGo.Children.Concat(hud.CacheTGo!.Children).Where(c => c.ActiveSelf))
+        {
+            var box = child.GetComponent<RectTransform>()!.CanvasBounds;
+            if (child.GetComponent<Label>() is { } label)
+            {
+                if (label.Text.Length == 0)
+                    continue;
+                var width = Math.Min(label.PreferredWidth, box.Width);
+                box = new Rect(box.Center.X - width / 2, box.Y, width, box.Height);
+            }
+            else if (child.GetComponent<Graphic>() is null && child.ChildCount == 0)
+            {
+                continue;
+            }
+            (min, max) = (Vector2.Min(min, box.Min), Vector2.Max(max, box.Max));
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    private static void AssertBox(Rect expected, Rect actual)
+    {
+        var off = Math.Max(Vector2.Distance(expected.Min, actual.Min), Vector2.Distance(expected.Max, actual.Max));
+        Assert.True(off < 0.01f, $"the box {actual}, drawn {expected}");
+    }
+
+    [Fact]
     public void A_players_kill_value_colours_the_name_others_see()
     {
         var appearing = WorldTestGame.Player(601, new Vector3(-20, 0, 10));
