@@ -6,6 +6,7 @@ using Korrat.Client.Login;
 using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
+using Korrat.Engine.Data;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
@@ -72,12 +73,33 @@ public sealed class BridgeTests : IDisposable
         _game.Dispose();
     }
 
-    /// <summary>The recharge reports the server has had, once <paramref name="expected"/> have come or a while has passed.</summary>
+    /// <summary>The pause after each frame while reports are due, in which the web stack's workers can run.</summary>
+    private const int ReportPauseMilliseconds = 5;
+
+    /// <summary>
+    /// The frames that due reports may take: their pauses add up to the web request's own time-out, after which the
+    /// check reports the order unpaid, and at the game's 30 frames a second they stay short of the game time after
+    /// which the connection gives up on this silent server and a report would be lost.
+    /// </summary>
+    private static readonly int ReportFrames = (int)(HttpGet.DefaultTimeout.TotalMilliseconds / ReportPauseMilliseconds);
+
+    /// <summary>
+    /// The recharge reports the server has had. With none <paramref name="expected"/>, a few frames show that none
+    /// comes. Otherwise frames are stepped until the expected ones have come: a paid result is reported by the payment
+    /// check's routine in the first frame after its web request has ended, and that request is carried by the web
+    /// stack's workers, which a machine busy with other tests can keep waiting for seconds, so each frame is followed by
+    /// a pause for them.
+    /// </summary>
     private List<cRecharge> Reports(int expected = 0)
     {
         List<cRecharge> Received() => _server.Received.Where(p => p.Type == DataType.MSG_VIP_RECHARGE)
             .Select(p => ProtobufUtility.DeserializeProtobuf<cRecharge>(p.Body)).ToList();
-        _game.StepUntil(() => expected > 0 && Received().Count >= expected, expected > 0 ? 600 : 20);
+        var frames = expected > 0 ? ReportFrames : 20;
+        for (var frame = 0; frame < frames && (expected == 0 || Received().Count < expected); frame++)
+        {
+            _game.Runtime.Step();
+            Thread.Sleep(ReportPauseMilliseconds);
+        }
         return Received();
     }
 
