@@ -67,6 +67,31 @@ public sealed class VoiceMixTests : EngineTest
         }
     }
 
+    /// <summary>
+    /// A voice whose place stands more than twice its clip's length on (a source's time set for a longer clip than
+    /// the one still playing): looped, it plays on from where the loop brings it, at the mixer's rate or another;
+    /// not looped, it ends. The plain mix threw there, reading past the clip.
+    /// </summary>
+    [Theory]
+    [InlineData(48_000, true)]
+    [InlineData(16_000, true)]
+    [InlineData(48_000, false)]
+    [InlineData(16_000, false)]
+    public void A_voice_placed_laps_beyond_its_clip_plays_from_where_the_loop_brings_it(int rate, bool loop)
+    {
+        var clip = Noise(rate, 1000, 7);
+        var voice = new Voice(clip, null, Vector3.Zero, 1) { Cursor = 2500, Loop = loop };
+        var plain = new PlainVoice(clip) { Cursor = 500, Loop = loop };
+        var mixed = new float[2 * 600];
+        var expected = new float[mixed.Length];
+        voice.MixInto(mixed, 0.5f, 0.5f);
+        if (loop)
+            plain.MixInto(expected, 0.5f, 0.5f);
+        for (var i = 0; i < mixed.Length; i++)
+            Assert.True(Math.Abs(mixed[i] - expected[i]) <= 1e-5f, $"sample {i}: {mixed[i]} where {expected[i]} was due");
+        Assert.Equal(!loop, voice.Finished);
+    }
+
     [Fact]
     public void The_mixer_adds_its_voices_and_holds_the_sum_to_the_range()
     {
