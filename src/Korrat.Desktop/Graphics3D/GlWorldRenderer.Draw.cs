@@ -561,13 +561,7 @@ public sealed partial class GlWorldRenderer
             }
         }
         _skinLooks.Clear();
-        _shadowItems.Clear();
-        _glowItems.Clear();
     }
-
-    /// <summary>The item that draws each run of shadows and of glows this frame, by run.</summary>
-    private readonly List<int> _shadowItems = [];
-    private readonly List<int> _glowItems = [];
 
     /// <summary>The batch that takes a piece instead of a draw of its own: a small blob shadow or a small glow.</summary>
     private WorldBatch? BatchOf(Mesh mesh, Material material) =>
@@ -577,14 +571,13 @@ public sealed partial class GlWorldRenderer
     private void AddToBatch(WorldBatch batch, Renderer r, Mesh mesh, int sub, Material material, Bucket bucket, float distance)
     {
         var run = batch.Add(mesh, sub, r.Node.WorldMatrix, material.Tint * r.Tint, out var first);
-        var items = batch == _shadows ? _shadowItems : _glowItems;
         if (first)
         {
-            items.Add(_itemCount);
+            batch.Keep(run, _itemCount);
             Add(new DrawItem { Renderer = r, Material = material, Bucket = bucket, Distance = distance, SkinDraw = -1, InBatch = batch, Run = run });
             return;
         }
-        ref var item = ref _items[items[run]];
+        ref var item = ref _items[batch.DrawnBy(run)];
         item.Distance = MathF.Max(item.Distance, distance);
     }
 

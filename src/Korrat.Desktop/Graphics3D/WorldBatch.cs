@@ -37,6 +37,9 @@ internal sealed class WorldBatch(MaterialKind kind, int maxCorners) : IDisposabl
         public int IndexCount;
         public int FirstCorner;
         public int FirstIndex;
+
+        /// <summary>Whatever the caller draws the run with this frame, as it said at <see cref="Keep"/>.</summary>
+        public int Drawn;
     }
 
     private int _used;
@@ -97,6 +100,12 @@ internal sealed class WorldBatch(MaterialKind kind, int maxCorners) : IDisposabl
         Count++;
         return index;
     }
+
+    /// <summary>Notes what draws a run this frame (the caller's number for its draw), given back by <see cref="DrawnBy"/>.</summary>
+    public void Keep(int run, int drawn) => _runs[run].Drawn = drawn;
+
+    /// <summary>What draws a run this frame, as noted at <see cref="Keep"/>.</summary>
+    public int DrawnBy(int run) => _runs[run].Drawn;
 
     /// <summary>A run's corners in the world and its indices, which count from its first corner.</summary>
     public (ReadOnlyMemory<GpuVertex> Corners, ReadOnlyMemory<int> Indices) RunOf(int run) =>
