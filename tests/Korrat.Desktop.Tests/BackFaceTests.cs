@@ -231,6 +231,55 @@ public sealed class BackFaceTests
     }
 
     /// <summary>
+    /// Each side drawer asks for its side's corners on its own thread while the others ask for theirs: every one gets
+    /// the runs it gets when asking alone.
+    /// </summary>
+    [Fact]
+    public void Sides_asked_for_their_corners_at_once_each_get_their_own()
+    {
+        Runtime.Reset();
+        var mesh = Skinned(Box);
+        var eye = new Vector3(0.5f, 0.5f, 40);
+        var viewProjection = Matrix4x4.CreateLookAt(eye, new Vector3(0.5f, 0.5f, 0), Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 4, 2, 0.1f, 100);
+        var frame = new SkinFrame { Eye = eye, Sides = 4, ViewProjection = viewProjection, Viewport = new PixelBox(0, 0, 800, 400) };
+        frame.Begin();
+        var draw = frame.NewDraw();
+        for (var i = 0; i < 200; i++)
+        {
+            var at = new Vector3(-50 + i * 0.5f, 0, 0);
+            var character = Character(mesh, at);
+            frame.AddPiece(draw, frame.Add(character, new SkinFrame.Source(mesh), cull: true, character.WorldBounds), 0, Vector3.Distance(at, eye));
+        }
+        frame.Prepare(crew: null);
+        var alone = Enumerable.Range(0, 4).Select(side =>
+        {
+            var runs = new List<SkinFrame.Range>();
+            frame.CornerRuns(side, runs);
+            return runs.ToArray();
+        }).ToArray();
+
+        using var go = new Barrier(4);
+        var wrong = new int[4];
+        var threads = Enumerable.Range(0, 4).Select(side => new Thread(() =>
+        {
+            var runs = new List<SkinFrame.Range>();
+            go.SignalAndWait();
+            for (var round = 0; round < 2000; round++)
+            {
+                frame.CornerRuns(side, runs);
+                if (!runs.SequenceEqual(alone[side]))
+                    wrong[side]++;
+            }
+        })).ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+
+        Assert.All(alone, runs => Assert.NotEmpty(runs));
+        Assert.Equal([0, 0, 0, 0], wrong);
+    }
+
+    /// <summary>
     /// Shared out to two sides, characters take turns across the screen, so that each side's stand all over it, each
     /// side about its share of the triangles (the last side a smaller one) and each side's run of a draw nearest first;
     /// a camera with one side keeps the whole draw.

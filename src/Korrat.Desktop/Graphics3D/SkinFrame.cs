@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Korrat.Engine.World;
 
@@ -272,31 +273,36 @@ internal sealed class SkinFrame
             runs.Add(new Range(0, _vertexCount));
             return;
         }
-        if (_jobMarks.Length < _jobCount)
-            _jobMarks = new bool[Math.Max(_jobCount, _jobMarks.Length * 2)];
-        for (var j = 0; j < _jobCount; j++)
-            _jobMarks[j] = _jobSides[j] == side;
-        if (!wholeDraws.IsEmpty)
+        // Side drawers ask at once, each on its own thread: the marks are the caller's own.
+        var marks = ArrayPool<bool>.Shared.Rent(_jobCount);
+        try
         {
-            for (var i = 0; i < _pieceCount; i++)
+            for (var j = 0; j < _jobCount; j++)
+                marks[j] = _jobSides[j] == side;
+            if (!wholeDraws.IsEmpty)
             {
-                if (wholeDraws.Contains(_pieces[i].Draw))
-                    _jobMarks[_pieces[i].Job] = true;
+                for (var i = 0; i < _pieceCount; i++)
+                {
+                    if (wholeDraws.Contains(_pieces[i].Draw))
+                        marks[_pieces[i].Job] = true;
+                }
+            }
+            for (var j = 0; j < _jobCount; j++)
+            {
+                if (!marks[j])
+                    continue;
+                var (first, count) = (_jobs[j].First, _jobs[j].Source.Positions.Length);
+                if (runs.Count > 0 && runs[^1].Start + runs[^1].Count == first)
+                    runs[^1] = runs[^1] with { Count = runs[^1].Count + count };
+                else
+                    runs.Add(new Range(first, count));
             }
         }
-        for (var j = 0; j < _jobCount; j++)
+        finally
         {
-            if (!_jobMarks[j])
-                continue;
-            var (first, count) = (_jobs[j].First, _jobs[j].Source.Positions.Length);
-            if (runs.Count > 0 && runs[^1].Start + runs[^1].Count == first)
-                runs[^1] = runs[^1] with { Count = runs[^1].Count + count };
-            else
-                runs.Add(new Range(first, count));
+            ArrayPool<bool>.Shared.Return(marks);
         }
     }
-
-    private bool[] _jobMarks = new bool[64];
 
     /// <summary>The pixels that a side's characters cover, after <see cref="Prepare"/>; empty for a side with none.</summary>
     public PixelBox SideBox(int side) => _sideBoxes[side];
