@@ -12,9 +12,11 @@ namespace Korrat.Desktop.Tests;
 public sealed class SideDrawerTests
 {
     /// <summary>
-    /// Heroes one behind another, which side drawers split between them, one sunk to the waist in the ground, and two
-    /// see-through, whose blended pieces the drawing thread draws: the frame comes out as it does with every character
-    /// drawn on the drawing thread, also once the window has changed its size.
+    /// Heroes one behind another, which side drawers split between them, one sunk to the waist in the ground, two
+    /// see-through, whose blended pieces the drawing thread draws, and a glow in front of each, which the first side
+    /// drawer adds once everything else is sent: the frame comes out as it does with every character drawn on the
+    /// drawing thread, also once the window has changed its size. A glow sent before the hero behind it would be
+    /// drawn over by the hero.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -25,7 +27,7 @@ public sealed class SideDrawerTests
         GameStart.NewGame(TestClock.Services());
         using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
         var library = DemoValley.Library();
-        var (hero, _) = DemoValley.Build(library);
+        var (hero, view) = DemoValley.Build(library);
         var heroes = new List<Node> { hero };
         foreach (var (dx, dy, dz) in new[] { (0.4f, 0f, 1.5f), (-0.8f, 0f, 3f), (1.2f, -0.9f, -1f) })
         {
@@ -38,6 +40,15 @@ public sealed class SideDrawerTests
         {
             foreach (var skin in glassy.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
                 skin.Material = Material.Transparent.WithTint(new Vector4(1, 1, 1, 0.6f));
+        }
+        var camera = view.Node.Position;
+        var glows = new List<Node>();
+        foreach (var node in heroes)
+        {
+            var chest = node.Position + Vector3.UnitY * 1.2f * WorldLighting.StudyToGame;
+            var glow = WorldSprite.Create("glow", null, WorldSprite.Fan(0.6f * WorldLighting.StudyToGame, new Vector4(0.6f, 0.4f, 0.1f, 1), Vector4.Zero), Material.Additive);
+            glow.Position = Vector3.Lerp(chest, camera, 0.1f);
+            glows.Add(glow);
         }
         for (var i = 0; i < 5; i++)
             host.Frame();
@@ -57,13 +68,18 @@ public sealed class SideDrawerTests
         Assert.Equal(2, ((GlWorldRenderer)host.Window.World!).SideDrawerCount);
         host.Window.DrawCharactersAside(0);
         using var plain = host.Capture();
+        foreach (var glow in glows)
+            glow.SetActive(false);
+        using var unlit = host.Capture();
         foreach (var node in heroes)
             node.SetActive(false);
         using var none = host.Capture();
 
         var shown = Differing(plain, none);
         Assert.True(shown > plain.Width * plain.Height / 50, $"the heroes cover only {shown} pixels");
-        Assert.True(Differing(aside, plain) <= shown / 200, $"{Differing(aside, plain)} of the heroes' {shown} pixels differ when drawn aside");
+        var lit = Differing(plain, unlit);
+        Assert.True(lit > shown / 20, $"the glows light only {lit} of the heroes' {shown} pixels");
+        Assert.True(Differing(aside, plain) <= lit / 50, $"{Differing(aside, plain)} of the {shown} pixels of the heroes and their glows differ when drawn aside");
     }
 
     private static int Differing(SKBitmap a, SKBitmap b)

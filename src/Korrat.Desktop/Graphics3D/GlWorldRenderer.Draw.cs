@@ -175,6 +175,9 @@ public sealed partial class GlWorldRenderer
             ref var item = ref _items[i];
             if (aside && IsAside(item))
                 continue;
+            // The first side drawer adds them, once the rest is sent.
+            if (_glowsAside && item.InBatch == _glows)
+                continue;
             if (sky && item.Bucket != Bucket.Opaque)
             {
                 DrawSky(lighting, viewProjection, eye);
@@ -183,9 +186,7 @@ public sealed partial class GlWorldRenderer
             // What is blended, and characters drawn here, come after the characters drawn aside.
             if (aside && (item.Bucket is Bucket.Transparent or Bucket.Additive || item.SkinDraw >= 0))
             {
-                DrawOwnSide();
-                _meanwhile?.RunWhile(_sideBusy);
-                FinishAside();
+                DrawOwnSideAndWait();
                 aside = false;
             }
             if (item.SkinDraw >= 0 && _skins.IsPending)
@@ -196,10 +197,13 @@ public sealed partial class GlWorldRenderer
         if (sky)
             DrawSky(lighting, viewProjection, eye);
         if (aside)
+            DrawOwnSideAndWait();
+        if (_glowsAside)
         {
-            DrawOwnSide();
-            _meanwhile?.RunWhile(_sideBusy);
-            FinishAside();
+            // Everything the glows are added over has been sent: the side drawer's glows reach the raster threads after it.
+            _gl.Flush();
+            _side?.SendGlows();
+            _glowsAside = false;
         }
         if (_skins.IsPending)
             UploadSkins();
@@ -227,6 +231,9 @@ public sealed partial class GlWorldRenderer
     {
         if (_side is null || !_skins.IsPending)
             return false;
+        // A camera drawn before this one in the frame lets its side drawers finish first.
+        if (_asidePending)
+            FinishAside();
         var skinStart = Stopwatch.GetTimestamp();
         _skins.FinishSkinning();
         _sideDraws.Clear();
@@ -242,7 +249,9 @@ public sealed partial class GlWorldRenderer
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         if (_sideDraws.Count == 0)
             return false;
-        _side.Start(_skins.Frame, _uniforms, view, _windowPicture!, _sideDraws);
+        _glowsAside = GlowsFor(_glowJob);
+        _side.Start(_skins.Frame, _uniforms, view, _windowPicture!, _sideDraws, _glowsAside ? _glowJob : null);
+        _asidePending = true;
         Stats.SkinnedDrawn += _sideDraws.Count;
         foreach (var draw in _sideDraws)
             Stats.SkinnedTriangles += draw.Count / 3;
@@ -257,6 +266,26 @@ public sealed partial class GlWorldRenderer
         Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
         _skins.Settle();
         return true;
+    }
+
+    private readonly GlowJob _glowJob = new();
+
+    /// <summary>The camera's small glows as a side drawer draws them, one draw a tint's run; false when there are none.</summary>
+    private bool GlowsFor(GlowJob job)
+    {
+        job.Draws.Clear();
+        if (_glows.Count == 0)
+            return false;
+        (job.Corners, job.Indices) = _glows.Uploaded;
+        for (var i = 0; i < _itemCount; i++)
+        {
+            ref var item = ref _items[i];
+            if (item.InBatch != _glows)
+                continue;
+            var (first, indices, corner) = _glows.Triangles(item.Run);
+            job.Draws.Add(new GlowDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.Tint, first, indices, corner));
+        }
+        return job.Draws.Count > 0;
     }
 
     /// <summary>The side whose characters the drawing thread draws itself, after the side drawers' sides.</summary>
@@ -285,9 +314,36 @@ public sealed partial class GlWorldRenderer
         }
     }
 
+    /// <summary>The side drawers were started this frame and not yet finished (<see cref="FinishAside"/>).</summary>
+    private bool _asidePending;
+
+    /// <summary>The first side drawer adds this frame's small glows, which this thread leaves out.</summary>
+    private bool _glowsAside;
+
+    /// <summary>
+    /// Draws this thread's own side of the characters, runs the step while the side drawers are still sending theirs,
+    /// and waits until they have: the raster threads fill the contexts' batches in the order they are sent, so what
+    /// this thread draws from then on, what is blended, goes over their characters. The town and then its own side are
+    /// sent on as soon as each is set up, so that the raster threads fill them while the characters are still being
+    /// set up instead of after: what is covering may be filled in any order.
+    /// </summary>
+    private void DrawOwnSideAndWait()
+    {
+        _gl.Flush();
+        DrawOwnSide();
+        _gl.Flush();
+        _meanwhile?.RunWhile(_sideSending);
+        var waitStart = Stopwatch.GetTimestamp();
+        _side?.WaitSent();
+        Stats.AsideWaitMilliseconds += Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
+    }
+
     /// <summary>Waits until the side drawers' characters are in the world's picture; a failure there ends drawing aside.</summary>
     private void FinishAside()
     {
+        _asidePending = false;
+        if (_side is null)
+            return;
         try
         {
             var waitStart = Stopwatch.GetTimestamp();

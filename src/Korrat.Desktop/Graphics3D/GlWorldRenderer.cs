@@ -44,7 +44,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     /// <summary>The fence after the last of the world's picture, while the caller's work waits on it.</summary>
     private nint _filled;
 
-    private readonly Func<bool> _sideBusy;
+    private readonly Func<bool> _sideSending;
     private readonly Func<bool> _rasterBusy;
     private GpuVertex[] _scratch = [];
     private long _frame;
@@ -58,8 +58,8 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _gl = gl;
         // A part of the caller's work begins while the side drawers still draw, though it may end after them: what is
         // left waits for the raster threads, and what they leave goes after the drawing, where nothing hides it.
-        _sideBusy = () => SideDrawersBusy;
-        _rasterBusy = () => _gl.ClientWaitSync(_filled, (SyncObjectMask)0, 0) == GLEnum.TimeoutExpired;
+        _sideSending = () => _side is { AreSent: false };
+        _rasterBusy = () => SideDrawersBusy || _gl.ClientWaitSync(_filled, (SyncObjectMask)0, 0) == GLEnum.TimeoutExpired;
         IsSoftware = GameWindow.IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
         _static = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.Fragment, "mesh"))];
         _prelit = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "skinned mesh"))];
@@ -144,6 +144,9 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
             _gl.DeleteSync(_filled);
             _filled = 0;
         }
+        // The side drawers' last batch, the glows, is filled after the fence.
+        if (_asidePending)
+            FinishAside();
         _windowPicture?.CopyToWindow();
         RestoreState(pixelWidth, pixelHeight);
         if (_frame % 60 == 0)

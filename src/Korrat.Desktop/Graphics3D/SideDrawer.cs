@@ -21,11 +21,28 @@ internal interface ISharedContext : IDisposable
 internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, int Start, int Count, int Draw = -1);
 
 /// <summary>
+/// The small glows of a frame (<see cref="WorldBatch.Glows"/>) for a side drawer to add over the world once every
+/// context has sent its covering pieces: the corners and indices as uploaded, and one draw for each tint's run.
+/// </summary>
+internal sealed class GlowJob
+{
+    public ReadOnlyMemory<GpuVertex> Corners;
+    public ReadOnlyMemory<int> Indices;
+    public readonly List<GlowDraw> Draws = [];
+
+}
+
+/// <summary>One tint's run of the glows: its shading kind, fog and tint, its indices and the corner they count from.</summary>
+internal readonly record struct GlowDraw(int Kind, bool Fogged, Vector4 Tint, int FirstIndex, int IndexCount, int FirstCorner);
+
+/// <summary>
 /// Draws a share of the frame's skinned characters on its own thread and context, straight into the world's picture
 /// of the window, depth tested against what the other contexts draw there (<see cref="SideDrawers"/>).
 /// Mesa's software renderer shades the corners and sets up the triangles of a context on the thread that draws
 /// with it, about 0.2 µs a triangle; characters are three quarters of a crowd's triangles, so side drawers taking a
-/// share of them each while the drawing thread draws the town shorten the longest part of the frame.
+/// share of them each while the drawing thread draws the town shorten the longest part of the frame. Once its
+/// characters are sent (<see cref="IsSent"/>) the drawing thread goes on with what is blended over them, and the first
+/// drawer sets up the frame's small glows meanwhile, which it sends once the drawing thread has sent the rest.
 /// </summary>
 internal sealed class SideDrawer : IDisposable
 {
@@ -37,13 +54,17 @@ internal sealed class SideDrawer : IDisposable
     private readonly Thread _thread;
     private readonly SemaphoreSlim _start = new(0);
     private readonly ManualResetEventSlim _done = new(false);
+    private readonly ManualResetEventSlim _sent = new(false);
+    private readonly ManualResetEventSlim _addGlows = new(true);
     private readonly List<SideDraw> _draws = [];
     private volatile bool _stopping;
     private Exception? _fault;
 
     // Made on the drawer's own thread, in its own context.
     private GlProgram[] _programs = [];
+    private GlProgram[] _glowPrograms = [];
     private StreamedMesh? _mesh;
+    private StreamedMesh? _glowMesh;
     private uint _framebuffer;
     private (uint Colour, uint Depth, int Version) _boundPicture;
 
@@ -56,6 +77,7 @@ internal sealed class SideDrawer : IDisposable
     private nint _clearedFence;
     private long _started;
     private int _side;
+    private GlowJob? _glows;
     private readonly List<SkinFrame.Range> _cornerRuns = [];
     private readonly List<SkinFrame.Range> _indexRuns = [];
 
@@ -66,6 +88,21 @@ internal sealed class SideDrawer : IDisposable
         _thread = new Thread(Run) { IsBackground = true, Name = name };
         _thread.Start();
     }
+
+    /// <summary>
+    /// True once the job's characters have gone to the raster threads: these fill one batch at a time, in the order
+    /// the contexts send them, so what another context sends from then on is drawn over them.
+    /// </summary>
+    public bool IsSent => _sent.IsSet;
+
+    /// <summary>Waits until the job's characters have gone to the raster threads (<see cref="IsSent"/>).</summary>
+    public void WaitSent() => _sent.Wait();
+
+    /// <summary>
+    /// Lets the job's glows go to the raster threads: every other context has sent what they are to be added over.
+    /// Until then the drawer only sets them up.
+    /// </summary>
+    public void SendGlows() => _addGlows.Set();
 
     /// <summary>Triangles it drew in the last job.</summary>
     public int Triangles { get; private set; }
@@ -81,9 +118,11 @@ internal sealed class SideDrawer : IDisposable
     /// fence after it cleared the picture; the drawer deletes the fence.
     /// </summary>
     /// <param name="side">The side whose characters all of <paramref name="draws"/> are (<see cref="SkinFrame.Sides"/>), or -1 for any.</param>
-    public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, PixelBox box, WindowPicture picture, nint cleared, List<SideDraw> draws, int side)
+    /// <param name="glows">Glows to add over the world after the characters, once <see cref="SendGlows"/> is called; null for none.</param>
+    public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, PixelBox box, WindowPicture picture, nint cleared, List<SideDraw> draws, int side, GlowJob? glows = null)
     {
         _side = side;
+        _glows = glows;
         _started = Stopwatch.GetTimestamp();
         _frame = frame;
         _uniforms = uniforms;
@@ -94,6 +133,9 @@ internal sealed class SideDrawer : IDisposable
         _draws.Clear();
         _draws.AddRange(draws);
         _done.Reset();
+        _sent.Reset();
+        if (glows is not null)
+            _addGlows.Reset();
         _start.Release();
     }
 
@@ -133,6 +175,7 @@ internal sealed class SideDrawer : IDisposable
                     _fault = e;
                 }
             }
+            _sent.Set();
             _done.Set();
         }
         DeleteObjects();
@@ -153,7 +196,7 @@ internal sealed class SideDrawer : IDisposable
         _gl.ClientWaitSync(_clearedFence, (SyncObjectMask)0, ulong.MaxValue);
         _gl.DeleteSync(_clearedFence);
         _clearedFence = 0;
-        if (_box.IsEmpty)
+        if (_box.IsEmpty && _glows is null)
             return;
         BindPicture();
         var (x, y, w, h) = _view;
@@ -199,11 +242,59 @@ internal sealed class SideDrawer : IDisposable
             }
         }
         _gl.BindVertexArray(0);
-        _gl.Disable(EnableCap.ScissorTest);
+        _gl.Flush();
+        _sent.Set();
         var issued = Stopwatch.GetElapsedTime(_started).TotalMilliseconds;
-        // The window's context draws what is blended over the characters next: they must be whole.
+        if (_glows is { } glows)
+            AddGlows(glows);
+        _gl.Disable(EnableCap.ScissorTest);
+        // Done once all of it is in the world's picture, which is then copied onto the window.
         _gl.Finish();
         Times = (issued, Stopwatch.GetElapsedTime(_started).TotalMilliseconds);
+    }
+
+    /// <summary>
+    /// Sets up the glows over the whole view, added and depth tested without writing depth, and sends them once the
+    /// drawing thread says that everything they go over has been sent (<see cref="SendGlows"/>).
+    /// </summary>
+    private unsafe void AddGlows(GlowJob glows)
+    {
+        if (_glowMesh is null)
+        {
+            _glowPrograms = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(_gl, Shaders.StaticVertex(kind), Shaders.Fragment, "side glow"))];
+            _glowMesh = new StreamedMesh(_gl, GpuMesh.Layout);
+        }
+        _glowMesh.Write(glows.Corners.Span, glows.Indices.Span);
+        var (x, y, w, h) = _view;
+        _gl.Scissor(x, y, (uint)w, (uint)h);
+        _gl.Enable(EnableCap.Blend);
+        _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.One, BlendingFactor.Zero, BlendingFactor.One);
+        _gl.DepthMask(false);
+        _gl.BindVertexArray(_glowMesh.VertexArray);
+        var applied = 0;
+        foreach (var draw in glows.Draws)
+        {
+            var program = _glowPrograms[draw.Kind];
+            program.Use();
+            if ((applied & (1 << draw.Kind)) == 0)
+            {
+                _uniforms.Apply(program);
+                program.Set("uModel", Matrix4x4.Identity);
+                program.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
+                applied |= 1 << draw.Kind;
+            }
+            program.Set("uFogged", draw.Fogged ? 1 : 0);
+            program.Set("uAdditive", 1);
+            program.Set("uTint", draw.Tint);
+            _gl.DrawElementsBaseVertex(PrimitiveType.Triangles, (uint)draw.IndexCount, DrawElementsType.UnsignedInt, (void*)(draw.FirstIndex * sizeof(int)), draw.FirstCorner);
+            DrawCalls++;
+            Triangles += draw.IndexCount / 3;
+        }
+        _gl.BindVertexArray(0);
+        _gl.DepthMask(true);
+        _gl.Disable(EnableCap.Blend);
+        _addGlows.Wait();
+        _gl.Flush();
     }
 
     /// <summary>
@@ -247,9 +338,10 @@ internal sealed class SideDrawer : IDisposable
                 _gl.DeleteSync(_clearedFence);
             if (_framebuffer != 0)
                 _gl.DeleteFramebuffer(_framebuffer);
-            foreach (var program in _programs)
+            foreach (var program in _programs.Concat(_glowPrograms))
                 program.Dispose();
             _mesh?.Dispose();
+            _glowMesh?.Dispose();
         }
         catch (Exception e)
         {
@@ -260,10 +352,13 @@ internal sealed class SideDrawer : IDisposable
     public void Dispose()
     {
         _stopping = true;
+        _addGlows.Set();
         _start.Release();
         _thread.Join();
         _context.Dispose();
         _start.Dispose();
         _done.Dispose();
+        _sent.Dispose();
+        _addGlows.Dispose();
     }
 }

@@ -7,7 +7,8 @@ namespace Korrat.Desktop.Graphics3D;
 /// into the world's picture of the window, which the window's context draws the rest of the world into meanwhile:
 /// Mesa's software renderer has one set of raster threads for all contexts, which fill one context's batch of
 /// triangles at a time, so every batch is depth tested against the ones filled before it and the picture comes out as
-/// one context drawing it all would give. The characters are opaque; what is blended comes after they are drawn.
+/// one context drawing it all would give. The characters are opaque; what is blended comes after they are sent, and
+/// the first drawer, which has the smallest side, adds the small glows once the drawing thread has sent the rest.
 /// </summary>
 internal sealed class SideDrawers : IDisposable
 {
@@ -31,14 +32,12 @@ internal sealed class SideDrawers : IDisposable
     /// starts them drawing into <paramref name="picture"/>, which the window's context must have cleared; the frame
     /// must be skinned.
     /// </summary>
-    public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, WindowPicture picture, List<SideDraw> draws)
+    /// <param name="glows">The frame's small glows, which the first drawer adds once <see cref="SendGlows"/> is called; null for none.</param>
+    public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, WindowPicture picture, List<SideDraw> draws, GlowJob? glows = null)
     {
         // A job that was never finished (its camera failed part-way) is let finish before the next begins.
         if (_started)
-        {
-            foreach (var drawer in _drawers)
-                drawer.Wait();
-        }
+            Wait();
         // The clearing goes to the raster threads now, in one flush; each drawer waits on its own fence until it is
         // done, and deletes it.
         for (var d = 0; d < _drawers.Length; d++)
@@ -68,7 +67,7 @@ internal sealed class SideDrawers : IDisposable
                 if (last > first)
                     _share.Add(draw with { Start = draw.Start + first * 3, Count = (last - first) * 3 });
             }
-            _drawers[d].Start(frame, uniforms, view, bySide ? frame.SideBox(d) : whole, picture, _cleared[d], _share, ownSide ? d : -1);
+            _drawers[d].Start(frame, uniforms, view, bySide ? frame.SideBox(d) : whole, picture, _cleared[d], _share, ownSide ? d : -1, d == 0 ? glows : null);
         }
         _started = true;
     }
@@ -89,11 +88,44 @@ internal sealed class SideDrawers : IDisposable
         }
     }
 
+    /// <summary>Every side drawer has sent its characters to the raster threads (<see cref="SideDrawer.IsSent"/>), or none was started.</summary>
+    public bool AreSent
+    {
+        get
+        {
+            if (!_started)
+                return true;
+            foreach (var drawer in _drawers)
+            {
+                if (!drawer.IsSent)
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Waits until every side drawer has sent its characters to the raster threads.</summary>
+    public void WaitSent()
+    {
+        if (!_started)
+            return;
+        foreach (var drawer in _drawers)
+            drawer.WaitSent();
+    }
+
+    /// <summary>Lets the glows go to the raster threads: the drawing thread has sent all that they are added over.</summary>
+    public void SendGlows()
+    {
+        foreach (var drawer in _drawers)
+            drawer.SendGlows();
+    }
+
     /// <summary>Waits until every side drawer has drawn its characters.</summary>
     public void Wait()
     {
         if (!_started)
             return;
+        SendGlows();
         foreach (var drawer in _drawers)
             drawer.Wait();
     }
@@ -106,6 +138,7 @@ internal sealed class SideDrawers : IDisposable
         if (!_started)
             return (0, 0);
         _started = false;
+        SendGlows();
         int triangles = 0, calls = 0;
         foreach (var drawer in _drawers)
         {

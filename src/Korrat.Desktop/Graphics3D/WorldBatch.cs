@@ -62,6 +62,7 @@ internal sealed class WorldBatch(MaterialKind kind, int maxCorners) : IDisposabl
         }
         _used = 0;
         Count = 0;
+        (_uploadedCorners, _uploadedIndices) = (0, 0);
     }
 
     /// <summary>
@@ -137,7 +138,18 @@ internal sealed class WorldBatch(MaterialKind kind, int maxCorners) : IDisposabl
             run.Indices.AsSpan(0, run.IndexCount).CopyTo(_indices.AsSpan(run.FirstIndex));
         }
         _mesh.Write<GpuVertex>(_corners.AsSpan(0, corners), _indices.AsSpan(0, indices));
+        (_uploadedCorners, _uploadedIndices) = (corners, indices);
     }
+
+    private int _uploadedCorners;
+    private int _uploadedIndices;
+
+    /// <summary>
+    /// Every run's corners and indices as the last <see cref="Upload"/> sent them, for another context to draw from; they
+    /// stay as they are until the next <see cref="Begin"/>.
+    /// </summary>
+    public (ReadOnlyMemory<GpuVertex> Corners, ReadOnlyMemory<int> Indices) Uploaded =>
+        (_corners.AsMemory(0, _uploadedCorners), _indices.AsMemory(0, _uploadedIndices));
 
     /// <summary>A run's indices in the card's buffer, and the corner they count from; valid after <see cref="Upload"/>.</summary>
     public (int FirstIndex, int IndexCount, int FirstCorner) Triangles(int run) => (_runs[run].FirstIndex, _runs[run].IndexCount, _runs[run].FirstCorner);
