@@ -208,34 +208,15 @@ public sealed class BackFaceTests
     [Fact]
     public void EachSideDrawerTakesALargerShareThanTheOneBefore()
     {
-        Runtime.Reset();
-        var mesh = Skinned(Box);
-        var eye = new Vector3(0.5f, 0.5f, 40);
-        var viewProjection = Matrix4x4.CreateLookAt(eye, new Vector3(0.5f, 0.5f, 0), Vector3.UnitY)
-            * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 4, 2, 0.1f, 100);
-        var frame = new SkinFrame { Eye = eye, Sides = 4, ViewProjection = viewProjection, Viewport = new PixelBox(0, 0, 800, 400) };
-        frame.Begin();
-        var draw = frame.NewDraw();
-        for (var i = 0; i < 60; i++)
-        {
-            var at = new Vector3(-15 + i * 0.5f, 0, 0);
-            var character = Character(mesh, at);
-            frame.AddPiece(draw, frame.Add(character, new SkinFrame.Source(mesh), cull: true, character.WorldBounds), 0, Vector3.Distance(at, eye));
-        }
-
-        frame.Prepare(crew: null);
+        var (frame, draw) = RowInFourSides(60);
 
         var counts = Enumerable.Range(0, 4).Select(side => frame.Triangles(draw, side).Count).ToArray();
         Assert.Equal(frame.Triangles(draw).Count, counts.Sum());
         Assert.True(counts[3] < counts[0] && counts[0] < counts[1] && counts[1] < counts[2], string.Join(", ", counts));
     }
 
-    /// <summary>
-    /// Each side drawer asks for its side's corners on its own thread while the others ask for theirs: every one gets
-    /// the runs it gets when asking alone.
-    /// </summary>
-    [Fact]
-    public void Sides_asked_for_their_corners_at_once_each_get_their_own()
+    /// <summary>A prepared frame of four sides: a row of boxes across the screen, half a unit apart, in one draw.</summary>
+    private static (SkinFrame Frame, int Draw) RowInFourSides(int characters)
     {
         Runtime.Reset();
         var mesh = Skinned(Box);
@@ -245,13 +226,24 @@ public sealed class BackFaceTests
         var frame = new SkinFrame { Eye = eye, Sides = 4, ViewProjection = viewProjection, Viewport = new PixelBox(0, 0, 800, 400) };
         frame.Begin();
         var draw = frame.NewDraw();
-        for (var i = 0; i < 200; i++)
+        for (var i = 0; i < characters; i++)
         {
-            var at = new Vector3(-50 + i * 0.5f, 0, 0);
+            var at = new Vector3((i - characters / 2) * 0.5f, 0, 0);
             var character = Character(mesh, at);
             frame.AddPiece(draw, frame.Add(character, new SkinFrame.Source(mesh), cull: true, character.WorldBounds), 0, Vector3.Distance(at, eye));
         }
         frame.Prepare(crew: null);
+        return (frame, draw);
+    }
+
+    /// <summary>
+    /// Each side drawer asks for its side's corners on its own thread while the others ask for theirs: every one gets
+    /// the runs it gets when asking alone.
+    /// </summary>
+    [Fact]
+    public void Sides_asked_for_their_corners_at_once_each_get_their_own()
+    {
+        var (frame, _) = RowInFourSides(200);
         var alone = Enumerable.Range(0, 4).Select(side =>
         {
             var runs = new List<SkinFrame.Range>();
