@@ -62,30 +62,18 @@ public sealed class StripPainterTests
         using var painter = new StripPainter(2);
         using var first = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var second = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        long Turn(int frame)
+        long allocated = 0;
+        for (var frame = 0; frame < 6; frame++)
         {
             var bitmap = frame % 2 == 0 ? first : second;
             bitmap.Erase(SKColors.Lime);
             var before = GC.GetAllocatedBytesForCurrentThread();
             painter.Start(picture, bitmap);
             painter.Wait();
-            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame >= 2)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(OffPixels(expected, bitmap) <= 40, $"frame {frame} has {OffPixels(expected, bitmap)} pixels off");
-            return spent;
         }
-
-        // The runtime compiles the painter's code again on a thread of its own, later on a busy machine, and allocates
-        // as it does: the turns are counted once ten in a row have allocated alike.
-        var (frames, last, alike) = (0, -1L, 0);
-        while (frames < 2000 && (frames < 2 || alike < 10))
-        {
-            var spent = Turn(frames++);
-            alike = spent == last ? alike + 1 : 0;
-            last = spent;
-        }
-        long allocated = 0;
-        for (var turn = 0; turn < 4; turn++)
-            allocated += Turn(frames++);
         // A new canvas costs some 700 bytes a turn; a wait that finds the painter still at work may make its event once.
         Assert.True(allocated < 256, $"four turns allocated {allocated} bytes");
     }

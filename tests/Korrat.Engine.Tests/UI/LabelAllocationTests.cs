@@ -37,23 +37,14 @@ public sealed class LabelAllocationTests : UiTest
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        /// <summary>
-        /// Rounds until the runtime has finished compiling the text code, which allocates while it does: until ten
-        /// rounds in a row allocate alike. On a busy machine the compiler's thread takes longer, so no fixed count is
-        /// enough.
-        /// </summary>
+        /// <summary>Enough rounds for the runtime to finish compiling the text code, which allocates while it does.</summary>
         public void WarmUp(Runtime game, Action step)
         {
-            var (last, alike) = (-1L, 0);
-            for (var i = 0; i < 2000 && (i < 40 || alike < 10); i++)
+            for (var i = 0; i < 40; i++)
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
                 step();
                 game.Step();
                 _renderer.Draw(_canvas);
-                var spent = GC.GetAllocatedBytesForCurrentThread() - before;
-                alike = spent == last ? alike + 1 : 0;
-                last = spent;
             }
         }
 
