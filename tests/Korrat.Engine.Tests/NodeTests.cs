@@ -144,6 +144,48 @@ public sealed class NodeTests : EngineTest
         Assert.Equal(6, local.Position.X, 4);
     }
 
+    private sealed class ChildWatcher : Component
+    {
+        public int Told;
+
+        protected override void OnChildrenChanged() => Told++;
+    }
+
+    /// <summary>Each step names the nodes that are told their children changed: the parents that gained, lost or reordered a child, and no other.</summary>
+    [Fact]
+    public void Only_a_node_whose_own_children_change_is_told()
+    {
+        var (a, b) = (new Node("A"), new Node("B"));
+        var child = new Node("Child");
+        var nodes = new[] { a, b, child };
+        var raised = nodes.ToDictionary(n => n, _ => 0);
+        foreach (var node in nodes)
+            node.ChildrenChanged += n => raised[n]++;
+        var watchers = nodes.ToDictionary(n => n, n => n.AddComponent<ChildWatcher>());
+
+        void Expect(string step, Action change, params Node[] told)
+        {
+            foreach (var node in nodes)
+                (raised[node], watchers[node].Told) = (0, 0);
+            change();
+            foreach (var node in nodes)
+            {
+                var expected = told.Contains(node) ? 1 : 0;
+                Assert.True(raised[node] == expected && watchers[node].Told == expected,
+                    $"{step}: {node.Name} was told {raised[node]} times and its component {watchers[node].Told}, not {expected}");
+            }
+        }
+
+        Expect("added", () => child.SetParent(a), a);
+        var sibling = a.AddChild("Sibling");
+        Expect("moved first", () => child.SetAsLastSibling(), a);
+        Expect("moved to another parent", () => child.SetParent(b), a, b);
+        Expect("made a root", () => child.SetParent(null), b);
+        Expect("a child made under it", () => child.AddChild("Grandchild"), child);
+        Expect("a root reordered", () => b.SetAsFirstSibling());
+        Assert.Same(a, sibling.Parent);
+    }
+
     [Fact]
     public void Changes_between_two_readings_all_reach_the_subtree_and_its_versions()
     {

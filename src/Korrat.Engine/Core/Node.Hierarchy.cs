@@ -24,7 +24,7 @@ public sealed partial class Node
                 return;
             list.RemoveAt(old);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
-            HierarchyChanged();
+            Parent?.HierarchyChanged();
         }
     }
 
@@ -80,7 +80,7 @@ public sealed partial class Node
         if (worldPositionStays)
             SetWorldMatrix(world);
         MarkTransformDirty();
-        HierarchyChanged();
+        parent?.HierarchyChanged();
         if (wasActive != ActiveInHierarchy)
             PropagateActive(!wasActive);
     }
@@ -174,9 +174,10 @@ public sealed partial class Node
         return false;
     }
 
-    /// <summary>Raised when children are added, removed or reordered; layouts listen to it.</summary>
+    /// <summary>Raised on a node when a child is added to it, taken from it or moved among its siblings.</summary>
     public event Action<Node>? ChildrenChanged;
 
+    /// <summary>Tells the node and its components that its own children changed.</summary>
     private void HierarchyChanged()
     {
         ChildrenChanged?.Invoke(this);
