@@ -203,7 +203,8 @@ public sealed class BackFaceTests
 
     /// <summary>
     /// The side drawers' shares grow from one to the next, so that the renderer fills the smaller ones while the larger
-    /// are still being sent; the drawing thread's own last side takes the smallest.
+    /// are still being sent: 0.5, 0.9 and 1.62 against the drawing thread's own last side's 0.6, each within two
+    /// characters of it.
     /// </summary>
     [Fact]
     public void EachSideDrawerTakesALargerShareThanTheOneBefore()
@@ -211,8 +212,15 @@ public sealed class BackFaceTests
         var (frame, draw) = RowInFourSides(60);
 
         var counts = Enumerable.Range(0, 4).Select(side => frame.Triangles(draw, side).Count).ToArray();
-        Assert.Equal(frame.Triangles(draw).Count, counts.Sum());
-        Assert.True(counts[3] < counts[0] && counts[0] < counts[1] && counts[1] < counts[2], string.Join(", ", counts));
+        var total = frame.Triangles(draw).Count;
+        Assert.Equal(total, counts.Sum());
+        double[] shares = [0.5, 0.9, 1.62, 0.6];
+        var perCharacter = total / 60.0;
+        for (var side = 0; side < 4; side++)
+        {
+            var expected = total * shares[side] / shares.Sum();
+            Assert.True(Math.Abs(counts[side] - expected) <= 2 * perCharacter, $"side {side}: {string.Join(", ", counts)}");
+        }
     }
 
     /// <summary>A prepared frame of four sides: a row of boxes across the screen, half a unit apart, in one draw.</summary>
@@ -273,7 +281,7 @@ public sealed class BackFaceTests
 
     /// <summary>
     /// Shared out to two sides, characters take turns across the screen, so that each side's stand all over it, each
-    /// side about its share of the triangles (the last side a smaller one) and each side's run of a draw nearest first;
+    /// side about its share of the triangles and each side's run of a draw nearest first;
     /// a camera with one side keeps the whole draw.
     /// </summary>
     [Fact]
@@ -287,8 +295,8 @@ public sealed class BackFaceTests
         var frame = new SkinFrame { Eye = eye, Sides = 2, ViewProjection = viewProjection, Viewport = new PixelBox(0, 0, 800, 400) };
         frame.Begin();
         var draw = frame.NewDraw();
-        // Across the screen: -4, -3 (the nearest), 3 (nearer than the outer two), 4.
-        foreach (var at in new[] { new Vector3(-4, 0, 0), new Vector3(4, 0, 0), new Vector3(-3, 0, 2), new Vector3(3, 0, 1) })
+        // Across the screen: -4, -3 (the nearest), 3, 4 (nearer than the other two).
+        foreach (var at in new[] { new Vector3(-4, 0, 0), new Vector3(4, 0, 1), new Vector3(-3, 0, 2), new Vector3(3, 0, 0) })
         {
             var character = Character(mesh, at);
             var job = frame.Add(character, new SkinFrame.Source(mesh), cull: true, character.WorldBounds);
@@ -303,7 +311,7 @@ public sealed class BackFaceTests
         var corners = frame.Corners.ToArray();
         var indices = frame.Indices.ToArray();
         int[] Side(SkinFrame.Range range) => indices[range.Start..(range.Start + range.Count)];
-        // The first side takes -4 and 3, the smaller last side -3 (once the first is ahead) and then 4.
+        // The first side, of the smaller share, takes -4; the last -3 and, once the first is ahead of its share, 3; the first then 4.
         foreach (var range in new[] { first, last })
         {
             Assert.Contains(Side(range), i => corners[i].Position.X < -1.5f);

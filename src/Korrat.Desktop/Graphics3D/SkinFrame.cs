@@ -455,14 +455,14 @@ internal sealed class SkinFrame
 
     /// <summary>
     /// A side's share of the triangles against the others'. The last side, which the drawing thread draws beside the
-    /// rest of the world, takes a smaller one. The side drawers' shares grow by a quarter from one to the next: the
-    /// software renderer fills the contexts' batches one at a time, and a context that hands its batch over waits until
-    /// it is filled, so the smaller sides are filled while the larger ones are still being sent, instead of all of
-    /// them one after another at the end.
+    /// rest of the world, takes a smaller one. Each side drawer's share is 1.8 times the one before: the software
+    /// renderer fills the contexts' batches one at a time, and a context that hands its batch over waits until it is
+    /// filled, so the smallest side is sent soon after the skinning and each larger one about when the batches before
+    /// it are filled, instead of all of them one after another at the end.
     /// </summary>
     private static double ShareOf(int side, int sides) => side == sides - 1 ? 0.6 : DrawerShares[side];
 
-    private static readonly double[] DrawerShares = [.. Enumerable.Range(0, MaxSides).Select(side => 0.8 * Math.Pow(1.25, side))];
+    private static readonly double[] DrawerShares = [.. Enumerable.Range(0, MaxSides).Select(side => 0.5 * Math.Pow(1.8, side))];
 
     /// <summary>The indices a queued character kept once skinned, all its sub-meshes together.</summary>
     private int Kept(int job)
