@@ -455,7 +455,7 @@ internal sealed class SkinFrame
 
     /// <summary>
     /// A side's share of the triangles against the others'. The last side, which the drawing thread draws beside the
-    /// rest of the world, takes a smaller one. Each side drawer's share is 1.8 times the one before: the software
+    /// rest of the world, takes less than most of the drawers. Each side drawer's share is 1.8 times the one before: the software
     /// renderer fills the contexts' batches one at a time, and a context that hands its batch over waits until it is
     /// filled, so the smallest side is sent soon after the skinning and each larger one about when the batches before
     /// it are filled, instead of all of them one after another at the end.
