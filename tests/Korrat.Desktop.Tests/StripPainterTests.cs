@@ -52,30 +52,33 @@ public sealed class StripPainterTests
         }
     }
 
-    /// <summary>The interface paints the next frame into one bitmap while the other is shown: each comes out whole, and a turn makes no new canvas.</summary>
+    /// <summary>
+    /// The interface paints the next frame into one bitmap while the other is shown: each comes out whole, and a turn
+    /// makes no new canvas, which would cost every turn some 700 bytes. A wait that finds the painter still at work may
+    /// make its event once, and the runtime may count a stray block of its own against one turn among other tests.
+    /// </summary>
     [Fact]
     public void Two_bitmaps_painted_by_turns_each_come_out_whole_and_keep_their_canvases()
     {
-        const int width = 320, height = 181;
+        const int width = 320, height = 181, warmUp = 2, turns = 8;
         using var picture = Scene(width, height);
         using var expected = Direct(picture, width, height);
         using var painter = new StripPainter(2);
         using var first = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var second = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        long allocated = 0;
-        for (var frame = 0; frame < 6; frame++)
+        var allocated = new long[turns];
+        for (var frame = 0; frame < warmUp + turns; frame++)
         {
             var bitmap = frame % 2 == 0 ? first : second;
             bitmap.Erase(SKColors.Lime);
             var before = GC.GetAllocatedBytesForCurrentThread();
             painter.Start(picture, bitmap);
             painter.Wait();
-            if (frame >= 2)
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame >= warmUp)
+                allocated[frame - warmUp] = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(OffPixels(expected, bitmap) <= 40, $"frame {frame} has {OffPixels(expected, bitmap)} pixels off");
         }
-        // A new canvas costs some 700 bytes a turn; a wait that finds the painter still at work may make its event once.
-        Assert.True(allocated < 256, $"four turns allocated {allocated} bytes");
+        Assert.True(allocated.Count(bytes => bytes > 64) <= 1, $"turns allocated {string.Join(", ", allocated)} bytes");
     }
 
     private static int OffPixels(SKBitmap a, SKBitmap b)
