@@ -127,7 +127,7 @@ public sealed class DriveRunner : IDisposable
                 WaitStill(Target(still.Target));
                 break;
             case OpenedStep opened:
-                Until(() => PanelNode(opened.Panel) is not null, $"the panel {opened.Panel} did not open", opened.Frames ?? WaitLimit);
+                Until(() => PanelNode(opened.Panel) is { } node && Loaded(node), $"the panel {opened.Panel} did not open", opened.Frames ?? WaitLimit);
                 break;
             case CloseStep close:
                 ClosePanel(close.Panel);
@@ -185,6 +185,10 @@ public sealed class DriveRunner : IDisposable
     }
 
     /// <summary>The panel's node while it is open and drawn; none otherwise.</summary>
+    /// <summary>A panel has read its data once it is past loading: on the frame after its first, it fills its layout.</summary>
+    private static bool Loaded(Node panel) =>
+        panel.GetComponent<Korrat.Client.UI.BaseUI>() is not { UIObjState: Korrat.Client.UI.EnumObjectState.Loading };
+
     private static Node? PanelNode(Korrat.Client.UI.EnumUIType panel) =>
         Korrat.Client.UI.BaseUIManager.Instance.IsInDictUIs(panel) && Korrat.Client.UI.BaseUIManager.Instance.GetUIObject(panel) is { ActiveInHierarchy: true } node ? node : null;
 

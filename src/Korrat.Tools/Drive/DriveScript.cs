@@ -39,7 +39,7 @@ public static class DriveScript
         expect TARGET TEXT        until its text is TEXT
         still TARGET              until it is visible and stands still: no tween moves it or a node above it
         answered                  until the server has answered every request sent so far
-        opened PANEL [FRAMES]     until the panel of that type (Bag, Mall, Setting...) is open and drawn
+        opened PANEL [FRAMES]     until the panel of that type (Bag, Mall, Setting...) is open, filled and drawn
         close PANEL               press the open panel's own close control, and wait until the panel is gone
         frames N                  let N frames pass, where a number of frames is itself the point
         tree TARGET               print the nodes under it

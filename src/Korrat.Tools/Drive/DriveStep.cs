@@ -130,7 +130,7 @@ public sealed record MonkeyStep(int Line, int Frames, int Seed, int CutEvery) : 
     public override string Verb => "monkey";
 }
 
-/// <summary>Waits until the panel of that type is open and drawn.</summary>
+/// <summary>Waits until the panel of that type is open, has read its data into its layout, and is drawn.</summary>
 public sealed record OpenedStep(int Line, Korrat.Client.UI.EnumUIType Panel, int? Frames = null) : DriveStep(Line)
 {
     public override string Verb => "opened";
