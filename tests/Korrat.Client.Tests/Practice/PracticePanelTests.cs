@@ -82,6 +82,18 @@ public sealed class PracticePanelTests : IDisposable
         Assert.Equal(SkillInfo.GetSkillName(21013), Text("0_P/Right_P/Name_I/Value_T"));
     }
 
+    /// <summary>The lists are drawn a frame each after the panel opens: a cell not drawn yet shows no white square.</summary>
+    [Fact]
+    public void A_skill_cell_shows_nothing_until_its_list_is_drawn()
+    {
+        PracticeManager.Instance.OpenUIPop();
+        var icons = new[] { "Active_P", "Passive_P", "Special_P" }
+            .Select(list => Panel.Find($"BG_P/0_P/Left_P/{list}/BG_I/0_B/Value_I")!.GetComponent<Image>()!).ToList();
+        Assert.All(icons, icon => Assert.Equal((null, 0f), (icon.Sprite, icon.Color.A)));
+        _town.Game.Frames(8);
+        Assert.All(icons, icon => Assert.Equal((true, 1f), (icon.Sprite is not null, icon.Color.A)));
+    }
+
     [Theory]
     [InlineData(0, new[] { 0f, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, 0, 0)]
     [InlineData(10, new[] { 1f, 1 / 9f, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, 2, 1)]
