@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korrat.Client.Core;
 using Korrat.Client.Features.Quests;
 using Korrat.Client.UI;
 using Korrat.Engine;
@@ -49,8 +50,10 @@ public sealed class XianWengBlessPop : BaseUI
             return;
         leftTime -= Time.Delta;
         timeT?.Text = ((int)Math.Ceiling(leftTime)).ToString(CultureInfo.InvariantCulture);
-        if (leftTime < 0)
-            ClosePop();
+        if (leftTime >= 0)
+            return;
+        Util.Log("the blessing ran out unanswered");
+        ClosePop();
     }
 
     /// <summary>The offer's two lines; the time left runs on.</summary>
@@ -177,17 +180,27 @@ public sealed class XianWengAnswerPop : BaseUI
 /// </summary>
 internal static class TimedOffer
 {
-    public static bool IsCovered(Node pop) =>
-        pop.Parent is { } layer && layer.Children.Skip(pop.SiblingIndex + 1).Any(c => c.ActiveSelf);
+    public static bool IsCovered(Node pop) => Cover(pop) is not null;
 
-    /// <summary>The offer's dim and window show exactly while nothing covers it; true while it waits.</summary>
+    /// <summary>The first node opened after the offer on its layer that is still active; none while nothing covers it.</summary>
+    private static Node? Cover(Node pop) =>
+        pop.Parent is { } layer ? layer.Children.Skip(pop.SiblingIndex + 1).FirstOrDefault(c => c.ActiveSelf) : null;
+
+    /// <summary>
+    /// The offer's dim and window show exactly while nothing covers it; true while it waits. The log tells when it
+    /// begins to wait and under what, as a player who saw it vanish would ask.
+    /// </summary>
     public static bool Waits(Node pop)
     {
-        var covered = IsCovered(pop);
+        var cover = Cover(pop);
+        var covered = cover is not null;
         foreach (var name in Drawn)
         {
-            if (pop.Find(name) is { } part && part.ActiveSelf == covered)
-                part.SetActive(!covered);
+            if (pop.Find(name) is not { } part || part.ActiveSelf != covered)
+                continue;
+            if (covered && name == Drawn[^1])
+                Util.Log($"{pop.Name} waits under {cover!.Name}");
+            part.SetActive(!covered);
         }
         return covered;
     }
