@@ -149,9 +149,29 @@ public sealed class DriveVerb : IVerb
             Console.Error.WriteLine($"{where}: {outcome.Message}");
             if (outcome.Screenshot is not null)
                 Console.Error.WriteLine($"{where}: the screen then: {outcome.Screenshot}");
-            Console.Error.WriteLine($"{file}: the game's log: {log.Path}");
+            Console.Error.WriteLine($"{file}: the game's log: {log.Path}; its last lines:");
+            foreach (var line in LastLines(log.Path, LogLinesShown))
+                Console.Error.WriteLine($"{file}: | {line}");
             return 1;
         });
+    }
+
+    /// <summary>The log lines printed with a failure, so that a run whose files are gone still tells what the game said.</summary>
+    private const int LogLinesShown = 20;
+
+    /// <summary>The last lines of a file that the game still writes to.</summary>
+    private static IEnumerable<string> LastLines(string path, int count)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        var last = new Queue<string>(count);
+        while (reader.ReadLine() is { } line)
+        {
+            if (last.Count == count)
+                last.Dequeue();
+            last.Enqueue(line);
+        }
+        return last;
     }
 
     /// <summary>A proxy that can spoil the realm's frames, named in the server list in the realm's place.</summary>
