@@ -14,7 +14,16 @@ public abstract class Graphic : Component
     public Color Color
     {
         get => _color;
-        set => _color = value;
+        set
+        {
+            _color = value;
+            OnColorGiven();
+        }
+    }
+
+    /// <summary>Called when the colour is set as a whole (not when only its alpha changes).</summary>
+    protected virtual void OnColorGiven()
+    {
     }
 
     /// <summary>The colour's alpha alone, what fades and tweens change.</summary>

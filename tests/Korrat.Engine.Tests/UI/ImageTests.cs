@@ -79,6 +79,35 @@ public sealed class ImageTests : UiTest
     }
 
     [Fact]
+    public void A_layout_image_with_no_sprite_colour_or_style_shows_nothing_until_it_is_given_one()
+    {
+        Sprites.Add("Tests/Images/SlotFrame", Frame);
+        var root = Layouts.BuildText("""
+            <Node name="Cells" size="400 100">
+              <Image name="Slot_I" at="-100 0" size="60 60" />
+              <Image name="Block_I" at="0 0" size="60 60" color="#0000FF" />
+              <Image name="Icon_I" at="100 0" size="60 60" />
+            </Node>
+            """, "Tests/Cells.xml", Canvas.Node).Root!;
+        UiSystem.LayoutNow(Canvas.Node);
+        using (var empty = UiSnapshot.Render(Color.Black))
+        {
+            Assert.Equal(SKColors.Black, empty.GetPixel(500, 337));
+            Assert.Equal(SKColors.Blue, empty.GetPixel(600, 337));
+            Assert.Equal(SKColors.Black, empty.GetPixel(700, 337));
+        }
+        root.Find("Icon_I")!.GetComponent<Image>()!.SpriteName = "Tests/Images/SlotFrame";
+        root.Find("Slot_I")!.GetComponent<Image>()!.Color = Color.Red;
+        using var filled = UiSnapshot.Render(Color.Black);
+        Assert.Equal(SKColors.Red, filled.GetPixel(500, 337));
+        Assert.Equal(SKColors.Lime, filled.GetPixel(700, 337));
+        // A sprite that goes again leaves the slot empty, not a white block.
+        root.Find("Icon_I")!.GetComponent<Image>()!.SpriteName = null;
+        using var emptied = UiSnapshot.Render(Color.Black);
+        Assert.Equal(SKColors.Black, emptied.GetPixel(700, 337));
+    }
+
+    [Fact]
     public void A_quad_graphic_is_hit_only_where_its_quads_are()
     {
         var graphic = Add<QuadGraphic>(Canvas.Node, "Radar", Vector2.Zero, new Vector2(100, 100));

@@ -14,10 +14,12 @@ public sealed partial class Image
         var clipped = Type == ImageType.Filled && _fillAmount < 1;
         if (Type == ImageType.Filled && _fillAmount <= 0)
             return;
+        var sprite = ActiveSprite;
+        if (sprite is null && IsSlot)
+            return;
         var saved = canvas.Save();
         if (clipped)
             ClipToFill(canvas, rect);
-        var sprite = ActiveSprite;
         var paint = context.SetFill(Color);
         if (sprite is null)
         {

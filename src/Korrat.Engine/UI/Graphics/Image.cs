@@ -36,7 +36,8 @@ public enum FillOrigin
 }
 
 /// <summary>
-/// A sprite, or none, tinted by the colour: with no sprite and no style it is a plain block of its colour. A
+/// A sprite, or none, tinted by the colour: with no sprite and no style it is a plain block of its colour, unless it is
+/// a <see cref="IsSlot"/> still waiting for its picture. A
 /// <see cref="Style"/> of the theme draws it as a finished control (a window, a button, a cell frame) instead.
 /// </summary>
 public sealed partial class Image : Graphic
@@ -75,6 +76,15 @@ public sealed partial class Image : Graphic
 
     /// <summary>What is drawn: the override when there is one.</summary>
     public Sprite? ActiveSprite => OverrideSprite ?? _sprite;
+
+    /// <summary>
+    /// A place for a picture that its layout gave no sprite, colour or style (an icon in a cell, a head, a quality
+    /// frame): it draws nothing until it is given a sprite or a colour, so that a panel's cells show empty rather than
+    /// white on the frames before the panel fills them.
+    /// </summary>
+    public bool IsSlot { get; set; }
+
+    protected override void OnColorGiven() => IsSlot = false;
 
     /// <summary>The name of a theme style that draws this image as a control; null for the sprite alone.</summary>
     public string? Style { get; set; }

@@ -111,6 +111,7 @@ internal static partial class LayoutBuilder
         }
         var image = node.AddComponent<Image>();
         image.Style = style?.Name;
+        image.IsSlot = styleName is null && sprite is null && color is null;
         if (sprite is not null)
         {
             image.SpriteName = sprite;
