@@ -89,7 +89,8 @@ public sealed class PracticePanelTests : IDisposable
         PracticeManager.Instance.OpenUIPop();
         var icons = new[] { "Active_P", "Passive_P", "Special_P" }
             .Select(list => Panel.Find($"BG_P/0_P/Left_P/{list}/BG_I/0_B/Value_I")!.GetComponent<Image>()!).ToList();
-        Assert.All(icons, icon => Assert.Equal((null, 0f), (icon.Sprite, icon.Color.A)));
+        // An empty slot: no picture yet, so it draws nothing.
+        Assert.All(icons, icon => Assert.Equal((null, true), (icon.Sprite, icon.IsSlot)));
         _town.Game.Frames(8);
         Assert.All(icons, icon => Assert.Equal((true, 1f), (icon.Sprite is not null, icon.Color.A)));
     }

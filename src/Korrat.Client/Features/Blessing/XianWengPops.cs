@@ -194,13 +194,12 @@ internal static class TimedOffer
     {
         var cover = Cover(pop);
         var covered = cover is not null;
+        if (covered && pop.Find("BG_P") is { ActiveSelf: true })
+            Util.Log($"{pop.Name} waits under {cover!.Name}");
         foreach (var name in Drawn)
         {
-            if (pop.Find(name) is not { } part || part.ActiveSelf != covered)
-                continue;
-            if (covered && name == Drawn[^1])
-                Util.Log($"{pop.Name} waits under {cover!.Name}");
-            part.SetActive(!covered);
+            if (pop.Find(name) is { } part && part.ActiveSelf == covered)
+                part.SetActive(!covered);
         }
         return covered;
     }
