@@ -34,7 +34,21 @@ public sealed class BackFaceTests
         { "a box with a face of glass", b => Cube(b, glass: 3), false },
         { "a box with a face missing", b => Cube(b, missing: 3), false },
         { "a box made face by face", b => Cube(b), true },
+        // A skinned model's builder closes the ends of its tubes and lathes where the inside is not meant to show.
+        { "a limb with its ends closed", b => Closing(b).Tube([Vector3.Zero, Vector3.UnitY, new Vector3(0, 2, 0.5f)], [0.2f, 0.15f], new Paint(White)), true },
+        { "a limb kept open", b => Closing(b).Tube([Vector3.Zero, Vector3.UnitY], [0.2f], new Paint(White), open: true), false },
+        { "a sleeve flaring to its cuff", b => Closing(b).Lathe([new(0.1f, 0), new(0.13f, -0.15f), new(0.2f, -0.35f)], 8, new Paint(White)), false },
+        { "a glowing limb", b => Closing(b).On(Material.Additive, m => m.Tube([Vector3.Zero, Vector3.UnitY], [0.2f], new Paint(White))), false },
+        { "a body narrowing at both ends", b => Closing(b).Lathe([new(0.2f, 0), new(0.4f, 1), new(0.1f, 2)], 8, new Paint(White)), true },
+        { "a collar about as wide at its edges as its middle", b => Closing(b).Lathe([new(0.38f, 0), new(0.4f, 0.1f), new(0.38f, 0.2f)], 8, new Paint(White)), false },
+        { "a hat's flat brim", b => Closing(b).Lathe([new(1, 0), new(0.4f, 0), new(0.3f, 0.6f), new(0, 0.7f)], 8, new Paint(White)), false },
     };
+
+    private static MeshBuilder Closing(MeshBuilder b)
+    {
+        b.ClosesEnds = true;
+        return b;
+    }
 
     /// <summary>A unit box of six squares, one of which may be glass or left out.</summary>
     private static void Cube(MeshBuilder b, int glass = -1, int missing = -1)

@@ -90,6 +90,21 @@ public sealed class ModelFormatTests : EngineTest
         Assert.InRange(renderer.Mesh.Bounds.Max.Y, 2.2f * 7.7f, 2.4f * 7.7f);
     }
 
+    [Theory]
+    [InlineData("", 2 * 6 * 2 + 2 * 6)]
+    [InlineData("  open\n", 2 * 6 * 2)]
+    public void A_skinned_models_tubes_are_closed_at_their_ends_unless_open(string open, int triangles)
+    {
+        const string Tube = "tube\n  points 0 0 0, 0 1 0\n  radius .2\n  sides 6\n  segments 2\n  paint #FFFFFF\n";
+        var library = new ModelLibrary();
+        library.AddModel("Item/1", "skeleton\n  bone Root at 0 0 0\n" + Tube + open, "models/Item/1.model");
+        library.AddModel("Item/2", Tube, "models/Item/2.model");
+
+        Assert.Equal(triangles, library.Get("Item/1")!.Mesh!.TriangleCount);
+        // Without a skeleton nothing leaves out back faces, and the ends stay as they are drawn.
+        Assert.Equal(2 * 6 * 2, library.Get("Item/2")!.Mesh!.TriangleCount);
+    }
+
     [Fact]
     public void Every_copy_of_a_model_shares_one_mesh()
     {

@@ -5,7 +5,7 @@ namespace Korrat.Engine.World;
 /// <summary>
 /// The five makers that build the whole world, and the roof. A lathe of n sides and a profile of k points has
 /// 2n(k-1) triangles; a tube of n sides and s segments 2ns; a ribbon of s segments 2s; a cone of n sides n;
-/// a lump of detail d 20(d+1)^2.
+/// a lump of detail d 20(d+1)^2. With <see cref="ClosesEnds"/>, each end a lathe or a tube closes adds n.
 /// </summary>
 public sealed partial class MeshBuilder
 {
@@ -14,7 +14,8 @@ public sealed partial class MeshBuilder
     /// of a whole turn (an open skirt leaves a gap at +z). The paint's U goes round, V up the profile, J counts the
     /// profile's segments.
     /// </summary>
-    public void Lathe(ReadOnlySpan<Vector2> profile, int sides, Paint paint, bool smooth = false, float from = 0, float to = 1)
+    /// <param name="open">Keeps both ends open even with <see cref="ClosesEnds"/>: a mouth, a cup.</param>
+    public void Lathe(ReadOnlySpan<Vector2> profile, int sides, Paint paint, bool smooth = false, float from = 0, float to = 1, bool open = false)
     {
         var p = profile.ToArray();
         var whole = from <= 0 && to >= 1;
@@ -23,27 +24,78 @@ public sealed partial class MeshBuilder
             var a = Noise.Lerp(from, to, u) * MathF.Tau;
             return new Vector3(MathF.Sin(a) * p[j].X, p[j].Y, MathF.Cos(a) * p[j].X);
         }, paint, smooth, wrap: whole);
+        if (!whole || open || !Closing || p.Length < 2)
+            return;
+        // An end about as wide as the widest ring is an opening that shows: a collar, a sash, a sleeve's cuff, a hem.
+        var widest = p.Max(q => q.X);
+        for (var end = 0; end < 2; end++)
+        {
+            var (ring, next) = end == 0 ? (p[0], p[1]) : (p[^1], p[^2]);
+            // A flat end (a brim) would close onto itself.
+            if (ring.X <= Tiny || ring.X > widest * 0.8f || MathF.Abs(next.Y - ring.Y) < Tiny)
+                continue;
+            Cap(new Vector3(0, ring.Y, 0), i =>
+            {
+                var a = (float)i / sides * MathF.Tau;
+                return new Vector3(MathF.Sin(a) * ring.X, ring.Y, MathF.Cos(a) * ring.X);
+            }, sides, end, p.Length - 1, paint);
+        }
     }
 
     /// <summary>
     /// A tube along a curve through <paramref name="spline"/>, its radius going through <paramref name="radii"/>
     /// evenly from start to end (one value keeps it even). The paint's U goes round, V along.
     /// </summary>
-    public void Tube(ReadOnlySpan<Vector3> spline, ReadOnlySpan<float> radii, Paint paint, int sides = 6, int segments = 5, bool smooth = true)
+    /// <param name="open">Keeps both ends open even with <see cref="ClosesEnds"/>.</param>
+    public void Tube(ReadOnlySpan<Vector3> spline, ReadOnlySpan<float> radii, Paint paint, int sides = 6, int segments = 5, bool smooth = true, bool open = false)
     {
         var curve = new Spline(spline);
         var frames = curve.Frames(segments);
         var r = radii.ToArray();
-        Grid(sides, segments, (u, v, _, j) =>
+        Vector3 At(float u, float v, int j)
         {
             var radius = AlongList(r, v);
             var a = u * MathF.Tau;
             return curve.PointAt(v) + frames[j].Normal * (MathF.Cos(a) * radius) + frames[j].Binormal * (MathF.Sin(a) * radius);
-        }, paint, smooth, wrap: true);
+        }
+        Grid(sides, segments, (u, v, _, j) => At(u, v, j), paint, smooth, wrap: true);
+        if (open || !Closing)
+            return;
+        for (var end = 0; end < 2; end++)
+        {
+            var (v, j) = end == 0 ? (0f, 0) : (1f, segments);
+            if (AlongList(r, v) > Tiny)
+                Cap(curve.PointAt(v), i => At((float)i / sides, v, j), sides, end, segments, paint);
+        }
     }
 
     public void Tube(ReadOnlySpan<Vector3> spline, float radius, Paint paint, int sides = 6, int segments = 5, bool smooth = true) =>
         Tube(spline, [radius], paint, sides, segments, smooth);
+
+    private const float Tiny = 1e-4f;
+
+    /// <summary>Ends are closed on this shape: <see cref="ClosesEnds"/>, and a material that covers what lies behind.</summary>
+    private bool Closing => ClosesEnds && Material.Kind is MaterialKind.Lit or MaterialKind.Unlit;
+
+    /// <summary>
+    /// Closes an end ring of a grid of <paramref name="rows"/> rows with a fan from <paramref name="centre"/>, wound
+    /// against the grid's own edges there: its first ring (end 0) or its last (end 1). The paint sees the ring's V.
+    /// </summary>
+    private void Cap(Vector3 centre, Func<int, Vector3> ring, int sides, int end, int rows, Paint paint)
+    {
+        var row = end == 0 ? 0 : rows - 1;
+        for (var i = 0; i < sides; i++)
+        {
+            var (u0, u1) = ((float)i / sides, (float)(i + 1) / sides);
+            var (p0, p1) = (ring(i), ring((i + 1) % sides));
+            var ((a, ua), (b, ub)) = end == 0 ? ((p1, u1), (p0, u0)) : ((p0, u0), (p1, u1));
+            var n = FaceNormal(centre, a, b);
+            Triangle(centre, a, b, n, n, n,
+                Shade(paint, new PaintSample(0.5f, end, i, row, centre, n, _faces, 0)),
+                Shade(paint, new PaintSample(ua, end, i, row, a, n, _faces, 1)),
+                Shade(paint, new PaintSample(ub, end, i, row, b, n, _faces, 2)));
+        }
+    }
 
     /// <summary>
     /// A strip along a curve, spread along <paramref name="side"/> by <paramref name="widths"/> (evenly from start

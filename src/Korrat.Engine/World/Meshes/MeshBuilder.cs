@@ -27,6 +27,14 @@ public sealed partial class MeshBuilder
     /// <summary>The material of the triangles added from now on.</summary>
     public Material Material { get; set; } = Material.Lit;
 
+    /// <summary>
+    /// Closes the ends of tubes and whole lathes that cover what lies behind them, each with a fan from its middle,
+    /// so that the surface is closed and the renderer may leave out its back faces: a skinned character's limbs and
+    /// body. A lathe's end about as wide as its widest ring (a sleeve's cuff, a hem, a collar) stays open, as does one
+    /// whose surface ends flat; a shape made open keeps both.
+    /// </summary>
+    public bool ClosesEnds { get; set; }
+
     /// <summary>The bone that carries the corners added from now on; none gives a static mesh.</summary>
     public BoneWeights? Weights { get; set; }
 

@@ -8,8 +8,8 @@ internal sealed partial class ModelCompiler
 
     private static readonly Dictionary<string, string[]> Properties = new()
     {
-        ["lathe"] = ["profile", "sides", "smooth", "arc", "paint"],
-        ["tube"] = ["points", "radius", "radii", "sides", "segments", "flat", "paint"],
+        ["lathe"] = ["profile", "sides", "smooth", "arc", "open", "paint"],
+        ["tube"] = ["points", "radius", "radii", "sides", "segments", "flat", "open", "paint"],
         ["ribbon"] = ["points", "width", "widths", "side", "segments", "paint"],
         ["cone"] = ["dir", "radius", "height", "sides", "paint"],
         ["lump"] = ["radius", "radii", "detail", "jitter", "paint"],
@@ -225,11 +225,11 @@ internal sealed partial class ModelCompiler
                 if (arc.Length != 2)
                     throw arcLine!.Error("arc is two numbers: where the turn starts and ends, 0 to 1");
                 _builder.Lathe(Need(line, p, "profile").Points2("the profile: radius and height pairs"), Coarse(Int(p, "sides", 8), 3), PaintOf(line, p), p.ContainsKey("smooth"),
-                    arc[0], arc[1]);
+                    arc[0], arc[1], p.ContainsKey("open"));
                 break;
             case "tube":
                 _builder.Tube(Need(line, p, "points").Points("points x y z"), Sizes(line, p, "radius", "radii"), PaintOf(line, p),
-                    Coarse(Int(p, "sides", 6), 3), Coarse(Int(p, "segments", 5), 1), !p.ContainsKey("flat"));
+                    Coarse(Int(p, "sides", 6), 3), Coarse(Int(p, "segments", 5), 1), !p.ContainsKey("flat"), p.ContainsKey("open"));
                 break;
             case "ribbon":
                 _builder.Ribbon(Need(line, p, "points").Points("points x y z"), Sizes(line, p, "width", "widths"),

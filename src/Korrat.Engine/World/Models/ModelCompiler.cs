@@ -33,7 +33,10 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
             Skeleton(line);
         _builder.Push(Matrix4x4.CreateScale(_scale));
         if (_bones.Count > 0)
+        {
             _builder.Weights = BoneWeights.Rigid(0);
+            _builder.ClosesEnds = true;
+        }
         foreach (var line in lines)
         {
             if (!IsSetting(line.Key))
