@@ -29,7 +29,7 @@ internal static class ClosedSurfaces
         var covering = new bool[triangles];
         foreach (var sub in mesh.SubMeshes)
         {
-            if (IsCovering(sub.Material.Kind))
+            if (sub.Material.Covers)
                 covering.AsSpan(sub.IndexStart / 3, sub.IndexCount / 3).Fill(true);
         }
 
@@ -91,9 +91,6 @@ internal static class ClosedSurfaces
         }
         return outside;
     }
-
-    /// <summary>Materials that hide what is behind them and write depth: only these may hide a back face.</summary>
-    public static bool IsCovering(MaterialKind kind) => kind is MaterialKind.Lit or MaterialKind.Unlit or MaterialKind.Far or MaterialKind.Water;
 
     /// <summary>
     /// One number a corner, the same for corners with the same bones less than a hair apart: a ball's far pole comes

@@ -75,7 +75,7 @@ public sealed partial class MeshBuilder
     private const float Tiny = 1e-4f;
 
     /// <summary>Ends are closed on this shape: <see cref="ClosesEnds"/>, and a material that covers what lies behind.</summary>
-    private bool Closing => ClosesEnds && Material.Kind is MaterialKind.Lit or MaterialKind.Unlit;
+    private bool Closing => ClosesEnds && Material.Covers;
 
     /// <summary>
     /// Closes an end ring of a grid of <paramref name="rows"/> rows with a fan from <paramref name="centre"/>, wound

@@ -43,6 +43,9 @@ public sealed record Material(MaterialKind Kind)
 
     public bool IsBlended => Kind is MaterialKind.Shadow or MaterialKind.Transparent or MaterialKind.Additive;
 
+    /// <summary>Hides what is behind it and writes depth: only such a surface may hide its own back faces.</summary>
+    public bool Covers => Kind is MaterialKind.Lit or MaterialKind.Unlit or MaterialKind.Far or MaterialKind.Water;
+
     public bool IsLit => Kind == MaterialKind.Lit;
 
     public bool IsFogged => Kind != MaterialKind.Far;
