@@ -7,8 +7,9 @@ namespace Korrat.Desktop.Graphics3D;
 /// <summary>
 /// Cameras' pictures for the interface. When the interface draws on the card, the texture a camera drew into is
 /// wrapped for Skia on the same GL context without a copy. When it draws on the processor, the picture is read back
-/// into a bitmap of its own, at most once for each time a camera drew it. Each target keeps its picture, so a steady
-/// frame allocates nothing.
+/// into pixels of its own, at most once for each time a camera drew it. Each target keeps its picture, so a steady
+/// frame allocates nothing. The pixels belong to the image: an interface recorded with it holds it, and may still be
+/// played on the painter's thread after the target has dropped it, so they are freed with the image's last holder.
 /// </summary>
 internal sealed class RenderTargetImages(GL gl, Targets targets) : IRenderTargetPictures, IDisposable
 {
@@ -18,7 +19,9 @@ internal sealed class RenderTargetImages(GL gl, Targets targets) : IRenderTarget
     private sealed class Entry
     {
         public SKImage? Image;
-        public SKBitmap? Bitmap;
+
+        /// <summary>The read-back image's pixels, which it holds; null when the picture is wrapped on the card.</summary>
+        public SKData? Pixels;
         public uint Texture;
         public int Width;
         public int Height;
@@ -28,9 +31,9 @@ internal sealed class RenderTargetImages(GL gl, Targets targets) : IRenderTarget
         public void Drop()
         {
             Image?.Dispose();
-            Bitmap?.Dispose();
+            Pixels?.Dispose();
             Image = null;
-            Bitmap = null;
+            Pixels = null;
             Texture = 0;
             FrameRead = -1;
         }
@@ -45,7 +48,7 @@ internal sealed class RenderTargetImages(GL gl, Targets targets) : IRenderTarget
             return null;
         if (!_entries.TryGetValue(target, out var entry))
             _entries[target] = entry = new Entry();
-        if (entry.Texture != texture || entry.Width != target.Width || entry.Height != target.Height || (gpu is GRContext) == (entry.Bitmap is not null))
+        if (entry.Texture != texture || entry.Width != target.Width || entry.Height != target.Height || (gpu is GRContext) == (entry.Pixels is not null))
         {
             entry.Drop();
             (entry.Texture, entry.Width, entry.Height) = (texture, target.Width, target.Height);
@@ -65,22 +68,22 @@ internal sealed class RenderTargetImages(GL gl, Targets targets) : IRenderTarget
 
     private unsafe SKImage? ReadBack(RenderTarget target, Entry entry)
     {
-        if (entry.Bitmap is null)
+        if (entry.Pixels is null)
         {
-            entry.Bitmap = new SKBitmap(new SKImageInfo(entry.Width, entry.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-            // The image shares the bitmap's pixels, so each read shows through it.
-            entry.Image = SKImage.FromPixels(entry.Bitmap.PeekPixels());
+            var info = new SKImageInfo(entry.Width, entry.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            entry.Pixels = SKData.Create(info.BytesSize64);
+            // The image reads the pixels where they lie, so each read shows through it.
+            entry.Image = SKImage.FromPixels(info, entry.Pixels, info.RowBytes);
             entry.Row = new byte[entry.Width * 4];
         }
         if (entry.FrameRead == target.FrameDrawn)
             return entry.Image;
-        var pixels = (byte*)entry.Bitmap.GetPixels();
+        var pixels = (byte*)entry.Pixels.Data;
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, targets.FramebufferOf(target));
         gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         gl.ReadPixels(0, 0, (uint)entry.Width, (uint)entry.Height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
         FlipRows(pixels, entry);
-        entry.Bitmap.NotifyPixelsChanged();
         entry.FrameRead = target.FrameDrawn;
         return entry.Image;
     }

@@ -313,8 +313,9 @@ internal sealed unsafe partial class GameWindow : IDisposable
 
     public void Dispose()
     {
-        _world?.Dispose();
+        // The interface first: its painter may still be playing a frame that draws the world's camera pictures.
         _interface.Dispose();
+        _world?.Dispose();
         SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);
         SDL_Quit();
