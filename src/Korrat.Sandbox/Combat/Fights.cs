@@ -132,14 +132,16 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
             return;
         }
         // A resident fighting in an arena, a battle or the guild war is struck by that fight's rules: the one aimed
-        // at, or with no aim the nearest foe within reach, unless a monster ahead (a war's flag) stands nearer.
+        // at, or with no aim the nearest foe within reach, unless a monster ahead (a war's flag) stands more squarely
+        // in front of the player. Close fighters' blows name no aim, and the client turns the player toward the target
+        // it locked: a flag locked among the rivals that guard it is struck, and not the rival nearest to hand.
         var arenas = world.Feature<Arena.ArenaFeature>();
         var aimed = map.Find(target);
         var fighter = aimed as Arena.ArenaFighter ?? (aimed is null
             ? map.Entities.OfType<Arena.ArenaFighter>().Where(f => player.DistanceTo(f) <= reach + HitRadius && arenas.MayStrike(player, f)).MinBy(player.DistanceTo)
             : null);
         var victims = Victims(player, reach + HitRadius, target, index >= 4 ? 4 : 1);
-        if (aimed is null && fighter is not null && victims.Count > 0 && player.DistanceTo(victims[0]) < player.DistanceTo(fighter))
+        if (aimed is null && fighter is not null && victims.Count > 0 && Ahead(player, victims[0]) > Ahead(player, fighter))
             fighter = null;
         if (fighter is not null && player.DistanceTo(fighter) <= reach + HitRadius && arenas.MayStrike(player, fighter))
         {
@@ -172,6 +174,13 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
 
     /// <summary>How hard an attack (1 to 3) or a skill (4 to 7) strikes, as a share of the attacker's strength.</summary>
     private static double Power(int index) => index <= 3 ? 1 + 0.15 * (index - 1) : 1.5 + 0.25 * (index - 4);
+
+    /// <summary>How squarely another stands in front of a player: 1 straight ahead or touching, 0 beside, -1 behind.</summary>
+    private static float Ahead(PlayerEntity player, Entity other)
+    {
+        var to = Entity.Flat(other.Position - player.Position);
+        return to.Length() < 1 ? 1 : System.Numerics.Vector2.Dot(System.Numerics.Vector2.Normalize(to), player.Forward());
+    }
 
     /// <summary>The monsters that a blow lands on: the one aimed at if within reach, then the nearest in front of the attacker.</summary>
     private static List<Monster> Victims(PlayerEntity player, float reach, int target, int most)

@@ -230,6 +230,44 @@ public sealed class GuildWarRealmTests : IDisposable
     }
 
     /// <summary>
+    /// A close fighter's blow names no aim, and the client turns the player toward what it locked: the blow lands on
+    /// what stands most squarely ahead within reach, the flag locked among the rivals that guard it, though a rival
+    /// stands nearer, off to one side; and the rival when the player has turned to it, the flag off to the other side.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_blow_without_aim_lands_on_what_the_player_is_turned_to_of_the_flag_and_a_nearer_rival(bool facingFlag)
+    {
+        using var alice = OnTheField(60);
+        var war = _world.Realm.World.Feature<GuildsFeature>().War!;
+        var flag = war.Flags[0];
+        var at = flag.Position + new Vector3(0, 0, -25);
+        ArenaFighter rival;
+        lock (_world.Realm.World.Gate)
+        {
+            var map = _world.Realm.World.MapOf(GuildsFeature.WarMap);
+            var kept = war.Sides.First(s => !s.IsPlayer && war.GuildOf[s.Rid] == war.RivalGuildId);
+            foreach (var c in war.Sides.Where(c => !c.IsPlayer && c != kept).ToList())
+            {
+                war.Sides.Remove(c);
+                map.Remove(c.Entity);
+            }
+            rival = (ArenaFighter)kept.Entity;
+            rival.Stop();
+            // Half as far as the flag, about thirty degrees off the line to it.
+            rival.Position = at + new Vector3(6, 0, 11);
+        }
+        alice.MoveTo(at, facingFlag ? flag.Position : rival.Position);
+        alice.Drain();
+        alice.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = (int)CreatureStatus.Attack1, target = 0 });
+        var player = _world.Realm.World.PlayerOfRole(alice.Rid)!;
+        // The war's own swings for the player at the rival beside it name no skill; the player's blow does.
+        var hurt = Until<sFightHurt>(alice, DataType.MSG_FIGHT_HURT, TimeSpan.FromSeconds(3), h => h.attackerId == player.Id && h.skillId != 0);
+        Assert.Equal(facingFlag ? flag.Id : rival.Id, hurt.targetId);
+    }
+
+    /// <summary>
     /// The realm swings a player at the rival beside it by the war's own rules, on the realm's clock, as often as a slow
     /// client's frames let it: those swings do not turn the player, whose facing is its own, so its own blow without aim
     /// still lands on the flag it faces and not on the rival behind it.
