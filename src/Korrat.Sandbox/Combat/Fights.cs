@@ -185,12 +185,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
     /// <summary>The monsters that a blow lands on: the one aimed at if within reach, then the nearest in front of the attacker.</summary>
     private static List<Monster> Victims(PlayerEntity player, float reach, int target, int most)
     {
-        var forward = player.Forward();
-        bool InFront(Monster m)
-        {
-            var to = Entity.Flat(m.Position - player.Position);
-            return to.Length() < HitRadius * 2 || System.Numerics.Vector2.Dot(to, forward) >= 0;
-        }
+        bool InFront(Monster m) => player.DistanceTo(m) < HitRadius * 2 || Ahead(player, m) >= 0;
         return [.. player.Map!.Monsters
             .Where(m => !m.IsDead && player.DistanceTo(m) <= reach && (m.Id == target || InFront(m)))
             .OrderBy(m => m.Id == target ? 0 : 1)
