@@ -50,13 +50,18 @@ public sealed class BackFaceTests
         return b;
     }
 
-    /// <summary>A unit box of six squares, one of which may be glass or left out.</summary>
-    private static void Cube(MeshBuilder b, int glass = -1, int missing = -1)
+    /// <summary>
+    /// A box of six squares, one of which may be glass or left out; dented, its corner at +x +y +z is pushed in to the
+    /// middle, so that the surface stays closed and is no longer convex.
+    /// </summary>
+    private static void Cube(MeshBuilder b, int glass = -1, int missing = -1, float size = 1, bool dent = false)
     {
         ReadOnlySpan<int> faces = [0, 2, 3, 1, 4, 5, 7, 6, 0, 1, 5, 4, 2, 6, 7, 3, 0, 4, 6, 2, 1, 3, 7, 5];
         var corners = new Vector3[8];
         for (var i = 0; i < 8; i++)
-            corners[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            corners[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f) * size;
+        if (dent)
+            corners[7] = Vector3.Zero;
         for (var f = 0; f < 6; f++)
         {
             if (f == missing)
@@ -76,13 +81,79 @@ public sealed class BackFaceTests
 
         // A triangle with no area (a lathe's tip, a ball's pole) shows nothing, and goes with the back faces.
         Assert.Equal(mesh.TriangleCount, outside.Length);
-        var flat = Enumerable.Range(0, mesh.TriangleCount).Select(t =>
-        {
-            var (a, b, c) = (mesh.Positions[mesh.Indices[t * 3]], mesh.Positions[mesh.Indices[t * 3 + 1]], mesh.Positions[mesh.Indices[t * 3 + 2]]);
-            return Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f;
-        }).ToArray();
-        Assert.True(Enumerable.Range(0, outside.Length).All(t => flat[t] || outside[t] != 0 == closed),
+        Assert.True(Enumerable.Range(0, outside.Length).All(t => IsFlat(mesh, t) || outside[t] != 0 == closed),
             closed ? $"{shape}: every triangle is on a closed surface" : $"{shape}: seen from both sides");
+    }
+
+    /// <summary>A body under a robe: a box or ball inside a box of 2 on bone 0, the inner piece built by <paramref name="inner"/>.</summary>
+    private static Mesh Dressed(Action<MeshBuilder> inner, Action<MeshBuilder>? robe = null)
+    {
+        var builder = new MeshBuilder { Weights = BoneWeights.Rigid(0) };
+        inner(builder);
+        builder.Weights = BoneWeights.Rigid(0);
+        (robe ?? (b => b.Box(Vector3.Zero, new Vector3(2), White)))(builder);
+        return builder.Build("test", ["root", "arm"], [Matrix4x4.Identity, Matrix4x4.Identity]);
+    }
+
+    public static TheoryData<string, Action<MeshBuilder>, Action<MeshBuilder>?, bool> Enclosures => new()
+    {
+        { "a box inside", b => b.Box(new Vector3(0.2f, 0, 0), new Vector3(1), White), null, true },
+        { "a ball inside", b => b.Ball(Vector3.Zero, 0.9f, new Paint(White), sides: 10), null, true },
+        { "a sheet inside", b => b.Ribbon([new Vector3(0, -0.5f, 0), new Vector3(0, 0.5f, 0)], [0.5f], Vector3.UnitX, new Paint(White)), null, true },
+        { "a box poking out of one side", b => b.Box(new Vector3(0.6f, 0, 0), new Vector3(1), White), null, false },
+        { "a box touching the inside of a face", b => b.Box(new Vector3(0.5f, 0, 0), new Vector3(1), White), null, false },
+        { "a box inside, carried by another bone", b => { b.Weights = BoneWeights.Rigid(1); b.Box(Vector3.Zero, new Vector3(1), White); }, null, false },
+        { "a box inside, blended between the two bones", b => { b.Weights = BoneWeights.Blend(0, 1, 0.5f); b.Box(Vector3.Zero, new Vector3(1), White); }, null, false },
+        { "a box inside glass", b => b.Box(Vector3.Zero, new Vector3(1), White), b => b.On(Material.Transparent, m => m.Box(Vector3.Zero, new Vector3(2), White)), false },
+        { "a glowing box inside", b => b.On(Material.Additive, m => m.Box(Vector3.Zero, new Vector3(1), White)), null, false },
+        { "a box inside a robe open at one face", b => b.Box(Vector3.Zero, new Vector3(1), White), b => Cube(b, missing: 3, size: 2), false },
+        // The robe's corner pushed in to its middle: a box in the dent lies within the robe's box but outside it, and a
+        // box in the whole part of it is inside.
+        { "a box in the dent of a robe", b => b.Box(new Vector3(0.6f), new Vector3(0.2f), White), b => Cube(b, size: 2, dent: true), false },
+        { "a box in the whole part of a dented robe", b => b.Box(new Vector3(-0.5f), new Vector3(0.4f), White), b => Cube(b, size: 2, dent: true), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Enclosures))]
+    public void APieceWhollyInsideAClosedConvexPieceOnItsOwnBoneIsHidden(string shape, Action<MeshBuilder> inner, Action<MeshBuilder>? robe, bool hidden)
+    {
+        var innerOnly = new MeshBuilder { Weights = BoneWeights.Rigid(0) };
+        inner(innerOnly);
+        var innerTriangles = innerOnly.TriangleCount;
+        var mesh = Dressed(inner, robe);
+
+        var outside = ClosedSurfaces.Find(mesh);
+
+        // The inner piece's triangles come first, all hidden or not all; the robe's are never hidden. A triangle with
+        // no area, at a ball's pole, goes with the back faces.
+        var inside = Enumerable.Range(0, innerTriangles).Where(t => !IsFlat(mesh, t)).Select(t => outside[t]).ToList();
+        Assert.True(inside.All(o => o == ClosedSurfaces.Hidden) == hidden, $"{shape}: {string.Join(",", inside)}");
+        Assert.DoesNotContain(ClosedSurfaces.Hidden, outside.Skip(innerTriangles));
+    }
+
+    [Fact]
+    public void AHiddenPieceIsLeftOutFromEveryEyeAndKeptWithoutOne()
+    {
+        var mesh = Dressed(b => b.On(Material.Unlit, m => m.Box(Vector3.Zero, new Vector3(1), White)));
+        var source = new SkinFrame.Source(mesh);
+        Assert.Equal(2, mesh.SubMeshes.Length);
+        foreach (var bone in new[] { Matrix4x4.Identity, Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateScale(1, 3, 0.5f) * Matrix4x4.CreateTranslation(4, 0, 1) })
+        {
+            var corners = Skin(source, bone);
+            foreach (var eye in new[] { new Vector3(0.3f, 5, 12), new Vector3(-9, -2, 0.5f) })
+            {
+                var kept = SkinFrame.Facing(source, corners, eye, Vector3.Zero, new int[mesh.Indices.Length]);
+                Assert.Equal(0, kept[0]);
+                Assert.InRange(kept[1], 3, mesh.SubMeshes[1].IndexCount / 2);
+            }
+            Assert.Equal(mesh.Indices.Length, SkinFrame.Facing(source, corners, null, Vector3.Zero, new int[mesh.Indices.Length]).Sum());
+        }
+    }
+
+    private static bool IsFlat(Mesh mesh, int t)
+    {
+        var (a, b, c) = (mesh.Positions[mesh.Indices[t * 3]], mesh.Positions[mesh.Indices[t * 3 + 1]], mesh.Positions[mesh.Indices[t * 3 + 2]]);
+        return Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f;
     }
 
     [Fact]

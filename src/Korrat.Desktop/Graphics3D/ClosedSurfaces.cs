@@ -16,10 +16,14 @@ namespace Korrat.Desktop.Graphics3D;
 /// </remarks>
 internal static class ClosedSurfaces
 {
+    /// <summary>A triangle that no eye outside the character sees from either side (<see cref="Find"/>).</summary>
+    public const sbyte Hidden = 2;
+
     /// <summary>
     /// One number a triangle, in the order of the mesh's indices: 1 where its winding's normal points out of a closed
     /// surface, -1 where it points in (the makers wind some shapes inwards: lighting is the same on both sides), 0 on
-    /// a surface seen from both sides. A triangle is seen only when its outside is turned to the eye.
+    /// a surface seen from both sides, <see cref="Hidden"/> inside a piece that covers it in every pose. A triangle is
+    /// seen only when its outside is turned to the eye.
     /// </summary>
     public static sbyte[] Find(Mesh mesh)
     {
@@ -89,7 +93,115 @@ internal static class ClosedSurfaces
             else if (!open[root] && volume[root] != 0)
                 outside[t] = (sbyte)Math.Sign(volume[root]);
         }
+        HideEnclosed(mesh, parent, open, volume, covering, degenerate, outside);
         return outside;
+    }
+
+    /// <summary>
+    /// Marks <see cref="Hidden"/> the covering triangles whose corners all lie behind every face of a closed covering
+    /// surface carried by the same one bone as they are: a body under the robe that fits over it. A point behind every
+    /// face of a closed surface is inside it, and so is a triangle between three such points; a bone's matrix,
+    /// whatever its turn, stretch or place, keeps them so. Such a triangle is behind that surface from every eye
+    /// outside it, in every pose.
+    /// </summary>
+    private static void HideEnclosed(Mesh mesh, int[] parent, bool[] open, double[] volume, bool[] covering, bool[] degenerate, sbyte[] outside)
+    {
+        var indices = mesh.Indices;
+        var p = mesh.Positions;
+        var triangles = mesh.TriangleCount;
+        var bone = new int[triangles];
+        for (var t = 0; t < triangles; t++)
+            bone[t] = covering[t] ? RigidBone(mesh, indices[t * 3], indices[t * 3 + 1], indices[t * 3 + 2]) : -1;
+
+        // Each closed surface whose corners all hang from one bone, by its root triangle.
+        var shells = new Dictionary<int, Shell>();
+        for (var t = 0; t < triangles; t++)
+        {
+            var root = Root(parent, t);
+            if (open[root] || volume[root] == 0)
+                continue;
+            if (!shells.TryGetValue(root, out var shell))
+                shells.Add(root, shell = new Shell(root, bone[t]));
+            if (bone[t] != shell.Bone)
+                shell.Bone = -1;
+            if (!degenerate[t])
+                shell.Add(p[indices[t * 3]], p[indices[t * 3 + 1]], p[indices[t * 3 + 2]], Math.Sign(volume[root]));
+        }
+        var holders = shells.Values.Where(s => s.Bone >= 0 && s.Faces >= 4).ToList();
+        if (holders.Count == 0)
+            return;
+
+        for (var t = 0; t < triangles; t++)
+        {
+            if (bone[t] < 0 || degenerate[t])
+                continue;
+            Vector3 a = p[indices[t * 3]], b = p[indices[t * 3 + 1]], c = p[indices[t * 3 + 2]];
+            foreach (var shell in holders)
+            {
+                if (shell.Bone == bone[t] && shell.Root != Root(parent, t) && shell.Holds(a) && shell.Holds(b) && shell.Holds(c))
+                {
+                    outside[t] = Hidden;
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The bone that alone carries all three corners, or -1 when any is blended; 0 in a mesh without bones.</summary>
+    private static int RigidBone(Mesh mesh, int a, int b, int c)
+    {
+        if (mesh.BoneWeights is not { } w)
+            return 0;
+        var bone = w[a].Bone0;
+        return IsRigid(w[a]) && IsRigid(w[b]) && IsRigid(w[c]) && w[b].Bone0 == bone && w[c].Bone0 == bone ? bone : -1;
+    }
+
+    private static bool IsRigid(BoneWeights w) => w.Weight0 >= 0.999f;
+
+    /// <summary>A closed surface carried by one bone: the planes of its faces, facing out, and the box round it.</summary>
+    private sealed class Shell(int root, int bone)
+    {
+        private readonly List<Plane> _planes = [];
+        private Bounds _box = Bounds.Empty;
+        private float _hair;
+
+        /// <summary>The root triangle of its surface.</summary>
+        public int Root { get; } = root;
+
+        /// <summary>The bone that carries all its corners; -1 once one is found on another.</summary>
+        public int Bone { get; set; } = bone;
+
+        public int Faces => _planes.Count;
+
+        /// <summary>Adds a face, wound outwards by <paramref name="winding"/>; a face in the plane of the one before adds no plane.</summary>
+        public void Add(Vector3 a, Vector3 b, Vector3 c, int winding)
+        {
+            _box = _box.Encapsulate(a).Encapsulate(b).Encapsulate(c);
+            var size = _box.Size;
+            _hair = MathF.Max(1e-6f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 1e-4f);
+            var normal = Vector3.Cross(b - a, c - a) * winding;
+            if (normal.LengthSquared() < 1e-20f)
+                return;
+            normal = Vector3.Normalize(normal);
+            var plane = new Plane(normal, -Vector3.Dot(normal, a));
+            if (_planes.Count == 0 || !SamePlane(_planes[^1], plane))
+                _planes.Add(plane);
+        }
+
+        private static bool SamePlane(Plane x, Plane y) => Vector3.Dot(x.Normal, y.Normal) > 0.99999f && MathF.Abs(x.D - y.D) < 1e-5f;
+
+        /// <summary>Whether a point lies farther than a hair behind every face: inside the surface.</summary>
+        public bool Holds(Vector3 point)
+        {
+            if (point.X <= _box.Min.X || point.Y <= _box.Min.Y || point.Z <= _box.Min.Z || point.X >= _box.Max.X || point.Y >= _box.Max.Y || point.Z >= _box.Max.Z)
+                return false;
+            foreach (var plane in _planes)
+            {
+                if (Plane.DotCoordinate(plane, point) > -_hair)
+                    return false;
+            }
+            return true;
+        }
     }
 
     /// <summary>

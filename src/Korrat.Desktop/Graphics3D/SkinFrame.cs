@@ -520,7 +520,8 @@ internal sealed class SkinFrame
 
     /// <summary>
     /// Writes each sub-mesh's triangles at the start of its own run of <paramref name="output"/>, in the mesh's order,
-    /// less those of closed surfaces turned away from <paramref name="eye"/> (all are kept without one), and returns
+    /// less those of closed surfaces turned away from <paramref name="eye"/> and those hidden inside a piece that covers
+    /// them (all are kept without one), and returns
     /// how many indices each sub-mesh kept. A camera with parallel rays gives the way it looks in <paramref name="looking"/>.
     /// </summary>
     public static int[] Facing(Source source, ReadOnlySpan<LitCorner> corners, Vector3? eye, Vector3 looking, Span<int> output)
@@ -547,6 +548,8 @@ internal sealed class SkinFrame
                 var side = outside is null ? 0 : outside[i / 3];
                 if (side != 0 && eye is not null)
                 {
+                    if (side == ClosedSurfaces.Hidden)
+                        continue;
                     var pa = corners[a].Position;
                     var normal = Vector3.Cross(corners[b].Position - pa, corners[c].Position - pa);
                     var towards = Vector3.Dot(normal, parallel ? -looking : from - pa);
