@@ -127,7 +127,7 @@ internal static class ClosedSurfaces
             if (!degenerate[t])
                 shell.Add(p[indices[t * 3]], p[indices[t * 3 + 1]], p[indices[t * 3 + 2]], Math.Sign(volume[root]));
         }
-        var holders = shells.Values.Where(s => s.Bone >= 0 && s.Faces >= 4).ToList();
+        var holders = shells.Values.Where(s => s.Bone >= 0 && s.Faces >= 4).ToLookup(s => s.Bone);
         if (holders.Count == 0)
             return;
 
@@ -136,9 +136,9 @@ internal static class ClosedSurfaces
             if (bone[t] < 0 || degenerate[t])
                 continue;
             Vector3 a = p[indices[t * 3]], b = p[indices[t * 3 + 1]], c = p[indices[t * 3 + 2]];
-            foreach (var shell in holders)
+            foreach (var shell in holders[bone[t]])
             {
-                if (shell.Bone == bone[t] && shell.Root != Root(parent, t) && shell.Holds(a) && shell.Holds(b) && shell.Holds(c))
+                if (shell.Root != Root(parent, t) && shell.Holds(a) && shell.Holds(b) && shell.Holds(c))
                 {
                     outside[t] = Hidden;
                     break;
@@ -177,8 +177,7 @@ internal static class ClosedSurfaces
         public void Add(Vector3 a, Vector3 b, Vector3 c, int winding)
         {
             _box = _box.Encapsulate(a).Encapsulate(b).Encapsulate(c);
-            var size = _box.Size;
-            _hair = MathF.Max(1e-6f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 1e-4f);
+            _hair = Hair(_box, 1e-4f);
             var normal = Vector3.Cross(b - a, c - a) * winding;
             if (normal.LengthSquared() < 1e-20f)
                 return;
@@ -193,7 +192,7 @@ internal static class ClosedSurfaces
         /// <summary>Whether a point lies farther than a hair behind every face: inside the surface.</summary>
         public bool Holds(Vector3 point)
         {
-            if (point.X <= _box.Min.X || point.Y <= _box.Min.Y || point.Z <= _box.Min.Z || point.X >= _box.Max.X || point.Y >= _box.Max.Y || point.Z >= _box.Max.Z)
+            if (!_box.Contains(point))
                 return false;
             foreach (var plane in _planes)
             {
@@ -212,8 +211,7 @@ internal static class ClosedSurfaces
     {
         var joined = new int[mesh.VertexCount];
         var weights = mesh.BoneWeights;
-        var size = mesh.Bounds.Size;
-        var hair = MathF.Max(1e-6f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 1e-5f);
+        var hair = Hair(mesh.Bounds, 1e-5f);
         var cells = new Dictionary<(int, int, int), List<int>>(mesh.VertexCount);
         var firsts = new List<int>();
         for (var i = 0; i < joined.Length; i++)
@@ -252,6 +250,13 @@ internal static class ClosedSurfaces
             joined[i] = id;
         }
         return joined;
+    }
+
+    /// <summary>A length too small to matter beside a box: <paramref name="share"/> of its longest side.</summary>
+    private static float Hair(Bounds box, float share)
+    {
+        var size = box.Size;
+        return MathF.Max(1e-6f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * share);
     }
 
     private static void AddEdge(Dictionary<long, (int Count, int Triangle)> edges, int from, int to, int triangle)

@@ -31,7 +31,10 @@ public sealed class FrameStats
 
     public int Culled { get; set; }
 
-    /// <summary>Triangles of skinned characters' closed surfaces turned away from the eye, left out of <see cref="Triangles"/>.</summary>
+    /// <summary>
+    /// Triangles of skinned characters' closed surfaces turned away from the eye, and of pieces hidden inside them,
+    /// left out of <see cref="Triangles"/>.
+    /// </summary>
     public int BackFacesLeftOut { get; set; }
 
     public int Uploads { get; set; }

@@ -155,7 +155,7 @@ internal sealed class SkinFrame
 
     public int VertexCount => _vertexCount;
 
-    /// <summary>Triangles of the queued characters left out this frame as turned away from the eye.</summary>
+    /// <summary>Triangles of the queued characters left out this frame as turned away from the eye or hidden inside a closed piece.</summary>
     public int LeftOut { get; private set; }
 
     /// <summary>The light of the camera being drawn, set before <see cref="Prepare"/>.</summary>
