@@ -176,7 +176,6 @@ public sealed class BenchVerb : IVerb
         game.Frame();
     }
 
-    /// <summary>A crowd's whole frame, once all of it stands, and what the world drew of it.</summary>
     /// <summary>Measures a crowd's frames and prints its figures; its 95th-percentile frame, in milliseconds.</summary>
     private static double CrowdFrame(BenchSession game, Crowd crowd, Figures figures)
     {
@@ -187,6 +186,9 @@ public sealed class BenchVerb : IVerb
             game.Frame();
         }
         var frames = new List<double>(Frames);
+        var drawn = new List<double>(Frames);
+        var renderer = game.Host is WindowHost { Window.World: Desktop.Graphics3D.GlWorldRenderer r } ? r : null;
+        var spreadBefore = crowd.AverageDistance();
         _sampler?.Start();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var threads = ThreadTimes.Read();
@@ -196,17 +198,22 @@ public sealed class BenchVerb : IVerb
             crowd.Tick();
             frames.Add(Figures.Time(() => game.Frame()));
             parts.Add(game.Host);
+            drawn.Add(renderer?.Stats.SkinnedTriangles ?? 0);
         }
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
         var name = $"crowd_{crowd.Players}";
         Console.WriteLine(ThreadTimes.PerFrame(name, threads, ThreadTimes.Read(), Frames));
         Console.WriteLine(parts.Summary(name));
+        var tenth = Frames / 10;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"# {name} stands {spreadBefore:0} units from the middle of its square on average as its frames begin and {crowd.AverageDistance():0} as they end; "
+            + $"skinned triangles {drawn.Take(tenth).Average():0} a frame over its first tenth and {drawn.TakeLast(tenth).Average():0} over its last"));
         var p95 = Figures.Percentile(frames, 0.95);
         figures.Add($"{name}_frame_p95_ms", p95);
         figures.Add($"{name}_frame_median_ms", Figures.Median(frames));
         figures.Add($"{name}_alloc_bytes", allocated);
         PrintSamples(name);
-        if (game.Host is WindowHost { Window.World: Desktop.Graphics3D.GlWorldRenderer renderer })
+        if (renderer is not null)
             figures.Add($"{name}_skinned_triangles", renderer.Stats.SkinnedTriangles);
         var camera = CameraManager.Instance.CameraC;
         Console.WriteLine($"# {name}: {RoleManager.Instance.PlayerMap.Count} other players known, drawn within "

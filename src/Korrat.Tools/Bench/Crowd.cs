@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Net;
+using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
@@ -38,9 +39,15 @@ internal sealed class Crowd
 
     private static readonly int[] BadgeTitles = [2001, 2002, 3001];
 
+    /// <summary>The places each role walks between, in turn, and the blows of as many rounds.</summary>
+    private const int Legs = 8;
+
     private readonly List<byte[]> _moves = [];
     private readonly List<(DataType Type, byte[] Body)> _fights = [];
     private readonly SeededChance _chance = new(11);
+    private readonly Vector3[] _places;
+    private readonly Vector3[] _starts;
+    private readonly int[] _leg;
     private int _nextMove;
     private int _nextFight;
 
@@ -49,8 +56,11 @@ internal sealed class Crowd
         Centre = centre;
         Players = players;
         MonstersCount = monsters;
-        for (var i = 0; i < 8; i++)
+        _places = new Vector3[Legs * Count];
+        _leg = new int[Count];
+        for (var i = 0; i < Legs; i++)
             Prepare(i);
+        _starts = [.. Enumerable.Range(0, Count).Select(Start)];
     }
 
     public Vector3 Centre { get; }
@@ -85,7 +95,7 @@ internal sealed class Crowd
                 maxMP = 100,
                 camp = player ? 1 : 5,
                 status = player ? RideRun : 1,
-                pos = Position(Place()),
+                pos = Position(_starts[i]),
                 // The players ride every kind and star of mount, and the skins.
                 ride = player ? new PlayerRide { originId = 3101 + (i % 3), quality = 1 + (i % 15), mountSkin = i % 7 == 6 ? 30001 + (i % 3) : 0 } : null,
                 wingSkin = player ? WingSkins[i % WingSkins.Length] : 0,
@@ -113,7 +123,7 @@ internal sealed class Crowd
                 ownType = PlayerType,
                 ownerId = FirstId + i,
                 masterName = $"侠客{i}",
-                pos = Position(Place()),
+                pos = Position(_starts[i] + PetBeside),
             });
         }
         Queue(DataType.SMSG_AOI_APPEAR, ProtobufUtility.GetByteFromProtoBuf(appear));
@@ -152,11 +162,20 @@ internal sealed class Crowd
             Queue(DataType.SMSG_AOI_DISAPPEAR, ProtobufUtility.GetByteFromProtoBuf(gone));
     }
 
-    /// <summary>One frame of news from the server.</summary>
+    /// <summary>
+    /// One frame of news from the server. The roles are told in turn where they walk, and one that has got there is told
+    /// the next of its places: a role told a new place before it reached the last would wander about the middle of its
+    /// places, and the crowd would gather round the player while it is measured.
+    /// </summary>
     public void Tick()
     {
-        for (var i = 0; i < MovesPerFrame; i++)
-            Queue(DataType.SMSG_ROLE_MOVE, _moves[_nextMove++ % _moves.Count]);
+        for (var m = 0; m < MovesPerFrame; m++)
+        {
+            var i = _nextMove++ % Count;
+            if (Arrived(i))
+                _leg[i] = (_leg[i] + 1) % Legs;
+            Queue(DataType.SMSG_ROLE_MOVE, _moves[_leg[i] * Count + i]);
+        }
         for (var i = 0; i < BlowsPerFrame; i++)
         {
             var (type, body) = _fights[_nextFight++ % _fights.Count];
@@ -176,11 +195,11 @@ internal sealed class Crowd
         for (var i = 0; i < Count; i++)
         {
             var move = new sMove();
-            var to = Place();
+            var to = _places[round * Count + i] = Place();
             move.targets.Add(new Move { id = FirstId + i, x = to.X, y = to.Y, z = to.Z, o = _chance.Range(0f, 360f), moveSpeed = 40 });
             // A pet trots after its master to the same spot.
             if (i < Players)
-                move.targets.Add(new Move { id = FirstPetId + i, x = to.X + 8, y = to.Y, z = to.Z - 6, o = _chance.Range(0f, 360f), moveSpeed = 40 });
+                move.targets.Add(new Move { id = FirstPetId + i, x = to.X + PetBeside.X, y = to.Y, z = to.Z + PetBeside.Z, o = _chance.Range(0f, 360f), moveSpeed = 40 });
             _moves.Add(ProtobufUtility.GetByteFromProtoBuf(move));
         }
         for (var i = 0; i < Count; i++)
@@ -198,6 +217,40 @@ internal sealed class Crowd
             })));
             _fights.Add((DataType.SMSG_AOI_UPDATE_HP_OR_MP, ProtobufUtility.GetByteFromProtoBuf(new sAoiUpdateHPorMP { entityId = victim, HP = 1000 - 10 * round, MP = 100 })));
         }
+    }
+
+    /// <summary>Where a pet stands beside its master's place.</summary>
+    private static readonly Vector3 PetBeside = new(8, 0, -6);
+
+    /// <summary>
+    /// Where a role first stands: part of the way along the walk from its last place to its first, so that the crowd
+    /// stands from its first frame as spread as its walks keep it.
+    /// </summary>
+    private Vector3 Start(int i) => Vector3.Lerp(_places[(Legs - 1) * Count + i], _places[i], _chance.Range(0f, 1f));
+
+    /// <summary>How far the crowd's players stand from the middle of its square, on average, along the ground.</summary>
+    public double AverageDistance()
+    {
+        var (sum, count) = (0.0, 0);
+        foreach (var (id, controller) in RoleManager.Instance.PlayerMap)
+        {
+            if (id < FirstId || id >= FirstId + Players || controller.Role is not { } role)
+                continue;
+            sum += Vector2.Distance(new Vector2(role.Position.X, role.Position.Z), new Vector2(Centre.X, Centre.Z));
+            count++;
+        }
+        return count == 0 ? 0 : sum / count;
+    }
+
+    /// <summary>Whether the role has reached the place it was last sent to.</summary>
+    private bool Arrived(int i)
+    {
+        var id = FirstId + i;
+        var roles = RoleManager.Instance;
+        if ((roles.PlayerMap.GetValueOrDefault(id) ?? roles.MonsterMap.GetValueOrDefault(id))?.Role is not { } role)
+            return false;
+        var to = _places[_leg[i] * Count + i];
+        return Vector2.DistanceSquared(new Vector2(role.Position.X, role.Position.Z), new Vector2(to.X, to.Z)) < 1;
     }
 
     private Vector3 Place() => Centre + new Vector3(_chance.Range(-Spread, Spread), 0, _chance.Range(-Spread, Spread));
