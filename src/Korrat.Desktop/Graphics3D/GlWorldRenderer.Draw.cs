@@ -46,6 +46,9 @@ public sealed partial class GlWorldRenderer
         /// <summary>The number of a draw of characters skinned on the processor (<see cref="SkinFrame.NewDraw"/>); -1 for none.</summary>
         public int SkinDraw;
 
+        /// <summary>Where this context's store holds the skinned triangles it draws of it, when it holds only its own (<see cref="_ownPacked"/>).</summary>
+        public int OwnStart;
+
         /// <summary>The batch of small unlit pieces that this item draws a run of (<see cref="Run"/>); null for none.</summary>
         public WorldBatch? InBatch;
 
@@ -304,6 +307,8 @@ public sealed partial class GlWorldRenderer
                 continue;
             if (_skins.IsPending)
                 UploadSkins();
+            if (_ownPacked)
+                start = item.OwnStart;
             var program = Use(_prelit[Shaders.KindOf(item.Material.Kind)]);
             FlipFront(false);
             SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
@@ -376,30 +381,40 @@ public sealed partial class GlWorldRenderer
         var frame = _skins.Frame;
         _wholeDraws.Clear();
         _ownTriangles.Clear();
+        var at = 0;
         for (var i = 0; i < _itemCount; i++)
         {
             ref var item = ref _items[i];
             if (item.SkinDraw < 0)
                 continue;
-            if (IsAside(item))
-            {
-                _ownTriangles.Add(frame.Triangles(item.SkinDraw, OwnSide));
-                continue;
-            }
-            _wholeDraws.Add(item.SkinDraw);
-            _ownTriangles.Add(frame.Triangles(item.SkinDraw));
+            var triangles = IsAside(item) ? frame.Triangles(item.SkinDraw, OwnSide) : frame.Triangles(item.SkinDraw);
+            if (!IsAside(item))
+                _wholeDraws.Add(item.SkinDraw);
+            _ownTriangles.Add(triangles);
+            // The store holds the runs one after another.
+            item.OwnStart = at;
+            at += triangles.Count;
         }
         frame.CornerRuns(OwnSide, CollectionsMarshal.AsSpan(_wholeDraws), _ownCorners);
         _skins.Upload(CollectionsMarshal.AsSpan(_ownCorners), CollectionsMarshal.AsSpan(_ownTriangles));
+        _ownPacked = true;
     }
+
+    /// <summary>This context's store holds only the skinned corners and triangles it draws itself, laid one after another.</summary>
+    private bool _ownPacked;
 
     private void UploadSkins()
     {
         var skinStart = Stopwatch.GetTimestamp();
         if (_side is not null && _skins.Frame.Sides > 1)
+        {
             UploadOwnSkins();
+        }
         else
+        {
             _skins.Upload();
+            _ownPacked = false;
+        }
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         Stats.SkinnedCorners += _skins.Frame.VertexCount;
         Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
@@ -741,6 +756,8 @@ public sealed partial class GlWorldRenderer
             (start, count) = _skins.Frame.Triangles(item.SkinDraw);
             if (count == 0)
                 return;
+            if (_ownPacked)
+                start = item.OwnStart;
             var program = Use(_prelit[kind]);
             FlipFront(false);
             SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);

@@ -312,7 +312,14 @@ internal sealed class SideDrawer : IDisposable
         _indexRuns.Clear();
         foreach (var draw in _draws)
             _indexRuns.Add(new SkinFrame.Range(draw.Start, draw.Count));
-        _mesh!.Write(frame.Corners, CollectionsMarshal.AsSpan(_cornerRuns), frame.Indices, CollectionsMarshal.AsSpan(_indexRuns));
+        // Packed, the side's own corners and triangles only: each store holds a side, not the whole crowd.
+        _mesh!.WritePacked(frame.Corners, CollectionsMarshal.AsSpan(_cornerRuns), frame.Indices, CollectionsMarshal.AsSpan(_indexRuns));
+        var at = 0;
+        for (var i = 0; i < _draws.Count; i++)
+        {
+            _draws[i] = _draws[i] with { Start = at };
+            at += _draws[i].Count;
+        }
     }
 
     /// <summary>Binds a framebuffer of this context over the world's picture, made again when the picture was.</summary>

@@ -68,8 +68,9 @@ internal sealed class SkinnedVertices : IDisposable
     }
 
     /// <summary>
-    /// As <see cref="Upload()"/>, but sends only the runs of corners and of triangles given: what this context draws
-    /// when side drawers draw the rest.
+    /// As <see cref="Upload()"/>, but sends only the runs of corners and of triangles given, one after another: what
+    /// this context draws when side drawers draw the rest. A run of triangles then starts where the counts of those
+    /// before it end.
     /// </summary>
     public void Upload(ReadOnlySpan<SkinFrame.Range> cornerRuns, ReadOnlySpan<SkinFrame.Range> indexRuns)
     {
@@ -79,7 +80,7 @@ internal sealed class SkinnedVertices : IDisposable
         FinishSkinning();
         var frame = Frame;
         if (frame.Corners.Length > 0)
-            _mesh.Write(frame.Corners, cornerRuns, frame.Indices, indexRuns);
+            _mesh.WritePacked(frame.Corners, cornerRuns, frame.Indices, indexRuns);
     }
 
     /// <summary>Ends the camera's skinning without sending the corners: another context drew them all.</summary>

@@ -15,6 +15,8 @@ internal sealed class StreamedMesh : IDisposable
     private readonly uint _ebo;
     private int _cornerCapacity;
     private int _indexCapacity;
+    private int[] _packed = [];
+    private int[] _shifts = [];
 
     /// <param name="layout">Describes one corner's attributes to the vertex array.</param>
     public StreamedMesh(GL gl, Action<GL> layout)
@@ -50,25 +52,116 @@ internal sealed class StreamedMesh : IDisposable
         where T : unmanaged
     {
         var size = Unsafe.SizeOf<T>();
-        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
-        if (corners.Length > _cornerCapacity)
-        {
-            _cornerCapacity = Math.Max(corners.Length, _cornerCapacity * 3 / 2);
-            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_cornerCapacity * size), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
-        }
+        BindCorners(corners.Length, size);
         foreach (var run in cornerRuns)
             _gl.BufferSubData(BufferTargetARB.ArrayBuffer, run.Start * size, corners.Slice(run.Start, run.Count));
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
-        // Bound through the vertex array, which owns the element binding.
-        _gl.BindVertexArray(VertexArray);
-        if (indices.Length > _indexCapacity)
-        {
-            _indexCapacity = Math.Max(indices.Length, _indexCapacity * 3 / 2);
-            _gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(_indexCapacity * sizeof(int)), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
-        }
+        BindIndices(indices.Length);
         foreach (var run in indexRuns)
             _gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, run.Start * sizeof(int), indices.Slice(run.Start, run.Count));
         _gl.BindVertexArray(0);
+    }
+
+    /// <summary>
+    /// Writes the runs of corners one after another from the start of the stores, and the runs of triangles one after
+    /// another, each index moved with its corner: a context that draws some of the frame's characters holds only
+    /// theirs, not room for every character's. A run of triangles then starts where the counts of those before it end.
+    /// </summary>
+    public void WritePacked<T>(ReadOnlySpan<T> corners, ReadOnlySpan<SkinFrame.Range> cornerRuns, ReadOnlySpan<int> indices, ReadOnlySpan<SkinFrame.Range> indexRuns)
+        where T : unmanaged
+    {
+        var size = Unsafe.SizeOf<T>();
+        var (cornerCount, indexCount) = (Total(cornerRuns), Total(indexRuns));
+        BindCorners(cornerCount, size);
+        var at = 0;
+        foreach (var run in cornerRuns)
+        {
+            _gl.BufferSubData(BufferTargetARB.ArrayBuffer, at * size, corners.Slice(run.Start, run.Count));
+            at += run.Count;
+        }
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
+        if (_packed.Length < indexCount)
+            _packed = new int[Math.Max(indexCount, _packed.Length * 3 / 2)];
+        if (_shifts.Length < cornerRuns.Length)
+            _shifts = new int[Math.Max(cornerRuns.Length, _shifts.Length * 2)];
+        Pack(indices, indexRuns, cornerRuns, _shifts, _packed);
+        BindIndices(indexCount);
+        _gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, 0, _packed.AsSpan(0, indexCount));
+        _gl.BindVertexArray(0);
+    }
+
+    /// <summary>
+    /// Lays the runs of <paramref name="indices"/> one after another into <paramref name="into"/>, each index moved
+    /// from its corner's place among all the corners to its place once the runs of corners, ascending, are laid one
+    /// after another. <paramref name="shifts"/> is room for one number a run of corners.
+    /// </summary>
+    internal static void Pack(ReadOnlySpan<int> indices, ReadOnlySpan<SkinFrame.Range> indexRuns, ReadOnlySpan<SkinFrame.Range> cornerRuns, Span<int> shifts, Span<int> into)
+    {
+        var laid = 0;
+        for (var r = 0; r < cornerRuns.Length; r++)
+        {
+            shifts[r] = cornerRuns[r].Start - laid;
+            laid += cornerRuns[r].Count;
+        }
+        var (run, low, high) = (-1, 0, 0);
+        var o = 0;
+        foreach (var indexRun in indexRuns)
+        {
+            foreach (var corner in indices.Slice(indexRun.Start, indexRun.Count))
+            {
+                // A character's triangles name its own corners, so the run found for one index mostly serves the next.
+                if (corner < low || corner >= high)
+                {
+                    run = RunOf(cornerRuns, corner);
+                    (low, high) = (cornerRuns[run].Start, cornerRuns[run].Start + cornerRuns[run].Count);
+                }
+                into[o++] = corner - shifts[run];
+            }
+        }
+    }
+
+    private static int RunOf(ReadOnlySpan<SkinFrame.Range> runs, int corner)
+    {
+        var (low, high) = (0, runs.Length - 1);
+        while (low <= high)
+        {
+            var middle = (low + high) >>> 1;
+            if (corner < runs[middle].Start)
+                high = middle - 1;
+            else if (corner >= runs[middle].Start + runs[middle].Count)
+                low = middle + 1;
+            else
+                return middle;
+        }
+        throw new InvalidOperationException($"corner {corner} is in none of the runs of corners sent");
+    }
+
+    private static int Total(ReadOnlySpan<SkinFrame.Range> runs)
+    {
+        var total = 0;
+        foreach (var run in runs)
+            total += run.Count;
+        return total;
+    }
+
+    /// <summary>Binds the corners' store, grown to hold <paramref name="count"/> of them.</summary>
+    private void BindCorners(int count, int size)
+    {
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
+        if (count <= _cornerCapacity)
+            return;
+        _cornerCapacity = Math.Max(count, _cornerCapacity * 3 / 2);
+        _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_cornerCapacity * size), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
+    }
+
+    /// <summary>Binds the vertex array, which owns the element binding, with the triangles' store grown to <paramref name="count"/> indices.</summary>
+    private void BindIndices(int count)
+    {
+        _gl.BindVertexArray(VertexArray);
+        if (count <= _indexCapacity)
+            return;
+        _indexCapacity = Math.Max(count, _indexCapacity * 3 / 2);
+        _gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(_indexCapacity * sizeof(int)), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
     }
 
     public void Dispose()
