@@ -387,8 +387,9 @@ public sealed partial class GlWorldRenderer
             ref var item = ref _items[i];
             if (item.SkinDraw < 0)
                 continue;
-            var triangles = IsAside(item) ? frame.Triangles(item.SkinDraw, OwnSide) : frame.Triangles(item.SkinDraw);
-            if (!IsAside(item))
+            var aside = IsAside(item);
+            var triangles = aside ? frame.Triangles(item.SkinDraw, OwnSide) : frame.Triangles(item.SkinDraw);
+            if (!aside)
                 _wholeDraws.Add(item.SkinDraw);
             _ownTriangles.Add(triangles);
             // The store holds the runs one after another.

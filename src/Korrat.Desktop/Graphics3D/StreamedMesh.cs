@@ -39,26 +39,12 @@ internal sealed class StreamedMesh : IDisposable
     public void Write<T>(ReadOnlySpan<T> corners, ReadOnlySpan<int> indices)
         where T : unmanaged
     {
-        ReadOnlySpan<SkinFrame.Range> whole = [new(0, corners.Length)];
-        ReadOnlySpan<SkinFrame.Range> all = [new(0, indices.Length)];
-        Write(corners, whole, indices, all);
-    }
-
-    /// <summary>
-    /// Writes only the runs of corners and of indices given, each in its own place: what a draw of some of the
-    /// triangles names. The rest of the stores holds what it held, or nothing once they have grown.
-    /// </summary>
-    public void Write<T>(ReadOnlySpan<T> corners, ReadOnlySpan<SkinFrame.Range> cornerRuns, ReadOnlySpan<int> indices, ReadOnlySpan<SkinFrame.Range> indexRuns)
-        where T : unmanaged
-    {
         var size = Unsafe.SizeOf<T>();
         BindCorners(corners.Length, size);
-        foreach (var run in cornerRuns)
-            _gl.BufferSubData(BufferTargetARB.ArrayBuffer, run.Start * size, corners.Slice(run.Start, run.Count));
+        _gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, corners);
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
         BindIndices(indices.Length);
-        foreach (var run in indexRuns)
-            _gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, run.Start * sizeof(int), indices.Slice(run.Start, run.Count));
+        _gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, 0, indices);
         _gl.BindVertexArray(0);
     }
 
