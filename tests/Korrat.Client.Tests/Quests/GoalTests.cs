@@ -43,6 +43,29 @@ public sealed class GoalTests : QuestFixture
         Assert.False(PathfindingManager.Instance.IsPathfinding);
     }
 
+    /// <summary>A finished quest whose NPC stands on another map, with the quests' auto transfer on.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(60, true)]
+    public void The_auto_transfer_of_a_quest_goes_free_only_with_VIP_and_otherwise_offers_the_prompt(int recharge, bool free)
+    {
+        UserData(8);
+        EnterMap(1000, new Vector3(-39, -9, 3));
+        Client.Features.Vip.VipInfo.TotalRecharge = recharge;
+        Info.IsAutoTrans = true;
+        Accept(12, 100012);
+        Count(2004, 6);
+        TaskUtil.SearchOrSubmitTask(12);
+        Game.Frames(2);
+
+        if (free)
+            Assert.Equal([1100], Sent<cMapSwitchQuickly>(DataType.MSG_MAP_SWITCH_QUICKLY).Select(m => m.mapId));
+        else
+            Assert.Equal(0, SentCount(DataType.MSG_MAP_SWITCH_QUICKLY));
+        Assert.Equal(free, MapManager.IsTransforming);
+        Assert.Equal(!free, BaseUIManager.Instance.IsInDictUIs(EnumUIType.MinimapTP));
+    }
+
     [Fact]
     public void A_talk_goal_walks_to_its_npc_and_its_talk_opens_on_arrival()
     {

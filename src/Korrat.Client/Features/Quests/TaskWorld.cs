@@ -1,9 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Combat;
-using Korrat.Client.Net;
 using Korrat.Client.World;
-using Korrat.Protocol;
-using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Quests;
 
@@ -44,12 +41,8 @@ public static class TaskWorld
         return true;
     }
 
-    public static void DoMapQuickTrans(int mapId)
-    {
-        if (mapId == CurrentMapId)
-            return;
-        Requests.Send(DataType.MSG_MAP_SWITCH_QUICKLY, new cMapSwitchQuickly { mapId = mapId });
-    }
+    /// <summary>A quest's quick transfer: refused for the closed maps, offered as the prompt to a player without VIP.</summary>
+    public static void DoMapQuickTrans(int mapId) => MapManager.Instance.DoMapQuickTrans(mapId);
 
     /// <summary>Walks to an NPC and deals with it on arrival, as a click on it does.</summary>
     public static void PathFinding_DoNPCFunc(int npcId) => NPCManager.PathFinding_DoNPCFunc(npcId);
