@@ -163,6 +163,9 @@ public sealed partial class RoleManager
             UI_RoleController.Current?.UpdateBuffUI();
             UI_RoleController.Current?.UpdateSkillUI();
         }
+        var target = TargetManager.Instance;
+        if (target.CurTargetType == type && target.CurTargetRid == buff.targetId)
+            TargetManager.GetUIController()?.UpdateBuffUI(role);
     }
 
     public const string EnterFightTip = "进入战斗";

@@ -25,7 +25,7 @@ public sealed class BossKillsRecord
 /// is announced to everyone, a role's own first kill to that role; each first kill gives the killer the rewards that the
 /// boss panel lists for it.
 /// </summary>
-internal sealed class BossesFeature(GameWorld world) : IRealmFeature
+internal sealed partial class BossesFeature(GameWorld world) : IRealmFeature
 {
     /// <summary>A killed field boss comes back at the next of these marks of the clock.</summary>
     public static readonly TimeSpan RespawnEvery = TimeSpan.FromMinutes(30);
@@ -65,6 +65,7 @@ internal sealed class BossesFeature(GameWorld world) : IRealmFeature
 
     public void Step(DateTimeOffset now)
     {
+        EndSkills(now);
         foreach (var (row, boss) in FieldBosses().ToList())
         {
             if (boss.IsDead && boss.Respawn < DateTimeOffset.MaxValue && boss.Respawn != NextMark(boss.CorpseGone))

@@ -86,6 +86,11 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
         }
         if (status is >= CreatureStatus.Attack1 and <= CreatureStatus.Skill4)
         {
+            if (world.Feature<Bosses.BossesFeature>().IsStunned(player))
+            {
+                connection.Refuse(DataType.MSG_FIGHT_ACTION, "你处于眩晕状态");
+                return;
+            }
             Strike(player, request.status, request.target);
             return;
         }

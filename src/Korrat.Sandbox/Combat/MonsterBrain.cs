@@ -91,6 +91,7 @@ internal sealed class MonsterBrain(GameWorld world, Fights fights)
             if (now < monster.NextStrike)
                 return;
             monster.NextStrike = now + StrikeEvery;
+            world.Feature<Bosses.BossesFeature>().Blow(monster, prey);
             fights.StrikePlayer(monster, prey);
             return;
         }

@@ -4,6 +4,9 @@ using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
 using Korrat.Client.World;
 using Korrat.Engine.UI;
+using Korrat.Protocol;
+using Korrat.Protocol.Codec;
+using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.World;
 
@@ -66,6 +69,36 @@ public sealed class TargetFrameTests : IDisposable
         Frame.SetTarget(null);
         Assert.False(Frame.IsOpen);
         Assert.Equal(default, Frame.Shown);
+    }
+
+    [Fact]
+    public void A_buff_that_starts_or_ends_on_the_target_redraws_its_icons_and_one_on_another_role_leaves_them()
+    {
+        var appear = new sAoiAppear();
+        appear.entities.AddRange([WorldTestGame.Monster(501, new Vector3(260, 0, 0)), WorldTestGame.Monster(502, new Vector3(262, 0, 0))]);
+        Push(DataType.SMSG_AOI_APPEAR, appear);
+        Assert.True(_map.Game.StepUntil(() => RoleManager.Instance.GetRole(CreatureType.MONSTER, 502) is not null));
+        TargetManager.Instance.SetTarget(CreatureType.MONSTER, 501);
+
+        // Messages arrive in order: once the target's last buff shows, the other role's came and went before it.
+        Buff(502, BuffState.STATE_TOUGH, true);
+        Buff(501, BuffState.STATE_DIZZY, true);
+        Buff(501, BuffState.STATE_STEEL_BODY, true);
+        AssertIcons("UI/Skill/UIDic/8", "UI/Skill/UIDic/1");
+
+        Buff(501, BuffState.STATE_DIZZY, false);
+        AssertIcons("UI/Skill/UIDic/1");
+    }
+
+    private void Push<T>(DataType type, T record) where T : class => _map.Server.Push(type, ProtobufUtility.GetByteFromProtoBuf(record));
+
+    private void Buff(int rid, BuffState state, bool add) =>
+        Push(DataType.SMSG_FIGHT_BUFF, new sFightBuff { targetId = rid, buffState = (int)state, add = add });
+
+    private void AssertIcons(params string[] icons)
+    {
+        _map.Game.StepUntil(() => Frame.ShownBuffIcons.SequenceEqual(icons), 60);
+        Assert.Equal(icons, Frame.ShownBuffIcons);
     }
 
     public void Dispose() => _map.Dispose();

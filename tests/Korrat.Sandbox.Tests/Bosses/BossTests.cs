@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 using Korrat.Sandbox.Bosses;
@@ -60,6 +61,51 @@ public sealed class BossTests : IDisposable
         var own = second.Expect<sBossFirstBeKilled>(DataType.SMSG_BOSS_FIRST_BE_KILLED);
         Assert.Equal((2010, true), (own.monsterId, own.personalKill));
         Assert.Equal([3, 1, 1, 0], Rewards(second.Rid));
+    }
+
+    [Fact]
+    public void Every_third_blow_of_a_boss_is_its_quake_with_its_steel_body_and_a_stun_that_refuses_strikes_each_ended_in_its_time()
+    {
+        using var player = WorldClient.SignIn(_world.Realm, "受震客");
+        var world = _world.Realm.World;
+        var boss = world.MonstersOn(1102).Single(m => m.Point.OriginId == 2010);
+        boss.MaxHp = boss.Hp = 1_000_000;
+        var hero = world.PlayerOfRole(player.Rid)!;
+        hero.MaxHp = hero.Hp = 1_000_000;
+        world.SendTo(hero, 1102, boss.Position + new Vector3(0, 0, 10), 180);
+        player.Switched();
+        player.Load();
+
+        // Blows fall every two seconds once the boss has noticed the player: the third comes within eight.
+        var frames = new List<(int Tenth, BasePackage Frame)>();
+        var refused = false;
+        for (var tenth = 0; tenth < 120; tenth++)
+        {
+            _world.Advance(TimeSpan.FromMilliseconds(100));
+            player.Send(DataType.MSG_PING);
+            while (player.Next() is var frame && frame.Type != DataType.MSG_PING)
+                frames.Add((tenth, frame));
+            if (!refused && frames.Exists(f => f.Frame.Type == DataType.SMSG_FIGHT_BUFF && WorldClient.Decode<sFightBuff>(f.Frame) is { buffState: 8, add: true }))
+            {
+                player.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = 13 });
+                refused = true;
+            }
+        }
+
+        var skills = frames.Where(f => f.Frame.Type == DataType.SMSG_AOI_CHANGE_MONSTER_SKILL)
+            .Select(f => (f.Tenth, WorldClient.Decode<sAoiChangeMonsterSkill>(f.Frame))).ToList();
+        var buffs = frames.Where(f => f.Frame.Type == DataType.SMSG_FIGHT_BUFF).Select(f => (f.Tenth, WorldClient.Decode<sFightBuff>(f.Frame))).ToList();
+        var (cast, first) = skills[0];
+        Assert.Equal((boss.Id, BossesFeature.QuakeSkillId, true), (first.monsterId, first.skillId, first.add));
+        Assert.Contains(skills, s => s.Item2 is { add: false } && s.Tenth - cast == 30);
+        Assert.Contains(buffs, b => b.Item2 is { buffState: 1, add: true } && b.Item2.targetId == boss.Id && b.Tenth == cast);
+        Assert.Contains(buffs, b => b.Item2 is { buffState: 1, add: false } && b.Item2.targetId == boss.Id && b.Tenth - cast == 30);
+        Assert.Contains(buffs, b => b.Item2 is { buffState: 8, add: true } && b.Item2.targetId == player.Rid && b.Tenth == cast);
+        Assert.Contains(buffs, b => b.Item2 is { buffState: 8, add: false } && b.Item2.targetId == player.Rid && b.Tenth - cast == 20);
+        var blows = frames.Count(f => f.Tenth <= cast && f.Frame.Type == DataType.MSG_FIGHT_ACTION
+            && WorldClient.Decode<sAction>(f.Frame) is { status: 13 } a && a.id == boss.Id);
+        Assert.Equal(BossesFeature.BlowsPerSkill, blows);
+        Assert.Contains(frames, f => f.Frame.Type == DataType.SMSG_ERROR && WorldClient.Decode<sError>(f.Frame) is { errorOpcode: 52, error: "你处于眩晕状态" });
     }
 
     /// <summary>The stones, upgrade stones, tower fragments and tower boxes in a role's bag.</summary>

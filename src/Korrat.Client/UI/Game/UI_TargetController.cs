@@ -113,6 +113,9 @@ public sealed partial class UI_TargetController : Component
         }
     }
 
+    /// <summary>The icons of the buffs the role carries now.</summary>
+    public void UpdateBuffUI(BasicRoleController role) => UpdateBuffUI([.. role.BuffDic.Select(b => b.BuffId)]);
+
     public IReadOnlyList<string?> ShownBuffIcons => [.. buffIs.Where(i => i is { Node.ActiveSelf: true }).Select(i => i!.SpriteName)];
 
     public void OpenTargetP() => bgP?.SetActive(true);
