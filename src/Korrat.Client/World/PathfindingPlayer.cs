@@ -24,9 +24,8 @@ public sealed class PathfindingPlayer : Component
     public const float LineSeconds = 0.1f;
     public const float MarkSeconds = 0.5f;
 
-    /// <summary>The turn toward the way ahead takes this share of a physics step's worth per frame.</summary>
-    private const float TurnRate = 5;
-    private const float FixedStep = 1f / 30;
+    /// <summary>Each frame the turn toward the way ahead covers this many times a physics step's share of what is left.</summary>
+    public const float TurnRate = 5;
 
     private NavAgent? m_agent;
     private Vector3 m_targetPoint;
@@ -164,6 +163,7 @@ public sealed class PathfindingPlayer : Component
 
     private void Reach()
     {
+        // The agent is reset before the arrival is told, not after: a walk that the arrival's callback starts is kept.
         ResetPath();
         PathfindingManager.Instance.ReachDestination();
     }
@@ -178,7 +178,7 @@ public sealed class PathfindingPlayer : Component
             var wanted = MathF.Atan2(ahead.X, ahead.Z) * 180 / MathF.PI;
             var current = Node.EulerAngles.Y;
             var delta = ((wanted - current) % 360 + 540) % 360 - 180;
-            Node.EulerAngles = new Vector3(0, current + delta * MathF.Min(1, TurnRate * FixedStep * 6), 0);
+            Node.EulerAngles = new Vector3(0, current + delta * MathF.Min(1, TurnRate * Runtime.Current.FixedDeltaTime), 0);
         }
         RoleManager.Instance.SendCharacterPos();
     }

@@ -436,7 +436,12 @@ public sealed class DriveRunner : IDisposable
 
     private void Seen(SeenStep seen)
     {
-        var whose = seen.Owner == WorldOwner.Hero ? "the hero" : "a resident";
+        var whose = seen.Owner switch
+        {
+            WorldOwner.Hero => "the hero",
+            WorldOwner.Monster => "a monster",
+            _ => "a resident",
+        };
         WorldSight.Sighting? first = null;
         Until(() => seen.Shown == ((first = WorldSight.Seen(seen.Owner, seen.Name).Cast<WorldSight.Sighting?>().FirstOrDefault()) is not null),
             () => seen.Shown ? $"no {seen.Name} of {whose} came into sight" : $"{WorldSight.Describe(first!.Value.Root)}'s {seen.Name} was still in sight",

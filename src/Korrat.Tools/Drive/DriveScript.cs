@@ -45,10 +45,11 @@ public static class DriveScript
         tree TARGET               print the nodes under it
         note NAME TARGET          keep the numbers TARGET shows now (a position: Coord_I/Value_T) under NAME
         farther A B C D           the points noted A and B lie farther apart than C and D
-        seen hero|resident NAME [FRAMES]
-                                  until a node of the world named NAME under the hero, or under another player,
-                                  is drawn within the window (Mount, wing), and print whose it is
-        unseen hero|resident NAME until no such node is drawn
+        seen hero|resident|monster NAME [FRAMES]
+                                  until a node of the world named NAME under the hero, another player or a
+                                  monster is drawn within the window (Mount, wing), and print whose it is
+        unseen hero|resident|monster NAME
+                                  until no such node is drawn
         shot FILE                 save a picture of the window
         give FIELD VALUE...       give the player's role on the sandbox realm something (see the gifts below)
         cut                       the sandbox drops the game's connection, as a failing network would
@@ -182,8 +183,8 @@ public static class DriveScript
             "farther" => Farther(line, Exactly(args, 4, "farther A B C D")),
             "seen" => args.Length is 2 or 3
                 ? new SeenStep(line, Owner(args[0]), args[1].Text, true, args.Length == 3 ? Count(args[2]) : null)
-                : throw new FormatException("seen takes hero or resident, a name and perhaps a number of frames: seen hero|resident NAME [FRAMES]"),
-            "unseen" => new SeenStep(line, Owner(Exactly(args, 2, "unseen hero|resident NAME")[0]), args[1].Text, false),
+                : throw new FormatException("seen takes hero, resident or monster, a name and perhaps a number of frames: seen hero|resident|monster NAME [FRAMES]"),
+            "unseen" => new SeenStep(line, Owner(Exactly(args, 2, "unseen hero|resident|monster NAME")[0]), args[1].Text, false),
             "give" => args.Length >= 2
                 ? new GiveStep(line, args[0].Text, [.. args[1..].Select(a => a.Text)])
                 : throw new FormatException("give needs a field and at least one value: give FIELD VALUE..."),
@@ -221,7 +222,8 @@ public static class DriveScript
     {
         "hero" => WorldOwner.Hero,
         "resident" => WorldOwner.Resident,
-        var other => throw new FormatException($"seen and unseen look under the hero or a resident, not \"{other}\""),
+        "monster" => WorldOwner.Monster,
+        var other => throw new FormatException($"seen and unseen look under the hero, a resident or a monster, not \"{other}\""),
     };
 
     private static DriveStep Key(int line, Word[] args) => args.Length switch

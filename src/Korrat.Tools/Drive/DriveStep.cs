@@ -172,10 +172,13 @@ public enum WorldOwner
 
     /// <summary>Any other player in sight: the realm's residents.</summary>
     Resident,
+
+    /// <summary>Any monster in sight, bosses among them.</summary>
+    Monster,
 }
 
 /// <summary>
-/// Waits until a node of the world named <paramref name="Name"/> under the hero or a resident is drawn within the
+/// Waits until a node of the world named <paramref name="Name"/> under the hero, a resident or a monster is drawn within the
 /// window (<paramref name="Shown"/>), or until none is.
 /// </summary>
 public sealed record SeenStep(int Line, WorldOwner Owner, string Name, bool Shown, int? Frames = null) : DriveStep(Line)

@@ -16,7 +16,7 @@ public static class WorldSight
     /// <summary>A role root and the node under it that was looked for.</summary>
     public readonly record struct Sighting(Node Root, Node Node);
 
-    /// <summary>The nodes whose path ends with <paramref name="name"/> under the hero or a resident, that the camera draws now.</summary>
+    /// <summary>The nodes whose path ends with <paramref name="name"/> under the hero, a resident or a monster, that the camera draws now.</summary>
     public static IEnumerable<Sighting> Seen(WorldOwner owner, string name)
     {
         if (CameraManager.Instance.MainCamera is not { IsActiveAndEnabled: true } camera)
@@ -57,9 +57,10 @@ public static class WorldSight
                 yield return hero;
             yield break;
         }
+        var tag = owner == WorldOwner.Monster ? "Monster" : "Player";
         foreach (var root in roles.RoleParent.Children.ToArray())
         {
-            if (root.Tag == "Player" && root != roles.Character && Node.IsAlive(root))
+            if (root.Tag == tag && root != roles.Character && Node.IsAlive(root))
                 yield return root;
         }
     }

@@ -156,12 +156,14 @@ public sealed class MallTests : IDisposable
     }
 
     [Fact]
-    public void The_buy_dialog_opened_from_a_goods_cell_keeps_its_total_with_its_quantity_and_never_charges_by_itself()
+    public void A_goods_cell_shows_its_bare_count_and_its_buy_dialog_keeps_its_total_with_its_quantity_and_never_charges_by_itself()
     {
         Open(ShopType.Gold);
         static Engine.Node? Cell(Engine.Node node) =>
             node.Name.StartsWith("GoldGoods", StringComparison.Ordinal) && node.Find("Buy_B") is not null ? node : node.Children.Select(Cell).FirstOrDefault(c => c is not null);
-        Cell(BaseUIManager.Instance.GetUIObject(EnumUIType.GoldShop)!)!.Find("Buy_B")!.GetComponent<Button>()!.Press();
+        var cell = Cell(BaseUIManager.Instance.GetUIObject(EnumUIType.GoldShop)!)!;
+        Assert.Equal("1", cell.Find("Number_T")!.GetComponent<Label>()!.Text);
+        cell.Find("Buy_B")!.GetComponent<Button>()!.Press();
         _town.Game.Frames(2);
         var dialog = BaseUIManager.Instance.GetUI<ShopBuyFrameUI>(EnumUIType.ShopBuyFrame)!;
         Assert.Equal(("小还魂丹", "200"), (dialog.Node.Find("Window_P/Name")!.GetComponent<Label>()!.Text, dialog.Node.Find("Window_P/Price/Vlaue")!.GetComponent<Label>()!.Text));

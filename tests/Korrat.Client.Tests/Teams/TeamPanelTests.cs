@@ -55,6 +55,27 @@ public sealed class TeamPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_own_slot_is_dressed_as_the_character_is_and_every_slot_gets_the_glows_of_its_strengthening()
+    {
+        UserData.Instance.Orid = 1010;
+        Features.Wings.WingInfo.Instance.wearWingModel = 10101;
+        (Features.Gear.EquipEffectManager.MainRoleAllStreGrade, Features.Gear.EquipEffectManager.MainRoleWearWeaponStreGrade) = (120, 9);
+        var team = new Protocol.Messages.Team { teamId = 5, teamName = "远行", captain = Me };
+        team.members.Add(Player(Me, "我"));
+        var mate = Player(8, "友8");
+        (mate.wear, mate.wingSkin) = (new PlayerWear { totalStrongLevel = 80 }, 10102);
+        team.members.AddRange([mate, Player(9, "友9")]);
+        TeamManager.Instance.SMSG_TEAM_MEMBER_JOIN(Bytes(new sTeamMemberJoin { joinTeam = team }));
+        var pop = OpenPanel();
+
+        var models = pop.SlotModels(TeamType.Team).Take(3).Select(p => p!.Model!).ToList();
+        bool Has(Engine.Node model, string name) => model.SelfAndDescendants().Any(n => n.Name == name);
+        Assert.Equal([true, true, false], models.Select(m => Has(m, Features.Wings.WingManager.WingName)));
+        Assert.Equal([true, true, false], models.Select(m => Has(m, Features.Gear.EquipEffectManager.BodyEffectName)));
+        Assert.True(Has(models[0], Features.Gear.EquipEffectManager.WeaponEffectName));
+    }
+
+    [Fact]
     public void The_search_page_lists_the_teams_the_realm_sends_with_a_join_button()
     {
         World.TablePackages.Open();

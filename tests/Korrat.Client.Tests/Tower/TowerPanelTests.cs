@@ -155,6 +155,7 @@ public sealed class TowerPanelTests : IDisposable
         };
         Push(DataType.MSG_TOWER_SINGLE_INFO, reply, () => Text(EnumUIType.TowerChallenge, "Challenge_P/TotalNum_T/Value_T") == "3");
         Assert.Equal(RichText.Literal("<b>守塔人"), Text(EnumUIType.TowerChallenge, "Holder_P/Holder_T/BG_B/Name_T"));
+        Assert.Equal("40", Text(EnumUIType.TowerChallenge, "Holder_P/Holder_T/BG_B/Level_T"));
         Assert.Equal(TowerInfo.GetTowerHoldReward(7002, 2), Text(EnumUIType.TowerChallenge, "Holder_P/Reward_T/Value_T"));
         Assert.Equal(TowerChallengePop.ChallengingMeText, Text(EnumUIType.TowerChallenge, "Challenge_P/TotalNum_T"));
         Assert.Equal("3", Text(EnumUIType.TowerChallenge, "Challenge_P/TotalNum_T/Value_T"));

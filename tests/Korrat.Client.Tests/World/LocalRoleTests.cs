@@ -258,6 +258,24 @@ public sealed class LocalRoleTests : IDisposable
     }
 
     [Fact]
+    public void An_automatic_walk_eases_the_hero_round_toward_the_way_ahead_a_share_of_the_turn_left_each_frame()
+    {
+        var role = RoleManager.Instance.Character!;
+        role.EulerAngles = Vector3.Zero;
+        RoleManager.Instance.DoPathFinding(role.Position + new Vector3(40, 0, 0), NavMeshMoveType.Other_ClickRoleOrMission, null);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        Assert.True(_world.Until(() => role.EulerAngles.Y > 0.01f));
+
+        // The way ahead lies at 90 degrees: each frame turns a sixth of what is left, so the turn is near done in a second.
+        var first = role.EulerAngles.Y;
+        Assert.InRange(first, 90f / 6 - 1, 90f / 6 + 1);
+        _world.Game.Frames(1);
+        Assert.InRange(role.EulerAngles.Y, first + (90 - first) / 6 - 1, first + (90 - first) / 6 + 1);
+        _world.Game.Frames(30);
+        Assert.InRange(role.EulerAngles.Y, 88f, 90.5f);
+    }
+
+    [Fact]
     public void A_blow_during_a_walk_stops_it_for_the_blow_only_and_the_walk_runs_on_to_its_end()
     {
         var paths = PathfindingManager.Instance;

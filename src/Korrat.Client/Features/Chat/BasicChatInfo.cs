@@ -53,6 +53,7 @@ public sealed class BasicChatInfo
             SenderName = me.NickName,
             SenderOrid = me.Orid,
             SenderLevel = me.Level,
+            SenderVip = Vip.VipInfo.GetVipLevel(Vip.VipInfo.TotalRecharge),
             IsVoice = isVoice,
             MsgInfo = msg,
             ChatType = chatType,

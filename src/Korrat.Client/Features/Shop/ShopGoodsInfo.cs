@@ -49,7 +49,7 @@ public abstract class ShopGoodsInfo : Component
             ItemCell.PaintId(cell, data.itemId, 1, data.quality);
         Text("Name_T", data.itemName, tab == GreenTab ? new Color(0, 1, 0, 1) : ItemCell.QualityColor(data.quality));
         Text("Price_T", data.price.ToString(CultureInfo.InvariantCulture));
-        Text("Number_T", "x" + data.number.ToString(CultureInfo.InvariantCulture));
+        Text("Number_T", data.number.ToString(CultureInfo.InvariantCulture));
         Text("Grade_T", "");
         if (Node.GetComponent<Button>() is { } button)
             button.OnClick.AddListener(ShowItemInfo);

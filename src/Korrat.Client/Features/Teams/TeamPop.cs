@@ -230,14 +230,38 @@ public sealed partial class TeamPop : BaseUI
             {
                 preview.Turnable = false;
                 preview.Clear();
-                var model = preview.ShowRole(member.Orid, member.Rid == me.Rid ? null : member.Wear);
-                if (model is not null && member.Rid != me.Rid && member.WingModel != 0)
-                    Wings.WingManager.SetRoleWing(model, member.Orid, member.WingModel);
+                Dress(preview, member.Rid == me.Rid ? null : member);
             }
             TeamUi.Paint(slot, "Info_B/Name_T", RichText.Literal(member.NickName));
             TeamUi.Show(slot, "Info_B/CaptainFlag_I", inParty && member.Rid == party.CaptainRid);
             TeamUi.Paint(slot, "Info_B/Data_T", member.SchoolStr + " Lv" + Key(member.Level));
         }
+    }
+
+    /// <summary>
+    /// A slot's model as the member is seen: the player as the character is dressed now (fashion, wings and the glows of
+    /// the worn strengthening), a mate by the look the party sent. A mate's record without a look shows the base suit.
+    /// </summary>
+    private static void Dress(ModelPreview preview, BasicTeamMemberData? mate)
+    {
+        var glows = Gear.EquipEffectManager.Instance;
+        if (mate is null)
+        {
+            var orid = UserData.Instance.Orid;
+            if (preview.ShowRole(orid, Fashion.AvatarManager.GetFashionPW()) is not { } own)
+                return;
+            glows.SetRoleBodyEffect(Gear.EquipEffectManager.MainRoleAllStreGrade, orid, own);
+            glows.SetRoleWeaponEffect(own, orid, Gear.EquipEffectManager.MainRoleWearWeaponStreGrade);
+            Wings.WingManager.SetRoleWing(own, orid, Wings.WingInfo.Instance.wearWingModel);
+            PreviewRig.PutOnLayer(own);
+            return;
+        }
+        if (preview.ShowRole(mate.Orid, mate.Wear) is not { } model)
+            return;
+        if (mate.Wear is { } wear)
+            glows.ChangeEquipEffect(wear, mate.Orid, model);
+        Wings.WingManager.SetRoleWing(model, mate.Orid, mate.WingModel);
+        PreviewRig.PutOnLayer(model);
     }
 
     public void Btn_CreateTeam(TeamType kind)

@@ -81,7 +81,7 @@ public sealed class TowerChallengePop : BaseUI
         if (held && head?.GetComponent<Image>() is { } picture && RoleManager.LoadRoleUI(CreatureType.PLAYER, TowerInfo.Number(holderOrid)) is { } sprite)
             picture.SpriteName = sprite;
         Paint(Holder + "Holder_T/BG_B/Name_T", held ? RichText.Literal(holderName) : SystemGuardName);
-        Paint(Holder + "Holder_T/BG_B/Level_T", held ? TowerInfo.Number(holderLevel) + "级" : NoneText);
+        Paint(Holder + "Holder_T/BG_B/Level_T", held ? TowerInfo.Number(holderLevel) : NoneText);
         Paint(Holder + "Army_T/Value_T", held ? RichText.Literal(holderArmyName) : NoneText);
         Paint(Holder + "Time_T/Value_T", held ? TowerInfo.Number(holdTime) : NoneText);
         Find(Holder + "Beast_T/BG_B/Value_I")?.SetActive(false);
