@@ -69,6 +69,8 @@ public sealed class CombatRoster : AbstractSingleton<CombatRoster>
             return;
         if (RoleInfo.Instance.IsAnyKeyDown || role.IsAutoSearch)
             return;
+        // Only a walk begun before auto-fight refuses it: a walk auto-fight made itself, to a target or back home, is
+        // under way most of the time it runs, and the button has to switch it off then.
         if (!agent.IsAgentEnable && PathfindingManager.Instance.IsPathfinding)
         {
             RoleManager.Instance.EndPathFinding(true);

@@ -92,6 +92,16 @@ public sealed class ChatManagerTests : IDisposable
         Assert.Single(HUDManager.Instance.Shown, t => t.Info == ChatManager.SendFailedText);
     }
 
+    [Fact]
+    public void A_line_the_player_sends_carries_the_players_VIP_level()
+    {
+        Features.Vip.VipInfo.TotalRecharge = 300;
+        ChatManager.Instance.OnSendMsg(new MessagingResult(0, "大家好", "", 0, "", 0));
+        ChatManager.Instance.OnSendP2PMsg(BasicChatInfo.PrivateFromMe(false, "你好", 0, new ChatSender(200, "青萝", 1011, 30, 0)), new MessagingResult(0, "你好", "", 0, "", 0));
+
+        Assert.Equal([("大家好", 2), ("你好", 2)], Lines.Select(l => (l.MsgInfo, l.SenderVip)));
+    }
+
     [Theory]
     [InlineData(ChatType.XiTong, "x", ChatManager.SystemChannelText)]
     [InlineData(ChatType.BangPai, "x", ChatManager.NoGuildText)]

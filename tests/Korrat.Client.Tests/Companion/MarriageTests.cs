@@ -29,6 +29,28 @@ public sealed class MarriageTests : IDisposable
 
     private static CompanionInfo Info => CompanionInfo.Instance;
 
+    [Fact]
+    public void The_nearby_tab_lists_the_servers_answer_of_the_other_sex_and_a_pending_row_shows_the_declaration_alone()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.CompanionInvite);
+        _town.Game.Frames(3);
+        var pop = BaseUIManager.Instance.GetUI<CompanionInvitePop>(EnumUIType.CompanionInvite)!;
+        pop.SetUIType(Member_UI_Type.Near);
+        Assert.Single(_town.Server.SentOf<sNearbyPlayer>(DataType.MSG_GET_NEARBY_PLAYER));
+        Assert.Empty(pop.Listed);
+
+        var near = new sNearbyPlayer();
+        near.playerList.AddRange([new() { rid = 31, originId = 1021, nickname = "青萝", level = 30 }, new() { rid = 32, originId = 1030, nickname = "石头", level = 31 }]);
+        _town.Deliver(DataType.MSG_GET_NEARBY_PLAYER, near);
+        Assert.Equal([31], pop.Listed.Select(p => p.Rid));
+
+        _town.Deliver(DataType.MSG_COUPLE_ADD, new sCoupleAdd { rid = 31, originId = 1021, nickname = "青萝", ring = 3010194, loveDeclaration = 1 });
+        BaseUIManager.Instance.OpenUI(EnumUIType.CompanionList);
+        _town.Game.Frames(3);
+        var row = BaseUIManager.Instance.GetUIObject(EnumUIType.CompanionList)!.FindDeep("Info_T")!;
+        Assert.Equal(CompanionInfo.Declaration(0), row.GetComponent<Label>()!.Text);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(99, 1)]

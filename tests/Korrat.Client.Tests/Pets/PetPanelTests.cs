@@ -89,6 +89,9 @@ public sealed partial class PetPanelTests : IDisposable
 
         Assert.Equal(["大黄", "阿灰", "小白"], Enumerable.Range(0, 3).Select(i => RichText.Strip(Row(pop, i))));
         Assert.Equal("3/40", Text(pop, "BG_P/Left_P/Num_T/Value_T"));
+        var first = pop.Node.Find("BG_P/Left_P/PetScrollMask_P/Scroll_P/0")!;
+        Assert.Equal(("Lv 5", "初"), (Text(pop, "BG_P/Left_P/PetScrollMask_P/Scroll_P/0/Level_T"), Text(pop, "BG_P/Left_P/PetScrollMask_P/Scroll_P/0/Quality_P/Value_T")));
+        Assert.Equal([true, true, true, false, false], first.Find("Quality_P")!.Children.Where(c => c.Name.EndsWith("_I", StringComparison.Ordinal)).Select(c => c.ActiveSelf));
         Assert.Equal(2, pop.SelectPetId);
         Assert.Equal(("大黄", "3星初", "5", "40/100", "敏捷"), (RichText.Strip(Text(pop, "BG_P/Right_P/PetData_P/Name_I/Value_T")),
             Text(pop, "BG_P/Right_P/PetData_P/Quality_T/Value_T"), Text(pop, "BG_P/Right_P/PetData_P/Level_T/Value_T"),
@@ -108,7 +111,9 @@ public sealed partial class PetPanelTests : IDisposable
         PetManager.Instance.MSG_PET_GUARD(Bytes(new sPetGuard { guard = new PetTotemData { totemId = 1, petId = 1 } }));
         PetManager.Instance.MSG_PET_GUARD(Bytes(new sPetGuard { guard = new PetTotemData { totemId = 2, petId = 3 } }));
 
-        string[] Marks(int row) => [Text(pop, $"BG_P/Left_P/PetScrollMask_P/Scroll_P/{row}/Status_T"), Text(pop, $"BG_P/Left_P/PetScrollMask_P/Scroll_P/{row}/Guard_T")];
+        string Mark(int row, string marker) => pop.Node.Find($"BG_P/Left_P/PetScrollMask_P/Scroll_P/{row}/{marker}") is { ActiveSelf: true } shown
+            ? shown.Find("Value_T")!.GetComponent<Label>()!.Text : "";
+        string[] Marks(int row) => [Mark(row, "StatusType_I"), Mark(row, "StatusType_2_I")];
         Assert.Equal(["", ""], Marks(0));
         Assert.Equal(["守", ""], Marks(1));
         Assert.Equal(["战", "守"], Marks(2));

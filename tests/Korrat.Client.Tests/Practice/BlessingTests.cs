@@ -26,6 +26,22 @@ public sealed class BlessingTests : IDisposable
     private static Node Pop(EnumUIType type) => BaseUIManager.Instance.GetUIObject(type)!;
 
     [Fact]
+    public void The_affinity_panel_is_only_a_tip_to_the_player_and_opened_otherwise_closes_by_its_button()
+    {
+        XianYuanManager.Instance.OpenUIPop();
+        _town.Game.Frames(2);
+        Assert.Null(XianYuanManager.GetUIPop());
+        Assert.Equal(XianYuanManager.NotOpenTip, Client.Combat.HUDManager.Instance.Shown[^1].Info);
+
+        BaseUIManager.Instance.OpenUI(EnumUIType.XianYuan);
+        _town.Game.Frames(3);
+        Assert.NotNull(XianYuanManager.GetUIPop());
+        Pop(EnumUIType.XianYuan).Find("BG_P/Close_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        _town.Game.Frames(3);
+        Assert.Null(XianYuanManager.GetUIPop());
+    }
+
+    [Fact]
     public void A_quiz_blessing_counts_its_affinity_shows_its_offer_and_its_button_opens_the_quiz()
     {
         var before = XianYuanInfo.Instance.XianYuan;

@@ -62,10 +62,20 @@ public sealed class XianYuanInfo : AbstractSingleton<XianYuanInfo>
     public int XianYuan { get; set; }
 }
 
-/// <summary>The affinity panel, which is not open to players.</summary>
+/// <summary>The affinity panel, which is not open to players: asking for it only says so.</summary>
 public sealed class XianYuanManager : AbstractSingleton<XianYuanManager>
 {
-    public void OpenUIPop() => Combat.HUDManager.Instance.ShowTip("此功能暂未开放");
+    public const string NotOpenTip = "此功能暂未开放";
+
+    public void OpenUIPop() => Combat.HUDManager.Instance.ShowTip(NotOpenTip);
+
+    public static void CloseUIPop()
+    {
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.XianYuan))
+            BaseUIManager.Instance.CloseUI(EnumUIType.XianYuan);
+    }
+
+    public static XianYuanPop? GetUIPop() => BaseUIManager.Instance.GetUI<XianYuanPop>(EnumUIType.XianYuan);
 }
 
 /// <summary>The blessing message, and the blessing and quiz pop-ups.</summary>

@@ -48,17 +48,15 @@ public sealed class CompanionInvitePop : CompanionPop
         SetUIType(Member_UI_Type.Friend);
     }
 
+    /// <summary>Shows a tab; the nearby tab asks the server whom it counts as near and is filled by its answer.</summary>
     public void SetUIType(Member_UI_Type type)
     {
         UIType = type;
+        if (type == Member_UI_Type.Near)
+            Teams.TeamLib.MSG_GET_NEARBY_PLAYER();
         RefreshTypeUI();
-        RefreshMemberList(type == Member_UI_Type.Near ? Nearby() : null);
+        RefreshMemberList(null);
     }
-
-    /// <summary>The players in view, who are the ones nearby.</summary>
-    private static List<BasicLightPlayerData> Nearby() =>
-        [.. RoleManager.Instance.PlayerMap.Values.Select(r => r.RoleData).OfType<BasicRoleData>()
-            .Select(d => new BasicLightPlayerData(d.RoleId, d.RoleOrid, d.Level, d.NickName ?? "", "", 0, 0))];
 
     public void RefreshTypeUI()
     {

@@ -174,7 +174,7 @@ public sealed class CompanionListPop : CompanionPop
         {
             row.LocalScale = Vector3.One;
             row.Find("Item_I/Value_I")!.GetComponent<Image>()!.SpriteName = TaskItems.Icon(proposal.RingId);
-            row.Find("Info_T")!.GetComponent<Label>()!.Text = RichText.Literal(proposal.NickName) + ":" + CompanionInfo.Declaration(proposal.DeclarationIndex);
+            row.Find("Info_T")!.GetComponent<Label>()!.Text = CompanionInfo.Declaration(proposal.DeclarationIndex);
         });
         for (var i = 0; i < _rows.Count; i++)
         {

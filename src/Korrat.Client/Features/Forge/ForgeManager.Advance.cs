@@ -142,6 +142,8 @@ public sealed partial class ForgeManager
             return;
         try
         {
+            // The silver comes off as the reply counts it, not by the panel's cost text: the server decides the cost, and
+            // the panel may have closed or moved on to another piece while the request was on its way.
             UserData.Instance.Gold -= reply.costCoins;
             var shown = piece;
             if (reply.equipment is { } record)

@@ -198,10 +198,22 @@ public sealed partial class PetPop : BaseUI
     private static void PaintRow(Node row, BasicPetInfo pet, int index)
     {
         PetInfo.ShowColorPetName(row.Find("Name_T")!.GetComponent<Label>()!, RichText.Literal(pet.PetName), pet.PetQuality);
-        row.Find("Level_T")!.GetComponent<Label>()!.Text = TaskTables.Decimal(pet.PetLevel) + "级 · " + pet.PetStarStr;
-        row.Find("Status_T")!.GetComponent<Label>()!.Text = pet.PetStatusTypeStr;
-        row.Find("Guard_T")!.GetComponent<Label>()!.Text = GuardMark(pet);
+        row.Find("Level_T")!.GetComponent<Label>()!.Text = "Lv " + TaskTables.Decimal(pet.PetLevel);
+        for (var k = 0; k < 5; k++)
+            row.Find("Quality_P/" + TaskTables.Decimal(k) + "_I")?.SetActive(k < pet.PetStarNum);
+        row.Find("Quality_P/Value_T")!.GetComponent<Label>()!.Text = pet.PetQualityStr;
+        var status = pet.PetStatusTypeStr;
+        Mark(row.Find("StatusType_I")!, status.Length > 0 ? status : null);
+        Mark(row.Find("StatusType_2_I")!, GuardMark(pet) is { Length: > 0 } guard ? guard : null);
         row.FindDeep("Head_I")!.GetComponent<Image>()!.SpriteName = PetManager.LoadPetHead(pet.PetHeadId);
+    }
+
+    /// <summary>A status marker shows its text, or hides without one.</summary>
+    private static void Mark(Node marker, string? text)
+    {
+        marker.SetActive(text is not null);
+        if (text is not null)
+            marker.Find("Value_T")!.GetComponent<Label>()!.Text = text;
     }
 
     /// <summary>A guard that also fights or works shows 守 beside its state; a resting guard's state is 守 itself.</summary>

@@ -265,6 +265,8 @@ public sealed partial class TeamManager
         var reply = Read<sNearbyPlayer>(data);
         var list = reply.playerList.Select(p => new TeamMemberInvitePop.Entry(p.rid, p.originId, p.level, p.nickname ?? "", "")).ToList();
         BaseUIManager.Instance.GetUI<TeamMemberInvitePop>(EnumUIType.TeamMemberInvite)?.RefreshMemberList(list);
+        BaseUIManager.Instance.GetUI<Companion.CompanionInvitePop>(EnumUIType.CompanionInvite)?.RefreshMemberList(
+            [.. reply.playerList.Select(p => new Friends.BasicLightPlayerData(p.rid, p.originId, p.level, p.nickname ?? "", "", 0, 0))]);
     }
 
     /// <summary>The team page of the open team panel is drawn again.</summary>
