@@ -113,8 +113,13 @@ public sealed class TeamGallery : IGallerySource
         FBInfo.Instance.FBTimes = 2;
         if (!withParty)
             return;
+        // The player wears wings and strengthened gear, and so does the first mate: both slots show them.
+        Wings.WingInfo.Instance.wearWingModel = 10101;
+        (Gear.EquipEffectManager.MainRoleAllStreGrade, Gear.EquipEffectManager.MainRoleWearWeaponStreGrade) = (120, 9);
+        var mate = Player(21, 1021, "云清露", 52);
+        (mate.wear, mate.wingSkin) = (new PlayerWear { totalStrongLevel = 80, weaponStrongLevel = 6 }, 10102);
         var team = new Protocol.Messages.Team { teamId = 5, teamName = "听松客的小队", teamLevel = 1, captain = 7 };
-        team.members.AddRange([Player(7, 1010, "听松客", 40), Player(21, 1021, "云清露", 52), Player(22, 1030, "林远山", 48)]);
+        team.members.AddRange([Player(7, 1010, "听松客", 40), mate, Player(22, 1030, "林远山", 48)]);
         TeamManager.Instance.SMSG_TEAM_MEMBER_JOIN(Bytes(new sTeamMemberJoin { joinTeam = team }));
         var group = new Group { groupId = 3, groupName = "听松客的小队", groupLevel = 1, captain = 7 };
         group.members.AddRange([GroupMember(7, 1010, "听松客", 40), GroupMember(24, 1031, "叶星河", 59)]);
