@@ -5,7 +5,8 @@ using Korrat.Sandbox.World;
 namespace Korrat.Sandbox.Bosses;
 
 /// <summary>
-/// A boss's special skill: every third blow of a boss of the boss table (a field boss or a dungeon's) is its quake.
+/// A boss's special skill: a boss of the boss table (a field boss or a dungeon's) opens a fight with its quake, and
+/// uses it again on every third blow after.
 /// The skill is announced over the boss (42), the boss stands in its steel body while the skill lasts and the player it
 /// strikes is stunned a moment (48 to start each state, 48 again to end it). A stunned player's attacks and skills are
 /// refused until the stun ends; it may still walk away.
@@ -15,7 +16,7 @@ internal sealed partial class BossesFeature
     /// <summary>The quake: the effect and the image over the boss are named by this id.</summary>
     public const int QuakeSkillId = 3001;
 
-    /// <summary>Of a boss's blows, every this many is its special skill.</summary>
+    /// <summary>Of a boss's blows in a fight, the first and every this many after it are its special skill.</summary>
     public const int BlowsPerSkill = 3;
 
     /// <summary>How long the steel body and the skill's effect stay on the boss, and how long the stun holds the player.</summary>
@@ -40,15 +41,15 @@ internal sealed partial class BossesFeature
     public bool IsStunned(PlayerEntity player) => _states.Exists(s => s.On == player && s.State == Dizzy && world.Now < s.Ends);
 
     /// <summary>
-    /// A boss's blow is about to fall on the player: on every third blow the boss first uses its skill. The blow itself
-    /// lands as any other.
+    /// A boss's blow is about to fall on the player: on the first blow of a fight and every third after it the boss first
+    /// uses its skill. The blow itself lands as any other.
     /// </summary>
     public void Blow(Monster monster, PlayerEntity player)
     {
         if (!IsBoss(monster) || monster.Map is not { } map)
             return;
         var count = _blows[monster] = _blows.GetValueOrDefault(monster) + 1;
-        if (count % BlowsPerSkill != 0 || _skills.Exists(s => s.Boss == monster))
+        if (count % BlowsPerSkill != 1 || _skills.Exists(s => s.Boss == monster))
             return;
         var now = world.Now;
         map.Broadcast(DataType.SMSG_AOI_CHANGE_MONSTER_SKILL, new sAoiChangeMonsterSkill { monsterId = monster.Id, skillId = QuakeSkillId, add = true });

@@ -64,7 +64,7 @@ public sealed class BossTests : IDisposable
     }
 
     [Fact]
-    public void Every_third_blow_of_a_boss_is_its_quake_with_its_steel_body_and_a_stun_that_refuses_strikes_each_ended_in_its_time()
+    public void A_boss_opens_with_its_quake_and_uses_it_every_third_blow_with_its_steel_body_and_a_stun_that_refuses_strikes_each_ended_in_its_time()
     {
         using var player = WorldClient.SignIn(_world.Realm, "受震客");
         var world = _world.Realm.World;
@@ -76,7 +76,7 @@ public sealed class BossTests : IDisposable
         player.Switched();
         player.Load();
 
-        // Blows fall every two seconds once the boss has noticed the player: the third comes within eight.
+        // Blows fall every two seconds once the boss has noticed the player: the first and the fourth are quakes.
         var frames = new List<(int Tenth, BasePackage Frame)>();
         var refused = false;
         for (var tenth = 0; tenth < 120; tenth++)
@@ -102,9 +102,10 @@ public sealed class BossTests : IDisposable
         Assert.Contains(buffs, b => b.Item2 is { buffState: 1, add: false } && b.Item2.targetId == boss.Id && b.Tenth - cast == 30);
         Assert.Contains(buffs, b => b.Item2 is { buffState: 8, add: true } && b.Item2.targetId == player.Rid && b.Tenth == cast);
         Assert.Contains(buffs, b => b.Item2 is { buffState: 8, add: false } && b.Item2.targetId == player.Rid && b.Tenth - cast == 20);
-        var blows = frames.Count(f => f.Tenth <= cast && f.Frame.Type == DataType.MSG_FIGHT_ACTION
-            && WorldClient.Decode<sAction>(f.Frame) is { status: 13 } a && a.id == boss.Id);
-        Assert.Equal(BossesFeature.BlowsPerSkill, blows);
+        bool Blow(BasePackage f) => f.Type == DataType.MSG_FIGHT_ACTION && WorldClient.Decode<sAction>(f) is { status: 13 } a && a.id == boss.Id;
+        var blowsAt = frames.Where(f => Blow(f.Frame)).Select(f => f.Tenth).ToList();
+        Assert.Equal([blowsAt[0], blowsAt[3]], skills.Where(s => s.Item2.add).Select(s => s.Tenth));
+        Assert.Equal(cast, blowsAt[0]);
         Assert.Contains(frames, f => f.Frame.Type == DataType.SMSG_ERROR && WorldClient.Decode<sError>(f.Frame) is { errorOpcode: 52, error: "你处于眩晕状态" });
     }
 
