@@ -113,6 +113,7 @@ public sealed class DriveRunner : IDisposable
                 break;
             case WaitStep wait:
                 Until(() => UiDriver.IsVisible(Target(wait.Target)), $"{wait.Target} did not appear", wait.Frames ?? WaitLimit);
+                TellTimeSinceSpoil(wait.Target);
                 break;
             case ListedStep listed:
                 Until(() => UiDriver.IsListed(Target(listed.Target)), $"{listed.Target} was not listed", listed.Frames ?? WaitLimit);
@@ -172,6 +173,7 @@ public sealed class DriveRunner : IDisposable
                 if (SpoilFrame is null)
                     throw new DriveFailure("spoil needs the sandbox of this process; there is none when servers are named");
                 SpoilFrame(spoil.Spoil);
+                _spoilTold = SpoiledAt?.Invoke() ?? 0;
                 _ui.Frames(1);
                 break;
             case ServeStep serve:
@@ -274,6 +276,24 @@ public sealed class DriveRunner : IDisposable
 
     /// <summary>What <c>spoil</c> does: set by whoever put a proxy between the game and its realm.</summary>
     public Action<FrameSpoil>? SpoilFrame { get; set; }
+
+    /// <summary>The monotonic time at which the last spoiled frame went out (0 before any), for the report of what followed it.</summary>
+    public Func<long>? SpoiledAt { get; set; }
+
+    /// <summary>The spoiled frame's time whose sequel has been told already.</summary>
+    private long _spoilTold;
+
+    /// <summary>
+    /// After a spoil, the first wait that holds once the spoiled frame went out tells how long that took in wall time:
+    /// how soon a broken server's player sees the way back.
+    /// </summary>
+    private void TellTimeSinceSpoil(DriveTarget target)
+    {
+        if (SpoiledAt?.Invoke() is not (> 0 and var at) || at == _spoilTold)
+            return;
+        _spoilTold = at;
+        _output.WriteLine($"{target.Value} showed {System.Diagnostics.Stopwatch.GetElapsedTime(at).TotalSeconds:0.0} s after the spoiled frame went out");
+    }
 
     /// <summary>The control of the realm that <c>give</c>, <c>clock</c>, <c>open</c> and <c>push</c> reach: set by whoever started it.</summary>
     public Sandbox.Control.RealmControlClient? RealmControl { get; set; }

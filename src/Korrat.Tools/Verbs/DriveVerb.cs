@@ -116,7 +116,10 @@ public sealed class DriveVerb : IVerb
                 ShowLayout(layout, services);
             using var proxy = session?.Realm is { } spoiled && steps.Any(s => s is SpoilStep) ? SpoilThrough(spoiled) : null;
             if (proxy is not null)
+            {
                 runner.SpoilFrame = proxy.SpoilNext;
+                runner.SpoiledAt = () => proxy.SpoiledAt;
+            }
             if (answerLimit is { } seconds)
                 MainSocket.AnswerLimit = seconds;
             using var control = session?.Realm is { } controlled
