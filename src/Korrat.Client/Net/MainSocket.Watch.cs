@@ -24,10 +24,11 @@ public sealed partial class MainSocket
 
     /// <summary>
     /// Seconds of game time that a stream may stay out of step, from the first frame that waited for bytes, while a frame
-    /// still waits for its own. Short of half a minute by what the close and the prompt take on a busy machine, so that
-    /// the prompt stands within half a minute of the spoiled frame.
+    /// still waits for its own. Well short of half a minute: on a machine so busy that it draws fewer than five frames a
+    /// second, the game's time falls behind the wall's (each step counts a fifth of a second at most), and the close and
+    /// the prompt take frames of their own; the prompt must still stand within half a minute of the spoiled frame.
     /// </summary>
-    public const float FRAME_WAIT_TIME = 25f;
+    public const float FRAME_WAIT_TIME = 20f;
 
     /// <summary>Seconds of game time that an answer is awaited: the heartbeat's own limit unless a test shortens it.</summary>
     public static float AnswerLimit { get; set; } = HeartBeatManager.DISCONNECT_TIME;

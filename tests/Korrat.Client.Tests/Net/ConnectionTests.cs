@@ -241,12 +241,13 @@ public sealed class ConnectionTests : IDisposable
         var codec = FrameCodec.FromKeyText("korrat");
         _server.Send(codec.Encode(Probe, [.. Enumerable.Range(0, 40).Select(i => (byte)i)])[..^20]);
         Assert.True(_game.StepUntil(() => MainSocket.AwaitsFrameBytes));
-        Seconds(20);
+        var before = MainSocket.FRAME_WAIT_TIME - 5;
+        Seconds(before);
 
         // Twenty bytes of traffic complete the cut frame; the reader then takes a length of 1000 and has only 3 of them.
         _server.Send([.. new byte[20], 0xE8, 0x03, 1, 2, 3]);
         Assert.True(_game.StepUntil(() => _game.Runtime.FrameCount > 0 && MainSocket.AwaitsFrameBytes));
-        for (var second = 0; second < 9 && !(DisconnectManager.Instance.Pop is { UIObjState: EnumObjectState.Ready }); second++)
+        for (var second = 0; second < 29 - before && !(DisconnectManager.Instance.Pop is { UIObjState: EnumObjectState.Ready }); second++)
         {
             _server.Send([7, 7, 7, 7]);
             Seconds(1);
