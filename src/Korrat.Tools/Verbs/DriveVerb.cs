@@ -137,7 +137,7 @@ public sealed class DriveVerb : IVerb
             runner.Realm = session?.Realm;
             if (session?.Realm is { } realm)
                 runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
-            using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false);
+            using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false, new StepClock());
             DriveOutcome outcome;
             using (new OpenedPanels(outFolder, file))
                 outcome = runner.Run(host, steps, file);
