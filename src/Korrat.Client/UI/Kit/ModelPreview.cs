@@ -315,7 +315,7 @@ public sealed class ModelPreview : Component, IDragHandler
 
     private const float PedestalLeast = 0.3f;
 
-    private const float PedestalMost = 0.75f;
+    private const float PedestalMost = 1f;
 
     private const float GlowBehind = 4;
 
