@@ -136,17 +136,22 @@ public sealed class RoleAttributes
         AddDefence(source, practice.Physical);
     }
 
+    /// <summary>The weapon, the talisman, the necklace, the earring and the ring show their attacks; the other slots their defences.</summary>
+    private static readonly IReadOnlySet<int> AttackSlots = new HashSet<int> { 201, 202, 210, 211, 212 };
+
     /// <summary>
-    /// A piece as its tip shows it: each base line is the base and strengthen values together, grown by its awakening;
-    /// an added or element key holds the last value the piece names for it; each gem adds its attributes.
+    /// A piece as its tip shows it: its two base lines, the attacks of an attacking slot or the defences of the others,
+    /// are the base and strengthen values together, grown by its awakening; an added or element key holds the last
+    /// value the piece names for it; each gem adds its attributes.
     /// </summary>
     private void AddPiece(Equipment wire)
     {
+        string[] lines = AttackSlots.Contains(wire.originId / 10_000) ? ["physicalAttack", "magicAttack"] : ["physicalDefense", "magicDefense"];
         var strong = wire.attrStrong.GroupBy(e => e.key ?? "", StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Sum(e => (long)e.value), StringComparer.Ordinal);
         var bases = new Dictionary<string, long>(StringComparer.Ordinal);
         foreach (var entry in wire.attrBase)
             bases[entry.key ?? ""] = entry.value;
-        foreach (var key in bases.Keys.Union(strong.Keys))
+        foreach (var key in lines)
         {
             var only = Awakened(bases.GetValueOrDefault(key), wire.lv);
             Add(AttributeSource.Equipment, key, only);
