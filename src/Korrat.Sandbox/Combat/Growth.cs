@@ -50,8 +50,8 @@ internal sealed class Growth(GameWorld world, RoleStore roles)
     /// <summary>
     /// Tells the player its attributes and fight value after something it wears, rides or keeps has changed them, and
     /// everyone on its map its new ceilings and fight value. What it has of health and mana stays, within the new
-    /// ceilings; a full bar stays full. The message names no level, so the game shows the changes; with <paramref name="withLevel"/> it names
-    /// the level as it stands, and shows none.
+    /// ceilings; a full bar stays full. The message names no level, so the game shows the changes; with
+    /// <paramref name="withLevel"/> it names the level as it stands, and the game shows none.
     /// </summary>
     public static void SendFigures(PlayerEntity player, bool withLevel = false)
     {
