@@ -30,6 +30,14 @@ public static class SharedTables
 
     public static readonly TableFile<ForgeStepRow> Upgrade = new("EquipmentUpgrade", TableHome.BuiltIn);
 
+    public static readonly TableFile<StrengthenStageRow> StrengthenExtras = new("EquipmentStreExtra", TableHome.BuiltIn);
+
+    public static readonly TableFile<SuitRow> Suits = new("EquipmentSuit", TableHome.BuiltIn);
+
+    public static readonly TableFile<MeritRow> Merits = new("WuXunData", TableHome.BuiltIn);
+
+    public static readonly TableFile<KillCurseRow> KillCurses = new("KillDownFVData", TableHome.BuiltIn, isList: true);
+
     public static readonly TableFile<BoxRow> Boxes = new("BoxAndGiftData", TableHome.BuiltIn);
 
     public static readonly TableFile<ShopRow> Shop = new("Shop", TableHome.Package);
@@ -76,7 +84,7 @@ public static class SharedTables
     public static IReadOnlyList<ITableFile> All =>
     [
         Mission, MissionGoal, .. MainLines, Maps, Gates, Npcs, MonsterPoints, Equipment, Gems, Strengthen, RefiningLimits, Advance, Upgrade,
-        Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills, Dungeons, WeekSignIn, OpeningDate, OnlineReward, ActiveMission,
+        StrengthenExtras, Suits, Merits, KillCurses, Boxes, Shop, CharmLevels, CoupleLevels, RingLevels, CompanionSkills, Dungeons, WeekSignIn, OpeningDate, OnlineReward, ActiveMission,
         Vip, VipRecharge,
         .. Practices,
         ArmyLevels, ArmyTrials,

@@ -37,6 +37,7 @@ internal sealed partial class BagService
             back = bag.Items.AddPiece(taken, cell!.Index);
         bag.Holdings.Worn[piece.Slot] = eid;
         SendCell(connection, cell!.Index, back is null ? null : Items.Bag.Wire(back));
+        Combat.Growth.SendFigures(player);
         connection.Send(DataType.MSG_EQUIPMENT_WEAR, new sEquipmentWear { eid = eid });
         BroadcastWear(player, bag);
     }
@@ -63,6 +64,7 @@ internal sealed partial class BagService
         bag.Holdings.Worn.Remove(slot);
         var cell = bag.Items.AddPiece(piece);
         SendCell(connection, cell.Index, Items.Bag.Wire(cell));
+        Combat.Growth.SendFigures(player);
         connection.Send(DataType.MSG_EQUIPMENT_TAKE_OFF, new sEquipmentTakeoff { eType = slot });
         BroadcastWear(player, bag);
     }

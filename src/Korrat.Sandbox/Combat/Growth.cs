@@ -47,6 +47,31 @@ internal sealed class Growth(GameWorld world, RoleStore roles)
         roles.Changed();
     }
 
+    /// <summary>
+    /// Tells the player its attributes and fight value after something it wears, rides or keeps has changed them, and
+    /// everyone on its map its new ceilings and fight value. What it has of health and mana stays, within the new
+    /// ceilings; a full bar stays full. The message names no level, so the game shows the changes; with
+    /// <paramref name="withLevel"/> it names the level as it stands, and the game shows none.
+    /// </summary>
+    public static void SendFigures(PlayerEntity player, bool withLevel = false)
+    {
+        var role = player.Role;
+        var attributes = RoleAttributes.Of(role);
+        var figures = RoleStats.For(role, attributes);
+        var (fullHp, fullMp) = (player.Hp >= player.MaxHp, player.Mp >= player.MaxMp);
+        player.MaxHp = figures.MaxHp;
+        player.MaxMp = figures.MaxMp;
+        player.Hp = fullHp && !player.IsDead ? player.MaxHp : Math.Min(player.Hp, player.MaxHp);
+        player.Mp = fullMp ? player.MaxMp : Math.Min(player.Mp, player.MaxMp);
+        var change = LoginService.Attributes(role, attributes, figures, player.Hp, player.Mp);
+        if (!withLevel)
+            (change.level, change.exp, change.maxExp) = (0, 0, 0);
+        player.Send(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, change);
+        player.Map?.Broadcast(DataType.SMSG_AOI_CHANGE_PLAYER_ATTR,
+            new sAoiChangePlayerAttr { rid = role.Rid, maxHP = figures.MaxHp, maxMP = figures.MaxMp, fightValue = figures.FightValue },
+            except: player);
+    }
+
     private void LevelledUp(PlayerEntity player, int before)
     {
         var role = player.Role;

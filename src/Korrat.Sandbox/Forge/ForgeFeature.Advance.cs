@@ -111,10 +111,13 @@ internal sealed partial class ForgeFeature
     }
 
     /// <summary>A worn piece that changed shows anew on its wearer to everyone around.</summary>
+    /// <summary>A worn piece's change shows on the wearer for everyone and reaches the wearer's attributes and fight value.</summary>
     private void Rewear(PlayerEntity player, Piece piece)
     {
         var bag = world.Bags.Of(player.Role.Rid);
-        if (bag.Holdings.Worn.ContainsValue(piece.Eid))
-            BagService.BroadcastWear(player, bag);
+        if (!bag.Holdings.Worn.ContainsValue(piece.Eid))
+            return;
+        BagService.BroadcastWear(player, bag);
+        Combat.Growth.SendFigures(player);
     }
 }

@@ -84,5 +84,6 @@ internal sealed partial class ForgeFeature
         var reply = new sEquipmentRefine { eid = piece.Eid, value = Items.Bag.Score(piece) };
         reply.attrAdd.AddRange(refined.Select(r => new MapEntry { key = r.Key, value = r.Value }));
         connection.Send(Type, reply);
+        Rewear(player, piece);
     }
 }

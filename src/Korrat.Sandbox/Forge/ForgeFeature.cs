@@ -126,8 +126,7 @@ internal sealed partial class ForgeFeature(GameWorld world) : IRealmFeature
         Reached(player.Role, piece);
         connection.Send(Type, reply);
         world.Feature<Rewards.RewardsFeature>().MissionDone(connection, Rewards.RewardsFeature.StrengthenMission, tries);
-        if (bag.Holdings.Worn.ContainsValue(piece.Eid))
-            BagService.BroadcastWear(player, bag);
+        Rewear(player, piece);
     }
 
     /// <summary>Marks the luck goals a forged piece now stands at; a goal once reached stays reached.</summary>

@@ -42,6 +42,8 @@ internal sealed class TestRoleSetHandler(GameWorld world, Growth growth, Bags ba
         if (request.petQuality != 0)
             Pets.PetsFeature.Arrived(connection, role);
         Refuse(connection, request.wingSkin != 0 ? _gifts.Wings(role, request.wingSkin) : null);
+        if (request.mount is not null || request.petQuality != 0 || request.wingSkin != 0)
+            Growth.SendFigures(player);
         if (!Sets(request))
             connection.Refuse(DataType.MSG_TEST_ROLE_SET, "未设置任何修改");
     }

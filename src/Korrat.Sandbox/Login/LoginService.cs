@@ -188,14 +188,26 @@ internal sealed class LoginService(Realm realm)
     /// <summary>Raised when a client stands in its map; the world then pushes what is around it.</summary>
     public event Action<Connection, Player>? MapLoaded;
 
+    /// <summary>The role's level, experience, every attribute and its fight value, at full health and mana.</summary>
     internal static sRoleAttributeChange Attributes(RoleRecord role)
     {
-        var stats = RoleStats.For(role);
+        var attributes = RoleAttributes.Of(role);
+        var stats = RoleStats.For(role, attributes);
+        return Attributes(role, attributes, stats, stats.MaxHp, stats.MaxMp);
+    }
+
+    /// <summary>The role's level, experience, every attribute and its fight value, with the health and mana it has now.</summary>
+    internal static sRoleAttributeChange Attributes(RoleRecord role, RoleAttributes attributes, RoleStats.Figures stats, int hp, int mp)
+    {
         var change = new sRoleAttributeChange { level = role.Level, exp = role.Exp, maxExp = RoleStats.ExpToNext(role.Level), fightValue = stats.FightValue };
-        change.attributes.Add(new MapEntry { key = "maxHP", value = stats.MaxHp });
-        change.attributes.Add(new MapEntry { key = "HP", value = stats.MaxHp });
-        change.attributes.Add(new MapEntry { key = "maxMP", value = stats.MaxMp });
-        change.attributes.Add(new MapEntry { key = "MP", value = stats.MaxMp });
+        foreach (var (key, value) in attributes.All)
+        {
+            change.attributes.Add(new MapEntry { key = key, value = value });
+            if (key == "maxHP")
+                change.attributes.Add(new MapEntry { key = "HP", value = Math.Min(hp, value) });
+            else if (key == "maxMP")
+                change.attributes.Add(new MapEntry { key = "MP", value = Math.Min(mp, value) });
+        }
         return change;
     }
 

@@ -230,12 +230,16 @@ internal sealed class MountsFeature(GameWorld world) : IRealmFeature
     }
 
     /// <summary>Everyone in view learns what the player now rides and in which skin, for its next riding action.</summary>
-    private static void ShowRide(PlayerEntity player, MountsRecord mounts) =>
+    /// <summary>Everyone else sees what the player now rides, and the mount's attributes reach the player's figures.</summary>
+    private static void ShowRide(PlayerEntity player, MountsRecord mounts)
+    {
         player.Map?.Broadcast(DataType.SMSG_AOI_CHANGE_PLAYER_DATA, new sAoiChangePlayerData
         {
             roleId = player.Role.Rid,
             ride = mounts.Ride() ?? new PlayerRide(),
         }, except: player);
+        Combat.Growth.SendFigures(player);
+    }
 
     private PlayerEntity? InMap(Connection connection, DataType type)
     {

@@ -44,6 +44,9 @@ internal sealed class PetTables
 
     public IReadOnlyList<int> Talents => [.. (_talents ?? []).Select(t => int.Parse(t.Key, CultureInfo.InvariantCulture))];
 
+    /// <summary>The stage of a talent; 0 for an empty slot or a talent the table lacks.</summary>
+    public int TalentStage(int talentId) => Int(_talents?[Key(talentId)]?["stage"]);
+
     private static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);
 
     private static int Int(JsonNode? node) =>

@@ -156,6 +156,7 @@ internal sealed partial class PetsFeature
             reply.xueMai = pet.Blood;
         }
         connection.Send(type, reply);
+        Refigure(connection);
     }
 
     /// <summary>The pets to be eaten: owned, resting, guarding nothing, not the eater and not named twice.</summary>
@@ -197,9 +198,10 @@ internal sealed partial class PetsFeature
         var free = PetTables.Shared.Talents.Where(t => !pet!.Talents.Contains(t)).ToList();
         pet!.Talents[slot] = free.Count > 0 ? free[world.Chance.Range(0, free.Count)] : 0;
         connection.Send(type, new sPetGeniusGet { petId = pet.PetId, index = ask.index, geniusId = pet.Talents[slot] });
+        Refigure(connection);
     }
 
-    private static void OnForget(Connection connection, byte[] body)
+    private void OnForget(Connection connection, byte[] body)
     {
         const DataType type = DataType.MSG_PET_GENIUS_REMOVE;
         if (RoleOf(connection, type) is not { } role)
@@ -214,6 +216,7 @@ internal sealed partial class PetsFeature
         }
         pet!.Talents[ask.index - 1] = 0;
         connection.Send(type, new PetGeniusRemove { petId = pet.PetId, index = ask.index });
+        Refigure(connection);
     }
 
     private void OnSkill(Connection connection, byte[] body)
@@ -244,5 +247,6 @@ internal sealed partial class PetsFeature
         BagService.Money(player, RoleInfo.RoleInfoType.COINS, -coins);
         skill!.Level++;
         connection.Send(type, new sPetSkillUpgrade { petId = pet!.PetId, skill = new SkillInfo { skillId = skill.SkillId, level = skill.Level } });
+        Refigure(connection);
     }
 }

@@ -40,7 +40,7 @@ internal sealed partial class PetsFeature
         routes.On(DataType.MSG_PET_WORK_GET_REWARD, OnWorkReward);
     }
 
-    private static void OnGuard(Connection connection, byte[] body)
+    private void OnGuard(Connection connection, byte[] body)
     {
         const DataType type = DataType.MSG_PET_GUARD;
         if (RoleOf(connection, type) is not { } role)
@@ -64,9 +64,10 @@ internal sealed partial class PetsFeature
         pets.Guards[slot] = pet!.PetId;
         pet.Guarding = true;
         connection.Send(type, new sPetGuard { guard = new PetTotemData { totemId = guard.totemId, petId = pet.PetId } });
+        Refigure(connection);
     }
 
-    private static void OnGuardCancel(Connection connection, byte[] body)
+    private void OnGuardCancel(Connection connection, byte[] body)
     {
         const DataType type = DataType.MSG_PET_GUARD_CANCEL;
         if (RoleOf(connection, type) is not { } role)
@@ -84,6 +85,7 @@ internal sealed partial class PetsFeature
             pet.Guarding = false;
         pets.Guards[slot] = 0;
         connection.Send(type, new sPetGuardCancel { totemId = totem });
+        Refigure(connection);
     }
 
     private void OnWork(Connection connection, byte[] body)

@@ -67,9 +67,19 @@ internal sealed partial class PetsFeature(GameWorld world) : IRealmFeature
             var p => Fight(pets, p),
         };
         if (refusal is not null)
+        {
             connection.Refuse(type, refusal);
-        else
-            connection.Send(type, new sPetToFight { petId = petId });
+            return;
+        }
+        connection.Send(type, new sPetToFight { petId = petId });
+        Refigure(connection);
+    }
+
+    /// <summary>The fighting pet's score counts in its master's fight value, so a change to it sends the master's figures.</summary>
+    private void Refigure(Connection connection)
+    {
+        if (world.InMap(connection) is { } player)
+            Combat.Growth.SendFigures(player);
     }
 
     /// <summary>The pet fights; the one that fought before rests and must wait its time.</summary>
@@ -95,6 +105,7 @@ internal sealed partial class PetsFeature(GameWorld world) : IRealmFeature
         pet.DeadTime = Seconds;
         pets.FightingPetId = 0;
         connection.Send(type, new sPetFightCancel { petId = pet.PetId });
+        Refigure(connection);
     }
 
     private static void OnRename(Connection connection, byte[] body)

@@ -119,16 +119,6 @@ internal sealed partial class PracticeFeature(GameWorld world) : IRealmFeature
         connection.Send(DataType.SMSG_UPDATE_ZHENQI, new sRoleUpdateZhenqi { zhenqi = record.Zhenqi });
     }
 
-    /// <summary>The role's new ceilings and fight value after its practice changed; what it has now stays.</summary>
-    private static void SendFigures(PlayerEntity player)
-    {
-        var role = player.Role;
-        var figures = RoleStats.For(role);
-        player.MaxHp = figures.MaxHp;
-        player.MaxMp = figures.MaxMp;
-        var change = new sRoleAttributeChange { level = role.Level, exp = role.Exp, maxExp = RoleStats.ExpToNext(role.Level), fightValue = figures.FightValue };
-        change.attributes.Add(new MapEntry { key = "maxHP", value = figures.MaxHp });
-        change.attributes.Add(new MapEntry { key = "maxMP", value = figures.MaxMp });
-        player.Send(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, change);
-    }
+    /// <summary>The role's new attributes and fight value after its practice changed; what it has now stays.</summary>
+    private static void SendFigures(PlayerEntity player) => Combat.Growth.SendFigures(player, withLevel: true);
 }

@@ -58,6 +58,7 @@ internal sealed class WingsFeature(GameWorld world) : IRealmFeature
             wing.Level = Math.Max(wing.Level, 1);
             wing.FitDegree = Tables.Role(role.School, wing.WingId)?.FitDegree ?? 0;
             connection.Send(DataType.MSG_WING_ADVANCE, new sWingAdvance { wingId = wing.WingId, quality = 1, skinId = Unlock(wings, wing) });
+            Combat.Growth.SendFigures(player);
             return;
         }
         if (wing.Quality >= WingTables.MaxQuality)
@@ -79,6 +80,7 @@ internal sealed class WingsFeature(GameWorld world) : IRealmFeature
             skin = Unlock(wings, wing);
         }
         connection.Send(DataType.MSG_WING_ADVANCE, new sWingAdvance { wingId = wing.WingId, quality = wing.Quality, skinId = skin });
+        Combat.Growth.SendFigures(player);
     }
 
     private void OnUpgrade(Connection connection, byte[] body)
@@ -101,6 +103,7 @@ internal sealed class WingsFeature(GameWorld world) : IRealmFeature
         if (Succeeds(Tables.Base.GetValueOrDefault(wing.WingId)?.Rate ?? 0, ask.advanced))
             wing.Level++;
         connection.Send(DataType.MSG_WING_UPGRADE, new sWingUpgrade { wingId = wing.WingId, level = wing.Level });
+        Combat.Growth.SendFigures(player);
     }
 
     private void OnStrengthen(Connection connection, byte[] body)
@@ -119,6 +122,7 @@ internal sealed class WingsFeature(GameWorld world) : IRealmFeature
         if (Succeeds(rate, ask.advanced))
             wing.FitDegree++;
         connection.Send(DataType.MSG_WING_STRENGTHEN, new sWingStrengthen { wingId = wing.WingId, fitDegree = wing.FitDegree });
+        Combat.Growth.SendFigures(player);
     }
 
     private void OnWear(Connection connection, byte[] body)

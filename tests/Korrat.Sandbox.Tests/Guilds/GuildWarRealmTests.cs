@@ -15,10 +15,14 @@ public sealed class GuildWarRealmTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    /// <summary>Sets the role's level, and fills its health and mana to what that level holds.</summary>
     private void SetLevel(WorldClient client, int level)
     {
         lock (_world.Realm.World.Gate)
+        {
             _world.Realm.Roles.ByRid(client.Rid)!.Level = level;
+            _world.Realm.World.PlayerOfRole(client.Rid)?.Refill();
+        }
     }
 
     /// <summary>A guild's founder of the given level, entered on the war's field with its map loaded.</summary>

@@ -144,15 +144,7 @@ public sealed class EquipStreExtraUI : BaseUI
         var table = JsonTableManager.Instance.StreExtraTable;
         for (var i = 0; i < Stages; i++)
             c[i] = table[i.ToString(CultureInfo.InvariantCulture)] is JsonObject row ? Column(row, Columns[type - 1]) : 0;
-        var first = 38 * unit;
-        return total switch
-        {
-            <= 38 => unit * total,
-            <= 77 => first + (total - 39) * c[0],
-            <= 106 => first + 39 * c[0] + (total - 78) * c[1],
-            <= 155 => first + 39 * c[0] + 29 * c[1] + (total - 107) * c[2],
-            _ => first + 39 * c[0] + 29 * c[1] + 49 * c[2] + c[3],
-        };
+        return Korrat.Protocol.Tables.StrengthenStages.Bonus(c, unit, total);
     }
 
     /// <summary>Builds the four stage models from one model of the player's look, which goes once copied.</summary>
