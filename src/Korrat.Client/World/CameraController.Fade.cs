@@ -1,0 +1,133 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Client.World;
+
+/// <summary>
+/// What stands between the camera and the followed role gives way: a prop, a canopy, a bridge's deck or another
+/// role on the camera's lines to the role's head, middle and feet fades while it hides the role, and so does anything
+/// standing so near the camera that it would fill the screen. The camera itself keeps its pitch and distance.
+/// </summary>
+public sealed partial class CameraController
+{
+    /// <summary>How much of a thing that hides the followed role still shows.</summary>
+    public const float HidingAlpha = 0.3f;
+
+    /// <summary>How near the camera a thing fills the screen, world units: it fades as if it hid the role.</summary>
+    public const float NearCamera = 30;
+
+    /// <summary>How much of the way between shown and faded a thing goes in a second.</summary>
+    public const float FadePerSecond = 6;
+
+    /// <summary>The heights below the followed point that the camera's lines run to: its head, its middle and its feet.</summary>
+    private static readonly float[] LineDrops = [0, 7, 12];
+
+    private readonly Dictionary<Renderer, float> _faded = [];
+    private readonly HashSet<Renderer> _hiding = [];
+    private readonly List<Renderer> _fading = [];
+    private int _fadedLayers = -1;
+
+    /// <summary>The things now faded, and how much of each shows.</summary>
+    public IReadOnlyDictionary<Renderer, float> Faded => _faded;
+
+    /// <summary>
+    /// Whether <paramref name="bounds"/> lies on a line from <paramref name="eye"/> to one of <paramref name="points"/>
+    /// short of the point, or within <see cref="NearCamera"/> of the eye.
+    /// </summary>
+    internal static bool Hides(in Bounds bounds, Vector3 eye, ReadOnlySpan<Vector3> points)
+    {
+        if (bounds.IsEmpty)
+            return false;
+        if (Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) < NearCamera)
+            return true;
+        foreach (var point in points)
+        {
+            var line = point - eye;
+            var length = line.Length();
+            if (length < 1e-3f || bounds.Contains(point))
+                continue;
+            if (bounds.IntersectRay(new Ray(eye, line)) is { } at && at < length)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Fades what now hides the followed role towards <see cref="HidingAlpha"/> and brings back what no longer does;
+    /// a thing fully back is forgotten.
+    /// </summary>
+    internal void FadeWhatHides(float seconds)
+    {
+        _hiding.Clear();
+        if (cameraTarget is { } target && Node.IsAlive(target) && FollowedPoint() is { } point)
+        {
+            var eye = Node.Position;
+            Span<Vector3> points = stackalloc Vector3[LineDrops.Length];
+            for (var i = 0; i < points.Length; i++)
+                points[i] = point - new Vector3(0, LineDrops[i], 0);
+            var followed = target.Name == TargetName ? target.Parent ?? target : target;
+            var layers = FadedLayers();
+            var renderers = RenderWorld.Current.Renderers;
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || !Hides(r.WorldBounds, eye, points) || IsUnder(r.Node, followed))
+                    continue;
+                _hiding.Add(r);
+                _faded.TryAdd(r, 1);
+            }
+        }
+        var step = Math.Clamp(seconds * FadePerSecond, 0, 1) * (1 - HidingAlpha);
+        _fading.Clear();
+        _fading.AddRange(_faded.Keys);
+        foreach (var r in _fading)
+        {
+            var alpha = _faded[r];
+            var shown = _hiding.Contains(r) ? MathF.Max(HidingAlpha, alpha - step) : MathF.Min(1, alpha + step);
+            if (Node.IsAlive(r.Node))
+                r.Tint = r.Tint with { W = shown };
+            if (shown >= 1 || !Node.IsAlive(r.Node))
+                _faded.Remove(r);
+            else
+                _faded[r] = shown;
+        }
+    }
+
+    /// <summary>Brings back at once everything faded, as when the camera stops following.</summary>
+    private void ShowAllFaded()
+    {
+        foreach (var r in _faded.Keys)
+        {
+            if (Node.IsAlive(r.Node))
+                r.Tint = r.Tint with { W = 1 };
+        }
+        _faded.Clear();
+    }
+
+    /// <summary>The props and every role but the player's own: the layers whose things give way.</summary>
+    private int FadedLayers()
+    {
+        if (_fadedLayers >= 0)
+            return _fadedLayers;
+        WorldLayers.Define();
+        _fadedLayers = 0;
+        foreach (var name in new[] { LayerData.LayerAdorn, LayerData.LayerCreature_PlayerDis, LayerData.LayerCreature_MonsterDis, LayerData.LayerCreature_NPCDis, LayerData.LayerCreature_Other })
+        {
+            if (Layers.NameToLayer(name) is var layer and >= 0 and < 32)
+                _fadedLayers |= 1 << layer;
+        }
+        return _fadedLayers;
+    }
+
+    private static bool IsUnder(Node node, Node root)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n == root)
+                return true;
+        }
+        return false;
+    }
+}

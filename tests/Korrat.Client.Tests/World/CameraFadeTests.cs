@@ -1,0 +1,74 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>What stands between the follow camera and the player fades while it hides her, and comes back after.</summary>
+public sealed class CameraFadeTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+    private readonly Node _player = new("Character") { Position = new Vector3(0, 0, 0) };
+    private readonly Node _target;
+    private readonly CameraController _camera;
+
+    public CameraFadeTests()
+    {
+        WorldLayers.Define();
+        _target = new Node(CameraController.TargetName, _player) { LocalPosition = new Vector3(0, CameraController.TargetHeight, 0) };
+        _camera = new Node(CameraManager.MainCameraName).AddComponent<CameraController>();
+        _camera.InitCamera(_target);
+    }
+
+    /// <summary>
+    /// The camera stands 100 behind the player (-z) at pitch 40. A canopy on its line, a role between, and a role
+    /// at the camera's shoulder fade; a prop beside the line, one behind the player, a role on a layer that is not
+    /// faded and the player's own mount do not.
+    /// </summary>
+    [Theory]
+    [InlineData(LayerData.LayerAdorn, 0f, 40f, -40f, true)]
+    [InlineData(LayerData.LayerCreature_NPCDis, 0f, 10f, -12f, true)]
+    [InlineData(LayerData.LayerCreature_PlayerDis, 12f, 60f, -70f, true)]
+    [InlineData(LayerData.LayerAdorn, 60f, 20f, -40f, false)]
+    [InlineData(LayerData.LayerAdorn, 0f, 10f, 40f, false)]
+    [InlineData("Default", 0f, 40f, -40f, false)]
+    public void What_hides_the_player_fades_and_nothing_else(string layer, float x, float y, float z, bool fades)
+    {
+        var thing = Thing(layer, new Vector3(x, y, z), new Vector3(16, 16, 16));
+
+        _game.Frames(30);
+
+        Assert.Equal(fades ? CameraController.HidingAlpha : 1, thing.Tint.W, 3);
+    }
+
+    [Fact]
+    public void The_players_own_mount_never_fades_and_a_thing_that_stops_hiding_her_comes_back_whole()
+    {
+        var mount = Thing(LayerData.LayerCreature_Other, new Vector3(0, 5, -2), new Vector3(20, 10, 30), _player);
+        var canopy = Thing(LayerData.LayerAdorn, new Vector3(0, 40, -40), new Vector3(16, 16, 16));
+        _game.Frames(30);
+        Assert.Equal(1, mount.Tint.W);
+        Assert.Equal(CameraController.HidingAlpha, canopy.Tint.W, 3);
+
+        canopy.Node.Position = new Vector3(80, 40, -40);
+        _game.Frames(30);
+
+        Assert.Equal(Vector4.One, canopy.Tint);
+        Assert.Empty(_camera.Faded);
+    }
+
+    private static MeshRenderer Thing(string layer, Vector3 at, Vector3 size, Node? parent = null)
+    {
+        var builder = new MeshBuilder();
+        builder.Box(Vector3.Zero, size, Vector4.One);
+        var node = new Node("Thing", parent) { Position = at, Layer = Layers.NameToLayer(layer) };
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.Build("thing");
+        return renderer;
+    }
+
+    public void Dispose() => _game.Dispose();
+}
