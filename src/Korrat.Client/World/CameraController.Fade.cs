@@ -34,7 +34,7 @@ public sealed partial class CameraController
 
     /// <summary>
     /// Whether <paramref name="bounds"/> lies on a line from <paramref name="eye"/> to one of <paramref name="points"/>
-    /// short of the point, or within <see cref="NearCamera"/> of the eye.
+    /// short of the point, holds the first of them (the head), or comes within <see cref="NearCamera"/> of the eye.
     /// </summary>
     internal static bool Hides(in Bounds bounds, Vector3 eye, ReadOnlySpan<Vector3> points)
     {
@@ -46,9 +46,47 @@ public sealed partial class CameraController
         {
             var line = point - eye;
             var length = line.Length();
-            if (length < 1e-3f || bounds.Contains(point))
+            if (bounds.Contains(point))
+            {
+                // Over the head (a bridge's deck, a canopy, a roof) it hides him; round the feet it is what he stands on.
+                if (point == points[0])
+                    return true;
+                continue;
+            }
+            if (length < 1e-3f)
                 continue;
             if (bounds.IntersectRay(new Ray(eye, line)) is { } at && at < length)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="Hides"/> against a mesh's own box in its own space: a long bridge or a hall turned across the
+    /// view hides only what its own shape covers, not all that its box in the world would.
+    /// </summary>
+    internal static bool HidesInItsSpace(in Bounds bounds, in Matrix4x4 world, Vector3 eye, ReadOnlySpan<Vector3> points)
+    {
+        if (bounds.IsEmpty || !Matrix4x4.Invert(world, out var toLocal))
+            return false;
+        var localEye = Vector3.Transform(eye, toLocal);
+        var nearest = Vector3.Transform(Vector3.Clamp(localEye, bounds.Min, bounds.Max), world);
+        if (Vector3.Distance(nearest, eye) < NearCamera)
+            return true;
+        foreach (var point in points)
+        {
+            var local = Vector3.Transform(point, toLocal);
+            var line = local - localEye;
+            var length = line.Length();
+            if (bounds.Contains(local))
+            {
+                if (point == points[0])
+                    return true;
+                continue;
+            }
+            if (length < 1e-6f)
+                continue;
+            if (bounds.IntersectRay(new Ray(localEye, line)) is { } at && at < length)
                 return true;
         }
         return false;
@@ -73,8 +111,11 @@ public sealed partial class CameraController
             for (var i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
-                if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || !Hides(r.WorldBounds, eye, points) || IsUnder(r.Node, followed))
+                if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || !Hides(r.WorldBounds, eye, points)
+                    || r is MeshRenderer { Mesh: { } mesh } && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points) || IsUnder(r.Node, followed))
+                {
                     continue;
+                }
                 _hiding.Add(r);
                 _faded.TryAdd(r, 1);
             }

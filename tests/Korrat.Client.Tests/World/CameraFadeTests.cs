@@ -35,9 +35,31 @@ public sealed class CameraFadeTests : IDisposable
     [InlineData(LayerData.LayerAdorn, 60f, 20f, -40f, false)]
     [InlineData(LayerData.LayerAdorn, 0f, 10f, 40f, false)]
     [InlineData("Default", 0f, 40f, -40f, false)]
-    public void What_hides_the_player_fades_and_nothing_else(string layer, float x, float y, float z, bool fades)
+    public void What_hides_the_player_fades_and_nothing_else(string layer, float x, float y, float z, bool fades) =>
+        Fades(layer, new Vector3(x, y, z), new Vector3(16, 16, 16), fades);
+
+    /// <summary>A bridge's deck over her head fades; the floor round her feet that she stands on does not.</summary>
+    [Theory]
+    [InlineData(14f, 6f, true)]
+    [InlineData(2f, 4f, false)]
+    public void A_deck_over_the_player_fades_and_the_floor_under_her_does_not(float y, float thickness, bool fades) =>
+        Fades(LayerData.LayerAdorn, new Vector3(0, y, 0), new Vector3(40, thickness, 60), fades);
+
+    /// <summary>A long bridge turned across the view hides only what its own shape covers, not all its box in the world would.</summary>
+    [Fact]
+    public void A_long_prop_turned_beside_the_line_does_not_fade()
     {
-        var thing = Thing(layer, new Vector3(x, y, z), new Vector3(16, 16, 16));
+        var bridge = Thing(LayerData.LayerAdorn, new Vector3(30, 8, -40), new Vector3(8, 6, 90));
+        bridge.Node.EulerAngles = new Vector3(0, 45, 0);
+
+        _game.Frames(30);
+
+        Assert.Equal(1, bridge.Tint.W);
+    }
+
+    private void Fades(string layer, Vector3 at, Vector3 size, bool fades)
+    {
+        var thing = Thing(layer, at, size);
 
         _game.Frames(30);
 
