@@ -28,6 +28,10 @@ public sealed partial class CameraController
     private readonly HashSet<Renderer> _hiding = [];
     private readonly List<Renderer> _fading = [];
     private int _fadedLayers = -1;
+    private int _sinceScan = ScanEvery;
+
+    /// <summary>Frames between two looks over the world for what hides the role; what is fading goes on every frame.</summary>
+    private const int ScanEvery = 3;
 
     /// <summary>The things now faded, and how much of each shows.</summary>
     public IReadOnlyDictionary<Renderer, float> Faded => _faded;
@@ -98,27 +102,10 @@ public sealed partial class CameraController
     /// </summary>
     internal void FadeWhatHides(float seconds)
     {
-        _hiding.Clear();
-        if (cameraTarget is { } target && Node.IsAlive(target) && FollowedPoint() is { } point)
+        if (++_sinceScan >= ScanEvery)
         {
-            var eye = Node.Position;
-            Span<Vector3> points = stackalloc Vector3[LineDrops.Length];
-            for (var i = 0; i < points.Length; i++)
-                points[i] = point - new Vector3(0, LineDrops[i], 0);
-            var followed = target.Name == TargetName ? target.Parent ?? target : target;
-            var layers = FadedLayers();
-            var renderers = RenderWorld.Current.Renderers;
-            for (var i = 0; i < renderers.Count; i++)
-            {
-                var r = renderers[i];
-                if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || !Hides(r.WorldBounds, eye, points)
-                    || r is MeshRenderer { Mesh: { } mesh } && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points) || IsUnder(r.Node, followed))
-                {
-                    continue;
-                }
-                _hiding.Add(r);
-                _faded.TryAdd(r, 1);
-            }
+            _sinceScan = 0;
+            ScanWhatHides();
         }
         var step = Math.Clamp(seconds * FadePerSecond, 0, 1) * (1 - HidingAlpha);
         _fading.Clear();
@@ -133,6 +120,32 @@ public sealed partial class CameraController
                 _faded.Remove(r);
             else
                 _faded[r] = shown;
+        }
+    }
+
+    /// <summary>What hides the followed role now: on the camera's lines to it, over its head, or at the camera.</summary>
+    private void ScanWhatHides()
+    {
+        _hiding.Clear();
+        if (cameraTarget is not { } target || !Node.IsAlive(target) || FollowedPoint() is not { } point)
+            return;
+        var eye = Node.Position;
+        Span<Vector3> points = stackalloc Vector3[LineDrops.Length];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = point - new Vector3(0, LineDrops[i], 0);
+        var followed = target.Name == TargetName ? target.Parent ?? target : target;
+        var layers = FadedLayers();
+        var renderers = RenderWorld.Current.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || !Hides(r.PlacedBounds, eye, points)
+                || r is MeshRenderer { Mesh: { } mesh } && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points) || IsUnder(r.Node, followed))
+            {
+                continue;
+            }
+            _hiding.Add(r);
+            _faded.TryAdd(r, 1);
         }
     }
 
