@@ -31,7 +31,7 @@ public sealed partial class CameraController
     private int _sinceScan = ScanEvery;
 
     /// <summary>Frames between two looks over the world for what hides the role; what is fading goes on every frame.</summary>
-    private const int ScanEvery = 3;
+    private const int ScanEvery = 5;
 
     /// <summary>The things now faded, and how much of each shows.</summary>
     public IReadOnlyDictionary<Renderer, float> Faded => _faded;
@@ -139,7 +139,7 @@ public sealed partial class CameraController
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || !Hides(r.PlacedBounds, eye, points)
+            if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || !MayHide(r, eye, points) || !Hides(r.PlacedBounds, eye, points)
                 || r is MeshRenderer { Mesh: { } mesh } && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points) || IsUnder(r.Node, followed))
             {
                 continue;
@@ -147,6 +147,34 @@ public sealed partial class CameraController
             _hiding.Add(r);
             _faded.TryAdd(r, 1);
         }
+    }
+
+    /// <summary>How far a skinned model's pose may carry it from where its mesh rests, world units.</summary>
+    private const float PoseRoom = 20;
+
+    /// <summary>
+    /// A quick look by the sphere round the renderer's mesh: false when it is clear of every line and of the camera,
+    /// so that the boxes are worked out only for the few things near the lines.
+    /// </summary>
+    private static bool MayHide(Renderer r, Vector3 eye, ReadOnlySpan<Vector3> points)
+    {
+        if (r.Mesh is not { } mesh || mesh.Bounds.IsEmpty)
+            return false;
+        var m = r.Node.WorldMatrix;
+        var centre = Vector3.Transform(mesh.Bounds.Center, m);
+        var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+        var radius = mesh.Bounds.Radius * scale + (r is SkinnedMeshRenderer ? PoseRoom : 0);
+        if (Vector3.DistanceSquared(centre, eye) < (NearCamera + radius) * (NearCamera + radius))
+            return true;
+        foreach (var point in points)
+        {
+            var line = point - eye;
+            var t = Math.Clamp(Vector3.Dot(centre - eye, line) / MathF.Max(line.LengthSquared(), 1e-6f), 0, 1);
+            if (Vector3.DistanceSquared(eye + line * t, centre) < radius * radius)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Brings back at once everything faded, as when the camera stops following.</summary>
