@@ -29,6 +29,10 @@ public sealed partial class CameraController
     private readonly List<Renderer> _fading = [];
     private int _fadedLayers = -1;
     private int _sinceScan = ScanEvery;
+    private Vector3? _lastFollowed;
+
+    /// <summary>How far the followed point moves in one frame when the role is set down elsewhere, world units.</summary>
+    private const float JumpDistance = 30;
 
     /// <summary>Frames between two looks over the world for what hides the role; what is fading goes on every frame.</summary>
     private const int ScanEvery = 5;
@@ -102,12 +106,16 @@ public sealed partial class CameraController
     /// </summary>
     internal void FadeWhatHides(float seconds)
     {
-        if (++_sinceScan >= ScanEvery)
+        var point = FollowedPoint();
+        // After a map is entered or the role is set down elsewhere, what hides it is gone at once, not over a moment.
+        var jumped = point is { } now && (_lastFollowed is not { } last || Vector3.Distance(now, last) > JumpDistance);
+        _lastFollowed = point;
+        if (++_sinceScan >= ScanEvery || jumped)
         {
             _sinceScan = 0;
             ScanWhatHides();
         }
-        var step = Math.Clamp(seconds * FadePerSecond, 0, 1) * (1 - HidingAlpha);
+        var step = jumped ? 1 : Math.Clamp(seconds * FadePerSecond, 0, 1) * (1 - HidingAlpha);
         _fading.Clear();
         _fading.AddRange(_faded.Keys);
         foreach (var r in _fading)
@@ -186,6 +194,7 @@ public sealed partial class CameraController
                 r.Tint = r.Tint with { W = 1 };
         }
         _faded.Clear();
+        _lastFollowed = null;
     }
 
     /// <summary>The props and every role but the player's own: the layers whose things give way.</summary>

@@ -57,6 +57,20 @@ public sealed class CameraFadeTests : IDisposable
         Assert.Equal(1, bridge.Tint.W);
     }
 
+    /// <summary>Set down elsewhere (a revival, a map entered), she is not hidden for a moment: what hides her there is faded at once.</summary>
+    [Fact]
+    public void Set_down_elsewhere_the_player_is_cleared_in_the_first_frame()
+    {
+        _game.Frames(10);
+        var roof = Thing(LayerData.LayerAdorn, new Vector3(500, 40, -40), new Vector3(16, 16, 16));
+
+        _player.Position = new Vector3(500, 0, 0);
+        _camera.ForceSetCamera();
+        _game.Frames(1);
+
+        Assert.Equal(CameraController.HidingAlpha, roof.Tint.W, 3);
+    }
+
     private void Fades(string layer, Vector3 at, Vector3 size, bool fades)
     {
         var thing = Thing(layer, at, size);
