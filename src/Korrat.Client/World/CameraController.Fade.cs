@@ -15,6 +15,9 @@ public sealed partial class CameraController
     /// <summary>How much of a thing that hides the followed role still shows.</summary>
     public const float HidingAlpha = 0.3f;
 
+    /// <summary>How much of a thing at the camera's shoulder still shows: seen from so near, its faces lie one over another.</summary>
+    public const float AtCameraAlpha = 0.08f;
+
     /// <summary>How near the camera a thing fills the screen, world units: it fades as if it hid the role.</summary>
     public const float NearCamera = 30;
 
@@ -25,7 +28,7 @@ public sealed partial class CameraController
     private static readonly float[] LineDrops = [0, 7, 12];
 
     private readonly Dictionary<Renderer, float> _faded = [];
-    private readonly HashSet<Renderer> _hiding = [];
+    private readonly Dictionary<Renderer, float> _hiding = [];
     private readonly List<Renderer> _fading = [];
     private int _fadedLayers = -1;
     private int _sinceScan = ScanEvery;
@@ -101,8 +104,8 @@ public sealed partial class CameraController
     }
 
     /// <summary>
-    /// Fades what now hides the followed role towards <see cref="HidingAlpha"/> and brings back what no longer does;
-    /// a thing fully back is forgotten.
+    /// Fades what now hides the followed role towards <see cref="HidingAlpha"/> (<see cref="AtCameraAlpha"/> for a
+    /// thing at the camera's shoulder) and brings back what no longer does; a thing fully back is forgotten.
     /// </summary>
     internal void FadeWhatHides(float seconds)
     {
@@ -121,7 +124,7 @@ public sealed partial class CameraController
         foreach (var r in _fading)
         {
             var alpha = _faded[r];
-            var shown = _hiding.Contains(r) ? MathF.Max(HidingAlpha, alpha - step) : MathF.Min(1, alpha + step);
+            var shown = _hiding.TryGetValue(r, out var least) ? MathF.Max(least, alpha - step) : MathF.Min(1, alpha + step);
             if (Node.IsAlive(r.Node))
                 r.Tint = r.Tint with { W = shown };
             if (shown >= 1 || !Node.IsAlive(r.Node))
@@ -152,7 +155,8 @@ public sealed partial class CameraController
             {
                 continue;
             }
-            _hiding.Add(r);
+            var placed = r.PlacedBounds;
+            _hiding[r] = Vector3.Distance(Vector3.Clamp(eye, placed.Min, placed.Max), eye) < NearCamera / 2 ? AtCameraAlpha : HidingAlpha;
             _faded.TryAdd(r, 1);
         }
     }

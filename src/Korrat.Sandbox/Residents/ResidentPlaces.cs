@@ -8,11 +8,11 @@ public static class ResidentPlaces
     public sealed record Place(int MapId, Vector3 Home, Vector2 Reach);
 
     /// <summary>
-    /// The valley's green north of the lane past the boars' meadow, between the lane and the brook: the residents'
-    /// own part of the hunting ground, seen at a distance from the meadow where a new role fights its first boars,
-    /// and off the lane that leads it to old Lin, the girl and the boars.
+    /// The valley's green west of the village lane, north of the houses: the residents' own part of the hunting
+    /// ground, ahead of a new role from where it first stands and seen at a distance from the meadow where it fights
+    /// its first boars, off the lane that leads it to old Lin, the girl and the boars.
     /// </summary>
-    public static readonly Place Valley = new(Roles.StartingMap.Id, new(70, -9, 38), new(38, 16));
+    public static readonly Place Valley = new(Roles.StartingMap.Id, new(-150, -9, -10), new(26, 16));
 
     /// <summary>The town's main street: a street rather than a square.</summary>
     public static readonly Place Town = new(World.GameWorld.TownMap, new(250, 0, 0), new(15, 240));

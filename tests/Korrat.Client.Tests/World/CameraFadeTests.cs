@@ -24,19 +24,25 @@ public sealed class CameraFadeTests : IDisposable
     }
 
     /// <summary>
-    /// The camera stands 100 behind the player (-z) at pitch 40. A canopy on its line, a role between, and a role
-    /// at the camera's shoulder fade; a prop beside the line, one behind the player, a role on a layer that is not
-    /// faded and the player's own mount do not.
+    /// The camera stands 100 behind the player (-z) at pitch 40. A canopy on its line and a role between fade, and a
+    /// role at the camera's shoulder all but goes; a prop beside the line, one behind the player and a thing on a layer
+    /// that is not faded do not.
     /// </summary>
     [Theory]
-    [InlineData(LayerData.LayerAdorn, 0f, 40f, -40f, true)]
-    [InlineData(LayerData.LayerCreature_NPCDis, 0f, 10f, -12f, true)]
-    [InlineData(LayerData.LayerCreature_PlayerDis, 12f, 60f, -70f, true)]
-    [InlineData(LayerData.LayerAdorn, 60f, 20f, -40f, false)]
-    [InlineData(LayerData.LayerAdorn, 0f, 10f, 40f, false)]
-    [InlineData("Default", 0f, 40f, -40f, false)]
-    public void What_hides_the_player_fades_and_nothing_else(string layer, float x, float y, float z, bool fades) =>
-        Fades(layer, new Vector3(x, y, z), new Vector3(16, 16, 16), fades);
+    [InlineData(LayerData.LayerAdorn, 0f, 40f, -40f, CameraController.HidingAlpha)]
+    [InlineData(LayerData.LayerCreature_NPCDis, 0f, 10f, -12f, CameraController.HidingAlpha)]
+    [InlineData(LayerData.LayerCreature_PlayerDis, 12f, 60f, -70f, CameraController.AtCameraAlpha)]
+    [InlineData(LayerData.LayerAdorn, 60f, 20f, -40f, 1f)]
+    [InlineData(LayerData.LayerAdorn, 0f, 10f, 40f, 1f)]
+    [InlineData("Default", 0f, 40f, -40f, 1f)]
+    public void What_hides_the_player_fades_and_nothing_else(string layer, float x, float y, float z, float shown)
+    {
+        var thing = Thing(layer, new Vector3(x, y, z), new Vector3(16, 16, 16));
+
+        _game.Frames(30);
+
+        Assert.Equal(shown, thing.Tint.W, 3);
+    }
 
     /// <summary>A bridge's deck over her head fades; the floor round her feet that she stands on does not.</summary>
     [Theory]
