@@ -12,7 +12,7 @@ public static class ResidentPlaces
     /// ground, ahead of a new role from where it first stands and seen at a distance from the meadow where it fights
     /// its first boars, off the lane that leads it to old Lin, the girl and the boars.
     /// </summary>
-    public static readonly Place Valley = new(Roles.StartingMap.Id, new(-150, -9, -10), new(26, 16));
+    public static readonly Place Valley = new(Roles.StartingMap.Id, new(-150, -9, -35), new(24, 14));
 
     /// <summary>The town's main street: a street rather than a square.</summary>
     public static readonly Place Town = new(World.GameWorld.TownMap, new(250, 0, 0), new(15, 240));
