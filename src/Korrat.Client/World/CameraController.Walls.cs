@@ -7,7 +7,7 @@ namespace Korrat.Client.World;
 /// <summary>The camera kept out of the buildings behind the player, after the ground ray has set its distance.</summary>
 public sealed partial class CameraController
 {
-    /// <summary>The drawn extents of the map's buildings (<see cref="MapScene.CameraObstacles"/>), which the camera keeps out of.</summary>
+    /// <summary>Drawn extents the camera keeps out of, besides the camera walls; a map's buildings are none, as they fade instead.</summary>
     public IReadOnlyList<PropExtent> Obstacles { get; set; } = [];
 
     /// <summary>How far in front of a wall the camera stops when a building stands behind the player, world units.</summary>

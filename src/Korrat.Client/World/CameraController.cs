@@ -294,10 +294,14 @@ public sealed partial class CameraController : Component
     protected override void LateUpdate()
     {
         if (!IsFollow)
+        {
+            ShowAllFaded();
             return;
+        }
         if (!IsLock)
             CheckTerrain();
         FixDistance();
         UpdateTrans();
+        FadeWhatHides(Time.Delta);
     }
 }

@@ -84,11 +84,7 @@ public sealed class GameController : Component
         }
         if (role.Node.Find(CameraController.TargetName) is { } target)
         {
-            if (CameraManager.Instance.CameraC is { } camera)
-            {
-                camera.Obstacles = Map.CameraObstacles;
-                camera.InitCamera(target);
-            }
+            CameraManager.Instance.CameraC?.InitCamera(target);
         }
         Node.AddComponent<TInterfaceEntrance>();
         ChatManager.Instance.InitChat();

@@ -610,7 +610,8 @@ public sealed partial class GlWorldRenderer
             for (var s = 0; s < drawn.SubMeshes.Length; s++)
             {
                 var material = r.Material ?? drawn.SubMeshes[s].Material;
-                var bucket = BucketOf(material);
+                // What the camera fades while it hides the followed role blends over what lies behind it.
+                var bucket = BucketOf(material) is Bucket.Opaque && r.Tint.W < 1 ? Bucket.Transparent : BucketOf(material);
                 if (skinJob < 0 && BatchOf(drawn, material) is { } batch)
                 {
                     AddToBatch(batch, r, drawn, s, material, bucket, centre);

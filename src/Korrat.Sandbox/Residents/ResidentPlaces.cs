@@ -8,10 +8,11 @@ public static class ResidentPlaces
     public sealed record Place(int MapId, Vector3 Home, Vector2 Reach);
 
     /// <summary>
-    /// The valley's green east of the village lane, between the lane's bend and the hunter's clearing: in a new role's
-    /// view from where it first stands, and off the lane that leads it to old Lin, the girl and the boars.
+    /// The valley's green west of the village lane, north of the houses: the residents' own part of the hunting
+    /// ground, ahead of a new role from where it first stands and seen at a distance from the meadow where it fights
+    /// its first boars, off the lane that leads it to old Lin, the girl and the boars.
     /// </summary>
-    public static readonly Place Valley = new(Roles.StartingMap.Id, new(-40, -9, -62), new(28, 26));
+    public static readonly Place Valley = new(Roles.StartingMap.Id, new(-150, -9, -35), new(24, 14));
 
     /// <summary>The town's main street: a street rather than a square.</summary>
     public static readonly Place Town = new(World.GameWorld.TownMap, new(250, 0, 0), new(15, 240));
@@ -42,8 +43,14 @@ public static class ResidentPlaces
     /// </summary>
     public const float Clearance = 30;
 
-    /// <summary>The landmarks of a map that its residents stop clear of, on the ground plane.</summary>
-    public sealed class Ground(IEnumerable<Vector3> landmarks)
+    /// <summary>A monster point left to newcomers: its middle and how far its monsters stray.</summary>
+    public sealed record Hunt(Vector3 Middle, float Radius);
+
+    /// <summary>
+    /// The landmarks of a map that its residents stop clear of, and the hunting grounds they leave to newcomers (the
+    /// first lesson's monsters), which they keep <see cref="Clearance"/> beyond, on the ground plane.
+    /// </summary>
+    public sealed class Ground(IEnumerable<Vector3> landmarks, IEnumerable<Hunt>? lessons = null)
     {
         private const int Tries = 12;
         private const int Rings = 40;
@@ -51,12 +58,20 @@ public static class ResidentPlaces
         private const float RingStep = 5;
 
         private readonly Vector2[] _kept = [.. landmarks.Select(p => new Vector2(p.X, p.Z))];
+        private readonly Hunt[] _lessons = [.. lessons ?? []];
 
         public static readonly Ground Open = new([]);
 
         public IReadOnlyList<Vector2> Kept => _kept;
 
-        public bool IsClear(Vector3 spot) => _kept.All(k => Vector2.Distance(k, new Vector2(spot.X, spot.Z)) >= Clearance);
+        public IReadOnlyList<Hunt> Lessons => _lessons;
+
+        public bool IsClear(Vector3 spot)
+        {
+            var flat = new Vector2(spot.X, spot.Z);
+            return _kept.All(k => Vector2.Distance(k, flat) >= Clearance)
+                && _lessons.All(h => Vector2.Distance(new Vector2(h.Middle.X, h.Middle.Z), flat) >= h.Radius + Clearance);
+        }
 
         /// <summary>
         /// The spot itself when it is clear, else the nearest clear one on rings about it, a step apart, each ring

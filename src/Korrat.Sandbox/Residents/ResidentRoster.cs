@@ -28,7 +28,7 @@ public sealed class ResidentRoster
             if (role.Features.Of<GuildMembershipRecord>() is { GuildId: not 0 } membership && guilds.ById(membership.GuildId) is null)
                 role.Features.Of<GuildMembershipRecord>().GuildId = 0;
             if (!grounds.TryGetValue(role.MapId, out var ground))
-                grounds[role.MapId] = ground = tables is null ? ResidentPlaces.Ground.Open : new ResidentPlaces.Ground(tables.Landmarks(role.MapId));
+                grounds[role.MapId] = ground = tables is null ? ResidentPlaces.Ground.Open : new ResidentPlaces.Ground(tables.Landmarks(role.MapId), tables.Lessons(role.MapId));
             _byRid[role.Rid] = new Resident(role, guilds, ground);
         }
         _store.Save();

@@ -45,6 +45,10 @@ public sealed class ContentTables
             .Concat(Gates.Values.Where(g => g.MapId == mapId).Select(g => g.Position))
             .Concat(Maps.TryGetValue(mapId, out var map) ? [map.Born] : []);
 
+    /// <summary>The first lesson's hunting grounds on a map: its monster points of the first level, left to newcomers.</summary>
+    public IEnumerable<Residents.ResidentPlaces.Hunt> Lessons(int mapId) =>
+        MonsterPoints.Where(p => p.MapId == mapId && p.Level == 1).Select(p => new Residents.ResidentPlaces.Hunt(p.Position, p.Radius));
+
     public IReadOnlyDictionary<int, MapRow> Maps { get; private init; } = new Dictionary<int, MapRow>();
 
     public IReadOnlyDictionary<int, GateRow> Gates { get; private init; } = new Dictionary<int, GateRow>();

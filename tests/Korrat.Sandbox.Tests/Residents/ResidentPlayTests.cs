@@ -250,5 +250,32 @@ public sealed class ResidentPlayTests : IDisposable
         Assert.Equal(folk.Count, moved.Count);
     }
 
+    [Fact]
+    public void The_valleys_residents_leave_the_first_lessons_boars_to_the_newcomer_walking_or_standing()
+    {
+        var boars = _world.Realm.World.Tables.MonsterPoints.Single(p => p.MapId == Sandbox.Roles.StartingMap.Id && p.Level == 1);
+        var folk = _world.Realm.World.Residents.All.Where(r => r.Map?.Id == Sandbox.Roles.StartingMap.Id).ToList();
+        Assert.Contains(folk[0].Ground.Lessons, h => h.Middle == boars.Position && h.Radius == boars.Radius);
+        float Gap(Resident r) => System.Numerics.Vector2.Distance(new(boars.Position.X, boars.Position.Z), new(r.Position.X, r.Position.Z)) - boars.Radius;
+
+        for (var second = 0; second < 300; second++)
+        {
+            foreach (var r in folk)
+                Assert.True(Gap(r) >= ResidentPlaces.Clearance, $"{r.Name} comes {Gap(r)} from the boars' ground at {r.Position}");
+            _world.Advance(TimeSpan.FromSeconds(1));
+        }
+    }
+
+    [Fact]
+    public void A_resident_saved_on_a_lessons_ground_is_stood_clear_of_it()
+    {
+        var lesson = new ResidentPlaces.Hunt(new(0, 0, 0), 20);
+        var ground = new ResidentPlaces.Ground([], [lesson]);
+        Assert.False(ground.IsClear(new(45, 0, 0)));
+        Assert.True(ground.IsClear(new(50, 0, 0)));
+        var moved = ground.Clear(new(5, 0, 5));
+        Assert.True(System.Numerics.Vector2.Distance(System.Numerics.Vector2.Zero, new(moved.X, moved.Z)) >= lesson.Radius + ResidentPlaces.Clearance);
+    }
+
     public void Dispose() => _world.Dispose();
 }

@@ -15,12 +15,6 @@ public sealed class MapScene(MapTerrain terrain, Node root, Node ground)
     public Node Root { get; } = root;
 
     public Node Ground { get; } = ground;
-
-    /// <summary>
-    /// The drawn extent of every prop whose wall stops the follow camera: roofs reach out past the walls that stop the
-    /// player, and the camera keeps out of them as well.
-    /// </summary>
-    public List<PropExtent> CameraObstacles { get; } = [];
 }
 
 /// <summary>A prop's drawn extent: a box in its own space, grown by a margin, and the matrix into that space.</summary>
@@ -59,12 +53,6 @@ public static partial class MapBuilder
     /// <summary>How far a box footprint's collider keeps inside the footprint, in world units.</summary>
     private const float WallInset = 1;
 
-    /// <summary>
-    /// The least length, in world units, of a collider that the follow camera does not pass through: a wall is long
-    /// however thin it is, a trunk is short both ways.
-    /// </summary>
-    private const float CameraWallLength = 12;
-
     /// <summary>Builds the map with its props made from the library's models: a prop "house" is the model "house".</summary>
     public static MapScene Build(MapDocument map, ModelLibrary models, Node? parent = null) =>
         Build(map, parent, name => models.Instantiate(name));
@@ -77,7 +65,7 @@ public static partial class MapBuilder
         Paths(terrain, root);
         Water(terrain, root);
         var scene = new MapScene(terrain, root, ground);
-        Props(terrain, root, props, scene.CameraObstacles);
+        Props(terrain, root, props);
         root.AddComponent<NavMeshSurface>().Source = () => scene.NavMesh;
         RenderWorld.Of(root.Runtime).Lighting = map.Theme.Lighting;
         return scene;
@@ -130,7 +118,7 @@ public static partial class MapBuilder
         Draw(node, builder.Build("water"));
     }
 
-    private static void Props(MapTerrain terrain, Node root, Func<string, Node?>? props, List<PropExtent> cameraObstacles)
+    private static void Props(MapTerrain terrain, Node root, Func<string, Node?>? props)
     {
         if (props is null)
             return;
@@ -156,41 +144,18 @@ public static partial class MapBuilder
                 foreach (var part in prop.SelfAndDescendants())
                     part.Layer = adorn;
             }
-            if (placed.Footprint.Blocks && Wall(prop, placed.Footprint) && Extent(prop) is { } extent)
-                cameraObstacles.Add(extent);
+            if (placed.Footprint.Blocks)
+                Wall(prop, placed.Footprint);
         }
-    }
-
-    /// <summary>How far the drawn extent of a prop is grown, world units: the camera stays that far out of it.</summary>
-    public const float ExtentMargin = 3;
-
-    /// <summary>The prop's drawn extent in its own space, grown by <see cref="ExtentMargin"/>; null for a prop that draws nothing.</summary>
-    /// <remarks>
-    /// A mesh's own bounds go straight into the prop's space. Its box in the world and back would swell with the prop's
-    /// yaw: a house turned 40 degrees kept the camera a third of its width away from empty air.
-    /// </remarks>
-    private static PropExtent? Extent(Node prop)
-    {
-        Matrix4x4.Invert(prop.WorldMatrix, out var toLocal);
-        var extent = Bounds.Empty;
-        foreach (var renderer in prop.GetComponentsInChildren<Renderer>())
-        {
-            extent = extent.Encapsulate(renderer is MeshRenderer { Mesh: { } mesh }
-                ? mesh.Bounds.Transform(renderer.Node.WorldMatrix * toLocal)
-                : renderer.WorldBounds.Transform(toLocal));
-        }
-        var grow = new Vector3(ExtentMargin / MathF.Max(prop.LocalScale.Y, 1e-3f));
-        return extent.IsEmpty ? null : new PropExtent(toLocal, extent.Min - grow, extent.Max + grow);
     }
 
     /// <summary>
     /// A solid box over a prop's footprint, as tall as the prop, that the player's body stops at. A round footprint
     /// gets the square inside its circle; a box footprint a box a little inside it, so that a walker on the navigation
-    /// mesh, which keeps its radius from every footprint, never grazes it. Buildings, walls and everything as long go on
-    /// "CameraWall" as well, and the follow camera keeps to the near side of them; posts and trunks do not, so that
-    /// the camera does not jump at every tree. True for a wall on "CameraWall".
+    /// mesh, which keeps its radius from every footprint, never grazes it. The follow camera is not stopped by it:
+    /// it keeps its distance, and a building between it and the player fades instead.
     /// </summary>
-    private static bool Wall(Node prop, MapFootprint footprint)
+    private static void Wall(Node prop, MapFootprint footprint)
     {
         var scale = MathF.Max(prop.LocalScale.Y, 1e-3f);
         var side = footprint.Radius * MathF.Sqrt(2);
@@ -198,9 +163,6 @@ public static partial class MapBuilder
             ? new Vector2(side)
             : Vector2.Max(new Vector2(footprint.Width, footprint.Depth) - new Vector2(2 * WallInset / scale), new Vector2(1));
         var wall = new Node(WallName, prop) { Layer = prop.Layer };
-        var stopsCamera = MathF.Max(across.X, across.Y) * scale >= CameraWallLength && Layers.NameToLayer("CameraWall") >= 0;
-        if (stopsCamera)
-            wall.Layer = Layers.NameToLayer("CameraWall");
         var height = WallHeight;
         foreach (var renderer in prop.GetComponentsInChildren<Renderer>())
         {
@@ -211,7 +173,6 @@ public static partial class MapBuilder
         var box = wall.AddComponent<BoxCollider>();
         box.Size = new Vector3(across.X, height / scale, across.Y);
         box.Center = new Vector3(0, box.Size.Y / 2, 0);
-        return stopsCamera;
     }
 
     private static void Draw(Node node, Mesh mesh)

@@ -41,7 +41,7 @@ public sealed class MapBuilderTests : EngineTest
     }
 
     [Fact]
-    public void Buildings_stop_the_walker_and_the_camera_and_trees_stop_only_the_walker()
+    public void Buildings_and_trees_stop_the_walker_and_never_the_camera()
     {
         Layers.Define(8, "Terrain");
         Layers.Define(9, "CameraWall");
@@ -50,8 +50,8 @@ public sealed class MapBuilderTests : EngineTest
         var props = scene.Root.Find("Props")!;
         Node WallOf(string model, float x) =>
             props.Children.Single(p => p.Name == model && MathF.Abs(p.Position.X - x) < 1).Find(MapBuilder.WallName)!;
-        Assert.Equal(9, WallOf("house", -100).Layer);
-        Assert.Equal(9, WallOf("pagoda", -131).Layer);
+        Assert.Equal(10, WallOf("house", -100).Layer);
+        Assert.Equal(10, WallOf("pagoda", -131).Layer);
         Assert.Equal(10, WallOf("blossom", -80).Layer);
         Assert.Null(props.Children.First(p => p.Name == "gate").Find(MapBuilder.WallName));
 
@@ -62,37 +62,9 @@ public sealed class MapBuilderTests : EngineTest
             walker.Move(new Vector3(0, 0, 1));
         Assert.InRange(walker.Node.Position.Z, 290, 331 - 55 / 2f + 1);
 
+        // The camera's ray passes the house: it keeps its distance, and the house fades while it hides the player.
         var eye = new Vector3(-15, scene.Terrain.HeightAt(-15, 331) + 14, 260);
-        Assert.True(Rays.Raycast(eye, Vector3.UnitZ, out var hit, 200, Layers.Mask("CameraWall")));
-        Assert.Equal(331 - 55 / 2f + 1, hit.Point.Z, 0.5f);
-    }
-
-    /// <summary>
-    /// The camera keeps out of a house's drawn box in the house's own space, its margin added: however far the house
-    /// is turned, the box is the mesh's, not the world box of the turned mesh taken back.
-    /// </summary>
-    [Fact]
-    public void A_turned_house_keeps_the_camera_out_of_its_own_box_only()
-    {
-        Layers.Define(8, "Terrain");
-        Layers.Define(9, "CameraWall");
-        Layers.Define(10, "Adorn");
-        var scene = MapBuilder.Build(Valley(), props: name =>
-        {
-            var prop = new Node(name);
-            var builder = new MeshBuilder();
-            builder.Box(new Vector3(0, 15, 0), new Vector3(60, 30, 40), Vector4.One);
-            prop.AddChild("Body").AddComponent<MeshRenderer>().Mesh = builder.Build(name);
-            return prop;
-        });
-
-        var turned = scene.Root.Find("Props")!.Children.Single(p => p.Name == "house" && MathF.Abs(p.Position.X + 100) < 1);
-        Matrix4x4.Invert(turned.WorldMatrix, out var toLocal);
-        var extent = scene.CameraObstacles.Single(e => e.ToLocal == toLocal);
-
-        var margin = new Vector3(MapBuilder.ExtentMargin);
-        Assert.Equal(new Vector3(-30, 0, -20) - margin, extent.Min);
-        Assert.Equal(new Vector3(30, 30, 20) + margin, extent.Max);
+        Assert.False(Rays.Raycast(eye, Vector3.UnitZ, out _, 200, Layers.Mask("CameraWall")));
     }
 
     [Fact]

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Client.World;
+
+/// <summary>
+/// What stands between the camera and the followed role gives way: a prop, a canopy, a bridge's deck or another
+/// role on the camera's lines to the role's head, middle and feet fades while it hides the role, and so does anything
+/// standing so near the camera that it would fill the screen. The camera itself keeps its pitch and distance.
+/// </summary>
+public sealed partial class CameraController
+{
+    /// <summary>How much of a thing that hides the followed role still shows.</summary>
+    public const float HidingAlpha = 0.3f;
+
+    /// <summary>How much of a thing at the camera's shoulder still shows: seen from so near, its faces lie one over another.</summary>
+    public const float AtCameraAlpha = 0.08f;
+
+    /// <summary>How near the camera a thing fills the screen, world units: it fades as if it hid the role.</summary>
+    public const float NearCamera = 30;
+
+    /// <summary>How much of the way between shown and faded a thing goes in a second.</summary>
+    public const float FadePerSecond = 6;
+
+    /// <summary>The heights below the followed point that the camera's lines run to: its head, its middle and its feet.</summary>
+    private static readonly float[] LineDrops = [0, 7, 12];
+
+    private readonly Dictionary<Renderer, float> _faded = [];
+    private readonly Dictionary<Renderer, float> _hiding = [];
+    private readonly List<Renderer> _fading = [];
+    private int _fadedLayers = -1;
+    private int _sinceScan = ScanEvery;
+    private Vector3? _lastFollowed;
+
+    /// <summary>How far the followed point moves in one frame when the role is set down elsewhere, world units.</summary>
+    private const float JumpDistance = 30;
+
+    /// <summary>Frames between two looks over the world for what hides the role; what is fading goes on every frame.</summary>
+    private const int ScanEvery = 5;
+
+    /// <summary>The things now faded, and how much of each shows.</summary>
+    public IReadOnlyDictionary<Renderer, float> Faded => _faded;
+
+    /// <summary>
+    /// Whether <paramref name="bounds"/> lies on a line from <paramref name="eye"/> to one of <paramref name="points"/>
+    /// short of the point, holds the first of them (the head), or comes within <see cref="NearCamera"/> of the eye.
+    /// </summary>
+    internal static bool Hides(in Bounds bounds, Vector3 eye, ReadOnlySpan<Vector3> points)
+    {
+        if (bounds.IsEmpty)
+            return false;
+        if (Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) < NearCamera)
+            return true;
+        foreach (var point in points)
+        {
+            var line = point - eye;
+            var length = line.Length();
+            if (bounds.Contains(point))
+            {
+                // Over the head (a bridge's deck, a canopy, a roof) it hides him; round the feet it is what he stands on.
+                if (point == points[0])
+                    return true;
+                continue;
+            }
+            if (length < 1e-3f)
+                continue;
+            if (bounds.IntersectRay(new Ray(eye, line)) is { } at && at < length)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="Hides"/> against a mesh's own box in its own space: a long bridge or a hall turned across the
+    /// view hides only what its own shape covers, not all that its box in the world would.
+    /// </summary>
+    internal static bool HidesInItsSpace(in Bounds bounds, in Matrix4x4 world, Vector3 eye, ReadOnlySpan<Vector3> points)
+    {
+        if (bounds.IsEmpty || !Matrix4x4.Invert(world, out var toLocal))
+            return false;
+        var localEye = Vector3.Transform(eye, toLocal);
+        var nearest = Vector3.Transform(Vector3.Clamp(localEye, bounds.Min, bounds.Max), world);
+        if (Vector3.Distance(nearest, eye) < NearCamera)
+            return true;
+        foreach (var point in points)
+        {
+            var local = Vector3.Transform(point, toLocal);
+            var line = local - localEye;
+            var length = line.Length();
+            if (bounds.Contains(local))
+            {
+                if (point == points[0])
+                    return true;
+                continue;
+            }
+            if (length < 1e-6f)
+                continue;
+            if (bounds.IntersectRay(new Ray(localEye, line)) is { } at && at < length)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Fades what now hides the followed role towards <see cref="HidingAlpha"/> (<see cref="AtCameraAlpha"/> for a
+    /// thing at the camera's shoulder) and brings back what no longer does; a thing fully back is forgotten.
+    /// </summary>
+    internal void FadeWhatHides(float seconds)
+    {
+        var point = FollowedPoint();
+        // After a map is entered or the role is set down elsewhere, what hides it is gone at once, not over a moment.
+        var jumped = point is { } now && (_lastFollowed is not { } last || Vector3.Distance(now, last) > JumpDistance);
+        _lastFollowed = point;
+        if (++_sinceScan >= ScanEvery || jumped)
+        {
+            _sinceScan = 0;
+            ScanWhatHides();
+        }
+        var step = jumped ? 1 : Math.Clamp(seconds * FadePerSecond, 0, 1) * (1 - HidingAlpha);
+        _fading.Clear();
+        _fading.AddRange(_faded.Keys);
+        foreach (var r in _fading)
+        {
+            var alpha = _faded[r];
+            var shown = _hiding.TryGetValue(r, out var least) ? MathF.Max(least, alpha - step) : MathF.Min(1, alpha + step);
+            if (Node.IsAlive(r.Node))
+                r.Tint = r.Tint with { W = shown };
+            if (shown >= 1 || !Node.IsAlive(r.Node))
+                _faded.Remove(r);
+            else
+                _faded[r] = shown;
+        }
+    }
+
+    /// <summary>What hides the followed role now: on the camera's lines to it, over its head, or at the camera.</summary>
+    private void ScanWhatHides()
+    {
+        _hiding.Clear();
+        if (cameraTarget is not { } target || !Node.IsAlive(target) || FollowedPoint() is not { } point)
+            return;
+        var eye = Node.Position;
+        Span<Vector3> points = stackalloc Vector3[LineDrops.Length];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = point - new Vector3(0, LineDrops[i], 0);
+        var followed = target.Name == TargetName ? target.Parent ?? target : target;
+        var layers = FadedLayers();
+        var renderers = RenderWorld.Current.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || !MayHide(r, eye, points) || !Hides(r.PlacedBounds, eye, points)
+                || r is MeshRenderer { Mesh: { } mesh } && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points) || IsUnder(r.Node, followed))
+            {
+                continue;
+            }
+            var placed = r.PlacedBounds;
+            _hiding[r] = Vector3.Distance(Vector3.Clamp(eye, placed.Min, placed.Max), eye) < NearCamera / 2 ? AtCameraAlpha : HidingAlpha;
+            _faded.TryAdd(r, 1);
+        }
+    }
+
+    /// <summary>How far a skinned model's pose may carry it from where its mesh rests, world units.</summary>
+    private const float PoseRoom = 20;
+
+    /// <summary>
+    /// A quick look by the sphere round the renderer's mesh: false when it is clear of every line and of the camera,
+    /// so that the boxes are worked out only for the few things near the lines.
+    /// </summary>
+    private static bool MayHide(Renderer r, Vector3 eye, ReadOnlySpan<Vector3> points)
+    {
+        if (r.Mesh is not { } mesh || mesh.Bounds.IsEmpty)
+            return false;
+        var m = r.Node.WorldMatrix;
+        var centre = Vector3.Transform(mesh.Bounds.Center, m);
+        var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+        var radius = mesh.Bounds.Radius * scale + (r is SkinnedMeshRenderer ? PoseRoom : 0);
+        if (Vector3.DistanceSquared(centre, eye) < (NearCamera + radius) * (NearCamera + radius))
+            return true;
+        foreach (var point in points)
+        {
+            var line = point - eye;
+            var t = Math.Clamp(Vector3.Dot(centre - eye, line) / MathF.Max(line.LengthSquared(), 1e-6f), 0, 1);
+            if (Vector3.DistanceSquared(eye + line * t, centre) < radius * radius)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Brings back at once everything faded, as when the camera stops following.</summary>
+    private void ShowAllFaded()
+    {
+        foreach (var r in _faded.Keys)
+        {
+            if (Node.IsAlive(r.Node))
+                r.Tint = r.Tint with { W = 1 };
+        }
+        _faded.Clear();
+        _lastFollowed = null;
+    }
+
+    /// <summary>The props and every role but the player's own: the layers whose things give way.</summary>
+    private int FadedLayers()
+    {
+        if (_fadedLayers >= 0)
+            return _fadedLayers;
+        WorldLayers.Define();
+        _fadedLayers = 0;
+        foreach (var name in new[] { LayerData.LayerAdorn, LayerData.LayerCreature_PlayerDis, LayerData.LayerCreature_MonsterDis, LayerData.LayerCreature_NPCDis, LayerData.LayerCreature_Other })
+        {
+            if (Layers.NameToLayer(name) is var layer and >= 0 and < 32)
+                _fadedLayers |= 1 << layer;
+        }
+        return _fadedLayers;
+    }
+
+    private static bool IsUnder(Node node, Node root)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n == root)
+                return true;
+        }
+        return false;
+    }
+}

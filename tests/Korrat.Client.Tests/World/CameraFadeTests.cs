@@ -1,0 +1,116 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.World;
+
+namespace Korrat.Client.Tests.World;
+
+/// <summary>What stands between the follow camera and the player fades while it hides her, and comes back after.</summary>
+public sealed class CameraFadeTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+    private readonly Node _player = new("Character") { Position = new Vector3(0, 0, 0) };
+    private readonly Node _target;
+    private readonly CameraController _camera;
+
+    public CameraFadeTests()
+    {
+        WorldLayers.Define();
+        _target = new Node(CameraController.TargetName, _player) { LocalPosition = new Vector3(0, CameraController.TargetHeight, 0) };
+        _camera = new Node(CameraManager.MainCameraName).AddComponent<CameraController>();
+        _camera.InitCamera(_target);
+    }
+
+    /// <summary>
+    /// The camera stands 100 behind the player (-z) at pitch 40. A canopy on its line and a role between fade, and a
+    /// role at the camera's shoulder all but goes; a prop beside the line, one behind the player and a thing on a layer
+    /// that is not faded do not.
+    /// </summary>
+    [Theory]
+    [InlineData(LayerData.LayerAdorn, 0f, 40f, -40f, CameraController.HidingAlpha)]
+    [InlineData(LayerData.LayerCreature_NPCDis, 0f, 10f, -12f, CameraController.HidingAlpha)]
+    [InlineData(LayerData.LayerCreature_PlayerDis, 12f, 60f, -70f, CameraController.AtCameraAlpha)]
+    [InlineData(LayerData.LayerAdorn, 60f, 20f, -40f, 1f)]
+    [InlineData(LayerData.LayerAdorn, 0f, 10f, 40f, 1f)]
+    [InlineData("Default", 0f, 40f, -40f, 1f)]
+    public void What_hides_the_player_fades_and_nothing_else(string layer, float x, float y, float z, float shown)
+    {
+        var thing = Thing(layer, new Vector3(x, y, z), new Vector3(16, 16, 16));
+
+        _game.Frames(30);
+
+        Assert.Equal(shown, thing.Tint.W, 3);
+    }
+
+    /// <summary>A bridge's deck over her head fades; the floor round her feet that she stands on does not.</summary>
+    [Theory]
+    [InlineData(14f, 6f, true)]
+    [InlineData(2f, 4f, false)]
+    public void A_deck_over_the_player_fades_and_the_floor_under_her_does_not(float y, float thickness, bool fades) =>
+        Fades(LayerData.LayerAdorn, new Vector3(0, y, 0), new Vector3(40, thickness, 60), fades);
+
+    /// <summary>A long bridge turned across the view hides only what its own shape covers, not all its box in the world would.</summary>
+    [Fact]
+    public void A_long_prop_turned_beside_the_line_does_not_fade()
+    {
+        var bridge = Thing(LayerData.LayerAdorn, new Vector3(30, 8, -40), new Vector3(8, 6, 90));
+        bridge.Node.EulerAngles = new Vector3(0, 45, 0);
+
+        _game.Frames(30);
+
+        Assert.Equal(1, bridge.Tint.W);
+    }
+
+    /// <summary>Set down elsewhere (a revival, a map entered), she is not hidden for a moment: what hides her there is faded at once.</summary>
+    [Fact]
+    public void Set_down_elsewhere_the_player_is_cleared_in_the_first_frame()
+    {
+        _game.Frames(10);
+        var roof = Thing(LayerData.LayerAdorn, new Vector3(500, 40, -40), new Vector3(16, 16, 16));
+
+        _player.Position = new Vector3(500, 0, 0);
+        _camera.ForceSetCamera();
+        _game.Frames(1);
+
+        Assert.Equal(CameraController.HidingAlpha, roof.Tint.W, 3);
+    }
+
+    private void Fades(string layer, Vector3 at, Vector3 size, bool fades)
+    {
+        var thing = Thing(layer, at, size);
+
+        _game.Frames(30);
+
+        Assert.Equal(fades ? CameraController.HidingAlpha : 1, thing.Tint.W, 3);
+    }
+
+    [Fact]
+    public void The_players_own_mount_never_fades_and_a_thing_that_stops_hiding_her_comes_back_whole()
+    {
+        var mount = Thing(LayerData.LayerCreature_Other, new Vector3(0, 5, -2), new Vector3(20, 10, 30), _player);
+        var canopy = Thing(LayerData.LayerAdorn, new Vector3(0, 40, -40), new Vector3(16, 16, 16));
+        _game.Frames(30);
+        Assert.Equal(1, mount.Tint.W);
+        Assert.Equal(CameraController.HidingAlpha, canopy.Tint.W, 3);
+
+        canopy.Node.Position = new Vector3(80, 40, -40);
+        _game.Frames(30);
+
+        Assert.Equal(Vector4.One, canopy.Tint);
+        Assert.Empty(_camera.Faded);
+    }
+
+    private static MeshRenderer Thing(string layer, Vector3 at, Vector3 size, Node? parent = null)
+    {
+        var builder = new MeshBuilder();
+        builder.Box(Vector3.Zero, size, Vector4.One);
+        var node = new Node("Thing", parent) { Position = at, Layer = Layers.NameToLayer(layer) };
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.Build("thing");
+        return renderer;
+    }
+
+    public void Dispose() => _game.Dispose();
+}
