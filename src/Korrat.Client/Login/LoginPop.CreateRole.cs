@@ -242,6 +242,8 @@ public sealed partial class LoginPop
     {
         if (Node.Find(path + "/Select_I") is { } mark)
             mark.SetActive(chosen);
+        if (Node.Find(path)?.GetComponent<Button>() is { } button)
+            button.Marked = chosen;
     }
 
     private static void Click(UI_Sound sound) => AudioControllerManager.Instance?.PlaySound(sound);

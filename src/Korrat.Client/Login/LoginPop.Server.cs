@@ -144,10 +144,22 @@ public sealed partial class LoginPop
             var status = Rect("Status_I", button.Node, new Vector2(12, 12));
             status.AnchorMin = status.AnchorMax = new Vector2(0, 0.5f);
             status.AnchoredPosition = new Vector2(18, 0);
-            status.Node.AddComponent<Image>().Color = LoginInfo.GetStatusColorByIndex(server.Status);
+            var lamp = status.Node.AddComponent<Image>();
+            lamp.Style = "dot";
+            lamp.Color = StatusLamp(server.Status);
             button.OnClick.AddListener(() => SetSelectServer(index));
         }
     }
+
+    /// <summary>The state's lamp in the interface's palette, in the hues the state's text is written in.</summary>
+    private static Color StatusLamp(int status) =>
+        Theme.Current.PaletteColor(status switch
+        {
+            0 => "good",
+            > 0 => "qualityPurple",
+            ServerEntry.Full => "bad",
+            _ => "muted",
+        }, LoginInfo.GetStatusColorByIndex(status));
 
     public void SetSelectArea(int index, Node item)
     {

@@ -167,14 +167,14 @@ public sealed class EquipTipTests : IDisposable
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo) || BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare));
     }
 
-    /// <summary>The tip stands left of the forge, decompose, trade and chat views, right of the bag and the equipment bars, else in the middle.</summary>
+    /// <summary>The tip stands left of the forge, decompose, trade and chat views, between the bag's hero and grid, right of another player's bar, else in the middle.</summary>
     [Theory]
     [InlineData(ItemContainerType.Forge, -235, 45)]
     [InlineData(ItemContainerType.Decompose, -235, 45)]
     [InlineData(ItemContainerType.Trade, -235, 45)]
     [InlineData(ItemContainerType.ChatShow, -235, 45)]
-    [InlineData(ItemContainerType.Bag, 235, 45)]
-    [InlineData(ItemContainerType.EquipmentBar, 235, 45)]
+    [InlineData(ItemContainerType.Bag, -18, 25)]
+    [InlineData(ItemContainerType.EquipmentBar, -18, 25)]
     [InlineData(ItemContainerType.OtherRoleEquimentBar, 235, 45)]
     [InlineData(ItemContainerType.OnlyDescribe, 0, 0)]
     public void The_tip_is_placed_by_the_view_it_was_opened_from(ItemContainerType container, float x, float y)

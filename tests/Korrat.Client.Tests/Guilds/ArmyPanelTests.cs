@@ -192,6 +192,10 @@ public sealed class ArmyPanelTests : IDisposable
         var detail = OpenDetail();
         Press(detail, "Func_P/Office_B");
         Press(detail, "Office_P/Btns_P/1_B");
+        // Both menus draw the chosen page's button as the lit tab, and only that one.
+        string[] lit = ["Func_P/Office_B", "Office_P/Btns_P/1_B"];
+        foreach (var path in new[] { "Func_P/Member_B", "Func_P/Office_B", "Office_P/Btns_P/0_B", "Office_P/Btns_P/1_B" })
+            Assert.Equal(lit.Contains(path), detail.Find(path)!.GetComponent<Button>()!.Marked);
         var normal = detail.Find("Office_P/Detail_P/Normal_P")!;
         Assert.Equal("在任副帮主", Text(normal, "Member_P/Static_T"));
         Assert.Equal("副帮主资格", Text(normal, "Info_P/Static_T"));

@@ -58,7 +58,7 @@ public sealed class MallTests : IDisposable
         return MallManager.Instance.GetUIPop()!;
     }
 
-    private static string Title(MallUI mall) => mall.Node.Find("Title")!.GetComponent<Label>()!.Text;
+    private static string Title(MallUI mall) => mall.Node.GetComponent<Window>()!.Title;
 
     private static InputField Quantity(MallUI mall) => mall.Node.Find("BuyArea/Number/InputNum")!.GetComponent<InputField>()!;
 

@@ -96,6 +96,29 @@ public sealed class TeamPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_search_tree_unfolds_a_category_into_rows_that_stand_apart_and_lights_the_chosen_map()
+    {
+        World.TablePackages.Open();
+        var pop = OpenPanel();
+        pop.Node.Find("BG_P/Toggle_P/1_TG")!.GetComponent<Toggle>()!.IsOn = true;
+        _town.Game.Frames(2);
+        var type = TeamInfo.GetSearchTeamMapTypeData()[0].mapIndex;
+        var map = TeamInfo.GetSearchTeamMapData(type)[0].mapId;
+        pop.Btn_SetSelectMapType(type);
+        pop.Btn_SetSelectMap(map);
+        _town.Game.Frames(2);
+
+        var tree = pop.Node.Find("BG_P/SearchTeam_P/Left_P/Scroll_P")!;
+        var rows = tree.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<RectTransform>()!.CanvasBounds).OrderByDescending(r => r.YMax).ToList();
+        Assert.True(rows.Count > 2);
+        for (var i = 1; i < rows.Count; i++)
+            Assert.True(rows[i].YMax <= rows[i - 1].Y - 4, $"row {i} touches the one above it");
+        var lit = tree.Children.Where(c => c.ActiveSelf && c.GetComponent<Button>()!.Marked).Select(c => c.Find("Name_T") ?? c.Find("Label")).ToList();
+        Assert.Equal(2, lit.Count);
+        Assert.Contains(lit, t => t!.GetComponent<Label>()!.Text == Korrat.Client.World.MapManager.GetMapNameByMapID(map));
+    }
+
+    [Fact]
     public void A_join_request_opens_the_captains_pop_whose_answer_goes_to_the_last_applicant_it_shows()
     {
         JoinTeam();

@@ -51,6 +51,38 @@ public sealed class LayoutFormatTests : UiTest
         Assert.Equal(337.5f - 120 + 44, button.Center.Y, 2);
     }
 
+    [Fact]
+    public void A_menu_of_buttons_drawn_as_tabs_lights_the_marked_one_and_a_side_tab_button_reads_top_to_bottom()
+    {
+        var result = Build("""
+            <Node name="Menu">
+              <Button name="Side_B" style="sidetab" size="50 90" text="成员" />
+              <Button name="Row_B" style="tab" size="106 32" text="帮主" />
+            </Node>
+            """);
+        Assert.Empty(result.Faults);
+        var side = result.Root!.Find("Side_B")!.GetComponent<Button>()!;
+        var row = result.Root.Find("Row_B")!.GetComponent<Button>()!;
+        side.Marked = true;
+        Assert.True(((IVisualState)side).IsOn);
+        Assert.False(((IVisualState)row).IsOn);
+        UiSystem.LayoutNow(Canvas.Node);
+        var sideLabel = side.Node.Find("Text")!.GetComponent<RectTransform>()!.Size;
+        Assert.True(sideLabel.X < 30 && sideLabel.Y > sideLabel.X, "the side tab's caption stands as a column one glyph wide");
+        Assert.Equal(106, row.Node.Find("Text")!.GetComponent<RectTransform>()!.Size.X, 1);
+    }
+
+    [Fact]
+    public void A_window_shows_its_title_to_a_script_and_without_one_its_first_text()
+    {
+        var titled = Build("""<Window name="Mall" style="window" title="商城" size="400 300"><Text text="热卖" /></Window>""").Root!;
+        Assert.Equal("商城", UiDriver.ReadText(titled));
+        titled.GetComponent<Window>()!.Title = "杂货";
+        Assert.Equal("杂货", UiDriver.ReadText(titled));
+        var bare = Build("""<Window name="Frame" style="dialog" title="" size="400 300"><Text text="寄售中" /></Window>""").Root!;
+        Assert.Equal("寄售中", UiDriver.ReadText(bare));
+    }
+
     [Theory]
     [InlineData("<Window name=\"A\">\n  <Text text=\"x\" \n</Window>", 3)]
     [InlineData("<Node>\n  <Nope />\n</Node>", 2)]

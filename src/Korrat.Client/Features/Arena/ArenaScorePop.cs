@@ -126,6 +126,9 @@ public sealed class ArenaScorePop : BaseUI
         var wasShown = rankP.ActiveSelf;
         rankP.SetActive(!wasShown);
         own.AnchoredPosition += new System.Numerics.Vector2(0, wasShown ? ToggleShift : -ToggleShift);
+        // The board behind them shrinks and grows with them, so that no empty lacquer stays over the fight.
+        if (Find("Board_P")?.GetComponent<RectTransform>() is { } board)
+            board.SizeDelta += new System.Numerics.Vector2(0, wasShown ? -ToggleShift : ToggleShift);
         ArenaUi.Paint(myRankP, "Func_B/Text", wasShown ? "显示" : "隐藏");
     }
 

@@ -135,6 +135,8 @@ public sealed partial class ChallengePop
         for (var i = 0; i < Bosses; i++)
         {
             var id = i < fb.FbAllBoss.Count ? fb.FbAllBoss[i] : 0;
+            // A dungeon with fewer bosses shows fewer cells, not empty ones.
+            TryFind(Page0 + "Down_P/Boss_T/" + Key(i) + "_B")?.SetActive(id != 0);
             var path = Page0 + "Down_P/Boss_T/" + Key(i) + "_B/Value_I";
             TryFind(path)?.SetActive(id != 0);
             if (id != 0 && TryFind<Image>(path) is { } face)
@@ -143,6 +145,7 @@ public sealed partial class ChallengePop
         for (var i = 0; i < Rewards; i++)
         {
             var id = i < fb.FbRewardItem.Count ? fb.FbRewardItem[i] : 0;
+            TryFind(Page0 + "Down_P/Drop_T/" + Key(i) + "_B")?.SetActive(id != 0);
             var path = Page0 + "Down_P/Drop_T/" + Key(i) + "_B/Value_I";
             TryFind(path)?.SetActive(id != 0);
             if (id != 0 && TryFind<Image>(path) is { } icon)
@@ -152,7 +155,7 @@ public sealed partial class ChallengePop
 
     private void Refresh_0_HuntItemP()
     {
-        if (TryFind<Image>(Page0 + "Mid_P/HuntItem_B") is { } icon)
+        if (TryFind<Image>(Page0 + "Mid_P/HuntItem_B/Value_I") is { } icon)
             icon.Sprite = BagTools.GetDesignatedItemSprite(Hunt_Item_ID);
         Paint(Page0 + "Mid_P/HuntNum_T", BagTools.GetDesignatedItemNum(Hunt_Item_ID).ToString(CultureInfo.InvariantCulture));
     }

@@ -154,12 +154,15 @@ public sealed class EquipInfoUI : EquipCardUI
 
     /// <summary>
     /// Where the tip's centre stands from the screen's centre by the place it was opened from: on the left beside the
-    /// forge, decompose, trade and chat views, on the right beside the bag and the equipment bars, else in the middle.
+    /// forge, decompose, trade and chat views; from the bag and its equipment bar in the bag window's middle column,
+    /// between the hero and the grid, so that it hides neither the grid nor its tabs and leaves the hero's side to the
+    /// worn piece's comparison; on the right beside another player's equipment; else in the middle.
     /// </summary>
     public static Vector2 PositionOf(ItemContainerType container) => container switch
     {
         ItemContainerType.Decompose or ItemContainerType.Forge or ItemContainerType.Trade or ItemContainerType.ChatShow => new(-235, 45),
-        ItemContainerType.Bag or ItemContainerType.EquipmentBar or ItemContainerType.OtherRoleEquimentBar => new(235, 45),
+        ItemContainerType.Bag or ItemContainerType.EquipmentBar => new(-18, 25),
+        ItemContainerType.OtherRoleEquimentBar => new(235, 45),
         _ => Vector2.Zero,
     };
 
@@ -210,7 +213,7 @@ public sealed class EquipInfoUI : EquipCardUI
             scroll.SizeDelta = scroll.SizeDelta with { Y = _labels.Any(l => l.Length > 0) ? ScrollWithButtons : ScrollWithButtons + 42 };
     }
 
-    private const float ScrollWithButtons = 226;
+    private const float ScrollWithButtons = 292;
 
     /// <summary>A shop's good: no buttons, no worn badge, base values as the table gives them.</summary>
     public void ShowShopGood(Shop.ShopData good)

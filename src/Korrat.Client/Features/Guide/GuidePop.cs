@@ -91,9 +91,15 @@ public sealed class GuidePop : BaseUI
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The character in its strongest glow with its school's fourth wings, then the attacking pet, then the running mount.</summary>
+    /// <summary>
+    /// The gifts, the advice and the level first, so that the page opens filled; then, a frame apart, the character in
+    /// its strongest glow with its school's fourth wings, the attacking pet and the running mount.
+    /// </summary>
     private System.Collections.IEnumerator InitStaticUI()
     {
+        RefreshExplainData();
+        RefreshRecommendData();
+        RefreshLevelData();
         var user = UserData.Instance;
         if (_role!.ShowRole(user.Orid) is { } role)
         {
@@ -107,10 +113,6 @@ public sealed class GuidePop : BaseUI
         _pet!.ShowPet(ShowcasePet)?.GetComponentInChildren<Engine.World.Animator>()?.Play("ATTACK1");
         yield return null;
         _mount!.ShowMount((3100 + user.School) * 10 + 4)?.GetComponentInChildren<Engine.World.Animator>()?.Play("RUN");
-        yield return null;
-        RefreshExplainData();
-        RefreshRecommendData();
-        RefreshLevelData();
     }
 
     /// <summary>The two gifts shown, their claimed marks and the dots on those that may be claimed.</summary>

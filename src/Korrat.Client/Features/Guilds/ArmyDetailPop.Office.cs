@@ -62,7 +62,7 @@ public sealed partial class ArmyDetailPop
     public void RefreshOfficeP()
     {
         for (var i = 0; i <= (int)ArmyOfficeUIType.TanHe; i++)
-            ArmyUi.Show(officeP, "Btns_P/" + ArmyUi.Dec(i) + "_B/Select_I", i == (int)OfficeUIType);
+            ArmyUi.Mark(officeP, "Btns_P/" + ArmyUi.Dec(i) + "_B", i == (int)OfficeUIType);
         var impeach = OfficeUIType == ArmyOfficeUIType.TanHe;
         officeNormalP?.SetActive(!impeach);
         officeTHP?.SetActive(impeach);

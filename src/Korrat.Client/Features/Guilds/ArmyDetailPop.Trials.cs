@@ -60,8 +60,8 @@ public sealed partial class ArmyDetailPop
 
     public void SetTrialsUIType(ArmyTrialsUIType type)
     {
-        ArmyUi.Show(trialsP, "Btns_P/" + ArmyUi.Dec((int)TrialsUIType) + "_B/Select_I", false);
-        ArmyUi.Show(trialsP, "Btns_P/" + ArmyUi.Dec((int)type) + "_B/Select_I", true);
+        ArmyUi.Mark(trialsP, "Btns_P/" + ArmyUi.Dec((int)TrialsUIType) + "_B", false);
+        ArmyUi.Mark(trialsP, "Btns_P/" + ArmyUi.Dec((int)type) + "_B", true);
         TrialsUIType = type;
         ShowTrialsUIType();
     }

@@ -160,7 +160,7 @@ public sealed partial class ArmyDetailPop : BaseUI
         trialsP?.SetActive(type == ArmyDetailUIType.Trials);
         string[] tabs = ["Member_B", "Office_B", "Build_B", "Trials_B"];
         for (var i = 0; i < tabs.Length; i++)
-            ArmyUi.Show(Node, "Func_P/" + tabs[i] + "/Select_I", i == (int)type);
+            ArmyUi.Mark(Node, "Func_P/" + tabs[i], i == (int)type);
         RefreshUIType(type);
     }
 

@@ -20,6 +20,16 @@ internal static class ArmyUi
 
     public static void Show(Node? root, string path, bool shown) => root?.Find(path)?.SetActive(shown);
 
+    /// <summary>Draws the menu button under <paramref name="root"/> as the chosen tab, or as one of the others.</summary>
+    public static void Mark(Node? root, string path, bool chosen)
+    {
+        if (root?.Find(path) is not { } node)
+            return;
+        if (node.GetComponent<Button>() is { } button)
+            button.Marked = chosen;
+        node.Find("Select_I")?.SetActive(chosen);
+    }
+
     /// <summary>How many emblems the guilds share out; a guild keeps the one its id picks.</summary>
     public const int EmblemCount = 8;
 

@@ -30,8 +30,9 @@ public sealed partial class MailPop : BaseUI
 {
     public const string ChooseFirstTip = "请先选择人物";
     public const float ContactHeight = 60;
-    public const float LineHeight = 120;
-    public const float ConversationView = 400;
+    // The conversation shows three whole lines, so that scrolled to the newest none is cut at the top.
+    public const float LineHeight = 112;
+    public const float ConversationView = 3 * LineHeight;
     public const int ConversationLines = 10;
     public const int ItemColumns = 6;
 

@@ -75,10 +75,10 @@ public sealed partial class MountPop
         var rates = Info.XHTotalRate;
         SetText(tab + "Loyal_T", pet is null ? "" : "忠诚度:<color=green>" + Info.XHTotalLoyal.ToString(CultureInfo.InvariantCulture) + "</color>");
         for (var k = 0; k < rates.Length; k++)
-            SetText(tab + "XHRate_P/" + Index(k) + "_T/Value_T", pet is null ? "" : Percent(rates[k]));
-        SetText(tab + "EscapeRate_T/Value_T", pet is null ? "" : Percent(Math.Max(0, Info.XHTotalRunaway)));
-        SetText(tab + "XHLevel_T/Value_T", pet is null ? "" : Info.XHLevelStr);
-        SetText(tab + "UpRate_T/Value_T", pet is null ? "" : Percent(MountInfo.GetXHSuccessPlus(Info.XHLevelExp) / 100f));
+            SetText(tab + "XHRate_P/" + Index(k) + "_T/Value_T", pet is null ? NoPetValue : Percent(rates[k]));
+        SetText(tab + "EscapeRate_T/Value_T", pet is null ? NoPetValue : Percent(Math.Max(0, Info.XHTotalRunaway)));
+        SetText(tab + "XHLevel_T/Value_T", pet is null ? NoPetValue : Info.XHLevelStr);
+        SetText(tab + "UpRate_T/Value_T", pet is null ? NoPetValue : Percent(MountInfo.GetXHSuccessPlus(Info.XHLevelExp) / 100f));
         if (reset && Find<Dropdown>(Root + tab + "Type_DP") is { } type)
         {
             var options = type.Options;
@@ -89,6 +89,9 @@ public sealed partial class MountPop
             type.RefreshShownValue();
         }
     }
+
+    /// <summary>What a figure of the taming pane reads while no pet is chosen for it.</summary>
+    public const string NoPetValue = "--";
 
     /// <summary>Two decimals and a percent sign; a chance never shows below 0.</summary>
     public static string Percent(float value) => value.ToString("F2", CultureInfo.InvariantCulture) + "%";

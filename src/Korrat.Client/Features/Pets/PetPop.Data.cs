@@ -45,6 +45,9 @@ public sealed partial class PetPop
                 if (talent != 0)
                     icon.Sprite = PetManager.LoadPetTalentIcon(talent);
             }
+            // The socket under the icon: an open one, or a padlock while the pet's stars are too few to learn there.
+            if (TryFind<Image>(slot + "Socket_I") is { } socket)
+                socket.Style = pet is not null && talent == 0 && pet.PetQuality < TALENT_STUDY_QUALITY[i] ? "cell.locked" : "cell.empty";
             Text(slot + "Value_T", pet is null ? "无"
                 : talent != 0 ? PetInfo.GetPetTalentName(talent) + "\n遗忘"
                 : pet.PetQuality < TALENT_STUDY_QUALITY[i] ? TaskTables.Decimal(BasicPetInfo.StarOf(TALENT_STUDY_QUALITY[i])) + "星领悟"

@@ -15,7 +15,6 @@ public sealed partial class TaskPop : BaseUI
 {
     public const string SelectFirstTip = "请先选择任务";
 
-    private static readonly Color m_tagTxsColors = Color.FromBytes(255, 166, 40);
 
     private readonly Node?[] pages = new Node?[4];
     private UI_Task_PanelType panelType = UI_Task_PanelType.YiJie;
@@ -129,8 +128,7 @@ public sealed partial class TaskPop : BaseUI
             DisablePanel(other);
         for (var i = 0; i < pages.Length; i++)
         {
-            if (Find<Label>("BG_P/Toggle_P/" + TaskTables.Decimal(i) + "_TG/Text") is { } label)
-                label.Color = i == (int)panelType ? Color.White : m_tagTxsColors;
+            // The tab's caption takes the kit's colours for a tab on and off.
             Find<Toggle>("BG_P/Toggle_P/" + TaskTables.Decimal(i) + "_TG")?.SetIsOnWithoutNotify(i == (int)panelType);
         }
     }

@@ -40,7 +40,6 @@ public sealed partial class MallUI : BaseUI
     private readonly List<Toggle> m_tagToggles = [];
     private readonly List<Label> m_tagBtnTxs = [];
 
-    private Label? m_titleTx;
     private Node? m_buyAreaTran;
     private Label? m_buyGoodsNameTx;
     private Label? m_buyGoodsDesTx;
@@ -72,7 +71,6 @@ public sealed partial class MallUI : BaseUI
         base.OnAwake();
         Node.Name = "Mall";
         UUIManager.ResetUIRect(Node);
-        m_titleTx = Find<Label>("Title");
         m_buyAreaTran = Find("BuyArea");
         m_buyGoodsNameTx = Find<Label>("BuyArea/Name/Value");
         m_buyGoodsDesTx = Find<Label>("BuyArea/Describe");
@@ -204,7 +202,7 @@ public sealed partial class MallUI : BaseUI
     public void SetTitle(int index)
     {
         if (index is >= 0 and < 4)
-            m_titleTx?.Text = Titles[index];
+            Node.GetComponent<Window>()?.Title = Titles[index];
     }
 
     public void SwichGoldAndIngot(int index)

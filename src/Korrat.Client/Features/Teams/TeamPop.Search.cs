@@ -70,18 +70,24 @@ public sealed partial class TeamPop
             return;
         typeItem.SetActive(false);
         basicItem.SetActive(false);
+        mapRows.Clear();
         foreach (var child in searchTeamMapScrollP.Children.ToList())
         {
             if (child.Name == "Static_B")
-                Place(child, 0, new Vector2(180, RowPitch));
+            {
+                Place(child, -TreeInset, new Vector2(TreeWidth, TypeHeight));
+                Mark(child, SelectMapId == 0);
+            }
             else
+            {
                 child.Destroy();
+            }
         }
         var types = TeamInfo.GetSearchTeamMapTypeData();
         var maps = SelectMapType == 0 ? [] : TeamInfo.GetSearchTeamMapData(SelectMapType);
         var rows = types.Count + maps.Count;
-        if (searchTeamMapScrollP.GetComponent<RectTransform>() is { } content)
-            content.SizeDelta = new Vector2(0, Math.Max(480, RowPitch * rows + RowPitch));
+        // Each category and each map under it stands apart from the next, the maps set in under their category.
+        var y = -TreeInset - TypeHeight - TreeGap;
         int k = 0, j = 0;
         for (var c = 0; c < rows; c++)
         {
@@ -91,7 +97,10 @@ public sealed partial class TeamPop
                 var map = maps[j++];
                 row = basicItem.Clone(searchTeamMapScrollP);
                 TeamUi.Paint(row, "Name_T", map.mapName);
-                Place(row, -RowPitch * c - RowPitch, new Vector2(160, RowPitch));
+                Place(row, y, new Vector2(TreeWidth - 2 * MapIndent, MapHeight));
+                Mark(row, SelectMapId == map.mapId);
+                mapRows.Add((row, map.mapId));
+                y -= MapHeight + TreeGap;
                 row.GetComponent<Button>()?.OnClick.AddListener(() => Btn_SetSelectMap(map.mapId));
             }
             else
@@ -100,12 +109,28 @@ public sealed partial class TeamPop
                 row = typeItem.Clone(searchTeamMapScrollP);
                 TeamUi.Paint(row, "Label", type.mapName);
                 TeamUi.Paint(row, "Text", type.mapType == 1 ? "普通队伍" : "副本队伍");
-                Place(row, -RowPitch * c - RowPitch, new Vector2(180, RowPitch));
+                Place(row, y, new Vector2(TreeWidth, TypeHeight));
+                Mark(row, SelectMapType == type.mapIndex);
+                y -= TypeHeight + TreeGap;
                 row.GetComponent<Button>()?.OnClick.AddListener(() => Btn_SetSelectMapType(type.mapIndex));
             }
             row.Name = c.ToString(CultureInfo.InvariantCulture);
             row.SetActive(true);
         }
+        if (searchTeamMapScrollP.GetComponent<RectTransform>() is { } content)
+            content.SizeDelta = new Vector2(0, Math.Max(480, -y + TreeInset));
+    }
+
+    // The tree's rows: a category over its maps, the chosen of each drawn lit.
+    private const float TreeWidth = 180, TypeHeight = 54, MapHeight = 42, MapIndent = 12, TreeGap = 6, TreeInset = 8;
+
+    // The map rows of the unfolded category, to light the chosen one without building the tree again.
+    private readonly List<(Node Row, int MapId)> mapRows = [];
+
+    private static void Mark(Node row, bool chosen)
+    {
+        if (row.GetComponent<Button>() is { } button)
+            button.Marked = chosen;
     }
 
     private static void Place(Node row, float y, Vector2 size)
@@ -140,6 +165,10 @@ public sealed partial class TeamPop
     public void Btn_SetSelectMap(int mapId)
     {
         SelectMapId = mapId;
+        foreach (var (row, id) in mapRows)
+            Mark(row, id == mapId);
+        if (searchTeamMapScrollP?.Find("Static_B") is { } all)
+            Mark(all, false);
         RefreshSearchTeamMapNameP();
         TeamLib.MSG_TEAM_LIST(mapId);
     }

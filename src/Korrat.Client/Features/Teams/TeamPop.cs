@@ -31,7 +31,6 @@ public sealed partial class TeamPop : BaseUI
     /// <summary>The NPC who leads to the group dungeons.</summary>
     public const int DungeonNpcId = 4005;
 
-    private static readonly Color m_tagTxsColors = new(255 / 255f, 166 / 255f, 40 / 255f, 1);
 
     private Node? teamP, childTeamP, childGroupP, searchTeamP;
     private readonly ModelPreview?[] showTeamRole = new ModelPreview?[Slots];
@@ -113,7 +112,6 @@ public sealed partial class TeamPop : BaseUI
         RefreshPanel(type);
         foreach (var other in Enum.GetValues<UI_Team_PanelType>().Where(t => t != type))
             DisablePanel(other);
-        ColourTabs();
     }
 
     private void OpenPanel(UI_Team_PanelType type) => PageOf(type)?.SetActive(true);
@@ -145,17 +143,7 @@ public sealed partial class TeamPop : BaseUI
             ShowPanel(type);
         else
             DisablePanel(type);
-        ColourTabs();
         AudioControllerManager.Instance?.PlaySound(UI_Sound.ToggleClick);
-    }
-
-    private void ColourTabs()
-    {
-        for (var i = 0; i < 2; i++)
-        {
-            if (TryFind<Label>("BG_P/Toggle_P/" + Key(i) + "_TG/Text") is { } label)
-                label.Color = i == (int)PanelType ? Color.White : m_tagTxsColors;
-        }
     }
 
     public void Btn_ClosePop() => TeamUi.Close(EnumUIType.Team);

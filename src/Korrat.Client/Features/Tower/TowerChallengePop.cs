@@ -85,6 +85,10 @@ public sealed class TowerChallengePop : BaseUI
         Paint(Holder + "Army_T/Value_T", held ? RichText.Literal(holderArmyName) : NoneText);
         Paint(Holder + "Time_T/Value_T", held ? TowerInfo.Number(holdTime) : NoneText);
         Find(Holder + "Beast_T/BG_B/Value_I")?.SetActive(false);
+        // The guard beast's lines are blank while the floor is held, so they stand out of the way then; the cell
+        // never shows a picture, so no empty frame is drawn for it.
+        Find(Holder + "Beast_T")?.SetActive(!held);
+        Find(Holder + "Beast_T/BG_B")?.SetActive(false);
         Paint(Holder + "Beast_T/Data_T", held ? "" : NoneText);
         Paint(Holder + "Beast_T/Exp_I/Value_T", held ? "" : NoneText);
         if (Find(Holder + "Beast_T/Exp_I/Value_I")?.GetComponent<RectTransform>() is { } bar)

@@ -72,7 +72,7 @@ public sealed class SellUI : BaseUI
         if (!selling)
             InitScrollRect();
         Find("Prompt")?.SetActive(selling && TradeManager.Instance.GetSellingListCount() < 1);
-        Find<Label>("Title")?.Text = selling ? "寄售中" : "寄售物品";
+        Find<Window>("Frame_P")?.Title = selling ? "寄售中" : "寄售物品";
         ResetClickItemInfo();
     }
 

@@ -8,6 +8,11 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>How many quick clicks the last click ended: 2 for a double click.</summary>
     public int LastClickCount { get; private set; }
 
+    /// <summary>Drawn on, as the chosen one of a menu of buttons styled as tabs is; the button still only clicks.</summary>
+    public bool Marked { get; set; }
+
+    protected override bool ShowsOn => Marked;
+
     public virtual void OnPointerClick(PointerEvent e)
     {
         LastClickCount = e.ClickCount;

@@ -51,12 +51,16 @@ public sealed partial class UiDriver
             .SelectMany(static c => c.Node.SelfAndDescendants())
             .Any(node => node.ActiveInHierarchy && !node.IsDestroyed && PathEndsWith(node, target));
 
-    /// <summary>What the target shows: its text, an input's content, or its first text below it.</summary>
+    /// <summary>What the target shows: its text, an input's content, a window's title, or its first text below it.</summary>
     public string ReadText(string target) => ReadText(Find(target));
 
     public static string ReadText(Node node) =>
-        ShownText(node) ?? node.Children.Select(ShownText).FirstOrDefault(static t => t is not null)
+        ShownText(node) ?? ShownTitle(node) ?? node.Children.Select(ShownText).FirstOrDefault(static t => t is not null)
         ?? throw new DriverException($"{node.Path} shows no text");
+
+    /// <summary>A window's title, which its plate shows; none for a window without one or out of sight.</summary>
+    private static string? ShownTitle(Node node) =>
+        node.GetComponent<Window>() is { HasTitle: true, IsActiveAndEnabled: true } window ? window.Title : null;
 
     /// <summary>A printable outline of the subtree: names, whether hidden, components, rectangles and texts.</summary>
     public string Tree(string? target = null)

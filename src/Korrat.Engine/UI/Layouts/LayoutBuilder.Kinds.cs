@@ -33,7 +33,8 @@ internal static partial class LayoutBuilder
             case "Button":
                 var button = MakeImage(e, node, "primary");
                 AddBehaviour(e, node, "Button");
-                MakeLabel(e, node, button, "Text");
+                // A button drawn as a side tab, as a menu down a window's side is, reads top to bottom like one.
+                MakeLabel(e, node, button, "Text", vertical: button?.Painter == "sidetab");
                 return button;
             case "Toggle":
             case "Tab":

@@ -9,6 +9,7 @@ public sealed partial class Theme
     {
         ["fill"] = new Painter(StylePainters.Plain),
         ["window"] = new Painter(StylePainters.Window),
+        ["plate"] = new Painter(StylePainters.Plate),
         ["pane"] = new Painter(StylePainters.Pane),
         ["swatch"] = new Painter(StylePainters.Swatch),
         ["section"] = new Painter(StylePainters.Section),

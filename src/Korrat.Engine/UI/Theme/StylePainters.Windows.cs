@@ -49,6 +49,13 @@ internal static partial class StylePainters
             TitlePlate(c, window, w / 2, 1, k >= 1 ? 1 : 0.82f);
     }
 
+    /// <summary>A window's title plate standing alone, as a name over a scene: centred in the box, scaled by "scale".</summary>
+    public static void Plate(UiDrawContext c, Image image, ThemeStyle style)
+    {
+        if (image.Node.GetComponent<Window>() is { HasTitle: true } window)
+            TitlePlate(c, window, W(c) / 2, H(c) / 2, style.Number("scale", 1));
+    }
+
     private static void Corner(UiDrawContext c, float x, float y, float sx, float sy)
     {
         var canvas = c.Canvas;
