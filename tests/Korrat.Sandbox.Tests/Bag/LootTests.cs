@@ -6,8 +6,8 @@ namespace Korrat.Sandbox.Tests.Bag;
 
 public sealed class LootTests
 {
-    /// <summary>What the main line's hand-ins give up to level 22: potions, mana, stones and pet pills.</summary>
-    private static readonly int[] QuestRewards = [3010033, 3010034, 3010024, 3010002];
+    /// <summary>What the main line's hand-ins give up to level 22: potions, mana, a pet egg, stones and pet pills.</summary>
+    private static readonly int[] QuestRewards = [3010033, 3010034, 3010011, 3010024, 3010002];
 
     /// <summary>
     /// The kills of the road up to the recycling lesson at level 12 (the quests ask for 18, auto-fight takes more), and
