@@ -85,12 +85,17 @@ public sealed class GoalTests : QuestFixture
         Assert.Equal(2, SentCount(DataType.MSG_MISSION_PROCESS));
     }
 
+    /// <summary>
+    /// Herbs grow where a collect goal is gathered; inside, the gathering is offered and its end reports the goal, and
+    /// once the goal is met the herbs and the offer go, and walking in again offers nothing.
+    /// </summary>
     [Fact]
     public void A_collect_volume_offers_the_gathering_and_its_end_reports_the_goal()
     {
         UserData(11);
         Accept(15, 100015);
         var volume = Info.TaskTriggerDic[100015].Single();
+        Assert.NotNull(volume.Node.Find(TaskTrigger_Collect.HerbName));
         volume.Sense(volume.Node.Position);
         Game.Frames(2);
         var gather = BaseUIManager.Instance.GetUI<TaskGatherPop>(EnumUIType.TaskGather)!;
@@ -103,6 +108,18 @@ public sealed class GoalTests : QuestFixture
         Assert.Equal([(3, 500016)], Sent<cMissionProcess>(DataType.MSG_MISSION_PROCESS).Select(p => (p.goalType, p.missionItemId)));
 
         volume.Sense(null);
+        Game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather));
+
+        volume.Sense(volume.Node.Position);
+        Game.Frames(2);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather));
+        Count(500016, 3);
+        Game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather));
+        Assert.Null(volume.Node.Find(TaskTrigger_Collect.HerbName));
+        volume.Sense(null);
+        volume.Sense(volume.Node.Position);
         Game.Frames(2);
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather));
     }
