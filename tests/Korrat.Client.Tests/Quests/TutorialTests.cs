@@ -269,11 +269,17 @@ public sealed class TutorialTests : QuestFixture
         Tutorials.SetTutorialFinish(7);
         EnterMap(1100, new Vector3(250, 0, 0));
         Server.Push(DataType.SMSG_FIGHT_STATUS_CHANGE, Bytes(new sFightStatusChange { fighting = true }));
+        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
         RiseTo(12);
         Game.Frames(5);
         Assert.Null(TutorialManager.GetUIPop());
 
+        // The fight's end and the panel's close each offer it again; it shows once both are past.
         Server.Push(DataType.SMSG_FIGHT_STATUS_CHANGE, Bytes(new sFightStatusChange { fighting = false }));
+        Game.Frames(5);
+        Assert.Null(TutorialManager.GetUIPop());
+        Press("Dynamic_P/Bag/BagPop/Close_B");
         var pop = Shown();
         Assert.Equal(18, pop.TutorialId);
         AssertPointsAt(pop, "Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");

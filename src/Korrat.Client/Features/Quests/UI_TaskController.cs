@@ -62,6 +62,13 @@ public sealed class UI_TaskController : Component
 
     protected override void OnDestroy() => TaskInfo.Instance.Changed.Unsubscribe(OnTasksChanged);
 
+    /// <summary>A main-screen lesson that a panel in front or a fight kept back is offered again while the screen shows.</summary>
+    protected override void Update()
+    {
+        if (Features.Tutorials.TutorialHooks.OfferWaits)
+            Features.Tutorials.TutorialHooks.OfferScreenTutorials();
+    }
+
     /// <summary>A quest taken unfolds the list; a quest ended or a goal counted redraws it while it is unfolded.</summary>
     private void OnTasksChanged(TaskChange change)
     {

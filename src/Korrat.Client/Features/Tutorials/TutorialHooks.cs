@@ -54,6 +54,12 @@ public static class TutorialHooks
 
     private static Action? _unwatch;
 
+    /// <summary>
+    /// A screen tutorial was offered while a panel or a fight kept it back; the main screen offers it again, frame by
+    /// frame while it shows, until it starts or nothing is left to offer.
+    /// </summary>
+    public static bool OfferWaits { get; private set; }
+
     static TutorialHooks() => BaseUIManager.PanelOpened += OnPanelOpened;
 
     /// <summary>The tutorial whose steps all end by a press of their control.</summary>
@@ -62,15 +68,21 @@ public static class TutorialHooks
 
     /// <summary>
     /// The first screen tutorial that may start now starts, unless another tutorial is showing or the role is in a
-    /// fight, where a dimmed screen would leave it open to blows; leaving the fight offers them again.
+    /// fight, where a dimmed screen would leave it open to blows. One kept back by a fight or a panel in front, such as
+    /// the talk whose hand-in brought the level, waits for the main screen to offer it again.
     /// </summary>
     public static void OfferScreenTutorials()
     {
         var manager = TutorialManager.Instance;
-        if (World.RoleInfo.Instance.IsAttackFlag)
+        OfferWaits = false;
+        if (TutorialManager.GetUIPop() is not null || !ScreenTutorials.Any(manager.RegistedGuides.Contains))
             return;
-        if (TutorialManager.GetUIPop() is null && ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is var id and > 0)
-            manager.BeginTutorailGuide(id);
+        if (World.RoleInfo.Instance.IsAttackFlag || ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))
+        {
+            OfferWaits = true;
+            return;
+        }
+        manager.BeginTutorailGuide(id);
     }
 
     /// <summary>The panel that starts a tutorial, if a panel does.</summary>
