@@ -155,12 +155,12 @@ public sealed class TutorialTests : QuestFixture
         var tracker = Manager.GetUIController()!;
         tracker.ShowLevel1_UI();
         Info.UpdateItemNum(500015, 10);
-        Assert.DoesNotContain(14, Tutorials.RegistedGuides);
+        Assert.DoesNotContain(9, Tutorials.RegistedGuides);
 
         Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = 10, exp = 0, maxExp = 6100 }));
         Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == 10, 60));
 
-        Assert.Contains(14, Tutorials.RegistedGuides);
+        Assert.Contains(9, Tutorials.RegistedGuides);
         Assert.EndsWith("10/11", tracker.ScrollP!.Find("100014/1000141/GoalTarget_T")!.GetComponent<Label>()!.Text);
     }
 
