@@ -186,6 +186,8 @@ public sealed partial class RoleManager
         if (info.CurrentStatus == from && !info.IsSendATKMsg && !info.IsSendSkillMsg && !info.IsSendRollMsg && !info.IsSendRunMsg)
             PlayAction_Stand();
         HUDManager.Instance.ShowTip(change.fighting ? EnterFightTip : LeaveFightTip);
+        if (!change.fighting)
+            Features.Tutorials.TutorialHooks.OfferScreenTutorials();
     }
 
     /// <summary>Decoded and shown nowhere: a blow's reaction comes with the be-hit states of the action message.</summary>

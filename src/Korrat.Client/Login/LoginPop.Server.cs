@@ -189,13 +189,17 @@ public sealed partial class LoginPop
         Click(UI_Sound.Close);
     }
 
-    /// <summary>A new fetch starts and the pop shows the remembered server.</summary>
+    /// <summary>
+    /// A new fetch starts and the pop shows the server last signed in to; before the first sign-in the server taken for
+    /// the new player was never signed in to, so none shows.
+    /// </summary>
     public void OpenPopServerP()
     {
         StartRoutine(GetServerDataByHTTP());
         popServerParentP.SetActive(true);
+        var prefs = ClientContext.Preferences;
         SetText("ServerBG_P/Pop_Server_P/Window_P/LastServer_P/LastServer_B/Text",
-            ClientContext.Preferences.GetString(GlobalInfo.LAST_SERVER_NAME, NoServer));
+            prefs.GetInt(GlobalInfo.HAS_ENTER_GAME) == 1 ? prefs.GetString(GlobalInfo.LAST_SERVER_NAME, NoServer) : NoServer);
         Click(UI_Sound.BtnClick);
     }
 

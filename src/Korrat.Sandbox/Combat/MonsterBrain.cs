@@ -7,7 +7,7 @@ namespace Korrat.Sandbox.Combat;
 
 /// <summary>
 /// How monsters behave: they wander about their ground, notice a player who comes near, chase and strike, and walk home
-/// at full health when the player gets away or falls. A dead one lies a moment, goes, and rises again later.
+/// at full health when the player gets away, falls or stands by an NPC. A dead one lies a moment, goes, and rises again later.
 /// </summary>
 internal sealed class MonsterBrain(GameWorld world, Fights fights)
 {
@@ -20,6 +20,12 @@ internal sealed class MonsterBrain(GameWorld world, Fights fights)
     private const int ChaseSpeed = 45;
 
     private static readonly TimeSpan StrikeEvery = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// World units from an NPC within which a player is left alone: a player who talks with an NPC stands there, and a
+    /// talk, which the client does not report, would otherwise be struck through.
+    /// </summary>
+    public const float TalkingReach = 45;
 
     public void Think(Monster monster, WorldMap map, DateTimeOffset now, float seconds)
     {
@@ -59,8 +65,11 @@ internal sealed class MonsterBrain(GameWorld world, Fights fights)
         monster.Map?.Broadcast(DataType.SMSG_AOI_CHANGE_MONSTER_FIGHT_STATUS, new sAoiChangeMonsterFightStatus { monsterId = monster.Id, fighting = true });
     }
 
-    private static PlayerEntity? Nearest(Monster monster, WorldMap map) =>
-        map.Players.Where(p => !p.IsDead && monster.DistanceTo(p) <= Notice).OrderBy(monster.DistanceTo).FirstOrDefault();
+    private PlayerEntity? Nearest(Monster monster, WorldMap map) =>
+        map.Players.Where(p => !p.IsDead && monster.DistanceTo(p) <= Notice && !ByAnNpc(p, map)).OrderBy(monster.DistanceTo).FirstOrDefault();
+
+    private bool ByAnNpc(PlayerEntity player, WorldMap map) =>
+        world.Tables.Npcs.Values.Any(n => n.MapId == map.Id && Vector2.Distance(Entity.Flat(n.Position), Entity.Flat(player.Position)) <= TalkingReach);
 
     private void Wander(Monster monster, DateTimeOffset now)
     {
@@ -76,7 +85,7 @@ internal sealed class MonsterBrain(GameWorld world, Fights fights)
     private void Chase(Monster monster, WorldMap map, DateTimeOffset now, float seconds)
     {
         monster.Advance(seconds);
-        if (map.Find(monster.TargetId) is not PlayerEntity prey || prey.IsDead
+        if (map.Find(monster.TargetId) is not PlayerEntity prey || prey.IsDead || ByAnNpc(prey, map)
             || Vector2.Distance(Entity.Flat(prey.Position), Entity.Flat(monster.Home)) > Leash)
         {
             monster.TargetId = 0;

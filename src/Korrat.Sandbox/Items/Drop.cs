@@ -22,6 +22,9 @@ public sealed class Drop(int id, int itemId, int count, int ownerId, DateTimeOff
 
     public OwnType Own { get; set; } = OwnType.Owner;
 
+    /// <summary>A piece that comes of the lowest quality, not strengthened and without gems, rather than rolled.</summary>
+    public bool Plain { get; init; }
+
     /// <summary>When it vanishes, picked up or not.</summary>
     public DateTimeOffset Expires { get; } = expires;
 

@@ -29,8 +29,8 @@ internal sealed class Loot(GameWorld world, Bags bags, int seed)
     private static readonly TimeSpan OwnerOnly = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan LiesFor = TimeSpan.FromSeconds(90);
 
-    /// <summary>Exploration stones, the first task books and the horn, which kills also drop now and then.</summary>
-    public static readonly int[] Oddments = [3010053, 3010054, 3030001, 3030002, 3030003, 3010050];
+    /// <summary>Exploration stones, the first task book and the horn, which kills also drop now and then.</summary>
+    public static readonly int[] Oddments = [3010053, 3010054, 3030001, 3010050];
 
     /// <summary>A first weapon of the school: slot 201, the school, piece 1.</summary>
     public static int Weapon(int school) => 2010001 + 100 * school;
@@ -40,27 +40,38 @@ internal sealed class Loot(GameWorld world, Bags bags, int seed)
 
     /// <summary>
     /// Every kill drops one thing: mostly a potion, sometimes a stone or an oddment, now and then a piece for the killer's
-    /// school, of any slot, which may come strengthened and set with gems. It falls at the killer's feet, a step towards
-    /// the monster, so that a killer who stands its ground walks over it.
+    /// school, of any slot. Most pieces come plain, of the lowest quality, which automatic recycling decomposes as they
+    /// arrive; one in <see cref="RolledPieceOutOf"/> may come better, strengthened and set with gems. It falls at the
+    /// killer's feet, a step towards the monster, so that a killer who stands its ground walks over it.
     /// </summary>
     public void DropFrom(Monster monster, PlayerEntity killer, WorldMap map)
     {
         var chance = ChanceOf(killer.Role.Rid);
         var itemId = DrawItem(chance, killer.Role.School);
+        var plain = Bag.IsEquipment(itemId) && DrawsPlain(chance);
         var spot = Spot(killer.Position, monster.Position, chance);
         map.Broadcast(DataType.SMSG_AOI_ON_ITEM_DROP, new sAoiOnItemDrop { num = 1, position = new Position { x = spot.X, y = spot.Y, z = spot.Z } });
-        map.Add(new Drop(world.NextEntityId(), itemId, 1, killer.Id, world.Now + LiesFor) { Position = spot });
+        map.Add(new Drop(world.NextEntityId(), itemId, 1, killer.Id, world.Now + LiesFor) { Position = spot, Plain = plain });
     }
+
+    /// <summary>How many of the kills in a hundred drop a piece of equipment.</summary>
+    public const int PiecesInHundred = 5;
+
+    /// <summary>One dropped piece in this many is rolled for quality, strengthening and gems; the others come plain.</summary>
+    public const int RolledPieceOutOf = 6;
 
     /// <summary>The item of one drop for a killer of a school.</summary>
     public static int DrawItem(Chance chance, int school)
     {
         var roll = chance.Range(0, 100);
-        return roll < 55 ? Potion
-            : roll < 70 ? StrengthenStone
-            : roll < 85 ? Oddments[chance.Range(0, Oddments.Length)]
+        return roll < 56 ? Potion
+            : roll < 77 ? StrengthenStone
+            : roll < 100 - PiecesInHundred ? Oddments[chance.Range(0, Oddments.Length)]
             : ForSchool(FirstPieceOfSlot(chance.Range(1, 14)), school);
     }
+
+    /// <summary>Whether a dropped piece comes plain: of the lowest quality, not strengthened and without gems.</summary>
+    public static bool DrawsPlain(Chance chance) => chance.Range(0, RolledPieceOutOf) != 0;
 
     /// <summary>The chance of a role's drops: the same seed and role give the same drops in the same order.</summary>
     public Chance ChanceOf(int rid)
@@ -115,7 +126,10 @@ internal sealed class Loot(GameWorld world, Bags bags, int seed)
         }
         var taken = (Drop)player.Map.Find(dropId)!;
         player.Map.Remove(taken);
-        Give(player, taken.ItemId, taken.Count);
+        if (taken.Plain)
+            Send(player, bags.Of(player.Role.Rid).Add(taken.ItemId, 1, world.Now));
+        else
+            Give(player, taken.ItemId, taken.Count);
     }
 
     /// <summary>Puts items in a role's bag and tells its client: 113, then 68. Equipment comes rolled.</summary>

@@ -28,6 +28,10 @@ internal sealed class VipFeature(GameWorld world) : IRealmFeature
     public const string BagFull = "背包空间不足";
     public const string NotRecharged = "请先充值";
     public const string FirstTaken = "你已经领取过首充礼包了";
+    public const string PaymentCancelled = "已取消支付";
+
+    /// <summary>The payment's result code for a payment the player cancelled: nothing failed, so nothing is reported as a failure.</summary>
+    public const int Cancelled = 2;
     public const int BoxItem = 3010151;
     public const int BoxPrice = 66;
 
@@ -98,7 +102,10 @@ internal sealed class VipFeature(GameWorld world) : IRealmFeature
         return null;
     }
 
-    /// <summary>Code 0 opens an order; code 1 reports it paid, which the order book must confirm; any other code failed.</summary>
+    /// <summary>
+    /// Code 0 opens an order; code 1 reports it paid, which the order book must confirm; a cancelled payment is refused
+    /// with words that say so, which lifts the client's wait without a failure; any other code failed.
+    /// </summary>
     private void OnRecharge(Connection connection, byte[] body)
     {
         const DataType type = DataType.MSG_VIP_RECHARGE;
@@ -121,6 +128,11 @@ internal sealed class VipFeature(GameWorld world) : IRealmFeature
         if (world.Orders.Find(orderId) is not { } known || known.Rid != player.Role.Rid)
         {
             connection.Refuse(type, NoSuchOrder);
+            return;
+        }
+        if (request.rechargeCode == Cancelled)
+        {
+            connection.Refuse(type, PaymentCancelled);
             return;
         }
         if (request.rechargeCode != 1 || !world.Orders.Credit(orderId, player.Role.Rid) || !Products.TryGetValue(known.ProductId, out var bought))

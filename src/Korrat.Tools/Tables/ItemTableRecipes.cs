@@ -43,7 +43,7 @@ public static class ItemTableRecipes
     /// <summary>Slot, piece name and icon of each school (one entry: all schools alike), and whether it attacks or defends.</summary>
     private static readonly (int Slot, string[] Names, string[] Icons, bool Attack)[] Slots =
     [
-        (201, ["剑", "杖", "刀"], ["sword", "staff", "saber"], true),
+        (201, ["刀", "剑", "杖"], ["saber", "sword", "staff"], true),
         (202, ["法宝"], ["talisman"], true),
         (203, ["头盔"], ["helm"], false),
         (204, ["衣服"], ["robe"], false),

@@ -66,7 +66,7 @@ public sealed class EquipBarTests : IDisposable
         Assert.DoesNotContain(Enumerable.Range(0, EquipBarUI.CellCount), i => Filled(bar, i));
         Assert.Equal(("听松客", "lv23", "0", "无"), (Text(bar, "Texts/NickName"), Text(bar, "Texts/Grade"), Text(bar, "Texts/VipBtn/Text"), Text(bar, "Texts/AchievementBg/AchievementValue")));
         Assert.Equal(EquipBarUI.StrengthenText, Text(bar, "StrengthenGrade_B/Text"));
-        Assert.True(bar.Node.Find("StrengthenGrade_B")!.ActiveSelf && bar.Node.Find("Charm_B")!.ActiveSelf);
+        Assert.True(bar.Node.Find("StrengthenGrade_B")!.ActiveSelf && bar.Node.Find("Charm_B")!.ActiveSelf && bar.Node.Find("Texts/ChangeName_IF")!.ActiveSelf);
         Assert.NotNull(bar.Node.Find("RoleModel/RawImage")!.GetComponent<RawImage>()!.Source);
         Assert.NotNull(CharInfoManager.Instance.CurrRoleModel);
         Assert.Equal(["武器", "头盔", "靴子", ""], new[] { 0, 6, 12, 13 }.Select(i => Text(bar, $"{(i < 6 ? "LeftGrids" : i < 12 ? "RightGrids" : "CenterGrids")}/EquipBarCell_{i}/Name_T")));
@@ -135,7 +135,7 @@ public sealed class EquipBarTests : IDisposable
         Assert.Equal([(int)EquipPosition.Necklace], Enumerable.Range(0, EquipBarUI.CellCount).Where(i => Filled(bar, i)));
         Assert.Equal(ItemContainerType.OtherRoleEquimentBar, EquipInfoAfterPress(bar, (int)EquipPosition.Necklace));
         Assert.Equal(("阿岩", "lv40", "3", "无"), (Text(bar, "Texts/NickName"), Text(bar, "Texts/Grade"), Text(bar, "Texts/VipBtn/Text"), Text(bar, "Texts/AchievementBg/AchievementValue")));
-        Assert.All(new[] { "Suit_B", "Weapon_B", "Companion_B", "StrengthenGrade_B", "Charm_B", "Texts/AchievementBtn" }, p => Assert.False(bar.Node.Find(p)!.ActiveSelf));
+        Assert.All(new[] { "Suit_B", "Weapon_B", "Companion_B", "StrengthenGrade_B", "Charm_B", "Texts/AchievementBtn", "Texts/ChangeName_IF" }, p => Assert.False(bar.Node.Find(p)!.ActiveSelf));
         Assert.Equal(99, bar.ShownRid);
         Assert.False(bar.Node.Find("Power")!.ActiveSelf);
         Assert.Equal(6, EquipBarUI.GetRoleStrengthenLvValue(record));

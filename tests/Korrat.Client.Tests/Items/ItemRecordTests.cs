@@ -142,6 +142,14 @@ public sealed class ItemRecordTests : IDisposable
         Assert.Single(Manager.MyAllEquipItemData);
     }
 
+    /// <summary>A school's weapons are of the kind its heroes carry: the beast-folk's sabres, the humans' swords, the shamans' staves.</summary>
+    [Theory]
+    [InlineData(1, "布衣刀", "青铜刀")]
+    [InlineData(2, "布衣剑", "青铜剑")]
+    [InlineData(3, "布衣杖", "青铜杖")]
+    public void A_school_s_weapons_are_of_its_heroes_kind(int school, string first, string second) =>
+        Assert.Equal((first, second), (ItemDefines.GetItemName(2010001 + 100 * school), ItemDefines.GetItemName(2010002 + 100 * school)));
+
     [Fact]
     public void Colours_and_icon_paths_fall_back_to_gray_none_and_transparent()
     {

@@ -112,6 +112,23 @@ public sealed class LoginTests : IDisposable
         Assert.Contains(HUDManager.Instance.Shown, tip => tip.Info == MessageManager.ConnectFailedText);
     }
 
+    /// <summary>The server pop names the server last signed in to, and none before the first sign-in.</summary>
+    [Theory]
+    [InlineData(0, "无")]
+    [InlineData(1, "碧溪谷")]
+    public void The_server_pop_names_the_last_server_only_once_the_game_was_entered(int entered, string shown)
+    {
+        LoginController.RegisterTemplates();
+        new Node(LoginPop.RoleShowName);
+        var pop = Layouts.Instantiate(LoginController.LoginLayout, UUIManager.GetUILayer(UILayer.STATIC), keepName: true)!.AddComponent<LoginPop>();
+        _game.Frames(2);
+        ClientContext.Preferences.SetString(GlobalInfo.LAST_SERVER_NAME, "碧溪谷");
+        ClientContext.Preferences.SetInt(GlobalInfo.HAS_ENTER_GAME, entered);
+
+        pop.OpenPopServerP();
+        Assert.Equal(shown, pop.Node.Find("ServerBG_P/Pop_Server_P/Window_P/LastServer_P/LastServer_B/Text")!.GetComponent<Label>()!.Text);
+    }
+
     /// <summary>
     /// The sign-in reply comes and cannot be read, its body not deciphering or not decoding: the player is told so, the
     /// connection is closed without the disconnect prompt, and the enter button signs in anew at once. A real reply that

@@ -108,12 +108,17 @@ public sealed class GoalTests : QuestFixture
         Assert.Equal(2, SentCount(DataType.MSG_MISSION_PROCESS));
     }
 
+    /// <summary>
+    /// Herbs grow where a collect goal is gathered; inside, the gathering is offered and its end reports the goal, and
+    /// once the goal is met the herbs and the offer go, and walking in again offers nothing.
+    /// </summary>
     [Fact]
     public void A_collect_volume_offers_the_gathering_and_its_end_reports_the_goal()
     {
         UserData(11);
         Accept(15, 100015);
         var volume = Info.TaskTriggerDic[100015].Single();
+        Assert.NotNull(volume.Node.Find(TaskTrigger_Collect.HerbName));
         volume.Sense(volume.Node.Position);
         Game.Frames(2);
         var gather = BaseUIManager.Instance.GetUI<TaskGatherPop>(EnumUIType.TaskGather)!;
@@ -126,6 +131,18 @@ public sealed class GoalTests : QuestFixture
         Assert.Equal([(3, 500016)], Sent<cMissionProcess>(DataType.MSG_MISSION_PROCESS).Select(p => (p.goalType, p.missionItemId)));
 
         volume.Sense(null);
+        Game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather));
+
+        volume.Sense(volume.Node.Position);
+        Game.Frames(2);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather));
+        Count(500016, 3);
+        Game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather));
+        Assert.Null(volume.Node.Find(TaskTrigger_Collect.HerbName));
+        volume.Sense(null);
+        volume.Sense(volume.Node.Position);
         Game.Frames(2);
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather));
     }
@@ -243,6 +260,36 @@ public sealed class GoalTests : QuestFixture
         Game.Frames(3);
         var pets = Client.UI.BaseUIManager.Instance.GetUI<Client.Features.Pets.PetPop>(Client.UI.EnumUIType.Pet)!;
         Assert.Equal(Client.Features.Pets.UI_Pet_PanelType.ShowHu, pets.PanelType);
+    }
+
+    /// <summary>
+    /// Leaving the valley: its goal's point is the gate, out of reach of where its giver is talked to, so taking the
+    /// quest meets nothing; "go" leads to the gate, and once the point is reached it leads there still, toward the
+    /// town's guard who takes the quest back, as the valley's paths lead to no other map.
+    /// </summary>
+    [Fact]
+    public void Leaving_the_valley_leads_to_its_gate_before_and_after_the_gate_s_point_is_reached()
+    {
+        UserData(4);
+        var giver = NPCInfo.GetNPCPosition(4002);
+        var goal = Info.GetTaskGoalIdList(100007)[0];
+        var volume = TaskTriggers.VolumeSide / 2;
+        for (var angle = 0; angle < 360; angle += 5)
+        {
+            var stand = NPCInfo.StandPoint(giver, giver + new Vector3(MathF.Cos(angle * MathF.PI / 180), 0, MathF.Sin(angle * MathF.PI / 180)));
+            var point = Info.GetTaskGoal_Pos(goal);
+            Assert.False(MathF.Abs(stand.X - point.X) <= volume && MathF.Abs(stand.Z - point.Z) <= volume, $"the goal is met where its giver is talked to, at {stand}");
+        }
+        EnterMap(1000, NPCInfo.StandPoint(giver, giver - new Vector3(0, 0, 30)));
+        var gate = Client.World.MapManager.GetGatePos(10001);
+        Accept(7, 100007);
+        TaskUtil.SearchOrSubmitTask(7);
+        Assert.Equal(1000, Walking.Map);
+        Assert.True(Vector3.Distance(Walking.Point, gate) < 10, $"walks to {Walking.Point}, not the gate at {gate}");
+
+        Count(Info.GetTaskGoalItemId(goal), 1);
+        TaskUtil.SearchOrSubmitTask(7);
+        Assert.Equal((1000, gate), Walking);
     }
 
     private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;

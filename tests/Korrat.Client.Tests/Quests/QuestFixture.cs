@@ -29,7 +29,7 @@ public class QuestFixture : IDisposable
     }
 
     private static readonly string[] Tables =
-        ["mission", "missionGoal", "missionGoalItem", "missionBook", "missionTuJian", "task1", "task2", "task3", "talk", "npc"];
+        ["mission", "missionGoal", "missionGoalItem", "missionBook", "missionTuJian", "task1", "task2", "task3", "talk", "npc", "transferGate"];
 
     protected static TaskInfo Info => TaskInfo.Instance;
 

@@ -48,4 +48,25 @@ public sealed class QuestTrackerTests : IDisposable
         Assert.False(Tracker.Node.Find("Info_P")!.ActiveSelf);
         Assert.True(Tracker.Node.Find("QuickFunction_P")!.ActiveSelf);
     }
+
+    /// <summary>
+    /// A goal that counts nothing shows its target alone, not 0/0; once a quest can be handed in, its last goal names
+    /// who takes it back, unless that goal's target is the receiver already.
+    /// </summary>
+    [Theory]
+    [InlineData(100002, 1000021, 3, "山猪 0/3", "山猪 3/3  交给猎户阿石")]
+    [InlineData(100006, 1000062, 5, "背包", "背包  交给守关人")]
+    [InlineData(100007, 1000072, 1, "城门卫兵", "城门卫兵")]
+    public void A_goal_shows_its_count_only_when_it_counts_and_a_quest_to_hand_in_names_its_receiver(int quest, int lastGoal, int count, string going, string done)
+    {
+        var manager = TaskManager.Instance;
+        manager.MSG_MISSION_GET(Bytes(new sMissionGet { going = new GoingMission { missionGuid = Uid, missionId = quest, missionType = (int)TaskType.MISSION_MAIN_LINE } }));
+        string? Last() => Tracker.ScrollP?.Find($"{quest}/{lastGoal}/GoalTarget_T")?.GetComponent<Label>()?.Text;
+        Assert.Equal(going, Last());
+
+        var info = TaskInfo.Instance;
+        foreach (var goal in info.GetTaskGoalIdList(quest).Where(g => info.GetTaskGoalItemTotalNum(g) > 0))
+            manager.SMSG_MISSION_ITEM_SET(Bytes(new sMissionItemSet { missionItemId = info.GetTaskGoalItemId(goal), num = count }));
+        Assert.Equal(done, Last());
+    }
 }

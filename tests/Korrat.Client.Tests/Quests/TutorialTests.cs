@@ -33,6 +33,15 @@ public sealed class TutorialTests : QuestFixture
         Assert.Equal(pop.Target, pop.Node.Find("Circle_I")!.GetComponent<RectTransform>()!.AnchoredPosition);
     }
 
+    /// <summary>The step's box stands wholly inside the screen, however near its edge the control is.</summary>
+    private static void AssertBoxShows(TutorialPop pop)
+    {
+        var box = pop.Node.Find("Value_B")!.GetComponent<RectTransform>()!;
+        var (low, high) = (box.AnchoredPosition - box.SizeDelta / 2, box.AnchoredPosition + box.SizeDelta / 2);
+        Assert.True(low.X >= -pop.HALF_SCREEN_WIDTH && high.X <= pop.HALF_SCREEN_WIDTH && low.Y >= -pop.HALF_SCREEN_HEIGHT && high.Y <= pop.HALF_SCREEN_HEIGHT,
+            $"the box spans {low} to {high}");
+    }
+
     /// <summary>The window changes size while the step shows: the step follows its control.</summary>
     private void Resize(int width, int height)
     {
@@ -146,12 +155,12 @@ public sealed class TutorialTests : QuestFixture
         var tracker = Manager.GetUIController()!;
         tracker.ShowLevel1_UI();
         Info.UpdateItemNum(500015, 10);
-        Assert.DoesNotContain(14, Tutorials.RegistedGuides);
+        Assert.DoesNotContain(9, Tutorials.RegistedGuides);
 
         Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = 10, exp = 0, maxExp = 6100 }));
         Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == 10, 60));
 
-        Assert.Contains(14, Tutorials.RegistedGuides);
+        Assert.Contains(9, Tutorials.RegistedGuides);
         Assert.EndsWith("10/11", tracker.ScrollP!.Find("100014/1000141/GoalTarget_T")!.GetComponent<Label>()!.Text);
     }
 
@@ -247,22 +256,55 @@ public sealed class TutorialTests : QuestFixture
         Assert.Contains(3, Tutorials.FinishedGuides);
     }
 
+    /// <summary>
+    /// At level 12, while the bag still has room, the main screen leads to the bag's recycling, but never in a fight:
+    /// the lesson waits for the fight's end. The recycling's lesson points at the tick it asks for, which can be set,
+    /// and its automatic decomposing is on once the panel closes.
+    /// </summary>
     [Fact]
-    public void At_level_twelve_the_bag_points_at_its_recycle_button_and_the_press_opens_the_recycling()
+    public void At_level_twelve_out_of_a_fight_the_bag_button_leads_to_the_recycling_whose_tick_the_lesson_lets_be_set()
     {
-        Client.Core.UserData.Instance.Level = 12;
-        EnterMap(1100, new Vector3(250, 0, 0));
+        Client.Core.UserData.Instance.Level = 11;
         Tutorials.SetTutorialFinish(4);
-        Tutorials.SetTutorialFinish(14);
-        Tutorials.UpdateRegistList();
+        Tutorials.SetTutorialFinish(7);
+        EnterMap(1100, new Vector3(250, 0, 0));
+        Server.Push(DataType.SMSG_FIGHT_STATUS_CHANGE, Bytes(new sFightStatusChange { fighting = true }));
         Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+        RiseTo(12);
+        Game.Frames(5);
+        Assert.Null(TutorialManager.GetUIPop());
+
+        // The fight's end and the panel's close each offer it again; it shows once both are past.
+        Server.Push(DataType.SMSG_FIGHT_STATUS_CHANGE, Bytes(new sFightStatusChange { fighting = false }));
+        Game.Frames(5);
+        Assert.Null(TutorialManager.GetUIPop());
+        Press("Dynamic_P/Bag/BagPop/Close_B");
         var pop = Shown();
         Assert.Equal(18, pop.TutorialId);
+        AssertPointsAt(pop, "Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        AssertBoxShows(pop);
+        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Assert.True(Game.StepUntil(() => pop.NowStep == 2 && BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+        Game.Frames(2);
         AssertPointsAt(pop, "Dynamic_P/Bag/BagPop/Pickup_B");
+        AssertBoxShows(pop);
 
         Press("Dynamic_P/Bag/BagPop/Pickup_B");
-        Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoRecycle), 60));
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 14 } shown && shown.Node.Find("Value_B")!.ActiveSelf, 60));
         Assert.Contains(18, Tutorials.FinishedGuides);
+        var recycle = TutorialManager.GetUIPop()!;
+        const string tick = "Dynamic_P/AutoRecycle/Window_P/Equip_P/Auto_TG";
+        AssertPointsAt(recycle, tick);
+        Press(tick);
+        Assert.True(Game.StepUntil(() => recycle.NowStep == 2, 60));
+        Assert.Equal(1, Client.Features.Recycling.AutoRecycleInfo.Instance[Client.Features.Recycling.AutoRecycleEnum.ZhuangBeiZiDong]);
+        Game.Frames(2);
+        AssertPointsAt(recycle, "Dynamic_P/AutoRecycle/Window_P/Close_B");
+        Press("Dynamic_P/AutoRecycle/Window_P/Close_B");
+        Assert.True(Game.StepUntil(() => !BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoRecycle) && TutorialManager.GetUIPop() is null, 60));
+        Assert.Contains(14, Tutorials.FinishedGuides);
+        Assert.Equal(1, Client.Features.Recycling.AutoRecycleInfo.Instance[Client.Features.Recycling.AutoRecycleEnum.ZhuangBeiZiDong]);
     }
 
     [Fact]
@@ -341,6 +383,7 @@ public sealed class TutorialTests : QuestFixture
     {
         Client.Core.UserData.Instance.Level = 1;
         Tutorials.SetTutorialFinish(4);
+        Tutorials.SetTutorialFinish(18);
         EnterMap(1100, new Vector3(250, 0, 0));
 
         // A panel in front keeps the lesson back; it waits for the next chance.

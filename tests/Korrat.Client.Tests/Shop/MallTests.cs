@@ -132,6 +132,36 @@ public sealed class MallTests : IDisposable
         Assert.True(Tipped(ShopManager.BoughtText));
     }
 
+    /// <summary>A full bag still takes a good that lands on a stack it holds; a good of a kind it lacks, or a piece, is refused.</summary>
+    [Theory]
+    [InlineData(10014, 3010022, true)]
+    [InlineData(10014, 3010033, false)]
+    [InlineData(20011, 2010101, false)]
+    public void A_full_bag_takes_a_purchase_that_lands_on_a_stack_it_holds(int shopId, int held, bool bought)
+    {
+        var piece = held / 1_000_000 == 2;
+        var snapshot = new sEnterGame { storageCapacity = 30, coins = 1_000_000, money1 = 1000 };
+        snapshot.bagList.Add(new CellInfo { index = 0, itemId = piece ? 7 : held, originId = held, num = 1 });
+        if (piece)
+            snapshot.equipmentList.Add(new Equipment { eid = 7, originId = held, quality = 1 });
+        Client.Features.Bag.BagInfo.Instance.Fill(snapshot);
+        // The one cell it holds fills it.
+        Client.Features.Bag.BagInfo.Instance.BagCapacity = 1;
+        var ingots = shopId / 10000 == 1;
+        var mall = Open(ingots ? ShopType.Ingot : ShopType.Gold);
+        var tab = BaseUIManager.Instance.GetUI<ShopTabUI>(ingots ? EnumUIType.IngotShop : EnumUIType.GoldShop)!;
+        if (!ingots)
+            tab.SwitchGoodsType((int)GoldShopType.Equip);
+        tab.TrySetChoose(shopId);
+        if (ingots)
+            mall.OnIngotBuy();
+        else
+            mall.OnGoldBuy();
+
+        Assert.Equal(bought, !Tipped(ShopGoodsInfo.BagFullTip));
+        Assert.Equal(bought ? [shopId] : [], Sent(bought ? 1 : 0).Select(b => b.shopId));
+    }
+
     [Fact]
     public void The_gift_needs_a_good_chosen_on_the_ingot_tab_now_and_says_so_only_when_the_server_agrees()
     {

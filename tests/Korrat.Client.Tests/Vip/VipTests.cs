@@ -209,14 +209,14 @@ public sealed class VipTests : IDisposable
         _town.Game.Frames(3);
         var panel = BaseUIManager.Instance.GetUIObject(EnumUIType.Vip)!;
         Assert.Equal("VIP5 专属礼包", panel.Find("BG_P/Right_P/VipLevelReward_P/Value_T")!.GetComponent<Label>()!.Text);
-        Assert.Contains("青铜剑", panel.Find("BG_P/Right_P/VipLevelReward_P/Item_B/Info_T")!.GetComponent<Label>()!.Text);
+        Assert.Contains("青铜刀", panel.Find("BG_P/Right_P/VipLevelReward_P/Item_B/Info_T")!.GetComponent<Label>()!.Text);
 
         VipManager.GetUIPop()!.Btn_ShowItemExplain_Equip();
         _town.Game.Frames(3);
         var tip = BaseUIManager.Instance.GetUIObject(EnumUIType.ItemExplain)!;
         var texts = tip.SelfAndDescendants().Select(n => n.GetComponent<Label>()?.Text ?? "").ToList();
-        Assert.Contains(texts, t => t.Contains("青铜剑", StringComparison.Ordinal));
-        Assert.DoesNotContain(texts, t => t.Contains("玄铁剑", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.Contains("青铜刀", StringComparison.Ordinal));
+        Assert.DoesNotContain(texts, t => t.Contains("玄铁刀", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -116,6 +116,21 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal((to < 25, to < 55), (Shown(Group0 + "Btn_12_B/Lock_I"), Shown(Group0 + "Btn_14_B/Lock_I")));
     }
 
+    /// <summary>The letter button opens on its news: the mailbox for a new mail, the private page for an unread line.</summary>
+    [Theory]
+    [InlineData(false, Features.Mail.UI_Mail_PanelType.Mail)]
+    [InlineData(true, Features.Mail.UI_Mail_PanelType.Info)]
+    public void The_letter_button_opens_the_mail_panel_on_its_news(bool privateLine, Features.Mail.UI_Mail_PanelType page)
+    {
+        Features.Mail.MailManager.Instance.SMSG_MAIL_NEW(Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(
+            new Protocol.Messages.sMailNew { mail = new Protocol.Messages.Mail { mailId = 5, title = "江湖见面礼", senderName = "系统" } }));
+        if (privateLine)
+            Features.Chat.ChatManager.Instance.ReceiveMsg("server_1_200", "青萝", false, "在吗", ChatType.SiLiao, 0, "200,1011,30,0");
+        Screen.UpdateMailAndChatAniUI();
+        Screen.Node.Find(DownMid + "FriendChat_B")!.GetComponent<Engine.UI.Button>()!.Press();
+        Assert.Equal(page, Features.Mail.MailManager.Instance.GetUIPop()!.PanelType);
+    }
+
     [Fact]
     public void A_private_line_marks_the_mail_button_until_its_page_has_been_open()
     {

@@ -42,6 +42,25 @@ public sealed class QuestRealmTests
         }
     }
 
+    /// <summary>The level from which the pets panel opens on the main screen.</summary>
+    private const int PetsPanelLevel = 5;
+
+    /// <summary>
+    /// A new role finds something in the pets panel once it opens: a quest gives an egg to hatch three levels before, as
+    /// the kills on the way lift a role a level or two above its quests'.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_school_s_main_line_gives_a_pet_egg_before_the_pets_panel_opens(int school)
+    {
+        using var world = new WorldRealm();
+        var tables = world.Realm.World.Quests.Tables;
+        var before = tables.MainLineOf(school).Select(id => tables.Quests[id]).TakeWhile(q => q.Level < PetsPanelLevel - 2);
+        Assert.Contains(before.SelectMany(q => q.Items), item => item.ItemId == Sandbox.Pets.PetsFeature.CommonEgg);
+    }
+
     [Theory]
     [InlineData(1010)]
     [InlineData(1021)]

@@ -46,6 +46,7 @@ public sealed class VipFeatureTests : IDisposable
         Assert.Equal(3000, _world.Realm.Orders.Find(order)!.TotalMoney);
 
         Assert.Equal(-1, Recharge(1, order: order).Reply!.rechargeCode);
+        Assert.Equal(VipFeature.PaymentCancelled, Recharge(VipFeature.Cancelled, order: order).Refusal);
         Assert.Equal(0, Vip.TotalRecharge);
 
         Assert.False(_world.Realm.Orders.TakePayment(order, 600));

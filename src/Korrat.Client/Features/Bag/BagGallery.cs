@@ -65,7 +65,7 @@ public sealed class BagGallery : IGallerySource
             AutoRecycleManager.OpenUIPop();
             return;
         }
-        foreach (var (name, quality) in new[] { ("布衣剑", 1), ("青铜甲", 2), ("精铁护腕", 2), ("玄铁靴", 3) })
+        foreach (var (name, quality) in new[] { ("布衣刀", 1), ("青铜甲", 2), ("精铁护腕", 2), ("玄铁靴", 3) })
             info.UpdateHisrotyData(AutoRecycleType.Equip, $"分解了装备{ItemDataManager.GetItemColoredName(name, quality)}<color=white> X1 </color>");
         AutoRecycleHistoryPop.ARType = AutoRecycleType.Equip;
         BaseUIManager.Instance.OpenUI(EnumUIType.AutoRecycleHistory);

@@ -324,6 +324,13 @@ public static class BagTools
 
     public static int GetDesignatedItemNum(int itemId) => BagManager.Instance.GetDesignatedItemNum(itemId);
 
+    /// <summary>
+    /// Whether an item bought or given would find room: a free cell, or for anything but equipment a stack of the same
+    /// item already in the bag, which takes it as the server adds it there.
+    /// </summary>
+    public static bool Takes(int itemId) =>
+        BagManager.BagLeftCapacity > 0 || itemId / 1_000_000 != 2 && BagManager.Instance.GetDesignatedItemNum(itemId) > 0;
+
     /// <summary>The bag's own first stack of an id; a display item from the tables when the bag has none.</summary>
     public static ItemData GetDesignatedItemData(int itemId) =>
         BagManager.Instance.GetDesignatedItem(itemId.ToString(CultureInfo.InvariantCulture)) ?? ItemDataManager.GetItemTableBaseData(itemId);

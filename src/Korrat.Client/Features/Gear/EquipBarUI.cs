@@ -242,6 +242,8 @@ public sealed class EquipBarUI : BaseUI
         ShownRid = rid;
         var own = rid == UserData.Instance.Rid || record?.roleBase is null;
         m_strengthenGradeValueTx?.Text = StrengthenText;
+        // Only the own name can be changed here; another player's card offers no renaming.
+        Find<InputField>("Texts/ChangeName_IF")?.Node.SetActive(own);
         if (own)
         {
             var user = UserData.Instance;

@@ -46,6 +46,17 @@ public sealed class MailManager : AbstractSingleton<MailManager>
 
     public MailPop? GetUIPop() => BaseUIManager.Instance.GetUI<MailPop>(EnumUIType.Mail);
 
+    /// <summary>
+    /// The letter button: the mail panel opens on the news it shows, the mailbox while a mail is new or holds items and
+    /// no private line waits unread, else the private page.
+    /// </summary>
+    public void OpenOnNews()
+    {
+        var mail = (Info.HasNewMail || HasNotGetItem) && !Chat.ChatInfo.Instance.HasNewSecretChat;
+        OpenUIPop();
+        GetUIPop()?.ShowPanel(mail ? UI_Mail_PanelType.Mail : UI_Mail_PanelType.Info);
+    }
+
     /// <summary>Starts a private chat: the player becomes the newest recent contact and the mail panel opens on its private page.</summary>
     public void OpenPrivateChat(BasicLightPlayerData player)
     {

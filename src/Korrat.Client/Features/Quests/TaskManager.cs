@@ -150,6 +150,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
     public void MISSION_ITEM_SET(int itemId, int itemNum)
     {
         Info.UpdateItemNum(itemId, itemNum);
+        TaskTriggers.OnCounted();
         Info.Changed.Raise(TaskChange.GoalCounted);
     }
 

@@ -20,11 +20,36 @@ public abstract class TaskTrigger_Base : RoleVolume
         (TaskId, GoalId, GoalTypeData, GoalItemId) = (taskId, goalId, goalType, goalItemId);
 }
 
-/// <summary>Walking in offers the gather action; walking out takes the offer away.</summary>
+/// <summary>
+/// Walking in offers the gather action while the goal still wants gathering; walking out takes the offer away. A tuft
+/// of herbs grows at the point until the goal is met.
+/// </summary>
 public sealed class TaskTrigger_Collect : TaskTrigger_Base
 {
+    public const string HerbName = "herb";
+
+    /// <summary>The herbs that stand where a collect goal is gathered.</summary>
+    public const string HerbModel = "grass";
+
+    /// <summary>Whether the goal this volume stands for still wants gathering.</summary>
+    public bool Wanted => TaskInfo.Instance.CheckTaskIsGoing(TaskId) && !TaskInfo.Instance.CheckGoalDone(GoalId);
+
+    /// <summary>Grows the herbs while the goal is wanted, and takes them and the gather offer away once it is met.</summary>
+    public void Refresh()
+    {
+        var herb = Node.Find(HerbName);
+        if (Wanted && herb is null && World.WorldContent.Models.Instantiate(HerbModel, Node) is { } grown)
+            grown.Name = HerbName;
+        else if (!Wanted && herb is not null)
+            herb.Destroy();
+        if (!Wanted && TaskInfo.Instance.TempTaskItemId == GoalItemId && BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather))
+            BaseUIManager.Instance.CloseUI(EnumUIType.TaskGather);
+    }
+
     protected override void OnRoleEnter()
     {
+        if (!Wanted)
+            return;
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather))
             BaseUIManager.Instance.OpenUI(EnumUIType.TaskGather);
         var info = TaskInfo.Instance;
@@ -49,6 +74,16 @@ public sealed class TaskTrigger_Explore : TaskTrigger_Base
 /// <summary>Placing the quest volumes of the map being entered.</summary>
 public static class TaskTriggers
 {
+    /// <summary>A goal was counted: the gathering volumes follow what their goals still want.</summary>
+    public static void OnCounted()
+    {
+        foreach (var trigger in TaskInfo.Instance.TaskTriggerDic.Values.SelectMany(t => t).OfType<TaskTrigger_Collect>())
+        {
+            if (Node.IsAlive(trigger.Node))
+                trigger.Refresh();
+        }
+    }
+
     /// <summary>A volume's side, in world units: large enough that a walk to the goal's point ends inside it.</summary>
     public const float VolumeSide = 30;
 
@@ -80,6 +115,7 @@ public static class TaskTriggers
                 TaskTrigger_Base trigger = type == GoalType.GOAL_EXPLORE ? node.AddComponent<TaskTrigger_Explore>() : node.AddComponent<TaskTrigger_Collect>();
                 trigger.Size = new System.Numerics.Vector3(VolumeSide, VolumeHeight, VolumeSide);
                 trigger.InitData(task.TaskId, goal, (int)type, info.GetTaskGoalItemId(goal));
+                (trigger as TaskTrigger_Collect)?.Refresh();
                 if (!info.TaskTriggerDic.TryGetValue(task.TaskId, out var list))
                     info.TaskTriggerDic[task.TaskId] = list = [];
                 list.Add(trigger);

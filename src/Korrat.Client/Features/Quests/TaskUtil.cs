@@ -34,6 +34,8 @@ public static class TaskUtil
                     TaskLib.CMissionSubmit(taskUid);
                     break;
                 }
+                if (WalkToGateOut(TaskWorld.GetNPCMapId(npc)))
+                    break;
                 GoToNpc(npc, task.TaskId);
                 if (info.IsAutoTrans)
                     TaskWorld.DoMapQuickTrans(TaskWorld.GetNPCMapId(npc));
@@ -54,8 +56,12 @@ public static class TaskUtil
             case GoalEnd.Function:
                 DoOpenUIFunc(end);
                 break;
+            case GoalEnd.Npc when WalkToGateOut(TaskWorld.GetNPCMapId(end)):
+                break;
             case GoalEnd.Npc:
                 GoToNpc(end, taskId);
+                break;
+            case var _ when WalkToGateOut(end):
                 break;
             default:
                 var arrival = info.GetGoalTypeByGoalId(g) == GoalType.GOAL_MONSTER ? TaskCallback.AUTO_FIGHT : TaskCallback.STAND_NORMAL;
@@ -63,6 +69,22 @@ public static class TaskUtil
                 break;
         }
         return true;
+    }
+
+    /// <summary>
+    /// From a map whose paths lead nowhere else, such as the valley, the way to another map goes through the map's own
+    /// gate: the walk leads to the gate toward that map, or to its first shown gate. True when that walk started.
+    /// </summary>
+    public static bool WalkToGateOut(int toMap)
+    {
+        var here = TaskWorld.CurrentMapId;
+        if (toMap == 0 || toMap == here || World.PathfindingManager.CheckCanPFCrossMap(here))
+            return false;
+        var gates = World.MapManager.GetGatesData(here).Where(g => g.ShowGate).ToList();
+        if (gates.Count == 0)
+            return false;
+        var toward = gates.FindIndex(g => Maps.MapInfo.Gate(g.GateId) is { } row && Maps.MapInfo.GateDestination(row) == toMap);
+        return TaskWorld.Walk(here, gates[Math.Max(0, toward)].Position, TaskWorld.PlayAction_Stand);
     }
 
     /// <summary>Walks to an NPC and, on arrival, opens the talk of the quest about it.</summary>

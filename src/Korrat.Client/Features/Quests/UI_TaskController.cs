@@ -22,6 +22,9 @@ public sealed class UI_TaskController : Component
     public const string FoldButtonPath = "game/Task_P/Tabs_P/Revert_B";
     public const string FightingTip = "战斗中无法进行寻路";
 
+    /// <summary>Put before the receiver's name on the last goal of a quest that can be handed in.</summary>
+    public const string HandInTo = "  交给";
+
     /// <summary>The height unit of the list: a quest row is one unit high, each of its goals two.</summary>
     public const float Unit = 30;
 
@@ -58,6 +61,13 @@ public sealed class UI_TaskController : Component
     }
 
     protected override void OnDestroy() => TaskInfo.Instance.Changed.Unsubscribe(OnTasksChanged);
+
+    /// <summary>A main-screen lesson that a panel in front or a fight kept back is offered again while the screen shows.</summary>
+    protected override void Update()
+    {
+        if (Features.Tutorials.TutorialHooks.OfferWaits)
+            Features.Tutorials.TutorialHooks.OfferScreenTutorials();
+    }
 
     /// <summary>A quest taken unfolds the list; a quest ended or a goal counted redraws it while it is unfolded.</summary>
     private void OnTasksChanged(TaskChange change)
@@ -146,10 +156,11 @@ public sealed class UI_TaskController : Component
             SetText(quest, "TaskNL_T", StringUtil.BuildStr("<color=#ADD4A7FF>", info.GetMissionName(task.TaskId), " 等级",
                 TaskTables.Decimal(info.GetMissionLevel(task.TaskId)), "</color>"));
             row++;
-            for (var j = 0; j < goals.Count; j++)
-                FillGoal(Place(basicGoalProtocal, quest, goals[j], new Vector2(0, -Unit - 2 * Unit * j), 2 * Unit), goals[j]);
-            row += 2 * goals.Count;
             var complete = goals.All(info.CheckGoalDone);
+            var receiver = complete ? ReceiverOf(task.TaskId) : null;
+            for (var j = 0; j < goals.Count; j++)
+                FillGoal(Place(basicGoalProtocal, quest, goals[j], new Vector2(0, -Unit - 2 * Unit * j), 2 * Unit), goals[j], j == goals.Count - 1 ? receiver : null);
+            row += 2 * goals.Count;
             var uid = task.TaskUid;
             quest.GetComponent<Button>()?.OnClick.AddListener(() => TaskSearchMethod(uid));
             SetText(quest, "TaskStatus_T", complete ? "<color=green>可提交</color>" : "<color=white>未完成</color>");
@@ -159,12 +170,23 @@ public sealed class UI_TaskController : Component
         RefreshLM_Ani();
     }
 
-    private static void FillGoal(Node goalRow, int goal)
+    /// <summary>Who takes a quest back, for a quest that is handed in to someone rather than at once.</summary>
+    private static string? ReceiverOf(int taskId) =>
+        World.NPCInfo.Npc(TaskInfo.Instance.GetTask_Submit_NPCID(taskId))?.Name is { Length: > 0 } name ? name : null;
+
+    /// <summary>
+    /// A goal's target and its count; a goal that counts nothing, such as a talk or a look at a panel, shows its target
+    /// alone rather than 0/0. The last goal of a quest that can be handed in also names who takes it back.
+    /// </summary>
+    private static void FillGoal(Node goalRow, int goal, string? receiver)
     {
         var info = TaskInfo.Instance;
         SetText(goalRow, "GoalInfo_T", StringUtil.BuildStr("<color=#9FD071FF>", info.GetGoalDes(goal), "</color>"));
         var have = info.GetTaskItemNumByItemId(info.GetTaskGoalItemId(goal));
-        var target = string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", info.GetGoalTargetName(goal), have, info.GetTaskGoalItemTotalNum(goal));
+        var (name, need) = (info.GetGoalTargetName(goal), info.GetTaskGoalItemTotalNum(goal));
+        var target = need > 0 ? string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", name, have, need) : name;
+        if (receiver is not null && receiver != name)
+            target += HandInTo + receiver;
         if (goalRow.Find("GoalTarget_T")?.GetComponent<Label>() is { } text)
         {
             text.Text = target;

@@ -85,7 +85,7 @@ public abstract class ShopGoodsInfo : Component
             HUDManager.Instance.ShowTip(PoorTip);
             return;
         }
-        if (Bag.BagManager.BagLeftCapacity < 1)
+        if (!Bag.BagTools.Takes(good.itemId))
         {
             HUDManager.Instance.ShowTip(BagFullTip);
             return;

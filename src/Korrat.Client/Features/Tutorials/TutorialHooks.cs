@@ -21,17 +21,17 @@ public static class TutorialHooks
         [EnumUIType.Team] = [12],
         [EnumUIType.Forge] = [16, 23, 24, 25, 26],
         [EnumUIType.Pet] = [17, 27, 28, 29, 30, 31],
-        [EnumUIType.Bag] = [18],
         [EnumUIType.ArmyList] = [21],
         [EnumUIType.Achievement] = [22],
     };
 
     /// <summary>
     /// The tutorials that point at the main screen's own controls: the minimap that opens the large map for walking
-    /// somewhere, and the fight-mode switch. They start when the main screen is free on a field map, once the loading
-    /// is done or the role rises to their level, and end when their control is used.
+    /// somewhere, the bag's recycling, taught from the bag button while the bag still has room, and the fight-mode
+    /// switch. They start when the main screen is free on a field map and the role is out of a fight, once the loading
+    /// is done, the role rises to their level or leaves a fight, and end when their control is used.
     /// </summary>
-    public static readonly int[] ScreenTutorials = [(int)TutorialType.SearchTask, (int)TutorialType.ModeSet];
+    public static readonly int[] ScreenTutorials = [(int)TutorialType.SearchTask, (int)TutorialType.Equip_FenJie, (int)TutorialType.ModeSet];
 
     /// <summary>
     /// The steps that end when their control is pressed; the other steps are ended by the features' own calls. A
@@ -40,6 +40,7 @@ public static class TutorialHooks
     private static readonly Dictionary<int, int[]> PressedSteps = new()
     {
         [3] = [2],
+        [(int)TutorialType.Recycle] = [1],
     };
 
     /// <summary>
@@ -53,18 +54,35 @@ public static class TutorialHooks
 
     private static Action? _unwatch;
 
+    /// <summary>
+    /// A screen tutorial was offered while a panel or a fight kept it back; the main screen offers it again, frame by
+    /// frame while it shows, until it starts or nothing is left to offer.
+    /// </summary>
+    public static bool OfferWaits { get; private set; }
+
     static TutorialHooks() => BaseUIManager.PanelOpened += OnPanelOpened;
 
     /// <summary>The tutorial whose steps all end by a press of their control.</summary>
     public static bool IsPressedThrough(int tutorialId) =>
         ScreenTutorials.Contains(tutorialId) || PanelTutorials.Values.Any(ids => ids.Contains(tutorialId));
 
-    /// <summary>The first screen tutorial that may start now starts, unless another tutorial is showing.</summary>
+    /// <summary>
+    /// The first screen tutorial that may start now starts, unless another tutorial is showing or the role is in a
+    /// fight, where a dimmed screen would leave it open to blows. One kept back by a fight or a panel in front, such as
+    /// the talk whose hand-in brought the level, waits for the main screen to offer it again.
+    /// </summary>
     public static void OfferScreenTutorials()
     {
         var manager = TutorialManager.Instance;
-        if (TutorialManager.GetUIPop() is null && ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is var id and > 0)
-            manager.BeginTutorailGuide(id);
+        OfferWaits = false;
+        if (TutorialManager.GetUIPop() is not null || !ScreenTutorials.Any(manager.RegistedGuides.Contains))
+            return;
+        if (World.RoleInfo.Instance.IsAttackFlag || ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))
+        {
+            OfferWaits = true;
+            return;
+        }
+        manager.BeginTutorailGuide(id);
     }
 
     /// <summary>The panel that starts a tutorial, if a panel does.</summary>

@@ -115,7 +115,7 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             20 => Practice.LingYuManager.GetUIPop() is not null,
             21 => panels.IsInDictUIs(EnumUIType.ArmyList) && Guilds.ArmyInfo.Instance.ArmyId == 0,
             32 => Arena.ArenaManager.Instance.GetUIPop() is not null,
-            7 or 19 => map >= TownMap && Maps.MinimapManager.Instance.VerifyMapLegality(map) && panels.OpenTypes.Count == 0,
+            7 or 18 or 19 => map >= TownMap && Maps.MinimapManager.Instance.VerifyMapLegality(map) && panels.OpenTypes.Count == 0,
             _ when TutorialHooks.PanelOf(id) is { } panel => panels.IsInDictUIs(panel),
             _ => false,
         };

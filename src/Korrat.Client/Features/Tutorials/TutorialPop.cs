@@ -178,8 +178,12 @@ public sealed class TutorialPop : BaseUI
             arrowI.AnchoredPosition = new Vector2(onLeft ? x + ArrowOffset : x - ArrowOffset, y);
         }
         if (valueB is not null)
-            valueB.AnchoredPosition = new Vector2(onLeft ? x + BoxOffset : x - BoxOffset, y);
+            valueB.AnchoredPosition = InScreen(new Vector2(onLeft ? x + BoxOffset : x - BoxOffset, y), valueB.SizeDelta / 2, w, h);
     }
+
+    /// <summary>A box beside a control near the screen's edge moves in, so that the whole of it shows.</summary>
+    private static Vector2 InScreen(Vector2 at, Vector2 half, int w, int h) =>
+        new(Math.Clamp(at.X, Math.Min(-w + half.X, 0), Math.Max(w - half.X, 0)), Math.Clamp(at.Y, Math.Min(-h + half.Y, 0), Math.Max(h - half.Y, 0)));
 
     private static void Place(RectTransform? image, Vector2 at, Vector2 size)
     {

@@ -70,7 +70,7 @@ public sealed partial class GamePop
         (DownMid + "Shield_B", ShieldOther, true),
         (DownMid + "AutoFight_B", AutoFight, false),
         (DownMid + "LockTarget_B", () => LockTarget(!RoleInfo.Instance.IsTargetLock), true),
-        (DownMid + "FriendChat_B", MailManager.Instance.OpenUIPop, true),
+        (DownMid + "FriendChat_B", MailManager.Instance.OpenOnNews, true),
         (DownMid + "Switch_B", ChangeTarget, true),
         ("ButtonList_P/Ride_B", DoRide, false),
         ("ButtonList_P/Gift_B", ShowGiftP, false),
