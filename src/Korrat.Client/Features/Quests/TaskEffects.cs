@@ -72,6 +72,7 @@ public static class TaskEffects
         text.OutlineWidth = 3;
         text.Text = "任务完成";
         text.RaycastTarget = false;
+        Combat.BasicTip.StandClearOf(banner);
         banner.Destroy(CompleteSeconds);
     }
 }

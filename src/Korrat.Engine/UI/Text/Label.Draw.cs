@@ -43,7 +43,7 @@ public sealed partial class Label
             var x = LineX(rect, line) + segment.X;
             var y = origin.Y + line.Top + baseline;
             var run = _runs[segment.Run];
-            var color = run.Color ?? (run.Link is not null ? LinkColor : baseColor);
+            var color = TextPalette.Of(run.Color ?? (run.Link is not null ? LinkColor : baseColor));
             if (run.Picture is not null)
             {
                 DrawPicture(context, run.Picture, x, y, segment.Width);
