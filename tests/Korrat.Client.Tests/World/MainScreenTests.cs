@@ -167,7 +167,19 @@ public sealed class MainScreenTests : IDisposable
 
         var row = Screen.Node.Find("ButtonList_P/UpRight_P")!.Children.Where(c => c.Name.StartsWith("Act_", StringComparison.Ordinal)).ToList();
         Assert.Equal(["Act_9_B", "Act_20_B"], row.Select(c => c.Name));
-        Assert.Equal([-400f, -450f], row.Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition.X));
+        // The row stands on the round buttons' grid, from the fold button's column leftwards on the grid's pitch, and
+        // lies on no other button of the main screen.
+        var fold = Screen.Node.Find("ButtonList_P/UpRight_P/Revert_B")!.GetComponent<RectTransform>()!;
+        Assert.Equal([fold.AnchoredPosition.X, fold.AnchoredPosition.X - 58], row.Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition.X));
+        Assert.All(row, c => Assert.Equal(fold.SizeDelta, c.GetComponent<RectTransform>()!.SizeDelta));
+        var others = Screen.Node.GetComponentsInChildren<Button>().Where(b => b.Node.ActiveInHierarchy && !row.Contains(b.Node)).ToList();
+        foreach (var offer in row.Select(c => c.GetComponent<RectTransform>()!.CanvasBounds))
+            Assert.DoesNotContain(others, b => b.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(offer));
+        // A flower's gift button, when it comes, takes a free place of the grid too: on no button and no button's name.
+        Screen.SetGiftBVisible(true);
+        var gift = Screen.Node.Find("ButtonList_P/Gift_B")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.DoesNotContain(others.Select(b => b.Node).Concat(row), n => n.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(gift));
+        Assert.DoesNotContain(Screen.Node.Find("ButtonList_P")!.GetComponentsInChildren<Label>(), l => l.Node.ActiveInHierarchy && l.RectTransform.CanvasBounds.Overlaps(gift));
         // Named by today's calendar entries, which run every day.
         Assert.Equal(["幸运转盘", "超值礼包"], row.Select(c => c.Find("Value_T")!.GetComponent<Label>()!.Text));
         Assert.Same(snapshot, TGameDataManager.Instance.EnterGameInfo);
