@@ -292,8 +292,9 @@ public sealed class BasicTip : Component
             // No room anywhere: the tip stands along the screen's edge with the more room, as little over the popup as
             // it can be, and is read there.
             var top = area.YMax - high >= low - area.Y;
-            var y = top ? area.YMax - height * scale / 2 : area.Y + height * scale / 2;
-            return (Lane.Edge, 0, (y - centre.Y) / scale, BASIC_WIDTH, height - SlimBy);
+            var slim = height - SlimBy;
+            var y = top ? area.YMax - slim * scale / 2 : area.Y + slim * scale / 2;
+            return (Lane.Edge, 0, (y - centre.Y) / scale, BASIC_WIDTH, slim);
         }
         var width = Math.Clamp(Math.Max(NarrowestSide, (text?.PreferredWidth ?? 0) + 40), NarrowestSide, Math.Max(NarrowestSide, Math.Min(BASIC_WIDTH, room)));
         var across = roomLeft > roomRight ? (left - Gap * scale - width * scale / 2 - centre.X) / scale : (right + Gap * scale + width * scale / 2 - centre.X) / scale;
@@ -364,6 +365,14 @@ public sealed class BasicTip : Component
     /// </summary>
     private void Push(float height)
     {
+        // Along the screen's edge there is room for one line only: the newer tip takes it, and the older leaves there
+        // rather than be pushed off the screen.
+        if (lane == Lane.Edge)
+        {
+            foreach (var older in Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>().Where(t => t != this && t.IsUsing && t.lane == Lane.Edge).ToList() ?? [])
+                older.Leave(0);
+            return;
+        }
         var down = lane == Lane.Below;
         var others = Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>()
             .Where(t => t != this && t.IsUsing && t.tip is not null && t.lane == lane && t.x == x)

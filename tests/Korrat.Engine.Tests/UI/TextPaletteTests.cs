@@ -37,6 +37,15 @@ public sealed class TextPaletteTests : UiTest
     public void The_palette_soft_colours_and_dark_button_text_stay_as_they_are(string hex) =>
         Assert.Equal(Color.FromHex(hex), TextPalette.Of(Color.FromHex(hex)));
 
+    [Theory]
+    [InlineData("#000000", "#C478FF")]
+    [InlineData("#00000080", "#C478FF80")]
+    [InlineData("#FF0000", "#FF6B5A")]
+    [InlineData("#FFFFFF", "#FFFFFF")]
+    [InlineData("#A5A5A5", "#A5A5A5")]
+    public void Over_an_ink_stroke_a_text_too_dark_to_show_takes_the_colour_above_red(string given, string drawn) =>
+        Assert.Equal(Color.FromHex(drawn), TextPalette.OverInk(Color.FromHex(given)));
+
     [Fact]
     public void Rich_text_and_a_label_colour_in_raw_colours_leave_no_raw_pixel()
     {

@@ -22,6 +22,16 @@ public static class TextPalette
     /// <summary>Below this brightness a saturated colour is dark text meant for a light ground, and stays.</summary>
     public const float DarkText = 0.45f;
 
+    /// <summary>
+    /// The colour a text stroked in ink is drawn in: as <see cref="Of"/>, except that a colour too dark to show on its own
+    /// stroke (black, for a foe far above the player) is drawn in the palette's purple, the colour above red.
+    /// </summary>
+    public static Color OverInk(Color color) =>
+        Math.Max(color.R, Math.Max(color.G, color.B)) < TooDarkOverInk ? Purple with { A = color.A } : Of(color);
+
+    /// <summary>Below this brightness a text cannot be told from the ink stroke behind it.</summary>
+    public const float TooDarkOverInk = 0.2f;
+
     /// <summary>The colour a text of a colour is drawn in.</summary>
     public static Color Of(Color color)
     {
