@@ -13,7 +13,8 @@ public sealed class AutoPathfindingPromptUI : BaseUI
     /// <summary>Seconds the done text stays.</summary>
     public const float DoneSeconds = 1;
 
-    public static readonly Vector2 Place = new(0, 200);
+    /// <summary>Above the centre, under the target frame and its row of states, which stand at the top.</summary>
+    public static readonly Vector2 Place = new(0, 118);
 
     private Node? m_inProgressObj;
     private Node? m_doneObj;

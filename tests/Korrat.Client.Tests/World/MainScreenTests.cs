@@ -154,6 +154,21 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_tab_of_the_list_the_left_panel_shows_is_the_one_lit()
+    {
+        bool Lit(string tab) => Screen.Node.Find("Task_P/Tabs_P/" + tab)!.GetComponent<Toggle>()!.IsOn;
+
+        _map.Driver.Click("Task_P/Tabs_P/Team_B");
+        Assert.True(Shown("Team_P"));
+        Assert.Equal((false, true), (Lit("Task_B"), Lit("Team_B")));
+
+        // The panel comes back on the quests, as a newly taken quest brings it: the team's tab goes out.
+        Screen.OpenLeftBtnsP((int)GamePop.LeftList.Quests);
+        Assert.False(Shown("Team_P"));
+        Assert.Equal((true, false), (Lit("Task_B"), Lit("Team_B")));
+    }
+
+    [Fact]
     public void The_snapshot_outlives_the_login_and_its_running_lottery_and_repeat_activity_get_their_buttons_in_a_row()
     {
         var snapshot = new sEnterGame { rewardRechargeStep = 1 };
