@@ -42,7 +42,20 @@ public sealed partial class MinimapUI
         AddMarkers(map, "Portal", "Map/mark_portal", navigation, MapManager.GetGatesData(mapId)
             .Select(g => (g.GateId, g.Position, MapManager.GetGateToMapName(g.GateId))));
         AddMarkers(map, "Monster", "Map/mark_monster", navigation, Monsters(mapId));
+        SpreadNames(map);
     }
+
+    /// <summary>Moves the markers' names apart, over all three kinds of marker, so that no two run together.</summary>
+    private static void SpreadNames(Node map)
+    {
+        var labels = map.Children.Where(c => c.Name is "NPC" or "Portal" or "Monster").SelectMany(c => c.Children)
+            .Select(m => (Marker: m.GetComponent<RectTransform>()!, Name: m.Find("Name_T")!.GetComponent<Label>()!)).ToList();
+        var offsets = MapLabels.Spread([.. labels.Select(l => (l.Marker.AnchoredPosition, new Vector2(MathF.Ceiling(l.Name.PreferredWidth) + 2, NameHeight)))], MarkerSize);
+        for (var i = 0; i < labels.Count; i++)
+            labels[i].Name.RectTransform.AnchoredPosition = offsets[i];
+    }
+
+    private const float NameHeight = 16;
 
     private static IEnumerable<(int Id, Vector3 At, string Name)> Npcs(int mapId) =>
         NPCInfo.Npcs.Where(p => p.Value.MapId == mapId).Select(p => (p.Key, new Vector3(p.Value.X, 0, p.Value.Z), p.Value.Name));
@@ -68,6 +81,7 @@ public sealed partial class MinimapUI
             var label = new Node("Name_T", marker);
             Rect(label, new Vector2(120, 18)).AnchoredPosition = new Vector2(0, -MarkerSize);
             var text = label.AddComponent<Label>();
+            text.Alignment = TextAnchor.MiddleCenter;
             text.Text = name;
             text.FontSize = 12;
             text.OutlineWidth = 2;
