@@ -246,6 +246,7 @@ public sealed partial class HUDController
         foreach (var hud in coveredNames)
             hud.SetAlpha(0);
         coveredNames.Clear();
+        itemPlaces.Clear();
         foreach (var label in itemHUDDic)
         {
             if (!IsAlive(label))
@@ -255,8 +256,24 @@ public sealed partial class HUDController
                 : null;
             if (label.CacheGo.ActiveSelf != at.HasValue)
                 label.CacheGo.SetActive(at.HasValue);
-            if (at is { } point && Vector2.Distance(label.HUDTrans.AnchoredPosition, point) > UPDATE_MIN_DIS)
-                label.HUDTrans.AnchoredPosition = point;
+            if (at is { } point)
+                itemPlaces.Add((label, Vector3.Distance(eye, label.Target!.Position), point, label.NameSize));
+        }
+        // Items dropped together would write their names over one another: the nearest keeps its place and the others
+        // stand a line above, each clear of those placed before it.
+        itemPlaces.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        itemWanted.Clear();
+        itemSizes.Clear();
+        foreach (var place in itemPlaces)
+        {
+            itemWanted.Add(place.At);
+            itemSizes.Add(place.Size);
+        }
+        LabelStack.Spread(itemWanted, itemSizes, itemStacked);
+        for (var i = 0; i < itemPlaces.Count; i++)
+        {
+            if (Vector2.Distance(itemPlaces[i].Label.HUDTrans.AnchoredPosition, itemStacked[i]) > UPDATE_MIN_DIS)
+                itemPlaces[i].Label.HUDTrans.AnchoredPosition = itemStacked[i];
         }
         foreach (var bubble in chatHUDDic)
         {
@@ -264,6 +281,9 @@ public sealed partial class HUDController
                 PlaceChatHUD(bubble, lens);
         }
     }
+
+    private readonly List<(BasicItemHUD Label, float Depth, Vector2 At, Vector2 Size)> itemPlaces = [];
+    private readonly List<Vector2> itemWanted = [], itemSizes = [], itemStacked = [];
 
     /// <summary>
     /// The main camera's view and projection, taken once for a frame's placement: a crowd's hundreds of displays are
