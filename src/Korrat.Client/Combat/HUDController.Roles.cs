@@ -234,6 +234,13 @@ public sealed partial class HUDController
             var box = hud.ScreenBox();
             if (box.Width <= 0)
                 continue;
+            // A role standing at the screen's side keeps its whole name in view: the display slides in off the edge.
+            if (Inward(box, lens.Value.Canvas, at) is { } inward)
+            {
+                hud.HUDTrans.AnchoredPosition = at + inward;
+                hud.HUDT?.AnchoredPosition = at + inward;
+                box = new Engine.UI.Rect(box.X + inward.X, box.Y + inward.Y, box.Width, box.Height);
+            }
             if (ScreenKeepOut.Covers(keepOut ??= ScreenKeepOut.Controls, box))
             {
                 coveredNames.Add(hud);
@@ -280,6 +287,19 @@ public sealed partial class HUDController
             if (IsAlive(bubble))
                 PlaceChatHUD(bubble, lens);
         }
+    }
+
+    /// <summary>
+    /// How far a display's box must move to lie wholly on the canvas, for a followed point that is itself on it; none
+    /// when it lies on the canvas already or its point is off it.
+    /// </summary>
+    public static Vector2? Inward(Engine.UI.Rect box, Vector2 canvas, Vector2 point)
+    {
+        if (point.X < 0 || point.X > canvas.X || point.Y < 0 || point.Y > canvas.Y)
+            return null;
+        var dx = box.X < 0 ? -box.X : box.XMax > canvas.X ? canvas.X - box.XMax : 0;
+        var dy = box.YMax > canvas.Y ? canvas.Y - box.YMax : 0;
+        return dx == 0 && dy == 0 ? null : new Vector2(dx, dy);
     }
 
     private readonly List<(BasicItemHUD Label, float Depth, Vector2 At, Vector2 Size)> itemPlaces = [];

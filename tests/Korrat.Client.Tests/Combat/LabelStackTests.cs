@@ -6,6 +6,20 @@ namespace Korrat.Client.Tests.Combat;
 
 public sealed class LabelStackTests
 {
+    [Theory]
+    [InlineData(10, 300, 40, 0)]
+    [InlineData(1190, 300, -40, 0)]
+    [InlineData(600, 660, 0, -5)]
+    [InlineData(600, 300, 0, 0)]
+    [InlineData(-20, 300, 0, 0)]
+    public void A_name_at_the_screens_side_slides_in_whole_while_its_role_stands_on_the_screen(float x, float y, float dx, float dy)
+    {
+        // A name 100 wide and 20 high centred 10 over its point, on the 1200 x 675 canvas.
+        var box = new Rect(x - 50, y, 100, 20);
+        var inward = HUDController.Inward(box, new Vector2(1200, 675), new Vector2(x, y));
+        Assert.Equal(dx == 0 && dy == 0 ? null : new Vector2(dx, dy), inward);
+    }
+
     [Fact]
     public void Loot_dropped_together_has_its_names_stacked_a_line_apart_and_a_lone_name_keeps_its_place()
     {
