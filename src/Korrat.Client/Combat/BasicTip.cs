@@ -62,7 +62,7 @@ public sealed class BasicTip : Component
     public const float NarrowestSide = 240;
 
     /// <summary>How much of its padding a tip gives up to fit the narrow band along a large window's edge.</summary>
-    public const float SlimBy = 8;
+    public const float SlimBy = 10;
 
     private RectTransform? tip;
     private CanvasGroup? group;
@@ -301,8 +301,15 @@ public sealed class BasicTip : Component
         return (Lane.Side, across, 0, width, height);
     }
 
-    /// <summary>Whether the tip has been pushed off the screen's edge.</summary>
-    private bool OffScreen() => tip!.ParentRect is { } column && !column.CanvasBounds.Overlaps(tip.CanvasBounds);
+    /// <summary>Whether the tip has been pushed to the screen's edge, where it would be read cut: it fades there instead.</summary>
+    private bool OffScreen()
+    {
+        if (tip!.ParentRect is not { } column)
+            return false;
+        var (area, bounds) = (column.CanvasBounds, tip.CanvasBounds);
+        const float slack = 0.5f;
+        return bounds.YMax > area.YMax + slack || bounds.Y < area.Y - slack || bounds.X < area.X - slack || bounds.XMax > area.XMax + slack;
+    }
 
     /// <summary>
     /// How far the tip now reaches into a panel kept clear that lies wholly above the middle, where the column starts, or into a
