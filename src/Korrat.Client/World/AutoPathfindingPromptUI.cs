@@ -14,7 +14,7 @@ public sealed class AutoPathfindingPromptUI : BaseUI
     public const float DoneSeconds = 1;
 
     /// <summary>Above the centre, under the target frame and its row of states, which stand at the top.</summary>
-    public static readonly Vector2 Place = new(0, 110);
+    public static readonly Vector2 Place = new(0, 86);
 
     private Node? m_inProgressObj;
     private Node? m_doneObj;
