@@ -104,6 +104,16 @@ public sealed class BasicTip : Component
             banners.Add(banner);
     }
 
+    /// <summary>The boxes of the banners on show but one, canvas units.</summary>
+    public static IEnumerable<Rect> BannerBoxes(Node? but = null)
+    {
+        foreach (var banner in banners)
+        {
+            if (banner != but && Node.IsAlive(banner) && banner.ActiveInHierarchy && banner.GetComponent<RectTransform>() is { } rect)
+                yield return rect.CanvasBounds;
+        }
+    }
+
     /// <summary>The windows of the open popups and the boxes of the banners on show, canvas units.</summary>
     private static List<Rect> Obstacles()
     {

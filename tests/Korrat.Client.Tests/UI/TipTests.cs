@@ -276,5 +276,25 @@ public sealed class TipTests : IDisposable
         Assert.True(read.SetEquals(all), "read a second on: " + string.Join(", ", read));
     }
 
+    [Fact]
+    public void The_path_finding_prompt_steps_under_the_maps_banner_and_tips_stand_clear_of_both()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
+        HUDManager.Instance.ShowMapTip(1000);
+        _game.Frames(2);
+        HUDManager.Instance.ShowTip("接受任务");
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var prompt = BaseUIManager.Instance.GetUIObject(EnumUIType.AutoPathfindingPrompt)!.GetComponent<RectTransform>()!;
+        var banner = layer.Find("Map_Tip")!.GetComponent<RectTransform>()!;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            Assert.False(prompt.CanvasBounds.Overlaps(banner.CanvasBounds), $"frame {frame}: the prompt at {prompt.CanvasBounds} lies on the banner at {banner.CanvasBounds}");
+            foreach (var tip in Tips.Where(t => t.IsUsing).Select(t => t.Node.GetComponent<RectTransform>()!.CanvasBounds))
+                Assert.False(tip.Overlaps(prompt.CanvasBounds) || tip.Overlaps(banner.CanvasBounds), $"frame {frame}: a tip at {tip} lies on the prompt or the banner");
+        }
+        Assert.Single(Tips, t => t.IsUsing);
+    }
+
     public void Dispose() => _game.Dispose();
 }
