@@ -84,6 +84,48 @@ public sealed class DriveRunnerTests : IDisposable
         Assert.Contains("  Name_I", _output.ToString());
     }
 
+    /// <summary>A window on a quick machine: each frame counts the 10 ms it took.</summary>
+    private sealed class QuickWindow(HeadlessHost inner) : IGameHost
+    {
+        public Runtime Game => inner.Game;
+
+        public bool IsOpen => inner.IsOpen;
+
+        public void Frame() => Game.Step(0.01f);
+
+        public SkiaSharp.SKBitmap Capture() => inner.Capture();
+
+        public void Resize(int width, int height) => inner.Resize(width, height);
+
+        public void Dispose()
+        {
+        }
+    }
+
+    /// <summary>
+    /// A script's pause, held key and drag last as much game time in a window that steps by the time each frame took as
+    /// headless, where each step is a frame at the game's rate; a pause is also never fewer frames than it names.
+    /// </summary>
+    [Fact]
+    public void Pauses_held_keys_and_drags_last_their_game_time_however_short_the_frames()
+    {
+        using var runner = new DriveRunner(_out.FullName, _output) { WaitLimit = WaitLimit };
+        var game = _host.Game;
+        var lasted = new List<(float Seconds, int Frames)>();
+        foreach (var line in new[] { "frames 30", "key W 0.5", "drag Enter_B 0 -40 0.5" })
+        {
+            var (time, frames) = (game.Realtime, game.FrameCount);
+            var outcome = runner.Run(new QuickWindow(_host), DriveScript.Parse(line), "journey.txt");
+            Assert.True(outcome.Passed, outcome.Message);
+            lasted.Add((game.Realtime - time, game.FrameCount - frames));
+        }
+
+        Assert.InRange(lasted[0].Seconds, 0.99f, 1.01f);
+        Assert.InRange(lasted[1].Seconds, 0.49f, 0.52f);
+        Assert.InRange(lasted[2].Seconds, 0.49f, 0.53f);
+        Assert.All(lasted, l => Assert.True(l.Frames >= 30, $"{l.Frames} frames"));
+    }
+
     [Theory]
     [InlineData("frames 1\nwait Missing_B", 2, "Missing_B did not appear within 60 frames (")]
     [InlineData("wait Missing_B 5", 1, "did not appear within 5 frames")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Desktop.Graphics3D;
+using Korrat.Engine;
 using Korrat.Engine.World;
 using Korrat.Tools;
 using SkiaSharp;
@@ -50,6 +51,24 @@ public sealed class StepWhileDrawingTests
         work.Arm();
         work.RunNow();
         Assert.Equal(2, parts);
+    }
+
+    /// <summary>The window steps the game by the time each frame took, so the game keeps the wall's pace; a stall counts only the most.</summary>
+    [Fact]
+    public void The_window_steps_the_game_by_the_time_each_frame_took_held_to_a_most()
+    {
+        using var screen = VirtualScreen.EnsureDisplay();
+        GameStart.NewGame(TestClock.Services());
+        var now = 0L;
+        using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false, new StepClock(() => now));
+        var took = new List<float>();
+        foreach (var seconds in new[] { 0, 0.05, 0.07, 3 })
+        {
+            now += (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+            host.Frame();
+            took.Add(host.Game.UnscaledDeltaTime);
+        }
+        Assert.Equal(new[] { 1f / 30, 0.05f, 0.07f, StepClock.MaxStepSeconds }.Select(t => MathF.Round(t, 4)), took.Select(t => MathF.Round(t, 4)));
     }
 
     /// <summary>

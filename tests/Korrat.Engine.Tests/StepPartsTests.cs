@@ -50,4 +50,43 @@ public sealed class StepPartsTests : EngineTest
         Assert.Equal(["start", "update", "update", "late"], phases.Calls);
         Assert.Equal(2, Game.FrameCount);
     }
+
+    private sealed class FixedSteps : Component
+    {
+        public int Count;
+
+        protected internal override void FixedUpdate() => Count++;
+    }
+
+    /// <summary>
+    /// The game's timers count fixed steps, so a frame as long as a window counts runs all of its fixed steps; only the
+    /// rest of a longer frame is dropped.
+    /// </summary>
+    [Fact]
+    public void A_long_frame_runs_all_its_fixed_steps_up_to_the_longest_a_window_counts()
+    {
+        var steps = new Node("A").AddComponent<FixedSteps>();
+        Game.Step(StepClock.MaxStepSeconds + 0.001f);
+        Assert.Equal((int)(StepClock.MaxStepSeconds * 30), steps.Count);
+
+        steps.Count = 0;
+        Game.Step(5f);
+        Game.Step(1f / 30);
+        Assert.InRange(steps.Count, 1 + (int)(StepClock.MaxStepSeconds * 30), 2 + (int)(StepClock.MaxStepSeconds * 30));
+    }
+
+    [Fact]
+    public void The_step_clock_counts_the_time_between_frames_held_to_its_most()
+    {
+        var now = 0L;
+        var clock = new StepClock(() => now);
+        long Seconds(double s) => (long)(s * System.Diagnostics.Stopwatch.Frequency);
+
+        Assert.Null(clock.Next());
+        now += Seconds(0.05);
+        Assert.Equal(0.05f, clock.Next()!.Value, 4);
+        now += Seconds(3);
+        Assert.Equal(StepClock.MaxStepSeconds, clock.Next());
+        Assert.Equal(StepClock.MinStepSeconds, clock.Next());
+    }
 }

@@ -16,8 +16,8 @@ public sealed partial class MainSocket
     /// waited for it learns that its answer came unreadable. <see cref="MaxUndecipheredInARow"/> of them with no good
     /// frame between mean that a wrong length or a body cut short has put the reader out of step with the frames, and
     /// everything after would be read wrongly too. Before each wait for more bytes it tells the main thread's watch
-    /// whether a frame has begun and is still missing bytes (see <see cref="WatchForAnswer"/>). Every close it makes
-    /// names its own connection.
+    /// whether a frame has begun and is still missing bytes, and since which frame no sound one has been read (see
+    /// <see cref="WatchForAnswer"/>). Every close it makes names its own connection, and every frame it queues carries it.
     /// </summary>
     private static void ReceiveSorket(Connection connection)
     {
@@ -37,22 +37,27 @@ public sealed partial class MainSocket
                     if (known && connection.Codec.TryOpen(frame, out var opened))
                     {
                         undeciphered = 0;
-                        SocketPackage.GetInstance().AddPackage(opened);
+                        Volatile.Write(ref connection.RunBegun, 0);
+                        SocketPackage.GetInstance().AddPackage(opened, connection);
                         continue;
                     }
                     Util.Log(known
                         ? $"a frame of type {frame.Type} did not decipher and was dropped"
                         : $"a frame of type {(int)frame.Type}, which the game does not know, was dropped");
                     if (known)
-                        SocketPackage.GetInstance().AddPackage(BasePackage.Undeciphered(frame.Type));
+                        SocketPackage.GetInstance().AddPackage(BasePackage.Undeciphered(frame.Type), connection);
                     if (++undeciphered < MaxUndecipheredInARow)
                         continue;
                     Util.LogWarning($"{undeciphered} frames in a row did not decipher: the stream is out of step");
                     Closed(false, connection, fromReceiveThread: true);
                     return;
                 }
-                // The frame being read, counted from 1, while some of its bytes have come and others have not.
-                Volatile.Write(ref connection.FrameBegun, reader.Buffered > 0 ? connection.FramesRead + 1 : 0);
+                // The frame being read, counted from 1, while some of its bytes have come and others have not; the first
+                // such frame since the last sound one begins the stream's run out of step.
+                var begun = reader.Buffered > 0 ? connection.FramesRead + 1 : 0;
+                Volatile.Write(ref connection.FrameBegun, begun);
+                if (begun != 0 && Volatile.Read(ref connection.RunBegun) == 0)
+                    Volatile.Write(ref connection.RunBegun, begun);
                 var read = connection.Socket.Receive(chunk);
                 if (read == 0)
                 {

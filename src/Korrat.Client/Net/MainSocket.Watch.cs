@@ -13,15 +13,22 @@ namespace Korrat.Client.Net;
 /// heartbeat runs yet, and every later silence alike.
 /// A stream that stops inside a frame is given up much sooner: a server sends a frame whole in well under a second, so
 /// a frame that has begun and still lacks bytes after <see cref="FRAME_WAIT_TIME"/> seconds means a length word that
-/// says too much or a body cut short, and the stream is out of step, whether at sign-in, at entry or in play.
+/// says too much or a body cut short, and the stream is out of step, whether at sign-in, at entry or in play. The time
+/// counts from the first frame that went wrong: the frames read after it from the wrong place, which ordinary traffic
+/// may fill and which fail in their turn, do not start it afresh; only a frame read whole and sound does.
 /// </summary>
 public sealed partial class MainSocket
 {
     /// <summary>Frames in a row that fail to decipher before the stream counts as out of step.</summary>
     public const int MaxUndecipheredInARow = 3;
 
-    /// <summary>Seconds of game time that a frame that has begun may wait for the rest of its bytes.</summary>
-    public const float FRAME_WAIT_TIME = 30f;
+    /// <summary>
+    /// Seconds of game time that a stream may stay out of step, from the first frame that waited for bytes, while a frame
+    /// still waits for its own. Well short of half a minute: on a machine so busy that it draws fewer than five frames a
+    /// second, the game's time falls behind the wall's (each step counts a fifth of a second at most), and the close and
+    /// the prompt take frames of their own; the prompt must still stand within half a minute of the spoiled frame.
+    /// </summary>
+    public const float FRAME_WAIT_TIME = 20f;
 
     /// <summary>Seconds of game time that an answer is awaited: the heartbeat's own limit unless a test shortens it.</summary>
     public static float AnswerLimit { get; set; } = HeartBeatManager.DISCONNECT_TIME;
@@ -32,11 +39,11 @@ public sealed partial class MainSocket
     /// <summary>Seconds the current connection has owed the reply to a ping; below zero while it owes none.</summary>
     private static float pingOwedFor = -1;
 
-    /// <summary>The connection and the number of its frame that the watch has seen waiting for bytes; none between frames.</summary>
-    private static (Connection? Connection, long Frame) watchedFrame;
+    /// <summary>The connection and the number of the frame that began its run out of step, as the watch last saw them; none while the stream is sound.</summary>
+    private static (Connection? Connection, long Frame) watchedRun;
 
-    /// <summary>Seconds that frame has waited for the rest of its bytes.</summary>
-    private static float frameWaitedFor;
+    /// <summary>Seconds the stream has been out of step since that frame.</summary>
+    private static float runWaitedFor;
 
     /// <summary>Whether a frame of the current connection has begun and waits for the rest of its bytes.</summary>
     public static bool AwaitsFrameBytes => clientSocket is { } connection && Volatile.Read(ref connection.FrameBegun) != 0;
@@ -92,23 +99,31 @@ public sealed partial class MainSocket
         ErrorCloseSocket();
     }
 
-    /// <summary>Counts the step for a frame that waits for bytes; true when that frame has waited too long and the connection was closed.</summary>
+    /// <summary>
+    /// Counts the step for a stream out of step since a frame that waited for bytes; true when it has been so too long, a
+    /// frame still waits, and the connection was closed.
+    /// </summary>
     private static bool WatchFrame(float seconds)
     {
         var connection = clientSocket;
-        var begun = connection is not null && IsConnect ? Volatile.Read(ref connection.FrameBegun) : 0;
-        if (begun == 0 || watchedFrame != (connection, begun))
+        var run = connection is not null && IsConnect ? Volatile.Read(ref connection.RunBegun) : 0;
+        if (run == 0)
         {
-            watchedFrame = begun == 0 ? default : (connection, begun);
-            frameWaitedFor = 0;
+            watchedRun = default;
+            runWaitedFor = 0;
             return false;
         }
-        frameWaitedFor += seconds;
-        if (frameWaitedFor < FRAME_WAIT_TIME)
+        if (watchedRun != (connection, run))
+        {
+            watchedRun = (connection, run);
+            runWaitedFor = 0;
+        }
+        runWaitedFor += seconds;
+        if (runWaitedFor < FRAME_WAIT_TIME || Volatile.Read(ref connection!.FrameBegun) == 0)
             return false;
-        Util.LogWarning($"a frame begun {FRAME_WAIT_TIME:0.#} s ago still lacks bytes: the stream is out of step, and the connection is given up");
-        watchedFrame = default;
-        frameWaitedFor = 0;
+        Util.LogWarning($"the stream has been out of step for {FRAME_WAIT_TIME:0.#} s and a frame still lacks bytes: the connection is given up");
+        watchedRun = default;
+        runWaitedFor = 0;
         owedFor = pingOwedFor = -1;
         ErrorCloseSocket();
         return true;
@@ -116,8 +131,8 @@ public sealed partial class MainSocket
 
     private static void ResetWatch()
     {
-        watchedFrame = default;
-        frameWaitedFor = 0;
+        watchedRun = default;
+        runWaitedFor = 0;
         owedFor = pingOwedFor = -1;
         AnswerLimit = HeartBeatManager.DISCONNECT_TIME;
     }

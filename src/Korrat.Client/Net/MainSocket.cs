@@ -29,6 +29,12 @@ public sealed partial class MainSocket
 
     private static MainSocket? instance;
     private static Connection? clientSocket;
+
+    /// <summary>The connection made last, current or not: the game's own close gives it up even after it has ended.</summary>
+    private static Connection? lastConnection;
+
+    /// <summary>Whether the game has asked to enter with a role and the snapshot that answers it has not come yet.</summary>
+    private static bool entryAsked;
     private static int isConnect;
     private static int isManualDisconnect;
     private static int socketDisconnectFlag;
@@ -79,7 +85,7 @@ public sealed partial class MainSocket
         }
         var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         var connection = new Connection(socket);
-        clientSocket = connection;
+        clientSocket = lastConnection = connection;
         Util.Log((address.AddressFamily == AddressFamily.InterNetworkV6 ? "Use IPV6:" : "Use IPV4:") + address);
         var attempt = socket.ConnectAsync(address, port);
         var completed = ((IAsyncResult)attempt).AsyncWaitHandle.WaitOne(WaitMilliseconds);
@@ -128,6 +134,8 @@ public sealed partial class MainSocket
             else
                 Interlocked.Add(ref connection.SentBytes, frame.Length);
             Await(type);
+            if (type == DataType.MSG_ENTER_GAME)
+                EntryAsked();
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
@@ -138,10 +146,50 @@ public sealed partial class MainSocket
     }
 
     /// <summary>The client's own close: shows nothing.</summary>
-    public static void ManualCloseSocket() => Closed(true, clientSocket);
+    public static void ManualCloseSocket()
+    {
+        GiveUpLast();
+        Closed(true, clientSocket);
+    }
 
     /// <summary>The close after an error: the pump opens the disconnect prompt.</summary>
-    public static void ErrorCloseSocket() => Closed(false, clientSocket);
+    public static void ErrorCloseSocket()
+    {
+        GiveUpLast();
+        Closed(false, clientSocket);
+    }
+
+    /// <summary>Main thread: whatever the last connection still has queued is dropped, whether or not it has ended already.</summary>
+    private static void GiveUpLast()
+    {
+        if (lastConnection is { } last)
+            last.GivenUp = true;
+        entryAsked = false;
+    }
+
+    /// <summary>
+    /// Main thread, for an enter-game snapshot that has come: whether it answers the game's own entry, which it then
+    /// settles. One that comes otherwise is no answer and must change nothing.
+    /// </summary>
+    public static bool TakeEntryAnswer()
+    {
+        var asked = entryAsked;
+        entryAsked = false;
+        return asked;
+    }
+
+    /// <summary>Main thread: the game has asked to enter, and the next snapshot answers it.</summary>
+    internal static void EntryAsked() => entryAsked = true;
+
+    /// <summary>Main thread: the server refused the entry, so nothing answers it any more.</summary>
+    public static void EntryRefused() => entryAsked = false;
+
+    /// <summary>
+    /// Whether a queued frame came on a connection that the game has given up, by hand or after an error that the main
+    /// thread found; the pump drops it. Frames of a connection that the server ended or broke were read whole before the
+    /// end and are still delivered.
+    /// </summary>
+    public static bool IsGivenUp(object? source) => source is Connection { GivenUp: true };
 
     /// <summary>
     /// Closes <paramref name="connection"/>; it takes effect once per connection, and only while it is the current one,
@@ -153,6 +201,8 @@ public sealed partial class MainSocket
     {
         if (connection is null)
             return;
+        if (!fromReceiveThread)
+            connection.GivenUp = true;
         if (connection != clientSocket)
         {
             connection.Abandon();
@@ -223,7 +273,8 @@ public sealed partial class MainSocket
     private static void ResetStatics()
     {
         clientSocket?.Abandon();
-        clientSocket = null;
+        clientSocket = lastConnection = null;
+        entryAsked = false;
         instance = null;
         Volatile.Write(ref isConnect, 0);
         Volatile.Write(ref isManualDisconnect, 0);
@@ -251,6 +302,18 @@ public sealed partial class MainSocket
 
         /// <summary>The number of the frame that has begun and waits for the rest of its bytes; 0 between frames.</summary>
         public long FrameBegun;
+
+        /// <summary>
+        /// The number of the first frame that waited for bytes since the last one read whole and sound: the stream may
+        /// be out of step from there. 0 while it is sound.
+        /// </summary>
+        public long RunBegun;
+
+        /// <summary>
+        /// Set when the game itself gives the connection up (by hand, or as after an error of the main thread's finding):
+        /// what it had queued and not yet delivered is dropped, so nothing of it reaches the game after that decision.
+        /// </summary>
+        public volatile bool GivenUp;
 
         /// <summary>Shuts the socket down, which makes a blocked read return, and releases it.</summary>
         public void Abandon()

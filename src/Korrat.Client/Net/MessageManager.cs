@@ -53,8 +53,13 @@ public sealed partial class MessageManager : Component
         var limit = Math.Min(n, GlobalInfo.maxPNPF);
         while (DoCountPF < limit)
         {
-            var package = queue.GetAndRemoveFirstPackage();
+            var package = queue.GetAndRemoveFirstPackage(out var source);
             DoCountPF++;
+            if (MainSocket.IsGivenUp(source))
+            {
+                Util.Log($"{package} came on a connection that was given up and is dropped");
+                continue;
+            }
             MsgDelivery(package);
         }
         DoCountPF = 0;
@@ -68,6 +73,13 @@ public sealed partial class MessageManager : Component
             return;
         }
         var type = Util_Protobuf.GetMsgHead(data_.Head);
+        // The snapshot is the player's whole role: taken from anything but the answer to the game's own entry, such as
+        // another message's body sent under its type, it would replace the role in play.
+        if (type == DataType.MSG_ENTER_GAME && !MainSocket.TakeEntryAnswer())
+        {
+            Util.LogWarning("an enter-game snapshot that answers no entry of the game was dropped");
+            return;
+        }
         // A body that did not decipher answers nothing; the feature that waited for it is told that it came unreadable.
         if (data_.IsUndeciphered)
         {
@@ -95,6 +107,8 @@ public sealed partial class MessageManager : Component
             return;
         }
         Util.Log("Error:" + (DataType)error.errorOpcode + "--Info:" + error.error);
+        if ((DataType)error.errorOpcode == DataType.MSG_ENTER_GAME)
+            MainSocket.EntryRefused();
         if (error.errorOpcode != SilentErrorOpcode)
             HUDManager.Instance.ShowTip(error.error ?? "", 20, HUDManager.Red);
         MessageDelegateManager.Instance.InvokeErrorModule((DataType)error.errorOpcode);

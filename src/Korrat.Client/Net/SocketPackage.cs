@@ -6,7 +6,8 @@ namespace Korrat.Client.Net;
 /// <summary>
 /// The receive queue: frames appended on the receive thread wait here, oldest first, until the pump takes them on the main
 /// thread, each taken from the front in constant time however long the queue has grown. One lock, held by each operation
-/// alone. A close does not clear it: frames received before still reach their handlers.
+/// alone. A close does not clear it: frames received before still reach their handlers, unless the game gave their
+/// connection up (<see cref="MainSocket.IsGivenUp"/>), which each frame's source tells.
 /// </summary>
 public sealed class SocketPackage
 {
@@ -14,7 +15,7 @@ public sealed class SocketPackage
     private static SocketPackage? instance;
 
     private readonly Lock _gate = new();
-    private readonly Queue<BasePackage> spList = new();
+    private readonly Queue<(BasePackage Package, object? Source)> spList = new();
 
     static SocketPackage() => ClientStatics.Register(static () =>
     {
@@ -28,10 +29,11 @@ public sealed class SocketPackage
             return instance ??= new SocketPackage();
     }
 
-    public void AddPackage(BasePackage package)
+    /// <param name="source">The connection the frame came on, which the pump asks about when it takes the frame.</param>
+    public void AddPackage(BasePackage package, object? source = null)
     {
         lock (_gate)
-            spList.Enqueue(package);
+            spList.Enqueue((package, source));
     }
 
     public int GetBytesPackageCount()
@@ -41,18 +43,27 @@ public sealed class SocketPackage
     }
 
     /// <summary>The oldest frame, removed; none on an empty queue.</summary>
-    public BasePackage? GetAndRemoveFirstPackage()
+    public BasePackage? GetAndRemoveFirstPackage() => GetAndRemoveFirstPackage(out _);
+
+    /// <summary>The oldest frame, removed, with the connection it came on; none on an empty queue.</summary>
+    public BasePackage? GetAndRemoveFirstPackage(out object? source)
     {
         lock (_gate)
         {
-            return spList.TryDequeue(out var first) ? first : null;
+            if (spList.TryDequeue(out var first))
+            {
+                source = first.Source;
+                return first.Package;
+            }
+            source = null;
+            return null;
         }
     }
 
     public BasePackage GetFirstBytesPackage()
     {
         lock (_gate)
-            return spList.Peek();
+            return spList.Peek().Package;
     }
 
     public void RemoveFirstBytesPackage()
@@ -66,7 +77,7 @@ public sealed class SocketPackage
         lock (_gate)
         {
             ArgumentOutOfRangeException.ThrowIfGreaterThan(count, spList.Count);
-            return [.. spList.Take(count)];
+            return [.. spList.Take(count).Select(entry => entry.Package)];
         }
     }
 

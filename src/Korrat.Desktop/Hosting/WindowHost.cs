@@ -5,21 +5,31 @@ using SkiaSharp;
 
 namespace Korrat.Desktop;
 
-/// <summary>The game in its window, held to its frame rate when run for a player.</summary>
+/// <summary>
+/// The game in its window, held to its frame rate when run for a player. Given a <see cref="StepClock"/>, each step
+/// counts the real time its frame took, so the game keeps the wall's pace whether the machine draws 60 frames a second
+/// or 15.
+/// </summary>
 internal sealed class WindowHost : IGameHost
 {
     private readonly GameWindow _window;
     private readonly FramePacer? _pacer;
     private readonly SdlAudio? _audio;
     private readonly WhileDrawing _step;
+    private readonly StepClock? _clock;
 
     /// <summary>The game whose step is under way: a step that replaces the game ends on the game it began on.</summary>
     private Runtime? _stepping;
 
     /// <param name="paced">False for scripts, which run frames as fast as the machine draws them.</param>
-    public WindowHost(GameWindow window, bool paced)
+    /// <param name="clock">
+    /// The clock that times each frame: the machine's for a player's game and a script's; none for pictures and tests
+    /// that draw what a set number of frames at the frame rate shows, whose every step is one such frame.
+    /// </param>
+    public WindowHost(GameWindow window, bool paced, StepClock? clock = null)
     {
         _window = window;
+        _clock = clock;
         _step = new WhileDrawing(NextPart);
         _pacer = paced ? new FramePacer(Game.FrameRate) : null;
         // Scripts run faster than real time, so only a player's game is heard.
@@ -51,7 +61,7 @@ internal sealed class WindowHost : IGameHost
         // The game steps while the frame it stepped to last is drawn, on the time the drawing thread would spend
         // waiting for the characters; a game that has not stepped yet steps first, so that its first picture is laid out.
         _stepping = Game;
-        _stepping.BeginStep();
+        _stepping.BeginStep(_clock?.Next());
         _stepped = false;
         _step.Arm();
         if (_stepping.FrameCount == 0)

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Korrat.Engine;
 
 namespace Korrat.Desktop;
 
@@ -72,7 +73,7 @@ public static class Launcher
         FontCheck.Require();
         GameWindow? window = null;
         using var session = GameSession.Start(options, DeviceServices.ForWindow(), Sandbox.RealmClock.System(), () => window = GameWindow.Open());
-        using var host = new WindowHost(window!, paced: true);
+        using var host = new WindowHost(window!, paced: true, new StepClock());
         using var stop = StopSignals.Listen();
         while (host.IsOpen && !stop.Requested)
             host.Frame();

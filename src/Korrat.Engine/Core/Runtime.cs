@@ -16,7 +16,7 @@ public enum FramePhase
 }
 
 /// <summary>
-/// One running game: its scene, clock, services and frame loop. The window steps it 30 times a second;
+/// One running game: its scene, clock, services and frame loop. The window steps it by the time each frame took;
 /// a test steps it by hand. <see cref="Reset"/> starts a fresh one.
 /// </summary>
 public sealed partial class Runtime
@@ -172,16 +172,22 @@ public sealed partial class Runtime
     private float? _stepSeconds;
     private int _nextPart = -1;
 
+    /// <summary>
+    /// Runs the fixed steps that the frame's time holds, and catches up all of a frame as long as the longest a window
+    /// counts, so that the game's timers keep the wall's pace on a slow machine; a longer frame's rest is dropped.
+    /// </summary>
     private void RunFixedUpdates()
     {
         _fixedAccumulator += DeltaTime;
+        var most = Math.Max(4, (int)MathF.Ceiling(StepClock.MaxStepSeconds / FixedDeltaTime));
         var fixedSteps = 0;
-        while (_fixedAccumulator >= FixedDeltaTime && fixedSteps++ < 4)
+        while (_fixedAccumulator >= FixedDeltaTime && fixedSteps < most)
         {
             _fixedAccumulator -= FixedDeltaTime;
+            fixedSteps++;
             Components.RunFixedUpdates();
         }
-        if (fixedSteps >= 4)
+        if (fixedSteps >= most && _fixedAccumulator >= FixedDeltaTime)
             _fixedAccumulator = 0;
     }
 

@@ -83,7 +83,7 @@ internal sealed class BenchSession : IDisposable
         _session = GameSession.Start(options, services, RunClock.Default().Apply(services));
         Realm = _session.Realm!;
         PlaceRoleInTown();
-        Host = new WindowHost(GameWindow.Open(), paced: false);
+        Host = new WindowHost(GameWindow.Open(), paced: false, new StepClock());
         _runner = new DriveRunner(outFolder, TextWriter.Null) { RealmControl = Sandbox.Control.RealmControlClient.Of(Realm) };
         Play(SignIn);
     }

@@ -97,7 +97,7 @@ public sealed class DriveRunner : IDisposable
                 _ui.Click(Target(click.Target));
                 break;
             case DragStep drag:
-                _ui.Drag(Target(drag.Target), drag.By.X, drag.By.Y, drag.Seconds);
+                Drag(Target(drag.Target), drag.By, drag.Seconds);
                 break;
             case TapStep tap:
                 _ui.Tap(tap.At.X, tap.At.Y);
@@ -106,13 +106,14 @@ public sealed class DriveRunner : IDisposable
                 _ui.Type(type.Text);
                 break;
             case KeyStep key:
-                _ui.Key(key.Key, key.Seconds);
+                Key(key.Key, key.Seconds);
                 break;
             case HoldStep hold:
                 Hold(hold);
                 break;
             case WaitStep wait:
                 Until(() => UiDriver.IsVisible(Target(wait.Target)), $"{wait.Target} did not appear", wait.Frames ?? WaitLimit);
+                TellTimeSinceSpoil(wait.Target);
                 break;
             case ListedStep listed:
                 Until(() => UiDriver.IsListed(Target(listed.Target)), $"{listed.Target} was not listed", listed.Frames ?? WaitLimit);
@@ -136,7 +137,7 @@ public sealed class DriveRunner : IDisposable
                 WaitAnswered();
                 break;
             case FramesStep frames:
-                _ui.Frames(frames.Count);
+                FramesAndTheirTime(frames.Count);
                 break;
             case TreeStep tree:
                 _output.Write(_ui.Tree(Target(tree.Target)));
@@ -172,6 +173,7 @@ public sealed class DriveRunner : IDisposable
                 if (SpoilFrame is null)
                     throw new DriveFailure("spoil needs the sandbox of this process; there is none when servers are named");
                 SpoilFrame(spoil.Spoil);
+                _spoilTold = SpoiledAt?.Invoke() ?? 0;
                 _ui.Frames(1);
                 break;
             case ServeStep serve:
@@ -275,6 +277,24 @@ public sealed class DriveRunner : IDisposable
     /// <summary>What <c>spoil</c> does: set by whoever put a proxy between the game and its realm.</summary>
     public Action<FrameSpoil>? SpoilFrame { get; set; }
 
+    /// <summary>The monotonic time at which the last spoiled frame went out (0 before any), for the report of what followed it.</summary>
+    public Func<long>? SpoiledAt { get; set; }
+
+    /// <summary>The spoiled frame's time whose sequel has been told already.</summary>
+    private long _spoilTold;
+
+    /// <summary>
+    /// After a spoil, the first wait that holds once the spoiled frame went out tells how long that took in wall time:
+    /// how soon a broken server's player sees the way back.
+    /// </summary>
+    private void TellTimeSinceSpoil(DriveTarget target)
+    {
+        if (SpoiledAt?.Invoke() is not (> 0 and var at) || at == _spoilTold)
+            return;
+        _spoilTold = at;
+        _output.WriteLine($"{target.Value} showed {System.Diagnostics.Stopwatch.GetElapsedTime(at).TotalSeconds:0.0} s after the spoiled frame went out");
+    }
+
     /// <summary>The control of the realm that <c>give</c>, <c>clock</c>, <c>open</c> and <c>push</c> reach: set by whoever started it.</summary>
     public Sandbox.Control.RealmControlClient? RealmControl { get; set; }
 
@@ -317,6 +337,64 @@ public sealed class DriveRunner : IDisposable
         }
         if (!condition())
             throw new DriveFailure($"{failure()} within {limit} frames ({clock.Elapsed.TotalSeconds:0.#} s)");
+    }
+
+    /// <summary>
+    /// Runs at least <paramref name="count"/> frames and at least the game time they last at the game's frame rate. A
+    /// window steps by the time each frame took, which on a quick machine is less than a frame at that rate, so a
+    /// script's pause means as much time in a window as headless, where every step is one such frame.
+    /// </summary>
+    private void FramesAndTheirTime(int count)
+    {
+        var seconds = count / (float)Math.Max(1, Host.Game.FrameRate);
+        var begun = Host.Game.Realtime;
+        for (var i = 0; i < count || !Lasted(begun, seconds); i++)
+            Frame();
+    }
+
+    /// <summary>Whether the game time since <paramref name="begun"/> makes <paramref name="seconds"/>, to within half a frame at the game's rate.</summary>
+    private bool Lasted(float begun, float seconds) =>
+        Host.Game.Realtime - begun >= seconds - (0.5f / Math.Max(1, Host.Game.FrameRate));
+
+    /// <summary>Holds a key for <paramref name="seconds"/> of game time (at least a frame) and lets it go; "Back" is the back key.</summary>
+    private void Key(string key, float seconds)
+    {
+        if (key.Equals("Back", StringComparison.OrdinalIgnoreCase) || key.Equals("Escape", StringComparison.OrdinalIgnoreCase))
+        {
+            _ui.Key(key);
+            return;
+        }
+        var input = Host.Game.Input;
+        input.Push(new InputEvent(InputEventKind.KeyDown, Key: key));
+        var begun = Host.Game.Realtime;
+        do
+            Frame();
+        while (!Lasted(begun, seconds));
+        input.Push(new InputEvent(InputEventKind.KeyUp, Key: key));
+        Frame();
+    }
+
+    /// <summary>
+    /// Presses at the target's centre, moves by <paramref name="by"/> window pixels (y down) over <paramref name="seconds"/>
+    /// of game time, a step each frame, and lets go there: a joystick so walks as far in a window as headless.
+    /// </summary>
+    private void Drag(string target, System.Numerics.Vector2 by, float seconds)
+    {
+        var input = Host.Game.Input;
+        var start = UiDriver.CentreInPixels(_ui.Find(target));
+        input.Push(new InputEvent(InputEventKind.PointerDown, UiDriver.PointerId, start));
+        Frame();
+        var begun = Host.Game.Realtime;
+        var span = Math.Max(seconds, 1e-3f);
+        do
+        {
+            var part = Math.Clamp((Host.Game.Realtime - begun + Host.Game.UnscaledDeltaTime) / span, 0, 1);
+            input.Push(new InputEvent(InputEventKind.PointerMove, UiDriver.PointerId, start + (by * part)));
+            Frame();
+        }
+        while (!Lasted(begun, seconds));
+        input.Push(new InputEvent(InputEventKind.PointerUp, UiDriver.PointerId, start + by));
+        Frame();
     }
 
     /// <summary>Frames a held key stays down before it is let go for a frame and pressed again: a second.</summary>

@@ -50,6 +50,11 @@ public sealed class SpoilingProxy : IDisposable
 
     private int _spoiled;
 
+    /// <summary>The machine's monotonic time (<see cref="System.Diagnostics.Stopwatch"/>) when the last spoiled frame went out; 0 before the first.</summary>
+    public long SpoiledAt => Interlocked.Read(ref _spoiledAt);
+
+    private long _spoiledAt;
+
     public static SpoilingProxy Start(int realmPort) => new(realmPort);
 
     /// <summary>Spoils the next frame the realm sends (for <see cref="FrameSpoil.Body"/>, the next with a body).</summary>
@@ -119,6 +124,8 @@ public sealed class SpoilingProxy : IDisposable
                 if (silenced)
                     continue;
                 await to.WriteAsync(Pass(frame.Type, frame.Body, out silenced), _stop.Token);
+                if (silenced)
+                    Interlocked.Exchange(ref _spoiledAt, System.Diagnostics.Stopwatch.GetTimestamp());
             }
         }
     }

@@ -116,7 +116,10 @@ public sealed class DriveVerb : IVerb
                 ShowLayout(layout, services);
             using var proxy = session?.Realm is { } spoiled && steps.Any(s => s is SpoilStep) ? SpoilThrough(spoiled) : null;
             if (proxy is not null)
+            {
                 runner.SpoilFrame = proxy.SpoilNext;
+                runner.SpoiledAt = () => proxy.SpoiledAt;
+            }
             if (answerLimit is { } seconds)
                 MainSocket.AnswerLimit = seconds;
             using var control = session?.Realm is { } controlled
@@ -134,7 +137,7 @@ public sealed class DriveVerb : IVerb
             runner.Realm = session?.Realm;
             if (session?.Realm is { } realm)
                 runner.CutConnection = () => { foreach (var connection in realm.Connections.ToList()) connection.Close(); };
-            using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false);
+            using IGameHost host = headless ? new HeadlessHost() : new WindowHost(window ?? GameWindow.Open(), paced: false, new StepClock());
             DriveOutcome outcome;
             using (new OpenedPanels(outFolder, file))
                 outcome = runner.Run(host, steps, file);

@@ -114,7 +114,8 @@ public sealed class LoginTests : IDisposable
 
     /// <summary>
     /// The sign-in reply comes and cannot be read, its body not deciphering or not decoding: the player is told so, the
-    /// connection is closed without the disconnect prompt, and the enter button signs in anew at once.
+    /// connection is closed without the disconnect prompt, and the enter button signs in anew at once. A real reply that
+    /// came behind it on the connection given up is dropped: the role creation page does not open under the notice.
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -135,16 +136,20 @@ public sealed class LoginTests : IDisposable
         server.Push(DataType.SMSG_AUTH);
         Assert.True(_game.StepUntil(() => server.Received.Any(p => p.Type == DataType.MSG_LOGIN)));
 
-        if (undeciphered)
-            server.Send(FrameFormat.Write(DataType.MSG_LOGIN, Net.ConnectionTests.Garbled));
-        else
-            server.Push(DataType.MSG_LOGIN, [0x1A, 0x7F, 0x01]);
+        var codec = FrameCodec.FromKeyText("korrat");
+        var queued = SocketPackage.GetInstance().GetBytesPackageCount();
+        server.Send([
+            .. undeciphered ? FrameFormat.Write(DataType.MSG_LOGIN, Net.ConnectionTests.Garbled) : codec.Encode(DataType.MSG_LOGIN, [0x1A, 0x7F, 0x01]),
+            .. codec.Encode(DataType.MSG_LOGIN, ProtobufUtility.GetByteFromProtoBuf(new sLogin { timestamp = 1 })),
+        ]);
+        Assert.True(SpinWait.SpinUntil(() => SocketPackage.GetInstance().GetBytesPackageCount() == queued + 2, 5000));
 
         Assert.True(_game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.LoginError)));
         Assert.Equal(LoginManager.SignInUnreadableText, BaseUIManager.Instance.GetUI<Label>(EnumUIType.LoginError, "Window_P/Info_T")?.Text);
         Assert.True(_game.StepUntil(() => !MainSocket.IsConnect));
         _game.Frames(5);
         Assert.False(DisconnectManager.Instance.IsOpen);
+        Assert.False(UiDriver.IsVisible("CreateRole_P"), "the real reply behind the unreadable one opened the role creation page");
 
         LoginPop.Current!.Login();
         Assert.True(_game.StepUntil(() => MainSocket.IsConnect, 120));

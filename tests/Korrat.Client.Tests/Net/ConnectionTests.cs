@@ -212,6 +212,110 @@ public sealed class ConnectionTests : IDisposable
     }
 
     /// <summary>
+    /// The prompt must stand within half a minute of the frame that went wrong, with its own close and opening counted:
+    /// the watch gives the stream up early enough for both. Counted here from the moment the spoiled bytes were sent.
+    /// </summary>
+    [Theory]
+    [InlineData(Spoil.LengthTooLong)]
+    [InlineData(Spoil.BodyCutShort)]
+    public void The_prompt_of_a_frame_that_stops_short_stands_within_half_a_minute(Spoil spoil)
+    {
+        Connect();
+        var frame = FrameCodec.FromKeyText("korrat").Encode(Probe, [.. Enumerable.Range(0, 40).Select(i => (byte)i)]);
+        if (spoil == Spoil.LengthTooLong)
+            frame[0] += 30;
+        _server.Send(spoil == Spoil.LengthTooLong ? frame : frame[..^20]);
+
+        Assert.True(_game.StepUntil(() => DisconnectManager.Instance.Pop is { UIObjState: EnumObjectState.Ready }, maxFrames: 29 * 30));
+    }
+
+    /// <summary>
+    /// A body cut short, which the next traffic fills so that it fails to decipher, after which the reader takes a wrong
+    /// length word from the middle of that traffic and waits again: the time out of step counts from the first frame that
+    /// went wrong, so the prompt still stands within half a minute of it.
+    /// </summary>
+    [Fact]
+    public void A_stream_out_of_step_is_timed_from_the_first_frame_that_went_wrong()
+    {
+        Connect();
+        var codec = FrameCodec.FromKeyText("korrat");
+        _server.Send(codec.Encode(Probe, [.. Enumerable.Range(0, 40).Select(i => (byte)i)])[..^20]);
+        Assert.True(_game.StepUntil(() => MainSocket.AwaitsFrameBytes));
+        var before = MainSocket.FRAME_WAIT_TIME - 5;
+        Seconds(before);
+
+        // Twenty bytes of traffic complete the cut frame; the reader then takes a length of 1000 and has only 3 of them.
+        _server.Send([.. new byte[20], 0xE8, 0x03, 1, 2, 3]);
+        Assert.True(_game.StepUntil(() => _game.Runtime.FrameCount > 0 && MainSocket.AwaitsFrameBytes));
+        for (var second = 0; second < 29 - before && !(DisconnectManager.Instance.Pop is { UIObjState: EnumObjectState.Ready }); second++)
+        {
+            _server.Send([7, 7, 7, 7]);
+            Seconds(1);
+        }
+
+        Assert.True(DisconnectManager.Instance.Pop is { UIObjState: EnumObjectState.Ready }, "the prompt did not stand within 29 s of the first frame that went wrong");
+        Assert.Empty(_delivered);
+    }
+
+    /// <summary>
+    /// A handler that gives the connection up (an answer that cannot be read closes it by hand, a broken snapshot as after
+    /// an error) ends it for the game: a message that came behind it on the same connection, already queued, is dropped.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Nothing_queued_on_a_connection_that_was_given_up_reaches_the_game(bool byHand)
+    {
+        MessageDelegateManager.Instance.RegistModule(Probe, body =>
+        {
+            if (body[0] == 1)
+            {
+                if (byHand)
+                    MainSocket.ManualCloseSocket();
+                else
+                    MainSocket.ErrorCloseSocket();
+            }
+        });
+        Connect();
+        var codec = FrameCodec.FromKeyText("korrat");
+        _server.Send([.. codec.Encode(Probe, [1]), .. codec.Encode(Probe, [2])]);
+        Assert.True(SpinWait.SpinUntil(() => SocketPackage.GetInstance().GetBytesPackageCount() == 2, 5000));
+
+        _game.Frames(5);
+
+        Assert.Equal([[1]], _delivered);
+        Assert.Equal(!byHand, DisconnectManager.Instance.IsOpen);
+    }
+
+    /// <summary>
+    /// A snapshot is the player's whole role: in play, another message's body sent under its type must not replace it.
+    /// It is dropped with a warning and the game goes on; the answer to the game's own entry is taken.
+    /// </summary>
+    [Fact]
+    public void A_snapshot_that_answers_no_entry_of_the_game_is_dropped_and_changes_nothing()
+    {
+        var warnings = new List<string>();
+        using var listener = Korrat.Engine.Log.Listen((level, text) =>
+        {
+            if (level == Korrat.Engine.LogLevel.Warning)
+                warnings.Add(text);
+        });
+        Connect();
+        Korrat.Client.Login.LoginLib.MSG_ENTER_GAME();
+        _server.Push(DataType.MSG_ENTER_GAME, Korrat.Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(new sEnterGame { rid = 7, nickname = "听松客", level = 12 }));
+        Assert.True(_game.StepUntil(() => UserData.Instance.Rid == 7));
+
+        _server.Push(DataType.MSG_ENTER_GAME, Korrat.Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(new sMapSwitch { mapId = 1100, pos = new Position { x = 250 } }));
+        _server.Push(Probe, [1]);
+        Assert.True(_game.StepUntil(() => _delivered.Count == 1));
+
+        Assert.Equal((7, "听松客", 12), (UserData.Instance.Rid, UserData.Instance.NickName, UserData.Instance.Level));
+        Assert.Contains(warnings, w => w.Contains("answers no entry", StringComparison.Ordinal));
+        Assert.True(MainSocket.IsConnect);
+        Assert.False(DisconnectManager.Instance.IsOpen);
+    }
+
+    /// <summary>
     /// At sign-in the server speaks first: a connection whose admission never comes is given up at the disconnect timer's
     /// time, so the player is not left before a sign-in that never answers.
     /// </summary>
@@ -278,6 +382,7 @@ public sealed class ConnectionTests : IDisposable
     {
         _game.ExpectErrors = true;
         Connect();
+        Korrat.Client.Login.LoginLib.MSG_ENTER_GAME();
         if (undeciphered)
             _server.Send(FrameFormat.Write(DataType.MSG_ENTER_GAME, Garbled));
         else

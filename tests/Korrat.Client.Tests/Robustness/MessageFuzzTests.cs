@@ -78,6 +78,10 @@ public sealed class MessageFuzzTests : IDisposable
 
     private void Deliver(DataType type, byte[] body)
     {
+        // A snapshot is taken only as the answer to an entry, so each one delivered answers one, also once a strange
+        // message has closed the connection.
+        if (type == DataType.MSG_ENTER_GAME)
+            MainSocket.EntryAsked();
         SocketPackage.GetInstance().AddPackage(new BasePackage(type, body));
         _town.Game.Frames(2);
     }
@@ -91,6 +95,7 @@ public sealed class MessageFuzzTests : IDisposable
         MainSocket.ManualCloseSocket();
         GameManager.Instance.ClearData();
         _town.Server.ConnectMainSocket();
+        Korrat.Client.Login.LoginLib.MSG_ENTER_GAME();
         _town.Server.Push(DataType.MSG_ENTER_GAME, ProtobufUtility.GetByteFromProtoBuf(new sEnterGame { rid = 7, originId = 1011, nickname = "听松客", level = 10 }));
         _town.SwitchTo(TownGame.Town, TownGame.Square);
         var role = RoleManager.Instance.Character!;

@@ -57,6 +57,7 @@ public sealed class SnapshotRangeTests : IDisposable
         snapshot.wingList.Add(new WingInfo { wingId = 1, level = number, quality = number });
         snapshot.mountList.Add(new MountInfo { mountId = 1, originId = 1, quality = number });
         snapshot.goingMissions.Add(new GoingMission { missionGuid = 1, missionId = number, missionType = number });
+        Korrat.Client.Login.LoginLib.MSG_ENTER_GAME();
         _server.Push(DataType.MSG_ENTER_GAME, ProtobufUtility.GetByteFromProtoBuf(snapshot));
         _server.Push(DataType.SMSG_MAP_SWITCH, ProtobufUtility.GetByteFromProtoBuf(new sMapSwitch { mapId = TownGame.Town, pos = new Position { x = 250 } }));
 

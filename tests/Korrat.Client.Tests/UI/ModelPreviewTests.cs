@@ -84,6 +84,29 @@ public sealed class ModelPreviewTests : IDisposable
             Assert.True(shown.GetComponentInChildren<Animator>()!.IsPlaying("STAND_NORMAL"));
     }
 
+    /// <summary>
+    /// A beast's pedestal spans its body, not only its feet: seen from above, the lower half of a bird on two close-set
+    /// legs and of a long-bodied mount, its tail with it, lies within the pedestal's rim.
+    /// </summary>
+    [Theory]
+    [InlineData("skin mount", 30002)]
+    [InlineData("mount", 31011)]
+    public void A_mounts_pedestal_spans_the_lower_half_of_its_body(string kind, int mount)
+    {
+        var preview = ModelPreview.On(Image("Model_RI", 0), kind == "mount" ? PreviewRig.Mount : PreviewRig.SkinMount);
+        var shown = preview.ShowMount(mount)!;
+        _game.Frames(2);
+        var pedestal = preview.RigNode!.FindDeep(PreviewStage.PedestalName)!;
+        var corners = new List<Vector3>();
+        var toStage = Matrix4x4.Invert(pedestal.Parent!.WorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+        // The blob shadow lies wider than the beast and is no part of what stands on the pedestal.
+        foreach (var renderer in shown.GetComponentsInChildren<Renderer>().Where(r => PreviewFraming.IsModelPart(r) && r.Node.Name != "Shadow"))
+            PreviewFraming.AddCorners(renderer, toStage, corners);
+        var (low, high) = (corners.Min(p => p.Y), corners.Max(p => p.Y));
+        var body = corners.Where(p => p.Y <= low + ((high - low) * 0.5f)).Max(p => PreviewFraming.Across(p, pedestal.LocalPosition));
+        Assert.True(body <= pedestal.LocalScale.X * 1.01f, $"mount {mount} reaches {body} from its turning line over a pedestal of {pedestal.LocalScale.X}");
+    }
+
     private static Bounds BoundsOf(Node model) =>
         model.GetComponentsInChildren<Renderer>().Select(r => r.WorldBounds).Aggregate((a, b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)));
 

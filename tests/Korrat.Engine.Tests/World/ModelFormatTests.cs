@@ -106,6 +106,24 @@ public sealed class ModelFormatTests : EngineTest
     }
 
     [Fact]
+    public void Pleats_fold_a_lathes_hem_in_and_out_and_leave_its_waist_smooth()
+    {
+        const string Skirt = "lathe\n  profile .2 0, .5 -1\n  sides 16\n  paint #FFFFFF\n";
+        var library = new ModelLibrary();
+        library.AddModel("Item/1", Skirt, "models/Item/1.model");
+        library.AddModel("Item/2", Skirt + "  pleats 8 .1\n", "models/Item/2.model");
+        var plain = library.Get("Item/1")!.Mesh!;
+        var pleated = library.Get("Item/2")!.Mesh!;
+
+        static float[] Radii(Mesh mesh, float y) => [.. mesh.Positions.Where(q => MathF.Abs(q.Y - y) < 1e-4f).Select(q => MathF.Sqrt((q.X * q.X) + (q.Z * q.Z)))];
+        Assert.Equal(plain.TriangleCount, pleated.TriangleCount);
+        Assert.All(Radii(pleated, 0), r => Assert.Equal(.2f, r, 4));
+        var hem = Radii(pleated, -1);
+        Assert.Equal(.55f, hem.Max(), 3);
+        Assert.Equal(.45f, hem.Min(), 3);
+    }
+
+    [Fact]
     public void Every_copy_of_a_model_shares_one_mesh()
     {
         var library = Library();
@@ -188,6 +206,7 @@ public sealed class ModelFormatTests : EngineTest
     [InlineData("ball\n\tradius 1\n", 2, "tabs")]
     [InlineData("ball\n  radius 1\n  paint #FFF\n", 3, "not a colour")]
     [InlineData("box\n  size 1 1 1\n  paint #FFFFFF\n  material glass\n", 4, "glass")]
+    [InlineData("lathe\n  profile .2 0, .5 -1\n  pleats 8\n  paint #FFFFFF\n", 3, "pleats is two numbers")]
     public void Mistakes_in_a_model_file_name_the_file_and_line(string text, int line, string words)
     {
         var library = Library();

@@ -242,7 +242,7 @@ public sealed class ModelPreview : Component, IDragHandler
 
     /// <summary>
     /// Lays the pedestal under the model's feet, round its turning line, wide enough for the feet of all that stands
-    /// on it; the answer is the corners of its rim, which the framing keeps inside the picture.
+    /// on it and for the lower half of its body; the answer is the corners of its rim, which the framing keeps inside the picture.
     /// </summary>
     private List<Vector3> SetPedestal()
     {
@@ -253,8 +253,9 @@ public sealed class ModelPreview : Component, IDragHandler
         var axis = Model!.LocalPosition;
         var (low, high) = (solid.Min(p => p.Y), solid.Max(p => p.Y));
         var height = MathF.Max(high - low, 1);
-        var feet = solid.Where(p => p.Y <= low + height * FeetShare).Select(p => PreviewFraming.Across(p, axis)).DefaultIfEmpty(0).Max();
-        var radius = Math.Clamp(feet * PedestalBeyondFeet, height * PedestalLeast, height * PedestalMost);
+        float Reach(float share) => solid.Where(p => p.Y <= low + height * share).Select(p => PreviewFraming.Across(p, axis)).DefaultIfEmpty(0).Max();
+        // A beast's body reaches beyond its feet: a bird on two close-set legs, a long-bodied mount.
+        var radius = Math.Clamp(MathF.Max(Reach(FeetShare) * PedestalBeyondFeet, Reach(BodyShare)), height * PedestalLeast, height * PedestalMost);
         var ground = new Vector3(axis.X, Rig.ModelAt.Y, axis.Z);
         foreach (var part in new[] { PreviewStage.PedestalName, PreviewStage.PoolName })
         {
@@ -309,9 +310,12 @@ public sealed class ModelPreview : Component, IDragHandler
 
     private const float PedestalBeyondFeet = 1.35f;
 
+    /// <summary>The lowest share of the height whose reach the pedestal spans at least: a body, a skirt, a tail.</summary>
+    private const float BodyShare = 0.5f;
+
     private const float PedestalLeast = 0.3f;
 
-    private const float PedestalMost = 0.75f;
+    private const float PedestalMost = 1f;
 
     private const float GlowBehind = 4;
 

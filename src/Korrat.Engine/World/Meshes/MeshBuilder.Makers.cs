@@ -15,14 +15,16 @@ public sealed partial class MeshBuilder
     /// profile's segments.
     /// </summary>
     /// <param name="open">Keeps both ends open even with <see cref="ClosesEnds"/>: a mouth, a cup.</param>
-    public void Lathe(ReadOnlySpan<Vector2> profile, int sides, Paint paint, bool smooth = false, float from = 0, float to = 1, bool open = false)
+    public void Lathe(ReadOnlySpan<Vector2> profile, int sides, Paint paint, bool smooth = false, float from = 0, float to = 1, bool open = false,
+        Pleats pleats = default)
     {
         var p = profile.ToArray();
         var whole = from <= 0 && to >= 1;
         Grid(sides, p.Length - 1, (u, _, _, j) =>
         {
             var a = Noise.Lerp(from, to, u) * MathF.Tau;
-            return new Vector3(MathF.Sin(a) * p[j].X, p[j].Y, MathF.Cos(a) * p[j].X);
+            var r = p[j].X * pleats.At(a, p.Length < 2 ? 1 : (float)j / (p.Length - 1));
+            return new Vector3(MathF.Sin(a) * r, p[j].Y, MathF.Cos(a) * r);
         }, paint, smooth, wrap: whole);
         if (!whole || open || !Closing || p.Length < 2)
             return;
@@ -218,4 +220,14 @@ public sealed partial class MeshBuilder
             return built;
         }
     }
+}
+
+/// <summary>
+/// Folds round a lathe, as on a pleated skirt: the radius goes in and out <see cref="Count"/> times round a whole turn,
+/// by <see cref="Depth"/> of itself at the last ring and not at all at the first, so the cloth lies smooth at the waist.
+/// </summary>
+public readonly record struct Pleats(int Count, float Depth)
+{
+    /// <summary>The factor on the radius at angle <paramref name="angle"/> (radians) and <paramref name="along"/> 0..1 down the profile.</summary>
+    public float At(float angle, float along) => Count <= 0 ? 1 : 1 + (Depth * along * MathF.Cos(Count * angle));
 }

@@ -8,7 +8,7 @@ internal sealed partial class ModelCompiler
 
     private static readonly Dictionary<string, string[]> Properties = new()
     {
-        ["lathe"] = ["profile", "sides", "smooth", "arc", "open", "paint"],
+        ["lathe"] = ["profile", "sides", "smooth", "arc", "open", "pleats", "paint"],
         ["tube"] = ["points", "radius", "radii", "sides", "segments", "flat", "open", "paint"],
         ["ribbon"] = ["points", "width", "widths", "side", "segments", "paint"],
         ["cone"] = ["dir", "radius", "height", "sides", "paint"],
@@ -224,8 +224,11 @@ internal sealed partial class ModelCompiler
                 var arc = p.TryGetValue("arc", out var arcLine) ? arcLine.Numbers("where the turn starts and ends, 0 to 1") : [0f, 1f];
                 if (arc.Length != 2)
                     throw arcLine!.Error("arc is two numbers: where the turn starts and ends, 0 to 1");
+                var pleats = p.TryGetValue("pleats", out var pleatLine) ? pleatLine.Numbers("the number of pleats and their depth at the last ring") : [0f, 0f];
+                if (pleats.Length != 2 || pleats[0] < 0)
+                    throw pleatLine!.Error("pleats is two numbers: how many round the turn, and their depth at the last ring");
                 _builder.Lathe(Need(line, p, "profile").Points2("the profile: radius and height pairs"), Coarse(Int(p, "sides", 8), 3), PaintOf(line, p), p.ContainsKey("smooth"),
-                    arc[0], arc[1], p.ContainsKey("open"));
+                    arc[0], arc[1], p.ContainsKey("open"), new Pleats((int)pleats[0], pleats[1]));
                 break;
             case "tube":
                 _builder.Tube(Need(line, p, "points").Points("points x y z"), Sizes(line, p, "radius", "radii"), PaintOf(line, p),
