@@ -22,6 +22,9 @@ public sealed class BasicItemHUD : Component
 
     public Color Color => nameT?.Color ?? Color.White;
 
+    /// <summary>The size the name takes on the canvas, for keeping it off the names of the items beside it.</summary>
+    public System.Numerics.Vector2 NameSize => nameT is null ? default : new(nameT.PreferredWidth + LabelStack.Gap, nameT.PreferredHeight);
+
     public void InitData(Node target, int dropId, string name, Color color)
     {
         Target = target;

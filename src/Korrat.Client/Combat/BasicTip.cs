@@ -13,7 +13,9 @@ namespace Korrat.Client.Combat;
 /// run into one leaves there, fading quickly, in place of rising over it.
 /// While a popup is open where the column runs, the tips keep out of it: they stand in a band just under the popup, or just over it
 /// when there is no room under it, newest next to the popup, and fade where they stand; a popup with room at neither edge puts them at
-/// its side, in a pill as wide as that side allows.
+/// its side, in a pill as wide as that side allows. A banner on show (the map's name, a verdict, a quest handed in) is kept clear
+/// in the same way, so that a tip never lies on one.
+/// Each tip is an ink pill with a fine gold edge, as wide as its text and its padding, with the text stroked in ink.
 /// </summary>
 public sealed class BasicTip : Component
 {
@@ -34,6 +36,18 @@ public sealed class BasicTip : Component
     /// <summary>The panels the column keeps clear of while they are shown.</summary>
     private static readonly List<Node> keptClear = [];
 
+    /// <summary>The banners on show that tips stand clear of, as they do of a popup.</summary>
+    private static readonly List<Node> banners = [];
+
+    /// <summary>The room left and right of the text in its pill.</summary>
+    public const float Padding = 28;
+
+    /// <summary>How far inside the pill's ends the text may run.</summary>
+    private const float TextInset = 20;
+
+    /// <summary>The narrowest pill, for a word or two.</summary>
+    public const float Narrowest = 160;
+
     /// <summary>Where a tip goes: up the middle, in the band under or over an open popup, or up beside it.</summary>
     private enum Lane
     {
@@ -48,9 +62,10 @@ public sealed class BasicTip : Component
     public const float NarrowestSide = 240;
 
     /// <summary>How much of its padding a tip gives up to fit the narrow band along a large window's edge.</summary>
-    public const float SlimBy = 8;
+    public const float SlimBy = 10;
 
     private RectTransform? tip;
+    private CanvasGroup? group;
     private Image? image;
     private Label? text;
     private Lane lane;
@@ -67,6 +82,7 @@ public sealed class BasicTip : Component
     {
         usingNum = 0;
         keptClear.Clear();
+        banners.Clear();
     });
 
     /// <summary>Keeps the column of tips below a panel while it is shown: a tip leaves rather than cover it.</summary>
@@ -76,6 +92,43 @@ public sealed class BasicTip : Component
         if (!keptClear.Contains(panel))
             keptClear.Add(panel);
     }
+
+    /// <summary>
+    /// Keeps tips clear of a banner while it lives and shows: a new tip stands under it (or over it), and a tip already
+    /// rising leaves before it reaches it.
+    /// </summary>
+    public static void StandClearOf(Node banner)
+    {
+        banners.RemoveAll(n => !Node.IsAlive(n));
+        if (!banners.Contains(banner))
+            banners.Add(banner);
+    }
+
+    /// <summary>The boxes of the banners on show but one, canvas units.</summary>
+    public static IEnumerable<Rect> BannerBoxes(Node? but = null)
+    {
+        foreach (var banner in banners)
+        {
+            if (banner != but && Node.IsAlive(banner) && banner.ActiveInHierarchy && banner.GetComponent<RectTransform>() is { } rect)
+                yield return rect.CanvasBounds;
+        }
+    }
+
+    /// <summary>The windows of the open popups and the boxes of the banners on show, canvas units.</summary>
+    private static List<Rect> Obstacles()
+    {
+        obstacles.Clear();
+        obstacles.AddRange(ScreenKeepOut.Popups);
+        banners.RemoveAll(n => !Node.IsAlive(n));
+        foreach (var banner in banners)
+        {
+            if (banner.ActiveInHierarchy && banner.GetComponent<RectTransform>() is { } rect)
+                obstacles.Add(rect.CanvasBounds);
+        }
+        return obstacles;
+    }
+
+    private static readonly List<Rect> obstacles = [];
 
     public static int UsingNum => usingNum;
 
@@ -110,14 +163,16 @@ public sealed class BasicTip : Component
         }
         showTime = time;
         shownAt = Time.Now;
-        var (width, height) = (BASIC_WIDTH, (text?.PreferredHeight ?? 20) + 10);
-        (lane, x, baseY, width, height) = Choose(height);
+        group?.Alpha = 1;
+        // Measured in the widest pill: the text wraps only when even that cannot hold it on one line.
+        image?.RectTransform.SizeDelta = new Vector2(BASIC_WIDTH, 30);
+        var height = (text?.PreferredHeight ?? 20) + 12;
+        (lane, x, baseY, var width, height) = Choose(height);
+        width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
         if (image is not null)
-        {
             image.RectTransform.SizeDelta = new Vector2(width, height);
-            image.Color = image.Color with { A = BackgroundAlpha };
-        }
         risen = 0;
+        risenBeforeMove = 0;
         Place();
         if (!IsUsing)
             return;
@@ -126,10 +181,9 @@ public sealed class BasicTip : Component
         // A steady rise, the same for every tip, keeps the gaps of a stack as they were laid out; a tip by a popup stays where it is.
         var rise = lane is Lane.Column or Lane.Side ? RiseSpeed * time : 0;
         sequence.Append(Tweens.Float(0, rise, time, SetRisen, Node).SetEase(Ease.Linear));
-        if (image is not null)
-            sequence.Join(image.TweenAlpha(0, time));
-        if (text is not null)
-            sequence.Join(text.TweenAlpha(0, time));
+        // The pill reads at full strength for most of its time, then fades.
+        if (group is not null)
+            sequence.Insert(time * HoldShare, group.TweenAlpha(0, time * (1 - HoldShare)));
         sequence.InsertCallback(0.5f, RemoveState);
         sequence.AppendCallback(UnInit);
     }
@@ -146,12 +200,51 @@ public sealed class BasicTip : Component
 
     private float Height => image?.RectTransform.SizeDelta.Y ?? 30;
 
+    /// <summary>The share of its time a tip shows before it starts to fade.</summary>
+    public const float HoldShare = 0.6f;
+
+    /// <summary>The pill's width for a text of a width: the text and its padding, within the narrowest and widest pills.</summary>
+    public static float Fit(float textWidth) => Math.Clamp(MathF.Ceiling(textWidth) + 2 * Padding, Narrowest, BASIC_WIDTH);
+
     private float Y => baseY + risen;
 
     private void SetRisen(float value)
     {
-        risen = value;
+        risen = lane is Lane.Column or Lane.Side ? value - risenBeforeMove : 0;
         Place();
+    }
+
+    /// <summary>How far the tip had risen when a banner sent it to stand clear: it rises on from there.</summary>
+    private float risenBeforeMove;
+
+    /// <summary>
+    /// A banner that came out over the tip sends it to the band under (or over) the banner for the rest of its time,
+    /// rather than out of sight.
+    /// </summary>
+    private bool MoveClearOfBanner()
+    {
+        if (lane is not (Lane.Column or Lane.Side) || !OnBanner())
+            return false;
+        var height = Height;
+        (lane, x, baseY, var width, _) = Choose(height);
+        width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
+        image?.RectTransform.SizeDelta = new Vector2(width, height);
+        risenBeforeMove += risen;
+        risen = 0;
+        tip!.AnchoredPosition = new Vector2(x, Y);
+        Push(height);
+        return true;
+    }
+
+    private bool OnBanner()
+    {
+        var bounds = tip!.CanvasBounds;
+        foreach (var banner in banners)
+        {
+            if (Node.IsAlive(banner) && banner.ActiveInHierarchy && banner.GetComponent<RectTransform>() is { } rect && rect.CanvasBounds.Overlaps(bounds))
+                return true;
+        }
+        return false;
     }
 
     private void Place()
@@ -161,6 +254,8 @@ public sealed class BasicTip : Component
             return;
         if (OffScreen())
             Leave(0);
+        else if (MoveClearOfBanner())
+            return;
         else if (KeptClearCovered() is > 0 and var depth)
             Leave(depth);
     }
@@ -181,7 +276,7 @@ public sealed class BasicTip : Component
         var centre = column.CanvasCenter;
         var path = new Rect(centre.X - BASIC_WIDTH * scale / 2, centre.Y - height * scale / 2, BASIC_WIDTH * scale, area.YMax - centre.Y + height * scale / 2);
         var (low, high, left, right) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
-        foreach (var popup in ScreenKeepOut.Popups)
+        foreach (var popup in Obstacles())
         {
             if (!popup.Overlaps(path))
                 continue;
@@ -207,16 +302,24 @@ public sealed class BasicTip : Component
             // No room anywhere: the tip stands along the screen's edge with the more room, as little over the popup as
             // it can be, and is read there.
             var top = area.YMax - high >= low - area.Y;
-            var y = top ? area.YMax - height * scale / 2 : area.Y + height * scale / 2;
-            return (Lane.Edge, 0, (y - centre.Y) / scale, BASIC_WIDTH, height - SlimBy);
+            var slim = height - SlimBy;
+            var y = top ? area.YMax - slim * scale / 2 : area.Y + slim * scale / 2;
+            return (Lane.Edge, 0, (y - centre.Y) / scale, BASIC_WIDTH, slim);
         }
         var width = Math.Clamp(Math.Max(NarrowestSide, (text?.PreferredWidth ?? 0) + 40), NarrowestSide, Math.Max(NarrowestSide, Math.Min(BASIC_WIDTH, room)));
         var across = roomLeft > roomRight ? (left - Gap * scale - width * scale / 2 - centre.X) / scale : (right + Gap * scale + width * scale / 2 - centre.X) / scale;
         return (Lane.Side, across, 0, width, height);
     }
 
-    /// <summary>Whether the tip has been pushed off the screen's edge.</summary>
-    private bool OffScreen() => tip!.ParentRect is { } column && !column.CanvasBounds.Overlaps(tip.CanvasBounds);
+    /// <summary>Whether the tip has been pushed to the screen's edge, where it would be read cut: it fades there instead.</summary>
+    private bool OffScreen()
+    {
+        if (tip!.ParentRect is not { } column)
+            return false;
+        var (area, bounds) = (column.CanvasBounds, tip.CanvasBounds);
+        const float slack = 0.5f;
+        return bounds.YMax > area.YMax + slack || bounds.Y < area.Y - slack || bounds.X < area.X - slack || bounds.XMax > area.XMax + slack;
+    }
 
     /// <summary>
     /// How far the tip now reaches into a panel kept clear that lies wholly above the middle, where the column starts, or into a
@@ -247,7 +350,7 @@ public sealed class BasicTip : Component
                     depth = Math.Max(depth, bounds.YMax - control.Y);
             }
         }
-        foreach (var popup in lane == Lane.Edge ? [] : ScreenKeepOut.Popups)
+        foreach (var popup in lane == Lane.Edge ? [] : Obstacles())
         {
             if (popup.Overlaps(bounds))
                 depth = Math.Max(depth, lane == Lane.Above ? popup.YMax - bounds.Y : bounds.YMax - popup.Y);
@@ -267,10 +370,8 @@ public sealed class BasicTip : Component
         RemoveState();
         IsUsing = false;
         var sequence = Tweens.TweenSequence(Node);
-        if (image is not null)
-            sequence.Join(image.TweenAlpha(0, LeaveSeconds));
-        if (text is not null)
-            sequence.Join(text.TweenAlpha(0, LeaveSeconds));
+        if (group is not null)
+            sequence.Join(group.TweenAlpha(0, LeaveSeconds));
         sequence.AppendCallback(UnInit);
     }
 
@@ -281,6 +382,14 @@ public sealed class BasicTip : Component
     /// </summary>
     private void Push(float height)
     {
+        // Along the screen's edge there is room for one line only: the newer tip takes it, and the older leaves there
+        // rather than be pushed off the screen.
+        if (lane == Lane.Edge)
+        {
+            foreach (var older in Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>().Where(t => t != this && t.IsUsing && t.lane == Lane.Edge).ToList() ?? [])
+                older.Leave(0);
+            return;
+        }
         var down = lane == Lane.Below;
         var others = Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>()
             .Where(t => t != this && t.IsUsing && t.tip is not null && t.lane == lane && t.x == x)
@@ -298,9 +407,6 @@ public sealed class BasicTip : Component
             edge = down ? Math.Min(edge, other.Y - other.Height / 2 - Gap) : Math.Max(edge, other.Y + other.Height / 2 + Gap);
         }
     }
-
-    /// <summary>The pill behind the text is translucent ink, so the world shows through.</summary>
-    private const float BackgroundAlpha = 0.72f;
 
     public void RemoveState()
     {
@@ -320,6 +426,7 @@ public sealed class BasicTip : Component
     private void Find()
     {
         tip ??= Node.GetOrAddComponent<RectTransform>();
+        group ??= Node.GetOrAddComponent<CanvasGroup>();
         image ??= GetComponent<Image>();
         text ??= GetComponent<Label>() ?? GetComponentInChildren<Label>(includeInactive: true);
     }
@@ -327,23 +434,28 @@ public sealed class BasicTip : Component
     protected override void OnDestroy()
     {
         tip = null;
+        group = null;
         image = null;
         text = null;
     }
 
-    /// <summary>The tip's template: a dark pill with a line of text with an ink outline.</summary>
+    /// <summary>The tip's template: the theme's tip pill (ink with a fine gold edge) with a line of text stroked in ink.</summary>
     internal static Node BuildTemplate()
     {
         var root = new Node("HUD_Tip").AddComponent<RectTransform>();
         root.AnchorMin = root.AnchorMax = root.Pivot = new Vector2(0.5f, 0.5f);
         root.SizeDelta = new Vector2(BASIC_WIDTH, 30);
+        root.Node.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var background = root.Node.AddComponent<Image>();
-        background.Color = new Color(0.04f, 0.075f, 0.133f, BackgroundAlpha);
+        background.Style = "floatTip";
+        background.RaycastTarget = false;
         var label = new Node("Text", root.Node).AddComponent<RectTransform>();
-        label.Stretch();
+        label.Stretch(TextInset, 0, TextInset, 0);
         var line = label.Node.AddComponent<Label>();
         line.Wrap = true;
         line.OutlineWidth = 3;
+        line.Alignment = TextAnchor.MiddleCenter;
+        line.RaycastTarget = false;
         return root.Node;
     }
 }

@@ -234,6 +234,13 @@ public sealed partial class HUDController
             var box = hud.ScreenBox();
             if (box.Width <= 0)
                 continue;
+            // A role standing at the screen's side keeps its whole name in view: the display slides in off the edge.
+            if (Inward(box, lens.Value.Canvas, at) is { } inward)
+            {
+                hud.HUDTrans.AnchoredPosition = at + inward;
+                hud.HUDT?.AnchoredPosition = at + inward;
+                box = new Engine.UI.Rect(box.X + inward.X, box.Y + inward.Y, box.Width, box.Height);
+            }
             if (ScreenKeepOut.Covers(keepOut ??= ScreenKeepOut.Controls, box))
             {
                 coveredNames.Add(hud);
@@ -246,6 +253,7 @@ public sealed partial class HUDController
         foreach (var hud in coveredNames)
             hud.SetAlpha(0);
         coveredNames.Clear();
+        itemPlaces.Clear();
         foreach (var label in itemHUDDic)
         {
             if (!IsAlive(label))
@@ -255,8 +263,24 @@ public sealed partial class HUDController
                 : null;
             if (label.CacheGo.ActiveSelf != at.HasValue)
                 label.CacheGo.SetActive(at.HasValue);
-            if (at is { } point && Vector2.Distance(label.HUDTrans.AnchoredPosition, point) > UPDATE_MIN_DIS)
-                label.HUDTrans.AnchoredPosition = point;
+            if (at is { } point)
+                itemPlaces.Add((label, Vector3.Distance(eye, label.Target!.Position), point, label.NameSize));
+        }
+        // Items dropped together would write their names over one another: the nearest keeps its place and the others
+        // stand a line above, each clear of those placed before it.
+        itemPlaces.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        itemWanted.Clear();
+        itemSizes.Clear();
+        foreach (var place in itemPlaces)
+        {
+            itemWanted.Add(place.At);
+            itemSizes.Add(place.Size);
+        }
+        LabelStack.Spread(itemWanted, itemSizes, itemStacked);
+        for (var i = 0; i < itemPlaces.Count; i++)
+        {
+            if (Vector2.Distance(itemPlaces[i].Label.HUDTrans.AnchoredPosition, itemStacked[i]) > UPDATE_MIN_DIS)
+                itemPlaces[i].Label.HUDTrans.AnchoredPosition = itemStacked[i];
         }
         foreach (var bubble in chatHUDDic)
         {
@@ -264,6 +288,22 @@ public sealed partial class HUDController
                 PlaceChatHUD(bubble, lens);
         }
     }
+
+    /// <summary>
+    /// How far a display's box must move to lie wholly on the canvas, for a followed point that is itself on it; none
+    /// when it lies on the canvas already or its point is off it.
+    /// </summary>
+    public static Vector2? Inward(Engine.UI.Rect box, Vector2 canvas, Vector2 point)
+    {
+        if (point.X < 0 || point.X > canvas.X || point.Y < 0 || point.Y > canvas.Y)
+            return null;
+        var dx = box.X < 0 ? -box.X : box.XMax > canvas.X ? canvas.X - box.XMax : 0;
+        var dy = box.YMax > canvas.Y ? canvas.Y - box.YMax : 0;
+        return dx == 0 && dy == 0 ? null : new Vector2(dx, dy);
+    }
+
+    private readonly List<(BasicItemHUD Label, float Depth, Vector2 At, Vector2 Size)> itemPlaces = [];
+    private readonly List<Vector2> itemWanted = [], itemSizes = [], itemStacked = [];
 
     /// <summary>
     /// The main camera's view and projection, taken once for a frame's placement: a crowd's hundreds of displays are

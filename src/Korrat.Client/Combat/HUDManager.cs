@@ -49,6 +49,7 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
             return;
         tip.Name = "Map_Tip";
         UUIManager.ResetUIRect(tip);
+        BasicTip.StandClearOf(tip);
         var rect = tip.GetOrAddComponent<RectTransform>();
         rect.LocalScale = System.Numerics.Vector3.One;
         rect.AnchoredPosition = new System.Numerics.Vector2(-150, 100);
@@ -68,6 +69,7 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
             return;
         tip.Name = "SpecialTip";
         UUIManager.ResetUIRect(tip);
+        BasicTip.StandClearOf(tip);
         tip.GetOrAddComponent<RectTransform>().AnchoredPosition = new System.Numerics.Vector2(0, 100);
         tip.GetComponentInChildren<Label>()?.Text = info;
         tip.AddComponent<Features.Bosses.FirstKillAni>();

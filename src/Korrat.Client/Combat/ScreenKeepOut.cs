@@ -147,6 +147,9 @@ public static class ScreenKeepOut
                 var box = rect.CanvasBounds;
                 if (box.Width > 0 && box.Height > 0)
                 {
+                    // A titled window's plate stands above its top edge, and is as much of the window.
+                    if (parts.Window is { HasTitle: true })
+                        box = box with { Height = box.Height + TitlePlateGeometry.Rise * rect.LocalToCanvas.M22 };
                     controls.Add(box);
                     if (window && panel)
                         popups.Add(box);

@@ -145,7 +145,9 @@ public sealed class UI_RoleController : Component
             if (SkillButton(i)?.Node is not { } button)
                 continue;
             skillTrans[i - 1] = button;
-            var cd = button.Find("CD_I")?.GetComponent<Image>() ?? Overlay(button, "CD_I", null, new Color(0.04f, 0.075f, 0.133f, 0.7f));
+            // The sweep is a dark disc cut by the time left: it covers the round skill and nothing of the square around it.
+            var cd = button.Find("CD_I")?.GetComponent<Image>() ?? Overlay(button, "CD_I", "UI/Main/skill_cd", Color.White);
+            cd.Type = ImageType.Filled;
             cd.FillMethod = FillMethod.Radial360;
             cd.FillAmount = 0;
             skillCD_Is[i - 1] = cd;

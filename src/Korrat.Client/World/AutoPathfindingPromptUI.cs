@@ -13,7 +13,8 @@ public sealed class AutoPathfindingPromptUI : BaseUI
     /// <summary>Seconds the done text stays.</summary>
     public const float DoneSeconds = 1;
 
-    public static readonly Vector2 Place = new(0, 200);
+    /// <summary>Above the centre, under the target frame and its row of states, which stand at the top.</summary>
+    public static readonly Vector2 Place = new(0, 86);
 
     private Node? m_inProgressObj;
     private Node? m_doneObj;
@@ -44,6 +45,28 @@ public sealed class AutoPathfindingPromptUI : BaseUI
         }
         m_inProgressObj?.SetActive(true);
         m_doneObj?.SetActive(false);
+        Combat.BasicTip.StandClearOf(Node);
+    }
+
+    /// <summary>The room kept under a banner that the prompt steps down under.</summary>
+    public const float BannerGap = 4;
+
+    /// <summary>
+    /// Stands at its place, or under a banner that lies there (the map's name as a new map is entered, a quest handed
+    /// in), so that both are read.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (Node.GetComponent<Engine.UI.RectTransform>() is not { } rect)
+            return;
+        rect.AnchoredPosition = Place;
+        var scale = rect.LocalToCanvas.M22 is > 0 and var s ? s : 1;
+        foreach (var banner in Combat.BasicTip.BannerBoxes(Node))
+        {
+            var box = rect.CanvasBounds;
+            if (banner.Overlaps(box))
+                rect.AnchoredPosition -= new Vector2(0, (box.YMax - banner.Y + BannerGap) / scale);
+        }
     }
 
     protected override void OnStart() => m_isDone = false;

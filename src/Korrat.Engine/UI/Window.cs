@@ -11,6 +11,9 @@ public static class TitlePlateGeometry
 {
     public const int BaseHalfWidth = 64;
 
+    /// <summary>How far the plate, centred on the window's top edge, stands above it.</summary>
+    public const float Rise = 22;
+
     /// <summary>From the end of the straight middle in to the gem's centre.</summary>
     public const int GemInset = 12;
 

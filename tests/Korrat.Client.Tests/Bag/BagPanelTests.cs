@@ -277,10 +277,13 @@ public sealed class BagPanelTests : IDisposable
     public void A_new_items_icon_flies_up_from_the_middle_and_is_gone_a_few_seconds_later()
     {
         var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var panel = new Engine.Node("OpenPanel", layer);
         var before = layer.Children.Count;
         TreasureChestsManager.Instance.PlayItemToBagAni([2, 3010033, 10]);
         TreasureChestsManager.Instance.PlayItemToBagAni([2, 3010033, 10]);
         Assert.Equal(before + 2, layer.Children.Count);
+        // The icons fly under the panel open over the world, which is drawn after them.
+        Assert.Equal(layer.Children.Count - 1, panel.SiblingIndex);
 
         _game.Frames(150);
 

@@ -238,5 +238,63 @@ public sealed class TipTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_tip_is_a_pill_as_wide_as_its_text_and_stands_clear_of_a_verdict_and_the_maps_banner_while_they_show()
+    {
+        HUDManager.Instance.ShowTip("进入战斗");
+        HUDManager.Instance.ShowTip("玩家林远山分配到了队伍物品小还魂丹");
+        _game.Frames(2);
+        var pills = Tips.Where(t => t.IsUsing).ToDictionary(t => t.Text, t => t.Node.GetComponent<RectTransform>()!);
+        var (short_, long_) = (pills["进入战斗"], pills["玩家林远山分配到了队伍物品小还魂丹"]);
+        Assert.Equal("floatTip", short_.Node.GetComponent<Image>()!.Style);
+        Assert.InRange(short_.SizeDelta.X, BasicTip.Narrowest, BasicTip.Narrowest + 1);
+        Assert.InRange(long_.SizeDelta.X, 300, 500);
+
+        // The verdict comes out over the two rising tips; another tip comes while it shows, and the map's banner after it.
+        Features.Dungeons.ChallengeManager.ShowEndAni(false);
+        _game.Frames(1);
+        HUDManager.Instance.ShowTip("竞技场挑战失败");
+        HUDManager.Instance.ShowMapTip(1000);
+        HUDManager.Instance.ShowTip("接受任务");
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var banners = new[] { layer.Children.First(c => c.Name.StartsWith("Ani_Fail", StringComparison.Ordinal)), layer.Find("Map_Tip")! }.Select(n => n.GetComponent<RectTransform>()!).ToList();
+        var read = new HashSet<string>();
+        for (var frame = 0; frame < 150; frame++)
+        {
+            foreach (var tip in Tips.Where(t => t.IsUsing))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                foreach (var banner in banners.Where(b => Node.IsAlive(b.Node) && b.Node.ActiveInHierarchy))
+                    Assert.False(pill.Overlaps(banner.CanvasBounds), $"frame {frame}: the tip {tip.Text} at {pill} lies on {banner.Node.Name} at {banner.CanvasBounds}");
+                if (frame == 60)
+                    read.Add(tip.Text);
+            }
+            _game.Frames(1);
+        }
+        // Every tip is still read a second on, none sent away by the verdict that came out over it.
+        string[] all = ["竞技场挑战失败", "接受任务", "进入战斗", "玩家林远山分配到了队伍物品小还魂丹"];
+        Assert.True(read.SetEquals(all), "read a second on: " + string.Join(", ", read));
+    }
+
+    [Fact]
+    public void The_path_finding_prompt_steps_under_the_maps_banner_and_tips_stand_clear_of_both()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
+        HUDManager.Instance.ShowMapTip(1000);
+        _game.Frames(2);
+        HUDManager.Instance.ShowTip("接受任务");
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var prompt = BaseUIManager.Instance.GetUIObject(EnumUIType.AutoPathfindingPrompt)!.GetComponent<RectTransform>()!;
+        var banner = layer.Find("Map_Tip")!.GetComponent<RectTransform>()!;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            Assert.False(prompt.CanvasBounds.Overlaps(banner.CanvasBounds), $"frame {frame}: the prompt at {prompt.CanvasBounds} lies on the banner at {banner.CanvasBounds}");
+            foreach (var tip in Tips.Where(t => t.IsUsing).Select(t => t.Node.GetComponent<RectTransform>()!.CanvasBounds))
+                Assert.False(tip.Overlaps(prompt.CanvasBounds) || tip.Overlaps(banner.CanvasBounds), $"frame {frame}: a tip at {tip} lies on the prompt or the banner");
+        }
+        Assert.Single(Tips, t => t.IsUsing);
+    }
+
     public void Dispose() => _game.Dispose();
 }

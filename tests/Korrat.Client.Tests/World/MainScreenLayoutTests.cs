@@ -67,6 +67,11 @@ public sealed class MainScreenLayoutTests : IDisposable
     public void No_two_controls_of_the_main_screen_overlap(int width, int height)
     {
         _map.Game.Runtime.Screen.Resize(width, height);
+        // With all that may come at once: a target's frame, the offers row and a flower's gift button.
+        var screen = Korrat.Client.UI.Game.GamePop.Current!;
+        screen.Node.Find("Target_P/BG_P")!.SetActive(true);
+        screen.UpdateSpecialActivityUI();
+        screen.SetGiftBVisible(true);
         _map.Game.Frames(3);
         using (var picture = UiSnapshot.Render())
             UiSnapshot.Save(picture, Shot($"main-{width}x{height}"));

@@ -169,6 +169,21 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_tab_of_the_list_the_left_panel_shows_is_the_one_lit()
+    {
+        bool Lit(string tab) => Screen.Node.Find("Task_P/Tabs_P/" + tab)!.GetComponent<Toggle>()!.IsOn;
+
+        _map.Driver.Click("Task_P/Tabs_P/Team_B");
+        Assert.True(Shown("Team_P"));
+        Assert.Equal((false, true), (Lit("Task_B"), Lit("Team_B")));
+
+        // The panel comes back on the quests, as a newly taken quest brings it: the team's tab goes out.
+        Screen.OpenLeftBtnsP((int)GamePop.LeftList.Quests);
+        Assert.False(Shown("Team_P"));
+        Assert.Equal((true, false), (Lit("Task_B"), Lit("Team_B")));
+    }
+
+    [Fact]
     public void The_snapshot_outlives_the_login_and_its_running_lottery_and_repeat_activity_get_their_buttons_in_a_row()
     {
         var snapshot = new sEnterGame { rewardRechargeStep = 1 };
@@ -182,7 +197,19 @@ public sealed class MainScreenTests : IDisposable
 
         var row = Screen.Node.Find("ButtonList_P/UpRight_P")!.Children.Where(c => c.Name.StartsWith("Act_", StringComparison.Ordinal)).ToList();
         Assert.Equal(["Act_9_B", "Act_20_B"], row.Select(c => c.Name));
-        Assert.Equal([-400f, -450f], row.Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition.X));
+        // The row stands on the round buttons' grid, from the fold button's column leftwards on the grid's pitch, and
+        // lies on no other button of the main screen.
+        var fold = Screen.Node.Find("ButtonList_P/UpRight_P/Revert_B")!.GetComponent<RectTransform>()!;
+        Assert.Equal([fold.AnchoredPosition.X, fold.AnchoredPosition.X - 58], row.Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition.X));
+        Assert.All(row, c => Assert.Equal(fold.SizeDelta, c.GetComponent<RectTransform>()!.SizeDelta));
+        var others = Screen.Node.GetComponentsInChildren<Button>().Where(b => b.Node.ActiveInHierarchy && !row.Contains(b.Node)).ToList();
+        foreach (var offer in row.Select(c => c.GetComponent<RectTransform>()!.CanvasBounds))
+            Assert.DoesNotContain(others, b => b.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(offer));
+        // A flower's gift button, when it comes, takes a free place of the grid too: on no button and no button's name.
+        Screen.SetGiftBVisible(true);
+        var gift = Screen.Node.Find("ButtonList_P/Gift_B")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.DoesNotContain(others.Select(b => b.Node).Concat(row), n => n.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(gift));
+        Assert.DoesNotContain(Screen.Node.Find("ButtonList_P")!.GetComponentsInChildren<Label>(), l => l.Node.ActiveInHierarchy && l.RectTransform.CanvasBounds.Overlaps(gift));
         // Named by today's calendar entries, which run every day.
         Assert.Equal(["幸运转盘", "超值礼包"], row.Select(c => c.Find("Value_T")!.GetComponent<Label>()!.Text));
         Assert.Same(snapshot, TGameDataManager.Instance.EnterGameInfo);

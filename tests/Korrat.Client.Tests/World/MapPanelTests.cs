@@ -50,6 +50,24 @@ public sealed class MapPanelTests : IDisposable
     }
 
     [Fact]
+    public void On_the_large_map_no_two_names_run_together_and_none_lies_on_a_marker()
+    {
+        var picture = OpenLargeMap().Node.Find("Frame/MapArea/CurrMapArea/Map_1100")!;
+        _map.Game.Frames(1);
+        var markers = picture.Children.Where(c => c.Name is "NPC" or "Portal" or "Monster").SelectMany(c => c.Children).ToList();
+        Assert.True(markers.Count > 10, $"the town has {markers.Count} markers");
+        var names = markers.Select(m => m.Find("Name_T")!.GetComponent<Label>()!)
+            .Select(l => (l.Text, Box: new Engine.UI.Rect(l.RectTransform.CanvasCenter - new Vector2(l.PreferredWidth / 2, 7), new Vector2(l.PreferredWidth, 14)))).ToList();
+        var boxes = markers.Select(m => m.GetComponent<RectTransform>()!.CanvasBounds).ToList();
+        for (var i = 0; i < names.Count; i++)
+        {
+            for (var j = i + 1; j < names.Count; j++)
+                Assert.False(names[i].Box.Overlaps(names[j].Box), $"{names[i].Text} runs into {names[j].Text}");
+            Assert.DoesNotContain(boxes, b => b.Overlaps(names[i].Box));
+        }
+    }
+
+    [Fact]
     public void Unfolding_a_section_grows_the_list_by_its_entries_and_pushes_the_later_sections_down()
     {
         var panel = OpenLargeMap();

@@ -89,6 +89,8 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
         }
         if (ItemEffect(item.originId, quality) is not { } effect)
             return;
+        // A pick-up flies over the world only: a panel open over the world covers it, as it covers the world.
+        effect.SetAsFirstSibling();
         Tweens.TweenSequence(effect)
             .AppendInterval(BagFlightDelay)
             .Append(effect.TweenLocalPosition(new Vector3(0, 150, 0), Flight))

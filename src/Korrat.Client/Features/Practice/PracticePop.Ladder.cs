@@ -21,7 +21,8 @@ public sealed partial class PracticePop
     private const string Info = Ladder + "Info_P/";
 
     private static readonly Color Reached = Color.FromHex("#FFD84A");
-    private static readonly Color NotReached = Color.FromHex("#FF6B5A");
+    // A realm not yet reached is no alert: it reads muted beside the gold of those reached.
+    private static readonly Color NotReached = Color.FromHex("#9DB0C8");
 
     private static int Big => PracticeInfo.BIG_LEVEL.Length;
 

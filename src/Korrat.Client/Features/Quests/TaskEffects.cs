@@ -55,7 +55,10 @@ public static class TaskEffects
     /// <summary>How long the hand-in banner stays, in seconds.</summary>
     public const float CompleteSeconds = 5;
 
-    /// <summary>The hand-in banner at (0, 200) of the dynamic layer, gone after five seconds.</summary>
+    /// <summary>
+    /// The hand-in banner above the middle of the dynamic layer, under the round buttons' rows and their names, gone after
+    /// five seconds.
+    /// </summary>
     public static void ShowMissionComplete()
     {
         if (UI.UUIManager.GetUILayer(UI.UILayer.DYNAMIC) is not { } layer)
@@ -63,8 +66,8 @@ public static class TaskEffects
         var banner = new Node(CompleteName, layer);
         var rect = banner.GetOrAddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = new System.Numerics.Vector2(0, 200);
-        rect.SizeDelta = new System.Numerics.Vector2(360, 60);
+        rect.AnchoredPosition = new System.Numerics.Vector2(0, 165);
+        rect.SizeDelta = new System.Numerics.Vector2(240, 48);
         var text = banner.AddComponent<Label>();
         text.TextStyle = "title";
         text.FontSize = 34;
@@ -72,6 +75,7 @@ public static class TaskEffects
         text.OutlineWidth = 3;
         text.Text = "任务完成";
         text.RaycastTarget = false;
+        Combat.BasicTip.StandClearOf(banner);
         banner.Destroy(CompleteSeconds);
     }
 }

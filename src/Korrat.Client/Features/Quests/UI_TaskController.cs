@@ -164,9 +164,10 @@ public sealed class UI_TaskController : Component
             var uid = task.TaskUid;
             quest.GetComponent<Button>()?.OnClick.AddListener(() => TaskSearchMethod(uid));
             SetText(quest, "TaskStatus_T", complete ? "<color=green>可提交</color>" : "<color=white>未完成</color>");
-            if (needResetPos && content is not null)
-                (content.AnchoredPosition, content.SizeDelta) = (Vector2.Zero, new Vector2(0, Math.Max(Unit * row, scrollPHeight)));
         }
+        // The list is always as tall as its rows, so that its last goal's count line can be scrolled into view however
+        // it came (a quest taken while the list stays where it was scrolled to).
+        content?.SizeDelta = new Vector2(0, Math.Max(Unit * row, scrollPHeight));
         RefreshLM_Ani();
     }
 

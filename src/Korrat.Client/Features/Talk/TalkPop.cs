@@ -66,6 +66,7 @@ public sealed class TalkPop : BaseUI
             ShowReward();
         if (Find<Label>("Down_B/Value_T") is { } text)
             text.Text = StringUtil.BuildStr(line?.TalkerName ?? "", ":\n", line?.Info ?? "");
+        FitNamePlate(line?.TalkerName ?? "");
         ShownModelId = line?.ModelId ?? 0;
         ShowSpeaker(ShownModelId);
         if (Find<Button>("Down_B") is { } box)
@@ -73,6 +74,21 @@ public sealed class TalkPop : BaseUI
             box.OnClick.RemoveAllListeners();
             box.OnClick.AddListener(() => temp_Func?.Invoke());
         }
+    }
+
+    /// <summary>The room the plate leaves on either side of the speaker's name.</summary>
+    public const float NamePlatePadding = 12;
+
+    /// <summary>The plate behind the line's first row, the speaker's name, as wide as the name; none for a line without a speaker.</summary>
+    private void FitNamePlate(string speaker)
+    {
+        if (Find("Down_B/Name_P") is not { } plate)
+            return;
+        plate.SetActive(speaker.Length > 0);
+        if (speaker.Length == 0 || plate.GetComponent<RectTransform>() is not { } rect || Find<Label>("Down_B/Name_P/Measure_T") is not { } measure)
+            return;
+        measure.Text = RichText.Literal(speaker + ":");
+        rect.SizeDelta = rect.SizeDelta with { X = MathF.Ceiling(measure.PreferredWidth) + 2 * NamePlatePadding };
     }
 
     private void ShowReward()

@@ -69,6 +69,8 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
         rect.AnchoredPosition = pos;
         if (full)
             rect.SizeDelta = Vector2.Zero;
+        else if (aniType is UIAniType.Ani_Pass or UIAniType.Ani_Fail or UIAniType.Task_MissionComplete)
+            Combat.BasicTip.StandClearOf(effect);
         PlayOnceFor(effect, dTime);
     }
 

@@ -132,11 +132,17 @@ public sealed partial class GamePop
         TutorialManager.Instance.NextTutorailGuide(3, 2);
     }
 
+    private const string FoldSprite = "UI/Main/fold", UnfoldSprite = "UI/Main/unfold";
+
     /// <summary>Folds and unfolds the second row of round buttons, and takes the red dot off the fold button.</summary>
     private void Method_Up_Right_Revert()
     {
         if (Util.Child(this, Group0.TrimEnd('/')) is { } group)
+        {
             group.SetActive(!group.ActiveSelf);
+            // The arrow points the way the next press moves the row: in while it shows, out while it is folded away.
+            revertTrans?.GetComponent<Image>()?.SpriteName = group.ActiveSelf ? FoldSprite : UnfoldSprite;
+        }
         UIAniManager.Instance.StopAni(revertTrans);
     }
 

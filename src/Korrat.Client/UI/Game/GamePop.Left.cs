@@ -87,6 +87,7 @@ public sealed partial class GamePop
     private void OpenTaskP()
     {
         LeftToggleText = LeftOpenText;
+        LightTab(quests: true);
         Util.Child(this, "Team_P")?.SetActive(false);
         TaskManager.Instance.OnQuestButton();
         ClickSound();
@@ -125,6 +126,7 @@ public sealed partial class GamePop
 
     private void ShowLeftList(LeftList list)
     {
+        LightTab(list == LeftList.Quests);
         if (list == LeftList.Quests)
         {
             TaskManager.Instance.GetUIController()?.ShowLevel1_UI();
@@ -133,6 +135,13 @@ public sealed partial class GamePop
         }
         TaskManager.Instance.CloseLevel1_UI();
         TeamManager.Instance.OpenLevel1_UI(list == LeftList.TeamMembers ? TeamManager.TeamMembers : TeamManager.GroupMembers);
+    }
+
+    /// <summary>Lights the tab of the list the panel shows and puts the other out, without pressing either.</summary>
+    private void LightTab(bool quests)
+    {
+        Util.Get<Engine.UI.Toggle>(this, LeftTaskTab)?.SetIsOnWithoutNotify(quests);
+        Util.Get<Engine.UI.Toggle>(this, LeftTeamTab)?.SetIsOnWithoutNotify(!quests);
     }
 
     private string LeftToggleText

@@ -37,10 +37,14 @@ public sealed partial class GamePop
     public const int QuizActivity = 4;
 
     /// <summary>Grey of the companion's heart while the companion is away, and the space between special buttons.</summary>
-    public const float AwayGrey = 0.3f, SpecialSpacing = 50;
+    public const float AwayGrey = 0.3f, SpecialSpacing = 58;
 
     /// <summary>Where the first special activity button stands under the top-right group.</summary>
-    public static readonly Vector2 FirstSpecialAt = new(-400, -30);
+    /// <summary>
+    /// The first special activity button: in the second row of the round buttons, in the column of the fold button, the
+    /// others leftwards on the grid's pitch, so that the row reads as part of the grid and clears the left group.
+    /// </summary>
+    public static readonly Vector2 FirstSpecialAt = new(-336, -66);
 
     private const string PetButton = "Pet_P/Pet_B";
     private const string ArmyButton = Group0 + "Btn_5_B";

@@ -43,7 +43,8 @@ public sealed partial class Label
             var x = LineX(rect, line) + segment.X;
             var y = origin.Y + line.Top + baseline;
             var run = _runs[segment.Run];
-            var color = run.Color ?? (run.Link is not null ? LinkColor : baseColor);
+            var given = run.Color ?? (run.Link is not null ? LinkColor : baseColor);
+            var color = OutlineWidth > 0 && IsDark(OutlineColor) ? TextPalette.OverInk(given) : TextPalette.Of(given);
             if (run.Picture is not null)
             {
                 DrawPicture(context, run.Picture, x, y, segment.Width);
@@ -65,6 +66,8 @@ public sealed partial class Label
         if (CaretIndex >= 0)
             DrawCaret(context, layout, origin);
     }
+
+    private static bool IsDark(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) < TextPalette.TooDarkOverInk;
 
     private Color StateColor(UiDrawContext context)
     {

@@ -18,7 +18,7 @@ internal static partial class StylePainters
     private static readonly SKPath PlateWingCurl = Lowered("M90 4Q87-7 97-7Q104-6 102 1Q99 4 96 1M106 6q8 0 12-2");
     private static readonly SKPath PlateGem = Lowered("M0-4l4 4-4 4-4-4Z");
 
-    private const float PlateHalfHeight = 22;
+    private const float PlateHalfHeight = TitlePlateGeometry.Rise;
 
     // The plate's outlines are written about its centre; drawn from its top edge so that gradients run top to bottom.
     private static SKPath Lowered(string svg)

@@ -38,11 +38,23 @@ public sealed partial class MinimapUI
         arrow.AddComponent<Image>().SpriteName = "Map/mark_self";
         var navigation = picture.AddComponent<MapNavigation>();
         navigation.Square = square;
-        AddMarkers(map, "NPC", "Map/mark_npc", navigation, Npcs(mapId));
+        var names = new List<(RectTransform Marker, Label Name)>();
+        AddMarkers(map, "NPC", "Map/mark_npc", navigation, Npcs(mapId), names);
         AddMarkers(map, "Portal", "Map/mark_portal", navigation, MapManager.GetGatesData(mapId)
-            .Select(g => (g.GateId, g.Position, MapManager.GetGateToMapName(g.GateId))));
-        AddMarkers(map, "Monster", "Map/mark_monster", navigation, Monsters(mapId));
+            .Select(g => (g.GateId, g.Position, MapManager.GetGateToMapName(g.GateId))), names);
+        AddMarkers(map, "Monster", "Map/mark_monster", navigation, Monsters(mapId), names);
+        SpreadNames(names);
     }
+
+    /// <summary>Moves the markers' names apart, over all three kinds of marker, so that no two run together.</summary>
+    private static void SpreadNames(List<(RectTransform Marker, Label Name)> labels)
+    {
+        var offsets = MapLabels.Spread([.. labels.Select(l => (l.Marker.AnchoredPosition, new Vector2(MathF.Ceiling(l.Name.PreferredWidth) + 2, NameHeight)))], MarkerSize);
+        for (var i = 0; i < labels.Count; i++)
+            labels[i].Name.RectTransform.AnchoredPosition = offsets[i];
+    }
+
+    private const float NameHeight = 16;
 
     private static IEnumerable<(int Id, Vector3 At, string Name)> Npcs(int mapId) =>
         NPCInfo.Npcs.Where(p => p.Value.MapId == mapId).Select(p => (p.Key, new Vector3(p.Value.X, 0, p.Value.Z), p.Value.Name));
@@ -52,7 +64,8 @@ public sealed partial class MinimapUI
             .Where(p => p.Value.Member("mapId").AsInt() == mapId)
             .Select(p => (int.Parse(p.Key, CultureInfo.InvariantCulture), MinimapManager.MinimapJsonDataToVec3(["", .. (p.Value.Member("pos").AsText() ?? "").Split(',')]), p.Value.Member("name").AsText() ?? ""));
 
-    private static void AddMarkers(Node map, string container, string sprite, MapNavigation navigation, IEnumerable<(int Id, Vector3 At, string Name)> marks)
+    private static void AddMarkers(Node map, string container, string sprite, MapNavigation navigation, IEnumerable<(int Id, Vector3 At, string Name)> marks,
+        List<(RectTransform Marker, Label Name)> names)
     {
         var holder = new Node(container, map);
         Rect(holder, new Vector2(PictureSide));
@@ -62,16 +75,19 @@ public sealed partial class MinimapUI
             if (MathF.Abs(place.X) > PictureSide / 2 || MathF.Abs(place.Y) > PictureSide / 2)
                 continue;
             var marker = new Node(MapInfo.Key(id), holder);
-            Rect(marker, new Vector2(MarkerSize)).AnchoredPosition = new Vector2(place.X, place.Y);
+            var markerRect = Rect(marker, new Vector2(MarkerSize));
+            markerRect.AnchoredPosition = new Vector2(place.X, place.Y);
             marker.AddComponent<Image>().SpriteName = sprite;
             marker.AddComponent<Button>();
             var label = new Node("Name_T", marker);
             Rect(label, new Vector2(120, 18)).AnchoredPosition = new Vector2(0, -MarkerSize);
             var text = label.AddComponent<Label>();
+            text.Alignment = TextAnchor.MiddleCenter;
             text.Text = name;
             text.FontSize = 12;
             text.OutlineWidth = 2;
             text.RaycastTarget = false;
+            names.Add((markerRect, text));
         }
     }
 
