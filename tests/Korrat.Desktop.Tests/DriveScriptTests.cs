@@ -111,7 +111,7 @@ public sealed class DriveScriptTests
     [InlineData("note from")]
     [InlineData("note \"from\" Coord_I")]
     [InlineData("farther a b c")]
-    [InlineData("seen monster Mount")]
+    [InlineData("seen beast Mount")]
     [InlineData("seen hero")]
     [InlineData("seen hero Mount soon")]
     [InlineData("unseen hero Mount 300")]

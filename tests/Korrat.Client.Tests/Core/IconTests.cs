@@ -34,8 +34,8 @@ public sealed class IconTests : IDisposable
     [Theory]
     [InlineData(3041155, "ItemIcon/Gem/3040001")]
     [InlineData(3010001, "ItemIcon/Consume/renamecard")]
-    [InlineData(2010101, "ItemIcon/Equipment/sword_1")]
-    [InlineData(2990001, "ItemIcon/Equipment/sword_1")]
+    [InlineData(2010101, "ItemIcon/Equipment/saber_1")]
+    [InlineData(2990001, "ItemIcon/Equipment/saber_1")]
     [InlineData(1000001, ResourcesManager.LockIcon)]
     public void An_items_icon_follows_the_rules_of_its_kind(int originId, string path)
     {

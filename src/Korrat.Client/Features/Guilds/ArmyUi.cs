@@ -25,9 +25,11 @@ internal static class ArmyUi
     {
         if (root?.Find(path) is not { } node)
             return;
-        if (node.GetComponent<Button>() is { } button)
+        // A button draws itself as the chosen tab; only a row that is no button lights its own mark.
+        var button = node.GetComponent<Button>();
+        if (button is not null)
             button.Marked = chosen;
-        node.Find("Select_I")?.SetActive(chosen);
+        node.Find("Select_I")?.SetActive(chosen && button is null);
     }
 
     /// <summary>How many emblems the guilds share out; a guild keeps the one its id picks.</summary>

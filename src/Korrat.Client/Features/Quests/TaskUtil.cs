@@ -34,7 +34,7 @@ public static class TaskUtil
                     TaskLib.CMissionSubmit(taskUid);
                     break;
                 }
-                if (WalkToGateOut(TaskWorld.GetNPCMapId(npc)))
+                if (!info.IsAutoTrans && WalkToGateOut(TaskWorld.GetNPCMapId(npc)))
                     break;
                 GoToNpc(npc, task.TaskId);
                 if (info.IsAutoTrans)

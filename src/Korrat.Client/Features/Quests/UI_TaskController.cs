@@ -171,9 +171,21 @@ public sealed class UI_TaskController : Component
         RefreshLM_Ani();
     }
 
-    /// <summary>Who takes a quest back, for a quest that is handed in to someone rather than at once.</summary>
-    private static string? ReceiverOf(int taskId) =>
-        World.NPCInfo.Npc(TaskInfo.Instance.GetTask_Submit_NPCID(taskId))?.Name is { Length: > 0 } name ? name : null;
+    /// <summary>
+    /// Who takes a quest back, for a quest that is handed in to someone rather than at once; none while the NPC table
+    /// cannot be read, as the name only adds to the goal's line.
+    /// </summary>
+    private static string? ReceiverOf(int taskId)
+    {
+        try
+        {
+            return World.NPCInfo.Npc(TaskInfo.Instance.GetTask_Submit_NPCID(taskId))?.Name is { Length: > 0 } name ? name : null;
+        }
+        catch (TableException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>
     /// A goal's target and its count; a goal that counts nothing, such as a talk or a look at a panel, shows its target
