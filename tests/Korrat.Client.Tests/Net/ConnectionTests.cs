@@ -249,7 +249,14 @@ public sealed class ConnectionTests : IDisposable
         Assert.True(_game.StepUntil(() => _game.Runtime.FrameCount > 0 && MainSocket.AwaitsFrameBytes));
         for (var second = 0; second < 29 - before && !(DisconnectManager.Instance.Pop is { UIObjState: EnumObjectState.Ready }); second++)
         {
-            _server.Send([7, 7, 7, 7]);
+            try
+            {
+                _server.Send([7, 7, 7, 7]);
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                // The game gave the connection up between two seconds, before its prompt stood.
+            }
             Seconds(1);
         }
 
