@@ -47,30 +47,8 @@ public sealed partial class CameraController
     /// Whether <paramref name="bounds"/> lies on a line from <paramref name="eye"/> to one of <paramref name="points"/>
     /// short of the point, holds the first of them (the head), or comes within <see cref="NearCamera"/> of the eye.
     /// </summary>
-    internal static bool Hides(in Bounds bounds, Vector3 eye, ReadOnlySpan<Vector3> points)
-    {
-        if (bounds.IsEmpty)
-            return false;
-        if (Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) < NearCamera)
-            return true;
-        foreach (var point in points)
-        {
-            var line = point - eye;
-            var length = line.Length();
-            if (bounds.Contains(point))
-            {
-                // Over the head (a bridge's deck, a canopy, a roof) it hides him; round the feet it is what he stands on.
-                if (point == points[0])
-                    return true;
-                continue;
-            }
-            if (length < 1e-3f)
-                continue;
-            if (bounds.IntersectRay(new Ray(eye, line)) is { } at && at < length)
-                return true;
-        }
-        return false;
-    }
+    internal static bool Hides(in Bounds bounds, Vector3 eye, ReadOnlySpan<Vector3> points) =>
+        HidesInItsSpace(bounds, Matrix4x4.Identity, eye, points);
 
     /// <summary>
     /// <see cref="Hides"/> against a mesh's own box in its own space: a long bridge or a hall turned across the
@@ -91,6 +69,7 @@ public sealed partial class CameraController
             var length = line.Length();
             if (bounds.Contains(local))
             {
+                // Over the head (a bridge's deck, a canopy, a roof) it hides him; round the feet it is what he stands on.
                 if (point == points[0])
                     return true;
                 continue;
