@@ -202,6 +202,33 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_tip_that_would_push_an_unread_one_out_of_a_narrow_band_waits_its_turn()
+    {
+        // A panel that leaves room for a line only along the screen's bottom, and a smaller popup over it: a refusal and
+        // the end of the run it stopped come in the same frame.
+        OpenWindow(new Vector2(0, -10), new Vector2(1056, 596));
+        OpenWindow(new Vector2(0, 0), new Vector2(460, 400));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("达到下一品阶后可继续升级");
+        HUDManager.Instance.ShowTip("终止了一键升级");
+
+        var screen = UUIManager.GetUILayer(UILayer.TIP)!.GetComponent<RectTransform>()!.CanvasBounds;
+        bool Reads(string text) => Tips.Any(t => t.IsUsing && t.Text == text && t.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(screen));
+        var (refusalFrames, endSeen) = (0, -1);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            if (Reads("达到下一品阶后可继续升级"))
+                refusalFrames++;
+            if (endSeen < 0 && Reads("终止了一键升级"))
+                endSeen = frame;
+            _game.Frames(1);
+        }
+        Assert.True(refusalFrames >= BasicTip.ReadSeconds * 30 - 1, $"the refusal was read for {refusalFrames} frames");
+        Assert.InRange(endSeen, BasicTip.ReadSeconds * 30 - 2, BasicTip.ReadSeconds * 30 + 5);
+        Assert.Empty(HUDManager.Instance.GetUIController()!.Waiting);
+    }
+
+    [Fact]
     public void A_result_popup_dims_the_world_behind_it_and_its_tips_stand_clear_of_its_window()
     {
         BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);
