@@ -172,6 +172,12 @@ public sealed class BasicTip : Component
         image?.RectTransform.SizeDelta = new Vector2(BASIC_WIDTH, 30);
         var height = (text?.PreferredHeight ?? 20) + 12;
         (lane, x, baseY, var width, height) = Choose(height);
+        if (lane == Lane.Edge && text is not null && Flowed(text.Text) is { } flowed)
+        {
+            // Along the edge a tall list would cover the popup's own buttons: its lines stand side by side instead.
+            text.Text = flowed;
+            (lane, x, baseY, width, height) = Choose(text.PreferredHeight + 12);
+        }
         width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
         if (image is not null)
             image.RectTransform.SizeDelta = new Vector2(width, height);
@@ -320,6 +326,23 @@ public sealed class BasicTip : Component
         var width = Math.Clamp(Math.Max(NarrowestSide, (text?.PreferredWidth ?? 0) + 40), NarrowestSide, Math.Max(NarrowestSide, Math.Min(BASIC_WIDTH, room)));
         var across = roomLeft > roomRight ? (left - Gap * scale - width * scale / 2 - centre.X) / scale : (right + Gap * scale + width * scale / 2 - centre.X) / scale;
         return (Lane.Side, across, 0, width, height);
+    }
+
+    /// <summary>The most lines of a list that stand side by side in one row of a tip along the edge.</summary>
+    public const int PerRow = 4;
+
+    /// <summary>
+    /// A list of three lines or more (the attributes a rise changed) laid out in rows of up to <see cref="PerRow"/>
+    /// entries, spaced apart; none for a shorter text.
+    /// </summary>
+    public static string? Flowed(string text)
+    {
+        var lines = text.Split('\n');
+        if (lines.Length < 3)
+            return null;
+        var rows = (lines.Length + PerRow - 1) / PerRow;
+        var perRow = (lines.Length + rows - 1) / rows;
+        return string.Join('\n', lines.Chunk(perRow).Select(row => string.Join("\u3000", row)));
     }
 
     /// <summary>Whether the tip has been pushed to the screen's edge, where it would be read cut: it fades there instead.</summary>

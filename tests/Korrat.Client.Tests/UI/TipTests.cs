@@ -229,6 +229,23 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_rises_list_of_attributes_along_the_edge_stands_in_rows_rather_than_over_the_popups_buttons()
+    {
+        var panel = OpenWindow(new Vector2(0, -10), new Vector2(1056, 596)).GetComponent<RectTransform>()!;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        string[] lines = ["最大生命", "生命", "物理攻击", "物理防御", "法术攻击", "法术防御", "战斗力"];
+        HUDManager.Instance.ShowTip(string.Join('\n', lines.Select(l => l + "<color=green>+18</color>")));
+        _game.Frames(1);
+
+        var tip = Assert.Single(Tips, t => t.IsUsing);
+        Assert.Equal(2, tip.Text.Split('\n').Length);
+        Assert.All(lines, l => Assert.Contains(l + "<color=green>+18</color>", tip.Text, StringComparison.Ordinal));
+        var (pill, window) = (tip.Node.GetComponent<RectTransform>()!.CanvasBounds, panel.CanvasBounds);
+        Assert.True(pill.Height < 80, $"the list stands {pill.Height} tall");
+        Assert.True(Math.Min(pill.YMax, window.YMax) - Math.Max(pill.Y, window.Y) < pill.Height / 2, $"the list at {pill} lies over the window at {window}");
+    }
+
+    [Fact]
     public void A_result_popup_dims_the_world_behind_it_and_its_tips_stand_clear_of_its_window()
     {
         BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);
