@@ -82,6 +82,10 @@ public sealed partial class CameraController : Component
     private Node? cameraTarget;
     private float cameraMoveRPF = ManualMoveRPF;
 
+    /// <summary>The followed node and its point when the camera last moved.</summary>
+    private Node? _movedTarget;
+    private Vector3? _moved;
+
     /// <summary>Clamp of the wanted distance; the longest is also the reach of the ground ray.</summary>
     public int MinDis { get; } = 60;
     public int MaxDis { get; } = 100;
@@ -301,7 +305,24 @@ public sealed partial class CameraController : Component
         if (!IsLock)
             CheckTerrain();
         FixDistance();
-        UpdateTrans();
+        if (SetDown())
+            ForceSetCamera();
+        else
+            UpdateTrans();
         FadeWhatHides(Time.Delta);
+    }
+
+    /// <summary>
+    /// Whether the followed role was set down elsewhere since the last frame (a revival at the map's point, a pull back
+    /// by the server) rather than walked there: the camera then stands behind it at once, where a glide would carry it
+    /// through the hills in between.
+    /// </summary>
+    private bool SetDown()
+    {
+        var point = FollowedPoint();
+        var jumped = point is { } now && cameraTarget == _movedTarget && _moved is { } last && Vector3.Distance(now, last) > JumpDistance;
+        _movedTarget = cameraTarget;
+        _moved = point;
+        return jumped;
     }
 }
