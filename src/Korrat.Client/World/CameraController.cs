@@ -133,6 +133,10 @@ public sealed partial class CameraController : Component
         IsBlock = false;
         cameraMoveRPF = ManualMoveRPF;
         ResetTrans();
+        // The route line of a walk lies on the minimap's layer: the world's camera leaves it out, where it would run
+        // as a bare band along the roads.
+        if (GetComponent<Camera>() is { } camera)
+            camera.CullingMask &= ~(1 << WorldLayers.MinimapPicture);
         SetView(SettingInfo.ViewType);
         SetCameraLayerDis();
         CheckTerrain();
@@ -309,8 +313,13 @@ public sealed partial class CameraController : Component
             ForceSetCamera();
         else
             UpdateTrans();
+        var fadeStart = System.Diagnostics.Stopwatch.GetTimestamp();
         FadeWhatHides(Time.Delta);
+        FadeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(fadeStart).TotalMilliseconds;
     }
+
+    /// <summary>How long the last frame's look for what hides the followed role took, and its fading, in milliseconds.</summary>
+    public double FadeMilliseconds { get; private set; }
 
     /// <summary>
     /// Whether the followed role was set down elsewhere since the last frame (a revival at the map's point, a pull back

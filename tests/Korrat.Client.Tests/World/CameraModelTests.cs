@@ -124,6 +124,18 @@ public sealed class CameraModelTests : IDisposable
         Assert.Equal(100, Vector3.Distance(_camera.Node.Position, _target.Position), 1);
     }
 
+    /// <summary>A walk's route line lies on the minimap's layer, which the world's camera leaves out; the world it draws.</summary>
+    [Fact]
+    public void The_world_camera_leaves_out_the_route_line()
+    {
+        var camera = _camera.Node.AddComponent<Camera>();
+        _camera.InitCamera(_target);
+
+        Assert.False(camera.Draws(WorldLayers.MinimapPicture));
+        foreach (var layer in new[] { "Default", "Terrain", LayerData.LayerAdorn, LayerData.LayerMainRole, LayerData.LayerCreature_PlayerDis })
+            Assert.True(camera.Draws(Layers.NameToLayer(layer)), layer);
+    }
+
     /// <summary>
     /// Other players are drawn less far the more of them are near; exactly 80, 40 or 10 keep the level it was, from
     /// either side.
