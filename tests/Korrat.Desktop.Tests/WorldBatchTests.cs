@@ -134,7 +134,7 @@ public sealed class WorldBatchTests
         return new Mesh(shape.Name + "-alone", positions, normals, colours, shape.Indices, shape.SubMeshes);
     }
 
-    private static int Differing(SKBitmap a, SKBitmap b)
+    internal static int Differing(SKBitmap a, SKBitmap b)
     {
         var count = 0;
         for (var y = 0; y < a.Height; y++)

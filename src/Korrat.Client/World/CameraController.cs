@@ -82,6 +82,10 @@ public sealed partial class CameraController : Component
     private Node? cameraTarget;
     private float cameraMoveRPF = ManualMoveRPF;
 
+    /// <summary>The followed node and its point when the camera last moved.</summary>
+    private Node? _movedTarget;
+    private Vector3? _moved;
+
     /// <summary>Clamp of the wanted distance; the longest is also the reach of the ground ray.</summary>
     public int MinDis { get; } = 60;
     public int MaxDis { get; } = 100;
@@ -129,6 +133,10 @@ public sealed partial class CameraController : Component
         IsBlock = false;
         cameraMoveRPF = ManualMoveRPF;
         ResetTrans();
+        // The route line of a walk lies on the minimap's layer: the world's camera leaves it out, where it would run
+        // as a bare band along the roads.
+        if (GetComponent<Camera>() is { } camera)
+            camera.CullingMask &= ~(1 << WorldLayers.MinimapPicture);
         SetView(SettingInfo.ViewType);
         SetCameraLayerDis();
         CheckTerrain();
@@ -301,7 +309,29 @@ public sealed partial class CameraController : Component
         if (!IsLock)
             CheckTerrain();
         FixDistance();
-        UpdateTrans();
+        if (SetDown())
+            ForceSetCamera();
+        else
+            UpdateTrans();
+        var fadeStart = System.Diagnostics.Stopwatch.GetTimestamp();
         FadeWhatHides(Time.Delta);
+        FadeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(fadeStart).TotalMilliseconds;
+    }
+
+    /// <summary>How long the last frame's look for what hides the followed role took, and its fading, in milliseconds.</summary>
+    public double FadeMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Whether the followed role was set down elsewhere since the last frame (a revival at the map's point, a pull back
+    /// by the server) rather than walked there: the camera then stands behind it at once, where a glide would carry it
+    /// through the hills in between.
+    /// </summary>
+    private bool SetDown()
+    {
+        var point = FollowedPoint();
+        var jumped = point is { } now && cameraTarget == _movedTarget && _moved is { } last && Vector3.Distance(now, last) > JumpDistance;
+        _movedTarget = cameraTarget;
+        _moved = point;
+        return jumped;
     }
 }

@@ -26,6 +26,12 @@ public sealed partial class GlWorldRenderer
     {
         Opaque,
         Shadow,
+
+        /// <summary>
+        /// A covering piece that the camera fades while it hides the followed role: its nearest faces are laid in the
+        /// depth first, so that it thins as one surface instead of showing the faces behind them through it.
+        /// </summary>
+        Faded,
         Transparent,
         Additive,
     }
@@ -187,7 +193,7 @@ public sealed partial class GlWorldRenderer
                 sky = false;
             }
             // What is blended, and characters drawn here, come after the characters drawn aside.
-            if (aside && (item.Bucket is Bucket.Transparent or Bucket.Additive || item.SkinDraw >= 0))
+            if (aside && (item.Bucket is Bucket.Faded or Bucket.Transparent or Bucket.Additive || item.SkinDraw >= 0))
             {
                 DrawOwnSideAndWait();
                 aside = false;
@@ -611,7 +617,7 @@ public sealed partial class GlWorldRenderer
             {
                 var material = r.Material ?? drawn.SubMeshes[s].Material;
                 // What the camera fades while it hides the followed role blends over what lies behind it.
-                var bucket = BucketOf(material) is Bucket.Opaque && r.Tint.W < 1 ? Bucket.Transparent : BucketOf(material);
+                var bucket = BucketOf(material) is Bucket.Opaque && r.Tint.W < 1 ? Bucket.Faded : BucketOf(material);
                 if (skinJob < 0 && BatchOf(drawn, material) is { } batch)
                 {
                     AddToBatch(batch, r, drawn, s, material, bucket, centre);
@@ -721,7 +727,23 @@ public sealed partial class GlWorldRenderer
         _items[_itemCount++] = item;
     }
 
-    private unsafe void Draw(in DrawItem item)
+    /// <summary>The draw under way lays a faded piece's depth only, before its colour.</summary>
+    private bool _depthOnly;
+
+    private void Draw(in DrawItem item)
+    {
+        if (item.Bucket == Bucket.Faded)
+        {
+            _depthOnly = true;
+            _gl.ColorMask(false, false, false, false);
+            DrawOnce(in item);
+            _gl.ColorMask(true, true, true, true);
+            _depthOnly = false;
+        }
+        DrawOnce(in item);
+    }
+
+    private unsafe void DrawOnce(in DrawItem item)
     {
         GpuMesh gpu;
         int start, count;
@@ -822,8 +844,15 @@ public sealed partial class GlWorldRenderer
         program.Set("uFogged", material.IsFogged ? 1 : 0);
         program.Set("uAdditive", material.Kind == MaterialKind.Additive ? 1 : 0);
         program.Set("uTint", tint);
-        if (_boundBlend == bucket)
-            return;
+        if (_boundBlend != bucket)
+            SetBlend(bucket);
+        // A faded piece is laid in the depth first, then blended over what lies behind it without writing it again.
+        if (bucket == Bucket.Faded)
+            _gl.DepthMask(_depthOnly);
+    }
+
+    private void SetBlend(Bucket bucket)
+    {
         _boundBlend = bucket;
         switch (bucket)
         {

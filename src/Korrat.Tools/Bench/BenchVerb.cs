@@ -193,12 +193,14 @@ public sealed class BenchVerb : IVerb
         var before = GC.GetAllocatedBytesForCurrentThread();
         var threads = ThreadTimes.Read();
         var parts = new FramePartsLog();
+        var fades = new List<double>(Frames);
         for (var i = 0; i < Frames; i++)
         {
             crowd.Tick();
             frames.Add(Figures.Time(() => game.Frame()));
             parts.Add(game.Host);
             drawn.Add(renderer?.Stats.SkinnedTriangles ?? 0);
+            fades.Add(CameraManager.Instance.CameraC?.FadeMilliseconds ?? 0);
         }
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
         var name = $"crowd_{crowd.Players}";
@@ -212,6 +214,9 @@ public sealed class BenchVerb : IVerb
         figures.Add($"{name}_frame_p95_ms", p95);
         figures.Add($"{name}_frame_median_ms", Figures.Median(frames));
         figures.Add($"{name}_alloc_bytes", allocated);
+        // The camera looks over the world for what hides the hero every few frames, and fades what it found on the others.
+        figures.Add($"{name}_camera_fade_ms", fades.Average());
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# {name} camera fade: {fades.Average():0.###} ms a frame on average, {fades.Max():0.###} at most"));
         PrintSamples(name);
         if (renderer is not null)
             figures.Add($"{name}_skinned_triangles", renderer.Stats.SkinnedTriangles);

@@ -124,6 +124,18 @@ public sealed class CameraModelTests : IDisposable
         Assert.Equal(100, Vector3.Distance(_camera.Node.Position, _target.Position), 1);
     }
 
+    /// <summary>A walk's route line lies on the minimap's layer, which the world's camera leaves out; the world it draws.</summary>
+    [Fact]
+    public void The_world_camera_leaves_out_the_route_line()
+    {
+        var camera = _camera.Node.AddComponent<Camera>();
+        _camera.InitCamera(_target);
+
+        Assert.False(camera.Draws(WorldLayers.MinimapPicture));
+        foreach (var layer in new[] { "Default", "Terrain", LayerData.LayerAdorn, LayerData.LayerMainRole, LayerData.LayerCreature_PlayerDis })
+            Assert.True(camera.Draws(Layers.NameToLayer(layer)), layer);
+    }
+
     /// <summary>
     /// Other players are drawn less far the more of them are near; exactly 80, 40 or 10 keep the level it was, from
     /// either side.
@@ -165,6 +177,52 @@ public sealed class CameraModelTests : IDisposable
         Assert.True(line.Y > line.Length() / 2, $"the camera at {_camera.Node.Position} did not rise");
         Assert.False(Physics.Raycast(_target.Position, Vector3.Normalize(line), out _, line.Length(), Layers.Mask("CameraWall")));
         Assert.Equal(1, Vector3.Dot(_camera.Node.Forward, -Vector3.Normalize(line)), 2);
+    }
+
+    /// <summary>
+    /// A revival sets the player down at the map's point, a hill between there and where she fell: the camera stands
+    /// behind her at once, not on a glide through the hill. Her next step is followed smoothly again, half the way a frame.
+    /// </summary>
+    [Fact]
+    public void A_player_set_down_elsewhere_is_found_at_once_and_her_steps_are_followed_smoothly()
+    {
+        _camera.InitCamera(_target);
+        _game.Frames(5);
+        var facing = Vector3.Transform(Vector3.UnitZ, _player.Rotation);
+        var back = -Vector3.Transform(Vector3.UnitZ, Euler.FromEuler(40, 70, 0)) * 100;
+        var hill = new Node("Hill") { Layer = Layers.NameToLayer("Terrain"), Position = _camera.Node.Position + facing * 150 };
+        var ground = hill.AddComponent<BoxCollider>();
+        ground.Size = new Vector3(60, 400, 60);
+
+        _player.Position += facing * 300;
+        _game.Frames(1);
+
+        Assert.True(Vector3.Distance(_target.Position + back, _camera.Node.Position) < 0.1f, $"the camera at {_camera.Node.Position} is not behind the player");
+        var (min, max) = ground.WorldBounds;
+        Assert.NotEqual(Vector3.Clamp(_camera.Node.Position, min, max), _camera.Node.Position);
+
+        var before = _camera.Node.Position;
+        _player.Position += facing * 6;
+        _game.Frames(1);
+
+        var glided = Vector3.Lerp(before, _target.Position + back, CameraController.ManualMoveRPF);
+        Assert.True(Vector3.Distance(glided, _camera.Node.Position) < 0.1f, $"the camera at {_camera.Node.Position}, not {glided}");
+    }
+
+    /// <summary>Turning to a talking NPC far off is the slow turn of the talk, not a jump.</summary>
+    [Fact]
+    public void A_talk_with_a_far_npc_turns_the_camera_slowly()
+    {
+        _camera.InitCamera(_target);
+        _game.Frames(5);
+        var before = _camera.Node.Position;
+        var npc = new Node("NPC") { Position = _player.Position + new Vector3(200, 0, 0), EulerAngles = new Vector3(0, 90, 0) };
+
+        _camera.SetCameraTarget(npc);
+        _game.Frames(1);
+
+        var moved = Vector3.Distance(before, _camera.Node.Position);
+        Assert.Equal(CameraController.AutoMoveRPF * Vector3.Distance(before, _camera.WantedPos), moved, 1);
     }
 
     /// <summary>A slab 200 wide and 10 thick across the camera's line at the reset angle, its near face <paramref name="at"/> from the target.</summary>

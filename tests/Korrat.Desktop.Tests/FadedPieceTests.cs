@@ -1,0 +1,63 @@
+using System.Numerics;
+using Korrat.Desktop.Graphics3D;
+using Korrat.Engine;
+using Korrat.Engine.World;
+using Korrat.Tools;
+using SkiaSharp;
+
+namespace Korrat.Desktop.Tests;
+
+/// <summary>A piece that the camera fades while it hides the hero thins as one surface.</summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class FadedPieceTests
+{
+    /// <summary>
+    /// A faded piece of two squares, a white one before a red one: it looks as the white square alone looks faded, the
+    /// red one behind it not showing through; drawn whole, the red one is hidden as ever.
+    /// </summary>
+    [Fact]
+    public void A_faded_piece_shows_its_nearest_faces_and_not_those_behind_them()
+    {
+        using var screen = VirtualScreen.EnsureDisplay();
+        GameStart.NewGame(TestClock.Services());
+        using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
+        var (hero, camera) = DemoValley.Build(DemoValley.Library());
+        for (var i = 0; i < 3; i++)
+            host.Frame();
+        host.Game.TimeScale = 0;
+        var ahead = Vector3.Lerp(camera.Node.Position, hero.Position + Vector3.UnitY * 1.5f * WorldLighting.StudyToGame, 0.5f);
+        var size = 0.4f * WorldLighting.StudyToGame;
+
+        SKBitmap Picture(bool behind, float alpha)
+        {
+            var builder = new MeshBuilder { Material = Material.Unlit };
+            Square(builder, 0, new Vector4(1, 1, 1, 1));
+            if (behind)
+                Square(builder, size / 2, new Vector4(1, 0, 0, 1));
+            var node = new Node("piece") { Position = ahead, Rotation = camera.Node.Rotation };
+            var renderer = node.AddComponent<MeshRenderer>();
+            renderer.Mesh = builder.Build("piece");
+            renderer.Tint = new Vector4(1, 1, 1, alpha);
+            for (var i = 0; i < 3; i++)
+                host.Frame();
+            var picture = host.Capture();
+            node.Destroy();
+            host.Frame();
+            return picture;
+        }
+
+        void Square(MeshBuilder b, float depth, Vector4 colour) =>
+            b.Polygon([new(-size, -size, depth), new(-size, size, depth), new(size, size, depth), new(size, -size, depth)], new Paint(colour));
+
+        using var none = host.Capture();
+        using var front = Picture(behind: false, 0.3f);
+        using var both = Picture(behind: true, 0.3f);
+        using var whole = Picture(behind: false, 1);
+        using var wholeBoth = Picture(behind: true, 1);
+        var covered = WorldBatchTests.Differing(none, whole);
+        Assert.True(covered > none.Width * none.Height / 100, $"the square covers only {covered} pixels");
+        Assert.True(WorldBatchTests.Differing(none, front) > covered / 2, "the faded square does not show");
+        Assert.True(WorldBatchTests.Differing(front, both) < covered / 20, $"{WorldBatchTests.Differing(front, both)} of {covered} pixels show the square behind");
+        Assert.True(WorldBatchTests.Differing(whole, wholeBoth) < covered / 20, "the square behind shows through the whole one");
+    }
+}
