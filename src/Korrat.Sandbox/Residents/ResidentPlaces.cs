@@ -29,8 +29,11 @@ public static class ResidentPlaces
         new(World.GameWorld.TownMap, new(650, 0, 20), new(50, 7)),      // the east road, outside the wall
     ];
 
-    /// <summary>The slope outside the town, where the higher levels gather.</summary>
-    public static readonly Place Slope = new(1120, new(47, 0, -15), new(30, 30));
+    /// <summary>
+    /// The meadow north of the slope's road, where the higher levels gather: ahead of a role that arrives at the slope's
+    /// born point and seen at a distance from it, clear of its quest givers, its gates and its monster grounds.
+    /// </summary>
+    public static readonly Place Slope = new(1120, new(-10, 0, 110), new(35, 22));
 
     /// <summary>
     /// The place of the resident at that index: one in three in the valley, the highest on the slope, the others in

@@ -266,18 +266,19 @@ public sealed class ResidentPlayTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_towns_residents_keep_to_its_streets_a_few_to_each_clear_of_the_plaza_and_the_gates()
+    [Theory]
+    [InlineData(Sandbox.World.GameWorld.TownMap, 15, 4)]
+    [InlineData(1120, 4, 1)]
+    public void The_residents_of_the_town_and_the_slope_keep_to_their_streets_a_few_to_each_clear_of_where_roles_arrive(int town, int least, int places)
     {
-        var town = Sandbox.World.GameWorld.TownMap;
         var tables = _world.Realm.World.Tables;
         var folk = _world.Realm.World.Residents.All.Where(r => r.Map?.Id == town).ToList();
-        Assert.True(folk.Count >= 15);
+        Assert.True(folk.Count >= least);
         static System.Numerics.Vector2 Flat(System.Numerics.Vector3 p) => new(p.X, p.Z);
         // Where a role arrives (the plaza, the gates) a resident never comes, walking or standing; nor near a quest giver.
         var arrivals = tables.Gates.Values.Where(g => g.MapId == town).Select(g => Flat(g.Position)).Append(Flat(tables.Maps[town].Born)).ToList();
         var givers = tables.Npcs.Values.Where(n => n.MapId == town).Select(n => Flat(n.Position)).ToList();
-        Assert.True(givers.Count >= 5);
+        Assert.True(givers.Count >= 3);
         float Nearest(Resident r, List<System.Numerics.Vector2> spots) => spots.Min(s => System.Numerics.Vector2.Distance(s, Flat(r.Position)));
 
         var streets = new HashSet<ResidentPlaces.Place>();
@@ -293,7 +294,7 @@ public sealed class ResidentPlayTests : IDisposable
             }
             _world.Advance(TimeSpan.FromSeconds(1));
         }
-        Assert.True(streets.Count >= 4, $"the town's residents live in {streets.Count} streets");
+        Assert.True(streets.Count >= places, $"the residents live in {streets.Count} streets");
     }
 
     [Fact]
