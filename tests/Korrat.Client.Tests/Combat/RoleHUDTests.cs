@@ -130,22 +130,26 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     [Fact]
-    public void Overlapping_name_boxes_leave_the_nearest_across_grid_cells_and_apart_boxes_all_stay()
+    public void Of_name_boxes_that_overlap_or_stand_closer_than_the_gap_only_the_nearest_shows_across_grid_cells()
     {
         var declutter = new NameDeclutter<string>();
         var hidden = new List<string>();
         var size = new Vector2(100, 20);
-        declutter.Add("far", 200, new Vector2(130, 50), size);
+        var gap = NameDeclutter<string>.Gap;
         declutter.Add("near", 80, new Vector2(60, 40), size);
         declutter.Add("nearer still, elsewhere", 50, new Vector2(400, 40), size);
-        declutter.Add("just below", 90, new Vector2(60, 19), size);
+        declutter.Add("far, on it", 200, new Vector2(130, 50), size);
+        // Boxes edge to edge, or a pixel apart, ran together on the screen: their texts' strokes touch.
         declutter.Add("edge to edge", 120, new Vector2(160, 40), size);
-        declutter.Add("across cells", 150, new Vector2(250, 45), size);
+        declutter.Add("a line under, a pixel apart", 90, new Vector2(60, 19), size);
+        declutter.Add("a gap aside", 130, new Vector2(160 + gap.X, 40), size);
+        declutter.Add("a line under, a gap apart", 140, new Vector2(60, 20 - gap.Y), size);
+        declutter.Add("across cells, on the nearer still", 150, new Vector2(300, 45), size);
         declutter.Resolve(hidden);
-        Assert.Equal(["across cells", "far"], hidden);
+        Assert.Equal(["a line under, a pixel apart", "edge to edge", "across cells, on the nearer still", "far, on it"], hidden);
 
         hidden.Clear();
-        declutter.Add("far", 200, new Vector2(130, 50), size);
+        declutter.Add("far, on it", 200, new Vector2(130, 50), size);
         declutter.Resolve(hidden);
         Assert.Empty(hidden);
     }
