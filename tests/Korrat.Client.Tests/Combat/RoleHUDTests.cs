@@ -212,6 +212,26 @@ public sealed class RoleHUDTests : IDisposable
         Assert.True(off < 0.01f, $"the box {actual}, drawn {expected}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_players_title_rises_clear_of_its_name_and_guild_line(bool guild)
+    {
+        var player = WorldTestGame.Player(601, new Vector3(-20, 0, 10), "远客");
+        player.title = 1003;
+        if (guild)
+            player.army = new PlayerArmyInfo { armyId = 40, armyLevel = 4, armyName = "青竹盟", job = 5 };
+        _world.Appear(player);
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(601) is { IsDisable: false }));
+        _world.Game.Frames(2);
+        var hud = HUD.GetRoleHUD(601)!;
+        Rect Box(Node part, string name) => part.Children.Single(c => c.Name == name).GetComponent<RectTransform>()!.CanvasBounds;
+        var title = Box(hud.CacheTGo!, "Title_0_I");
+        Assert.True(hud.CacheTGo!.Children.Single(c => c.Name == "Title_0_I").ActiveSelf);
+        foreach (var line in guild ? new[] { "Name_T", "Army_T" } : ["Name_T"])
+            Assert.False(title.Overlaps(Box(hud.CacheGo, line)), $"the title at {title} lies on {line} at {Box(hud.CacheGo, line)}");
+    }
+
     [Fact]
     public void A_players_kill_value_colours_the_name_others_see()
     {
