@@ -3,14 +3,22 @@ using System.Numerics;
 namespace Korrat.Client.Combat;
 
 /// <summary>
-/// Keeps over-head names from lying on top of one another: of names whose boxes overlap on the screen only the one
-/// nearest the camera stays, the way a nearer role hides a farther one. Boxes are kept in a grid of screen cells, so
-/// each name is tested against its neighbours only; one pass a frame sorts the names shown by depth.
+/// Keeps over-head names from lying on top of one another: of names whose boxes overlap on the screen, or stand closer
+/// than <see cref="Gap"/>, only the one nearest the camera stays, the way a nearer role hides a farther one. Boxes are
+/// kept in a grid of screen cells, so each name is tested against its neighbours only; one pass a frame sorts the names
+/// shown by depth.
 /// </summary>
 public sealed class NameDeclutter<T>
 {
     /// <summary>The size of a grid cell in canvas units: about one name wide and one line high.</summary>
     public static readonly Vector2 Cell = new(128, 24);
+
+    /// <summary>
+    /// How far apart two names' boxes must stand to both show, in canvas units, across and up. A box is as wide as its
+    /// text and a line high, but the text's stroke reaches past it: in a crowd, names, titles and pet labels boxed edge
+    /// to edge ran together into one heap.
+    /// </summary>
+    public static readonly Vector2 Gap = new(12, 8);
 
     private readonly List<(T Item, float Depth, Vector2 Min, Vector2 Max)> entries = [];
     private readonly List<(Vector2 Min, Vector2 Max)> kept = [];
@@ -18,9 +26,12 @@ public sealed class NameDeclutter<T>
     private readonly Dictionary<long, List<int>> cells = [];
     private readonly Stack<List<int>> spare = [];
 
-    /// <summary>A name shown this frame: its depth in front of the camera and its box's centre and size on the canvas.</summary>
+    /// <summary>
+    /// A name shown this frame: its depth in front of the camera and its box's centre and size on the canvas. The box is
+    /// kept grown by half the gap on every side, so that two boxes closer than the gap overlap.
+    /// </summary>
     public void Add(T item, float depth, Vector2 centre, Vector2 size) =>
-        entries.Add((item, depth, centre - size / 2, centre + size / 2));
+        entries.Add((item, depth, centre - (size + Gap) / 2, centre + (size + Gap) / 2));
 
     /// <summary>Puts every name covered by a nearer one into <paramref name="hidden"/> and forgets this frame's names.</summary>
     public void Resolve(List<T> hidden)

@@ -35,7 +35,7 @@ public sealed class Resident : Walker
         var figures = RoleStats.For(role);
         MaxHp = Hp = figures.MaxHp;
         MaxMp = Mp = figures.MaxMp;
-        Place = ResidentPlaces.Of(role.MapId);
+        Place = ResidentPlaces.Of(role.MapId, role.Rid - ResidentRoles.FirstRid);
     }
 
     private readonly GuildsRecord _guilds;

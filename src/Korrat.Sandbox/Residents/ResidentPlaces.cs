@@ -14,14 +14,34 @@ public static class ResidentPlaces
     /// </summary>
     public static readonly Place Valley = new(Roles.StartingMap.Id, new(-150, -9, -35), new(24, 14));
 
-    /// <summary>The town's main street: a street rather than a square.</summary>
-    public static readonly Place Town = new(World.GameWorld.TownMap, new(250, 0, 0), new(15, 240));
+    /// <summary>
+    /// The town's streets and roads, each the home of a few residents, so that the town reads as a town: a few people
+    /// in each street, seen at a distance from the plaza and from the south gate, where a role arrives, rather than a
+    /// crowd round the plaza's quest givers. The plaza and the south street are left to arriving roles; each street
+    /// keeps to its own road, clear of the houses, stalls and lanterns either side.
+    /// </summary>
+    public static readonly Place[] Town =
+    [
+        new(World.GameWorld.TownMap, new(250, 0, 200), new(10, 85)),    // the north street, beyond the plaza
+        new(World.GameWorld.TownMap, new(435, 0, 0), new(90, 9)),       // the east street, between the houses
+        new(World.GameWorld.TownMap, new(65, 0, 0), new(70, 9)),        // the west street, to the west gate
+        new(World.GameWorld.TownMap, new(-190, 0, 4), new(85, 9)),      // the west road, outside the wall
+        new(World.GameWorld.TownMap, new(650, 0, 20), new(50, 7)),      // the east road, outside the wall
+    ];
 
-    /// <summary>The slope outside the town, where the higher levels gather.</summary>
-    public static readonly Place Slope = new(1120, new(47, 0, -15), new(30, 30));
+    /// <summary>
+    /// The meadow north of the slope's road, where the higher levels gather: ahead of a role that arrives at the slope's
+    /// born point and seen at a distance from it, clear of its quest givers, its gates and its monster grounds.
+    /// </summary>
+    public static readonly Place Slope = new(1120, new(-10, 0, 110), new(35, 22));
 
-    /// <summary>The place of the resident at that index: one in three in the valley, the highest on the slope.</summary>
-    public static Place For(int index, int level) => level >= 80 ? Slope : index % 3 == 0 ? Valley : Town;
+    /// <summary>
+    /// The place of the resident at that index: one in three in the valley, the highest on the slope, the others in
+    /// the town's streets in turn.
+    /// </summary>
+    public static Place For(int index, int level) => level >= 80 ? Slope : index % 3 == 0 ? Valley : Street(index);
+
+    private static Place Street(int index) => Town[index % Town.Length];
 
     /// <summary>
     /// Where the resident at that index first stands: spread over its place's ground in a sunflower's pattern, so that
@@ -34,7 +54,8 @@ public static class ResidentPlaces
         return place.Home + new Vector3(radius * MathF.Cos(angle) * place.Reach.X, 0, radius * MathF.Sin(angle) * place.Reach.Y);
     }
 
-    public static Place Of(int mapId) => mapId == Valley.MapId ? Valley : mapId == Slope.MapId ? Slope : Town;
+    /// <summary>The place on that map of the resident at that index.</summary>
+    public static Place Of(int mapId, int index) => mapId == Valley.MapId ? Valley : mapId == Slope.MapId ? Slope : Street(index);
 
     /// <summary>
     /// How near a resident comes to a stop by a landmark of its map (a quest giver, a gate, the arrival point): far

@@ -24,8 +24,11 @@ public sealed class QuestCheck : IContentCheck
 
     private const int KillGoal = 2, ItemGoal = 4, TalkGoal = 5;
 
-    /// <summary>How far an NPC's height may stray from the ground under it before it floats or sinks out of sight.</summary>
-    private const float StandSlack = 1.5f;
+    /// <summary>
+    /// How far an NPC's height may stray from the ground under it: its shadow lies a unit over its feet, so one sunk
+    /// deeper stands with no shadow, and one raised more than this is seen to float.
+    /// </summary>
+    private const float StandSlack = 0.6f;
 
     public string Name => "quests";
 

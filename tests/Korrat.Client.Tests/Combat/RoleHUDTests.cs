@@ -130,22 +130,26 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     [Fact]
-    public void Overlapping_name_boxes_leave_the_nearest_across_grid_cells_and_apart_boxes_all_stay()
+    public void Of_name_boxes_that_overlap_or_stand_closer_than_the_gap_only_the_nearest_shows_across_grid_cells()
     {
         var declutter = new NameDeclutter<string>();
         var hidden = new List<string>();
         var size = new Vector2(100, 20);
-        declutter.Add("far", 200, new Vector2(130, 50), size);
+        var gap = NameDeclutter<string>.Gap;
         declutter.Add("near", 80, new Vector2(60, 40), size);
         declutter.Add("nearer still, elsewhere", 50, new Vector2(400, 40), size);
-        declutter.Add("just below", 90, new Vector2(60, 19), size);
+        declutter.Add("far, on it", 200, new Vector2(130, 50), size);
+        // Boxes edge to edge, or a pixel apart, ran together on the screen: their texts' strokes touch.
         declutter.Add("edge to edge", 120, new Vector2(160, 40), size);
-        declutter.Add("across cells", 150, new Vector2(250, 45), size);
+        declutter.Add("a line under, a pixel apart", 90, new Vector2(60, 19), size);
+        declutter.Add("a gap aside", 130, new Vector2(160 + gap.X, 40), size);
+        declutter.Add("a line under, a gap apart", 140, new Vector2(60, 20 - gap.Y), size);
+        declutter.Add("across cells, on the nearer still", 150, new Vector2(300, 45), size);
         declutter.Resolve(hidden);
-        Assert.Equal(["across cells", "far"], hidden);
+        Assert.Equal(["a line under, a pixel apart", "edge to edge", "across cells, on the nearer still", "far, on it"], hidden);
 
         hidden.Clear();
-        declutter.Add("far", 200, new Vector2(130, 50), size);
+        declutter.Add("far, on it", 200, new Vector2(130, 50), size);
         declutter.Resolve(hidden);
         Assert.Empty(hidden);
     }
@@ -206,6 +210,26 @@ public sealed class RoleHUDTests : IDisposable
     {
         var off = Math.Max(Vector2.Distance(expected.Min, actual.Min), Vector2.Distance(expected.Max, actual.Max));
         Assert.True(off < 0.01f, $"the box {actual}, drawn {expected}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_players_title_rises_clear_of_its_name_and_guild_line(bool guild)
+    {
+        var player = WorldTestGame.Player(601, new Vector3(-20, 0, 10), "远客");
+        player.title = 1003;
+        if (guild)
+            player.army = new PlayerArmyInfo { armyId = 40, armyLevel = 4, armyName = "青竹盟", job = 5 };
+        _world.Appear(player);
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(601) is { IsDisable: false }));
+        _world.Game.Frames(2);
+        var hud = HUD.GetRoleHUD(601)!;
+        Rect Box(Node part, string name) => part.Children.Single(c => c.Name == name).GetComponent<RectTransform>()!.CanvasBounds;
+        var title = Box(hud.CacheTGo!, "Title_0_I");
+        Assert.True(hud.CacheTGo!.Children.Single(c => c.Name == "Title_0_I").ActiveSelf);
+        foreach (var line in guild ? new[] { "Name_T", "Army_T" } : ["Name_T"])
+            Assert.False(title.Overlaps(Box(hud.CacheGo, line)), $"the title at {title} lies on {line} at {Box(hud.CacheGo, line)}");
     }
 
     [Fact]

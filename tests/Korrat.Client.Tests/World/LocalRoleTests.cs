@@ -300,6 +300,18 @@ public sealed class LocalRoleTests : IDisposable
     }
 
     [Fact]
+    public void A_route_walks_line_lies_on_the_minimaps_layer_which_the_worlds_camera_leaves_out()
+    {
+        var here = RoleManager.Instance.Character!.Position;
+        PathfindingManager.Instance.DrawupPath([here, here + new Vector3(300, 0, 0)]);
+        var line = Engine.Runtime.Current.Scene.Find("/PathLineRenderer")!;
+        Assert.Equal(WorldLayers.MinimapPicture, line.Layer);
+        var camera = CameraManager.Instance.MainCamera!;
+        Assert.False(camera.Draws(line.Layer));
+        Assert.True(camera.Draws(RoleManager.Instance.Character!.Layer));
+    }
+
+    [Fact]
     public void The_camera_sees_by_the_view_setting_and_a_talk_holds_it_until_a_second_after_it_ends()
     {
         var camera = CameraManager.Instance.CameraC!;

@@ -266,6 +266,37 @@ public sealed class ResidentPlayTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Sandbox.World.GameWorld.TownMap, 15, 4)]
+    [InlineData(1120, 4, 1)]
+    public void The_residents_of_the_town_and_the_slope_keep_to_their_streets_a_few_to_each_clear_of_where_roles_arrive(int town, int least, int places)
+    {
+        var tables = _world.Realm.World.Tables;
+        var folk = _world.Realm.World.Residents.All.Where(r => r.Map?.Id == town).ToList();
+        Assert.True(folk.Count >= least);
+        static System.Numerics.Vector2 Flat(System.Numerics.Vector3 p) => new(p.X, p.Z);
+        // Where a role arrives (the plaza, the gates) a resident never comes, walking or standing; nor near a quest giver.
+        var arrivals = tables.Gates.Values.Where(g => g.MapId == town).Select(g => Flat(g.Position)).Append(Flat(tables.Maps[town].Born)).ToList();
+        var givers = tables.Npcs.Values.Where(n => n.MapId == town).Select(n => Flat(n.Position)).ToList();
+        Assert.True(givers.Count >= 3);
+        float Nearest(Resident r, List<System.Numerics.Vector2> spots) => spots.Min(s => System.Numerics.Vector2.Distance(s, Flat(r.Position)));
+
+        var streets = new HashSet<ResidentPlaces.Place>();
+        for (var second = 0; second < 300; second++)
+        {
+            foreach (var r in folk)
+            {
+                streets.Add(r.Place);
+                Assert.True(Nearest(r, arrivals) >= 60, $"{r.Name} comes {Nearest(r, arrivals)} from where a role arrives, at {r.Position}");
+                Assert.True(Nearest(r, givers) >= 45, $"{r.Name} comes {Nearest(r, givers)} from a quest giver, at {r.Position}");
+                var crowd = folk.Count(o => o != r && System.Numerics.Vector2.Distance(Flat(o.Position), Flat(r.Position)) < 40);
+                Assert.True(crowd <= 5, $"{crowd} residents crowd round {r.Name} at {r.Position}");
+            }
+            _world.Advance(TimeSpan.FromSeconds(1));
+        }
+        Assert.True(streets.Count >= places, $"the residents live in {streets.Count} streets");
+    }
+
     [Fact]
     public void A_resident_saved_on_a_lessons_ground_is_stood_clear_of_it()
     {
