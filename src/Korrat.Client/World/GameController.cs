@@ -34,8 +34,6 @@ public sealed class GameController : Component
         camera.FieldOfView = 45;
         camera.NearClip = 2;
         camera.FarClip = ViewDistance(SettingInfo.ViewType);
-        // The minimap's layer, the route line's, is the minimap's alone: in the world it would lie across the roads.
-        camera.CullingMask = Layers.Everything & ~(1 << WorldLayers.MinimapPicture);
         camera.Node.AddComponent<CameraController>();
         var document = MapReader.Load(WorldContent.MapFile(mapId));
         var resource = new Node(MapResourceName);
