@@ -330,16 +330,16 @@ public sealed record MapTheme(
         SkyWarm = Colour.Hex("#FFD8A0"),
     };
 
-    /// <summary>A cooler, misty variant for dungeons and the tower.</summary>
+    /// <summary>A cooler, misty variant for the tower and the camp battle: sage highland grass under a blue-grey haze.</summary>
     public static readonly MapTheme Slate = Jade with
     {
         Name = "slate",
-        GroundLow = Colour.Hex("#3E5A5A"),
-        GroundHigh = Colour.Hex("#7E9A86"),
-        GroundShade = Colour.Hex("#24363E"),
-        Path = Colour.Hex("#A8A690"),
-        PathEdge = Colour.Hex("#6E866E"),
-        Fog = Colour.Hex("#B8C8CE"),
+        GroundLow = Colour.Hex("#4A7866"),
+        GroundHigh = Colour.Hex("#9CBA8C"),
+        GroundShade = Colour.Hex("#36564E"),
+        Path = Colour.Hex("#B4B09A"),
+        PathEdge = Colour.Hex("#7A9678"),
+        Fog = Colour.Hex("#C2D6D6"),
     };
 
     /// <summary>Autumn gold for the battle and arena grounds.</summary>
