@@ -74,6 +74,9 @@ public sealed record MapGround
 
     public MapRise? Rise { get; init; }
 
+    /// <summary>How strongly the theme's third tone shows in the ground's broad patches, 0 (none) to 1.</summary>
+    public float Patches { get; init; }
+
     public IReadOnlyList<MapHill> Hills { get; init; } = [];
 
     public IReadOnlyList<MapFlat> Flats { get; init; } = [];
@@ -204,6 +207,12 @@ public sealed record MapTheme(
     /// <summary>The sky's glow on the sun's side.</summary>
     public Vector4 SkyWarm { get; init; } = WorldLighting.Valley.SkyWarm;
 
+    /// <summary>
+    /// A third tone that a map's ground may lay in broad patches: hardpan in sand, dry reed beds in a marsh, bare
+    /// earth in ruins. The map's <see cref="MapGround.Patches"/> says how strongly it shows.
+    /// </summary>
+    public Vector4 Patch { get; init; } = Colour.Hex("#B8AA78");
+
     /// <summary>The light, fog and sky that the renderer draws this map under.</summary>
     public WorldLighting Lighting => WorldLighting.Valley with
     {
@@ -286,6 +295,7 @@ public sealed record MapTheme(
         AmbientSky = Colour.Hex("#B0AAA0"),
         AmbientGround = Colour.Hex("#A08468"),
         SkyWarm = Colour.Hex("#FFE2B0"),
+        Patch = Colour.Hex("#B8683E"),
     };
 
     /// <summary>A marsh in mist: dark mossy ground, black-green water, a dim sun and a close grey-green fog.</summary>
@@ -308,6 +318,7 @@ public sealed record MapTheme(
         SunStrength = 0.4f,
         AmbientSky = Colour.Hex("#98A8A8"),
         SkyWarm = Colour.Hex("#E0E4D8"),
+        Patch = Colour.Hex("#ADA36C"),
         FogStart = 14 * WorldLighting.StudyToGame,
         FogEnd = 90 * WorldLighting.StudyToGame,
     };
@@ -328,6 +339,7 @@ public sealed record MapTheme(
         Sun = Colour.Hex("#FFC880"),
         SunStrength = 0.62f,
         SkyWarm = Colour.Hex("#FFD8A0"),
+        Patch = Colour.Hex("#A88C5E"),
     };
 
     /// <summary>A cooler, misty variant for the tower and the camp battle: sage highland grass under a blue-grey haze.</summary>

@@ -156,6 +156,12 @@ public static partial class MapReader
                         item.Fault("rise: \"from\" is the farther distance from the edge and must exceed \"to\"");
                     ground = ground with { Rise = rise };
                     break;
+                case "patches":
+                    var patches = item.Number(1, "strength");
+                    if (patches is < 0 or > 1)
+                        item.Fault("patches: the strength lies between 0 and 1");
+                    ground = ground with { Patches = Math.Clamp(patches, 0, 1) };
+                    break;
                 case "hill":
                     hills.Add(new MapHill(item.Number(1, "x"), item.Number(2, "z"), item.Number(3, "height"), item.Positive(4, "radius", 10)));
                     break;

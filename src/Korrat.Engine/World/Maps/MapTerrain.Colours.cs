@@ -8,14 +8,20 @@ public sealed partial class MapTerrain
     private const float PathGlow = 12;
 
     /// <summary>
-    /// The ground's colour at a point: patches of the theme's two greens, paler beside paths, darker up the valley's
-    /// walls and sandy at the waterline. The drawn ground and the minimap both take their colour from here.
+    /// The ground's colour at a point: patches of the theme's two greens and of its third tone, paler beside paths,
+    /// darker up the valley's walls and sandy at the waterline. The drawn ground and the minimap both take their colour from here.
     /// </summary>
     public Vector4 GroundColour(float x, float z, float y)
     {
         var theme = Map.Theme;
         var patches = Noise.Value(x * 0.026f + 3, z * 0.031f) * 0.7f + Noise.Value(x * 0.09f, z * 0.09f) * 0.3f;
         var c = Colour.Mix(theme.GroundLow, theme.GroundHigh, Noise.SmoothStep(0.15f, 0.9f, patches));
+        if (Map.Ground.Patches > 0)
+        {
+            var broad = Noise.Value(x * 0.011f + 17, z * 0.013f + 5) * 0.75f + Noise.Value(x * 0.047f + 9, z * 0.043f) * 0.25f;
+            c = Colour.Mix(c, theme.Patch, Map.Ground.Patches * Noise.SmoothStep(0.5f, 0.78f, broad));
+        }
+
         var pale = Colour.Mix(theme.GroundHigh, theme.Path, 0.4f);
         c = Colour.Mix(c, pale, 0.55f * (1 - Noise.SmoothStep(0, PathGlow, PathDistance(x, z))));
         if (Map.Ground.Rise is { Height: > 0 } rise)

@@ -30,6 +30,7 @@ public sealed class MapReaderTests : EngineTest
     [InlineData("theme neon\nbounds 0 0 10 10", 1, "unknown theme \"neon\"")]
     [InlineData("map 3 x", 0, "no \"bounds\" line")]
     [InlineData("bounds 0 0 10 10\nclear 5 5", 2, "radius is missing")]
+    [InlineData("bounds 0 0 10 10\nground\n  patches 1.5", 3, "between 0 and 1")]
     public void A_fault_is_reported_with_its_line(string text, int line, string message)
     {
         var (_, problems) = MapReader.TryRead("test.map", text);
@@ -68,6 +69,23 @@ public sealed class MapReaderTests : EngineTest
         var lines = ContentText.Read("f", "bounds 0 0 10 10 # the extent\npaint #348A5C #tail\n", []);
         Assert.Equal(5, lines[0].Count);
         Assert.Equal(["paint", "#348A5C"], lines[1].Words);
+    }
+
+    [Fact]
+    public void Patches_lay_the_themes_third_tone_over_part_of_the_ground_and_leave_the_rest()
+    {
+        static MapTerrain Desert(string patches) =>
+            new(MapReader.Read("desert.map", $"theme sand\nbounds 0 0 600 600\nground\n  noise 0 60\n{patches}"));
+        var plain = Desert("");
+        var patched = Desert("  patches 0.7");
+        var points = (from x in Enumerable.Range(0, 30) from z in Enumerable.Range(0, 30) select (x * 20f, z * 20f)).ToList();
+        float Toward(MapTerrain terrain, (float X, float Z) p) =>
+            -Vector4.Distance(terrain.GroundColour(p.X, p.Z, 0), MapTheme.Sand.Patch);
+        var nearer = points.Select(p => Toward(patched, p) - Toward(plain, p)).ToList();
+
+        Assert.All(points, p => Assert.True(Toward(patched, p) >= Toward(plain, p) - 1e-5f));
+        Assert.InRange(nearer.Count(d => d > 0.1f), points.Count / 10, points.Count * 2 / 3);
+        Assert.Contains(nearer, d => d < 1e-5f);
     }
 
     [Fact]
