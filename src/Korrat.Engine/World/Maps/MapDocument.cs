@@ -295,7 +295,7 @@ public sealed record MapTheme(
         AmbientSky = Colour.Hex("#B0AAA0"),
         AmbientGround = Colour.Hex("#A08468"),
         SkyWarm = Colour.Hex("#FFE2B0"),
-        Patch = Colour.Hex("#B8683E"),
+        Patch = Colour.Hex("#B0603A"),
     };
 
     /// <summary>A marsh in mist: dark mossy ground, black-green water, a dim sun and a close grey-green fog.</summary>
