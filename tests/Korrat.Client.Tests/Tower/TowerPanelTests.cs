@@ -247,7 +247,7 @@ public sealed class TowerPanelTests : IDisposable
         var keepOut = Rect.FromMinMax(window.Min - new System.Numerics.Vector2(20), window.Max + new System.Numerics.Vector2(20));
         for (var frame = 0; frame < 120; frame += 5)
         {
-            foreach (var part in new[] { "Burst_P/Glow_I", "Burst_P/Ring_I", "Burst_P/Word_T" })
+            foreach (var part in new[] { "Burst_P/Glow_I", "Burst_P/Ring_I", "Burst_P/Ribbon_I", "Burst_P/Word_T" })
             {
                 var bounds = effect.Find(part)!.GetComponent<RectTransform>()!.CanvasBounds;
                 Assert.False(bounds.Overlaps(keepOut), $"{part} at frame {frame}: {bounds} over {keepOut}");
