@@ -38,6 +38,8 @@ public sealed partial class MallUI : BaseUI
     private readonly Dictionary<int, Node?> m_mallPanelObjs = new() { [0] = null, [1] = null, [2] = null, [3] = null };
     private readonly List<Node> m_tagBtns = [];
     private readonly List<Toggle> m_tagToggles = [];
+    private static readonly Color ChosenCaption = Color.FromHex("#F7E3A8");
+    private static readonly Color Caption = Color.FromHex("#9DB0C8");
     private readonly List<Label> m_tagBtnTxs = [];
 
     private Node? m_buyAreaTran;
@@ -188,6 +190,8 @@ public sealed partial class MallUI : BaseUI
             return;
         if (index < m_tagToggles.Count)
             m_tagToggles[index].SetIsOnWithoutNotify(true);
+        for (var i = 0; i < m_tagBtnTxs.Count; i++)
+            m_tagBtnTxs[i].Color = i == index ? ChosenCaption : Caption;
         MallTab = (MallType)index;
         SetTitle(index);
         if (index == (int)MallType.Trade)
