@@ -101,6 +101,7 @@ public sealed class MallTests : IDisposable
 
         var gold = BaseUIManager.Instance.GetUI<ShopTabUI>(EnumUIType.GoldShop)!;
         gold.SwitchGoodsType((int)GoldShopType.Equip);
+        Assert.Equal([false, true, false, false], gold.Node.Find("Btns")!.Children.Select(t => t.GetComponent<Button>()!.Marked));
         gold.TrySetChoose(20011);
         Quantity(mall).Text = "5";
         Assert.Equal("1", Quantity(mall).Text);

@@ -31,6 +31,8 @@ public sealed class Bubble : Component
         var room = bubble.GetOrAddComponent<Bubble>();
         if (room.Largest == Vector2.Zero)
             room.Largest = rect.SizeDelta;
+        // The text wraps at the widest bubble: a line measured in the last line's narrow bubble would wrap too soon.
+        rect.SizeDelta = room.Largest;
         var width = Math.Clamp(text.PreferredWidth + Padding.X + (voice ? VoiceRoom : 0), Min.X, room.Largest.X);
         var height = Math.Clamp(text.PreferredHeight + Padding.Y, voice ? Min.Y + 6 : Min.Y, room.Largest.Y);
         rect.SizeDelta = new Vector2(width, height);
