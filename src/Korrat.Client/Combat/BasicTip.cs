@@ -147,7 +147,11 @@ public sealed class BasicTip : Component
 
     public string Text => text?.Text ?? "";
 
-    public void ShowTip(string info, int size, Color color, float time)
+    /// <summary>
+    /// Shows the tip, unless showing it now would push a tip that has not yet been read off the screen or into what it
+    /// keeps clear of: then it shows nothing and says so, and the tip waits for its turn (see <see cref="HUDController"/>).
+    /// </summary>
+    public bool ShowTip(string info, int size, Color color, float time)
     {
         Find();
         usingNum++;
@@ -168,14 +172,26 @@ public sealed class BasicTip : Component
         image?.RectTransform.SizeDelta = new Vector2(BASIC_WIDTH, 30);
         var height = (text?.PreferredHeight ?? 20) + 12;
         (lane, x, baseY, var width, height) = Choose(height);
+        if (lane == Lane.Edge && text is not null && Flowed(text.Text) is { } flowed)
+        {
+            // Along the edge a tall list would cover the popup's own buttons: its lines stand side by side instead.
+            text.Text = flowed;
+            (lane, x, baseY, width, height) = Choose(text.PreferredHeight + 12);
+        }
         width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
         if (image is not null)
             image.RectTransform.SizeDelta = new Vector2(width, height);
         risen = 0;
         risenBeforeMove = 0;
+        if (CutsShort(Height))
+        {
+            RemoveState();
+            UnInit();
+            return false;
+        }
         Place();
         if (!IsUsing)
-            return;
+            return true;
         Push(Height);
         var sequence = Tweens.TweenSequence(Node);
         // A steady rise, the same for every tip, keeps the gaps of a stack as they were laid out; a tip by a popup stays where it is.
@@ -186,6 +202,7 @@ public sealed class BasicTip : Component
             sequence.Insert(time * HoldShare, group.TweenAlpha(0, time * (1 - HoldShare)));
         sequence.InsertCallback(0.5f, RemoveState);
         sequence.AppendCallback(UnInit);
+        return true;
     }
 
     /// <summary>
@@ -311,6 +328,23 @@ public sealed class BasicTip : Component
         return (Lane.Side, across, 0, width, height);
     }
 
+    /// <summary>The most lines of a list that stand side by side in one row of a tip along the edge.</summary>
+    public const int PerRow = 4;
+
+    /// <summary>
+    /// A list of three lines or more (the attributes a rise changed) laid out in rows of up to <see cref="PerRow"/>
+    /// entries, spaced apart; none for a shorter text.
+    /// </summary>
+    public static string? Flowed(string text)
+    {
+        var lines = text.Split('\n');
+        if (lines.Length < 3)
+            return null;
+        var rows = (lines.Length + PerRow - 1) / PerRow;
+        var perRow = (lines.Length + rows - 1) / rows;
+        return string.Join('\n', lines.Chunk(perRow).Select(row => string.Join("\u3000", row)));
+    }
+
     /// <summary>Whether the tip has been pushed to the screen's edge, where it would be read cut: it fades there instead.</summary>
     private bool OffScreen()
     {
@@ -386,26 +420,73 @@ public sealed class BasicTip : Component
         // rather than be pushed off the screen.
         if (lane == Lane.Edge)
         {
-            foreach (var older in Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>().Where(t => t != this && t.IsUsing && t.lane == Lane.Edge).ToList() ?? [])
+            foreach (var older in SameLane().ToList())
                 older.Leave(0);
             return;
         }
+        foreach (var (other, shift) in Pushes(height))
+        {
+            other.baseY += shift;
+            other.Place();
+        }
+    }
+
+    /// <summary>The other tips showing in this tip's lane and column.</summary>
+    private IEnumerable<BasicTip> SameLane() =>
+        Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>()
+            .Where(t => t != this && t.IsUsing && t.tip is not null && t.lane == lane && (lane == Lane.Edge || t.x == x)) ?? [];
+
+    /// <summary>How far each tip in the way of this one, placed with a height, moves to make room for it.</summary>
+    private List<(BasicTip Tip, float Shift)> Pushes(float height)
+    {
         var down = lane == Lane.Below;
-        var others = Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>()
-            .Where(t => t != this && t.IsUsing && t.tip is not null && t.lane == lane && t.x == x)
+        var others = SameLane()
             .Where(t => down ? t.Y - t.Height / 2 < Y + height / 2 : t.Y + t.Height / 2 > Y - height / 2)
-            .OrderBy(t => down ? -t.Y : t.Y).ToList() ?? [];
+            .OrderBy(t => down ? -t.Y : t.Y).ToList();
+        var moves = new List<(BasicTip, float)>();
         var edge = down ? Y - height / 2 - Gap : Y + height / 2 + Gap;
         foreach (var other in others)
         {
             var near = down ? other.Y + other.Height / 2 : other.Y - other.Height / 2;
-            if (down ? near > edge : near < edge)
-            {
-                other.baseY += edge - near;
-                other.Place();
-            }
-            edge = down ? Math.Min(edge, other.Y - other.Height / 2 - Gap) : Math.Max(edge, other.Y + other.Height / 2 + Gap);
+            var shift = (down ? near > edge : near < edge) ? edge - near : 0;
+            if (shift != 0)
+                moves.Add((other, shift));
+            var y = other.Y + shift;
+            edge = down ? Math.Min(edge, y - other.Height / 2 - Gap) : Math.Max(edge, y + other.Height / 2 + Gap);
         }
+        return moves;
+    }
+
+    /// <summary>
+    /// The least a tip shows before a newer one may push it away: a tip bumped out of a narrow band the moment it came
+    /// would never be read (a refusal followed at once by the end of the run it refused).
+    /// </summary>
+    public const float ReadSeconds = 1.2f;
+
+    private bool Unread => Time.Now - shownAt < Math.Min(ReadSeconds, showTime);
+
+    /// <summary>Whether showing this tip, placed with a height, would send an unread tip away.</summary>
+    private bool CutsShort(float height)
+    {
+        if (lane == Lane.Edge)
+            return SameLane().Any(t => t.Unread);
+        foreach (var (other, shift) in Pushes(height))
+        {
+            if (other.Unread && other.LeavesWhenMovedBy(shift))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the tip, moved by a shift in its lane, would leave: cut by the screen's edge or on what it keeps clear of.</summary>
+    private bool LeavesWhenMovedBy(float shift)
+    {
+        baseY += shift;
+        tip!.AnchoredPosition = new Vector2(x, Y);
+        var leaves = OffScreen() || KeptClearCovered() > 0;
+        baseY -= shift;
+        tip.AnchoredPosition = new Vector2(x, Y);
+        return leaves;
     }
 
     public void RemoveState()

@@ -64,11 +64,37 @@ public sealed partial class HUDController : Component
     /// <summary>The display in use of a role or NPC id, none when it has none.</summary>
     public BasicRoleHUD? GetRoleHUD(int rid) => roleHUDDic.Find(h => IsAlive(h) && h.RoleId == rid);
 
-    /// <summary>Shows a tip in a free pooled tip object, making one from the template when all are in use.</summary>
+    /// <summary>
+    /// Shows a tip in a free pooled tip object, making one from the template when all are in use; a tip that would push
+    /// an unread one away waits its turn behind the others waiting, in the order they came.
+    /// </summary>
     public void ShowTip(string info, int size, Color color, float time)
     {
+        if (waiting.Count > 0 || !TryShow(new FloatingTip(info, size, color, time)))
+            waiting.Add((new FloatingTip(info, size, color, time), Time.Now));
+    }
+
+    private bool TryShow(FloatingTip wanted)
+    {
         var tip = Free(tipList, ref tipListCursor, t => t.IsUsing) ?? NewTip();
-        tip?.ShowTip(info, size, color, time);
+        return tip?.ShowTip(wanted.Info, wanted.Size, wanted.Color, wanted.Seconds) ?? true;
+    }
+
+    /// <summary>The tips waiting for room, with the game time each was asked for.</summary>
+    private readonly List<(FloatingTip Tip, float Since)> waiting = [];
+
+    /// <summary>The tips waiting for room to show, oldest first.</summary>
+    public IEnumerable<FloatingTip> Waiting => waiting.Select(w => w.Tip);
+
+    /// <summary>
+    /// Shows the waiting tips whose turn has come; one that has waited as long as it would have shown is out of date and
+    /// goes unshown.
+    /// </summary>
+    protected override void Update()
+    {
+        waiting.RemoveAll(w => Time.Now - w.Since >= w.Tip.Seconds);
+        while (waiting.Count > 0 && TryShow(waiting[0].Tip))
+            waiting.RemoveAt(0);
     }
 
     /// <summary>A damage number in a free pooled object; none with the fight-number setting off.</summary>
@@ -199,6 +225,8 @@ public sealed partial class HUDController : Component
     public void ResetData()
     {
         carried.AddRange(tipList.Where(t => IsAlive(t) && t.SecondsLeft >= LeastCarried).Select(t => t.Remaining));
+        carried.AddRange(Waiting);
+        waiting.Clear();
         DestroyAll();
     }
 
@@ -206,6 +234,7 @@ public sealed partial class HUDController : Component
     public void ClearData()
     {
         carried.Clear();
+        waiting.Clear();
         DestroyAll();
     }
 

@@ -51,6 +51,13 @@ public abstract partial class BaseUI : Component
 
     public abstract EnumUIType GetUIType();
 
+    /// <summary>
+    /// A popup whose root is its own window and that the guide draws over a dimmed world asks for the shared dim behind
+    /// it (<see cref="PopupDim"/>); a popup that stretches over the screen draws its own, and one that comes unasked
+    /// and runs out by itself leaves the world as it is.
+    /// </summary>
+    protected internal virtual bool DimsBehind => false;
+
     protected virtual void OnStart() { }
 
     protected virtual void OnAwake()
@@ -87,11 +94,16 @@ public abstract partial class BaseUI : Component
         UIObjState = EnumObjectState.Closing;
         Node.Destroy();
         OnRelease();
+        if (DimsBehind)
+            PopupDim.Drop(this);
     }
 
+    /// <summary>Sets the panel up with its open parameters; by then it stands on its layer, so its dim goes behind it.</summary>
     public void SetUIWhenOpening(object[] uiParams)
     {
         SetUI(uiParams);
+        if (DimsBehind)
+            PopupDim.Ask(this);
         CoroutineController.Instance.StartRoutine(LoadDataAsyn());
     }
 
@@ -101,7 +113,12 @@ public abstract partial class BaseUI : Component
         OnAwake();
     }
 
-    protected sealed override void Start() => OnStart();
+    protected sealed override void Start()
+    {
+        OnStart();
+        if (DimsBehind)
+            PopupDim.Refresh();
+    }
 
     /// <summary>
     /// A panel can also go with its layer (signing out clears the layers) or its parent, without being closed; its
@@ -115,6 +132,8 @@ public abstract partial class BaseUI : Component
             OnRelease();
         }
         UIObjState = EnumObjectState.None;
+        if (DimsBehind)
+            PopupDim.Drop(this);
     }
 
     private IEnumerator LoadDataAsyn()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Fashion;
@@ -45,7 +44,7 @@ public sealed class FashionTests : IDisposable
         Assert.All(errors, e => Assert.Contains("the table Shop is missing", e, StringComparison.Ordinal));
     }
 
-    private static List<string> Tips => [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).Select(t => t.Text)];
+    private static List<string> Tips => TipsShown.Now;
 
     private void Drain()
     {

@@ -1,4 +1,3 @@
-using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Practice;
 using Korrat.Client.Tests.Harness;
@@ -32,7 +31,7 @@ public sealed class PracticePanelTests : IDisposable
 
     private static string Text(string path) => Panel.Find("BG_P/" + path)!.GetComponent<Label>()!.Text;
 
-    private static List<string> Tips => [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).Select(t => t.Text)];
+    private static List<string> Tips => TipsShown.Now;
 
     private PracticePop Open(params object[] tab)
     {

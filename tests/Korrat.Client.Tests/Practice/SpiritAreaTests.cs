@@ -1,4 +1,3 @@
-using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Friends;
@@ -34,7 +33,7 @@ public sealed class SpiritAreaTests : IDisposable
 
     private static string Text(string path) => Panel.Find(path)!.GetComponent<Label>()!.Text;
 
-    private static List<string> Tips => [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).Select(t => t.Text)];
+    private static List<string> Tips => TipsShown.Now;
 
     private static WakanInfo Part(int level, int exp = 0, int dayGrowUp = 0) => new() { level = level, exp = exp, maxExp = 30 * level, dayGrowUp = dayGrowUp };
 

@@ -1,4 +1,3 @@
-using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Dungeons;
 using Korrat.Client.Features.Tower;
@@ -31,7 +30,7 @@ public sealed class TowerPageTests : IDisposable
 
     private static string Text(string path) => Hub.Find(Page + path)!.GetComponent<Label>()!.Text;
 
-    private static List<string> Tips => [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).Select(t => t.Text)];
+    private static List<string> Tips => TipsShown.Now;
 
     private ChallengePop OpenTowerPage()
     {

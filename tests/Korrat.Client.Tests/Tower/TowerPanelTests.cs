@@ -1,4 +1,3 @@
-using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Dungeons;
 using Korrat.Client.Features.Tower;
@@ -28,7 +27,7 @@ public sealed class TowerPanelTests : IDisposable
 
     private static TowerInfo Info => TowerInfo.Instance;
 
-    private static List<string> Tips => [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).Select(t => t.Text)];
+    private static List<string> Tips => TipsShown.Now;
 
     /// <summary>What the game sent, once the server has <paramref name="count"/> of <paramref name="waitFor"/> (or after a few frames).</summary>
     private List<(DataType Type, byte[] Body)> Sent(DataType? waitFor = null, int count = 1)

@@ -189,7 +189,10 @@ public sealed class ModelPreviewTests : IDisposable
         }
         var camera = preview.RigNode!.GetComponentsInChildren<Camera>().Single();
         var drawn = preview.RigNode.GetComponentsInChildren<Renderer>().Where(r => r.Node.GetComponent<ParticleSystem>() is null).ToList();
-        Assert.Equal(preview.Rig.Ground, drawn.Any(r => r.Node.Name == PreviewStage.PedestalName));
+        // A rig on the ground shows its own stand, the pedestal or the ring, and never the other.
+        var (stand, other) = preview.Rig.Ring ? (PreviewStage.RingName, PreviewStage.PedestalName) : (PreviewStage.PedestalName, PreviewStage.RingName);
+        Assert.Equal(preview.Rig.Ground, drawn.Any(r => r.Node.Name == stand));
+        Assert.DoesNotContain(drawn, r => r.Node.Name == other);
         var reach = new Vector2(0, 0);
         for (var frame = 0; frame < 48; frame += 4)
         {

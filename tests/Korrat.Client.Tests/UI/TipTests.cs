@@ -202,6 +202,50 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_tip_that_would_push_an_unread_one_out_of_a_narrow_band_waits_its_turn()
+    {
+        // A panel that leaves room for a line only along the screen's bottom, and a smaller popup over it: a refusal and
+        // the end of the run it stopped come in the same frame.
+        OpenWindow(new Vector2(0, -10), new Vector2(1056, 596));
+        OpenWindow(new Vector2(0, 0), new Vector2(460, 400));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("达到下一品阶后可继续升级");
+        HUDManager.Instance.ShowTip("终止了一键升级");
+
+        var screen = UUIManager.GetUILayer(UILayer.TIP)!.GetComponent<RectTransform>()!.CanvasBounds;
+        bool Reads(string text) => Tips.Any(t => t.IsUsing && t.Text == text && t.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(screen));
+        var (refusalFrames, endSeen) = (0, -1);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            if (Reads("达到下一品阶后可继续升级"))
+                refusalFrames++;
+            if (endSeen < 0 && Reads("终止了一键升级"))
+                endSeen = frame;
+            _game.Frames(1);
+        }
+        Assert.True(refusalFrames >= BasicTip.ReadSeconds * 30 - 1, $"the refusal was read for {refusalFrames} frames");
+        Assert.InRange(endSeen, BasicTip.ReadSeconds * 30 - 2, BasicTip.ReadSeconds * 30 + 5);
+        Assert.Empty(HUDManager.Instance.GetUIController()!.Waiting);
+    }
+
+    [Fact]
+    public void A_rises_list_of_attributes_along_the_edge_stands_in_rows_rather_than_over_the_popups_buttons()
+    {
+        var panel = OpenWindow(new Vector2(0, -10), new Vector2(1056, 596)).GetComponent<RectTransform>()!;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        string[] lines = ["最大生命", "生命", "物理攻击", "物理防御", "法术攻击", "法术防御", "战斗力"];
+        HUDManager.Instance.ShowTip(string.Join('\n', lines.Select(l => l + "<color=green>+18</color>")));
+        _game.Frames(1);
+
+        var tip = Assert.Single(Tips, t => t.IsUsing);
+        Assert.Equal(2, tip.Text.Split('\n').Length);
+        Assert.All(lines, l => Assert.Contains(l + "<color=green>+18</color>", tip.Text, StringComparison.Ordinal));
+        var (pill, window) = (tip.Node.GetComponent<RectTransform>()!.CanvasBounds, panel.CanvasBounds);
+        Assert.True(pill.Height < 80, $"the list stands {pill.Height} tall");
+        Assert.True(Math.Min(pill.YMax, window.YMax) - Math.Max(pill.Y, window.Y) < pill.Height / 2, $"the list at {pill} lies over the window at {window}");
+    }
+
+    [Fact]
     public void A_result_popup_dims_the_world_behind_it_and_its_tips_stand_clear_of_its_window()
     {
         BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);

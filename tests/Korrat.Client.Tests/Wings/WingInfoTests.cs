@@ -1,4 +1,3 @@
-using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Wings;
 using Korrat.Client.Tests.Harness;
@@ -24,7 +23,7 @@ public sealed class WingInfoTests : IDisposable
 
     private static WingInfo Info => WingInfo.Instance;
 
-    private static List<string> Tips => [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).Select(t => t.Text)];
+    private static List<string> Tips => TipsShown.Now;
 
     [Theory]
     [InlineData(1000, 10, 120, 5, 3, 80, 1612)]

@@ -1,4 +1,3 @@
-using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Wings;
 using Korrat.Client.Tests.Harness;
@@ -29,7 +28,7 @@ public sealed class WingUnlockPopTests : IDisposable
 
     private static string Text(string path) => BaseUIManager.Instance.GetUIObject(EnumUIType.WingUnlock)!.Find("BG_P/" + path)!.GetComponent<Label>()!.Text;
 
-    private static List<string> Tips => [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).Select(t => t.Text)];
+    private static List<string> Tips => TipsShown.Now;
 
     private WingUnlockPop Open(int skin)
     {

@@ -1,4 +1,3 @@
-using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Wings;
 using Korrat.Client.Tests.Harness;
@@ -35,7 +34,7 @@ public sealed class WingUpPopTests : IDisposable
         Assert.All(errors, e => Assert.Contains("the table Shop is missing", e, StringComparison.Ordinal));
     }
 
-    private static List<string> Tips => [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).Select(t => t.Text)];
+    private static List<string> Tips => TipsShown.Now;
 
     private void Drain()
     {

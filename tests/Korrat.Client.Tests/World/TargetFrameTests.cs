@@ -55,6 +55,31 @@ public sealed class TargetFrameTests : IDisposable
         Assert.Empty(Frame.ShownBuffIcons);
     }
 
+    /// <summary>
+    /// The hand-in banner stands at its place under the round buttons; a target shown there, before the hand-in or in
+    /// the seconds the banner stays, puts it under the frame and its row of states, and the target going puts it back.
+    /// </summary>
+    [Fact]
+    public void The_hand_in_banner_keeps_off_the_target_frame_and_its_states()
+    {
+        Client.Features.Quests.TaskEffects.ShowMissionComplete();
+        var banner = UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find(Client.Features.Quests.TaskEffects.CompleteName)!.GetComponent<RectTransform>()!;
+        _map.Game.Frames(1);
+        Assert.Equal(Client.Features.Quests.TaskEffects.CompletePlace, banner.AnchoredPosition);
+
+        Frame.SetTarget(new TargetView(CreatureType.MONSTER, 9, "竹林野猪", "", 4, 10, 10, null, 3, Buffs: [8]));
+        _map.Game.Frames(1);
+        var frame = Client.Features.Quests.CompleteBannerPlace.TargetFrameBox()!.Value;
+        var states = GamePop.Current!.Node.Find("Target_P/Buff_P/0_I")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.False(frame.Overlaps(banner.CanvasBounds), $"the banner {banner.CanvasBounds} lies on the target frame {frame}");
+        Assert.False(states.Overlaps(banner.CanvasBounds), $"the banner {banner.CanvasBounds} lies on the target's states {states}");
+        Assert.True(banner.CanvasBounds.YMax <= frame.Y && frame.Y - banner.CanvasBounds.YMax < 20, "the banner stands just under the frame");
+
+        Frame.SetTarget(null);
+        _map.Game.Frames(1);
+        Assert.Equal(Client.Features.Quests.TaskEffects.CompletePlace, banner.AnchoredPosition);
+    }
+
     [Fact]
     public void Touching_the_frame_acts_only_on_a_player_and_a_gone_target_closes_it()
     {

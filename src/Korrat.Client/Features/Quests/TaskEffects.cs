@@ -55,9 +55,12 @@ public static class TaskEffects
     /// <summary>How long the hand-in banner stays, in seconds.</summary>
     public const float CompleteSeconds = 5;
 
+    /// <summary>Where the hand-in banner stands while no target frame is shown: under the round buttons' rows and their names.</summary>
+    public static readonly System.Numerics.Vector2 CompletePlace = new(0, 165);
+
     /// <summary>
     /// The hand-in banner above the middle of the dynamic layer, under the round buttons' rows and their names, gone after
-    /// five seconds.
+    /// five seconds. While a target is shown the banner steps down under its frame (<see cref="CompleteBannerPlace"/>).
     /// </summary>
     public static void ShowMissionComplete()
     {
@@ -66,9 +69,16 @@ public static class TaskEffects
         var banner = new Node(CompleteName, layer);
         var rect = banner.GetOrAddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = new System.Numerics.Vector2(0, 165);
+        rect.AnchoredPosition = CompletePlace;
         rect.SizeDelta = new System.Numerics.Vector2(240, 48);
-        var text = banner.AddComponent<Label>();
+        banner.AddComponent<CompleteBannerPlace>();
+        // An ink ribbon with gold lines that fade out to its cut ends, behind the stroked title.
+        var ribbon = banner.AddComponent<Image>();
+        ribbon.Style = "ribbon";
+        ribbon.RaycastTarget = false;
+        var caption = new Node("Text", banner);
+        caption.GetOrAddComponent<RectTransform>().Stretch();
+        var text = caption.AddComponent<Label>();
         text.TextStyle = "title";
         text.FontSize = 34;
         text.Alignment = TextAnchor.MiddleCenter;
@@ -77,5 +87,50 @@ public static class TaskEffects
         text.RaycastTarget = false;
         Combat.BasicTip.StandClearOf(banner);
         banner.Destroy(CompleteSeconds);
+    }
+}
+
+/// <summary>
+/// Keeps the hand-in banner off the target frame: it stands at its place, or, while a target is shown there (one locked
+/// as the quest is handed in, or in the seconds the banner stays), just under the frame and its row of states.
+/// </summary>
+public sealed class CompleteBannerPlace : Component
+{
+    /// <summary>The room kept between the target frame and the banner.</summary>
+    public const float Gap = 6;
+
+    protected override void LateUpdate()
+    {
+        if (Node.GetComponent<RectTransform>() is not { } rect)
+            return;
+        rect.AnchoredPosition = TaskEffects.CompletePlace;
+        if (TargetFrameBox() is not { } frame)
+            return;
+        var box = rect.CanvasBounds;
+        if (!frame.Overlaps(box))
+            return;
+        var scale = rect.LocalToCanvas.M22 is > 0 and var s ? s : 1;
+        rect.AnchoredPosition -= new System.Numerics.Vector2(0, (box.YMax - frame.Y + Gap) / scale);
+    }
+
+    /// <summary>The box of the target frame and of its shown states, canvas units; none while no target is shown.</summary>
+    public static Rect? TargetFrameBox()
+    {
+        if (UI.UUIManager.GetStaticUIObject(UI.StaticUIType.Game)?.Find("Target_P") is not { ActiveInHierarchy: true } target)
+            return null;
+        Rect? union = null;
+        foreach (var part in (ReadOnlySpan<string>)["BG_P", "Buff_P"])
+        {
+            if (target.Find(part) is not { ActiveInHierarchy: true } node || node.GetComponent<RectTransform>() is not { } rect)
+                continue;
+            // The row of states is as wide as the frame; it counts only while it shows one.
+            if (part == "Buff_P" && !node.Children.Any(c => c.ActiveSelf))
+                continue;
+            var box = rect.CanvasBounds;
+            union = union is { } u
+                ? Rect.FromMinMax(System.Numerics.Vector2.Min(u.Min, box.Min), System.Numerics.Vector2.Max(u.Max, box.Max))
+                : box;
+        }
+        return union;
     }
 }

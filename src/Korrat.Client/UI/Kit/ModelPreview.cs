@@ -210,8 +210,9 @@ public sealed class ModelPreview : Component, IDragHandler
         _modelCorners = PreviewFraming.Corners(Model, Model, PreviewFraming.IsModelPart);
         _besideCorners = PreviewFraming.Corners(_rig, _rig, r => PreviewFraming.IsModelPart(r) && !IsStaging(r.Node) && !r.Node.IsChildOf(Model));
         _rim = Rig.Ground && _set is not null ? SetPedestal() : [];
-        foreach (var part in new[] { PreviewStage.PedestalName, PreviewStage.PoolName })
-            _set?.Find(part)?.SetActive(Rig.Ground);
+        _set?.Find(PreviewStage.PedestalName)?.SetActive(Rig.Ground && !Rig.Ring);
+        _set?.Find(PreviewStage.RingName)?.SetActive(Rig.Ground && Rig.Ring);
+        _set?.Find(PreviewStage.PoolName)?.SetActive(Rig.Ground);
         Fit();
     }
 
@@ -257,7 +258,7 @@ public sealed class ModelPreview : Component, IDragHandler
         // A beast's body reaches beyond its feet: a bird on two close-set legs, a long-bodied mount.
         var radius = Math.Clamp(MathF.Max(Reach(FeetShare) * PedestalBeyondFeet, Reach(BodyShare)), height * PedestalLeast, height * PedestalMost);
         var ground = new Vector3(axis.X, Rig.ModelAt.Y, axis.Z);
-        foreach (var part in new[] { PreviewStage.PedestalName, PreviewStage.PoolName })
+        foreach (var part in new[] { PreviewStage.PedestalName, PreviewStage.RingName, PreviewStage.PoolName })
         {
             var node = _set!.Find(part)!;
             node.LocalPosition = ground;

@@ -10,11 +10,12 @@ namespace Korrat.Client.UI;
 /// sits before anything is shown; once a model stands, the preview frames it whole (<see cref="ModelPreview.Reframe"/>). The camera looks along +z from <paramref name="EyeHeight"/> above the rig's origin; a yaw of 180
 /// turns a model to face it. A model whose shapes stand turned and moved within it, as wings do, is framed by a camera
 /// turned by <paramref name="LookTurn"/> (degrees) about the point <paramref name="LookAt"/> from where the model stands.
-/// A model with <paramref name="Ground"/> stands on a pedestal, which the camera sees from <paramref name="Pitch"/> degrees
-/// above; the preview then moves the camera back along its line of sight until all it shows fits the picture.
+/// A model with <paramref name="Ground"/> stands on a pedestal, or with <paramref name="Ring"/> on a ground ring of its
+/// own, which the camera sees from <paramref name="Pitch"/> degrees above; the preview then moves the camera back along
+/// its line of sight until all it shows fits the picture.
 /// </summary>
 public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float CameraBack, float EyeHeight = 0, Vector3 LookTurn = default, Vector3 LookAt = default,
-    bool Ground = true, float Pitch = PreviewRig.GroundPitch)
+    bool Ground = true, float Pitch = PreviewRig.GroundPitch, bool Ring = false)
 {
     /// <summary>How far a camera looks down on a pedestal: enough to see its top as an oval, as the bag's figure stands.</summary>
     public const float GroundPitch = 12;
@@ -41,8 +42,8 @@ public sealed record PreviewRig(string Name, Vector3 ModelAt, float Yaw, float C
 
     public static readonly PreviewRig Suit = new("SuitRICamera", new(0, -10, 0), 180, 48);
 
-    /// <summary>A speaker in the talk panel's portrait, facing the player.</summary>
-    public static readonly PreviewRig Talk = new("TalkRICamera", new(0, -13, 0), 180, 52);
+    /// <summary>A speaker in the talk panel's portrait, facing the player, on a ground ring as if standing in the world.</summary>
+    public static readonly PreviewRig Talk = new("TalkRICamera", new(0, -13, 0), 180, 52, Ring: true);
 
     public static readonly PreviewRig GuardBeast = new("GuardBeastRICamera", new(0, -10, 25), 150, 48);
 

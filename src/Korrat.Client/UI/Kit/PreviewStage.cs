@@ -5,9 +5,10 @@ using Korrat.Engine.World;
 namespace Korrat.Client.UI;
 
 /// <summary>
-/// The stage a preview's model stands on: a lacquer pedestal with a gold rim under its feet, a warm pool of light on
-/// the pedestal and a soft glow with a faint ring behind the model. Each is a shared mesh of unit size that the stage
-/// scales; the glow fades to nothing at its rim, so that a picture's edge never cuts it hard.
+/// The stage a preview's model stands on: a lacquer pedestal with a gold rim under its feet, or for a figure that stands
+/// in the world, a ground ring (<see cref="PreviewRig.Ring"/>); a warm pool of light at the feet and a soft glow with a
+/// faint ring behind the model. Each is a shared mesh of unit size that the stage scales; the glow and the ground ring
+/// fade to nothing at their rims, so that a picture's edge never cuts them hard.
 /// </summary>
 public static class PreviewStage
 {
@@ -15,6 +16,7 @@ public static class PreviewStage
     public const string PedestalName = "Pedestal";
     public const string PoolName = "Pool";
     public const string GlowName = "Glow";
+    public const string RingName = "Ring";
 
     /// <summary>How far the pedestal's rim stands out beyond the feet, as a share of the pedestal's radius.</summary>
     public const float BaseOverhang = 1.06f;
@@ -39,11 +41,14 @@ public static class PreviewStage
 
     public static Mesh Glow { get; } = BuildGlow();
 
-    /// <summary>A stage of its three parts, hidden until a model stands on it.</summary>
+    public static Mesh Ring { get; } = BuildRing();
+
+    /// <summary>A stage of its parts, hidden until a model stands on it; the rig shows the pedestal or the ring.</summary>
     public static Node Create(Node parent, int layer)
     {
         var stage = new Node(StageName, parent);
         Part(stage, PedestalName, Pedestal);
+        Part(stage, RingName, Ring);
         Part(stage, PoolName, Pool);
         Part(stage, GlowName, Glow);
         foreach (var node in stage.SelfAndDescendants())
@@ -96,6 +101,33 @@ public static class PreviewStage
         b.Grid(Sides, ring.Length - 1, (u, _, _, j) => Round(u, ring[j], -0.01f), new Paint(s => Colour.WithAlpha(Line, alpha[(int)MathF.Round(s.V * (ring.Length - 1))])), wrap: true);
         return b.Build("PreviewGlow");
     }
+
+    /// <summary>
+    /// Unit radius, lying on the ground at height 0: a soft ink shadow under the feet that fades out towards the rim,
+    /// a fine gold ring at four fifths of the radius and a fainter light one at the rim, each soft on both sides.
+    /// </summary>
+    private static Mesh BuildRing()
+    {
+        var b = new MeshBuilder { Material = Material.Transparent };
+        b.Fan((s, c) => Flat(s, c, 0.55f, 0.002f), Sides, Colour.WithAlpha(Ink, 0.62f), Colour.WithAlpha(Ink, 0.5f));
+        b.Grid(Sides, 1, (u, v, _, _) => FlatRound(u, Noise.Lerp(0.55f, 1, v), 0.002f), new Paint(s => Colour.WithAlpha(Ink, 0.5f * (1 - s.V))), wrap: true);
+        SoftRing(b, 0.76f, 0.8f, 0.84f, Gold, 0.95f);
+        SoftRing(b, 0.92f, 0.95f, 0.98f, GoldLight, 0.4f);
+        return b.Build("PreviewRing");
+    }
+
+    /// <summary>A flat ring from <paramref name="inner"/> to <paramref name="outer"/>, strongest at <paramref name="middle"/>.</summary>
+    private static void SoftRing(MeshBuilder b, float inner, float middle, float outer, Vector4 colour, float strength)
+    {
+        float[] ring = [inner, middle, outer];
+        float[] alpha = [0, strength, 0];
+        b.Grid(Sides, ring.Length - 1, (u, _, _, j) => FlatRound(u, ring[j], 0.004f),
+            new Paint(s => Colour.WithAlpha(colour, alpha[(int)MathF.Round(s.V * (ring.Length - 1))])), wrap: true);
+    }
+
+    private static Vector3 Flat(float sin, float cos, float radius, float lift) => new(sin * radius, lift, cos * radius);
+
+    private static Vector3 FlatRound(float u, float radius, float lift) => Flat(MathF.Sin(u * MathF.Tau), MathF.Cos(u * MathF.Tau), radius, lift);
 
     private static Vector3 Round(float u, float radius, float z = 0) => new(MathF.Sin(u * MathF.Tau) * radius, MathF.Cos(u * MathF.Tau) * radius, z);
 }

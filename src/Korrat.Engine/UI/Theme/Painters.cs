@@ -34,6 +34,7 @@ public sealed partial class Theme
         ["disc"] = new Painter(StylePainters.Disc),
         ["cell"] = new Painter(StylePainters.Cell),
         ["pill"] = new Painter(StylePainters.Pill),
+        ["hudplate"] = new Painter(StylePainters.HudPlate),
     };
 
     private sealed class Painter(Action<UiDrawContext, Image, ThemeStyle> draw) : IStylePainter

@@ -11,6 +11,36 @@ internal static class Shapes
     public const int SideTabKind = 4;
     public const int SweepKind = 5;
 
+    // SweepKind + 1 is the quality flag's.
+    public const int HudPlateKind = 7;
+    public const int RibbonKind = 8;
+
+    /// <summary>A plate with rounded corners of 8 on the left, its right side slanting in by <paramref name="t"/> towards the bottom.</summary>
+    public static SKPath HudPlate(float w, float h, float t) => PaintCache.Path(HudPlateKind, w, h, t, static (p, w, h, t) =>
+    {
+        var r = MathF.Min(8, h / 2);
+        p.MoveTo(r, 0);
+        p.LineTo(w, 0);
+        p.LineTo(w - t, h);
+        p.LineTo(r, h);
+        p.QuadTo(0, h, 0, h - r);
+        p.LineTo(0, r);
+        p.QuadTo(0, 0, r, 0);
+        p.Close();
+    });
+
+    /// <summary>A ribbon: a band whose two ends are cut into points <paramref name="c"/> deep.</summary>
+    public static SKPath Ribbon(float w, float h, float c) => PaintCache.Path(RibbonKind, w, h, c, static (p, w, h, c) =>
+    {
+        p.MoveTo(c, 0);
+        p.LineTo(w - c, 0);
+        p.LineTo(w, h / 2);
+        p.LineTo(w - c, h);
+        p.LineTo(c, h);
+        p.LineTo(0, h / 2);
+        p.Close();
+    });
+
     /// <summary>A rectangle whose corners are cut by concave quarter curves of size <paramref name="n"/>: the button.</summary>
     public static SKPath Notched(float w, float h, float n) => PaintCache.Path(NotchedKind, w, h, n, static (p, w, h, n) =>
     {

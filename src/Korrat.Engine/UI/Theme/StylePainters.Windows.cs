@@ -137,6 +137,40 @@ internal static partial class StylePainters
         StrokeRound(c, 0.5f, 0.5f, W(c) - 1, H(c) - 1, r, style.Fill("edge"), 1);
     }
 
+    /// <summary>
+    /// A plate of the main screen that stands on the world, such as the portrait's and the target's: ink lacquer that
+    /// thins towards its tapered right end, a fine gold line along the top that fades out as it goes, and a faint one
+    /// along the bottom. With a "taper" of 0 both ends are cut alike and the lines fade from the middle: a ribbon.
+    /// </summary>
+    public static void HudPlate(UiDrawContext c, Image image, ThemeStyle style)
+    {
+        var (w, h) = (W(c), H(c));
+        var taper = MathF.Min(style.Number("taper", 0.45f) * h, w / 3);
+        var cut = taper > 0 ? 0 : MathF.Min(h * 0.4f, w / 6);
+        var path = taper > 0 ? Shapes.HudPlate(w, h, taper) : Shapes.Ribbon(w, h, cut);
+        FillPath(c, path, style.Fill("fill", Color.FromHex("#0A1322E6")), w, across: true);
+        var top = style.Fill("edge") ?? new Fill(Color.FromHex("#D9B46AE0"), Color.FromHex("#D9B46A00"));
+        var bottom = style.Fill("line") ?? new Fill(Color.FromHex("#35507AC0"), Color.FromHex("#35507A00"));
+        var canvas = c.Canvas;
+        if (taper > 0)
+        {
+            canvas.DrawRect(8, 0.5f, w - 8 - taper / 2, 1, c.SetShader(PaintCache.Linear(top, w - 8 - taper / 2, across: true)));
+            canvas.DrawRect(8, h - 1.5f, w - 8 - taper, 1, c.SetShader(PaintCache.Linear(bottom, w - 8 - taper, across: true)));
+            return;
+        }
+        // On a ribbon each line fades out from the middle to both ends.
+        var half = w / 2 - cut;
+        foreach (var (fill, y) in new[] { (top, 0.5f), (bottom, h - 1.5f) })
+        {
+            canvas.Save();
+            canvas.Translate(w / 2, y);
+            canvas.DrawRect(0, 0, half, 1, c.SetShader(PaintCache.Linear(fill, half, across: true)));
+            canvas.Scale(-1, 1);
+            canvas.DrawRect(0, 0, half, 1, c.SetShader(PaintCache.Linear(fill, half, across: true)));
+            canvas.Restore();
+        }
+    }
+
     /// <summary>A rounded block of the image's own colour with a faint light edge: a palette sample, a tag.</summary>
     public static void Swatch(UiDrawContext c, Image image, ThemeStyle style)
     {

@@ -218,7 +218,7 @@ public sealed partial class Theme
         var style = new ThemeStyle(this, name, painter, values);
         foreach (var key in style.Keys)
         {
-            if (key is "name" or "painter" or "size" or "text" or "quality" or "corner" or "radius" or "scale")
+            if (key is "name" or "painter" or "size" or "text" or "quality" or "corner" or "radius" or "scale" or "taper")
                 continue;
             if (style.Fill(key) is null)
                 Fault(e, $"{key}=\"{style.Value(key)}\" is no colour, gradient or palette name");
