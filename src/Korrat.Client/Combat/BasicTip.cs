@@ -170,14 +170,12 @@ public sealed class BasicTip : Component
         group?.Alpha = 1;
         // Measured in the widest pill: the text wraps only when even that cannot hold it on one line.
         image?.RectTransform.SizeDelta = new Vector2(BASIC_WIDTH, 30);
+        // A long list (the attributes a rise changed) stands in rows side by side, not as a tall pill over the hero or
+        // a popup's own buttons.
+        if (text is not null && Flowed(text.Text) is { } flowed)
+            text.Text = flowed;
         var height = (text?.PreferredHeight ?? 20) + 12;
         (lane, x, baseY, var width, height) = Choose(height);
-        if (lane == Lane.Edge && text is not null && Flowed(text.Text) is { } flowed)
-        {
-            // Along the edge a tall list would cover the popup's own buttons: its lines stand side by side instead.
-            text.Text = flowed;
-            (lane, x, baseY, width, height) = Choose(text.PreferredHeight + 12);
-        }
         width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
         if (image is not null)
             image.RectTransform.SizeDelta = new Vector2(width, height);
@@ -328,17 +326,20 @@ public sealed class BasicTip : Component
         return (Lane.Side, across, 0, width, height);
     }
 
-    /// <summary>The most lines of a list that stand side by side in one row of a tip along the edge.</summary>
+    /// <summary>The most lines of a list that stand side by side in one row of a tip.</summary>
     public const int PerRow = 4;
 
+    /// <summary>The longest line, in characters outside its colour marks, that a list laid out in rows may hold.</summary>
+    public const int ShortLine = 12;
+
     /// <summary>
-    /// A list of three lines or more (the attributes a rise changed) laid out in rows of up to <see cref="PerRow"/>
-    /// entries, spaced apart; none for a shorter text.
+    /// A list of three short lines or more (the attributes a rise changed) laid out in rows of up to <see cref="PerRow"/>
+    /// entries, spaced apart; none for a shorter text or one of sentences.
     /// </summary>
     public static string? Flowed(string text)
     {
         var lines = text.Split('\n');
-        if (lines.Length < 3)
+        if (lines.Length < 3 || lines.Any(l => System.Text.RegularExpressions.Regex.Replace(l, "<[^>]*>", "").Length > ShortLine))
             return null;
         var rows = (lines.Length + PerRow - 1) / PerRow;
         var perRow = (lines.Length + rows - 1) / rows;
@@ -465,9 +466,15 @@ public sealed class BasicTip : Component
 
     private bool Unread => Time.Now - shownAt < Math.Min(ReadSeconds, showTime);
 
-    /// <summary>Whether showing this tip, placed with a height, would send an unread tip away.</summary>
+    /// <summary>
+    /// Whether showing this tip, placed with a height, would send an unread tip away from a band by a popup or the
+    /// screen's edge, which holds a line or two. The column up the middle holds many, and a burst there pushes its oldest
+    /// on as it always has.
+    /// </summary>
     private bool CutsShort(float height)
     {
+        if (lane is Lane.Column or Lane.Side)
+            return false;
         if (lane == Lane.Edge)
             return SameLane().Any(t => t.Unread);
         foreach (var (other, shift) in Pushes(height))

@@ -52,6 +52,25 @@ public sealed class QuizTests : IDisposable
         Assert.False(quiz.IsCounting);
     }
 
+    [Theory]
+    [InlineData(true, "CorrectImg", "#3DBF9A")]
+    [InlineData(false, "ErrorImg", "#D9432F")]
+    public void A_verdict_marks_the_chosen_option_in_the_palette_and_shows_its_seal(bool right, string seal, string hue)
+    {
+        var quiz = Open(quizToday: true);
+        quiz.OnDecide();
+        _town.Game.Frames(3);
+        quiz.OnChooseOption(quiz.Node.Find("Content/Options/Option_C")!);
+        quiz.AnswerQuestionUpdateContent([right]);
+
+        var mark = quiz.Node.Find("Content/Options/Option_C/Mark_I")!;
+        Assert.True(mark.ActiveSelf);
+        Assert.Equal(Korrat.Engine.Color.FromHex(hue) with { A = 82 / 255f }, mark.GetComponent<Image>()!.Color);
+        var shown = quiz.Node.Find("Content/Countdown/" + seal)!;
+        Assert.True(shown.ActiveSelf);
+        Assert.NotNull(shown.GetComponent<Image>()!.Sprite);
+    }
+
     [Fact]
     public void Without_a_quiz_today_the_start_button_leaves_the_introduction()
     {

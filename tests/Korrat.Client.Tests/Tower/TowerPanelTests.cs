@@ -229,6 +229,61 @@ public sealed class TowerPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_next_floor_light_stands_clear_of_the_sweep_window_and_goes_with_it()
+    {
+        Info.LastSwapMapId = 7001;
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        List<Node> Lights() => [.. layer.Children.Where(c => c.Name == TowerSwapPop.LightName && !c.IsDestroyed)];
+        void Sweep(int runsLeft)
+        {
+            _town.Server.Push(DataType.MSG_TOWER_SWEEP, ProtobufUtility.GetByteFromProtoBuf(new sTowerSweep { exp = 5 }));
+            Assert.True(_town.Game.StepUntil(() => Info.TowerGeneralTimes == runsLeft && Lights().Count > 0));
+        }
+
+        Sweep(9);
+        var effect = Assert.Single(Lights());
+        var window = Ui(EnumUIType.TowerSwap).GetComponent<RectTransform>()!.CanvasBounds;
+        // The title plate and the close cross stand a little beyond the window's edge.
+        var keepOut = Rect.FromMinMax(window.Min - new System.Numerics.Vector2(20), window.Max + new System.Numerics.Vector2(20));
+        for (var frame = 0; frame < 120; frame += 5)
+        {
+            foreach (var part in new[] { "Burst_P/Glow_I", "Burst_P/Ring_I", "Burst_P/Ribbon_I", "Burst_P/Word_T" })
+            {
+                var bounds = effect.Find(part)!.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(bounds.Overlaps(keepOut), $"{part} at frame {frame}: {bounds} over {keepOut}");
+            }
+            _town.Game.Frames(5);
+        }
+
+        Sweep(8);
+        Assert.NotSame(effect, Assert.Single(Lights()));
+        Press(EnumUIType.TowerSwap, "Close_B");
+        _town.Game.Frames(2);
+        Assert.Empty(Lights());
+    }
+
+    [Fact]
+    public void The_call_to_fight_keeps_its_countdown_inside_its_pill()
+    {
+        _town.Server.Push(DataType.SMSG_TOWER_CHALLENGE_READY, []);
+        Assert.True(_town.Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.TowerChallengeReady)));
+        _town.Game.Frames(2);
+        var panel = Ui(EnumUIType.TowerChallengeReady);
+        var pill = panel.Find("LeftTime_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        foreach (var part in new[] { "LeftTime_T", "LeftTime_T/Value_T" })
+        {
+            var label = panel.Find(part)!.GetComponent<Label>()!;
+            var ink = label.GetComponent<RectTransform>()!.CanvasBounds;
+            var width = label.PreferredWidth;
+            var (left, right) = label.Alignment.ToString().Contains("Right", StringComparison.OrdinalIgnoreCase)
+                ? (ink.XMax - width, ink.XMax)
+                : (ink.X, ink.X + width);
+            Assert.InRange(left, pill.X, pill.XMax);
+            Assert.InRange(right, pill.X, pill.XMax);
+        }
+    }
+
+    [Fact]
     public void A_dungeon_end_hides_the_rewards_and_a_tower_end_counts_down_to_leaving()
     {
         ChallengeManager.Instance.ShowTowerEndP(false, 0, 0, 0, 0, false);

@@ -228,10 +228,12 @@ public sealed class TipTests : IDisposable
         Assert.Empty(HUDManager.Instance.GetUIController()!.Waiting);
     }
 
-    [Fact]
-    public void A_rises_list_of_attributes_along_the_edge_stands_in_rows_rather_than_over_the_popups_buttons()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rises_list_of_attributes_stands_in_rows_rather_than_as_a_tall_pill_over_the_hero_or_the_popups_buttons(bool panelOpen)
     {
-        var panel = OpenWindow(new Vector2(0, -10), new Vector2(1056, 596)).GetComponent<RectTransform>()!;
+        var panel = panelOpen ? OpenWindow(new Vector2(0, -10), new Vector2(1056, 596)).GetComponent<RectTransform>() : null;
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
         string[] lines = ["最大生命", "生命", "物理攻击", "物理防御", "法术攻击", "法术防御", "战斗力"];
         HUDManager.Instance.ShowTip(string.Join('\n', lines.Select(l => l + "<color=green>+18</color>")));
@@ -240,9 +242,12 @@ public sealed class TipTests : IDisposable
         var tip = Assert.Single(Tips, t => t.IsUsing);
         Assert.Equal(2, tip.Text.Split('\n').Length);
         Assert.All(lines, l => Assert.Contains(l + "<color=green>+18</color>", tip.Text, StringComparison.Ordinal));
-        var (pill, window) = (tip.Node.GetComponent<RectTransform>()!.CanvasBounds, panel.CanvasBounds);
+        var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
         Assert.True(pill.Height < 80, $"the list stands {pill.Height} tall");
-        Assert.True(Math.Min(pill.YMax, window.YMax) - Math.Max(pill.Y, window.Y) < pill.Height / 2, $"the list at {pill} lies over the window at {window}");
+        if (panel?.CanvasBounds is { } window)
+            Assert.True(Math.Min(pill.YMax, window.YMax) - Math.Max(pill.Y, window.Y) < pill.Height / 2, $"the list at {pill} lies over the window at {window}");
+        // Lines of sentences keep their own lines.
+        Assert.Null(BasicTip.Flowed("获得经验320\n获得银两100\n这一行说的是一句比较长的话而不是一项"));
     }
 
     [Fact]

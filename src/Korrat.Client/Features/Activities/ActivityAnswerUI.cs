@@ -23,12 +23,18 @@ public sealed class QuestionData
 [SampleOpen(ActivityManager.QuizIntroduction)]
 public sealed class ActivityAnswerUI : BaseUI
 {
+    protected internal override bool DimsBehind => true;
+
     public const float MAX_TIME = 20;
     public const string IntroTitle = "活动介绍", StartText = "开始答题", NextText = "下一题", DoneText = "完成", ExitText = "退出";
     public const string LeftFormat = "今日剩余答题次数： {0}/{1}", SecondsFormat = "{0}秒";
     public const string NextFirstTip = "请回答下一题", ChooseFirstTip = "请选择一个答案！", RightTip = "回答正确!", WrongTip = "回答错误!", FinishedTip = "今日答题已完成!";
     public static readonly Color m_optionBtnCorrectColor = Color.FromBytes(0, 255, 0, 82);
     public static readonly Color m_optionBtnErrorColor = Color.FromBytes(255, 0, 0, 82);
+
+    // The marks are drawn in the interface's jade and cinnabar, at the tints' own strength, not in raw green and red.
+    private static readonly Color CorrectMark = Color.FromHex("#3DBF9A") with { A = m_optionBtnCorrectColor.A };
+    private static readonly Color ErrorMark = Color.FromHex("#D9432F") with { A = m_optionBtnErrorColor.A };
     private static readonly string[] OptionNames = ["Option_A", "Option_B", "Option_C", "Option_D"];
 
     private QuestionData? m_currQuestions;
@@ -207,7 +213,7 @@ public sealed class ActivityAnswerUI : BaseUI
         if (m_tempChoosedOption is >= 1 and <= 4 && m_tempChoosedOption <= m_optionBtnImgs.Count)
         {
             var mark = m_optionBtnImgs[m_tempChoosedOption - 1];
-            mark.Color = right ? m_optionBtnCorrectColor : m_optionBtnErrorColor;
+            mark.Color = right ? CorrectMark : ErrorMark;
             mark.Node.SetActive(true);
         }
         m_isRespond = true;

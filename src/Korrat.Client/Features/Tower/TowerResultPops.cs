@@ -139,8 +139,28 @@ public sealed class TowerSwapPop : BaseUI
             if (slot.Find("Value_T")?.GetComponent<Label>() is { } count)
                 count.Text = TowerInfo.Number(items[i].Count);
         }
+        // A sweep again starts the light over rather than heaping a second one on the first.
+        PutOutLight();
         UIAniManager.Instance.ShowAni(UIAniType.Tower_Swap, System.Numerics.Vector2.Zero, 5, false);
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
+    }
+
+    protected override void OnRelease()
+    {
+        base.OnRelease();
+        // The light belongs to this result: it goes with the window rather than playing on over what opens next.
+        PutOutLight();
+    }
+
+    /// <summary>The sweep's light on the dynamic layer, named as the effect's copies are.</summary>
+    internal const string LightName = nameof(UIAniType.Tower_Swap) + "(Clone)";
+
+    private static void PutOutLight()
+    {
+        if (UUIManager.GetUILayer(UILayer.DYNAMIC) is not { } layer)
+            return;
+        foreach (var light in layer.Children.Where(c => c.Name == LightName && !c.IsDestroyed).ToList())
+            light.Destroy();
     }
 
     public void SwapAgainMethod()
