@@ -85,7 +85,7 @@ public sealed class BasicFightTip : Component, IStackedFightTip
         at = FightTipStack.Place(at + new Vector2(side, 0), Size, Path, Drift, others ?? []);
         IsUsing = true;
         (Target, StartAt, ShownAt) = (target, at, Time.Now);
-        rect.AnchoredPosition = at - new Vector2(side, 0);
+        rect.AnchoredPosition = at;
         var drift = at;
         Tweens.Kill(Node);
         var sequence = Tweens.TweenSequence(Node);
@@ -162,7 +162,7 @@ public sealed class BasicSpecialFightTip : Component, IStackedFightTip
         at = FightTipStack.Place(at + new Vector2(side, 0), Size, Path, Drift, others ?? []);
         IsUsing = true;
         (Target, StartAt, ShownAt) = (target, at, Time.Now);
-        rect.AnchoredPosition = at - new Vector2(side, 0);
+        rect.AnchoredPosition = at;
         var drift = at;
         Tweens.Kill(Node);
         var sequence = Tweens.TweenSequence(Node);

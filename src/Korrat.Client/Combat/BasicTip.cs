@@ -465,9 +465,15 @@ public sealed class BasicTip : Component
 
     private bool Unread => Time.Now - shownAt < Math.Min(ReadSeconds, showTime);
 
-    /// <summary>Whether showing this tip, placed with a height, would send an unread tip away.</summary>
+    /// <summary>
+    /// Whether showing this tip, placed with a height, would send an unread tip away from a band by a popup or the
+    /// screen's edge, which holds a line or two. The column up the middle holds many, and a burst there pushes its oldest
+    /// on as it always has.
+    /// </summary>
     private bool CutsShort(float height)
     {
+        if (lane is Lane.Column or Lane.Side)
+            return false;
         if (lane == Lane.Edge)
             return SameLane().Any(t => t.Unread);
         foreach (var (other, shift) in Pushes(height))

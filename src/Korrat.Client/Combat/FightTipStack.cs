@@ -60,7 +60,8 @@ public interface IStackedFightTip
 /// as long as both show. Of the heights that allow that, the one nearest the role's head is taken, at the head or above
 /// it; a burst of blows on a crowd thus reads as a column of numbers, each on its own line. A start that would put the
 /// tip's climb on a control of the main screen is moved down under that control when there is a clear height there, or
-/// staggered a number's width to either side, where the column is lower.
+/// staggered a number's width to either side, where the column is lower; with no clear start anywhere, the tip starts
+/// at the head among the others, off the controls.
 /// </summary>
 public static class FightTipStack
 {
@@ -104,7 +105,9 @@ public static class FightTipStack
                 return at with { Y = lowered };
             best ??= at with { Y = y };
         }
-        return best!.Value;
+        // No clear height beside the others: the tip starts at the role's head among them rather than climb onto the
+        // main screen's controls.
+        return ClimbsIntoControls(layer, controls, natural, size, path, drift) ? best!.Value : natural;
     }
 
     /// <summary>A tip in flight as the columns see it: where it is now and, once worked out, how far ahead of the new one it runs.</summary>
@@ -204,25 +207,28 @@ public static class FightTipStack
         return y;
     }
 
-    /// <summary>The centre of the over-head layer on the canvas, none without the layer.</summary>
-    private static Vector2? LayerCentre() =>
-        HUDManager.Instance.GetUIController()?.HudParent.GetComponent<RectTransform>() is { } layer ? layer.CanvasCenter : null;
+    /// <summary>The centre of the over-head layer on the canvas and the scale of its units there, none without the layer.</summary>
+    private static (Vector2 Centre, Vector2 Scale)? LayerCentre() =>
+        HUDManager.Instance.GetUIController()?.HudParent.GetComponent<RectTransform>() is { } layer
+            ? (layer.CanvasCenter, new Vector2(layer.LocalToCanvas.M11 is > 0 and var x ? x : 1, layer.LocalToCanvas.M22 is > 0 and var y ? y : 1))
+            : null;
 
     /// <summary>The box a tip sweeps on the canvas as it climbs from a start: its drift aside and its rise.</summary>
-    private static Rect Climb(Vector2 layer, Vector2 start, Vector2 size, FightTipPath path, float drift)
+    private static Rect Climb((Vector2 Centre, Vector2 Scale) layer, Vector2 start, Vector2 size, FightTipPath path, float drift)
     {
-        var min = layer + new Vector2(start.X - size.X / 2 + Math.Min(0, drift), start.Y - size.Y / 2);
-        return new Rect(min, new Vector2(size.X + Math.Abs(drift), size.Y + path.Jump + path.Climb));
+        var min = new Vector2(start.X - size.X / 2 + Math.Min(0, drift), start.Y - size.Y / 2);
+        var reach = new Vector2(size.X + Math.Abs(drift), size.Y + path.Jump + path.Climb);
+        return new Rect(layer.Centre + min * layer.Scale, reach * layer.Scale);
     }
 
-    private static bool ClimbsIntoControls(Vector2? layer, IReadOnlyList<Rect> controls, Vector2 start, Vector2 size, FightTipPath path, float drift) =>
-        layer is { } centre && ScreenKeepOut.Covers(controls, Climb(centre, start, size, path, drift));
+    private static bool ClimbsIntoControls((Vector2 Centre, Vector2 Scale)? layer, IReadOnlyList<Rect> controls, Vector2 start, Vector2 size, FightTipPath path, float drift) =>
+        layer is { } on && ScreenKeepOut.Covers(controls, Climb(on, start, size, path, drift));
 
     /// <summary>
     /// A start under the natural one, down to <see cref="MostLowered"/>, at which the climb keeps off the main screen's
     /// controls and the other tips; none when there is no such start.
     /// </summary>
-    private static float? Lowered(Vector2? layer, IReadOnlyList<Rect> controls, Vector2 natural, Vector2 size, FightTipPath path, float drift)
+    private static float? Lowered((Vector2 Centre, Vector2 Scale)? layer, IReadOnlyList<Rect> controls, Vector2 natural, Vector2 size, FightTipPath path, float drift)
     {
         for (var start = natural.Y; start >= natural.Y - MostLowered; start -= size.Y / 2)
         {

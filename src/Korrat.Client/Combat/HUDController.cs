@@ -71,7 +71,7 @@ public sealed partial class HUDController : Component
     public void ShowTip(string info, int size, Color color, float time)
     {
         if (waiting.Count > 0 || !TryShow(new FloatingTip(info, size, color, time)))
-            waiting.Add((new FloatingTip(info, size, color, time), Time.Now));
+            waiting.Add(new FloatingTip(info, size, color, time));
     }
 
     private bool TryShow(FloatingTip wanted)
@@ -80,20 +80,21 @@ public sealed partial class HUDController : Component
         return tip?.ShowTip(wanted.Info, wanted.Size, wanted.Color, wanted.Seconds) ?? true;
     }
 
-    /// <summary>The tips waiting for room, with the game time each was asked for.</summary>
-    private readonly List<(FloatingTip Tip, float Since)> waiting = [];
-
     /// <summary>The tips waiting for room to show, oldest first.</summary>
-    public IEnumerable<FloatingTip> Waiting => waiting.Select(w => w.Tip);
+    private readonly List<FloatingTip> waiting = [];
 
-    /// <summary>
-    /// Shows the waiting tips whose turn has come; one that has waited as long as it would have shown is out of date and
-    /// goes unshown.
-    /// </summary>
+    /// <inheritdoc cref="waiting"/>
+    public IReadOnlyList<FloatingTip> Waiting => waiting;
+
+    /// <summary>The most tips that wait; past it the one that has waited longest goes unshown.</summary>
+    public const int MostWaiting = 8;
+
+    /// <summary>Shows the waiting tips whose turn has come, oldest first.</summary>
     protected override void Update()
     {
-        waiting.RemoveAll(w => Time.Now - w.Since >= w.Tip.Seconds);
-        while (waiting.Count > 0 && TryShow(waiting[0].Tip))
+        if (waiting.Count > MostWaiting)
+            waiting.RemoveRange(0, waiting.Count - MostWaiting);
+        while (waiting.Count > 0 && TryShow(waiting[0]))
             waiting.RemoveAt(0);
     }
 

@@ -36,6 +36,8 @@ public sealed partial class LoginPop
         StopEffect();
         var info = LoginInfo.Instance;
         UpdateRoleSchoolInfoText(UserData._GetSchoolByOrid(info.ChooseRoleOrid));
+        for (var slot = 0; slot < LoginInfo.MaxRoles; slot++)
+            Mark(SlotPath(slot), slot == info.ChooseRoleIndex && info.LoginRoleDic.ContainsKey(slot));
         if (isInit)
         {
             StopShows();

@@ -22,8 +22,6 @@ public sealed partial class LoginPop
 
     private static readonly Vector2 AreaRowSize = new(170, 44);
     private static readonly Vector2 ServerRowSize = new(240, 52);
-    private static readonly Color ChosenArea = new(1, 1, 1, 1);
-    private static readonly Color OtherArea = new(1, 1, 1, 0.3f);
 
     private Node popAreaP = null!;
     private Node popServerP = null!;
@@ -123,7 +121,7 @@ public sealed partial class LoginPop
             if (i == tempCurSelectArea)
             {
                 tempCurSelectAreaGo = button.Node;
-                button.Node.GetComponent<Image>()!.Color = ChosenArea;
+                button.Marked = true;
             }
             button.OnClick.AddListener(() => SetSelectArea(index, button.Node));
         }
@@ -165,9 +163,10 @@ public sealed partial class LoginPop
     {
         tempCurSelectArea = index;
         RefreshServerUI(index);
-        if (tempCurSelectAreaGo?.GetComponent<Image>() is { } old)
-            old.Color = OtherArea;
-        item.GetComponent<Image>()!.Color = ChosenArea;
+        if (tempCurSelectAreaGo?.GetComponent<Button>() is { } old)
+            old.Marked = false;
+        if (item.GetComponent<Button>() is { } chosen)
+            chosen.Marked = true;
         tempCurSelectAreaGo = item;
         Click(UI_Sound.BtnClick);
     }

@@ -121,6 +121,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
             return;
         }
         player.Mp -= mana;
+        player.LastStrike = now;
         player.CoolDowns[attackId] = now.AddMilliseconds(row?.CoolDownMs ?? 0);
         var reach = (row?.Distance ?? 0) > 0 ? row!.Distance : DefaultReach;
         var map = player.Map!;

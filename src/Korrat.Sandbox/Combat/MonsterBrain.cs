@@ -68,8 +68,15 @@ internal sealed class MonsterBrain(GameWorld world, Fights fights)
     private PlayerEntity? Nearest(Monster monster, WorldMap map) =>
         map.Players.Where(p => !p.IsDead && monster.DistanceTo(p) <= Notice && !ByAnNpc(p, map)).OrderBy(monster.DistanceTo).FirstOrDefault();
 
+    /// <summary>
+    /// How lately a player must have struck for it to count as fighting, not talking, beside an NPC: a monster whose
+    /// ground lies by an NPC is fought there, and a talk strikes nothing.
+    /// </summary>
+    public static readonly TimeSpan StrikingLately = TimeSpan.FromSeconds(10);
+
     private bool ByAnNpc(PlayerEntity player, WorldMap map) =>
-        world.Tables.Npcs.Values.Any(n => n.MapId == map.Id && Vector2.Distance(Entity.Flat(n.Position), Entity.Flat(player.Position)) <= TalkingReach);
+        world.Now - player.LastStrike > StrikingLately
+        && world.Tables.Npcs.Values.Any(n => n.MapId == map.Id && Vector2.Distance(Entity.Flat(n.Position), Entity.Flat(player.Position)) <= TalkingReach);
 
     private void Wander(Monster monster, DateTimeOffset now)
     {

@@ -36,6 +36,9 @@ public sealed class PlayerEntity : Entity
 
     public DateTimeOffset LastFight { get; set; }
 
+    /// <summary>When the player last struck with an attack or a skill of its own.</summary>
+    public DateTimeOffset LastStrike { get; set; }
+
     /// <summary>The fight mode the client chose, from 0 (safe) to 4 (free).</summary>
     public int FightMode { get; set; }
 

@@ -167,6 +167,43 @@ public sealed class ScreenClearanceTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_flurry_of_blows_on_a_crowd_never_climbs_onto_the_main_screens_buttons()
+    {
+        var hurtNum = SettingInfo.HurtNum;
+        SettingInfo.HurtNum = true;
+        try
+        {
+            BaseUIManager.Instance.CloseUI(EnumUIType.Tutorial);
+            var camera = CameraManager.Instance.MainCamera!.Node;
+            _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+            Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+            var boar = HUD.GetRoleHUD(501)!.Target!;
+            boar.Position = camera.Position + camera.Forward * 80 - camera.Right * 20 - camera.Up * 25;
+            _world.Game.Frames(1);
+            var controls = DrawnControls();
+
+            // A camp battle's blows: a dozen a frame on the one role, for a second.
+            var worst = "";
+            for (var frame = 0; frame < 30; frame++)
+            {
+                for (var i = 0; i < 12; i++)
+                    HUD.ShowFightTip(boar, "", 1, $"-{frame * 12 + i}");
+                _world.Game.Frames(1);
+                foreach (var (number, box) in DrawnFightTips())
+                {
+                    foreach (var (path, control) in controls.Where(c => c.Box.Overlaps(box)))
+                        worst = worst.Length > 0 ? worst : $"frame {frame}: {number} at {box} lies on {path} at {control}";
+                }
+            }
+            Assert.True(worst.Length == 0, worst);
+        }
+        finally
+        {
+            SettingInfo.HurtNum = hurtNum;
+        }
+    }
+
     /// <summary>The numbers and images that show, each its own drawn box: a number as wide as its digits and a line high.</summary>
     private List<(string Name, Rect Box)> DrawnFightTips()
     {

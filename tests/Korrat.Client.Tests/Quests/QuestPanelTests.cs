@@ -109,6 +109,8 @@ public sealed class QuestPanelTests : QuestFixture
         Game.Frames(2);
         Assert.Equal((17, 1), (Info.ExploreEnergy, chests.Number));
         Assert.Equal("7/10", Text(pop.Node, "BG_P/2_P/Down_P/Reward_P/Progress_I/Value_T"));
+        // The track itself stays empty: only its measure, 7 of 10, is filled.
+        Assert.Equal(0, pop.Node.Find("BG_P/2_P/Down_P/Reward_P/Progress_I")!.GetComponent<Image>()!.FillAmount);
         Assert.Equal("1", Text(pop.Node, "BG_P/2_P/Down_P/Reward_P/Reward_B/Value_T"));
     }
 
@@ -186,6 +188,11 @@ public sealed class QuestPanelTests : QuestFixture
 
         foreach (var (button, book) in new[] { (offer, 3030002), (page.Find("Right_P/GetTask_P/0_B")!, 3030001), (page.Find("Right_P/PublishTask_P/0_B")!, 3030003) })
         {
+            // The book shows: its icon is drawn over the quality frame's tint, not under it.
+            var (icon, frame) = (button.Find("Value_I")!, button.Find("Quality_I")!);
+            Assert.Equal(TaskItems.Icon(book), icon.GetComponent<Image>()!.SpriteName);
+            Assert.True(icon.ActiveInHierarchy && frame.ActiveInHierarchy && icon.SiblingIndex > frame.SiblingIndex, $"the icon of {book} lies under its frame");
+
             button.GetComponent<Button>()!.OnClick.Invoke();
             Game.Frames(2);
 

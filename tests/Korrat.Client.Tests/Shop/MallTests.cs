@@ -74,6 +74,27 @@ public sealed class MallTests : IDisposable
     }
 
     [Fact]
+    public void The_trade_tab_stands_centred_where_the_buy_area_is_hidden_and_the_shops_return_beside_it()
+    {
+        var mall = Open();
+        var goods = mall.Node.Find("Goods_P")!.GetComponent<RectTransform>()!;
+        var beside = goods.AnchoredPosition;
+        // A chosen caption is gold, the others muted: gold is the redder of the two.
+        List<float> Captions() => [.. mall.Node.Find("RightTags")!.Children.Select(t => (float)t.Find("Text")!.GetComponent<Label>()!.Color.R)];
+
+        mall.SwichPanel((int)MallUI.MallType.Trade);
+        Assert.False(mall.Node.Find("BuyArea")!.ActiveSelf);
+        Assert.True(goods.AnchoredPosition.X > beside.X);
+        var trade = Captions();
+        Assert.True(trade[(int)MallUI.MallType.Trade] > trade[(int)MallUI.MallType.Shop]);
+
+        mall.SwichPanel((int)MallUI.MallType.Shop);
+        Assert.True(mall.Node.Find("BuyArea")!.ActiveSelf);
+        Assert.Equal(beside, goods.AnchoredPosition);
+        Assert.Equal(trade[(int)MallUI.MallType.Trade], Captions()[(int)MallUI.MallType.Shop]);
+    }
+
+    [Fact]
     public void Asking_an_open_mall_for_another_shop_shows_that_shop_and_its_good()
     {
         var mall = Open();
@@ -101,6 +122,7 @@ public sealed class MallTests : IDisposable
 
         var gold = BaseUIManager.Instance.GetUI<ShopTabUI>(EnumUIType.GoldShop)!;
         gold.SwitchGoodsType((int)GoldShopType.Equip);
+        Assert.Equal([false, true, false, false], gold.Node.Find("Btns")!.Children.Select(t => t.GetComponent<Button>()!.Marked));
         gold.TrySetChoose(20011);
         Quantity(mall).Text = "5";
         Assert.Equal("1", Quantity(mall).Text);

@@ -50,6 +50,8 @@ public sealed class ExchangeTests : IDisposable
         var listings = TradeManager.Instance.GetExchangeDict(ExchangeType.Equipment)!;
         (listings[0], listings[1]) = (Sale(1, remain: 2), Sale(2, remain: 0));
         exchange.OnEquipments();
+        Assert.Equal([false, true, false, false], exchange.Node.Find("Tags")!.Children.Select(t => t.GetComponent<Button>()!.Marked));
+        Assert.False(exchange.IsSwichTag(ExchangeType.Equipment));
 
         string Left(int row) => exchange.Node.Find($"ListArea/TradeItems/Rows_P/{row}/LeftTime_T")!.GetComponent<Label>()!.Text;
         Assert.Equal(("0:0:2", "0:0:0"), (Left(0), Left(1)));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Items;
@@ -205,5 +206,36 @@ public sealed class KitTests : IDisposable
 
         Assert.Equal(["disband"], answers);
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TextPrompt));
+    }
+
+    [Fact]
+    public void A_bubble_is_as_wide_and_tall_as_its_line_within_its_layout_size_and_a_refill_measures_afresh()
+    {
+        Layouts.Add("Tests/BubbleSheet", """
+            <Node name="BubbleSheet" anchor="stretch">
+              <Panel name="Info_I" style="bubble" place="0 0" size="400 74">
+                <Text name="Info_T" anchor="stretch" margin="12 6 12 6" wrap="true" text="" />
+              </Panel>
+            </Node>
+            """);
+        var bubble = Layouts.Instantiate("Tests/BubbleSheet", Canvas.Create("Bubbles").Node, keepName: true)!.Find("Info_I")!;
+        var text = bubble.Find("Info_T")!.GetComponent<Label>()!;
+        var rect = bubble.GetComponent<RectTransform>()!;
+        Vector2 Fit(string line, bool voice = false)
+        {
+            text.Text = line;
+            Bubble.Fit(bubble, text, voice);
+            return rect.SizeDelta;
+        }
+
+        var shortLine = Fit("好");
+        Assert.Equal(Bubble.Min, shortLine);
+        var oneLine = Fit("秘境使者那里见!");
+        Assert.InRange(oneLine.X, Bubble.Min.X + 1, 399);
+        Assert.InRange(oneLine.Y, Bubble.Min.Y, 50);
+        Assert.Equal(new Vector2(400, 74), Fit(string.Concat(Enumerable.Repeat("谷口山豕来两位,同去同去。", 8))));
+        Assert.Equal(oneLine, Fit("秘境使者那里见!"));
+        Assert.Equal(shortLine, Fit("好"));
+        Assert.Equal(oneLine.X + Bubble.VoiceRoom, Fit("秘境使者那里见!", voice: true).X);
     }
 }

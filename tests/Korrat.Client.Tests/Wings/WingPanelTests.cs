@@ -59,6 +59,7 @@ public sealed class WingPanelTests : IDisposable
 
         Assert.Equal("本命", Text("Right_P/Type_0_B/Text"));
         Assert.Equal("人族", Text("Right_P/Type_1_B/Text"));
+        Assert.Equal([true, false, false], Marks());
         Assert.Equal("1阶", Text("Right_P/Data_P/Quality_T/Value_T"));
         Assert.Equal("5级", Text("Right_P/Data_P/Level_T/Value_T"));
         Assert.Equal("70%", Text("Right_P/Data_P/QHD_T/Value_T"));
@@ -72,9 +73,12 @@ public sealed class WingPanelTests : IDisposable
 
         // The people's wing opens later; its tab tells when.
         Press("Right_P/Type_1_B");
+        Assert.Equal([false, true, false], Marks());
         Assert.False(Panel.Find("BG_P/Right_P/Data_P")!.ActiveSelf);
         Assert.Equal(WingInfo.GetRoleWingLevelLimit(1, 102) + "级解锁", Text("Right_P/NoUnlock_P/Title_T"));
     }
+
+    private bool[] Marks() => [.. Enumerable.Range(0, 3).Select(i => Panel.Find("BG_P/Right_P/Type_" + i + "_B")!.GetComponent<Button>()!.Marked)];
 
     [Fact]
     public void The_middle_button_takes_off_the_carried_skin_and_the_reply_redraws_it()

@@ -8,12 +8,14 @@ public sealed class TalkTruceTests
 {
     /// <summary>
     /// A monster set on a player strikes it in the open; beside an NPC, where a talk holds the player still, it leaves
-    /// the player be and walks home, and a player standing there is not noticed.
+    /// the player be and walks home, and a player standing there is not noticed; but a player that strikes there is
+    /// fighting, as at a boss whose ground lies by an NPC, and is fought back.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_monster_leaves_a_player_alone_beside_an_npc(bool byAnNpc)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_monster_leaves_a_player_alone_beside_an_npc_unless_it_strikes(bool byAnNpc, bool strikes)
     {
         using var world = new WorldRealm();
         using var client = WorldClient.SignIn(world.Realm, "talker");
@@ -26,11 +28,14 @@ public sealed class TalkTruceTests
         player.Position = stand;
         monster.Position = stand - new Vector3(0, 0, 10);
         var health = player.Hp;
+        if (strikes)
+            player.LastStrike = game.Now;
 
         game.Brain.Provoke(monster, player);
         world.Advance(TimeSpan.FromSeconds(5));
 
-        Assert.Equal(byAnNpc, player.Hp == health);
-        Assert.Equal(byAnNpc, monster.Mind != MonsterMind.Chase);
+        var leftAlone = byAnNpc && !strikes;
+        Assert.Equal(leftAlone, player.Hp == health);
+        Assert.Equal(leftAlone, monster.Mind != MonsterMind.Chase);
     }
 }

@@ -221,6 +221,8 @@ public sealed partial class ChatPop : BaseUI
             if (!line.IsVoice)
                 info.GetOrAddComponent<ChatLinkText>();
         }
+        if (row.Find("Info_I") is { } bubble && bubble.Find("Info_T")?.GetComponent<Label>() is { } text)
+            Bubble.Fit(bubble, text, line.IsVoice);
         if (row.Find("Info_I/Audio_B") is { } audio)
         {
             audio.SetActive(line.IsVoice);

@@ -280,6 +280,7 @@ public sealed partial class MailPop : BaseUI
             info.GetOrAddComponent<ChatLinkText>();
         var audio = row.Find("Info_I/Audio_B")!;
         audio.SetActive(line.IsVoice);
+        Bubble.Fit(row.Find("Info_I")!, info.GetComponent<Label>()!, line.IsVoice);
         if (line.IsVoice)
             audio.GetComponent<Button>()!.OnClick.AddListener(() => Voice.VoiceChatManager.Instance.RecordStartPlayRequest(line));
         var sender = line.SenderRid;

@@ -38,9 +38,16 @@ public sealed partial class MallUI : BaseUI
     private readonly Dictionary<int, Node?> m_mallPanelObjs = new() { [0] = null, [1] = null, [2] = null, [3] = null };
     private readonly List<Node> m_tagBtns = [];
     private readonly List<Toggle> m_tagToggles = [];
+    /// <summary>Half the buy area's width and the gap before it.</summary>
+    private const float TradeShift = 104;
+
+    private static readonly Color ChosenCaption = Color.FromHex("#F7E3A8");
+    private static readonly Color Caption = Color.FromHex("#9DB0C8");
     private readonly List<Label> m_tagBtnTxs = [];
 
     private Node? m_buyAreaTran;
+    private RectTransform? m_goodsArea;
+    private System.Numerics.Vector2 m_goodsAreaAt;
     private Label? m_buyGoodsNameTx;
     private Label? m_buyGoodsDesTx;
     private InputField? m_buyNumberIF;
@@ -72,6 +79,8 @@ public sealed partial class MallUI : BaseUI
         Node.Name = "Mall";
         UUIManager.ResetUIRect(Node);
         m_buyAreaTran = Find("BuyArea");
+        m_goodsArea = Find("Goods_P")?.GetComponent<RectTransform>();
+        m_goodsAreaAt = m_goodsArea?.AnchoredPosition ?? default;
         m_buyGoodsNameTx = Find<Label>("BuyArea/Name/Value");
         m_buyGoodsDesTx = Find<Label>("BuyArea/Describe");
         m_buyNumberIF = Find<InputField>("BuyArea/Number/InputNum");
@@ -188,8 +197,12 @@ public sealed partial class MallUI : BaseUI
             return;
         if (index < m_tagToggles.Count)
             m_tagToggles[index].SetIsOnWithoutNotify(true);
+        for (var i = 0; i < m_tagBtnTxs.Count; i++)
+            m_tagBtnTxs[i].Color = i == index ? ChosenCaption : Caption;
         MallTab = (MallType)index;
         SetTitle(index);
+        // The trade page has no buy area: it stands in the middle of the room the two leave, not beside an empty column.
+        m_goodsArea?.AnchoredPosition = index == (int)MallType.Trade ? m_goodsAreaAt + new System.Numerics.Vector2(TradeShift, 0) : m_goodsAreaAt;
         if (index == (int)MallType.Trade)
         {
             HideBuyAreaTran();

@@ -167,10 +167,7 @@ public abstract class ShopTabUI : BaseUI
         {
             if (i < m_goodsAreaObjs.Count)
                 m_goodsAreaObjs[i].SetActive(i == index);
-            if (m_tagBtns[i].Node.GetComponent<Image>() is { } image)
-                image.Color = image.Color with { A = i == index ? 1f : 150f / 255f };
-            if (m_tagBtns[i].Node.Find("Image") is { } mark)
-                mark.SetActive(i == index);
+            m_tagBtns[i].Marked = i == index;
         }
     }
 

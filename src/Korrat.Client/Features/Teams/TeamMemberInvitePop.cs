@@ -89,7 +89,11 @@ public sealed class TeamMemberInvitePop : BaseUI
         for (var i = 0; i < 3; i++)
         {
             if (TryFind<Image>("BG_P/Type_P/" + i.ToString(CultureInfo.InvariantCulture) + "_B") is { } tab)
+            {
                 tab.Color = Color.White with { A = i == (int)UIType ? 1f : 0.5f };
+                if (tab.Node.GetComponent<Button>() is { } button)
+                    button.Marked = i == (int)UIType;
+            }
         }
     }
 

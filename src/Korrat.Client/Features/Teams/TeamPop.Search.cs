@@ -210,6 +210,9 @@ public sealed partial class TeamPop
                     shown = members[p];
             }
             TeamUi.Show(row, slot + "/Value_I", shown is not null);
+            TeamUi.Show(row, slot + "/Level_I", shown is not null);
+            if (row.Find(slot)?.GetComponent<Image>() is { } disc)
+                disc.Style = shown is null ? "seat" : "portrait";
             if (shown is not null && row.Find(slot + "/Value_I")?.GetComponent<Image>() is { } face)
                 face.SpriteName = RoleManager.LoadRoleUI(CreatureType.PLAYER, shown.memberOrid.ToString(CultureInfo.InvariantCulture));
             TeamUi.Paint(row, slot + "/Level_I/Value_T", shown is null ? "" : shown.memberLevel.ToString(CultureInfo.InvariantCulture));

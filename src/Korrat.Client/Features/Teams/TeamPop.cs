@@ -208,6 +208,7 @@ public sealed partial class TeamPop : BaseUI
                 : i == 0 ? new BasicTeamMemberData() : null;
             TeamUi.Show(slot, "Info_B", member is not null);
             TeamUi.Show(slot, "Invite_B", inParty && member is null);
+            TeamUi.Show(slot, "Empty_I", inParty && member is null);
             var preview = models[i] ??= slot?.Find("Info_B/Model_RI") is { } image ? ModelPreview.On(image, PreviewRig.Role) : null;
             if (member is null)
             {

@@ -21,7 +21,7 @@ public sealed class ExchangeUI : BaseUI
     public const string PoorTip = "元宝不足，请充值!";
     public const string Nobody = "无";
 
-    private readonly List<Node> m_tagImages = [];
+    private readonly List<Button> m_tags = [];
     private TemplateRows? _rows;
     private List<SaleData> _shown = [];
 
@@ -37,7 +37,7 @@ public sealed class ExchangeUI : BaseUI
         Node.Name = "TradeExchange";
         Shop.ShopTabUI.PlaceUnder(Node, BaseUIManager.Instance.GetUIObject(EnumUIType.Trade)?.Find("Exchange_P"));
         if (Find("Tags") is { } tags)
-            m_tagImages.AddRange(tags.Children.Select(t => t.Find("Image")).OfType<Node>());
+            m_tags.AddRange(tags.Children.Select(t => t.GetComponent<Button>()).OfType<Button>());
         if (Find("ListArea/TradeItems/TradeItem") is { } template)
             _rows = new TemplateRows(template, Find("ListArea/TradeItems/Rows_P")) { Pitch = 70, MinHeight = 210 };
     }
@@ -81,15 +81,12 @@ public sealed class ExchangeUI : BaseUI
 
     public bool IsSwichTag(ExchangeType type) => type is >= ExchangeType.All and <= ExchangeType.Other && GetCurrTagIndex() != (int)type;
 
-    public int GetCurrTagIndex() => m_tagImages.FindIndex(i => i.ActiveSelf);
+    public int GetCurrTagIndex() => m_tags.FindIndex(t => t.Marked);
 
     public void SetTagImages(ExchangeType type)
     {
-        for (var i = 0; i < m_tagImages.Count; i++)
-        {
-            if (m_tagImages[i].ActiveSelf != (i == (int)type))
-                m_tagImages[i].SetActive(i == (int)type);
-        }
+        for (var i = 0; i < m_tags.Count; i++)
+            m_tags[i].Marked = i == (int)type;
     }
 
     public void RefreshExchangeList(ExchangeType type)

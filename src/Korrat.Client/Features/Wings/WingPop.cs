@@ -118,6 +118,18 @@ public sealed class WingPop : BaseUI
         SetText("BG_P/Right_P/Type_2_B/Text", labels?[2] ?? "");
         RefreshWingsModelUI();
         RedrawDetail();
+        MarkTabs();
+    }
+
+    /// <summary>Lights the school's wing tab that is shown on the right.</summary>
+    private void MarkTabs()
+    {
+        var ids = WingInfo.GetRoleWingIdList(School);
+        for (var i = 0; i < 3; i++)
+        {
+            if (TryFind("BG_P/Right_P/Type_" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.GetComponent<Button>() is { } tab)
+                tab.Marked = ids is not null && i < ids.Count && ids[i] == SelectWingOrid;
+        }
     }
 
     private void RedrawDetail()
@@ -156,6 +168,7 @@ public sealed class WingPop : BaseUI
     {
         SelectWingOrid = wingOrid;
         UpdateRightWingData();
+        MarkTabs();
     }
 
     private void SelectTab(int index)
