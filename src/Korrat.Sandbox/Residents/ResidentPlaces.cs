@@ -8,11 +8,19 @@ public static class ResidentPlaces
     public sealed record Place(int MapId, Vector3 Home, Vector2 Reach);
 
     /// <summary>
-    /// The valley's green west of the village lane, north of the houses: the residents' own part of the hunting
-    /// ground, ahead of a new role from where it first stands and seen at a distance from the meadow where it fights
-    /// its first boars, off the lane that leads it to old Lin, the girl and the boars.
+    /// The valley's meadows, each the home of a few residents, so that a new role sees the hero, the boars and a few
+    /// others at a distance: the west meadow and the hollow beyond the brook, the south meadow past the hunter and the
+    /// east slope under the walls. The village lane, where a role first stands and old Lin waits, the meadow of the
+    /// first boars and the bridge to the pass are left to newcomers; each meadow keeps off the houses, the brook and
+    /// the quest givers round it.
     /// </summary>
-    public static readonly Place Valley = new(Roles.StartingMap.Id, new(-150, -9, -35), new(24, 14));
+    public static readonly Place[] Valley =
+    [
+        new(Roles.StartingMap.Id, new(-195, -9, 75), new(22, 14)),     // the west meadow, past the blossom
+        new(Roles.StartingMap.Id, new(-150, -9, 160), new(24, 12)),    // the hollow beyond the brook
+        new(Roles.StartingMap.Id, new(105, -9, -135), new(28, 14)),    // the south meadow, past the hunter
+        new(Roles.StartingMap.Id, new(220, -9, -45), new(18, 18)),     // the east slope, under the walls
+    ];
 
     /// <summary>
     /// The town's streets and roads, each the home of a few residents, so that the town reads as a town: a few people
@@ -36,10 +44,12 @@ public static class ResidentPlaces
     public static readonly Place Slope = new(1120, new(-10, 0, 110), new(35, 22));
 
     /// <summary>
-    /// The place of the resident at that index: one in three in the valley, the highest on the slope, the others in
-    /// the town's streets in turn.
+    /// The place of the resident at that index: one in three in the valley's meadows in turn, the highest on the
+    /// slope, the others in the town's streets in turn.
     /// </summary>
-    public static Place For(int index, int level) => level >= 80 ? Slope : index % 3 == 0 ? Valley : Street(index);
+    public static Place For(int index, int level) => level >= 80 ? Slope : index % 3 == 0 ? Meadow(index) : Street(index);
+
+    private static Place Meadow(int index) => Valley[index / 3 % Valley.Length];
 
     private static Place Street(int index) => Town[index % Town.Length];
 
@@ -55,7 +65,7 @@ public static class ResidentPlaces
     }
 
     /// <summary>The place on that map of the resident at that index.</summary>
-    public static Place Of(int mapId, int index) => mapId == Valley.MapId ? Valley : mapId == Slope.MapId ? Slope : Street(index);
+    public static Place Of(int mapId, int index) => mapId == Roles.StartingMap.Id ? Meadow(index) : mapId == Slope.MapId ? Slope : Street(index);
 
     /// <summary>
     /// How near a resident comes to a stop by a landmark of its map (a quest giver, a gate, the arrival point): far

@@ -267,9 +267,10 @@ public sealed class ResidentPlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Sandbox.Roles.StartingMap.Id, 10, 4)]
     [InlineData(Sandbox.World.GameWorld.TownMap, 15, 4)]
     [InlineData(1120, 4, 1)]
-    public void The_residents_of_the_town_and_the_slope_keep_to_their_streets_a_few_to_each_clear_of_where_roles_arrive(int town, int least, int places)
+    public void The_residents_of_the_valley_the_town_and_the_slope_keep_to_their_places_a_few_to_each_clear_of_where_roles_arrive(int town, int least, int places)
     {
         var tables = _world.Realm.World.Tables;
         var folk = _world.Realm.World.Residents.All.Where(r => r.Map?.Id == town).ToList();

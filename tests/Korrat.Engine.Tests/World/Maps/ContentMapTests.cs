@@ -1,23 +1,22 @@
 using System.Diagnostics;
+using System.Numerics;
 using Korrat.Engine.World;
 
 namespace Korrat.Engine.Tests.World.Maps;
 
 public sealed class ContentMapTests : EngineTest
 {
-    public static TheoryData<string> Maps()
+    public static TheoryData<string> Maps() => [.. MapFiles()];
+
+    private static IEnumerable<string> MapFiles()
     {
-        var data = new TheoryData<string>();
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var folder = Path.Combine(dir.FullName, "content", MapCheck.Folder);
-            if (!Directory.Exists(folder))
-                continue;
-            foreach (var file in Directory.EnumerateFiles(folder, "*" + MapReader.Extension).Order(StringComparer.Ordinal))
-                data.Add(file);
-            break;
+            if (Directory.Exists(folder))
+                return Directory.EnumerateFiles(folder, "*" + MapReader.Extension).Order(StringComparer.Ordinal);
         }
-        return data;
+        return [];
     }
 
     [Theory]
@@ -34,9 +33,51 @@ public sealed class ContentMapTests : EngineTest
             foreach (var point in path.Points)
             {
                 var nearest = scene.NavMesh.Closest(point).Point;
-                Assert.True(System.Numerics.Vector2.Distance(nearest, point) < path.Width, $"{file}: path {path.Name} at {point} is off the walkable ground");
+                Assert.True(Vector2.Distance(nearest, point) < path.Width, $"{file}: path {path.Name} at {point} is off the walkable ground");
             }
         }
         Assert.True(built < 5000, $"{file} took {built} ms to build");
+    }
+
+    /// <summary>
+    /// A bridge is walked on, not under: along its middle the ground a walker treads lies just under the crown of the
+    /// deck, so that the deck shows at his feet and never stands over his legs.
+    /// </summary>
+    [Theory]
+    [InlineData("1000.map")]
+    [InlineData("1100.map")]
+    public void Along_a_bridges_middle_the_ground_lies_just_under_its_deck(string name)
+    {
+        var file = MapFiles().Single(f => Path.GetFileName(f) == name);
+        var deck = ModelLibrary.Load(Path.GetDirectoryName(Path.GetDirectoryName(file))!).Get("bridge")!.Mesh!;
+        var terrain = new MapTerrain(MapReader.Load(file));
+        var bridge = terrain.Placements.Single(p => p.Model == "bridge");
+        // The deck's ends sink into the banks; its middle 85 % is walked on.
+        var reach = 0.85f * deck.Positions.Max(p => MathF.Abs(p.Z));
+        for (var along = -reach; along <= reach; along += 2)
+        {
+            var crown = Vector3.Transform(new Vector3(0, Crown(deck, along), along) * bridge.Scale, bridge.Rotation) + bridge.Position;
+            var over = crown.Y - terrain.HeightAt(crown.X, crown.Z);
+            Assert.True(over is >= 0 and <= 1.5f, $"{name}: the bridge at {bridge.Position} stands {over:F2} over the ground {along:F0} along it");
+        }
+    }
+
+    /// <summary>The highest face of the mesh over the point (0, <paramref name="along"/>) of its ground plane.</summary>
+    private static float Crown(Mesh mesh, float along)
+    {
+        var (ps, ix) = (mesh.Positions, mesh.Indices);
+        var best = float.NegativeInfinity;
+        for (var t = 0; t < ix.Length; t += 3)
+        {
+            var (a, b, c) = (ps[ix[t]], ps[ix[t + 1]], ps[ix[t + 2]]);
+            var d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+            if (MathF.Abs(d) < 1e-6f)
+                continue;
+            var l1 = ((b.Z - c.Z) * -c.X + (c.X - b.X) * (along - c.Z)) / d;
+            var l2 = ((c.Z - a.Z) * -c.X + (a.X - c.X) * (along - c.Z)) / d;
+            if (l1 >= 0 && l2 >= 0 && l1 + l2 <= 1)
+                best = MathF.Max(best, l1 * a.Y + l2 * b.Y + (1 - l1 - l2) * c.Y);
+        }
+        return best;
     }
 }
