@@ -122,81 +122,77 @@ public sealed class ScreenClearanceTests : IDisposable
     }
 
     [Fact]
-    public void Blows_landing_together_on_one_role_and_on_its_neighbours_read_apart_all_the_way_up()
+    public void Blows_landing_together_on_one_role_and_on_its_neighbours_read_apart_all_the_way_up() => WithFightNumbers(() =>
     {
-        var hurtNum = SettingInfo.HurtNum;
-        SettingInfo.HurtNum = true;
-        try
-        {
-            BaseUIManager.Instance.CloseUI(EnumUIType.Tutorial);
-            var camera = CameraManager.Instance.MainCamera!.Node;
-            _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)), WorldTestGame.Monster(502, new Vector3(-20, 0, 10)));
-            Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(502) is { IsDisable: false }));
-            var (boar, neighbour) = (HUD.GetRoleHUD(501)!.Target!, HUD.GetRoleHUD(502)!.Target!);
-            boar.Position = camera.Position + camera.Forward * 80 + camera.Right * 8;
-            neighbour.Position = camera.Position + camera.Forward * 80 + camera.Right * 11;
-            _world.Game.Frames(1);
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)), WorldTestGame.Monster(502, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(502) is { IsDisable: false }));
+        var (boar, neighbour) = (HUD.GetRoleHUD(501)!.Target!, HUD.GetRoleHUD(502)!.Target!);
+        boar.Position = camera.Position + camera.Forward * 80 + camera.Right * 8;
+        neighbour.Position = camera.Position + camera.Forward * 80 + camera.Right * 11;
+        _world.Game.Frames(1);
 
-            // Three blows at once on the boar, a dodge and a blow on its neighbour, then more blows a few frames apart.
-            for (var i = 0; i < 3; i++)
-                HUD.ShowFightTip(boar, "", 1, $"-{300 + i}");
-            HUD.ShowFightTip(neighbour, "UI/Combat/FightTip_1");
-            HUD.ShowFightTip(neighbour, "", 1, "-77");
-            var worst = "";
-            for (var frame = 0; frame < 40; frame++)
-            {
-                if (frame is 3 or 6 or 10)
-                {
-                    HUD.ShowFightTip(frame == 6 ? neighbour : boar, "", 1, $"-{frame}0");
-                }
-                _world.Game.Frames(1);
-                var shown = DrawnFightTips();
-                if (frame == 0)
-                    Assert.Equal(5, shown.Count);
-                foreach (var (a, boxA) in shown)
-                {
-                    foreach (var (b, boxB) in shown.Where(s => s.Name != a && s.Box.Overlaps(boxA)))
-                        worst = $"frame {frame}: {a} at {boxA} runs into {b} at {boxB}";
-                }
-            }
-            Assert.Equal("", worst);
-        }
-        finally
+        // Three blows at once on the boar, a dodge and a blow on its neighbour, then more blows a few frames apart.
+        for (var i = 0; i < 3; i++)
+            HUD.ShowFightTip(boar, "", 1, $"-{300 + i}");
+        HUD.ShowFightTip(neighbour, "UI/Combat/FightTip_1");
+        HUD.ShowFightTip(neighbour, "", 1, "-77");
+        var worst = "";
+        for (var frame = 0; frame < 40; frame++)
         {
-            SettingInfo.HurtNum = hurtNum;
+            if (frame is 3 or 6 or 10)
+            {
+                HUD.ShowFightTip(frame == 6 ? neighbour : boar, "", 1, $"-{frame}0");
+            }
+            _world.Game.Frames(1);
+            var shown = DrawnFightTips();
+            if (frame == 0)
+                Assert.Equal(5, shown.Count);
+            foreach (var (a, boxA) in shown)
+            {
+                foreach (var (b, boxB) in shown.Where(s => s.Name != a && s.Box.Overlaps(boxA)))
+                    worst = $"frame {frame}: {a} at {boxA} runs into {b} at {boxB}";
+            }
         }
-    }
+        Assert.Equal("", worst);
+    });
 
     [Fact]
-    public void A_flurry_of_blows_on_a_crowd_never_climbs_onto_the_main_screens_buttons()
+    public void A_flurry_of_blows_on_a_crowd_never_climbs_onto_the_main_screens_buttons() => WithFightNumbers(() =>
+    {
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var boar = HUD.GetRoleHUD(501)!.Target!;
+        boar.Position = camera.Position + camera.Forward * 80 - camera.Right * 20 - camera.Up * 25;
+        _world.Game.Frames(1);
+        var controls = DrawnControls();
+
+        // A camp battle's blows: a dozen a frame on the one role, for a second.
+        var worst = "";
+        for (var frame = 0; frame < 30; frame++)
+        {
+            for (var i = 0; i < 12; i++)
+                HUD.ShowFightTip(boar, "", 1, $"-{frame * 12 + i}");
+            _world.Game.Frames(1);
+            foreach (var (number, box) in DrawnFightTips())
+            {
+                foreach (var (path, control) in controls.Where(c => c.Box.Overlaps(box)))
+                    worst = worst.Length > 0 ? worst : $"frame {frame}: {number} at {box} lies on {path} at {control}";
+            }
+        }
+        Assert.True(worst.Length == 0, worst);
+    });
+
+    /// <summary>Plays a fight's numbers with the setting that shows them on and the lesson's panel shut, as in play.</summary>
+    private static void WithFightNumbers(Action play)
     {
         var hurtNum = SettingInfo.HurtNum;
         SettingInfo.HurtNum = true;
         try
         {
             BaseUIManager.Instance.CloseUI(EnumUIType.Tutorial);
-            var camera = CameraManager.Instance.MainCamera!.Node;
-            _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
-            Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
-            var boar = HUD.GetRoleHUD(501)!.Target!;
-            boar.Position = camera.Position + camera.Forward * 80 - camera.Right * 20 - camera.Up * 25;
-            _world.Game.Frames(1);
-            var controls = DrawnControls();
-
-            // A camp battle's blows: a dozen a frame on the one role, for a second.
-            var worst = "";
-            for (var frame = 0; frame < 30; frame++)
-            {
-                for (var i = 0; i < 12; i++)
-                    HUD.ShowFightTip(boar, "", 1, $"-{frame * 12 + i}");
-                _world.Game.Frames(1);
-                foreach (var (number, box) in DrawnFightTips())
-                {
-                    foreach (var (path, control) in controls.Where(c => c.Box.Overlaps(box)))
-                        worst = worst.Length > 0 ? worst : $"frame {frame}: {number} at {box} lies on {path} at {control}";
-                }
-            }
-            Assert.True(worst.Length == 0, worst);
+            play();
         }
         finally
         {
