@@ -26,10 +26,10 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
     private static readonly Vector3 Park = new(0, -5000, 0);
 
     /// <summary>
-    /// The card's eye, in study units over the feet: high enough that a staff held upright beside the body shows to
-    /// its head, with the feet still clear of the picture's foot.
+    /// The card's eye, in study units over the feet: high enough that a staff held upright beside the body and the horns
+    /// over a head show whole, with the feet still clear of the picture's foot.
     /// </summary>
-    private const float CardEyeHeight = 1.15f;
+    private const float CardEyeHeight = 1.3f;
 
     private Node? _holder;
     private RenderTarget? _picture;
