@@ -59,6 +59,11 @@ public sealed class TowerPageTests : IDisposable
         Assert.Equal(("2", "10"), (Text("Mid_P/Reward_T"), Text("Mid_P/NormalNum_T")));
         Assert.Equal(("无", "11-20"), (Text("Up_P/Normal_P/Left_B/Value_T"), Text("Up_P/Normal_P/Right_B/Value_T")));
         Assert.Equal(("镇妖塔第一层", "已通关"), (Text("Down_P/Name_T"), Text("Down_P/PassFlag_T")));
+        // A floor with fewer drops than cells shows only its drops: no empty cell stands after them.
+        var drops = TowerInfo.GetTowerDataById(7001)!.RewardItem.Count(id => id != 0);
+        var cells = Hub.Find(Page + "Down_P/Drop_T")!.Children.Where(c => c.Name.EndsWith("_B", StringComparison.Ordinal)).ToList();
+        Assert.InRange(drops, 1, cells.Count - 1);
+        Assert.Equal(drops, cells.Count(c => c.ActiveSelf));
 
         for (var i = 0; i < 3; i++)
             pop.Btn_Normal_Right();

@@ -301,6 +301,34 @@ public sealed class TowerPanelTests : IDisposable
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TowerFinish));
     }
 
+    /// <summary>The pass word plays first and the finish window after it, whichever of the two the game was told of first.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_finish_window_waits_for_the_verdict_to_play(bool verdictFirst)
+    {
+        if (verdictFirst)
+            ChallengeManager.ShowEndAni(true);
+        ChallengeManager.Instance.ShowTowerEndP(true, 120, 340, 0, 1, true);
+        if (!verdictFirst)
+            ChallengeManager.ShowEndAni(true);
+        _town.Game.Frames(2);
+        var window = Ui(EnumUIType.TowerFinish).Find("BG_P")!;
+        var pop = BaseUIManager.Instance.GetUI<TowerFinishPop>(EnumUIType.TowerFinish)!;
+        Assert.True(ChallengeManager.VerdictPlaying);
+        Assert.False(window.ActiveInHierarchy);
+        Assert.False(Ui(EnumUIType.TowerFinish).Find("Dim_I")!.ActiveInHierarchy);
+
+        _town.Game.Frames((int)(ChallengeManager.VerdictSeconds * 30) - 10);
+        Assert.False(window.ActiveInHierarchy);
+        // The countdown to leaving has not run while the window waited.
+        Assert.Equal(TowerFinishPop.MAX_LEFT_TIME, pop.LeftTime);
+
+        _town.Game.Frames(20);
+        Assert.True(window.ActiveInHierarchy);
+        Assert.InRange(pop.LeftTime, TowerFinishPop.MAX_LEFT_TIME - 1, TowerFinishPop.MAX_LEFT_TIME - 0.01f);
+    }
+
     [Fact]
     public void The_guard_lists_open_on_their_pushes()
     {
