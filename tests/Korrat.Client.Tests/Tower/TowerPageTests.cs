@@ -75,6 +75,24 @@ public sealed class TowerPageTests : IDisposable
         Assert.Equal("镇妖塔第九十一层", Text("Up_P/Normal_P/ScrollMask_P/Scroll_P/0/Name_T"));
     }
 
+    /// <summary>The hub's two tabs are one choice: only the shown page's is lit, and a press on the lit one keeps its page.</summary>
+    [Fact]
+    public void Only_the_shown_pages_tab_is_lit()
+    {
+        ChallengeManager.Instance.OpenUIPop();
+        _town.Game.Frames(3);
+        var tabs = new[] { "0_TG", "1_TG" }.Select(t => Hub.Find("BG_P/Toggle_P/" + t)!.GetComponent<Toggle>()!).ToArray();
+        var pages = new[] { "0_P", "1_P" }.Select(p => Hub.Find("BG_P/Left_P/" + p)!).ToArray();
+        (bool, bool, bool, bool) Seen() => (tabs[0].IsOn, tabs[1].IsOn, pages[0].ActiveSelf, pages[1].ActiveSelf);
+
+        tabs[1].OnSubmit();
+        Assert.Equal((false, true, false, true), Seen());
+        tabs[1].OnSubmit();
+        Assert.Equal((false, true, false, true), Seen());
+        tabs[0].OnSubmit();
+        Assert.Equal((true, false, true, false), Seen());
+    }
+
     [Theory]
     [InlineData(true, 0, 10, ChallengePop.SpecialNoSweepTip)]
     [InlineData(false, 0, 0, ChallengePop.NoRunsTip)]

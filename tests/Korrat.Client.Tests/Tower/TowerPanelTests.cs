@@ -337,12 +337,15 @@ public sealed class TowerPanelTests : IDisposable
         Push(DataType.MSG_TOWER_STRONGEST_GUARDER, best, () => BaseUIManager.Instance.IsInDictUIs(EnumUIType.TowerBestGuard));
         Assert.All(Enumerable.Range(0, 4), i => Assert.True(Ui(EnumUIType.TowerBestGuard).Find($"{i}_B")!.ActiveSelf));
         Assert.Equal(TowerInfo.GetTowerDataById(7004)!.TowerName, Text(EnumUIType.TowerBestGuard, "3_B/Value_T"));
+        bool Lit(string order) => Ui(EnumUIType.TowerBestGuard).Find(order + "/On_I")!.ActiveSelf;
+        Assert.Equal((true, false), (Lit("OrderLevel_B"), Lit("OrderTime_B")));
 
         best.orderType = TowerOrderType.GUARD_DAYS;
         best.guarders.RemoveRange(2, 4);
         Push(DataType.MSG_TOWER_STRONGEST_GUARDER, best, () => !Ui(EnumUIType.TowerBestGuard).Find("2_B")!.ActiveSelf);
         Assert.Equal("1", Text(EnumUIType.TowerBestGuard, "1_B/Value_T"));
         Assert.False(Ui(EnumUIType.TowerBestGuard).Find("2_B")!.ActiveSelf);
+        Assert.Equal((false, true), (Lit("OrderLevel_B"), Lit("OrderTime_B")));
 
         Push(DataType.MSG_TOWER_MY_GUARD, new sTowerMyGuard { mapId = 0, days = 3 }, () => BaseUIManager.Instance.IsInDictUIs(EnumUIType.TowerMyGuard));
         Assert.Equal(("", ""), (Text(EnumUIType.TowerMyGuard, "Name_T/Value_T"), Text(EnumUIType.TowerMyGuard, "Day_T/Value_T")));
