@@ -87,6 +87,9 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
             PlayOnceFor(effect, InElementSeconds);
     }
 
+    /// <summary>How far inside the corner of its control the red dot's centre stands, so that it reads as the control's own.</summary>
+    public static readonly Vector2 HotPointInset = new(-3, -3);
+
     /// <summary>Puts the red-dot marker on the top-right corner of <paramref name="parent"/>.</summary>
     public void ShowAni(Node? parent)
     {
@@ -98,7 +101,7 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
         var rect = Place(marker, parent);
         rect.AnchorMin = Vector2.One;
         rect.AnchorMax = Vector2.One;
-        rect.AnchoredPosition = Vector2.Zero;
+        rect.AnchoredPosition = HotPointInset;
         uiAniDic[parent!] = marker;
     }
 
