@@ -20,6 +20,23 @@ public sealed partial class MapTerrain
         return placed;
     }
 
+    /// <summary>
+    /// How far to lower a placed model so that the whole of its foot (points of x and z in its own space, before its
+    /// turn and scale) stands on or in the ground: the depth of the lowest ground round it under the ground at its
+    /// middle. Never below zero: nothing is raised.
+    /// </summary>
+    public float SinkFor(MapPlacement placed, IReadOnlyList<Vector2> foot)
+    {
+        var middle = HeightAt(placed.Position.X, placed.Position.Z);
+        var lowest = middle;
+        foreach (var point in foot)
+        {
+            var at = Vector3.Transform(new Vector3(point.X, 0, point.Y) * placed.Scale, placed.Rotation) + placed.Position;
+            lowest = MathF.Min(lowest, HeightAt(at.X, at.Z));
+        }
+        return middle - lowest;
+    }
+
     /// <summary>Strews copies with a generator of its own, so that a map looks the same on every run.</summary>
     private void Scatter(MapScatter scatter, List<MapPlacement> placed)
     {
