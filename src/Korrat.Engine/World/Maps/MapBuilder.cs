@@ -138,7 +138,7 @@ public static partial class MapBuilder
             prop.LocalPosition = placed.Position;
             prop.LocalRotation = placed.Rotation;
             prop.LocalScale = new Vector3(placed.Scale);
-            if (prop.GetComponent<Seat>() is { } seat)
+            if (!placed.Lifted && prop.GetComponent<Seat>() is { } seat)
                 Seat(prop, terrain.SinkFor(placed, seat.Foot));
             // Layers are not inherited: every part of the prop goes on "Adorn", so that cameras cull it by distance.
             if (adorn >= 0)

@@ -14,7 +14,10 @@ public sealed partial class MapTerrain
     {
         var placed = new List<MapPlacement>();
         foreach (var prop in Map.Props)
-            placed.Add(new MapPlacement(prop.Model, new Vector3(prop.X, HeightAt(prop.X, prop.Z) + prop.Lift, prop.Z), prop.Yaw, prop.Scale, prop.Footprint));
+        {
+            var at = new Vector3(prop.X, HeightAt(prop.X, prop.Z) + prop.Lift, prop.Z);
+            placed.Add(new MapPlacement(prop.Model, at, prop.Yaw, prop.Scale, prop.Footprint) { Lifted = prop.Lift != 0 });
+        }
         foreach (var scatter in Map.Scatters)
             Scatter(scatter, placed);
         return placed;

@@ -63,7 +63,7 @@ public sealed class ContentMapTests : EngineTest
         for (var i = 0; i < placed.Count; i++)
         {
             var model = placed[i].Model;
-            if (i < map.Props.Count && (map.Props[i].Lift != 0 || Models.Value.Get(model)?.Foot is null))
+            if (placed[i].Lifted || (i < map.Props.Count && Models.Value.Get(model)?.Foot is null))
                 continue;
             if (!feet.TryGetValue(model, out var foot))
             {

@@ -102,7 +102,8 @@ public sealed class MapBuilderTests : EngineTest
 
     /// <summary>
     /// A boulder on a hillside stands with the whole of its foot on or in the ground, its downhill side too, and keeps
-    /// its shadow on the ground under its middle. A prop that is not seated stands at its middle's height as before.
+    /// its shadow on the ground under its middle. A prop that is not seated, or is raised by lift, stands at its middle's
+    /// height as written.
     /// </summary>
     [Fact]
     public void A_seated_rock_on_a_slope_has_no_side_over_the_ground()
@@ -122,6 +123,7 @@ public sealed class MapBuilderTests : EngineTest
             prop rock 0 10 yaw 30 scale 1.3
             prop cairn 0 10
             prop rock -60 -60
+            prop rock 0 10 lift 2
             """);
         var scene = MapBuilder.Build(map, library);
         var terrain = scene.Terrain;
@@ -141,7 +143,8 @@ public sealed class MapBuilderTests : EngineTest
         Assert.Equal(middle, rock.Find("Shadow")!.Position.Y, 0.01f);
 
         Assert.Equal(middle, props[1].Position.Y, 0.01f);
-        // On the flat it stands where it stood.
+        // On the flat it stands where it stood, and one raised by lift stands as written.
         Assert.Equal(terrain.HeightAt(-60, -60), props[2].Position.Y, 0.01f);
+        Assert.Equal(middle + 2, props[3].Position.Y, 0.01f);
     }
 }
