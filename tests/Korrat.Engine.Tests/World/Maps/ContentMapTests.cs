@@ -78,31 +78,46 @@ public sealed class ContentMapTests : EngineTest
         Assert.True(faults.Count == 0, $"{Path.GetFileName(file)}: {faults.Count} props float: {string.Join("; ", faults.Take(12))}");
     }
 
+    /// <summary>Every map that lays a bridge.</summary>
+    public static TheoryData<string> MapsWithBridges() =>
+        [.. MapFiles().Where(f => MapReader.Load(f).Props.Any(p => p.Model == Bridge)).Select(f => Path.GetFileName(f))];
+
+    private const string Bridge = "bridge";
+
     /// <summary>
     /// A bridge is walked on, not under: along its middle the ground a walker treads lies just under the crown of the
-    /// deck, so that the deck shows at his feet and never stands over his legs.
+    /// deck, so that the deck shows at his feet and never stands over his legs, and nowhere across the deck does the
+    /// ground come through it.
     /// </summary>
     [Theory]
-    [InlineData("1000.map")]
-    [InlineData("1100.map")]
+    [MemberData(nameof(MapsWithBridges))]
     public void Along_a_bridges_middle_the_ground_lies_just_under_its_deck(string name)
     {
         var file = MapFiles().Single(f => Path.GetFileName(f) == name);
-        var deck = ModelLibrary.Load(Path.GetDirectoryName(Path.GetDirectoryName(file))!).Get("bridge")!.Mesh!;
+        var deck = ModelLibrary.Load(Path.GetDirectoryName(Path.GetDirectoryName(file))!).Get(Bridge)!.Mesh!;
         var terrain = new MapTerrain(MapReader.Load(file));
-        var bridge = terrain.Placements.Single(p => p.Model == "bridge");
-        // The deck's ends sink into the banks; its middle 85 % is walked on.
-        var reach = 0.85f * deck.Positions.Max(p => MathF.Abs(p.Z));
-        for (var along = -reach; along <= reach; along += 2)
+        var halfWidth = deck.Positions.Max(p => p.X);
+        var faults = new List<string>();
+        foreach (var bridge in terrain.Placements.Where(p => p.Model == Bridge))
         {
-            var crown = Vector3.Transform(new Vector3(0, Crown(deck, along), along) * bridge.Scale, bridge.Rotation) + bridge.Position;
-            var over = crown.Y - terrain.HeightAt(crown.X, crown.Z);
-            Assert.True(over is >= 0 and <= 1.5f, $"{name}: the bridge at {bridge.Position} stands {over:F2} over the ground {along:F0} along it");
+            // The deck's ends sink into the banks; its middle 85 % is walked on.
+            var reach = 0.85f * deck.Positions.Max(p => MathF.Abs(p.Z));
+            for (var along = -reach; along <= reach; along += 2)
+            {
+                foreach (var across in new[] { 0, -0.7f * halfWidth, 0.7f * halfWidth })
+                {
+                    var crown = Vector3.Transform(new Vector3(across, Crown(deck, across, along), along) * bridge.Scale, bridge.Rotation) + bridge.Position;
+                    var over = crown.Y - terrain.HeightAt(crown.X, crown.Z);
+                    if (across == 0 ? over is < 0 or > 1.5f : over < 0)
+                        faults.Add($"{over:F2} at {along:F0} along and {across:F0} across");
+                }
+            }
+            Assert.True(faults.Count == 0, $"{name}: the bridge at {bridge.Position} stands over the ground by {string.Join(", ", faults)}");
         }
     }
 
-    /// <summary>The highest face of the mesh over the point (0, <paramref name="along"/>) of its ground plane.</summary>
-    private static float Crown(Mesh mesh, float along)
+    /// <summary>The highest face of the mesh over the point (<paramref name="across"/>, <paramref name="along"/>) of its ground plane.</summary>
+    private static float Crown(Mesh mesh, float across, float along)
     {
         var (ps, ix) = (mesh.Positions, mesh.Indices);
         var best = float.NegativeInfinity;
@@ -112,8 +127,8 @@ public sealed class ContentMapTests : EngineTest
             var d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
             if (MathF.Abs(d) < 1e-6f)
                 continue;
-            var l1 = ((b.Z - c.Z) * -c.X + (c.X - b.X) * (along - c.Z)) / d;
-            var l2 = ((c.Z - a.Z) * -c.X + (a.X - c.X) * (along - c.Z)) / d;
+            var l1 = ((b.Z - c.Z) * (across - c.X) + (c.X - b.X) * (along - c.Z)) / d;
+            var l2 = ((c.Z - a.Z) * (across - c.X) + (a.X - c.X) * (along - c.Z)) / d;
             if (l1 >= 0 && l2 >= 0 && l1 + l2 <= 1)
                 best = MathF.Max(best, l1 * a.Y + l2 * b.Y + (1 - l1 - l2) * c.Y);
         }
