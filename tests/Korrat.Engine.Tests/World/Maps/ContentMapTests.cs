@@ -39,6 +39,45 @@ public sealed class ContentMapTests : EngineTest
         Assert.True(built < 5000, $"{file} took {built} ms to build");
     }
 
+    /// <summary>How far a prop's foot may stand over the ground on a slope: a hand, less than a rock's bulge.</summary>
+    private const float FootSlack = 1.5f;
+
+    private static readonly Lazy<ModelLibrary> Models = new(() => ModelLibrary.Load(Path.GetDirectoryName(Path.GetDirectoryName(MapFiles().First()))!));
+
+    /// <summary>
+    /// Rocks, trees and crags stand on the ground: where such a prop's mesh meets its ground plane, nowhere does it
+    /// hang over the ground under it, on a dune's or a valley wall's slope as on the flat. That holds every scattered
+    /// copy, which may fall on any slope, and every seated model placed by hand. Left out are props raised by
+    /// <c>lift</c> on purpose and the far peaks whose feet fade into the haze.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void No_prop_stands_with_its_foot_over_the_ground(string file)
+    {
+        var map = MapReader.Load(file);
+        var scene = MapBuilder.Build(map, Models.Value);
+        var feet = new Dictionary<string, Vector2[]>();
+        var placed = scene.Terrain.Placements;
+        var nodes = scene.Root.Find("Props")!.Children;
+        var faults = new List<string>();
+        for (var i = 0; i < placed.Count; i++)
+        {
+            var model = placed[i].Model;
+            if (placed[i].Lifted || (i < map.Props.Count && Models.Value.Get(model)?.Foot is null))
+                continue;
+            if (!feet.TryGetValue(model, out var foot))
+            {
+                var mesh = Models.Value.Get(model)?.Mesh;
+                feet[model] = foot = mesh is null || mesh.IsSkinned || mesh.SubMeshes.All(m => m.Material == Material.Far) ? [] : ModelFoot.Outline(mesh);
+            }
+            var node = nodes.Single(n => n.Position.X == placed[i].Position.X && n.Position.Z == placed[i].Position.Z && n.Name == Path.GetFileName(model));
+            var over = foot.Select(p => node.TransformPoint(new Vector3(p.X, 0, p.Y))).Select(p => p.Y - scene.Terrain.HeightAt(p.X, p.Z)).DefaultIfEmpty(0).Max();
+            if (over > FootSlack)
+                faults.Add($"{model} at {placed[i].Position.X:F0} {placed[i].Position.Z:F0} stands {over:F1} over the ground");
+        }
+        Assert.True(faults.Count == 0, $"{Path.GetFileName(file)}: {faults.Count} props float: {string.Join("; ", faults.Take(12))}");
+    }
+
     /// <summary>Every map that lays a bridge.</summary>
     public static TheoryData<string> MapsWithBridges() =>
         [.. MapFiles().Where(f => MapReader.Load(f).Props.Any(p => p.Model == Bridge)).Select(f => Path.GetFileName(f))];
