@@ -60,4 +60,57 @@ public sealed class FadedPieceTests
         Assert.True(WorldBatchTests.Differing(front, both) < covered / 20, $"{WorldBatchTests.Differing(front, both)} of {covered} pixels show the square behind");
         Assert.True(WorldBatchTests.Differing(whole, wholeBoth) < covered / 20, "the square behind shows through the whole one");
     }
+
+    /// <summary>
+    /// With the camera's window onto the hero, a faded square before him thins only round him and stands whole at its
+    /// corners; one that fades whole, as a thing at the camera's shoulder does, thins at its corners too.
+    /// </summary>
+    [Fact]
+    public void A_faded_piece_thins_only_in_the_cameras_window_unless_it_fades_whole()
+    {
+        using var screen = VirtualScreen.EnsureDisplay();
+        GameStart.NewGame(TestClock.Services());
+        using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
+        var (hero, camera) = DemoValley.Build(DemoValley.Library());
+        for (var i = 0; i < 3; i++)
+            host.Frame();
+        host.Game.TimeScale = 0;
+        var followed = hero.Position + Vector3.UnitY * 1.5f * WorldLighting.StudyToGame;
+        var ahead = Vector3.Lerp(camera.Node.Position, followed, 0.5f);
+        var size = 0.8f * WorldLighting.StudyToGame;
+        var corner = ahead + (camera.Node.Right + camera.Node.Up) * size * 0.85f;
+        camera.Window = new SeeThrough(followed, size / 4);
+
+        SKBitmap Picture(float alpha, bool whole)
+        {
+            var builder = new MeshBuilder { Material = Material.Unlit };
+            builder.Polygon([new(-size, -size, 0), new(-size, size, 0), new(size, size, 0), new(size, -size, 0)], new Paint(new Vector4(1, 1, 1, 1)));
+            var node = new Node("piece") { Position = ahead, Rotation = camera.Node.Rotation };
+            var renderer = node.AddComponent<MeshRenderer>();
+            renderer.Mesh = builder.Build("piece");
+            (renderer.Tint, renderer.FadesWhole) = (new Vector4(1, 1, 1, alpha), whole);
+            for (var i = 0; i < 3; i++)
+                host.Frame();
+            var picture = host.Capture();
+            node.Destroy();
+            host.Frame();
+            return picture;
+        }
+
+        SKColor At(SKBitmap picture, Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return picture.GetPixel((int)p.X, picture.Height - 1 - (int)p.Y);
+        }
+
+        static bool Alike(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) < 12;
+
+        using var solid = Picture(1, whole: false);
+        using var windowed = Picture(0.2f, whole: false);
+        using var thinned = Picture(0.2f, whole: true);
+        Assert.False(Alike(At(solid, followed), At(windowed, followed)), "the square does not thin round the hero");
+        Assert.True(Alike(At(solid, corner), At(windowed, corner)), $"the square's corner thins outside the window: {At(windowed, corner)} for {At(solid, corner)}");
+        Assert.False(Alike(At(solid, corner), At(thinned, corner)), "a square that fades whole stands whole at its corner");
+        Assert.False(Alike(At(solid, followed), At(thinned, followed)), "a square that fades whole does not thin round the hero");
+    }
 }

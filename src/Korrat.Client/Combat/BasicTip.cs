@@ -19,6 +19,14 @@ namespace Korrat.Client.Combat;
 /// </summary>
 public sealed class BasicTip : Component
 {
+    /// <summary>What came of asking a tip to show: shown, or waiting for an unread tip to be read, or for room clear of the popups.</summary>
+    public enum TipShow
+    {
+        Shown,
+        WaitsItsTurn,
+        WaitsForRoom,
+    }
+
     public const float BASIC_WIDTH = 600;
     /// <summary>How far a tip of the default five seconds rises; every tip rises at this one steady speed.</summary>
     public const float Rise = 200;
@@ -148,10 +156,11 @@ public sealed class BasicTip : Component
     public string Text => text?.Text ?? "";
 
     /// <summary>
-    /// Shows the tip, unless showing it now would push a tip that has not yet been read off the screen or into what it
-    /// keeps clear of: then it shows nothing and says so, and the tip waits for its turn (see <see cref="HUDController"/>).
+    /// Shows the tip, unless showing it now would push a tip that has not yet been read off the screen, into what it
+    /// keeps clear of or under itself, or unless the open popups leave it no room but over their windows: then it shows
+    /// nothing and says which, and the tip waits (see <see cref="HUDController"/>).
     /// </summary>
-    public bool ShowTip(string info, int size, Color color, float time)
+    public TipShow ShowTip(string info, int size, Color color, float time)
     {
         Find();
         usingNum++;
@@ -181,16 +190,23 @@ public sealed class BasicTip : Component
             image.RectTransform.SizeDelta = new Vector2(width, height);
         risen = 0;
         risenBeforeMove = 0;
-        if (CutsShort(Height))
+        var refused = lane == Lane.Edge && OverPopups() > MostOverPopup * Scale ? TipShow.WaitsForRoom
+            : CutsShort(Height) ? TipShow.WaitsItsTurn
+            : TipShow.Shown;
+        if (refused != TipShow.Shown)
         {
             RemoveState();
             UnInit();
-            return false;
+            return refused;
         }
         Place();
         if (!IsUsing)
-            return true;
+            return TipShow.Shown;
         Push(Height);
+        // A band by a popup and the screen's edge can meet: a tip of another lane that this one lies on has been read
+        // (it would have kept this one waiting otherwise) and gives way.
+        foreach (var other in Crossed())
+            other.Leave(0);
         var sequence = Tweens.TweenSequence(Node);
         // A steady rise, the same for every tip, keeps the gaps of a stack as they were laid out; a tip by a popup stays where it is.
         var rise = lane is Lane.Column or Lane.Side ? RiseSpeed * time : 0;
@@ -200,8 +216,45 @@ public sealed class BasicTip : Component
             sequence.Insert(time * HoldShare, group.TweenAlpha(0, time * (1 - HoldShare)));
         sequence.InsertCallback(0.5f, RemoveState);
         sequence.AppendCallback(UnInit);
-        return true;
+        return TipShow.Shown;
     }
+
+    /// <summary>
+    /// The most of its height, in the column's units, that a tip along the screen's edge may lie over a popup's window:
+    /// its frame, and no more. A taller tip waits for the room (two and more rows of a rise, by a window that fills the
+    /// screen).
+    /// </summary>
+    public const float MostOverPopup = 16;
+
+    /// <summary>How deep the tip, where it is placed, lies over an open popup's window or a banner, canvas units.</summary>
+    private float OverPopups()
+    {
+        var bounds = Box();
+        var depth = 0f;
+        foreach (var popup in Obstacles())
+        {
+            if (popup.Overlaps(bounds))
+                depth = Math.Max(depth, Math.Min(bounds.YMax, popup.YMax) - Math.Max(bounds.Y, popup.Y));
+        }
+        return depth;
+    }
+
+    /// <summary>The tip's box on the canvas at its place now.</summary>
+    private Rect Box()
+    {
+        tip!.AnchoredPosition = new Vector2(x, Y);
+        return tip.CanvasBounds;
+    }
+
+    /// <summary>The tips showing in another lane or column that this tip, where it is placed, lies on.</summary>
+    private List<BasicTip> Crossed()
+    {
+        var bounds = Box();
+        return Others().Where(t => (t.lane != lane || t.x != x) && t.Box().Overlaps(bounds)).ToList();
+    }
+
+    private IEnumerable<BasicTip> Others() =>
+        Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>().Where(t => t != this && t.IsUsing && t.tip is not null) ?? [];
 
     /// <summary>
     /// Looks again, after the frame's updates, whether the tip now lies where it may not: a popup opened over it this
@@ -433,9 +486,7 @@ public sealed class BasicTip : Component
     }
 
     /// <summary>The other tips showing in this tip's lane and column.</summary>
-    private IEnumerable<BasicTip> SameLane() =>
-        Node.Parent?.Children.Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>()
-            .Where(t => t != this && t.IsUsing && t.tip is not null && t.lane == lane && (lane == Lane.Edge || t.x == x)) ?? [];
+    private IEnumerable<BasicTip> SameLane() => Others().Where(t => t.lane == lane && (lane == Lane.Edge || t.x == x));
 
     /// <summary>How far each tip in the way of this one, placed with a height, moves to make room for it.</summary>
     private List<(BasicTip Tip, float Shift)> Pushes(float height)
@@ -467,12 +518,14 @@ public sealed class BasicTip : Component
     private bool Unread => Time.Now - shownAt < Math.Min(ReadSeconds, showTime);
 
     /// <summary>
-    /// Whether showing this tip, placed with a height, would send an unread tip away from a band by a popup or the
-    /// screen's edge, which holds a line or two. The column up the middle holds many, and a burst there pushes its oldest
+    /// Whether showing this tip, placed with a height, would lie on an unread tip of another lane, or send an unread tip
+    /// away from a band by a popup or the screen's edge, which holds a line or two. The column up the middle holds many, and a burst there pushes its oldest
     /// on as it always has.
     /// </summary>
     private bool CutsShort(float height)
     {
+        if (Crossed().Any(t => t.Unread))
+            return true;
         if (lane is Lane.Column or Lane.Side)
             return false;
         if (lane == Lane.Edge)

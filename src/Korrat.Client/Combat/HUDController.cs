@@ -70,14 +70,31 @@ public sealed partial class HUDController : Component
     /// </summary>
     public void ShowTip(string info, int size, Color color, float time)
     {
-        if (waiting.Count > 0 || !TryShow(new FloatingTip(info, size, color, time)))
-            waiting.Add(new FloatingTip(info, size, color, time));
+        waiting.Add(new FloatingTip(info, size, color, time));
+        ShowWaiting();
     }
 
-    private bool TryShow(FloatingTip wanted)
+    /// <summary>
+    /// Shows the waiting tips whose turn has come, oldest first: one waiting for an unread tip keeps the rest behind it,
+    /// and one waiting for room clear of a popup (too tall for the band a window leaves) lets the others by.
+    /// </summary>
+    private void ShowWaiting()
     {
-        var tip = Free(tipList, ref tipListCursor, t => t.IsUsing) ?? NewTip();
-        return tip?.ShowTip(wanted.Info, wanted.Size, wanted.Color, wanted.Seconds) ?? true;
+        for (var i = 0; i < waiting.Count;)
+        {
+            var tip = Free(tipList, ref tipListCursor, t => t.IsUsing) ?? NewTip();
+            switch (tip?.ShowTip(waiting[i].Info, waiting[i].Size, waiting[i].Color, waiting[i].Seconds) ?? BasicTip.TipShow.Shown)
+            {
+                case BasicTip.TipShow.Shown:
+                    waiting.RemoveAt(i);
+                    break;
+                case BasicTip.TipShow.WaitsForRoom:
+                    i++;
+                    break;
+                default:
+                    return;
+            }
+        }
     }
 
     /// <summary>The tips waiting for room to show, oldest first.</summary>
@@ -89,13 +106,11 @@ public sealed partial class HUDController : Component
     /// <summary>The most tips that wait; past it the one that has waited longest goes unshown.</summary>
     public const int MostWaiting = 8;
 
-    /// <summary>Shows the waiting tips whose turn has come, oldest first.</summary>
     protected override void Update()
     {
         if (waiting.Count > MostWaiting)
             waiting.RemoveRange(0, waiting.Count - MostWaiting);
-        while (waiting.Count > 0 && TryShow(waiting[0]))
-            waiting.RemoveAt(0);
+        ShowWaiting();
     }
 
     /// <summary>A damage number in a free pooled object; none with the fight-number setting off.</summary>

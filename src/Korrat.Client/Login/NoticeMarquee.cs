@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Chat;
 using Korrat.Client.UI;
@@ -148,6 +149,12 @@ public sealed class UI_NoticeController : Component
 
     private static readonly Vector2 BarSize = new(700, BarHeight);
 
+    /// <summary>
+    /// The bar's places, from the top or the bottom of the screen: under the main screen's top row, and along the bottom
+    /// edge, where it goes while an open window reaches the first, so that it never runs across a window's tabs.
+    /// </summary>
+    public static readonly (Vector2 Anchor, Vector2 At) TopPlace = (new(0.5f, 1), new(0, -90)), BottomPlace = (new(0.5f, 0), new(0, 22));
+
     private readonly List<(Node Text, Tween Move)> running = [];
 
     /// <summary>Texts on the bar, started and not yet finished.</summary>
@@ -172,6 +179,32 @@ public sealed class UI_NoticeController : Component
     {
         if (NoticeInfo.Instance.GetCount() == 0)
             CloseNoticeP();
+    }
+
+    /// <summary>Whether the bar stands along the bottom edge now, clear of an open window.</summary>
+    public bool AtBottom { get; private set; }
+
+    protected override void Update()
+    {
+        if (bgP.ActiveSelf)
+            StandClearOfWindows();
+    }
+
+    /// <summary>Under the top row while no open window reaches that band; along the bottom edge while one does.</summary>
+    public void StandClearOfWindows()
+    {
+        if (bgP.GetComponent<RectTransform>() is not { } bar)
+            return;
+        Place(bar, TopPlace);
+        AtBottom = ScreenKeepOut.Covers(ScreenKeepOut.Popups, bar.CanvasBounds);
+        if (AtBottom)
+            Place(bar, BottomPlace);
+    }
+
+    private static void Place(RectTransform bar, (Vector2 Anchor, Vector2 At) place)
+    {
+        bar.AnchorMin = bar.AnchorMax = place.Anchor;
+        bar.AnchoredPosition = place.At;
     }
 
     public void OpenNoticeP() => ShowBar(true);
@@ -242,8 +275,7 @@ public sealed class UI_NoticeController : Component
     private Node BuildBar()
     {
         var bar = new Node("BG_P", Node).AddComponent<RectTransform>();
-        bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 1);
-        bar.AnchoredPosition = new Vector2(0, -90);
+        Place(bar, TopPlace);
         bar.SizeDelta = BarSize;
         bar.Node.AddComponent<Image>().Style = "pill";
         bar.Node.AddComponent<Mask>();

@@ -8,12 +8,17 @@ namespace Korrat.Client.World;
 /// <summary>
 /// What stands between the camera and the followed role gives way: a prop, a canopy, a bridge's deck or another
 /// role on the camera's lines to the role's head, middle and feet fades while it hides the role, and so does anything
-/// standing so near the camera that it would fill the screen. The camera itself keeps its pitch and distance.
+/// standing so near the camera that it would fill the screen. The camera itself keeps its pitch and distance. What
+/// hides the role thins only in a round window about it (<see cref="Camera.Window"/>) and stays whole elsewhere, so
+/// that a wide canopy does not lay a haze over the screen; a thing at the camera's shoulder thins whole.
 /// </summary>
 public sealed partial class CameraController
 {
-    /// <summary>How much of a thing that hides the followed role still shows.</summary>
-    public const float HidingAlpha = 0.3f;
+    /// <summary>How much of a thing that hides the followed role still shows in the window about it.</summary>
+    public const float HidingAlpha = 0.2f;
+
+    /// <summary>The radius of the window about the followed role's middle, world units: nearly his height, so that he is seen with the ground round him.</summary>
+    public const float WindowRadius = 18;
 
     /// <summary>How much of a thing at the camera's shoulder still shows: seen from so near, its faces lie one over another.</summary>
     public const float AtCameraAlpha = 0.08f;
@@ -89,6 +94,8 @@ public sealed partial class CameraController
     internal void FadeWhatHides(float seconds)
     {
         var point = FollowedPoint();
+        if (GetComponent<Camera>() is { } lens)
+            lens.Window = point is { } middle ? new SeeThrough(middle - new Vector3(0, LineDrops[1], 0), WindowRadius) : null;
         // After a map is entered or the role is set down elsewhere, what hides it is gone at once, not over a moment.
         var jumped = point is { } now && (_lastFollowed is not { } last || Vector3.Distance(now, last) > JumpDistance);
         _lastFollowed = point;
@@ -105,7 +112,13 @@ public sealed partial class CameraController
             var alpha = _faded[r];
             var shown = _hiding.TryGetValue(r, out var least) ? MathF.Max(least, alpha - step) : MathF.Min(1, alpha + step);
             if (Node.IsAlive(r.Node))
+            {
                 r.Tint = r.Tint with { W = shown };
+                if (_hiding.TryGetValue(r, out var hiding))
+                    r.FadesWhole = hiding == AtCameraAlpha;
+                else if (shown >= 1)
+                    r.FadesWhole = false;
+            }
             if (shown >= 1 || !Node.IsAlive(r.Node))
                 _faded.Remove(r);
             else
@@ -174,10 +187,12 @@ public sealed partial class CameraController
         foreach (var r in _faded.Keys)
         {
             if (Node.IsAlive(r.Node))
-                r.Tint = r.Tint with { W = 1 };
+                (r.Tint, r.FadesWhole) = (r.Tint with { W = 1 }, false);
         }
         _faded.Clear();
         _lastFollowed = null;
+        if (GetComponent<Camera>() is { } lens)
+            lens.Window = null;
     }
 
     /// <summary>The props and every role but the player's own: the layers whose things give way.</summary>

@@ -154,8 +154,15 @@ public sealed partial class GlWorldRenderer
         world.FaceCamera(camera);
         ChooseLights(world, camera, eye);
         SetUniforms(lighting, viewProjection, eye);
+        _window = WindowOf(camera, viewProjection, (x, y, w, h));
         for (var kind = 0; kind < Shaders.Kinds; kind++)
         {
+            foreach (var program in (ReadOnlySpan<GlProgram>)[_staticWindow[kind], _prelitWindow[kind]])
+            {
+                _uniforms.Apply(program);
+                program.Set("uWindow", _window ?? Vector4.Zero);
+                program.Set("uWindowDepth", _windowDepth);
+            }
             _uniforms.Apply(_static[kind]);
             _uniforms.Apply(_prelit[kind]);
         }
@@ -730,6 +737,36 @@ public sealed partial class GlWorldRenderer
     /// <summary>The draw under way lays a faded piece's depth only, before its colour.</summary>
     private bool _depthOnly;
 
+    /// <summary>
+    /// The camera's window onto what it follows, in pixels of the framebuffer: its centre, the radius it starts to
+    /// close at and the one it is closed at; null when the camera has none and faded pieces thin whole.
+    /// </summary>
+    private Vector4? _window;
+
+    /// <summary>The depth of the window's centre, as the framebuffer holds it: only what lies nearer opens.</summary>
+    private float _windowDepth;
+
+    /// <summary>How far beyond the window's radius its rim closes, as a share of the radius.</summary>
+    private const float WindowRim = 0.45f;
+
+    /// <summary>Where the camera's window (<see cref="Camera.Window"/>) falls in the viewport, or null for none.</summary>
+    private Vector4? WindowOf(Camera camera, in Matrix4x4 viewProjection, (int X, int Y, int W, int H) port)
+    {
+        if (camera.Window is not { } window || camera.Projection != CameraProjection.Perspective)
+            return null;
+        var clip = Vector4.Transform(new Vector4(window.Centre, 1), viewProjection);
+        if (clip.W <= camera.NearClip)
+            return null;
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        _windowDepth = ndc.Z * 0.5f + 0.5f;
+        var radius = window.Radius * port.H / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * clip.W);
+        return new Vector4(port.X + (ndc.X * 0.5f + 0.5f) * port.W, port.Y + (ndc.Y * 0.5f + 0.5f) * port.H, radius, radius * (1 + WindowRim));
+    }
+
+    /// <summary>Whether the draw under way is a faded piece's colour seen through the camera's window.</summary>
+    private bool ThroughWindow(in DrawItem item) =>
+        item.Bucket == Bucket.Faded && !_depthOnly && _window is not null && item.Renderer is { FadesWhole: false };
+
     private void Draw(in DrawItem item)
     {
         if (item.Bucket == Bucket.Faded)
@@ -782,7 +819,7 @@ public sealed partial class GlWorldRenderer
                 return;
             if (_ownPacked)
                 start = item.OwnStart;
-            var program = Use(_prelit[kind]);
+            var program = Use(ThroughWindow(item) ? _prelitWindow[kind] : _prelit[kind]);
             FlipFront(false);
             SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
             Bind(_skins.VertexArray);
@@ -800,7 +837,7 @@ public sealed partial class GlWorldRenderer
             var sub = mesh.SubMeshes[item.Sub];
             (start, count) = (sub.IndexStart, sub.IndexCount);
             tint = item.Material.Tint * r.Tint;
-            var program = Use(_static[kind]);
+            var program = Use(ThroughWindow(item) ? _staticWindow[kind] : _static[kind]);
             var model = item.Model;
             program.Set("uModel", model);
             program.SetNormalMatrix("uNormalMatrix", model);

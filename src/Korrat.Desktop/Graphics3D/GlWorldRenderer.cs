@@ -23,6 +23,11 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
 
     /// <summary>The same for corners skinned and lit on the processor.</summary>
     private readonly GlProgram[] _prelit;
+
+    /// <summary>The same two, for a faded piece seen through the camera's window (<see cref="Camera.Window"/>).</summary>
+    private readonly GlProgram[] _staticWindow;
+
+    private readonly GlProgram[] _prelitWindow;
     private readonly GlProgram _sky;
     private readonly uint _skyVao;
     private readonly StaticBatches _batches;
@@ -63,6 +68,8 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         IsSoftware = GameWindow.IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
         _static = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.Fragment, "mesh"))];
         _prelit = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "skinned mesh"))];
+        _staticWindow = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.WindowFragment, "faded mesh"))];
+        _prelitWindow = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.WindowFragment, "faded skinned mesh"))];
         _sky = new GlProgram(gl, Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _skyVao = gl.GenVertexArray();
         _batches = new StaticBatches(gl);
@@ -278,7 +285,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _pictures.Dispose();
         _targets.Dispose();
         _gl.DeleteVertexArray(_skyVao);
-        foreach (var program in _static.Concat(_prelit))
+        foreach (var program in _static.Concat(_prelit).Concat(_staticWindow).Concat(_prelitWindow))
             program.Dispose();
         _sky.Dispose();
         _skins.Dispose();

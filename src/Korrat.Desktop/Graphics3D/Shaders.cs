@@ -159,6 +159,27 @@ internal static class Shaders
         """;
 
     /// <summary>
+    /// A faded piece seen through the camera's window onto what it follows: thinned to its alpha inside the window,
+    /// where it lies nearer than the window's centre, and whole elsewhere, opening over a soft rim. The window is in
+    /// pixels of the framebuffer: its centre, the radius it starts to close at and the one it is closed at, and the
+    /// depth of its centre.
+    /// </summary>
+    public const string WindowFragment = """
+        #version 330 core
+        in vec4 vFront;
+        in vec4 vBack;
+        uniform vec4 uWindow;
+        uniform float uWindowDepth;
+        out vec4 oColour;
+        void main()
+        {
+            vec4 c = gl_FrontFacing ? vFront : vBack;
+            float open = gl_FragCoord.z < uWindowDepth ? 1.0 - smoothstep(uWindow.z, uWindow.w, distance(gl_FragCoord.xy, uWindow.xy)) : 0.0;
+            oColour = vec4(c.rgb, mix(1.0, c.a, open));
+        }
+        """;
+
+    /// <summary>
     /// A triangle over the whole view at the far plane, drawn after the opaque world so that only the pixels it left
     /// are shaded; the sky is worked out per pixel from the ray through it.
     /// </summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrat.Desktop;
 using Korrat.Engine;
 using Korrat.Engine.World;
@@ -8,13 +9,22 @@ namespace Korrat.Tools;
 /// <summary>
 /// The places where a player first sees a map, for <c>./dev gallery</c>, and the grounds he fights on there
 /// (<see cref="MapViews"/>): a hero stands at each, turned as the realm turns him, seen by the game's follow camera as
-/// on entering the map, so that a tree or a roof between the camera and the hero shows.
+/// on entering the map, so that a tree or a roof between the camera and the hero shows. A hero also walks each bridge,
+/// seen at its crown and as he steps on it, so that its deck shows at his feet.
 /// </summary>
 public sealed class MapArrivalGallery : IGallerySource
 {
     private const string Arrivals = "maps arrivals";
 
     private const string Grounds = "maps grounds";
+
+    private const string Bridges = "maps bridges";
+
+    /// <summary>The model a map lays its bridges with.</summary>
+    private const string Bridge = "bridge";
+
+    /// <summary>How far from a bridge's middle the hero stands as he steps on it, world units for a bridge of scale 1.</summary>
+    private const float BridgeReach = 18;
 
     public IEnumerable<GalleryPage> Pages()
     {
@@ -30,6 +40,17 @@ public sealed class MapArrivalGallery : IGallerySource
             {
                 var name = view.Arrival ? $"map {key} {view.Name}" : $"map {key} ground {++ground}";
                 yield return new GalleryPage(name, view.Arrival ? Arrivals : Grounds, () => MapViewStage.Show(content, mapId, view.At, view.Facing));
+            }
+            var file = Path.Combine(content, MapCheck.Folder, key + MapReader.Extension);
+            var bridges = new MapTerrain(MapReader.Load(file)).Placements.Where(p => p.Model == Bridge).ToList();
+            for (var b = 0; b < bridges.Count; b++)
+            {
+                var bridge = bridges[b];
+                var along = Vector3.Transform(Vector3.UnitZ, bridge.Rotation);
+                // At the crown, and a step onto it from the near bank with the camera behind him on the bank.
+                yield return new GalleryPage($"map {key} bridge {b + 1}", Bridges, () => MapViewStage.Show(content, mapId, bridge.Position, bridge.Yaw));
+                yield return new GalleryPage($"map {key} bridge {b + 1} onto", Bridges,
+                    () => MapViewStage.Show(content, mapId, bridge.Position - along * (BridgeReach * bridge.Scale), bridge.Yaw));
             }
         }
     }

@@ -46,10 +46,13 @@ public sealed class StrengthenPopsTests : IDisposable
         Rise(piece, 1);
         _game.Frames(2);
         Assert.True(ResultShown);
+        // The forge dims behind the result, as the other popups dim what they stand over.
+        Assert.Same(BaseUIManager.Instance.GetUI<StrengthenPop>(EnumUIType.StrengthenPop), PopupDim.DimmedFor);
 
         BaseUIManager.Instance.GetUI<Button>(EnumUIType.Forge, "ForgePop/CloseBtn")!.OnClick.Invoke();
         _game.Frames(2);
         Assert.False(ResultShown);
+        Assert.Null(PopupDim.Current);
 
         Rise(piece, 2);
         _game.Frames(2);

@@ -1,5 +1,8 @@
+using Korrat.Client.Combat;
 using Korrat.Client.Login;
 using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine.UI;
 
 namespace Korrat.Client.Tests.Login;
 
@@ -46,5 +49,35 @@ public sealed class NoticeMarqueeTests : IDisposable
         Assert.True(_game.StepUntil(() => UI_NoticeController.Count == 0, 3000));
         Assert.True(UI_NoticeController.Count >= 0);
         Assert.False(notices.IsPlay);
+    }
+}
+
+/// <summary>Where the notice bar stands on the main screen.</summary>
+public sealed class NoticeBarPlaceTests : IDisposable
+{
+    private readonly TownGame _town = TownGame.Enter();
+
+    public void Dispose() => _town.Dispose();
+
+    /// <summary>A notice that scrolls while a window is open runs along the bottom edge, clear of the window and its tabs, and goes back up when it closes.</summary>
+    [Fact]
+    public void The_bar_keeps_clear_of_an_open_window_and_its_tabs()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.FriendT);
+        _town.Game.Frames(3);
+        NoticeManager.Instance.Notice("恭喜结缘客与沈长庚喜结良缘,愿二人白首同心!", 1);
+        _town.Game.Frames(3);
+        var controller = NoticeManager.Instance.GetUIController()!;
+        var bar = UUIManager.GetUILayer(UILayer.NOTICE)!.Find("BG_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        var friends = BaseUIManager.Instance.GetUIObject(EnumUIType.FriendT)!;
+        var tabs = friends.Find("BG_P/Toggle_P")!.Children.Select(t => t.GetComponent<RectTransform>()!.CanvasBounds).ToList();
+        Assert.Equal(2, tabs.Count);
+        Assert.True(controller.AtBottom);
+        Assert.DoesNotContain(tabs, tab => tab.Overlaps(bar));
+        Assert.False(ScreenKeepOut.Covers(ScreenKeepOut.Popups, bar));
+
+        BaseUIManager.Instance.CloseUI(EnumUIType.FriendT);
+        _town.Game.Frames(3);
+        Assert.False(controller.AtBottom);
     }
 }

@@ -59,6 +59,11 @@ public sealed class TowerPageTests : IDisposable
         Assert.Equal(("2", "10"), (Text("Mid_P/Reward_T"), Text("Mid_P/NormalNum_T")));
         Assert.Equal(("无", "11-20"), (Text("Up_P/Normal_P/Left_B/Value_T"), Text("Up_P/Normal_P/Right_B/Value_T")));
         Assert.Equal(("镇妖塔第一层", "已通关"), (Text("Down_P/Name_T"), Text("Down_P/PassFlag_T")));
+        // A floor with fewer drops than cells shows only its drops: no empty cell stands after them.
+        var drops = TowerInfo.GetTowerDataById(7001)!.RewardItem.Count(id => id != 0);
+        var cells = Hub.Find(Page + "Down_P/Drop_T")!.Children.Where(c => c.Name.EndsWith("_B", StringComparison.Ordinal)).ToList();
+        Assert.InRange(drops, 1, cells.Count - 1);
+        Assert.Equal(drops, cells.Count(c => c.ActiveSelf));
 
         for (var i = 0; i < 3; i++)
             pop.Btn_Normal_Right();
@@ -68,6 +73,24 @@ public sealed class TowerPageTests : IDisposable
             pop.Btn_Normal_Right();
         Assert.Equal("无", Text("Up_P/Normal_P/Right_B/Value_T"));
         Assert.Equal("镇妖塔第九十一层", Text("Up_P/Normal_P/ScrollMask_P/Scroll_P/0/Name_T"));
+    }
+
+    /// <summary>The hub's two tabs are one choice: only the shown page's is lit, and a press on the lit one keeps its page.</summary>
+    [Fact]
+    public void Only_the_shown_pages_tab_is_lit()
+    {
+        ChallengeManager.Instance.OpenUIPop();
+        _town.Game.Frames(3);
+        var tabs = new[] { "0_TG", "1_TG" }.Select(t => Hub.Find("BG_P/Toggle_P/" + t)!.GetComponent<Toggle>()!).ToArray();
+        var pages = new[] { "0_P", "1_P" }.Select(p => Hub.Find("BG_P/Left_P/" + p)!).ToArray();
+        (bool, bool, bool, bool) Seen() => (tabs[0].IsOn, tabs[1].IsOn, pages[0].ActiveSelf, pages[1].ActiveSelf);
+
+        tabs[1].OnSubmit();
+        Assert.Equal((false, true, false, true), Seen());
+        tabs[1].OnSubmit();
+        Assert.Equal((false, true, false, true), Seen());
+        tabs[0].OnSubmit();
+        Assert.Equal((true, false, true, false), Seen());
     }
 
     [Theory]

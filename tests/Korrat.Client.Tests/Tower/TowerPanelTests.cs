@@ -301,6 +301,34 @@ public sealed class TowerPanelTests : IDisposable
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TowerFinish));
     }
 
+    /// <summary>The pass word plays first and the finish window after it, whichever of the two the game was told of first.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_finish_window_waits_for_the_verdict_to_play(bool verdictFirst)
+    {
+        if (verdictFirst)
+            ChallengeManager.ShowEndAni(true);
+        ChallengeManager.Instance.ShowTowerEndP(true, 120, 340, 0, 1, true);
+        if (!verdictFirst)
+            ChallengeManager.ShowEndAni(true);
+        _town.Game.Frames(2);
+        var window = Ui(EnumUIType.TowerFinish).Find("BG_P")!;
+        var pop = BaseUIManager.Instance.GetUI<TowerFinishPop>(EnumUIType.TowerFinish)!;
+        Assert.True(ChallengeManager.VerdictPlaying);
+        Assert.False(window.ActiveInHierarchy);
+        Assert.False(Ui(EnumUIType.TowerFinish).Find("Dim_I")!.ActiveInHierarchy);
+
+        _town.Game.Frames((int)(ChallengeManager.VerdictSeconds * 30) - 10);
+        Assert.False(window.ActiveInHierarchy);
+        // The countdown to leaving has not run while the window waited.
+        Assert.Equal(TowerFinishPop.MAX_LEFT_TIME, pop.LeftTime);
+
+        _town.Game.Frames(20);
+        Assert.True(window.ActiveInHierarchy);
+        Assert.InRange(pop.LeftTime, TowerFinishPop.MAX_LEFT_TIME - 1, TowerFinishPop.MAX_LEFT_TIME - 0.01f);
+    }
+
     [Fact]
     public void The_guard_lists_open_on_their_pushes()
     {
@@ -309,12 +337,15 @@ public sealed class TowerPanelTests : IDisposable
         Push(DataType.MSG_TOWER_STRONGEST_GUARDER, best, () => BaseUIManager.Instance.IsInDictUIs(EnumUIType.TowerBestGuard));
         Assert.All(Enumerable.Range(0, 4), i => Assert.True(Ui(EnumUIType.TowerBestGuard).Find($"{i}_B")!.ActiveSelf));
         Assert.Equal(TowerInfo.GetTowerDataById(7004)!.TowerName, Text(EnumUIType.TowerBestGuard, "3_B/Value_T"));
+        bool Lit(string order) => Ui(EnumUIType.TowerBestGuard).Find(order + "/On_I")!.ActiveSelf;
+        Assert.Equal((true, false), (Lit("OrderLevel_B"), Lit("OrderTime_B")));
 
         best.orderType = TowerOrderType.GUARD_DAYS;
         best.guarders.RemoveRange(2, 4);
         Push(DataType.MSG_TOWER_STRONGEST_GUARDER, best, () => !Ui(EnumUIType.TowerBestGuard).Find("2_B")!.ActiveSelf);
         Assert.Equal("1", Text(EnumUIType.TowerBestGuard, "1_B/Value_T"));
         Assert.False(Ui(EnumUIType.TowerBestGuard).Find("2_B")!.ActiveSelf);
+        Assert.Equal((false, true), (Lit("OrderLevel_B"), Lit("OrderTime_B")));
 
         Push(DataType.MSG_TOWER_MY_GUARD, new sTowerMyGuard { mapId = 0, days = 3 }, () => BaseUIManager.Instance.IsInDictUIs(EnumUIType.TowerMyGuard));
         Assert.Equal(("", ""), (Text(EnumUIType.TowerMyGuard, "Name_T/Value_T"), Text(EnumUIType.TowerMyGuard, "Day_T/Value_T")));

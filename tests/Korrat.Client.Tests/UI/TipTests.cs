@@ -231,6 +231,45 @@ public sealed class TipTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void By_a_window_that_fills_the_screen_a_list_too_tall_for_the_edge_waits_for_it_to_close_and_no_tip_lies_on_another(bool listFirst)
+    {
+        // The bag over the whole screen but a line along its bottom: a rise's list and a short line come in one frame.
+        var bag = OpenWindow(new Vector2(0, 12), new Vector2(1200, 660));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var window = bag.GetComponent<RectTransform>()!.CanvasBounds;
+        const string line = "天工术锻造成功!";
+        var list = string.Join('\n', new[] { "最大生命", "生命", "最大技力", "技力", "物理攻击", "物理暴击", "物理命中", "法术攻击", "水防御", "战斗力" }.Select(l => l + "<color=green>+50</color>"));
+        foreach (var text in listFirst ? new[] { list, line } : [line, list])
+            HUDManager.Instance.ShowTip(text);
+
+        var (lineFrames, listSeen) = (0, -1);
+        for (var frame = 0; frame < 240; frame++)
+        {
+            if (frame == 120)
+            {
+                Node.Destroy(bag);
+                _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+            }
+            var shown = Tips.Where(t => t.IsUsing).Select(t => (t.Text, Box: t.Node.GetComponent<RectTransform>()!.CanvasBounds)).ToList();
+            foreach (var (text, box) in shown)
+            {
+                if (frame < 120 && box.Overlaps(window))
+                    Assert.True(Math.Min(box.YMax, window.YMax) - Math.Max(box.Y, window.Y) <= BasicTip.MostOverPopup + 0.5f, $"frame {frame}: {text} at {box} lies over the window at {window}");
+                Assert.DoesNotContain(shown, o => o.Text != text && o.Box.Overlaps(box));
+            }
+            lineFrames += shown.Count(s => s.Text == line);
+            if (listSeen < 0 && shown.Any(s => s.Text.Contains("战斗力", StringComparison.Ordinal)))
+                listSeen = frame;
+            _game.Frames(1);
+        }
+        Assert.True(lineFrames >= BasicTip.ReadSeconds * 30, $"the line was read for {lineFrames} frames");
+        Assert.InRange(listSeen, 120, 130);
+        Assert.Empty(HUDManager.Instance.GetUIController()!.Waiting);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void A_rises_list_of_attributes_stands_in_rows_rather_than_as_a_tall_pill_over_the_hero_or_the_popups_buttons(bool panelOpen)
     {
         var panel = panelOpen ? OpenWindow(new Vector2(0, -10), new Vector2(1056, 596)).GetComponent<RectTransform>() : null;
@@ -238,14 +277,19 @@ public sealed class TipTests : IDisposable
         string[] lines = ["最大生命", "生命", "物理攻击", "物理防御", "法术攻击", "法术防御", "战斗力"];
         HUDManager.Instance.ShowTip(string.Join('\n', lines.Select(l => l + "<color=green>+18</color>")));
         _game.Frames(1);
+        if (panel is not null)
+        {
+            // Two rows are more than the band along the window's edge holds: the list waits for the window to close.
+            Assert.DoesNotContain(Tips, t => t.IsUsing);
+            Node.Destroy(panel.Node);
+            _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        }
 
         var tip = Assert.Single(Tips, t => t.IsUsing);
         Assert.Equal(2, tip.Text.Split('\n').Length);
         Assert.All(lines, l => Assert.Contains(l + "<color=green>+18</color>", tip.Text, StringComparison.Ordinal));
         var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
         Assert.True(pill.Height < 80, $"the list stands {pill.Height} tall");
-        if (panel?.CanvasBounds is { } window)
-            Assert.True(Math.Min(pill.YMax, window.YMax) - Math.Max(pill.Y, window.Y) < pill.Height / 2, $"the list at {pill} lies over the window at {window}");
         // Lines of sentences keep their own lines.
         Assert.Null(BasicTip.Flowed("获得经验320\n获得银两100\n这一行说的是一句比较长的话而不是一项"));
     }

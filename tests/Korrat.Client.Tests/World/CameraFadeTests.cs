@@ -42,6 +42,20 @@ public sealed class CameraFadeTests : IDisposable
         _game.Frames(30);
 
         Assert.Equal(shown, thing.Tint.W, 3);
+        // Only what fills the screen from the camera's shoulder thins whole; what hides her thins in the window about her.
+        Assert.Equal(shown == CameraController.AtCameraAlpha, thing.FadesWhole);
+    }
+
+    /// <summary>The camera's window onto her, where what hides her thins, stands at her middle.</summary>
+    [Fact]
+    public void The_cameras_window_stands_at_the_players_middle()
+    {
+        var lens = _camera.Node.AddComponent<Camera>();
+
+        _game.Frames(2);
+
+        var middle = _player.Position + new Vector3(0, CameraController.TargetHeight - 7, 0);
+        Assert.Equal(new SeeThrough(middle, CameraController.WindowRadius), lens.Window);
     }
 
     /// <summary>A bridge's deck over her head fades; the floor round her feet that she stands on does not.</summary>

@@ -67,12 +67,17 @@ public sealed class MainScreenLayoutTests : IDisposable
     public void No_two_controls_of_the_main_screen_overlap(int width, int height)
     {
         _map.Game.Runtime.Screen.Resize(width, height);
-        // With all that may come at once: a target's frame, the offers row and a flower's gift button.
+        // With all that may come at once: a target's frame, the offers row, a flower's gift button and the shared bag.
         var screen = Korrat.Client.UI.Game.GamePop.Current!;
         screen.Node.Find("Target_P/BG_P")!.SetActive(true);
         screen.UpdateSpecialActivityUI();
         screen.SetGiftBVisible(true);
+        var bag = screen.Node.Find("ButtonList_P/Right_P/TeamItem_B")!;
+        bag.SetActive(true);
         _map.Game.Frames(3);
+        // The shared bag is a button a finger can find, not a point.
+        var bagSize = bag.GetComponent<RectTransform>()!.Size;
+        Assert.True(bagSize.X >= 40 && bagSize.Y >= 40, $"the shared bag's button is {bagSize}");
         using (var picture = UiSnapshot.Render())
             UiSnapshot.Save(picture, Shot($"main-{width}x{height}"));
 

@@ -197,10 +197,10 @@ public sealed class MainScreenTests : IDisposable
 
         var row = Screen.Node.Find("ButtonList_P/UpRight_P")!.Children.Where(c => c.Name.StartsWith("Act_", StringComparison.Ordinal)).ToList();
         Assert.Equal(["Act_9_B", "Act_20_B"], row.Select(c => c.Name));
-        // The row stands on the round buttons' grid, from the fold button's column leftwards on the grid's pitch, and
-        // lies on no other button of the main screen.
+        // The row stands on the round buttons' grid, one column clear of the fold button's and leftwards on the grid's
+        // pitch, and lies on no other button of the main screen.
         var fold = Screen.Node.Find("ButtonList_P/UpRight_P/Revert_B")!.GetComponent<RectTransform>()!;
-        Assert.Equal([fold.AnchoredPosition.X, fold.AnchoredPosition.X - 58], row.Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition.X));
+        Assert.Equal([fold.AnchoredPosition.X - 58, fold.AnchoredPosition.X - 116], row.Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition.X));
         Assert.All(row, c => Assert.Equal(fold.SizeDelta, c.GetComponent<RectTransform>()!.SizeDelta));
         var others = Screen.Node.GetComponentsInChildren<Button>().Where(b => b.Node.ActiveInHierarchy && !row.Contains(b.Node)).ToList();
         foreach (var offer in row.Select(c => c.GetComponent<RectTransform>()!.CanvasBounds))

@@ -195,6 +195,24 @@ public sealed class MapPanelTests : IDisposable
         Assert.False(print.isShow || print.posContentTran.ActiveSelf);
     }
 
+    /// <summary>The print stands where panels put their side tabs: while one is open it is out of sight and reach, and back after.</summary>
+    [Fact]
+    public void The_position_print_steps_aside_while_a_panel_is_open()
+    {
+        var panel = GameManager.Instance.GetGameUI()!.Node.Find("Pos_P")!;
+        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        _map.Game.Frames(3);
+        Assert.Equal(0, CanvasGroup.AlphaOf(panel.Find("Show_B")!));
+        var button = panel.Find("Show_B")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.NotEqual(panel.Find("Show_B"), EventSystem.Current.Raycast(button.Center)?.Node);
+
+        BaseUIManager.Instance.CloseUI(EnumUIType.Bag);
+        _map.Game.Frames(3);
+        Assert.Equal(1, CanvasGroup.AlphaOf(panel.Find("Show_B")!));
+        _map.Driver.Click("Pos_P/Show_B");
+        Assert.True(PrintPosition.Instance.isShow);
+    }
+
     [Fact]
     public void Snapshot_of_the_large_map_and_the_world_map()
     {

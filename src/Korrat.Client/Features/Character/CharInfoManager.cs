@@ -25,6 +25,12 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
     /// <summary>Where the preview stands, out of every map's sight, in world units.</summary>
     private static readonly Vector3 Park = new(0, -5000, 0);
 
+    /// <summary>
+    /// The card's eye, in study units over the feet: high enough that a staff held upright beside the body and the horns
+    /// over a head show whole, with the feet still clear of the picture's foot.
+    /// </summary>
+    private const float CardEyeHeight = 1.3f;
+
     private Node? _holder;
     private RenderTarget? _picture;
 
@@ -94,7 +100,7 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
         }
         foreach (var node in _holder.SelfAndDescendants())
             node.Layer = RoleShowLayer;
-        _picture = AddPreviewCamera(_holder, width, height, "RolePreview", 100 * S);
+        _picture = AddPreviewCamera(_holder, width, height, "RolePreview", 100 * S, CardEyeHeight);
         return _picture;
     }
 
@@ -102,10 +108,10 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
     /// A camera under <paramref name="holder"/> that looks at a character standing at the holder's origin and draws only
     /// the preview layer into a new picture of the size given. Every model preview is made this way.
     /// </summary>
-    public static RenderTarget AddPreviewCamera(Node holder, int width, int height, string name, float farClip)
+    public static RenderTarget AddPreviewCamera(Node holder, int width, int height, string name, float farClip, float eyeHeight = 0.95f)
     {
         var picture = new RenderTarget(width, height, name);
-        var eye = new Node("PreviewCamera", holder) { LocalPosition = new Vector3(0, 0.95f * S, -4.4f * S), Layer = RoleShowLayer };
+        var eye = new Node("PreviewCamera", holder) { LocalPosition = new Vector3(0, eyeHeight * S, -4.4f * S), Layer = RoleShowLayer };
         var camera = eye.AddComponent<Camera>();
         camera.CullingMask = 1 << RoleShowLayer;
         camera.Clear = CameraClear.Colour;

@@ -1,6 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.UI;
-
+using Korrat.Engine;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Features.Dungeons;
@@ -43,10 +43,22 @@ public sealed class ChallengeManager : AbstractSingleton<ChallengeManager>
         return BaseUIManager.Instance.GetUI<TPop>(type);
     }
 
+    /// <summary>How long the pass or fail word stands before it has faded; the finish window waits that long.</summary>
+    public const float VerdictSeconds = 4f;
+
+    private static Node? verdict;
+
+    static ChallengeManager() => ClientStatics.Register(static () => verdict = null);
+
+    /// <summary>Whether the pass or fail animation is still on the screen.</summary>
+    public static bool VerdictPlaying => Node.IsAlive(verdict) && !verdict!.IsDestroyed;
+
     /// <summary>The pass or fail animation in the middle of the screen for five seconds, with its sound.</summary>
     public static void ShowEndAni(bool isSuccess)
     {
-        UIAniManager.Instance.ShowAni(isSuccess ? UIAniType.Ani_Pass : UIAniType.Ani_Fail, System.Numerics.Vector2.Zero, 5, false);
+        verdict = UIAniManager.Instance.ShowAni(isSuccess ? UIAniType.Ani_Pass : UIAniType.Ani_Fail, System.Numerics.Vector2.Zero, 5, false);
+        // The finish window may already be open: it steps aside until the word has played.
+        BaseUIManager.Instance.GetUI<Tower.TowerFinishPop>(EnumUIType.TowerFinish)?.HoldForVerdict();
         AudioControllerManager.Instance?.CreateTempAudioSource(isSuccess ? PassSound : FailSound);
     }
 

@@ -289,6 +289,8 @@ public sealed partial class ChallengePop
         for (var i = 0; i < Rewards; i++)
         {
             var item = floor is not null && i < floor.RewardItem.Count ? floor.RewardItem[i] : 0;
+            // A floor with fewer drops shows fewer cells, as the dungeon page does, not an empty one.
+            Find(down + "Drop_T/" + Key(i) + "_B")?.SetActive(item != 0);
             var icon = Find(down + "Drop_T/" + Key(i) + "_B/Value_I");
             icon?.SetActive(item != 0);
             if (item != 0 && icon?.GetComponent<Image>() is { } image)

@@ -97,6 +97,9 @@ public sealed partial class ChallengePop : BaseUI
     public void ShowPanel(UI_Challenge_PanelType type)
     {
         PanelType = type;
+        // The two tabs are one choice: the shown page's tab alone is lit.
+        for (var i = 0; i < mainToggles.Length; i++)
+            mainToggles[i]?.SetIsOnWithoutNotify(i == (int)type);
         challenge_0_P?.SetActive(type == UI_Challenge_PanelType.FB);
         challenge_1_P?.SetActive(type == UI_Challenge_PanelType.Tower);
         if (type == UI_Challenge_PanelType.FB)
@@ -118,9 +121,10 @@ public sealed partial class ChallengePop : BaseUI
             if (page == UI_Challenge_PanelType.FB)
                 TutorialManager.Instance.NextTutorailGuide(ChallengeTutorial, 2);
         }
-        else
+        else if (page == PanelType)
         {
-            (page == UI_Challenge_PanelType.FB ? challenge_0_P : challenge_1_P)?.SetActive(false);
+            // A press on the lit tab keeps its page: one of the two is always shown.
+            mainToggles[(int)page]?.SetIsOnWithoutNotify(true);
         }
         AudioControllerManager.Instance?.PlaySound(UI_Sound.ToggleClick);
     }

@@ -30,6 +30,9 @@ public sealed partial class MailPop : BaseUI
 {
     public const string ChooseFirstTip = "请先选择人物";
     public const float ContactHeight = 60;
+
+    /// <summary>The room above the first header, so that its edge stands clear of the list's frame.</summary>
+    public const float ContactInset = 6;
     // The conversation shows three whole lines, so that scrolled to the newest none is cut at the top.
     public const float LineHeight = 112;
     public const float ConversationView = 3 * LineHeight;
@@ -201,10 +204,10 @@ public sealed partial class MailPop : BaseUI
         for (var k = 0; k < ContactTypeNames.Length; k++)
         {
             if (list.Find("Type_" + Number(k))?.GetComponent<RectTransform>() is { } header)
-                header.AnchoredPosition = new Vector2(0, k <= SelectInfoType ? -ContactHeight * k : -ContactHeight * (k + n));
+                header.AnchoredPosition = new Vector2(0, -ContactInset - (k <= SelectInfoType ? ContactHeight * k : ContactHeight * (k + n)));
         }
         if (list.GetComponent<RectTransform>() is { } rect)
-            rect.SizeDelta = rect.SizeDelta with { Y = Math.Max(460, ContactHeight * n + 240) };
+            rect.SizeDelta = rect.SizeDelta with { Y = Math.Max(460, ContactHeight * n + 240 + ContactInset) };
         for (var i = 0; i < n; i++)
         {
             var contact = _contacts[i];
@@ -212,7 +215,7 @@ public sealed partial class MailPop : BaseUI
             entry.Name = Number(contact.Rid);
             entry.SetActive(true);
             entry.LocalScale = Vector3.One;
-            entry.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -ContactHeight * (i + SelectInfoType) - ContactHeight);
+            entry.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -ContactHeight * (i + SelectInfoType) - ContactHeight - ContactInset);
             entry.Find("Head_I/Value_I")!.GetComponent<Image>()!.SpriteName = RoleManager.LoadRoleUI(World.CreatureType.PLAYER, Number(contact.Orid));
             entry.Find("Head_I/Level_T")!.GetComponent<Label>()!.Text = Number(contact.Level);
             entry.Find("Name_T")!.GetComponent<Label>()!.Text = RichText.Literal(contact.NickName);

@@ -39,6 +39,7 @@ public sealed class PrintPosition : SingletonTool<PrintPosition>
         btn?.OnClick.AddListener(ShowOrClosePos);
         panel.Find("Content_P/Copy_B")?.GetComponent<Button>()?.OnClick.AddListener(Copy);
         isShow = posContentTran?.ActiveSelf ?? false;
+        panel.GetOrAddComponent<PrintPositionStandAside>();
     }
 
     /// <summary>The caption says what a press does; it flips with the coordinates.</summary>
@@ -63,4 +64,24 @@ public sealed class PrintPosition : SingletonTool<PrintPosition>
 
     private static int? Whole(Label? label) =>
         float.TryParse(label?.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? (int)MathF.Round(value, MidpointRounding.ToEven) : null;
+}
+
+/// <summary>
+/// The print stands in the column where panels put their side tabs and close buttons: while a panel's window is open it
+/// steps aside, out of sight and out of reach, and comes back as it was once the last window closes.
+/// </summary>
+public sealed class PrintPositionStandAside : Component
+{
+    public bool Aside { get; private set; }
+
+    protected override void Update()
+    {
+        var aside = ScreenKeepOut.Popups.Count > 0;
+        if (aside == Aside)
+            return;
+        Aside = aside;
+        var group = Node.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = aside ? 0 : 1;
+        group.Interactable = group.BlocksRaycasts = !aside;
+    }
 }

@@ -26,8 +26,8 @@ public static class TaskEffects
         var rect = mark.GetOrAddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(1, 1);
         rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = new System.Numerics.Vector2(-4, -4);
-        rect.SizeDelta = new System.Numerics.Vector2(16, 16);
+        rect.AnchoredPosition = UI.UIAniManager.HotPointInset;
+        rect.SizeDelta = new System.Numerics.Vector2(12, 12);
         var image = mark.AddComponent<Image>();
         image.SpriteName = HotPointSprite;
         image.RaycastTarget = false;

@@ -41,6 +41,9 @@ public sealed class TowerBestGuardPop : BaseUI
     /// <summary>By floor the rows show the floors held; by days, the days.</summary>
     public void UpdateData(int type, List<sTowerStrongestGuarder.GuarderInfo> guardersData)
     {
+        var byFloor = type == (int)TowerOrderType.GUARD_FLOOR;
+        Find("OrderLevel_B/On_I")?.SetActive(byFloor);
+        Find("OrderTime_B/On_I")?.SetActive(!byFloor);
         for (var i = 0; i < MAX_NUM; i++)
         {
             var row = Find(TowerInfo.Number(i) + "_B");

@@ -22,6 +22,7 @@ public sealed class TowerFinishPop : BaseUI
     private Label? leftTimeT;
     private float leftTime = MAX_LEFT_TIME;
     private bool quitSent;
+    private float verdictLeft;
 
     public override EnumUIType GetUIType() => EnumUIType.TowerFinish;
 
@@ -41,10 +42,31 @@ public sealed class TowerFinishPop : BaseUI
         Find<Button>("BG_P/LaterQuit_B")?.OnClick.AddListener(LaterQuitMethod);
     }
 
+    /// <summary>Whether the window waits, out of sight, for the pass or fail word to play.</summary>
+    public bool Held => verdictLeft > 0;
+
+    /// <summary>
+    /// The pass or fail word plays first and the window comes after it, so that neither covers the other; its countdown
+    /// starts once it shows.
+    /// </summary>
+    public void HoldForVerdict()
+    {
+        verdictLeft = ChallengeManager.VerdictSeconds;
+        ShowWindow(false);
+    }
+
+    private void ShowWindow(bool shown)
+    {
+        Find("Dim_I")?.SetActive(shown);
+        Find("BG_P")?.SetActive(shown);
+    }
+
     /// <summary>The result; a dungeon's shows no rewards and leaves the countdown running.</summary>
     public void UpdateData(bool isSuccess, int exp, int coin, int demonToken, int addTowerBoxNum, bool isTower)
     {
         _ = (demonToken, addTowerBoxNum);
+        if (ChallengeManager.VerdictPlaying && !Held)
+            HoldForVerdict();
         Paint("BG_P/Value_T", isSuccess ? SuccessText : FailText);
         Find("BG_P/Exp_P")?.SetActive(isTower);
         Find("BG_P/Coin_P")?.SetActive(isTower);
@@ -57,6 +79,15 @@ public sealed class TowerFinishPop : BaseUI
 
     protected override void Update()
     {
+        if (Held)
+        {
+            verdictLeft -= Time.Delta;
+            // A verdict taken away early (the map left) lets the window show at once.
+            if (verdictLeft > 0 && ChallengeManager.VerdictPlaying)
+                return;
+            verdictLeft = 0;
+            ShowWindow(true);
+        }
         if (leftTime > 0)
         {
             leftTime -= Time.Delta;

@@ -60,11 +60,11 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
     /// <summary>A new copy of the effect of that kind; none when its resource is missing.</summary>
     public static Node? GetResByAniType(UIAniType aniType) => ResourceLoadManager.LoadResource(EffectFolder, ResourceName(aniType));
 
-    /// <summary>A one-shot at a position of the dynamic layer that removes itself after <paramref name="dTime"/> seconds; <paramref name="full"/> stretches it over its anchors.</summary>
-    public void ShowAni(UIAniType aniType, Vector2 pos, float dTime, bool full)
+    /// <summary>A one-shot at a position of the dynamic layer that removes itself after <paramref name="dTime"/> seconds; <paramref name="full"/> stretches it over its anchors. Returns the effect, or none when its resource is missing.</summary>
+    public Node? ShowAni(UIAniType aniType, Vector2 pos, float dTime, bool full)
     {
         if (GetResByAniType(aniType) is not { } effect)
-            return;
+            return null;
         var rect = Place(effect, UUIManager.GetUILayer(UILayer.DYNAMIC));
         rect.AnchoredPosition = pos;
         if (full)
@@ -72,6 +72,7 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
         else if (aniType is UIAniType.Ani_Pass or UIAniType.Ani_Fail or UIAniType.Task_MissionComplete)
             Combat.BasicTip.StandClearOf(effect);
         PlayOnceFor(effect, dTime);
+        return effect;
     }
 
     /// <summary>An effect inside <paramref name="parent"/>: kept until <see cref="StopAni"/>, or played once for three seconds.</summary>
@@ -86,6 +87,9 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
             PlayOnceFor(effect, InElementSeconds);
     }
 
+    /// <summary>How far inside the corner of its control the red dot's centre stands, so that it reads as the control's own.</summary>
+    public static readonly Vector2 HotPointInset = new(-3, -3);
+
     /// <summary>Puts the red-dot marker on the top-right corner of <paramref name="parent"/>.</summary>
     public void ShowAni(Node? parent)
     {
@@ -97,7 +101,7 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
         var rect = Place(marker, parent);
         rect.AnchorMin = Vector2.One;
         rect.AnchorMax = Vector2.One;
-        rect.AnchoredPosition = Vector2.Zero;
+        rect.AnchoredPosition = HotPointInset;
         uiAniDic[parent!] = marker;
     }
 

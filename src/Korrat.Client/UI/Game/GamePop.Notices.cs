@@ -39,12 +39,12 @@ public sealed partial class GamePop
     /// <summary>Grey of the companion's heart while the companion is away, and the space between special buttons.</summary>
     public const float AwayGrey = 0.3f, SpecialSpacing = 58;
 
-    /// <summary>Where the first special activity button stands under the top-right group.</summary>
     /// <summary>
-    /// The first special activity button: in the second row of the round buttons, in the column of the fold button, the
-    /// others leftwards on the grid's pitch, so that the row reads as part of the grid and clears the left group.
+    /// The first special activity button: in the second row of the round buttons, one column clear of the fold button's,
+    /// the others leftwards on the grid's pitch. The empty column parts the offers from the block that the fold button
+    /// folds, and the row keeps clear of the left group above the target's frame.
     /// </summary>
-    public static readonly Vector2 FirstSpecialAt = new(-336, -66);
+    public static readonly Vector2 FirstSpecialAt = new(-394, -66);
 
     private const string PetButton = "Pet_P/Pet_B";
     private const string ArmyButton = Group0 + "Btn_5_B";

@@ -57,6 +57,14 @@ public sealed partial class Camera : Component, IRegistered
     /// <summary>Draws into this picture instead of the window.</summary>
     public RenderTarget? Target { get; set; }
 
+    /// <summary>
+    /// A round window onto what the camera follows: a faded piece (<see cref="Renderer.Tint"/> below one) nearer than
+    /// its centre shows thinned there, by its tint's alpha, and whole everywhere else, unless it
+    /// <see cref="Renderer.FadesWhole"/>. The centre is in the world and the radius in world units at it; none fades
+    /// every such piece whole.
+    /// </summary>
+    public SeeThrough? Window { get; set; }
+
     /// <summary>The part of the window or target drawn into, from the bottom left, in 0..1.</summary>
     public ViewportRect Rect { get; set; } = ViewportRect.Full;
 
@@ -137,6 +145,9 @@ public sealed partial class Camera : Component, IRegistered
 }
 
 /// <summary>A part of the window or target, in 0..1 from the bottom left.</summary>
+/// <summary>A round window onto a point of the world, its radius in world units there (<see cref="Camera.Window"/>).</summary>
+public readonly record struct SeeThrough(Vector3 Centre, float Radius);
+
 public readonly record struct ViewportRect(float X, float Y, float Width, float Height)
 {
     public static readonly ViewportRect Full = new(0, 0, 1, 1);

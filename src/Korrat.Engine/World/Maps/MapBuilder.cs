@@ -138,6 +138,8 @@ public static partial class MapBuilder
             prop.LocalPosition = placed.Position;
             prop.LocalRotation = placed.Rotation;
             prop.LocalScale = new Vector3(placed.Scale);
+            if (!placed.Lifted && prop.GetComponent<Seat>() is { } seat)
+                Seat(prop, terrain.SinkFor(placed, seat.Foot));
             // Layers are not inherited: every part of the prop goes on "Adorn", so that cameras cull it by distance.
             if (adorn >= 0)
             {
@@ -147,6 +149,19 @@ public static partial class MapBuilder
             if (placed.Footprint.Blocks)
                 Wall(prop, placed.Footprint);
         }
+    }
+
+    /// <summary>
+    /// Lowers a seated prop to the lowest ground round its foot. Its blob shadow stays where the ground is under its
+    /// middle, where it would otherwise be lost.
+    /// </summary>
+    private static void Seat(Node prop, float sink)
+    {
+        if (sink <= 0)
+            return;
+        prop.LocalPosition -= new Vector3(0, sink, 0);
+        if (prop.Find("Shadow") is { } shadow)
+            shadow.LocalPosition += new Vector3(0, sink / MathF.Max(prop.LocalScale.Y, 1e-3f), 0);
     }
 
     /// <summary>

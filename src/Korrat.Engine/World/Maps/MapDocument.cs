@@ -179,6 +179,9 @@ public sealed record MapScatter(
 public sealed record MapPlacement(string Model, Vector3 Position, float Yaw, float Scale, MapFootprint Footprint)
 {
     public Quaternion Rotation => Euler.FromEuler(0, Yaw, 0);
+
+    /// <summary>Raised by <c>lift</c>: it stands as written, never seated lower (ice on a frozen pond, a sunk bridge).</summary>
+    public bool Lifted { get; init; }
 }
 
 /// <summary>

@@ -14,10 +14,30 @@ public sealed partial class MapTerrain
     {
         var placed = new List<MapPlacement>();
         foreach (var prop in Map.Props)
-            placed.Add(new MapPlacement(prop.Model, new Vector3(prop.X, HeightAt(prop.X, prop.Z) + prop.Lift, prop.Z), prop.Yaw, prop.Scale, prop.Footprint));
+        {
+            var at = new Vector3(prop.X, HeightAt(prop.X, prop.Z) + prop.Lift, prop.Z);
+            placed.Add(new MapPlacement(prop.Model, at, prop.Yaw, prop.Scale, prop.Footprint) { Lifted = prop.Lift != 0 });
+        }
         foreach (var scatter in Map.Scatters)
             Scatter(scatter, placed);
         return placed;
+    }
+
+    /// <summary>
+    /// How far to lower a placed model so that the whole of its foot (points of x and z in its own space, before its
+    /// turn and scale) stands on or in the ground: the depth of the lowest ground round it under the ground at its
+    /// middle. Never below zero: nothing is raised.
+    /// </summary>
+    public float SinkFor(MapPlacement placed, IReadOnlyList<Vector2> foot)
+    {
+        var middle = HeightAt(placed.Position.X, placed.Position.Z);
+        var lowest = middle;
+        foreach (var point in foot)
+        {
+            var at = Vector3.Transform(new Vector3(point.X, 0, point.Y) * placed.Scale, placed.Rotation) + placed.Position;
+            lowest = MathF.Min(lowest, HeightAt(at.X, at.Z));
+        }
+        return middle - lowest;
     }
 
     /// <summary>Strews copies with a generator of its own, so that a map looks the same on every run.</summary>

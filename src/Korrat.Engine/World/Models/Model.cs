@@ -54,6 +54,12 @@ public sealed class Model
 
     public bool IsSkinned => Mesh?.IsSkinned ?? false;
 
+    /// <summary>
+    /// For a model that is seated on the ground (a rock, a boulder): where its mesh meets its ground plane, as points
+    /// of x and z in its own space. A map lowers it to the lowest ground round them. Null for the rest.
+    /// </summary>
+    public IReadOnlyList<Vector2>? Foot { get; internal init; }
+
     public Node Instantiate(Node? parent = null)
     {
         var root = new Node(Name, parent);
@@ -75,6 +81,8 @@ public sealed class Model
         AddRenderer(root);
         if (Shadow is not null)
             new Node("Shadow", root).AddComponent<MeshRenderer>().Mesh = Shadow;
+        if (Foot is not null)
+            root.AddComponent<Seat>().Foot = Foot;
         if (Clips.Count > 0)
         {
             var animator = root.AddComponent<Animator>();

@@ -17,6 +17,7 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
     private string? _plays;
     private string? _fits;
     private ContentLine? _shadow;
+    private bool _seats;
     private readonly HashSet<int> _placed = [];
     private bool _mirrored;
     private int _depth;
@@ -42,7 +43,13 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
             if (!IsSetting(line.Key))
                 Shape(line);
         }
-        return new Model(source.Path, BuildMesh(), _fits is null ? _bones : [], _clips, _plays, _scale, BuildShadow(), _fits);
+        var mesh = BuildMesh();
+        if (_seats && (mesh is null || _bones.Count > 0))
+            throw lines.First(l => l.Key == "seat").Error("only a model without bones, with shapes, is seated on the ground");
+        return new Model(source.Path, mesh, _fits is null ? _bones : [], _clips, _plays, _scale, BuildShadow(), _fits)
+        {
+            Foot = _seats ? ModelFoot.Outline(mesh!) : null,
+        };
     }
 
     private Mesh? BuildMesh()
@@ -83,7 +90,7 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
         return lines;
     }
 
-    private static bool IsSetting(string key) => key is "like" or "scale" or "clips" or "plays" or "fits" or "palette" or "skeleton" or "shadow" or "seed";
+    private static bool IsSetting(string key) => key is "like" or "scale" or "clips" or "plays" or "fits" or "palette" or "skeleton" or "shadow" or "seed" or "seat";
 
     private void Setting(ContentLine line)
     {
@@ -116,6 +123,11 @@ internal sealed partial class ModelCompiler(ModelLibrary library, ModelLibrary.M
                 break;
             case "seed":
                 _builder.Reseed((uint)line.Integer(1, "the seed"));
+                break;
+            case "seat":
+                if (line.Words.Count > 1)
+                    throw line.Error("seat takes no values");
+                _seats = true;
                 break;
         }
         if (_plays is not null && _clips.Count > 0 && line.Key is "plays" or "clips" && !_clips.Exists(c => c.Name == _plays))

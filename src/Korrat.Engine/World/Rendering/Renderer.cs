@@ -26,6 +26,12 @@ public abstract class Renderer : Component, IRegistered
     /// <summary>Multiplies the material's tint: fades, flashes and hit colours.</summary>
     public Vector4 Tint { get; set; } = Vector4.One;
 
+    /// <summary>
+    /// Whether a fade (a tint's alpha below one) thins all of it rather than only the camera's window onto what it
+    /// follows (<see cref="Camera.Window"/>): a thing at the camera's shoulder, which fills the screen.
+    /// </summary>
+    public bool FadesWhole { get; set; }
+
     /// <summary>Set by the renderer for its own bookkeeping; the engine never reads it.</summary>
     public object? GpuState { get; set; }
 

@@ -39,31 +39,85 @@ public sealed class ContentMapTests : EngineTest
         Assert.True(built < 5000, $"{file} took {built} ms to build");
     }
 
+    /// <summary>How far a prop's foot may stand over the ground on a slope: a hand, less than a rock's bulge.</summary>
+    private const float FootSlack = 1.5f;
+
+    private static readonly Lazy<ModelLibrary> Models = new(() => ModelLibrary.Load(Path.GetDirectoryName(Path.GetDirectoryName(MapFiles().First()))!));
+
     /// <summary>
-    /// A bridge is walked on, not under: along its middle the ground a walker treads lies just under the crown of the
-    /// deck, so that the deck shows at his feet and never stands over his legs.
+    /// Rocks, trees and crags stand on the ground: where such a prop's mesh meets its ground plane, nowhere does it
+    /// hang over the ground under it, on a dune's or a valley wall's slope as on the flat. That holds every scattered
+    /// copy, which may fall on any slope, and every seated model placed by hand. Left out are props raised by
+    /// <c>lift</c> on purpose and the far peaks whose feet fade into the haze.
     /// </summary>
     [Theory]
-    [InlineData("1000.map")]
-    [InlineData("1100.map")]
+    [MemberData(nameof(Maps))]
+    public void No_prop_stands_with_its_foot_over_the_ground(string file)
+    {
+        var map = MapReader.Load(file);
+        var scene = MapBuilder.Build(map, Models.Value);
+        var feet = new Dictionary<string, Vector2[]>();
+        var placed = scene.Terrain.Placements;
+        var nodes = scene.Root.Find("Props")!.Children;
+        var faults = new List<string>();
+        for (var i = 0; i < placed.Count; i++)
+        {
+            var model = placed[i].Model;
+            if (placed[i].Lifted || (i < map.Props.Count && Models.Value.Get(model)?.Foot is null))
+                continue;
+            if (!feet.TryGetValue(model, out var foot))
+            {
+                var mesh = Models.Value.Get(model)?.Mesh;
+                feet[model] = foot = mesh is null || mesh.IsSkinned || mesh.SubMeshes.All(m => m.Material == Material.Far) ? [] : ModelFoot.Outline(mesh);
+            }
+            var node = nodes.Single(n => n.Position.X == placed[i].Position.X && n.Position.Z == placed[i].Position.Z && n.Name == Path.GetFileName(model));
+            var over = foot.Select(p => node.TransformPoint(new Vector3(p.X, 0, p.Y))).Select(p => p.Y - scene.Terrain.HeightAt(p.X, p.Z)).DefaultIfEmpty(0).Max();
+            if (over > FootSlack)
+                faults.Add($"{model} at {placed[i].Position.X:F0} {placed[i].Position.Z:F0} stands {over:F1} over the ground");
+        }
+        Assert.True(faults.Count == 0, $"{Path.GetFileName(file)}: {faults.Count} props float: {string.Join("; ", faults.Take(12))}");
+    }
+
+    /// <summary>Every map that lays a bridge.</summary>
+    public static TheoryData<string> MapsWithBridges() =>
+        [.. MapFiles().Where(f => MapReader.Load(f).Props.Any(p => p.Model == Bridge)).Select(f => Path.GetFileName(f))];
+
+    private const string Bridge = "bridge";
+
+    /// <summary>
+    /// A bridge is walked on, not under: along its middle the ground a walker treads lies just under the crown of the
+    /// deck, so that the deck shows at his feet and never stands over his legs, and nowhere across the deck does the
+    /// ground come through it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MapsWithBridges))]
     public void Along_a_bridges_middle_the_ground_lies_just_under_its_deck(string name)
     {
         var file = MapFiles().Single(f => Path.GetFileName(f) == name);
-        var deck = ModelLibrary.Load(Path.GetDirectoryName(Path.GetDirectoryName(file))!).Get("bridge")!.Mesh!;
+        var deck = ModelLibrary.Load(Path.GetDirectoryName(Path.GetDirectoryName(file))!).Get(Bridge)!.Mesh!;
         var terrain = new MapTerrain(MapReader.Load(file));
-        var bridge = terrain.Placements.Single(p => p.Model == "bridge");
-        // The deck's ends sink into the banks; its middle 85 % is walked on.
-        var reach = 0.85f * deck.Positions.Max(p => MathF.Abs(p.Z));
-        for (var along = -reach; along <= reach; along += 2)
+        var halfWidth = deck.Positions.Max(p => p.X);
+        var faults = new List<string>();
+        foreach (var bridge in terrain.Placements.Where(p => p.Model == Bridge))
         {
-            var crown = Vector3.Transform(new Vector3(0, Crown(deck, along), along) * bridge.Scale, bridge.Rotation) + bridge.Position;
-            var over = crown.Y - terrain.HeightAt(crown.X, crown.Z);
-            Assert.True(over is >= 0 and <= 1.5f, $"{name}: the bridge at {bridge.Position} stands {over:F2} over the ground {along:F0} along it");
+            // The deck's ends sink into the banks; its middle 85 % is walked on.
+            var reach = 0.85f * deck.Positions.Max(p => MathF.Abs(p.Z));
+            for (var along = -reach; along <= reach; along += 2)
+            {
+                foreach (var across in new[] { 0, -0.7f * halfWidth, 0.7f * halfWidth })
+                {
+                    var crown = Vector3.Transform(new Vector3(across, Crown(deck, across, along), along) * bridge.Scale, bridge.Rotation) + bridge.Position;
+                    var over = crown.Y - terrain.HeightAt(crown.X, crown.Z);
+                    if (across == 0 ? over is < 0 or > 1.5f : over < 0)
+                        faults.Add($"{over:F2} at {along:F0} along and {across:F0} across");
+                }
+            }
+            Assert.True(faults.Count == 0, $"{name}: the bridge at {bridge.Position} stands over the ground by {string.Join(", ", faults)}");
         }
     }
 
-    /// <summary>The highest face of the mesh over the point (0, <paramref name="along"/>) of its ground plane.</summary>
-    private static float Crown(Mesh mesh, float along)
+    /// <summary>The highest face of the mesh over the point (<paramref name="across"/>, <paramref name="along"/>) of its ground plane.</summary>
+    private static float Crown(Mesh mesh, float across, float along)
     {
         var (ps, ix) = (mesh.Positions, mesh.Indices);
         var best = float.NegativeInfinity;
@@ -73,8 +127,8 @@ public sealed class ContentMapTests : EngineTest
             var d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
             if (MathF.Abs(d) < 1e-6f)
                 continue;
-            var l1 = ((b.Z - c.Z) * -c.X + (c.X - b.X) * (along - c.Z)) / d;
-            var l2 = ((c.Z - a.Z) * -c.X + (a.X - c.X) * (along - c.Z)) / d;
+            var l1 = ((b.Z - c.Z) * (across - c.X) + (c.X - b.X) * (along - c.Z)) / d;
+            var l2 = ((c.Z - a.Z) * (across - c.X) + (a.X - c.X) * (along - c.Z)) / d;
             if (l1 >= 0 && l2 >= 0 && l1 + l2 <= 1)
                 best = MathF.Max(best, l1 * a.Y + l2 * b.Y + (1 - l1 - l2) * c.Y);
         }

@@ -99,4 +99,52 @@ public sealed class MapBuilderTests : EngineTest
             big.Encode(file, SKEncodedImageFormat.Png, 100);
         }
     }
+
+    /// <summary>
+    /// A boulder on a hillside stands with the whole of its foot on or in the ground, its downhill side too, and keeps
+    /// its shadow on the ground under its middle. A prop that is not seated, or is raised by lift, stands at its middle's
+    /// height as written.
+    /// </summary>
+    [Fact]
+    public void A_seated_rock_on_a_slope_has_no_side_over_the_ground()
+    {
+        const string Rock = "scale 7.7\nseat\nshadow 1 .8 .35\nlump\n  at 0 .3 0\n  radii 1.2 .6 .9\n  jitter .2\n  paint #888888\n";
+        var library = new ModelLibrary();
+        library.AddModel("rock", Rock, "models/rock.model");
+        library.AddModel("cairn", Rock.Replace("seat\n", "", StringComparison.Ordinal), "models/cairn.model");
+        Assert.Null(library.Get("cairn")!.Foot);
+        var map = MapReader.Read("slope.map", """
+            map 1 slope
+            bounds -100 -100 100 100
+            ground
+              cell 4
+              noise 0 60
+              hill 0 40 40 50
+            prop rock 0 10 yaw 30 scale 1.3
+            prop cairn 0 10
+            prop rock -60 -60
+            prop rock 0 10 lift 2
+            """);
+        var scene = MapBuilder.Build(map, library);
+        var terrain = scene.Terrain;
+        var props = scene.Root.Find("Props")!.Children;
+
+        var rock = props[0];
+        var foot = library.Get("rock")!.Foot!;
+        Assert.True(foot.Count >= 6, $"the foot has {foot.Count} points");
+        var middle = terrain.HeightAt(0, 10);
+        var sunk = middle - rock.Position.Y;
+        Assert.True(sunk > 3, $"the rock sank only {sunk:F2} on the slope");
+        foreach (var point in foot)
+        {
+            var at = rock.TransformPoint(new Vector3(point.X, 0, point.Y));
+            Assert.True(at.Y <= terrain.HeightAt(at.X, at.Z) + 0.01f, $"the rock's foot at {at} stands {at.Y - terrain.HeightAt(at.X, at.Z):F2} over the ground");
+        }
+        Assert.Equal(middle, rock.Find("Shadow")!.Position.Y, 0.01f);
+
+        Assert.Equal(middle, props[1].Position.Y, 0.01f);
+        // On the flat it stands where it stood, and one raised by lift stands as written.
+        Assert.Equal(terrain.HeightAt(-60, -60), props[2].Position.Y, 0.01f);
+        Assert.Equal(middle + 2, props[3].Position.Y, 0.01f);
+    }
 }
