@@ -18,38 +18,20 @@ public sealed class FadedPieceTests
     [Fact]
     public void A_faded_piece_shows_its_nearest_faces_and_not_those_behind_them()
     {
-        using var screen = VirtualScreen.EnsureDisplay();
-        GameStart.NewGame(TestClock.Services());
-        using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
-        var (hero, camera) = DemoValley.Build(DemoValley.Library());
-        for (var i = 0; i < 3; i++)
-            host.Frame();
-        host.Game.TimeScale = 0;
-        var ahead = Vector3.Lerp(camera.Node.Position, hero.Position + Vector3.UnitY * 1.5f * WorldLighting.StudyToGame, 0.5f);
+        using var stage = new Stage();
+        var ahead = Vector3.Lerp(stage.Camera.Node.Position, stage.Followed, 0.5f);
         var size = 0.4f * WorldLighting.StudyToGame;
 
         SKBitmap Picture(bool behind, float alpha)
         {
             var builder = new MeshBuilder { Material = Material.Unlit };
-            Square(builder, 0, new Vector4(1, 1, 1, 1));
+            Square(builder, size, 0, new Vector4(1, 1, 1, 1));
             if (behind)
-                Square(builder, size / 2, new Vector4(1, 0, 0, 1));
-            var node = new Node("piece") { Position = ahead, Rotation = camera.Node.Rotation };
-            var renderer = node.AddComponent<MeshRenderer>();
-            renderer.Mesh = builder.Build("piece");
-            renderer.Tint = new Vector4(1, 1, 1, alpha);
-            for (var i = 0; i < 3; i++)
-                host.Frame();
-            var picture = host.Capture();
-            node.Destroy();
-            host.Frame();
-            return picture;
+                Square(builder, size, size / 2, new Vector4(1, 0, 0, 1));
+            return stage.Shoot(builder, ahead, alpha);
         }
 
-        void Square(MeshBuilder b, float depth, Vector4 colour) =>
-            b.Polygon([new(-size, -size, depth), new(-size, size, depth), new(size, size, depth), new(size, -size, depth)], new Paint(colour));
-
-        using var none = host.Capture();
+        using var none = stage.Host.Capture();
         using var front = Picture(behind: false, 0.3f);
         using var both = Picture(behind: true, 0.3f);
         using var whole = Picture(behind: false, 1);
@@ -68,14 +50,8 @@ public sealed class FadedPieceTests
     [Fact]
     public void A_faded_piece_thins_only_in_the_cameras_window_unless_it_fades_whole()
     {
-        using var screen = VirtualScreen.EnsureDisplay();
-        GameStart.NewGame(TestClock.Services());
-        using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
-        var (hero, camera) = DemoValley.Build(DemoValley.Library());
-        for (var i = 0; i < 3; i++)
-            host.Frame();
-        host.Game.TimeScale = 0;
-        var followed = hero.Position + Vector3.UnitY * 1.5f * WorldLighting.StudyToGame;
+        using var stage = new Stage();
+        var (camera, followed) = (stage.Camera, stage.Followed);
         var ahead = Vector3.Lerp(camera.Node.Position, followed, 0.5f);
         var size = 0.8f * WorldLighting.StudyToGame;
         var corner = ahead + (camera.Node.Right + camera.Node.Up) * size * 0.85f;
@@ -84,17 +60,8 @@ public sealed class FadedPieceTests
         SKBitmap Picture(float alpha, bool whole)
         {
             var builder = new MeshBuilder { Material = Material.Unlit };
-            builder.Polygon([new(-size, -size, 0), new(-size, size, 0), new(size, size, 0), new(size, -size, 0)], new Paint(new Vector4(1, 1, 1, 1)));
-            var node = new Node("piece") { Position = ahead, Rotation = camera.Node.Rotation };
-            var renderer = node.AddComponent<MeshRenderer>();
-            renderer.Mesh = builder.Build("piece");
-            (renderer.Tint, renderer.FadesWhole) = (new Vector4(1, 1, 1, alpha), whole);
-            for (var i = 0; i < 3; i++)
-                host.Frame();
-            var picture = host.Capture();
-            node.Destroy();
-            host.Frame();
-            return picture;
+            Square(builder, size, 0, new Vector4(1, 1, 1, 1));
+            return stage.Shoot(builder, ahead, alpha, whole);
         }
 
         SKColor At(SKBitmap picture, Vector3 world)
@@ -112,5 +79,53 @@ public sealed class FadedPieceTests
         Assert.True(Alike(At(solid, corner), At(windowed, corner)), $"the square's corner thins outside the window: {At(windowed, corner)} for {At(solid, corner)}");
         Assert.False(Alike(At(solid, corner), At(thinned, corner)), "a square that fades whole stands whole at its corner");
         Assert.False(Alike(At(solid, followed), At(thinned, followed)), "a square that fades whole does not thin round the hero");
+    }
+
+    private static void Square(MeshBuilder builder, float size, float depth, Vector4 colour) =>
+        builder.Polygon([new(-size, -size, depth), new(-size, size, depth), new(size, size, depth), new(size, -size, depth)], new Paint(colour));
+
+    /// <summary>The demo valley in a hidden real window, stopped in time, with the camera behind its hero.</summary>
+    private sealed class Stage : IDisposable
+    {
+        private readonly VirtualScreen? screen = VirtualScreen.EnsureDisplay();
+
+        public Stage()
+        {
+            GameStart.NewGame(TestClock.Services());
+            Host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
+            (var hero, Camera) = DemoValley.Build(DemoValley.Library());
+            for (var i = 0; i < 3; i++)
+                Host.Frame();
+            Host.Game.TimeScale = 0;
+            Followed = hero.Position + Vector3.UnitY * 1.5f * WorldLighting.StudyToGame;
+        }
+
+        public WindowHost Host { get; }
+
+        public Camera Camera { get; }
+
+        /// <summary>The point the camera follows: the hero's middle.</summary>
+        public Vector3 Followed { get; }
+
+        /// <summary>The picture with a piece of the builder's mesh facing the camera at a place, tinted to an alpha.</summary>
+        public SKBitmap Shoot(MeshBuilder builder, Vector3 at, float alpha, bool whole = false)
+        {
+            var node = new Node("piece") { Position = at, Rotation = Camera.Node.Rotation };
+            var renderer = node.AddComponent<MeshRenderer>();
+            renderer.Mesh = builder.Build("piece");
+            (renderer.Tint, renderer.FadesWhole) = (new Vector4(1, 1, 1, alpha), whole);
+            for (var i = 0; i < 3; i++)
+                Host.Frame();
+            var picture = Host.Capture();
+            node.Destroy();
+            Host.Frame();
+            return picture;
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            screen?.Dispose();
+        }
     }
 }

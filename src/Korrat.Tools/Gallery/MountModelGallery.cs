@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Korrat.Client.Features.Mounts;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -32,6 +33,7 @@ public sealed class MountModelGallery : IGallerySource
         {
             yield return new GalleryPage($"mounts {kind}", Sheet, () => Lineup(Stars(kind), riders: false));
             yield return new GalleryPage($"mounts {kind} ridden", Sheet, () => Lineup(Stars(kind), riders: true));
+            yield return new GalleryPage($"mounts {kind} behind", Sheet, () => Behind(Stars(kind)));
         }
         foreach (var (kind, quality, skin) in Kinds.SelectMany(Stars).Concat(Skins()))
         {
@@ -40,6 +42,7 @@ public sealed class MountModelGallery : IGallerySource
         }
         yield return new GalleryPage("mounts skins", Sheet, () => Lineup(Skins(), riders: false));
         yield return new GalleryPage("mounts skins ridden", Sheet, () => Lineup(Skins(), riders: true));
+        yield return new GalleryPage("mounts skins behind", Sheet, () => Behind(Skins()));
         foreach (var kind in Kinds)
         {
             foreach (var page in ModelGallery.ClipPages($"clips mount {kind}5", () => Mount(kind, 13, 0), Sheet))
@@ -62,6 +65,23 @@ public sealed class MountModelGallery : IGallerySource
     {
         ModelGallery.Start();
         return skin != 0 ? MountManager.LoadMountPrefab(skin) : MountManager.LoadMountPrefab(kind, quality);
+    }
+
+    /// <summary>
+    /// Ridden mounts seen as the game's camera sees a rider: from straight behind and above, looking down on the
+    /// saddle, the rider's back and whatever a star adds to the beast's back, flanks and tail.
+    /// </summary>
+    private static void Behind(List<(int Kind, int Quality, int Skin)> mounts)
+    {
+        Lineup(mounts, riders: true, yaw: 0);
+        if (Runtime.Current.Scene.FindByName("MainCamera") is not { } camera)
+            return;
+        // The game's camera stands about 25 degrees over the hero as seen from him.
+        var (from, pitch) = (camera.LocalPosition, 25 * MathF.PI / 180);
+        var middle = new Vector3(0, from.Y, 0);
+        var back = from.Z;
+        camera.LocalPosition = middle + new Vector3(0, -back * MathF.Sin(pitch), back * MathF.Cos(pitch));
+        camera.LocalRotation = Euler.FromEuler(25, 0, 0);
     }
 
     private static void Lineup(List<(int Kind, int Quality, int Skin)> mounts, bool riders, float yaw = Yaw, float zoom = 1)

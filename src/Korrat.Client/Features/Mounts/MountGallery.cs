@@ -53,6 +53,30 @@ public sealed class MountGallery : IGallerySource
         yield return Page("taming-success", _ => MountManager.OpenPop(EnumUIType.MountXHResult, 0, 0, 1, new float[] { 80, 70, 60, 50 }, 0.5f, 0f));
         yield return Page("fusion-result", _ => MountManager.OpenPop(EnumUIType.MountRHResult, false, 3101, 5, 2));
         yield return Page("skins", pop => pop.DoHH());
+        // Every kind at every star, and every skin, on its stage: each beast framed whole, wings and tail with it.
+        foreach (var kind in new[] { 3101, 3102, 3103 })
+        {
+            for (var star = 1; star <= 5; star++)
+            {
+                var quality = (star - 1) * 3 + 1;
+                yield return Page($"stage {kind} star {star}", pop =>
+                {
+                    MountInfo.Instance.Fill(Single(kind, quality));
+                    UIEventManager.ExecuteUIEvent(UIEventType.UpdateMountList);
+                    pop.SetSelectMount(1);
+                });
+            }
+        }
+        for (var skin = MountPosData.FirstSkin; skin < MountPosData.FirstSkin + MountPosData.SkinCount; skin++)
+        {
+            var shown = skin;
+            yield return Page($"skin stage {shown}", pop =>
+            {
+                pop.DoHH();
+                Runtime.Current.Frames(2);
+                BaseUIManager.Instance.GetUI<MountAvatarPop>(EnumUIType.MountAvatar)?.SetSelectMountID(shown);
+            });
+        }
         yield return Page("skin-unlock", _ => MountManager.OpenPop(EnumUIType.MountUnlock, 30003));
     }
 
@@ -73,6 +97,14 @@ public sealed class MountGallery : IGallerySource
         MountInfo.Instance.Fill(Sample());
         PetInfo.Instance.UpdatePetList(new BasicPetInfo(1, "小灵狐", 3001, BasicPetInfo.PetStatus.PET_STANDARD, false, 30, 0, 100, 4, 0, 100, 0));
         PetInfo.Instance.UpdatePetList(new BasicPetInfo(2, "山猫", 3002, BasicPetInfo.PetStatus.PET_STANDARD, false, 12, 0, 100, 2, 0, 100, 0));
+    }
+
+    /// <summary>A hero with one mount, ridden: the kind at that quality.</summary>
+    private static sEnterGame Single(int kind, int quality)
+    {
+        var snapshot = new sEnterGame { mountEvolveProficiency = 150 };
+        snapshot.mountList.Add(new Protocol.Messages.MountInfo { mountId = 1, originId = kind, quality = quality, defaultRide = true });
+        return snapshot;
     }
 
     public static sEnterGame Sample()
