@@ -78,6 +78,49 @@ public sealed class ContentMapTests : EngineTest
         Assert.True(faults.Count == 0, $"{Path.GetFileName(file)}: {faults.Count} props float: {string.Join("; ", faults.Take(12))}");
     }
 
+    /// <summary>How far a building's base may stand over the ground at its lowest side: its plinth's lip.</summary>
+    private const float BaseSlack = 2f;
+
+    /// <summary>The buildings, whose ground is levelled by a <c>flat</c> under them rather than seated.</summary>
+    private static readonly HashSet<string> Buildings =
+    [
+        "hall", "house", "pagoda", "pavilion", "shrine", "stall", "tent", "tent-demons", "tent-gods", "palisade", "gate",
+        "gate-bird", "gate-tortoise", "gate-posts", "tower", "ruin-hall", "ruin-pagoda", "ruin-gate", "sand-gate",
+        "tomb-gate", "statue", "stele", "well", "wall", "wall-short",
+    ];
+
+    /// <summary>Maps whose buildings still stand on their slopes, to be levelled in their turn.</summary>
+    private static readonly HashSet<string> Unlevelled = ["1102", "1107", "1129", "1130", "1201", "1204", "7001", "9001", "9103", "9105"];
+
+    /// <summary>Every map but those whose buildings still wait for their ground to be levelled.</summary>
+    public static TheoryData<string> LevelledMaps() => [.. MapFiles().Where(f => !Unlevelled.Contains(Path.GetFileNameWithoutExtension(f)))];
+
+    /// <summary>
+    /// A building stands on level ground: where its mesh meets its ground plane, no side hangs over the ground under
+    /// it, as it would on a slope without a <c>flat</c>. Left out are buildings raised by <c>lift</c>, those whose
+    /// foot reaches a shore, where the ground dips under the water, and stilt houses and bridges, which stand over
+    /// water.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelledMaps))]
+    public void No_building_stands_over_its_ground(string file)
+    {
+        var terrain = new MapTerrain(MapReader.Load(file));
+        var faults = new List<string>();
+        foreach (var building in terrain.Placements.Where(p => Buildings.Contains(p.Model) && !p.Lifted))
+        {
+            var foot = ModelFoot.Outline(Models.Value.Get(building.Model)!.Mesh!)
+                .Select(p => Vector3.Transform(new Vector3(p.X, 0, p.Y) * building.Scale, building.Rotation) + building.Position)
+                .ToArray();
+            if (foot.Any(p => terrain.WaterDistance(p.X, p.Z).Distance < 0.3f * MapTerrain.ShoreWidth))
+                continue;
+            var over = foot.Select(p => p.Y - terrain.HeightAt(p.X, p.Z)).DefaultIfEmpty(0).Max();
+            if (over > BaseSlack)
+                faults.Add($"{building.Model} at {building.Position.X:F0} {building.Position.Z:F0} stands {over:F1} over the ground");
+        }
+        Assert.True(faults.Count == 0, $"{Path.GetFileName(file)}: {faults.Count} buildings float: {string.Join("; ", faults)}");
+    }
+
     /// <summary>Every map that lays a bridge.</summary>
     public static TheoryData<string> MapsWithBridges() =>
         [.. MapFiles().Where(f => MapReader.Load(f).Props.Any(p => p.Model == Bridge)).Select(f => Path.GetFileName(f))];
