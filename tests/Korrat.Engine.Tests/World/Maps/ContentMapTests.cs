@@ -90,7 +90,7 @@ public sealed class ContentMapTests : EngineTest
     ];
 
     /// <summary>Maps whose buildings still stand on their slopes, to be levelled in their turn.</summary>
-    private static readonly HashSet<string> Unlevelled = ["1130"];
+    private static readonly HashSet<string> Unlevelled = [];
 
     /// <summary>Every map but those whose buildings still wait for their ground to be levelled.</summary>
     public static TheoryData<string> LevelledMaps() => [.. MapFiles().Where(f => !Unlevelled.Contains(Path.GetFileNameWithoutExtension(f)))];
