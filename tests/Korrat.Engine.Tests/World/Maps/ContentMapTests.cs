@@ -90,7 +90,7 @@ public sealed class ContentMapTests : EngineTest
     ];
 
     /// <summary>Maps whose buildings still stand on their slopes, to be levelled in their turn.</summary>
-    private static readonly HashSet<string> Unlevelled = ["1102", "1107", "1129", "1130", "1201", "1204", "7001", "9001", "9103", "9105"];
+    private static readonly HashSet<string> Unlevelled = [];
 
     /// <summary>Every map but those whose buildings still wait for their ground to be levelled.</summary>
     public static TheoryData<string> LevelledMaps() => [.. MapFiles().Where(f => !Unlevelled.Contains(Path.GetFileNameWithoutExtension(f)))];
