@@ -89,12 +89,6 @@ public sealed class ContentMapTests : EngineTest
         "tomb-gate", "statue", "stele", "well", "wall", "wall-short",
     ];
 
-    /// <summary>Maps whose buildings still stand on their slopes, to be levelled in their turn.</summary>
-    private static readonly HashSet<string> Unlevelled = [];
-
-    /// <summary>Every map but those whose buildings still wait for their ground to be levelled.</summary>
-    public static TheoryData<string> LevelledMaps() => [.. MapFiles().Where(f => !Unlevelled.Contains(Path.GetFileNameWithoutExtension(f)))];
-
     /// <summary>
     /// A building stands on level ground: where its mesh meets its ground plane, no side hangs over the ground under
     /// it, as it would on a slope without a <c>flat</c>. Left out are buildings raised by <c>lift</c>, those whose
@@ -102,7 +96,7 @@ public sealed class ContentMapTests : EngineTest
     /// water.
     /// </summary>
     [Theory]
-    [MemberData(nameof(LevelledMaps))]
+    [MemberData(nameof(Maps))]
     public void No_building_stands_over_its_ground(string file)
     {
         var terrain = new MapTerrain(MapReader.Load(file));
