@@ -162,6 +162,42 @@ public sealed class ScreenLayersTests : IDisposable
     }
 
     [Fact]
+    public void Loot_is_shown_beside_the_hero_and_flies_from_beside_it_to_the_bag_never_across_it()
+    {
+        var right = Vector3.UnitX;
+        // A drop at the hero's feet is shown a step aside, across the view; one already well away stays where it fell.
+        var atFeet = ScreenLayers.LootBeside(new Vector3(101, 0, 50), new Vector3(100, 0, 50), right);
+        Assert.Equal(ScreenLayers.LootAside, 1 + atFeet.X, 3);
+        var leftOfFeet = ScreenLayers.LootBeside(new Vector3(98, 0, 50), new Vector3(100, 0, 50), right);
+        Assert.Equal(-ScreenLayers.LootAside, -2 + leftOfFeet.X, 3);
+        Assert.Equal(Vector3.Zero, ScreenLayers.LootBeside(new Vector3(130, 0, 50), new Vector3(100, 0, 50), right));
+
+        // A picked-up item's icon starts beside the hero on the bag's side, and its straight way to the bag at the top
+        // right misses the hero and the target frame.
+        var bag = new Vector2(905, 675 - 45);
+        var start = ScreenLayers.LootStart(HeroInTheMiddle, bag, new Vector2(600, 337));
+        Assert.True(start.X > HeroInTheMiddle.XMax);
+        for (var t = 0f; t <= 1; t += 0.05f)
+        {
+            var at = Vector2.Lerp(start, bag, t);
+            var icon = new Rect(at.X - 32, at.Y - 32, 64, 64);
+            Assert.False(icon.Overlaps(HeroInTheMiddle) || icon.Overlaps(TargetFrame), $"the icon at {icon} crosses the hero or the target frame");
+        }
+        Assert.Equal(new Vector2(600, 337), ScreenLayers.LootStart(null, bag, new Vector2(600, 337)));
+    }
+
+    [Fact]
+    public void A_verdict_takes_the_middle_from_a_banner_still_on_show()
+    {
+        HUDManager.Instance.ShowMapTip(1000);
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        Assert.NotNull(layer.Find("Map_Tip"));
+        Features.Dungeons.ChallengeManager.ShowEndAni(true);
+        _game.Frames(1);
+        Assert.Null(layer.Find("Map_Tip"));
+    }
+
+    [Fact]
     public void A_menu_or_pill_running_off_the_screen_is_moved_inside_it()
     {
         var menu = Drawn(1100, 500, 200, 260);
