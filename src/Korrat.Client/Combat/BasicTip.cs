@@ -193,6 +193,9 @@ public sealed class BasicTip : Component
             image.RectTransform.SizeDelta = new Vector2(width, height);
         risen = 0;
         risenBeforeMove = 0;
+        // Along the screen's edge the whole pill keeps inside the screen, however many rows it holds.
+        if (lane == Lane.Edge)
+            baseY += KeepInsideColumn() / Scale;
         var refused = lane == Lane.Edge && OverPopups() > MostOverPopup * Scale ? TipShow.WaitsForRoom
             : CutsShort(Height) ? TipShow.WaitsItsTurn
             : TipShow.Shown;
@@ -455,6 +458,16 @@ public sealed class BasicTip : Component
         var rows = (lines.Length + PerRow - 1) / PerRow;
         var perRow = (lines.Length + rows - 1) / rows;
         return string.Join('\n', lines.Chunk(perRow).Select(row => string.Join("\u3000", row)));
+    }
+
+    /// <summary>How far up (or down) the tip, where it is placed, must move to lie inside its column, canvas units.</summary>
+    private float KeepInsideColumn()
+    {
+        if (tip!.ParentRect is not { } column)
+            return 0;
+        tip.AnchoredPosition = new Vector2(x, Y);
+        var shift = ScreenLayers.KeepInside(tip.CanvasBounds, column.CanvasBounds, 0);
+        return shift.Y;
     }
 
     /// <summary>Whether the tip has been pushed to the screen's edge, where it would be read cut: it fades there instead.</summary>

@@ -378,10 +378,10 @@ public static class ScreenLayers
 
     // ---------------------------------------------------------------- the screen's edges
 
-    /// <summary>How far to move a box so that it lies inside the screen, <see cref="Edge"/> in from its edges.</summary>
-    public static Vector2 KeepInside(Rect box, Rect screen)
+    /// <summary>How far to move a box so that it lies inside the screen, a margin (<see cref="Edge"/>) in from its edges.</summary>
+    public static Vector2 KeepInside(Rect box, Rect screen, float margin = Edge)
     {
-        var inner = Rect.FromMinMax(screen.Min + new Vector2(Edge), screen.Max - new Vector2(Edge));
+        var inner = Rect.FromMinMax(screen.Min + new Vector2(margin), screen.Max - new Vector2(margin));
         var dx = box.Width > inner.Width ? inner.Center.X - box.Center.X
             : box.X < inner.X ? inner.X - box.X
             : box.XMax > inner.XMax ? inner.XMax - box.XMax

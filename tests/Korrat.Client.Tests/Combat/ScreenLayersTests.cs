@@ -205,6 +205,12 @@ public sealed class ScreenLayersTests : IDisposable
         var moved = new Rect(menu.X + shift.X, menu.Y + shift.Y, menu.Width, menu.Height);
         Assert.True(moved.X >= ScreenLayers.Edge && moved.XMax <= Screen.XMax - ScreenLayers.Edge && moved.Y >= ScreenLayers.Edge && moved.YMax <= Screen.YMax - ScreenLayers.Edge, $"{moved}");
         Assert.Equal(Vector2.Zero, ScreenLayers.KeepInside(Drawn(400, 300, 100, 40), Screen));
+
+        // The player action menu, opened by a name at the foot of the chat's list, shows its last entry whole.
+        var opened = Features.Friends.RoleFuncPop.Open(42, new Vector2(80, -260), Features.Friends.RoleFuncType.Other)!;
+        _game.Frames(2);
+        var box = opened.Node.Find("BG_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.True(box.Y >= ScreenLayers.Edge - 0.01f && box.YMax <= 675 - ScreenLayers.Edge + 0.01f, $"the menu at {box} keeps inside the screen");
     }
 
     public void Dispose() => _game.Dispose();
