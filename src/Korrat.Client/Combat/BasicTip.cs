@@ -313,6 +313,9 @@ public sealed class BasicTip : Component
     private bool OnBanner()
     {
         var bounds = tip!.CanvasBounds;
+        // The hero came to stand under a tip rising up the middle (as a map is entered): the tip moves to its band.
+        if (lane == Lane.Column && ScreenLayers.HeroBox() is { } hero && hero.Overlaps(bounds))
+            return true;
         foreach (var banner in banners)
         {
             if (Node.IsAlive(banner) && banner.ActiveInHierarchy && banner.GetComponent<RectTransform>() is { } rect && rect.CanvasBounds.Overlaps(bounds))
@@ -393,7 +396,7 @@ public sealed class BasicTip : Component
         return (Lane.Side, across, 0, width, height);
     }
 
-    /// <summary>Whether the tip's pill, centred at a canvas point, would lie on a control outside the open windows.</summary>
+    /// <summary>Whether the tip's pill, centred at a canvas point, would lie on a control of the screen, an open window's frame aside.</summary>
     private bool OnControl(float x, float y, float tall)
     {
         var width = Fit(text?.PreferredWidth ?? 0) * Scale;
@@ -401,7 +404,8 @@ public sealed class BasicTip : Component
         var popups = ScreenKeepOut.Popups;
         foreach (var control in ScreenKeepOut.Controls.Concat(StaticControls()))
         {
-            if (control.Overlaps(box) && !popups.Any(p => p.Contains(control.Center)))
+            // The windows themselves are what the band keeps clear of already; their own buttons lie inside them.
+            if (control.Overlaps(box) && !popups.Contains(control))
                 return true;
         }
         return false;
