@@ -406,3 +406,28 @@ public static class ScreenLayers
         rect.AnchoredPosition += shift / scale;
     }
 }
+
+/// <summary>
+/// Keeps what floats over the world (a talk, the walking pill) under the loading screen: while a map loads, the panel
+/// it is put on is not drawn and takes no press; it shows again as the loading screen goes.
+/// </summary>
+public sealed class UnderLoading : Component
+{
+    private CanvasGroup? group;
+    private bool hidden;
+
+    /// <summary>Puts the rule on a panel once.</summary>
+    public static void On(Node panel) => panel.GetOrAddComponent<UnderLoading>();
+
+    protected override void LateUpdate()
+    {
+        var loading = UI.Game.ResourceLoadPop.Current is { } screen && Node.IsAlive(screen.Node) && screen.Node.ActiveInHierarchy;
+        if (loading == hidden)
+            return;
+        hidden = loading;
+        group ??= Node.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = loading ? 0 : 1;
+        group.BlocksRaycasts = !loading;
+    }
+}
+

@@ -213,5 +213,24 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.True(box.Y >= ScreenLayers.Edge - 0.01f && box.YMax <= 675 - ScreenLayers.Edge + 0.01f, $"the menu at {box} keeps inside the screen");
     }
 
+    [Fact]
+    public void The_opened_boxs_parts_each_stand_on_their_own_line_and_its_rewards_land_on_their_row()
+    {
+        var panel = Layouts.Instantiate("UIPrefab/UIBag/TreasureChests", UUIManager.GetUILayer(UILayer.DYNAMIC))!;
+        panel.Find("Window_P/Opened")!.SetActive(true);
+        _game.Frames(1);
+        Rect Box(string name) => panel.Find("Window_P/" + name)!.GetComponent<RectTransform>()!.CanvasBounds;
+        string[] parts = ["Box", "Text", "Describe", "Contents", "Opened", "Rewards", "OpenBtn"];
+        foreach (var a in parts)
+        {
+            foreach (var b in parts.Where(b => string.CompareOrdinal(a, b) < 0))
+                Assert.False(Box(a).Overlaps(Box(b)), $"{a} at {Box(a)} lies on {b} at {Box(b)}");
+        }
+        // The rewards fly to the row of rewards, not over the box or its name.
+        var middle = UUIManager.GetUILayer(UILayer.DYNAMIC)!.GetComponent<RectTransform>()!.CanvasCenter;
+        var landing = middle + new Vector2(0, Features.Bag.TreasureChestsUI.RewardTarget(0, 1).Y);
+        Assert.True(Box("Rewards").Contains(landing), $"the reward lands at {landing}, the row stands at {Box("Rewards")}");
+    }
+
     public void Dispose() => _game.Dispose();
 }
