@@ -183,6 +183,27 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal((true, false), (Lit("Task_B"), Lit("Team_B")));
     }
 
+    // A quest taken brings the column back on the quests, from the team's list or folded, with its tab and toggle in step.
+    [Theory]
+    [InlineData("Task_P/Tabs_P/Team_B")]
+    [InlineData("Task_P/Tabs_P/Revert_B")]
+    public void A_quest_taken_opens_the_left_column_on_the_quests(string pressed)
+    {
+        bool Lit(string tab) => Screen.Node.Find("Task_P/Tabs_P/" + tab)!.GetComponent<Toggle>()!.IsOn;
+        _map.Driver.Click(pressed);
+
+        Features.Quests.TaskManager.Instance.MSG_MISSION_GET(ProtobufUtility.GetByteFromProtoBuf(new sMissionGet
+        {
+            going = new GoingMission { missionGuid = 41, missionId = 100002, missionType = (int)Features.Quests.TaskType.MISSION_MAIN_LINE },
+        }));
+
+        Assert.False(Shown("Team_P"));
+        Assert.True(Features.Quests.TaskManager.Instance.GetUIController()!.IS_LEVEL1_OPEN);
+        Assert.Equal((true, false), (Lit("Task_B"), Lit("Team_B")));
+        Assert.Equal(GamePop.LeftOpenText, Text("Task_P/Tabs_P/Revert_B/Text"));
+        Assert.True(GameManager.Instance.isOpenLeftP);
+    }
+
     [Fact]
     public void The_snapshot_outlives_the_login_and_its_running_lottery_and_repeat_activity_get_their_buttons_in_a_row()
     {
