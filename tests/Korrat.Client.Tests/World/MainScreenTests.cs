@@ -183,6 +183,29 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal((true, false), (Lit("Task_B"), Lit("Team_B")));
     }
 
+    // The head frame opens the bag on its attribute page, and turns a bag that is open already to that page.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_head_frame_opens_the_bag_on_its_attribute_page(bool bagOpen)
+    {
+        var panels = BaseUIManager.Instance;
+        if (bagOpen)
+        {
+            panels.OpenUI(EnumUIType.Bag);
+            _map.Game.Frames(3);
+            panels.GetUI<Features.Bag.BagUI>(EnumUIType.Bag)!.OnBag();
+            Assert.False(panels.IsInDictUIs(EnumUIType.PersonalAttribute));
+        }
+
+        GameManager.GController!.Node.GetComponent<TInterfaceEntrance>()!.OnPersonalInterface_CharHead();
+        _map.Game.Frames(3);
+
+        var bag = panels.GetUI<Features.Bag.BagUI>(EnumUIType.Bag)!;
+        Assert.True(panels.IsInDictUIs(EnumUIType.PersonalAttribute));
+        Assert.True(bag.Node.FindDeep("AttributeBtn")!.GetComponent<Toggle>()!.IsOn);
+    }
+
     // A quest taken brings the column back on the quests, from the team's list or folded, with its tab and toggle in step.
     [Theory]
     [InlineData("Task_P/Tabs_P/Team_B")]
