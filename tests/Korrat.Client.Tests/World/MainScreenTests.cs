@@ -183,6 +183,41 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal((true, false), (Lit("Task_B"), Lit("Team_B")));
     }
 
+    // A tip slot opens the activity's page to read first, but for the treasure hunt and the quiz, which it joins at once.
+    [Theory]
+    [InlineData(16, EnumUIType.ActivityInfo)]
+    [InlineData(3, EnumUIType.ActivityInfo)]
+    [InlineData(5, EnumUIType.ActivityTreasureHunt)]
+    [InlineData(4, EnumUIType.ActivityAnswer)]
+    public void An_activity_tip_opens_the_activity_page_or_joins_at_once(int type, EnumUIType opened)
+    {
+        Features.Activities.ActivityInfo.Instance.SetGoingActivityData(type, true);
+        Screen.UpdateActivityTipUI();
+
+        Screen.DoActivityTipUI(0);
+        _map.Game.Frames(2);
+
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(opened), $"{opened} is not open");
+        Assert.Equal(opened == EnumUIType.ActivityInfo, BaseUIManager.Instance.IsInDictUIs(EnumUIType.ActivityInfo));
+    }
+
+    // The companion's heart wears its own picture beside the portrait: bright while the companion is online, grey otherwise.
+    [Theory]
+    [InlineData(null, 0.3f)]
+    [InlineData(false, 0.3f)]
+    [InlineData(true, 1f)]
+    public void The_companion_heart_shows_bright_while_the_companion_is_online(bool? online, float shade)
+    {
+        Features.Companion.CompanionInfo.Instance.MyCompanionData = online is { } on ? new Features.Companion.BaseCompanionData(200, 1011, "青萝", on) : null;
+
+        Screen.UpdateLoverIcon();
+
+        var heart = Screen.Node.Find("CharacterInfo_P/BG_P/Lover_I")!.GetComponent<Image>()!;
+        Assert.True(heart.Node.ActiveInHierarchy);
+        Assert.Equal("UI/Main/lover", heart.SpriteName);
+        Assert.Equal(shade, heart.Color.R, 3);
+    }
+
     // The head frame opens the bag on its attribute page, and turns a bag that is open already to that page.
     [Theory]
     [InlineData(false)]
