@@ -41,6 +41,28 @@ public sealed class QuestPanelTests : QuestFixture
         Assert.Equal([2], Sent<cMissionGiveUp>(DataType.MSG_MISSION_GIVEUP).Select(g => g.missionGuid));
     }
 
+    /// <summary>
+    /// A goal counted while the accepted page shows: the page counts it as the tracker does, and a goal that counts
+    /// nothing (a look into the bag) shows no 0/0.
+    /// </summary>
+    [Fact]
+    public void The_accepted_page_counts_goals_as_they_come_and_a_look_shows_no_count()
+    {
+        UserData.Instance.Level = 5;
+        Accept(1, 100002);
+        Features.Talk.TalkManager.Instance.CloseTalkPop();
+        var pop = OpenPanel();
+        Assert.StartsWith("<color=green>目标:</color><color=white>驱赶啃菜的山猪 0/3</color>", Text(pop.Node, "BG_P/0_P/Right_P/TaskProgress_T"));
+
+        Count(2001, 3);
+        Game.Frames(1);
+        Assert.StartsWith("<color=green>目标:</color><color=green>驱赶啃菜的山猪 3/3</color>", Text(pop.Node, "BG_P/0_P/Right_P/TaskProgress_T"));
+        Assert.Equal("可提交", Text(pop.Node.Find("BG_P/0_P/Left_P/ScrollMask_P/Scroll_P")!.Children[0], "Status_T"));
+
+        Assert.DoesNotContain("0/0", Info.GetGoalItemDesStrByTaskId(100006));
+        Assert.Contains("打开背包看看", Info.GetGoalItemDesStrByTaskId(100006));
+    }
+
     [Fact]
     public void With_no_quest_the_page_shows_its_placeholder_and_buttons_ask_for_a_choice()
     {
