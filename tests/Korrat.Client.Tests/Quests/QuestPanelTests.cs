@@ -225,6 +225,40 @@ public sealed class QuestPanelTests : QuestFixture
         }
     }
 
+    /// <summary>
+    /// Every NPC of every map, touched as the world touches it (its first talk above its functions' menu): the box
+    /// names the speaker, shows its figure and says a line, and a keeper of a feature names what it offers.
+    /// </summary>
+    [Fact]
+    public void Every_npc_talks_with_its_name_its_figure_and_a_line_of_what_it_offers()
+    {
+        var faults = new List<string>();
+        foreach (var npc in Client.World.NPCInfo.Npcs.Values)
+        {
+            var talks = TaskTables.Split(npc.Talks).Select(TaskTables.ParseInt).Where(t => t != 0).ToList();
+            var functions = TaskTables.Split(npc.Functions).Select(TaskTables.ParseInt).Where(f => f != 0).ToList();
+            TalkInfo.Instance.TempNPCId = npc.Id;
+            TalkManager.Instance.ShowFuncPanel(talks.FirstOrDefault(), functions, []);
+            Game.Frames(1);
+            var talk = TalkManager.GetUIPop()!;
+            var text = Text(talk.Node, "Down_B/Value_T");
+            var speaker = text.Split(":\n")[0];
+            var line = text.Length > speaker.Length + 2 ? text[(speaker.Length + 2)..] : "";
+            if (speaker.Length == 0 || line.Length == 0)
+                faults.Add($"{npc.Id} {npc.Name}: an empty talk \"{text}\"");
+            if (talk.ShownModelId == 0 || talk.Node.Find("Model_P")!.GetComponent<ModelPreview>()!.Model is null)
+                faults.Add($"{npc.Id} {npc.Name}: no figure ({talk.ShownModelId})");
+            var menu = talk.Node.Find("Down_B/Func_P")!.Children.Where(c => c.ActiveSelf && c.Name != "Item").Select(c => c.Find("Text")!.GetComponent<Label>()!.Text).ToList();
+            foreach (var offer in functions.Select(Client.World.NPCInfo.GetNPCFuncName))
+            {
+                if (!menu.Contains(offer) || (talks.Count == 0 && !line.Contains(offer)))
+                    faults.Add($"{npc.Id} {npc.Name}: {offer} is not offered");
+            }
+            TalkManager.Instance.CloseTalkPop();
+        }
+        Assert.Empty(faults);
+    }
+
     [Fact]
     public void A_quest_button_of_an_npc_menu_starts_its_talk_at_the_first_line()
     {
