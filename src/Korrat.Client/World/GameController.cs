@@ -139,6 +139,7 @@ public sealed class GameController : Component
         GameManager.IsFirstEnterGame = false;
         Features.Quests.TaskManager.Instance.OnLoadingDone();
         Features.Dungeons.GroupManager.Instance.OnMapLoaded();
+        Features.Arena.ArenaManager.Instance.OnLoadingDone();
         Combat.HUDManager.Instance.ShowMapTip(MapManager.Instance.WantedMapId);
         Combat.HUDManager.Instance.GetUIController()?.ShowCarried();
     }
