@@ -60,14 +60,18 @@ public sealed partial class RoleManager
             UpdateRoleVisible(brc);
     }
 
-    /// <summary>The companion's glow on a role, placed at scale zero as the content lists it; showing it twice adds two.</summary>
+    /// <summary>
+    /// The companion's glow on a role, placed at scale zero as the content lists it; showing it twice adds two, and
+    /// switching it off takes every one away.
+    /// </summary>
     public static void SetRoleLoverEffect(Node? role, bool show)
     {
         if (role is null)
             return;
         if (!show)
         {
-            role.Find(LoverName)?.Destroy();
+            foreach (var glow in role.Children.Where(c => c.Name == LoverName).ToList())
+                glow.Destroy();
             return;
         }
         if (Combat.EffectManager.Instance.LoadLoverEffect() is not { } lover)
