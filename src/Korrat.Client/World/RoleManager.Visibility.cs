@@ -60,18 +60,14 @@ public sealed partial class RoleManager
             UpdateRoleVisible(brc);
     }
 
-    /// <summary>
-    /// The companion's glow on a role, placed at scale zero as the content lists it; showing it twice adds two, and
-    /// switching it off takes every one away.
-    /// </summary>
+    /// <summary>The companion's glow on a role, placed at scale zero as the content lists it; showing it twice adds two.</summary>
     public static void SetRoleLoverEffect(Node? role, bool show)
     {
         if (role is null)
             return;
         if (!show)
         {
-            foreach (var glow in role.Children.Where(c => c.Name == LoverName).ToList())
-                glow.Destroy();
+            role.Find(LoverName)?.Destroy();
             return;
         }
         if (Combat.EffectManager.Instance.LoadLoverEffect() is not { } lover)

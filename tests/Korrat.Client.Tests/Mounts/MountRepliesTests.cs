@@ -159,11 +159,13 @@ public sealed class MountRepliesTests : IDisposable
 
         Push(DataType.MSG_MOUNT_SET_DEFAULT_RIDE, new sMountSetDefaultRide { mountId = 0 }, () => Info.DefaultRideId == 0);
         Assert.False(MountManager.Instance.IsRide);
-        // Off the mount the head title hangs where it hung before the ride, over the tallest heads.
-        Assert.Equal(RoleManager.PlayerTitleHeight, root.Find("title")!.LocalPosition.Y);
         // The ride's own stand was sent before; the one on foot follows it, on a busy machine some frames later.
         _town.Game.StepUntil(() => Sent<cAction>(DataType.MSG_FIGHT_ACTION).Any(a => a.status == (int)CreatureStatus.STAND_NORMAL), 300);
         Assert.Contains(Sent<cAction>(DataType.MSG_FIGHT_ACTION), a => a.status == (int)CreatureStatus.STAND_NORMAL);
+        // Off the mount the head title hangs where it hung before the ride, over the tallest heads.
+        _town.Echo(CreatureStatus.STAND_NORMAL);
+        _town.Game.StepUntil(() => root.Find(MountManager.MountName) is null, 300);
+        Assert.Equal(RoleManager.PlayerTitleHeight, root.Find("title")!.LocalPosition.Y);
     }
 
     [Fact]
