@@ -351,6 +351,10 @@ public sealed class SellTargetUI : BaseUI
     /// <summary>The quantity and the price of one item that the sell panel checked.</summary>
     public void UpdateBaseData(int num, int totalprice) => (temp_num, temp_totalprice) = (num, totalprice);
 
+    /// <summary>
+    /// The friends or the guild's members. The guild's list leaves the player out: a sale set aside for its own seller
+    /// is one the realm refuses (不能指定给自己), and one nobody else could buy.
+    /// </summary>
     public void SetUIType(SellTargetUI_Type type)
     {
         UIType = type;
