@@ -151,6 +151,7 @@ public sealed class GameController : Component
                 UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.Activity);
         }
         Features.Dungeons.GroupManager.Instance.OnMapLoaded();
+        Features.Arena.ArenaManager.Instance.OnLoadingDone();
         Combat.HUDManager.Instance.ShowMapTip(MapManager.Instance.WantedMapId);
         Combat.HUDManager.Instance.GetUIController()?.ShowCarried();
     }

@@ -143,6 +143,24 @@ public sealed class ArenaPanelTests : IDisposable
         Assert.Single(Tips, ArenaManager.PkLoseTip);
     }
 
+    /// <summary>The verdict comes in the arena, before the way home: once the town has loaded, it shows there again.</summary>
+    [Fact]
+    public void A_verdict_given_in_the_single_arena_shows_again_once_home()
+    {
+        _town.SwitchTo(ArenaInfo.SingleArenaMap, Vector3Zero);
+        ArenaManager.Instance.MSG_ARENA_PK(ProtobufUtility.GetByteFromProtoBuf(new sArenaPK { win = true }));
+        Assert.Equal(true, ArenaManager.Instance.PendingResult);
+        int Shown() => Tips.Count(t => t == ArenaManager.PkWinTip);
+        var before = Shown();
+
+        _town.SwitchTo(TownGame.Town, TownGame.Square);
+        Assert.True(_town.Game.StepUntil(() => Shown() > before, 300), "the verdict was not shown in the town");
+        Assert.Null(ArenaManager.Instance.PendingResult);
+        Assert.Equal(before + 1, Shown());
+    }
+
+    private static readonly System.Numerics.Vector3 Vector3Zero = System.Numerics.Vector3.Zero;
+
     [Theory]
     [InlineData(0, "0级", "0星高")]
     [InlineData(1, "", "1星初")]

@@ -257,6 +257,32 @@ public sealed class LocalRoleTests : IDisposable
         Assert.False(paths.IsPathfinding);
     }
 
+    /// <summary>
+    /// A window the player opens on the way holds the arrival back: no talk opens and no fight starts over it until it
+    /// closes. One already open as the walk set out holds nothing back.
+    /// </summary>
+    [Fact]
+    public void A_walks_arrival_waits_for_a_window_opened_on_the_way_to_close()
+    {
+        var paths = PathfindingManager.Instance;
+        var arrived = 0;
+        RoleManager.Instance.DoPathFinding(RoleManager.Instance.Character!.Position + new Vector3(40, 0, 0), NavMeshMoveType.Other_ClickRoleOrMission, () => arrived++);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        BaseUIManager.Instance.OpenUI(EnumUIType.AutoMedicineNew);
+        Assert.True(_world.Until(() => !paths.IsPathfinding, 300));
+        _world.Game.Frames(30);
+        Assert.Equal(0, arrived);
+        Assert.True(paths.IsArrivalHeld);
+
+        BaseUIManager.Instance.CloseUI(EnumUIType.AutoMedicineNew);
+        Assert.True(_world.Until(() => arrived == 1, 10));
+        Assert.False(paths.IsArrivalHeld);
+
+        RoleManager.Instance.DoPathFinding(RoleManager.Instance.Character!.Position - new Vector3(40, 0, 0), NavMeshMoveType.Other_ClickRoleOrMission, () => arrived++);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        Assert.True(_world.Until(() => arrived == 2, 300));
+    }
+
     [Fact]
     public void An_automatic_walk_eases_the_hero_round_toward_the_way_ahead_a_share_of_the_turn_left_each_frame()
     {

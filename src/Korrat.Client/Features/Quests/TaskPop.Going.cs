@@ -28,6 +28,20 @@ public sealed partial class TaskPop
         Page(0)?.Find("NoTask_P")?.SetActive(none);
     }
 
+    /// <summary>
+    /// A goal counted while the page shows: the rows' states and the chosen quest's goals follow, as the tracker's do,
+    /// and the chosen quest stays chosen.
+    /// </summary>
+    private void RefreshGoingCounts()
+    {
+        var chosen = selectGoingMissionIndex;
+        RefreshGoingMissionListP();
+        if (chosen >= 0 && chosen < Info.GoingTaskDic.Count && chosen != selectGoingMissionIndex)
+            SetSelectGoingMissionIndex(chosen);
+        else
+            RefreshGoingMissionDetailP();
+    }
+
     private void RefreshGoingMissionListP()
     {
         var count = Info.GoingTaskDic.Count;

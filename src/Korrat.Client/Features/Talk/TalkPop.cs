@@ -61,7 +61,7 @@ public sealed class TalkPop : BaseUI
     {
         talkId = id;
         temp_Func = func_method;
-        var line = TalkInfo.GetLine(id, talkIndex);
+        var line = TalkInfo.GetLine(id, talkIndex) ?? (id == 0 ? TalkInfo.OwnLine(TalkInfo.Instance.TempNPCId) : null);
         if (tempTaskId != 0)
             ShowReward();
         if (Find<Label>("Down_B/Value_T") is { } text)
