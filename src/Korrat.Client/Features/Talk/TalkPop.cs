@@ -51,7 +51,7 @@ public sealed class TalkPop : BaseUI
         base.OnStart();
         RegistMethod();
         if (World.NPCInfo.Instance.NPCDictionary.GetValueOrDefault(TalkInfo.Instance.TempNPCId) is { } npc)
-            World.CameraManager.Instance.CameraC?.SetCameraTarget(npc.Node);
+            World.CameraManager.Instance.CameraC?.SetTalkTarget(npc.Node, World.RoleManager.Instance.Character);
     }
 
     public void RegistMethod() => Find<Button>("Down_B/Close_B")?.OnClick.AddListener(CloseTalkPop);
