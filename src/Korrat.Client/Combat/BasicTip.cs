@@ -162,6 +162,9 @@ public sealed class BasicTip : Component
     /// </summary>
     public TipShow ShowTip(string info, int size, Color color, float time)
     {
+        // A verdict holds the middle of the screen: what comes meanwhile waits until it ends.
+        if (ScreenLayers.VerdictShowing)
+            return TipShow.WaitsItsTurn;
         Find();
         usingNum++;
         counted = true;
@@ -337,6 +340,7 @@ public sealed class BasicTip : Component
     /// </summary>
     private (Lane Lane, float X, float Y, float Width, float Height) Choose(float height)
     {
+        byHero = false;
         if (tip!.ParentRect is not { } column)
             return (Lane.Column, 0, 0, BASIC_WIDTH, height);
         var scale = Scale;
@@ -353,7 +357,8 @@ public sealed class BasicTip : Component
             (left, right) = (Math.Min(left, Math.Max(popup.X, area.X)), Math.Max(right, Math.Min(popup.XMax, area.XMax)));
         }
         if (low > high)
-            return (Lane.Column, 0, 0, BASIC_WIDTH, height);
+            return ByHero(height, path, centre, scale, area);
+        byHero = false;
         var (roomLeft, roomRight) = (left - area.X, area.XMax - right);
         var room = Math.Max(roomLeft, roomRight) / scale - 2 * Gap;
         // Under or over the popup, in the full pill or, where the band is narrow and there is no room beside, in a slim one.
@@ -377,6 +382,24 @@ public sealed class BasicTip : Component
         var width = Math.Clamp(Math.Max(NarrowestSide, (text?.PreferredWidth ?? 0) + 40), NarrowestSide, Math.Max(NarrowestSide, Math.Min(BASIC_WIDTH, room)));
         var across = roomLeft > roomRight ? (left - Gap * scale - width * scale / 2 - centre.X) / scale : (right + Gap * scale + width * scale / 2 - centre.X) / scale;
         return (Lane.Side, across, 0, width, height);
+    }
+
+    /// <summary>Whether the tip stands in a band by the hero (<see cref="ScreenLayers.TipBandByHero"/>), which keeps off the controls too.</summary>
+    private bool byHero;
+
+    /// <summary>
+    /// With no popup in the column's way: up the middle while the hero stands clear of it, or else in the band over the
+    /// hero's head or under its feet, so that neither the hero's figure and name nor the target frame is covered.
+    /// </summary>
+    private (Lane Lane, float X, float Y, float Width, float Height) ByHero(float height, Rect path, Vector2 centre, float scale, Rect area)
+    {
+        byHero = false;
+        if (ScreenLayers.HeroBox() is not { } hero || !hero.Overlaps(new Rect(path.X, area.Y, path.Width, area.Height)))
+            return (Lane.Column, 0, 0, BASIC_WIDTH, height);
+        var width = Fit(text?.PreferredWidth ?? 0) * scale;
+        var (band, y) = ScreenLayers.TipBandByHero(hero, height * scale, centre.X - width / 2, centre.X + width / 2, ScreenLayers.TipKeepOut(), area);
+        byHero = true;
+        return (band == ScreenLayers.HeroBand.OverHead ? Lane.Above : Lane.Below, 0, (y - centre.Y) / scale, BASIC_WIDTH, height);
     }
 
     /// <summary>The most lines of a list that stand side by side in one row of a tip.</summary>
@@ -438,6 +461,14 @@ public sealed class BasicTip : Component
                     depth = Math.Max(depth, bounds.YMax - control.Y);
             }
         }
+        if (byHero && lane is Lane.Above or Lane.Below)
+        {
+            foreach (var control in ScreenLayers.TipKeepOut())
+            {
+                if (control.Overlaps(bounds))
+                    depth = Math.Max(depth, lane == Lane.Above ? bounds.YMax - control.Y : control.YMax - bounds.Y);
+            }
+        }
         foreach (var popup in lane == Lane.Edge ? [] : Obstacles())
         {
             if (popup.Overlaps(bounds))
@@ -453,7 +484,9 @@ public sealed class BasicTip : Component
     private void Leave(float depth)
     {
         Tweens.Kill(Node);
-        baseY += (lane == Lane.Above ? depth : -depth) / Scale;
+        // A tip by the hero fades where it stands, in its band.
+        if (!byHero)
+            baseY += (lane == Lane.Above ? depth : -depth) / Scale;
         tip!.AnchoredPosition = new Vector2(x, Y);
         RemoveState();
         IsUsing = false;

@@ -131,6 +131,20 @@ public sealed partial class PetPanelTests : IDisposable
         Assert.Equal((1, "回收"), (pop.SelectPetId, Text(pop, "BG_P/Right_P/PetData_P/Fight_B/Text")));
     }
 
+    /// <summary>A learned talent shows its icon over the word that forgets it; the empty slots tell the star that learns there.</summary>
+    [Fact]
+    public void A_learned_talent_slot_reads_forget_and_the_empty_ones_the_star_that_learns_them()
+    {
+        var pet = PetInfo.Instance.GetPetById(1)!;
+        pet.TalentList[0] = 7;
+        var pop = Open();
+        pop.SetLeftSelectPet(2);
+        string Slot(int i) => Text(pop, "BG_P/Right_P/PetData_P/Talent_P/" + i + "_B/Value_T");
+
+        Assert.Equal((1, PetPop.ForgetText, "2星领悟", "3星领悟"), (pop.SelectPetId, Slot(0), Slot(1), Slot(2)));
+        Assert.True(pop.Node.Find("BG_P/Right_P/PetData_P/Talent_P/0_B/Value_I")!.ActiveSelf);
+    }
+
     [Fact]
     public void A_guard_that_also_fights_shows_its_state_and_the_guard_mark_and_a_resting_guard_the_guard_mark_alone()
     {

@@ -69,8 +69,46 @@ public sealed class QuestPanelTests : QuestFixture
         var pop = OpenPanel();
         Assert.True(pop.Node.Find("BG_P/0_P/NoTask_P")!.ActiveSelf);
         Assert.NotNull(Features.Guide.GuideManager.Instance.Guide);
-        pop.Btn_GoingTask();
-        Assert.Equal(TaskPop.SelectFirstTip, HUDManager.Instance.Shown[^1].Info);
+        var driver = new UiDriver(() => Game.Frames(1));
+        foreach (var button in (string[])["Follow_B", "Abandon_B"])
+        {
+            var before = HUDManager.Instance.Shown.Count;
+            driver.Click("BG_P/0_P/Right_P/" + button);
+            Assert.Equal(TaskPop.SelectFirstTip, Assert.Single(HUDManager.Instance.Shown.Skip(before)).Info);
+        }
+        Assert.Empty(Sent<cMissionGiveUp>(DataType.MSG_MISSION_GIVEUP));
+    }
+
+    [Fact]
+    public void An_exploration_that_went_out_pulses_on_its_card()
+    {
+        var pop = OpenPanel();
+        pop.ShowPanel(UI_Task_PanelType.TanSuo);
+        TaskInfo.Instance.TempExploreType = ExploreType.Special;
+
+        TaskManager.Instance.MSG_MISSION_EXPLORE(ProtobufUtility.GetByteFromProtoBuf(new sMissionExplore { energy = 5 }));
+        Game.Frames(1);
+
+        var card = pop.Node.Find("BG_P/2_P/Up_P/" + (int)ExploreType.Special + "_P")!;
+        Assert.Contains(card.Children, c => c.Name.StartsWith("Task_Explore", StringComparison.Ordinal) && c.FindDeep("Ring_I") is not null);
+    }
+
+    // The guild's goals open the guild panel for a member and tell a player without a guild to join one first.
+    [Theory]
+    [InlineData(3, 0, false)]
+    [InlineData(21, 0, false)]
+    [InlineData(3, 88, true)]
+    [InlineData(21, 88, true)]
+    public void A_guild_goal_opens_the_guild_panel_only_for_a_member(int function, int guild, bool opened)
+    {
+        Features.Guilds.ArmyInfo.Instance.ArmyId = guild;
+        var before = HUDManager.Instance.Shown.Count;
+
+        TaskUtil.DoOpenUIFunc(function);
+        Game.Frames(2);
+
+        Assert.Equal(opened, BaseUIManager.Instance.IsInDictUIs(EnumUIType.Army));
+        Assert.Equal(opened ? [] : [TaskUtil.NoGuildTip], HUDManager.Instance.Shown.Skip(before).Select(t => t.Info));
     }
 
     [Fact]

@@ -343,28 +343,35 @@ public sealed class TipTests : IDisposable
         Assert.InRange(short_.SizeDelta.X, BasicTip.Narrowest, BasicTip.Narrowest + 1);
         Assert.InRange(long_.SizeDelta.X, 300, 500);
 
-        // The verdict comes out over the two rising tips; another tip comes while it shows, and the map's banner after it.
+        // The verdict comes out over the two rising tips; another tip comes while it shows, and the map's banner after it:
+        // both wait until the verdict has ended, as it holds the middle of the screen.
         Features.Dungeons.ChallengeManager.ShowEndAni(false);
         _game.Frames(1);
         HUDManager.Instance.ShowTip("竞技场挑战失败");
         HUDManager.Instance.ShowMapTip(1000);
         HUDManager.Instance.ShowTip("接受任务");
         var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
-        var banners = new[] { layer.Children.First(c => c.Name.StartsWith("Ani_Fail", StringComparison.Ordinal)), layer.Find("Map_Tip")! }.Select(n => n.GetComponent<RectTransform>()!).ToList();
+        var verdict = layer.Children.First(c => c.Name.StartsWith("Ani_Fail", StringComparison.Ordinal)).GetComponent<RectTransform>()!;
+        Assert.Null(layer.Find("Map_Tip"));
+        var firstShown = new Dictionary<string, int>();
         var read = new HashSet<string>();
-        for (var frame = 0; frame < 150; frame++)
+        for (var frame = 0; frame < 600; frame++)
         {
+            var banners = new[] { verdict.Node, layer.Find("Map_Tip") }.Where(n => Node.IsAlive(n) && n!.ActiveInHierarchy).Select(n => n!.GetComponent<RectTransform>()!).ToList();
+            if (Node.IsAlive(verdict.Node) && verdict.Node.ActiveInHierarchy)
+                Assert.Null(layer.Find("Map_Tip"));
             foreach (var tip in Tips.Where(t => t.IsUsing))
             {
                 var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
-                foreach (var banner in banners.Where(b => Node.IsAlive(b.Node) && b.Node.ActiveInHierarchy))
+                foreach (var banner in banners)
                     Assert.False(pill.Overlaps(banner.CanvasBounds), $"frame {frame}: the tip {tip.Text} at {pill} lies on {banner.Node.Name} at {banner.CanvasBounds}");
-                if (frame == 60)
+                var since = firstShown.TryAdd(tip.Text, frame) ? frame : firstShown[tip.Text];
+                if (frame - since >= 60)
                     read.Add(tip.Text);
             }
             _game.Frames(1);
         }
-        // Every tip is still read a second on, none sent away by the verdict that came out over it.
+        // Every tip is read for a second at least, none sent away by the verdict that came out over it.
         string[] all = ["竞技场挑战失败", "接受任务", "进入战斗", "玩家林远山分配到了队伍物品小还魂丹"];
         Assert.True(read.SetEquals(all), "read a second on: " + string.Join(", ", read));
     }

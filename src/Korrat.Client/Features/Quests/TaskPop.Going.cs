@@ -24,8 +24,8 @@ public sealed partial class TaskPop
         var none = Info.GoingTaskDic.Count == 0;
         if (none)
             Guide.GuideManager.Instance.GetGuideModel();
+        // The detail stays, empty, under the card that says there is none: its buttons then ask for a quest to be chosen.
         Page(0)?.Find("NoTask_P")?.SetActive(none);
-        Page(0)?.Find("Right_P")?.SetActive(!none);
     }
 
     /// <summary>
