@@ -36,7 +36,7 @@ public sealed class TalkInfo : AbstractSingleton<TalkInfo>
     /// </summary>
     public static TalkLine? OwnLine(int npcId)
     {
-        if (World.NPCInfo.Npc(npcId) is not { } npc)
+        if (World.NPCInfo.TryNpc(npcId) is not { } npc)
             return null;
         var offers = TaskTables.Split(npc.Functions).Select(TaskTables.ParseInt).Where(f => f != 0)
             .Select(World.NPCInfo.GetNPCFuncName).Where(n => n.Length > 0).ToList();
