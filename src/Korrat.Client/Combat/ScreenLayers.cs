@@ -36,16 +36,16 @@ public static class ScreenLayers
     public const float Edge = 8;
 
     /// <summary>
-    /// The band of the scrolling notices, from the top of the screen: under the second row of the top buttons in the
-    /// middle, left of the right-hand block of buttons and over the target frame, where no banner stands.
+    /// The band of the scrolling notices, from the top of the screen: over the chat strip, between the joystick's
+    /// buttons and the skills, under the banners' band, where no button row, banner or frame stands.
     /// </summary>
-    public static readonly (float Top, float Height, float CentreX, float Width) NoticeBand = (146, 30, 566, 400);
+    public static readonly (float Top, float Height, float CentreX, float Width) NoticeBand = (558, 30, 620, 360);
 
     /// <summary>
     /// The band of the banners (a new activity, a first kill, a boss that appears): in the lower third, under the hero's
-    /// feet and over the chat strip, from the top of the screen; the map's name keeps its own place over the middle.
+    /// feet and over the notices' band, from the top of the screen; the map's name keeps its own place over the middle.
     /// </summary>
-    public static readonly (float Top, float Height) BannerBand = (474, 64);
+    public static readonly (float Top, float Height) BannerBand = (472, 64);
 
     /// <summary>The hero's height in world units, from the feet, and the share of it the figure is wide.</summary>
     public const float HeroHeight = 20, HeroWidthShare = 0.42f;
@@ -82,6 +82,65 @@ public static class ScreenLayers
         if (hud.GetRoleHUD(UserData.Instance.Rid) is { } own && own.ScreenBox() is { Width: > 0 } name)
             box = Rect.FromMinMax(Vector2.Min(box.Min, name.Min), Vector2.Max(box.Max, name.Max));
         return box;
+    }
+
+    /// <summary>How far from the hero, in world units, a drop is shown that fell at its feet, and within what reach it counts as there.</summary>
+    public const float LootAside = 13, LootReach = 9;
+
+    /// <summary>
+    /// Where a drop's model is shown from the place it fell, so that it lies beside the hero and never over its figure or
+    /// face: a drop within reach of the hero's feet is shown a step aside, across the camera's view, on the side it fell
+    /// towards; its pick-up stays where it fell.
+    /// </summary>
+    public static Vector3 LootBesideHero(Vector3 at)
+    {
+        if (RoleManager.Instance.Character is not { } hero || CameraManager.Instance.MainCamera is not { } camera)
+            return Vector3.Zero;
+        return LootBeside(at, hero.Position, camera.Node.Right);
+    }
+
+    /// <inheritdoc cref="LootBesideHero"/>
+    public static Vector3 LootBeside(Vector3 at, Vector3 hero, Vector3 right)
+    {
+        var flat = new Vector3(at.X - hero.X, 0, at.Z - hero.Z);
+        if (flat.Length() > LootReach)
+            return Vector3.Zero;
+        var across = Vector3.Normalize(new Vector3(right.X, 0, right.Z));
+        var side = Vector3.Dot(flat, across) < 0 ? -1 : 1;
+        var beside = side * LootAside * across;
+        // Already partly aside: only the rest of the step.
+        return beside - Vector3.Dot(flat, across) * across;
+    }
+
+    /// <summary>How far beside the hero's box a picked-up item's icon starts, canvas units.</summary>
+    public const float LootStartAside = 72;
+
+    /// <summary>
+    /// Where a picked-up item's icon starts and where it flies, in its parent's space (centred): from beside the hero, on
+    /// the side of the bag, to the bag's button on the main screen; without a hero shown, from the middle, and without the
+    /// button straight up.
+    /// </summary>
+    public static (Vector2 From, Vector2 To) LootFlight(RectTransform icon)
+    {
+        if (icon.ParentRect is not { } parent)
+            return (Vector2.Zero, new Vector2(0, 150));
+        var centre = parent.CanvasCenter;
+        var scale = new Vector2(parent.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, parent.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        var bag = UUIManager.GetStaticUIObject(StaticUIType.Game)?.FindDeep("Btn_3_B") is { ActiveInHierarchy: true } button
+            ? button.GetComponent<RectTransform>()?.CanvasCenter
+            : null;
+        var from = LootStart(HeroBox(), bag, centre);
+        var to = bag ?? from + new Vector2(0, 150) * scale;
+        return ((from - centre) / scale, (to - centre) / scale);
+    }
+
+    /// <summary>The canvas point a picked-up item's icon starts at: beside the hero's box, on the bag's side, at its middle height.</summary>
+    public static Vector2 LootStart(Rect? hero, Vector2? bag, Vector2 middle)
+    {
+        if (hero is not { } box)
+            return middle;
+        var right = (bag?.X ?? middle.X + 1) >= box.Center.X;
+        return new Vector2(right ? box.XMax + LootStartAside : box.X - LootStartAside, box.Center.Y);
     }
 
     /// <summary>The target frame at the top of the main screen while it shows a target, none otherwise.</summary>
@@ -144,6 +203,18 @@ public static class ScreenLayers
         verdicts.RemoveAll(static n => !Node.IsAlive(n) || n.IsDestroyed);
         if (!verdicts.Contains(verdict))
             verdicts.Add(verdict);
+        // A banner still on show from before (the arena's name as its map was entered) gives the middle up to it.
+        if (UUIManager.GetUILayer(UILayer.DYNAMIC) is { } layer)
+        {
+            foreach (var banner in layer.Children.Where(static c => c.Name is BannerNames.Map or BannerNames.Special).ToList())
+                banner.Destroy();
+        }
+    }
+
+    /// <summary>The names of the banners over the middle of the screen.</summary>
+    public static class BannerNames
+    {
+        public const string Map = "Map_Tip", Special = "SpecialTip";
     }
 
     /// <summary>Whether a verdict shows now.</summary>
@@ -307,10 +378,10 @@ public static class ScreenLayers
 
     // ---------------------------------------------------------------- the screen's edges
 
-    /// <summary>How far to move a box so that it lies inside the screen, <see cref="Edge"/> in from its edges.</summary>
-    public static Vector2 KeepInside(Rect box, Rect screen)
+    /// <summary>How far to move a box so that it lies inside the screen, a margin (<see cref="Edge"/>) in from its edges.</summary>
+    public static Vector2 KeepInside(Rect box, Rect screen, float margin = Edge)
     {
-        var inner = Rect.FromMinMax(screen.Min + new Vector2(Edge), screen.Max - new Vector2(Edge));
+        var inner = Rect.FromMinMax(screen.Min + new Vector2(margin), screen.Max - new Vector2(margin));
         var dx = box.Width > inner.Width ? inner.Center.X - box.Center.X
             : box.X < inner.X ? inner.X - box.X
             : box.XMax > inner.XMax ? inner.XMax - box.XMax
@@ -335,3 +406,28 @@ public static class ScreenLayers
         rect.AnchoredPosition += shift / scale;
     }
 }
+
+/// <summary>
+/// Keeps what floats over the world (a talk, the walking pill) under the loading screen: while a map loads, the panel
+/// it is put on is not drawn and takes no press; it shows again as the loading screen goes.
+/// </summary>
+public sealed class UnderLoading : Component
+{
+    private CanvasGroup? group;
+    private bool hidden;
+
+    /// <summary>Puts the rule on a panel once.</summary>
+    public static void On(Node panel) => panel.GetOrAddComponent<UnderLoading>();
+
+    protected override void LateUpdate()
+    {
+        var loading = UI.Game.ResourceLoadPop.Current is { } screen && Node.IsAlive(screen.Node) && screen.Node.ActiveInHierarchy;
+        if (loading == hidden)
+            return;
+        hidden = loading;
+        group ??= Node.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = loading ? 0 : 1;
+        group.BlocksRaycasts = !loading;
+    }
+}
+

@@ -150,9 +150,9 @@ public sealed class UI_NoticeController : Component
     private static readonly Vector2 BarSize = new(ScreenLayers.NoticeBand.Width, BarHeight);
 
     /// <summary>
-    /// The bar's places, from the top or the bottom of the screen: the notices' own band (<see cref="ScreenLayers.NoticeBand"/>),
-    /// under the second row of the top buttons and over the target frame, and along the bottom edge, where it goes while
-    /// an open window reaches the first, so that it never runs across a window's tabs.
+    /// The bar's places, from the top or the bottom of the screen: the notices' own band (<see cref="ScreenLayers.NoticeBand"/>)
+    /// over the chat strip, and along the bottom edge, where it goes while an open window reaches the first, so that it
+    /// never runs across a window's buttons.
     /// </summary>
     public static readonly (Vector2 Anchor, Vector2 At) TopPlace =
         (new(0.5f, 1), new(ScreenLayers.NoticeBand.CentreX - ScreenLayers.Canvas.X / 2, -(ScreenLayers.NoticeBand.Top + ScreenLayers.NoticeBand.Height / 2)));

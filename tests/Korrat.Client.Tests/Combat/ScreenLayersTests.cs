@@ -162,6 +162,42 @@ public sealed class ScreenLayersTests : IDisposable
     }
 
     [Fact]
+    public void Loot_is_shown_beside_the_hero_and_flies_from_beside_it_to_the_bag_never_across_it()
+    {
+        var right = Vector3.UnitX;
+        // A drop at the hero's feet is shown a step aside, across the view; one already well away stays where it fell.
+        var atFeet = ScreenLayers.LootBeside(new Vector3(101, 0, 50), new Vector3(100, 0, 50), right);
+        Assert.Equal(ScreenLayers.LootAside, 1 + atFeet.X, 3);
+        var leftOfFeet = ScreenLayers.LootBeside(new Vector3(98, 0, 50), new Vector3(100, 0, 50), right);
+        Assert.Equal(-ScreenLayers.LootAside, -2 + leftOfFeet.X, 3);
+        Assert.Equal(Vector3.Zero, ScreenLayers.LootBeside(new Vector3(130, 0, 50), new Vector3(100, 0, 50), right));
+
+        // A picked-up item's icon starts beside the hero on the bag's side, and its straight way to the bag at the top
+        // right misses the hero and the target frame.
+        var bag = new Vector2(905, 675 - 45);
+        var start = ScreenLayers.LootStart(HeroInTheMiddle, bag, new Vector2(600, 337));
+        Assert.True(start.X > HeroInTheMiddle.XMax);
+        for (var t = 0f; t <= 1; t += 0.05f)
+        {
+            var at = Vector2.Lerp(start, bag, t);
+            var icon = new Rect(at.X - 32, at.Y - 32, 64, 64);
+            Assert.False(icon.Overlaps(HeroInTheMiddle) || icon.Overlaps(TargetFrame), $"the icon at {icon} crosses the hero or the target frame");
+        }
+        Assert.Equal(new Vector2(600, 337), ScreenLayers.LootStart(null, bag, new Vector2(600, 337)));
+    }
+
+    [Fact]
+    public void A_verdict_takes_the_middle_from_a_banner_still_on_show()
+    {
+        HUDManager.Instance.ShowMapTip(1000);
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        Assert.NotNull(layer.Find("Map_Tip"));
+        Features.Dungeons.ChallengeManager.ShowEndAni(true);
+        _game.Frames(1);
+        Assert.Null(layer.Find("Map_Tip"));
+    }
+
+    [Fact]
     public void A_menu_or_pill_running_off_the_screen_is_moved_inside_it()
     {
         var menu = Drawn(1100, 500, 200, 260);
@@ -169,6 +205,31 @@ public sealed class ScreenLayersTests : IDisposable
         var moved = new Rect(menu.X + shift.X, menu.Y + shift.Y, menu.Width, menu.Height);
         Assert.True(moved.X >= ScreenLayers.Edge && moved.XMax <= Screen.XMax - ScreenLayers.Edge && moved.Y >= ScreenLayers.Edge && moved.YMax <= Screen.YMax - ScreenLayers.Edge, $"{moved}");
         Assert.Equal(Vector2.Zero, ScreenLayers.KeepInside(Drawn(400, 300, 100, 40), Screen));
+
+        // The player action menu, opened by a name at the foot of the chat's list, shows its last entry whole.
+        var opened = Features.Friends.RoleFuncPop.Open(42, new Vector2(80, -260), Features.Friends.RoleFuncType.Other)!;
+        _game.Frames(2);
+        var box = opened.Node.Find("BG_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.True(box.Y >= ScreenLayers.Edge - 0.01f && box.YMax <= 675 - ScreenLayers.Edge + 0.01f, $"the menu at {box} keeps inside the screen");
+    }
+
+    [Fact]
+    public void The_opened_boxs_parts_each_stand_on_their_own_line_and_its_rewards_land_on_their_row()
+    {
+        var panel = Layouts.Instantiate("UIPrefab/UIBag/TreasureChests", UUIManager.GetUILayer(UILayer.DYNAMIC))!;
+        panel.Find("Window_P/Opened")!.SetActive(true);
+        _game.Frames(1);
+        Rect Box(string name) => panel.Find("Window_P/" + name)!.GetComponent<RectTransform>()!.CanvasBounds;
+        string[] parts = ["Box", "Text", "Describe", "Contents", "Opened", "Rewards", "OpenBtn"];
+        foreach (var a in parts)
+        {
+            foreach (var b in parts.Where(b => string.CompareOrdinal(a, b) < 0))
+                Assert.False(Box(a).Overlaps(Box(b)), $"{a} at {Box(a)} lies on {b} at {Box(b)}");
+        }
+        // The rewards fly to the row of rewards, not over the box or its name.
+        var middle = UUIManager.GetUILayer(UILayer.DYNAMIC)!.GetComponent<RectTransform>()!.CanvasCenter;
+        var landing = middle + new Vector2(0, Features.Bag.TreasureChestsUI.RewardTarget(0, 1).Y);
+        Assert.True(Box("Rewards").Contains(landing), $"the reward lands at {landing}, the row stands at {Box("Rewards")}");
     }
 
     public void Dispose() => _game.Dispose();

@@ -202,6 +202,31 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_rises_list_by_a_large_window_is_never_cut_by_the_screens_edge()
+    {
+        // The wings' panel leaves a band along the bottom narrower than the two rows of a rise's list.
+        var window = OpenWindow(new Vector2(0, 16), new Vector2(960, 590));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var screen = UUIManager.GetUILayer(UILayer.TIP)!.GetComponent<RectTransform>()!.CanvasBounds;
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+120\n物理防御+80\n法术攻击+138\n法术防御+80\n战斗力+514");
+        var shown = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            // Read by the window or once it has closed, but whole.
+            if (frame == 60)
+                window.Destroy();
+            foreach (var tip in Tips.Where(t => t.IsUsing))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.True(pill.Y >= screen.Y - 0.5f && pill.YMax <= screen.YMax + 0.5f, $"frame {frame}: the pill at {pill} is cut by the screen at {screen}");
+                shown++;
+            }
+            _game.Frames(1);
+        }
+        Assert.True(shown > 30, $"the list was read: {shown} frames");
+    }
+
+    [Fact]
     public void A_tip_that_would_push_an_unread_one_out_of_a_narrow_band_waits_its_turn()
     {
         // A panel that leaves room for a line only along the screen's bottom, and a smaller popup over it: a refusal and

@@ -87,7 +87,8 @@ public sealed class RoleFuncPop : BaseUI
         if (Find<RectTransform>("BG_P") is { } rect)
         {
             rect.AnchoredPosition = new Vector2(x, y);
-            KeepOnScreen(rect);
+            // Opened by a card or a name near an edge, the menu moves in until every entry shows whole.
+            Combat.ScreenLayers.KeepInside(rect);
         }
         var (two, four) = funcType switch
         {
@@ -99,23 +100,6 @@ public sealed class RoleFuncPop : BaseUI
             Find<Label>("BG_P/2_B/Text")!.Text = two;
         if (four is not null)
             Find<Label>("BG_P/4_B/Text")!.Text = four;
-    }
-
-    /// <summary>The least room the menu leaves to the screen's edges, canvas units.</summary>
-    public const float ScreenMargin = 8;
-
-    /// <summary>
-    /// The menu is seven buttons tall: placed low, as under a team card or a chat line near the foot of the screen, it
-    /// would reach past the screen's edge, so it is moved in just far enough to show whole.
-    /// </summary>
-    private void KeepOnScreen(RectTransform menu)
-    {
-        if (Node.GetComponent<RectTransform>() is not { } screen)
-            return;
-        var (area, box) = (screen.CanvasBounds, menu.CanvasBounds);
-        static float Into(float low, float high, float min, float max, float margin) =>
-            low < min + margin ? min + margin - low : high > max - margin ? Math.Max(max - margin - high, min + margin - low) : 0;
-        menu.AnchoredPosition += new Vector2(Into(box.X, box.XMax, area.X, area.XMax, ScreenMargin), Into(box.Y, box.YMax, area.Y, area.YMax, ScreenMargin));
     }
 
     private void Close()

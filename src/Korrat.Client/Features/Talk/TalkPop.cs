@@ -40,6 +40,7 @@ public sealed class TalkPop : BaseUI
     {
         base.OnAwake();
         Node.Name = nameof(TalkPop);
+        Combat.UnderLoading.On(Node);
         if (Find("Down_B/Func_P/Item") is { } item)
             menu = new TemplateRows(item, name: TaskTables.Decimal) { Clicked = i => menuEntries[i].Act() };
         view = SpeakerView(Find("Model_P"));
