@@ -197,12 +197,14 @@ public sealed class BenchVerb : IVerb
         var threads = ThreadTimes.Read();
         var parts = new FramePartsLog();
         var fades = new List<double>(Frames);
+        var unsampled = new List<double>(Frames);
         for (var i = 0; i < Frames; i++)
         {
             crowd.Tick();
             frames.Add(Figures.Time(() => game.Frame()));
             parts.Add(game.Host);
             drawn.Add(renderer?.Stats.SkinnedTriangles ?? 0);
+            unsampled.Add(renderer?.Stats.UnsampledLeftOut ?? 0);
             fades.Add(CameraManager.Instance.CameraC?.FadeMilliseconds ?? 0);
         }
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
@@ -212,7 +214,8 @@ public sealed class BenchVerb : IVerb
         var tenth = Frames / 10;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"# {name} stands {spreadBefore:0} units from the middle of its square on average as its frames begin and {crowd.AverageDistance():0} as they end; "
-            + $"skinned triangles {drawn.Take(tenth).Average():0} a frame over its first tenth and {drawn.TakeLast(tenth).Average():0} over its last"));
+            + $"skinned triangles {drawn.Take(tenth).Average():0} a frame over its first tenth and {drawn.TakeLast(tenth).Average():0} over its last, "
+            + $"and {unsampled.Average():0} a frame left out as covering no pixel's centre"));
         var p95 = Figures.Percentile(frames, 0.95);
         figures.Add($"{name}_frame_p95_ms", p95);
         figures.Add($"{name}_frame_median_ms", Figures.Median(frames));
@@ -260,6 +263,7 @@ public sealed class BenchVerb : IVerb
             figures.Add("crowd_uploads", renderer.Stats.Uploads);
             figures.Add("crowd_skinned_corners", renderer.Stats.SkinnedCorners);
             figures.Add("crowd_back_faces_left_out", renderer.Stats.BackFacesLeftOut);
+            figures.Add("crowd_unsampled_left_out", renderer.Stats.UnsampledLeftOut);
             figures.Add("crowd_world_cpu_ms", Figures.Median(cpu));
             figures.Add("crowd_skin_ms", Figures.Median(skin));
         }
