@@ -37,6 +37,9 @@ public sealed class FrameStats
     /// </summary>
     public int BackFacesLeftOut { get; set; }
 
+    /// <summary>Triangles of skinned characters that covered no pixel's centre, left out of <see cref="Triangles"/>.</summary>
+    public int UnsampledLeftOut { get; set; }
+
     public int Uploads { get; set; }
 
     /// <summary>Time spent issuing the frame's commands; the card (or Mesa's threads) may still be drawing.</summary>
@@ -56,6 +59,7 @@ public sealed class FrameStats
         AsideDoneMilliseconds = 0;
         Culled = 0;
         BackFacesLeftOut = 0;
+        UnsampledLeftOut = 0;
         Uploads = 0;
     }
 }

@@ -172,6 +172,8 @@ public sealed partial class GlWorldRenderer
         _skins.Frame.Sides = target is null && _side is { } side ? side.Count + 1 : 1;
         _skins.Frame.ViewProjection = viewProjection;
         _skins.Frame.Viewport = new PixelBox(x, y, x + w, y + h);
+        // Pictures smoothed with several samples a pixel keep every triangle: their samples lie off the pixels' centres.
+        _skins.Frame.OneSampleAPixel = _gl.GetInteger(GetPName.Samples) <= 1;
         _skins.Frame.Eye = eye;
         _skins.Frame.Looking = camera.Projection == CameraProjection.Orthographic ? camera.Node.Forward : Vector3.Zero;
         LightForSkins(lighting);
@@ -280,6 +282,7 @@ public sealed partial class GlWorldRenderer
         }
         Stats.SkinnedCorners += _skins.Frame.VertexCount;
         Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
+        Stats.UnsampledLeftOut += _skins.Frame.Unsampled;
         _skins.Settle();
         return true;
     }
@@ -432,6 +435,7 @@ public sealed partial class GlWorldRenderer
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         Stats.SkinnedCorners += _skins.Frame.VertexCount;
         Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
+        Stats.UnsampledLeftOut += _skins.Frame.Unsampled;
     }
 
     /// <summary>

@@ -44,6 +44,7 @@ internal sealed class SkinFrame
     private float[] _sideKeys = new float[64];
     private int[] _sideOrder = new int[64];
     private int[] _jobSides = new int[64];
+    private int _unsampled;
 
     /// <summary>The most sides a frame's characters are shared out to: four side drawers' and the drawing thread's.</summary>
     public const int MaxSides = 5;
@@ -176,6 +177,16 @@ internal sealed class SkinFrame
     public PixelBox Viewport { get; set; }
 
     /// <summary>
+    /// Whether the picture drawn has one sample a pixel, at its centre, set before <see cref="Prepare"/>: then a
+    /// triangle whose box on the screen holds no pixel's centre, or that lies wholly outside the view, draws nothing
+    /// and is left out before it is handed over (<see cref="Samples"/>).
+    /// </summary>
+    public bool OneSampleAPixel { get; set; }
+
+    /// <summary>Triangles of the queued characters left out this frame as covering no pixel's centre, after <see cref="Prepare"/>.</summary>
+    public int Unsampled { get; private set; }
+
+    /// <summary>
     /// The number of sides that the characters are shared out to, set before <see cref="Prepare"/>: shares of them
     /// that each stand all over the screen, drawn each by a context of its own (<see cref="ShareOutSides"/>); 1 keeps
     /// each draw's pieces nearest first over the whole screen.
@@ -198,6 +209,7 @@ internal sealed class SkinFrame
         _pieceCount = 0;
         _drawCount = 0;
         LeftOut = 0;
+        Unsampled = 0;
     }
 
     /// <summary>
@@ -371,7 +383,8 @@ internal sealed class SkinFrame
             leftOut += _jobs[i].Source.Indices.Length;
         for (var i = 0; i < _rangeCount; i++)
             leftOut -= _ranges[i].Count;
-        LeftOut = leftOut / 3;
+        Unsampled = Interlocked.Exchange(ref _unsampled, 0);
+        LeftOut = leftOut / 3 - Unsampled;
     }
 
     /// <summary>Lays the draws out one after another, each piece's triangles after the nearer ones'; returns the indices in all.</summary>
@@ -498,7 +511,10 @@ internal sealed class SkinFrame
         var written = subs <= 64 ? stackalloc int[subs] : new int[subs];
         // A bone turned inside out by a mirroring scale turns its triangles' winding round with it: such a pose keeps all.
         var cull = job.Cull && !Mirrors(skin);
-        Facing(source, output, cull ? Eye : null, Looking, _indices.AsSpan(job.FirstIndex, source.Indices.Length), written);
+        var samples = OneSampleAPixel ? new Samples(ViewProjection, Viewport) : (Samples?)null;
+        var unsampled = Facing(source, output, cull ? Eye : null, Looking, _indices.AsSpan(job.FirstIndex, source.Indices.Length), written, samples);
+        if (unsampled > 0)
+            Interlocked.Add(ref _unsampled, unsampled);
         var ranges = _ranges.AsSpan(job.FirstRange, source.SubMeshes.Length);
         var at = 0;
         for (var s = 0; s < ranges.Length; s++)
@@ -524,15 +540,18 @@ internal sealed class SkinFrame
     /// them (all are kept without one), and returns
     /// how many indices each sub-mesh kept. A camera with parallel rays gives the way it looks in <paramref name="looking"/>.
     /// </summary>
-    public static int[] Facing(Source source, ReadOnlySpan<LitCorner> corners, Vector3? eye, Vector3 looking, Span<int> output)
+    public static int[] Facing(Source source, ReadOnlySpan<LitCorner> corners, Vector3? eye, Vector3 looking, Span<int> output, Samples? samples = null)
     {
         var kept = new int[source.SubMeshes.Length];
-        Facing(source, corners, eye, looking, output, kept);
+        Facing(source, corners, eye, looking, output, kept, samples);
         return kept;
     }
 
-    private static void Facing(Source source, ReadOnlySpan<LitCorner> corners, Vector3? eye, Vector3 looking, Span<int> output, Span<int> kept)
+    /// <summary>As the public <see cref="Facing(Source, ReadOnlySpan{LitCorner}, Vector3?, Vector3, Span{int}, Samples?)"/>; returns the triangles left out as covering no pixel's centre.</summary>
+    private static int Facing(Source source, ReadOnlySpan<LitCorner> corners, Vector3? eye, Vector3 looking, Span<int> output, Span<int> kept, Samples? samples)
     {
+        var unsampled = 0;
+        var test = samples ?? default;
         var indices = source.Indices;
         var outside = source.Outside;
         var parallel = looking != Vector3.Zero;
@@ -556,6 +575,11 @@ internal sealed class SkinFrame
                     if (side * towards <= 0)
                         continue;
                 }
+                if (samples is not null && !test.Covers(corners[a].Position, corners[b].Position, corners[c].Position))
+                {
+                    unsampled++;
+                    continue;
+                }
                 output[write] = a;
                 output[write + 1] = b;
                 output[write + 2] = c;
@@ -564,6 +588,44 @@ internal sealed class SkinFrame
             kept[s] = write - at;
             at += sub.IndexCount;
         }
+        return unsampled;
+    }
+
+    /// <summary>
+    /// Where the pixels' centres lie for a picture of one sample a pixel: a triangle that holds none of them in its box
+    /// on the screen, or lies wholly outside the view, is drawn by no pixel, so leaving it out changes nothing drawn.
+    /// One that reaches behind the eye is always kept, as its box cannot be told without clipping it.
+    /// </summary>
+    public readonly struct Samples(Matrix4x4 viewProjection, PixelBox view)
+    {
+        /// <summary>A hair of a pixel kept on every side: the rasteriser's own rounding of a corner never falls outside it.</summary>
+        private const float Margin = 1 / 64f;
+
+        private readonly Matrix4x4 _viewProjection = viewProjection;
+        private readonly Vector2 _half = new(view.Width * 0.5f, view.Height * 0.5f);
+        private readonly Vector2 _middle = new(view.Left + view.Width * 0.5f, view.Bottom + view.Height * 0.5f);
+        private readonly Vector4 _view = new(view.Left, view.Bottom, view.Right, view.Top);
+
+        /// <summary>Whether the triangle, its corners in the world, may cover the centre of a pixel in the view.</summary>
+        public bool Covers(Vector3 a, Vector3 b, Vector3 c)
+        {
+            var ca = Vector4.Transform(new Vector4(a, 1), _viewProjection);
+            var cb = Vector4.Transform(new Vector4(b, 1), _viewProjection);
+            var cc = Vector4.Transform(new Vector4(c, 1), _viewProjection);
+            if (ca.W <= 1e-3f || cb.W <= 1e-3f || cc.W <= 1e-3f)
+                return true;
+            var pa = Pixel(ca);
+            var pb = Pixel(cb);
+            var pc = Pixel(cc);
+            var low = Vector2.Min(pa, Vector2.Min(pb, pc)) - new Vector2(Margin);
+            var high = Vector2.Max(pa, Vector2.Max(pb, pc)) + new Vector2(Margin);
+            if (high.X < _view.X || high.Y < _view.Y || low.X > _view.Z || low.Y > _view.W)
+                return false;
+            // A centre k + 0.5 lies in [low, high] when the first one at or past low is not past high.
+            return MathF.Ceiling(low.X - 0.5f) <= MathF.Floor(high.X - 0.5f) && MathF.Ceiling(low.Y - 0.5f) <= MathF.Floor(high.Y - 0.5f);
+        }
+
+        private Vector2 Pixel(Vector4 clip) => _middle + (new Vector2(clip.X, clip.Y) / clip.W * _half);
     }
 
     /// <summary>Each corner by the blend of its bones' matrices, as the card's skinning did it, then lit.</summary>

@@ -22,8 +22,11 @@ internal static class BareFloor
 
     /// <summary>
     /// One reading of the floor: the time of each of its frames, in milliseconds, and the median of the skinned
-    /// triangles they drew (the heroes' idle poses move a few between their copies from frame to frame).
+    /// triangles they were filled to (the heroes' idle poses move a few between their copies from frame to frame).
     /// </summary>
+    /// <summary>The skinned triangles drawn, with those left out as covering no pixel's centre.</summary>
+    private static int Filled(GlWorldRenderer renderer) => renderer.Stats.SkinnedTriangles + renderer.Stats.UnsampledLeftOut;
+
     public static (List<double> Frames, int Triangles) Measure(BenchSession game, string name, int frames, int warmup, string? shot = null)
     {
         if (game.Host is not WindowHost { Window.World: GlWorldRenderer renderer })
@@ -37,7 +40,9 @@ internal static class BareFloor
         try
         {
             game.Frame();
-            while (renderer.Stats.SkinnedTriangles < SkinnedTriangles && heroes.Count < MaxHeroes)
+            // Counted with the triangles that cover no pixel's centre, which the renderer leaves out: the floor stays the
+            // same rows of heroes, drawing the same picture, as it was before they were left out.
+            while (Filled(renderer) < SkinnedTriangles && heroes.Count < MaxHeroes)
             {
                 var model = Models[heroes.Count % Models.Length];
                 if (RoleManager.LoadRolePrefab(model, model) is not { } hero)
@@ -52,16 +57,19 @@ internal static class BareFloor
                 game.Frame();
             var times = new List<double>(frames);
             var triangles = new List<double>(frames);
+            var drawn = new List<double>(frames);
             var threads = ThreadTimes.Read();
             var parts = new FramePartsLog();
             for (var i = 0; i < frames; i++)
             {
                 times.Add(Figures.Time(() => game.Frame()));
-                triangles.Add(renderer.Stats.SkinnedTriangles);
+                triangles.Add(Filled(renderer));
+                drawn.Add(renderer.Stats.SkinnedTriangles);
                 parts.Add(game.Host);
             }
             Console.WriteLine(ThreadTimes.PerFrame(name, threads, ThreadTimes.Read(), frames));
             Console.WriteLine(parts.Summary(name));
+            Console.WriteLine($"# {name}: {heroes.Count} heroes, {Figures.Median(drawn):0} skinned triangles drawn of {Figures.Median(triangles):0}, the rest covering no pixel's centre");
             if (shot is not null)
             {
                 using var picture = game.Host.Capture();

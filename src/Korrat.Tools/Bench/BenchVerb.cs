@@ -96,8 +96,11 @@ public sealed class BenchVerb : IVerb
             Console.WriteLine($"# {what} allocates {type}: {bytes / Frames} bytes a frame");
     }
 
-    /// <summary>The crowds measured, one for each distance the game draws other players at, spread as the largest.</summary>
-    private static readonly int[] CrowdSizes = [9, 39, 79, 100];
+    /// <summary>
+    /// The crowds measured, one for each distance the game draws other players at, spread as the largest, and the crowd
+    /// of 79 again gathered round the player, as players pile round a quest giver, a gate or an event's NPC.
+    /// </summary>
+    private static readonly (int Players, bool Gathered)[] CrowdSizes = [(9, false), (39, false), (79, false), (79, true), (100, false)];
 
     /// <summary>
     /// The floor and the crowds, in the town with the team formed and its residents gone. The floor is read before the
@@ -122,22 +125,22 @@ public sealed class BenchVerb : IVerb
                 $"# bare {when}: p95 {Figures.Percentile(frames, 0.95):0.##} ms, median {Figures.Median(frames):0.##}, {drawn} skinned triangles"));
         }
         ReadFloor("before the crowds", shot is null ? null : Path.ChangeExtension(shot, null) + "-floor.png");
-        var crowds = new List<(int Players, double P95)>();
-        foreach (var players in CrowdSizes[..^1])
+        var crowds = new List<(string Name, double P95)>();
+        foreach (var (players, gathered) in CrowdSizes[..^1])
         {
-            var smaller = new Crowd(centre, players, monsters: 0);
-            crowds.Add((players, CrowdFrame(game, smaller, figures)));
+            var smaller = new Crowd(centre, players, monsters: 0, gathered);
+            crowds.Add((smaller.Name, CrowdFrame(game, smaller, figures)));
             if (shot is not null)
             {
                 using var picture = game.Host.Capture();
-                GalleryVerb.Save(picture, $"{Path.ChangeExtension(shot, null)}-crowd-{players}.png");
+                GalleryVerb.Save(picture, $"{Path.ChangeExtension(shot, null)}-{smaller.Name.Replace('_', '-')}.png");
             }
             smaller.Disappear();
             game.Frame();
-            ReadFloor($"after the crowd of {players}");
+            ReadFloor($"after the {(gathered ? "gathered " : "")}crowd of {players}");
         }
-        var crowd = new Crowd(centre, CrowdSizes[^1], monsters: 0);
-        crowds.Add((crowd.Players, CrowdFrame(game, crowd, figures)));
+        var crowd = new Crowd(centre, CrowdSizes[^1].Players, monsters: 0);
+        crowds.Add((crowd.Name, CrowdFrame(game, crowd, figures)));
         if (shot is not null)
         {
             using var picture = game.Host.Capture();
@@ -158,8 +161,8 @@ public sealed class BenchVerb : IVerb
         figures.Add("bare_skinned_triangles", Figures.Median(triangles));
         if (bare > 0)
         {
-            foreach (var (players, p95) in crowds)
-                figures.Add($"crowd_{players}_frame_ratio", p95 / bare);
+            foreach (var (name, p95) in crowds)
+                figures.Add($"{name}_frame_ratio", p95 / bare);
         }
 
         var big = new Crowd(centre, players: 150, monsters: 350);
@@ -194,22 +197,25 @@ public sealed class BenchVerb : IVerb
         var threads = ThreadTimes.Read();
         var parts = new FramePartsLog();
         var fades = new List<double>(Frames);
+        var unsampled = new List<double>(Frames);
         for (var i = 0; i < Frames; i++)
         {
             crowd.Tick();
             frames.Add(Figures.Time(() => game.Frame()));
             parts.Add(game.Host);
             drawn.Add(renderer?.Stats.SkinnedTriangles ?? 0);
+            unsampled.Add(renderer?.Stats.UnsampledLeftOut ?? 0);
             fades.Add(CameraManager.Instance.CameraC?.FadeMilliseconds ?? 0);
         }
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-        var name = $"crowd_{crowd.Players}";
+        var name = crowd.Name;
         Console.WriteLine(ThreadTimes.PerFrame(name, threads, ThreadTimes.Read(), Frames));
         Console.WriteLine(parts.Summary(name));
         var tenth = Frames / 10;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"# {name} stands {spreadBefore:0} units from the middle of its square on average as its frames begin and {crowd.AverageDistance():0} as they end; "
-            + $"skinned triangles {drawn.Take(tenth).Average():0} a frame over its first tenth and {drawn.TakeLast(tenth).Average():0} over its last"));
+            + $"skinned triangles {drawn.Take(tenth).Average():0} a frame over its first tenth and {drawn.TakeLast(tenth).Average():0} over its last, "
+            + $"and {unsampled.Average():0} a frame left out as covering no pixel's centre"));
         var p95 = Figures.Percentile(frames, 0.95);
         figures.Add($"{name}_frame_p95_ms", p95);
         figures.Add($"{name}_frame_median_ms", Figures.Median(frames));
@@ -257,6 +263,7 @@ public sealed class BenchVerb : IVerb
             figures.Add("crowd_uploads", renderer.Stats.Uploads);
             figures.Add("crowd_skinned_corners", renderer.Stats.SkinnedCorners);
             figures.Add("crowd_back_faces_left_out", renderer.Stats.BackFacesLeftOut);
+            figures.Add("crowd_unsampled_left_out", renderer.Stats.UnsampledLeftOut);
             figures.Add("crowd_world_cpu_ms", Figures.Median(cpu));
             figures.Add("crowd_skin_ms", Figures.Median(skin));
         }

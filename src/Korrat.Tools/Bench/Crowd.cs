@@ -26,6 +26,9 @@ internal sealed class Crowd
     private const int Attack1 = 13;
     private const int RideRun = 25;
     private const float Spread = 120;
+
+    /// <summary>How far from the player a gathered crowd's places are drawn: a pile round a quest giver, a gate or an event's NPC.</summary>
+    public const float GatheredRadius = 60;
     private static readonly int[] Heroes = [1010, 1011, 1020, 1021, 1030, 1031];
     private static readonly int[] Monsters = [2001, 2002, 2003, 2004, 2005, 2006];
 
@@ -51,11 +54,16 @@ internal sealed class Crowd
     private int _nextMove;
     private int _nextFight;
 
-    public Crowd(Vector3 centre, int players, int monsters)
+    /// <param name="gathered">
+    /// The crowd's places are drawn within <see cref="GatheredRadius"/> of <paramref name="centre"/>, evenly over the
+    /// disc, instead of over the square of 240 by 240 round it: the crowd stays piled round the player while it walks.
+    /// </param>
+    public Crowd(Vector3 centre, int players, int monsters, bool gathered = false)
     {
         Centre = centre;
         Players = players;
         MonstersCount = monsters;
+        Gathered = gathered;
         _places = new Vector3[Legs * Count];
         _leg = new int[Count];
         for (var i = 0; i < Legs; i++)
@@ -66,6 +74,11 @@ internal sealed class Crowd
     public Vector3 Centre { get; }
 
     public int Players { get; }
+
+    public bool Gathered { get; }
+
+    /// <summary>The crowd's name in the bench's figures: crowd_79, or crowd_79_gathered.</summary>
+    public string Name => Gathered ? $"crowd_{Players}_gathered" : $"crowd_{Players}";
 
     public int MonstersCount { get; }
 
@@ -253,7 +266,14 @@ internal sealed class Crowd
         return Vector2.DistanceSquared(new Vector2(role.Position.X, role.Position.Z), new Vector2(to.X, to.Z)) < 1;
     }
 
-    private Vector3 Place() => Centre + new Vector3(_chance.Range(-Spread, Spread), 0, _chance.Range(-Spread, Spread));
+    private Vector3 Place()
+    {
+        if (!Gathered)
+            return Centre + new Vector3(_chance.Range(-Spread, Spread), 0, _chance.Range(-Spread, Spread));
+        // Evenly over the disc: the square root of an even draw for the distance.
+        var (r, a) = (GatheredRadius * MathF.Sqrt(_chance.Range(0f, 1f)), _chance.Range(0f, MathF.Tau));
+        return Centre + new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a));
+    }
 
     private static Position Position(Vector3 at) => new() { x = at.X, y = at.Y, z = at.Z };
 

@@ -135,6 +135,7 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
     public void MSG_OPEN_BOX(byte[] data)
     {
         var opened = ProtobufUtility.DeserializeProtobuf<sRoleOpenBox>(data);
+        Tower.TowerManager.Instance.OnBoxOpened(opened.boxId);
         Quests.TaskManager.Instance.OnBoxOpened(opened.boxId);
         if (opened.item is { } item)
             Opened.Raise([Reward(item)]);

@@ -87,7 +87,7 @@ public sealed class RoleFuncPop : BaseUI
         if (Find<RectTransform>("BG_P") is { } rect)
         {
             rect.AnchoredPosition = new Vector2(x, y);
-            // Opened by a name near an edge, the menu moves in until every entry shows whole.
+            // Opened by a card or a name near an edge, the menu moves in until every entry shows whole.
             Combat.ScreenLayers.KeepInside(rect);
         }
         var (two, four) = funcType switch

@@ -24,8 +24,22 @@ public sealed partial class TaskPop
         var none = Info.GoingTaskDic.Count == 0;
         if (none)
             Guide.GuideManager.Instance.GetGuideModel();
+        // The detail stays, empty, under the card that says there is none: its buttons then ask for a quest to be chosen.
         Page(0)?.Find("NoTask_P")?.SetActive(none);
-        Page(0)?.Find("Right_P")?.SetActive(!none);
+    }
+
+    /// <summary>
+    /// A goal counted while the page shows: the rows' states and the chosen quest's goals follow, as the tracker's do,
+    /// and the chosen quest stays chosen.
+    /// </summary>
+    private void RefreshGoingCounts()
+    {
+        var chosen = selectGoingMissionIndex;
+        RefreshGoingMissionListP();
+        if (chosen >= 0 && chosen < Info.GoingTaskDic.Count && chosen != selectGoingMissionIndex)
+            SetSelectGoingMissionIndex(chosen);
+        else
+            RefreshGoingMissionDetailP();
     }
 
     private void RefreshGoingMissionListP()
