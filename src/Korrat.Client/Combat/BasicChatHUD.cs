@@ -92,7 +92,7 @@ public sealed class BasicChatHUD : Component
         chatT = null;
     }
 
-    /// <summary>The bubble's template: a white rounded box with a tail, holding the dark text of the line.</summary>
+    /// <summary>The bubble's template: a paper-white rounded box with an ink rim and a tail, holding the dark text of the line.</summary>
     internal static Node BuildTemplate()
     {
         var root = new Node(TemplateName).AddComponent<RectTransform>();
@@ -103,6 +103,15 @@ public sealed class BasicChatHUD : Component
         background.SpriteName = "UI/HUD/Chat/bubble";
         background.Type = ImageType.Sliced;
         background.RaycastTarget = false;
+        // The tail points down at the speaker's name, its top laid over the bubble's lower rim so that the two read as one.
+        var tail = new Node("Tail_I", root.Node).AddComponent<RectTransform>();
+        tail.AnchorMin = tail.AnchorMax = new Vector2(0.5f, 0);
+        tail.Pivot = new Vector2(0.5f, 1);
+        tail.AnchoredPosition = new Vector2(0, 2);
+        tail.SizeDelta = new Vector2(20, 12);
+        var tailImage = tail.Node.AddComponent<Image>();
+        tailImage.SpriteName = "UI/HUD/Chat/tail";
+        tailImage.RaycastTarget = false;
         var info = new Node("Info_T", root.Node).AddComponent<RectTransform>();
         info.Stretch();
         info.OffsetMin = new Vector2(Padding, Padding);

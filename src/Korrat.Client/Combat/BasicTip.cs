@@ -162,6 +162,9 @@ public sealed class BasicTip : Component
     /// </summary>
     public TipShow ShowTip(string info, int size, Color color, float time)
     {
+        // A verdict holds the middle of the screen: what comes meanwhile waits until it ends.
+        if (ScreenLayers.VerdictShowing)
+            return TipShow.WaitsItsTurn;
         Find();
         usingNum++;
         counted = true;
@@ -190,6 +193,9 @@ public sealed class BasicTip : Component
             image.RectTransform.SizeDelta = new Vector2(width, height);
         risen = 0;
         risenBeforeMove = 0;
+        // Along the screen's edge the whole pill keeps inside the screen, however many rows it holds.
+        if (lane == Lane.Edge)
+            baseY += KeepInsideColumn() / Scale;
         var refused = lane == Lane.Edge && OverPopups() > MostOverPopup * Scale ? TipShow.WaitsForRoom
             : CutsShort(Height) ? TipShow.WaitsItsTurn
             : TipShow.Shown;
@@ -307,6 +313,9 @@ public sealed class BasicTip : Component
     private bool OnBanner()
     {
         var bounds = tip!.CanvasBounds;
+        // The hero came to stand under a tip rising up the middle (as a map is entered): the tip moves to its band.
+        if (lane == Lane.Column && ScreenLayers.HeroBox() is { } hero && hero.Overlaps(bounds))
+            return true;
         foreach (var banner in banners)
         {
             if (Node.IsAlive(banner) && banner.ActiveInHierarchy && banner.GetComponent<RectTransform>() is { } rect && rect.CanvasBounds.Overlaps(bounds))
@@ -337,6 +346,7 @@ public sealed class BasicTip : Component
     /// </summary>
     private (Lane Lane, float X, float Y, float Width, float Height) Choose(float height)
     {
+        byHero = false;
         if (tip!.ParentRect is not { } column)
             return (Lane.Column, 0, 0, BASIC_WIDTH, height);
         var scale = Scale;
@@ -353,17 +363,24 @@ public sealed class BasicTip : Component
             (left, right) = (Math.Min(left, Math.Max(popup.X, area.X)), Math.Max(right, Math.Min(popup.XMax, area.XMax)));
         }
         if (low > high)
-            return (Lane.Column, 0, 0, BASIC_WIDTH, height);
+            return ByHero(height, path, centre, scale, area);
+        byHero = false;
         var (roomLeft, roomRight) = (left - area.X, area.XMax - right);
         var room = Math.Max(roomLeft, roomRight) / scale - 2 * Gap;
         // Under or over the popup, in the full pill or, where the band is narrow and there is no room beside, in a slim one.
         foreach (var tall in room >= NarrowestSide ? [height] : (ReadOnlySpan<float>)[height, height - SlimBy])
         {
             var need = (tall + Gap) * scale;
-            if (low - area.Y >= need)
-                return (Lane.Below, 0, (low - Gap * scale - tall * scale / 2 - centre.Y) / scale, BASIC_WIDTH, tall);
-            if (area.YMax - high >= need)
-                return (Lane.Above, 0, (high + Gap * scale + tall * scale / 2 - centre.Y) / scale, BASIC_WIDTH, tall);
+            var (below, above) = (low - area.Y >= need, area.YMax - high >= need);
+            var (belowY, aboveY) = (low - Gap * scale - tall * scale / 2, high + Gap * scale + tall * scale / 2);
+            // The band under the window first, unless a button of the screen behind stands there and the band over it
+            // is clear (the login's server button under its prompt).
+            if (below && above && OnControl(centre.X, belowY, tall * scale) && !OnControl(centre.X, aboveY, tall * scale))
+                below = false;
+            if (below)
+                return (Lane.Below, 0, (belowY - centre.Y) / scale, BASIC_WIDTH, tall);
+            if (above)
+                return (Lane.Above, 0, (aboveY - centre.Y) / scale, BASIC_WIDTH, tall);
         }
         if (room < NarrowestSide)
         {
@@ -377,6 +394,54 @@ public sealed class BasicTip : Component
         var width = Math.Clamp(Math.Max(NarrowestSide, (text?.PreferredWidth ?? 0) + 40), NarrowestSide, Math.Max(NarrowestSide, Math.Min(BASIC_WIDTH, room)));
         var across = roomLeft > roomRight ? (left - Gap * scale - width * scale / 2 - centre.X) / scale : (right + Gap * scale + width * scale / 2 - centre.X) / scale;
         return (Lane.Side, across, 0, width, height);
+    }
+
+    /// <summary>Whether the tip's pill, centred at a canvas point, would lie on a control of the screen, an open window's frame aside.</summary>
+    private bool OnControl(float x, float y, float tall)
+    {
+        var width = Fit(text?.PreferredWidth ?? 0) * Scale;
+        var box = new Rect(x - width / 2, y - tall / 2, width, tall);
+        var popups = ScreenKeepOut.Popups;
+        foreach (var control in ScreenKeepOut.Controls.Concat(StaticControls()))
+        {
+            // The windows themselves are what the band keeps clear of already; their own buttons lie inside them.
+            if (control.Overlaps(box) && !popups.Contains(control))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The buttons of the fixed screens shown now (the login's, the main screen's), canvas units.</summary>
+    private static IEnumerable<Rect> StaticControls()
+    {
+        if (UI.UUIManager.GetUILayer(UI.UILayer.STATIC) is not { ActiveInHierarchy: true } layer)
+            yield break;
+        foreach (var node in layer.SelfAndDescendants())
+        {
+            if (node.ActiveInHierarchy && node.GetComponent<Selectable>() is { Enabled: true } && CanvasGroup.AlphaOf(node) >= 0.05f
+                && node.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } box)
+            {
+                yield return box;
+            }
+        }
+    }
+
+    /// <summary>Whether the tip stands in a band by the hero (<see cref="ScreenLayers.TipBandByHero"/>), which keeps off the controls too.</summary>
+    private bool byHero;
+
+    /// <summary>
+    /// With no popup in the column's way: up the middle while the hero stands clear of it, or else in the band over the
+    /// hero's head or under its feet, so that neither the hero's figure and name nor the target frame is covered.
+    /// </summary>
+    private (Lane Lane, float X, float Y, float Width, float Height) ByHero(float height, Rect path, Vector2 centre, float scale, Rect area)
+    {
+        byHero = false;
+        if (ScreenLayers.HeroBox() is not { } hero || !hero.Overlaps(new Rect(path.X, area.Y, path.Width, area.Height)))
+            return (Lane.Column, 0, 0, BASIC_WIDTH, height);
+        var width = Fit(text?.PreferredWidth ?? 0) * scale;
+        var (band, y) = ScreenLayers.TipBandByHero(hero, height * scale, centre.X - width / 2, centre.X + width / 2, ScreenLayers.TipKeepOut(), area);
+        byHero = true;
+        return (band == ScreenLayers.HeroBand.OverHead ? Lane.Above : Lane.Below, 0, (y - centre.Y) / scale, BASIC_WIDTH, height);
     }
 
     /// <summary>The most lines of a list that stand side by side in one row of a tip.</summary>
@@ -397,6 +462,16 @@ public sealed class BasicTip : Component
         var rows = (lines.Length + PerRow - 1) / PerRow;
         var perRow = (lines.Length + rows - 1) / rows;
         return string.Join('\n', lines.Chunk(perRow).Select(row => string.Join("\u3000", row)));
+    }
+
+    /// <summary>How far up (or down) the tip, where it is placed, must move to lie inside its column, canvas units.</summary>
+    private float KeepInsideColumn()
+    {
+        if (tip!.ParentRect is not { } column)
+            return 0;
+        tip.AnchoredPosition = new Vector2(x, Y);
+        var shift = ScreenLayers.KeepInside(tip.CanvasBounds, column.CanvasBounds, 0);
+        return shift.Y;
     }
 
     /// <summary>Whether the tip has been pushed to the screen's edge, where it would be read cut: it fades there instead.</summary>
@@ -438,6 +513,14 @@ public sealed class BasicTip : Component
                     depth = Math.Max(depth, bounds.YMax - control.Y);
             }
         }
+        if (byHero && lane is Lane.Above or Lane.Below)
+        {
+            foreach (var control in ScreenLayers.TipKeepOut())
+            {
+                if (control.Overlaps(bounds))
+                    depth = Math.Max(depth, lane == Lane.Above ? bounds.YMax - control.Y : control.YMax - bounds.Y);
+            }
+        }
         foreach (var popup in lane == Lane.Edge ? [] : Obstacles())
         {
             if (popup.Overlaps(bounds))
@@ -453,7 +536,9 @@ public sealed class BasicTip : Component
     private void Leave(float depth)
     {
         Tweens.Kill(Node);
-        baseY += (lane == Lane.Above ? depth : -depth) / Scale;
+        // A tip by the hero fades where it stands, in its band.
+        if (!byHero)
+            baseY += (lane == Lane.Above ? depth : -depth) / Scale;
         tip!.AnchoredPosition = new Vector2(x, Y);
         RemoveState();
         IsUsing = false;

@@ -88,7 +88,7 @@ public static class FightTipStack
         var now = Time.Now;
         Gather(others, now);
         var layer = LayerCentre();
-        var controls = layer is null ? [] : ScreenKeepOut.Controls;
+        var controls = layer is null ? [] : KeepOut();
         // The role's own column first, then one a number's width to either side: a burst staggers across before it
         // climbs into the controls above.
         Vector2? best = null;
@@ -109,6 +109,30 @@ public static class FightTipStack
         // main screen's controls.
         return ClimbsIntoControls(layer, controls, natural, size, path, drift) ? best!.Value : natural;
     }
+
+    /// <summary>
+    /// What a number keeps off: the main screen's controls and open panels, and every name over a role, the struck
+    /// one's too; read once a frame, as a crowd's blows come many a frame.
+    /// </summary>
+    private static IReadOnlyList<Rect> KeepOut()
+    {
+        if (keepOutAt == Time.Frame && keepOut.Count > 0)
+            return keepOut;
+        keepOutAt = Time.Frame;
+        keepOut.Clear();
+        keepOut.AddRange(ScreenKeepOut.Controls);
+        keepOut.AddRange(ScreenLayers.Names());
+        return keepOut;
+    }
+
+    private static readonly List<Rect> keepOut = [];
+    private static int keepOutAt = -1;
+
+    static FightTipStack() => Core.ClientStatics.Register(static () =>
+    {
+        keepOut.Clear();
+        keepOutAt = -1;
+    });
 
     /// <summary>A tip in flight as the columns see it: where it is now and, once worked out, how far ahead of the new one it runs.</summary>
     private struct Flight(IStackedFightTip tip, float age)

@@ -116,7 +116,8 @@ public sealed partial class HUDController : Component
     /// <summary>A damage number in a free pooled object; none with the fight-number setting off.</summary>
     public void ShowFightTip(Node target, string font, int showTrans, string info)
     {
-        if (!SettingInfo.HurtNum)
+        // A verdict holds the middle of the screen: the fight it ends shows no more numbers.
+        if (!SettingInfo.HurtNum || ScreenLayers.VerdictShowing)
             return;
         var tip = Free(fightTipList, ref fightTipListCursor, t => t.IsUsing) ?? New(fightTipList, BasicFightTip.BuildTemplate);
         tip?.ShowFightTip(target, font, showTrans, info, InFlight());
@@ -124,7 +125,7 @@ public sealed partial class HUDController : Component
 
     public void ShowFightTip(Node target, string sprite)
     {
-        if (!SettingInfo.HurtNum)
+        if (!SettingInfo.HurtNum || ScreenLayers.VerdictShowing)
             return;
         var tip = Free(specialFightTipList, ref specialFightTipListCursor, t => t.IsUsing) ?? New(specialFightTipList, BasicSpecialFightTip.BuildTemplate);
         tip?.ShowFightTip(target, sprite, InFlight());

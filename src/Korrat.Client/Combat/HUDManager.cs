@@ -43,7 +43,9 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
     }
 
     /// <summary>The banner of the map's name, a little left of and above the middle; it fades away by itself. The tower's floors share one.</summary>
-    public void ShowMapTip(int mapId)
+    public void ShowMapTip(int mapId) => ScreenLayers.AfterVerdict(() => MapTip(mapId));
+
+    private static void MapTip(int mapId)
     {
         if (ResourceLoadManager.LoadResource(HUDTemplates, "mapTip") is not { } tip)
             return;
@@ -62,15 +64,24 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         }
     }
 
-    /// <summary>A special tip in the middle of the screen, above the centre.</summary>
-    public void ShowSpecialTip(string info)
+    /// <summary>
+    /// A special tip (a new activity, a first kill) in the banners' band of the lower third, under the hero's feet
+    /// (<see cref="ScreenLayers.BannerBand"/>); one that comes while a verdict shows waits until it ends.
+    /// </summary>
+    public void ShowSpecialTip(string info) => ScreenLayers.AfterVerdict(() => SpecialTip(info));
+
+    /// <summary>Where the special tip's centre stands, from the middle of the screen.</summary>
+    public static readonly System.Numerics.Vector2 SpecialTipAt =
+        new(0, ScreenLayers.Canvas.Y / 2 - ScreenLayers.BannerBand.Top - ScreenLayers.BannerBand.Height / 2);
+
+    private static void SpecialTip(string info)
     {
         if (ResourceLoadManager.LoadResource(HUDTemplates, "Tip") is not { } tip)
             return;
         tip.Name = "SpecialTip";
         UUIManager.ResetUIRect(tip);
         BasicTip.StandClearOf(tip);
-        tip.GetOrAddComponent<RectTransform>().AnchoredPosition = new System.Numerics.Vector2(0, 100);
+        tip.GetOrAddComponent<RectTransform>().AnchoredPosition = SpecialTipAt;
         tip.GetComponentInChildren<Label>()?.Text = info;
         tip.AddComponent<Features.Bosses.FirstKillAni>();
     }

@@ -189,7 +189,19 @@ public sealed class KillPop : BaseUI
         FindDeep<Button>("QuickBuy_B")?.OnClick.AddListener(QuickBuy);
     }
 
-    protected override void OnStart() => UpdateUI();
+    /// <summary>Drawn once, then again whenever the server changes the kill value or the bag the count of the item.</summary>
+    protected override void OnStart()
+    {
+        UpdateUI();
+        UIEventManager.RegisterUIEvent(UIEventType.UpdateSYZItemNum, EnumUIType.Kill, UpdateUI);
+        UIEventManager.RegisterUIEvent(UIEventType.UpdateKillValue, EnumUIType.Kill, UpdateUI);
+    }
+
+    protected override void OnRelease()
+    {
+        UIEventManager.RemoveUIEvent(UIEventType.UpdateSYZItemNum, EnumUIType.Kill);
+        UIEventManager.RemoveUIEvent(UIEventType.UpdateKillValue, EnumUIType.Kill);
+    }
 
     public void UpdateUI(params object[] objs)
     {

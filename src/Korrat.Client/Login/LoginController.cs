@@ -13,6 +13,9 @@ public sealed class LoginController : Component
 {
     public const string LoginLayout = "UIPop/Login/login";
 
+    /// <summary>The object whose sound source speaks the role show's voices.</summary>
+    public const string RoleVoiceName = "RoleAS";
+
 
     /// <summary>The camera's place and the point it looks at: it sees the centre and both stand positions
     /// between the page's side panels, and not the wings of the stage.</summary>
@@ -37,6 +40,8 @@ public sealed class LoginController : Component
         camera.FarClip = 1600;
         camera.Node.Position = CameraAt;
         camera.Node.LookAt(CameraLooksAt);
+        // The role show's voices play on a source of this name, heard flat from the camera.
+        new Node(RoleVoiceName, camera.Node);
         new Node(LoginPop.RoleShowName).Position = RoleShowAt;
         var file = StageFile;
         if (!File.Exists(file))

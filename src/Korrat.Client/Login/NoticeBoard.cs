@@ -36,7 +36,7 @@ public static class NoticeBoard
         {
             if (JsonNode.Parse(text) is not JsonObject board || board["versionCode"] is not JsonValue code)
                 return (0, null);
-            var version = code.GetValue<int>();
+            var version = Version(code);
             var notices = (board["notice"] as JsonArray ?? []).Select(ReadNotice).ToList();
             return (version, notices);
         }
@@ -44,6 +44,16 @@ public static class NoticeBoard
         {
             return (0, null);
         }
+    }
+
+    /// <summary>The board's version, sent as a number or as a string of digits.</summary>
+    private static int Version(JsonValue code)
+    {
+        if (code.TryGetValue<int>(out var number))
+            return number;
+        if (code.TryGetValue<string>(out var digits) && int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number))
+            return number;
+        throw new FormatException("the board's version is not a whole number");
     }
 
     private static Notice ReadNotice(JsonNode? n)

@@ -144,16 +144,20 @@ public sealed class UI_NoticeController : Component
     /// <summary>The gap, in pixels, between one text and the next.</summary>
     public const float Gap = 100;
 
-    private const float BarHeight = 36;
-    private const float TextHeight = 30;
+    private const float BarHeight = 30;
+    private const float TextHeight = 28;
 
-    private static readonly Vector2 BarSize = new(700, BarHeight);
+    private static readonly Vector2 BarSize = new(ScreenLayers.NoticeBand.Width, BarHeight);
 
     /// <summary>
-    /// The bar's places, from the top or the bottom of the screen: under the main screen's top row, and along the bottom
-    /// edge, where it goes while an open window reaches the first, so that it never runs across a window's tabs.
+    /// The bar's places, from the top or the bottom of the screen: the notices' own band (<see cref="ScreenLayers.NoticeBand"/>)
+    /// over the chat strip, and along the bottom edge, where it goes while an open window reaches the first, so that it
+    /// never runs across a window's buttons.
     /// </summary>
-    public static readonly (Vector2 Anchor, Vector2 At) TopPlace = (new(0.5f, 1), new(0, -90)), BottomPlace = (new(0.5f, 0), new(0, 22));
+    public static readonly (Vector2 Anchor, Vector2 At) TopPlace =
+        (new(0.5f, 1), new(ScreenLayers.NoticeBand.CentreX - ScreenLayers.Canvas.X / 2, -(ScreenLayers.NoticeBand.Top + ScreenLayers.NoticeBand.Height / 2)));
+
+    public static readonly (Vector2 Anchor, Vector2 At) BottomPlace = (new(0.5f, 0), new(0, 22));
 
     private readonly List<(Node Text, Tween Move)> running = [];
 
@@ -172,7 +176,8 @@ public sealed class UI_NoticeController : Component
         bgP = Node.Find("BG_P") ?? BuildBar();
         noticeItem = bgP.Find("Item")!;
         noticeItem.SetActive(false);
-        bg_width = (bgP.GetComponent<RectTransform>()?.SizeDelta.X ?? BarSize.X) - 200;
+        // A text enters just past the bar's right end and leaves past its left one.
+        bg_width = (bgP.GetComponent<RectTransform>()?.SizeDelta.X ?? BarSize.X) + Gap;
     }
 
     protected override void Start()
@@ -219,6 +224,12 @@ public sealed class UI_NoticeController : Component
 
     public void ShowNotice()
     {
+        // A verdict holds the middle of the screen: the next notice waits in the queue until it ends.
+        if (ScreenLayers.VerdictShowing)
+        {
+            ScreenLayers.AfterVerdict(ShowNotice);
+            return;
+        }
         var queue = NoticeInfo.Instance;
         if (queue.GetNotice(0) is not { } notice)
             return;

@@ -113,13 +113,14 @@ public sealed class BaseUIManager : Singleton<BaseUIManager>
     /// <summary>Closes every open panel before a map switch.</summary>
     public void ReleaseAll() => CloseAll();
 
+    /// <summary>
+    /// The open panel of that type, or none: a lookup of a panel that is not open is an ordinary question (is the quest
+    /// panel open?), asked every frame by the lessons and the main screen, so it logs nothing.
+    /// </summary>
     public Node? GetUIObject(EnumUIType uiType)
     {
         ForgetDestroyed();
-        if (dictOpenUIs.TryGetValue(uiType, out var panel))
-            return panel;
-        Util.LogWarning("dictOpenUIs don't containsKey when you GetUIObject! (args:_uiType) " + uiType);
-        return null;
+        return dictOpenUIs.GetValueOrDefault(uiType);
     }
 
     public T? GetUI<T>(EnumUIType uiType) where T : class => GetUIObject(uiType)?.GetComponent<T>();

@@ -88,8 +88,9 @@ public static partial class UUIManager
     };
 
     /// <summary>
-    /// Switches the layers for the scene, puts its fixed panel in place and empties the transient layers. The login,
-    /// loading and main-screen panels come with their features.
+    /// Switches the layers for the scene, puts its fixed panel in place and empties the transient layers, so that no
+    /// screen effect, verdict or lesson mask of one map stands over the loading panel or the next map. The login panel
+    /// comes with its scene.
     /// </summary>
     public static void RefreshStaticUIBySceneType(SceneType type)
     {
@@ -108,6 +109,22 @@ public static partial class UUIManager
                 OpenAndClearUILayer(UILayer.DYNAMIC);
                 ClearUILayer(UILayer.GUIDE);
                 SetLayers(false, UILayer.NOTICE);
+                break;
+            case SceneType.RESOURCE_LOAD:
+                // The joystick and the controls keep their state: the main screen that comes next sets them.
+                SetLayers(false, UILayer.EFFECT);
+                Game.ResourceLoadPop.Open();
+                ClearUILayer(UILayer.DYNAMIC);
+                ClearUILayer(UILayer.GUIDE);
+                SetLayers(true, UILayer.NOTICE);
+                break;
+            case SceneType.GAME:
+                // The loading panel stays beside the main screen until its bar has run out.
+                SetLayers(true, UILayer.EFFECT, UILayer.MOVEJOYSTICK, UILayer.CONTROL);
+                Game.GamePop.Open();
+                OpenAndClearUILayer(UILayer.DYNAMIC);
+                ClearUILayer(UILayer.GUIDE);
+                SetLayers(true, UILayer.NOTICE);
                 break;
         }
     }

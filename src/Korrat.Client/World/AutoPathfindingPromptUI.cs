@@ -46,6 +46,7 @@ public sealed class AutoPathfindingPromptUI : BaseUI
         m_inProgressObj?.SetActive(true);
         m_doneObj?.SetActive(false);
         Combat.BasicTip.StandClearOf(Node);
+        Combat.UnderLoading.On(Node);
     }
 
     /// <summary>The room kept under a banner that the prompt steps down under.</summary>

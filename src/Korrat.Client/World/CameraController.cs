@@ -201,6 +201,7 @@ public sealed partial class CameraController : Component
     public void SetCameraTarget(Node target)
     {
         CancelInvoke(SetManualRPF);
+        talkHero = null;
         cameraTarget = target;
         cameraMoveRPF = AutoMoveRPF;
         IsLock = true;
@@ -215,8 +216,47 @@ public sealed partial class CameraController : Component
     /// Back to the player after a talk, keeping the talk's angle and distance until she turns the camera; swipes and
     /// the ground ray return a second later.
     /// </summary>
+    /// <summary>How far under the pair's heads a talk's camera looks, so that both stand above the talk's box.</summary>
+    public const float TalkLowering = 12;
+
+    /// <summary>The farthest a talk's camera stands back from the pair it frames.</summary>
+    public const float TalkMostDis = 160;
+
+    private Node? talkHero;
+
+    /// <summary>
+    /// A talk's camera frames the NPC and the hero both: it looks at the point between their heads, a little under it
+    /// so that the two stand above the box, from the NPC's front side of the line between them, as far back as their
+    /// distance and the NPC's height ask. A hero standing at the NPC leaves the NPC's own framing.
+    /// </summary>
+    public void SetTalkTarget(Node npc, Node? hero)
+    {
+        SetCameraTarget(npc);
+        if (hero is null)
+            return;
+        var line = new Vector2(hero.Position.X - npc.Position.X, hero.Position.Z - npc.Position.Z);
+        var tall = MathF.Max(1, (HeadOf(npc).Y - npc.Position.Y) / TargetHeight);
+        Dis = TempDis = MathF.Min(TalkMostDis, MathF.Max(TalkDis * tall, line.Length() * 1.3f + 50));
+        talkHero = hero;
+        if (line.Length() < 1)
+            return;
+        var yaw = npc.EulerAngles.Y * MathF.PI / 180;
+        var front = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var side = Vector2.Normalize(new Vector2(-line.Y, line.X));
+        if (Vector2.Dot(side, front) < 0)
+            side = -side;
+        // The camera stands out on that side and looks back across the pair.
+        var look = -Vector2.Normalize(side * 0.8f + front * 0.2f);
+        Hor = MathF.Atan2(look.X, look.Y) * 180 / MathF.PI;
+    }
+
+    /// <summary>A role's head point: its own marker when it has one.</summary>
+    private static Vector3 HeadOf(Node role) =>
+        role.Name == TargetName ? role.Position : role.Find(TargetName)?.Position ?? role.Position + new Vector3(0, TargetHeight, 0);
+
     public void SetCameraTarget()
     {
+        talkHero = null;
         if (RoleManager.Instance.Character?.Find(TargetName) is { } own)
             cameraTarget = own;
         cameraMoveRPF = ManualMoveRPF;
@@ -234,9 +274,9 @@ public sealed partial class CameraController : Component
     {
         if (cameraTarget is not { } target || !Node.IsAlive(target))
             return null;
-        if (target.Name == TargetName)
-            return target.Position;
-        return target.Find(TargetName)?.Position ?? target.Position + new Vector3(0, TargetHeight, 0);
+        if (talkHero is { } hero && Node.IsAlive(hero))
+            return ((HeadOf(target) + HeadOf(hero)) / 2) - new Vector3(0, TalkLowering, 0);
+        return HeadOf(target);
     }
 
     /// <summary>The way the camera looks at its pitch and yaw.</summary>

@@ -58,7 +58,7 @@ public sealed class GameController : Component
             MapManager.LoadResourceLoadScene();
             return;
         }
-        GamePop.Open();
+        UI.UUIManager.RefreshStaticUIBySceneType(SceneType.GAME);
         NIE_Start();
     }
 
@@ -132,13 +132,26 @@ public sealed class GameController : Component
     /// <summary>A place of the tables set on the map's ground, which the tables give only roughly.</summary>
     private Vector3 OnGround(Vector3 at) => Map is null ? at : at with { Y = Map.Terrain.HeightAt(at.X, at.Z) };
 
-    /// <summary>The bar has run out: the map's music starts.</summary>
+    /// <summary>The level from which the first map of a run opens the activity calendar.</summary>
+    public const int FirstEntryActivityLevel = 10;
+
+    /// <summary>
+    /// The bar has run out: the map's music starts, the scrolling notices held over the switch show again, and the
+    /// first map of the run opens the activity calendar for a role that can join its activities.
+    /// </summary>
     public void DoAfterEnterGameScene()
     {
         AudioControllerManager.Instance?.PlayBGM(false);
-        GameManager.IsFirstEnterGame = false;
+        Login.NoticeManager.Instance.ResumeNotice();
         Features.Quests.TaskManager.Instance.OnLoadingDone();
+        if (GameManager.IsFirstEnterGame)
+        {
+            GameManager.IsFirstEnterGame = false;
+            if (UserData.Instance.Level >= FirstEntryActivityLevel && !UI.BaseUIManager.Instance.IsInDictUIs(UI.EnumUIType.Activity))
+                UI.BaseUIManager.Instance.OpenUI(UI.EnumUIType.Activity);
+        }
         Features.Dungeons.GroupManager.Instance.OnMapLoaded();
+        Features.Arena.ArenaManager.Instance.OnLoadingDone();
         Combat.HUDManager.Instance.ShowMapTip(MapManager.Instance.WantedMapId);
         Combat.HUDManager.Instance.GetUIController()?.ShowCarried();
     }

@@ -71,7 +71,7 @@ public sealed class ItemManager : AbstractSingleton<ItemManager>
             ?? WorldContent.Models.Instantiate(ItemFolder + "/" + DefaultItemModel.ToString(CultureInfo.InvariantCulture), item)
             ?? new Node("Model", item);
         model.Name = "Model";
-        model.LocalPosition = Vector3.Zero;
+        model.LocalPosition = Combat.ScreenLayers.LootBesideHero(pos);
         var trigger = item.Find("Collider") ?? new Node("Collider", item);
         var box = trigger.GetComponent<BoxCollider>() ?? trigger.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -83,11 +83,12 @@ public sealed class ItemManager : AbstractSingleton<ItemManager>
         controller.InitInfo(id, entity.originId, entity.ownType, entity.ownerId, entity.authorizers);
         if (WorldContent.Models.InstantiateEffect("Effect/Item", item) is { } glow)
         {
-            glow.LocalPosition = Vector3.Zero;
+            glow.LocalPosition = model.LocalPosition;
             glow.LocalEulerAngles = Vector3.Zero;
             glow.LocalScale = Vector3.One;
         }
-        Combat.HUDManager.Instance.UpdateItemHUD(id, item, baseData.name, ItemDefines.GetItemQualityColor(baseData.quality));
+        // The name stands over the model, where the drop is shown.
+        Combat.HUDManager.Instance.UpdateItemHUD(id, model, baseData.name, ItemDefines.GetItemQualityColor(baseData.quality));
         itemDic[id] = controller;
     }
 

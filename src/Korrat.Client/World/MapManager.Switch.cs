@@ -56,6 +56,9 @@ public sealed partial class MapManager
         IsInFB = WantedMapId / 100 == 12;
         IsInSingleArena = WantedMapId == 9001;
         IsInMulArena = WantedMapId / 100 == 91;
+        // The companion's glow goes with the old map: the hero keeps its model, and the new map lights it again when
+        // the companion is in view, so glows would otherwise pile up on it.
+        RoleManager.SetRoleLoverEffect(RoleManager.Instance.Character, false);
         RoleManager.Instance.BasicRC?.PlayAction(MountManager.Instance.IsRide ? CreatureStatus.RIDE_STAND_NORMAL : CreatureStatus.STAND_NORMAL, CreatureType.UNKNOWN, 0);
         BaseUIManager.Instance.ReleaseAll();
         IsTransforming = true;

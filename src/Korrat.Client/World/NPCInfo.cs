@@ -40,6 +40,21 @@ public sealed class NPCInfo : AbstractSingleton<NPCInfo>
     public static Vector3 WalkEnd(int mapId, Vector3 npc) =>
         mapId == MapManager.Instance.CurMapId && RoleManager.Instance.Character is { } player ? StandPoint(npc, player.Position) : npc;
 
+    /// <summary>
+    /// Where a walk of the player's role to an NPC ends: beside it in the current map; from another map in front of it,
+    /// where it faces, rather than inside its body.
+    /// </summary>
+    public static Vector3 WalkEnd(int npcId)
+    {
+        if (TryNpc(npcId) is not { } row)
+            return GetNPCPosition(npcId);
+        var at = Position(row);
+        if (row.MapId == MapManager.Instance.CurMapId)
+            return WalkEnd(row.MapId, at);
+        var yaw = row.Turn * MathF.PI / 180;
+        return StandPoint(at, at + new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * STAND_DIS);
+    }
+
     private readonly Dictionary<int, BasicNPCController> npcDictionary = [];
 
     public IReadOnlyDictionary<int, BasicNPCController> NPCDictionary => npcDictionary;
@@ -55,6 +70,19 @@ public sealed class NPCInfo : AbstractSingleton<NPCInfo>
 
     /// <summary>The NPC's typed row, or none when the table has no such NPC.</summary>
     public static NpcRow? Npc(int npcId) => npcs[npcId];
+
+    /// <summary>The NPC's row, or none when the table has no such NPC or cannot be read.</summary>
+    public static NpcRow? TryNpc(int npcId)
+    {
+        try
+        {
+            return Npc(npcId);
+        }
+        catch (TableException)
+        {
+            return null;
+        }
+    }
 
     public static int GetNPCMapId(int npcId) => Npc(npcId)?.MapId ?? 0;
 

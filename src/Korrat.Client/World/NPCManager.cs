@@ -157,7 +157,7 @@ public sealed class NPCManager : AbstractSingleton<NPCManager>
         }
         var roles = RoleManager.Instance;
         roles.PlayAction_Run();
-        roles.DoPathFinding(mapId, NPCInfo.WalkEnd(mapId, NPCInfo.GetNPCPosition(npcId)), NavMeshMoveType.Other_ClickRoleOrMission, () => PathFinding_DoNPCFuncCallback(npcId));
+        roles.DoPathFinding(mapId, NPCInfo.WalkEnd(npcId), NavMeshMoveType.Other_ClickRoleOrMission, () => PathFinding_DoNPCFuncCallback(npcId));
     }
 
     public static void PathFinding_DoNPCFuncCallback(int npcId) =>

@@ -31,6 +31,35 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
     private bool isEnaledPathAgent;
     private Action? goPathfindingCallback;
     private Action? overPathfindingCallback;
+
+    /// <summary>The panels open as the walk set out; one opened since is the player's, and an arrival waits for it.</summary>
+    private HashSet<EnumUIType> openAtSetOut = [];
+
+    /// <summary>An arrival held back while a window that the player opened on the way is open.</summary>
+    private Action? heldArrival;
+
+    /// <summary>
+    /// The panels that stand over a walk by themselves, its own prompt and the lessons, and hold no arrival back.
+    /// </summary>
+    private static readonly EnumUIType[] WalkOwnPanels = [EnumUIType.AutoPathfindingPrompt, EnumUIType.Tutorial];
+
+    /// <summary>An arrival waits: a window the player opened after the walk set out is still open.</summary>
+    public bool IsArrivalHeld => heldArrival is not null;
+
+    private bool WindowOpenedOnTheWay() =>
+        BaseUIManager.Instance.OpenTypes.Any(t => !openAtSetOut.Contains(t) && !WalkOwnPanels.Contains(t));
+
+    /// <summary>
+    /// A held arrival is told once the windows the player opened on the way are closed: then the talk opens or the
+    /// fight starts, not over the bag, the rewards or a gift box while the player still reads them.
+    /// </summary>
+    public void ReleaseHeldArrival()
+    {
+        if (heldArrival is not { } arrived || WindowOpenedOnTheWay())
+            return;
+        heldArrival = null;
+        arrived();
+    }
     private int tempWantMapID;
     private Vector3 tempWantCoordinate;
     private readonly List<BasePathFindingData> pathfindingCoordinates = [];
@@ -103,6 +132,7 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
         if (wantMapId != current && !CheckCanPFCrossMap(current))
             return;
         ResetPathfindingDatas();
+        openAtSetOut = [.. BaseUIManager.Instance.OpenTypes];
         if (type is < NavMeshMoveType.Active_SearchTarget or > NavMeshMoveType.Other_ClickRoleOrMission)
             return;
         if (type is NavMeshMoveType.AutoFight_GoMap or NavMeshMoveType.Other_ClickTerrain or NavMeshMoveType.Other_ClickRoleOrMission)
@@ -201,8 +231,16 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
         {
             var arrived = goPathfindingCallback;
             goPathfindingCallback = null;
-            arrived?.Invoke();
-            ResetPathfindingDatas();
+            if (arrived is not null && WindowOpenedOnTheWay())
+            {
+                ResetPathfindingDatas();
+                heldArrival = arrived;
+            }
+            else
+            {
+                arrived?.Invoke();
+                ResetPathfindingDatas();
+            }
         }
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoPathfindingPrompt))
             ClosePathPathfindingPrompt_Reach();
@@ -228,6 +266,7 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
         tempWantCoordinate = Vector3.Zero;
         goPathfindingCallback = null;
         overPathfindingCallback = null;
+        heldArrival = null;
         ClosePathPathfindingPrompt_Interrupt();
     }
 

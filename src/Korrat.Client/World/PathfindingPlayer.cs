@@ -112,6 +112,7 @@ public sealed class PathfindingPlayer : Component
     {
         if (!configured)
             InitAgentConfigure();
+        PathfindingManager.Instance.ReleaseHeldArrival();
         WORKING_FINGER();
         if (m_isFingerClick)
         {

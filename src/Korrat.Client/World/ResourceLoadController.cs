@@ -1,4 +1,3 @@
-using Korrat.Client.UI.Game;
 using Korrat.Engine;
 
 namespace Korrat.Client.World;
@@ -9,6 +8,6 @@ public sealed class ResourceLoadController : Component
     protected override void Start()
     {
         MapManager.CurrentSceneType = SceneType.RESOURCE_LOAD;
-        ResourceLoadPop.Open();
+        UI.UUIManager.RefreshStaticUIBySceneType(SceneType.RESOURCE_LOAD);
     }
 }

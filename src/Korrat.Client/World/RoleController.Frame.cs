@@ -12,6 +12,8 @@ public sealed partial class RoleController
     /// <summary>Each frame: the knock-back slide; unless auto-fight drives, the attack lunge, the approach and the joystick run.</summary>
     protected override void Update()
     {
+        // Nothing moves while a map switch is under way: the character is being carried to its place in the next map,
+        // and a step now would slide it off that place and report a position of the map it has left.
         if (role is null || MapManager.IsTransforming)
             return;
         var info = RoleInfo.Instance;
@@ -182,7 +184,9 @@ public sealed partial class RoleController
 
     /// <summary>
     /// After an action: the stand, or the run while the joystick is held or a walk along a path goes on (a blow
-    /// stops a walk for its clip only; attacks, skills and rolls end the walk themselves).
+    /// stops a walk for its clip only; attacks, skills and rolls end the walk themselves). The walk counts as the
+    /// joystick does because the path agent goes on carrying the character after the blow: asked to stand, it would
+    /// glide the rest of the way in the standing pose.
     /// </summary>
     private void BackToRest()
     {

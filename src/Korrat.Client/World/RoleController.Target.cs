@@ -33,7 +33,7 @@ public sealed partial class RoleController
                 return;
         }
         var (best, bestType, bestRid, bestHit) = (0f, CreatureType.UNKNOWN, 0, 0f);
-        foreach (var candidate in Candidates())
+        foreach (var candidate in Candidates(traps: false))
         {
             var d = Distance(candidate.Node);
             if (d < radius && (d < best || best == 0))
@@ -47,7 +47,7 @@ public sealed partial class RoleController
 
     /// <summary>
     /// Whether a role is one the player may hit now: by the fight rules, not a flag the own guild holds in the guild
-    /// war, not the own pet, not a team member in team mode.
+    /// war, not the own pet, not a member of the team or the raid group in team mode.
     /// </summary>
     private static bool Fightable(BasicRoleController role)
     {
@@ -57,16 +57,22 @@ public sealed partial class RoleController
             return false;
         if (role.RoleType == CreatureType.PET && role.Rid == PetInfo.Instance.AttackPetId)
             return false;
-        return !(role.RoleType == CreatureType.PLAYER && RoleInfo.Instance.FightMode == PlayerFightMode.PLAYER_FIGHT_TEAM && TeamInfo.Instance.CheckIsInTeam(role.Rid));
+        return !(role.RoleType == CreatureType.PLAYER && RoleInfo.Instance.FightMode == PlayerFightMode.PLAYER_FIGHT_TEAM && IsPartyMate(role.Rid));
     }
 
-    /// <summary>The living roles the player may hit, in the order of the search: monsters (no traps), players, pets.</summary>
-    private static IEnumerable<BasicRoleController> Candidates()
+    /// <summary>A member of the player's team or raid group, whom team mode spares.</summary>
+    private static bool IsPartyMate(int rid) => TeamInfo.Instance.CheckIsInTeam(rid) || Features.Dungeons.GroupInfo.Instance.CheckIsInTeam(rid);
+
+    /// <summary>
+    /// The living roles the player may hit, in the order of the search: monsters, players, pets. The search passes
+    /// the traps by; the switch of a locked target may take one.
+    /// </summary>
+    private static IEnumerable<BasicRoleController> Candidates(bool traps)
     {
         var registry = RoleManager.Instance;
         foreach (var monster in registry.MonsterMap.Values)
         {
-            if (Alive(monster) && Fightable(monster) && !RoleOrids.IsTrap(monster.RoleData?.RoleOrid ?? 0))
+            if (Alive(monster) && Fightable(monster) && (traps || !RoleOrids.IsTrap(monster.RoleData?.RoleOrid ?? 0)))
                 yield return monster;
         }
         foreach (var player in registry.PlayerMap.Values)
@@ -85,7 +91,11 @@ public sealed partial class RoleController
 
     private float Distance(Engine.Node other) => role is null ? 0 : Vector3.Distance(role.Position, other.Position);
 
-    /// <summary>Moves a locked target to another role within reach: the last one found; true when it changed.</summary>
+    /// <summary>
+    /// Moves a locked target to another role within reach: the last one found; true when it changed. In team mode it
+    /// passes the party's members by as the search does, though nothing else in the rules of the switch asks it to:
+    /// team mode spares them, so a switch onto one would lock a target that no blow can hurt.
+    /// </summary>
     public bool SwitchTarget()
     {
         var targets = TargetManager.Instance;
@@ -93,7 +103,7 @@ public sealed partial class RoleController
             return false;
         BasicRoleController? chosen = null;
         var chosenDis = 0f;
-        foreach (var candidate in Candidates())
+        foreach (var candidate in Candidates(traps: true))
         {
             if (candidate.Rid == targets.CurTargetRid)
                 continue;

@@ -71,6 +71,7 @@ public sealed partial class RoleManager
     private void CreateMonster(BasicRoleData data, AoiEntity entity)
     {
         var id = data.RoleId;
+        TakeFlagHolder(entity);
         var scale = GetPrefabScale(data.RoleOrid);
         BasicRoleController controller;
         if (creaturePool.TryGetValue(data.RoleOrid, out var pool) && pool.Count > 0)
@@ -109,6 +110,18 @@ public sealed partial class RoleManager
         foreach (var effect in entity.monsterSkill)
             controller.PlaySpecialBuff(effect);
         PlayBuffs(controller, data.BuffStates);
+    }
+
+    /// <summary>In the guild war a flag that comes into view brings its holder guild, so the own guild's flag is known as such.</summary>
+    private static void TakeFlagHolder(AoiEntity entity)
+    {
+        if (entity.monsterArmy is not { } holder || MapManager.Instance.CurMapId != Features.Arena.ArenaInfo.GuildWarMap
+            || !Features.Arena.ArenaInfo.Instance.ArenaArmyFightFlagData.TryGetValue(entity.id, out var flag))
+        {
+            return;
+        }
+        flag.HolderId = holder.armyId;
+        flag.HolderName = holder.armyName ?? "";
     }
 
     private void CreateTrap(BasicRoleData data)
@@ -220,6 +233,9 @@ public sealed partial class RoleManager
         MinimapManager.Instance.SetObjMarkInMinMap(root, rid, CreatureType.PLAYER);
         AddBody(root, 1);
         PlayBuffs(controller, data.BuffStates);
+        // The arena's butcher stands twice as tall, whether named before or after it came into view.
+        if (rid == Features.Arena.ArenaInfo.Instance.Butcher)
+            root.LocalScale = new Vector3(2);
         if (!RoleInfo.Instance.IsRoleVisible)
             UpdateRoleVisible(controller);
         CreateShadow(root);

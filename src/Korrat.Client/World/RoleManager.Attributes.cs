@@ -294,7 +294,10 @@ public sealed partial class RoleManager
     /// <summary>Qualities 1 to 3 are grade 1, 4 to 6 grade 2 and so on; 0 is grade 0.</summary>
     public static int PetGrade(int quality) => quality <= 0 ? 0 : (quality - 1) / 3 + 1;
 
-    /// <summary>A pet's new quality rebuilds its model when the grade changes, and keeps the new quality; a level change refills it.</summary>
+    /// <summary>
+    /// A pet's new quality rebuilds its model when the grade changes, and keeps the new quality; a level change refills
+    /// its life. Either redraws the pet frame.
+    /// </summary>
     public void SMSG_AOI_CHANGE_PET_QUALITY(byte[] data)
     {
         var change = ProtobufUtility.DeserializeProtobuf<sAoiChangePetInfo>(data);
@@ -314,6 +317,7 @@ public sealed partial class RoleManager
                 return;
             record.Level = change.level;
             record.MaxHp = record.Hp = change.maxHP;
+            Features.Pets.PetManager.Instance.GetUIController()?.ResetStaticPetP();
         }
         RefreshTargetIf(CreatureType.PET, id);
     }

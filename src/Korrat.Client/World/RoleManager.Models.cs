@@ -98,6 +98,12 @@ public sealed partial class RoleManager
     /// A player's root: the body "Role" at its origin, "CameraTarget" for the camera and the chat bubble, and "title"
     /// for the over-head display. A player in fashion is dressed in it; one without is a copy of its kind's template.
     /// </summary>
+    /// <summary>
+    /// How high over a player's feet the over-head display hangs, world units: the heroes of this game stand 20 to 23
+    /// units to the tops of their heads and horns, so a display at 20 would lay the name across the tallest heads.
+    /// </summary>
+    public const float PlayerTitleHeight = 23;
+
     public static Node BuildPlayer(string name, int orid, Protocol.Messages.PlayerWear? wear, bool ownLook = false)
     {
         var root = new Node(name);
@@ -108,7 +114,7 @@ public sealed partial class RoleManager
         body.Name = "Role";
         body.LocalPosition = System.Numerics.Vector3.Zero;
         new Node(CameraController.TargetName, root).LocalPosition = new System.Numerics.Vector3(0, 15, 0);
-        new Node("title", root).LocalPosition = new System.Numerics.Vector3(0, 23, 0);
+        new Node("title", root).LocalPosition = new System.Numerics.Vector3(0, PlayerTitleHeight, 0);
         return root;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korrat.Client.Core;
 using Korrat.Client.UI.Game;
 using Korrat.Engine;
@@ -30,10 +29,13 @@ public sealed partial class TargetManager : AbstractSingleton<TargetManager>
     /// <summary>Raised after every change of the target, with the new kind and id (<see cref="CreatureType.UNKNOWN"/> and 0 for none).</summary>
     public event Action<CreatureType, int>? TargetChanged;
 
-    /// <summary>Selects a role by kind and id, or clears the target when the registry has no such role.</summary>
+    /// <summary>
+    /// Selects a role by kind and id, or clears the target when the registry has no such role or it is of a kind the
+    /// frame cannot show, so that no frame stays up with the last target's face.
+    /// </summary>
     public void SetTarget(CreatureType roleType, int rid)
     {
-        if (RoleManager.Instance.GetRoleTransform(roleType, rid) is not { } node)
+        if (RoleManager.Instance.GetRoleTransform(roleType, rid) is not { } node || UI_TargetController.ViewOf(roleType, rid) is not { } view)
         {
             CloseTargetP();
             return;
@@ -41,31 +43,12 @@ public sealed partial class TargetManager : AbstractSingleton<TargetManager>
         CurTarget = node;
         CurTargetType = roleType;
         CurTargetRid = rid;
-        GetUIController()?.SetTarget(View(roleType, rid));
+        GetUIController()?.SetTarget(view);
         TargetChanged?.Invoke(roleType, rid);
     }
 
     /// <summary>The target frame of the main screen, none while the main screen is not up.</summary>
     public static UI_TargetController? GetUIController() => GamePop.Current?.GetComponent<UI_TargetController>();
-
-    /// <summary>What the frame shows of a role: an NPC from its table values, any other role from its record.</summary>
-    public static TargetView? View(CreatureType type, int rid)
-    {
-        if (type == CreatureType.NPC)
-        {
-            return NPCInfo.Instance.NPCDictionary.GetValueOrDefault(rid) is { } npc
-                ? new TargetView(type, rid, npc.NPCName, npc.SchoolStr, npc.Level, npc.Hp, npc.Hp, RoleManager.LoadRoleUI(type, npc.HeadId.ToString(CultureInfo.InvariantCulture)))
-                : null;
-        }
-        if (RoleManager.Instance.GetRoleData(rid) is not { } data)
-            return null;
-        var controller = RoleManager.Instance.GetRole(type, rid);
-        var head = type == CreatureType.PET ? Features.Pets.PetInfo.GetPetHeadId(data.RoleOrid, data.PetQuality) : data.RoleOrid;
-        var portrait = RoleManager.LoadRoleUI(type, head.ToString(CultureInfo.InvariantCulture))
-            ?? RoleManager.LoadRoleUI(type, data.RoleOrid.ToString(CultureInfo.InvariantCulture));
-        var buffs = controller?.BuffDic.Select(b => b.BuffId).ToList();
-        return new TargetView(type, rid, data.NickName ?? "", controller?.SchoolStr ?? "", data.Level, data.Hp, data.MaxHp, portrait, data.StarLevel, buffs);
-    }
 
     /// <summary>No target any more; the frame closes.</summary>
     public void CloseTargetP()

@@ -39,7 +39,7 @@ public static class WorldContent
         try
         {
             var map = MapReader.Load(mapFile);
-            foreach (var name in map.Props.Select(p => p.Model).Concat(map.Scatters.Select(s => s.Model)).Distinct())
+            foreach (var name in map.Props.Select(p => p.Model).Concat(map.Scatters.Select(s => s.Model)).Concat(map.Fars.Select(f => f.Model)).Distinct())
                 library.Get(name);
         }
         catch (ContentException)

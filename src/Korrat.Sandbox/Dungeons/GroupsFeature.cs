@@ -39,6 +39,7 @@ internal sealed partial class GroupsFeature(GameWorld world) : IRealmFeature
         routes.On(DataType.MSG_GROUP_JOIN, OnJoin);
         routes.On(DataType.MSG_GROUP_EXIT, OnExit);
         routes.On(DataType.MSG_GROUP_KICK, OnKick);
+        routes.On(DataType.MSG_GROUP_CHANGE_CAPTAIN, OnChangeCaptain);
         routes.On(DataType.MSG_GROUP_MAP_SET, OnMapSet);
         routes.On(DataType.CMSG_GROUP_MATCH_START, OnMatchStart);
         routes.On(DataType.CMSG_GROUP_MATCH_CANCEL, OnMatchCancel);
@@ -237,6 +238,28 @@ internal sealed partial class GroupsFeature(GameWorld world) : IRealmFeature
             connection.Refuse(DataType.MSG_GROUP_KICK, "对方不在团队中");
         else
             Leave(group, rid, DataType.SMSG_GROUP_MEMBER_KICK);
+    }
+
+    /// <summary>The captain hands the group to another player in it; residents follow, they do not lead.</summary>
+    private void OnChangeCaptain(Connection connection, byte[] body)
+    {
+        var rid = body.Read<GroupChangeCaptain>().rid;
+        if (world.PlayerOf(connection) is not { } player || GroupOf(player.Role.Rid) is not { } group || group.CaptainRid != player.Role.Rid)
+        {
+            connection.Refuse(DataType.MSG_GROUP_CHANGE_CAPTAIN, CaptainOnly);
+            return;
+        }
+        var reason = !group.Members.Contains(rid) ? "对方不在团队中"
+            : rid == group.CaptainRid ? "你已经是团长"
+            : world.PlayerOfRole(rid) is null ? "对方无法担任团长"
+            : null;
+        if (reason is not null)
+        {
+            connection.Refuse(DataType.MSG_GROUP_CHANGE_CAPTAIN, reason);
+            return;
+        }
+        group.CaptainRid = rid;
+        Tell(group, DataType.MSG_GROUP_CHANGE_CAPTAIN, new GroupChangeCaptain { rid = rid });
     }
 
     /// <summary>A member goes, told to everyone first; a group left without a player breaks up, one without its captain gets the next player.</summary>

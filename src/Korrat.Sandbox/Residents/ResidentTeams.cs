@@ -54,10 +54,13 @@ public static class ResidentTeams
         return prey;
     }
 
-    /// <summary>Takes the resident to its captain's map when the captain has gone to another one.</summary>
+    /// <summary>
+    /// Takes the resident to its captain's map when the captain has gone to another one, except into the single arena,
+    /// where the captain fights alone: there it waits where it is, and follows again once the captain is back.
+    /// </summary>
     public static void Keep(Resident resident)
     {
-        if (resident.Captain is not { Map: { } map } captain || map == resident.Map)
+        if (resident.Captain is not { Map: { } map } captain || map == resident.Map || map.Id == Arena.ArenaFeature.SingleMap)
             return;
         Move(resident, map, captain.Position + new System.Numerics.Vector3(Resident.FollowGap, 0, 0));
     }

@@ -31,7 +31,7 @@ public static class ItemTableRecipes
         ["AvatarData"] = FashionTableRecipes.AvatarData,
     };
 
-    private static readonly string[] Races = ["蛮妖", "人族", "巫族"];
+    private static readonly string[] Races = ["蛮妖", "人类", "巫族"];
 
     /// <summary>Tier prefixes, levels and icon numbers of the twelve tiers of every slot, one each ten levels up to 110.</summary>
     private static readonly (string Prefix, int Level, int Icon)[] Tiers =

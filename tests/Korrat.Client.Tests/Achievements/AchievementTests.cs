@@ -88,4 +88,27 @@ public sealed class AchievementTests : IDisposable
         Assert.Null(TitleManager.LoadTitleImg(0));
         Assert.Null(TitleManager.LoadTitleImg(4242));
     }
+
+    // A carried title and every listed one show as their plates; an empty slot keeps its words.
+    [Fact]
+    public void The_panel_shows_titles_as_their_plates_and_an_empty_slot_its_words()
+    {
+        TGameDataManager.Instance.EnterGameInfo = new sEnterGame { achievementList = { 1003 } };
+        (UserData.Instance.Title_0_Id, UserData.Instance.Title_1_Id, UserData.Instance.IsUnlockSecondTitle) = (1003, 0, true);
+
+        AchievementManager.OpenUIPop();
+        _town.Game.Frames(3);
+
+        var panel = BaseUIManagerUI().Node;
+        Engine.UI.Image Plate(string path) => panel.Find(path)!.GetComponent<Engine.UI.Image>()!;
+        Assert.True(Plate("CarryInfo/Achv_0/AchvName_I").Node.ActiveSelf);
+        Assert.Equal("UI/Title/1003", Plate("CarryInfo/Achv_0/AchvName_I").SpriteName);
+        Assert.False(panel.Find("CarryInfo/Achv_0/AchvName")!.ActiveSelf);
+        Assert.False(Plate("CarryInfo/Achv_1/AchvName_I").Node.ActiveSelf);
+        Assert.True(panel.Find("CarryInfo/Achv_1/AchvName")!.ActiveSelf);
+        var rows = panel.Find("ListArea/ScrollRect/AchvRoot")!.Children.Where(r => r.ActiveSelf).ToList();
+        Assert.NotEmpty(rows);
+        Assert.All(rows, r => Assert.StartsWith("UI/Title/", r.Find("Name_I")!.GetComponent<Engine.UI.Image>()!.SpriteName, StringComparison.Ordinal));
+        Assert.All(rows, r => Assert.False(r.Find("Name")!.ActiveSelf));
+    }
 }

@@ -40,6 +40,28 @@ public sealed class ActivityCalendarTests : IDisposable
         _town.Game.Frames(10);
     }
 
+    /// <summary>
+    /// The single arena below its level reads 条件不足, and its 参加活动 starts nothing: no walk to the arena's keeper,
+    /// no fight; at its level the same button walks there.
+    /// </summary>
+    [Theory]
+    [InlineData(20, false)]
+    [InlineData(40, true)]
+    public void The_join_button_of_an_activity_below_its_level_starts_nothing(int level, bool walks)
+    {
+        Enter(level, [(int)ActivityType.SingleArena]);
+        Assert.NotNull(Manager.GetActivityData((int)ActivityType.SingleArena));
+        Client.UI.BaseUIManager.Instance.OpenUI(Client.UI.EnumUIType.ActivityInfo, (int)ActivityType.SingleArena);
+        _town.Game.Frames(3);
+        var pop = Client.UI.BaseUIManager.Instance.GetUI<ActivityInfoPop>(Client.UI.EnumUIType.ActivityInfo)!;
+        pop.Node.Find("Window_P/Func_B")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        _town.Game.Frames(3);
+
+        Assert.Equal(walks, PathfindingManager.Instance.IsPathfinding);
+        Assert.Equal(!walks, Client.UI.BaseUIManager.Instance.IsInDictUIs(Client.UI.EnumUIType.ActivityInfo));
+        Assert.Equal(!walks, HUDManager.Instance.Shown.Any(t => t.Info == ActivityItemInfo.LimitText));
+    }
+
     [Theory]
     [InlineData(2026, 6, 29, 1)]
     [InlineData(2026, 6, 30, 2)]

@@ -52,6 +52,29 @@ public sealed class QuizTests : IDisposable
         Assert.False(quiz.IsCounting);
     }
 
+    /// <summary>After the verdict the next question comes by itself, its countdown running, and takes its own answer.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_verdict_the_next_question_comes_and_its_countdown_runs(bool right)
+    {
+        var quiz = Open(quizToday: true);
+        quiz.OnDecide();
+        _town.Game.Frames(3);
+        quiz.OnChooseOption(quiz.Node.Find("Content/Options/Option_A")!);
+        quiz.AnswerQuestionUpdateContent([right]);
+        var answered = quiz.Question;
+        Assert.False(quiz.IsCounting);
+
+        Assert.True(_town.Game.StepUntil(() => quiz.IsCounting, 240), "no next question came");
+        Assert.NotSame(answered, quiz.Question);
+        Assert.False(quiz.Node.Find("Content/Countdown/CorrectImg")!.ActiveSelf || quiz.Node.Find("Content/Countdown/ErrorImg")!.ActiveSelf);
+        var shown = quiz.TimeLeft;
+        _town.Game.Frames(10);
+        Assert.True(quiz.TimeLeft < shown, "the countdown stands still");
+        Assert.Equal(ActivityAnswerUI.NextText, quiz.DecideLabel);
+    }
+
     [Theory]
     [InlineData(true, "CorrectImg", "#3DBF9A")]
     [InlineData(false, "ErrorImg", "#D9432F")]

@@ -63,6 +63,27 @@ public sealed class ArenaPanelTests : IDisposable
         return list;
     }
 
+    // A battle row reads open from its activity's state, not from the running list: a running battle a role has used up is shut.
+    [Theory]
+    [InlineData(Features.Activities.ActivityState.Open, false, ArenaPop.OpenText)]
+    [InlineData(Features.Activities.ActivityState.Done, true, ArenaPop.ClosedText)]
+    [InlineData(Features.Activities.ActivityState.Limit, true, ArenaPop.ClosedText)]
+    public void A_battle_row_is_open_by_its_activity_state(Features.Activities.ActivityState state, bool running, string shown)
+    {
+        var activities = Features.Activities.ActivityManager.Instance;
+        var battles = Enumerable.Range(0, ArenaInfo.MultipleData.Count).Select(ArenaInfo.GetMultipleDataByIndex).OfType<BaseMultipleArenaData>().ToList();
+        const int index = 0;
+        // Today's calendar holds the battle in the state of the case.
+        activities.AllActivityDict[DateTimeTool.GetCurrentDayOfWeek_Int()].Add(new Features.Activities.ActivityData { activityType = battles[index].ActType, state = state });
+        Features.Activities.ActivityInfo.Instance.SetGoingActivityData(battles[index].ActType, running);
+
+        ArenaManager.Instance.OpenUIPop();
+        _town.Game.Frames(3);
+
+        var rows = Panel(EnumUIType.Arena).Find("BG_P/Multiple_P/ScrollMask_P/Scroll_P")!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(shown, rows[index].Find("Data_I/Status_T")!.GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void The_hub_asks_for_opponents_lists_them_and_every_battle_and_opens_the_chosen_card()
     {
@@ -121,6 +142,24 @@ public sealed class ArenaPanelTests : IDisposable
         Assert.True(_town.Game.StepUntil(() => !OnScreen(), (int)(HUDManager.DefaultSeconds * 30) + 10));
         Assert.Single(Tips, ArenaManager.PkLoseTip);
     }
+
+    /// <summary>The verdict comes in the arena, before the way home: once the town has loaded, it shows there again.</summary>
+    [Fact]
+    public void A_verdict_given_in_the_single_arena_shows_again_once_home()
+    {
+        _town.SwitchTo(ArenaInfo.SingleArenaMap, Vector3Zero);
+        ArenaManager.Instance.MSG_ARENA_PK(ProtobufUtility.GetByteFromProtoBuf(new sArenaPK { win = true }));
+        Assert.Equal(true, ArenaManager.Instance.PendingResult);
+        int Shown() => Tips.Count(t => t == ArenaManager.PkWinTip);
+        var before = Shown();
+
+        _town.SwitchTo(TownGame.Town, TownGame.Square);
+        Assert.True(_town.Game.StepUntil(() => Shown() > before, 300), "the verdict was not shown in the town");
+        Assert.Null(ArenaManager.Instance.PendingResult);
+        Assert.Equal(before + 1, Shown());
+    }
+
+    private static readonly System.Numerics.Vector3 Vector3Zero = System.Numerics.Vector3.Zero;
 
     [Theory]
     [InlineData(0, "0级", "0星高")]

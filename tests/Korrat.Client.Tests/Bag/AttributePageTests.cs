@@ -65,6 +65,9 @@ public sealed class AttributePageTests : IDisposable
 
         page.OnPhysicalAttribute();
         Assert.Equal("1.50", Text("Below/Bg/Panels/PMAttribute/CritRate/Value"));
+        var captions = page.Node.Find("Below/Btns")!.Children.Select(t => t.Find("Text")!.GetComponent<Label>()!.Color).ToList();
+        Assert.Equal([Korrat.Engine.Color.White, PersonalAttributeUI.Marked, Korrat.Engine.Color.White, Korrat.Engine.Color.White], captions);
+        Assert.Equal(Korrat.Engine.Color.FromHex("#FFD84A"), PersonalAttributeUI.Marked);
         Assert.Equal([1f, 0.5f, 0f, 0f, 0f], page.ShownRadar!.Offsets.Select(o => o.Y));
 
         page.OnMagicAttribute();

@@ -291,10 +291,10 @@ public sealed class BagPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData("人族女", 1021, 40, 40, true)]
-    [InlineData("人族女", 1020, 40, 40, false)]
-    [InlineData("人族", 1020, 40, 40, true)]
-    [InlineData("人族", 1021, 39, 40, false)]
+    [InlineData("人类女", 1021, 40, 40, true)]
+    [InlineData("人类女", 1020, 40, 40, false)]
+    [InlineData("人类", 1020, 40, 40, true)]
+    [InlineData("人类", 1021, 39, 40, false)]
     [InlineData("蛮妖", 1021, 40, 1, false)]
     [InlineData("", 1021, 40, 1, false)]
     public void Equipment_is_usable_for_the_look_and_level_it_names(string profession, int orid, int level, int grade, bool usable)

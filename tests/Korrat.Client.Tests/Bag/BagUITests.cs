@@ -75,6 +75,22 @@ public sealed class BagUITests : IDisposable
         Assert.False(bar.CellWidget(6)!.Node.ActiveSelf);
     }
 
+    /// <summary>The ingots read in plain digits and the silver shortened, also after the purse changes.</summary>
+    [Fact]
+    public void The_money_row_shows_the_ingots_in_plain_digits_and_the_silver_shortened()
+    {
+        var bag = Open();
+        var user = Client.Core.UserData.Instance;
+        (user.Ingot, user.Gold) = (12345, 123456);
+        bag.RefreshAllTexts();
+        string Value(string row) => bag.Node.Find("BagPop/" + row + "/Value")!.GetComponent<Label>()!.Text;
+        Assert.Equal(("12345", Client.Core.Util.GetBigNumToStr(123456)), (Value("Ingot"), Value("Silver")));
+
+        user.Ingot = 1234567;
+        UIEventManager.ExecuteUIEvent(UIEventType.GlobalMoneyRefresh, Client.Core.GameMoneyType.Ingot, 1234567);
+        Assert.Equal("1234567", Value("Ingot"));
+    }
+
     [Fact]
     public void Gems_show_their_tier_and_only_the_best_wearable_piece_of_a_slot_its_arrow()
     {

@@ -49,4 +49,20 @@ public sealed class CardPreviewTests : IDisposable
         }
         Assert.True(high - low > 0.6f, $"{orid} fills only {high - low} of the picture's height");
     }
+
+    /// <summary>The own preview, as the bag's character page and the own card show it, wears the wing carried, as a queried one does.</summary>
+    [Theory]
+    [InlineData(10101, true)]
+    [InlineData(0, false)]
+    public void The_own_preview_wears_the_wing_the_player_carries(int wing, bool winged)
+    {
+        Client.Core.UserData.Instance.Orid = 1010;
+        Client.Features.Wings.WingInfo.Instance.wearWingModel = wing;
+
+        CharInfoManager.Instance.CreateRoleCloneModel();
+
+        var model = CharInfoManager.Instance.CurrRoleModel!;
+        Assert.Equal(winged, model.SelfAndDescendants().Any(n => n.Name == Client.Features.Wings.WingManager.WingName));
+        Assert.All(model.SelfAndDescendants(), n => Assert.Equal(CharInfoManager.RoleShowLayer, n.Layer));
+    }
 }

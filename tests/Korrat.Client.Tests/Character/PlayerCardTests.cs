@@ -44,6 +44,26 @@ public sealed class PlayerCardTests : IDisposable
         Assert.Equal(Shown, ProtobufUtility.DeserializeProtobuf<cQueryRoleFull>(asked.Body).rid);
     }
 
+    /// <summary>The card's guild invite goes through the guild's own checks: sent with its tip when the player may invite, refused with one otherwise.</summary>
+    [Theory]
+    [InlineData(3, Client.Features.Guilds.ArmyOffice.BangZhu, true, "邀请成功!")]
+    [InlineData(3, Client.Features.Guilds.ArmyOffice.PuTong, false, "你没有邀请权限!")]
+    [InlineData(0, Client.Features.Guilds.ArmyOffice.None, false, "你没有帮派!")]
+    public void The_cards_guild_invite_invites_the_role_when_the_player_may(int guild, Client.Features.Guilds.ArmyOffice office, bool sent, string tip)
+    {
+        var army = Client.Features.Guilds.ArmyInfo.Instance;
+        army.ArmyId = guild;
+        if (guild != 0)
+            army.AddArmyMember(new Client.Features.Guilds.BaseArmyMemberData(Client.Core.UserData.Instance.Rid, 1021, "听松客", 30, office, 0, true));
+        _town.Server.Received.Clear();
+
+        CharInfoManager.Instance.CharInfoInteraction(CharInfoInteractionType.InviteFaction, 9);
+        _town.Game.Frames(3);
+
+        Assert.Equal(sent ? [9] : [], _town.Server.SentOf<cArmyInvite>(DataType.MSG_ARMY_INVITE, sent ? 1 : 0).Select(i => i.rid));
+        Assert.Contains(tip, TipsShown.Now);
+    }
+
     [Fact]
     public void The_card_draws_only_its_own_role_s_record_and_each_tab_shows_0_for_a_key_the_record_lacks()
     {

@@ -67,6 +67,28 @@ public sealed class ReviveAndNamesTests : IDisposable
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.ReviveKiller));
     }
 
+    /// <summary>The kill-value panel follows the server: a new kill value and a used-up item redraw it where it stands.</summary>
+    [Fact]
+    public void The_kill_value_panel_redraws_when_the_kill_value_or_the_items_count_changes()
+    {
+        UserData.Instance.Rid = 7;
+        UserData.Instance.KillValue = 5;
+        var bag = new Protocol.Messages.sEnterGame { bagCapacity = 25 };
+        bag.bagList.Add(new Protocol.Messages.CellInfo { index = 1, itemId = KillPop.itemId, originId = KillPop.itemId, num = 2 });
+        Features.Bag.BagInfo.Instance.Fill(bag);
+        ReviveKillerPop.OpenKillPop();
+        _game.Frames(2);
+        string Value(string row) => BaseUIManager.Instance.GetUIObject(EnumUIType.Kill)!.Find("BG_P/" + row + "/Value_T")!.GetComponent<Label>()!.Text;
+        Assert.Equal(("5", "2"), (Value("NowKill_T"), Value("NowItem_T")));
+
+        HUDManager.Instance.SMSG_AOI_CHANGE_KILLVALUE(Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(new Protocol.Messages.sAoiChangeKillValue { rid = 7, killValue = 0 }));
+        Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET(Protocol.Codec.ProtobufUtility.GetByteFromProtoBuf(new Protocol.Messages.sBagItemSet
+        {
+            cell = new Protocol.Messages.CellInfo { index = 1, itemId = KillPop.itemId, originId = KillPop.itemId, num = 1 },
+        }));
+        Assert.Equal(("0", "1"), (Value("NowKill_T"), Value("NowItem_T")));
+    }
+
     [Fact]
     public void A_refused_revival_gives_a_dead_player_the_revive_panel_back()
     {

@@ -84,6 +84,31 @@ public sealed class UpdateTests : IDisposable
         Assert.Equal(16, LevelLimit.GetChatLimit());
     }
 
+    [Fact]
+    public void A_local_file_that_cannot_be_written_stops_the_update_with_a_prompt_whose_reload_finishes_it()
+    {
+        string data;
+        using (var first = _realm.Boot())
+        {
+            Assert.True(first.StepUntil(() => first.SceneName == Login));
+            data = first.DataFolder;
+        }
+        _realm.EditTable(LimitTable, """{ "chat": 20 }""");
+        // A folder where the fetched file would be written.
+        File.Delete(data + "levellimit.pak");
+        Directory.CreateDirectory(data + "levellimit.pak");
+
+        using var game = _realm.Boot();
+        Assert.True(game.StepUntil(() => DisconnectManager.Instance.IsOpen));
+        Assert.Equal(HotUpdatePop.LocalFileText, DisconnectManager.Instance.Pop!.Info);
+        Assert.Equal(HotUpdatePop.RetryText, game.Runtime.Scene.FindFirst<HotUpdatePop>()!.StatusText);
+
+        Directory.Delete(data + "levellimit.pak");
+        DisconnectManager.Instance.Pop!.ReLoad();
+        Assert.True(game.StepUntil(() => game.SceneName == Login));
+        Assert.Equal(20, LevelLimit.GetChatLimit());
+    }
+
     [Theory]
     [InlineData("../outside.pak|0123456789abcdef0123456789abcdef\n")]
     [InlineData("/etc/outside.pak|0123456789abcdef0123456789abcdef\n")]

@@ -92,6 +92,33 @@ public sealed class DungeonTests : IDisposable
         Assert.Contains(DataType.MSG_GROUP_FB_OPEN, SentOnce(DataType.MSG_GROUP_FB_OPEN));
     }
 
+    /// <summary>A quick start whose group was refused, or that the player signed out of, leaves nothing for a later group to open.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Quick_start_left_unanswered_takes_no_map_into_a_later_group_and_opens_nothing(bool refused)
+    {
+        var hub = OpenHub();
+        hub.Btn_Quick();
+        Assert.Contains(DataType.MSG_GROUP_CREATE, SentOnce(DataType.MSG_GROUP_CREATE));
+        if (refused)
+        {
+            _server.Push(DataType.SMSG_ERROR, Bytes(new sError { errorOpcode = (int)DataType.MSG_GROUP_CREATE, error = "你已在团队中" }));
+            Assert.True(_game.StepUntil(() => TipsShown.Now.Contains("你已在团队中"), 300));
+        }
+        else
+        {
+            Client.World.GameManager.Instance.ClearData();
+        }
+        _server.Received.Clear();
+
+        Manager.MSG_GROUP_CREATE(Bytes(new sGroupCreate { groupId = 3 }));
+        Manager.MSG_GROUP_MAP_SET(Bytes(new GroupMapSet()));
+        _game.Frames(5);
+        Assert.Empty(Group.GroupChallengeMapList);
+        Assert.DoesNotContain(_server.Received, p => p.Type is DataType.MSG_GROUP_MAP_SET or DataType.MSG_GROUP_FB_OPEN);
+    }
+
     [Fact]
     public void A_refused_challenge_list_comes_back_as_it_was_and_opens_nothing()
     {

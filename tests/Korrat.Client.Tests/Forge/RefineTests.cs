@@ -57,6 +57,26 @@ public sealed class RefineTests : IDisposable
         Assert.Equal(40, sent.EquipData!.PHit);
     }
 
+    /// <summary>A reply that names one attribute twice is applied with the last value, tip and all, and frees the request.</summary>
+    [Fact]
+    public void A_reply_that_repeats_an_attribute_keeps_its_last_value_and_still_tells_the_refine()
+    {
+        var forge = ForgeManager.Instance;
+        var sent = Own(9, ("physicalAttack", 12));
+        forge.RegisterForgeDelegate(() => true, ForgeType.Refining, sent);
+        ItemClickManager.ClickedData = sent;
+        var told = new List<object[]>();
+        UIEventManager.RegisterUIEvent(UIEventType.ForgeRefRefreshIF, EnumUIType.ForgeRefining, told.Add);
+
+        forge.ReceiveRefMsg(Reply(("physicalAttack", 20), ("physicalAttack", 25)));
+
+        Assert.Equal(25, sent.EquipData!.Add_PA);
+        Assert.Equal(25, ((Dictionary<string, int>)Assert.Single(told)[2])["physicalAttack"]);
+        Assert.Contains(Korrat.Client.Combat.HUDManager.Instance.Shown, t => t.Info == ForgeManager.RefinedText);
+        Assert.True(forge.InspectionForgeDelegate(ForgeSend_Receive.Send, ForgeType.Refining));
+        UIEventManager.RemoveUIEvent(UIEventType.ForgeRefRefreshIF, EnumUIType.ForgeRefining);
+    }
+
     private ForgeRefiningUI OpenPage(ItemData piece)
     {
         ItemClickManager.ClickedData = piece;

@@ -79,6 +79,25 @@ public sealed class StrengthenPopsTests : IDisposable
         Assert.False(hint.ActiveInHierarchy);
     }
 
+    /// <summary>The piece pressed in the forge's list is lit, and only that one.</summary>
+    [Fact]
+    public void Only_the_piece_last_pressed_in_the_forge_list_is_lit()
+    {
+        Features.Bag.BagInfo.Instance.BagItems[1] = Own(46);
+        Features.Bag.BagInfo.Instance.BagItems[2] = Own(47);
+        ForgeManager.OpenForge(ForgeType.Strengthen);
+        _game.Frames(3);
+        ForgeBag.Instance.ShowView(ForgeBagType.Bag);
+        _game.Frames(2);
+        var cells = Client.UI.Cells.CellManager.Instance;
+        bool Lit(int index) => cells.GetCell(ItemContainerType.Forge, index)!.Node.Find("ItemMask")!.ActiveSelf;
+
+        cells.GetCell(ItemContainerType.Forge, 0)!.OnClick();
+        Assert.True(Lit(0));
+        cells.GetCell(ItemContainerType.Forge, 1)!.OnClick();
+        Assert.Equal((false, true), (Lit(0), Lit(1)));
+    }
+
     private static ItemData Own(int eid)
     {
         var piece = ItemDataSet.CreateEquipment(new Equipment { eid = eid, originId = 2010101, level = 1, couldStrengthen = true });

@@ -48,6 +48,23 @@ public sealed class EquipBarTests : IDisposable
 
     private static bool Filled(EquipBarUI bar, int index) => bar.CellWidget(index)!.Node.ActiveSelf;
 
+    /// <summary>The fashion buttons take the bag's place: the fashion panel opens on its page and the bag goes with its character.</summary>
+    [Theory]
+    [InlineData("Weapon_B", Features.Fashion.AvatarUIType.Weapon)]
+    [InlineData("Suit_B", Features.Fashion.AvatarUIType.Suit)]
+    public void A_fashion_button_opens_the_fashion_page_in_place_of_the_bag(string button, Features.Fashion.AvatarUIType page)
+    {
+        var bar = OpenBag(Wearing());
+        BaseUIManager.Instance.OpenUI(EnumUIType.PersonalAttribute);
+        _game.Frames(2);
+
+        bar.Node.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
+        _game.Frames(3);
+
+        Assert.Equal(page, Features.Fashion.AvatarManager.GetUIPop()!.UIType);
+        Assert.All(new[] { EnumUIType.Bag, EnumUIType.EquipBar, EnumUIType.PersonalAttribute }, p => Assert.False(BaseUIManager.Instance.IsInDictUIs(p)));
+    }
+
     [Fact]
     public void The_bag_docks_the_panel_with_the_own_role_even_when_nothing_is_worn()
     {

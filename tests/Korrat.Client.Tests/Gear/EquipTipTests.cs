@@ -119,9 +119,9 @@ public sealed class EquipTipTests : IDisposable
         (UserData.Instance.Orid, UserData.Instance.Level) = (1021, 19);
         var tip = Show(Piece(1, 2010201, 2));
         Assert.Equal(EquipTipColors.Red, Text(tip, "BaseInfo/Grade").Color);
-        tip.SetEquipProfession("人族");
-        Assert.Equal(("职业： 人族", EquipTipColors.White), (Text(tip, "BaseInfo/Profession").Text, Text(tip, "BaseInfo/Profession").Color));
-        tip.SetEquipProfession("人族男");
+        tip.SetEquipProfession("人类");
+        Assert.Equal(("职业： 人类", EquipTipColors.White), (Text(tip, "BaseInfo/Profession").Text, Text(tip, "BaseInfo/Profession").Color));
+        tip.SetEquipProfession("人类男");
         Assert.Equal(EquipTipColors.Red, Text(tip, "BaseInfo/Profession").Color);
     }
 

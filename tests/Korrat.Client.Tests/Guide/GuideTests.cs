@@ -73,4 +73,29 @@ public sealed class GuideTests : IDisposable
         Assert.Equal(9, detail.Find("BG_P/ScrollMask_P/Scroll_P")!.Children.Count(c => c.ActiveSelf));
         Assert.Equal(720, detail.Find("BG_P/ScrollMask_P/Scroll_P")!.GetComponent<RectTransform>()!.SizeDelta.Y);
     }
+
+    // Each go button opens its panel on the page the advice speaks of.
+    [Theory]
+    [InlineData(GuideDetailPop.GoTo.SilverShop, "Mall Gold")]
+    [InlineData(GuideDetailPop.GoTo.IngotShop, "Mall Shop")]
+    [InlineData(GuideDetailPop.GoTo.Recharge, "VipRecharge")]
+    [InlineData(GuideDetailPop.GoTo.PetGuard, "Pet ShowHu TuTeng")]
+    [InlineData(GuideDetailPop.GoTo.PetRefining, "Pet ShowHu NingYuan")]
+    public void A_go_button_opens_its_panel_on_its_own_page(GuideDetailPop.GoTo action, string page)
+    {
+        UserData.Instance.Level = 30;
+
+        GuideDetailPop.Go(action);
+        _town.Game.Frames(3);
+
+        var panels = BaseUIManager.Instance;
+        var shown = page.Split(' ')[0] switch
+        {
+            "Mall" => "Mall " + panels.GetUI<Features.Shop.MallUI>(EnumUIType.Mall)!.MallTab,
+            "Pet" when panels.GetUI<Features.Pets.PetPop>(EnumUIType.Pet) is { } pets => $"Pet {pets.PanelType} {pets.GuardType}",
+            var other => panels.IsInDictUIs(Enum.Parse<EnumUIType>(other)) ? other : "",
+        };
+        Assert.Equal(page, shown);
+        Assert.False(panels.IsInDictUIs(EnumUIType.Vip));
+    }
 }

@@ -370,12 +370,16 @@ public sealed class ArmyPanelTests : IDisposable
         pop.UpdateFlagLife();
         Assert.Equal("66%", Text(board, "Total_P/0_P/Life_T"));
 
+        // One board at a time stands in the column: the flags, until a button shows the points or the kills in their place.
+        Assert.Equal((true, false, false), (board.Find("Total_P")!.ActiveSelf, board.Find("Rank_P")!.ActiveSelf, board.Find("Kill_P")!.ActiveSelf));
+        Assert.True(board.Find("Func_P/ArmyFunc_B/Flag_I")!.ActiveSelf);
         pop.RevertArmyScoreUI();
-        Assert.False(board.Find("Rank_P")!.ActiveSelf);
-        Assert.True(board.Find("ArmyFunc_B/Flag_I")!.ActiveSelf);
-        pop.RevertArmyScoreUI();
-        Assert.True(board.Find("Rank_P")!.ActiveSelf);
-        Assert.False(board.Find("ArmyFunc_B/Flag_I")!.ActiveSelf);
+        Assert.Equal((false, true, false), (board.Find("Total_P")!.ActiveSelf, board.Find("Rank_P")!.ActiveSelf, board.Find("Kill_P")!.ActiveSelf));
+        Assert.False(board.Find("Func_P/ArmyFunc_B/Flag_I")!.ActiveSelf);
+        pop.RevertKillScoreUI();
+        Assert.Equal((false, false, true), (board.Find("Total_P")!.ActiveSelf, board.Find("Rank_P")!.ActiveSelf, board.Find("Kill_P")!.ActiveSelf));
+        pop.RevertKillScoreUI();
+        Assert.Equal((true, false, false), (board.Find("Total_P")!.ActiveSelf, board.Find("Rank_P")!.ActiveSelf, board.Find("Kill_P")!.ActiveSelf));
     }
 
     [Fact]

@@ -58,6 +58,21 @@ public sealed class LoginTests : IDisposable
         Assert.Empty(NoticeBoard.Parse("""{"versionCode":0,"notice":[]}""").Notices!);
     }
 
+    // The version may come as a number or as a string of digits; anything else is no board.
+    [Theory]
+    [InlineData("4", 4)]
+    [InlineData("\"4\"", 4)]
+    [InlineData("\"17\"", 17)]
+    [InlineData("\"4a\"", 0)]
+    [InlineData("\"-4\"", 0)]
+    [InlineData("true", 0)]
+    public void A_board_version_reads_as_a_number_or_a_string_of_digits(string version, int read)
+    {
+        var (got, notices) = NoticeBoard.Parse("{\"versionCode\":" + version + ",\"notice\":[]}");
+        Assert.Equal(read, got);
+        Assert.Equal(read != 0, notices is not null);
+    }
+
     [Fact]
     public void The_password_goes_to_the_protected_store_only()
     {

@@ -28,6 +28,20 @@ public sealed class RoleStageTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    // Each hero of the show speaks its own line on the stage's voice source.
+    [Theory]
+    [InlineData(1010, Client.Core.AudioControllerManager.manyaonan)]
+    [InlineData(1021, Client.Core.AudioControllerManager.renzunv)]
+    [InlineData(1031, Client.Core.AudioControllerManager.wuzunv)]
+    public void A_hero_of_the_show_speaks_its_line(int orid, string clip)
+    {
+        LoginPop.PlayAudio(orid);
+
+        var voice = Runtime.Current.Scene.FindByName(LoginController.RoleVoiceName)!.GetComponent<Engine.Sound.SoundSource>()!;
+        Assert.Equal(clip, voice.Clip?.Name);
+        Assert.True(voice.IsPlaying);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(1, 0)]

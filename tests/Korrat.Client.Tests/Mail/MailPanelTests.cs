@@ -94,6 +94,20 @@ public sealed class MailPanelTests : IDisposable
         Assert.Empty(Pop.AttachmentCells);
     }
 
+    /// <summary>The take button stands under every mail; on one with nothing left it only says so.</summary>
+    [Fact]
+    public void The_take_button_shows_on_a_mail_with_nothing_to_take_and_says_so()
+    {
+        OpenMailbox(Letter(1, true, (3010198, 3)));
+        var take = Panel.Find("BG_P/Mail_P/Right_P/BG_I/Get_B")!;
+        Assert.True(take.ActiveInHierarchy);
+
+        take.GetComponent<Button>()!.Press();
+        _town.Game.Frames(2);
+        Assert.Contains(MailPop.NothingToTakeTip, Tips);
+        Assert.Empty(SentIds(DataType.MSG_MAIL_GET_GIFT));
+    }
+
     [Fact]
     public void Take_all_counts_only_mails_that_still_hold_items()
     {

@@ -126,6 +126,9 @@ public sealed class MountPanelTests : IDisposable
         Info.SelectXHPetId = 0;
         pop.DoXunHua();
         Assert.Equal(MountPop.NoPetTip, LastTip);
+        // With no pet chosen the pane's figures stand empty.
+        UIEventManager.ExecuteUIEvent(UIEventType.UpdateMountXHSelect, MountUI.XunHua, true);
+        Assert.All(new[] { "XHRate_P/0_T", "EscapeRate_T", "XHLevel_T", "UpRate_T" }, row => Assert.Equal("", Text(EnumUIType.Mount, "Right_P/0_P/" + row + "/Value_T")));
     }
 
     [Fact]

@@ -162,6 +162,10 @@ public sealed class MountRepliesTests : IDisposable
         // The ride's own stand was sent before; the one on foot follows it, on a busy machine some frames later.
         _town.Game.StepUntil(() => Sent<cAction>(DataType.MSG_FIGHT_ACTION).Any(a => a.status == (int)CreatureStatus.STAND_NORMAL), 300);
         Assert.Contains(Sent<cAction>(DataType.MSG_FIGHT_ACTION), a => a.status == (int)CreatureStatus.STAND_NORMAL);
+        // Off the mount the head title hangs where it hung before the ride, over the tallest heads.
+        _town.Echo(CreatureStatus.STAND_NORMAL);
+        _town.Game.StepUntil(() => root.Find(MountManager.MountName) is null, 300);
+        Assert.Equal(RoleManager.PlayerTitleHeight, root.Find("title")!.LocalPosition.Y);
     }
 
     [Fact]

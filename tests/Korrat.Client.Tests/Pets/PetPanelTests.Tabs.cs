@@ -154,7 +154,7 @@ public sealed partial class PetPanelTests
         _game.Frames(2);
         PetSkillUpgradePop.Open(2, 1, 30003, 2);
         var skill = BaseUIManager.Instance.GetUI<PetSkillUpgradePop>(EnumUIType.PetSkillUpgrade)!;
-        Assert.Equal((PetInfo.GetPetSkillData_SkillName(30003, 2), "等级 2"),
+        Assert.Equal((PetInfo.GetPetSkillData_SkillName(30003, 2), "2"),
             (skill.Node.Find("BG_P/Title_I/Value_T")!.GetComponent<Label>()!.Text, skill.Node.Find("BG_P/Level_T")!.GetComponent<Label>()!.Text));
     }
 

@@ -72,6 +72,33 @@ public sealed partial class PetPanelTests : IDisposable
 
     private List<string> Tips => [.. HUDManager.Instance.Shown.Select(t => t.Info)];
 
+    /// <summary>
+    /// The pet lessons come in the order of their levels and only for what can be done now: with the chosen pet out
+    /// fighting none asks to send it out, with no egg and no pills none asks to hatch or feed, and the first lesson the
+    /// pets allow (feeding one pet to another) is the one that shows; with the chosen pet at rest, sending it out comes first.
+    /// </summary>
+    [Fact]
+    public void The_pet_lessons_start_in_their_order_and_only_for_what_can_be_done_now()
+    {
+        var tutorials = Features.Tutorials.TutorialManager.Instance;
+        tutorials.UpdateRegistList();
+        var chosen = PetInfo.Instance.GetPetByIndex(0)!.PetId;
+        PetInfo.Instance.AttackPetId = chosen;
+        Open();
+        _game.Frames(3);
+        Assert.Equal(28, Features.Tutorials.TutorialManager.GetUIPop()?.TutorialId);
+        Features.Tutorials.TutorialManager.StopTutorailGuide();
+        PetManager.Instance.GetUIPop()!.ClosePop();
+        _game.Frames(2);
+
+        PetInfo.Instance.AttackPetId = 0;
+        Open();
+        _game.Frames(3);
+        Assert.Equal(17, Features.Tutorials.TutorialManager.GetUIPop()?.TutorialId);
+        Assert.False(Features.Tutorials.TutorialManager.PetLessonDoable(27));
+        Assert.False(Features.Tutorials.TutorialManager.PetLessonDoable(29));
+    }
+
     [Fact]
     public void Below_level_five_the_panel_stays_shut_with_its_tip()
     {
@@ -102,6 +129,20 @@ public sealed partial class PetPanelTests : IDisposable
 
         pop.SetLeftSelectPet(2);
         Assert.Equal((1, "回收"), (pop.SelectPetId, Text(pop, "BG_P/Right_P/PetData_P/Fight_B/Text")));
+    }
+
+    /// <summary>A learned talent shows its icon over the word that forgets it; the empty slots tell the star that learns there.</summary>
+    [Fact]
+    public void A_learned_talent_slot_reads_forget_and_the_empty_ones_the_star_that_learns_them()
+    {
+        var pet = PetInfo.Instance.GetPetById(1)!;
+        pet.TalentList[0] = 7;
+        var pop = Open();
+        pop.SetLeftSelectPet(2);
+        string Slot(int i) => Text(pop, "BG_P/Right_P/PetData_P/Talent_P/" + i + "_B/Value_T");
+
+        Assert.Equal((1, PetPop.ForgetText, "2星领悟", "3星领悟"), (pop.SelectPetId, Slot(0), Slot(1), Slot(2)));
+        Assert.True(pop.Node.Find("BG_P/Right_P/PetData_P/Talent_P/0_B/Value_I")!.ActiveSelf);
     }
 
     [Fact]

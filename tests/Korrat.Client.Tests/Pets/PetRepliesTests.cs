@@ -121,7 +121,7 @@ public sealed class PetRepliesTests : IDisposable
 
         Manager.MSG_PET_FEED(Bytes(new sPetFeed { petId = 1, pet = Wire(1, PetStatus.PET_STANDARD, level: 9) }));
         Assert.Equal((9, 4), (Info.GetPetById(1)!.PetLevel, Info.GetPetById(1)!.PetIndex));
-        Assert.Equal(PetManager.LevelTip + "9级", HUDManager.Instance.Shown[^1].Info);
+        Assert.Equal("宠物等级提升至9级", HUDManager.Instance.Shown[^1].Info);
         Manager.MSG_PET_FEED(Bytes(new sPetFeed { petId = 1, pet = Wire(1, PetStatus.PET_STANDARD, level: 10) }));
         Assert.Equal(PetManager.LevelTip + "10" + PetManager.OverMasterTip, HUDManager.Instance.Shown[^1].Info);
 

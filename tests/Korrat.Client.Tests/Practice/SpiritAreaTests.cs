@@ -195,6 +195,13 @@ public sealed class SpiritAreaTests : IDisposable
 
         Press(Left + "Toggle_P/2_B");
         Assert.Equal(("4级灵山", 2), (Text(Right + "ScrollRect_0_P/Infos/Value_T"), Panel.Find(Left + "TypeAni_I")!.Children.Count));
+        Assert.Equal([Color.White, Color.White, LingYuPop.Selected], Enumerable.Range(0, 3).Select(i => Panel.Find(Left + "Toggle_P/" + i + "_B/Text")!.GetComponent<Label>()!.Color));
+
+        // The tabs show which view is up by their images' tint, the captions all white.
+        pop.SetPanelType(LingYuPanelType.Friend);
+        Assert.Equal([0.5f, 0.9f, 0.5f], Enumerable.Range(0, 3).Select(i => Panel.Find("BG_P/PanelType_P/" + i + "_B")!.GetComponent<Image>()!.Color.A));
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(Color.White, Panel.Find("BG_P/PanelType_P/" + i + "_B/Text")!.GetComponent<Label>()!.Color));
+        pop.SetPanelType(LingYuPanelType.My);
 
         // The bag's own message about the fragments' cell brings their count.
         var cell = new CellInfo { index = 1, itemId = LingYuInfo.LINGYU_SUIPIAN, originId = LingYuInfo.LINGYU_SUIPIAN, num = 7 };

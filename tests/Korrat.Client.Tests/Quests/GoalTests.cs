@@ -66,6 +66,19 @@ public sealed class GoalTests : QuestFixture
         Assert.Equal(!free, BaseUIManager.Instance.IsInDictUIs(EnumUIType.MinimapTP));
     }
 
+    /// <summary>A walk to an NPC of another map ends in front of it, where it faces, not inside its body.</summary>
+    [Fact]
+    public void A_walk_to_an_npc_of_another_map_ends_in_front_of_it()
+    {
+        EnterMap(1102, new Vector3(790, 0, 330));
+        Client.World.NPCManager.PathFinding_DoNPCFunc(4104);
+
+        AssertWalkingBeside(1100, TaskWorld.GetNPCPosition(4104));
+        var row = Client.World.NPCInfo.Npc(4104)!;
+        var front = new Vector3(MathF.Sin(row.Turn * MathF.PI / 180), 0, MathF.Cos(row.Turn * MathF.PI / 180));
+        Assert.True(Vector3.Dot(Walking.Point - TaskWorld.GetNPCPosition(4104), front) > 0, "the walk ends behind the NPC");
+    }
+
     [Fact]
     public void A_talk_goal_walks_to_its_npc_and_its_talk_opens_on_arrival()
     {

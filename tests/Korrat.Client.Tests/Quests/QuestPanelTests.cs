@@ -41,14 +41,74 @@ public sealed class QuestPanelTests : QuestFixture
         Assert.Equal([2], Sent<cMissionGiveUp>(DataType.MSG_MISSION_GIVEUP).Select(g => g.missionGuid));
     }
 
+    /// <summary>
+    /// A goal counted while the accepted page shows: the page counts it as the tracker does, and a goal that counts
+    /// nothing (a look into the bag) shows no 0/0.
+    /// </summary>
+    [Fact]
+    public void The_accepted_page_counts_goals_as_they_come_and_a_look_shows_no_count()
+    {
+        UserData.Instance.Level = 5;
+        Accept(1, 100002);
+        Features.Talk.TalkManager.Instance.CloseTalkPop();
+        var pop = OpenPanel();
+        Assert.StartsWith("<color=green>目标:</color><color=white>驱赶啃菜的山猪 0/3</color>", Text(pop.Node, "BG_P/0_P/Right_P/TaskProgress_T"));
+
+        Count(2001, 3);
+        Game.Frames(1);
+        Assert.StartsWith("<color=green>目标:</color><color=green>驱赶啃菜的山猪 3/3</color>", Text(pop.Node, "BG_P/0_P/Right_P/TaskProgress_T"));
+        Assert.Equal("可提交", Text(pop.Node.Find("BG_P/0_P/Left_P/ScrollMask_P/Scroll_P")!.Children[0], "Status_T"));
+
+        Assert.DoesNotContain("0/0", Info.GetGoalItemDesStrByTaskId(100006));
+        Assert.Contains("打开背包看看", Info.GetGoalItemDesStrByTaskId(100006));
+    }
+
     [Fact]
     public void With_no_quest_the_page_shows_its_placeholder_and_buttons_ask_for_a_choice()
     {
         var pop = OpenPanel();
         Assert.True(pop.Node.Find("BG_P/0_P/NoTask_P")!.ActiveSelf);
         Assert.NotNull(Features.Guide.GuideManager.Instance.Guide);
-        pop.Btn_GoingTask();
-        Assert.Equal(TaskPop.SelectFirstTip, HUDManager.Instance.Shown[^1].Info);
+        var driver = new UiDriver(() => Game.Frames(1));
+        foreach (var button in (string[])["Follow_B", "Abandon_B"])
+        {
+            var before = HUDManager.Instance.Shown.Count;
+            driver.Click("BG_P/0_P/Right_P/" + button);
+            Assert.Equal(TaskPop.SelectFirstTip, Assert.Single(HUDManager.Instance.Shown.Skip(before)).Info);
+        }
+        Assert.Empty(Sent<cMissionGiveUp>(DataType.MSG_MISSION_GIVEUP));
+    }
+
+    [Fact]
+    public void An_exploration_that_went_out_pulses_on_its_card()
+    {
+        var pop = OpenPanel();
+        pop.ShowPanel(UI_Task_PanelType.TanSuo);
+        TaskInfo.Instance.TempExploreType = ExploreType.Special;
+
+        TaskManager.Instance.MSG_MISSION_EXPLORE(ProtobufUtility.GetByteFromProtoBuf(new sMissionExplore { energy = 5 }));
+        Game.Frames(1);
+
+        var card = pop.Node.Find("BG_P/2_P/Up_P/" + (int)ExploreType.Special + "_P")!;
+        Assert.Contains(card.Children, c => c.Name.StartsWith("Task_Explore", StringComparison.Ordinal) && c.FindDeep("Ring_I") is not null);
+    }
+
+    // The guild's goals open the guild panel for a member and tell a player without a guild to join one first.
+    [Theory]
+    [InlineData(3, 0, false)]
+    [InlineData(21, 0, false)]
+    [InlineData(3, 88, true)]
+    [InlineData(21, 88, true)]
+    public void A_guild_goal_opens_the_guild_panel_only_for_a_member(int function, int guild, bool opened)
+    {
+        Features.Guilds.ArmyInfo.Instance.ArmyId = guild;
+        var before = HUDManager.Instance.Shown.Count;
+
+        TaskUtil.DoOpenUIFunc(function);
+        Game.Frames(2);
+
+        Assert.Equal(opened, BaseUIManager.Instance.IsInDictUIs(EnumUIType.Army));
+        Assert.Equal(opened ? [] : [TaskUtil.NoGuildTip], HUDManager.Instance.Shown.Skip(before).Select(t => t.Info));
     }
 
     [Fact]
@@ -201,6 +261,40 @@ public sealed class QuestPanelTests : QuestFixture
             Assert.Equal(Client.Features.Items.ItemExplainUI.Describe(book).Title, Text(tip.Node, "Tip/Name_T"));
             Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskBookDetail));
         }
+    }
+
+    /// <summary>
+    /// Every NPC of every map, touched as the world touches it (its first talk above its functions' menu): the box
+    /// names the speaker, shows its figure and says a line, and a keeper of a feature names what it offers.
+    /// </summary>
+    [Fact]
+    public void Every_npc_talks_with_its_name_its_figure_and_a_line_of_what_it_offers()
+    {
+        var faults = new List<string>();
+        foreach (var npc in Client.World.NPCInfo.Npcs.Values)
+        {
+            var talks = TaskTables.Split(npc.Talks).Select(TaskTables.ParseInt).Where(t => t != 0).ToList();
+            var functions = TaskTables.Split(npc.Functions).Select(TaskTables.ParseInt).Where(f => f != 0).ToList();
+            TalkInfo.Instance.TempNPCId = npc.Id;
+            TalkManager.Instance.ShowFuncPanel(talks.FirstOrDefault(), functions, []);
+            Game.Frames(1);
+            var talk = TalkManager.GetUIPop()!;
+            var text = Text(talk.Node, "Down_B/Value_T");
+            var speaker = text.Split(":\n")[0];
+            var line = text.Length > speaker.Length + 2 ? text[(speaker.Length + 2)..] : "";
+            if (speaker.Length == 0 || line.Length == 0)
+                faults.Add($"{npc.Id} {npc.Name}: an empty talk \"{text}\"");
+            if (talk.ShownModelId == 0 || talk.Node.Find("Model_P")!.GetComponent<ModelPreview>()!.Model is null)
+                faults.Add($"{npc.Id} {npc.Name}: no figure ({talk.ShownModelId})");
+            var menu = talk.Node.Find("Down_B/Func_P")!.Children.Where(c => c.ActiveSelf && c.Name != "Item").Select(c => c.Find("Text")!.GetComponent<Label>()!.Text).ToList();
+            foreach (var offer in functions.Select(Client.World.NPCInfo.GetNPCFuncName))
+            {
+                if (!menu.Contains(offer) || (talks.Count == 0 && !line.Contains(offer)))
+                    faults.Add($"{npc.Id} {npc.Name}: {offer} is not offered");
+            }
+            TalkManager.Instance.CloseTalkPop();
+        }
+        Assert.Empty(faults);
     }
 
     [Fact]

@@ -69,4 +69,26 @@ public sealed class QuestTrackerTests : IDisposable
             manager.SMSG_MISSION_ITEM_SET(Bytes(new sMissionItemSet { missionItemId = info.GetTaskGoalItemId(goal), num = count }));
         Assert.Equal(done, Last());
     }
+
+    // A quest ready to hand in lights its row, sized for its one or two goals (no quest has more).
+    [Theory]
+    [InlineData(1, "Task_CanSubmit_1")]
+    [InlineData(2, "Task_CanSubmit_2")]
+    public void A_quest_ready_to_hand_in_lights_its_row_by_its_goals(int goals, string effect)
+    {
+        var info = TaskInfo.Instance;
+        var quest = Enumerable.Range(100001, 300).First(q => info.GetTaskGoalIdList(q).Count == goals);
+        var manager = TaskManager.Instance;
+        manager.MSG_MISSION_GET(Bytes(new sMissionGet { going = new GoingMission { missionGuid = Uid, missionId = quest, missionType = (int)TaskType.MISSION_MAIN_LINE } }));
+        var row = Tracker.ScrollP!.Find(TaskTables.Decimal(quest))!;
+        Assert.Null(row.Find("Task_CanSubmit_1") ?? row.Find("Task_CanSubmit_2"));
+
+        foreach (var goal in info.GetTaskGoalIdList(quest))
+            manager.SMSG_MISSION_ITEM_SET(Bytes(new sMissionItemSet { missionItemId = info.GetTaskGoalItemId(goal), num = Math.Max(1, info.GetTaskGoalItemTotalNum(goal)) }));
+
+        row = Tracker.ScrollP!.Find(TaskTables.Decimal(quest))!;
+        Assert.Contains("可提交", row.Find("TaskStatus_T")!.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        var lit = row.Children.FirstOrDefault(c => c.Name.StartsWith("Task_CanSubmit", StringComparison.Ordinal))?.Name;
+        Assert.Equal(effect, lit?[..effect.Length]);
+    }
 }

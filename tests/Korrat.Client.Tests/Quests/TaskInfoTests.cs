@@ -134,4 +134,27 @@ public sealed class TaskInfoTests : QuestFixture
         list.missions.AddRange(offers);
         return list;
     }
+
+    /// <summary>No speaker sends the player to himself: his line names what to do, or another to go to.</summary>
+    [Fact]
+    public void No_talk_sends_the_player_to_the_one_who_speaks_it()
+    {
+        var lines = Features.Talk.TalkInfo.TalkData.AsObject()
+            .SelectMany(talk => Enumerable.Range(0, Features.Talk.TalkInfo.LineCount(int.Parse(talk.Key, System.Globalization.CultureInfo.InvariantCulture)))
+                .Select(i => (talk.Key, Line: Features.Talk.TalkInfo.GetLine(int.Parse(talk.Key, System.Globalization.CultureInfo.InvariantCulture), i)!)))
+            .ToList();
+        Assert.NotEmpty(lines);
+        var selfSent = lines.Where(l => l.Line.TalkerName.Length > 0
+            && new[] { "找" + l.Line.TalkerName, "去" + l.Line.TalkerName, "见" + l.Line.TalkerName, l.Line.TalkerName + "那里" }.Any(l.Line.Info.Contains))
+            .Select(l => $"{l.Key} {l.Line.TalkerName}: {l.Line.Info}");
+        Assert.Empty(selfSent);
+    }
+
+    /// <summary>The quest that is handed in to another than its giver names him in what it is about.</summary>
+    [Fact]
+    public void The_pouch_quest_names_who_takes_it_back()
+    {
+        Assert.Contains("守关人", Info.GetMissionInfo(100006));
+        Assert.Equal("守关人", Client.World.NPCInfo.Npc(Info.GetTask_Submit_NPCID(100006))!.Name);
+    }
 }

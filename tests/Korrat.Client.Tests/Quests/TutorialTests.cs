@@ -120,6 +120,35 @@ public sealed class TutorialTests : QuestFixture
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Tutorial));
     }
 
+    /// <summary>
+    /// The boars' quest taken at the NPC while auto-fight still runs from before: the walk to the boars sets out all the
+    /// same, and the attack lesson starts with it, away from its volume.
+    /// </summary>
+    [Fact]
+    public void The_boars_quest_taken_with_auto_fight_on_walks_to_the_boars_and_starts_the_attack_lesson()
+    {
+        EnterMap(1000, new Vector3(-95, -9, -55));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Client.Combat.CombatRoster.ToggleAutoFight();
+        Game.Frames(2);
+        Assert.True(Client.Features.AutoFight.CharacterAgent.Current!.IsAgentEnable);
+
+        Info.MainMissionIndex = 1;
+        Accept(2, 100002);
+        Assert.True(Game.StepUntil(() => Client.Features.Talk.TalkManager.GetUIPop() is not null, 60));
+        Client.Features.Talk.TalkManager.GetUIPop()!.GetTask_After_Method();
+        Game.Frames(2);
+
+        Assert.False(Client.Features.AutoFight.CharacterAgent.Current!.IsAgentEnable);
+        Assert.True(Client.World.PathfindingManager.Instance.IsPathfinding, "no walk to the boars");
+        Assert.Equal(1000, Walking.Map);
+        var pop = Shown();
+        Assert.Equal((2, 1), (pop.TutorialId, pop.NowStep));
+        AssertPointsAt(pop, "MoveJoystick/" + TutorialHooks.AttackPath);
+    }
+
     [Fact]
     public void The_quest_tutorials_lead_from_the_quest_button_to_the_main_line_and_its_go_button()
     {
@@ -257,6 +286,81 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
+    /// The bag lesson's volume is reached while the quest panel is open: the lesson waits, holding nothing, and starts
+    /// once the panel closes. A window opened over its step later puts it aside until that window closes.
+    /// </summary>
+    [Fact]
+    public void The_bag_lesson_waits_for_the_open_quest_panel_and_stands_aside_under_a_window()
+    {
+        EnterMap(1000, new Vector3(-150, -9, -118));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Manager.OpenUIPop();
+        Assert.True(Game.StepUntil(() => Manager.GetUIPop() is not null, 60));
+        var volume = Game.Runtime.Scene.Roots.Select(r => r.GetComponent<TutorialTrigger>()).OfType<TutorialTrigger>().Single(t => t.TutorialId == 3);
+        volume.Sense(volume.Node.Position);
+        Game.Frames(5);
+        Assert.Null(TutorialManager.GetUIPop());
+        Assert.Contains(3, Tutorials.Waiting);
+
+        Manager.GetUIPop()!.Node.Find("BG_P/Close_B")!.GetComponent<Button>()!.Press();
+        var pop = Shown();
+        Assert.Equal(3, pop.TutorialId);
+        AssertPointsAt(pop, "Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+
+        Manager.OpenUIPop();
+        Assert.True(Game.StepUntil(() => !pop.IsShowingStep && !pop.Node.Find("0_I")!.ActiveSelf, 30), "the lesson held the screen over the quest panel");
+        Manager.GetUIPop()!.Node.Find("BG_P/Close_B")!.GetComponent<Button>()!.Press();
+        Assert.True(Game.StepUntil(() => pop.IsShowingStep && pop.Node.Find("Value_B")!.ActiveSelf, 30));
+        Assert.DoesNotContain(3, Tutorials.FinishedGuides);
+    }
+
+    /// <summary>
+    /// Once the second skill can be learnt, the main screen teaches it: the skill button, the padlocked skill, and 升级.
+    /// Opened by another way, the skills page takes the lesson up at its own step.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_skill_lesson_leads_from_the_skill_button_to_the_locked_skill_and_its_upgrade(bool panelFirst)
+    {
+        Client.Core.UserData.Instance.Level = 12;
+        Client.Core.UserData.Instance.Gold = 100_000;
+        foreach (var id in Enumerable.Range(1, 32).Where(id => id != 9))
+            Tutorials.SetTutorialFinish(id);
+        if (panelFirst)
+            Tutorials.SetTutorialFinish(9);
+        EnterMap(1100, new Vector3(250, 0, 0));
+        if (panelFirst)
+        {
+            Tutorials.InitTutorialData(Enumerable.Range(1, 32).Where(id => id != 9));
+            Tutorials.UpdateRegistList();
+            BaseUIManager.Instance.OpenUI(EnumUIType.Practice, UI_Practice_PanelType.Skill);
+            Assert.True(Game.StepUntil(() => PracticeManager.GetUIPop() is not null, 60));
+        }
+        else
+        {
+            var first = Shown();
+            Assert.Equal((9, 1), (first.TutorialId, first.NowStep));
+            AssertPointsAt(first, "Static_P/game/ButtonList_P/UpRight_P/Group_0_P/Btn_9_B");
+            Press("Static_P/game/ButtonList_P/UpRight_P/Group_0_P/Btn_9_B");
+        }
+        const string cell = "Dynamic_P/PracticePop/BG_P/0_P/Left_P/Active_P/BG_I/1_B";
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 9, NowStep: 2, IsShowingStep: true }, 120),
+            $"{TutorialManager.GetUIPop()?.TutorialId} {TutorialManager.GetUIPop()?.NowStep}");
+        Game.Frames(2);
+        AssertPointsAt(TutorialManager.GetUIPop()!, cell);
+        Press(cell);
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { NowStep: 3 }, 30));
+        AssertPointsAt(TutorialManager.GetUIPop()!, "Dynamic_P/PracticePop/BG_P/0_P/Right_P/Up_B");
+        Press("Dynamic_P/PracticePop/BG_P/0_P/Right_P/Up_B");
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is null, 60));
+        Assert.Contains(9, Tutorials.FinishedGuides);
+        Assert.Equal([9], Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP).Select(s => s.step).Where(s => s == 9).Distinct());
+    }
+
+    /// <summary>
     /// At level 12, while the bag still has room, the main screen leads to the bag's recycling, but never in a fight:
     /// the lesson waits for the fight's end. The recycling's lesson points at the tick it asks for, which can be set,
     /// and its automatic decomposing is on once the panel closes.
@@ -328,13 +432,12 @@ public sealed class TutorialTests : QuestFixture
 
     /// <summary>
     /// The practice panel's lessons start as it shows their page, opened on it or switched to it, and only when the
-    /// whole condition holds: lesson 9 the skill page and silver over 2, lesson 11 the practice page, silver 11 and more
+    /// whole condition holds: lesson 9 the skill page while the second skill can be learnt, lesson 11 the practice page, silver 11 and more
     /// and spirit energy over 65.
     /// </summary>
     [Theory]
-    [InlineData(9, UI_Practice_PanelType.Skill, 3, 0, false, true)]
-    [InlineData(9, UI_Practice_PanelType.Skill, 3, 0, true, true)]
-    [InlineData(9, UI_Practice_PanelType.Skill, 2, 0, true, false)]
+    [InlineData(9, UI_Practice_PanelType.Skill, 1000, 0, false, true)]
+    [InlineData(9, UI_Practice_PanelType.Skill, 1000, 0, true, true)]
     [InlineData(9, UI_Practice_PanelType.Practice, 100, 100, true, false)]
     [InlineData(11, UI_Practice_PanelType.Practice, 11, 66, false, true)]
     [InlineData(11, UI_Practice_PanelType.Practice, 11, 66, true, true)]
@@ -346,6 +449,7 @@ public sealed class TutorialTests : QuestFixture
         Client.Core.UserData.Instance.Level = 40;
         foreach (var id in Enumerable.Range(1, 32).Where(id => id != lesson))
             Tutorials.SetTutorialFinish(id);
+        (Client.Core.UserData.Instance.Gold, PracticeInfo.Instance.Lingqi) = (silver, energy);
         EnterMap(1100, new Vector3(250, 0, 0));
         (Client.Core.UserData.Instance.Gold, PracticeInfo.Instance.Lingqi) = (silver, energy);
         var other = page == UI_Practice_PanelType.Skill ? UI_Practice_PanelType.Practice : UI_Practice_PanelType.Skill;
@@ -384,6 +488,7 @@ public sealed class TutorialTests : QuestFixture
         Client.Core.UserData.Instance.Level = 1;
         Tutorials.SetTutorialFinish(4);
         Tutorials.SetTutorialFinish(18);
+        Tutorials.SetTutorialFinish(9);
         EnterMap(1100, new Vector3(250, 0, 0));
 
         // A panel in front keeps the lesson back; it waits for the next chance.

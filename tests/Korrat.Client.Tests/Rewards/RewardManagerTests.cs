@@ -151,4 +151,35 @@ public sealed class RewardManagerTests : IDisposable
         Assert.Equal(25, Manager.currActiveValue);
         Assert.Equal(3, Manager.activeMissionDatas.Single(m => m.id == 4).finished);
     }
+
+    // A button whose reward waits pulses while its notice stands; closing the panel takes both away.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_sign_in_and_online_buttons_pulse_while_their_notices_wait(bool signIn, bool online)
+    {
+        var prompt = DynamicPrompt.Instance;
+        foreach (var (notice, on) in new[] { (DynamicNoticeType.TodayNoSignIn, signIn), (DynamicNoticeType.NewOnlineReward, online) })
+        {
+            if (on && !prompt.IsOwnNoticeType(notice))
+                prompt.RegisterNotice(notice);
+            else if (!on && prompt.IsOwnNoticeType(notice))
+                prompt.CancelNotices(notice);
+        }
+        var tableBefore = JsonTableManager.Instance.RewardOnlineTable;
+
+        BaseUIManager.Instance.OpenUI(EnumUIType.Reward);
+        _town.Game.Frames(3);
+
+        var panel = BaseUIManager.Instance.GetUIObject(EnumUIType.Reward)!;
+        bool Pulses(string button) => panel.Find(button)!.Children.Any(c => c.Name.StartsWith("LM_Flash", StringComparison.Ordinal));
+        Assert.Equal((signIn, online), (Pulses("SignIn/Content/TodaySignIn"), Pulses("OnlineTime/OnlineRewardBtn")));
+        Assert.True(Manager.ShowRedAlert);
+        Assert.NotSame(tableBefore, JsonTableManager.Instance.RewardOnlineTable);
+
+        BaseUIManager.Instance.CloseUI(EnumUIType.Reward);
+        _town.Game.Frames(2);
+        Assert.False(prompt.IsOwnNoticeType(DynamicNoticeType.TodayNoSignIn) || prompt.IsOwnNoticeType(DynamicNoticeType.NewOnlineReward));
+    }
 }

@@ -95,6 +95,20 @@ public sealed class TeamPanelTests : IDisposable
         Assert.NotNull(pop.Node.Find("BG_P/SearchTeam_P/Right_P/ScrollMask_P/Scroll_P/0/Join_B"));
     }
 
+    /// <summary>The caption of the page shown is white and the other's orange, on opening and after each switch.</summary>
+    [Fact]
+    public void The_page_toggles_caption_the_page_shown_in_white_and_the_other_in_orange()
+    {
+        World.TablePackages.Open();
+        var pop = OpenPanel();
+        Engine.Color Caption(int i) => pop.Node.Find("BG_P/Toggle_P/" + i + "_TG/Text")!.GetComponent<Label>()!.Color;
+        Assert.Equal((Engine.Color.White, TeamPop.m_tagTxsColors), (Caption(0), Caption(1)));
+
+        pop.Node.Find("BG_P/Toggle_P/1_TG")!.GetComponent<Toggle>()!.IsOn = true;
+        _town.Game.Frames(2);
+        Assert.Equal((TeamPop.m_tagTxsColors, Engine.Color.White), (Caption(0), Caption(1)));
+    }
+
     [Fact]
     public void The_search_tree_unfolds_a_category_into_rows_that_stand_apart_and_lights_the_chosen_map()
     {
@@ -205,6 +219,32 @@ public sealed class TeamPanelTests : IDisposable
         var limit = _town.Server.Received.Where(p => p.Type == DataType.MSG_TEAM_CHANGE_LIMIT).Select(p => ProtobufUtility.DeserializeProtobuf<TeamChangeLimit>(p.Body).limitLevel).ToList();
         Assert.Equal(sent is { } value ? [value] : [], limit);
         Assert.Equal(sent is null, BaseUIManager.Instance.IsInDictUIs(EnumUIType.TeamLevelLimit));
+    }
+
+    /// <summary>The invite pop's friend tab in the friends' own order with their relation, its guild tab every member with the office.</summary>
+    [Theory]
+    [InlineData(TeamMemberInvitePop.Member_UI_Type.Friend, new[] { 21, 22, 23 }, new[] { "患难与共", "普通朋友", "点头之交" })]
+    [InlineData(TeamMemberInvitePop.Member_UI_Type.Army, new[] { 31, 7, 32 }, new[] { "帮主", "精英帮众", "普通帮众" })]
+    public void The_invite_pops_tabs_list_the_friends_and_the_guild_members_with_their_words(TeamMemberInvitePop.Member_UI_Type tab, int[] rids, string[] words)
+    {
+        var friends = Features.Friends.FriendTInfo.Instance;
+        friends.AddFriend(new Features.Friends.BaseFriendData(1, 21, 1021, 30, "甲", false, 0, 20000));
+        friends.AddFriend(new Features.Friends.BaseFriendData(2, 22, 1010, 31, "乙", true, 0, 0));
+        friends.AddFriend(new Features.Friends.BaseFriendData(3, 23, 1030, 32, "丙", true, 0, 600));
+        var guild = Features.Guilds.ArmyInfo.Instance;
+        guild.ArmyId = 3;
+        guild.AddArmyMember(new Features.Guilds.BaseArmyMemberData(31, 1010, "帮主甲", 50, Features.Guilds.ArmyOffice.BangZhu, 0, true));
+        guild.AddArmyMember(new Features.Guilds.BaseArmyMemberData(Me, 1021, "我", 30, Features.Guilds.ArmyOffice.JingYing, 0, true));
+        guild.AddArmyMember(new Features.Guilds.BaseArmyMemberData(32, 1030, "帮众乙", 20, Features.Guilds.ArmyOffice.PuTong, 0, false));
+        TeamUiOpen(EnumUIType.TeamMemberInvite);
+        var pop = BaseUIManager.Instance.GetUI<TeamMemberInvitePop>(EnumUIType.TeamMemberInvite)!;
+
+        pop.SetUIType(tab);
+        _town.Game.Frames(1);
+
+        Assert.Equal(rids, pop.Entries.Select(e => e.Rid));
+        var scroll = pop.Node.Find("BG_P/ScrollMask_P/Scroll_P")!;
+        Assert.Equal(words, Enumerable.Range(0, rids.Length).Select(i => scroll.Find(i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/Data_T")!.GetComponent<Label>()!.Text));
     }
 
     private void TeamUiOpen(EnumUIType type)

@@ -75,6 +75,36 @@ public sealed class TowerPageTests : IDisposable
         Assert.Equal("镇妖塔第九十一层", Text("Up_P/Normal_P/ScrollMask_P/Scroll_P/0/Name_T"));
     }
 
+    /// <summary>
+    /// A tower box opened from the hub leaves one fewer: the hub's count and the box panel's own learn it, and the
+    /// answer still counts when the box panel was closed before it came.
+    /// </summary>
+    [Fact]
+    public void An_opened_tower_box_leaves_one_fewer_on_the_hub_and_in_the_box_panel()
+    {
+        OpenTowerPage();
+        var told = new List<object[]>();
+        UIEventManager.RegisterUIEvent(UIEventType.ActivityOpenBox, EnumUIType.Activity, args => told.Add(args));
+        void Opened()
+        {
+            var count = told.Count;
+            _town.Server.Push(DataType.MSG_OPEN_BOX, ProtobufUtility.GetByteFromProtoBuf(
+                new sRoleOpenBox { boxId = TowerInfo.BoxItemId, item = new RealItemInfo { originId = 3010033, num = 1 } }));
+            Assert.True(_town.Game.StepUntil(() => told.Count > count, 120));
+            _town.Game.Frames(2);
+        }
+
+        Opened();
+        Assert.Equal(1, TowerInfo.Instance.TowerBoxNum);
+        Assert.Equal([1], told[^1]);
+        Assert.Equal("1", Text("Mid_P/Reward_T"));
+
+        Opened();
+        Assert.Equal(0, TowerInfo.Instance.TowerBoxNum);
+        Assert.Equal("0", Text("Mid_P/Reward_T"));
+        UIEventManager.RemoveUIEvent(UIEventType.ActivityOpenBox, EnumUIType.Activity);
+    }
+
     /// <summary>The hub's two tabs are one choice: only the shown page's is lit, and a press on the lit one keeps its page.</summary>
     [Fact]
     public void Only_the_shown_pages_tab_is_lit()

@@ -303,6 +303,53 @@ public sealed class DealSystemTests : IDisposable
         Assert.Null(TradeManager.Instance.sellBagDict);
     }
 
+    /// <summary>
+    /// The older sell panel: choosing the item its slot shows opens its detail, an empty cell clears the choice, and
+    /// a price above the ingots held is refused.
+    /// </summary>
+    [Fact]
+    public void The_older_sell_panel_shows_the_chosen_items_detail_on_a_second_press_and_refuses_a_price_above_the_ingots()
+    {
+        Client.Features.Bag.BagInfo.Instance.Fill(Client.Features.Bag.BagGallery.Sample());
+        UserData.Instance.Ingot = 50;
+        BaseUIManager.Instance.OpenUI(EnumUIType.Sell, "sellitems");
+        _town.Game.Frames(3);
+        var sell = BaseUIManager.Instance.GetUI<SellUI>(EnumUIType.Sell)!;
+        var cells = Client.UI.Cells.CellManager.Instance;
+        var stack = Enumerable.Range(0, SellUI.GridCells).First(i => TradeManager.Instance.sellBagDict![i].itemType != Client.Features.Items.ItemType.Equipment);
+        var empty = TradeManager.Instance.sellBagDict!.Count;
+        void Choose(int index) => cells.GetCell(Client.Features.Items.ItemContainerType.Trade, index)!.Node.GetComponent<Button>()!.Press();
+        bool Detail() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.ItemExplain);
+        var slot = sell.Node.Find("SellBag/Others/SetTradeItem/IconBox")!;
+        var price = sell.Node.Find("SellBag/Others/SetTradeItem/Total/InputField")!.GetComponent<InputField>()!;
+
+        Choose(stack);
+        _town.Game.Frames(2);
+        Assert.True(slot.ActiveSelf);
+        Assert.False(Detail());
+        Assert.Same(cells.GetCell(Client.Features.Items.ItemContainerType.Trade, stack)!.Node.Parent, Client.Features.Items.ItemClickManager.ClickedCell);
+        Choose(stack);
+        _town.Game.Frames(2);
+        Assert.True(Detail());
+
+        price.Text = "51";
+        sell.OnPutaway();
+        Assert.True(Tipped(SellUI.PoorTip));
+        price.Text = "50";
+        sell.OnPutaway();
+        Assert.Equal(50, Sent<cSaleSale>(DataType.MSG_SALE_SALE).Single().price);
+
+        BaseUIManager.Instance.OpenUI(EnumUIType.Sell, "sellitems");
+        _town.Game.Frames(3);
+        sell = BaseUIManager.Instance.GetUI<SellUI>(EnumUIType.Sell)!;
+        Choose(stack);
+        // An empty cell takes no press of its own; the grid's handler clears the choice should one reach it.
+        Client.Features.Items.ItemClickManager.Instance.ClickInTrade(cells.GetCell(Client.Features.Items.ItemContainerType.Trade, empty)!.Node.Parent!, empty);
+        Assert.Null(TradeManager.Instance.GetWaitSellItemData());
+        Assert.False(sell.Node.Find("SellBag/Others/SetTradeItem/IconBox")!.ActiveSelf);
+        Assert.Equal("", sell.Node.Find("SellBag/Others/SetTradeItem/Number")!.GetComponent<InputField>()!.Text);
+    }
+
     [Fact]
     public void The_older_sell_grid_grows_a_line_of_nine_each_time_it_is_scrolled_to_its_foot_up_to_its_capacity_and_starts_again_when_reopened()
     {

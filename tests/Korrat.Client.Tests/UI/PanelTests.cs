@@ -34,6 +34,25 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void A_lookup_of_a_panel_that_is_not_open_answers_none_and_logs_nothing()
+    {
+        var lines = new List<string>();
+        using (Log.Listen((level, text) =>
+        {
+            if (level >= LogLevel.Warning)
+                lines.Add(text);
+        }))
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                Assert.Null(Panels.GetUIObject(EnumUIType.Tutorial));
+                Assert.Null(Panels.GetUI<DisconnectPop>(EnumUIType.Disconnect));
+            }
+        }
+        Assert.Empty(lines);
+    }
+
+    [Fact]
     public void The_main_interface_holds_its_layers_in_order_and_a_hidden_low_life_edge()
     {
         Assert.Equal(["Effect_P", "MoveJoystick", "Control_P", "Static_P", "Dynamic_P", "Guide_P", "Notice_P", "AlwaysShow_P"], UUIManager.MainUI!.Children.Select(c => c.Name));

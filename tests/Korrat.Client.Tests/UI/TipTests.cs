@@ -202,6 +202,31 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_rises_list_by_a_large_window_is_never_cut_by_the_screens_edge()
+    {
+        // The wings' panel leaves a band along the bottom narrower than the two rows of a rise's list.
+        var window = OpenWindow(new Vector2(0, 16), new Vector2(960, 590));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var screen = UUIManager.GetUILayer(UILayer.TIP)!.GetComponent<RectTransform>()!.CanvasBounds;
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+120\n物理防御+80\n法术攻击+138\n法术防御+80\n战斗力+514");
+        var shown = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            // Read by the window or once it has closed, but whole.
+            if (frame == 60)
+                window.Destroy();
+            foreach (var tip in Tips.Where(t => t.IsUsing))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.True(pill.Y >= screen.Y - 0.5f && pill.YMax <= screen.YMax + 0.5f, $"frame {frame}: the pill at {pill} is cut by the screen at {screen}");
+                shown++;
+            }
+            _game.Frames(1);
+        }
+        Assert.True(shown > 30, $"the list was read: {shown} frames");
+    }
+
+    [Fact]
     public void A_tip_that_would_push_an_unread_one_out_of_a_narrow_band_waits_its_turn()
     {
         // A panel that leaves room for a line only along the screen's bottom, and a smaller popup over it: a refusal and
@@ -343,28 +368,35 @@ public sealed class TipTests : IDisposable
         Assert.InRange(short_.SizeDelta.X, BasicTip.Narrowest, BasicTip.Narrowest + 1);
         Assert.InRange(long_.SizeDelta.X, 300, 500);
 
-        // The verdict comes out over the two rising tips; another tip comes while it shows, and the map's banner after it.
+        // The verdict comes out over the two rising tips; another tip comes while it shows, and the map's banner after it:
+        // both wait until the verdict has ended, as it holds the middle of the screen.
         Features.Dungeons.ChallengeManager.ShowEndAni(false);
         _game.Frames(1);
         HUDManager.Instance.ShowTip("竞技场挑战失败");
         HUDManager.Instance.ShowMapTip(1000);
         HUDManager.Instance.ShowTip("接受任务");
         var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
-        var banners = new[] { layer.Children.First(c => c.Name.StartsWith("Ani_Fail", StringComparison.Ordinal)), layer.Find("Map_Tip")! }.Select(n => n.GetComponent<RectTransform>()!).ToList();
+        var verdict = layer.Children.First(c => c.Name.StartsWith("Ani_Fail", StringComparison.Ordinal)).GetComponent<RectTransform>()!;
+        Assert.Null(layer.Find("Map_Tip"));
+        var firstShown = new Dictionary<string, int>();
         var read = new HashSet<string>();
-        for (var frame = 0; frame < 150; frame++)
+        for (var frame = 0; frame < 600; frame++)
         {
+            var banners = new[] { verdict.Node, layer.Find("Map_Tip") }.Where(n => Node.IsAlive(n) && n!.ActiveInHierarchy).Select(n => n!.GetComponent<RectTransform>()!).ToList();
+            if (Node.IsAlive(verdict.Node) && verdict.Node.ActiveInHierarchy)
+                Assert.Null(layer.Find("Map_Tip"));
             foreach (var tip in Tips.Where(t => t.IsUsing))
             {
                 var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
-                foreach (var banner in banners.Where(b => Node.IsAlive(b.Node) && b.Node.ActiveInHierarchy))
+                foreach (var banner in banners)
                     Assert.False(pill.Overlaps(banner.CanvasBounds), $"frame {frame}: the tip {tip.Text} at {pill} lies on {banner.Node.Name} at {banner.CanvasBounds}");
-                if (frame == 60)
+                var since = firstShown.TryAdd(tip.Text, frame) ? frame : firstShown[tip.Text];
+                if (frame - since >= 60)
                     read.Add(tip.Text);
             }
             _game.Frames(1);
         }
-        // Every tip is still read a second on, none sent away by the verdict that came out over it.
+        // Every tip is read for a second at least, none sent away by the verdict that came out over it.
         string[] all = ["竞技场挑战失败", "接受任务", "进入战斗", "玩家林远山分配到了队伍物品小还魂丹"];
         Assert.True(read.SetEquals(all), "read a second on: " + string.Join(", ", read));
     }

@@ -18,6 +18,20 @@ public sealed class VipTests : IDisposable
 
     public void Dispose() => _town.Dispose();
 
+    [Fact]
+    public void The_recharge_window_opened_over_the_privileges_takes_its_place_until_it_closes()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.Vip);
+        _town.Game.Frames(3);
+        BaseUIManager.Instance.OpenUI(EnumUIType.VipRecharge);
+        _town.Game.Frames(3);
+        // One title plate and one cross: the privileges' window is out of sight behind the recharge window.
+        Assert.False(BaseUIManager.Instance.GetUIObject(EnumUIType.Vip)!.ActiveSelf);
+        BaseUIManager.Instance.CloseUI(EnumUIType.VipRecharge);
+        _town.Game.Frames(3);
+        Assert.True(BaseUIManager.Instance.GetUIObject(EnumUIType.Vip)!.ActiveSelf);
+    }
+
     private void Push(DataType type, object? record, Func<bool> until)
     {
         _town.Server.Push(type, record is null ? [] : ProtobufUtility.GetByteFromProtoBuf(record));

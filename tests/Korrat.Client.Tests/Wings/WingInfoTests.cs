@@ -84,7 +84,7 @@ public sealed class WingInfoTests : IDisposable
     public void The_tables_name_a_skin_for_every_quality_and_a_model_row_for_every_skin()
     {
         Assert.Equal([101, 102, 103], WingInfo.GetRoleWingIdList(1));
-        Assert.Equal(["人族", "蛮妖", "巫族"], WingInfo.GetRoleWingStrList(2));
+        Assert.Equal(["人类", "蛮妖", "巫族"], WingInfo.GetRoleWingStrList(2));
         Assert.Null(WingInfo.GetRoleWingIdList(4));
         Assert.Equal(2, WingInfo.GetRoleWingIdIndex(3, 102));
         Assert.Equal(0, WingInfo.GetRoleWingIdIndex(3, 999));

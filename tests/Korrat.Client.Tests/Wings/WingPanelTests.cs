@@ -58,7 +58,7 @@ public sealed class WingPanelTests : IDisposable
         Assert.All(cells, c => Assert.NotNull(c.Find("BG_I/Value_I")!.GetComponent<Image>()!.Sprite));
 
         Assert.Equal("本命", Text("Right_P/Type_0_B/Text"));
-        Assert.Equal("人族", Text("Right_P/Type_1_B/Text"));
+        Assert.Equal("人类", Text("Right_P/Type_1_B/Text"));
         Assert.Equal([true, false, false], Marks());
         Assert.Equal("1阶", Text("Right_P/Data_P/Quality_T/Value_T"));
         Assert.Equal("5级", Text("Right_P/Data_P/Level_T/Value_T"));

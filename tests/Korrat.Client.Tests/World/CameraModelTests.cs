@@ -107,6 +107,37 @@ public sealed class CameraModelTests : IDisposable
         Assert.True(Vector3.Dot(_camera.Node.Position - head, front) > 70, "the camera is not in front of the NPC");
     }
 
+    /// <summary>
+    /// A talk frames the NPC and the hero both, from the NPC's front side of the line between them: each stands whole
+    /// within the sides of the picture and above its lower third, where the talk's box lies, however they stand.
+    /// </summary>
+    [Theory]
+    [InlineData(200f, 40f)]
+    [InlineData(20f, 25f)]
+    [InlineData(110f, 70f)]
+    public void A_talk_frames_the_npc_and_the_hero_above_the_box(float npcYaw, float apart)
+    {
+        _camera.InitCamera(_target);
+        var lens = _camera.Node.GetComponent<Engine.World.Camera>() ?? _camera.Node.AddComponent<Engine.World.Camera>();
+        var npc = new Node("NPC") { Position = _player.Position + new Vector3(apart, 0, 0), EulerAngles = new Vector3(0, npcYaw, 0) };
+        new Node(CameraController.TargetName, npc) { LocalPosition = new Vector3(0, 20, 0) };
+
+        _camera.SetTalkTarget(npc, _player);
+        _game.Frames(200);
+
+        foreach (var (who, feet, head) in new[] { ("NPC", npc.Position, npc.Position + new Vector3(0, 20, 0)), ("hero", _player.Position, _target.Position) })
+        {
+            foreach (var point in new[] { feet, head })
+            {
+                var seen = lens.WorldToViewportPoint(point);
+                Assert.True(seen.Z > 0 && seen.X is > 0.05f and < 0.95f && seen.Y is > 0.34f and < 0.98f, $"the {who} is seen at {seen}");
+            }
+        }
+        var front = Vector3.Transform(Vector3.UnitZ, npc.Rotation);
+        Assert.True(Vector3.Dot(_camera.Node.Position - npc.Position, front) > 0, "the camera stands behind the NPC");
+        _camera.SetCameraTarget();
+    }
+
     /// <summary>The reset button brings back pitch 40 and distance 100 behind the player, however the camera was turned.</summary>
     [Fact]
     public void The_reset_brings_the_camera_back_behind_the_player()

@@ -150,6 +150,46 @@ public sealed class LocalRoleTests : IDisposable
         Assert.Equal(702, TargetManager.Instance.CurTargetRid);
     }
 
+    /// <summary>Team mode spares the members of the team and of the raid group alike: the search and the switch pass them by.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_team_mode_the_search_and_the_switch_pass_by_the_members_of_the_team_and_the_group(bool group)
+    {
+        var here = RoleManager.Instance.Character!.Position;
+        _world.Appear(WorldTestGame.Player(801, here + new Vector3(20, 0, 0), "同伴"), WorldTestGame.Player(802, here + new Vector3(60, 0, 0), "路人"));
+        Assert.True(_world.Until(() => RoleManager.Instance.PlayerMap.Count == 2));
+        var mate = new Features.Teams.BasicTeamMemberData { Rid = 801 };
+        if (group)
+            Features.Dungeons.GroupInfo.Instance.AddMember(mate);
+        else
+            Features.Teams.TeamInfo.Instance.AddMember(mate);
+        RoleInfo.Instance.FightMode = PlayerFightMode.PLAYER_FIGHT_TEAM;
+
+        Controller.SearchTarget(RoleInfo.DIS_0);
+        Assert.Equal((CreatureType.PLAYER, 802), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
+
+        RoleInfo.Instance.IsTargetLock = true;
+        Assert.False(Controller.SwitchTarget());
+        Assert.Equal(802, TargetManager.Instance.CurTargetRid);
+    }
+
+    [Fact]
+    public void The_search_passes_a_trap_by_but_the_switch_of_a_locked_target_may_take_it()
+    {
+        var here = RoleManager.Instance.Character!.Position;
+        _world.Appear(WorldTestGame.Monster(711, here + new Vector3(20, 0, 0), 6005, "陷阱"), WorldTestGame.Monster(712, here + new Vector3(60, 0, 0)));
+        Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.Count == 2));
+        RoleInfo.Instance.FightMode = PlayerFightMode.PLAYER_FIGHT_SAFE;
+
+        Controller.SearchTarget(RoleInfo.DIS_0);
+        Assert.Equal(712, TargetManager.Instance.CurTargetRid);
+
+        RoleInfo.Instance.IsTargetLock = true;
+        Assert.True(Controller.SwitchTarget());
+        Assert.Equal(711, TargetManager.Instance.CurTargetRid);
+    }
+
     [Fact]
     public void A_tap_on_a_monster_selects_it_and_starts_auto_fight()
     {
@@ -255,6 +295,32 @@ public sealed class LocalRoleTests : IDisposable
         Assert.True(_world.Until(() => arrived == 2, 200));
         Assert.InRange(Vector3.Distance(RoleManager.Instance.Character!.Position, goal), 0, 8);
         Assert.False(paths.IsPathfinding);
+    }
+
+    /// <summary>
+    /// A window the player opens on the way holds the arrival back: no talk opens and no fight starts over it until it
+    /// closes. One already open as the walk set out holds nothing back.
+    /// </summary>
+    [Fact]
+    public void A_walks_arrival_waits_for_a_window_opened_on_the_way_to_close()
+    {
+        var paths = PathfindingManager.Instance;
+        var arrived = 0;
+        RoleManager.Instance.DoPathFinding(RoleManager.Instance.Character!.Position + new Vector3(40, 0, 0), NavMeshMoveType.Other_ClickRoleOrMission, () => arrived++);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        BaseUIManager.Instance.OpenUI(EnumUIType.AutoMedicineNew);
+        Assert.True(_world.Until(() => !paths.IsPathfinding, 300));
+        _world.Game.Frames(30);
+        Assert.Equal(0, arrived);
+        Assert.True(paths.IsArrivalHeld);
+
+        BaseUIManager.Instance.CloseUI(EnumUIType.AutoMedicineNew);
+        Assert.True(_world.Until(() => arrived == 1, 10));
+        Assert.False(paths.IsArrivalHeld);
+
+        RoleManager.Instance.DoPathFinding(RoleManager.Instance.Character!.Position - new Vector3(40, 0, 0), NavMeshMoveType.Other_ClickRoleOrMission, () => arrived++);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        Assert.True(_world.Until(() => arrived == 2, 300));
     }
 
     [Fact]

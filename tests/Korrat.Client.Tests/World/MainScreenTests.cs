@@ -183,6 +183,85 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal((true, false), (Lit("Task_B"), Lit("Team_B")));
     }
 
+    // A tip slot opens the activity's page to read first, but for the treasure hunt and the quiz, which it joins at once.
+    [Theory]
+    [InlineData(16, EnumUIType.ActivityInfo)]
+    [InlineData(3, EnumUIType.ActivityInfo)]
+    [InlineData(5, EnumUIType.ActivityTreasureHunt)]
+    [InlineData(4, EnumUIType.ActivityAnswer)]
+    public void An_activity_tip_opens_the_activity_page_or_joins_at_once(int type, EnumUIType opened)
+    {
+        Features.Activities.ActivityInfo.Instance.SetGoingActivityData(type, true);
+        Screen.UpdateActivityTipUI();
+
+        Screen.DoActivityTipUI(0);
+        _map.Game.Frames(2);
+
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(opened), $"{opened} is not open");
+        Assert.Equal(opened == EnumUIType.ActivityInfo, BaseUIManager.Instance.IsInDictUIs(EnumUIType.ActivityInfo));
+    }
+
+    // The companion's heart wears its own picture beside the portrait: bright while the companion is online, grey otherwise.
+    [Theory]
+    [InlineData(null, 0.3f)]
+    [InlineData(false, 0.3f)]
+    [InlineData(true, 1f)]
+    public void The_companion_heart_shows_bright_while_the_companion_is_online(bool? online, float shade)
+    {
+        Features.Companion.CompanionInfo.Instance.MyCompanionData = online is { } on ? new Features.Companion.BaseCompanionData(200, 1011, "青萝", on) : null;
+
+        Screen.UpdateLoverIcon();
+
+        var heart = Screen.Node.Find("CharacterInfo_P/BG_P/Lover_I")!.GetComponent<Image>()!;
+        Assert.True(heart.Node.ActiveInHierarchy);
+        Assert.Equal("UI/Main/lover", heart.SpriteName);
+        Assert.Equal(shade, heart.Color.R, 3);
+    }
+
+    // The head frame opens the bag on its attribute page, and turns a bag that is open already to that page.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_head_frame_opens_the_bag_on_its_attribute_page(bool bagOpen)
+    {
+        var panels = BaseUIManager.Instance;
+        if (bagOpen)
+        {
+            panels.OpenUI(EnumUIType.Bag);
+            _map.Game.Frames(3);
+            panels.GetUI<Features.Bag.BagUI>(EnumUIType.Bag)!.OnBag();
+            Assert.False(panels.IsInDictUIs(EnumUIType.PersonalAttribute));
+        }
+
+        GameManager.GController!.Node.GetComponent<TInterfaceEntrance>()!.OnPersonalInterface_CharHead();
+        _map.Game.Frames(3);
+
+        var bag = panels.GetUI<Features.Bag.BagUI>(EnumUIType.Bag)!;
+        Assert.True(panels.IsInDictUIs(EnumUIType.PersonalAttribute));
+        Assert.True(bag.Node.FindDeep("AttributeBtn")!.GetComponent<Toggle>()!.IsOn);
+    }
+
+    // A quest taken brings the column back on the quests, from the team's list or folded, with its tab and toggle in step.
+    [Theory]
+    [InlineData("Task_P/Tabs_P/Team_B")]
+    [InlineData("Task_P/Tabs_P/Revert_B")]
+    public void A_quest_taken_opens_the_left_column_on_the_quests(string pressed)
+    {
+        bool Lit(string tab) => Screen.Node.Find("Task_P/Tabs_P/" + tab)!.GetComponent<Toggle>()!.IsOn;
+        _map.Driver.Click(pressed);
+
+        Features.Quests.TaskManager.Instance.MSG_MISSION_GET(ProtobufUtility.GetByteFromProtoBuf(new sMissionGet
+        {
+            going = new GoingMission { missionGuid = 41, missionId = 100002, missionType = (int)Features.Quests.TaskType.MISSION_MAIN_LINE },
+        }));
+
+        Assert.False(Shown("Team_P"));
+        Assert.True(Features.Quests.TaskManager.Instance.GetUIController()!.IS_LEVEL1_OPEN);
+        Assert.Equal((true, false), (Lit("Task_B"), Lit("Team_B")));
+        Assert.Equal(GamePop.LeftOpenText, Text("Task_P/Tabs_P/Revert_B/Text"));
+        Assert.True(GameManager.Instance.isOpenLeftP);
+    }
+
     [Fact]
     public void The_snapshot_outlives_the_login_and_its_running_lottery_and_repeat_activity_get_their_buttons_in_a_row()
     {

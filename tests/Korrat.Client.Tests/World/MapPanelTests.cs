@@ -49,6 +49,48 @@ public sealed class MapPanelTests : IDisposable
         Assert.False(Panels.IsInDictUIs(EnumUIType.Minimap));
     }
 
+    // The picture is north up: the arrow turns with the hero alone, whichever way the follow camera looks.
+    [Theory]
+    [InlineData(0f, 90f, 0f)]
+    [InlineData(90f, 0f, -90f)]
+    [InlineData(90f, 90f, -90f)]
+    [InlineData(180f, 45f, -180f)]
+    [InlineData(270f, 180f, -270f)]
+    public void The_large_map_arrow_turns_with_the_hero_on_the_north_up_picture(float heroYaw, float cameraYaw, float arrow)
+    {
+        var picture = OpenLargeMap().Node.Find("Frame/MapArea/CurrMapArea/Map_1100")!;
+        RoleManager.Instance.Character!.EulerAngles = new Vector3(0, heroYaw, 0);
+        CameraManager.Instance.CameraC!.Hor = cameraYaw;
+        _map.Game.Frames(1);
+
+        var camera = picture.Find(MapNavigation.CameraName)!.GetComponent<Engine.World.Camera>()!;
+        Assert.Same(camera, picture.Find("Picture")!.GetComponent<MapNavigation>()!.PictureCamera);
+        var turned = picture.Find("Picture/RoleUIPos")!.GetComponent<RectTransform>()!.Rotation;
+        Assert.Equal(Euler.Wrap(arrow), Euler.Wrap(turned), 1);
+    }
+
+    // A quarter of the square east and south of its middle is a quarter of the picture right and down from its centre.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0.5f, 0f, 0.5f, 0f)]
+    [InlineData(0.25f, -0.25f, 0.25f, -0.25f)]
+    [InlineData(-0.5f, 0.5f, -0.5f, 0.5f)]
+    public void The_large_map_places_a_spot_through_the_picture_camera(float east, float north, float right, float up)
+    {
+        var picture = OpenLargeMap().Node.Find("Frame/MapArea/CurrMapArea/Map_1100")!;
+        var navigation = picture.Find("Picture")!.GetComponent<MapNavigation>()!;
+        var square = MapPictures.Square(1100)!.Value;
+
+        var at = navigation.GetUIPostion(new Vector3(square.X + east * square.Size, 3, square.Z + north * square.Size));
+
+        Assert.Equal(right * MinimapUI.PictureSide, at.X, 1);
+        Assert.Equal(up * MinimapUI.PictureSide, at.Y, 1);
+        _map.Game.Frames(1);
+        var arrow = picture.Find("Picture/RoleUIPos")!.GetComponent<RectTransform>()!.AnchoredPosition;
+        var hero = navigation.GetUIPostion(RoleManager.Instance.Character!.Position);
+        Assert.Equal(new Vector2(hero.X, hero.Y), arrow);
+    }
+
     [Fact]
     public void On_the_large_map_no_two_names_run_together_and_none_lies_on_a_marker()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.World;
 using Korrat.Engine.World;
+using Korrat.Protocol.Codec;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.World;
@@ -261,6 +262,86 @@ public sealed class RoleRegistryTests : IDisposable
 
         _world.Push(Protocol.DataType.SMSG_AOI_CHANGE_NAME, new sAoiChangeName { id = 70, name = "大白" });
         Assert.True(_world.Until(() => Korrat.Client.Combat.HUDManager.Instance.GetUIController()!.GetRoleHUD(70) is { NameText: "大白", MasterText: "主人:阿岩" }));
+    }
+
+    /// <summary>The companion's glow goes off with a map switch, so that the next map's does not come on beside it.</summary>
+    [Fact]
+    public void A_map_switch_takes_the_companions_glow_off_the_hero()
+    {
+        var hero = Roles.Character!;
+        RoleManager.SetRoleLoverEffect(hero, true);
+        Assert.Single(hero.Children, c => c.Name == RoleManager.LoverName);
+
+        _world.Push(Protocol.DataType.SMSG_MAP_SWITCH, new sMapSwitch { mapId = 1000, pos = new Position { x = -39, y = 0, z = 3 } });
+        Assert.True(_world.Until(() => Korrat.Client.World.MapManager.IsTransforming));
+        Assert.True(_world.Until(() => !Korrat.Client.World.MapManager.IsTransforming && Roles.Character is not null, 900));
+
+        Assert.DoesNotContain(Roles.Character!.Children, c => c.Name == RoleManager.LoverName);
+    }
+
+    /// <summary>The fighting pet's level rising refills its life, and the main screen's pet frame shows it at once.</summary>
+    [Fact]
+    public void A_level_change_of_the_fighting_pet_redraws_its_frame_full()
+    {
+        Assert.True(_world.Until(() => Features.Pets.PetManager.Instance.GetUIController() is not null));
+        var pets = Features.Pets.PetInfo.Instance;
+        pets.UpdatePetList(new Features.Pets.BasicPetInfo(70, "小青", 3001, Features.Pets.BasicPetInfo.PetStatus.PET_FIGHTING, false, 5, 0, 100, 1, 50, 100, 0));
+        pets.AttackPetId = 70;
+        _world.Appear(new AoiEntity { type = (int)CreatureType.PET, id = 70, originId = 3001, petQuality = 1, name = "小青", level = 5, HP = 50, maxHP = 100, ownType = (int)CreatureType.PLAYER, ownerId = WorldTestGame.Rid, pos = new Position { x = -39, z = 8 } });
+        Assert.True(_world.Until(() => Roles.PetMap.ContainsKey(70)));
+        var bar = GamePopBar();
+        Assert.True(_world.Until(() => bar.FillAmount == 0.5f));
+
+        _world.Push(Protocol.DataType.SMSG_AOI_CHANGE_PET_INFO, new sAoiChangePetInfo { petId = 70, level = 6, maxHP = 120 });
+
+        Assert.True(_world.Until(() => Roles.GetRoleData(70)?.Level == 6));
+        Assert.Equal(1f, bar.FillAmount);
+    }
+
+    private static Engine.UI.Image GamePopBar() =>
+        Features.Pets.PetManager.Instance.GetUIController()!.Node.Find("BG_B/HPBar_P/HPBar_I")!.GetComponent<Engine.UI.Image>()!;
+
+    /// <summary>The arena's butcher stands twice as tall whether named while in view or before it came into view.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_butcher_is_built_twice_as_tall_when_named_before_or_after_it_comes_into_view(bool namedFirst)
+    {
+        Korrat.Client.World.MapManager.Instance.WantedMapId = Features.Arena.ArenaInfo.ButcherBattleMap;
+        var butcher = new sMultiBattlePointsUpdate { butcher = 65 };
+        if (namedFirst)
+            Features.Arena.ArenaManager.Instance.SMSG_MULTIBATTLE_POINTS_UPDATE(ProtobufUtility.GetByteFromProtoBuf(butcher));
+        _world.Appear(WorldTestGame.Player(65, new Vector3(5, 0, 5), "屠夫"), WorldTestGame.Player(66, new Vector3(9, 0, 5), "路人"));
+        Assert.True(_world.Until(() => Roles.PlayerMap.ContainsKey(65) && Roles.PlayerMap.ContainsKey(66)));
+        if (!namedFirst)
+            Features.Arena.ArenaManager.Instance.SMSG_MULTIBATTLE_POINTS_UPDATE(ProtobufUtility.GetByteFromProtoBuf(butcher));
+
+        Assert.Equal(new Vector3(2), Roles.GetRoleTransform(CreatureType.PLAYER, 65)!.LocalScale);
+        Assert.Equal(Vector3.One, Roles.GetRoleTransform(CreatureType.PLAYER, 66)!.LocalScale);
+    }
+
+    /// <summary>In the guild war a flag coming into view names its holder guild, so the own guild's flag is passed by.</summary>
+    [Theory]
+    [InlineData(Features.Arena.ArenaInfo.GuildWarMap, 5, 702)]
+    [InlineData(Features.Arena.ArenaInfo.GuildWarMap, 9, 701)]
+    [InlineData(1000, 5, 701)]
+    public void In_the_guild_war_a_flag_takes_its_holder_from_its_appearance(int map, int holder, int searched)
+    {
+        Korrat.Client.World.MapManager.Instance.CurMapId = map;
+        Korrat.Client.World.MapManager.Instance.WantedMapId = map;
+        Features.Guilds.ArmyInfo.Instance.ArmyId = 5;
+        var arena = Features.Arena.ArenaInfo.Instance;
+        arena.UpdateFlagData(701, "青龙战旗", 0, "", 3000, 0);
+        arena.UpdateFlagData(702, "白虎战旗", 0, "", 3000, 0);
+        var flag = WorldTestGame.Monster(701, new Vector3(-39, 0, 13), 6505, "青龙战旗");
+        flag.monsterArmy = new MonsterArmyInfo { armyId = holder, armyName = "某帮" };
+        _world.Appear(flag, WorldTestGame.Monster(702, new Vector3(-39, 0, 63), 6506, "白虎战旗"));
+        Assert.True(_world.Until(() => Roles.MonsterMap.Count == 2));
+
+        Assert.Equal(map == Features.Arena.ArenaInfo.GuildWarMap ? holder : 0, arena.GetFlagData(701).HolderId);
+        Korrat.Client.World.RoleInfo.Instance.FightMode = PlayerFightMode.PLAYER_FIGHT_SAFE;
+        Roles.RoleC!.SearchTarget(Korrat.Client.World.RoleInfo.DIS_0);
+        Assert.Equal(searched, TargetManager.Instance.CurTargetRid);
     }
 
     public void Dispose() => _world.Dispose();

@@ -115,6 +115,28 @@ public sealed class TargetFrameTests : IDisposable
         AssertIcons("UI/Skill/UIDic/1");
     }
 
+    /// <summary>A chosen pet shows its head at its quality, as its first fill does, and every later fill keeps it.</summary>
+    [Fact]
+    public void A_chosen_pet_shows_its_head_through_every_fill_and_a_kind_the_frame_cannot_show_closes_it()
+    {
+        var appear = new sAoiAppear();
+        appear.entities.Add(new AoiEntity { type = (int)CreatureType.PET, id = 70, originId = 3001, petQuality = 1, name = "小青", level = 5, HP = 50, maxHP = 100, pos = new Position { x = 260, z = 0 } });
+        Push(DataType.SMSG_AOI_APPEAR, appear);
+        Assert.True(_map.Game.StepUntil(() => RoleManager.Instance.GetRole(CreatureType.PET, 70) is not null));
+
+        TargetManager.Instance.SetTarget(CreatureType.PET, 70);
+        _map.Game.Frames(1);
+        Push(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = 70, HP = 40, MP = 0 });
+        Assert.True(_map.Game.StepUntil(() => Text("HPBG_I/HP_T") == "40", 120));
+        var head = Features.Pets.PetInfo.GetPetHeadId(3001, 1);
+        Assert.NotEqual(3001, head);
+        Assert.Equal("UI/Role/PetHead/" + head, GamePop.Current!.Find<Image>("Target_P/BG_P/Head_I")!.SpriteName);
+
+        TargetManager.Instance.SetTarget(CreatureType.ITEM, 70);
+        Assert.False(Frame.IsOpen);
+        Assert.Equal((CreatureType.UNKNOWN, 0), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
+    }
+
     private void Push<T>(DataType type, T record) where T : class => _map.Server.Push(type, ProtobufUtility.GetByteFromProtoBuf(record));
 
     private void Buff(int rid, BuffState state, bool add) =>

@@ -56,6 +56,32 @@ public sealed class ArenaRealmTests : IDisposable
         Assert.Equal(ArenaFeature.NoOpponent, alice.Expect<sError>(DataType.SMSG_ERROR).error);
     }
 
+    /// <summary>The single arena is fought alone: a resident team mate waits at home, and keeps at the player's heel again after.</summary>
+    [Fact]
+    public void A_team_mate_stays_out_of_the_single_arena_and_follows_again_once_home()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        SetLevel(alice, 90);
+        var mate = _world.Realm.World.Residents.ByRid(ResidentRoles.FirstRid + 1)!;
+        Assert.Null(_world.Realm.Control.Give(alice.Rid, "team", [$"{mate.Role.Rid}"]));
+        _world.Advance(TimeSpan.FromSeconds(1));
+        var home = alice.MapId;
+        Assert.Equal(home, mate.Map!.Id);
+
+        alice.Send(DataType.MSG_ARENA_PK, new cArenaPK { rid = List(alice).arenaList[^1].rid, autoPK = true });
+        Assert.Equal(ArenaFeature.SingleMap, alice.Switched().mapId);
+        alice.Load();
+        var foes = Until<sAoiAppear>(alice, DataType.SMSG_AOI_APPEAR, TimeSpan.FromSeconds(3)).entities;
+        Assert.DoesNotContain(foes, e => e.id == mate.Role.Rid);
+        Until<sArenaPK>(alice, DataType.MSG_ARENA_PK, TimeSpan.FromSeconds(90));
+        Assert.Equal(home, mate.Map!.Id);
+
+        Assert.Equal(home, Until<sMapSwitch>(alice, DataType.SMSG_MAP_SWITCH, TimeSpan.FromSeconds(30)).mapId);
+        alice.Send(DataType.MSG_MAP_LOAD_OVER, new cMapLoadOver { mapId = home });
+        _world.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal((alice.Rid, home), (mate.Captain?.Id, mate.Map!.Id));
+    }
+
     [Theory]
     [InlineData(90, true)]
     [InlineData(1, false)]

@@ -46,6 +46,30 @@ public sealed class DungeonRealmTests : IDisposable
         client.Load();
     }
 
+    /// <summary>Only the captain hands the group over, and only to a player in it; the kick answers the same way.</summary>
+    [Fact]
+    public void The_captain_hands_the_group_over_and_the_new_captain_kicks()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        using var bob = WorldClient.SignIn(_world.Realm, "bob");
+        Group(alice, bob);
+
+        bob.Send(DataType.MSG_GROUP_CHANGE_CAPTAIN, new GroupChangeCaptain { rid = bob.Rid });
+        Assert.Equal(GroupsFeature.CaptainOnly, bob.Expect<sError>(DataType.SMSG_ERROR).error);
+        alice.Send(DataType.MSG_GROUP_CHANGE_CAPTAIN, new GroupChangeCaptain { rid = 424242 });
+        Assert.Equal((int)DataType.MSG_GROUP_CHANGE_CAPTAIN, alice.Expect<sError>(DataType.SMSG_ERROR).errorOpcode);
+        alice.Send(DataType.MSG_GROUP_CHANGE_CAPTAIN, new GroupChangeCaptain { rid = bob.Rid });
+        Assert.Equal(bob.Rid, alice.Expect<GroupChangeCaptain>(DataType.MSG_GROUP_CHANGE_CAPTAIN).rid);
+        Assert.Equal(bob.Rid, bob.Expect<GroupChangeCaptain>(DataType.MSG_GROUP_CHANGE_CAPTAIN).rid);
+
+        alice.Send(DataType.MSG_GROUP_KICK, new cGroupKick { rid = bob.Rid });
+        Assert.Equal(GroupsFeature.CaptainOnly, alice.Expect<sError>(DataType.SMSG_ERROR).error);
+        bob.Send(DataType.MSG_GROUP_KICK, new cGroupKick { rid = alice.Rid });
+        Assert.Equal(alice.Rid, alice.Expect<sGroupMemberKick>(DataType.SMSG_GROUP_MEMBER_KICK).rid);
+        lock (_world.Realm.World.Gate)
+            Assert.Equal((bob.Rid, 1), (Groups.GroupOf(bob.Rid)!.CaptainRid, Groups.GroupOf(bob.Rid)!.Members.Count));
+    }
+
     [Fact]
     public void Two_players_open_enter_see_each_other_fight_clear_the_waves_and_are_taken_out_when_the_run_closes()
     {

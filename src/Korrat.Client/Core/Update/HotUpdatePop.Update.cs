@@ -31,13 +31,16 @@ public sealed partial class HotUpdatePop
             yield break;
         }
         var data = Util.DataPath;
-        Directory.CreateDirectory(data);
-        AtomicFile.Write(data + FileList.Name, listRequest.Bytes);
+        if (!Local(data + FileList.Name, () => WriteList(data, listRequest.Bytes)))
+            yield break;
 
         foreach (var entry in entries)
         {
             var local = UpdateList.LocalFile(data, entry.Path);
-            if (IsCurrent(local, entry.Md5))
+            var current = false;
+            if (!Local(local, () => current = IsCurrent(local, entry.Md5)))
+                yield break;
+            if (current)
                 continue;
             var request = HttpGet.Send(UpdateList.RemoteUrl(UpdateBase, entry.Path));
             yield return request;
@@ -47,7 +50,8 @@ public sealed partial class HotUpdatePop
                 Fail(Path.GetDirectoryName(local) ?? "");
                 yield break;
             }
-            AtomicFile.Write(local, request.Bytes);
+            if (!Local(local, () => AtomicFile.Write(local, request.Bytes)))
+                yield break;
             FetchedCount++;
             UpdateValueT(string.Format(System.Globalization.CultureInfo.InvariantCulture, "正在更新文件{0}/{1}", entry.Position + 1, count));
             UpdateValue((entry.Position + 1) * 100 / count);
@@ -58,6 +62,33 @@ public sealed partial class HotUpdatePop
         UpdateValue(100);
         yield return Wait.EndOfFrame;
         OnResourceInited();
+    }
+
+    private static void WriteList(string data, byte[] list)
+    {
+        Directory.CreateDirectory(data);
+        AtomicFile.Write(data + FileList.Name, list);
+    }
+
+    /// <summary>
+    /// Runs a step on the data folder's files. A file that cannot be read or written (a full disk, a locked file, a
+    /// folder in its place) stops the update with a prompt whose reload runs it again, rather than with no word.
+    /// </summary>
+    private bool Local(string file, Action step)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Util.LogWarning($"the update cannot use {file}: {e.Message}");
+            Failed = true;
+            Net.DisconnectManager.Instance.OpenDisconnectPop(LocalFileText);
+            UpdateValueT(RetryText);
+            return false;
+        }
     }
 
     /// <summary>A local file matches its listed digest, whatever its letter case; a stale one is deleted.</summary>

@@ -20,6 +20,7 @@ public sealed partial class HotUpdatePop : Component
 
     public const string FailedText = "文件更新失败,请检查网络并重新登陆";
     public const string RetryText = "更新失败,请关闭重试";
+    public const string LocalFileText = "本地文件无法读写,请检查磁盘空间后重试";
 
     /// <summary>The status line as the panel shows it.</summary>
     public string StatusText { get; private set; } = "";
@@ -109,18 +110,21 @@ public sealed partial class HotUpdatePop : Component
     private IEnumerator OnExtractResource()
     {
         var data = Util.DataPath;
-        DataFolder.Recreate(data);
+        var shipped = Util.AppContentPath;
+        if (!Local(data, () => DataFolder.Recreate(data)))
+            yield break;
         UpdateValueT("开始解压文件");
         UpdateValue(0);
-        var shipped = Util.AppContentPath;
-        File.Copy(shipped + FileList.Name, data + FileList.Name, overwrite: true);
+        if (!Local(data + FileList.Name, () => File.Copy(shipped + FileList.Name, data + FileList.Name, overwrite: true)))
+            yield break;
         yield return Wait.EndOfFrame;
 
-        IReadOnlyList<UpdateEntry> entries;
-        int count;
+        IReadOnlyList<UpdateEntry> entries = [];
+        var count = 0;
         try
         {
-            entries = UpdateList.Parse(File.ReadAllText(data + FileList.Name), out count);
+            if (!Local(data + FileList.Name, () => entries = UpdateList.Parse(File.ReadAllText(data + FileList.Name), out count)))
+                yield break;
         }
         catch (UnsafeUpdatePathException e)
         {
@@ -132,10 +136,11 @@ public sealed partial class HotUpdatePop : Component
             UpdateValueT(string.Format(System.Globalization.CultureInfo.InvariantCulture, "正在解包文件{0}/{1}", entry.Position + 1, count));
             UpdateValue(entry.Position * 100 / count);
             var source = shipped + entry.Path;
-            if (File.Exists(source))
-                AtomicFile.Write(UpdateList.LocalFile(data, entry.Path), File.ReadAllBytes(source));
-            else
+            var target = UpdateList.LocalFile(data, entry.Path);
+            if (!File.Exists(source))
                 Util.LogWarning($"the shipped content lacks {entry.Path}; the update will fetch it");
+            else if (!Local(target, () => AtomicFile.Write(target, File.ReadAllBytes(source))))
+                yield break;
             yield return Wait.EndOfFrame;
         }
         UpdateValueT("解包完成");

@@ -13,6 +13,9 @@ namespace Korrat.Client.Features.Achievements;
 /// </summary>
 public sealed class AchievementUI : BaseUI
 {
+    /// <summary>Opened over another window (the bag, the sale), it dims that one, whose close then reads as behind its own.</summary>
+    protected internal override bool DimsBehind => true;
+
     public const string Carried = "已携带";
     public const string NotOwned = "未获得";
     public const string Empty = "<color=white>暂无</color>";
@@ -119,7 +122,9 @@ public sealed class AchievementUI : BaseUI
     private void Slot(int index, int titleId, string empty, string caption, bool button)
     {
         var path = "CarryInfo/Achv_" + Number(index) + "/";
-        Find<Label>(path + "AchvName")!.Text = titleId != 0 && Manager.GetAchievementData(titleId) is { } data ? TitleText(data) : empty;
+        var name = Find<Label>(path + "AchvName")!;
+        name.Text = titleId != 0 && Manager.GetAchievementData(titleId) is { } data ? TitleText(data) : empty;
+        ShowPlate(name, Find<Image>(path + "AchvName_I"), titleId);
         Find(path + "Func_B")!.SetActive(button);
         Find<Label>(path + "Func_B/Value_T")!.Text = caption;
     }
@@ -128,9 +133,28 @@ public sealed class AchievementUI : BaseUI
     public static string TitleText(AchievementData data) =>
         "<color=" + AchievementManager.GetAchievementNameColorStr(data.achvType) + ">" + RichText.Literal(data.achvName) + "</color>";
 
+    /// <summary>
+    /// A title shows as its plate, at the plate's own size, in place of its name; the name stands for an empty slot and
+    /// for a title that has no plate.
+    /// </summary>
+    public static void ShowPlate(Label name, Image? plate, int titleId)
+    {
+        var sprite = TitleManager.LoadTitleImg(titleId);
+        name.Node.SetActive(sprite is null || plate is null);
+        if (plate is null)
+            return;
+        plate.Node.SetActive(sprite is not null);
+        if (sprite is null)
+            return;
+        plate.SpriteName = sprite;
+        plate.SetNativeSize();
+    }
+
     private void PaintRow(Node row, AchievementData data, int index)
     {
-        row.Find("Name")!.GetComponent<Label>()!.Text = TitleText(data);
+        var name = row.Find("Name")!.GetComponent<Label>()!;
+        name.Text = TitleText(data);
+        ShowPlate(name, row.Find("Name_I")?.GetComponent<Image>(), data.achvId);
         row.Find("Explain")!.GetComponent<Label>()!.Text = data.achvExplain;
         row.Find("Value")!.GetComponent<Label>()!.Text = Number(data.achvValue);
         var carried = data.isOwn && AchievementManager.CheckIfCarry(data.achvId);

@@ -26,6 +26,12 @@ public sealed class ActivityAnswerUI : BaseUI
     protected internal override bool DimsBehind => true;
 
     public const float MAX_TIME = 20;
+
+    /// <summary>
+    /// How long a verdict stands before the next question comes by itself, with its countdown running: long enough to
+    /// read 回答正确 or 回答错误 and the marked option; 下一题 brings it at once.
+    /// </summary>
+    public const float VerdictSeconds = 1.5f;
     public const string IntroTitle = "活动介绍", StartText = "开始答题", NextText = "下一题", DoneText = "完成", ExitText = "退出";
     public const string LeftFormat = "今日剩余答题次数： {0}/{1}", SecondsFormat = "{0}秒";
     public const string NextFirstTip = "请回答下一题", ChooseFirstTip = "请选择一个答案！", RightTip = "回答正确!", WrongTip = "回答错误!", FinishedTip = "今日答题已完成!";
@@ -41,6 +47,7 @@ public sealed class ActivityAnswerUI : BaseUI
     private int m_tempChoosedOption;
     private bool m_isRespond, m_isNewAnswer, m_isAutoError, m_isSent;
     private float curTime = MAX_TIME;
+    private float nextIn = -1;
     private Label? describe, introduce, problem, countdownTx, decideTx;
     private Node? content, correctImg, errorImg;
     private Image? bar;
@@ -124,6 +131,12 @@ public sealed class ActivityAnswerUI : BaseUI
 
     protected override void Update()
     {
+        if (nextIn >= 0)
+        {
+            nextIn -= Time.Delta;
+            if (nextIn < 0 && m_isRespond)
+                UpdateContent();
+        }
         if (!m_isNewAnswer)
             return;
         curTime -= Time.Delta;
@@ -151,6 +164,7 @@ public sealed class ActivityAnswerUI : BaseUI
         if (ActivityManager.Instance.ExtractTopic() is not { } question)
             return;
         m_currQuestions = question;
+        nextIn = -1;
         problem?.Text = question.topic;
         string[] texts = [question.A, question.B, question.C, question.D];
         for (var i = 0; i < m_optionBtnTxs.Count && i < texts.Length; i++)
@@ -221,6 +235,10 @@ public sealed class ActivityAnswerUI : BaseUI
         {
             HUDManager.Instance.ShowTip(FinishedTip);
             decideTx?.Text = DoneText;
+        }
+        else
+        {
+            nextIn = VerdictSeconds;
         }
     }
 

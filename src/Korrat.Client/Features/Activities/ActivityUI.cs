@@ -172,9 +172,18 @@ public sealed class ActivityInfoPop : BaseUI
         Find<Label>("Window_P/Info_T")?.Text = ActivityInfo.Instance.GetActTipByActType((int)ActType);
     }
 
+    /// <summary>
+    /// Joins the activity, unless today's calendar says 条件不足 for it: then the tip says so and nothing starts, no
+    /// walk to its keeper and no fight.
+    /// </summary>
     public void DoFunc()
     {
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
+        if (ActivityManager.Instance.GetActivityData((int)ActType) is { } today && ActivityManager.Instance.ActivityStateJudge(today) == ActivityState.Limit)
+        {
+            Combat.HUDManager.Instance.ShowTip(ActivityItemInfo.LimitText);
+            return;
+        }
         ActivityManager.Instance.JoinOneActivity((int)ActType);
         ClosePop();
     }

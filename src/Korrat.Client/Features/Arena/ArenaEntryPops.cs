@@ -116,6 +116,13 @@ public sealed class Arena100DataPop : BaseUI
 
     public void UpdateUI(int num) => valueT?.Text = "剩余人数:" + num.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The board in the battle boards' column at the right edge under the map (<see cref="Combat.ScreenLayers.StackBoards"/>).</summary>
+    protected override void LateUpdate()
+    {
+        if (TryFind("Total_P")?.GetComponent<Engine.UI.RectTransform>() is { } board)
+            Combat.ScreenLayers.StackBoards([(board, true)], Combat.ScreenLayers.MainControls());
+    }
+
     private void OnArenaChanged(ArenaChange change)
     {
         if (change == ArenaChange.PlayersLeft)

@@ -61,6 +61,9 @@ public sealed partial class ArenaManager
         GetUIPop()?.RefreshSingleP(list, reply.selfOrder);
     }
 
+    /// <summary>The single arena's result, shown again once the player is home from the arena map.</summary>
+    public bool? PendingResult { get; private set; }
+
     public void MSG_ARENA_PK(byte[] data)
     {
         var win = Read<sArenaPK>(data).win;
@@ -68,8 +71,24 @@ public sealed partial class ArenaManager
         if (win)
             ArenaLib.MSG_ARENA_LIST();
         HUDManager.Instance.ShowTip(win ? PkWinTip : PkLoseTip);
-        if (MapManager.Instance.IsInSingleArena)
-            ChallengeManager.ShowEndAni(win);
+        if (!MapManager.Instance.IsInSingleArena)
+            return;
+        ChallengeManager.ShowEndAni(win);
+        PendingResult = win;
+    }
+
+    /// <summary>
+    /// Home from the single arena, the loading done: its result shows again, as a tip and a line of the chat, for the
+    /// arena's own end was drawn on a map the loading screen has since covered.
+    /// </summary>
+    public void OnLoadingDone()
+    {
+        if (PendingResult is not { } win || MapManager.Instance.IsInSingleArena)
+            return;
+        PendingResult = null;
+        var result = win ? PkWinTip : PkLoseTip;
+        HUDManager.Instance.ShowTip(result);
+        Line(result);
     }
 
     /// <summary>Roles come onto the battle map; a role not known before is announced with its camp.</summary>

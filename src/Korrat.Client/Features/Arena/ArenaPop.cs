@@ -86,13 +86,14 @@ public sealed class ArenaPop : BaseUI
         var battles = Enumerable.Range(0, ArenaInfo.MultipleData.Count).Select(ArenaInfo.GetMultipleDataByIndex).OfType<BaseMultipleArenaData>().ToList();
         battleMaps = [.. battles.Select(b => b.MapId)];
         var level = UserData.Instance.Level;
-        var going = ActivityInfo.Instance.GoingActivities;
+        var activities = ActivityManager.Instance;
         multipleRows?.Fill(battles, (row, b, _) =>
         {
             ArenaUi.Paint(row, "Data_I/Time_T", b.OpenTime);
             ArenaUi.Paint(row, "Title_I/Name_T", b.Name);
             ArenaUi.Paint(row, "Data_I/Level_T", string.Create(CultureInfo.InvariantCulture, $"<color={(level < b.LevelLimit ? "red" : "green")}>{b.LevelLimit}级</color>"));
-            ArenaUi.Paint(row, "Data_I/Status_T", going.Contains(b.ActType) ? OpenText : ClosedText);
+            // Open by the activity's state, which also holds a running battle shut to a role below its level or past its runs.
+            ArenaUi.Paint(row, "Data_I/Status_T", activities.GetActivityState(b.ActType) == ActivityState.Open ? OpenText : ClosedText);
         });
         // One band for every three battles, so the list can always be scrolled to its last row.
         var n = battles.Count;

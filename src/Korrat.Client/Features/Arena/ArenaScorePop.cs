@@ -50,6 +50,13 @@ public sealed class ArenaScorePop : BaseUI
 
     private static int Map => MapManager.Instance.WantedMapId;
 
+    /// <summary>The board in the battle boards' column at the right edge under the map (<see cref="Combat.ScreenLayers.StackBoards"/>).</summary>
+    protected override void LateUpdate()
+    {
+        if (TryFind("Board_P")?.GetComponent<RectTransform>() is { } board)
+            Combat.ScreenLayers.StackBoards([(board, true)], Combat.ScreenLayers.MainControls());
+    }
+
     protected override void Update()
     {
         if (Map == ArenaInfo.ButcherBattleMap)

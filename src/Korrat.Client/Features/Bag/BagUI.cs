@@ -240,9 +240,9 @@ public sealed partial class BagUI : BaseUI
     public void RefreshAllTexts()
     {
         var user = UserData.Instance;
-        Find<Label>("BagPop/Ingot/Value")?.Text = user.Ingot.ToString("N0", CultureInfo.InvariantCulture);
+        Find<Label>("BagPop/Ingot/Value")?.Text = user.Ingot.ToString(CultureInfo.InvariantCulture);
         Find<Label>("BagPop/Silver/Value")?.Text = Util.GetBigNumToStr(user.Gold);
-        Find<Label>("BagPop/Coin/Value")?.Text = user.Reputation.ToString("N0", CultureInfo.InvariantCulture);
+        Find<Label>("BagPop/Coin/Value")?.Text = user.Reputation.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Asks the server for the whole bag, arranged.</summary>

@@ -89,11 +89,14 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
         }
         if (ItemEffect(item.originId, quality) is not { } effect)
             return;
-        // A pick-up flies over the world only: a panel open over the world covers it, as it covers the world.
+        // A pick-up flies over the world only: a panel open over the world covers it, as it covers the world. It starts
+        // beside the hero and flies to the bag's button, never across the hero's figure, its name or the target frame.
         effect.SetAsFirstSibling();
+        var (from, to) = Combat.ScreenLayers.LootFlight(effect.GetComponent<RectTransform>()!);
+        effect.GetComponent<RectTransform>()!.AnchoredPosition = from;
         Tweens.TweenSequence(effect)
             .AppendInterval(BagFlightDelay)
-            .Append(effect.TweenLocalPosition(new Vector3(0, 150, 0), Flight))
+            .Append(effect.TweenLocalPosition(new Vector3(to, 0), Flight))
             .Append(effect.PunchScale(Vector3.One, Punch, 10, 1))
             .AppendInterval(Stay)
             .AppendCallback(effect.Destroy);
@@ -132,6 +135,7 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
     public void MSG_OPEN_BOX(byte[] data)
     {
         var opened = ProtobufUtility.DeserializeProtobuf<sRoleOpenBox>(data);
+        Tower.TowerManager.Instance.OnBoxOpened(opened.boxId);
         Quests.TaskManager.Instance.OnBoxOpened(opened.boxId);
         if (opened.item is { } item)
             Opened.Raise([Reward(item)]);

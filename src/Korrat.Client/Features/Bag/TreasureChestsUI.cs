@@ -35,7 +35,7 @@ public sealed class TreasureChestsUI : BaseUI
     public const float RewardStagger = 0.35f;
 
     /// <summary>The box's lights keep to this size around its cell, clear of the name below it.</summary>
-    private const float BoxEffectSize = 120;
+    private const float BoxEffectSize = 72;
 
     private TemplateRows? _rewardCells;
     private Node? _rewards;
@@ -183,8 +183,14 @@ public sealed class TreasureChestsUI : BaseUI
         Find("Window_P/Opened")?.SetActive(false);
     }
 
-    /// <summary>Where reward <paramref name="i"/> of <paramref name="count"/> ends its flight: a row centred on the box, 100 apart.</summary>
-    public static Vector3 RewardTarget(int i, int count) => new(50 - 50 * count + 100 * i, 100, 0);
+    /// <summary>
+    /// Where reward <paramref name="i"/> of <paramref name="count"/> ends its flight, from the middle of the screen: on
+    /// the window's row of rewards under 开启成功, 100 apart, clear of the box and its texts.
+    /// </summary>
+    public static Vector3 RewardTarget(int i, int count) => new(50 - 50 * count + 100 * i, RewardRowHeight, 0);
+
+    /// <summary>The height of the row of rewards over the middle of the screen, where the window stands.</summary>
+    public const float RewardRowHeight = -96;
 
     private static void FlyReward(int id, int quality, int i, int count)
     {

@@ -40,13 +40,15 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
     /// <summary>The picture the preview camera draws into, for an interface image to show; none before a preview is built.</summary>
     public RenderTarget? Picture => _picture;
 
-    /// <summary>Builds the preview of the player's own character in the fashion worn, replacing any earlier one.</summary>
+    /// <summary>Builds the preview of the player's own character in the fashion and the wing worn, replacing any earlier one.</summary>
     public RenderTarget CreateRoleCloneModel(int width = 220, int height = 320)
     {
-        return Build(UserData.Instance.Orid, new PlayerWear(), width, height, () =>
+        var orid = UserData.Instance.Orid;
+        return Build(orid, new PlayerWear(), width, height, () =>
         {
             UpdateRoleCloneModel();
             RefreshGlow();
+            WingManager.SetRoleWing(CurrRoleModel!, orid, Wings.WingInfo.Instance.wearWingModel);
         });
     }
 
@@ -164,6 +166,9 @@ public sealed class CharInfoManager : AbstractSingleton<CharInfoManager>
             return;
         switch (type)
         {
+            case CharInfoInteractionType.InviteFaction:
+                Guilds.ArmyManager.SendFactionInviteMsg(rid);
+                break;
             case CharInfoInteractionType.AddFriend:
                 Combat.HUDManager.Instance.ShowTip("你已向对方发送添加好友消息!");
                 Friends.FriendTLib.AddFriend(rid);

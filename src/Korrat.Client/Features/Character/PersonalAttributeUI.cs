@@ -44,7 +44,8 @@ public sealed class PersonalAttributeUI : BaseUI
         ("HPRegen", "regenHP"), ("MPRegen", "regenMP"), ("MoveSpeed", "moveSpeed"), ("AttackSpeed", "attackSpeed"),
     ];
 
-    private static readonly Color Marked = new(1f, 0.86f, 0.35f);
+    /// <summary>The chosen tab's caption; the others stay white.</summary>
+    public static readonly Color Marked = Color.FromHex("#FFD84A");
 
     private Node? _radarObj;
     private TabGroup? tabs;
@@ -233,7 +234,7 @@ public sealed class PersonalAttributeUI : BaseUI
         Find<Label>(PM + "CritRate/Value")?.Text = (user.GetAttribute(school + "CritEffect") / 100.0).ToString("0.00", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Shows a tab's page, its caption in gold and the others white.</summary>
+    /// <summary>Shows a tab's page, its caption in yellow and the others white.</summary>
     private void Mark(int index)
     {
         UiType = index;

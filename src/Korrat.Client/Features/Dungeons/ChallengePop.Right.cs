@@ -35,7 +35,20 @@ public sealed partial class ChallengePop
 
     private List<int> tempMatchList = [];
 
-    static ChallengePop() => ClientStatics.Register(static () => (pendingMap, pendingOpen, listBeforeChange) = (0, false, null));
+    static ChallengePop() => ClientStatics.Register(SignedOut);
+
+    /// <summary>
+    /// No quick start or create waits any more: the group asked for was refused. Otherwise a later group, made some
+    /// other way, would take the old map into its list and open it unasked.
+    /// </summary>
+    public static void ForgetPending() => (pendingMap, pendingOpen) = (0, false);
+
+    /// <summary>The player signed out: nothing that waited on the realm's answer carries over to the next role.</summary>
+    public static void SignedOut()
+    {
+        ForgetPending();
+        listBeforeChange = null;
+    }
 
     public IReadOnlyList<int> TempMatchList => tempMatchList;
 

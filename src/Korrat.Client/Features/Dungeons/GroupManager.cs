@@ -31,7 +31,11 @@ public sealed class GroupManager : AbstractSingleton<GroupManager>
 
     private static int Me => UserData.Instance.Rid;
 
-    public override void ClearData() => Info.ClearData();
+    public override void ClearData()
+    {
+        Info.ClearData();
+        ChallengePop.SignedOut();
+    }
 
     public void Register(MessageDelegateManager registry)
     {
@@ -56,6 +60,7 @@ public sealed class GroupManager : AbstractSingleton<GroupManager>
         registry.RegistModule(DataType.MSG_GROUP_FB_CLOSE, MSG_GROUP_FB_CLOSE);
         registry.RegistModule(DataType.MSG_GROUP_FB_ENTER, MSG_GROUP_FB_ENTER);
         registry.RegistErrorModule(DataType.MSG_GROUP_MAP_SET, OnMapSetRefused);
+        registry.RegistErrorModule(DataType.MSG_GROUP_CREATE, _ => ChallengePop.ForgetPending());
     }
 
     private static T Read<T>(byte[] data) where T : class => ProtobufUtility.DeserializeProtobuf<T>(data);

@@ -136,7 +136,7 @@ public sealed partial class ForgeManager
         {
             if (m_serverSetInfo is not { } reply || piece.EquipData is not { } equip)
                 return;
-            var attributes = reply.setData?.attributes.Where(a => a.key is not null).GroupBy(a => a.key!).ToDictionary(g => g.Key, g => g.Last().value) ?? [];
+            var attributes = AttributeMap(reply.setData?.attributes ?? []);
             var copy = ItemDataManager.Instance.GetItemDataFromMyAllEquipItemData(equip.eid);
             // A reply without a gem is a gem taken out: the socket empties.
             var takenOut = reply.setData is not { stoneId: > 0 };

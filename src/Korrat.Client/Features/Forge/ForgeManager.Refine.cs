@@ -147,7 +147,7 @@ public sealed partial class ForgeManager
             }
             if (values.Count > 0)
                 ForgeBag.Instance.UpdataForgeItem(piece);
-            UIEventManager.ExecuteUIEvent(UIEventType.ForgeRefRefreshIF, "after", piece, values.Where(v => v.key is not null).ToDictionary(v => v.key!, v => v.value));
+            UIEventManager.ExecuteUIEvent(UIEventType.ForgeRefRefreshIF, "after", piece, AttributeMap(reply.attrAdd));
             HUDManager.Instance.ShowTip(RefinedText, TipSize, Green, TipSeconds);
             UIEventManager.ExecuteUIEvent(UIEventType.ForgeLuckyValueUpdate);
         }
@@ -156,6 +156,21 @@ public sealed partial class ForgeManager
             m_serverRefiningInfo = null;
             m_refiningLevel = ForgeLevel.None;
         }
+    }
+
+    /// <summary>
+    /// The attributes of a refine or inlay reply by key. A key the server repeats keeps its last value, as writing the
+    /// entries into the piece in order leaves it, rather than failing the reply before its tip.
+    /// </summary>
+    public static Dictionary<string, int> AttributeMap(IEnumerable<MapEntry> entries)
+    {
+        var map = new Dictionary<string, int>();
+        foreach (var entry in entries)
+        {
+            if (entry.key is { } key)
+                map[key] = entry.value;
+        }
+        return map;
     }
 
     /// <summary>Reads a latched operation's reply; one that cannot be read frees its request.</summary>

@@ -85,7 +85,11 @@ public sealed class RoleFuncPop : BaseUI
         RFType = funcType;
         _known = known;
         if (Find<RectTransform>("BG_P") is { } rect)
+        {
             rect.AnchoredPosition = new Vector2(x, y);
+            // Opened by a card or a name near an edge, the menu moves in until every entry shows whole.
+            Combat.ScreenLayers.KeepInside(rect);
+        }
         var (two, four) = funcType switch
         {
             RoleFuncType.Team => ("变更队长", "踢出队伍"),

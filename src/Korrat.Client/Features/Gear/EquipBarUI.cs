@@ -389,10 +389,25 @@ public sealed class EquipBarUI : BaseUI
     public static void OnVip() => Vip.VipManager.OpenUIPop();
 
     /// <summary>The fashion panel on its weapon page.</summary>
-    public static void OnWeapon() => Fashion.AvatarManager.OpenUIPop(Fashion.AvatarUIType.Weapon);
+    public static void OnWeapon() => OpenFashion(Fashion.AvatarUIType.Weapon);
 
     /// <summary>The fashion panel on its suit page.</summary>
-    public static void OnSuit() => Fashion.AvatarManager.OpenUIPop(Fashion.AvatarUIType.Suit);
+    public static void OnSuit() => OpenFashion(Fashion.AvatarUIType.Suit);
+
+    /// <summary>The panels the fashion panel takes the place of: the bag and what stands in and beside it.</summary>
+    private static readonly EnumUIType[] LeftForFashion =
+        [EnumUIType.Bag, EnumUIType.EquipBar, EnumUIType.PersonalAttribute, EnumUIType.Warehouse, EnumUIType.EquipInfo];
+
+    /// <summary>Opens the fashion panel on a page, then closes the bag it was opened from, with its character and tips.</summary>
+    private static void OpenFashion(Fashion.AvatarUIType type)
+    {
+        Fashion.AvatarManager.OpenUIPop(type);
+        foreach (var panel in LeftForFashion)
+        {
+            if (BaseUIManager.Instance.IsInDictUIs(panel))
+                BaseUIManager.Instance.CloseUI(panel);
+        }
+    }
 
     /// <summary>The friends panel on its partner page.</summary>
     public static void OnCompanion()

@@ -104,12 +104,12 @@ public static class EquipDefines
     public static string GetEquipmentProfession(int profId) => profId switch
     {
         101 => "蛮妖",
-        102 => "人族",
+        102 => "人类",
         103 => "巫族",
         1010 => "蛮妖男",
         1011 => "蛮妖女",
-        1020 => "人族男",
-        1021 => "人族女",
+        1020 => "人类男",
+        1021 => "人类女",
         1030 => "巫族男",
         1031 => "巫族女",
         _ => "",

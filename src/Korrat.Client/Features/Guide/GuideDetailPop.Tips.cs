@@ -139,8 +139,11 @@ public sealed partial class GuideDetailPop
             case GoTo.Answer:
                 Open(EnumUIType.ActivityAnswer, TaskUtil.QuizText);
                 break;
-            case GoTo.SilverShop or GoTo.IngotShop:
-                Shop.MallManager.Instance.OpenUIPop();
+            case GoTo.SilverShop:
+                Shop.MallManager.Instance.OpenUIAndSetItem(Shop.ShopType.Gold, 0);
+                break;
+            case GoTo.IngotShop:
+                Shop.MallManager.Instance.OpenUIAndSetItem(Shop.ShopType.Ingot, 0);
                 break;
             case GoTo.Bag:
                 Open(EnumUIType.Bag);
@@ -157,8 +160,11 @@ public sealed partial class GuideDetailPop
             case GoTo.PetGuard or GoTo.PetRefining when level < 5:
                 HUDManager.Instance.ShowTip(PetLockedTip);
                 break;
-            case GoTo.PetGuard or GoTo.PetRefining:
-                Pets.PetManager.Instance.OpenUIPop();
+            case GoTo.PetGuard:
+                Pets.PetManager.Instance.OpenUIPop(Pets.UI_Pet_PanelType.ShowHu, Pets.UI_Pet_GuardType.TuTeng);
+                break;
+            case GoTo.PetRefining:
+                Pets.PetManager.Instance.OpenUIPop(Pets.UI_Pet_PanelType.ShowHu, Pets.UI_Pet_GuardType.NingYuan);
                 break;
             case GoTo.Mounts when level >= 25:
                 Mounts.MountManager.Instance.OpenUIPop();
@@ -173,13 +179,13 @@ public sealed partial class GuideDetailPop
                 HUDManager.Instance.ShowTip(Locked(WingLockedTip, 55));
                 break;
             case GoTo.Skills:
-                Practice.PracticeManager.Instance.OpenUIPop();
+                Practice.PracticeManager.Instance.OpenUIPop(Practice.UI_Practice_PanelType.Skill);
                 break;
             case GoTo.WorldMap:
                 Maps.MinimapManager.Instance.InitWorldmap();
                 break;
             case GoTo.Recharge:
-                Vip.VipManager.OpenUIPop();
+                Vip.VipManager.OpenRechargePop();
                 break;
             case GoTo.Consignment:
                 Trade.DealSystemManager.Instance.OpenUIPop(0);

@@ -89,6 +89,8 @@ public sealed partial class ArmyDetailPop
                 label.Color = auth[i] ? Color.Green : Color.Gray;
             ArmyUi.Show(officeNormalP, "Auth_P/AuthDetail_P/" + cell + "Flag_I", auth[i]);
         }
+        // The two headings name the office ("在任帮主", "帮主资格"): built from the office's description, as the
+        // description row below them is, they would read "在任帮主之位可禅让，…", a sentence cut into a heading.
         var name = ArmyInfo.GetArmyOfficeName((int)office, false);
         ArmyUi.Paint(officeNormalP, "Member_P/Static_T", "在任" + name);
         ArmyUi.Paint(officeNormalP, "Info_P/Static_T", name + "资格");

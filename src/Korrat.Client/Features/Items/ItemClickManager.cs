@@ -134,24 +134,30 @@ public sealed class ItemClickManager : AbstractSingleton<ItemClickManager>
     {
         if (Forge.ForgeBag.Instance.ItemAt(index) is not { } item)
             return;
-        ClickedData = item;
-        ClickedCell = root;
+        Select(root, item);
         Forge.ForgeManager.Instance.ChooseForgeItem(item);
         HUDManager.Instance.ShowTip(PlacedInForgeTip, Forge.ForgeManager.TipSize, Forge.ForgeManager.Green, Forge.ForgeManager.TipSeconds);
     }
 
     public const string PlacedInForgeTip = "您放入了装备!";
 
-    /// <summary>A cell of the sell grid pressed: its item waits to be put on sale, and the sell panel shows it.</summary>
+    /// <summary>
+    /// A cell of the sell grid pressed: its item waits to be put on sale, and the sell panel shows it; an empty cell
+    /// clears the panel's choice.
+    /// </summary>
     public void ClickInTrade(Node root, int index)
     {
+        ClickedCell = root;
         var trade = Trade.TradeManager.Instance;
         if (Trade.TradeManager.GetWaitSellItemObj() is { } last && Node.IsAlive(last))
             Trade.SellUI.Mark(last, false);
         trade.SetWaitSellItemData(index);
         Trade.TradeManager.SetWaitSellItemObj(root);
         Trade.SellUI.Mark(root, true);
-        UI.BaseUIManager.Instance.GetUI<Trade.SellUI>(UI.EnumUIType.Sell)?.SetClickItemInfo();
+        var sell = UI.BaseUIManager.Instance.GetUI<Trade.SellUI>(UI.EnumUIType.Sell);
+        if (root.Find("Item") is not { ActiveSelf: true })
+            sell?.ResetClickItemInfo();
+        sell?.SetClickItemInfo();
     }
 
     /// <summary>The equipment tip's cancel-forging button: the piece leaves the current forge page.</summary>

@@ -91,7 +91,7 @@ public sealed partial class EquipData
     /// <summary>The piece's special feature; 0 for none.</summary>
     public int equipFeatureId { get; set; }
 
-    /// <summary>Who may wear it: a race text ("人族") or a race and sex ("人族女").</summary>
+    /// <summary>Who may wear it: a race text ("人类") or a race and sex ("人类女").</summary>
     public string profession { get; set; } = "";
 
     /// <summary>The server slot key, 201 weapon to 220; the first three digits of the origin id.</summary>

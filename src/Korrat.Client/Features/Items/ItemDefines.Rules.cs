@@ -38,7 +38,7 @@ public static partial class ItemDefines
             case 1010 or 1011:
                 return "蛮妖";
             case 1020 or 1021:
-                return "人族";
+                return "人类";
             case 1030 or 1031:
                 return "巫族";
             default:

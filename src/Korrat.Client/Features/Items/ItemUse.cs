@@ -116,7 +116,7 @@ public sealed class ItemUse : Singleton<ItemUse>
                 Util.Log("物品异常");
                 break;
             case (2, ItemType_.Gem):
-                OpenForge();
+                OpenForge(Forge.ForgeType.Set);
                 break;
             case (0, _):
                 UseFirst(item, category);
@@ -137,13 +137,13 @@ public sealed class ItemUse : Singleton<ItemUse>
                 break;
             case ItemType_.PetEgg:
                 if (PetEggs.Hatching < MaxHatching)
-                    Requests.Send(DataType.MSG_PET_HATCH, new cPetHatch { cid = PetEgg });
+                    Pets.PetLib.HatchEgg(id);
                 break;
             case ItemType_.Box:
                 OpenBox(item);
                 break;
             case ItemType_.SkillBook when TianGongBooks.Contains(id):
-                OpenForge();
+                OpenForge(Forge.ForgeType.TianGong);
                 break;
             case ItemType_.SkillBook:
                 Practice.PracticeManager.Instance.OpenUIPop();
@@ -152,7 +152,7 @@ public sealed class ItemUse : Singleton<ItemUse>
                 Practice.LingYuManager.Instance.OpenUIPop();
                 break;
             case ItemType_.EquipJinJie or ItemType_.EquipLianHua or ItemType_.EquipQiangHua or ItemType_.EquipShengJi or ItemType_.Gem:
-                OpenForge();
+                OpenForge(ForgePage(category));
                 break;
             case ItemType_.Medicine:
                 UseMedicine(id);
@@ -230,7 +230,19 @@ public sealed class ItemUse : Singleton<ItemUse>
         _ => Pets.UI_Pet_PanelType.ShuXing,
     });
 
-    private static void OpenForge() => Forge.ForgeManager.OpenForge(Forge.ForgeType.Strengthen);
+    /// <summary>The forge page where a stone or a gem is spent: each kind of stone has its operation, gems the inlay.</summary>
+    public static Forge.ForgeType ForgePage(ItemType_ category) => category switch
+    {
+        ItemType_.EquipJinJie => Forge.ForgeType.Advance,
+        ItemType_.EquipLianHua => Forge.ForgeType.Refining,
+        ItemType_.EquipQiangHua => Forge.ForgeType.Strengthen,
+        ItemType_.EquipShengJi => Forge.ForgeType.Upgrade,
+        ItemType_.Gem => Forge.ForgeType.Set,
+        ItemType_.SkillBook => Forge.ForgeType.TianGong,
+        _ => Forge.ForgeType.None,
+    };
+
+    private static void OpenForge(Forge.ForgeType page) => Forge.ForgeManager.OpenForge(page);
 
     private static void Summon(int id) => Companion.CompanionLib.MSG_ITEM_SUMMON(id);
 

@@ -124,7 +124,6 @@ public sealed partial class MailPop
         mail.HasRead = true;
         Find<Label>(Box + "Right_P/BG_I/Title_I/Value_T")!.Text = RichText.Literal(mail.Title);
         Find<Label>(Box + "Right_P/BG_I/Value_T")!.Text = RichText.Literal(mail.Content) + "\n" + mail.GetItemListStr();
-        Find(Box + "Right_P/BG_I/Get_B")?.SetActive(mail.HasItem);
         _attachmentCells?.Fill(mail.HasItem ? mail.ItemList : [], static (cell, item, _) =>
             ItemCell.PaintId(cell, item.orid, item.num, onPress: () => ItemDataManager.ShowItemExplain(item.orid)));
     }

@@ -25,7 +25,8 @@ public sealed partial class MountManager : AbstractSingleton<MountManager>
     /// <summary>The head title rises while the role rides.</summary>
     public const float RidingTitleHeight = 30;
 
-    public const float TitleHeight = 20;
+    /// <summary>Where the head title goes back to on dismounting: where a player on foot has it.</summary>
+    public const float TitleHeight = World.RoleManager.PlayerTitleHeight;
 
     /// <summary>The models made once at the first map entry: the three skins and the five stars of the three kinds.</summary>
     public static IReadOnlyList<string> ProtocalModels { get; } =

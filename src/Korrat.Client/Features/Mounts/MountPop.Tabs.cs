@@ -91,7 +91,7 @@ public sealed partial class MountPop
     }
 
     /// <summary>What a figure of the taming pane reads while no pet is chosen for it.</summary>
-    public const string NoPetValue = "--";
+    public const string NoPetValue = "";
 
     /// <summary>Two decimals and a percent sign; a chance never shows below 0.</summary>
     public static string Percent(float value) => value.ToString("F2", CultureInfo.InvariantCulture) + "%";

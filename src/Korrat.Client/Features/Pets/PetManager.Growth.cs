@@ -12,7 +12,7 @@ namespace Korrat.Client.Features.Pets;
 /// <summary>The replies of feeding (experience) and advancing (bloodline): the pet's new values, and the pets eaten.</summary>
 public sealed partial class PetManager
 {
-    public const string LevelTip = "宠物等级提示至";
+    public const string LevelTip = "宠物等级提升至";
     public const string OverMasterTip = "级,继续培养会导致宠物等级超过主人等级从而不能出战";
 
     public void MSG_PET_FEED(byte[] data)

@@ -32,6 +32,8 @@ public sealed partial class PetPop
         Refresh_0_P();
     }
 
+    public const string ForgetText = "遗忘";
+
     /// <summary>A learned talent shows its icon and forgets on a press; an empty slot tells the star that may learn it.</summary>
     private void RefreshTalents(BasicPetInfo? pet)
     {
@@ -49,7 +51,7 @@ public sealed partial class PetPop
             if (TryFind<Image>(slot + "Socket_I") is { } socket)
                 socket.Style = pet is not null && talent == 0 && pet.PetQuality < TALENT_STUDY_QUALITY[i] ? "cell.locked" : "cell.empty";
             Text(slot + "Value_T", pet is null ? "无"
-                : talent != 0 ? PetInfo.GetPetTalentName(talent) + "\n遗忘"
+                : talent != 0 ? ForgetText
                 : pet.PetQuality < TALENT_STUDY_QUALITY[i] ? TaskTables.Decimal(BasicPetInfo.StarOf(TALENT_STUDY_QUALITY[i])) + "星领悟"
                 : "领悟");
         }

@@ -31,6 +31,9 @@ public sealed partial class LingYuPop : BaseUI
 
     public static readonly Color Selected = Color.FromHex("#FFD84A");
 
+    /// <summary>A tab's image: nearly opaque while its view shows, half faded otherwise.</summary>
+    public static Color TabTint(bool chosen) => new(1, 1, 1, chosen ? 0.9f : 0.5f);
+
     private static readonly string[] TimesTitles = ["个人祈福剩余次数", "好友祈福剩余次数", "推荐祈福剩余次数"];
 
     private readonly Node?[] aniImg = new Node?[3];
@@ -55,7 +58,11 @@ public sealed partial class LingYuPop : BaseUI
         _tabs = new TabGroup(
             [.. Enumerable.Range(0, 3).Select(i => Find<Toggle>(Root + "PanelType_P/" + i + "_B"))],
             [null, null, null],
-            [.. Enumerable.Range(0, 3).Select(i => Find<Label>(Root + "PanelType_P/" + i + "_B/Text"))]);
+            [.. Enumerable.Range(0, 3).Select(i => Find<Label>(Root + "PanelType_P/" + i + "_B/Text"))])
+        {
+            // The chosen tab stands out by its image, not by its caption.
+            Marked = Color.White,
+        };
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
     }
 
@@ -143,6 +150,8 @@ public sealed partial class LingYuPop : BaseUI
     {
         PanelType = panelType;
         _tabs?.Select((int)panelType);
+        for (var i = 0; i < 3; i++)
+            Find<Image>(Root + "PanelType_P/" + i + "_B")?.Color = TabTint(i == (int)panelType);
         RefreshUpLeftP(panelType);
         RefreshUpRightP(panelType);
         if (panelType == LingYuPanelType.My)

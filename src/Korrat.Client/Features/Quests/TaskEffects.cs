@@ -33,21 +33,6 @@ public static class TaskEffects
         image.RaycastTarget = false;
     }
 
-    /// <summary>A golden frame over a card for a moment, for an exploration that went out.</summary>
-    public static void Flash(Node? card)
-    {
-        if (card is null)
-            return;
-        var flash = new Node("Task_Explore", card);
-        flash.GetOrAddComponent<RectTransform>().Stretch();
-        var image = flash.AddComponent<Image>();
-        image.Color = new Color(1, 0.84f, 0.35f, 0.35f);
-        image.RaycastTarget = false;
-        flash.Destroy(FlashSeconds);
-    }
-
-    public const float FlashSeconds = 3;
-
     public static bool HasHotPoint(Node? control) => control?.Find(HotPointName) is not null;
 
     public const string CompleteName = "Task_MissionComplete";

@@ -227,7 +227,10 @@ public sealed partial class TaskInfo : AbstractSingleton<TaskInfo>
 
     public void UpdateItemNum(int itemId, int num) => taskItemDic[itemId] = num;
 
-    /// <summary>Each goal's description and count, white until it is met and green after.</summary>
+    /// <summary>
+    /// Each goal's description and count, white until it is met and green after, as the tracker counts it: a goal that
+    /// counts nothing, such as a look at a panel, shows its description alone rather than 0/0.
+    /// </summary>
     public string GetGoalItemDesStrByTaskId(int taskId)
     {
         var text = new StringBuilder();
@@ -235,8 +238,10 @@ public sealed partial class TaskInfo : AbstractSingleton<TaskInfo>
         {
             var have = GetTaskItemNumByItemId(GetTaskGoalItemId(goal));
             var need = GetTaskGoalItemTotalNum(goal);
-            text.Append("<color=").Append(have < need ? "white" : "green").Append('>').Append(GetGoalDes(goal)).Append(' ')
-                .Append(Decimal(have)).Append('/').Append(Decimal(need)).Append("</color>").Append(' ');
+            text.Append("<color=").Append(have < need ? "white" : "green").Append('>').Append(GetGoalDes(goal));
+            if (need > 0)
+                text.Append(' ').Append(Decimal(have)).Append('/').Append(Decimal(need));
+            text.Append("</color>").Append(' ');
         }
         return text.ToString();
     }

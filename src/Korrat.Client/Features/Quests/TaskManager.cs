@@ -85,6 +85,8 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
             Info.MyGetMercenaryList.Add(BasicMercenaryData.From(yb));
             Say(DepositTip);
         }
+        // The left column comes back on the quests: the team's list and tab give way, and a folded column unfolds.
+        World.GameManager.Instance.GetGameUI()?.OpenLeftBtnsP((int)UI.Game.GamePop.LeftList.Quests);
         Info.Changed.Raise(TaskChange.Accepted);
         Info.SeedItemGoals(task.TaskId);
         TaskTriggers.ResetTaskTriggerDic();

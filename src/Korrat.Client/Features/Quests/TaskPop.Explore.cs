@@ -104,9 +104,12 @@ public sealed partial class TaskPop
         ButtonSound();
     }
 
-    /// <summary>Plays the exploration flourish on the kind's card.</summary>
-    public void Show_Explore_Ani(ExploreType index) =>
-        TaskEffects.Flash(Page(2)?.Find("Up_P/" + TaskTables.Decimal((int)index) + "_P"));
+    /// <summary>Plays the exploration pulse once on the kind's card.</summary>
+    public void Show_Explore_Ani(ExploreType index)
+    {
+        if (Page(2)?.Find("Up_P/" + TaskTables.Decimal((int)index) + "_P") is { } card)
+            UIAniManager.Instance.ShowAni(UIAniType.Task_Explore, card, false);
+    }
 
     public static void Btn_OnTuJianClick(int bookId)
     {

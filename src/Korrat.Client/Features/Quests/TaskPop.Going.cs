@@ -24,8 +24,37 @@ public sealed partial class TaskPop
         var none = Info.GoingTaskDic.Count == 0;
         if (none)
             Guide.GuideManager.Instance.GetGuideModel();
+        // The detail's buttons stay under the card that says there is none, and then ask for a quest to be chosen.
         Page(0)?.Find("NoTask_P")?.SetActive(none);
-        Page(0)?.Find("Right_P")?.SetActive(!none);
+        ShowDetail(!none);
+    }
+
+    /// <summary>
+    /// A goal counted while the page shows: the rows' states and the chosen quest's goals follow, as the tracker's do,
+    /// and the chosen quest stays chosen.
+    /// </summary>
+    private void RefreshGoingCounts()
+    {
+        var chosen = selectGoingMissionIndex;
+        RefreshGoingMissionListP();
+        if (chosen >= 0 && chosen < Info.GoingTaskDic.Count && chosen != selectGoingMissionIndex)
+            SetSelectGoingMissionIndex(chosen);
+        else
+            RefreshGoingMissionDetailP();
+    }
+
+    /// <summary>Shows or hides the detail's headings and texts; the two buttons always stand.</summary>
+    private void ShowDetail(bool shown)
+    {
+        if (Page(0)?.Find("Right_P") is not { } right)
+            return;
+        right.SetActive(true);
+        foreach (var part in right.Children)
+        {
+            if (part.Name is "Abandon_B" or "Follow_B" || (shown && part.Name == "Mercenary_P"))
+                continue;
+            part.SetActive(shown);
+        }
     }
 
     private void RefreshGoingMissionListP()

@@ -76,6 +76,9 @@ public sealed partial class TaskPop : BaseUI
                 TaskLib.CGetMercenaryList();
                 RefreshMyReleaseMercenaryP();
                 break;
+            case TaskChange.GoalCounted when panelType == UI_Task_PanelType.YiJie:
+                RefreshGoingCounts();
+                break;
             case TaskChange.BoxOpened:
                 Refresh_2_DownP();
                 break;

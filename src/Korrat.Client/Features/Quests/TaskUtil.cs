@@ -207,5 +207,16 @@ public static class TaskUtil
             BaseUIManager.Instance.OpenUI(type, text);
     }
 
-    private static void OpenGuild() => Guilds.ArmyManager.OpenUIPop();
+    public const string NoGuildTip = "请先加入帮派";
+
+    /// <summary>The guild panel for a member; a player without a guild is told to join one first.</summary>
+    private static void OpenGuild()
+    {
+        if (Guilds.ArmyInfo.Instance.ArmyId == 0)
+        {
+            HUDManager.Instance.ShowTip(NoGuildTip);
+            return;
+        }
+        Guilds.ArmyManager.OpenUIPop();
+    }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.AutoFight;
+using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -69,14 +70,14 @@ public sealed class UI_TaskController : Component
             Features.Tutorials.TutorialHooks.OfferScreenTutorials();
     }
 
-    /// <summary>A quest taken unfolds the list; a quest ended or a goal counted redraws it while it is unfolded.</summary>
+    /// <summary>
+    /// A quest ended or a goal counted redraws the list while it is unfolded. A quest taken unfolds it through the main
+    /// screen's left column, which lights its tab and hides the team's list beside it.
+    /// </summary>
     private void OnTasksChanged(TaskChange change)
     {
         switch (change)
         {
-            case TaskChange.Accepted:
-                ShowLevel1_UI();
-                break;
             case TaskChange.Ended when IS_LEVEL1_OPEN:
                 ShowLevel1_UI();
                 CheckShowOrStopAni();
@@ -164,12 +165,22 @@ public sealed class UI_TaskController : Component
             var uid = task.TaskUid;
             quest.GetComponent<Button>()?.OnClick.AddListener(() => TaskSearchMethod(uid));
             SetText(quest, "TaskStatus_T", complete ? "<color=green>可提交</color>" : "<color=white>未完成</color>");
+            if (complete && CanSubmitEffect(goals.Count) is { } effect)
+                UIAniManager.Instance.PlayUIEffect(effect, uid, quest);
         }
         // The list is always as tall as its rows, so that its last goal's count line can be scrolled into view however
         // it came (a quest taken while the list stays where it was scrolled to).
         content?.SizeDelta = new Vector2(0, Math.Max(Unit * row, scrollPHeight));
         RefreshLM_Ani();
     }
+
+    /// <summary>The light round a quest row that can be handed in, sized for one goal or two; longer quests have none.</summary>
+    public static UIAniType? CanSubmitEffect(int goals) => goals switch
+    {
+        1 => UIAniType.Task_CanSubmit_1,
+        2 => UIAniType.Task_CanSubmit_2,
+        _ => null,
+    };
 
     /// <summary>
     /// Who takes a quest back, for a quest that is handed in to someone rather than at once; none while the NPC table

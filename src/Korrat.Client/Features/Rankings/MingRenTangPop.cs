@@ -181,6 +181,8 @@ public sealed class MingRenTangHelpPop : BaseUI
         base.SetUI(uiParams);
         if (uiParams is [MRTHelpUIType type])
             uiType = type;
+        // Filled as it opens: the window is drawn before its data is loaded, and never shows empty.
+        InitUI();
     }
 
     protected override void OnStart()

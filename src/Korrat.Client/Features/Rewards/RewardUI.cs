@@ -81,14 +81,39 @@ public sealed partial class RewardUI : BaseUI
         DrawSignIn();
         OnRefreshOnlineItems();
         InitActiveTaskList();
-        var prompt = DynamicPrompt.Instance;
-        if (prompt.IsOwnNoticeType(DynamicNoticeType.TodayNoSignIn) || prompt.IsOwnNoticeType(DynamicNoticeType.NewOnlineReward))
-            Manager.ShowRedAlert = true;
+        PulseWhileNoticed(DynamicNoticeType.TodayNoSignIn, _todayBtn);
+        PulseWhileNoticed(DynamicNoticeType.NewOnlineReward, _onlineBtn);
+    }
+
+    /// <summary>A button whose notice waits pulses until it is pressed or the panel closes.</summary>
+    private static void PulseWhileNoticed(DynamicNoticeType notice, Button? button)
+    {
+        if (!DynamicPrompt.Instance.IsOwnNoticeType(notice) || button is null)
+            return;
+        UIAniManager.Instance.ShowAni(PulseEffect, button.Node, true);
+        // The sweep is drawn for the main screen's round buttons: it is squeezed to the button's own size.
+        if (UIAniManager.Instance.uiAniDic.TryGetValue(button.Node, out var pulse) && pulse.GetComponent<RectTransform>() is { SizeDelta: { X: > 0, Y: > 0 } size }
+            && button.Node.GetComponent<RectTransform>() is { } face)
+        {
+            pulse.LocalScale = new System.Numerics.Vector3(face.Size.X / size.X, face.Size.Y / size.Y, 1);
+        }
+        Manager.ShowRedAlert = true;
+    }
+
+    /// <summary>The light that sweeps over a button whose reward waits.</summary>
+    public const UIAniType PulseEffect = UIAniType.LM_Flash;
+
+    private static void StopPulse(Button? button)
+    {
+        if (button is not null)
+            UIAniManager.Instance.StopAni(button.Node);
     }
 
     protected override void OnLoadData()
     {
         base.OnLoadData();
+        // The reward tables are read afresh at each opening, so that an update's new rewards show without a restart.
+        JsonTableManager.Instance.LoadModuleJsonTables(JsonTableModuleType.Reward);
         Manager.SendGetOnlineTimeMsg();
         SetText("ActiveTask/Schedule/CurrActive/Value", Manager.currActiveValue);
         OnRefreshScheduleBar([Manager.currActiveValue]);
@@ -100,9 +125,15 @@ public sealed partial class RewardUI : BaseUI
             UIEventManager.RemoveUIEvent(type, EnumUIType.Reward);
         var prompt = DynamicPrompt.Instance;
         if (prompt.IsOwnNoticeType(DynamicNoticeType.TodayNoSignIn))
+        {
+            StopPulse(_todayBtn);
             prompt.CancelNotices(DynamicNoticeType.TodayNoSignIn);
+        }
         if (prompt.IsOwnNoticeType(DynamicNoticeType.NewOnlineReward))
+        {
+            StopPulse(_onlineBtn);
             prompt.CancelNotices(DynamicNoticeType.NewOnlineReward);
+        }
         base.OnRelease();
     }
 
@@ -144,6 +175,7 @@ public sealed partial class RewardUI : BaseUI
             return;
         Manager.SendRoleSignInMsg();
         _todayBtn!.Interactable = false;
+        StopPulse(_todayBtn);
     }
 
     /// <summary>Claims the next reached online step; the button waits for the reply.</summary>
@@ -152,8 +184,11 @@ public sealed partial class RewardUI : BaseUI
         Sound();
         if (Manager.CanGetOnlineRewardStepList.Count == 0 || !BagHas(3))
             return;
+        var last = Manager.CanGetOnlineRewardStepList.Count == 1;
         Manager.SendGetOnlineAwardMsg();
         _onlineBtn!.Interactable = false;
+        if (last)
+            StopPulse(_onlineBtn);
     }
 
     private void OnOnlineItem(int position)

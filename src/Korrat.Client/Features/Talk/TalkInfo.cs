@@ -26,4 +26,21 @@ public sealed class TalkInfo : AbstractSingleton<TalkInfo>
         var head = TaskTables.Split(TaskTables.Text(line, "head"))[0];
         return new TalkLine(TaskTables.Text(line, "talkerName"), TaskTables.Text(line, "info"), TaskTables.ParseInt(head));
     }
+
+    /// <summary>What an NPC with no talk of its own says before its menu.</summary>
+    public const string OffersLead = "有什么要办的？我这里可以";
+
+    /// <summary>
+    /// The line of an NPC whose talk list names no talk, such as a keeper of a feature: its name, its figure and what it
+    /// offers, so that its menu never opens on an empty box. None for an NPC the table lacks.
+    /// </summary>
+    public static TalkLine? OwnLine(int npcId)
+    {
+        if (World.NPCInfo.TryNpc(npcId) is not { } npc)
+            return null;
+        var offers = TaskTables.Split(npc.Functions).Select(TaskTables.ParseInt).Where(f => f != 0)
+            .Select(World.NPCInfo.GetNPCFuncName).Where(n => n.Length > 0).ToList();
+        var info = offers.Count > 0 ? OffersLead + string.Join("、", offers) + "。" : "路上小心。";
+        return new TalkLine(npc.Name, info, npc.Model);
+    }
 }

@@ -38,7 +38,8 @@ public sealed class TalkManager : AbstractSingleton<TalkManager>
     /// <see cref="TaskInfo.TempTaskId"/>.
     /// </summary>
     public void PathFinding_ShowTaskTalk(int mapId, Vector3 pos) =>
-        TaskWorld.Walk(mapId, World.NPCInfo.WalkEnd(mapId, pos), PathFinding_ShowTaskTalk_Callback);
+        TaskWorld.Walk(mapId, World.NPCInfo.TryNpc(TalkInfo.Instance.TempNPCId) is { } npc && npc.MapId == mapId
+            ? World.NPCInfo.WalkEnd(npc.Id) : World.NPCInfo.WalkEnd(mapId, pos), PathFinding_ShowTaskTalk_Callback);
 
     public void PathFinding_ShowTaskTalk_Callback()
     {

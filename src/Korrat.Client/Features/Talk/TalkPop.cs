@@ -40,6 +40,7 @@ public sealed class TalkPop : BaseUI
     {
         base.OnAwake();
         Node.Name = nameof(TalkPop);
+        Combat.UnderLoading.On(Node);
         if (Find("Down_B/Func_P/Item") is { } item)
             menu = new TemplateRows(item, name: TaskTables.Decimal) { Clicked = i => menuEntries[i].Act() };
         view = SpeakerView(Find("Model_P"));
@@ -51,7 +52,7 @@ public sealed class TalkPop : BaseUI
         base.OnStart();
         RegistMethod();
         if (World.NPCInfo.Instance.NPCDictionary.GetValueOrDefault(TalkInfo.Instance.TempNPCId) is { } npc)
-            World.CameraManager.Instance.CameraC?.SetCameraTarget(npc.Node);
+            World.CameraManager.Instance.CameraC?.SetTalkTarget(npc.Node, World.RoleManager.Instance.Character);
     }
 
     public void RegistMethod() => Find<Button>("Down_B/Close_B")?.OnClick.AddListener(CloseTalkPop);
@@ -61,7 +62,7 @@ public sealed class TalkPop : BaseUI
     {
         talkId = id;
         temp_Func = func_method;
-        var line = TalkInfo.GetLine(id, talkIndex);
+        var line = TalkInfo.GetLine(id, talkIndex) ?? (id == 0 ? TalkInfo.OwnLine(TalkInfo.Instance.TempNPCId) : null);
         if (tempTaskId != 0)
             ShowReward();
         if (Find<Label>("Down_B/Value_T") is { } text)
@@ -231,7 +232,11 @@ public sealed class TalkPop : BaseUI
             GetTask_After_Method();
     }
 
-    /// <summary>Closes the talk and walks to the quest's first goal; a quest without goals only closes.</summary>
+    /// <summary>
+    /// Closes the talk and walks to the quest's first goal; a quest without goals only closes. A fight the player left
+    /// running when he turned to the NPC is switched off first, for a walk asked for while it runs would only end it:
+    /// however the quest was taken, the walk sets out. A walk to a hunt of the first valley starts its lesson of attack.
+    /// </summary>
     public void GetTask_After_Method()
     {
         var quest = tempTaskId;
@@ -240,6 +245,7 @@ public sealed class TalkPop : BaseUI
         var goals = info.GetTaskGoalIdList(quest);
         if (goals.Count == 0)
             return;
+        StopFightAutomation();
         var goal = goals[0];
         var end = info.GetTaskGoal_GoldEndId(goal);
         var type = info.GetGoalTypeByGoalId(goal);
@@ -258,9 +264,19 @@ public sealed class TalkPop : BaseUI
             TaskUtil.DoOpenUIFunc(end);
             return;
         }
-        TaskUtil.PathFinding_ClickMission_Going(end, info.GetTaskGoal_Pos(goal), type == GoalType.GOAL_MONSTER ? TaskCallback.AUTO_FIGHT : TaskCallback.STAND_NORMAL);
+        var walks = TaskUtil.PathFinding_ClickMission_Going(end, info.GetTaskGoal_Pos(goal), type == GoalType.GOAL_MONSTER ? TaskCallback.AUTO_FIGHT : TaskCallback.STAND_NORMAL);
+        if (walks && type == GoalType.GOAL_MONSTER)
+            Tutorials.TutorialManager.Instance.OnHuntSetOut();
         if (info.IsAutoTrans)
             TaskWorld.DoMapQuickTrans(end);
+    }
+
+    private static void StopFightAutomation()
+    {
+        if (World.RoleManager.Instance.RoleC is { IsAutoSearch: true } role)
+            role.IsAutoSearch = false;
+        if (Features.AutoFight.CharacterAgent.Current is { IsAgentEnable: true } agent)
+            agent.SetAgentEnable(false);
     }
 
     /// <summary>The last line of the hand-in talk: the hand-in request when every goal is met.</summary>

@@ -3,6 +3,7 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Dungeons;
 using Korrat.Client.Features.Friends;
+using Korrat.Client.Features.Guilds;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -97,13 +98,17 @@ public sealed class TeamMemberInvitePop : BaseUI
         }
     }
 
-    /// <summary>The rows of the chosen tab; the nearby tab shows the list passed, the last reply's players.</summary>
+    /// <summary>
+    /// The rows of the chosen tab, in the order of their tables: the friends with their relation, the guild's members
+    /// with their office (the player among them, whom the invite button refuses), and on the nearby tab the list
+    /// passed, the last reply's players.
+    /// </summary>
     public void RefreshMemberList(List<Entry>? list)
     {
         entries = UIType switch
         {
-            Member_UI_Type.Friend => [.. FriendTInfo.Instance.Ordered().Select(f => new Entry(f.Rid, f.Orid, f.Level, f.Name, ""))],
-            Member_UI_Type.Army => [],
+            Member_UI_Type.Friend => [.. FriendTInfo.Instance.FriendDic.Values.Select(f => new Entry(f.Rid, f.Orid, f.Level, f.Name, FriendTInfo.GetRelation(f.Value)))],
+            Member_UI_Type.Army => [.. ArmyInfo.Instance.MemberDic.Values.Select(m => new Entry(m.Rid, m.Orid, m.Level, m.Name, ArmyInfo.GetArmyOfficeName((int)m.Office, false)))],
             _ => list ?? [],
         };
         rows?.Fill(entries, Paint);

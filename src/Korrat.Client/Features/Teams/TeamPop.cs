@@ -2,6 +2,7 @@ using System.Globalization;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Dungeons;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -27,6 +28,9 @@ public sealed partial class TeamPop : BaseUI
     public const string CaptainOnlyTip = "仅队长可用", GroupCaptainOnlyTip = "仅团长可用";
     public const string AllotCaptainTip = "该功能仅队长可用", AllotGroupCaptainTip = "该功能仅团长可用";
     public const string LevelLimitLabel = "等级限制";
+
+    /// <summary>The caption of a page toggle that is not the page shown; the shown page's caption is white.</summary>
+    public static readonly Color m_tagTxsColors = Color.FromBytes(255, 166, 40);
 
     /// <summary>The NPC who leads to the group dungeons.</summary>
     public const int DungeonNpcId = 4005;
@@ -112,6 +116,14 @@ public sealed partial class TeamPop : BaseUI
         RefreshPanel(type);
         foreach (var other in Enum.GetValues<UI_Team_PanelType>().Where(t => t != type))
             DisablePanel(other);
+        ColourToggleLabels();
+    }
+
+    /// <summary>The shown page's caption in white, the other in orange.</summary>
+    private void ColourToggleLabels()
+    {
+        for (var i = 0; i < 2; i++)
+            Find<Label>("BG_P/Toggle_P/" + Key(i) + "_TG/Text")?.Color = i == (int)PanelType ? Color.White : m_tagTxsColors;
     }
 
     private void OpenPanel(UI_Team_PanelType type) => PageOf(type)?.SetActive(true);
@@ -143,6 +155,7 @@ public sealed partial class TeamPop : BaseUI
             ShowPanel(type);
         else
             DisablePanel(type);
+        ColourToggleLabels();
         AudioControllerManager.Instance?.PlaySound(UI_Sound.ToggleClick);
     }
 
@@ -289,20 +302,33 @@ public sealed partial class TeamPop : BaseUI
     {
         var party = Party(kind);
         if (index < party.Members.Count && party.Members[index] is { } member && member.Rid != UserData.Instance.Rid)
-            OpenRoleMenu(member.Rid, index * 200 - 300, -300, kind == TeamType.Team ? 0 : 1);
+            OpenRoleMenu(member, MenuPlace(kind, index), kind == TeamType.Team ? RoleFuncType.Team : RoleFuncType.Group);
         TeamUi.Click();
     }
 
-    /// <summary>The action menu on another player; it comes with the social features.</summary>
-    private static void OpenRoleMenu(int rid, int x, int y, int kind)
+    /// <summary>How far below the screen's middle the action menu of a card is put; the menu keeps itself on the screen.</summary>
+    public const float MenuY = -300;
+
+    /// <summary>
+    /// Where a card's action menu goes: below the screen's middle, in line with the card pressed. The cards of this panel
+    /// stand 108 apart in two blocks side by side, so a menu put at a fixed 200 per slot, as for cards spread across
+    /// the screen, would stand beside another card, and for the group's cards in the other block.
+    /// </summary>
+    private System.Numerics.Vector2 MenuPlace(TeamType kind, int index)
     {
-        if (UIPathDefines.GetScriptByType(EnumUIType.RoleFunc) is null)
-        {
-            HUDManager.Instance.ShowTip();
-            return;
-        }
-        TeamUi.Open(EnumUIType.RoleFunc, rid, new System.Numerics.Vector3(x, y, 0), kind);
+        var x = index * 200 - 300f;
+        var card = (kind == TeamType.Team ? childTeamP : childGroupP)?.Find("Member_P/" + Key(index) + "_P/Info_B")?.GetComponent<RectTransform>();
+        if (card is not null && Node.GetComponent<RectTransform>() is { } screen && screen.TryCanvasToLocal(card.CanvasCenter, out var local))
+            x = local.X - screen.Rect.Center.X;
+        return new System.Numerics.Vector2(x, MenuY);
     }
+
+    /// <summary>
+    /// The action menu on a member, as the target frame and the chat open it; what the party knows of the member comes
+    /// with it, for a private chat with a mate who is not in view.
+    /// </summary>
+    private static void OpenRoleMenu(BasicTeamMemberData member, System.Numerics.Vector2 at, RoleFuncType kind) =>
+        RoleFuncPop.Open(member.Rid, at, kind, new BasicLightPlayerData(member.Rid, member.Orid, member.Level, member.NickName, "", 0, 0));
 
     public void Btn_InviteFunc(TeamType kind, int index)
     {

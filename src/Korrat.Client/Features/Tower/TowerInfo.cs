@@ -16,6 +16,9 @@ public sealed class TowerInfo : AbstractSingleton<TowerInfo>
     /// <summary>The first normal and the first special floor; a floor's map id is its place after these.</summary>
     public const int FirstNormal = 7001, FirstSpecial = 8001;
 
+    /// <summary>The tower box, whose unopened count <see cref="TowerBoxNum"/> keeps.</summary>
+    public const int BoxItemId = 3010149;
+
     /// <summary>What the hub's floor list says of a floor held by someone else, by the player, or by the player's guild.</summary>
     public const int HeldByOther = 0, HeldByMe = 1, HeldByGuild = 2;
 

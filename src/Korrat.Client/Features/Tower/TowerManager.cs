@@ -149,6 +149,19 @@ public sealed class TowerManager : AbstractSingleton<TowerManager>
         Hub?.Refresh_1_SpecialP();
     }
 
+    /// <summary>
+    /// A tower box opened in the box panel, from the hub or the bag: one fewer is left, which the box panel and the
+    /// hub's count learn at once, also when the box panel closed before the answer came.
+    /// </summary>
+    public void OnBoxOpened(int boxId)
+    {
+        if (boxId != TowerInfo.BoxItemId)
+            return;
+        Info.TowerBoxNum--;
+        UIEventManager.ExecuteUIEvent(UIEventType.ActivityOpenBox, Info.TowerBoxNum);
+        Hub?.Refresh_1_BoxNum();
+    }
+
     public void MSG_TOWER_BOX_OPEN(byte[] data)
     {
         _ = Read<sTowerBoxOpen>(data);

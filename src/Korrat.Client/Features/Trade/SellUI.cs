@@ -176,14 +176,20 @@ public sealed class SellUI : BaseUI
         m_sellItemTotalPrice?.SetTextWithoutNotify("");
     }
 
-    /// <summary>Shows the item waiting to be sold: quantity 1 and its price of one item.</summary>
+    /// <summary>The item the slot showed last; a reset hides the slot but keeps it.</summary>
+    public int ShownOriginId { get; private set; }
+
+    /// <summary>
+    /// Shows the item waiting to be sold: quantity 1 and its price of one item. Choosing again an item the slot showed
+    /// last (the same stack or another of it) opens its detail first.
+    /// </summary>
     public void SetClickItemInfo()
     {
-        if (TradeManager.Instance.GetWaitSellItemData() is not { } item)
-        {
-            ResetClickItemInfo();
+        if (TradeManager.Instance.GetWaitSellItemData() is not { } item || TradeManager.GetWaitSellItemObj() is null)
             return;
-        }
+        if (item.originId == ShownOriginId)
+            ItemDataManager.ShowItemExplain(item);
+        ShownOriginId = item.originId;
         if (Find("SellBag/Others/SetTradeItem/IconBox") is { } slot)
         {
             slot.SetActive(true);
@@ -256,6 +262,11 @@ public sealed class SellUI : BaseUI
             Red(TooManyTip);
             return null;
         }
+        if (p > UserData.Instance.Ingot)
+        {
+            Red(PoorTip);
+            return null;
+        }
         if (p < 1)
         {
             Red("价格最小为1！");
@@ -308,6 +319,9 @@ public enum SellTargetUI_Type
 /// <summary>Picks the one friend or guild member allowed to buy the goods the older sell panel puts on sale.</summary>
 public sealed class SellTargetUI : BaseUI
 {
+    /// <summary>Opened over another window (the bag, the sale), it dims that one, whose close then reads as behind its own.</summary>
+    protected internal override bool DimsBehind => true;
+
     private TemplateRows? _rows;
 
     public int temp_num { get; private set; }
@@ -340,6 +354,10 @@ public sealed class SellTargetUI : BaseUI
     /// <summary>The quantity and the price of one item that the sell panel checked.</summary>
     public void UpdateBaseData(int num, int totalprice) => (temp_num, temp_totalprice) = (num, totalprice);
 
+    /// <summary>
+    /// The friends or the guild's members. The guild's list leaves the player out: a sale set aside for its own seller
+    /// is one the realm refuses (不能指定给自己), and one nobody else could buy.
+    /// </summary>
     public void SetUIType(SellTargetUI_Type type)
     {
         UIType = type;

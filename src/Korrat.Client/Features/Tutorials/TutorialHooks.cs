@@ -20,7 +20,7 @@ public static class TutorialHooks
         [EnumUIType.TowerChallenge] = [10],
         [EnumUIType.Team] = [12],
         [EnumUIType.Forge] = [16, 23, 24, 25, 26],
-        [EnumUIType.Pet] = [17, 27, 28, 29, 30, 31],
+        [EnumUIType.Pet] = [17, 29, 27, 28, 30, 31],
         [EnumUIType.ArmyList] = [21],
         [EnumUIType.Achievement] = [22],
     };
@@ -31,7 +31,7 @@ public static class TutorialHooks
     /// switch. They start when the main screen is free on a field map and the role is out of a fight, once the loading
     /// is done, the role rises to their level or leaves a fight, and end when their control is used.
     /// </summary>
-    public static readonly int[] ScreenTutorials = [(int)TutorialType.SearchTask, (int)TutorialType.Equip_FenJie, (int)TutorialType.ModeSet];
+    public static readonly int[] ScreenTutorials = [(int)TutorialType.SearchTask, (int)TutorialType.Equip_FenJie, (int)TutorialType.ModeSet, (int)TutorialType.LearnSkill];
 
     /// <summary>
     /// The steps that end when their control is pressed; the other steps are ended by the features' own calls. A
@@ -60,6 +60,9 @@ public static class TutorialHooks
     /// </summary>
     public static bool OfferWaits { get; private set; }
 
+    /// <summary>A lesson asked for waits for its control to show: the main screen offers it again, frame by frame.</summary>
+    public static void Wait() => OfferWaits = true;
+
     static TutorialHooks() => BaseUIManager.PanelOpened += OnPanelOpened;
 
     /// <summary>The tutorial whose steps all end by a press of their control.</summary>
@@ -74,7 +77,7 @@ public static class TutorialHooks
     public static void OfferScreenTutorials()
     {
         var manager = TutorialManager.Instance;
-        OfferWaits = false;
+        OfferWaits = manager.OfferWaiting();
         if (TutorialManager.GetUIPop() is not null || !ScreenTutorials.Any(manager.RegistedGuides.Contains))
             return;
         if (World.RoleInfo.Instance.IsAttackFlag || ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))

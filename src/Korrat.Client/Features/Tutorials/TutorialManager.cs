@@ -106,7 +106,8 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             4 => map == TownMap,
             5 => TaskManager.Instance.GetUIPop() is not null,
             6 => map == MountainRoadMap,
-            9 => Practice.PracticeManager.GetUIPop() is { PanelType: Practice.UI_Practice_PanelType.Skill } && UserData.Instance.Gold > 2,
+            9 => SecondSkillLearnable() && (Practice.PracticeManager.GetUIPop() is { PanelType: Practice.UI_Practice_PanelType.Skill }
+                || (map >= TownMap && panels.OpenTypes.All(TutorialPop.IsNoWindow))),
             11 => Practice.PracticeManager.GetUIPop() is { PanelType: Practice.UI_Practice_PanelType.Practice } && UserData.Instance.Gold >= 11
                 && Practice.PracticeInfo.Instance.Lingqi > 65,
             13 => panels.GetUI<Dungeons.ChallengePop>(EnumUIType.Challenge) is { PanelType: Dungeons.UI_Challenge_PanelType.FB },
@@ -116,19 +117,117 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             21 => panels.IsInDictUIs(EnumUIType.ArmyList) && Guilds.ArmyInfo.Instance.ArmyId == 0,
             32 => Arena.ArenaManager.Instance.GetUIPop() is not null,
             7 or 18 or 19 => map >= TownMap && Maps.MinimapManager.Instance.VerifyMapLegality(map) && panels.OpenTypes.Count == 0,
-            _ when TutorialHooks.PanelOf(id) is { } panel => panels.IsInDictUIs(panel),
+            _ when TutorialHooks.PanelOf(id) is { } panel => panels.IsInDictUIs(panel) && PetLessonDoable(id),
             _ => false,
         };
     }
 
-    /// <summary>Starts a tutorial that may run now; none starts while the disconnect prompt stands over a game that is gone.</summary>
+    /// <summary>The role's second active skill is still unlearnt, and its level and silver allow learning it now.</summary>
+    public static bool SecondSkillLearnable()
+    {
+        var skill = Skills.SkillInfo.GetSkillId(UserData.Instance.School, Skills.SkillType.Active, 1);
+        return Skills.SkillInfo.Instance.GetSkillLevel(skill) == 0 && Practice.PracticeManager.CheckCanUpgrade(skill);
+    }
+
+    /// <summary>
+    /// Whether what a pet lesson asks can be done now: a pet at rest to send out, an egg to hatch, pills to feed,
+    /// another pet to feed to the chosen one, a bead to refine with, a pet to set on a totem. Other lessons ask nothing.
+    /// </summary>
+    public static bool PetLessonDoable(int id)
+    {
+        var pets = Pets.PetInfo.Instance;
+        return id switch
+        {
+            (int)TutorialType.Pet_Attack => ChosenPet() is not 0 and var chosen && chosen != pets.AttackPetId,
+            (int)TutorialType.Pet_Hatch => Pets.PetPop.EGG_ITEM_ID.Any(egg => Bag.BagTools.HasEnoughItems(egg, 1)) && !pets.IsEggFull(),
+            (int)TutorialType.Pet_ShengJi => pets.PetMap.Count > 0 && Pets.PetPop.EXP_ITEM_ID.Any(pill => Bag.BagTools.HasEnoughItems(pill, 1)),
+            (int)TutorialType.Pet_JinHua => pets.PetMap.Count > 1,
+            (int)TutorialType.Pet_NingYuan => pets.PetMap.Count > 0 && Pets.PetPop.NY_ITEM_ID.Any(bead => Bag.BagTools.HasEnoughItems(bead, 1)),
+            (int)TutorialType.Pet_TuTeng => pets.PetMap.Count > 0,
+            _ => true,
+        };
+    }
+
+    /// <summary>The pet the pet panel shows: the one chosen, or the strongest, which an opening panel chooses.</summary>
+    private static int ChosenPet() =>
+        Pets.PetManager.Instance.GetUIPop() is { SelectPetId: not 0 and var id } ? id : Pets.PetInfo.Instance.GetPetByIndex(0)?.PetId ?? 0;
+
+    /// <summary>
+    /// The first step of a lesson that the player can take now: its control shown and not under a window; 0 when none
+    /// can, and the lesson waits.
+    /// </summary>
+    public static int FirstDoableStep(int id)
+    {
+        if (TutorialInfo.GetTutorialData(id) is not { } data)
+            return 0;
+        for (var step = 1; step <= data.UIPath.Length; step++)
+        {
+            if (TutorialPop.Reachable(data.UIPath[step - 1]))
+                return step;
+        }
+        return 0;
+    }
+
+    private readonly List<int> waiting = [];
+
+    /// <summary>The lessons asked for that could not show yet, oldest first; the main screen offers them again.</summary>
+    public IReadOnlyList<int> Waiting => waiting;
+
+    /// <summary>Offers the waiting lessons again: the first that may start and has a step to take starts.</summary>
+    public bool OfferWaiting()
+    {
+        waiting.RemoveAll(id => finishedGuides.Contains(id) || !registedGuides.Contains(id));
+        if (GetUIPop() is not null)
+            return waiting.Count > 0;
+        foreach (var id in waiting.ToList())
+        {
+            if (CheckCanTrigger(id) && FirstDoableStep(id) > 0)
+            {
+                BeginTutorailGuide(id);
+                break;
+            }
+        }
+        return waiting.Count > 0;
+    }
+
+    /// <summary>
+    /// Starts a tutorial that may run now, at its first step the player can take; none starts while the disconnect
+    /// prompt stands over a game that is gone. One already showing goes on where it is. One whose every step's control
+    /// is hidden or under a window waits, and the main screen offers it again; the lesson showing stays.
+    /// </summary>
     public void BeginTutorailGuide(int id)
     {
-        StopTutorailGuide();
-        if (DisconnectManager.Instance.IsOpen)
+        if (GetUIPop() is { } shown && shown.TutorialId == id)
+        {
+            shown.MoveToDoableStep();
             return;
-        if (CheckCanTrigger(id))
-            BaseUIManager.Instance.OpenUI(EnumUIType.Tutorial, id);
+        }
+        if (DisconnectManager.Instance.IsOpen || !CheckCanTrigger(id))
+        {
+            StopTutorailGuide();
+            return;
+        }
+        if (FirstDoableStep(id) is not (var step and > 0))
+        {
+            if (!waiting.Contains(id))
+                waiting.Add(id);
+            TutorialHooks.Wait();
+            return;
+        }
+        StopTutorailGuide();
+        waiting.Remove(id);
+        BaseUIManager.Instance.OpenUI(EnumUIType.Tutorial, id, step);
+    }
+
+    /// <summary>
+    /// A walk to a hunt sets out: on the first map its lesson of attack starts then, whichever way the quest was taken,
+    /// rather than only where the walk crosses the lesson's volume.
+    /// </summary>
+    public void OnHuntSetOut()
+    {
+        const int attack = (int)TutorialType.Skill;
+        if (CheckCanTrigger(attack) && GetUIPop() is not { TutorialId: attack })
+            BeginTutorailGuide(attack);
     }
 
     public void NextTutorailGuide(int id, int step)
@@ -180,6 +279,7 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         grantedFrom = null;
         finishedGuides.Clear();
         registedGuides.Clear();
+        waiting.Clear();
     }
 }
 

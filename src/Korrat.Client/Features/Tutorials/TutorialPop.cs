@@ -9,6 +9,7 @@ namespace Korrat.Client.Features.Tutorials;
 /// <summary>
 /// One step of a tutorial over the whole screen: four dark images around a square hole at the step's control, a circle
 /// on it, an arrow from the side and a box with the title and the step's text. A click on the box ends the tutorial.
+/// A step whose control is hidden or under a window the player opened stands aside, holding nothing, until it is back.
 /// </summary>
 public sealed class TutorialPop : BaseUI
 {
@@ -56,6 +57,28 @@ public sealed class TutorialPop : BaseUI
     {
         base.SetUI(uiParams);
         tutorialId = uiParams.Length > 0 && uiParams[0] is int id ? id : 0;
+        nowStep = uiParams.Length > 1 && uiParams[1] is int step and > 0 ? step : 1;
+    }
+
+    /// <summary>The panels that are no window over the main screen: the lessons themselves and a walk's prompt.</summary>
+    public static bool IsNoWindow(EnumUIType type) => type is EnumUIType.Tutorial or EnumUIType.AutoPathfindingPrompt;
+
+    /// <summary>
+    /// Whether the player can use a step's control now: it is shown, and a control of the main screen stands under no
+    /// window (a control inside a panel is that panel's own).
+    /// </summary>
+    public static bool Reachable(string path) =>
+        FindTarget(path) is { ActiveInHierarchy: true }
+        && (path.StartsWith("Dynamic_P/", StringComparison.Ordinal) || BaseUIManager.Instance.OpenTypes.All(IsNoWindow));
+
+    /// <summary>Whether the step is drawn: a step whose control is hidden or under a window stands aside until it is back.</summary>
+    public bool IsShowingStep { get; private set; } = true;
+
+    private void ShowParts(bool shown)
+    {
+        IsShowingStep = shown;
+        foreach (var part in images.Append(arrowI).Append(circleI).Append(valueB))
+            part?.Node.SetActive(shown);
     }
 
     protected override void OnStart()
@@ -79,7 +102,13 @@ public sealed class TutorialPop : BaseUI
     protected override void Update()
     {
         base.Update();
-        if (data is null || Locate(UIPathOf(data, nowStep)) is not { } at || at == Target)
+        if (data is null)
+            return;
+        var path = UIPathOf(data, nowStep);
+        var reachable = Reachable(path);
+        if (reachable != IsShowingStep)
+            ShowParts(reachable);
+        if (!reachable || Locate(path) is not { } at || at == Target)
             return;
         Measure();
         Target = at;
@@ -137,8 +166,7 @@ public sealed class TutorialPop : BaseUI
             return;
         }
         UpdateUI(data, nowStep);
-        foreach (var part in images.Append(arrowI).Append(circleI).Append(valueB))
-            part?.Node.SetActive(true);
+        ShowParts(Reachable(UIPathOf(data, nowStep)));
     }
 
     /// <summary>Draws a step around its control; a control that cannot be found ends the tutorial.</summary>
@@ -191,6 +219,25 @@ public sealed class TutorialPop : BaseUI
             return;
         image.AnchoredPosition = at;
         image.SizeDelta = Vector2.Max(size, Vector2.Zero);
+    }
+
+    /// <summary>
+    /// The lesson is asked for again while it stands aside, its control under a window: a later step whose control is
+    /// there now shows instead, as when the player opened the step's panel by another way.
+    /// </summary>
+    public void MoveToDoableStep()
+    {
+        if (data is null || Reachable(UIPathOf(data, nowStep)))
+            return;
+        for (var step = nowStep + 1; step <= data.Steps.Length; step++)
+        {
+            if (!Reachable(UIPathOf(data, step)))
+                continue;
+            nowStep = step;
+            UpdateUI(data, step);
+            ShowParts(true);
+            return;
+        }
     }
 
     /// <summary>Shows the next step, or ends the tutorial after its last step or on a step out of order.</summary>

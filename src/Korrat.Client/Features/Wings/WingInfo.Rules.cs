@@ -30,9 +30,9 @@ public sealed partial class WingInfo
 
     public static IReadOnlyList<string>? GetRoleWingStrList(int roleSchool) => roleSchool switch
     {
-        1 => ["蛮妖", "人族", "巫族"],
-        2 => ["人族", "蛮妖", "巫族"],
-        3 => ["巫族", "蛮妖", "人族"],
+        1 => ["蛮妖", "人类", "巫族"],
+        2 => ["人类", "蛮妖", "巫族"],
+        3 => ["巫族", "蛮妖", "人类"],
         _ => null,
     };
 

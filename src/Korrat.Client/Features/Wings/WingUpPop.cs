@@ -95,8 +95,8 @@ public abstract class WingUpPop : BaseUI
 
     public void UpdateMatNumUI()
     {
-        SetText("BG_P/Item_P/0_TG/Item_I/Num_T", Number(BagInfo.Instance.CountInBag(ITEM_0)));
-        SetText("BG_P/Item_P/1_TG/Item_I/Num_T", Number(BagInfo.Instance.CountInBag(ITEM_1)));
+        SetText("BG_P/Item_P/0_TG/Item_I/Num_T", Number(BagTools.GetDesignatedItemNum(ITEM_0)));
+        SetText("BG_P/Item_P/1_TG/Item_I/Num_T", Number(BagTools.GetDesignatedItemNum(ITEM_1)));
     }
 
     public void SetChooseItem(bool isOn, int index)
@@ -115,7 +115,7 @@ public abstract class WingUpPop : BaseUI
             HUDManager.Instance.ShowTip(refusal);
             return;
         }
-        if (BagInfo.Instance.CountInBag(isAdv ? ITEM_1 : ITEM_0) == 0)
+        if (BagTools.GetDesignatedItemNum(isAdv ? ITEM_1 : ITEM_0) == 0)
         {
             QuickBuyManager.OpenQuickBuyPop(ITEM_0);
             HUDManager.Instance.ShowTip(NoItemTip);

@@ -71,6 +71,8 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
             rect.SizeDelta = Vector2.Zero;
         else if (aniType is UIAniType.Ani_Pass or UIAniType.Ani_Fail or UIAniType.Task_MissionComplete)
             Combat.BasicTip.StandClearOf(effect);
+        if (aniType is UIAniType.Ani_Pass or UIAniType.Ani_Fail)
+            Combat.ScreenLayers.Verdict(effect);
         PlayOnceFor(effect, dTime);
         return effect;
     }

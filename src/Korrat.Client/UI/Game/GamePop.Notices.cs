@@ -36,6 +36,9 @@ public sealed partial class GamePop
     /// <summary>The question activity, which a tip joins only while today's round is not done.</summary>
     public const int QuizActivity = 4;
 
+    /// <summary>The activity that a tip joins at once; every other but the quiz opens its page first.</summary>
+    public const int JoinAtOnceActivity = 5;
+
     /// <summary>Grey of the companion's heart while the companion is away, and the space between special buttons.</summary>
     public const float AwayGrey = 0.3f, SpecialSpacing = 58;
 
@@ -188,15 +191,25 @@ public sealed partial class GamePop
             Util.Child(this, ActivityTipPath(i))?.SetActive(false);
     }
 
+    /// <summary>A tip slot: the quiz and one other activity are joined at once, every other opens its page to read first.</summary>
     public void DoActivityTipUI(int index)
     {
         var type = GoingActivity(index);
-        if (type == QuizActivity && ActivityManager.Instance.IsQuizDoneToday)
+        switch (type)
         {
-            HUDManager.Instance.ShowTip(QuizDoneTip);
-            return;
+            case QuizActivity when ActivityManager.Instance.IsQuizDoneToday:
+                HUDManager.Instance.ShowTip(QuizDoneTip);
+                break;
+            case QuizActivity or JoinAtOnceActivity:
+                ActivityManager.Instance.JoinOneActivity(type);
+                break;
+            default:
+                var panels = BaseUIManager.Instance;
+                if (panels.IsInDictUIs(EnumUIType.ActivityInfo))
+                    panels.CloseUI(EnumUIType.ActivityInfo);
+                panels.OpenUI(EnumUIType.ActivityInfo, type);
+                break;
         }
-        ActivityManager.Instance.JoinOneActivity(type);
     }
 
     /// <summary>Closing a slot forgets its activity, so the next newest takes slot 0.</summary>
@@ -277,6 +290,7 @@ public sealed partial class GamePop
             return;
         var a = (CompanionInfo.Instance.MyCompanionData?.IsOnline ?? false) ? 1 : AwayGrey;
         heart.Color = new Color(a, a, a, 1);
+        heart.Node.SetActive(true);
     }
 
     public void SetGiftBVisible(bool visible) => btnsP?.Find("Gift_B")?.SetActive(visible);

@@ -59,12 +59,30 @@ public sealed class ResourceLoadPop : Component
         loadingBGI = Util.Get<Image>(this, "LoadingBG_I");
         loadingI = Util.Get<RectTransform>(this, "Loading_I/Value_I");
         loadingT = Util.Get<Label>(this, "Loading_T");
-        loadingBGI?.SpriteName = "UI/Loading/loading" + Runtime.Current.Services.Chance.Range(0, MAX_LOADING_NUM);
+        ShowBackground();
         GameManager.Instance.ResetData();
         RoleManager.Instance.UpdateCharacterPos();
         PathfindingManager.Instance.IsEnaledPathAgent = false;
         StartRoutine(IE_LoadNextScene());
     }
+
+    /// <summary>
+    /// One of the five loading pictures: the replaceable art of the shipped "dynamicui" package when it has the one
+    /// drawn, else a built-in picture drawn afresh.
+    /// </summary>
+    private void ShowBackground()
+    {
+        var chance = Runtime.Current.Services.Chance;
+        var name = LoadingArtName + chance.Range(0, MAX_LOADING_NUM);
+        if (ResourceLoadManager.Instance?.LoadDynamicUIAsset(name) is { } art)
+        {
+            DynamicArt.Show(loadingBGI, ResourceLoadManager.DynamicUIPackage + "/" + name, art);
+            return;
+        }
+        loadingBGI?.SpriteName = "UI/Loading/" + LoadingArtName + chance.Range(0, MAX_LOADING_NUM);
+    }
+
+    public const string LoadingArtName = "loading";
 
     /// <summary>Loads the wanted map; a switch that comes in meanwhile wins, and its map is loaded in place of the first.</summary>
     private IEnumerator IE_LoadNextScene()

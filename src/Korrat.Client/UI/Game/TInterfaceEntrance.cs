@@ -66,8 +66,12 @@ public sealed class TInterfaceEntrance : Component
         button.OnClick.AddListener(click);
     }
 
-    /// <summary>The head frame: the bag, whose left pane shows the character.</summary>
-    public void OnPersonalInterface_CharHead() => BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+    /// <summary>The head frame: the bag on its attribute page, or an open bag turned to that page.</summary>
+    public void OnPersonalInterface_CharHead()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        BaseUIManager.Instance.GetUI<Features.Bag.BagUI>(EnumUIType.Bag)?.PersonalAttrInterface();
+    }
 
     public void OnMinimap() => MinimapManager.Instance.InitWorldmap();
 }

@@ -25,11 +25,23 @@ public sealed partial class UI_TargetController
         return kind switch
         {
             CreatureType.PLAYER or CreatureType.PLAYER_OFFLINE or CreatureType.MONSTER or CreatureType.PET or CreatureType.SKILL_SUMMON => new TargetView(
-                kind, rid, name, controller.SchoolStr, data.Level, data.Hp, data.MaxHp,
-                RoleManager.LoadRoleUI(kind, data.RoleOrid.ToString(CultureInfo.InvariantCulture)), data.StarLevel,
+                kind, rid, name, controller.SchoolStr, data.Level, data.Hp, data.MaxHp, Portrait(kind, data), data.StarLevel,
                 kind == CreatureType.SKILL_SUMMON ? [] : [.. controller.BuffDic.Select(b => b.BuffId)]),
             _ => null,
         };
+    }
+
+    /// <summary>
+    /// A pet's portrait is its head at its quality, any other role's its kind's; a pet whose head has no picture shows
+    /// its kind's, as the pet table may leave a head out.
+    /// </summary>
+    private static string? Portrait(CreatureType kind, BasicRoleData data)
+    {
+        var kindPicture = RoleManager.LoadRoleUI(kind, data.RoleOrid.ToString(CultureInfo.InvariantCulture));
+        if (kind != CreatureType.PET)
+            return kindPicture;
+        var head = Features.Pets.PetInfo.GetPetHeadId(data.RoleOrid, data.PetQuality);
+        return RoleManager.LoadRoleUI(kind, head.ToString(CultureInfo.InvariantCulture)) ?? kindPicture;
     }
 
     /// <summary>An NPC's health is always shown full, as its record keeps no maximum.</summary>

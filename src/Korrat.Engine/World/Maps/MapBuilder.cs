@@ -66,6 +66,7 @@ public static partial class MapBuilder
         Water(terrain, root);
         var scene = new MapScene(terrain, root, ground);
         Props(terrain, root, props);
+        Fars(terrain, root, props);
         root.AddComponent<NavMeshSurface>().Source = () => scene.NavMesh;
         RenderWorld.Of(root.Runtime).Lighting = map.Theme.Lighting;
         return scene;
@@ -148,6 +149,32 @@ public static partial class MapBuilder
             }
             if (placed.Footprint.Blocks)
                 Wall(prop, placed.Footprint);
+        }
+    }
+
+    /// <summary>
+    /// The far shapes round the map. They stay on the default layer, which the camera draws as far as it sees, rather
+    /// than on "Adorn", whose props are left out beyond a few hundred units; and they are static, so that they are drawn
+    /// in the few big batches of the ground, never faded.
+    /// </summary>
+    private static void Fars(MapTerrain terrain, Node root, Func<string, Node?>? props)
+    {
+        if (props is null || terrain.Map.Fars.Count == 0)
+            return;
+        var holder = new Node("Far", root);
+        foreach (var far in terrain.Map.Fars)
+        {
+            if (props(far.Model) is not { } shape)
+            {
+                Log.Warning($"{terrain.Map.File}: no model \"{far.Model}\"");
+                continue;
+            }
+            shape.SetParent(holder, worldPositionStays: false);
+            shape.LocalPosition = new Vector3(far.X, terrain.HeightAt(far.X, far.Z) + far.Lift, far.Z);
+            shape.LocalRotation = Euler.FromEuler(0, far.Yaw, 0);
+            shape.LocalScale = new Vector3(far.Scale);
+            foreach (var renderer in shape.GetComponentsInChildren<MeshRenderer>())
+                renderer.IsStatic = true;
         }
     }
 

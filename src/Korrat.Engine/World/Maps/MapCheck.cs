@@ -32,6 +32,8 @@ public sealed class MapCheck : IContentCheck
                 continue;
             foreach (var prop in map.Props.Where(p => !knownModel(p.Model)))
                 problems.Add(new ContentProblem(file, prop.Line, $"prop: no model \"{prop.Model}\""));
+            foreach (var far in map.Fars.Where(f => !knownModel(f.Model)))
+                problems.Add(new ContentProblem(file, far.Line, $"far: no model \"{far.Model}\""));
             foreach (var scatter in map.Scatters.Where(s => !knownModel(s.Model)))
                 problems.Add(new ContentProblem(file, scatter.Line, $"scatter: no model \"{scatter.Model}\""));
         }

@@ -32,6 +32,9 @@ public sealed class MapDocument
 
     public IReadOnlyList<MapScatter> Scatters { get; init; } = [];
 
+    /// <summary>Far scenery round the map, beyond its ground: mountain ranges, mesas and cliffs that close the view.</summary>
+    public IReadOnlyList<MapFar> Fars { get; init; } = [];
+
     /// <summary>Circles that scattered copies keep out of: the follow camera's place at a born point or a gate.</summary>
     public IReadOnlyList<MapClearing> Clearings { get; init; } = [];
 }
@@ -166,6 +169,12 @@ public readonly record struct MapFootprint(float Radius, float Width, float Dept
 
 /// <summary>One model placed by hand. <see cref="Lift"/> raises it above the ground under it.</summary>
 public sealed record MapProp(string Model, float X, float Z, float Yaw, float Scale, float Lift, MapFootprint Footprint, int Line);
+
+/// <summary>
+/// A far shape that closes the view, as often beyond the bounds as within them: it stands at the height of the ground's
+/// nearest edge, raised by <see cref="Lift"/>, is never walked to nor faded, and is drawn as far as the camera sees.
+/// </summary>
+public sealed record MapFar(string Model, float X, float Z, float Yaw, float Scale, float Lift, int Line);
 
 /// <summary>Many copies of a model strewn over a rectangle, clear of paths, water and each other, the same each time.</summary>
 public sealed record MapScatter(

@@ -24,6 +24,7 @@ public static partial class MapReader
             if (!map.Bounds.Contains(prop.X, prop.Z))
                 Fail(prop.Line, $"prop \"{prop.Model}\" stands outside the bounds");
         }
+        // A far shape may stand beyond the bounds, where the ground ends: that is what it is for.
         foreach (var scatter in map.Scatters)
         {
             if (scatter.Area.MinX < map.Bounds.MinX || scatter.Area.MinZ < map.Bounds.MinZ || scatter.Area.MaxX > map.Bounds.MaxX || scatter.Area.MaxZ > map.Bounds.MaxZ)

@@ -41,6 +41,7 @@ public static partial class MapReader
             Waters = state.Waters,
             Props = state.Props,
             Scatters = state.Scatters,
+            Fars = state.Fars,
             Clearings = state.Clearings,
         };
         Check(map, problems);
@@ -59,6 +60,7 @@ public static partial class MapReader
         public readonly List<MapWater> Waters = [];
         public readonly List<MapProp> Props = [];
         public readonly List<MapScatter> Scatters = [];
+        public readonly List<MapFar> Fars = [];
         public readonly List<MapClearing> Clearings = [];
         public readonly HashSet<string> Seen = [];
     }
@@ -103,6 +105,10 @@ public static partial class MapReader
             case "scatter":
                 line.NoChildren();
                 state.Scatters.Add(ReadScatter(line));
+                break;
+            case "far":
+                line.NoChildren();
+                state.Fars.Add(ReadFar(line));
                 break;
             case "clear":
                 line.NoChildren();
@@ -251,6 +257,15 @@ public static partial class MapReader
         if (scale <= 0)
             line.Fault("prop: scale must be above 0");
         return new MapProp(line.Word(1, "model"), line.Number(2, "x"), line.Number(3, "z"), line.Option("yaw", 0), scale, line.Option("lift", 0), ReadFootprint(line), line.LineNumber);
+    }
+
+    private static MapFar ReadFar(ContentLine line)
+    {
+        line.OnlyOptions(4, ("yaw", 1), ("scale", 1), ("lift", 1));
+        var scale = line.Option("scale", 1);
+        if (scale <= 0)
+            line.Fault("far: scale must be above 0");
+        return new MapFar(line.Word(1, "model"), line.Number(2, "x"), line.Number(3, "z"), line.Option("yaw", 0), scale, line.Option("lift", 0), line.LineNumber);
     }
 
     private static MapFootprint ReadFootprint(ContentLine line)

@@ -41,6 +41,30 @@ public sealed class MapBuilderTests : EngineTest
     }
 
     [Fact]
+    public void A_far_range_stands_beyond_the_ground_at_its_edge_static_and_drawn_as_far_as_the_camera_sees()
+    {
+        Layers.Define(10, "Adorn");
+        var map = MapReader.Read("far.map", "bounds 0 0 100 100\nground\n  rise 30 0 20\nfar range 50 400 yaw 10 scale 2\nprop rock 50 50");
+        Assert.DoesNotContain(map.Props, p => p.Model == "range");
+        var far = Assert.Single(map.Fars);
+        Assert.Equal(("range", 50f, 400f, 10f, 2f), (far.Model, far.X, far.Z, far.Yaw, far.Scale));
+        var scene = MapBuilder.Build(map, props: name =>
+        {
+            var node = new Node(name);
+            var builder = new MeshBuilder();
+            builder.Box(Vector3.Zero, Vector3.One, Colour.Hex("#808080"));
+            node.AddComponent<MeshRenderer>().Mesh = builder.Build(name);
+            return node;
+        });
+        var range = scene.Root.Find("Far")!.Children.Single();
+        Assert.Equal(scene.Terrain.HeightAt(50, 100), range.Position.Y, 3);
+        Assert.Equal(new Vector3(2), range.LocalScale);
+        Assert.True(range.GetComponent<MeshRenderer>()!.IsStatic);
+        Assert.NotEqual(10, range.Layer);
+        Assert.Equal(10, scene.Root.Find("Props")!.Children.Single().Layer);
+    }
+
+    [Fact]
     public void Buildings_and_trees_stop_the_walker_and_never_the_camera()
     {
         Layers.Define(8, "Terrain");

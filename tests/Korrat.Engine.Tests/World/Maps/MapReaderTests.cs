@@ -30,6 +30,8 @@ public sealed class MapReaderTests : EngineTest
     [InlineData("theme neon\nbounds 0 0 10 10", 1, "unknown theme \"neon\"")]
     [InlineData("map 3 x", 0, "no \"bounds\" line")]
     [InlineData("bounds 0 0 10 10\nclear 5 5", 2, "radius is missing")]
+    [InlineData("bounds 0 0 10 10\nfar range 500 5 scale 0", 2, "scale must be above 0")]
+    [InlineData("bounds 0 0 10 10\nfar range 500 5 block 3", 2, "block")]
     [InlineData("bounds 0 0 10 10\nground\n  patches 1.5", 3, "between 0 and 1")]
     public void A_fault_is_reported_with_its_line(string text, int line, string message)
     {

@@ -91,8 +91,8 @@ public sealed class ArmyFightScorePop : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        ArmyUi.Bind(Node, "ArmyFunc_B", RevertArmyScoreUI);
-        ArmyUi.Bind(Node, "KillFunc_B", RevertKillScoreUI);
+        ArmyUi.Bind(Node, "Func_P/ArmyFunc_B", RevertArmyScoreUI);
+        ArmyUi.Bind(Node, "Func_P/KillFunc_B", RevertKillScoreUI);
     }
 
     protected override void OnLoadData()
@@ -159,17 +159,41 @@ public sealed class ArmyFightScorePop : BaseUI
         myKillNumT?.Text = ArmyUi.Format("{0}人", arena.MyPoints);
     }
 
-    public void RevertArmyScoreUI() => Revert("Rank_P", "ArmyFunc_B/Flag_I");
+    public void RevertArmyScoreUI() => Revert(ref pointsWanted, ref killsWanted);
 
-    public void RevertKillScoreUI() => Revert("Kill_P", "KillFunc_B/Flag_I");
+    public void RevertKillScoreUI() => Revert(ref killsWanted, ref pointsWanted);
 
-    /// <summary>Shows or hides a block; its button's mark shows while the block is hidden.</summary>
-    private void Revert(string block, string mark)
+    /// <summary>Whether the player asked for the guilds' points or the kills, which stand in the flags' board's place.</summary>
+    private bool pointsWanted, killsWanted;
+
+    /// <summary>
+    /// Shows or hides a block, in the flags' board's place: one board at a time stands in the column at the right edge,
+    /// and the flags' board comes back when neither of the others shows. A button's mark shows while its block is hidden.
+    /// </summary>
+    private void Revert(ref bool block, ref bool other)
     {
-        if (Find(block) is not { } node)
-            return;
-        var wasShown = node.ActiveSelf;
-        node.SetActive(!wasShown);
-        TryFind(mark)?.SetActive(wasShown);
+        block = !block;
+        if (block)
+            other = false;
+        Stack();
+    }
+
+    /// <summary>The boards in their column each frame: the main screen's buttons and pills may come and go under them.</summary>
+    protected override void LateUpdate() => Stack();
+
+    /// <summary>
+    /// The buttons' row and the board shown, in one column at the right edge under the map (<see cref="Combat.ScreenLayers.StackBoards"/>).
+    /// </summary>
+    private void Stack()
+    {
+        var boards = new List<(RectTransform, bool)>();
+        foreach (var (name, wanted) in (ReadOnlySpan<(string, bool)>)[("Func_P", true), ("Rank_P", pointsWanted), ("Kill_P", killsWanted), ("Total_P", !pointsWanted && !killsWanted)])
+        {
+            if (TryFind(name)?.GetComponent<RectTransform>() is { } rect)
+                boards.Add((rect, wanted));
+        }
+        Combat.ScreenLayers.StackBoards(boards, Combat.ScreenLayers.MainControls());
+        TryFind("Func_P/ArmyFunc_B/Flag_I")?.SetActive(!pointsWanted);
+        TryFind("Func_P/KillFunc_B/Flag_I")?.SetActive(!killsWanted);
     }
 }

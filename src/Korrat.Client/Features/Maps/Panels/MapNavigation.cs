@@ -10,29 +10,52 @@ namespace Korrat.Client.Features.Maps;
 
 /// <summary>
 /// Lives on the picture of the current map in the large map: keeps the player's arrow where the player stands, turned
-/// as the player faces against the camera, and turns taps on the NPC, monster and gate markers into walks.
+/// as the player faces against the picture's own camera, and turns taps on the NPC, monster and gate markers into walks.
 /// </summary>
 public sealed class MapNavigation : Component
 {
     public const string RoleUIPosName = "RoleUIPos";
+    public const string CameraName = "Camera";
     public const string NpcFlag = "npc";
     public const string PortalFlag = "portal";
     public const string MonsterFlag = "monster";
 
     private static readonly (string Container, string Flag)[] Markers = [("NPC", NpcFlag), ("Portal", PortalFlag), ("Monster", MonsterFlag)];
 
+    private Camera? m_camera;
     private RectTransform? m_mainRoleUITran;
     private float m_imgWidth, m_imgHeight;
 
-    /// <summary>The square of the world that the picture shows; it stands where the look-down camera would.</summary>
-    public MapSquare Square { get; set; }
+    /// <summary>The camera that looks down on the picture's map: "Camera" under the picture's parent.</summary>
+    public Camera? PictureCamera => m_camera;
 
     protected override void Awake()
     {
         var size = Node.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
         (m_imgWidth, m_imgHeight) = (size.X, size.Y);
+        m_camera = Node.Parent?.Find(CameraName)?.GetComponent<Camera>();
         m_mainRoleUITran = Node.Find(RoleUIPosName)?.GetComponent<RectTransform>();
     }
+
+    /// <summary>
+    /// The picture's camera: straight down over the middle of <paramref name="square"/>, north up, seeing the whole
+    /// square. It never draws (its node stays inactive): the picture is painted once from the ground, and the camera
+    /// only says where on it a place lies and which way is up.
+    /// </summary>
+    public static Camera AddPictureCamera(Node pictureParent, MapSquare square)
+    {
+        var node = new Node(CameraName, pictureParent);
+        node.SetActive(false);
+        node.LocalPosition = new Vector3(square.X, PictureCameraHeight, square.Z);
+        node.LocalEulerAngles = new Vector3(90, 0, 0);
+        var camera = node.AddComponent<Camera>();
+        camera.Projection = CameraProjection.Orthographic;
+        camera.OrthographicSize = square.Size / 2;
+        camera.FarClip = PictureCameraHeight * 2;
+        return camera;
+    }
+
+    private const float PictureCameraHeight = 500;
 
     protected override void Start() => InitMapOBJClick();
 
@@ -50,25 +73,44 @@ public sealed class MapNavigation : Component
 
     protected override void LateUpdate()
     {
-        if (RoleManager.Instance.Character is not { } role || m_mainRoleUITran is null)
+        if (RoleManager.Instance.Character is not { } role || m_mainRoleUITran is null || m_camera is null)
             return;
         var at = GetUIPostion(role.Position);
         m_mainRoleUITran.AnchoredPosition = new Vector2(at.X, at.Y);
-        var cameraYaw = CameraManager.Instance.CameraC?.Hor ?? 0;
-        m_mainRoleUITran.Rotation = -(role.EulerAngles.Y - cameraYaw);
+        m_mainRoleUITran.Rotation = -(role.EulerAngles.Y - CameraYaw(m_camera));
     }
 
     /// <summary>
-    /// The place on the picture, from its centre, of a world position: its share across the picture's square of the world
-    /// (0 to 1, as a look-down camera's viewport would give it), times the picture's size.
+    /// The place on the picture, from its centre, of a world position: its viewport point in the picture's camera (0 to
+    /// 1 across the view) times the picture's size. The Part scales both axes by the picture's width over the screen's
+    /// reference width, which fits a picture shaped as the screen; this one is square, as the camera's view is, so each
+    /// axis takes its own side.
     /// </summary>
     public Vector3 GetUIPostion(Vector3 worldPos)
     {
-        if (Square.Size <= 0)
+        if (m_camera is null)
             return Vector3.Zero;
-        var vx = (worldPos.X - (Square.X - Square.Size / 2)) / Square.Size;
-        var vy = (worldPos.Z - (Square.Z - Square.Size / 2)) / Square.Size;
+        var (vx, vy) = ViewportOf(m_camera, worldPos);
         return new Vector3((vx - 0.5f) * m_imgWidth, (vy - 0.5f) * m_imgHeight, 0);
+    }
+
+    // The camera stands in the picture's own world, whose origin is the picture's parent: its pose is its local one,
+    // not the one the interface's canvas would give it, and its view is as square as the picture.
+    private static (float X, float Y) ViewportOf(Camera camera, Vector3 worldPos)
+    {
+        var pose = Matrix4x4.CreateFromQuaternion(camera.Node.LocalRotation) * Matrix4x4.CreateTranslation(camera.Node.LocalPosition);
+        var view = Matrix4x4.Invert(pose, out var inverse) ? inverse : Matrix4x4.Identity;
+        var point = Camera.ViewportPoint(worldPos, view, camera.ProjectionFor(1));
+        return (point.X, point.Y);
+    }
+
+    // Straight down, the yaw is the way the camera's top faces: its Euler angles at a pitch of 90 are not to be trusted.
+    private static float CameraYaw(Camera camera)
+    {
+        var turn = camera.Node.LocalRotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, turn);
+        var ahead = MathF.Abs(forward.Y) > 0.999f ? Vector3.Transform(Vector3.UnitY, turn) : forward;
+        return Euler.Yaw(ahead with { Y = 0 });
     }
 
     /// <summary>

@@ -36,8 +36,8 @@ public sealed partial class MinimapUI
         var arrow = new Node(MapNavigation.RoleUIPosName, picture);
         Rect(arrow, new Vector2(22));
         arrow.AddComponent<Image>().SpriteName = "Map/mark_self";
+        MapNavigation.AddPictureCamera(map, square);
         var navigation = picture.AddComponent<MapNavigation>();
-        navigation.Square = square;
         var names = new List<(RectTransform Marker, Label Name)>();
         AddMarkers(map, "NPC", "Map/mark_npc", navigation, Npcs(mapId), names);
         AddMarkers(map, "Portal", "Map/mark_portal", navigation, MapManager.GetGatesData(mapId)

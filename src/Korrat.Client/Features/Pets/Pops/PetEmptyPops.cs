@@ -4,7 +4,11 @@ using Korrat.Engine.UI;
 
 namespace Korrat.Client.Features.Pets;
 
-/// <summary>The talent a pet has just learnt, shown once the server has taught it: icon, name and what it does.</summary>
+/// <summary>
+/// The talent a pet has just learnt, shown once the server has taught it: icon, name and what it does. Kept filled
+/// rather than an empty shell: the learn reply opens it, and a panel the player meets that shows nothing and does
+/// nothing would be a dead end; it is also the one place the learnt talent is named before it is forgotten.
+/// </summary>
 public sealed class PetGetAbilityPop : PetConfirmPop
 {
     public int petId;
@@ -34,7 +38,11 @@ public sealed class PetGetAbilityPop : PetConfirmPop
     }
 }
 
-/// <summary>The pet that guards a totem slot, opened from the filled slot; its confirm calls the pet back.</summary>
+/// <summary>
+/// The pet that guards a totem slot, opened from the filled slot; its confirm calls the pet back. Kept working rather
+/// than an empty shell: the filled slot's button opens it, and a pop the player can open that then does nothing
+/// would be a dead end.
+/// </summary>
 public sealed class PetGuardPop : PetConfirmPop
 {
     public int petId;

@@ -81,7 +81,7 @@ public sealed class PetSkillUpgradePop : PetConfirmPop
         if (titleT is not null)
             titleT.Text = PetInfo.GetPetSkillData_SkillName(SkillId, SkillLevel);
         if (levelT is not null)
-            levelT.Text = "等级 " + TaskTables.Decimal(SkillLevel);
+            levelT.Text = TaskTables.Decimal(SkillLevel);
         if (infoT is not null)
             infoT.Text = PetInfo.GetPetSkillData_SkillDetail(SkillId, SkillLevel);
         if (costT is not null)

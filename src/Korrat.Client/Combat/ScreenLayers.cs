@@ -1,0 +1,433 @@
+using System.Numerics;
+using Korrat.Client.Core;
+using Korrat.Client.UI;
+using Korrat.Client.World;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Combat;
+
+/// <summary>
+/// The screen's rules: where each layer that floats over the world stands, so that every panel and every battle gets
+/// them from one place. Boxes are canvas units with y up (the canvas is 1200 x 675).
+/// <list type="bullet">
+/// <item>The hero's figure and name and the target frame stay clear: a tip keeps to its band above the hero's head, or
+/// under the hero's feet in the lower third when the head band is too low (<see cref="TipBandByHero"/>).</item>
+/// <item>A verdict (a pass, a fail, an arena's win or loss) and its window hold the middle of the screen: while one
+/// shows, no tip, notice, banner or number starts, and what comes meanwhile waits until it ends (<see cref="Verdict"/>,
+/// <see cref="AfterVerdict"/>).</item>
+/// <item>A battle's boards stand at the right edge under the map, one column, clear of the middle third and of every
+/// main-screen button (<see cref="BoardColumn"/>).</item>
+/// <item>The notices have a band of their own, which no banner, button row or frame uses (<see cref="NoticeBand"/>),
+/// and the banners another (<see cref="BannerBand"/>).</item>
+/// <item>Damage numbers rise from the role struck and keep off every name (<see cref="Names"/>).</item>
+/// <item>Menus, tips and pills keep inside the screen (<see cref="KeepInside(RectTransform)"/>).</item>
+/// </list>
+/// </summary>
+public static class ScreenLayers
+{
+    /// <summary>The canvas the rules are written for.</summary>
+    public static readonly Vector2 Canvas = new(1200, 675);
+
+    /// <summary>The space kept between a layer and what it stands clear of.</summary>
+    public const float Gap = 4;
+
+    /// <summary>The margin every menu, tip and pill keeps from the screen's edges.</summary>
+    public const float Edge = 8;
+
+    /// <summary>
+    /// The band of the scrolling notices, from the top of the screen: over the chat strip, between the joystick's
+    /// buttons and the skills, under the banners' band, where no button row, banner or frame stands.
+    /// </summary>
+    public static readonly (float Top, float Height, float CentreX, float Width) NoticeBand = (558, 30, 620, 360);
+
+    /// <summary>
+    /// The band of the banners (a new activity, a first kill, a boss that appears): in the lower third, under the hero's
+    /// feet and over the notices' band, from the top of the screen; the map's name keeps its own place over the middle.
+    /// </summary>
+    public static readonly (float Top, float Height) BannerBand = (472, 64);
+
+    /// <summary>The hero's height in world units, from the feet, and the share of it the figure is wide.</summary>
+    public const float HeroHeight = 20, HeroWidthShare = 0.42f;
+
+    /// <summary>The middle third of the screen across, which the battle boards leave to the fight.</summary>
+    public static (float Left, float Right) MiddleThird(Rect screen) => (screen.X + screen.Width / 3, screen.X + screen.Width * 2 / 3);
+
+    static ScreenLayers() => ClientStatics.Register(static () =>
+    {
+        verdicts.Clear();
+        afterVerdict.Clear();
+    });
+
+    // ---------------------------------------------------------------- the hero
+
+    /// <summary>
+    /// The box of the hero's figure and name plate as drawn now, none when the hero or its camera is not there: the
+    /// display over its head (name, guild, title) and the figure from its feet to its head.
+    /// </summary>
+    public static Rect? HeroBox()
+    {
+        if (RoleManager.Instance.Character is not { } hero || !hero.ActiveInHierarchy)
+            return null;
+        if (HUDManager.Instance.GetUIController() is not { } hud || hud.HudParent.GetComponent<RectTransform>() is not { } layer)
+            return null;
+        if (HudPlacement.Project(hero.Position) is not { } feet || HudPlacement.Project(hero.Position + new Vector3(0, HeroHeight, 0)) is not { } head)
+            return null;
+        var scale = new Vector2(layer.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, layer.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        var centre = layer.CanvasCenter;
+        var (low, high) = (centre + feet * scale, centre + head * scale);
+        var tall = Math.Abs(high.Y - low.Y);
+        var half = tall * HeroWidthShare / 2;
+        var box = Rect.FromMinMax(new Vector2(low.X - half, Math.Min(low.Y, high.Y)), new Vector2(low.X + half, Math.Max(low.Y, high.Y)));
+        if (hud.GetRoleHUD(UserData.Instance.Rid) is { } own && own.ScreenBox() is { Width: > 0 } name)
+            box = Rect.FromMinMax(Vector2.Min(box.Min, name.Min), Vector2.Max(box.Max, name.Max));
+        return box;
+    }
+
+    /// <summary>How far from the hero, in world units, a drop is shown that fell at its feet, and within what reach it counts as there.</summary>
+    public const float LootAside = 13, LootReach = 9;
+
+    /// <summary>
+    /// Where a drop's model is shown from the place it fell, so that it lies beside the hero and never over its figure or
+    /// face: a drop within reach of the hero's feet is shown a step aside, across the camera's view, on the side it fell
+    /// towards; its pick-up stays where it fell.
+    /// </summary>
+    public static Vector3 LootBesideHero(Vector3 at)
+    {
+        if (RoleManager.Instance.Character is not { } hero || CameraManager.Instance.MainCamera is not { } camera)
+            return Vector3.Zero;
+        return LootBeside(at, hero.Position, camera.Node.Right);
+    }
+
+    /// <inheritdoc cref="LootBesideHero"/>
+    public static Vector3 LootBeside(Vector3 at, Vector3 hero, Vector3 right)
+    {
+        var flat = new Vector3(at.X - hero.X, 0, at.Z - hero.Z);
+        if (flat.Length() > LootReach)
+            return Vector3.Zero;
+        var across = Vector3.Normalize(new Vector3(right.X, 0, right.Z));
+        var side = Vector3.Dot(flat, across) < 0 ? -1 : 1;
+        var beside = side * LootAside * across;
+        // Already partly aside: only the rest of the step.
+        return beside - Vector3.Dot(flat, across) * across;
+    }
+
+    /// <summary>How far beside the hero's box a picked-up item's icon starts, canvas units.</summary>
+    public const float LootStartAside = 72;
+
+    /// <summary>
+    /// Where a picked-up item's icon starts and where it flies, in its parent's space (centred): from beside the hero, on
+    /// the side of the bag, to the bag's button on the main screen; without a hero shown, from the middle, and without the
+    /// button straight up.
+    /// </summary>
+    public static (Vector2 From, Vector2 To) LootFlight(RectTransform icon)
+    {
+        if (icon.ParentRect is not { } parent)
+            return (Vector2.Zero, new Vector2(0, 150));
+        var centre = parent.CanvasCenter;
+        var scale = new Vector2(parent.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, parent.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        var bag = UUIManager.GetStaticUIObject(StaticUIType.Game)?.FindDeep("Btn_3_B") is { ActiveInHierarchy: true } button
+            ? button.GetComponent<RectTransform>()?.CanvasCenter
+            : null;
+        var from = LootStart(HeroBox(), bag, centre);
+        var to = bag ?? from + new Vector2(0, 150) * scale;
+        return ((from - centre) / scale, (to - centre) / scale);
+    }
+
+    /// <summary>The canvas point a picked-up item's icon starts at: beside the hero's box, on the bag's side, at its middle height.</summary>
+    public static Vector2 LootStart(Rect? hero, Vector2? bag, Vector2 middle)
+    {
+        if (hero is not { } box)
+            return middle;
+        var right = (bag?.X ?? middle.X + 1) >= box.Center.X;
+        return new Vector2(right ? box.XMax + LootStartAside : box.X - LootStartAside, box.Center.Y);
+    }
+
+    /// <summary>The target frame at the top of the main screen while it shows a target, none otherwise.</summary>
+    public static Rect? TargetFrame() => Features.Quests.CompleteBannerPlace.TargetFrameBox();
+
+    /// <summary>Where a tip stands by the hero: the band over the head, whose foot it starts at, or the one under the feet.</summary>
+    public enum HeroBand
+    {
+        OverHead,
+        UnderFeet,
+    }
+
+    /// <summary>
+    /// The band by the hero where a tip of a height stands, and the centre height it starts at: the band over the hero's
+    /// head, up to the lowest control or frame over it within the tip's span across, when a tip fits there; otherwise
+    /// the band under the feet, down to the highest control under them, in the lower third; with no room at either,
+    /// the lower third's middle. Newer tips start at the band's edge next to the hero and push older ones away from it.
+    /// </summary>
+    public static (HeroBand Band, float Y) TipBandByHero(Rect hero, float height, float left, float right, IReadOnlyList<Rect> keepOut, Rect screen)
+    {
+        var (ceiling, floor) = (screen.YMax, screen.Y);
+        foreach (var box in keepOut)
+        {
+            if (box.XMax <= left || box.X >= right)
+                continue;
+            if (box.Y >= hero.YMax - Gap)
+                ceiling = Math.Min(ceiling, box.Y);
+            else if (box.YMax <= hero.Y + Gap)
+                floor = Math.Max(floor, box.YMax);
+        }
+        var need = height + 2 * Gap;
+        if (ceiling - hero.YMax >= need)
+            return (HeroBand.OverHead, hero.YMax + Gap + height / 2);
+        var lowerThird = screen.Y + screen.Height / 3;
+        if (hero.Y - floor >= need)
+            return (HeroBand.UnderFeet, Math.Min(hero.Y, Math.Max(lowerThird, floor + need)) - Gap - height / 2);
+        return (HeroBand.UnderFeet, screen.Y + screen.Height / 6);
+    }
+
+    /// <summary>What a tip by the hero keeps clear of: the main screen's controls and the target frame.</summary>
+    public static List<Rect> TipKeepOut()
+    {
+        var boxes = new List<Rect>(ScreenKeepOut.Controls);
+        if (TargetFrame() is { } frame)
+            boxes.Add(frame);
+        return boxes;
+    }
+
+    // ---------------------------------------------------------------- verdicts
+
+    private static readonly List<Node> verdicts = [];
+    private static readonly List<Action> afterVerdict = [];
+
+    /// <summary>
+    /// Holds the middle of the screen for a verdict while it lives and shows: tips, notices, banners and numbers wait.
+    /// Its window (the finish window that comes with it) is held by the verdict's own owner.
+    /// </summary>
+    public static void Verdict(Node verdict)
+    {
+        verdicts.RemoveAll(static n => !Node.IsAlive(n) || n.IsDestroyed);
+        if (!verdicts.Contains(verdict))
+            verdicts.Add(verdict);
+        // A banner still on show from before (the arena's name as its map was entered) gives the middle up to it.
+        if (UUIManager.GetUILayer(UILayer.DYNAMIC) is { } layer)
+        {
+            foreach (var banner in layer.Children.Where(static c => c.Name is BannerNames.Map or BannerNames.Special).ToList())
+                banner.Destroy();
+        }
+    }
+
+    /// <summary>The names of the banners over the middle of the screen.</summary>
+    public static class BannerNames
+    {
+        public const string Map = "Map_Tip", Special = "SpecialTip";
+    }
+
+    /// <summary>Whether a verdict shows now.</summary>
+    public static bool VerdictShowing
+    {
+        get
+        {
+            verdicts.RemoveAll(static n => !Node.IsAlive(n) || n.IsDestroyed);
+            var showing = verdicts.Any(static n => n.ActiveInHierarchy);
+            if (!showing && afterVerdict.Count > 0)
+                RunAfterVerdict();
+            return showing;
+        }
+    }
+
+    /// <summary>The boxes of the verdicts on show.</summary>
+    public static IEnumerable<Rect> VerdictBoxes()
+    {
+        foreach (var verdict in verdicts)
+        {
+            if (Node.IsAlive(verdict) && verdict.ActiveInHierarchy && verdict.GetComponent<RectTransform>() is { } rect)
+                yield return rect.CanvasBounds;
+        }
+    }
+
+    /// <summary>
+    /// Does what comes now at once, or once the verdict on show has ended: a banner or notice that comes meanwhile waits.
+    /// </summary>
+    public static void AfterVerdict(Action show)
+    {
+        if (!VerdictShowing)
+        {
+            show();
+            return;
+        }
+        afterVerdict.Add(show);
+        if (afterVerdict.Count == 1)
+            CoroutineController.Instance.StartRoutine(WaitForVerdict());
+    }
+
+    /// <summary>What waits for the verdict to end.</summary>
+    public static int WaitingForVerdict => afterVerdict.Count;
+
+    private static System.Collections.IEnumerator WaitForVerdict()
+    {
+        while (afterVerdict.Count > 0 && VerdictShowing)
+            yield return null;
+        RunAfterVerdict();
+    }
+
+    private static void RunAfterVerdict()
+    {
+        var waiting = afterVerdict.ToList();
+        afterVerdict.Clear();
+        foreach (var show in waiting)
+            show();
+    }
+
+    // ---------------------------------------------------------------- boards
+
+    /// <summary>
+    /// The places of a battle's boards of the sizes given, in order, in one column at the right edge of the screen under
+    /// <paramref name="under"/> (the map and what hangs under it): each board's box, or none for a board that would run
+    /// into a main-screen control or the middle third, which is then not shown.
+    /// </summary>
+    public static List<Rect?> BoardColumn(IReadOnlyList<Vector2> sizes, Rect screen, float under, IReadOnlyList<Rect> controls)
+    {
+        var places = new List<Rect?>(sizes.Count);
+        var top = under - Gap;
+        var right = screen.XMax - Edge;
+        var (_, third) = MiddleThird(screen);
+        foreach (var size in sizes)
+        {
+            var box = new Rect(right - size.X, top - size.Y, size.X, size.Y);
+            if (box.X < third || box.Y < screen.Y + Edge || controls.Any(c => c.Overlaps(box)))
+            {
+                places.Add(null);
+                continue;
+            }
+            places.Add(box);
+            top = box.Y - Gap;
+        }
+        return places;
+    }
+
+    /// <summary>
+    /// The bottom of the map and of the pills and buttons under it at the top right, canvas units: the lowest edge of
+    /// what stands in the right quarter of the upper half.
+    /// </summary>
+    public static float UnderMap(Rect screen, IReadOnlyList<Rect> controls)
+    {
+        var left = screen.XMax - screen.Width / 4;
+        var half = screen.Y + screen.Height / 2;
+        var under = screen.YMax - 170;
+        foreach (var c in controls)
+        {
+            if (c.XMax > left && c.Y >= half)
+                under = Math.Min(under, c.Y);
+        }
+        return under;
+    }
+
+    /// <summary>
+    /// Lays the boards of a battle's panel out in the column: each board that is wanted, in order, moved to its place and
+    /// shown, and every other board hidden, a wanted one too when the column has no room for it. Boards are anchored
+    /// at the top right of a panel that stretches over the screen.
+    /// </summary>
+    public static void StackBoards(IReadOnlyList<(RectTransform Board, bool Wanted)> boards, IReadOnlyList<Rect> controls)
+    {
+        if (boards.Count == 0 || boards[0].Board.ParentRect is not { } parent)
+            return;
+        var screen = parent.CanvasBounds;
+        var scale = parent.LocalToCanvas.M22 is > 0 and var s ? s : 1;
+        var wanted = boards.Where(b => b.Wanted).Select(b => b.Board).ToList();
+        var places = BoardColumn([.. wanted.Select(b => b.SizeDelta * scale)], screen, UnderMap(screen, controls), controls);
+        foreach (var (board, _) in boards)
+        {
+            var at = wanted.IndexOf(board);
+            var place = at >= 0 ? places[at] : null;
+            board.Node.SetActive(place is not null);
+            if (place is not { } box)
+                continue;
+            board.AnchorMin = board.AnchorMax = board.Pivot = Vector2.One;
+            board.AnchoredPosition = new Vector2(box.XMax - screen.XMax, box.YMax - screen.YMax) / scale;
+        }
+    }
+
+    /// <summary>The boxes of the main screen's buttons, toggles and pills that show now, canvas units.</summary>
+    public static List<Rect> MainControls()
+    {
+        var boxes = new List<Rect>();
+        if (UUIManager.GetStaticUIObject(StaticUIType.Game) is not { ActiveInHierarchy: true } main)
+            return boxes;
+        foreach (var node in main.SelfAndDescendants())
+        {
+            if (!node.ActiveInHierarchy || node.GetComponent<Selectable>() is not { Enabled: true } || CanvasGroup.AlphaOf(node) < 0.05f)
+                continue;
+            if (node.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0, Height: > 0 } box)
+                boxes.Add(box);
+        }
+        return boxes;
+    }
+
+    // ---------------------------------------------------------------- names
+
+    /// <summary>The boxes of the names over the roles shown now, which damage numbers keep off.</summary>
+    public static IReadOnlyList<Rect> Names()
+    {
+        names.Clear();
+        if (HUDManager.Instance.GetUIController() is not { } hud)
+            return names;
+        foreach (var display in hud.RoleHUDs)
+        {
+            if (Component.IsAlive(display) && display.IsUsing && display.Alpha > 0 && display.ScreenBox() is { Width: > 0 } box)
+                names.Add(box);
+        }
+        return names;
+    }
+
+    private static readonly List<Rect> names = [];
+
+    // ---------------------------------------------------------------- the screen's edges
+
+    /// <summary>How far to move a box so that it lies inside the screen, a margin (<see cref="Edge"/>) in from its edges.</summary>
+    public static Vector2 KeepInside(Rect box, Rect screen, float margin = Edge)
+    {
+        var inner = Rect.FromMinMax(screen.Min + new Vector2(margin), screen.Max - new Vector2(margin));
+        var dx = box.Width > inner.Width ? inner.Center.X - box.Center.X
+            : box.X < inner.X ? inner.X - box.X
+            : box.XMax > inner.XMax ? inner.XMax - box.XMax
+            : 0;
+        var dy = box.Height > inner.Height ? inner.Center.Y - box.Center.Y
+            : box.Y < inner.Y ? inner.Y - box.Y
+            : box.YMax > inner.YMax ? inner.YMax - box.YMax
+            : 0;
+        return new Vector2(dx, dy);
+    }
+
+    /// <summary>Moves a node's rectangle so that it lies inside the screen (the canvas root's box).</summary>
+    public static void KeepInside(RectTransform rect)
+    {
+        if (Runtime.Current?.Screen is not { } screenInfo)
+            return;
+        var screen = new Rect(0, 0, screenInfo.CanvasSize.X, screenInfo.CanvasSize.Y);
+        var shift = KeepInside(rect.CanvasBounds, screen);
+        if (shift == Vector2.Zero)
+            return;
+        var scale = new Vector2(rect.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, rect.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        rect.AnchoredPosition += shift / scale;
+    }
+}
+
+/// <summary>
+/// Keeps what floats over the world (a talk, the walking pill) under the loading screen: while a map loads, the panel
+/// it is put on is not drawn and takes no press; it shows again as the loading screen goes.
+/// </summary>
+public sealed class UnderLoading : Component
+{
+    private CanvasGroup? group;
+    private bool hidden;
+
+    /// <summary>Puts the rule on a panel once.</summary>
+    public static void On(Node panel) => panel.GetOrAddComponent<UnderLoading>();
+
+    protected override void LateUpdate()
+    {
+        var loading = UI.Game.ResourceLoadPop.Current is { } screen && Node.IsAlive(screen.Node) && screen.Node.ActiveInHierarchy;
+        if (loading == hidden)
+            return;
+        hidden = loading;
+        group ??= Node.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = loading ? 0 : 1;
+        group.BlocksRaycasts = !loading;
+    }
+}
+

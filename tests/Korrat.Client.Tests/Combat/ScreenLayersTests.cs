@@ -1,0 +1,247 @@
+using System.Numerics;
+using Korrat.Client.Combat;
+using Korrat.Client.Core;
+using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Tests.Combat;
+
+/// <summary>
+/// The screen's rules, each given the hero's place on the screen and what is open: where a tip, a verdict, a battle's
+/// boards, a notice, a banner and a menu stand. Boxes are canvas units with y up, on the 1200 x 675 canvas.
+/// </summary>
+public sealed class ScreenLayersTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+
+    private static readonly Rect Screen = new(0, 0, 1200, 675);
+
+    /// <summary>A box given as a drawing programme measures it: its upper left corner from the screen's, y down.</summary>
+    private static Rect Drawn(float x, float top, float width, float height) => new(x, 675 - top - height, width, height);
+
+    /// <summary>The main screen as it stands: the top rows of round buttons, the chat strip and the joystick.</summary>
+    private static readonly Rect[] MainScreen =
+    [
+        Drawn(470, 80, 240, 60), // the second row of the top buttons, in the middle
+        Drawn(300, 10, 420, 64), // the first row
+        Drawn(392, 595, 416, 66), // the chat strip
+    ];
+
+    private static readonly Rect TargetFrame = Drawn(480, 180, 240, 64);
+
+    /// <summary>The hero standing in the middle, its name at the height the camera puts it.</summary>
+    private static readonly Rect HeroInTheMiddle = Drawn(560, 262, 80, 170);
+
+    [Fact]
+    public void A_tip_by_the_hero_stands_in_the_band_over_its_head_clear_of_the_name_and_the_buttons_above()
+    {
+        var (band, y) = ScreenLayers.TipBandByHero(HeroInTheMiddle, 36, 500, 700, MainScreen, Screen);
+
+        Assert.Equal(ScreenLayers.HeroBand.OverHead, band);
+        var tip = new Rect(500, y - 18, 200, 36);
+        Assert.False(tip.Overlaps(HeroInTheMiddle), $"the tip at {tip} lies on the hero at {HeroInTheMiddle}");
+        Assert.All(MainScreen, c => Assert.False(tip.Overlaps(c), $"the tip at {tip} lies on a button row at {c}"));
+        // It starts at the foot of the band, next to the head: a newer one pushes the older up towards the buttons.
+        Assert.InRange(tip.Y - HeroInTheMiddle.YMax, 0, 2 * ScreenLayers.Gap);
+    }
+
+    [Fact]
+    public void With_a_target_framed_over_the_head_a_tip_goes_to_the_lower_third_under_the_heros_feet()
+    {
+        var keepOut = MainScreen.Append(TargetFrame).ToList();
+
+        var (band, y) = ScreenLayers.TipBandByHero(HeroInTheMiddle, 36, 500, 700, keepOut, Screen);
+
+        Assert.Equal(ScreenLayers.HeroBand.UnderFeet, band);
+        var tip = new Rect(500, y - 18, 200, 36);
+        Assert.True(tip.YMax <= Screen.Height / 3 + 0.01f, $"the tip at {tip} stands in the lower third");
+        Assert.All(keepOut.Append(HeroInTheMiddle), c => Assert.False(tip.Overlaps(c), $"the tip at {tip} lies on {c}"));
+    }
+
+    [Fact]
+    public void A_hero_standing_high_on_the_screen_sends_the_tip_under_its_feet_not_onto_the_buttons()
+    {
+        var high = Drawn(560, 150, 80, 170);
+
+        var (band, y) = ScreenLayers.TipBandByHero(high, 36, 500, 700, MainScreen, Screen);
+
+        Assert.Equal(ScreenLayers.HeroBand.UnderFeet, band);
+        Assert.True(y + 18 <= high.Y, "under the feet");
+    }
+
+    [Fact]
+    public void While_a_verdict_shows_tips_and_banners_wait_and_come_once_it_ends()
+    {
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var verdict = new Node("Verdict", layer);
+        var rect = verdict.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(300, 160);
+        ScreenLayers.Verdict(verdict);
+        Assert.True(ScreenLayers.VerdictShowing);
+
+        HUDManager.Instance.ShowTip("竹林熊已被本服侠士首次击杀!");
+        HUDManager.Instance.ShowSpecialTip("首杀");
+        HUDManager.Instance.ShowMapTip(1000);
+        _game.Frames(3);
+        // Nothing has come over the middle: the tip waits its turn, the banners wait for the verdict.
+        Assert.Equal(0, HUDManager.Instance.GetUsedTipNum());
+        Assert.Null(layer.Find("SpecialTip"));
+        Assert.Null(layer.Find("Map_Tip"));
+        Assert.Equal(2, ScreenLayers.WaitingForVerdict);
+
+        verdict.Destroy();
+        _game.Frames(3);
+        Assert.False(ScreenLayers.VerdictShowing);
+        Assert.Equal(1, HUDManager.Instance.GetUsedTipNum());
+        Assert.NotNull(layer.Find("SpecialTip"));
+        Assert.NotNull(layer.Find("Map_Tip"));
+    }
+
+    [Fact]
+    public void While_a_verdict_shows_no_damage_number_starts()
+    {
+        var hurtNum = SettingInfo.HurtNum;
+        SettingInfo.HurtNum = true;
+        try
+        {
+            var verdict = new Node("Verdict", UUIManager.GetUILayer(UILayer.DYNAMIC));
+            verdict.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 160);
+            ScreenLayers.Verdict(verdict);
+            var hud = HUDManager.Instance.GetUIController()!;
+            var role = new Node("Role");
+            hud.ShowFightTip(role, "", 1, "-212");
+            Assert.Equal(0, hud.FightTipCount);
+            verdict.Destroy();
+            _game.Frames(1);
+            hud.ShowFightTip(role, "", 1, "-212");
+            Assert.Equal(1, hud.FightTipCount);
+        }
+        finally
+        {
+            SettingInfo.HurtNum = hurtNum;
+        }
+    }
+
+    [Fact]
+    public void A_battles_boards_stand_in_one_column_at_the_right_edge_under_the_map_clear_of_the_middle_third_and_the_buttons()
+    {
+        var buttons = new[]
+        {
+            Drawn(895, 218, 150, 27), // the pill under the map
+            Drawn(1105, 195, 83, 24), // the coordinates' button
+            Drawn(1045, 452, 60, 60), // a skill
+            Drawn(900, 478, 46, 46), // the mount button
+        };
+        var under = ScreenLayers.UnderMap(Screen, buttons);
+        Assert.True(under <= buttons[0].Y, $"the column starts under the pill under the map: {under}");
+
+        var places = ScreenLayers.BoardColumn([new Vector2(190, 28), new Vector2(300, 144), new Vector2(230, 198)], Screen, under, buttons);
+
+        var (_, third) = ScreenLayers.MiddleThird(Screen);
+        var shown = places.OfType<Rect>().ToList();
+        Assert.Equal(2, shown.Count);
+        Assert.Null(places[2]);
+        Assert.All(shown, b => Assert.True(b.X >= third && b.XMax <= Screen.XMax - ScreenLayers.Edge + 0.01f, $"{b} at the right edge, clear of the middle third"));
+        Assert.All(shown, b => Assert.All(buttons, c => Assert.False(b.Overlaps(c), $"{b} lies on a button at {c}")));
+        // One column, top down, each board under the one before it.
+        Assert.True(shown[1].YMax <= shown[0].Y);
+    }
+
+    [Fact]
+    public void The_notice_band_is_a_height_that_no_button_row_banner_or_frame_uses()
+    {
+        var (top, height, centreX, width) = ScreenLayers.NoticeBand;
+        var band = Drawn(centreX - width / 2, top, width, height);
+        Assert.All(MainScreen.Append(TargetFrame), c => Assert.False(band.Overlaps(c), $"the band at {band} crosses {c}"));
+        var banners = Drawn(0, ScreenLayers.BannerBand.Top, 1200, ScreenLayers.BannerBand.Height);
+        Assert.False(band.Overlaps(banners));
+        Assert.False(banners.Overlaps(HeroInTheMiddle), "the banners stand under the hero's feet");
+        Assert.All(MainScreen, c => Assert.False(banners.Overlaps(c) && c.X > 380 && c.XMax < 820, $"the banners' band crosses {c}"));
+    }
+
+    [Fact]
+    public void Loot_is_shown_beside_the_hero_and_flies_from_beside_it_to_the_bag_never_across_it()
+    {
+        var right = Vector3.UnitX;
+        // A drop at the hero's feet is shown a step aside, across the view; one already well away stays where it fell.
+        var atFeet = ScreenLayers.LootBeside(new Vector3(101, 0, 50), new Vector3(100, 0, 50), right);
+        Assert.Equal(ScreenLayers.LootAside, 1 + atFeet.X, 3);
+        var leftOfFeet = ScreenLayers.LootBeside(new Vector3(98, 0, 50), new Vector3(100, 0, 50), right);
+        Assert.Equal(-ScreenLayers.LootAside, -2 + leftOfFeet.X, 3);
+        Assert.Equal(Vector3.Zero, ScreenLayers.LootBeside(new Vector3(130, 0, 50), new Vector3(100, 0, 50), right));
+
+        // A picked-up item's icon starts beside the hero on the bag's side, and its straight way to the bag at the top
+        // right misses the hero and the target frame.
+        var bag = new Vector2(905, 675 - 45);
+        var start = ScreenLayers.LootStart(HeroInTheMiddle, bag, new Vector2(600, 337));
+        Assert.True(start.X > HeroInTheMiddle.XMax);
+        for (var t = 0f; t <= 1; t += 0.05f)
+        {
+            var at = Vector2.Lerp(start, bag, t);
+            var icon = new Rect(at.X - 32, at.Y - 32, 64, 64);
+            Assert.False(icon.Overlaps(HeroInTheMiddle) || icon.Overlaps(TargetFrame), $"the icon at {icon} crosses the hero or the target frame");
+        }
+        Assert.Equal(new Vector2(600, 337), ScreenLayers.LootStart(null, bag, new Vector2(600, 337)));
+    }
+
+    [Fact]
+    public void A_verdict_takes_the_middle_from_a_banner_still_on_show()
+    {
+        HUDManager.Instance.ShowMapTip(1000);
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        Assert.NotNull(layer.Find("Map_Tip"));
+        Features.Dungeons.ChallengeManager.ShowEndAni(true);
+        _game.Frames(1);
+        Assert.Null(layer.Find("Map_Tip"));
+    }
+
+    [Fact]
+    public void A_menu_or_pill_running_off_the_screen_is_moved_inside_it()
+    {
+        var menu = Drawn(1100, 500, 200, 260);
+        var shift = ScreenLayers.KeepInside(menu, Screen);
+        var moved = new Rect(menu.X + shift.X, menu.Y + shift.Y, menu.Width, menu.Height);
+        Assert.True(moved.X >= ScreenLayers.Edge && moved.XMax <= Screen.XMax - ScreenLayers.Edge && moved.Y >= ScreenLayers.Edge && moved.YMax <= Screen.YMax - ScreenLayers.Edge, $"{moved}");
+        Assert.Equal(Vector2.Zero, ScreenLayers.KeepInside(Drawn(400, 300, 100, 40), Screen));
+
+        // The player action menu, opened by a name at the foot of the chat's list, shows its last entry whole.
+        var opened = Features.Friends.RoleFuncPop.Open(42, new Vector2(80, -260), Features.Friends.RoleFuncType.Other)!;
+        _game.Frames(2);
+        var box = opened.Node.Find("BG_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.True(box.Y >= ScreenLayers.Edge - 0.01f && box.YMax <= 675 - ScreenLayers.Edge + 0.01f, $"the menu at {box} keeps inside the screen");
+    }
+
+    [Fact]
+    public void The_opened_boxs_parts_each_stand_on_their_own_line_and_its_rewards_land_on_their_row()
+    {
+        var panel = Layouts.Instantiate("UIPrefab/UIBag/TreasureChests", UUIManager.GetUILayer(UILayer.DYNAMIC))!;
+        panel.Find("Window_P/Opened")!.SetActive(true);
+        _game.Frames(1);
+        Rect Box(string name) => panel.Find("Window_P/" + name)!.GetComponent<RectTransform>()!.CanvasBounds;
+        string[] parts = ["Box", "Text", "Describe", "Contents", "Opened", "Rewards", "OpenBtn"];
+        foreach (var a in parts)
+        {
+            foreach (var b in parts.Where(b => string.CompareOrdinal(a, b) < 0))
+                Assert.False(Box(a).Overlaps(Box(b)), $"{a} at {Box(a)} lies on {b} at {Box(b)}");
+        }
+        // The rewards fly to the row of rewards, not over the box or its name.
+        var middle = UUIManager.GetUILayer(UILayer.DYNAMIC)!.GetComponent<RectTransform>()!.CanvasCenter;
+        var landing = middle + new Vector2(0, Features.Bag.TreasureChestsUI.RewardTarget(0, 1).Y);
+        Assert.True(Box("Rewards").Contains(landing), $"the reward lands at {landing}, the row stands at {Box("Rewards")}");
+    }
+
+    [Theory]
+    [InlineData("UIPop/Pet/PetPop", "BG_P/Right_P/PetData_P/Fight_B/Recover_T", "BG_P/Right_P/PetData_P/Blood_T/Bar_I")]
+    [InlineData("UIPop/Pet/PetPop", "BG_P/Right_P/PetData_P/Fight_B/Recover_T", "BG_P/Right_P/PetData_P/Blood_T/Func_B")]
+    public void Two_parts_of_a_window_stand_apart(string layout, string a, string b)
+    {
+        var panel = Layouts.Instantiate(layout, UUIManager.GetUILayer(UILayer.DYNAMIC))!;
+        _game.Frames(1);
+        var (boxA, boxB) = (panel.Find(a)!.GetComponent<RectTransform>()!.CanvasBounds, panel.Find(b)!.GetComponent<RectTransform>()!.CanvasBounds);
+        Assert.False(boxA.Overlaps(boxB), $"{a} at {boxA} lies on {b} at {boxB}");
+    }
+
+    public void Dispose() => _game.Dispose();
+}
