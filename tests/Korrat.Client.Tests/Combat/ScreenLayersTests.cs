@@ -232,5 +232,16 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.True(Box("Rewards").Contains(landing), $"the reward lands at {landing}, the row stands at {Box("Rewards")}");
     }
 
+    [Theory]
+    [InlineData("UIPop/Pet/PetPop", "BG_P/Right_P/PetData_P/Fight_B/Recover_T", "BG_P/Right_P/PetData_P/Blood_T/Bar_I")]
+    [InlineData("UIPop/Pet/PetPop", "BG_P/Right_P/PetData_P/Fight_B/Recover_T", "BG_P/Right_P/PetData_P/Blood_T/Func_B")]
+    public void Two_parts_of_a_window_stand_apart(string layout, string a, string b)
+    {
+        var panel = Layouts.Instantiate(layout, UUIManager.GetUILayer(UILayer.DYNAMIC))!;
+        _game.Frames(1);
+        var (boxA, boxB) = (panel.Find(a)!.GetComponent<RectTransform>()!.CanvasBounds, panel.Find(b)!.GetComponent<RectTransform>()!.CanvasBounds);
+        Assert.False(boxA.Overlaps(boxB), $"{a} at {boxA} lies on {b} at {boxB}");
+    }
+
     public void Dispose() => _game.Dispose();
 }
