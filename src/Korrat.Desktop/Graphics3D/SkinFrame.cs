@@ -149,15 +149,14 @@ internal sealed class SkinFrame : IDisposable
             Normals = mesh.Normals;
             Colours = new uint[count];
             Bones = new uint[count];
-            Weights = new Vector4[count];
+            Weights = new uint[count];
             var weights = mesh.BoneWeights!;
             for (var i = 0; i < count; i++)
             {
                 Colours[i] = Colour.Pack(mesh.Colors[i]);
                 var w = weights[i];
                 Bones[i] = GpuVertex.PackBones(w);
-                var packed = GpuVertex.PackWeights(w);
-                Weights[i] = new Vector4(packed & 0xff, (packed >> 8) & 0xff, (packed >> 16) & 0xff, packed >> 24) / 255f;
+                Weights[i] = GpuVertex.PackWeights(w);
                 MaxBone = Math.Max(MaxBone, Math.Max(Math.Max(w.Bone0, w.Bone1), Math.Max(w.Bone2, w.Bone3)));
             }
             Version = mesh.Version;
@@ -187,7 +186,8 @@ internal sealed class SkinFrame : IDisposable
 
         public uint[] Bones { get; }
 
-        public Vector4[] Weights { get; }
+        /// <summary>Each corner's four weights, a byte each in 255ths, as the card's corners carry them: a quarter of the room of floats.</summary>
+        public uint[] Weights { get; }
 
         /// <summary>The highest bone a corner names; a renderer with fewer bones is drawn at rest.</summary>
         public int MaxBone { get; }
@@ -683,11 +683,11 @@ internal sealed class SkinFrame : IDisposable
         for (var i = 0; i < output.Length; i++)
         {
             var b = bones[i];
-            var w = weights[i];
+            var packed = weights[i];
             ref var v = ref output[i];
             Vector3 normal;
             // Most corners of a character's pieces hang from one bone alone: its matrix as it stands, with no blend.
-            if (w.X >= 1)
+            if ((packed & 0xff) == 0xff)
             {
                 ref readonly var bone = ref skin[(int)(b & 0xff)];
                 v.Position = Vector3.Transform(positions[i], bone);
@@ -695,6 +695,7 @@ internal sealed class SkinFrame : IDisposable
             }
             else
             {
+                var w = new Vector4(packed & 0xff, (packed >> 8) & 0xff, (packed >> 16) & 0xff, packed >> 24) / 255f;
                 var m = skin[(int)(b & 0xff)] * w.X;
                 if (w.Y > 0)
                     m += skin[(int)((b >> 8) & 0xff)] * w.Y;
