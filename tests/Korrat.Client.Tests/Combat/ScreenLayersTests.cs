@@ -243,5 +243,14 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.False(boxA.Overlaps(boxB), $"{a} at {boxA} lies on {b} at {boxB}");
     }
 
+    [Fact]
+    public void The_dungeon_hubs_four_cards_show_whole_in_the_strips_view()
+    {
+        var panel = Layouts.Instantiate("UIPop/Challenge/ChallengePop", UUIManager.GetUILayer(UILayer.DYNAMIC))!;
+        _game.Frames(1);
+        var view = panel.FindDeep("ScrollMask_P")!.GetComponent<RectTransform>()!.SizeDelta.X;
+        Assert.True(4 * Features.Dungeons.ChallengePop.DungeonPitch <= view, $"four cards of {Features.Dungeons.ChallengePop.DungeonPitch} in a view of {view}");
+    }
+
     public void Dispose() => _game.Dispose();
 }

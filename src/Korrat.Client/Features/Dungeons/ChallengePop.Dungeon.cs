@@ -16,7 +16,8 @@ namespace Korrat.Client.Features.Dungeons;
 /// </summary>
 public sealed partial class ChallengePop
 {
-    public const int DungeonPitch = 160, DungeonMinWidth = 540, Bosses = 5, Rewards = 3;
+    /// <summary>The dungeons' cards are a quarter of the strip's view wide, so that four show whole.</summary>
+    public const int DungeonPitch = 145, DungeonMinWidth = 580, Bosses = 5, Rewards = 3;
     public const string OpenedFlag = "已开启", HuntFlag = "可狩猎", NoHuntTip = "该副本不可狩猎";
 
     private const string Page0 = "BG_P/Left_P/0_P/";
