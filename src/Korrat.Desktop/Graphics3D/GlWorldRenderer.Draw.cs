@@ -710,9 +710,7 @@ public sealed partial class GlWorldRenderer
     {
         if (!mesh.IsSkinned || r.Skin.Length == 0)
             return -1;
-        var gpu = MeshOnCard(mesh);
-        if (gpu.SkinSource is not { } source || source.Version != mesh.Version)
-            gpu.SkinSource = source = new SkinFrame.Source(mesh, inBackground: true);
+        var source = SkinSourceOf(mesh);
         var cull = r.Material is null || BucketOf(r.Material) == Bucket.Opaque;
         return source.MaxBone < r.Skin.Length ? _skins.Frame.Add(r, source, cull, bounds) : -1;
     }

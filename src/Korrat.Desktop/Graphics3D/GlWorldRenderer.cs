@@ -189,6 +189,29 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         }
     }
 
+    /// <summary>
+    /// What the workers skin a character's mesh from. A mesh skinned on the processor is never drawn from buffers of
+    /// its own, so it has none on the card (the software renderer's would be a third copy of its corners, in the C
+    /// heap) until it is drawn at rest.
+    /// </summary>
+    private SkinFrame.Source SkinSourceOf(Mesh mesh)
+    {
+        if (!_skinSources.TryGetValue(mesh, out var held) || held.Source.Version != mesh.Version)
+            _skinSources[mesh] = held = new HeldSource(new SkinFrame.Source(mesh, inBackground: true));
+        held.LastUsed = _frame;
+        return held.Source;
+    }
+
+    private sealed class HeldSource(SkinFrame.Source source)
+    {
+        public SkinFrame.Source Source { get; } = source;
+
+        public long LastUsed { get; set; }
+    }
+
+    private readonly Dictionary<Mesh, HeldSource> _skinSources = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _releasedSources = [];
+
     private GpuMesh MeshOnCard(Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version != mesh.Version && gpu.VertexCount == mesh.VertexCount && gpu.IndexCount == mesh.Indices.Length)
@@ -226,12 +249,29 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
             if (_frame - gpu.LastUsed > ReleaseAfterFrames)
                 _released.Add(mesh);
         }
+        long freed = 0;
         foreach (var mesh in _released)
         {
+            freed += _meshes[mesh].Bytes;
             _meshes[mesh].Dispose();
             _meshes.Remove(mesh);
         }
+        _releasedSources.Clear();
+        foreach (var (mesh, held) in _skinSources)
+        {
+            if (_frame - held.LastUsed > ReleaseAfterFrames)
+                _releasedSources.Add(mesh);
+        }
+        foreach (var mesh in _releasedSources)
+            _skinSources.Remove(mesh);
+        freed += _skins.Frame.TakeGivenBack() + StreamedMesh.TakeGivenBack();
+        // What the software renderer frees goes back to the C heap, which keeps it until it is trimmed.
+        if (freed >= ReleaseFreedBytes)
+            _runtime?.Services.Memory.ReleaseFreed();
     }
+
+    /// <summary>Buffers freed at once, on the card or in the skinning's stores, worth handing the memory back for.</summary>
+    private const long ReleaseFreedBytes = 8 << 20;
 
     /// <summary>A new game: whatever the old one put on the card goes.</summary>
     private void ReleaseAll(Runtime runtime)
@@ -239,6 +279,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         foreach (var gpu in _meshes.Values)
             gpu.Dispose();
         _meshes.Clear();
+        _skinSources.Clear();
         _pictures.Clear();
         _targets.Clear();
         _batches.Dispose();

@@ -90,9 +90,6 @@ internal sealed class GpuMesh : IDisposable
 
     public int VertexCount { get; private init; }
 
-    /// <summary>What the processor skins this mesh from; made at the first skinned draw.</summary>
-    public SkinFrame.Source? SkinSource { get; set; }
-
     /// <summary>Writes the mesh's corners again into the same buffer: particles and lines change every frame.</summary>
     public void Update(ReadOnlySpan<GpuVertex> vertices)
     {

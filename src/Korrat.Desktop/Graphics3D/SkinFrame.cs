@@ -12,7 +12,7 @@ namespace Korrat.Desktop.Graphics3D;
 /// a look go into one draw (<see cref="NewDraw"/>), since each draw costs that thread its state checks and uniform
 /// uploads whatever its size. Nothing here touches the card: <see cref="SkinnedVertices"/> sends the result.
 /// </summary>
-internal sealed class SkinFrame
+internal sealed class SkinFrame : IDisposable
 {
     /// <summary>Below this many corners a camera's characters are skinned on the drawing thread alone.</summary>
     private const int ParallelFrom = 4096;
@@ -27,9 +27,9 @@ internal sealed class SkinFrame
 
     private Job[] _jobs = new Job[64];
     private int _jobCount;
-    private LitCorner[] _vertices = new LitCorner[StartCorners];
+    private NativeStore<LitCorner> _vertices = new(StartCorners);
     private int _vertexCount;
-    private int[] _indices = new int[StartIndices];
+    private NativeStore<int> _indices = new(StartIndices);
     private int _indexCount;
     private Range[] _ranges = new Range[256];
     private int _rangeCount;
@@ -37,7 +37,7 @@ internal sealed class SkinFrame
     private int _pieceCount;
     private Range[] _draws = new Range[64];
     private int _drawCount;
-    private int[] _drawn = new int[StartIndices];
+    private NativeStore<int> _drawn = new(StartIndices);
     private int _drawnCount;
     private Range[] _sideRanges = new Range[64];
     private readonly PixelBox[] _sideBoxes = new PixelBox[MaxSides];
@@ -45,6 +45,53 @@ internal sealed class SkinFrame
     private int[] _sideOrder = new int[64];
     private int[] _jobSides = new int[64];
     private int _unsampled;
+
+    // The stores above that a crowd grew are made smaller again once it has gone (RecentNeed).
+    private RecentNeed _cornerNeed = new(StartCorners);
+    private RecentNeed _indexNeed = new(StartIndices);
+    private RecentNeed _drawnNeed = new(StartIndices);
+    private long _givenBack;
+
+    private readonly List<IDisposable> _retired = [];
+
+    /// <summary>
+    /// Grows a store to hold <paramref name="count"/>, or makes it smaller once a whole span of uses needed far less.
+    /// The store it replaces is freed only by <see cref="TakeGivenBack"/>: side drawers may still read the last frame's.
+    /// </summary>
+    private void Resize<T>(ref NativeStore<T> store, int count, ref RecentNeed need)
+        where T : unmanaged
+    {
+        var smaller = need.Note(count, store.Length);
+        var length = smaller > 0 ? Math.Max(count, smaller) : store.Length < count ? Math.Max(count, store.Length * 2) : 0;
+        if (length == 0)
+            return;
+        if (length < store.Length)
+            _givenBack += store.Bytes - ((long)length * System.Runtime.CompilerServices.Unsafe.SizeOf<T>());
+        _retired.Add(store);
+        store = new NativeStore<T>(length);
+    }
+
+    /// <summary>
+    /// Frees the stores replaced since the last call, once nothing reads the frame any more, and returns the bytes by
+    /// which they were made smaller.
+    /// </summary>
+    public long TakeGivenBack()
+    {
+        foreach (var store in _retired)
+            store.Dispose();
+        _retired.Clear();
+        var given = _givenBack;
+        _givenBack = 0;
+        return given;
+    }
+
+    public void Dispose()
+    {
+        TakeGivenBack();
+        _vertices.Dispose();
+        _indices.Dispose();
+        _drawn.Dispose();
+    }
 
     /// <summary>The most sides a frame's characters are shared out to: four side drawers' and the drawing thread's.</summary>
     public const int MaxSides = 5;
@@ -102,15 +149,14 @@ internal sealed class SkinFrame
             Normals = mesh.Normals;
             Colours = new uint[count];
             Bones = new uint[count];
-            Weights = new Vector4[count];
+            Weights = new uint[count];
             var weights = mesh.BoneWeights!;
             for (var i = 0; i < count; i++)
             {
                 Colours[i] = Colour.Pack(mesh.Colors[i]);
                 var w = weights[i];
                 Bones[i] = GpuVertex.PackBones(w);
-                var packed = GpuVertex.PackWeights(w);
-                Weights[i] = new Vector4(packed & 0xff, (packed >> 8) & 0xff, (packed >> 16) & 0xff, packed >> 24) / 255f;
+                Weights[i] = GpuVertex.PackWeights(w);
                 MaxBone = Math.Max(MaxBone, Math.Max(Math.Max(w.Bone0, w.Bone1), Math.Max(w.Bone2, w.Bone3)));
             }
             Version = mesh.Version;
@@ -140,7 +186,8 @@ internal sealed class SkinFrame
 
         public uint[] Bones { get; }
 
-        public Vector4[] Weights { get; }
+        /// <summary>Each corner's four weights, a byte each in 255ths, as the card's corners carry them: a quarter of the room of floats.</summary>
+        public uint[] Weights { get; }
 
         /// <summary>The highest bone a corner names; a renderer with fewer bones is drawn at rest.</summary>
         public int MaxBone { get; }
@@ -339,10 +386,8 @@ internal sealed class SkinFrame
         _crew = null;
         if (_jobCount == 0)
             return;
-        if (_vertices.Length < _vertexCount)
-            _vertices = new LitCorner[Math.Max(_vertexCount, _vertices.Length * 2)];
-        if (_indices.Length < _indexCount)
-            _indices = new int[Math.Max(_indexCount, _indices.Length * 2)];
+        Resize(ref _vertices, _vertexCount, ref _cornerNeed);
+        Resize(ref _indices, _indexCount, ref _indexNeed);
         if (_ranges.Length < _rangeCount)
             _ranges = new Range[Math.Max(_rangeCount, _ranges.Length * 2)];
         if (crew is not null && _vertexCount >= ParallelFrom && _jobCount > 1)
@@ -414,8 +459,7 @@ internal sealed class SkinFrame
             }
             at += count;
         }
-        if (_drawn.Length < at)
-            _drawn = new int[Math.Max(at, _drawn.Length * 2)];
+        Resize(ref _drawn, at, ref _drawnNeed);
         return at;
     }
 
@@ -639,11 +683,11 @@ internal sealed class SkinFrame
         for (var i = 0; i < output.Length; i++)
         {
             var b = bones[i];
-            var w = weights[i];
+            var packed = weights[i];
             ref var v = ref output[i];
             Vector3 normal;
             // Most corners of a character's pieces hang from one bone alone: its matrix as it stands, with no blend.
-            if (w.X >= 1)
+            if ((packed & 0xff) == 0xff)
             {
                 ref readonly var bone = ref skin[(int)(b & 0xff)];
                 v.Position = Vector3.Transform(positions[i], bone);
@@ -651,6 +695,7 @@ internal sealed class SkinFrame
             }
             else
             {
+                var w = new Vector4(packed & 0xff, (packed >> 8) & 0xff, (packed >> 16) & 0xff, packed >> 24) / 255f;
                 var m = skin[(int)(b & 0xff)] * w.X;
                 if (w.Y > 0)
                     m += skin[(int)((b >> 8) & 0xff)] * w.Y;

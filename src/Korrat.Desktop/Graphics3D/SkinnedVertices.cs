@@ -97,5 +97,6 @@ internal sealed class SkinnedVertices : IDisposable
     {
         _crew.Dispose();
         _mesh.Dispose();
+        Frame.Dispose();
     }
 }

@@ -6,7 +6,7 @@ namespace Korrat.Desktop.Graphics3D;
 /// <summary>
 /// A vertex array whose corners and triangles are written over every frame. The same stores are reused and grown only
 /// when a frame outgrows them: a fresh store each frame leaves the software renderer's allocator with megabytes it
-/// does not give back.
+/// does not give back. A store grown for a crowd that has gone is made smaller again (<see cref="RecentNeed"/>).
 /// </summary>
 internal sealed class StreamedMesh : IDisposable
 {
@@ -17,6 +17,15 @@ internal sealed class StreamedMesh : IDisposable
     private int _indexCapacity;
     private int[] _packed = [];
     private int[] _shifts = [];
+    private RecentNeed _corners = new(4096);
+    private RecentNeed _indices = new(8192);
+    private RecentNeed _packedNeed = new(8192);
+
+    /// <summary>Bytes of stores given back by every streamed mesh since last asked, on whichever thread each is drawn.</summary>
+    private static long _given;
+
+    /// <summary>The bytes of stores given back since the last call, by any context's streamed mesh.</summary>
+    public static long TakeGivenBack() => Interlocked.Exchange(ref _given, 0);
 
     /// <param name="layout">Describes one corner's attributes to the vertex array.</param>
     public StreamedMesh(GL gl, Action<GL> layout)
@@ -66,6 +75,12 @@ internal sealed class StreamedMesh : IDisposable
             at += run.Count;
         }
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
+        var fewer = _packedNeed.Note(indexCount, _packed.Length);
+        if (fewer > 0)
+        {
+            Interlocked.Add(ref _given, (long)(_packed.Length - Math.Max(indexCount, fewer)) * sizeof(int));
+            _packed = new int[Math.Max(indexCount, fewer)];
+        }
         if (_packed.Length < indexCount)
             _packed = new int[Math.Max(indexCount, _packed.Length * 3 / 2)];
         if (_shifts.Length < cornerRuns.Length)
@@ -134,9 +149,12 @@ internal sealed class StreamedMesh : IDisposable
     private void BindCorners(int count, int size)
     {
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
-        if (count <= _cornerCapacity)
+        var smaller = _corners.Note(count, _cornerCapacity);
+        if (count <= _cornerCapacity && smaller == 0)
             return;
-        _cornerCapacity = Math.Max(count, _cornerCapacity * 3 / 2);
+        if (smaller > 0)
+            Interlocked.Add(ref _given, (long)(_cornerCapacity - smaller) * size);
+        _cornerCapacity = smaller > 0 ? Math.Max(count, smaller) : Math.Max(count, _cornerCapacity * 3 / 2);
         _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_cornerCapacity * size), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
     }
 
@@ -144,9 +162,12 @@ internal sealed class StreamedMesh : IDisposable
     private void BindIndices(int count)
     {
         _gl.BindVertexArray(VertexArray);
-        if (count <= _indexCapacity)
+        var smaller = _indices.Note(count, _indexCapacity);
+        if (count <= _indexCapacity && smaller == 0)
             return;
-        _indexCapacity = Math.Max(count, _indexCapacity * 3 / 2);
+        if (smaller > 0)
+            Interlocked.Add(ref _given, (long)(_indexCapacity - smaller) * sizeof(int));
+        _indexCapacity = smaller > 0 ? Math.Max(count, smaller) : Math.Max(count, _indexCapacity * 3 / 2);
         _gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(_indexCapacity * sizeof(int)), ReadOnlySpan<byte>.Empty, BufferUsageARB.DynamicDraw);
     }
 

@@ -16,6 +16,9 @@ public sealed class FashionLineup : IGallerySource
     /// <summary>A winged hero turned this far from facing away shows the wing's spread past the shoulders and its face in profile.</summary>
     private const float BackYaw = -30;
 
+    /// <summary>Wings seen from the wearer's side, where their depth and their set behind the back show.</summary>
+    private const float SideYaw = 75;
+
     /// <summary>The three bought skins belong to no race; a family's skins are its four stages, 10101 to 10104 for the first race.</summary>
     private const int FirstFamilySkin = 10000;
 
@@ -24,7 +27,10 @@ public sealed class FashionLineup : IGallerySource
         foreach (var orid in AvatarManager.PlayerOrids)
             yield return new GalleryPage($"fashion lineup {orid}", FashionGallery.Sheet, () => Dressed(orid));
         foreach (var family in new[] { 0, 101, 102, 103 })
+        {
             yield return new GalleryPage($"wings lineup {(family == 0 ? "bought" : family)}", WingGallery.Sheet, () => Wings(family));
+            yield return new GalleryPage($"wings side {(family == 0 ? "bought" : family)}", WingGallery.Sheet, () => Wings(family, SideYaw));
+        }
     }
 
     private static void Dressed(int orid)
@@ -59,7 +65,7 @@ public sealed class FashionLineup : IGallerySource
     /// <summary>
     /// A family's skins on its race's man and woman in turn, or the bought skins each on another hero.
     /// </summary>
-    private static void Wings(int family)
+    private static void Wings(int family, float yaw = BackYaw)
     {
         ModelGallery.Start();
         var skins = Directory.EnumerateFiles(Path.Combine(ContentFolder.Find(), "models", "Wing"), "*.model")
@@ -75,6 +81,6 @@ public sealed class FashionLineup : IGallerySource
                 WingManager.SetRoleWing(hero, orid, skin);
             return hero;
         });
-        ModelGallery.Lineup([.. models], BackYaw);
+        ModelGallery.Lineup([.. models], yaw);
     }
 }

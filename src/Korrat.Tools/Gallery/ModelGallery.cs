@@ -42,10 +42,37 @@ public sealed class ModelGallery : IGallerySource
 
     private static readonly Vector4 Backdrop = Colour.Hex("#5E7E8E");
 
+    /// <summary>A head turned this far from facing away looks at the camera, a little to one side.</summary>
+    private const float FaceYaw = 170;
+
+    /// <summary>Pets are turned to show a flank, the head and the tails at once.</summary>
+    private const float PetYaw = 150;
+
+    /// <summary>The room a head takes across a picture of faces.</summary>
+    private const float FaceCell = 9;
+
+    /// <summary>The height of the heads of the heroes and the townsfolk, in the game's lengths.</summary>
+    private const float HeadHeight = 18.5f;
+
+    /// <summary>The townsfolk whose faces are set side by side: the men of the valley and the town, then the rest.</summary>
+    private static readonly (string Name, string[] Npcs)[] FaceRows =
+    [
+        ("npcs", ["4001", "4004", "4005", "4006", "4009", "4011", "4014"]),
+        ("npcs2", ["4003", "4007", "4008", "4010", "4012", "4013", "4002"]),
+    ];
+
+    /// <summary>The pets' kinds, as the first two digits of their models: fox, bear and crane.</summary>
+    private static readonly string[] PetKinds = ["31", "32", "33"];
+
     public IEnumerable<GalleryPage> Pages()
     {
         var creatures = Creatures(ContentFolder.Find());
         yield return new GalleryPage("models heroes", "models", () => Lineup([.. AvatarManager.PlayerOrids.Select(o => Hero(o))]));
+        yield return new GalleryPage("faces heroes", "faces", () => Faces([.. AvatarManager.PlayerOrids.Select(o => Hero(o))]));
+        foreach (var (name, npcs) in FaceRows)
+            yield return new GalleryPage($"faces {name}", "faces", () => Faces([.. npcs.Select(Creature)]));
+        foreach (var kind in PetKinds)
+            yield return new GalleryPage($"pet grades {kind}", "faces", () => Lineup([.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))], PetYaw, 0, 1.1f));
         foreach (var group in creatures.Chunk(6))
             yield return new GalleryPage($"models {group[0]}-{group[^1]}", "models", () => Lineup([.. group.Select(Creature)]));
         foreach (var (map, family) in Families(ContentFolder.Find()))
@@ -149,6 +176,26 @@ public sealed class ModelGallery : IGallerySource
                 animator.Play(AvatarManager.StandNormal);
         }
         FaceAlike(placed, Look((placed.Count + margin) * cell / zoom, cell * 1.6f / zoom, cell * 0.4f), yaw);
+    }
+
+    /// <summary>
+    /// Heads and shoulders side by side, near and held still in the idle stance, turned to the camera: whether eyes,
+    /// brows and mouth read and what the hair does round the face.
+    /// </summary>
+    private static void Faces(IReadOnlyList<Node?> models)
+    {
+        var placed = models.OfType<Node>().ToList();
+        for (var i = 0; i < placed.Count; i++)
+        {
+            Place(placed[i], new Vector3((i - (placed.Count - 1) / 2f) * FaceCell, 0, 0));
+            if (placed[i].GetComponentInChildren<Animator>() is { } animator && animator.Has(AvatarManager.StandNormal))
+            {
+                animator.Play(AvatarManager.StandNormal);
+                if (animator[AvatarManager.StandNormal] is { } state)
+                    state.Speed = 0;
+            }
+        }
+        FaceAlike(placed, Look(placed.Count * FaceCell, FaceCell * 0.6f, HeadHeight), FaceYaw);
     }
 
     /// <summary>One row a clip, each row the same model posed at evenly spaced moments from start to end.</summary>

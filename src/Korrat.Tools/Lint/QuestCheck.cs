@@ -138,6 +138,7 @@ public sealed class QuestCheck : IContentCheck
             }
             FieldBosses(goals);
             Standing(npcs);
+            Apart(npcs);
             for (var school = 1; school <= 3; school++)
             {
                 var file = $"tables/packages/task{school}.json";
@@ -159,6 +160,29 @@ public sealed class QuestCheck : IContentCheck
             foreach (var book in Array(Catalogue).Select(Int).Where(b => !books.ContainsKey(Key(b))))
                 Add(Catalogue, Key(book), $"the catalogue names book {book}, which has no quest");
             return _problems;
+        }
+
+        /// <summary>
+        /// No two NPCs of a map stand within a talk's reach of each other: a click on one would reach the other too, and
+        /// their names would stand over each other.
+        /// </summary>
+        private void Apart(JsonObject npcs)
+        {
+            var placed = new List<(string Id, int Map, float X, float Z)>();
+            foreach (var (id, row) in npcs)
+            {
+                if (float.TryParse(Text(row?["posX"]), CultureInfo.InvariantCulture, out var x) && float.TryParse(Text(row?["posZ"]), CultureInfo.InvariantCulture, out var z))
+                    placed.Add((id, Int(row?["mapId"]), x, z));
+            }
+            foreach (var (a, i) in placed.Select((p, i) => (p, i)))
+            {
+                foreach (var b in placed.Skip(i + 1).Where(b => b.Map == a.Map))
+                {
+                    var apart = MathF.Sqrt(((a.X - b.X) * (a.X - b.X)) + ((a.Z - b.Z) * (a.Z - b.Z)));
+                    if (apart < Client.World.NPCInfo.ACTIVE_DIS)
+                        Add(Npcs, b.Id, $"NPC {b.Id} stands {Key((int)MathF.Round(apart))} from NPC {a.Id} on map {a.Map}, within a talk's reach ({Key((int)Client.World.NPCInfo.ACTIVE_DIS)})");
+                }
+            }
         }
 
         /// <summary>Each NPC's height against the ground of its map where the map has a file.</summary>

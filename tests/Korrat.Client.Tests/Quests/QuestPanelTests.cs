@@ -297,6 +297,18 @@ public sealed class QuestPanelTests : QuestFixture
         Assert.Empty(faults);
     }
 
+    /// <summary>The map's name banner, fading after an arrival, goes as a talk opens, so that it never stands over the talk.</summary>
+    [Fact]
+    public void A_talk_puts_the_maps_banner_away()
+    {
+        HUDManager.Instance.ShowMapTip(1000);
+        Game.Frames(2);
+        Assert.NotNull(UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find(TalkManager.MapBanner));
+        TalkManager.Instance.ShowTalk(13102);
+        Game.Frames(1);
+        Assert.Null(UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find(TalkManager.MapBanner));
+    }
+
     [Fact]
     public void A_quest_button_of_an_npc_menu_starts_its_talk_at_the_first_line()
     {

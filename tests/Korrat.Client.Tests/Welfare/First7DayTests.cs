@@ -3,6 +3,8 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Activities;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Codec;
@@ -202,5 +204,30 @@ public sealed class First7DayTests : IDisposable
 
         Assert.Equal(counted, Info.F7D_StartServerToLevel);
         Assert.Equal(dot, Client.UI.UIAniManager.Instance.uiAniDic.ContainsKey(screen.Node.Find("ButtonList_P/UpRight_P/Act_12_B")!));
+    }
+
+    /// <summary>The chosen tab of both lists is gold, and its caption must be the dark ink a gold button takes.</summary>
+    [Fact]
+    public void The_chosen_tab_of_either_list_reads_dark_on_gold_and_the_others_stay_pale_on_blue()
+    {
+        static (string Face, Color Ink) Tab(BaseUI pop, int i)
+        {
+            var tab = pop.Node.Find("BG_P/Toggle_P/" + i + "_B")!;
+            return (tab.GetComponent<Image>()!.Style!, tab.Find("Text")!.GetComponent<Label>()!.Color);
+        }
+        var dark = Color.FromHex("#3A2208");
+        var seven = Open();
+        seven.ShowUI(F7DUIType.MeiRiTeHui);
+        seven.ShowUI(F7DUIType.ChongJiJiangLi);
+        Assert.Equal(("primary", dark), Tab(seven, (int)F7DUIType.ChongJiJiangLi));
+        Assert.All(new[] { F7DUIType.MeiRiTeHui, F7DUIType.ShenBingZuLin }, t => Assert.Equal("secondary", Tab(seven, (int)t).Face));
+        Assert.NotEqual(dark, Tab(seven, (int)F7DUIType.MeiRiTeHui).Ink);
+
+        ActivityMyManager.OpenRepeatActUIPop();
+        _town.Game.Frames(3);
+        var packs = ActivityMyManager.GetRepeatActUIPop()!;
+        packs.ShowUI(RepeatActUIType.MeiRiTeHui);
+        Assert.Equal(("primary", dark), Tab(packs, (int)RepeatActUIType.MeiRiTeHui));
+        Assert.NotEqual(dark, Tab(packs, (int)RepeatActUIType.TeHuiLiBao).Ink);
     }
 }

@@ -114,7 +114,7 @@ public sealed partial class First7DayPop : BaseUI
         {
             var shown = i == (int)uiType;
             uiPanels[i]?.SetActive(shown);
-            Find<Image>("BG_P/Toggle_P/" + N(i) + "_B")?.Style = shown ? "primary" : "secondary";
+            ButtonFace.Restyle(Find("BG_P/Toggle_P/" + N(i) + "_B"), shown ? "primary" : "secondary");
             if (shown)
                 UpdateUIData(uiType);
         }

@@ -78,7 +78,7 @@ public sealed class RepeatActPop : BaseUI
         {
             var shown = i == (int)uiType;
             uiPanels[i]?.SetActive(shown);
-            Find<Image>("BG_P/Toggle_P/" + i.ToString(CultureInfo.InvariantCulture) + "_B")?.Style = shown ? "primary" : "secondary";
+            ButtonFace.Restyle(Find("BG_P/Toggle_P/" + i.ToString(CultureInfo.InvariantCulture) + "_B"), shown ? "primary" : "secondary");
             if (shown)
                 UpdateUIData(uiType);
         }

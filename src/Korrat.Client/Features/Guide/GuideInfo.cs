@@ -76,7 +76,10 @@ public sealed class GuideInfo : AbstractSingleton<GuideInfo>
     /// </summary>
     public BaseLevelGiftData[] GetShowData() => ShowPair(LevelGiftData, GetGiftMaxLevel, UserData.Instance.Level);
 
-    /// <summary>The pair of gifts shown for the last level claimed and the player's level.</summary>
+    /// <summary>
+    /// The pair of gifts shown for the last level claimed and the player's level. A school with no gift, or with one,
+    /// shows empty gifts or the one twice, where reading the pair straight from the list would run past its end.
+    /// </summary>
     public static BaseLevelGiftData[] ShowPair(IReadOnlyList<BaseLevelGiftData> gifts, int claimed, int level)
     {
         var n = gifts.Count;
@@ -93,9 +96,13 @@ public sealed class GuideInfo : AbstractSingleton<GuideInfo>
         return [At(p), At(p + 1)];
     }
 
+    /// <summary>Whether each shown gift is claimed; an empty gift, of a school without gifts, never is.</summary>
     public bool[] GetShowData_HasGet() => [.. GetShowData().Select(g => g.Level != 0 && GetGiftMaxLevel >= g.Level)];
 
-    /// <summary>A shown gift may be claimed when it is above the last claimed and the player has reached it.</summary>
+    /// <summary>
+    /// A shown gift may be claimed when it is above the last claimed and the player has reached it; an empty gift never
+    /// may, so that no claim is sent for a gift that is not there.
+    /// </summary>
     public bool GetLevelData_CanGet(int index)
     {
         var gift = GetShowData()[Math.Clamp(index, 0, 1)];

@@ -24,8 +24,9 @@ public sealed partial class TaskPop
         var none = Info.GoingTaskDic.Count == 0;
         if (none)
             Guide.GuideManager.Instance.GetGuideModel();
-        // The detail stays, empty, under the card that says there is none: its buttons then ask for a quest to be chosen.
+        // The detail's buttons stay under the card that says there is none, and then ask for a quest to be chosen.
         Page(0)?.Find("NoTask_P")?.SetActive(none);
+        ShowDetail(!none);
     }
 
     /// <summary>
@@ -40,6 +41,20 @@ public sealed partial class TaskPop
             SetSelectGoingMissionIndex(chosen);
         else
             RefreshGoingMissionDetailP();
+    }
+
+    /// <summary>Shows or hides the detail's headings and texts; the two buttons always stand.</summary>
+    private void ShowDetail(bool shown)
+    {
+        if (Page(0)?.Find("Right_P") is not { } right)
+            return;
+        right.SetActive(true);
+        foreach (var part in right.Children)
+        {
+            if (part.Name is "Abandon_B" or "Follow_B" || (shown && part.Name == "Mercenary_P"))
+                continue;
+            part.SetActive(shown);
+        }
     }
 
     private void RefreshGoingMissionListP()

@@ -91,6 +91,12 @@ public sealed partial class RewardUI : BaseUI
         if (!DynamicPrompt.Instance.IsOwnNoticeType(notice) || button is null)
             return;
         UIAniManager.Instance.ShowAni(PulseEffect, button.Node, true);
+        // The sweep is drawn for the main screen's round buttons: it is squeezed to the button's own size.
+        if (UIAniManager.Instance.uiAniDic.TryGetValue(button.Node, out var pulse) && pulse.GetComponent<RectTransform>() is { SizeDelta: { X: > 0, Y: > 0 } size }
+            && button.Node.GetComponent<RectTransform>() is { } face)
+        {
+            pulse.LocalScale = new System.Numerics.Vector3(face.Size.X / size.X, face.Size.Y / size.Y, 1);
+        }
         Manager.ShowRedAlert = true;
     }
 

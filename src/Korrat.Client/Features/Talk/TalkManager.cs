@@ -9,12 +9,18 @@ namespace Korrat.Client.Features.Talk;
 public sealed class TalkManager : AbstractSingleton<TalkManager>
 {
 
+    /// <summary>The name of the map's banner on the panels' layer.</summary>
+    public const string MapBanner = "Map_Tip";
+
     public static TalkPop? GetUIPop() => BaseUIManager.Instance.GetUI<TalkPop>(EnumUIType.Talk);
 
     /// <summary>Closes every panel, hides the main screen and opens the talk panel, which exists when this returns.</summary>
     public static TalkPop? InitPop()
     {
         BaseUIManager.Instance.CloseAll();
+        // The map's name banner, still fading after an arrival, would stand over the talk.
+        while (UUIManager.GetUILayer(UILayer.DYNAMIC)?.Find(MapBanner) is { } banner)
+            banner.Destroy();
         MainScreen()?.SetActive(false);
         UUIManager.DisableUILayer(UILayer.MOVEJOYSTICK);
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Talk))
