@@ -204,6 +204,19 @@ public sealed class MainScreenTests : IDisposable
         Assert.False(pill.ActiveSelf);
     }
 
+    // The kill-value mark beside the fighting value shows only while the player bears one, and never as a blank disc.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void The_kill_value_mark_shows_its_picture_while_the_player_bears_one(int killValue, bool shown)
+    {
+        UserData.Instance.KillValue = killValue;
+        Screen.UpdateCurseUI();
+        var mark = Screen.Node.Find("FightValue_P/Curse_B")!;
+        Assert.Equal(shown, mark.ActiveSelf);
+        Assert.Equal("UI/Main/curse", mark.Find("Icon_I")?.GetComponent<Image>()?.SpriteName);
+    }
+
     // A tip slot opens the activity's page to read first, but for the treasure hunt and the quiz, which it joins at once.
     [Theory]
     [InlineData(16, EnumUIType.ActivityInfo)]
