@@ -93,7 +93,10 @@ public sealed partial class MessageManager : Component
             MessageDelegateManager.Instance.InvokeModule(type, data_.Body);
     }
 
-    /// <summary>Shows the error's text as a red tip (except for fight actions) and calls the error handlers of its type.</summary>
+    /// <summary>
+    /// Shows the error's text where its type's handler puts it, or else as a red tip (except for fight actions), and calls
+    /// the error handlers of its type.
+    /// </summary>
     private static void ServerError(byte[] body)
     {
         sError error;
@@ -109,9 +112,10 @@ public sealed partial class MessageManager : Component
         Util.Log("Error:" + (DataType)error.errorOpcode + "--Info:" + error.error);
         if ((DataType)error.errorOpcode == DataType.MSG_ENTER_GAME)
             MainSocket.EntryRefused();
-        if (error.errorOpcode != SilentErrorOpcode)
+        var handlers = MessageDelegateManager.Instance;
+        if (!handlers.ShowErrorReason((DataType)error.errorOpcode, error.error ?? "") && error.errorOpcode != SilentErrorOpcode)
             HUDManager.Instance.ShowTip(error.error ?? "", 20, HUDManager.Red);
-        MessageDelegateManager.Instance.InvokeErrorModule((DataType)error.errorOpcode);
+        handlers.InvokeErrorModule((DataType)error.errorOpcode);
     }
 
     private static void ReportConnectFailures()

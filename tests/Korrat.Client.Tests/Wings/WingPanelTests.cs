@@ -44,6 +44,17 @@ public sealed class WingPanelTests : IDisposable
         _town.Game.Frames(2);
     }
 
+    // A press opens the panel between one frame's update and its drawing: what the panel holds as it opens is what that
+    // first frame draws, so its race tabs are named, its skins listed and the chosen one named already.
+    [Fact]
+    public void The_panel_is_filled_as_it_opens()
+    {
+        WingManager.OpenUIPop();
+        Assert.True(Panel.ActiveInHierarchy);
+        Assert.All(new[] { "Right_P/Type_0_B/Text", "Right_P/Type_1_B/Text", "Right_P/Type_2_B/Text", "Mid_P/Name_I/Value_T" }, p => Assert.NotEqual("", Text(p)));
+        Assert.Contains(Panel.Find("BG_P/List_P/ScrollMask_P/Scroll_P")!.Children, c => c.ActiveSelf);
+    }
+
     [Fact]
     public void The_panel_lists_every_skin_and_shows_the_own_wing_with_its_figures()
     {

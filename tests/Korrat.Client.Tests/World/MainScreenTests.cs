@@ -183,6 +183,40 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal((true, false), (Lit("Task_B"), Lit("Team_B")));
     }
 
+    // The running activity's pill names it: every battle the arena envoy lists, and the calendar's entries; an activity
+    // nothing names shows no pill, never a bare close button.
+    [Fact]
+    public void The_activity_pill_names_every_battle_and_hides_for_an_activity_without_a_name()
+    {
+        var info = Features.Activities.ActivityInfo.Instance;
+        var pill = Screen.Node.Find("ButtonList_P/UpRight_P/ActivityTip_P/0_P")!;
+        foreach (var type in Features.Arena.ArenaInfo.MultipleData.Select(r => r.Row.ActType).Append(20))
+        {
+            info.SetGoingActivityData(type, true);
+            Screen.UpdateActivityTipUI();
+            Assert.True(pill.ActiveSelf, $"no pill for activity {type}");
+            Assert.NotEqual("", pill.Find("Value_T")!.GetComponent<Label>()!.Text);
+            info.SetGoingActivityData(type, false);
+        }
+
+        info.SetGoingActivityData(3, true);
+        Screen.UpdateActivityTipUI();
+        Assert.False(pill.ActiveSelf);
+    }
+
+    // The kill-value mark beside the fighting value shows only while the player bears one, and never as a blank disc.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void The_kill_value_mark_shows_its_picture_while_the_player_bears_one(int killValue, bool shown)
+    {
+        UserData.Instance.KillValue = killValue;
+        Screen.UpdateCurseUI();
+        var mark = Screen.Node.Find("FightValue_P/Curse_B")!;
+        Assert.Equal(shown, mark.ActiveSelf);
+        Assert.Equal("UI/Main/curse", mark.Find("Icon_I")?.GetComponent<Image>()?.SpriteName);
+    }
+
     // A tip slot opens the activity's page to read first, but for the treasure hunt and the quiz, which it joins at once.
     [Theory]
     [InlineData(16, EnumUIType.ActivityInfo)]

@@ -84,6 +84,7 @@ public sealed class WingPop : BaseUI
         base.OnStart();
         if (Find("BG_P/Mid_P/Model_RI") is { } image)
             preview = ModelPreview.On(image, PreviewRig.Wing);
+        preview?.ShowWing(SelectWingModelId);
         for (var i = 0; i < WingInfo.WING_COUNT; i++)
         {
             var tab = i;
@@ -101,9 +102,13 @@ public sealed class WingPop : BaseUI
         UIEventManager.RegisterUIEvent(UIEventType.UpWingQuality, EnumUIType.Wing, _ => RedrawDetail());
     }
 
-    protected override void OnLoadData()
+    /// <summary>
+    /// Filled as it opens, not a frame later: the first frame the panel is drawn already names its race tabs, lists
+    /// the skins and shows the chosen wing's figures.
+    /// </summary>
+    public override void SetUI(params object[] uiParams)
     {
-        base.OnLoadData();
+        base.SetUI(uiParams);
         InitUI();
     }
 

@@ -181,11 +181,12 @@ public sealed partial class GamePop
     public void UpdateActivityTipUI()
     {
         var type = GoingActivity(0);
+        // An activity the table cannot name shows no pill rather than a bare close button.
+        var name = type == 0 ? "" : ActivityInfo.Instance.GetActNameByActType(type);
         if (Util.Child(this, ActivityTipPath(0)) is { } first)
         {
-            first.SetActive(type != 0);
-            if (type != 0)
-                first.Find("Value_T")?.GetComponent<Label>()?.Text = ActivityInfo.Instance.GetActNameByActType(type);
+            first.SetActive(name.Length > 0);
+            first.Find("Value_T")?.GetComponent<Label>()?.Text = name;
         }
         for (var i = 1; i < ActivityTipSlots; i++)
             Util.Child(this, ActivityTipPath(i))?.SetActive(false);
