@@ -13,9 +13,8 @@ namespace Korrat.Client.UI;
 /// <remarks>
 /// The game's lists (achievements, rankings, the trade's exchange and sale lists, the login's areas and servers) keep
 /// one row object per data row, with these or built row by row, rather than the pooled
-/// <see cref="VerticalCircularList"/>: the pool moves at most one
-/// row per scroll event, so a fling, or a jump of the view to a chosen row, leaves the rows in sight showing the rows
-/// of before, or nothing. The lists here hold at most a few hundred rows, which cost little to keep.
+/// <see cref="VerticalCircularList"/>: the pool moves at most one row per scroll event, so a fling, or a jump of the
+/// view to a chosen row, leaves the rows in sight showing the rows of before, or nothing. The lists here hold at most a few hundred rows, which cost little to keep.
 /// </remarks>
 public sealed class TemplateRows
 {
