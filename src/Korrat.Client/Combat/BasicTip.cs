@@ -404,8 +404,9 @@ public sealed class BasicTip : Component
         var popups = ScreenKeepOut.Popups;
         foreach (var control in ScreenKeepOut.Controls.Concat(StaticControls()))
         {
-            // The windows themselves are what the band keeps clear of already; their own buttons lie inside them.
-            if (control.Overlaps(box) && !popups.Contains(control))
+            // The windows themselves are what the band keeps clear of already, and a surface the whole pill lies inside is
+            // the screen's ground (the login's backdrop): a button the pill would cross counts.
+            if (control.Overlaps(box) && !popups.Contains(control) && !(control.Contains(box.Min) && control.Contains(box.Max)))
                 return true;
         }
         return false;

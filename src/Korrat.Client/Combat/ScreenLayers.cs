@@ -431,3 +431,33 @@ public sealed class UnderLoading : Component
     }
 }
 
+/// <summary>
+/// A window opened over another of its size, whose title plate and cross would stand beside its own, takes that one's
+/// place: the one under it is out of sight until this one closes. One title, one cross.
+/// </summary>
+public sealed class TakesPlaceOf
+{
+    private readonly EnumUIType under;
+    private Node? hidden;
+
+    public TakesPlaceOf(EnumUIType under) => this.under = under;
+
+    /// <summary>Hides the window under it once it is open; called each frame while this one shows.</summary>
+    public void Hold()
+    {
+        var panels = BaseUIManager.Instance;
+        if (hidden is not null || !panels.IsInDictUIs(under) || panels.GetUIObject(under) is not { ActiveSelf: true } window)
+            return;
+        window.SetActive(false);
+        hidden = window;
+    }
+
+    /// <summary>Shows the window under it again, as this one closes.</summary>
+    public void Release()
+    {
+        if (Node.IsAlive(hidden))
+            hidden!.SetActive(true);
+        hidden = null;
+    }
+}
+

@@ -143,7 +143,8 @@ public sealed partial class CameraController
         {
             var r = renderers[i];
             if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || !MayHide(r, eye, points) || !Hides(r.PlacedBounds, eye, points)
-                || r is MeshRenderer { Mesh: { } mesh } && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points) || IsUnder(r.Node, followed))
+                || r is MeshRenderer { Mesh: { } mesh } && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points) || IsUnder(r.Node, followed)
+                || talkHero is { } hero && IsUnder(r.Node, hero))
             {
                 continue;
             }

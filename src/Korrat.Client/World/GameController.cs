@@ -37,7 +37,7 @@ public sealed class GameController : Component
         camera.Node.AddComponent<CameraController>();
         var document = MapReader.Load(WorldContent.MapFile(mapId));
         var resource = new Node(MapResourceName);
-        controller.Map = MapBuilder.Build(document, WorldContent.Models, resource);
+        controller.Map = MapBuilder.Build(document, WorldContent.Models, resource, static name => AudioControllerManager.LoadAudio("", name));
     }
 
     private static float ViewDistance(int viewType) => ViewDistances[Math.Clamp(viewType, 0, ViewDistances.Length - 1)];
@@ -101,6 +101,7 @@ public sealed class GameController : Component
         PathfindingManager.Instance.IsEnaledPathAgent = true;
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("进入地图", "<color=green>", manager.GetCurrentMapName(), "</color>"), ChatType.XiTong);
         loading?.EndProgress();
+        SetUpTownSounds(manager.WantedMapId);
         AudioControllerManager.Instance?.PlayBGM(true);
         try
         {
@@ -109,6 +110,34 @@ public sealed class GameController : Component
         catch (TableException e)
         {
             Util.LogWarning("the map's gates cannot be placed: " + e.Message);
+        }
+    }
+
+    /// <summary>The main town, whose scene holds sources of its own.</summary>
+    public const int TownMapId = 1100;
+
+    /// <summary>The town's ambient sources: the murmur among its buildings and the water over its rocks.</summary>
+    public static readonly string[] TownSoundPaths =
+    [
+        "/" + MapResourceName + "/zhucheng_1205_2/jianzhu/Audio Source",
+        "/" + MapResourceName + "/zhucheng_1205_2/Rock/Audio Source",
+    ];
+
+    /// <summary>
+    /// Gives the town's ambient sources the sound volume, and keeps them following it, through the mixer's group for
+    /// sounds that are neither music, interface nor roles.
+    /// </summary>
+    private static void SetUpTownSounds(int mapId)
+    {
+        if (mapId != TownMapId)
+            return;
+        foreach (var path in TownSoundPaths)
+        {
+            if (Runtime.Current.Scene.Find(path)?.GetComponent<Engine.Sound.SoundSource>() is not { } source)
+                continue;
+            source.Volume = SettingInfo.SoundValue;
+            AudioInfo.Instance.AddAudioSource(source);
+            source.Group = AudioControllerManager.Group("Other");
         }
     }
 

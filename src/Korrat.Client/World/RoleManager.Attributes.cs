@@ -98,8 +98,8 @@ public sealed partial class RoleManager
         Features.Wings.WingManager.Instance.ActiveWings();
         UI.Game.GamePop.Current?.UpdateLockUI(oldLevel);
         Features.Guide.GuideManager.Instance.OnLevelChanged();
-        Features.Activities.ActivityInfo.Instance.OnLevelUp(change.level);
         Features.Activities.ActivityManager.Instance.UpdateActivityState();
+        Features.Activities.ActivityInfo.Instance.OnLevelUp(change.level);
         ChatManager.Instance.ShowMsg(StringUtil.BuildStr("人物升级到", "<color=white>", change.level.ToString(CultureInfo.InvariantCulture), "</color>", "级"), ChatType.XiTong);
         ReportLevelUp();
     }

@@ -86,6 +86,7 @@ internal sealed class BenchSession : IDisposable
         Host = new WindowHost(GameWindow.Open(), paced: false, new StepClock());
         _runner = new DriveRunner(outFolder, TextWriter.Null) { RealmControl = Sandbox.Control.RealmControlClient.Of(Realm) };
         Play(SignIn);
+        CloseWindows();
     }
 
     public Realm Realm { get; }
@@ -108,7 +109,22 @@ internal sealed class BenchSession : IDisposable
     }
 
     /// <summary>The player in a team of residents, its rows on the main screen.</summary>
-    public void FormTeam() => Play(Team);
+    public void FormTeam()
+    {
+        CloseWindows();
+        Play(Team);
+    }
+
+    /// <summary>
+    /// Closes whatever the game opened by itself since the player came in (the day's activities with a notice, as the
+    /// realm's hour may bring them), so that the crowd is measured on the main screen as a player stands in the town.
+    /// </summary>
+    public void CloseWindows()
+    {
+        Korrat.Client.UI.BaseUIManager.Instance.CloseAll();
+        for (var i = 0; i < 5; i++)
+            Host.Frame();
+    }
 
     /// <summary>A quick transfer as the player asks for one, waited for until the client stands in the map.</summary>
     public void Transfer(int mapId)

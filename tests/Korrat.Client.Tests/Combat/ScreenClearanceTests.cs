@@ -184,6 +184,31 @@ public sealed class ScreenClearanceTests : IDisposable
         Assert.True(worst.Length == 0, worst);
     });
 
+    [Fact]
+    public void Blows_on_a_role_high_in_the_view_never_lie_on_its_name() => WithFightNumbers(() =>
+    {
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var boar = HUD.GetRoleHUD(501)!.Target!;
+        // High in the view, where a blow would climb straight onto its name.
+        boar.Position = camera.Position + camera.Forward * 80 + camera.Up * 6;
+        _world.Game.Frames(2);
+        var worst = "";
+        for (var frame = 0; frame < 20; frame++)
+        {
+            HUD.ShowFightTip(boar, "", 1, $"-{frame}");
+            _world.Game.Frames(1);
+            var names = ScreenLayers.Names();
+            foreach (var (number, box) in DrawnFightTips())
+            {
+                if (names.FirstOrDefault(n => n.Overlaps(box)) is { Width: > 0 } name)
+                    worst = worst.Length > 0 ? worst : $"frame {frame}: {number} at {box} lies on a name at {name}";
+            }
+        }
+        Assert.True(worst.Length == 0, worst);
+    });
+
     /// <summary>Plays a fight's numbers with the setting that shows them on and the lesson's panel shut, as in play.</summary>
     private static void WithFightNumbers(Action play)
     {

@@ -202,6 +202,28 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_tip_by_a_prompt_keeps_off_the_button_of_the_screen_behind_it()
+    {
+        // The login's screen: a backdrop that takes the pointer, the server's button, and the error prompt just over it.
+        var backdrop = new Node("Login", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        backdrop.AddComponent<RectTransform>().Stretch();
+        backdrop.AddComponent<Image>().Color = Color.FromHex("#0A1322");
+        var button = new Node("Server_B", backdrop);
+        var rect = button.AddComponent<RectTransform>();
+        (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, -112), new Vector2(330, 34));
+        button.AddComponent<Image>();
+        button.AddComponent<Button>();
+        OpenWindow(new Vector2(0, 20), new Vector2(340, 220));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var server = rect.CanvasBounds;
+        HUDManager.Instance.ShowTip("账号已存在，密码错误", 20, Color.Red, 3);
+        _game.Frames(2);
+        var tip = Assert.Single(Tips, t => t.IsUsing);
+        var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.False(pill.Overlaps(server), $"the tip at {pill} lies on the server's button at {server}");
+    }
+
+    [Fact]
     public void A_rises_list_by_a_large_window_is_never_cut_by_the_screens_edge()
     {
         // The wings' panel leaves a band along the bottom narrower than the two rows of a rise's list.

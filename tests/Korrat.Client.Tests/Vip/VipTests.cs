@@ -18,18 +18,20 @@ public sealed class VipTests : IDisposable
 
     public void Dispose() => _town.Dispose();
 
-    [Fact]
-    public void The_recharge_window_opened_over_the_privileges_takes_its_place_until_it_closes()
+    [Theory]
+    [InlineData(EnumUIType.Vip, EnumUIType.VipRecharge)]
+    [InlineData(EnumUIType.Activity, EnumUIType.ActivityAnswer)]
+    public void A_window_opened_over_another_of_its_size_takes_its_place_until_it_closes(EnumUIType under, EnumUIType over)
     {
-        BaseUIManager.Instance.OpenUI(EnumUIType.Vip);
+        BaseUIManager.Instance.OpenUI(under);
         _town.Game.Frames(3);
-        BaseUIManager.Instance.OpenUI(EnumUIType.VipRecharge);
+        BaseUIManager.Instance.OpenUI(over);
         _town.Game.Frames(3);
-        // One title plate and one cross: the privileges' window is out of sight behind the recharge window.
-        Assert.False(BaseUIManager.Instance.GetUIObject(EnumUIType.Vip)!.ActiveSelf);
-        BaseUIManager.Instance.CloseUI(EnumUIType.VipRecharge);
+        // One title plate and one cross: the window under it is out of sight.
+        Assert.False(BaseUIManager.Instance.GetUIObject(under)!.ActiveSelf);
+        BaseUIManager.Instance.CloseUI(over);
         _town.Game.Frames(3);
-        Assert.True(BaseUIManager.Instance.GetUIObject(EnumUIType.Vip)!.ActiveSelf);
+        Assert.True(BaseUIManager.Instance.GetUIObject(under)!.ActiveSelf);
     }
 
     private void Push(DataType type, object? record, Func<bool> until)

@@ -191,10 +191,17 @@ public sealed class First7DayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, 10, true)]
-    [InlineData(8, 9, false)]
-    public void A_level_up_in_the_first_week_counts_and_lights_the_main_screens_button(int day, int counted, bool dot)
+    [InlineData(3, false, 9, false)]
+    [InlineData(8, true, 10, true)]
+    public void A_level_up_while_the_opening_event_runs_counts_and_lights_the_main_screens_button(int day, bool running, int counted, bool dot)
     {
+        // The calendar's event decides, whatever the server's age.
+        World.TablePackages.Open();
+        var snapshot = new sEnterGame();
+        if (running)
+            snapshot.activeGoing.Add((int)ActivityType.KaiFu);
+        Client.World.TGameDataManager.Instance.EnterGameInfo = snapshot;
+        Assert.Equal(running, ActivityManager.Instance.GetActivityState((int)ActivityType.KaiFu) == ActivityState.Open);
         Info.InitF7DData(day, null, null, 9, null, 0, null, 0, null, null);
         var screen = Client.UI.Game.GamePop.Current!;
         screen.UpdateSpecialActivityUI();

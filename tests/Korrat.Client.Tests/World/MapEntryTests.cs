@@ -193,6 +193,33 @@ public sealed class MapEntryTests : IDisposable
     public void Reported_places_keep_two_decimals_and_halves_go_toward_zero(float value, float expected) =>
         Assert.Equal(expected, RoleLib.Round2(value), 3);
 
+    [Fact]
+    public void The_town_sets_up_its_own_ambient_sources_at_the_sound_volume_and_another_map_has_none()
+    {
+        SettingInfo.SoundValue = 0.6f;
+        Switch(1100, new Vector3(250, 0, 0));
+        Assert.True(_game.StepUntil(() => InMap(1100)));
+
+        var sources = GameController.TownSoundPaths.Select(p => _game.Runtime.Scene.Find(p)?.GetComponent<Engine.Sound.SoundSource>()).ToList();
+        Assert.All(sources, source =>
+        {
+            Assert.NotNull(source);
+            Assert.NotNull(source.Clip);
+            Assert.True(source.Loop && source.IsPlaying);
+            Assert.Equal(0.6f, source.Volume);
+            Assert.Equal("Other", source.Group?.Name);
+            Assert.Contains(source, AudioInfo.Instance.Sources);
+        });
+        AudioControllerManager.Instance!.SetSoundValue(0.2f);
+        Assert.All(sources, source => Assert.Equal(0.2f, source!.Volume));
+
+        Switch(1000, new Vector3(-39, 0, 3));
+        Assert.True(_game.StepUntil(() => MapManager.IsTransforming));
+        Assert.True(_game.StepUntil(() => InMap(1000)));
+        Assert.Null(_game.Runtime.Scene.Find("/MapResource/zhucheng_1205_2"));
+        Assert.All(sources, source => Assert.False(Component.IsAlive(source)));
+    }
+
     public void Dispose()
     {
         _server.Dispose();

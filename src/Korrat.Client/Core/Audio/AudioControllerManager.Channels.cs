@@ -55,7 +55,7 @@ public sealed partial class AudioControllerManager
         return source;
     }
 
-    private static MixerGroup? Group(string name) => AudioMix?.FindMatchingGroups(name) is [var first, ..] ? first : null;
+    internal static MixerGroup? Group(string name) => AudioMix?.FindMatchingGroups(name) is [var first, ..] ? first : null;
 }
 
 /// <summary>The sounds and the mixer of the content, loaded when the client starts.</summary>

@@ -123,9 +123,15 @@ public sealed class ActivityAnswerUI : BaseUI
         m_isNewAnswer = false;
     }
 
+    /// <summary>Opened over the activities' window, of its size, the quiz takes its place until it closes.</summary>
+    private readonly Combat.TakesPlaceOf activities = new(EnumUIType.Activity);
+
+    protected override void LateUpdate() => activities.Hold();
+
     protected override void OnRelease()
     {
         UIEventManager.RemoveUIEvent(UIEventType.ActivityAnswerQuestion, EnumUIType.ActivityAnswer);
+        activities.Release();
         base.OnRelease();
     }
 

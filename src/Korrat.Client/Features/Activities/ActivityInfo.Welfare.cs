@@ -137,12 +137,15 @@ public sealed partial class ActivityInfo
         LeftLotteryTimes = MAX_LOTTERY_TIMES - drawn;
     }
 
-    /// <summary>A level reached while the first seven days run counts for their level rewards, and the main screen's notice follows.</summary>
+    /// <summary>
+    /// A level reached while the server-opening activity runs today counts for its level rewards, and the main screen's
+    /// notice follows. The calendar decides, not the server's age, so that the realm can run the event longer or shorter.
+    /// </summary>
     public void OnLevelUp(int level)
     {
-        if (!F7D_IsOpen)
+        if (ActivityManager.Instance.GetActivityState((int)ActivityType.KaiFu) != ActivityState.Open)
             return;
-        F7D_StartServerToLevel = Math.Max(F7D_StartServerToLevel, level);
+        F7D_StartServerToLevel = level;
         World.GameManager.Instance.GetGameUI()?.UpdateFirst7DayAni();
     }
 

@@ -73,6 +73,8 @@ public sealed class VipInfo : AbstractSingleton<VipInfo>
         VipEquipmentGetStep = 0;
         RechargeVipId = 0;
         TempIAPData = null;
+        // The orders belong to the account that signed out: another account signing in on this client must never
+        // report them, even in the moment before its own snapshot replaces the list.
         OrderIdList.Clear();
     }
 

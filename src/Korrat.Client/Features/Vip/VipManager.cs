@@ -80,7 +80,11 @@ public sealed class VipManager : AbstractSingleton<VipManager>
         }
     }
 
-    /// <summary>An order whose product the table does not price is never paid for: the wait is lifted instead.</summary>
+    /// <summary>
+    /// An order whose product the table does not price is never paid for: the wait is lifted instead. Handing the
+    /// platform a price of nothing, or no order to pay, would open a payment that can only fail or sell ingots for
+    /// nothing, and leave the wait cover up over the screen until then.
+    /// </summary>
     private static void StartPayment(string orderId)
     {
         var amount = VipInfo.GetVipRechargeRealMoney(VipInfo.RechargeVipId);
@@ -126,6 +130,11 @@ public sealed class VipManager : AbstractSingleton<VipManager>
         VipLib.MSG_REWARD_VIP_GET(isFreeGet);
     }
 
+    /// <summary>
+    /// The server's answer to a gift claim. Its record carries no word of the free daily gift, so the claim it answers
+    /// is matched from the queue: without marking the free gift taken here, the panel would offer it again all day and
+    /// every further press would be refused.
+    /// </summary>
     public void MSG_REWARD_VIP_GET(byte[] data)
     {
         var reply = ProtobufUtility.DeserializeProtobuf<sRoleRewardVipGet>(data);
@@ -135,7 +144,7 @@ public sealed class VipManager : AbstractSingleton<VipManager>
         Info.Changed.Raise(VipChange.Gifts);
     }
 
-    /// <summary>A refused gift stays to be taken.</summary>
+    /// <summary>A refused gift stays to be taken; its claim leaves the queue so that the next answer is matched to its own claim.</summary>
     public void GiftRefused(byte[]? data)
     {
         _gifts.TryDequeue(out _);

@@ -58,26 +58,14 @@ public sealed class VipRechargePop : BaseUI
     protected override void OnRelease()
     {
         UIEventManager.RemoveUIEvent(UIEventType.GlobalMoneyRefresh, EnumUIType.VipRecharge);
-        if (Node.IsAlive(hiddenVip))
-            hiddenVip!.SetActive(true);
-        hiddenVip = null;
+        vip.Release();
         base.OnRelease();
     }
 
-    /// <summary>The privileges' window this one was opened over, kept out of sight until this one closes.</summary>
-    private Node? hiddenVip;
+    /// <summary>Opened over the privileges' window, of its size, this window takes its place until it closes.</summary>
+    private readonly Combat.TakesPlaceOf vip = new(EnumUIType.Vip);
 
-    /// <summary>
-    /// Opened over the privileges' window, which has its size, its title plate and its cross at the same corner, this
-    /// window takes its place until it closes: one title, one cross.
-    /// </summary>
-    protected override void LateUpdate()
-    {
-        if (hiddenVip is not null || !BaseUIManager.Instance.IsInDictUIs(EnumUIType.Vip) || BaseUIManager.Instance.GetUIObject(EnumUIType.Vip) is not { ActiveSelf: true } vip)
-            return;
-        vip.SetActive(false);
-        hiddenVip = vip;
-    }
+    protected override void LateUpdate() => vip.Hold();
 
     private void RefreshMoneyUI(object[] objs) =>
         Find<Label>("Total_P/Value_I/Value_T")!.Text = UserData.Instance.Ingot.ToString(CultureInfo.InvariantCulture);

@@ -72,7 +72,11 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
         else if (aniType is UIAniType.Ani_Pass or UIAniType.Ani_Fail or UIAniType.Task_MissionComplete)
             Combat.BasicTip.StandClearOf(effect);
         if (aniType is UIAniType.Ani_Pass or UIAniType.Ani_Fail)
+        {
             Combat.ScreenLayers.Verdict(effect);
+            // A verdict that comes as the way home starts loading is not drawn over the loading picture.
+            Combat.UnderLoading.On(effect);
+        }
         PlayOnceFor(effect, dTime);
         return effect;
     }

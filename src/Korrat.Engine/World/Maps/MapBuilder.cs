@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Engine.Sound;
 
 namespace Korrat.Engine.World;
 
@@ -54,10 +55,14 @@ public static partial class MapBuilder
     private const float WallInset = 1;
 
     /// <summary>Builds the map with its props made from the library's models: a prop "house" is the model "house".</summary>
-    public static MapScene Build(MapDocument map, ModelLibrary models, Node? parent = null) =>
-        Build(map, parent, name => models.Instantiate(name));
+    public static MapScene Build(MapDocument map, ModelLibrary models, Node? parent = null, Func<string, AudioClip?>? sounds = null) =>
+        Build(map, parent, name => models.Instantiate(name), sounds);
 
-    public static MapScene Build(MapDocument map, Node? parent = null, Func<string, Node?>? props = null)
+    /// <summary>
+    /// Builds the map under <paramref name="parent"/>; its sounds take their clips from <paramref name="sounds"/>, and
+    /// without it the map stands silent.
+    /// </summary>
+    public static MapScene Build(MapDocument map, Node? parent = null, Func<string, Node?>? props = null, Func<string, AudioClip?>? sounds = null)
     {
         var terrain = new MapTerrain(map);
         var root = new Node($"Map_{map.Id}", parent);
@@ -67,6 +72,8 @@ public static partial class MapBuilder
         var scene = new MapScene(terrain, root, ground);
         Props(terrain, root, props);
         Fars(terrain, root, props);
+        if (sounds is not null)
+            Sounds(terrain, parent, sounds);
         root.AddComponent<NavMeshSurface>().Source = () => scene.NavMesh;
         RenderWorld.Of(root.Runtime).Lighting = map.Theme.Lighting;
         return scene;
@@ -175,6 +182,29 @@ public static partial class MapBuilder
             shape.LocalScale = new Vector3(far.Scale);
             foreach (var renderer in shape.GetComponentsInChildren<MeshRenderer>())
                 renderer.IsStatic = true;
+        }
+    }
+
+    /// <summary>
+    /// The map's looping sounds, each heard from its place, on the node its path names under the map's parent (beside
+    /// the map's own root), so that the scene finds it by that path whatever the map's id. The nodes on the way are made
+    /// where they are missing and shared by the sounds under them.
+    /// </summary>
+    private static void Sounds(MapTerrain terrain, Node? parent, Func<string, AudioClip?> sounds)
+    {
+        foreach (var sound in terrain.Map.Sounds)
+        {
+            var node = parent;
+            foreach (var name in sound.Path.Split('/'))
+                node = (node is null ? Runtime.Current.Scene.Find(name) : node.Find(name)) ?? new Node(name, node);
+            var source = node!.AddComponent<SoundSource>();
+            node.Position = new Vector3(sound.X, terrain.HeightAt(sound.X, sound.Z) + sound.Lift, sound.Z);
+            source.Clip = sounds(sound.Clip);
+            if (source.Clip is null)
+                Log.Warning($"{terrain.Map.File}: no sound \"{sound.Clip}\"");
+            source.Loop = true;
+            source.SpatialBlend = 1;
+            source.Play();
         }
     }
 

@@ -37,6 +37,9 @@ public sealed class MapDocument
 
     /// <summary>Circles that scattered copies keep out of: the follow camera's place at a born point or a gate.</summary>
     public IReadOnlyList<MapClearing> Clearings { get; init; } = [];
+
+    /// <summary>Looping sounds that stand in the map's scene, each on the node its path names.</summary>
+    public IReadOnlyList<MapSound> Sounds { get; init; } = [];
 }
 
 /// <summary>A circle on the ground plane that no scattered copy stands in.</summary>
@@ -166,6 +169,12 @@ public readonly record struct MapFootprint(float Radius, float Width, float Dept
 
     public static MapFootprint Box(float width, float depth) => new(0, width, depth);
 }
+
+/// <summary>
+/// A looping sound heard round a point of the map: a node at the end of <see cref="Path"/>, made under the node the map
+/// is built in, with a source playing <see cref="Clip"/>, raised <see cref="Lift"/> above the ground.
+/// </summary>
+public sealed record MapSound(string Path, string Clip, float X, float Z, float Lift, int Line);
 
 /// <summary>One model placed by hand. <see cref="Lift"/> raises it above the ground under it.</summary>
 public sealed record MapProp(string Model, float X, float Z, float Yaw, float Scale, float Lift, MapFootprint Footprint, int Line);

@@ -24,6 +24,13 @@ public static partial class MapReader
             if (!map.Bounds.Contains(prop.X, prop.Z))
                 Fail(prop.Line, $"prop \"{prop.Model}\" stands outside the bounds");
         }
+        foreach (var group in map.Sounds.GroupBy(s => s.Path).Where(g => g.Count() > 1))
+            Fail(group.Last().Line, $"sound \"{group.Key}\" is named twice");
+        foreach (var sound in map.Sounds)
+        {
+            if (!map.Bounds.Contains(sound.X, sound.Z))
+                Fail(sound.Line, $"sound \"{sound.Path}\" stands outside the bounds");
+        }
         // A far shape may stand beyond the bounds, where the ground ends: that is what it is for.
         foreach (var scatter in map.Scatters)
         {

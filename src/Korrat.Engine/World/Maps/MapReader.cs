@@ -43,6 +43,7 @@ public static partial class MapReader
             Scatters = state.Scatters,
             Fars = state.Fars,
             Clearings = state.Clearings,
+            Sounds = state.Sounds,
         };
         Check(map, problems);
         return (map, problems);
@@ -62,6 +63,7 @@ public static partial class MapReader
         public readonly List<MapScatter> Scatters = [];
         public readonly List<MapFar> Fars = [];
         public readonly List<MapClearing> Clearings = [];
+        public readonly List<MapSound> Sounds = [];
         public readonly HashSet<string> Seen = [];
     }
 
@@ -114,6 +116,11 @@ public static partial class MapReader
                 line.NoChildren();
                 line.OnlyOptions(4);
                 state.Clearings.Add(new MapClearing(line.Number(1, "x"), line.Number(2, "z"), line.Positive(3, "radius", 1)));
+                break;
+            case "sound":
+                line.NoChildren();
+                line.OnlyOptions(5, ("lift", 1));
+                state.Sounds.Add(ReadSound(line));
                 break;
             default:
                 line.Fault($"unknown statement \"{line.Key}\"");
@@ -257,6 +264,14 @@ public static partial class MapReader
         if (scale <= 0)
             line.Fault("prop: scale must be above 0");
         return new MapProp(line.Word(1, "model"), line.Number(2, "x"), line.Number(3, "z"), line.Option("yaw", 0), scale, line.Option("lift", 0), ReadFootprint(line), line.LineNumber);
+    }
+
+    private static MapSound ReadSound(ContentLine line)
+    {
+        var path = line.Word(1, "node path");
+        if (path.Split('/').Any(string.IsNullOrEmpty))
+            line.Fault($"sound: \"{path}\" is no node path");
+        return new MapSound(path, line.Word(2, "clip"), line.Number(3, "x"), line.Number(4, "z"), line.Option("lift", 0), line.LineNumber);
     }
 
     private static MapFar ReadFar(ContentLine line)
