@@ -10,6 +10,12 @@ namespace Korrat.Client.UI;
 /// the list are hidden, and a click on a row reports its index in the list last filled. Copies are named by their index
 /// unless a name is given.
 /// </summary>
+/// <remarks>
+/// The game's lists (achievements, rankings, the trade's exchange and sale lists, the login's areas and servers) keep
+/// one row object per data row, with these or built row by row, rather than the pooled
+/// <see cref="VerticalCircularList"/>: the pool moves at most one row per scroll event, so a fling, or a jump of the
+/// view to a chosen row, leaves the rows in sight showing the rows of before, or nothing. The lists here hold at most a few hundred rows, which cost little to keep.
+/// </remarks>
 public sealed class TemplateRows
 {
     private readonly Node _template;

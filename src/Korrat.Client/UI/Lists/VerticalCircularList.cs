@@ -18,7 +18,8 @@ public enum EnumUpDown
 /// The base of long vertical lists with fewer row objects than data rows. It sits on the content of a scroll view
 /// (its parent carries the view), keeps a pool of rows, and while the player scrolls moves the row that leaves at
 /// the top to the bottom, or back, at most one per scroll event; the derived list fills the moved row. The content
-/// position is the content's anchored y, which grows as the list is pulled up.
+/// position is the content's anchored y, which grows as the list is pulled up. The game's own lists use
+/// <see cref="TemplateRows"/>, which says why.
 /// </summary>
 public abstract class VerticalCircularList : Component
 {
