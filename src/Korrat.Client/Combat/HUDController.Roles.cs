@@ -217,6 +217,9 @@ public sealed partial class HUDController
             var own = hud.HUDType == CreatureType.PLAYER && hud.RoleId == ownRid;
             var distance = taking && camera is not null ? Vector3.Distance(eye, hud.Target!.Position) : 0;
             var alpha = taking && camera is not null ? RoleHUDSight.Alpha(distance, reaches.Of(hud.HUDType, own, hud.Target!.Parent)) : 0;
+            // A role thinned for standing between the camera and the hero takes its plates down with it.
+            if (alpha > 0 && hud.Target!.Parent is { } role && CameraManager.Instance.CameraC?.ThinnedAlpha(role) is { } thinned)
+                alpha = MathF.Min(alpha, thinned);
             if (alpha <= 0 || lens is null || lens.Value.Project(hud.Target!, ROLE_OFFSET) is not { } at)
             {
                 if (!hud.IsDisable)

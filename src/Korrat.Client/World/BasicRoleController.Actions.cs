@@ -190,6 +190,7 @@ public sealed partial class BasicRoleController
     {
         if (RoleData is { RoleType: CreatureType.PET } pet)
             Features.Pets.PetManager.Instance.PetKilled(pet.RoleId);
+        TargetManager.Instance.OnRoleDied(RoleType, Rid);
         if (IsLocal)
         {
             RoleManager.Instance.EndPathFinding(true);

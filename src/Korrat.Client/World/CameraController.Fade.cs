@@ -151,7 +151,55 @@ public sealed partial class CameraController
             var placed = r.PlacedBounds;
             _hiding[r] = Vector3.Distance(Vector3.Clamp(eye, placed.Min, placed.Max), eye) < NearCamera / 2 ? AtCameraAlpha : HidingAlpha;
             _faded.TryAdd(r, 1);
+            if (RoleRootOf(r.Node) is { } role)
+                _hidingRoles[role] = MathF.Min(_hidingRoles.GetValueOrDefault(role, 1), _hiding[r]);
         }
+        ThinWholeRoles(renderers);
+    }
+
+    private readonly Dictionary<Node, float> _hidingRoles = [];
+
+    /// <summary>
+    /// A role that hides the followed one thins whole: its worn wing, its mount and its weapon go with its body, even
+    /// where they stand off the camera's lines themselves.
+    /// </summary>
+    private void ThinWholeRoles(IReadOnlyList<Renderer> renderers)
+    {
+        if (_hidingRoles.Count == 0)
+            return;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || RoleRootOf(r.Node) is not { } role || !_hidingRoles.TryGetValue(role, out var alpha))
+                continue;
+            _hiding[r] = MathF.Min(_hiding.GetValueOrDefault(r, 1), alpha);
+            _faded.TryAdd(r, 1);
+        }
+        _hidingRoles.Clear();
+    }
+
+    /// <summary>The topmost node of a role's layers over this one: the role whose part it is, none for a prop.</summary>
+    private Node? RoleRootOf(Node node)
+    {
+        var roleLayers = FadedLayers() & ~(1 << Layers.NameToLayer(LayerData.LayerAdorn));
+        Node? root = null;
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if ((roleLayers & (1 << n.Layer)) != 0)
+                root = n;
+        }
+        return root;
+    }
+
+    /// <summary>The alpha a role is thinned to now, none when it does not hide the followed one.</summary>
+    public float? ThinnedAlpha(Node role)
+    {
+        foreach (var (r, shown) in _faded)
+        {
+            if (Node.IsAlive(r.Node) && IsUnder(r.Node, role))
+                return shown;
+        }
+        return null;
     }
 
     /// <summary>How far a skinned model's pose may carry it from where its mesh rests, world units.</summary>

@@ -61,6 +61,8 @@ public sealed partial class MapManager
         RoleManager.SetRoleLoverEffect(RoleManager.Instance.Character, false);
         RoleManager.Instance.BasicRC?.PlayAction(MountManager.Instance.IsRide ? CreatureStatus.RIDE_STAND_NORMAL : CreatureStatus.STAND_NORMAL, CreatureType.UNKNOWN, 0);
         BaseUIManager.Instance.ReleaseAll();
+        // The old map's roles go with it: no frame may carry one of them, dead or alive, into the new map.
+        TargetManager.Instance.CloseTargetP();
         IsTransforming = true;
         var path = PathfindingManager.Instance;
         if (path.IsPathfinding)

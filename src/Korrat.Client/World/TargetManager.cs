@@ -30,12 +30,14 @@ public sealed partial class TargetManager : AbstractSingleton<TargetManager>
     public event Action<CreatureType, int>? TargetChanged;
 
     /// <summary>
-    /// Selects a role by kind and id, or clears the target when the registry has no such role or it is of a kind the
-    /// frame cannot show, so that no frame stays up with the last target's face.
+    /// Selects a role by kind and id, or clears the target when the registry has no such role, it is of a kind the
+    /// frame cannot show or it is a monster, pet or summon that has died, so that no frame stays up with the last
+    /// target's face.
     /// </summary>
     public void SetTarget(CreatureType roleType, int rid)
     {
-        if (RoleManager.Instance.GetRoleTransform(roleType, rid) is not { } node || UI_TargetController.ViewOf(roleType, rid) is not { } view)
+        if (RoleManager.Instance.GetRoleTransform(roleType, rid) is not { } node || UI_TargetController.ViewOf(roleType, rid) is not { } view
+            || IsDead(roleType, rid))
         {
             CloseTargetP();
             return;
@@ -45,6 +47,18 @@ public sealed partial class TargetManager : AbstractSingleton<TargetManager>
         CurTargetRid = rid;
         GetUIController()?.SetTarget(view);
         TargetChanged?.Invoke(roleType, rid);
+    }
+
+    /// <summary>A monster, pet or summon at no life is done with; a player lies until revived and stays chosen.</summary>
+    private static bool IsDead(CreatureType roleType, int rid) =>
+        roleType is CreatureType.MONSTER or CreatureType.PET or CreatureType.SKILL_SUMMON
+        && RoleManager.Instance.GetRole(roleType, rid)?.RoleData is { Hp: <= 0, MaxHp: > 0 };
+
+    /// <summary>Closes the frame when it shows this role and the role has just died.</summary>
+    public void OnRoleDied(CreatureType roleType, int rid)
+    {
+        if (CurTargetRid == rid && CurTargetType == roleType && IsDead(roleType, rid))
+            CloseTargetP();
     }
 
     /// <summary>The target frame of the main screen, none while the main screen is not up.</summary>

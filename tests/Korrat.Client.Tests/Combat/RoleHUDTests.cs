@@ -70,6 +70,24 @@ public sealed class RoleHUDTests : IDisposable
         Assert.True(hud.IsDisable);
     }
 
+    /// <summary>A teammate who stands between the camera and the hero thins, and his plates over him thin with him.</summary>
+    [Fact]
+    public void A_teammate_between_the_camera_and_the_hero_thins_his_plates_with_him()
+    {
+        _world.Appear(WorldTestGame.Player(42, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(42) is { IsDisable: false }));
+        var hud = HUD.GetRoleHUD(42)!;
+        var mate = RoleManager.Instance.GetRole(CreatureType.PLAYER, 42)!.Node;
+        var eye = CameraManager.Instance.MainCamera!.Node.Position;
+        var hero = RoleManager.Instance.Character!.Position;
+        mate.Position = Vector3.Lerp(eye, hero, 0.7f) with { Y = hero.Y };
+        _world.Game.Frames(30);
+
+        var camera = CameraManager.Instance.CameraC!;
+        Assert.True(camera.ThinnedAlpha(mate) is { } thinned && thinned < 1, "the teammate between does not thin");
+        Assert.Equal(camera.ThinnedAlpha(mate)!.Value, hud.Alpha, 2);
+    }
+
     [Fact]
     public void A_far_monsters_name_thins_out_then_hides_and_comes_back_in_full_when_it_walks_near()
     {

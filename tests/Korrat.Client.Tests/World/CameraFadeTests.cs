@@ -116,6 +116,21 @@ public sealed class CameraFadeTests : IDisposable
         Assert.Empty(_camera.Faded);
     }
 
+    /// <summary>A teammate between the camera and her thins whole: his wing, standing off the line, goes with his body.</summary>
+    [Fact]
+    public void A_teammate_between_thins_with_his_worn_wing()
+    {
+        var mate = Thing(LayerData.LayerCreature_PlayerDis, new Vector3(0, 10, -12), new Vector3(6, 16, 6));
+        var wing = Thing(LayerData.LayerCreature_PlayerDis, new Vector3(30, 10, -12), new Vector3(14, 10, 2), mate.Node);
+        wing.Node.Name = "wing";
+
+        _game.Frames(30);
+
+        Assert.Equal(CameraController.HidingAlpha, mate.Tint.W, 3);
+        Assert.Equal(CameraController.HidingAlpha, wing.Tint.W, 3);
+        Assert.Equal(CameraController.HidingAlpha, _camera.ThinnedAlpha(mate.Node)!.Value, 3);
+    }
+
     private static MeshRenderer Thing(string layer, Vector3 at, Vector3 size, Node? parent = null)
     {
         var builder = new MeshBuilder();

@@ -137,6 +137,30 @@ public sealed class TargetFrameTests : IDisposable
         Assert.Equal((CreatureType.UNKNOWN, 0), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
     }
 
+    /// <summary>
+    /// A monster killed while chosen leaves the frame with its death, and a map left with the frame up does not bring
+    /// the old target into the new map's frame.
+    /// </summary>
+    [Fact]
+    public void A_killed_target_closes_the_frame_and_a_map_switch_leaves_no_old_target()
+    {
+        _map.Enter(1102, new Vector3(820, 5, 340));
+        var appear = new sAoiAppear();
+        appear.entities.Add(WorldTestGame.Monster(501, new Vector3(822, 5, 340)));
+        Push(DataType.SMSG_AOI_APPEAR, appear);
+        Assert.True(_map.Game.StepUntil(() => RoleManager.Instance.GetRole(CreatureType.MONSTER, 501) is not null));
+        TargetManager.Instance.SetTarget(CreatureType.MONSTER, 501);
+        Assert.True(Frame.IsOpen);
+
+        Push(DataType.SMSG_AOI_UPDATE_HP_OR_MP, new sAoiUpdateHPorMP { entityId = 501, HP = 0, MP = 0 });
+        Assert.True(_map.Game.StepUntil(() => !Frame.IsOpen, 120), "the frame still shows the dead monster");
+        Assert.Equal((CreatureType.UNKNOWN, 0), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
+
+        _map.Enter(1100, new Vector3(250, 0, 0));
+        Assert.False(Frame.IsOpen);
+        Assert.Equal(default, Frame.Shown);
+    }
+
     private void Push<T>(DataType type, T record) where T : class => _map.Server.Push(type, ProtobufUtility.GetByteFromProtoBuf(record));
 
     private void Buff(int rid, BuffState state, bool add) =>
