@@ -26,9 +26,8 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
         registry.RegistModule(DataType.MSG_LOGIN, MSG_LOGIN);
         registry.RegistModule(DataType.MSG_ROLE_CREATE, MSG_ROLE_CREATE);
         registry.RegistModule(DataType.MSG_ENTER_GAME, MSG_ENTER_GAME);
-        // A refused sign-in is told once, in the error window, with the realm's own reason.
-        registry.RegistErrorReason(DataType.MSG_REGISTER, RegisterRefused);
-        registry.RegistErrorReason(DataType.MSG_LOGIN, reason => ShowLoginError(Either(reason, LoginErrorText)));
+        registry.RegistErrorModule(DataType.MSG_REGISTER, MSG_REGISTER_ERROR);
+        registry.RegistErrorModule(DataType.MSG_LOGIN, MSG_LOGIN_ERROR);
         registry.RegistErrorModule(DataType.MSG_ROLE_CREATE, CloseCover);
         registry.RegistErrorModule(DataType.MSG_ENTER_GAME, CloseCover);
         registry.RegistUnreadableModule(DataType.SMSG_AUTH, SignInUnreadable);
@@ -184,18 +183,13 @@ public sealed partial class LoginManager : AbstractSingleton<LoginManager>
     }
 
     /// <summary>The account id is forgotten, so the next admission registers again.</summary>
-    public void MSG_REGISTER_ERROR(byte[]? data) => RegisterRefused("");
-
-    public void MSG_LOGIN_ERROR(byte[]? data) => ShowLoginError(LoginErrorText);
-
-    /// <summary>The realm's reason, or the general notice when it gave none.</summary>
-    private static string Either(string reason, string general) => string.IsNullOrWhiteSpace(reason) ? general : reason;
-
-    private static void RegisterRefused(string reason)
+    public void MSG_REGISTER_ERROR(byte[]? data)
     {
         LoginAccount.Uid = 0;
-        ShowLoginError(Either(reason, RegisterErrorText));
+        ShowLoginError(RegisterErrorText);
     }
+
+    public void MSG_LOGIN_ERROR(byte[]? data) => ShowLoginError(LoginErrorText);
 
     /// <summary>A refused creation or entry leaves the player on the page, able to try again.</summary>
     public void CloseCover(byte[]? data) => LoadingWaitManager.Instance.CloseLoadingWaitPop();

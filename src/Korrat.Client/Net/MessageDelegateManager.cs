@@ -93,23 +93,6 @@ public sealed class MessageDelegateManager
 
     public void InvokeErrorModule(DataType dataType) => InvokeErrorModule(dataType, null);
 
-    private readonly Dictionary<DataType, Action<string>> reasonDelegateDic = [];
-
-    /// <summary>
-    /// A refusal whose handler puts the server's reason in a window of its own: the reason goes there, and is not
-    /// shown a second time as a red tip.
-    /// </summary>
-    public void RegistErrorReason(DataType dataType, Action<string> show) => reasonDelegateDic[dataType] = show;
-
-    /// <summary>Hands a refusal's reason to the handler that shows it; false when none does.</summary>
-    public bool ShowErrorReason(DataType dataType, string reason)
-    {
-        if (!reasonDelegateDic.TryGetValue(dataType, out var show))
-            return false;
-        show(reason);
-        return true;
-    }
-
     public void InvokeErrorModule(DataType dataType, byte[]? data) => Invoke(errorDelegateDic, dataType, data);
 
     private static void Invoke(Dictionary<DataType, ErrorCallback[]> handlers, DataType dataType, byte[]? data)

@@ -93,10 +93,7 @@ public sealed partial class MessageManager : Component
             MessageDelegateManager.Instance.InvokeModule(type, data_.Body);
     }
 
-    /// <summary>
-    /// Shows the error's text where its type's handler puts it, or else as a red tip (except for fight actions), and calls
-    /// the error handlers of its type.
-    /// </summary>
+    /// <summary>Shows the error's text as a red tip (except for fight actions) and calls the error handlers of its type.</summary>
     private static void ServerError(byte[] body)
     {
         sError error;
@@ -112,10 +109,9 @@ public sealed partial class MessageManager : Component
         Util.Log("Error:" + (DataType)error.errorOpcode + "--Info:" + error.error);
         if ((DataType)error.errorOpcode == DataType.MSG_ENTER_GAME)
             MainSocket.EntryRefused();
-        var handlers = MessageDelegateManager.Instance;
-        if (!handlers.ShowErrorReason((DataType)error.errorOpcode, error.error ?? "") && error.errorOpcode != SilentErrorOpcode)
+        if (error.errorOpcode != SilentErrorOpcode)
             HUDManager.Instance.ShowTip(error.error ?? "", 20, HUDManager.Red);
-        handlers.InvokeErrorModule((DataType)error.errorOpcode);
+        MessageDelegateManager.Instance.InvokeErrorModule((DataType)error.errorOpcode);
     }
 
     private static void ReportConnectFailures()

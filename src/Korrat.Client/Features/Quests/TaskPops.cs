@@ -37,8 +37,14 @@ public sealed class TaskExplorePop : TaskDialogPop
         base.OnStart();
         Part<Button>("Again_B")?.OnClick.AddListener(ExploreAgain);
         Part<Button>("Stop_B")?.OnClick.AddListener(ClosePop);
-        ShowFinds();
         TaskInfo.Instance.Changed.Subscribe(OnTasksChanged);
+    }
+
+    /// <summary>The finds are written as the pop opens on the reply, so its first frame shows them.</summary>
+    public override void SetUI(params object[] uiParams)
+    {
+        base.SetUI(uiParams);
+        ShowFinds();
     }
 
     protected override void OnRelease()
