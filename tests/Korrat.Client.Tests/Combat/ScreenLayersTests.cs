@@ -3,6 +3,7 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
+using Korrat.Client.UI.Game;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 
@@ -241,6 +242,34 @@ public sealed class ScreenLayersTests : IDisposable
         _game.Frames(1);
         var (boxA, boxB) = (panel.Find(a)!.GetComponent<RectTransform>()!.CanvasBounds, panel.Find(b)!.GetComponent<RectTransform>()!.CanvasBounds);
         Assert.False(boxA.Overlaps(boxB), $"{a} at {boxA} lies on {b} at {boxB}");
+    }
+
+    [Fact]
+    public void The_pets_frame_on_the_main_screen_lies_on_no_button_nor_its_caption()
+    {
+        var screen = Layouts.Instantiate(GamePop.LayoutPath, UUIManager.GetUILayer(UILayer.STATIC))!;
+        var pets = screen.Find("Pet_P")!;
+        pets.SetActive(true);
+        // Both parts at once, as they stand for the moment a pet is sent out and its role not yet in the world.
+        var frame = pets.Find("BG_B")!;
+        frame.SetActive(true);
+        _game.Frames(1);
+
+        static Rect Box(Node node) => node.GetComponent<RectTransform>()!.CanvasBounds;
+        var parts = frame.SelfAndDescendants().Where(n => n.ActiveInHierarchy && n.GetComponent<RectTransform>() is not null).ToList();
+        Assert.Contains(parts, n => n.Name == "HPBar_P");
+        Assert.All(parts, p => Assert.True(Screen.Contains(Box(p).Min) && Screen.Contains(Box(p).Max), $"{p.Name} at {Box(p)} runs off the screen"));
+        var buttons = screen.GetComponentsInChildren<Button>().Select(b => b.Node)
+            .Where(n => n.ActiveInHierarchy && n != frame).ToList();
+        Assert.Contains(buttons, n => n.Name == "Pet_B");
+        foreach (var button in buttons)
+        {
+            // A round button's caption hangs under it and is pressed as the button is.
+            foreach (var piece in button.SelfAndDescendants().Where(n => n.ActiveInHierarchy && n.GetComponent<RectTransform>() is not null))
+            {
+                Assert.False(Box(frame).Overlaps(Box(piece)), $"the pet's frame at {Box(frame)} lies on {piece.Path} at {Box(piece)}");
+            }
+        }
     }
 
     [Fact]
