@@ -305,29 +305,5 @@ public sealed class GoalTests : QuestFixture
         Assert.Equal((1000, gate), Walking);
     }
 
-    /// <summary>
-    /// A quest met on taking (a level already reached, the pills already in the bag: the server counts each goal full as
-    /// it hands the quest over) walks on from the talk to whoever takes it back, as every other quest taken walks on to
-    /// its goal.
-    /// </summary>
-    [Theory]
-    [InlineData(100014)]
-    [InlineData(100023)]
-    public void A_quest_already_met_when_taken_walks_to_its_receiver(int quest)
-    {
-        var receiver = Info.GetTask_Submit_NPCID(quest);
-        EnterMap(TaskWorld.GetNPCMapId(receiver), new Vector3(250, 0, 20));
-        Accept(30, quest);
-        foreach (var goal in Info.GetTaskGoalIdList(quest))
-            Count(Info.GetTaskGoalItemId(goal), Info.GetTaskGoalItemTotalNum(goal));
-        Assert.Equal(MissionStatus.Done, Info.GetTaskStatus(quest));
-        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 60));
-
-        TalkManager.GetUIPop()!.GetTask_After_Method();
-        Game.Frames(2);
-
-        AssertWalkingBeside(TaskWorld.GetNPCMapId(receiver), TaskWorld.GetNPCPosition(receiver));
-    }
-
     private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;
 }

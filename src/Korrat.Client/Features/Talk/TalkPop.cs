@@ -233,7 +233,7 @@ public sealed class TalkPop : BaseUI
     }
 
     /// <summary>
-    /// Closes the talk and walks to the quest's first goal, or to its receiver when taking it met them all; a quest without goals only closes. A fight the player left
+    /// Closes the talk and walks to the quest's first goal; a quest without goals only closes. A fight the player left
     /// running when he turned to the NPC is switched off first, for a walk asked for while it runs would only end it:
     /// however the quest was taken, the walk sets out. A walk to a hunt of the first valley starts its lesson of attack.
     /// </summary>
@@ -246,13 +246,6 @@ public sealed class TalkPop : BaseUI
         if (goals.Count == 0)
             return;
         StopFightAutomation();
-        // A quest whose goals were met before it was taken (a level already reached, a bag already full) has nothing
-        // left to walk to but its receiver: it sets out to hand in, as the tracker's go would.
-        if (info.CheckTaskHasDone(quest) && info.GetTaskUIdById(quest) is var uid and not 0)
-        {
-            TaskUtil.SearchOrSubmitTask(uid);
-            return;
-        }
         var goal = goals[0];
         var end = info.GetTaskGoal_GoldEndId(goal);
         var type = info.GetGoalTypeByGoalId(goal);
