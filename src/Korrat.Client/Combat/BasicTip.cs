@@ -330,12 +330,32 @@ public sealed class BasicTip : Component
         if (!IsUsing)
             return;
         if (OffScreen())
+        {
             Leave(0);
+        }
         else if (MoveClearOfBanner())
+        {
             return;
+        }
         else if (KeptClearCovered() is > 0 and var depth)
+        {
+            // A window opened over a tip not yet read: it leaves the window, and shows again in the window's band for
+            // the rest of its time, so a notice that came with the window is still read.
+            if (Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow())
+                Displaced?.Invoke(Remaining);
             Leave(depth);
+        }
     }
+
+    /// <summary>Whether a tip rising up the middle lies under a window opened since it came.</summary>
+    private bool UnderWindow()
+    {
+        var bounds = tip!.CanvasBounds;
+        return lane == Lane.Column && Obstacles().Any(popup => popup.Overlaps(bounds));
+    }
+
+    /// <summary>Where a tip not yet read goes to show again when a window opened over it sends it away.</summary>
+    public Action<FloatingTip>? Displaced { get; set; }
 
     /// <summary>Scale from the column's units to canvas units.</summary>
     private float Scale => tip!.LocalToCanvas.M22 is > 0 and var scale ? scale : 1;

@@ -210,6 +210,8 @@ public sealed partial class HUDController : Component
         copy.SetActive(true);
         copy.LocalScale = System.Numerics.Vector3.One;
         var tip = copy.GetOrAddComponent<BasicTip>();
+        // Sent away unread by a window, a tip waits at the head of the queue to show again beside it.
+        tip.Displaced = remaining => waiting.Insert(0, remaining);
         tipList.Add(tip);
         return tip;
     }

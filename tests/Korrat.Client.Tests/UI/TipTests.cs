@@ -379,6 +379,31 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_notice_sent_away_unread_by_a_window_opened_over_it_shows_again_beside_the_window()
+    {
+        // The field boss's return comes on the same step of the realm's clock as a blessing's window.
+        const string notice = "山魈王重现翠微山道,诸位侠士速去讨伐!";
+        HUDManager.Instance.ShowTip(notice);
+        _game.Frames(3);
+        var window = OpenWindow(Vector2.Zero, new Vector2(640, 420)).GetComponent<RectTransform>()!;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var box = window.CanvasBounds;
+        var readBeside = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            foreach (var tip in Tips.Where(t => t.IsUsing && t.Text == notice))
+            {
+                var (pill, text) = (tip.Node.GetComponent<RectTransform>()!.CanvasBounds, tip.Node.GetComponentInChildren<Label>()!);
+                Assert.False(pill.Overlaps(box) && text.Alpha >= 0.5f, $"frame {frame}: the notice at {pill} reads over the window at {box}");
+                if (text.Alpha >= 0.5f)
+                    readBeside++;
+            }
+            _game.Frames(1);
+        }
+        Assert.True(readBeside > 30, $"the notice read beside the window for {readBeside} frames");
+    }
+
+    [Fact]
     public void A_tip_is_a_pill_as_wide_as_its_text_and_stands_clear_of_a_verdict_and_the_maps_banner_while_they_show()
     {
         HUDManager.Instance.ShowTip("进入战斗");
