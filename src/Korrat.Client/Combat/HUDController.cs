@@ -138,6 +138,18 @@ public sealed partial class HUDController : Component
         tip?.ShowFightTip(target, sprite, InFlight());
     }
 
+    /// <summary>
+    /// Sends the tips on show away, to show again for the rest of their time once the middle is free: a verdict holds
+    /// it, and a tip that came before it waits behind it rather than lie over it or the hero it moved clear of.
+    /// </summary>
+    public void SetAsideTips()
+    {
+        var aside = tipList.Where(t => IsAlive(t) && t.IsUsing && t.SecondsLeft >= LeastCarried).ToList();
+        waiting.InsertRange(0, aside.Select(t => t.Remaining));
+        foreach (var tip in aside)
+            tip.GiveWay();
+    }
+
     /// <summary>Ends every number and image in flight at once, as a verdict comes.</summary>
     public void EndFightTips()
     {

@@ -233,8 +233,10 @@ public static class ScreenLayers
         verdicts.RemoveAll(static n => !Node.IsAlive(n) || n.IsDestroyed);
         if (!verdicts.Contains(verdict))
             verdicts.Add(verdict);
-        // The numbers of the fight it ends stop where they are, rather than rise through it.
+        // The numbers of the fight it ends stop where they are, rather than rise through it, and the tips on show
+        // wait behind it.
         HUDManager.Instance.GetUIController()?.EndFightTips();
+        HUDManager.Instance.GetUIController()?.SetAsideTips();
         // A banner still on show from before (the arena's name as its map was entered) gives the middle up to it.
         if (UUIManager.GetUILayer(UILayer.DYNAMIC) is { } layer)
         {
@@ -280,11 +282,19 @@ public static class ScreenLayers
         return (new Vector2(middle.X, y), scale);
     }
 
-    /// <summary>Moves a verdict just shown to its place (<see cref="VerdictPlace"/>).</summary>
-    public static void PlaceVerdict(RectTransform verdict)
+    /// <summary>Keeps a verdict at its place (<see cref="VerdictPlace"/>) while it shows, as the hero and the windows move.</summary>
+    public static void PlaceVerdict(RectTransform verdict) => verdict.Node.GetOrAddComponent<VerdictPlacement>().Start(verdict);
+
+    /// <summary>
+    /// Moves a verdict from where it was put at the middle to its place: with its window open over the middle it is
+    /// that window's, and stays there; otherwise clear of the hero.
+    /// </summary>
+    internal static void PlaceVerdict(RectTransform verdict, Vector2 put)
     {
         if (verdict.ParentRect is not { } parent)
             return;
+        verdict.LocalScale = Vector3.One;
+        verdict.AnchoredPosition = put;
         var screen = parent.CanvasBounds;
         var scale = new Vector2(parent.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, parent.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
         // What the verdict draws (its word and glow), which its own rectangle need not hold.
@@ -294,7 +304,7 @@ public static class ScreenLayers
             if (part.ActiveInHierarchy && part.GetComponent<Graphic>() is { Enabled: true } graphic && graphic.RectTransform.CanvasBounds is { Width: > 0 } drawn)
                 bounds = bounds.Width > 0 ? Rect.FromMinMax(Vector2.Min(bounds.Min, drawn.Min), Vector2.Max(bounds.Max, drawn.Max)) : drawn;
         }
-        if (bounds.Width <= 0)
+        if (bounds.Width <= 0 || ScreenKeepOut.Popups.Any(p => p.Overlaps(bounds)))
             return;
         var (centre, shrink) = VerdictPlace(HeroBox(), bounds.Size, screen, MainControls());
         if (shrink == 1 && centre == screen.Center)
@@ -510,6 +520,25 @@ public static class ScreenLayers
             return;
         var scale = new Vector2(rect.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, rect.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
         rect.AnchoredPosition += shift / scale;
+    }
+}
+
+/// <summary>A verdict's place, looked at each frame while it shows (<see cref="ScreenLayers.PlaceVerdict(RectTransform)"/>).</summary>
+public sealed class VerdictPlacement : Component
+{
+    private RectTransform? rect;
+    private Vector2 put;
+
+    public void Start(RectTransform verdict)
+    {
+        (rect, put) = (verdict, verdict.AnchoredPosition);
+        ScreenLayers.PlaceVerdict(verdict, put);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (rect is not null && IsAlive(rect))
+            ScreenLayers.PlaceVerdict(rect, put);
     }
 }
 

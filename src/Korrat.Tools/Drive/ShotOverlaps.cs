@@ -29,8 +29,8 @@ public static class ShotOverlaps
     /// <summary>The kinds of floating layer, which keep off everything else on the screen.</summary>
     public static readonly string[] Floating = ["tip", "notice", "banner", "number", "verdict", "board"];
 
-    /// <summary>One box on show: its kind, its text (shortened) and where it is.</summary>
-    public sealed record Layer(string Kind, string Text, Rect Box);
+    /// <summary>One box on show: its kind, its text (shortened), where it is and its turn in the drawing (-1 for the world).</summary>
+    public sealed record Layer(string Kind, string Text, Rect Box, int Order = 0);
 
     /// <summary>One floating layer over something it must keep off.</summary>
     public sealed record Overlap(Layer Over, Layer Under)
@@ -90,8 +90,8 @@ public static class ShotOverlaps
                 var under = layers[j];
                 if (i == j || !Counts(over.Kind, under.Kind) || !Meet(over.Box, under.Box))
                     continue;
-                // Two floating layers meet once, not twice.
-                if (Floating.Contains(under.Kind) && j < i)
+                // Two floating layers meet once, not twice; and what is drawn under a window is not over it.
+                if (Floating.Contains(under.Kind) ? j < i && Floating.Contains(over.Kind) : over.Order < under.Order)
                     continue;
                 found.Add(new Overlap(over, under));
             }
@@ -126,12 +126,14 @@ public static class ShotOverlaps
     public static List<Layer> Read()
     {
         var layers = new List<Layer>();
+        var order = DrawingOrder();
         var height = Runtime.Current?.Screen?.CanvasSize.Y ?? ScreenLayers.Canvas.Y;
         var screen = new Rect(0, 0, Runtime.Current?.Screen?.CanvasSize.X ?? ScreenLayers.Canvas.X, height);
-        void Add(string kind, string text, Rect box)
+        void Add(string kind, string text, Rect box, Node? node = null)
         {
+            var turn = node is null ? -1 : order.GetValueOrDefault(node, -1);
             if (box.Width > 0 && box.Height > 0 && box.Overlaps(screen))
-                layers.Add(new Layer(kind, text, new Rect(box.X, height - box.YMax, box.Width, box.Height)));
+                layers.Add(new Layer(kind, text, new Rect(box.X, height - box.YMax, box.Width, box.Height), turn));
         }
 
         var floating = new HashSet<Node>();
@@ -150,27 +152,28 @@ public static class ShotOverlaps
                     continue;
                 floating.Add(node);
                 if (Drawn(node) is { } drawn)
-                    Add(kind, drawn.Text, drawn.Box);
+                    Add(kind, drawn.Text, drawn.Box, node);
             }
         }
         foreach (var verdict in ScreenLayers.VerdictNodes())
         {
             floating.Add(verdict);
             if (Drawn(verdict) is { } drawn)
-                Add("verdict", drawn.Text, drawn.Box);
+                Add("verdict", drawn.Text, drawn.Box, verdict);
         }
         foreach (var banner in BasicTip.BannerNodes())
         {
             if (floating.Add(banner) && Drawn(banner) is { } drawn)
-                Add("banner", drawn.Text, drawn.Box);
+                Add("banner", drawn.Text, drawn.Box, banner);
         }
         foreach (var board in ScreenLayers.Boards())
         {
             floating.Add(board.Node);
-            Add("board", Drawn(board.Node)?.Text ?? "", board.CanvasBounds);
+            Add("board", Drawn(board.Node)?.Text ?? "", board.CanvasBounds, board.Node);
         }
+        var ownDisplay = HUDManager.Instance.GetUIController()?.GetRoleHUD(Korrat.Client.Core.UserData.Instance.Rid);
         if (ScreenLayers.HeroName() is { } name)
-            Add("hero-name", "", name);
+            Add("hero-name", "", name, ownDisplay?.Node);
         if (ScreenLayers.HeroFigure() is { } figure)
             Add("hero-figure", "", figure);
         if (HUDManager.Instance.GetUIController() is { } hud)
@@ -179,20 +182,20 @@ public static class ShotOverlaps
             foreach (var display in hud.RoleHUDs)
             {
                 if (display != own && Component.IsAlive(display) && display.IsUsing && display.Alpha > Faint && display.ScreenBox() is { Width: > 0 } box)
-                    Add("name", "", box);
+                    Add("name", "", box, display.Node);
             }
         }
         if (ScreenLayers.TargetFrame() is { } frame)
             Add("frame", "", frame);
         foreach (var control in ScreenLayers.MainControls())
             Add("button", "", control);
-        foreach (var (kind, text, box) in Windows(floating))
-            Add(kind, text, box);
+        foreach (var (kind, text, box, node) in Windows(floating))
+            Add(kind, text, box, node);
         return layers;
     }
 
     /// <summary>The open windows' buttons and texts on the panel layers, floating layers left out.</summary>
-    private static IEnumerable<(string Kind, string Text, Rect Box)> Windows(HashSet<Node> floating)
+    private static IEnumerable<(string Kind, string Text, Rect Box, Node Node)> Windows(HashSet<Node> floating)
     {
         foreach (var layer in (UILayer[])[UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE, UILayer.ALWAYSSHOW])
         {
@@ -207,12 +210,36 @@ public static class ShotOverlaps
                     if (!Shown(part) || Under(part, floating))
                         continue;
                     if (part.GetComponent<Selectable>() is { Enabled: true } && part.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } button)
-                        yield return ("window-button", Text(part), button);
+                        yield return ("window-button", Text(part), button, part);
                     else if (part.GetComponent<Label>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.PlainText) && label.Color.A * CanvasGroup.AlphaOf(part) >= Faint && Ink(label) is { } ink)
-                        yield return ("window-text", label.PlainText, ink);
+                        yield return ("window-text", label.PlainText, ink, part);
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Each interface node's turn in the drawing: the canvases in the order they are drawn, inside each its nodes in
+    /// child order, a canvas that sorts by itself in its own turn.
+    /// </summary>
+    private static Dictionary<Node, int> DrawingOrder()
+    {
+        var order = new Dictionary<Node, int>();
+        void Walk(Node node)
+        {
+            order[node] = order.Count;
+            foreach (var child in node.Children)
+            {
+                if (child.GetComponent<Canvas>() is not { SortsAlone: true })
+                    Walk(child);
+            }
+        }
+        foreach (var canvas in UiSystem.Current.Canvases)
+        {
+            if (canvas.SortsAlone)
+                Walk(canvas.Node);
+        }
+        return order;
     }
 
     private static bool Under(Node node, HashSet<Node> floating)

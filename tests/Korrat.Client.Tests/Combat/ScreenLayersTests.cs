@@ -145,6 +145,24 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.Equal((Screen.Center, 1f), ScreenLayers.VerdictPlace(null, size, Screen, MainScreen));
     }
 
+    [Fact]
+    public void A_tip_on_show_as_a_verdict_comes_waits_behind_it_and_shows_again_once_it_ends()
+    {
+        HUDManager.Instance.ShowTip("最大生命+960");
+        _game.Frames(2);
+        Assert.Equal(["最大生命+960"], ShownTips());
+
+        var verdict = new Node("Verdict", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        verdict.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 160);
+        ScreenLayers.Verdict(verdict);
+        _game.Frames(2);
+        Assert.Empty(ShownTips());
+
+        verdict.Destroy();
+        _game.Frames(3);
+        Assert.Equal(["最大生命+960"], ShownTips());
+    }
+
     [Theory]
     [InlineData("设置自动挂机功能:关闭", "设置自动挂机功能:开启", true)]
     [InlineData("设置自动挂机功能：关闭", "设置自动挂机功能：开启", true)]
