@@ -62,4 +62,13 @@ public sealed class WindowStackTests : IDisposable
         Assert.False(activities.ActiveSelf);
         Assert.Equal(2, CrossesInSight());
     }
+
+    [Fact]
+    public void The_worlds_gather_button_stands_under_a_window_opened_before_it()
+    {
+        var code = Open(EnumUIType.JiHuoMa);
+        var gather = Open(EnumUIType.TaskGather);
+        Assert.True(PopupDim.DrawnAfter(code, gather));
+        Assert.True(PopupDim.DrawnAfter(PopupDim.Current!, gather));
+    }
 }
