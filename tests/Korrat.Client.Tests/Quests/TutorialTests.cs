@@ -121,6 +121,29 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
+    /// The auto-fight lesson met on the mountain road after a walk's arrival switched auto-fight on is done as it shows:
+    /// the press it asks for would switch the fight off. Met with auto-fight off, it waits for the press.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_auto_fight_lesson_met_with_auto_fight_on_is_done_and_leaves_it_on(bool on)
+    {
+        EnterMap(TutorialManager.MountainRoadMap, new Vector3(740, 7, 93));
+        Game.Frames(2);
+        if (on)
+            Client.World.RoleManager.DoAutoFight();
+        Game.Frames(2);
+        var volume = Game.Runtime.Scene.Roots.Select(r => r.GetComponent<TutorialTrigger>()).OfType<TutorialTrigger>().Single(t => t.TutorialId == 6);
+        volume.Sense(volume.Node.Position);
+        Game.Frames(5);
+
+        Assert.Equal(on, Client.Features.AutoFight.CharacterAgent.Current!.IsAgentEnable);
+        Assert.Equal(on, Tutorials.FinishedGuides.Contains(6));
+        Assert.Equal(!on, TutorialManager.GetUIPop() is { TutorialId: 6 });
+    }
+
+    /// <summary>
     /// The boars' quest taken at the NPC while auto-fight still runs from before: the walk to the boars sets out all the
     /// same, and the attack lesson starts with it, away from its volume.
     /// </summary>
