@@ -209,7 +209,6 @@ public sealed class BenchVerb : IVerb
         }
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
         var name = crowd.Name;
-        PixelCover.Print(game, name, crowd.Tick);
         Console.WriteLine(ThreadTimes.PerFrame(name, threads, ThreadTimes.Read(), Frames));
         Console.WriteLine(parts.Summary(name));
         var tenth = Frames / 10;
@@ -230,6 +229,7 @@ public sealed class BenchVerb : IVerb
         var camera = CameraManager.Instance.CameraC;
         Console.WriteLine($"# {name}: {RoleManager.Instance.PlayerMap.Count} other players known, drawn within "
             + $"{CameraController.PlayerLayerDis[camera?.NowPlayerLayerDisLevel ?? 3]} units");
+        PixelCover.Print(game, name, crowd.Tick);
         return p95;
     }
 
