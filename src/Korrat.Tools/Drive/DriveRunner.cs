@@ -152,7 +152,7 @@ public sealed class DriveRunner : IDisposable
                 Seen(seen);
                 break;
             case ShotStep shot:
-                _output.WriteLine($"shot {Save(shot.File)}");
+                _output.WriteLine($"shot {ShotOverlaps.Check(Save(shot.File), _outputFolder)}");
                 break;
             case GiveStep give:
                 RoleGift.Send(give.Field, give.Values, RealmControl);

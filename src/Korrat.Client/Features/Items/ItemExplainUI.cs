@@ -130,7 +130,38 @@ public sealed class ItemExplainUI : BaseUI
         var width = root.Size.X > 0 ? root.Size.X : 1152;
         var x = Math.Clamp(placed.X, 0, Math.Max(0, width - card.SizeDelta.X));
         var top = Math.Clamp(height - placed.Y, 0, Math.Max(0, height - card.SizeDelta.Y));
+        x = ClearOfFrames(x, top, card.SizeDelta, width, height, root.CanvasBounds);
         card.AnchoredPosition = new Vector2(x, -top);
+    }
+
+    /// <summary>How far a card moved off a window's side stands from it, in canvas units.</summary>
+    public const float FrameGap = 8;
+
+    /// <summary>
+    /// A card that would lie across the side of an open window's frame (a chat link's tip on the chat window's edge)
+    /// stands wholly beside it: outside it where the screen has room, inside it otherwise.
+    /// </summary>
+    private float ClearOfFrames(float x, float top, Vector2 size, float width, float height, Rect root)
+    {
+        if (Node.Parent is not { } layer)
+            return x;
+        var cardTop = root.YMax - top;
+        var cardBottom = cardTop - size.Y;
+        foreach (var other in layer.Children)
+        {
+            if (other == Node || !other.ActiveInHierarchy || PopupDim.WindowOf(other)?.GetComponent<RectTransform>() is not { } frame)
+                continue;
+            var b = frame.CanvasBounds;
+            if (cardBottom >= b.YMax || cardTop <= b.Y)
+                continue;
+            var left = b.X - root.X;
+            var right = b.XMax - root.X;
+            if (x < right && x + size.X > right)
+                x = right + FrameGap + size.X <= width ? right + FrameGap : right - FrameGap - size.X;
+            else if (x < left && x + size.X > left)
+                x = left - FrameGap - size.X >= 0 ? left - FrameGap - size.X : left + FrameGap;
+        }
+        return Math.Clamp(x, 0, Math.Max(0, width - size.X));
     }
 
     /// <summary>Where the card's corner lands for a press at <paramref name="pos"/>.</summary>
