@@ -358,9 +358,14 @@ public sealed class BasicTip : Component
         {
             // A window opened over a tip not yet read: it leaves the window, and shows again in the window's band for
             // the rest of its time, so a notice that came with the window is still read.
-            if (Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow())
+            var displaced = Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
+            if (displaced)
                 Displaced?.Invoke(Remaining);
             Leave(depth);
+            // It shows again beside the window: the copy under the window goes before the frame is drawn, not over
+            // the window's first line.
+            if (displaced)
+                group?.Alpha = 0;
         }
     }
 

@@ -144,8 +144,9 @@ public static class ShotOverlaps
             {
                 if (!node.ActiveInHierarchy)
                     continue;
-                var kind = node.GetComponent<BasicTip>() is { IsUsing: true } ? "tip"
-                    : node.GetComponent<BasicFightTip>() is { IsUsing: true } || node.GetComponent<BasicSpecialFightTip>() is { IsUsing: true } ? "number"
+                // What is drawn counts, a tip leaving as much as one rising.
+                var kind = node.GetComponent<BasicTip>() is not null ? "tip"
+                    : node.GetComponent<BasicFightTip>() is not null || node.GetComponent<BasicSpecialFightTip>() is not null ? "number"
                     : node.GetComponent<UI_NoticeController>() is not null ? "notice"
                     : null;
                 if (kind is null)
