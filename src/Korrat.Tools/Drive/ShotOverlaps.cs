@@ -223,10 +223,16 @@ public static class ShotOverlaps
                 {
                     if (!Shown(part) || Under(part, floating))
                         continue;
+                    // A list's entries count as far as its view shows them.
                     if (part.GetComponent<Selectable>() is { Enabled: true } && part.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } button)
-                        yield return ("window-button", Text(part), button, part);
-                    else if (part.GetComponent<Label>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.PlainText) && label.Color.A * CanvasGroup.AlphaOf(part) >= Faint && Ink(label) is { } ink)
-                        yield return ("window-text", label.PlainText, ink, part);
+                    {
+                        if (Clip(part, button) is { } seen)
+                            yield return ("window-button", Text(part), seen, part);
+                    }
+                    else if (part.GetComponent<Label>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.PlainText) && label.Color.A * CanvasGroup.AlphaOf(part) >= Faint && Ink(label) is { } ink && Clip(part, ink) is { } read)
+                    {
+                        yield return ("window-text", label.PlainText, read, part);
+                    }
                 }
             }
         }
