@@ -158,6 +158,9 @@ public sealed class BasicTip : Component
 
     public string Text => text?.Text ?? "";
 
+    /// <summary>The tip's pill on the canvas while it shows; none once it has left.</summary>
+    public Rect? PillBox => IsUsing && image is not null && Node.ActiveInHierarchy ? image.RectTransform.CanvasBounds : null;
+
     /// <summary>
     /// Shows the tip, unless showing it now would push a tip that has not yet been read off the screen, into what it
     /// keeps clear of or under itself, or unless the open popups leave it no room but over their windows: then it shows
