@@ -51,12 +51,15 @@ public abstract partial class BaseUI : Component
 
     public abstract EnumUIType GetUIType();
 
+    private bool? _dimsBehind;
+
     /// <summary>
-    /// A popup whose root is its own window and that the guide draws over a dimmed world asks for the shared dim behind
-    /// it (<see cref="PopupDim"/>); a popup that stretches over the screen draws its own, and one that comes unasked
-    /// and runs out by itself leaves the world as it is.
+    /// Every popup that opens as a window dims the world behind it, as the guide draws it: a panel whose layout holds a
+    /// window (its root, or a child of its screen-wide root) and no dim of its own asks for the shared one
+    /// (<see cref="PopupDim"/>). Tips, pills and boards hold no window and leave the world as it is; a window that the
+    /// player keeps open beside the world while playing on says so by overriding this.
     /// </summary>
-    protected internal virtual bool DimsBehind => false;
+    protected internal virtual bool DimsBehind => _dimsBehind ??= PopupDim.Wanted(Node);
 
     protected virtual void OnStart() { }
 
@@ -98,12 +101,16 @@ public abstract partial class BaseUI : Component
             PopupDim.Drop(this);
     }
 
-    /// <summary>Sets the panel up with its open parameters; by then it stands on its layer, so its dim goes behind it.</summary>
+    /// <summary>
+    /// Sets the panel up with its open parameters; by then it stands on its layer, so its dim goes behind it, and a
+    /// window it stands on takes its turn out of sight (<see cref="WindowStack"/>).
+    /// </summary>
     public void SetUIWhenOpening(object[] uiParams)
     {
         SetUI(uiParams);
         if (DimsBehind)
             PopupDim.Ask(this);
+        WindowStack.Track(this);
         CoroutineController.Instance.StartRoutine(LoadDataAsyn());
     }
 

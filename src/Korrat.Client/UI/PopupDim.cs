@@ -27,6 +27,40 @@ public static class PopupDim
         watching = false;
     });
 
+    /// <summary>
+    /// Whether a panel wants the shared dim: it opens as a window (its root is one, or a child of its root is) and draws
+    /// no dim of its own.
+    /// </summary>
+    public static bool Wanted(Node panel) => WindowOf(panel) is not null && !HasOwnDim(panel);
+
+    /// <summary>The window a panel opens as: its root, or a child of its root; none for a tip, pill or board.</summary>
+    public static Node? WindowOf(Node panel)
+    {
+        if (panel.GetComponent<Window>() is not null)
+            return panel;
+        foreach (var child in panel.Children)
+        {
+            if (child.GetComponent<Window>() is not null)
+                return child;
+        }
+        return null;
+    }
+
+    /// <summary>A panel that stretches a dim of its own over the screen, as its root or the root's child.</summary>
+    private static bool HasOwnDim(Node panel)
+    {
+        if (IsDim(panel))
+            return true;
+        foreach (var child in panel.Children)
+        {
+            if (IsDim(child))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool IsDim(Node node) => node.GetComponent<Image>()?.Style == "dim";
+
     /// <summary>The dim drawn now, or none.</summary>
     public static Node? Current => Node.IsAlive(dim) && !dim!.IsDestroyed ? dim : null;
 

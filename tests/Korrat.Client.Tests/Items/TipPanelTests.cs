@@ -112,6 +112,21 @@ public sealed class TipPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_chat_links_tip_stands_beside_the_chat_window_not_across_its_frame()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.Chat);
+        _game.Frames(3);
+        ChatManager.Instance.DoHrefClick("", 43041155);
+        _game.Frames(3);
+
+        var frame = BaseUIManager.Instance.GetUIObject(EnumUIType.Chat)!.Find("BG_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        var card = Panel<ItemExplainUI>(EnumUIType.ItemExplain).Node.Find("Tip")!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.True(card.X >= frame.XMax || card.XMax <= frame.X || (card.X >= frame.X && card.XMax <= frame.XMax),
+            $"the tip {card} lies across the chat window's side {frame}");
+        Assert.True(card.X >= 0 && card.XMax <= Runtime.Current.Screen.CanvasSize.X);
+    }
+
+    [Fact]
     public void A_press_off_the_card_hides_the_tip_and_the_next_opener_shows_it_again()
     {
         var bag = OpenBag();

@@ -13,9 +13,6 @@ namespace Korrat.Client.Features.Achievements;
 /// </summary>
 public sealed class AchievementUI : BaseUI
 {
-    /// <summary>Opened over another window (the bag, the sale), it dims that one, whose close then reads as behind its own.</summary>
-    protected internal override bool DimsBehind => true;
-
     public const string Carried = "已携带";
     public const string NotOwned = "未获得";
     public const string Empty = "<color=white>暂无</color>";

@@ -23,8 +23,6 @@ public sealed class QuestionData
 [SampleOpen(ActivityManager.QuizIntroduction)]
 public sealed class ActivityAnswerUI : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     public const float MAX_TIME = 20;
 
     /// <summary>

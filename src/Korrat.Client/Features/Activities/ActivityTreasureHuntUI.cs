@@ -14,8 +14,6 @@ namespace Korrat.Client.Features.Activities;
 [SampleOpen]
 public sealed class ActivityTreasureHuntUI : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     public const string StartText = "开始打宝", EnterText = "进入", OpenText = "打宝活动已开启", ClosedText = "打宝活动暂未开启", ChooseMapTip = "请先选择地图";
 
     private int[]? mapIDs;

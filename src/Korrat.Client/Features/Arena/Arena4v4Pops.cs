@@ -206,6 +206,9 @@ public sealed class Arena4v4MatchingPop : BaseUI
     private Label? valueT;
     private float nowTime;
 
+    /// <summary>The player walks and fights on while queued: the matching pill leaves the world bright and its presses free.</summary>
+    protected internal override bool DimsBehind => false;
+
     public override EnumUIType GetUIType() => EnumUIType.Arena4v4Matching;
 
     protected override void OnAwake()

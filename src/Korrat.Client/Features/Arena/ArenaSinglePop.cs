@@ -86,8 +86,6 @@ public sealed class ArenaSinglePop : BaseUI
 /// <summary>What the single arena pays by rank; the text is the layout's.</summary>
 public sealed class ArenaSingleHelpPop : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     public override EnumUIType GetUIType() => EnumUIType.ArenaSingleHelp;
 
     protected override void OnAwake()

@@ -17,8 +17,6 @@ namespace Korrat.Client.Features.Bosses;
 [SampleOpen]
 public sealed class BossPop : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     public const int UI_NUM = 3, KillPitch = 60, CataloguePitch = 40, MinHeight = 360, Rewards = 3;
     public const string KilledText = "<color=green>已击杀</color>", NotDoneText = "<color=red>未完成</color>", NobodyText = "<color=red>无人击杀</color>";
     public const int DungeonNpc = 4005;

@@ -17,6 +17,9 @@ public sealed partial class ChatPop : BaseUI
 {
     public const string LockedText = "请解除锁屏";
 
+    /// <summary>Locked open, the chat stands beside the world while the player plays on: it leaves the world bright.</summary>
+    protected internal override bool DimsBehind => false;
+
     /// <summary>Rows on a page, the height of one, and the height of the view, in canvas units.</summary>
     public const int MaxRows = 20;
 

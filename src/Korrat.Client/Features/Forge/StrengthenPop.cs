@@ -10,9 +10,6 @@ public sealed class StrengthenPop : BaseUI
 {
     public override EnumUIType GetUIType() => EnumUIType.StrengthenPop;
 
-    /// <summary>The forge behind waits under the dim until the result is read and closed.</summary>
-    protected internal override bool DimsBehind => true;
-
     protected override void OnAwake()
     {
         base.OnAwake();

@@ -130,7 +130,47 @@ public sealed class ItemExplainUI : BaseUI
         var width = root.Size.X > 0 ? root.Size.X : 1152;
         var x = Math.Clamp(placed.X, 0, Math.Max(0, width - card.SizeDelta.X));
         var top = Math.Clamp(height - placed.Y, 0, Math.Max(0, height - card.SizeDelta.Y));
+        x = ClearOfFrames(x, top, card.SizeDelta, width, height, root.CanvasBounds);
         card.AnchoredPosition = new Vector2(x, -top);
+    }
+
+    /// <summary>How far a card moved off a window's side stands from it, in canvas units.</summary>
+    public const float FrameGap = 8;
+
+    /// <summary>
+    /// A card that would lie across the side of an open window's frame (a chat link's tip on the chat window's edge)
+    /// stands wholly on one side of it, inside or outside, whichever is the shorter move on the screen.
+    /// </summary>
+    private float ClearOfFrames(float x, float top, Vector2 size, float width, float height, Rect root)
+    {
+        if (Node.Parent is not { } layer)
+            return x;
+        var cardTop = root.YMax - top;
+        var cardBottom = cardTop - size.Y;
+        foreach (var other in layer.Children)
+        {
+            if (other == Node || !other.ActiveInHierarchy || PopupDim.WindowOf(other)?.GetComponent<RectTransform>() is not { } frame)
+                continue;
+            var b = frame.CanvasBounds;
+            if (cardBottom >= b.YMax || cardTop <= b.Y)
+                continue;
+            foreach (var side in new[] { b.XMax - root.X, b.X - root.X })
+            {
+                if (x < side && x + size.X > side)
+                    x = Nearer(x, side + FrameGap, side - FrameGap - size.X, width - size.X);
+            }
+        }
+        return Math.Clamp(x, 0, Math.Max(0, width - size.X));
+    }
+
+    /// <summary>Of the two places beside a side, the one the card moves less to reach that still lies on the screen.</summary>
+    private static float Nearer(float x, float after, float before, float last)
+    {
+        var fitsAfter = after <= last;
+        var fitsBefore = before >= 0;
+        if (fitsAfter && fitsBefore)
+            return Math.Abs(after - x) <= Math.Abs(before - x) ? after : before;
+        return fitsAfter ? after : before;
     }
 
     /// <summary>Where the card's corner lands for a press at <paramref name="pos"/>.</summary>

@@ -126,6 +126,9 @@ public sealed class TaskGatherPop : TaskDialogPop
         base.OnAwake();
         progressP = PartNode("Progress_I/Value_I");
         UUIManager.ResetUIRect(Node, UILayer.DYNAMIC, new Vector2(0, 100), new Vector2(120, 40));
+        // A button of the world: it stands under every window open on the layer, and under the dim of a window, even
+        // one opened before the hero came near the thing to gather.
+        Node.SiblingIndex = 0;
     }
 
     protected override void OnStart()

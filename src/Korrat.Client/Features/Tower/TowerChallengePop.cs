@@ -14,8 +14,6 @@ namespace Korrat.Client.Features.Tower;
 [SampleOpen]
 public sealed class TowerChallengePop : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     public const int BAR_LEN = 160;
     public const string StartText = "开启挑战", CancelText = "取消挑战";
     public const string NoTimesTip = "次数不足", NotPassedTip = "通关副本后才可挑战", NoIngotTip = "元宝不足", StartFirstTip = "请先开启挑战";

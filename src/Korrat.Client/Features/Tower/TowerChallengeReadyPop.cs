@@ -14,8 +14,6 @@ namespace Korrat.Client.Features.Tower;
 [SampleOpen]
 public sealed class TowerChallengeReadyPop : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     public const float MAX_LEFT_TIME = 30f;
 
     private Label? leftTimeT;

@@ -10,8 +10,6 @@ namespace Korrat.Client.Features.Tower;
 [SampleOpen]
 public sealed class TowerBestGuardPop : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     public const int MAX_NUM = 4;
 
     public override EnumUIType GetUIType() => EnumUIType.TowerBestGuard;
@@ -90,8 +88,6 @@ public sealed class TowerBestGuardPop : BaseUI
 [SampleOpen]
 public sealed class TowerMyGuardPop : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     public override EnumUIType GetUIType() => EnumUIType.TowerMyGuard;
 
     protected override void OnAwake()

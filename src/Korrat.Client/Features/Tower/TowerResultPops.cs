@@ -126,8 +126,6 @@ public sealed class TowerFinishPop : BaseUI
 [SampleOpen]
 public sealed class TowerSwapPop : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     public const int MAX_ITEM_NUM = 3;
     public const string NoRunsTip = "剩余次数不足";
 

@@ -297,8 +297,6 @@ public sealed class DealSystemJSSalePop : BaseUI
 /// <summary>Picks the one friend or guild member allowed to buy a listing.</summary>
 public sealed class DealSystemJSSaleAssignPop : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     private TemplateRows? _rows;
     private List<Friends.BasicLightPlayerData> _players = [];
 

@@ -319,9 +319,6 @@ public enum SellTargetUI_Type
 /// <summary>Picks the one friend or guild member allowed to buy the goods the older sell panel puts on sale.</summary>
 public sealed class SellTargetUI : BaseUI
 {
-    /// <summary>Opened over another window (the bag, the sale), it dims that one, whose close then reads as behind its own.</summary>
-    protected internal override bool DimsBehind => true;
-
     private TemplateRows? _rows;
 
     public int temp_num { get; private set; }

@@ -14,8 +14,6 @@ namespace Korrat.Client.Features.Vip;
 /// </summary>
 public sealed class JiHuoMaPop : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     public const string FailedTip = "礼包码异常,兑换失败";
 
     private static readonly Dictionary<string, string> Tips = new(StringComparer.Ordinal)

@@ -11,8 +11,6 @@ namespace Korrat.Client.Features.Vip;
 [SampleOpen(true)]
 public sealed class RechargeCallbackPop : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     public const string SuccessText = "所购元宝已到账,请查看元宝数量";
     public const string FailureText = "订单处理异常,请重新登录游戏查看或联系管理员";
 

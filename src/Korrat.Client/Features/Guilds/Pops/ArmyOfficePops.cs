@@ -166,8 +166,6 @@ public sealed class ArmyExitConfirmPop : BaseUI
 /// <summary>Edits the guild notice; the text goes as typed and the server judges it.</summary>
 public sealed class ArmyNoticePop : BaseUI
 {
-    protected internal override bool DimsBehind => true;
-
     private InputField? input;
 
     public override EnumUIType GetUIType() => EnumUIType.ArmyNotice;
