@@ -158,6 +158,9 @@ public sealed class BasicTip : Component
 
     public string Text => text?.Text ?? "";
 
+    /// <summary>The tip's pill on the canvas while it shows; none once it has left.</summary>
+    public Rect? PillBox => IsUsing && image is not null && Node.ActiveInHierarchy ? image.RectTransform.CanvasBounds : null;
+
     /// <summary>
     /// Shows the tip, unless showing it now would push a tip that has not yet been read off the screen, into what it
     /// keeps clear of or under itself, or unless the open popups leave it no room but over their windows: then it shows
@@ -358,9 +361,14 @@ public sealed class BasicTip : Component
         {
             // A window opened over a tip not yet read: it leaves the window, and shows again in the window's band for
             // the rest of its time, so a notice that came with the window is still read.
-            if (Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow())
+            var displaced = Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
+            if (displaced)
                 Displaced?.Invoke(Remaining);
             Leave(depth);
+            // It shows again beside the window: the copy under the window goes before the frame is drawn, not over
+            // the window's first line.
+            if (displaced)
+                group?.Alpha = 0;
         }
     }
 

@@ -150,6 +150,16 @@ public sealed partial class HUDController : Component
             tip.GiveWay();
     }
 
+    /// <summary>The pills of the tips on show, canvas units.</summary>
+    public IEnumerable<Engine.UI.Rect> TipBoxes()
+    {
+        foreach (var tip in tipList)
+        {
+            if (IsAlive(tip) && tip.PillBox is { } box)
+                yield return box;
+        }
+    }
+
     /// <summary>Ends every number and image in flight at once, as a verdict comes.</summary>
     public void EndFightTips()
     {

@@ -174,9 +174,16 @@ public sealed class ScreenClearanceTests : IDisposable
             {
                 foreach (var (b, boxB) in shown.Where(s => s.Name != a && s.Box.Overlaps(boxA)))
                     worst = $"frame {frame}: {a} at {boxA} runs into {b} at {boxB}";
+                // The boar stands under the top rows of buttons: the burst keeps below them, and off the screen's edge.
+                // (A drawn number is a little taller than the line it is placed as: two units of its edge may touch.)
+                var inked = new Rect(boxA.X + 2, boxA.Y + 2, boxA.Width - 4, boxA.Height - 4);
+                if (ScreenKeepOut.Controls.FirstOrDefault(c => c.Overlaps(inked)) is { Width: > 0 } control)
+                    worst = $"frame {frame}: {a} at {boxA} climbs onto a control at {control}";
+                if (boxA.YMax > 675)
+                    worst = $"frame {frame}: {a} at {boxA} runs off the top of the screen";
             }
         }
-        Assert.Equal("", worst);
+        Assert.True(worst.Length == 0, worst);
     });
 
     [Fact]

@@ -234,6 +234,8 @@ public sealed class EquipTipTests : IDisposable
         var compare = Compare(1);
         Assert.Equal("该位置无装备", compare.Node.Find("Info_T")!.GetComponent<Label>()!.Text);
         Assert.False(compare.Node.Find("Panel")!.ActiveSelf);
+        // One line beside the tip, with no second cross beside the tip's own.
+        Assert.False(compare.Node.Find("ReturnBtn")!.ActiveSelf);
     }
 
     /// <summary>

@@ -64,6 +64,8 @@ public sealed class EquipInfoCompareUI : EquipCardUI
         var card = Node.Find(CardPath);
         card?.SetActive(Worn is not null);
         Node.Find("Empty")?.SetActive(Worn is null);
+        // The line that nothing is worn is no card to close: the tip's own cross closes it with the tip.
+        Node.Find("ReturnBtn")?.SetActive(Worn is not null);
         Find<Label>("Info_T")?.Text = Worn is null ? "该位置无装备" : "";
         if (card is null || Worn is null)
             return;

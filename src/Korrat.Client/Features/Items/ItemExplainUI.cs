@@ -139,7 +139,7 @@ public sealed class ItemExplainUI : BaseUI
 
     /// <summary>
     /// A card that would lie across the side of an open window's frame (a chat link's tip on the chat window's edge)
-    /// stands wholly beside it: outside it where the screen has room, inside it otherwise.
+    /// stands wholly on one side of it, inside or outside, whichever is the shorter move on the screen.
     /// </summary>
     private float ClearOfFrames(float x, float top, Vector2 size, float width, float height, Rect root)
     {
@@ -154,14 +154,23 @@ public sealed class ItemExplainUI : BaseUI
             var b = frame.CanvasBounds;
             if (cardBottom >= b.YMax || cardTop <= b.Y)
                 continue;
-            var left = b.X - root.X;
-            var right = b.XMax - root.X;
-            if (x < right && x + size.X > right)
-                x = right + FrameGap + size.X <= width ? right + FrameGap : right - FrameGap - size.X;
-            else if (x < left && x + size.X > left)
-                x = left - FrameGap - size.X >= 0 ? left - FrameGap - size.X : left + FrameGap;
+            foreach (var side in new[] { b.XMax - root.X, b.X - root.X })
+            {
+                if (x < side && x + size.X > side)
+                    x = Nearer(x, side + FrameGap, side - FrameGap - size.X, width - size.X);
+            }
         }
         return Math.Clamp(x, 0, Math.Max(0, width - size.X));
+    }
+
+    /// <summary>Of the two places beside a side, the one the card moves less to reach that still lies on the screen.</summary>
+    private static float Nearer(float x, float after, float before, float last)
+    {
+        var fitsAfter = after <= last;
+        var fitsBefore = before >= 0;
+        if (fitsAfter && fitsBefore)
+            return Math.Abs(after - x) <= Math.Abs(before - x) ? after : before;
+        return fitsAfter ? after : before;
     }
 
     /// <summary>Where the card's corner lands for a press at <paramref name="pos"/>.</summary>
