@@ -33,6 +33,7 @@ public sealed class DriveScriptTests
             click HUD_P/*/"青龙战旗" until Target_P/"青龙战旗"
             click Flag until "占领:青云帮" 1800
             give level 30
+            drag 600 200 0 120 0.8
             """;
 
         var steps = DriveScript.Parse(script);
@@ -62,7 +63,8 @@ public sealed class DriveScriptTests
             new ClickStep(23, new DriveTarget("Flag", false), new DriveTarget("占领:青云帮", true), 1800),
         ];
         Assert.Equal(expected, steps.Take(expected.Length));
-        var give = Assert.IsType<GiveStep>(steps[^1]);
+        Assert.Equal(new DragStep(25, null, new Vector2(0, 120), 0.8f, new Vector2(600, 200)), steps[^1]);
+        var give = Assert.IsType<GiveStep>(steps[^2]);
         Assert.Equal((24, "level"), (give.Line, give.Field));
         Assert.Equal(["30"], give.Values);
     }

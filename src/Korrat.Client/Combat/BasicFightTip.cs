@@ -82,7 +82,11 @@ public sealed class BasicFightTip : Component, IStackedFightTip
         var side = Runtime.Current.Services.Chance.Range(-30, 30);
         Size = new Vector2(Math.Min(text.PreferredWidth, rect.SizeDelta.X), FontSize);
         Drift = showTrans * 60;
-        at = FightTipStack.Place(at + new Vector2(side, 0), Size, Path, Drift, others ?? []);
+        if (!FightTipStack.TryPlace(at + new Vector2(side, 0), Size, Path, Drift, others ?? [], out at))
+        {
+            UnInit();
+            return;
+        }
         IsUsing = true;
         (Target, StartAt, ShownAt) = (target, at, Time.Now);
         rect.AnchoredPosition = at;
@@ -159,7 +163,11 @@ public sealed class BasicSpecialFightTip : Component, IStackedFightTip
         rect.SizeDelta = Sprites.Find(sprite) is { } found && found.Size.X > 0 ? found.Size : new Vector2(96, 40);
         var side = Runtime.Current.Services.Chance.Range(-30, 30);
         Size = rect.SizeDelta;
-        at = FightTipStack.Place(at + new Vector2(side, 0), Size, Path, Drift, others ?? []);
+        if (!FightTipStack.TryPlace(at + new Vector2(side, 0), Size, Path, Drift, others ?? [], out at))
+        {
+            UnInit();
+            return;
+        }
         IsUsing = true;
         (Target, StartAt, ShownAt) = (target, at, Time.Now);
         rect.AnchoredPosition = at;

@@ -112,6 +112,9 @@ public sealed class BasicTip : Component
             banners.Add(banner);
     }
 
+    /// <summary>The banners on show that tips stand clear of.</summary>
+    public static IEnumerable<Node> BannerNodes() => banners.Where(static n => Node.IsAlive(n) && n.ActiveInHierarchy);
+
     /// <summary>The boxes of the banners on show but one, canvas units.</summary>
     public static IEnumerable<Rect> BannerBoxes(Node? but = null)
     {
@@ -155,6 +158,9 @@ public sealed class BasicTip : Component
 
     public string Text => text?.Text ?? "";
 
+    /// <summary>The tip's pill on the canvas while it shows; none once it has left.</summary>
+    public Rect? PillBox => IsUsing && image is not null && Node.ActiveInHierarchy ? image.RectTransform.CanvasBounds : null;
+
     /// <summary>
     /// Shows the tip, unless showing it now would push a tip that has not yet been read off the screen, into what it
     /// keeps clear of or under itself, or unless the open popups leave it no room but over their windows: then it shows
@@ -185,7 +191,18 @@ public sealed class BasicTip : Component
         // A long list (the attributes a rise changed) stands in rows side by side, not as a tall pill over the hero or
         // a popup's own buttons.
         if (text is not null && Flowed(text.Text) is { } flowed)
+        {
+            // One list at a time: a second rise's list waits until the first has been read and gone, rather than
+            // stack a second wide pill over the hero and the map's banner.
+            if (Others().Any(static t => t.IsList))
+            {
+                RemoveState();
+                UnInit();
+                return TipShow.WaitsForRoom;
+            }
             text.Text = flowed;
+        }
+        IsList = text is not null && text.Text != info;
         var height = (text?.PreferredHeight ?? 20) + 12;
         (lane, x, baseY, var width, height) = Choose(height);
         width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
@@ -274,6 +291,9 @@ public sealed class BasicTip : Component
 
     private float Height => image?.RectTransform.SizeDelta.Y ?? 30;
 
+    /// <summary>Whether the tip shows a list laid out in rows (<see cref="Flowed"/>).</summary>
+    private bool IsList { get; set; }
+
     /// <summary>The share of its time a tip shows before it starts to fade.</summary>
     public const float HoldShare = 0.6f;
 
@@ -341,9 +361,14 @@ public sealed class BasicTip : Component
         {
             // A window opened over a tip not yet read: it leaves the window, and shows again in the window's band for
             // the rest of its time, so a notice that came with the window is still read.
-            if (Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow())
+            var displaced = Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
+            if (displaced)
                 Displaced?.Invoke(Remaining);
             Leave(depth);
+            // It shows again beside the window: the copy under the window goes before the frame is drawn, not over
+            // the window's first line.
+            if (displaced)
+                group?.Alpha = 0;
         }
     }
 
@@ -548,6 +573,13 @@ public sealed class BasicTip : Component
                 depth = Math.Max(depth, lane == Lane.Above ? popup.YMax - bounds.Y : bounds.YMax - popup.Y);
         }
         return depth;
+    }
+
+    /// <summary>Fades out at once where it stands, for a tip that takes its place.</summary>
+    public void GiveWay()
+    {
+        if (IsUsing && tip is not null)
+            Leave(0);
     }
 
     /// <summary>

@@ -72,7 +72,7 @@ public static class FightTipStack
     private const int Samples = 24;
 
     /// <summary>How far under the head a tip may be moved to keep off a control, canvas units.</summary>
-    public const float MostLowered = 160;
+    public const float MostLowered = 320;
 
     private static readonly List<(float Low, float High)> barred = [];
 
@@ -83,16 +83,31 @@ public static class FightTipStack
     /// The start of a tip of a size and a path whose natural start is <paramref name="natural"/> (a centre on the
     /// over-head layer), clear of <paramref name="others"/> in flight now.
     /// </summary>
-    public static Vector2 Place(Vector2 natural, Vector2 size, FightTipPath path, float drift, IEnumerable<IStackedFightTip> others)
+    public static Vector2 Place(Vector2 natural, Vector2 size, FightTipPath path, float drift, IEnumerable<IStackedFightTip> others) =>
+        TryPlace(natural, size, path, drift, others, out var at) ? at : natural;
+
+    /// <summary>
+    /// As <see cref="Place"/>, but false for a tip that a burst leaves no clear start in any of its columns: stacked
+    /// over the others it would climb into the main screen's top rows or off the screen's edge, and at the head it
+    /// would lie on them, so it is not shown: the numbers shown read apart and the buttons stay clear.
+    /// </summary>
+    public static bool TryPlace(Vector2 natural, Vector2 size, FightTipPath path, float drift, IEnumerable<IStackedFightTip> others, out Vector2 start)
     {
+        start = PlaceAmong(natural, size, path, drift, others, out var clear);
+        return clear;
+    }
+
+    private static Vector2 PlaceAmong(Vector2 natural, Vector2 size, FightTipPath path, float drift, IEnumerable<IStackedFightTip> others, out bool clear)
+    {
+        clear = true;
         var now = Time.Now;
         Gather(others, now);
         var layer = LayerCentre();
         var controls = layer is null ? [] : KeepOut();
-        // The role's own column first, then one a number's width to either side: a burst staggers across before it
-        // climbs into the controls above.
+        // The role's own column first, then one, two and three numbers' widths to either side: a burst staggers across
+        // before it climbs into the controls above.
         Vector2? best = null;
-        foreach (var dx in (ReadOnlySpan<float>)[0, -1, 1])
+        foreach (var dx in (ReadOnlySpan<float>)[0, -1, 1, -2, 2, -3, 3])
         {
             var at = natural + new Vector2(dx * (size.X + 2 * Gap), 0);
             // A start is only ever moved up from where it is looked for, so the tips that stay under it bar nothing.
@@ -107,12 +122,13 @@ public static class FightTipStack
         }
         // No clear height beside the others: the tip starts at the role's head among them rather than climb onto the
         // main screen's controls.
+        clear = false;
         return ClimbsIntoControls(layer, controls, natural, size, path, drift) ? best!.Value : natural;
     }
 
     /// <summary>
-    /// What a number keeps off: the main screen's controls and open panels, and every name over a role, the struck
-    /// one's too; read once a frame, as a crowd's blows come many a frame.
+    /// What a number keeps off: the main screen's controls and open panels, every name over a role, the struck
+    /// one's too, and the tips on show; read once a frame, as a crowd's blows come many a frame.
     /// </summary>
     private static IReadOnlyList<Rect> KeepOut()
     {
@@ -122,6 +138,9 @@ public static class FightTipStack
         keepOut.Clear();
         keepOut.AddRange(ScreenKeepOut.Controls);
         keepOut.AddRange(ScreenLayers.Names());
+        // A tip on show is read as it stands: a number does not climb through it.
+        if (HUDManager.Instance.GetUIController() is { } hud)
+            keepOut.AddRange(hud.TipBoxes());
         return keepOut;
     }
 
@@ -245,8 +264,15 @@ public static class FightTipStack
         return new Rect(layer.Centre + min * layer.Scale, reach * layer.Scale);
     }
 
-    private static bool ClimbsIntoControls((Vector2 Centre, Vector2 Scale)? layer, IReadOnlyList<Rect> controls, Vector2 start, Vector2 size, FightTipPath path, float drift) =>
-        layer is { } on && ScreenKeepOut.Covers(controls, Climb(on, start, size, path, drift));
+    /// <summary>Whether the climb from a start runs onto a control of the main screen or off the screen's top edge.</summary>
+    private static bool ClimbsIntoControls((Vector2 Centre, Vector2 Scale)? layer, IReadOnlyList<Rect> controls, Vector2 start, Vector2 size, FightTipPath path, float drift)
+    {
+        if (layer is not { } on)
+            return false;
+        var climb = Climb(on, start, size, path, drift);
+        var top = Runtime.Current?.Screen?.CanvasSize.Y ?? ScreenLayers.Canvas.Y;
+        return climb.YMax > top - ScreenLayers.Edge || ScreenKeepOut.Covers(controls, climb);
+    }
 
     /// <summary>
     /// A start under the natural one, down to <see cref="MostLowered"/>, at which the climb keeps off the main screen's

@@ -188,8 +188,11 @@ public sealed partial class HUDController
         staticHUDList.Add(label);
     }
 
-    /// <summary>The own display wins over every other, then the target's, then the nearer over the farther.</summary>
-    private const float OwnDepth = -2, TargetDepth = -1;
+    /// <summary>
+    /// An NPC's plate wins over every other, for it is what the player clicks to talk to him, even with the hero at his
+    /// side; then the own display, then the target's, then the nearer over the farther.
+    /// </summary>
+    private const float NpcDepth = -3, OwnDepth = -2, TargetDepth = -1;
 
     /// <summary>
     /// Moves every role display, ground-item label and chat bubble to its place on the screen, after every frame's
@@ -250,7 +253,8 @@ public sealed partial class HUDController
                 continue;
             }
             var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
-            nameDeclutter.Add(hud, own ? OwnDepth : targeted ? TargetDepth : distance, box.Center, box.Size);
+            var depth = hud.HUDType == CreatureType.NPC ? NpcDepth - 1 / (1 + distance) : own ? OwnDepth : targeted ? TargetDepth : distance;
+            nameDeclutter.Add(hud, depth, box.Center, box.Size);
         }
         nameDeclutter.Resolve(coveredNames);
         foreach (var hud in coveredNames)

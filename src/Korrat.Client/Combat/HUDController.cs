@@ -70,6 +70,13 @@ public sealed partial class HUDController : Component
     /// </summary>
     public void ShowTip(string info, int size, Color color, float time)
     {
+        // A later tip of the same kind takes the earlier one's place, shown or waiting (ScreenLayers.Replaces).
+        waiting.RemoveAll(w => ScreenLayers.Replaces(info, w.Info));
+        foreach (var shown in tipList)
+        {
+            if (IsAlive(shown) && shown.IsUsing && ScreenLayers.Replaces(info, shown.Text))
+                shown.GiveWay();
+        }
         waiting.Add(new FloatingTip(info, size, color, time));
         ShowWaiting();
     }
@@ -129,6 +136,45 @@ public sealed partial class HUDController : Component
             return;
         var tip = Free(specialFightTipList, ref specialFightTipListCursor, t => t.IsUsing) ?? New(specialFightTipList, BasicSpecialFightTip.BuildTemplate);
         tip?.ShowFightTip(target, sprite, InFlight());
+    }
+
+    /// <summary>
+    /// Sends the tips on show away, to show again for the rest of their time once the middle is free: a verdict holds
+    /// it, and a tip that came before it waits behind it rather than lie over it or the hero it moved clear of.
+    /// </summary>
+    public void SetAsideTips()
+    {
+        var aside = tipList.Where(t => IsAlive(t) && t.IsUsing && t.SecondsLeft >= LeastCarried).ToList();
+        waiting.InsertRange(0, aside.Select(t => t.Remaining));
+        foreach (var tip in aside)
+            tip.GiveWay();
+    }
+
+    /// <summary>The pills of the tips on show, canvas units.</summary>
+    public IEnumerable<Engine.UI.Rect> TipBoxes()
+    {
+        foreach (var tip in tipList)
+        {
+            if (IsAlive(tip) && tip.PillBox is { } box)
+                yield return box;
+        }
+    }
+
+    /// <summary>Ends every number and image in flight at once, as a verdict comes.</summary>
+    public void EndFightTips()
+    {
+        foreach (var tip in InFlight().ToList())
+        {
+            switch (tip)
+            {
+                case BasicFightTip number:
+                    number.UnInit();
+                    break;
+                case BasicSpecialFightTip image:
+                    image.UnInit();
+                    break;
+            }
+        }
     }
 
     /// <summary>The numbers and images in flight, over any role: a new one starts clear of them all.</summary>

@@ -71,8 +71,21 @@ public sealed partial class RoleManager
         if (hurt.attackerId == UserData.Instance.Rid)
             ComboManager.Instance.GetUIController()?.AddCombo(1);
         var type = AOIManager.Instance.GetCreatureType(hurt.targetId);
+        if (type == CreatureType.PLAYER && hurt.targetId == UserData.Instance.Rid)
+            FightBackWhileArrivalWaits(hurt.attackerId);
         if (!EffectManager.Instance.CarryHit(hurt.attackerId, hurt.targetId, hurt.skillId, () => ShowHurt(hurt, type)))
             ShowHurt(hurt, type);
+    }
+
+    /// <summary>
+    /// A monster strikes the hero while a walk's arrival waits behind a window the player opened on the way: the hero
+    /// fights back at once, rather than standing struck until the window closes and the arrival's fight starts.
+    /// </summary>
+    private static void FightBackWhileArrivalWaits(int attackerId)
+    {
+        var struckByMonster = AOIManager.Instance.GetCreatureType(attackerId) == CreatureType.MONSTER;
+        if (PathfindingManager.Instance.IsArrivalHeld && struckByMonster && CharacterAgent.Current is { IsAgentEnable: false } agent)
+            agent.SetAgentEnable(true);
     }
 
     /// <summary>A blow's burst, number and sound on the hit role, wherever it stands by then.</summary>

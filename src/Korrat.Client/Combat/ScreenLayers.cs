@@ -57,6 +57,7 @@ public static class ScreenLayers
     {
         verdicts.Clear();
         afterVerdict.Clear();
+        stacked.Clear();
     });
 
     // ---------------------------------------------------------------- the hero
@@ -66,6 +67,23 @@ public static class ScreenLayers
     /// display over its head (name, guild, title) and the figure from its feet to its head.
     /// </summary>
     public static Rect? HeroBox()
+    {
+        if (HeroFigure() is not { } box)
+            return null;
+        // Its place counts while it fades too: what comes next is placed for when it shows again.
+        if (HUDManager.Instance.GetUIController()?.GetRoleHUD(UserData.Instance.Rid)?.ScreenBox() is { Width: > 0 } name)
+            box = Rect.FromMinMax(Vector2.Min(box.Min, name.Min), Vector2.Max(box.Max, name.Max));
+        return box;
+    }
+
+    /// <summary>The box of the hero's name plate (name, guild, title) as drawn now; none while it is hidden.</summary>
+    public static Rect? HeroName() =>
+        HUDManager.Instance.GetUIController()?.GetRoleHUD(UserData.Instance.Rid) is { IsUsing: true, Alpha: > 0 } own && own.ScreenBox() is { Width: > 0 } name
+            ? name
+            : null;
+
+    /// <summary>The box of the hero's figure from its feet to its head as drawn now, none when the hero or its camera is not there.</summary>
+    public static Rect? HeroFigure()
     {
         if (RoleManager.Instance.Character is not { } hero || !hero.ActiveInHierarchy)
             return null;
@@ -78,10 +96,7 @@ public static class ScreenLayers
         var (low, high) = (centre + feet * scale, centre + head * scale);
         var tall = Math.Abs(high.Y - low.Y);
         var half = tall * HeroWidthShare / 2;
-        var box = Rect.FromMinMax(new Vector2(low.X - half, Math.Min(low.Y, high.Y)), new Vector2(low.X + half, Math.Max(low.Y, high.Y)));
-        if (hud.GetRoleHUD(UserData.Instance.Rid) is { } own && own.ScreenBox() is { Width: > 0 } name)
-            box = Rect.FromMinMax(Vector2.Min(box.Min, name.Min), Vector2.Max(box.Max, name.Max));
-        return box;
+        return Rect.FromMinMax(new Vector2(low.X - half, Math.Min(low.Y, high.Y)), new Vector2(low.X + half, Math.Max(low.Y, high.Y)));
     }
 
     /// <summary>How far from the hero, in world units, a drop is shown that fell at its feet, and within what reach it counts as there.</summary>
@@ -180,6 +195,21 @@ public static class ScreenLayers
         return (HeroBand.UnderFeet, screen.Y + screen.Height / 6);
     }
 
+    /// <summary>
+    /// Whether a later tip takes the place of an earlier one: the same text again (a second 回答错误!), or the same
+    /// setting told with another value (设置自动挂机功能:开启, then :关闭). What the earlier one said is no longer so, and
+    /// the two would otherwise stand one on the other, contradicting each other.
+    /// </summary>
+    public static bool Replaces(string later, string earlier)
+    {
+        if (later == earlier)
+            return true;
+        var (a, b) = (later.IndexOfAny(Colons), earlier.IndexOfAny(Colons));
+        return a > 0 && a == b && later.AsSpan(0, a).SequenceEqual(earlier.AsSpan(0, b));
+    }
+
+    private static readonly char[] Colons = [':', '：'];
+
     /// <summary>What a tip by the hero keeps clear of: the main screen's controls and the target frame.</summary>
     public static List<Rect> TipKeepOut()
     {
@@ -203,12 +233,84 @@ public static class ScreenLayers
         verdicts.RemoveAll(static n => !Node.IsAlive(n) || n.IsDestroyed);
         if (!verdicts.Contains(verdict))
             verdicts.Add(verdict);
+        // The numbers of the fight it ends stop where they are, rather than rise through it, and the tips on show
+        // wait behind it.
+        HUDManager.Instance.GetUIController()?.EndFightTips();
+        HUDManager.Instance.GetUIController()?.SetAsideTips();
         // A banner still on show from before (the arena's name as its map was entered) gives the middle up to it.
         if (UUIManager.GetUILayer(UILayer.DYNAMIC) is { } layer)
         {
             foreach (var banner in layer.Children.Where(static c => c.Name is BannerNames.Map or BannerNames.Special).ToList())
                 banner.Destroy();
         }
+    }
+
+    /// <summary>The least a verdict is shrunk to, to keep clear of the hero.</summary>
+    public const float LeastVerdictScale = 0.5f;
+
+    /// <summary>
+    /// Where a verdict of a size stands and at what scale: at the middle of the screen while the hero stands clear of
+    /// it there; otherwise in the band over the hero's head (up to the controls above it) or under its feet (down to
+    /// the controls under them), whichever holds it larger, shrunk to the band's height if need be, so that neither the
+    /// hero's figure nor its name is covered.
+    /// </summary>
+    public static (Vector2 Centre, float Scale) VerdictPlace(Rect? hero, Vector2 size, Rect screen, IReadOnlyList<Rect> controls)
+    {
+        var middle = screen.Center;
+        var atMiddle = new Rect(middle - size / 2, size);
+        if (hero is not { } box || !box.Overlaps(atMiddle))
+            return (middle, 1);
+        var (left, right) = (middle.X - size.X / 2, middle.X + size.X / 2);
+        var (ceiling, floor) = (screen.YMax - Edge, screen.Y + Edge);
+        foreach (var c in controls)
+        {
+            if (c.XMax <= left || c.X >= right)
+                continue;
+            if (c.Y >= box.YMax - Gap)
+                ceiling = Math.Min(ceiling, c.Y);
+            else if (c.YMax <= box.Y + Gap)
+                floor = Math.Max(floor, c.YMax);
+        }
+        var (over, under) = (ceiling - box.YMax - 2 * Gap, box.Y - floor - 2 * Gap);
+        var high = over >= under;
+        var room = Math.Max(over, under);
+        var scale = Math.Clamp(room / size.Y, LeastVerdictScale, 1);
+        var y = high ? box.YMax + Gap + Math.Max(room, size.Y * scale) / 2 : box.Y - Gap - Math.Max(room, size.Y * scale) / 2;
+        // In a band taller than the verdict it stands next to the hero's head or feet.
+        if (room > size.Y * scale)
+            y = high ? box.YMax + Gap + size.Y * scale / 2 : box.Y - Gap - size.Y * scale / 2;
+        return (new Vector2(middle.X, y), scale);
+    }
+
+    /// <summary>Keeps a verdict at its place (<see cref="VerdictPlace"/>) while it shows, as the hero and the windows move.</summary>
+    public static void PlaceVerdict(RectTransform verdict) => verdict.Node.GetOrAddComponent<VerdictPlacement>().Start(verdict);
+
+    /// <summary>
+    /// Moves a verdict from where it was put at the middle to its place: with its window open over the middle it is
+    /// that window's, and stays there; otherwise clear of the hero.
+    /// </summary>
+    internal static void PlaceVerdict(RectTransform verdict, Vector2 put)
+    {
+        if (verdict.ParentRect is not { } parent)
+            return;
+        verdict.LocalScale = Vector3.One;
+        verdict.AnchoredPosition = put;
+        var screen = parent.CanvasBounds;
+        var scale = new Vector2(parent.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, parent.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        // What the verdict draws (its word and glow), which its own rectangle need not hold.
+        var bounds = verdict.CanvasBounds;
+        foreach (var part in verdict.Node.SelfAndDescendants())
+        {
+            if (part.ActiveInHierarchy && part.GetComponent<Graphic>() is { Enabled: true } graphic && graphic.RectTransform.CanvasBounds is { Width: > 0 } drawn)
+                bounds = bounds.Width > 0 ? Rect.FromMinMax(Vector2.Min(bounds.Min, drawn.Min), Vector2.Max(bounds.Max, drawn.Max)) : drawn;
+        }
+        if (bounds.Width <= 0 || ScreenKeepOut.Popups.Any(p => p.Overlaps(bounds)))
+            return;
+        var (centre, shrink) = VerdictPlace(HeroBox(), bounds.Size, screen, MainControls());
+        if (shrink == 1 && centre == screen.Center)
+            return;
+        verdict.LocalScale = new Vector3(shrink, shrink, 1);
+        verdict.AnchoredPosition += (centre - bounds.Center) / scale;
     }
 
     /// <summary>The names of the banners over the middle of the screen.</summary>
@@ -229,6 +331,9 @@ public static class ScreenLayers
             return showing;
         }
     }
+
+    /// <summary>The verdicts on show.</summary>
+    public static IEnumerable<Node> VerdictNodes() => verdicts.Where(static v => Node.IsAlive(v) && v.ActiveInHierarchy);
 
     /// <summary>The boxes of the verdicts on show.</summary>
     public static IEnumerable<Rect> VerdictBoxes()
@@ -332,6 +437,8 @@ public static class ScreenLayers
         var places = BoardColumn([.. wanted.Select(b => b.SizeDelta * scale)], screen, UnderMap(screen, controls), controls);
         foreach (var (board, _) in boards)
         {
+            if (!stacked.Contains(board))
+                stacked.Add(board);
             var at = wanted.IndexOf(board);
             var place = at >= 0 ? places[at] : null;
             board.Node.SetActive(place is not null);
@@ -340,6 +447,15 @@ public static class ScreenLayers
             board.AnchorMin = board.AnchorMax = board.Pivot = Vector2.One;
             board.AnchoredPosition = new Vector2(box.XMax - screen.XMax, box.YMax - screen.YMax) / scale;
         }
+    }
+
+    private static readonly List<RectTransform> stacked = [];
+
+    /// <summary>The battle boards laid out in the column that show now.</summary>
+    public static IEnumerable<RectTransform> Boards()
+    {
+        stacked.RemoveAll(static b => !Component.IsAlive(b));
+        return stacked.Where(static b => b.Node.ActiveInHierarchy);
     }
 
     /// <summary>The boxes of the main screen's buttons, toggles and pills that show now, canvas units.</summary>
@@ -404,6 +520,25 @@ public static class ScreenLayers
             return;
         var scale = new Vector2(rect.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, rect.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
         rect.AnchoredPosition += shift / scale;
+    }
+}
+
+/// <summary>A verdict's place, looked at each frame while it shows (<see cref="ScreenLayers.PlaceVerdict(RectTransform)"/>).</summary>
+public sealed class VerdictPlacement : Component
+{
+    private RectTransform? rect;
+    private Vector2 put;
+
+    public void Start(RectTransform verdict)
+    {
+        (rect, put) = (verdict, verdict.AnchoredPosition);
+        ScreenLayers.PlaceVerdict(verdict, put);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (rect is not null && IsAlive(rect))
+            ScreenLayers.PlaceVerdict(rect, put);
     }
 }
 

@@ -53,6 +53,16 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
     /// A held arrival is told once the windows the player opened on the way are closed: then the talk opens or the
     /// fight starts, not over the bag, the rewards or a gift box while the player still reads them.
     /// </summary>
+    /// <summary>
+    /// Holds an action as an arrival is held: it runs once every window opened after this call (the one the caller opens
+    /// next) is closed again.
+    /// </summary>
+    public void AfterWindowsClose(Action then)
+    {
+        openAtSetOut = [.. BaseUIManager.Instance.OpenTypes];
+        heldArrival = then;
+    }
+
     public void ReleaseHeldArrival()
     {
         if (heldArrival is not { } arrived || WindowOpenedOnTheWay())
@@ -239,7 +249,10 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
             else
             {
                 arrived?.Invoke();
+                // What the arrival itself held back for a window it opened outlasts the walk's end.
+                var held = heldArrival;
                 ResetPathfindingDatas();
+                heldArrival ??= held;
             }
         }
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoPathfindingPrompt))

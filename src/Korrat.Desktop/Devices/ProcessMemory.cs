@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Korrat.Engine;
 
@@ -11,17 +12,43 @@ namespace Korrat.Desktop;
 /// own trimming after each free turned off (the scripts raise <c>MALLOC_TRIM_THRESHOLD_</c>, as trimming every few
 /// frames cost more than the frame), so what the building freed stays with the process until it is trimmed: with the
 /// crowd made, some 20 to 40 MB. The trim runs on a pool thread, one at a time; a second ask while one runs is dropped.
+/// A background collection only sweeps: the holes that the building's large temporaries left among the large objects
+/// stay committed (some 25 MB of the 40 MB of holes read with a crowd about), so when the last collection of the whole
+/// heap left more than <see cref="CompactFrom"/> of them the collection is a blocking one that compacts, the large
+/// objects with the rest, and gives the emptied room back: 15 to 50 ms once, at the end of a burst.
 /// </summary>
 internal sealed partial class ProcessMemory : IFreedMemory
 {
     private int _trimming;
 
+    /// <summary>The holes in the managed heap, after the last collection, worth a compacting collection's pause.</summary>
+    internal const long CompactFrom = 16 << 20;
+
     public void ReleaseFreed()
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        if (HolesAfterLastFullCollection() > CompactFrom)
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
+        else
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        }
         if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref _trimming, 1) == 1)
             return;
         ThreadPool.UnsafeQueueUserWorkItem(static heap => heap.Trim(), this, preferLocal: false);
+    }
+
+    /// <summary>
+    /// The holes the last collection of the whole heap left: a large object freed is a hole only once such a
+    /// collection has swept it, so the holes of this burst's garbage count at the next burst's end.
+    /// </summary>
+    private static long HolesAfterLastFullCollection()
+    {
+        var blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        var background = GC.GetGCMemoryInfo(GCKind.Background);
+        return (blocking.Index > background.Index ? blocking : background).FragmentedBytes;
     }
 
     private void Trim()

@@ -53,7 +53,7 @@ internal sealed class QuestService(GameWorld world, QuestTables tables, RoleStor
         snapshot.missionItemList.AddRange(q.Counts.Select(c => new Consumer { cid = c.Key, num = c.Value }));
         snapshot.gotYbSystemMissions.AddRange(offers.Where(o => o.gotPlayerId == role.Rid));
         snapshot.sentYbMissions.AddRange(offers.Where(o => o.releasePlayerId == role.Rid));
-        snapshot.guideSteps.AddRange(q.Tutorials);
+        snapshot.guideSteps.AddRange(LessonsDone.Of(role, q.Tutorials));
     }
 
     private PlayerEntity? Player(Connection connection) => world.PlayerOf(connection);

@@ -97,7 +97,7 @@ public sealed class DriveRunner : IDisposable
                 _ui.Click(Target(click.Target));
                 break;
             case DragStep drag:
-                Drag(Target(drag.Target), drag.By, drag.Seconds);
+                Drag(drag.Target is { } dragged ? UiDriver.CentreInPixels(_ui.Find(Target(dragged))) : drag.At, drag.By, drag.Seconds);
                 break;
             case TapStep tap:
                 _ui.Tap(tap.At.X, tap.At.Y);
@@ -152,7 +152,7 @@ public sealed class DriveRunner : IDisposable
                 Seen(seen);
                 break;
             case ShotStep shot:
-                _output.WriteLine($"shot {Save(shot.File)}");
+                _output.WriteLine($"shot {ShotOverlaps.Check(Save(shot.File), _outputFolder)}");
                 break;
             case GiveStep give:
                 RoleGift.Send(give.Field, give.Values, RealmControl);
@@ -375,13 +375,13 @@ public sealed class DriveRunner : IDisposable
     }
 
     /// <summary>
-    /// Presses at the target's centre, moves by <paramref name="by"/> window pixels (y down) over <paramref name="seconds"/>
-    /// of game time, a step each frame, and lets go there: a joystick so walks as far in a window as headless.
+    /// Presses at <paramref name="start"/> (window pixels, y down), moves by <paramref name="by"/> over
+    /// <paramref name="seconds"/> of game time, a step each frame, and lets go there: a joystick so walks as far in a
+    /// window as headless.
     /// </summary>
-    private void Drag(string target, System.Numerics.Vector2 by, float seconds)
+    private void Drag(System.Numerics.Vector2 start, System.Numerics.Vector2 by, float seconds)
     {
         var input = Host.Game.Input;
-        var start = UiDriver.CentreInPixels(_ui.Find(target));
         input.Push(new InputEvent(InputEventKind.PointerDown, UiDriver.PointerId, start));
         Frame();
         var begun = Host.Game.Realtime;

@@ -28,6 +28,7 @@ public static class DriveScript
                                   press it once it shows, and again each second, until the second TARGET is
                                   visible: a tap on a role in the world that another may stand in front of
         drag TARGET DX DY SECONDS press on it, move by DX DY pixels over SECONDS, release
+        drag X Y DX DY SECONDS    the same from a window pixel: a swipe over the world turns the camera
         tap X Y                   touch a point of the window
         type TEXT                 type into the focused input, as if from the keyboard
         key NAME [SECONDS]        press a key by its plain name (Return, W, Space, Back), held for SECONDS
@@ -155,7 +156,7 @@ public static class DriveScript
         return verb switch
         {
             "click" => Click(line, args),
-            "drag" => Drag(line, Exactly(args, 4, "drag TARGET DX DY SECONDS")),
+            "drag" => Drag(line, args),
             "tap" => Tap(line, Exactly(args, 2, "tap X Y")),
             "type" => new TypeStep(line, RestOf(args, "type TEXT")),
             "key" => Key(line, args),
@@ -207,8 +208,13 @@ public static class DriveScript
         _ => throw new FormatException("click takes a target, and perhaps until, a target and a number of frames: click TARGET [until TARGET [FRAMES]]"),
     };
 
-    private static DriveStep Drag(int line, Word[] args) =>
-        new DragStep(line, Target(args[0]), new Vector2(Number(args[1], "DX"), Number(args[2], "DY")), Seconds(args[3]));
+    private static DriveStep Drag(int line, Word[] args) => args.Length switch
+    {
+        4 => new DragStep(line, Target(args[0]), new Vector2(Number(args[1], "DX"), Number(args[2], "DY")), Seconds(args[3])),
+        5 => new DragStep(line, null, new Vector2(Number(args[2], "DX"), Number(args[3], "DY")), Seconds(args[4]),
+            new Vector2(Number(args[0], "X"), Number(args[1], "Y"))),
+        _ => throw new FormatException("drag takes a target or a window pixel, then DX, DY and seconds: drag TARGET DX DY SECONDS, or drag X Y DX DY SECONDS"),
+    };
 
     private static DriveStep Tap(int line, Word[] args) =>
         new TapStep(line, new Vector2(Number(args[0], "X"), Number(args[1], "Y")));

@@ -24,8 +24,12 @@ public sealed record ClickStep(int Line, DriveTarget Target, DriveTarget? Until 
     public override string Verb => "click";
 }
 
-/// <summary>Presses on the target, moves by (DX, DY) window pixels (y down, as on a screenshot) over the time, and lets go.</summary>
-public sealed record DragStep(int Line, DriveTarget Target, Vector2 By, float Seconds) : DriveStep(Line)
+/// <summary>
+/// Presses on the target, or at the window pixel <see cref="At"/> where no target is named (the world behind the
+/// controls: a swipe that turns the camera), moves by (DX, DY) window pixels (y down, as on a screenshot) over the
+/// time, and lets go.
+/// </summary>
+public sealed record DragStep(int Line, DriveTarget? Target, Vector2 By, float Seconds, Vector2 At = default) : DriveStep(Line)
 {
     public override string Verb => "drag";
 }

@@ -20,6 +20,16 @@ public sealed class MapArrivalGallery : IGallerySource
 
     private const string Bridges = "maps bridges";
 
+    private const string Skylines = "maps skyline";
+
+    /// <summary>
+    /// The swipe up that lifts the follow camera's view to the skyline, in swipe steps of a few degrees as a finger
+    /// gives them: from the reset pitch of 40 to 12, where the ranges that close a map rise over its edge.
+    /// </summary>
+    private static readonly Vector2 SkylineSwipe = new(0, 4);
+
+    private const int SkylineSteps = 7;
+
     /// <summary>The model a map lays its bridges with.</summary>
     private const string Bridge = "bridge";
 
@@ -36,10 +46,18 @@ public sealed class MapArrivalGallery : IGallerySource
             if (!File.Exists(Path.Combine(content, MapCheck.Folder, key + MapReader.Extension)))
                 continue;
             var ground = 0;
+            var skyline = true;
             foreach (var view in MapViews.Of(tables, mapId))
             {
                 var name = view.Arrival ? $"map {key} {view.Name}" : $"map {key} ground {++ground}";
                 yield return new GalleryPage(name, view.Arrival ? Arrivals : Grounds, () => MapViewStage.Show(content, mapId, view.At, view.Facing));
+                // The first arrival, as the player looks up from it and turns round.
+                if (view.Arrival && skyline)
+                {
+                    skyline = false;
+                    yield return new GalleryPage($"map {key} skyline", Skylines, () => Swiped(MapViewStage.Show(content, mapId, view.At, view.Facing)));
+                    yield return new GalleryPage($"map {key} skyline back", Skylines, () => Swiped(MapViewStage.Show(content, mapId, view.At, view.Facing + 180)));
+                }
             }
             var file = Path.Combine(content, MapCheck.Folder, key + MapReader.Extension);
             var bridges = new MapTerrain(MapReader.Load(file)).Placements.Where(p => p.Model == Bridge).ToList();
@@ -53,5 +71,16 @@ public sealed class MapArrivalGallery : IGallerySource
                     () => MapViewStage.Show(content, mapId, bridge.Position - along * (BridgeReach * bridge.Scale), bridge.Yaw));
             }
         }
+    }
+
+    /// <summary>The camera swiped up as a player swipes it, then settled where it wants to be.</summary>
+    private static MapViewStage Swiped(MapViewStage stage)
+    {
+        for (var i = 0; i < SkylineSteps; i++)
+            stage.Camera.OnFingerSwipe(SkylineSwipe);
+        stage.Camera.CheckTerrain();
+        stage.Camera.FixDistance();
+        stage.Camera.ForceSetCamera();
+        return stage;
     }
 }

@@ -42,7 +42,7 @@ public sealed class ActivityCalendarTests : IDisposable
 
     /// <summary>
     /// The single arena below its level reads 条件不足, and its 参加活动 starts nothing: no walk to the arena's keeper,
-    /// no fight; at its level the same button walks there.
+    /// no fight, and a tip that names the level it asks; at its level the same button walks there.
     /// </summary>
     [Theory]
     [InlineData(20, false)]
@@ -59,7 +59,7 @@ public sealed class ActivityCalendarTests : IDisposable
 
         Assert.Equal(walks, PathfindingManager.Instance.IsPathfinding);
         Assert.Equal(!walks, Client.UI.BaseUIManager.Instance.IsInDictUIs(Client.UI.EnumUIType.ActivityInfo));
-        Assert.Equal(!walks, HUDManager.Instance.Shown.Any(t => t.Info == ActivityItemInfo.LimitText));
+        Assert.Equal(!walks, HUDManager.Instance.Shown.Any(t => t.Info == "条件不足：需达到" + Manager.GetActivityData((int)ActivityType.SingleArena)!.limitGrade + "级"));
     }
 
     [Theory]

@@ -147,6 +147,31 @@ public sealed class RoleHUDTests : IDisposable
         Assert.Equal((1f, 1f), (near.Alpha, far.Alpha));
     }
 
+    /// <summary>
+    /// An NPC's plate stays when the hero stands at his side with their names overlapping: it is what the player clicks
+    /// to talk to him, so the hero's own name gives way to it rather than hiding it.
+    /// </summary>
+    [Fact]
+    public void An_npcs_plate_stays_beside_the_hero_whose_own_name_gives_way()
+    {
+        var hero = RoleManager.Instance.Character!;
+        _world.Appear(WorldTestGame.Monster(501, hero.Position));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(WorldTestGame.Rid) is { IsDisable: false }));
+        var (npc, own) = (HUD.GetRoleHUD(501)!, HUD.GetRoleHUD(WorldTestGame.Rid)!);
+        npc.InitData(npc.CacheTGo!, npc.Target!, 501, CreatureType.NPC, "巧儿");
+        // Both stand well up the screen, clear of the main screen's controls.
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        var spot = camera.Position + camera.Forward * 60 + camera.Up * 12;
+        (own.Target!.Position, npc.Target!.Position) = (spot, spot + camera.Up * 10);
+        _world.Game.Frames(2);
+        Assert.Equal((1f, 1f), (npc.Alpha, own.Alpha));
+
+        npc.Target.Position = spot + camera.Forward * 2;
+        _world.Game.Frames(2);
+
+        Assert.Equal((1f, 0f), (npc.Alpha, own.Alpha));
+    }
+
     [Fact]
     public void Of_name_boxes_that_overlap_or_stand_closer_than_the_gap_only_the_nearest_shows_across_grid_cells()
     {

@@ -122,6 +122,28 @@ public sealed class ScreenClearanceTests : IDisposable
     }
 
     [Fact]
+    public void A_verdict_ends_the_numbers_in_flight_of_the_fight_it_ends() => WithFightNumbers(() =>
+    {
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var boar = HUD.GetRoleHUD(501)!.Target!;
+        boar.Position = camera.Position + camera.Forward * 80;
+        _world.Game.Frames(1);
+        HUD.ShowFightTip(boar, "", 1, "-212");
+        _world.Game.Frames(1);
+        Assert.Single(DrawnFightTips());
+
+        var verdict = new Node("Verdict", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        verdict.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 160);
+        ScreenLayers.Verdict(verdict);
+        _world.Game.Frames(1);
+
+        Assert.Empty(DrawnFightTips());
+        verdict.Destroy();
+    });
+
+    [Fact]
     public void Blows_landing_together_on_one_role_and_on_its_neighbours_read_apart_all_the_way_up() => WithFightNumbers(() =>
     {
         var camera = CameraManager.Instance.MainCamera!.Node;
@@ -152,9 +174,16 @@ public sealed class ScreenClearanceTests : IDisposable
             {
                 foreach (var (b, boxB) in shown.Where(s => s.Name != a && s.Box.Overlaps(boxA)))
                     worst = $"frame {frame}: {a} at {boxA} runs into {b} at {boxB}";
+                // The boar stands under the top rows of buttons: the burst keeps below them, and off the screen's edge.
+                // (A drawn number is a little taller than the line it is placed as: two units of its edge may touch.)
+                var inked = new Rect(boxA.X + 2, boxA.Y + 2, boxA.Width - 4, boxA.Height - 4);
+                if (ScreenKeepOut.Controls.FirstOrDefault(c => c.Overlaps(inked)) is { Width: > 0 } control)
+                    worst = $"frame {frame}: {a} at {boxA} climbs onto a control at {control}";
+                if (boxA.YMax > 675)
+                    worst = $"frame {frame}: {a} at {boxA} runs off the top of the screen";
             }
         }
-        Assert.Equal("", worst);
+        Assert.True(worst.Length == 0, worst);
     });
 
     [Fact]

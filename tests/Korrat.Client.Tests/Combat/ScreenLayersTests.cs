@@ -126,6 +126,76 @@ public sealed class ScreenLayersTests : IDisposable
     }
 
     [Fact]
+    public void A_verdict_over_the_hero_moves_to_the_band_with_more_room_and_shrinks_to_it_clear_of_its_name_and_figure()
+    {
+        var size = new Vector2(400, 200);
+
+        var (centre, scale) = ScreenLayers.VerdictPlace(HeroInTheMiddle, size, Screen, MainScreen);
+
+        var verdict = new Rect(centre - size * scale / 2, size * scale);
+        Assert.False(verdict.Overlaps(HeroInTheMiddle), $"the verdict at {verdict} lies on the hero at {HeroInTheMiddle}");
+        Assert.All(MainScreen, c => Assert.False(verdict.Overlaps(c), $"the verdict at {verdict} lies on a button row at {c}"));
+        Assert.InRange(scale, ScreenLayers.LeastVerdictScale, 1);
+        Assert.Equal(Screen.Center.X, centre.X);
+        // The room under the feet (down to the chat strip) is the larger here: the verdict stands there, next to them.
+        Assert.True(verdict.YMax <= HeroInTheMiddle.Y, $"the verdict at {verdict} stands under the hero's feet");
+
+        // With the hero away from the middle, the verdict holds the middle whole.
+        Assert.Equal((Screen.Center, 1f), ScreenLayers.VerdictPlace(Drawn(100, 262, 80, 170), size, Screen, MainScreen));
+        Assert.Equal((Screen.Center, 1f), ScreenLayers.VerdictPlace(null, size, Screen, MainScreen));
+    }
+
+    [Fact]
+    public void A_tip_on_show_as_a_verdict_comes_waits_behind_it_and_shows_again_once_it_ends()
+    {
+        HUDManager.Instance.ShowTip("最大生命+960");
+        _game.Frames(2);
+        Assert.Equal(["最大生命+960"], ShownTips());
+
+        var verdict = new Node("Verdict", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        verdict.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 160);
+        ScreenLayers.Verdict(verdict);
+        _game.Frames(2);
+        Assert.Empty(ShownTips());
+
+        verdict.Destroy();
+        _game.Frames(3);
+        Assert.Equal(["最大生命+960"], ShownTips());
+    }
+
+    [Theory]
+    [InlineData("设置自动挂机功能:关闭", "设置自动挂机功能:开启", true)]
+    [InlineData("设置自动挂机功能：关闭", "设置自动挂机功能：开启", true)]
+    [InlineData("回答错误!", "回答错误!", true)]
+    [InlineData("回答正确!", "回答错误!", false)]
+    [InlineData("进入战斗", "设置自动挂机功能:开启", false)]
+    [InlineData("获得:金币×10", "获得:经验×10", true)]
+    [InlineData("最大生命:+1", "最大法力:+1", false)]
+    public void A_later_tip_of_the_same_kind_takes_the_earlier_ones_place(string later, string earlier, bool replaces) =>
+        Assert.Equal(replaces, ScreenLayers.Replaces(later, earlier));
+
+    [Fact]
+    public void A_setting_told_again_with_another_value_replaces_the_tip_on_show_and_one_attribute_list_shows_at_a_time()
+    {
+        HUDManager.Instance.ShowTip("设置自动挂机功能:开启");
+        _game.Frames(2);
+        HUDManager.Instance.ShowTip("设置自动挂机功能:关闭");
+        _game.Frames(2);
+        Assert.Equal(["设置自动挂机功能:关闭"], ShownTips());
+
+        var rise = "最大生命+960\n生命+960\n物理攻击+138\n战斗力+525";
+        HUDManager.Instance.ShowTip(rise);
+        HUDManager.Instance.ShowTip(rise.Replace("960", "1656"));
+        _game.Frames(2);
+        // The second list waits for the first to go rather than stand a second wide pill over the hero.
+        Assert.Single(ShownTips(), t => t.Contains("最大生命", StringComparison.Ordinal));
+        Assert.Single(HUDManager.Instance.GetUIController()!.Waiting);
+    }
+
+    private static List<string> ShownTips() =>
+        [.. (HUDManager.Instance.GetUIController()!.TipParent?.Children ?? []).Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>().Where(t => t.IsUsing).Select(t => t.Text)];
+
+    [Fact]
     public void A_battles_boards_stand_in_one_column_at_the_right_edge_under_the_map_clear_of_the_middle_third_and_the_buttons()
     {
         var buttons = new[]

@@ -305,5 +305,58 @@ public sealed class GoalTests : QuestFixture
         Assert.Equal((1000, gate), Walking);
     }
 
+    /// <summary>
+    /// A quest met on taking (a level already reached, the pills already in the bag: the realm counts each goal full as
+    /// it hands the quest over) walks on from the talk to whoever takes it back, whose quest talk opens on arrival rather
+    /// than the menu of what that keeper offers.
+    /// </summary>
+    [Theory]
+    [InlineData(100014)]
+    [InlineData(100023)]
+    public void A_quest_already_met_when_taken_walks_to_its_receivers_quest_talk(int quest)
+    {
+        var receiver = Info.GetTask_Submit_NPCID(quest);
+        EnterMap(TaskWorld.GetNPCMapId(receiver), new Vector3(250, 0, 20));
+        Accept(30, quest);
+        foreach (var goal in Info.GetTaskGoalIdList(quest))
+            Count(Info.GetTaskGoalItemId(goal), Info.GetTaskGoalItemTotalNum(goal));
+        Assert.Equal(MissionStatus.Done, Info.GetTaskStatus(quest));
+        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 60));
+
+        TalkManager.GetUIPop()!.GetTask_After_Method();
+        Game.Frames(2);
+
+        AssertWalkingBeside(TaskWorld.GetNPCMapId(receiver), TaskWorld.GetNPCPosition(receiver));
+        Assert.Equal((receiver, quest), (TalkInfo.Instance.TempNPCId, Info.TempTaskId));
+    }
+
+    /// <summary>
+    /// A feature quest that asks to look at a panel walks to its keeper and opens the panel there; the keeper's quest
+    /// talk waits behind the panel and opens once it is closed.
+    /// </summary>
+    [Fact]
+    public void A_quest_that_asks_to_look_at_a_panel_opens_it_at_its_keeper_before_the_talk()
+    {
+        const int forgeQuest = 100028;
+        Assert.Equal("锻造之道", Info.GetMissionName(forgeQuest));
+        EnterMap(1100, new Vector3(250, 0, 20));
+        Accept(30, forgeQuest);
+        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 60));
+
+        TalkManager.GetUIPop()!.GetTask_After_Method();
+        Game.Frames(3);
+        AssertWalkingBeside(1100, TaskWorld.GetNPCPosition(4007));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Forge));
+
+        PathfindingManager.Instance.ReachDestination();
+        Game.Frames(3);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Forge));
+        Assert.Null(TalkManager.GetUIPop());
+
+        BaseUIManager.Instance.CloseUI(EnumUIType.Forge);
+        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 30));
+        Assert.Equal(forgeQuest, Info.TempTaskId);
+    }
+
     private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;
 }

@@ -121,6 +121,29 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
+    /// The auto-fight lesson met on the mountain road after a walk's arrival switched auto-fight on is done as it shows:
+    /// the press it asks for would switch the fight off. Met with auto-fight off, it waits for the press.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_auto_fight_lesson_met_with_auto_fight_on_is_done_and_leaves_it_on(bool on)
+    {
+        EnterMap(TutorialManager.MountainRoadMap, new Vector3(740, 7, 93));
+        Game.Frames(2);
+        if (on)
+            Client.World.RoleManager.DoAutoFight();
+        Game.Frames(2);
+        var volume = Game.Runtime.Scene.Roots.Select(r => r.GetComponent<TutorialTrigger>()).OfType<TutorialTrigger>().Single(t => t.TutorialId == 6);
+        volume.Sense(volume.Node.Position);
+        Game.Frames(5);
+
+        Assert.Equal(on, Client.Features.AutoFight.CharacterAgent.Current!.IsAgentEnable);
+        Assert.Equal(on, Tutorials.FinishedGuides.Contains(6));
+        Assert.Equal(!on, TutorialManager.GetUIPop() is { TutorialId: 6 });
+    }
+
+    /// <summary>
     /// The boars' quest taken at the NPC while auto-fight still runs from before: the walk to the boars sets out all the
     /// same, and the attack lesson starts with it, away from its volume.
     /// </summary>
@@ -412,7 +435,7 @@ public sealed class TutorialTests : QuestFixture
     }
 
     [Fact]
-    public void A_level_granted_through_the_debug_panel_passes_the_feature_lessons_it_reaches_but_not_the_towns()
+    public void A_level_granted_through_the_debug_panel_passes_the_feature_lessons_it_reaches_but_not_the_towns_nor_those_waiting_for_holdings()
     {
         Client.Core.UserData.Instance.Level = 1;
         EnterMap(1100, new Vector3(250, 0, 0));
@@ -420,9 +443,11 @@ public sealed class TutorialTests : QuestFixture
         Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = 30, exp = 0, maxExp = 6100 }));
         Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == 30, 60));
 
-        Assert.All(new[] { 12, 14, 16, 17, 26 }, id => Assert.Contains(id, Tutorials.FinishedGuides));
+        Assert.All(new[] { 12, 14, 16, 22, 26 }, id => Assert.Contains(id, Tutorials.FinishedGuides));
         Assert.DoesNotContain(4, Tutorials.FinishedGuides);
         Assert.DoesNotContain(11, Tutorials.FinishedGuides);
+        // The lessons that wait for what the role holds stay due: the second skill, sending out and hatching a pet.
+        Assert.All(new[] { 9, 17, 27 }, id => Assert.Contains(id, Tutorials.RegistedGuides));
 
         // A level reached by play afterwards keeps its lessons.
         Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = 35, exp = 0, maxExp = 6100 }));

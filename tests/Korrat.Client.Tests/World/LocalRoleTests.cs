@@ -323,6 +323,29 @@ public sealed class LocalRoleTests : IDisposable
         Assert.True(_world.Until(() => arrived == 2, 300));
     }
 
+    /// <summary>
+    /// While the walk's arrival waits behind a window, a monster that strikes the hero is fought back: auto-fight comes on
+    /// at the first blow rather than when the window closes, and the arrival still waits for the window.
+    /// </summary>
+    [Fact]
+    public void A_hero_struck_while_the_walks_arrival_waits_fights_back()
+    {
+        var paths = PathfindingManager.Instance;
+        var arrived = 0;
+        var at = RoleManager.Instance.Character!.Position + new Vector3(40, 0, 0);
+        _world.Appear(WorldTestGame.Monster(501, at + new Vector3(6, 0, 0)));
+        RoleManager.Instance.DoPathFinding(at, NavMeshMoveType.Other_ClickRoleOrMission, () => arrived++);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        BaseUIManager.Instance.OpenUI(EnumUIType.AutoMedicineNew);
+        Assert.True(_world.Until(() => paths.IsArrivalHeld, 300));
+        Assert.False(CharacterAgent.Current!.IsAgentEnable);
+
+        _world.Push(DataType.MSG_FIGHT_HURT, new sFightHurt { attackerId = 501, attackerOriginId = 2001, targetId = WorldTestGame.Rid, damage = new sFightHurt.Damage { physical = 9 } });
+        Assert.True(_world.Until(() => CharacterAgent.Current!.IsAgentEnable, 10));
+        Assert.Equal(0, arrived);
+        Assert.True(paths.IsArrivalHeld);
+    }
+
     [Fact]
     public void An_automatic_walk_eases_the_hero_round_toward_the_way_ahead_a_share_of_the_turn_left_each_frame()
     {

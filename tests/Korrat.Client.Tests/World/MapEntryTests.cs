@@ -78,7 +78,7 @@ public sealed class MapEntryTests : IDisposable
     }
 
     [Fact]
-    public void Keys_steer_the_hero_through_the_joystick_report_its_place_every_tenth_frame_and_a_pull_back_puts_it_back()
+    public void Keys_steer_the_hero_through_the_joystick_report_its_place_every_tenth_frame_and_where_it_stops_and_a_pull_back_puts_it_back()
     {
         Switch(1000, new Vector3(-39, 0, 3));
         Assert.True(_game.StepUntil(() => InMap(1000)));
@@ -95,12 +95,14 @@ public sealed class MapEntryTests : IDisposable
         Assert.True(_game.StepUntil(() => Korrat.Client.World.RoleInfo.Instance.CurrentStatus == CreatureStatus.RUN, 60));
         _game.Frames(20);
         Assert.True(RoleManager.Instance.BasicRC!.Ani!.IsPlaying("RUN"));
-        // Let go where no tenth frame falls: the release itself reports nothing.
+        // Let go where no tenth frame falls: the hero at rest tells where it stopped, which the last tenth frame's
+        // report left behind it, so that the others see it stand where it stands.
         Assert.True(_game.StepUntil(() => Time.Frame % RoleController.ReportFrames == 1, 20));
         var reportedWhileRunning = Sent<cMove>(DataType.MSG_ROLE_MOVE).Count;
         _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));
         _game.Frames(3);
         Assert.False(controller.IsJoyStickMove);
+        var stopped = role.Position;
         Assert.True(_game.StepUntil(() => Sent<cAction>(DataType.MSG_FIGHT_ACTION).Count == 2, 30));
         Assert.Equal([(int)CreatureStatus.RUN, (int)CreatureStatus.STAND_NORMAL], Sent<cAction>(DataType.MSG_FIGHT_ACTION).Select(a => a.status));
         Echo(CreatureStatus.STAND_NORMAL);
@@ -108,8 +110,11 @@ public sealed class MapEntryTests : IDisposable
         var moved = role.Position - start;
         Assert.True(new Vector2(moved.X, moved.Z).Length() > 10, $"moved only {moved}");
         var reports = Sent<cMove>(DataType.MSG_ROLE_MOVE);
-        Assert.NotEmpty(reports);
-        Assert.Equal(reportedWhileRunning, reports.Count);
+        Assert.True(reportedWhileRunning > 0);
+        Assert.Equal(reportedWhileRunning + 1, reports.Count);
+        Assert.True(Vector3.Distance(new Vector3(reports[^2].x, reports[^2].y, reports[^2].z), stopped) > 1, "the last tenth frame found the hero where it stopped");
+        Assert.Equal(stopped.X, reports[^1].x, 0.01f);
+        Assert.Equal(stopped.Z, reports[^1].z, 0.01f);
 
         var back = new sMove();
         back.targets.Add(new Move { id = 7, x = start.X, y = start.Y, z = start.Z, o = 180 });

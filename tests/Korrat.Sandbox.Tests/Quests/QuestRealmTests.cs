@@ -140,6 +140,34 @@ public sealed class QuestRealmTests
         }
     }
 
+    /// <summary>
+    /// The client reports a lesson as its panel opens: the skill and hatching lessons count done only once the realm
+    /// sees what they teach done (the second skill learnt, an egg hatching or a pet held), so a lesson left midway,
+    /// by a game left or a click on its box, comes again on the next entry; the other lessons count done as reported.
+    /// </summary>
+    [Fact]
+    public void A_lesson_that_teaches_a_deed_counts_done_once_the_deed_is_done()
+    {
+        using var world = new WorldRealm();
+        int[] Reported()
+        {
+            using var client = WorldClient.SignIn(world.Realm, "学徒");
+            foreach (var step in new[] { 5, 9, 27 })
+                client.Send(DataType.MSG_ROLE_GUIDE_STEP, new cRoleGuideStep { step = step });
+            client.Send(DataType.MSG_MISSION_YB_LIST);
+            client.Expect<sMissionYbList>(DataType.MSG_MISSION_YB_LIST);
+            return [.. client.Snapshot.guideSteps.Order()];
+        }
+        Reported();
+        Assert.Equal([5], Reported());
+
+        var role = world.Realm.Roles.All.Single(r => r.Nickname == "学徒");
+        Korrat.Sandbox.Practice.PracticeFeature.Record(role).Skills[Korrat.Sandbox.Practice.PracticeFeature.SchoolSkills(role.School)[1]] = 1;
+        Assert.Equal([5, 9], Reported());
+        role.Features.Of<Korrat.Sandbox.Pets.PetsRecord>().Eggs.Add(new Korrat.Sandbox.Pets.HatchingEgg());
+        Assert.Equal([5, 9, 27], Reported());
+    }
+
     [Fact]
     public void Hand_ins_wait_for_every_goal_and_the_main_line_is_taken_in_order()
     {

@@ -14,6 +14,9 @@ public abstract class ActivityItemInfo : Component
     public const string DoneText = "已完成";
     public const string LimitText = "条件不足";
 
+    /// <summary>The tip of a join refused below the activity's level: what is lacking, the level it asks.</summary>
+    public static string LimitTip(int level) => LimitText + "：需达到" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "级";
+
     protected ActivityData? m_activityData;
     private Image? m_icon;
     private Label? m_nameTx, m_timesTx;

@@ -173,15 +173,15 @@ public sealed class ActivityInfoPop : BaseUI
     }
 
     /// <summary>
-    /// Joins the activity, unless today's calendar says 条件不足 for it: then the tip says so and nothing starts, no
-    /// walk to its keeper and no fight.
+    /// Joins the activity, unless today's calendar says 条件不足 for it: then the tip says so, with the level it asks,
+    /// and nothing starts, no walk to its keeper and no fight.
     /// </summary>
     public void DoFunc()
     {
         AudioControllerManager.Instance?.PlaySound(UI_Sound.BtnClick);
         if (ActivityManager.Instance.GetActivityData((int)ActType) is { } today && ActivityManager.Instance.ActivityStateJudge(today) == ActivityState.Limit)
         {
-            Combat.HUDManager.Instance.ShowTip(ActivityItemInfo.LimitText);
+            Combat.HUDManager.Instance.ShowTip(ActivityItemInfo.LimitTip(today.limitGrade));
             return;
         }
         ActivityManager.Instance.JoinOneActivity((int)ActType);

@@ -233,7 +233,10 @@ public sealed class TalkPop : BaseUI
     }
 
     /// <summary>
-    /// Closes the talk and walks to the quest's first goal; a quest without goals only closes. A fight the player left
+    /// Closes the talk and walks to the quest's first goal; a quest without goals only closes. A quest whose goals were
+    /// all met as it was taken (a level already reached, the pills already in the bag) walks on to whoever takes it
+    /// back, whose quest talk opens there, as for a goal of talk. A quest that asks to look at a feature's panel opens
+    /// it on arrival at its NPC, whose quest talk waits until the player closes it. A fight the player left
     /// running when he turned to the NPC is switched off first, for a walk asked for while it runs would only end it:
     /// however the quest was taken, the walk sets out. A walk to a hunt of the first valley starts its lesson of attack.
     /// </summary>
@@ -247,14 +250,15 @@ public sealed class TalkPop : BaseUI
             return;
         StopFightAutomation();
         var goal = goals[0];
-        var end = info.GetTaskGoal_GoldEndId(goal);
+        var receiver = info.CheckTaskHasDone(quest) ? info.GetTask_Submit_NPCID(quest) : 0;
+        var end = receiver != 0 ? receiver : info.GetTaskGoal_GoldEndId(goal);
         var type = info.GetGoalTypeByGoalId(goal);
-        if (type == GoalType.GOAL_TALK || TaskInfo.KindOfEnd(end) == GoalEnd.Npc)
+        if (receiver != 0 || type == GoalType.GOAL_TALK || TaskInfo.KindOfEnd(end) == GoalEnd.Npc)
         {
             var map = TaskWorld.GetNPCMapId(end);
             TalkInfo.Instance.TempNPCId = end;
             info.TempTaskId = quest;
-            TalkManager.Instance.PathFinding_ShowTaskTalk(map, TaskWorld.GetNPCPosition(end));
+            TalkManager.Instance.PathFinding_ShowTaskTalk(map, TaskWorld.GetNPCPosition(end), PanelGoal(quest));
             if (info.IsAutoTrans)
                 TaskWorld.DoMapQuickTrans(map);
             return;
@@ -269,6 +273,14 @@ public sealed class TalkPop : BaseUI
             Tutorials.TutorialManager.Instance.OnHuntSetOut();
         if (info.IsAutoTrans)
             TaskWorld.DoMapQuickTrans(end);
+    }
+
+    /// <summary>The feature panel that a goal of the quest asks the player to look at, 0 when none does.</summary>
+    private static int PanelGoal(int quest)
+    {
+        var info = TaskInfo.Instance;
+        return info.GetTaskGoalIdList(quest).Where(g => info.GetGoalTypeByGoalId(g) == GoalType.GOAL_OPRATOR)
+            .Select(info.GetTaskGoal_GoldEndId).FirstOrDefault(end => end > 0 && TaskInfo.KindOfEnd(end) == GoalEnd.Function);
     }
 
     private static void StopFightAutomation()

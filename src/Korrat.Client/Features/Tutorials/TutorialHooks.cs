@@ -45,11 +45,13 @@ public static class TutorialHooks
 
     /// <summary>
     /// The steps that point at the auto-fight button and end once auto-fight is on: a press that the button ignores,
-    /// while the hero still closes in on its last strike, leaves the step showing for another press.
+    /// while the hero still closes in on its last strike, leaves the step showing for another press. One that shows
+    /// with auto-fight already on, as a walk's arrival switched it on, is done as it shows: a press would switch it off.
     /// </summary>
     private static readonly Dictionary<int, int[]> AutoFightSteps = new()
     {
         [(int)TutorialType.Skill] = [2],
+        [(int)TutorialType.AutoFight] = [1],
     };
 
     private static Action? _unwatch;
@@ -111,6 +113,11 @@ public static class TutorialHooks
         Unwatch();
         if (AutoFightSteps.GetValueOrDefault(tutorialId, []).Contains(step))
         {
+            if (CharacterAgent.Current is { IsAgentEnable: true })
+            {
+                TutorialManager.Instance.NextTutorailGuide(tutorialId, step + 1);
+                return;
+            }
             void Switched(bool on)
             {
                 if (!on)

@@ -74,6 +74,7 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
         if (aniType is UIAniType.Ani_Pass or UIAniType.Ani_Fail)
         {
             Combat.ScreenLayers.Verdict(effect);
+            Combat.ScreenLayers.PlaceVerdict(rect);
             // A verdict that comes as the way home starts loading is not drawn over the loading picture.
             Combat.UnderLoading.On(effect);
         }

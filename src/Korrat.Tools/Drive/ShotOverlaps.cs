@@ -1,0 +1,371 @@
+using System.Globalization;
+using System.Text;
+using Korrat.Client.Combat;
+using Korrat.Client.Login;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Tools.Drive;
+
+/// <summary>
+/// What lies over what on a script's picture. With every picture it writes "PICTURE.layers", the boxes of what floats
+/// over the world (tips, notices and banners, numbers, verdicts, battle boards), of the hero's name and figure and of
+/// the open windows with their buttons and texts; and it adds to "SCRIPT.overlaps" beside the pictures each place where
+/// a floating layer lies on the hero's name or figure, a name, the target frame, a button of the main screen, a window's
+/// button or text, or another floating layer. Boxes are canvas units with y down, as on a picture of 1200 x 675.
+/// <c>./dev overlaps</c> sums the records.
+/// </summary>
+public static class ShotOverlaps
+{
+    public const string Extension = ".overlaps", LayersExtension = ".layers";
+
+    /// <summary>A part fainter than this is no longer read: a tip fading out, a number at its end.</summary>
+    public const float Faint = 0.3f;
+
+    /// <summary>How far two boxes must run into each other, both ways, to count: a touching edge does not.</summary>
+    public const float Least = 3;
+
+    /// <summary>The kinds of floating layer, which keep off everything else on the screen.</summary>
+    public static readonly string[] Floating = ["tip", "notice", "banner", "number", "verdict", "board"];
+
+    /// <summary>One box on show: its kind, its text (shortened), where it is and its turn in the drawing (-1 for the world).</summary>
+    public sealed record Layer(string Kind, string Text, Rect Box, int Order = 0);
+
+    /// <summary>One floating layer over something it must keep off.</summary>
+    public sealed record Overlap(Layer Over, Layer Under)
+    {
+        public override string ToString() => $"{Over.Kind} {Quote(Over.Text)} {Shown(Over.Box)}\tover\t{Under.Kind} {Quote(Under.Text)} {Shown(Under.Box)}";
+    }
+
+    private static readonly HashSet<string> started = [];
+
+    /// <summary>
+    /// Reads the screen as the picture at <paramref name="picture"/> shows it, writes its layers beside it and adds what
+    /// overlaps to the script's record in <paramref name="outFolder"/>; gives the picture's path back.
+    /// </summary>
+    public static string Check(string picture, string outFolder)
+    {
+        var layers = Read();
+        var overlaps = Find(layers);
+        var name = Path.GetFileName(picture);
+        File.WriteAllLines(Path.ChangeExtension(picture, LayersExtension), layers.Select(l => $"{l.Kind} {Quote(l.Text)} {Shown(l.Box)}"));
+        var record = Path.Combine(outFolder, Script() + Extension);
+        var lines = new List<string> { $"shot {name} {overlaps.Count}" };
+        lines.AddRange(overlaps.Select(o => $"  {o}"));
+        lock (started)
+        {
+            if (started.Add(record))
+                File.WriteAllLines(record, lines);
+            else
+                File.AppendAllLines(record, lines);
+        }
+        return picture;
+    }
+
+    /// <summary>The script this process plays, from its command line (drive SCRIPT ...).</summary>
+    private static string Script()
+    {
+        var args = Environment.GetCommandLineArgs();
+        var at = Array.IndexOf(args, "drive");
+        return at >= 0 && at + 1 < args.Length ? Path.GetFileNameWithoutExtension(args[at + 1]) : "drive";
+    }
+
+    /// <summary>
+    /// The overlaps among the layers: each floating layer over the hero's name, a window's button or text, another
+    /// floating layer (numbers among themselves excepted, as a burst of them is read apart by their rise), the hero's
+    /// figure (but a number, which rises from the hero struck), a name (numbers), the target frame and the main
+    /// screen's buttons.
+    /// </summary>
+    public static List<Overlap> Find(IReadOnlyList<Layer> layers)
+    {
+        var found = new List<Overlap>();
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var over = layers[i];
+            if (!Floating.Contains(over.Kind))
+                continue;
+            for (var j = 0; j < layers.Count; j++)
+            {
+                var under = layers[j];
+                if (i == j || !Counts(over.Kind, under.Kind) || !Meet(over.Box, under.Box))
+                    continue;
+                // Two floating layers meet once, not twice; and what is drawn under a window is not over it.
+                if (Floating.Contains(under.Kind) ? j < i && Floating.Contains(over.Kind) : over.Order < under.Order)
+                    continue;
+                // The same banner drawn by a node and its part is one banner.
+                if (over.Kind == under.Kind && over.Text == under.Text && over.Kind is "banner" && Near(over.Box, under.Box))
+                    continue;
+                // A verdict shown in its own window (the result window it comes with) is that window's: it and its
+                // glow stand in the window's middle by design.
+                if (over.Kind == "verdict" && under.Kind.StartsWith("window-", StringComparison.Ordinal) && layers.Any(w => w.Kind == "window" && Inside(over.Box, w.Box) && Inside(under.Box, w.Box)))
+                    continue;
+                found.Add(new Overlap(over, under));
+            }
+        }
+        return found;
+    }
+
+    private static bool Counts(string over, string under) => under switch
+    {
+        "hero-name" or "window-button" or "window-text" => true,
+        "hero-figure" => over != "number",
+        "name" or "frame" => over is "number" or "tip",
+        "button" => over is "number" or "tip" or "notice" or "banner",
+        "number" => over != "number",
+        _ => Floating.Contains(under),
+    };
+
+    /// <summary>
+    /// Whether an overlap is one the screen must never show: a floating layer over the hero's name, a window's button
+    /// or text, or another floating layer. The others (the hero's figure, a name, the target frame, a button of the
+    /// main screen) are told beside them.
+    /// </summary>
+    public static bool Required(string underKind) => underKind is "hero-name" or "window-button" or "window-text" || Floating.Contains(underKind);
+
+    private static bool Near(Rect a, Rect b) => Math.Abs(a.X - b.X) <= 4 && Math.Abs(a.Y - b.Y) <= 4 && Math.Abs(a.Width - b.Width) <= 8 && Math.Abs(a.Height - b.Height) <= 8;
+
+    private static bool Inside(Rect box, Rect window) => box.X >= window.X - Least && box.XMax <= window.XMax + Least && box.Y >= window.Y - Least && box.YMax <= window.YMax + Least;
+
+    /// <summary>Whether two boxes run into each other by at least <see cref="Least"/> both ways.</summary>
+    public static bool Meet(Rect a, Rect b) =>
+        Math.Min(a.XMax, b.XMax) - Math.Max(a.X, b.X) >= Least && Math.Min(a.YMax, b.YMax) - Math.Max(a.Y, b.Y) >= Least;
+
+    // ---------------------------------------------------------------- reading the screen
+
+    /// <summary>Everything the check looks at that shows now, canvas units with y down.</summary>
+    public static List<Layer> Read()
+    {
+        var layers = new List<Layer>();
+        var order = DrawingOrder();
+        var height = Runtime.Current?.Screen?.CanvasSize.Y ?? ScreenLayers.Canvas.Y;
+        var screen = new Rect(0, 0, Runtime.Current?.Screen?.CanvasSize.X ?? ScreenLayers.Canvas.X, height);
+        void Add(string kind, string text, Rect box, Node? node = null)
+        {
+            var turn = node is null ? -1 : order.GetValueOrDefault(node, -1);
+            if (box.Width > 0 && box.Height > 0 && box.Overlaps(screen))
+                layers.Add(new Layer(kind, text, new Rect(box.X, height - box.YMax, box.Width, box.Height), turn));
+        }
+
+        var floating = new HashSet<Node>();
+        var roots = Runtime.Current?.Scene.Roots ?? [];
+        foreach (var root in roots)
+        {
+            foreach (var node in root.SelfAndDescendants())
+            {
+                if (!node.ActiveInHierarchy)
+                    continue;
+                // What is drawn counts, a tip leaving as much as one rising.
+                var kind = node.GetComponent<BasicTip>() is not null ? "tip"
+                    : node.GetComponent<BasicFightTip>() is not null || node.GetComponent<BasicSpecialFightTip>() is not null ? "number"
+                    : node.GetComponent<UI_NoticeController>() is not null ? "notice"
+                    : null;
+                if (kind is null)
+                    continue;
+                floating.Add(node);
+                if (Drawn(node) is { } drawn)
+                    Add(kind, drawn.Text, drawn.Box, node);
+            }
+        }
+        foreach (var verdict in ScreenLayers.VerdictNodes())
+        {
+            floating.Add(verdict);
+            if (Drawn(verdict) is { } drawn)
+                Add("verdict", drawn.Text, drawn.Box, verdict);
+        }
+        foreach (var banner in BasicTip.BannerNodes())
+        {
+            if (floating.Add(banner) && Drawn(banner) is { } drawn)
+                Add("banner", drawn.Text, drawn.Box, banner);
+        }
+        foreach (var board in ScreenLayers.Boards())
+        {
+            floating.Add(board.Node);
+            Add("board", Drawn(board.Node)?.Text ?? "", board.CanvasBounds, board.Node);
+        }
+        var ownDisplay = HUDManager.Instance.GetUIController()?.GetRoleHUD(Korrat.Client.Core.UserData.Instance.Rid);
+        if (ScreenLayers.HeroName() is { } name)
+            Add("hero-name", "", name, ownDisplay?.Node);
+        if (ScreenLayers.HeroFigure() is { } figure)
+            Add("hero-figure", "", figure);
+        if (HUDManager.Instance.GetUIController() is { } hud)
+        {
+            var own = hud.GetRoleHUD(Korrat.Client.Core.UserData.Instance.Rid);
+            foreach (var display in hud.RoleHUDs)
+            {
+                if (display != own && Component.IsAlive(display) && display.IsUsing && display.Alpha > Faint && display.ScreenBox() is { Width: > 0 } box)
+                    Add("name", "", box, display.Node);
+            }
+        }
+        if (ScreenLayers.TargetFrame() is { } frame)
+            Add("frame", "", frame);
+        foreach (var control in ScreenLayers.MainControls())
+            Add("button", "", control);
+        foreach (var (kind, text, box, node) in Windows(floating))
+            Add(kind, text, box, node);
+        return layers;
+    }
+
+    /// <summary>The open windows' buttons and texts on the panel layers, floating layers left out.</summary>
+    private static IEnumerable<(string Kind, string Text, Rect Box, Node Node)> Windows(HashSet<Node> floating)
+    {
+        foreach (var layer in (UILayer[])[UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE, UILayer.ALWAYSSHOW])
+        {
+            if (UUIManager.GetUILayer(layer) is not { ActiveInHierarchy: true } root)
+                continue;
+            foreach (var node in root.SelfAndDescendants())
+            {
+                if (node.GetComponent<Window>() is null || !Shown(node) || Under(node, floating))
+                    continue;
+                if (node.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } window)
+                    yield return ("window", Text(node), window, node);
+                foreach (var part in node.SelfAndDescendants())
+                {
+                    if (!Shown(part) || Under(part, floating))
+                        continue;
+                    // A list's entries count as far as its view shows them.
+                    if (part.GetComponent<Selectable>() is { Enabled: true } && part.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } button)
+                    {
+                        if (Clip(part, button) is { } seen)
+                            yield return ("window-button", Text(part), seen, part);
+                    }
+                    else if (part.GetComponent<Label>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.PlainText) && label.Color.A * CanvasGroup.AlphaOf(part) >= Faint && Ink(label) is { } ink && Clip(part, ink) is { } read)
+                    {
+                        yield return ("window-text", label.PlainText, read, part);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Each interface node's turn in the drawing: the canvases in the order they are drawn, inside each its nodes in
+    /// child order, a canvas that sorts by itself in its own turn.
+    /// </summary>
+    private static Dictionary<Node, int> DrawingOrder()
+    {
+        var order = new Dictionary<Node, int>();
+        void Walk(Node node)
+        {
+            order[node] = order.Count;
+            foreach (var child in node.Children)
+            {
+                if (child.GetComponent<Canvas>() is not { SortsAlone: true })
+                    Walk(child);
+            }
+        }
+        foreach (var canvas in UiSystem.Current.Canvases)
+        {
+            if (canvas.SortsAlone)
+                Walk(canvas.Node);
+        }
+        return order;
+    }
+
+    private static bool Under(Node node, HashSet<Node> floating)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (floating.Contains(n))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Shown(Node node) => node.ActiveInHierarchy && !node.IsDestroyed && CanvasGroup.AlphaOf(node) >= Faint;
+
+    /// <summary>What a floating layer draws, as the union of its readable pictures and texts, clipped by its masks.</summary>
+    private static (string Text, Rect Box)? Drawn(Node node)
+    {
+        var (min, max) = (new System.Numerics.Vector2(float.MaxValue), new System.Numerics.Vector2(float.MinValue));
+        var text = new StringBuilder();
+        foreach (var part in node.SelfAndDescendants())
+        {
+            if (!Shown(part) || part.GetComponent<Graphic>() is not { Enabled: true } graphic || graphic.Color.A * CanvasGroup.AlphaOf(part) < Faint)
+                continue;
+            Rect? box = graphic is Label label ? string.IsNullOrWhiteSpace(label.PlainText) ? null : Ink(label) : graphic.RectTransform.CanvasBounds;
+            if (graphic is Label shown && !string.IsNullOrWhiteSpace(shown.PlainText))
+                text.Append(shown.PlainText);
+            if (box is not { } b || Clip(part, b) is not { } clipped)
+                continue;
+            min = System.Numerics.Vector2.Min(min, clipped.Min);
+            max = System.Numerics.Vector2.Max(max, clipped.Max);
+        }
+        return min.X > max.X ? null : (text.ToString(), Rect.FromMinMax(min, max));
+    }
+
+    /// <summary>A box cut to the masks above it; none when nothing of it is left.</summary>
+    private static Rect? Clip(Node node, Rect box)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<Mask>() is not { Enabled: true } mask)
+                continue;
+            var m = mask.RectTransform.CanvasBounds;
+            var (lo, hi) = (System.Numerics.Vector2.Max(box.Min, m.Min), System.Numerics.Vector2.Min(box.Max, m.Max));
+            if (lo.X >= hi.X || lo.Y >= hi.Y)
+                return null;
+            box = Rect.FromMinMax(lo, hi);
+        }
+        return box;
+    }
+
+    /// <summary>The box a label's lines take in its rectangle, as it draws them, canvas units with y up.</summary>
+    public static Rect? Ink(Label label)
+    {
+        var rect = label.RectTransform;
+        var r = rect.Rect;
+        var (w, h) = (Math.Min(label.PreferredWidth, label.Wrap ? r.Width : float.MaxValue), label.PreferredHeight);
+        if (w <= 0 || h <= 0)
+            return null;
+        var across = (int)label.Alignment % 3 * 0.5f;
+        var down = (int)label.Alignment / 3 * 0.5f;
+        var left = r.X + (r.Width - w) * across;
+        var top = r.YMax - (r.Height - h) * down;
+        var (a, b) = (rect.LocalToCanvasPoint(new(left, top - h)), rect.LocalToCanvasPoint(new(left + w, top)));
+        return Rect.FromMinMax(System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+    }
+
+    private static string Text(Node node) =>
+        node.SelfAndDescendants().Select(static n => n.GetComponent<Label>()?.PlainText).FirstOrDefault(static t => !string.IsNullOrWhiteSpace(t)) ?? node.Name;
+
+    private static string Quote(string text)
+    {
+        var flat = text.ReplaceLineEndings(" ").Trim();
+        return "\"" + (flat.Length > 24 ? flat[..24] + "…" : flat) + "\"";
+    }
+
+    private static string Shown(Rect box) => string.Create(CultureInfo.InvariantCulture, $"{box.X:0},{box.Y:0} {box.Width:0}x{box.Height:0}");
+
+    // ---------------------------------------------------------------- the records
+
+    /// <summary>One picture's record: its file and the overlap lines under it.</summary>
+    public sealed record Shot(string Script, string Picture, List<string> Overlaps);
+
+    /// <summary>Every record under the folder, however deep, picture by picture.</summary>
+    public static List<Shot> ReadRecords(string folder)
+    {
+        var shots = new List<Shot>();
+        if (!Directory.Exists(folder))
+            return shots;
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + Extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var script = Path.GetFileNameWithoutExtension(file);
+            foreach (var line in File.ReadLines(file))
+            {
+                if (line.StartsWith("shot ", StringComparison.Ordinal))
+                    shots.Add(new Shot(script, line.Split(' ')[1], []));
+                else if (line.StartsWith("  ", StringComparison.Ordinal) && shots.Count > 0)
+                    shots[^1].Overlaps.Add(line.Trim());
+            }
+        }
+        return shots;
+    }
+
+    /// <summary>The pair of kinds an overlap line names: "tip over hero-name".</summary>
+    public static string Pair(string line)
+    {
+        var parts = line.Split('\t');
+        return parts.Length == 3 ? $"{parts[0].Split(' ')[0]} over {parts[2].Split(' ')[0]}" : line;
+    }
+}
