@@ -575,11 +575,17 @@ public sealed class BasicTip : Component
         return depth;
     }
 
-    /// <summary>Fades out at once where it stands, for a tip that takes its place.</summary>
-    public void GiveWay()
+    /// <summary>
+    /// Fades out at once where it stands, for a tip that takes its place; or, <paramref name="gone"/>, is gone before
+    /// the frame is drawn, for a tip that shows again later.
+    /// </summary>
+    public void GiveWay(bool gone = false)
     {
-        if (IsUsing && tip is not null)
-            Leave(0);
+        if (!IsUsing || tip is null)
+            return;
+        Leave(0);
+        if (gone)
+            group?.Alpha = 0;
     }
 
     /// <summary>

@@ -147,7 +147,7 @@ public sealed partial class HUDController : Component
         var aside = tipList.Where(t => IsAlive(t) && t.IsUsing && t.SecondsLeft >= LeastCarried).ToList();
         waiting.InsertRange(0, aside.Select(t => t.Remaining));
         foreach (var tip in aside)
-            tip.GiveWay();
+            tip.GiveWay(gone: true);
     }
 
     /// <summary>The pills of the tips on show, canvas units.</summary>
