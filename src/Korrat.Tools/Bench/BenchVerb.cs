@@ -118,14 +118,13 @@ public sealed class BenchVerb : IVerb
         var triangles = new List<double>();
         void ReadFloor(string when, string? picture = null)
         {
-            var (frames, drawn) = BareFloor.Measure(game, "bare", Frames, Warmup, picture);
+            var (frames, drawn) = BareFloor.Measure(game, "bare", Frames, Warmup, picture, cover: floor.Count == 0);
             floor.AddRange(frames);
             triangles.Add(drawn);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"# bare {when}: p95 {Figures.Percentile(frames, 0.95):0.##} ms, median {Figures.Median(frames):0.##}, {drawn} skinned triangles"));
         }
         ReadFloor("before the crowds", shot is null ? null : Path.ChangeExtension(shot, null) + "-floor.png");
-        PrintCover(game, "bare", () => { });
         var crowds = new List<(string Name, double P95)>();
         foreach (var (players, gathered) in CrowdSizes[..^1])
         {
@@ -210,7 +209,6 @@ public sealed class BenchVerb : IVerb
         }
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
         var name = crowd.Name;
-        PrintCover(game, name, crowd.Tick);
         Console.WriteLine(ThreadTimes.PerFrame(name, threads, ThreadTimes.Read(), Frames));
         Console.WriteLine(parts.Summary(name));
         var tenth = Frames / 10;
@@ -231,41 +229,8 @@ public sealed class BenchVerb : IVerb
         var camera = CameraManager.Instance.CameraC;
         Console.WriteLine($"# {name}: {RoleManager.Instance.PlayerMap.Count} other players known, drawn within "
             + $"{CameraController.PlayerLayerDis[camera?.NowPlayerLayerDisLevel ?? 3]} units");
+        PixelCover.Print(game, name, crowd.Tick);
         return p95;
-    }
-
-    private const int CoverFrames = 30;
-
-    /// <summary>
-    /// Where the characters' pixels go, over a few frames after the measured ones (the sums cost the skinning workers
-    /// a second projection of every triangle): the triangles kept and the pixels they cover, overlaps counted as often
-    /// as drawn, by the kind of model, a frame on average, against the window's pixels.
-    /// </summary>
-    private static void PrintCover(BenchSession game, string name, Action tick)
-    {
-        if (game.Host is not WindowHost { Window: { World: Desktop.Graphics3D.GlWorldRenderer renderer } window })
-            return;
-        var sums = new Dictionary<string, Desktop.Graphics3D.SkinFrame.Cover>();
-        renderer.MeasureCover = true;
-        try
-        {
-            for (var i = 0; i < CoverFrames; i++)
-            {
-                tick();
-                game.Frame();
-                foreach (var (kind, cover) in renderer.Stats.Cover)
-                    sums[kind] = sums.GetValueOrDefault(kind) + cover;
-            }
-        }
-        finally
-        {
-            renderer.MeasureCover = false;
-        }
-        var all = sums.Values.Aggregate(default(Desktop.Graphics3D.SkinFrame.Cover), (a, b) => a + b);
-        var kinds = string.Join(", ", sums.OrderByDescending(p => p.Value.Pixels)
-            .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value.Triangles / CoverFrames} triangles {p.Value.Pixels / CoverFrames / 1e6:0.00} M")));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"# {name} characters cover {all.Pixels / CoverFrames / 1e6:0.00} M pixels a frame with {all.Triangles / CoverFrames} triangles kept ({window.PixelSize.Width * window.PixelSize.Height / 1e6:0.00} M in the window): {kinds}"));
     }
 
     /// <summary>Where the crowd's frames go: the world and the interface, each waited for on the GPU, and what the world drew.</summary>
