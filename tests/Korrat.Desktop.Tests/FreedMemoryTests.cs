@@ -4,22 +4,22 @@ public sealed class FreedMemoryTests
 {
     /// <summary>
     /// Large blocks freed among large blocks kept leave holes that a sweeping collection keeps committed; the end of a
-    /// burst of building compacts them away once they pass its threshold. Other tests allocating beside this one move
-    /// the heap by far less than the holes made here.
+    /// burst of building compacts them away. Other tests allocating beside this one move the heap by far less than the
+    /// 32 MB of holes made here.
     /// </summary>
     [Fact]
     public void TheEndOfABurstCompactsTheHolesThatFreedLargeBlocksLeft()
     {
         const int Size = 256 * 1024;
-        var count = (int)(ProcessMemory.CompactFrom * 4 / Size);
+        const int Count = 256;
         var kept = new List<byte[]>();
         var dropped = new List<byte[]>();
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < Count; i++)
             (i % 2 == 0 ? kept : dropped).Add(new byte[Size]);
         dropped.Clear();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
         var holes = GC.GetGCMemoryInfo(GCKind.Any).FragmentedBytes;
-        Assert.True(holes > ProcessMemory.CompactFrom, $"{holes} bytes of holes before");
+        Assert.True(holes > Count / 4 * Size, $"{holes} bytes of holes before");
 
         new ProcessMemory().ReleaseFreed();
 

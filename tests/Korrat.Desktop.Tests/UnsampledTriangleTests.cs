@@ -57,6 +57,24 @@ public sealed class UnsampledTriangleTests
         Assert.InRange(leftOut, 20_000 - covering - 8_000, 20_000 - covering);
     }
 
+    public static TheoryData<string, Vector3, Vector3, Vector3, float> Areas => new()
+    {
+        { "a right triangle of 40 by 20 pixels", At(10f, 10f), At(50f, 10f), At(10f, 30f), 400f },
+        { "the same turned the other way round", At(10f, 10f), At(10f, 30f), At(50f, 10f), 400f },
+        { "reaching outside the view, counted whole", At(-30f, 10f), At(50f, 10f), At(-30f, 30f), 800f },
+        { "a corner behind the eye", At(10f, 10f), At(50f, 10f) with { Z = -2 }, At(10f, 30f), 0f },
+    };
+
+    /// <summary>The bench's breakdown of a crowd's pixels sums each kept triangle's area on the screen.</summary>
+    [Theory]
+    [MemberData(nameof(Areas))]
+    public void MeasuresTheArea(string triangle, Vector3 a, Vector3 b, Vector3 c, float pixels)
+    {
+        // As the view above, with the eye 1 behind z = 0: a corner at z = -2 stands behind it.
+        var view = new SkinFrame.Samples(Matrix4x4.Identity with { M34 = 1 }, new PixelBox(0, 0, 100, 100));
+        Assert.True(MathF.Abs(view.Area(a, b, c) - pixels) < 0.01f, $"{triangle}: {view.Area(a, b, c)}");
+    }
+
     /// <summary>Whether a pixel's centre in the view lies in the triangle, its edges counted as inside.</summary>
     private static bool CoversACentre(Vector2 a, Vector2 b, Vector2 c)
     {

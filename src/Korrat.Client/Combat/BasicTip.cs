@@ -158,6 +158,9 @@ public sealed class BasicTip : Component
 
     public string Text => text?.Text ?? "";
 
+    /// <summary>The tip's pill on the canvas while it shows; none once it has left.</summary>
+    public Rect? PillBox => IsUsing && image is not null && Node.ActiveInHierarchy ? image.RectTransform.CanvasBounds : null;
+
     /// <summary>
     /// Shows the tip, unless showing it now would push a tip that has not yet been read off the screen, into what it
     /// keeps clear of or under itself, or unless the open popups leave it no room but over their windows: then it shows
@@ -572,11 +575,17 @@ public sealed class BasicTip : Component
         return depth;
     }
 
-    /// <summary>Fades out at once where it stands, for a tip that takes its place.</summary>
-    public void GiveWay()
+    /// <summary>
+    /// Fades out at once where it stands, for a tip that takes its place; or, <paramref name="gone"/>, is gone before
+    /// the frame is drawn, for a tip that shows again later.
+    /// </summary>
+    public void GiveWay(bool gone = false)
     {
-        if (IsUsing && tip is not null)
-            Leave(0);
+        if (!IsUsing || tip is null)
+            return;
+        Leave(0);
+        if (gone)
+            group?.Alpha = 0;
     }
 
     /// <summary>

@@ -127,8 +127,8 @@ public static class FightTipStack
     }
 
     /// <summary>
-    /// What a number keeps off: the main screen's controls and open panels, and every name over a role, the struck
-    /// one's too; read once a frame, as a crowd's blows come many a frame.
+    /// What a number keeps off: the main screen's controls and open panels, every name over a role, the struck
+    /// one's too, and the tips and banners on show; read once a frame, as a crowd's blows come many a frame.
     /// </summary>
     private static IReadOnlyList<Rect> KeepOut()
     {
@@ -138,6 +138,10 @@ public static class FightTipStack
         keepOut.Clear();
         keepOut.AddRange(ScreenKeepOut.Controls);
         keepOut.AddRange(ScreenLayers.Names());
+        // A tip or a banner on show is read as it stands: a number does not climb through it.
+        if (HUDManager.Instance.GetUIController() is { } hud)
+            keepOut.AddRange(hud.TipBoxes());
+        keepOut.AddRange(BasicTip.BannerBoxes());
         return keepOut;
     }
 

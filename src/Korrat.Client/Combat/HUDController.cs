@@ -147,7 +147,17 @@ public sealed partial class HUDController : Component
         var aside = tipList.Where(t => IsAlive(t) && t.IsUsing && t.SecondsLeft >= LeastCarried).ToList();
         waiting.InsertRange(0, aside.Select(t => t.Remaining));
         foreach (var tip in aside)
-            tip.GiveWay();
+            tip.GiveWay(gone: true);
+    }
+
+    /// <summary>The pills of the tips on show, canvas units.</summary>
+    public IEnumerable<Engine.UI.Rect> TipBoxes()
+    {
+        foreach (var tip in tipList)
+        {
+            if (IsAlive(tip) && tip.PillBox is { } box)
+                yield return box;
+        }
     }
 
     /// <summary>Ends every number and image in flight at once, as a verdict comes.</summary>

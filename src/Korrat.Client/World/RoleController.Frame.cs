@@ -111,19 +111,11 @@ public sealed partial class RoleController
 
     public void OnMove(Vector2 direction) => OnMove(direction.X, direction.Y);
 
-    /// <summary>
-    /// The joystick is let go: the walk ends and the character stands. Where it stopped is told to the server first:
-    /// under the stick it hears the place only on every tenth frame, so without this the others would see the role
-    /// stand where the last of those frames found it, as much as a third of a second's run short of where it stands,
-    /// or at the start of a walk shorter than that.
-    /// </summary>
     public void OnMoveEnd()
     {
         if (MapManager.IsTransforming)
             return;
         var info = RoleInfo.Instance;
-        if (role is not null && info.IsJoyStickMove)
-            ReportPosition();
         RoleManager.Instance.EndPathFinding(null);
         isAutoSearch = false;
         CharacterAgent.Current?.SetAgentEnable(false);

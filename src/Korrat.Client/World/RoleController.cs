@@ -202,8 +202,37 @@ public sealed partial class RoleController : Component
         if (role is null || info.IsSendATKMsg || info.IsSendSkillMsg || info.CheckHasBuff(BuffState.STATE_FIX_BODY) || !CheckMoveIllegal(info.CurrentStatus))
             return;
         role.LocalPosition += moveDirection;
+        movedAt = Time.Frame;
         if (Time.Frame % ReportFrames == 0)
             ReportPosition();
+        else
+            unreported = true;
+    }
+
+    /// <summary>The frame of the last step by <see cref="CMove"/>.</summary>
+    private int movedAt = -1;
+
+    /// <summary>Whether the character has stepped since the server last heard where it is.</summary>
+    private bool unreported;
+
+    /// <summary>
+    /// A character that has come to rest after steps the server has not heard of tells it where it stands. The steps of
+    /// the joystick, of an attack's lunge and of a knock-back are told only on every tenth frame, so without this the
+    /// realm would keep the role where the last of those frames found it: the others would see it stand as much as a
+    /// third of a second's run short of where it stands (or at the start of a shorter walk), and its kills' loot, which
+    /// falls at its feet as the realm knows them, would fall out of its reach.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!unreported || movedAt == Time.Frame || role is null || MapManager.IsTransforming)
+            return;
+        // The realm puts the fallen back where it last heard of them, which no report moves.
+        if (RoleInfo.Instance.CurrentStatus == CreatureStatus.DEATH)
+        {
+            unreported = false;
+            return;
+        }
+        ReportPosition();
     }
 
     /// <summary>The position report of an automatic walk, sent whenever the state lets the character move.</summary>
@@ -218,6 +247,7 @@ public sealed partial class RoleController : Component
 
     private void ReportPosition()
     {
+        unreported = false;
         var at = role!.Position;
         RoleLib.Move(at.X, at.Y, at.Z, NormalisedYaw(role.EulerAngles.Y));
     }

@@ -7,34 +7,23 @@ namespace Korrat.Desktop;
 
 /// <summary>
 /// The game process's memory after a burst of building. The managed garbage of the building (model and map
-/// temporaries, much of it large objects) would otherwise wait for the collector's own time, so a background collection
-/// of the whole heap is started. The C library's heap, which the software renderer, Skia and SDL allocate from, has its
+/// temporaries, much of it large objects) would otherwise wait for the collector's own time, so a collection of the
+/// whole heap is run. The C library's heap, which the software renderer, Skia and SDL allocate from, has its
 /// own trimming after each free turned off (the scripts raise <c>MALLOC_TRIM_THRESHOLD_</c>, as trimming every few
 /// frames cost more than the frame), so what the building freed stays with the process until it is trimmed: with the
 /// crowd made, some 20 to 40 MB. The trim runs on a pool thread, one at a time; a second ask while one runs is dropped.
-/// A background collection only sweeps: the holes that the building's large temporaries left among the large objects
-/// stay committed (some 25 MB of the 40 MB of holes read with a crowd about), so when the heap holds more than
-/// <see cref="CompactFrom"/> of them the collection is a blocking one that compacts, the large objects with the rest,
-/// and gives the emptied room back: 15 to 50 ms once, at the end of the burst.
+/// The collection blocks and compacts, the large objects with the rest: a background one only sweeps, and the holes
+/// that the building's large temporaries left among the large objects stayed committed (some 25 of the 40 MB of holes
+/// read with a crowd about). It costs the game 15 to 50 ms once, at the end of the burst.
 /// </summary>
 internal sealed partial class ProcessMemory : IFreedMemory
 {
     private int _trimming;
 
-    /// <summary>The holes in the managed heap, after the last collection, worth a compacting collection's pause.</summary>
-    internal const long CompactFrom = 16 << 20;
-
     public void ReleaseFreed()
     {
-        if (GC.GetGCMemoryInfo(GCKind.Any).FragmentedBytes > CompactFrom)
-        {
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        }
-        else
-        {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
-        }
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref _trimming, 1) == 1)
             return;
         ThreadPool.UnsafeQueueUserWorkItem(static heap => heap.Trim(), this, preferLocal: false);

@@ -42,6 +42,12 @@ public sealed class FrameStats
 
     public int Uploads { get; set; }
 
+    /// <summary>
+    /// With <see cref="GlWorldRenderer.MeasureCover"/> on, the skinned characters' kept triangles and the pixels they
+    /// cover, by the kind of model (<see cref="SkinFrame.AddCover"/>).
+    /// </summary>
+    internal Dictionary<string, SkinFrame.Cover> Cover { get; } = [];
+
     /// <summary>Time spent issuing the frame's commands; the card (or Mesa's threads) may still be drawing.</summary>
     public double CpuMilliseconds { get; set; }
 
@@ -61,5 +67,6 @@ public sealed class FrameStats
         BackFacesLeftOut = 0;
         UnsampledLeftOut = 0;
         Uploads = 0;
+        Cover.Clear();
     }
 }

@@ -283,6 +283,8 @@ public sealed partial class GlWorldRenderer
         Stats.SkinnedCorners += _skins.Frame.VertexCount;
         Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
         Stats.UnsampledLeftOut += _skins.Frame.Unsampled;
+        if (_skins.Frame.MeasureCover)
+            _skins.Frame.AddCover(Stats.Cover);
         _skins.Settle();
         return true;
     }
@@ -436,6 +438,8 @@ public sealed partial class GlWorldRenderer
         Stats.SkinnedCorners += _skins.Frame.VertexCount;
         Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
         Stats.UnsampledLeftOut += _skins.Frame.Unsampled;
+        if (_skins.Frame.MeasureCover)
+            _skins.Frame.AddCover(Stats.Cover);
     }
 
     /// <summary>

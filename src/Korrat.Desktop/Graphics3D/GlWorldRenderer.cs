@@ -100,6 +100,13 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     /// <summary>What the last frame drew, for the bench and the log.</summary>
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Whether <see cref="FrameStats.Cover"/> is filled: the bench's breakdown of the pixels a crowd covers.</summary>
+    internal bool MeasureCover
+    {
+        get => _skins.Frame.MeasureCover;
+        set => _skins.Frame.MeasureCover = value;
+    }
+
     /// <summary>
     /// Begins the frame and draws the cameras that draw into pictures, which the interface may show in this frame;
     /// <see cref="Render"/> then draws the ones that draw to the screen.

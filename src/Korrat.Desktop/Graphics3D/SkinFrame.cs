@@ -111,6 +111,16 @@ internal sealed class SkinFrame : IDisposable
         /// <summary>Where the character stands across the screen, and the pixels its box covers; set as it is skinned.</summary>
         public float ScreenX;
         public PixelBox Box;
+
+        /// <summary>The pixels its kept triangles cover, solid and added, when <see cref="MeasureCover"/> is on.</summary>
+        public Cover Solid;
+        public Cover Added;
+    }
+
+    /// <summary>Triangles kept and the pixels they cover, overlaps counted as often as they are drawn.</summary>
+    public record struct Cover(int Triangles, double Pixels)
+    {
+        public static Cover operator +(Cover a, Cover b) => new(a.Triangles + b.Triangles, a.Pixels + b.Pixels);
     }
 
     /// <summary>A run of indices: where it starts, and how many.</summary>
@@ -229,6 +239,31 @@ internal sealed class SkinFrame : IDisposable
     /// and is left out before it is handed over (<see cref="Samples"/>).
     /// </summary>
     public bool OneSampleAPixel { get; set; }
+
+    /// <summary>
+    /// Whether each character's kept triangles are summed by the pixels they cover (<see cref="AddCover"/>), for the
+    /// bench's breakdown of where a crowd's pixels go; off for play, as it projects every triangle once more.
+    /// </summary>
+    public bool MeasureCover { get; set; }
+
+    /// <summary>
+    /// Adds this frame's cover, after <see cref="FinishSkinning"/> with <see cref="MeasureCover"/> on, to the sums by
+    /// the kind of model (the first part of its path: heroes' parts, mounts, wings, pets) and by whether it is added.
+    /// </summary>
+    public void AddCover(Dictionary<string, Cover> sums)
+    {
+        for (var j = 0; j < _jobCount; j++)
+        {
+            ref readonly var job = ref _jobs[j];
+            var name = job.Renderer.Mesh?.Name ?? "";
+            var kind = name.Contains('/') ? name[..name.IndexOf('/')] : name;
+            foreach (var (key, cover) in (ReadOnlySpan<(string, Cover)>)[(kind, job.Solid), (kind + " added", job.Added)])
+            {
+                if (cover.Triangles > 0)
+                    sums[key] = sums.GetValueOrDefault(key) + cover;
+            }
+        }
+    }
 
     /// <summary>Triangles of the queued characters left out this frame as covering no pixel's centre, after <see cref="Prepare"/>.</summary>
     public int Unsampled { get; private set; }
@@ -560,10 +595,31 @@ internal sealed class SkinFrame : IDisposable
         if (unsampled > 0)
             Interlocked.Add(ref _unsampled, unsampled);
         var ranges = _ranges.AsSpan(job.FirstRange, source.SubMeshes.Length);
+        if (MeasureCover && samples is { } view)
+            MeasureJob(ref _jobs[index], view, output, written);
         var at = 0;
         for (var s = 0; s < ranges.Length; s++)
         {
             ranges[s] = new Range(job.FirstIndex + at, written[s]);
+            at += source.SubMeshes[s].IndexCount;
+        }
+    }
+
+    private void MeasureJob(ref Job job, Samples view, ReadOnlySpan<LitCorner> corners, ReadOnlySpan<int> written)
+    {
+        var source = job.Source;
+        var indices = _indices.AsSpan(job.FirstIndex, source.Indices.Length);
+        var at = 0;
+        for (var s = 0; s < written.Length; s++)
+        {
+            var pixels = 0.0;
+            for (var i = at; i < at + written[s]; i += 3)
+                pixels += view.Area(corners[indices[i]].Position, corners[indices[i + 1]].Position, corners[indices[i + 2]].Position);
+            var cover = new Cover(written[s] / 3, pixels);
+            if ((job.Renderer.Material ?? source.SubMeshes[s].Material).Kind == MaterialKind.Additive)
+                job.Added += cover;
+            else
+                job.Solid += cover;
             at += source.SubMeshes[s].IndexCount;
         }
     }
@@ -667,6 +723,19 @@ internal sealed class SkinFrame : IDisposable
                 return false;
             // A centre k + 0.5 lies in [low, high] when the first one at or past low is not past high.
             return MathF.Ceiling(low.X - 0.5f) <= MathF.Floor(high.X - 0.5f) && MathF.Ceiling(low.Y - 0.5f) <= MathF.Floor(high.Y - 0.5f);
+        }
+
+        /// <summary>The pixels the triangle covers on the screen, outside the view too; none for one that reaches behind the eye.</summary>
+        public float Area(Vector3 a, Vector3 b, Vector3 c)
+        {
+            var ca = Vector4.Transform(new Vector4(a, 1), _viewProjection);
+            var cb = Vector4.Transform(new Vector4(b, 1), _viewProjection);
+            var cc = Vector4.Transform(new Vector4(c, 1), _viewProjection);
+            if (ca.W <= 1e-3f || cb.W <= 1e-3f || cc.W <= 1e-3f)
+                return 0;
+            var ab = Pixel(cb) - Pixel(ca);
+            var ac = Pixel(cc) - Pixel(ca);
+            return MathF.Abs((ab.X * ac.Y) - (ab.Y * ac.X)) * 0.5f;
         }
 
         private Vector2 Pixel(Vector4 clip) => _middle + (new Vector2(clip.X, clip.Y) / clip.W * _half);

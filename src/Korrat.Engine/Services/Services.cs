@@ -28,8 +28,9 @@ public sealed class Services
 public interface IFreedMemory
 {
     /// <summary>
-    /// Gives what the game has freed back to the system, away from the game's thread. The game calls it when a burst of
-    /// building has ended: a scene built, a map set up, a crowd's models made.
+    /// Gives what the game has freed back to the system: the managed heap compacted, a pause of some milliseconds for
+    /// every thread, and the C heap trimmed away from the game's thread. The game calls it when a burst of building has
+    /// ended: a scene built, a map set up, a crowd's models made.
     /// </summary>
     void ReleaseFreed();
 }

@@ -56,29 +56,35 @@ public sealed class PlayerEntity : Entity
         MaxMp = Mp = figures.MaxMp;
     }
 
-    /// <summary>Its last action was a riding one, so it moves at its mount's speed.</summary>
+    /// <summary>Its last action was a riding one, so it moves at its mount's speed and comes into view mounted.</summary>
     public bool Riding { get; set; }
 
     /// <summary>The camp it shows to others: a battle's camp while it fights there, else the players' own.</summary>
     public int BattleCamp { get; set; } = Camp.Player;
 
-    public override AoiEntity Appearance() => new AoiEntity
+    /// <summary>What others see of it as it comes into view: a rider on its mount stays seated on it.</summary>
+    public override AoiEntity Appearance()
     {
-        type = (int)CreatureType.Player,
-        id = Id,
-        originId = Role.OriginId,
-        pos = Where(),
-        status = (int)(IsDead ? CreatureStatus.Death : CreatureStatus.StandNormal),
-        HP = Hp,
-        maxHP = MaxHp,
-        MP = Mp,
-        maxMP = MaxMp,
-        name = Role.Nickname,
-        level = Role.Level,
-        camp = BattleCamp,
-        killValue = Role.KillValue,
-        ride = RoleLooks.Ride(Role),
-    }.Show(Role, _guilds);
+        var ride = RoleLooks.Ride(Role);
+        var status = IsDead ? CreatureStatus.Death : Riding && ride is not null ? CreatureStatus.RideStandNormal : CreatureStatus.StandNormal;
+        return new AoiEntity
+        {
+            type = (int)CreatureType.Player,
+            id = Id,
+            originId = Role.OriginId,
+            pos = Where(),
+            status = (int)status,
+            HP = Hp,
+            maxHP = MaxHp,
+            MP = Mp,
+            maxMP = MaxMp,
+            name = Role.Nickname,
+            level = Role.Level,
+            camp = BattleCamp,
+            killValue = Role.KillValue,
+            ride = ride,
+        }.Show(Role, _guilds);
+    }
 
     public void Send(Korrat.Protocol.DataType type, object record) => Connection.Send(type, record);
 }

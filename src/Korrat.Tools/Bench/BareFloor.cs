@@ -27,7 +27,8 @@ internal static class BareFloor
     /// <summary>The skinned triangles drawn, with those left out as covering no pixel's centre.</summary>
     private static int Filled(GlWorldRenderer renderer) => renderer.Stats.SkinnedTriangles + renderer.Stats.UnsampledLeftOut;
 
-    public static (List<double> Frames, int Triangles) Measure(BenchSession game, string name, int frames, int warmup, string? shot = null)
+    /// <param name="cover">Also tells where the floor's pixels go (<see cref="PixelCover"/>), after its measured frames.</param>
+    public static (List<double> Frames, int Triangles) Measure(BenchSession game, string name, int frames, int warmup, string? shot = null, bool cover = false)
     {
         if (game.Host is not WindowHost { Window.World: GlWorldRenderer renderer })
             return ([], 0);
@@ -70,6 +71,8 @@ internal static class BareFloor
             Console.WriteLine(ThreadTimes.PerFrame(name, threads, ThreadTimes.Read(), frames));
             Console.WriteLine(parts.Summary(name));
             Console.WriteLine($"# {name}: {heroes.Count} heroes, {Figures.Median(drawn):0} skinned triangles drawn of {Figures.Median(triangles):0}, the rest covering no pixel's centre");
+            if (cover)
+                PixelCover.Print(game, name, () => { });
             if (shot is not null)
             {
                 using var picture = game.Host.Capture();

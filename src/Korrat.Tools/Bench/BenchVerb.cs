@@ -118,7 +118,7 @@ public sealed class BenchVerb : IVerb
         var triangles = new List<double>();
         void ReadFloor(string when, string? picture = null)
         {
-            var (frames, drawn) = BareFloor.Measure(game, "bare", Frames, Warmup, picture);
+            var (frames, drawn) = BareFloor.Measure(game, "bare", Frames, Warmup, picture, cover: floor.Count == 0);
             floor.AddRange(frames);
             triangles.Add(drawn);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -229,6 +229,7 @@ public sealed class BenchVerb : IVerb
         var camera = CameraManager.Instance.CameraC;
         Console.WriteLine($"# {name}: {RoleManager.Instance.PlayerMap.Count} other players known, drawn within "
             + $"{CameraController.PlayerLayerDis[camera?.NowPlayerLayerDisLevel ?? 3]} units");
+        PixelCover.Print(game, name, crowd.Tick);
         return p95;
     }
 

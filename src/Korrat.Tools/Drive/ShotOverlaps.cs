@@ -93,6 +93,13 @@ public static class ShotOverlaps
                 // Two floating layers meet once, not twice; and what is drawn under a window is not over it.
                 if (Floating.Contains(under.Kind) ? j < i && Floating.Contains(over.Kind) : over.Order < under.Order)
                     continue;
+                // The same banner drawn by a node and its part is one banner.
+                if (over.Kind == under.Kind && over.Text == under.Text && over.Kind is "banner" && Near(over.Box, under.Box))
+                    continue;
+                // A verdict shown in its own window (the result window it comes with) is that window's: it and its
+                // glow stand in the window's middle by design.
+                if (over.Kind == "verdict" && under.Kind.StartsWith("window-", StringComparison.Ordinal) && layers.Any(w => w.Kind == "window" && Inside(over.Box, w.Box) && Inside(under.Box, w.Box)))
+                    continue;
                 found.Add(new Overlap(over, under));
             }
         }
@@ -115,6 +122,10 @@ public static class ShotOverlaps
     /// main screen) are told beside them.
     /// </summary>
     public static bool Required(string underKind) => underKind is "hero-name" or "window-button" or "window-text" || Floating.Contains(underKind);
+
+    private static bool Near(Rect a, Rect b) => Math.Abs(a.X - b.X) <= 4 && Math.Abs(a.Y - b.Y) <= 4 && Math.Abs(a.Width - b.Width) <= 8 && Math.Abs(a.Height - b.Height) <= 8;
+
+    private static bool Inside(Rect box, Rect window) => box.X >= window.X - Least && box.XMax <= window.XMax + Least && box.Y >= window.Y - Least && box.YMax <= window.YMax + Least;
 
     /// <summary>Whether two boxes run into each other by at least <see cref="Least"/> both ways.</summary>
     public static bool Meet(Rect a, Rect b) =>
@@ -206,14 +217,22 @@ public static class ShotOverlaps
             {
                 if (node.GetComponent<Window>() is null || !Shown(node) || Under(node, floating))
                     continue;
+                if (node.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } window)
+                    yield return ("window", Text(node), window, node);
                 foreach (var part in node.SelfAndDescendants())
                 {
                     if (!Shown(part) || Under(part, floating))
                         continue;
+                    // A list's entries count as far as its view shows them.
                     if (part.GetComponent<Selectable>() is { Enabled: true } && part.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } button)
-                        yield return ("window-button", Text(part), button, part);
-                    else if (part.GetComponent<Label>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.PlainText) && label.Color.A * CanvasGroup.AlphaOf(part) >= Faint && Ink(label) is { } ink)
-                        yield return ("window-text", label.PlainText, ink, part);
+                    {
+                        if (Clip(part, button) is { } seen)
+                            yield return ("window-button", Text(part), seen, part);
+                    }
+                    else if (part.GetComponent<Label>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.PlainText) && label.Color.A * CanvasGroup.AlphaOf(part) >= Faint && Ink(label) is { } ink && Clip(part, ink) is { } read)
+                    {
+                        yield return ("window-text", label.PlainText, read, part);
+                    }
                 }
             }
         }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Fashion;
@@ -152,7 +151,7 @@ public sealed class FashionTests : IDisposable
 
     private Node Panel => BaseUIManager.Instance.GetUIObject(EnumUIType.Avatar)!;
 
-    /// <summary>Opened from the bag, the fashion window's close cross covers the bag's: one cross shows, not two.</summary>
+    /// <summary>Opened from the bag, the fashion window takes the bag's place: one cross shows, its own, not two.</summary>
     [Theory]
     [InlineData(1200, 675)]
     [InlineData(2560, 1080)]
@@ -162,13 +161,14 @@ public sealed class FashionTests : IDisposable
         BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
         _town.Game.Frames(3);
         Open(AvatarUIType.Suit);
-        static Rect Cross(Node panel)
-        {
-            var rect = panel.SelfAndDescendants().Single(n => n.Name == "Close_B" && n.ActiveInHierarchy).GetComponent<RectTransform>()!;
-            return new Rect(rect.CanvasCenter - rect.Size / 2, rect.Size);
-        }
-        var (bag, fashion) = (Cross(BaseUIManager.Instance.GetUIObject(EnumUIType.Bag)!), Cross(Panel));
-        Assert.True(Vector2.Distance(bag.Center, fashion.Center) < 1 && Vector2.Distance(bag.Size, fashion.Size) < 1 || !bag.Overlaps(fashion), $"the bag's cross {bag} and the fashion's {fashion}");
+        static IEnumerable<Node> Crosses(Node panel) => panel.SelfAndDescendants().Where(n => n.Name is "Close_B" or "CloseBtn" && n.ActiveInHierarchy);
+        var bag = BaseUIManager.Instance.GetUIObject(EnumUIType.Bag)!;
+        Assert.Empty(Crosses(bag));
+        Assert.Single(Crosses(Panel));
+        Assert.Same(Panel, WindowStack.HiddenBy(bag));
+        BaseUIManager.Instance.CloseUI(EnumUIType.Avatar);
+        _town.Game.Frames(3);
+        Assert.Single(Crosses(bag));
     }
 
     private List<Node> Rows(string list) => [.. Panel.Find("BG_P/" + list + "/Mask_P/Scroll_P")!.Children.Where(c => c.ActiveSelf)];

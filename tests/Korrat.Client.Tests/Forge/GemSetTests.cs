@@ -113,6 +113,9 @@ public sealed class GemSetTests : IDisposable
         Assert.All(icons, Assert.NotNull);
         // Nineteen types, nineteen pictures: no row borrows another's.
         Assert.Equal(19, icons.Distinct().Count());
+        // The view holds whole rows: before a scroll, none shows cut at its foot.
+        var view = page.Node.Find("Mask_P")!.GetComponent<RectTransform>()!.CanvasBounds.Height;
+        Assert.Equal(0, view % ForgeSetUI.RowHeight, 0.5);
     }
 
     [Fact]

@@ -95,8 +95,8 @@ public sealed class MapEntryTests : IDisposable
         Assert.True(_game.StepUntil(() => Korrat.Client.World.RoleInfo.Instance.CurrentStatus == CreatureStatus.RUN, 60));
         _game.Frames(20);
         Assert.True(RoleManager.Instance.BasicRC!.Ani!.IsPlaying("RUN"));
-        // Let go where no tenth frame falls: the release itself tells where the hero stopped, which the last tenth
-        // frame's report left behind it, so that the others see it stand where it stands.
+        // Let go where no tenth frame falls: the hero at rest tells where it stopped, which the last tenth frame's
+        // report left behind it, so that the others see it stand where it stands.
         Assert.True(_game.StepUntil(() => Time.Frame % RoleController.ReportFrames == 1, 20));
         var reportedWhileRunning = Sent<cMove>(DataType.MSG_ROLE_MOVE).Count;
         _game.Runtime.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: "W"));

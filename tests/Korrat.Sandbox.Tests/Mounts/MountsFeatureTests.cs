@@ -163,6 +163,22 @@ public sealed class MountsFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_mounts_is_seen_riding_by_those_in_view_and_by_those_who_come_later()
+    {
+        using var watcher = WorldClient.SignIn(_world.Realm, "旁观者");
+        lock (_world.Realm.World.Gate)
+            _world.Realm.Roles.ByRid(_player.Rid)!.Features.Of<MountsRecord>().Add(3101, 10);
+        watcher.Drain();
+        _player.Send(DataType.MSG_FIGHT_ACTION, new cAction { status = (int)Sandbox.World.CreatureStatus.RideStandNormal });
+        var seen = WorldClient.Decode<sAction>(watcher.NextOf(DataType.MSG_FIGHT_ACTION));
+        Assert.Equal((_player.Rid, (int)Sandbox.World.CreatureStatus.RideStandNormal), (seen.id, seen.status));
+
+        using var newcomer = WorldClient.SignIn(_world.Realm, "后来者");
+        var rider = Assert.Single(newcomer.Around, e => e.id == _player.Rid);
+        Assert.Equal((3101, 10, (int)Sandbox.World.CreatureStatus.RideStandNormal), (rider.ride?.originId ?? 0, rider.ride?.quality ?? 0, rider.status));
+    }
+
+    [Fact]
     public void A_skin_costs_its_ingots_lasts_its_time_and_may_then_be_worn()
     {
         var offer = new MountTables(name => name == MountTables.AvatarShopName

@@ -18,7 +18,8 @@ namespace Korrat.Client.Features.Forge;
 /// </summary>
 public sealed class ForgeSetUI : BaseUI
 {
-    public const float RowHeight = 60;
+    /// <summary>A row of the gem list: seven fill its view exactly, so that none shows cut at the foot before a scroll.</summary>
+    public const float RowHeight = 58;
     public const int TypeCount = 19;
     public const string ReplaceSameText = "替换同类宝石";
     public const string SetText = "镶嵌";

@@ -1,0 +1,67 @@
+using Korrat.Engine.UI;
+using Korrat.Tools;
+using static Korrat.Tools.Drive.ShotOverlaps;
+
+namespace Korrat.Desktop.Tests;
+
+/// <summary>What the pictures' overlap records count: which layer lies over what, and how the summary adds them up.</summary>
+public sealed class ShotOverlapsTests
+{
+    private static Layer L(string kind, float x, float y, float w, float h, int order = 10, string text = "") => new(kind, text, new Rect(x, y, w, h), order);
+
+    [Fact]
+    public void A_floating_layer_counts_over_the_heros_name_a_windows_parts_and_other_floating_layers_once_and_only_where_drawn_over_them()
+    {
+        var layers = new List<Layer>
+        {
+            L("tip", 470, 230, 260, 38, text: "设置自动挂机功能:开启"),
+            L("tip", 470, 240, 260, 38, text: "设置自动挂机功能:关闭"),
+            L("hero-name", 528, 256, 143, 40, order: 5),
+            L("window-text", 400, 250, 200, 20, order: 20), // drawn after the tips: they lie under the window
+            L("number", 600, 300, 60, 39),
+            L("number", 610, 305, 60, 39), // numbers among themselves read apart by their rise
+            L("hero-figure", 575, 305, 49, 118, order: -1),
+            L("tip", 900, 600, 100, 30), // touches nothing
+        };
+
+        var found = Find(layers).Select(o => $"{o.Over.Kind}:{o.Over.Text} over {o.Under.Kind}").ToList();
+
+        Assert.Equal(
+            ["tip:设置自动挂机功能:开启 over tip", "tip:设置自动挂机功能:开启 over hero-name", "tip:设置自动挂机功能:关闭 over hero-name"],
+            found);
+    }
+
+    [Fact]
+    public void A_verdict_inside_its_own_result_window_is_that_windows_and_boxes_that_only_touch_do_not_count()
+    {
+        var layers = new List<Layer>
+        {
+            L("window", 390, 222, 420, 233, order: 1),
+            L("window-button", 535, 403, 130, 40, order: 2),
+            L("verdict", 400, 238, 400, 200, order: 3),
+        };
+        Assert.Empty(Find(layers));
+        Assert.False(Meet(new Rect(0, 0, 10, 10), new Rect(8, 0, 10, 10)));
+        Assert.True(Meet(new Rect(0, 0, 10, 10), new Rect(6, 6, 10, 10)));
+    }
+
+    [Fact]
+    public void The_summary_counts_by_kind_marks_those_that_must_not_be_and_names_the_journeys()
+    {
+        List<Shot> shots =
+        [
+            new("guild", "war-flag.png", ["tip \"a\" 1,1 2x2\tover\thero-name \"\" 1,1 2x2", "tip \"a\" 1,1 2x2\tover\tbutton \"\" 1,1 2x2"]),
+            new("guild", "war.png", []),
+            new("fight", "kill.png", ["number \"-2\" 1,1 2x2\tover\ttip \"b\" 1,1 2x2"]),
+        ];
+
+        var lines = OverlapsVerb.Summary(shots, brief: true);
+
+        Assert.Equal("3 overlaps in 2 of 3 pictures of 2 journeys", lines[0]);
+        Assert.StartsWith("2 of them", lines[1], StringComparison.Ordinal);
+        Assert.Contains("!     1  tip over hero-name", lines);
+        Assert.Contains("      1  tip over button", lines);
+        Assert.Contains("!     1  number over tip", lines);
+        Assert.Contains("      2  guild", lines);
+    }
+}
