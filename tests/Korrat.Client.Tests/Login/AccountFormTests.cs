@@ -1,3 +1,4 @@
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Login;
 using Korrat.Client.Tests.Harness;
@@ -38,6 +39,31 @@ public sealed class AccountFormTests : IDisposable
         Assert.Equal(LoginManager.RegisterErrorText, error.Node.Find("Window_P/Info_T")!.GetComponent<Label>()!.Text);
         Assert.Equal(accounts, _run.Realm.Accounts.Count);
         Assert.Equal((name, password, 0), (LoginAccount.UserName, LoginAccount.Password, LoginAccount.Uid));
+        AssertToldApart(error, pop);
+    }
+
+    /// <summary>
+    /// The window stands clear of the login panel (its 当前服务器 label and server button), the world behind it dimmed; the
+    /// realm's reason, shown as every refusal's tip, is read whole beside the window, on neither it nor the panel.
+    /// </summary>
+    private void AssertToldApart(LoginErrorPop error, LoginPop pop)
+    {
+        _run.Game.Frames(ScreenKeepOut.FramesPerReading + 2);
+        var window = error.Node.Find("Window_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        var panel = pop.Node.Find("ServerBG_P/LoginBackground_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        var screen = UUIManager.GetUILayer(UILayer.TIP)!.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.False(window.Overlaps(panel), $"the error window at {window} cuts the login panel at {panel}");
+        var dim = error.Node.Find("Dim_I")!;
+        Assert.True(dim.ActiveInHierarchy && dim.GetComponent<RectTransform>()!.CanvasBounds.Contains(screen.Min)
+            && dim.GetComponent<RectTransform>()!.CanvasBounds.Contains(screen.Max), "the world behind the error window is dimmed");
+        var tips = UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).ToList();
+        Assert.NotEmpty(tips);
+        foreach (var tip in tips)
+        {
+            var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+            Assert.False(pill.Overlaps(window) || pill.Overlaps(panel), $"the tip {tip.Text} at {pill} lies on the error window {window} or the login panel {panel}");
+            Assert.True(screen.Contains(pill.Min) && screen.Contains(pill.Max), $"the tip {tip.Text} at {pill} runs off the screen");
+        }
     }
 
     [Fact]

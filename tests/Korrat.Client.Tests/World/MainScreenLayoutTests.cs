@@ -156,6 +156,27 @@ public sealed class MainScreenLayoutTests : IDisposable
         Assert.True(missed.Count == 0, string.Join("\n", missed));
     }
 
+    [Theory]
+    [InlineData(1200, 675)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    public void The_hit_counter_stands_clear_of_the_activity_tips_and_every_button(int width, int height)
+    {
+        _map.Game.Runtime.Screen.Resize(width, height);
+        var game = UUIManager.GetUILayer(UILayer.STATIC)!.Find("game")!;
+        var combo = game.Find("Combo_P")!;
+        combo.SetActive(true);
+        _map.Game.Frames(3);
+        var counter = CanvasRect(combo.Find("BG_P")!.GetComponent<RectTransform>()!);
+        // The tips' box whole, all three pills of it, as a fight may come while three activities run.
+        var tips = CanvasRect(game.Find("ButtonList_P/UpRight_P/ActivityTip_P")!.GetComponent<RectTransform>()!);
+        Assert.False(counter.Overlaps(tips), $"the hit counter at {counter} lies on the activity tips at {tips}");
+        var screen = CanvasRect(game.GetComponent<RectTransform>()!);
+        Assert.True(Inside(counter, screen), $"the hit counter at {counter} runs off the screen {screen}");
+        var covered = Controls().Where(c => c.Rect.Overlaps(counter)).Select(c => c.Path).ToList();
+        Assert.True(covered.Count == 0, "the hit counter covers " + string.Join(", ", covered));
+    }
+
     private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
 
