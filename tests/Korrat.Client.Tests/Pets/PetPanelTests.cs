@@ -101,21 +101,16 @@ public sealed partial class PetPanelTests : IDisposable
 
     /// <summary>
     /// With an egg in the bag and no pet yet, hatching is the lesson that shows: sending a pet out, due at a lower
-    /// level, cannot be done and waits without holding hatching back. Experience granted past the lesson's level leaves
-    /// it due, as a lesson that waits for what the role holds is not one of a feature the role climbed past unseen.
+    /// level, cannot be done and waits without holding hatching back.
     /// </summary>
     [Fact]
     public void With_an_egg_and_no_pet_the_hatching_lesson_shows_though_sending_out_is_due_first()
     {
         PetInfo.Instance.ClearData();
         PetManager.Instance.MSG_GET_ALLPET_DATA(Bytes(new PetSystemData()));
-        UserData.Instance.Level = 21;
-        Hold(3010011, 1);
-        var tutorials = Features.Tutorials.TutorialManager.Instance;
-        tutorials.UpdateRegistList();
-        tutorials.OnLevelGranted();
         UserData.Instance.Level = 24;
-        tutorials.UpdateRegistList();
+        Hold(3010011, 1);
+        Features.Tutorials.TutorialManager.Instance.UpdateRegistList();
         Open();
         _game.Frames(5);
         Assert.Equal(27, Features.Tutorials.TutorialManager.GetUIPop()?.TutorialId);

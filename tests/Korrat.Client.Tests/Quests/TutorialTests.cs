@@ -435,7 +435,7 @@ public sealed class TutorialTests : QuestFixture
     }
 
     [Fact]
-    public void A_level_granted_through_the_debug_panel_passes_the_feature_lessons_it_reaches_but_not_the_towns_nor_those_waiting_for_holdings()
+    public void A_level_granted_through_the_debug_panel_passes_the_feature_lessons_it_reaches_but_not_the_towns()
     {
         Client.Core.UserData.Instance.Level = 1;
         EnterMap(1100, new Vector3(250, 0, 0));
@@ -443,11 +443,9 @@ public sealed class TutorialTests : QuestFixture
         Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = 30, exp = 0, maxExp = 6100 }));
         Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == 30, 60));
 
-        Assert.All(new[] { 12, 14, 16, 22, 26 }, id => Assert.Contains(id, Tutorials.FinishedGuides));
+        Assert.All(new[] { 12, 14, 16, 17, 26 }, id => Assert.Contains(id, Tutorials.FinishedGuides));
         Assert.DoesNotContain(4, Tutorials.FinishedGuides);
         Assert.DoesNotContain(11, Tutorials.FinishedGuides);
-        // The lessons that wait for what the role holds stay due: the second skill, sending out and hatching a pet.
-        Assert.All(new[] { 9, 17, 27 }, id => Assert.Contains(id, Tutorials.RegistedGuides));
 
         // A level reached by play afterwards keeps its lessons.
         Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = 35, exp = 0, maxExp = 6100 }));

@@ -61,9 +61,7 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
 
     /// <summary>
     /// Experience granted through the debug panel: the feature tutorials of the levels it reaches count as done, as
-    /// for a role that played up to there, so that only the features met afterwards teach themselves. The lessons that
-    /// wait for what the role holds (the second skill, the pets) stay due: they start only once they can be done, and
-    /// a role that climbed past their level has still not done what they teach.
+    /// for a role that played up to there, so that only the features met afterwards teach themselves.
     /// </summary>
     public void OnLevelGranted() => grantedFrom ??= UserData.Instance.Level;
 
@@ -72,7 +70,7 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         if (grantedFrom is { } from && UserData.Instance.Level > from)
         {
             grantedFrom = null;
-            foreach (var id in GetAllTutorialList().Where(id => id >= FirstFeatureTutorial && !finishedGuides.Contains(id) && !WaitsForHoldings(id)))
+            foreach (var id in GetAllTutorialList().Where(id => id >= FirstFeatureTutorial && !finishedGuides.Contains(id)))
             {
                 if (TutorialInfo.GetTutorialData(id) is { } data && data.LimitLevel <= UserData.Instance.Level)
                 {
@@ -90,10 +88,6 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             CreateTutorialTrigger(id);
         }
     }
-
-    /// <summary>The lessons that start only when what the role holds lets it do what they teach.</summary>
-    public static bool WaitsForHoldings(int id) =>
-        id == (int)TutorialType.LearnSkill || TutorialHooks.PanelOf(id) == EnumUIType.Pet;
 
     public static List<int> GetAllTutorialList() => [.. Enumerable.Range(1, TutorialInfo.Count)];
 
