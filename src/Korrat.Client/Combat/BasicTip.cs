@@ -370,27 +370,13 @@ public sealed class BasicTip : Component
             if (displaced)
                 group?.Alpha = 0;
         }
-        else if (Crossed().Any(t => t.shownAt < shownAt))
-        {
-            // Moved onto an older tip of another band (the two bands by a window and a banner meet): the newer one
-            // gives way, to show again once there is room, rather than be drawn over the other.
-            var again = SecondsLeft >= HUDController.LeastCarried;
-            if (again)
-                Displaced?.Invoke(Remaining);
-            Leave(0);
-            if (again)
-                group?.Alpha = 0;
-        }
     }
 
-    /// <summary>
-    /// Whether the tip lies under a window or a banner that came out since it was placed: rising up the middle, or in
-    /// the band by another window (a first kill's banner coming out under a blessing's window over the notice there).
-    /// </summary>
+    /// <summary>Whether a tip rising up the middle lies under a window opened since it came.</summary>
     private bool UnderWindow()
     {
         var bounds = tip!.CanvasBounds;
-        return lane != Lane.Edge && Obstacles().Any(popup => popup.Overlaps(bounds));
+        return lane == Lane.Column && Obstacles().Any(popup => popup.Overlaps(bounds));
     }
 
     /// <summary>Where a tip not yet read goes to show again when a window opened over it sends it away.</summary>

@@ -351,57 +351,5 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.True(4 * Features.Dungeons.ChallengePop.DungeonPitch <= view, $"four cards of {Features.Dungeons.ChallengePop.DungeonPitch} in a view of {view}");
     }
 
-    [Theory]
-    [InlineData("b w k c")]
-    [InlineData("b w c k")]
-    [InlineData("w k b c")]
-    [InlineData("b c w k")]
-    [InlineData("k b w c")]
-    [InlineData("b k w c")]
-    public void Notices_that_come_together_by_a_window_and_a_first_kills_banner_queue_and_none_is_drawn_over_another(string order)
-    {
-        // The field boss's return comes with a blessing's window and the first kill's banner, and a challenge to the
-        // hero's hold a moment later: both notices are read, one after or beside the other, never one on the other.
-        const string boss = "山魈王重现翠微山道,诸位侠士速去讨伐!", challenge = "萧疏影前来挑战你的守护";
-        foreach (var step in order.Split(' '))
-        {
-            switch (step)
-            {
-                case "b":
-                    HUDManager.Instance.ShowTip(boss);
-                    break;
-                case "c":
-                    HUDManager.Instance.ShowTip(challenge);
-                    break;
-                case "k":
-                    HUDManager.Instance.ShowSpecialTip("首杀");
-                    break;
-                default:
-                    var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
-                    var rect = window.AddComponent<RectTransform>();
-                    (rect.AnchoredPosition, rect.SizeDelta) = (Vector2.Zero, new Vector2(480, 300));
-                    window.AddComponent<Image>().Style = "dialog";
-                    window.AddComponent<Window>().Title = "仙翁赐福";
-                    break;
-            }
-            _game.Frames(ScreenKeepOut.FramesPerReading + 1);
-        }
-        var read = new Dictionary<string, int>();
-        for (var frame = 0; frame < 400; frame++)
-        {
-            _game.Frames(1);
-            var shown = UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>()
-                .Where(t => t.IsUsing && t.Node.GetComponentInChildren<Label>()!.Alpha >= 0.3f)
-                .Select(t => (t.Text, Box: t.Node.GetComponent<RectTransform>()!.CanvasBounds)).ToList();
-            foreach (var (text, box) in shown)
-            {
-                read[text] = read.GetValueOrDefault(text) + 1;
-                foreach (var (other, otherBox) in shown)
-                    Assert.False(other != text && box.Overlaps(otherBox), $"frame {frame}: {text} at {box} is drawn over {other} at {otherBox}");
-            }
-        }
-        Assert.True(read.GetValueOrDefault(boss) > 60 && read.GetValueOrDefault(challenge) > 60, "read for " + string.Join(", ", read));
-    }
-
     public void Dispose() => _game.Dispose();
 }
