@@ -8,7 +8,8 @@ namespace Korrat.Client.Combat;
 
 /// <summary>
 /// A text label that follows a scene object over the world, as the names of the maps that transfer gates lead to. It
-/// places itself after every frame's updates and hides its text behind the camera or with the over-head setting off.
+/// places itself after every frame's updates and hides its text behind the camera, with the over-head setting off, or
+/// where it would lie on one of the main screen's controls or an open panel, as the over-head names hide there.
 /// </summary>
 public sealed class BasicStaticHUD : Component
 {
@@ -65,11 +66,19 @@ public sealed class BasicStaticHUD : Component
             Show(false);
             return;
         }
-        Show(true);
         var canvas = Engine.Screen.Current.CanvasSize;
         var point = new Vector2(v.X * canvas.X, v.Y * canvas.Y);
         if (Vector2.Distance(HUDTrans.AnchoredPosition, point) > Still)
             HUDTrans.AnchoredPosition = point;
+        Show(!ScreenKeepOut.Covers(ScreenKeepOut.Controls, TextBox()));
+    }
+
+    /// <summary>The box of the label's text as drawn, canvas units.</summary>
+    public Rect TextBox()
+    {
+        var rect = nameT!.RectTransform.CanvasBounds;
+        var size = new Vector2(MathF.Min(rect.Width, nameT.PreferredWidth), MathF.Min(rect.Height, nameT.PreferredHeight));
+        return new Rect(rect.Center - (size / 2), size);
     }
 
     private void Show(bool shown)

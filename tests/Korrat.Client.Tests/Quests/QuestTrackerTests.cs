@@ -50,6 +50,59 @@ public sealed class QuestTrackerTests : IDisposable
     }
 
     /// <summary>
+    /// The list above the auto-transfer switch shows whole lines only, at rest and after a drag let go between two
+    /// lines, at the narrowest, a large and a very wide window.
+    /// </summary>
+    [Theory]
+    [InlineData(1200, 675)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    public void The_tracker_shows_only_whole_lines_above_the_auto_transfer_switch(int width, int height)
+    {
+        _map.Game.Runtime.Screen.Resize(width, height);
+        var manager = TaskManager.Instance;
+        foreach (var (uid, quest) in new[] { (Uid, BoarQuest), (Uid + 1, 100006), (Uid + 2, 100007) })
+            manager.MSG_MISSION_GET(Bytes(new sMissionGet { going = new GoingMission { missionGuid = uid, missionId = quest, missionType = (int)TaskType.MISSION_MAIN_LINE } }));
+        // The talk that a quest taken opens hides the main screen; the tracker is looked at once it closes.
+        Korrat.Client.Features.Talk.TalkManager.Instance.CloseTalkPop();
+        Tracker.ShowLevel1_UI();
+        _map.Game.Frames(2);
+        Assert.True(Tracker.ScrollP!.ActiveInHierarchy);
+        var info = Tracker.Node.Find("Info_P")!;
+        var scroll = info.Find("Viewport_P")!.GetComponent<ScrollRect>()!;
+        var view = CanvasRect(scroll.ViewRect);
+        var toggle = CanvasRect(info.Find("AutoTrans_TG")!.GetComponent<RectTransform>()!);
+        Assert.True(view.Y >= toggle.Y + toggle.Height - 0.5f, $"the list {view} runs under 自动传送 {toggle}");
+
+        void AssertWholeLines(string when)
+        {
+            var cut = new List<string>();
+            foreach (var label in Tracker.ScrollP!.SelfAndDescendants().Where(n => n.ActiveInHierarchy).Select(n => n.GetComponent<Label>()).OfType<Label>())
+            {
+                if (label.Text.Length == 0)
+                    continue;
+                var line = CanvasRect(label.RectTransform);
+                var (low, high) = (line.Y, line.Y + line.Height);
+                var inside = low >= view.Y - 0.5f && high <= view.Y + view.Height + 0.5f;
+                var outside = high <= view.Y + 0.5f || low >= view.Y + view.Height - 0.5f;
+                if (!inside && !outside)
+                    cut.Add($"{label.Text} {line}");
+            }
+            Assert.True(cut.Count == 0, $"{when}: lines cut by the list's edge {view}: " + string.Join(", ", cut));
+        }
+        AssertWholeLines("at rest");
+
+        var content = Tracker.ScrollP!.GetComponent<RectTransform>()!;
+        Assert.True(content.Size.Y > view.Height + UI_TaskController.Unit, "the list needs more lines than it shows");
+        content.AnchoredPosition = content.AnchoredPosition with { Y = 1.5f * UI_TaskController.Unit };
+        scroll.StopMovement();
+        _map.Game.Frames(3);
+        AssertWholeLines("let go between two lines");
+    }
+
+    private static Rect CanvasRect(RectTransform rect) => new(rect.CanvasCenter - (rect.Size / 2), rect.Size);
+
+    /// <summary>
     /// A goal that counts nothing shows its target alone, not 0/0; once a quest can be handed in, its last goal names
     /// who takes it back, unless that goal's target is the receiver already.
     /// </summary>

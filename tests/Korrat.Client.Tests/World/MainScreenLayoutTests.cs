@@ -177,6 +177,37 @@ public sealed class MainScreenLayoutTests : IDisposable
         Assert.True(covered.Count == 0, "the hit counter covers " + string.Join(", ", covered));
     }
 
+    /// <summary>
+    /// A gate's map name over the world shows only where it lies on none of the main screen's controls: gates stood on
+    /// a grid round the hero, some labels under the button rows, the portrait or the chat strip, some in the open.
+    /// </summary>
+    [Theory]
+    [InlineData(1200, 675)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    public void A_gates_label_is_not_drawn_on_the_main_screens_controls(int width, int height)
+    {
+        _map.Game.Runtime.Screen.Resize(width, height);
+        _map.Game.Frames(2);
+        var hud = Client.Combat.HUDManager.Instance.GetUIController()!;
+        var hero = Client.World.RoleManager.Instance.RoleC!.Node.Position;
+        for (var x = -80; x <= 80; x += 8)
+        {
+            for (var z = -40; z <= 120; z += 8)
+            {
+                var gate = new Node($"Gate_{x}_{z}") { Position = hero + new Vector3(x, 0, z) };
+                hud.ShowStaticHUD(gate, "青竹城");
+            }
+        }
+        _map.Game.Frames(2);
+        var controls = Controls();
+        var shown = hud.StaticHUDs.Where(l => l.IsShown).ToList();
+        var onControls = shown.Select(l => (Label: l, Box: l.TextBox()))
+            .SelectMany(l => controls.Where(c => c.Rect.Overlaps(l.Box)).Select(c => $"{l.Label.Target!.Name} {l.Box} on {c.Path}")).ToList();
+        Assert.True(onControls.Count == 0, string.Join("\n", onControls.Take(10)));
+        Assert.True(shown.Count > 0 && shown.Count < hud.StaticHUDs.Count, $"{shown.Count} of {hud.StaticHUDs.Count} labels shown");
+    }
+
     private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
 

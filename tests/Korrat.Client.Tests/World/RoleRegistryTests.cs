@@ -298,6 +298,46 @@ public sealed class RoleRegistryTests : IDisposable
         Assert.Equal(1f, bar.FillAmount);
     }
 
+    /// <summary>
+    /// With a pet out, the 宠物 button stays in the top row and takes a tap where it stood, and the pet's frame under it
+    /// lies on no button of the main screen, at the narrowest, a large and a very wide window.
+    /// </summary>
+    [Theory]
+    [InlineData(1200, 675)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    public void With_a_pet_out_the_pet_button_stays_reachable_and_its_frame_lies_on_no_button(int width, int height)
+    {
+        _world.Game.Runtime.Screen.Resize(width, height);
+        Assert.True(_world.Until(() => Features.Pets.PetManager.Instance.GetUIController() is not null));
+        var frame = Features.Pets.PetManager.Instance.GetUIController()!.Node;
+        var button = frame.Find("Pet_B")!;
+        Assert.True(_world.Until(() => button.ActiveInHierarchy));
+        var before = button.GetComponent<Engine.UI.RectTransform>()!.CanvasBounds;
+        var pets = Features.Pets.PetInfo.Instance;
+        pets.UpdatePetList(new Features.Pets.BasicPetInfo(70, "小青", 3001, Features.Pets.BasicPetInfo.PetStatus.PET_FIGHTING, false, 5, 0, 100, 1, 50, 100, 0));
+        pets.AttackPetId = 70;
+        _world.Appear(new AoiEntity { type = (int)CreatureType.PET, id = 70, originId = 3001, petQuality = 1, name = "小青", level = 5, HP = 50, maxHP = 100, ownType = (int)CreatureType.PLAYER, ownerId = WorldTestGame.Rid, pos = new Position { x = -39, z = 8 } });
+        var card = frame.Find("BG_B")!;
+        Assert.True(_world.Until(() => card.ActiveInHierarchy));
+        _world.Game.Frames(2);
+
+        Assert.True(button.ActiveInHierarchy, "the 宠物 button left the top row");
+        Assert.Equal(before, button.GetComponent<Engine.UI.RectTransform>()!.CanvasBounds);
+        // The first lesson's ring, which the new role of this world meets, takes every tap while it shows.
+        Korrat.Client.UI.UUIManager.MainUI!.Find("Guide_P")!.SetActive(false);
+        var hits = new List<Engine.UI.RaycastHit>();
+        new Engine.UI.GraphicRaycaster().Raycast(before.Center, hits);
+        Assert.True(hits.Count > 0 && hits.MaxBy(h => h.Depth).Node.GetComponentInParent<Engine.UI.Button>()?.Node == button, $"a tap on the 宠物 button at {before} reaches {(hits.Count == 0 ? "nothing" : hits.MaxBy(h => h.Depth).Node.Path)}");
+
+        var box = card.GetComponent<Engine.UI.RectTransform>()!.CanvasBounds;
+        var game = Korrat.Client.UI.UUIManager.GetUILayer(Korrat.Client.UI.UILayer.STATIC)!.Find("game")!;
+        var covered = game.GetComponentsInChildren<Engine.UI.Button>().Select(b => b.Node)
+            .Where(n => n != card && n.ActiveInHierarchy && n.GetComponent<Engine.UI.RectTransform>()!.CanvasBounds.Overlaps(box))
+            .Select(n => n.Path).ToList();
+        Assert.True(covered.Count == 0, $"the pet's frame at {box} lies on " + string.Join(", ", covered));
+    }
+
     private static Engine.UI.Image GamePopBar() =>
         Features.Pets.PetManager.Instance.GetUIController()!.Node.Find("BG_B/HPBar_P/HPBar_I")!.GetComponent<Engine.UI.Image>()!;
 

@@ -8,8 +8,8 @@ using Korrat.Protocol;
 namespace Korrat.Client.Features.Pets;
 
 /// <summary>
-/// The pet frame of the main screen: the summon button while no pet fights, the fighting pet's head, name, type, level
-/// and life while one does. Either part opens the pet panel. It asks for the pet snapshot once a login.
+/// The pet frame of the main screen: the 宠物 button in the top row, always where it stands, and under it the fighting
+/// pet's head, name, type, level and life while one fights. Either part opens the pet panel. It asks for the pet snapshot once a login.
 /// </summary>
 public sealed class UI_PetController : Component
 {
@@ -75,20 +75,22 @@ public sealed class UI_PetController : Component
 
     public static void OpenPetPop() => PetManager.Instance.OpenUIPop();
 
-    /// <summary>Shows the summon button, or the fighting pet once its role stands in the world.</summary>
+    /// <summary>
+    /// Shows the fighting pet under the 宠物 button once its role stands in the world. The button stays: it is one of
+    /// the top row's, and a tap where it stood would otherwise walk the hero.
+    /// </summary>
     public void ResetStaticPetP()
     {
         petB?.Find("Lock_I")?.SetActive(UserData.Instance.Level < UnLockManager.UNLOCK_PET_LEVEL);
+        petB?.SetActive(true);
         var info = PetInfo.Instance;
         if (info.AttackPetId == 0)
         {
-            petB?.SetActive(true);
             petBGB?.SetActive(false);
             return;
         }
         if (RoleManager.Instance.GetRole(CreatureType.PET, info.AttackPetId) is not { } role || info.GetPetById(info.AttackPetId) is not { } pet)
             return;
-        petB?.SetActive(false);
         petBGB?.SetActive(true);
         Label(petBGB, "Name_T", RichText.Literal(pet.PetName));
         Label(petBGB, "School_T", pet.PetTypeStr);

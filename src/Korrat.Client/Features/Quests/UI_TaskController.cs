@@ -34,6 +34,7 @@ public sealed class UI_TaskController : Component
     private Node? taskProtocal;
     private Node? basicGoalProtocal;
     private Toggle? autoTrans;
+    private ScrollRect? viewport;
 
     public bool IS_LEVEL1_OPEN { get; private set; }
 
@@ -58,14 +59,19 @@ public sealed class UI_TaskController : Component
         taskProtocal = info?.Find("Protocal_Prefab");
         basicGoalProtocal = info?.Find("BasicGoal_Prefab");
         autoTrans = info?.Find("AutoTrans_TG")?.GetComponent<Toggle>();
+        viewport = info?.Find("Viewport_P")?.GetComponent<ScrollRect>();
         TaskInfo.Instance.Changed.Subscribe(OnTasksChanged);
     }
 
     protected override void OnDestroy() => TaskInfo.Instance.Changed.Unsubscribe(OnTasksChanged);
 
-    /// <summary>A main-screen lesson that a panel in front or a fight kept back is offered again while the screen shows.</summary>
+    /// <summary>
+    /// A main-screen lesson that a panel in front or a fight kept back is offered again while the screen shows. The list
+    /// comes to rest on a whole line, so the area above the switch, itself whole lines high, never shows half a line.
+    /// </summary>
     protected override void Update()
     {
+        RestOnWholeLine();
         if (Features.Tutorials.TutorialHooks.OfferWaits)
             Features.Tutorials.TutorialHooks.OfferScreenTutorials();
     }
@@ -87,6 +93,17 @@ public sealed class UI_TaskController : Component
                 CheckShowOrStopAni();
                 break;
         }
+    }
+
+    private void RestOnWholeLine()
+    {
+        if (viewport is not { IsDragging: false, Content: { } content } || viewport.Velocity.Y != 0)
+            return;
+        var top = content.AnchoredPosition.Y;
+        var range = Math.Max(0, content.Size.Y - viewport.ViewRect.Size.Y);
+        var whole = Math.Clamp(MathF.Round(top / Unit) * Unit, 0, MathF.Floor(range / Unit) * Unit);
+        if (MathF.Abs(whole - top) > 0.01f)
+            content.AnchoredPosition = content.AnchoredPosition with { Y = whole };
     }
 
     /// <summary>Brings the row templates, the switch and the quick button from the tracker's own layout.</summary>
