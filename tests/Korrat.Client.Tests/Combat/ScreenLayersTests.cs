@@ -192,6 +192,27 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.Single(HUDManager.Instance.GetUIController()!.Waiting);
     }
 
+    [Theory]
+    [InlineData("最大生命+1656\n生命+1656\n物理攻击+180\n物理防御+137\n法术攻击+180\n法术防御+120\n战斗力+782")]
+    [InlineData("领取成功")]
+    public void A_tip_by_a_window_that_fills_the_screen_stands_whole_inside_the_screen_not_cut_by_its_edge(string info)
+    {
+        // The wings panel leaves a strip under it that holds the pill only flush against the screen's bottom edge: the
+        // whole pill stays a margin inside the screen, in the strip or along the edge, never cut by it.
+        var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        var rect = window.AddComponent<RectTransform>();
+        (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, 20), new Vector2(1100, 590));
+        window.AddComponent<Image>().Style = "dialog";
+        window.AddComponent<Window>().Title = "羽翼";
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip(info);
+        _game.Frames(2);
+
+        var pill = Assert.Single(UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(), t => t.IsUsing).PillBox!.Value;
+        var inside = Rect.FromMinMax(Screen.Min + new Vector2(ScreenLayers.Edge - 0.5f), Screen.Max - new Vector2(ScreenLayers.Edge - 0.5f));
+        Assert.True(inside.Contains(pill.Min) && inside.Contains(pill.Max), $"the pill at {pill} runs to the screen's edge");
+    }
+
     private static List<string> ShownTips() =>
         [.. (HUDManager.Instance.GetUIController()!.TipParent?.Children ?? []).Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>().Where(t => t.IsUsing).Select(t => t.Text)];
 
