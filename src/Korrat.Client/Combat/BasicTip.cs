@@ -330,6 +330,26 @@ public sealed class BasicTip : Component
         return true;
     }
 
+    /// <summary>
+    /// The hero came to stand under a tip in its band by the hero (the camera settling as a map is entered after a
+    /// fight): the tip moves to the band by the hero where it stands now, rather than stay over its name and figure.
+    /// </summary>
+    private bool MoveClearOfHero()
+    {
+        if (!byHero || lane is not (Lane.Above or Lane.Below) || ScreenLayers.HeroBox() is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
+            return false;
+        var height = Height;
+        var (was, wasX, wasY) = (lane, x, baseY);
+        (lane, x, baseY, var width, _) = Choose(height);
+        if ((lane, x, baseY) == (was, wasX, wasY))
+            return false;
+        width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
+        image?.RectTransform.SizeDelta = new Vector2(width, height);
+        tip!.AnchoredPosition = new Vector2(x, Y);
+        Push(height);
+        return true;
+    }
+
     private bool OnBanner()
     {
         var bounds = tip!.CanvasBounds;
@@ -353,7 +373,7 @@ public sealed class BasicTip : Component
         {
             Leave(0);
         }
-        else if (MoveClearOfBanner())
+        else if (MoveClearOfBanner() || MoveClearOfHero())
         {
             return;
         }

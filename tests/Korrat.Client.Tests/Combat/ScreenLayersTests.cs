@@ -213,6 +213,25 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.True(inside.Contains(pill.Min) && inside.Contains(pill.Max), $"the pill at {pill} runs to the screen's edge");
     }
 
+    [Fact]
+    public void Tips_by_the_hero_move_with_it_and_never_stay_over_its_name_or_figure()
+    {
+        // Back home after an arena win the camera settles after the win's tips are placed: the hero comes to stand
+        // where they are, and they move to its band again.
+        ScreenLayers.HeroStandsAt = Drawn(560, 440, 80, 170);
+        HUDManager.Instance.ShowTip("竞技场挑战成功");
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+138\n物理防御+120\n战斗力+525");
+        _game.Frames(2);
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        _game.Frames(2);
+
+        var tips = UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>().Where(t => t.IsUsing).ToList();
+        Assert.Equal(2, tips.Count);
+        foreach (var tip in tips)
+            Assert.False(tip.PillBox!.Value.Overlaps(HeroInTheMiddle), $"{tip.Text} at {tip.PillBox} lies on the hero at {HeroInTheMiddle}");
+        Assert.False(tips[0].PillBox!.Value.Overlaps(tips[1].PillBox!.Value), "the two tips lie one on the other");
+    }
+
     private static List<string> ShownTips() =>
         [.. (HUDManager.Instance.GetUIController()!.TipParent?.Children ?? []).Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>().Where(t => t.IsUsing).Select(t => t.Text)];
 
