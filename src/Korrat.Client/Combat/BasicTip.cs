@@ -330,6 +330,26 @@ public sealed class BasicTip : Component
         return true;
     }
 
+    /// <summary>
+    /// The hero came to stand under a tip in its band by the hero (the camera settling as a map is entered after a
+    /// fight): the tip moves to the band by the hero where it stands now, rather than stay over its name and figure.
+    /// </summary>
+    private bool MoveClearOfHero()
+    {
+        if (!byHero || lane is not (Lane.Above or Lane.Below) || ScreenLayers.HeroBox() is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
+            return false;
+        var height = Height;
+        var (was, wasX, wasY) = (lane, x, baseY);
+        (lane, x, baseY, var width, _) = Choose(height);
+        if ((lane, x, baseY) == (was, wasX, wasY))
+            return false;
+        width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
+        image?.RectTransform.SizeDelta = new Vector2(width, height);
+        tip!.AnchoredPosition = new Vector2(x, Y);
+        Push(height);
+        return true;
+    }
+
     private bool OnBanner()
     {
         var bounds = tip!.CanvasBounds;
@@ -353,7 +373,7 @@ public sealed class BasicTip : Component
         {
             Leave(0);
         }
-        else if (MoveClearOfBanner())
+        else if (MoveClearOfBanner() || MoveClearOfHero())
         {
             return;
         }
@@ -415,7 +435,8 @@ public sealed class BasicTip : Component
         // Under or over the popup, in the full pill or, where the band is narrow and there is no room beside, in a slim one.
         foreach (var tall in room >= NarrowestSide ? [height] : (ReadOnlySpan<float>)[height, height - SlimBy])
         {
-            var need = (tall + Gap) * scale;
+            // The band keeps its pill whole, a margin inside the screen's edge, not cut by it.
+            var need = (tall + Gap) * scale + ScreenLayers.Edge;
             var (below, above) = (low - area.Y >= need, area.YMax - high >= need);
             var (belowY, aboveY) = (low - Gap * scale - tall * scale / 2, high + Gap * scale + tall * scale / 2);
             // The band under the window first, unless a button of the screen behind stands there and the band over it
@@ -430,10 +451,14 @@ public sealed class BasicTip : Component
         if (room < NarrowestSide)
         {
             // No room anywhere: the tip stands along the screen's edge with the more room, as little over the popup as
-            // it can be, and is read there.
+            // it can be, and is read there, its whole pill a margin inside the screen rather than cut by its edge.
             var top = area.YMax - high >= low - area.Y;
             var slim = height - SlimBy;
-            var y = top ? area.YMax - slim * scale / 2 : area.Y + slim * scale / 2;
+            // A margin in from the edge as far as the strip past the popup leaves room clear of it, the full margin
+            // where the pill lies over the popup's frame anyway.
+            var strip = top ? area.YMax - high : low - area.Y;
+            edgeMargin = strip >= slim * scale ? Math.Min(ScreenLayers.Edge, strip - slim * scale) : ScreenLayers.Edge;
+            var y = top ? area.YMax - edgeMargin - slim * scale / 2 : area.Y + edgeMargin + slim * scale / 2;
             return (Lane.Edge, 0, (y - centre.Y) / scale, BASIC_WIDTH, slim);
         }
         var width = Math.Clamp(Math.Max(NarrowestSide, (text?.PreferredWidth ?? 0) + 40), NarrowestSide, Math.Max(NarrowestSide, Math.Min(BASIC_WIDTH, room)));
@@ -471,6 +496,9 @@ public sealed class BasicTip : Component
             }
         }
     }
+
+    /// <summary>How far inside the screen's edge a tip along it keeps its whole pill, canvas units.</summary>
+    private float edgeMargin;
 
     /// <summary>Whether the tip stands in a band by the hero (<see cref="ScreenLayers.TipBandByHero"/>), which keeps off the controls too.</summary>
     private bool byHero;
@@ -510,13 +538,13 @@ public sealed class BasicTip : Component
         return string.Join('\n', lines.Chunk(perRow).Select(row => string.Join("\u3000", row)));
     }
 
-    /// <summary>How far up (or down) the tip, where it is placed, must move to lie inside its column, canvas units.</summary>
+    /// <summary>How far up (or down) the tip, where it is placed, must move to lie inside its column, a margin in from its edges, canvas units.</summary>
     private float KeepInsideColumn()
     {
         if (tip!.ParentRect is not { } column)
             return 0;
         tip.AnchoredPosition = new Vector2(x, Y);
-        var shift = ScreenLayers.KeepInside(tip.CanvasBounds, column.CanvasBounds, 0);
+        var shift = ScreenLayers.KeepInside(image?.RectTransform.CanvasBounds ?? tip.CanvasBounds, column.CanvasBounds, edgeMargin);
         return shift.Y;
     }
 

@@ -58,7 +58,11 @@ public static class ScreenLayers
         verdicts.Clear();
         afterVerdict.Clear();
         stacked.Clear();
+        HeroStandsAt = null;
     });
+
+    /// <summary>The hero's box on a screen with no world drawn behind it (a rule's fixture), in place of its projection.</summary>
+    internal static Rect? HeroStandsAt { get; set; }
 
     // ---------------------------------------------------------------- the hero
 
@@ -68,6 +72,8 @@ public static class ScreenLayers
     /// </summary>
     public static Rect? HeroBox()
     {
+        if (HeroStandsAt is { } at)
+            return at;
         if (HeroFigure() is not { } box)
             return null;
         // Its place counts while it fades too: what comes next is placed for when it shows again.

@@ -192,6 +192,46 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.Single(HUDManager.Instance.GetUIController()!.Waiting);
     }
 
+    [Theory]
+    [InlineData("最大生命+1656\n生命+1656\n物理攻击+180\n物理防御+137\n法术攻击+180\n法术防御+120\n战斗力+782")]
+    [InlineData("领取成功")]
+    public void A_tip_by_a_window_that_fills_the_screen_stands_whole_inside_the_screen_not_cut_by_its_edge(string info)
+    {
+        // The wings panel leaves a strip under it that holds the pill only flush against the screen's bottom edge: the
+        // whole pill stays a margin inside the screen, in the strip or along the edge, never cut by it.
+        var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        var rect = window.AddComponent<RectTransform>();
+        (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, 20), new Vector2(1100, 590));
+        window.AddComponent<Image>().Style = "dialog";
+        window.AddComponent<Window>().Title = "羽翼";
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip(info);
+        _game.Frames(2);
+
+        var pill = Assert.Single(UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(), t => t.IsUsing).PillBox!.Value;
+        var inside = Rect.FromMinMax(Screen.Min + new Vector2(ScreenLayers.Edge - 0.5f), Screen.Max - new Vector2(ScreenLayers.Edge - 0.5f));
+        Assert.True(inside.Contains(pill.Min) && inside.Contains(pill.Max), $"the pill at {pill} runs to the screen's edge");
+    }
+
+    [Fact]
+    public void Tips_by_the_hero_move_with_it_and_never_stay_over_its_name_or_figure()
+    {
+        // Back home after an arena win the camera settles after the win's tips are placed: the hero comes to stand
+        // where they are, and they move to its band again.
+        ScreenLayers.HeroStandsAt = Drawn(560, 440, 80, 170);
+        HUDManager.Instance.ShowTip("竞技场挑战成功");
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+138\n物理防御+120\n战斗力+525");
+        _game.Frames(2);
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        _game.Frames(2);
+
+        var tips = UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>().Where(t => t.IsUsing).ToList();
+        Assert.Equal(2, tips.Count);
+        foreach (var tip in tips)
+            Assert.False(tip.PillBox!.Value.Overlaps(HeroInTheMiddle), $"{tip.Text} at {tip.PillBox} lies on the hero at {HeroInTheMiddle}");
+        Assert.False(tips[0].PillBox!.Value.Overlaps(tips[1].PillBox!.Value), "the two tips lie one on the other");
+    }
+
     private static List<string> ShownTips() =>
         [.. (HUDManager.Instance.GetUIController()!.TipParent?.Children ?? []).Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>().Where(t => t.IsUsing).Select(t => t.Text)];
 
