@@ -172,6 +172,34 @@ public sealed class TutorialTests : QuestFixture
         AssertPointsAt(pop, "MoveJoystick/" + TutorialHooks.AttackPath);
     }
 
+    /// <summary>
+    /// The boars' quest followed by the quest panel's go with the hero already among the boars: the panel closes and
+    /// the attack lesson shows over the main screen, not a fight behind the panel.
+    /// </summary>
+    [Fact]
+    public void The_panels_go_at_the_boars_where_the_hero_stands_closes_the_panel_and_starts_the_attack_lesson()
+    {
+        EnterMap(1000, Info.GetTaskGoal_Pos(Info.GetTaskGoalIdList(100002)[0]) + new Vector3(5, 0, 0));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Info.MainMissionIndex = 1;
+        Accept(2, 100002);
+        Assert.True(Game.StepUntil(() => Client.Features.Talk.TalkManager.GetUIPop() is not null, 60));
+        Client.Features.Talk.TalkManager.Instance.CloseTalkPop();
+        Game.Frames(2);
+        Manager.OpenUIPop();
+        Assert.True(Game.StepUntil(() => Manager.GetUIPop() is not null, 60));
+        Game.Frames(3);
+
+        Manager.GetUIPop()!.Btn_GoingTask();
+        Game.Frames(3);
+
+        Assert.Null(Manager.GetUIPop());
+        var pop = Shown();
+        Assert.Equal(2, pop.TutorialId);
+    }
+
     [Fact]
     public void The_quest_tutorials_lead_from_the_quest_button_to_the_main_line_and_its_go_button()
     {
