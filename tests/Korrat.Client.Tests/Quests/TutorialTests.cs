@@ -337,6 +337,32 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
+    /// The pouch quest taken at the herb granny, outside the lesson's volume: its look into the bag is taught by the
+    /// lesson, whose bag button opens the bag, and the bag does not open by itself under it.
+    /// </summary>
+    [Fact]
+    public void The_quest_that_asks_for_the_bag_starts_the_bag_lesson_in_place_of_opening_the_bag()
+    {
+        Client.Core.UserData.Instance.Level = 3;
+        EnterMap(1000, TaskWorld.GetNPCPosition(4103) + new Vector3(-5, 0, -5));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Info.MainMissionIndex = 5;
+        Accept(6, 100006);
+        Assert.True(Game.StepUntil(() => Client.Features.Talk.TalkManager.GetUIPop() is not null, 60));
+        Client.Features.Talk.TalkManager.GetUIPop()!.GetTask_After_Method();
+        Client.Features.Talk.TalkManager.Instance.CloseTalkPop();
+
+        var pop = Shown();
+        Assert.Equal(3, pop.TutorialId);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag));
+        AssertPointsAt(pop, "Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Assert.True(Game.StepUntil(() => pop.NowStep == 2 && BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+    }
+
+    /// <summary>
     /// The bag lesson's volume is reached while the quest panel is open: the lesson waits, holding nothing, and starts
     /// once the panel closes. A window opened over its step later puts it aside until that window closes.
     /// </summary>

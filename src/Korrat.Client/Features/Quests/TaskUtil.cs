@@ -117,6 +117,8 @@ public static class TaskUtil
             case 3 or 21:
                 OpenGuild();
                 break;
+            case 15 when Tutorials.TutorialManager.Instance.TeachBagInstead():
+                break;
             case 15:
                 OpenPanel(EnumUIType.Bag);
                 break;
