@@ -559,6 +559,27 @@ public sealed class TutorialTests : QuestFixture
         Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == level, 60));
     }
 
+    /// <summary>
+    /// The walking lesson, due since level 2 in the valley where it cannot show, is met on entering the town: it opens
+    /// while the map still loads, before the minimap is laid out, and waits for it rather than counting as taken.
+    /// </summary>
+    [Fact]
+    public void The_walking_lesson_due_in_the_valley_shows_on_entering_the_town()
+    {
+        Client.Core.UserData.Instance.Level = 1;
+        foreach (var id in new[] { 1, 2, 3, 4, 5, 6 })
+            Tutorials.SetTutorialFinish(id);
+        EnterMap(1000, new Vector3(-150, -9, -118));
+        RiseTo(6);
+        Game.Frames(5);
+        EnterMap(1100, new Vector3(250, 0, -360));
+
+        var walk = Shown();
+        Assert.Equal(7, walk.TutorialId);
+        AssertPointsAt(walk, "Static_P/game/Map_P/BG_P");
+        Assert.DoesNotContain(7, Tutorials.FinishedGuides);
+    }
+
     [Fact]
     public void The_main_screen_lessons_start_at_their_levels_when_the_screen_is_free_and_end_when_their_control_is_used()
     {

@@ -244,6 +244,15 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         return true;
     }
 
+    /// <summary>A lesson that opened before its control was laid out (the screen still loading) is not done: it waits.</summary>
+    public void PutBack(int id)
+    {
+        if (!waiting.Contains(id))
+            waiting.Add(id);
+        TutorialHooks.Wait();
+        StopTutorailGuide();
+    }
+
     public void NextTutorailGuide(int id, int step)
     {
         if (!registedGuides.Contains(id))
