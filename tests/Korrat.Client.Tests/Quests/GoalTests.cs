@@ -43,6 +43,30 @@ public sealed class GoalTests : QuestFixture
         Assert.False(PathfindingManager.Instance.IsPathfinding);
     }
 
+    /// <summary>
+    /// The panel's go closes the panel as the walk sets out, and with nothing to walk as the goal starts: the fight or
+    /// the gathering is not hidden behind it, however near the goal is.
+    /// </summary>
+    [Theory]
+    [InlineData(400, true)]
+    [InlineData(5, true)]
+    [InlineData(5, false)]
+    public void The_panels_go_closes_the_panel_whether_the_goal_is_far_or_where_the_hero_stands(float away, bool kill)
+    {
+        var (uid, taskId, level) = kill ? (12, 100012, 8) : (11, 100011, 7);
+        UserData(level);
+        var goal = Info.GetTaskGoalIdList(taskId)[0];
+        EnterMap(1100, Info.GetTaskGoal_Pos(goal) + new Vector3(away, 0, 0));
+        Accept(uid, taskId);
+        TalkManager.Instance.CloseTalkPop();
+        TaskManager.Instance.OpenUIPop();
+        Game.Frames(3);
+        TaskManager.Instance.GetUIPop()!.Btn_GoingTask();
+        Game.Frames(3);
+
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Task));
+    }
+
     /// <summary>A finished quest whose NPC stands on another map, with the quests' auto transfer on.</summary>
     [Theory]
     [InlineData(0, false)]

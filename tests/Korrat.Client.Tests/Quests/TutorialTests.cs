@@ -172,6 +172,34 @@ public sealed class TutorialTests : QuestFixture
         AssertPointsAt(pop, "MoveJoystick/" + TutorialHooks.AttackPath);
     }
 
+    /// <summary>
+    /// The boars' quest followed by the quest panel's go with the hero already among the boars: the panel closes and
+    /// the attack lesson shows over the main screen, not a fight behind the panel.
+    /// </summary>
+    [Fact]
+    public void The_panels_go_at_the_boars_where_the_hero_stands_closes_the_panel_and_starts_the_attack_lesson()
+    {
+        EnterMap(1000, Info.GetTaskGoal_Pos(Info.GetTaskGoalIdList(100002)[0]) + new Vector3(5, 0, 0));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Info.MainMissionIndex = 1;
+        Accept(2, 100002);
+        Assert.True(Game.StepUntil(() => Client.Features.Talk.TalkManager.GetUIPop() is not null, 60));
+        Client.Features.Talk.TalkManager.Instance.CloseTalkPop();
+        Game.Frames(2);
+        Manager.OpenUIPop();
+        Assert.True(Game.StepUntil(() => Manager.GetUIPop() is not null, 60));
+        Game.Frames(3);
+
+        Manager.GetUIPop()!.Btn_GoingTask();
+        Game.Frames(3);
+
+        Assert.Null(Manager.GetUIPop());
+        var pop = Shown();
+        Assert.Equal(2, pop.TutorialId);
+    }
+
     [Fact]
     public void The_quest_tutorials_lead_from_the_quest_button_to_the_main_line_and_its_go_button()
     {
@@ -306,6 +334,32 @@ public sealed class TutorialTests : QuestFixture
         Press("Dynamic_P/Bag/BagPop/Close_B");
         Game.Frames(2);
         Assert.Contains(3, Tutorials.FinishedGuides);
+    }
+
+    /// <summary>
+    /// The pouch quest taken at the herb granny, outside the lesson's volume: its look into the bag is taught by the
+    /// lesson, whose bag button opens the bag, and the bag does not open by itself under it.
+    /// </summary>
+    [Fact]
+    public void The_quest_that_asks_for_the_bag_starts_the_bag_lesson_in_place_of_opening_the_bag()
+    {
+        Client.Core.UserData.Instance.Level = 3;
+        EnterMap(1000, TaskWorld.GetNPCPosition(4103) + new Vector3(-5, 0, -5));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Info.MainMissionIndex = 5;
+        Accept(6, 100006);
+        Assert.True(Game.StepUntil(() => Client.Features.Talk.TalkManager.GetUIPop() is not null, 60));
+        Client.Features.Talk.TalkManager.GetUIPop()!.GetTask_After_Method();
+        Client.Features.Talk.TalkManager.Instance.CloseTalkPop();
+
+        var pop = Shown();
+        Assert.Equal(3, pop.TutorialId);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag));
+        AssertPointsAt(pop, "Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Assert.True(Game.StepUntil(() => pop.NowStep == 2 && BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
     }
 
     /// <summary>
@@ -503,6 +557,27 @@ public sealed class TutorialTests : QuestFixture
     {
         Server.Push(DataType.SMSG_ROLE_ATTRIBUTE_CHANGE, Bytes(new sRoleAttributeChange { level = level, exp = 0, maxExp = 6100 }));
         Assert.True(Game.StepUntil(() => Client.Core.UserData.Instance.Level == level, 60));
+    }
+
+    /// <summary>
+    /// The walking lesson, due since level 2 in the valley where it cannot show, is met on entering the town: it opens
+    /// while the map still loads, before the minimap is laid out, and waits for it rather than counting as taken.
+    /// </summary>
+    [Fact]
+    public void The_walking_lesson_due_in_the_valley_shows_on_entering_the_town()
+    {
+        Client.Core.UserData.Instance.Level = 1;
+        foreach (var id in new[] { 1, 2, 3, 4, 5, 6 })
+            Tutorials.SetTutorialFinish(id);
+        EnterMap(1000, new Vector3(-150, -9, -118));
+        RiseTo(6);
+        Game.Frames(5);
+        EnterMap(1100, new Vector3(250, 0, -360));
+
+        var walk = Shown();
+        Assert.Equal(7, walk.TutorialId);
+        AssertPointsAt(walk, "Static_P/game/Map_P/BG_P");
+        Assert.DoesNotContain(7, Tutorials.FinishedGuides);
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public static class TaskUtil
                     TaskLib.CMissionSubmit(taskUid);
                     break;
                 }
+                TaskManager.Instance.CloseUIPop();
                 if (!info.IsAutoTrans && WalkToGateOut(TaskWorld.GetNPCMapId(npc)))
                     break;
                 GoToNpc(npc, task.TaskId);
@@ -51,7 +52,12 @@ public static class TaskUtil
         if (goal is not { } g)
             return false;
         var end = info.GetTaskGoal_GoldEndId(g);
-        switch (TaskInfo.KindOfEnd(end))
+        var kind = TaskInfo.KindOfEnd(end);
+        // A walk leaves the quest panel as it sets out, and so does a goal met where the hero stands, whose arrival
+        // comes at once: the fight or the gathering is never behind the panel.
+        if (kind != GoalEnd.Function)
+            TaskManager.Instance.CloseUIPop();
+        switch (kind)
         {
             case GoalEnd.Function:
                 DoOpenUIFunc(end);
@@ -64,8 +70,9 @@ public static class TaskUtil
             case var _ when WalkToGateOut(end):
                 break;
             default:
-                var arrival = info.GetGoalTypeByGoalId(g) == GoalType.GOAL_MONSTER ? TaskCallback.AUTO_FIGHT : TaskCallback.STAND_NORMAL;
-                PathFinding_ClickMission_Going(end, info.GetTaskGoal_Pos(g), arrival);
+                var hunt = info.GetGoalTypeByGoalId(g) == GoalType.GOAL_MONSTER;
+                if (PathFinding_ClickMission_Going(end, info.GetTaskGoal_Pos(g), hunt ? TaskCallback.AUTO_FIGHT : TaskCallback.STAND_NORMAL) && hunt)
+                    Tutorials.TutorialManager.Instance.OnHuntSetOut();
                 break;
         }
         return true;
@@ -109,6 +116,8 @@ public static class TaskUtil
                 break;
             case 3 or 21:
                 OpenGuild();
+                break;
+            case 15 when Tutorials.TutorialManager.Instance.TeachBagInstead():
                 break;
             case 15:
                 OpenPanel(EnumUIType.Bag);

@@ -230,6 +230,29 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             BeginTutorailGuide(attack);
     }
 
+    /// <summary>
+    /// A quest asks to look into the bag while the bag lesson is still to be taken: the lesson starts, or waits for the
+    /// windows in front of the bag button, and the player opens the bag by the button it points at, rather than the
+    /// bag opening by itself with nothing taught. True when the lesson took the quest's place.
+    /// </summary>
+    public bool TeachBagInstead()
+    {
+        const int bag = (int)TutorialType.Bag;
+        if (!CheckCanTrigger(bag))
+            return false;
+        BeginTutorailGuide(bag);
+        return true;
+    }
+
+    /// <summary>A lesson that opened before its control was laid out (the screen still loading) is not done: it waits.</summary>
+    public void PutBack(int id)
+    {
+        if (!waiting.Contains(id))
+            waiting.Add(id);
+        TutorialHooks.Wait();
+        StopTutorailGuide();
+    }
+
     public void NextTutorailGuide(int id, int step)
     {
         if (!registedGuides.Contains(id))

@@ -176,10 +176,13 @@ public sealed class TutorialPop : BaseUI
         var text = step - 1 < tutorial.Steps.Length ? tutorial.Steps[step - 1] : "";
         var at = Locate(UIPathOf(tutorial, step));
         if (at is null)
-            ClosePop();
-        else
-            TutorialHooks.WatchStep(tutorialId, step, FindTarget(UIPathOf(tutorial, step)));
-        Target = at ?? Vector2.Zero;
+        {
+            // Its control is not laid out yet, as while the map loads: the lesson is not taken, so it waits.
+            TutorialManager.Instance.PutBack(tutorialId);
+            return;
+        }
+        TutorialHooks.WatchStep(tutorialId, step, FindTarget(UIPathOf(tutorial, step)));
+        Target = at.Value;
         var (x, y) = ((int)Target.X, (int)Target.Y);
         if (Find<Label>("Value_B/Title_T") is { } title)
             title.Text = tutorial.Title;
