@@ -1,3 +1,4 @@
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Bag;
 using Korrat.Client.Features.Character;
@@ -82,6 +83,27 @@ public sealed class AttributePageTests : IDisposable
         Assert.Same(radar, page.ShownRadar);
         _game.Frames(1);
         Assert.Single(page.Node.Find("Below/Bg/Panels/PMAttribute/RadarRawImage")!.Children, c => c.Name == PersonalAttributeUI.RadarName);
+    }
+
+    [Fact]
+    public void The_pages_unwired_presses_answer_and_the_manager_opens_and_closes_the_page()
+    {
+        PersonalAttributeManager.Instance.OpenRoleAttrPanel();
+        _game.Frames(2);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute));
+
+        PersonalAttributeUI.OnVIP();
+        _game.Frames(2);
+        var tip = Assert.Single((HUDManager.Instance.GetUIController()!.TipParent?.Children ?? []).Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>());
+        Assert.Equal(PersonalAttributeUI.NothingYet, tip.Text);
+
+        PersonalAttributeUI.OnChangeAchievement();
+        _game.Frames(2);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Achievement));
+
+        PersonalAttributeManager.Instance.CloseRoleAttr();
+        _game.Frames(2);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.PersonalAttribute));
     }
 
     public void Dispose() => _game.Dispose();

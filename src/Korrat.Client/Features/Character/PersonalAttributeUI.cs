@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Engine;
@@ -191,6 +192,18 @@ public sealed class PersonalAttributeUI : BaseUI
     }
 
     public static void OpenMWInfo() => Practice.WuXunHelpPop.Open();
+
+    /// <summary>What the VIP and merit-detail presses answer: nothing is offered there yet.</summary>
+    public const string NothingYet = "暂无！";
+
+    /// <summary>A press on the page's VIP mark; no control of the layout is wired to it.</summary>
+    public static void OnVIP() => HUDManager.Instance.ShowTip(NothingYet, 30, HUDManager.Red, 3);
+
+    /// <summary>A press on the merit's detail; no control of the layout is wired to it.</summary>
+    public static void OnAngelDetail() => HUDManager.Instance.ShowTip(NothingYet, 30, HUDManager.Red, 3);
+
+    /// <summary>A press on the carried title; no control of the layout is wired to it.</summary>
+    public static void OnChangeAchievement() => BaseUIManager.Instance.OpenUI(EnumUIType.Achievement);
 
     /// <summary>The identity and the three bars, as the role is when the page opens.</summary>
     public void RefreshTop()
