@@ -202,6 +202,12 @@ public static class ScreenLayers
                 ceiling = Math.Min(ceiling, box.Y);
             else if (box.YMax <= hero.Y + Gap)
                 floor = Math.Max(floor, box.YMax);
+            // Beside the hero and reaching over its head (the map's name over the middle) or under its feet, it
+            // closes that band.
+            else if (box.YMax > hero.YMax)
+                ceiling = Math.Min(ceiling, box.Y);
+            else if (box.Y < hero.Y)
+                floor = Math.Max(floor, box.YMax);
         }
         var need = height + 2 * Gap;
         if (ceiling - hero.YMax >= need)
