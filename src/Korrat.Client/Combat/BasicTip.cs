@@ -36,6 +36,12 @@ public sealed class BasicTip : Component
     /// <summary>The space between two stacked tips.</summary>
     public const float Gap = 4;
 
+    /// <summary>
+    /// The space between a window (or a banner) and the first tip of its band: more than between two tips, so a tip under
+    /// a notice as the death window reads as the next line, not as the window's own foot.
+    /// </summary>
+    public const float WindowGap = 12;
+
     /// <summary>How quickly a tip that has reached a panel kept clear fades out where it stands.</summary>
     public const float LeaveSeconds = 0.15f;
 
@@ -488,9 +494,9 @@ public sealed class BasicTip : Component
         foreach (var tall in room >= NarrowestSide ? [height] : (ReadOnlySpan<float>)[height, height - SlimBy])
         {
             // The band keeps its pill whole, a margin inside the screen's edge, not cut by it.
-            var need = (tall + Gap) * scale + ScreenLayers.Edge;
+            var need = (tall + WindowGap) * scale + ScreenLayers.Edge;
             var (below, above) = (low - area.Y >= need, area.YMax - high >= need);
-            var (belowY, aboveY) = (low - Gap * scale - tall * scale / 2, high + Gap * scale + tall * scale / 2);
+            var (belowY, aboveY) = (low - WindowGap * scale - tall * scale / 2, high + WindowGap * scale + tall * scale / 2);
             // The band under the window first, unless a button of the screen behind stands there and the band over it
             // is clear (the login's server button under its prompt).
             if (below && above && OnControl(centre.X, belowY, tall * scale) && !OnControl(centre.X, aboveY, tall * scale))

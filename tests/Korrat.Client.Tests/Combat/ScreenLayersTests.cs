@@ -363,6 +363,30 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.Contains("山魈王已被本服侠士首次击杀!", read);
     }
 
+    [Fact]
+    public void In_a_talk_a_tip_stands_over_the_heros_head_on_the_shade_and_is_read()
+    {
+        // The talk dims the whole screen with a shade of its own and stands its window along the bottom.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        var talk = new Node("TalkPop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        var shade = talk.AddComponent<RectTransform>();
+        shade.Stretch(0, 0, 0, 0);
+        talk.AddComponent<Image>().Style = "dim";
+        var line = new Node("Down_B", talk).AddComponent<RectTransform>();
+        (line.AnchoredPosition, line.SizeDelta) = (new Vector2(0, -250), new Vector2(1120, 136));
+        line.Node.AddComponent<Image>().Style = "dialog";
+        line.Node.AddComponent<Button>();
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+
+        HUDManager.Instance.ShowTip("接受任务");
+        _game.Frames(30);
+
+        var (text, pill) = Assert.Single(DrawnTips());
+        Assert.Equal("接受任务", text);
+        Assert.True(pill.Y >= HeroInTheMiddle.YMax, $"the tip at {pill} stands over the hero's head at {HeroInTheMiddle}");
+        Assert.False(pill.Overlaps(line.CanvasBounds), $"the tip at {pill} lies on the talk's line");
+    }
+
     /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>
     private Rect OpenWindow(Vector2 size)
     {
