@@ -282,7 +282,7 @@ public sealed record MapTheme(
     public static readonly MapTheme Snow = Jade with
     {
         Name = "snow",
-        Rock = Colour.Hex("#8E9CB2"),
+        Rock = Colour.Hex("#7A889E"),
         GroundLow = Colour.Hex("#C6D4E2"),
         GroundHigh = Colour.Hex("#F4F8FC"),
         GroundShade = Colour.Hex("#8EA6C0"),

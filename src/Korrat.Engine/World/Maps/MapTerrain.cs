@@ -237,7 +237,7 @@ public sealed partial class MapTerrain
         if (rise.Ledges <= 0)
             return smooth;
         var cliffs = Geometry2D.SmoothStep(0.12f, 0.3f, smooth)
-            * Geometry2D.SmoothStep(0.4f, 0.55f, Noise.Value(x * 0.007f + 31, z * 0.007f + 17))
+            * Geometry2D.SmoothStep(0.32f, 0.46f, Noise.Value(x * 0.007f + 31, z * 0.007f + 17))
             * Geometry2D.SmoothStep(8, CliffClearance, clearance);
         if (cliffs <= 0)
             return smooth;
