@@ -23,7 +23,10 @@ public sealed partial class MapTerrain
 
     private readonly float[] _heights;
 
-    /// <summary>Where the props that stand on the ground with a footprint stand: a stepped rise keeps its cliffs off them.</summary>
+    /// <summary>
+    /// Where the props that stand on the ground with a footprint stand, and where the follow camera sits at a born point
+    /// or a gate (a clearing): a stepped rise keeps its cliffs off them.
+    /// </summary>
     private readonly Vector2[] _steady;
 
     /// <summary>How far a stepped rise keeps its cliffs from a prop with a footprint, and from a path's middle.</summary>
@@ -45,7 +48,7 @@ public sealed partial class MapTerrain
         _bucketColumns = Math.Max(1, (int)MathF.Ceiling(bounds.Width / PathBucket));
         _bucketRows = Math.Max(1, (int)MathF.Ceiling(bounds.Depth / PathBucket));
         _pathBuckets = BucketPaths();
-        _steady = [.. map.Props.Where(p => p.Footprint != MapFootprint.None).Select(p => new Vector2(p.X, p.Z))];
+        _steady = [.. map.Props.Where(p => p.Footprint != MapFootprint.None).Select(p => new Vector2(p.X, p.Z)), .. map.Clearings.Select(c => new Vector2(c.X, c.Z))];
         _heights = new float[(Columns + 1) * (Rows + 1)];
         for (var j = 0; j <= Rows; j++)
         {
@@ -227,7 +230,7 @@ public sealed partial class MapTerrain
     /// <summary>
     /// How far up the rise a point stands, 0 at its foot to 1 at its top. A stepped rise climbs each step in a steep
     /// face over the first part of its run and lies nearly level on the ledge above. The cliffs stand in stretches
-    /// along the edge with grassy slopes between, keep off the foot of the rise, off every path and off what stands there with a footprint, so that the walks
+    /// along the edge with grassy slopes between, keep off the foot of the rise, off every path, off what stands there with a footprint and off the clearings where the camera sits, so that the walks
     /// up the valley's walls stay open; and their faces wander in and out, so that they read as cliffs and not as
     /// terraces drawn with a rule.
     /// </summary>
