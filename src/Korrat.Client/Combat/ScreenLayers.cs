@@ -164,6 +164,17 @@ public static class ScreenLayers
         return new Vector2(right ? box.XMax + LootStartAside : box.X - LootStartAside, box.Center.Y);
     }
 
+    /// <summary>
+    /// How far up a pill that stands over the middle (the walking pill) moves to stand clear above the hero's figure and
+    /// name, canvas units: none while it is clear of them, and no higher than a margin under the screen's top.
+    /// </summary>
+    public static float AboveHero(Rect pill, Rect? hero, float top)
+    {
+        if (hero is not { } box || box.XMax <= pill.X || box.X >= pill.XMax || box.YMax + Gap <= pill.Y || box.Y >= pill.YMax)
+            return 0;
+        return Math.Max(0, Math.Min(box.YMax + Gap - pill.Y, top - Edge - pill.YMax));
+    }
+
     /// <summary>The target frame at the top of the main screen while it shows a target, none otherwise.</summary>
     public static Rect? TargetFrame() => Features.Quests.CompleteBannerPlace.TargetFrameBox();
 

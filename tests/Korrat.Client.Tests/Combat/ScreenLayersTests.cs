@@ -4,6 +4,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
+using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 
@@ -230,6 +231,24 @@ public sealed class ScreenLayersTests : IDisposable
         foreach (var tip in tips)
             Assert.False(tip.PillBox!.Value.Overlaps(HeroInTheMiddle), $"{tip.Text} at {tip.PillBox} lies on the hero at {HeroInTheMiddle}");
         Assert.False(tips[0].PillBox!.Value.Overlaps(tips[1].PillBox!.Value), "the two tips lie one on the other");
+    }
+
+    [Theory]
+    [InlineData(262)] // the name's top just under the pill's place: it would hide under the pill
+    [InlineData(240)] // standing higher, the pill's place on its head
+    [InlineData(420)] // standing low, clear of the pill's place: the pill keeps it
+    public void The_walking_pill_stands_above_the_heros_head_and_name_never_on_them(float nameTop)
+    {
+        ScreenLayers.HeroStandsAt = Drawn(560, nameTop, 80, 170);
+        BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
+        _game.Frames(2);
+
+        var pill = BaseUIManager.Instance.GetUIObject(EnumUIType.AutoPathfindingPrompt)!.GetComponent<RectTransform>()!.CanvasBounds;
+        var hero = ScreenLayers.HeroStandsAt!.Value;
+        Assert.False(pill.Overlaps(hero), $"the pill at {pill} lies on the hero at {hero}");
+        Assert.True(pill.YMax <= Screen.YMax - ScreenLayers.Edge, $"the pill at {pill} runs into the screen's top");
+        if (nameTop > 300)
+            Assert.Equal(Screen.Center.Y + AutoPathfindingPromptUI.Place.Y, pill.Center.Y, 0.5f);
     }
 
     private static List<string> ShownTips() =>
