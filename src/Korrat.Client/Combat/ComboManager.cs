@@ -145,7 +145,11 @@ public sealed class UI_ComboController : Component
         if (boards.Count == 0)
             return;
         var scale = counter.LocalToCanvas.M11 is > 0 and var sx ? sx : 1;
-        counter.AnchoredPosition = put.Value + new Vector2(ScreenLayers.ComboShift(counter.CanvasBounds, boards) / scale, 0);
+        // The count's picture digits are drawn past its box's right end: the drawn count is kept off the boards too.
+        var box = counter.CanvasBounds;
+        if (comboT?.RectTransform.CanvasBounds is { Width: > 0 } count)
+            box = Rect.FromMinMax(Vector2.Min(box.Min, count.Min), Vector2.Max(box.Max, count.Max + new Vector2(comboT.FontSize, 0)));
+        counter.AnchoredPosition = put.Value + new Vector2(ScreenLayers.ComboShift(box, boards) / scale, 0);
     }
 
     private readonly List<Rect> boards = [];
