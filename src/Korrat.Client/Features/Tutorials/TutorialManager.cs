@@ -119,7 +119,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             20 => Practice.LingYuManager.GetUIPop() is not null,
             21 => panels.IsInDictUIs(EnumUIType.ArmyList) && Guilds.ArmyInfo.Instance.ArmyId == 0,
             32 => Arena.ArenaManager.Instance.GetUIPop() is not null,
-            7 or 18 or 19 => map >= TownMap && Maps.MinimapManager.Instance.VerifyMapLegality(map) && panels.OpenTypes.Count == 0,
+            // A walk's prompt is no window: on the town's roads the hero is walking most of the time, and a lesson
+            // kept back by it never came.
+            7 or 18 or 19 => map >= TownMap && Maps.MinimapManager.Instance.VerifyMapLegality(map) && panels.OpenTypes.All(TutorialPop.IsNoWindow),
             _ when TutorialHooks.PanelOf(id) is { } panel => panels.IsInDictUIs(panel) && PetLessonDoable(id),
             _ => false,
         };
