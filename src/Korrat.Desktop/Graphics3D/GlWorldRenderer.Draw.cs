@@ -623,7 +623,9 @@ public sealed partial class GlWorldRenderer
                 // The model's height at rest, not the box that leaves room for its reach.
                 var pixels = mesh.Bounds.Size.Y * pixelsPerUnitAtOne / MathF.Max(1, Vector3.Distance(bounds.Center, eye));
                 Pose(skinned, pixels);
-                if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
+                if (camera.DrawsWhole(r.Node))
+                    drawn = mesh;
+                else if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
                     drawn = far;
                 else if (pixels < MiddleMeshPixels && skinned.MiddleMesh is { } middle)
                     drawn = middle;
