@@ -131,6 +131,9 @@ internal sealed class SkinFrame : IDisposable
         /// <summary>The pixels its kept triangles cover, solid and added, when <see cref="MeasureCover"/> is on.</summary>
         public Cover Solid;
         public Cover Added;
+
+        /// <summary>The pixels its triangles left out as hidden whole would have covered, when <see cref="MeasureCover"/> is on.</summary>
+        public Cover Hidden;
     }
 
     /// <summary>Triangles kept and the pixels they cover, overlaps counted as often as they are drawn.</summary>
@@ -289,13 +292,16 @@ internal sealed class SkinFrame : IDisposable
             ref readonly var job = ref _jobs[j];
             var name = job.Renderer.Mesh?.Name ?? "";
             var kind = name.Contains('/') ? name[..name.IndexOf('/')] : name;
-            foreach (var (key, cover) in (ReadOnlySpan<(string, Cover)>)[(kind, job.Solid), (kind + " added", job.Added)])
+            foreach (var (key, cover) in (ReadOnlySpan<(string, Cover)>)[(kind, job.Solid), (kind + " added", job.Added), (HiddenKey, job.Hidden)])
             {
                 if (cover.Triangles > 0)
                     sums[key] = sums.GetValueOrDefault(key) + cover;
             }
         }
     }
+
+    /// <summary>The sum of <see cref="AddCover"/> that holds what the triangles left out as hidden whole would have covered.</summary>
+    public const string HiddenKey = "hidden";
 
     /// <summary>Triangles of the queued characters left out this frame as covering no pixel's centre, after <see cref="Prepare"/>.</summary>
     public int Unsampled { get; private set; }
@@ -669,6 +675,8 @@ internal sealed class SkinFrame : IDisposable
                 if (_grid.Hides(projected[a], projected[b], projected[c]))
                 {
                     hidden++;
+                    if (MeasureCover)
+                        _jobs[index].Hidden += new Cover(1, new Samples(ViewProjection, Viewport).Area(corners[a].Position, corners[b].Position, corners[c].Position));
                     continue;
                 }
                 indices[write] = a;
