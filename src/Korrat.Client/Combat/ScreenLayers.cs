@@ -24,7 +24,7 @@ namespace Korrat.Client.Combat;
 /// <item>Menus, tips and pills keep inside the screen (<see cref="KeepInside(RectTransform)"/>).</item>
 /// </list>
 /// </summary>
-public static class ScreenLayers
+public static partial class ScreenLayers
 {
     /// <summary>The canvas the rules are written for.</summary>
     public static readonly Vector2 Canvas = new(1200, 675);
@@ -162,6 +162,17 @@ public static class ScreenLayers
             return middle;
         var right = (bag?.X ?? middle.X + 1) >= box.Center.X;
         return new Vector2(right ? box.XMax + LootStartAside : box.X - LootStartAside, box.Center.Y);
+    }
+
+    /// <summary>
+    /// How far up a pill that stands over the middle (the walking pill) moves to stand clear above the hero's figure and
+    /// name, canvas units: none while it is clear of them, and no higher than a margin under the screen's top.
+    /// </summary>
+    public static float AboveHero(Rect pill, Rect? hero, float top)
+    {
+        if (hero is not { } box || box.XMax <= pill.X || box.X >= pill.XMax || box.YMax + Gap <= pill.Y || box.Y >= pill.YMax)
+            return 0;
+        return Math.Max(0, Math.Min(box.YMax + Gap - pill.Y, top - Edge - pill.YMax));
     }
 
     /// <summary>The target frame at the top of the main screen while it shows a target, none otherwise.</summary>
