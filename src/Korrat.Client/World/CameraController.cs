@@ -358,9 +358,26 @@ public sealed partial class CameraController : Component
             Touch(e);
     }
 
+    /// <summary>
+    /// The player's own hero, with its mount and wings, and its pet are drawn with their full models at any distance:
+    /// at the camera's usual distance the hero stands little more than a hundred pixels tall, where the lighter copies
+    /// of what is small on screen would take the sides off its face and trappings.
+    /// </summary>
+    private void KeepOwnWhole()
+    {
+        if (GetComponent<Camera>() is not { } camera)
+            return;
+        camera.DrawnWhole.Clear();
+        if (RoleManager.Instance.Character is { } own)
+            camera.DrawnWhole.Add(own);
+        if (RoleManager.Instance.OwnPet is { } pet)
+            camera.DrawnWhole.Add(pet);
+    }
+
     /// <summary>After every frame's moves: the ground ray unless locked, the distance fix, the move.</summary>
     protected override void LateUpdate()
     {
+        KeepOwnWhole();
         if (!IsFollow)
         {
             ShowAllFaded();
