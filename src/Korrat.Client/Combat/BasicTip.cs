@@ -224,12 +224,18 @@ public sealed class BasicTip : Component
         }
         Place();
         if (!IsUsing)
-            return TipShow.Shown;
+        {
+            // Put where it would leave at once (on a banner under the window's band, off the screen), it would only be
+            // drawn there fading, over what it keeps clear of and any tip sent the same way: it waits for room instead.
+            group?.Alpha = 0;
+            UnInit();
+            return TipShow.WaitsForRoom;
+        }
         Push(Height);
         // A band by a popup and the screen's edge can meet: a tip of another lane that this one lies on has been read
-        // (it would have kept this one waiting otherwise) and gives way.
+        // (it would have kept this one waiting otherwise) and gives way, gone before the frame is drawn under this one.
         foreach (var other in Crossed())
-            other.Leave(0);
+            other.GiveWay(gone: true);
         var sequence = Tweens.TweenSequence(Node);
         // A steady rise, the same for every tip, keeps the gaps of a stack as they were laid out; a tip by a popup stays where it is.
         var rise = lane is Lane.Column or Lane.Side ? RiseSpeed * time : 0;
@@ -336,7 +342,7 @@ public sealed class BasicTip : Component
     /// </summary>
     private bool MoveClearOfHero()
     {
-        if (!byHero || lane is not (Lane.Above or Lane.Below) || ScreenLayers.HeroBox() is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
+        if (lane is not (Lane.Above or Lane.Below) || (byHero ? ScreenLayers.HeroBox() : HeroInView()) is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
             return false;
         var height = Height;
         var (was, wasX, wasY) = (lane, x, baseY);
@@ -382,21 +388,22 @@ public sealed class BasicTip : Component
             // A window opened over a tip not yet read: it leaves the window, and shows again in the window's band for
             // the rest of its time, so a notice that came with the window is still read.
             var displaced = Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
+            var stays = byHero;
             if (displaced)
                 Displaced?.Invoke(Remaining);
             Leave(depth);
             // It shows again beside the window: the copy under the window goes before the frame is drawn, not over
-            // the window's first line.
-            if (displaced)
+            // the window's first line; and a tip by the hero, which fades where it stands, goes at once as well.
+            if (displaced || stays)
                 group?.Alpha = 0;
         }
     }
 
-    /// <summary>Whether a tip rising up the middle lies under a window opened since it came.</summary>
+    /// <summary>Whether a tip rising up the middle or standing by the hero lies under a window opened since it came.</summary>
     private bool UnderWindow()
     {
         var bounds = tip!.CanvasBounds;
-        return lane == Lane.Column && Obstacles().Any(popup => popup.Overlaps(bounds));
+        return (lane == Lane.Column || byHero) && ScreenKeepOut.Popups.Any(popup => popup.Overlaps(bounds));
     }
 
     /// <summary>Where a tip not yet read goes to show again when a window opened over it sends it away.</summary>
@@ -429,7 +436,15 @@ public sealed class BasicTip : Component
         }
         if (low > high)
             return ByHero(height, path, centre, scale, area);
+        // The hero in view is kept clear as well: the band under a banner over the middle (the map's name as a map is
+        // entered) would otherwise lie on its name and figure. Behind a window it is out of sight and counts for nothing.
+        if (HeroInView() is { } hero && hero.Overlaps(new Rect(path.X, area.Y, path.Width, area.Height)))
+        {
+            (low, high) = (Math.Min(low, Math.Max(hero.Y, area.Y)), Math.Max(high, Math.Min(hero.YMax, area.YMax)));
+            (left, right) = (Math.Min(left, Math.Max(hero.X, area.X)), Math.Max(right, Math.Min(hero.XMax, area.XMax)));
+        }
         byHero = false;
+        (low, high) = PastObstacles(low, high, Fit(text?.PreferredWidth ?? 0) * scale, height * scale, centre.X);
         var (roomLeft, roomRight) = (left - area.X, area.XMax - right);
         var room = Math.Max(roomLeft, roomRight) / scale - 2 * Gap;
         // Under or over the popup, in the full pill or, where the band is narrow and there is no room beside, in a slim one.
@@ -465,6 +480,36 @@ public sealed class BasicTip : Component
         var across = roomLeft > roomRight ? (left - Gap * scale - width * scale / 2 - centre.X) / scale : (right + Gap * scale + width * scale / 2 - centre.X) / scale;
         return (Lane.Side, across, 0, width, height);
     }
+
+    /// <summary>
+    /// The span the bands under and over the popups keep out of, widened past each banner or window that a pill in
+    /// either band would lie on (the first kill's strip under a window opened over the middle): a band is only as clear
+    /// as all that stands in it. Each round takes in one more obstacle at least, so it ends within their number.
+    /// </summary>
+    private static (float Low, float High) PastObstacles(float low, float high, float width, float tall, float centreX)
+    {
+        var all = Obstacles();
+        for (var round = 0; round < all.Count; round++)
+        {
+            var below = new Rect(centreX - width / 2, low - Gap - tall, width, tall);
+            var above = new Rect(centreX - width / 2, high + Gap, width, tall);
+            var widened = false;
+            foreach (var box in all)
+            {
+                if (box.Y < low && box.Overlaps(below))
+                    (low, widened) = (box.Y, true);
+                if (box.YMax > high && box.Overlaps(above))
+                    (high, widened) = (box.YMax, true);
+            }
+            if (!widened)
+                break;
+        }
+        return (low, high);
+    }
+
+    /// <summary>The hero's box while it is in sight, none when it stands behind an open window.</summary>
+    private static Rect? HeroInView() =>
+        ScreenLayers.HeroBox() is { } hero && !ScreenKeepOut.Popups.Any(p => p.Contains(hero.Center)) ? hero : null;
 
     /// <summary>Whether the tip's pill, centred at a canvas point, would lie on a control of the screen, an open window's frame aside.</summary>
     private bool OnControl(float x, float y, float tall)
@@ -647,7 +692,7 @@ public sealed class BasicTip : Component
         if (lane == Lane.Edge)
         {
             foreach (var older in SameLane().ToList())
-                older.Leave(0);
+                older.GiveWay(gone: true);
             return;
         }
         foreach (var (other, shift) in Pushes(height))

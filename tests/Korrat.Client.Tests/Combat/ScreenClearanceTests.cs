@@ -238,6 +238,41 @@ public sealed class ScreenClearanceTests : IDisposable
         Assert.True(worst.Length == 0, worst);
     });
 
+    [Fact]
+    public void Blows_on_a_role_behind_the_hero_rise_beside_it_never_over_its_head_or_name() => WithFightNumbers(() =>
+    {
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        var hero = _world.Roles.Character!;
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        // A flag just behind the hero as the camera sees it: its head stands on the hero's head on the screen.
+        var flag = HUD.GetRoleHUD(501)!.Target!;
+        flag.Position = hero.Position + Vector3.Normalize(camera.Forward with { Y = 0 }) * 30;
+        _world.Game.Frames(2);
+        var head = ScreenLayers.HeroHead()!.Value;
+        var worst = "";
+        var seen = 0;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            if (frame % 3 == 0)
+                HUD.ShowFightTip(flag, "", 1, $"-{3900 + frame}");
+            _world.Game.Frames(1);
+            foreach (var (number, box) in DrawnFightTips())
+            {
+                seen++;
+                if (box.Overlaps(head))
+                    worst = worst.Length > 0 ? worst : $"frame {frame}: {number} at {box} lies on the hero's head and name at {head}";
+            }
+        }
+        Assert.True(worst.Length == 0, worst);
+        Assert.True(seen > 10, "the flag's numbers show, beside the hero");
+        // The hero's own numbers still show.
+        _world.Game.Frames(60);
+        HUD.ShowFightTip(hero, "", 1, "-17");
+        _world.Game.Frames(1);
+        Assert.Contains(DrawnFightTips(), n => n.Name == "-17");
+    });
+
     /// <summary>Plays a fight's numbers with the setting that shows them on and the lesson's panel shut, as in play.</summary>
     private static void WithFightNumbers(Action play)
     {

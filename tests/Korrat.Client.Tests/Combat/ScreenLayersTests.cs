@@ -251,6 +251,84 @@ public sealed class ScreenLayersTests : IDisposable
             Assert.Equal(Screen.Center.Y + AutoPathfindingPromptUI.Place.Y, pill.Center.Y, 0.5f);
     }
 
+    [Fact]
+    public void Tips_that_come_with_the_maps_banner_over_the_middle_keep_off_the_hero_under_it()
+    {
+        // Home after an arena win: the win's tip and its attribute lists come as the town's name shows over the middle.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        HUDManager.Instance.ShowMapTip(1000);
+        _game.Frames(2);
+        HUDManager.Instance.ShowTip("竞技场挑战成功");
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+138\n物理防御+120\n战斗力+525");
+        _game.Frames(3);
+
+        var banner = UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find("Map_Tip")!.GetComponent<RectTransform>()!.CanvasBounds;
+        var tips = UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>().Where(t => t.IsUsing).ToList();
+        Assert.Equal(2, tips.Count);
+        foreach (var tip in tips)
+        {
+            var pill = tip.PillBox!.Value;
+            Assert.False(pill.Overlaps(HeroInTheMiddle), $"{tip.Text} at {pill} lies on the hero at {HeroInTheMiddle}");
+            Assert.False(pill.Overlaps(banner), $"{tip.Text} at {pill} lies on the banner at {banner}");
+            Assert.True(Screen.Contains(pill.Min) && Screen.Contains(pill.Max), $"{tip.Text} at {pill} is cut by the screen's edge");
+        }
+        Assert.False(tips[0].PillBox!.Value.Overlaps(tips[1].PillBox!.Value), "the two tips lie one on the other");
+    }
+
+    [Theory]
+    [InlineData(true)] // the first kill's strip still fading in the banners' band
+    [InlineData(false)]
+    public void Tips_by_the_hero_when_a_window_opens_over_them_show_again_beside_it_one_by_one_never_on_it_or_each_other(bool strip)
+    {
+        // The realm's half hour brings the boss back, a challenger to the tower, and the elder's blessing window at once.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        if (strip)
+            HUDManager.Instance.ShowSpecialTip("首杀");
+        HUDManager.Instance.ShowTip("脱离战斗");
+        _game.Frames(3);
+        HUDManager.Instance.ShowTip("山魈王重现翠微山道,诸位侠士速去讨伐!");
+        HUDManager.Instance.ShowTip("萧疏影前来挑战你的守护");
+        _game.Frames(1);
+        var window = OpenWindow(new Vector2(480, 300));
+
+        var read = new HashSet<string>();
+        for (var frame = 0; frame < 240; frame++)
+        {
+            _game.Frames(1);
+            var drawn = DrawnTips();
+            foreach (var (text, pill) in drawn)
+            {
+                Assert.False(pill.Overlaps(window), $"frame {frame}: {text} at {pill} lies on the window at {window}");
+                Assert.False(pill.Overlaps(HeroInTheMiddle) && !window.Contains(HeroInTheMiddle.Center), $"frame {frame}: {text} at {pill} lies on the hero");
+                read.Add(text);
+            }
+            for (var i = 0; i < drawn.Count; i++)
+            {
+                for (var j = i + 1; j < drawn.Count; j++)
+                    Assert.False(drawn[i].Pill.Overlaps(drawn[j].Pill), $"frame {frame}: {drawn[i].Text} at {drawn[i].Pill} and {drawn[j].Text} at {drawn[j].Pill} lie one on the other");
+            }
+        }
+        Assert.Contains("山魈王重现翠微山道,诸位侠士速去讨伐!", read);
+        Assert.Contains("萧疏影前来挑战你的守护", read);
+    }
+
+    /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>
+    private Rect OpenWindow(Vector2 size)
+    {
+        var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        var rect = window.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        window.AddComponent<Image>().Style = "dialog";
+        window.AddComponent<Window>();
+        return new Rect(Screen.Center - size / 2, size);
+    }
+
+    /// <summary>The tips drawn now, leaving or not, that still cover what lies under them, with their pills.</summary>
+    private static List<(string Text, Rect Pill)> DrawnTips() =>
+        [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>()
+            .Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f && t.Node.GetComponent<Image>() is { } image && image.RectTransform.CanvasBounds.Width > 0)
+            .Select(t => (t.Text, t.Node.GetComponent<Image>()!.RectTransform.CanvasBounds))];
+
     private static List<string> ShownTips() =>
         [.. (HUDManager.Instance.GetUIController()!.TipParent?.Children ?? []).Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>().Where(t => t.IsUsing).Select(t => t.Text)];
 
