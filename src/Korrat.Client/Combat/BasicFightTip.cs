@@ -27,6 +27,49 @@ public static class HudPlacement
     }
 }
 
+/// <summary>
+/// Where a number or a fight image starts on the over-head layer: off the hero's head and name when it is over another
+/// role, off the battle boards and the labelled buttons (<see cref="ScreenLayers.NumberStart"/>), then clear of the
+/// others in flight (<see cref="FightTipStack"/>); false when the stack would put it back on what it keeps off, and it
+/// is then not shown: a burst thins rather than piles.
+/// </summary>
+public static class FightTipPlace
+{
+    public static bool TryStart(RectTransform rect, Node target, Vector2 natural, Vector2 size, FightTipPath path, float drift, IEnumerable<IStackedFightTip> others, out Vector2 start)
+    {
+        start = natural;
+        if (rect.ParentRect is not { } layer)
+            return FightTipStack.TryPlace(natural, size, path, drift, others, out start);
+        var centre = layer.CanvasCenter;
+        var scale = new Vector2(layer.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, layer.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        var (canvasSize, climb, aside) = (size * scale, (path.Jump + path.Climb) * scale.Y, drift * scale.X);
+        var keepOff = ScreenLayers.NumberKeepOff(target == RoleManager.Instance.Character, out var heroX);
+        // The nearest few clear starts, each handed to the stack: the first the stack keeps clear wins.
+        var (tries, atHeight, height) = (0, 0, float.NaN);
+        foreach (var clear in ScreenLayers.NumberStarts(centre + natural * scale, canvasSize, climb, aside, keepOff, heroX))
+        {
+            // One try at a height, then the next height down: the stack that moves one start there moves its neighbours too.
+            (atHeight, height) = clear.Y == height ? (atHeight + 1, height) : (1, clear.Y);
+            if (atHeight > TriesAtHeight)
+                continue;
+            if (FightTipStack.TryPlace((clear - centre) / scale, size, path, drift, others, out start)
+                && ScreenLayers.NumberClear(ScreenLayers.NumberSweep(centre + start * scale, canvasSize, climb, aside), keepOff))
+            {
+                return true;
+            }
+            if (++tries == MostTries)
+                break;
+        }
+        return false;
+    }
+
+    /// <summary>How many clear starts are handed to the stack before a number goes unshown.</summary>
+    public const int MostTries = 16;
+
+    /// <summary>How many clear starts at one height are handed to the stack: the nearest.</summary>
+    public const int TriesAtHeight = 1;
+}
+
 /// <summary>A damage number that jumps off a hit role, drifts aside and up, fades and frees itself for the pool.</summary>
 public sealed class BasicFightTip : Component, IStackedFightTip
 {
@@ -38,6 +81,9 @@ public sealed class BasicFightTip : Component, IStackedFightTip
     private Label? text;
 
     public bool IsUsing { get; private set; }
+
+    /// <summary>Whether it is the number of a blow the hero neither dealt nor took.</summary>
+    public bool Bystander { get; set; }
 
     public Node? Target { get; private set; }
 
@@ -82,7 +128,7 @@ public sealed class BasicFightTip : Component, IStackedFightTip
         var side = Runtime.Current.Services.Chance.Range(-30, 30);
         Size = new Vector2(Math.Min(text.PreferredWidth, rect.SizeDelta.X), FontSize);
         Drift = showTrans * 60;
-        if (!FightTipStack.TryPlace(at + new Vector2(side, 0), Size, Path, Drift, others ?? [], out at))
+        if (!FightTipPlace.TryStart(rect, target, at + new Vector2(side, 0), Size, Path, Drift, others ?? [], out at))
         {
             UnInit();
             return;
@@ -163,7 +209,7 @@ public sealed class BasicSpecialFightTip : Component, IStackedFightTip
         rect.SizeDelta = Sprites.Find(sprite) is { } found && found.Size.X > 0 ? found.Size : new Vector2(96, 40);
         var side = Runtime.Current.Services.Chance.Range(-30, 30);
         Size = rect.SizeDelta;
-        if (!FightTipStack.TryPlace(at + new Vector2(side, 0), Size, Path, Drift, others ?? [], out at))
+        if (!FightTipPlace.TryStart(rect, target, at + new Vector2(side, 0), Size, Path, Drift, others ?? [], out at))
         {
             UnInit();
             return;

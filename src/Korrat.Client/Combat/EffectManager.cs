@@ -23,8 +23,26 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
     public const float HitLife = 2;
     public const float LevelUpLife = 3;
 
-    /// <summary>Where the be-hit burst stands on the hit role: up its body and a little in front.</summary>
-    public static readonly Vector3 HitPlace = new(0, 8, 4);
+    /// <summary>
+    /// How high up the struck role's body its be-hit star shines, as a share of the height its name hangs at: the
+    /// middle of the body, under the name and the head, whatever the role's size.
+    /// </summary>
+    public const float HitAtShare = 0.42f;
+
+    /// <summary>The be-hit star's size against its model's: a spark the size of a fist rather than of the body.</summary>
+    public const float HitScale = 0.55f;
+
+    /// <summary>Where the star's middle stands in its model, over the model's origin, world units.</summary>
+    public const float HitStarCentre = 1.4f * 7.7f;
+
+    /// <summary>How far in front of the struck role the star stands, world units.</summary>
+    public const float HitFront = 4;
+
+    /// <summary>Seconds a star shines (its clip); within them a role shows one star, lit again by each blow.</summary>
+    public const float HitShines = 0.8f;
+
+    /// <summary>The most be-hit stars that shine at once: in a melee the burst thins rather than piles.</summary>
+    public const int MostHitStars = 4;
 
     /// <summary>Height of a shot's flight over the feet, world units.</summary>
     public const float HitHeight = 12;
@@ -173,16 +191,51 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
         selectEffect.SetActive(true);
     }
 
-    /// <summary>The burst of a blow by a hero of <paramref name="attackerSchool"/> on the hit role; other schools show nothing.</summary>
+    /// <summary>
+    /// The star of a blow by a hero of <paramref name="attackerSchool"/> on the hit role, in the middle of its body;
+    /// other schools show nothing. A role that still shows a star has it lit again rather than a second laid over it,
+    /// and past <see cref="MostHitStars"/> shining at once a blow shows none.
+    /// </summary>
     public Node? PlayBeHit(int attackerSchool, Node? beHitOne)
     {
-        if (beHitOne is null || EffectInfo.HitOf(attackerSchool) is not { } name || GetEffect(name) is not { } effect)
+        if (beHitOne is null || EffectInfo.HitOf(attackerSchool) is not { } name)
             return null;
+        var now = Engine.Time.Now;
+        hitStars.RemoveAll(h => !Node.IsAlive(h.Star) || !h.Star.ActiveSelf || h.Star.Parent != h.On || now - h.At >= HitShines);
+        var at = hitStars.FindIndex(h => h.On == beHitOne);
+        if (at < 0 && hitStars.Count >= MostHitStars)
+            return null;
+        Node effect;
+        if (at >= 0)
+        {
+            // Switched off and on, the star's clip plays again from its start.
+            effect = hitStars[at].Star;
+            effect.SetActive(false);
+            effect.SetActive(true);
+            hitStars[at] = (effect, beHitOne, now);
+        }
+        else
+        {
+            if (GetEffect(name) is not { } made)
+                return null;
+            effect = made;
+            hitStars.Add((effect, beHitOne, now));
+        }
         effect.SetParent(beHitOne, false);
-        effect.LocalPosition = HitPlace;
-        effect.GetOrAddComponent<BasicEffectAutoController>().ResetAutoDis(name, HitLife);
+        effect.LocalPosition = HitPlaceOn(beHitOne);
+        effect.LocalScale = new Vector3(HitScale);
+        effect.GetOrAddComponent<BasicEffectAutoController>().ResetAutoDis(effect.Name, HitLife);
         return effect;
     }
+
+    /// <summary>The be-hit star's place on a role: its middle at <see cref="HitAtShare"/> of the height the role's name hangs at.</summary>
+    public static Vector3 HitPlaceOn(Node role)
+    {
+        var tall = role.Find(BasicRoleHUD.TitleChild)?.LocalPosition.Y is > 0 and var y ? y : BasicRoleHUD.DefaultTitleHeight;
+        return new Vector3(0, tall * HitAtShare - HitStarCentre * HitScale, HitFront);
+    }
+
+    private readonly List<(Node Star, Node On, float At)> hitStars = [];
 
     /// <summary>The level-up column at the role's feet.</summary>
     public Node? PlayUpgrade(Node? role)
@@ -309,6 +362,7 @@ public sealed class EffectManager : AbstractSingleton<EffectManager>
         foreach (var controller in effectControllerDic.Values.Where(c => Node.IsAlive(c.Node)))
             controller.Destroy();
         effectControllerDic.Clear();
+        hitStars.Clear();
         foreach (var body in flying.Select(b => b.Body).Where(b => b is not null && Node.IsAlive(b)))
             body!.Destroy();
         flying.Clear();

@@ -24,7 +24,7 @@ namespace Korrat.Client.Combat;
 /// <item>Menus, tips and pills keep inside the screen (<see cref="KeepInside(RectTransform)"/>).</item>
 /// </list>
 /// </summary>
-public static class ScreenLayers
+public static partial class ScreenLayers
 {
     /// <summary>The canvas the rules are written for.</summary>
     public static readonly Vector2 Canvas = new(1200, 675);

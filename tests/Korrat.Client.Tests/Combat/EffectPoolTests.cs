@@ -45,9 +45,33 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Equal((Own, Vector3.Zero), (follows.Parent, follows.LocalPosition));
 
         var burst = effects.PlayBeHit(2, Own);
-        Assert.Equal(("hurt_2", Own, EffectManager.HitPlace), (burst?.Name, burst?.Parent, burst?.LocalPosition));
+        Assert.Equal(("hurt_2", Own), (burst?.Name, burst?.Parent));
         Assert.Null(effects.PlayBeHit(0, Own));
         Assert.Null(effects.PlayBeHit(1, null));
+    }
+
+    [Fact]
+    public void A_be_hit_star_shines_on_the_middle_of_the_body_one_to_a_role_and_a_burst_thins()
+    {
+        var effects = EffectManager.Instance;
+        var star = effects.PlayBeHit(2, Own)!;
+        // Its middle stands half way up the hero, well under the name that hangs over the head.
+        var middle = star.LocalPosition.Y + EffectManager.HitStarCentre * star.LocalScale.Y;
+        Assert.InRange(middle, 7, RoleManager.PlayerTitleHeight * 0.55f);
+        Assert.True(EffectManager.HitStarCentre * star.LocalScale.Y < 7, $"a star {2 * EffectManager.HitStarCentre * star.LocalScale.Y} across is a spark, not the body");
+
+        // Another blow on the hero lights its star again rather than laying a second over it.
+        Assert.Same(star, effects.PlayBeHit(1, Own));
+        Assert.Single(Own.Children, c => c.Name.StartsWith("hurt_", StringComparison.Ordinal) && c.ActiveSelf);
+
+        // A melee's blows on many roles at once: a few stars shine, the rest of the burst shows none.
+        var crowd = Enumerable.Range(0, 8).Select(i => new Node("boar" + i) { Position = new Vector3(i * 10, 0, 0) }).ToList();
+        var shown = crowd.Count(boar => effects.PlayBeHit(3, boar) is not null);
+        Assert.Equal(EffectManager.MostHitStars - 1, shown);
+
+        // Once they have shone out, blows show stars again.
+        _world.Game.Frames((int)(EffectManager.HitShines * 60) + 2);
+        Assert.NotNull(effects.PlayBeHit(3, crowd[^1]));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
+using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.Combat;
@@ -236,6 +237,63 @@ public sealed class ScreenClearanceTests : IDisposable
             }
         }
         Assert.True(worst.Length == 0, worst);
+    });
+
+    [Fact]
+    public void Blows_on_a_role_behind_the_hero_rise_beside_it_never_over_its_head_or_name() => WithFightNumbers(() =>
+    {
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        var hero = _world.Roles.Character!;
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        // A flag just behind the hero as the camera sees it: its head stands on the hero's head on the screen.
+        var flag = HUD.GetRoleHUD(501)!.Target!;
+        flag.Position = hero.Position + Vector3.Normalize(camera.Forward with { Y = 0 }) * 30;
+        _world.Game.Frames(2);
+        var head = ScreenLayers.HeroHead()!.Value;
+        var worst = "";
+        var seen = 0;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            if (frame % 3 == 0)
+                HUD.ShowFightTip(flag, "", 1, $"-{3900 + frame}");
+            _world.Game.Frames(1);
+            foreach (var (number, box) in DrawnFightTips())
+            {
+                seen++;
+                if (box.Overlaps(head))
+                    worst = worst.Length > 0 ? worst : $"frame {frame}: {number} at {box} lies on the hero's head and name at {head}";
+            }
+        }
+        Assert.True(worst.Length == 0, worst);
+        Assert.True(seen > 10, "the flag's numbers show, beside the hero");
+        // The hero's own numbers still show.
+        _world.Game.Frames(60);
+        HUD.ShowFightTip(hero, "", 1, "-17");
+        _world.Game.Frames(1);
+        Assert.Contains(DrawnFightTips(), n => n.Name == "-17");
+    });
+
+    [Fact]
+    public void In_a_melee_the_heros_blows_read_and_the_crowds_blows_on_one_another_thin_out() => WithFightNumbers(() =>
+    {
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        var ahead = Vector3.Normalize(camera.Forward with { Y = 0 });
+        var side = Vector3.Normalize(camera.Right with { Y = 0 });
+        var hero = _world.Roles.Character!;
+        // Six residents round the hero, fighting one another, and a boar the hero strikes.
+        for (var i = 0; i < 6; i++)
+            _world.Appear(WorldTestGame.Player(800 + i, hero.Position + side * (i - 2.5f) * 22 + ahead * (i % 2 == 0 ? -10 : 25), "乡邻" + i));
+        _world.Appear(WorldTestGame.Monster(501, hero.Position + side * 30));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && Enumerable.Range(800, 6).All(i => HUD.GetRoleHUD(i) is not null), 600));
+        _world.Game.Frames(2);
+        static sFightHurt Blow(int from, int to, int damage) => new() { attackerId = from, attackerOriginId = 2001, targetId = to, damage = new sFightHurt.Damage { physical = damage } };
+        for (var i = 0; i < 6; i++)
+            _world.Push(DataType.MSG_FIGHT_HURT, Blow(800 + i, 800 + (i + 1) % 6, 1));
+        _world.Push(DataType.MSG_FIGHT_HURT, Blow(WorldTestGame.Rid, 501, 437));
+        Assert.True(_world.Until(() => DrawnFightTips().Any(t => t.Name == "-438"), 60), "the hero's blow reads");
+        var crowd = DrawnFightTips().Count(t => t.Name == "-2");
+        Assert.InRange(crowd, 1, HUDController.MostBystanderNumbers);
     });
 
     /// <summary>Plays a fight's numbers with the setting that shows them on and the lesson's panel shut, as in play.</summary>

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Korrat.Client.UI;
+using Korrat.Engine;
+using Korrat.Engine.UI;
+
+namespace Korrat.Client.Combat;
+
+/// <summary>Where a damage number starts, so that it rises from the role struck and covers nothing that must read.</summary>
+public static partial class ScreenLayers
+{
+    /// <summary>The share of the hero's figure from the top that a number over another role keeps off: head and shoulders.</summary>
+    public const float HeroHeadShare = 0.45f;
+
+    /// <summary>How many steps aside, each half a number wide, a number is looked for on either side of its role before it goes unshown.</summary>
+    public const int NumberSteps = 4;
+
+    /// <summary>
+    /// The box a number of a size sweeps from a start as it climbs: its drift aside and its rise; canvas units, the
+    /// start the number's centre.
+    /// </summary>
+    public static Rect NumberSweep(Vector2 start, Vector2 size, float climb, float drift) =>
+        new(start.X - size.X / 2 + Math.Min(0, drift), start.Y - size.Y / 2, size.X + Math.Abs(drift), size.Y + climb);
+
+    /// <summary>
+    /// The start of a number nearest its natural one (the struck role's head) whose climb keeps <see cref="Gap"/> off
+    /// every box given: the place itself, else a step aside at a time, first on the side away from
+    /// <paramref name="away"/> (the hero, whose figure a number over a role behind it would cover), else lower on the
+    /// role; none when no such start lies within reach, and the number is then not shown.
+    /// </summary>
+    public static Vector2? NumberStart(Vector2 natural, Vector2 size, float climb, float drift, IReadOnlyList<Rect> keepOff, float? away = null)
+    {
+        foreach (var at in NumberStarts(natural, size, climb, drift, keepOff, away))
+            return at;
+        return null;
+    }
+
+    /// <summary>
+    /// The clear starts of <see cref="NumberStart"/>, nearest first: at the role's head, then under it half a line
+    /// at a time down to <see cref="FightTipStack.MostLowered"/>, each height tried in place and then a step aside at a
+    /// time. A number over a role up under the button rows thus starts lower on the role, as the stack lowers it.
+    /// </summary>
+    public static IEnumerable<Vector2> NumberStarts(Vector2 natural, Vector2 size, float climb, float drift, IReadOnlyList<Rect> keepOff, float? away = null)
+    {
+        var first = away is { } x && natural.X < x ? -1 : 1;
+        var step = size.X / 2 + Gap;
+        for (var down = 0f; down <= FightTipStack.MostLowered; down += size.Y / 2)
+        {
+            for (var k = 0; k <= NumberSteps; k++)
+            {
+                for (var s = 0; s < (k == 0 ? 1 : 2); s++)
+                {
+                    var at = natural + new Vector2((s == 0 ? first : -first) * k * step, -down);
+                    if (Clear(NumberSweep(at, size, climb, drift), keepOff))
+                        yield return at;
+                }
+            }
+        }
+    }
+
+    private static bool Clear(Rect sweep, IReadOnlyList<Rect> keepOff)
+    {
+        var padded = new Rect(sweep.X - Gap, sweep.Y - Gap, sweep.Width + 2 * Gap, sweep.Height + 2 * Gap);
+        for (var i = 0; i < keepOff.Count; i++)
+        {
+            if (keepOff[i].Overlaps(padded))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// What a number keeps off besides what the numbers' stack keeps it from: the hero's head and name when the
+    /// number is over another role, the battle boards, and the main screen's buttons with their labels (a button
+    /// row's labels hang under its discs, in the gaps a number would climb through); canvas units.
+    /// </summary>
+    /// <remarks>
+    /// Read once a frame, as a crowd's blows come many a frame; the buttons, which stay where they are, once every
+    /// <see cref="ButtonReadFrames"/> frames.
+    /// </remarks>
+    public static IReadOnlyList<Rect> NumberKeepOff(bool overHero, out float? heroX)
+    {
+        var frame = Time.Frame;
+        if (numberKeepOffAt != frame)
+        {
+            if (buttonsReadAt < 0 || frame - buttonsReadAt >= ButtonReadFrames || frame < buttonsReadAt)
+            {
+                buttonsReadAt = frame;
+                buttons.Clear();
+                LabelledControls(buttons);
+            }
+            numberKeepOffAt = frame;
+            read.Clear();
+            read.AddRange(buttons);
+            foreach (var board in Boards())
+            {
+                if (board.CanvasBounds is { Width: > 0 } box)
+                    read.Add(box);
+            }
+            heroHead = HeroHead();
+        }
+        heroX = heroHead?.Center.X;
+        numberKeepOff.Clear();
+        numberKeepOff.AddRange(read);
+        if (!overHero && heroHead is { } head)
+            numberKeepOff.Add(head);
+        return numberKeepOff;
+    }
+
+    /// <summary>How many frames one reading of the main screen's buttons serves the numbers.</summary>
+    public const int ButtonReadFrames = 15;
+
+    /// <summary>Forgets what the numbers keep off, to read it again on the next number: a test moves the hero or opens a board.</summary>
+    public static void ForgetNumberKeepOff() => numberKeepOffAt = buttonsReadAt = -1;
+
+    /// <summary>Whether a number's climb keeps <see cref="Gap"/> off every box given.</summary>
+    public static bool NumberClear(Rect sweep, IReadOnlyList<Rect> keepOff) => Clear(sweep, keepOff);
+
+    private static readonly List<Rect> buttons = [];
+    private static readonly List<Rect> read = [];
+    private static readonly List<Rect> numberKeepOff = [];
+    private static Rect? heroHead;
+    private static int numberKeepOffAt = -1, buttonsReadAt = -1;
+
+    /// <summary>The hero's head and shoulders (<see cref="HeroHeadShare"/> of its figure) with its name plate over them; none without a hero drawn.</summary>
+    public static Rect? HeroHead()
+    {
+        var figure = HeroStandsAt ?? HeroFigure();
+        if (figure is not { } body)
+            return null;
+        var head = new Rect(body.X, body.YMax - body.Height * HeroHeadShare, body.Width, body.Height * HeroHeadShare);
+        if (HeroName() is { } name)
+            head = Rect.FromMinMax(Vector2.Min(head.Min, name.Min), Vector2.Max(head.Max, name.Max));
+        return head;
+    }
+
+    /// <summary>The main screen's buttons that show, each with the labels drawn under and over it.</summary>
+    private static void LabelledControls(List<Rect> into)
+    {
+        if (UUIManager.GetStaticUIObject(StaticUIType.Game) is not { ActiveInHierarchy: true } main)
+            return;
+        foreach (var node in main.SelfAndDescendants())
+        {
+            if (!node.ActiveInHierarchy || node.GetComponent<Selectable>() is not { Enabled: true } || CanvasGroup.AlphaOf(node) < 0.05f)
+                continue;
+            if (node.GetComponent<RectTransform>()?.CanvasBounds is not { Width: > 0, Height: > 0 } box)
+                continue;
+            foreach (var part in node.SelfAndDescendants())
+            {
+                if (part.ActiveInHierarchy && part.GetComponent<Label>() is { Enabled: true, Text.Length: > 0 } label && label.RectTransform.CanvasBounds is { Width: > 0 } drawn)
+                {
+                    // A label as wide as its text, not its rectangle.
+                    var wide = Math.Min(label.PreferredWidth, drawn.Width);
+                    var text = new Rect(drawn.Center.X - wide / 2, drawn.Y, wide, drawn.Height);
+                    box = Rect.FromMinMax(Vector2.Min(box.Min, text.Min), Vector2.Max(box.Max, text.Max));
+                }
+            }
+            into.Add(box);
+        }
+    }
+}
+
+/// <summary>Where the combo counter stands beside the battle boards.</summary>
+public static partial class ScreenLayers
+{
+    /// <summary>
+    /// How far across to move the combo counter from its own place so that it keeps <see cref="Gap"/> off every board
+    /// of the column: to the left of the boards it would meet, as the column holds the right edge; none without them.
+    /// </summary>
+    public static float ComboShift(Rect counter, IReadOnlyList<Rect> boards)
+    {
+        var shift = 0f;
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            var at = counter with { X = counter.X + shift };
+            foreach (var board in boards)
+            {
+                if (board.XMax + Gap > at.X && board.X - Gap < at.XMax && board.YMax + Gap > at.Y && board.Y - Gap < at.YMax)
+                {
+                    shift = board.X - Gap - counter.XMax;
+                    moved = true;
+                    break;
+                }
+            }
+        }
+        return shift;
+    }
+}
+
+/// <summary>What the battle boards keep off.</summary>
+public static partial class ScreenLayers
+{
+    /// <summary>
+    /// The main screen's controls, each grown by <see cref="Gap"/> on every side, for the battle boards' column
+    /// (<see cref="StackBoards"/>): a board stands a gap off the buttons beside and under it rather than meet them.
+    /// </summary>
+    public static List<Rect> BoardKeepOff() =>
+        [.. MainControls().Select(static c => new Rect(c.X - Gap, c.Y - Gap, c.Width + 2 * Gap, c.Height + 2 * Gap))];
+}
