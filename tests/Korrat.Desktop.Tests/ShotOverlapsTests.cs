@@ -45,6 +45,29 @@ public sealed class ShotOverlapsTests
         Assert.True(Meet(new Rect(0, 0, 10, 10), new Rect(6, 6, 10, 10)));
     }
 
+    [Theory]
+    [InlineData("tip", 520, 637, 160, 45, "edge")] // 领取成功 run past the bottom edge
+    [InlineData("tip", 320, 628, 560, 64, "edge")] // a two-line pill cut by the bottom edge
+    [InlineData("tip", 464, 232, 272, 38, "window")] // over a window's middle, with no text or button under it
+    [InlineData("notice", 396, 400, 408, 38, "window")] // a notice over its lower half
+    [InlineData("tip", 520, 470, 160, 38, "")] // in the band under the window, inside the screen
+    [InlineData("tip", 520, 448, 160, 38, "")] // touching the window's lower frame only
+    [InlineData("verdict", 500, 200, 200, 100, "")] // a verdict in its window is the window's
+    public void A_floating_layer_cut_by_the_screens_edge_or_over_a_windows_body_counts_and_must_not_be(string kind, float x, float y, float w, float h, string under)
+    {
+        var layers = new List<Layer>
+        {
+            L(Edge, 0, 0, 1200, 675, order: -1),
+            L("window", 300, 160, 600, 300, order: 1),
+            L(kind, x, y, w, h, order: 5),
+        };
+
+        var found = Find(layers).Select(o => o.Under.Kind).ToList();
+
+        Assert.Equal(under == "" ? [] : [under], found);
+        Assert.All(found, k => Assert.True(Required(k)));
+    }
+
     [Fact]
     public void The_summary_counts_by_kind_marks_those_that_must_not_be_and_names_the_journeys()
     {

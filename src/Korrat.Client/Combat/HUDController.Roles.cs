@@ -241,16 +241,26 @@ public sealed partial class HUDController
             if (box.Width <= 0)
                 continue;
             // A role standing at the screen's side keeps its whole name in view: the display slides in off the edge.
+            var placed = at;
             if (Inward(box, lens.Value.Canvas, at) is { } inward)
             {
-                hud.HUDTrans.AnchoredPosition = at + inward;
-                hud.HUDT?.AnchoredPosition = at + inward;
+                placed = at + inward;
+                hud.HUDTrans.AnchoredPosition = placed;
+                hud.HUDT?.AnchoredPosition = placed;
                 box = new Engine.UI.Rect(box.X + inward.X, box.Y + inward.Y, box.Width, box.Height);
             }
             if (ScreenKeepOut.Covers(keepOut ??= ScreenKeepOut.Controls, box))
             {
-                coveredNames.Add(hud);
-                continue;
+                // An NPC's plate is what the player clicks to talk to him: one that a control of the main screen
+                // covers steps down over his head, clear of it, rather than going while he stands in plain view.
+                if (hud.HUDType != CreatureType.NPC || ClearBelow(box, keepOut, DropRoom(lens.Value, hud, at)) is not { } drop)
+                {
+                    coveredNames.Add(hud);
+                    continue;
+                }
+                hud.HUDTrans.AnchoredPosition = placed + drop;
+                hud.HUDT?.AnchoredPosition = placed + drop;
+                box = new Engine.UI.Rect(box.X, box.Y + drop.Y, box.Width, box.Height);
             }
             var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
             var depth = hud.HUDType == CreatureType.NPC ? NpcDepth - 1 / (1 + distance) : own ? OwnDepth : targeted ? TargetDepth : distance;
@@ -294,6 +304,26 @@ public sealed partial class HUDController
             if (IsAlive(bubble))
                 PlaceChatHUD(bubble, lens);
         }
+    }
+
+    /// <summary>How far down an NPC's plate may step at least to come clear of a control, canvas units: his head and shoulders.</summary>
+    public const float NpcPlateDrop = 64;
+
+    private const float DropStep = 4;
+
+    /// <summary>How far an NPC's plate may step down: over his figure to his feet, and never less than the head's drop.</summary>
+    private static float DropRoom(Lens lens, BasicRoleHUD hud, Vector2 at) =>
+        MathF.Max(NpcPlateDrop, hud.Target?.Parent is { } body && lens.Project(body, 0) is { } feet ? at.Y - feet.Y : 0);
+
+    /// <summary>The least step down, in steps of a few units, that takes a box off every control and keeps it on the canvas; none within the room given.</summary>
+    private static Vector2? ClearBelow(Engine.UI.Rect box, IReadOnlyList<Engine.UI.Rect> controls, float room)
+    {
+        for (var d = DropStep; d <= room && box.Y - d >= 0; d += DropStep)
+        {
+            if (!ScreenKeepOut.Covers(controls, new Engine.UI.Rect(box.X, box.Y - d, box.Width, box.Height)))
+                return new Vector2(0, -d);
+        }
+        return null;
     }
 
     /// <summary>

@@ -75,7 +75,7 @@ public sealed partial class HUDController : Component
         foreach (var shown in tipList)
         {
             if (IsAlive(shown) && shown.IsUsing && ScreenLayers.Replaces(info, shown.Text))
-                shown.GiveWay();
+                shown.GiveWay(gone: true);
         }
         waiting.Add(new FloatingTip(info, size, color, time));
         ShowWaiting();

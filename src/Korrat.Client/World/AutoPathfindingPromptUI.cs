@@ -54,7 +54,8 @@ public sealed class AutoPathfindingPromptUI : BaseUI
 
     /// <summary>
     /// Stands at its place, or under a banner that lies there (the map's name as a new map is entered, a quest handed
-    /// in), so that both are read.
+    /// in), so that both are read; and always above the hero's head, clear of its name, which would otherwise hide
+    /// under it.
     /// </summary>
     protected override void LateUpdate()
     {
@@ -68,6 +69,8 @@ public sealed class AutoPathfindingPromptUI : BaseUI
             if (banner.Overlaps(box))
                 rect.AnchoredPosition -= new Vector2(0, (box.YMax - banner.Y + BannerGap) / scale);
         }
+        var top = Runtime.Current?.Screen?.CanvasSize.Y ?? Combat.ScreenLayers.Canvas.Y;
+        rect.AnchoredPosition += new Vector2(0, Combat.ScreenLayers.AboveHero(rect.CanvasBounds, Combat.ScreenLayers.HeroBox(), top) / scale);
     }
 
     protected override void OnStart() => m_isDone = false;

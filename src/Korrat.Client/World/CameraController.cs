@@ -250,9 +250,21 @@ public sealed partial class CameraController : Component
         Hor = MathF.Atan2(look.X, look.Y) * 180 / MathF.PI;
     }
 
-    /// <summary>A role's head point: its own marker when it has one.</summary>
-    private static Vector3 HeadOf(Node role) =>
-        role.Name == TargetName ? role.Position : role.Find(TargetName)?.Position ?? role.Position + new Vector3(0, TargetHeight, 0);
+    /// <summary>
+    /// A role's head point: its own marker when it has one. An NPC's model carries none, only the point its name floats
+    /// at over its head; the head point stands at the same share of that height as on a role of the usual size, so that
+    /// a warden twice a man's height is framed as tall as he stands, not as a man's head at his belt.
+    /// </summary>
+    private static Vector3 HeadOf(Node role)
+    {
+        if (role.Name == TargetName)
+            return role.Position;
+        if (role.Find(TargetName) is { } marker)
+            return marker.Position;
+        if (role.Find(Combat.BasicRoleHUD.TitleChild) is { } title && title.Position.Y - role.Position.Y is var over and > Combat.BasicRoleHUD.DefaultTitleHeight)
+            return role.Position + new Vector3(0, over * TargetHeight / Combat.BasicRoleHUD.DefaultTitleHeight, 0);
+        return role.Position + new Vector3(0, TargetHeight, 0);
+    }
 
     public void SetCameraTarget()
     {
@@ -308,8 +320,16 @@ public sealed partial class CameraController : Component
         Dis = MathF.Max(MIN_DIS, Dis);
     }
 
-    /// <summary>The unobstructed distance is the pitch plus 60: 20 looking up at -40, 100 at the reset pitch, 120 at 60.</summary>
-    public void FixDistance() => Dis = IsBlock ? MathF.Min(Dis, Vec + PitchToDistance) : Vec + PitchToDistance;
+    /// <summary>
+    /// The unobstructed distance is the pitch plus 60: 20 looking up at -40, 100 at the reset pitch, 120 at 60. A talk
+    /// framing the NPC and the hero keeps the distance it chose for the pair: put back to the pitch's 90, a tall NPC
+    /// stood out of the top of the picture.
+    /// </summary>
+    public void FixDistance()
+    {
+        var wanted = IsLock && talkHero is not null ? TempDis : Vec + PitchToDistance;
+        Dis = IsBlock ? MathF.Min(Dis, wanted) : wanted;
+    }
 
     /// <summary>The wanted pose, the camera moved toward it by the smoothing factor.</summary>
     public void UpdateTrans() => MoveTo(cameraMoveRPF);
@@ -338,9 +358,26 @@ public sealed partial class CameraController : Component
             Touch(e);
     }
 
+    /// <summary>
+    /// The player's own hero, with its mount and wings, and its pet are drawn with their full models at any distance:
+    /// at the camera's usual distance the hero stands little more than a hundred pixels tall, where the lighter copies
+    /// of what is small on screen would take the sides off its face and trappings.
+    /// </summary>
+    private void KeepOwnWhole()
+    {
+        if (GetComponent<Camera>() is not { } camera)
+            return;
+        camera.DrawnWhole.Clear();
+        if (RoleManager.Instance.Character is { } own)
+            camera.DrawnWhole.Add(own);
+        if (RoleManager.Instance.OwnPet is { } pet)
+            camera.DrawnWhole.Add(pet);
+    }
+
     /// <summary>After every frame's moves: the ground ray unless locked, the distance fix, the move.</summary>
     protected override void LateUpdate()
     {
+        KeepOwnWhole();
         if (!IsFollow)
         {
             ShowAllFaded();

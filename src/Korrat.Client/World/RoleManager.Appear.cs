@@ -48,6 +48,8 @@ public sealed partial class RoleManager
                 CreateMonster(data, entity);
                 break;
             case CreatureType.PET:
+                if (entity.ownType == (int)CreatureType.PLAYER && entity.ownerId == UserData.Instance.Rid)
+                    ownPetId = id;
                 CreateFollower(data, PetModelId(data), "Pet", petMap, c => c.InitPetInfo(id), PetLayer(entity));
                 Features.Pets.PetManager.Instance.GetUIController()?.ResetStaticPetP();
                 break;

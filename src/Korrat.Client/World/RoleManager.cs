@@ -18,9 +18,13 @@ public sealed partial class RoleManager : AbstractSingleton<RoleManager>
     private readonly Dictionary<int, BasicRoleController> playerMap = [];
     private readonly Dictionary<int, BasicRoleController> monsterMap = [];
     private readonly Dictionary<int, BasicRoleController> petMap = [];
+    private int ownPetId;
     private readonly Dictionary<int, BasicRoleController> otherMap = [];
     private readonly Dictionary<int, BasicRoleData> roleDataMap = [];
     private readonly Dictionary<int, List<Node>> creaturePool = [];
+
+    /// <summary>The player's own pet in the world, when it is out.</summary>
+    public Node? OwnPet => petMap.GetValueOrDefault(ownPetId) is { } pet && Node.IsAlive(pet.Node) ? pet.Node : null;
 
     /// <summary>The parent of every role object, the persistent root "/RoleRoot".</summary>
     public Node RoleParent => roleParent is { } p && Node.IsAlive(p) ? p : roleParent = Runtime.Current.Scene.Find("/" + RoleRootName) ?? NewRoot();

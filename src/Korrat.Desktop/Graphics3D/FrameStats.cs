@@ -40,6 +40,9 @@ public sealed class FrameStats
     /// <summary>Triangles of skinned characters that covered no pixel's centre, left out of <see cref="Triangles"/>.</summary>
     public int UnsampledLeftOut { get; set; }
 
+    /// <summary>Triangles of skinned characters hidden whole by nearer characters' solid pieces, left out of <see cref="Triangles"/>.</summary>
+    public int HiddenLeftOut { get; set; }
+
     public int Uploads { get; set; }
 
     /// <summary>
@@ -66,6 +69,7 @@ public sealed class FrameStats
         Culled = 0;
         BackFacesLeftOut = 0;
         UnsampledLeftOut = 0;
+        HiddenLeftOut = 0;
         Uploads = 0;
         Cover.Clear();
     }

@@ -283,6 +283,7 @@ public sealed partial class GlWorldRenderer
         Stats.SkinnedCorners += _skins.Frame.VertexCount;
         Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
         Stats.UnsampledLeftOut += _skins.Frame.Unsampled;
+        Stats.HiddenLeftOut += _skins.Frame.Hidden;
         if (_skins.Frame.MeasureCover)
             _skins.Frame.AddCover(Stats.Cover);
         _skins.Settle();
@@ -438,6 +439,7 @@ public sealed partial class GlWorldRenderer
         Stats.SkinnedCorners += _skins.Frame.VertexCount;
         Stats.BackFacesLeftOut += _skins.Frame.LeftOut;
         Stats.UnsampledLeftOut += _skins.Frame.Unsampled;
+        Stats.HiddenLeftOut += _skins.Frame.Hidden;
         if (_skins.Frame.MeasureCover)
             _skins.Frame.AddCover(Stats.Cover);
     }
@@ -621,7 +623,9 @@ public sealed partial class GlWorldRenderer
                 // The model's height at rest, not the box that leaves room for its reach.
                 var pixels = mesh.Bounds.Size.Y * pixelsPerUnitAtOne / MathF.Max(1, Vector3.Distance(bounds.Center, eye));
                 Pose(skinned, pixels);
-                if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
+                if (camera.DrawsWhole(r.Node))
+                    drawn = mesh;
+                else if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
                     drawn = far;
                 else if (pixels < MiddleMeshPixels && skinned.MiddleMesh is { } middle)
                     drawn = middle;
@@ -651,7 +655,7 @@ public sealed partial class GlWorldRenderer
                     draw = _skins.Frame.NewDraw();
                     Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = draw });
                 }
-                _skins.Frame.AddPiece(draw, skinJob, s, centre);
+                _skins.Frame.AddPiece(draw, skinJob, s, centre, DepthOf(bucket));
             }
         }
         _skinLooks.Clear();
@@ -724,6 +728,14 @@ public sealed partial class GlWorldRenderer
         var nearest = Vector3.Clamp(eye, b.Min, b.Max);
         return Vector3.Distance(nearest, eye);
     }
+
+    /// <summary>How a skinned piece of a bucket stands to the depth: what is solid covers, what is blended over it is only tested.</summary>
+    private static SkinFrame.PieceDepth DepthOf(Bucket bucket) => bucket switch
+    {
+        Bucket.Opaque => SkinFrame.PieceDepth.Covers,
+        Bucket.Additive or Bucket.Transparent or Bucket.Faded => SkinFrame.PieceDepth.Tested,
+        _ => SkinFrame.PieceDepth.Kept,
+    };
 
     private static Bucket BucketOf(Material m) => m.Kind switch
     {

@@ -45,6 +45,16 @@ internal sealed class SkinFrame : IDisposable
     private int[] _sideOrder = new int[64];
     private int[] _jobSides = new int[64];
     private int _unsampled;
+    private PieceDepth[] _rangeDepths = new PieceDepth[256];
+    private readonly CoverGrid _grid = new();
+    private int[] _coverers = new int[64];
+    private float[] _coverKeys = new float[64];
+    private int _covererCount;
+    private Vector3[] _projected = new Vector3[4096];
+    private int _hidden;
+    private readonly Action<int> _projectOne;
+    private readonly Action<int> _layBand;
+    private readonly Action<int> _hideOne;
 
     // The stores above that a crowd grew are made smaller again once it has gone (RecentNeed).
     private RecentNeed _cornerNeed = new(StartCorners);
@@ -108,6 +118,12 @@ internal sealed class SkinFrame : IDisposable
         public int FirstRange;
         public bool Cull;
 
+        /// <summary>How near its nearest piece stands, for the characters that lay the cover of the frame.</summary>
+        public float Distance;
+
+        /// <summary>Where its corners stand on the screen in <see cref="_projected"/>, when it lays cover; -1 when it does not.</summary>
+        public int Projected;
+
         /// <summary>Where the character stands across the screen, and the pixels its box covers; set as it is skinned.</summary>
         public float ScreenX;
         public PixelBox Box;
@@ -115,12 +131,28 @@ internal sealed class SkinFrame : IDisposable
         /// <summary>The pixels its kept triangles cover, solid and added, when <see cref="MeasureCover"/> is on.</summary>
         public Cover Solid;
         public Cover Added;
+
+        /// <summary>The pixels its triangles left out as hidden whole would have covered, when <see cref="MeasureCover"/> is on.</summary>
+        public Cover Hidden;
     }
 
     /// <summary>Triangles kept and the pixels they cover, overlaps counted as often as they are drawn.</summary>
     public record struct Cover(int Triangles, double Pixels)
     {
         public static Cover operator +(Cover a, Cover b) => new(a.Triangles + b.Triangles, a.Pixels + b.Pixels);
+    }
+
+    /// <summary>How a piece stands to the depth of the picture: what it covers, and whether what covers it may leave it out.</summary>
+    public enum PieceDepth : byte
+    {
+        /// <summary>Drawn over what lies behind it: neither covers nor is left out.</summary>
+        Kept,
+
+        /// <summary>Depth tested but writing no depth of its own (added, blended): left out where it is covered whole.</summary>
+        Tested,
+
+        /// <summary>Solid, depth tested and written: covers what lies behind it, and is left out where it is covered whole.</summary>
+        Covers,
     }
 
     /// <summary>A run of indices: where it starts, and how many.</summary>
@@ -209,6 +241,9 @@ internal sealed class SkinFrame : IDisposable
     {
         _skinOne = SkinOne;
         _copyOne = CopyOne;
+        _projectOne = ProjectOne;
+        _layBand = LayBand;
+        _hideOne = HideOne;
     }
 
     public int VertexCount => _vertexCount;
@@ -257,7 +292,7 @@ internal sealed class SkinFrame : IDisposable
             ref readonly var job = ref _jobs[j];
             var name = job.Renderer.Mesh?.Name ?? "";
             var kind = name.Contains('/') ? name[..name.IndexOf('/')] : name;
-            foreach (var (key, cover) in (ReadOnlySpan<(string, Cover)>)[(kind, job.Solid), (kind + " added", job.Added)])
+            foreach (var (key, cover) in (ReadOnlySpan<(string, Cover)>)[(kind, job.Solid), (kind + " added", job.Added), (HiddenKey, job.Hidden)])
             {
                 if (cover.Triangles > 0)
                     sums[key] = sums.GetValueOrDefault(key) + cover;
@@ -265,8 +300,26 @@ internal sealed class SkinFrame : IDisposable
         }
     }
 
+    /// <summary>The sum of <see cref="AddCover"/> that holds what the triangles left out as hidden whole would have covered.</summary>
+    public const string HiddenKey = "hidden";
+
     /// <summary>Triangles of the queued characters left out this frame as covering no pixel's centre, after <see cref="Prepare"/>.</summary>
     public int Unsampled { get; private set; }
+
+    /// <summary>Triangles of the queued characters left out this frame as hidden whole by nearer ones, after <see cref="Prepare"/>.</summary>
+    public int Hidden { get; private set; }
+
+    /// <summary>
+    /// Whether the triangles that nearer characters' solid pieces hide whole are left out (<see cref="CoverGrid"/>),
+    /// with one sample a pixel; on unless <c>KORRAT_HIDDEN_TRIANGLES</c> is 0.
+    /// </summary>
+    public bool LeaveOutHidden { get; set; } = Environment.GetEnvironmentVariable("KORRAT_HIDDEN_TRIANGLES") != "0";
+
+    /// <summary>
+    /// The most solid triangles laid into the cover a frame, nearest characters first: those of the front of a pile,
+    /// which hide the most; laying every character's would cost the drawing thread's wait more than it spares.
+    /// </summary>
+    public int CoverTriangles { get; set; } = 30_000;
 
     /// <summary>
     /// The number of sides that the characters are shared out to, set before <see cref="Prepare"/>: shares of them
@@ -283,6 +336,7 @@ internal sealed class SkinFrame : IDisposable
 
     public void Begin()
     {
+        Array.Clear(_rangeDepths, 0, Math.Min(_rangeCount, _rangeDepths.Length));
         Array.Clear(_jobs, 0, _jobCount);
         _jobCount = 0;
         _vertexCount = 0;
@@ -292,6 +346,7 @@ internal sealed class SkinFrame : IDisposable
         _drawCount = 0;
         LeftOut = 0;
         Unsampled = 0;
+        Hidden = 0;
     }
 
     /// <summary>
@@ -316,6 +371,8 @@ internal sealed class SkinFrame : IDisposable
             FirstIndex = _indexCount,
             FirstRange = _rangeCount,
             Cull = cull,
+            Distance = float.MaxValue,
+            Projected = -1,
         };
         _vertexCount += source.Positions.Length;
         _indexCount += source.Indices.Length;
@@ -333,11 +390,16 @@ internal sealed class SkinFrame : IDisposable
     }
 
     /// <summary>Puts one sub-mesh of a queued character into a draw; a draw's pieces are written nearest first.</summary>
-    public void AddPiece(int draw, int job, int subMesh, float distance)
+    public void AddPiece(int draw, int job, int subMesh, float distance, PieceDepth depth = PieceDepth.Kept)
     {
         if (_pieceCount == _pieces.Length)
             Array.Resize(ref _pieces, _pieces.Length * 2);
         _pieces[_pieceCount++] = new Piece { Draw = draw, Job = job, SubMesh = subMesh, Distance = distance };
+        ref var queued = ref _jobs[job];
+        queued.Distance = MathF.Min(queued.Distance, distance);
+        if (_rangeDepths.Length < _rangeCount)
+            Array.Resize(ref _rangeDepths, Math.Max(_rangeCount, _rangeDepths.Length * 2));
+        _rangeDepths[queued.FirstRange + subMesh] = depth;
     }
 
     /// <summary>A draw's triangles in the index buffer, which name corners of the whole frame; valid after <see cref="Prepare"/>.</summary>
@@ -425,6 +487,8 @@ internal sealed class SkinFrame : IDisposable
         Resize(ref _indices, _indexCount, ref _indexNeed);
         if (_ranges.Length < _rangeCount)
             _ranges = new Range[Math.Max(_rangeCount, _ranges.Length * 2)];
+        if (_rangeDepths.Length < _rangeCount)
+            Array.Resize(ref _rangeDepths, Math.Max(_rangeCount, _rangeDepths.Length * 2));
         if (crew is not null && _vertexCount >= ParallelFrom && _jobCount > 1)
         {
             _crew = crew;
@@ -448,6 +512,13 @@ internal sealed class SkinFrame : IDisposable
             for (var i = 0; i < _jobCount; i++)
                 SkinOne(i);
         }
+        if (LeaveOutHidden && OneSampleAPixel && _jobCount > 1)
+            LeaveOutCovered(crew);
+        if (MeasureCover && OneSampleAPixel)
+        {
+            for (var i = 0; i < _jobCount; i++)
+                MeasureJob(i);
+        }
         _drawnCount = Gather();
         if (crew is not null)
         {
@@ -464,7 +535,161 @@ internal sealed class SkinFrame : IDisposable
         for (var i = 0; i < _rangeCount; i++)
             leftOut -= _ranges[i].Count;
         Unsampled = Interlocked.Exchange(ref _unsampled, 0);
-        LeftOut = leftOut / 3 - Unsampled;
+        Hidden = Interlocked.Exchange(ref _hidden, 0);
+        LeftOut = leftOut / 3 - Unsampled - Hidden;
+    }
+
+    /// <summary>Bands of the cover's rows, laid each by one worker.</summary>
+    private const int CoverBands = 12;
+
+    /// <summary>
+    /// Lays the nearest characters' solid triangles into the cover, then leaves out of every character the triangles
+    /// it hides whole, before the draws are laid out; on the crew's threads when given one.
+    /// </summary>
+    private void LeaveOutCovered(WorkerCrew? crew)
+    {
+        if (_coverKeys.Length < _jobCount)
+        {
+            _coverKeys = new float[Math.Max(_jobCount, _coverKeys.Length * 2)];
+            _coverers = new int[_coverKeys.Length];
+        }
+        for (var j = 0; j < _jobCount; j++)
+        {
+            _coverKeys[j] = _jobs[j].Distance;
+            _coverers[j] = j;
+        }
+        Array.Sort(_coverKeys, _coverers, 0, _jobCount);
+        _covererCount = 0;
+        var laid = 0;
+        var corners = 0;
+        for (var k = 0; k < _jobCount && laid < CoverTriangles; k++)
+        {
+            var j = _coverers[k];
+            var covering = 0;
+            for (var s = 0; s < _jobs[j].Source.SubMeshes.Length; s++)
+            {
+                if (_rangeDepths[_jobs[j].FirstRange + s] == PieceDepth.Covers)
+                    covering += _ranges[_jobs[j].FirstRange + s].Count / 3;
+            }
+            if (covering == 0)
+                continue;
+            _jobs[j].Projected = corners;
+            corners += _jobs[j].Source.Positions.Length;
+            laid += covering;
+            _coverers[_covererCount++] = j;
+        }
+        if (_covererCount == 0)
+            return;
+        if (_projected.Length < corners)
+            _projected = new Vector3[Math.Max(corners, _projected.Length * 2)];
+        _grid.Reset(ViewProjection, Viewport);
+        if (crew is not null)
+        {
+            crew.Run(_covererCount, _projectOne);
+            crew.Run(CoverBands, _layBand);
+            crew.Run(_jobCount, _hideOne);
+        }
+        else
+        {
+            for (var i = 0; i < _covererCount; i++)
+                ProjectOne(i);
+            for (var band = 0; band < CoverBands; band++)
+                LayBand(band);
+            for (var j = 0; j < _jobCount; j++)
+                HideOne(j);
+        }
+        for (var i = 0; i < _covererCount; i++)
+            _jobs[_coverers[i]].Projected = -1;
+    }
+
+    private void ProjectOne(int index)
+    {
+        ref readonly var job = ref _jobs[_coverers[index]];
+        var corners = _vertices.AsSpan(job.First, job.Source.Positions.Length);
+        var to = _projected.AsSpan(job.Projected, corners.Length);
+        for (var i = 0; i < corners.Length; i++)
+            to[i] = _grid.Project(corners[i].Position);
+    }
+
+    /// <summary>Lays every covering triangle's part in one band of the cover's rows, nearest characters first.</summary>
+    private void LayBand(int band)
+    {
+        var rows = _grid.Rows;
+        var first = band * rows / CoverBands;
+        var last = ((band + 1) * rows / CoverBands) - 1;
+        if (last < first)
+            return;
+        var low = first * CoverGrid.Cell + Viewport.Bottom;
+        var high = (last + 1) * CoverGrid.Cell + Viewport.Bottom;
+        for (var k = 0; k < _covererCount; k++)
+        {
+            ref readonly var job = ref _jobs[_coverers[k]];
+            var projected = _projected.AsSpan(job.Projected, job.Source.Positions.Length);
+            for (var s = 0; s < job.Source.SubMeshes.Length; s++)
+            {
+                if (_rangeDepths[job.FirstRange + s] != PieceDepth.Covers)
+                    continue;
+                var range = _ranges[job.FirstRange + s];
+                var indices = _indices.AsSpan(range.Start, range.Count);
+                for (var i = 0; i < indices.Length; i += 3)
+                {
+                    Vector3 a = projected[indices[i]], b = projected[indices[i + 1]], c = projected[indices[i + 2]];
+                    if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < low || MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > high)
+                        continue;
+                    _grid.Lay(a, b, c, first, last);
+                }
+            }
+        }
+    }
+
+    /// <summary>Leaves out of a character's tested pieces the triangles that the cover hides whole.</summary>
+    private void HideOne(int index)
+    {
+        ref readonly var job = ref _jobs[index];
+        var source = job.Source;
+        var corners = _vertices.AsSpan(job.First, source.Positions.Length);
+        Vector3[]? rented = null;
+        Span<Vector3> projected = default;
+        if (job.Projected >= 0)
+            projected = _projected.AsSpan(job.Projected, corners.Length);
+        var hidden = 0;
+        for (var s = 0; s < source.SubMeshes.Length; s++)
+        {
+            if (_rangeDepths[job.FirstRange + s] == PieceDepth.Kept)
+                continue;
+            ref var range = ref _ranges[job.FirstRange + s];
+            if (range.Count == 0)
+                continue;
+            if (projected.IsEmpty)
+            {
+                rented = ArrayPool<Vector3>.Shared.Rent(corners.Length);
+                projected = rented.AsSpan(0, corners.Length);
+                for (var i = 0; i < corners.Length; i++)
+                    projected[i] = _grid.Project(corners[i].Position);
+            }
+            var indices = _indices.AsSpan(range.Start, range.Count);
+            var write = 0;
+            for (var i = 0; i < indices.Length; i += 3)
+            {
+                int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+                if (_grid.Hides(projected[a], projected[b], projected[c]))
+                {
+                    hidden++;
+                    if (MeasureCover)
+                        _jobs[index].Hidden += new Cover(1, new Samples(ViewProjection, Viewport).Area(corners[a].Position, corners[b].Position, corners[c].Position));
+                    continue;
+                }
+                indices[write] = a;
+                indices[write + 1] = b;
+                indices[write + 2] = c;
+                write += 3;
+            }
+            range = range with { Count = write };
+        }
+        if (rented is not null)
+            ArrayPool<Vector3>.Shared.Return(rented);
+        if (hidden > 0)
+            Interlocked.Add(ref _hidden, hidden);
     }
 
     /// <summary>Lays the draws out one after another, each piece's triangles after the nearer ones'; returns the indices in all.</summary>
@@ -595,8 +820,6 @@ internal sealed class SkinFrame : IDisposable
         if (unsampled > 0)
             Interlocked.Add(ref _unsampled, unsampled);
         var ranges = _ranges.AsSpan(job.FirstRange, source.SubMeshes.Length);
-        if (MeasureCover && samples is { } view)
-            MeasureJob(ref _jobs[index], view, output, written);
         var at = 0;
         for (var s = 0; s < ranges.Length; s++)
         {
@@ -605,22 +828,25 @@ internal sealed class SkinFrame : IDisposable
         }
     }
 
-    private void MeasureJob(ref Job job, Samples view, ReadOnlySpan<LitCorner> corners, ReadOnlySpan<int> written)
+    /// <summary>Sums the pixels a character's kept triangles cover, once those hidden whole are left out.</summary>
+    private void MeasureJob(int index)
     {
+        ref var job = ref _jobs[index];
+        var view = new Samples(ViewProjection, Viewport);
         var source = job.Source;
-        var indices = _indices.AsSpan(job.FirstIndex, source.Indices.Length);
-        var at = 0;
-        for (var s = 0; s < written.Length; s++)
+        var corners = _vertices.AsSpan(job.First, source.Positions.Length);
+        for (var s = 0; s < source.SubMeshes.Length; s++)
         {
+            var range = _ranges[job.FirstRange + s];
+            var indices = _indices.AsSpan(range.Start, range.Count);
             var pixels = 0.0;
-            for (var i = at; i < at + written[s]; i += 3)
+            for (var i = 0; i < indices.Length; i += 3)
                 pixels += view.Area(corners[indices[i]].Position, corners[indices[i + 1]].Position, corners[indices[i + 2]].Position);
-            var cover = new Cover(written[s] / 3, pixels);
+            var cover = new Cover(range.Count / 3, pixels);
             if ((job.Renderer.Material ?? source.SubMeshes[s].Material).Kind == MaterialKind.Additive)
                 job.Added += cover;
             else
                 job.Solid += cover;
-            at += source.SubMeshes[s].IndexCount;
         }
     }
 

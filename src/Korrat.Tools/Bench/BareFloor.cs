@@ -24,8 +24,8 @@ internal static class BareFloor
     /// One reading of the floor: the time of each of its frames, in milliseconds, and the median of the skinned
     /// triangles they were filled to (the heroes' idle poses move a few between their copies from frame to frame).
     /// </summary>
-    /// <summary>The skinned triangles drawn, with those left out as covering no pixel's centre.</summary>
-    private static int Filled(GlWorldRenderer renderer) => renderer.Stats.SkinnedTriangles + renderer.Stats.UnsampledLeftOut;
+    /// <summary>The skinned triangles drawn, with those left out as covering no pixel's centre or as hidden whole by nearer ones.</summary>
+    private static int Filled(GlWorldRenderer renderer) => renderer.Stats.SkinnedTriangles + renderer.Stats.UnsampledLeftOut + renderer.Stats.HiddenLeftOut;
 
     /// <param name="cover">Also tells where the floor's pixels go (<see cref="PixelCover"/>), after its measured frames.</param>
     public static (List<double> Frames, int Triangles) Measure(BenchSession game, string name, int frames, int warmup, string? shot = null, bool cover = false)

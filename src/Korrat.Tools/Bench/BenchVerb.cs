@@ -198,6 +198,7 @@ public sealed class BenchVerb : IVerb
         var parts = new FramePartsLog();
         var fades = new List<double>(Frames);
         var unsampled = new List<double>(Frames);
+        var hidden = new List<double>(Frames);
         for (var i = 0; i < Frames; i++)
         {
             crowd.Tick();
@@ -205,6 +206,7 @@ public sealed class BenchVerb : IVerb
             parts.Add(game.Host);
             drawn.Add(renderer?.Stats.SkinnedTriangles ?? 0);
             unsampled.Add(renderer?.Stats.UnsampledLeftOut ?? 0);
+            hidden.Add(renderer?.Stats.HiddenLeftOut ?? 0);
             fades.Add(CameraManager.Instance.CameraC?.FadeMilliseconds ?? 0);
         }
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
@@ -215,7 +217,7 @@ public sealed class BenchVerb : IVerb
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"# {name} stands {spreadBefore:0} units from the middle of its square on average as its frames begin and {crowd.AverageDistance():0} as they end; "
             + $"skinned triangles {drawn.Take(tenth).Average():0} a frame over its first tenth and {drawn.TakeLast(tenth).Average():0} over its last, "
-            + $"and {unsampled.Average():0} a frame left out as covering no pixel's centre"));
+            + $"and {unsampled.Average():0} a frame left out as covering no pixel's centre and {hidden.Average():0} as hidden whole by nearer characters"));
         var p95 = Figures.Percentile(frames, 0.95);
         figures.Add($"{name}_frame_p95_ms", p95);
         figures.Add($"{name}_frame_median_ms", Figures.Median(frames));
@@ -265,6 +267,7 @@ public sealed class BenchVerb : IVerb
             figures.Add("crowd_skinned_corners", renderer.Stats.SkinnedCorners);
             figures.Add("crowd_back_faces_left_out", renderer.Stats.BackFacesLeftOut);
             figures.Add("crowd_unsampled_left_out", renderer.Stats.UnsampledLeftOut);
+            figures.Add("crowd_hidden_left_out", renderer.Stats.HiddenLeftOut);
             figures.Add("crowd_world_cpu_ms", Figures.Median(cpu));
             figures.Add("crowd_skin_ms", Figures.Median(skin));
         }

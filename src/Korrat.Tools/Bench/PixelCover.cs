@@ -34,10 +34,12 @@ internal static class PixelCover
         {
             renderer.MeasureCover = false;
         }
+        var hidden = sums.Remove(SkinFrame.HiddenKey, out var left) ? left : default;
         var all = sums.Values.Aggregate(default(SkinFrame.Cover), (a, b) => a + b);
         var kinds = string.Join(", ", sums.OrderByDescending(p => p.Value.Pixels)
             .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value.Triangles / CoverFrames} triangles {p.Value.Pixels / CoverFrames / 1e6:0.00} M")));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"# {name} characters cover {all.Pixels / CoverFrames / 1e6:0.00} M pixels a frame with {all.Triangles / CoverFrames} triangles kept ({window.PixelSize.Width * window.PixelSize.Height / 1e6:0.00} M in the window): {kinds}"));
+            $"# {name} characters cover {all.Pixels / CoverFrames / 1e6:0.00} M pixels a frame with {all.Triangles / CoverFrames} triangles kept ({window.PixelSize.Width * window.PixelSize.Height / 1e6:0.00} M in the window): {kinds}; "
+            + $"{hidden.Triangles / CoverFrames} triangles left out as hidden whole by nearer characters would have covered {hidden.Pixels / CoverFrames / 1e6:0.00} M more"));
     }
 }

@@ -13,15 +13,27 @@ namespace Korrat.Tools.Drive;
 /// over the world (tips, notices and banners, numbers, verdicts, battle boards), of the hero's name and figure and of
 /// the open windows with their buttons and texts; and it adds to "SCRIPT.overlaps" beside the pictures each place where
 /// a floating layer lies on the hero's name or figure, a name, the target frame, a button of the main screen, a window's
-/// button or text, or another floating layer. Boxes are canvas units with y down, as on a picture of 1200 x 675.
+/// body, button or text, or another floating layer, and where one runs out of the screen, cut by its edge. Boxes are canvas units with y down, as on a picture of 1200 x 675.
 /// <c>./dev overlaps</c> sums the records.
 /// </summary>
 public static class ShotOverlaps
 {
     public const string Extension = ".overlaps", LayersExtension = ".layers";
 
-    /// <summary>A part fainter than this is no longer read: a tip fading out, a number at its end.</summary>
+    /// <summary>A part fainter than this is no longer read: a window's text fading out.</summary>
     public const float Faint = 0.3f;
+
+    /// <summary>
+    /// A floating layer fainter than this no longer hides what is under it: a tip fading out still covers the line under
+    /// it well below the strength at which it is read itself.
+    /// </summary>
+    public const float FaintCover = 0.1f;
+
+    /// <summary>How deep in from a window's edges its body starts: its frame, which a tip along the screen's edge may touch.</summary>
+    public const float WindowFrame = 12;
+
+    /// <summary>The kind of the screen's own box: a floating layer that runs out of it is read cut.</summary>
+    public const string Edge = "edge";
 
     /// <summary>How far two boxes must run into each other, both ways, to count: a touching edge does not.</summary>
     public const float Least = 3;
@@ -72,7 +84,8 @@ public static class ShotOverlaps
     }
 
     /// <summary>
-    /// The overlaps among the layers: each floating layer over the hero's name, a window's button or text, another
+    /// The overlaps among the layers: each floating layer cut by the screen's edge, over a window's body inside its frame
+    /// (a verdict but in its own window), over the hero's name, a window's button or text, another
     /// floating layer (numbers among themselves excepted, as a burst of them is read apart by their rise), the hero's
     /// figure (but a number, which rises from the hero struck), a name (numbers), the target frame and the main
     /// screen's buttons.
@@ -88,7 +101,15 @@ public static class ShotOverlaps
             for (var j = 0; j < layers.Count; j++)
             {
                 var under = layers[j];
-                if (i == j || !Counts(over.Kind, under.Kind) || !Meet(over.Box, under.Box))
+                if (i == j || !Counts(over.Kind, under.Kind))
+                    continue;
+                if (under.Kind == Edge)
+                {
+                    if (!Inside(over.Box, under.Box))
+                        found.Add(new Overlap(over, under));
+                    continue;
+                }
+                if (!Meet(over.Box, under.Kind == "window" ? Body(under.Box) : under.Box))
                     continue;
                 // Two floating layers meet once, not twice; and what is drawn under a window is not over it.
                 if (Floating.Contains(under.Kind) ? j < i && Floating.Contains(over.Kind) : over.Order < under.Order)
@@ -108,7 +129,9 @@ public static class ShotOverlaps
 
     private static bool Counts(string over, string under) => under switch
     {
-        "hero-name" or "window-button" or "window-text" => true,
+        "hero-name" or "window-button" or "window-text" or Edge => true,
+        // A verdict stands in its own result window by design.
+        "window" => over != "verdict",
         "hero-figure" => over != "number",
         "name" or "frame" => over is "number" or "tip",
         "button" => over is "number" or "tip" or "notice" or "banner",
@@ -117,11 +140,17 @@ public static class ShotOverlaps
     };
 
     /// <summary>
-    /// Whether an overlap is one the screen must never show: a floating layer over the hero's name, a window's button
-    /// or text, or another floating layer. The others (the hero's figure, a name, the target frame, a button of the
+    /// Whether an overlap is one the screen must never show: a floating layer cut by the screen's edge, over the hero's
+    /// name, a window's body, button or text, or another floating layer. The others (the hero's figure, a name, the target frame, a button of the
     /// main screen) are told beside them.
     /// </summary>
-    public static bool Required(string underKind) => underKind is "hero-name" or "window-button" or "window-text" || Floating.Contains(underKind);
+    public static bool Required(string underKind) => underKind is "hero-name" or "window-button" or "window-text" or "window" or Edge || Floating.Contains(underKind);
+
+    /// <summary>A window's body: its box less its frame.</summary>
+    private static Rect Body(Rect window) =>
+        window.Width > 2 * WindowFrame && window.Height > 2 * WindowFrame
+            ? new Rect(window.X + WindowFrame, window.Y + WindowFrame, window.Width - 2 * WindowFrame, window.Height - 2 * WindowFrame)
+            : window;
 
     private static bool Near(Rect a, Rect b) => Math.Abs(a.X - b.X) <= 4 && Math.Abs(a.Y - b.Y) <= 4 && Math.Abs(a.Width - b.Width) <= 8 && Math.Abs(a.Height - b.Height) <= 8;
 
@@ -147,6 +176,7 @@ public static class ShotOverlaps
                 layers.Add(new Layer(kind, text, new Rect(box.X, height - box.YMax, box.Width, box.Height), turn));
         }
 
+        layers.Add(new Layer(Edge, "", screen, -1));
         var floating = new HashSet<Node>();
         var roots = Runtime.Current?.Scene.Roots ?? [];
         foreach (var root in roots)
@@ -163,19 +193,19 @@ public static class ShotOverlaps
                 if (kind is null)
                     continue;
                 floating.Add(node);
-                if (Drawn(node) is { } drawn)
+                if (Drawn(node, FaintCover) is { } drawn)
                     Add(kind, drawn.Text, drawn.Box, node);
             }
         }
         foreach (var verdict in ScreenLayers.VerdictNodes())
         {
             floating.Add(verdict);
-            if (Drawn(verdict) is { } drawn)
+            if (Drawn(verdict, FaintCover) is { } drawn)
                 Add("verdict", drawn.Text, drawn.Box, verdict);
         }
         foreach (var banner in BasicTip.BannerNodes())
         {
-            if (floating.Add(banner) && Drawn(banner) is { } drawn)
+            if (floating.Add(banner) && Drawn(banner, FaintCover) is { } drawn)
                 Add("banner", drawn.Text, drawn.Box, banner);
         }
         foreach (var board in ScreenLayers.Boards())
@@ -272,16 +302,16 @@ public static class ShotOverlaps
         return false;
     }
 
-    private static bool Shown(Node node) => node.ActiveInHierarchy && !node.IsDestroyed && CanvasGroup.AlphaOf(node) >= Faint;
+    private static bool Shown(Node node, float faint = Faint) => node.ActiveInHierarchy && !node.IsDestroyed && CanvasGroup.AlphaOf(node) >= faint;
 
-    /// <summary>What a floating layer draws, as the union of its readable pictures and texts, clipped by its masks.</summary>
-    private static (string Text, Rect Box)? Drawn(Node node)
+    /// <summary>What a floating layer draws, as the union of its pictures and texts no fainter than given, clipped by its masks.</summary>
+    private static (string Text, Rect Box)? Drawn(Node node, float faint = Faint)
     {
         var (min, max) = (new System.Numerics.Vector2(float.MaxValue), new System.Numerics.Vector2(float.MinValue));
         var text = new StringBuilder();
         foreach (var part in node.SelfAndDescendants())
         {
-            if (!Shown(part) || part.GetComponent<Graphic>() is not { Enabled: true } graphic || graphic.Color.A * CanvasGroup.AlphaOf(part) < Faint)
+            if (!Shown(part, faint) || part.GetComponent<Graphic>() is not { Enabled: true } graphic || graphic.Color.A * CanvasGroup.AlphaOf(part) < faint)
                 continue;
             Rect? box = graphic is Label label ? string.IsNullOrWhiteSpace(label.PlainText) ? null : Ink(label) : graphic.RectTransform.CanvasBounds;
             if (graphic is Label shown && !string.IsNullOrWhiteSpace(shown.PlainText))

@@ -22,6 +22,8 @@ public sealed class MapArrivalGallery : IGallerySource
 
     private const string Skylines = "maps skyline";
 
+    private const string Rests = "maps rest";
+
     /// <summary>
     /// The swipe up that lifts the follow camera's view to the skyline, in swipe steps of a few degrees as a finger
     /// gives them: from the reset pitch of 40 to 12, where the ranges that close a map rise over its edge.
@@ -57,6 +59,10 @@ public sealed class MapArrivalGallery : IGallerySource
                     skyline = false;
                     yield return new GalleryPage($"map {key} skyline", Skylines, () => Swiped(MapViewStage.Show(content, mapId, view.At, view.Facing)));
                     yield return new GalleryPage($"map {key} skyline back", Skylines, () => Swiped(MapViewStage.Show(content, mapId, view.At, view.Facing + 180)));
+                    // At rest, as he turns round and as he turns to the nearest of the walls that close the map.
+                    var bounds = MapReader.Load(Path.Combine(content, MapCheck.Folder, key + MapReader.Extension)).Bounds;
+                    yield return new GalleryPage($"map {key} rest back", Rests, () => MapViewStage.Show(content, mapId, view.At, view.Facing + 180));
+                    yield return new GalleryPage($"map {key} rest wall", Rests, () => MapViewStage.Show(content, mapId, view.At, NearestEdge(bounds, view.At)));
                 }
             }
             var file = Path.Combine(content, MapCheck.Folder, key + MapReader.Extension);
@@ -71,6 +77,16 @@ public sealed class MapArrivalGallery : IGallerySource
                     () => MapViewStage.Show(content, mapId, bridge.Position - along * (BridgeReach * bridge.Scale), bridge.Yaw));
             }
         }
+    }
+
+    /// <summary>The yaw that faces the nearest edge of the bounds from a point.</summary>
+    private static float NearestEdge(MapBounds bounds, Vector3 at)
+    {
+        (float Inset, float Yaw)[] sides =
+        [
+            (bounds.MaxZ - at.Z, 0), (bounds.MaxX - at.X, 90), (at.Z - bounds.MinZ, 180), (at.X - bounds.MinX, 270),
+        ];
+        return sides.MinBy(s => s.Inset).Yaw;
     }
 
     /// <summary>The camera swiped up as a player swipes it, then settled where it wants to be.</summary>

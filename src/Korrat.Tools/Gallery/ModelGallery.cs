@@ -54,6 +54,17 @@ public sealed class ModelGallery : IGallerySource
     /// <summary>The height of the heads of the heroes and the townsfolk, in the game's lengths.</summary>
     private const float HeadHeight = 18.5f;
 
+    /// <summary>A hero's height in the game's lengths, and the share of the picture's height it takes at play.</summary>
+    private const float HeroHeight = 20;
+
+    private const float PlayShare = 0.16f;
+
+    /// <summary>How far the game's camera looks down on the hero at play, in degrees.</summary>
+    private const float PlayPitch = 40;
+
+    /// <summary>The room across for one model seen at play.</summary>
+    private const float PlayCell = 24;
+
     /// <summary>The townsfolk whose faces are set side by side: the men of the valley and the town, then the rest.</summary>
     private static readonly (string Name, string[] Npcs)[] FaceRows =
     [
@@ -71,6 +82,10 @@ public sealed class ModelGallery : IGallerySource
         yield return new GalleryPage("faces heroes", "faces", () => Faces([.. AvatarManager.PlayerOrids.Select(o => Hero(o))]));
         foreach (var (name, npcs) in FaceRows)
             yield return new GalleryPage($"faces {name}", "faces", () => Faces([.. npcs.Select(Creature)]));
+        yield return new GalleryPage("faces heroes at play", "faces", () => AtPlay([.. AvatarManager.PlayerOrids.Select(o => Hero(o))], FaceYaw));
+        yield return new GalleryPage("faces heroes at play behind", "faces", () => AtPlay([.. AvatarManager.PlayerOrids.Select(o => Hero(o))], 0));
+        foreach (var (name, npcs) in FaceRows)
+            yield return new GalleryPage($"faces {name} at play", "faces", () => AtPlay([.. npcs.Select(Creature)], FaceYaw));
         foreach (var kind in PetKinds)
             yield return new GalleryPage($"pet grades {kind}", "faces", () => Lineup([.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))], PetYaw, 0, 1.1f));
         foreach (var group in creatures.Chunk(6))
@@ -196,6 +211,30 @@ public sealed class ModelGallery : IGallerySource
             }
         }
         FaceAlike(placed, Look(placed.Count * FaceCell, FaceCell * 0.6f, HeadHeight), FaceYaw);
+    }
+
+    /// <summary>
+    /// Models side by side as small as the game's camera shows a hero at play, about a sixth of the picture's height, and
+    /// seen from as high: whether a face still reads as eyes, brows and a mouth, and hair as locks and a knot.
+    /// </summary>
+    internal static void AtPlay(IReadOnlyList<Node?> models, float yaw)
+    {
+        var placed = models.OfType<Node>().ToList();
+        for (var i = 0; i < placed.Count; i++)
+        {
+            Place(placed[i], new Vector3((i - (placed.Count - 1) / 2f) * PlayCell, 0, 0));
+            if (placed[i].GetComponentInChildren<Animator>() is { } animator && animator.Has(AvatarManager.StandNormal))
+                animator.Play(AvatarManager.StandNormal);
+        }
+        var half = FieldOfView / 2 * MathF.PI / 180;
+        var distance = HeroHeight / (PlayShare * 2 * MathF.Tan(half));
+        var from = Look(placed.Count * PlayCell, HeroHeight, HeroHeight / 2);
+        FaceAlike(placed, from, yaw);
+        if (Runtime.Current.Scene.FindByName("MainCamera") is not { } camera)
+            return;
+        var pitch = PlayPitch * MathF.PI / 180;
+        camera.LocalPosition = new Vector3(0, HeroHeight / 2 + distance * MathF.Sin(pitch), -distance * MathF.Cos(pitch));
+        camera.LocalRotation = Euler.FromEuler(PlayPitch, 0, 0);
     }
 
     /// <summary>One row a clip, each row the same model posed at evenly spaced moments from start to end.</summary>

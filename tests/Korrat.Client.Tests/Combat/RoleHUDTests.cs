@@ -172,6 +172,71 @@ public sealed class RoleHUDTests : IDisposable
         Assert.Equal((1f, 0f), (npc.Alpha, own.Alpha));
     }
 
+    /// <summary>
+    /// A role standing just under the main screen's top rows of buttons: a monster's name there would lie on a button
+    /// and goes, but an NPC's plate, which the player clicks to talk to him, steps down over his head clear of the
+    /// buttons and shows.
+    /// </summary>
+    [Fact]
+    public void An_npcs_plate_under_the_top_buttons_steps_down_clear_of_them_where_a_monsters_name_goes()
+    {
+        var hero = RoleManager.Instance.Character!;
+        _world.Appear(WorldTestGame.Monster(501, hero.Position), WorldTestGame.Monster(502, hero.Position));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(502) is { IsDisable: false }));
+        var (npc, monster) = (HUD.GetRoleHUD(501)!, HUD.GetRoleHUD(502)!);
+        npc.InitData(npc.CacheTGo!, npc.Target!, 501, CreatureType.NPC, "巧儿");
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        var behind = camera.Position - camera.Forward * 50;
+        var covered = 0;
+        for (var across = -10; across <= 40; across += 5)
+        {
+            var spot = camera.Position + camera.Forward * 100 + camera.Right * across + camera.Up * 26;
+            (monster.Target!.Position, npc.Target!.Position) = (spot, behind);
+            _world.Game.Frames(2);
+            if (monster.Alpha == 0)
+                covered++;
+            (monster.Target.Position, npc.Target.Position) = (behind, spot);
+            _world.Game.Frames(2);
+            var box = npc.ScreenBox();
+            Assert.Equal(1f, npc.Alpha);
+            Assert.False(ScreenKeepOut.Covers(ScreenKeepOut.Controls, box), $"the plate at {box} lies on a control");
+        }
+        Assert.True(covered > 0, "no spot lay under a button");
+    }
+
+    /// <summary>
+    /// The own pet's two lines, its master's and its name, float just over the top of its figure, not at a man's title
+    /// height over the hero's body beside it.
+    /// </summary>
+    [Fact]
+    public void A_pets_lines_float_just_over_its_own_figure()
+    {
+        var hero = RoleManager.Instance.Character!;
+        _world.Appear(new AoiEntity
+        {
+            type = (int)CreatureType.PET,
+            id = 801,
+            originId = 3001,
+            petQuality = 2,
+            name = "云鹤",
+            masterName = UserData.Instance.NickName,
+            ownType = (int)CreatureType.PLAYER,
+            ownerId = WorldTestGame.Rid,
+            level = 1,
+            HP = 100,
+            maxHP = 100,
+            status = (int)CreatureStatus.STAND_NORMAL,
+            pos = new Position { x = hero.Position.X + 10, y = hero.Position.Y, z = hero.Position.Z },
+        });
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(801) is not null && RoleManager.Instance.GetRole(CreatureType.PET, 801) is not null));
+        var pet = RoleManager.Instance.GetRole(CreatureType.PET, 801)!.Node;
+        var top = pet.SelfAndDescendants().Select(n => n.GetComponent<Engine.World.Renderer>()).OfType<Engine.World.Renderer>()
+            .Select(r => r.PlacedBounds).Where(b => !b.IsEmpty).Max(b => b.Max.Y) - pet.Position.Y;
+        var over = HUD.GetRoleHUD(801)!.Target!.Position.Y - pet.Position.Y;
+        Assert.True(top < BasicRoleHUD.DefaultTitleHeight - 5, $"the pet's figure stands {top} high");
+        Assert.InRange(over, top, top + BasicRoleHUD.PetTitleRoom + 0.5f);
+    }
+
     [Fact]
     public void Of_name_boxes_that_overlap_or_stand_closer_than_the_gap_only_the_nearest_shows_across_grid_cells()
     {

@@ -4,6 +4,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Client.UI.Game;
+using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 
@@ -163,6 +164,28 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.Equal(["最大生命+960"], ShownTips());
     }
 
+    [Fact]
+    public void Attribute_lists_set_aside_by_a_verdict_come_back_one_at_a_time()
+    {
+        // An arena win's levels bring a list for each: set aside by the verdict, they come back after it as they came,
+        // lists still, and the one-list rule holds for them.
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+138\n战斗力+525");
+        HUDManager.Instance.ShowTip("最大生命+1656\n生命+1656\n物理攻击+180\n战斗力+782");
+        _game.Frames(2);
+        var verdict = new Node("Verdict", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        verdict.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 160);
+        ScreenLayers.Verdict(verdict);
+        _game.Frames(2);
+        verdict.Destroy();
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _game.Frames(1);
+            Assert.True(ShownTips().Count(t => t.Contains("最大生命", StringComparison.Ordinal)) <= 1, $"frame {frame}: {string.Join(" | ", ShownTips())}");
+        }
+        Assert.Single(ShownTips(), t => t.Contains("最大生命", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("设置自动挂机功能:关闭", "设置自动挂机功能:开启", true)]
     [InlineData("设置自动挂机功能：关闭", "设置自动挂机功能：开启", true)]
@@ -231,6 +254,155 @@ public sealed class ScreenLayersTests : IDisposable
             Assert.False(tip.PillBox!.Value.Overlaps(HeroInTheMiddle), $"{tip.Text} at {tip.PillBox} lies on the hero at {HeroInTheMiddle}");
         Assert.False(tips[0].PillBox!.Value.Overlaps(tips[1].PillBox!.Value), "the two tips lie one on the other");
     }
+
+    [Theory]
+    [InlineData(262)] // the name's top just under the pill's place: it would hide under the pill
+    [InlineData(240)] // standing higher, the pill's place on its head
+    [InlineData(420)] // standing low, clear of the pill's place: the pill keeps it
+    public void The_walking_pill_stands_above_the_heros_head_and_name_never_on_them(float nameTop)
+    {
+        ScreenLayers.HeroStandsAt = Drawn(560, nameTop, 80, 170);
+        BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
+        _game.Frames(2);
+
+        var pill = BaseUIManager.Instance.GetUIObject(EnumUIType.AutoPathfindingPrompt)!.GetComponent<RectTransform>()!.CanvasBounds;
+        var hero = ScreenLayers.HeroStandsAt!.Value;
+        Assert.False(pill.Overlaps(hero), $"the pill at {pill} lies on the hero at {hero}");
+        Assert.True(pill.YMax <= Screen.YMax - ScreenLayers.Edge, $"the pill at {pill} runs into the screen's top");
+        if (nameTop > 300)
+            Assert.Equal(Screen.Center.Y + AutoPathfindingPromptUI.Place.Y, pill.Center.Y, 0.5f);
+    }
+
+    [Fact]
+    public void Tips_that_come_with_the_maps_banner_over_the_middle_keep_off_the_hero_under_it()
+    {
+        // Home after an arena win: the win's tip and its attribute lists come as the town's name shows over the middle.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        HUDManager.Instance.ShowMapTip(1000);
+        _game.Frames(2);
+        HUDManager.Instance.ShowTip("竞技场挑战成功");
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+138\n物理防御+120\n战斗力+525");
+        _game.Frames(3);
+
+        var banner = UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find("Map_Tip")!.GetComponent<RectTransform>()!.CanvasBounds;
+        var tips = UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>().Where(t => t.IsUsing).ToList();
+        Assert.Equal(2, tips.Count);
+        foreach (var tip in tips)
+        {
+            var pill = tip.PillBox!.Value;
+            Assert.False(pill.Overlaps(HeroInTheMiddle), $"{tip.Text} at {pill} lies on the hero at {HeroInTheMiddle}");
+            Assert.False(pill.Overlaps(banner), $"{tip.Text} at {pill} lies on the banner at {banner}");
+            Assert.True(Screen.Contains(pill.Min) && Screen.Contains(pill.Max), $"{tip.Text} at {pill} is cut by the screen's edge");
+        }
+        Assert.False(tips[0].PillBox!.Value.Overlaps(tips[1].PillBox!.Value), "the two tips lie one on the other");
+    }
+
+    [Theory]
+    [InlineData(true)] // the first kill's strip still fading in the banners' band
+    [InlineData(false)]
+    public void Tips_by_the_hero_when_a_window_opens_over_them_show_again_beside_it_one_by_one_never_on_it_or_each_other(bool strip)
+    {
+        // The realm's half hour brings the boss back, a challenger to the tower, and the elder's blessing window at once.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        if (strip)
+            HUDManager.Instance.ShowSpecialTip("首杀");
+        HUDManager.Instance.ShowTip("脱离战斗");
+        _game.Frames(3);
+        HUDManager.Instance.ShowTip("山魈王重现翠微山道,诸位侠士速去讨伐!");
+        HUDManager.Instance.ShowTip("萧疏影前来挑战你的守护");
+        _game.Frames(1);
+        var window = OpenWindow(new Vector2(480, 300));
+
+        var read = new HashSet<string>();
+        for (var frame = 0; frame < 240; frame++)
+        {
+            _game.Frames(1);
+            var drawn = DrawnTips();
+            foreach (var (text, pill) in drawn)
+            {
+                Assert.False(pill.Overlaps(window), $"frame {frame}: {text} at {pill} lies on the window at {window}");
+                Assert.False(pill.Overlaps(HeroInTheMiddle) && !window.Contains(HeroInTheMiddle.Center), $"frame {frame}: {text} at {pill} lies on the hero");
+                read.Add(text);
+            }
+            for (var i = 0; i < drawn.Count; i++)
+            {
+                for (var j = i + 1; j < drawn.Count; j++)
+                    Assert.False(drawn[i].Pill.Overlaps(drawn[j].Pill), $"frame {frame}: {drawn[i].Text} at {drawn[i].Pill} and {drawn[j].Text} at {drawn[j].Pill} lie one on the other");
+            }
+        }
+        Assert.Contains("山魈王重现翠微山道,诸位侠士速去讨伐!", read);
+        Assert.Contains("萧疏影前来挑战你的守护", read);
+    }
+
+    [Fact]
+    public void The_first_kills_notice_and_the_tips_under_the_heros_feet_keep_off_the_first_kill_strip()
+    {
+        // A hero standing tall on the screen has its tips under its feet, where the first kill's strip comes out.
+        ScreenLayers.HeroStandsAt = Drawn(560, 20, 80, 430);
+        HUDManager.Instance.ShowTip("进入战斗");
+        _game.Frames(3);
+        HUDManager.Instance.ShowTip("山魈王已被本服侠士首次击杀!");
+        HUDManager.Instance.ShowSpecialTip("首杀");
+
+        var read = new HashSet<string>();
+        for (var frame = 0; frame < 180; frame++)
+        {
+            _game.Frames(1);
+            // The strip grows and fades out over a second.
+            var strip = UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find(ScreenLayers.BannerNames.Special)?.GetComponent<RectTransform>()?.CanvasBounds;
+            Assert.True(strip is not null || frame > 0, "the strip shows");
+            var drawn = DrawnTips();
+            foreach (var (text, pill) in drawn)
+            {
+                Assert.False(strip is { } on && pill.Overlaps(on), $"frame {frame}: {text} at {pill} lies on the strip at {strip}");
+                Assert.False(pill.Overlaps(ScreenLayers.HeroStandsAt!.Value), $"frame {frame}: {text} at {pill} lies on the hero");
+                read.Add(text);
+            }
+            Assert.False(drawn.Count == 2 && drawn[0].Pill.Overlaps(drawn[1].Pill), $"frame {frame}: the two tips lie one on the other");
+        }
+        Assert.Contains("山魈王已被本服侠士首次击杀!", read);
+    }
+
+    [Fact]
+    public void In_a_talk_a_tip_stands_over_the_heros_head_on_the_shade_and_is_read()
+    {
+        // The talk dims the whole screen with a shade of its own and stands its window along the bottom.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        var talk = new Node("TalkPop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        var shade = talk.AddComponent<RectTransform>();
+        shade.Stretch(0, 0, 0, 0);
+        talk.AddComponent<Image>().Style = "dim";
+        var line = new Node("Down_B", talk).AddComponent<RectTransform>();
+        (line.AnchoredPosition, line.SizeDelta) = (new Vector2(0, -250), new Vector2(1120, 136));
+        line.Node.AddComponent<Image>().Style = "dialog";
+        line.Node.AddComponent<Button>();
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+
+        HUDManager.Instance.ShowTip("接受任务");
+        _game.Frames(30);
+
+        var (text, pill) = Assert.Single(DrawnTips());
+        Assert.Equal("接受任务", text);
+        Assert.True(pill.Y >= HeroInTheMiddle.YMax, $"the tip at {pill} stands over the hero's head at {HeroInTheMiddle}");
+        Assert.False(pill.Overlaps(line.CanvasBounds), $"the tip at {pill} lies on the talk's line");
+    }
+
+    /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>
+    private Rect OpenWindow(Vector2 size)
+    {
+        var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        var rect = window.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        window.AddComponent<Image>().Style = "dialog";
+        window.AddComponent<Window>();
+        return new Rect(Screen.Center - size / 2, size);
+    }
+
+    /// <summary>The tips drawn now, leaving or not, that still cover what lies under them, with their pills.</summary>
+    private static List<(string Text, Rect Pill)> DrawnTips() =>
+        [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>()
+            .Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f && t.Node.GetComponent<Image>() is { } image && image.RectTransform.CanvasBounds.Width > 0)
+            .Select(t => (t.Text, t.Node.GetComponent<Image>()!.RectTransform.CanvasBounds))];
 
     private static List<string> ShownTips() =>
         [.. (HUDManager.Instance.GetUIController()!.TipParent?.Children ?? []).Select(n => n.GetComponent<BasicTip>()).OfType<BasicTip>().Where(t => t.IsUsing).Select(t => t.Text)];

@@ -116,6 +116,27 @@ public sealed partial class PetPanelTests : IDisposable
         Assert.Equal(27, Features.Tutorials.TutorialManager.GetUIPop()?.TutorialId);
     }
 
+    /// <summary>
+    /// The panel opens on a hatched egg with no pet yet, so no lesson can be done; the pet taken from the egg stands at
+    /// rest, and sending it out is taught then, with the panel still open.
+    /// </summary>
+    [Fact]
+    public void A_pet_taken_from_its_egg_with_the_panel_open_brings_the_lesson_to_send_it_out()
+    {
+        PetInfo.Instance.ClearData();
+        PetManager.Instance.MSG_GET_ALLPET_DATA(Bytes(new PetSystemData()));
+        UserData.Instance.Level = 26;
+        Features.Tutorials.TutorialManager.Instance.UpdateRegistList();
+        PetManager.Instance.MSG_PET_HATCH(Bytes(new PetHatchData { orderIndex = 1, eggId = 3010011, time = 0 }));
+        Open();
+        _game.Frames(5);
+        Assert.Null(Features.Tutorials.TutorialManager.GetUIPop());
+
+        PetManager.Instance.MSG_PET_TAKEOUT(Bytes(new sPetTakeout { orderIndex = 1, pet = Wire(9, "云鹤", quality: 2, level: 1) }));
+        _game.Frames(5);
+        Assert.Equal(17, Features.Tutorials.TutorialManager.GetUIPop()?.TutorialId);
+    }
+
     [Fact]
     public void Below_level_five_the_panel_stays_shut_with_its_tip()
     {

@@ -111,6 +111,31 @@ public sealed class QuestPanelTests : QuestFixture
         Assert.Equal(opened ? [] : [TaskUtil.NoGuildTip], HUDManager.Instance.Shown.Skip(before).Select(t => t.Info));
     }
 
+    /// <summary>
+    /// The panel's go pressed while auto-fight runs, as among the monsters of a hunt just done: the panel closes and
+    /// the walk to the NPC sets out at once, auto-fight switched off, rather than the press only switching it off and
+    /// the hero standing struck with nothing under way.
+    /// </summary>
+    [Fact]
+    public void The_panels_go_during_auto_fight_walks_at_the_first_press()
+    {
+        EnterMap(1000, Info.GetTaskGoal_Pos(Info.GetTaskGoalIdList(100002)[0]));
+        Info.MainMissionIndex = 1;
+        Features.AutoFight.CharacterAgent.Current!.SetAgentEnable(true);
+        var pop = OpenPanel();
+        pop.ShowPanel(UI_Task_PanelType.ZhuXian);
+        Game.Frames(2);
+
+        pop.Btn_MainTask();
+        Game.Frames(3);
+
+        Assert.Null(Manager.GetUIPop());
+        Assert.False(Features.AutoFight.CharacterAgent.Current!.IsAgentEnable);
+        Assert.True(Client.World.PathfindingManager.Instance.IsPathfinding, "no walk set out");
+        var giver = Info.GetMainTask_Get_NPCID();
+        AssertWalkingBeside(TaskWorld.GetNPCMapId(giver), TaskWorld.GetNPCPosition(giver));
+    }
+
     [Fact]
     public void Choosing_a_shorter_chapter_keeps_the_choice_inside_it()
     {

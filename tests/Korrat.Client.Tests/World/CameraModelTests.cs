@@ -109,23 +109,28 @@ public sealed class CameraModelTests : IDisposable
 
     /// <summary>
     /// A talk frames the NPC and the hero both, from the NPC's front side of the line between them: each stands whole
-    /// within the sides of the picture and above its lower third, where the talk's box lies, however they stand.
+    /// within the sides of the picture and above its lower third, where the talk's box lies, however they stand. A
+    /// warden of twice a man's height, whose model marks only where his name floats over his helmet, is framed from his
+    /// feet to that point.
     /// </summary>
     [Theory]
-    [InlineData(200f, 40f)]
-    [InlineData(20f, 25f)]
-    [InlineData(110f, 70f)]
-    public void A_talk_frames_the_npc_and_the_hero_above_the_box(float npcYaw, float apart)
+    [InlineData(200f, 40f, 0f)]
+    [InlineData(20f, 25f, 0f)]
+    [InlineData(110f, 70f, 0f)]
+    [InlineData(200f, 40f, 53f)]
+    [InlineData(20f, 30f, 53f)]
+    public void A_talk_frames_the_npc_and_the_hero_above_the_box(float npcYaw, float apart, float titleOnly)
     {
         _camera.InitCamera(_target);
         var lens = _camera.Node.GetComponent<Engine.World.Camera>() ?? _camera.Node.AddComponent<Engine.World.Camera>();
         var npc = new Node("NPC") { Position = _player.Position + new Vector3(apart, 0, 0), EulerAngles = new Vector3(0, npcYaw, 0) };
-        new Node(CameraController.TargetName, npc) { LocalPosition = new Vector3(0, 20, 0) };
+        var top = titleOnly > 0 ? titleOnly : 20;
+        new Node(titleOnly > 0 ? Client.Combat.BasicRoleHUD.TitleChild : CameraController.TargetName, npc) { LocalPosition = new Vector3(0, top, 0) };
 
         _camera.SetTalkTarget(npc, _player);
         _game.Frames(200);
 
-        foreach (var (who, feet, head) in new[] { ("NPC", npc.Position, npc.Position + new Vector3(0, 20, 0)), ("hero", _player.Position, _target.Position) })
+        foreach (var (who, feet, head) in new[] { ("NPC", npc.Position, npc.Position + new Vector3(0, top, 0)), ("hero", _player.Position, _target.Position) })
         {
             foreach (var point in new[] { feet, head })
             {
@@ -136,6 +141,43 @@ public sealed class CameraModelTests : IDisposable
         var front = Vector3.Transform(Vector3.UnitZ, npc.Rotation);
         Assert.True(Vector3.Dot(_camera.Node.Position - npc.Position, front) > 0, "the camera stands behind the NPC");
         _camera.SetCameraTarget();
+    }
+
+    /// <summary>
+    /// Every NPC's own figure, from the smallest villager to the valley's warden, in a talk with the hero at the spot a
+    /// walk brings him to: its feet and the top of its figure stand within the picture's sides and above the talk's box,
+    /// and none fills more than two thirds of the picture's height.
+    /// </summary>
+    [Fact]
+    public void Every_npcs_figure_is_framed_whole_above_the_talks_box()
+    {
+        var table = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ClientGame.ProjectContent, "tables", "packages", "npc.json")))!.AsObject();
+        var models = table.Select(row => row.Value!["orid"]!.GetValue<int>()).Distinct().ToList();
+        var lens = _camera.Node.GetComponent<Engine.World.Camera>() ?? _camera.Node.AddComponent<Engine.World.Camera>();
+        var faults = new List<string>();
+        foreach (var orid in models)
+        {
+            var npc = RoleManager.LoadRolePrefab(orid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (npc is null)
+            {
+                faults.Add($"{orid}: no model");
+                continue;
+            }
+            npc.Position = _player.Position + new Vector3(NPCInfo.STAND_DIS, 0, 0);
+            npc.EulerAngles = new Vector3(0, 250, 0);
+            _camera.InitCamera(_target);
+            _camera.SetTalkTarget(npc, _player);
+            _game.Frames(120);
+            var top = npc.SelfAndDescendants().Select(n => n.GetComponent<Renderer>()).OfType<Renderer>()
+                .Select(r => r.PlacedBounds).Where(b => !b.IsEmpty).Max(b => b.Max.Y);
+            var (feet, head) = (lens.WorldToViewportPoint(npc.Position), lens.WorldToViewportPoint(npc.Position with { Y = top }));
+            if (!(feet.Z > 0 && head.Z > 0 && feet.X is > 0.02f and < 0.98f && feet.Y > 0.3f && head.Y < 0.98f && head.Y - feet.Y < 0.67f))
+                faults.Add($"{orid}: feet seen at {feet}, top at {head}");
+            _camera.SetCameraTarget();
+            npc.Destroy();
+            _game.Frames(1);
+        }
+        Assert.Empty(faults);
     }
 
     /// <summary>The reset button brings back pitch 40 and distance 100 behind the player, however the camera was turned.</summary>

@@ -70,4 +70,23 @@ public sealed class CameraTests : EngineTest
         camera.SetLayerCullDistance(10, 5000);
         Assert.Equal(900, camera.CullDistanceOf(10));
     }
+
+    /// <summary>The player's own hero keeps its full model at any size on screen: what stands under it does, the players beside it do not.</summary>
+    [Fact]
+    public void Draws_whole_what_stands_under_the_followed_roots_only()
+    {
+        var camera = MakeCamera(CameraProjection.Perspective);
+        var own = new Node("Own");
+        var wing = new Node("Wing", new Node("Role", new Node("Mount", own)));
+        var pet = new Node("Pet");
+        var other = new Node("Other");
+        var othersWing = new Node("Wing", other);
+        Assert.False(camera.DrawsWhole(wing), "nothing is drawn whole before the camera follows anyone");
+        camera.DrawnWhole.AddRange([own, pet]);
+        Assert.True(camera.DrawsWhole(own));
+        Assert.True(camera.DrawsWhole(wing));
+        Assert.True(camera.DrawsWhole(pet));
+        Assert.False(camera.DrawsWhole(other));
+        Assert.False(camera.DrawsWhole(othersWing));
+    }
 }

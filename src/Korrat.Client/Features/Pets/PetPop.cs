@@ -140,6 +140,7 @@ public sealed partial class PetPop : BaseUI
                 break;
         }
         RefreshShownTab();
+        Tutorials.TutorialHooks.OfferPanelTutorials(EnumUIType.Pet);
     }
 
     /// <summary>Redraws the shown tab without touching its choices.</summary>

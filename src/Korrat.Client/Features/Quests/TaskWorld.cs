@@ -35,9 +35,28 @@ public static class TaskWorld
             HUDManager.Instance.ShowTip(NoCrossMapTip);
             return false;
         }
+        // A walk request finding auto-fight or the approach on only switches it off and drops the walk, so that a
+        // second request walks. A quest's walk comes from one press (the panel's go, a talk's accept) that then
+        // closes its window: dropped, it left the hero standing among the monsters with nothing under way. The
+        // automation is switched off first, and the walk sets out at once.
+        StopFightAutomation();
         var roles = RoleManager.Instance;
         roles.PlayAction_Run();
         roles.DoPathFinding(mapId, point, NavMeshMoveType.Other_ClickRoleOrMission, arrived);
+        return true;
+    }
+
+    /// <summary>Switches off the automatic target search or the auto-fight agent; true when one was on.</summary>
+    public static bool StopFightAutomation()
+    {
+        if (RoleManager.Instance.RoleC is { IsAutoSearch: true } role)
+        {
+            role.IsAutoSearch = false;
+            return true;
+        }
+        if (Features.AutoFight.CharacterAgent.Current is not { IsAgentEnable: true } agent)
+            return false;
+        agent.SetAgentEnable(false);
         return true;
     }
 

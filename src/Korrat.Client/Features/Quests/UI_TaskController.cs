@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
-using Korrat.Client.Features.AutoFight;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
@@ -274,26 +273,12 @@ public sealed class UI_TaskController : Component
     {
         if (RoleInfo.Instance.IsAnyKeyDown)
             return;
-        if (StopFightAutomation())
+        if (TaskWorld.StopFightAutomation())
         {
             HUDManager.Instance.ShowTip(FightingTip);
             return;
         }
         if (World.PathfindingManager.CheckCanPFCrossMap(TaskWorld.CurrentMapId))
             TaskUtil.SearchOrSubmitTask(taskUid);
-    }
-
-    /// <summary>Switches off the automatic target search or the auto-fight agent; true when one was on.</summary>
-    private static bool StopFightAutomation()
-    {
-        if (RoleManager.Instance.RoleC is { IsAutoSearch: true } role)
-        {
-            role.IsAutoSearch = false;
-            return true;
-        }
-        if (!(CharacterAgent.Current?.IsAgentEnable ?? false))
-            return false;
-        CharacterAgent.Current?.SetAgentEnable(false);
-        return true;
     }
 }

@@ -107,6 +107,17 @@ public static class TutorialHooks
             manager.BeginTutorailGuide(id);
     }
 
+    /// <summary>
+    /// What an open panel shows has changed (a pet taken from its egg, sent out or called back): the first of its
+    /// lessons that has become doable starts, unless a lesson already shows. A lesson starts when its condition turns
+    /// true, not only when the panel opens.
+    /// </summary>
+    public static void OfferPanelTutorials(EnumUIType type)
+    {
+        if (TutorialManager.GetUIPop() is null && BaseUIManager.Instance.IsInDictUIs(type))
+            OnPanelOpened(type);
+    }
+
     /// <summary>A step shown at its control: a press on the control ends the step, when this step ends so.</summary>
     public static void WatchStep(int tutorialId, int step, Node? target)
     {

@@ -65,6 +65,26 @@ public sealed partial class Camera : Component, IRegistered
     /// </summary>
     public SeeThrough? Window { get; set; }
 
+    /// <summary>
+    /// The roots whose models this camera draws with their full meshes whatever their size on screen: the player it
+    /// follows, with its mount and wings under it, and its pet. The player looks at them more than at anything else,
+    /// so the lighter copies a renderer draws for what is small on screen are never used for them.
+    /// </summary>
+    public List<Node> DrawnWhole { get; } = [];
+
+    /// <summary>Whether the node is one of <see cref="DrawnWhole"/> or stands under one.</summary>
+    public bool DrawsWhole(Node node)
+    {
+        if (DrawnWhole.Count == 0)
+            return false;
+        for (var at = node; at is not null; at = at.Parent)
+        {
+            if (DrawnWhole.Contains(at))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The part of the window or target drawn into, from the bottom left, in 0..1.</summary>
     public ViewportRect Rect { get; set; } = ViewportRect.Full;
 

@@ -91,7 +91,7 @@ public static partial class MapBuilder
             for (var i = 0; i <= terrain.Columns; i++)
             {
                 var p = terrain.GridPoint(i, j);
-                colours[j * (terrain.Columns + 1) + i] = terrain.GroundColour(p.X, p.Z, p.Y);
+                colours[j * (terrain.Columns + 1) + i] = terrain.GroundColour(p.X, p.Z, p.Y, terrain.Steepness(i, j));
             }
         }
         var builder = new MeshBuilder();

@@ -88,8 +88,11 @@ public sealed record MapGround
     public IReadOnlyList<MapFlat> Flats { get; init; } = [];
 }
 
-/// <summary>The ground climbs by <see cref="Height"/> between <see cref="From"/> and <see cref="To"/> units inside the edge.</summary>
-public sealed record MapRise(float From, float To, float Height);
+/// <summary>
+/// The ground climbs by <see cref="Height"/> between <see cref="From"/> and <see cref="To"/> units inside the edge:
+/// smoothly, or with <see cref="Ledges"/> above 0 in that many steep faces, each topped by a ledge, as stepped cliffs.
+/// </summary>
+public sealed record MapRise(float From, float To, float Height, int Ledges = 0);
 
 public sealed record MapHill(float X, float Z, float Height, float Radius);
 
@@ -234,6 +237,9 @@ public sealed record MapTheme(
     /// </summary>
     public Vector4 Patch { get; init; } = Colour.Hex("#B8AA78");
 
+    /// <summary>The bare rock of a cliff's face, laid where the ground stands steeper than a walker can climb.</summary>
+    public Vector4 Rock { get; init; } = Colour.Hex("#93A89A");
+
     /// <summary>The light, fog and sky that the renderer draws this map under.</summary>
     public WorldLighting Lighting => WorldLighting.Valley with
     {
@@ -259,6 +265,7 @@ public sealed record MapTheme(
     public static readonly MapTheme Bamboo = Jade with
     {
         Name = "bamboo",
+        Rock = Colour.Hex("#6A8676"),
         GroundLow = Colour.Hex("#2A7A50"),
         GroundHigh = Colour.Hex("#6FB25A"),
         GroundShade = Colour.Hex("#185A48"),
@@ -275,6 +282,7 @@ public sealed record MapTheme(
     public static readonly MapTheme Snow = Jade with
     {
         Name = "snow",
+        Rock = Colour.Hex("#7A889E"),
         GroundLow = Colour.Hex("#C6D4E2"),
         GroundHigh = Colour.Hex("#F4F8FC"),
         GroundShade = Colour.Hex("#8EA6C0"),
@@ -299,6 +307,7 @@ public sealed record MapTheme(
     public static readonly MapTheme Sand = Jade with
     {
         Name = "sand",
+        Rock = Colour.Hex("#B8643C"),
         GroundLow = Colour.Hex("#D09A58"),
         GroundHigh = Colour.Hex("#F0D090"),
         GroundShade = Colour.Hex("#A8623A"),
@@ -323,6 +332,7 @@ public sealed record MapTheme(
     public static readonly MapTheme Marsh = Jade with
     {
         Name = "marsh",
+        Rock = Colour.Hex("#56665A"),
         GroundLow = Colour.Hex("#3A5844"),
         GroundHigh = Colour.Hex("#7A9262"),
         GroundShade = Colour.Hex("#24382E"),
@@ -348,6 +358,7 @@ public sealed record MapTheme(
     public static readonly MapTheme Ruins = Jade with
     {
         Name = "ruins",
+        Rock = Colour.Hex("#8C8468"),
         GroundLow = Colour.Hex("#5A7A4C"),
         GroundHigh = Colour.Hex("#A6B070"),
         GroundShade = Colour.Hex("#4A5040"),
@@ -367,6 +378,7 @@ public sealed record MapTheme(
     public static readonly MapTheme Slate = Jade with
     {
         Name = "slate",
+        Rock = Colour.Hex("#788A88"),
         GroundLow = Colour.Hex("#4A7866"),
         GroundHigh = Colour.Hex("#9CBA8C"),
         GroundShade = Colour.Hex("#36564E"),
@@ -379,6 +391,7 @@ public sealed record MapTheme(
     public static readonly MapTheme Amber = Jade with
     {
         Name = "amber",
+        Rock = Colour.Hex("#8E7448"),
         GroundLow = Colour.Hex("#8A7A3C"),
         GroundHigh = Colour.Hex("#D2B45E"),
         GroundShade = Colour.Hex("#5E4A2A"),

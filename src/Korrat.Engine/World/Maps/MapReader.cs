@@ -164,7 +164,11 @@ public static partial class MapReader
                     ground = ground with { NoiseAmplitude = item.Number(1, "amplitude"), NoiseWavelength = item.Positive(2, "wavelength", 60) };
                     break;
                 case "rise":
-                    var rise = new MapRise(item.Number(1, "from"), item.Number(2, "to"), item.Number(3, "height"));
+                    item.OnlyOptions(4, ("ledges", 1));
+                    var ledges = item.Option("ledges", 0);
+                    if (ledges < 0 || ledges != MathF.Floor(ledges))
+                        item.Fault("rise: \"ledges\" is a whole number, 0 or more");
+                    var rise = new MapRise(item.Number(1, "from"), item.Number(2, "to"), item.Number(3, "height"), (int)Math.Max(0, ledges));
                     if (rise.From <= rise.To)
                         item.Fault("rise: \"from\" is the farther distance from the edge and must exceed \"to\"");
                     ground = ground with { Rise = rise };

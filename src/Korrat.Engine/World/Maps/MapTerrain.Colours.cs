@@ -7,11 +7,15 @@ public sealed partial class MapTerrain
     /// <summary>How far the ground beside a path is paled by it, in units.</summary>
     private const float PathGlow = 12;
 
+    /// <summary>Ground steeper than this (height over run, about 40 degrees) begins to show its rock.</summary>
+    private const float CliffSteepness = 0.85f;
+
     /// <summary>
     /// The ground's colour at a point: patches of the theme's two greens and of its third tone, paler beside paths,
-    /// darker up the valley's walls and sandy at the waterline. The drawn ground and the minimap both take their colour from here.
+    /// darker up the valley's walls, sandy at the waterline and bare rock where it stands as steep as a cliff
+    /// (<paramref name="steepness"/>, height over run). The drawn ground and the minimap both take their colour from here.
     /// </summary>
-    public Vector4 GroundColour(float x, float z, float y)
+    public Vector4 GroundColour(float x, float z, float y, float steepness = 0)
     {
         var theme = Map.Theme;
         var patches = Noise.Value(x * 0.026f + 3, z * 0.031f) * 0.7f + Noise.Value(x * 0.09f, z * 0.09f) * 0.3f;
@@ -26,6 +30,13 @@ public sealed partial class MapTerrain
         c = Colour.Mix(c, pale, 0.55f * (1 - Noise.SmoothStep(0, PathGlow, PathDistance(x, z))));
         if (Map.Ground.Rise is { Height: > 0 } rise)
             c = Colour.Mix(c, theme.GroundShade, 0.5f * Noise.SmoothStep(0, rise.Height, y - Map.Ground.Height));
+        if (steepness > CliffSteepness)
+        {
+            // Flutes: upright streaks of paler and darker rock down the face, with a faint band across it.
+            var flutes = Noise.Value(x * 0.11f + z * 0.11f, y * 0.03f) * 0.8f + Noise.Value(y * 0.2f, x * 0.02f - z * 0.02f) * 0.2f;
+            var rock = Colour.Mix(Colour.Scale(theme.Rock, 1.14f), Colour.Mix(theme.Rock, theme.GroundShade, 0.4f), Noise.SmoothStep(0.25f, 0.75f, flutes));
+            c = Colour.Mix(c, rock, Noise.SmoothStep(CliffSteepness, CliffSteepness * 1.6f, steepness));
+        }
         var (_, water) = WaterDistance(x, z);
         if (water is not null)
             c = Colour.Mix(c, Colour.Mix(theme.Path, theme.Stone, 0.2f), Noise.SmoothStep(water.Level + 1.5f, water.Level - 0.5f, y));

@@ -22,6 +22,15 @@ public sealed partial class MapTerrain
     private const float PathBucket = 40;
 
     private readonly float[] _heights;
+
+    /// <summary>
+    /// Where the props that stand on the ground with a footprint stand, and where the follow camera sits at a born point
+    /// or a gate (a clearing): a stepped rise keeps its cliffs off them.
+    /// </summary>
+    private readonly Vector2[] _steady;
+
+    /// <summary>How far a stepped rise keeps its cliffs from a prop with a footprint, and from a path's middle.</summary>
+    private const float CliffClearance = 26;
     private readonly List<List<Vector2>> _pathCurves;
     private readonly List<(Vector2 A, Vector2 B, float Half)>[] _pathBuckets;
     private readonly int _bucketColumns;
@@ -39,6 +48,7 @@ public sealed partial class MapTerrain
         _bucketColumns = Math.Max(1, (int)MathF.Ceiling(bounds.Width / PathBucket));
         _bucketRows = Math.Max(1, (int)MathF.Ceiling(bounds.Depth / PathBucket));
         _pathBuckets = BucketPaths();
+        _steady = [.. map.Props.Where(p => p.Footprint != MapFootprint.None).Select(p => new Vector2(p.X, p.Z)), .. map.Clearings.Select(c => new Vector2(c.X, c.Z))];
         _heights = new float[(Columns + 1) * (Rows + 1)];
         for (var j = 0; j <= Rows; j++)
         {
@@ -63,6 +73,22 @@ public sealed partial class MapTerrain
 
     public Vector3 GridPoint(int column, int row) =>
         new(Map.Bounds.MinX + column * CellX, _heights[row * (Columns + 1) + column], Map.Bounds.MinZ + row * CellZ);
+
+    /// <summary>The steepest rise or fall from a grid point to the points beside it, as height over run.</summary>
+    public float Steepness(int column, int row)
+    {
+        var here = _heights[row * (Columns + 1) + column];
+        var steepest = 0f;
+        if (column > 0)
+            steepest = MathF.Max(steepest, MathF.Abs(_heights[row * (Columns + 1) + column - 1] - here) / CellX);
+        if (column < Columns)
+            steepest = MathF.Max(steepest, MathF.Abs(_heights[row * (Columns + 1) + column + 1] - here) / CellX);
+        if (row > 0)
+            steepest = MathF.Max(steepest, MathF.Abs(_heights[(row - 1) * (Columns + 1) + column] - here) / CellZ);
+        if (row < Rows)
+            steepest = MathF.Max(steepest, MathF.Abs(_heights[(row + 1) * (Columns + 1) + column] - here) / CellZ);
+        return steepest;
+    }
 
     /// <summary>The ground's triangles: grid points row by row, two triangles per cell facing up.</summary>
     public (Vector3[] Positions, int[] Indices) Triangles()
@@ -201,6 +227,43 @@ public sealed partial class MapTerrain
         return (best, found);
     }
 
+    /// <summary>
+    /// How far up the rise a point stands, 0 at its foot to 1 at its top. A stepped rise climbs each step in a steep
+    /// face over the first part of its run and lies nearly level on the ledge above. The cliffs stand in stretches
+    /// along the edge with grassy slopes between, keep off the foot of the rise, off every path, off what stands there with a footprint and off the clearings where the camera sits, so that the walks
+    /// up the valley's walls stay open; and their faces wander in and out, so that they read as cliffs and not as
+    /// terraces drawn with a rule.
+    /// </summary>
+    private static float RiseShape(MapRise rise, float x, float z, float inset, float clearance)
+    {
+        var smooth = Geometry2D.SmoothStep(rise.From, rise.To, inset);
+        if (rise.Ledges <= 0)
+            return smooth;
+        var cliffs = Geometry2D.SmoothStep(0.12f, 0.3f, smooth)
+            * Geometry2D.SmoothStep(0.32f, 0.46f, Noise.Value(x * 0.007f + 31, z * 0.007f + 17))
+            * Geometry2D.SmoothStep(8, CliffClearance, clearance);
+        if (cliffs <= 0)
+            return smooth;
+        var run = rise.From - rise.To;
+        var wander = (Noise.Value(x * 0.017f + 3, z * 0.017f + 11) - 0.5f) * 0.5f * run / rise.Ledges;
+        var t = Math.Clamp((rise.From - inset + wander) / run, 0, 1);
+        var u = t * rise.Ledges;
+        var step = MathF.Min(MathF.Floor(u), rise.Ledges - 1);
+        var stepped = 0.85f * (step + Geometry2D.SmoothStep(0, LedgeFace, u - step)) / rise.Ledges + 0.15f * t;
+        return smooth + (stepped - smooth) * cliffs;
+    }
+
+    private float SteadyDistance(float x, float z)
+    {
+        var nearest = float.MaxValue;
+        foreach (var p in _steady)
+            nearest = MathF.Min(nearest, Vector2.Distance(p, new Vector2(x, z)));
+        return nearest;
+    }
+
+    /// <summary>The part of each step's run that its face takes; the rest is its ledge.</summary>
+    private const float LedgeFace = 0.3f;
+
     /// <summary>The designed height before it is sampled onto the grid.</summary>
     private float ShapeHeight(float x, float z)
     {
@@ -210,7 +273,8 @@ public sealed partial class MapTerrain
         if (ground.Rise is { } rise)
         {
             var inset = Map.Bounds.Inset(x, z);
-            height += rise.Height * Geometry2D.SmoothStep(rise.From, rise.To, inset) * (0.6f + 0.8f * Noise.Value(x * 0.011f + 7, z * 0.011f));
+            var clear = MathF.Min(PathDistance(x, z), rise.Ledges > 0 ? SteadyDistance(x, z) : float.MaxValue);
+            height += rise.Height * RiseShape(rise, x, z, inset, clear) * (0.6f + 0.8f * Noise.Value(x * 0.011f + 7, z * 0.011f));
         }
         foreach (var hill in ground.Hills)
         {

@@ -36,6 +36,8 @@ public sealed class MapReaderTests : EngineTest
     [InlineData("bounds 0 0 10 10\nfar range 500 5 scale 0", 2, "scale must be above 0")]
     [InlineData("bounds 0 0 10 10\nfar range 500 5 block 3", 2, "block")]
     [InlineData("bounds 0 0 10 10\nground\n  patches 1.5", 3, "between 0 and 1")]
+    [InlineData("bounds 0 0 10 10\nground\n  rise 8 2 5 ledges 1.5", 3, "whole number")]
+    [InlineData("bounds 0 0 10 10\nground\n  rise 8 2 5 steps 2", 3, "unknown option \"steps\"")]
     public void A_fault_is_reported_with_its_line(string text, int line, string message)
     {
         var (_, problems) = MapReader.TryRead("test.map", text);
@@ -113,5 +115,29 @@ public sealed class MapReaderTests : EngineTest
         Assert.Equal(9, terrain.HeightAt(-150, 10), 0.01f);
         // Beyond its band the hill keeps its shape.
         Assert.True(terrain.HeightAt(60, 130) > 6);
+    }
+
+    [Fact]
+    public void A_stepped_rise_stands_in_rock_faced_cliffs_and_keeps_them_off_its_paths_and_buildings()
+    {
+        const string Walls = "map 1 t\nbounds -200 -200 200 200\nground\n  cell 5\n  noise 0 40\n  rise 120 10 40{0}\n"
+            + "path up 16\n  0 0   0 200\nprop house -150 0 box 20 20\n";
+        var smooth = new MapTerrain(MapReader.Read("smooth.map", string.Format(Walls, "")));
+        var stepped = new MapTerrain(MapReader.Read("stepped.map", string.Format(Walls, " ledges 3")));
+
+        // Cliffs: somewhere on the walls the ground stands steeper than a walker climbs, where the smooth rise never does.
+        static float Steepest(MapTerrain t) => Enumerable.Range(0, t.Columns + 1)
+            .SelectMany(i => Enumerable.Range(0, t.Rows + 1).Select(j => t.Steepness(i, j))).Max();
+        Assert.True(Steepest(smooth) < 1, $"the smooth rise climbs at most 45 degrees, not {Steepest(smooth)}");
+        Assert.True(Steepest(stepped) > 1.5f, "a stepped rise has cliffs");
+
+        // The walk up the path and the house's foot keep the smooth rise's heights; the valley floor is untouched.
+        foreach (var (x, z) in new[] { (0f, 150f), (0f, 185f), (-150f, 0f), (-146f, 4f), (0f, 0f), (40f, -30f) })
+            Assert.Equal(smooth.HeightAt(x, z), stepped.HeightAt(x, z), 0.01f);
+        // Its faces are bare rock, its ledges and the floor keep the ground's colours.
+        var theme = MapTheme.Jade;
+        var face = stepped.GroundColour(0, 0, 0, 2);
+        Assert.True(Vector4.Distance(face, theme.Rock) < Vector4.Distance(face, theme.GroundHigh));
+        Assert.Equal(stepped.GroundColour(5, 5, 0), stepped.GroundColour(5, 5, 0, 0.3f));
     }
 }
