@@ -82,6 +82,9 @@ public sealed class BasicFightTip : Component, IStackedFightTip
 
     public bool IsUsing { get; private set; }
 
+    /// <summary>Whether it is the number of a blow the hero neither dealt nor took.</summary>
+    public bool Bystander { get; set; }
+
     public Node? Target { get; private set; }
 
     public Vector2 StartAt { get; private set; }

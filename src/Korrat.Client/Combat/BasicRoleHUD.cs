@@ -24,6 +24,12 @@ public sealed partial class BasicRoleHUD : Component
 
     public const string TitleChild = "title";
 
+    /// <summary>
+    /// How far over the top of a pet's figure its name and its master's line float, world units. A pet is the size of
+    /// a crane or a fox: at a man's title height its lines stood over the hero's body, far above the pet.
+    /// </summary>
+    public const float PetTitleRoom = 3;
+
     /// <summary>Room the name plate leaves on either side of a monster's or an NPC's name, canvas units.</summary>
     public const float PlateMargin = 9;
 
@@ -240,7 +246,7 @@ public sealed partial class BasicRoleHUD : Component
     {
         if (BRC is null)
             return;
-        Target = FindTarget(BRC.Node);
+        Target = FindTarget(BRC.Node, HUDType == CreatureType.PET);
         if (BRC.RoleData is not { } data)
             return;
         nameT?.Color = Color.White;
@@ -339,12 +345,32 @@ public sealed partial class BasicRoleHUD : Component
 
     protected override void OnDestroy() => ClearData();
 
-    /// <summary>The role's "title" child, made at the usual height on a role whose model has none.</summary>
-    private static Node? FindTarget(Node? root)
+    /// <summary>
+    /// The role's "title" child, made on a role whose model has none: at the usual height, or just over the top of its
+    /// figure for one whose size its model decides (a pet).
+    /// </summary>
+    private static Node? FindTarget(Node? root, bool overFigure = false)
     {
         if (root is null || !Node.IsAlive(root))
             return null;
-        return root.Find(TitleChild) ?? new Node(TitleChild, root) { LocalPosition = new Vector3(0, DefaultTitleHeight, 0) };
+        if (root.Find(TitleChild) is { } title)
+            return title;
+        var height = overFigure && FigureTop(root) is { } top ? top + PetTitleRoom : DefaultTitleHeight;
+        return new Node(TitleChild, root) { LocalPosition = new Vector3(0, height, 0) };
+    }
+
+    /// <summary>The top of a role's drawn figure over its feet, in the role's own units; none without a drawn part.</summary>
+    private static float? FigureTop(Node root)
+    {
+        float? top = null;
+        foreach (var node in root.SelfAndDescendants())
+        {
+            if (node.GetComponent<Engine.World.Renderer>() is { } r && r.PlacedBounds is { IsEmpty: false } bounds)
+                top = MathF.Max(top ?? float.MinValue, bounds.Max.Y);
+        }
+        if (top is not { } y || !Matrix4x4.Invert(root.WorldMatrix, out var toLocal))
+            return null;
+        return Vector3.Transform(root.Position with { Y = y }, toLocal).Y;
     }
 
     internal void Attach(Node TGo)

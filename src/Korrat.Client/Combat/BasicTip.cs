@@ -36,6 +36,12 @@ public sealed class BasicTip : Component
     /// <summary>The space between two stacked tips.</summary>
     public const float Gap = 4;
 
+    /// <summary>
+    /// The space between a window (or a banner) and the first tip of its band: more than between two tips, so a tip under
+    /// a notice as the death window reads as the next line, not as the window's own foot.
+    /// </summary>
+    public const float WindowGap = 12;
+
     /// <summary>How quickly a tip that has reached a panel kept clear fades out where it stands.</summary>
     public const float LeaveSeconds = 0.15f;
 
@@ -154,9 +160,12 @@ public sealed class BasicTip : Component
     public float SecondsLeft => IsUsing ? Math.Max(0, showTime - (Time.Now - shownAt)) : 0;
 
     /// <summary>The tip as it was asked for, to show again for the rest of its time.</summary>
-    public FloatingTip Remaining => new(Text, (int)(text?.FontSize ?? HUDManager.DefaultSize), text?.Color ?? Color.White, SecondsLeft);
+    public FloatingTip Remaining => new(asked, (int)(text?.FontSize ?? HUDManager.DefaultSize), text?.Color ?? Color.White, SecondsLeft);
 
     public string Text => text?.Text ?? "";
+
+    /// <summary>The text as it was asked for, before a list was laid out in rows: what shows again is read as it came.</summary>
+    private string asked = "";
 
     /// <summary>The tip's pill on the canvas while it shows; none once it has left.</summary>
     public Rect? PillBox => IsUsing && image is not null && Node.ActiveInHierarchy ? image.RectTransform.CanvasBounds : null;
@@ -177,6 +186,7 @@ public sealed class BasicTip : Component
         Node.SetActive(true);
         IsUsing = true;
         Tweens.Kill(Node);
+        asked = info;
         if (text is not null)
         {
             text.Text = info;
@@ -319,30 +329,57 @@ public sealed class BasicTip : Component
 
     /// <summary>
     /// A banner that came out over the tip sends it to the band under (or over) the banner for the rest of its time,
-    /// rather than out of sight.
+    /// rather than out of sight: a tip rising up the middle, and one in a band by a window or the hero that the banner
+    /// lands on (the first kill's strip as the kill's notice comes), which would otherwise fade on the strip.
     /// </summary>
     private bool MoveClearOfBanner()
     {
-        if (lane is not (Lane.Column or Lane.Side) || !OnBanner())
+        if (lane == Lane.Edge || moving >= MostMoves || !OnBanner())
             return false;
         var height = Height;
+        var (was, wasX, wasY) = (lane, x, baseY);
         (lane, x, baseY, var width, _) = Choose(height);
+        if (was is Lane.Above or Lane.Below && (lane, x, baseY) == (was, wasX, wasY))
+            return false;
         width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
         image?.RectTransform.SizeDelta = new Vector2(width, height);
         risenBeforeMove += risen;
         risen = 0;
         tip!.AnchoredPosition = new Vector2(x, Y);
-        Push(height);
+        Moved(height);
         return true;
     }
 
     /// <summary>
-    /// The hero came to stand under a tip in its band by the hero (the camera settling as a map is entered after a
-    /// fight): the tip moves to the band by the hero where it stands now, rather than stay over its name and figure.
+    /// How deep a move sets off others: a tip moved clear pushes the tips in its way, which may move clear in turn. Each
+    /// lands clear of what sent it, so a chain ends by itself; the bound keeps a frame finite all the same.
+    /// </summary>
+    private static int moving;
+
+    private const int MostMoves = 8;
+
+    /// <summary>Pushes the tips in the way of one just moved, counting the depth of the chain.</summary>
+    private void Moved(float height)
+    {
+        moving++;
+        try
+        {
+            Push(height);
+        }
+        finally
+        {
+            moving--;
+        }
+    }
+
+    /// <summary>
+    /// The hero came to stand under a tip in its band by the hero, a window or a banner (the camera settling as a map
+    /// is entered after a fight): the tip moves to the band where it stands clear of the hero now, rather than stay
+    /// over its name and figure.
     /// </summary>
     private bool MoveClearOfHero()
     {
-        if (lane is not (Lane.Above or Lane.Below) || (byHero ? ScreenLayers.HeroBox() : HeroInView()) is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
+        if (lane is not (Lane.Above or Lane.Below) || moving >= MostMoves || (byHero ? ScreenLayers.HeroBox() : HeroInView()) is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
             return false;
         var height = Height;
         var (was, wasX, wasY) = (lane, x, baseY);
@@ -352,7 +389,7 @@ public sealed class BasicTip : Component
         width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
         image?.RectTransform.SizeDelta = new Vector2(width, height);
         tip!.AnchoredPosition = new Vector2(x, Y);
-        Push(height);
+        Moved(height);
         return true;
     }
 
@@ -388,13 +425,15 @@ public sealed class BasicTip : Component
             // A window opened over a tip not yet read: it leaves the window, and shows again in the window's band for
             // the rest of its time, so a notice that came with the window is still read.
             var displaced = Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
-            var stays = byHero;
+            // A tip by the hero fades where it stands, and one stepped back off a window lands along the screen's edge,
+            // cut by it: either goes at once.
+            var gone = byHero || ScreenKeepOut.Popups.Any(p => p.Overlaps(tip!.CanvasBounds));
             if (displaced)
                 Displaced?.Invoke(Remaining);
             Leave(depth);
             // It shows again beside the window: the copy under the window goes before the frame is drawn, not over
-            // the window's first line; and a tip by the hero, which fades where it stands, goes at once as well.
-            if (displaced || stays)
+            // the window's first line.
+            if (displaced || gone)
                 group?.Alpha = 0;
         }
     }
@@ -436,6 +475,10 @@ public sealed class BasicTip : Component
         }
         if (low > high)
             return ByHero(height, path, centre, scale, area);
+        // With banners only in the way (no window shut over the screen), a tip by the hero keeps to the hero's bands,
+        // which keep off the banners as well as the main screen's controls.
+        if (!ScreenKeepOut.Popups.Any(p => p.Overlaps(path)) && HeroInView() is { } seen && seen.Overlaps(new Rect(path.X, area.Y, path.Width, area.Height)))
+            return ByHero(height, path, centre, scale, area);
         // The hero in view is kept clear as well: the band under a banner over the middle (the map's name as a map is
         // entered) would otherwise lie on its name and figure. Behind a window it is out of sight and counts for nothing.
         if (HeroInView() is { } hero && hero.Overlaps(new Rect(path.X, area.Y, path.Width, area.Height)))
@@ -451,9 +494,9 @@ public sealed class BasicTip : Component
         foreach (var tall in room >= NarrowestSide ? [height] : (ReadOnlySpan<float>)[height, height - SlimBy])
         {
             // The band keeps its pill whole, a margin inside the screen's edge, not cut by it.
-            var need = (tall + Gap) * scale + ScreenLayers.Edge;
+            var need = (tall + WindowGap) * scale + ScreenLayers.Edge;
             var (below, above) = (low - area.Y >= need, area.YMax - high >= need);
-            var (belowY, aboveY) = (low - Gap * scale - tall * scale / 2, high + Gap * scale + tall * scale / 2);
+            var (belowY, aboveY) = (low - WindowGap * scale - tall * scale / 2, high + WindowGap * scale + tall * scale / 2);
             // The band under the window first, unless a button of the screen behind stands there and the band over it
             // is clear (the login's server button under its prompt).
             if (below && above && OnControl(centre.X, belowY, tall * scale) && !OnControl(centre.X, aboveY, tall * scale))
@@ -558,7 +601,10 @@ public sealed class BasicTip : Component
         if (ScreenLayers.HeroBox() is not { } hero || !hero.Overlaps(new Rect(path.X, area.Y, path.Width, area.Height)))
             return (Lane.Column, 0, 0, BASIC_WIDTH, height);
         var width = Fit(text?.PreferredWidth ?? 0) * scale;
-        var (band, y) = ScreenLayers.TipBandByHero(hero, height * scale, centre.X - width / 2, centre.X + width / 2, ScreenLayers.TipKeepOut(), area);
+        // The banners on show keep their band too: the first kill's strip comes out under the hero's feet.
+        var keepOut = ScreenLayers.TipKeepOut();
+        keepOut.AddRange(BannerBoxes());
+        var (band, y) = ScreenLayers.TipBandByHero(hero, height * scale, centre.X - width / 2, centre.X + width / 2, keepOut, area);
         byHero = true;
         return (band == ScreenLayers.HeroBand.OverHead ? Lane.Above : Lane.Below, 0, (y - centre.Y) / scale, BASIC_WIDTH, height);
     }

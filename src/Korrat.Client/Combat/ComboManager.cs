@@ -127,6 +127,33 @@ public sealed class UI_ComboController : Component
 
     public void OpenComboP() => bgP?.SetActive(true);
 
+    private Vector2? put;
+
+    /// <summary>
+    /// Keeps the counter off the battle boards while it shows: a board of the column at the right edge under the map
+    /// moves it to the left of the column (<see cref="ScreenLayers.ComboShift"/>).
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (bgP?.GetComponent<RectTransform>() is not { } counter || !bgP.ActiveSelf)
+            return;
+        put ??= counter.AnchoredPosition;
+        counter.AnchoredPosition = put.Value;
+        boards.Clear();
+        foreach (var board in ScreenLayers.Boards())
+            boards.Add(board.CanvasBounds);
+        if (boards.Count == 0)
+            return;
+        var scale = counter.LocalToCanvas.M11 is > 0 and var sx ? sx : 1;
+        // The count's picture digits are drawn past its box's right end: the drawn count is kept off the boards too.
+        var box = counter.CanvasBounds;
+        if (comboT?.RectTransform.CanvasBounds is { Width: > 0 } count)
+            box = Rect.FromMinMax(Vector2.Min(box.Min, count.Min), Vector2.Max(box.Max, count.Max + new Vector2(comboT.FontSize, 0)));
+        counter.AnchoredPosition = put.Value + new Vector2(ScreenLayers.ComboShift(box, boards) / scale, 0);
+    }
+
+    private readonly List<Rect> boards = [];
+
     public void DisableComboP() => bgP?.SetActive(false);
 
     protected override void Update()

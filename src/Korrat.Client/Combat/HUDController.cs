@@ -120,15 +120,26 @@ public sealed partial class HUDController : Component
         ShowWaiting();
     }
 
-    /// <summary>A damage number in a free pooled object; none with the fight-number setting off.</summary>
-    public void ShowFightTip(Node target, string font, int showTrans, string info)
+    /// <summary>
+    /// A damage number in a free pooled object; none with the fight-number setting off. A bystander's blow (one the
+    /// hero neither dealt nor took) shows its number only while fewer than <see cref="MostBystanderNumbers"/> of
+    /// those are in flight: in a melee the hero's own blows read, and the crowd's thin out rather than pile.
+    /// </summary>
+    public void ShowFightTip(Node target, string font, int showTrans, string info, bool bystander = false)
     {
         // A verdict holds the middle of the screen: the fight it ends shows no more numbers.
         if (!SettingInfo.HurtNum || ScreenLayers.VerdictShowing)
             return;
+        if (bystander && fightTipList.Count(t => IsAlive(t) && t.IsUsing && t.Bystander) >= MostBystanderNumbers)
+            return;
         var tip = Free(fightTipList, ref fightTipListCursor, t => t.IsUsing) ?? New(fightTipList, BasicFightTip.BuildTemplate);
         tip?.ShowFightTip(target, font, showTrans, info, InFlight());
+        if (tip is not null)
+            tip.Bystander = bystander;
     }
+
+    /// <summary>The most numbers of bystanders' blows in flight at once.</summary>
+    public const int MostBystanderNumbers = 2;
 
     public void ShowFightTip(Node target, string sprite)
     {

@@ -140,8 +140,11 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
     public const string FightImageFolder = "UI/Fight/";
     public const string HUDSpriteFolder = "UI/HUD";
 
-    /// <summary>A hit's number over the role: "-" and the value, in the font of its kind; 0 shows nothing.</summary>
-    public void ShowFightTip(Node target, FightInfoType type, int value)
+    /// <summary>
+    /// A hit's number over the role: "-" and the value, in the font of its kind; 0 shows nothing. A bystander's blow,
+    /// which the hero neither dealt nor took, thins out in a crowd (<see cref="HUDController.MostBystanderNumbers"/>).
+    /// </summary>
+    public void ShowFightTip(Node target, FightInfoType type, int value, bool bystander = false)
     {
         if (value == 0)
             return;
@@ -153,7 +156,7 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
             _ => null,
         };
         if (font is not null)
-            GetUIController()?.ShowFightTip(target, font, 1, "-" + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            GetUIController()?.ShowFightTip(target, font, 1, "-" + value.ToString(System.Globalization.CultureInfo.InvariantCulture), bystander);
     }
 
     /// <summary>A dodge's image over the role; other kinds have none.</summary>

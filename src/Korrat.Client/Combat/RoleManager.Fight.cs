@@ -103,7 +103,7 @@ public sealed partial class RoleManager
         {
             var (crit, dodge) = TipKinds((int)damage.physicalType, (int)damage.magicType);
             var hud = HUDManager.Instance;
-            hud.ShowFightTip(target, crit, ShownDamage(damage));
+            hud.ShowFightTip(target, crit, ShownDamage(damage), bystander: !own && hurt.attackerId != UserData.Instance.Rid);
             if (crit != HUDManager.FightInfoType.NORMAL)
                 hud.ShowFightTip(target, crit);
             if (dodge is { } d)

@@ -158,3 +158,42 @@ public static partial class ScreenLayers
         }
     }
 }
+
+/// <summary>Where the combo counter stands beside the battle boards.</summary>
+public static partial class ScreenLayers
+{
+    /// <summary>
+    /// How far across to move the combo counter from its own place so that it keeps <see cref="Gap"/> off every board
+    /// of the column: to the left of the boards it would meet, as the column holds the right edge; none without them.
+    /// </summary>
+    public static float ComboShift(Rect counter, IReadOnlyList<Rect> boards)
+    {
+        var shift = 0f;
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            var at = counter with { X = counter.X + shift };
+            foreach (var board in boards)
+            {
+                if (board.XMax + Gap > at.X && board.X - Gap < at.XMax && board.YMax + Gap > at.Y && board.Y - Gap < at.YMax)
+                {
+                    shift = board.X - Gap - counter.XMax;
+                    moved = true;
+                    break;
+                }
+            }
+        }
+        return shift;
+    }
+}
+
+/// <summary>What the battle boards keep off.</summary>
+public static partial class ScreenLayers
+{
+    /// <summary>
+    /// The main screen's controls, each grown by <see cref="Gap"/> on every side, for the battle boards' column
+    /// (<see cref="StackBoards"/>): a board stands a gap off the buttons beside and under it rather than meet them.
+    /// </summary>
+    public static List<Rect> BoardKeepOff() =>
+        [.. MainControls().Select(static c => new Rect(c.X - Gap, c.Y - Gap, c.Width + 2 * Gap, c.Height + 2 * Gap))];
+}

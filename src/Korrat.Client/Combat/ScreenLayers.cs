@@ -202,6 +202,12 @@ public static partial class ScreenLayers
                 ceiling = Math.Min(ceiling, box.Y);
             else if (box.YMax <= hero.Y + Gap)
                 floor = Math.Max(floor, box.YMax);
+            // Beside the hero and reaching over its head (the map's name over the middle) or under its feet, it
+            // closes that band.
+            else if (box.YMax > hero.YMax)
+                ceiling = Math.Min(ceiling, box.Y);
+            else if (box.Y < hero.Y)
+                floor = Math.Max(floor, box.YMax);
         }
         var need = height + 2 * Gap;
         if (ceiling - hero.YMax >= need)
@@ -227,13 +233,23 @@ public static partial class ScreenLayers
 
     private static readonly char[] Colons = [':', '：'];
 
-    /// <summary>What a tip by the hero keeps clear of: the main screen's controls and the target frame.</summary>
+    /// <summary>
+    /// What a tip by the hero keeps clear of: the main screen's controls and the target frame; a shade over the whole
+    /// screen (a talk's dimming) is the ground the tip stands on, not a control to keep off.
+    /// </summary>
     public static List<Rect> TipKeepOut()
     {
-        var boxes = new List<Rect>(ScreenKeepOut.Controls);
+        var boxes = new List<Rect>(ScreenKeepOut.Controls.Where(static c => !Shade(c)));
         if (TargetFrame() is { } frame)
             boxes.Add(frame);
         return boxes;
+    }
+
+    /// <summary>Whether a box covers the whole screen, as a shade does.</summary>
+    public static bool Shade(Rect box)
+    {
+        var screen = Runtime.Current?.Screen is { } on ? new Rect(0, 0, on.CanvasSize.X, on.CanvasSize.Y) : new Rect(Vector2.Zero, Canvas);
+        return box.X <= screen.X + 1 && box.Y <= screen.Y + 1 && box.XMax >= screen.XMax - 1 && box.YMax >= screen.YMax - 1;
     }
 
     // ---------------------------------------------------------------- verdicts
@@ -602,14 +618,18 @@ public sealed class TakesPlaceOf
             return;
         window.SetActive(false);
         hidden = window;
+        ScreenKeepOut.Invalidate();
     }
 
     /// <summary>Shows the window under it again, as this one closes.</summary>
     public void Release()
     {
+        // What floats over the world sees the window back within the frame: a tip placed by the one closing moves
+        // off it before it is drawn there.
         if (Node.IsAlive(hidden))
             hidden!.SetActive(true);
         hidden = null;
+        ScreenKeepOut.Invalidate();
     }
 }
 

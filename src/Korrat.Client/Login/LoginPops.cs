@@ -84,6 +84,9 @@ public sealed class LoginErrorPop : LoginSmallPop
         base.SetUI(uiParams);
         if (uiParams is [string info, ..])
             SetText("Window_P/Info_T", info);
+        // The refusal is read in the notice: it holds the middle as a verdict does, so the realm's own reason, told as
+        // every refusal's tip, waits behind it and is read once the notice is closed, not under it at once on the panel.
+        Combat.ScreenLayers.Verdict(Node);
     }
 
     protected override void OnStart() => Bind("Window_P/Close_B", ClosePop);

@@ -39,3 +39,26 @@ public sealed class NumberPlaceTests
             Assert.DoesNotContain(keepOff, box => box.Overlaps(ScreenLayers.NumberSweep(at, Size, Climb, Drift)));
     }
 }
+
+/// <summary>The combo counter beside the battle boards' column at the right edge.</summary>
+public sealed class ComboPlaceTests
+{
+    private static readonly Rect Counter = new(920, 295, 160, 60);
+
+    public static TheoryData<string, Rect[], float> Cases => new()
+    {
+        { "no boards: it keeps its place", [], 0 },
+        { "a board clear above it: it keeps its place", [new Rect(962, 420, 230, 100)], 0 },
+        { "the points board over it: left of the column", [new Rect(962, 228, 230, 162)], 962 - ScreenLayers.Gap - 1080 },
+        { "two boards in the column: left of the wider", [new Rect(962, 300, 230, 90), new Rect(900, 200, 292, 96)], 900 - ScreenLayers.Gap - 1080 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_counter_stands_clear_of_the_boards(string why, Rect[] boards, float shift)
+    {
+        var moved = ScreenLayers.ComboShift(Counter, boards);
+        Assert.True(Math.Abs(moved - shift) < 0.01f, $"{why}: moved {moved}, not {shift}");
+        Assert.DoesNotContain(boards, b => b.Overlaps(Counter with { X = Counter.X + moved }));
+    }
+}

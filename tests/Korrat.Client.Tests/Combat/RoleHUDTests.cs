@@ -204,6 +204,39 @@ public sealed class RoleHUDTests : IDisposable
         Assert.True(covered > 0, "no spot lay under a button");
     }
 
+    /// <summary>
+    /// The own pet's two lines, its master's and its name, float just over the top of its figure, not at a man's title
+    /// height over the hero's body beside it.
+    /// </summary>
+    [Fact]
+    public void A_pets_lines_float_just_over_its_own_figure()
+    {
+        var hero = RoleManager.Instance.Character!;
+        _world.Appear(new AoiEntity
+        {
+            type = (int)CreatureType.PET,
+            id = 801,
+            originId = 3001,
+            petQuality = 2,
+            name = "云鹤",
+            masterName = UserData.Instance.NickName,
+            ownType = (int)CreatureType.PLAYER,
+            ownerId = WorldTestGame.Rid,
+            level = 1,
+            HP = 100,
+            maxHP = 100,
+            status = (int)CreatureStatus.STAND_NORMAL,
+            pos = new Position { x = hero.Position.X + 10, y = hero.Position.Y, z = hero.Position.Z },
+        });
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(801) is not null && RoleManager.Instance.GetRole(CreatureType.PET, 801) is not null));
+        var pet = RoleManager.Instance.GetRole(CreatureType.PET, 801)!.Node;
+        var top = pet.SelfAndDescendants().Select(n => n.GetComponent<Engine.World.Renderer>()).OfType<Engine.World.Renderer>()
+            .Select(r => r.PlacedBounds).Where(b => !b.IsEmpty).Max(b => b.Max.Y) - pet.Position.Y;
+        var over = HUD.GetRoleHUD(801)!.Target!.Position.Y - pet.Position.Y;
+        Assert.True(top < BasicRoleHUD.DefaultTitleHeight - 5, $"the pet's figure stands {top} high");
+        Assert.InRange(over, top, top + BasicRoleHUD.PetTitleRoom + 0.5f);
+    }
+
     [Fact]
     public void Of_name_boxes_that_overlap_or_stand_closer_than_the_gap_only_the_nearest_shows_across_grid_cells()
     {

@@ -6,6 +6,7 @@ using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
+using Korrat.Protocol;
 using Korrat.Protocol.Messages;
 
 namespace Korrat.Client.Tests.Combat;
@@ -271,6 +272,28 @@ public sealed class ScreenClearanceTests : IDisposable
         HUD.ShowFightTip(hero, "", 1, "-17");
         _world.Game.Frames(1);
         Assert.Contains(DrawnFightTips(), n => n.Name == "-17");
+    });
+
+    [Fact]
+    public void In_a_melee_the_heros_blows_read_and_the_crowds_blows_on_one_another_thin_out() => WithFightNumbers(() =>
+    {
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        var ahead = Vector3.Normalize(camera.Forward with { Y = 0 });
+        var side = Vector3.Normalize(camera.Right with { Y = 0 });
+        var hero = _world.Roles.Character!;
+        // Six residents round the hero, fighting one another, and a boar the hero strikes.
+        for (var i = 0; i < 6; i++)
+            _world.Appear(WorldTestGame.Player(800 + i, hero.Position + side * (i - 2.5f) * 22 + ahead * (i % 2 == 0 ? -10 : 25), "乡邻" + i));
+        _world.Appear(WorldTestGame.Monster(501, hero.Position + side * 30));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && Enumerable.Range(800, 6).All(i => HUD.GetRoleHUD(i) is not null), 600));
+        _world.Game.Frames(2);
+        static sFightHurt Blow(int from, int to, int damage) => new() { attackerId = from, attackerOriginId = 2001, targetId = to, damage = new sFightHurt.Damage { physical = damage } };
+        for (var i = 0; i < 6; i++)
+            _world.Push(DataType.MSG_FIGHT_HURT, Blow(800 + i, 800 + (i + 1) % 6, 1));
+        _world.Push(DataType.MSG_FIGHT_HURT, Blow(WorldTestGame.Rid, 501, 437));
+        Assert.True(_world.Until(() => DrawnFightTips().Any(t => t.Name == "-438"), 60), "the hero's blow reads");
+        var crowd = DrawnFightTips().Count(t => t.Name == "-2");
+        Assert.InRange(crowd, 1, HUDController.MostBystanderNumbers);
     });
 
     /// <summary>Plays a fight's numbers with the setting that shows them on and the lesson's panel shut, as in play.</summary>

@@ -164,6 +164,28 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.Equal(["最大生命+960"], ShownTips());
     }
 
+    [Fact]
+    public void Attribute_lists_set_aside_by_a_verdict_come_back_one_at_a_time()
+    {
+        // An arena win's levels bring a list for each: set aside by the verdict, they come back after it as they came,
+        // lists still, and the one-list rule holds for them.
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+138\n战斗力+525");
+        HUDManager.Instance.ShowTip("最大生命+1656\n生命+1656\n物理攻击+180\n战斗力+782");
+        _game.Frames(2);
+        var verdict = new Node("Verdict", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        verdict.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 160);
+        ScreenLayers.Verdict(verdict);
+        _game.Frames(2);
+        verdict.Destroy();
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _game.Frames(1);
+            Assert.True(ShownTips().Count(t => t.Contains("最大生命", StringComparison.Ordinal)) <= 1, $"frame {frame}: {string.Join(" | ", ShownTips())}");
+        }
+        Assert.Single(ShownTips(), t => t.Contains("最大生命", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("设置自动挂机功能:关闭", "设置自动挂机功能:开启", true)]
     [InlineData("设置自动挂机功能：关闭", "设置自动挂机功能：开启", true)]
@@ -310,6 +332,59 @@ public sealed class ScreenLayersTests : IDisposable
         }
         Assert.Contains("山魈王重现翠微山道,诸位侠士速去讨伐!", read);
         Assert.Contains("萧疏影前来挑战你的守护", read);
+    }
+
+    [Fact]
+    public void The_first_kills_notice_and_the_tips_under_the_heros_feet_keep_off_the_first_kill_strip()
+    {
+        // A hero standing tall on the screen has its tips under its feet, where the first kill's strip comes out.
+        ScreenLayers.HeroStandsAt = Drawn(560, 20, 80, 430);
+        HUDManager.Instance.ShowTip("进入战斗");
+        _game.Frames(3);
+        HUDManager.Instance.ShowTip("山魈王已被本服侠士首次击杀!");
+        HUDManager.Instance.ShowSpecialTip("首杀");
+
+        var read = new HashSet<string>();
+        for (var frame = 0; frame < 180; frame++)
+        {
+            _game.Frames(1);
+            // The strip grows and fades out over a second.
+            var strip = UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find(ScreenLayers.BannerNames.Special)?.GetComponent<RectTransform>()?.CanvasBounds;
+            Assert.True(strip is not null || frame > 0, "the strip shows");
+            var drawn = DrawnTips();
+            foreach (var (text, pill) in drawn)
+            {
+                Assert.False(strip is { } on && pill.Overlaps(on), $"frame {frame}: {text} at {pill} lies on the strip at {strip}");
+                Assert.False(pill.Overlaps(ScreenLayers.HeroStandsAt!.Value), $"frame {frame}: {text} at {pill} lies on the hero");
+                read.Add(text);
+            }
+            Assert.False(drawn.Count == 2 && drawn[0].Pill.Overlaps(drawn[1].Pill), $"frame {frame}: the two tips lie one on the other");
+        }
+        Assert.Contains("山魈王已被本服侠士首次击杀!", read);
+    }
+
+    [Fact]
+    public void In_a_talk_a_tip_stands_over_the_heros_head_on_the_shade_and_is_read()
+    {
+        // The talk dims the whole screen with a shade of its own and stands its window along the bottom.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        var talk = new Node("TalkPop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        var shade = talk.AddComponent<RectTransform>();
+        shade.Stretch(0, 0, 0, 0);
+        talk.AddComponent<Image>().Style = "dim";
+        var line = new Node("Down_B", talk).AddComponent<RectTransform>();
+        (line.AnchoredPosition, line.SizeDelta) = (new Vector2(0, -250), new Vector2(1120, 136));
+        line.Node.AddComponent<Image>().Style = "dialog";
+        line.Node.AddComponent<Button>();
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+
+        HUDManager.Instance.ShowTip("接受任务");
+        _game.Frames(30);
+
+        var (text, pill) = Assert.Single(DrawnTips());
+        Assert.Equal("接受任务", text);
+        Assert.True(pill.Y >= HeroInTheMiddle.YMax, $"the tip at {pill} stands over the hero's head at {HeroInTheMiddle}");
+        Assert.False(pill.Overlaps(line.CanvasBounds), $"the tip at {pill} lies on the talk's line");
     }
 
     /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>

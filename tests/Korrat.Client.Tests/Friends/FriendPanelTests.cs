@@ -170,6 +170,37 @@ public sealed class FriendPanelTests : IDisposable
         Assert.Equal(FriendTManager.AcceptedTip, Tips[^1]);
     }
 
+    /// <summary>
+    /// The friends lesson's two steps: 添加好友 rung on the friends panel, then, once the search window has found its
+    /// players, 加好友 on the first of them; sending the ask ends the lesson. While the window waits for its answer the
+    /// lesson holds nothing and rings no button under it.
+    /// </summary>
+    [Fact]
+    public void The_friends_lesson_rings_the_add_button_then_the_first_player_found()
+    {
+        var tutorials = Features.Tutorials.TutorialManager.Instance;
+        tutorials.UpdateRegistList();
+        Open();
+        Assert.True(_town.Game.StepUntil(() => Features.Tutorials.TutorialManager.GetUIPop() is { TutorialId: 15, NowStep: 1 }, 60));
+
+        Press("FriendList_P/AddFriend_B");
+        _town.Game.Frames(5);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.AddFriendT));
+        Assert.Null(Features.Tutorials.TutorialManager.GetUIPop());
+        Assert.False(tutorials.CheckIfFinish(15));
+
+        var found = new sQueryRoleHazily();
+        found.roleList.Add(new sQueryRoleHazily.RoleInfo { rid = 200, originId = 1030, nickname = "客", level = 10 });
+        Push(DataType.MSG_QUERY_ROLE_HAZILY, found);
+        Assert.True(_town.Game.StepUntil(() => Features.Tutorials.TutorialManager.GetUIPop() is { TutorialId: 15, NowStep: 2 }, 60),
+            $"{Features.Tutorials.TutorialManager.GetUIPop()?.TutorialId}/{Features.Tutorials.TutorialManager.GetUIPop()?.NowStep}");
+
+        FriendTManager.Instance.GetAddFriendPop()!.Btn_AddFriend(0);
+        _town.Game.Frames(2);
+        Assert.Null(Features.Tutorials.TutorialManager.GetUIPop());
+        Assert.True(tutorials.CheckIfFinish(15));
+    }
+
     [Fact]
     public void The_add_panel_shows_four_found_players_and_asks_only_strangers()
     {

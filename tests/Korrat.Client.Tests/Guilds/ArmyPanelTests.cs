@@ -1,3 +1,4 @@
+using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Guilds;
 using Korrat.Client.Tests.Friends;
@@ -376,6 +377,11 @@ public sealed class ArmyPanelTests : IDisposable
         pop.RevertArmyScoreUI();
         Assert.Equal((false, true, false), (board.Find("Total_P")!.ActiveSelf, board.Find("Rank_P")!.ActiveSelf, board.Find("Kill_P")!.ActiveSelf));
         Assert.False(board.Find("Func_P/ArmyFunc_B/Flag_I")!.ActiveSelf);
+        // The points board, the tallest, stands a gap off every button of the main screen: its foot meets no skill's lock.
+        _town.Game.Frames(2);
+        var points = board.Find("Rank_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        var near = ScreenLayers.MainControls().Where(c => c.X < points.XMax && c.XMax > points.X && c.YMax <= points.Y + 1).Select(c => points.Y - c.YMax).DefaultIfEmpty(99).Min();
+        Assert.True(near >= ScreenLayers.Gap, $"the points board at {points} stands {near} over the button under it");
         pop.RevertKillScoreUI();
         Assert.Equal((false, false, true), (board.Find("Total_P")!.ActiveSelf, board.Find("Rank_P")!.ActiveSelf, board.Find("Kill_P")!.ActiveSelf));
         pop.RevertKillScoreUI();

@@ -40,11 +40,16 @@ public sealed class AccountFormTests : IDisposable
         Assert.Equal(accounts, _run.Realm.Accounts.Count);
         Assert.Equal((name, password, 0), (LoginAccount.UserName, LoginAccount.Password, LoginAccount.Uid));
         AssertToldApart(error, pop);
+
+        // Closed, the notice lets the realm's reason be read.
+        error.Node.Find("Window_P/Close_B")!.GetComponent<Button>()!.Press();
+        _run.Game.Frames(3);
+        Assert.Contains(UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(), t => t.IsUsing);
     }
 
     /// <summary>
-    /// The window stands clear of the login panel (its 当前服务器 label and server button), the world behind it dimmed; the
-    /// realm's reason, shown as every refusal's tip, is read whole beside the window, on neither it nor the panel.
+    /// The window stands clear of the login panel (its 当前服务器 label and server button), the world behind it dimmed;
+    /// the refusal is told once at a time, in the window, the tip of the realm's reason waiting behind it.
     /// </summary>
     private void AssertToldApart(LoginErrorPop error, LoginPop pop)
     {
@@ -56,14 +61,7 @@ public sealed class AccountFormTests : IDisposable
         var dim = error.Node.Find("Dim_I")!;
         Assert.True(dim.ActiveInHierarchy && dim.GetComponent<RectTransform>()!.CanvasBounds.Contains(screen.Min)
             && dim.GetComponent<RectTransform>()!.CanvasBounds.Contains(screen.Max), "the world behind the error window is dimmed");
-        var tips = UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true).Where(t => t.IsUsing).ToList();
-        Assert.NotEmpty(tips);
-        foreach (var tip in tips)
-        {
-            var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
-            Assert.False(pill.Overlaps(window) || pill.Overlaps(panel), $"the tip {tip.Text} at {pill} lies on the error window {window} or the login panel {panel}");
-            Assert.True(screen.Contains(pill.Min) && screen.Contains(pill.Max), $"the tip {tip.Text} at {pill} runs off the screen");
-        }
+        Assert.DoesNotContain(UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(includeInactive: true), t => t.IsUsing || t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) > 0);
     }
 
     [Fact]

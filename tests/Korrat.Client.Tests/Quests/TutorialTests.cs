@@ -580,6 +580,24 @@ public sealed class TutorialTests : QuestFixture
         Assert.DoesNotContain(7, Tutorials.FinishedGuides);
     }
 
+    /// <summary>A level reached on a walk across the town brings its main-screen lesson though the walk's prompt shows.</summary>
+    [Fact]
+    public void A_main_screen_lesson_comes_on_a_walk_whose_prompt_is_no_window()
+    {
+        Client.Core.UserData.Instance.Level = 11;
+        foreach (var done in new[] { 4, 7, 9 })
+            Tutorials.SetTutorialFinish(done);
+        EnterMap(1100, new Vector3(250, 0, 0));
+        Client.World.RoleManager.Instance.DoPathFinding(1100, TaskWorld.GetNPCPosition(4005), Client.World.NavMeshMoveType.Other_ClickRoleOrMission, null);
+        Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoPathfindingPrompt), 60));
+
+        RiseTo(12);
+
+        var recycle = Shown();
+        Assert.Equal(18, recycle.TutorialId);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoPathfindingPrompt));
+    }
+
     [Fact]
     public void The_main_screen_lessons_start_at_their_levels_when_the_screen_is_free_and_end_when_their_control_is_used()
     {

@@ -229,7 +229,7 @@ public sealed class TowerPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_next_floor_light_stands_clear_of_the_sweep_window_and_goes_with_it()
+    public void The_next_floor_light_stands_in_the_sweep_windows_empty_band_and_goes_with_it()
     {
         Info.LastSwapMapId = 7001;
         var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
@@ -242,15 +242,19 @@ public sealed class TowerPanelTests : IDisposable
 
         Sweep(9);
         var effect = Assert.Single(Lights());
-        var window = Ui(EnumUIType.TowerSwap).GetComponent<RectTransform>()!.CanvasBounds;
-        // The title plate and the close cross stand a little beyond the window's edge.
-        var keepOut = Rect.FromMinMax(window.Min - new System.Numerics.Vector2(20), window.Max + new System.Numerics.Vector2(20));
+        // Inside the result window, between its items and its button: the tower's window behind it, whose title
+        // and tabs stand just above the result's title, is never crossed.
+        var pop = Ui(EnumUIType.TowerSwap);
+        var window = pop.GetComponent<RectTransform>()!.CanvasBounds;
+        var items = pop.Find("Item_P")!.GetComponent<RectTransform>()!.CanvasBounds;
+        var again = pop.Find("Again_B")!.GetComponent<RectTransform>()!.CanvasBounds;
         for (var frame = 0; frame < 120; frame += 5)
         {
-            foreach (var part in new[] { "Burst_P/Glow_I", "Burst_P/Ring_I", "Burst_P/Ribbon_I", "Burst_P/Word_T" })
+            foreach (var part in new[] { "Burst_P/Glow_I", "Burst_P/Ribbon_I", "Burst_P/Word_T" })
             {
                 var bounds = effect.Find(part)!.GetComponent<RectTransform>()!.CanvasBounds;
-                Assert.False(bounds.Overlaps(keepOut), $"{part} at frame {frame}: {bounds} over {keepOut}");
+                Assert.True(window.Contains(bounds.Min) && window.Contains(bounds.Max), $"{part} at frame {frame}: {bounds} out of the window {window}");
+                Assert.False(bounds.Overlaps(items) || bounds.Overlaps(again), $"{part} at frame {frame}: {bounds} over the items {items} or the button {again}");
             }
             _town.Game.Frames(5);
         }

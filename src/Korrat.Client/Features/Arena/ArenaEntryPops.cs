@@ -120,7 +120,7 @@ public sealed class Arena100DataPop : BaseUI
     protected override void LateUpdate()
     {
         if (TryFind("Total_P")?.GetComponent<Engine.UI.RectTransform>() is { } board)
-            Combat.ScreenLayers.StackBoards([(board, true)], Combat.ScreenLayers.MainControls());
+            Combat.ScreenLayers.StackBoards([(board, true)], Combat.ScreenLayers.BoardKeepOff());
     }
 
     private void OnArenaChanged(ArenaChange change)

@@ -54,7 +54,7 @@ public sealed class ArenaScorePop : BaseUI
     protected override void LateUpdate()
     {
         if (TryFind("Board_P")?.GetComponent<RectTransform>() is { } board)
-            Combat.ScreenLayers.StackBoards([(board, true)], Combat.ScreenLayers.MainControls());
+            Combat.ScreenLayers.StackBoards([(board, true)], Combat.ScreenLayers.BoardKeepOff());
     }
 
     protected override void Update()

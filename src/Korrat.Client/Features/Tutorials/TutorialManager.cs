@@ -112,11 +112,16 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
                 && Practice.PracticeInfo.Instance.Lingqi > 65,
             13 => panels.GetUI<Dungeons.ChallengePop>(EnumUIType.Challenge) is { PanelType: Dungeons.UI_Challenge_PanelType.FB },
             14 => panels.IsInDictUIs(EnumUIType.AutoRecycle),
-            15 => Friends.FriendTManager.Instance.GetUIPop() is not null,
+            // Its second step points at the first player found: while the search window waits for its answer, the
+            // lesson waits with it rather than pointing again at the button under that window.
+            15 => Friends.FriendTManager.Instance.GetUIPop() is not null
+                && (!panels.IsInDictUIs(EnumUIType.AddFriendT) || TutorialPop.Reachable(TutorialInfo.GetTutorialData(id)?.UIPath[^1] ?? "")),
             20 => Practice.LingYuManager.GetUIPop() is not null,
             21 => panels.IsInDictUIs(EnumUIType.ArmyList) && Guilds.ArmyInfo.Instance.ArmyId == 0,
             32 => Arena.ArenaManager.Instance.GetUIPop() is not null,
-            7 or 18 or 19 => map >= TownMap && Maps.MinimapManager.Instance.VerifyMapLegality(map) && panels.OpenTypes.Count == 0,
+            // A walk's prompt is no window: on the town's roads the hero is walking most of the time, and a lesson
+            // kept back by it never came.
+            7 or 18 or 19 => map >= TownMap && Maps.MinimapManager.Instance.VerifyMapLegality(map) && panels.OpenTypes.All(TutorialPop.IsNoWindow),
             _ when TutorialHooks.PanelOf(id) is { } panel => panels.IsInDictUIs(panel) && PetLessonDoable(id),
             _ => false,
         };
@@ -154,19 +159,27 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
 
     /// <summary>
     /// The first step of a lesson that the player can take now: its control shown and not under a window; 0 when none
-    /// can, and the lesson waits.
+    /// can, and the lesson waits. A step in a panel that a later step's panel, open now, stands over is passed: the
+    /// player has already come on to that panel.
     /// </summary>
     public static int FirstDoableStep(int id)
     {
         if (TutorialInfo.GetTutorialData(id) is not { } data)
             return 0;
-        for (var step = 1; step <= data.UIPath.Length; step++)
+        var paths = data.UIPath;
+        for (var step = 1; step <= paths.Length; step++)
         {
-            if (TutorialPop.Reachable(data.UIPath[step - 1]))
+            if (!TutorialPop.Reachable(paths[step - 1]))
+                continue;
+            var panel = PanelOfPath(paths[step - 1]);
+            if (!paths.Skip(step).Any(later => PanelOfPath(later) != panel && later.StartsWith("Dynamic_P/", StringComparison.Ordinal) && TutorialPop.Reachable(later)))
                 return step;
         }
         return 0;
     }
+
+    /// <summary>The panel a step's control lies in: the first two parts of its path.</summary>
+    private static string PanelOfPath(string path) => string.Join('/', path.Split('/').Take(2));
 
     private readonly List<int> waiting = [];
 

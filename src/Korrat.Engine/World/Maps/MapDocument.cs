@@ -238,7 +238,7 @@ public sealed record MapTheme(
     public Vector4 Patch { get; init; } = Colour.Hex("#B8AA78");
 
     /// <summary>The bare rock of a cliff's face, laid where the ground stands steeper than a walker can climb.</summary>
-    public Vector4 Rock { get; init; } = Colour.Hex("#7E9888");
+    public Vector4 Rock { get; init; } = Colour.Hex("#93A89A");
 
     /// <summary>The light, fog and sky that the renderer draws this map under.</summary>
     public WorldLighting Lighting => WorldLighting.Valley with

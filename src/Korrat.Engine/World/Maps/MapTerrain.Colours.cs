@@ -34,7 +34,7 @@ public sealed partial class MapTerrain
         {
             // Flutes: upright streaks of paler and darker rock down the face, with a faint band across it.
             var flutes = Noise.Value(x * 0.11f + z * 0.11f, y * 0.03f) * 0.8f + Noise.Value(y * 0.2f, x * 0.02f - z * 0.02f) * 0.2f;
-            var rock = Colour.Mix(Colour.Scale(theme.Rock, 1.08f), Colour.Mix(theme.Rock, theme.GroundShade, 0.65f), Noise.SmoothStep(0.25f, 0.75f, flutes));
+            var rock = Colour.Mix(Colour.Scale(theme.Rock, 1.14f), Colour.Mix(theme.Rock, theme.GroundShade, 0.4f), Noise.SmoothStep(0.25f, 0.75f, flutes));
             c = Colour.Mix(c, rock, Noise.SmoothStep(CliffSteepness, CliffSteepness * 1.6f, steepness));
         }
         var (_, water) = WaterDistance(x, z);

@@ -192,7 +192,7 @@ public sealed class ArmyFightScorePop : BaseUI
             if (TryFind(name)?.GetComponent<RectTransform>() is { } rect)
                 boards.Add((rect, wanted));
         }
-        Combat.ScreenLayers.StackBoards(boards, Combat.ScreenLayers.MainControls());
+        Combat.ScreenLayers.StackBoards(boards, Combat.ScreenLayers.BoardKeepOff());
         TryFind("Func_P/ArmyFunc_B/Flag_I")?.SetActive(!pointsWanted);
         TryFind("Func_P/KillFunc_B/Flag_I")?.SetActive(!killsWanted);
     }
