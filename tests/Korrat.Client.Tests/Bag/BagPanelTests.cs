@@ -94,7 +94,8 @@ public sealed class BagPanelTests : IDisposable
         prompt.Confirm();
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipDecompose));
         bag.ShowTip(3);
-        Assert.Contains(cell.Children, c => c.Name.StartsWith(UIAniManager.ResourceName(UIAniType.Equip_FenJie), StringComparison.Ordinal));
+        // The decompose glow shines behind the cell, among its neighbours.
+        Assert.Contains(cell.Parent!.Children, c => c.Name.StartsWith(UIAniManager.ResourceName(UIAniType.Equip_FenJie), StringComparison.Ordinal));
         _game.Frames(40);
         Assert.Equal([Valuable], Sent(DataType.MSG_EQUIPMENT_DECOMPOSE).Select(p => ProtobufUtility.DeserializeProtobuf<cEquipmentDecompose>(p.Body).eid));
         Assert.False(cell.Find(CellAttribute.IconPath)!.ActiveSelf);
