@@ -334,7 +334,7 @@ public sealed class BasicTip : Component
     /// </summary>
     private bool MoveClearOfBanner()
     {
-        if (lane == Lane.Edge || moving >= MostMoves || !OnBanner())
+        if (lane == Lane.Edge || moving >= MostMoves || UnderPopup() || !OnBanner())
             return false;
         var height = Height;
         var (was, wasX, wasY) = (lane, x, baseY);
@@ -379,7 +379,7 @@ public sealed class BasicTip : Component
     /// </summary>
     private bool MoveClearOfHero()
     {
-        if (lane is not (Lane.Above or Lane.Below) || moving >= MostMoves || (byHero ? ScreenLayers.HeroBox() : HeroInView()) is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
+        if (lane is not (Lane.Above or Lane.Below) || moving >= MostMoves || UnderPopup() || (byHero ? ScreenLayers.HeroBox() : HeroInView()) is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
             return false;
         var height = Height;
         var (was, wasX, wasY) = (lane, x, baseY);
@@ -436,6 +436,16 @@ public sealed class BasicTip : Component
             if (displaced || gone)
                 group?.Alpha = 0;
         }
+    }
+
+    /// <summary>
+    /// Whether an open window lies on the tip: it is not moved then (to the screen's edge, over the window's foot) but
+    /// sent away and shown again beside the window, as a tip newly asked for is placed.
+    /// </summary>
+    private bool UnderPopup()
+    {
+        var bounds = tip!.CanvasBounds;
+        return ScreenKeepOut.Popups.Any(p => p.Overlaps(bounds));
     }
 
     /// <summary>Whether a tip rising up the middle or standing by the hero lies under a window opened since it came.</summary>

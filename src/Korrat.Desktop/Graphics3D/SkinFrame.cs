@@ -642,13 +642,15 @@ internal sealed class SkinFrame : IDisposable
         }
     }
 
+    [ThreadStatic]
+    private static Vector3[]? _scratch;
+
     /// <summary>Leaves out of a character's tested pieces the triangles that the cover hides whole.</summary>
     private void HideOne(int index)
     {
         ref readonly var job = ref _jobs[index];
         var source = job.Source;
         var corners = _vertices.AsSpan(job.First, source.Positions.Length);
-        Vector3[]? rented = null;
         Span<Vector3> projected = default;
         if (job.Projected >= 0)
             projected = _projected.AsSpan(job.Projected, corners.Length);
@@ -662,8 +664,10 @@ internal sealed class SkinFrame : IDisposable
                 continue;
             if (projected.IsEmpty)
             {
-                rented = ArrayPool<Vector3>.Shared.Rent(corners.Length);
-                projected = rented.AsSpan(0, corners.Length);
+                // Each worker's own room, kept for the next character: a pool would keep a large array for every size asked.
+                if (_scratch is null || _scratch.Length < corners.Length)
+                    _scratch = new Vector3[Math.Max(corners.Length, 4096)];
+                projected = _scratch.AsSpan(0, corners.Length);
                 for (var i = 0; i < corners.Length; i++)
                     projected[i] = _grid.Project(corners[i].Position);
             }
@@ -686,8 +690,6 @@ internal sealed class SkinFrame : IDisposable
             }
             range = range with { Count = write };
         }
-        if (rented is not null)
-            ArrayPool<Vector3>.Shared.Return(rented);
         if (hidden > 0)
             Interlocked.Add(ref _hidden, hidden);
     }

@@ -387,6 +387,29 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.False(pill.Overlaps(line.CanvasBounds), $"the tip at {pill} lies on the talk's line");
     }
 
+    [Fact]
+    public void An_attribute_list_by_the_hero_that_a_window_filling_the_screen_opens_over_is_never_drawn_on_the_window()
+    {
+        // Back in town after a win, the arena's window opens over the win's list.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+120\n物理防御+80\n法术攻击+138\n战斗力+514");
+        _game.Frames(3);
+        // The camera settles as the window opens: the hero comes to stand under the list.
+        var list = UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>().Single(t => t.IsUsing).PillBox!.Value;
+        ScreenLayers.HeroStandsAt = new Rect(list.Center.X - 40, list.Y - 100, 80, 170);
+        var window = OpenWindow(new Vector2(1000, 600));
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            _game.Frames(1);
+            foreach (var (text, pill) in DrawnTips())
+            {
+                var over = Math.Min(pill.YMax, window.YMax) - Math.Max(pill.Y, window.Y);
+                Assert.True(!pill.Overlaps(window) || over <= BasicTip.MostOverPopup, $"frame {frame}: {text} at {pill} lies {over} deep on the window at {window}");
+            }
+        }
+    }
+
     /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>
     private Rect OpenWindow(Vector2 size)
     {

@@ -333,6 +333,11 @@ public sealed class QuestPanelTests : QuestFixture
         TalkManager.Instance.ShowTalk(13102);
         Game.Frames(1);
         Assert.Null(UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find(TalkManager.MapBanner));
+
+        // A banner held back until after the talk opened does not come over it either.
+        HUDManager.Instance.ShowMapTip(1000);
+        Game.Frames(2);
+        Assert.Null(UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find(TalkManager.MapBanner));
     }
 
     [Fact]
