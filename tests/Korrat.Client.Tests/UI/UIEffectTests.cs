@@ -91,6 +91,27 @@ public sealed class UIEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_one_shot_behind_a_cell_of_a_grid_takes_no_place_in_the_grid()
+    {
+        var grid = Element("Grid");
+        grid.AddComponent<GridLayoutGroup>().CellSize = new Vector2(80, 80);
+        var cells = Enumerable.Range(0, 3).Select(i =>
+        {
+            var cell = new Node("Cell" + i);
+            cell.SetParent(grid, worldPositionStays: false);
+            cell.AddComponent<RectTransform>().SizeDelta = new Vector2(80, 80);
+            return cell;
+        }).ToList();
+        _game.Frames(2);
+        var before = cells.Select(c => c.GetComponent<RectTransform>()!.CanvasCenter).ToList();
+
+        Effects.ShowAni(UIAniType.Equip_FenJie, cells[1], addToDic: false);
+        _game.Frames(2);
+
+        Assert.Equal(before, cells.Select(c => c.GetComponent<RectTransform>()!.CanvasCenter));
+    }
+
+    [Fact]
     public void A_one_shot_at_a_screen_position_lies_on_the_dynamic_layer_and_can_fill_its_anchors()
     {
         Effects.ShowAni(UIAniType.Flower_99, new Vector2(0, 40), 5, full: true);

@@ -107,6 +107,8 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
     public static void BehindElement(Node effect, Node element)
     {
         var rect = Place(effect, element.Parent ?? element);
+        // A sibling in a grid or a row would take a place of its own there and push the element and those after it on.
+        effect.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
         if (element.GetComponent<RectTransform>() is not { } target || element.Parent?.GetComponent<RectTransform>() is not { } under)
         {
             rect.AnchoredPosition = Vector2.Zero;
