@@ -261,6 +261,9 @@ public sealed partial class HUDController
                 hud.HUDTrans.AnchoredPosition = placed + drop;
                 hud.HUDT?.AnchoredPosition = placed + drop;
                 box = new Engine.UI.Rect(box.X, box.Y + drop.Y, box.Width, box.Height);
+                // Off its own place, over the NPC's figure, the plate gives way to every name it would lie on.
+                nameDeclutter.Add(hud, float.MaxValue, box.Center, box.Size);
+                continue;
             }
             var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
             var depth = hud.HUDType == CreatureType.NPC ? NpcDepth - 1 / (1 + distance) : own ? OwnDepth : targeted ? TargetDepth : distance;

@@ -47,7 +47,8 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
 
     private static void MapTip(int mapId)
     {
-        if (ResourceLoadManager.LoadResource(HUDTemplates, "mapTip") is not { } tip)
+        // A talk opened on the arrival already frames the scene: the banner, held back until now, would lie across it.
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Talk) || ResourceLoadManager.LoadResource(HUDTemplates, "mapTip") is not { } tip)
             return;
         tip.Name = "Map_Tip";
         UUIManager.ResetUIRect(tip);

@@ -50,7 +50,8 @@ internal sealed class SkinFrame : IDisposable
     private int[] _coverers = new int[64];
     private float[] _coverKeys = new float[64];
     private int _covererCount;
-    private Vector3[] _projected = new Vector3[4096];
+    private NativeStore<Vector3> _projected = new(4096);
+    private RecentNeed _projectedNeed = new(4096);
     private int _hidden;
     private readonly Action<int> _projectOne;
     private readonly Action<int> _layBand;
@@ -101,6 +102,7 @@ internal sealed class SkinFrame : IDisposable
         _vertices.Dispose();
         _indices.Dispose();
         _drawn.Dispose();
+        _projected.Dispose();
     }
 
     /// <summary>The most sides a frame's characters are shared out to: four side drawers' and the drawing thread's.</summary>
@@ -580,8 +582,7 @@ internal sealed class SkinFrame : IDisposable
         }
         if (_covererCount == 0)
             return;
-        if (_projected.Length < corners)
-            _projected = new Vector3[Math.Max(corners, _projected.Length * 2)];
+        Resize(ref _projected, corners, ref _projectedNeed);
         _grid.Reset(ViewProjection, Viewport);
         if (crew is not null)
         {
@@ -648,10 +649,9 @@ internal sealed class SkinFrame : IDisposable
         ref readonly var job = ref _jobs[index];
         var source = job.Source;
         var corners = _vertices.AsSpan(job.First, source.Positions.Length);
-        Vector3[]? rented = null;
-        Span<Vector3> projected = default;
-        if (job.Projected >= 0)
-            projected = _projected.AsSpan(job.Projected, corners.Length);
+        // Those that laid the cover have their corners on the screen already; the others' are projected a triangle at
+        // a time, which costs less than all their corners, half of which face away.
+        var projected = job.Projected >= 0 ? _projected.AsSpan(job.Projected, corners.Length) : default;
         var hidden = 0;
         for (var s = 0; s < source.SubMeshes.Length; s++)
         {
@@ -660,19 +660,15 @@ internal sealed class SkinFrame : IDisposable
             ref var range = ref _ranges[job.FirstRange + s];
             if (range.Count == 0)
                 continue;
-            if (projected.IsEmpty)
-            {
-                rented = ArrayPool<Vector3>.Shared.Rent(corners.Length);
-                projected = rented.AsSpan(0, corners.Length);
-                for (var i = 0; i < corners.Length; i++)
-                    projected[i] = _grid.Project(corners[i].Position);
-            }
             var indices = _indices.AsSpan(range.Start, range.Count);
             var write = 0;
             for (var i = 0; i < indices.Length; i += 3)
             {
                 int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-                if (_grid.Hides(projected[a], projected[b], projected[c]))
+                var covered = projected.IsEmpty
+                    ? _grid.Hides(_grid.Project(corners[a].Position), _grid.Project(corners[b].Position), _grid.Project(corners[c].Position))
+                    : _grid.Hides(projected[a], projected[b], projected[c]);
+                if (covered)
                 {
                     hidden++;
                     if (MeasureCover)
@@ -686,8 +682,6 @@ internal sealed class SkinFrame : IDisposable
             }
             range = range with { Count = write };
         }
-        if (rented is not null)
-            ArrayPool<Vector3>.Shared.Return(rented);
         if (hidden > 0)
             Interlocked.Add(ref _hidden, hidden);
     }

@@ -94,7 +94,8 @@ public sealed class BagPanelTests : IDisposable
         prompt.Confirm();
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipDecompose));
         bag.ShowTip(3);
-        Assert.Contains(cell.Children, c => c.Name.StartsWith(UIAniManager.ResourceName(UIAniType.Equip_FenJie), StringComparison.Ordinal));
+        // The decompose glow shines behind the cell, among its neighbours.
+        Assert.Contains(cell.Parent!.Children, c => c.Name.StartsWith(UIAniManager.ResourceName(UIAniType.Equip_FenJie), StringComparison.Ordinal));
         _game.Frames(40);
         Assert.Equal([Valuable], Sent(DataType.MSG_EQUIPMENT_DECOMPOSE).Select(p => ProtobufUtility.DeserializeProtobuf<cEquipmentDecompose>(p.Body).eid));
         Assert.False(cell.Find(CellAttribute.IconPath)!.ActiveSelf);
@@ -269,7 +270,18 @@ public sealed class BagPanelTests : IDisposable
         opened.items.Add(new RealItemInfo { originId = 3019999, num = 1 });
         TreasureChestsManager.Instance.MSG_OPEN_GIFTBAG(ProtobufUtility.GetByteFromProtoBuf(opened));
         Assert.Equal(2, box.Node.Find("Window_P/Rewards")!.Children.Count(c => c.ActiveSelf));
-        _game.Frames(60);
+        // The rewards' lights come out on their row: at no moment does one lie on the box's texts or 开启成功.
+        var texts = new[] { "Describe", "Contents", "Opened" }.Select(n => box.Node.Find("Window_P/" + n)!.GetComponent<RectTransform>()!.CanvasBounds).ToList();
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            foreach (var light in layer.Children.Where(c => !c.IsDestroyed && c.ActiveInHierarchy && c.Find("Value_I") is not null && c.LocalScale.X > 0.05f))
+            {
+                var drawn = light.Find("Value_I")!.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.DoesNotContain(texts, t => t.Overlaps(drawn));
+            }
+        }
         Assert.False(box.HasOpen);
     }
 
@@ -285,8 +297,12 @@ public sealed class BagPanelTests : IDisposable
         // The icons fly under the panel open over the world, which is drawn after them.
         Assert.Equal(layer.Children.Count - 1, panel.SiblingIndex);
 
-        _game.Frames(150);
-
+        // They shrink into the bag's button as they reach it and are gone at once: none stays on the button.
+        var start = Engine.Time.Now;
+        var arrived = start + TreasureChestsManager.BagFlightDelay + TreasureChestsManager.Flight;
+        _game.StepUntil(() => Engine.Time.Now >= arrived);
+        Assert.All(layer.Children.Where(c => !c.IsDestroyed && c != panel && c.SiblingIndex >= before - 1), c => Assert.True(c.LocalScale.X <= 0.5f, $"{c.Name} at {c.LocalScale.X}"));
+        _game.StepUntil(() => Engine.Time.Now >= arrived + TreasureChestsManager.Fade + 0.1f);
         Assert.Equal(before, layer.Children.Count(c => !c.IsDestroyed));
     }
 

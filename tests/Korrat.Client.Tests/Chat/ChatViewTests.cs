@@ -295,6 +295,16 @@ public sealed class ChatViewTests : IDisposable
         Say(ChatType.LaBa, "第二声");
 
         Assert.Contains("第一声", strip.HornText);
+        // The line stands in an ink pill of its own over the strip, as wide as its text, clear of the strip and the mail button.
+        _game.Frames(1);
+        var pill = strip.Node.Find("Chat_P/Horn_P/SmallHorn_P")!;
+        var (box, chat) = (pill.GetComponent<RectTransform>()!.CanvasBounds, strip.Node.Find("Chat_P/BG_I")!.GetComponent<RectTransform>()!.CanvasBounds);
+        Assert.NotNull(pill.GetComponent<Graphic>());
+        Assert.True(box.Y >= chat.YMax, $"the pill at {box} stands over the strip at {chat}");
+        Assert.True(box.Width < chat.Width - 60, $"the pill at {box} is as wide as its text");
+        var mail = UUIManager.MainUI!.SelfAndDescendants().Where(n => n.Name.Contains("Mail", StringComparison.Ordinal) && n.ActiveInHierarchy && n.GetComponent<Selectable>() is not null)
+            .Select(n => n.GetComponent<RectTransform>()!.CanvasBounds).ToList();
+        Assert.DoesNotContain(mail, m => m.Overlaps(box));
         _game.Frames((int)(UI_ChatController.HornSeconds * 30) + 2);
         Assert.Contains("第二声", strip.HornText);
         _game.Frames((int)(UI_ChatController.HornSeconds * 30) + 2);

@@ -68,19 +68,26 @@ public sealed class UIEffectTests : IDisposable
     }
 
     [Fact]
-    public void An_effect_played_once_inside_an_element_goes_after_three_seconds_and_a_second_call_adds_another()
+    public void An_effect_played_once_on_an_element_shines_behind_it_sized_to_it_goes_after_three_seconds_and_a_second_call_adds_another()
     {
         var cell = Element("Cell");
+        cell.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-300, 150);
         Effects.ShowAni(UIAniType.Equip_FenJie, cell, addToDic: false);
         Effects.ShowAni(UIAniType.Equip_FenJie, cell, addToDic: false);
+        List<Node> Shown() => [.. cell.Parent!.Children.Where(c => c.Name == "TongYong(Clone)" && !c.IsDestroyed)];
 
-        Assert.Equal(2, cell.ChildCount);
-        Assert.All(cell.Children, e => Assert.Equal("TongYong(Clone)", e.Name));
-        Assert.All(cell.Children[0].GetComponentsInChildren<UiAnimation>(), a => Assert.False(a.Loop));
+        var shown = Shown();
+        Assert.Equal(2, shown.Count);
+        Assert.All(shown[0].GetComponentsInChildren<UiAnimation>(), a => Assert.False(a.Loop));
+        // Drawn before the element, so its picture stays in sight; at its middle, no wider than a little over the element.
+        var box = cell.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.All(shown, e => Assert.True(e.SiblingIndex < cell.SiblingIndex, "the glow is drawn behind the element"));
+        Assert.All(shown, e => Assert.True(Vector2.Distance(e.GetComponent<RectTransform>()!.CanvasCenter, box.Center) < 1, "the glow stands on the element's middle"));
+        Assert.All(shown, e => Assert.True(e.GetComponent<RectTransform>()!.CanvasBounds.Width <= box.Width * UIAniManager.ElementGlowShare + 1, "the glow is sized to the element"));
         _game.Frames(80);
-        Assert.Equal(2, cell.ChildCount);
+        Assert.Equal(2, Shown().Count);
         _game.Frames(15);
-        Assert.Equal(0, cell.ChildCount);
+        Assert.Empty(Shown());
     }
 
     [Fact]

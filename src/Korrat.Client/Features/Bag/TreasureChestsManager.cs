@@ -28,11 +28,16 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
         registry.RegistModule(DataType.MSG_OPEN_GIFTBAG, MSG_OPEN_GIFTBAG);
     }
 
-    /// <summary>Seconds before the item starts flying to the bag, its flight, its punch and its stay.</summary>
+    /// <summary>
+    /// Seconds the item waits beside the hero before it flies to the bag, its flight, in which it shrinks into the
+    /// button, and the fade in which it goes there: it never stays on the button over its picture and label.
+    /// </summary>
     public const float BagFlightDelay = 1;
-    public const float Flight = 0.35f;
-    public const float Punch = 0.25f;
-    public const float Stay = 1.5f;
+    public const float Flight = 0.4f;
+    public const float Fade = 0.15f;
+
+    /// <summary>The item's size against its own as it reaches the bag's button.</summary>
+    public const float ArriveScale = 0.35f;
 
     public void OpenUIPop()
     {
@@ -94,11 +99,13 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
         effect.SetAsFirstSibling();
         var (from, to) = Combat.ScreenLayers.LootFlight(effect.GetComponent<RectTransform>()!);
         effect.GetComponent<RectTransform>()!.AnchoredPosition = from;
+        var group = effect.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = 1;
         Tweens.TweenSequence(effect)
             .AppendInterval(BagFlightDelay)
             .Append(effect.TweenLocalPosition(new Vector3(to, 0), Flight))
-            .Append(effect.PunchScale(Vector3.One, Punch, 10, 1))
-            .AppendInterval(Stay)
+            .Join(effect.TweenScale(ArriveScale, Flight))
+            .Append(group.TweenAlpha(0, Fade))
             .AppendCallback(effect.Destroy);
         AudioControllerManager.Instance?.PlaySound(Role_Sound.PickUpItem);
     }

@@ -189,6 +189,9 @@ public sealed class TreasureChestsUI : BaseUI
     /// </summary>
     public static Vector3 RewardTarget(int i, int count) => new(50 - 50 * count + 100 * i, RewardRowHeight, 0);
 
+    /// <summary>Seconds a reward's light stays on the row once it has come out.</summary>
+    public const float RewardStay = 1.5f;
+
     /// <summary>The height of the row of rewards over the middle of the screen, where the window stands.</summary>
     public const float RewardRowHeight = -96;
 
@@ -198,11 +201,14 @@ public sealed class TreasureChestsUI : BaseUI
             Util.Log("物品的品质为 " + quality.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (TreasureChestsManager.ItemEffect(id, quality) is not { } effect)
             return;
+        // Each reward comes out in its own place on the row, one after another, rather than flying over the box's name,
+        // its texts and 开启成功 from the middle of the window.
+        effect.LocalPosition = RewardTarget(i, count);
+        effect.LocalScale = Vector3.Zero;
         Tweens.TweenSequence(effect)
             .AppendInterval(i * RewardStagger)
-            .Append(effect.TweenLocalPosition(RewardTarget(i, count), RewardStagger))
-            .Append(effect.PunchScale(Vector3.One, TreasureChestsManager.Punch, 10, 1))
-            .AppendInterval(TreasureChestsManager.Stay)
+            .Append(effect.TweenScale(1, RewardStagger))
+            .AppendInterval(RewardStay)
             .AppendCallback(effect.Destroy);
     }
 

@@ -187,6 +187,7 @@ public sealed class UI_ChatController : Component
         root?.Find("Horn_P")?.SetActive(true);
         smallHornP?.SetActive(true);
         horn_T?.Text = hornStrList[0];
+        FitPill(smallHornP, horn_T);
         hornStrList.RemoveAt(0);
         hornTimer = StartRoutine(After(HornSeconds, PlayOrStopHorn));
     }
@@ -213,6 +214,7 @@ public sealed class UI_ChatController : Component
         root?.Find("Horn_P")?.SetActive(true);
         colorHornP?.SetActive(true);
         colorHornT?.Text = text;
+        FitPill(colorHornP, colorHornT);
         if (effectId != 0 && SettingInfo.Flower)
             PlayScreenEffect(effectId);
         if (colourTimer is not null)
@@ -251,6 +253,17 @@ public sealed class UI_ChatController : Component
     }
 
     private const float ScreenEffectSeconds = 30;
+
+    /// <summary>The room the horn's pill leaves on either side of its text.</summary>
+    public const float HornPillMargin = 14;
+
+    /// <summary>Sizes a horn's pill to its text, up to the row's width.</summary>
+    private static void FitPill(Node? pill, Label? text)
+    {
+        if (pill?.GetComponent<RectTransform>() is not { } rect || text is null || pill.Parent?.GetComponent<RectTransform>() is not { } row)
+            return;
+        rect.SizeDelta = rect.SizeDelta with { X = Math.Min(row.SizeDelta.X, text.PreferredWidth + 2 * HornPillMargin) };
+    }
 
     private void HideHornRow()
     {

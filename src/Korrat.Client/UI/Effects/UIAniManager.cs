@@ -87,11 +87,39 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
     {
         if (uiAniDic.ContainsKey(parent) || GetResByAniType(aniType) is not { } effect)
             return;
-        Place(effect, parent).AnchoredPosition = Vector2.Zero;
         if (addToDic)
+        {
+            Place(effect, parent).AnchoredPosition = Vector2.Zero;
             uiAniDic[parent] = effect;
-        else
-            PlayOnceFor(effect, InElementSeconds);
+            return;
+        }
+        BehindElement(effect, parent);
+        PlayOnceFor(effect, InElementSeconds);
+    }
+
+    /// <summary>How wide a one-shot played on an element is at its start, against the element's larger side.</summary>
+    public const float ElementGlowShare = 1.1f;
+
+    /// <summary>
+    /// Puts a one-shot for an element behind it, at its middle and sized to it: the glow shines round the element's
+    /// picture, which stays in sight through it, and keeps near it rather than spill over its window's edge.
+    /// </summary>
+    public static void BehindElement(Node effect, Node element)
+    {
+        var rect = Place(effect, element.Parent ?? element);
+        if (element.GetComponent<RectTransform>() is not { } target || element.Parent?.GetComponent<RectTransform>() is not { } under)
+        {
+            rect.AnchoredPosition = Vector2.Zero;
+            return;
+        }
+        effect.SiblingIndex = element.SiblingIndex;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        var scale = new Vector2(under.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, under.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        rect.AnchoredPosition = (target.CanvasCenter - under.CanvasCenter) / scale;
+        var own = Math.Max(rect.SizeDelta.X, rect.SizeDelta.Y);
+        var side = Math.Max(target.SizeDelta.X, target.SizeDelta.Y);
+        if (own > 0 && side > 0)
+            effect.LocalScale = new Vector3(Math.Min(1, side * ElementGlowShare / own));
     }
 
     /// <summary>How far inside the corner of its control the red dot's centre stands, so that it reads as the control's own.</summary>
