@@ -420,6 +420,15 @@ public sealed class BasicTip : Component
         {
             return;
         }
+        else if (lane == Lane.Edge && OverPopups() > MostOverPopup * Scale)
+        {
+            // The window was still growing as the tip came along its edge: grown, it lies on the tip deeper than its
+            // frame. The tip goes before it is drawn there and waits for room again.
+            if (Unread && SecondsLeft >= HUDController.LeastCarried)
+                Displaced?.Invoke(Remaining);
+            Leave(0);
+            group?.Alpha = 0;
+        }
         else if (KeptClearCovered() is > 0 and var depth)
         {
             // A window opened over a tip not yet read: it leaves the window, and shows again in the window's band for

@@ -410,6 +410,35 @@ public sealed class ScreenLayersTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_list_along_the_screens_edge_by_a_window_still_growing_goes_once_the_window_lies_deeper_on_it_than_its_frame()
+    {
+        // The arena's window scales in as it opens: the list placed along the edge by its first, smaller box would
+        // lie on the grown window's foot.
+        var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        var rect = window.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(1000, 602);
+        rect.AnchoredPosition = new Vector2(0, 11);
+        window.AddComponent<Image>().Style = "dialog";
+        window.AddComponent<Window>();
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+120\n物理防御+80\n法术攻击+138\n战斗力+514");
+        _game.Frames(1);
+        Assert.Single(DrawnTips());
+
+        (rect.AnchoredPosition, rect.SizeDelta) = (Vector2.Zero, new Vector2(1000, 600));
+        ScreenKeepOut.Invalidate();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            foreach (var (text, pill) in DrawnTips())
+            {
+                var over = Math.Min(pill.YMax, rect.CanvasBounds.YMax) - Math.Max(pill.Y, rect.CanvasBounds.Y);
+                Assert.True(over <= BasicTip.MostOverPopup, $"frame {frame}: {text} at {pill} lies {over} deep on the window");
+            }
+        }
+    }
+
     /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>
     private Rect OpenWindow(Vector2 size)
     {

@@ -89,8 +89,10 @@ public sealed class QuestPanelTests : QuestFixture
         TaskManager.Instance.MSG_MISSION_EXPLORE(ProtobufUtility.GetByteFromProtoBuf(new sMissionExplore { energy = 5 }));
         Game.Frames(1);
 
+        // A one-shot glow shines behind its element, at its size: beside the card under the same row, not inside it.
         var card = pop.Node.Find("BG_P/2_P/Up_P/" + (int)ExploreType.Special + "_P")!;
-        Assert.Contains(card.Children, c => c.Name.StartsWith("Task_Explore", StringComparison.Ordinal) && c.FindDeep("Ring_I") is not null);
+        var glow = Assert.Single(card.Parent!.Children, c => c.Name.StartsWith("Task_Explore", StringComparison.Ordinal) && c.FindDeep("Ring_I") is not null);
+        Assert.Equal(card.SiblingIndex - 1, glow.SiblingIndex);
     }
 
     // The guild's goals open the guild panel for a member and tell a player without a guild to join one first.

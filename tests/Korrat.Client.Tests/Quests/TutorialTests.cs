@@ -408,6 +408,8 @@ public sealed class TutorialTests : QuestFixture
             Tutorials.SetTutorialFinish(id);
         if (panelFirst)
             Tutorials.SetTutorialFinish(9);
+        // Not the run's first map, which opens the activity calendar from level 10 and keeps the lesson behind it.
+        Client.World.GameManager.IsFirstEnterGame = false;
         EnterMap(1100, new Vector3(250, 0, 0));
         if (panelFirst)
         {
