@@ -96,7 +96,7 @@ public sealed class DriveScriptTests
     [Fact]
     public void Notes_distances_and_sights_of_the_world_read_into_their_steps()
     {
-        var steps = DriveScript.Parse("note from Coord_I/Value_T\nfarther a b c d\nseen hero Mount\nseen resident wing 300\nunseen hero Mount");
+        var steps = DriveScript.Parse("note from Coord_I/Value_T\nfarther a b c d\nseen hero Mount\nseen resident wing 300\nunseen hero Mount\nseen pet Shadow");
 
         DriveStep[] expected =
         [
@@ -105,6 +105,7 @@ public sealed class DriveScriptTests
             new SeenStep(3, WorldOwner.Hero, "Mount", true),
             new SeenStep(4, WorldOwner.Resident, "wing", true, 300),
             new SeenStep(5, WorldOwner.Hero, "Mount", false),
+            new SeenStep(6, WorldOwner.Pet, "Shadow", true),
         ];
         Assert.Equal(expected, steps);
     }

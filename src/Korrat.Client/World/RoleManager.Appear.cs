@@ -50,6 +50,8 @@ public sealed partial class RoleManager
             case CreatureType.PET:
                 if (entity.ownType == (int)CreatureType.PLAYER && entity.ownerId == UserData.Instance.Rid)
                     ownPetId = id;
+                else if (ownPetId == id)
+                    ownPetId = 0;
                 CreateFollower(data, PetModelId(data), "Pet", petMap, c => c.InitPetInfo(id), PetLayer(entity));
                 Features.Pets.PetManager.Instance.GetUIController()?.ResetStaticPetP();
                 break;
@@ -292,6 +294,8 @@ public sealed partial class RoleManager
             case CreatureType.PET:
                 if (petMap.Remove(rid, out var pet))
                     pet.Node.Destroy();
+                if (ownPetId == rid)
+                    ownPetId = 0;
                 break;
             case CreatureType.SKILL_SUMMON:
                 if (otherMap.Remove(rid, out var summon))

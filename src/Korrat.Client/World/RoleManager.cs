@@ -187,6 +187,7 @@ public sealed partial class RoleManager : AbstractSingleton<RoleManager>
         roleDataMap.Clear();
         DestroyAll(monsterMap);
         DestroyAll(petMap);
+        ownPetId = 0;
         DestroyAll(otherMap);
         foreach (var node in creaturePool.Values.SelectMany(list => list))
         {

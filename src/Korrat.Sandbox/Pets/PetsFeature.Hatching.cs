@@ -118,7 +118,7 @@ internal sealed partial class PetsFeature
         pets.Eggs.Remove(egg!);
         var (_, low, high) = EggKinds[egg!.EggId];
         var (kind, name) = Families[world.Chance.Range(0, Families.Length)];
-        var pet = pets.Add(world.Chance.Range(low, high + 1), name, kind);
+        var pet = pets.Add(world.Chance.Range(low, high + 1), name, kind, world.Roles.NextPetId());
         connection.Send(type, new sPetTakeout { orderIndex = slot, pet = pet.ToWire(fighting: false) });
     }
 

@@ -48,11 +48,14 @@ public sealed class PetsRecord
 
     public OwnedPet? ById(int petId) => Pets.Find(p => p.PetId == petId);
 
-    /// <summary>A new pet of a kind (the first when none is named) at that quality (kept within 1 to 15), at level 1.</summary>
-    public OwnedPet Add(int quality, string name, int kind = FirstKind)
+    /// <summary>
+    /// A new pet of a kind (the first when none is named) at that quality (kept within 1 to 15), at level 1, under the
+    /// id given, or the record's own next one for a pet that never stands in the world under it.
+    /// </summary>
+    public OwnedPet Add(int quality, string name, int kind = FirstKind, int? id = null)
     {
         var kept = Math.Clamp(quality, LowestQuality, HighestQuality);
-        var pet = new OwnedPet { PetId = NextPetId++, OriginId = kind, Quality = kept, Name = name };
+        var pet = new OwnedPet { PetId = id ?? NextPetId++, OriginId = kind, Quality = kept, Name = name };
         // The first of the kind's three skills is learned at level 1; the other two wait, locked.
         pet.Skills.AddRange(PetTables.Shared.SkillSet(kind).Select((id, slot) => new OwnedSkill { SkillId = id, Level = slot == 0 ? 1 : 0 }));
         Pets.Add(pet);

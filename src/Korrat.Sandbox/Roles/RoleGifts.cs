@@ -31,7 +31,7 @@ internal sealed class RoleGifts(GameWorld world)
         if (quality is < PetsRecord.LowestQuality or > PetsRecord.HighestQuality)
             return $"宠物品质须为{PetsRecord.LowestQuality}到{PetsRecord.HighestQuality}";
         var pets = role.Features.Of<PetsRecord>();
-        var pet = pets.Add(quality, "灵宠");
+        var pet = pets.Add(quality, "灵宠", id: world.Roles.NextPetId());
         if (pets.FightingPetId == 0)
             pets.FightingPetId = pet.PetId;
         return null;

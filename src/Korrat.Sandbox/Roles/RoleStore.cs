@@ -19,7 +19,14 @@ public sealed class RoleStore
     private readonly SavedFile _file;
     private readonly Dictionary<int, RoleRecord> _roles = [];
     private int _nextRid = 100001;
+    private int _nextPetId = FirstPetId;
     private bool _dirty;
+
+    /// <summary>
+    /// A fighting pet stands in the world under its own id, beside every other player's pet, so pet ids are given out
+    /// across the realm and not counted per role; they stay below the role ids and far below the world's entity ids.
+    /// </summary>
+    public const int FirstPetId = 1;
 
     private RoleStore(string path) => _file = new SavedFile(path);
 
@@ -109,6 +116,16 @@ public sealed class RoleStore
     /// <summary>The six looks: three schools, each in two sexes.</summary>
     public static bool IsLook(int originId) => originId is 1010 or 1011 or 1020 or 1021 or 1030 or 1031;
 
+    /// <summary>A pet id that no other pet of the realm holds or has held; the store is marked to save the count.</summary>
+    public int NextPetId()
+    {
+        lock (_gate)
+        {
+            _dirty = true;
+            return _nextPetId++;
+        }
+    }
+
     /// <summary>Marks the roles as changed; they are written on the next <see cref="Flush"/>.</summary>
     public void Changed()
     {
@@ -138,6 +155,7 @@ public sealed class RoleStore
             foreach (var r in saved.Roles)
                 _roles[r.Rid] = r;
             _nextRid = Math.Max(saved.NextRid, _roles.Keys.Select(k => k + 1).DefaultIfEmpty(100001).Max());
+            _nextPetId = Math.Max(Math.Max(saved.NextPetId, FirstPetId), HighestPetId() + 1);
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
@@ -147,15 +165,20 @@ public sealed class RoleStore
         }
     }
 
+    private int HighestPetId() =>
+        _roles.Values.Where(r => r.Features.Has<Pets.PetsRecord>()).SelectMany(r => r.Features.Of<Pets.PetsRecord>().Pets).Select(p => p.PetId).DefaultIfEmpty(0).Max();
+
     private void Save()
     {
         _dirty = false;
-        _file.Save(JsonSerializer.SerializeToUtf8Bytes(new SavedRoles { NextRid = _nextRid, Roles = [.. _roles.Values] }, RoleJson.Default.SavedRoles));
+        _file.Save(JsonSerializer.SerializeToUtf8Bytes(new SavedRoles { NextRid = _nextRid, NextPetId = _nextPetId, Roles = [.. _roles.Values] }, RoleJson.Default.SavedRoles));
     }
 
     internal sealed class SavedRoles
     {
         public int NextRid { get; set; }
+
+        public int NextPetId { get; set; }
 
         public List<RoleRecord> Roles { get; set; } = [];
     }

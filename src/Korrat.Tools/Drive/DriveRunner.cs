@@ -518,6 +518,7 @@ public sealed class DriveRunner : IDisposable
         {
             WorldOwner.Hero => "the hero",
             WorldOwner.Monster => "a monster",
+            WorldOwner.Pet => "the hero's pet",
             _ => "a resident",
         };
         WorldSight.Sighting? first = null;

@@ -185,7 +185,7 @@ public static class DriveScript
             "seen" => args.Length is 2 or 3
                 ? new SeenStep(line, Owner(args[0]), args[1].Text, true, args.Length == 3 ? Count(args[2]) : null)
                 : throw new FormatException("seen takes hero, resident or monster, a name and perhaps a number of frames: seen hero|resident|monster NAME [FRAMES]"),
-            "unseen" => new SeenStep(line, Owner(Exactly(args, 2, "unseen hero|resident|monster NAME")[0]), args[1].Text, false),
+            "unseen" => new SeenStep(line, Owner(Exactly(args, 2, "unseen hero|resident|monster|pet NAME")[0]), args[1].Text, false),
             "give" => args.Length >= 2
                 ? new GiveStep(line, args[0].Text, [.. args[1..].Select(a => a.Text)])
                 : throw new FormatException("give needs a field and at least one value: give FIELD VALUE..."),
@@ -229,7 +229,8 @@ public static class DriveScript
         "hero" => WorldOwner.Hero,
         "resident" => WorldOwner.Resident,
         "monster" => WorldOwner.Monster,
-        var other => throw new FormatException($"seen and unseen look under the hero, a resident or a monster, not \"{other}\""),
+        "pet" => WorldOwner.Pet,
+        var other => throw new FormatException($"seen and unseen look under the hero, a resident, a monster or the hero's pet, not \"{other}\""),
     };
 
     private static DriveStep Key(int line, Word[] args) => args.Length switch

@@ -179,6 +179,9 @@ public enum WorldOwner
 
     /// <summary>Any monster in sight, bosses among them.</summary>
     Monster,
+
+    /// <summary>The player's own pet, out beside the hero.</summary>
+    Pet,
 }
 
 /// <summary>

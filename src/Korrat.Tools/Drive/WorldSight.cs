@@ -57,6 +57,12 @@ public static class WorldSight
                 yield return hero;
             yield break;
         }
+        if (owner == WorldOwner.Pet)
+        {
+            if (roles.OwnPet is { } pet)
+                yield return pet;
+            yield break;
+        }
         var tag = owner == WorldOwner.Monster ? "Monster" : "Player";
         foreach (var root in roles.RoleParent.Children.ToArray())
         {

@@ -208,6 +208,44 @@ public sealed class RoleRegistryTests : IDisposable
         Assert.Same(Roles.RoleCData, Roles.GetRoleData(WorldTestGame.Rid));
     }
 
+    private static AoiEntity Pet(int id, int ownerId) => new()
+    {
+        type = (int)CreatureType.PET,
+        id = id,
+        originId = 3001,
+        petQuality = 2,
+        name = "云鹤",
+        ownType = (int)CreatureType.PLAYER,
+        ownerId = ownerId,
+        level = 1,
+        HP = 100,
+        maxHP = 100,
+        status = (int)CreatureStatus.STAND_NORMAL,
+    };
+
+    /// <summary>
+    /// The own pet is the one whose master is the player: another player's pet that comes under an id the own pet once
+    /// held is not taken for it, and the own pet that leaves is not remembered for the next one.
+    /// </summary>
+    [Fact]
+    public void The_own_pet_is_known_by_its_master_and_forgotten_when_it_goes()
+    {
+        _world.Appear(Pet(801, WorldTestGame.Rid));
+        Assert.True(_world.Until(() => Roles.OwnPet is not null));
+        Assert.Same(Roles.GetRole(CreatureType.PET, 801)!.Node, Roles.OwnPet);
+
+        _world.Appear(Pet(801, 42));
+        Assert.True(_world.Until(() => Roles.GetRole(CreatureType.PET, 801) is not null && Roles.OwnPet is null));
+
+        _world.Appear(Pet(802, WorldTestGame.Rid));
+        Assert.True(_world.Until(() => Roles.OwnPet is not null));
+        _world.Disappear(802);
+        _world.Appear(Pet(802, 43));
+        Assert.True(_world.Until(() => Roles.OwnPet is null));
+        Assert.True(_world.Until(() => Roles.GetRole(CreatureType.PET, 802) is not null));
+        Assert.Null(Roles.OwnPet);
+    }
+
     [Fact]
     public void Records_follow_the_kind_of_the_entity()
     {

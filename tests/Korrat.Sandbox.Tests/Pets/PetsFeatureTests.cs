@@ -104,4 +104,24 @@ public sealed class PetsFeatureTests : IDisposable
         var pet = _player.Expect<sPetTakeout>(DataType.MSG_PET_TAKEOUT).pet!;
         Assert.Equal((3, 4, OwnedPet.StandingStatus), (pet.petId, pet.quality, pet.status));
     }
+
+    [Fact]
+    public void Two_players_fighting_pets_stand_on_one_map_under_ids_of_their_own()
+    {
+        _world.Advance(TimeSpan.FromMilliseconds(200));
+        using var other = WorldClient.SignIn(_world.Realm, "牧灵人");
+        Assert.Null(_world.Realm.Control.Give(other.Rid, "pet", ["4"]));
+        _world.Advance(TimeSpan.FromMilliseconds(200));
+        other.Sync();
+        var seen = new List<AoiEntity>(other.Around);
+        while (other.TryNext(TimeSpan.FromMilliseconds(50)) is { } frame)
+        {
+            if (frame.Type == DataType.SMSG_AOI_APPEAR)
+                seen.AddRange(WorldClient.Decode<sAoiAppear>(frame).entities);
+        }
+        var pets = seen.Where(e => e.type == (int)Korrat.Sandbox.World.CreatureType.Pet).ToDictionary(e => e.ownerId, e => e.id);
+        var theirs = _world.Realm.Roles.ByRid(other.Rid)!.Features.Of<PetsRecord>().FightingPetId;
+        Assert.Equal((Pets.FightingPetId, theirs), (pets.GetValueOrDefault(_player.Rid), pets.GetValueOrDefault(other.Rid)));
+        Assert.NotEqual(Pets.FightingPetId, theirs);
+    }
 }
