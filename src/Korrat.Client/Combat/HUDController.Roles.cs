@@ -251,19 +251,27 @@ public sealed partial class HUDController
             }
             if (ScreenKeepOut.Covers(keepOut ??= ScreenKeepOut.Controls, box))
             {
-                // An NPC's plate is what the player clicks to talk to him: one that a control of the main screen
-                // covers steps down over his head, clear of it, rather than going while he stands in plain view.
-                if (hud.HUDType != CreatureType.NPC || ClearBelow(box, keepOut, DropRoom(lens.Value, hud, at)) is not { } drop)
+                // An NPC's plate is what the player clicks to talk to him, and the hero's own name is to stay in sight
+                // whatever stands over its head (the walking pill, the gather button, a banner): a plate of either that
+                // a control of the main screen covers steps down over the figure, clear of it, rather than going.
+                var steps = hud.HUDType == CreatureType.NPC || own;
+                if (steps && ClearBelow(box, keepOut, DropRoom(lens.Value, hud, at)) is { } drop)
+                {
+                    hud.HUDTrans.AnchoredPosition = placed + drop;
+                    hud.HUDT?.AnchoredPosition = placed + drop;
+                    box = new Engine.UI.Rect(box.X, box.Y + drop.Y, box.Width, box.Height);
+                    // Off its own place, over the NPC's figure, his plate gives way to every name it would lie on.
+                    if (!own)
+                    {
+                        nameDeclutter.Add(hud, float.MaxValue, box.Center, box.Size);
+                        continue;
+                    }
+                }
+                else if (!own)
                 {
                     coveredNames.Add(hud);
                     continue;
                 }
-                hud.HUDTrans.AnchoredPosition = placed + drop;
-                hud.HUDT?.AnchoredPosition = placed + drop;
-                box = new Engine.UI.Rect(box.X, box.Y + drop.Y, box.Width, box.Height);
-                // Off its own place, over the NPC's figure, the plate gives way to every name it would lie on.
-                nameDeclutter.Add(hud, float.MaxValue, box.Center, box.Size);
-                continue;
             }
             var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
             var depth = hud.HUDType == CreatureType.NPC ? NpcDepth - 1 / (1 + distance) : own ? OwnDepth : targeted ? TargetDepth : distance;

@@ -205,6 +205,36 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     /// <summary>
+    /// The hero's own name under the main screen's top rows of buttons (as under the walking pill or the gather button)
+    /// steps down over the figure, clear of them, and never goes.
+    /// </summary>
+    [Fact]
+    public void The_heros_own_name_under_a_control_steps_down_clear_of_it_and_never_goes()
+    {
+        var hero = RoleManager.Instance.Character!;
+        _world.Appear(WorldTestGame.Monster(502, hero.Position));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(502) is { IsDisable: false } && HUD.GetRoleHUD(WorldTestGame.Rid) is { IsDisable: false }));
+        var (monster, own) = (HUD.GetRoleHUD(502)!, HUD.GetRoleHUD(WorldTestGame.Rid)!);
+        var camera = CameraManager.Instance.MainCamera!.Node;
+        var behind = camera.Position - camera.Forward * 50;
+        var covered = 0;
+        for (var across = -10; across <= 40; across += 5)
+        {
+            var spot = camera.Position + camera.Forward * 100 + camera.Right * across + camera.Up * 26;
+            (monster.Target!.Position, own.Target!.Position) = (spot, behind);
+            _world.Game.Frames(2);
+            if (monster.Alpha == 0)
+                covered++;
+            (monster.Target.Position, own.Target.Position) = (behind, spot);
+            _world.Game.Frames(2);
+            var box = own.ScreenBox();
+            Assert.Equal(1f, own.Alpha);
+            Assert.False(ScreenKeepOut.Covers(ScreenKeepOut.Controls, box), $"the hero's name at {box} lies on a control");
+        }
+        Assert.True(covered > 0, "no spot lay under a button");
+    }
+
+    /// <summary>
     /// The own pet's two lines, its master's and its name, float just over the top of its figure, not at a man's title
     /// height over the hero's body beside it.
     /// </summary>
