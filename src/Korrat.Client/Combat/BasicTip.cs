@@ -180,7 +180,7 @@ public sealed class BasicTip : Component
     /// <summary>
     /// As <see cref="ShowTip(string, int, Color, float)"/>; a tip that has waited long for room (<paramref name="stand"/>)
     /// stands where it is placed for its whole time, read there even over a control it would keep clear of, rather than
-    /// wait on; never over an open window, which it still waits for to close.
+    /// wait on. A list too tall for the strip a window filling the screen leaves still waits for the window to close.
     /// </summary>
     public TipShow ShowTip(string info, int size, Color color, float time, bool stand)
     {
@@ -437,7 +437,7 @@ public sealed class BasicTip : Component
             Leave(0);
             group?.Alpha = 0;
         }
-        else if (stands && !UnderPopup())
+        else if (stands)
         {
             return;
         }

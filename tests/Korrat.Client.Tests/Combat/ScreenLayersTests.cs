@@ -461,16 +461,6 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.Equal("接受任务", text);
         Assert.True(Screen.Contains(pill.Min) && Screen.Contains(pill.Max), $"the tip at {pill} is cut by the screen's edge");
         Assert.Empty(HUDManager.Instance.GetUIController()!.Waiting);
-
-        // A window is no control: a tip with no room by it waits for it however long it stays open.
-        var window = OpenWindow(new Vector2(1000, 600));
-        HUDManager.Instance.ShowTip("法术攻击+14\n战斗力+14\n物理攻击+14");
-        start = Time.Now;
-        while (Time.Now - start < HUDController.LongestWait + 1)
-        {
-            _game.Frames(1);
-            Assert.DoesNotContain(DrawnTips(), t => t.Pill.Overlaps(window) && Math.Min(t.Pill.YMax, window.YMax) - Math.Max(t.Pill.Y, window.Y) > BasicTip.MostOverPopup);
-        }
     }
 
     /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>
