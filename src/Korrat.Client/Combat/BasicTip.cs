@@ -175,16 +175,8 @@ public sealed class BasicTip : Component
     /// keeps clear of or under itself, or unless the open popups leave it no room but over their windows: then it shows
     /// nothing and says which, and the tip waits (see <see cref="HUDController"/>).
     /// </summary>
-    public TipShow ShowTip(string info, int size, Color color, float time) => ShowTip(info, size, color, time, false);
-
-    /// <summary>
-    /// As <see cref="ShowTip(string, int, Color, float)"/>; a tip that has waited long for room (<paramref name="stand"/>)
-    /// stands where it is placed for its whole time, read there even over a control it would keep clear of, rather than
-    /// wait on; never over an open window, which it still waits for to close.
-    /// </summary>
-    public TipShow ShowTip(string info, int size, Color color, float time, bool stand)
+    public TipShow ShowTip(string info, int size, Color color, float time)
     {
-        stands = stand;
         // A verdict holds the middle of the screen: what comes meanwhile waits until it ends.
         if (ScreenLayers.VerdictShowing)
             return TipShow.WaitsItsTurn;
@@ -437,10 +429,6 @@ public sealed class BasicTip : Component
             Leave(0);
             group?.Alpha = 0;
         }
-        else if (stands && !UnderPopup())
-        {
-            return;
-        }
         else if (KeptClearCovered() is > 0 and var depth)
         {
             // A window opened over a tip not yet read: it leaves the window, and shows again in the window's band for
@@ -475,9 +463,6 @@ public sealed class BasicTip : Component
         var bounds = tip!.CanvasBounds;
         return (lane == Lane.Column || byHero) && ScreenKeepOut.Popups.Any(popup => popup.Overlaps(bounds));
     }
-
-    /// <summary>Whether the tip stands where it was placed for its whole time, having waited long for room.</summary>
-    private bool stands;
 
     /// <summary>Where a tip not yet read goes to show again when a window opened over it sends it away.</summary>
     public Action<FloatingTip>? Displaced { get; set; }

@@ -90,13 +90,9 @@ public sealed partial class HUDController : Component
         for (var i = 0; i < waiting.Count;)
         {
             var tip = Free(tipList, ref tipListCursor, t => t.IsUsing) ?? NewTip();
-            var asked = waiting[i];
-            // One that has waited for room long enough is read where it can be placed now, rather than wait on.
-            var since = waitingSince.TryGetValue(asked, out var at) ? at : waitingSince[asked] = Time.Now;
-            switch (tip?.ShowTip(asked.Info, asked.Size, asked.Color, asked.Seconds, Time.Now - since >= LongestWait) ?? BasicTip.TipShow.Shown)
+            switch (tip?.ShowTip(waiting[i].Info, waiting[i].Size, waiting[i].Color, waiting[i].Seconds) ?? BasicTip.TipShow.Shown)
             {
                 case BasicTip.TipShow.Shown:
-                    waitingSince.Remove(asked);
                     waiting.RemoveAt(i);
                     break;
                 case BasicTip.TipShow.WaitsForRoom:
@@ -107,12 +103,6 @@ public sealed partial class HUDController : Component
             }
         }
     }
-
-    /// <summary>When each waiting tip first asked for room, game seconds.</summary>
-    private readonly Dictionary<FloatingTip, float> waitingSince = new(ReferenceEqualityComparer.Instance);
-
-    /// <summary>The longest a tip waits for room clear of what it keeps off before it is read where it can stand.</summary>
-    public const float LongestWait = 2;
 
     /// <summary>The tips waiting for room to show, oldest first.</summary>
     private readonly List<FloatingTip> waiting = [];
@@ -127,11 +117,6 @@ public sealed partial class HUDController : Component
     {
         if (waiting.Count > MostWaiting)
             waiting.RemoveRange(0, waiting.Count - MostWaiting);
-        if (waitingSince.Count > waiting.Count)
-        {
-            foreach (var gone in waitingSince.Keys.Where(k => !waiting.Contains(k)).ToList())
-                waitingSince.Remove(gone);
-        }
         ShowWaiting();
     }
 

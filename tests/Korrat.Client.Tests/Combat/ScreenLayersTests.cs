@@ -439,40 +439,6 @@ public sealed class ScreenLayersTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_tip_that_finds_no_room_waits_a_moment_and_is_then_read_where_it_can_stand()
-    {
-        // The hero fills the screen's height and a control stands where the lower third leaves the tip: every place
-        // it is put, it would leave at once. It waits, but not for ever.
-        ScreenLayers.HeroStandsAt = Drawn(560, 10, 80, 655);
-        var control = new Node("Button_B", UUIManager.GetUILayer(UILayer.DYNAMIC)).AddComponent<RectTransform>();
-        (control.AnchoredPosition, control.SizeDelta) = (new Vector2(0, Screen.Height / 6 - Screen.Height / 2), new Vector2(400, 60));
-        control.Node.AddComponent<Image>().Style = "dialog";
-        control.Node.AddComponent<Button>();
-        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
-        HUDManager.Instance.ShowTip("接受任务");
-        _game.Frames(2);
-        Assert.Empty(DrawnTips());
-
-        var start = Time.Now;
-        while (DrawnTips().Count == 0 && Time.Now - start < HUDController.LongestWait + 1)
-            _game.Frames(1);
-        var (text, pill) = Assert.Single(DrawnTips());
-        Assert.Equal("接受任务", text);
-        Assert.True(Screen.Contains(pill.Min) && Screen.Contains(pill.Max), $"the tip at {pill} is cut by the screen's edge");
-        Assert.Empty(HUDManager.Instance.GetUIController()!.Waiting);
-
-        // A window is no control: a tip with no room by it waits for it however long it stays open.
-        var window = OpenWindow(new Vector2(1000, 600));
-        HUDManager.Instance.ShowTip("法术攻击+14\n战斗力+14\n物理攻击+14");
-        start = Time.Now;
-        while (Time.Now - start < HUDController.LongestWait + 1)
-        {
-            _game.Frames(1);
-            Assert.DoesNotContain(DrawnTips(), t => t.Pill.Overlaps(window) && Math.Min(t.Pill.YMax, window.YMax) - Math.Max(t.Pill.Y, window.Y) > BasicTip.MostOverPopup);
-        }
-    }
-
     /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>
     private Rect OpenWindow(Vector2 size)
     {
