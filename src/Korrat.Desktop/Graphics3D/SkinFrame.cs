@@ -313,9 +313,10 @@ internal sealed class SkinFrame : IDisposable
 
     /// <summary>
     /// Whether the triangles that nearer characters' solid pieces hide whole are left out (<see cref="CoverGrid"/>),
-    /// with one sample a pixel; on unless <c>KORRAT_HIDDEN_TRIANGLES</c> is 0.
+    /// with one sample a pixel; off unless <c>KORRAT_HIDDEN_TRIANGLES</c> is 1. On a quiet machine laying the nearest
+    /// characters into the cover map costs the frame more than the raster threads save on what it leaves out (docs/measured.md).
     /// </summary>
-    public bool LeaveOutHidden { get; set; } = Environment.GetEnvironmentVariable("KORRAT_HIDDEN_TRIANGLES") != "0";
+    public bool LeaveOutHidden { get; set; } = Environment.GetEnvironmentVariable("KORRAT_HIDDEN_TRIANGLES") == "1";
 
     /// <summary>
     /// The most solid triangles laid into the cover a frame, nearest characters first: those of the front of a pile,
