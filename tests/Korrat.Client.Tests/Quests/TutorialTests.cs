@@ -363,6 +363,29 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
+    /// The bag lesson's volume is reached in the middle of a fight (it lies by the vines): the lesson waits, dimming
+    /// nothing, and starts as the fight ends.
+    /// </summary>
+    [Fact]
+    public void The_bag_lesson_reached_in_a_fight_waits_for_its_end()
+    {
+        EnterMap(1000, new Vector3(-150, -9, -118));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Client.World.RoleInfo.Instance.IsAttackFlag = true;
+        var volume = Game.Runtime.Scene.Roots.Select(r => r.GetComponent<TutorialTrigger>()).OfType<TutorialTrigger>().Single(t => t.TutorialId == 3);
+        volume.Sense(volume.Node.Position);
+        Game.Frames(5);
+        Assert.Null(TutorialManager.GetUIPop());
+        Assert.Contains(3, Tutorials.Waiting);
+
+        Client.World.RoleInfo.Instance.IsAttackFlag = false;
+        TutorialHooks.OfferScreenTutorials();
+        Assert.Equal(3, Shown().TutorialId);
+    }
+
+    /// <summary>
     /// The bag lesson's volume is reached while the quest panel is open: the lesson waits, holding nothing, and starts
     /// once the panel closes. A window opened over its step later puts it aside until that window closes.
     /// </summary>
