@@ -174,62 +174,36 @@ public sealed class RoleHUDTests : IDisposable
 
     /// <summary>
     /// A role standing just under the main screen's top rows of buttons: a monster's name there would lie on a button
-    /// and goes, but an NPC's plate, which the player clicks to talk to him, steps down over his head clear of the
-    /// buttons and shows.
+    /// and goes, but an NPC's plate, which the player clicks to talk to him, and the hero's own name (as under the
+    /// walking pill or the gather button) step down over the figure, clear of the buttons, and show.
     /// </summary>
-    [Fact]
-    public void An_npcs_plate_under_the_top_buttons_steps_down_clear_of_them_where_a_monsters_name_goes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_plate_under_the_top_buttons_steps_down_clear_of_them_where_a_monsters_name_goes(bool heroOwn)
     {
         var hero = RoleManager.Instance.Character!;
         _world.Appear(WorldTestGame.Monster(501, hero.Position), WorldTestGame.Monster(502, hero.Position));
-        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(502) is { IsDisable: false }));
-        var (npc, monster) = (HUD.GetRoleHUD(501)!, HUD.GetRoleHUD(502)!);
-        npc.InitData(npc.CacheTGo!, npc.Target!, 501, CreatureType.NPC, "巧儿");
+        var plateRid = heroOwn ? WorldTestGame.Rid : 501;
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(plateRid) is { IsDisable: false } && HUD.GetRoleHUD(502) is { IsDisable: false }));
+        var (plate, monster) = (HUD.GetRoleHUD(plateRid)!, HUD.GetRoleHUD(502)!);
+        if (!heroOwn)
+            plate.InitData(plate.CacheTGo!, plate.Target!, 501, CreatureType.NPC, "巧儿");
         var camera = CameraManager.Instance.MainCamera!.Node;
         var behind = camera.Position - camera.Forward * 50;
         var covered = 0;
         for (var across = -10; across <= 40; across += 5)
         {
             var spot = camera.Position + camera.Forward * 100 + camera.Right * across + camera.Up * 26;
-            (monster.Target!.Position, npc.Target!.Position) = (spot, behind);
+            (monster.Target!.Position, plate.Target!.Position) = (spot, behind);
             _world.Game.Frames(2);
             if (monster.Alpha == 0)
                 covered++;
-            (monster.Target.Position, npc.Target.Position) = (behind, spot);
+            (monster.Target.Position, plate.Target.Position) = (behind, spot);
             _world.Game.Frames(2);
-            var box = npc.ScreenBox();
-            Assert.Equal(1f, npc.Alpha);
+            var box = plate.ScreenBox();
+            Assert.Equal(1f, plate.Alpha);
             Assert.False(ScreenKeepOut.Covers(ScreenKeepOut.Controls, box), $"the plate at {box} lies on a control");
-        }
-        Assert.True(covered > 0, "no spot lay under a button");
-    }
-
-    /// <summary>
-    /// The hero's own name under the main screen's top rows of buttons (as under the walking pill or the gather button)
-    /// steps down over the figure, clear of them, and never goes.
-    /// </summary>
-    [Fact]
-    public void The_heros_own_name_under_a_control_steps_down_clear_of_it_and_never_goes()
-    {
-        var hero = RoleManager.Instance.Character!;
-        _world.Appear(WorldTestGame.Monster(502, hero.Position));
-        Assert.True(_world.Until(() => HUD.GetRoleHUD(502) is { IsDisable: false } && HUD.GetRoleHUD(WorldTestGame.Rid) is { IsDisable: false }));
-        var (monster, own) = (HUD.GetRoleHUD(502)!, HUD.GetRoleHUD(WorldTestGame.Rid)!);
-        var camera = CameraManager.Instance.MainCamera!.Node;
-        var behind = camera.Position - camera.Forward * 50;
-        var covered = 0;
-        for (var across = -10; across <= 40; across += 5)
-        {
-            var spot = camera.Position + camera.Forward * 100 + camera.Right * across + camera.Up * 26;
-            (monster.Target!.Position, own.Target!.Position) = (spot, behind);
-            _world.Game.Frames(2);
-            if (monster.Alpha == 0)
-                covered++;
-            (monster.Target.Position, own.Target.Position) = (behind, spot);
-            _world.Game.Frames(2);
-            var box = own.ScreenBox();
-            Assert.Equal(1f, own.Alpha);
-            Assert.False(ScreenKeepOut.Covers(ScreenKeepOut.Controls, box), $"the hero's name at {box} lies on a control");
         }
         Assert.True(covered > 0, "no spot lay under a button");
     }

@@ -34,6 +34,12 @@ public static class TutorialHooks
     public static readonly int[] ScreenTutorials = [(int)TutorialType.SearchTask, (int)TutorialType.Equip_FenJie, (int)TutorialType.ModeSet, (int)TutorialType.LearnSkill];
 
     /// <summary>
+    /// Whether a lesson waits for a fight's end before it dims the screen: the main screen's own lessons, and the bag's,
+    /// which its volume or its quest may ask for among the vines. The fight's lessons start in the fight they teach.
+    /// </summary>
+    public static bool WaitsOutFights(int tutorialId) => tutorialId == (int)TutorialType.Bag || ScreenTutorials.Contains(tutorialId);
+
+    /// <summary>
     /// The steps that end when their control is pressed; the other steps are ended by the features' own calls. A
     /// tutorial listed without steps ends every step so.
     /// </summary>

@@ -220,9 +220,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             StopTutorailGuide();
             return;
         }
-        // The bag lesson dims the screen: asked for in a fight (its volume lies by the vines), it waits for the
+        // A lesson that dims the screen asked for in a fight (the bag's volume lies by the vines) waits for the
         // fight's end, and the main screen offers it again then.
-        if (FirstDoableStep(id) is not (var step and > 0) || (id == (int)TutorialType.Bag && World.RoleInfo.Instance.IsAttackFlag))
+        if (FirstDoableStep(id) is not (var step and > 0) || (TutorialHooks.WaitsOutFights(id) && World.RoleInfo.Instance.IsAttackFlag))
         {
             if (!waiting.Contains(id))
                 waiting.Add(id);
