@@ -439,6 +439,36 @@ public sealed class ScreenLayersTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(4f, false)] // kept out longer than its time: it is not shown late, over whatever the screen shows then
+    [InlineData(1f, true)] // kept out a moment: it shows for what is left of its time
+    public void A_tip_waiting_for_room_keeps_its_time_not_its_place_in_the_queue(float windowSeconds, bool shows)
+    {
+        // The auction's notice comes while a window fills the screen and leaves the tip no room.
+        var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        window.AddComponent<RectTransform>().SizeDelta = Screen.Size;
+        window.AddComponent<Image>().Style = "dialog";
+        window.AddComponent<Window>();
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("拍卖开启了", 20, Color.White, 3);
+        var start = Time.Now;
+        while (Time.Now - start < windowSeconds)
+            _game.Frames(1);
+        Assert.Empty(DrawnTips());
+        window.Destroy();
+        ScreenKeepOut.Invalidate();
+
+        var shown = 0f;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            _game.Frames(1);
+            if (ShownTips().Contains("拍卖开启了"))
+                shown += Time.Delta;
+        }
+        Assert.Equal(shows, shown > 0);
+        Assert.True(shown <= Math.Max(0, 3 - windowSeconds) + 0.2f, $"shown {shown} s of a 3 s tip that waited {windowSeconds} s");
+    }
+
     /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>
     private Rect OpenWindow(Vector2 size)
     {
