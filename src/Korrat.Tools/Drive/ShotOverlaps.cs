@@ -39,7 +39,11 @@ public static class ShotOverlaps
     public const float Least = 3;
 
     /// <summary>The kinds of floating layer, which keep off everything else on the screen.</summary>
-    public static readonly string[] Floating = ["tip", "notice", "banner", "number", "verdict", "board"];
+    public static readonly string[] Floating =
+    [
+        "tip", "notice", "banner", "number", "verdict", "board",
+        DrawnLayers.Combo, DrawnLayers.Loot, DrawnLayers.Glow, DrawnLayers.Countdown, DrawnLayers.Bubble, DrawnLayers.Lesson,
+    ];
 
     /// <summary>One box on show: its kind, its text (shortened), where it is and its turn in the drawing (-1 for the world).</summary>
     public sealed record Layer(string Kind, string Text, Rect Box, int Order = 0);
@@ -207,6 +211,11 @@ public static class ShotOverlaps
         {
             if (floating.Add(banner) && Drawn(banner, FaintCover) is { } drawn)
                 Add("banner", drawn.Text, drawn.Box, banner);
+        }
+        foreach (var (node, kind) in DrawnLayers.Shown())
+        {
+            if (floating.Add(node) && Drawn(node, FaintCover) is { } drawn)
+                Add(kind, drawn.Text, drawn.Box, node);
         }
         foreach (var board in ScreenLayers.Boards())
         {
