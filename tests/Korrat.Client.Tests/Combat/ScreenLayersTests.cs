@@ -439,6 +439,28 @@ public sealed class ScreenLayersTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_notice_by_the_hero_keeps_off_the_names_of_the_teammates_and_the_boss_near_it()
+    {
+        // In the boss's room: two teammates' plates and the boss's stand in the band over the hero's head, a resident's
+        // far off at the screen's top does not count.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        Rect[] near = [Drawn(574, 236, 80, 20), Drawn(700, 262, 70, 20), Drawn(470, 250, 60, 20)];
+        ScreenLayers.NamesStandAt = [.. near, Drawn(40, 300, 60, 20)];
+        HUDManager.Instance.ShowTip("玩家陆慕白分配到了队伍物品小还魂丹");
+        HUDManager.Instance.ShowTip("玩家云惊澜分配到了队伍物品小还魂丹");
+        _game.Frames(3);
+
+        var drawn = DrawnTips();
+        Assert.Equal(2, drawn.Count);
+        foreach (var (text, pill) in drawn)
+        {
+            Assert.All(near, plate => Assert.False(pill.Overlaps(plate), $"{text} at {pill} hides the name at {plate}"));
+            Assert.False(pill.Overlaps(HeroInTheMiddle), $"{text} at {pill} lies on the hero");
+        }
+        Assert.False(drawn[0].Pill.Overlaps(drawn[1].Pill), "the two notices lie one on the other");
+    }
+
     [Theory]
     [InlineData(4f, false)] // kept out longer than its time: it is not shown late, over whatever the screen shows then
     [InlineData(1f, true)] // kept out a moment: it shows for what is left of its time
