@@ -70,8 +70,10 @@ public static partial class ScreenLayers
 
     /// <summary>
     /// What a number keeps off besides what the numbers' stack keeps it from: the hero's head and name when the
-    /// number is over another role, the battle boards, and the main screen's buttons with their labels (a button
-    /// row's labels hang under its discs, in the gaps a number would climb through); canvas units.
+    /// number is over another role, and the hero's whole figure when it is the hero's own hurt (it rises beside the
+    /// hero, not up its body); the battle boards; the tips and the scrolling notice on show, which would cover it
+    /// half; and the main screen's buttons with their labels (a button row's labels hang under its discs, in the gaps
+    /// a number would climb through); canvas units.
     /// </summary>
     /// <remarks>
     /// Read once a frame, as a crowd's blows come many a frame; the buttons, which stay where they are, once every
@@ -87,6 +89,9 @@ public static partial class ScreenLayers
                 buttonsReadAt = frame;
                 buttons.Clear();
                 LabelledControls(buttons);
+                // A number keeps off a block of buttons whole: never in the notch where one row of labels ends over
+                // the next row's start, among the buttons.
+                Blocks(buttons, ButtonBerth);
             }
             numberKeepOffAt = frame;
             read.Clear();
@@ -96,14 +101,51 @@ public static partial class ScreenLayers
                 if (board.CanvasBounds is { Width: > 0 } box)
                     read.Add(box);
             }
+            if (HUDManager.Instance.GetUIController() is { } hud)
+                read.AddRange(hud.TipBoxes());
+            if (Login.UI_NoticeController.Count > 0)
+                read.Add(NoticeBox);
             heroHead = HeroHead();
+            heroBody = HeroBox();
         }
         heroX = heroHead?.Center.X;
         numberKeepOff.Clear();
         numberKeepOff.AddRange(read);
-        if (!overHero && heroHead is { } head)
-            numberKeepOff.Add(head);
+        if ((overHero ? heroBody : heroHead) is { } hero)
+            numberKeepOff.Add(hero);
         return numberKeepOff;
+    }
+
+    /// <summary>The scrolling notices' band as a box, canvas units with y up.</summary>
+    public static Rect NoticeBox =>
+        new(NoticeBand.CentreX - NoticeBand.Width / 2, Canvas.Y - NoticeBand.Top - NoticeBand.Height, NoticeBand.Width, NoticeBand.Height);
+
+    /// <summary>How near two main-screen buttons (with their labels) stand to be one block for the numbers: the round buttons' spacing.</summary>
+    public const float ButtonBerth = 12;
+
+    /// <summary>
+    /// Turns boxes into the blocks they make, in place: boxes that come within <paramref name="within"/> of each other,
+    /// directly or through others, become the one box that holds them all.
+    /// </summary>
+    public static void Blocks(List<Rect> boxes, float within)
+    {
+        for (var merged = true; merged;)
+        {
+            merged = false;
+            for (var i = 0; i < boxes.Count && !merged; i++)
+            {
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    var (a, b) = (boxes[i], boxes[j]);
+                    if (a.X - within > b.XMax || b.X - within > a.XMax || a.Y - within > b.YMax || b.Y - within > a.YMax)
+                        continue;
+                    boxes[i] = Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+                    boxes.RemoveAt(j);
+                    merged = true;
+                    break;
+                }
+            }
+        }
     }
 
     /// <summary>How many frames one reading of the main screen's buttons serves the numbers.</summary>
@@ -112,13 +154,20 @@ public static partial class ScreenLayers
     /// <summary>Forgets what the numbers keep off, to read it again on the next number: a test moves the hero or opens a board.</summary>
     public static void ForgetNumberKeepOff() => numberKeepOffAt = buttonsReadAt = -1;
 
+    /// <summary>
+    /// Where the hero's own hurt starts: beside its figure and name at the height it comes at, on the side it leans to,
+    /// so that it rises beside the hero rather than up its body.
+    /// </summary>
+    public static Vector2 BesideHero(Vector2 natural, float width, Rect hero) =>
+        natural with { X = natural.X < hero.Center.X ? hero.X - Gap - width / 2 : hero.XMax + Gap + width / 2 };
+
     /// <summary>Whether a number's climb keeps <see cref="Gap"/> off every box given.</summary>
     public static bool NumberClear(Rect sweep, IReadOnlyList<Rect> keepOff) => Clear(sweep, keepOff);
 
     private static readonly List<Rect> buttons = [];
     private static readonly List<Rect> read = [];
     private static readonly List<Rect> numberKeepOff = [];
-    private static Rect? heroHead;
+    private static Rect? heroHead, heroBody;
     private static int numberKeepOffAt = -1, buttonsReadAt = -1;
 
     /// <summary>The hero's head and shoulders (<see cref="HeroHeadShare"/> of its figure) with its name plate over them; none without a hero drawn.</summary>

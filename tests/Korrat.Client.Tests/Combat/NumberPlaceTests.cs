@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrat.Client.Combat;
+using Korrat.Client.Tests.Harness;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.Tests.Combat;
@@ -40,6 +41,29 @@ public sealed class NumberPlaceTests
     }
 }
 
+/// <summary>The main screen's buttons as blocks a number keeps off whole.</summary>
+public sealed class ButtonBlockTests
+{
+    /// <summary>A box as a drawing programme measures it, y down from the screen's top.</summary>
+    private static Rect Drawn(float x, float top, float width, float height) => new(x, 675 - top - height, width, height);
+
+    [Fact]
+    public void A_number_never_stands_in_the_notch_between_the_top_rows_of_buttons()
+    {
+        // 变强 and 首领 with their labels in the first row; 超值礼包 starting the second row further right, under 首领.
+        var buttons = new List<Rect> { Drawn(420, 12, 56, 64), Drawn(478, 12, 56, 64), Drawn(476, 78, 56, 62), Drawn(40, 400, 56, 64) };
+        var notch = new Vector2(445, 675 - 110);
+
+        ScreenLayers.Blocks(buttons, ScreenLayers.ButtonBerth);
+
+        Assert.Equal(2, buttons.Count);
+        Assert.Contains(buttons, b => b.Contains(notch));
+        var start = ScreenLayers.NumberStart(notch - new Vector2(0, 40), new Vector2(78, 30), 60, 60, buttons);
+        Assert.NotNull(start);
+        Assert.DoesNotContain(buttons, b => b.Overlaps(ScreenLayers.NumberSweep(start.Value, new Vector2(78, 30), 60, 60)));
+    }
+}
+
 /// <summary>The combo counter beside the battle boards' column at the right edge.</summary>
 public sealed class ComboPlaceTests
 {
@@ -60,5 +84,39 @@ public sealed class ComboPlaceTests
         var moved = ScreenLayers.ComboShift(Counter, boards);
         Assert.True(Math.Abs(moved - shift) < 0.01f, $"{why}: moved {moved}, not {shift}");
         Assert.DoesNotContain(boards, b => b.Overlaps(Counter with { X = Counter.X + moved }));
+    }
+}
+
+/// <summary>What a number keeps off as the screen stands: the hero's figure for its own hurt, the tips on show.</summary>
+public sealed class NumberKeepOffTests : IDisposable
+{
+    private readonly ClientGame _game = ClientGame.Core();
+
+    /// <summary>The hero in the middle of the screen, from its feet to its name, canvas units with y up.</summary>
+    private static readonly Rect Hero = new(570, 240, 60, 160);
+
+    private static readonly Vector2 Size = new(78, 30);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_heros_own_hurt_rises_beside_it_and_no_number_starts_under_a_tip()
+    {
+        ScreenLayers.HeroStandsAt = Hero;
+        HUDManager.Instance.ShowTip("玩家陆慕白分配到了队伍物品小还魂丹");
+        _game.Frames(3);
+        var tip = Assert.Single(HUDManager.Instance.GetUIController()!.TipBoxes());
+        ScreenLayers.ForgetNumberKeepOff();
+
+        // Its own hurt, from its head: beside the figure, not up its body or its legs.
+        var own = ScreenLayers.NumberStart(new Vector2(600, Hero.YMax - 30), Size, 60, 60, ScreenLayers.NumberKeepOff(true, out var heroX), heroX);
+        Assert.NotNull(own);
+        var sweep = ScreenLayers.NumberSweep(own.Value, Size, 60, 60);
+        Assert.False(sweep.Overlaps(Hero), $"the hero's own number at {sweep} lies on the hero at {Hero}");
+
+        // A role's number that would climb into the tip starts clear of it.
+        var under = new Vector2(tip.Center.X, tip.Y - 40);
+        var other = ScreenLayers.NumberStart(under, Size, 60, 60, ScreenLayers.NumberKeepOff(false, out heroX), heroX);
+        Assert.True(other is null || !ScreenLayers.NumberSweep(other.Value, Size, 60, 60).Overlaps(tip), $"a number at {other} climbs into the tip at {tip}");
     }
 }
