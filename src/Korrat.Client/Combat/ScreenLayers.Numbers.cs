@@ -208,32 +208,78 @@ public static partial class ScreenLayers
     }
 }
 
-/// <summary>Where the combo counter stands beside the battle boards.</summary>
+/// <summary>Where the combo counter stands: clear of the boards, the buttons, the hero and every name.</summary>
 public static partial class ScreenLayers
 {
+    /// <summary>The step, canvas units, by which places for the combo counter are tried around its own.</summary>
+    public const float ComboStep = 20;
+
     /// <summary>
-    /// How far across to move the combo counter from its own place so that it keeps <see cref="Gap"/> off every board
-    /// of the column: to the left of the boards it would meet, as the column holds the right edge; none without them.
+    /// How far to move the combo counter from its own place so that it keeps <see cref="Gap"/> off every box given
+    /// (the battle boards, the main screen's buttons, the hero, the names and the tips on show) and stays out of the
+    /// middle third, where the fight is: its own place while that is clear, else where it stands now while that still
+    /// is (it does not hop about as plates pass), else the clear place nearest its own, on its side of the screen
+    /// first, then on the other; none when no place is clear, and it is then not shown rather than shown over a name.
     /// </summary>
-    public static float ComboShift(Rect counter, IReadOnlyList<Rect> boards)
+    public static Vector2? ComboPlace(Rect counter, IReadOnlyList<Rect> keepOff, Rect screen, Vector2? now = null)
     {
-        var shift = 0f;
-        for (var moved = true; moved;)
+        if (ComboClear(counter, keepOff, screen))
+            return Vector2.Zero;
+        if (now is { } kept && ComboClear(Moved(counter, kept), keepOff, screen))
+            return kept;
+        var (left, right) = MiddleThird(screen);
+        var ownSide = counter.Center.X >= screen.Center.X;
+        Vector2? best = null;
+        var nearest = float.MaxValue;
+        for (var side = 0; side < 2; side++)
         {
-            moved = false;
-            var at = counter with { X = counter.X + shift };
-            foreach (var board in boards)
+            var onRight = ownSide == (side == 0);
+            var (from, to) = onRight ? (right, screen.XMax - Edge - counter.Width) : (screen.X + Edge, left - counter.Width);
+            for (var x = from; x <= to; x += ComboStep)
             {
-                if (board.XMax + Gap > at.X && board.X - Gap < at.XMax && board.YMax + Gap > at.Y && board.Y - Gap < at.YMax)
+                for (var y = screen.Y + Edge; y <= screen.YMax - Edge - counter.Height; y += ComboStep)
                 {
-                    shift = board.X - Gap - counter.XMax;
-                    moved = true;
-                    break;
+                    var shift = new Vector2(x - counter.X, y - counter.Y);
+                    var far = shift.LengthSquared();
+                    if (far < nearest && ComboClear(Moved(counter, shift), keepOff, screen))
+                        (best, nearest) = (shift, far);
                 }
             }
+            // As near its own place as can be: the far side only when its own side has none.
+            if (best is not null)
+                return best;
         }
-        return shift;
+        return null;
     }
+
+    private static Rect Moved(Rect box, Vector2 by) => new(box.X + by.X, box.Y + by.Y, box.Width, box.Height);
+
+    private static bool ComboClear(Rect box, IReadOnlyList<Rect> keepOff, Rect screen)
+    {
+        var (left, right) = MiddleThird(screen);
+        if (box.XMax > left && box.X < right)
+            return false;
+        if (box.X < screen.X + Edge || box.XMax > screen.XMax - Edge || box.Y < screen.Y + Edge || box.YMax > screen.YMax - Edge)
+            return false;
+        return Clear(box, keepOff);
+    }
+
+    /// <summary>
+    /// What the combo counter keeps off as the screen stands: the main screen's buttons in their blocks, the boards,
+    /// the tips on show, the hero's figure and name, every role's name and the target frame; canvas units.
+    /// </summary>
+    public static IReadOnlyList<Rect> ComboKeepOff()
+    {
+        NumberKeepOff(true, out _);
+        comboKeepOff.Clear();
+        comboKeepOff.AddRange(numberKeepOff);
+        comboKeepOff.AddRange(Names());
+        if (TargetFrame() is { } frame)
+            comboKeepOff.Add(frame);
+        return comboKeepOff;
+    }
+
+    private static readonly List<Rect> comboKeepOff = [];
 }
 
 /// <summary>What the battle boards keep off.</summary>

@@ -64,26 +64,46 @@ public sealed class ButtonBlockTests
     }
 }
 
-/// <summary>The combo counter beside the battle boards' column at the right edge.</summary>
+/// <summary>The combo counter's place, clear of the boards, the buttons, the hero and the names, in any fight.</summary>
 public sealed class ComboPlaceTests
 {
-    private static readonly Rect Counter = new(920, 295, 160, 60);
+    private static readonly Rect Screen = new(0, 0, 1200, 675);
 
-    public static TheoryData<string, Rect[], float> Cases => new()
+    /// <summary>The counter at its own place, right of the middle; canvas units with y up.</summary>
+    private static readonly Rect Counter = new(920, 295, 180, 60);
+
+    private static readonly Rect Hero = new(560, 240, 80, 170);
+
+    /// <summary>The board column at the right under the map, and the skills' block under it.</summary>
+    private static readonly Rect Board = new(992, 380, 200, 40), Skills = new(841, 15, 350, 215);
+
+    public static TheoryData<string, Rect[], Vector2?, bool> Cases => new()
     {
-        { "no boards: it keeps its place", [], 0 },
-        { "a board clear above it: it keeps its place", [new Rect(962, 420, 230, 100)], 0 },
-        { "the points board over it: left of the column", [new Rect(962, 228, 230, 162)], 962 - ScreenLayers.Gap - 1080 },
-        { "two boards in the column: left of the wider", [new Rect(962, 300, 230, 90), new Rect(900, 200, 292, 96)], 900 - ScreenLayers.Gap - 1080 },
+        { "nothing near: its own place", [Hero, Board, Skills], null, true },
+        { "the referee's plate on it (the melee)", [Hero, Board, Skills, new Rect(930, 323, 74, 20)], null, false },
+        { "a tall points board over it (the guild war)", [Hero, new Rect(962, 228, 230, 190), Skills], null, false },
+        { "plates round it and the boards: still clear, never in the middle", [Hero, Board, Skills, new Rect(860, 300, 143, 20), new Rect(960, 340, 143, 20), new Rect(880, 260, 143, 20)], null, false },
+        { "moved before and still clear there: it stays", [Hero, Board, Skills, new Rect(930, 323, 74, 20)], new Vector2(-100, -50), false },
+        { "no room anywhere: not shown", [new Rect(0, 0, 1200, 675)], null, false },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_counter_stands_clear_of_the_boards(string why, Rect[] boards, float shift)
+    public void The_counter_stands_clear_of_plates_the_hero_boards_and_buttons(string why, Rect[] keepOff, Vector2? now, bool home)
     {
-        var moved = ScreenLayers.ComboShift(Counter, boards);
-        Assert.True(Math.Abs(moved - shift) < 0.01f, $"{why}: moved {moved}, not {shift}");
-        Assert.DoesNotContain(boards, b => b.Overlaps(Counter with { X = Counter.X + moved }));
+        var moved = ScreenLayers.ComboPlace(Counter, keepOff, Screen, now);
+        if (keepOff.Any(k => k == Screen))
+        {
+            Assert.True(moved is null, $"{why}: shown at {moved}");
+            return;
+        }
+        Assert.True(moved is not null, $"{why}: no place found");
+        var at = new Rect(Counter.X + moved.Value.X, Counter.Y + moved.Value.Y, Counter.Width, Counter.Height);
+        Assert.True(home == (moved == Vector2.Zero), $"{why}: moved by {moved}");
+        if (now is { } kept)
+            Assert.Equal(kept, moved);
+        Assert.DoesNotContain(keepOff, k => k.Overlaps(at));
+        Assert.True(at.X >= 800 || at.XMax <= 400, $"{why}: at {at}, in the middle third");
     }
 }
 
