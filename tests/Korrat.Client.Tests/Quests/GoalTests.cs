@@ -356,10 +356,12 @@ public sealed class GoalTests : QuestFixture
 
     /// <summary>
     /// A feature quest that asks to look at a panel walks to its keeper and opens the panel there; the keeper's quest
-    /// talk waits behind the panel and opens once it is closed.
+    /// talk waits behind the panel and opens once it is closed. Come to the keeper another way (the tracker's walk or a
+    /// click on him ends in his quest talk), the panel shows first all the same, unless the player opened it himself
+    /// since taking the quest.
     /// </summary>
     [Fact]
-    public void A_quest_that_asks_to_look_at_a_panel_opens_it_at_its_keeper_before_the_talk()
+    public void A_quest_that_asks_to_look_at_a_panel_opens_it_at_its_keeper_before_the_talk_however_he_is_reached()
     {
         const int forgeQuest = 100028;
         Assert.Equal("锻造之道", Info.GetMissionName(forgeQuest));
@@ -380,6 +382,32 @@ public sealed class GoalTests : QuestFixture
         BaseUIManager.Instance.CloseUI(EnumUIType.Forge);
         Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 30));
         Assert.Equal(forgeQuest, Info.TempTaskId);
+
+        // Taken again and reached by a click on the keeper: the panel first, then the talk.
+        TalkManager.Instance.CloseTalkPop();
+        Manager.MSG_MISSION_GIVEUP(Bytes(new sMissionGiveUp { missionGuid = 30 }));
+        Accept(31, forgeQuest);
+        TalkManager.Instance.CloseTalkPop();
+        TalkInfo.Instance.TempNPCId = 4007;
+        TalkManager.Instance.ShowTaskTalk(forgeQuest);
+        Game.Frames(3);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Forge));
+        BaseUIManager.Instance.CloseUI(EnumUIType.Forge);
+        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 30));
+
+        // Taken again, the forge opened by its own button first: the keeper's talk comes at once.
+        TalkManager.Instance.CloseTalkPop();
+        Manager.MSG_MISSION_GIVEUP(Bytes(new sMissionGiveUp { missionGuid = 31 }));
+        Accept(32, forgeQuest);
+        TalkManager.Instance.CloseTalkPop();
+        Client.Features.Forge.ForgeManager.OpenForge(Client.Features.Forge.ForgeType.Strengthen);
+        Game.Frames(3);
+        BaseUIManager.Instance.CloseUI(EnumUIType.Forge);
+        Game.Frames(3);
+        TalkManager.Instance.ShowTaskTalk(forgeQuest);
+        Game.Frames(3);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Forge));
+        Assert.NotNull(TalkManager.GetUIPop());
     }
 
     private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;

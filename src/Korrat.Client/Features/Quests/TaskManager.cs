@@ -47,6 +47,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         Info.InitTask(snapshot.totalCommission, snapshot.missionFinished, snapshot.goingMissions, snapshot.missionItemList,
             snapshot.mainLine, snapshot.gotYbSystemMissions, snapshot.sentYbMissions);
         Info.ExploreEnergy = snapshot.energy;
+        PanelGoals.Install();
         Tutorials.TutorialManager.Instance.InitTutorialData(snapshot.guideSteps);
     }
 
@@ -79,6 +80,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
             return;
         var task = BasicTaskData.From(going);
         Info.GoingTaskDic.Set(task);
+        PanelGoals.Taken(task.TaskId);
         BaseUIManager.Instance.CloseUI(EnumUIType.TaskGet);
         if (reply.yb is { } yb)
         {
