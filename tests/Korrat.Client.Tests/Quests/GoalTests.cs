@@ -410,5 +410,33 @@ public sealed class GoalTests : QuestFixture
         Assert.NotNull(TalkManager.GetUIPop());
     }
 
+    /// <summary>
+    /// The mountain road's entry lies beside the woodcutter who takes the quest back: reached by the walk, the place
+    /// counted opens his hand-in talk. Counted far from him, or over a window, it opens nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void A_place_reached_beside_the_quest_s_receiver_opens_his_hand_in_talk(bool beside, bool window, bool talks)
+    {
+        const int roadQuest = 100017, woodcutter = 4107;
+        UserData(14);
+        var goal = Info.GetTaskGoalIdList(roadQuest)[0];
+        var npc = TaskWorld.GetNPCPosition(woodcutter);
+        EnterMap(1102, beside ? NPCInfo.StandPoint(npc, Info.GetTaskGoal_Pos(goal)) : npc + new Vector3(200, 0, 0));
+        Accept(40, roadQuest);
+        TalkManager.Instance.CloseTalkPop();
+        if (window)
+            BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        Game.Frames(2);
+
+        Count(Info.GetTaskGoalItemId(goal), 1);
+        Game.Frames(3);
+        Assert.Equal(talks, TalkManager.GetUIPop() is not null);
+        if (talks)
+            Assert.Equal((woodcutter, roadQuest), (TalkInfo.Instance.TempNPCId, Info.TempTaskId));
+    }
+
     private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;
 }
