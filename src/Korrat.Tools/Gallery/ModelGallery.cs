@@ -87,7 +87,11 @@ public sealed class ModelGallery : IGallerySource
         foreach (var (name, npcs) in FaceRows)
             yield return new GalleryPage($"faces {name} at play", "faces", () => AtPlay([.. npcs.Select(Creature)], FaceYaw));
         foreach (var kind in PetKinds)
+        {
             yield return new GalleryPage($"pet grades {kind}", "faces", () => Lineup([.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))], PetYaw, 0, 1.1f));
+            // As a player sees his own pet, trotting ahead of the camera: its back, its tails or plumes and its glow.
+            yield return new GalleryPage($"pet grades {kind} at play behind", "faces", () => AtPlay([.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))], 0));
+        }
         foreach (var group in creatures.Chunk(6))
             yield return new GalleryPage($"models {group[0]}-{group[^1]}", "models", () => Lineup([.. group.Select(Creature)]));
         foreach (var (map, family) in Families(ContentFolder.Find()))
