@@ -65,11 +65,12 @@ public sealed class ModelGallery : IGallerySource
     /// <summary>The room across for one model seen at play.</summary>
     private const float PlayCell = 24;
 
-    /// <summary>The townsfolk whose faces are set side by side: the men of the valley and the town, then the rest.</summary>
+    /// <summary>The townsfolk whose faces are set side by side: the men of the valley and the town, the rest, then the old.</summary>
     private static readonly (string Name, string[] Npcs)[] FaceRows =
     [
         ("npcs", ["4001", "4004", "4005", "4006", "4009", "4011", "4014"]),
         ("npcs2", ["4003", "4007", "4008", "4010", "4012", "4013", "4002"]),
+        ("elders", ["4001", "4009", "4014", "4016", "4017", "4018", "4019"]),
     ];
 
     /// <summary>The pets' kinds, as the first two digits of their models: fox, bear and crane.</summary>
