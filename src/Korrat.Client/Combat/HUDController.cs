@@ -77,7 +77,7 @@ public sealed partial class HUDController : Component
             if (IsAlive(shown) && shown.IsUsing && ScreenLayers.Replaces(info, shown.Text))
                 shown.GiveWay(gone: true);
         }
-        waiting.Add(new FloatingTip(info, size, color, time));
+        waiting.Add(new FloatingTip(info, size, color, time) { Held = ScreenLayers.ModalHoldsTips });
         ShowWaiting();
     }
 
@@ -87,8 +87,15 @@ public sealed partial class HUDController : Component
     /// </summary>
     private void ShowWaiting()
     {
+        var modal = ScreenLayers.ModalOpen;
         for (var i = 0; i < waiting.Count;)
         {
+            // What the world told while a modal is open waits for it to close, as its time runs.
+            if (modal && waiting[i].Held)
+            {
+                i++;
+                continue;
+            }
             var tip = Free(tipList, ref tipListCursor, t => t.IsUsing) ?? NewTip();
             switch (tip?.ShowTip(waiting[i].Info, waiting[i].Size, waiting[i].Color, waiting[i].Seconds) ?? BasicTip.TipShow.Shown)
             {
