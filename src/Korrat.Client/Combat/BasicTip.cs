@@ -623,6 +623,7 @@ public sealed class BasicTip : Component
         // The banners on show keep their band too: the first kill's strip comes out under the hero's feet.
         var keepOut = ScreenLayers.TipKeepOut();
         keepOut.AddRange(BannerBoxes());
+        keepOut.AddRange(ScreenLayers.NamesNear(hero));
         var (band, y) = ScreenLayers.TipBandByHero(hero, height * scale, centre.X - width / 2, centre.X + width / 2, keepOut, area);
         byHero = true;
         return (band == ScreenLayers.HeroBand.OverHead ? Lane.Above : Lane.Below, 0, (y - centre.Y) / scale, BASIC_WIDTH, height);

@@ -70,8 +70,10 @@ public static partial class ScreenLayers
 
     /// <summary>
     /// What a number keeps off besides what the numbers' stack keeps it from: the hero's head and name when the
-    /// number is over another role, the battle boards, and the main screen's buttons with their labels (a button
-    /// row's labels hang under its discs, in the gaps a number would climb through); canvas units.
+    /// number is over another role, and the hero's whole figure when it is the hero's own hurt (it rises beside the
+    /// hero, not up its body); the battle boards; the tips and the scrolling notice on show, which would cover it
+    /// half; and the main screen's buttons with their labels (a button row's labels hang under its discs, in the gaps
+    /// a number would climb through); canvas units.
     /// </summary>
     /// <remarks>
     /// Read once a frame, as a crowd's blows come many a frame; the buttons, which stay where they are, once every
@@ -87,6 +89,9 @@ public static partial class ScreenLayers
                 buttonsReadAt = frame;
                 buttons.Clear();
                 LabelledControls(buttons);
+                // A number keeps off a block of buttons whole: never in the notch where one row of labels ends over
+                // the next row's start, among the buttons.
+                Blocks(buttons, ButtonBerth);
             }
             numberKeepOffAt = frame;
             read.Clear();
@@ -96,14 +101,51 @@ public static partial class ScreenLayers
                 if (board.CanvasBounds is { Width: > 0 } box)
                     read.Add(box);
             }
+            if (HUDManager.Instance.GetUIController() is { } hud)
+                read.AddRange(hud.TipBoxes());
+            if (Login.UI_NoticeController.Count > 0)
+                read.Add(NoticeBox);
             heroHead = HeroHead();
+            heroBody = HeroBox();
         }
         heroX = heroHead?.Center.X;
         numberKeepOff.Clear();
         numberKeepOff.AddRange(read);
-        if (!overHero && heroHead is { } head)
-            numberKeepOff.Add(head);
+        if ((overHero ? heroBody : heroHead) is { } hero)
+            numberKeepOff.Add(hero);
         return numberKeepOff;
+    }
+
+    /// <summary>The scrolling notices' band as a box, canvas units with y up.</summary>
+    public static Rect NoticeBox =>
+        new(NoticeBand.CentreX - NoticeBand.Width / 2, Canvas.Y - NoticeBand.Top - NoticeBand.Height, NoticeBand.Width, NoticeBand.Height);
+
+    /// <summary>How near two main-screen buttons (with their labels) stand to be one block for the numbers: the round buttons' spacing.</summary>
+    public const float ButtonBerth = 12;
+
+    /// <summary>
+    /// Turns boxes into the blocks they make, in place: boxes that come within <paramref name="within"/> of each other,
+    /// directly or through others, become the one box that holds them all.
+    /// </summary>
+    public static void Blocks(List<Rect> boxes, float within)
+    {
+        for (var merged = true; merged;)
+        {
+            merged = false;
+            for (var i = 0; i < boxes.Count && !merged; i++)
+            {
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    var (a, b) = (boxes[i], boxes[j]);
+                    if (a.X - within > b.XMax || b.X - within > a.XMax || a.Y - within > b.YMax || b.Y - within > a.YMax)
+                        continue;
+                    boxes[i] = Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+                    boxes.RemoveAt(j);
+                    merged = true;
+                    break;
+                }
+            }
+        }
     }
 
     /// <summary>How many frames one reading of the main screen's buttons serves the numbers.</summary>
@@ -112,13 +154,20 @@ public static partial class ScreenLayers
     /// <summary>Forgets what the numbers keep off, to read it again on the next number: a test moves the hero or opens a board.</summary>
     public static void ForgetNumberKeepOff() => numberKeepOffAt = buttonsReadAt = -1;
 
+    /// <summary>
+    /// Where the hero's own hurt starts: beside its figure and name at the height it comes at, on the side it leans to,
+    /// so that it rises beside the hero rather than up its body.
+    /// </summary>
+    public static Vector2 BesideHero(Vector2 natural, float width, Rect hero) =>
+        natural with { X = natural.X < hero.Center.X ? hero.X - Gap - width / 2 : hero.XMax + Gap + width / 2 };
+
     /// <summary>Whether a number's climb keeps <see cref="Gap"/> off every box given.</summary>
     public static bool NumberClear(Rect sweep, IReadOnlyList<Rect> keepOff) => Clear(sweep, keepOff);
 
     private static readonly List<Rect> buttons = [];
     private static readonly List<Rect> read = [];
     private static readonly List<Rect> numberKeepOff = [];
-    private static Rect? heroHead;
+    private static Rect? heroHead, heroBody;
     private static int numberKeepOffAt = -1, buttonsReadAt = -1;
 
     /// <summary>The hero's head and shoulders (<see cref="HeroHeadShare"/> of its figure) with its name plate over them; none without a hero drawn.</summary>
@@ -159,32 +208,78 @@ public static partial class ScreenLayers
     }
 }
 
-/// <summary>Where the combo counter stands beside the battle boards.</summary>
+/// <summary>Where the combo counter stands: clear of the boards, the buttons, the hero and every name.</summary>
 public static partial class ScreenLayers
 {
+    /// <summary>The step, canvas units, by which places for the combo counter are tried around its own.</summary>
+    public const float ComboStep = 20;
+
     /// <summary>
-    /// How far across to move the combo counter from its own place so that it keeps <see cref="Gap"/> off every board
-    /// of the column: to the left of the boards it would meet, as the column holds the right edge; none without them.
+    /// How far to move the combo counter from its own place so that it keeps <see cref="Gap"/> off every box given
+    /// (the battle boards, the main screen's buttons, the hero, the names and the tips on show) and stays out of the
+    /// middle third, where the fight is: its own place while that is clear, else where it stands now while that still
+    /// is (it does not hop about as plates pass), else the clear place nearest its own, on its side of the screen
+    /// first, then on the other; none when no place is clear, and it is then not shown rather than shown over a name.
     /// </summary>
-    public static float ComboShift(Rect counter, IReadOnlyList<Rect> boards)
+    public static Vector2? ComboPlace(Rect counter, IReadOnlyList<Rect> keepOff, Rect screen, Vector2? now = null)
     {
-        var shift = 0f;
-        for (var moved = true; moved;)
+        if (ComboClear(counter, keepOff, screen))
+            return Vector2.Zero;
+        if (now is { } kept && ComboClear(Moved(counter, kept), keepOff, screen))
+            return kept;
+        var (left, right) = MiddleThird(screen);
+        var ownSide = counter.Center.X >= screen.Center.X;
+        Vector2? best = null;
+        var nearest = float.MaxValue;
+        for (var side = 0; side < 2; side++)
         {
-            moved = false;
-            var at = counter with { X = counter.X + shift };
-            foreach (var board in boards)
+            var onRight = ownSide == (side == 0);
+            var (from, to) = onRight ? (right, screen.XMax - Edge - counter.Width) : (screen.X + Edge, left - counter.Width);
+            for (var x = from; x <= to; x += ComboStep)
             {
-                if (board.XMax + Gap > at.X && board.X - Gap < at.XMax && board.YMax + Gap > at.Y && board.Y - Gap < at.YMax)
+                for (var y = screen.Y + Edge; y <= screen.YMax - Edge - counter.Height; y += ComboStep)
                 {
-                    shift = board.X - Gap - counter.XMax;
-                    moved = true;
-                    break;
+                    var shift = new Vector2(x - counter.X, y - counter.Y);
+                    var far = shift.LengthSquared();
+                    if (far < nearest && ComboClear(Moved(counter, shift), keepOff, screen))
+                        (best, nearest) = (shift, far);
                 }
             }
+            // As near its own place as can be: the far side only when its own side has none.
+            if (best is not null)
+                return best;
         }
-        return shift;
+        return null;
     }
+
+    private static Rect Moved(Rect box, Vector2 by) => new(box.X + by.X, box.Y + by.Y, box.Width, box.Height);
+
+    private static bool ComboClear(Rect box, IReadOnlyList<Rect> keepOff, Rect screen)
+    {
+        var (left, right) = MiddleThird(screen);
+        if (box.XMax > left && box.X < right)
+            return false;
+        if (box.X < screen.X + Edge || box.XMax > screen.XMax - Edge || box.Y < screen.Y + Edge || box.YMax > screen.YMax - Edge)
+            return false;
+        return Clear(box, keepOff);
+    }
+
+    /// <summary>
+    /// What the combo counter keeps off as the screen stands: the main screen's buttons in their blocks, the boards,
+    /// the tips on show, the hero's figure and name, every role's name and the target frame; canvas units.
+    /// </summary>
+    public static IReadOnlyList<Rect> ComboKeepOff()
+    {
+        NumberKeepOff(true, out _);
+        comboKeepOff.Clear();
+        comboKeepOff.AddRange(numberKeepOff);
+        comboKeepOff.AddRange(Names());
+        if (TargetFrame() is { } frame)
+            comboKeepOff.Add(frame);
+        return comboKeepOff;
+    }
+
+    private static readonly List<Rect> comboKeepOff = [];
 }
 
 /// <summary>What the battle boards keep off.</summary>

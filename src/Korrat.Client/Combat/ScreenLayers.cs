@@ -59,6 +59,7 @@ public static partial class ScreenLayers
         afterVerdict.Clear();
         stacked.Clear();
         HeroStandsAt = null;
+        NamesStandAt = null;
     });
 
     /// <summary>The hero's box on a screen with no world drawn behind it (a rule's fixture), in place of its projection.</summary>
@@ -524,6 +525,31 @@ public static partial class ScreenLayers
     }
 
     private static readonly List<Rect> names = [];
+
+    /// <summary>The boxes of the other roles' names on a screen with no world drawn behind it (a rule's fixture), in place of their displays.</summary>
+    internal static IReadOnlyList<Rect>? NamesStandAt { get; set; }
+
+    /// <summary>How far above or below the hero's box, canvas units, another role's name counts as near it.</summary>
+    public const float NearHero = 160;
+
+    /// <summary>
+    /// The names over the other roles near the hero (teammates, the boss it fights, a resident beside it), which a tip
+    /// or notice by the hero keeps clear of as it keeps clear of the hero's own: a notice in the band over the head
+    /// would otherwise hide whose plates stand there.
+    /// </summary>
+    public static List<Rect> NamesNear(Rect hero)
+    {
+        var near = new List<Rect>();
+        var own = HeroName();
+        foreach (var box in NamesStandAt ?? Names())
+        {
+            if (own is { } mine && box == mine)
+                continue;
+            if (box.Y <= hero.YMax + NearHero && box.YMax >= hero.Y - NearHero)
+                near.Add(box);
+        }
+        return near;
+    }
 
     // ---------------------------------------------------------------- the screen's edges
 

@@ -439,6 +439,58 @@ public sealed class ScreenLayersTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_notice_by_the_hero_keeps_off_the_names_of_the_teammates_and_the_boss_near_it()
+    {
+        // In the boss's room: two teammates' plates and the boss's stand in the band over the hero's head, a resident's
+        // far off at the screen's top does not count.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        Rect[] near = [Drawn(574, 236, 80, 20), Drawn(700, 262, 70, 20), Drawn(470, 250, 60, 20)];
+        ScreenLayers.NamesStandAt = [.. near, Drawn(40, 300, 60, 20)];
+        HUDManager.Instance.ShowTip("玩家陆慕白分配到了队伍物品小还魂丹");
+        HUDManager.Instance.ShowTip("玩家云惊澜分配到了队伍物品小还魂丹");
+        _game.Frames(3);
+
+        var drawn = DrawnTips();
+        Assert.Equal(2, drawn.Count);
+        foreach (var (text, pill) in drawn)
+        {
+            Assert.All(near, plate => Assert.False(pill.Overlaps(plate), $"{text} at {pill} hides the name at {plate}"));
+            Assert.False(pill.Overlaps(HeroInTheMiddle), $"{text} at {pill} lies on the hero");
+        }
+        Assert.False(drawn[0].Pill.Overlaps(drawn[1].Pill), "the two notices lie one on the other");
+    }
+
+    [Theory]
+    [InlineData(4f, false)] // kept out longer than its time: it is not shown late, over whatever the screen shows then
+    [InlineData(1f, true)] // kept out a moment: it shows for what is left of its time
+    public void A_tip_waiting_for_room_keeps_its_time_not_its_place_in_the_queue(float windowSeconds, bool shows)
+    {
+        // The auction's notice comes while a window fills the screen and leaves the tip no room.
+        var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        window.AddComponent<RectTransform>().SizeDelta = Screen.Size;
+        window.AddComponent<Image>().Style = "dialog";
+        window.AddComponent<Window>();
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("拍卖开启了", 20, Color.White, 3);
+        var start = Time.Now;
+        while (Time.Now - start < windowSeconds)
+            _game.Frames(1);
+        Assert.Empty(DrawnTips());
+        window.Destroy();
+        ScreenKeepOut.Invalidate();
+
+        var shown = 0f;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            _game.Frames(1);
+            if (ShownTips().Contains("拍卖开启了"))
+                shown += Time.Delta;
+        }
+        Assert.Equal(shows, shown > 0);
+        Assert.True(shown <= Math.Max(0, 3 - windowSeconds) + 0.2f, $"shown {shown} s of a 3 s tip that waited {windowSeconds} s");
+    }
+
     /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>
     private Rect OpenWindow(Vector2 size)
     {

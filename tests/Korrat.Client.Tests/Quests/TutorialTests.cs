@@ -605,6 +605,41 @@ public sealed class TutorialTests : QuestFixture
         Assert.DoesNotContain(7, Tutorials.FinishedGuides);
     }
 
+    /// <summary>
+    /// The realm hears of a lesson as it shows. One the game ended on before its last step comes again on the next
+    /// entry; one finished, by its step or its box, stays finished.
+    /// </summary>
+    [Fact]
+    public void A_lesson_left_by_leaving_the_game_comes_again_on_the_next_entry_and_a_finished_one_does_not()
+    {
+        Client.Core.UserData.Instance.Level = 6;
+        int[] valley = [1, 2, 3, 4, 5, 6];
+        void SignInAgain(IEnumerable<int> told)
+        {
+            Tutorials.ClearData();
+            Tutorials.InitTutorialData(told);
+            EnterMap(1100, new Vector3(250, 0, -360));
+        }
+        foreach (var id in valley)
+            Tutorials.SetTutorialFinish(id);
+        EnterMap(1100, new Vector3(250, 0, -360));
+        Assert.Equal(7, Shown().TutorialId);
+        var told = valley.Concat(Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP).Select(s => s.step)).ToList();
+        Assert.Contains(7, told);
+
+        SignInAgain(told);
+        Assert.DoesNotContain(7, Tutorials.FinishedGuides);
+        var again = Shown();
+        Assert.Equal(7, again.TutorialId);
+        again.Node.Find("Value_B")!.GetComponent<Button>()!.Press();
+        Game.Frames(2);
+
+        SignInAgain(told);
+        Assert.Contains(7, Tutorials.FinishedGuides);
+        Game.Frames(30);
+        Assert.Null(TutorialManager.GetUIPop());
+    }
+
     /// <summary>A level reached on a walk across the town brings its main-screen lesson though the walk's prompt shows.</summary>
     [Fact]
     public void A_main_screen_lesson_comes_on_a_walk_whose_prompt_is_no_window()

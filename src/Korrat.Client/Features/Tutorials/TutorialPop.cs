@@ -155,6 +155,8 @@ public sealed class TutorialPop : BaseUI
         base.OnLoadData();
         InitUI();
         TutorialLib.MSG_ROLE_GUIDE_STEP(tutorialId);
+        if (!TutorialManager.Instance.CheckIfFinish(tutorialId))
+            TutorialManager.OnShown(tutorialId);
     }
 
     public void InitUI()
