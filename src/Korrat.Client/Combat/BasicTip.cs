@@ -160,7 +160,7 @@ public sealed class BasicTip : Component
     public float SecondsLeft => IsUsing ? Math.Max(0, showTime - (Time.Now - shownAt)) : 0;
 
     /// <summary>The tip as it was asked for, to show again for the rest of its time.</summary>
-    public FloatingTip Remaining => new(asked, (int)(text?.FontSize ?? HUDManager.DefaultSize), text?.Color ?? Color.White, SecondsLeft);
+    public FloatingTip Remaining => new(asked, (int)(text?.FontSize ?? HUDManager.DefaultSize), text?.Color ?? Color.White, SecondsLeft) { Seen = true };
 
     public string Text => text?.Text ?? "";
 

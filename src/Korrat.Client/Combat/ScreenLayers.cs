@@ -651,10 +651,13 @@ public sealed class VerdictDim : Component
 
     private Node? verdict;
 
-    /// <summary>Lays a dim over the verdict's layer just behind it, once.</summary>
+    /// <summary>
+    /// Lays a dim over the verdict's layer just behind it, once; a verdict over a window that dims the screen already
+    /// (its result window) has that window's dim, and the window is not darkened a second time.
+    /// </summary>
     public static void Behind(Node verdict)
     {
-        if (verdict.Parent is not { } layer || layer.Children.Any(c => c.GetComponent<VerdictDim>() is { } dim && dim.verdict == verdict))
+        if (verdict.Parent is not { } layer || layer.Children.Any(c => c.GetComponent<VerdictDim>() is { } dim && dim.verdict == verdict) || Dimmed(layer))
             return;
         var shade = new Node(NodeName, layer);
         shade.AddComponent<RectTransform>().Stretch();
@@ -665,6 +668,21 @@ public sealed class VerdictDim : Component
         shade.AddComponent<VerdictDim>().verdict = verdict;
         UnderLoading.On(shade);
         ScreenKeepOut.Invalidate();
+    }
+
+    /// <summary>Whether a dim over the whole screen shows on the layer now: a popup's own, or the one the popups share.</summary>
+    private static bool Dimmed(Node layer)
+    {
+        var screen = layer.GetComponent<RectTransform>()?.CanvasBounds ?? new Rect(Vector2.Zero, ScreenLayers.Canvas);
+        foreach (var node in layer.SelfAndDescendants())
+        {
+            if (node.ActiveInHierarchy && node.GetComponent<Image>() is { Enabled: true, Style: "dim" } image && CanvasGroup.AlphaOf(node) > 0.5f
+                && image.RectTransform.CanvasBounds is var box && box.Width >= screen.Width - 1 && box.Height >= screen.Height - 1)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     protected override void LateUpdate()

@@ -289,11 +289,10 @@ public sealed class TipTests : IDisposable
         foreach (var text in listFirst ? new[] { list, line } : [line, list])
             HUDManager.Instance.ShowTip(text);
 
-        // The window closes within the tips' time: each shows for what is left of it.
         var (lineFrames, listSeen) = (0, -1);
         for (var frame = 0; frame < 240; frame++)
         {
-            if (frame == 60)
+            if (frame == 120)
             {
                 Node.Destroy(bag);
                 _game.Frames(ScreenKeepOut.FramesPerReading + 1);
@@ -301,7 +300,7 @@ public sealed class TipTests : IDisposable
             var shown = Tips.Where(t => t.IsUsing).Select(t => (t.Text, Box: t.Node.GetComponent<RectTransform>()!.CanvasBounds)).ToList();
             foreach (var (text, box) in shown)
             {
-                if (frame < 60 && box.Overlaps(window))
+                if (frame < 120 && box.Overlaps(window))
                     Assert.True(Math.Min(box.YMax, window.YMax) - Math.Max(box.Y, window.Y) <= BasicTip.MostOverPopup + 0.5f, $"frame {frame}: {text} at {box} lies over the window at {window}");
                 Assert.DoesNotContain(shown, o => o.Text != text && o.Box.Overlaps(box));
             }
@@ -311,7 +310,7 @@ public sealed class TipTests : IDisposable
             _game.Frames(1);
         }
         Assert.True(lineFrames >= BasicTip.ReadSeconds * 30, $"the line was read for {lineFrames} frames");
-        Assert.InRange(listSeen, 60, 70);
+        Assert.InRange(listSeen, 120, 130);
         Assert.Empty(HUDManager.Instance.GetUIController()!.Waiting);
     }
 
