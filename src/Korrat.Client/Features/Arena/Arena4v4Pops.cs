@@ -206,8 +206,17 @@ public sealed class Arena4v4MatchingPop : BaseUI
     private Label? valueT;
     private float nowTime;
 
-    /// <summary>The player walks and fights on while queued: the matching pill leaves the world bright and its presses free.</summary>
-    protected internal override bool DimsBehind => false;
+    /// <summary>
+    /// The player walks and fights on while queued: the matching pill leaves the world bright and its presses free.
+    /// Opened over another window (the arena's, where the match was asked for), it is that window's question and dims
+    /// it, as every popup over a window does.
+    /// </summary>
+    protected internal override bool DimsBehind => overWindow ??= OverAnotherWindow();
+
+    private bool? overWindow;
+
+    private bool OverAnotherWindow() =>
+        Node.Parent?.Children.Any(c => c != Node && c.ActiveInHierarchy && c.GetComponent<BaseUI>() is not null && PopupDim.WindowOf(c) is not null) ?? false;
 
     public override EnumUIType GetUIType() => EnumUIType.Arena4v4Matching;
 
@@ -276,7 +285,35 @@ public sealed class Arena4v4OverPop : BaseUI
         base.OnLoadData();
         ArenaUi.Paint(Node, "Window_P/Result_T", isSuccess ? WonText : LostText);
         ArenaUi.Paint(Node, "Window_P/Value_T", "获得武勋值 " + value.ToString(CultureInfo.InvariantCulture));
+        HoldForVerdict();
     }
 
     public void ClosePop() => ArenaUi.Close(EnumUIType.Arena4v4Over);
+
+    /// <summary>
+    /// The window and its dim step aside while the word of the win or loss plays over the middle, where the word's glow
+    /// would lie on the result and the reputation, and come back once it ends.
+    /// </summary>
+    public void HoldForVerdict()
+    {
+        if (held || !Combat.ScreenLayers.VerdictShowing)
+            return;
+        held = true;
+        ShowWindow(false);
+        Combat.ScreenLayers.AfterVerdict(() =>
+        {
+            held = false;
+            if (IsAlive(this))
+                ShowWindow(true);
+        });
+    }
+
+    private bool held;
+
+    private void ShowWindow(bool shown)
+    {
+        Find("Dim_I")?.SetActive(shown);
+        Find("Window_P")?.SetActive(shown);
+        Combat.ScreenKeepOut.Invalidate();
+    }
 }
