@@ -356,10 +356,12 @@ public sealed class GoalTests : QuestFixture
 
     /// <summary>
     /// A feature quest that asks to look at a panel walks to its keeper and opens the panel there; the keeper's quest
-    /// talk waits behind the panel and opens once it is closed.
+    /// talk waits behind the panel and opens once it is closed. Come to the keeper another way (the tracker's walk or a
+    /// click on him ends in his quest talk), the panel shows first all the same, unless the player opened it himself
+    /// since taking the quest.
     /// </summary>
     [Fact]
-    public void A_quest_that_asks_to_look_at_a_panel_opens_it_at_its_keeper_before_the_talk()
+    public void A_quest_that_asks_to_look_at_a_panel_opens_it_at_its_keeper_before_the_talk_however_he_is_reached()
     {
         const int forgeQuest = 100028;
         Assert.Equal("锻造之道", Info.GetMissionName(forgeQuest));
@@ -380,6 +382,60 @@ public sealed class GoalTests : QuestFixture
         BaseUIManager.Instance.CloseUI(EnumUIType.Forge);
         Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 30));
         Assert.Equal(forgeQuest, Info.TempTaskId);
+
+        // Taken again and reached by a click on the keeper: the panel first, then the talk.
+        TalkManager.Instance.CloseTalkPop();
+        Manager.MSG_MISSION_GIVEUP(Bytes(new sMissionGiveUp { missionGuid = 30 }));
+        Accept(31, forgeQuest);
+        TalkManager.Instance.CloseTalkPop();
+        TalkInfo.Instance.TempNPCId = 4007;
+        TalkManager.Instance.ShowTaskTalk(forgeQuest);
+        Game.Frames(3);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Forge));
+        BaseUIManager.Instance.CloseUI(EnumUIType.Forge);
+        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 30));
+
+        // Taken again, the forge opened by its own button first: the keeper's talk comes at once.
+        TalkManager.Instance.CloseTalkPop();
+        Manager.MSG_MISSION_GIVEUP(Bytes(new sMissionGiveUp { missionGuid = 31 }));
+        Accept(32, forgeQuest);
+        TalkManager.Instance.CloseTalkPop();
+        Client.Features.Forge.ForgeManager.OpenForge(Client.Features.Forge.ForgeType.Strengthen);
+        Game.Frames(3);
+        BaseUIManager.Instance.CloseUI(EnumUIType.Forge);
+        Game.Frames(3);
+        TalkManager.Instance.ShowTaskTalk(forgeQuest);
+        Game.Frames(3);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Forge));
+        Assert.NotNull(TalkManager.GetUIPop());
+    }
+
+    /// <summary>
+    /// The mountain road's entry lies beside the woodcutter who takes the quest back: reached by the walk, the place
+    /// counted opens his hand-in talk. Counted far from him, or over a window, it opens nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void A_place_reached_beside_the_quest_s_receiver_opens_his_hand_in_talk(bool beside, bool window, bool talks)
+    {
+        const int roadQuest = 100017, woodcutter = 4107;
+        UserData(14);
+        var goal = Info.GetTaskGoalIdList(roadQuest)[0];
+        var npc = TaskWorld.GetNPCPosition(woodcutter);
+        EnterMap(1102, beside ? NPCInfo.StandPoint(npc, Info.GetTaskGoal_Pos(goal)) : npc + new Vector3(200, 0, 0));
+        Accept(40, roadQuest);
+        TalkManager.Instance.CloseTalkPop();
+        if (window)
+            BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        Game.Frames(2);
+
+        Count(Info.GetTaskGoalItemId(goal), 1);
+        Game.Frames(3);
+        Assert.Equal(talks, TalkManager.GetUIPop() is not null);
+        if (talks)
+            Assert.Equal((woodcutter, roadQuest), (TalkInfo.Instance.TempNPCId, Info.TempTaskId));
     }
 
     private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;

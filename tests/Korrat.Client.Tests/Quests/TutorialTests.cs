@@ -285,7 +285,8 @@ public sealed class TutorialTests : QuestFixture
     {
         Client.Core.UserData.Instance.Level = 22;
         EnterMap(1100, new Vector3(250, 0, 0));
-        Tutorials.SetTutorialFinish(4);
+        foreach (var town in TutorialHooks.ScreenTutorials.Append(4))
+            Tutorials.SetTutorialFinish(town);
         Tutorials.UpdateRegistList();
         Assert.Contains(25, Tutorials.RegistedGuides);
         Assert.DoesNotContain(23, Tutorials.RegistedGuides);
@@ -382,6 +383,15 @@ public sealed class TutorialTests : QuestFixture
 
         Client.World.RoleInfo.Instance.IsAttackFlag = false;
         TutorialHooks.OfferScreenTutorials();
+        var pop = Shown();
+        Assert.Equal(3, pop.TutorialId);
+
+        // A fight that starts under it takes it away until its end.
+        Client.World.RoleInfo.Instance.IsAttackFlag = true;
+        Game.Frames(3);
+        Assert.Null(TutorialManager.GetUIPop());
+        Assert.DoesNotContain(3, Tutorials.FinishedGuides);
+        Client.World.RoleInfo.Instance.IsAttackFlag = false;
         Assert.Equal(3, Shown().TutorialId);
     }
 
@@ -603,6 +613,60 @@ public sealed class TutorialTests : QuestFixture
         Assert.Equal(7, walk.TutorialId);
         AssertPointsAt(walk, "Static_P/game/Map_P/BG_P");
         Assert.DoesNotContain(7, Tutorials.FinishedGuides);
+    }
+
+    /// <summary>
+    /// The realm hears of a lesson as it shows. One the game ended on before its last step comes again on the next
+    /// entry; one finished, by its step or its box, stays finished.
+    /// </summary>
+    [Fact]
+    public void A_lesson_left_by_leaving_the_game_comes_again_on_the_next_entry_and_a_finished_one_does_not()
+    {
+        Client.Core.UserData.Instance.Level = 6;
+        int[] valley = [1, 2, 3, 4, 5, 6];
+        void SignInAgain(IEnumerable<int> told)
+        {
+            Tutorials.ClearData();
+            Tutorials.InitTutorialData(told);
+            EnterMap(1100, new Vector3(250, 0, -360));
+        }
+        foreach (var id in valley)
+            Tutorials.SetTutorialFinish(id);
+        EnterMap(1100, new Vector3(250, 0, -360));
+        Assert.Equal(7, Shown().TutorialId);
+        var told = valley.Concat(Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP).Select(s => s.step)).ToList();
+        Assert.Contains(7, told);
+
+        SignInAgain(told);
+        Assert.DoesNotContain(7, Tutorials.FinishedGuides);
+        var again = Shown();
+        Assert.Equal(7, again.TutorialId);
+        again.Node.Find("Value_B")!.GetComponent<Button>()!.Press();
+        Game.Frames(2);
+
+        SignInAgain(told);
+        Assert.Contains(7, Tutorials.FinishedGuides);
+        Game.Frames(30);
+        Assert.Null(TutorialManager.GetUIPop());
+    }
+
+    /// <summary>A main-screen lesson due while another lesson shows comes once that one has ended.</summary>
+    [Fact]
+    public void A_main_screen_lesson_due_under_another_lesson_comes_after_it()
+    {
+        Client.Core.UserData.Instance.Level = 6;
+        foreach (var id in new[] { 1, 2, 3, 5, 6 })
+            Tutorials.SetTutorialFinish(id);
+        EnterMap(1100, new Vector3(250, 0, -360));
+        var first = Shown();
+        Assert.Equal(4, first.TutorialId);
+        TutorialHooks.OfferScreenTutorials();
+        Game.Frames(5);
+        Assert.Equal(4, TutorialManager.GetUIPop()?.TutorialId);
+
+        first.Node.Find("Value_B")!.GetComponent<Button>()!.Press();
+        Game.Frames(2);
+        Assert.Equal(7, Shown().TutorialId);
     }
 
     /// <summary>A level reached on a walk across the town brings its main-screen lesson though the walk's prompt shows.</summary>

@@ -157,6 +157,7 @@ public sealed partial class TaskInfo : AbstractSingleton<TaskInfo>
         myReleaseMercenaryList.Clear();
         TotalCommission = 0;
         taskTriggerDic.Clear();
+        PanelGoals.Clear();
     }
 
     public BasicTaskData? GetGoingTaskByIndex(int index)

@@ -47,6 +47,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         Info.InitTask(snapshot.totalCommission, snapshot.missionFinished, snapshot.goingMissions, snapshot.missionItemList,
             snapshot.mainLine, snapshot.gotYbSystemMissions, snapshot.sentYbMissions);
         Info.ExploreEnergy = snapshot.energy;
+        PanelGoals.Install();
         Tutorials.TutorialManager.Instance.InitTutorialData(snapshot.guideSteps);
     }
 
@@ -79,6 +80,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
             return;
         var task = BasicTaskData.From(going);
         Info.GoingTaskDic.Set(task);
+        PanelGoals.Taken(task.TaskId);
         BaseUIManager.Instance.CloseUI(EnumUIType.TaskGet);
         if (reply.yb is { } yb)
         {
@@ -154,7 +156,14 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         Info.UpdateItemNum(itemId, itemNum);
         TaskTriggers.OnCounted();
         Info.Changed.Raise(TaskChange.GoalCounted);
+        if (IsPlaceGoal(itemId))
+            TaskUtil.TalkToReceiverBeside();
     }
+
+    /// <summary>Whether a counter key is that of a going quest's place to reach.</summary>
+    private bool IsPlaceGoal(int itemId) =>
+        Info.GoingTaskDic.Values.SelectMany(t => Info.GetTaskGoalIdList(t.TaskId))
+            .Any(g => Info.GetTaskGoalItemId(g) == itemId && Info.GetGoalTypeByGoalId(g) == GoalType.GOAL_EXPLORE);
 
     public void MSG_MISSION_EXPLORE(byte[] data)
     {

@@ -103,7 +103,39 @@ public static class TaskUtil
     }
 
     public static bool PathFinding_ClickMission_Going(int mapId, Vector3 pos, TaskCallback callback) =>
-        TaskWorld.Walk(mapId, pos, callback == TaskCallback.AUTO_FIGHT ? TaskWorld.DoAutoFight : TaskWorld.PlayAction_Stand);
+        TaskWorld.Walk(mapId, pos, callback == TaskCallback.AUTO_FIGHT ? TaskWorld.DoAutoFight : StandAndTalkIfMet);
+
+    private static void StandAndTalkIfMet()
+    {
+        TaskWorld.PlayAction_Stand();
+        TalkToReceiverBeside();
+    }
+
+    /// <summary>
+    /// A walk to a place ended where the quest's receiver stands (the mountain road's entry beside the woodcutter), or
+    /// the place was counted as the hero stood there: the quest now met opens its hand-in talk, as a walk to him would,
+    /// rather than leave the player standing beside him with its mark shown. Nothing opens in a fight, on a walk still
+    /// under way (its end asks again) or over a window.
+    /// </summary>
+    public static void TalkToReceiverBeside()
+    {
+        var info = TaskInfo.Instance;
+        if (World.PathfindingManager.Instance.IsPathfinding || World.RoleInfo.Instance.IsAttackFlag
+            || !BaseUIManager.Instance.OpenTypes.All(Tutorials.TutorialPop.IsNoWindow))
+        {
+            return;
+        }
+        foreach (var quest in info.GoingTaskDic.Values.Select(t => t.TaskId))
+        {
+            var receiver = info.GetTask_Submit_NPCID(quest);
+            if (receiver == 0 || !info.CheckTaskHasDone(quest) || TaskWorld.NearNpc(receiver) is null)
+                continue;
+            TalkInfo.Instance.TempNPCId = receiver;
+            info.TempTaskId = quest;
+            TalkManager.Instance.ShowTaskTalk(quest);
+            return;
+        }
+    }
 
     /// <summary>The game functions a goal or a recommendation names by id; an unknown id does nothing.</summary>
     public static void DoOpenUIFunc(int uiId)

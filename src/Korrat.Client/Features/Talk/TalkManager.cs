@@ -43,22 +43,9 @@ public sealed class TalkManager : AbstractSingleton<TalkManager>
     /// Walks to the NPC standing at <paramref name="pos"/>, ending beside it, then opens the quest talk of
     /// <see cref="TaskInfo.TempTaskId"/>.
     /// </summary>
-    public void PathFinding_ShowTaskTalk(int mapId, Vector3 pos) => PathFinding_ShowTaskTalk(mapId, pos, 0);
-
-    /// <summary>
-    /// Walks to the quest's NPC and opens its quest talk there; with a feature panel to look at first, the panel opens
-    /// on arrival and the talk waits until the player closes it.
-    /// </summary>
-    public void PathFinding_ShowTaskTalk(int mapId, Vector3 pos, int panelFirst) =>
+    public void PathFinding_ShowTaskTalk(int mapId, Vector3 pos) =>
         TaskWorld.Walk(mapId, World.NPCInfo.TryNpc(TalkInfo.Instance.TempNPCId) is { } npc && npc.MapId == mapId
-            ? World.NPCInfo.WalkEnd(npc.Id) : World.NPCInfo.WalkEnd(mapId, pos), panelFirst > 0 ? () => ShowPanelThenTalk(panelFirst) : PathFinding_ShowTaskTalk_Callback);
-
-    private void ShowPanelThenTalk(int panel)
-    {
-        TaskWorld.PlayAction_Stand();
-        World.PathfindingManager.Instance.AfterWindowsClose(PathFinding_ShowTaskTalk_Callback);
-        TaskUtil.DoOpenUIFunc(panel);
-    }
+            ? World.NPCInfo.WalkEnd(npc.Id) : World.NPCInfo.WalkEnd(mapId, pos), PathFinding_ShowTaskTalk_Callback);
 
     public void PathFinding_ShowTaskTalk_Callback()
     {

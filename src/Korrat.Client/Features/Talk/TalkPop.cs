@@ -131,6 +131,11 @@ public sealed class TalkPop : BaseUI
             case MissionStatus.Going:
                 Step(row?.GoingTalk ?? 0, CloseTalkPop, RefreshTaskInfo);
                 break;
+            case MissionStatus.Done when talkIndex == 0 && PanelGoals.ToLookAt(taskId):
+                // The keeper shows the panel the quest asks to look at, and his hand-in talk follows once it is closed.
+                CloseTalkPop();
+                PanelGoals.Show(taskId, () => TalkManager.Instance.ShowTaskTalk(taskId));
+                return;
             case MissionStatus.Done:
                 Step(row?.DoneTalk ?? 0, SubmitTaskMethod, RefreshTaskInfo);
                 break;
@@ -235,8 +240,8 @@ public sealed class TalkPop : BaseUI
     /// <summary>
     /// Closes the talk and walks to the quest's first goal; a quest without goals only closes. A quest whose goals were
     /// all met as it was taken (a level already reached, the pills already in the bag) walks on to whoever takes it
-    /// back, whose quest talk opens there, as for a goal of talk. A quest that asks to look at a feature's panel opens
-    /// it on arrival at its NPC, whose quest talk waits until the player closes it. A fight the player left
+    /// back, whose quest talk opens there, as for a goal of talk (where a quest that asks to look at a feature's panel
+    /// shows it first). A fight the player left
     /// running when he turned to the NPC is switched off first, for a walk asked for while it runs would only end it:
     /// however the quest was taken, the walk sets out. A walk to a hunt of the first valley starts its lesson of attack.
     /// </summary>
@@ -258,7 +263,7 @@ public sealed class TalkPop : BaseUI
             var map = TaskWorld.GetNPCMapId(end);
             TalkInfo.Instance.TempNPCId = end;
             info.TempTaskId = quest;
-            TalkManager.Instance.PathFinding_ShowTaskTalk(map, TaskWorld.GetNPCPosition(end), PanelGoal(quest));
+            TalkManager.Instance.PathFinding_ShowTaskTalk(map, TaskWorld.GetNPCPosition(end));
             if (info.IsAutoTrans)
                 TaskWorld.DoMapQuickTrans(map);
             return;
@@ -273,14 +278,6 @@ public sealed class TalkPop : BaseUI
             Tutorials.TutorialManager.Instance.OnHuntSetOut();
         if (info.IsAutoTrans)
             TaskWorld.DoMapQuickTrans(end);
-    }
-
-    /// <summary>The feature panel that a goal of the quest asks the player to look at, 0 when none does.</summary>
-    private static int PanelGoal(int quest)
-    {
-        var info = TaskInfo.Instance;
-        return info.GetTaskGoalIdList(quest).Where(g => info.GetGoalTypeByGoalId(g) == GoalType.GOAL_OPRATOR)
-            .Select(info.GetTaskGoal_GoldEndId).FirstOrDefault(end => end > 0 && TaskInfo.KindOfEnd(end) == GoalEnd.Function);
     }
 
     private static void StopFightAutomation()
@@ -335,7 +332,7 @@ public sealed class TalkPop : BaseUI
         return preview;
     }
 
-    /// <summary>The line's speaker by model id; two speakers are far larger than a person and are drawn smaller.</summary>
+    /// <summary>The line's speaker by model id; one is far larger than a person and is drawn smaller.</summary>
     private void ShowSpeaker(int id)
     {
         if (view is null)
@@ -349,7 +346,6 @@ public sealed class TalkPop : BaseUI
             return;
         (model.LocalScale, model.LocalPosition) = id switch
         {
-            4002 => (new System.Numerics.Vector3(0.35f), new System.Numerics.Vector3(0, -10, 0)),
             4015 => (new System.Numerics.Vector3(0.7f), PreviewRig.Talk.ModelAt),
             _ => (System.Numerics.Vector3.One, PreviewRig.Talk.ModelAt),
         };

@@ -46,12 +46,43 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         [6] = (MountainRoadMap, new Vector3(755, 7, 93), new Vector3(10)),
     };
 
+    /// <summary>
+    /// Takes the realm's finished lessons, less those this game saw shown and left before their end. The realm is told
+    /// of a lesson as it shows, so a lesson the player quit in the middle of would otherwise count as finished and
+    /// never come again.
+    /// </summary>
     public void InitTutorialData(IEnumerable<int>? finishedGuideList)
     {
         if (finishedGuideList is null)
             return;
+        var left = LeftLessons();
         finishedGuides.Clear();
-        finishedGuides.AddRange(finishedGuideList);
+        finishedGuides.AddRange(finishedGuideList.Where(id => !left.Contains(id)));
+    }
+
+    private static string LeftKey => "LessonsLeft_" + TaskTables.Decimal(UserData.Instance.Rid);
+
+    /// <summary>The lessons of the signed-in role shown and not yet finished, as this game keeps them between runs.</summary>
+    public static List<int> LeftLessons() =>
+        [.. ClientContext.Preferences.GetString(LeftKey).Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(t => int.TryParse(t, out var id) ? id : 0).Where(id => id > 0)];
+
+    private static void KeepLeft(List<int> left)
+    {
+        if (left.Count == 0)
+            ClientContext.Preferences.Delete(LeftKey);
+        else
+            ClientContext.Preferences.SetString(LeftKey, string.Join(',', left.Select(TaskTables.Decimal)));
+    }
+
+    /// <summary>A lesson shows, and is told to the realm: until it ends it is kept as left, should the game end first.</summary>
+    public static void OnShown(int id)
+    {
+        var left = LeftLessons();
+        if (left.Contains(id))
+            return;
+        left.Add(id);
+        KeepLeft(left);
     }
 
     /// <summary>The first tutorial of a feature; those before it teach the first map and the town.</summary>
@@ -220,9 +251,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             StopTutorailGuide();
             return;
         }
-        // A lesson that dims the screen asked for in a fight (the bag's volume lies by the vines) waits for the
-        // fight's end, and the main screen offers it again then.
-        if (FirstDoableStep(id) is not (var step and > 0) || (TutorialHooks.WaitsOutFights(id) && World.RoleInfo.Instance.IsAttackFlag))
+        // A lesson that dims the screen asked for in a fight or on the walk to one (the bag's volume lies on the way
+        // to the vines) waits for the fight's end, and the main screen offers it again then.
+        if (FirstDoableStep(id) is not (var step and > 0) || (TutorialHooks.WaitsOutFights(id) && TutorialHooks.InOrBoundForFight()))
         {
             if (!waiting.Contains(id))
                 waiting.Add(id);
@@ -296,6 +327,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
     {
         if (!finishedGuides.Contains(id))
             finishedGuides.Add(id);
+        var left = LeftLessons();
+        if (left.Remove(id))
+            KeepLeft(left);
     }
 
     public void RemoveTutorialRegist(int id) => registedGuides.Remove(id);
