@@ -89,6 +89,22 @@ public sealed class ShotOverlapsTests
         Assert.Equal(required, Required(over, under));
     }
 
+    [Fact]
+    public void What_a_window_drawn_after_it_covers_whole_is_out_of_sight_and_overlaps_nothing()
+    {
+        var layers = new List<Layer>
+        {
+            L("hero-name", 528, 275, 143, 20, order: 5),
+            L("banner", 250, 194, 400, 88, order: 8), // the map's name under the bag window
+            L("window", 60, 50, 1080, 590, order: 20),
+            L("tip", 520, 639, 160, 28, order: 30), // in the strip under the window, over nothing
+        };
+        Assert.Empty(Find(layers));
+
+        layers.Add(L("tip", 500, 260, 200, 38, order: 30)); // a tip drawn over the window
+        Assert.Equal(["tip over window"], Find(layers).Select(o => $"{o.Over.Kind} over {o.Under.Kind}"));
+    }
+
     [Theory]
     [InlineData("", true)] // the hero in the world with no name over it
     [InlineData("hero-name", false)]

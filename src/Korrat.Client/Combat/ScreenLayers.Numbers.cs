@@ -89,9 +89,10 @@ public static partial class ScreenLayers
                 buttonsReadAt = frame;
                 buttons.Clear();
                 LabelledControls(buttons);
-                // A number keeps off a block of buttons whole: never in the notch where one row of labels ends over
-                // the next row's start, among the buttons.
-                Blocks(buttons, ButtonBerth);
+                // A number keeps a row's gap off every button: never in the notch where one row of labels ends over
+                // the next row's start, nor between two buttons of a row, among them.
+                for (var i = 0; i < buttons.Count; i++)
+                    buttons[i] = WithBerth(buttons[i]);
             }
             numberKeepOffAt = frame;
             read.Clear();
@@ -120,33 +121,12 @@ public static partial class ScreenLayers
     public static Rect NoticeBox =>
         new(NoticeBand.CentreX - NoticeBand.Width / 2, Canvas.Y - NoticeBand.Top - NoticeBand.Height, NoticeBand.Width, NoticeBand.Height);
 
-    /// <summary>How near two main-screen buttons (with their labels) stand to be one block for the numbers: the round buttons' spacing.</summary>
+    /// <summary>How far a number keeps off a main-screen button and its labels: the gap between two round buttons of a row.</summary>
     public const float ButtonBerth = 12;
 
-    /// <summary>
-    /// Turns boxes into the blocks they make, in place: boxes that come within <paramref name="within"/> of each other,
-    /// directly or through others, become the one box that holds them all.
-    /// </summary>
-    public static void Blocks(List<Rect> boxes, float within)
-    {
-        for (var merged = true; merged;)
-        {
-            merged = false;
-            for (var i = 0; i < boxes.Count && !merged; i++)
-            {
-                for (var j = i + 1; j < boxes.Count; j++)
-                {
-                    var (a, b) = (boxes[i], boxes[j]);
-                    if (a.X - within > b.XMax || b.X - within > a.XMax || a.Y - within > b.YMax || b.Y - within > a.YMax)
-                        continue;
-                    boxes[i] = Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
-                    boxes.RemoveAt(j);
-                    merged = true;
-                    break;
-                }
-            }
-        }
-    }
+    /// <summary>A button's box grown by <see cref="ButtonBerth"/> on every side, as the numbers keep off it.</summary>
+    public static Rect WithBerth(Rect button) =>
+        new(button.X - ButtonBerth, button.Y - ButtonBerth, button.Width + 2 * ButtonBerth, button.Height + 2 * ButtonBerth);
 
     /// <summary>How many frames one reading of the main screen's buttons serves the numbers.</summary>
     public const int ButtonReadFrames = 15;
@@ -265,8 +245,8 @@ public static partial class ScreenLayers
     }
 
     /// <summary>
-    /// What the combo counter keeps off as the screen stands: the main screen's buttons in their blocks, the boards,
-    /// the tips on show, the hero's figure and name, every role's name and the target frame; canvas units.
+    /// What the combo counter keeps off as the screen stands: the main screen's buttons in their blocks and its panels,
+    /// the boards, the tips on show, the hero's figure and name, every role's name and the target frame; canvas units.
     /// </summary>
     public static IReadOnlyList<Rect> ComboKeepOff()
     {
@@ -276,8 +256,19 @@ public static partial class ScreenLayers
         comboKeepOff.AddRange(Names());
         if (TargetFrame() is { } frame)
             comboKeepOff.Add(frame);
+        if (UUIManager.GetStaticUIObject(StaticUIType.Game) is { ActiveInHierarchy: true } main)
+        {
+            foreach (var name in MainPanels)
+            {
+                if (main.Find(name) is { ActiveInHierarchy: true } panel && panel.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 1, Height: > 1 } box)
+                    comboKeepOff.Add(box);
+            }
+        }
         return comboKeepOff;
     }
+
+    /// <summary>The main screen's panels, whose faces are more than their buttons: the portrait, the tracker and team, the map, the dungeon's figures, the chat strip.</summary>
+    private static readonly string[] MainPanels = ["CharacterInfo_P", "Task_P", "Team_P", "Map_P", "FBData_P", "Chat_P"];
 
     private static readonly List<Rect> comboKeepOff = [];
 }
@@ -291,4 +282,33 @@ public static partial class ScreenLayers
     /// </summary>
     public static List<Rect> BoardKeepOff() =>
         [.. MainControls().Select(static c => new Rect(c.X - Gap, c.Y - Gap, c.Width + 2 * Gap, c.Height + 2 * Gap))];
+}
+
+/// <summary>Where a countdown over the world stands.</summary>
+public static partial class ScreenLayers
+{
+    /// <summary>
+    /// The centre and scale of a countdown's figure of a drawn size: over the middle while the hero stands clear of it
+    /// there, otherwise in the band over the hero's head or under its feet that holds it larger, as a verdict stands,
+    /// clear of the buttons and the target frame; canvas units.
+    /// </summary>
+    public static (Vector2 Centre, float Scale) CountdownPlace(Rect? hero, Vector2 drawn, Rect screen, IReadOnlyList<Rect> controls) =>
+        VerdictPlace(hero, drawn, screen, controls);
+
+    /// <summary>Moves a countdown's figure (a text at the middle of a panel layer) to its place clear of the hero, each frame it shows.</summary>
+    public static void PlaceCountdown(Label figure)
+    {
+        var rect = figure.RectTransform;
+        if (rect.ParentRect is not { } parent)
+            return;
+        var screen = parent.CanvasBounds;
+        var scale = new Vector2(parent.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, parent.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        var controls = MainControls();
+        if (TargetFrame() is { } frame)
+            controls.Add(frame);
+        var drawn = new Vector2(figure.PreferredWidth, figure.FontSize) + new Vector2(2 * figure.OutlineWidth);
+        var (centre, shrink) = CountdownPlace(HeroBox(), drawn, screen, controls);
+        rect.LocalScale = new Vector3(shrink, shrink, 1);
+        rect.AnchoredPosition = (centre - screen.Center) / scale;
+    }
 }

@@ -97,15 +97,18 @@ public static class ShotOverlaps
     public static List<Overlap> Find(IReadOnlyList<Layer> layers)
     {
         var found = new List<Overlap>();
+        // What a window drawn after it covers whole is out of sight: a banner and the hero's name behind the bag.
+        var windows = layers.Where(static l => l.Kind == "window").ToList();
+        bool Hidden(Layer layer) => layer.Kind != "window" && windows.Any(w => w.Order > layer.Order && Inside(layer.Box, w.Box));
         for (var i = 0; i < layers.Count; i++)
         {
             var over = layers[i];
-            if (!Floating.Contains(over.Kind))
+            if (!Floating.Contains(over.Kind) || Hidden(over))
                 continue;
             for (var j = 0; j < layers.Count; j++)
             {
                 var under = layers[j];
-                if (i == j || !Counts(over.Kind, under.Kind))
+                if (i == j || !Counts(over.Kind, under.Kind) || Hidden(under))
                     continue;
                 if (under.Kind == Edge)
                 {

@@ -41,8 +41,8 @@ public sealed class NumberPlaceTests
     }
 }
 
-/// <summary>The main screen's buttons as blocks a number keeps off whole.</summary>
-public sealed class ButtonBlockTests
+/// <summary>The berth a number keeps of the main screen's buttons.</summary>
+public sealed class ButtonBerthTests
 {
     /// <summary>A box as a drawing programme measures it, y down from the screen's top.</summary>
     private static Rect Drawn(float x, float top, float width, float height) => new(x, 675 - top - height, width, height);
@@ -50,17 +50,20 @@ public sealed class ButtonBlockTests
     [Fact]
     public void A_number_never_stands_in_the_notch_between_the_top_rows_of_buttons()
     {
-        // 变强 and 首领 with their labels in the first row; 超值礼包 starting the second row further right, under 首领.
-        var buttons = new List<Rect> { Drawn(420, 12, 56, 64), Drawn(478, 12, 56, 64), Drawn(476, 78, 56, 62), Drawn(40, 400, 56, 64) };
-        var notch = new Vector2(445, 675 - 110);
+        // 变强 with its label in the first row; 超值礼包 starting the second row further right. A boar's head stands
+        // under the first row, left of the second: its number climbs into the notch between them.
+        Rect[] buttons = [Drawn(420, 12, 56, 64), Drawn(476, 78, 56, 62)];
+        var size = new Vector2(78, 30);
+        var natural = new Vector2(413, 675 - 170);
 
-        ScreenLayers.Blocks(buttons, ScreenLayers.ButtonBerth);
+        var start = ScreenLayers.NumberStart(natural, size, 60, 60, [.. buttons.Select(ScreenLayers.WithBerth)]);
 
-        Assert.Equal(2, buttons.Count);
-        Assert.Contains(buttons, b => b.Contains(notch));
-        var start = ScreenLayers.NumberStart(notch - new Vector2(0, 40), new Vector2(78, 30), 60, 60, buttons);
         Assert.NotNull(start);
-        Assert.DoesNotContain(buttons, b => b.Overlaps(ScreenLayers.NumberSweep(start.Value, new Vector2(78, 30), 60, 60)));
+        var sweep = ScreenLayers.NumberSweep(start.Value, size, 60, 60);
+        Assert.All(buttons, b => Assert.False(ScreenLayers.WithBerth(b).Overlaps(sweep), $"the number at {sweep} stands among the buttons, by {b}"));
+        // On the old rule, a gap of 4 off the buttons, it climbed to 12 under 变强's label, among the rows.
+        var near = ScreenLayers.NumberStart(natural, size, 60, 60, buttons)!.Value;
+        Assert.NotEqual(near, start.Value);
     }
 }
 

@@ -285,7 +285,8 @@ public sealed class TutorialTests : QuestFixture
     {
         Client.Core.UserData.Instance.Level = 22;
         EnterMap(1100, new Vector3(250, 0, 0));
-        Tutorials.SetTutorialFinish(4);
+        foreach (var town in TutorialHooks.ScreenTutorials.Append(4))
+            Tutorials.SetTutorialFinish(town);
         Tutorials.UpdateRegistList();
         Assert.Contains(25, Tutorials.RegistedGuides);
         Assert.DoesNotContain(23, Tutorials.RegistedGuides);
@@ -382,6 +383,15 @@ public sealed class TutorialTests : QuestFixture
 
         Client.World.RoleInfo.Instance.IsAttackFlag = false;
         TutorialHooks.OfferScreenTutorials();
+        var pop = Shown();
+        Assert.Equal(3, pop.TutorialId);
+
+        // A fight that starts under it takes it away until its end.
+        Client.World.RoleInfo.Instance.IsAttackFlag = true;
+        Game.Frames(3);
+        Assert.Null(TutorialManager.GetUIPop());
+        Assert.DoesNotContain(3, Tutorials.FinishedGuides);
+        Client.World.RoleInfo.Instance.IsAttackFlag = false;
         Assert.Equal(3, Shown().TutorialId);
     }
 
@@ -638,6 +648,25 @@ public sealed class TutorialTests : QuestFixture
         Assert.Contains(7, Tutorials.FinishedGuides);
         Game.Frames(30);
         Assert.Null(TutorialManager.GetUIPop());
+    }
+
+    /// <summary>A main-screen lesson due while another lesson shows comes once that one has ended.</summary>
+    [Fact]
+    public void A_main_screen_lesson_due_under_another_lesson_comes_after_it()
+    {
+        Client.Core.UserData.Instance.Level = 6;
+        foreach (var id in new[] { 1, 2, 3, 5, 6 })
+            Tutorials.SetTutorialFinish(id);
+        EnterMap(1100, new Vector3(250, 0, -360));
+        var first = Shown();
+        Assert.Equal(4, first.TutorialId);
+        TutorialHooks.OfferScreenTutorials();
+        Game.Frames(5);
+        Assert.Equal(4, TutorialManager.GetUIPop()?.TutorialId);
+
+        first.Node.Find("Value_B")!.GetComponent<Button>()!.Press();
+        Game.Frames(2);
+        Assert.Equal(7, Shown().TutorialId);
     }
 
     /// <summary>A level reached on a walk across the town brings its main-screen lesson though the walk's prompt shows.</summary>

@@ -104,6 +104,12 @@ public sealed class TutorialPop : BaseUI
         base.Update();
         if (data is null)
             return;
+        // A fight that starts under a lesson that waits out fights takes it away; it comes back after the fight.
+        if (TutorialHooks.WaitsOutFights(tutorialId) && TutorialHooks.InOrBoundForFight())
+        {
+            TutorialManager.Instance.PutBack(tutorialId);
+            return;
+        }
         var path = UIPathOf(data, nowStep);
         var reachable = Reachable(path);
         if (reachable != IsShowingStep)
