@@ -75,6 +75,7 @@ public sealed class ShotOverlapsTests
     [InlineData("verdict", "hero-figure", false, false)] // a verdict holds the middle, where the hero stands
     [InlineData("tip", ChatLine, true, false)] // a tip in the lower third on the chat strip's lines
     [InlineData("combo", "hero-figure", true, false)]
+    [InlineData("combo", "name", true, false)] // the counter across a referee's plate
     [InlineData("loot", "hero-name", true, true)]
     [InlineData("lesson", "button", true, false)] // a lesson's box over a button's label
     [InlineData("bubble", "tip", true, true)]

@@ -579,15 +579,28 @@ public static partial class ScreenLayers
     public static List<Rect> NamesNear(Rect hero)
     {
         var near = new List<Rect>();
-        var own = HeroName();
-        foreach (var box in NamesStandAt ?? Names())
+        foreach (var box in NamesStandAt ?? OtherPlates())
         {
-            if (own is { } mine && box == mine)
-                continue;
             if (box.Y <= hero.YMax + NearHero && box.YMax >= hero.Y - NearHero)
                 near.Add(box);
         }
         return near;
+    }
+
+    /// <summary>
+    /// The plates of the other roles in use, those fading in or out too: a plate that fades in under a notice placed
+    /// over it while it was faint would be hidden the moment it shows.
+    /// </summary>
+    private static IEnumerable<Rect> OtherPlates()
+    {
+        if (HUDManager.Instance.GetUIController() is not { } hud)
+            yield break;
+        var own = hud.GetRoleHUD(UserData.Instance.Rid);
+        foreach (var display in hud.RoleHUDs)
+        {
+            if (display != own && Component.IsAlive(display) && display.IsUsing && display.ScreenBox() is { Width: > 0 } box)
+                yield return box;
+        }
     }
 
     // ---------------------------------------------------------------- the screen's edges

@@ -146,7 +146,7 @@ public static class ShotOverlaps
         "window" => over != "verdict",
         // A number rises from the hero struck, and a verdict holds the middle of the screen, where the hero stands.
         "hero-figure" => over is not ("number" or "verdict"),
-        "name" => over is "number" or "tip" or "notice",
+        "name" => over is "number" or "tip" or "notice" or DrawnLayers.Combo or DrawnLayers.Loot,
         "frame" => over is "number" or "tip",
         "button" or ChatLine => over is "number" or "tip" or "notice" or "banner" or DrawnLayers.Lesson or DrawnLayers.Combo or DrawnLayers.Loot,
         "number" => over != "number",

@@ -742,5 +742,23 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.True(4 * Features.Dungeons.ChallengePop.DungeonPitch <= view, $"four cards of {Features.Dungeons.ChallengePop.DungeonPitch} in a view of {view}");
     }
 
+    [Fact]
+    public void The_dungeons_last_seconds_stand_clear_of_the_hero_over_its_head_or_under_its_feet()
+    {
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        Features.Dungeons.FBManager.OpenFinalCountdownPop();
+        _game.Frames(3);
+
+        var figure = BaseUIManager.Instance.GetUIObject(EnumUIType.FBTime)!.GetComponent<Label>()!;
+        Assert.True(figure.Node.ActiveInHierarchy);
+        var drawn = figure.RectTransform.CanvasBounds;
+        var width = figure.PreferredWidth * figure.RectTransform.LocalScale.X;
+        var digit = new Rect(drawn.Center.X - width / 2, drawn.Center.Y - figure.FontSize * figure.RectTransform.LocalScale.Y / 2, width, figure.FontSize * figure.RectTransform.LocalScale.Y);
+        Assert.False(digit.Overlaps(HeroInTheMiddle), $"the countdown {figure.Text} at {digit} stands on the hero at {HeroInTheMiddle}");
+        Assert.InRange(digit.Center.X, 560, 640);
+        Assert.True(Screen.Contains(digit.Min) && Screen.Contains(digit.Max), $"the countdown at {digit} runs off the screen");
+        BaseUIManager.Instance.CloseUI(EnumUIType.FBTime);
+    }
+
     public void Dispose() => _game.Dispose();
 }

@@ -62,6 +62,7 @@ public sealed class FBTimePop : BaseUI
         // Its own size, so that the figure is laid out whole; its place is kept clear of the hero each frame.
         UUIManager.ResetUIRect(Node);
         timeT = Node.GetComponent<Label>() ?? Node.GetComponentInChildren<Label>();
+        DrawnLayers.Mark(Node, DrawnLayers.Countdown);
     }
 
     protected override void OnStart()

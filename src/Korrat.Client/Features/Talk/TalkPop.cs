@@ -310,6 +310,8 @@ public sealed class TalkPop : BaseUI
         if (World.RoleInfo.Instance.CurrentStatus == World.CreatureStatus.DEATH && TaskWorld.CurrentMapId != SingleArenaMap)
             ReviveManager.Instance.ShowReviveP();
         World.CameraManager.Instance.CameraC?.SetCameraTarget();
+        // The talk closed every panel as it opened, a lesson of the main screen among them: it is offered again.
+        Tutorials.TutorialHooks.Wait();
     }
 
     private const int GuildWarMap = 9104;
