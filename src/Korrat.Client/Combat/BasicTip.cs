@@ -387,7 +387,8 @@ public sealed class BasicTip : Component
     /// </summary>
     private bool MoveClearOfHero()
     {
-        if (lane is not (Lane.Above or Lane.Below) || moving >= MostMoves || UnderPopup() || (byHero ? ScreenLayers.HeroBox() : HeroInView()) is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
+        // A tip beside a window that has closed is left by the hero's side too: it takes the hero's band.
+        if (lane is not (Lane.Above or Lane.Below or Lane.Side) || moving >= MostMoves || UnderPopup() || (byHero ? ScreenLayers.HeroBox() : HeroInView()) is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
             return false;
         var height = Height;
         var (was, wasX, wasY) = (lane, x, baseY);
