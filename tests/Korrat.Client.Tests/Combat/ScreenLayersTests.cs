@@ -462,17 +462,91 @@ public sealed class ScreenLayersTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4f, false)] // kept out longer than its time: it is not shown late, over whatever the screen shows then
-    [InlineData(1f, true)] // kept out a moment: it shows for what is left of its time
-    public void A_tip_waiting_for_room_keeps_its_time_not_its_place_in_the_queue(float windowSeconds, bool shows)
+    [InlineData(false)] // the single arena's win over the world
+    [InlineData(true)] // the four-against-four result, whose window dims the world already
+    public void A_verdict_dims_the_world_behind_it_as_a_modal_does_and_never_twice(bool resultWindow)
     {
-        // The auction's notice comes while a window fills the screen and leaves the tip no room.
+        if (resultWindow)
+            BaseUIManager.Instance.OpenUI(EnumUIType.Arena4v4Over, false, 50);
+        _game.Frames(3);
+        Features.Dungeons.ChallengeManager.ShowEndAni(false);
+        _game.Frames(30);
+
+        Assert.True(ScreenLayers.VerdictShowing);
+        using (var shot = UiSnapshot.Render(Color.White))
+        {
+            // White behind shows through one dim as about a third of white, as behind every modal.
+            Assert.InRange(shot.GetPixel(20, 20).Red, 70, 100);
+        }
+        var start = Time.Now;
+        while (ScreenLayers.VerdictShowing && Time.Now - start < 8)
+            _game.Frames(1);
+        _game.Frames(2);
+        Assert.Null(UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find(VerdictDim.NodeName));
+        using (var shot = UiSnapshot.Render(Color.White))
+            Assert.InRange(shot.GetPixel(20, 20).Red, resultWindow ? 70 : 250, resultWindow ? 100 : 255);
+    }
+
+    [Theory]
+    [InlineData(true)] // asked for from the arena's window: its question, over it, dims it
+    [InlineData(false)] // shown over the world while the player plays on: the world stays bright
+    public void The_matching_pill_dims_the_window_it_opens_over_and_leaves_the_world_bright_alone(bool overWindow)
+    {
+        if (overWindow)
+            BaseUIManager.Instance.OpenUI(EnumUIType.Arena4v4Over, false, 50);
+        _game.Frames(2);
+        BaseUIManager.Instance.OpenUI(EnumUIType.Arena4v4Matching);
+        _game.Frames(3);
+
+        var matching = BaseUIManager.Instance.GetUI<BaseUI>(EnumUIType.Arena4v4Matching);
+        Assert.Equal(overWindow, PopupDim.DimmedFor == matching);
+    }
+
+    [Fact]
+    public void A_tip_that_comes_while_the_death_window_is_open_waits_for_it_but_the_answer_to_a_press_in_it_shows()
+    {
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        BaseUIManager.Instance.OpenUI(EnumUIType.Revive);
+        _game.Frames(ScreenKeepOut.FramesPerReading + 2);
+        // The hero falls and so leaves the fight: the world's word on it does not stand under the window as its foot.
+        HUDManager.Instance.ShowTip("脱离战斗");
+        _game.Frames(30);
+        Assert.Empty(DrawnTips());
+
+        // A press in the window is answered at once, the world's word still waiting.
+        var pop = BaseUIManager.Instance.GetUIObject(EnumUIType.Revive)!;
+        pop.FindDeep("Function_2_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        BaseUIManager.Instance.CloseUI(EnumUIType.Practice);
+        HUDManager.Instance.ShowTip("元宝不足");
+        _game.Frames(3);
+        Assert.Equal(["元宝不足"], DrawnTips().Select(t => t.Text));
+
+        // Closed, the window lets the world's word show for what is left of its time.
+        BaseUIManager.Instance.CloseUI(EnumUIType.Revive);
+        _game.Frames(ScreenKeepOut.FramesPerReading + 3);
+        Assert.Contains("脱离战斗", ShownTips());
+    }
+
+    [Theory]
+    [InlineData(false, 4f, true)] // not yet shown, kept out a while: it is read once the window goes, for its whole time
+    [InlineData(false, 31f, false)] // kept out past any use: stale, it goes unshown
+    [InlineData(true, 4f, false)] // sent away unread by the window, its time runs out while it waits: not shown again late
+    [InlineData(true, 1f, true)] // sent away a moment: it shows again for what is left of its time
+    public void A_tip_waiting_for_room_keeps_its_time_not_its_place_in_the_queue(bool shownFirst, float windowSeconds, bool showsAfter)
+    {
+        // The auction's notice comes while a window fills the screen and leaves the tip no room, or just before it opens.
+        if (shownFirst)
+        {
+            HUDManager.Instance.ShowTip("拍卖开启了", 20, Color.White, 3);
+            _game.Frames(3);
+        }
         var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
         window.AddComponent<RectTransform>().SizeDelta = Screen.Size;
         window.AddComponent<Image>().Style = "dialog";
         window.AddComponent<Window>();
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
-        HUDManager.Instance.ShowTip("拍卖开启了", 20, Color.White, 3);
+        if (!shownFirst)
+            HUDManager.Instance.ShowTip("拍卖开启了", 20, Color.White, 3);
         var start = Time.Now;
         while (Time.Now - start < windowSeconds)
             _game.Frames(1);
@@ -487,8 +561,9 @@ public sealed class ScreenLayersTests : IDisposable
             if (ShownTips().Contains("拍卖开启了"))
                 shown += Time.Delta;
         }
-        Assert.Equal(shows, shown > 0);
-        Assert.True(shown <= Math.Max(0, 3 - windowSeconds) + 0.2f, $"shown {shown} s of a 3 s tip that waited {windowSeconds} s");
+        Assert.Equal(showsAfter, shown > 0);
+        if (shownFirst)
+            Assert.True(shown <= Math.Max(0, 3 - windowSeconds) + 0.2f, $"shown again {shown} s of a 3 s tip kept out {windowSeconds} s");
     }
 
     /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>

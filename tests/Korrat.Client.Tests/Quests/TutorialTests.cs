@@ -42,6 +42,17 @@ public sealed class TutorialTests : QuestFixture
             $"the box spans {low} to {high}");
     }
 
+    /// <summary>The step's box covers none of the main screen's labels, such as the mount button's beside attack.</summary>
+    private static void AssertBoxCoversNoLabel(TutorialPop pop)
+    {
+        var rect = pop.Node.Find("Value_B")!.GetComponent<RectTransform>()!;
+        var box = new Rect(rect.CanvasCenter - rect.SizeDelta / 2, rect.SizeDelta);
+        var covered = UUIManager.GetUILayer(UILayer.STATIC)!.SelfAndDescendants()
+            .Where(n => n.ActiveInHierarchy && n.GetComponent<Label>() is { Text.Length: > 0 } && n.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(box))
+            .Select(n => n.GetComponent<Label>()!.Text);
+        Assert.Empty(covered);
+    }
+
     /// <summary>The window changes size while the step shows: the step follows its control.</summary>
     private void Resize(int width, int height)
     {
@@ -65,7 +76,8 @@ public sealed class TutorialTests : QuestFixture
         Assert.True(pop.Target.X < 0 && pop.Target.Y < 0);
         var hole = pop.Node.Find("3_I")!.GetComponent<RectTransform>()!;
         Assert.Equal(pop.HALF_SCREEN_WIDTH - pop.Target.X - TutorialPop.HALF_CIRCLE_LEN + TutorialPop.DIFF_LEN, hole.SizeDelta.X);
-        Assert.Equal(pop.Target + new Vector2(TutorialPop.BoxOffset, 0), pop.Node.Find("Value_B")!.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(pop.Target.X + TutorialPop.BoxOffset, pop.Node.Find("Value_B")!.GetComponent<RectTransform>()!.AnchoredPosition.X);
+        AssertBoxCoversNoLabel(pop);
         Assert.Equal([1], Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP).Select(s => s.step));
 
         Resize(height * 2, height);
@@ -100,6 +112,7 @@ public sealed class TutorialTests : QuestFixture
         var pop = Shown();
         Assert.Equal(2, pop.TutorialId);
         Assert.True(pop.Target.X > 0 && pop.Target.Y < 0);
+        AssertBoxCoversNoLabel(pop);
         Resize(2560, 1080);
         AssertPointsAt(pop, "MoveJoystick/" + TutorialHooks.AttackPath);
 
@@ -285,7 +298,8 @@ public sealed class TutorialTests : QuestFixture
     {
         Client.Core.UserData.Instance.Level = 22;
         EnterMap(1100, new Vector3(250, 0, 0));
-        Tutorials.SetTutorialFinish(4);
+        foreach (var town in TutorialHooks.ScreenTutorials.Append(4))
+            Tutorials.SetTutorialFinish(town);
         Tutorials.UpdateRegistList();
         Assert.Contains(25, Tutorials.RegistedGuides);
         Assert.DoesNotContain(23, Tutorials.RegistedGuides);
@@ -382,6 +396,15 @@ public sealed class TutorialTests : QuestFixture
 
         Client.World.RoleInfo.Instance.IsAttackFlag = false;
         TutorialHooks.OfferScreenTutorials();
+        var pop = Shown();
+        Assert.Equal(3, pop.TutorialId);
+
+        // A fight that starts under it takes it away until its end.
+        Client.World.RoleInfo.Instance.IsAttackFlag = true;
+        Game.Frames(3);
+        Assert.Null(TutorialManager.GetUIPop());
+        Assert.DoesNotContain(3, Tutorials.FinishedGuides);
+        Client.World.RoleInfo.Instance.IsAttackFlag = false;
         Assert.Equal(3, Shown().TutorialId);
     }
 
@@ -638,6 +661,25 @@ public sealed class TutorialTests : QuestFixture
         Assert.Contains(7, Tutorials.FinishedGuides);
         Game.Frames(30);
         Assert.Null(TutorialManager.GetUIPop());
+    }
+
+    /// <summary>A main-screen lesson due while another lesson shows comes once that one has ended.</summary>
+    [Fact]
+    public void A_main_screen_lesson_due_under_another_lesson_comes_after_it()
+    {
+        Client.Core.UserData.Instance.Level = 6;
+        foreach (var id in new[] { 1, 2, 3, 5, 6 })
+            Tutorials.SetTutorialFinish(id);
+        EnterMap(1100, new Vector3(250, 0, -360));
+        var first = Shown();
+        Assert.Equal(4, first.TutorialId);
+        TutorialHooks.OfferScreenTutorials();
+        Game.Frames(5);
+        Assert.Equal(4, TutorialManager.GetUIPop()?.TutorialId);
+
+        first.Node.Find("Value_B")!.GetComponent<Button>()!.Press();
+        Game.Frames(2);
+        Assert.Equal(7, Shown().TutorialId);
     }
 
     /// <summary>A level reached on a walk across the town brings its main-screen lesson though the walk's prompt shows.</summary>

@@ -289,11 +289,10 @@ public sealed class TipTests : IDisposable
         foreach (var text in listFirst ? new[] { list, line } : [line, list])
             HUDManager.Instance.ShowTip(text);
 
-        // The window closes within the tips' time: each shows for what is left of it.
         var (lineFrames, listSeen) = (0, -1);
         for (var frame = 0; frame < 240; frame++)
         {
-            if (frame == 60)
+            if (frame == 120)
             {
                 Node.Destroy(bag);
                 _game.Frames(ScreenKeepOut.FramesPerReading + 1);
@@ -301,7 +300,7 @@ public sealed class TipTests : IDisposable
             var shown = Tips.Where(t => t.IsUsing).Select(t => (t.Text, Box: t.Node.GetComponent<RectTransform>()!.CanvasBounds)).ToList();
             foreach (var (text, box) in shown)
             {
-                if (frame < 60 && box.Overlaps(window))
+                if (frame < 120 && box.Overlaps(window))
                     Assert.True(Math.Min(box.YMax, window.YMax) - Math.Max(box.Y, window.Y) <= BasicTip.MostOverPopup + 0.5f, $"frame {frame}: {text} at {box} lies over the window at {window}");
                 Assert.DoesNotContain(shown, o => o.Text != text && o.Box.Overlaps(box));
             }
@@ -311,7 +310,7 @@ public sealed class TipTests : IDisposable
             _game.Frames(1);
         }
         Assert.True(lineFrames >= BasicTip.ReadSeconds * 30, $"the line was read for {lineFrames} frames");
-        Assert.InRange(listSeen, 60, 70);
+        Assert.InRange(listSeen, 120, 130);
         Assert.Empty(HUDManager.Instance.GetUIController()!.Waiting);
     }
 
@@ -340,6 +339,24 @@ public sealed class TipTests : IDisposable
         Assert.True(pill.Height < 80, $"the list stands {pill.Height} tall");
         // Lines of sentences keep their own lines.
         Assert.Null(BasicTip.Flowed("获得经验320\n获得银两100\n这一行说的是一句比较长的话而不是一项"));
+    }
+
+    [Fact]
+    public void A_list_beside_a_window_breaks_its_rows_between_entries_never_inside_one()
+    {
+        // The chat window holds the left half: a rise's list stands beside it, in a pill narrower than four entries.
+        OpenWindow(new Vector2(-268, 0), new Vector2(640, 620));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        string[] lines = ["最大生命+1656", "生命+1656", "物理攻击+180", "物理防御+137", "法术攻击+180", "法术防御+120", "战斗力+782"];
+        HUDManager.Instance.ShowTip(string.Join('\n', lines.Select(l => l.Replace("+", "<color=green>+", StringComparison.Ordinal) + "</color>")));
+        _game.Frames(2);
+
+        var tip = Assert.Single(Tips, t => t.IsUsing);
+        var label = tip.Node.GetComponentInChildren<Label>()!;
+        Assert.True(label.PreferredWidth <= label.RectTransform.Rect.Width + 0.5f, $"a row {label.PreferredWidth} wide wraps in a pill {label.RectTransform.Rect.Width} wide");
+        // Every entry whole on one row, and the pill as wide as its longest row needs.
+        Assert.All(lines, l => Assert.Contains(l.Replace("+", "<color=green>+", StringComparison.Ordinal) + "</color>", tip.Text, StringComparison.Ordinal));
+        Assert.InRange(tip.Node.GetComponent<RectTransform>()!.SizeDelta.X, label.PreferredWidth, BasicTip.Fit(label.PreferredWidth) + 0.5f);
     }
 
     [Fact]

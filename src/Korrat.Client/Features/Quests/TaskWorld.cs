@@ -46,6 +46,9 @@ public static class TaskWorld
         return true;
     }
 
+    /// <summary>A quest's walk to its monsters is under way: it ends in auto-fight.</summary>
+    public static bool IsHuntWalk => PathfindingManager.Instance.WalkEndsIn(DoAutoFight);
+
     /// <summary>Switches off the automatic target search or the auto-fight agent; true when one was on.</summary>
     public static bool StopFightAutomation()
     {

@@ -40,6 +40,14 @@ public static class TutorialHooks
     public static bool WaitsOutFights(int tutorialId) => tutorialId == (int)TutorialType.Bag || ScreenTutorials.Contains(tutorialId);
 
     /// <summary>
+    /// The hero fights, closes in on a target with auto-fight on, or walks to a quest's monsters: a lesson that waits
+    /// out fights would dim the fight about to start.
+    /// </summary>
+    public static bool InOrBoundForFight() =>
+        World.RoleInfo.Instance.IsAttackFlag || Quests.TaskWorld.IsHuntWalk
+        || (CharacterAgent.Current is { IsAgentEnable: true } && World.TargetManager.Instance.CurTarget is not null);
+
+    /// <summary>
     /// The steps that end when their control is pressed; the other steps are ended by the features' own calls. A
     /// tutorial listed without steps ends every step so.
     /// </summary>
@@ -86,9 +94,11 @@ public static class TutorialHooks
     {
         var manager = TutorialManager.Instance;
         OfferWaits = manager.OfferWaiting();
-        if (TutorialManager.GetUIPop() is not null || !ScreenTutorials.Any(manager.RegistedGuides.Contains))
+        if (!ScreenTutorials.Any(manager.RegistedGuides.Contains))
             return;
-        if (World.RoleInfo.Instance.IsAttackFlag || ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))
+        // One due while another lesson shows (the quests' own, on entering the town), or waits for its control to be
+        // laid out, waits for that lesson's end.
+        if (TutorialManager.GetUIPop() is not null || manager.Waiting.Any(manager.CheckCanTrigger) || World.RoleInfo.Instance.IsAttackFlag || ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))
         {
             OfferWaits = true;
             return;

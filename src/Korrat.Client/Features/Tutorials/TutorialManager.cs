@@ -251,9 +251,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             StopTutorailGuide();
             return;
         }
-        // A lesson that dims the screen asked for in a fight (the bag's volume lies by the vines) waits for the
-        // fight's end, and the main screen offers it again then.
-        if (FirstDoableStep(id) is not (var step and > 0) || (TutorialHooks.WaitsOutFights(id) && World.RoleInfo.Instance.IsAttackFlag))
+        // A lesson that dims the screen asked for in a fight or on the walk to one (the bag's volume lies on the way
+        // to the vines) waits for the fight's end, and the main screen offers it again then.
+        if (FirstDoableStep(id) is not (var step and > 0) || (TutorialHooks.WaitsOutFights(id) && TutorialHooks.InOrBoundForFight()))
         {
             if (!waiting.Contains(id))
                 waiting.Add(id);
