@@ -38,6 +38,12 @@ public sealed class ArtCheckTests : IDisposable
         var beasts = File.ReadAllText(Path.Combine(_content, "clips/beast.clips"));
         var firstLoop = beasts.IndexOf("  loop\n", StringComparison.Ordinal);
         File.WriteAllText(Path.Combine(_content, "clips/stiff.clips"), beasts.Remove(firstLoop, "  loop\n".Length));
+        // The village head drawn over twice a man's height, and the village girl as small as a child's doll; every
+        // townsman as shipped stands among people.
+        var head = Path.Combine(_content, "models/Role/4001.model");
+        File.WriteAllText(head, File.ReadAllText(head) + "scale 19\n");
+        var girl = Path.Combine(_content, "models/Role/4008.model");
+        File.WriteAllText(girl, File.ReadAllText(girl) + "scale 4\n");
         var boar = Path.Combine(_content, "models/Role/2001.model");
         File.WriteAllText(boar, File.ReadAllText(boar).Replace("clips beast", "clips stiff", StringComparison.Ordinal));
         Edit("tables/Json/MapData.json", rows =>
@@ -75,6 +81,8 @@ public sealed class ArtCheckTests : IDisposable
             p => Assert.Equal("models/Role/2099.model:1: the tables or the code name the creature \"Role/2099\", which does not exist", p),
             // So is the sunset slope's boar.
             p => Assert.Equal("models/Role/2204.model:1: \"Role/2204\": the clips STAND_NORMAL must loop", p),
+            p => Assert.Matches(@"^models/Role/4001\.model:1: ""Role/4001"" is a person of the tables yet stands 5\d(\.\d)? tall, where people stand 15 to 25$", p),
+            p => Assert.Matches(@"^models/Role/4008\.model:1: ""Role/4008"" is a person of the tables yet stands 1\d(\.\d)? tall", p),
             p => Assert.Equal("models/Role/4099.model:1: the tables or the code name the creature \"Role/4099\", which does not exist", p),
             p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: map 1129: has no music$", p),
             p => Assert.Matches(@"^tables/Json/MapData\.json:\d+: map 1130: has no name banner", p),

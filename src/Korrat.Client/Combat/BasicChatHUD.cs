@@ -45,6 +45,7 @@ public sealed class BasicChatHUD : Component
     {
         bgI = GetComponent<Image>();
         chatT = Node.Find("Info_T")?.GetComponent<Label>();
+        DrawnLayers.Mark(Node, DrawnLayers.Bubble);
     }
 
     public void InitData(Node target, int roleId, string info)
@@ -92,7 +93,10 @@ public sealed class BasicChatHUD : Component
         chatT = null;
     }
 
-    /// <summary>The bubble's template: a paper-white rounded box with an ink rim and a tail, holding the dark text of the line.</summary>
+    /// <summary>
+    /// The bubble's template: a rounded box of the chat strip's lacquer, in an ink rim with a fine line inside, and a
+    /// tail, holding the light text of the line as the chat strip holds it.
+    /// </summary>
     internal static Node BuildTemplate()
     {
         var root = new Node(TemplateName).AddComponent<RectTransform>();
@@ -120,7 +124,7 @@ public sealed class BasicChatHUD : Component
         line.Wrap = true;
         line.RichText = true;
         line.FontSize = 14;
-        line.Color = new Color(0.1f, 0.08f, 0.12f, 1);
+        line.Color = Color.FromHex("#F2F0E6");
         line.Alignment = TextAnchor.MiddleCenter;
         line.RaycastTarget = false;
         return root.Node;

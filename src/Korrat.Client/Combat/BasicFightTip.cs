@@ -43,10 +43,14 @@ public static class FightTipPlace
         var centre = layer.CanvasCenter;
         var scale = new Vector2(layer.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, layer.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
         var (canvasSize, climb, aside) = (size * scale, (path.Jump + path.Climb) * scale.Y, drift * scale.X);
-        var keepOff = ScreenLayers.NumberKeepOff(target == RoleManager.Instance.Character, out var heroX);
+        var own = target == RoleManager.Instance.Character;
+        var keepOff = ScreenLayers.NumberKeepOff(own, out var heroX);
+        var from = centre + natural * scale;
+        if (own && ScreenLayers.HeroBox() is { } hero)
+            from = ScreenLayers.BesideHero(from, canvasSize.X, hero);
         // The nearest few clear starts, each handed to the stack: the first the stack keeps clear wins.
         var (tries, atHeight, height) = (0, 0, float.NaN);
-        foreach (var clear in ScreenLayers.NumberStarts(centre + natural * scale, canvasSize, climb, aside, keepOff, heroX))
+        foreach (var clear in ScreenLayers.NumberStarts(from, canvasSize, climb, aside, keepOff, heroX))
         {
             // One try at a height, then the next height down: the stack that moves one start there moves its neighbours too.
             (atHeight, height) = clear.Y == height ? (atHeight + 1, height) : (1, clear.Y);

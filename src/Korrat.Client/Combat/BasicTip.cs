@@ -160,7 +160,7 @@ public sealed class BasicTip : Component
     public float SecondsLeft => IsUsing ? Math.Max(0, showTime - (Time.Now - shownAt)) : 0;
 
     /// <summary>The tip as it was asked for, to show again for the rest of its time.</summary>
-    public FloatingTip Remaining => new(asked, (int)(text?.FontSize ?? HUDManager.DefaultSize), text?.Color ?? Color.White, SecondsLeft);
+    public FloatingTip Remaining => new(asked, (int)(text?.FontSize ?? HUDManager.DefaultSize), text?.Color ?? Color.White, SecondsLeft) { Seen = true };
 
     public string Text => text?.Text ?? "";
 
@@ -215,6 +215,14 @@ public sealed class BasicTip : Component
         IsList = text is not null && text.Text != info;
         var height = (text?.PreferredHeight ?? 20) + 12;
         (lane, x, baseY, var width, height) = Choose(height);
+        // A list's rows break between its entries, never inside one: in a pill narrower than its rows (beside a
+        // window) it takes fewer entries a row, and its band is chosen again for the taller pill.
+        for (var most = PerRow - 1; IsList && most >= 1 && text!.PreferredWidth > width - 2 * TextInset; most--)
+        {
+            text.Text = Flowed(info, most)!;
+            height = text.PreferredHeight + 12;
+            (lane, x, baseY, width, height) = Choose(height);
+        }
         width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
         if (image is not null)
             image.RectTransform.SizeDelta = new Vector2(width, height);
@@ -623,6 +631,7 @@ public sealed class BasicTip : Component
         // The banners on show keep their band too: the first kill's strip comes out under the hero's feet.
         var keepOut = ScreenLayers.TipKeepOut();
         keepOut.AddRange(BannerBoxes());
+        keepOut.AddRange(ScreenLayers.NamesNear(hero));
         var (band, y) = ScreenLayers.TipBandByHero(hero, height * scale, centre.X - width / 2, centre.X + width / 2, keepOut, area);
         byHero = true;
         return (band == ScreenLayers.HeroBand.OverHead ? Lane.Above : Lane.Below, 0, (y - centre.Y) / scale, BASIC_WIDTH, height);
@@ -638,12 +647,12 @@ public sealed class BasicTip : Component
     /// A list of three short lines or more (the attributes a rise changed) laid out in rows of up to <see cref="PerRow"/>
     /// entries, spaced apart; none for a shorter text or one of sentences.
     /// </summary>
-    public static string? Flowed(string text)
+    public static string? Flowed(string text, int most = PerRow)
     {
         var lines = text.Split('\n');
         if (lines.Length < 3 || lines.Any(l => System.Text.RegularExpressions.Regex.Replace(l, "<[^>]*>", "").Length > ShortLine))
             return null;
-        var rows = (lines.Length + PerRow - 1) / PerRow;
+        var rows = (lines.Length + most - 1) / most;
         var perRow = (lines.Length + rows - 1) / rows;
         return string.Join('\n', lines.Chunk(perRow).Select(row => string.Join("\u3000", row)));
     }

@@ -71,6 +71,8 @@ public sealed class UI_ComboController : Component
         valueP = Node.Find("BG_P/Value_P");
         comboTrans = valueP?.Find("Static_I");
         comboT = valueP?.FindDeep("Combo_T")?.GetComponent<Label>();
+        if (bgP is not null)
+            DrawnLayers.Mark(bgP, DrawnLayers.Combo);
         if (valueI is not null)
         {
             // The timer drains as a thin line under the count.
@@ -127,11 +129,13 @@ public sealed class UI_ComboController : Component
 
     public void OpenComboP() => bgP?.SetActive(true);
 
-    private Vector2? put;
+    private Vector2? put, moved;
+    private CanvasGroup? shown;
 
     /// <summary>
-    /// Keeps the counter off the battle boards while it shows: a board of the column at the right edge under the map
-    /// moves it to the left of the column (<see cref="ScreenLayers.ComboShift"/>).
+    /// Keeps the counter clear while it shows: off the battle boards, the buttons, the hero and every name, at its own
+    /// place or the nearest clear one (<see cref="ScreenLayers.ComboPlace"/>), and unseen while no place is clear or a
+    /// verdict shows.
     /// </summary>
     protected override void LateUpdate()
     {
@@ -139,20 +143,21 @@ public sealed class UI_ComboController : Component
             return;
         put ??= counter.AnchoredPosition;
         counter.AnchoredPosition = put.Value;
-        boards.Clear();
-        foreach (var board in ScreenLayers.Boards())
-            boards.Add(board.CanvasBounds);
-        if (boards.Count == 0)
-            return;
-        var scale = counter.LocalToCanvas.M11 is > 0 and var sx ? sx : 1;
-        // The count's picture digits are drawn past its box's right end: the drawn count is kept off the boards too.
+        var scale = new Vector2(counter.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, counter.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        // The count's picture digits are drawn past its box's right end: the drawn count is kept clear too.
         var box = counter.CanvasBounds;
         if (comboT?.RectTransform.CanvasBounds is { Width: > 0 } count)
             box = Rect.FromMinMax(Vector2.Min(box.Min, count.Min), Vector2.Max(box.Max, count.Max + new Vector2(comboT.FontSize, 0)));
-        counter.AnchoredPosition = put.Value + new Vector2(ScreenLayers.ComboShift(box, boards) / scale, 0);
+        var screen = Runtime.Current?.Screen is { } on ? new Rect(0, 0, on.CanvasSize.X, on.CanvasSize.Y) : new Rect(Vector2.Zero, ScreenLayers.Canvas);
+        moved = ScreenLayers.ComboPlace(box, ScreenLayers.ComboKeepOff(), screen, moved);
+        shown ??= bgP.GetOrAddComponent<CanvasGroup>();
+        // A verdict holds the middle of the screen: the count of the fight it ends waits unseen beside it.
+        shown.Alpha = moved is null || ScreenLayers.VerdictShowing ? 0 : 1;
+        counter.AnchoredPosition = put.Value + (moved ?? Vector2.Zero) / scale;
     }
 
-    private readonly List<Rect> boards = [];
+    /// <summary>Where the counter stands from its own place now, canvas units; none while it has no clear place.</summary>
+    public Vector2? Moved => moved;
 
     public void DisableComboP() => bgP?.SetActive(false);
 

@@ -77,7 +77,7 @@ public sealed partial class HUDController : Component
             if (IsAlive(shown) && shown.IsUsing && ScreenLayers.Replaces(info, shown.Text))
                 shown.GiveWay(gone: true);
         }
-        waiting.Add(new FloatingTip(info, size, color, time));
+        waiting.Add(new FloatingTip(info, size, color, time) { Held = ScreenLayers.ModalHoldsTips });
         ShowWaiting();
     }
 
@@ -87,8 +87,15 @@ public sealed partial class HUDController : Component
     /// </summary>
     private void ShowWaiting()
     {
+        var modal = ScreenLayers.ModalOpen;
         for (var i = 0; i < waiting.Count;)
         {
+            // What the world told while a modal is open waits for it to close, as its time runs.
+            if (modal && waiting[i].Held)
+            {
+                i++;
+                continue;
+            }
             var tip = Free(tipList, ref tipListCursor, t => t.IsUsing) ?? NewTip();
             switch (tip?.ShowTip(waiting[i].Info, waiting[i].Size, waiting[i].Color, waiting[i].Seconds) ?? BasicTip.TipShow.Shown)
             {
@@ -117,7 +124,33 @@ public sealed partial class HUDController : Component
     {
         if (waiting.Count > MostWaiting)
             waiting.RemoveRange(0, waiting.Count - MostWaiting);
+        AgeWaiting(Time.Delta);
         ShowWaiting();
+    }
+
+    /// <summary>How long a tip not yet shown waits for room before it is stale and goes unshown, seconds.</summary>
+    public const float StaleSeconds = 30;
+
+    /// <summary>
+    /// A tip keeps its time, not its place in the queue. One already on show and sent away before it was read (a window
+    /// opened over it) has its time run while it waits, and is not shown again once its time has gone: it does not come
+    /// back under window after window. One not yet shown waits for the room to be read once, however long a window
+    /// keeps it out, up to <see cref="StaleSeconds"/>. Behind a verdict the time stands still: what the verdict set
+    /// aside, and what came meanwhile, is read once the verdict ends.
+    /// </summary>
+    private void AgeWaiting(float seconds)
+    {
+        if (seconds <= 0 || waiting.Count == 0 || ScreenLayers.VerdictShowing)
+            return;
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            var tip = waiting[i];
+            var aged = tip.Seen ? tip with { Seconds = tip.Seconds - seconds } : tip with { Waited = tip.Waited + seconds };
+            if (aged.Seconds < LeastCarried || aged.Waited > StaleSeconds)
+                waiting.RemoveAt(i);
+            else
+                waiting[i] = aged;
+        }
     }
 
     /// <summary>

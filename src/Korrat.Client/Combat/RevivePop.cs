@@ -106,6 +106,7 @@ public sealed class RevivePop : BaseUI
         FindDeep<Button>("Function_1_B")?.OnClick.AddListener(() => Features.Pets.PetManager.Instance.OpenUIPop());
         FindDeep<Button>("Function_2_B")?.OnClick.AddListener(() => OpenPractice(Features.Practice.UI_Practice_PanelType.Practice));
         FindDeep<Button>("Function_3_B")?.OnClick.AddListener(() => OpenPractice(Features.Practice.UI_Practice_PanelType.Skill));
+        ScreenLayers.Modal(Node);
     }
 
     protected override void OnStart()

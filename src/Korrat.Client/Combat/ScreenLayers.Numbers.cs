@@ -70,8 +70,10 @@ public static partial class ScreenLayers
 
     /// <summary>
     /// What a number keeps off besides what the numbers' stack keeps it from: the hero's head and name when the
-    /// number is over another role, the battle boards, and the main screen's buttons with their labels (a button
-    /// row's labels hang under its discs, in the gaps a number would climb through); canvas units.
+    /// number is over another role, and the hero's whole figure when it is the hero's own hurt (it rises beside the
+    /// hero, not up its body); the battle boards; the tips and the scrolling notice on show, which would cover it
+    /// half; the combo counter, a flying loot icon, a countdown and a speech bubble; and the main screen's buttons with their labels (a button row's labels hang under its discs, in the gaps
+    /// a number would climb through); canvas units.
     /// </summary>
     /// <remarks>
     /// Read once a frame, as a crowd's blows come many a frame; the buttons, which stay where they are, once every
@@ -87,6 +89,10 @@ public static partial class ScreenLayers
                 buttonsReadAt = frame;
                 buttons.Clear();
                 LabelledControls(buttons);
+                // A number keeps a row's gap off every button: never in the notch where one row of labels ends over
+                // the next row's start, nor between two buttons of a row, among them.
+                for (var i = 0; i < buttons.Count; i++)
+                    buttons[i] = WithBerth(buttons[i]);
             }
             numberKeepOffAt = frame;
             read.Clear();
@@ -96,15 +102,65 @@ public static partial class ScreenLayers
                 if (board.CanvasBounds is { Width: > 0 } box)
                     read.Add(box);
             }
+            if (HUDManager.Instance.GetUIController() is { } hud)
+                read.AddRange(hud.TipBoxes());
+            layers.Clear();
+            foreach (var (node, kind) in DrawnLayers.Shown())
+            {
+                if (kind is DrawnLayers.Combo or DrawnLayers.Loot or DrawnLayers.Countdown or DrawnLayers.Bubble && DrawnBox(node) is { } box)
+                    layers.Add((kind, box));
+            }
+            if (Login.UI_NoticeController.Count > 0)
+                read.Add(NoticeBox);
             heroHead = HeroHead();
+            heroBody = HeroBox();
         }
         heroX = heroHead?.Center.X;
         numberKeepOff.Clear();
         numberKeepOff.AddRange(read);
-        if (!overHero && heroHead is { } head)
-            numberKeepOff.Add(head);
+        foreach (var (_, box) in layers)
+            numberKeepOff.Add(box);
+        if ((overHero ? heroBody : heroHead) is { } hero)
+            numberKeepOff.Add(hero);
         return numberKeepOff;
     }
+
+    /// <summary>What a layer draws: the boxes of its shown pictures and texts together; none when it draws nothing.</summary>
+    public static Rect? DrawnBox(Node layer)
+    {
+        if (CanvasGroup.AlphaOf(layer) < 0.05f)
+            return null;
+        Rect? drawn = null;
+        foreach (var part in layer.SelfAndDescendants())
+        {
+            if (!part.ActiveInHierarchy || part.GetComponent<Graphic>() is not { Enabled: true } graphic || graphic.RectTransform.CanvasBounds is not { Width: > 0, Height: > 0 } box)
+                continue;
+            if (graphic is Label label)
+            {
+                if (label.Text.Length == 0)
+                    continue;
+                var wide = Math.Min(label.PreferredWidth, box.Width);
+                box = new Rect(box.Center.X - wide / 2, box.Y, wide, box.Height);
+            }
+            else if (graphic is Image { SpriteName: null } && graphic.Color.A <= 0)
+            {
+                continue;
+            }
+            drawn = drawn is { } d ? Rect.FromMinMax(Vector2.Min(d.Min, box.Min), Vector2.Max(d.Max, box.Max)) : box;
+        }
+        return drawn;
+    }
+
+    /// <summary>The scrolling notices' band as a box, canvas units with y up.</summary>
+    public static Rect NoticeBox =>
+        new(NoticeBand.CentreX - NoticeBand.Width / 2, Canvas.Y - NoticeBand.Top - NoticeBand.Height, NoticeBand.Width, NoticeBand.Height);
+
+    /// <summary>How far a number keeps off a main-screen button and its labels: the gap between two round buttons of a row.</summary>
+    public const float ButtonBerth = 12;
+
+    /// <summary>A button's box grown by <see cref="ButtonBerth"/> on every side, as the numbers keep off it.</summary>
+    public static Rect WithBerth(Rect button) =>
+        new(button.X - ButtonBerth, button.Y - ButtonBerth, button.Width + 2 * ButtonBerth, button.Height + 2 * ButtonBerth);
 
     /// <summary>How many frames one reading of the main screen's buttons serves the numbers.</summary>
     public const int ButtonReadFrames = 15;
@@ -112,13 +168,21 @@ public static partial class ScreenLayers
     /// <summary>Forgets what the numbers keep off, to read it again on the next number: a test moves the hero or opens a board.</summary>
     public static void ForgetNumberKeepOff() => numberKeepOffAt = buttonsReadAt = -1;
 
+    /// <summary>
+    /// Where the hero's own hurt starts: beside its figure and name at the height it comes at, on the side it leans to,
+    /// so that it rises beside the hero rather than up its body.
+    /// </summary>
+    public static Vector2 BesideHero(Vector2 natural, float width, Rect hero) =>
+        natural with { X = natural.X < hero.Center.X ? hero.X - Gap - width / 2 : hero.XMax + Gap + width / 2 };
+
     /// <summary>Whether a number's climb keeps <see cref="Gap"/> off every box given.</summary>
     public static bool NumberClear(Rect sweep, IReadOnlyList<Rect> keepOff) => Clear(sweep, keepOff);
 
     private static readonly List<Rect> buttons = [];
     private static readonly List<Rect> read = [];
+    private static readonly List<(string Kind, Rect Box)> layers = [];
     private static readonly List<Rect> numberKeepOff = [];
-    private static Rect? heroHead;
+    private static Rect? heroHead, heroBody;
     private static int numberKeepOffAt = -1, buttonsReadAt = -1;
 
     /// <summary>The hero's head and shoulders (<see cref="HeroHeadShare"/> of its figure) with its name plate over them; none without a hero drawn.</summary>
@@ -159,32 +223,96 @@ public static partial class ScreenLayers
     }
 }
 
-/// <summary>Where the combo counter stands beside the battle boards.</summary>
+/// <summary>Where the combo counter stands: clear of the boards, the buttons, the hero and every name.</summary>
 public static partial class ScreenLayers
 {
+    /// <summary>The step, canvas units, by which places for the combo counter are tried around its own.</summary>
+    public const float ComboStep = 20;
+
     /// <summary>
-    /// How far across to move the combo counter from its own place so that it keeps <see cref="Gap"/> off every board
-    /// of the column: to the left of the boards it would meet, as the column holds the right edge; none without them.
+    /// How far to move the combo counter from its own place so that it keeps <see cref="Gap"/> off every box given
+    /// (the battle boards, the main screen's buttons, the hero, the names and the tips on show) and stays out of the
+    /// middle third, where the fight is: its own place while that is clear, else where it stands now while that still
+    /// is (it does not hop about as plates pass), else the clear place nearest its own, on its side of the screen
+    /// first, then on the other; none when no place is clear, and it is then not shown rather than shown over a name.
     /// </summary>
-    public static float ComboShift(Rect counter, IReadOnlyList<Rect> boards)
+    public static Vector2? ComboPlace(Rect counter, IReadOnlyList<Rect> keepOff, Rect screen, Vector2? now = null)
     {
-        var shift = 0f;
-        for (var moved = true; moved;)
+        if (ComboClear(counter, keepOff, screen))
+            return Vector2.Zero;
+        if (now is { } kept && ComboClear(Moved(counter, kept), keepOff, screen))
+            return kept;
+        var (left, right) = MiddleThird(screen);
+        var ownSide = counter.Center.X >= screen.Center.X;
+        Vector2? best = null;
+        var nearest = float.MaxValue;
+        for (var side = 0; side < 2; side++)
         {
-            moved = false;
-            var at = counter with { X = counter.X + shift };
-            foreach (var board in boards)
+            var onRight = ownSide == (side == 0);
+            var (from, to) = onRight ? (right, screen.XMax - Edge - counter.Width) : (screen.X + Edge, left - counter.Width);
+            for (var x = from; x <= to; x += ComboStep)
             {
-                if (board.XMax + Gap > at.X && board.X - Gap < at.XMax && board.YMax + Gap > at.Y && board.Y - Gap < at.YMax)
+                for (var y = screen.Y + Edge; y <= screen.YMax - Edge - counter.Height; y += ComboStep)
                 {
-                    shift = board.X - Gap - counter.XMax;
-                    moved = true;
-                    break;
+                    var shift = new Vector2(x - counter.X, y - counter.Y);
+                    var far = shift.LengthSquared();
+                    if (far < nearest && ComboClear(Moved(counter, shift), keepOff, screen))
+                        (best, nearest) = (shift, far);
                 }
             }
+            // As near its own place as can be: the far side only when its own side has none.
+            if (best is not null)
+                return best;
         }
-        return shift;
+        return null;
     }
+
+    private static Rect Moved(Rect box, Vector2 by) => new(box.X + by.X, box.Y + by.Y, box.Width, box.Height);
+
+    private static bool ComboClear(Rect box, IReadOnlyList<Rect> keepOff, Rect screen)
+    {
+        var (left, right) = MiddleThird(screen);
+        if (box.XMax > left && box.X < right)
+            return false;
+        if (box.X < screen.X + Edge || box.XMax > screen.XMax - Edge || box.Y < screen.Y + Edge || box.YMax > screen.YMax - Edge)
+            return false;
+        return Clear(box, keepOff);
+    }
+
+    /// <summary>
+    /// What the combo counter keeps off as the screen stands: the main screen's buttons in their blocks and its panels,
+    /// the boards, the tips on show, the hero's figure and name, every role's name and the target frame; canvas units.
+    /// </summary>
+    public static IReadOnlyList<Rect> ComboKeepOff()
+    {
+        NumberKeepOff(true, out _);
+        comboKeepOff.Clear();
+        comboKeepOff.AddRange(read);
+        if (heroBody is { } hero)
+            comboKeepOff.Add(hero);
+        foreach (var (kind, box) in layers)
+        {
+            if (kind != DrawnLayers.Combo)
+                comboKeepOff.Add(box);
+        }
+        comboKeepOff.AddRange(Names());
+        if (TargetFrame() is { } frame)
+            comboKeepOff.Add(frame);
+        if (UUIManager.GetStaticUIObject(StaticUIType.Game) is { ActiveInHierarchy: true } main)
+        {
+            foreach (var name in MainPanels)
+            {
+                if (main.Find(name) is { ActiveInHierarchy: true } panel && panel.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 1, Height: > 1 } box)
+                    comboKeepOff.Add(box);
+            }
+        }
+        return comboKeepOff;
+    }
+
+    /// <summary>The main screen's panels, whose faces are more than their buttons: the portrait, the tracker and team, the map, the dungeon's figures, the chat strip.</summary>
+    private static readonly string[] MainPanels = ["CharacterInfo_P", "Task_P", "Team_P", "Map_P", "FBData_P", "Chat_P"];
+
+    private static readonly List<Rect> comboKeepOff = [];
 }
 
 /// <summary>What the battle boards keep off.</summary>
@@ -196,4 +324,33 @@ public static partial class ScreenLayers
     /// </summary>
     public static List<Rect> BoardKeepOff() =>
         [.. MainControls().Select(static c => new Rect(c.X - Gap, c.Y - Gap, c.Width + 2 * Gap, c.Height + 2 * Gap))];
+}
+
+/// <summary>Where a countdown over the world stands.</summary>
+public static partial class ScreenLayers
+{
+    /// <summary>
+    /// The centre and scale of a countdown's figure of a drawn size: over the middle while the hero stands clear of it
+    /// there, otherwise in the band over the hero's head or under its feet that holds it larger, as a verdict stands,
+    /// clear of the buttons and the target frame; canvas units.
+    /// </summary>
+    public static (Vector2 Centre, float Scale) CountdownPlace(Rect? hero, Vector2 drawn, Rect screen, IReadOnlyList<Rect> controls) =>
+        VerdictPlace(hero, drawn, screen, controls);
+
+    /// <summary>Moves a countdown's figure (a text at the middle of a panel layer) to its place clear of the hero, each frame it shows.</summary>
+    public static void PlaceCountdown(Label figure)
+    {
+        var rect = figure.RectTransform;
+        if (rect.ParentRect is not { } parent)
+            return;
+        var screen = parent.CanvasBounds;
+        var scale = new Vector2(parent.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, parent.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        var controls = MainControls();
+        if (TargetFrame() is { } frame)
+            controls.Add(frame);
+        var drawn = new Vector2(figure.PreferredWidth, figure.FontSize) + new Vector2(2 * figure.OutlineWidth);
+        var (centre, shrink) = CountdownPlace(HeroBox(), drawn, screen, controls);
+        rect.LocalScale = new Vector3(shrink, shrink, 1);
+        rect.AnchoredPosition = (centre - screen.Center) / scale;
+    }
 }

@@ -59,6 +59,9 @@ public static partial class ScreenLayers
         afterVerdict.Clear();
         stacked.Clear();
         HeroStandsAt = null;
+        NamesStandAt = null;
+        modals.Clear();
+        pressedInModalAt = float.NegativeInfinity;
     });
 
     /// <summary>The hero's box on a screen with no world drawn behind it (a rule's fixture), in place of its projection.</summary>
@@ -276,6 +279,7 @@ public static partial class ScreenLayers
             foreach (var banner in layer.Children.Where(static c => c.Name is BannerNames.Map or BannerNames.Special).ToList())
                 banner.Destroy();
         }
+        VerdictDim.Behind(verdict);
     }
 
     /// <summary>The least a verdict is shrunk to, to keep clear of the hero.</summary>
@@ -411,6 +415,42 @@ public static partial class ScreenLayers
             show();
     }
 
+    // ---------------------------------------------------------------- modals
+
+    private static readonly List<Node> modals = [];
+    private static float pressedInModalAt = float.NegativeInfinity;
+
+    /// <summary>How long after a press in a modal its answer may come as a tip while the modal is open, seconds.</summary>
+    public const float ModalAnswerSeconds = 3;
+
+    /// <summary>
+    /// Holds the world's tips back while a modal (the death window) is open: what the world tells meanwhile (脱离战斗 as
+    /// the hero falls) waits for it to close, its time running, rather than stand under the modal as its own foot. The
+    /// answer to a press in the modal (a refusal) shows at once.
+    /// </summary>
+    public static void Modal(Node modal)
+    {
+        modals.RemoveAll(static n => !Node.IsAlive(n) || n.IsDestroyed);
+        if (modals.Contains(modal))
+            return;
+        modals.Add(modal);
+        foreach (var button in modal.GetComponentsInChildren<Button>(includeInactive: true))
+            button.OnClick.AddListener(static () => pressedInModalAt = Time.Now);
+    }
+
+    /// <summary>Whether a modal is open now, on show or out of sight under a window opened from it.</summary>
+    public static bool ModalOpen
+    {
+        get
+        {
+            modals.RemoveAll(static n => !Node.IsAlive(n) || n.IsDestroyed);
+            return modals.Any(static n => n.ActiveInHierarchy || WindowStack.HiddenBy(n) is not null);
+        }
+    }
+
+    /// <summary>Whether a tip asked for now waits for the open modal: one is open, and no press in it asks for an answer.</summary>
+    public static bool ModalHoldsTips => ModalOpen && Time.Now - pressedInModalAt > ModalAnswerSeconds;
+
     // ---------------------------------------------------------------- boards
 
     /// <summary>
@@ -525,6 +565,44 @@ public static partial class ScreenLayers
 
     private static readonly List<Rect> names = [];
 
+    /// <summary>The boxes of the other roles' names on a screen with no world drawn behind it (a rule's fixture), in place of their displays.</summary>
+    internal static IReadOnlyList<Rect>? NamesStandAt { get; set; }
+
+    /// <summary>How far above or below the hero's box, canvas units, another role's name counts as near it.</summary>
+    public const float NearHero = 160;
+
+    /// <summary>
+    /// The names over the other roles near the hero (teammates, the boss it fights, a resident beside it), which a tip
+    /// or notice by the hero keeps clear of as it keeps clear of the hero's own: a notice in the band over the head
+    /// would otherwise hide whose plates stand there.
+    /// </summary>
+    public static List<Rect> NamesNear(Rect hero)
+    {
+        var near = new List<Rect>();
+        foreach (var box in NamesStandAt ?? OtherPlates())
+        {
+            if (box.Y <= hero.YMax + NearHero && box.YMax >= hero.Y - NearHero)
+                near.Add(box);
+        }
+        return near;
+    }
+
+    /// <summary>
+    /// The plates of the other roles in use, those fading in or out too: a plate that fades in under a notice placed
+    /// over it while it was faint would be hidden the moment it shows.
+    /// </summary>
+    private static IEnumerable<Rect> OtherPlates()
+    {
+        if (HUDManager.Instance.GetUIController() is not { } hud)
+            yield break;
+        var own = hud.GetRoleHUD(UserData.Instance.Rid);
+        foreach (var display in hud.RoleHUDs)
+        {
+            if (display != own && Component.IsAlive(display) && display.IsUsing && display.ScreenBox() is { Width: > 0 } box)
+                yield return box;
+        }
+    }
+
     // ---------------------------------------------------------------- the screen's edges
 
     /// <summary>How far to move a box so that it lies inside the screen, a margin (<see cref="Edge"/>) in from its edges.</summary>
@@ -572,6 +650,60 @@ public sealed class VerdictPlacement : Component
     {
         if (rect is not null && IsAlive(rect))
             ScreenLayers.PlaceVerdict(rect, put);
+    }
+}
+
+/// <summary>
+/// The dim a verdict brings behind it, as a modal's: the world, the main screen and any window under the verdict
+/// darken while it shows, so that the word reads as the moment's one thing. It lets presses through (the verdict is
+/// over in seconds and takes none) and goes with the verdict.
+/// </summary>
+public sealed class VerdictDim : Component
+{
+    public const string NodeName = "VerdictDim_I";
+
+    private Node? verdict;
+
+    /// <summary>
+    /// Lays a dim over the verdict's layer just behind it, once; a verdict over a window that dims the screen already
+    /// (its result window) has that window's dim, and the window is not darkened a second time.
+    /// </summary>
+    public static void Behind(Node verdict)
+    {
+        if (verdict.Parent is not { } layer || layer.Children.Any(c => c.GetComponent<VerdictDim>() is { } dim && dim.verdict == verdict) || Dimmed(layer))
+            return;
+        var shade = new Node(NodeName, layer);
+        shade.AddComponent<RectTransform>().Stretch();
+        var image = shade.AddComponent<Image>();
+        image.Style = "dim";
+        image.RaycastTarget = false;
+        shade.SiblingIndex = verdict.SiblingIndex;
+        shade.AddComponent<VerdictDim>().verdict = verdict;
+        UnderLoading.On(shade);
+        ScreenKeepOut.Invalidate();
+    }
+
+    /// <summary>Whether a dim over the whole screen shows on the layer now: a popup's own, or the one the popups share.</summary>
+    private static bool Dimmed(Node layer)
+    {
+        var screen = layer.GetComponent<RectTransform>()?.CanvasBounds ?? new Rect(Vector2.Zero, ScreenLayers.Canvas);
+        foreach (var node in layer.SelfAndDescendants())
+        {
+            if (node.ActiveInHierarchy && node.GetComponent<Image>() is { Enabled: true, Style: "dim" } image && CanvasGroup.AlphaOf(node) > 0.5f
+                && image.RectTransform.CanvasBounds is var box && box.Width >= screen.Width - 1 && box.Height >= screen.Height - 1)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Node.IsAlive(verdict) && !verdict!.IsDestroyed && verdict.ActiveSelf)
+            return;
+        Node.Destroy();
+        ScreenKeepOut.Invalidate();
     }
 }
 

@@ -53,6 +53,29 @@ public sealed partial class CameraController
         return null;
     }
 
+    /// <summary>How far above the ground under it the follow camera stands at the least, world units.</summary>
+    public const float GroundClearance = 4;
+
+    /// <summary>
+    /// A place of the camera kept out of the ground: moved in along its line to the followed point short of where that
+    /// line enters the ground, then raised until the ground under it lies at least <see cref="GroundClearance"/> below.
+    /// The ground ray stops the camera ten units short of a slope along its line, which at a low pitch against the
+    /// rising ground behind the player leaves it a unit or two over the slope, and lower still over a bump or a
+    /// ledge's edge: its frame then cuts through the hill. Raising it keeps the line to the player clear, as every
+    /// point of that line rises with it.
+    /// </summary>
+    private static Vector3 OverGround(Vector3 eye, Vector3 place)
+    {
+        var terrain = Layers.Mask(Core.LayerData.LayerTerrain);
+        var line = place - eye;
+        var length = line.Length();
+        if (length > 1e-3f && Physics.Raycast(eye, line / length, out var entry, length, terrain))
+            place = eye + line / length * MathF.Max(entry.Distance - GroundClearance, 0);
+        if (Physics.Raycast(place, -Vector3.UnitY, out var under, GroundClearance, terrain))
+            place.Y = under.Point.Y + GroundClearance;
+        return place;
+    }
+
     /// <summary>Degrees above the level of a line.</summary>
     private static float Elevation(Vector3 line) => MathF.Atan2(line.Y, new Vector2(line.X, line.Z).Length()) * 180 / MathF.PI;
 

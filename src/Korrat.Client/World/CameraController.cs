@@ -346,9 +346,15 @@ public sealed partial class CameraController : Component
         var (position, rose) = Unobstructed(point, point + back * Dis);
         if (IsBlock && Vec >= 0 && Dis < MathF.Min(HeadRoom, Vec + PitchToDistance) && Above(point, back, HeadRoom) is { } higher)
             (position, rose) = higher;
+        if (!IsLock && OverGround(point, position) is var clear && clear != position)
+            (position, rose) = (clear, Elevation(clear - point) - Elevation(back));
         WantedPos = position;
         WantedRot = rose > 0 ? Euler.FromEuler(MathF.Min(Vec + rose, MostPitch), Hor, 0) : rotation;
         Node.Position = Vector3.Lerp(Node.Position, WantedPos, rate);
+        // The glide from one place to the next keeps clear of the ground too: a straight line between two places over a
+        // slope may pass under it.
+        if (!IsLock)
+            Node.Position = OverGround(point, Node.Position);
         Node.Rotation = rate >= 1 ? WantedRot : Quaternion.Lerp(Node.Rotation, WantedRot, rate);
     }
 

@@ -61,6 +61,26 @@ public sealed partial class TargetManager : AbstractSingleton<TargetManager>
             CloseTargetP();
     }
 
+    /// <summary>How far from the hero, in world units, a target is let go: fifteen heroes' heights, well past any search.</summary>
+    public const float FarAway = 300;
+
+    /// <summary>
+    /// Lets go of a target that is gone: one the world no longer holds or shows (left behind as the hero walked on into
+    /// the town), a monster, pet or summon that has died, or one that stands <see cref="FarAway"/> or more from the
+    /// hero. The frame then closes rather than keep a face the player cannot reach.
+    /// </summary>
+    public void LetGoIfGone()
+    {
+        if (CurTargetRid == 0 && curTarget is null)
+            return;
+        var gone = CurTarget is not { ActiveInHierarchy: true } node
+            || RoleManager.Instance.GetRoleTransform(CurTargetType, CurTargetRid) != node
+            || IsDead(CurTargetType, CurTargetRid)
+            || (RoleManager.Instance.Character is { } hero && System.Numerics.Vector3.Distance(hero.Position, node.Position) >= FarAway);
+        if (gone)
+            CloseTargetP();
+    }
+
     /// <summary>The target frame of the main screen, none while the main screen is not up.</summary>
     public static UI_TargetController? GetUIController() => GamePop.Current?.GetComponent<UI_TargetController>();
 

@@ -610,7 +610,8 @@ public sealed class DriveRunner : IDisposable
         string? picture = null;
         try
         {
-            picture = Save($"{Path.GetFileNameWithoutExtension(scriptName)}-line{step.Line}-failed.png");
+            // A step that stopped on what the screen shows is read as every other picture is.
+            picture = ShotOverlaps.Check(Save($"{Path.GetFileNameWithoutExtension(scriptName)}-line{step.Line}-failed.png"), _outputFolder);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
         {

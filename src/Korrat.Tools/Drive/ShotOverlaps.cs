@@ -39,7 +39,11 @@ public static class ShotOverlaps
     public const float Least = 3;
 
     /// <summary>The kinds of floating layer, which keep off everything else on the screen.</summary>
-    public static readonly string[] Floating = ["tip", "notice", "banner", "number", "verdict", "board"];
+    public static readonly string[] Floating =
+    [
+        "tip", "notice", "banner", "number", "verdict", "board",
+        DrawnLayers.Combo, DrawnLayers.Loot, DrawnLayers.Glow, DrawnLayers.Countdown, DrawnLayers.Bubble, DrawnLayers.Lesson,
+    ];
 
     /// <summary>One box on show: its kind, its text (shortened), where it is and its turn in the drawing (-1 for the world).</summary>
     public sealed record Layer(string Kind, string Text, Rect Box, int Order = 0);
@@ -93,15 +97,23 @@ public static class ShotOverlaps
     public static List<Overlap> Find(IReadOnlyList<Layer> layers)
     {
         var found = new List<Overlap>();
+        // What a window drawn after it covers whole is out of sight: a banner and the hero's name behind the bag.
+        var windows = layers.Where(static l => l.Kind == "window").ToList();
+        // Under a shade over the whole screen the world and the main screen are the dimmed ground of what stands over
+        // them, not what the player reads.
+        var shade = layers.FirstOrDefault(static l => l.Kind == "shade");
+        bool Hidden(Layer layer) =>
+            layer.Kind != "window" && windows.Any(w => w.Order > layer.Order && Inside(layer.Box, w.Box))
+            || shade is not null && shade.Order > layer.Order && layer.Kind is "button" or ChatLine or "name" or "frame" or "hero-name" or "hero-figure";
         for (var i = 0; i < layers.Count; i++)
         {
             var over = layers[i];
-            if (!Floating.Contains(over.Kind))
+            if (!Floating.Contains(over.Kind) || Hidden(over))
                 continue;
             for (var j = 0; j < layers.Count; j++)
             {
                 var under = layers[j];
-                if (i == j || !Counts(over.Kind, under.Kind))
+                if (i == j || !Counts(over.Kind, under.Kind) || Hidden(under))
                     continue;
                 if (under.Kind == Edge)
                 {
@@ -124,6 +136,11 @@ public static class ShotOverlaps
                 found.Add(new Overlap(over, under));
             }
         }
+        if (layers.FirstOrDefault(static l => l.Kind == "hero-figure") is { } figure && !layers.Any(static l => l.Kind is "hero-name" or "shade")
+            && !layers.Any(l => l.Kind == "window" && l.Box.Contains(figure.Box.Center)))
+        {
+            found.Add(new Overlap(figure, figure with { Kind = Unnamed }));
+        }
         return found;
     }
 
@@ -132,19 +149,36 @@ public static class ShotOverlaps
         "hero-name" or "window-button" or "window-text" or Edge => true,
         // A verdict stands in its own result window by design.
         "window" => over != "verdict",
-        "hero-figure" => over != "number",
-        "name" or "frame" => over is "number" or "tip",
-        "button" => over is "number" or "tip" or "notice" or "banner",
+        // A number rises from the hero struck, and a verdict holds the middle of the screen, where the hero stands.
+        "hero-figure" => over is not ("number" or "verdict"),
+        "name" => over is "number" or "tip" or "notice" or DrawnLayers.Combo or DrawnLayers.Loot,
+        "frame" => over is "number" or "tip",
+        "button" or ChatLine => over is "number" or "tip" or "notice" or "banner" or DrawnLayers.Lesson or DrawnLayers.Combo or DrawnLayers.Loot,
         "number" => over != "number",
         _ => Floating.Contains(under),
     };
+
+    /// <summary>The kind of the chat strip's lines on the main screen: a tip in the lower third may lie on the strip, not on its lines.</summary>
+    public const string ChatLine = "chat-line";
+
+    /// <summary>
+    /// The kind recorded for the hero's figure drawn in view with no name over it, where neither a window nor a shade
+    /// over the whole screen stands: the name is to stay in sight, and a name that is not drawn overlaps nothing.
+    /// </summary>
+    public const string Unnamed = "unnamed";
 
     /// <summary>
     /// Whether an overlap is one the screen must never show: a floating layer cut by the screen's edge, over the hero's
     /// name, a window's body, button or text, or another floating layer. The others (the hero's figure, a name, the target frame, a button of the
     /// main screen) are told beside them.
     /// </summary>
-    public static bool Required(string underKind) => underKind is "hero-name" or "window-button" or "window-text" or "window" or Edge || Floating.Contains(underKind);
+    public static bool Required(string underKind) => underKind is "hero-name" or "window-button" or "window-text" or "window" or Unnamed or Edge || Floating.Contains(underKind);
+
+    /// <summary>
+    /// Whether an overlap of a pair of kinds must never show: as <see cref="Required(string)"/>, and a tip or notice
+    /// over another role's name, which it hides.
+    /// </summary>
+    public static bool Required(string overKind, string underKind) => Required(underKind) || underKind == "name" && overKind is "tip" or "notice";
 
     /// <summary>A window's body: its box less its frame.</summary>
     private static Rect Body(Rect window) =>
@@ -208,6 +242,16 @@ public static class ShotOverlaps
             if (floating.Add(banner) && Drawn(banner, FaintCover) is { } drawn)
                 Add("banner", drawn.Text, drawn.Box, banner);
         }
+        foreach (var lesson in Lessons())
+        {
+            if (floating.Add(lesson) && Drawn(lesson, FaintCover) is { } drawn)
+                Add(DrawnLayers.Lesson, drawn.Text, drawn.Box, lesson);
+        }
+        foreach (var (node, kind) in DrawnLayers.Shown())
+        {
+            if (floating.Add(node) && Drawn(node, FaintCover) is { } drawn)
+                Add(kind, drawn.Text, drawn.Box, node);
+        }
         foreach (var board in ScreenLayers.Boards())
         {
             floating.Add(board.Node);
@@ -229,11 +273,82 @@ public static class ShotOverlaps
         }
         if (ScreenLayers.TargetFrame() is { } frame)
             Add("frame", "", frame);
-        foreach (var control in ScreenLayers.MainControls())
-            Add("button", "", control);
+        var buttons = MainButtons(out var chat);
+        foreach (var (box, node) in buttons)
+            Add("button", "", box, node);
+        if (chat is not null && Drawn(chat) is { } lines)
+            Add(ChatLine, lines.Text, lines.Box, chat);
+        if (Shade(screen) is { } shade)
+            Add("shade", "", screen, shade);
         foreach (var (kind, text, box, node) in Windows(floating))
             Add(kind, text, box, node);
         return layers;
+    }
+
+    /// <summary>The box of a lesson on show: its card, with its title and words.</summary>
+    private static IEnumerable<Node> Lessons()
+    {
+        foreach (var layer in (UILayer[])[UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE])
+        {
+            if (UUIManager.GetUILayer(layer) is not { ActiveInHierarchy: true } root)
+                continue;
+            foreach (var node in root.SelfAndDescendants())
+            {
+                if (node.GetComponent<Korrat.Client.Features.Tutorials.TutorialPop>() is not null && node.Find("Value_B") is { ActiveInHierarchy: true } card)
+                    yield return card;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The main screen's buttons, toggles and pills that show, each with the labels drawn under or over its disc, as a
+    /// player reads a button; the chat strip is given apart (<paramref name="chat"/>, its lines), as a tip in the lower
+    /// third may lie on the strip's ground but not on its lines.
+    /// </summary>
+    private static List<(Rect Box, Node Node)> MainButtons(out Node? chat)
+    {
+        chat = null;
+        var buttons = new List<(Rect, Node)>();
+        if (UUIManager.GetStaticUIObject(StaticUIType.Game) is not { ActiveInHierarchy: true } main)
+            return buttons;
+        foreach (var node in main.SelfAndDescendants())
+        {
+            if (!node.ActiveInHierarchy || node.GetComponent<Selectable>() is not { Enabled: true } || CanvasGroup.AlphaOf(node) < 0.05f)
+                continue;
+            if (node.GetComponent<RectTransform>()?.CanvasBounds is not { Width: > 0, Height: > 0 } box)
+                continue;
+            if (node.Parent?.Name == "Chat_P" && node.Find("Mask_P/Value_T") is { } lines)
+            {
+                chat = lines;
+                continue;
+            }
+            foreach (var part in node.SelfAndDescendants())
+            {
+                if (part != node && part.ActiveInHierarchy && part.GetComponent<Label>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.PlainText) && Ink(label) is { } ink)
+                    box = Rect.FromMinMax(System.Numerics.Vector2.Min(box.Min, ink.Min), System.Numerics.Vector2.Max(box.Max, ink.Max));
+            }
+            buttons.Add((box, node));
+        }
+        return buttons;
+    }
+
+    /// <summary>A shade drawn over the whole screen (a modal's dim, a talk's), none when the world shows as it is.</summary>
+    private static Node? Shade(Rect screen)
+    {
+        foreach (var layer in (UILayer[])[UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE, UILayer.ALWAYSSHOW])
+        {
+            if (UUIManager.GetUILayer(layer) is not { ActiveInHierarchy: true } root)
+                continue;
+            foreach (var node in root.SelfAndDescendants())
+            {
+                if (Shown(node) && node.GetComponent<Image>() is { Enabled: true, Style: "dim" } dim && dim.Color.A * CanvasGroup.AlphaOf(node) >= Faint
+                    && dim.RectTransform.CanvasBounds is var box && box.Width >= screen.Width - 1 && box.Height >= screen.Height - 1)
+                {
+                    return node;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>The open windows' buttons and texts on the panel layers, floating layers left out.</summary>
@@ -312,6 +427,9 @@ public static class ShotOverlaps
         foreach (var part in node.SelfAndDescendants())
         {
             if (!Shown(part, faint) || part.GetComponent<Graphic>() is not { Enabled: true } graphic || graphic.Color.A * CanvasGroup.AlphaOf(part) < faint)
+                continue;
+            // A place for a picture that has none yet draws nothing.
+            if (graphic is Image { IsSlot: true, Sprite: null, OverrideSprite: null })
                 continue;
             Rect? box = graphic is Label label ? string.IsNullOrWhiteSpace(label.PlainText) ? null : Ink(label) : graphic.RectTransform.CanvasBounds;
             if (graphic is Label shown && !string.IsNullOrWhiteSpace(shown.PlainText))

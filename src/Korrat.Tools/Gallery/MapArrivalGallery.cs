@@ -26,11 +26,12 @@ public sealed class MapArrivalGallery : IGallerySource
 
     /// <summary>
     /// The swipe up that lifts the follow camera's view to the skyline, in swipe steps of a few degrees as a finger
-    /// gives them: from the reset pitch of 40 to 12, where the ranges that close a map rise over its edge.
+    /// gives them: from the reset pitch of 40 to 4, where the ranges that close a map rise over its edge and fill the
+    /// upper part of the frame.
     /// </summary>
     private static readonly Vector2 SkylineSwipe = new(0, 4);
 
-    private const int SkylineSteps = 7;
+    private const int SkylineSteps = 9;
 
     /// <summary>The model a map lays its bridges with.</summary>
     private const string Bridge = "bridge";

@@ -38,6 +38,9 @@ public sealed class MapViewStage
     public static MapViewStage Show(string content, int mapId, Vector3 at, float facing)
     {
         ModelGallery.Start();
+        // The ground takes the layer the camera's ground ray strikes only once the world's layers are named, as the
+        // game names them before it builds a map.
+        WorldLayers.Define();
         var file = Path.Combine(content, MapCheck.Folder, MapViews.Key(mapId) + MapReader.Extension);
         var scene = MapBuilder.Build(MapReader.Load(file), WorldContent.Models);
         var feet = new Vector3(at.X, scene.Terrain.HeightAt(at.X, at.Z), at.Z);

@@ -65,11 +65,12 @@ public sealed class ModelGallery : IGallerySource
     /// <summary>The room across for one model seen at play.</summary>
     private const float PlayCell = 24;
 
-    /// <summary>The townsfolk whose faces are set side by side: the men of the valley and the town, then the rest.</summary>
+    /// <summary>The townsfolk whose faces are set side by side: the men of the valley and the town, the rest, then the old.</summary>
     private static readonly (string Name, string[] Npcs)[] FaceRows =
     [
         ("npcs", ["4001", "4004", "4005", "4006", "4009", "4011", "4014"]),
         ("npcs2", ["4003", "4007", "4008", "4010", "4012", "4013", "4002"]),
+        ("elders", ["4001", "4009", "4014", "4016", "4017", "4018", "4019"]),
     ];
 
     /// <summary>The pets' kinds, as the first two digits of their models: fox, bear and crane.</summary>
@@ -87,7 +88,11 @@ public sealed class ModelGallery : IGallerySource
         foreach (var (name, npcs) in FaceRows)
             yield return new GalleryPage($"faces {name} at play", "faces", () => AtPlay([.. npcs.Select(Creature)], FaceYaw));
         foreach (var kind in PetKinds)
+        {
             yield return new GalleryPage($"pet grades {kind}", "faces", () => Lineup([.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))], PetYaw, 0, 1.1f));
+            // As a player sees his own pet, trotting ahead of the camera: its back, its tails or plumes and its glow.
+            yield return new GalleryPage($"pet grades {kind} at play behind", "faces", () => AtPlay([.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))], 0));
+        }
         foreach (var group in creatures.Chunk(6))
             yield return new GalleryPage($"models {group[0]}-{group[^1]}", "models", () => Lineup([.. group.Select(Creature)]));
         foreach (var (map, family) in Families(ContentFolder.Find()))

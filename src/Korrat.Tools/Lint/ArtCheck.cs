@@ -15,9 +15,10 @@ namespace Korrat.Tools;
 /// <summary>
 /// The art's own check in <c>./dev lint</c>: what the code asks of the models and maps beyond their own well-formedness.
 /// Every hero has the weapon and wing bones straight under its skeleton's root and every clip the code plays; every
-/// creature the tables name, talk speakers among them, exists and can stand, move, strike, flinch and fall; every map
-/// of the map table has its file, name banner, music, large map and people or monsters; and every place the tables
-/// send a player in a map, the quest goals among them, can be walked to from where the map is entered.
+/// creature the tables name, talk speakers among them, exists and can stand, move, strike, flinch and fall, and every
+/// townsman stands within a person's height; every map of the map table has its file, name banner, music, large map
+/// and people or monsters; and every place the tables send a player in a map, the quest goals among them, can be
+/// walked to from where the map is entered.
 /// </summary>
 public sealed class ArtCheck : IContentCheck
 {
@@ -34,6 +35,13 @@ public sealed class ArtCheck : IContentCheck
     private static readonly string[] FixedRoles = [RoleManager.DefaultMonsterModel.ToString(CultureInfo.InvariantCulture), "3101", RoleManager.DefaultSummonModel.ToString(CultureInfo.InvariantCulture), "TrapRoot"];
 
     private const string MapTable = "tables/Json/MapData.json";
+
+    /// <summary>
+    /// How tall a townsman may stand, in world units from his feet to the top of his hat: a hero is about 20, a child or
+    /// a bent old woman a little less, a guard under a plumed helmet a little more. Anything beyond is a giant, who
+    /// would fill the talk's picture and stand over the roofs of the village.
+    /// </summary>
+    internal const float ShortestPerson = 15, TallestPerson = 25;
 
     /// <summary>How far short of a point a walk from the entry may end and still count as reaching it, in world units.</summary>
     private const float ReachSlack = 8;
@@ -95,11 +103,13 @@ public sealed class ArtCheck : IContentCheck
             var orid = row?.Member("originId").AsText() ?? "";
             named.Add(prefabs.TryGetPropertyValue(orid, out var model) && model?.Member("prefabId").AsText() is { Length: > 0 } prefab ? prefab : orid);
         }
+        var people = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var (_, row) in Table(content, "tables/packages/npc.json"))
         {
             if (row?.Member("orid").AsText() is { Length: > 0 } orid)
-                named.Add(orid);
+                people.Add(orid);
         }
+        named.UnionWith(people);
         // A talk line's speaker is shown in the talk panel by the model its "head" names ("4002,0"), standing idle.
         foreach (var (_, lines) in Table(content, "tables/packages/talk.json"))
         {
@@ -109,6 +119,7 @@ public sealed class ArtCheck : IContentCheck
                     && int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out var speaker) && speaker > 0)
                 {
                     named.Add(head);
+                    people.Add(head);
                 }
             }
         }
@@ -120,6 +131,8 @@ public sealed class ArtCheck : IContentCheck
                 problems.Add(new ContentProblem(file, 1, $"the tables or the code name the creature \"Role/{id}\", which does not exist"));
                 continue;
             }
+            if (people.Contains(id) && Height(body) is var height and (< ShortestPerson or > TallestPerson))
+                problems.Add(new ContentProblem(file, 1, string.Create(CultureInfo.InvariantCulture, $"\"Role/{id}\" is a person of the tables yet stands {height:0.#} tall, where people stand {ShortestPerson} to {TallestPerson}")));
             // Traps, the bodies of attacks that attach a model and the still creatures of 6000 to 6999 (such as
             // the war flags) have no clips of their own.
             if (id == "TrapRoot" || int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var orid) && (uint)(orid - 6000) < 1000)
@@ -135,6 +148,18 @@ public sealed class ArtCheck : IContentCheck
             if (still.Count > 0)
                 problems.Add(new ContentProblem(file, 1, $"\"Role/{id}\": the clips {string.Join(", ", still)} must loop"));
         }
+    }
+
+    /// <summary>How far the top of a body at rest stands above its feet.</summary>
+    private static float Height(Node body)
+    {
+        var top = float.NegativeInfinity;
+        foreach (var renderer in body.GetComponentsInChildren<Renderer>())
+        {
+            if (renderer.PlacedBounds is { IsEmpty: false } placed)
+                top = MathF.Max(top, placed.Max.Y);
+        }
+        return top - body.Position.Y;
     }
 
     private static void Maps(string content, List<ContentProblem> problems)

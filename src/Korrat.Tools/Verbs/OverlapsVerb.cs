@@ -25,18 +25,25 @@ public sealed class OverlapsVerb : IVerb
         return command;
     }
 
+    /// <summary>Whether the pair of kinds an overlap names ("tip over name") is one the screen must never show.</summary>
+    private static bool Required(string pair)
+    {
+        var kinds = pair.Split(' ');
+        return ShotOverlaps.Required(kinds[0], kinds[^1]);
+    }
+
     /// <summary>The summary's lines: the total, the sums by kind, by journey, and unless brief each picture's overlaps.</summary>
     public static List<string> Summary(IReadOnlyList<ShotOverlaps.Shot> shots, bool brief)
     {
         var all = shots.SelectMany(static s => s.Overlaps).ToList();
-        var required = all.Count(static o => ShotOverlaps.Required(ShotOverlaps.Pair(o).Split(' ')[^1]));
+        var required = all.Count(static o => Required(ShotOverlaps.Pair(o)));
         var lines = new List<string>
         {
             $"{all.Count} overlaps in {shots.Count(static s => s.Overlaps.Count > 0)} of {shots.Count} pictures of {shots.Select(static s => s.Script).Distinct().Count()} journeys",
-            $"{required} of them over the hero's name, a window's button or text, or another floating layer ('!' below)",
+            $"{required} of them over the hero's name, another role's name, a window's button or text, or another floating layer, or the hero unnamed ('!' below)",
         };
         foreach (var group in all.GroupBy(ShotOverlaps.Pair).OrderByDescending(static g => g.Count()).ThenBy(static g => g.Key, StringComparer.Ordinal))
-            lines.Add($"{(ShotOverlaps.Required(group.Key.Split(' ')[^1]) ? '!' : ' ')} {group.Count(),5}  {group.Key}");
+            lines.Add($"{(Required(group.Key) ? '!' : ' ')} {group.Count(),5}  {group.Key}");
         lines.Add("");
         foreach (var journey in shots.GroupBy(static s => s.Script).Select(static g => (g.Key, Count: g.Sum(static s => s.Overlaps.Count))).Where(static j => j.Count > 0).OrderByDescending(static j => j.Count))
             lines.Add($"  {journey.Count,5}  {journey.Key}");

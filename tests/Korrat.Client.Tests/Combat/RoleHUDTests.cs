@@ -400,7 +400,9 @@ public sealed class RoleHUDTests : IDisposable
 
     private void ShowAndFreeFightNumbers()
     {
-        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        // A boar beside the hero, its head on the screen: one up the slope stands under the top buttons, where
+        // numbers keep their berth of the buttons and fewer find room.
+        _world.Appear(WorldTestGame.Monster(501, _world.Roles.Character!.Position + new Vector3(25, 0, 0)));
         Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
         var target = HUD.GetRoleHUD(501)!.Target!;
         BasicFightTip[] Shown() => [.. HUD.HudParent.Children.Select(c => c.GetComponent<BasicFightTip>()).OfType<BasicFightTip>()];

@@ -439,6 +439,133 @@ public sealed class ScreenLayersTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_notice_by_the_hero_keeps_off_the_names_of_the_teammates_and_the_boss_near_it()
+    {
+        // In the boss's room: two teammates' plates and the boss's stand in the band over the hero's head, a resident's
+        // far off at the screen's top does not count.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        Rect[] near = [Drawn(574, 236, 80, 20), Drawn(700, 262, 70, 20), Drawn(470, 250, 60, 20)];
+        ScreenLayers.NamesStandAt = [.. near, Drawn(40, 300, 60, 20)];
+        HUDManager.Instance.ShowTip("玩家陆慕白分配到了队伍物品小还魂丹");
+        HUDManager.Instance.ShowTip("玩家云惊澜分配到了队伍物品小还魂丹");
+        _game.Frames(3);
+
+        var drawn = DrawnTips();
+        Assert.Equal(2, drawn.Count);
+        foreach (var (text, pill) in drawn)
+        {
+            Assert.All(near, plate => Assert.False(pill.Overlaps(plate), $"{text} at {pill} hides the name at {plate}"));
+            Assert.False(pill.Overlaps(HeroInTheMiddle), $"{text} at {pill} lies on the hero");
+        }
+        Assert.False(drawn[0].Pill.Overlaps(drawn[1].Pill), "the two notices lie one on the other");
+    }
+
+    [Theory]
+    [InlineData(false)] // the single arena's win over the world
+    [InlineData(true)] // the four-against-four result, whose window dims the world already
+    public void A_verdict_dims_the_world_behind_it_as_a_modal_does_and_never_twice(bool resultWindow)
+    {
+        if (resultWindow)
+            BaseUIManager.Instance.OpenUI(EnumUIType.Arena4v4Over, false, 50);
+        _game.Frames(3);
+        Features.Dungeons.ChallengeManager.ShowEndAni(false);
+        _game.Frames(30);
+
+        Assert.True(ScreenLayers.VerdictShowing);
+        using (var shot = UiSnapshot.Render(Color.White))
+        {
+            // White behind shows through one dim as about a third of white, as behind every modal.
+            Assert.InRange(shot.GetPixel(20, 20).Red, 70, 100);
+        }
+        var start = Time.Now;
+        while (ScreenLayers.VerdictShowing && Time.Now - start < 8)
+            _game.Frames(1);
+        _game.Frames(2);
+        Assert.Null(UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find(VerdictDim.NodeName));
+        using (var shot = UiSnapshot.Render(Color.White))
+            Assert.InRange(shot.GetPixel(20, 20).Red, resultWindow ? 70 : 250, resultWindow ? 100 : 255);
+    }
+
+    [Theory]
+    [InlineData(true)] // asked for from the arena's window: its question, over it, dims it
+    [InlineData(false)] // shown over the world while the player plays on: the world stays bright
+    public void The_matching_pill_dims_the_window_it_opens_over_and_leaves_the_world_bright_alone(bool overWindow)
+    {
+        if (overWindow)
+            BaseUIManager.Instance.OpenUI(EnumUIType.Arena4v4Over, false, 50);
+        _game.Frames(2);
+        BaseUIManager.Instance.OpenUI(EnumUIType.Arena4v4Matching);
+        _game.Frames(3);
+
+        var matching = BaseUIManager.Instance.GetUI<BaseUI>(EnumUIType.Arena4v4Matching);
+        Assert.Equal(overWindow, PopupDim.DimmedFor == matching);
+    }
+
+    [Fact]
+    public void A_tip_that_comes_while_the_death_window_is_open_waits_for_it_but_the_answer_to_a_press_in_it_shows()
+    {
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        BaseUIManager.Instance.OpenUI(EnumUIType.Revive);
+        _game.Frames(ScreenKeepOut.FramesPerReading + 2);
+        // The hero falls and so leaves the fight: the world's word on it does not stand under the window as its foot.
+        HUDManager.Instance.ShowTip("脱离战斗");
+        _game.Frames(30);
+        Assert.Empty(DrawnTips());
+
+        // A press in the window is answered at once, the world's word still waiting.
+        var pop = BaseUIManager.Instance.GetUIObject(EnumUIType.Revive)!;
+        pop.FindDeep("Function_2_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        BaseUIManager.Instance.CloseUI(EnumUIType.Practice);
+        HUDManager.Instance.ShowTip("元宝不足");
+        _game.Frames(3);
+        Assert.Equal(["元宝不足"], DrawnTips().Select(t => t.Text));
+
+        // Closed, the window lets the world's word show for what is left of its time.
+        BaseUIManager.Instance.CloseUI(EnumUIType.Revive);
+        _game.Frames(ScreenKeepOut.FramesPerReading + 3);
+        Assert.Contains("脱离战斗", ShownTips());
+    }
+
+    [Theory]
+    [InlineData(false, 4f, true)] // not yet shown, kept out a while: it is read once the window goes, for its whole time
+    [InlineData(false, 31f, false)] // kept out past any use: stale, it goes unshown
+    [InlineData(true, 4f, false)] // sent away unread by the window, its time runs out while it waits: not shown again late
+    [InlineData(true, 1f, true)] // sent away a moment: it shows again for what is left of its time
+    public void A_tip_waiting_for_room_keeps_its_time_not_its_place_in_the_queue(bool shownFirst, float windowSeconds, bool showsAfter)
+    {
+        // The auction's notice comes while a window fills the screen and leaves the tip no room, or just before it opens.
+        if (shownFirst)
+        {
+            HUDManager.Instance.ShowTip("拍卖开启了", 20, Color.White, 3);
+            _game.Frames(3);
+        }
+        var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        window.AddComponent<RectTransform>().SizeDelta = Screen.Size;
+        window.AddComponent<Image>().Style = "dialog";
+        window.AddComponent<Window>();
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        if (!shownFirst)
+            HUDManager.Instance.ShowTip("拍卖开启了", 20, Color.White, 3);
+        var start = Time.Now;
+        while (Time.Now - start < windowSeconds)
+            _game.Frames(1);
+        Assert.Empty(DrawnTips());
+        window.Destroy();
+        ScreenKeepOut.Invalidate();
+
+        var shown = 0f;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            _game.Frames(1);
+            if (ShownTips().Contains("拍卖开启了"))
+                shown += Time.Delta;
+        }
+        Assert.Equal(showsAfter, shown > 0);
+        if (shownFirst)
+            Assert.True(shown <= Math.Max(0, 3 - windowSeconds) + 0.2f, $"shown again {shown} s of a 3 s tip kept out {windowSeconds} s");
+    }
+
     /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>
     private Rect OpenWindow(Vector2 size)
     {
@@ -613,6 +740,24 @@ public sealed class ScreenLayersTests : IDisposable
         _game.Frames(1);
         var view = panel.FindDeep("ScrollMask_P")!.GetComponent<RectTransform>()!.SizeDelta.X;
         Assert.True(4 * Features.Dungeons.ChallengePop.DungeonPitch <= view, $"four cards of {Features.Dungeons.ChallengePop.DungeonPitch} in a view of {view}");
+    }
+
+    [Fact]
+    public void The_dungeons_last_seconds_stand_clear_of_the_hero_over_its_head_or_under_its_feet()
+    {
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        Features.Dungeons.FBManager.OpenFinalCountdownPop();
+        _game.Frames(3);
+
+        var figure = BaseUIManager.Instance.GetUIObject(EnumUIType.FBTime)!.GetComponent<Label>()!;
+        Assert.True(figure.Node.ActiveInHierarchy);
+        var drawn = figure.RectTransform.CanvasBounds;
+        var width = figure.PreferredWidth * figure.RectTransform.LocalScale.X;
+        var digit = new Rect(drawn.Center.X - width / 2, drawn.Center.Y - figure.FontSize * figure.RectTransform.LocalScale.Y / 2, width, figure.FontSize * figure.RectTransform.LocalScale.Y);
+        Assert.False(digit.Overlaps(HeroInTheMiddle), $"the countdown {figure.Text} at {digit} stands on the hero at {HeroInTheMiddle}");
+        Assert.InRange(digit.Center.X, 560, 640);
+        Assert.True(Screen.Contains(digit.Min) && Screen.Contains(digit.Max), $"the countdown at {digit} runs off the screen");
+        BaseUIManager.Instance.CloseUI(EnumUIType.FBTime);
     }
 
     public void Dispose() => _game.Dispose();

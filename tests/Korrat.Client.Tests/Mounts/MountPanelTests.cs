@@ -132,6 +132,21 @@ public sealed class MountPanelTests : IDisposable
     }
 
     [Fact]
+    public void With_no_mount_the_middle_says_how_to_get_one_from_the_first_frame_it_shows()
+    {
+        foreach (var mount in Info.mountList.ToList())
+            Info.RemoveMountFromList(mount.mountId);
+        MountManager.Instance.OpenUIPop();
+        _town.Game.Frames(1);
+
+        var window = Panel(EnumUIType.Mount).Find("BG_P")!;
+        Assert.False(window.Find("Mid_P")!.ActiveInHierarchy, "an empty pane of stars shows in the middle");
+        var empty = window.Find("NoMount_P")!;
+        Assert.True(empty.ActiveInHierarchy);
+        Assert.Contains(empty.Children, c => c.GetComponent<Label>() is { Text: "还没有坐骑" });
+    }
+
+    [Fact]
     public void The_taming_pet_list_tells_why_it_is_empty_when_the_only_pet_fights()
     {
         var pop = Open();

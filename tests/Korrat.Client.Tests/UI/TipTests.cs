@@ -342,6 +342,24 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_list_beside_a_window_breaks_its_rows_between_entries_never_inside_one()
+    {
+        // The chat window holds the left half: a rise's list stands beside it, in a pill narrower than four entries.
+        OpenWindow(new Vector2(-268, 0), new Vector2(640, 620));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        string[] lines = ["最大生命+1656", "生命+1656", "物理攻击+180", "物理防御+137", "法术攻击+180", "法术防御+120", "战斗力+782"];
+        HUDManager.Instance.ShowTip(string.Join('\n', lines.Select(l => l.Replace("+", "<color=green>+", StringComparison.Ordinal) + "</color>")));
+        _game.Frames(2);
+
+        var tip = Assert.Single(Tips, t => t.IsUsing);
+        var label = tip.Node.GetComponentInChildren<Label>()!;
+        Assert.True(label.PreferredWidth <= label.RectTransform.Rect.Width + 0.5f, $"a row {label.PreferredWidth} wide wraps in a pill {label.RectTransform.Rect.Width} wide");
+        // Every entry whole on one row, and the pill as wide as its longest row needs.
+        Assert.All(lines, l => Assert.Contains(l.Replace("+", "<color=green>+", StringComparison.Ordinal) + "</color>", tip.Text, StringComparison.Ordinal));
+        Assert.InRange(tip.Node.GetComponent<RectTransform>()!.SizeDelta.X, label.PreferredWidth, BasicTip.Fit(label.PreferredWidth) + 0.5f);
+    }
+
+    [Fact]
     public void A_result_popup_dims_the_world_behind_it_and_its_tips_stand_clear_of_its_window()
     {
         BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);

@@ -282,6 +282,45 @@ public sealed class CameraModelTests : IDisposable
         Assert.True(Vector3.Distance(glided, _camera.Node.Position) < 0.1f, $"the camera at {_camera.Node.Position}, not {glided}");
     }
 
+    /// <summary>
+    /// A valley's wall rising behind a player who stands near its foot, facing into the valley, as at the first map's
+    /// born point: as she swipes the camera down to look along the valley and then up again, at every frame of its
+    /// glide it stands at least its clearance over the ground under it, and the ground never comes between it and her.
+    /// Stopped only ten units short of the wall along its line, it came within a unit of the slope as it passed pitch
+    /// 20, where its frame cuts through the hill.
+    /// </summary>
+    [Fact]
+    public void Swiped_low_against_the_wall_behind_the_player_the_camera_keeps_over_the_ground()
+    {
+        const string valley = """
+            map 1 wall
+            bounds -200 -240 200 160
+            ground
+              noise 0 60
+              rise 150 20 55
+            """;
+        var ground = MapBuilder.Build(MapReader.Read("wall.map", valley)).Terrain;
+        _player.Position = new Vector3(0, ground.HeightAt(0, -118), -118);
+        _player.EulerAngles = Vector3.Zero;
+        _game.Runtime.Step();
+        _camera.InitCamera(_target);
+
+        var (lowest, pitch) = (float.MaxValue, 0f);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _camera.OnFingerSwipe(new Vector2(0, frame < 45 ? 1 : -1));
+            _game.Frames(1);
+            var eye = _camera.Node.Position;
+            if (eye.Y - ground.HeightAt(eye.X, eye.Z) is var over && over < lowest)
+                (lowest, pitch) = (over, _camera.Vec);
+            var line = eye - _target.Position;
+            Assert.False(Physics.Raycast(_target.Position, Vector3.Normalize(line), out _, line.Length(), Layers.Mask("Terrain")),
+                $"the ground stands between the camera at {eye} and the player at pitch {_camera.Vec}");
+        }
+
+        Assert.True(lowest >= CameraController.GroundClearance - 0.05f, $"the camera came within {lowest:F2} of the ground at pitch {pitch}");
+    }
+
     /// <summary>Turning to a talking NPC far off is the slow turn of the talk, not a jump.</summary>
     [Fact]
     public void A_talk_with_a_far_npc_turns_the_camera_slowly()

@@ -161,6 +161,35 @@ public sealed class TargetFrameTests : IDisposable
         Assert.Equal(default, Frame.Shown);
     }
 
+    [Fact]
+    public void A_target_left_behind_or_out_of_the_world_leaves_the_frame()
+    {
+        _map.Enter(1102, new Vector3(820, 5, 340));
+        var appear = new sAoiAppear();
+        appear.entities.Add(WorldTestGame.Monster(501, new Vector3(822, 5, 340)));
+        appear.entities.Add(WorldTestGame.Monster(502, new Vector3(830, 5, 340)));
+        Push(DataType.SMSG_AOI_APPEAR, appear);
+        Assert.True(_map.Game.StepUntil(() => RoleManager.Instance.GetRole(CreatureType.MONSTER, 502) is not null));
+
+        // Out of the world's view: the boar is put away, not dead, and the frame lets it go.
+        TargetManager.Instance.SetTarget(CreatureType.MONSTER, 501);
+        _map.Game.Frames(2);
+        Assert.True(Frame.IsOpen);
+        var gone = new sAoiDisappear();
+        gone.entityIds.Add(501);
+        Push(DataType.SMSG_AOI_DISAPPEAR, gone);
+        Assert.True(_map.Game.StepUntil(() => !Frame.IsOpen, 120), "the frame still shows a boar the world no longer holds");
+
+        // Left behind as the hero walks on: far off, the frame lets it go too.
+        TargetManager.Instance.SetTarget(CreatureType.MONSTER, 502);
+        _map.Game.Frames(2);
+        Assert.True(Frame.IsOpen);
+        var boar = RoleManager.Instance.GetRoleTransform(CreatureType.MONSTER, 502)!;
+        boar.Position = RoleManager.Instance.Character!.Position + new Vector3(TargetManager.FarAway + 10, 0, 0);
+        Assert.True(_map.Game.StepUntil(() => !Frame.IsOpen, 120), "the frame still shows a boar left far behind");
+        Assert.Equal((CreatureType.UNKNOWN, 0), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
+    }
+
     private void Push<T>(DataType type, T record) where T : class => _map.Server.Push(type, ProtobufUtility.GetByteFromProtoBuf(record));
 
     private void Buff(int rid, BuffState state, bool add) =>

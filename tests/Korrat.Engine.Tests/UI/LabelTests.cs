@@ -101,6 +101,31 @@ public sealed class LabelTests : UiTest
     }
 
     [Fact]
+    public void A_picture_number_draws_its_sign_from_the_font_folder_and_fades_whole()
+    {
+        Korrat.Engine.Drawing.Sprites.Add("Tests/Signs/7", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 20\"><rect width=\"10\" height=\"20\" fill=\"#FF0000\" /></svg>");
+        Korrat.Engine.Drawing.Sprites.Add("Tests/Signs/minus", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 20\"><rect width=\"10\" height=\"20\" fill=\"#0000FF\" /></svg>");
+        var label = Make(200, "-7", height: 40);
+        label.FontSize = 20;
+        label.PictureFont = "Tests/Signs";
+        Assert.Equal(2 * 10, label.PreferredWidth, 1);
+        SkiaSharp.SKColor At(float alpha, float across)
+        {
+            label.Color = Color.White with { A = alpha };
+            using var bitmap = UiSnapshot.Render(Color.Black);
+            var centre = Game.Screen.CanvasToPixel(label.RectTransform.CanvasBounds.Center);
+            return bitmap.GetPixel((int)(centre.X - 10 + across), (int)centre.Y);
+        }
+
+        Assert.Equal(SkiaSharp.SKColors.Blue, At(1, 5));
+        Assert.Equal(SkiaSharp.SKColors.Red, At(1, 15));
+        // Half way through its fade the sign and the digit are both half there, not the digit whole and the sign gone.
+        var (sign, digit) = (At(0.5f, 5), At(0.5f, 15));
+        Assert.InRange(sign.Blue, 100, 155);
+        Assert.InRange(digit.Red, 100, 155);
+    }
+
+    [Fact]
     public void An_outlined_text_fades_with_its_stroke_and_leaves_no_ghost_once_transparent()
     {
         var label = Make(600, "此功能暂未开放");

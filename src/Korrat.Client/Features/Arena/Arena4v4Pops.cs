@@ -206,8 +206,17 @@ public sealed class Arena4v4MatchingPop : BaseUI
     private Label? valueT;
     private float nowTime;
 
-    /// <summary>The player walks and fights on while queued: the matching pill leaves the world bright and its presses free.</summary>
-    protected internal override bool DimsBehind => false;
+    /// <summary>
+    /// The player walks and fights on while queued: the matching pill leaves the world bright and its presses free.
+    /// Opened over another window (the arena's, where the match was asked for), it is that window's question and dims
+    /// it, as every popup over a window does.
+    /// </summary>
+    protected internal override bool DimsBehind => overWindow ??= OverAnotherWindow();
+
+    private bool? overWindow;
+
+    private bool OverAnotherWindow() =>
+        Node.Parent?.Children.Any(c => c != Node && c.ActiveInHierarchy && c.GetComponent<BaseUI>() is not null && PopupDim.WindowOf(c) is not null) ?? false;
 
     public override EnumUIType GetUIType() => EnumUIType.Arena4v4Matching;
 

@@ -44,7 +44,7 @@ public sealed class ChallengeGuidePop : BaseUI
 }
 
 /// <summary>
-/// The dungeon's last seconds, counted down from five in the middle of the screen. After a captain's close it hides
+/// The dungeon's last seconds, counted down from five over the middle of the screen, clear of the hero. After a captain's close it hides
 /// itself; that flag is cleared when the next dungeon opens, so the next run counts down again.
 /// </summary>
 public sealed class FBTimePop : BaseUI
@@ -59,8 +59,10 @@ public sealed class FBTimePop : BaseUI
     protected override void OnAwake()
     {
         base.OnAwake();
-        UUIManager.ResetUIRect(Node, UILayer.DYNAMIC);
+        // Its own size, so that the figure is laid out whole; its place is kept clear of the hero each frame.
+        UUIManager.ResetUIRect(Node);
         timeT = Node.GetComponent<Label>() ?? Node.GetComponentInChildren<Label>();
+        DrawnLayers.Mark(Node, DrawnLayers.Countdown);
     }
 
     protected override void OnStart()
@@ -80,6 +82,8 @@ public sealed class FBTimePop : BaseUI
         leftTime -= Time.Delta;
         var whole = Math.Clamp((int)leftTime, 0, FBInfo.MAX_FB_LEFT_TIME);
         timeT?.Text = whole.ToString(CultureInfo.InvariantCulture);
+        if (timeT is not null)
+            ScreenLayers.PlaceCountdown(timeT);
         if (whole == 0)
             BaseUIManager.Instance.CloseUI(EnumUIType.FBTime);
     }

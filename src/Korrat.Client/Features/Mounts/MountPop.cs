@@ -67,6 +67,9 @@ public sealed partial class MountPop : BaseUI
         UIEventManager.RegisterUIEvent(UIEventType.UpdateMountXHSelect, EnumUIType.Mount, LoadRightUIData);
         UIEventManager.RegisterUIEvent(UIEventType.UpdateMountRHSelect, EnumUIType.Mount, LoadRightUIData);
         SetUIType();
+        // The middle says what to do from the first frame the panel shows, not an empty pane of stars until the
+        // list is loaded on the frame after.
+        CheckHasMount();
     }
 
     private void RegistUIMethod()

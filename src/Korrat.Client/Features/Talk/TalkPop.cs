@@ -340,7 +340,7 @@ public sealed class TalkPop : BaseUI
         return preview;
     }
 
-    /// <summary>The line's speaker by model id; two speakers are far larger than a person and are drawn smaller.</summary>
+    /// <summary>The line's speaker by model id; one is far larger than a person and is drawn smaller.</summary>
     private void ShowSpeaker(int id)
     {
         if (view is null)
@@ -354,7 +354,6 @@ public sealed class TalkPop : BaseUI
             return;
         (model.LocalScale, model.LocalPosition) = id switch
         {
-            4002 => (new System.Numerics.Vector3(0.35f), new System.Numerics.Vector3(0, -10, 0)),
             4015 => (new System.Numerics.Vector3(0.7f), PreviewRig.Talk.ModelAt),
             _ => (System.Numerics.Vector3.One, PreviewRig.Talk.ModelAt),
         };

@@ -56,6 +56,13 @@ public sealed partial class UI_TargetController : Component
 
     protected override void OnDestroy() => TargetManager.Instance.TargetChanged -= SetTarget;
 
+    /// <summary>A target that died, left the world or stands far off leaves the frame (<see cref="TargetManager.LetGoIfGone"/>).</summary>
+    protected override void Update()
+    {
+        if (IsOpen)
+            TargetManager.Instance.LetGoIfGone();
+    }
+
     /// <summary>Fills the frame with a role; none closes it.</summary>
     public void SetTarget(TargetView? view)
     {

@@ -47,7 +47,7 @@ public sealed partial class Label
             var color = OutlineWidth > 0 && IsDark(OutlineColor) ? TextPalette.OverInk(given) : TextPalette.Of(given);
             if (run.Picture is not null)
             {
-                DrawPicture(context, run.Picture, x, y, segment.Width);
+                DrawPicture(context, run.Picture, x, y, segment.Width, color.A);
                 continue;
             }
             if (segment.Blob is null)
@@ -105,14 +105,15 @@ public sealed partial class Label
         return last;
     }
 
-    private void DrawPicture(UiDrawContext context, string name, float x, float baseline, float width)
+    /// <summary>A picture in the line, as opaque as the text around it: a fading number fades digits and sign alike.</summary>
+    private void DrawPicture(UiDrawContext context, string name, float x, float baseline, float width, float alpha)
     {
         var sprite = Sprites.Find(name);
         if (sprite is null)
             return;
         var height = _pictureFont is null ? _fontSize * 1.15f : _fontSize;
         var top = baseline - height * (_pictureFont is null ? 0.82f : 0.8f);
-        context.SetFill(Color.White);
+        context.SetFill(Color.White with { A = alpha });
         SpritePainter.Draw(context.Canvas, sprite, SKRect.Create(x, top, width, height), context.Paint);
     }
 

@@ -85,8 +85,9 @@ public sealed partial class Label : Graphic
     }
 
     /// <summary>
-    /// A sprite folder whose sprites draw characters: "UI/Font/Damage" draws '7' with "UI/Font/Damage/7". Characters
-    /// that have no sprite use the font.
+    /// A sprite folder whose sprites draw characters: "UI/Font/Damage" draws '7' with "UI/Font/Damage/7", and the signs
+    /// '-' and '+', which no file name holds well, with "minus" and "plus". Characters that have no sprite use the font.
+    /// The pictures take the text's alpha, so that a number fades whole.
     /// </summary>
     public string? PictureFont
     {
@@ -199,7 +200,12 @@ public sealed partial class Label : Graphic
         {
             for (var i = run.Start; i < run.Start + run.Length; i++)
             {
-                var name = $"{_pictureFont}/{_plain[i]}";
+                var name = _plain[i] switch
+                {
+                    '-' => $"{_pictureFont}/minus",
+                    '+' => $"{_pictureFont}/plus",
+                    var c => $"{_pictureFont}/{c}",
+                };
                 split.Add(run.Picture is null && Sprites.Exists(name)
                     ? run with { Start = i, Length = 1, Picture = name }
                     : run with { Start = i, Length = 1 });

@@ -194,6 +194,9 @@ public sealed record MapScatter(
 {
     /// <summary>How far from every path's edge the copies stand: wide crowns keep off the follow camera's line.</summary>
     public float Aside { get; init; }
+
+    /// <summary>The copies stand only up the valley's walls, on their ledges and slopes, never on a cliff's face.</summary>
+    public bool Climb { get; init; }
 }
 
 /// <summary>A prop where it ends up: on the ground, turned and scaled.</summary>

@@ -298,7 +298,7 @@ public static partial class MapReader
 
     private static MapScatter ReadScatter(ContentLine line)
     {
-        line.OnlyOptions(7, ("seed", 1), ("scale", 2), ("spacing", 1), ("block", 1), ("box", 2), ("aside", 1));
+        line.OnlyOptions(7, ("seed", 1), ("scale", 2), ("spacing", 1), ("block", 1), ("box", 2), ("aside", 1), ("climb", 0));
         var area = ReadBounds(line, 3);
         var scale = line.IndexOf("scale");
         var minScale = scale > 0 ? line.Positive(scale + 1, "min scale", 1) : 1;
@@ -311,6 +311,7 @@ public static partial class MapReader
         return new MapScatter(line.Word(1, "model"), Math.Max(0, count), area, (int)line.Option("seed", 1), minScale, maxScale, line.Option("spacing", 0), ReadFootprint(line), line.LineNumber)
         {
             Aside = line.Option("aside", 0),
+            Climb = line.IndexOf("climb") > 0,
         };
     }
 }

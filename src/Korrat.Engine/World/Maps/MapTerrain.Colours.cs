@@ -31,17 +31,36 @@ public sealed partial class MapTerrain
         if (Map.Ground.Rise is { Height: > 0 } rise)
             c = Colour.Mix(c, theme.GroundShade, 0.5f * Noise.SmoothStep(0, rise.Height, y - Map.Ground.Height));
         if (steepness > CliffSteepness)
-        {
-            // Flutes: upright streaks of paler and darker rock down the face, with a faint band across it.
-            var flutes = Noise.Value(x * 0.11f + z * 0.11f, y * 0.03f) * 0.8f + Noise.Value(y * 0.2f, x * 0.02f - z * 0.02f) * 0.2f;
-            var rock = Colour.Mix(Colour.Scale(theme.Rock, 1.14f), Colour.Mix(theme.Rock, theme.GroundShade, 0.4f), Noise.SmoothStep(0.25f, 0.75f, flutes));
-            c = Colour.Mix(c, rock, Noise.SmoothStep(CliffSteepness, CliffSteepness * 1.6f, steepness));
-        }
+            c = Colour.Mix(c, RockColour(x, z, y), Noise.SmoothStep(CliffSteepness, CliffSteepness * 1.6f, steepness));
         var (_, water) = WaterDistance(x, z);
         if (water is not null)
             c = Colour.Mix(c, Colour.Mix(theme.Path, theme.Stone, 0.2f), Noise.SmoothStep(water.Level + 1.5f, water.Level - 0.5f, y));
         return c;
     }
+
+    /// <summary>
+    /// A cliff's bare rock: upright flutes of paler and darker rock down the face, crossed by strata that wander up and
+    /// down along it, dark at the wall's foot and paler up the wall as the haze takes it, so that the faces stand in
+    /// layers, the nearer and lower darker, as a range's do.
+    /// </summary>
+    private Vector4 RockColour(float x, float z, float y)
+    {
+        var theme = Map.Theme;
+        var flutes = Noise.Value(x * 0.11f + z * 0.11f, y * 0.03f) * 0.8f + Noise.Value(y * 0.2f, x * 0.02f - z * 0.02f) * 0.2f;
+        var rock = Colour.Mix(Colour.Scale(theme.Rock, 1.16f), Colour.Mix(theme.Rock, theme.GroundShade, 0.5f), Noise.SmoothStep(0.25f, 0.75f, flutes));
+        var layer = (y + (Noise.Value(x * 0.02f + 5, z * 0.02f + 9) - 0.5f) * 10) / StrataHeight;
+        var stratum = layer - MathF.Floor(layer);
+        rock = Colour.Scale(rock, 0.84f + 0.26f * Noise.SmoothStep(0.05f, 0.45f, stratum) * (1 - Noise.SmoothStep(0.8f, 1, stratum)));
+        if (Map.Ground.Rise is { Height: > 0 } rise)
+        {
+            var up = Noise.SmoothStep(0, rise.Height, y - Map.Ground.Height);
+            rock = Colour.Mix(Colour.Scale(rock, 0.78f), Colour.Mix(rock, theme.Fog, 0.3f), up);
+        }
+        return rock;
+    }
+
+    /// <summary>How tall one band of a cliff's strata stands, in units.</summary>
+    private const float StrataHeight = 7;
 
     /// <summary>The water's colour at a point of its surface: deep in the middle, pale at the shore.</summary>
     public Vector4 WaterColour(MapWater water, float x, float z)

@@ -234,14 +234,16 @@ public sealed partial class MapTerrain
     /// up the valley's walls stay open; and their faces wander in and out, so that they read as cliffs and not as
     /// terraces drawn with a rule.
     /// </summary>
-    private static float RiseShape(MapRise rise, float x, float z, float inset, float clearance)
+    private float RiseShape(MapRise rise, float x, float z, float inset)
     {
         var smooth = Geometry2D.SmoothStep(rise.From, rise.To, inset);
         if (rise.Ledges <= 0)
             return smooth;
         var cliffs = Geometry2D.SmoothStep(0.12f, 0.3f, smooth)
-            * Geometry2D.SmoothStep(0.32f, 0.46f, Noise.Value(x * 0.007f + 31, z * 0.007f + 17))
-            * Geometry2D.SmoothStep(8, CliffClearance, clearance);
+            * Geometry2D.SmoothStep(0.32f, 0.46f, Noise.Value(x * 0.007f + 31, z * 0.007f + 17));
+        // The distance to the paths and to what stands on the walls is sought only where a cliff may stand.
+        if (cliffs > 0)
+            cliffs *= Geometry2D.SmoothStep(8, CliffClearance, MathF.Min(PathDistance(x, z), SteadyDistance(x, z)));
         if (cliffs <= 0)
             return smooth;
         var run = rise.From - rise.To;
@@ -273,8 +275,7 @@ public sealed partial class MapTerrain
         if (ground.Rise is { } rise)
         {
             var inset = Map.Bounds.Inset(x, z);
-            var clear = MathF.Min(PathDistance(x, z), rise.Ledges > 0 ? SteadyDistance(x, z) : float.MaxValue);
-            height += rise.Height * RiseShape(rise, x, z, inset, clear) * (0.6f + 0.8f * Noise.Value(x * 0.011f + 7, z * 0.011f));
+            height += rise.Height * RiseShape(rise, x, z, inset) * (0.6f + 0.8f * Noise.Value(x * 0.011f + 7, z * 0.011f));
         }
         foreach (var hill in ground.Hills)
         {

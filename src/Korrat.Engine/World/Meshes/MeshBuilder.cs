@@ -58,7 +58,7 @@ public sealed partial class MeshBuilder
         return paint.At(sample);
     }
 
-    public int TriangleCount => _faces;
+    public int TriangleCount => _faces + _heldFaces;
 
     public int CornerCount => _positions.Count;
 
@@ -198,6 +198,7 @@ public sealed partial class MeshBuilder
     /// </summary>
     public Mesh Build(string name, string[]? boneNames = null, Matrix4x4[]? bindPoses = null)
     {
+        AddHeldDiscs();
         var skinned = boneNames is not null;
         // The table of corners seen holds the builder's own indices, compared by what they carry, so that a mesh of many
         // thousand corners does not make a large object of a table of whole corners.
@@ -257,7 +258,9 @@ public sealed partial class MeshBuilder
         _colours.Clear();
         _weights.Clear();
         _runs.Clear();
+        _discs.Clear();
         _faces = 0;
+        _heldFaces = 0;
     }
 
     /// <summary>The shortest turn that takes <paramref name="from"/> to <paramref name="to"/>.</summary>

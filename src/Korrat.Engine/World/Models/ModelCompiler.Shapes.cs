@@ -262,7 +262,7 @@ internal sealed partial class ModelCompiler
             case "fan":
                 var r = Need(line, p, "radius").Numbers("a radius, or two for x and z");
                 var (rx, rz) = (r[0], r.Length > 1 ? r[1] : r[0]);
-                _builder.Fan((sx, cz) => new Vector3(sx * rx, 0, cz * rz), Int(p, "sides", 12), ColourOf(line, p, "centre"), ColourOf(line, p, "rim"));
+                _builder.Disc(Vector3.Zero, new Vector3(rx, 0, 0), new Vector3(0, 0, rz), Int(p, "sides", 12), ColourOf(line, p, "centre"), ColourOf(line, p, "rim"));
                 break;
             case "roof":
                 _builder.Roof(0, Float(line, p, "width"), Float(line, p, "depth"), Float(line, p, "height"), ColourOf(line, p, "tiles"),

@@ -70,6 +70,28 @@ public sealed class MapReaderTests : EngineTest
         Assert.All(aside.Placements, p => Assert.True(aside.PathDistance(p.Position.X, p.Position.Z) >= 30));
     }
 
+    /// <summary>
+    /// Copies that climb stand only up the walls of a stepped rise, on its ledges and slopes: none on the valley's
+    /// floor, none on a cliff's face, and many up the walls; without walls to climb there are none.
+    /// </summary>
+    [Fact]
+    public void Climbing_copies_stand_on_the_walls_ledges_and_slopes_only()
+    {
+        const string text = "bounds 0 0 400 400\nground\n  noise 0 60\n  rise 120 10 60 ledges 3\nscatter pine 120 0 0 400 400 seed 7 spacing 10";
+        var everywhere = new MapTerrain(MapReader.Read("test.map", text));
+        var climbing = new MapTerrain(MapReader.Read("test.map", text + " climb"));
+        static bool Floor(MapTerrain t, MapPlacement p) => t.HeightAt(p.Position.X, p.Position.Z) < 3;
+
+        Assert.Contains(everywhere.Placements, p => Floor(everywhere, p));
+        Assert.True(climbing.Placements.Count > 60, $"only {climbing.Placements.Count} copies climbed the walls");
+        Assert.All(climbing.Placements, p =>
+        {
+            Assert.False(Floor(climbing, p), $"a copy at {p.Position} stands on the floor");
+            Assert.True(climbing.SlopeAt(p.Position.X, p.Position.Z) < 0.6f, $"a copy at {p.Position} stands on a cliff's face");
+        });
+        Assert.Empty(new MapTerrain(MapReader.Read("test.map", "bounds 0 0 400 400\nscatter pine 40 0 0 400 400 climb")).Placements);
+    }
+
     [Fact]
     public void A_colour_is_not_a_comment_but_a_hash_and_blank_is()
     {
