@@ -106,6 +106,19 @@ public sealed class ShotOverlapsTests
         Assert.Equal(["tip over window"], Find(layers).Select(o => $"{o.Over.Kind} over {o.Under.Kind}"));
     }
 
+    [Fact]
+    public void Under_a_shade_the_main_screens_buttons_are_the_dimmed_ground_of_a_tip_but_a_windows_are_not()
+    {
+        var layers = new List<Layer>
+        {
+            L("button", 841, 604, 46, 46, order: 2), // 自动, under the settings window's dim
+            L("shade", 0, 0, 1200, 675, order: 15),
+            L("window-button", 700, 560, 120, 40, order: 21),
+            L("tip", 320, 580, 561, 54, order: 30),
+        };
+        Assert.Equal(["tip over window-button"], Find(layers).Select(o => $"{o.Over.Kind} over {o.Under.Kind}"));
+    }
+
     [Theory]
     [InlineData("", true)] // the hero in the world with no name over it
     [InlineData("hero-name", false)]

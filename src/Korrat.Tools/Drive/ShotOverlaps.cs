@@ -99,7 +99,12 @@ public static class ShotOverlaps
         var found = new List<Overlap>();
         // What a window drawn after it covers whole is out of sight: a banner and the hero's name behind the bag.
         var windows = layers.Where(static l => l.Kind == "window").ToList();
-        bool Hidden(Layer layer) => layer.Kind != "window" && windows.Any(w => w.Order > layer.Order && Inside(layer.Box, w.Box));
+        // Under a shade over the whole screen the world and the main screen are the dimmed ground of what stands over
+        // them, not what the player reads.
+        var shade = layers.FirstOrDefault(static l => l.Kind == "shade");
+        bool Hidden(Layer layer) =>
+            layer.Kind != "window" && windows.Any(w => w.Order > layer.Order && Inside(layer.Box, w.Box))
+            || shade is not null && shade.Order > layer.Order && layer.Kind is "button" or ChatLine or "name" or "frame" or "hero-name" or "hero-figure";
         for (var i = 0; i < layers.Count; i++)
         {
             var over = layers[i];

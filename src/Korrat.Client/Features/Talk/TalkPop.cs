@@ -178,6 +178,8 @@ public sealed class TalkPop : BaseUI
             menuEntries.Add((info.GetMissionName(quest) + info.GetTaskStatusStr(quest), new Color(c.X, c.Y, c.Z, c.W), () => StartQuestTalk(quest)));
         }
         menu.Fill(menuEntries, static (row, entry, _) => SetLabel(row, entry.Label, entry.Colour));
+        // The menu's talk ends on a click on its box: "click to continue" would promise a line that does not come.
+        Node.Find("Down_B/Next_T")?.SetActive(menuEntries.Count == 0);
     }
 
     /// <summary>A quest chosen from the menu starts its talk at its first line, whatever the menu's talk had shown.</summary>
@@ -210,7 +212,11 @@ public sealed class TalkPop : BaseUI
         return "_" + new string('_', Math.Max(0, k - 1));
     }
 
-    public void ClearFuncPanel() => menu?.Clear();
+    public void ClearFuncPanel()
+    {
+        menu?.Clear();
+        Node.Find("Down_B/Next_T")?.SetActive(true);
+    }
 
     /// <summary>The last line of the offer: the take request when the role may take the quest.</summary>
     public void GetTaskMethod()

@@ -105,15 +105,23 @@ public sealed partial class MeshBuilder
             return;
         }
         var ring = order[0];
-        // Each band between two rims is cut once more: a corner's colour and alpha are interpolated apart and then
-        // multiplied, so one band's light, the sum of several such products, keeps to them only between close rings.
+        // A band between two rims whose light its two rings do not meet is cut once more: a corner's colour and alpha
+        // are interpolated apart and then multiplied, so a band's light, the sum of several such products, keeps to
+        // them only between close rings. A band of a ring's light alone, nearly one colour, needs no cut.
         var levels = new List<(Vector3[] Points, Vector4[] Inner, Vector4[] Outer)>();
         var from = 0;
         for (var j = 0; j < ring.Count; j++)
         {
-            for (var part = 1; part <= BandParts; part++)
+            var parts = 1;
+            for (var k = 0; k < n && parts == 1; k++)
             {
-                var t = (float)part / BandParts;
+                var last = j == 0 ? outer.Centre : rings[ring[j - 1], k];
+                if (Bent(Light(all, last, from), Light(all, rings[ring[j], k], from), Light(all, Vector3.Lerp(last, rings[ring[j], k], 0.5f), from)))
+                    parts = BandParts;
+            }
+            for (var part = 1; part <= parts; part++)
+            {
+                var t = (float)part / parts;
                 var points = new Vector3[n];
                 Vector4[] inner = new Vector4[n], beyond = new Vector4[n];
                 for (var k = 0; k < n; k++)
@@ -123,9 +131,9 @@ public sealed partial class MeshBuilder
                     inner[k] = Light(all, points[k], from);
                     // Each rim's light is seen whole on its inner side and gone on its outer, so the corners of a ring
                     // are not shared across a rim.
-                    beyond[k] = part == BandParts ? Light(all, points[k], from + 1) : inner[k];
+                    beyond[k] = part == parts ? Light(all, points[k], from + 1) : inner[k];
                 }
-                levels.Add((points, inner, beyond));
+                levels.Add((points, inner, part == parts ? beyond : inner));
             }
             from++;
         }
@@ -141,6 +149,15 @@ public sealed partial class MeshBuilder
                 AddTriangle(outer, a.Points[k], b.Points[k], b.Points[k1], a.Outer[k], b.Inner[k], b.Inner[k1]);
                 AddTriangle(outer, a.Points[k], b.Points[k1], a.Points[k1], a.Outer[k], b.Inner[k1], a.Outer[k1]);
             }
+        }
+
+        // Whether the light half way along a band differs by more than a step of the colour scale from what its two
+        // ends' colours and alphas, interpolated and multiplied, give there.
+        static bool Bent(Vector4 a, Vector4 b, Vector4 middle)
+        {
+            var between = Vector4.Lerp(a, b, 0.5f);
+            var error = Vector3.Abs(new Vector3(between.X, between.Y, between.Z) * between.W - new Vector3(middle.X, middle.Y, middle.Z) * middle.W);
+            return MathF.Max(error.X, MathF.Max(error.Y, error.Z)) > 1f / 255;
         }
 
         Vector4 Light(List<HeldDisc> discs, Vector3 at, int from)
