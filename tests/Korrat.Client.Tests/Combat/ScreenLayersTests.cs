@@ -747,7 +747,8 @@ public sealed class ScreenLayersTests : IDisposable
     {
         ScreenLayers.HeroStandsAt = HeroInTheMiddle;
         Features.Dungeons.FBManager.OpenFinalCountdownPop();
-        _game.Frames(3);
+        // As it is first drawn: in its place before its first count.
+        _game.Frames(1);
 
         var figure = BaseUIManager.Instance.GetUIObject(EnumUIType.FBTime)!.GetComponent<Label>()!;
         Assert.True(figure.Node.ActiveInHierarchy);

@@ -408,6 +408,27 @@ public sealed class TutorialTests : QuestFixture
         Assert.Equal(3, Shown().TutorialId);
     }
 
+    /// <summary>The bag lesson's volume lies on the walk to the vines: crossed on that walk, the lesson waits for the fight to come.</summary>
+    [Fact]
+    public void The_bag_lesson_reached_on_the_walk_to_a_fight_waits()
+    {
+        EnterMap(1000, new Vector3(-150, -9, -118));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Assert.True(TaskWorld.Walk(1000, new Vector3(200, -9, 160), TaskWorld.DoAutoFight));
+        Assert.True(TaskWorld.IsHuntWalk);
+        var volume = Game.Runtime.Scene.Roots.Select(r => r.GetComponent<TutorialTrigger>()).OfType<TutorialTrigger>().Single(t => t.TutorialId == 3);
+        volume.Sense(volume.Node.Position);
+        Game.Frames(5);
+        Assert.Null(TutorialManager.GetUIPop());
+        Assert.Contains(3, Tutorials.Waiting);
+
+        Client.World.RoleManager.Instance.EndPathFinding(false);
+        Assert.False(TaskWorld.IsHuntWalk);
+        Assert.Equal(3, Shown().TutorialId);
+    }
+
     /// <summary>
     /// The bag lesson's volume is reached while the quest panel is open: the lesson waits, holding nothing, and starts
     /// once the panel closes. A window opened over its step later puts it aside until that window closes.

@@ -360,6 +360,24 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_tip_beside_a_window_that_closes_over_the_heros_name_moves_to_the_heros_band()
+    {
+        // The chat window holds the left half; its refusal stands beside it, where the hero comes to stand once it closes.
+        var window = OpenWindow(new Vector2(-268, 0), new Vector2(640, 620));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("10级才可在该频道发言");
+        _game.Frames(2);
+        var pill = Assert.Single(Tips, t => t.IsUsing).Node.GetComponent<RectTransform>()!.CanvasBounds;
+        Node.Destroy(window);
+        ScreenLayers.HeroStandsAt = new Rect(pill.Center.X - 40, pill.Y - 120, 80, 170);
+        _game.Frames(ScreenKeepOut.FramesPerReading + 2);
+
+        var tip = Assert.Single(Tips, t => t.IsUsing);
+        var now = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.False(now.Overlaps(ScreenLayers.HeroStandsAt!.Value), $"the tip at {now} lies on the hero at {ScreenLayers.HeroStandsAt}");
+    }
+
+    [Fact]
     public void A_result_popup_dims_the_world_behind_it_and_its_tips_stand_clear_of_its_window()
     {
         BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);

@@ -340,7 +340,7 @@ public sealed class TalkPop : BaseUI
         return preview;
     }
 
-    /// <summary>The line's speaker by model id; one is far larger than a person and is drawn smaller.</summary>
+    /// <summary>The line's speaker by model id, at the talk preview's place and its own size.</summary>
     private void ShowSpeaker(int id)
     {
         if (view is null)
@@ -352,10 +352,6 @@ public sealed class TalkPop : BaseUI
         }
         if (view.Show("Role/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is not { } model)
             return;
-        (model.LocalScale, model.LocalPosition) = id switch
-        {
-            4015 => (new System.Numerics.Vector3(0.7f), PreviewRig.Talk.ModelAt),
-            _ => (System.Numerics.Vector3.One, PreviewRig.Talk.ModelAt),
-        };
+        (model.LocalScale, model.LocalPosition) = (System.Numerics.Vector3.One, PreviewRig.Talk.ModelAt);
     }
 }
