@@ -75,6 +75,7 @@ public sealed class ShotOverlapsTests
     [InlineData("verdict", "hero-figure", false, false)] // a verdict holds the middle, where the hero stands
     [InlineData("tip", ChatLine, true, false)] // a tip in the lower third on the chat strip's lines
     [InlineData("combo", "hero-figure", true, false)]
+    [InlineData("combo", "name", true, false)] // the counter across a referee's plate
     [InlineData("loot", "hero-name", true, true)]
     [InlineData("lesson", "button", true, false)] // a lesson's box over a button's label
     [InlineData("bubble", "tip", true, true)]
@@ -87,6 +88,35 @@ public sealed class ShotOverlapsTests
 
         Assert.Equal(counts, found.Count == 1);
         Assert.Equal(required, Required(over, under));
+    }
+
+    [Fact]
+    public void What_a_window_drawn_after_it_covers_whole_is_out_of_sight_and_overlaps_nothing()
+    {
+        var layers = new List<Layer>
+        {
+            L("hero-name", 528, 275, 143, 20, order: 5),
+            L("banner", 250, 194, 400, 88, order: 8), // the map's name under the bag window
+            L("window", 60, 50, 1080, 590, order: 20),
+            L("tip", 520, 639, 160, 28, order: 30), // in the strip under the window, over nothing
+        };
+        Assert.Empty(Find(layers));
+
+        layers.Add(L("tip", 500, 260, 200, 38, order: 30)); // a tip drawn over the window
+        Assert.Equal(["tip over window"], Find(layers).Select(o => $"{o.Over.Kind} over {o.Under.Kind}"));
+    }
+
+    [Fact]
+    public void Under_a_shade_the_main_screens_buttons_are_the_dimmed_ground_of_a_tip_but_a_windows_are_not()
+    {
+        var layers = new List<Layer>
+        {
+            L("button", 841, 604, 46, 46, order: 2), // 自动, under the settings window's dim
+            L("shade", 0, 0, 1200, 675, order: 15),
+            L("window-button", 700, 560, 120, 40, order: 21),
+            L("tip", 320, 580, 561, 54, order: 30),
+        };
+        Assert.Equal(["tip over window-button"], Find(layers).Select(o => $"{o.Over.Kind} over {o.Under.Kind}"));
     }
 
     [Theory]

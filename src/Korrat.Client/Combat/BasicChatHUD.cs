@@ -45,6 +45,7 @@ public sealed class BasicChatHUD : Component
     {
         bgI = GetComponent<Image>();
         chatT = Node.Find("Info_T")?.GetComponent<Label>();
+        DrawnLayers.Mark(Node, DrawnLayers.Bubble);
     }
 
     public void InitData(Node target, int roleId, string info)

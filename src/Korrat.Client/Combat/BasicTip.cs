@@ -160,7 +160,7 @@ public sealed class BasicTip : Component
     public float SecondsLeft => IsUsing ? Math.Max(0, showTime - (Time.Now - shownAt)) : 0;
 
     /// <summary>The tip as it was asked for, to show again for the rest of its time.</summary>
-    public FloatingTip Remaining => new(asked, (int)(text?.FontSize ?? HUDManager.DefaultSize), text?.Color ?? Color.White, SecondsLeft);
+    public FloatingTip Remaining => new(asked, (int)(text?.FontSize ?? HUDManager.DefaultSize), text?.Color ?? Color.White, SecondsLeft) { Seen = true };
 
     public string Text => text?.Text ?? "";
 
@@ -313,6 +313,13 @@ public sealed class BasicTip : Component
             Place();
     }
 
+    /// <summary>Looks now, not after the frame's updates, whether the tip lies where it may not.</summary>
+    public void PlaceNow()
+    {
+        if (IsUsing && tip is not null)
+            Place();
+    }
+
     private float Height => image?.RectTransform.SizeDelta.Y ?? 30;
 
     /// <summary>Whether the tip shows a list laid out in rows (<see cref="Flowed"/>).</summary>
@@ -387,7 +394,8 @@ public sealed class BasicTip : Component
     /// </summary>
     private bool MoveClearOfHero()
     {
-        if (lane is not (Lane.Above or Lane.Below) || moving >= MostMoves || UnderPopup() || (byHero ? ScreenLayers.HeroBox() : HeroInView()) is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
+        // A tip beside a window that has closed is left by the hero's side too: it takes the hero's band.
+        if (lane is not (Lane.Above or Lane.Below or Lane.Side) || moving >= MostMoves || UnderPopup() || (byHero ? ScreenLayers.HeroBox() : HeroInView()) is not { } hero || !hero.Overlaps(tip!.CanvasBounds))
             return false;
         var height = Height;
         var (was, wasX, wasY) = (lane, x, baseY);

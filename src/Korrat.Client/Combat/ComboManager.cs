@@ -71,6 +71,8 @@ public sealed class UI_ComboController : Component
         valueP = Node.Find("BG_P/Value_P");
         comboTrans = valueP?.Find("Static_I");
         comboT = valueP?.FindDeep("Combo_T")?.GetComponent<Label>();
+        if (bgP is not null)
+            DrawnLayers.Mark(bgP, DrawnLayers.Combo);
         if (valueI is not null)
         {
             // The timer drains as a thin line under the count.
@@ -132,7 +134,8 @@ public sealed class UI_ComboController : Component
 
     /// <summary>
     /// Keeps the counter clear while it shows: off the battle boards, the buttons, the hero and every name, at its own
-    /// place or the nearest clear one (<see cref="ScreenLayers.ComboPlace"/>), and unseen while no place is clear.
+    /// place or the nearest clear one (<see cref="ScreenLayers.ComboPlace"/>), and unseen while no place is clear or a
+    /// verdict shows.
     /// </summary>
     protected override void LateUpdate()
     {
@@ -148,7 +151,8 @@ public sealed class UI_ComboController : Component
         var screen = Runtime.Current?.Screen is { } on ? new Rect(0, 0, on.CanvasSize.X, on.CanvasSize.Y) : new Rect(Vector2.Zero, ScreenLayers.Canvas);
         moved = ScreenLayers.ComboPlace(box, ScreenLayers.ComboKeepOff(), screen, moved);
         shown ??= bgP.GetOrAddComponent<CanvasGroup>();
-        shown.Alpha = moved is null ? 0 : 1;
+        // A verdict holds the middle of the screen: the count of the fight it ends waits unseen beside it.
+        shown.Alpha = moved is null || ScreenLayers.VerdictShowing ? 0 : 1;
         counter.AnchoredPosition = put.Value + (moved ?? Vector2.Zero) / scale;
     }
 

@@ -128,10 +128,15 @@ public sealed partial class HUDController : Component
         ShowWaiting();
     }
 
+    /// <summary>How long a tip not yet shown waits for room before it is stale and goes unshown, seconds.</summary>
+    public const float StaleSeconds = 30;
+
     /// <summary>
-    /// A tip keeps its time, not its place in the queue: while it waits for room (a window that leaves none) its time
-    /// runs as it would on show, and a tip whose time has gone while it waited is not shown late. Behind a verdict the
-    /// time stands still: what the verdict set aside, and what came meanwhile, is read once the verdict ends.
+    /// A tip keeps its time, not its place in the queue. One already on show and sent away before it was read (a window
+    /// opened over it) has its time run while it waits, and is not shown again once its time has gone: it does not come
+    /// back under window after window. One not yet shown waits for the room to be read once, however long a window
+    /// keeps it out, up to <see cref="StaleSeconds"/>. Behind a verdict the time stands still: what the verdict set
+    /// aside, and what came meanwhile, is read once the verdict ends.
     /// </summary>
     private void AgeWaiting(float seconds)
     {
@@ -139,11 +144,12 @@ public sealed partial class HUDController : Component
             return;
         for (var i = waiting.Count - 1; i >= 0; i--)
         {
-            var left = waiting[i].Seconds - seconds;
-            if (left < LeastCarried)
+            var tip = waiting[i];
+            var aged = tip.Seen ? tip with { Seconds = tip.Seconds - seconds } : tip with { Waited = tip.Waited + seconds };
+            if (aged.Seconds < LeastCarried || aged.Waited > StaleSeconds)
                 waiting.RemoveAt(i);
             else
-                waiting[i] = waiting[i] with { Seconds = left };
+                waiting[i] = aged;
         }
     }
 
@@ -186,6 +192,13 @@ public sealed partial class HUDController : Component
         waiting.InsertRange(0, aside.Select(t => t.Remaining));
         foreach (var tip in aside)
             tip.GiveWay(gone: true);
+    }
+
+    /// <summary>Looks at once where each tip on show stands, as after a window came back into sight.</summary>
+    public void PlaceTips()
+    {
+        foreach (var tip in tipList.Where(t => IsAlive(t) && t.IsUsing).ToList())
+            tip.PlaceNow();
     }
 
     /// <summary>The pills of the tips on show, canvas units.</summary>

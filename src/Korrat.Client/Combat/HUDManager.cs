@@ -12,6 +12,12 @@ public sealed record FloatingTip(string Info, int Size, Color Color, float Secon
 {
     /// <summary>Asked for while a modal held the world's tips back (<see cref="ScreenLayers.Modal"/>): it waits for the modal to close.</summary>
     public bool Held { get; init; }
+
+    /// <summary>What is left of a tip already on show once, sent away before it was read: its time runs while it waits.</summary>
+    public bool Seen { get; init; }
+
+    /// <summary>How long a tip not yet shown has waited for room, seconds.</summary>
+    public float Waited { get; init; }
 }
 
 /// <summary>

@@ -72,7 +72,7 @@ public static partial class ScreenLayers
     /// What a number keeps off besides what the numbers' stack keeps it from: the hero's head and name when the
     /// number is over another role, and the hero's whole figure when it is the hero's own hurt (it rises beside the
     /// hero, not up its body); the battle boards; the tips and the scrolling notice on show, which would cover it
-    /// half; and the main screen's buttons with their labels (a button row's labels hang under its discs, in the gaps
+    /// half; the combo counter, a flying loot icon, a countdown and a speech bubble; and the main screen's buttons with their labels (a button row's labels hang under its discs, in the gaps
     /// a number would climb through); canvas units.
     /// </summary>
     /// <remarks>
@@ -104,6 +104,12 @@ public static partial class ScreenLayers
             }
             if (HUDManager.Instance.GetUIController() is { } hud)
                 read.AddRange(hud.TipBoxes());
+            layers.Clear();
+            foreach (var (node, kind) in DrawnLayers.Shown())
+            {
+                if (kind is DrawnLayers.Combo or DrawnLayers.Loot or DrawnLayers.Countdown or DrawnLayers.Bubble && DrawnBox(node) is { } box)
+                    layers.Add((kind, box));
+            }
             if (Login.UI_NoticeController.Count > 0)
                 read.Add(NoticeBox);
             heroHead = HeroHead();
@@ -112,9 +118,37 @@ public static partial class ScreenLayers
         heroX = heroHead?.Center.X;
         numberKeepOff.Clear();
         numberKeepOff.AddRange(read);
+        foreach (var (_, box) in layers)
+            numberKeepOff.Add(box);
         if ((overHero ? heroBody : heroHead) is { } hero)
             numberKeepOff.Add(hero);
         return numberKeepOff;
+    }
+
+    /// <summary>What a layer draws: the boxes of its shown pictures and texts together; none when it draws nothing.</summary>
+    public static Rect? DrawnBox(Node layer)
+    {
+        if (CanvasGroup.AlphaOf(layer) < 0.05f)
+            return null;
+        Rect? drawn = null;
+        foreach (var part in layer.SelfAndDescendants())
+        {
+            if (!part.ActiveInHierarchy || part.GetComponent<Graphic>() is not { Enabled: true } graphic || graphic.RectTransform.CanvasBounds is not { Width: > 0, Height: > 0 } box)
+                continue;
+            if (graphic is Label label)
+            {
+                if (label.Text.Length == 0)
+                    continue;
+                var wide = Math.Min(label.PreferredWidth, box.Width);
+                box = new Rect(box.Center.X - wide / 2, box.Y, wide, box.Height);
+            }
+            else if (graphic is Image { SpriteName: null } && graphic.Color.A <= 0)
+            {
+                continue;
+            }
+            drawn = drawn is { } d ? Rect.FromMinMax(Vector2.Min(d.Min, box.Min), Vector2.Max(d.Max, box.Max)) : box;
+        }
+        return drawn;
     }
 
     /// <summary>The scrolling notices' band as a box, canvas units with y up.</summary>
@@ -146,6 +180,7 @@ public static partial class ScreenLayers
 
     private static readonly List<Rect> buttons = [];
     private static readonly List<Rect> read = [];
+    private static readonly List<(string Kind, Rect Box)> layers = [];
     private static readonly List<Rect> numberKeepOff = [];
     private static Rect? heroHead, heroBody;
     private static int numberKeepOffAt = -1, buttonsReadAt = -1;
@@ -252,7 +287,14 @@ public static partial class ScreenLayers
     {
         NumberKeepOff(true, out _);
         comboKeepOff.Clear();
-        comboKeepOff.AddRange(numberKeepOff);
+        comboKeepOff.AddRange(read);
+        if (heroBody is { } hero)
+            comboKeepOff.Add(hero);
+        foreach (var (kind, box) in layers)
+        {
+            if (kind != DrawnLayers.Combo)
+                comboKeepOff.Add(box);
+        }
         comboKeepOff.AddRange(Names());
         if (TargetFrame() is { } frame)
             comboKeepOff.Add(frame);
@@ -306,7 +348,7 @@ public static partial class ScreenLayers
         var controls = MainControls();
         if (TargetFrame() is { } frame)
             controls.Add(frame);
-        var drawn = new Vector2(figure.PreferredWidth, figure.FontSize) + new Vector2(2 * figure.OutlineWidth);
+        var drawn = new Vector2(figure.PreferredWidth, figure.PreferredHeight) + new Vector2(2 * figure.OutlineWidth);
         var (centre, shrink) = CountdownPlace(HeroBox(), drawn, screen, controls);
         rect.LocalScale = new Vector3(shrink, shrink, 1);
         rect.AnchoredPosition = (centre - screen.Center) / scale;

@@ -579,15 +579,28 @@ public static partial class ScreenLayers
     public static List<Rect> NamesNear(Rect hero)
     {
         var near = new List<Rect>();
-        var own = HeroName();
-        foreach (var box in NamesStandAt ?? Names())
+        foreach (var box in NamesStandAt ?? OtherPlates())
         {
-            if (own is { } mine && box == mine)
-                continue;
             if (box.Y <= hero.YMax + NearHero && box.YMax >= hero.Y - NearHero)
                 near.Add(box);
         }
         return near;
+    }
+
+    /// <summary>
+    /// The plates of the other roles in use, those fading in or out too: a plate that fades in under a notice placed
+    /// over it while it was faint would be hidden the moment it shows.
+    /// </summary>
+    private static IEnumerable<Rect> OtherPlates()
+    {
+        if (HUDManager.Instance.GetUIController() is not { } hud)
+            yield break;
+        var own = hud.GetRoleHUD(UserData.Instance.Rid);
+        foreach (var display in hud.RoleHUDs)
+        {
+            if (display != own && Component.IsAlive(display) && display.IsUsing && display.ScreenBox() is { Width: > 0 } box)
+                yield return box;
+        }
     }
 
     // ---------------------------------------------------------------- the screen's edges
@@ -651,10 +664,13 @@ public sealed class VerdictDim : Component
 
     private Node? verdict;
 
-    /// <summary>Lays a dim over the verdict's layer just behind it, once.</summary>
+    /// <summary>
+    /// Lays a dim over the verdict's layer just behind it, once; a verdict over a window that dims the screen already
+    /// (its result window) has that window's dim, and the window is not darkened a second time.
+    /// </summary>
     public static void Behind(Node verdict)
     {
-        if (verdict.Parent is not { } layer || layer.Children.Any(c => c.GetComponent<VerdictDim>() is { } dim && dim.verdict == verdict))
+        if (verdict.Parent is not { } layer || layer.Children.Any(c => c.GetComponent<VerdictDim>() is { } dim && dim.verdict == verdict) || Dimmed(layer))
             return;
         var shade = new Node(NodeName, layer);
         shade.AddComponent<RectTransform>().Stretch();
@@ -665,6 +681,21 @@ public sealed class VerdictDim : Component
         shade.AddComponent<VerdictDim>().verdict = verdict;
         UnderLoading.On(shade);
         ScreenKeepOut.Invalidate();
+    }
+
+    /// <summary>Whether a dim over the whole screen shows on the layer now: a popup's own, or the one the popups share.</summary>
+    private static bool Dimmed(Node layer)
+    {
+        var screen = layer.GetComponent<RectTransform>()?.CanvasBounds ?? new Rect(Vector2.Zero, ScreenLayers.Canvas);
+        foreach (var node in layer.SelfAndDescendants())
+        {
+            if (node.ActiveInHierarchy && node.GetComponent<Image>() is { Enabled: true, Style: "dim" } image && CanvasGroup.AlphaOf(node) > 0.5f
+                && image.RectTransform.CanvasBounds is var box && box.Width >= screen.Width - 1 && box.Height >= screen.Height - 1)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     protected override void LateUpdate()

@@ -95,6 +95,9 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
 
     public Vector3 WantCoordinate => tempWantCoordinate;
 
+    /// <summary>The walk under way ends in <paramref name="arrival"/>.</summary>
+    public bool WalkEndsIn(Action arrival) => IsPathfinding && goPathfindingCallback == arrival;
+
     /// <summary>A walk is in progress.</summary>
     public bool IsPathfinding => PathPlayer is { } p && (p.IsCommonPathfinding || p.IsPathPathfinding);
 

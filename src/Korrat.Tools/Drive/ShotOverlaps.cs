@@ -97,15 +97,23 @@ public static class ShotOverlaps
     public static List<Overlap> Find(IReadOnlyList<Layer> layers)
     {
         var found = new List<Overlap>();
+        // What a window drawn after it covers whole is out of sight: a banner and the hero's name behind the bag.
+        var windows = layers.Where(static l => l.Kind == "window").ToList();
+        // Under a shade over the whole screen the world and the main screen are the dimmed ground of what stands over
+        // them, not what the player reads.
+        var shade = layers.FirstOrDefault(static l => l.Kind == "shade");
+        bool Hidden(Layer layer) =>
+            layer.Kind != "window" && windows.Any(w => w.Order > layer.Order && Inside(layer.Box, w.Box))
+            || shade is not null && shade.Order > layer.Order && layer.Kind is "button" or ChatLine or "name" or "frame" or "hero-name" or "hero-figure";
         for (var i = 0; i < layers.Count; i++)
         {
             var over = layers[i];
-            if (!Floating.Contains(over.Kind))
+            if (!Floating.Contains(over.Kind) || Hidden(over))
                 continue;
             for (var j = 0; j < layers.Count; j++)
             {
                 var under = layers[j];
-                if (i == j || !Counts(over.Kind, under.Kind))
+                if (i == j || !Counts(over.Kind, under.Kind) || Hidden(under))
                     continue;
                 if (under.Kind == Edge)
                 {
@@ -143,7 +151,7 @@ public static class ShotOverlaps
         "window" => over != "verdict",
         // A number rises from the hero struck, and a verdict holds the middle of the screen, where the hero stands.
         "hero-figure" => over is not ("number" or "verdict"),
-        "name" => over is "number" or "tip" or "notice",
+        "name" => over is "number" or "tip" or "notice" or DrawnLayers.Combo or DrawnLayers.Loot,
         "frame" => over is "number" or "tip",
         "button" or ChatLine => over is "number" or "tip" or "notice" or "banner" or DrawnLayers.Lesson or DrawnLayers.Combo or DrawnLayers.Loot,
         "number" => over != "number",

@@ -15,9 +15,10 @@ namespace Korrat.Tools;
 /// <summary>
 /// The art's own check in <c>./dev lint</c>: what the code asks of the models and maps beyond their own well-formedness.
 /// Every hero has the weapon and wing bones straight under its skeleton's root and every clip the code plays; every
-/// creature the tables name, talk speakers among them, exists and can stand, move, strike, flinch and fall; every map
-/// of the map table has its file, name banner, music, large map and people or monsters; and every place the tables
-/// send a player in a map, the quest goals among them, can be walked to from where the map is entered.
+/// creature the tables name, talk speakers among them, exists and can stand, move, strike, flinch and fall, and every
+/// townsman stands within a person's height; every map of the map table has its file, name banner, music, large map
+/// and people or monsters; and every place the tables send a player in a map, the quest goals among them, can be
+/// walked to from where the map is entered.
 /// </summary>
 public sealed class ArtCheck : IContentCheck
 {

@@ -330,6 +330,28 @@ public sealed class ChatViewTests : IDisposable
     }
 
     [Fact]
+    public void A_bubble_is_drawn_in_the_chat_strips_lacquer_with_light_text_over_the_bright_world()
+    {
+        var hud = HUDManager.Instance;
+        hud.ShowChatHUD(200, new Node("speaker"), "碧溪谷真美", true);
+        var bubble = hud.GetUIController()!.GetChatHUD(200)!;
+        _game.Frames(1);
+        bubble.HUDTrans.AnchorMin = bubble.HUDTrans.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        bubble.HUDTrans.AnchoredPosition = System.Numerics.Vector2.Zero;
+        // The speaker stands nowhere on this screen; the bubble is looked at as it is drawn.
+        bubble.Node.SetActive(true);
+
+        using var picture = UiSnapshot.Render(Color.FromHex("#8CC45E"));
+        var screen = Runtime.Current.Screen;
+        var box = bubble.HUDTrans.CanvasBounds;
+        // Inside the rim, left of the words: the fill is the lacquer, dark over the grass, not a white box.
+        var fill = picture.GetPixel((int)((box.X + 14) * screen.Scale), (int)((screen.CanvasSize.Y - box.Center.Y) * screen.Scale));
+        Assert.True(fill.Red + fill.Green + fill.Blue < 160, $"the bubble's fill is {fill}");
+        var text = bubble.Node.Find("Info_T")!.GetComponent<Engine.UI.Label>()!.Color;
+        Assert.True(text.R + text.G + text.B > 2.4f, $"the bubble's words are {text}, too dark on the lacquer");
+    }
+
+    [Fact]
     public void A_bubble_shows_its_line_four_and_a_half_seconds_fades_and_hides_and_a_new_line_replaces_it()
     {
         var speaker = new Node("speaker");

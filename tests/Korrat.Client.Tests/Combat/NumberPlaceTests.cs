@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korrat.Client.Combat;
 using Korrat.Client.Tests.Harness;
+using Korrat.Client.UI;
+using Korrat.Engine;
 using Korrat.Engine.UI;
 
 namespace Korrat.Client.Tests.Combat;
@@ -121,6 +123,30 @@ public sealed class NumberKeepOffTests : IDisposable
     private static readonly Vector2 Size = new(78, 30);
 
     public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void No_number_starts_under_a_flying_loot_icon_and_the_combo_counter_keeps_off_it_but_not_off_itself()
+    {
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        Node Layer(string kind, Vector2 at)
+        {
+            var rect = new Node(kind, layer).AddComponent<RectTransform>();
+            rect.SizeDelta = new Vector2(64, 64);
+            rect.AnchoredPosition = at;
+            rect.Node.AddComponent<Image>().Color = Color.White;
+            DrawnLayers.Mark(rect.Node, kind);
+            return rect.Node;
+        }
+
+        var loot = Layer(DrawnLayers.Loot, new Vector2(200, 0)).GetComponent<RectTransform>()!.CanvasBounds;
+        var combo = Layer(DrawnLayers.Combo, new Vector2(-300, 0)).GetComponent<RectTransform>()!.CanvasBounds;
+        ScreenLayers.ForgetNumberKeepOff();
+
+        Assert.Contains(ScreenLayers.NumberKeepOff(false, out _), b => b.Contains(loot.Center));
+        Assert.Contains(ScreenLayers.NumberKeepOff(false, out _), b => b.Contains(combo.Center));
+        Assert.Contains(ScreenLayers.ComboKeepOff(), b => b.Contains(loot.Center));
+        Assert.DoesNotContain(ScreenLayers.ComboKeepOff(), b => b.Contains(combo.Center));
+    }
 
     [Fact]
     public void The_heros_own_hurt_rises_beside_it_and_no_number_starts_under_a_tip()

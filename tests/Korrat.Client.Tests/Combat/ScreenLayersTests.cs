@@ -461,34 +461,30 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.False(drawn[0].Pill.Overlaps(drawn[1].Pill), "the two notices lie one on the other");
     }
 
-    [Fact]
-    public void A_verdict_dims_the_world_behind_it_as_a_modal_does_and_its_window_waits_until_the_word_has_played()
+    [Theory]
+    [InlineData(false)] // the single arena's win over the world
+    [InlineData(true)] // the four-against-four result, whose window dims the world already
+    public void A_verdict_dims_the_world_behind_it_as_a_modal_does_and_never_twice(bool resultWindow)
     {
-        // The four-against-four result opens, and its word plays over the middle where the window's lines stand.
-        BaseUIManager.Instance.OpenUI(EnumUIType.Arena4v4Over, false, 50);
+        if (resultWindow)
+            BaseUIManager.Instance.OpenUI(EnumUIType.Arena4v4Over, false, 50);
         _game.Frames(3);
         Features.Dungeons.ChallengeManager.ShowEndAni(false);
-        BaseUIManager.Instance.GetUI<Features.Arena.Arena4v4OverPop>(EnumUIType.Arena4v4Over)!.HoldForVerdict();
         _game.Frames(30);
 
-        var pop = BaseUIManager.Instance.GetUIObject(EnumUIType.Arena4v4Over)!;
         Assert.True(ScreenLayers.VerdictShowing);
-        Assert.False(pop.Find("Window_P")!.ActiveInHierarchy, "the result's window stands under the word");
         using (var shot = UiSnapshot.Render(Color.White))
         {
-            // White behind shows through the dim as about a third of white, as behind every modal.
-            var corner = shot.GetPixel(20, 20);
-            Assert.InRange(corner.Red, 70, 100);
+            // White behind shows through one dim as about a third of white, as behind every modal.
+            Assert.InRange(shot.GetPixel(20, 20).Red, 70, 100);
         }
-
         var start = Time.Now;
         while (ScreenLayers.VerdictShowing && Time.Now - start < 8)
             _game.Frames(1);
         _game.Frames(2);
-        Assert.True(pop.Find("Window_P")!.ActiveInHierarchy, "the result's window is back once the word has played");
         Assert.Null(UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find(VerdictDim.NodeName));
         using (var shot = UiSnapshot.Render(Color.White))
-            Assert.InRange(shot.GetPixel(20, 20).Red, 70, 100);
+            Assert.InRange(shot.GetPixel(20, 20).Red, resultWindow ? 70 : 250, resultWindow ? 100 : 255);
     }
 
     [Theory]
@@ -532,17 +528,25 @@ public sealed class ScreenLayersTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4f, false)] // kept out longer than its time: it is not shown late, over whatever the screen shows then
-    [InlineData(1f, true)] // kept out a moment: it shows for what is left of its time
-    public void A_tip_waiting_for_room_keeps_its_time_not_its_place_in_the_queue(float windowSeconds, bool shows)
+    [InlineData(false, 4f, true)] // not yet shown, kept out a while: it is read once the window goes, for its whole time
+    [InlineData(false, 31f, false)] // kept out past any use: stale, it goes unshown
+    [InlineData(true, 4f, false)] // sent away unread by the window, its time runs out while it waits: not shown again late
+    [InlineData(true, 1f, true)] // sent away a moment: it shows again for what is left of its time
+    public void A_tip_waiting_for_room_keeps_its_time_not_its_place_in_the_queue(bool shownFirst, float windowSeconds, bool showsAfter)
     {
-        // The auction's notice comes while a window fills the screen and leaves the tip no room.
+        // The auction's notice comes while a window fills the screen and leaves the tip no room, or just before it opens.
+        if (shownFirst)
+        {
+            HUDManager.Instance.ShowTip("拍卖开启了", 20, Color.White, 3);
+            _game.Frames(3);
+        }
         var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
         window.AddComponent<RectTransform>().SizeDelta = Screen.Size;
         window.AddComponent<Image>().Style = "dialog";
         window.AddComponent<Window>();
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
-        HUDManager.Instance.ShowTip("拍卖开启了", 20, Color.White, 3);
+        if (!shownFirst)
+            HUDManager.Instance.ShowTip("拍卖开启了", 20, Color.White, 3);
         var start = Time.Now;
         while (Time.Now - start < windowSeconds)
             _game.Frames(1);
@@ -557,8 +561,9 @@ public sealed class ScreenLayersTests : IDisposable
             if (ShownTips().Contains("拍卖开启了"))
                 shown += Time.Delta;
         }
-        Assert.Equal(shows, shown > 0);
-        Assert.True(shown <= Math.Max(0, 3 - windowSeconds) + 0.2f, $"shown {shown} s of a 3 s tip that waited {windowSeconds} s");
+        Assert.Equal(showsAfter, shown > 0);
+        if (shownFirst)
+            Assert.True(shown <= Math.Max(0, 3 - windowSeconds) + 0.2f, $"shown again {shown} s of a 3 s tip kept out {windowSeconds} s");
     }
 
     /// <summary>A window of a size opened over the middle of the screen; its box on the canvas.</summary>
@@ -735,6 +740,25 @@ public sealed class ScreenLayersTests : IDisposable
         _game.Frames(1);
         var view = panel.FindDeep("ScrollMask_P")!.GetComponent<RectTransform>()!.SizeDelta.X;
         Assert.True(4 * Features.Dungeons.ChallengePop.DungeonPitch <= view, $"four cards of {Features.Dungeons.ChallengePop.DungeonPitch} in a view of {view}");
+    }
+
+    [Fact]
+    public void The_dungeons_last_seconds_stand_clear_of_the_hero_over_its_head_or_under_its_feet()
+    {
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        Features.Dungeons.FBManager.OpenFinalCountdownPop();
+        // As it is first drawn: in its place before its first count.
+        _game.Frames(1);
+
+        var figure = BaseUIManager.Instance.GetUIObject(EnumUIType.FBTime)!.GetComponent<Label>()!;
+        Assert.True(figure.Node.ActiveInHierarchy);
+        var drawn = figure.RectTransform.CanvasBounds;
+        var width = figure.PreferredWidth * figure.RectTransform.LocalScale.X;
+        var digit = new Rect(drawn.Center.X - width / 2, drawn.Center.Y - figure.FontSize * figure.RectTransform.LocalScale.Y / 2, width, figure.FontSize * figure.RectTransform.LocalScale.Y);
+        Assert.False(digit.Overlaps(HeroInTheMiddle), $"the countdown {figure.Text} at {digit} stands on the hero at {HeroInTheMiddle}");
+        Assert.InRange(digit.Center.X, 560, 640);
+        Assert.True(Screen.Contains(digit.Min) && Screen.Contains(digit.Max), $"the countdown at {digit} runs off the screen");
+        BaseUIManager.Instance.CloseUI(EnumUIType.FBTime);
     }
 
     public void Dispose() => _game.Dispose();

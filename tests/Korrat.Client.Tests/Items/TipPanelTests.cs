@@ -54,9 +54,12 @@ public sealed class TipPanelTests : IDisposable
         return snapshot;
     }
 
-    private BagUI OpenBag()
+    private BagUI OpenBag(bool worn = true)
     {
-        BagInfo.Instance.Fill(Bag());
+        var bag = Bag();
+        if (!worn)
+            bag.wear.Clear();
+        BagInfo.Instance.Fill(bag);
         BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
         _game.Frames(3);
         return BaseUIManager.Instance.GetUI<BagUI>(EnumUIType.Bag)!;
@@ -92,6 +95,17 @@ public sealed class TipPanelTests : IDisposable
         bag.Onclose();
         _game.Frames(2);
         Assert.All(new[] { EnumUIType.ItemExplain, EnumUIType.EquipInfo }, t => Assert.False(BaseUIManager.Instance.IsInDictUIs(t)));
+    }
+
+    [Fact]
+    public void A_piece_whose_slot_holds_nothing_opens_its_tip_alone()
+    {
+        var bag = OpenBag(worn: false);
+        bag.ShowTip(2);
+        _game.Frames(2);
+
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfo));
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare));
     }
 
     [Fact]

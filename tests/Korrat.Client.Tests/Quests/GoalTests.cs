@@ -412,13 +412,14 @@ public sealed class GoalTests : QuestFixture
 
     /// <summary>
     /// The mountain road's entry lies beside the woodcutter who takes the quest back: reached by the walk, the place
-    /// counted opens his hand-in talk. Counted far from him, or over a window, it opens nothing.
+    /// counted opens his hand-in talk. Counted far from him, over a window or as the map is entered, it opens nothing.
     /// </summary>
     [Theory]
-    [InlineData(true, false, true)]
-    [InlineData(false, false, false)]
-    [InlineData(true, true, false)]
-    public void A_place_reached_beside_the_quest_s_receiver_opens_his_hand_in_talk(bool beside, bool window, bool talks)
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, false, true, false)]
+    public void A_place_reached_beside_the_quest_s_receiver_opens_his_hand_in_talk(bool beside, bool window, bool loading, bool talks)
     {
         const int roadQuest = 100017, woodcutter = 4107;
         UserData(14);
@@ -431,7 +432,10 @@ public sealed class GoalTests : QuestFixture
             BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
         Game.Frames(2);
 
+        // Counted as the map is entered, the place waits for the walk's end, with the map drawn.
+        Client.World.MapManager.IsTransforming = loading;
         Count(Info.GetTaskGoalItemId(goal), 1);
+        Client.World.MapManager.IsTransforming = false;
         Game.Frames(3);
         Assert.Equal(talks, TalkManager.GetUIPop() is not null);
         if (talks)

@@ -352,8 +352,11 @@ public sealed class QuestPanelTests : QuestFixture
         Assert.Equal(1, talk.TalkIndex);
         var button = talk.Node.Find("Down_B/Func_P/0")!;
         Assert.Equal("溪畔醒来(可接)", button.Find("Text")!.GetComponent<Label>()!.Text);
+        // The menu ends on a click on its box: it promises no next line.
+        Assert.False(talk.Node.Find("Down_B/Next_T")!.ActiveSelf);
 
         button.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(talk.Node.Find("Down_B/Next_T")!.ActiveSelf);
         Assert.Equal((100001, 20011), (talk.TempTaskId, talk.TalkId));
         Assert.StartsWith("林老伯:\n醒了？", Text(talk.Node, "Down_B/Value_T"));
         Assert.Equal(4001, talk.ShownModelId);

@@ -100,6 +100,24 @@ public sealed class QuestTrackerTests : IDisposable
         AssertWholeLines("let go between two lines");
     }
 
+    /// <summary>A quest of two goals, five lines with its name, shows whole in the tracker without a scroll.</summary>
+    [Fact]
+    public void A_quest_of_two_goals_shows_all_its_lines()
+    {
+        const int outfit = 100023;
+        Assert.Equal(2, TaskInfo.Instance.GetTaskGoalIdList(outfit).Count);
+        TaskManager.Instance.MSG_MISSION_GET(Bytes(new sMissionGet { going = new GoingMission { missionGuid = Uid, missionId = outfit, missionType = (int)TaskType.MISSION_MAIN_LINE } }));
+        Korrat.Client.Features.Talk.TalkManager.Instance.CloseTalkPop();
+        Tracker.ShowLevel1_UI();
+        _map.Game.Frames(2);
+        var view = CanvasRect(Tracker.Node.Find("Info_P/Viewport_P")!.GetComponent<ScrollRect>()!.ViewRect);
+        var lines = Tracker.ScrollP!.SelfAndDescendants().Where(n => n.ActiveInHierarchy).Select(n => n.GetComponent<Label>())
+            .OfType<Label>().Where(l => l.Text.Length > 0).ToList();
+        Assert.True(lines.Count >= 5, string.Join(",", lines.Select(l => l.Text)));
+        var hidden = lines.Where(l => CanvasRect(l.RectTransform) is var r && (r.Y < view.Y - 0.5f || r.Y + r.Height > view.Y + view.Height + 0.5f));
+        Assert.Empty(hidden.Select(l => l.Text));
+    }
+
     private static Rect CanvasRect(RectTransform rect) => new(rect.CanvasCenter - (rect.Size / 2), rect.Size);
 
     /// <summary>

@@ -42,6 +42,17 @@ public sealed class TutorialTests : QuestFixture
             $"the box spans {low} to {high}");
     }
 
+    /// <summary>The step's box covers none of the main screen's labels, such as the mount button's beside attack.</summary>
+    private static void AssertBoxCoversNoLabel(TutorialPop pop)
+    {
+        var rect = pop.Node.Find("Value_B")!.GetComponent<RectTransform>()!;
+        var box = new Rect(rect.CanvasCenter - rect.SizeDelta / 2, rect.SizeDelta);
+        var covered = UUIManager.GetUILayer(UILayer.STATIC)!.SelfAndDescendants()
+            .Where(n => n.ActiveInHierarchy && n.GetComponent<Label>() is { Text.Length: > 0 } && n.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(box))
+            .Select(n => n.GetComponent<Label>()!.Text);
+        Assert.Empty(covered);
+    }
+
     /// <summary>The window changes size while the step shows: the step follows its control.</summary>
     private void Resize(int width, int height)
     {
@@ -65,7 +76,8 @@ public sealed class TutorialTests : QuestFixture
         Assert.True(pop.Target.X < 0 && pop.Target.Y < 0);
         var hole = pop.Node.Find("3_I")!.GetComponent<RectTransform>()!;
         Assert.Equal(pop.HALF_SCREEN_WIDTH - pop.Target.X - TutorialPop.HALF_CIRCLE_LEN + TutorialPop.DIFF_LEN, hole.SizeDelta.X);
-        Assert.Equal(pop.Target + new Vector2(TutorialPop.BoxOffset, 0), pop.Node.Find("Value_B")!.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(pop.Target.X + TutorialPop.BoxOffset, pop.Node.Find("Value_B")!.GetComponent<RectTransform>()!.AnchoredPosition.X);
+        AssertBoxCoversNoLabel(pop);
         Assert.Equal([1], Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP).Select(s => s.step));
 
         Resize(height * 2, height);
@@ -100,6 +112,7 @@ public sealed class TutorialTests : QuestFixture
         var pop = Shown();
         Assert.Equal(2, pop.TutorialId);
         Assert.True(pop.Target.X > 0 && pop.Target.Y < 0);
+        AssertBoxCoversNoLabel(pop);
         Resize(2560, 1080);
         AssertPointsAt(pop, "MoveJoystick/" + TutorialHooks.AttackPath);
 
@@ -392,6 +405,27 @@ public sealed class TutorialTests : QuestFixture
         Assert.Null(TutorialManager.GetUIPop());
         Assert.DoesNotContain(3, Tutorials.FinishedGuides);
         Client.World.RoleInfo.Instance.IsAttackFlag = false;
+        Assert.Equal(3, Shown().TutorialId);
+    }
+
+    /// <summary>The bag lesson's volume lies on the walk to the vines: crossed on that walk, the lesson waits for the fight to come.</summary>
+    [Fact]
+    public void The_bag_lesson_reached_on_the_walk_to_a_fight_waits()
+    {
+        EnterMap(1000, new Vector3(-150, -9, -118));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Assert.True(TaskWorld.Walk(1000, new Vector3(200, -9, 160), TaskWorld.DoAutoFight));
+        Assert.True(TaskWorld.IsHuntWalk);
+        var volume = Game.Runtime.Scene.Roots.Select(r => r.GetComponent<TutorialTrigger>()).OfType<TutorialTrigger>().Single(t => t.TutorialId == 3);
+        volume.Sense(volume.Node.Position);
+        Game.Frames(5);
+        Assert.Null(TutorialManager.GetUIPop());
+        Assert.Contains(3, Tutorials.Waiting);
+
+        Client.World.RoleManager.Instance.EndPathFinding(false);
+        Assert.False(TaskWorld.IsHuntWalk);
         Assert.Equal(3, Shown().TutorialId);
     }
 

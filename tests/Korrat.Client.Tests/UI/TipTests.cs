@@ -289,11 +289,10 @@ public sealed class TipTests : IDisposable
         foreach (var text in listFirst ? new[] { list, line } : [line, list])
             HUDManager.Instance.ShowTip(text);
 
-        // The window closes within the tips' time: each shows for what is left of it.
         var (lineFrames, listSeen) = (0, -1);
         for (var frame = 0; frame < 240; frame++)
         {
-            if (frame == 60)
+            if (frame == 120)
             {
                 Node.Destroy(bag);
                 _game.Frames(ScreenKeepOut.FramesPerReading + 1);
@@ -301,7 +300,7 @@ public sealed class TipTests : IDisposable
             var shown = Tips.Where(t => t.IsUsing).Select(t => (t.Text, Box: t.Node.GetComponent<RectTransform>()!.CanvasBounds)).ToList();
             foreach (var (text, box) in shown)
             {
-                if (frame < 60 && box.Overlaps(window))
+                if (frame < 120 && box.Overlaps(window))
                     Assert.True(Math.Min(box.YMax, window.YMax) - Math.Max(box.Y, window.Y) <= BasicTip.MostOverPopup + 0.5f, $"frame {frame}: {text} at {box} lies over the window at {window}");
                 Assert.DoesNotContain(shown, o => o.Text != text && o.Box.Overlaps(box));
             }
@@ -311,7 +310,7 @@ public sealed class TipTests : IDisposable
             _game.Frames(1);
         }
         Assert.True(lineFrames >= BasicTip.ReadSeconds * 30, $"the line was read for {lineFrames} frames");
-        Assert.InRange(listSeen, 60, 70);
+        Assert.InRange(listSeen, 120, 130);
         Assert.Empty(HUDManager.Instance.GetUIController()!.Waiting);
     }
 
@@ -358,6 +357,24 @@ public sealed class TipTests : IDisposable
         // Every entry whole on one row, and the pill as wide as its longest row needs.
         Assert.All(lines, l => Assert.Contains(l.Replace("+", "<color=green>+", StringComparison.Ordinal) + "</color>", tip.Text, StringComparison.Ordinal));
         Assert.InRange(tip.Node.GetComponent<RectTransform>()!.SizeDelta.X, label.PreferredWidth, BasicTip.Fit(label.PreferredWidth) + 0.5f);
+    }
+
+    [Fact]
+    public void A_tip_beside_a_window_that_closes_over_the_heros_name_moves_to_the_heros_band()
+    {
+        // The chat window holds the left half; its refusal stands beside it, where the hero comes to stand once it closes.
+        var window = OpenWindow(new Vector2(-268, 0), new Vector2(640, 620));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("10级才可在该频道发言");
+        _game.Frames(2);
+        var pill = Assert.Single(Tips, t => t.IsUsing).Node.GetComponent<RectTransform>()!.CanvasBounds;
+        Node.Destroy(window);
+        ScreenLayers.HeroStandsAt = new Rect(pill.Center.X - 40, pill.Y - 120, 80, 170);
+        _game.Frames(ScreenKeepOut.FramesPerReading + 2);
+
+        var tip = Assert.Single(Tips, t => t.IsUsing);
+        var now = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.False(now.Overlaps(ScreenLayers.HeroStandsAt!.Value), $"the tip at {now} lies on the hero at {ScreenLayers.HeroStandsAt}");
     }
 
     [Fact]

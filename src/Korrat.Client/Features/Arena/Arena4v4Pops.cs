@@ -285,35 +285,7 @@ public sealed class Arena4v4OverPop : BaseUI
         base.OnLoadData();
         ArenaUi.Paint(Node, "Window_P/Result_T", isSuccess ? WonText : LostText);
         ArenaUi.Paint(Node, "Window_P/Value_T", "获得武勋值 " + value.ToString(CultureInfo.InvariantCulture));
-        HoldForVerdict();
     }
 
     public void ClosePop() => ArenaUi.Close(EnumUIType.Arena4v4Over);
-
-    /// <summary>
-    /// The window and its dim step aside while the word of the win or loss plays over the middle, where the word's glow
-    /// would lie on the result and the reputation, and come back once it ends.
-    /// </summary>
-    public void HoldForVerdict()
-    {
-        if (held || !Combat.ScreenLayers.VerdictShowing)
-            return;
-        held = true;
-        ShowWindow(false);
-        Combat.ScreenLayers.AfterVerdict(() =>
-        {
-            held = false;
-            if (IsAlive(this))
-                ShowWindow(true);
-        });
-    }
-
-    private bool held;
-
-    private void ShowWindow(bool shown)
-    {
-        Find("Dim_I")?.SetActive(shown);
-        Find("Window_P")?.SetActive(shown);
-        Combat.ScreenKeepOut.Invalidate();
-    }
 }

@@ -51,10 +51,7 @@ public sealed partial class ArenaManager
         if (!Panels.IsInDictUIs(EnumUIType.Arena4v4Over))
             Panels.OpenUI(EnumUIType.Arena4v4Over, over.win, over.reputation);
         if (MapManager.Instance.IsInMulArena)
-        {
             ChallengeManager.ShowEndAni(over.win);
-            Panels.GetUI<Arena4v4OverPop>(EnumUIType.Arena4v4Over)?.HoldForVerdict();
-        }
         Info.is4v4Match = false;
     }
 }

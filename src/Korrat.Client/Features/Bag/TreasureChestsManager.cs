@@ -97,6 +97,7 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
         // A pick-up flies over the world only: a panel open over the world covers it, as it covers the world. It starts
         // beside the hero and flies to the bag's button, never across the hero's figure, its name or the target frame.
         effect.SetAsFirstSibling();
+        Combat.DrawnLayers.Mark(effect, Combat.DrawnLayers.Loot);
         var (from, to) = Combat.ScreenLayers.LootFlight(effect.GetComponent<RectTransform>()!);
         effect.GetComponent<RectTransform>()!.AnchoredPosition = from;
         var group = effect.GetOrAddComponent<CanvasGroup>();

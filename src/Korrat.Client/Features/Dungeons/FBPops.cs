@@ -62,6 +62,10 @@ public sealed class FBTimePop : BaseUI
         // Its own size, so that the figure is laid out whole; its place is kept clear of the hero each frame.
         UUIManager.ResetUIRect(Node);
         timeT = Node.GetComponent<Label>() ?? Node.GetComponentInChildren<Label>();
+        DrawnLayers.Mark(Node, DrawnLayers.Countdown);
+        // In its place from the first frame it is drawn, not on the hero until its first update.
+        if (timeT is not null)
+            ScreenLayers.PlaceCountdown(timeT);
     }
 
     protected override void OnStart()
@@ -69,6 +73,8 @@ public sealed class FBTimePop : BaseUI
         base.OnStart();
         leftTime = FBInfo.MAX_FB_LEFT_TIME;
         timeT?.Text = "5";
+        if (timeT is not null)
+            ScreenLayers.PlaceCountdown(timeT);
     }
 
     protected override void Update()

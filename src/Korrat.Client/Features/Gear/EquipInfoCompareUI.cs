@@ -58,9 +58,7 @@ public sealed class EquipInfoCompareUI : EquipCardUI
     public void ShowCompare(ItemData? piece)
     {
         Card?.StopCountdown();
-        Worn = piece?.EquipData is { } equip ? EquipBarManager.Instance.GetDesignatedDataByIndex(equip.Position) : null;
-        if (ReferenceEquals(Worn, piece) || piece?.itemPlace == ItemSavePlace.Body)
-            Worn = null;
+        Worn = WornFor(piece);
         var card = Node.Find(CardPath);
         card?.SetActive(Worn is not null);
         Node.Find("Empty")?.SetActive(Worn is null);
@@ -73,6 +71,13 @@ public sealed class EquipInfoCompareUI : EquipCardUI
             ItemCell.Paint(icon, Worn);
         Card!.ShowsItem = true;
         EquipInfoDisplay.Instance.ShowEquipInfo(Worn, this);
+    }
+
+    /// <summary>The piece worn in the slot of <paramref name="piece"/> to compare it with; none when nothing else is worn there.</summary>
+    public static ItemData? WornFor(ItemData? piece)
+    {
+        var worn = piece?.EquipData is { } equip ? EquipBarManager.Instance.GetDesignatedDataByIndex(equip.Position) : null;
+        return ReferenceEquals(worn, piece) || piece?.itemPlace == ItemSavePlace.Body ? null : worn;
     }
 
     /// <summary>Closes the comparison; the tip beside it stays.</summary>

@@ -277,7 +277,7 @@ public static class ItemInfoDisplay
 
     /// <summary>
     /// The equipment tip of the last pressed piece (or of <paramref name="piece"/>), opened afresh with the buttons of
-    /// its container; from the bag the worn piece of its slot opens beside it to compare.
+    /// its container; from the bag the worn piece of its slot, when there is one, opens beside it to compare.
     /// </summary>
     public static void ShowCheckEquipInfo(string showType, ItemContainerType containerType, ItemData? piece = null)
     {
@@ -289,7 +289,8 @@ public static class ItemInfoDisplay
         Reopen(EnumUIType.EquipInfo, piece is null ? [containerType] : [piece, containerType]);
         if (panels.IsInDictUIs(EnumUIType.EquipInfoCompare))
             panels.CloseUI(EnumUIType.EquipInfoCompare);
-        if (containerType == ItemContainerType.Bag)
+        // One press, one tip: with nothing worn in the slot there is nothing to compare, and no second card opens.
+        if (containerType == ItemContainerType.Bag && Gear.EquipInfoCompareUI.WornFor(piece ?? ItemClickManager.ClickedData) is not null)
             panels.OpenUI(EnumUIType.EquipInfoCompare);
     }
 

@@ -120,7 +120,9 @@ public static class TaskUtil
     public static void TalkToReceiverBeside()
     {
         var info = TaskInfo.Instance;
-        if (World.PathfindingManager.Instance.IsPathfinding || World.RoleInfo.Instance.IsAttackFlag
+        // A place counted as a map is entered waits for the walk's end there: the talk's camera would frame a map
+        // not yet drawn.
+        if (World.MapManager.IsTransforming || World.PathfindingManager.Instance.IsPathfinding || World.RoleInfo.Instance.IsAttackFlag
             || !BaseUIManager.Instance.OpenTypes.All(Tutorials.TutorialPop.IsNoWindow))
         {
             return;

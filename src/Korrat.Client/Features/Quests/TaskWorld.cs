@@ -42,15 +42,12 @@ public static class TaskWorld
         StopFightAutomation();
         var roles = RoleManager.Instance;
         roles.PlayAction_Run();
-        huntWalk = arrived == DoAutoFight;
         roles.DoPathFinding(mapId, point, NavMeshMoveType.Other_ClickRoleOrMission, arrived);
         return true;
     }
 
-    private static bool huntWalk;
-
     /// <summary>A quest's walk to its monsters is under way: it ends in auto-fight.</summary>
-    public static bool IsHuntWalk => huntWalk && PathfindingManager.Instance.IsPathfinding;
+    public static bool IsHuntWalk => PathfindingManager.Instance.WalkEndsIn(DoAutoFight);
 
     /// <summary>Switches off the automatic target search or the auto-fight agent; true when one was on.</summary>
     public static bool StopFightAutomation()

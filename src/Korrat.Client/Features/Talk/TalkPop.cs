@@ -178,6 +178,8 @@ public sealed class TalkPop : BaseUI
             menuEntries.Add((info.GetMissionName(quest) + info.GetTaskStatusStr(quest), new Color(c.X, c.Y, c.Z, c.W), () => StartQuestTalk(quest)));
         }
         menu.Fill(menuEntries, static (row, entry, _) => SetLabel(row, entry.Label, entry.Colour));
+        // The menu's talk ends on a click on its box: "click to continue" would promise a line that does not come.
+        Node.Find("Down_B/Next_T")?.SetActive(menuEntries.Count == 0);
     }
 
     /// <summary>A quest chosen from the menu starts its talk at its first line, whatever the menu's talk had shown.</summary>
@@ -210,7 +212,11 @@ public sealed class TalkPop : BaseUI
         return "_" + new string('_', Math.Max(0, k - 1));
     }
 
-    public void ClearFuncPanel() => menu?.Clear();
+    public void ClearFuncPanel()
+    {
+        menu?.Clear();
+        Node.Find("Down_B/Next_T")?.SetActive(true);
+    }
 
     /// <summary>The last line of the offer: the take request when the role may take the quest.</summary>
     public void GetTaskMethod()
@@ -310,6 +316,8 @@ public sealed class TalkPop : BaseUI
         if (World.RoleInfo.Instance.CurrentStatus == World.CreatureStatus.DEATH && TaskWorld.CurrentMapId != SingleArenaMap)
             ReviveManager.Instance.ShowReviveP();
         World.CameraManager.Instance.CameraC?.SetCameraTarget();
+        // The talk closed every panel as it opened, a lesson of the main screen among them: it is offered again.
+        Tutorials.TutorialHooks.Wait();
     }
 
     private const int GuildWarMap = 9104;
@@ -332,7 +340,7 @@ public sealed class TalkPop : BaseUI
         return preview;
     }
 
-    /// <summary>The line's speaker by model id; one is far larger than a person and is drawn smaller.</summary>
+    /// <summary>The line's speaker by model id, at the talk preview's place and its own size.</summary>
     private void ShowSpeaker(int id)
     {
         if (view is null)
@@ -344,10 +352,6 @@ public sealed class TalkPop : BaseUI
         }
         if (view.Show("Role/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is not { } model)
             return;
-        (model.LocalScale, model.LocalPosition) = id switch
-        {
-            4015 => (new System.Numerics.Vector3(0.7f), PreviewRig.Talk.ModelAt),
-            _ => (System.Numerics.Vector3.One, PreviewRig.Talk.ModelAt),
-        };
+        (model.LocalScale, model.LocalPosition) = (System.Numerics.Vector3.One, PreviewRig.Talk.ModelAt);
     }
 }

@@ -96,8 +96,9 @@ public static class TutorialHooks
         OfferWaits = manager.OfferWaiting();
         if (!ScreenTutorials.Any(manager.RegistedGuides.Contains))
             return;
-        // One due while another lesson shows (the quests' own, on entering the town) waits for that lesson's end.
-        if (TutorialManager.GetUIPop() is not null || World.RoleInfo.Instance.IsAttackFlag || ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))
+        // One due while another lesson shows (the quests' own, on entering the town), or waits for its control to be
+        // laid out, waits for that lesson's end.
+        if (TutorialManager.GetUIPop() is not null || manager.Waiting.Any(manager.CheckCanTrigger) || World.RoleInfo.Instance.IsAttackFlag || ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))
         {
             OfferWaits = true;
             return;

@@ -217,7 +217,48 @@ public sealed class TutorialPop : BaseUI
             arrowI.AnchoredPosition = new Vector2(onLeft ? x + ArrowOffset : x - ArrowOffset, y);
         }
         if (valueB is not null)
-            valueB.AnchoredPosition = InScreen(new Vector2(onLeft ? x + BoxOffset : x - BoxOffset, y), valueB.SizeDelta / 2, w, h);
+            valueB.AnchoredPosition = BoxPlace(x, y, onLeft, valueB.SizeDelta / 2, w, h);
+    }
+
+    /// <summary>
+    /// Where the box stands: beside the control, on the side towards the screen's middle, or a box's height above or
+    /// below that, whichever covers the least of the main screen's other controls and their labels (the mount button's
+    /// name beside the attack button), so that what the step does not point at stays readable.
+    /// </summary>
+    private Vector2 BoxPlace(int x, int y, bool onLeft, Vector2 half, int w, int h)
+    {
+        var side = onLeft ? x + BoxOffset : x - BoxOffset;
+        Vector2[] places = [new(side, y), new(side, y + half.Y * 2 + HALF_CIRCLE_LEN), new(side, y - half.Y * 2 - HALF_CIRCLE_LEN)];
+        var others = OtherControls().ToList();
+        var centre = Node.GetComponent<RectTransform>()?.CanvasCenter ?? Vector2.Zero;
+        var target = new Rect(centre + new Vector2(x - HALF_CIRCLE_LEN, y - HALF_CIRCLE_LEN), new Vector2(HALF_CIRCLE_LEN * 2));
+        float Covered(Vector2 at)
+        {
+            var box = new Rect(centre + at - half, half * 2);
+            return box.Overlaps(target) ? float.MaxValue : others.Sum(o => Overlap(box, o));
+        }
+        return places.Select(at => InScreen(at, half, w, h)).MinBy(Covered);
+    }
+
+    private static float Overlap(Rect a, Rect b) =>
+        Math.Max(0, Math.Min(a.XMax, b.XMax) - Math.Max(a.X, b.X)) * Math.Max(0, Math.Min(a.YMax, b.YMax) - Math.Max(a.Y, b.Y));
+
+    /// <summary>The main screen's buttons and labels shown now, but for the step's own control, in canvas units.</summary>
+    private IEnumerable<Rect> OtherControls()
+    {
+        if (UUIManager.GetUILayer(UILayer.STATIC) is not { ActiveInHierarchy: true } layer || data is null)
+            yield break;
+        var own = FindTarget(UIPathOf(data, nowStep));
+        foreach (var node in layer.SelfAndDescendants())
+        {
+            if (!node.ActiveInHierarchy || (own is not null && (node == own || node.IsChildOf(own)))
+                || (node.GetComponent<Selectable>() is null && node.GetComponent<Label>() is not { Text.Length: > 0 }))
+            {
+                continue;
+            }
+            if (node.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } bounds)
+                yield return bounds;
+        }
     }
 
     /// <summary>A box beside a control near the screen's edge moves in, so that the whole of it shows.</summary>

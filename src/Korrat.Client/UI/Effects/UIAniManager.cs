@@ -78,6 +78,11 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
             // A verdict that comes as the way home starts loading is not drawn over the loading picture.
             Combat.UnderLoading.On(effect);
         }
+        else if (aniType != UIAniType.Task_MissionComplete)
+        {
+            // A banner and a verdict are layers of their own; any other one-shot is a glow over the screen.
+            Combat.DrawnLayers.Mark(effect, Combat.DrawnLayers.Glow);
+        }
         PlayOnceFor(effect, dTime);
         return effect;
     }
@@ -94,6 +99,7 @@ public sealed class UIAniManager : AbstractSingleton<UIAniManager>
             return;
         }
         BehindElement(effect, parent);
+        Combat.DrawnLayers.Mark(effect, Combat.DrawnLayers.Glow);
         PlayOnceFor(effect, InElementSeconds);
     }
 
