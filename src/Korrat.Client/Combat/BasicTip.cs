@@ -313,6 +313,13 @@ public sealed class BasicTip : Component
             Place();
     }
 
+    /// <summary>Looks now, not after the frame's updates, whether the tip lies where it may not.</summary>
+    public void PlaceNow()
+    {
+        if (IsUsing && tip is not null)
+            Place();
+    }
+
     private float Height => image?.RectTransform.SizeDelta.Y ?? 30;
 
     /// <summary>Whether the tip shows a list laid out in rows (<see cref="Flowed"/>).</summary>

@@ -194,6 +194,13 @@ public sealed partial class HUDController : Component
             tip.GiveWay(gone: true);
     }
 
+    /// <summary>Looks at once where each tip on show stands, as after a window came back into sight.</summary>
+    public void PlaceTips()
+    {
+        foreach (var tip in tipList.Where(t => IsAlive(t) && t.IsUsing).ToList())
+            tip.PlaceNow();
+    }
+
     /// <summary>The pills of the tips on show, canvas units.</summary>
     public IEnumerable<Engine.UI.Rect> TipBoxes()
     {

@@ -348,7 +348,7 @@ public static partial class ScreenLayers
         var controls = MainControls();
         if (TargetFrame() is { } frame)
             controls.Add(frame);
-        var drawn = new Vector2(figure.PreferredWidth, figure.FontSize) + new Vector2(2 * figure.OutlineWidth);
+        var drawn = new Vector2(figure.PreferredWidth, figure.PreferredHeight) + new Vector2(2 * figure.OutlineWidth);
         var (centre, shrink) = CountdownPlace(HeroBox(), drawn, screen, controls);
         rect.LocalScale = new Vector3(shrink, shrink, 1);
         rect.AnchoredPosition = (centre - screen.Center) / scale;

@@ -62,7 +62,13 @@ public static class WindowStack
                 continue;
             hiddenUnder.Remove(under);
             if (Node.IsAlive(under) && !under.IsDestroyed)
+            {
                 under.SetActive(true);
+                // What floats over the world sees the window back within the frame: a tip in the band of the one
+                // that closed moves off it before it is drawn there.
+                Combat.ScreenKeepOut.Invalidate();
+                Combat.HUDManager.Instance.GetUIController()?.PlaceTips();
+            }
         }
         foreach (var over in open)
         {
