@@ -74,7 +74,7 @@ public static class WindowStack
         {
             if (!over.Node.ActiveInHierarchy || PopupDim.WindowOf(over.Node) is not { } top)
                 continue;
-            var reach = Inflate(Bounds(top), Beside);
+            var reach = Inflate(WithPlate(top), Beside);
             foreach (var under in open)
             {
                 var node = under.Node;
@@ -110,6 +110,19 @@ public static class WindowStack
             if (child.ActiveSelf && child.GetComponent<Image>()?.Style == "close" && child.GetComponent<RectTransform>() is { } rect)
                 yield return rect.CanvasCenter;
         }
+    }
+
+    /// <summary>
+    /// A window's box with its title plate, which stands above its top edge: a plate just under another's reads as
+    /// stacked on it even where the window's own edge stands further off.
+    /// </summary>
+    private static Rect WithPlate(Node window)
+    {
+        var box = Bounds(window);
+        if (window.GetComponent<Window>() is not { HasTitle: true } || window.GetComponent<RectTransform>() is not { } rect)
+            return box;
+        var rise = TitlePlateGeometry.Rise * (rect.LocalToCanvas.M22 is > 0 and var s ? s : 1);
+        return box with { Height = box.Height + rise };
     }
 
     private static Rect Bounds(Node node) => node.GetComponent<RectTransform>()?.CanvasBounds ?? default;

@@ -28,6 +28,7 @@ public sealed class WindowStackTests : IDisposable
     [InlineData(EnumUIType.Bag, EnumUIType.Achievement)]
     [InlineData(EnumUIType.Bag, EnumUIType.EquipStreExtra)]
     [InlineData(EnumUIType.Activity, EnumUIType.Lottery)]
+    [InlineData(EnumUIType.Arena, EnumUIType.Arena4v4Matching)] // its plate stacked just under the arena's
     public void A_window_over_another_of_its_size_takes_its_place_until_it_closes(EnumUIType under, EnumUIType over)
     {
         var below = Open(under);
