@@ -518,8 +518,8 @@ public sealed class TutorialTests : QuestFixture
     public void At_level_twelve_out_of_a_fight_the_bag_button_leads_to_the_recycling_whose_tick_the_lesson_lets_be_set()
     {
         Client.Core.UserData.Instance.Level = 11;
-        Tutorials.SetTutorialFinish(4);
-        Tutorials.SetTutorialFinish(7);
+        foreach (var done in new[] { 4, 7, 9 })
+            Tutorials.SetTutorialFinish(done);
         EnterMap(1100, new Vector3(250, 0, 0));
         Server.Push(DataType.SMSG_FIGHT_STATUS_CHANGE, Bytes(new sFightStatusChange { fighting = true }));
         Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
@@ -706,9 +706,12 @@ public sealed class TutorialTests : QuestFixture
         Assert.Equal(7, Shown().TutorialId);
     }
 
-    /// <summary>A level reached on a walk across the town brings its main-screen lesson though the walk's prompt shows.</summary>
+    /// <summary>
+    /// A level reached on a walk across the town brings its main-screen lesson at the walk's end, not over the walk,
+    /// and a stand at herbs to gather puts it aside until the gathering is over.
+    /// </summary>
     [Fact]
-    public void A_main_screen_lesson_comes_on_a_walk_whose_prompt_is_no_window()
+    public void A_main_screen_lesson_waits_out_a_walk_and_a_gathering()
     {
         Client.Core.UserData.Instance.Level = 11;
         foreach (var done in new[] { 4, 7, 9 })
@@ -718,10 +721,20 @@ public sealed class TutorialTests : QuestFixture
         Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoPathfindingPrompt), 60));
 
         RiseTo(12);
+        Game.Frames(5);
+        Assert.Null(TutorialManager.GetUIPop());
+        Assert.True(Client.World.PathfindingManager.Instance.IsPathfinding);
 
+        Client.World.RoleManager.Instance.EndPathFinding(false);
         var recycle = Shown();
         Assert.Equal(18, recycle.TutorialId);
-        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoPathfindingPrompt));
+
+        BaseUIManager.Instance.OpenUI(EnumUIType.TaskGather);
+        Game.Frames(3);
+        Assert.Null(TutorialManager.GetUIPop());
+        Assert.DoesNotContain(18, Tutorials.FinishedGuides);
+        BaseUIManager.Instance.CloseUI(EnumUIType.TaskGather);
+        Assert.Equal(18, Shown().TutorialId);
     }
 
     [Fact]

@@ -34,8 +34,8 @@ public static class TutorialHooks
     public static readonly int[] ScreenTutorials = [(int)TutorialType.SearchTask, (int)TutorialType.Equip_FenJie, (int)TutorialType.ModeSet, (int)TutorialType.LearnSkill];
 
     /// <summary>
-    /// Whether a lesson waits for a fight's end before it dims the screen: the main screen's own lessons, and the bag's,
-    /// which its volume or its quest may ask for among the vines. The fight's lessons start in the fight they teach.
+    /// Whether a lesson waits for a fight, a walk or a gathering to end before it dims the screen: the main screen's own
+    /// lessons, and the bag's, which its volume or its quest may ask for among the vines. The fight's lessons start in the fight they teach.
     /// </summary>
     public static bool WaitsOutFights(int tutorialId) => tutorialId == (int)TutorialType.Bag || ScreenTutorials.Contains(tutorialId);
 
@@ -46,6 +46,15 @@ public static class TutorialHooks
     public static bool InOrBoundForFight() =>
         World.RoleInfo.Instance.IsAttackFlag || Quests.TaskWorld.IsHuntWalk
         || (CharacterAgent.Current is { IsAgentEnable: true } && World.TargetManager.Instance.CurTarget is not null);
+
+    /// <summary>
+    /// The hero is under way on something the player set going: a fight or the way to one, any walk (to an NPC, a
+    /// place, a gate), or a stand at a thing to gather with its button up. A lesson that dims the screen waits for its
+    /// end: dimmed, the walk runs on unseen and the tracker and the gather button under the dim take no press.
+    /// </summary>
+    public static bool HeroBusy() =>
+        InOrBoundForFight() || World.PathfindingManager.Instance.IsPathfinding
+        || BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather);
 
     /// <summary>
     /// The steps that end when their control is pressed; the other steps are ended by the features' own calls. A
@@ -98,7 +107,7 @@ public static class TutorialHooks
             return;
         // One due while another lesson shows (the quests' own, on entering the town), or waits for its control to be
         // laid out, waits for that lesson's end.
-        if (TutorialManager.GetUIPop() is not null || manager.Waiting.Any(manager.CheckCanTrigger) || World.RoleInfo.Instance.IsAttackFlag || ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))
+        if (TutorialManager.GetUIPop() is not null || manager.Waiting.Any(manager.CheckCanTrigger) || HeroBusy() || ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))
         {
             OfferWaits = true;
             return;

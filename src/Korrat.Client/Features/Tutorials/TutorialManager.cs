@@ -253,7 +253,7 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         }
         // A lesson that dims the screen asked for in a fight or on the walk to one (the bag's volume lies on the way
         // to the vines) waits for the fight's end, and the main screen offers it again then.
-        if (FirstDoableStep(id) is not (var step and > 0) || (TutorialHooks.WaitsOutFights(id) && TutorialHooks.InOrBoundForFight()))
+        if (FirstDoableStep(id) is not (var step and > 0) || (TutorialHooks.WaitsOutFights(id) && TutorialHooks.HeroBusy()))
         {
             if (!waiting.Contains(id))
                 waiting.Add(id);

@@ -105,7 +105,7 @@ public sealed class TutorialPop : BaseUI
         if (data is null)
             return;
         // A fight that starts under a lesson that waits out fights takes it away; it comes back after the fight.
-        if (TutorialHooks.WaitsOutFights(tutorialId) && TutorialHooks.InOrBoundForFight())
+        if (TutorialHooks.WaitsOutFights(tutorialId) && TutorialHooks.HeroBusy())
         {
             TutorialManager.Instance.PutBack(tutorialId);
             return;
