@@ -1,5 +1,6 @@
 using Korrat.Client.Core;
 using Korrat.Client.Features.Activities;
+using Korrat.Client.Net;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.UI;
 using Korrat.Client.World;
@@ -19,11 +20,12 @@ public sealed class QuizTests : IDisposable
 
     private int Answers => _town.Server.Received.Count(p => p.Type == DataType.MSG_ACTIVE_ANSWER_QUESTION);
 
-    private ActivityAnswerUI Open(bool quizToday)
+    private ActivityAnswerUI Open(bool quizToday, bool running = true)
     {
         UserData.Instance.Level = 40;
         var snapshot = new sEnterGame();
-        snapshot.activeGoing.Add(4);
+        if (running)
+            snapshot.activeGoing.Add(4);
         TGameDataManager.Instance.EnterGameInfo = snapshot;
         if (!quizToday)
             ActivityManager.Instance.AllActivityDict.Values.ToList().ForEach(day => day.RemoveAll(e => e.activityType == 4));
@@ -102,5 +104,38 @@ public sealed class QuizTests : IDisposable
         Assert.Equal(ActivityAnswerUI.StartText, quiz.DecideLabel);
         Assert.Equal("", quiz.Node.Find("Describe")!.GetComponent<Label>()!.Text);
         Assert.False(quiz.Node.Find("Content")!.ActiveSelf);
+    }
+
+    private void AssertIntroduction(ActivityAnswerUI quiz)
+    {
+        Assert.Equal((ActivityAnswerUI.StartText, false), (quiz.DecideLabel, quiz.IsCounting));
+        Assert.False(quiz.Node.Find("Content")!.ActiveSelf);
+        Assert.True(quiz.Node.Find("Introduce")!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Before its hour the start button says the quiz is not open and asks nothing; a quiz that closes while a question
+    /// waits for its verdict goes back to its introduction instead of standing still with its countdown stopped.
+    /// </summary>
+    [Fact]
+    public void A_quiz_not_running_asks_nothing_and_a_refused_answer_leaves_no_question_hanging()
+    {
+        var closed = Open(quizToday: true, running: false);
+        closed.OnDecide();
+        _town.Game.Frames(3);
+        AssertIntroduction(closed);
+        Assert.Equal(0, Answers);
+        closed.OnClose();
+        _town.Game.Frames(3);
+
+        var quiz = Open(quizToday: true);
+        quiz.OnDecide();
+        _town.Game.Frames(3);
+        quiz.OnChooseOption(quiz.Node.Find("Content/Options/Option_A")!);
+        Assert.True(_town.Game.StepUntil(() => Answers > 0, 120));
+        MessageDelegateManager.Instance.InvokeErrorModule(DataType.MSG_ACTIVE_ANSWER_QUESTION);
+        _town.Game.Frames(3);
+        AssertIntroduction(quiz);
+        Assert.Equal(ActivityAnswerUI.MAX_TIME, quiz.TimeLeft);
     }
 }

@@ -258,6 +258,12 @@ public sealed class ActivityAnswerUI : BaseUI
                     describe?.Text = "";
                     return;
                 }
+                // Before its hour the quiz does not begin: the realm would refuse every answer.
+                if (!ActivityManager.Instance.IsQuizRunning)
+                {
+                    HUDManager.Instance.ShowTip(ActivityManager.NotOpenTip);
+                    return;
+                }
                 decideTx?.Text = NextText;
                 introduce?.Node.SetActive(false);
                 content?.SetActive(true);
@@ -275,6 +281,20 @@ public sealed class ActivityAnswerUI : BaseUI
                 OnClose();
                 break;
         }
+    }
+
+    /// <summary>The introduction again, with its start button, as when the window opened.</summary>
+    public void BackToIntroduction()
+    {
+        m_isNewAnswer = m_isSent = m_isRespond = m_isAutoError = false;
+        nextIn = -1;
+        curTime = MAX_TIME;
+        ShowTime(MAX_TIME);
+        ResetOptionBtns();
+        describe?.Text = IntroTitle;
+        introduce?.Node.SetActive(true);
+        content?.SetActive(false);
+        decideTx?.Text = StartText;
     }
 
     public void OnClose() => BaseUIManager.Instance.CloseUI(EnumUIType.ActivityAnswer);

@@ -50,6 +50,7 @@ public sealed partial class ActivityManager : Singleton<ActivityManager>
     public void Register(MessageDelegateManager registry)
     {
         registry.RegistModule(DataType.MSG_ACTIVE_ANSWER_QUESTION, ReceiveGetQuestionMsg);
+        registry.RegistErrorModule(DataType.MSG_ACTIVE_ANSWER_QUESTION, QuestionRefused);
         registry.RegistModule(DataType.MSG_ACTIVE_GET_TREASURE, ReceiveGetTreasureMsg);
         registry.RegistModule(DataType.SMSG_ACTIVE_START, ReceiveStartActivityMsg);
         registry.RegistModule(DataType.SMSG_ACTIVE_OVER, ReceiveOverActivityMsg);
@@ -298,6 +299,19 @@ public sealed partial class ActivityManager : Singleton<ActivityManager>
         ChangeActivityDoneTimes(AddFlag, 1, (int)ActivityType.Tutorial);
         UIEventManager.ExecuteUIEvent(UIEventType.ActivityAnswerQuestion, Read<sActiveAnswerQuestion>(data).result);
     }
+
+    /// <summary>
+    /// A refused answer (the quiz closed meanwhile): the quiz window goes back to its introduction instead of waiting
+    /// for a verdict that never comes with its countdown stopped.
+    /// </summary>
+    public void QuestionRefused(byte[]? data)
+    {
+        _ = data;
+        BaseUIManager.Instance.GetUI<ActivityAnswerUI>(EnumUIType.ActivityAnswer)?.BackToIntroduction();
+    }
+
+    /// <summary>The quiz runs now by the calendar and the realm's start and end messages.</summary>
+    public bool IsQuizRunning => running.Contains((int)ActivityType.Tutorial);
 
     /// <summary>The hunt's reply says nothing the panel shows.</summary>
     public void ReceiveGetTreasureMsg(byte[] data) { }

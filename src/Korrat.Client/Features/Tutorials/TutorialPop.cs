@@ -228,14 +228,19 @@ public sealed class TutorialPop : BaseUI
     private Vector2 BoxPlace(int x, int y, bool onLeft, Vector2 half, int w, int h)
     {
         var side = onLeft ? x + BoxOffset : x - BoxOffset;
-        Vector2[] places = [new(side, y), new(side, y + half.Y * 2 + HALF_CIRCLE_LEN), new(side, y - half.Y * 2 - HALF_CIRCLE_LEN)];
+        var inward = onLeft ? 1 : -1;
+        float[] rises = [0, half.Y, -half.Y, half.Y * 2 + HALF_CIRCLE_LEN, -half.Y * 2 - HALF_CIRCLE_LEN];
+        var places = rises.SelectMany(rise => new[] { 0f, 60f, 120f }.Select(more => new Vector2(side + inward * more, y + rise)));
         var others = OtherControls().ToList();
         var centre = Node.GetComponent<RectTransform>()?.CanvasCenter ?? Vector2.Zero;
         var target = new Rect(centre + new Vector2(x - HALF_CIRCLE_LEN, y - HALF_CIRCLE_LEN), new Vector2(HALF_CIRCLE_LEN * 2));
+        // The hero stands in the screen's middle with the names round him: a box there would hide what the lesson is
+        // about, so it counts many times over.
+        var middle = new Rect(centre - new Vector2(w * 0.3f, h * 0.4f), new Vector2(w * 0.6f, h * 0.8f));
         float Covered(Vector2 at)
         {
             var box = new Rect(centre + at - half, half * 2);
-            return box.Overlaps(target) ? float.MaxValue : others.Sum(o => Overlap(box, o));
+            return box.Overlaps(target) ? float.MaxValue : others.Sum(o => Overlap(box, o)) + 10 * Overlap(box, middle);
         }
         return places.Select(at => InScreen(at, half, w, h)).MinBy(Covered);
     }
