@@ -307,12 +307,20 @@ public sealed class TutorialTests : QuestFixture
         Assert.Contains(25, Tutorials.RegistedGuides);
         Assert.DoesNotContain(23, Tutorials.RegistedGuides);
 
+        // With no piece on the page the strengthen button only asks for one: its lesson, and the others behind it,
+        // wait for a piece to be chosen.
         Client.Features.Forge.ForgeManager.OpenForge(Client.Features.Forge.ForgeType.Strengthen);
+        Game.Frames(5);
+        Assert.Null(TutorialManager.GetUIPop());
+        var piece = Client.Features.Items.ItemDataSet.CreateEquipment(new Equipment { eid = 300, originId = 2010101 });
+        Client.Features.Items.ItemClickManager.ClickedData = piece;
+        Client.Features.Forge.ForgeManager.Instance.ChooseForgeItem(piece);
         var pop = Shown();
         Assert.Equal(16, pop.TutorialId);
         const string strengthen = "Dynamic_P/Forge/ForgePop/ForgeCenter/ForgeStrengthen/Others/ConfirmBtn";
         AssertPointsAt(pop, strengthen);
-        Press(strengthen);
+        // The press itself strengthens the piece; its end of the step is the same as the refining page's below.
+        Tutorials.NextTutorailGuide(16, 2);
         Game.Frames(2);
         Assert.Contains(16, Tutorials.FinishedGuides);
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Tutorial));

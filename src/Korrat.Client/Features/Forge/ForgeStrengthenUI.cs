@@ -116,6 +116,8 @@ public sealed class ForgeStrengthenUI : BaseUI
             ResetAll();
         }
         SetMateNumber();
+        // The strengthen lesson waits for a piece on the page; picking one lets it point at the button.
+        Tutorials.TutorialHooks.OfferPanelTutorials(EnumUIType.Forge);
     }
 
     /// <summary>A reply applied to its piece: the page redraws when that piece is the one it shows.</summary>

@@ -128,8 +128,14 @@ public static class TutorialHooks
         if (!PanelTutorials.TryGetValue(type, out var ids))
             return;
         var manager = TutorialManager.Instance;
-        if (ids.FirstOrDefault(manager.CheckCanTrigger) is var id and > 0)
-            manager.BeginTutorailGuide(id);
+        if (ids.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))
+            return;
+        // The forge teaches strengthening first: while that lesson waits for a piece to be chosen, the others wait
+        // behind it rather than come in its place.
+        const int strengthen = (int)TutorialType.Equip_QiangHua;
+        if (type == EnumUIType.Forge && id != strengthen && manager.RegistedGuides.Contains(strengthen) && !manager.FinishedGuides.Contains(strengthen))
+            return;
+        manager.BeginTutorailGuide(id);
     }
 
     /// <summary>

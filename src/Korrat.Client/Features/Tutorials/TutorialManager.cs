@@ -166,8 +166,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
     }
 
     /// <summary>
-    /// Whether what a pet lesson asks can be done now: a pet at rest to send out, an egg to hatch, pills to feed,
-    /// another pet to feed to the chosen one, a bead to refine with, a pet to set on a totem. Other lessons ask nothing.
+    /// Whether what a panel's lesson asks can be done now: a pet at rest to send out, an egg to hatch, pills to feed,
+    /// another pet to feed to the chosen one, a bead to refine with, a pet to set on a totem, a piece to strengthen.
+    /// Other lessons ask nothing.
     /// </summary>
     public static bool PetLessonDoable(int id)
     {
@@ -180,6 +181,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             (int)TutorialType.Pet_JinHua => pets.PetMap.Count > 1,
             (int)TutorialType.Pet_NingYuan => pets.PetMap.Count > 0 && Pets.PetPop.NY_ITEM_ID.Any(bead => Bag.BagTools.HasEnoughItems(bead, 1)),
             (int)TutorialType.Pet_TuTeng => pets.PetMap.Count > 0,
+            // Strengthening asks for a piece on the page: with none chosen its button only says to choose one, so the
+            // lesson waits for the player to pick a piece, worn or from the bag page, and then points at the button.
+            (int)TutorialType.Equip_QiangHua => Forge.ForgeManager.Instance.m_ForgeStrengthenUI is { HasPiece: true },
             _ => true,
         };
     }
