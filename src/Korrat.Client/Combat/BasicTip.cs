@@ -226,6 +226,8 @@ public sealed class BasicTip : Component
         width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
         if (image is not null)
             image.RectTransform.SizeDelta = new Vector2(width, height);
+        if (lane == Lane.Edge && IsList && OverPopups(Gap * Scale) > 0)
+            (width, height) = OneRowAlongEdge(info, width, height);
         risen = 0;
         risenBeforeMove = 0;
         // Along the screen's edge the whole pill keeps inside the screen, however many rows it holds.
@@ -273,10 +275,11 @@ public sealed class BasicTip : Component
     /// </summary>
     public const float MostOverPopup = 16;
 
-    /// <summary>How deep the tip, where it is placed, lies over an open popup's window or a banner, canvas units.</summary>
-    private float OverPopups()
+    /// <summary>How deep the tip, where it is placed, lies over an open popup's window or a banner, canvas units, or within a margin of one.</summary>
+    private float OverPopups(float margin = 0)
     {
-        var bounds = Box();
+        var box = Box();
+        var bounds = new Rect(box.X - margin, box.Y - margin, box.Width + 2 * margin, box.Height + 2 * margin);
         var depth = 0f;
         foreach (var popup in Obstacles())
         {
@@ -663,6 +666,31 @@ public sealed class BasicTip : Component
         var rows = (lines.Length + most - 1) / most;
         var perRow = (lines.Length + rows - 1) / rows;
         return string.Join('\n', lines.Chunk(perRow).Select(row => string.Join("\u3000", row)));
+    }
+
+    /// <summary>
+    /// A list in rows along the screen's edge that lies on a window filling the screen, or against its gold frame, stands there in
+    /// one row instead, as wide as the screen holds it: the lower pill keeps to the strip past the frame. A list too
+    /// long for one row keeps its rows.
+    /// </summary>
+    private (float Width, float Height) OneRowAlongEdge(string info, float width, float height)
+    {
+        if (text is null || image is null || tip!.ParentRect is not { } column || Flowed(info, info.Count(static c => c == '\n') + 1) is not { } row)
+            return (width, height);
+        var widest = column.CanvasBounds.Width / Scale - 2 * ScreenLayers.Edge;
+        var rows = text.Text;
+        text.Text = row;
+        image.RectTransform.SizeDelta = new Vector2(widest, 30);
+        var wide = MathF.Ceiling(text.PreferredWidth) + 2 * Padding;
+        if (wide > widest)
+        {
+            text.Text = rows;
+            image.RectTransform.SizeDelta = new Vector2(width, height);
+            return (width, height);
+        }
+        (lane, x, baseY, _, var tall) = Choose(text.PreferredHeight + 12);
+        image.RectTransform.SizeDelta = new Vector2(wide, tall);
+        return (wide, tall);
     }
 
     /// <summary>How far up (or down) the tip, where it is placed, must move to lie inside its column, a margin in from its edges, canvas units.</summary>

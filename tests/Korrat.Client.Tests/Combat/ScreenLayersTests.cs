@@ -411,6 +411,25 @@ public sealed class ScreenLayersTests : IDisposable
     }
 
     [Fact]
+    public void A_list_along_the_screens_edge_under_a_window_filling_the_screen_shows_in_one_row_clear_of_its_frame()
+    {
+        // The settings window leaves a strip under its foot too low for two rows of a rise's list.
+        var window = OpenWindow(new Vector2(980, 561));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+138\n物理防御+80\n法术攻击+120\n法术防御+91\n战斗力+525");
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            var (text, pill) = Assert.Single(DrawnTips());
+            Assert.False(text.Contains('\n'), $"frame {frame}: the list at {pill} under the window at {window} keeps its rows");
+            var frameEdge = new Rect(window.X - ScreenLayers.Gap, window.Y - ScreenLayers.Gap, window.Width + 2 * ScreenLayers.Gap, window.Height + 2 * ScreenLayers.Gap);
+            Assert.False(pill.Overlaps(frameEdge), $"frame {frame}: the list at {pill} lies on the window's frame at {window}");
+            Assert.Equal(Screen, Rect.FromMinMax(Vector2.Min(Screen.Min, pill.Min), Vector2.Max(Screen.Max, pill.Max)));
+        }
+    }
+
+    [Fact]
     public void A_list_along_the_screens_edge_by_a_window_still_growing_goes_once_the_window_lies_deeper_on_it_than_its_frame()
     {
         // The arena's window scales in as it opens: the list placed along the edge by its first, smaller box would

@@ -324,16 +324,12 @@ public sealed class TipTests : IDisposable
         string[] lines = ["最大生命", "生命", "物理攻击", "物理防御", "法术攻击", "法术防御", "战斗力"];
         HUDManager.Instance.ShowTip(string.Join('\n', lines.Select(l => l + "<color=green>+18</color>")));
         _game.Frames(1);
-        if (panel is not null)
-        {
-            // Two rows are more than the band along the window's edge holds: the list waits for the window to close.
-            Assert.DoesNotContain(Tips, t => t.IsUsing);
-            Node.Destroy(panel.Node);
-            _game.Frames(ScreenKeepOut.FramesPerReading + 1);
-        }
-
         var tip = Assert.Single(Tips, t => t.IsUsing);
-        Assert.Equal(2, tip.Text.Split('\n').Length);
+        // Two rows are more than the band along the window's edge holds: the list stands there in one row, clear of
+        // the window's frame, rather than wait behind a window that fills the screen.
+        Assert.Equal(panel is null ? 2 : 1, tip.Text.Split('\n').Length);
+        if (panel is not null)
+            Assert.False(tip.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(panel.CanvasBounds), "the list lies on the window");
         Assert.All(lines, l => Assert.Contains(l + "<color=green>+18</color>", tip.Text, StringComparison.Ordinal));
         var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
         Assert.True(pill.Height < 80, $"the list stands {pill.Height} tall");
