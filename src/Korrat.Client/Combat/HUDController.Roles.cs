@@ -194,6 +194,9 @@ public sealed partial class HUDController
     /// </summary>
     private const float NpcDepth = -3, OwnDepth = -2, TargetDepth = -1;
 
+    /// <summary>The depth a stepped-down plate ranks at, behind every plate at its own place.</summary>
+    private const float SteppedDepth = 1e6f;
+
     /// <summary>
     /// Moves every role display, ground-item label and chat bubble to its place on the screen, after every frame's
     /// updates. A display whose box would lie on a control of the main screen or on an open panel is faded out, and of
@@ -251,26 +254,29 @@ public sealed partial class HUDController
             }
             if (ScreenKeepOut.Covers(keepOut ??= ScreenKeepOut.Controls, box))
             {
-                // An NPC's plate is what the player clicks to talk to him, and the hero's own name is to stay in sight
-                // whatever stands over its head (the walking pill, the gather button, a banner): a plate of either that
-                // a control of the main screen covers steps down over the figure, clear of it, rather than going.
-                var steps = hud.HUDType == CreatureType.NPC || own;
-                if (steps && ClearBelow(box, keepOut, DropRoom(lens.Value, hud, at)) is { } drop)
+                // A plate that a control of the main screen covers (the walking pill, the gather button, a banner, the
+                // top buttons' labels) steps down over the figure, clear of it, rather than going: a partner walking
+                // ahead under the top row and the roles of an arena keep their names as the hero and the NPCs do.
+                if (ClearBelow(box, keepOut, DropRoom(lens.Value, hud, at)) is not { } drop)
+                {
+                    if (!own)
+                    {
+                        coveredNames.Add(hud);
+                        continue;
+                    }
+                }
+                else
                 {
                     hud.HUDTrans.AnchoredPosition = placed + drop;
                     hud.HUDT?.AnchoredPosition = placed + drop;
                     box = new Engine.UI.Rect(box.X, box.Y + drop.Y, box.Width, box.Height);
-                    // Off its own place, over the NPC's figure, his plate gives way to every name it would lie on.
+                    // Off its own place, over the figure, a stepped plate gives way to every name it would lie on,
+                    // the nearer stepped plate first.
                     if (!own)
                     {
-                        nameDeclutter.Add(hud, float.MaxValue, box.Center, box.Size);
+                        nameDeclutter.Add(hud, SteppedDepth + distance, box.Center, box.Size);
                         continue;
                     }
-                }
-                else if (!own)
-                {
-                    coveredNames.Add(hud);
-                    continue;
                 }
             }
             var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
@@ -317,12 +323,12 @@ public sealed partial class HUDController
         }
     }
 
-    /// <summary>How far down an NPC's plate may step at least to come clear of a control, canvas units: his head and shoulders.</summary>
+    /// <summary>How far down a plate may step at least to come clear of a control, canvas units: the head and shoulders.</summary>
     public const float NpcPlateDrop = 64;
 
     private const float DropStep = 4;
 
-    /// <summary>How far an NPC's plate may step down: over his figure to his feet, and never less than the head's drop.</summary>
+    /// <summary>How far a plate may step down: over the figure to its feet, and never less than the head's drop.</summary>
     private static float DropRoom(Lens lens, BasicRoleHUD hud, Vector2 at) =>
         MathF.Max(NpcPlateDrop, hud.Target?.Parent is { } body && lens.Project(body, 0) is { } feet ? at.Y - feet.Y : 0);
 

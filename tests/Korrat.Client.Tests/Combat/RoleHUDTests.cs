@@ -173,39 +173,41 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     /// <summary>
-    /// A role standing just under the main screen's top rows of buttons: a monster's name there would lie on a button
-    /// and goes, but an NPC's plate, which the player clicks to talk to him, and the hero's own name (as under the
-    /// walking pill or the gather button) step down over the figure, clear of the buttons, and show.
+    /// A role standing just under the main screen's top rows of buttons: its plate would lie on a button, and whatever
+    /// the role (an NPC the player clicks to talk to, the hero, a partner walking ahead, a monster) the plate steps down
+    /// over the figure, clear of the buttons, and shows.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_plate_under_the_top_buttons_steps_down_clear_of_them_where_a_monsters_name_goes(bool heroOwn)
+    [InlineData("npc")]
+    [InlineData("hero")]
+    [InlineData("player")]
+    [InlineData("monster")]
+    public void A_plate_under_the_top_buttons_steps_down_clear_of_them(string kind)
     {
         var hero = RoleManager.Instance.Character!;
-        _world.Appear(WorldTestGame.Monster(501, hero.Position), WorldTestGame.Monster(502, hero.Position));
+        var heroOwn = kind == "hero";
+        _world.Appear(kind == "player" ? WorldTestGame.Player(501, hero.Position, "同行客") : WorldTestGame.Monster(501, hero.Position));
         var plateRid = heroOwn ? WorldTestGame.Rid : 501;
-        Assert.True(_world.Until(() => HUD.GetRoleHUD(plateRid) is { IsDisable: false } && HUD.GetRoleHUD(502) is { IsDisable: false }));
-        var (plate, monster) = (HUD.GetRoleHUD(plateRid)!, HUD.GetRoleHUD(502)!);
-        if (!heroOwn)
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(plateRid) is { IsDisable: false }));
+        var plate = HUD.GetRoleHUD(plateRid)!;
+        if (kind == "npc")
             plate.InitData(plate.CacheTGo!, plate.Target!, 501, CreatureType.NPC, "巧儿");
-        var camera = CameraManager.Instance.MainCamera!.Node;
-        var behind = camera.Position - camera.Forward * 50;
-        var covered = 0;
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        var stepped = 0;
         for (var across = -10; across <= 40; across += 5)
         {
-            var spot = camera.Position + camera.Forward * 100 + camera.Right * across + camera.Up * 26;
-            (monster.Target!.Position, plate.Target!.Position) = (spot, behind);
-            _world.Game.Frames(2);
-            if (monster.Alpha == 0)
-                covered++;
-            (monster.Target.Position, plate.Target.Position) = (behind, spot);
+            var spot = camera.Node.Position + camera.Node.Forward * 100 + camera.Node.Right * across + camera.Node.Up * 26;
+            plate.Target!.Position = spot;
             _world.Game.Frames(2);
             var box = plate.ScreenBox();
-            Assert.Equal(1f, plate.Alpha);
+            Assert.True(plate.Alpha > 0, $"the plate at {box} is hidden");
             Assert.False(ScreenKeepOut.Covers(ScreenKeepOut.Controls, box), $"the plate at {box} lies on a control");
+            var head = Engine.World.Camera.ViewportPoint(spot, camera.ViewMatrix, camera.ProjectionMatrix).Y * canvas.Y;
+            if (plate.HUDTrans.AnchoredPosition.Y < head - 1)
+                stepped++;
         }
-        Assert.True(covered > 0, "no spot lay under a button");
+        Assert.True(stepped > 0, "no spot lay under a button");
     }
 
     /// <summary>
