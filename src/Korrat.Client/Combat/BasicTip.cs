@@ -233,7 +233,8 @@ public sealed class BasicTip : Component
         // Along the screen's edge the whole pill keeps inside the screen, however many rows it holds.
         if (lane == Lane.Edge)
             baseY += KeepInsideColumn() / Scale;
-        var refused = lane == Lane.Edge && OverPopups() > MostOverPopup * Scale ? TipShow.WaitsForRoom
+        placedOver = lane == Lane.Edge ? OverPopups() : 0;
+        var refused = lane == Lane.Edge && placedOver > MostOverPopup * Scale ? TipShow.WaitsForRoom
             : CutsShort(Height) ? TipShow.WaitsItsTurn
             : TipShow.Shown;
         if (refused != TipShow.Shown)
@@ -269,11 +270,18 @@ public sealed class BasicTip : Component
     }
 
     /// <summary>
-    /// The most of its height, in the column's units, that a tip along the screen's edge may lie over a popup's window:
-    /// its frame, and no more. A taller tip waits for the room (two and more rows of a rise, by a window that fills the
-    /// screen).
+    /// The most of its height, in the column's units, that a tip along the screen's edge may lie over a popup's window
+    /// that leaves no strip to hold it (the bag over the whole screen): its frame, and no more. A taller tip waits for
+    /// the room (two and more rows of a rise). Where the strip holds the pill it keeps off the frame, which counts as the
+    /// window.
     /// </summary>
     public const float MostOverPopup = 16;
+
+    /// <summary>How deep a tip along the screen's edge lay over a window's frame as it was placed: none where the strip held it.</summary>
+    private float placedOver;
+
+    /// <summary>How much deeper than it was placed a window may come to lie on a tip along the edge, canvas units: a rounding.</summary>
+    private const float GrownSlack = 0.5f;
 
     /// <summary>How deep the tip, where it is placed, lies over an open popup's window or a banner, canvas units, or within a margin of one.</summary>
     private float OverPopups(float margin = 0)
@@ -439,10 +447,11 @@ public sealed class BasicTip : Component
         {
             return;
         }
-        else if (lane == Lane.Edge && OverPopups() > MostOverPopup * Scale)
+        else if (lane == Lane.Edge && OverPopups() > Math.Min(placedOver, MostOverPopup * Scale) + GrownSlack)
         {
-            // The window was still growing as the tip came along its edge: grown, it lies on the tip deeper than its
-            // frame. The tip goes before it is drawn there and waits for room again.
+            // The window was still growing as the tip came along its edge: grown, it lies on the tip deeper than the
+            // tip was placed, on its frame, which counts as the window. The tip goes before it is drawn there and
+            // waits for room again.
             if (Unread && SecondsLeft >= HUDController.LeastCarried)
                 Displaced?.Invoke(Remaining);
             Leave(0);
@@ -450,9 +459,10 @@ public sealed class BasicTip : Component
         }
         else if (KeptClearCovered() is > 0 and var depth)
         {
-            // A window opened over a tip not yet read: it leaves the window, and shows again in the window's band for
-            // the rest of its time, so a notice that came with the window is still read.
-            var displaced = Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
+            // A window over a tip not yet read, opened over it or come back into sight on it: the time it lay covered
+            // was not read. It leaves the window, and shows again in the window's band for the rest of its time, so a
+            // notice that came with the window is still read.
+            var displaced = Unread && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
             // A tip by the hero fades where it stands, and one stepped back off a window lands along the screen's edge,
             // cut by it: either goes at once.
             var gone = byHero || ScreenKeepOut.Popups.Any(p => p.Overlaps(tip!.CanvasBounds));
@@ -476,11 +486,11 @@ public sealed class BasicTip : Component
         return ScreenKeepOut.Popups.Any(p => p.Overlaps(bounds));
     }
 
-    /// <summary>Whether a tip rising up the middle or standing by the hero lies under a window opened since it came.</summary>
+    /// <summary>Whether a tip not along the screen's edge lies under a window opened or shown again since it came.</summary>
     private bool UnderWindow()
     {
         var bounds = tip!.CanvasBounds;
-        return (lane == Lane.Column || byHero) && ScreenKeepOut.Popups.Any(popup => popup.Overlaps(bounds));
+        return lane != Lane.Edge && ScreenKeepOut.Popups.Any(popup => popup.Overlaps(bounds));
     }
 
     /// <summary>Where a tip not yet read goes to show again when a window opened over it sends it away.</summary>
