@@ -443,6 +443,11 @@ public sealed class BasicTip : Component
         {
             Leave(0);
         }
+        else if (PushedOntoChat())
+        {
+            // Read already (a newer tip would have waited otherwise): it goes before it is drawn over the strip's lines.
+            GiveWay(gone: true);
+        }
         else if (MoveClearOfBanner() || MoveClearOfHero())
         {
             return;
@@ -549,6 +554,9 @@ public sealed class BasicTip : Component
             // is clear (the login's server button under its prompt).
             if (below && above && OnControl(centre.X, belowY, tall * scale) && !OnControl(centre.X, aboveY, tall * scale))
                 below = false;
+            // The band under a popup ends over the chat strip, whose lines read through the dim.
+            if (below && OnChatStrip(centre.X, belowY, tall * scale))
+                below = false;
             if (below)
                 return (Lane.Below, 0, (belowY - centre.Y) / scale, BASIC_WIDTH, tall);
             if (above)
@@ -617,6 +625,17 @@ public sealed class BasicTip : Component
         }
         return false;
     }
+
+    /// <summary>Whether the tip's pill, centred at a canvas point, would lie on the main screen's chat strip.</summary>
+    private bool OnChatStrip(float x, float y, float tall)
+    {
+        var width = Fit(text?.PreferredWidth ?? 0) * Scale;
+        return ScreenLayers.ChatStrip() is { } chat && chat.Overlaps(new Rect(x - width / 2, y - tall / 2, width, tall));
+    }
+
+    /// <summary>Whether a tip in the band under a popup lies on the chat strip, pushed there by newer tips.</summary>
+    private bool PushedOntoChat() =>
+        lane == Lane.Below && !byHero && ScreenLayers.ChatStrip() is { } chat && chat.Overlaps(image?.RectTransform.CanvasBounds ?? tip!.CanvasBounds);
 
     /// <summary>The buttons of the fixed screens shown now (the login's, the main screen's), canvas units.</summary>
     private static IEnumerable<Rect> StaticControls()
@@ -754,7 +773,12 @@ public sealed class BasicTip : Component
         }
         if (byHero && lane is Lane.Above or Lane.Below)
         {
-            foreach (var control in ScreenLayers.TipKeepOut())
+            // The plates of the roles near the hero too: a tip pushed up by a newer one, or a plate come into its band
+            // (a boar walking up), would hide whose it is.
+            var keepOut = ScreenLayers.TipKeepOut();
+            if (ScreenLayers.HeroBox() is { } hero)
+                keepOut.AddRange(ScreenLayers.NamesNear(hero));
+            foreach (var control in keepOut)
             {
                 if (control.Overlaps(bounds))
                     depth = Math.Max(depth, lane == Lane.Above ? bounds.YMax - control.Y : control.YMax - bounds.Y);
@@ -880,7 +904,7 @@ public sealed class BasicTip : Component
     {
         baseY += shift;
         tip!.AnchoredPosition = new Vector2(x, Y);
-        var leaves = OffScreen() || KeptClearCovered() > 0;
+        var leaves = OffScreen() || KeptClearCovered() > 0 || PushedOntoChat();
         baseY -= shift;
         tip.AnchoredPosition = new Vector2(x, Y);
         return leaves;

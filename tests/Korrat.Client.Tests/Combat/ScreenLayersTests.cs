@@ -512,6 +512,40 @@ public sealed class ScreenLayersTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)] // a second tip pushes the first up to the boar's plate over the band
+    [InlineData(true)] // the boar walks up, its plate coming into the band of the tip on show
+    public void A_tip_by_the_hero_never_stands_on_another_roles_plate_that_it_comes_to_meet(bool plateComes)
+    {
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        var plate = Drawn(540, 176, 60, 18);
+        ScreenLayers.NamesStandAt = plateComes ? [] : [plate];
+        HUDManager.Instance.ShowTip("进入战斗");
+        _game.Frames(2);
+        if (plateComes)
+        {
+            var first = Assert.Single(DrawnTips()).Pill;
+            plate = new Rect(first.X + 20, first.Y + 10, 60, 18);
+            ScreenLayers.NamesStandAt = [plate];
+        }
+        else
+        {
+            HUDManager.Instance.ShowTip("宠物等级提升至2级");
+        }
+        var read = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            _game.Frames(1);
+            foreach (var (text, pill) in DrawnTips())
+            {
+                Assert.False(pill.Overlaps(plate), $"frame {frame}: {text} at {pill} hides the name at {plate}");
+                Assert.False(pill.Overlaps(HeroInTheMiddle), $"frame {frame}: {text} at {pill} lies on the hero");
+                read += text == "宠物等级提升至2级" ? 1 : 0;
+            }
+        }
+        Assert.True(plateComes || read >= BasicTip.ReadSeconds * 30, $"the newer tip was read for {read} frames");
+    }
+
+    [Theory]
     [InlineData(false)] // the single arena's win over the world
     [InlineData(true)] // the four-against-four result, whose window dims the world already
     public void A_verdict_dims_the_world_behind_it_as_a_modal_does_and_never_twice(bool resultWindow)

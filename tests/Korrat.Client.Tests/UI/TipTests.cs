@@ -201,6 +201,49 @@ public sealed class TipTests : IDisposable
         Assert.True(seen > 100, $"the tips showed beside the popup: {seen} times");
     }
 
+    [Theory]
+    [InlineData(480, 300, true)] // the blessing's window over the first kill's strip
+    [InlineData(720, 500, false)] // the quiz, its foot just over the chat strip
+    public void Tips_in_the_band_under_a_popup_keep_off_the_chat_strips_lines(float width, float height, bool banner)
+    {
+        // The main screen's chat strip at the bottom middle, its lines read through the popup's dim.
+        var main = new Node(UUIManager.StaticPanelName(StaticUIType.Game), UUIManager.GetUILayer(UILayer.STATIC));
+        main.AddComponent<RectTransform>().Stretch();
+        var chat = new Node("Chat_P", main).AddComponent<RectTransform>();
+        (chat.AnchoredPosition, chat.SizeDelta) = (new Vector2(0, -289.5f), new Vector2(416, 66));
+        var strip = new Node("BG_I", chat.Node);
+        strip.AddComponent<RectTransform>().Stretch();
+        strip.AddComponent<Image>().Color = Color.FromHex("#0A1322");
+        strip.AddComponent<Button>();
+        if (banner)
+        {
+            var firstKill = new Node("SpecialTip", UUIManager.GetUILayer(UILayer.DYNAMIC));
+            var rect = firstKill.AddComponent<RectTransform>();
+            (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, -166), new Vector2(560, 65));
+            BasicTip.StandClearOf(firstKill);
+        }
+        var popup = OpenWindow(Vector2.Zero, new Vector2(width, height)).GetComponent<RectTransform>()!;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var (lines, box) = (strip.GetComponent<RectTransform>()!.CanvasBounds, popup.CanvasBounds);
+        const string challenge = "萧疏影前来挑战你的守护", boss = "山魈王重现翠微山道,诸位侠士速去讨伐!";
+        HUDManager.Instance.ShowTip(challenge);
+        HUDManager.Instance.ShowTip(boss);
+        var read = new Dictionary<string, int> { [challenge] = 0, [boss] = 0 };
+        for (var frame = 0; frame < 240; frame++)
+        {
+            foreach (var tip in Tips.Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(lines), $"frame {frame}: {tip.Text} at {pill} lies on the chat strip at {lines}");
+                Assert.False(pill.Overlaps(box), $"frame {frame}: {tip.Text} at {pill} lies on the popup at {box}");
+                if (tip.IsUsing && CanvasGroup.AlphaOf(tip.Node) >= 0.5f)
+                    read[tip.Text]++;
+            }
+            _game.Frames(1);
+        }
+        Assert.All(read, r => Assert.True(r.Value >= BasicTip.ReadSeconds * 30, $"{r.Key} was read for {r.Value} frames"));
+    }
+
     [Fact]
     public void A_tip_by_a_prompt_keeps_off_the_button_of_the_screen_behind_it()
     {
