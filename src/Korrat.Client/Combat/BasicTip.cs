@@ -434,14 +434,18 @@ public sealed class BasicTip : Component
         if (IsList && Flowed(asked) is { } rows)
             text.Text = rows;
         var height = IsList ? text.PreferredHeight + 12 : Height + SlimBy;
+        var wasSize = image?.RectTransform.SizeDelta ?? Vector2.Zero;
         (lane, x, baseY, var width, height) = Choose(height);
-        if (lane == Lane.Edge)
-        {
-            (lane, x, baseY, text.Text) = (was, wasX, wasY, row);
-            return false;
-        }
         width = Math.Min(width, Fit(text.PreferredWidth));
         image?.RectTransform.SizeDelta = new Vector2(width, height);
+        // It waits along the edge while its new place would push an unread tip away or lie on one.
+        if (lane == Lane.Edge || CutsShort(height))
+        {
+            (lane, x, baseY, text.Text) = (was, wasX, wasY, row);
+            image?.RectTransform.SizeDelta = wasSize;
+            tip!.AnchoredPosition = new Vector2(x, Y);
+            return false;
+        }
         risenBeforeMove += risen;
         risen = 0;
         tip!.AnchoredPosition = new Vector2(x, Y);
@@ -470,7 +474,8 @@ public sealed class BasicTip : Component
             return;
         if (OffScreen())
         {
-            Leave(0);
+            // Cut by the screen's edge it is not read: it goes before it is drawn there.
+            GiveWay(gone: true);
         }
         else if (MoveOffEdge())
         {

@@ -621,7 +621,8 @@ public static partial class ScreenLayers
         var own = hud.GetRoleHUD(UserData.Instance.Rid);
         foreach (var display in hud.RoleHUDs)
         {
-            if (display != own && Component.IsAlive(display) && display.IsUsing && display.ScreenBox() is { Width: > 0 } box)
+            // Only the displays not switched off this frame are measured: in a crowd most are.
+            if (display != own && Component.IsAlive(display) && display.IsUsing && !display.IsDisable && display.ScreenBox() is { Width: > 0 } box)
                 yield return box;
         }
     }

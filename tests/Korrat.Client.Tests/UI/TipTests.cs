@@ -278,6 +278,37 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void Tips_along_the_edges_of_a_window_that_gives_its_place_to_a_smaller_one_move_by_it_whole_and_apart()
+    {
+        // The bag over the screen puts a rise's list and the decomposition's line along its edges; the auto-recycle
+        // settings then take its place.
+        var bag = OpenWindow(new Vector2(0, 12), new Vector2(1200, 660));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("法术攻击+14\n战斗力+14\n物理防御+3");
+        HUDManager.Instance.ShowTip("分解成功,获得银两:1500");
+        _game.Frames(10);
+        Node.Destroy(bag);
+        var settings = OpenWindow(new Vector2(0, 1), new Vector2(790, 470)).GetComponent<RectTransform>()!;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var screen = UUIManager.GetUILayer(UILayer.TIP)!.GetComponent<RectTransform>()!.CanvasBounds;
+        var read = new Dictionary<string, int>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var shown = Tips.Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f).Select(t => (t.Text, Pill: t.Node.GetComponent<RectTransform>()!.CanvasBounds)).ToList();
+            foreach (var (text, pill) in shown)
+            {
+                Assert.True(pill.Y >= screen.Y - 0.5f && pill.YMax <= screen.YMax + 0.5f, $"frame {frame}: {text} at {pill} is cut by the screen's edge");
+                Assert.False(pill.Overlaps(settings.CanvasBounds), $"frame {frame}: {text} at {pill} lies on the window");
+                Assert.True(pill.Y > screen.Y + BasicTip.Gap && pill.YMax < screen.YMax - BasicTip.Gap, $"frame {frame}: {text} at {pill} stays along the edge the bag had put it on");
+                Assert.DoesNotContain(shown, o => o.Text != text && o.Pill.Overlaps(pill));
+                read[text] = read.GetValueOrDefault(text) + 1;
+            }
+            _game.Frames(1);
+        }
+        Assert.Equal(2, read.Count(r => r.Value >= 30));
+    }
+
+    [Fact]
     public void A_tip_by_a_prompt_keeps_off_the_button_of_the_screen_behind_it()
     {
         // The login's screen: a backdrop that takes the pointer, the server's button, and the error prompt just over it.
