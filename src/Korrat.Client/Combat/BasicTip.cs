@@ -508,7 +508,7 @@ public sealed class BasicTip : Component
             var displaced = Unread && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
             // A tip by the hero fades where it stands, and one stepped back off a window lands along the screen's edge,
             // cut by it: either goes at once.
-            var gone = byHero || ScreenKeepOut.Popups.Any(p => p.Overlaps(tip!.CanvasBounds));
+            var gone = byHero || lane is Lane.Above or Lane.Below || ScreenKeepOut.Popups.Any(p => p.Overlaps(tip!.CanvasBounds));
             if (displaced)
                 Displaced?.Invoke(Remaining);
             Leave(depth);
@@ -833,6 +833,15 @@ public sealed class BasicTip : Component
             {
                 if (control.Y >= middle && control.Overlaps(bounds))
                     depth = Math.Max(depth, bounds.YMax - control.Y);
+            }
+        }
+        // A tip in the band of a popup that has closed stands over the main screen again, whose controls are in sight.
+        if (!byHero && lane is Lane.Above or Lane.Below && ScreenKeepOut.Popups.Count == 0)
+        {
+            foreach (var control in ScreenLayers.TipKeepOut())
+            {
+                if (control.Overlaps(bounds))
+                    depth = Math.Max(depth, lane == Lane.Above ? bounds.YMax - control.Y : control.YMax - bounds.Y);
             }
         }
         if (byHero && lane is Lane.Above or Lane.Below)

@@ -309,6 +309,37 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_tip_left_in_the_band_of_a_closed_popup_never_stands_on_the_main_screens_buttons()
+    {
+        // The fashion offer's popup, tall in the middle, puts a rise's list in the band over it, where the round
+        // buttons of the main screen stand behind; the popup closes.
+        var main = new Node(UUIManager.StaticPanelName(StaticUIType.Game), UUIManager.GetUILayer(UILayer.STATIC));
+        main.AddComponent<RectTransform>().Stretch();
+        var buttons = new Node("Round_B", main);
+        var rect = buttons.AddComponent<RectTransform>();
+        (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, 212), new Vector2(700, 60));
+        buttons.AddComponent<Button>();
+        var offer = OpenWindow(new Vector2(0, -60), new Vector2(420, 380));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("最大生命+1465\n生命+1465\n物理攻击+159\n物理防御+121\n物理命中+137\n法术攻击+159\n法术防御+106\n法术命中+158\n战斗力+765");
+        _game.Frames(2);
+        var round = rect.CanvasBounds;
+        Assert.Contains(Tips, t => t.IsUsing && t.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(round));
+
+        Node.Destroy(offer);
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(round), $"frame {frame}: {tip.Text} at {pill} lies on the buttons at {round}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_tip_by_a_prompt_keeps_off_the_button_of_the_screen_behind_it()
     {
         // The login's screen: a backdrop that takes the pointer, the server's button, and the error prompt just over it.
