@@ -116,6 +116,25 @@ public sealed partial class BasicRoleHUD : Component
     private PartChildren? textParts, imageParts;
 
     /// <summary>
+    /// The box of the plate as it reads: the name on its plate, the lines over it and the health bar under it; the
+    /// marks beside the name, the titles and the arena's marks over it are left out, as small pictures that another
+    /// name may stand beside. Roles fighting side by side are told apart by it; empty when hidden.
+    /// </summary>
+    public Rect PlateBox()
+    {
+        if (isDisable)
+            return default;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        (textParts ??= new PartChildren(CacheGo)).AddContent(HUDTrans, ref min, ref max);
+        if (hpP is { ActiveSelf: true } && hpP.GetComponent<RectTransform>() is { } bar && CacheTGo is { } pictures && Node.IsAlive(pictures))
+        {
+            var box = bar.CanvasBounds;
+            (min, max) = (Vector2.Min(min, box.Min), Vector2.Max(max, box.Max));
+        }
+        return min.X > max.X ? default : Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>
     /// The children of one part of the display with the components its box is measured from. A crowd measures every
     /// display every frame, so a child's components are looked up again only when another node stands in its place or
     /// its own components change; what they hold (shown or not, text, size, place) is read afresh each time.

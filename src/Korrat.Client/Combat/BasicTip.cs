@@ -233,7 +233,8 @@ public sealed class BasicTip : Component
         // Along the screen's edge the whole pill keeps inside the screen, however many rows it holds.
         if (lane == Lane.Edge)
             baseY += KeepInsideColumn() / Scale;
-        var refused = lane == Lane.Edge && OverPopups() > MostOverPopup * Scale ? TipShow.WaitsForRoom
+        placedOver = lane == Lane.Edge ? OverPopups() : 0;
+        var refused = lane == Lane.Edge && placedOver > MostOverPopup * Scale ? TipShow.WaitsForRoom
             : CutsShort(Height) ? TipShow.WaitsItsTurn
             : TipShow.Shown;
         if (refused != TipShow.Shown)
@@ -269,11 +270,18 @@ public sealed class BasicTip : Component
     }
 
     /// <summary>
-    /// The most of its height, in the column's units, that a tip along the screen's edge may lie over a popup's window:
-    /// its frame, and no more. A taller tip waits for the room (two and more rows of a rise, by a window that fills the
-    /// screen).
+    /// The most of its height, in the column's units, that a tip along the screen's edge may lie over a popup's window
+    /// that leaves no strip to hold it (the bag over the whole screen): its frame, and no more. A taller tip waits for
+    /// the room (two and more rows of a rise). Where the strip holds the pill it keeps off the frame, which counts as the
+    /// window.
     /// </summary>
     public const float MostOverPopup = 16;
+
+    /// <summary>How deep a tip along the screen's edge lay over a window's frame as it was placed: none where the strip held it.</summary>
+    private float placedOver;
+
+    /// <summary>How much deeper than it was placed a window may come to lie on a tip along the edge, canvas units: a rounding.</summary>
+    private const float GrownSlack = 0.5f;
 
     /// <summary>How deep the tip, where it is placed, lies over an open popup's window or a banner, canvas units, or within a margin of one.</summary>
     private float OverPopups(float margin = 0)
@@ -435,14 +443,20 @@ public sealed class BasicTip : Component
         {
             Leave(0);
         }
+        else if (PushedOntoChat())
+        {
+            // Read already (a newer tip would have waited otherwise): it goes before it is drawn over the strip's lines.
+            GiveWay(gone: true);
+        }
         else if (MoveClearOfBanner() || MoveClearOfHero())
         {
             return;
         }
-        else if (lane == Lane.Edge && OverPopups() > MostOverPopup * Scale)
+        else if (lane == Lane.Edge && OverPopups() > Math.Min(placedOver, MostOverPopup * Scale) + GrownSlack)
         {
-            // The window was still growing as the tip came along its edge: grown, it lies on the tip deeper than its
-            // frame. The tip goes before it is drawn there and waits for room again.
+            // The window was still growing as the tip came along its edge: grown, it lies on the tip deeper than the
+            // tip was placed, on its frame, which counts as the window. The tip goes before it is drawn there and
+            // waits for room again.
             if (Unread && SecondsLeft >= HUDController.LeastCarried)
                 Displaced?.Invoke(Remaining);
             Leave(0);
@@ -450,9 +464,10 @@ public sealed class BasicTip : Component
         }
         else if (KeptClearCovered() is > 0 and var depth)
         {
-            // A window opened over a tip not yet read: it leaves the window, and shows again in the window's band for
-            // the rest of its time, so a notice that came with the window is still read.
-            var displaced = Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
+            // A window over a tip not yet read, opened over it or come back into sight on it: the time it lay covered
+            // was not read. It leaves the window, and shows again in the window's band for the rest of its time, so a
+            // notice that came with the window is still read.
+            var displaced = Unread && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
             // A tip by the hero fades where it stands, and one stepped back off a window lands along the screen's edge,
             // cut by it: either goes at once.
             var gone = byHero || ScreenKeepOut.Popups.Any(p => p.Overlaps(tip!.CanvasBounds));
@@ -476,11 +491,11 @@ public sealed class BasicTip : Component
         return ScreenKeepOut.Popups.Any(p => p.Overlaps(bounds));
     }
 
-    /// <summary>Whether a tip rising up the middle or standing by the hero lies under a window opened since it came.</summary>
+    /// <summary>Whether a tip not along the screen's edge lies under a window opened or shown again since it came.</summary>
     private bool UnderWindow()
     {
         var bounds = tip!.CanvasBounds;
-        return (lane == Lane.Column || byHero) && ScreenKeepOut.Popups.Any(popup => popup.Overlaps(bounds));
+        return lane != Lane.Edge && ScreenKeepOut.Popups.Any(popup => popup.Overlaps(bounds));
     }
 
     /// <summary>Where a tip not yet read goes to show again when a window opened over it sends it away.</summary>
@@ -538,6 +553,9 @@ public sealed class BasicTip : Component
             // The band under the window first, unless a button of the screen behind stands there and the band over it
             // is clear (the login's server button under its prompt).
             if (below && above && OnControl(centre.X, belowY, tall * scale) && !OnControl(centre.X, aboveY, tall * scale))
+                below = false;
+            // The band under a popup ends over the chat strip, whose lines read through the dim.
+            if (below && OnChatStrip(centre.X, belowY, tall * scale))
                 below = false;
             if (below)
                 return (Lane.Below, 0, (belowY - centre.Y) / scale, BASIC_WIDTH, tall);
@@ -607,6 +625,17 @@ public sealed class BasicTip : Component
         }
         return false;
     }
+
+    /// <summary>Whether the tip's pill, centred at a canvas point, would lie on the main screen's chat strip.</summary>
+    private bool OnChatStrip(float x, float y, float tall)
+    {
+        var width = Fit(text?.PreferredWidth ?? 0) * Scale;
+        return ScreenLayers.ChatStrip() is { } chat && chat.Overlaps(new Rect(x - width / 2, y - tall / 2, width, tall));
+    }
+
+    /// <summary>Whether a tip in the band under a popup lies on the chat strip, pushed there by newer tips.</summary>
+    private bool PushedOntoChat() =>
+        lane == Lane.Below && !byHero && ScreenLayers.ChatStrip() is { } chat && chat.Overlaps(image?.RectTransform.CanvasBounds ?? tip!.CanvasBounds);
 
     /// <summary>The buttons of the fixed screens shown now (the login's, the main screen's), canvas units.</summary>
     private static IEnumerable<Rect> StaticControls()
@@ -744,7 +773,12 @@ public sealed class BasicTip : Component
         }
         if (byHero && lane is Lane.Above or Lane.Below)
         {
-            foreach (var control in ScreenLayers.TipKeepOut())
+            // The plates of the roles near the hero too: a tip pushed up by a newer one, or a plate come into its band
+            // (a boar walking up), would hide whose it is.
+            var keepOut = ScreenLayers.TipKeepOut();
+            if (ScreenLayers.HeroBox() is { } hero)
+                keepOut.AddRange(ScreenLayers.NamesNear(hero));
+            foreach (var control in keepOut)
             {
                 if (control.Overlaps(bounds))
                     depth = Math.Max(depth, lane == Lane.Above ? bounds.YMax - control.Y : control.YMax - bounds.Y);
@@ -870,7 +904,7 @@ public sealed class BasicTip : Component
     {
         baseY += shift;
         tip!.AnchoredPosition = new Vector2(x, Y);
-        var leaves = OffScreen() || KeptClearCovered() > 0;
+        var leaves = OffScreen() || KeptClearCovered() > 0 || PushedOntoChat();
         baseY -= shift;
         tip.AnchoredPosition = new Vector2(x, Y);
         return leaves;

@@ -389,6 +389,8 @@ public sealed partial class HUDController : Component
 
     protected override void OnDestroy()
     {
+        followed?.Moved -= PlaceAfterCamera;
+        followed = null;
         hudParent = null;
         hudTParent = null;
         tipParent = null;

@@ -248,6 +248,20 @@ public static partial class ScreenLayers
         return boxes;
     }
 
+    /// <summary>
+    /// The chat strip of the main screen while it shows and no window covers it whole, canvas units: its lines are read
+    /// through a popup's dim, and the band under a popup ends over it.
+    /// </summary>
+    public static Rect? ChatStrip()
+    {
+        if (UUIManager.GetStaticUIObject(StaticUIType.Game) is not { ActiveInHierarchy: true } main || main.FindDeep("Chat_P")?.Find("BG_I") is not { ActiveInHierarchy: true } strip
+            || CanvasGroup.AlphaOf(strip) < 0.05f || strip.GetComponent<RectTransform>()?.CanvasBounds is not { Width: > 0, Height: > 0 } box)
+        {
+            return null;
+        }
+        return ScreenKeepOut.Popups.Any(p => p.Contains(box.Min) && p.Contains(box.Max)) ? null : box;
+    }
+
     /// <summary>Whether a box covers the whole screen, as a shade does.</summary>
     public static bool Shade(Rect box)
     {

@@ -90,8 +90,9 @@ public sealed class ModelGallery : IGallerySource
         foreach (var kind in PetKinds)
         {
             yield return new GalleryPage($"pet grades {kind}", "faces", () => Lineup([.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))], PetYaw, 0, 1.1f));
-            // As a player sees his own pet, trotting ahead of the camera: its back, its tails or plumes and its glow.
-            yield return new GalleryPage($"pet grades {kind} at play behind", "faces", () => AtPlay([.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))], 0));
+            // As a player sees his own pet, trotting ahead of the camera: its back, its tails or plumes and its glow,
+            // drawn whole as the game draws his own.
+            yield return new GalleryPage($"pet grades {kind} at play behind", "faces", () => AtPlay([.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))], 0, whole: true));
         }
         foreach (var group in creatures.Chunk(6))
             yield return new GalleryPage($"models {group[0]}-{group[^1]}", "models", () => Lineup([.. group.Select(Creature)]));
@@ -222,7 +223,7 @@ public sealed class ModelGallery : IGallerySource
     /// Models side by side as small as the game's camera shows a hero at play, about a sixth of the picture's height, and
     /// seen from as high: whether a face still reads as eyes, brows and a mouth, and hair as locks and a knot.
     /// </summary>
-    internal static void AtPlay(IReadOnlyList<Node?> models, float yaw)
+    internal static void AtPlay(IReadOnlyList<Node?> models, float yaw, bool whole = false)
     {
         var placed = models.OfType<Node>().ToList();
         for (var i = 0; i < placed.Count; i++)
@@ -240,6 +241,8 @@ public sealed class ModelGallery : IGallerySource
         var pitch = PlayPitch * MathF.PI / 180;
         camera.LocalPosition = new Vector3(0, HeroHeight / 2 + distance * MathF.Sin(pitch), -distance * MathF.Cos(pitch));
         camera.LocalRotation = Euler.FromEuler(PlayPitch, 0, 0);
+        if (whole)
+            camera.GetComponent<Camera>()?.DrawnWhole.AddRange(placed);
     }
 
     /// <summary>One row a clip, each row the same model posed at evenly spaced moments from start to end.</summary>

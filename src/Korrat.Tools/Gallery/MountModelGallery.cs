@@ -69,13 +69,15 @@ public sealed class MountModelGallery : IGallerySource
 
     /// <summary>
     /// Ridden mounts seen as the game's camera sees a rider: from straight behind and above, looking down on the
-    /// saddle, the rider's back and whatever a star adds to the beast's back, flanks and tail.
+    /// saddle, the rider's back and whatever a star adds to the beast's back, flanks and tail. Each is drawn whole, as
+    /// the game draws the player's own mount.
     /// </summary>
     private static void Behind(List<(int Kind, int Quality, int Skin)> mounts)
     {
-        Lineup(mounts, riders: true, yaw: 0);
+        var models = Lineup(mounts, riders: true, yaw: 0);
         if (Runtime.Current.Scene.FindByName("MainCamera") is not { } camera)
             return;
+        camera.GetComponent<Camera>()?.DrawnWhole.AddRange(models.OfType<Node>());
         // The game's camera stands about 25 degrees over the hero as seen from him.
         var (from, pitch) = (camera.LocalPosition, 25 * MathF.PI / 180);
         var middle = new Vector3(0, from.Y, 0);
@@ -84,12 +86,12 @@ public sealed class MountModelGallery : IGallerySource
         camera.LocalRotation = Euler.FromEuler(25, 0, 0);
     }
 
-    private static void Lineup(List<(int Kind, int Quality, int Skin)> mounts, bool riders, float yaw = Yaw, float zoom = 1)
+    private static List<Node?> Lineup(List<(int Kind, int Quality, int Skin)> mounts, bool riders, float yaw = Yaw, float zoom = 1)
     {
         var models = mounts.Select(m => Mount(m.Kind, m.Quality, m.Skin)).ToList();
         ModelGallery.Lineup(models, yaw, zoom: zoom);
         if (!riders)
-            return;
+            return models;
         for (var i = 0; i < mounts.Count; i++)
         {
             if (models[i] is not { } mount)
@@ -104,5 +106,6 @@ public sealed class MountModelGallery : IGallerySource
             var pose = skin != 0 ? "HH_" + (skin - MountPosData.FirstSkin + 1) : (((quality - 1) / 3) + 1).ToString(CultureInfo.InvariantCulture);
             body.SelfAndDescendants().Select(n => n.GetComponent<Animator>()).FirstOrDefault(a => a is not null)?.Play("RIDE_STAND_NORMAL_" + pose);
         }
+        return models;
     }
 }

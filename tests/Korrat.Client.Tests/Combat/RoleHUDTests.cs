@@ -211,6 +211,70 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     /// <summary>
+    /// Four roles fighting side by side, as in a four-a-side arena, each player with a team mark beside the name: the
+    /// plates are told apart as they read, not by the marks, and one that would touch its neighbour's steps a line up
+    /// rather than vanish, so every role carries its name and no two names meet.
+    /// </summary>
+    [Fact]
+    public void Roles_fighting_side_by_side_all_keep_their_names_a_plate_stepping_off_its_neighbour()
+    {
+        var hero = RoleManager.Instance.Character!;
+        var rids = new[] { 601, 602, 603 };
+        foreach (var rid in rids)
+        {
+            var player = WorldTestGame.Player(rid, hero.Position, "擂伴客");
+            player.teamId = 7;
+            _world.Appear(player);
+        }
+        Assert.True(_world.Until(() => rids.All(r => HUD.GetRoleHUD(r) is { IsDisable: false }) && HUD.GetRoleHUD(WorldTestGame.Rid) is { IsDisable: false }));
+        var plates = rids.Select(r => HUD.GetRoleHUD(r)!).Prepend(HUD.GetRoleHUD(WorldTestGame.Rid)!).ToList();
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        Vector2 On(Vector3 at) => new Vector2(Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).X, Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).Y) * canvas;
+        var unit = On(hero.Position + camera.Node.Right).X - On(hero.Position).X;
+        // The hero at the left end of the row, the others a plate and a half apart, each a step farther.
+        var across = new Vector3(camera.Node.Right.X, 0, camera.Node.Right.Z);
+        var ahead = new Vector3(camera.Node.Forward.X, 0, camera.Node.Forward.Z);
+        foreach (var (x, i) in new[] { 75f, 150, 185 }.Select((x, i) => (x, i)))
+            plates[i + 1].Target!.Parent!.Position = hero.Position + across * (x / unit) + ahead * (i + 1);
+        // Off the line between the camera and the hero, the others come out of the thinning it gave them.
+        _world.Game.Frames(60);
+
+        Assert.All(plates, p => Assert.Equal(1f, p.Alpha));
+        Assert.Contains(plates, p => p.HUDTrans.AnchoredPosition.Y > On(p.Target!.Position).Y + 1);
+        for (var a = 0; a < plates.Count; a++)
+        {
+            for (var b = a + 1; b < plates.Count; b++)
+                Assert.False(plates[a].PlateBox().Overlaps(plates[b].PlateBox()), $"{plates[a].PlateBox()} meets {plates[b].PlateBox()}");
+        }
+    }
+
+    /// <summary>
+    /// The hero set down a few steps aside, as a rider is when it gets off: the camera glides after it, and the hero's
+    /// plate stands over the head as the frame draws it, not where last frame's view had it.
+    /// </summary>
+    [Fact]
+    public void The_heros_plate_follows_the_view_the_frame_is_drawn_from_while_the_camera_glides()
+    {
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(WorldTestGame.Rid) is { IsDisable: false }));
+        var own = HUD.GetRoleHUD(WorldTestGame.Rid)!;
+        var hero = RoleManager.Instance.Character!;
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        var glided = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            var before = camera.Node.Position;
+            hero.Position += camera.Node.Right * 3;
+            _world.Game.Frames(1);
+            glided = MathF.Max(glided, Vector3.Distance(before, camera.Node.Position));
+            var drawn = Engine.World.Camera.ViewportPoint(own.Target!.Position, camera.ViewMatrix, camera.ProjectionMatrix).X * canvas.X;
+            Assert.InRange(own.HUDTrans.AnchoredPosition.X, drawn - 1.5f, drawn + 1.5f);
+        }
+        Assert.True(glided > 0.5f, "the camera stood still");
+    }
+
+    /// <summary>
     /// The own pet's two lines, its master's and its name, float just over the top of its figure, not at a man's title
     /// height over the hero's body beside it.
     /// </summary>
@@ -266,6 +330,38 @@ public sealed class RoleHUDTests : IDisposable
         declutter.Add("far, on it", 200, new Vector2(130, 50), size);
         declutter.Resolve(hidden);
         Assert.Empty(hidden);
+    }
+
+    /// <summary>
+    /// Stepping, as the plates do: a name partly on a nearer one steps a line up, or down where a control stands over
+    /// it; one on the very spot of a nearer one hides, as does one with every line within reach taken.
+    /// </summary>
+    [Fact]
+    public void A_name_partly_on_a_nearer_one_steps_clear_and_one_on_its_very_spot_hides()
+    {
+        var declutter = new NameDeclutter<string>();
+        var (hidden, stepped) = (new List<string>(), new List<(string Item, float Up)>());
+        var size = new Vector2(60, 20);
+        var line = size.Y + NameDeclutter<string>.Gap.Y;
+        // A control over the second row: a name there may not step up into it.
+        bool Blocked(Vector2 min, Vector2 max) => max.X > 300 && min.X < 400 && max.Y > 60;
+        declutter.Add("hero", 0, new Vector2(100, 40), size);
+        declutter.Add("beside", 10, new Vector2(140, 40), size);
+        declutter.Add("on the spot", 20, new Vector2(104, 44), size);
+        declutter.Add("under a control", 5, new Vector2(340, 40), size);
+        declutter.Add("under a control, beside", 15, new Vector2(370, 40), size);
+        declutter.Resolve(hidden, stepped, Blocked);
+        Assert.Equal(["on the spot"], hidden);
+        Assert.Equal([("beside", line), ("under a control, beside", -line)], stepped);
+
+        // With every line within reach taken, it hides.
+        hidden.Clear();
+        stepped.Clear();
+        declutter.Add("hero", 0, new Vector2(100, 40), size);
+        declutter.Add("boxed in", 10, new Vector2(140, 40), size);
+        declutter.Resolve(hidden, stepped, static (_, _) => true);
+        Assert.Equal(["boxed in"], hidden);
+        Assert.Empty(stepped);
     }
 
     [Fact]

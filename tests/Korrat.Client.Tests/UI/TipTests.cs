@@ -201,6 +201,49 @@ public sealed class TipTests : IDisposable
         Assert.True(seen > 100, $"the tips showed beside the popup: {seen} times");
     }
 
+    [Theory]
+    [InlineData(480, 300, true)] // the blessing's window over the first kill's strip
+    [InlineData(720, 500, false)] // the quiz, its foot just over the chat strip
+    public void Tips_in_the_band_under_a_popup_keep_off_the_chat_strips_lines(float width, float height, bool banner)
+    {
+        // The main screen's chat strip at the bottom middle, its lines read through the popup's dim.
+        var main = new Node(UUIManager.StaticPanelName(StaticUIType.Game), UUIManager.GetUILayer(UILayer.STATIC));
+        main.AddComponent<RectTransform>().Stretch();
+        var chat = new Node("Chat_P", main).AddComponent<RectTransform>();
+        (chat.AnchoredPosition, chat.SizeDelta) = (new Vector2(0, -289.5f), new Vector2(416, 66));
+        var strip = new Node("BG_I", chat.Node);
+        strip.AddComponent<RectTransform>().Stretch();
+        strip.AddComponent<Image>().Color = Color.FromHex("#0A1322");
+        strip.AddComponent<Button>();
+        if (banner)
+        {
+            var firstKill = new Node("SpecialTip", UUIManager.GetUILayer(UILayer.DYNAMIC));
+            var rect = firstKill.AddComponent<RectTransform>();
+            (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, -166), new Vector2(560, 65));
+            BasicTip.StandClearOf(firstKill);
+        }
+        var popup = OpenWindow(Vector2.Zero, new Vector2(width, height)).GetComponent<RectTransform>()!;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var (lines, box) = (strip.GetComponent<RectTransform>()!.CanvasBounds, popup.CanvasBounds);
+        const string challenge = "萧疏影前来挑战你的守护", boss = "山魈王重现翠微山道,诸位侠士速去讨伐!";
+        HUDManager.Instance.ShowTip(challenge);
+        HUDManager.Instance.ShowTip(boss);
+        var read = new Dictionary<string, int> { [challenge] = 0, [boss] = 0 };
+        for (var frame = 0; frame < 240; frame++)
+        {
+            foreach (var tip in Tips.Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(lines), $"frame {frame}: {tip.Text} at {pill} lies on the chat strip at {lines}");
+                Assert.False(pill.Overlaps(box), $"frame {frame}: {tip.Text} at {pill} lies on the popup at {box}");
+                if (tip.IsUsing && CanvasGroup.AlphaOf(tip.Node) >= 0.5f)
+                    read[tip.Text]++;
+            }
+            _game.Frames(1);
+        }
+        Assert.All(read, r => Assert.True(r.Value >= BasicTip.ReadSeconds * 30, $"{r.Key} was read for {r.Value} frames"));
+    }
+
     [Fact]
     public void A_tip_by_a_prompt_keeps_off_the_button_of_the_screen_behind_it()
     {
@@ -246,6 +289,33 @@ public sealed class TipTests : IDisposable
             _game.Frames(1);
         }
         Assert.True(shown > 30, $"the list was read: {shown} frames");
+    }
+
+    [Theory]
+    [InlineData(960, 580, "最大生命+1656\n生命+1656\n物理攻击+180\n物理防御+137\n法术攻击+180\n法术防御+120\n战斗力+782")] // the wings' rise
+    [InlineData(980, 560, "最大生命+960\n生命+960\n物理攻击+138\n物理防御+80\n法术攻击+138\n法术防御+80\n战斗力+514")] // a rise by the settings
+    [InlineData(960, 580, "羽翼升级成功")]
+    public void Along_the_screens_edge_by_a_large_window_a_tip_keeps_off_its_frame(float width, float height, string text)
+    {
+        var window = OpenWindow(Vector2.Zero, new Vector2(width, height));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var box = window.GetComponent<RectTransform>()!.CanvasBounds;
+        var screen = UUIManager.GetUILayer(UILayer.TIP)!.GetComponent<RectTransform>()!.CanvasBounds;
+        HUDManager.Instance.ShowTip(text);
+        var shown = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            foreach (var tip in Tips.Where(t => t.IsUsing))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                var over = Math.Min(pill.YMax, box.YMax) - Math.Max(pill.Y, box.Y);
+                Assert.True(over <= 0.5f || !pill.Overlaps(box), $"frame {frame}: the pill at {pill} lies {over} deep on the window's frame at {box}");
+                Assert.True(pill.Y >= screen.Y - 0.5f && pill.YMax <= screen.YMax + 0.5f, $"frame {frame}: the pill at {pill} is cut by the screen at {screen}");
+                shown++;
+            }
+            _game.Frames(1);
+        }
+        Assert.True(shown > 60, $"the tip was read by the window: {shown} frames");
     }
 
     [Fact]
@@ -433,6 +503,38 @@ public sealed class TipTests : IDisposable
             _game.Frames(1);
         }
         Assert.True(readBeside > 30, $"the notice read beside the window for {readBeside} frames");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tip_a_window_comes_back_over_has_not_been_read_and_shows_again_beside_the_window(bool atOnce)
+    {
+        // A prompt's reason in the band under it; the larger window the prompt stood on comes back into sight over
+        // that band, in the very frame the reason shows or a little after.
+        OpenWindow(Vector2.Zero, new Vector2(400, 200));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        const string reason = "账号或密码不能为空";
+        HUDManager.Instance.ShowTip(reason, 20, Color.Red, 3);
+        if (!atOnce)
+            _game.Frames(4);
+        var back = OpenWindow(new Vector2(0, -60), new Vector2(900, 300)).GetComponent<RectTransform>()!;
+        ScreenKeepOut.Invalidate();
+        HUDManager.Instance.GetUIController()!.PlaceTips();
+        var box = back.CanvasBounds;
+        var read = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            foreach (var tip in Tips.Where(t => t.IsUsing && t.Text == reason))
+            {
+                var (pill, text) = (tip.Node.GetComponent<RectTransform>()!.CanvasBounds, tip.Node.GetComponentInChildren<Label>()!);
+                Assert.False(pill.Overlaps(box) && CanvasGroup.AlphaOf(tip.Node) * text.Alpha >= 0.5f, $"frame {frame}: the reason at {pill} reads over the window at {box}");
+                if (CanvasGroup.AlphaOf(tip.Node) >= 0.5f)
+                    read++;
+            }
+            _game.Frames(1);
+        }
+        Assert.True(read > 30, $"the reason read beside the window for {read} frames");
     }
 
     [Fact]
