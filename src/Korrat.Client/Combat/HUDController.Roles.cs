@@ -319,7 +319,7 @@ public sealed partial class HUDController
             nameDeclutter.Add(hud, depth, plate.Center, plate.Size);
         }
         nameDeclutter.Resolve(coveredNames, steppedNames, blockedByControls ??= static (min, max) =>
-            ScreenKeepOut.Covers(ScreenKeepOut.Controls, Engine.UI.Rect.FromMinMax(min, max)));
+            min.Y < 0 || max.Y > Engine.Screen.Current.CanvasSize.Y || ScreenKeepOut.Covers(ScreenKeepOut.Controls, Engine.UI.Rect.FromMinMax(min, max)));
         foreach (var hud in coveredNames)
             hud.SetAlpha(0);
         coveredNames.Clear();
@@ -376,15 +376,25 @@ public sealed partial class HUDController
         MathF.Max(NpcPlateDrop, hud.Target?.Parent is { } body && lens.Project(body, 0) is { } feet ? at.Y - feet.Y : 0);
 
     /// <summary>The least step down, in steps of a few units, that takes a box off every control and keeps it on the canvas; none within the room given.</summary>
-    private static Vector2? ClearBelow(Engine.UI.Rect box, IReadOnlyList<Engine.UI.Rect> controls, float room)
+    private Vector2? ClearBelow(Engine.UI.Rect box, IReadOnlyList<Engine.UI.Rect> controls, float room)
     {
+        // A box stepping down keeps its columns: only the controls across them can meet it, and a crowd's plates under
+        // the top row each try a score of steps.
+        across.Clear();
+        foreach (var control in controls)
+        {
+            if (box.X < control.XMax && box.XMax > control.X)
+                across.Add(control);
+        }
         for (var d = DropStep; d <= room && box.Y - d >= 0; d += DropStep)
         {
-            if (!ScreenKeepOut.Covers(controls, new Engine.UI.Rect(box.X, box.Y - d, box.Width, box.Height)))
+            if (!ScreenKeepOut.Covers(across, new Engine.UI.Rect(box.X, box.Y - d, box.Width, box.Height)))
                 return new Vector2(0, -d);
         }
         return null;
     }
+
+    private readonly List<Engine.UI.Rect> across = [];
 
     /// <summary>
     /// How far a display's box must move to lie wholly on the canvas, for a followed point that is itself on it; none
