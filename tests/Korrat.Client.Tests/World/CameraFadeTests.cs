@@ -131,6 +131,29 @@ public sealed class CameraFadeTests : IDisposable
         Assert.Equal(CameraController.HidingAlpha, _camera.ThinnedAlpha(mate.Node)!.Value, 3);
     }
 
+    /// <summary>A crowd's plates ask every frame how far their role is thinned: each frame's answer is that frame's fade.</summary>
+    [Fact]
+    public void A_thinned_teammate_reads_each_frame_of_his_fade_as_he_comes_back()
+    {
+        var mate = Thing(LayerData.LayerCreature_PlayerDis, new Vector3(0, 10, -12), new Vector3(6, 16, 6));
+        Thing(LayerData.LayerCreature_PlayerDis, new Vector3(30, 10, -12), new Vector3(14, 10, 2), mate.Node);
+        _game.Frames(30);
+        Assert.Equal(CameraController.HidingAlpha, _camera.ThinnedAlpha(mate.Node)!.Value, 3);
+
+        mate.Node.Position = new Vector3(80, 10, -12);
+        var seen = new HashSet<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            _game.Frames(1);
+            var thinned = _camera.ThinnedAlpha(mate.Node);
+            Assert.Equal(_camera.Faded.Count == 0 ? null : mate.Tint.W, thinned);
+            if (thinned is { } shown)
+                seen.Add(shown);
+        }
+        Assert.True(seen.Count > 2, "the fade back was not read frame by frame");
+        Assert.Null(_camera.ThinnedAlpha(mate.Node));
+    }
+
     private static MeshRenderer Thing(string layer, Vector3 at, Vector3 size, Node? parent = null)
     {
         var builder = new MeshBuilder();
