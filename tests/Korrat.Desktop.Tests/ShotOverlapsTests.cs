@@ -151,6 +151,8 @@ public sealed class ShotOverlapsTests
         { "a number behind the window", [L(Edge, 0, 0, 1200, 675, order: -1), L("window", 0, 0, 1200, 675, order: 20), L("number", 1170, 300, 60, 39, order: 3)], [] },
         // A role in view whose plate is not drawn is unnamed, told; behind a window it is out of sight.
         { "a hidden plate", [L(HiddenName, 700, 300, 60, 20, order: 3)], ["name-hidden over unnamed"] },
+        // A teammate's title stepped onto the hero's name and another's plate, a boar's plate across the hero's face.
+        { "plates stepped onto others", [L("hero-name", 497, 275, 154, 20, order: 5), L("name", 455, 269, 200, 30, order: 6), L("name", 458, 290, 194, 30, order: 7), L("hero-figure", 540, 290, 100, 150, order: -1), L("name", 540, 318, 48, 20, order: 8)], ["name over hero-name", "name over hero-figure", "name over hero-name", "name over name", "name over hero-figure", "name over hero-figure"] },
         { "a hidden plate behind a window", [L(HiddenName, 700, 300, 60, 20, order: 3), L("window", 100, 40, 1000, 600, order: 20)], [] },
     };
 
@@ -162,6 +164,7 @@ public sealed class ShotOverlapsTests
 
         Assert.True(expected.SequenceEqual(found), $"{moment}: {string.Join(", ", found)}");
         Assert.False(Required(HiddenName, Unnamed));
+        Assert.True(Required("name", "hero-name") && Required("name", "name") && !Required("name", "hero-figure"));
     }
 
     [Fact]

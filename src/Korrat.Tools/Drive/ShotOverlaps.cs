@@ -154,6 +154,19 @@ public static class ShotOverlaps
         {
             found.Add(new Overlap(figure, figure with { Kind = Unnamed }));
         }
+        // A plate stepped onto the hero's name, another plate or the hero's figure hides whose it is, or the hero.
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var plate = layers[i];
+            if (plate.Kind != "name" || Hidden(plate))
+                continue;
+            for (var j = 0; j < layers.Count; j++)
+            {
+                var under = layers[j];
+                if (i != j && (under.Kind is "hero-name" or "hero-figure" || under.Kind == "name" && j < i) && !Hidden(under) && Meet(plate.Box, under.Box))
+                    found.Add(new Overlap(plate, under));
+            }
+        }
         // A plate cut by the screen's edge is hidden for its role standing at the edge, not unnamed in view.
         foreach (var plate in layers.Where(static l => l.Kind == HiddenName))
         {
@@ -201,7 +214,7 @@ public static class ShotOverlaps
     /// over another role's name, which it hides.
     /// </summary>
     public static bool Required(string overKind, string underKind) =>
-        Required(underKind) && overKind != HiddenName || underKind == "name" && overKind is "tip" or "notice";
+        Required(underKind) && overKind is not (HiddenName or "name") || underKind == "hero-name" || underKind == "name" && overKind is "tip" or "notice" or "name";
 
     /// <summary>A box cut to the screen, as much of it as is drawn.</summary>
     private static Rect OnScreen(Rect box, Rect? screen) =>
