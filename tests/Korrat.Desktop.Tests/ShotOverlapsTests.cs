@@ -51,7 +51,8 @@ public sealed class ShotOverlapsTests
     [InlineData("tip", 464, 232, 272, 38, "window")] // over a window's middle, with no text or button under it
     [InlineData("notice", 396, 400, 408, 38, "window")] // a notice over its lower half
     [InlineData("tip", 520, 470, 160, 38, "")] // in the band under the window, inside the screen
-    [InlineData("tip", 520, 448, 160, 38, "")] // touching the window's lower frame only
+    [InlineData("tip", 520, 448, 160, 38, "window")] // on the window's lower gold frame, which is the window's
+    [InlineData("tip", 520, 459, 160, 38, "")] // touching the window's lower edge only
     [InlineData("verdict", 500, 200, 200, 100, "")] // a verdict in its window is the window's
     public void A_floating_layer_cut_by_the_screens_edge_or_over_a_windows_body_counts_and_must_not_be(string kind, float x, float y, float w, float h, string under)
     {
@@ -134,6 +135,33 @@ public sealed class ShotOverlapsTests
 
         Assert.Equal(unnamed, found.Count == 1);
         Assert.True(Required(Unnamed));
+    }
+
+    public static TheoryData<string, Layer[], string[]> Seen => new()
+    {
+        // A lesson brings a shade: its box on the hero's name still hides it.
+        { "lesson under its shade", [L("hero-name", 528, 275, 143, 20, order: 5), L("shade", 0, 0, 1200, 675, order: 15), L("lesson", 500, 250, 300, 120, order: 30)], ["lesson over hero-name"] },
+        // The icons of one kill's drops fly from one spot; two kills' icons apart still meet.
+        { "one kill's icons", [L("number", 729, 273, 87, 39, order: 20), L("loot", 692, 298, 116, 101), L("loot", 694, 300, 97, 97), L("loot", 692, 298, 116, 101)], ["number over loot"] },
+        { "two kills' icons", [L("loot", 692, 298, 116, 101), L("loot", 740, 330, 97, 97)], ["loot over loot"] },
+        // A chosen cell's glow is its window's; a lesson's glow over the same window's tab is not.
+        { "a cell's glow", [new("window", "", new Rect(100, 40, 1000, 600), 10), new("window-button", "", new Rect(200, 100, 90, 90), 12, 10), new("glow", "", new Rect(190, 90, 110, 110), 14, 10)], [] },
+        { "a lesson's glow", [new("window", "", new Rect(100, 40, 1000, 600), 10), new("window-button", "", new Rect(200, 100, 90, 90), 12, 10), new("glow", "", new Rect(190, 90, 110, 110), 40, 30)], ["glow over window", "glow over window-button"] },
+        // A number running off the screen behind a window that fills it is out of sight.
+        { "a number behind the window", [L(Edge, 0, 0, 1200, 675, order: -1), L("window", 0, 0, 1200, 675, order: 20), L("number", 1170, 300, 60, 39, order: 3)], [] },
+        // A role in view whose plate is not drawn is unnamed, told; behind a window it is out of sight.
+        { "a hidden plate", [L(HiddenName, 700, 300, 60, 20, order: 3)], ["name-hidden over unnamed"] },
+        { "a hidden plate behind a window", [L(HiddenName, 700, 300, 60, 20, order: 3), L("window", 100, 40, 1000, 600, order: 20)], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Seen))]
+    public void What_the_record_sees_through_a_shade_and_what_is_no_overlap(string moment, Layer[] layers, string[] expected)
+    {
+        var found = Find(layers).Select(o => $"{o.Over.Kind} over {o.Under.Kind}").ToList();
+
+        Assert.True(expected.SequenceEqual(found), $"{moment}: {string.Join(", ", found)}");
+        Assert.False(Required(HiddenName, Unnamed));
     }
 
     [Fact]

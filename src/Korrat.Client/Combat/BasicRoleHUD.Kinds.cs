@@ -88,6 +88,7 @@ public sealed partial class BasicRoleHUD
         ShowTitle(title_1_I, second, y);
 
         masterT?.Text = "";
+        PlaceMarks();
         Show(wxI, WuXunInfo.GetWuXunSprite(own ? user.Martial : data.Martial));
         Show(charmI, CharmManager.GetCharmSpriteUI(own ? CharmInfo.Instance.CharmLevel : CharmInfo.GetCharmLevel(data.CharmValue), own ? user.Sex == 0 : data.RoleOrid % 10 == 0));
         Show(teamCaptainI, own ? TeamInfo.Instance.IsCaptain : data.Team != 0);
@@ -95,6 +96,22 @@ public sealed partial class BasicRoleHUD
         if (MapManager.Instance.IsInMulArena)
             UpdateArenaUI(BRC);
         Show(npcFlagI, false);
+    }
+
+    /// <summary>How far the marks beside a player's name stand from its ends, canvas units.</summary>
+    public const float MarkGap = 12;
+
+    /// <summary>
+    /// The rank mark and the team and group marks to the left of the name, the charm to its right, each a gap off its
+    /// ends: a short name kept its marks far out at a long one's place, and the plate read twice its width.
+    /// </summary>
+    private void PlaceMarks()
+    {
+        var half = (nameT?.PreferredWidth ?? 0) / 2;
+        Place(wxI, -(half + MarkGap + 10), 0);
+        Place(charmI, half + MarkGap + 9, 0);
+        Place(teamCaptainI, -(half + 2 * MarkGap + 29), 0);
+        Place(groupCaptainI, -(half + 2 * MarkGap + 49), 0);
     }
 
     /// <summary>Places a title at a height and gives the height it takes; a title without a picture takes none.</summary>

@@ -116,6 +116,31 @@ public sealed partial class BasicRoleHUD : Component
     private PartChildren? textParts, imageParts;
 
     /// <summary>
+    /// The box of the plate as it reads beside others: all the display draws (the name on its plate, the marks that hug
+    /// it, the lines and titles over it, the health bar) but the arena's marks, small pictures over the name that
+    /// stood a plate's height over roles fighting side by side and took their neighbours' names away. Empty when hidden.
+    /// </summary>
+    public Rect PlateBox()
+    {
+        if (isDisable)
+            return default;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        (textParts ??= new PartChildren(CacheGo)).AddContent(HUDTrans, ref min, ref max);
+        if (CacheTGo is not null && HUDT is not null && Node.IsAlive(CacheTGo))
+        {
+            if (plateParts?.Part != CacheTGo)
+                plateParts = new PartChildren(CacheTGo, ArenaMarks);
+            plateParts.AddContent(HUDT, ref min, ref max);
+        }
+        return min.X > max.X ? default : Rect.FromMinMax(min, max);
+    }
+
+    private PartChildren? plateParts;
+
+    /// <summary>The arena's marks over a player's name, left out of its plate's box.</summary>
+    private static readonly HashSet<string> ArenaMarks = ["Arena_I", "Butcher_I", "Kill_I", "Stone_0_I", "Stone_1_I"];
+
+    /// <summary>
     /// The children of one part of the display with the components its box is measured from. A crowd measures every
     /// display every frame, so a child's components are looked up again only when another node stands in its place or
     /// its own components change; what they hold (shown or not, text, size, place) is read afresh each time.
@@ -123,8 +148,9 @@ public sealed partial class BasicRoleHUD : Component
     private sealed class PartChildren
     {
         private Child[] children = [];
+        private readonly HashSet<string>? skipped;
 
-        public PartChildren(Node part) => Part = part;
+        public PartChildren(Node part, HashSet<string>? skipped = null) => (Part, this.skipped) = (part, skipped);
 
         public Node Part { get; }
 
@@ -139,7 +165,7 @@ public sealed partial class BasicRoleHUD : Component
             for (var i = 0; i < nodes.Count; i++)
             {
                 var node = nodes[i];
-                if (!node.ActiveSelf)
+                if (!node.ActiveSelf || skipped?.Contains(node.Name) == true)
                     continue;
                 ref var child = ref children[i];
                 if (child.Node != node || !child.Current)
@@ -341,6 +367,7 @@ public sealed partial class BasicRoleHUD : Component
         CacheTGo = null;
         HUDT = null;
         imageParts = null;
+        plateParts = null;
     }
 
     protected override void OnDestroy() => ClearData();

@@ -233,7 +233,8 @@ public sealed class BasicTip : Component
         // Along the screen's edge the whole pill keeps inside the screen, however many rows it holds.
         if (lane == Lane.Edge)
             baseY += KeepInsideColumn() / Scale;
-        var refused = lane == Lane.Edge && OverPopups() > MostOverPopup * Scale ? TipShow.WaitsForRoom
+        placedOver = lane == Lane.Edge ? OverPopups() : 0;
+        var refused = lane == Lane.Edge && placedOver > MostOverPopup * Scale ? TipShow.WaitsForRoom
             : CutsShort(Height) ? TipShow.WaitsItsTurn
             : TipShow.Shown;
         if (refused != TipShow.Shown)
@@ -258,7 +259,8 @@ public sealed class BasicTip : Component
             other.GiveWay(gone: true);
         var sequence = Tweens.TweenSequence(Node);
         // A steady rise, the same for every tip, keeps the gaps of a stack as they were laid out; a tip by a popup stays where it is.
-        var rise = lane is Lane.Column or Lane.Side ? RiseSpeed * time : 0;
+        // A list beside a popup, placed clear of the plates there, stands where it is placed too.
+        var rise = lane is Lane.Column || lane == Lane.Side && !IsList ? RiseSpeed * time : 0;
         sequence.Append(Tweens.Float(0, rise, time, SetRisen, Node).SetEase(Ease.Linear));
         // The pill reads at full strength for most of its time, then fades.
         if (group is not null)
@@ -269,11 +271,18 @@ public sealed class BasicTip : Component
     }
 
     /// <summary>
-    /// The most of its height, in the column's units, that a tip along the screen's edge may lie over a popup's window:
-    /// its frame, and no more. A taller tip waits for the room (two and more rows of a rise, by a window that fills the
-    /// screen).
+    /// The most of its height, in the column's units, that a tip along the screen's edge may lie over a popup's window
+    /// that leaves no strip to hold it (the bag over the whole screen): its frame, and no more. A taller tip waits for
+    /// the room (two and more rows of a rise). Where the strip holds the pill it keeps off the frame, which counts as the
+    /// window.
     /// </summary>
     public const float MostOverPopup = 16;
+
+    /// <summary>How deep a tip along the screen's edge lay over a window's frame as it was placed: none where the strip held it.</summary>
+    private float placedOver;
+
+    /// <summary>How much deeper than it was placed a window may come to lie on a tip along the edge, canvas units: a rounding.</summary>
+    private const float GrownSlack = 0.5f;
 
     /// <summary>How deep the tip, where it is placed, lies over an open popup's window or a banner, canvas units, or within a margin of one.</summary>
     private float OverPopups(float margin = 0)
@@ -412,6 +421,34 @@ public sealed class BasicTip : Component
         return true;
     }
 
+    /// <summary>
+    /// The window that put a tip along the screen's edge has closed or gone out of sight: it leaves the edge, over the
+    /// chat strip's lines, for the place a tip takes now (up the middle, by the hero, in a band by a smaller window)
+    /// for the rest of its time, a list in its rows again.
+    /// </summary>
+    private bool MoveOffEdge()
+    {
+        if (lane != Lane.Edge || moving >= MostMoves || text is null)
+            return false;
+        var (row, was, wasX, wasY) = (text.Text, lane, x, baseY);
+        if (IsList && Flowed(asked) is { } rows)
+            text.Text = rows;
+        var height = IsList ? text.PreferredHeight + 12 : Height + SlimBy;
+        (lane, x, baseY, var width, height) = Choose(height);
+        if (lane == Lane.Edge)
+        {
+            (lane, x, baseY, text.Text) = (was, wasX, wasY, row);
+            return false;
+        }
+        width = Math.Min(width, Fit(text.PreferredWidth));
+        image?.RectTransform.SizeDelta = new Vector2(width, height);
+        risenBeforeMove += risen;
+        risen = 0;
+        tip!.AnchoredPosition = new Vector2(x, Y);
+        Moved(height);
+        return true;
+    }
+
     private bool OnBanner()
     {
         var bounds = tip!.CanvasBounds;
@@ -435,14 +472,24 @@ public sealed class BasicTip : Component
         {
             Leave(0);
         }
+        else if (MoveOffEdge())
+        {
+            return;
+        }
+        else if (PushedOntoChat())
+        {
+            // Read already (a newer tip would have waited otherwise): it goes before it is drawn over the strip's lines.
+            GiveWay(gone: true);
+        }
         else if (MoveClearOfBanner() || MoveClearOfHero())
         {
             return;
         }
-        else if (lane == Lane.Edge && OverPopups() > MostOverPopup * Scale)
+        else if (lane == Lane.Edge && OverPopups() > Math.Min(placedOver, MostOverPopup * Scale) + GrownSlack)
         {
-            // The window was still growing as the tip came along its edge: grown, it lies on the tip deeper than its
-            // frame. The tip goes before it is drawn there and waits for room again.
+            // The window was still growing as the tip came along its edge: grown, it lies on the tip deeper than the
+            // tip was placed, on its frame, which counts as the window. The tip goes before it is drawn there and
+            // waits for room again.
             if (Unread && SecondsLeft >= HUDController.LeastCarried)
                 Displaced?.Invoke(Remaining);
             Leave(0);
@@ -450,9 +497,10 @@ public sealed class BasicTip : Component
         }
         else if (KeptClearCovered() is > 0 and var depth)
         {
-            // A window opened over a tip not yet read: it leaves the window, and shows again in the window's band for
-            // the rest of its time, so a notice that came with the window is still read.
-            var displaced = Unread && Time.Now > shownAt && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
+            // A window over a tip not yet read, opened over it or come back into sight on it: the time it lay covered
+            // was not read. It leaves the window, and shows again in the window's band for the rest of its time, so a
+            // notice that came with the window is still read.
+            var displaced = Unread && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
             // A tip by the hero fades where it stands, and one stepped back off a window lands along the screen's edge,
             // cut by it: either goes at once.
             var gone = byHero || ScreenKeepOut.Popups.Any(p => p.Overlaps(tip!.CanvasBounds));
@@ -476,11 +524,11 @@ public sealed class BasicTip : Component
         return ScreenKeepOut.Popups.Any(p => p.Overlaps(bounds));
     }
 
-    /// <summary>Whether a tip rising up the middle or standing by the hero lies under a window opened since it came.</summary>
+    /// <summary>Whether a tip not along the screen's edge lies under a window opened or shown again since it came.</summary>
     private bool UnderWindow()
     {
         var bounds = tip!.CanvasBounds;
-        return (lane == Lane.Column || byHero) && ScreenKeepOut.Popups.Any(popup => popup.Overlaps(bounds));
+        return lane != Lane.Edge && ScreenKeepOut.Popups.Any(popup => popup.Overlaps(bounds));
     }
 
     /// <summary>Where a tip not yet read goes to show again when a window opened over it sends it away.</summary>
@@ -539,6 +587,9 @@ public sealed class BasicTip : Component
             // is clear (the login's server button under its prompt).
             if (below && above && OnControl(centre.X, belowY, tall * scale) && !OnControl(centre.X, aboveY, tall * scale))
                 below = false;
+            // The band under a popup ends over the chat strip, whose lines read through the dim.
+            if (below && OnChatStrip(centre.X, belowY, tall * scale))
+                below = false;
             if (below)
                 return (Lane.Below, 0, (belowY - centre.Y) / scale, BASIC_WIDTH, tall);
             if (above)
@@ -550,16 +601,39 @@ public sealed class BasicTip : Component
             // it can be, and is read there, its whole pill a margin inside the screen rather than cut by its edge.
             var top = area.YMax - high >= low - area.Y;
             var slim = height - SlimBy;
-            // A margin in from the edge as far as the strip past the popup leaves room clear of it, the full margin
-            // where the pill lies over the popup's frame anyway.
+            // A margin in from the edge as far as the strip past the popup leaves room clear of it; where the strip is
+            // narrower than the pill, none, so the pill lies over the popup's frame, which is the popup's, no deeper
+            // than it must.
             var strip = top ? area.YMax - high : low - area.Y;
-            edgeMargin = strip >= slim * scale ? Math.Min(ScreenLayers.Edge, strip - slim * scale) : ScreenLayers.Edge;
+            edgeMargin = Math.Clamp(strip - slim * scale, 0, ScreenLayers.Edge);
             var y = top ? area.YMax - edgeMargin - slim * scale / 2 : area.Y + edgeMargin + slim * scale / 2;
             return (Lane.Edge, 0, (y - centre.Y) / scale, BASIC_WIDTH, slim);
         }
         var width = Math.Clamp(Math.Max(NarrowestSide, (text?.PreferredWidth ?? 0) + 40), NarrowestSide, Math.Max(NarrowestSide, Math.Min(BASIC_WIDTH, room)));
         var across = roomLeft > roomRight ? (left - Gap * scale - width * scale / 2 - centre.X) / scale : (right + Gap * scale + width * scale / 2 - centre.X) / scale;
-        return (Lane.Side, across, 0, width, height);
+        return (Lane.Side, across, ClearOfPlates(centre + new Vector2(across, 0) * scale, new Vector2(Math.Min(width, Fit(text?.PreferredWidth ?? 0)), height) * scale, area) / scale, width, height);
+    }
+
+    /// <summary>
+    /// How far up or down from the middle a tip beside a popup starts, canvas units, so that its pill lies on no role's
+    /// plate, the hero's figure or a control of the main screen (the residents standing beside the chat window): the
+    /// nearest such place, in steps of a pill, or the middle when there is none.
+    /// </summary>
+    private static float ClearOfPlates(Vector2 at, Vector2 size, Rect area)
+    {
+        var keepOut = ScreenLayers.TipKeepOut();
+        keepOut.AddRange(ScreenLayers.Plates());
+        if (ScreenLayers.HeroBox() is { } hero)
+            keepOut.Add(hero);
+        var step = size.Y + Gap;
+        for (var i = 0; i < 2 * MostSteps; i++)
+        {
+            var dy = (i % 2 == 0 ? -1 : 1) * (i + 1) / 2 * step;
+            var box = new Rect(at.X - size.X / 2, at.Y + dy - size.Y / 2, size.X, size.Y);
+            if (box.Y >= area.Y + ScreenLayers.Edge && box.YMax <= area.YMax - ScreenLayers.Edge && !keepOut.Any(box.Overlaps))
+                return dy;
+        }
+        return 0;
     }
 
     /// <summary>
@@ -608,6 +682,17 @@ public sealed class BasicTip : Component
         return false;
     }
 
+    /// <summary>Whether the tip's pill, centred at a canvas point, would lie on the main screen's chat strip.</summary>
+    private bool OnChatStrip(float x, float y, float tall)
+    {
+        var width = Fit(text?.PreferredWidth ?? 0) * Scale;
+        return ScreenLayers.ChatStrip() is { } chat && chat.Overlaps(new Rect(x - width / 2, y - tall / 2, width, tall));
+    }
+
+    /// <summary>Whether a tip in the band under a popup lies on the chat strip, pushed there by newer tips.</summary>
+    private bool PushedOntoChat() =>
+        lane == Lane.Below && !byHero && ScreenLayers.ChatStrip() is { } chat && chat.Overlaps(image?.RectTransform.CanvasBounds ?? tip!.CanvasBounds);
+
     /// <summary>The buttons of the fixed screens shown now (the login's, the main screen's), canvas units.</summary>
     private static IEnumerable<Rect> StaticControls()
     {
@@ -647,6 +732,9 @@ public sealed class BasicTip : Component
         byHero = true;
         return (band == ScreenLayers.HeroBand.OverHead ? Lane.Above : Lane.Below, 0, (y - centre.Y) / scale, BASIC_WIDTH, height);
     }
+
+    /// <summary>How many steps of a pill up and down from the middle a tip beside a popup looks for a place clear of the plates.</summary>
+    private const int MostSteps = 4;
 
     /// <summary>The most lines of a list that stand side by side in one row of a tip.</summary>
     public const int PerRow = 4;
@@ -744,7 +832,12 @@ public sealed class BasicTip : Component
         }
         if (byHero && lane is Lane.Above or Lane.Below)
         {
-            foreach (var control in ScreenLayers.TipKeepOut())
+            // The plates of the roles near the hero too: a tip pushed up by a newer one, or a plate come into its band
+            // (a boar walking up), would hide whose it is.
+            var keepOut = ScreenLayers.TipKeepOut();
+            if (ScreenLayers.HeroBox() is { } hero)
+                keepOut.AddRange(ScreenLayers.NamesNear(hero));
+            foreach (var control in keepOut)
             {
                 if (control.Overlaps(bounds))
                     depth = Math.Max(depth, lane == Lane.Above ? bounds.YMax - control.Y : control.YMax - bounds.Y);
@@ -870,7 +963,7 @@ public sealed class BasicTip : Component
     {
         baseY += shift;
         tip!.AnchoredPosition = new Vector2(x, Y);
-        var leaves = OffScreen() || KeptClearCovered() > 0;
+        var leaves = OffScreen() || KeptClearCovered() > 0 || PushedOntoChat();
         baseY -= shift;
         tip.AnchoredPosition = new Vector2(x, Y);
         return leaves;

@@ -204,6 +204,37 @@ public sealed partial class HUDController
     /// </summary>
     protected override void LateUpdate()
     {
+        // Placed with the view the frame is drawn from: a camera that moves later this frame places them as it moves.
+        if (CameraManager.Instance.CameraC is { } follow && IsAlive(follow) && follow.MovesLater && !cameraLate)
+        {
+            if (followed != follow)
+            {
+                followed?.Moved -= PlaceAfterCamera;
+                follow.Moved += PlaceAfterCamera;
+                followed = follow;
+            }
+            cameraLate = true;
+            return;
+        }
+        cameraLate = false;
+        Place();
+    }
+
+    private World.CameraController? followed;
+
+    /// <summary>Whether the displays wait for the camera this frame; a camera that did not come places them the next.</summary>
+    private bool cameraLate;
+
+    private void PlaceAfterCamera()
+    {
+        if (!cameraLate || !IsAlive(this))
+            return;
+        cameraLate = false;
+        Place();
+    }
+
+    private void Place()
+    {
         if (MapManager.IsTransforming)
             return;
         var camera = CameraManager.Instance.MainCamera;
@@ -243,6 +274,8 @@ public sealed partial class HUDController
             var box = hud.ScreenBox();
             if (box.Width <= 0)
                 continue;
+            // Names are told apart by their plates as they read, not by the marks beside them.
+            var plate = hud.PlateBox();
             // A role standing at the screen's side keeps its whole name in view: the display slides in off the edge.
             var placed = at;
             if (Inward(box, lens.Value.Canvas, at) is { } inward)
@@ -251,6 +284,7 @@ public sealed partial class HUDController
                 hud.HUDTrans.AnchoredPosition = placed;
                 hud.HUDT?.AnchoredPosition = placed;
                 box = new Engine.UI.Rect(box.X + inward.X, box.Y + inward.Y, box.Width, box.Height);
+                plate = new Engine.UI.Rect(plate.X + inward.X, plate.Y + inward.Y, plate.Width, plate.Height);
             }
             if (ScreenKeepOut.Covers(keepOut ??= ScreenKeepOut.Controls, box))
             {
@@ -270,23 +304,32 @@ public sealed partial class HUDController
                     hud.HUDTrans.AnchoredPosition = placed + drop;
                     hud.HUDT?.AnchoredPosition = placed + drop;
                     box = new Engine.UI.Rect(box.X, box.Y + drop.Y, box.Width, box.Height);
+                    plate = new Engine.UI.Rect(plate.X, plate.Y + drop.Y, plate.Width, plate.Height);
                     // Off its own place, over the figure, a stepped plate gives way to every name it would lie on,
                     // the nearer stepped plate first.
                     if (!own)
                     {
-                        nameDeclutter.Add(hud, SteppedDepth + distance, box.Center, box.Size);
+                        nameDeclutter.Add(hud, SteppedDepth + distance, plate.Center, plate.Size);
                         continue;
                     }
                 }
             }
             var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
             var depth = hud.HUDType == CreatureType.NPC ? NpcDepth - 1 / (1 + distance) : own ? OwnDepth : targeted ? TargetDepth : distance;
-            nameDeclutter.Add(hud, depth, box.Center, box.Size);
+            nameDeclutter.Add(hud, depth, plate.Center, plate.Size);
         }
-        nameDeclutter.Resolve(coveredNames);
+        nameDeclutter.Resolve(coveredNames, steppedNames, blockedByControls ??= static (min, max) =>
+            min.Y < 0 || max.Y > Engine.Screen.Current.CanvasSize.Y || ScreenKeepOut.Covers(ScreenKeepOut.Controls, Engine.UI.Rect.FromMinMax(min, max)));
         foreach (var hud in coveredNames)
             hud.SetAlpha(0);
         coveredNames.Clear();
+        // A plate partly on a nearer one stands a line over or under it, as the roles of a fight side by side keep theirs.
+        foreach (var (hud, up) in steppedNames)
+        {
+            hud.HUDTrans.AnchoredPosition += new Vector2(0, up);
+            hud.HUDT?.AnchoredPosition += new Vector2(0, up);
+        }
+        steppedNames.Clear();
         itemPlaces.Clear();
         foreach (var label in itemHUDDic)
         {
@@ -333,15 +376,25 @@ public sealed partial class HUDController
         MathF.Max(NpcPlateDrop, hud.Target?.Parent is { } body && lens.Project(body, 0) is { } feet ? at.Y - feet.Y : 0);
 
     /// <summary>The least step down, in steps of a few units, that takes a box off every control and keeps it on the canvas; none within the room given.</summary>
-    private static Vector2? ClearBelow(Engine.UI.Rect box, IReadOnlyList<Engine.UI.Rect> controls, float room)
+    private Vector2? ClearBelow(Engine.UI.Rect box, IReadOnlyList<Engine.UI.Rect> controls, float room)
     {
+        // A box stepping down keeps its columns: only the controls across them can meet it, and a crowd's plates under
+        // the top row each try a score of steps.
+        across.Clear();
+        foreach (var control in controls)
+        {
+            if (box.X < control.XMax && box.XMax > control.X)
+                across.Add(control);
+        }
         for (var d = DropStep; d <= room && box.Y - d >= 0; d += DropStep)
         {
-            if (!ScreenKeepOut.Covers(controls, new Engine.UI.Rect(box.X, box.Y - d, box.Width, box.Height)))
+            if (!ScreenKeepOut.Covers(across, new Engine.UI.Rect(box.X, box.Y - d, box.Width, box.Height)))
                 return new Vector2(0, -d);
         }
         return null;
     }
+
+    private readonly List<Engine.UI.Rect> across = [];
 
     /// <summary>
     /// How far a display's box must move to lie wholly on the canvas, for a followed point that is itself on it; none
@@ -355,6 +408,9 @@ public sealed partial class HUDController
         var dy = box.YMax > canvas.Y ? canvas.Y - box.YMax : 0;
         return dx == 0 && dy == 0 ? null : new Vector2(dx, dy);
     }
+
+    private readonly List<(BasicRoleHUD Hud, float Up)> steppedNames = [];
+    private Func<Vector2, Vector2, bool>? blockedByControls;
 
     private readonly List<(BasicItemHUD Label, float Depth, Vector2 At, Vector2 Size)> itemPlaces = [];
     private readonly List<Vector2> itemWanted = [], itemSizes = [], itemStacked = [];

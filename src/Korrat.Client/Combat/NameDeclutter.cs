@@ -4,7 +4,8 @@ namespace Korrat.Client.Combat;
 
 /// <summary>
 /// Keeps over-head names from lying on top of one another: of names whose boxes overlap on the screen, or stand closer
-/// than <see cref="Gap"/>, only the one nearest the camera stays, the way a nearer role hides a farther one. Boxes are
+/// than <see cref="Gap"/>, the one nearest the camera stays where it is, the way a nearer role hides a farther one; the
+/// farther steps clear of it where it may, or hides. Boxes are
 /// kept in a grid of screen cells, so each name is tested against its neighbours only; one pass a frame sorts the names
 /// shown by depth.
 /// </summary>
@@ -34,15 +35,49 @@ public sealed class NameDeclutter<T>
         entries.Add((item, depth, centre - (size + Gap) / 2, centre + (size + Gap) / 2));
 
     /// <summary>Puts every name covered by a nearer one into <paramref name="hidden"/> and forgets this frame's names.</summary>
-    public void Resolve(List<T> hidden)
+    public void Resolve(List<T> hidden) => Resolve(hidden, null, null);
+
+    /// <summary>
+    /// How close two names' centres stand, across and up, for the farther to stand on the nearer one: within about half
+    /// a short name's width, as roles in a clump stand, it then hides, as a role right behind another is hidden by it.
+    /// A name only partly on a nearer one, as beside it in a row, steps instead.
+    /// </summary>
+    public static readonly Vector2 Same = new(36, 12);
+
+    /// <summary>How many lines up, then down, a name partly on a nearer one steps to find a clear place.</summary>
+    public const int MostSteps = 3;
+
+    /// <summary>
+    /// Resolves this frame's names nearest first. A name that stands on a nearer one (<see cref="Same"/>) is hidden; one
+    /// that only overlaps a nearer one, as the plates of roles fighting side by side do, steps a line up at a time, then
+    /// down, to the nearest place clear of every name kept and of what <paramref name="blocked"/> says it may not lie on
+    /// (the main screen's controls), and goes into <paramref name="stepped"/> with how far it moved; with no such place
+    /// within <see cref="MostSteps"/> lines it is hidden.
+    /// </summary>
+    public void Resolve(List<T> hidden, List<(T Item, float Up)>? stepped, Func<Vector2, Vector2, bool>? blocked)
     {
         entries.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         foreach (var (item, _, min, max) in entries)
         {
-            if (Overlaps(min, max))
-                hidden.Add(item);
-            else
+            if (Overlapping(min, max) is not { } on)
+            {
                 Keep(min, max);
+                continue;
+            }
+            if (stepped is null || StandsOn(min, max, on))
+            {
+                hidden.Add(item);
+                continue;
+            }
+            if (Step(min, max, blocked) is { } up)
+            {
+                Keep(min + new Vector2(0, up), max + new Vector2(0, up));
+                stepped.Add((item, up));
+            }
+            else
+            {
+                hidden.Add(item);
+            }
         }
         entries.Clear();
         kept.Clear();
@@ -54,7 +89,31 @@ public sealed class NameDeclutter<T>
         cells.Clear();
     }
 
-    private bool Overlaps(Vector2 min, Vector2 max)
+    private bool StandsOn(Vector2 min, Vector2 max, int on)
+    {
+        var (kMin, kMax) = kept[on];
+        var apart = Vector2.Abs((min + max) / 2 - (kMin + kMax) / 2);
+        return apart.X < Same.X && apart.Y < Same.Y;
+    }
+
+    /// <summary>The least step of whole lines, up first, that takes a box clear of the names kept and of what is blocked; none within reach.</summary>
+    private float? Step(Vector2 min, Vector2 max, Func<Vector2, Vector2, bool>? blocked)
+    {
+        var line = max.Y - min.Y;
+        for (var k = 1; k <= MostSteps; k++)
+        {
+            foreach (var up in (ReadOnlySpan<float>)[k * line, -k * line])
+            {
+                var (a, b) = (min + new Vector2(0, up), max + new Vector2(0, up));
+                if (Overlapping(a, b) is null && blocked?.Invoke(a + Gap / 2, b - Gap / 2) != true)
+                    return up;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The index of a kept box that a box overlaps; none when it lies clear of them all.</summary>
+    private int? Overlapping(Vector2 min, Vector2 max)
     {
         var (x0, y0, x1, y1) = CellsOf(min, max);
         for (var x = x0; x <= x1; x++)
@@ -67,11 +126,11 @@ public sealed class NameDeclutter<T>
                 {
                     var (kMin, kMax) = kept[i];
                     if (min.X < kMax.X && kMin.X < max.X && min.Y < kMax.Y && kMin.Y < max.Y)
-                        return true;
+                        return i;
                 }
             }
         }
-        return false;
+        return null;
     }
 
     private void Keep(Vector2 min, Vector2 max)

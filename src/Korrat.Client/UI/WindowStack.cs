@@ -65,13 +65,9 @@ public static class WindowStack
             {
                 under.SetActive(true);
                 // What floats over the world sees the window back within the frame: a tip in the band of the one
-                // that closed moves off it before it is drawn there. The login screen has no world: there a tip kept
-                // behind its notice waits for the notice to close and is read where it stands.
-                if (Login.LoginPop.Current is null)
-                {
-                    Combat.ScreenKeepOut.Invalidate();
-                    Combat.HUDManager.Instance.GetUIController()?.PlaceTips();
-                }
+                // that closed moves off it before it is drawn there.
+                Combat.ScreenKeepOut.Invalidate();
+                Combat.HUDManager.Instance.GetUIController()?.PlaceTips();
             }
         }
         foreach (var over in open)

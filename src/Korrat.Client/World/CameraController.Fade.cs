@@ -124,6 +124,7 @@ public sealed partial class CameraController
             else
                 _faded[r] = shown;
         }
+        _fadedVersion++;
     }
 
     /// <summary>What hides the followed role now: on the camera's lines to it, over its head, or at the camera.</summary>
@@ -228,12 +229,39 @@ public sealed partial class CameraController
     /// <summary>The alpha a role is thinned to now, none when it does not hide the followed one.</summary>
     public float? ThinnedAlpha(Node role)
     {
+        if (_faded.Count == 0)
+            return null;
+        // Every plate of a crowd asks each frame: what stands over each faded thing is laid out once for the frame,
+        // and the walk over everything faded is left to a role whose first faded piece has gone since.
+        if (_thinnedFrame != Time.Frame || _thinnedVersion != _fadedVersion)
+            ListThinned();
+        if (!_thinned.TryGetValue(role, out var first))
+            return null;
+        if (Node.IsAlive(first.Node))
+            return first.Shown;
         foreach (var (r, shown) in _faded)
         {
             if (Node.IsAlive(r.Node) && IsUnder(r.Node, role))
                 return shown;
         }
         return null;
+    }
+
+    /// <summary>For each node over a faded thing, the first of them under it as the faded things are listed, and how much of it shows.</summary>
+    private readonly Dictionary<Node, (Node Node, float Shown)> _thinned = [];
+    private int _thinnedFrame = -1, _thinnedVersion, _fadedVersion;
+
+    private void ListThinned()
+    {
+        _thinned.Clear();
+        foreach (var (r, shown) in _faded)
+        {
+            if (!Node.IsAlive(r.Node))
+                continue;
+            for (var n = r.Node; n is not null; n = n.Parent)
+                _thinned.TryAdd(n, (r.Node, shown));
+        }
+        (_thinnedFrame, _thinnedVersion) = (Time.Frame, _fadedVersion);
     }
 
     /// <summary>How far a skinned model's pose may carry it from where its mesh rests, world units.</summary>
@@ -273,6 +301,7 @@ public sealed partial class CameraController
                 (r.Tint, r.FadesWhole) = (r.Tint with { W = 1 }, false);
         }
         _faded.Clear();
+        _fadedVersion++;
         _lastFollowed = null;
         if (GetComponent<Camera>() is { } lens)
             lens.Window = null;

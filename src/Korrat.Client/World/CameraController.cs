@@ -380,8 +380,28 @@ public sealed partial class CameraController : Component
             camera.DrawnWhole.Add(pet);
     }
 
+    /// <summary>The frame the camera last took its place in; what is drawn over the world follows it after that.</summary>
+    public int MovedFrame { get; private set; } = -1;
+
+    /// <summary>Raised each frame once the camera stands where the frame is drawn from.</summary>
+    public event Action? Moved;
+
+    /// <summary>
+    /// Whether the camera is yet to take its place this frame: the over-head displays wait for it, for placed with the
+    /// last frame's view they trail a gliding camera by its step, and a hero's name hung high over its head while the
+    /// camera caught up with a dismounted rider.
+    /// </summary>
+    public bool MovesLater => Node.ActiveInHierarchy && Enabled && MovedFrame != Time.Frame && MovedFrame >= 0;
+
     /// <summary>After every frame's moves: the ground ray unless locked, the distance fix, the move.</summary>
     protected override void LateUpdate()
+    {
+        Move();
+        MovedFrame = Time.Frame;
+        Moved?.Invoke();
+    }
+
+    private void Move()
     {
         KeepOwnWhole();
         if (!IsFollow)

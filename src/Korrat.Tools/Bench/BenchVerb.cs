@@ -26,8 +26,11 @@ public sealed class BenchVerb : IVerb
         var shot = new Option<string?>("--shot") { Description = "save a picture of the crowd of 100 to this PNG, and of the floor and the smaller crowds beside it", HelpName = "file" };
         var crowdOnly = new Option<bool>("--crowd") { Description = "only the figures of the town and its crowd, which take a minute" };
         var allocations = new Option<bool>("--allocations") { Description = "also list the types that fill the idle and the crowd's frames" };
-        var command = new Command("bench", "Measures start-up, the crowd's frame time, allocation, memory, panels and map builds.") { shot, crowdOnly, allocations };
-        command.SetAction(result => Launcher.Guard(() => Run(result.GetValue(shot), result.GetValue(crowdOnly), result.GetValue(allocations))));
+        var logicOnly = new Option<bool>("--logic") { Description = "only the logic of the crowds of 100 and 500 and their ratio, which take half a minute" };
+        var command = new Command("bench", "Measures start-up, the crowd's frame time, allocation, memory, panels and map builds.") { shot, crowdOnly, allocations, logicOnly };
+        command.SetAction(result => Launcher.Guard(() => result.GetValue(logicOnly)
+            ? RunLogic()
+            : Run(result.GetValue(shot), result.GetValue(crowdOnly), result.GetValue(allocations))));
         return command;
     }
 
@@ -62,6 +65,52 @@ public sealed class BenchVerb : IVerb
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The logic figures alone, as the full run reads them but with nothing drawn before them: the crowd of 100, then
+    /// the 500 roles, each made and settled with the game's step alone.
+    /// </summary>
+    private static int RunLogic()
+    {
+        var folder = Directory.CreateTempSubdirectory("korrat-bench-").FullName;
+        try
+        {
+            using var screen = VirtualScreen.EnsureDisplay();
+            using var game = BenchSession.Start(Path.Combine(folder, "game"), Path.Combine(folder, "out"));
+            var figures = new Figures(Console.Out);
+            for (var i = 0; i < Warmup || (Waiting() > 0 && i < 6000); i++)
+                game.Frame(paced: true);
+            game.FormTeam();
+            var centre = RoleManager.Instance.Character!.Position;
+            Crowd.SendAwayResidents(RoleManager.Instance.PlayerMap.Keys.ToList());
+            game.Frame();
+            var logic100 = SettledLogic(game, new Crowd(centre, players: 100, monsters: 0));
+            figures.Add("crowd_logic_ms", logic100);
+            var logic500 = SettledLogic(game, new Crowd(centre, players: 150, monsters: 350));
+            figures.Add("crowd_500_logic_ms", logic500);
+            figures.Add("crowd_scaling", logic500 / logic100);
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>A crowd made and settled with the game's step alone, its logic measured, and sent away.</summary>
+    private static double SettledLogic(BenchSession game, Crowd crowd)
+    {
+        crowd.Appear();
+        for (var i = 0; i < Warmup || (Waiting() > 0 && i < 6000); i++)
+        {
+            crowd.Tick();
+            game.Game.Step();
+        }
+        var logic = Logic(game, crowd);
+        crowd.Disappear();
+        game.Frame();
+        return logic;
     }
 
     /// <summary>The idle frame, once the town's players around have all been made.</summary>
@@ -165,18 +214,9 @@ public sealed class BenchVerb : IVerb
                 figures.Add($"{name}_frame_ratio", p95 / bare);
         }
 
-        var big = new Crowd(centre, players: 150, monsters: 350);
-        big.Appear();
-        for (var i = 0; i < Warmup || (Waiting() > 0 && i < 6000); i++)
-        {
-            big.Tick();
-            game.Game.Step();
-        }
-        var logic500 = Logic(game, big);
+        var logic500 = SettledLogic(game, new Crowd(centre, players: 150, monsters: 350));
         figures.Add("crowd_500_logic_ms", logic500);
         figures.Add("crowd_scaling", logic500 / logic100);
-        big.Disappear();
-        game.Frame();
     }
 
     /// <summary>Measures a crowd's frames and prints its figures; its 95th-percentile frame, in milliseconds.</summary>

@@ -29,9 +29,6 @@ public static class ShotOverlaps
     /// </summary>
     public const float FaintCover = 0.1f;
 
-    /// <summary>How deep in from a window's edges its body starts: its frame, which a tip along the screen's edge may touch.</summary>
-    public const float WindowFrame = 12;
-
     /// <summary>The kind of the screen's own box: a floating layer that runs out of it is read cut.</summary>
     public const string Edge = "edge";
 
@@ -45,8 +42,11 @@ public static class ShotOverlaps
         DrawnLayers.Combo, DrawnLayers.Loot, DrawnLayers.Glow, DrawnLayers.Countdown, DrawnLayers.Bubble, DrawnLayers.Lesson,
     ];
 
-    /// <summary>One box on show: its kind, its text (shortened), where it is and its turn in the drawing (-1 for the world).</summary>
-    public sealed record Layer(string Kind, string Text, Rect Box, int Order = 0);
+    /// <summary>
+    /// One box on show: its kind, its text (shortened), where it is, its turn in the drawing (-1 for the world) and the
+    /// turn of the window whose panel draws it (-1 for none).
+    /// </summary>
+    public sealed record Layer(string Kind, string Text, Rect Box, int Order = 0, int Window = -1);
 
     /// <summary>One floating layer over something it must keep off.</summary>
     public sealed record Overlap(Layer Over, Layer Under)
@@ -88,32 +88,42 @@ public static class ShotOverlaps
     }
 
     /// <summary>
-    /// The overlaps among the layers: each floating layer cut by the screen's edge, over a window's body inside its frame
-    /// (a verdict but in its own window), over the hero's name, a window's button or text, another
+    /// The overlaps among the layers: each floating layer cut by the screen's edge, over a window, its frame as much as
+    /// its body (a verdict but in its own window), over the hero's name, a window's button or text, another
     /// floating layer (numbers among themselves excepted, as a burst of them is read apart by their rise), the hero's
     /// figure (but a number, which rises from the hero struck), a name (numbers), the target frame and the main
-    /// screen's buttons.
+    /// screen's buttons; and each role drawn with its name hidden.
     /// </summary>
     public static List<Overlap> Find(IReadOnlyList<Layer> layers)
     {
         var found = new List<Overlap>();
-        // What a window drawn after it covers whole is out of sight: a banner and the hero's name behind the bag.
+        // What a window drawn after it covers whole is out of sight: a banner and the hero's name behind the bag, a
+        // number running off the screen behind a window that fills it.
         var windows = layers.Where(static l => l.Kind == "window").ToList();
-        // Under a shade over the whole screen the world and the main screen are the dimmed ground of what stands over
-        // them, not what the player reads.
+        var screen = layers.FirstOrDefault(static l => l.Kind == Edge)?.Box;
+        // Under a shade over the whole screen the main screen's buttons and chat lines are the dimmed ground of what
+        // stands over them; the hero, the names and the target frame still read through it (a lesson's shade over
+        // the hero it points at).
         var shade = layers.FirstOrDefault(static l => l.Kind == "shade");
+        // The icons of one kill's drops fly from one spot: they are read, and lie under what crosses them, as one.
+        var sameSpot = new HashSet<int>();
+        for (var i = 0; i < layers.Count; i++)
+        {
+            if (layers[i].Kind == DrawnLayers.Loot && Enumerable.Range(0, i).Any(k => layers[k].Kind == DrawnLayers.Loot && SameSpot(layers[k].Box, layers[i].Box)))
+                sameSpot.Add(i);
+        }
         bool Hidden(Layer layer) =>
-            layer.Kind != "window" && windows.Any(w => w.Order > layer.Order && Inside(layer.Box, w.Box))
-            || shade is not null && shade.Order > layer.Order && layer.Kind is "button" or ChatLine or "name" or "frame" or "hero-name" or "hero-figure";
+            layer.Kind != "window" && windows.Any(w => w.Order > layer.Order && Inside(OnScreen(layer.Box, screen), w.Box))
+            || shade is not null && shade.Order > layer.Order && layer.Kind is "button" or ChatLine or HiddenName;
         for (var i = 0; i < layers.Count; i++)
         {
             var over = layers[i];
-            if (!Floating.Contains(over.Kind) || Hidden(over))
+            if (!Floating.Contains(over.Kind) || Hidden(over) || sameSpot.Contains(i))
                 continue;
             for (var j = 0; j < layers.Count; j++)
             {
                 var under = layers[j];
-                if (i == j || !Counts(over.Kind, under.Kind) || Hidden(under))
+                if (i == j || !Counts(over.Kind, under.Kind) || Hidden(under) || sameSpot.Contains(j))
                     continue;
                 if (under.Kind == Edge)
                 {
@@ -121,13 +131,16 @@ public static class ShotOverlaps
                         found.Add(new Overlap(over, under));
                     continue;
                 }
-                if (!Meet(over.Box, under.Kind == "window" ? Body(under.Box) : under.Box))
+                if (!Meet(over.Box, under.Box))
                     continue;
                 // Two floating layers meet once, not twice; and what is drawn under a window is not over it.
                 if (Floating.Contains(under.Kind) ? j < i && Floating.Contains(over.Kind) : over.Order < under.Order)
                     continue;
                 // The same banner drawn by a node and its part is one banner.
                 if (over.Kind == under.Kind && over.Text == under.Text && over.Kind is "banner" && Near(over.Box, under.Box))
+                    continue;
+                // A glow a window's own panel draws (behind a chosen cell) is that window's.
+                if (over.Kind == DrawnLayers.Glow && over.Window >= 0 && over.Window == (under.Kind == "window" ? under.Order : under.Window))
                     continue;
                 // A verdict shown in its own window (the result window it comes with) is that window's: it and its
                 // glow stand in the window's middle by design.
@@ -140,6 +153,12 @@ public static class ShotOverlaps
             && !layers.Any(l => l.Kind == "window" && l.Box.Contains(figure.Box.Center)))
         {
             found.Add(new Overlap(figure, figure with { Kind = Unnamed }));
+        }
+        // A plate cut by the screen's edge is hidden for its role standing at the edge, not unnamed in view.
+        foreach (var plate in layers.Where(static l => l.Kind == HiddenName))
+        {
+            if (!Hidden(plate) && (screen is not { } all || Inside(plate.Box, all)))
+                found.Add(new Overlap(plate, plate with { Kind = Unnamed }));
         }
         return found;
     }
@@ -167,6 +186,9 @@ public static class ShotOverlaps
     /// </summary>
     public const string Unnamed = "unnamed";
 
+    /// <summary>The kind of another role's plate in use that is not drawn (hidden or faded out) over a role in view.</summary>
+    public const string HiddenName = "name-hidden";
+
     /// <summary>
     /// Whether an overlap is one the screen must never show: a floating layer cut by the screen's edge, over the hero's
     /// name, a window's body, button or text, or another floating layer. The others (the hero's figure, a name, the target frame, a button of the
@@ -178,13 +200,15 @@ public static class ShotOverlaps
     /// Whether an overlap of a pair of kinds must never show: as <see cref="Required(string)"/>, and a tip or notice
     /// over another role's name, which it hides.
     /// </summary>
-    public static bool Required(string overKind, string underKind) => Required(underKind) || underKind == "name" && overKind is "tip" or "notice";
+    public static bool Required(string overKind, string underKind) =>
+        Required(underKind) && overKind != HiddenName || underKind == "name" && overKind is "tip" or "notice";
 
-    /// <summary>A window's body: its box less its frame.</summary>
-    private static Rect Body(Rect window) =>
-        window.Width > 2 * WindowFrame && window.Height > 2 * WindowFrame
-            ? new Rect(window.X + WindowFrame, window.Y + WindowFrame, window.Width - 2 * WindowFrame, window.Height - 2 * WindowFrame)
-            : window;
+    /// <summary>A box cut to the screen, as much of it as is drawn.</summary>
+    private static Rect OnScreen(Rect box, Rect? screen) =>
+        screen is { } s && box.Overlaps(s) ? Rect.FromMinMax(System.Numerics.Vector2.Max(box.Min, s.Min), System.Numerics.Vector2.Min(box.Max, s.Max)) : box;
+
+    /// <summary>Whether two boxes stand on one spot, their middles a few units apart.</summary>
+    private static bool SameSpot(Rect a, Rect b) => System.Numerics.Vector2.Distance(a.Center, b.Center) <= 12;
 
     private static bool Near(Rect a, Rect b) => Math.Abs(a.X - b.X) <= 4 && Math.Abs(a.Y - b.Y) <= 4 && Math.Abs(a.Width - b.Width) <= 8 && Math.Abs(a.Height - b.Height) <= 8;
 
@@ -203,11 +227,13 @@ public static class ShotOverlaps
         var order = DrawingOrder();
         var height = Runtime.Current?.Screen?.CanvasSize.Y ?? ScreenLayers.Canvas.Y;
         var screen = new Rect(0, 0, Runtime.Current?.Screen?.CanvasSize.X ?? ScreenLayers.Canvas.X, height);
-        void Add(string kind, string text, Rect box, Node? node = null)
+        void Add(string kind, string text, Rect box, Node? node = null, Node? window = null)
         {
             var turn = node is null ? -1 : order.GetValueOrDefault(node, -1);
-            if (box.Width > 0 && box.Height > 0 && box.Overlaps(screen))
-                layers.Add(new Layer(kind, text, new Rect(box.X, height - box.YMax, box.Width, box.Height), turn));
+            var own = window is null ? -1 : order.GetValueOrDefault(window, -1);
+            // What lies wholly off the screen, or only touches its edge, is not drawn.
+            if (box.Width > 0 && box.Height > 0 && Meet(box, screen))
+                layers.Add(new Layer(kind, text, new Rect(box.X, height - box.YMax, box.Width, box.Height), turn, own));
         }
 
         layers.Add(new Layer(Edge, "", screen, -1));
@@ -250,7 +276,7 @@ public static class ShotOverlaps
         foreach (var (node, kind) in DrawnLayers.Shown())
         {
             if (floating.Add(node) && Drawn(node, FaintCover) is { } drawn)
-                Add(kind, drawn.Text, drawn.Box, node);
+                Add(kind, drawn.Text, drawn.Box, node, kind == DrawnLayers.Glow ? OwnWindow(node) : null);
         }
         foreach (var board in ScreenLayers.Boards())
         {
@@ -267,8 +293,9 @@ public static class ShotOverlaps
             var own = hud.GetRoleHUD(Korrat.Client.Core.UserData.Instance.Rid);
             foreach (var display in hud.RoleHUDs)
             {
-                if (display != own && Component.IsAlive(display) && display.IsUsing && display.Alpha > Faint && display.ScreenBox() is { Width: > 0 } box)
-                    Add("name", "", box, display.Node);
+                // A plate in use that is not drawn leaves its role unnamed: it is recorded as hidden, not dropped.
+                if (display != own && Component.IsAlive(display) && display.IsUsing && display.ScreenBox() is { Width: > 0 } box)
+                    Add(display.Alpha > Faint ? "name" : HiddenName, "", box, display.Node);
             }
         }
         if (ScreenLayers.TargetFrame() is { } frame)
@@ -280,8 +307,8 @@ public static class ShotOverlaps
             Add(ChatLine, lines.Text, lines.Box, chat);
         if (Shade(screen) is { } shade)
             Add("shade", "", screen, shade);
-        foreach (var (kind, text, box, node) in Windows(floating))
-            Add(kind, text, box, node);
+        foreach (var (kind, text, box, node, window) in Windows(floating))
+            Add(kind, text, box, node, window);
         return layers;
     }
 
@@ -351,36 +378,76 @@ public static class ShotOverlaps
         return null;
     }
 
-    /// <summary>The open windows' buttons and texts on the panel layers, floating layers left out.</summary>
-    private static IEnumerable<(string Kind, string Text, Rect Box, Node Node)> Windows(HashSet<Node> floating)
+    private static readonly UILayer[] PanelLayers = [UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE, UILayer.ALWAYSSHOW];
+
+    /// <summary>
+    /// The open windows' buttons and texts on the panel layers, floating layers left out: those under the window's node
+    /// and those its panel draws beside that node over the window's box (a pane's list and buttons), each window's own.
+    /// </summary>
+    private static IEnumerable<(string Kind, string Text, Rect Box, Node Node, Node Window)> Windows(HashSet<Node> floating)
     {
-        foreach (var layer in (UILayer[])[UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE, UILayer.ALWAYSSHOW])
+        foreach (var layer in PanelLayers)
         {
             if (UUIManager.GetUILayer(layer) is not { ActiveInHierarchy: true } root)
                 continue;
+            var read = new HashSet<Node>();
             foreach (var node in root.SelfAndDescendants())
             {
-                if (node.GetComponent<Window>() is null || !Shown(node) || Under(node, floating))
+                if (node.GetComponent<Window>() is null || !Shown(node) || Under(node, floating) || node.GetComponent<RectTransform>()?.CanvasBounds is not { Width: > 0 } window)
                     continue;
-                if (node.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } window)
-                    yield return ("window", Text(node), window, node);
-                foreach (var part in node.SelfAndDescendants())
+                yield return ("window", Text(node), window, node, node);
+                foreach (var part in Panel(node).SelfAndDescendants())
                 {
-                    if (!Shown(part) || Under(part, floating))
+                    if (!Shown(part) || Under(part, floating) || read.Contains(part))
                         continue;
+                    if (!Within(part, node) && (part.GetComponent<RectTransform>()?.CanvasBounds is not { } drawn || !Inside(drawn, window)))
+                        continue;
+                    read.Add(part);
                     // A list's entries count as far as its view shows them.
                     if (part.GetComponent<Selectable>() is { Enabled: true } && part.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } button)
                     {
                         if (Clip(part, button) is { } seen)
-                            yield return ("window-button", Text(part), seen, part);
+                            yield return ("window-button", Text(part), seen, part, node);
                     }
-                    else if (part.GetComponent<Label>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.PlainText) && label.Color.A * CanvasGroup.AlphaOf(part) >= Faint && Ink(label) is { } ink && Clip(part, ink) is { } read)
+                    else if (part.GetComponent<Label>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.PlainText) && label.Color.A * CanvasGroup.AlphaOf(part) >= Faint && Ink(label) is { } ink && Clip(part, ink) is { } shown)
                     {
-                        yield return ("window-text", label.PlainText, read, part);
+                        yield return ("window-text", label.PlainText, shown, part, node);
                     }
                 }
             }
         }
+    }
+
+    /// <summary>Whether a node is the window or lies under it.</summary>
+    private static bool Within(Node node, Node window)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n == window)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The panel a node belongs to: its ancestor right under a panel layer, or itself on none.</summary>
+    private static Node Panel(Node node)
+    {
+        var roots = PanelLayers.Select(static l => UUIManager.GetUILayer(l)).OfType<Node>().ToList();
+        var panel = node;
+        while (panel.Parent is { } parent && !roots.Contains(parent))
+            panel = parent;
+        return panel;
+    }
+
+    /// <summary>The window a node is drawn for: one it lies under, or else the first its panel shows.</summary>
+    private static Node? OwnWindow(Node node)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<Window>() is not null)
+                return n;
+        }
+        return Panel(node).SelfAndDescendants().FirstOrDefault(static n => n.GetComponent<Window>() is not null && Shown(n));
     }
 
     /// <summary>

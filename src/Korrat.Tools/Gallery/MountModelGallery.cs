@@ -69,11 +69,12 @@ public sealed class MountModelGallery : IGallerySource
 
     /// <summary>
     /// Ridden mounts seen as the game's camera sees a rider: from straight behind and above, looking down on the
-    /// saddle, the rider's back and whatever a star adds to the beast's back, flanks and tail.
+    /// saddle, the rider's back and whatever a star adds to the beast's back, flanks and tail. Each is drawn whole, as
+    /// the game draws the player's own mount.
     /// </summary>
     private static void Behind(List<(int Kind, int Quality, int Skin)> mounts)
     {
-        Lineup(mounts, riders: true, yaw: 0);
+        ModelGallery.DrawWhole(Lineup(mounts, riders: true, yaw: 0));
         if (Runtime.Current.Scene.FindByName("MainCamera") is not { } camera)
             return;
         // The game's camera stands about 25 degrees over the hero as seen from him.
@@ -84,12 +85,12 @@ public sealed class MountModelGallery : IGallerySource
         camera.LocalRotation = Euler.FromEuler(25, 0, 0);
     }
 
-    private static void Lineup(List<(int Kind, int Quality, int Skin)> mounts, bool riders, float yaw = Yaw, float zoom = 1)
+    private static List<Node?> Lineup(List<(int Kind, int Quality, int Skin)> mounts, bool riders, float yaw = Yaw, float zoom = 1)
     {
         var models = mounts.Select(m => Mount(m.Kind, m.Quality, m.Skin)).ToList();
         ModelGallery.Lineup(models, yaw, zoom: zoom);
         if (!riders)
-            return;
+            return models;
         for (var i = 0; i < mounts.Count; i++)
         {
             if (models[i] is not { } mount)
@@ -104,5 +105,6 @@ public sealed class MountModelGallery : IGallerySource
             var pose = skin != 0 ? "HH_" + (skin - MountPosData.FirstSkin + 1) : (((quality - 1) / 3) + 1).ToString(CultureInfo.InvariantCulture);
             body.SelfAndDescendants().Select(n => n.GetComponent<Animator>()).FirstOrDefault(a => a is not null)?.Play("RIDE_STAND_NORMAL_" + pose);
         }
+        return models;
     }
 }

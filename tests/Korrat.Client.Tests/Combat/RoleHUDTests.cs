@@ -211,6 +211,104 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     /// <summary>
+    /// Four roles fighting side by side, as in a four-a-side arena, each player with a team mark beside the name: the
+    /// plates are told apart as they read, not by the marks, and one that would touch its neighbour's steps a line up
+    /// rather than vanish, so every role carries its name and no two names meet.
+    /// </summary>
+    [Fact]
+    public void Roles_fighting_side_by_side_all_keep_their_names_a_plate_stepping_off_its_neighbour()
+    {
+        var hero = RoleManager.Instance.Character!;
+        var rids = new[] { 601, 602, 603 };
+        foreach (var rid in rids)
+        {
+            var player = WorldTestGame.Player(rid, hero.Position, "擂伴客");
+            player.teamId = 7;
+            _world.Appear(player);
+        }
+        Assert.True(_world.Until(() => rids.All(r => HUD.GetRoleHUD(r) is { IsDisable: false }) && HUD.GetRoleHUD(WorldTestGame.Rid) is { IsDisable: false }));
+        var plates = rids.Select(r => HUD.GetRoleHUD(r)!).Prepend(HUD.GetRoleHUD(WorldTestGame.Rid)!).ToList();
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        Vector2 On(Vector3 at) => new Vector2(Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).X, Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).Y) * canvas;
+        var unit = On(hero.Position + camera.Node.Right).X - On(hero.Position).X;
+        // The hero at the left end of the row, the others a plate and a half apart, each a step farther.
+        var across = new Vector3(camera.Node.Right.X, 0, camera.Node.Right.Z);
+        var ahead = new Vector3(camera.Node.Forward.X, 0, camera.Node.Forward.Z);
+        foreach (var (x, i) in new[] { 75f, 150, 195 }.Select((x, i) => (x, i)))
+            plates[i + 1].Target!.Parent!.Position = hero.Position + across * (x / unit) + ahead * (i + 1);
+        // Off the line between the camera and the hero, the others come out of the thinning it gave them.
+        _world.Game.Frames(60);
+
+        Assert.All(plates, p => Assert.Equal(1f, p.Alpha));
+        Assert.Contains(plates, p => p.HUDTrans.AnchoredPosition.Y > On(p.Target!.Position).Y + 1);
+        for (var a = 0; a < plates.Count; a++)
+        {
+            for (var b = a + 1; b < plates.Count; b++)
+                Assert.False(plates[a].PlateBox().Overlaps(plates[b].PlateBox()), $"{plates[a].PlateBox()} meets {plates[b].PlateBox()}");
+        }
+    }
+
+    /// <summary>
+    /// A referee standing at the right of the fight, where the combo counter has its place: the counter keeps off his
+    /// figure from his feet to his plate, not off his name alone, and stands elsewhere.
+    /// </summary>
+    [Fact]
+    public void The_combo_counter_keeps_off_another_roles_figure_not_only_its_name()
+    {
+        var hero = RoleManager.Instance.Character!;
+        _world.Appear(WorldTestGame.Monster(501, hero.Position, name: "神魔战场裁判"));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        Vector2 On(Vector3 at)
+        {
+            var v = Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix);
+            return new Vector2(v.X, v.Y) * canvas;
+        }
+        var across = Vector3.Normalize(new Vector3(camera.Node.Right.X, 0, camera.Node.Right.Z));
+        var unit = On(hero.Position + across).X - On(hero.Position).X;
+        var referee = RoleManager.Instance.GetRole(CreatureType.MONSTER, 501)!.Node;
+        referee.Position = hero.Position + across * (380 / unit);
+        _world.Game.Frames(30);
+
+        var waist = On(referee.Position + new Vector3(0, 8, 0));
+        var plate = HUD.GetRoleHUD(501)!.PlateBox();
+        Assert.True(plate.Width > 0 && plate.Y > waist.Y, $"the plate at {plate} is not over the waist at {waist}");
+        ScreenLayers.ForgetNumberKeepOff();
+        var keepOff = ScreenLayers.ComboKeepOff();
+        Assert.Contains(keepOff, b => b.Contains(waist));
+        var counter = new Rect(waist.X - 90, waist.Y - 25, 180, 50);
+        var moved = ScreenLayers.ComboPlace(counter, keepOff, new Rect(Vector2.Zero, canvas));
+        Assert.True(moved is null || moved != Vector2.Zero, "the counter stays on the referee's robe");
+    }
+
+    /// <summary>
+    /// The hero set down a few steps aside, as a rider is when it gets off: the camera glides after it, and the hero's
+    /// plate stands over the head as the frame draws it, not where last frame's view had it.
+    /// </summary>
+    [Fact]
+    public void The_heros_plate_follows_the_view_the_frame_is_drawn_from_while_the_camera_glides()
+    {
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(WorldTestGame.Rid) is { IsDisable: false }));
+        var own = HUD.GetRoleHUD(WorldTestGame.Rid)!;
+        var hero = RoleManager.Instance.Character!;
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        var glided = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            var before = camera.Node.Position;
+            hero.Position += camera.Node.Right * 3;
+            _world.Game.Frames(1);
+            glided = MathF.Max(glided, Vector3.Distance(before, camera.Node.Position));
+            var drawn = Engine.World.Camera.ViewportPoint(own.Target!.Position, camera.ViewMatrix, camera.ProjectionMatrix).X * canvas.X;
+            Assert.InRange(own.HUDTrans.AnchoredPosition.X, drawn - 1.5f, drawn + 1.5f);
+        }
+        Assert.True(glided > 0.5f, "the camera stood still");
+    }
+
+    /// <summary>
     /// The own pet's two lines, its master's and its name, float just over the top of its figure, not at a man's title
     /// height over the hero's body beside it.
     /// </summary>
@@ -266,6 +364,38 @@ public sealed class RoleHUDTests : IDisposable
         declutter.Add("far, on it", 200, new Vector2(130, 50), size);
         declutter.Resolve(hidden);
         Assert.Empty(hidden);
+    }
+
+    /// <summary>
+    /// Stepping, as the plates do: a name partly on a nearer one steps a line up, or down where a control stands over
+    /// it; one on the very spot of a nearer one hides, as does one with every line within reach taken.
+    /// </summary>
+    [Fact]
+    public void A_name_partly_on_a_nearer_one_steps_clear_and_one_on_its_very_spot_hides()
+    {
+        var declutter = new NameDeclutter<string>();
+        var (hidden, stepped) = (new List<string>(), new List<(string Item, float Up)>());
+        var size = new Vector2(60, 20);
+        var line = size.Y + NameDeclutter<string>.Gap.Y;
+        // A control over the second row: a name there may not step up into it.
+        bool Blocked(Vector2 min, Vector2 max) => max.X > 300 && min.X < 400 && max.Y > 60;
+        declutter.Add("hero", 0, new Vector2(100, 40), size);
+        declutter.Add("beside", 10, new Vector2(140, 40), size);
+        declutter.Add("on the spot", 20, new Vector2(104, 44), size);
+        declutter.Add("under a control", 5, new Vector2(340, 40), size);
+        declutter.Add("under a control, beside", 15, new Vector2(380, 40), size);
+        declutter.Resolve(hidden, stepped, Blocked);
+        Assert.Equal(["on the spot"], hidden);
+        Assert.Equal([("beside", line), ("under a control, beside", -line)], stepped);
+
+        // With every line within reach taken, it hides.
+        hidden.Clear();
+        stepped.Clear();
+        declutter.Add("hero", 0, new Vector2(100, 40), size);
+        declutter.Add("boxed in", 10, new Vector2(140, 40), size);
+        declutter.Resolve(hidden, stepped, static (_, _) => true);
+        Assert.Equal(["boxed in"], hidden);
+        Assert.Empty(stepped);
     }
 
     [Fact]
@@ -477,6 +607,37 @@ public sealed class RoleHUDTests : IDisposable
         _world.Game.Frames(1);
         Assert.Empty(HUD.ChatHUDs);
         Assert.False(Component.IsAlive(bubble));
+    }
+
+    /// <summary>
+    /// The hero speaks with another role's plate standing just over its own, where the bubble would stand: the bubble
+    /// rises off that name rather than cover it.
+    /// </summary>
+    [Fact]
+    public void A_chat_bubble_rises_off_a_name_that_stands_where_it_would()
+    {
+        var hero = _world.Roles.Character!;
+        _world.Appear(WorldTestGame.Monster(501, hero.Position));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(WorldTestGame.Rid) is { IsDisable: false }));
+        var (own, other) = (HUD.GetRoleHUD(WorldTestGame.Rid)!, HUD.GetRoleHUD(501)!);
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        float Y(Vector3 at) => Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).Y * canvas.Y;
+        // Both under the middle of the screen, clear of the main screen's controls.
+        var spot = camera.Node.Position + camera.Node.Forward * 60 - camera.Node.Up * 4;
+        var unit = Y(spot + camera.Node.Up) - Y(spot);
+        own.Target!.Position = spot;
+        other.Target!.Position = spot + camera.Node.Up * (34 / unit) + camera.Node.Forward * 2;
+        var speaker = new Node("CameraTarget") { Position = spot - new Vector3(0, HUDController.CHAT_OFFSET, 0) };
+        HUD.ShowChatHUD(WorldTestGame.Rid, speaker, "诸位随我来", false);
+        _world.Game.Frames(2);
+
+        var bubble = Assert.Single(HUD.ChatHUDs);
+        var (name, box) = (other.ScreenBox(), bubble.HUDTrans.CanvasBounds);
+        Assert.True(other.Alpha > 0 && name.Width > 0, "the other plate does not show");
+        Assert.True(bubble.CacheGo.GetComponent<CanvasGroup>()!.Alpha > 0, "the bubble hides");
+        Assert.False(box.Overlaps(name), $"the bubble at {box} covers the name at {name}");
+        Assert.False(box.Overlaps(own.ScreenBox()), $"the bubble at {box} covers the speaker's own name");
     }
 
     public void Dispose() => _world.Dispose();

@@ -459,6 +459,37 @@ public sealed class ScreenLayersTests : IDisposable
     }
 
     [Fact]
+    public void A_list_placed_clear_of_a_windows_foot_that_the_window_grows_onto_moves_off_its_frame_and_is_read_there()
+    {
+        // The wings' window scales in as it opens: the rise's two rows, placed in the strip under its first box, would
+        // be left on the gold edge of the grown window.
+        var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+        var rect = window.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(900, 540);
+        window.AddComponent<Image>().Style = "dialog";
+        window.AddComponent<Window>();
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("最大生命+1656\n生命+1656\n物理攻击+180\n物理防御+137\n法术攻击+180\n法术防御+120\n战斗力+782");
+        _game.Frames(1);
+        Assert.Single(DrawnTips());
+
+        rect.SizeDelta = new Vector2(960, 580);
+        ScreenKeepOut.Invalidate();
+        var read = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            foreach (var (text, pill) in DrawnTips())
+            {
+                var over = Math.Min(pill.YMax, rect.CanvasBounds.YMax) - Math.Max(pill.Y, rect.CanvasBounds.Y);
+                Assert.True(over <= 0.5f, $"frame {frame}: {text} at {pill} lies {over} deep on the window at {rect.CanvasBounds}");
+                read++;
+            }
+        }
+        Assert.True(read > 30, $"the list was read by the grown window for {read} frames");
+    }
+
+    [Fact]
     public void A_notice_by_the_hero_keeps_off_the_names_of_the_teammates_and_the_boss_near_it()
     {
         // In the boss's room: two teammates' plates and the boss's stand in the band over the hero's head, a resident's
@@ -478,6 +509,40 @@ public sealed class ScreenLayersTests : IDisposable
             Assert.False(pill.Overlaps(HeroInTheMiddle), $"{text} at {pill} lies on the hero");
         }
         Assert.False(drawn[0].Pill.Overlaps(drawn[1].Pill), "the two notices lie one on the other");
+    }
+
+    [Theory]
+    [InlineData(false)] // a second tip pushes the first up to the boar's plate over the band
+    [InlineData(true)] // the boar walks up, its plate coming into the band of the tip on show
+    public void A_tip_by_the_hero_never_stands_on_another_roles_plate_that_it_comes_to_meet(bool plateComes)
+    {
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        var plate = Drawn(540, 176, 60, 18);
+        ScreenLayers.NamesStandAt = plateComes ? [] : [plate];
+        HUDManager.Instance.ShowTip("进入战斗");
+        _game.Frames(2);
+        if (plateComes)
+        {
+            var first = Assert.Single(DrawnTips()).Pill;
+            plate = new Rect(first.X + 20, first.Y + 10, 60, 18);
+            ScreenLayers.NamesStandAt = [plate];
+        }
+        else
+        {
+            HUDManager.Instance.ShowTip("宠物等级提升至2级");
+        }
+        var read = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            _game.Frames(1);
+            foreach (var (text, pill) in DrawnTips())
+            {
+                Assert.False(pill.Overlaps(plate), $"frame {frame}: {text} at {pill} hides the name at {plate}");
+                Assert.False(pill.Overlaps(HeroInTheMiddle), $"frame {frame}: {text} at {pill} lies on the hero");
+                read += text == "宠物等级提升至2级" ? 1 : 0;
+            }
+        }
+        Assert.True(plateComes || read >= BasicTip.ReadSeconds * 30, $"the newer tip was read for {read} frames");
     }
 
     [Theory]

@@ -201,6 +201,82 @@ public sealed class TipTests : IDisposable
         Assert.True(seen > 100, $"the tips showed beside the popup: {seen} times");
     }
 
+    [Theory]
+    [InlineData(480, 300, true)] // the blessing's window over the first kill's strip
+    [InlineData(720, 500, false)] // the quiz, its foot just over the chat strip
+    public void Tips_in_the_band_under_a_popup_keep_off_the_chat_strips_lines(float width, float height, bool banner)
+    {
+        // The main screen's chat strip at the bottom middle, its lines read through the popup's dim.
+        var strip = ChatStrip();
+        if (banner)
+        {
+            var firstKill = new Node("SpecialTip", UUIManager.GetUILayer(UILayer.DYNAMIC));
+            var rect = firstKill.AddComponent<RectTransform>();
+            (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, -166), new Vector2(560, 65));
+            BasicTip.StandClearOf(firstKill);
+        }
+        var popup = OpenWindow(Vector2.Zero, new Vector2(width, height)).GetComponent<RectTransform>()!;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var (lines, box) = (strip.GetComponent<RectTransform>()!.CanvasBounds, popup.CanvasBounds);
+        const string challenge = "萧疏影前来挑战你的守护", boss = "山魈王重现翠微山道,诸位侠士速去讨伐!";
+        HUDManager.Instance.ShowTip(challenge);
+        HUDManager.Instance.ShowTip(boss);
+        var read = new Dictionary<string, int> { [challenge] = 0, [boss] = 0 };
+        for (var frame = 0; frame < 240; frame++)
+        {
+            foreach (var tip in Tips.Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(lines), $"frame {frame}: {tip.Text} at {pill} lies on the chat strip at {lines}");
+                Assert.False(pill.Overlaps(box), $"frame {frame}: {tip.Text} at {pill} lies on the popup at {box}");
+                if (tip.IsUsing && CanvasGroup.AlphaOf(tip.Node) >= 0.5f)
+                    read[tip.Text]++;
+            }
+            _game.Frames(1);
+        }
+        Assert.All(read, r => Assert.True(r.Value >= BasicTip.ReadSeconds * 30, $"{r.Key} was read for {r.Value} frames"));
+    }
+
+    /// <summary>The main screen's chat strip at the bottom middle of the screen, where it stands in the world.</summary>
+    private static Node ChatStrip()
+    {
+        var main = new Node(UUIManager.StaticPanelName(StaticUIType.Game), UUIManager.GetUILayer(UILayer.STATIC));
+        main.AddComponent<RectTransform>().Stretch();
+        var chat = new Node("Chat_P", main).AddComponent<RectTransform>();
+        (chat.AnchoredPosition, chat.SizeDelta) = (new Vector2(0, -289.5f), new Vector2(416, 66));
+        var strip = new Node("BG_I", chat.Node);
+        strip.AddComponent<RectTransform>().Stretch();
+        strip.AddComponent<Image>().Color = Color.FromHex("#0A1322");
+        strip.AddComponent<Button>();
+        return strip;
+    }
+
+    [Fact]
+    public void A_tip_along_the_screens_edge_leaves_the_chat_strip_once_the_window_that_put_it_there_closes()
+    {
+        var lines = ChatStrip().GetComponent<RectTransform>()!.CanvasBounds;
+        var window = OpenWindow(new Vector2(0, 30), new Vector2(1056, 596));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        const string boss = "山魈王重现翠微山道,诸位侠士速去讨伐!";
+        HUDManager.Instance.ShowTip(boss);
+        _game.Frames(2);
+        Assert.True(Assert.Single(Tips, t => t.IsUsing).Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(lines), "the tip stands along the bottom edge, over the strip");
+
+        Node.Destroy(window);
+        var read = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.IsUsing && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(lines), $"frame {frame}: {tip.Text} at {pill} still lies on the chat strip at {lines}");
+                read++;
+            }
+        }
+        Assert.True(read > 30, $"the tip was read off the edge for {read} frames");
+    }
+
     [Fact]
     public void A_tip_by_a_prompt_keeps_off_the_button_of_the_screen_behind_it()
     {
@@ -246,6 +322,33 @@ public sealed class TipTests : IDisposable
             _game.Frames(1);
         }
         Assert.True(shown > 30, $"the list was read: {shown} frames");
+    }
+
+    [Theory]
+    [InlineData(960, 580, "最大生命+1656\n生命+1656\n物理攻击+180\n物理防御+137\n法术攻击+180\n法术防御+120\n战斗力+782")] // the wings' rise
+    [InlineData(980, 560, "最大生命+960\n生命+960\n物理攻击+138\n物理防御+80\n法术攻击+138\n法术防御+80\n战斗力+514")] // a rise by the settings
+    [InlineData(960, 580, "羽翼升级成功")]
+    public void Along_the_screens_edge_by_a_large_window_a_tip_keeps_off_its_frame(float width, float height, string text)
+    {
+        var window = OpenWindow(Vector2.Zero, new Vector2(width, height));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var box = window.GetComponent<RectTransform>()!.CanvasBounds;
+        var screen = UUIManager.GetUILayer(UILayer.TIP)!.GetComponent<RectTransform>()!.CanvasBounds;
+        HUDManager.Instance.ShowTip(text);
+        var shown = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            foreach (var tip in Tips.Where(t => t.IsUsing))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                var over = Math.Min(pill.YMax, box.YMax) - Math.Max(pill.Y, box.Y);
+                Assert.True(over <= 0.5f || !pill.Overlaps(box), $"frame {frame}: the pill at {pill} lies {over} deep on the window's frame at {box}");
+                Assert.True(pill.Y >= screen.Y - 0.5f && pill.YMax <= screen.YMax + 0.5f, $"frame {frame}: the pill at {pill} is cut by the screen at {screen}");
+                shown++;
+            }
+            _game.Frames(1);
+        }
+        Assert.True(shown > 60, $"the tip was read by the window: {shown} frames");
     }
 
     [Fact]
@@ -374,6 +477,30 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_list_beside_a_window_keeps_off_the_plate_of_a_resident_standing_there()
+    {
+        // The chat window holds the left half; 巧儿 stands to its right at the middle's height.
+        var window = OpenWindow(new Vector2(-268, -9.5f), new Vector2(640, 642)).GetComponent<RectTransform>()!;
+        var plate = new Rect(1004, 675 - 346, 60, 62);
+        ScreenLayers.NamesStandAt = [plate];
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+138\n物理防御+80\n法术攻击+120\n法术防御+91\n战斗力+525");
+        var read = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.IsUsing && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(plate), $"frame {frame}: the list at {pill} hides the name at {plate}");
+                Assert.False(pill.Overlaps(window.CanvasBounds), $"frame {frame}: the list at {pill} lies on the window");
+                read++;
+            }
+        }
+        Assert.True(read > 60, $"the list was read beside the window for {read} frames");
+    }
+
+    [Fact]
     public void A_result_popup_dims_the_world_behind_it_and_its_tips_stand_clear_of_its_window()
     {
         BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);
@@ -435,6 +562,38 @@ public sealed class TipTests : IDisposable
         Assert.True(readBeside > 30, $"the notice read beside the window for {readBeside} frames");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tip_a_window_comes_back_over_has_not_been_read_and_shows_again_beside_the_window(bool atOnce)
+    {
+        // A prompt's reason in the band under it; the larger window the prompt stood on comes back into sight over
+        // that band, in the very frame the reason shows or a little after.
+        OpenWindow(Vector2.Zero, new Vector2(400, 200));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        const string reason = "账号或密码不能为空";
+        HUDManager.Instance.ShowTip(reason, 20, Color.Red, 3);
+        if (!atOnce)
+            _game.Frames(4);
+        var back = OpenWindow(new Vector2(0, -60), new Vector2(900, 300)).GetComponent<RectTransform>()!;
+        ScreenKeepOut.Invalidate();
+        HUDManager.Instance.GetUIController()!.PlaceTips();
+        var box = back.CanvasBounds;
+        var read = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            foreach (var tip in Tips.Where(t => t.IsUsing && t.Text == reason))
+            {
+                var (pill, text) = (tip.Node.GetComponent<RectTransform>()!.CanvasBounds, tip.Node.GetComponentInChildren<Label>()!);
+                Assert.False(pill.Overlaps(box) && CanvasGroup.AlphaOf(tip.Node) * text.Alpha >= 0.5f, $"frame {frame}: the reason at {pill} reads over the window at {box}");
+                if (CanvasGroup.AlphaOf(tip.Node) >= 0.5f)
+                    read++;
+            }
+            _game.Frames(1);
+        }
+        Assert.True(read > 30, $"the reason read beside the window for {read} frames");
+    }
+
     [Fact]
     public void A_tip_is_a_pill_as_wide_as_its_text_and_stands_clear_of_a_verdict_and_the_maps_banner_while_they_show()
     {
@@ -478,6 +637,24 @@ public sealed class TipTests : IDisposable
         // Every tip is read for a second at least, none sent away by the verdict that came out over it.
         string[] all = ["竞技场挑战失败", "接受任务", "进入战斗", "玩家林远山分配到了队伍物品小还魂丹"];
         Assert.True(read.SetEquals(all), "read a second on: " + string.Join(", ", read));
+    }
+
+    [Fact]
+    public void A_banner_a_window_comes_to_lie_on_goes_rather_than_show_again_cut_by_a_smaller_one()
+    {
+        // The map's name as the arena's town is entered; the arena's window opens over it, then gives its place to the
+        // small matching popup.
+        HUDManager.Instance.ShowMapTip(1000);
+        _game.Frames(2);
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        Assert.NotNull(layer.Find("Map_Tip"));
+        var arena = OpenWindow(Vector2.Zero, new Vector2(1000, 600));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 2);
+        arena.SetActive(false);
+        OpenWindow(new Vector2(0, 170), new Vector2(360, 170));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 2);
+
+        Assert.Null(layer.Find("Map_Tip"));
     }
 
     [Fact]

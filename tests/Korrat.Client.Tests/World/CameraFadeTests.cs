@@ -133,8 +133,7 @@ public sealed class CameraFadeTests : IDisposable
 
     /// <summary>
     /// In a talk the camera looks between the NPC and the hero: a post as thin as a lantern's standing before the hero,
-    /// across his figure but off his middle, thins in a window that takes the hero in; once the talk is over and the
-    /// camera follows the hero again, what stands beside his line stays whole.
+    /// across his figure but off his middle, thins in a window that takes the hero in.
     /// </summary>
     [Fact]
     public void In_a_talk_a_thin_post_before_the_hero_thins()
@@ -153,6 +152,29 @@ public sealed class CameraFadeTests : IDisposable
 
         Assert.Equal(CameraController.HidingAlpha, post.Tint.W, 3);
         Assert.True(lens.Window is { } window && Vector3.Distance(window.Centre, middle) < window.Radius, $"{lens.Window} misses the hero at {middle}");
+    }
+
+    /// <summary>A crowd's plates ask every frame how far their role is thinned: each frame's answer is that frame's fade.</summary>
+    [Fact]
+    public void A_thinned_teammate_reads_each_frame_of_his_fade_as_he_comes_back()
+    {
+        var mate = Thing(LayerData.LayerCreature_PlayerDis, new Vector3(0, 10, -12), new Vector3(6, 16, 6));
+        Thing(LayerData.LayerCreature_PlayerDis, new Vector3(30, 10, -12), new Vector3(14, 10, 2), mate.Node);
+        _game.Frames(30);
+        Assert.Equal(CameraController.HidingAlpha, _camera.ThinnedAlpha(mate.Node)!.Value, 3);
+
+        mate.Node.Position = new Vector3(80, 10, -12);
+        var seen = new HashSet<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            _game.Frames(1);
+            var thinned = _camera.ThinnedAlpha(mate.Node);
+            Assert.Equal(_camera.Faded.Count == 0 ? null : mate.Tint.W, thinned);
+            if (thinned is { } shown)
+                seen.Add(shown);
+        }
+        Assert.True(seen.Count > 2, "the fade back was not read frame by frame");
+        Assert.Null(_camera.ThinnedAlpha(mate.Node));
     }
 
     private static MeshRenderer Thing(string layer, Vector3 at, Vector3 size, Node? parent = null)

@@ -124,6 +124,23 @@ public sealed class ModelFormatTests : EngineTest
     }
 
     [Fact]
+    public void Near_detail_is_built_in_the_full_mesh_and_left_out_of_the_middle_and_far_copies()
+    {
+        const string Body = "skeleton\n  bone Root at 0 0 0\n    bone Head at 0 1 0\nball\n  radius .5\n  sides 8\n  paint #FFFFFF\n";
+        const string Crest = "on Head\n  near\n    mirror\n      cone\n        at .1 .2 0\n        radius .05\n        height .3\n        sides 4\n        paint #FF0000\n";
+        var library = new ModelLibrary();
+        library.AddModel("Role/1", Body, "models/Role/1.model");
+        library.AddModel("Role/2", "like Role/1\n" + Crest, "models/Role/2.model");
+        var (plain, crested) = (library.Get("Role/1")!, library.Get("Role/2")!);
+
+        Assert.Equal(plain.Mesh!.TriangleCount + (2 * 4), crested.Mesh!.TriangleCount);
+        Assert.Equal(plain.MiddleMesh!.TriangleCount, crested.MiddleMesh!.TriangleCount);
+        Assert.Equal(plain.FarMesh!.TriangleCount, crested.FarMesh!.TriangleCount);
+        // The crest hangs on its bone in the full mesh.
+        Assert.Contains(crested.Mesh.Colors, c => c.X > .9f && c.Y < .1f);
+    }
+
+    [Fact]
     public void Every_copy_of_a_model_shares_one_mesh()
     {
         var library = Library();
@@ -207,6 +224,7 @@ public sealed class ModelFormatTests : EngineTest
     [InlineData("ball\n  radius 1\n  paint #FFF\n", 3, "not a colour")]
     [InlineData("box\n  size 1 1 1\n  paint #FFFFFF\n  material glass\n", 4, "glass")]
     [InlineData("lathe\n  profile .2 0, .5 -1\n  pleats 8\n  paint #FFFFFF\n", 3, "pleats is two numbers")]
+    [InlineData("near 2\n  ball\n    radius 1\n    paint #FFFFFF\n", 1, "near takes nothing")]
     public void Mistakes_in_a_model_file_name_the_file_and_line(string text, int line, string words)
     {
         var library = Library();

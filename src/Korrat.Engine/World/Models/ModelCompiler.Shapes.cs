@@ -39,6 +39,9 @@ internal sealed partial class ModelCompiler
                 case "use":
                     Use(line);
                     return;
+                case "near":
+                    Near(line);
+                    return;
             }
             if (!Properties.TryGetValue(line.Key, out var allowed))
                 throw line.Error($"\"{line.Key}\" is no maker, shape or setting of a model");
@@ -142,6 +145,20 @@ internal sealed partial class ModelCompiler
             _builder.Pop();
             _builder.Weights = weights;
         }
+    }
+
+    /// <summary>
+    /// "near": the shapes below are built in the full mesh only, and left out of the middle and far copies, so that
+    /// detail seen up close costs nothing where the character is small on screen.
+    /// </summary>
+    private void Near(ContentLine line)
+    {
+        if (line.Words.Count != 1)
+            throw line.Error("near takes nothing on its line: the shapes it holds are indented under it");
+        if (detail < 1)
+            return;
+        foreach (var child in line.Children)
+            Shape(child);
     }
 
     /// <summary>"mirror": the shapes below, then again mirrored left to right, with left and right bones swapped.</summary>
