@@ -142,7 +142,7 @@ public sealed class ShotOverlapsTests
         // A lesson brings a shade: its box on the hero's name still hides it.
         { "lesson under its shade", [L("hero-name", 528, 275, 143, 20, order: 5), L("shade", 0, 0, 1200, 675, order: 15), L("lesson", 500, 250, 300, 120, order: 30)], ["lesson over hero-name"] },
         // The icons of one kill's drops fly from one spot; two kills' icons apart still meet.
-        { "one kill's icons", [L("loot", 692, 298, 116, 101), L("loot", 694, 300, 97, 97)], [] },
+        { "one kill's icons", [L("number", 729, 273, 87, 39, order: 20), L("loot", 692, 298, 116, 101), L("loot", 694, 300, 97, 97), L("loot", 692, 298, 116, 101)], ["number over loot"] },
         { "two kills' icons", [L("loot", 692, 298, 116, 101), L("loot", 740, 330, 97, 97)], ["loot over loot"] },
         // A chosen cell's glow is its window's; a lesson's glow over the same window's tab is not.
         { "a cell's glow", [new("window", "", new Rect(100, 40, 1000, 600), 10), new("window-button", "", new Rect(200, 100, 90, 90), 12, 10), new("glow", "", new Rect(190, 90, 110, 110), 14, 10)], [] },

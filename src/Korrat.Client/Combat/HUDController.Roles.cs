@@ -319,7 +319,7 @@ public sealed partial class HUDController
             nameDeclutter.Add(hud, depth, plate.Center, plate.Size);
         }
         nameDeclutter.Resolve(coveredNames, steppedNames, blockedByControls ??= static (min, max) =>
-            ScreenKeepOut.Covers(ScreenKeepOut.Controls, Engine.UI.Rect.FromMinMax(min, max)));
+            min.Y < 0 || max.Y > Engine.Screen.Current.CanvasSize.Y || ScreenKeepOut.Covers(ScreenKeepOut.Controls, Engine.UI.Rect.FromMinMax(min, max)));
         foreach (var hud in coveredNames)
             hud.SetAlpha(0);
         coveredNames.Clear();

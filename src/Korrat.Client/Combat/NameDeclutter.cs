@@ -38,10 +38,11 @@ public sealed class NameDeclutter<T>
     public void Resolve(List<T> hidden) => Resolve(hidden, null, null);
 
     /// <summary>
-    /// How close two names' centres stand, across and up, for the farther to stand on the nearer one: it then hides, as
-    /// a role right behind another is hidden by it. A name only partly on a nearer one steps instead.
+    /// How close two names' centres stand, across and up, for the farther to stand on the nearer one: within about half
+    /// a short name's width, as roles in a clump stand, it then hides, as a role right behind another is hidden by it.
+    /// A name only partly on a nearer one, as beside it in a row, steps instead.
     /// </summary>
-    public static readonly Vector2 Same = new(24, 10);
+    public static readonly Vector2 Same = new(36, 12);
 
     /// <summary>How many lines up, then down, a name partly on a nearer one steps to find a clear place.</summary>
     public const int MostSteps = 3;

@@ -235,7 +235,7 @@ public sealed class RoleHUDTests : IDisposable
         // The hero at the left end of the row, the others a plate and a half apart, each a step farther.
         var across = new Vector3(camera.Node.Right.X, 0, camera.Node.Right.Z);
         var ahead = new Vector3(camera.Node.Forward.X, 0, camera.Node.Forward.Z);
-        foreach (var (x, i) in new[] { 75f, 150, 185 }.Select((x, i) => (x, i)))
+        foreach (var (x, i) in new[] { 75f, 150, 195 }.Select((x, i) => (x, i)))
             plates[i + 1].Target!.Parent!.Position = hero.Position + across * (x / unit) + ahead * (i + 1);
         // Off the line between the camera and the hero, the others come out of the thinning it gave them.
         _world.Game.Frames(60);
@@ -247,6 +247,40 @@ public sealed class RoleHUDTests : IDisposable
             for (var b = a + 1; b < plates.Count; b++)
                 Assert.False(plates[a].PlateBox().Overlaps(plates[b].PlateBox()), $"{plates[a].PlateBox()} meets {plates[b].PlateBox()}");
         }
+    }
+
+    /// <summary>
+    /// A referee standing at the right of the fight, where the combo counter has its place: the counter keeps off his
+    /// figure from his feet to his plate, not off his name alone, and stands elsewhere.
+    /// </summary>
+    [Fact]
+    public void The_combo_counter_keeps_off_another_roles_figure_not_only_its_name()
+    {
+        var hero = RoleManager.Instance.Character!;
+        _world.Appear(WorldTestGame.Monster(501, hero.Position, name: "神魔战场裁判"));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        Vector2 On(Vector3 at)
+        {
+            var v = Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix);
+            return new Vector2(v.X, v.Y) * canvas;
+        }
+        var across = Vector3.Normalize(new Vector3(camera.Node.Right.X, 0, camera.Node.Right.Z));
+        var unit = On(hero.Position + across).X - On(hero.Position).X;
+        var referee = RoleManager.Instance.GetRole(CreatureType.MONSTER, 501)!.Node;
+        referee.Position = hero.Position + across * (380 / unit);
+        _world.Game.Frames(30);
+
+        var waist = On(referee.Position + new Vector3(0, 8, 0));
+        var plate = HUD.GetRoleHUD(501)!.PlateBox();
+        Assert.True(plate.Width > 0 && plate.Y > waist.Y, $"the plate at {plate} is not over the waist at {waist}");
+        ScreenLayers.ForgetNumberKeepOff();
+        var keepOff = ScreenLayers.ComboKeepOff();
+        Assert.Contains(keepOff, b => b.Contains(waist));
+        var counter = new Rect(waist.X - 90, waist.Y - 25, 180, 50);
+        var moved = ScreenLayers.ComboPlace(counter, keepOff, new Rect(Vector2.Zero, canvas));
+        Assert.True(moved is null || moved != Vector2.Zero, "the counter stays on the referee's robe");
     }
 
     /// <summary>
@@ -349,7 +383,7 @@ public sealed class RoleHUDTests : IDisposable
         declutter.Add("beside", 10, new Vector2(140, 40), size);
         declutter.Add("on the spot", 20, new Vector2(104, 44), size);
         declutter.Add("under a control", 5, new Vector2(340, 40), size);
-        declutter.Add("under a control, beside", 15, new Vector2(370, 40), size);
+        declutter.Add("under a control, beside", 15, new Vector2(380, 40), size);
         declutter.Resolve(hidden, stepped, Blocked);
         Assert.Equal(["on the spot"], hidden);
         Assert.Equal([("beside", line), ("under a control, beside", -line)], stepped);
@@ -573,6 +607,37 @@ public sealed class RoleHUDTests : IDisposable
         _world.Game.Frames(1);
         Assert.Empty(HUD.ChatHUDs);
         Assert.False(Component.IsAlive(bubble));
+    }
+
+    /// <summary>
+    /// The hero speaks with another role's plate standing just over its own, where the bubble would stand: the bubble
+    /// rises off that name rather than cover it.
+    /// </summary>
+    [Fact]
+    public void A_chat_bubble_rises_off_a_name_that_stands_where_it_would()
+    {
+        var hero = _world.Roles.Character!;
+        _world.Appear(WorldTestGame.Monster(501, hero.Position));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(WorldTestGame.Rid) is { IsDisable: false }));
+        var (own, other) = (HUD.GetRoleHUD(WorldTestGame.Rid)!, HUD.GetRoleHUD(501)!);
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        float Y(Vector3 at) => Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).Y * canvas.Y;
+        // Both under the middle of the screen, clear of the main screen's controls.
+        var spot = camera.Node.Position + camera.Node.Forward * 60 - camera.Node.Up * 4;
+        var unit = Y(spot + camera.Node.Up) - Y(spot);
+        own.Target!.Position = spot;
+        other.Target!.Position = spot + camera.Node.Up * (34 / unit) + camera.Node.Forward * 2;
+        var speaker = new Node("CameraTarget") { Position = spot - new Vector3(0, HUDController.CHAT_OFFSET, 0) };
+        HUD.ShowChatHUD(WorldTestGame.Rid, speaker, "诸位随我来", false);
+        _world.Game.Frames(2);
+
+        var bubble = Assert.Single(HUD.ChatHUDs);
+        var (name, box) = (other.ScreenBox(), bubble.HUDTrans.CanvasBounds);
+        Assert.True(other.Alpha > 0 && name.Width > 0, "the other plate does not show");
+        Assert.True(bubble.CacheGo.GetComponent<CanvasGroup>()!.Alpha > 0, "the bubble hides");
+        Assert.False(box.Overlaps(name), $"the bubble at {box} covers the name at {name}");
+        Assert.False(box.Overlaps(own.ScreenBox()), $"the bubble at {box} covers the speaker's own name");
     }
 
     public void Dispose() => _world.Dispose();

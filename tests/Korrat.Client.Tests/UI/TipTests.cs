@@ -207,14 +207,7 @@ public sealed class TipTests : IDisposable
     public void Tips_in_the_band_under_a_popup_keep_off_the_chat_strips_lines(float width, float height, bool banner)
     {
         // The main screen's chat strip at the bottom middle, its lines read through the popup's dim.
-        var main = new Node(UUIManager.StaticPanelName(StaticUIType.Game), UUIManager.GetUILayer(UILayer.STATIC));
-        main.AddComponent<RectTransform>().Stretch();
-        var chat = new Node("Chat_P", main).AddComponent<RectTransform>();
-        (chat.AnchoredPosition, chat.SizeDelta) = (new Vector2(0, -289.5f), new Vector2(416, 66));
-        var strip = new Node("BG_I", chat.Node);
-        strip.AddComponent<RectTransform>().Stretch();
-        strip.AddComponent<Image>().Color = Color.FromHex("#0A1322");
-        strip.AddComponent<Button>();
+        var strip = ChatStrip();
         if (banner)
         {
             var firstKill = new Node("SpecialTip", UUIManager.GetUILayer(UILayer.DYNAMIC));
@@ -242,6 +235,46 @@ public sealed class TipTests : IDisposable
             _game.Frames(1);
         }
         Assert.All(read, r => Assert.True(r.Value >= BasicTip.ReadSeconds * 30, $"{r.Key} was read for {r.Value} frames"));
+    }
+
+    /// <summary>The main screen's chat strip at the bottom middle of the screen, where it stands in the world.</summary>
+    private static Node ChatStrip()
+    {
+        var main = new Node(UUIManager.StaticPanelName(StaticUIType.Game), UUIManager.GetUILayer(UILayer.STATIC));
+        main.AddComponent<RectTransform>().Stretch();
+        var chat = new Node("Chat_P", main).AddComponent<RectTransform>();
+        (chat.AnchoredPosition, chat.SizeDelta) = (new Vector2(0, -289.5f), new Vector2(416, 66));
+        var strip = new Node("BG_I", chat.Node);
+        strip.AddComponent<RectTransform>().Stretch();
+        strip.AddComponent<Image>().Color = Color.FromHex("#0A1322");
+        strip.AddComponent<Button>();
+        return strip;
+    }
+
+    [Fact]
+    public void A_tip_along_the_screens_edge_leaves_the_chat_strip_once_the_window_that_put_it_there_closes()
+    {
+        var lines = ChatStrip().GetComponent<RectTransform>()!.CanvasBounds;
+        var window = OpenWindow(new Vector2(0, 30), new Vector2(1056, 596));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        const string boss = "山魈王重现翠微山道,诸位侠士速去讨伐!";
+        HUDManager.Instance.ShowTip(boss);
+        _game.Frames(2);
+        Assert.True(Assert.Single(Tips, t => t.IsUsing).Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(lines), "the tip stands along the bottom edge, over the strip");
+
+        Node.Destroy(window);
+        var read = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.IsUsing && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(lines), $"frame {frame}: {tip.Text} at {pill} still lies on the chat strip at {lines}");
+                read++;
+            }
+        }
+        Assert.True(read > 30, $"the tip was read off the edge for {read} frames");
     }
 
     [Fact]
@@ -444,6 +477,30 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_list_beside_a_window_keeps_off_the_plate_of_a_resident_standing_there()
+    {
+        // The chat window holds the left half; 巧儿 stands to its right at the middle's height.
+        var window = OpenWindow(new Vector2(-268, -9.5f), new Vector2(640, 642)).GetComponent<RectTransform>()!;
+        var plate = new Rect(1004, 675 - 346, 60, 62);
+        ScreenLayers.NamesStandAt = [plate];
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+138\n物理防御+80\n法术攻击+120\n法术防御+91\n战斗力+525");
+        var read = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.IsUsing && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(plate), $"frame {frame}: the list at {pill} hides the name at {plate}");
+                Assert.False(pill.Overlaps(window.CanvasBounds), $"frame {frame}: the list at {pill} lies on the window");
+                read++;
+            }
+        }
+        Assert.True(read > 60, $"the list was read beside the window for {read} frames");
+    }
+
+    [Fact]
     public void A_result_popup_dims_the_world_behind_it_and_its_tips_stand_clear_of_its_window()
     {
         BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);
@@ -580,6 +637,24 @@ public sealed class TipTests : IDisposable
         // Every tip is read for a second at least, none sent away by the verdict that came out over it.
         string[] all = ["竞技场挑战失败", "接受任务", "进入战斗", "玩家林远山分配到了队伍物品小还魂丹"];
         Assert.True(read.SetEquals(all), "read a second on: " + string.Join(", ", read));
+    }
+
+    [Fact]
+    public void A_banner_a_window_comes_to_lie_on_goes_rather_than_show_again_cut_by_a_smaller_one()
+    {
+        // The map's name as the arena's town is entered; the arena's window opens over it, then gives its place to the
+        // small matching popup.
+        HUDManager.Instance.ShowMapTip(1000);
+        _game.Frames(2);
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        Assert.NotNull(layer.Find("Map_Tip"));
+        var arena = OpenWindow(Vector2.Zero, new Vector2(1000, 600));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 2);
+        arena.SetActive(false);
+        OpenWindow(new Vector2(0, 170), new Vector2(360, 170));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 2);
+
+        Assert.Null(layer.Find("Map_Tip"));
     }
 
     [Fact]

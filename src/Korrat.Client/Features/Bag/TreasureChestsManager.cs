@@ -99,6 +99,8 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
         effect.SetAsFirstSibling();
         Combat.DrawnLayers.Mark(effect, Combat.DrawnLayers.Loot);
         var (from, to) = Combat.ScreenLayers.LootFlight(effect.GetComponent<RectTransform>()!);
+        // Nor on a number still climbing: one that started first keeps its place and the icon starts clear of it.
+        from = Combat.ScreenLayers.LootStartClear(effect.GetComponent<RectTransform>()!, from);
         effect.GetComponent<RectTransform>()!.AnchoredPosition = from;
         var group = effect.GetOrAddComponent<CanvasGroup>();
         group.Alpha = 1;
