@@ -137,6 +137,10 @@ public sealed partial class BasicRoleHUD : Component
 
     private PartChildren? plateParts;
 
+    /// <summary>Whether an arena's mark shows over the name, and the plate's box is less than the whole display's.</summary>
+    public bool ArenaMarked => arenaI is { Node.ActiveSelf: true } || butcherI is { Node.ActiveSelf: true } || killI is { Node.ActiveSelf: true }
+        || stoneIs[0] is { Node.ActiveSelf: true } || stoneIs[1] is { Node.ActiveSelf: true };
+
     /// <summary>The arena's marks over a player's name, left out of its plate's box.</summary>
     private static readonly HashSet<string> ArenaMarks = ["Arena_I", "Butcher_I", "Kill_I", "Stone_0_I", "Stone_1_I"];
 

@@ -47,7 +47,7 @@ public sealed partial class HUDController
     /// A bubble follows its role while the over-head setting is on and the role is in front of the camera; it shows only
     /// while its line is in use, and moves whether it shows or not. It rises, a step at a time, off every name it would
     /// lie on, its speaker's lines and titles among them; like the labels, it fades out where it would lie on a control
-    /// of the main screen or on an open panel, or where no rise within reach clears the names.
+    /// of the main screen or on an open panel, off the screen's top or foot, or where no rise within reach clears the names.
     /// </summary>
     private void PlaceChatHUD(BasicChatHUD bubble, Lens? lens)
     {
@@ -70,7 +70,10 @@ public sealed partial class HUDController
             bubble.HUDTrans.AnchoredPosition = placed;
         if (bubble.CacheGo.ActiveSelf)
         {
-            var covered = float.IsNaN(lift) || ScreenKeepOut.Covers(ScreenKeepOut.Controls, bubble.HUDTrans.CanvasBounds);
+            // A bubble off the screen's top or foot (its speaker at the edge) is not half shown.
+            var box = bubble.HUDTrans.CanvasBounds;
+            var off = box.Y < 0 || box.YMax > lens!.Value.Canvas.Y;
+            var covered = float.IsNaN(lift) || off || ScreenKeepOut.Covers(ScreenKeepOut.Controls, box);
             var group = bubble.CacheGo.GetOrAddComponent<Engine.UI.CanvasGroup>();
             group.BlocksRaycasts = false;
             group.Alpha = covered ? 0 : 1;

@@ -95,21 +95,23 @@ public sealed class RoleHUDTests : IDisposable
         Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
         var hud = HUD.GetRoleHUD(501)!;
         var camera = CameraManager.Instance.MainCamera!.Node;
-        hud.Target!.Position = camera.Position + camera.Forward * 80;
+        // Aside of the hero: far behind it, its figure would hide the monster and its name.
+        var aside = camera.Right * 12;
+        hud.Target!.Position = camera.Position + camera.Forward * 80 + aside;
         _world.Game.Frames(1);
         Assert.Equal(1, hud.Alpha);
 
-        hud.Target.Position = camera.Position + camera.Forward * 230;
+        hud.Target.Position = camera.Position + camera.Forward * 230 + aside * 3;
         _world.Game.Frames(1);
         Assert.False(hud.IsDisable);
         Assert.InRange(hud.Alpha, 0.3f, 0.7f);
         Assert.Equal(hud.Alpha, hud.CacheTGo!.GetComponent<CanvasGroup>()!.Alpha);
 
-        hud.Target.Position = camera.Position + camera.Forward * 400;
+        hud.Target.Position = camera.Position + camera.Forward * 400 + aside * 5;
         _world.Game.Frames(1);
         Assert.True(hud.IsDisable);
 
-        hud.Target.Position = camera.Position + camera.Forward * 80;
+        hud.Target.Position = camera.Position + camera.Forward * 80 + aside;
         _world.Game.Frames(1);
         Assert.Equal((false, 1f), (hud.IsDisable, hud.CacheGo.GetComponent<CanvasGroup>()!.Alpha));
     }
@@ -232,10 +234,10 @@ public sealed class RoleHUDTests : IDisposable
         var canvas = Engine.Screen.Current.CanvasSize;
         Vector2 On(Vector3 at) => new Vector2(Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).X, Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).Y) * canvas;
         var unit = On(hero.Position + camera.Node.Right).X - On(hero.Position).X;
-        // The hero at the left end of the row, the others a plate and a half apart, each a step farther.
+        // The hero at the left end of the row, the others a plate with its marks apart, the last nearer, each a step farther.
         var across = new Vector3(camera.Node.Right.X, 0, camera.Node.Right.Z);
         var ahead = new Vector3(camera.Node.Forward.X, 0, camera.Node.Forward.Z);
-        foreach (var (x, i) in new[] { 75f, 150, 195 }.Select((x, i) => (x, i)))
+        foreach (var (x, i) in new[] { 140f, 280, 350 }.Select((x, i) => (x, i)))
             plates[i + 1].Target!.Parent!.Position = hero.Position + across * (x / unit) + ahead * (i + 1);
         // Off the line between the camera and the hero, the others come out of the thinning it gave them.
         _world.Game.Frames(60);
@@ -367,8 +369,9 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     /// <summary>
-    /// Stepping, as the plates do: a name partly on a nearer one steps a line up, or down where a control stands over
-    /// it; one on the very spot of a nearer one hides, as does one with every line within reach taken.
+    /// Stepping, as the plates do: a name partly on a nearer one steps a line up; one on the very spot of a nearer one
+    /// hides, as does one with a control over it or every line within reach taken; a name on a blocked box (the hero's
+    /// figure) steps up off it unless it may lie there.
     /// </summary>
     [Fact]
     public void A_name_partly_on_a_nearer_one_steps_clear_and_one_on_its_very_spot_hides()
@@ -385,8 +388,9 @@ public sealed class RoleHUDTests : IDisposable
         declutter.Add("under a control", 5, new Vector2(340, 40), size);
         declutter.Add("under a control, beside", 15, new Vector2(380, 40), size);
         declutter.Resolve(hidden, stepped, Blocked);
-        Assert.Equal(["on the spot"], hidden);
-        Assert.Equal([("beside", line), ("under a control, beside", -line)], stepped);
+        // Under the control it may not step up, and it never steps down onto the figures: it hides.
+        Assert.Equal(["under a control, beside", "on the spot"], hidden);
+        Assert.Equal([("beside", line)], stepped);
 
         // With every line within reach taken, it hides.
         hidden.Clear();
@@ -396,6 +400,18 @@ public sealed class RoleHUDTests : IDisposable
         declutter.Resolve(hidden, stepped, static (_, _) => true);
         Assert.Equal(["boxed in"], hidden);
         Assert.Empty(stepped);
+
+        // The hero's figure blocked: a pet's name on its chest steps up off it, past the hero's own name.
+        hidden.Clear();
+        stepped.Clear();
+        declutter.Block(new Vector2(100, 60), new Vector2(60, 100));
+        declutter.Add("hero", 0, new Vector2(100, 122), size, overBlocks: true);
+        declutter.Add("pet on the chest", 10, new Vector2(120, 80), size);
+        declutter.Resolve(hidden, stepped, null);
+        Assert.Empty(hidden);
+        var (pet, up) = Assert.Single(stepped);
+        Assert.Equal("pet on the chest", pet);
+        Assert.True(80 + up - size.Y / 2 > 122 + size.Y / 2, $"the pet's name stepped {up}, onto the hero's");
     }
 
     [Fact]
