@@ -142,7 +142,7 @@ public sealed class ShotOverlapsTests
         // A lesson brings a shade: its box on the hero's name still hides it.
         { "lesson under its shade", [L("hero-name", 528, 275, 143, 20, order: 5), L("shade", 0, 0, 1200, 675, order: 15), L("lesson", 500, 250, 300, 120, order: 30)], ["lesson over hero-name"] },
         // The icons of one kill's drops fly from one spot; two kills' icons apart still meet.
-        { "one kill's icons", [L("loot", 692, 298, 116, 101), L("loot", 694, 300, 97, 97)], [] },
+        { "one kill's icons", [L("number", 729, 273, 87, 39, order: 20), L("loot", 692, 298, 116, 101), L("loot", 694, 300, 97, 97), L("loot", 692, 298, 116, 101)], ["number over loot"] },
         { "two kills' icons", [L("loot", 692, 298, 116, 101), L("loot", 740, 330, 97, 97)], ["loot over loot"] },
         // A chosen cell's glow is its window's; a lesson's glow over the same window's tab is not.
         { "a cell's glow", [new("window", "", new Rect(100, 40, 1000, 600), 10), new("window-button", "", new Rect(200, 100, 90, 90), 12, 10), new("glow", "", new Rect(190, 90, 110, 110), 14, 10)], [] },
@@ -151,6 +151,8 @@ public sealed class ShotOverlapsTests
         { "a number behind the window", [L(Edge, 0, 0, 1200, 675, order: -1), L("window", 0, 0, 1200, 675, order: 20), L("number", 1170, 300, 60, 39, order: 3)], [] },
         // A role in view whose plate is not drawn is unnamed, told; behind a window it is out of sight.
         { "a hidden plate", [L(HiddenName, 700, 300, 60, 20, order: 3)], ["name-hidden over unnamed"] },
+        // A teammate's title stepped onto the hero's name and another's plate, a boar's plate across the hero's face.
+        { "plates stepped onto others", [L("hero-name", 497, 275, 154, 20, order: 5), L("name", 455, 269, 200, 30, order: 6), L("name", 458, 290, 194, 30, order: 7), L("hero-figure", 540, 290, 100, 150, order: -1), L("name", 540, 318, 48, 20, order: 8)], ["name over hero-name", "name over hero-figure", "name over hero-name", "name over name", "name over hero-figure", "name over hero-figure"] },
         { "a hidden plate behind a window", [L(HiddenName, 700, 300, 60, 20, order: 3), L("window", 100, 40, 1000, 600, order: 20)], [] },
     };
 
@@ -162,6 +164,7 @@ public sealed class ShotOverlapsTests
 
         Assert.True(expected.SequenceEqual(found), $"{moment}: {string.Join(", ", found)}");
         Assert.False(Required(HiddenName, Unnamed));
+        Assert.True(Required("name", "hero-name") && Required("name", "name") && !Required("name", "hero-figure"));
     }
 
     [Fact]

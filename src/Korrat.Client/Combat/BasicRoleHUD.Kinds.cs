@@ -99,7 +99,7 @@ public sealed partial class BasicRoleHUD
     }
 
     /// <summary>How far the marks beside a player's name stand from its ends, canvas units.</summary>
-    public const float MarkGap = 12;
+    public const float MarkGap = 4;
 
     /// <summary>
     /// The rank mark and the team and group marks to the left of the name, the charm to its right, each a gap off its
@@ -111,7 +111,7 @@ public sealed partial class BasicRoleHUD
         Place(wxI, -(half + MarkGap + 10), 0);
         Place(charmI, half + MarkGap + 9, 0);
         Place(teamCaptainI, -(half + 2 * MarkGap + 29), 0);
-        Place(groupCaptainI, -(half + 2 * MarkGap + 49), 0);
+        Place(groupCaptainI, -(half + 3 * MarkGap + 47), 0);
     }
 
     /// <summary>Places a title at a height and gives the height it takes; a title without a picture takes none.</summary>

@@ -116,9 +116,9 @@ public sealed partial class BasicRoleHUD : Component
     private PartChildren? textParts, imageParts;
 
     /// <summary>
-    /// The box of the plate as it reads: the name on its plate, the lines over it and the health bar under it; the
-    /// marks beside the name, the titles and the arena's marks over it are left out, as small pictures that another
-    /// name may stand beside. Roles fighting side by side are told apart by it; empty when hidden.
+    /// The box of the plate as it reads beside others: all the display draws (the name on its plate, the marks that hug
+    /// it, the lines and titles over it, the health bar) but the arena's marks, small pictures over the name that
+    /// stood a plate's height over roles fighting side by side and took their neighbours' names away. Empty when hidden.
     /// </summary>
     public Rect PlateBox()
     {
@@ -126,13 +126,23 @@ public sealed partial class BasicRoleHUD : Component
             return default;
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         (textParts ??= new PartChildren(CacheGo)).AddContent(HUDTrans, ref min, ref max);
-        if (hpP is { ActiveSelf: true } && hpP.GetComponent<RectTransform>() is { } bar && CacheTGo is { } pictures && Node.IsAlive(pictures))
+        if (CacheTGo is not null && HUDT is not null && Node.IsAlive(CacheTGo))
         {
-            var box = bar.CanvasBounds;
-            (min, max) = (Vector2.Min(min, box.Min), Vector2.Max(max, box.Max));
+            if (plateParts?.Part != CacheTGo)
+                plateParts = new PartChildren(CacheTGo, ArenaMarks);
+            plateParts.AddContent(HUDT, ref min, ref max);
         }
         return min.X > max.X ? default : Rect.FromMinMax(min, max);
     }
+
+    private PartChildren? plateParts;
+
+    /// <summary>Whether an arena's mark shows over the name, and the plate's box is less than the whole display's.</summary>
+    public bool ArenaMarked => arenaI is { Node.ActiveSelf: true } || butcherI is { Node.ActiveSelf: true } || killI is { Node.ActiveSelf: true }
+        || stoneIs[0] is { Node.ActiveSelf: true } || stoneIs[1] is { Node.ActiveSelf: true };
+
+    /// <summary>The arena's marks over a player's name, left out of its plate's box.</summary>
+    private static readonly HashSet<string> ArenaMarks = ["Arena_I", "Butcher_I", "Kill_I", "Stone_0_I", "Stone_1_I"];
 
     /// <summary>
     /// The children of one part of the display with the components its box is measured from. A crowd measures every
@@ -142,8 +152,9 @@ public sealed partial class BasicRoleHUD : Component
     private sealed class PartChildren
     {
         private Child[] children = [];
+        private readonly HashSet<string>? skipped;
 
-        public PartChildren(Node part) => Part = part;
+        public PartChildren(Node part, HashSet<string>? skipped = null) => (Part, this.skipped) = (part, skipped);
 
         public Node Part { get; }
 
@@ -158,7 +169,7 @@ public sealed partial class BasicRoleHUD : Component
             for (var i = 0; i < nodes.Count; i++)
             {
                 var node = nodes[i];
-                if (!node.ActiveSelf)
+                if (!node.ActiveSelf || skipped?.Contains(node.Name) == true)
                     continue;
                 ref var child = ref children[i];
                 if (child.Node != node || !child.Current)
@@ -360,6 +371,7 @@ public sealed partial class BasicRoleHUD : Component
         CacheTGo = null;
         HUDT = null;
         imageParts = null;
+        plateParts = null;
     }
 
     protected override void OnDestroy() => ClearData();

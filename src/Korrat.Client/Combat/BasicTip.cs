@@ -259,7 +259,8 @@ public sealed class BasicTip : Component
             other.GiveWay(gone: true);
         var sequence = Tweens.TweenSequence(Node);
         // A steady rise, the same for every tip, keeps the gaps of a stack as they were laid out; a tip by a popup stays where it is.
-        var rise = lane is Lane.Column or Lane.Side ? RiseSpeed * time : 0;
+        // A list beside a popup, placed clear of the plates there, stands where it is placed too.
+        var rise = lane is Lane.Column || lane == Lane.Side && !IsList ? RiseSpeed * time : 0;
         sequence.Append(Tweens.Float(0, rise, time, SetRisen, Node).SetEase(Ease.Linear));
         // The pill reads at full strength for most of its time, then fades.
         if (group is not null)
@@ -420,6 +421,38 @@ public sealed class BasicTip : Component
         return true;
     }
 
+    /// <summary>
+    /// The window that put a tip along the screen's edge has closed or gone out of sight: it leaves the edge, over the
+    /// chat strip's lines, for the place a tip takes now (up the middle, by the hero, in a band by a smaller window)
+    /// for the rest of its time, a list in its rows again.
+    /// </summary>
+    private bool MoveOffEdge()
+    {
+        if (lane != Lane.Edge || moving >= MostMoves || text is null)
+            return false;
+        var (row, was, wasX, wasY) = (text.Text, lane, x, baseY);
+        if (IsList && Flowed(asked) is { } rows)
+            text.Text = rows;
+        var height = IsList ? text.PreferredHeight + 12 : Height + SlimBy;
+        var wasSize = image?.RectTransform.SizeDelta ?? Vector2.Zero;
+        (lane, x, baseY, var width, height) = Choose(height);
+        width = Math.Min(width, Fit(text.PreferredWidth));
+        image?.RectTransform.SizeDelta = new Vector2(width, height);
+        // It waits along the edge while its new place would push an unread tip away or lie on one.
+        if (lane == Lane.Edge || CutsShort(height))
+        {
+            (lane, x, baseY, text.Text) = (was, wasX, wasY, row);
+            image?.RectTransform.SizeDelta = wasSize;
+            tip!.AnchoredPosition = new Vector2(x, Y);
+            return false;
+        }
+        risenBeforeMove += risen;
+        risen = 0;
+        tip!.AnchoredPosition = new Vector2(x, Y);
+        Moved(height);
+        return true;
+    }
+
     private bool OnBanner()
     {
         var bounds = tip!.CanvasBounds;
@@ -441,7 +474,12 @@ public sealed class BasicTip : Component
             return;
         if (OffScreen())
         {
-            Leave(0);
+            // Cut by the screen's edge it is not read: it goes before it is drawn there.
+            GiveWay(gone: true);
+        }
+        else if (MoveOffEdge())
+        {
+            return;
         }
         else if (PushedOntoChat())
         {
@@ -470,7 +508,7 @@ public sealed class BasicTip : Component
             var displaced = Unread && SecondsLeft >= HUDController.LeastCarried && UnderWindow();
             // A tip by the hero fades where it stands, and one stepped back off a window lands along the screen's edge,
             // cut by it: either goes at once.
-            var gone = byHero || ScreenKeepOut.Popups.Any(p => p.Overlaps(tip!.CanvasBounds));
+            var gone = byHero || lane is Lane.Above or Lane.Below || ScreenKeepOut.Popups.Any(p => p.Overlaps(tip!.CanvasBounds));
             if (displaced)
                 Displaced?.Invoke(Remaining);
             Leave(depth);
@@ -557,6 +595,10 @@ public sealed class BasicTip : Component
             // The band under a popup ends over the chat strip, whose lines read through the dim.
             if (below && OnChatStrip(centre.X, belowY, tall * scale))
                 below = false;
+            // Nor does a tip take the band over it where the main screen's top buttons stand, while there is room
+            // beside it.
+            if (!below && above && room >= NarrowestSide && OnControl(centre.X, aboveY, tall * scale))
+                above = false;
             if (below)
                 return (Lane.Below, 0, (belowY - centre.Y) / scale, BASIC_WIDTH, tall);
             if (above)
@@ -568,16 +610,39 @@ public sealed class BasicTip : Component
             // it can be, and is read there, its whole pill a margin inside the screen rather than cut by its edge.
             var top = area.YMax - high >= low - area.Y;
             var slim = height - SlimBy;
-            // A margin in from the edge as far as the strip past the popup leaves room clear of it, the full margin
-            // where the pill lies over the popup's frame anyway.
+            // A margin in from the edge as far as the strip past the popup leaves room clear of it; where the strip is
+            // narrower than the pill, none, so the pill lies over the popup's frame, which is the popup's, no deeper
+            // than it must.
             var strip = top ? area.YMax - high : low - area.Y;
-            edgeMargin = strip >= slim * scale ? Math.Min(ScreenLayers.Edge, strip - slim * scale) : ScreenLayers.Edge;
+            edgeMargin = Math.Clamp(strip - slim * scale, 0, ScreenLayers.Edge);
             var y = top ? area.YMax - edgeMargin - slim * scale / 2 : area.Y + edgeMargin + slim * scale / 2;
             return (Lane.Edge, 0, (y - centre.Y) / scale, BASIC_WIDTH, slim);
         }
         var width = Math.Clamp(Math.Max(NarrowestSide, (text?.PreferredWidth ?? 0) + 40), NarrowestSide, Math.Max(NarrowestSide, Math.Min(BASIC_WIDTH, room)));
         var across = roomLeft > roomRight ? (left - Gap * scale - width * scale / 2 - centre.X) / scale : (right + Gap * scale + width * scale / 2 - centre.X) / scale;
-        return (Lane.Side, across, 0, width, height);
+        return (Lane.Side, across, ClearOfPlates(centre + new Vector2(across, 0) * scale, new Vector2(Math.Min(width, Fit(text?.PreferredWidth ?? 0)), height) * scale, area) / scale, width, height);
+    }
+
+    /// <summary>
+    /// How far up or down from the middle a tip beside a popup starts, canvas units, so that its pill lies on no role's
+    /// plate, the hero's figure or a control of the main screen (the residents standing beside the chat window): the
+    /// nearest such place, in steps of a pill, or the middle when there is none.
+    /// </summary>
+    private static float ClearOfPlates(Vector2 at, Vector2 size, Rect area)
+    {
+        var keepOut = ScreenLayers.TipKeepOut();
+        keepOut.AddRange(ScreenLayers.Plates());
+        if (ScreenLayers.HeroBox() is { } hero)
+            keepOut.Add(hero);
+        var step = size.Y + Gap;
+        for (var i = 0; i < 2 * MostSteps; i++)
+        {
+            var dy = (i % 2 == 0 ? -1 : 1) * (i + 1) / 2 * step;
+            var box = new Rect(at.X - size.X / 2, at.Y + dy - size.Y / 2, size.X, size.Y);
+            if (box.Y >= area.Y + ScreenLayers.Edge && box.YMax <= area.YMax - ScreenLayers.Edge && !keepOut.Any(box.Overlaps))
+                return dy;
+        }
+        return 0;
     }
 
     /// <summary>
@@ -677,6 +742,9 @@ public sealed class BasicTip : Component
         return (band == ScreenLayers.HeroBand.OverHead ? Lane.Above : Lane.Below, 0, (y - centre.Y) / scale, BASIC_WIDTH, height);
     }
 
+    /// <summary>How many steps of a pill up and down from the middle a tip beside a popup looks for a place clear of the plates.</summary>
+    private const int MostSteps = 4;
+
     /// <summary>The most lines of a list that stand side by side in one row of a tip.</summary>
     public const int PerRow = 4;
 
@@ -769,6 +837,15 @@ public sealed class BasicTip : Component
             {
                 if (control.Y >= middle && control.Overlaps(bounds))
                     depth = Math.Max(depth, bounds.YMax - control.Y);
+            }
+        }
+        // A tip in the band of a popup that has closed stands over the main screen again, whose controls are in sight.
+        if (!byHero && lane is Lane.Above or Lane.Below && ScreenKeepOut.Popups.Count == 0)
+        {
+            foreach (var control in ScreenLayers.TipKeepOut())
+            {
+                if (control.Overlaps(bounds))
+                    depth = Math.Max(depth, lane == Lane.Above ? bounds.YMax - control.Y : control.YMax - bounds.Y);
             }
         }
         if (byHero && lane is Lane.Above or Lane.Below)

@@ -246,6 +246,12 @@ public sealed partial class HUDController
         var eye = camera?.Node.Position ?? default;
         var reaches = camera is null ? default : new RoleHUDSight.Reaches(camera);
         var shown = SettingInfo.HUD;
+        // No other role's name lies on the hero's figure: a pet's behind it or a teammate's stepping aside goes up off it.
+        // Only a role behind the hero is hidden by it in the world, and only its name keeps off the figure.
+        var heroFar = GetRoleHUD(ownRid)?.Target is { } head && Node.IsAlive(head) && camera is not null ? Vector3.Distance(eye, head.Position) : float.MaxValue;
+        // The body from the feet to the shoulders: the names of roles beside the hero stand level with its own, over its head.
+        if (shown && ScreenLayers.HeroFigure() is { Width: > 0 } hero)
+            nameDeclutter.Block(new Vector2(hero.Center.X, hero.Y + hero.Height * BodyShare / 2), new Vector2(hero.Width, hero.Height * BodyShare));
         foreach (var hud in roleHUDDic)
         {
             if (!IsAlive(hud))
@@ -274,8 +280,9 @@ public sealed partial class HUDController
             var box = hud.ScreenBox();
             if (box.Width <= 0)
                 continue;
-            // Names are told apart by their plates as they read, not by the marks beside them.
-            var plate = hud.PlateBox();
+            // Names are told apart by their plates as they read, not by the arena's marks over them; off the arenas the
+            // two are one, measured once.
+            var plate = hud.ArenaMarked ? hud.PlateBox() : box;
             // A role standing at the screen's side keeps its whole name in view: the display slides in off the edge.
             var placed = at;
             if (Inward(box, lens.Value.Canvas, at) is { } inward)
@@ -309,17 +316,17 @@ public sealed partial class HUDController
                     // the nearer stepped plate first.
                     if (!own)
                     {
-                        nameDeclutter.Add(hud, SteppedDepth + distance, plate.Center, plate.Size);
+                        nameDeclutter.Add(hud, SteppedDepth + distance, plate.Center, plate.Size, overBlocks: hud.HUDType == CreatureType.NPC || distance < heroFar);
                         continue;
                     }
                 }
             }
             var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
             var depth = hud.HUDType == CreatureType.NPC ? NpcDepth - 1 / (1 + distance) : own ? OwnDepth : targeted ? TargetDepth : distance;
-            nameDeclutter.Add(hud, depth, plate.Center, plate.Size);
+            nameDeclutter.Add(hud, depth, plate.Center, plate.Size, overBlocks: own || hud.HUDType == CreatureType.NPC || distance < heroFar);
         }
         nameDeclutter.Resolve(coveredNames, steppedNames, blockedByControls ??= static (min, max) =>
-            ScreenKeepOut.Covers(ScreenKeepOut.Controls, Engine.UI.Rect.FromMinMax(min, max)));
+            min.Y < 0 || max.Y > Engine.Screen.Current.CanvasSize.Y || ScreenKeepOut.Covers(ScreenKeepOut.Controls, Engine.UI.Rect.FromMinMax(min, max)));
         foreach (var hud in coveredNames)
             hud.SetAlpha(0);
         coveredNames.Clear();
@@ -365,6 +372,9 @@ public sealed partial class HUDController
                 PlaceChatHUD(bubble, lens);
         }
     }
+
+    /// <summary>The share of the hero's figure from its feet that other names keep off.</summary>
+    public const float BodyShare = 0.8f;
 
     /// <summary>How far down a plate may step at least to come clear of a control, canvas units: the head and shoulders.</summary>
     public const float NpcPlateDrop = 64;

@@ -248,6 +248,9 @@ public sealed partial class HUDController : Component
 
     private readonly List<IStackedFightTip> inFlight = [];
 
+    /// <summary>The numbers and images in flight now, over any role.</summary>
+    public IReadOnlyList<IStackedFightTip> FightTipsInFlight => InFlight();
+
     /// <summary>A fight value shown as a text tip on the over-head layer, from its own pool; none with the fight-number setting off.</summary>
     public void ShowFightTip(string info, int size, Color color, float time)
     {

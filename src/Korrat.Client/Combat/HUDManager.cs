@@ -63,6 +63,7 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         tip.Name = "Map_Tip";
         UUIManager.ResetUIRect(tip);
         BasicTip.StandClearOf(tip);
+        BannerUnderWindow.On(tip);
         var rect = tip.GetOrAddComponent<RectTransform>();
         rect.LocalScale = System.Numerics.Vector3.One;
         rect.AnchoredPosition = new System.Numerics.Vector2(-150, 100);
@@ -92,6 +93,7 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         tip.Name = "SpecialTip";
         UUIManager.ResetUIRect(tip);
         BasicTip.StandClearOf(tip);
+        BannerUnderWindow.On(tip);
         tip.GetOrAddComponent<RectTransform>().AnchoredPosition = SpecialTipAt;
         tip.GetComponentInChildren<Label>()?.Text = info;
         tip.AddComponent<Features.Bosses.FirstKillAni>();

@@ -21,7 +21,7 @@ public sealed class NameDeclutter<T>
     /// </summary>
     public static readonly Vector2 Gap = new(12, 8);
 
-    private readonly List<(T Item, float Depth, Vector2 Min, Vector2 Max)> entries = [];
+    private readonly List<(T Item, float Depth, Vector2 Min, Vector2 Max, bool OverBlocks)> entries = [];
     private readonly List<(Vector2 Min, Vector2 Max)> kept = [];
     // A cell's column and row in one number: a crowd's names look their cells up many times a frame.
     private readonly Dictionary<long, List<int>> cells = [];
@@ -31,44 +31,62 @@ public sealed class NameDeclutter<T>
     /// A name shown this frame: its depth in front of the camera and its box's centre and size on the canvas. The box is
     /// kept grown by half the gap on every side, so that two boxes closer than the gap overlap.
     /// </summary>
-    public void Add(T item, float depth, Vector2 centre, Vector2 size) =>
-        entries.Add((item, depth, centre - (size + Gap) / 2, centre + (size + Gap) / 2));
+    public void Add(T item, float depth, Vector2 centre, Vector2 size) => Add(item, depth, centre, size, false);
+
+    /// <summary>A name shown this frame, as <see cref="Add(T, float, Vector2, Vector2)"/>; one <paramref name="overBlocks"/> may lie on the boxes blocked.</summary>
+    public void Add(T item, float depth, Vector2 centre, Vector2 size, bool overBlocks) =>
+        entries.Add((item, depth, centre - (size + Gap) / 2, centre + (size + Gap) / 2, overBlocks));
 
     /// <summary>Puts every name covered by a nearer one into <paramref name="hidden"/> and forgets this frame's names.</summary>
     public void Resolve(List<T> hidden) => Resolve(hidden, null, null);
 
     /// <summary>
-    /// How close two names' centres stand, across and up, for the farther to stand on the nearer one: it then hides, as
-    /// a role right behind another is hidden by it. A name only partly on a nearer one steps instead.
+    /// How close two names' centres stand, across and up, for the farther to stand on the nearer one: within about half
+    /// a short name's width, as roles in a clump stand, it then hides, as a role right behind another is hidden by it.
+    /// A name only partly on a nearer one, as beside it in a row, steps instead.
     /// </summary>
-    public static readonly Vector2 Same = new(24, 10);
+    public static readonly Vector2 Same = new(36, 12);
 
-    /// <summary>How many lines up, then down, a name partly on a nearer one steps to find a clear place.</summary>
+    /// <summary>How many lines up a name partly on a nearer one steps to find a clear place.</summary>
     public const int MostSteps = 3;
 
     /// <summary>
+    /// A box no name may lie on this frame, kept before the names (the hero's figure): a name on it steps up off it
+    /// or hides, whatever its depth.
+    /// </summary>
+    public void Block(Vector2 centre, Vector2 size)
+    {
+        Keep(centre - size / 2, centre + size / 2);
+        blocks++;
+    }
+
+    private int blocks;
+
+    /// <summary>
     /// Resolves this frame's names nearest first. A name that stands on a nearer one (<see cref="Same"/>) is hidden; one
-    /// that only overlaps a nearer one, as the plates of roles fighting side by side do, steps a line up at a time, then
-    /// down, to the nearest place clear of every name kept and of what <paramref name="blocked"/> says it may not lie on
-    /// (the main screen's controls), and goes into <paramref name="stepped"/> with how far it moved; with no such place
-    /// within <see cref="MostSteps"/> lines it is hidden.
+    /// that only overlaps a nearer one, as the plates of roles fighting side by side do, or a box blocked for the frame,
+    /// steps a line up at a time to the nearest place clear of every name kept and of what <paramref name="blocked"/>
+    /// says it may not lie on (the main screen's controls, the screen's edge), and goes into <paramref name="stepped"/>
+    /// with how far it moved; with no such place within <see cref="MostSteps"/> lines it is hidden. A name never steps
+    /// down: under it stand the figures.
     /// </summary>
     public void Resolve(List<T> hidden, List<(T Item, float Up)>? stepped, Func<Vector2, Vector2, bool>? blocked)
     {
         entries.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-        foreach (var (item, _, min, max) in entries)
+        foreach (var (item, _, min, max, overBlocks) in entries)
         {
-            if (Overlapping(min, max) is not { } on)
+            var from = overBlocks ? blocks : 0;
+            if (Overlapping(min, max, from) is not { } on)
             {
                 Keep(min, max);
                 continue;
             }
-            if (stepped is null || StandsOn(min, max, on))
+            if (stepped is null || (on >= blocks && StandsOn(min, max, on)))
             {
                 hidden.Add(item);
                 continue;
             }
-            if (Step(min, max, blocked) is { } up)
+            if (Step(min, max, from, blocked) is { } up)
             {
                 Keep(min + new Vector2(0, up), max + new Vector2(0, up));
                 stepped.Add((item, up));
@@ -80,6 +98,7 @@ public sealed class NameDeclutter<T>
         }
         entries.Clear();
         kept.Clear();
+        blocks = 0;
         foreach (var list in cells.Values)
         {
             list.Clear();
@@ -95,24 +114,22 @@ public sealed class NameDeclutter<T>
         return apart.X < Same.X && apart.Y < Same.Y;
     }
 
-    /// <summary>The least step of whole lines, up first, that takes a box clear of the names kept and of what is blocked; none within reach.</summary>
-    private float? Step(Vector2 min, Vector2 max, Func<Vector2, Vector2, bool>? blocked)
+    /// <summary>The least step of whole lines up that takes a box clear of the names kept and of what is blocked; none within reach.</summary>
+    private float? Step(Vector2 min, Vector2 max, int from, Func<Vector2, Vector2, bool>? blocked)
     {
         var line = max.Y - min.Y;
         for (var k = 1; k <= MostSteps; k++)
         {
-            foreach (var up in (ReadOnlySpan<float>)[k * line, -k * line])
-            {
-                var (a, b) = (min + new Vector2(0, up), max + new Vector2(0, up));
-                if (Overlapping(a, b) is null && blocked?.Invoke(a + Gap / 2, b - Gap / 2) != true)
-                    return up;
-            }
+            var up = k * line;
+            var (a, b) = (min + new Vector2(0, up), max + new Vector2(0, up));
+            if (Overlapping(a, b, from) is null && blocked?.Invoke(a + Gap / 2, b - Gap / 2) != true)
+                return up;
         }
         return null;
     }
 
-    /// <summary>The index of a kept box that a box overlaps; none when it lies clear of them all.</summary>
-    private int? Overlapping(Vector2 min, Vector2 max)
+    /// <summary>The index of a kept box from the one given on that a box overlaps; none when it lies clear of them all.</summary>
+    private int? Overlapping(Vector2 min, Vector2 max, int from = 0)
     {
         var (x0, y0, x1, y1) = CellsOf(min, max);
         for (var x = x0; x <= x1; x++)
@@ -123,6 +140,8 @@ public sealed class NameDeclutter<T>
                     continue;
                 foreach (var i in list)
                 {
+                    if (i < from)
+                        continue;
                     var (kMin, kMax) = kept[i];
                     if (min.X < kMax.X && kMin.X < max.X && min.Y < kMax.Y && kMin.Y < max.Y)
                         return i;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Engine;
 using Korrat.Engine.UI;
@@ -296,6 +297,7 @@ public static partial class ScreenLayers
                 comboKeepOff.Add(box);
         }
         comboKeepOff.AddRange(Names());
+        comboKeepOff.AddRange(Figures());
         if (TargetFrame() is { } frame)
             comboKeepOff.Add(frame);
         if (UUIManager.GetStaticUIObject(StaticUIType.Game) is { ActiveInHierarchy: true } main)
@@ -308,6 +310,41 @@ public static partial class ScreenLayers
         }
         return comboKeepOff;
     }
+
+    /// <summary>How wide another role's figure is taken to be for its height, from its feet to its plate: robes and beasts are broader than the hero.</summary>
+    public const float FigureWidthShare = 0.7f;
+
+    /// <summary>
+    /// The figures of the other roles shown near, from their feet up to their plates, as wide as their plates at least;
+    /// canvas units. A role far off has no display shown and is not looked at: a crowd costs only its near roles.
+    /// </summary>
+    public static IReadOnlyList<Rect> Figures()
+    {
+        figures.Clear();
+        if (HUDManager.Instance.GetUIController() is not { } hud || hud.HudParent.GetComponent<RectTransform>() is not { } layer)
+            return figures;
+        var scale = new Vector2(layer.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, layer.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        var centre = layer.CanvasCenter;
+        var own = UserData.Instance.Rid;
+        foreach (var display in hud.RoleHUDs)
+        {
+            if (!Component.IsAlive(display) || !display.IsUsing || display.IsDisable || display.Target?.Parent is not { } role)
+                continue;
+            if (display.HUDType == World.CreatureType.PLAYER && display.RoleId == own)
+                continue;
+            if (display.PlateBox() is not { Width: > 0 } plate || HudPlacement.Project(role.Position) is not { } at)
+                continue;
+            var feet = centre + at * scale;
+            var tall = plate.Y - feet.Y;
+            if (tall <= 0)
+                continue;
+            var half = MathF.Max(tall * FigureWidthShare, plate.Width) / 2;
+            figures.Add(new Rect(feet.X - half, feet.Y, 2 * half, tall));
+        }
+        return figures;
+    }
+
+    private static readonly List<Rect> figures = [];
 
     /// <summary>The main screen's panels, whose faces are more than their buttons: the portrait, the tracker and team, the map, the dungeon's figures, the chat strip.</summary>
     private static readonly string[] MainPanels = ["CharacterInfo_P", "Task_P", "Team_P", "Map_P", "FBData_P", "Chat_P"];
@@ -352,5 +389,65 @@ public static partial class ScreenLayers
         var (centre, shrink) = CountdownPlace(HeroBox(), drawn, screen, controls);
         rect.LocalScale = new Vector3(shrink, shrink, 1);
         rect.AnchoredPosition = (centre - screen.Center) / scale;
+    }
+}
+
+/// <summary>Where a picked-up item's icon starts, clear of the numbers in flight.</summary>
+public static partial class ScreenLayers
+{
+    /// <summary>How far up or down, canvas units, an icon's start is tried at a time beside the hero.</summary>
+    public const float LootStep = 48;
+
+    /// <summary>
+    /// The boxes the numbers and images in flight sweep from where they started to the top of their climb, canvas
+    /// units: an icon that starts after them keeps off them as they keep off an icon already shown.
+    /// </summary>
+    public static List<Rect> NumberSweeps()
+    {
+        var sweeps = new List<Rect>();
+        if (HUDManager.Instance.GetUIController() is not { } hud || hud.HudParent.GetComponent<RectTransform>() is not { } layer)
+            return sweeps;
+        var scale = new Vector2(layer.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, layer.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        var centre = layer.CanvasCenter;
+        foreach (var tip in hud.FightTipsInFlight)
+        {
+            var start = centre + tip.StartAt * scale;
+            sweeps.Add(NumberSweep(start, tip.Size * scale, (tip.Path.Jump + tip.Path.Climb) * scale.Y, tip.Drift * scale.X));
+        }
+        return sweeps;
+    }
+
+    /// <summary>
+    /// The start nearest the one given (beside the hero, on the bag's side) at which an icon of a size keeps
+    /// <see cref="Gap"/> off every box given: higher or lower beside the hero a step at a time, then the same on the
+    /// hero's other side; the start given when none is clear. Canvas units.
+    /// </summary>
+    public static Vector2 LootStartClear(Vector2 start, Vector2 size, Rect? hero, IReadOnlyList<Rect> keepOff)
+    {
+        if (keepOff.Count == 0)
+            return start;
+        var sides = hero is { } box ? 2 : 1;
+        for (var side = 0; side < sides; side++)
+        {
+            var x = side == 0 ? start.X : 2 * hero!.Value.Center.X - start.X;
+            foreach (var dy in (ReadOnlySpan<float>)[0, LootStep, -LootStep, 2 * LootStep, -2 * LootStep])
+            {
+                var at = new Vector2(x, start.Y + dy);
+                if (Clear(new Rect(at - size / 2, size), keepOff))
+                    return at;
+            }
+        }
+        return start;
+    }
+
+    /// <summary>Moves a picked-up item's icon, given its start in its parent's space, to the start clear of the numbers in flight.</summary>
+    public static Vector2 LootStartClear(RectTransform icon, Vector2 from)
+    {
+        if (icon.ParentRect is not { } parent || DrawnBox(icon.Node) is not { } drawn)
+            return from;
+        var centre = parent.CanvasCenter;
+        var scale = new Vector2(parent.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, parent.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
+        var start = LootStartClear(centre + from * scale, drawn.Size, HeroBox(), NumberSweeps());
+        return (start - centre) / scale;
     }
 }

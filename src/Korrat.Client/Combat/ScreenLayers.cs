@@ -601,6 +601,15 @@ public static partial class ScreenLayers
         return near;
     }
 
+    /// <summary>The plates over every role in use, the hero's among them, which a tip beside a popup keeps off.</summary>
+    public static List<Rect> Plates()
+    {
+        var plates = new List<Rect>(NamesStandAt ?? OtherPlates());
+        if (HeroName() is { } own)
+            plates.Add(own);
+        return plates;
+    }
+
     /// <summary>
     /// The plates of the other roles in use, those fading in or out too: a plate that fades in under a notice placed
     /// over it while it was faint would be hidden the moment it shows.
@@ -612,7 +621,8 @@ public static partial class ScreenLayers
         var own = hud.GetRoleHUD(UserData.Instance.Rid);
         foreach (var display in hud.RoleHUDs)
         {
-            if (display != own && Component.IsAlive(display) && display.IsUsing && display.ScreenBox() is { Width: > 0 } box)
+            // Only the displays not switched off this frame are measured: in a crowd most are.
+            if (display != own && Component.IsAlive(display) && display.IsUsing && !display.IsDisable && display.ScreenBox() is { Width: > 0 } box)
                 yield return box;
         }
     }
@@ -718,6 +728,22 @@ public sealed class VerdictDim : Component
             return;
         Node.Destroy();
         ScreenKeepOut.Invalidate();
+    }
+}
+
+/// <summary>
+/// A banner (the map's name, a first kill's strip) that an open window comes to lie on has had its moment: it goes,
+/// rather than wait behind the window and show again cut by a smaller one or read stale once it closes.
+/// </summary>
+public sealed class BannerUnderWindow : Component
+{
+    /// <summary>Puts the rule on a banner once.</summary>
+    public static void On(Node banner) => banner.GetOrAddComponent<BannerUnderWindow>();
+
+    protected override void LateUpdate()
+    {
+        if (Node.GetComponent<RectTransform>() is { CanvasBounds: { Width: > 0 } box } && ScreenKeepOut.Popups.Any(p => p.Overlaps(box)))
+            Node.Destroy();
     }
 }
 

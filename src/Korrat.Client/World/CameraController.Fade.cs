@@ -95,7 +95,7 @@ public sealed partial class CameraController
     {
         var point = FollowedPoint();
         if (GetComponent<Camera>() is { } lens)
-            lens.Window = point is { } middle ? new SeeThrough(middle - new Vector3(0, LineDrops[1], 0), WindowRadius) : null;
+            lens.Window = point is { } followed ? Window(followed) : null;
         // After a map is entered or the role is set down elsewhere, what hides it is gone at once, not over a moment.
         var jumped = point is { } now && (_lastFollowed is not { } last || Vector3.Distance(now, last) > JumpDistance);
         _lastFollowed = point;
@@ -134,9 +134,24 @@ public sealed partial class CameraController
         if (cameraTarget is not { } target || !Node.IsAlive(target) || FollowedPoint() is not { } point)
             return;
         var eye = Node.Position;
-        Span<Vector3> points = stackalloc Vector3[LineDrops.Length];
-        for (var i = 0; i < points.Length; i++)
+        var hero = TalkHero();
+        Span<Vector3> points = stackalloc Vector3[LineDrops.Length + (hero is null ? 0 : LineDrops.Length + 2)];
+        for (var i = 0; i < LineDrops.Length; i++)
             points[i] = point - new Vector3(0, LineDrops[i], 0);
+        if (hero is { } talker)
+        {
+            // In a talk the camera looks between the pair, and the lines run to the hero's own head, middle and feet
+            // too, and to either side of his middle, so that a post as thin as a lantern's, across his figure but off
+            // his middle line, thins as well.
+            var head = HeadOf(talker);
+            for (var i = 0; i < LineDrops.Length; i++)
+                points[LineDrops.Length + i] = head - new Vector3(0, LineDrops[i], 0);
+            var across = Vector3.Cross(Vector3.Normalize(head - eye), Vector3.UnitY);
+            across = across.LengthSquared() > 1e-6f ? Vector3.Normalize(across) * BodyHalfWidth : Vector3.Zero;
+            var middle = head - new Vector3(0, LineDrops[1], 0);
+            points[^2] = middle + across;
+            points[^1] = middle - across;
+        }
         var followed = target.Name == TargetName ? target.Parent ?? target : target;
         var layers = FadedLayers();
         var renderers = RenderWorld.Current.Renderers;
@@ -145,7 +160,7 @@ public sealed partial class CameraController
             var r = renderers[i];
             if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || !MayHide(r, eye, points) || !Hides(r.PlacedBounds, eye, points)
                 || r is MeshRenderer { Mesh: { } mesh } && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points) || IsUnder(r.Node, followed)
-                || talkHero is { } hero && IsUnder(r.Node, hero))
+                || hero is not null && IsUnder(r.Node, hero))
             {
                 continue;
             }
@@ -159,6 +174,25 @@ public sealed partial class CameraController
     }
 
     private readonly Dictionary<Node, float> _hidingRoles = [];
+
+    /// <summary>Half a role's width at the middle, world units: the side lines of a talk run this far off his middle.</summary>
+    private const float BodyHalfWidth = 3;
+
+    /// <summary>The hero a talk frames beside the one spoken to, while the talk lasts.</summary>
+    private Node? TalkHero() => talkHero is { } hero && Node.IsAlive(hero) ? hero : null;
+
+    /// <summary>
+    /// The round window about the followed role in which what hides it thins. In a talk it takes in the hero and the
+    /// point looked at between the pair, so that what stands before the hero thins across his whole figure.
+    /// </summary>
+    private SeeThrough Window(Vector3 followed)
+    {
+        var middle = followed - new Vector3(0, LineDrops[1], 0);
+        if (TalkHero() is not { } hero)
+            return new SeeThrough(middle, WindowRadius);
+        var heroMiddle = HeadOf(hero) - new Vector3(0, LineDrops[1], 0);
+        return new SeeThrough((middle + heroMiddle) / 2, WindowRadius + Vector3.Distance(middle, heroMiddle) / 2);
+    }
 
     /// <summary>
     /// A role that hides the followed one thins whole: its worn wing, its mount and its weapon go with its body, even

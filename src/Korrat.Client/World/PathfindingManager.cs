@@ -39,9 +39,10 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
     private Action? heldArrival;
 
     /// <summary>
-    /// The panels that stand over a walk by themselves, its own prompt and the lessons, and hold no arrival back.
+    /// The panels that stand over a walk by themselves, its own prompt, the lessons and the gather button that shows
+    /// as the walk comes among the herbs it is for, and hold no arrival back.
     /// </summary>
-    private static readonly EnumUIType[] WalkOwnPanels = [EnumUIType.AutoPathfindingPrompt, EnumUIType.Tutorial];
+    private static readonly EnumUIType[] WalkOwnPanels = [EnumUIType.AutoPathfindingPrompt, EnumUIType.Tutorial, EnumUIType.TaskGather];
 
     /// <summary>An arrival waits: a window the player opened after the walk set out is still open.</summary>
     public bool IsArrivalHeld => heldArrival is not null;
@@ -57,17 +58,22 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
     /// Holds an action as an arrival is held: it runs once every window opened after this call (the one the caller opens
     /// next) is closed again.
     /// </summary>
-    public void AfterWindowsClose(Action then)
+    public void AfterWindowsClose(Action then, Func<bool>? until = null)
     {
         openAtSetOut = [.. BaseUIManager.Instance.OpenTypes];
         heldArrival = then;
+        heldUntil = until;
     }
+
+    /// <summary>What else a held action waits for besides the windows, as a lesson that took a panel's place.</summary>
+    private Func<bool>? heldUntil;
 
     public void ReleaseHeldArrival()
     {
-        if (heldArrival is not { } arrived || WindowOpenedOnTheWay())
+        if (heldArrival is not { } arrived || WindowOpenedOnTheWay() || heldUntil?.Invoke() == false)
             return;
         heldArrival = null;
+        heldUntil = null;
         arrived();
     }
     private int tempWantMapID;
@@ -248,14 +254,16 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
             {
                 ResetPathfindingDatas();
                 heldArrival = arrived;
+                heldUntil = null;
             }
             else
             {
                 arrived?.Invoke();
                 // What the arrival itself held back for a window it opened outlasts the walk's end.
-                var held = heldArrival;
+                var (held, until) = (heldArrival, heldUntil);
                 ResetPathfindingDatas();
-                heldArrival ??= held;
+                if (heldArrival is null && held is not null)
+                    (heldArrival, heldUntil) = (held, until);
             }
         }
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.AutoPathfindingPrompt))
@@ -283,6 +291,7 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
         goPathfindingCallback = null;
         overPathfindingCallback = null;
         heldArrival = null;
+        heldUntil = null;
         ClosePathPathfindingPrompt_Interrupt();
     }
 

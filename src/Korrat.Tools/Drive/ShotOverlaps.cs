@@ -105,18 +105,25 @@ public static class ShotOverlaps
         // stands over them; the hero, the names and the target frame still read through it (a lesson's shade over
         // the hero it points at).
         var shade = layers.FirstOrDefault(static l => l.Kind == "shade");
+        // The icons of one kill's drops fly from one spot: they are read, and lie under what crosses them, as one.
+        var sameSpot = new HashSet<int>();
+        for (var i = 0; i < layers.Count; i++)
+        {
+            if (layers[i].Kind == DrawnLayers.Loot && Enumerable.Range(0, i).Any(k => layers[k].Kind == DrawnLayers.Loot && SameSpot(layers[k].Box, layers[i].Box)))
+                sameSpot.Add(i);
+        }
         bool Hidden(Layer layer) =>
             layer.Kind != "window" && windows.Any(w => w.Order > layer.Order && Inside(OnScreen(layer.Box, screen), w.Box))
             || shade is not null && shade.Order > layer.Order && layer.Kind is "button" or ChatLine or HiddenName;
         for (var i = 0; i < layers.Count; i++)
         {
             var over = layers[i];
-            if (!Floating.Contains(over.Kind) || Hidden(over))
+            if (!Floating.Contains(over.Kind) || Hidden(over) || sameSpot.Contains(i))
                 continue;
             for (var j = 0; j < layers.Count; j++)
             {
                 var under = layers[j];
-                if (i == j || !Counts(over.Kind, under.Kind) || Hidden(under))
+                if (i == j || !Counts(over.Kind, under.Kind) || Hidden(under) || sameSpot.Contains(j))
                     continue;
                 if (under.Kind == Edge)
                 {
@@ -129,8 +136,8 @@ public static class ShotOverlaps
                 // Two floating layers meet once, not twice; and what is drawn under a window is not over it.
                 if (Floating.Contains(under.Kind) ? j < i && Floating.Contains(over.Kind) : over.Order < under.Order)
                     continue;
-                // The same banner drawn by a node and its part is one banner; the icons of one kill's drops fly from one spot.
-                if (over.Kind == under.Kind && (over.Kind is "banner" && over.Text == under.Text && Near(over.Box, under.Box) || over.Kind == DrawnLayers.Loot && SameSpot(over.Box, under.Box)))
+                // The same banner drawn by a node and its part is one banner.
+                if (over.Kind == under.Kind && over.Text == under.Text && over.Kind is "banner" && Near(over.Box, under.Box))
                     continue;
                 // A glow a window's own panel draws (behind a chosen cell) is that window's.
                 if (over.Kind == DrawnLayers.Glow && over.Window >= 0 && over.Window == (under.Kind == "window" ? under.Order : under.Window))
@@ -147,9 +154,23 @@ public static class ShotOverlaps
         {
             found.Add(new Overlap(figure, figure with { Kind = Unnamed }));
         }
+        // A plate stepped onto the hero's name, another plate or the hero's figure hides whose it is, or the hero.
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var plate = layers[i];
+            if (plate.Kind != "name" || Hidden(plate))
+                continue;
+            for (var j = 0; j < layers.Count; j++)
+            {
+                var under = layers[j];
+                if (i != j && (under.Kind is "hero-name" or "hero-figure" || under.Kind == "name" && j < i) && !Hidden(under) && Meet(plate.Box, under.Box))
+                    found.Add(new Overlap(plate, under));
+            }
+        }
+        // A plate cut by the screen's edge is hidden for its role standing at the edge, not unnamed in view.
         foreach (var plate in layers.Where(static l => l.Kind == HiddenName))
         {
-            if (!Hidden(plate))
+            if (!Hidden(plate) && (screen is not { } all || Inside(plate.Box, all)))
                 found.Add(new Overlap(plate, plate with { Kind = Unnamed }));
         }
         return found;
@@ -193,7 +214,7 @@ public static class ShotOverlaps
     /// over another role's name, which it hides.
     /// </summary>
     public static bool Required(string overKind, string underKind) =>
-        Required(underKind) && overKind != HiddenName || underKind == "name" && overKind is "tip" or "notice";
+        Required(underKind) && overKind is not (HiddenName or "name") || underKind == "hero-name" || underKind == "name" && overKind is "tip" or "notice" or "name";
 
     /// <summary>A box cut to the screen, as much of it as is drawn.</summary>
     private static Rect OnScreen(Rect box, Rect? screen) =>
@@ -223,7 +244,8 @@ public static class ShotOverlaps
         {
             var turn = node is null ? -1 : order.GetValueOrDefault(node, -1);
             var own = window is null ? -1 : order.GetValueOrDefault(window, -1);
-            if (box.Width > 0 && box.Height > 0 && box.Overlaps(screen))
+            // What lies wholly off the screen, or only touches its edge, is not drawn.
+            if (box.Width > 0 && box.Height > 0 && Meet(box, screen))
                 layers.Add(new Layer(kind, text, new Rect(box.X, height - box.YMax, box.Width, box.Height), turn, own));
         }
 

@@ -89,7 +89,12 @@ public sealed class ModelGallery : IGallerySource
             yield return new GalleryPage($"faces {name} at play", "faces", () => AtPlay([.. npcs.Select(Creature)], FaceYaw));
         foreach (var kind in PetKinds)
         {
-            yield return new GalleryPage($"pet grades {kind}", "faces", () => Lineup([.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))], PetYaw, 0, 1.1f));
+            yield return new GalleryPage($"pet grades {kind}", "faces", () =>
+            {
+                List<Node?> pets = [.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))];
+                Lineup(pets, PetYaw, 0, 1.1f);
+                DrawWhole(pets);
+            });
             // As a player sees his own pet, trotting ahead of the camera: its back, its tails or plumes and its glow,
             // drawn whole as the game draws his own.
             yield return new GalleryPage($"pet grades {kind} at play behind", "faces", () => AtPlay([.. Enumerable.Range(1, 5).Select(g => Creature($"{kind}0{g}"))], 0, whole: true));
@@ -242,7 +247,17 @@ public sealed class ModelGallery : IGallerySource
         camera.LocalPosition = new Vector3(0, HeroHeight / 2 + distance * MathF.Sin(pitch), -distance * MathF.Cos(pitch));
         camera.LocalRotation = Euler.FromEuler(PlayPitch, 0, 0);
         if (whole)
-            camera.GetComponent<Camera>()?.DrawnWhole.AddRange(placed);
+            DrawWhole(placed);
+    }
+
+    /// <summary>
+    /// Draws the models with their full meshes whatever their size in the picture, as the game draws the player's own
+    /// pet and mount: what is built only near shows.
+    /// </summary>
+    internal static void DrawWhole(IEnumerable<Node?> models)
+    {
+        if (Runtime.Current.Scene.FindByName("MainCamera")?.GetComponent<Camera>() is { } camera)
+            camera.DrawnWhole.AddRange(models.OfType<Node>());
     }
 
     /// <summary>One row a clip, each row the same model posed at evenly spaced moments from start to end.</summary>

@@ -74,10 +74,9 @@ public sealed class MountModelGallery : IGallerySource
     /// </summary>
     private static void Behind(List<(int Kind, int Quality, int Skin)> mounts)
     {
-        var models = Lineup(mounts, riders: true, yaw: 0);
+        ModelGallery.DrawWhole(Lineup(mounts, riders: true, yaw: 0));
         if (Runtime.Current.Scene.FindByName("MainCamera") is not { } camera)
             return;
-        camera.GetComponent<Camera>()?.DrawnWhole.AddRange(models.OfType<Node>());
         // The game's camera stands about 25 degrees over the hero as seen from him.
         var (from, pitch) = (camera.LocalPosition, 25 * MathF.PI / 180);
         var middle = new Vector3(0, from.Y, 0);

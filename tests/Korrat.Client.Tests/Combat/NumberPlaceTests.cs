@@ -112,6 +112,36 @@ public sealed class ComboPlaceTests
     }
 }
 
+/// <summary>Where a picked-up item's icon starts when numbers are climbing beside the hero.</summary>
+public sealed class LootStartTests
+{
+    private static readonly Rect Hero = new(560, 240, 80, 170);
+    private static readonly Vector2 Icon = new(104, 104);
+
+    /// <summary>Beside the hero on the bag's side, at its middle height, as the flight starts it.</summary>
+    private static readonly Vector2 Start = new(Hero.XMax + ScreenLayers.LootStartAside, Hero.Center.Y);
+
+    public static TheoryData<string, Rect[], bool> Cases => new()
+    {
+        { "nothing climbing: its own start", [], true },
+        { "a number climbing from the icon's start (the boss's -598): higher or lower beside the hero", [ScreenLayers.NumberSweep(Start, new Vector2(86, 39), 60, 60)], false },
+        { "a column of numbers on the bag's side: the hero's other side", [new Rect(Hero.XMax, 0, 300, 675)], false },
+        { "numbers everywhere: its own start", [new Rect(0, 0, 1200, 675)], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void An_icon_starting_after_a_number_starts_clear_of_its_climb(string why, Rect[] numbers, bool home)
+    {
+        var at = ScreenLayers.LootStartClear(Start, Icon, Hero, numbers);
+        Assert.True(home == (at == Start), $"{why}: starts at {at}");
+        var icon = new Rect(at - Icon / 2, Icon);
+        if (!home)
+            Assert.DoesNotContain(numbers, n => n.Overlaps(icon));
+        Assert.False(icon.Overlaps(Hero), $"{why}: the icon at {icon} lies on the hero");
+    }
+}
+
 /// <summary>What a number keeps off as the screen stands: the hero's figure for its own hurt, the tips on show.</summary>
 public sealed class NumberKeepOffTests : IDisposable
 {

@@ -95,21 +95,23 @@ public sealed class RoleHUDTests : IDisposable
         Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
         var hud = HUD.GetRoleHUD(501)!;
         var camera = CameraManager.Instance.MainCamera!.Node;
-        hud.Target!.Position = camera.Position + camera.Forward * 80;
+        // Aside of the hero: far behind it, its figure would hide the monster and its name.
+        var aside = camera.Right * 12;
+        hud.Target!.Position = camera.Position + camera.Forward * 80 + aside;
         _world.Game.Frames(1);
         Assert.Equal(1, hud.Alpha);
 
-        hud.Target.Position = camera.Position + camera.Forward * 230;
+        hud.Target.Position = camera.Position + camera.Forward * 230 + aside * 3;
         _world.Game.Frames(1);
         Assert.False(hud.IsDisable);
         Assert.InRange(hud.Alpha, 0.3f, 0.7f);
         Assert.Equal(hud.Alpha, hud.CacheTGo!.GetComponent<CanvasGroup>()!.Alpha);
 
-        hud.Target.Position = camera.Position + camera.Forward * 400;
+        hud.Target.Position = camera.Position + camera.Forward * 400 + aside * 5;
         _world.Game.Frames(1);
         Assert.True(hud.IsDisable);
 
-        hud.Target.Position = camera.Position + camera.Forward * 80;
+        hud.Target.Position = camera.Position + camera.Forward * 80 + aside;
         _world.Game.Frames(1);
         Assert.Equal((false, 1f), (hud.IsDisable, hud.CacheGo.GetComponent<CanvasGroup>()!.Alpha));
     }
@@ -232,10 +234,10 @@ public sealed class RoleHUDTests : IDisposable
         var canvas = Engine.Screen.Current.CanvasSize;
         Vector2 On(Vector3 at) => new Vector2(Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).X, Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).Y) * canvas;
         var unit = On(hero.Position + camera.Node.Right).X - On(hero.Position).X;
-        // The hero at the left end of the row, the others a plate and a half apart, each a step farther.
+        // The hero at the left end of the row, the others a plate with its marks apart, the last nearer, each a step farther.
         var across = new Vector3(camera.Node.Right.X, 0, camera.Node.Right.Z);
         var ahead = new Vector3(camera.Node.Forward.X, 0, camera.Node.Forward.Z);
-        foreach (var (x, i) in new[] { 75f, 150, 185 }.Select((x, i) => (x, i)))
+        foreach (var (x, i) in new[] { 140f, 280, 350 }.Select((x, i) => (x, i)))
             plates[i + 1].Target!.Parent!.Position = hero.Position + across * (x / unit) + ahead * (i + 1);
         // Off the line between the camera and the hero, the others come out of the thinning it gave them.
         _world.Game.Frames(60);
@@ -247,6 +249,40 @@ public sealed class RoleHUDTests : IDisposable
             for (var b = a + 1; b < plates.Count; b++)
                 Assert.False(plates[a].PlateBox().Overlaps(plates[b].PlateBox()), $"{plates[a].PlateBox()} meets {plates[b].PlateBox()}");
         }
+    }
+
+    /// <summary>
+    /// A referee standing at the right of the fight, where the combo counter has its place: the counter keeps off his
+    /// figure from his feet to his plate, not off his name alone, and stands elsewhere.
+    /// </summary>
+    [Fact]
+    public void The_combo_counter_keeps_off_another_roles_figure_not_only_its_name()
+    {
+        var hero = RoleManager.Instance.Character!;
+        _world.Appear(WorldTestGame.Monster(501, hero.Position, name: "神魔战场裁判"));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        Vector2 On(Vector3 at)
+        {
+            var v = Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix);
+            return new Vector2(v.X, v.Y) * canvas;
+        }
+        var across = Vector3.Normalize(new Vector3(camera.Node.Right.X, 0, camera.Node.Right.Z));
+        var unit = On(hero.Position + across).X - On(hero.Position).X;
+        var referee = RoleManager.Instance.GetRole(CreatureType.MONSTER, 501)!.Node;
+        referee.Position = hero.Position + across * (380 / unit);
+        _world.Game.Frames(30);
+
+        var waist = On(referee.Position + new Vector3(0, 8, 0));
+        var plate = HUD.GetRoleHUD(501)!.PlateBox();
+        Assert.True(plate.Width > 0 && plate.Y > waist.Y, $"the plate at {plate} is not over the waist at {waist}");
+        ScreenLayers.ForgetNumberKeepOff();
+        var keepOff = ScreenLayers.ComboKeepOff();
+        Assert.Contains(keepOff, b => b.Contains(waist));
+        var counter = new Rect(waist.X - 90, waist.Y - 25, 180, 50);
+        var moved = ScreenLayers.ComboPlace(counter, keepOff, new Rect(Vector2.Zero, canvas));
+        Assert.True(moved is null || moved != Vector2.Zero, "the counter stays on the referee's robe");
     }
 
     /// <summary>
@@ -333,8 +369,9 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     /// <summary>
-    /// Stepping, as the plates do: a name partly on a nearer one steps a line up, or down where a control stands over
-    /// it; one on the very spot of a nearer one hides, as does one with every line within reach taken.
+    /// Stepping, as the plates do: a name partly on a nearer one steps a line up; one on the very spot of a nearer one
+    /// hides, as does one with a control over it or every line within reach taken; a name on a blocked box (the hero's
+    /// figure) steps up off it unless it may lie there.
     /// </summary>
     [Fact]
     public void A_name_partly_on_a_nearer_one_steps_clear_and_one_on_its_very_spot_hides()
@@ -349,10 +386,11 @@ public sealed class RoleHUDTests : IDisposable
         declutter.Add("beside", 10, new Vector2(140, 40), size);
         declutter.Add("on the spot", 20, new Vector2(104, 44), size);
         declutter.Add("under a control", 5, new Vector2(340, 40), size);
-        declutter.Add("under a control, beside", 15, new Vector2(370, 40), size);
+        declutter.Add("under a control, beside", 15, new Vector2(380, 40), size);
         declutter.Resolve(hidden, stepped, Blocked);
-        Assert.Equal(["on the spot"], hidden);
-        Assert.Equal([("beside", line), ("under a control, beside", -line)], stepped);
+        // Under the control it may not step up, and it never steps down onto the figures: it hides.
+        Assert.Equal(["under a control, beside", "on the spot"], hidden);
+        Assert.Equal([("beside", line)], stepped);
 
         // With every line within reach taken, it hides.
         hidden.Clear();
@@ -362,6 +400,18 @@ public sealed class RoleHUDTests : IDisposable
         declutter.Resolve(hidden, stepped, static (_, _) => true);
         Assert.Equal(["boxed in"], hidden);
         Assert.Empty(stepped);
+
+        // The hero's figure blocked: a pet's name on its chest steps up off it, past the hero's own name.
+        hidden.Clear();
+        stepped.Clear();
+        declutter.Block(new Vector2(100, 60), new Vector2(60, 100));
+        declutter.Add("hero", 0, new Vector2(100, 122), size, overBlocks: true);
+        declutter.Add("pet on the chest", 10, new Vector2(120, 80), size);
+        declutter.Resolve(hidden, stepped, null);
+        Assert.Empty(hidden);
+        var (pet, up) = Assert.Single(stepped);
+        Assert.Equal("pet on the chest", pet);
+        Assert.True(80 + up - size.Y / 2 > 122 + size.Y / 2, $"the pet's name stepped {up}, onto the hero's");
     }
 
     [Fact]
@@ -573,6 +623,37 @@ public sealed class RoleHUDTests : IDisposable
         _world.Game.Frames(1);
         Assert.Empty(HUD.ChatHUDs);
         Assert.False(Component.IsAlive(bubble));
+    }
+
+    /// <summary>
+    /// The hero speaks with another role's plate standing just over its own, where the bubble would stand: the bubble
+    /// rises off that name rather than cover it.
+    /// </summary>
+    [Fact]
+    public void A_chat_bubble_rises_off_a_name_that_stands_where_it_would()
+    {
+        var hero = _world.Roles.Character!;
+        _world.Appear(WorldTestGame.Monster(501, hero.Position));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(WorldTestGame.Rid) is { IsDisable: false }));
+        var (own, other) = (HUD.GetRoleHUD(WorldTestGame.Rid)!, HUD.GetRoleHUD(501)!);
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        float Y(Vector3 at) => Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).Y * canvas.Y;
+        // Both under the middle of the screen, clear of the main screen's controls.
+        var spot = camera.Node.Position + camera.Node.Forward * 60 - camera.Node.Up * 4;
+        var unit = Y(spot + camera.Node.Up) - Y(spot);
+        own.Target!.Position = spot;
+        other.Target!.Position = spot + camera.Node.Up * (34 / unit) + camera.Node.Forward * 2;
+        var speaker = new Node("CameraTarget") { Position = spot - new Vector3(0, HUDController.CHAT_OFFSET, 0) };
+        HUD.ShowChatHUD(WorldTestGame.Rid, speaker, "诸位随我来", false);
+        _world.Game.Frames(2);
+
+        var bubble = Assert.Single(HUD.ChatHUDs);
+        var (name, box) = (other.ScreenBox(), bubble.HUDTrans.CanvasBounds);
+        Assert.True(other.Alpha > 0 && name.Width > 0, "the other plate does not show");
+        Assert.True(bubble.CacheGo.GetComponent<CanvasGroup>()!.Alpha > 0, "the bubble hides");
+        Assert.False(box.Overlaps(name), $"the bubble at {box} covers the name at {name}");
+        Assert.False(box.Overlaps(own.ScreenBox()), $"the bubble at {box} covers the speaker's own name");
     }
 
     public void Dispose() => _world.Dispose();

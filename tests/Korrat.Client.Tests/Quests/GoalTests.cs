@@ -120,6 +120,7 @@ public sealed class GoalTests : QuestFixture
         UserData(18);
         Accept(23, 100023);
         Count(500024, 19);
+        TalkManager.Instance.CloseTalkPop();
         TaskUtil.SearchOrSubmitTask(23);
         Game.Frames(2);
 
@@ -184,6 +185,46 @@ public sealed class GoalTests : QuestFixture
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather));
     }
 
+    /// <summary>
+    /// A herb quest taken at its giver, who stands by the herbs: the walk that follows the talk has nowhere to go, or a
+    /// few steps, and ends in the gathering all the same, as a walk to monsters ends in a fight. Taken farther off, the
+    /// walk comes among the herbs, where the gather button shows before it arrives, and its arrival gathers.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(12f)]
+    [InlineData(-80f)]
+    public void A_walk_to_herbs_ends_in_their_gathering_even_where_the_hero_already_stands_among_them(float away)
+    {
+        const int herbQuest = 100005;
+        UserData(3);
+        var goal = Info.GetTaskGoalIdList(herbQuest)[0];
+        Assert.Equal(GoalType.GOAL_COLLECT, Info.GetGoalTypeByGoalId(goal));
+        var herbs = Info.GetTaskGoal_Pos(goal);
+        EnterMap(Info.GetTaskGoal_GoldEndId(goal), herbs + new Vector3(away, 0, 0));
+        Accept(5, herbQuest);
+        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 60));
+
+        TalkManager.GetUIPop()!.GetTask_After_Method();
+        Game.Frames(2);
+        if (Math.Abs(away) > TaskTriggers.VolumeSide)
+        {
+            Assert.True(PathfindingManager.Instance.IsPathfinding);
+            RoleManager.Instance.Character!.Position = herbs;
+            Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather), 30));
+            PathfindingManager.Instance.ReachDestination();
+        }
+        else
+        {
+            // No walk is left under way that would never arrive.
+            Assert.False(PathfindingManager.Instance.IsPathfinding);
+        }
+        Assert.True(Game.StepUntil(() => BaseUIManager.Instance.GetUI<TaskGatherPop>(EnumUIType.TaskGather) is { IsGather: true }, 60),
+            $"walking {PathfindingManager.Instance.IsPathfinding}, gather offered {BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather)}");
+        TaskGathering.End();
+        Assert.Equal([(3, Info.GetTaskGoalItemId(goal))], Sent<cMissionProcess>(DataType.MSG_MISSION_PROCESS).Select(p => (p.goalType, p.missionItemId)));
+    }
+
     [Fact]
     public void A_volume_senses_only_where_the_role_stands_inside_its_box()
     {
@@ -210,6 +251,7 @@ public sealed class GoalTests : QuestFixture
         UserData(3);
         Accept(6, 100006);
         Count(500006, 0);
+        TalkManager.Instance.CloseTalkPop();
         TaskUtil.SearchOrSubmitTask(6);
         Game.Frames(2);
         Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag));
@@ -408,6 +450,29 @@ public sealed class GoalTests : QuestFixture
         Game.Frames(3);
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Forge));
         Assert.NotNull(TalkManager.GetUIPop());
+    }
+
+    /// <summary>
+    /// The bag a quest opens by itself, asked for while the gate keeper's hand-in talk is open, waits for the talk to
+    /// close and opens then: the two never stand one over the other.
+    /// </summary>
+    [Fact]
+    public void A_window_a_quest_opens_waits_for_an_open_talk_to_close()
+    {
+        Client.Features.Tutorials.TutorialManager.Instance.SetTutorialFinish((int)Client.Features.Tutorials.TutorialType.Bag);
+        EnterMap(1000, new Vector3(-150, -9, -118));
+        TalkInfo.Instance.TempNPCId = 4002;
+        TalkManager.Instance.ShowTalk(Info.Mission(100006)!.DoneTalk);
+        Assert.True(Game.StepUntil(() => TalkManager.IsTalking, 30));
+
+        TaskUtil.DoOpenUIFunc(15);
+        Game.Frames(10);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag));
+        Assert.True(TalkManager.IsTalking);
+
+        TalkManager.Instance.CloseTalkPop();
+        Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 30));
+        Assert.False(TalkManager.IsTalking);
     }
 
     /// <summary>

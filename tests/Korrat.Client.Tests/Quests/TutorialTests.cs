@@ -3,6 +3,7 @@ using Korrat.Client.Features.Practice;
 using Korrat.Client.Features.Quests;
 using Korrat.Client.Features.Tutorials;
 using Korrat.Client.UI;
+using Korrat.Engine;
 using Korrat.Engine.UI;
 using Korrat.Protocol;
 using Korrat.Protocol.Messages;
@@ -57,6 +58,28 @@ public sealed class TutorialTests : QuestFixture
         Assert.False(box.Contains(middle), $"the box {box} stands over the hero at {middle}");
     }
 
+    /// <summary>
+    /// The step's box and arrow leave its control and the control's own name readable, and the box covers no other
+    /// button of an open window and keeps off the hero while the world shows.
+    /// </summary>
+    private static void AssertBoxClear(TutorialPop pop, string path)
+    {
+        static Rect Of(Node node) => node.GetComponent<RectTransform>()!.CanvasBounds;
+        var box = Of(pop.Node.Find("Value_B")!);
+        var arrow = Of(pop.Node.Find("Arrow_I")!);
+        var target = TutorialPop.FindTarget(path)!;
+        var own = target.SelfAndDescendants().Concat(target.Parent!.Children)
+            .Where(n => n.ActiveInHierarchy && n.GetComponent<Label>() is { Text.Length: > 0 } && Of(n).Overlaps(new Rect(Of(target).Min - new Vector2(40, 0), Of(target).Size + new Vector2(80, 0))))
+            .Append(target).ToList();
+        Assert.DoesNotContain(own, n => Of(n).Overlaps(box));
+        Assert.DoesNotContain(own.Where(n => n != target), n => Of(n).Overlaps(arrow));
+        var buttons = UUIManager.GetUILayer(UILayer.DYNAMIC)!.SelfAndDescendants()
+            .Where(n => n.ActiveInHierarchy && n.GetComponent<Selectable>() is not null && !own.Contains(n) && Of(n).Overlaps(box)).Select(n => $"{n.Parent?.Name}/{n.Name} {Of(n)} under {box}");
+        Assert.Empty(buttons);
+        if (BaseUIManager.Instance.OpenTypes.All(TutorialPop.IsNoWindow) && Client.Combat.ScreenLayers.HeroBox() is { } hero)
+            Assert.False(hero.Overlaps(box), $"the box {box} stands over the hero at {hero}");
+    }
+
     /// <summary>The window changes size while the step shows: the step follows its control.</summary>
     private void Resize(int width, int height)
     {
@@ -80,7 +103,8 @@ public sealed class TutorialTests : QuestFixture
         Assert.True(pop.Target.X < 0 && pop.Target.Y < 0);
         var hole = pop.Node.Find("3_I")!.GetComponent<RectTransform>()!;
         Assert.Equal(pop.HALF_SCREEN_WIDTH - pop.Target.X - TutorialPop.HALF_CIRCLE_LEN + TutorialPop.DIFF_LEN, hole.SizeDelta.X);
-        Assert.Equal(pop.Target.X + TutorialPop.BoxOffset, pop.Node.Find("Value_B")!.GetComponent<RectTransform>()!.AnchoredPosition.X);
+        AssertBoxShows(pop);
+        AssertBoxClear(pop, "MoveJoystick/control/MoveJoystick");
         Assert.Equal([1], Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP).Select(s => s.step));
 
         Resize(height * 2, height);
@@ -388,6 +412,44 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
+    /// The pouch quest taken with the pills already in the bag is met at once and walks to the gate keeper: there the
+    /// bag lesson takes the bag's place, and his hand-in talk waits for the lesson, through the bag opened by its button
+    /// and closed again, rather than opening at once and sweeping the lesson away.
+    /// </summary>
+    [Fact]
+    public void At_the_keeper_the_bag_lesson_comes_before_his_hand_in_talk()
+    {
+        Client.Core.UserData.Instance.Level = 3;
+        EnterMap(1000, TaskWorld.GetNPCPosition(4103) + new Vector3(-5, 0, -5));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Client.Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET(Bytes(new sBagItemSet { cell = new CellInfo { index = 2, itemId = 3010033, originId = 3010033, num = 16 } }));
+        Info.MainMissionIndex = 5;
+        Accept(6, 100006);
+        Assert.True(Game.StepUntil(() => Client.Features.Talk.TalkManager.GetUIPop() is not null, 60));
+        Assert.True(Info.CheckTaskHasDone(100006));
+        Client.Features.Talk.TalkManager.GetUIPop()!.GetTask_After_Method();
+        Game.Frames(2);
+        // The walk to the keeper arrives.
+        Client.World.PathfindingManager.Instance.PathPlayer!.ResetPath();
+        Client.World.PathfindingManager.Instance.ReachDestination();
+
+        var pop = Shown();
+        Assert.Equal(3, pop.TutorialId);
+        Game.Frames(10);
+        Assert.False(Client.Features.Talk.TalkManager.IsTalking);
+        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Assert.True(Game.StepUntil(() => pop.NowStep == 2 && BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+        Game.Frames(5);
+        Assert.False(Client.Features.Talk.TalkManager.IsTalking);
+        Press("Dynamic_P/Bag/BagPop/Close_B");
+        Assert.True(Game.StepUntil(() => Client.Features.Talk.TalkManager.GetUIPop() is { TempTaskId: 100006 }, 60));
+        Assert.Contains(3, Tutorials.FinishedGuides);
+        Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag));
+    }
+
+    /// <summary>
     /// The bag lesson's volume is reached in the middle of a fight (it lies by the vines): the lesson waits, dimming
     /// nothing, and starts as the fight ends.
     /// </summary>
@@ -511,6 +573,12 @@ public sealed class TutorialTests : QuestFixture
         Press(cell);
         Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { NowStep: 3 }, 30));
         AssertPointsAt(TutorialManager.GetUIPop()!, "Dynamic_P/PracticePop/BG_P/0_P/Right_P/Up_B");
+        // The words of the last step and the cost the page shows for learning agree.
+        var words = TutorialManager.GetUIPop()!.Node.Find("Value_B/Value_T")!.GetComponent<Label>()!.Text;
+        var cost = PracticeManager.GetUIPop()!.Node.Find("BG_P/0_P/Right_P/Cost_P/BG_I/Value_T")!.GetComponent<Label>()!.Text;
+        Assert.Equal("0", cost);
+        Assert.Contains("学会不花银两", words);
+        Assert.DoesNotContain("花银两学会", words);
         Press("Dynamic_P/PracticePop/BG_P/0_P/Right_P/Up_B");
         Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is null, 60));
         Assert.Contains(9, Tutorials.FinishedGuides);
@@ -557,6 +625,7 @@ public sealed class TutorialTests : QuestFixture
         var recycle = TutorialManager.GetUIPop()!;
         const string tick = "Dynamic_P/AutoRecycle/Window_P/Equip_P/Auto_TG";
         AssertPointsAt(recycle, tick);
+        AssertBoxClear(recycle, tick);
         Press(tick);
         Assert.True(Game.StepUntil(() => recycle.NowStep == 2, 60));
         Assert.Equal(1, Client.Features.Recycling.AutoRecycleInfo.Instance[Client.Features.Recycling.AutoRecycleEnum.ZhuangBeiZiDong]);

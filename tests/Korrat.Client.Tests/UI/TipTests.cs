@@ -207,14 +207,7 @@ public sealed class TipTests : IDisposable
     public void Tips_in_the_band_under_a_popup_keep_off_the_chat_strips_lines(float width, float height, bool banner)
     {
         // The main screen's chat strip at the bottom middle, its lines read through the popup's dim.
-        var main = new Node(UUIManager.StaticPanelName(StaticUIType.Game), UUIManager.GetUILayer(UILayer.STATIC));
-        main.AddComponent<RectTransform>().Stretch();
-        var chat = new Node("Chat_P", main).AddComponent<RectTransform>();
-        (chat.AnchoredPosition, chat.SizeDelta) = (new Vector2(0, -289.5f), new Vector2(416, 66));
-        var strip = new Node("BG_I", chat.Node);
-        strip.AddComponent<RectTransform>().Stretch();
-        strip.AddComponent<Image>().Color = Color.FromHex("#0A1322");
-        strip.AddComponent<Button>();
+        var strip = ChatStrip();
         if (banner)
         {
             var firstKill = new Node("SpecialTip", UUIManager.GetUILayer(UILayer.DYNAMIC));
@@ -242,6 +235,136 @@ public sealed class TipTests : IDisposable
             _game.Frames(1);
         }
         Assert.All(read, r => Assert.True(r.Value >= BasicTip.ReadSeconds * 30, $"{r.Key} was read for {r.Value} frames"));
+    }
+
+    [Fact]
+    public void By_a_popup_whose_bands_meet_the_chat_strip_and_the_top_buttons_tips_stand_beside_it()
+    {
+        // The wings' unlock popup: its foot just over the chat strip, its title under the round buttons at the top.
+        var strip = ChatStrip().GetComponent<RectTransform>()!.CanvasBounds;
+        var row = new Node("Top_B", UUIManager.GetStaticUIObject(StaticUIType.Game)).AddComponent<RectTransform>();
+        (row.AnchoredPosition, row.SizeDelta) = (new Vector2(0, 293.5f), new Vector2(700, 64));
+        row.Node.AddComponent<Button>();
+        var popup = OpenWindow(Vector2.Zero, new Vector2(460, 440)).GetComponent<RectTransform>()!.CanvasBounds;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var top = row.CanvasBounds;
+        HUDManager.Instance.ShowTip("终止了一键升级");
+        HUDManager.Instance.ShowTip("提升失败");
+        var read = new Dictionary<string, int>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                foreach (var (what, box) in new[] { ("the top buttons", top), ("the chat strip", strip), ("the popup", popup) })
+                    Assert.False(pill.Overlaps(box), $"frame {frame}: {tip.Text} at {pill} lies on {what} at {box}");
+                read[tip.Text] = read.GetValueOrDefault(tip.Text) + 1;
+            }
+        }
+        Assert.Equal(2, read.Count(r => r.Value >= BasicTip.ReadSeconds * 30));
+    }
+
+    /// <summary>The main screen's chat strip at the bottom middle of the screen, where it stands in the world.</summary>
+    private static Node ChatStrip()
+    {
+        var main = new Node(UUIManager.StaticPanelName(StaticUIType.Game), UUIManager.GetUILayer(UILayer.STATIC));
+        main.AddComponent<RectTransform>().Stretch();
+        var chat = new Node("Chat_P", main).AddComponent<RectTransform>();
+        (chat.AnchoredPosition, chat.SizeDelta) = (new Vector2(0, -289.5f), new Vector2(416, 66));
+        var strip = new Node("BG_I", chat.Node);
+        strip.AddComponent<RectTransform>().Stretch();
+        strip.AddComponent<Image>().Color = Color.FromHex("#0A1322");
+        strip.AddComponent<Button>();
+        return strip;
+    }
+
+    [Fact]
+    public void A_tip_along_the_screens_edge_leaves_the_chat_strip_once_the_window_that_put_it_there_closes()
+    {
+        var lines = ChatStrip().GetComponent<RectTransform>()!.CanvasBounds;
+        var window = OpenWindow(new Vector2(0, 30), new Vector2(1056, 596));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        const string boss = "山魈王重现翠微山道,诸位侠士速去讨伐!";
+        HUDManager.Instance.ShowTip(boss);
+        _game.Frames(2);
+        Assert.True(Assert.Single(Tips, t => t.IsUsing).Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(lines), "the tip stands along the bottom edge, over the strip");
+
+        Node.Destroy(window);
+        var read = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.IsUsing && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(lines), $"frame {frame}: {tip.Text} at {pill} still lies on the chat strip at {lines}");
+                read++;
+            }
+        }
+        Assert.True(read > 30, $"the tip was read off the edge for {read} frames");
+    }
+
+    [Fact]
+    public void Tips_along_the_edges_of_a_window_that_gives_its_place_to_a_smaller_one_move_by_it_whole_and_apart()
+    {
+        // The bag over the screen puts a rise's list and the decomposition's line along its edges; the auto-recycle
+        // settings then take its place.
+        var bag = OpenWindow(new Vector2(0, 12), new Vector2(1200, 660));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("法术攻击+14\n战斗力+14\n物理防御+3");
+        HUDManager.Instance.ShowTip("分解成功,获得银两:1500");
+        _game.Frames(10);
+        Node.Destroy(bag);
+        var settings = OpenWindow(new Vector2(0, 1), new Vector2(790, 470)).GetComponent<RectTransform>()!;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var screen = UUIManager.GetUILayer(UILayer.TIP)!.GetComponent<RectTransform>()!.CanvasBounds;
+        var read = new Dictionary<string, int>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var shown = Tips.Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f).Select(t => (t.Text, Pill: t.Node.GetComponent<RectTransform>()!.CanvasBounds)).ToList();
+            foreach (var (text, pill) in shown)
+            {
+                Assert.True(pill.Y >= screen.Y - 0.5f && pill.YMax <= screen.YMax + 0.5f, $"frame {frame}: {text} at {pill} is cut by the screen's edge");
+                Assert.False(pill.Overlaps(settings.CanvasBounds), $"frame {frame}: {text} at {pill} lies on the window");
+                Assert.True(pill.Y > screen.Y + BasicTip.Gap && pill.YMax < screen.YMax - BasicTip.Gap, $"frame {frame}: {text} at {pill} stays along the edge the bag had put it on");
+                Assert.DoesNotContain(shown, o => o.Text != text && o.Pill.Overlaps(pill));
+                read[text] = read.GetValueOrDefault(text) + 1;
+            }
+            _game.Frames(1);
+        }
+        Assert.Equal(2, read.Count(r => r.Value >= 30));
+    }
+
+    [Fact]
+    public void A_tip_left_in_the_band_of_a_closed_popup_never_stands_on_the_main_screens_buttons()
+    {
+        // A wide offer popup, tall in the middle, puts a rise's list in the band over it, where the round
+        // buttons of the main screen stand behind; the popup closes.
+        var main = new Node(UUIManager.StaticPanelName(StaticUIType.Game), UUIManager.GetUILayer(UILayer.STATIC));
+        main.AddComponent<RectTransform>().Stretch();
+        var buttons = new Node("Round_B", main);
+        var rect = buttons.AddComponent<RectTransform>();
+        (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, 212), new Vector2(700, 60));
+        buttons.AddComponent<Button>();
+        var offer = OpenWindow(new Vector2(0, -60), new Vector2(800, 380));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("最大生命+1465\n生命+1465\n物理攻击+159\n物理防御+121\n物理命中+137\n法术攻击+159\n法术防御+106\n法术命中+158\n战斗力+765");
+        _game.Frames(2);
+        var round = rect.CanvasBounds;
+        Assert.Contains(Tips, t => t.IsUsing && t.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(round));
+
+        Node.Destroy(offer);
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(round), $"frame {frame}: {tip.Text} at {pill} lies on the buttons at {round}");
+            }
+        }
     }
 
     [Fact]
@@ -444,6 +567,30 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_list_beside_a_window_keeps_off_the_plate_of_a_resident_standing_there()
+    {
+        // The chat window holds the left half; 巧儿 stands to its right at the middle's height.
+        var window = OpenWindow(new Vector2(-268, -9.5f), new Vector2(640, 642)).GetComponent<RectTransform>()!;
+        var plate = new Rect(1004, 675 - 346, 60, 62);
+        ScreenLayers.NamesStandAt = [plate];
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("最大生命+960\n生命+960\n物理攻击+138\n物理防御+80\n法术攻击+120\n法术防御+91\n战斗力+525");
+        var read = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.IsUsing && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(plate), $"frame {frame}: the list at {pill} hides the name at {plate}");
+                Assert.False(pill.Overlaps(window.CanvasBounds), $"frame {frame}: the list at {pill} lies on the window");
+                read++;
+            }
+        }
+        Assert.True(read > 60, $"the list was read beside the window for {read} frames");
+    }
+
+    [Fact]
     public void A_result_popup_dims_the_world_behind_it_and_its_tips_stand_clear_of_its_window()
     {
         BaseUIManager.Instance.OpenUI(EnumUIType.TowerFinish);
@@ -580,6 +727,24 @@ public sealed class TipTests : IDisposable
         // Every tip is read for a second at least, none sent away by the verdict that came out over it.
         string[] all = ["竞技场挑战失败", "接受任务", "进入战斗", "玩家林远山分配到了队伍物品小还魂丹"];
         Assert.True(read.SetEquals(all), "read a second on: " + string.Join(", ", read));
+    }
+
+    [Fact]
+    public void A_banner_a_window_comes_to_lie_on_goes_rather_than_show_again_cut_by_a_smaller_one()
+    {
+        // The map's name as the arena's town is entered; the arena's window opens over it, then gives its place to the
+        // small matching popup.
+        HUDManager.Instance.ShowMapTip(1000);
+        _game.Frames(2);
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        Assert.NotNull(layer.Find("Map_Tip"));
+        var arena = OpenWindow(Vector2.Zero, new Vector2(1000, 600));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 2);
+        arena.SetActive(false);
+        OpenWindow(new Vector2(0, 170), new Vector2(360, 170));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 2);
+
+        Assert.Null(layer.Find("Map_Tip"));
     }
 
     [Fact]

@@ -131,6 +131,29 @@ public sealed class CameraFadeTests : IDisposable
         Assert.Equal(CameraController.HidingAlpha, _camera.ThinnedAlpha(mate.Node)!.Value, 3);
     }
 
+    /// <summary>
+    /// In a talk the camera looks between the NPC and the hero: a post as thin as a lantern's standing before the hero,
+    /// across his figure but off his middle, thins in a window that takes the hero in.
+    /// </summary>
+    [Fact]
+    public void In_a_talk_a_thin_post_before_the_hero_thins()
+    {
+        var npc = new Node("npc") { Position = new Vector3(40, 0, 0) };
+        npc.EulerAngles = new Vector3(0, 180, 0);
+        var lens = _camera.Node.AddComponent<Camera>();
+        _camera.SetTalkTarget(npc, _player);
+        _game.Frames(150);
+
+        var eye = _camera.Node.Position;
+        var middle = _player.Position + new Vector3(0, CameraController.TargetHeight - 7, 0);
+        var across = Vector3.Normalize(Vector3.Cross(middle - eye, Vector3.UnitY));
+        var post = Thing(LayerData.LayerAdorn, Vector3.Lerp(eye, middle, 0.75f) + across * 2.5f - new Vector3(0, 4, 0), new Vector3(1, 30, 1));
+        _game.Frames(30);
+
+        Assert.Equal(CameraController.HidingAlpha, post.Tint.W, 3);
+        Assert.True(lens.Window is { } window && Vector3.Distance(window.Centre, middle) < window.Radius, $"{lens.Window} misses the hero at {middle}");
+    }
+
     /// <summary>A crowd's plates ask every frame how far their role is thinned: each frame's answer is that frame's fade.</summary>
     [Fact]
     public void A_thinned_teammate_reads_each_frame_of_his_fade_as_he_comes_back()

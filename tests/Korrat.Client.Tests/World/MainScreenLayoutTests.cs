@@ -100,6 +100,33 @@ public sealed class MainScreenLayoutTests : IDisposable
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    /// <summary>
+    /// The target's frame stands under the whole cluster of round buttons at the top, a gap under the names of the
+    /// lowest row at either side, and in the middle over the fight: not in the gap between the rows, among them.
+    /// </summary>
+    [Fact]
+    public void The_target_frame_stands_under_the_top_buttons_and_their_names_in_the_middle()
+    {
+        var screen = Korrat.Client.UI.Game.GamePop.Current!;
+        screen.Node.Find("Target_P/BG_P")!.SetActive(true);
+        _map.Game.Frames(3);
+        var frame = CanvasRect(screen.Node.Find("Target_P/BG_P")!.GetComponent<RectTransform>()!);
+        var canvas = _map.Game.Runtime.Screen.CanvasSize;
+        Assert.Equal(canvas.X / 2, frame.Center.X, 1);
+        foreach (var node in screen.Node.Find("ButtonList_P")!.SelfAndDescendants())
+        {
+            if (!node.ActiveInHierarchy || node.GetComponent<Selectable>() is null || node.GetComponent<RectTransform>() is not { } rect)
+                continue;
+            var button = CanvasRect(rect);
+            // The round buttons of the top rows, left and right of the middle, with the names under them.
+            if (button.Center.Y < canvas.Y * 0.6f || button.XMax < canvas.X * 0.25f || button.X > canvas.X * 0.9f)
+                continue;
+            var named = node.SelfAndDescendants().Select(n => n.GetComponent<Label>()).OfType<Label>().Where(l => l.Text.Length > 0)
+                .Select(l => CanvasRect(l.RectTransform)).Aggregate(button, (a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
+            Assert.True(frame.YMax + 8 <= named.Y, $"the frame at {frame} stands among the top buttons: {PathUnder(screen.Node, node)} at {named}");
+        }
+    }
+
     [Theory]
     [InlineData(1200, 675)]
     [InlineData(2520, 1080)]

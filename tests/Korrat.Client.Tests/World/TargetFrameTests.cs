@@ -73,7 +73,9 @@ public sealed class TargetFrameTests : IDisposable
         var states = GamePop.Current!.Node.Find("Target_P/Buff_P/0_I")!.GetComponent<RectTransform>()!.CanvasBounds;
         Assert.False(frame.Overlaps(banner.CanvasBounds), $"the banner {banner.CanvasBounds} lies on the target frame {frame}");
         Assert.False(states.Overlaps(banner.CanvasBounds), $"the banner {banner.CanvasBounds} lies on the target's states {states}");
-        Assert.True(banner.CanvasBounds.YMax <= frame.Y && frame.Y - banner.CanvasBounds.YMax < 20, "the banner stands just under the frame");
+        // Where the frame leaves the banner's place free the banner keeps it; else it stands just under the frame.
+        Assert.True(banner.AnchoredPosition == Client.Features.Quests.TaskEffects.CompletePlace
+            || (banner.CanvasBounds.YMax <= frame.Y && frame.Y - banner.CanvasBounds.YMax < 20), "the banner stands neither at its place nor just under the frame");
 
         Frame.SetTarget(null);
         _map.Game.Frames(1);

@@ -92,6 +92,12 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
             CloseUIPop();
             return;
         }
+        // Over a talk or an open window there is no world to fly over: the icon would cross its lines; the sound says it.
+        if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Talk) || Combat.ScreenKeepOut.Popups.Count > 0)
+        {
+            AudioControllerManager.Instance?.PlaySound(Role_Sound.PickUpItem);
+            return;
+        }
         if (ItemEffect(item.originId, quality) is not { } effect)
             return;
         // A pick-up flies over the world only: a panel open over the world covers it, as it covers the world. It starts
@@ -99,6 +105,8 @@ public sealed class TreasureChestsManager : AbstractSingleton<TreasureChestsMana
         effect.SetAsFirstSibling();
         Combat.DrawnLayers.Mark(effect, Combat.DrawnLayers.Loot);
         var (from, to) = Combat.ScreenLayers.LootFlight(effect.GetComponent<RectTransform>()!);
+        // Nor on a number still climbing: one that started first keeps its place and the icon starts clear of it.
+        from = Combat.ScreenLayers.LootStartClear(effect.GetComponent<RectTransform>()!, from);
         effect.GetComponent<RectTransform>()!.AnchoredPosition = from;
         var group = effect.GetOrAddComponent<CanvasGroup>();
         group.Alpha = 1;

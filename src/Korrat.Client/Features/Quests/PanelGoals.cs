@@ -53,9 +53,16 @@ public static class PanelGoals
     {
         Looked.Add(quest);
         TaskWorld.PlayAction_Stand();
-        World.PathfindingManager.Instance.AfterWindowsClose(then);
+        var lessons = Tutorials.TutorialManager.Instance;
+        // In the valley the bag's lesson takes the bag's place: the talk waits for the lesson too, which the player
+        // follows to open the bag and close it, rather than opening at once and sweeping the lesson away.
+        var taught = Of(quest) == BagFunction && lessons.CheckCanTrigger((int)Tutorials.TutorialType.Bag);
+        World.PathfindingManager.Instance.AfterWindowsClose(then, taught ? static () => !Tutorials.TutorialManager.Instance.Teaches(Tutorials.TutorialType.Bag) : null);
         TaskUtil.DoOpenUIFunc(Of(quest));
     }
+
+    /// <summary>The function that opens the bag.</summary>
+    private const int BagFunction = 15;
 
     /// <summary>A panel opened by any way counts as looked at for every going quest that names it.</summary>
     private static void OnPanelOpened(EnumUIType type)

@@ -43,6 +43,7 @@ public enum TaskCallback
     NONE = 0,
     STAND_NORMAL = 1,
     AUTO_FIGHT = 2,
+    GATHER = 3,
 }
 
 public enum ExploreType

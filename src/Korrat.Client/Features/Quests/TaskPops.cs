@@ -144,7 +144,12 @@ public sealed class TaskGatherPop : TaskDialogPop
         isGather = true;
     }
 
-    protected override void Update() => Tick(Time.Delta);
+    protected override void Update()
+    {
+        if (TaskGathering.TakeStart())
+            Func_0_Method();
+        Tick(Time.Delta);
+    }
 
     public void Tick(float seconds)
     {
@@ -169,7 +174,22 @@ public sealed class TaskGatherPop : TaskDialogPop
 /// <summary>The role's gathering: the action, and at its end the report of the collect goal the role stood in.</summary>
 public static class TaskGathering
 {
+    private static bool startWanted;
+
+    static TaskGathering() => Core.ClientStatics.Register(static () => startWanted = false);
+
     public static void Play() => RoleManager.Instance.PlayAction(CreatureStatus.GATHER, true);
+
+    /// <summary>The gather button, as soon as it shows, gathers once by itself, as if pressed.</summary>
+    public static void StartWhenOffered() => startWanted = true;
+
+    /// <summary>Whether a gathering was asked for by an arrival; asking forgets it.</summary>
+    public static bool TakeStart()
+    {
+        var wanted = startWanted;
+        startWanted = false;
+        return wanted;
+    }
 
     public static void End()
     {

@@ -48,8 +48,13 @@ public sealed class TaskTrigger_Collect : TaskTrigger_Base
 
     protected override void OnRoleEnter()
     {
-        if (!Wanted)
-            return;
+        if (Wanted)
+            Offer();
+    }
+
+    /// <summary>Shows the gather button for this goal: what its press gathers is this goal's item.</summary>
+    public void Offer()
+    {
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather))
             BaseUIManager.Instance.OpenUI(EnumUIType.TaskGather);
         var info = TaskInfo.Instance;

@@ -70,8 +70,8 @@ public static class TaskUtil
             case var _ when WalkToGateOut(end):
                 break;
             default:
-                var hunt = info.GetGoalTypeByGoalId(g) == GoalType.GOAL_MONSTER;
-                if (PathFinding_ClickMission_Going(end, info.GetTaskGoal_Pos(g), hunt ? TaskCallback.AUTO_FIGHT : TaskCallback.STAND_NORMAL) && hunt)
+                var type = info.GetGoalTypeByGoalId(g);
+                if (PathFinding_ClickMission_Going(end, info.GetTaskGoal_Pos(g), ArrivalFor(type)) && type == GoalType.GOAL_MONSTER)
                     Tutorials.TutorialManager.Instance.OnHuntSetOut();
                 break;
         }
@@ -102,8 +102,53 @@ public static class TaskUtil
         TaskWorld.PathFinding_DoNPCFunc(npcId);
     }
 
-    public static bool PathFinding_ClickMission_Going(int mapId, Vector3 pos, TaskCallback callback) =>
-        TaskWorld.Walk(mapId, pos, callback == TaskCallback.AUTO_FIGHT ? TaskWorld.DoAutoFight : StandAndTalkIfMet);
+    public static bool PathFinding_ClickMission_Going(int mapId, Vector3 pos, TaskCallback callback)
+    {
+        // Standing among the herbs already, the hero has nowhere to walk: a walk to the point amid them would never
+        // arrive, and the gathering would never start.
+        if (callback == TaskCallback.GATHER && mapId == TaskWorld.CurrentMapId && HerbsHere() is not null)
+        {
+            World.PathfindingManager.Instance.OverPathfinding(null);
+            GatherOnArrival();
+            return true;
+        }
+        return TaskWorld.Walk(mapId, pos, callback switch
+        {
+            TaskCallback.AUTO_FIGHT => TaskWorld.DoAutoFight,
+            TaskCallback.GATHER => GatherOnArrival,
+            _ => StandAndTalkIfMet,
+        });
+    }
+
+    /// <summary>The herbs of a going quest that the hero stands among, none when he stands among none.</summary>
+    private static TaskTrigger_Collect? HerbsHere()
+    {
+        if (World.RoleManager.Instance.Character is not { } role)
+            return null;
+        return TaskInfo.Instance.TaskTriggerDic.Values.SelectMany(t => t).OfType<TaskTrigger_Collect>()
+            .FirstOrDefault(h => Engine.Node.IsAlive(h.Node) && h.Wanted && h.Contains(role.Position));
+    }
+
+    /// <summary>What a walk to a goal of this kind ends in: a fight among its monsters, a gathering at its herbs, else standing.</summary>
+    public static TaskCallback ArrivalFor(GoalType type) => type switch
+    {
+        GoalType.GOAL_MONSTER => TaskCallback.AUTO_FIGHT,
+        GoalType.GOAL_COLLECT => TaskCallback.GATHER,
+        _ => TaskCallback.STAND_NORMAL,
+    };
+
+    /// <summary>
+    /// A walk to herbs ends in their gathering, as a walk to monsters ends in a fight; so does a walk that had nowhere
+    /// to go because the hero already stood among them as the quest was taken. The 采集 button stays for the rest.
+    /// </summary>
+    private static void GatherOnArrival()
+    {
+        TaskWorld.PlayAction_Stand();
+        if (HerbsHere() is not { } herbs)
+            return;
+        herbs.Offer();
+        TaskGathering.StartWhenOffered();
+    }
 
     private static void StandAndTalkIfMet()
     {
@@ -139,9 +184,17 @@ public static class TaskUtil
         }
     }
 
-    /// <summary>The game functions a goal or a recommendation names by id; an unknown id does nothing.</summary>
+    /// <summary>
+    /// The game functions a goal or a recommendation names by id; an unknown id does nothing. A panel asked for while
+    /// a talk is open (the bag of a quest whose keeper talks) opens once the talk has closed, not over it.
+    /// </summary>
     public static void DoOpenUIFunc(int uiId)
     {
+        if (TalkManager.IsTalking && PanelGoals.PanelOf(uiId) is not null)
+        {
+            TalkManager.Instance.WhenNoTalk(() => DoOpenUIFunc(uiId));
+            return;
+        }
         var level = UserData.Instance.Level;
         switch (uiId)
         {

@@ -103,4 +103,44 @@ public sealed class TalkManager : AbstractSingleton<TalkManager>
         if (BaseUIManager.Instance.IsInDictUIs(EnumUIType.Talk))
             GetUIPop()?.CloseTalkPop();
     }
+
+    /// <summary>A talk is open.</summary>
+    public static bool IsTalking => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Talk);
+
+    private readonly List<Action> afterTalk = [];
+
+    /// <summary>
+    /// Runs <paramref name="open"/> now when no talk is open, else once the talk has closed: a window a quest opens
+    /// (its bag, its panel) never stands over a talk, nor a talk over it.
+    /// </summary>
+    public void WhenNoTalk(Action open)
+    {
+        if (!IsTalking)
+        {
+            open();
+            return;
+        }
+        afterTalk.Add(open);
+    }
+
+    /// <summary>
+    /// The talk has closed: what waited for it runs a frame later, unless a talk has opened again meanwhile (the next
+    /// quest's giver, an arrival), when it waits for that one too.
+    /// </summary>
+    internal void TalkClosed()
+    {
+        if (afterTalk.Count > 0)
+            CoroutineController.Instance.StartRoutine(AfterTalk());
+    }
+
+    private System.Collections.IEnumerator AfterTalk()
+    {
+        yield return null;
+        if (IsTalking)
+            yield break;
+        var waiting = afterTalk.ToArray();
+        afterTalk.Clear();
+        foreach (var open in waiting)
+            open();
+    }
 }

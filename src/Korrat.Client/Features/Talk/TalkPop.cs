@@ -279,7 +279,7 @@ public sealed class TalkPop : BaseUI
             TaskUtil.DoOpenUIFunc(end);
             return;
         }
-        var walks = TaskUtil.PathFinding_ClickMission_Going(end, info.GetTaskGoal_Pos(goal), type == GoalType.GOAL_MONSTER ? TaskCallback.AUTO_FIGHT : TaskCallback.STAND_NORMAL);
+        var walks = TaskUtil.PathFinding_ClickMission_Going(end, info.GetTaskGoal_Pos(goal), TaskUtil.ArrivalFor(type));
         if (walks && type == GoalType.GOAL_MONSTER)
             Tutorials.TutorialManager.Instance.OnHuntSetOut();
         if (info.IsAutoTrans)
@@ -303,6 +303,12 @@ public sealed class TalkPop : BaseUI
             TaskLib.CMissionSubmit(info.GetTaskUIdById(quest));
         else
             HUDManager.Instance.ShowTip(NotDoneTip);
+    }
+
+    protected override void OnRelease()
+    {
+        base.OnRelease();
+        TalkManager.Instance.TalkClosed();
     }
 
     /// <summary>Closes the panel and gives the main screen back; a dead role is offered revival.</summary>

@@ -294,6 +294,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         return true;
     }
 
+    /// <summary>The lesson is still to be learnt and stands registered: shown, waiting to show, or about to.</summary>
+    public bool Teaches(TutorialType lesson) => !finishedGuides.Contains((int)lesson) && registedGuides.Contains((int)lesson);
+
     /// <summary>A lesson that opened before its control was laid out (the screen still loading) is not done: it waits.</summary>
     public void PutBack(int id)
     {

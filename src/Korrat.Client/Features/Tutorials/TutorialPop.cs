@@ -210,37 +210,83 @@ public sealed class TutorialPop : BaseUI
         Place(images[3], new Vector2(w + d, -h - d), new Vector2(w - x - c + d, y + h + c + d));
         if (circleI is not null)
             circleI.AnchoredPosition = new Vector2(x, y);
-        var onLeft = x <= 0;
+        var centre = Node.GetComponent<RectTransform>()?.CanvasCenter ?? Vector2.Zero;
+        var own = OwnLabels().ToList();
+        var onLeft = ArrowFromRight(x, y, centre, own, w);
+        Rect? arrow = null;
         if (arrowI is not null)
         {
             arrowI.Rotation = onLeft ? 180 : 0;
             arrowI.AnchoredPosition = new Vector2(onLeft ? x + ArrowOffset : x - ArrowOffset, y);
+            arrow = new Rect(centre + arrowI.AnchoredPosition - arrowI.SizeDelta / 2, arrowI.SizeDelta);
         }
         if (valueB is not null)
-            valueB.AnchoredPosition = BoxPlace(x, y, onLeft, valueB.SizeDelta / 2, w, h);
+            valueB.AnchoredPosition = BoxPlace(x, y, onLeft, valueB.SizeDelta / 2, w, h, own, arrow);
     }
 
     /// <summary>
-    /// Where the box stands: beside the control, on the side towards the screen's middle, or a box's height above or
-    /// below that, whichever covers the least of the main screen's other controls and their labels (the mount button's
-    /// name beside the attack button), so that what the step does not point at stays readable.
+    /// Whether the arrow stands on the target's right, pointing left at it: on the side towards the screen's middle,
+    /// unless the target's own label lies there (a toggle's name beside it), which the arrow would hide.
     /// </summary>
-    private Vector2 BoxPlace(int x, int y, bool onLeft, Vector2 half, int w, int h)
+    private bool ArrowFromRight(int x, int y, Vector2 centre, List<Rect> own, int w)
+    {
+        var inward = x <= 0;
+        var size = arrowI?.SizeDelta ?? Vector2.Zero;
+        Rect Spot(bool right) => new(centre + new Vector2(right ? x + ArrowOffset : x - ArrowOffset, y) - size / 2, size);
+        bool Fits(bool right) => Math.Abs(right ? x + ArrowOffset : x - ArrowOffset) + size.X / 2 <= w;
+        if (own.Any(Spot(inward).Overlaps) && Fits(!inward) && !own.Any(Spot(!inward).Overlaps))
+            return !inward;
+        return inward;
+    }
+
+    /// <summary>The places looked at for the box round the target, beyond those beside it: a grid over the screen, this far apart.</summary>
+    private const float GridStep = 40;
+
+    /// <summary>How many times more a button under the box counts than a text: a hidden text is read around, a hidden button cannot be pressed.</summary>
+    private const float ButtonCost = 4;
+
+    /// <summary>How much a main screen's control counts under the box while a window dims the main screen.</summary>
+    private const float DimmedCost = 0.1f;
+
+    /// <summary>How much more a place costs for each unit it lies farther from the target: the box stays near what it explains.</summary>
+    private const float FarCost = 10;
+
+    /// <summary>
+    /// Where the box stands: of the places beside the control and a grid over the whole screen, the one that covers
+    /// the least of what the player reads. It never covers its own control, the control's label or the arrow; it
+    /// keeps off the hero and the names round him (counted many times over while the world shows), and off the other
+    /// controls and texts of the main screen and of the open windows, the banners and the tips. Where nothing is clear
+    /// it takes the place that hides the least, and, of places that hide as little, the nearest.
+    /// </summary>
+    private Vector2 BoxPlace(int x, int y, bool onLeft, Vector2 half, int w, int h, List<Rect> own, Rect? arrow)
     {
         var side = onLeft ? x + BoxOffset : x - BoxOffset;
         var inward = onLeft ? 1 : -1;
         float[] rises = [0, half.Y, -half.Y, half.Y * 2 + HALF_CIRCLE_LEN, -half.Y * 2 - HALF_CIRCLE_LEN];
-        var places = rises.SelectMany(rise => new[] { 0f, 60f, 120f }.Select(more => new Vector2(side + inward * more, y + rise)));
+        var places = rises.SelectMany(rise => new[] { 0f, 60f, 120f }.Select(more => new Vector2(side + inward * more, y + rise))).ToList();
+        for (var gx = -w + half.X; gx <= w - half.X; gx += GridStep)
+        {
+            for (var gy = -h + half.Y; gy <= h - half.Y; gy += GridStep)
+                places.Add(new Vector2(gx, gy));
+        }
         var others = OtherControls().ToList();
         var centre = Node.GetComponent<RectTransform>()?.CanvasCenter ?? Vector2.Zero;
         var target = new Rect(centre + new Vector2(x - HALF_CIRCLE_LEN, y - HALF_CIRCLE_LEN), new Vector2(HALF_CIRCLE_LEN * 2));
+        var forbidden = own.Append(target).Concat(arrow is { } a ? [a] : []).ToList();
         // The hero stands in the screen's middle with the names round him: a box there would hide what the lesson is
-        // about, so it counts many times over.
-        var middle = new Rect(centre - new Vector2(w * 0.3f, h * 0.4f), new Vector2(w * 0.6f, h * 0.8f));
+        // about, so it counts many times over. Under a window that hides the world, only the window counts.
+        var world = BaseUIManager.Instance.OpenTypes.All(IsNoWindow);
+        var middle = world ? Combat.ScreenLayers.HeroBox() ?? new Rect(centre - new Vector2(w * 0.3f, h * 0.4f), new Vector2(w * 0.6f, h * 0.8f)) : (Rect?)null;
+        var from = centre + new Vector2(x, y);
+        // Under a window the main screen lies dimmed and out of reach: what the box hides of it matters little.
+        float Weight((Rect Bounds, bool Button, bool MainScreen) o) => (o.Button ? ButtonCost : 1) * (o.MainScreen && !world ? DimmedCost : 1);
         float Covered(Vector2 at)
         {
             var box = new Rect(centre + at - half, half * 2);
-            return box.Overlaps(target) ? float.MaxValue : others.Sum(o => Overlap(box, o)) + 10 * Overlap(box, middle);
+            if (forbidden.Any(box.Overlaps))
+                return float.MaxValue;
+            var covered = others.Sum(o => Weight(o) * Overlap(box, o.Bounds)) + (middle is { } m ? 10 * Overlap(box, m) : 0);
+            return covered + FarCost * Vector2.Distance(box.Center, from);
         }
         return places.Select(at => InScreen(at, half, w, h)).MinBy(Covered);
     }
@@ -248,21 +294,51 @@ public sealed class TutorialPop : BaseUI
     private static float Overlap(Rect a, Rect b) =>
         Math.Max(0, Math.Min(a.XMax, b.XMax) - Math.Max(a.X, b.X)) * Math.Max(0, Math.Min(a.YMax, b.YMax) - Math.Max(a.Y, b.Y));
 
-    /// <summary>The main screen's buttons and labels shown now, but for the step's own control, in canvas units.</summary>
-    private IEnumerable<Rect> OtherControls()
+    /// <summary>How far beside its control a label may stand and still be the control's own name, canvas units.</summary>
+    private const float OwnLabelGap = 40;
+
+    /// <summary>
+    /// The step's control's own words: the texts inside it, and a text beside it on its row among its siblings (the
+    /// name of a toggle), which neither the box nor the arrow may hide.
+    /// </summary>
+    private IEnumerable<Rect> OwnLabels()
     {
-        if (UUIManager.GetUILayer(UILayer.STATIC) is not { ActiveInHierarchy: true } layer || data is null)
+        if (data is null || FindTarget(UIPathOf(data, nowStep)) is not { } own || own.GetComponent<RectTransform>()?.CanvasBounds is not { } bounds)
+            yield break;
+        var near = new Rect(bounds.Min - new Vector2(OwnLabelGap, 0), bounds.Size + new Vector2(OwnLabelGap * 2, 0));
+        var candidates = own.SelfAndDescendants().Concat(own.Parent?.Children ?? []);
+        foreach (var node in candidates)
+        {
+            if (!node.ActiveInHierarchy || node.GetComponent<Label>() is not { Text.Length: > 0 } || node.GetComponent<RectTransform>()?.CanvasBounds is not { Width: > 0 } text)
+                continue;
+            if (node.IsChildOf(own) || node == own || text.Overlaps(near))
+                yield return text;
+        }
+    }
+
+    /// <summary>
+    /// What the player reads but for the step's own control, in canvas units: the buttons and texts of the main screen
+    /// and of the open windows, and the banners and tips shown now.
+    /// </summary>
+    private IEnumerable<(Rect Bounds, bool Button, bool MainScreen)> OtherControls()
+    {
+        if (data is null)
             yield break;
         var own = FindTarget(UIPathOf(data, nowStep));
-        foreach (var node in layer.SelfAndDescendants())
+        foreach (var layer in new[] { UILayer.STATIC, UILayer.DYNAMIC, UILayer.NOTICE, UILayer.TIP })
         {
-            if (!node.ActiveInHierarchy || (own is not null && (node == own || node.IsChildOf(own)))
-                || (node.GetComponent<Selectable>() is null && node.GetComponent<Label>() is not { Text.Length: > 0 }))
-            {
+            if (UUIManager.GetUILayer(layer) is not { ActiveInHierarchy: true } root)
                 continue;
+            foreach (var node in root.SelfAndDescendants())
+            {
+                if (!node.ActiveInHierarchy || (own is not null && (node == own || node.IsChildOf(own)))
+                    || (node.GetComponent<Selectable>() is null && node.GetComponent<Label>() is not { Text.Length: > 0 }))
+                {
+                    continue;
+                }
+                if (node.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } bounds)
+                    yield return (bounds, node.GetComponent<Selectable>() is not null, layer == UILayer.STATIC);
             }
-            if (node.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } bounds)
-                yield return bounds;
         }
     }
 
