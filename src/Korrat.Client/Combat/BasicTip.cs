@@ -595,6 +595,10 @@ public sealed class BasicTip : Component
             // The band under a popup ends over the chat strip, whose lines read through the dim.
             if (below && OnChatStrip(centre.X, belowY, tall * scale))
                 below = false;
+            // Nor does a tip take the band over it where the main screen's top buttons stand, while there is room
+            // beside it.
+            if (!below && above && room >= NarrowestSide && OnControl(centre.X, aboveY, tall * scale))
+                above = false;
             if (below)
                 return (Lane.Below, 0, (belowY - centre.Y) / scale, BASIC_WIDTH, tall);
             if (above)

@@ -54,8 +54,11 @@ public sealed partial class CameraController : Component
     public const float MaxSwipeXPF = 5;
     public const float MaxSwipeYPF = 5;
 
-    /// <summary>Smoothing per frame while the camera turns to a talking NPC, and in normal play.</summary>
-    public const float AutoMoveRPF = 0.05f;
+    /// <summary>
+    /// Smoothing per frame while the camera turns to a talking NPC: it glides there, yet stands framing the pair within
+    /// some twenty frames, so that the talk's first moments do not leave the hero under the talk's box.
+    /// </summary>
+    public const float AutoMoveRPF = 0.15f;
     public const float ManualMoveRPF = 0.5f;
 
     /// <summary>The nearest the camera comes to the followed point, and the gap it keeps in front of the ground or a wall.</summary>

@@ -237,6 +237,34 @@ public sealed class TipTests : IDisposable
         Assert.All(read, r => Assert.True(r.Value >= BasicTip.ReadSeconds * 30, $"{r.Key} was read for {r.Value} frames"));
     }
 
+    [Fact]
+    public void By_a_popup_whose_bands_meet_the_chat_strip_and_the_top_buttons_tips_stand_beside_it()
+    {
+        // The wings' unlock popup: its foot just over the chat strip, its title under the round buttons at the top.
+        var strip = ChatStrip().GetComponent<RectTransform>()!.CanvasBounds;
+        var row = new Node("Top_B", UUIManager.GetStaticUIObject(StaticUIType.Game)).AddComponent<RectTransform>();
+        (row.AnchoredPosition, row.SizeDelta) = (new Vector2(0, 293.5f), new Vector2(700, 64));
+        row.Node.AddComponent<Button>();
+        var popup = OpenWindow(Vector2.Zero, new Vector2(460, 440)).GetComponent<RectTransform>()!.CanvasBounds;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var top = row.CanvasBounds;
+        HUDManager.Instance.ShowTip("终止了一键升级");
+        HUDManager.Instance.ShowTip("提升失败");
+        var read = new Dictionary<string, int>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                foreach (var (what, box) in new[] { ("the top buttons", top), ("the chat strip", strip), ("the popup", popup) })
+                    Assert.False(pill.Overlaps(box), $"frame {frame}: {tip.Text} at {pill} lies on {what} at {box}");
+                read[tip.Text] = read.GetValueOrDefault(tip.Text) + 1;
+            }
+        }
+        Assert.Equal(2, read.Count(r => r.Value >= BasicTip.ReadSeconds * 30));
+    }
+
     /// <summary>The main screen's chat strip at the bottom middle of the screen, where it stands in the world.</summary>
     private static Node ChatStrip()
     {
@@ -311,7 +339,7 @@ public sealed class TipTests : IDisposable
     [Fact]
     public void A_tip_left_in_the_band_of_a_closed_popup_never_stands_on_the_main_screens_buttons()
     {
-        // The fashion offer's popup, tall in the middle, puts a rise's list in the band over it, where the round
+        // A wide offer popup, tall in the middle, puts a rise's list in the band over it, where the round
         // buttons of the main screen stand behind; the popup closes.
         var main = new Node(UUIManager.StaticPanelName(StaticUIType.Game), UUIManager.GetUILayer(UILayer.STATIC));
         main.AddComponent<RectTransform>().Stretch();
@@ -319,7 +347,7 @@ public sealed class TipTests : IDisposable
         var rect = buttons.AddComponent<RectTransform>();
         (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, 212), new Vector2(700, 60));
         buttons.AddComponent<Button>();
-        var offer = OpenWindow(new Vector2(0, -60), new Vector2(420, 380));
+        var offer = OpenWindow(new Vector2(0, -60), new Vector2(800, 380));
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
         HUDManager.Instance.ShowTip("最大生命+1465\n生命+1465\n物理攻击+159\n物理防御+121\n物理命中+137\n法术攻击+159\n法术防御+106\n法术命中+158\n战斗力+765");
         _game.Frames(2);

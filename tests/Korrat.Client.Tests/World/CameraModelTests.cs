@@ -337,6 +337,24 @@ public sealed class CameraModelTests : IDisposable
         Assert.Equal(CameraController.AutoMoveRPF * Vector3.Distance(before, _camera.WantedPos), moved, 1);
     }
 
+    /// <summary>The talk's glide ends soon: some twenty frames on, the camera stands all but where it frames the pair.</summary>
+    [Fact]
+    public void A_talks_camera_frames_the_pair_within_twenty_frames()
+    {
+        _camera.InitCamera(_target);
+        _game.Frames(5);
+        var npc = new Node("NPC") { Position = _player.Position + new Vector3(40, 0, 30), EulerAngles = new Vector3(0, 230, 0) };
+
+        var before = _camera.Node.Position;
+        _camera.SetTalkTarget(npc, _player);
+        _game.Frames(1);
+        var start = Vector3.Distance(before, _camera.WantedPos);
+        _game.Frames(19);
+
+        Assert.True(Vector3.Distance(_camera.Node.Position, _camera.WantedPos) < start * 0.1f,
+            $"{Vector3.Distance(_camera.Node.Position, _camera.WantedPos)} of {start} still to go");
+    }
+
     /// <summary>A slab 200 wide and 10 thick across the camera's line at the reset angle, its near face <paramref name="at"/> from the target.</summary>
     private void Across(string layer, float at)
     {
