@@ -101,29 +101,27 @@ public sealed class MainScreenLayoutTests : IDisposable
     }
 
     /// <summary>
-    /// The target's frame stands under the whole cluster of round buttons at the top, a gap under the names of the
-    /// lowest row at either side, and in the middle over the fight: not in the gap between the rows, among them.
+    /// The target's frame keeps a row's gap off every round button of the top rows and the names under them, in the
+    /// middle third of the screen: a frame touching a row's names reads as one more button among them.
     /// </summary>
     [Fact]
-    public void The_target_frame_stands_under_the_top_buttons_and_their_names_in_the_middle()
+    public void The_target_frame_keeps_a_rows_gap_off_the_top_buttons_and_their_names()
     {
         var screen = Korrat.Client.UI.Game.GamePop.Current!;
         screen.Node.Find("Target_P/BG_P")!.SetActive(true);
         _map.Game.Frames(3);
         var frame = CanvasRect(screen.Node.Find("Target_P/BG_P")!.GetComponent<RectTransform>()!);
         var canvas = _map.Game.Runtime.Screen.CanvasSize;
-        Assert.Equal(canvas.X / 2, frame.Center.X, 1);
+        Assert.True(frame.X >= canvas.X / 3 && frame.XMax <= canvas.X * 2 / 3, $"the frame at {frame} is out of the middle third");
+        const float RowGap = 12;
+        var near = new Rect(frame.X - RowGap, frame.Y - RowGap, frame.Width + 2 * RowGap, frame.Height + 2 * RowGap);
         foreach (var node in screen.Node.Find("ButtonList_P")!.SelfAndDescendants())
         {
             if (!node.ActiveInHierarchy || node.GetComponent<Selectable>() is null || node.GetComponent<RectTransform>() is not { } rect)
                 continue;
-            var button = CanvasRect(rect);
-            // The round buttons of the top rows, left and right of the middle, with the names under them.
-            if (button.Center.Y < canvas.Y * 0.6f || button.XMax < canvas.X * 0.25f || button.X > canvas.X * 0.9f)
-                continue;
             var named = node.SelfAndDescendants().Select(n => n.GetComponent<Label>()).OfType<Label>().Where(l => l.Text.Length > 0)
-                .Select(l => CanvasRect(l.RectTransform)).Aggregate(button, (a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
-            Assert.True(frame.YMax + 8 <= named.Y, $"the frame at {frame} stands among the top buttons: {PathUnder(screen.Node, node)} at {named}");
+                .Select(l => CanvasRect(l.RectTransform)).Aggregate(CanvasRect(rect), (a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
+            Assert.False(near.Overlaps(named), $"the frame at {frame} is less than a row's gap from {PathUnder(screen.Node, node)} at {named}");
         }
     }
 
