@@ -162,11 +162,19 @@ public sealed class GoalTests : QuestFixture
         var gather = BaseUIManager.Instance.GetUI<TaskGatherPop>(EnumUIType.TaskGather)!;
 
         gather.Func_0_Method();
+        TaskGathering.End();
         foreach (var _ in Enumerable.Range(0, 4))
             gather.Tick(0.5f);
         Assert.False(gather.IsGather);
-        TaskGathering.End();
         Assert.Equal([(3, 500016)], Sent<cMissionProcess>(DataType.MSG_MISSION_PROCESS).Select(p => (p.goalType, p.missionItemId)));
+
+        // A blow breaks off the gathering action before its end: the bar running full counts it all the same, once.
+        gather.Func_0_Method();
+        foreach (var _ in Enumerable.Range(0, 4))
+            gather.Tick(0.5f);
+        TaskGathering.End();
+        Assert.Equal(2, Sent<cMissionProcess>(DataType.MSG_MISSION_PROCESS, 2).Count);
+        Assert.Equal(2, SentCount(DataType.MSG_MISSION_PROCESS));
 
         volume.Sense(null);
         Game.Frames(2);

@@ -733,6 +733,24 @@ public sealed class TutorialTests : QuestFixture
     /// The realm hears of a lesson as it shows. One the game ended on before its last step comes again on the next
     /// entry; one finished, by its step or its box, stays finished.
     /// </summary>
+    /// <summary>The town's map lesson stands aside while a map is being entered, over its loading picture, and comes back once it is drawn.</summary>
+    [Fact]
+    public void A_lesson_stands_aside_while_a_map_loads()
+    {
+        Client.Core.UserData.Instance.Level = 6;
+        foreach (var id in new[] { 1, 2, 3, 4, 5, 6 })
+            Tutorials.SetTutorialFinish(id);
+        EnterMap(1100, new Vector3(250, 0, -360));
+        Assert.Equal(7, Shown().TutorialId);
+
+        Client.World.MapManager.IsTransforming = true;
+        Game.Frames(5);
+        Assert.False(TutorialManager.GetUIPop() is { IsShowingStep: true } pop && pop.Node.Find("Value_B")!.ActiveSelf,
+            $"{TutorialManager.GetUIPop()?.TutorialId} busy {TutorialHooks.HeroBusy()} waits {TutorialHooks.WaitsOutFights(7)} loading {Client.World.MapManager.IsTransforming}");
+        Client.World.MapManager.IsTransforming = false;
+        Assert.Equal(7, Shown().TutorialId);
+    }
+
     [Fact]
     public void A_lesson_left_by_leaving_the_game_comes_again_on_the_next_entry_and_a_finished_one_does_not()
     {

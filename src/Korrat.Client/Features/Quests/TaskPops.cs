@@ -164,8 +164,12 @@ public sealed class TaskGatherPop : TaskDialogPop
         if (bar is not null)
             bar.SizeDelta = new Vector2(MAX_WIDTH * lastTime / MAX_TIME, MAX_HEIGHT);
         lastTime += seconds;
-        if (lastTime >= MAX_TIME)
-            isGather = false;
+        if (lastTime < MAX_TIME)
+            return;
+        isGather = false;
+        // The bar has run full: the gathering counts even when a blow broke off the hero's gathering action before its
+        // end, which would otherwise leave a full bar that counted nothing.
+        TaskGathering.End();
     }
 
     public static void ClosePop() => BaseUIManager.Instance.CloseUI(EnumUIType.TaskGather);
@@ -176,9 +180,16 @@ public static class TaskGathering
 {
     private static bool startWanted;
 
-    static TaskGathering() => Core.ClientStatics.Register(static () => startWanted = false);
+    /// <summary>A gathering has begun and not yet been reported: its action's end or its bar's end reports it, once.</summary>
+    private static bool underway;
 
-    public static void Play() => RoleManager.Instance.PlayAction(CreatureStatus.GATHER, true);
+    static TaskGathering() => Core.ClientStatics.Register(static () => (startWanted, underway) = (false, false));
+
+    public static void Play()
+    {
+        underway = true;
+        RoleManager.Instance.PlayAction(CreatureStatus.GATHER, true);
+    }
 
     /// <summary>The gather button, as soon as it shows, gathers once by itself, as if pressed.</summary>
     public static void StartWhenOffered() => startWanted = true;
@@ -193,6 +204,9 @@ public static class TaskGathering
 
     public static void End()
     {
+        if (!underway)
+            return;
+        underway = false;
         var info = TaskInfo.Instance;
         if (info.CheckTaskIsGoing(info.TempTaskId))
             TaskLib.CMissionUpdateProgress(info.TempGoalType, info.TempTaskItemId);

@@ -49,12 +49,13 @@ public static class TutorialHooks
 
     /// <summary>
     /// The hero is under way on something the player set going: a fight or the way to one, any walk (to an NPC, a
-    /// place, a gate), or a stand at a thing to gather with its button up. A lesson that dims the screen waits for its
-    /// end: dimmed, the walk runs on unseen and the tracker and the gather button under the dim take no press.
+    /// place, a gate), a stand at a thing to gather with its button up, or a map being entered. A lesson that dims the
+    /// screen waits for its end: dimmed, the walk runs on unseen and the tracker and the gather button under the dim
+    /// take no press, and over the loading picture it points at a screen not yet there.
     /// </summary>
     public static bool HeroBusy() =>
         InOrBoundForFight() || World.PathfindingManager.Instance.IsPathfinding
-        || BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather);
+        || BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather) || World.MapManager.IsTransforming;
 
     /// <summary>
     /// The steps that end when their control is pressed; the other steps are ended by the features' own calls. A
