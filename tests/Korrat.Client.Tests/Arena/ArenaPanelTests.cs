@@ -224,6 +224,7 @@ public sealed class ArenaPanelTests : IDisposable
     public void An_invitation_counts_down_and_refuses_once_when_its_time_runs_out()
     {
         ArenaManager.Instance.SMSG_4V4_TOGETHER_REQUEST(ProtobufUtility.GetByteFromProtoBuf(new sBattle4V4TogetherRequest { inviter = "队长甲" }));
+        Assert.Equal("队长" + RichText.Literal("队长甲") + ",开启4V4匹配", Text(EnumUIType.Arena4v4CaptainOpen, "Window_P/Value_T"));
         _town.Game.Frames(3);
         ArenaManager.Instance.SetArena4v4CaptainOpenPop(true, "别人");
         _town.Game.Frames(2);

@@ -109,6 +109,8 @@ public sealed class Arena4v4CaptainOpenPop : BaseUI
     {
         base.SetUI(uiParams);
         captainName = uiParams.Length > 0 && uiParams[0] is string name ? name : "";
+        // Painted here as well as with the data, so the window's first frame already names the captain.
+        PaintInvitation();
     }
 
     protected override void OnStart()
@@ -122,8 +124,11 @@ public sealed class Arena4v4CaptainOpenPop : BaseUI
     protected override void OnLoadData()
     {
         base.OnLoadData();
-        ArenaUi.Paint(Node, "Window_P/Value_T", "队长" + RichText.Literal(captainName) + ",开启4V4匹配");
+        PaintInvitation();
     }
+
+    private void PaintInvitation() =>
+        ArenaUi.Paint(Node, "Window_P/Value_T", "队长" + RichText.Literal(captainName) + ",开启4V4匹配");
 
     protected override void Update()
     {
