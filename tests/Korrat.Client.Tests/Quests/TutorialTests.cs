@@ -414,10 +414,13 @@ public sealed class TutorialTests : QuestFixture
     /// <summary>
     /// The pouch quest taken with the pills already in the bag is met at once and walks to the gate keeper: there the
     /// bag lesson takes the bag's place, and his hand-in talk waits for the lesson, through the bag opened by its button
-    /// and closed again, rather than opening at once and sweeping the lesson away.
+    /// and closed again, rather than opening at once and sweeping the lesson away. Ended by its box, the lesson leaves
+    /// the bag to open by itself, and the talk waits for it to close.
     /// </summary>
-    [Fact]
-    public void At_the_keeper_the_bag_lesson_comes_before_his_hand_in_talk()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_the_keeper_the_bag_lesson_comes_before_his_hand_in_talk(bool byBox)
     {
         Client.Core.UserData.Instance.Level = 3;
         EnterMap(1000, TaskWorld.GetNPCPosition(4103) + new Vector3(-5, 0, -5));
@@ -439,8 +442,16 @@ public sealed class TutorialTests : QuestFixture
         Assert.Equal(3, pop.TutorialId);
         Game.Frames(10);
         Assert.False(Client.Features.Talk.TalkManager.IsTalking);
-        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
-        Assert.True(Game.StepUntil(() => pop.NowStep == 2 && BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+        if (byBox)
+        {
+            pop.Node.Find("Value_B")!.GetComponent<Button>()!.Press();
+            Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+        }
+        else
+        {
+            Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+            Assert.True(Game.StepUntil(() => pop.NowStep == 2 && BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+        }
         Game.Frames(5);
         Assert.False(Client.Features.Talk.TalkManager.IsTalking);
         Press("Dynamic_P/Bag/BagPop/Close_B");
@@ -780,6 +791,120 @@ public sealed class TutorialTests : QuestFixture
         Assert.Contains(7, Tutorials.FinishedGuides);
         Game.Frames(30);
         Assert.Null(TutorialManager.GetUIPop());
+    }
+
+    /// <summary>Signs in again: the realm's told lessons, this game's kept ones, and the map entered anew.</summary>
+    private void SignInAgain(IEnumerable<int> told, int map, Vector3 at)
+    {
+        Tutorials.ClearData();
+        Tutorials.InitTutorialData(told);
+        EnterMap(map, at);
+    }
+
+    private List<int> Told(IEnumerable<int> finished) => [.. finished.Concat(Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP).Select(s => s.step))];
+
+    /// <summary>
+    /// The bag lesson, started by a quest away from its volume and left by leaving the game, comes again on entry
+    /// where the hero stands, with no volume to walk into.
+    /// </summary>
+    [Fact]
+    public void A_lesson_left_away_from_its_volume_comes_again_on_entry()
+    {
+        Client.Core.UserData.Instance.Level = 3;
+        var beside = TaskWorld.GetNPCPosition(4103) + new Vector3(-5, 0, -5);
+        EnterMap(1000, beside);
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Assert.True(Tutorials.TeachBagInstead());
+        Assert.Equal(3, Shown().TutorialId);
+
+        SignInAgain(Told([1, 2]), 1000, beside);
+        var again = Shown();
+        Assert.Equal((3, 1), (again.TutorialId, again.NowStep));
+        AssertPointsAt(again, "Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+    }
+
+    /// <summary>
+    /// The recycling's lesson, which the bag's 装备分解 leads to, left by leaving the game: on entry 装备分解 comes
+    /// again from the bag button, the one way back to the recycling's tick.
+    /// </summary>
+    [Fact]
+    public void A_lesson_left_in_the_recycling_brings_back_the_bag_lesson_that_leads_there()
+    {
+        Client.Core.UserData.Instance.Level = 12;
+        // Every skill learnt, so that the skills' lesson does not come again on signing in.
+        foreach (var index in Enumerable.Range(1, 3))
+            Client.Features.Skills.SkillInfo.Instance.UpdateRoleSkillDic(Client.Features.Skills.SkillInfo.GetSkillId(Client.Core.UserData.Instance.School, Client.Features.Skills.SkillType.Active, index), 1);
+        int[] before = [.. Enumerable.Range(1, 13), 15, 16, 17];
+        foreach (var id in before)
+            Tutorials.SetTutorialFinish(id);
+        var town = new Vector3(250, 0, 0);
+        Client.World.GameManager.IsFirstEnterGame = false;
+        EnterMap(1100, town);
+        Assert.Equal(18, Shown().TutorialId);
+        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 18, NowStep: 2 } && BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+        Game.Frames(2);
+        Press("Dynamic_P/Bag/BagPop/Pickup_B");
+        Assert.Equal(14, Shown().TutorialId);
+        var told = Told(before);
+
+        // The game ends with the windows open: the next one starts with none.
+        Tutorials.ClearData();
+        foreach (var type in new[] { EnumUIType.Tutorial, EnumUIType.AutoRecycle, EnumUIType.Bag })
+            BaseUIManager.Instance.CloseUI(type);
+        Game.Frames(2);
+        SignInAgain(told, 1100, town);
+        var again = Shown();
+        Assert.Equal((18, 1), (again.TutorialId, again.NowStep));
+        Assert.DoesNotContain(14, Tutorials.FinishedGuides);
+    }
+
+    /// <summary>
+    /// With an egg in the bag and no pet, hatching is taught from the first pet lesson's level, below its own: in the
+    /// pet panel that the pets' quest shows at level 22, from its hatching tab to 孵化.
+    /// </summary>
+    [Fact]
+    public void With_an_egg_and_no_pet_hatching_is_taught_in_the_pet_panel_from_the_first_pet_level()
+    {
+        Client.Core.UserData.Instance.Level = 22;
+        foreach (var id in Enumerable.Range(1, 32).Where(id => id != 27))
+            Tutorials.SetTutorialFinish(id);
+        Client.World.GameManager.IsFirstEnterGame = false;
+        Client.Features.Pets.PetManager.Instance.MSG_GET_ALLPET_DATA(Bytes(new PetSystemData()));
+        EnterMap(1100, new Vector3(250, 0, 0));
+        Client.Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET(Bytes(new sBagItemSet { cell = new CellInfo { index = 2, itemId = 3010011, originId = 3010011, num = 1 } }));
+        Client.Features.Pets.PetManager.Instance.OpenUIPop();
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 27, NowStep: 1, IsShowingStep: true }, 60));
+        Game.Frames(2);
+        AssertPointsAt(TutorialManager.GetUIPop()!, "Dynamic_P/PetPop/BG_P/Toggle_P/2_TG");
+        Press("Dynamic_P/PetPop/BG_P/Toggle_P/2_TG");
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { NowStep: 2 }, 30));
+        AssertPointsAt(TutorialManager.GetUIPop()!, "Dynamic_P/PetPop/BG_P/Right_P/2_P/Hatch_B");
+    }
+
+    /// <summary>
+    /// The skills' lesson, taught for the second skill, comes again on entry for the third, which can be learnt, and
+    /// points at the third skill's padlock.
+    /// </summary>
+    [Fact]
+    public void The_skill_lesson_comes_again_for_the_third_skill_and_points_at_it()
+    {
+        Client.Core.UserData.Instance.Level = 26;
+        Client.Core.UserData.Instance.Gold = 100_000;
+        Tutorials.InitTutorialData(Enumerable.Range(1, 32));
+        var school = Client.Core.UserData.Instance.School;
+        foreach (var index in new[] { 0, 1 })
+            Client.Features.Skills.SkillInfo.Instance.UpdateRoleSkillDic(Client.Features.Skills.SkillInfo.GetSkillId(school, Client.Features.Skills.SkillType.Active, index), 1);
+        Client.World.GameManager.IsFirstEnterGame = false;
+        EnterMap(1100, new Vector3(250, 0, 0));
+        var first = Shown();
+        Assert.Equal((9, 1), (first.TutorialId, first.NowStep));
+        Press("Static_P/game/ButtonList_P/UpRight_P/Group_0_P/Btn_9_B");
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 9, NowStep: 2, IsShowingStep: true }, 120));
+        Game.Frames(2);
+        AssertPointsAt(TutorialManager.GetUIPop()!, "Dynamic_P/PracticePop/BG_P/0_P/Left_P/Active_P/BG_I/2_B");
     }
 
     /// <summary>A main-screen lesson due while another lesson shows comes once that one has ended.</summary>

@@ -57,16 +57,38 @@ public static class PanelGoals
         // In the valley the bag's lesson takes the bag's place: the talk waits for the lesson too, which the player
         // follows to open the bag and close it, rather than opening at once and sweeping the lesson away.
         var taught = Of(quest) == BagFunction && lessons.CheckCanTrigger((int)Tutorials.TutorialType.Bag);
-        World.PathfindingManager.Instance.AfterWindowsClose(then, taught ? static () => !Tutorials.TutorialManager.Instance.Teaches(Tutorials.TutorialType.Bag) : null);
+        var next = then;
+        if (taught)
+        {
+            bagShown = false;
+            // The lesson ended by its box before the bag was opened: the quest's look into the bag still comes, the
+            // bag opening by itself as for a learnt lesson, and the talk once it is closed.
+            next = () =>
+            {
+                if (bagShown)
+                {
+                    then();
+                    return;
+                }
+                World.PathfindingManager.Instance.AfterWindowsClose(then);
+                TaskUtil.DoOpenUIFunc(BagFunction);
+            };
+        }
+        World.PathfindingManager.Instance.AfterWindowsClose(next, taught ? static () => !Tutorials.TutorialManager.Instance.Teaches(Tutorials.TutorialType.Bag) : null);
         TaskUtil.DoOpenUIFunc(Of(quest));
     }
 
     /// <summary>The function that opens the bag.</summary>
     private const int BagFunction = 15;
 
+    /// <summary>The bag has opened since the bag's lesson took the place of a quest's look into it.</summary>
+    private static bool bagShown;
+
     /// <summary>A panel opened by any way counts as looked at for every going quest that names it.</summary>
     private static void OnPanelOpened(EnumUIType type)
     {
+        if (type == EnumUIType.Bag)
+            bagShown = true;
         var info = TaskInfo.Instance;
         foreach (var quest in info.GoingTaskDic.Values.Select(t => t.TaskId))
         {

@@ -86,6 +86,9 @@ public sealed class TutorialInfo : AbstractSingleton<TutorialInfo>
             var y = 2 * i + 1 < parts.Length ? TaskTables.ParseInt(parts[2 * i + 1]) : 0;
             pos[i] = new Vector2(x, y);
         }
-        return new BaseTutorialData(id, TaskTables.Int(row, "actLevel"), TaskTables.Text(row, "title"), steps, pos, TaskTables.Text(row, "uiPath").Split(';'));
+        var paths = TaskTables.Text(row, "uiPath").Split(';');
+        if (id == (int)TutorialType.LearnSkill)
+            paths = [.. paths.Select(TutorialManager.AtSkillToLearn)];
+        return new BaseTutorialData(id, TaskTables.Int(row, "actLevel"), TaskTables.Text(row, "title"), steps, pos, paths);
     }
 }

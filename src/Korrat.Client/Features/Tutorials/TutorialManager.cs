@@ -56,9 +56,26 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         if (finishedGuideList is null)
             return;
         var left = LeftLessons();
+        // A lesson left in a panel that another lesson led to (the recycling's tick, after the bag's button) comes
+        // again only once that panel opens: the lesson that leads there comes again with it.
+        left.AddRange(LeadsTo.Where(lead => left.Contains(lead.Value) && !left.Contains(lead.Key)).Select(lead => lead.Key));
         finishedGuides.Clear();
         finishedGuides.AddRange(finishedGuideList.Where(id => !left.Contains(id)));
+        // A left lesson is asked for again as the screen comes up: one that its volume or its quest started would
+        // otherwise wait for the hero to walk in again, which he may never do.
+        foreach (var id in left.Where(id => !waiting.Contains(id)))
+            waiting.Add(id);
+        signedIn = true;
     }
+
+    /// <summary>The role has just signed in: the lessons registered next may teach again what is still undone.</summary>
+    private bool signedIn;
+
+    /// <summary>The lessons that lead into a panel whose own lesson follows them, by the lesson they lead to.</summary>
+    private static readonly Dictionary<int, int> LeadsTo = new()
+    {
+        [(int)TutorialType.Equip_FenJie] = (int)TutorialType.Recycle,
+    };
 
     private static string LeftKey => "LessonsLeft_" + TaskTables.Decimal(UserData.Instance.Rid);
 
@@ -98,6 +115,8 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
 
     public void UpdateRegistList()
     {
+        // Levels granted pass what they reach, what is still undone with them; otherwise, on signing in, a lesson that
+        // teaches until its thing is done comes again.
         if (grantedFrom is { } from && UserData.Instance.Level > from)
         {
             grantedFrom = null;
@@ -110,6 +129,11 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
                 }
             }
         }
+        else if (signedIn)
+        {
+            finishedGuides.RemoveAll(TaughtAgain);
+        }
+        signedIn = false;
         registedGuides.Clear();
         foreach (var id in GetAllTutorialList())
         {
@@ -123,7 +147,23 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
     public static List<int> GetAllTutorialList() => [.. Enumerable.Range(1, TutorialInfo.Count)];
 
     public bool CheckCanRegist(int id) =>
-        !finishedGuides.Contains(id) && TutorialInfo.GetTutorialData(id) is { } data && UserData.Instance.Level >= data.LimitLevel;
+        !finishedGuides.Contains(id) && TutorialInfo.GetTutorialData(id) is { } data && UserData.Instance.Level >= LevelOf(id, data);
+
+    /// <summary>
+    /// The level a lesson opens at. With no pet yet, hatching opens with the first pet lesson: every other pet lesson
+    /// asks for a pet, which only hatching gives.
+    /// </summary>
+    private static int LevelOf(int id, BaseTutorialData data) =>
+        id == (int)TutorialType.Pet_Hatch && Pets.PetInfo.Instance.PetMap.Count == 0
+            && TutorialInfo.GetTutorialData((int)TutorialType.Pet_Attack) is { } first
+            ? Math.Min(first.LimitLevel, data.LimitLevel)
+            : data.LimitLevel;
+
+    /// <summary>
+    /// A finished lesson that teaches again while what it teaches is still undone: the skills' lesson, which the realm
+    /// counts done once the second skill is learnt, for a third or fourth skill that can be learnt now.
+    /// </summary>
+    private static bool TaughtAgain(int id) => id == (int)TutorialType.LearnSkill && SkillsToLearn().Any(index => index > 1);
 
     public bool CheckCanTrigger(int id)
     {
@@ -137,7 +177,7 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             4 => map == TownMap,
             5 => TaskManager.Instance.GetUIPop() is not null,
             6 => map == MountainRoadMap,
-            9 => SecondSkillLearnable() && (Practice.PracticeManager.GetUIPop() is { PanelType: Practice.UI_Practice_PanelType.Skill }
+            9 => SkillToLearn() > 0 && (Practice.PracticeManager.GetUIPop() is { PanelType: Practice.UI_Practice_PanelType.Skill }
                 || (map >= TownMap && panels.OpenTypes.All(TutorialPop.IsNoWindow))),
             11 => Practice.PracticeManager.GetUIPop() is { PanelType: Practice.UI_Practice_PanelType.Practice } && UserData.Instance.Gold >= 11
                 && Practice.PracticeInfo.Instance.Lingqi > 65,
@@ -158,11 +198,28 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         };
     }
 
-    /// <summary>The role's second active skill is still unlearnt, and its level and silver allow learning it now.</summary>
-    public static bool SecondSkillLearnable()
+    /// <summary>
+    /// The place among the active skills of the first one still unlearnt that the role's level and silver allow
+    /// learning now (1 for the second skill), 0 when none: the skills' lesson points at that one.
+    /// </summary>
+    public static int SkillToLearn() => SkillsToLearn().FirstOrDefault();
+
+    /// <summary>The places among the active skills of those still unlearnt that can be learnt now.</summary>
+    private static IEnumerable<int> SkillsToLearn() =>
+        Enumerable.Range(1, ActiveSkills - 1).Where(index =>
+            Skills.SkillInfo.GetSkillId(UserData.Instance.School, Skills.SkillType.Active, index) is not 0 and var skill
+            && Skills.SkillInfo.Instance.GetSkillLevel(skill) == 0 && Practice.PracticeManager.CheckCanUpgrade(skill));
+
+    /// <summary>The active skills of a school, the first learnt from the start.</summary>
+    private const int ActiveSkills = 4;
+
+    /// <summary>The skills' lesson's step at the second skill, pointed instead at the skill that can be learnt now.</summary>
+    public static string AtSkillToLearn(string path)
     {
-        var skill = Skills.SkillInfo.GetSkillId(UserData.Instance.School, Skills.SkillType.Active, 1);
-        return Skills.SkillInfo.Instance.GetSkillLevel(skill) == 0 && Practice.PracticeManager.CheckCanUpgrade(skill);
+        const string second = "/Active_P/BG_I/1_B";
+        return path.EndsWith(second, StringComparison.Ordinal) && SkillToLearn() is > 1 and var index
+            ? path[..^second.Length] + "/Active_P/BG_I/" + TaskTables.Decimal(index) + "_B"
+            : path;
     }
 
     /// <summary>
@@ -224,7 +281,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
     /// <summary>Offers the waiting lessons again: the first that may start and has a step to take starts.</summary>
     public bool OfferWaiting()
     {
-        waiting.RemoveAll(id => finishedGuides.Contains(id) || !registedGuides.Contains(id));
+        // One not registered yet stays: a lesson left in the last game waits here from signing in, before the map's
+        // registering.
+        waiting.RemoveAll(finishedGuides.Contains);
         if (GetUIPop() is not null)
             return waiting.Count > 0;
         foreach (var id in waiting.ToList())
@@ -356,6 +415,7 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
     public override void ClearData()
     {
         grantedFrom = null;
+        signedIn = false;
         finishedGuides.Clear();
         registedGuides.Clear();
         waiting.Clear();
