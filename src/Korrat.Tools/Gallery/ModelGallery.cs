@@ -70,7 +70,7 @@ public sealed class ModelGallery : IGallerySource
     [
         ("npcs", ["4001", "4004", "4005", "4006", "4009", "4011", "4014"]),
         ("npcs2", ["4003", "4007", "4008", "4010", "4012", "4013", "4002"]),
-        ("elders", ["4001", "4009", "4014", "4016", "4017", "4018", "4019"]),
+        ("elders", ["4001", "4009", "4014", "4016", "4017", "4018", "4019", "4020"]),
     ];
 
     /// <summary>The pets' kinds, as the first two digits of their models: fox, bear and crane.</summary>
