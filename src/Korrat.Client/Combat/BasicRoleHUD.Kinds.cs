@@ -167,8 +167,8 @@ public sealed partial class BasicRoleHUD
     }
 
     /// <summary>
-    /// The marks of a player in a multi-player arena: the camp's god or demon, the top killer's mark, the kill streak
-    /// from two kills up, and the stones the player carries, above the guild, companion and title rows.
+    /// The marks of a player in a multi-player arena: the camp's god or demon on the name's own line, then the top
+    /// killer's mark, the kill streak from two kills up, and the stones the player carries, above the name.
     /// </summary>
     public void UpdateArenaUI(BasicRoleController BRC)
     {
@@ -194,10 +194,13 @@ public sealed partial class BasicRoleHUD
         if (second != 0)
             h += (int)(title_1_I?.Node.GetComponent<RectTransform>()?.SizeDelta.Y ?? 0);
 
-        if (camp is CreatureCamp.CREATURE_BATTLE_B or CreatureCamp.CREATURE_BATTLE_D)
-            Show(arenaI, ArenaManager.GetArenaHUDImage(1));
-        else if (camp is CreatureCamp.CREATURE_BATTLE_A or CreatureCamp.CREATURE_BATTLE_C)
-            Show(arenaI, ArenaManager.GetArenaHUDImage(0));
+        Show(arenaI, camp switch
+        {
+            CreatureCamp.CREATURE_BATTLE_A or CreatureCamp.CREATURE_BATTLE_C => ArenaManager.GetArenaHUDImage(0),
+            CreatureCamp.CREATURE_BATTLE_B or CreatureCamp.CREATURE_BATTLE_D => ArenaManager.GetArenaHUDImage(1),
+            _ => null,
+        });
+        Place(arenaI, CampMarkX(), 0);
         Show(butcherI, butcher);
         Show(killI, KillImageType(kills) is { } kill ? ArenaManager.GetArenaHUDImage(kill) : null);
         for (var i = 0; i < MAX_STONE_NUM; i++)
@@ -210,6 +213,22 @@ public sealed partial class BasicRoleHUD
             Place(stoneIs[i], -20 + 40 * i, h);
             Show(stoneIs[i], ArenaManager.GetArenaHUDImage(stones[i] == ArenaStoneType.Gong ? 8 : 9));
         }
+    }
+
+    /// <summary>
+    /// The middle of the camp mark, a gap left of the outermost mark left of the name, or of the name itself. Over the
+    /// name it stood apart, a bare mark over the fighters that lay on the next name or a button while its own stepped.
+    /// </summary>
+    private float CampMarkX()
+    {
+        var left = -(nameT?.PreferredWidth ?? 0) / 2;
+        foreach (var mark in (ReadOnlySpan<Image?>)[wxI, teamCaptainI, groupCaptainI])
+        {
+            if (mark is { Node.ActiveSelf: true } && mark.Node.GetComponent<RectTransform>() is { } rect)
+                left = MathF.Min(left, rect.AnchoredPosition.X - rect.SizeDelta.X / 2);
+        }
+        var half = (arenaI?.Node.GetComponent<RectTransform>()?.SizeDelta.X ?? 0) / 2;
+        return left - MarkGap - half;
     }
 
     public void CloseArenaUI()

@@ -117,8 +117,9 @@ public sealed partial class BasicRoleHUD : Component
 
     /// <summary>
     /// The box of the plate as it reads beside others: all the display draws (the name on its plate, the marks that hug
-    /// it, the lines and titles over it, the health bar) but the arena's marks, small pictures over the name that
-    /// stood a plate's height over roles fighting side by side and took their neighbours' names away. Empty when hidden.
+    /// it, the camp mark on its line, the lines and titles over it, the health bar) but the arena's marks over the name,
+    /// small pictures that stood a plate's height over roles fighting side by side and took their neighbours' names
+    /// away. Empty when hidden.
     /// </summary>
     public Rect PlateBox()
     {
@@ -138,11 +139,17 @@ public sealed partial class BasicRoleHUD : Component
     private PartChildren? plateParts;
 
     /// <summary>Whether an arena's mark shows over the name, and the plate's box is less than the whole display's.</summary>
-    public bool ArenaMarked => arenaI is { Node.ActiveSelf: true } || butcherI is { Node.ActiveSelf: true } || killI is { Node.ActiveSelf: true }
+    public bool ArenaMarked => butcherI is { Node.ActiveSelf: true } || killI is { Node.ActiveSelf: true }
         || stoneIs[0] is { Node.ActiveSelf: true } || stoneIs[1] is { Node.ActiveSelf: true };
 
-    /// <summary>The arena's marks over a player's name, left out of its plate's box.</summary>
-    private static readonly HashSet<string> ArenaMarks = ["Arena_I", "Butcher_I", "Kill_I", "Stone_0_I", "Stone_1_I"];
+    /// <summary>Whether the player's camp mark shows beside the name.</summary>
+    public bool CampMarked => arenaI is { Node.ActiveSelf: true };
+
+    /// <summary>
+    /// The arena's marks over a player's name, left out of its plate's box; the camp mark is on the name's line and
+    /// part of it, so that it steps and hides with its name.
+    /// </summary>
+    private static readonly HashSet<string> ArenaMarks = ["Butcher_I", "Kill_I", "Stone_0_I", "Stone_1_I"];
 
     /// <summary>
     /// The children of one part of the display with the components its box is measured from. A crowd measures every

@@ -74,6 +74,42 @@ public sealed class EffectPoolTests : IDisposable
         Assert.NotNull(effects.PlayBeHit(3, crowd[^1]));
     }
 
+    /// <summary>
+    /// The level-up opens a ring of light round the hero's feet: its rim shines, and the ground inside it, where the
+    /// feet stand, is left clear rather than laid under a disc of gold.
+    /// </summary>
+    [Fact]
+    public void The_level_up_draws_a_ring_of_light_round_the_feet_with_its_middle_clear()
+    {
+        var effect = EffectManager.Instance.PlayUpgrade(Own)!;
+        var meshes = effect.SelfAndDescendants().Where(n => n.GetComponent<Engine.World.ParticleSystem>() is null)
+            .Select(n => n.GetComponent<Engine.World.MeshRenderer>()?.Mesh).OfType<Engine.World.Mesh>().ToList();
+        Assert.NotEmpty(meshes);
+        // Each triangle sampled over its face, as the colours between its corners are drawn: its radius and the light it lays.
+        var samples = new List<(float R, float A)>();
+        foreach (var mesh in meshes)
+        {
+            Assert.All(mesh.SubMeshes, sub => Assert.Equal(Engine.World.MaterialKind.Additive, sub.Material.Kind));
+            for (var t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                var (a, b, c) = (mesh.Indices[t], mesh.Indices[t + 1], mesh.Indices[t + 2]);
+                for (var i = 0; i <= 4; i++)
+                {
+                    for (var j = 0; i + j <= 4; j++)
+                    {
+                        var (u, v) = (i / 4f, j / 4f);
+                        var at = mesh.Positions[a] * (1 - u - v) + mesh.Positions[b] * u + mesh.Positions[c] * v;
+                        var colour = mesh.Colors[a] * (1 - u - v) + mesh.Colors[b] * u + mesh.Colors[c] * v;
+                        samples.Add((new Vector2(at.X, at.Z).Length(), colour.W * MathF.Max(colour.X, MathF.Max(colour.Y, colour.Z))));
+                    }
+                }
+            }
+        }
+        var outer = samples.Max(s => s.R);
+        Assert.Contains(samples, s => s.R > 0.85f * outer && s.A > 0.7f);
+        Assert.All(samples.Where(s => s.R < 0.65f * outer), s => Assert.True(s.A < 0.05f, $"the ground {s.R} from the feet lies under {s.A} of gold"));
+    }
+
     [Fact]
     public void The_companion_glow_is_a_new_copy_of_the_lover_model_at_scale_zero_on_each_show_and_a_hide_takes_one_away()
     {

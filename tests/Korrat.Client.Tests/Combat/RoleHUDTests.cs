@@ -252,6 +252,55 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     /// <summary>
+    /// Two players of a camp battle fighting side by side, each with the camp's mark: the mark stands on its name's
+    /// line, left of the name's own marks, and is part of the plate, so that it steps and hides with its name and never
+    /// lies on the other's.
+    /// </summary>
+    [Fact]
+    public void A_camp_mark_stands_on_its_names_line_and_steps_with_its_name()
+    {
+        var hero = RoleManager.Instance.Character!;
+        var rids = new[] { 601, 602 };
+        foreach (var rid in rids)
+        {
+            var player = WorldTestGame.Player(rid, hero.Position, "萧少卿");
+            player.camp = (int)CreatureCamp.CREATURE_BATTLE_A;
+            _world.Appear(player);
+        }
+        Assert.True(_world.Until(() => rids.All(r => HUD.GetRoleHUD(r) is { IsDisable: false })));
+        var camera = CameraManager.Instance.MainCamera!;
+        var canvas = Engine.Screen.Current.CanvasSize;
+        float X(Vector3 at) => Engine.World.Camera.ViewportPoint(at, camera.ViewMatrix, camera.ProjectionMatrix).X * canvas.X;
+        var across = new Vector3(camera.Node.Right.X, 0, camera.Node.Right.Z);
+        var ahead = new Vector3(camera.Node.Forward.X, 0, camera.Node.Forward.Z);
+        var unit = X(hero.Position + across) - X(hero.Position);
+        // Off the line between the camera and the hero, the second a little nearer and half a plate to the right.
+        foreach (var (rid, x) in rids.Zip(new[] { 200f, 250 }))
+            RoleManager.Instance.GetRole(CreatureType.PLAYER, rid)!.Node.Position = hero.Position + across * (x / unit) + ahead * (rid - 600);
+        _world.Game.Frames(60);
+        var plates = rids.Select(r => HUD.GetRoleHUD(r)!).ToList();
+        var bare = plates.Select(p => p.ScreenBox()).ToList();
+
+        foreach (var rid in rids)
+            HUD.GetRoleHUD(rid)!.UpdateArenaUI(RoleManager.Instance.GetRole(CreatureType.PLAYER, rid)!);
+        _world.Game.Frames(60);
+
+        for (var i = 0; i < plates.Count; i++)
+        {
+            var (box, name) = (plates[i].ScreenBox(), bare[i]);
+            Assert.True(plates[i].CampMarked);
+            Assert.Equal(box, plates[i].PlateBox());
+            // Beside the name, as wide again as the mark, and no taller than the name's line with its marks.
+            Assert.True(box.Width >= name.Width + 20 && box.Height <= name.Height + 4, $"the marked plate {box} beside the bare {name}");
+        }
+        var (a, b) = (plates[0], plates[1]);
+        if (a.Alpha > 0 && b.Alpha > 0)
+            Assert.False(a.ScreenBox().Overlaps(b.ScreenBox()), $"{a.ScreenBox()} meets {b.ScreenBox()}");
+        else
+            Assert.True(a.Alpha > 0 || b.Alpha > 0, "both names went");
+    }
+
+    /// <summary>
     /// A referee standing at the right of the fight, where the combo counter has its place: the counter keeps off his
     /// figure from his feet to his plate, not off his name alone, and stands elsewhere.
     /// </summary>
