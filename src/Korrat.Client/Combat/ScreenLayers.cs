@@ -262,6 +262,20 @@ public static partial class ScreenLayers
         return ScreenKeepOut.Popups.Any(p => p.Contains(box.Min) && p.Contains(box.Max)) ? null : box;
     }
 
+    /// <summary>
+    /// The main screen's buttons and chat strip that no open window lies on, canvas units: what a small popup leaves in
+    /// sight around it, which a tip along the screen's edge would cover. Under a window that fills the screen none are.
+    /// </summary>
+    public static List<Rect> MainScreenInSight()
+    {
+        var popups = ScreenKeepOut.Popups;
+        var boxes = MainControls();
+        if (ChatStrip() is { } chat)
+            boxes.Add(chat);
+        boxes.RemoveAll(box => popups.Any(p => p.Overlaps(box)));
+        return boxes;
+    }
+
     /// <summary>Whether a box covers the whole screen, as a shade does.</summary>
     public static bool Shade(Rect box)
     {
