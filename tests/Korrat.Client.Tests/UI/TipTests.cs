@@ -401,9 +401,12 @@ public sealed class TipTests : IDisposable
         _game.Frames(2);
         var beside = Assert.Single(Tips, t => t.IsUsing).Node.GetComponent<RectTransform>()!.CanvasBounds;
         Assert.False(beside.Overlaps(window.GetComponent<RectTransform>()!.CanvasBounds), "the tip stands beside the window");
-        // The pet's plate at the hero's left and a resident's at its right come into sight.
+        // The pet's plate at the hero's left and a resident's at its right come into sight, and the hero's own line
+        // in a bubble over its head.
         Rect[] plates = [new Rect(132, 675 - 305, 64, 40), new Rect(923, 675 - 309, 60, 62)];
         ScreenLayers.NamesStandAt = plates;
+        var bubble = new Rect(490, 675 - 252, 220, 48);
+        ScreenLayers.BubblesStandAt = [bubble];
 
         Node.Destroy(window);
         for (var frame = 0; frame < 90; frame++)
@@ -414,6 +417,7 @@ public sealed class TipTests : IDisposable
                 var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
                 Assert.True(pill.Y >= hero.YMax - 0.5f || pill.YMax <= hero.Y + 0.5f, $"frame {frame}: {tip.Text} at {pill} stands at the side of the hero at {hero}, not over its head or under its feet");
                 Assert.DoesNotContain(plates, p => p.Overlaps(pill));
+                Assert.False(pill.Overlaps(bubble), $"frame {frame}: {tip.Text} at {pill} lies on the bubble at {bubble}");
             }
         }
     }
