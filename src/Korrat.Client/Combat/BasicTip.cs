@@ -175,12 +175,17 @@ public sealed class BasicTip : Component
     /// keeps clear of or under itself, or unless the open popups leave it no room but over their windows: then it shows
     /// nothing and says which, and the tip waits (see <see cref="HUDController"/>).
     /// </summary>
-    public TipShow ShowTip(string info, int size, Color color, float time)
+    /// <param name="overdue">
+    /// A tip not yet read that has waited <see cref="Patience"/> for room clear of the main screen in sight around a
+    /// popup: it stands along the edge all the same, over the main screen, rather than go unread while the popup stays.
+    /// </param>
+    public TipShow ShowTip(string info, int size, Color color, float time, bool overdue = false)
     {
         // A verdict holds the middle of the screen: what comes meanwhile waits until it ends.
         if (ScreenLayers.VerdictShowing)
             return TipShow.WaitsItsTurn;
         Find();
+        this.overdue = overdue;
         usingNum++;
         counted = true;
         Node.SetActive(true);
@@ -235,7 +240,7 @@ public sealed class BasicTip : Component
             baseY += KeepInsideColumn() / Scale;
         placedOver = lane == Lane.Edge ? OverPopups() : 0;
         // Along the edge by a small popup the main screen's buttons and chat strip are in sight: the tip waits for
-        // room clear of them rather than cover them.
+        // room clear of them rather than cover them, for a while (see overdue).
         var refused = lane == Lane.Edge && (placedOver > MostOverPopup * Scale || OnMainScreen()) ? TipShow.WaitsForRoom
             : CutsShort(Height) ? TipShow.WaitsItsTurn
             : TipShow.Shown;
@@ -491,11 +496,21 @@ public sealed class BasicTip : Component
     /// </summary>
     private bool OnMainScreen()
     {
-        if (lane != Lane.Edge)
+        if (lane != Lane.Edge || overdue)
             return false;
         var bounds = image?.RectTransform.CanvasBounds ?? tip!.CanvasBounds;
         return ScreenLayers.MainScreenInSight().Any(bounds.Overlaps);
     }
+
+    /// <summary>
+    /// How long a tip not yet read waits for room clear of the main screen in sight around a popup that leaves it no
+    /// other place (the answer to a press in the player's own listings): the popup may stay open as long as the player
+    /// likes, and what it answered is read while it does.
+    /// </summary>
+    public const float Patience = 1.5f;
+
+    /// <summary>Whether the tip waited its <see cref="Patience"/> out and stands along the edge over the main screen.</summary>
+    private bool overdue;
 
     /// <summary>The column's way up from the middle, canvas units, for a tip of a height: what a popup in it sends the tip from.</summary>
     private Rect ColumnPath(RectTransform column, float height)

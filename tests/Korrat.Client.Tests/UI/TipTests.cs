@@ -338,9 +338,9 @@ public sealed class TipTests : IDisposable
 
     [Theory]
     [InlineData(16, 960, 590, 460, 440, "终止了一键升级", true)] // the wings' panel gives its place to the small unlock popup
-    [InlineData(12, 1200, 660, 790, 470, "分解成功,获得银两:1500", false)] // the bag gives its place to the auto-recycle settings
+    [InlineData(12, 1200, 660, 790, 470, null, false)] // the bag gives its place to the auto-recycle settings
     public void Tips_left_along_the_edge_by_a_window_that_gives_its_place_to_a_small_popup_keep_off_the_main_screens_buttons_and_chat(
-        float y, float width, float height, float smallWidth, float smallHeight, string line, bool roomBeside)
+        float y, float width, float height, float smallWidth, float smallHeight, string? line, bool roomBeside)
     {
         // The main screen: the chat strip and 世界 at the foot, a round button at the top, the row of top buttons the
         // band over the small popup would meet.
@@ -364,8 +364,10 @@ public sealed class TipTests : IDisposable
         large.SetActive(false);
         var popup = OpenWindow(Vector2.Zero, new Vector2(smallWidth, smallHeight)).GetComponent<RectTransform>()!;
         ScreenKeepOut.Invalidate();
-        HUDManager.Instance.ShowTip(line);
+        if (line is not null)
+            HUDManager.Instance.ShowTip(line);
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var listWaits = HUDManager.Instance.GetUIController()!.Waiting.Any(w => w.Seen && w.Info.StartsWith("最大生命", StringComparison.Ordinal));
         var box = popup.CanvasBounds;
         var read = 0;
         for (var frame = 0; frame < 150; frame++)
@@ -380,11 +382,44 @@ public sealed class TipTests : IDisposable
             }
             _game.Frames(1);
         }
-        // Beside the popup where it leaves room there; otherwise the line waits for the room.
+        // The popup's own answer beside it where it leaves room there; the list, read by the large window already,
+        // waits for room rather than cover the main screen, however long it lasts.
         if (roomBeside)
             Assert.True(read >= BasicTip.ReadSeconds * 30 - 1, $"{line} was read by the popup for {read} frames");
         else
-            Assert.Contains(HUDManager.Instance.GetUIController()!.Waiting, w => w.Info == line);
+            Assert.True(listWaits, "the list left along the bag's edge waits for room");
+    }
+
+    [Fact]
+    public void A_popups_own_answer_with_no_clean_place_by_it_is_read_along_the_edge_while_the_popup_stays()
+    {
+        // The player's own listings over the main screen: too wide to leave room beside, the chat strip and its
+        // buttons under it and the round buttons over it. Taking back a listing sold meanwhile is refused.
+        ChatStrip();
+        var main = UUIManager.GetStaticUIObject(StaticUIType.Game)!;
+        var round = new Node("Round_B", main).AddComponent<RectTransform>();
+        (round.AnchoredPosition, round.SizeDelta) = (new Vector2(0, 300), new Vector2(900, 46));
+        round.Node.AddComponent<Button>();
+        var popup = OpenWindow(Vector2.Zero, new Vector2(860, 500)).GetComponent<RectTransform>()!;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        const string gone = "该物品已售出或已下架";
+        HUDManager.Instance.ShowTip(gone);
+        var (box, firstRead, read) = (popup.CanvasBounds, -1, 0);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.IsUsing && t.Text == gone && CanvasGroup.AlphaOf(t.Node) >= 0.5f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(box), $"frame {frame}: the answer at {pill} lies on its popup at {box}");
+                firstRead = firstRead < 0 ? frame : firstRead;
+                read++;
+            }
+        }
+        // It waited a little for the popup to close, then was read with the popup still open, over the main screen.
+        Assert.InRange(firstRead, BasicTip.Patience * 30 - 2, BasicTip.Patience * 30 + 10);
+        Assert.True(read >= BasicTip.ReadSeconds * 30, $"the answer was read for {read} frames");
+        Assert.DoesNotContain(HUDManager.Instance.GetUIController()!.Waiting, w => w.Info == gone);
     }
 
     [Theory]
