@@ -18,6 +18,9 @@ public sealed record FloatingTip(string Info, int Size, Color Color, float Secon
 
     /// <summary>How long a tip not yet shown has waited for room, seconds.</summary>
     public float Waited { get; init; }
+
+    /// <summary>The centres of the windows open as the tip was asked for, canvas units: what it answered, when it came with them.</summary>
+    public IReadOnlyList<System.Numerics.Vector2> AskedUnder { get; init; } = [];
 }
 
 /// <summary>

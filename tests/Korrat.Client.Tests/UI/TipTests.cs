@@ -541,6 +541,7 @@ public sealed class TipTests : IDisposable
     [InlineData(960, 580, "最大生命+1656\n生命+1656\n物理攻击+180\n物理防御+137\n法术攻击+180\n法术防御+120\n战斗力+782")] // the wings' rise
     [InlineData(980, 560, "最大生命+960\n生命+960\n物理攻击+138\n物理防御+80\n法术攻击+138\n法术防御+80\n战斗力+514")] // a rise by the settings
     [InlineData(960, 580, "羽翼升级成功")]
+    [InlineData(960, 580, "宠物等级提升至12级,继续培养会导致宠物等级超过主人等级从而不能出战")] // a sentence wider than the widest pill, by the pets' window
     public void Along_the_screens_edge_by_a_large_window_a_tip_keeps_off_its_frame(float width, float height, string text)
     {
         var window = OpenWindow(Vector2.Zero, new Vector2(width, height));
@@ -868,6 +869,29 @@ public sealed class TipTests : IDisposable
         _game.Frames(ScreenKeepOut.FramesPerReading + 2);
 
         Assert.Null(layer.Find("Map_Tip"));
+    }
+
+    [Theory]
+    [InlineData(false)] // the 任务 lesson at the left as the town is entered after an arena's win
+    [InlineData(true)] // a lesson whose card runs across the banner's height from edge to edge
+    public void The_maps_banner_steps_past_a_lessons_card_ring_and_arrow_or_goes(bool across)
+    {
+        Rect[] lesson = across
+            ? [new Rect(0, 360, 1200, 120)]
+            : [new Rect(0, 360, 300, 120), new Rect(10, 490, 90, 90), new Rect(120, 515, 80, 40)];
+        ScreenLayers.LessonsStandAt = lesson;
+        HUDManager.Instance.ShowMapTip(1000);
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var screen = layer.GetComponent<RectTransform>()!.CanvasBounds;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _game.Frames(1);
+            if (layer.Find("Map_Tip")?.GetComponent<RectTransform>()?.CanvasBounds is not { } banner)
+                continue;
+            Assert.DoesNotContain(lesson, l => l.Overlaps(banner));
+            Assert.True(banner.X >= screen.X && banner.XMax <= screen.XMax, $"frame {frame}: the banner at {banner} is cut by the screen");
+        }
+        Assert.Equal(!across, layer.Find("Map_Tip") is not null);
     }
 
     [Fact]
