@@ -112,6 +112,18 @@ public sealed partial class HUDController : Component
         }
     }
 
+    /// <summary>Takes back a tip on show, waiting or carried to the next map, by its text.</summary>
+    public void Withdraw(string info)
+    {
+        waiting.RemoveAll(w => w.Info == info);
+        carried.RemoveAll(w => w.Info == info);
+        foreach (var shown in tipList)
+        {
+            if (IsAlive(shown) && shown.IsUsing && shown.Text == info)
+                shown.GiveWay(gone: true);
+        }
+    }
+
     /// <summary>The centres of the open windows now, canvas units.</summary>
     private static List<System.Numerics.Vector2> OpenWindows() => [.. ScreenKeepOut.Popups.Select(static p => p.Center)];
 

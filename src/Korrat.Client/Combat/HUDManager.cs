@@ -55,6 +55,9 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         GetUIController()?.ShowTip(info, size, color, time);
     }
 
+    /// <summary>Takes back a tip no longer so, on show or still waiting to show: it goes unread.</summary>
+    public void WithdrawTip(string info) => GetUIController()?.Withdraw(info);
+
     /// <summary>The banner of the map's name, a little left of and above the middle; it fades away by itself. The tower's floors share one.</summary>
     public void ShowMapTip(int mapId) => ScreenLayers.AfterVerdict(() => MapTip(mapId));
 
