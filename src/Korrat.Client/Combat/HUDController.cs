@@ -77,7 +77,7 @@ public sealed partial class HUDController : Component
             if (IsAlive(shown) && shown.IsUsing && ScreenLayers.Replaces(info, shown.Text))
                 shown.GiveWay(gone: true);
         }
-        waiting.Add(new FloatingTip(info, size, color, time) { Held = ScreenLayers.ModalHoldsTips, AskedUnder = OpenWindows() });
+        waiting.Add(new FloatingTip(info, size, color, time) { Held = ScreenLayers.ModalHoldsTips, AskedUnder = OpenWindows(), Answers = Time.Now - Engine.UI.Button.LastPressAt is >= 0 and <= ScreenLayers.ModalAnswerSeconds });
         ShowWaiting();
     }
 
@@ -129,12 +129,13 @@ public sealed partial class HUDController : Component
 
     /// <summary>
     /// Whether a tip not yet read has waited its <see cref="BasicTip.Patience"/> out under the very windows it came
-    /// with: the answer to a press in them, read while they stay open. One left by a window that has since given its
-    /// place to another (a rise's list by the bag, now under the recycling settings) waits on for its own.
+    /// with, and answers a press in them: read while they stay open. One left by a window that has since given its
+    /// place to another (a rise's list by the bag, now under the recycling settings), and news of the world that came
+    /// meanwhile, wait on for room of their own.
     /// </summary>
     private static bool IsOverdue(FloatingTip tip)
     {
-        if (tip.Seen || tip.Waited < BasicTip.Patience)
+        if (tip.Seen || !tip.Answers || tip.Waited < BasicTip.Patience)
             return false;
         var now = OpenWindows();
         return now.Count == tip.AskedUnder.Count && now.All(c => tip.AskedUnder.Any(a => System.Numerics.Vector2.Distance(a, c) <= 2));

@@ -21,6 +21,9 @@ public sealed record FloatingTip(string Info, int Size, Color Color, float Secon
 
     /// <summary>The centres of the windows open as the tip was asked for, canvas units: what it answered, when it came with them.</summary>
     public IReadOnlyList<System.Numerics.Vector2> AskedUnder { get; init; } = [];
+
+    /// <summary>Asked for just after a press (a refusal, an outcome): the player waits to read it, not news of the world.</summary>
+    public bool Answers { get; init; }
 }
 
 /// <summary>

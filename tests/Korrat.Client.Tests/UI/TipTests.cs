@@ -390,8 +390,10 @@ public sealed class TipTests : IDisposable
             Assert.True(listWaits, "the list left along the bag's edge waits for room");
     }
 
-    [Fact]
-    public void A_popups_own_answer_with_no_clean_place_by_it_is_read_along_the_edge_while_the_popup_stays()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // news of the world that comes meanwhile waits for room of its own
+    public void A_popups_own_answer_with_no_clean_place_by_it_is_read_along_the_edge_while_the_popup_stays(bool pressed)
     {
         // The player's own listings over the main screen: too wide to leave room beside, the chat strip and its
         // buttons under it and the round buttons over it. Taking back a listing sold meanwhile is refused.
@@ -403,6 +405,10 @@ public sealed class TipTests : IDisposable
         var popup = OpenWindow(Vector2.Zero, new Vector2(860, 500)).GetComponent<RectTransform>()!;
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
         const string gone = "该物品已售出或已下架";
+        var takeBack = new Node("Func_B", popup.Node).AddComponent<Button>();
+        takeBack.Node.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 40);
+        if (pressed)
+            takeBack.Press();
         HUDManager.Instance.ShowTip(gone);
         var (box, firstRead, read) = (popup.CanvasBounds, -1, 0);
         for (var frame = 0; frame < 150; frame++)
@@ -415,6 +421,12 @@ public sealed class TipTests : IDisposable
                 firstRead = firstRead < 0 ? frame : firstRead;
                 read++;
             }
+        }
+        if (!pressed)
+        {
+            Assert.Equal(-1, firstRead);
+            Assert.Contains(HUDManager.Instance.GetUIController()!.Waiting, w => w.Info == gone);
+            return;
         }
         // It waited a little for the popup to close, then was read with the popup still open, over the main screen.
         Assert.InRange(firstRead, BasicTip.Patience * 30 - 2, BasicTip.Patience * 30 + 10);
