@@ -231,7 +231,7 @@ public sealed class BasicTip : Component
         width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
         if (image is not null)
             image.RectTransform.SizeDelta = new Vector2(width, height);
-        if (lane == Lane.Edge && IsList && OverPopups(Gap * Scale) > 0)
+        if (lane == Lane.Edge && OverPopups(Gap * Scale) > 0)
             (width, height) = OneRowAlongEdge(info, width, height);
         risen = 0;
         risenBeforeMove = 0;
@@ -857,19 +857,23 @@ public sealed class BasicTip : Component
 
     /// <summary>
     /// A list in rows along the screen's edge that lies on a window filling the screen, or against its gold frame, stands there in
-    /// one row instead, as wide as the screen holds it: the lower pill keeps to the strip past the frame. A list too
-    /// long for one row keeps its rows.
+    /// one row instead, as wide as the screen holds it: the lower pill keeps to the strip past the frame. So does a
+    /// sentence that wraps in the widest pill (a pet's level past its owner's): two lines would run over the frame and
+    /// past the screen's foot. A list or sentence too long for one row keeps its rows.
     /// </summary>
     private (float Width, float Height) OneRowAlongEdge(string info, float width, float height)
     {
-        if (text is null || image is null || tip!.ParentRect is not { } column || Flowed(info, info.Count(static c => c == '\n') + 1) is not { } row)
+        if (text is null || image is null || tip!.ParentRect is not { } column)
+            return (width, height);
+        var row = IsList ? Flowed(info, info.Count(static c => c == '\n') + 1) : info.Contains('\n') ? null : info;
+        if (row is null)
             return (width, height);
         var widest = column.CanvasBounds.Width / Scale - 2 * ScreenLayers.Edge;
-        var rows = text.Text;
+        var (rows, tallBefore) = (text.Text, text.PreferredHeight);
         text.Text = row;
         image.RectTransform.SizeDelta = new Vector2(widest, 30);
         var wide = MathF.Ceiling(text.PreferredWidth) + 2 * Padding;
-        if (wide > widest)
+        if (wide > widest || !IsList && text.PreferredHeight >= tallBefore)
         {
             text.Text = rows;
             image.RectTransform.SizeDelta = new Vector2(width, height);

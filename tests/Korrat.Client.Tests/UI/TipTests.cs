@@ -390,8 +390,10 @@ public sealed class TipTests : IDisposable
             Assert.True(listWaits, "the list left along the bag's edge waits for room");
     }
 
-    [Fact]
-    public void A_popups_own_answer_with_no_clean_place_by_it_is_read_along_the_edge_while_the_popup_stays()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // news of the world that comes meanwhile waits for room of its own
+    public void A_popups_own_answer_with_no_clean_place_by_it_is_read_along_the_edge_while_the_popup_stays(bool pressed)
     {
         // The player's own listings over the main screen: too wide to leave room beside, the chat strip and its
         // buttons under it and the round buttons over it. Taking back a listing sold meanwhile is refused.
@@ -403,6 +405,10 @@ public sealed class TipTests : IDisposable
         var popup = OpenWindow(Vector2.Zero, new Vector2(860, 500)).GetComponent<RectTransform>()!;
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
         const string gone = "该物品已售出或已下架";
+        var takeBack = new Node("Func_B", popup.Node).AddComponent<Button>();
+        takeBack.Node.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 40);
+        if (pressed)
+            takeBack.Press();
         HUDManager.Instance.ShowTip(gone);
         var (box, firstRead, read) = (popup.CanvasBounds, -1, 0);
         for (var frame = 0; frame < 150; frame++)
@@ -415,6 +421,12 @@ public sealed class TipTests : IDisposable
                 firstRead = firstRead < 0 ? frame : firstRead;
                 read++;
             }
+        }
+        if (!pressed)
+        {
+            Assert.Equal(-1, firstRead);
+            Assert.Contains(HUDManager.Instance.GetUIController()!.Waiting, w => w.Info == gone);
+            return;
         }
         // It waited a little for the popup to close, then was read with the popup still open, over the main screen.
         Assert.InRange(firstRead, BasicTip.Patience * 30 - 2, BasicTip.Patience * 30 + 10);
@@ -541,6 +553,7 @@ public sealed class TipTests : IDisposable
     [InlineData(960, 580, "最大生命+1656\n生命+1656\n物理攻击+180\n物理防御+137\n法术攻击+180\n法术防御+120\n战斗力+782")] // the wings' rise
     [InlineData(980, 560, "最大生命+960\n生命+960\n物理攻击+138\n物理防御+80\n法术攻击+138\n法术防御+80\n战斗力+514")] // a rise by the settings
     [InlineData(960, 580, "羽翼升级成功")]
+    [InlineData(960, 580, "宠物等级提升至12级,继续培养会导致宠物等级超过主人等级从而不能出战")] // a sentence wider than the widest pill, by the pets' window
     public void Along_the_screens_edge_by_a_large_window_a_tip_keeps_off_its_frame(float width, float height, string text)
     {
         var window = OpenWindow(Vector2.Zero, new Vector2(width, height));
@@ -868,6 +881,29 @@ public sealed class TipTests : IDisposable
         _game.Frames(ScreenKeepOut.FramesPerReading + 2);
 
         Assert.Null(layer.Find("Map_Tip"));
+    }
+
+    [Theory]
+    [InlineData(false)] // the 任务 lesson at the left as the town is entered after an arena's win
+    [InlineData(true)] // a lesson whose card runs across the banner's height from edge to edge
+    public void The_maps_banner_steps_past_a_lessons_card_ring_and_arrow_or_goes(bool across)
+    {
+        Rect[] lesson = across
+            ? [new Rect(0, 360, 1200, 120)]
+            : [new Rect(0, 360, 300, 120), new Rect(10, 490, 90, 90), new Rect(120, 515, 80, 40)];
+        ScreenLayers.LessonsStandAt = lesson;
+        HUDManager.Instance.ShowMapTip(1000);
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var screen = layer.GetComponent<RectTransform>()!.CanvasBounds;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _game.Frames(1);
+            if (layer.Find("Map_Tip")?.GetComponent<RectTransform>()?.CanvasBounds is not { } banner)
+                continue;
+            Assert.DoesNotContain(lesson, l => l.Overlaps(banner));
+            Assert.True(banner.X >= screen.X && banner.XMax <= screen.XMax, $"frame {frame}: the banner at {banner} is cut by the screen");
+        }
+        Assert.Equal(!across, layer.Find("Map_Tip") is not null);
     }
 
     [Fact]
