@@ -144,6 +144,31 @@ public sealed class ScreenClearanceTests : IDisposable
         verdict.Destroy();
     });
 
+    /// <summary>
+    /// A blow's number climbing over the hero's head when 脱离战斗 comes out in the band it climbs through: the tip is
+    /// read and the number goes, rather than run under it.
+    /// </summary>
+    [Fact]
+    public void A_number_in_flight_gives_way_to_a_tip_that_comes_out_over_it() => WithFightNumbers(() =>
+    {
+        var hero = RoleManager.Instance.Character!;
+        HUD.ShowFightTip(hero, "", 1, "-16");
+        _world.Game.Frames(1);
+        HUD.ShowTip("脱离战斗", 20, Color.White, 2);
+        _world.Game.Frames(1);
+        var tip = Assert.Single(HUD.TipBoxes());
+        // The number held where the tip came out, as a blow's number climbing through the band over the hero's head.
+        var number = HUD.HudParent.Children.Select(n => n.GetComponent<BasicFightTip>()).Single(n => n is { IsUsing: true })!;
+        var climbing = Assert.Single(DrawnFightTips());
+        Tweens.Kill(number.Node);
+        number.Node.GetComponent<RectTransform>()!.AnchoredPosition += tip.Center - climbing.Box.Center;
+        Assert.Contains(DrawnFightTips(), n => tip.Overlaps(n.Box));
+        _world.Game.Frames(1);
+
+        Assert.DoesNotContain(DrawnFightTips(), n => tip.Overlaps(n.Box));
+        Assert.False(number.IsUsing);
+    });
+
     [Fact]
     public void Blows_landing_together_on_one_role_and_on_its_neighbours_read_apart_all_the_way_up() => WithFightNumbers(() =>
     {
