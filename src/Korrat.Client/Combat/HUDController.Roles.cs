@@ -385,14 +385,22 @@ public sealed partial class HUDController
     }
 
     /// <summary>
-    /// Ends each number in flight that a tip on show lies on. A number starts clear of the tips shown then, but a tip
-    /// that comes while it climbs (进入战斗, 脱离战斗) takes the band over the hero's head the number rises through: the
-    /// tip is read, and the number, a moment's blow, goes.
+    /// Ends each number in flight that a tip on show or a flying loot icon lies on. A number starts clear of those shown
+    /// then, but a tip that comes while it climbs (进入战斗, 脱离战斗) takes the band over the hero's head the number
+    /// rises through, and a kill's drops fly off from where its last blow's number climbs: the tip and the icon are
+    /// read, and the number, a moment's blow, goes.
     /// </summary>
     private void EndNumbersUnderTips()
     {
+        if (!fightTipList.Exists(static n => IsAlive(n) && n.IsUsing))
+            return;
         tipBoxes.Clear();
         tipBoxes.AddRange(TipBoxes());
+        foreach (var (node, kind) in DrawnLayers.Shown())
+        {
+            if (kind == DrawnLayers.Loot && ScreenLayers.DrawnBox(node) is { } icon)
+                tipBoxes.Add(icon);
+        }
         if (tipBoxes.Count == 0)
             return;
         foreach (var number in fightTipList)
