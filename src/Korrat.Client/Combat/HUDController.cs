@@ -97,7 +97,8 @@ public sealed partial class HUDController : Component
                 continue;
             }
             var tip = Free(tipList, ref tipListCursor, t => t.IsUsing) ?? NewTip();
-            switch (tip?.ShowTip(waiting[i].Info, waiting[i].Size, waiting[i].Color, waiting[i].Seconds) ?? BasicTip.TipShow.Shown)
+            var overdue = !waiting[i].Seen && waiting[i].Waited >= BasicTip.Patience;
+            switch (tip?.ShowTip(waiting[i].Info, waiting[i].Size, waiting[i].Color, waiting[i].Seconds, overdue) ?? BasicTip.TipShow.Shown)
             {
                 case BasicTip.TipShow.Shown:
                     waiting.RemoveAt(i);

@@ -60,6 +60,7 @@ public static partial class ScreenLayers
         stacked.Clear();
         HeroStandsAt = null;
         NamesStandAt = null;
+        BubblesStandAt = null;
         modals.Clear();
         pressedInModalAt = float.NegativeInfinity;
     });
@@ -237,15 +238,32 @@ public static partial class ScreenLayers
     private static readonly char[] Colons = [':', '：'];
 
     /// <summary>
-    /// What a tip by the hero keeps clear of: the main screen's controls and the target frame; a shade over the whole
-    /// screen (a talk's dimming) is the ground the tip stands on, not a control to keep off.
+    /// What a tip by the hero keeps clear of: the main screen's controls, the target frame and the speech bubbles over
+    /// the roles; a shade over the whole screen (a talk's dimming) is the ground the tip stands on, not a control to
+    /// keep off.
     /// </summary>
     public static List<Rect> TipKeepOut()
     {
         var boxes = new List<Rect>(ScreenKeepOut.Controls.Where(static c => !Shade(c)));
         if (TargetFrame() is { } frame)
             boxes.Add(frame);
+        boxes.AddRange(BubblesStandAt ?? Bubbles());
         return boxes;
+    }
+
+    /// <summary>The boxes of the speech bubbles on a screen with no world drawn behind it (a rule's fixture), in place of theirs.</summary>
+    internal static IReadOnlyList<Rect>? BubblesStandAt { get; set; }
+
+    /// <summary>The boxes of the speech bubbles shown over the roles now, canvas units.</summary>
+    private static IEnumerable<Rect> Bubbles()
+    {
+        if (HUDManager.Instance.GetUIController() is not { } hud)
+            yield break;
+        foreach (var bubble in hud.ChatHUDs)
+        {
+            if (Component.IsAlive(bubble) && bubble.IsUsing && bubble.Node.ActiveInHierarchy && bubble.HUDTrans.CanvasBounds is { Width: > 0 } box)
+                yield return box;
+        }
     }
 
     /// <summary>
@@ -260,6 +278,20 @@ public static partial class ScreenLayers
             return null;
         }
         return ScreenKeepOut.Popups.Any(p => p.Contains(box.Min) && p.Contains(box.Max)) ? null : box;
+    }
+
+    /// <summary>
+    /// The main screen's buttons and chat strip that no open window lies on, canvas units: what a small popup leaves in
+    /// sight around it, which a tip along the screen's edge would cover. Under a window that fills the screen none are.
+    /// </summary>
+    public static List<Rect> MainScreenInSight()
+    {
+        var popups = ScreenKeepOut.Popups;
+        var boxes = MainControls();
+        if (ChatStrip() is { } chat)
+            boxes.Add(chat);
+        boxes.RemoveAll(box => popups.Any(p => p.Overlaps(box)));
+        return boxes;
     }
 
     /// <summary>Whether a box covers the whole screen, as a shade does.</summary>
