@@ -80,6 +80,25 @@ public sealed class TutorialTests : QuestFixture
             Assert.False(hero.Overlaps(box), $"the box {box} stands over the hero at {hero}");
     }
 
+    /// <summary>
+    /// The ring takes in its own control alone, and the arrow lies on no other control: neither holds a neighbour's
+    /// button or name.
+    /// </summary>
+    private static void AssertRingsItsOwnOnly(TutorialPop pop, string path)
+    {
+        static Rect Of(Node n) => n.GetComponent<RectTransform>()!.CanvasBounds;
+        var centre = pop.Node.GetComponent<RectTransform>()!.CanvasCenter + pop.Target;
+        bool InRing(Rect b) => Vector2.Distance(Vector2.Clamp(centre, b.Min, b.Max), centre) < pop.Ring;
+        var arrow = pop.ArrowBoxes;
+        var target = TutorialPop.FindTarget(path)!;
+        var others = new[] { UILayer.STATIC, UILayer.MOVEJOYSTICK }.Select(UUIManager.GetUILayer).OfType<Node>().SelectMany(l => l.SelfAndDescendants())
+            .Where(n => n.ActiveInHierarchy && n != target && !n.IsChildOf(target) && !target.IsChildOf(n)
+                && (n.GetComponent<Selectable>() is not null || n.GetComponent<Label>() is { Text.Length: > 0 }))
+            .Where(n => Of(n) is { Width: > 0 } b && (InRing(b) || arrow.Any(b.Overlaps)))
+            .Select(n => $"{n.Parent?.Name}/{n.Name} {Of(n)}").ToList();
+        Assert.True(others.Count == 0, $"ring {pop.Ring} at {centre}, arrow {string.Join(",", arrow)} hold " + string.Join("; ", others));
+    }
+
     /// <summary>The window changes size while the step shows: the step follows its control.</summary>
     private void Resize(int width, int height)
     {
@@ -152,6 +171,9 @@ public sealed class TutorialTests : QuestFixture
         Assert.Equal(2, pop.NowStep);
         Assert.DoesNotContain(2, Tutorials.FinishedGuides);
         AssertPointsAt(pop, "Static_P/game/ButtonList_P/DownMid_P/AutoFight_B");
+        AssertRingsItsOwnOnly(pop, "Static_P/game/ButtonList_P/DownMid_P/AutoFight_B");
+        Resize(1200, 675);
+        AssertRingsItsOwnOnly(pop, "Static_P/game/ButtonList_P/DownMid_P/AutoFight_B");
 
         Client.Combat.CombatRoster.ToggleAutoFight();
         Game.Frames(2);
