@@ -79,10 +79,17 @@ public static class RoleHUDSight
     /// <summary>How far short of a point the ground may stand on the line to it and still leave the point in sight, world units.</summary>
     public const float GroundSlack = 1;
 
+    /// <summary>The share of the height from a role's feet to its plate's point at which the ground is looked for: its chest.</summary>
+    public const float ChestShare = 0.6f;
+
     /// <summary>
-    /// Whether the ground stands between the camera's eye and a point (a role's plate over its head): a role behind a
-    /// hill or a cliff is out of sight, and so is its name.
+    /// Whether the ground hides a role from the camera's eye: whether it stands between the eye and the role's chest,
+    /// <see cref="ChestShare"/> of the way from its feet to its plate's point. A role behind a hill or a cliff, or
+    /// walking sunk into a slope, is out of sight, and so is its name, though the point over its head clears the ridge.
     /// </summary>
+    public static bool BehindGround(Vector3 eye, Vector3 feet, Vector3 plate) => BehindGround(eye, Vector3.Lerp(feet, plate, ChestShare));
+
+    /// <summary>Whether the ground stands between the camera's eye and a point.</summary>
     public static bool BehindGround(Vector3 eye, Vector3 point)
     {
         var line = point - eye;
