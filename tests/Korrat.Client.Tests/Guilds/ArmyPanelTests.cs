@@ -81,6 +81,22 @@ public sealed class ArmyPanelTests : IDisposable
         _town.Game.Frames(2);
     }
 
+    /// <summary>With no friend the invite list says so; once a friend is listed the word goes.</summary>
+    [Fact]
+    public void The_invite_list_with_no_friend_says_so()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.ArmyMemberInvite);
+        _town.Game.Frames(3);
+        var pop = BaseUIManager.Instance.GetUI<ArmyMemberInvitePop>(EnumUIType.ArmyMemberInvite)!;
+        var none = pop.Node.Find("BG_P/Empty_T")!;
+        Assert.True(none.ActiveInHierarchy);
+
+        Client.Features.Friends.FriendTInfo.Instance.AddFriend(new Client.Features.Friends.BaseFriendData(9, 9, 1, 20, "林临渊", true, 0, 0));
+        pop.InitUI();
+        Assert.False(none.ActiveSelf);
+        Client.Features.Friends.FriendTInfo.Instance.DeleteFriendByFid(9);
+    }
+
     [Fact]
     public void The_guild_list_comes_by_rank_with_the_unranked_last()
     {
@@ -97,12 +113,17 @@ public sealed class ArmyPanelTests : IDisposable
     {
         ArmyManager.OpenUIPop();
         _town.Game.Frames(4);
+        // Before any guild is listed the list says so.
+        _town.Deliver(DataType.MSG_ARMY_LIST, new sArmyList());
+        var none = BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyList)!.Find("Empty_T")!;
+        Assert.True(none.ActiveSelf);
         var list = new sArmyList();
         foreach (var id in new[] { 5, 6, 7, 8 })
             list.armyList.Add(new sArmyList.ArmyBaseInfo { armyId = id, name = "帮" + id, level = 1, rank = id });
         _town.Deliver(DataType.MSG_ARMY_LIST, list);
         var rows = BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyList)!.Find("ScrollMask_P/Scroll_P")!.Children.Where(r => r.ActiveSelf).ToList();
         Assert.Equal(4, rows.Count);
+        Assert.False(none.ActiveSelf);
         var emblems = rows.Select(r => r.Find("Emblem_I")!.GetComponent<Image>()!.SpriteName).ToList();
         Assert.All(emblems, e => Assert.True(Sprites.Exists(e), "no emblem sprite " + e));
         Assert.Equal(4, emblems.Distinct().Count());

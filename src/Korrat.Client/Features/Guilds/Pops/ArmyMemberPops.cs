@@ -205,6 +205,8 @@ public sealed class ArmyMemberInvitePop : BaseUI
             ArmyUi.Paint(row, "Name_T", RichText.Literal(friend.Name));
             ArmyUi.Paint(row, "Level_T", ArmyUi.Dec(friend.Level));
         });
+        // With no friend to invite the list says so, rather than stand as a bare pane.
+        TryFind("BG_P/Empty_T")?.SetActive(dataList.Count == 0);
     }
 
     private IEnumerable<(Toggle Toggle, BaseFriendData Friend)> Ticks() =>
