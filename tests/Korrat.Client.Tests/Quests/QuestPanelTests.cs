@@ -220,7 +220,7 @@ public sealed class QuestPanelTests : QuestFixture
         TaskManager.Instance.MSG_MISSION_EXPLORE(ProtobufUtility.GetByteFromProtoBuf(found));
         // Read before any frame passes: the pop opens on the reply, and its first frame must show the finds.
         var explore = ui.GetUIObject(EnumUIType.TaskExplore)!;
-        Assert.Equal("高级探索", Text(explore, "Pop_P/Title_T"));
+        Assert.Equal("高级探索", explore.Find("Pop_P")!.GetComponent<Window>()!.Title);
         Assert.Equal("小还魂丹x2 ", Text(explore, "Pop_P/ItemBG_I/Value_T"));
         Game.Frames(2);
         explore.Find("Pop_P/Stop_B")!.GetComponent<Button>()!.OnClick.Invoke();
