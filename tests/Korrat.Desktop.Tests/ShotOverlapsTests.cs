@@ -108,16 +108,18 @@ public sealed class ShotOverlapsTests
     }
 
     [Fact]
-    public void Under_a_shade_the_main_screens_buttons_are_the_dimmed_ground_of_a_tip_but_a_windows_are_not()
+    public void Under_a_shade_the_main_screens_buttons_and_chat_lines_still_count_under_a_tip()
     {
+        // The wings' unlock popup: its attribute pill pushed onto 自动 and the chat strip's third line.
         var layers = new List<Layer>
         {
-            L("button", 841, 604, 46, 46, order: 2), // 自动, under the settings window's dim
+            L("button", 845, 608, 46, 40, order: 2),
+            L(ChatLine, 402, 600, 406, 48, order: 3),
             L("shade", 0, 0, 1200, 675, order: 15),
             L("window-button", 700, 560, 120, 40, order: 21),
-            L("tip", 320, 580, 561, 54, order: 30),
+            L("tip", 136, 639, 929, 28, order: 30),
         };
-        Assert.Equal(["tip over window-button"], Find(layers).Select(o => $"{o.Over.Kind} over {o.Under.Kind}"));
+        Assert.Equal(["tip over button", "tip over chat-line"], Find(layers).Select(o => $"{o.Over.Kind} over {o.Under.Kind}"));
     }
 
     [Theory]
@@ -149,8 +151,8 @@ public sealed class ShotOverlapsTests
         { "a lesson's glow", [new("window", "", new Rect(100, 40, 1000, 600), 10), new("window-button", "", new Rect(200, 100, 90, 90), 12, 10), new("glow", "", new Rect(190, 90, 110, 110), 40, 30)], ["glow over window", "glow over window-button"] },
         // A number running off the screen behind a window that fills it is out of sight.
         { "a number behind the window", [L(Edge, 0, 0, 1200, 675, order: -1), L("window", 0, 0, 1200, 675, order: 20), L("number", 1170, 300, 60, 39, order: 3)], [] },
-        // A role in view whose plate is not drawn is unnamed, told; behind a window it is out of sight.
-        { "a hidden plate", [L(HiddenName, 700, 300, 60, 20, order: 3)], ["name-hidden over unnamed"] },
+        // A role whose plate is not drawn (faded with distance, hidden in a crowd or behind a hill) is no fault.
+        { "a hidden plate", [L(HiddenName, 700, 300, 60, 20, order: 3)], [] },
         // A teammate's title stepped onto the hero's name and another's plate, a boar's plate across the hero's face.
         { "plates stepped onto others", [L("hero-name", 497, 275, 154, 20, order: 5), L("name", 455, 269, 200, 30, order: 6), L("name", 458, 290, 194, 30, order: 7), L("hero-figure", 540, 290, 100, 150, order: -1), L("name", 540, 318, 48, 20, order: 8)], ["name over hero-name", "name over hero-figure", "name over hero-name", "name over name", "name over hero-figure", "name over hero-figure"] },
         { "a hidden plate behind a window", [L(HiddenName, 700, 300, 60, 20, order: 3), L("window", 100, 40, 1000, 600, order: 20)], [] },
@@ -164,7 +166,32 @@ public sealed class ShotOverlapsTests
 
         Assert.True(expected.SequenceEqual(found), $"{moment}: {string.Join(", ", found)}");
         Assert.False(Required(HiddenName, Unnamed));
-        Assert.True(Required("name", "hero-name") && Required("name", "name") && !Required("name", "hero-figure"));
+        Assert.True(Required("name", "hero-name") && Required("name", "name") && Required("name", "hero-figure"));
+    }
+
+    public static TheoryData<string, Layer[], string[]> Misplaced => new()
+    {
+        // 巧儿's plate at the screen's left edge, half off it.
+        { "a plate cut by the edge", [L(Edge, 0, 0, 1200, 675, order: -1), L("name", -40, 200, 46, 20, order: 3)], ["name over edge"] },
+        // 云惊澜's plate drawn over bare rock, its role behind the cliff.
+        { "a plate over a hill", [L("name", 20, 205, 80, 20, order: 3), L(BehindGround, 20, 205, 80, 20, order: 3)], ["name over behind-ground"] },
+        // The target frame come down onto the hero's name.
+        { "the frame on the name", [L("hero-name", 511, 287, 132, 20, order: 5), L("frame", 480, 220, 240, 84, order: 6)], ["frame over hero-name"] },
+        // 10级才可在该频道发言 left at the hero's arm after the chat window closed; one over the head is in its band.
+        { "a tip beside the hero", [L("hero-figure", 575, 305, 49, 118, order: -1), L("hero-name", 555, 275, 88, 20, order: 5), L("tip", 656, 354, 242, 38, order: 30), L("tip", 520, 233, 160, 38, order: 30)], ["tip over hero-side"] },
+        { "a tip beside a window", [L("hero-figure", 575, 305, 49, 118, order: -1), L("window", 100, 40, 500, 600, order: 20), L("tip", 656, 354, 242, 38, order: 30)], [] },
+        // A banner whose words are not drawn is not recorded; a finished sweep's light in its window's empty band is the window's.
+        { "a sweep's light", [L("window", 360, 168, 480, 340, order: 10), L("glow", 475, 388, 250, 38, order: 40)], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misplaced))]
+    public void A_plate_cut_by_the_edge_or_over_a_hidden_role_the_frame_on_the_heros_name_and_a_tip_beside_the_hero_are_faults(string moment, Layer[] layers, string[] expected)
+    {
+        var found = Find(layers).Select(o => $"{o.Over.Kind} over {o.Under.Kind}").ToList();
+
+        Assert.True(expected.SequenceEqual(found), $"{moment}: {string.Join(", ", found)}");
+        Assert.All(found, f => Assert.True(Required(f.Split(' ')[0], f.Split(' ')[^1]), f));
     }
 
     [Fact]

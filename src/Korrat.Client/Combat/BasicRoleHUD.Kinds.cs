@@ -167,8 +167,8 @@ public sealed partial class BasicRoleHUD
     }
 
     /// <summary>
-    /// The marks of a player in a multi-player arena: the camp's god or demon on the name's own line, then the top
-    /// killer's mark, the kill streak from two kills up, and the stones the player carries, above the name.
+    /// The marks of a player in a multi-player arena: the camp's god or demon left of the name on its own line, the top
+    /// killer's mark and the kill streak from two kills up right of it, and the stones the player carries above it.
     /// </summary>
     public void UpdateArenaUI(BasicRoleController BRC)
     {
@@ -203,6 +203,7 @@ public sealed partial class BasicRoleHUD
         Place(arenaI, CampMarkX(), 0);
         Show(butcherI, butcher);
         Show(killI, KillImageType(kills) is { } kill ? ArenaManager.GetArenaHUDImage(kill) : null);
+        PlaceRightOfName(butcherI, killI);
         for (var i = 0; i < MAX_STONE_NUM; i++)
         {
             if (i >= stones.Count)
@@ -229,6 +230,26 @@ public sealed partial class BasicRoleHUD
         }
         var half = (arenaI?.Node.GetComponent<RectTransform>()?.SizeDelta.X ?? 0) / 2;
         return left - MarkGap - half;
+    }
+
+    /// <summary>
+    /// Places the marks shown, in turn, a gap right of the outermost mark right of the name (the charm), or of the name
+    /// itself. Over the name they stood a plate's height up, bare marks over the fighters that read as no one's and lay
+    /// on the next name while their own stepped.
+    /// </summary>
+    private void PlaceRightOfName(params ReadOnlySpan<Image?> marks)
+    {
+        var right = (nameT?.PreferredWidth ?? 0) / 2;
+        if (charmI is { Node.ActiveSelf: true } && charmI.Node.GetComponent<RectTransform>() is { } charm)
+            right = MathF.Max(right, charm.AnchoredPosition.X + charm.SizeDelta.X / 2);
+        foreach (var mark in marks)
+        {
+            if (mark is not { Node.ActiveSelf: true } || mark.Node.GetComponent<RectTransform>() is not { } rect)
+                continue;
+            var half = rect.SizeDelta.X / 2;
+            Place(mark, right + MarkGap + half, 0);
+            right += MarkGap + 2 * half;
+        }
     }
 
     public void CloseArenaUI()

@@ -67,6 +67,12 @@ public sealed partial class BasicRoleHUD : Component
 
     public bool IsDisable => isDisable;
 
+    /// <summary>Whether the ground stood between the camera and the display's point when last looked, and the frame it was looked at (-1: never).</summary>
+    internal bool BehindGround { get; set; }
+
+    /// <inheritdoc cref="BehindGround"/>
+    internal int GroundLookedAt { get; set; } = -1;
+
     public bool IsUsing => isUsing;
 
     /// <summary>The name line as it reads on screen, without its colour.</summary>
@@ -117,9 +123,9 @@ public sealed partial class BasicRoleHUD : Component
 
     /// <summary>
     /// The box of the plate as it reads beside others: all the display draws (the name on its plate, the marks that hug
-    /// it, the camp mark on its line, the lines and titles over it, the health bar) but the arena's marks over the name,
-    /// small pictures that stood a plate's height over roles fighting side by side and took their neighbours' names
-    /// away. Empty when hidden.
+    /// it, the arena's camp, top killer and streak marks on its line, the lines and titles over it, the health bar) but
+    /// the arena's stones over the name, small pictures that stood a plate's height over roles fighting side by side and
+    /// took their neighbours' names away. Empty when hidden.
     /// </summary>
     public Rect PlateBox()
     {
@@ -139,17 +145,16 @@ public sealed partial class BasicRoleHUD : Component
     private PartChildren? plateParts;
 
     /// <summary>Whether an arena's mark shows over the name, and the plate's box is less than the whole display's.</summary>
-    public bool ArenaMarked => butcherI is { Node.ActiveSelf: true } || killI is { Node.ActiveSelf: true }
-        || stoneIs[0] is { Node.ActiveSelf: true } || stoneIs[1] is { Node.ActiveSelf: true };
+    public bool ArenaMarked => stoneIs[0] is { Node.ActiveSelf: true } || stoneIs[1] is { Node.ActiveSelf: true };
 
     /// <summary>Whether the player's camp mark shows beside the name.</summary>
     public bool CampMarked => arenaI is { Node.ActiveSelf: true };
 
     /// <summary>
-    /// The arena's marks over a player's name, left out of its plate's box; the camp mark is on the name's line and
-    /// part of it, so that it steps and hides with its name.
+    /// The arena's marks over a player's name, left out of its plate's box; the camp, top killer and streak marks are
+    /// on the name's line and part of it, so that they step and hide with their name.
     /// </summary>
-    private static readonly HashSet<string> ArenaMarks = ["Butcher_I", "Kill_I", "Stone_0_I", "Stone_1_I"];
+    private static readonly HashSet<string> ArenaMarks = ["Stone_0_I", "Stone_1_I"];
 
     /// <summary>
     /// The children of one part of the display with the components its box is measured from. A crowd measures every
@@ -330,6 +335,8 @@ public sealed partial class BasicRoleHUD : Component
 
     public void SetEnable()
     {
+        if (isDisable)
+            GroundLookedAt = -1;
         isDisable = false;
         CacheGo.LocalScale = Vector3.One;
         if (CacheTGo is not null && Node.IsAlive(CacheTGo))

@@ -175,12 +175,17 @@ public sealed class BasicTip : Component
     /// keeps clear of or under itself, or unless the open popups leave it no room but over their windows: then it shows
     /// nothing and says which, and the tip waits (see <see cref="HUDController"/>).
     /// </summary>
-    public TipShow ShowTip(string info, int size, Color color, float time)
+    /// <param name="overdue">
+    /// A tip not yet read that has waited <see cref="Patience"/> for room clear of the main screen in sight around a
+    /// popup: it stands along the edge all the same, over the main screen, rather than go unread while the popup stays.
+    /// </param>
+    public TipShow ShowTip(string info, int size, Color color, float time, bool overdue = false)
     {
         // A verdict holds the middle of the screen: what comes meanwhile waits until it ends.
         if (ScreenLayers.VerdictShowing)
             return TipShow.WaitsItsTurn;
         Find();
+        this.overdue = overdue;
         usingNum++;
         counted = true;
         Node.SetActive(true);
@@ -226,7 +231,7 @@ public sealed class BasicTip : Component
         width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
         if (image is not null)
             image.RectTransform.SizeDelta = new Vector2(width, height);
-        if (lane == Lane.Edge && IsList && OverPopups(Gap * Scale) > 0)
+        if (lane == Lane.Edge && OverPopups(Gap * Scale) > 0)
             (width, height) = OneRowAlongEdge(info, width, height);
         risen = 0;
         risenBeforeMove = 0;
@@ -234,7 +239,9 @@ public sealed class BasicTip : Component
         if (lane == Lane.Edge)
             baseY += KeepInsideColumn() / Scale;
         placedOver = lane == Lane.Edge ? OverPopups() : 0;
-        var refused = lane == Lane.Edge && placedOver > MostOverPopup * Scale ? TipShow.WaitsForRoom
+        // Along the edge by a small popup the main screen's buttons and chat strip are in sight: the tip waits for
+        // room clear of them rather than cover them, for a while (see overdue).
+        var refused = lane == Lane.Edge && (placedOver > MostOverPopup * Scale || OnMainScreen()) ? TipShow.WaitsForRoom
             : CutsShort(Height) ? TipShow.WaitsItsTurn
             : TipShow.Shown;
         if (refused != TipShow.Shown)
@@ -453,6 +460,65 @@ public sealed class BasicTip : Component
         return true;
     }
 
+    /// <summary>
+    /// The window a tip stood beside has closed (the chat window, an offer): left at the hero's side, at body height, it
+    /// would stand over the roles there. It takes the place a tip takes now, the band by the hero or the middle, for
+    /// the rest of its time, a list in its rows again; where that would lie on an unread tip or send one away, it goes.
+    /// </summary>
+    private bool MoveOffSide()
+    {
+        if (lane != Lane.Side || moving >= MostMoves || text is null || tip!.ParentRect is not { } column)
+            return false;
+        var path = ColumnPath(column, Height);
+        if (Obstacles().Any(o => o.Overlaps(path)))
+            return false;
+        if (IsList && Flowed(asked) is { } rows)
+            text.Text = rows;
+        var height = IsList ? text.PreferredHeight + 12 : Height;
+        (lane, x, baseY, var width, height) = Choose(height);
+        width = Math.Min(width, Fit(text.PreferredWidth));
+        image?.RectTransform.SizeDelta = new Vector2(width, height);
+        risenBeforeMove += risen;
+        risen = 0;
+        tip.AnchoredPosition = new Vector2(x, Y);
+        if (lane is Lane.Side or Lane.Edge || CutsShort(height))
+        {
+            GiveWay(gone: true);
+            return true;
+        }
+        Moved(height);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the tip stands along the screen's edge over the main screen's buttons or chat strip, in sight around a
+    /// small popup (<see cref="ScreenLayers.MainScreenInSight"/>).
+    /// </summary>
+    private bool OnMainScreen()
+    {
+        if (lane != Lane.Edge || overdue)
+            return false;
+        var bounds = image?.RectTransform.CanvasBounds ?? tip!.CanvasBounds;
+        return ScreenLayers.MainScreenInSight().Any(bounds.Overlaps);
+    }
+
+    /// <summary>
+    /// How long a tip not yet read waits for room clear of the main screen in sight around a popup that leaves it no
+    /// other place (the answer to a press in the player's own listings): the popup may stay open as long as the player
+    /// likes, and what it answered is read while it does.
+    /// </summary>
+    public const float Patience = 1.5f;
+
+    /// <summary>Whether the tip waited its <see cref="Patience"/> out and stands along the edge over the main screen.</summary>
+    private bool overdue;
+
+    /// <summary>The column's way up from the middle, canvas units, for a tip of a height: what a popup in it sends the tip from.</summary>
+    private Rect ColumnPath(RectTransform column, float height)
+    {
+        var (scale, area, centre) = (Scale, column.CanvasBounds, column.CanvasCenter);
+        return new Rect(centre.X - BASIC_WIDTH * scale / 2, centre.Y - height * scale / 2, BASIC_WIDTH * scale, area.YMax - centre.Y + height * scale / 2);
+    }
+
     private bool OnBanner()
     {
         var bounds = tip!.CanvasBounds;
@@ -477,9 +543,19 @@ public sealed class BasicTip : Component
             // Cut by the screen's edge it is not read: it goes before it is drawn there.
             GiveWay(gone: true);
         }
-        else if (MoveOffEdge())
+        else if (MoveOffEdge() || MoveOffSide())
         {
             return;
+        }
+        else if (OnMainScreen())
+        {
+            // Left along the edge by a window that gave its place to a smaller one, and with no place of its own by
+            // that one yet, it would lie on the main screen's buttons and chat strip now in sight: it goes, and one
+            // not yet read shows again by the window once there is room.
+            if (Unread && SecondsLeft >= HUDController.LeastCarried)
+                Displaced?.Invoke(Remaining);
+            Leave(0);
+            group?.Alpha = 0;
         }
         else if (PushedOntoChat())
         {
@@ -554,7 +630,7 @@ public sealed class BasicTip : Component
         var scale = Scale;
         var area = column.CanvasBounds;
         var centre = column.CanvasCenter;
-        var path = new Rect(centre.X - BASIC_WIDTH * scale / 2, centre.Y - height * scale / 2, BASIC_WIDTH * scale, area.YMax - centre.Y + height * scale / 2);
+        var path = ColumnPath(column, height);
         var (low, high, left, right) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
         foreach (var popup in Obstacles())
         {
@@ -581,6 +657,7 @@ public sealed class BasicTip : Component
         (low, high) = PastObstacles(low, high, Fit(text?.PreferredWidth ?? 0) * scale, height * scale, centre.X);
         var (roomLeft, roomRight) = (left - area.X, area.XMax - right);
         var room = Math.Max(roomLeft, roomRight) / scale - 2 * Gap;
+        List<Rect>? inSight = null;
         // Under or over the popup, in the full pill or, where the band is narrow and there is no room beside, in a slim one.
         foreach (var tall in room >= NarrowestSide ? [height] : (ReadOnlySpan<float>)[height, height - SlimBy])
         {
@@ -599,6 +676,11 @@ public sealed class BasicTip : Component
             // beside it.
             if (!below && above && room >= NarrowestSide && OnControl(centre.X, aboveY, tall * scale))
                 above = false;
+            // Around a popup that leaves the main screen in sight, neither band lies on its buttons or chat strip: with
+            // no room beside either, the tip waits for room.
+            inSight ??= ScreenLayers.MainScreenInSight();
+            below = below && !OnMainScreenAt(inSight, centre.X, belowY, tall * scale);
+            above = above && !OnMainScreenAt(inSight, centre.X, aboveY, tall * scale);
             if (below)
                 return (Lane.Below, 0, (belowY - centre.Y) / scale, BASIC_WIDTH, tall);
             if (above)
@@ -691,6 +773,14 @@ public sealed class BasicTip : Component
         return false;
     }
 
+    /// <summary>Whether the tip's pill, centred at a canvas point, would lie on the main screen's buttons or chat strip in sight.</summary>
+    private bool OnMainScreenAt(List<Rect> inSight, float x, float y, float tall)
+    {
+        var width = Fit(text?.PreferredWidth ?? 0) * Scale;
+        var box = new Rect(x - width / 2, y - tall / 2, width, tall);
+        return inSight.Any(box.Overlaps);
+    }
+
     /// <summary>Whether the tip's pill, centred at a canvas point, would lie on the main screen's chat strip.</summary>
     private bool OnChatStrip(float x, float y, float tall)
     {
@@ -767,19 +857,23 @@ public sealed class BasicTip : Component
 
     /// <summary>
     /// A list in rows along the screen's edge that lies on a window filling the screen, or against its gold frame, stands there in
-    /// one row instead, as wide as the screen holds it: the lower pill keeps to the strip past the frame. A list too
-    /// long for one row keeps its rows.
+    /// one row instead, as wide as the screen holds it: the lower pill keeps to the strip past the frame. So does a
+    /// sentence that wraps in the widest pill (a pet's level past its owner's): two lines would run over the frame and
+    /// past the screen's foot. A list or sentence too long for one row keeps its rows.
     /// </summary>
     private (float Width, float Height) OneRowAlongEdge(string info, float width, float height)
     {
-        if (text is null || image is null || tip!.ParentRect is not { } column || Flowed(info, info.Count(static c => c == '\n') + 1) is not { } row)
+        if (text is null || image is null || tip!.ParentRect is not { } column)
+            return (width, height);
+        var row = IsList ? Flowed(info, info.Count(static c => c == '\n') + 1) : info.Contains('\n') ? null : info;
+        if (row is null)
             return (width, height);
         var widest = column.CanvasBounds.Width / Scale - 2 * ScreenLayers.Edge;
-        var rows = text.Text;
+        var (rows, tallBefore) = (text.Text, text.PreferredHeight);
         text.Text = row;
         image.RectTransform.SizeDelta = new Vector2(widest, 30);
         var wide = MathF.Ceiling(text.PreferredWidth) + 2 * Padding;
-        if (wide > widest)
+        if (wide > widest || !IsList && text.PreferredHeight >= tallBefore)
         {
             text.Text = rows;
             image.RectTransform.SizeDelta = new Vector2(width, height);

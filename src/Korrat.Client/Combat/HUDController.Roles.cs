@@ -246,9 +246,9 @@ public sealed partial class HUDController
         var eye = camera?.Node.Position ?? default;
         var reaches = camera is null ? default : new RoleHUDSight.Reaches(camera);
         var shown = SettingInfo.HUD;
-        // No other role's name lies on the hero's figure: a pet's behind it or a teammate's stepping aside goes up off it.
-        // Only a role behind the hero is hidden by it in the world, and only its name keeps off the figure.
-        var heroFar = GetRoleHUD(ownRid)?.Target is { } head && Node.IsAlive(head) && camera is not null ? Vector3.Distance(eye, head.Position) : float.MaxValue;
+        // No other role's name lies on the hero's figure, a nearer role's no more than a farther one's: a pet's at the
+        // hero's feet or a fighter's in front of it goes up off the figure, or hides. Only an NPC's plate, which is
+        // clicked to talk, may, and a plate thinned with its role to a ghost, which hides nothing.
         // The body from the feet to the shoulders: the names of roles beside the hero stand level with its own, over its head.
         if (shown && ScreenLayers.HeroFigure() is { Width: > 0 } hero)
             nameDeclutter.Block(new Vector2(hero.Center.X, hero.Y + hero.Height * BodyShare / 2), new Vector2(hero.Width, hero.Height * BodyShare));
@@ -263,6 +263,9 @@ public sealed partial class HUDController
             // A role thinned for standing between the camera and the hero takes its plates down with it.
             if (alpha > 0 && hud.Target!.Parent is { } role && CameraManager.Instance.CameraC?.ThinnedAlpha(role) is { } thinned)
                 alpha = MathF.Min(alpha, thinned);
+            // A role the ground hides from the camera, behind a hill or a cliff, is out of sight, and so is its name.
+            if (alpha > 0 && !own && camera is not null && GroundHides(hud, eye))
+                alpha = 0;
             if (alpha <= 0 || lens is null || lens.Value.Project(hud.Target!, ROLE_OFFSET) is not { } at)
             {
                 if (!hud.IsDisable)
@@ -293,6 +296,13 @@ public sealed partial class HUDController
                 box = new Engine.UI.Rect(box.X + inward.X, box.Y + inward.Y, box.Width, box.Height);
                 plate = new Engine.UI.Rect(plate.X + inward.X, plate.Y + inward.Y, plate.Width, plate.Height);
             }
+            // A role at or past the screen's side that the display cannot slide in for (its point is off the screen)
+            // goes unnamed rather than show a name cut by the edge.
+            if (!OnCanvas(box, lens.Value.Canvas))
+            {
+                coveredNames.Add(hud);
+                continue;
+            }
             if (ScreenKeepOut.Covers(keepOut ??= ScreenKeepOut.Controls, box))
             {
                 // A plate that a control of the main screen covers (the walking pill, the gather button, a banner, the
@@ -316,14 +326,14 @@ public sealed partial class HUDController
                     // the nearer stepped plate first.
                     if (!own)
                     {
-                        nameDeclutter.Add(hud, SteppedDepth + distance, plate.Center, plate.Size, overBlocks: hud.HUDType == CreatureType.NPC || distance < heroFar);
+                        nameDeclutter.Add(hud, SteppedDepth + distance, plate.Center, plate.Size, overBlocks: hud.HUDType == CreatureType.NPC || alpha <= GhostAlpha);
                         continue;
                     }
                 }
             }
             var targeted = hud.RoleId == targetRid && hud.HUDType == targetType;
             var depth = hud.HUDType == CreatureType.NPC ? NpcDepth - 1 / (1 + distance) : own ? OwnDepth : targeted ? TargetDepth : distance;
-            nameDeclutter.Add(hud, depth, plate.Center, plate.Size, overBlocks: own || hud.HUDType == CreatureType.NPC || distance < heroFar);
+            nameDeclutter.Add(hud, depth, plate.Center, plate.Size, overBlocks: own || hud.HUDType == CreatureType.NPC || alpha <= GhostAlpha);
         }
         nameDeclutter.Resolve(coveredNames, steppedNames, blockedByControls ??= static (min, max) =>
             min.Y < 0 || max.Y > Engine.Screen.Current.CanvasSize.Y || ScreenKeepOut.Covers(ScreenKeepOut.Controls, Engine.UI.Rect.FromMinMax(min, max)));
@@ -371,7 +381,60 @@ public sealed partial class HUDController
             if (IsAlive(bubble))
                 PlaceChatHUD(bubble, lens);
         }
+        EndNumbersUnderTips();
     }
+
+    /// <summary>
+    /// Ends each number in flight that a tip on show or a flying loot icon lies on. A number starts clear of those shown
+    /// then, but a tip that comes while it climbs (进入战斗, 脱离战斗) takes the band over the hero's head the number
+    /// rises through, and a kill's drops fly off from where its last blow's number climbs: the tip and the icon are
+    /// read, and the number, a moment's blow, goes.
+    /// </summary>
+    private void EndNumbersUnderTips()
+    {
+        if (!fightTipList.Exists(static n => IsAlive(n) && n.IsUsing))
+            return;
+        tipBoxes.Clear();
+        tipBoxes.AddRange(TipBoxes());
+        foreach (var (node, kind) in DrawnLayers.Shown())
+        {
+            if (kind == DrawnLayers.Loot && ScreenLayers.DrawnBox(node) is { } icon)
+                tipBoxes.Add(icon);
+        }
+        if (tipBoxes.Count == 0)
+            return;
+        foreach (var number in fightTipList)
+        {
+            if (IsAlive(number) && number.IsUsing && ScreenLayers.DrawnBox(number.Node) is { } box && ScreenLayers.UnderAny(box, tipBoxes))
+                number.UnInit();
+        }
+    }
+
+    private readonly List<Engine.UI.Rect> tipBoxes = [];
+
+    /// <summary>How faint a plate thinned with its role (standing between the camera and the hero) is that may lie on the hero's figure.</summary>
+    public const float GhostAlpha = 0.3f;
+
+    /// <summary>How many frames a display's line of sight past the ground is kept before it is looked along again.</summary>
+    public const int GroundLookFrames = 6;
+
+    /// <summary>
+    /// Whether the ground stands between the camera and the display's point, looked along every
+    /// <see cref="GroundLookFrames"/> frames: a crowd's hundreds of names would each cast a ray a frame.
+    /// </summary>
+    private static bool GroundHides(BasicRoleHUD hud, Vector3 eye)
+    {
+        var frame = Engine.Time.Frame;
+        if (hud.GroundLookedAt < 0 || frame - hud.GroundLookedAt >= GroundLookFrames || frame < hud.GroundLookedAt)
+        {
+            hud.GroundLookedAt = frame;
+            hud.BehindGround = RoleHUDSight.BehindGround(eye, hud.Target!.Position);
+        }
+        return hud.BehindGround;
+    }
+
+    /// <summary>Whether a box lies wholly on the canvas.</summary>
+    public static bool OnCanvas(Engine.UI.Rect box, Vector2 canvas) => box.X >= 0 && box.Y >= 0 && box.XMax <= canvas.X && box.YMax <= canvas.Y;
 
     /// <summary>The share of the hero's figure from its feet that other names keep off.</summary>
     public const float BodyShare = 0.8f;

@@ -77,7 +77,7 @@ public sealed partial class HUDController : Component
             if (IsAlive(shown) && shown.IsUsing && ScreenLayers.Replaces(info, shown.Text))
                 shown.GiveWay(gone: true);
         }
-        waiting.Add(new FloatingTip(info, size, color, time) { Held = ScreenLayers.ModalHoldsTips });
+        waiting.Add(new FloatingTip(info, size, color, time) { Held = ScreenLayers.ModalHoldsTips, AskedUnder = OpenWindows(), Answers = Time.Now - Engine.UI.Button.LastPressAt is >= 0 and <= ScreenLayers.ModalAnswerSeconds });
         ShowWaiting();
     }
 
@@ -97,7 +97,8 @@ public sealed partial class HUDController : Component
                 continue;
             }
             var tip = Free(tipList, ref tipListCursor, t => t.IsUsing) ?? NewTip();
-            switch (tip?.ShowTip(waiting[i].Info, waiting[i].Size, waiting[i].Color, waiting[i].Seconds) ?? BasicTip.TipShow.Shown)
+            var overdue = IsOverdue(waiting[i]);
+            switch (tip?.ShowTip(waiting[i].Info, waiting[i].Size, waiting[i].Color, waiting[i].Seconds, overdue) ?? BasicTip.TipShow.Shown)
             {
                 case BasicTip.TipShow.Shown:
                     waiting.RemoveAt(i);
@@ -109,6 +110,35 @@ public sealed partial class HUDController : Component
                     return;
             }
         }
+    }
+
+    /// <summary>Takes back a tip on show, waiting or carried to the next map, by its text.</summary>
+    public void Withdraw(string info)
+    {
+        waiting.RemoveAll(w => w.Info == info);
+        carried.RemoveAll(w => w.Info == info);
+        foreach (var shown in tipList)
+        {
+            if (IsAlive(shown) && shown.IsUsing && shown.Text == info)
+                shown.GiveWay(gone: true);
+        }
+    }
+
+    /// <summary>The centres of the open windows now, canvas units.</summary>
+    private static List<System.Numerics.Vector2> OpenWindows() => [.. ScreenKeepOut.Popups.Select(static p => p.Center)];
+
+    /// <summary>
+    /// Whether a tip not yet read has waited its <see cref="BasicTip.Patience"/> out under the very windows it came
+    /// with, and answers a press in them: read while they stay open. One left by a window that has since given its
+    /// place to another (a rise's list by the bag, now under the recycling settings), and news of the world that came
+    /// meanwhile, wait on for room of their own.
+    /// </summary>
+    private static bool IsOverdue(FloatingTip tip)
+    {
+        if (tip.Seen || !tip.Answers || tip.Waited < BasicTip.Patience)
+            return false;
+        var now = OpenWindows();
+        return now.Count == tip.AskedUnder.Count && now.All(c => tip.AskedUnder.Any(a => System.Numerics.Vector2.Distance(a, c) <= 2));
     }
 
     /// <summary>The tips waiting for room to show, oldest first.</summary>

@@ -18,6 +18,12 @@ public sealed record FloatingTip(string Info, int Size, Color Color, float Secon
 
     /// <summary>How long a tip not yet shown has waited for room, seconds.</summary>
     public float Waited { get; init; }
+
+    /// <summary>The centres of the windows open as the tip was asked for, canvas units: what it answered, when it came with them.</summary>
+    public IReadOnlyList<System.Numerics.Vector2> AskedUnder { get; init; } = [];
+
+    /// <summary>Asked for just after a press (a refusal, an outcome): the player waits to read it, not news of the world.</summary>
+    public bool Answers { get; init; }
 }
 
 /// <summary>
@@ -51,6 +57,9 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         Util.Log("tip: " + info);
         GetUIController()?.ShowTip(info, size, color, time);
     }
+
+    /// <summary>Takes back a tip no longer so, on show or still waiting to show: it goes unread.</summary>
+    public void WithdrawTip(string info) => GetUIController()?.Withdraw(info);
 
     /// <summary>The banner of the map's name, a little left of and above the middle; it fades away by itself. The tower's floors share one.</summary>
     public void ShowMapTip(int mapId) => ScreenLayers.AfterVerdict(() => MapTip(mapId));

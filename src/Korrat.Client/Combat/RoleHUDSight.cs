@@ -76,6 +76,22 @@ public static class RoleHUDSight
         }
     }
 
+    /// <summary>How far short of a point the ground may stand on the line to it and still leave the point in sight, world units.</summary>
+    public const float GroundSlack = 1;
+
+    /// <summary>
+    /// Whether the ground stands between the camera's eye and a point (a role's plate over its head): a role behind a
+    /// hill or a cliff is out of sight, and so is its name.
+    /// </summary>
+    public static bool BehindGround(Vector3 eye, Vector3 point)
+    {
+        var line = point - eye;
+        var length = line.Length();
+        if (length <= GroundSlack || Layers.NameToLayer(LayerData.LayerTerrain) is not (>= 0 and var terrain))
+            return false;
+        return Physics.Raycast(eye, line / length, out _, length - GroundSlack, 1 << terrain);
+    }
+
     private static int LayerOf(CreatureType kind) => Layers.NameToLayer(kind switch
     {
         CreatureType.PLAYER or CreatureType.PLAYER_OFFLINE => LayerData.LayerCreature_PlayerDis,

@@ -152,6 +152,18 @@ public static partial class ScreenLayers
         return drawn;
     }
 
+    /// <summary>Whether a box runs into any of the boxes given by more than a touch.</summary>
+    public static bool UnderAny(Rect box, IReadOnlyList<Rect> over)
+    {
+        for (var i = 0; i < over.Count; i++)
+        {
+            var o = over[i];
+            if (Math.Min(box.XMax, o.XMax) - Math.Max(box.X, o.X) > 1 && Math.Min(box.YMax, o.YMax) - Math.Max(box.Y, o.Y) > 1)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The scrolling notices' band as a box, canvas units with y up.</summary>
     public static Rect NoticeBox =>
         new(NoticeBand.CentreX - NoticeBand.Width / 2, Canvas.Y - NoticeBand.Top - NoticeBand.Height, NoticeBand.Width, NoticeBand.Height);

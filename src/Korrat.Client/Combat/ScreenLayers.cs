@@ -60,6 +60,8 @@ public static partial class ScreenLayers
         stacked.Clear();
         HeroStandsAt = null;
         NamesStandAt = null;
+        BubblesStandAt = null;
+        LessonsStandAt = null;
         modals.Clear();
         pressedInModalAt = float.NegativeInfinity;
     });
@@ -237,15 +239,32 @@ public static partial class ScreenLayers
     private static readonly char[] Colons = [':', '：'];
 
     /// <summary>
-    /// What a tip by the hero keeps clear of: the main screen's controls and the target frame; a shade over the whole
-    /// screen (a talk's dimming) is the ground the tip stands on, not a control to keep off.
+    /// What a tip by the hero keeps clear of: the main screen's controls, the target frame and the speech bubbles over
+    /// the roles; a shade over the whole screen (a talk's dimming) is the ground the tip stands on, not a control to
+    /// keep off.
     /// </summary>
     public static List<Rect> TipKeepOut()
     {
         var boxes = new List<Rect>(ScreenKeepOut.Controls.Where(static c => !Shade(c)));
         if (TargetFrame() is { } frame)
             boxes.Add(frame);
+        boxes.AddRange(BubblesStandAt ?? Bubbles());
         return boxes;
+    }
+
+    /// <summary>The boxes of the speech bubbles on a screen with no world drawn behind it (a rule's fixture), in place of theirs.</summary>
+    internal static IReadOnlyList<Rect>? BubblesStandAt { get; set; }
+
+    /// <summary>The boxes of the speech bubbles shown over the roles now, canvas units.</summary>
+    private static IEnumerable<Rect> Bubbles()
+    {
+        if (HUDManager.Instance.GetUIController() is not { } hud)
+            yield break;
+        foreach (var bubble in hud.ChatHUDs)
+        {
+            if (Component.IsAlive(bubble) && bubble.IsUsing && bubble.Node.ActiveInHierarchy && bubble.HUDTrans.CanvasBounds is { Width: > 0 } box)
+                yield return box;
+        }
     }
 
     /// <summary>
@@ -260,6 +279,20 @@ public static partial class ScreenLayers
             return null;
         }
         return ScreenKeepOut.Popups.Any(p => p.Contains(box.Min) && p.Contains(box.Max)) ? null : box;
+    }
+
+    /// <summary>
+    /// The main screen's buttons and chat strip that no open window lies on, canvas units: what a small popup leaves in
+    /// sight around it, which a tip along the screen's edge would cover. Under a window that fills the screen none are.
+    /// </summary>
+    public static List<Rect> MainScreenInSight()
+    {
+        var popups = ScreenKeepOut.Popups;
+        var boxes = MainControls();
+        if (ChatStrip() is { } chat)
+            boxes.Add(chat);
+        boxes.RemoveAll(box => popups.Any(p => p.Overlaps(box)));
+        return boxes;
     }
 
     /// <summary>Whether a box covers the whole screen, as a shade does.</summary>
@@ -427,6 +460,67 @@ public static partial class ScreenLayers
         afterVerdict.Clear();
         foreach (var show in waiting)
             show();
+    }
+
+    // ---------------------------------------------------------------- lessons
+
+    /// <summary>The boxes of the lessons on a screen with no lesson built (a rule's fixture), in place of theirs.</summary>
+    internal static IReadOnlyList<Rect>? LessonsStandAt { get; set; }
+
+    /// <summary>The parts of a lesson a banner keeps off: its card, the ring round its target and the arrow to it.</summary>
+    private static readonly string[] LessonParts = ["Value_B", "Circle_I", "Arrow_I"];
+
+    /// <summary>The boxes of the lessons on show, canvas units: each one's card, ring and arrow.</summary>
+    public static List<Rect> LessonBoxes()
+    {
+        if (LessonsStandAt is { } fixture)
+            return [.. fixture];
+        var boxes = new List<Rect>();
+        foreach (var layer in (ReadOnlySpan<UILayer>)[UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE])
+        {
+            if (UUIManager.GetUILayer(layer) is not { ActiveInHierarchy: true } root)
+                continue;
+            foreach (var node in root.SelfAndDescendants())
+            {
+                if (!node.ActiveInHierarchy || node.GetComponent<Features.Tutorials.TutorialPop>() is null)
+                    continue;
+                foreach (var name in LessonParts)
+                {
+                    if (node.Find(name) is { ActiveInHierarchy: true } part && part.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0, Height: > 0 } box)
+                        boxes.Add(box);
+                }
+            }
+        }
+        return boxes;
+    }
+
+    /// <summary>
+    /// How far across a box steps, canvas units, to lie on none of the boxes given and stay a margin inside the screen:
+    /// the shorter way, right or left, past every one it meets on the way; none when neither way holds it.
+    /// </summary>
+    public static float? StepAside(Rect box, IReadOnlyList<Rect> keepOff, Rect screen)
+    {
+        float? Way(int side)
+        {
+            var moved = box;
+            for (var round = 0; round <= keepOff.Count; round++)
+            {
+                if (moved.X < screen.X + Edge - 0.5f || moved.XMax > screen.XMax - Edge + 0.5f)
+                    return null;
+                var hit = keepOff.Where(moved.Overlaps).ToList();
+                if (hit.Count == 0)
+                    return moved.X - box.X;
+                var to = side > 0 ? hit.Max(static h => h.XMax) + Gap : hit.Min(static h => h.X) - Gap - moved.Width;
+                moved = moved with { X = to };
+            }
+            return null;
+        }
+        return (Way(1), Way(-1)) switch
+        {
+            ({ } right, { } left) => Math.Abs(right) <= Math.Abs(left) ? right : left,
+            ({ } right, null) => right,
+            (null, var left) => left,
+        };
     }
 
     // ---------------------------------------------------------------- modals
@@ -733,7 +827,8 @@ public sealed class VerdictDim : Component
 
 /// <summary>
 /// A banner (the map's name, a first kill's strip) that an open window comes to lie on has had its moment: it goes,
-/// rather than wait behind the window and show again cut by a smaller one or read stale once it closes.
+/// rather than wait behind the window and show again cut by a smaller one or read stale once it closes. A lesson on
+/// show keeps its card, ring and arrow: the banner steps across the screen past them, or goes where it cannot.
 /// </summary>
 public sealed class BannerUnderWindow : Component
 {
@@ -742,8 +837,23 @@ public sealed class BannerUnderWindow : Component
 
     protected override void LateUpdate()
     {
-        if (Node.GetComponent<RectTransform>() is { CanvasBounds: { Width: > 0 } box } && ScreenKeepOut.Popups.Any(p => p.Overlaps(box)))
+        if (Node.GetComponent<RectTransform>() is not { CanvasBounds: { Width: > 0 } box } rect)
+            return;
+        if (ScreenKeepOut.Popups.Any(p => p.Overlaps(box)))
+        {
             Node.Destroy();
+            return;
+        }
+        var lessons = ScreenLayers.LessonBoxes();
+        if (!lessons.Any(box.Overlaps))
+            return;
+        if (rect.ParentRect is not { } parent || ScreenLayers.StepAside(box, lessons, parent.CanvasBounds) is not { } across)
+        {
+            Node.Destroy();
+            return;
+        }
+        var scale = rect.LocalToCanvas.M11 is > 0 and var sx ? sx : 1;
+        rect.AnchoredPosition += new Vector2(across / scale, 0);
     }
 }
 

@@ -80,11 +80,38 @@ public static class WindowStack
                 var node = under.Node;
                 if (under != over && Stands(node, over.Node) && PopupDim.WindowOf(node) is { } window && Marks(window).Any(reach.Contains))
                 {
+                    // The pages shown inside its frame (the guild's own page in the guild frame) go with it: left,
+                    // they would float over the world with no frame round them.
+                    foreach (var page in PagesOf(node, over.Node))
+                    {
+                        page.SetActive(false);
+                        hiddenUnder[page] = over.Node;
+                    }
                     node.SetActive(false);
                     hiddenUnder[node] = over.Node;
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The panels drawn over a window and under the one that takes its place, with no window of their own: the pages a
+    /// frame shows inside it.
+    /// </summary>
+    private static List<Node> PagesOf(Node frame, Node over)
+    {
+        var pages = new List<Node>();
+        if (frame.Parent is not { } layer)
+            return pages;
+        foreach (var node in layer.Children)
+        {
+            if (node != frame && node != over && node.ActiveSelf && node.GetComponent<BaseUI>() is not null && PopupDim.WindowOf(node) is null
+                && PopupDim.DrawnAfter(node, frame) && PopupDim.DrawnAfter(over, node))
+            {
+                pages.Add(node);
+            }
+        }
+        return pages;
     }
 
     /// <summary>A panel in sight on the same layer as the window and drawn before it.</summary>

@@ -134,24 +134,15 @@ public sealed partial class CameraController
         if (cameraTarget is not { } target || !Node.IsAlive(target) || FollowedPoint() is not { } point)
             return;
         var eye = Node.Position;
+        // The lines run to the followed role's head, middle and hem, each on its middle line and at either side of it,
+        // so that what stands across its figure but off its middle line (a lantern's post before the hem, a teammate's
+        // wing over its shoulder) thins as well. In a talk the camera looks between the pair, and the lines run to the
+        // hero's own figure too.
         var hero = TalkHero();
-        Span<Vector3> points = stackalloc Vector3[LineDrops.Length + (hero is null ? 0 : LineDrops.Length + 2)];
-        for (var i = 0; i < LineDrops.Length; i++)
-            points[i] = point - new Vector3(0, LineDrops[i], 0);
+        Span<Vector3> points = stackalloc Vector3[LineDrops.Length * HeroColumns.Length * (hero is null ? 1 : 2)];
+        var filled = Lines(points, 0, point, eye);
         if (hero is { } talker)
-        {
-            // In a talk the camera looks between the pair, and the lines run to the hero's own head, middle and feet
-            // too, and to either side of his middle, so that a post as thin as a lantern's, across his figure but off
-            // his middle line, thins as well.
-            var head = HeadOf(talker);
-            for (var i = 0; i < LineDrops.Length; i++)
-                points[LineDrops.Length + i] = head - new Vector3(0, LineDrops[i], 0);
-            var across = Vector3.Cross(Vector3.Normalize(head - eye), Vector3.UnitY);
-            across = across.LengthSquared() > 1e-6f ? Vector3.Normalize(across) * BodyHalfWidth : Vector3.Zero;
-            var middle = head - new Vector3(0, LineDrops[1], 0);
-            points[^2] = middle + across;
-            points[^1] = middle - across;
-        }
+            Lines(points, filled, HeadOf(talker), eye);
         var followed = target.Name == TargetName ? target.Parent ?? target : target;
         var layers = FadedLayers();
         var renderers = RenderWorld.Current.Renderers;
@@ -175,8 +166,31 @@ public sealed partial class CameraController
 
     private readonly Dictionary<Node, float> _hidingRoles = [];
 
-    /// <summary>Half a role's width at the middle, world units: the side lines of a talk run this far off his middle.</summary>
-    private const float BodyHalfWidth = 3;
+    /// <summary>Half a role's width, world units, to the edge of a robe's hem: the side lines run this far off its middle.</summary>
+    private const float BodyHalfWidth = 4.5f;
+
+    /// <summary>
+    /// Where across a role the camera's lines run: its middle line first, then out to its edges on either side, near
+    /// enough to one another that a post as thin as a lantern's cannot stand between two of them.
+    /// </summary>
+    private static readonly float[] HeroColumns =
+        [0, -BodyHalfWidth / 3, BodyHalfWidth / 3, -BodyHalfWidth * 2 / 3, BodyHalfWidth * 2 / 3, -BodyHalfWidth, BodyHalfWidth];
+
+    /// <summary>
+    /// Writes the points of the camera's lines to a role whose head is at <paramref name="head"/> from
+    /// <paramref name="at"/> on: its head, middle and hem down each column across it, the head on its middle line first.
+    /// </summary>
+    private static int Lines(Span<Vector3> points, int at, Vector3 head, Vector3 eye)
+    {
+        var across = Vector3.Cross(head - eye, Vector3.UnitY);
+        across = across.LengthSquared() > 1e-6f ? Vector3.Normalize(across) : Vector3.Zero;
+        foreach (var side in HeroColumns)
+        {
+            for (var i = 0; i < LineDrops.Length; i++)
+                points[at++] = head - new Vector3(0, LineDrops[i], 0) + across * side;
+        }
+        return at;
+    }
 
     /// <summary>The hero a talk frames beside the one spoken to, while the talk lasts.</summary>
     private Node? TalkHero() => talkHero is { } hero && Node.IsAlive(hero) ? hero : null;

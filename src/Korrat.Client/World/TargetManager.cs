@@ -42,6 +42,8 @@ public sealed partial class TargetManager : AbstractSingleton<TargetManager>
             CloseTargetP();
             return;
         }
+        if (CurTargetRid != rid || CurTargetType != roleType)
+            unseenFor = 0;
         CurTarget = node;
         CurTargetType = roleType;
         CurTargetRid = rid;
@@ -64,21 +66,51 @@ public sealed partial class TargetManager : AbstractSingleton<TargetManager>
     /// <summary>How far from the hero, in world units, a target is let go: fifteen heroes' heights, well past any search.</summary>
     public const float FarAway = 300;
 
+    /// <summary>How long a target may stay off the screen, in seconds, before it is let go.</summary>
+    public const float OutOfSightSeconds = 2;
+
+    private float unseenFor;
+
     /// <summary>
     /// Lets go of a target that is gone: one the world no longer holds or shows (left behind as the hero walked on into
-    /// the town), a monster, pet or summon that has died, or one that stands <see cref="FarAway"/> or more from the
-    /// hero. The frame then closes rather than keep a face the player cannot reach.
+    /// the town), a monster, pet or summon that has died, one that stands <see cref="FarAway"/> or more from the hero
+    /// or beyond what the camera draws, or one off the screen for <see cref="OutOfSightSeconds"/> while the player
+    /// neither fights by auto-fight nor holds it locked (a fought monster walked away from, out of view behind the hero).
+    /// The frame then closes rather than keep a face the player cannot see or reach.
     /// </summary>
     public void LetGoIfGone()
     {
         if (CurTargetRid == 0 && curTarget is null)
             return;
+        var camera = CameraManager.Instance.MainCamera;
         var gone = CurTarget is not { ActiveInHierarchy: true } node
             || RoleManager.Instance.GetRoleTransform(CurTargetType, CurTargetRid) != node
             || IsDead(CurTargetType, CurTargetRid)
-            || (RoleManager.Instance.Character is { } hero && System.Numerics.Vector3.Distance(hero.Position, node.Position) >= FarAway);
+            || (RoleManager.Instance.Character is { } hero && System.Numerics.Vector3.Distance(hero.Position, node.Position) >= FarAway)
+            || !Combat.RoleHUDSight.InSight(camera, CurTargetType, false, node.Position)
+            || UnseenTooLong(camera, node);
         if (gone)
             CloseTargetP();
+    }
+
+    /// <summary>Counts the time the target stands off the screen; true once it has been so long enough to let go.</summary>
+    private bool UnseenTooLong(Engine.World.Camera? camera, Node target)
+    {
+        var held = RoleInfo.Instance.IsTargetLock || Features.AutoFight.CharacterAgent.Current is { IsAgentEnable: true };
+        if (camera is null || held || OnScreen(camera, target.Position))
+        {
+            unseenFor = 0;
+            return false;
+        }
+        unseenFor += Runtime.Current.DeltaTime;
+        return unseenFor >= OutOfSightSeconds;
+    }
+
+    /// <summary>Whether a point stands in front of the camera and inside its picture.</summary>
+    public static bool OnScreen(Engine.World.Camera camera, System.Numerics.Vector3 at)
+    {
+        var v = camera.WorldToViewportPoint(at);
+        return v.Z > 0 && v.X is >= 0 and <= 1 && v.Y is >= 0 and <= 1;
     }
 
     /// <summary>The target frame of the main screen, none while the main screen is not up.</summary>
@@ -88,6 +120,7 @@ public sealed partial class TargetManager : AbstractSingleton<TargetManager>
     public void CloseTargetP()
     {
         var had = CurTargetRid != 0 || curTarget is not null;
+        unseenFor = 0;
         CurTarget = null;
         CurTargetType = CreatureType.UNKNOWN;
         CurTargetRid = 0;

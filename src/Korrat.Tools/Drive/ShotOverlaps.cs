@@ -101,9 +101,9 @@ public static class ShotOverlaps
         // number running off the screen behind a window that fills it.
         var windows = layers.Where(static l => l.Kind == "window").ToList();
         var screen = layers.FirstOrDefault(static l => l.Kind == Edge)?.Box;
-        // Under a shade over the whole screen the main screen's buttons and chat lines are the dimmed ground of what
-        // stands over them; the hero, the names and the target frame still read through it (a lesson's shade over
-        // the hero it points at).
+        // Under a shade over the whole screen the main screen's buttons and chat lines still read, dimmed, as the hero,
+        // the names and the target frame do: a small popup's tip pushed onto them hides them all the same. Only the
+        // plates hidden under it are out of sight.
         var shade = layers.FirstOrDefault(static l => l.Kind == "shade");
         // The icons of one kill's drops fly from one spot: they are read, and lie under what crosses them, as one.
         var sameSpot = new HashSet<int>();
@@ -114,7 +114,7 @@ public static class ShotOverlaps
         }
         bool Hidden(Layer layer) =>
             layer.Kind != "window" && windows.Any(w => w.Order > layer.Order && Inside(OnScreen(layer.Box, screen), w.Box))
-            || shade is not null && shade.Order > layer.Order && layer.Kind is "button" or ChatLine or HiddenName;
+            || shade is not null && shade.Order > layer.Order && layer.Kind is HiddenName;
         for (var i = 0; i < layers.Count; i++)
         {
             var over = layers[i];
@@ -139,9 +139,13 @@ public static class ShotOverlaps
                 // The same banner drawn by a node and its part is one banner.
                 if (over.Kind == under.Kind && over.Text == under.Text && over.Kind is "banner" && Near(over.Box, under.Box))
                     continue;
-                // A glow a window's own panel draws (behind a chosen cell) is that window's.
-                if (over.Kind == DrawnLayers.Glow && over.Window >= 0 && over.Window == (under.Kind == "window" ? under.Order : under.Window))
+                // A glow a window's own panel draws (behind a chosen cell) is that window's, and so is one played in a
+                // window's empty band (the light of a finished sweep): over its buttons and texts it still counts.
+                if (over.Kind == DrawnLayers.Glow && (over.Window >= 0 && over.Window == (under.Kind == "window" ? under.Order : under.Window)
+                    || over.Window < 0 && under.Kind == "window" && Inside(over.Box, under.Box)))
+                {
                     continue;
+                }
                 // A verdict shown in its own window (the result window it comes with) is that window's: it and its
                 // glow stand in the window's middle by design.
                 if (over.Kind == "verdict" && under.Kind.StartsWith("window-", StringComparison.Ordinal) && layers.Any(w => w.Kind == "window" && Inside(over.Box, w.Box) && Inside(under.Box, w.Box)))
@@ -167,11 +171,36 @@ public static class ShotOverlaps
                     found.Add(new Overlap(plate, under));
             }
         }
-        // A plate cut by the screen's edge is hidden for its role standing at the edge, not unnamed in view.
-        foreach (var plate in layers.Where(static l => l.Kind == HiddenName))
+        // A plate drawn cut by the screen's edge, or over a role the ground hides from the camera, names what is not seen.
+        var edge = layers.FirstOrDefault(static l => l.Kind == Edge);
+        for (var i = 0; i < layers.Count; i++)
         {
-            if (!Hidden(plate) && (screen is not { } all || Inside(plate.Box, all)))
-                found.Add(new Overlap(plate, plate with { Kind = Unnamed }));
+            var plate = layers[i];
+            if (plate.Kind != "name" || Hidden(plate))
+                continue;
+            if (edge is not null && !Inside(plate.Box, edge.Box))
+                found.Add(new Overlap(plate, edge));
+            if (i + 1 < layers.Count && layers[i + 1] is { Kind: BehindGround } behind && behind.Box == plate.Box)
+                found.Add(new Overlap(plate, behind));
+        }
+        // The target frame over the hero's name hides it.
+        foreach (var frame in layers.Where(static l => l.Kind == "frame"))
+        {
+            foreach (var name in layers.Where(static l => l.Kind == "hero-name"))
+            {
+                if (!Hidden(frame) && !Hidden(name) && Meet(frame.Box, name.Box))
+                    found.Add(new Overlap(frame, name));
+            }
+        }
+        // With no window or shade, a tip keeps to its band over the hero's head or to the lower third under its feet:
+        // one level with the hero's figure, beside it, is out of both.
+        if (layers.FirstOrDefault(static l => l.Kind == "hero-figure") is { } body && !layers.Any(static l => l.Kind is "window" or "shade"))
+        {
+            foreach (var tip in layers.Where(static l => l.Kind == "tip"))
+            {
+                if (!Meet(tip.Box, body.Box) && Math.Min(tip.Box.YMax, body.Box.YMax) - Math.Max(tip.Box.Y, body.Box.Y) >= Least)
+                    found.Add(new Overlap(tip, body with { Kind = HeroSide }));
+            }
         }
         return found;
     }
@@ -203,6 +232,15 @@ public static class ShotOverlaps
     public const string HiddenName = "name-hidden";
 
     /// <summary>
+    /// The kind recorded, right after a drawn plate and with its box, for a plate whose role the ground hides from the
+    /// camera: a name over a hill or a cliff names no one in sight.
+    /// </summary>
+    public const string BehindGround = "behind-ground";
+
+    /// <summary>The kind of the band beside the hero's figure, level with it, where no tip stands: out of both tip bands.</summary>
+    public const string HeroSide = "hero-side";
+
+    /// <summary>
     /// Whether an overlap is one the screen must never show: a floating layer cut by the screen's edge, over the hero's
     /// name, a window's body, button or text, or another floating layer. The others (the hero's figure, a name, the target frame, a button of the
     /// main screen) are told beside them.
@@ -214,7 +252,8 @@ public static class ShotOverlaps
     /// over another role's name, which it hides.
     /// </summary>
     public static bool Required(string overKind, string underKind) =>
-        Required(underKind) && overKind is not (HiddenName or "name") || underKind == "hero-name" || underKind == "name" && overKind is "tip" or "notice" or "name";
+        Required(underKind) && overKind is not (HiddenName or "name") || underKind is "hero-name" or BehindGround or HeroSide
+        || underKind == "name" && overKind is "tip" or "notice" or "name" || overKind == "name" && underKind is "hero-figure" or Edge;
 
     /// <summary>A box cut to the screen, as much of it as is drawn.</summary>
     private static Rect OnScreen(Rect box, Rect? screen) =>
@@ -276,9 +315,10 @@ public static class ShotOverlaps
             if (Drawn(verdict, FaintCover) is { } drawn)
                 Add("verdict", drawn.Text, drawn.Box, verdict);
         }
+        // A banner is its words: one whose words are not drawn yet (or any more) shows nothing to read or to hide.
         foreach (var banner in BasicTip.BannerNodes())
         {
-            if (floating.Add(banner) && Drawn(banner, FaintCover) is { } drawn)
+            if (floating.Add(banner) && Drawn(banner, FaintCover) is { Text.Length: > 0 } drawn)
                 Add("banner", drawn.Text, drawn.Box, banner);
         }
         foreach (var lesson in Lessons())
@@ -304,11 +344,15 @@ public static class ShotOverlaps
         if (HUDManager.Instance.GetUIController() is { } hud)
         {
             var own = hud.GetRoleHUD(Korrat.Client.Core.UserData.Instance.Rid);
+            var eye = Korrat.Client.World.CameraManager.Instance.MainCamera?.Node.Position;
             foreach (var display in hud.RoleHUDs)
             {
                 // A plate in use that is not drawn leaves its role unnamed: it is recorded as hidden, not dropped.
-                if (display != own && Component.IsAlive(display) && display.IsUsing && display.ScreenBox() is { Width: > 0 } box)
-                    Add(display.Alpha > Faint ? "name" : HiddenName, "", box, display.Node);
+                if (display == own || !Component.IsAlive(display) || !display.IsUsing || display.ScreenBox() is not { Width: > 0 } box)
+                    continue;
+                Add(display.Alpha > Faint ? "name" : HiddenName, "", box, display.Node);
+                if (display.Alpha > Faint && eye is { } from && display.Target is { } point && Node.IsAlive(point) && RoleHUDSight.BehindGround(from, point.Position))
+                    Add(BehindGround, "", box, display.Node);
             }
         }
         if (ScreenLayers.TargetFrame() is { } frame)

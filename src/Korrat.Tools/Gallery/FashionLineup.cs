@@ -80,7 +80,9 @@ public sealed class FashionLineup : IGallerySource
             if (hero is not null)
                 WingManager.SetRoleWing(hero, orid, skin);
             return hero;
-        });
-        ModelGallery.Lineup([.. models], yaw);
+        }).ToList();
+        ModelGallery.Lineup(models, yaw);
+        // Drawn whole, as the game draws the player's own hero and the wings on it: what is built only near shows.
+        ModelGallery.DrawWhole(models);
     }
 }

@@ -134,8 +134,11 @@ public sealed class AutoRecyclePanelTests : IDisposable
         AutoRecycleManager.UpdateHistory(AutoRecycleType.Equip, "分解了装备三");
         AutoRecycleManager.UpdateHistory(AutoRecycleType.Gem, "回收物品四");
         Assert.Equal("回收物品一\n\n回收物品四", history.Text);
+        var none = history.Node.Find("Window_P/Empty_T")!;
+        Assert.False(none.ActiveSelf);
         history.Btn_ClearHistory();
         Assert.Equal("", AutoRecycleInfo.Instance.GetHistoryData(AutoRecycleType.Gem));
+        Assert.True(none.ActiveSelf, "the emptied list says nothing of it");
         Assert.Equal("分解了装备二\n分解了装备三\n", AutoRecycleInfo.Instance.GetHistoryData(AutoRecycleType.Equip));
 
         AutoRecyclePop.Btn_History(AutoRecycleType.Equip);

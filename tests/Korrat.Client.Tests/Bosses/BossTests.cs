@@ -70,6 +70,38 @@ public sealed class BossTests : IDisposable
         Assert.Equal([field.BornTip, BossInfo.GetBossData(2101)!.PersonKillTip], Delivery.Tips);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a window over the whole screen keeps the notice waiting
+    public void A_bosss_return_takes_back_its_first_kill_still_on_show_or_waiting_to_show(bool behindWindow)
+    {
+        var field = BossInfo.GetBossData(2010)!;
+        var hud = Korrat.Client.Combat.HUDManager.Instance.GetUIController()!;
+        static List<Korrat.Client.Combat.BasicTip> Shown() =>
+            [.. UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<Korrat.Client.Combat.BasicTip>().Where(t => t.IsUsing)];
+        Node? window = null;
+        if (behindWindow)
+        {
+            window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
+            window.AddComponent<RectTransform>().Stretch();
+            window.AddComponent<Image>().Style = "dialog";
+            window.AddComponent<Window>();
+            _town.Game.Frames(2);
+        }
+        _town.Deliver(DataType.SMSG_BOSS_FIRST_BE_KILLED, new sBossFirstBeKilled { monsterId = 2010 });
+        Assert.True(behindWindow ? hud.Waiting.Any(w => w.Info == field.ServerKillTip) : Shown().Any(t => t.Text == field.ServerKillTip));
+
+        _town.Deliver(DataType.SMSG_BOSS_BORN, new sBossBorn { monsterId = 2010 });
+        window?.Destroy();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _town.Game.Frames(1);
+            Assert.DoesNotContain(Shown(), t => t.Text == field.ServerKillTip && CanvasGroup.AlphaOf(t.Node) > 0.1f);
+        }
+        Assert.DoesNotContain(hud.Waiting, w => w.Info == field.ServerKillTip);
+        Assert.Contains(Shown(), t => t.Text == field.BornTip);
+    }
+
     /// <summary>The "首杀" tip grows and fades out, and is gone after a second rather than staying on the screen.</summary>
     [Fact]
     public void The_first_kill_tip_grows_fades_and_is_gone_after_a_second()

@@ -50,6 +50,13 @@ public sealed class VoiceMessageTests : IDisposable
         Assert.True(signedIn!.Ok);
     }
 
+    /// <summary>
+    /// The chat's lines from the two users of the test. The realm's residents speak in the world channel too, and on a
+    /// busy machine the realm's clock runs on far enough while a voice travels for one of them to be heard first.
+    /// </summary>
+    private List<BasicChatInfo> Ours() =>
+        [.. ChatInfo.Instance.ChatList.Where(l => l.SenderRid == _myRid || l.SenderRid == _otherRid)];
+
     public void Dispose()
     {
         _game.Dispose();
@@ -68,8 +75,8 @@ public sealed class VoiceMessageTests : IDisposable
         _game.Frames(45);
         VoiceChatManager.Instance.RecordStopRequest();
 
-        Assert.True(_game.StepUntil(() => { _other.Update(); return _heard.Count > 0 && ChatInfo.Instance.ChatList.Count > 0; }, NetworkFrames));
-        var mine = Assert.Single(ChatInfo.Instance.ChatList);
+        Assert.True(_game.StepUntil(() => { _other.Update(); return _heard.Count > 0 && Ours().Count > 0; }, NetworkFrames));
+        var mine = Assert.Single(Ours());
         Assert.True(mine.IsVoice);
         Assert.True(VoiceChatManager.Instance.IsServiceVoiceAddress(mine.MsgInfo));
         var heard = Assert.Single(_heard);
@@ -91,9 +98,9 @@ public sealed class VoiceMessageTests : IDisposable
         var tone = ToneMicrophone.Tone(660, VoiceCodec.SampleRate * 3 / 4);
         MessagingResult? sent = null;
         _other.SendVoice((int)ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD, VoiceCodec.Encode(tone), 750, $"{_otherRid},1021,20,0", r => sent = r);
-        Assert.True(_game.StepUntil(() => { _other.Update(); return sent is not null && ChatInfo.Instance.ChatList.Count > 0; }, NetworkFrames));
+        Assert.True(_game.StepUntil(() => { _other.Update(); return sent is not null && Ours().Count > 0; }, NetworkFrames));
         Assert.True(sent!.Ok);
-        var line = Assert.Single(ChatInfo.Instance.ChatList);
+        var line = Assert.Single(Ours());
         Assert.Equal((_otherRid, 750, true), (line.SenderRid, line.VoiceTime, line.IsVoice));
 
         VoiceChatManager.Instance.RecordStartPlayRequest(line);
@@ -110,10 +117,10 @@ public sealed class VoiceMessageTests : IDisposable
         ChatManager.Instance.SendPrivateText(friend, "第一句");
         ChatManager.Instance.SendPrivateText(friend, "第二句");
 
-        Assert.True(_game.StepUntil(() => { _other.Update(); return _heard.Count == 2 && ChatInfo.Instance.ChatList.Count == 2; }, NetworkFrames),
-            $"the other heard [{string.Join(", ", _heard.Select(m => m.Text))}]; the chat shows [{string.Join(", ", ChatInfo.Instance.ChatList.Select(l => $"{l.ChatType} {l.MsgInfo}"))}]");
-        Assert.Equal(["第一句", "第二句"], ChatInfo.Instance.ChatList.Select(l => l.MsgInfo).Order());
-        Assert.All(ChatInfo.Instance.ChatList, l => Assert.Equal((ChatType.SiLiao, _otherRid), (l.ChatType, l.TargetRid)));
+        Assert.True(_game.StepUntil(() => { _other.Update(); return _heard.Count == 2 && Ours().Count == 2; }, NetworkFrames),
+            $"the other heard [{string.Join(", ", _heard.Select(m => m.Text))}]; the chat shows [{string.Join(", ", Ours().Select(l => $"{l.ChatType} {l.MsgInfo}"))}]");
+        Assert.Equal(["第一句", "第二句"], Ours().Select(l => l.MsgInfo).Order());
+        Assert.All(Ours(), l => Assert.Equal((ChatType.SiLiao, _otherRid), (l.ChatType, l.TargetRid)));
         Assert.Equal(["第一句", "第二句"], _heard.Select(m => m.Text).Order());
     }
 
@@ -130,7 +137,7 @@ public sealed class VoiceMessageTests : IDisposable
 
         Assert.Contains(HUDManager.Instance.Shown, t => t.Info == VoiceChatManager.RecordFailedText);
         Assert.Empty(_heard);
-        Assert.Empty(ChatInfo.Instance.ChatList);
+        Assert.Empty(Ours());
     }
 
     [Fact]

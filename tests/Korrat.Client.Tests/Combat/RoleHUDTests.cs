@@ -116,6 +116,76 @@ public sealed class RoleHUDTests : IDisposable
         Assert.Equal((false, 1f), (hud.IsDisable, hud.CacheGo.GetComponent<CanvasGroup>()!.Alpha));
     }
 
+    /// <summary>
+    /// A monster's name goes while a ridge of the ground stands between it and the camera and comes back when the
+    /// view is clear; a monster just past the screen's side goes unnamed rather than show its name cut by the edge.
+    /// </summary>
+    [Fact]
+    public void A_name_whose_role_the_ground_hides_or_whose_place_the_screens_edge_cuts_is_not_drawn()
+    {
+        _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
+        var hud = HUD.GetRoleHUD(501)!;
+        var camera = CameraManager.Instance.MainCamera!;
+        var eye = camera.Node;
+        var aside = eye.Right * 12;
+        hud.Target!.Position = eye.Position + eye.Forward * 80 + aside;
+        _world.Game.Frames(1);
+        Assert.Equal(1, hud.Alpha);
+
+        // A small knoll on the line to the monster, clear of the line to the hero.
+        var knoll = new Node("Knoll") { Layer = Layers.NameToLayer(LayerData.LayerTerrain), Position = eye.Position + (eye.Forward * 80 + aside) / 2 };
+        knoll.AddComponent<Engine.World.BoxCollider>().Size = new Vector3(3, 3, 3);
+        _world.Game.Frames(HUDController.GroundLookFrames + 1);
+        Assert.True(hud.IsDisable);
+        knoll.Destroy();
+        _world.Game.Frames(HUDController.GroundLookFrames + 1);
+        Assert.Equal((false, 1f), (hud.IsDisable, hud.Alpha));
+
+        // Its point a little past the left edge, its plate half on the screen.
+        var canvas = Engine.Screen.Current.CanvasSize;
+        var left = 0f;
+        while (Engine.World.Camera.ViewportPoint(eye.Position + eye.Forward * 80 - eye.Right * left, camera.ViewMatrix, camera.ProjectionMatrix).X * canvas.X > -8)
+            left += 0.5f;
+        hud.Target.Position = eye.Position + eye.Forward * 80 - eye.Right * left;
+        _world.Game.Frames(1);
+        Assert.True(hud.IsDisable || hud.Alpha == 0, $"the plate at {hud.ScreenBox()} shows cut by the edge");
+    }
+
+    /// <summary>The own pet standing in front of the hero, at its feet: the pet's lines keep off the hero's figure, feet to shoulders.</summary>
+    [Fact]
+    public void A_pets_lines_keep_off_the_heros_feet_and_body_when_the_pet_stands_before_it()
+    {
+        var hero = RoleManager.Instance.Character!;
+        var eye = CameraManager.Instance.MainCamera!.Node;
+        // A little aside of the line to the camera, so that the camera does not thin it.
+        var before = hero.Position - Vector3.Normalize(new Vector3(eye.Forward.X, 0, eye.Forward.Z)) * 4 + eye.Right * 2;
+        _world.Appear(new AoiEntity
+        {
+            type = (int)CreatureType.PET,
+            id = 801,
+            originId = 3001,
+            petQuality = 2,
+            name = "云鹤",
+            masterName = UserData.Instance.NickName,
+            ownType = (int)CreatureType.PLAYER,
+            ownerId = WorldTestGame.Rid,
+            level = 1,
+            HP = 100,
+            maxHP = 100,
+            status = (int)CreatureStatus.STAND_NORMAL,
+            pos = new Position { x = before.X, y = hero.Position.Y, z = before.Z },
+        });
+        Assert.True(_world.Until(() => HUD.GetRoleHUD(801) is { IsDisable: false }));
+        RoleManager.Instance.GetRole(CreatureType.PET, 801)!.Node.Position = before with { Y = hero.Position.Y };
+        _world.Game.Frames(30);
+
+        var figure = ScreenLayers.HeroFigure()!.Value;
+        var body = new Rect(figure.X, figure.Y, figure.Width, figure.Height * HUDController.BodyShare);
+        var plate = HUD.GetRoleHUD(801)!;
+        Assert.True(plate.Alpha == 0 || !plate.ScreenBox().Overlaps(body), $"the pet's plate at {plate.ScreenBox()} on the hero's body at {body} {plate.Alpha}");
+    }
+
     [Theory]
     [InlineData(100, 300, 1)]
     [InlineData(230, 300, 0.4)]
@@ -134,8 +204,10 @@ public sealed class RoleHUDTests : IDisposable
         Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false } && HUD.GetRoleHUD(502) is { IsDisable: false }));
         var (near, far) = (HUD.GetRoleHUD(501)!, HUD.GetRoleHUD(502)!);
         var camera = CameraManager.Instance.MainCamera!.Node;
-        near.Target!.Position = camera.Position + camera.Forward * 90;
-        far.Target!.Position = camera.Position + camera.Forward * 95 + camera.Right * 2;
+        // Aside of the hero, whose figure no other name lies on.
+        var aside = camera.Right * 12;
+        near.Target!.Position = camera.Position + camera.Forward * 90 + aside;
+        far.Target!.Position = camera.Position + camera.Forward * 95 + camera.Right * 2 + aside;
         _world.Game.Frames(1);
         Assert.Equal((1f, 0f), (near.Alpha, far.Alpha));
 
@@ -144,7 +216,7 @@ public sealed class RoleHUDTests : IDisposable
         Assert.Equal((0f, 1f), (near.Alpha, far.Alpha));
         TargetManager.Instance.SetTarget(CreatureType.MONSTER, 0);
 
-        far.Target.Position = camera.Position + camera.Forward * 95 - camera.Right * 30 - camera.Up * 5;
+        far.Target.Position = camera.Position + camera.Forward * 95 - camera.Right * 30 - camera.Up * 5 + aside;
         _world.Game.Frames(1);
         Assert.Equal((1f, 1f), (near.Alpha, far.Alpha));
     }
@@ -252,9 +324,10 @@ public sealed class RoleHUDTests : IDisposable
     }
 
     /// <summary>
-    /// Two players of a camp battle fighting side by side, each with the camp's mark: the mark stands on its name's
-    /// line, left of the name's own marks, and is part of the plate, so that it steps and hides with its name and never
-    /// lies on the other's.
+    /// Two players of a camp battle fighting side by side, each with the camp's mark, one the top killer and the other
+    /// on a streak of three: the marks stand on their name's line, the camp's left of the name's own marks and the
+    /// killer's and the streak's right of it, and are part of the plate, so that they step and hide with their name and
+    /// never lie on the other's.
     /// </summary>
     [Fact]
     public void A_camp_mark_stands_on_its_names_line_and_steps_with_its_name()
@@ -281,9 +354,15 @@ public sealed class RoleHUDTests : IDisposable
         var plates = rids.Select(r => HUD.GetRoleHUD(r)!).ToList();
         var bare = plates.Select(p => p.ScreenBox()).ToList();
 
+        Features.Arena.ArenaInfo.Instance.Butcher = 601;
+        Features.Arena.ArenaInfo.Instance.UpdateArenaRoleDic(602, "萧少卿", (int)CreatureCamp.CREATURE_BATTLE_A, 3);
         foreach (var rid in rids)
             HUD.GetRoleHUD(rid)!.UpdateArenaUI(RoleManager.Instance.GetRole(CreatureType.PLAYER, rid)!);
         _world.Game.Frames(60);
+        Features.Arena.ArenaInfo.Instance.Butcher = 0;
+        Features.Arena.ArenaInfo.Instance.RemoveArenaRole(602);
+        var marks = new[] { "Butcher_I", "Kill_I" }.Select((name, i) => plates[i].CacheTGo!.Find(name)!).ToList();
+        Assert.All(marks, m => Assert.True(m.ActiveSelf, $"{m.Name} not shown"));
 
         for (var i = 0; i < plates.Count; i++)
         {
@@ -291,7 +370,7 @@ public sealed class RoleHUDTests : IDisposable
             Assert.True(plates[i].CampMarked);
             Assert.Equal(box, plates[i].PlateBox());
             // Beside the name, as wide again as the mark, and no taller than the name's line with its marks.
-            Assert.True(box.Width >= name.Width + 20 && box.Height <= name.Height + 4, $"the marked plate {box} beside the bare {name}");
+            Assert.True(box.Width >= name.Width + 40 && box.Height <= name.Height + 4, $"the marked plate {box} beside the bare {name}");
         }
         var (a, b) = (plates[0], plates[1]);
         if (a.Alpha > 0 && b.Alpha > 0)

@@ -144,6 +144,49 @@ public sealed class ScreenClearanceTests : IDisposable
         verdict.Destroy();
     });
 
+    /// <summary>
+    /// A blow's number climbing over the hero's head when 脱离战斗 comes out in the band it climbs through, or when a
+    /// kill's drop flies off across it: the tip or the icon is read and the number goes, rather than run under it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_number_in_flight_gives_way_to_a_tip_or_a_loot_icon_that_comes_out_over_it(bool loot) => WithFightNumbers(() =>
+    {
+        var hero = RoleManager.Instance.Character!;
+        HUD.ShowFightTip(hero, "", 1, "-16");
+        _world.Game.Frames(1);
+        Rect over;
+        Node? icon = null;
+        if (loot)
+        {
+            icon = new Node("LootIcon", UUIManager.GetUILayer(UILayer.HUDT));
+            var rect = icon.AddComponent<RectTransform>();
+            rect.SizeDelta = new Vector2(80, 80);
+            icon.AddComponent<Image>().Color = Color.White;
+            DrawnLayers.Mark(icon, DrawnLayers.Loot);
+            _world.Game.Frames(1);
+            over = rect.CanvasBounds;
+        }
+        else
+        {
+            HUD.ShowTip("脱离战斗", 20, Color.White, 2);
+            _world.Game.Frames(1);
+            over = Assert.Single(HUD.TipBoxes());
+        }
+        // The number held where the tip or the icon came out, as a blow's number climbing through it.
+        var number = HUD.HudParent.Children.Select(n => n.GetComponent<BasicFightTip>()).Single(n => n is { IsUsing: true })!;
+        var climbing = Assert.Single(DrawnFightTips());
+        Tweens.Kill(number.Node);
+        number.Node.GetComponent<RectTransform>()!.AnchoredPosition += over.Center - climbing.Box.Center;
+        Assert.Contains(DrawnFightTips(), n => over.Overlaps(n.Box));
+        _world.Game.Frames(1);
+
+        Assert.DoesNotContain(DrawnFightTips(), n => over.Overlaps(n.Box));
+        Assert.False(number.IsUsing);
+        icon?.Destroy();
+    });
+
     [Fact]
     public void Blows_landing_together_on_one_role_and_on_its_neighbours_read_apart_all_the_way_up() => WithFightNumbers(() =>
     {

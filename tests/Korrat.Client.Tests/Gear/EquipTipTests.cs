@@ -260,6 +260,10 @@ public sealed class EquipTipTests : IDisposable
         float Height(Korrat.Engine.Node card) => card.Find("ScrollRect/ScrollArea")!.GetComponent<RectTransform>()!.SizeDelta.Y;
         Assert.Equal(Height(tip.Node.Find("Tip")!) - 60, Height(compare.Node.Find("Panel")!));
         Assert.Equal(("3天5小时", "3天"), (tip.TimeLimitText, compare.TimeLimitText));
+        // The worn card's cross keeps off the bag piece's tip beside it, whose own cross stands at its corner.
+        var cross = compare.Node.Find("ReturnBtn")!.GetComponent<RectTransform>()!.CanvasBounds;
+        var left = Engine.Screen.Current.CanvasSize.X / 2 + EquipInfoUI.PositionOf(ItemContainerType.Bag).X - tip.Node.Find("Tip")!.GetComponent<RectTransform>()!.SizeDelta.X / 2;
+        Assert.True(cross.XMax + 4 <= left, $"the worn card's cross at {cross} on the tip from {left}");
 
         compare.Node.Find("ReturnBtn")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.False(BaseUIManager.Instance.IsInDictUIs(EnumUIType.EquipInfoCompare));

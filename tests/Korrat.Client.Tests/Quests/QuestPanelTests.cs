@@ -220,7 +220,7 @@ public sealed class QuestPanelTests : QuestFixture
         TaskManager.Instance.MSG_MISSION_EXPLORE(ProtobufUtility.GetByteFromProtoBuf(found));
         // Read before any frame passes: the pop opens on the reply, and its first frame must show the finds.
         var explore = ui.GetUIObject(EnumUIType.TaskExplore)!;
-        Assert.Equal("高级探索", Text(explore, "Pop_P/Title_T"));
+        Assert.Equal("高级探索", explore.Find("Pop_P")!.GetComponent<Window>()!.Title);
         Assert.Equal("小还魂丹x2 ", Text(explore, "Pop_P/ItemBG_I/Value_T"));
         Game.Frames(2);
         explore.Find("Pop_P/Stop_B")!.GetComponent<Button>()!.OnClick.Invoke();
@@ -314,6 +314,8 @@ public sealed class QuestPanelTests : QuestFixture
                 faults.Add($"{npc.Id} {npc.Name}: an empty talk \"{text}\"");
             if (talk.ShownModelId == 0 || talk.Node.Find("Model_P")!.GetComponent<ModelPreview>()!.Model is null)
                 faults.Add($"{npc.Id} {npc.Name}: no figure ({talk.ShownModelId})");
+            else if (speaker == npc.Name && talk.ShownModelId != npc.Model)
+                faults.Add($"{npc.Id} {npc.Name}: the talk shows figure {talk.ShownModelId}, the world {npc.Model}");
             var menu = talk.Node.Find("Down_B/Func_P")!.Children.Where(c => c.ActiveSelf && c.Name != "Item").Select(c => c.Find("Text")!.GetComponent<Label>()!.Text).ToList();
             foreach (var offer in functions.Select(Client.World.NPCInfo.GetNPCFuncName))
             {
@@ -321,6 +323,28 @@ public sealed class QuestPanelTests : QuestFixture
                     faults.Add($"{npc.Id} {npc.Name}: {offer} is not offered");
             }
             TalkManager.Instance.CloseTalkPop();
+        }
+        Assert.Empty(faults);
+    }
+
+    /// <summary>
+    /// Every line of every talk that an NPC speaks, quests' talks included, shows the figure he wears in the world: a
+    /// line that named another model put a stranger's face beside his name.
+    /// </summary>
+    [Fact]
+    public void Every_line_an_npc_speaks_shows_his_own_world_figure()
+    {
+        var byName = Client.World.NPCInfo.Npcs.Values.GroupBy(n => n.Name).Where(g => g.Select(n => n.Model).Distinct().Count() == 1)
+            .ToDictionary(g => g.Key, g => g.First().Model);
+        var faults = new List<string>();
+        foreach (var (key, _) in TalkInfo.TalkData.AsObject())
+        {
+            var id = TaskTables.ParseInt(key);
+            for (var index = 0; index < TalkInfo.LineCount(id); index++)
+            {
+                if (TalkInfo.GetLine(id, index) is { } line && byName.TryGetValue(line.TalkerName, out var model) && line.ModelId != model)
+                    faults.Add($"talk {id} line {index + 1}: {line.TalkerName} shows figure {line.ModelId}, the world {model}");
+            }
         }
         Assert.Empty(faults);
     }

@@ -80,6 +80,25 @@ public sealed class TutorialTests : QuestFixture
             Assert.False(hero.Overlaps(box), $"the box {box} stands over the hero at {hero}");
     }
 
+    /// <summary>
+    /// The ring takes in its own control alone, and the arrow lies on no other control: neither holds a neighbour's
+    /// button or name.
+    /// </summary>
+    private static void AssertRingsItsOwnOnly(TutorialPop pop, string path)
+    {
+        static Rect Of(Node n) => n.GetComponent<RectTransform>()!.CanvasBounds;
+        var centre = pop.Node.GetComponent<RectTransform>()!.CanvasCenter + pop.Target;
+        bool InRing(Rect b) => Vector2.Distance(Vector2.Clamp(centre, b.Min, b.Max), centre) < pop.Ring;
+        var arrow = pop.ArrowBoxes;
+        var target = TutorialPop.FindTarget(path)!;
+        var others = new[] { UILayer.STATIC, UILayer.MOVEJOYSTICK }.Select(UUIManager.GetUILayer).OfType<Node>().SelectMany(l => l.SelfAndDescendants())
+            .Where(n => n.ActiveInHierarchy && n != target && !n.IsChildOf(target) && !target.IsChildOf(n)
+                && (n.GetComponent<Selectable>() is not null || n.GetComponent<Label>() is { Text.Length: > 0 }))
+            .Where(n => Of(n) is { Width: > 0 } b && (InRing(b) || arrow.Any(b.Overlaps)))
+            .Select(n => $"{n.Parent?.Name}/{n.Name} {Of(n)}").ToList();
+        Assert.True(others.Count == 0, $"ring {pop.Ring} at {centre}, arrow {string.Join(",", arrow)} hold " + string.Join("; ", others));
+    }
+
     /// <summary>The window changes size while the step shows: the step follows its control.</summary>
     private void Resize(int width, int height)
     {
@@ -152,6 +171,9 @@ public sealed class TutorialTests : QuestFixture
         Assert.Equal(2, pop.NowStep);
         Assert.DoesNotContain(2, Tutorials.FinishedGuides);
         AssertPointsAt(pop, "Static_P/game/ButtonList_P/DownMid_P/AutoFight_B");
+        AssertRingsItsOwnOnly(pop, "Static_P/game/ButtonList_P/DownMid_P/AutoFight_B");
+        Resize(1200, 675);
+        AssertRingsItsOwnOnly(pop, "Static_P/game/ButtonList_P/DownMid_P/AutoFight_B");
 
         Client.Combat.CombatRoster.ToggleAutoFight();
         Game.Frames(2);
@@ -876,12 +898,61 @@ public sealed class TutorialTests : QuestFixture
         EnterMap(1100, new Vector3(250, 0, 0));
         Client.Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET(Bytes(new sBagItemSet { cell = new CellInfo { index = 2, itemId = 3010011, originId = 3010011, num = 1 } }));
         Client.Features.Pets.PetManager.Instance.OpenUIPop();
-        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 27, NowStep: 1, IsShowingStep: true }, 60));
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 27, NowStep: 2, IsShowingStep: true }, 60));
         Game.Frames(2);
         AssertPointsAt(TutorialManager.GetUIPop()!, "Dynamic_P/PetPop/BG_P/Toggle_P/2_TG");
         Press("Dynamic_P/PetPop/BG_P/Toggle_P/2_TG");
-        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { NowStep: 2 }, 30));
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { NowStep: 3 }, 30));
         AssertPointsAt(TutorialManager.GetUIPop()!, "Dynamic_P/PetPop/BG_P/Right_P/2_P/Hatch_B");
+    }
+
+    /// <summary>
+    /// Entering the world at the pets' level, the lesson that can be done now starts at the 宠物 button once no window
+    /// is open, and leads into the pet panel: hatching with an egg and no pet, sending out with a pet at rest. With a
+    /// pet out, or with no egg and no pet, none comes.
+    /// </summary>
+    [Theory]
+    [InlineData(21, -1, true, 27, "Dynamic_P/PetPop/BG_P/Toggle_P/2_TG")]
+    [InlineData(21, 1, false, 17, "Dynamic_P/PetPop/BG_P/Right_P/PetData_P/Fight_B")]
+    [InlineData(23, 1, true, 17, "Dynamic_P/PetPop/BG_P/Right_P/PetData_P/Fight_B")]
+    [InlineData(23, 2, true, 0, "")]
+    [InlineData(21, -1, false, 0, "")]
+    public void Entering_at_the_pets_level_teaches_what_can_be_done_from_the_pet_button(int level, int petStatus, bool egg, int lesson, string next)
+    {
+        Client.Core.UserData.Instance.Level = level;
+        Tutorials.InitTutorialData(Enumerable.Range(1, 16).Concat(Enumerable.Range(18, 8)).Concat(Enumerable.Range(28, 5)));
+        var school = Client.Core.UserData.Instance.School;
+        foreach (var index in Enumerable.Range(0, 4))
+            Client.Features.Skills.SkillInfo.Instance.UpdateRoleSkillDic(Client.Features.Skills.SkillInfo.GetSkillId(school, Client.Features.Skills.SkillType.Active, index), 1);
+        Client.World.GameManager.IsFirstEnterGame = false;
+        var pets = new PetSystemData();
+        if (petStatus >= 0)
+            pets.petList.Add(new Pet { petId = 5, originId = 3001, name = "小白", quality = 2, level = 10, status = petStatus, maxXueMai = 900 });
+        Client.Features.Pets.PetManager.Instance.MSG_GET_ALLPET_DATA(Bytes(pets));
+        if (egg)
+            Client.Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET(Bytes(new sBagItemSet { cell = new CellInfo { index = 2, itemId = 3010011, originId = 3010011, num = 1 } }));
+        EnterMap(1100, new Vector3(250, 0, 0));
+
+        // The bag opened at once keeps the lesson out of sight until it closes.
+        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Assert.True(Game.StepUntil(() => BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+        Game.Frames(10);
+        Assert.False(TutorialManager.GetUIPop() is { IsShowingStep: true });
+        BaseUIManager.Instance.CloseUI(EnumUIType.Bag);
+        if (lesson == 0)
+        {
+            Game.Frames(30);
+            Assert.Null(TutorialManager.GetUIPop());
+            return;
+        }
+        var shown = Shown();
+        Assert.Equal((lesson, 1), (shown.TutorialId, shown.NowStep));
+        AssertPointsAt(shown, "Static_P/game/Pet_P/Pet_B");
+        Press("Static_P/game/Pet_P/Pet_B");
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { NowStep: 2, IsShowingStep: true } && BaseUIManager.Instance.IsInDictUIs(EnumUIType.Pet), 60));
+        Game.Frames(2);
+        Assert.Equal(lesson, TutorialManager.GetUIPop()!.TutorialId);
+        AssertPointsAt(TutorialManager.GetUIPop()!, next);
     }
 
     /// <summary>

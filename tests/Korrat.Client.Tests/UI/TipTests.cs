@@ -336,11 +336,144 @@ public sealed class TipTests : IDisposable
         Assert.Equal(2, read.Count(r => r.Value >= 30));
     }
 
+    [Theory]
+    [InlineData(16, 960, 590, 460, 440, "终止了一键升级", true)] // the wings' panel gives its place to the small unlock popup
+    [InlineData(12, 1200, 660, 790, 470, null, false)] // the bag gives its place to the auto-recycle settings
+    public void Tips_left_along_the_edge_by_a_window_that_gives_its_place_to_a_small_popup_keep_off_the_main_screens_buttons_and_chat(
+        float y, float width, float height, float smallWidth, float smallHeight, string? line, bool roomBeside)
+    {
+        // The main screen: the chat strip and 世界 at the foot, a round button at the top, the row of top buttons the
+        // band over the small popup would meet.
+        var strip = ChatStrip().GetComponent<RectTransform>()!.CanvasBounds;
+        var main = UUIManager.GetStaticUIObject(StaticUIType.Game)!;
+        Rect Button(Vector2 at, Vector2 size)
+        {
+            var rect = new Node("Round_B", main).AddComponent<RectTransform>();
+            (rect.AnchoredPosition, rect.SizeDelta) = (at, size);
+            rect.Node.AddComponent<Button>();
+            return rect.CanvasBounds;
+        }
+        Rect[] buttons = [Button(new Vector2(-283, -289.5f), new Vector2(121, 30)), Button(new Vector2(0, 293.5f), new Vector2(700, 64))];
+        var large = OpenWindow(new Vector2(0, y), new Vector2(width, height));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("最大生命+166\n生命+166\n物理攻击+18\n物理防御+13\n法术攻击+18\n法术防御+12\n战斗力+78");
+        _game.Frames(10);
+        Assert.Contains(Tips, t => t.IsUsing && t.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(strip));
+
+        // The large window goes out of sight under the small one, and the small one's own answer comes with it.
+        large.SetActive(false);
+        var popup = OpenWindow(Vector2.Zero, new Vector2(smallWidth, smallHeight)).GetComponent<RectTransform>()!;
+        ScreenKeepOut.Invalidate();
+        if (line is not null)
+            HUDManager.Instance.ShowTip(line);
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        var listWaits = HUDManager.Instance.GetUIController()!.Waiting.Any(w => w.Seen && w.Info.StartsWith("最大生命", StringComparison.Ordinal));
+        var box = popup.CanvasBounds;
+        var read = 0;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            var shown = Tips.Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f).Select(t => (t.Text, Pill: t.Node.GetComponent<RectTransform>()!.CanvasBounds)).ToList();
+            foreach (var (text, pill) in shown)
+            {
+                foreach (var (what, keep) in buttons.Select(b => ("a button", b)).Append(("the chat strip", strip)).Append(("the popup", box)))
+                    Assert.False(pill.Overlaps(keep), $"frame {frame}: {text} at {pill} lies on {what} at {keep}");
+                Assert.DoesNotContain(shown, o => o.Text != text && o.Pill.Overlaps(pill));
+                read += text == line ? 1 : 0;
+            }
+            _game.Frames(1);
+        }
+        // The popup's own answer beside it where it leaves room there; the list, read by the large window already,
+        // waits for room rather than cover the main screen, however long it lasts.
+        if (roomBeside)
+            Assert.True(read >= BasicTip.ReadSeconds * 30 - 1, $"{line} was read by the popup for {read} frames");
+        else
+            Assert.True(listWaits, "the list left along the bag's edge waits for room");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // news of the world that comes meanwhile waits for room of its own
+    public void A_popups_own_answer_with_no_clean_place_by_it_is_read_along_the_edge_while_the_popup_stays(bool pressed)
+    {
+        // The player's own listings over the main screen: too wide to leave room beside, the chat strip and its
+        // buttons under it and the round buttons over it. Taking back a listing sold meanwhile is refused.
+        ChatStrip();
+        var main = UUIManager.GetStaticUIObject(StaticUIType.Game)!;
+        var round = new Node("Round_B", main).AddComponent<RectTransform>();
+        (round.AnchoredPosition, round.SizeDelta) = (new Vector2(0, 300), new Vector2(900, 46));
+        round.Node.AddComponent<Button>();
+        var popup = OpenWindow(Vector2.Zero, new Vector2(860, 500)).GetComponent<RectTransform>()!;
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        const string gone = "该物品已售出或已下架";
+        var takeBack = new Node("Func_B", popup.Node).AddComponent<Button>();
+        takeBack.Node.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 40);
+        if (pressed)
+            takeBack.Press();
+        HUDManager.Instance.ShowTip(gone);
+        var (box, firstRead, read) = (popup.CanvasBounds, -1, 0);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.IsUsing && t.Text == gone && CanvasGroup.AlphaOf(t.Node) >= 0.5f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.False(pill.Overlaps(box), $"frame {frame}: the answer at {pill} lies on its popup at {box}");
+                firstRead = firstRead < 0 ? frame : firstRead;
+                read++;
+            }
+        }
+        if (!pressed)
+        {
+            Assert.Equal(-1, firstRead);
+            Assert.Contains(HUDManager.Instance.GetUIController()!.Waiting, w => w.Info == gone);
+            return;
+        }
+        // It waited a little for the popup to close, then was read with the popup still open, over the main screen.
+        Assert.InRange(firstRead, BasicTip.Patience * 30 - 2, BasicTip.Patience * 30 + 10);
+        Assert.True(read >= BasicTip.ReadSeconds * 30, $"the answer was read for {read} frames");
+        Assert.DoesNotContain(HUDManager.Instance.GetUIController()!.Waiting, w => w.Info == gone);
+    }
+
+    [Theory]
+    [InlineData(-268, 640, 620, "10级才可在该频道发言")] // the chat window at the left, its refusal beside it
+    [InlineData(150, 460, 560, "最大生命+1465\n生命+1465\n物理攻击+159\n物理防御+121\n物理命中+137\n法术攻击+159\n法术防御+106\n法术命中+158\n战斗力+765")] // the fashion offer, a rise's list left of it
+    public void A_tip_beside_a_window_that_closes_returns_to_the_heros_band_or_goes(float x, float width, float height, string text)
+    {
+        // The hero at the middle of the screen behind the window.
+        var hero = new Rect(555, 675 - 423, 88, 148);
+        ScreenLayers.HeroStandsAt = hero;
+        var window = OpenWindow(new Vector2(x, 0), new Vector2(width, height));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip(text);
+        _game.Frames(2);
+        var beside = Assert.Single(Tips, t => t.IsUsing).Node.GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.False(beside.Overlaps(window.GetComponent<RectTransform>()!.CanvasBounds), "the tip stands beside the window");
+        // The pet's plate at the hero's left and a resident's at its right come into sight, and the hero's own line
+        // in a bubble over its head.
+        Rect[] plates = [new Rect(132, 675 - 305, 64, 40), new Rect(923, 675 - 309, 60, 62)];
+        ScreenLayers.NamesStandAt = plates;
+        var bubble = new Rect(490, 675 - 252, 220, 48);
+        ScreenLayers.BubblesStandAt = [bubble];
+
+        Node.Destroy(window);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _game.Frames(1);
+            foreach (var tip in Tips.Where(t => t.Node.ActiveInHierarchy && CanvasGroup.AlphaOf(t.Node) >= 0.1f))
+            {
+                var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
+                Assert.True(pill.Y >= hero.YMax - 0.5f || pill.YMax <= hero.Y + 0.5f, $"frame {frame}: {tip.Text} at {pill} stands at the side of the hero at {hero}, not over its head or under its feet");
+                Assert.DoesNotContain(plates, p => p.Overlaps(pill));
+                Assert.False(pill.Overlaps(bubble), $"frame {frame}: {tip.Text} at {pill} lies on the bubble at {bubble}");
+            }
+        }
+    }
+
     [Fact]
     public void A_tip_left_in_the_band_of_a_closed_popup_never_stands_on_the_main_screens_buttons()
     {
-        // A wide offer popup, tall in the middle, puts a rise's list in the band over it, where the round
-        // buttons of the main screen stand behind; the popup closes.
+        // A wide offer popup, tall in the middle, and the round buttons of the main screen in sight over it: a rise's
+        // list comes, and the popup closes.
         var main = new Node(UUIManager.StaticPanelName(StaticUIType.Game), UUIManager.GetUILayer(UILayer.STATIC));
         main.AddComponent<RectTransform>().Stretch();
         var buttons = new Node("Round_B", main);
@@ -352,7 +485,9 @@ public sealed class TipTests : IDisposable
         HUDManager.Instance.ShowTip("最大生命+1465\n生命+1465\n物理攻击+159\n物理防御+121\n物理命中+137\n法术攻击+159\n法术防御+106\n法术命中+158\n战斗力+765");
         _game.Frames(2);
         var round = rect.CanvasBounds;
-        Assert.Contains(Tips, t => t.IsUsing && t.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(round));
+        // By the popup it keeps off the buttons in sight too, along the screen's top edge.
+        Assert.Contains(Tips, t => t.IsUsing);
+        Assert.DoesNotContain(Tips, t => t.IsUsing && t.Node.GetComponent<RectTransform>()!.CanvasBounds.Overlaps(round));
 
         Node.Destroy(offer);
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
@@ -418,6 +553,7 @@ public sealed class TipTests : IDisposable
     [InlineData(960, 580, "最大生命+1656\n生命+1656\n物理攻击+180\n物理防御+137\n法术攻击+180\n法术防御+120\n战斗力+782")] // the wings' rise
     [InlineData(980, 560, "最大生命+960\n生命+960\n物理攻击+138\n物理防御+80\n法术攻击+138\n法术防御+80\n战斗力+514")] // a rise by the settings
     [InlineData(960, 580, "羽翼升级成功")]
+    [InlineData(960, 580, "宠物等级提升至12级,继续培养会导致宠物等级超过主人等级从而不能出战")] // a sentence wider than the widest pill, by the pets' window
     public void Along_the_screens_edge_by_a_large_window_a_tip_keeps_off_its_frame(float width, float height, string text)
     {
         var window = OpenWindow(Vector2.Zero, new Vector2(width, height));
@@ -745,6 +881,29 @@ public sealed class TipTests : IDisposable
         _game.Frames(ScreenKeepOut.FramesPerReading + 2);
 
         Assert.Null(layer.Find("Map_Tip"));
+    }
+
+    [Theory]
+    [InlineData(false)] // the 任务 lesson at the left as the town is entered after an arena's win
+    [InlineData(true)] // a lesson whose card runs across the banner's height from edge to edge
+    public void The_maps_banner_steps_past_a_lessons_card_ring_and_arrow_or_goes(bool across)
+    {
+        Rect[] lesson = across
+            ? [new Rect(0, 360, 1200, 120)]
+            : [new Rect(0, 360, 300, 120), new Rect(10, 490, 90, 90), new Rect(120, 515, 80, 40)];
+        ScreenLayers.LessonsStandAt = lesson;
+        HUDManager.Instance.ShowMapTip(1000);
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var screen = layer.GetComponent<RectTransform>()!.CanvasBounds;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _game.Frames(1);
+            if (layer.Find("Map_Tip")?.GetComponent<RectTransform>()?.CanvasBounds is not { } banner)
+                continue;
+            Assert.DoesNotContain(lesson, l => l.Overlaps(banner));
+            Assert.True(banner.X >= screen.X && banner.XMax <= screen.XMax, $"frame {frame}: the banner at {banner} is cut by the screen");
+        }
+        Assert.Equal(!across, layer.Find("Map_Tip") is not null);
     }
 
     [Fact]

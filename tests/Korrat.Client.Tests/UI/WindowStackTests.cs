@@ -47,6 +47,23 @@ public sealed class WindowStackTests : IDisposable
     }
 
     [Fact]
+    public void The_page_a_frame_shows_goes_out_of_sight_with_the_frame_and_comes_back_with_it()
+    {
+        // The guild's frame and its own page inside it; inviting friends opens a window whose plate meets the frame's.
+        var frame = Open(EnumUIType.Army);
+        var page = Open(EnumUIType.ArmyDetail);
+        Assert.True(page.ActiveInHierarchy);
+
+        Open(EnumUIType.ArmyMemberInvite);
+        Assert.False(frame.ActiveSelf);
+        Assert.False(page.ActiveInHierarchy, "the guild's page floats over the world with no frame round it");
+
+        BaseUIManager.Instance.CloseUI(EnumUIType.ArmyMemberInvite);
+        _town.Game.Frames(3);
+        Assert.True(frame.ActiveSelf && page.ActiveSelf, "the frame and its page came back together");
+    }
+
+    [Fact]
     public void A_small_question_in_the_middle_leaves_the_window_under_it_in_sight_and_dimmed()
     {
         var bag = Open(EnumUIType.Bag);

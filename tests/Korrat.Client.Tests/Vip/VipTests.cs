@@ -34,6 +34,20 @@ public sealed class VipTests : IDisposable
         Assert.True(BaseUIManager.Instance.GetUIObject(under)!.ActiveSelf);
     }
 
+    /// <summary>The more-recharge offer reads as a table: each tier's VIP level starts where the others' do, whatever its amount's width.</summary>
+    [Fact]
+    public void The_recharge_tiers_vip_levels_stand_in_one_column()
+    {
+        BaseUIManager.Instance.OpenUI(EnumUIType.MoreRecharge);
+        _town.Game.Frames(3);
+        var pop = BaseUIManager.Instance.GetUIObject(EnumUIType.MoreRecharge)!;
+        var levels = pop.SelfAndDescendants().Where(n => n.Name == "Vip_T").Select(n => n.GetComponent<Label>()!).ToList();
+
+        Assert.Equal(["VIP1", "VIP3", "VIP5", "VIP7"], levels.Select(l => l.Text));
+        Assert.Single(levels.Select(l => l.RectTransform.CanvasBounds.X).Distinct());
+        Assert.All(levels, l => Assert.Equal(Engine.UI.TextAnchor.MiddleLeft, l.Alignment));
+    }
+
     private void Push(DataType type, object? record, Func<bool> until)
     {
         _town.Server.Push(type, record is null ? [] : ProtobufUtility.GetByteFromProtoBuf(record));

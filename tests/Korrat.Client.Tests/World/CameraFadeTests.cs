@@ -132,6 +132,25 @@ public sealed class CameraFadeTests : IDisposable
     }
 
     /// <summary>
+    /// A teammate beside her, clear of her middle line, whose worn wing spreads across her shoulder, thins whole with
+    /// the wing, and his plates read the same thinning.
+    /// </summary>
+    [Fact]
+    public void A_teammate_beside_her_whose_wing_crosses_her_shoulder_thins_with_his_plates()
+    {
+        var mate = Thing(LayerData.LayerCreature_PlayerDis, new Vector3(9, 10, -12), new Vector3(4, 16, 4));
+        var wing = Thing(LayerData.LayerCreature_PlayerDis, new Vector3(4, 12, -10), new Vector3(6, 8, 1), mate.Node);
+        wing.Node.Position = new Vector3(4, 12, -10);
+        wing.Node.Name = "wing";
+
+        _game.Frames(30);
+
+        Assert.Equal(CameraController.HidingAlpha, wing.Tint.W, 3);
+        Assert.Equal(CameraController.HidingAlpha, mate.Tint.W, 3);
+        Assert.Equal(CameraController.HidingAlpha, _camera.ThinnedAlpha(mate.Node)!.Value, 3);
+    }
+
+    /// <summary>
     /// In a talk the camera looks between the NPC and the hero: a post as thin as a lantern's standing before the hero,
     /// across his figure but off his middle, thins in a window that takes the hero in.
     /// </summary>
@@ -148,9 +167,13 @@ public sealed class CameraFadeTests : IDisposable
         var middle = _player.Position + new Vector3(0, CameraController.TargetHeight - 7, 0);
         var across = Vector3.Normalize(Vector3.Cross(middle - eye, Vector3.UnitY));
         var post = Thing(LayerData.LayerAdorn, Vector3.Lerp(eye, middle, 0.75f) + across * 2.5f - new Vector3(0, 4, 0), new Vector3(1, 30, 1));
+        // A short post before the hem of his robe, off to his side below the middle: a lantern's foot across his feet.
+        var feet = _player.Position + new Vector3(0, 3, 0);
+        var low = Thing(LayerData.LayerAdorn, Vector3.Lerp(eye, feet, 0.9f) + across * 4f, new Vector3(1, 6, 1));
         _game.Frames(30);
 
         Assert.Equal(CameraController.HidingAlpha, post.Tint.W, 3);
+        Assert.Equal(CameraController.HidingAlpha, low.Tint.W, 3);
         Assert.True(lens.Window is { } window && Vector3.Distance(window.Centre, middle) < window.Radius, $"{lens.Window} misses the hero at {middle}");
     }
 

@@ -192,6 +192,39 @@ public sealed class TargetFrameTests : IDisposable
         Assert.Equal((CreatureType.UNKNOWN, 0), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
     }
 
+    /// <summary>
+    /// A target that stands behind the camera, out of the picture (a fought monster the hero walked away from), is let
+    /// go once it has been out of sight a while; one held by the target lock stays, and one in view stays.
+    /// </summary>
+    [Fact]
+    public void A_target_out_of_sight_leaves_the_frame_unless_it_is_locked()
+    {
+        _map.Enter(1102, new Vector3(820, 5, 340));
+        var appear = new sAoiAppear();
+        appear.entities.Add(WorldTestGame.Monster(501, new Vector3(822, 5, 340)));
+        Push(DataType.SMSG_AOI_APPEAR, appear);
+        Assert.True(_map.Game.StepUntil(() => RoleManager.Instance.GetRole(CreatureType.MONSTER, 501) is not null));
+        var camera = CameraManager.Instance.MainCamera!;
+        var boar = RoleManager.Instance.GetRoleTransform(CreatureType.MONSTER, 501)!;
+        var seconds = (int)(TargetManager.OutOfSightSeconds * 60) + 30;
+
+        TargetManager.Instance.SetTarget(CreatureType.MONSTER, 501);
+        _map.Game.Frames(seconds);
+        Assert.True(TargetManager.OnScreen(camera, boar.Position));
+        Assert.True(Frame.IsOpen, "a boar in view left the frame");
+
+        boar.Position = camera.Node.Position - (camera.Node.Forward * 20) with { Y = 0 } + new Vector3(0, 5, 0);
+        Client.World.RoleInfo.Instance.IsTargetLock = true;
+        _map.Game.Frames(seconds);
+        Assert.True(Frame.IsOpen, "a locked boar out of view left the frame");
+
+        Client.World.RoleInfo.Instance.IsTargetLock = false;
+        _map.Game.Frames(10);
+        Assert.True(Frame.IsOpen, "the boar went at once, not after a while out of sight");
+        Assert.True(_map.Game.StepUntil(() => !Frame.IsOpen, seconds), "the frame still shows a boar out of sight");
+        Assert.Equal((CreatureType.UNKNOWN, 0), (TargetManager.Instance.CurTargetType, TargetManager.Instance.CurTargetRid));
+    }
+
     private void Push<T>(DataType type, T record) where T : class => _map.Server.Push(type, ProtobufUtility.GetByteFromProtoBuf(record));
 
     private void Buff(int rid, BuffState state, bool add) =>

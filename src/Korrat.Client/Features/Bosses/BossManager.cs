@@ -50,11 +50,16 @@ public sealed class BossManager : AbstractSingleton<BossManager>
         GetUIPop()?.RefreshDataP();
     }
 
-    /// <summary>A boss with a birth notice is announced, unless the player is between maps.</summary>
+    /// <summary>
+    /// A boss with a birth notice is announced, unless the player is between maps. Its first kill, told before and still
+    /// on show or waiting behind a window, is old news once it is back: it goes, rather than be read after the return.
+    /// </summary>
     public void SMSG_BOSS_BORN(byte[] data)
     {
         if (BossInfo.GetBossData(Read<sBossBorn>(data).monsterId) is not { } boss || boss.BornTip is "" or "0" || MapManager.IsTransforming)
             return;
+        HUDManager.Instance.WithdrawTip(boss.ServerKillTip);
+        HUDManager.Instance.WithdrawTip(boss.PersonKillTip);
         HUDManager.Instance.ShowTip(boss.BornTip);
     }
 

@@ -66,8 +66,7 @@ public sealed class TaskExplorePop : TaskDialogPop
         type = kind;
         if (Part<Label>("ItemBG_I/Value_T") is { } found)
             found.Text = string.Concat(items.Select(i => TaskItems.Name(i.cid) + "x" + TaskTables.Decimal(i.num) + " "));
-        if (Part<Label>("Title_T") is { } title)
-            title.Text = kind == ExploreType.Normal ? "普通探索" : "高级探索";
+        TryFind("Pop_P")?.GetComponent<Window>()?.Title = kind == ExploreType.Normal ? "普通探索" : "高级探索";
     }
 
     public void ExploreAgain() => TaskPop.TryExplore(type);
@@ -95,8 +94,7 @@ public sealed class TaskBookDetailPop : TaskDialogPop
     public void RefreshData(int bookId)
     {
         var item = TaskItems.Base(bookId);
-        if (Part<Label>("Title_I/Value_T") is { } name)
-            name.Text = item?.name ?? TaskItems.UnknownItem;
+        TryFind("Pop_P")?.GetComponent<Window>()?.Title = item?.name ?? TaskItems.UnknownItem;
         if (Part<Label>("BG_I/Value_T") is { } text)
             text.Text = item?.description ?? "";
     }

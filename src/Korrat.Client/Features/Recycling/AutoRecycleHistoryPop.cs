@@ -66,6 +66,8 @@ public sealed class AutoRecycleHistoryPop : BaseUI
         if (Find<Label>(DataPath) is not { } label)
             return;
         label.Text = text;
+        // An empty list says so, rather than stand as a bare dark box.
+        TryFind("Window_P/Empty_T")?.SetActive(string.IsNullOrWhiteSpace(text));
         var rect = label.Node.GetOrAddComponent<Engine.UI.RectTransform>();
         rect.SizeDelta = rect.SizeDelta with { Y = Math.Max(MinTextHeight, label.PreferredHeight) };
     }

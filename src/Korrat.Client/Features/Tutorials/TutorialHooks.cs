@@ -34,10 +34,22 @@ public static class TutorialHooks
     public static readonly int[] ScreenTutorials = [(int)TutorialType.SearchTask, (int)TutorialType.Equip_FenJie, (int)TutorialType.ModeSet, (int)TutorialType.LearnSkill];
 
     /// <summary>
+    /// The pet lessons that the main screen offers too, from the 宠物 button, when their level comes with no pet panel
+    /// open: hatching with an egg and no pet yet, sending out with a pet at rest and none out. In the pet panel they
+    /// start as its other lessons do.
+    /// </summary>
+    public static readonly int[] EntryPetTutorials = [(int)TutorialType.Pet_Attack, (int)TutorialType.Pet_Hatch];
+
+    /// <summary>The lessons the main screen offers, in the order it offers them.</summary>
+    private static readonly int[] Offered = [.. ScreenTutorials, .. EntryPetTutorials];
+
+    /// <summary>
     /// Whether a lesson waits for a fight, a walk or a gathering to end before it dims the screen: the main screen's own
     /// lessons, and the bag's, which its volume or its quest may ask for among the vines. The fight's lessons start in the fight they teach.
     /// </summary>
-    public static bool WaitsOutFights(int tutorialId) => tutorialId == (int)TutorialType.Bag || ScreenTutorials.Contains(tutorialId);
+    public static bool WaitsOutFights(int tutorialId) =>
+        tutorialId == (int)TutorialType.Bag || ScreenTutorials.Contains(tutorialId)
+        || (EntryPetTutorials.Contains(tutorialId) && !BaseUIManager.Instance.IsInDictUIs(EnumUIType.Pet));
 
     /// <summary>
     /// The hero fights, closes in on a target with auto-fight on, or walks to a quest's monsters: a lesson that waits
@@ -104,11 +116,11 @@ public static class TutorialHooks
     {
         var manager = TutorialManager.Instance;
         OfferWaits = manager.OfferWaiting();
-        if (!ScreenTutorials.Any(manager.RegistedGuides.Contains))
+        if (!Offered.Any(manager.RegistedGuides.Contains))
             return;
         // One due while another lesson shows (the quests' own, on entering the town), or waits for its control to be
         // laid out, waits for that lesson's end.
-        if (TutorialManager.GetUIPop() is not null || manager.Waiting.Any(manager.CheckCanTrigger) || HeroBusy() || ScreenTutorials.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))
+        if (TutorialManager.GetUIPop() is not null || manager.Waiting.Any(manager.CheckCanTrigger) || HeroBusy() || Offered.FirstOrDefault(manager.CheckCanTrigger) is not (var id and > 0))
         {
             OfferWaits = true;
             return;

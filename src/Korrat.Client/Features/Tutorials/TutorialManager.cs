@@ -193,6 +193,8 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             // A walk's prompt is no window: on the town's roads the hero is walking most of the time, and a lesson
             // kept back by it never came.
             7 or 18 or 19 => map >= TownMap && Maps.MinimapManager.Instance.VerifyMapLegality(map) && panels.OpenTypes.All(TutorialPop.IsNoWindow),
+            (int)TutorialType.Pet_Attack or (int)TutorialType.Pet_Hatch =>
+                PetLessonDoable(id) && (panels.IsInDictUIs(EnumUIType.Pet) || PetLessonFromScreen(id, map)),
             _ when TutorialHooks.PanelOf(id) is { } panel => panels.IsInDictUIs(panel) && PetLessonDoable(id),
             _ => false,
         };
@@ -243,6 +245,20 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             (int)TutorialType.Equip_QiangHua => Forge.ForgeManager.Instance.m_ForgeStrengthenUI is { HasPiece: true },
             _ => true,
         };
+    }
+
+    /// <summary>
+    /// Whether a pet lesson may start from the main screen, at the 宠物 button: on a field map with no window open and
+    /// the pets known, hatching only while the role has no pet, and sending out only while no pet fights and one rests.
+    /// </summary>
+    private static bool PetLessonFromScreen(int id, int map)
+    {
+        var pets = Pets.PetInfo.Instance;
+        if (!Pets.PetInfo.hasInit || map < TownMap || !BaseUIManager.Instance.OpenTypes.All(TutorialPop.IsNoWindow))
+            return false;
+        return id == (int)TutorialType.Pet_Hatch
+            ? pets.PetMap.Count == 0
+            : pets.AttackPetId == 0 && pets.PetMap.Values.Any(pet => pet.PetStatusType == Pets.BasicPetInfo.PetStatus.PET_STANDARD);
     }
 
     /// <summary>The pet the pet panel shows: the one chosen, or the strongest, which an opening panel chooses.</summary>

@@ -16,8 +16,7 @@ public sealed class TutorialPop : BaseUI
     public const int HALF_CIRCLE_LEN = 50;
     public const int DIFF_LEN = 400;
 
-    /// <summary>How far the arrow and the box stand from the target, in canvas units.</summary>
-    public const int ArrowOffset = 100;
+    /// <summary>How far the box stands from the target, in canvas units.</summary>
     public const int BoxOffset = 300;
 
     private int tutorialId;
@@ -199,44 +198,101 @@ public sealed class TutorialPop : BaseUI
         Frame(x, y);
     }
 
+    /// <summary>The room the ring leaves round its control, canvas units: it rings that control and not its neighbours.</summary>
+    public const int RingMargin = 3;
+
+    /// <summary>The least half-size of the ring, so that a small control is still plainly ringed.</summary>
+    public const int LeastRing = 24;
+
+    /// <summary>The gap between the ring and the arrow's tip, canvas units.</summary>
+    public const int ArrowGap = 4;
+
+    /// <summary>The half-size of the ring and the hole about the step's control: the control's own size, at most <see cref="HALF_CIRCLE_LEN"/>.</summary>
+    public int Ring { get; private set; } = HALF_CIRCLE_LEN;
+
+    private int RingOf(string path) =>
+        FindTarget(path)?.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } bounds
+            ? Math.Clamp((int)MathF.Ceiling(MathF.Max(bounds.Width, bounds.Height) / 2) + RingMargin, LeastRing, HALF_CIRCLE_LEN)
+            : HALF_CIRCLE_LEN;
+
     /// <summary>The four dark images around the hole, the circle on it, and the arrow and the box on its open side.</summary>
     private void Frame(int x, int y)
     {
         int w = HALF_SCREEN_WIDTH, h = HALF_SCREEN_HEIGHT;
-        const int c = HALF_CIRCLE_LEN, d = DIFF_LEN;
+        Ring = data is null ? HALF_CIRCLE_LEN : RingOf(UIPathOf(data, nowStep));
+        int c = Ring, d = DIFF_LEN;
         Place(images[0], new Vector2(-w - d, h + d), new Vector2(x + w - c + d, h - y + c + d));
         Place(images[1], new Vector2(w + d, h + d), new Vector2(w - x + c + d, h - y - c + d));
         Place(images[2], new Vector2(-w - d, -h - d), new Vector2(x + w + c + d, y + h - c + d));
         Place(images[3], new Vector2(w + d, -h - d), new Vector2(w - x - c + d, y + h + c + d));
         if (circleI is not null)
-            circleI.AnchoredPosition = new Vector2(x, y);
+            (circleI.AnchoredPosition, circleI.SizeDelta) = (new Vector2(x, y), new Vector2(c * 2));
         var centre = Node.GetComponent<RectTransform>()?.CanvasCenter ?? Vector2.Zero;
         var own = OwnLabels().ToList();
-        var onLeft = ArrowFromRight(x, y, centre, own, w);
-        Rect? arrow = null;
+        var size = arrowI?.SizeDelta ?? Vector2.Zero;
+        var (angle, scale) = PlaceArrow(x, y, centre, own, w, h, size);
+        var along = new Vector2(MathF.Cos(angle * MathF.PI / 180), MathF.Sin(angle * MathF.PI / 180));
+        var arrowAt = new Vector2(x, y) + along * (Ring + ArrowGap + size.X * scale / 2);
         if (arrowI is not null)
         {
-            arrowI.Rotation = onLeft ? 180 : 0;
-            arrowI.AnchoredPosition = new Vector2(onLeft ? x + ArrowOffset : x - ArrowOffset, y);
-            arrow = new Rect(centre + arrowI.AnchoredPosition - arrowI.SizeDelta / 2, arrowI.SizeDelta);
+            // The arrow's picture points along +x: turned to point back at the control from where it stands.
+            arrowI.Rotation = angle + 180;
+            arrowI.AnchoredPosition = arrowAt;
+            arrowI.Node.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
         }
+        ArrowBoxes = Boxes(centre + arrowAt, along, size * scale);
+        var bounds = ArrowBoxes.Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
         if (valueB is not null)
-            valueB.AnchoredPosition = BoxPlace(x, y, onLeft, valueB.SizeDelta / 2, w, h, own, arrow);
+            valueB.AnchoredPosition = BoxPlace(x, y, along.X > 0.1f || (MathF.Abs(along.X) <= 0.1f && x <= 0), valueB.SizeDelta / 2, w, h, own, bounds);
+    }
+
+    /// <summary>The directions from the control the arrow may stand in, degrees counter-clockwise from the right.</summary>
+    private static readonly float[] ArrowAngles = [0, 180, 90, 270, 45, 135, 225, 315];
+
+    /// <summary>The sizes the arrow may take, its own first: a smaller one where the controls round stand close.</summary>
+    private static readonly float[] ArrowScales = [1, 0.6f, 0.4f];
+
+    /// <summary>The squares that cover the arrow's body along its length, as last drawn, in canvas units.</summary>
+    public IReadOnlyList<Rect> ArrowBoxes { get; private set; } = [];
+
+    /// <summary>Squares as wide as the arrow is thick, laid along its length: its body turned any way.</summary>
+    private static List<Rect> Boxes(Vector2 middle, Vector2 along, Vector2 size)
+    {
+        var count = Math.Max(1, (int)MathF.Ceiling(size.X / MathF.Max(size.Y, 1)));
+        var step = size.X / count;
+        var side = new Vector2(size.Y);
+        return [.. Enumerable.Range(0, count).Select(i => new Rect(middle + along * (-size.X / 2 + step * (i + 0.5f)) - side / 2, side))];
     }
 
     /// <summary>
-    /// Whether the arrow stands on the target's right, pointing left at it: on the side towards the screen's middle,
-    /// unless the target's own label lies there (a toggle's name beside it), which the arrow would hide.
+    /// Where the arrow stands, as an angle about the control and a size: beside the ring on the side towards the
+    /// screen's middle, unless another direction covers less of the other controls and texts (the chat strip's
+    /// buttons beside 自动, the buttons stacked over it). It never covers the control's own label and stays inside
+    /// the screen; its tip rests at the ring. Where every direction covers something at its own size, a smaller arrow
+    /// is taken if it covers less.
     /// </summary>
-    private bool ArrowFromRight(int x, int y, Vector2 centre, List<Rect> own, int w)
+    private (float Angle, float Scale) PlaceArrow(int x, int y, Vector2 centre, List<Rect> own, int w, int h, Vector2 size)
     {
-        var inward = x <= 0;
-        var size = arrowI?.SizeDelta ?? Vector2.Zero;
-        Rect Spot(bool right) => new(centre + new Vector2(right ? x + ArrowOffset : x - ArrowOffset, y) - size / 2, size);
-        bool Fits(bool right) => Math.Abs(right ? x + ArrowOffset : x - ArrowOffset) + size.X / 2 <= w;
-        if (own.Any(Spot(inward).Overlaps) && Fits(!inward) && !own.Any(Spot(!inward).Overlaps))
-            return !inward;
-        return inward;
+        var inward = x <= 0 ? 0f : 180f;
+        var others = OtherControls().ToList();
+        bool Fits(Rect box) => box.X >= centre.X - w && box.XMax <= centre.X + w && box.Y >= centre.Y - h && box.YMax <= centre.Y + h;
+        float Cost(List<Rect> boxes) => boxes.Sum(b => others.Sum(o => (o.Button ? ButtonCost : 1) * Overlap(b, o.Bounds)));
+        (float Angle, float Scale, float Cost)? best = null;
+        foreach (var scale in ArrowScales)
+        {
+            foreach (var (angle, rank) in ArrowAngles.OrderBy(a => a != inward).Select((a, i) => (a, i)))
+            {
+                var along = new Vector2(MathF.Cos(angle * MathF.PI / 180), MathF.Sin(angle * MathF.PI / 180));
+                var boxes = Boxes(centre + new Vector2(x, y) + along * (Ring + ArrowGap + size.X * scale / 2), along, size * scale);
+                if (!boxes.All(Fits) || boxes.Any(b => own.Any(b.Overlaps)))
+                    continue;
+                // Of places that cover as little, the first in the order: the inward side, then the others, the arrow's own size first.
+                var cost = Cost(boxes) + rank + (ArrowAngles.Length * Array.IndexOf(ArrowScales, scale));
+                if (best is not { } b || cost < b.Cost)
+                    best = (angle, scale, cost);
+            }
+        }
+        return best is { } chosen ? (chosen.Angle, chosen.Scale) : (inward, 1);
     }
 
     /// <summary>The places looked at for the box round the target, beyond those beside it: a grid over the screen, this far apart.</summary>
@@ -258,11 +314,11 @@ public sealed class TutorialPop : BaseUI
     /// controls and texts of the main screen and of the open windows, the banners and the tips. Where nothing is clear
     /// it takes the place that hides the least, and, of places that hide as little, the nearest.
     /// </summary>
-    private Vector2 BoxPlace(int x, int y, bool onLeft, Vector2 half, int w, int h, List<Rect> own, Rect? arrow)
+    private Vector2 BoxPlace(int x, int y, bool onLeft, Vector2 half, int w, int h, List<Rect> own, Rect arrow)
     {
         var side = onLeft ? x + BoxOffset : x - BoxOffset;
         var inward = onLeft ? 1 : -1;
-        float[] rises = [0, half.Y, -half.Y, half.Y * 2 + HALF_CIRCLE_LEN, -half.Y * 2 - HALF_CIRCLE_LEN];
+        float[] rises = [0, half.Y, -half.Y, half.Y * 2 + Ring, -half.Y * 2 - Ring];
         var places = rises.SelectMany(rise => new[] { 0f, 60f, 120f }.Select(more => new Vector2(side + inward * more, y + rise))).ToList();
         for (var gx = -w + half.X; gx <= w - half.X; gx += GridStep)
         {
@@ -271,8 +327,8 @@ public sealed class TutorialPop : BaseUI
         }
         var others = OtherControls().ToList();
         var centre = Node.GetComponent<RectTransform>()?.CanvasCenter ?? Vector2.Zero;
-        var target = new Rect(centre + new Vector2(x - HALF_CIRCLE_LEN, y - HALF_CIRCLE_LEN), new Vector2(HALF_CIRCLE_LEN * 2));
-        var forbidden = own.Append(target).Concat(arrow is { } a ? [a] : []).ToList();
+        var target = new Rect(centre + new Vector2(x - Ring, y - Ring), new Vector2(Ring * 2));
+        var forbidden = own.Append(target).Append(arrow).ToList();
         // The hero stands in the screen's middle with the names round him: a box there would hide what the lesson is
         // about, so it counts many times over. Under a window that hides the world, only the window counts.
         var world = BaseUIManager.Instance.OpenTypes.All(IsNoWindow);

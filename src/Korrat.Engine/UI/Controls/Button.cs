@@ -21,10 +21,15 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void OnSubmit() => Press();
 
+    /// <summary>The game time at which a button was last clicked, any button: what comes just after it answers the player.</summary>
+    public static float LastPressAt { get; private set; } = float.NegativeInfinity;
+
     /// <summary>Clicks the button from code, as the player would; nothing when it is not interactable.</summary>
     public void Press()
     {
-        if (IsInteractable)
-            OnClick.Invoke();
+        if (!IsInteractable)
+            return;
+        LastPressAt = Time.Now;
+        OnClick.Invoke();
     }
 }

@@ -20,11 +20,21 @@ public static partial class MapBuilder
         {
             var path = terrain.Map.Paths[k];
             var curve = terrain.PathCurve(k);
-            Ribbon(terrain, builder, path, curve, PathLift - k * 0.04f);
+            Ribbon(terrain, builder, path, curve, RibbonLift(k, terrain.Map.Paths.Count));
             Stones(terrain, builder, path, curve);
         }
         Draw(node, builder.Build("paths"));
     }
+
+    /// <summary>
+    /// How high the k-th path's ribbon floats: each lies a little under the one before, so that where they overlap
+    /// the first laid shows, and the steps shrink on a map of many paths so that the last still floats clear of the
+    /// ground rather than sinking into it between the ribbon's corners.
+    /// </summary>
+    internal static float RibbonLift(int k, int paths) => PathLift - k * MathF.Min(RibbonStep, (PathLift - LowestRibbon) / paths);
+
+    /// <summary>The step between overlapping ribbons, and the least that the lowest may float over the ground.</summary>
+    private const float RibbonStep = 0.04f, LowestRibbon = 0.2f;
 
     private static void Ribbon(MapTerrain terrain, MeshBuilder builder, MapPath path, IReadOnlyList<Vector2> curve, float lift)
     {
@@ -35,8 +45,23 @@ public static partial class MapBuilder
             var wobble = 1 + 0.08f * MathF.Sin(j * 1.9f + i);
             var p = point + side * Across[i] * path.Width * wobble;
             return new Vector3(p.X, terrain.HeightAt(p.X, p.Y) + lift, p.Y);
-        }, new Paint(s => s.U is <= 0 or >= 1 ? Colour.Mix(theme.PathEdge, theme.GroundHigh, 0.3f) : theme.Path));
+        }, new Paint(s => s.U is <= 0 or >= 1 ? Edge(terrain, s.Position) : theme.Path));
     }
+
+    /// <summary>
+    /// A ribbon's grassy rim, except where it lies over another path's trodden band: there it takes the path's own
+    /// colour, so that paths laid side by side as a square or a street read as one paving and no green seam runs
+    /// between them, and a path meeting another does not draw its rim across it.
+    /// </summary>
+    private static Vector4 Edge(MapTerrain terrain, Vector3 at)
+    {
+        var theme = terrain.Map.Theme;
+        var rim = Colour.Mix(theme.PathEdge, theme.GroundHigh, 0.3f);
+        return Colour.Mix(theme.Path, rim, Noise.SmoothStep(-EdgeBlend, 0, terrain.PathDistance(at.X, at.Z)));
+    }
+
+    /// <summary>Units inside another path's band over which a ribbon's rim turns to the path's colour.</summary>
+    private const float EdgeBlend = 3;
 
     /// <summary>Uneven octagonal stones in staggered rows down the middle of the path.</summary>
     private static void Stones(MapTerrain terrain, MeshBuilder builder, MapPath path, IReadOnlyList<Vector2> curve)

@@ -171,4 +171,35 @@ public sealed class MapBuilderTests : EngineTest
         Assert.Equal(terrain.HeightAt(-60, -60), props[2].Position.Y, 0.01f);
         Assert.Equal(middle + 2, props[3].Position.Y, 0.01f);
     }
+
+    /// <summary>
+    /// A market laid as a dozen paths side by side, as a town paves its square: every ribbon floats over the ground,
+    /// the last laid as well as the first, and no grassy rim runs down the paving where one ribbon lies on another.
+    /// </summary>
+    [Fact]
+    public void Paths_laid_side_by_side_read_as_one_paving_over_the_ground()
+    {
+        const int Count = 12;
+        const float Width = 14, Gap = 10, First = -55;
+        var lines = new List<string> { "bounds -100 -100 100 100", "ground", "  noise 0 60" };
+        for (var k = 0; k < Count; k++)
+            lines.AddRange([$"path p{k} {Width}", $"  {First + k * Gap} -80   {First + k * Gap} 80"]);
+        var scene = MapBuilder.Build(MapReader.Read("market.map", string.Join('\n', lines)));
+        var mesh = scene.Root.Find("Paths")!.GetComponent<MeshRenderer>()!.Mesh!;
+        var theme = scene.Terrain.Map.Theme;
+        var rim = Colour.Mix(theme.PathEdge, theme.GroundHigh, 0.3f);
+
+        // The ribbons, not the stones that stand on them.
+        var ribbons = Enumerable.Range(0, mesh.VertexCount)
+            .Where(i => mesh.Positions[i].Y - scene.Terrain.HeightAt(mesh.Positions[i].X, mesh.Positions[i].Z) < 0.4f).ToList();
+        Assert.NotEmpty(ribbons);
+        Assert.All(ribbons, i => Assert.True(mesh.Positions[i].Y - scene.Terrain.HeightAt(mesh.Positions[i].X, mesh.Positions[i].Z) > 0.15f,
+            $"a ribbon sinks to {mesh.Positions[i].Y:F2} at x {mesh.Positions[i].X:F1}"));
+
+        // Between the outer paths' trodden bands every corner takes the path's colour; only the outer rims are grass.
+        var inner = ribbons.Where(i => MathF.Abs(mesh.Positions[i].X - (First + (Count - 1) * Gap / 2)) < (Count - 1) * Gap / 2 + Width / 2 - 4).ToList();
+        Assert.All(inner, i => Assert.True(Vector4.Distance(mesh.Colors[i], theme.Path) < Vector4.Distance(mesh.Colors[i], rim),
+            $"a grassy rim at x {mesh.Positions[i].X:F1}"));
+        Assert.Contains(ribbons, i => Vector4.Distance(mesh.Colors[i], rim) < 0.02f);
+    }
 }
