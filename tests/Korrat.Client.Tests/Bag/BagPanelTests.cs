@@ -274,15 +274,18 @@ public sealed class BagPanelTests : IDisposable
         var texts = new[] { "Describe", "Contents", "Opened" }.Select(n => box.Node.Find("Window_P/" + n)!.GetComponent<RectTransform>()!.CanvasBounds).ToList();
         var lights = box.Node.Children.Where(c => c.Name.StartsWith(TreasureChestsUI.RewardLightName, StringComparison.Ordinal)).ToList();
         Assert.Equal(2, lights.Count);
+        var lit = false;
         for (var frame = 0; frame < 60; frame++)
         {
             _game.Frames(1);
             foreach (var light in lights.Where(c => !c.IsDestroyed && c.ActiveInHierarchy && c.LocalScale.X > 0.05f))
             {
+                lit = true;
                 var drawn = light.Find("Value_I")!.GetComponent<RectTransform>()!.CanvasBounds;
                 Assert.DoesNotContain(texts, t => t.Overlaps(drawn));
             }
         }
+        Assert.True(lit, "no reward's light came out");
         Assert.False(box.HasOpen);
 
         // Opened again and closed at once, the box takes its lights along: none is left over the panel opened next.
