@@ -79,13 +79,14 @@ public sealed partial class RoleManager
 
     /// <summary>
     /// A monster strikes the hero while a walk's arrival waits behind a window the player opened on the way: the hero
-    /// fights back at once, rather than standing struck until the window closes and the arrival's fight starts.
+    /// fights it back at once, rather than standing struck until the window closes, but hunts no one else: the
+    /// arrival's own fight starts when the window closes.
     /// </summary>
     private static void FightBackWhileArrivalWaits(int attackerId)
     {
         var struckByMonster = AOIManager.Instance.GetCreatureType(attackerId) == CreatureType.MONSTER;
-        if (PathfindingManager.Instance.IsArrivalHeld && struckByMonster && CharacterAgent.Current is { IsAgentEnable: false } agent)
-            agent.SetAgentEnable(true);
+        if (PathfindingManager.Instance.IsArrivalHeld && struckByMonster)
+            CharacterAgent.Current?.AnswerStriker(attackerId);
     }
 
     /// <summary>A blow's burst, number and sound on the hit role, wherever it stands by then.</summary>

@@ -325,15 +325,16 @@ public sealed class LocalRoleTests : IDisposable
 
     /// <summary>
     /// While the walk's arrival waits behind a window, a monster that strikes the hero is fought back: auto-fight comes on
-    /// at the first blow rather than when the window closes, and the arrival still waits for the window.
+    /// at the first blow rather than when the window closes, against the striker alone, and goes off once it is gone,
+    /// leaving the wolf beside it unhunted; the arrival still waits for the window.
     /// </summary>
     [Fact]
-    public void A_hero_struck_while_the_walks_arrival_waits_fights_back()
+    public void A_hero_struck_while_the_walks_arrival_waits_fights_back_the_striker_alone()
     {
         var paths = PathfindingManager.Instance;
         var arrived = 0;
         var at = RoleManager.Instance.Character!.Position + new Vector3(40, 0, 0);
-        _world.Appear(WorldTestGame.Monster(501, at + new Vector3(6, 0, 0)));
+        _world.Appear(WorldTestGame.Monster(501, at + new Vector3(9, 0, 0)), WorldTestGame.Monster(502, at + new Vector3(3, 0, 0), name: "雪狼"));
         RoleManager.Instance.DoPathFinding(at, NavMeshMoveType.Other_ClickRoleOrMission, () => arrived++);
         _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
         BaseUIManager.Instance.OpenUI(EnumUIType.AutoMedicineNew);
@@ -342,8 +343,19 @@ public sealed class LocalRoleTests : IDisposable
 
         _world.Push(DataType.MSG_FIGHT_HURT, new sFightHurt { attackerId = 501, attackerOriginId = 2001, targetId = WorldTestGame.Rid, damage = new sFightHurt.Damage { physical = 9 } });
         Assert.True(_world.Until(() => CharacterAgent.Current!.IsAgentEnable, 10));
+        _world.Game.Frames(20);
+        Assert.Equal(501, TargetManager.Instance.CurTargetRid);
         Assert.Equal(0, arrived);
         Assert.True(paths.IsArrivalHeld);
+
+        _world.Disappear(501);
+        Assert.True(_world.Until(() => !CharacterAgent.Current!.IsAgentEnable, 60));
+        _world.Game.Frames(30);
+        Assert.NotEqual(502, TargetManager.Instance.CurTargetRid);
+        Assert.True(paths.IsArrivalHeld);
+
+        BaseUIManager.Instance.CloseUI(EnumUIType.AutoMedicineNew);
+        Assert.True(_world.Until(() => arrived == 1, 10));
     }
 
     [Fact]

@@ -81,8 +81,27 @@ public sealed class CharacterAgent : Component, IAutoFightBody
         return true;
     }
 
+    /// <summary>
+    /// Auto-fight came on only to answer a monster that struck the hero while a walk's arrival waits behind a window
+    /// the player opened: it fights the strikers and seeks out no one else, and goes off once they are dead.
+    /// </summary>
+    public bool IsAnsweringStriker { get; private set; }
+
+    /// <summary>Fights back the monster <paramref name="rid"/> that struck the hero, unless a striker is fought already.</summary>
+    public void AnswerStriker(int rid)
+    {
+        if (isAgentEnable && !IsAnsweringStriker)
+            return;
+        if (!isTargetCanAttack)
+            TargetManager.Instance.SetTarget(CreatureType.MONSTER, rid);
+        SetAgentEnable(true);
+        IsAnsweringStriker = true;
+    }
+
     public void SetAgentEnable(bool isEnable)
     {
+        // Switched on by the player or an arrival, auto-fight hunts as usual, even if it was only answering a striker.
+        IsAnsweringStriker = false;
         if (isEnable == isAgentEnable)
             return;
         isAgentEnable = isEnable;
@@ -118,6 +137,12 @@ public sealed class CharacterAgent : Component, IAutoFightBody
     {
         if (!isAgentEnable || tree is null)
             return;
+        // The strikers are dead: the hunt the walk is for waits for the window to close.
+        if (IsAnsweringStriker && !isTargetCanAttack)
+        {
+            SetAgentEnable(false);
+            return;
+        }
         tree.Tick(Time.Delta);
     }
 
@@ -138,7 +163,12 @@ public sealed class CharacterAgent : Component, IAutoFightBody
 
     public BehaviourStatus IsSkillUnlock(int skillId) => Status(SkillInfo.Instance.GetSkillLevel(skillId) >= 1);
 
-    public BehaviourStatus SearchTarget(float dis) => Status(Role?.Agent_SearchTarget(dis) == true);
+    public BehaviourStatus SearchTarget(float dis)
+    {
+        if (!IsAnsweringStriker)
+            return Status(Role?.Agent_SearchTarget(dis) == true);
+        return Status(isTargetCanAttack && Role?.Agent_CheckTargetDis(float.MaxValue) == true);
+    }
 
     public BehaviourStatus CheckTargetDis(float dis) => Status(Role?.Agent_CheckTargetDis(dis) == true);
 
