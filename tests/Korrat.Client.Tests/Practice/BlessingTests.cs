@@ -26,6 +26,21 @@ public sealed class BlessingTests : IDisposable
     private static Node Pop(EnumUIType type) => BaseUIManager.Instance.GetUIObject(type)!;
 
     [Fact]
+    public void A_blessing_that_comes_during_a_talk_counts_at_once_and_opens_its_box_once_the_talk_has_closed()
+    {
+        var before = XianYuanInfo.Instance.XianYuan;
+        BaseUIManager.Instance.OpenUI(EnumUIType.Talk);
+        _town.Game.Frames(2);
+        _town.Server.Push(DataType.SMSG_GODMAN_BLESS_TRIGGER, ProtobufUtility.GetByteFromProtoBuf(new sGodmanBlessTrigger { type = (int)GodmanBlessType.GODMAN_BLESS_QUESTION, xianyuan = 7 }));
+        _town.Game.Frames(30);
+        Assert.Equal(before + 7, XianYuanInfo.Instance.XianYuan);
+        Assert.Null(XianWengManager.GetUIPop());
+
+        Client.Features.Talk.TalkManager.Instance.CloseTalkPop();
+        Assert.True(_town.Game.StepUntil(() => XianWengManager.GetUIPop() is not null, 30));
+    }
+
+    [Fact]
     public void The_affinity_panel_is_only_a_tip_to_the_player_and_opened_otherwise_closes_by_its_button()
     {
         XianYuanManager.Instance.OpenUIPop();

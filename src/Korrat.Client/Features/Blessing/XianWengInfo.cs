@@ -83,13 +83,19 @@ public sealed class XianWengManager : AbstractSingleton<XianWengManager>
 {
     public void Register(MessageDelegateManager registry) => registry.RegistModule(DataType.SMSG_GODMAN_BLESS_TRIGGER, SMSG_GODMAN_BLESS_TRIGGER);
 
-    /// <summary>The affinity counts; the blessing pop-up, open or new, shows the offer.</summary>
+    /// <summary>
+    /// The affinity counts at once; the blessing pop-up, open or new, shows the offer, once the talk the player reads
+    /// (a hand-in, a giver's words) has closed.
+    /// </summary>
     public void SMSG_GODMAN_BLESS_TRIGGER(byte[] data)
     {
         var blessing = ProtobufUtility.DeserializeProtobuf<sGodmanBlessTrigger>(data);
         XianYuanInfo.Instance.XianYuan += blessing.xianyuan;
-        OpenUIPop();
-        GetUIPop()?.UpdateUI(blessing.xianyuan, (GodmanBlessType)blessing.type, blessing.missionId);
+        Talk.TalkManager.Instance.WhenNoTalk(() =>
+        {
+            OpenUIPop();
+            GetUIPop()?.UpdateUI(blessing.xianyuan, (GodmanBlessType)blessing.type, blessing.missionId);
+        });
     }
 
     public static void OpenUIPop() => Open(EnumUIType.XianWengBless);
