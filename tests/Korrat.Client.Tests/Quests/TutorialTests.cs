@@ -618,6 +618,24 @@ public sealed class TutorialTests : QuestFixture
         Assert.Equal([9], Sent<cRoleGuideStep>(DataType.MSG_ROLE_GUIDE_STEP).Select(s => s.step).Where(s => s == 9).Distinct());
     }
 
+    /// <summary>Taught again, the skills' lesson names the skills still locked, not skill 2 once it is learnt.</summary>
+    [Theory]
+    [InlineData(new int[0], "技能2到4还锁着")]
+    [InlineData(new[] { 2 }, "技能3和4还锁着")]
+    [InlineData(new[] { 2, 3 }, "技能4还锁着")]
+    [InlineData(new[] { 3 }, "技能2和4还锁着")]
+    public void The_skill_lessons_first_words_name_the_skills_still_locked(int[] learnt, string first)
+    {
+        var school = Client.Core.UserData.Instance.School;
+        foreach (var number in Enumerable.Range(2, 3))
+        {
+            var skill = Client.Features.Skills.SkillInfo.GetSkillId(school, Client.Features.Skills.SkillType.Active, number - 1);
+            Client.Features.Skills.SkillInfo.Instance.UpdateRoleSkillDic(skill, learnt.Contains(number) ? 1 : 0);
+        }
+        var words = TutorialInfo.GetTutorialData((int)TutorialType.LearnSkill)!.Steps[0];
+        Assert.StartsWith(first + "：", words);
+    }
+
     /// <summary>
     /// At level 12, while the bag still has room, the main screen leads to the bag's recycling, but never in a fight:
     /// the lesson waits for the fight's end. The recycling's lesson points at the tick it asks for, which can be set,

@@ -88,7 +88,10 @@ public sealed class TutorialInfo : AbstractSingleton<TutorialInfo>
         }
         var paths = TaskTables.Text(row, "uiPath").Split(';');
         if (id == (int)TutorialType.LearnSkill)
+        {
             paths = [.. paths.Select(TutorialManager.AtSkillToLearn)];
+            steps[0] = TutorialManager.NamingLockedSkills(steps[0]);
+        }
         return new BaseTutorialData(id, TaskTables.Int(row, "actLevel"), TaskTables.Text(row, "title"), steps, pos, paths);
     }
 }

@@ -215,6 +215,36 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
     /// <summary>The active skills of a school, the first learnt from the start.</summary>
     private const int ActiveSkills = 4;
 
+    /// <summary>The numbers, 2 to 4, of the active skills not learnt yet.</summary>
+    private static IEnumerable<int> LockedSkillNumbers() =>
+        Enumerable.Range(1, ActiveSkills - 1).Where(index =>
+            Skills.SkillInfo.GetSkillId(UserData.Instance.School, Skills.SkillType.Active, index) is not 0 and var skill
+            && Skills.SkillInfo.Instance.GetSkillLevel(skill) == 0).Select(index => index + 1);
+
+    /// <summary>
+    /// The skills' lesson's first words, which name skills 2 to 4 as locked, naming those still locked instead: taught
+    /// again with skill 2 learnt, it says 技能3和4还锁着.
+    /// </summary>
+    public static string NamingLockedSkills(string words)
+    {
+        const string all = "技能2到4";
+        if (!words.StartsWith(all, StringComparison.Ordinal))
+            return words;
+        return LockedSkillsName([.. LockedSkillNumbers()]) is { Length: > 0 } name ? name + words[all.Length..] : words;
+    }
+
+    /// <summary>技能4, 技能3和4, 技能2、3和4 read as 技能2到4; nothing when no skill is locked.</summary>
+    public static string LockedSkillsName(IReadOnlyList<int> numbers)
+    {
+        if (numbers.Count == 0)
+            return "";
+        var contiguous = numbers[^1] - numbers[0] == numbers.Count - 1;
+        if (numbers.Count >= 3 && contiguous)
+            return "技能" + TaskTables.Decimal(numbers[0]) + "到" + TaskTables.Decimal(numbers[^1]);
+        var each = numbers.Select(TaskTables.Decimal).ToList();
+        return "技能" + (each.Count == 1 ? each[0] : string.Join("、", each.Take(each.Count - 1)) + "和" + each[^1]);
+    }
+
     /// <summary>The skills' lesson's step at the second skill, pointed instead at the skill that can be learnt now.</summary>
     public static string AtSkillToLearn(string path)
     {
