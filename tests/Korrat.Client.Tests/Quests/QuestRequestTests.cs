@@ -9,6 +9,38 @@ namespace Korrat.Client.Tests.Quests;
 
 public sealed class QuestRequestTests : QuestFixture
 {
+    /// <summary>
+    /// The 接受任务 pill and the 任务完成 banner that come while a talk is open wait until it closes, rather than lying
+    /// across the talk; the chat says them at once.
+    /// </summary>
+    [Fact]
+    public void The_taken_pill_and_the_done_banner_wait_for_the_open_talk_to_close()
+    {
+        static int Pills() => HUDManager.Instance.Shown.Count(t => t.Info == "接受任务");
+        static bool Banner() => UUIManager.GetUILayer(UILayer.DYNAMIC)?.Find(TaskEffects.CompleteName) is { ActiveInHierarchy: true };
+        TalkManager.Instance.ShowTalk(9004101);
+        Game.Frames(2);
+        Assert.True(TalkManager.IsTalking);
+        var pills = Pills();
+        Accept(70, 100002, TaskType.MISSION_YB_SELF);
+        Game.Frames(10);
+        Assert.Equal(pills, Pills());
+        TalkManager.Instance.CloseTalkPop();
+        Assert.True(Game.StepUntil(() => Pills() == pills + 1, 30));
+
+        TalkManager.Instance.ShowTalk(9004101);
+        Game.Frames(2);
+        Submit(70);
+        for (var frame = 0; frame < 30 && !Banner(); frame++)
+        {
+            Assert.False(TalkManager.IsTalking && Banner());
+            Game.Frames(1);
+        }
+        Assert.False(TalkManager.IsTalking && Banner());
+        TalkManager.Instance.CloseTalkPop();
+        Assert.True(Game.StepUntil(Banner, 30));
+    }
+
     [Fact]
     public void Ten_going_quests_refuse_an_eleventh_with_a_tip_and_a_going_task_is_not_asked_again()
     {

@@ -59,6 +59,13 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         ChatManager.Instance.ShowMsg(text, ChatType.XiTong);
     }
 
+    /// <summary>Says <paramref name="text"/> in the chat at once, and on the screen once no talk stands open under it.</summary>
+    private static void SayAfterTalk(string text)
+    {
+        ChatManager.Instance.ShowMsg(text, ChatType.XiTong);
+        TalkManager.Instance.WhenNoTalk(() => HUDManager.Instance.ShowTip(text));
+    }
+
     public void MSG_MISSION_YB_LIST(byte[] data)
     {
         var list = Read<sMissionYbList>(data);
@@ -92,7 +99,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         Info.Changed.Raise(TaskChange.Accepted);
         Info.SeedItemGoals(task.TaskId);
         TaskTriggers.ResetTaskTriggerDic();
-        Say("接受任务");
+        SayAfterTalk("接受任务");
         if (TaskInfo.IsMainLine(task.TaskId))
             TalkManager.Instance.AfterAccept(task.TaskId);
         UpdateAllNPCFlag();
@@ -119,7 +126,8 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         Info.GoingTaskDic.Remove(task.TaskUid);
         RefreshViews();
         AudioControllerManager.Instance?.PlaySound(Role_Sound.MissionComplete);
-        TaskEffects.ShowMissionComplete();
+        // The banner would lie across the talk the hand-in came in (or the giver's next one): it waits for the talks to close.
+        TalkManager.Instance.WhenNoTalk(TaskEffects.ShowMissionComplete);
         ChatManager.Instance.ShowMsg("提交任务", ChatType.XiTong);
         if (mainLine)
             TalkManager.Instance.Do_SubmitTaskMethod();
