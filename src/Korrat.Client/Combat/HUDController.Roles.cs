@@ -428,7 +428,8 @@ public sealed partial class HUDController
         if (hud.GroundLookedAt < 0 || frame - hud.GroundLookedAt >= GroundLookFrames || frame < hud.GroundLookedAt)
         {
             hud.GroundLookedAt = frame;
-            hud.BehindGround = RoleHUDSight.BehindGround(eye, hud.Target!.Position);
+            var plate = hud.Target!;
+            hud.BehindGround = RoleHUDSight.BehindGround(eye, plate.Parent?.Position ?? plate.Position, plate.Position);
         }
         return hud.BehindGround;
     }

@@ -79,17 +79,29 @@ public static class RoleHUDSight
     /// <summary>How far short of a point the ground may stand on the line to it and still leave the point in sight, world units.</summary>
     public const float GroundSlack = 1;
 
+    /// <summary>The share of the height from a role's feet to its plate's point at which the ground is looked for: its chest.</summary>
+    public const float ChestShare = 0.6f;
+
     /// <summary>
-    /// Whether the ground stands between the camera's eye and a point (a role's plate over its head): a role behind a
-    /// hill or a cliff is out of sight, and so is its name.
+    /// Whether the ground or a solid prop hides a role from the camera's eye: whether it stands between the eye and the
+    /// role's chest, <see cref="ChestShare"/> of the way from its feet to its plate's point. A role behind a hill or a
+    /// crag, or walking sunk into a slope, is out of sight, and so is its name, though the point over its head clears
+    /// the ridge.
+    /// </summary>
+    public static bool BehindGround(Vector3 eye, Vector3 feet, Vector3 plate) => BehindGround(eye, Vector3.Lerp(feet, plate, ChestShare));
+
+    /// <summary>
+    /// Whether the ground stands between the camera's eye and a point: the terrain, or a solid prop of the map (a crag,
+    /// a house), whose body the map gives a wall as tall as it stands.
     /// </summary>
     public static bool BehindGround(Vector3 eye, Vector3 point)
     {
         var line = point - eye;
         var length = line.Length();
-        if (length <= GroundSlack || Layers.NameToLayer(LayerData.LayerTerrain) is not (>= 0 and var terrain))
+        var mask = Layers.Mask(LayerData.LayerTerrain, LayerData.LayerAdorn);
+        if (length <= GroundSlack || mask == 0)
             return false;
-        return Physics.Raycast(eye, line / length, out _, length - GroundSlack, 1 << terrain);
+        return Physics.Raycast(eye, line / length, out _, length - GroundSlack, mask);
     }
 
     private static int LayerOf(CreatureType kind) => Layers.NameToLayer(kind switch

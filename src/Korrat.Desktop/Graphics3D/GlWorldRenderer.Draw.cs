@@ -660,7 +660,7 @@ public sealed partial class GlWorldRenderer
                     // A long, low beast's glow reaches wider than it stands tall: the larger of the two is its size.
                     var across = Vector3.Distance(bounds.Center, eye);
                     var size = MathF.Max(pixels, _skins.Frame.GroundSpan(skinJob) * pixelsPerUnitAtOne / MathF.Max(1, across));
-                    _groundGlows.Add(new GroundGlow(skinJob, skinned, across, whole ? 1 : GroundGlowFade(size)));
+                    _groundGlows.Add(new GroundGlow(skinJob, skinned, across, whole ? float.PositiveInfinity : GroundGlowFade(size)));
                 }
             }
             var centre = Vector3.Distance(bounds.Center, eye);
@@ -694,7 +694,10 @@ public sealed partial class GlWorldRenderer
         FadeGroundGlows();
     }
 
-    /// <summary>A queued character that lays a glow on the ground, with how far it stands and how much of it its size on screen keeps.</summary>
+    /// <summary>
+    /// A queued character that lays a glow on the ground, with how far it stands and how much of it its size on screen
+    /// keeps: infinite for one the camera draws whole (the player's own), whose glow no rank dims.
+    /// </summary>
     private readonly record struct GroundGlow(int Job, SkinnedMeshRenderer Renderer, float Distance, float BySize);
 
     private readonly List<GroundGlow> _groundGlows = [];
@@ -720,10 +723,10 @@ public sealed partial class GlWorldRenderer
         if (_groundGlows.Count == 0)
             return;
         _groundGlows.Sort(NearestGlowFirst);
-        for (var rank = 0; rank < _groundGlows.Count; rank++)
+        var rank = 0;
+        foreach (var (job, renderer, _, bySize) in _groundGlows)
         {
-            var (job, renderer, _, bySize) = _groundGlows[rank];
-            var target = MathF.Min(bySize, GroundGlowRankFade(rank));
+            var target = float.IsPositiveInfinity(bySize) ? 1 : MathF.Min(bySize, GroundGlowRankFade(rank++));
             if (renderer.GpuState is SkinState state)
             {
                 if (state.GlowFrame != _frame)

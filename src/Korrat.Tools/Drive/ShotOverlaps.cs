@@ -351,7 +351,7 @@ public static class ShotOverlaps
                 if (display == own || !Component.IsAlive(display) || !display.IsUsing || display.ScreenBox() is not { Width: > 0 } box)
                     continue;
                 Add(display.Alpha > Faint ? "name" : HiddenName, "", box, display.Node);
-                if (display.Alpha > Faint && eye is { } from && display.Target is { } point && Node.IsAlive(point) && RoleHUDSight.BehindGround(from, point.Position))
+                if (display.Alpha > Faint && eye is { } from && display.Target is { } point && Node.IsAlive(point) && RoleHUDSight.BehindGround(from, point.Parent?.Position ?? point.Position, point.Position))
                     Add(BehindGround, "", box, display.Node);
             }
         }

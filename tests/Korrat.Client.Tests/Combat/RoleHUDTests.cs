@@ -126,28 +126,37 @@ public sealed class RoleHUDTests : IDisposable
         _world.Appear(WorldTestGame.Monster(501, new Vector3(-20, 0, 10)));
         Assert.True(_world.Until(() => HUD.GetRoleHUD(501) is { IsDisable: false }));
         var hud = HUD.GetRoleHUD(501)!;
+        var boar = RoleManager.Instance.GetRole(CreatureType.MONSTER, 501)!.Node;
         var camera = CameraManager.Instance.MainCamera!;
         var eye = camera.Node;
+        // The boar moved whole, its plate's point with it, so that the point stands where given.
+        void PlateAt(Vector3 point) => boar.Position += point - hud.Target!.Position;
         var aside = eye.Right * 12;
-        hud.Target!.Position = eye.Position + eye.Forward * 80 + aside;
+        PlateAt(eye.Position + eye.Forward * 80 + aside);
         _world.Game.Frames(1);
         Assert.Equal(1, hud.Alpha);
 
-        // A small knoll on the line to the monster, clear of the line to the hero.
-        var knoll = new Node("Knoll") { Layer = Layers.NameToLayer(LayerData.LayerTerrain), Position = eye.Position + (eye.Forward * 80 + aside) / 2 };
-        knoll.AddComponent<Engine.World.BoxCollider>().Size = new Vector3(3, 3, 3);
-        _world.Game.Frames(HUDController.GroundLookFrames + 1);
-        Assert.True(hud.IsDisable);
-        knoll.Destroy();
-        _world.Game.Frames(HUDController.GroundLookFrames + 1);
-        Assert.Equal((false, 1f), (hud.IsDisable, hud.Alpha));
+        // A small knoll of the ground, then a crag's wall, on the line to the boar's chest, clear of the line to the
+        // hero; over it stands the plate's point.
+        var chest = Vector3.Lerp(boar.Position, hud.Target!.Position, RoleHUDSight.ChestShare);
+        foreach (var layer in new[] { LayerData.LayerTerrain, LayerData.LayerAdorn })
+        {
+            var knoll = new Node("Knoll") { Layer = Layers.NameToLayer(layer), Position = Vector3.Lerp(eye.Position, chest, 0.5f) };
+            knoll.AddComponent<Engine.World.BoxCollider>().Size = new Vector3(3, 3, 3);
+            Assert.False(RoleHUDSight.BehindGround(eye.Position, hud.Target.Position));
+            _world.Game.Frames(HUDController.GroundLookFrames + 1);
+            Assert.True(hud.IsDisable, layer);
+            knoll.Destroy();
+            _world.Game.Frames(HUDController.GroundLookFrames + 1);
+            Assert.Equal((false, 1f), (hud.IsDisable, hud.Alpha));
+        }
 
         // Its point a little past the left edge, its plate half on the screen.
         var canvas = Engine.Screen.Current.CanvasSize;
         var left = 0f;
         while (Engine.World.Camera.ViewportPoint(eye.Position + eye.Forward * 80 - eye.Right * left, camera.ViewMatrix, camera.ProjectionMatrix).X * canvas.X > -8)
             left += 0.5f;
-        hud.Target.Position = eye.Position + eye.Forward * 80 - eye.Right * left;
+        PlateAt(eye.Position + eye.Forward * 80 - eye.Right * left);
         _world.Game.Frames(1);
         Assert.True(hud.IsDisable || hud.Alpha == 0, $"the plate at {hud.ScreenBox()} shows cut by the edge");
     }

@@ -98,12 +98,17 @@ public sealed class ArmyPanelTests : IDisposable
     {
         ArmyManager.OpenUIPop();
         _town.Game.Frames(4);
+        // Before any guild is listed the list says so.
+        _town.Deliver(DataType.MSG_ARMY_LIST, new sArmyList());
+        var none = BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyList)!.Find("Empty_T")!;
+        Assert.True(none.ActiveSelf);
         var list = new sArmyList();
         foreach (var id in new[] { 5, 6, 7, 8 })
             list.armyList.Add(new sArmyList.ArmyBaseInfo { armyId = id, name = "帮" + id, level = 1, rank = id });
         _town.Deliver(DataType.MSG_ARMY_LIST, list);
         var rows = BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyList)!.Find("ScrollMask_P/Scroll_P")!.Children.Where(r => r.ActiveSelf).ToList();
         Assert.Equal(4, rows.Count);
+        Assert.False(none.ActiveSelf);
         var emblems = rows.Select(r => r.Find("Emblem_I")!.GetComponent<Image>()!.SpriteName).ToList();
         Assert.All(emblems, e => Assert.True(Sprites.Exists(e), "no emblem sprite " + e));
         Assert.Equal(4, emblems.Distinct().Count());
