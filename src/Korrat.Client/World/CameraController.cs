@@ -248,10 +248,26 @@ public sealed partial class CameraController : Component
         var side = Vector2.Normalize(new Vector2(-line.Y, line.X));
         if (Vector2.Dot(side, front) < 0)
             side = -side;
-        // The camera stands out on that side and looks back across the pair.
-        var look = -Vector2.Normalize(side * 0.8f + front * 0.2f);
-        Hor = MathF.Atan2(look.X, look.Y) * 180 / MathF.PI;
+        // The camera stands out on that side and looks back across the pair; where a slope or a wall stands on that
+        // side, between the pair and the camera, it stands out on the other side instead, so that the talk never
+        // looks at the inside of a hill.
+        Hor = Yaw(-Vector2.Normalize(side * 0.8f + front * 0.2f));
+        if (TalkLineBlocked())
+        {
+            var other = Yaw(-Vector2.Normalize(-side * 0.8f + front * 0.2f));
+            var was = Hor;
+            Hor = other;
+            if (TalkLineBlocked())
+                Hor = was;
+        }
     }
+
+    private static float Yaw(Vector2 look) => MathF.Atan2(look.X, look.Y) * 180 / MathF.PI;
+
+    /// <summary>Whether the ground or a camera wall stands on the line from the point a talk looks at back to its camera.</summary>
+    private bool TalkLineBlocked() =>
+        FollowedPoint() is { } point
+        && Physics.Raycast(point, -Forward, out _, Dis, Layers.Mask(LayerData.LayerTerrain, "CameraWall"));
 
     /// <summary>
     /// A role's head point: its own marker when it has one. An NPC's model carries none, only the point its name floats
@@ -349,14 +365,17 @@ public sealed partial class CameraController : Component
         var (position, rose) = Unobstructed(point, point + back * Dis);
         if (IsBlock && Vec >= 0 && Dis < MathF.Min(HeadRoom, Vec + PitchToDistance) && Above(point, back, HeadRoom) is { } higher)
             (position, rose) = higher;
-        if (!IsLock && OverGround(point, position) is var clear && clear != position)
+        // A talk's camera is held at its angle but still kept out of the ground: a slope on both sides of the pair
+        // brings it in along its line rather than leave it inside the hill.
+        var keptOut = !IsLock || talkHero is not null;
+        if (keptOut && OverGround(point, position) is var clear && clear != position)
             (position, rose) = (clear, Elevation(clear - point) - Elevation(back));
         WantedPos = position;
         WantedRot = rose > 0 ? Euler.FromEuler(MathF.Min(Vec + rose, MostPitch), Hor, 0) : rotation;
         Node.Position = Vector3.Lerp(Node.Position, WantedPos, rate);
         // The glide from one place to the next keeps clear of the ground too: a straight line between two places over a
         // slope may pass under it.
-        if (!IsLock)
+        if (keptOut)
             Node.Position = OverGround(point, Node.Position);
         Node.Rotation = rate >= 1 ? WantedRot : Quaternion.Lerp(Node.Rotation, WantedRot, rate);
     }

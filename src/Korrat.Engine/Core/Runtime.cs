@@ -86,6 +86,9 @@ public sealed partial class Runtime
 
     public float TimeScale { get; set; } = 1;
 
+    /// <summary>The game time at which a button of this game was last pressed, any button.</summary>
+    public float LastPressAt { get; set; } = float.NegativeInfinity;
+
     public float FixedDeltaTime { get; set; } = 1f / 30;
 
     private float _fixedAccumulator;

@@ -272,17 +272,31 @@ public sealed class BagPanelTests : IDisposable
         Assert.Equal(2, box.Node.Find("Window_P/Rewards")!.Children.Count(c => c.ActiveSelf));
         // The rewards' lights come out on their row: at no moment does one lie on the box's texts or 开启成功.
         var texts = new[] { "Describe", "Contents", "Opened" }.Select(n => box.Node.Find("Window_P/" + n)!.GetComponent<RectTransform>()!.CanvasBounds).ToList();
-        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var lights = box.Node.Children.Where(c => c.Name.StartsWith(TreasureChestsUI.RewardLightName, StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lights.Count);
+        var lit = false;
         for (var frame = 0; frame < 60; frame++)
         {
             _game.Frames(1);
-            foreach (var light in layer.Children.Where(c => !c.IsDestroyed && c.ActiveInHierarchy && c.Find("Value_I") is not null && c.LocalScale.X > 0.05f))
+            foreach (var light in lights.Where(c => !c.IsDestroyed && c.ActiveInHierarchy && c.LocalScale.X > 0.05f))
             {
+                lit = true;
                 var drawn = light.Find("Value_I")!.GetComponent<RectTransform>()!.CanvasBounds;
                 Assert.DoesNotContain(texts, t => t.Overlaps(drawn));
             }
         }
+        Assert.True(lit, "no reward's light came out");
         Assert.False(box.HasOpen);
+
+        // Opened again and closed at once, the box takes its lights along: none is left over the panel opened next.
+        box.OnOpen();
+        TreasureChestsManager.Instance.MSG_OPEN_GIFTBAG(ProtobufUtility.GetByteFromProtoBuf(opened));
+        _game.Frames(1);
+        box.OnClose();
+        _game.Frames(3);
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        Assert.DoesNotContain(layer.SelfAndDescendants(), n => !n.IsDestroyed && n.ActiveInHierarchy && n.Name.StartsWith(TreasureChestsUI.RewardLightName, StringComparison.Ordinal));
+        Assert.DoesNotContain(layer.Children, c => !c.IsDestroyed && c.ActiveInHierarchy && c.Find("Value_I") is not null);
     }
 
     [Fact]

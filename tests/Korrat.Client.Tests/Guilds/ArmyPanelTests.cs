@@ -1,5 +1,6 @@
 using Korrat.Client.Combat;
 using Korrat.Client.Core;
+using Korrat.Client.Features.Friends;
 using Korrat.Client.Features.Guilds;
 using Korrat.Client.Tests.Friends;
 using Korrat.Client.Tests.Harness;
@@ -79,22 +80,6 @@ public sealed class ArmyPanelTests : IDisposable
     {
         root.Find(path)!.GetComponent<Button>()!.OnClick.Invoke();
         _town.Game.Frames(2);
-    }
-
-    /// <summary>With no friend the invite list says so; once a friend is listed the word goes.</summary>
-    [Fact]
-    public void The_invite_list_with_no_friend_says_so()
-    {
-        BaseUIManager.Instance.OpenUI(EnumUIType.ArmyMemberInvite);
-        _town.Game.Frames(3);
-        var pop = BaseUIManager.Instance.GetUI<ArmyMemberInvitePop>(EnumUIType.ArmyMemberInvite)!;
-        var none = pop.Node.Find("BG_P/Empty_T")!;
-        Assert.True(none.ActiveInHierarchy);
-
-        Client.Features.Friends.FriendTInfo.Instance.AddFriend(new Client.Features.Friends.BaseFriendData(9, 9, 1, 20, "林临渊", true, 0, 0));
-        pop.InitUI();
-        Assert.False(none.ActiveSelf);
-        Client.Features.Friends.FriendTInfo.Instance.DeleteFriendByFid(9);
     }
 
     [Fact]
@@ -462,5 +447,69 @@ public sealed class ArmyPanelTests : IDisposable
         Assert.Equal((9, "碧溪阁"), (Info.NowHolderArmyId, Info.NowHolderArmyName));
         ArmyManager.Instance.EnterGame(new sEnterGame());
         Assert.Equal((0, ""), (Info.NowHolderArmyId, Info.NowHolderArmyName));
+    }
+
+    [Theory]
+    [InlineData(EnumUIType.ArmyMemberInvite, null)]
+    [InlineData(EnumUIType.ArmyMemberApply, null)]
+    [InlineData(EnumUIType.ArmyAppoint, ArmyOfficeUIType.TangZhu)]
+    public void The_guilds_own_windows_open_over_the_guild_and_leave_it_in_its_frame(EnumUIType over, object? arg)
+    {
+        Enter(Guild((Me, 6, 0), (Mate, 1, 0)));
+        ArmyManager.OpenUIPop();
+        _town.Game.Frames(4);
+        var frame = BaseUIManager.Instance.GetUIObject(EnumUIType.Army)!;
+        var page = BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyDetail)!;
+
+        ArmyManager.Open(over, arg is null ? [] : [arg]);
+        _town.Game.Frames(4);
+        Assert.True(BaseUIManager.Instance.GetUIObject(over)!.ActiveInHierarchy);
+        Assert.True(frame.ActiveInHierarchy && page.ActiveInHierarchy, $"under {over} the guild lost its frame or its page");
+        Assert.Null(WindowStack.HiddenBy(frame));
+
+        // The settings open over the applications in turn and leave them in their frame too.
+        if (over == EnumUIType.ArmyMemberApply)
+        {
+            ArmyManager.Open(EnumUIType.ArmyMemberApplySetting);
+            _town.Game.Frames(4);
+            Assert.True(BaseUIManager.Instance.GetUIObject(over)!.ActiveInHierarchy, "the settings took the applications' place");
+            Assert.True(frame.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
+    public void An_empty_list_says_so_and_the_guild_list_only_once_it_has_come()
+    {
+        ArmyManager.OpenUIPop();
+        _town.Game.Frames(4);
+        var list = BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyList)!;
+        var empty = list.Find("Empty_T")!;
+        Assert.False(empty.ActiveInHierarchy, "the list says there is no guild before the answer came");
+        _town.Deliver(DataType.MSG_ARMY_LIST, new sArmyList());
+        Assert.True(empty.ActiveInHierarchy);
+        var guilds = new sArmyList();
+        guilds.armyList.Add(new sArmyList.ArmyBaseInfo { armyId = 5, name = "青云帮", level = 1, rank = 1 });
+        _town.Deliver(DataType.MSG_ARMY_LIST, guilds);
+        Assert.False(empty.ActiveInHierarchy);
+
+        _town.Deliver(DataType.MSG_ARMY_JOIN, new sArmyJoin { armyInfo = Guild((Me, 6, 0)) });
+        _town.Game.Frames(4);
+        foreach (var (type, word) in new[] { (EnumUIType.ArmyMemberInvite, "没有可邀请的好友"), (EnumUIType.ArmyMemberApply, "暂无申请") })
+        {
+            ArmyManager.Open(type);
+            _town.Game.Frames(4);
+            var none = BaseUIManager.Instance.GetUIObject(type)!.Find("BG_P/Empty_T")!;
+            Assert.True(none.ActiveInHierarchy, $"{type} shows an empty pane with no word");
+            Assert.Equal(word, none.GetComponent<Label>()!.Text);
+            ArmyManager.Close(type);
+            _town.Game.Frames(2);
+        }
+
+        FriendTInfo.Instance.AddFriend(new BaseFriendData(4, Mate, 1021, 30, "楚念卿", true, 0, 10));
+        ArmyManager.Open(EnumUIType.ArmyMemberInvite);
+        _town.Game.Frames(4);
+        var invite = BaseUIManager.Instance.GetUIObject(EnumUIType.ArmyMemberInvite)!;
+        Assert.False(invite.Find("BG_P/Empty_T")!.ActiveInHierarchy);
+        Assert.Single(invite.Find("BG_P/ScrollMask_P/Scroll_P")!.Children, r => r.ActiveSelf);
     }
 }

@@ -367,6 +367,27 @@ public sealed class QuestPanelTests : QuestFixture
     }
 
     [Fact]
+    public void The_talks_reward_item_stands_in_a_cell_with_its_qualitys_frame_and_count()
+    {
+        UserData.Instance.Level = 5;
+        Accept(1, 100002); // rewards five of an item
+        TalkManager.Instance.ShowTaskTalk(100002);
+        Game.Frames(2);
+        var cell = TalkManager.GetUIPop()!.Node.Find("Down_B/Value_I")!;
+        Assert.True(cell.ActiveSelf);
+        Assert.StartsWith("cell.", cell.GetComponent<Image>()!.Style);
+        Assert.Equal(TaskItems.Icon(3010033), cell.Find("Icon")!.GetComponent<Image>()!.SpriteName);
+        Assert.Equal("5", Text(cell, "Count"));
+        Assert.True(cell.Find("Count")!.ActiveSelf);
+
+        // A quest without an item shows no empty cell.
+        Accept(2, 100003);
+        TalkManager.Instance.ShowTaskTalk(100003);
+        Game.Frames(2);
+        Assert.False(cell.ActiveSelf);
+    }
+
+    [Fact]
     public void A_quest_button_of_an_npc_menu_starts_its_talk_at_the_first_line()
     {
         UserData.Instance.Level = 1;

@@ -884,6 +884,59 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
+    /// The recycling's lesson left in its panel does not come back once what it teaches is done: with the tick set
+    /// before leaving, nothing comes on the next entry; and 装备分解, come again and ended by its box, is not brought
+    /// back on the entry after by the recycling's lesson left before.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_recycling_lessons_do_not_come_again_once_the_tick_is_set_or_they_are_ended_by_the_box(bool ticked)
+    {
+        Client.Core.UserData.Instance.Level = 12;
+        foreach (var index in Enumerable.Range(1, 3))
+            Client.Features.Skills.SkillInfo.Instance.UpdateRoleSkillDic(Client.Features.Skills.SkillInfo.GetSkillId(Client.Core.UserData.Instance.School, Client.Features.Skills.SkillType.Active, index), 1);
+        int[] before = [.. Enumerable.Range(1, 13), 15, 16, 17];
+        foreach (var id in before)
+            Tutorials.SetTutorialFinish(id);
+        var town = new Vector3(250, 0, 0);
+        Client.World.GameManager.IsFirstEnterGame = false;
+        EnterMap(1100, town);
+        Assert.Equal(18, Shown().TutorialId);
+        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 18, NowStep: 2 } && BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
+        Game.Frames(2);
+        Press("Dynamic_P/Bag/BagPop/Pickup_B");
+        Assert.Equal(14, Shown().TutorialId);
+        if (ticked)
+        {
+            Press("Dynamic_P/AutoRecycle/Window_P/Equip_P/Auto_TG");
+            Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 14, NowStep: 2 }, 30));
+        }
+        var told = Told(before);
+        void Leave()
+        {
+            Tutorials.ClearData();
+            foreach (var type in new[] { EnumUIType.Tutorial, EnumUIType.AutoRecycle, EnumUIType.Bag })
+                BaseUIManager.Instance.CloseUI(type);
+            Game.Frames(2);
+        }
+        Leave();
+        SignInAgain(told, 1100, town);
+        if (!ticked)
+        {
+            var again = Shown();
+            Assert.Equal((18, 1), (again.TutorialId, again.NowStep));
+            again.Node.Find("Value_B")!.GetComponent<Button>()!.Press();
+            Game.Frames(2);
+            Leave();
+            SignInAgain(Told(before), 1100, town);
+        }
+        Game.Frames(60);
+        Assert.Null(TutorialManager.GetUIPop());
+    }
+
+    /// <summary>
     /// With an egg in the bag and no pet, hatching is taught from the first pet lesson's level, below its own: in the
     /// pet panel that the pets' quest shows at level 22, from its hatching tab to 孵化.
     /// </summary>

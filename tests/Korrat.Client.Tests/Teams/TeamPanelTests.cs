@@ -192,10 +192,16 @@ public sealed class TeamPanelTests : IDisposable
         TeamManager.Instance.SMSG_TEAM_MEMBER_MODIFY(Bytes(new sTeamMemberModify { rid = 8, HP = 25, MP = 10 }));
         Assert.Equal("25", list.FrontRows[0].Find("HPBG_I/Value_T")!.GetComponent<Label>()!.Text);
         Assert.Equal(0.25f, list.FrontRows[0].Find("HPBG_I/Value_I")!.GetComponent<Engine.UI.Image>()!.FillAmount);
+        var caption = list.Node.Find("Member_P/Other_T")!;
+        Assert.False(caption.ActiveSelf, "a caption over no card");
 
         list.Btn_SwitchTeam();
         Assert.Equal(("副本", "普通"), (list.Node.Find("BG_P/Now_T")!.GetComponent<Label>()!.Text, list.Node.Find("BG_P/Switch_B/Value_T")!.GetComponent<Label>()!.Text));
         Assert.True(list.Node.Find("QuickFunction_P")!.ActiveSelf);
+        // The team now behind shows as a small card with no name, under a caption that names its party.
+        Assert.True(list.SecondRows[0].ActiveSelf);
+        Assert.True(caption.ActiveSelf);
+        Assert.Equal("普通队伍", caption.GetComponent<Label>()!.Text);
     }
 
     [Theory]

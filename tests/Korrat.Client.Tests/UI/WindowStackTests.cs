@@ -49,12 +49,14 @@ public sealed class WindowStackTests : IDisposable
     [Fact]
     public void The_page_a_frame_shows_goes_out_of_sight_with_the_frame_and_comes_back_with_it()
     {
-        // The guild's frame and its own page inside it; inviting friends opens a window whose plate meets the frame's.
+        // The guild's frame and its own page inside it, with a window raised over it until its plate meets the frame's.
         var frame = Open(EnumUIType.Army);
         var page = Open(EnumUIType.ArmyDetail);
         Assert.True(page.ActiveInHierarchy);
 
-        Open(EnumUIType.ArmyMemberInvite);
+        var invite = Open(EnumUIType.ArmyMemberInvite).Find("BG_P")!.GetComponent<RectTransform>()!;
+        invite.AnchoredPosition += new System.Numerics.Vector2(0, 60);
+        _town.Game.Frames(3);
         Assert.False(frame.ActiveSelf);
         Assert.False(page.ActiveInHierarchy, "the guild's page floats over the world with no frame round it");
 

@@ -355,6 +355,42 @@ public sealed class CameraModelTests : IDisposable
             $"{Vector3.Distance(_camera.Node.Position, _camera.WantedPos)} of {start} still to go");
     }
 
+    /// <summary>
+    /// A slope standing where a talk's camera would frame the pair from: the camera stands out on the pair's other side,
+    /// and with ground on both sides it is brought in short of it. Either way no ground stands between it and the pair.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_talks_camera_never_stands_inside_a_slope(bool bothSides)
+    {
+        _camera.InitCamera(_target);
+        _game.Frames(5);
+        var npc = new Node("NPC") { Position = _player.Position + new Vector3(40, 0, 0), EulerAngles = new Vector3(0, 270, 0) };
+        _camera.SetTalkTarget(npc, _player);
+        _game.Frames(30);
+        var look = (npc.Position + _target.Position) / 2 + new Vector3(0, CameraController.TargetHeight / 2 - CameraController.TalkLowering, 0);
+        foreach (var side in bothSides ? new[] { 1f, -1f } : [1f])
+        {
+            var away = Vector3.Normalize((_camera.Node.Position - look) with { Y = 0 }) * side;
+            var slope = new Node("Slope") { Layer = Layers.NameToLayer("Terrain"), Position = look + away * 60 };
+            slope.AddComponent<BoxCollider>().Size = new Vector3(400, 400, 400);
+            slope.LookAt(slope.Position + away);
+            slope.Position += away * 200;
+        }
+        _game.Runtime.Step();
+
+        _camera.SetTalkTarget(npc, _player);
+        _game.Frames(60);
+
+        foreach (var head in new[] { _target.Position, npc.Position + new Vector3(0, CameraController.TargetHeight, 0) })
+        {
+            var line = head - _camera.Node.Position;
+            Assert.False(Physics.Raycast(_camera.Node.Position, Vector3.Normalize(line), out _, line.Length(), Layers.Mask("Terrain")),
+                $"ground stands between the talk's camera at {_camera.Node.Position} and {head}");
+        }
+    }
+
     /// <summary>A slab 200 wide and 10 thick across the camera's line at the reset angle, its near face <paramref name="at"/> from the target.</summary>
     private void Across(string layer, float at)
     {

@@ -73,9 +73,20 @@ public sealed class TargetFrameTests : IDisposable
         var states = GamePop.Current!.Node.Find("Target_P/Buff_P/0_I")!.GetComponent<RectTransform>()!.CanvasBounds;
         Assert.False(frame.Overlaps(banner.CanvasBounds), $"the banner {banner.CanvasBounds} lies on the target frame {frame}");
         Assert.False(states.Overlaps(banner.CanvasBounds), $"the banner {banner.CanvasBounds} lies on the target's states {states}");
-        // Where the frame leaves the banner's place free the banner keeps it; else it stands just under the frame.
+        // Where the frame leaves the banner's place free the banner keeps it; else it stands just under the frame, or in
+        // the lower third where the hero's name stands just under the frame.
         Assert.True(banner.AnchoredPosition == Client.Features.Quests.TaskEffects.CompletePlace
+            || banner.AnchoredPosition == Client.Features.Quests.CompleteBannerPlace.LowerThird
             || (banner.CanvasBounds.YMax <= frame.Y && frame.Y - banner.CanvasBounds.YMax < 20), "the banner stands neither at its place nor just under the frame");
+
+        // The hero's name just under the frame: under the frame the banner would be squeezed against it, and it stands in
+        // the lower third instead, clear of the frame and the hero.
+        var hero = new Rect(frame.Center.X - 44, frame.Y - 56 - 150, 88, 150);
+        ScreenLayers.HeroStandsAt = hero;
+        _map.Game.Frames(1);
+        Assert.False(frame.Overlaps(banner.CanvasBounds) || hero.Overlaps(banner.CanvasBounds), $"the banner {banner.CanvasBounds} lies on the frame {frame} or the hero {hero}");
+        Assert.True(banner.CanvasBounds.YMax < hero.Y, $"the banner {banner.CanvasBounds} does not stand under the hero {hero}");
+        ScreenLayers.HeroStandsAt = null;
 
         Frame.SetTarget(null);
         _map.Game.Frames(1);

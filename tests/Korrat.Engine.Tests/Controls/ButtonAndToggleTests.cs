@@ -28,6 +28,20 @@ public sealed class ButtonAndToggleTests : UiTest
     }
 
     [Fact]
+    public void The_last_press_belongs_to_the_game_it_was_made_in()
+    {
+        var button = Control<Button>("Ok_B", 100, 100);
+        Game.Frames(30);
+        Ui.Click("Ok_B");
+        Assert.Equal(Time.Now, Button.LastPressAt);
+
+        // A later game on this thread, at the same hour of its own clock, has had no press yet.
+        Runtime.Reset();
+        Runtime.Current.Frames(30);
+        Assert.Equal(float.NegativeInfinity, Button.LastPressAt);
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_shows_disabled_and_takes_no_click()
     {
         var button = Control<Button>("Ok_B", 100, 100);

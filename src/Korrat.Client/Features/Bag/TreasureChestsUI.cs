@@ -195,12 +195,19 @@ public sealed class TreasureChestsUI : BaseUI
     /// <summary>The height of the row of rewards over the middle of the screen, where the window stands.</summary>
     public const float RewardRowHeight = -96;
 
-    private static void FlyReward(int id, int quality, int i, int count)
+    /// <summary>The name of a reward's light, one for each reward, under the panel's root.</summary>
+    public const string RewardLightName = "RewardLight_";
+
+    private void FlyReward(int id, int quality, int i, int count)
     {
         if (quality is < 1 or > 5)
             Util.Log("物品的品质为 " + quality.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (TreasureChestsManager.ItemEffect(id, quality) is not { } effect)
             return;
+        // The light is the panel's own: closed before the light has gone out, the panel takes it along, so no icon is
+        // left standing over the bag, its attributes or the warehouse opened next.
+        effect.Name = RewardLightName + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        effect.SetParent(Node, worldPositionStays: false);
         // Each reward comes out in its own place on the row, one after another, rather than flying over the box's name,
         // its texts and 开启成功 from the middle of the window.
         effect.LocalPosition = RewardTarget(i, count);

@@ -95,8 +95,20 @@ public sealed class CompleteBannerPlace : Component
         if (!frame.Overlaps(box))
             return;
         var scale = rect.LocalToCanvas.M22 is > 0 and var s ? s : 1;
-        rect.AnchoredPosition -= new System.Numerics.Vector2(0, (box.YMax - frame.Y + Gap) / scale);
+        var under = rect.AnchoredPosition - new System.Numerics.Vector2(0, (box.YMax - frame.Y + Gap) / scale);
+        rect.AnchoredPosition = under;
+        // Under the frame it would be squeezed against the hero's name with no air between: frame, banner and name
+        // would read as one stack. It stands in the banners' band of the lower third instead, where the hero leaves it.
+        if (Combat.ScreenLayers.HeroBox() is not { } hero || hero.YMax < rect.CanvasBounds.Y - Gap)
+            return;
+        rect.AnchoredPosition = LowerThird;
+        if (hero.Overlaps(rect.CanvasBounds))
+            rect.AnchoredPosition = under;
     }
+
+    /// <summary>The banners' band of the lower third, from the middle of the screen.</summary>
+    public static readonly System.Numerics.Vector2 LowerThird =
+        new(0, Combat.ScreenLayers.Canvas.Y / 2 - Combat.ScreenLayers.BannerBand.Top - Combat.ScreenLayers.BannerBand.Height / 2);
 
     /// <summary>The box of the target frame and of its shown states, canvas units; none while no target is shown.</summary>
     public static Rect? TargetFrameBox()

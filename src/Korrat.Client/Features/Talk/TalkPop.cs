@@ -2,6 +2,7 @@ using Korrat.Client.Combat;
 using Korrat.Client.Core;
 using Korrat.Client.Features.Quests;
 using Korrat.Client.UI;
+using Korrat.Client.UI.Cells;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using Color = Korrat.Engine.Color;
@@ -105,8 +106,8 @@ public sealed class TalkPop : BaseUI
         var items = info.GetMissionReward_Item(tempTaskId);
         var shown = items is { Length: > 0 } && items[0] != 0;
         icon.SetActive(shown);
-        if (shown && icon.GetComponent<Image>() is { } image)
-            image.SpriteName = TaskItems.Icon(items![0]);
+        if (shown)
+            ItemCell.PaintId(icon, items![0], items.Length > 1 ? items[1] : 1);
     }
 
     public void RefreshTalkInfo(int id)

@@ -20,6 +20,9 @@ public sealed class UI_TeamController : Component
     public const int Rows = 3;
     public const string TeamCaption = "普通", GroupCaption = "副本";
 
+    /// <summary>Follows the caption of the party behind over its cards: "副本队伍".</summary>
+    public const string OtherSuffix = "队伍";
+
     /// <summary>Where the quick-add button stands below one row and below two.</summary>
     public static readonly Vector2 QuickAddNear = new(107, -66), QuickAddFar = new(107, -110);
 
@@ -116,6 +119,12 @@ public sealed class UI_TeamController : Component
     {
         Fill(memberPList, Front(mainIsTeamData), true);
         Fill(otherMemberPList, Front(!mainIsTeamData), false);
+        // The small cards of the party behind carry no names: a caption above them says whose members they are.
+        if (Node.Find("Member_P/Other_T") is { } caption)
+        {
+            caption.SetActive(otherMemberPList.Any(r => r.ActiveSelf));
+            SetText(Node, "Member_P/Other_T", (mainIsTeamData ? GroupCaption : TeamCaption) + OtherSuffix);
+        }
         UpdateQuickAddUI(mainIsTeamData);
     }
 

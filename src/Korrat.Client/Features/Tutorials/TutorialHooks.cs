@@ -198,6 +198,14 @@ public static class TutorialHooks
         }
         else if (target.GetComponent<Toggle>() is { } toggle)
         {
+            // A toggle already on is a step already taken (the tab open, the tick set): pressing it as told would
+            // switch it off, so the lesson goes on at once.
+            if (toggle.IsOn)
+            {
+                _unwatch = null;
+                TutorialManager.Instance.NextTutorailGuide(tutorialId, step + 1);
+                return;
+            }
             void Switched(bool on)
             {
                 if (on)

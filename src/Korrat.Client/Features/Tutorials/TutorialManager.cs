@@ -304,6 +304,8 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             return waiting.Count > 0;
         foreach (var id in waiting.ToList())
         {
+            if (PassIfMet(id))
+                continue;
             if (CheckCanTrigger(id) && FirstDoableStep(id) > 0)
             {
                 BeginTutorailGuide(id);
@@ -325,7 +327,7 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             shown.MoveToDoableStep();
             return;
         }
-        if (DisconnectManager.Instance.IsOpen || !CheckCanTrigger(id))
+        if (DisconnectManager.Instance.IsOpen || !CheckCanTrigger(id) || PassIfMet(id))
         {
             StopTutorailGuide();
             return;
@@ -410,8 +412,38 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         if (!finishedGuides.Contains(id))
             finishedGuides.Add(id);
         var left = LeftLessons();
-        if (left.Remove(id))
+        // A lesson ended before the panel it leads to (装备分解 by its box) takes that panel's lesson with it: left
+        // there, it would bring the leading lesson back on every entry.
+        var removed = left.Remove(id) | (LeadsTo.TryGetValue(id, out var led) && left.Remove(led));
+        if (removed)
             KeepLeft(left);
+    }
+
+    /// <summary>
+    /// Whether what a lesson teaches is already done, so that it has nothing left to teach: the recycling's lessons
+    /// once the equipment group's automatic decomposing is on.
+    /// </summary>
+    public static bool AlreadyMet(int id)
+    {
+        if (id is not ((int)TutorialType.Equip_FenJie or (int)TutorialType.Recycle))
+            return false;
+        var recycle = Recycling.AutoRecycleInfo.Instance;
+        recycle.InitAutoRecycle();
+        return recycle[Recycling.AutoRecycleEnum.ZhuangBeiZiDong] == 1;
+    }
+
+    /// <summary>A lesson whose teaching is already done counts as learnt, with the lesson it leads to.</summary>
+    private bool PassIfMet(int id)
+    {
+        if (!AlreadyMet(id) || GetUIPop() is { TutorialId: var shown } && shown == id)
+            return false;
+        foreach (var done in LeadsTo.TryGetValue(id, out var led) ? [id, led] : new[] { id })
+        {
+            SetTutorialFinish(done);
+            RemoveTutorialRegist(done);
+            waiting.Remove(done);
+        }
+        return true;
     }
 
     public void RemoveTutorialRegist(int id) => registedGuides.Remove(id);

@@ -189,6 +189,9 @@ public sealed class TutorialPop : BaseUI
             return;
         }
         TutorialHooks.WatchStep(tutorialId, step, FindTarget(UIPathOf(tutorial, step)));
+        // A step already taken (its toggle on) has moved the lesson on, or ended it, while it was being watched.
+        if (nowStep != step || !BaseUIManager.Instance.IsInDictUIs(EnumUIType.Tutorial))
+            return;
         Target = at.Value;
         var (x, y) = ((int)Target.X, (int)Target.Y);
         if (Find<Label>("Value_B/Title_T") is { } title)

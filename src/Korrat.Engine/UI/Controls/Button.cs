@@ -21,15 +21,18 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void OnSubmit() => Press();
 
-    /// <summary>The game time at which a button was last clicked, any button: what comes just after it answers the player.</summary>
-    public static float LastPressAt { get; private set; } = float.NegativeInfinity;
+    /// <summary>
+    /// The game time at which a button was last clicked, any button: what comes just after it answers the player. It is
+    /// kept by the running game, so a press in a game that ended earlier on this thread answers nothing in this one.
+    /// </summary>
+    public static float LastPressAt => Runtime.HasCurrent ? Runtime.Current.LastPressAt : float.NegativeInfinity;
 
     /// <summary>Clicks the button from code, as the player would; nothing when it is not interactable.</summary>
     public void Press()
     {
         if (!IsInteractable)
             return;
-        LastPressAt = Time.Now;
+        Runtime.Current.LastPressAt = Time.Now;
         OnClick.Invoke();
     }
 }

@@ -62,8 +62,8 @@ public sealed class ArmyListPop : BaseUI
         SelectArmyId = 0;
         shown = [.. ArmyInfo.Instance.TempArmyListData.Take(MaxRows)];
         rows?.Fill(shown, Paint);
-        // With no guild listed the list says so, rather than stand as a bare pane.
-        TryFind("Empty_T")?.SetActive(shown.Count == 0);
+        // Only an answer with no guild in it says so: before the first answer the list is still on its way.
+        ArmyUi.Show(Node, "Empty_T", shown.Count == 0);
     }
 
     private void Paint(Node row, BaseArmyData army, int index)

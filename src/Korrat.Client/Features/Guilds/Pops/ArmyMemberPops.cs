@@ -63,6 +63,7 @@ public sealed class ArmyMemberApplyPop : BaseUI
             ArmyUi.Bind(row, "0_B", () => DoApplyResponse(rid, true));
             ArmyUi.Bind(row, "1_B", () => DoApplyResponse(rid, false));
         });
+        ArmyUi.Show(Node, "BG_P/Empty_T", applicants.Count == 0);
     }
 
     public static void DoApplyResponse(int rid, bool isAgree)
@@ -205,8 +206,8 @@ public sealed class ArmyMemberInvitePop : BaseUI
             ArmyUi.Paint(row, "Name_T", RichText.Literal(friend.Name));
             ArmyUi.Paint(row, "Level_T", ArmyUi.Dec(friend.Level));
         });
-        // With no friend to invite the list says so, rather than stand as a bare pane.
-        TryFind("BG_P/Empty_T")?.SetActive(dataList.Count == 0);
+        // A player with no friend yet is told so, not left looking at an empty pane.
+        ArmyUi.Show(Node, "BG_P/Empty_T", dataList.Count == 0);
     }
 
     private IEnumerable<(Toggle Toggle, BaseFriendData Friend)> Ticks() =>
