@@ -83,25 +83,20 @@ public static class RoleHUDSight
     public const float ChestShare = 0.6f;
 
     /// <summary>
-    /// Whether the ground or a solid prop hides a role from the camera's eye: whether it stands between the eye and the
-    /// role's chest, <see cref="ChestShare"/> of the way from its feet to its plate's point. A role behind a hill or a
-    /// crag, or walking sunk into a slope, is out of sight, and so is its name, though the point over its head clears
-    /// the ridge.
+    /// Whether the ground hides a role from the camera's eye: whether it stands between the eye and the role's chest,
+    /// <see cref="ChestShare"/> of the way from its feet to its plate's point. A role behind a hill or a cliff, or
+    /// walking sunk into a slope, is out of sight, and so is its name, though the point over its head clears the ridge.
     /// </summary>
     public static bool BehindGround(Vector3 eye, Vector3 feet, Vector3 plate) => BehindGround(eye, Vector3.Lerp(feet, plate, ChestShare));
 
-    /// <summary>
-    /// Whether the ground stands between the camera's eye and a point: the terrain, or a solid prop of the map (a crag,
-    /// a house), whose body the map gives a wall as tall as it stands.
-    /// </summary>
+    /// <summary>Whether the ground stands between the camera's eye and a point.</summary>
     public static bool BehindGround(Vector3 eye, Vector3 point)
     {
         var line = point - eye;
         var length = line.Length();
-        var mask = Layers.Mask(LayerData.LayerTerrain, LayerData.LayerAdorn);
-        if (length <= GroundSlack || mask == 0)
+        if (length <= GroundSlack || Layers.NameToLayer(LayerData.LayerTerrain) is not (>= 0 and var terrain))
             return false;
-        return Physics.Raycast(eye, line / length, out _, length - GroundSlack, mask);
+        return Physics.Raycast(eye, line / length, out _, length - GroundSlack, 1 << terrain);
     }
 
     private static int LayerOf(CreatureType kind) => Layers.NameToLayer(kind switch

@@ -22,25 +22,6 @@ public sealed partial class GlWorldRenderer
     /// <summary>A skinned model smaller than this on screen (pixels tall), and not drawn far, is drawn with its middle mesh.</summary>
     private const float MiddleMeshPixels = 200;
 
-    /// <summary>
-    /// A skinned model at least this large on screen (pixels tall, or its glow's pixels wide) lays all of its glow on
-    /// the ground, and one smaller than the second none: a pet at a player's side keeps its pool of light whole.
-    /// </summary>
-    private const float GroundGlowWholePixels = 80;
-
-    private const float GroundGlowGonePixels = 40;
-
-    /// <summary>
-    /// How much of a skinned model's glow on the ground is drawn at this size on screen, with a smooth fade between
-    /// <see cref="GroundGlowWholePixels"/> and <see cref="GroundGlowGonePixels"/>, so that no glow pops in or out as
-    /// a model walks nearer.
-    /// </summary>
-    internal static float GroundGlowFade(float pixels)
-    {
-        var t = Math.Clamp((pixels - GroundGlowGonePixels) / (GroundGlowWholePixels - GroundGlowGonePixels), 0, 1);
-        return t * t * (3 - (2 * t));
-    }
-
     private enum Bucket
     {
         Opaque,
@@ -108,11 +89,6 @@ public sealed partial class GlWorldRenderer
     private sealed class SkinState
     {
         public long Frame = -1;
-
-        /// <summary>The frame its glow on the ground was last faded for, and how much of it was drawn (<see cref="FadeGroundGlows"/>).</summary>
-        public long GlowFrame = -2;
-
-        public float GlowFade;
     }
 
     /// <summary>Kept as one delegate: a sort handed a comparer object wraps it in a new one at every call.</summary>
@@ -647,21 +623,13 @@ public sealed partial class GlWorldRenderer
                 // The model's height at rest, not the box that leaves room for its reach.
                 var pixels = mesh.Bounds.Size.Y * pixelsPerUnitAtOne / MathF.Max(1, Vector3.Distance(bounds.Center, eye));
                 Pose(skinned, pixels);
-                var whole = camera.DrawsWhole(r.Node);
-                if (whole)
+                if (camera.DrawsWhole(r.Node))
                     drawn = mesh;
                 else if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
                     drawn = far;
                 else if (pixels < MiddleMeshPixels && skinned.MiddleMesh is { } middle)
                     drawn = middle;
                 skinJob = QueueSkin(skinned, drawn, bounds);
-                if (skinJob >= 0 && _skins.Frame.HasGroundGlow(skinJob))
-                {
-                    // A long, low beast's glow reaches wider than it stands tall: the larger of the two is its size.
-                    var across = Vector3.Distance(bounds.Center, eye);
-                    var size = MathF.Max(pixels, _skins.Frame.GroundSpan(skinJob) * pixelsPerUnitAtOne / MathF.Max(1, across));
-                    _groundGlows.Add(new GroundGlow(skinJob, skinned, across, whole ? float.PositiveInfinity : GroundGlowFade(size)));
-                }
             }
             var centre = Vector3.Distance(bounds.Center, eye);
             for (var s = 0; s < drawn.SubMeshes.Length; s++)
@@ -691,60 +659,7 @@ public sealed partial class GlWorldRenderer
             }
         }
         _skinLooks.Clear();
-        FadeGroundGlows();
     }
-
-    /// <summary>
-    /// A queued character that lays a glow on the ground, with how far it stands and how much of it its size on screen
-    /// keeps: infinite for one the camera draws whole (the player's own), whose glow no rank dims.
-    /// </summary>
-    private readonly record struct GroundGlow(int Job, SkinnedMeshRenderer Renderer, float Distance, float BySize);
-
-    private readonly List<GroundGlow> _groundGlows = [];
-
-    private static readonly Comparison<GroundGlow> NearestGlowFirst = (a, b) => a.Distance.CompareTo(b.Distance);
-
-    /// <summary>The glows on the ground drawn whole, nearest first, and the rank from which none are drawn.</summary>
-    internal const int GroundGlowsWhole = 10;
-
-    internal const int GroundGlowsGone = 20;
-
-    /// <summary>How far a glow's fade moves in a frame towards what its rank and size ask: a quarter of a second at 60 frames.</summary>
-    private const float GroundGlowStep = 1 / 15f;
-
-    /// <summary>
-    /// Keeps the glows on the ground of the nearest characters only, with those of characters small on screen faded
-    /// (<see cref="GroundGlowFade"/>): in a pile each lies under the figures standing in it and overlaps its
-    /// neighbours', and its pixels cost the frame more than the figures' own. A glow whose rank changes moves towards
-    /// its new fade over a few frames, so that none blinks as two players pass each other.
-    /// </summary>
-    private void FadeGroundGlows()
-    {
-        if (_groundGlows.Count == 0)
-            return;
-        _groundGlows.Sort(NearestGlowFirst);
-        var rank = 0;
-        foreach (var (job, renderer, _, bySize) in _groundGlows)
-        {
-            var target = float.IsPositiveInfinity(bySize) ? 1 : MathF.Min(bySize, GroundGlowRankFade(rank++));
-            if (renderer.GpuState is SkinState state)
-            {
-                if (state.GlowFrame != _frame)
-                {
-                    // Seen the frame before: moved by a step at most; coming into view, as its rank and size ask.
-                    state.GlowFade = state.GlowFrame == _frame - 1 ? Math.Clamp(target, state.GlowFade - GroundGlowStep, state.GlowFade + GroundGlowStep) : target;
-                    state.GlowFrame = _frame;
-                }
-                target = state.GlowFade;
-            }
-            _skins.Frame.FadeGroundGlow(job, target);
-        }
-        _groundGlows.Clear();
-    }
-
-    /// <summary>How much of the glow on the ground of the character of this rank, nearest first, is drawn.</summary>
-    internal static float GroundGlowRankFade(int rank) =>
-        Math.Clamp((GroundGlowsGone - rank) / (float)(GroundGlowsGone - GroundGlowsWhole), 0, 1);
 
     /// <summary>The batch that takes a piece instead of a draw of its own: a small blob shadow or a small glow.</summary>
     private WorldBatch? BatchOf(Mesh mesh, Material material) =>

@@ -53,7 +53,6 @@ internal sealed class SkinFrame : IDisposable
     private NativeStore<Vector3> _projected = new(4096);
     private RecentNeed _projectedNeed = new(4096);
     private int _hidden;
-    private int _fadedOut;
     private readonly Action<int> _projectOne;
     private readonly Action<int> _layBand;
     private readonly Action<int> _hideOne;
@@ -126,9 +125,6 @@ internal sealed class SkinFrame : IDisposable
 
         /// <summary>Where its corners stand on the screen in <see cref="_projected"/>, when it lays cover; -1 when it does not.</summary>
         public int Projected;
-
-        /// <summary>How much of its glow on the ground is drawn, from 1 (all of it) to 0 (left out); <see cref="FadeGroundGlow"/>.</summary>
-        public float GroundFade;
 
         /// <summary>Where the character stands across the screen, and the pixels its box covers; set as it is skinned.</summary>
         public float ScreenX;
@@ -210,9 +206,6 @@ internal sealed class SkinFrame : IDisposable
             Version = mesh.Version;
             Indices = mesh.Indices;
             SubMeshes = mesh.SubMeshes;
-            (GroundGlow, GroundCorners) = FindGroundGlow(mesh);
-            foreach (var i in GroundCorners)
-                GroundSpan = MathF.Max(GroundSpan, MathF.Max(MathF.Abs(Positions[i].X), MathF.Abs(Positions[i].Z)) * 2);
             if (inBackground)
                 Task.Run(() => Outside = ClosedSurfaces.Find(mesh));
             else
@@ -222,55 +215,6 @@ internal sealed class SkinFrame : IDisposable
         public int[] Indices { get; }
 
         public SubMesh[] SubMeshes { get; }
-
-        /// <summary>
-        /// Which triangles are a glow laid flat on the ground under the model (a mount's halo, a pet's pool of light),
-        /// by triangle; null for a mesh with none. <see cref="GroundCorners"/> lists their corners once each.
-        /// </summary>
-        public bool[]? GroundGlow { get; }
-
-        public int[] GroundCorners { get; } = [];
-
-        /// <summary>How wide the glow on the ground reaches at rest, across its model's middle; 0 for none.</summary>
-        public float GroundSpan { get; }
-
-        /// <summary>The lowest part of a model's height at rest that a glow lying on the ground stands within.</summary>
-        private const float GroundBand = 0.2f;
-
-        /// <summary>
-        /// The added triangles that lie flat (facing up or down) in the lowest band of the model at rest: what it
-        /// lays on the ground round its feet, not the lights over its body.
-        /// </summary>
-        private static (bool[]?, int[]) FindGroundGlow(Mesh mesh)
-        {
-            var bounds = mesh.Bounds;
-            var top = bounds.Min.Y + (GroundBand * bounds.Size.Y);
-            var positions = mesh.Positions;
-            var indices = mesh.Indices;
-            bool[]? glow = null;
-            var corners = new HashSet<int>();
-            foreach (var sub in mesh.SubMeshes)
-            {
-                if (sub.Material.Kind != MaterialKind.Additive)
-                    continue;
-                for (var i = sub.IndexStart; i < sub.IndexStart + sub.IndexCount; i += 3)
-                {
-                    Vector3 a = positions[indices[i]], b = positions[indices[i + 1]], c = positions[indices[i + 2]];
-                    if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) > top)
-                        continue;
-                    var normal = Vector3.Cross(b - a, c - a);
-                    var length = normal.Length();
-                    if (length <= 0 || MathF.Abs(normal.Y) < 0.95f * length)
-                        continue;
-                    glow ??= new bool[indices.Length / 3];
-                    glow[i / 3] = true;
-                    corners.Add(indices[i]);
-                    corners.Add(indices[i + 1]);
-                    corners.Add(indices[i + 2]);
-                }
-            }
-            return (glow, [.. corners]);
-        }
 
         /// <summary>
         /// Which side of each triangle is its outside, or 0 for one seen from both (<see cref="ClosedSurfaces.Find"/>);
@@ -367,9 +311,6 @@ internal sealed class SkinFrame : IDisposable
     /// <summary>Triangles of the queued characters left out this frame as hidden whole by nearer ones, after <see cref="Prepare"/>.</summary>
     public int Hidden { get; private set; }
 
-    /// <summary>Triangles of glows on the ground left out this frame as their characters stand too small on screen (<see cref="FadeGroundGlow"/>).</summary>
-    public int FadedOut { get; private set; }
-
     /// <summary>
     /// Whether the triangles that nearer characters' solid pieces hide whole are left out (<see cref="CoverGrid"/>),
     /// with one sample a pixel; off unless <c>KORRAT_HIDDEN_TRIANGLES</c> is 1. On a quiet machine laying the nearest
@@ -409,7 +350,6 @@ internal sealed class SkinFrame : IDisposable
         LeftOut = 0;
         Unsampled = 0;
         Hidden = 0;
-        FadedOut = 0;
     }
 
     /// <summary>
@@ -436,25 +376,12 @@ internal sealed class SkinFrame : IDisposable
             Cull = cull,
             Distance = float.MaxValue,
             Projected = -1,
-            GroundFade = 1,
         };
         _vertexCount += source.Positions.Length;
         _indexCount += source.Indices.Length;
         _rangeCount += source.SubMeshes.Length;
         return _jobCount++;
     }
-
-    /// <summary>
-    /// Dims a queued character's glow on the ground (<see cref="Source.GroundGlow"/>) to <paramref name="fade"/> of its
-    /// light, and leaves it out at 0: the character stands small on screen, where its own pieces already are lighter.
-    /// </summary>
-    public void FadeGroundGlow(int job, float fade) => _jobs[job].GroundFade = Math.Clamp(fade, 0, 1);
-
-    /// <summary>Whether a queued character lays a glow on the ground (<see cref="FadeGroundGlow"/>).</summary>
-    public bool HasGroundGlow(int job) => _jobs[job].Source.GroundGlow is not null;
-
-    /// <summary>How wide a queued character's glow on the ground reaches at rest (<see cref="Source.GroundSpan"/>).</summary>
-    public float GroundSpan(int job) => _jobs[job].Source.GroundSpan;
 
     /// <summary>A new draw of this frame, to be given pieces with <see cref="AddPiece"/>; returns its number.</summary>
     public int NewDraw()
@@ -612,8 +539,7 @@ internal sealed class SkinFrame : IDisposable
             leftOut -= _ranges[i].Count;
         Unsampled = Interlocked.Exchange(ref _unsampled, 0);
         Hidden = Interlocked.Exchange(ref _hidden, 0);
-        FadedOut = Interlocked.Exchange(ref _fadedOut, 0);
-        LeftOut = leftOut / 3 - Unsampled - Hidden - FadedOut;
+        LeftOut = leftOut / 3 - Unsampled - Hidden;
     }
 
     /// <summary>Bands of the cover's rows, laid each by one worker.</summary>
@@ -880,20 +806,14 @@ internal sealed class SkinFrame : IDisposable
         var source = job.Source;
         var output = _vertices.AsSpan(job.First, source.Positions.Length);
         Skin(source, skin, Light, output);
-        var fade = source.GroundGlow is null ? 1 : job.GroundFade;
-        if (fade < 1)
-            DimCorners(output, source.GroundCorners, fade);
         var subs = source.SubMeshes.Length;
         var written = subs <= 64 ? stackalloc int[subs] : new int[subs];
         // A bone turned inside out by a mirroring scale turns its triangles' winding round with it: such a pose keeps all.
         var cull = job.Cull && !Mirrors(skin);
         var samples = OneSampleAPixel ? new Samples(ViewProjection, Viewport) : (Samples?)null;
-        var faded = fade <= 0 ? source.GroundGlow : null;
-        var (unsampled, fadedOut) = Facing(source, output, cull ? Eye : null, Looking, _indices.AsSpan(job.FirstIndex, source.Indices.Length), written, samples, faded);
+        var unsampled = Facing(source, output, cull ? Eye : null, Looking, _indices.AsSpan(job.FirstIndex, source.Indices.Length), written, samples);
         if (unsampled > 0)
             Interlocked.Add(ref _unsampled, unsampled);
-        if (fadedOut > 0)
-            Interlocked.Add(ref _fadedOut, fadedOut);
         var ranges = _ranges.AsSpan(job.FirstRange, source.SubMeshes.Length);
         var at = 0;
         for (var s = 0; s < ranges.Length; s++)
@@ -925,17 +845,6 @@ internal sealed class SkinFrame : IDisposable
         }
     }
 
-    /// <summary>Scales the alpha of the corners named, which an added piece's light is multiplied by.</summary>
-    private static void DimCorners(Span<LitCorner> corners, ReadOnlySpan<int> named, float fade)
-    {
-        foreach (var i in named)
-        {
-            ref var c = ref corners[i].Colour;
-            var alpha = (uint)MathF.Round((c >> 24) * fade);
-            c = (c & 0x00ffffffu) | (alpha << 24);
-        }
-    }
-
     private static bool Mirrors(ReadOnlySpan<Matrix4x4> skin)
     {
         foreach (ref readonly var m in skin)
@@ -955,15 +864,14 @@ internal sealed class SkinFrame : IDisposable
     public static int[] Facing(Source source, ReadOnlySpan<LitCorner> corners, Vector3? eye, Vector3 looking, Span<int> output, Samples? samples = null)
     {
         var kept = new int[source.SubMeshes.Length];
-        Facing(source, corners, eye, looking, output, kept, samples, null);
+        Facing(source, corners, eye, looking, output, kept, samples);
         return kept;
     }
 
     /// <summary>As the public <see cref="Facing(Source, ReadOnlySpan{LitCorner}, Vector3?, Vector3, Span{int}, Samples?)"/>; returns the triangles left out as covering no pixel's centre.</summary>
-    private static (int Unsampled, int FadedOut) Facing(Source source, ReadOnlySpan<LitCorner> corners, Vector3? eye, Vector3 looking, Span<int> output, Span<int> kept, Samples? samples, bool[]? leaveOut)
+    private static int Facing(Source source, ReadOnlySpan<LitCorner> corners, Vector3? eye, Vector3 looking, Span<int> output, Span<int> kept, Samples? samples)
     {
         var unsampled = 0;
-        var fadedOut = 0;
         var test = samples ?? default;
         var indices = source.Indices;
         var outside = source.Outside;
@@ -976,11 +884,6 @@ internal sealed class SkinFrame : IDisposable
             var write = at;
             for (var i = sub.IndexStart; i < sub.IndexStart + sub.IndexCount; i += 3)
             {
-                if (leaveOut is not null && leaveOut[i / 3])
-                {
-                    fadedOut++;
-                    continue;
-                }
                 int a = indices[i], b = indices[i + 1], c = indices[i + 2];
                 var side = outside is null ? 0 : outside[i / 3];
                 if (side != 0 && eye is not null)
@@ -1006,7 +909,7 @@ internal sealed class SkinFrame : IDisposable
             kept[s] = write - at;
             at += sub.IndexCount;
         }
-        return (unsampled, fadedOut);
+        return unsampled;
     }
 
     /// <summary>

@@ -136,20 +136,16 @@ public sealed class RoleHUDTests : IDisposable
         _world.Game.Frames(1);
         Assert.Equal(1, hud.Alpha);
 
-        // A small knoll of the ground, then a crag's wall, on the line to the boar's chest, clear of the line to the
-        // hero; over it stands the plate's point.
+        // A small knoll on the line to the boar's chest, clear of the line to the hero; over it stands the plate's point.
         var chest = Vector3.Lerp(boar.Position, hud.Target!.Position, RoleHUDSight.ChestShare);
-        foreach (var layer in new[] { LayerData.LayerTerrain, LayerData.LayerAdorn })
-        {
-            var knoll = new Node("Knoll") { Layer = Layers.NameToLayer(layer), Position = Vector3.Lerp(eye.Position, chest, 0.5f) };
-            knoll.AddComponent<Engine.World.BoxCollider>().Size = new Vector3(3, 3, 3);
-            Assert.False(RoleHUDSight.BehindGround(eye.Position, hud.Target.Position));
-            _world.Game.Frames(HUDController.GroundLookFrames + 1);
-            Assert.True(hud.IsDisable, layer);
-            knoll.Destroy();
-            _world.Game.Frames(HUDController.GroundLookFrames + 1);
-            Assert.Equal((false, 1f), (hud.IsDisable, hud.Alpha));
-        }
+        var knoll = new Node("Knoll") { Layer = Layers.NameToLayer(LayerData.LayerTerrain), Position = Vector3.Lerp(eye.Position, chest, 0.5f) };
+        knoll.AddComponent<Engine.World.BoxCollider>().Size = new Vector3(3, 3, 3);
+        Assert.False(RoleHUDSight.BehindGround(eye.Position, hud.Target.Position));
+        _world.Game.Frames(HUDController.GroundLookFrames + 1);
+        Assert.True(hud.IsDisable);
+        knoll.Destroy();
+        _world.Game.Frames(HUDController.GroundLookFrames + 1);
+        Assert.Equal((false, 1f), (hud.IsDisable, hud.Alpha));
 
         // Its point a little past the left edge, its plate half on the screen.
         var canvas = Engine.Screen.Current.CanvasSize;

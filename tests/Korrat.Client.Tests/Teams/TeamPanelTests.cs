@@ -192,7 +192,7 @@ public sealed class TeamPanelTests : IDisposable
         TeamManager.Instance.SMSG_TEAM_MEMBER_MODIFY(Bytes(new sTeamMemberModify { rid = 8, HP = 25, MP = 10 }));
         Assert.Equal("25", list.FrontRows[0].Find("HPBG_I/Value_T")!.GetComponent<Label>()!.Text);
         Assert.Equal(0.25f, list.FrontRows[0].Find("HPBG_I/Value_I")!.GetComponent<Engine.UI.Image>()!.FillAmount);
-        var caption = list.Node.Find("Member_P/Other_T")!;
+        var caption = list.Node.Find("Member_P/Other_P")!;
         Assert.False(caption.ActiveSelf, "a caption over no card");
 
         list.Btn_SwitchTeam();
@@ -201,7 +201,7 @@ public sealed class TeamPanelTests : IDisposable
         // The team now behind shows as a small card with no name, under a caption that names its party.
         Assert.True(list.SecondRows[0].ActiveSelf);
         Assert.True(caption.ActiveSelf);
-        Assert.Equal("普通队伍", caption.GetComponent<Label>()!.Text);
+        Assert.Equal("普通队伍", caption.Find("Other_T")!.GetComponent<Label>()!.Text);
     }
 
     [Theory]

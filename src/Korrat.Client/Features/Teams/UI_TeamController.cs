@@ -120,10 +120,10 @@ public sealed class UI_TeamController : Component
         Fill(memberPList, Front(mainIsTeamData), true);
         Fill(otherMemberPList, Front(!mainIsTeamData), false);
         // The small cards of the party behind carry no names: a caption above them says whose members they are.
-        if (Node.Find("Member_P/Other_T") is { } caption)
+        if (Node.Find("Member_P/Other_P") is { } caption)
         {
             caption.SetActive(otherMemberPList.Any(r => r.ActiveSelf));
-            SetText(Node, "Member_P/Other_T", (mainIsTeamData ? GroupCaption : TeamCaption) + OtherSuffix);
+            SetText(caption, "Other_T", (mainIsTeamData ? GroupCaption : TeamCaption) + OtherSuffix);
         }
         UpdateQuickAddUI(mainIsTeamData);
     }
