@@ -71,7 +71,13 @@ public sealed partial class CameraController
         var length = line.Length();
         if (length > 1e-3f && Physics.Raycast(eye, line / length, out var entry, length, terrain))
             place = eye + line / length * MathF.Max(entry.Distance - GroundClearance, 0);
-        if (Physics.Raycast(place, -Vector3.UnitY, out var under, GroundClearance, terrain))
+        return OverGround(place);
+    }
+
+    /// <summary>A place of the camera raised until the ground under it lies at least <see cref="GroundClearance"/> below.</summary>
+    private static Vector3 OverGround(Vector3 place)
+    {
+        if (Physics.Raycast(place, -Vector3.UnitY, out var under, GroundClearance, Layers.Mask(Core.LayerData.LayerTerrain)))
             place.Y = under.Point.Y + GroundClearance;
         return place;
     }

@@ -249,18 +249,23 @@ public sealed partial class CameraController : Component
         if (Vector2.Dot(side, front) < 0)
             side = -side;
         // The camera stands out on that side and looks back across the pair; where a slope or a wall stands on that
-        // side, between the pair and the camera, it stands out on the other side instead, so that the talk never
-        // looks at the inside of a hill.
-        Hor = Yaw(-Vector2.Normalize(side * 0.8f + front * 0.2f));
-        if (TalkLineBlocked())
+        // side, between the pair and the camera, it stands out on the other side instead, and where both sides are
+        // closed it looks down more steeply until its line clears, so that the talk never looks at the inside of a
+        // hill nor comes in to the hero's head. With no clear line at all it keeps the first side, kept out of the ground.
+        foreach (var pitch in TalkPitches)
         {
-            var other = Yaw(-Vector2.Normalize(-side * 0.8f + front * 0.2f));
-            var was = Hor;
-            Hor = other;
-            if (TalkLineBlocked())
-                Hor = was;
+            foreach (var way in new[] { side, -side })
+            {
+                (Vec, Hor) = (pitch, Yaw(-Vector2.Normalize(way * 0.8f + front * 0.2f)));
+                if (!TalkLineBlocked())
+                    return;
+            }
         }
+        (Vec, Hor) = (TalkVec, Yaw(-Vector2.Normalize(side * 0.8f + front * 0.2f)));
     }
+
+    /// <summary>The pitches a talk's camera tries, its own first, for a line to the pair that no ground crosses.</summary>
+    private static readonly float[] TalkPitches = [TalkVec, TalkVec + 15, TalkVec + 30, TalkVec + 45];
 
     private static float Yaw(Vector2 look) => MathF.Atan2(look.X, look.Y) * 180 / MathF.PI;
 
@@ -374,9 +379,12 @@ public sealed partial class CameraController : Component
         WantedRot = rose > 0 ? Euler.FromEuler(MathF.Min(Vec + rose, MostPitch), Hor, 0) : rotation;
         Node.Position = Vector3.Lerp(Node.Position, WantedPos, rate);
         // The glide from one place to the next keeps clear of the ground too: a straight line between two places over a
-        // slope may pass under it.
-        if (keptOut)
+        // slope may pass under it. A talk's glide is only lifted over the ground: brought in along its line to the pair
+        // as it swings round from the follow camera's place, it passed through the hero on its way.
+        if (!IsLock)
             Node.Position = OverGround(point, Node.Position);
+        else if (talkHero is not null)
+            Node.Position = OverGround(Node.Position);
         Node.Rotation = rate >= 1 ? WantedRot : Quaternion.Lerp(Node.Rotation, WantedRot, rate);
     }
 

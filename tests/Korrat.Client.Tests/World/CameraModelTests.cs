@@ -357,7 +357,8 @@ public sealed class CameraModelTests : IDisposable
 
     /// <summary>
     /// A slope standing where a talk's camera would frame the pair from: the camera stands out on the pair's other side,
-    /// and with ground on both sides it is brought in short of it. Either way no ground stands between it and the pair.
+    /// and with ground on both sides it looks down over it. Either way no ground stands between it and the pair, and it
+    /// stands back far enough to frame them (brought in to the hero's head, the talk showed a slope from below).
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -381,7 +382,14 @@ public sealed class CameraModelTests : IDisposable
         _game.Runtime.Step();
 
         _camera.SetTalkTarget(npc, _player);
-        _game.Frames(60);
+        var nearest = float.MaxValue;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Frames(1);
+            nearest = MathF.Min(nearest, Vector3.Distance(_camera.Node.Position, look));
+        }
+        // Swinging round from the follow camera's place, the glide never passes through the pair.
+        Assert.True(nearest > 0.5f * _camera.Dis, $"the talk's camera came within {nearest} of the pair on its way round");
 
         foreach (var head in new[] { _target.Position, npc.Position + new Vector3(0, CameraController.TargetHeight, 0) })
         {
@@ -389,6 +397,8 @@ public sealed class CameraModelTests : IDisposable
             Assert.False(Physics.Raycast(_camera.Node.Position, Vector3.Normalize(line), out _, line.Length(), Layers.Mask("Terrain")),
                 $"ground stands between the talk's camera at {_camera.Node.Position} and {head}");
         }
+        Assert.True(Vector3.Distance(_camera.Node.Position, look) > 0.8f * _camera.Dis,
+            $"the talk's camera stands {Vector3.Distance(_camera.Node.Position, look)} from the pair, brought in from {_camera.Dis}");
     }
 
     /// <summary>A slab 200 wide and 10 thick across the camera's line at the reset angle, its near face <paramref name="at"/> from the target.</summary>
