@@ -4,6 +4,7 @@ using Korrat.Client.Core;
 using Korrat.Client.Features.Maps;
 using Korrat.Client.Tests.Harness;
 using Korrat.Client.World;
+using Korrat.Engine.Data;
 
 namespace Korrat.Client.Tests.World;
 
@@ -27,6 +28,16 @@ public sealed class MapTableTests : IDisposable
         Assert.Equal([1100, -1143, -32, -5], MapInfo.GetMonsterPos(999));
         Assert.Equal([1100, -800, 0, 0], MapInfo.GetMonsterPos(110001));
         Assert.Equal([1102], MapInfo.GetAllHuntMaps());
+    }
+
+    /// <summary>A spirit a role summons comes with a level whose row names its model: with no table the client warned each fight.</summary>
+    [Fact]
+    public void The_summoned_spirits_level_has_its_row_in_the_summon_table()
+    {
+        var row = GameTables.ReadBuiltIn("skillSummon").Member(Sandbox.Combat.Summon.ModelLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.NotNull(row);
+        Assert.Equal(RoleManager.DefaultSummonModel, row.Member("resId").AsInt());
+        Assert.Equal(RoleManager.DefaultSummonModel, RoleManager.GetSkillSummonData_Id(Sandbox.Combat.Summon.ModelLevel));
     }
 
     [Fact]
