@@ -165,22 +165,7 @@ public sealed class RoleHUDTests : IDisposable
         var eye = CameraManager.Instance.MainCamera!.Node;
         // A little aside of the line to the camera, so that the camera does not thin it.
         var before = hero.Position - Vector3.Normalize(new Vector3(eye.Forward.X, 0, eye.Forward.Z)) * 4 + eye.Right * 2;
-        _world.Appear(new AoiEntity
-        {
-            type = (int)CreatureType.PET,
-            id = 801,
-            originId = 3001,
-            petQuality = 2,
-            name = "云鹤",
-            masterName = UserData.Instance.NickName,
-            ownType = (int)CreatureType.PLAYER,
-            ownerId = WorldTestGame.Rid,
-            level = 1,
-            HP = 100,
-            maxHP = 100,
-            status = (int)CreatureStatus.STAND_NORMAL,
-            pos = new Position { x = before.X, y = hero.Position.Y, z = before.Z },
-        });
+        _world.Appear(WorldTestGame.OwnPet(801, new Vector3(before.X, hero.Position.Y, before.Z)));
         Assert.True(_world.Until(() => HUD.GetRoleHUD(801) is { IsDisable: false }));
         RoleManager.Instance.GetRole(CreatureType.PET, 801)!.Node.Position = before with { Y = hero.Position.Y };
         _world.Game.Frames(30);
@@ -451,22 +436,7 @@ public sealed class RoleHUDTests : IDisposable
     public void A_pets_lines_float_just_over_its_own_figure()
     {
         var hero = RoleManager.Instance.Character!;
-        _world.Appear(new AoiEntity
-        {
-            type = (int)CreatureType.PET,
-            id = 801,
-            originId = 3001,
-            petQuality = 2,
-            name = "云鹤",
-            masterName = UserData.Instance.NickName,
-            ownType = (int)CreatureType.PLAYER,
-            ownerId = WorldTestGame.Rid,
-            level = 1,
-            HP = 100,
-            maxHP = 100,
-            status = (int)CreatureStatus.STAND_NORMAL,
-            pos = new Position { x = hero.Position.X + 10, y = hero.Position.Y, z = hero.Position.Z },
-        });
+        _world.Appear(WorldTestGame.OwnPet(801, new Vector3(hero.Position.X + 10, hero.Position.Y, hero.Position.Z)));
         Assert.True(_world.Until(() => HUD.GetRoleHUD(801) is not null && RoleManager.Instance.GetRole(CreatureType.PET, 801) is not null));
         var pet = RoleManager.Instance.GetRole(CreatureType.PET, 801)!.Node;
         var top = pet.SelfAndDescendants().Select(n => n.GetComponent<Engine.World.Renderer>()).OfType<Engine.World.Renderer>()

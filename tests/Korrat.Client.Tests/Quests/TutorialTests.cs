@@ -866,14 +866,13 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
-    /// The recycling's lesson, which the bag's 装备分解 leads to, left by leaving the game: on entry 装备分解 comes
-    /// again from the bag button, the one way back to the recycling's tick.
+    /// A role of 12 in town with every skill learnt (so that the skills' lesson does not come again on signing in) and
+    /// every lesson before 装备分解 done, followed from the bag button into the recycling's lesson. Returns the lessons
+    /// done before, and the town's point.
     /// </summary>
-    [Fact]
-    public void A_lesson_left_in_the_recycling_brings_back_the_bag_lesson_that_leads_there()
+    private (int[] Before, Vector3 Town) IntoTheRecyclingLesson()
     {
         Client.Core.UserData.Instance.Level = 12;
-        // Every skill learnt, so that the skills' lesson does not come again on signing in.
         foreach (var index in Enumerable.Range(1, 3))
             Client.Features.Skills.SkillInfo.Instance.UpdateRoleSkillDic(Client.Features.Skills.SkillInfo.GetSkillId(Client.Core.UserData.Instance.School, Client.Features.Skills.SkillType.Active, index), 1);
         int[] before = [.. Enumerable.Range(1, 13), 15, 16, 17];
@@ -888,6 +887,17 @@ public sealed class TutorialTests : QuestFixture
         Game.Frames(2);
         Press("Dynamic_P/Bag/BagPop/Pickup_B");
         Assert.Equal(14, Shown().TutorialId);
+        return (before, town);
+    }
+
+    /// <summary>
+    /// The recycling's lesson, which the bag's 装备分解 leads to, left by leaving the game: on entry 装备分解 comes
+    /// again from the bag button, the one way back to the recycling's tick.
+    /// </summary>
+    [Fact]
+    public void A_lesson_left_in_the_recycling_brings_back_the_bag_lesson_that_leads_there()
+    {
+        var (before, town) = IntoTheRecyclingLesson();
         var told = Told(before);
 
         // The game ends with the windows open: the next one starts with none.
@@ -911,21 +921,7 @@ public sealed class TutorialTests : QuestFixture
     [InlineData(false)]
     public void The_recycling_lessons_do_not_come_again_once_the_tick_is_set_or_they_are_ended_by_the_box(bool ticked)
     {
-        Client.Core.UserData.Instance.Level = 12;
-        foreach (var index in Enumerable.Range(1, 3))
-            Client.Features.Skills.SkillInfo.Instance.UpdateRoleSkillDic(Client.Features.Skills.SkillInfo.GetSkillId(Client.Core.UserData.Instance.School, Client.Features.Skills.SkillType.Active, index), 1);
-        int[] before = [.. Enumerable.Range(1, 13), 15, 16, 17];
-        foreach (var id in before)
-            Tutorials.SetTutorialFinish(id);
-        var town = new Vector3(250, 0, 0);
-        Client.World.GameManager.IsFirstEnterGame = false;
-        EnterMap(1100, town);
-        Assert.Equal(18, Shown().TutorialId);
-        Press("Static_P/game/ButtonList_P/UpRight_P/Btn_3_B");
-        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 18, NowStep: 2 } && BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), 60));
-        Game.Frames(2);
-        Press("Dynamic_P/Bag/BagPop/Pickup_B");
-        Assert.Equal(14, Shown().TutorialId);
+        var (before, town) = IntoTheRecyclingLesson();
         if (ticked)
         {
             Press("Dynamic_P/AutoRecycle/Window_P/Equip_P/Auto_TG");

@@ -86,6 +86,24 @@ public sealed class WorldTestGame : IDisposable
         pos = new Position { x = at.X, y = at.Y, z = at.Z },
     };
 
+    /// <summary>The local player's own pet, a crane of the second grade, standing at a point.</summary>
+    public static AoiEntity OwnPet(int id, Vector3 at) => new()
+    {
+        type = (int)CreatureType.PET,
+        id = id,
+        originId = 3001,
+        petQuality = 2,
+        name = "云鹤",
+        masterName = UserData.Instance.NickName,
+        ownType = (int)CreatureType.PLAYER,
+        ownerId = Rid,
+        level = 1,
+        HP = 100,
+        maxHP = 100,
+        status = (int)CreatureStatus.STAND_NORMAL,
+        pos = new Position { x = at.X, y = at.Y, z = at.Z },
+    };
+
     public bool Until(Func<bool> condition, int frames = 300) => Game.StepUntil(condition, frames);
 
     /// <summary>What the client sent of one kind, after a moment for the socket; a little longer while there is nothing yet.</summary>
