@@ -55,15 +55,20 @@ public sealed class ScreenLayersTests : IDisposable
     /// there rather than stand under the hero's feet apart from the walking pill, and then stands over the pill, on
     /// neither the hero, the pill nor the banner.
     /// </summary>
-    [Fact]
-    public void A_tip_by_the_hero_queues_over_the_walking_pill_waiting_for_a_banner_passing_there_never_under_the_feet()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the walk sets out after the quest is taken
+    public void A_tip_by_the_hero_queues_over_the_walking_pill_waiting_for_a_banner_passing_there_never_under_the_feet(bool walkFirst)
     {
         var hero = Drawn(556, 257, 88, 183);
         ScreenLayers.HeroStandsAt = hero;
-        BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
+        if (walkFirst)
+            BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
         Korrat.Client.Features.Quests.TaskEffects.ShowMissionComplete();
         _game.Frames(2);
         HUDManager.Instance.ShowTip("接受任务");
+        if (!walkFirst)
+            BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
         var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
         var prompt = BaseUIManager.Instance.GetUIObject(EnumUIType.AutoPathfindingPrompt)!.GetComponent<RectTransform>()!;
         var (first, frames) = (-1, (int)((Korrat.Client.Features.Quests.TaskEffects.CompleteSeconds + 2) * 30));
