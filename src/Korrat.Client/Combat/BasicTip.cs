@@ -586,6 +586,10 @@ public sealed class BasicTip : Component
         {
             return;
         }
+        else if (KeepGapOffFrame())
+        {
+            return;
+        }
         else if (lane == Lane.Edge && OverPopups() > Math.Min(placedOver, MostOverPopup * Scale) + GrownSlack)
         {
             // The window was still growing as the tip came along its edge: grown, it lies on the tip deeper than the
@@ -613,6 +617,27 @@ public sealed class BasicTip : Component
             if (displaced || gone)
                 group?.Alpha = 0;
         }
+    }
+
+    /// <summary>
+    /// The window was still growing as the tip came along its edge: grown, its frame stands flush with the tip, which
+    /// would read as the window's own foot. The tip steps towards the screen's edge, as far as the margin lets it, to
+    /// stand its gap off the frame again.
+    /// </summary>
+    private bool KeepGapOffFrame()
+    {
+        if (lane != Lane.Edge || moving >= MostMoves || OverPopups() > 0 || OverPopups(Gap * Scale - GrownSlack) <= 0)
+            return false;
+        var (chosen, across, up, _, _) = Choose(Height + SlimBy);
+        if (chosen != Lane.Edge)
+            return false;
+        var (wasX, wasY) = (x, baseY);
+        (x, baseY) = (across, up);
+        baseY += KeepInsideColumn() / Scale;
+        if (Math.Abs(baseY - wasY) < 0.01f && Math.Abs(x - wasX) < 0.01f)
+            return false;
+        tip!.AnchoredPosition = new Vector2(x, Y);
+        return true;
     }
 
     /// <summary>
