@@ -204,8 +204,7 @@ public sealed class LocalRoleTests : IDisposable
         var v = camera.WorldToViewportPoint(RoleManager.Instance.MonsterMap[611].Node.Position + new Vector3(0, 10, 0));
         var screen = _world.Game.Runtime.Screen;
         var pixel = new System.Numerics.Vector2(v.X * screen.PixelWidth, (1 - v.Y) * screen.PixelHeight);
-        // The tutorial of the first map covers the screen; the tap here is on the open world.
-        _world.Game.Runtime.Scene.Find("/MainUI/Guide_P/TutorialPop")?.Destroy();
+        // The first map's lesson dims the screen but takes no press: the tap reaches the monster under it.
         var chosen = new List<(CreatureType, int)>();
         TargetManager.Instance.TargetChanged += (type, rid) => chosen.Add((type, rid));
         _world.Game.Runtime.Input.Push(new Engine.InputEvent(Engine.InputEventKind.PointerDown, Position: pixel));
