@@ -14,13 +14,16 @@ public sealed class DrawnCrowd
     public static readonly int[] Counts = [30, 20, 10];
 
     /// <summary>Seconds a player takes to fade in or out as it comes into the drawn set or leaves it.</summary>
-    public const float FadeSeconds = 0.5f;
+    public const float FadeSeconds = 0.4f;
 
-    /// <summary>How much farther than the last of the nearest a drawn player may stand and stay drawn, world units: about a mount's length.</summary>
-    public const float StayMargin = 8;
+    /// <summary>
+    /// How much farther than the last of the nearest a drawn player may stand and stay drawn, world units: two mounts'
+    /// length, which a player running by crosses in about half a second.
+    /// </summary>
+    public const float StayMargin = 16;
 
     /// <summary>A player drawn, standing within <see cref="StayMargin"/> beyond the last of the nearest, stays; of those, this many at most for every ten drawn.</summary>
-    public const int KeptPerTen = 1;
+    public const int KeptPerTen = 2;
 
     /// <summary>One other player known to the game, how far it stands from the player, and whether it is drawn whatever the count.</summary>
     public readonly record struct Candidate(int Rid, float Distance, bool Always);

@@ -104,7 +104,7 @@ public sealed class DrawnCrowdTests
         DrawnCrowd.Candidate[] nearer = [.. players, .. Enumerable.Range(100, 10).Select(i => new DrawnCrowd.Candidate(i, 0.5f, false))];
         Settle(crowd, nearer, 30);
         Assert.All(Enumerable.Range(100, 10), rid => Assert.Equal(1, crowd.PresenceOf(rid)));
-        Assert.InRange(crowd.DrawnCount, 30, 33);
+        Assert.InRange(crowd.DrawnCount, 30, 30 + 3 * DrawnCrowd.KeptPerTen);
         Assert.Equal(0, crowd.PresenceOf(30));
     }
 }
@@ -118,9 +118,11 @@ public sealed class DrawnCrowdInGameTests : IDisposable
     public void The_setting_caps_the_players_drawn_at_once_and_keeps_a_team_mate_and_a_striker()
     {
         var at = new Vector3(-39, 0, 3);
-        // Fourteen players in a line east of the player, 10 units apart; the farthest two one who strikes and a team mate.
-        var players = Enumerable.Range(0, 14).Select(i => WorldTestGame.Player(50 + i, at + new Vector3(6 + 10 * i, 0, 0), $"路人{i}")).ToArray();
-        var pet = WorldTestGame.OwnPet(90, at + new Vector3(116, 0, 4));
+        // Fourteen players in a line east of the player: ten near, then, well beyond the tenth, two more and the farthest
+        // two, one who strikes and a team mate.
+        static float East(int i) => i < 10 ? 4 + 5 * i : 70 + 5 * (i - 10);
+        var players = Enumerable.Range(0, 14).Select(i => WorldTestGame.Player(50 + i, at + new Vector3(East(i), 0, 0), $"路人{i}")).ToArray();
+        var pet = WorldTestGame.OwnPet(90, at + new Vector3(East(11) + 1, 0, 4));
         (pet.masterName, pet.name, pet.ownerId) = ("路人11", "灵狐", 61);
         _world.Appear([.. players, pet]);
         Assert.True(_world.Until(() => Enumerable.Range(50, 14).All(_world.Roles.PlayerMap.ContainsKey) && _world.Roles.PetMap.ContainsKey(90)));
