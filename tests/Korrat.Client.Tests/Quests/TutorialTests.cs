@@ -288,6 +288,53 @@ public sealed class TutorialTests : QuestFixture
         AssertPointsAt(getTask, "Dynamic_P/TaskPop/BG_P/1_P/Right_P/Func_B");
     }
 
+    /// <summary>
+    /// A quest's lesson starts only while what it asks can still be done: 领取任务 points at the main line's 前往 only
+    /// while its point is still to be taken, and 攻击, which names the boars, passes once the three are down, however
+    /// it is asked for.
+    /// </summary>
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(5, true)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void A_quest_lesson_starts_only_while_what_it_asks_can_still_be_done(int lesson, bool met)
+    {
+        if (lesson == 5)
+        {
+            Client.Core.UserData.Instance.Level = 4;
+            Tutorials.SetTutorialFinish(4);
+            EnterMap(1100, new Vector3(250, 0, 0));
+            if (met)
+                Accept(1, 100001);
+            Manager.OpenUIPop();
+            Assert.True(Game.StepUntil(() => Manager.GetUIPop() is not null, 60));
+        }
+        else
+        {
+            EnterMap(1000, new Vector3(-150, -9, -118));
+            Shown();
+            Tutorials.NextTutorailGuide(1, 2);
+            Info.MainMissionIndex = 1;
+            Accept(2, TutorialManager.BoarsQuest);
+            var goal = Info.GetTaskGoalIdList(TutorialManager.BoarsQuest)[0];
+            if (met)
+                Count(Info.GetTaskGoalItemId(goal), Info.GetTaskGoalItemTotalNum(goal));
+            Client.Features.Talk.TalkManager.Instance.CloseTalkPop();
+            Game.Frames(2);
+            var volume = Game.Runtime.Scene.Roots.Select(r => r.GetComponent<TutorialTrigger>()).OfType<TutorialTrigger>().Single(t => t.TutorialId == 2);
+            volume.Sense(volume.Node.Position);
+        }
+        if (!met)
+        {
+            Assert.Equal(lesson, Shown().TutorialId);
+            return;
+        }
+        Game.Frames(30);
+        Assert.False(TutorialManager.GetUIPop() is { TutorialId: var shown } && shown == lesson, $"lesson {lesson} came for what is already done");
+        Assert.Equal(lesson == 2, Tutorials.FinishedGuides.Contains(lesson));
+    }
+
     [Fact]
     public void A_level_up_rebuilds_the_tracker_and_registers_the_tutorials_the_new_level_allows()
     {
@@ -974,11 +1021,12 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
-    /// While the feeding lesson stands in the pet panel, the panel's cross still closes it, by a real press through the
-    /// lesson's dim; the lesson is not done but waits, and comes again when the panel opens again.
+    /// While the feeding lesson stands in the pet panel, a window opened over its tab puts it aside until that window
+    /// closes, and the panel's cross still closes the panel, by a real press through the lesson's dim; the lesson is not
+    /// done but waits, and comes again when the panel opens again.
     /// </summary>
     [Fact]
-    public void The_pet_panels_cross_closes_it_under_its_lesson_which_comes_again_with_the_panel()
+    public void The_feeding_lesson_waits_under_a_window_and_the_pet_panels_cross_closes_the_panel_under_it()
     {
         Client.Core.UserData.Instance.Level = 22;
         foreach (var id in Enumerable.Range(1, 32).Where(id => id != 29))
@@ -992,6 +1040,13 @@ public sealed class TutorialTests : QuestFixture
         Client.Features.Pets.PetManager.Instance.OpenUIPop();
         Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 29, IsShowingStep: true }, 60));
         var ui = new UiDriver(() => Game.Frames(1));
+
+        // The bag opened over the pet panel covers the tab the lesson points at: it waits until the bag closes.
+        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is not { IsShowingStep: true }, 60), "the lesson pointed at a tab under the bag");
+        Assert.DoesNotContain(29, Tutorials.FinishedGuides);
+        BaseUIManager.Instance.CloseUI(EnumUIType.Bag);
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 29, IsShowingStep: true }, 60));
 
         ui.Click(TutorialPop.FindTarget("Dynamic_P/PetPop/BG_P/Close_B")!);
         Assert.True(Game.StepUntil(() => !BaseUIManager.Instance.IsInDictUIs(EnumUIType.Pet), 30), "the pet panel's cross took no press under its lesson");

@@ -115,6 +115,12 @@ public sealed class TutorialPop : BaseUI
             TutorialManager.Instance.PutBack(tutorialId);
             return;
         }
+        // The fight it teaches was won before a press of its own: nothing is left to teach.
+        if (tutorialId == (int)TutorialType.Skill && TutorialManager.BoarsHuntOver())
+        {
+            ClosePop();
+            return;
+        }
         var path = UIPathOf(data, nowStep);
         // The player closed the window the step lies in: the lesson waits for it to open again rather than stand
         // hidden over the screen, where it would keep every other lesson back.
