@@ -692,11 +692,13 @@ public sealed class BasicTip : Component
             // it can be, and is read there, its whole pill a margin inside the screen rather than cut by its edge.
             var top = area.YMax - high >= low - area.Y;
             var slim = height - SlimBy;
-            // A margin in from the edge as far as the strip past the popup leaves room clear of it; where the strip is
-            // narrower than the pill, none, so the pill lies over the popup's frame, which is the popup's, no deeper
-            // than it must.
+            // A margin in from the edge as far as the strip past the popup leaves room for the pill and a gap off the
+            // popup's frame: a pill flush with the frame reads as the window's own foot (the bag's, the mount
+            // panel's), so the gap comes first and the margin takes what is left, down to none where the strip is
+            // narrower than the pill and its gap. Narrower than the pill itself, the pill lies over the popup's frame,
+            // which is the popup's, no deeper than it must.
             var strip = top ? area.YMax - high : low - area.Y;
-            edgeMargin = Math.Clamp(strip - slim * scale, 0, ScreenLayers.Edge);
+            edgeMargin = Math.Clamp(strip - (slim + Gap) * scale, 0, ScreenLayers.Edge);
             var y = top ? area.YMax - edgeMargin - slim * scale / 2 : area.Y + edgeMargin + slim * scale / 2;
             return (Lane.Edge, 0, (y - centre.Y) / scale, BASIC_WIDTH, slim);
         }

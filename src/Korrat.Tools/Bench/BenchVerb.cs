@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Desktop;
@@ -239,6 +241,7 @@ public sealed class BenchVerb : IVerb
         var fades = new List<double>(Frames);
         var unsampled = new List<double>(Frames);
         var hidden = new List<double>(Frames);
+        var (chosen, inReach) = (0L, 0L);
         for (var i = 0; i < Frames; i++)
         {
             crowd.Tick();
@@ -248,6 +251,8 @@ public sealed class BenchVerb : IVerb
             unsampled.Add(renderer?.Stats.UnsampledLeftOut ?? 0);
             hidden.Add(renderer?.Stats.HiddenLeftOut ?? 0);
             fades.Add(CameraManager.Instance.CameraC?.FadeMilliseconds ?? 0);
+            var (drawnNow, nearNow) = DrawnPlayers();
+            (chosen, inReach) = (chosen + drawnNow, inReach + nearNow);
         }
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
         var name = crowd.Name;
@@ -271,8 +276,35 @@ public sealed class BenchVerb : IVerb
         var camera = CameraManager.Instance.CameraC;
         Console.WriteLine($"# {name}: {RoleManager.Instance.PlayerMap.Count} other players known, drawn within "
             + $"{CameraController.PlayerLayerDis[camera?.NowPlayerLayerDisLevel ?? 3]} units");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"# {name} at 同屏人数 {RoleNumNames[Math.Clamp(SettingInfo.RoleNum, 0, RoleNumNames.Length - 1)]} ({DrawnCrowd.CountOf(SettingInfo.RoleNum)} nearest): "
+            + $"{chosen / (double)Frames:0.#} players drawn a frame of {inReach / (double)Frames:0.#} within the draw distance, on average"));
         PixelCover.Print(game, name, crowd.Tick);
         return p95;
+    }
+
+    private static readonly string[] RoleNumNames = ["多", "中", "少"];
+
+    /// <summary>
+    /// The other players drawn now, of those the draw distance for other players reaches: one counts as drawn while
+    /// any of it shows, fading in or out.
+    /// </summary>
+    private static (int Drawn, int Near) DrawnPlayers()
+    {
+        if (CameraManager.Instance.MainCamera is not { } camera)
+            return (0, 0);
+        var eye = camera.Node.Position;
+        var reach = camera.CullDistanceOf(Layers.NameToLayer(Client.Core.LayerData.LayerCreature_PlayerDis));
+        var (drawn, near) = (0, 0);
+        foreach (var brc in RoleManager.Instance.PlayerMap.Values)
+        {
+            // As the game counts one within the distance: its middle within it and a figure's reach more.
+            if (!Node.IsAlive(brc.Node) || Vector3.Distance(brc.Node.Position + new Vector3(0, 10, 0), eye) > reach + 15)
+                continue;
+            near++;
+            drawn += brc.Node.PresenceInHierarchy > 0 ? 1 : 0;
+        }
+        return (drawn, near);
     }
 
     /// <summary>Where the crowd's frames go: the world and the interface, each waited for on the GPU, and what the world drew.</summary>

@@ -220,8 +220,8 @@ public sealed class ScreenLayersTests : IDisposable
     [InlineData("领取成功")]
     public void A_tip_by_a_window_that_fills_the_screen_stands_whole_inside_the_screen_not_cut_by_its_edge(string info)
     {
-        // The wings panel leaves a strip under it that holds the pill only flush against the screen's bottom edge: the
-        // whole pill stays a margin inside the screen, in the strip or along the edge, never cut by it.
+        // The wings panel leaves a strip under it that holds the pill only close to the screen's bottom edge: the
+        // whole pill stays inside the screen, in the strip or along the edge, never cut by it nor flush with the frame.
         var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
         var rect = window.AddComponent<RectTransform>();
         (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, 20), new Vector2(1100, 590));
@@ -232,8 +232,10 @@ public sealed class ScreenLayersTests : IDisposable
         _game.Frames(2);
 
         var pill = Assert.Single(UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(), t => t.IsUsing).PillBox!.Value;
-        var inside = Rect.FromMinMax(Screen.Min + new Vector2(ScreenLayers.Edge - 0.5f), Screen.Max - new Vector2(ScreenLayers.Edge - 0.5f));
+        var inside = Rect.FromMinMax(Screen.Min + new Vector2(BasicTip.Gap - 0.5f), Screen.Max - new Vector2(BasicTip.Gap - 0.5f));
         Assert.True(inside.Contains(pill.Min) && inside.Contains(pill.Max), $"the pill at {pill} runs to the screen's edge");
+        var frame = rect.CanvasBounds;
+        Assert.True(!pill.Overlaps(frame) && frame.Y - pill.YMax >= BasicTip.Gap - 0.5f || pill.Overlaps(frame), $"the pill at {pill} stands flush with the frame at {frame}");
     }
 
     [Fact]
