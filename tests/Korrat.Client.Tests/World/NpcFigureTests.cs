@@ -80,6 +80,36 @@ public sealed class NpcFigureTests : IDisposable
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
+    /// <summary>
+    /// A keeper who stands by a stall faces it and the street in front of it, so that a customer walking up sees his
+    /// face, his hat and his apron, not his back.
+    /// </summary>
+    [Fact]
+    public void A_keeper_by_a_stall_faces_it()
+    {
+        var stalls = Directory.EnumerateFiles(Path.Combine(ClientGame.ProjectContent, "maps"), "*.map").Select(MapReader.Load)
+            .ToDictionary(m => m.Id, m => m.Props.Where(p => p.Model.Contains("stall", StringComparison.Ordinal)).ToList());
+        var faults = new List<string>();
+        var keepers = 0;
+        foreach (var npc in Client.World.NPCInfo.Npcs.Values)
+        {
+            var at = Client.World.NPCInfo.Position(npc);
+            var turn = npc.Turn * MathF.PI / 180;
+            var facing = new Vector2(MathF.Sin(turn), MathF.Cos(turn));
+            foreach (var stall in stalls.GetValueOrDefault(npc.MapId) ?? [])
+            {
+                var to = new Vector2(stall.X - at.X, stall.Z - at.Z);
+                if (to.Length() > 24)
+                    continue;
+                keepers++;
+                if (Vector2.Dot(facing, Vector2.Normalize(to)) < 0.5f)
+                    faults.Add($"{npc.Id} {npc.Name} turned {npc.Turn} has the stall at {stall.X} {stall.Z} behind him");
+            }
+        }
+        Assert.True(keepers >= 2, $"{keepers} keepers by stalls");
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
     /// <summary>The head of a figure: where each colour lies on it, to a step of a tenth of its height.</summary>
     private static HashSet<(int, int, int, (int, int, int))> Face(string path)
     {
