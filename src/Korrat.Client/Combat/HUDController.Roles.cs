@@ -263,6 +263,9 @@ public sealed partial class HUDController
             // A role thinned for standing between the camera and the hero takes its plates down with it.
             if (alpha > 0 && hud.Target!.Parent is { } role && CameraManager.Instance.CameraC?.ThinnedAlpha(role) is { } thinned)
                 alpha = MathF.Min(alpha, thinned);
+            // A player left out of a crowd's drawn ones goes unnamed, and one fading in or out fades its plates with it.
+            if (alpha > 0)
+                alpha *= hud.Target!.PresenceInHierarchy;
             // A role the ground hides from the camera, behind a hill or a cliff, is out of sight, and so is its name.
             if (alpha > 0 && !own && camera is not null && GroundHides(hud, eye))
                 alpha = 0;
