@@ -1,4 +1,6 @@
+using System.Numerics;
 using Korrat.Desktop.Graphics3D;
+using Korrat.Protocol.Tables;
 using Korrat.Tools;
 
 namespace Korrat.Desktop.Tests;
@@ -51,5 +53,36 @@ public sealed class MapViewTests
             }
         }
         Assert.True(faults.Count == 0, $"map {mapId}:\n" + string.Join('\n', faults));
+    }
+
+    /// <summary>How far ahead of a player set down at a gate, and how near his line, an NPC stands in his way: the two
+    /// stand one in the other on his screen, her name plate under his.</summary>
+    private const float WayAhead = 30;
+
+    private const float WaySide = 12;
+
+    [Fact]
+    public void No_npc_stands_in_the_way_of_a_player_set_down_at_a_gate()
+    {
+        var tables = Path.Combine(ContentFolder.Find(), "tables");
+        var npcs = SharedTables.Npcs.Load(tables).Values;
+        var faults = new List<string>();
+        foreach (var (mapId, _) in SharedTables.Maps.Load(tables))
+        {
+            foreach (var view in MapViews.Of(tables, mapId).Where(v => v.Arrival && v.Name.StartsWith("gate", StringComparison.Ordinal)))
+            {
+                var yaw = view.Facing * MathF.PI / 180;
+                var forward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+                foreach (var npc in npcs.Where(n => n.MapId == mapId))
+                {
+                    var off = new Vector2(npc.X - view.At.X, npc.Z - view.At.Z);
+                    var ahead = Vector2.Dot(off, forward);
+                    var side = MathF.Abs(forward.X * off.Y - forward.Y * off.X);
+                    if (ahead is > 0 and < WayAhead && side < WaySide)
+                        faults.Add($"map {mapId} {view.Name}: {npc.Name} stands {ahead:F0} ahead, {side:F0} aside");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 }

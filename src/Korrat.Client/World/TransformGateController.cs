@@ -54,12 +54,28 @@ public sealed class TransformGateController : Component, ITriggerHandler
             Combat.HUDManager.Instance.ShowTip(AutoFightTip);
             return;
         }
-        if (MapManager.IsTransforming)
+        if (MapManager.IsTransforming || WalkPassesBy(Node.Position))
             return;
         MapManager.IsTransforming = true;
         if (RoleManager.Instance.RoleC is { } controller)
             controller.IsAutoSearch = false;
         Requests.Send(DataType.MSG_MAP_LOAD_START, new cMapLoadStart { gateId = GateId });
+    }
+
+    /// <summary>How near a walk's goal lies to a gate when the walk is meant to be taken through it, world units.</summary>
+    public const float WalkReach = 30;
+
+    /// <summary>
+    /// A walk along its path (to an NPC, a quest's goal, a monster ground) crosses a gate's ring on its way to a goal
+    /// elsewhere on this map: the gate lets it pass, so that the walk does not end in another map. A walk to the gate
+    /// itself, or to a gate toward the next map of its route, goes through; so does a player walking in by hand.
+    /// </summary>
+    public static bool WalkPassesBy(System.Numerics.Vector3 gate)
+    {
+        if (PathfindingManager.Instance.PathPlayer is not { IsPathPathfinding: true } walk)
+            return false;
+        var off = walk.TargetPoint - gate;
+        return new System.Numerics.Vector2(off.X, off.Z).Length() > WalkReach;
     }
 
     public void OnTriggerExit(Collider other)

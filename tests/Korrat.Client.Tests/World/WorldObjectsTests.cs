@@ -95,6 +95,37 @@ public sealed class WorldObjectsTests : IDisposable
         MapManager.IsTransforming = false;
     }
 
+    /// <summary>
+    /// A walk to someone further along the map crosses a gate's ring on its way and walks on, where a player walking in
+    /// by hand and a walk to the gate itself are taken through it.
+    /// </summary>
+    [Fact]
+    public void A_walk_to_a_goal_beyond_a_gate_passes_it_and_one_to_the_gate_goes_through()
+    {
+        var here = RoleManager.Instance.Character!.Position;
+        var gate = new Node("gate_11004") { Position = here + new Vector3(60, 0, 0) };
+        TransformGateController.Attach(gate, 11004);
+        var paths = PathfindingManager.Instance;
+
+        RoleManager.Instance.DoPathFinding(here + new Vector3(200, 0, 0), NavMeshMoveType.Other_ClickRoleOrMission, null);
+        Assert.True(paths.IsPathfinding);
+        Enter(gate);
+        Assert.False(MapManager.IsTransforming);
+        Assert.Empty(_world.Sent<cMapLoadStart>(DataType.MSG_MAP_LOAD_START));
+
+        paths.OverPathfinding(null);
+        Enter(gate);
+        Assert.True(MapManager.IsTransforming);
+        MapManager.IsTransforming = false;
+
+        RoleManager.Instance.DoPathFinding(gate.Position, NavMeshMoveType.Other_ClickRoleOrMission, null);
+        Assert.True(paths.IsPathfinding);
+        Enter(gate);
+        Assert.True(MapManager.IsTransforming);
+        Assert.Equal([11004, 11004], _world.Sent<cMapLoadStart>(DataType.MSG_MAP_LOAD_START).Select(m => m.gateId));
+        MapManager.IsTransforming = false;
+    }
+
     private static BasicNPCController Npc(IReadOnlyList<int> talks, IReadOnlyList<int> functions)
     {
         var node = new Node("4100") { Tag = "NPC" };
