@@ -52,7 +52,10 @@ public sealed class ShotOverlapsTests
     [InlineData("notice", 396, 400, 408, 38, "window")] // a notice over its lower half
     [InlineData("tip", 520, 470, 160, 38, "")] // in the band under the window, inside the screen
     [InlineData("tip", 520, 448, 160, 38, "window")] // on the window's lower gold frame, which is the window's
-    [InlineData("tip", 520, 459, 160, 38, "")] // touching the window's lower edge only
+    [InlineData("tip", 520, 459, 160, 38, "window")] // flush with the window's lower edge, as its own foot
+    [InlineData("tip", 520, 462, 160, 38, "window")] // 2 under it
+    [InlineData("tip", 520, 464, 160, 38, "")] // a gap under it
+    [InlineData("tip", 904, 300, 160, 38, "")] // beside it with a gap
     [InlineData("verdict", 500, 200, 200, 100, "")] // a verdict in its window is the window's
     public void A_floating_layer_cut_by_the_screens_edge_or_over_a_windows_body_counts_and_must_not_be(string kind, float x, float y, float w, float h, string under)
     {
@@ -99,7 +102,7 @@ public sealed class ShotOverlapsTests
             L("hero-name", 528, 275, 143, 20, order: 5),
             L("banner", 250, 194, 400, 88, order: 8), // the map's name under the bag window
             L("window", 60, 50, 1080, 590, order: 20),
-            L("tip", 520, 639, 160, 28, order: 30), // in the strip under the window, over nothing
+            L("tip", 520, 644, 160, 28, order: 30), // in the strip under the window, over nothing
         };
         Assert.Empty(Find(layers));
 
@@ -180,6 +183,9 @@ public sealed class ShotOverlapsTests
         // 10级才可在该频道发言 left at the hero's arm after the chat window closed; one over the head is in its band.
         { "a tip beside the hero", [L("hero-figure", 575, 305, 49, 118, order: -1), L("hero-name", 555, 275, 88, 20, order: 5), L("tip", 656, 354, 242, 38, order: 30), L("tip", 520, 233, 160, 38, order: 30)], ["tip over hero-side"] },
         { "a tip beside a window", [L("hero-figure", 575, 305, 49, 118, order: -1), L("window", 100, 40, 500, 600, order: 20), L("tip", 656, 354, 242, 38, order: 30)], [] },
+        // 哨塔守将韩烈's plate 3 under the 超值礼包 pill reads as its line; one a gap under it is its own.
+        { "a plate under a pill", [L("button", 894, 218, 150, 28, order: 50), L("name", 899, 249, 102, 20, order: 3), L("name", 660, 252, 60, 20, order: 3)], ["button over name"] },
+        { "a plate clear of a pill", [L("button", 894, 218, 150, 28, order: 50), L("name", 899, 253, 102, 20, order: 3)], [] },
         // A banner whose words are not drawn is not recorded; a finished sweep's light in its window's empty band is the window's.
         { "a sweep's light", [L("window", 360, 168, 480, 340, order: 10), L("glow", 475, 388, 250, 38, order: 40)], [] },
     };

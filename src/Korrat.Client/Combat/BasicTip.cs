@@ -220,6 +220,14 @@ public sealed class BasicTip : Component
         IsList = text is not null && text.Text != info;
         var height = (text?.PreferredHeight ?? 20) + 12;
         (lane, x, baseY, var width, height) = Choose(height);
+        // The band over the hero's head is shut for a moment by a banner passing over it (任务完成 over the walking
+        // pill): the tip waits to stand there in its turn, rather than go under the hero's feet apart from the rest.
+        if (waitsForBanner)
+        {
+            RemoveState();
+            UnInit();
+            return TipShow.WaitsForRoom;
+        }
         // A list's rows break between its entries, never inside one: in a pill narrower than its rows (beside a
         // window) it takes fewer entries a row, and its band is chosen again for the taller pill.
         for (var most = PerRow - 1; IsList && most >= 1 && text!.PreferredWidth > width - 2 * TextInset; most--)
@@ -624,7 +632,7 @@ public sealed class BasicTip : Component
     /// </summary>
     private (Lane Lane, float X, float Y, float Width, float Height) Choose(float height)
     {
-        byHero = false;
+        (byHero, waitsForBanner) = (false, false);
         if (tip!.ParentRect is not { } column)
             return (Lane.Column, 0, 0, BASIC_WIDTH, height);
         var scale = Scale;
@@ -692,11 +700,13 @@ public sealed class BasicTip : Component
             // it can be, and is read there, its whole pill a margin inside the screen rather than cut by its edge.
             var top = area.YMax - high >= low - area.Y;
             var slim = height - SlimBy;
-            // A margin in from the edge as far as the strip past the popup leaves room clear of it; where the strip is
-            // narrower than the pill, none, so the pill lies over the popup's frame, which is the popup's, no deeper
-            // than it must.
+            // A margin in from the edge as far as the strip past the popup leaves room for the pill and a gap off the
+            // popup's frame: a pill flush with the frame reads as the window's own foot (the bag's, the mount
+            // panel's), so the gap comes first and the margin takes what is left, down to none where the strip is
+            // narrower than the pill and its gap. Narrower than the pill itself, the pill lies over the popup's frame,
+            // which is the popup's, no deeper than it must.
             var strip = top ? area.YMax - high : low - area.Y;
-            edgeMargin = Math.Clamp(strip - slim * scale, 0, ScreenLayers.Edge);
+            edgeMargin = Math.Clamp(strip - (slim + Gap) * scale, 0, ScreenLayers.Edge);
             var y = top ? area.YMax - edgeMargin - slim * scale / 2 : area.Y + edgeMargin + slim * scale / 2;
             return (Lane.Edge, 0, (y - centre.Y) / scale, BASIC_WIDTH, slim);
         }
@@ -817,17 +827,44 @@ public sealed class BasicTip : Component
     /// With no popup in the column's way: up the middle while the hero stands clear of it, or else in the band over the
     /// hero's head or under its feet, so that neither the hero's figure and name nor the target frame is covered.
     /// </summary>
+    /// <summary>Whether the tip last placed by the hero waits for a banner passing over the hero's head (<see cref="ByHero"/>).</summary>
+    private bool waitsForBanner;
+
     private (Lane Lane, float X, float Y, float Width, float Height) ByHero(float height, Rect path, Vector2 centre, float scale, Rect area)
     {
-        byHero = false;
+        (byHero, waitsForBanner) = (false, false);
         if (ScreenLayers.HeroBox() is not { } hero || !hero.Overlaps(new Rect(path.X, area.Y, path.Width, area.Height)))
             return (Lane.Column, 0, 0, BASIC_WIDTH, height);
         var width = Fit(text?.PreferredWidth ?? 0) * scale;
-        // The banners on show keep their band too: the first kill's strip comes out under the hero's feet.
+        // The banners on show keep their band too: the first kill's strip comes out under the hero's feet. So do a
+        // lesson's card, the ring round its target and the arrow to it.
         var keepOut = ScreenLayers.TipKeepOut();
-        keepOut.AddRange(BannerBoxes());
         keepOut.AddRange(ScreenLayers.NamesNear(hero));
-        var (band, y) = ScreenLayers.TipBandByHero(hero, height * scale, centre.X - width / 2, centre.X + width / 2, keepOut, area);
+        keepOut.AddRange(ScreenLayers.LessonBoxes());
+        var passing = new List<Rect>();
+        var walking = false;
+        var (left, right) = (centre.X - width / 2, centre.X + width / 2);
+        foreach (var banner in BannerNodes())
+        {
+            if (banner.GetComponent<RectTransform>()?.CanvasBounds is not { } box)
+                continue;
+            // A banner on a panel layer is among the screen's drawn surfaces too: it counts once, as a banner.
+            keepOut.RemoveAll(c => c.X >= box.X - 0.5f && c.XMax <= box.XMax + 0.5f && c.Y >= box.Y - 0.5f && c.YMax <= box.YMax + 0.5f);
+            // The walking pill stands over the hero's head the whole walk, the first of the queue there: the tips
+            // stack over it as over the hero. The other banners pass in a few seconds.
+            if (banner.GetComponent<World.AutoPathfindingPromptUI>() is null)
+                passing.Add(box);
+            else if (box.Y >= hero.YMax - Gap && box.X < right && box.XMax > left)
+                (hero, walking) = (Rect.FromMinMax(Vector2.Min(hero.Min, box.Min), Vector2.Max(hero.Max, box.Max)), true);
+            else
+                keepOut.Add(box);
+        }
+        var (band, y) = ScreenLayers.TipBandByHero(hero, height * scale, left, right, [.. keepOut, .. passing], area);
+        // On a walk the tips by the hero queue over its head, over the walking pill: one that a banner passing there
+        // sends under the feet, apart from the pill, where the head band holds it without the banner, waits for the
+        // banner to go.
+        waitsForBanner = walking && band == ScreenLayers.HeroBand.UnderFeet && passing.Count > 0
+            && ScreenLayers.TipBandByHero(hero, height * scale, left, right, keepOut, area).Band == ScreenLayers.HeroBand.OverHead;
         byHero = true;
         return (band == ScreenLayers.HeroBand.OverHead ? Lane.Above : Lane.Below, 0, (y - centre.Y) / scale, BASIC_WIDTH, height);
     }

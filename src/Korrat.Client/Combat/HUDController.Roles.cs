@@ -263,6 +263,9 @@ public sealed partial class HUDController
             // A role thinned for standing between the camera and the hero takes its plates down with it.
             if (alpha > 0 && hud.Target!.Parent is { } role && CameraManager.Instance.CameraC?.ThinnedAlpha(role) is { } thinned)
                 alpha = MathF.Min(alpha, thinned);
+            // A player left out of a crowd's drawn ones goes unnamed, and one fading in or out fades its plates with it.
+            if (alpha > 0)
+                alpha *= hud.Target!.PresenceInHierarchy;
             // A role the ground hides from the camera, behind a hill or a cliff, is out of sight, and so is its name.
             if (alpha > 0 && !own && camera is not null && GroundHides(hud, eye))
                 alpha = 0;
@@ -303,12 +306,15 @@ public sealed partial class HUDController
                 coveredNames.Add(hud);
                 continue;
             }
-            if (ScreenKeepOut.Covers(keepOut ??= ScreenKeepOut.Controls, box))
+            // A plate keeps a gap off the controls too: one flush under a pill of the main screen (the running
+            // activity's 超值礼包 under the top row) reads as that pill's own line.
+            var spaced = Spaced(box);
+            if (ScreenKeepOut.Covers(keepOut ??= ScreenKeepOut.Controls, spaced))
             {
                 // A plate that a control of the main screen covers (the walking pill, the gather button, a banner, the
                 // top buttons' labels) steps down over the figure, clear of it, rather than going: a partner walking
                 // ahead under the top row and the roles of an arena keep their names as the hero and the NPCs do.
-                if (ClearBelow(box, keepOut, DropRoom(lens.Value, hud, at)) is not { } drop)
+                if (ClearBelow(spaced, keepOut, DropRoom(lens.Value, hud, at)) is not { } drop)
                 {
                     if (!own)
                     {
@@ -444,6 +450,12 @@ public sealed partial class HUDController
     public const float NpcPlateDrop = 64;
 
     private const float DropStep = 4;
+
+    /// <summary>The gap a plate keeps under a control of the main screen or an open window over it, canvas units.</summary>
+    public const float ControlGap = 4;
+
+    /// <summary>A plate's box grown up by <see cref="ControlGap"/>: what must lie on no control, as it steps down off one.</summary>
+    private static Engine.UI.Rect Spaced(Engine.UI.Rect box) => box with { Height = box.Height + ControlGap };
 
     /// <summary>How far a plate may step down: over the figure to its feet, and never less than the head's drop.</summary>
     private static float DropRoom(Lens lens, BasicRoleHUD hud, Vector2 at) =>

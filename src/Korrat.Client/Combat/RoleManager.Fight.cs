@@ -72,7 +72,10 @@ public sealed partial class RoleManager
             ComboManager.Instance.GetUIController()?.AddCombo(1);
         var type = AOIManager.Instance.GetCreatureType(hurt.targetId);
         if (type == CreatureType.PLAYER && hurt.targetId == UserData.Instance.Rid)
+        {
             FightBackWhileArrivalWaits(hurt.attackerId);
+            NoteStriker(hurt.attackerId);
+        }
         if (!EffectManager.Instance.CarryHit(hurt.attackerId, hurt.targetId, hurt.skillId, () => ShowHurt(hurt, type)))
             ShowHurt(hurt, type);
     }
@@ -95,7 +98,8 @@ public sealed partial class RoleManager
         var own = type == CreatureType.PLAYER && hurt.targetId == UserData.Instance.Rid;
         var target = own ? Character : GetRole(type, hurt.targetId)?.Role;
         // A role the camera does not draw, as a crowd's far players, shows neither burst nor number in the air.
-        if (target is not null && (!Node.IsAlive(target) || !RoleHUDSight.InSight(CameraManager.Instance.MainCamera, type, own, target.Position)))
+        // Nor does one left out of a crowd's drawn players.
+        if (target is not null && (!Node.IsAlive(target) || target.PresenceInHierarchy <= 0 || !RoleHUDSight.InSight(CameraManager.Instance.MainCamera, type, own, target.Position)))
             target = null;
         if (unchecked((uint)(hurt.attackerOriginId - 1000)) <= 999)
             EffectManager.Instance.PlayBeHit(hurt.attackerOriginId / 10 % 10, target);

@@ -59,14 +59,21 @@ public sealed partial class CameraController
     /// <see cref="Hides"/> against a mesh's own box in its own space: a long bridge or a hall turned across the
     /// view hides only what its own shape covers, not all that its box in the world would.
     /// </summary>
-    internal static bool HidesInItsSpace(in Bounds bounds, in Matrix4x4 world, Vector3 eye, ReadOnlySpan<Vector3> points)
+    internal static bool HidesInItsSpace(in Bounds bounds, in Matrix4x4 world, Vector3 eye, ReadOnlySpan<Vector3> points) =>
+        Sees(bounds, world, eye, points, out var near) is var across && (across || near);
+
+    /// <summary>
+    /// Whether a mesh's own box lies across a line from <paramref name="eye"/> to one of <paramref name="points"/>, or
+    /// holds the first of them; <paramref name="near"/> tells whether it comes within <see cref="NearCamera"/> of the eye.
+    /// </summary>
+    internal static bool Sees(in Bounds bounds, in Matrix4x4 world, Vector3 eye, ReadOnlySpan<Vector3> points, out bool near)
     {
+        near = false;
         if (bounds.IsEmpty || !Matrix4x4.Invert(world, out var toLocal))
             return false;
         var localEye = Vector3.Transform(eye, toLocal);
         var nearest = Vector3.Transform(Vector3.Clamp(localEye, bounds.Min, bounds.Max), world);
-        if (Vector3.Distance(nearest, eye) < NearCamera)
-            return true;
+        near = Vector3.Distance(nearest, eye) < NearCamera;
         foreach (var point in points)
         {
             var local = Vector3.Transform(point, toLocal);

@@ -205,6 +205,7 @@ public sealed partial class CameraController : Component
     {
         CancelInvoke(SetManualRPF);
         talkHero = null;
+        glided = 1;
         cameraTarget = target;
         cameraMoveRPF = AutoMoveRPF;
         IsLock = true;
@@ -219,77 +220,6 @@ public sealed partial class CameraController : Component
     /// Back to the player after a talk, keeping the talk's angle and distance until she turns the camera; swipes and
     /// the ground ray return a second later.
     /// </summary>
-    /// <summary>How far under the pair's heads a talk's camera looks, so that both stand above the talk's box.</summary>
-    public const float TalkLowering = 12;
-
-    /// <summary>The farthest a talk's camera stands back from the pair it frames.</summary>
-    public const float TalkMostDis = 160;
-
-    private Node? talkHero;
-
-    /// <summary>
-    /// A talk's camera frames the NPC and the hero both: it looks at the point between their heads, a little under it
-    /// so that the two stand above the box, from the NPC's front side of the line between them, as far back as their
-    /// distance and the NPC's height ask. A hero standing at the NPC leaves the NPC's own framing.
-    /// </summary>
-    public void SetTalkTarget(Node npc, Node? hero)
-    {
-        SetCameraTarget(npc);
-        if (hero is null)
-            return;
-        var line = new Vector2(hero.Position.X - npc.Position.X, hero.Position.Z - npc.Position.Z);
-        var tall = MathF.Max(1, (HeadOf(npc).Y - npc.Position.Y) / TargetHeight);
-        Dis = TempDis = MathF.Min(TalkMostDis, MathF.Max(TalkDis * tall, line.Length() * 1.3f + 50));
-        talkHero = hero;
-        if (line.Length() < 1)
-            return;
-        var yaw = npc.EulerAngles.Y * MathF.PI / 180;
-        var front = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
-        var side = Vector2.Normalize(new Vector2(-line.Y, line.X));
-        if (Vector2.Dot(side, front) < 0)
-            side = -side;
-        // The camera stands out on that side and looks back across the pair; where a slope or a wall stands on that
-        // side, between the pair and the camera, it stands out on the other side instead, and where both sides are
-        // closed it looks down more steeply until its line clears, so that the talk never looks at the inside of a
-        // hill nor comes in to the hero's head. With no clear line at all it keeps the first side, kept out of the ground.
-        foreach (var pitch in TalkPitches)
-        {
-            foreach (var way in new[] { side, -side })
-            {
-                (Vec, Hor) = (pitch, Yaw(-Vector2.Normalize(way * 0.8f + front * 0.2f)));
-                if (!TalkLineBlocked())
-                    return;
-            }
-        }
-        (Vec, Hor) = (TalkVec, Yaw(-Vector2.Normalize(side * 0.8f + front * 0.2f)));
-    }
-
-    /// <summary>The pitches a talk's camera tries, its own first, for a line to the pair that no ground crosses.</summary>
-    private static readonly float[] TalkPitches = [TalkVec, TalkVec + 15, TalkVec + 30, TalkVec + 45];
-
-    private static float Yaw(Vector2 look) => MathF.Atan2(look.X, look.Y) * 180 / MathF.PI;
-
-    /// <summary>Whether the ground or a camera wall stands on the line from the point a talk looks at back to its camera.</summary>
-    private bool TalkLineBlocked() =>
-        FollowedPoint() is { } point
-        && Physics.Raycast(point, -Forward, out _, Dis, Layers.Mask(LayerData.LayerTerrain, "CameraWall"));
-
-    /// <summary>
-    /// A role's head point: its own marker when it has one. An NPC's model carries none, only the point its name floats
-    /// at over its head; the head point stands at the same share of that height as on a role of the usual size, so that
-    /// a warden twice a man's height is framed as tall as he stands, not as a man's head at his belt.
-    /// </summary>
-    private static Vector3 HeadOf(Node role)
-    {
-        if (role.Name == TargetName)
-            return role.Position;
-        if (role.Find(TargetName) is { } marker)
-            return marker.Position;
-        if (role.Find(Combat.BasicRoleHUD.TitleChild) is { } title && title.Position.Y - role.Position.Y is var over and > Combat.BasicRoleHUD.DefaultTitleHeight)
-            return role.Position + new Vector3(0, over * TargetHeight / Combat.BasicRoleHUD.DefaultTitleHeight, 0);
-        return role.Position + new Vector3(0, TargetHeight, 0);
-    }
-
     public void SetCameraTarget()
     {
         talkHero = null;
@@ -311,9 +241,12 @@ public sealed partial class CameraController : Component
         if (cameraTarget is not { } target || !Node.IsAlive(target))
             return null;
         if (talkHero is { } hero && Node.IsAlive(hero))
-            return ((HeadOf(target) + HeadOf(hero)) / 2) - new Vector3(0, TalkLowering, 0);
+            return PairMiddle(target, hero) + talkAim;
         return HeadOf(target);
     }
+
+    /// <summary>The point the camera looks at now, none without a target.</summary>
+    internal Vector3? LookedAt => FollowedPoint();
 
     /// <summary>The way the camera looks at its pitch and yaw.</summary>
     private Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Euler.FromEuler(Vec, Hor, 0));
@@ -377,14 +310,19 @@ public sealed partial class CameraController : Component
             (position, rose) = (clear, Elevation(clear - point) - Elevation(back));
         WantedPos = position;
         WantedRot = rose > 0 ? Euler.FromEuler(MathF.Min(Vec + rose, MostPitch), Hor, 0) : rotation;
+        // A talk's glide swings round the pair, only lifted over the ground: brought in along its line to the pair as it
+        // swings round from the follow camera's place, it passed through the hero on its way.
+        if (IsLock && talkHero is not null)
+        {
+            var (glidePosition, glideRotation) = TalkGlide(point, rate);
+            (Node.Position, Node.Rotation) = (OverGround(glidePosition), glideRotation);
+            return;
+        }
         Node.Position = Vector3.Lerp(Node.Position, WantedPos, rate);
         // The glide from one place to the next keeps clear of the ground too: a straight line between two places over a
-        // slope may pass under it. A talk's glide is only lifted over the ground: brought in along its line to the pair
-        // as it swings round from the follow camera's place, it passed through the hero on its way.
+        // slope may pass under it.
         if (!IsLock)
             Node.Position = OverGround(point, Node.Position);
-        else if (talkHero is not null)
-            Node.Position = OverGround(Node.Position);
         Node.Rotation = rate >= 1 ? WantedRot : Quaternion.Lerp(Node.Rotation, WantedRot, rate);
     }
 

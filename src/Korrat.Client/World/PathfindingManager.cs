@@ -44,6 +44,57 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
     /// </summary>
     private static readonly EnumUIType[] WalkOwnPanels = [EnumUIType.AutoPathfindingPrompt, EnumUIType.Tutorial, EnumUIType.TaskGather];
 
+    /// <summary>The arrival of a walk to a hunt: auto-fight among the monsters the walk is for.</summary>
+    public static readonly Action HuntArrival = RoleManager.DoAutoFight;
+
+    /// <summary>A walk to a hunt is under way: it ends in auto-fight.</summary>
+    public bool IsHuntWalk => IsPathfinding && goPathfindingCallback == HuntArrival;
+
+    /// <summary>World units: the realm's monsters notice a hero this near, and come to strike him.</summary>
+    public const float MonsterNotice = 50;
+
+    /// <summary>
+    /// How far beyond the monsters' notice a walk to a hunt stops behind a window: room for their wandering while the
+    /// hero waits.
+    /// </summary>
+    public const float HuntEdgeMargin = 25;
+
+    /// <summary>
+    /// A walk to a hunt whose window the player opened on the way stops at the edge of the hunt ground, before the first
+    /// living monster would notice the hero, and waits there: it walks on into the hunt once the window closes. Walked
+    /// in behind the window, the hero would be set on by the pack one after another and fight the whole hunt unseen.
+    /// True when the walk stopped.
+    /// </summary>
+    public bool StopShortOfTheHunt()
+    {
+        if (!IsHuntWalk || pathfindingCoordinates.Count > 0 || tempWantMapID != MapManager.Instance.CurMapId || !WindowOpenedOnTheWay()
+            || RoleManager.Instance.Character is not { } hero || !MonsterNear(hero.Position, MonsterNotice + HuntEdgeMargin))
+        {
+            return false;
+        }
+        var (map, point, open) = (tempWantMapID, tempWantCoordinate, openAtSetOut);
+        PathPlayer?.ResetPath();
+        ResetPathfindingDatas();
+        RoleManager.Instance.PlayAction_Stand();
+        openAtSetOut = open;
+        heldArrival = () => WalkOnIntoTheHunt(map, point);
+        return true;
+    }
+
+    /// <summary>A living monster stands this near a point, on the ground plane.</summary>
+    private static bool MonsterNear(Vector3 at, float distance) =>
+        RoleManager.Instance.MonsterMap.Values.Any(m => Node.IsAlive(m.Node) && m.RoleData is { Hp: > 0 } && Flat(m.Node.Position - at) <= distance);
+
+    /// <summary>The window has closed: the walk goes on into the hunt, a striker still fought first switched off.</summary>
+    private static void WalkOnIntoTheHunt(int map, Vector3 point)
+    {
+        if (RoleManager.Instance.RoleC is { IsAutoSearch: true } role)
+            role.IsAutoSearch = false;
+        CharacterAgent.Current?.SetAgentEnable(false);
+        RoleManager.Instance.PlayAction_Run();
+        RoleManager.Instance.DoPathFinding(map, point, NavMeshMoveType.Other_ClickRoleOrMission, HuntArrival);
+    }
+
     /// <summary>An arrival waits: a window the player opened after the walk set out is still open.</summary>
     public bool IsArrivalHeld => heldArrival is not null;
 

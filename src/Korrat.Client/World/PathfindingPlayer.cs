@@ -144,7 +144,7 @@ public sealed class PathfindingPlayer : Component
 
     private void Running()
     {
-        if (m_agent is null || !(IsCommonPathfinding || IsPathPathfinding))
+        if (m_agent is null || !(IsCommonPathfinding || IsPathPathfinding) || PathfindingManager.Instance.StopShortOfTheHunt())
             return;
         if (m_agent.RemainingDistance <= ArriveDistance)
         {

@@ -72,6 +72,7 @@ public sealed partial class RoleManager
             body.AddComponent<RollController>();
         roleC.RegisterAnimationEndEvent();
         basicRC = root.AddComponent<BasicRoleController>();
+        root.AddComponent<DrawnCrowdView>();
         basicRC.InitPlayerInfo();
         basicRC.InitAnimation();
         character = root;

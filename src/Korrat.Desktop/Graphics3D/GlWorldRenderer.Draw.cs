@@ -262,7 +262,7 @@ public sealed partial class GlWorldRenderer
                 continue;
             var (start, count) = _skins.Frame.Triangles(item.SkinDraw);
             if (count > 0)
-                _sideDraws.Add(new SideDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.Tint, start, count, item.SkinDraw));
+                _sideDraws.Add(new SideDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.DrawnTint, start, count, item.SkinDraw));
         }
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         if (_sideDraws.Count == 0)
@@ -305,7 +305,7 @@ public sealed partial class GlWorldRenderer
             if (item.InBatch != _glows)
                 continue;
             var (first, indices, corner) = _glows.Triangles(item.Run);
-            job.Draws.Add(new GlowDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.Tint, first, indices, corner));
+            job.Draws.Add(new GlowDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.DrawnTint, first, indices, corner));
         }
         return job.Draws.Count > 0;
     }
@@ -330,7 +330,7 @@ public sealed partial class GlWorldRenderer
                 start = item.OwnStart;
             var program = Use(_prelit[Shaders.KindOf(item.Material.Kind)]);
             FlipFront(false);
-            SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
+            SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.DrawnTint);
             Bind(_skins.VertexArray);
             // Counted among the skinned triangles with the draw it is a side of, when it was handed aside.
             DrawTriangles(start, count);
@@ -608,6 +608,12 @@ public sealed partial class GlWorldRenderer
             var layer = r.Node.Layer;
             if (!camera.Draws(layer))
                 continue;
+            // A role faded out of a crowd's view is not drawn at all.
+            if (r.Node.PresenceInHierarchy <= 0)
+            {
+                Stats.Culled++;
+                continue;
+            }
             var bounds = r.WorldBounds;
             // How far the model stands, against the layer's draw distance; the room for its pose counts for the view only.
             var distance = Distance(r is SkinnedMeshRenderer ? r.PlacedBounds : bounds, eye);
@@ -636,7 +642,7 @@ public sealed partial class GlWorldRenderer
             {
                 var material = r.Material ?? drawn.SubMeshes[s].Material;
                 // What the camera fades while it hides the followed role blends over what lies behind it.
-                var bucket = BucketOf(material) is Bucket.Opaque && r.Tint.W < 1 ? Bucket.Faded : BucketOf(material);
+                var bucket = BucketOf(material) is Bucket.Opaque && r.DrawnTint.W < 1 ? Bucket.Faded : BucketOf(material);
                 if (skinJob < 0 && BatchOf(drawn, material) is { } batch)
                 {
                     AddToBatch(batch, r, drawn, s, material, bucket, centre);
@@ -668,7 +674,7 @@ public sealed partial class GlWorldRenderer
     /// <summary>A piece into its tint's run of a batch; the run's item sorts as far as its farthest piece, back to front.</summary>
     private void AddToBatch(WorldBatch batch, Renderer r, Mesh mesh, int sub, Material material, Bucket bucket, float distance)
     {
-        var run = batch.Add(mesh, sub, r.Node.WorldMatrix, material.Tint * r.Tint, out var first);
+        var run = batch.Add(mesh, sub, r.Node.WorldMatrix, material.Tint * r.DrawnTint, out var first);
         if (first)
         {
             batch.Keep(run, _itemCount);
@@ -684,7 +690,7 @@ public sealed partial class GlWorldRenderer
     /// <summary>The draw that pieces of this look go into this frame, made with its item at the first; its item is as near as its nearest piece.</summary>
     private int SkinDrawFor(Renderer r, Material material, Bucket bucket, float distance)
     {
-        var look = new SkinLook(bucket, Shaders.KindOf(material.Kind), material.IsFogged, material.Tint * r.Tint);
+        var look = new SkinLook(bucket, Shaders.KindOf(material.Kind), material.IsFogged, material.Tint * r.DrawnTint);
         foreach (var (known, item) in _skinLooks)
         {
             if (known != look)
@@ -783,7 +789,7 @@ public sealed partial class GlWorldRenderer
 
     /// <summary>Whether the draw under way is a faded piece's colour seen through the camera's window.</summary>
     private bool ThroughWindow(in DrawItem item) =>
-        item.Bucket == Bucket.Faded && !_depthOnly && _window is not null && item.Renderer is { FadesWhole: false };
+        item.Bucket == Bucket.Faded && !_depthOnly && _window is not null && item.Renderer is { DrawnFadesWhole: false };
 
     private void Draw(in DrawItem item)
     {
@@ -822,7 +828,7 @@ public sealed partial class GlWorldRenderer
             program.Set("uModel", Matrix4x4.Identity);
             program.SetNormalMatrix("uNormalMatrix", Matrix4x4.Identity);
             FlipFront(false);
-            SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
+            SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.DrawnTint);
             Bind(runs.VertexArray);
             _gl.DrawElementsBaseVertex(PrimitiveType.Triangles, (uint)indices, DrawElementsType.UnsignedInt, (void*)(first * sizeof(int)), corner);
             Stats.DrawCalls++;
@@ -839,7 +845,7 @@ public sealed partial class GlWorldRenderer
                 start = item.OwnStart;
             var program = Use(ThroughWindow(item) ? _prelitWindow[kind] : _prelit[kind]);
             FlipFront(false);
-            SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.Tint);
+            SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.DrawnTint);
             Bind(_skins.VertexArray);
             DrawTriangles(start, count);
             Stats.SkinnedDrawn++;
@@ -854,7 +860,7 @@ public sealed partial class GlWorldRenderer
             gpu = MeshOnCard(mesh);
             var sub = mesh.SubMeshes[item.Sub];
             (start, count) = (sub.IndexStart, sub.IndexCount);
-            tint = item.Material.Tint * r.Tint;
+            tint = item.Material.Tint * r.DrawnTint;
             var program = Use(ThroughWindow(item) ? _staticWindow[kind] : _static[kind]);
             var model = item.Model;
             program.Set("uModel", model);

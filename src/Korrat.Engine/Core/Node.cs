@@ -45,6 +45,25 @@ public sealed partial class Node
             : throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0 to 31");
     }
 
+    /// <summary>
+    /// How much of this node and everything under it is drawn, from 0 to 1: a role fading into or out of the view of
+    /// a crowd goes by it. Below one its pieces blend over what lies behind them, whole; at 0 nothing under it is drawn
+    /// and no ray strikes it.
+    /// </summary>
+    public float Presence { get; set; } = 1;
+
+    /// <summary>The <see cref="Presence"/> of this node with those of all over it.</summary>
+    public float PresenceInHierarchy
+    {
+        get
+        {
+            var presence = 1f;
+            for (var n = this; n is not null && presence > 0; n = n.Parent)
+                presence *= n.Presence;
+            return presence;
+        }
+    }
+
     /// <summary>True from the call that destroyed it; <see cref="IsAlive"/> turns false when that frame ends.</summary>
     public bool IsDestroyed { get; private set; }
 

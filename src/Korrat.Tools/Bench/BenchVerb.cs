@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using Korrat.Client.Core;
 using Korrat.Client.UI;
 using Korrat.Client.World;
 using Korrat.Desktop;
@@ -27,16 +29,17 @@ public sealed class BenchVerb : IVerb
         var crowdOnly = new Option<bool>("--crowd") { Description = "only the figures of the town and its crowd, which take a minute" };
         var allocations = new Option<bool>("--allocations") { Description = "also list the types that fill the idle and the crowd's frames" };
         var logicOnly = new Option<bool>("--logic") { Description = "only the logic of the crowds of 100 and 500 and their ratio, which take half a minute" };
-        var command = new Command("bench", "Measures start-up, the crowd's frame time, allocation, memory, panels and map builds.") { shot, crowdOnly, allocations, logicOnly };
+        var roleNum = new Option<int?>("--role-num") { Description = "measure the crowds with 同屏人数 at this step: 0 多 (the game's default), 1 中, 2 少", HelpName = "step" };
+        var command = new Command("bench", "Measures start-up, the crowd's frame time, allocation, memory, panels and map builds.") { shot, crowdOnly, allocations, logicOnly, roleNum };
         command.SetAction(result => Launcher.Guard(() => result.GetValue(logicOnly)
             ? RunLogic()
-            : Run(result.GetValue(shot), result.GetValue(crowdOnly), result.GetValue(allocations))));
+            : Run(result.GetValue(shot), result.GetValue(crowdOnly), result.GetValue(allocations), result.GetValue(roleNum))));
         return command;
     }
 
     private static AllocationSampler? _sampler;
 
-    private static int Run(string? shot, bool crowdOnly, bool allocations)
+    private static int Run(string? shot, bool crowdOnly, bool allocations, int? roleNum)
     {
         using var sampler = allocations ? new AllocationSampler() : null;
         _sampler = sampler;
@@ -53,6 +56,8 @@ public sealed class BenchVerb : IVerb
                     Console.Error.WriteLine($"bench: the game logged an error: {text}");
             });
             using var game = BenchSession.Start(Path.Combine(folder, "game"), Path.Combine(folder, "out"));
+            if (roleNum is { } step)
+                SettingInfo.RoleNum = step;
             Idle(game, figures);
             CrowdFigures(game, figures, shot);
             if (crowdOnly)
@@ -239,6 +244,7 @@ public sealed class BenchVerb : IVerb
         var fades = new List<double>(Frames);
         var unsampled = new List<double>(Frames);
         var hidden = new List<double>(Frames);
+        var (chosen, inReach, fading) = (0L, 0L, 0L);
         for (var i = 0; i < Frames; i++)
         {
             crowd.Tick();
@@ -248,6 +254,8 @@ public sealed class BenchVerb : IVerb
             unsampled.Add(renderer?.Stats.UnsampledLeftOut ?? 0);
             hidden.Add(renderer?.Stats.HiddenLeftOut ?? 0);
             fades.Add(CameraManager.Instance.CameraC?.FadeMilliseconds ?? 0);
+            var (drawnNow, nearNow, fadingNow) = DrawnPlayers();
+            (chosen, inReach, fading) = (chosen + drawnNow, inReach + nearNow, fading + fadingNow);
         }
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
         var name = crowd.Name;
@@ -271,8 +279,38 @@ public sealed class BenchVerb : IVerb
         var camera = CameraManager.Instance.CameraC;
         Console.WriteLine($"# {name}: {RoleManager.Instance.PlayerMap.Count} other players known, drawn within "
             + $"{CameraController.PlayerLayerDis[camera?.NowPlayerLayerDisLevel ?? 3]} units");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"# {name} at 同屏人数 {RoleNumNames[Math.Clamp(SettingInfo.RoleNum, 0, RoleNumNames.Length - 1)]} ({DrawnCrowd.CountOf(SettingInfo.RoleNum)} nearest): "
+            + $"{chosen / (double)Frames:0.#} players drawn a frame of {inReach / (double)Frames:0.#} within the draw distance, on average, "
+            + $"{fading / (double)Frames:0.#} of them fading in or out"));
         PixelCover.Print(game, name, crowd.Tick);
         return p95;
+    }
+
+    private static readonly string[] RoleNumNames = ["多", "中", "少"];
+
+    /// <summary>
+    /// The other players drawn now, of those the draw distance for other players reaches: one counts as drawn while
+    /// any of it shows, fading in or out.
+    /// </summary>
+    private static (int Drawn, int Near, int Fading) DrawnPlayers()
+    {
+        if (CameraManager.Instance.MainCamera is not { } camera)
+            return (0, 0, 0);
+        var eye = camera.Node.Position;
+        var reach = camera.CullDistanceOf(Layers.NameToLayer(Client.Core.LayerData.LayerCreature_PlayerDis));
+        var (drawn, near, fading) = (0, 0, 0);
+        foreach (var brc in RoleManager.Instance.PlayerMap.Values)
+        {
+            // As the game counts one within the distance: its middle within it and a figure's reach more.
+            if (!Node.IsAlive(brc.Node) || Vector3.Distance(brc.Node.Position + new Vector3(0, 10, 0), eye) > reach + 15)
+                continue;
+            near++;
+            var presence = brc.Node.PresenceInHierarchy;
+            drawn += presence > 0 ? 1 : 0;
+            fading += presence is > 0 and < 1 ? 1 : 0;
+        }
+        return (drawn, near, fading);
     }
 
     /// <summary>Where the crowd's frames go: the world and the interface, each waited for on the GPU, and what the world drew.</summary>

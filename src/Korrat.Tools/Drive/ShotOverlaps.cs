@@ -131,7 +131,8 @@ public static class ShotOverlaps
                         found.Add(new Overlap(over, under));
                     continue;
                 }
-                if (!Meet(over.Box, under.Box))
+                // A pill flush with a window's edge reads as the window's own foot: it counts as on its frame.
+                if (!Meet(over.Box, under.Box) && !(under.Kind == "window" && Flush(over.Box, under.Box)))
                     continue;
                 // Two floating layers meet once, not twice; and what is drawn under a window is not over it.
                 if (Floating.Contains(under.Kind) ? j < i && Floating.Contains(over.Kind) : over.Order < under.Order)
@@ -169,6 +170,15 @@ public static class ShotOverlaps
                 var under = layers[j];
                 if (i != j && (under.Kind is "hero-name" or "hero-figure" || under.Kind == "name" && j < i) && !Hidden(under) && Meet(plate.Box, under.Box))
                     found.Add(new Overlap(plate, under));
+            }
+        }
+        // A button of the main screen on a plate, or flush with it, hides it or reads as the button's own line.
+        foreach (var plate in layers.Where(static l => l.Kind == "name"))
+        {
+            foreach (var button in layers.Where(static l => l.Kind == "button"))
+            {
+                if (!Hidden(plate) && !Hidden(button) && (Meet(button.Box, plate.Box) || Flush(button.Box, plate.Box, Least)))
+                    found.Add(new Overlap(button, plate));
             }
         }
         // A plate drawn cut by the screen's edge, or over a role the ground hides from the camera, names what is not seen.
@@ -248,12 +258,12 @@ public static class ShotOverlaps
     public static bool Required(string underKind) => underKind is "hero-name" or "window-button" or "window-text" or "window" or Unnamed or Edge || Floating.Contains(underKind);
 
     /// <summary>
-    /// Whether an overlap of a pair of kinds must never show: as <see cref="Required(string)"/>, and a tip or notice
-    /// over another role's name, which it hides.
+    /// Whether an overlap of a pair of kinds must never show: as <see cref="Required(string)"/>, and a tip, notice or
+    /// button of the main screen over another role's name, which it hides.
     /// </summary>
     public static bool Required(string overKind, string underKind) =>
         Required(underKind) && overKind is not (HiddenName or "name") || underKind is "hero-name" or BehindGround or HeroSide
-        || underKind == "name" && overKind is "tip" or "notice" or "name" || overKind == "name" && underKind is "hero-figure" or Edge;
+        || underKind == "name" && overKind is "tip" or "notice" or "name" or "button" || overKind == "name" && underKind is "hero-figure" or Edge;
 
     /// <summary>A box cut to the screen, as much of it as is drawn.</summary>
     private static Rect OnScreen(Rect box, Rect? screen) =>
@@ -265,6 +275,19 @@ public static class ShotOverlaps
     private static bool Near(Rect a, Rect b) => Math.Abs(a.X - b.X) <= 4 && Math.Abs(a.Y - b.Y) <= 4 && Math.Abs(a.Width - b.Width) <= 8 && Math.Abs(a.Height - b.Height) <= 8;
 
     private static bool Inside(Rect box, Rect window) => box.X >= window.X - Least && box.XMax <= window.XMax + Least && box.Y >= window.Y - Least && box.YMax <= window.YMax + Least;
+
+    /// <summary>How near a window's edge a floating layer along it stands flush with it, canvas units.</summary>
+    public const float FlushWithin = 2;
+
+    /// <summary>
+    /// Whether two boxes stand edge to edge, one along the other's side by at least <see cref="Least"/> and no more than
+    /// <paramref name="within"/> apart or into it by less than <see cref="Least"/>.
+    /// </summary>
+    public static bool Flush(Rect a, Rect b, float within = FlushWithin)
+    {
+        var (across, down) = (Math.Min(a.XMax, b.XMax) - Math.Max(a.X, b.X), Math.Min(a.YMax, b.YMax) - Math.Max(a.Y, b.Y));
+        return across >= Least && down > -within - 0.01f && down < Least || down >= Least && across > -within - 0.01f && across < Least;
+    }
 
     /// <summary>Whether two boxes run into each other by at least <see cref="Least"/> both ways.</summary>
     public static bool Meet(Rect a, Rect b) =>

@@ -87,6 +87,10 @@ public sealed class ModelGallery : IGallerySource
         yield return new GalleryPage("faces heroes at play behind", "faces", () => AtPlay([.. AvatarManager.PlayerOrids.Select(o => Hero(o))], 0));
         foreach (var (name, npcs) in FaceRows)
             yield return new GalleryPage($"faces {name} at play", "faces", () => AtPlay([.. npcs.Select(Creature)], FaceYaw));
+        // The far copies up close, as a crowd and a hero at play are drawn: whether each keeps its hat, beard and face.
+        yield return new GalleryPage("faces heroes far", "faces", () => Faces([.. AvatarManager.PlayerOrids.Select(o => Far(Hero(o)))]));
+        foreach (var (name, npcs) in FaceRows)
+            yield return new GalleryPage($"faces {name} far", "faces", () => Faces([.. npcs.Select(n => Far(Creature(n)))]));
         foreach (var kind in PetKinds)
         {
             yield return new GalleryPage($"pet grades {kind}", "faces", () =>
@@ -152,6 +156,17 @@ public sealed class ModelGallery : IGallerySource
     {
         Start();
         return WorldContent.Models.Instantiate("Role/" + id);
+    }
+
+    /// <summary>The model drawn with its far copy at every size, to be looked at near.</summary>
+    private static Node? Far(Node? model)
+    {
+        foreach (var skinned in model?.GetComponentsInChildren<SkinnedMeshRenderer>() ?? [])
+        {
+            if (skinned.FarMesh is { } far)
+                skinned.Mesh = skinned.MiddleMesh = far;
+        }
+        return model;
     }
 
     private static string? dataFolder;

@@ -42,7 +42,10 @@ public sealed class VoiceMessageTests : IDisposable
 
         _other = new MessagingClient(_realm.WebUrl);
         _owned.Add(_other);
-        _other.Received += _heard.Add;
+        // Only what the first user sent: the realm's residents speak in the world channel too, and on a busy machine
+        // one of them is heard while a voice travels.
+        var mineFrom = VoiceChatManager.GetVoiceUserId(_myRid);
+        _other.Received += m => { if (m.From == mineFrom) _heard.Add(m); };
         _other.Join((int)ChatType.ShiJie, VoiceChannelInfo.WORLD_WILDCARD);
         MessagingResult? signedIn = null;
         _other.Login(VoiceChatManager.GetIdentity("青萝", VoiceChatManager.GetVoiceUserId(_otherRid)), VoiceChatManager.GetGameServerId(), [], r => signedIn = r);

@@ -239,7 +239,7 @@ public sealed class RoleHUDTests : IDisposable
     /// <summary>
     /// A role standing just under the main screen's top rows of buttons: its plate would lie on a button, and whatever
     /// the role (an NPC the player clicks to talk to, the hero, a partner walking ahead, a monster) the plate steps down
-    /// over the figure, clear of the buttons, and shows.
+    /// over the figure, a gap clear of the buttons, and shows.
     /// </summary>
     [Theory]
     [InlineData("npc")]
@@ -266,7 +266,9 @@ public sealed class RoleHUDTests : IDisposable
             _world.Game.Frames(2);
             var box = plate.ScreenBox();
             Assert.True(plate.Alpha > 0, $"the plate at {box} is hidden");
-            Assert.False(ScreenKeepOut.Covers(ScreenKeepOut.Controls, box), $"the plate at {box} lies on a control");
+            // Clear of what stands over it by a gap, not flush under a button as its own line.
+            var spaced = box with { Height = box.Height + HUDController.ControlGap - 0.5f };
+            Assert.False(ScreenKeepOut.Covers(ScreenKeepOut.Controls, spaced), $"the plate at {box} lies on a control or flush under one");
             var head = Engine.World.Camera.ViewportPoint(spot, camera.ViewMatrix, camera.ProjectionMatrix).Y * canvas.Y;
             if (plate.HUDTrans.AnchoredPosition.Y < head - 1)
                 stepped++;

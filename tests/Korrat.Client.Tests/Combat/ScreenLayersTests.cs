@@ -49,6 +49,38 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.InRange(tip.Y - HeroInTheMiddle.YMax, 0, 2 * ScreenLayers.Gap);
     }
 
+    /// <summary>
+    /// The first hunt's moment: the quest before is handed in (任务完成) and the boars' taken (接受任务) as the walk there
+    /// starts (自动寻路中 over the hero's head). The banner shuts the head band for its seconds; the tip waits for it
+    /// there rather than stand under the hero's feet apart from the walking pill, and then stands over the pill, on
+    /// neither the hero, the pill nor the banner.
+    /// </summary>
+    [Fact]
+    public void A_tip_by_the_hero_queues_over_the_walking_pill_waiting_for_a_banner_passing_there_never_under_the_feet()
+    {
+        var hero = Drawn(556, 257, 88, 183);
+        ScreenLayers.HeroStandsAt = hero;
+        BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
+        Korrat.Client.Features.Quests.TaskEffects.ShowMissionComplete();
+        _game.Frames(2);
+        HUDManager.Instance.ShowTip("接受任务");
+        var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
+        var prompt = BaseUIManager.Instance.GetUIObject(EnumUIType.AutoPathfindingPrompt)!.GetComponent<RectTransform>()!;
+        var (first, frames) = (-1, (int)((Korrat.Client.Features.Quests.TaskEffects.CompleteSeconds + 2) * 30));
+        for (var frame = 0; frame < frames; frame++)
+        {
+            _game.Frames(1);
+            var banner = layer.Find(Korrat.Client.Features.Quests.TaskEffects.CompleteName)?.GetComponent<RectTransform>()?.CanvasBounds;
+            foreach (var pill in UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>().Where(t => t.IsUsing).Select(t => t.PillBox!.Value))
+            {
+                first = first < 0 ? frame : first;
+                Assert.True(pill.Y >= prompt.CanvasBounds.YMax, $"frame {frame}: the tip at {pill} stands under the walking pill at {prompt.CanvasBounds}");
+                Assert.False(pill.Overlaps(hero) || banner is { } b && pill.Overlaps(b), $"frame {frame}: the tip at {pill} lies on the hero at {hero} or the banner at {banner}");
+            }
+        }
+        Assert.InRange(first, 1, frames - 30);
+    }
+
     [Fact]
     public void With_a_target_framed_over_the_head_a_tip_goes_to_the_lower_third_under_the_heros_feet()
     {
@@ -220,8 +252,8 @@ public sealed class ScreenLayersTests : IDisposable
     [InlineData("领取成功")]
     public void A_tip_by_a_window_that_fills_the_screen_stands_whole_inside_the_screen_not_cut_by_its_edge(string info)
     {
-        // The wings panel leaves a strip under it that holds the pill only flush against the screen's bottom edge: the
-        // whole pill stays a margin inside the screen, in the strip or along the edge, never cut by it.
+        // The wings panel leaves a strip under it that holds the pill only close to the screen's bottom edge: the
+        // whole pill stays inside the screen, in the strip or along the edge, never cut by it nor flush with the frame.
         var window = new Node("Pop", UUIManager.GetUILayer(UILayer.DYNAMIC));
         var rect = window.AddComponent<RectTransform>();
         (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(0, 20), new Vector2(1100, 590));
@@ -232,8 +264,10 @@ public sealed class ScreenLayersTests : IDisposable
         _game.Frames(2);
 
         var pill = Assert.Single(UUIManager.GetUILayer(UILayer.TIP)!.GetComponentsInChildren<BasicTip>(), t => t.IsUsing).PillBox!.Value;
-        var inside = Rect.FromMinMax(Screen.Min + new Vector2(ScreenLayers.Edge - 0.5f), Screen.Max - new Vector2(ScreenLayers.Edge - 0.5f));
+        var inside = Rect.FromMinMax(Screen.Min + new Vector2(BasicTip.Gap - 0.5f), Screen.Max - new Vector2(BasicTip.Gap - 0.5f));
         Assert.True(inside.Contains(pill.Min) && inside.Contains(pill.Max), $"the pill at {pill} runs to the screen's edge");
+        var frame = rect.CanvasBounds;
+        Assert.True(!pill.Overlaps(frame) && frame.Y - pill.YMax >= BasicTip.Gap - 0.5f || pill.Overlaps(frame), $"the pill at {pill} stands flush with the frame at {frame}");
     }
 
     [Fact]

@@ -288,6 +288,53 @@ public sealed class TutorialTests : QuestFixture
         AssertPointsAt(getTask, "Dynamic_P/TaskPop/BG_P/1_P/Right_P/Func_B");
     }
 
+    /// <summary>
+    /// A quest's lesson starts only while what it asks can still be done: 领取任务 points at the main line's 前往 only
+    /// while its point is still to be taken, and 攻击, which names the boars, passes once the three are down, however
+    /// it is asked for.
+    /// </summary>
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(5, true)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void A_quest_lesson_starts_only_while_what_it_asks_can_still_be_done(int lesson, bool met)
+    {
+        if (lesson == 5)
+        {
+            Client.Core.UserData.Instance.Level = 4;
+            Tutorials.SetTutorialFinish(4);
+            EnterMap(1100, new Vector3(250, 0, 0));
+            if (met)
+                Accept(1, 100001);
+            Manager.OpenUIPop();
+            Assert.True(Game.StepUntil(() => Manager.GetUIPop() is not null, 60));
+        }
+        else
+        {
+            EnterMap(1000, new Vector3(-150, -9, -118));
+            Shown();
+            Tutorials.NextTutorailGuide(1, 2);
+            Info.MainMissionIndex = 1;
+            Accept(2, TutorialManager.BoarsQuest);
+            var goal = Info.GetTaskGoalIdList(TutorialManager.BoarsQuest)[0];
+            if (met)
+                Count(Info.GetTaskGoalItemId(goal), Info.GetTaskGoalItemTotalNum(goal));
+            Client.Features.Talk.TalkManager.Instance.CloseTalkPop();
+            Game.Frames(2);
+            var volume = Game.Runtime.Scene.Roots.Select(r => r.GetComponent<TutorialTrigger>()).OfType<TutorialTrigger>().Single(t => t.TutorialId == 2);
+            volume.Sense(volume.Node.Position);
+        }
+        if (!met)
+        {
+            Assert.Equal(lesson, Shown().TutorialId);
+            return;
+        }
+        Game.Frames(30);
+        Assert.False(TutorialManager.GetUIPop() is { TutorialId: var shown } && shown == lesson, $"lesson {lesson} came for what is already done");
+        Assert.Equal(lesson == 2, Tutorials.FinishedGuides.Contains(lesson));
+    }
+
     [Fact]
     public void A_level_up_rebuilds_the_tracker_and_registers_the_tutorials_the_new_level_allows()
     {
@@ -974,6 +1021,46 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
+    /// While the feeding lesson stands in the pet panel, a window opened over its tab puts it aside until that window
+    /// closes, and the panel's cross still closes the panel, by a real press through the lesson's dim; the lesson is not
+    /// done but waits, and comes again when the panel opens again.
+    /// </summary>
+    [Fact]
+    public void The_feeding_lesson_waits_under_a_window_and_the_pet_panels_cross_closes_the_panel_under_it()
+    {
+        Client.Core.UserData.Instance.Level = 22;
+        foreach (var id in Enumerable.Range(1, 32).Where(id => id != 29))
+            Tutorials.SetTutorialFinish(id);
+        Client.World.GameManager.IsFirstEnterGame = false;
+        var pets = new PetSystemData();
+        pets.petList.Add(new Pet { petId = 5, originId = 3001, name = "小白", quality = 2, level = 10, status = 2, maxXueMai = 900 });
+        Client.Features.Pets.PetManager.Instance.MSG_GET_ALLPET_DATA(Bytes(pets));
+        EnterMap(1100, new Vector3(250, 0, 0));
+        Client.Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET(Bytes(new sBagItemSet { cell = new CellInfo { index = 2, itemId = 3010002, originId = 3010002, num = 3 } }));
+        Client.Features.Pets.PetManager.Instance.OpenUIPop();
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 29, IsShowingStep: true }, 60));
+        var ui = new UiDriver(() => Game.Frames(1));
+
+        // The bag opened over the pet panel covers the tab the lesson points at: it waits until the bag closes.
+        BaseUIManager.Instance.OpenUI(EnumUIType.Bag);
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is not { IsShowingStep: true }, 60), "the lesson pointed at a tab under the bag");
+        Assert.DoesNotContain(29, Tutorials.FinishedGuides);
+        BaseUIManager.Instance.CloseUI(EnumUIType.Bag);
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 29, IsShowingStep: true }, 60));
+
+        ui.Click(TutorialPop.FindTarget("Dynamic_P/PetPop/BG_P/Close_B")!);
+        Assert.True(Game.StepUntil(() => !BaseUIManager.Instance.IsInDictUIs(EnumUIType.Pet), 30), "the pet panel's cross took no press under its lesson");
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is null, 10), "the lesson stayed over the screen with its panel closed");
+        Assert.DoesNotContain(29, Tutorials.FinishedGuides);
+        Assert.Contains(29, Tutorials.Waiting);
+
+        Client.Features.Pets.PetManager.Instance.OpenUIPop();
+        Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 29, NowStep: 1, IsShowingStep: true }, 60));
+        Game.Frames(2);
+        AssertPointsAt(TutorialManager.GetUIPop()!, "Dynamic_P/PetPop/BG_P/Toggle_P/1_TG");
+    }
+
+    /// <summary>
     /// Entering the world at the pets' level, the lesson that can be done now starts at the 宠物 button once no window
     /// is open, and leads into the pet panel: hatching with an egg and no pet, sending out with a pet at rest. With a
     /// pet out, or with no egg and no pet, none comes.
@@ -1043,6 +1130,40 @@ public sealed class TutorialTests : QuestFixture
         Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { TutorialId: 9, NowStep: 2, IsShowingStep: true }, 120));
         Game.Frames(2);
         AssertPointsAt(TutorialManager.GetUIPop()!, "Dynamic_P/PracticePop/BG_P/0_P/Left_P/Active_P/BG_I/2_B");
+    }
+
+    /// <summary>
+    /// Under the walking lesson in the town a real press on the quest tab and on an NPC beside the hero goes through its
+    /// dim: the tab opens the quest panel and the NPC his talk, and the lesson stands aside for each until it closes.
+    /// </summary>
+    [Fact]
+    public void Under_the_walking_lesson_the_quest_tab_and_an_npc_beside_the_hero_take_their_press()
+    {
+        Client.Core.UserData.Instance.Level = 3;
+        foreach (var id in Enumerable.Range(1, 32).Where(id => id != 7))
+            Tutorials.SetTutorialFinish(id);
+        EnterMap(1100, new Vector3(250, 0, 40));
+        var lesson = Shown();
+        Assert.Equal(7, lesson.TutorialId);
+        Assert.True(lesson.Node.Find("0_I")!.ActiveSelf);
+        var ui = new UiDriver(() => Game.Frames(1));
+
+        var tab = TutorialPop.FindTarget("Static_P/game/Task_P/Tabs_P/Task_B")!;
+        ui.Click(tab);
+        if (Manager.GetUIPop() is null)
+            ui.Click(tab);
+        Assert.True(Game.StepUntil(() => Manager.GetUIPop() is not null, 30), "the quest tab took no press under the lesson");
+        Assert.True(Game.StepUntil(() => !lesson.IsShowingStep, 10), "the lesson stayed over the quest panel");
+        Manager.GetUIPop()!.Node.Find("BG_P/Close_B")!.GetComponent<Button>()!.Press();
+        Assert.True(Game.StepUntil(() => lesson.IsShowingStep, 30));
+
+        var npc = Client.World.NPCInfo.Instance.NPCDictionary[4104].NPC!;
+        var camera = Client.World.CameraManager.Instance.MainCamera!;
+        var v = camera.WorldToViewportPoint(npc.Position + new Vector3(0, 12, 0));
+        var screen = Game.Runtime.Screen;
+        ui.Tap(v.X * screen.PixelWidth, (1 - v.Y) * screen.PixelHeight);
+        Assert.True(Game.StepUntil(() => Client.Features.Talk.TalkManager.IsTalking || Client.World.PathfindingManager.Instance.IsPathfinding, 30), "the NPC took no press under the lesson");
+        Assert.DoesNotContain(7, Tutorials.FinishedGuides);
     }
 
     /// <summary>A main-screen lesson due while another lesson shows comes once that one has ended.</summary>

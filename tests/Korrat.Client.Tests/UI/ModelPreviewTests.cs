@@ -110,6 +110,29 @@ public sealed class ModelPreviewTests : IDisposable
     private static Bounds BoundsOf(Node model) =>
         model.GetComponentsInChildren<Renderer>().Select(r => r.WorldBounds).Aggregate((a, b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)));
 
+    /// <summary>
+    /// Where the vertices of a model's skinned meshes stand in the world in its pose now, each with the name of the
+    /// bone that carries most of it.
+    /// </summary>
+    private static List<(Vector3 At, string Bone)> Posed(Node model)
+    {
+        var posed = new List<(Vector3, string)>();
+        foreach (var renderer in model.GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            var skin = renderer.ComputeSkin().ToArray();
+            var mesh = renderer.Mesh!;
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                var w = mesh.BoneWeights![i];
+                var p = mesh.Positions[i];
+                var at = (Vector3.Transform(p, skin[w.Bone0]) * w.Weight0) + (Vector3.Transform(p, skin[w.Bone1]) * w.Weight1)
+                    + (Vector3.Transform(p, skin[w.Bone2]) * w.Weight2) + (Vector3.Transform(p, skin[w.Bone3]) * w.Weight3);
+                posed.Add((at, mesh.BoneNames[w.Bone0]));
+            }
+        }
+        return posed;
+    }
+
     [Fact]
     public void Worn_wings_rise_behind_the_shoulders_and_the_wing_rig_sees_them_broadside_as_from_behind()
     {
@@ -118,12 +141,16 @@ public sealed class ModelPreviewTests : IDisposable
         var worn = BoundsOf(hero.SelfAndDescendants().Single(n => n.Name == WingManager.WingName));
         Assert.InRange(worn.Center.Y, 9, 16);
         Assert.InRange(worn.Center.Z, -8, -1);
-        Assert.True(worn.Size.X > 3 * worn.Size.Z, $"worn wings span {worn.Size}");
+        // The two halves spread across the back, broadside to a player behind; their root, which runs forward into the
+        // back, is no part of their spread.
+        var halves = Posed(hero.SelfAndDescendants().Single(n => n.Name == WingManager.WingName)).Where(v => v.Bone is "Wing.L" or "Wing.R").Select(v => v.At).ToList();
+        var (across, deep) = (halves.Max(p => p.X) - halves.Min(p => p.X), halves.Max(p => p.Z) - halves.Min(p => p.Z));
+        Assert.True(across > 3 * deep, $"worn wings spread {across} across and {deep} deep");
 
         var preview = ModelPreview.On(Image("Model_RI", 0), PreviewRig.Wing);
-        var shown = BoundsOf(preview.ShowWing(1101)!);
+        var shown = Posed(preview.ShowWing(1101)!).Where(v => v.Bone is "Wing.L" or "Wing.R").Select(v => v.At).ToList();
         var camera = preview.RigNode!.GetComponentInChildren<Camera>()!.Node;
-        var seen = camera.InverseTransformPoint(shown.Center);
+        var seen = camera.InverseTransformPoint((shown.Aggregate(Vector3.Min) + shown.Aggregate(Vector3.Max)) / 2);
         Assert.InRange(seen.X, -1.5f, 1.5f);
         Assert.InRange(seen.Y, -1.5f, 1.5f);
         Assert.InRange(seen.Z, PreviewRig.Wing.CameraBack - 2, PreviewRig.Wing.CameraBack + 2);
@@ -131,6 +158,29 @@ public sealed class ModelPreviewTests : IDisposable
         var facing = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(preview.Model!.Rotation) * camera.Rotation);
         var wornFacing = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(hero.SelfAndDescendants().Single(n => n.Name == WingManager.WingName).Rotation));
         Assert.True(Vector3.Dot(facing, wornFacing) > 0.99f, $"the camera looks along {facing}, the wearer along {wornFacing}");
+    }
+
+    /// <summary>
+    /// Seen from the side, every pair of wings is held on the wearer's back: its front reaches the back between the
+    /// shoulders, where the wing stands off it far enough to clear a weapon, on every hero and in every family.
+    /// </summary>
+    [Fact]
+    public void Every_wing_reaches_into_its_wearers_back()
+    {
+        foreach (var orid in AvatarManager.PlayerOrids)
+        {
+            var hero = AvatarManager.Instance.CreateAvatarController(orid, new PlayerWear(), new Node("Hero"))!;
+            foreach (var skin in new[] { 1101, 1103, 10101, 10201, 10301 })
+            {
+                var wing = WingManager.SetRoleWing(hero, orid, skin)!;
+                var front = Posed(wing).MaxBy(v => v.At.Z).At;
+                // The back at the height of the wing's front, along the middle line.
+                var back = Posed(hero).Where(v => MathF.Abs(v.At.X) < 1.5f && MathF.Abs(v.At.Y - front.Y) < 1.5f
+                    && !wing.SelfAndDescendants().Any(n => n.Name == v.Bone)).Min(v => v.At.Z);
+                Assert.True(front.Z > back, $"hero {orid}: wing {skin} reaches {front.Z} forward, short of the back at {back}");
+                Assert.InRange(MathF.Abs(front.X), 0, 2);
+            }
+        }
     }
 
     public static TheoryData<string, string> Framed() => new()

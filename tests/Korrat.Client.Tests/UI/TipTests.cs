@@ -554,9 +554,11 @@ public sealed class TipTests : IDisposable
     [InlineData(980, 560, "最大生命+960\n生命+960\n物理攻击+138\n物理防御+80\n法术攻击+138\n法术防御+80\n战斗力+514")] // a rise by the settings
     [InlineData(960, 580, "羽翼升级成功")]
     [InlineData(960, 580, "宠物等级提升至12级,继续培养会导致宠物等级超过主人等级从而不能出战")] // a sentence wider than the widest pill, by the pets' window
-    public void Along_the_screens_edge_by_a_large_window_a_tip_keeps_off_its_frame(float width, float height, string text)
+    [InlineData(1065, 585, "分解成功,获得银两:50", -22.5f, -10)] // the bag, with a strip of 35 under it
+    [InlineData(1060, 600, "接受任务", 0, -0.5f)] // the mount panel, with 37
+    public void Along_the_screens_edge_by_a_large_window_a_tip_keeps_off_its_frame(float width, float height, string text, float x = 0, float y = 0)
     {
-        var window = OpenWindow(Vector2.Zero, new Vector2(width, height));
+        var window = OpenWindow(new Vector2(x, y), new Vector2(width, height));
         _game.Frames(ScreenKeepOut.FramesPerReading + 1);
         var box = window.GetComponent<RectTransform>()!.CanvasBounds;
         var screen = UUIManager.GetUILayer(UILayer.TIP)!.GetComponent<RectTransform>()!.CanvasBounds;
@@ -567,8 +569,9 @@ public sealed class TipTests : IDisposable
             foreach (var tip in Tips.Where(t => t.IsUsing))
             {
                 var pill = tip.Node.GetComponent<RectTransform>()!.CanvasBounds;
-                var over = Math.Min(pill.YMax, box.YMax) - Math.Max(pill.Y, box.Y);
-                Assert.True(over <= 0.5f || !pill.Overlaps(box), $"frame {frame}: the pill at {pill} lies {over} deep on the window's frame at {box}");
+                // Clear of the frame by a gap, not flush with it as the window's own foot.
+                var clear = Math.Max(box.Y - pill.YMax, pill.Y - box.YMax);
+                Assert.True(clear >= BasicTip.Gap - 0.5f, $"frame {frame}: the pill at {pill} stands {clear} off the window's frame at {box}");
                 Assert.True(pill.Y >= screen.Y - 0.5f && pill.YMax <= screen.YMax + 0.5f, $"frame {frame}: the pill at {pill} is cut by the screen at {screen}");
                 shown++;
             }

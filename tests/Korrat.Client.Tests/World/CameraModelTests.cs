@@ -356,6 +356,36 @@ public sealed class CameraModelTests : IDisposable
     }
 
     /// <summary>
+    /// On its way round from behind the hero to the side of the pair, the talk's camera keeps the hero in the picture
+    /// above the talk's box at every frame: a straight glide of its place, turning as it went, swept him under the box.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 25f, 180f)]
+    [InlineData(-15f, 20f, 120f)]
+    [InlineData(20f, 5f, 250f)]
+    public void A_talks_glide_keeps_the_hero_above_the_box(float x, float z, float npcYaw)
+    {
+        var lens = _camera.Node.GetComponent<Camera>() ?? _camera.Node.AddComponent<Camera>();
+        _camera.InitCamera(_target);
+        _game.Frames(5);
+        var facing = Vector3.Transform(Vector3.UnitZ, _player.Rotation);
+        var across = Vector3.Cross(Vector3.UnitY, facing);
+        var npc = new Node("NPC") { Position = _player.Position + facing * z + across * x, EulerAngles = new Vector3(0, npcYaw, 0) };
+
+        _camera.SetTalkTarget(npc, _player);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            _game.Frames(1);
+            foreach (var point in new[] { _player.Position, _target.Position })
+            {
+                var seen = lens.WorldToViewportPoint(point);
+                Assert.True(seen.Z > 0 && seen.X is > 0 and < 1 && seen.Y > TalkView.Default.Bottom && seen.Y < 1, $"frame {frame}: the hero is seen at {seen}");
+            }
+        }
+        _camera.SetCameraTarget();
+    }
+
+    /// <summary>
     /// A slope standing where a talk's camera would frame the pair from: the camera stands out on the pair's other side,
     /// and with ground on both sides it looks down over it. Either way no ground stands between it and the pair, and it
     /// stands back far enough to frame them (brought in to the hero's head, the talk showed a slope from below).
@@ -370,7 +400,7 @@ public sealed class CameraModelTests : IDisposable
         var npc = new Node("NPC") { Position = _player.Position + new Vector3(40, 0, 0), EulerAngles = new Vector3(0, 270, 0) };
         _camera.SetTalkTarget(npc, _player);
         _game.Frames(30);
-        var look = (npc.Position + _target.Position) / 2 + new Vector3(0, CameraController.TargetHeight / 2 - CameraController.TalkLowering, 0);
+        var look = _camera.LookedAt!.Value;
         foreach (var side in bothSides ? new[] { 1f, -1f } : [1f])
         {
             var away = Vector3.Normalize((_camera.Node.Position - look) with { Y = 0 }) * side;

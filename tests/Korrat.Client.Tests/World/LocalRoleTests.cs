@@ -204,8 +204,7 @@ public sealed class LocalRoleTests : IDisposable
         var v = camera.WorldToViewportPoint(RoleManager.Instance.MonsterMap[611].Node.Position + new Vector3(0, 10, 0));
         var screen = _world.Game.Runtime.Screen;
         var pixel = new System.Numerics.Vector2(v.X * screen.PixelWidth, (1 - v.Y) * screen.PixelHeight);
-        // The tutorial of the first map covers the screen; the tap here is on the open world.
-        _world.Game.Runtime.Scene.Find("/MainUI/Guide_P/TutorialPop")?.Destroy();
+        // The first map's lesson dims the screen but takes no press: the tap reaches the monster under it.
         var chosen = new List<(CreatureType, int)>();
         TargetManager.Instance.TargetChanged += (type, rid) => chosen.Add((type, rid));
         _world.Game.Runtime.Input.Push(new Engine.InputEvent(Engine.InputEventKind.PointerDown, Position: pixel));
@@ -356,6 +355,37 @@ public sealed class LocalRoleTests : IDisposable
 
         BaseUIManager.Instance.CloseUI(EnumUIType.AutoMedicineNew);
         Assert.True(_world.Until(() => arrived == 1, 10));
+    }
+
+    /// <summary>
+    /// A walk to a hunt whose window the player opened on the way stops at the edge of the hunt ground, out of the
+    /// pack's notice, and waits; once the window closes it walks on in and the hunt starts.
+    /// </summary>
+    [Fact]
+    public void A_walk_to_a_hunt_behind_a_window_waits_out_of_the_packs_notice_and_goes_in_when_it_closes()
+    {
+        var paths = PathfindingManager.Instance;
+        var start = RoleManager.Instance.Character!.Position;
+        var at = start + new Vector3(150, 0, 0);
+        _world.Appear(WorldTestGame.Monster(521, at + new Vector3(6, 0, 0), name: "雪狼"), WorldTestGame.Monster(522, at + new Vector3(-4, 0, 9), name: "雪狼"));
+        Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.Count == 2));
+        RoleManager.Instance.DoPathFinding(at, NavMeshMoveType.Other_ClickRoleOrMission, PathfindingManager.HuntArrival);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        Assert.True(paths.IsHuntWalk);
+        BaseUIManager.Instance.OpenUI(EnumUIType.AutoMedicineNew);
+        Assert.True(_world.Until(() => paths.IsArrivalHeld, 600));
+        _world.Game.Frames(30);
+        var hero = RoleManager.Instance.Character!.Position;
+        var nearest = RoleManager.Instance.MonsterMap.Values.Min(m => Vector2.Distance(new(m.Node.Position.X, m.Node.Position.Z), new(hero.X, hero.Z)));
+        Assert.True(nearest > PathfindingManager.MonsterNotice, $"the hero waits {nearest} from the pack");
+        Assert.True(hero.X > start.X + 30, "the walk stopped before it set out");
+        Assert.False(CharacterAgent.Current!.IsAgentEnable);
+
+        BaseUIManager.Instance.CloseUI(EnumUIType.AutoMedicineNew);
+        Assert.True(_world.Until(() => paths.IsHuntWalk, 10));
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        Assert.True(_world.Until(() => CharacterAgent.Current!.IsAgentEnable, 600), "the hunt never started");
+        Assert.InRange(Vector3.Distance(RoleManager.Instance.Character!.Position, at), 0, 12);
     }
 
     [Fact]

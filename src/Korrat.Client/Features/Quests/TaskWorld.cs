@@ -47,7 +47,7 @@ public static class TaskWorld
     }
 
     /// <summary>A quest's walk to its monsters is under way: it ends in auto-fight.</summary>
-    public static bool IsHuntWalk => PathfindingManager.Instance.WalkEndsIn(DoAutoFight);
+    public static bool IsHuntWalk => PathfindingManager.Instance.IsHuntWalk;
 
     /// <summary>Switches off the automatic target search or the auto-fight agent; true when one was on.</summary>
     public static bool StopFightAutomation()
@@ -71,5 +71,6 @@ public static class TaskWorld
 
     public static void PlayAction_Stand() => RoleManager.Instance.PlayAction_Stand();
 
-    public static void DoAutoFight() => RoleManager.DoAutoFight();
+    /// <summary>The arrival of a walk to a hunt: auto-fight among its monsters.</summary>
+    public static readonly Action DoAutoFight = PathfindingManager.HuntArrival;
 }

@@ -53,7 +53,16 @@ public sealed class TalkPop : BaseUI
         base.OnStart();
         RegistMethod();
         if (World.NPCInfo.Instance.NPCDictionary.GetValueOrDefault(TalkInfo.Instance.TempNPCId) is { } npc)
-            World.CameraManager.Instance.CameraC?.SetTalkTarget(npc.Node, World.RoleManager.Instance.Character);
+            World.CameraManager.Instance.CameraC?.SetTalkTarget(npc.Node, World.RoleManager.Instance.Character, FreeView());
+    }
+
+    /// <summary>The part of the screen the panel leaves the world: above its box and right of the speaker's figure.</summary>
+    private World.TalkView FreeView()
+    {
+        if (Node.GetComponent<RectTransform>()?.CanvasBounds is not { Width: > 0, Height: > 0 } whole || Find("Down_B")?.GetComponent<RectTransform>() is not { } box)
+            return World.TalkView.Default;
+        var left = Find("Model_P")?.GetComponent<RectTransform>() is { } speaker ? (speaker.CanvasBounds.XMax - whole.X) / whole.Width : 0;
+        return new World.TalkView(left, (box.CanvasBounds.YMax - whole.Y) / whole.Height, 1, 1);
     }
 
     public void RegistMethod() => Find<Button>("Down_B/Close_B")?.OnClick.AddListener(CloseTalkPop);

@@ -175,7 +175,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
         {
             1 or 2 or 3 => map == TutorialMap,
             4 => map == TownMap,
-            5 => TaskManager.Instance.GetUIPop() is not null,
+            // Its last step points at the main line's 前往, which walks to whoever gives the quest: only while the main
+            // line's point is still to be taken, not while it is under way or waits to be handed in.
+            5 => TaskManager.Instance.GetUIPop() is not null && TaskInfo.Instance.GetMainTaskStatus() == MissionStatus.CanGet,
             6 => map == MountainRoadMap,
             9 => SkillToLearn() > 0 && (Practice.PracticeManager.GetUIPop() is { PanelType: Practice.UI_Practice_PanelType.Skill }
                 || (map >= TownMap && panels.OpenTypes.All(TutorialPop.IsNoWindow))),
@@ -450,16 +452,28 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
     }
 
     /// <summary>
-    /// Whether what a lesson teaches is already done, so that it has nothing left to teach: the recycling's lessons
-    /// once the equipment group's automatic decomposing is on.
+    /// Whether what a lesson teaches is already done, so that it has nothing left to teach: the lesson of attack once
+    /// the boars it names are beaten, the recycling's lessons once the equipment group's automatic decomposing is on.
     /// </summary>
     public static bool AlreadyMet(int id)
     {
+        if (id == (int)TutorialType.Skill)
+            return BoarsHuntOver();
         if (id is not ((int)TutorialType.Equip_FenJie or (int)TutorialType.Recycle))
             return false;
         var recycle = Recycling.AutoRecycleInfo.Instance;
         recycle.InitAutoRecycle();
         return recycle[Recycling.AutoRecycleEnum.ZhuangBeiZiDong] == 1;
+    }
+
+    /// <summary>The valley's boars' quest, whose fight the lesson of attack teaches by its words.</summary>
+    public const int BoarsQuest = 100002;
+
+    /// <summary>The boars' three are down, or the quest is handed in: the lesson of attack has no fight left to teach.</summary>
+    public static bool BoarsHuntOver()
+    {
+        var info = TaskInfo.Instance;
+        return info.CheckTaskHasFinished(BoarsQuest) || (info.GoingTaskDic.Values.Any(t => t.TaskId == BoarsQuest) && info.CheckTaskHasDone(BoarsQuest));
     }
 
     /// <summary>A lesson whose teaching is already done counts as learnt, with the lesson it leads to.</summary>

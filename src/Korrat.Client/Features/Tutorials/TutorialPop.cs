@@ -8,8 +8,10 @@ namespace Korrat.Client.Features.Tutorials;
 
 /// <summary>
 /// One step of a tutorial over the whole screen: four dark images around a square hole at the step's control, a circle
-/// on it, an arrow from the side and a box with the title and the step's text. A click on the box ends the tutorial.
-/// A step whose control is hidden or under a window the player opened stands aside, holding nothing, until it is back.
+/// on it, an arrow from the side and a box with the title and the step's text. A click on the box ends the tutorial;
+/// any other press goes through the dim to what lies under it. A step whose control is hidden or under a window the
+/// player opened stands aside, holding nothing, until it is back; one whose window the player closed waits for it to
+/// open again.
 /// </summary>
 public sealed class TutorialPop : BaseUI
 {
@@ -70,6 +72,10 @@ public sealed class TutorialPop : BaseUI
         FindTarget(path) is { ActiveInHierarchy: true }
         && (path.StartsWith("Dynamic_P/", StringComparison.Ordinal) || BaseUIManager.Instance.OpenTypes.All(IsNoWindow));
 
+    /// <summary>The window a step's control lies in (its path's first two parts) is gone or hidden.</summary>
+    public static bool WindowClosed(string path) =>
+        path.StartsWith("Dynamic_P/", StringComparison.Ordinal) && FindTarget(string.Join('/', path.Split('/').Take(2))) is not { ActiveInHierarchy: true };
+
     /// <summary>Whether the step is drawn: a step whose control is hidden or under a window stands aside until it is back.</summary>
     public bool IsShowingStep { get; private set; } = true;
 
@@ -109,7 +115,20 @@ public sealed class TutorialPop : BaseUI
             TutorialManager.Instance.PutBack(tutorialId);
             return;
         }
+        // The fight it teaches was won before a press of its own: nothing is left to teach.
+        if (tutorialId == (int)TutorialType.Skill && TutorialManager.BoarsHuntOver())
+        {
+            ClosePop();
+            return;
+        }
         var path = UIPathOf(data, nowStep);
+        // The player closed the window the step lies in: the lesson waits for it to open again rather than stand
+        // hidden over the screen, where it would keep every other lesson back.
+        if (WindowClosed(path))
+        {
+            TutorialManager.Instance.PutBack(tutorialId);
+            return;
+        }
         var reachable = Reachable(path);
         if (reachable != IsShowingStep)
             ShowParts(reachable);

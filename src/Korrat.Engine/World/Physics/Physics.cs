@@ -65,7 +65,7 @@ public static class Physics
     }
 
     private static bool Accepts(Collider collider, int layerMask, TriggerHits triggers) =>
-        (layerMask & (1 << collider.Node.Layer)) != 0 && (!collider.IsTrigger || triggers == TriggerHits.Collide);
+        (layerMask & (1 << collider.Node.Layer)) != 0 && (!collider.IsTrigger || triggers == TriggerHits.Collide) && collider.Node.PresenceInHierarchy > 0;
 
     private static bool Normalise(ref Vector3 direction)
     {

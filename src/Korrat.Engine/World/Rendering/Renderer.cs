@@ -32,6 +32,12 @@ public abstract class Renderer : Component, IRegistered
     /// </summary>
     public bool FadesWhole { get; set; }
 
+    /// <summary>The tint it is drawn with: <see cref="Tint"/>, its alpha taken down by the nodes' <see cref="Node.Presence"/>.</summary>
+    public Vector4 DrawnTint => Node.PresenceInHierarchy is var presence and < 1 ? Tint with { W = Tint.W * presence } : Tint;
+
+    /// <summary>Whether its fade thins all of it: <see cref="FadesWhole"/>, or a node over it coming or going.</summary>
+    public bool DrawnFadesWhole => FadesWhole || Node.PresenceInHierarchy < 1;
+
     /// <summary>Set by the renderer for its own bookkeeping; the engine never reads it.</summary>
     public object? GpuState { get; set; }
 
