@@ -81,6 +81,47 @@ public sealed class FadedPieceTests
         Assert.False(Alike(At(solid, followed), At(thinned, followed)), "a square that fades whole does not thin round the hero");
     }
 
+    /// <summary>
+    /// A role coming into or leaving a crowd's view fades by its nodes' presence: a piece under it thins whole, even
+    /// with the camera's window onto the hero, and at no presence it is not drawn at all.
+    /// </summary>
+    [Fact]
+    public void A_piece_of_a_role_fading_out_of_view_thins_whole_and_is_gone_at_no_presence()
+    {
+        using var stage = new Stage();
+        var (camera, followed) = (stage.Camera, stage.Followed);
+        var ahead = Vector3.Lerp(camera.Node.Position, followed, 0.5f);
+        var size = 0.8f * WorldLighting.StudyToGame;
+        var corner = ahead + (camera.Node.Right + camera.Node.Up) * size * 0.85f;
+        camera.Window = new SeeThrough(followed, size / 4);
+
+        SKBitmap Picture(float presence)
+        {
+            var builder = new MeshBuilder { Material = Material.Unlit };
+            Square(builder, size, 0, new Vector4(1, 1, 1, 1));
+            return stage.Shoot(builder, ahead, 1, presence: presence);
+        }
+
+        SKColor At(SKBitmap picture, Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return picture.GetPixel((int)p.X, picture.Height - 1 - (int)p.Y);
+        }
+
+        static bool Alike(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) < 12;
+
+        using var none = stage.Host.Capture();
+        using var solid = Picture(1);
+        using var fading = Picture(0.2f);
+        using var gone = Picture(0);
+        var covered = WorldBatchTests.Differing(none, solid);
+        Assert.True(covered > none.Width * none.Height / 100, $"the square covers only {covered} pixels");
+        Assert.False(Alike(At(solid, corner), At(fading, corner)), "a fading role stands whole at its corner");
+        Assert.False(Alike(At(solid, followed), At(fading, followed)), "a fading role does not thin round the hero");
+        Assert.False(Alike(At(none, corner), At(fading, corner)), "a fading role does not show at all");
+        Assert.True(WorldBatchTests.Differing(none, gone) < covered / 100, $"{WorldBatchTests.Differing(none, gone)} of {covered} pixels show a role with no presence");
+    }
+
     private static void Square(MeshBuilder builder, float size, float depth, Vector4 colour) =>
         builder.Polygon([new(-size, -size, depth), new(-size, size, depth), new(size, size, depth), new(size, -size, depth)], new Paint(colour));
 
@@ -107,17 +148,18 @@ public sealed class FadedPieceTests
         /// <summary>The point the camera follows: the hero's middle.</summary>
         public Vector3 Followed { get; }
 
-        /// <summary>The picture with a piece of the builder's mesh facing the camera at a place, tinted to an alpha.</summary>
-        public SKBitmap Shoot(MeshBuilder builder, Vector3 at, float alpha, bool whole = false)
+        /// <summary>The picture with a piece of the builder's mesh facing the camera at a place, tinted to an alpha, under a role of a presence.</summary>
+        public SKBitmap Shoot(MeshBuilder builder, Vector3 at, float alpha, bool whole = false, float presence = 1)
         {
-            var node = new Node("piece") { Position = at, Rotation = Camera.Node.Rotation };
+            var role = new Node("role") { Presence = presence };
+            var node = new Node("piece", role) { Position = at, Rotation = Camera.Node.Rotation };
             var renderer = node.AddComponent<MeshRenderer>();
             renderer.Mesh = builder.Build("piece");
             (renderer.Tint, renderer.FadesWhole) = (new Vector4(1, 1, 1, alpha), whole);
             for (var i = 0; i < 3; i++)
                 Host.Frame();
             var picture = Host.Capture();
-            node.Destroy();
+            role.Destroy();
             Host.Frame();
             return picture;
         }

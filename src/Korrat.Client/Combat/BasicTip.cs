@@ -381,6 +381,18 @@ public sealed class BasicTip : Component
         var height = Height;
         var (was, wasX, wasY) = (lane, x, baseY);
         (lane, x, baseY, var width, _) = Choose(height);
+        if (waitsForBanner)
+        {
+            // Over the hero's head as the walk set out, the walking pill came onto it while 任务完成 shuts the band
+            // over the pill: it goes back to the queue, for its whole time if it was barely seen, rather than stand
+            // under the hero's feet.
+            var again = Time.Now - shownAt < HUDController.LeastCarried ? Remaining with { Seen = false, Seconds = showTime } : Remaining;
+            if (again.Seconds >= HUDController.LeastCarried)
+                Displaced?.Invoke(again);
+            Leave(0);
+            group?.Alpha = 0;
+            return true;
+        }
         if (was is Lane.Above or Lane.Below && (lane, x, baseY) == (was, wasX, wasY))
             return false;
         width = Math.Min(width, Fit(text?.PreferredWidth ?? 0));
@@ -574,6 +586,10 @@ public sealed class BasicTip : Component
         {
             return;
         }
+        else if (KeepGapOffFrame())
+        {
+            return;
+        }
         else if (lane == Lane.Edge && OverPopups() > Math.Min(placedOver, MostOverPopup * Scale) + GrownSlack)
         {
             // The window was still growing as the tip came along its edge: grown, it lies on the tip deeper than the
@@ -601,6 +617,27 @@ public sealed class BasicTip : Component
             if (displaced || gone)
                 group?.Alpha = 0;
         }
+    }
+
+    /// <summary>
+    /// The window was still growing as the tip came along its edge: grown, its frame stands flush with the tip, which
+    /// would read as the window's own foot. The tip steps towards the screen's edge, as far as the margin lets it, to
+    /// stand its gap off the frame again.
+    /// </summary>
+    private bool KeepGapOffFrame()
+    {
+        if (lane != Lane.Edge || moving >= MostMoves || OverPopups() > 0 || OverPopups(Gap * Scale - GrownSlack) <= 0)
+            return false;
+        var (chosen, across, up, _, _) = Choose(Height + SlimBy);
+        if (chosen != Lane.Edge)
+            return false;
+        var (wasX, wasY) = (x, baseY);
+        (x, baseY) = (across, up);
+        baseY += KeepInsideColumn() / Scale;
+        if (Math.Abs(baseY - wasY) < 0.01f && Math.Abs(x - wasX) < 0.01f)
+            return false;
+        tip!.AnchoredPosition = new Vector2(x, Y);
+        return true;
     }
 
     /// <summary>
@@ -842,7 +879,6 @@ public sealed class BasicTip : Component
         keepOut.AddRange(ScreenLayers.NamesNear(hero));
         keepOut.AddRange(ScreenLayers.LessonBoxes());
         var passing = new List<Rect>();
-        var walking = false;
         var (left, right) = (centre.X - width / 2, centre.X + width / 2);
         foreach (var banner in BannerNodes())
         {
@@ -851,19 +887,27 @@ public sealed class BasicTip : Component
             // A banner on a panel layer is among the screen's drawn surfaces too: it counts once, as a banner.
             keepOut.RemoveAll(c => c.X >= box.X - 0.5f && c.XMax <= box.XMax + 0.5f && c.Y >= box.Y - 0.5f && c.YMax <= box.YMax + 0.5f);
             // The walking pill stands over the hero's head the whole walk, the first of the queue there: the tips
-            // stack over it as over the hero. The other banners pass in a few seconds.
-            if (banner.GetComponent<World.AutoPathfindingPromptUI>() is null)
+            // stack over it as over the hero. The quest's 任务完成 passes over it in a few seconds.
+            if (banner.GetComponent<Features.Quests.CompleteBannerPlace>() is not null)
+            {
                 passing.Add(box);
-            else if (box.Y >= hero.YMax - Gap && box.X < right && box.XMax > left)
-                (hero, walking) = (Rect.FromMinMax(Vector2.Min(hero.Min, box.Min), Vector2.Max(hero.Max, box.Max)), true);
+            }
+            else if (banner.GetComponent<World.AutoPathfindingPromptUI>() is not null && box.X < right && box.XMax > left
+                && box with { Y = box.Y + ScreenLayers.AboveHero(box, hero, area.YMax) } is var over && over.Y >= hero.YMax - Gap)
+            {
+                // Where the pill stands once it has moved clear over the head, as it does before it is drawn.
+                hero = Rect.FromMinMax(Vector2.Min(hero.Min, over.Min), Vector2.Max(hero.Max, over.Max));
+            }
             else
+            {
                 keepOut.Add(box);
+            }
         }
         var (band, y) = ScreenLayers.TipBandByHero(hero, height * scale, left, right, [.. keepOut, .. passing], area);
-        // On a walk the tips by the hero queue over its head, over the walking pill: one that a banner passing there
-        // sends under the feet, apart from the pill, where the head band holds it without the banner, waits for the
-        // banner to go.
-        waitsForBanner = walking && band == ScreenLayers.HeroBand.UnderFeet && passing.Count > 0
+        // The tips by the hero queue over its head, over the walking pill on a walk: one that 任务完成 there sends
+        // under the feet, apart from the rest, where the head band holds it without the banner, waits for it to go
+        // (接受任务 for the next quest reads after the last one's 任务完成).
+        waitsForBanner = band == ScreenLayers.HeroBand.UnderFeet && passing.Count > 0
             && ScreenLayers.TipBandByHero(hero, height * scale, left, right, keepOut, area).Band == ScreenLayers.HeroBand.OverHead;
         byHero = true;
         return (band == ScreenLayers.HeroBand.OverHead ? Lane.Above : Lane.Below, 0, (y - centre.Y) / scale, BASIC_WIDTH, height);

@@ -183,6 +183,12 @@ public static partial class ScreenLayers
     /// <summary>The target frame at the top of the main screen while it shows a target, none otherwise.</summary>
     public static Rect? TargetFrame() => Features.Quests.CompleteBannerPlace.TargetFrameBox();
 
+    /// <summary>
+    /// How far under the hero's feet, canvas units, the band under them starts: the feet and the shadow are drawn
+    /// towards the camera past the point the hero stands on, and a pill right under that point lies on them.
+    /// </summary>
+    public const float FeetClear = 16;
+
     /// <summary>Where a tip stands by the hero: the band over the head, whose foot it starts at, or the one under the feet.</summary>
     public enum HeroBand
     {
@@ -218,8 +224,8 @@ public static partial class ScreenLayers
         if (ceiling - hero.YMax >= need)
             return (HeroBand.OverHead, hero.YMax + Gap + height / 2);
         var lowerThird = screen.Y + screen.Height / 3;
-        if (hero.Y - floor >= need)
-            return (HeroBand.UnderFeet, Math.Min(hero.Y, Math.Max(lowerThird, floor + need)) - Gap - height / 2);
+        if (hero.Y - FeetClear - floor >= need)
+            return (HeroBand.UnderFeet, Math.Min(hero.Y - FeetClear, Math.Max(lowerThird, floor + need)) - Gap - height / 2);
         return (HeroBand.UnderFeet, screen.Y + screen.Height / 6);
     }
 

@@ -163,12 +163,36 @@ public sealed partial class CameraController
                 continue;
             }
             var placed = r.PlacedBounds;
-            _hiding[r] = Vector3.Distance(Vector3.Clamp(eye, placed.Min, placed.Max), eye) < NearCamera / 2 ? AtCameraAlpha : HidingAlpha;
+            // What only stands at the camera's shoulder, off its lines to the role, would stand whole there outside the
+            // window about the role: it thins whole, as what fills the screen from nearer still does.
+            var across = r is MeshRenderer { Mesh: { } own } ? Sees(own.Bounds, r.Node.WorldMatrix, eye, points, out _) : Sees(placed, Matrix4x4.Identity, eye, points, out _);
+            _hiding[r] = !across || Vector3.Distance(Vector3.Clamp(eye, placed.Min, placed.Max), eye) < NearCamera / 2 ? AtCameraAlpha : HidingAlpha;
             _faded.TryAdd(r, 1);
             if (RoleRootOf(r.Node) is { } role)
                 _hidingRoles[role] = MathF.Min(_hidingRoles.GetValueOrDefault(role, 1), _hiding[r]);
         }
         ThinWholeRoles(renderers);
+        ThinObstaclesAtCamera(eye);
+    }
+
+    /// <summary>
+    /// A building the camera stands in or comes within <see cref="NearCamera"/> of thins whole, its roof, eaves and
+    /// walls together: seen from inside, or from beside its eaves, its faces stood across a corner of the screen.
+    /// </summary>
+    private void ThinObstaclesAtCamera(Vector3 eye)
+    {
+        for (var i = 0; i < Obstacles.Count; i++)
+        {
+            if (Obstacles[i].Prop is not { } prop || !Node.IsAlive(prop) || !Obstacles[i].Near(eye, NearCamera))
+                continue;
+            foreach (var r in prop.GetComponentsInChildren<Renderer>())
+            {
+                if (r.Mesh is null || r is MeshRenderer { IsStatic: true })
+                    continue;
+                _hiding[r] = AtCameraAlpha;
+                _faded.TryAdd(r, 1);
+            }
+        }
     }
 
     private readonly Dictionary<Node, float> _hidingRoles = [];

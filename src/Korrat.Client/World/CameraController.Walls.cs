@@ -7,7 +7,11 @@ namespace Korrat.Client.World;
 /// <summary>The camera kept out of the buildings behind the player, after the ground ray has set its distance.</summary>
 public sealed partial class CameraController
 {
-    /// <summary>Drawn extents the camera keeps out of, besides the camera walls; a map's buildings are none, as they fade instead.</summary>
+    /// <summary>
+    /// The drawn extents of the map's buildings, town walls and crags (<see cref="MapScene.CameraObstacles"/>). The
+    /// camera keeps its place among them, where pulled in front of each it jolted at every corner of a street, and a
+    /// building it comes near or into thins whole (<see cref="ThinObstaclesAtCamera"/>).
+    /// </summary>
     public IReadOnlyList<PropExtent> Obstacles { get; set; } = [];
 
     /// <summary>How far in front of a wall the camera stops when a building stands behind the player, world units.</summary>
@@ -24,7 +28,7 @@ public sealed partial class CameraController
     /// <summary>The place clear of buildings, and how many degrees higher than the wanted line it stands.</summary>
     private (Vector3 Position, float Rose) Unobstructed(Vector3 eye, Vector3 wanted)
     {
-        var position = NearSideOfWalls(eye, wanted, Obstacles);
+        var position = NearSideOfWalls(eye, wanted, []);
         return (position, Elevation(position - eye) - Elevation(wanted - eye));
     }
 
@@ -47,7 +51,7 @@ public sealed partial class CameraController
             var degrees = MathF.Min(elevation + raise, Steepest);
             var radians = degrees * MathF.PI / 180;
             var raised = level * MathF.Cos(radians) + Vector3.UnitY * MathF.Sin(radians);
-            if (Room(eye, raised, length, Obstacles) >= length && !Physics.Raycast(eye, raised, out _, length, Layers.Mask(Core.LayerData.LayerTerrain)))
+            if (Room(eye, raised, length, []) >= length && !Physics.Raycast(eye, raised, out _, length, Layers.Mask(Core.LayerData.LayerTerrain)))
                 return (eye + raised * length, degrees - elevation);
         }
         return null;

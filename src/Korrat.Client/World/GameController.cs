@@ -84,7 +84,11 @@ public sealed class GameController : Component
         }
         if (role.Node.Find(CameraController.TargetName) is { } target)
         {
-            CameraManager.Instance.CameraC?.InitCamera(target);
+            if (CameraManager.Instance.CameraC is { } camera)
+            {
+                camera.Obstacles = Map.CameraObstacles;
+                camera.InitCamera(target);
+            }
         }
         Node.AddComponent<TInterfaceEntrance>();
         ChatManager.Instance.InitChat();

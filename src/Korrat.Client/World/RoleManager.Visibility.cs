@@ -142,13 +142,13 @@ public sealed partial class RoleManager
         ForgetStrikers(now);
     }
 
-    /// <summary>A pet or a summon comes and goes with its master; one whose master is not among the players stays.</summary>
+    /// <summary>A pet or a summon comes and goes with its master; the player's own, and one whose master is not among the players, stay.</summary>
     private void ShowWithMasters(Dictionary<int, BasicRoleController> roles, int own)
     {
         foreach (var (rid, brc) in roles)
         {
-            if (rid != own && Node.IsAlive(brc.Node) && brc.RoleData?.MasterName is { Length: > 0 } master)
-                brc.Node.Presence = mastersShown.GetValueOrDefault(master, 1);
+            if (Node.IsAlive(brc.Node))
+                brc.Node.Presence = rid != own && brc.RoleData?.MasterName is { Length: > 0 } master ? mastersShown.GetValueOrDefault(master, 1) : 1;
         }
     }
 

@@ -54,6 +54,7 @@ public sealed class MapViewStage
         lens.FarClip = CameraController.ViewArry[0];
         node.AddComponent<Engine.Sound.SoundListener>();
         var camera = node.AddComponent<CameraController>();
+        camera.Obstacles = scene.CameraObstacles;
         camera.InitCamera(target);
         return new MapViewStage(scene, hero, camera);
     }

@@ -55,15 +55,20 @@ public sealed class ScreenLayersTests : IDisposable
     /// there rather than stand under the hero's feet apart from the walking pill, and then stands over the pill, on
     /// neither the hero, the pill nor the banner.
     /// </summary>
-    [Fact]
-    public void A_tip_by_the_hero_queues_over_the_walking_pill_waiting_for_a_banner_passing_there_never_under_the_feet()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the walk sets out after the quest is taken
+    public void A_tip_by_the_hero_queues_over_the_walking_pill_waiting_for_a_banner_passing_there_never_under_the_feet(bool walkFirst)
     {
         var hero = Drawn(556, 257, 88, 183);
         ScreenLayers.HeroStandsAt = hero;
-        BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
+        if (walkFirst)
+            BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
         Korrat.Client.Features.Quests.TaskEffects.ShowMissionComplete();
         _game.Frames(2);
         HUDManager.Instance.ShowTip("接受任务");
+        if (!walkFirst)
+            BaseUIManager.Instance.OpenUI(EnumUIType.AutoPathfindingPrompt);
         var layer = UUIManager.GetUILayer(UILayer.DYNAMIC)!;
         var prompt = BaseUIManager.Instance.GetUIObject(EnumUIType.AutoPathfindingPrompt)!.GetComponent<RectTransform>()!;
         var (first, frames) = (-1, (int)((Korrat.Client.Features.Quests.TaskEffects.CompleteSeconds + 2) * 30));
@@ -81,17 +86,21 @@ public sealed class ScreenLayersTests : IDisposable
         Assert.InRange(first, 1, frames - 30);
     }
 
-    [Fact]
-    public void With_a_target_framed_over_the_head_a_tip_goes_to_the_lower_third_under_the_heros_feet()
+    [Theory]
+    [InlineData(262, 170)]
+    [InlineData(257, 183)] // the feet just over the lower third, as on the first hunt's walk
+    public void With_a_target_framed_over_the_head_a_tip_goes_to_the_lower_third_under_the_heros_feet(float nameTop, float tall)
     {
+        var hero = Drawn(560, nameTop, 80, tall);
         var keepOut = MainScreen.Append(TargetFrame).ToList();
 
-        var (band, y) = ScreenLayers.TipBandByHero(HeroInTheMiddle, 36, 500, 700, keepOut, Screen);
+        var (band, y) = ScreenLayers.TipBandByHero(hero, 36, 500, 700, keepOut, Screen);
 
         Assert.Equal(ScreenLayers.HeroBand.UnderFeet, band);
         var tip = new Rect(500, y - 18, 200, 36);
         Assert.True(tip.YMax <= Screen.Height / 3 + 0.01f, $"the tip at {tip} stands in the lower third");
-        Assert.All(keepOut.Append(HeroInTheMiddle), c => Assert.False(tip.Overlaps(c), $"the tip at {tip} lies on {c}"));
+        Assert.All(keepOut.Append(hero), c => Assert.False(tip.Overlaps(c), $"the tip at {tip} lies on {c}"));
+        Assert.True(hero.Y - tip.YMax >= ScreenLayers.FeetClear, $"the tip at {tip} stands on the feet drawn under {hero}");
     }
 
     [Fact]
@@ -764,6 +773,27 @@ public sealed class ScreenLayersTests : IDisposable
             Assert.False(icon.Overlaps(HeroInTheMiddle) || icon.Overlaps(TargetFrame), $"the icon at {icon} crosses the hero or the target frame");
         }
         Assert.Equal(new Vector2(600, 337), ScreenLayers.LootStart(null, bag, new Vector2(600, 337)));
+    }
+
+    [Fact]
+    public void A_picked_up_items_icon_starts_clear_of_the_plate_of_the_pet_beside_the_hero()
+    {
+        // The potion from the boss starts where the pet's plate (主人:陆慕白) stands at the hero's side.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        var icon = new Node("LootIcon", UUIManager.GetUILayer(UILayer.HUDT));
+        var rect = icon.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(72, 72);
+        icon.AddComponent<Image>().Color = Color.White;
+        _game.Frames(1);
+        var parent = rect.ParentRect!;
+        var start = new Vector2(HeroInTheMiddle.XMax + ScreenLayers.LootStartAside, HeroInTheMiddle.Center.Y);
+        var plate = new Rect(start.X - 32, start.Y - 30, 64, 20);
+        ScreenLayers.NamesStandAt = [plate];
+
+        var from = ScreenLayers.LootStartClear(rect, (start - parent.CanvasCenter) / parent.LocalToCanvas.M22);
+        rect.AnchoredPosition = from;
+
+        Assert.False(rect.CanvasBounds.Overlaps(plate), $"the icon at {rect.CanvasBounds} starts on the plate at {plate}");
     }
 
     [Fact]

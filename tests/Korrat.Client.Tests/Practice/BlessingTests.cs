@@ -32,8 +32,9 @@ public sealed class BlessingTests : IDisposable
         BaseUIManager.Instance.OpenUI(EnumUIType.Talk);
         _town.Game.Frames(2);
         _town.Server.Push(DataType.SMSG_GODMAN_BLESS_TRIGGER, ProtobufUtility.GetByteFromProtoBuf(new sGodmanBlessTrigger { type = (int)GodmanBlessType.GODMAN_BLESS_QUESTION, xianyuan = 7 }));
+        // The push travels over the realm's socket, which on a busy machine takes more than a few frames.
+        Assert.True(_town.Game.StepUntil(() => XianYuanInfo.Instance.XianYuan == before + 7, 300));
         _town.Game.Frames(30);
-        Assert.Equal(before + 7, XianYuanInfo.Instance.XianYuan);
         Assert.Null(XianWengManager.GetUIPop());
 
         Client.Features.Talk.TalkManager.Instance.CloseTalkPop();

@@ -64,6 +64,20 @@ public sealed class QuestPanelTests : QuestFixture
     }
 
     [Fact]
+    public void A_press_on_the_tab_already_on_keeps_its_page()
+    {
+        var pop = OpenPanel();
+        var driver = new UiDriver(() => Game.Frames(1));
+        bool On(int tab) => pop.Node.Find("BG_P/Toggle_P/" + tab + "_TG")!.GetComponent<Toggle>()!.IsOn && pop.Node.Find("BG_P/" + tab + "_P")!.ActiveSelf;
+        foreach (var tab in new[] { 0, 0, 1, 1 })
+        {
+            driver.Click("BG_P/Toggle_P/" + tab + "_TG");
+            Assert.True(On(tab), $"tab {tab} went off at its own press");
+            Assert.False(On(1 - tab));
+        }
+    }
+
+    [Fact]
     public void With_no_quest_the_page_shows_its_placeholder_and_buttons_ask_for_a_choice()
     {
         var pop = OpenPanel();

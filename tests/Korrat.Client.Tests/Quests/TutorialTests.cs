@@ -77,7 +77,10 @@ public sealed class TutorialTests : QuestFixture
             .Where(n => n.ActiveInHierarchy && n.GetComponent<Selectable>() is not null && !own.Contains(n) && Of(n).Overlaps(box)).Select(n => $"{n.Parent?.Name}/{n.Name} {Of(n)} under {box}");
         Assert.Empty(buttons);
         if (BaseUIManager.Instance.OpenTypes.All(TutorialPop.IsNoWindow) && Client.Combat.ScreenLayers.HeroBox() is { } hero)
+        {
             Assert.False(hero.Overlaps(box), $"the box {box} stands over the hero at {hero}");
+            Assert.DoesNotContain(Client.Combat.ScreenLayers.NamesNear(hero), plate => plate.Overlaps(box));
+        }
     }
 
     /// <summary>
@@ -232,6 +235,9 @@ public sealed class TutorialTests : QuestFixture
         var pop = Shown();
         Assert.Equal((2, 1), (pop.TutorialId, pop.NowStep));
         AssertPointsAt(pop, "MoveJoystick/" + TutorialHooks.AttackPath);
+        // 巧儿 stands a few steps off: the box leaves her plate readable as it leaves the hero.
+        Game.Frames(5);
+        AssertBoxClear(pop, "MoveJoystick/" + TutorialHooks.AttackPath);
     }
 
     /// <summary>

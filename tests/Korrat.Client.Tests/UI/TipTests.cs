@@ -581,6 +581,24 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_tip_along_the_edge_of_a_window_still_growing_keeps_its_gap_off_the_frame_once_grown()
+    {
+        // The mount panel opening: the tip comes while the window is a little short of its size.
+        var window = OpenWindow(new Vector2(0, -0.5f), new Vector2(1060, 580));
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+        HUDManager.Instance.ShowTip("进入战斗");
+        _game.Frames(1);
+        var rect = window.GetComponent<RectTransform>()!;
+        rect.SizeDelta = new Vector2(1060, 600);
+        _game.Frames(ScreenKeepOut.FramesPerReading + 1);
+
+        var pill = Assert.Single(Tips, t => t.IsUsing).PillBox!.Value;
+        var frame = rect.CanvasBounds;
+        Assert.True(frame.Y - pill.YMax >= BasicTip.Gap - 0.5f, $"the pill at {pill} stands flush with the frame at {frame}");
+        Assert.True(pill.Y >= 0.5f, $"the pill at {pill} is cut by the screen's edge");
+    }
+
+    [Fact]
     public void A_tip_that_would_push_an_unread_one_out_of_a_narrow_band_waits_its_turn()
     {
         // A panel that leaves room for a line only along the screen's bottom, and a smaller popup over it: a refusal and

@@ -46,6 +46,36 @@ public sealed class CameraFadeTests : IDisposable
         Assert.Equal(shown == CameraController.AtCameraAlpha, thing.FadesWhole);
     }
 
+    /// <summary>
+    /// A roof's corner 17 from the camera, beside it and off its lines to her, thins whole: thinned in the window about
+    /// her only, it stood whole across the side of the screen. A house whose extent holds the camera thins whole, every
+    /// part of it, though none of its parts lies near the camera or across its lines.
+    /// </summary>
+    [Fact]
+    public void A_roof_at_the_cameras_shoulder_and_a_house_round_the_camera_thin_whole()
+    {
+        _game.Frames(2);
+        var eye = _camera.Node.Position;
+        var roof = Thing(LayerData.LayerAdorn, eye + new Vector3(22, 0, 0), new Vector3(10, 4, 10));
+        var house = new Node("house") { Position = eye + new Vector3(-80, -40, 0) };
+        var wall = Thing(LayerData.LayerAdorn, house.Position + new Vector3(-10, 0, 0), new Vector3(4, 30, 40), house);
+        var eaves = Thing(LayerData.LayerAdorn, house.Position + new Vector3(0, 30, 0), new Vector3(30, 4, 50), house);
+        Matrix4x4.Invert(house.WorldMatrix, out var toLocal);
+        _camera.Obstacles = [new PropExtent(toLocal, new Vector3(-30, 0, -30), new Vector3(90, 50, 30)) { Prop = house }];
+
+        _game.Frames(30);
+
+        foreach (var thing in new[] { roof, wall, eaves })
+            Assert.Equal((CameraController.AtCameraAlpha, true), (thing.Tint.W, thing.FadesWhole), new AlphaNear());
+    }
+
+    private sealed class AlphaNear : IEqualityComparer<(float, bool)>
+    {
+        public bool Equals((float, bool) x, (float, bool) y) => MathF.Abs(x.Item1 - y.Item1) < 1e-3f && x.Item2 == y.Item2;
+
+        public int GetHashCode((float, bool) obj) => obj.Item2.GetHashCode();
+    }
+
     /// <summary>The camera's window onto her, where what hides her thins, stands at her middle.</summary>
     [Fact]
     public void The_cameras_window_stands_at_the_players_middle()

@@ -164,6 +164,9 @@ public sealed partial class TaskPop : BaseUI
     {
         if (isOn)
             ShowPanel(type);
+        else if (type == panelType)
+            // A press on the tab already on keeps its page: switched off, it left the panel with no page at all.
+            Find<Toggle>("BG_P/Toggle_P/" + TaskTables.Decimal((int)type) + "_TG")?.SetIsOnWithoutNotify(true);
         else
             DisablePanel(type);
         AudioControllerManager.Instance?.PlaySound(UI_Sound.ToggleClick);

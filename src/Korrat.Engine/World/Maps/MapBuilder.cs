@@ -16,6 +16,12 @@ public sealed class MapScene(MapTerrain terrain, Node root, Node ground)
     public Node Root { get; } = root;
 
     public Node Ground { get; } = ground;
+
+    /// <summary>
+    /// The drawn extent of every building, town wall and crag of the map: a follow camera that comes near one, or into
+    /// it, thins it whole, roof and eaves with its walls.
+    /// </summary>
+    public List<PropExtent> CameraObstacles { get; } = [];
 }
 
 /// <summary>A prop's drawn extent: a box in its own space, grown by a margin, and the matrix into that space.</summary>
@@ -33,6 +39,18 @@ public readonly record struct PropExtent(Matrix4x4 ToLocal, Vector3 Min, Vector3
         if (!BoxSpan.Cross(o, d, Min, Max, out var near, out _, out _, out _))
             return null;
         return near >= 0 && near <= length ? near : null;
+    }
+
+    /// <summary>The prop whose extent this is, none for an extent of no prop.</summary>
+    public Node? Prop { get; init; }
+
+    /// <summary>Whether <paramref name="point"/> lies within the box or less than <paramref name="reach"/> world units from it.</summary>
+    public bool Near(Vector3 point, float reach)
+    {
+        var local = Vector3.Transform(point, ToLocal);
+        // The prop's space is scaled with it: a world unit is this many of its own.
+        var grow = new Vector3(reach * Vector3.TransformNormal(Vector3.UnitX, ToLocal).Length());
+        return Vector3.Clamp(local, Min - grow, Max + grow) == local;
     }
 }
 
@@ -70,7 +88,7 @@ public static partial class MapBuilder
         Paths(terrain, root);
         Water(terrain, root);
         var scene = new MapScene(terrain, root, ground);
-        Props(terrain, root, props);
+        Props(terrain, root, props, scene.CameraObstacles);
         Fars(terrain, root, props);
         if (sounds is not null)
             Sounds(terrain, parent, sounds);
@@ -126,7 +144,7 @@ public static partial class MapBuilder
         Draw(node, builder.Build("water"));
     }
 
-    private static void Props(MapTerrain terrain, Node root, Func<string, Node?>? props)
+    private static void Props(MapTerrain terrain, Node root, Func<string, Node?>? props, List<PropExtent> cameraObstacles)
     {
         if (props is null)
             return;
@@ -154,9 +172,37 @@ public static partial class MapBuilder
                 foreach (var part in prop.SelfAndDescendants())
                     part.Layer = adorn;
             }
-            if (placed.Footprint.Blocks)
-                Wall(prop, placed.Footprint);
+            if (placed.Footprint.Blocks && Wall(prop, placed.Footprint) >= CameraObstacleLength && Extent(prop) is { } extent)
+                cameraObstacles.Add(extent);
         }
+    }
+
+    /// <summary>
+    /// The least length, in world units, of a prop's wall that makes it one of the camera's obstacles: a house, a town
+    /// wall or a crag is long however thin it is, a trunk or a post is short both ways.
+    /// </summary>
+    public const float CameraObstacleLength = 12;
+
+    /// <summary>How far the drawn extent of a prop is grown, world units.</summary>
+    public const float ExtentMargin = 3;
+
+    /// <summary>The prop's drawn extent in its own space, grown by <see cref="ExtentMargin"/>; none for a prop that draws nothing.</summary>
+    /// <remarks>
+    /// A mesh's own bounds go straight into the prop's space. Its box in the world and back would swell with the prop's
+    /// yaw: a house turned 40 degrees would reach a third of its width into empty air.
+    /// </remarks>
+    private static PropExtent? Extent(Node prop)
+    {
+        Matrix4x4.Invert(prop.WorldMatrix, out var toLocal);
+        var extent = Bounds.Empty;
+        foreach (var renderer in prop.GetComponentsInChildren<Renderer>())
+        {
+            extent = extent.Encapsulate(renderer is MeshRenderer { Mesh: { } mesh }
+                ? mesh.Bounds.Transform(renderer.Node.WorldMatrix * toLocal)
+                : renderer.WorldBounds.Transform(toLocal));
+        }
+        var grow = new Vector3(ExtentMargin / MathF.Max(prop.LocalScale.Y, 1e-3f));
+        return extent.IsEmpty ? null : new PropExtent(toLocal, extent.Min - grow, extent.Max + grow) { Prop = prop };
     }
 
     /// <summary>
@@ -225,9 +271,9 @@ public static partial class MapBuilder
     /// A solid box over a prop's footprint, as tall as the prop, that the player's body stops at. A round footprint
     /// gets the square inside its circle; a box footprint a box a little inside it, so that a walker on the navigation
     /// mesh, which keeps its radius from every footprint, never grazes it. The follow camera is not stopped by it:
-    /// it keeps its distance, and a building between it and the player fades instead.
+    /// it keeps its distance, and a building between it and the player fades instead. Gives the wall's longer side.
     /// </summary>
-    private static void Wall(Node prop, MapFootprint footprint)
+    private static float Wall(Node prop, MapFootprint footprint)
     {
         var scale = MathF.Max(prop.LocalScale.Y, 1e-3f);
         var side = footprint.Radius * MathF.Sqrt(2);
@@ -245,6 +291,7 @@ public static partial class MapBuilder
         var box = wall.AddComponent<BoxCollider>();
         box.Size = new Vector3(across.X, height / scale, across.Y);
         box.Center = new Vector3(0, box.Size.Y / 2, 0);
+        return MathF.Max(across.X, across.Y) * scale;
     }
 
     private static void Draw(Node node, Mesh mesh)

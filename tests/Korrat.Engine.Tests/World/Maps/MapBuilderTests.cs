@@ -64,6 +64,36 @@ public sealed class MapBuilderTests : EngineTest
         Assert.Equal(10, scene.Root.Find("Props")!.Children.Single().Layer);
     }
 
+    /// <summary>
+    /// The houses, halls, the pagoda and the pavilion are the camera's obstacles, each in its own box grown by the margin however far
+    /// it is turned, and the trees are not: a turned house's box taken to the world and back would swell with its yaw.
+    /// </summary>
+    [Fact]
+    public void Buildings_are_the_cameras_obstacles_each_in_its_own_box_and_trees_are_not()
+    {
+        Layers.Define(8, "Terrain");
+        Layers.Define(10, "Adorn");
+        var scene = MapBuilder.Build(Valley(), props: name =>
+        {
+            var prop = new Node(name);
+            var builder = new MeshBuilder();
+            builder.Box(new Vector3(0, 15, 0), new Vector3(60, 30, 40), Vector4.One);
+            prop.AddChild("Body").AddComponent<MeshRenderer>().Mesh = builder.Build(name);
+            return prop;
+        });
+
+        Assert.Equal(["hall", "house", "pagoda", "pavilion"], scene.CameraObstacles.Select(e => e.Prop!.Name).Distinct().Order());
+        var turned = scene.Root.Find("Props")!.Children.Single(p => p.Name == "house" && MathF.Abs(p.Position.X + 100) < 1);
+        var extent = scene.CameraObstacles.Single(e => e.Prop == turned);
+        var margin = new Vector3(MapBuilder.ExtentMargin);
+        Assert.Equal((new Vector3(-30, 0, -20) - margin, new Vector3(30, 30, 20) + margin), (extent.Min, extent.Max));
+        // Along the house's own x, 33 from its middle is in the margin, 40 within a reach of 10 and 50 beyond it.
+        var across = Vector3.Transform(Vector3.UnitX, turned.Rotation);
+        var middle = turned.Position + new Vector3(0, 15, 0);
+        Assert.Equal((true, false, true, false),
+            (extent.Near(middle + across * 32, 0), extent.Near(middle + across * 40, 0), extent.Near(middle + across * 40, 10), extent.Near(middle + across * 50, 10)));
+    }
+
     [Fact]
     public void Buildings_and_trees_stop_the_walker_and_never_the_camera()
     {
