@@ -186,6 +186,8 @@ public sealed class ShotOverlapsTests
         // 哨塔守将韩烈's plate 3 under the 超值礼包 pill reads as its line; one a gap under it is its own.
         { "a plate under a pill", [L("button", 894, 218, 150, 28, order: 50), L("name", 899, 249, 102, 20, order: 3), L("name", 660, 252, 60, 20, order: 3)], ["button over name"] },
         { "a plate clear of a pill", [L("button", 894, 218, 150, 28, order: 50), L("name", 899, 253, 102, 20, order: 3)], [] },
+        // The 强化石 on the ground over the boss's -953.
+        { "a number under a drop's name", [L(Drop, 680, 342, 40, 20, order: 3), L("number", 688, 338, 87, 39, order: 4)], ["number over drop"] },
         // A banner whose words are not drawn is not recorded; a finished sweep's light in its window's empty band is the window's.
         { "a sweep's light", [L("window", 360, 168, 480, 340, order: 10), L("glow", 475, 388, 250, 38, order: 40)], [] },
     };

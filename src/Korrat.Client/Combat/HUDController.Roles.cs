@@ -391,10 +391,10 @@ public sealed partial class HUDController
     }
 
     /// <summary>
-    /// Ends each number in flight that a tip on show or a flying loot icon lies on. A number starts clear of those shown
-    /// then, but a tip that comes while it climbs (进入战斗, 脱离战斗) takes the band over the hero's head the number
-    /// rises through, and a kill's drops fly off from where its last blow's number climbs: the tip and the icon are
-    /// read, and the number, a moment's blow, goes.
+    /// Ends each number in flight that a tip on show, a flying loot icon or a drop's name on the ground lies on. A
+    /// number starts clear of those shown then, but a tip that comes while it climbs (进入战斗, 脱离战斗) takes the band
+    /// over the hero's head the number rises through, and a kill's drops fall and fly off from where its last blow's
+    /// number climbs: the tip, the icon and the drop's name are read, and the number, a moment's blow, goes.
     /// </summary>
     private void EndNumbersUnderTips()
     {
@@ -406,6 +406,12 @@ public sealed partial class HUDController
         {
             if (kind == DrawnLayers.Loot && ScreenLayers.DrawnBox(node) is { } icon)
                 tipBoxes.Add(icon);
+        }
+        // So is a drop's name on the ground, which comes out where the kill's last number climbs.
+        foreach (var label in itemHUDDic)
+        {
+            if (IsAlive(label) && label.CacheGo.ActiveInHierarchy && ScreenLayers.DrawnBox(label.Node) is { } name)
+                tipBoxes.Add(name);
         }
         if (tipBoxes.Count == 0)
             return;

@@ -452,17 +452,19 @@ public static partial class ScreenLayers
         return start;
     }
 
-    /// <summary>Moves a picked-up item's icon, given its start in its parent's space, to the start clear of the numbers in flight and the tips on show.</summary>
+    /// <summary>Moves a picked-up item's icon, given its start in its parent's space, to the start clear of the numbers in flight, the tips on show and the plates.</summary>
     public static Vector2 LootStartClear(RectTransform icon, Vector2 from)
     {
         if (icon.ParentRect is not { } parent || DrawnBox(icon.Node) is not { } drawn)
             return from;
         var centre = parent.CanvasCenter;
         var scale = new Vector2(parent.LocalToCanvas.M11 is > 0 and var sx ? sx : 1, parent.LocalToCanvas.M22 is > 0 and var sy ? sy : 1);
-        // The tips on show too: an icon that starts on one hides its words.
+        // The tips on show too: an icon that starts on one hides its words; and the plates, whose names it would hide
+        // (the pet's at the hero's side).
         var keepOff = NumberSweeps();
         if (HUDManager.Instance.GetUIController() is { } hud)
             keepOff.AddRange(hud.TipBoxes());
+        keepOff.AddRange(Plates());
         var start = LootStartClear(centre + from * scale, drawn.Size, HeroBox(), keepOff);
         return (start - centre) / scale;
     }

@@ -35,14 +35,33 @@ public sealed class TransformGateController : Component, ITriggerHandler
         }
         var controller = gate.GetOrAddComponent<TransformGateController>();
         controller.GateId = gateId;
+        controller.placedAt = Time.Frame;
         return controller;
     }
 
     private static float Scale(Node node) => node.LocalScale.X == 0 ? 1 : node.LocalScale.X;
 
+    /// <summary>
+    /// The frames after a gate is placed in which the hero found standing in it is taken to have come into the map
+    /// there, not to have walked in: the map opening round him must not throw him straight on.
+    /// </summary>
+    public const int ArrivalFrames = 30;
+
+    private int placedAt;
+
+    /// <summary>The hero stood in the gate as the map opened: it waits for him to step out of it before it takes him.</summary>
+    private bool heldTillLeft;
+
     public void OnTriggerEnter(Collider other)
     {
         if (other.Node.Tag != "Character")
+            return;
+        if (Time.Frame - placedAt < ArrivalFrames)
+        {
+            heldTillLeft = true;
+            return;
+        }
+        if (heldTillLeft)
             return;
         if (GateId == ClosedGate)
         {
@@ -80,6 +99,8 @@ public sealed class TransformGateController : Component, ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
+        if (other.Node.Tag == "Character")
+            heldTillLeft = false;
     }
 }
 

@@ -224,10 +224,15 @@ public static class ShotOverlaps
         "hero-figure" => over is not ("number" or "verdict"),
         "name" => over is "number" or "tip" or "notice" or DrawnLayers.Combo or DrawnLayers.Loot,
         "frame" => over is "number" or "tip",
+        // A drop's name on the ground is read as a plate is.
+        Drop => over is "number" or "tip" or "notice",
         "button" or ChatLine => over is "number" or "tip" or "notice" or "banner" or DrawnLayers.Lesson or DrawnLayers.Combo or DrawnLayers.Loot,
         "number" => over != "number",
         _ => Floating.Contains(under),
     };
+
+    /// <summary>The kind of a drop's name on the ground.</summary>
+    public const string Drop = "drop";
 
     /// <summary>The kind of the chat strip's lines on the main screen: a tip in the lower third may lie on the strip, not on its lines.</summary>
     public const string ChatLine = "chat-line";
@@ -258,12 +263,13 @@ public static class ShotOverlaps
     public static bool Required(string underKind) => underKind is "hero-name" or "window-button" or "window-text" or "window" or Unnamed or Edge || Floating.Contains(underKind);
 
     /// <summary>
-    /// Whether an overlap of a pair of kinds must never show: as <see cref="Required(string)"/>, and a tip, notice or
-    /// button of the main screen over another role's name, which it hides.
+    /// Whether an overlap of a pair of kinds must never show: as <see cref="Required(string)"/>, a tip, notice or
+    /// button of the main screen over another role's name, and a number, tip or notice over a drop's name, which it hides.
     /// </summary>
     public static bool Required(string overKind, string underKind) =>
         Required(underKind) && overKind is not (HiddenName or "name") || underKind is "hero-name" or BehindGround or HeroSide
-        || underKind == "name" && overKind is "tip" or "notice" or "name" or "button" || overKind == "name" && underKind is "hero-figure" or Edge;
+        || underKind == "name" && overKind is "tip" or "notice" or "name" or "button" || overKind == "name" && underKind is "hero-figure" or Edge
+        || underKind == Drop && overKind is "number" or "tip" or "notice";
 
     /// <summary>A box cut to the screen, as much of it as is drawn.</summary>
     private static Rect OnScreen(Rect box, Rect? screen) =>
@@ -377,6 +383,11 @@ public static class ShotOverlaps
                 if (display.Alpha > Faint && eye is { } from && display.Target is { } point && Node.IsAlive(point) && RoleHUDSight.BehindGround(from, point.Parent?.Position ?? point.Position, point.Position))
                     Add(BehindGround, "", box, display.Node);
             }
+        }
+        foreach (var label in HUDManager.Instance.GetUIController()?.ItemHUDs ?? [])
+        {
+            if (Component.IsAlive(label) && label.CacheGo.ActiveInHierarchy && ScreenLayers.DrawnBox(label.Node) is { } drop)
+                Add(Drop, label.Text, drop, label.Node);
         }
         if (ScreenLayers.TargetFrame() is { } frame)
             Add("frame", "", frame);

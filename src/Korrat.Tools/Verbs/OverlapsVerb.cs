@@ -40,7 +40,7 @@ public sealed class OverlapsVerb : IVerb
         var lines = new List<string>
         {
             $"{all.Count} overlaps in {shots.Count(static s => s.Overlaps.Count > 0)} of {shots.Count} pictures of {shots.Select(static s => s.Script).Distinct().Count()} journeys",
-            $"{required} of them over the hero's name, another role's name, a window's button or text, or another floating layer, or the hero unnamed ('!' below)",
+            $"{required} of them over the hero's name, another role's name or a drop's, a window's button or text, or another floating layer, or the hero unnamed ('!' below)",
         };
         foreach (var group in all.GroupBy(ShotOverlaps.Pair).OrderByDescending(static g => g.Count()).ThenBy(static g => g.Key, StringComparer.Ordinal))
             lines.Add($"{(Required(group.Key) ? '!' : ' ')} {group.Count(),5}  {group.Key}");

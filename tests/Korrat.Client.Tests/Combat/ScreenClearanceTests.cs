@@ -146,19 +146,27 @@ public sealed class ScreenClearanceTests : IDisposable
 
     /// <summary>
     /// A blow's number climbing over the hero's head when 脱离战斗 comes out in the band it climbs through, or when a
-    /// kill's drop flies off across it: the tip or the icon is read and the number goes, rather than run under it.
+    /// kill's drop flies off across it or falls with its name under it: the tip, the icon or the name is read and the
+    /// number goes, rather than run under it.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_number_in_flight_gives_way_to_a_tip_or_a_loot_icon_that_comes_out_over_it(bool loot) => WithFightNumbers(() =>
+    [InlineData("tip")]
+    [InlineData("loot")]
+    [InlineData("drop")] // 强化石 on the ground over the boss's last -953
+    public void A_number_in_flight_gives_way_to_a_tip_or_a_loot_icon_that_comes_out_over_it(string what) => WithFightNumbers(() =>
     {
         var hero = RoleManager.Instance.Character!;
         HUD.ShowFightTip(hero, "", 1, "-16");
         _world.Game.Frames(1);
         Rect over;
         Node? icon = null;
-        if (loot)
+        if (what == "drop")
+        {
+            HUD.UpdateItemHUD(9001, hero, "强化石", Color.White);
+            _world.Game.Frames(1);
+            over = ScreenLayers.DrawnBox(Assert.Single(HUD.ItemHUDs).Node)!.Value;
+        }
+        else if (what == "loot")
         {
             icon = new Node("LootIcon", UUIManager.GetUILayer(UILayer.HUDT));
             var rect = icon.AddComponent<RectTransform>();

@@ -776,6 +776,27 @@ public sealed class ScreenLayersTests : IDisposable
     }
 
     [Fact]
+    public void A_picked_up_items_icon_starts_clear_of_the_plate_of_the_pet_beside_the_hero()
+    {
+        // The potion from the boss starts where the pet's plate (主人:陆慕白) stands at the hero's side.
+        ScreenLayers.HeroStandsAt = HeroInTheMiddle;
+        var icon = new Node("LootIcon", UUIManager.GetUILayer(UILayer.HUDT));
+        var rect = icon.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(72, 72);
+        icon.AddComponent<Image>().Color = Color.White;
+        _game.Frames(1);
+        var parent = rect.ParentRect!;
+        var start = new Vector2(HeroInTheMiddle.XMax + ScreenLayers.LootStartAside, HeroInTheMiddle.Center.Y);
+        var plate = new Rect(start.X - 32, start.Y - 30, 64, 20);
+        ScreenLayers.NamesStandAt = [plate];
+
+        var from = ScreenLayers.LootStartClear(rect, (start - parent.CanvasCenter) / parent.LocalToCanvas.M22);
+        rect.AnchoredPosition = from;
+
+        Assert.False(rect.CanvasBounds.Overlaps(plate), $"the icon at {rect.CanvasBounds} starts on the plate at {plate}");
+    }
+
+    [Fact]
     public void A_verdict_takes_the_middle_from_a_banner_still_on_show()
     {
         HUDManager.Instance.ShowMapTip(1000);

@@ -34,6 +34,12 @@ public sealed class WorldObjectsTests : IDisposable
             handler.OnTriggerEnter(Body);
     }
 
+    private static void Leave(Node node)
+    {
+        foreach (var handler in node.GetComponentsInChildren<ITriggerHandler>())
+            handler.OnTriggerExit(Body);
+    }
+
     [Fact]
     public void Loot_shows_one_item_a_tenth_of_a_second_and_is_asked_for_only_when_it_is_the_players_and_the_bag_has_room()
     {
@@ -84,6 +90,7 @@ public sealed class WorldObjectsTests : IDisposable
         TransformGateController.Attach(gate, 10001);
         var closed = new Node("gate_11272");
         TransformGateController.Attach(closed, TransformGateController.ClosedGate);
+        _world.Game.Frames(TransformGateController.ArrivalFrames);
 
         Enter(closed);
         Assert.False(MapManager.IsTransforming);
@@ -105,6 +112,7 @@ public sealed class WorldObjectsTests : IDisposable
         var here = RoleManager.Instance.Character!.Position;
         var gate = new Node("gate_11004") { Position = here + new Vector3(60, 0, 0) };
         TransformGateController.Attach(gate, 11004);
+        _world.Game.Frames(TransformGateController.ArrivalFrames);
         var paths = PathfindingManager.Instance;
 
         RoleManager.Instance.DoPathFinding(here + new Vector3(200, 0, 0), NavMeshMoveType.Other_ClickRoleOrMission, null);
@@ -123,6 +131,29 @@ public sealed class WorldObjectsTests : IDisposable
         Enter(gate);
         Assert.True(MapManager.IsTransforming);
         Assert.Equal([11004, 11004], _world.Sent<cMapLoadStart>(DataType.MSG_MAP_LOAD_START).Select(m => m.gateId));
+        MapManager.IsTransforming = false;
+    }
+
+    /// <summary>
+    /// A hero who stands in a gate as the map opens round him has come into the map there: the gate lets him be, as
+    /// long as he stands in it, and takes him only once he has stepped out and walks in again.
+    /// </summary>
+    [Fact]
+    public void A_gate_the_hero_stands_in_as_the_map_opens_waits_for_him_to_step_out()
+    {
+        var gate = new Node("gate_11004");
+        TransformGateController.Attach(gate, 11004);
+
+        Enter(gate);
+        _world.Game.Frames(TransformGateController.ArrivalFrames);
+        Enter(gate);
+        Assert.False(MapManager.IsTransforming);
+        Assert.Empty(_world.Sent<cMapLoadStart>(DataType.MSG_MAP_LOAD_START));
+
+        Leave(gate);
+        Enter(gate);
+        Assert.True(MapManager.IsTransforming);
+        Assert.Equal([11004], _world.Sent<cMapLoadStart>(DataType.MSG_MAP_LOAD_START).Select(m => m.gateId));
         MapManager.IsTransforming = false;
     }
 

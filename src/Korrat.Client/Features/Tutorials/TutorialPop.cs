@@ -326,6 +326,13 @@ public sealed class TutorialPop : BaseUI
     /// <summary>How much a main screen's control counts under the box while a window dims the main screen.</summary>
     private const float DimmedCost = 0.1f;
 
+    /// <summary>The figure that stands under a role's plate, about as wide and as tall as a grown role is drawn.</summary>
+    private static Rect FigureUnder(Rect plate) => new(new Vector2(plate.Center.X - FigureHalfWidth, plate.Y - FigureHeight), new Vector2(FigureHalfWidth * 2, FigureHeight));
+
+    private const float FigureHalfWidth = 40;
+
+    private const float FigureHeight = 130;
+
     /// <summary>How many times more a role's plate by the hero counts under the box than the hero's own figure.</summary>
     private const float PlateCost = 50;
 
@@ -359,7 +366,7 @@ public sealed class TutorialPop : BaseUI
         var world = BaseUIManager.Instance.OpenTypes.All(IsNoWindow);
         var middle = world ? Combat.ScreenLayers.HeroBox() ?? new Rect(centre - new Vector2(w * 0.3f, h * 0.4f), new Vector2(w * 0.6f, h * 0.8f)) : (Rect?)null;
         // The plates over the roles beside the hero (the NPC he stands by, a teammate) say who stands there: the box
-        // never rests on one while another place will do.
+        // never rests on one while another place will do, and keeps off the figure under it as off the hero's.
         var plates = middle is { } hero ? Combat.ScreenLayers.NamesNear(hero) : [];
         var from = centre + new Vector2(x, y);
         // Under a window the main screen lies dimmed and out of reach: what the box hides of it matters little.
@@ -370,7 +377,7 @@ public sealed class TutorialPop : BaseUI
             if (forbidden.Any(box.Overlaps))
                 return float.MaxValue;
             var covered = others.Sum(o => Weight(o) * Overlap(box, o.Bounds)) + (middle is { } m ? 10 * Overlap(box, m) : 0)
-                + plates.Sum(p => PlateCost * Overlap(box, p));
+                + plates.Sum(p => PlateCost * Overlap(box, p) + 10 * Overlap(box, FigureUnder(p)));
             return covered + FarCost * Vector2.Distance(box.Center, from);
         }
         return places.Select(at => InScreen(at, half, w, h)).MinBy(Covered);
