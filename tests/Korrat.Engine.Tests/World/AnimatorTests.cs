@@ -240,6 +240,51 @@ public sealed class AnimatorTests : EngineTest
         Assert.Equal(90, arm.LocalEulerAngles.Z, 1);
     }
 
+    /// <summary>Sets a node's presence in the late updates, after the animators ran, as a crowd's drawn set does.</summary>
+    private sealed class LatePresence : Component
+    {
+        public Node? Target;
+        public float? Next;
+
+        protected internal override void LateUpdate()
+        {
+            if (Next is { } presence)
+                Target!.Presence = presence;
+            Next = null;
+        }
+    }
+
+    [Fact]
+    public void A_model_faded_out_whole_is_not_posed_and_comes_back_in_the_pose_of_its_clips_present_time()
+    {
+        var (shown, shownArm, _) = Model();
+        var (faded, fadedArm, _) = Model();
+        foreach (var model in new[] { shown, faded })
+        {
+            model.Node.AddComponent<MeshRenderer>().Mesh = Block();
+            model.Node.Position = new Vector3(0, 0, 20);
+            model.Play("STAND_NORMAL");
+        }
+        new Node("Eye").AddComponent<Camera>();
+        var late = new Node("Crowd").AddComponent<LatePresence>();
+        late.Target = faded.Node;
+        Game.Frames(3);
+        faded.Node.Presence = 0;
+        Game.Frames(1);
+        var left = fadedArm.LocalEulerAngles.Z;
+        Game.Frames(9);
+        Assert.False(faded.PosedThisFrame);
+        Assert.Equal(left, fadedArm.LocalEulerAngles.Z, 3);
+        Assert.NotEqual(left, shownArm.LocalEulerAngles.Z, 1);
+
+        // Brought back after the animators ran, it is drawn that same frame in the pose its clock reached.
+        late.Next = 0.5f;
+        Game.Frames(1);
+        Assert.Equal(0.5f, faded.Node.Presence);
+        Assert.True(faded.PosedThisFrame);
+        Assert.Equal(shownArm.LocalEulerAngles.Z, fadedArm.LocalEulerAngles.Z, 3);
+    }
+
     private static Mesh Block()
     {
         var b = new MeshBuilder();

@@ -60,6 +60,30 @@ public sealed class EffectTests : EngineTest
         Assert.NotNull(halo.GetComponent<MeshRenderer>()!.Mesh);
     }
 
+    [Fact]
+    public void An_effect_faded_out_with_its_role_moves_on_unbuilt_and_is_built_again_when_it_shows()
+    {
+        var library = new ModelLibrary();
+        library.AddEffect("halo", "duration 1\nloop\nemitter halo\n  rate 10\n  life .5\n  speed 1 2\n", "effects/halo.effect");
+        var role = new Node("Role");
+        var effect = library.InstantiateEffect("halo")!;
+        effect.SetParent(role, false);
+        var halo = effect.Find("halo")!;
+        var particles = halo.GetComponent<ParticleSystem>()!;
+        var mesh = halo.GetComponent<MeshRenderer>()!.Mesh!;
+        Game.Frames(60);
+        role.Presence = 0;
+        Game.Frames(1);
+        var left = mesh.Positions.ToArray();
+        Game.Frames(30);
+        Assert.InRange(particles.AliveCount, 3, 8);
+        Assert.Equal(left, mesh.Positions);
+
+        role.Presence = 0.3f;
+        Game.Frames(1);
+        Assert.NotEqual(left, mesh.Positions);
+    }
+
     [Theory]
     [InlineData("duration 0\n", 1, "above 0")]
     [InlineData("emitter a\n  life .5\n", 1, "no particles")]

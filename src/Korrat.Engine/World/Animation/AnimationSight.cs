@@ -4,8 +4,8 @@ namespace Korrat.Engine.World;
 
 /// <summary>
 /// What the cameras will draw this frame, taken once before the animators move: a model whose renderer no camera
-/// draws, beyond its layer's draw distance, outside every view or switched off, keeps its clock and its events but
-/// leaves its bones as they stand. The test is looser than the renderer's by a margin, since the camera follows the
+/// draws, beyond its layer's draw distance, outside every view, switched off or faded out whole (its
+/// <see cref="Node.Presence"/> at 0), keeps its clock and its events but leaves its bones as they stand. The test is looser than the renderer's by a margin, since the camera follows the
 /// player after the animators have run: a model coming into view has its pose before it is seen.
 /// </summary>
 internal sealed class AnimationSight
@@ -42,7 +42,7 @@ internal sealed class AnimationSight
     {
         if (!_anyCamera || node.GetComponent<Renderer>() is not { } renderer)
             return true;
-        if (!renderer.IsActiveAndEnabled || renderer.Mesh is null)
+        if (!renderer.IsActiveAndEnabled || renderer.Mesh is null || node.PresenceInHierarchy <= 0)
             return false;
         var layer = node.Layer;
         var bounds = renderer.WorldBounds;

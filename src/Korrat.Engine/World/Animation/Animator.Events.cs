@@ -76,6 +76,16 @@ public sealed partial class Animator
         _due.Clear();
     }
 
+    /// <summary>
+    /// Poses the bones at the clips' present times, for a model left unposed in this frame's animation that is drawn
+    /// all the same: one faded back into view after the animators ran.
+    /// </summary>
+    internal void CatchUpPose()
+    {
+        PosedThisFrame = true;
+        ApplyPose();
+    }
+
     private static void Fade(AnimationState s, float seconds)
     {
         if (s._fadeSpeed <= 0)

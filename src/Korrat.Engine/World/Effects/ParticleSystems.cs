@@ -3,7 +3,10 @@ using System.Runtime.CompilerServices;
 
 namespace Korrat.Engine.World;
 
-/// <summary>Moves every particle in the animation phase, and turns their quads to the camera once it has moved, just before drawing.</summary>
+/// <summary>
+/// Moves every particle in the animation phase, and turns their quads to the camera once it has moved, just before
+/// drawing; the quads of a system faded out whole with its role (its presence at 0) are not built, as nothing draws them.
+/// </summary>
 internal sealed class ParticleSystems
 {
     private static readonly ConditionalWeakTable<Runtime, ParticleSystems> Systems = new();
@@ -50,7 +53,11 @@ internal sealed class ParticleSystems
     {
         var (right, up) = ViewAxes();
         for (var i = 0; i < _systems.Count; i++)
-            _systems[i].Build(right, up);
+        {
+            var system = _systems[i];
+            if (system.Node.PresenceInHierarchy > 0)
+                system.Build(right, up);
+        }
     }
 
     /// <summary>The axes of the camera that draws into the window, or of a view along +z when there is none.</summary>
