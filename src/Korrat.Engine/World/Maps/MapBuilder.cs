@@ -172,8 +172,11 @@ public static partial class MapBuilder
                 foreach (var part in prop.SelfAndDescendants())
                     part.Layer = adorn;
             }
-            if (placed.Footprint.Blocks && Wall(prop, placed.Footprint) >= CameraObstacleLength && Extent(prop) is { } extent)
+            if (placed.Footprint.Blocks && Wall(prop, placed.Footprint) >= CameraObstacleLength && Extent(prop) is { } extent
+                && (extent.Max.Y - extent.Min.Y) * prop.LocalScale.Y - 2 * ExtentMargin >= CameraObstacleHeight)
+            {
                 cameraObstacles.Add(extent);
+            }
         }
     }
 
@@ -182,6 +185,12 @@ public static partial class MapBuilder
     /// wall or a crag is long however thin it is, a trunk or a post is short both ways.
     /// </summary>
     public const float CameraObstacleLength = 12;
+
+    /// <summary>
+    /// The least height, in world units, of a prop that makes it one of the camera's obstacles: a fighting floor or a
+    /// low terrace is long but stands under the heroes on it, and a camera swept low over it must not thin it away.
+    /// </summary>
+    public const float CameraObstacleHeight = 12;
 
     /// <summary>How far the drawn extent of a prop is grown, world units.</summary>
     public const float ExtentMargin = 3;

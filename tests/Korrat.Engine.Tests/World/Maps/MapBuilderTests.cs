@@ -94,6 +94,24 @@ public sealed class MapBuilderTests : EngineTest
             (extent.Near(middle + across * 32, 0), extent.Near(middle + across * 40, 0), extent.Near(middle + across * 40, 10), extent.Near(middle + across * 50, 10)));
     }
 
+    /// <summary>A long low prop, a fighting floor or a terrace the heroes stand on, is no obstacle of the camera.</summary>
+    [Fact]
+    public void A_floor_as_long_as_a_house_but_low_is_not_the_cameras_obstacle()
+    {
+        Layers.Define(8, "Terrain");
+        Layers.Define(10, "Adorn");
+        var scene = MapBuilder.Build(Valley(), props: name =>
+        {
+            var prop = new Node(name);
+            var builder = new MeshBuilder();
+            builder.Box(new Vector3(0, 3, 0), new Vector3(60, 6, 40), Vector4.One);
+            prop.AddChild("Body").AddComponent<MeshRenderer>().Mesh = builder.Build(name);
+            return prop;
+        });
+
+        Assert.Empty(scene.CameraObstacles);
+    }
+
     [Fact]
     public void Buildings_and_trees_stop_the_walker_and_never_the_camera()
     {
