@@ -156,7 +156,8 @@ public sealed partial class CameraController
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || !MayHide(r, eye, points) || !Hides(r.PlacedBounds, eye, points)
+            if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || Beneath(r.PlacedBounds, eye, points)
+                || !MayHide(r, eye, points) || !Hides(r.PlacedBounds, eye, points)
                 || r is MeshRenderer { Mesh: { } mesh } && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points) || IsUnder(r.Node, followed)
                 || hero is not null && IsUnder(r.Node, hero))
             {
@@ -316,6 +317,19 @@ public sealed partial class CameraController
     /// A quick look by the sphere round the renderer's mesh: false when it is clear of every line and of the camera,
     /// so that the boxes are worked out only for the few things near the lines.
     /// </summary>
+    /// <summary>
+    /// Whether what is drawn lies wholly below the lowest of the lines' points with the camera above it: the floor the
+    /// role stands on, a terrace or a rug covers only ground the camera looks down on, however near a camera swept low
+    /// over it comes, and thinned it left the fighters of an arena standing on bare sand.
+    /// </summary>
+    private static bool Beneath(in Bounds placed, Vector3 eye, ReadOnlySpan<Vector3> points)
+    {
+        var lowest = float.MaxValue;
+        foreach (var point in points)
+            lowest = MathF.Min(lowest, point.Y);
+        return !placed.IsEmpty && placed.Max.Y < lowest && eye.Y > placed.Max.Y;
+    }
+
     private static bool MayHide(Renderer r, Vector3 eye, ReadOnlySpan<Vector3> points)
     {
         if (r.Mesh is not { } mesh || mesh.Bounds.IsEmpty)

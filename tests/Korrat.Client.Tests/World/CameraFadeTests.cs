@@ -95,6 +95,26 @@ public sealed class CameraFadeTests : IDisposable
     public void A_deck_over_the_player_fades_and_the_floor_under_her_does_not(float y, float thickness, bool fades) =>
         Fades(LayerData.LayerAdorn, new Vector3(0, y, 0), new Vector3(40, thickness, 60), fades);
 
+    /// <summary>
+    /// A raised floor she stands on, reaching back under a camera swept low over it, stays whole: it comes within the
+    /// camera's reach, but lies below her.
+    /// </summary>
+    [Fact]
+    public void A_floor_under_her_stays_whole_under_a_camera_swept_low()
+    {
+        var floor = Thing(LayerData.LayerAdorn, new Vector3(0, -4, -60), new Vector3(160, 8, 240));
+        for (var i = 0; i < 12; i++)
+        {
+            _camera.OnFingerSwipe(new Vector2(0, 5));
+            _game.Frames(2);
+        }
+
+        _game.Frames(30);
+
+        Assert.True(_camera.Node.Position.Y < CameraController.NearCamera, $"the camera stands {_camera.Node.Position.Y:0} over the floor");
+        Assert.Equal(1, floor.Tint.W);
+    }
+
     /// <summary>A long bridge turned across the view hides only what its own shape covers, not all its box in the world would.</summary>
     [Fact]
     public void A_long_prop_turned_beside_the_line_does_not_fade()
