@@ -100,7 +100,7 @@ public sealed class MapViewStage
     private static bool Crosses(MeshRenderer renderer, Mesh mesh, Vector3 from, Vector3 to)
     {
         var line = to - from;
-        if (!Meets(renderer.WorldBounds, from, line))
+        if (!Segment.Meets(renderer.WorldBounds, from, line))
             return false;
         var world = renderer.Node.WorldMatrix;
         foreach (var part in mesh.SubMeshes)
@@ -112,51 +112,10 @@ public sealed class MapViewStage
                 var a = Vector3.Transform(mesh.Positions[mesh.Indices[i]], world);
                 var b = Vector3.Transform(mesh.Positions[mesh.Indices[i + 1]], world);
                 var c = Vector3.Transform(mesh.Positions[mesh.Indices[i + 2]], world);
-                if (Hits(from, line, a, b, c))
+                if (Segment.Crosses(from, line, a, b, c))
                     return true;
             }
         }
         return false;
-    }
-
-    /// <summary>Whether the segment from <paramref name="origin"/> along <paramref name="line"/> meets the box.</summary>
-    private static bool Meets(Bounds box, Vector3 origin, Vector3 line)
-    {
-        float near = 0, far = 1;
-        for (var a = 0; a < 3; a++)
-        {
-            if (MathF.Abs(line[a]) < 1e-9f)
-            {
-                if (origin[a] < box.Min[a] || origin[a] > box.Max[a])
-                    return false;
-                continue;
-            }
-            var t0 = (box.Min[a] - origin[a]) / line[a];
-            var t1 = (box.Max[a] - origin[a]) / line[a];
-            near = MathF.Max(near, MathF.Min(t0, t1));
-            far = MathF.Min(far, MathF.Max(t0, t1));
-        }
-        return near <= far;
-    }
-
-    /// <summary>Whether the segment from <paramref name="origin"/> along <paramref name="line"/> passes through the triangle.</summary>
-    private static bool Hits(Vector3 origin, Vector3 line, Vector3 a, Vector3 b, Vector3 c)
-    {
-        var ab = b - a;
-        var ac = c - a;
-        var p = Vector3.Cross(line, ac);
-        var det = Vector3.Dot(ab, p);
-        if (MathF.Abs(det) < 1e-9f)
-            return false;
-        var s = origin - a;
-        var u = Vector3.Dot(s, p) / det;
-        if (u is < 0 or > 1)
-            return false;
-        var q = Vector3.Cross(s, ab);
-        var v = Vector3.Dot(line, q) / det;
-        if (v < 0 || u + v > 1)
-            return false;
-        var t = Vector3.Dot(ac, q) / det;
-        return t is > 0 and < 1;
     }
 }

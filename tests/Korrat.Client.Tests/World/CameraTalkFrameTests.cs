@@ -135,7 +135,7 @@ public sealed class CameraTalkFrameTests : IDisposable
         var line = to - from;
         foreach (var renderer in map.GetComponentsInChildren<MeshRenderer>())
         {
-            if (renderer.Mesh is not { } mesh || renderer.WorldBounds.IsEmpty || !Meets(renderer.WorldBounds, from, line))
+            if (renderer.Mesh is not { } mesh || renderer.WorldBounds.IsEmpty || !Segment.Meets(renderer.WorldBounds, from, line))
                 continue;
             var world = renderer.Node.WorldMatrix;
             foreach (var part in mesh.SubMeshes)
@@ -147,7 +147,7 @@ public sealed class CameraTalkFrameTests : IDisposable
                     var a = Vector3.Transform(mesh.Positions[mesh.Indices[i]], world);
                     var b = Vector3.Transform(mesh.Positions[mesh.Indices[i + 1]], world);
                     var c = Vector3.Transform(mesh.Positions[mesh.Indices[i + 2]], world);
-                    if (Hits(from, line, a, b, c))
+                    if (Segment.Crosses(from, line, a, b, c))
                         return renderer;
                 }
             }
@@ -163,41 +163,6 @@ public sealed class CameraTalkFrameTests : IDisposable
                 return $"{n.Name} at {n.Position.X:F0},{n.Position.Z:F0}";
         }
         return node.Name;
-    }
-
-    private static bool Meets(Bounds box, Vector3 origin, Vector3 line)
-    {
-        float near = 0, far = 1;
-        for (var a = 0; a < 3; a++)
-        {
-            if (MathF.Abs(line[a]) < 1e-9f)
-            {
-                if (origin[a] < box.Min[a] || origin[a] > box.Max[a])
-                    return false;
-                continue;
-            }
-            var t0 = (box.Min[a] - origin[a]) / line[a];
-            var t1 = (box.Max[a] - origin[a]) / line[a];
-            near = MathF.Max(near, MathF.Min(t0, t1));
-            far = MathF.Min(far, MathF.Max(t0, t1));
-        }
-        return near <= far;
-    }
-
-    private static bool Hits(Vector3 origin, Vector3 line, Vector3 a, Vector3 b, Vector3 c)
-    {
-        var (ab, ac) = (b - a, c - a);
-        var p = Vector3.Cross(line, ac);
-        var det = Vector3.Dot(ab, p);
-        if (MathF.Abs(det) < 1e-9f)
-            return false;
-        var s = origin - a;
-        var u = Vector3.Dot(s, p) / det;
-        if (u is < 0 or > 1)
-            return false;
-        var q = Vector3.Cross(s, ab);
-        var v = Vector3.Dot(line, q) / det;
-        return v >= 0 && u + v <= 1 && Vector3.Dot(ac, q) / det is > 0 and < 1;
     }
 
     private static string MapFile(int mapId) =>

@@ -73,14 +73,7 @@ public sealed class MapBuilderTests : EngineTest
     {
         Layers.Define(8, "Terrain");
         Layers.Define(10, "Adorn");
-        var scene = MapBuilder.Build(Valley(), props: name =>
-        {
-            var prop = new Node(name);
-            var builder = new MeshBuilder();
-            builder.Box(new Vector3(0, 15, 0), new Vector3(60, 30, 40), Vector4.One);
-            prop.AddChild("Body").AddComponent<MeshRenderer>().Mesh = builder.Build(name);
-            return prop;
-        });
+        var scene = MapBuilder.Build(Valley(), props: BoxesOf(height: 30));
 
         Assert.Equal(["hall", "house", "pagoda", "pavilion"], scene.CameraObstacles.Select(e => e.Prop!.Name).Distinct().Order());
         var turned = scene.Root.Find("Props")!.Children.Single(p => p.Name == "house" && MathF.Abs(p.Position.X + 100) < 1);
@@ -94,20 +87,23 @@ public sealed class MapBuilderTests : EngineTest
             (extent.Near(middle + across * 32, 0), extent.Near(middle + across * 40, 0), extent.Near(middle + across * 40, 10), extent.Near(middle + across * 50, 10)));
     }
 
+    /// <summary>Every prop a box 60 by 40 of the given height standing on the ground, drawn by one mesh.</summary>
+    private static Func<string, Node?> BoxesOf(float height) => name =>
+    {
+        var prop = new Node(name);
+        var builder = new MeshBuilder();
+        builder.Box(new Vector3(0, height / 2, 0), new Vector3(60, height, 40), Vector4.One);
+        prop.AddChild("Body").AddComponent<MeshRenderer>().Mesh = builder.Build(name);
+        return prop;
+    };
+
     /// <summary>A long low prop, a fighting floor or a terrace the heroes stand on, is no obstacle of the camera.</summary>
     [Fact]
     public void A_floor_as_long_as_a_house_but_low_is_not_the_cameras_obstacle()
     {
         Layers.Define(8, "Terrain");
         Layers.Define(10, "Adorn");
-        var scene = MapBuilder.Build(Valley(), props: name =>
-        {
-            var prop = new Node(name);
-            var builder = new MeshBuilder();
-            builder.Box(new Vector3(0, 3, 0), new Vector3(60, 6, 40), Vector4.One);
-            prop.AddChild("Body").AddComponent<MeshRenderer>().Mesh = builder.Build(name);
-            return prop;
-        });
+        var scene = MapBuilder.Build(Valley(), props: BoxesOf(height: 6));
 
         Assert.Empty(scene.CameraObstacles);
     }
