@@ -152,11 +152,12 @@ public sealed partial class CameraController
             Lines(points, filled, HeadOf(talker), eye);
         var followed = target.Name == TargetName ? target.Parent ?? target : target;
         var layers = FadedLayers();
+        var lowest = Lowest(points);
         var renderers = RenderWorld.Current.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || Beneath(r.PlacedBounds, eye, points)
+            if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || Beneath(r.PlacedBounds, eye, lowest)
                 || !MayHide(r, eye, points) || !Hides(r.PlacedBounds, eye, points)
                 || r is MeshRenderer { Mesh: { } mesh } && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points) || IsUnder(r.Node, followed)
                 || hero is not null && IsUnder(r.Node, hero))
@@ -318,16 +319,20 @@ public sealed partial class CameraController
     /// so that the boxes are worked out only for the few things near the lines.
     /// </summary>
     /// <summary>
-    /// Whether what is drawn lies wholly below the lowest of the lines' points with the camera above it: the floor the
-    /// role stands on, a terrace or a rug covers only ground the camera looks down on, however near a camera swept low
-    /// over it comes, and thinned it left the fighters of an arena standing on bare sand.
+    /// Whether what is drawn lies wholly below <paramref name="lowest"/>, the lowest of the lines' points, with the
+    /// camera above it: the floor the role stands on, a terrace or a rug covers only ground the camera looks down on,
+    /// however near a camera swept low over it comes, and thinned it left the fighters of an arena on bare sand.
     /// </summary>
-    private static bool Beneath(in Bounds placed, Vector3 eye, ReadOnlySpan<Vector3> points)
+    private static bool Beneath(in Bounds placed, Vector3 eye, float lowest) =>
+        !placed.IsEmpty && placed.Max.Y < lowest && eye.Y > placed.Max.Y;
+
+    /// <summary>The height of the lowest of the camera's line points, the hem's.</summary>
+    private static float Lowest(ReadOnlySpan<Vector3> points)
     {
         var lowest = float.MaxValue;
         foreach (var point in points)
             lowest = MathF.Min(lowest, point.Y);
-        return !placed.IsEmpty && placed.Max.Y < lowest && eye.Y > placed.Max.Y;
+        return lowest;
     }
 
     private static bool MayHide(Renderer r, Vector3 eye, ReadOnlySpan<Vector3> points)
