@@ -83,6 +83,46 @@ public sealed class SideDrawerTests
         Assert.True(Differing(aside, plain) <= lit / 50, $"{Differing(aside, plain)} of the {shown} pixels of the heroes and their glows differ when drawn aside");
     }
 
+    /// <summary>
+    /// Heroes drawn aside but one, thinned in the camera's window and so drawn on the drawing thread among them: it
+    /// and the others are each drawn once, by whichever thread draws them, however they stand to the camera.
+    /// </summary>
+    [Fact]
+    public void A_hero_thinned_in_the_cameras_window_leaves_the_others_to_the_side_drawers()
+    {
+        using var screen = VirtualScreen.EnsureDisplay();
+        GameStart.NewGame(TestClock.Services());
+        using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
+        var library = DemoValley.Library();
+        var (hero, view) = DemoValley.Build(library);
+        var heroes = new List<Node> { hero };
+        foreach (var (dx, dz) in new[] { (0.4f, 1.5f), (-0.8f, 3f), (1.2f, -1f) })
+        {
+            var other = DemoValley.Hero(library);
+            other.Position = hero.Position + new Vector3(dx, 0, dz) * WorldLighting.StudyToGame;
+            heroes.Add(other);
+        }
+        host.Window.DrawCharactersAside(2);
+        var renderer = (GlWorldRenderer)host.Window.World!;
+        int Skinned()
+        {
+            for (var i = 0; i < 3; i++)
+                host.Frame();
+            return renderer.Stats.SkinnedTriangles;
+        }
+
+        var whole = Skinned();
+        // The nearest is thinned: its draw sorts before the others'.
+        var eye = view.Node.Position;
+        var nearest = heroes.MinBy(h => Vector3.Distance(h.Position, eye))!;
+        view.Window = new SeeThrough(nearest.Position + Vector3.UnitY * WorldLighting.StudyToGame, WorldLighting.StudyToGame);
+        foreach (var skin in nearest.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
+            skin.Tint = skin.Tint with { W = 0.3f };
+        var thinned = Skinned();
+        Assert.True(whole > 0, "no skinned triangles are drawn");
+        Assert.InRange(thinned, whole * 9 / 10, whole * 11 / 10);
+    }
+
     private static int Differing(SKBitmap a, SKBitmap b)
     {
         var count = 0;

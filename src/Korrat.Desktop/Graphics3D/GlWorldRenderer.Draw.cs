@@ -200,6 +200,8 @@ public sealed partial class GlWorldRenderer
         var sky = camera.Clear == CameraClear.Sky;
         _sentTriangles = Stats.Triangles;
         var aside = target is null && HandSkinsAside((x, y, w, h), windowWidth, windowHeight);
+        // Until this thread has drawn its own side and waited for the side drawers to send theirs.
+        var waiting = aside;
         for (var i = 0; i < _itemCount; i++)
         {
             ref var item = ref _items[i];
@@ -213,11 +215,12 @@ public sealed partial class GlWorldRenderer
                 DrawSky(lighting, viewProjection, eye);
                 sky = false;
             }
-            // What is blended, and characters drawn here, come after the characters drawn aside.
-            if (aside && (item.Bucket is Bucket.Transparent or Bucket.Additive || item.SkinDraw >= 0))
+            // What is blended comes after the characters drawn aside; what covers, a character thinned in the
+            // camera's window among them, may be filled in any order.
+            if (waiting && item.Bucket is Bucket.Transparent or Bucket.Additive)
             {
                 DrawOwnSideAndWait();
-                aside = false;
+                waiting = false;
             }
             if (item.SkinDraw >= 0 && _skins.IsPending)
                 UploadSkins();
@@ -226,7 +229,7 @@ public sealed partial class GlWorldRenderer
         }
         if (sky)
             DrawSky(lighting, viewProjection, eye);
-        if (aside)
+        if (waiting)
             DrawOwnSideAndWait();
         if (_glowsAside)
         {
