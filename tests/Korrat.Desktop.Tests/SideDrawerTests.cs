@@ -13,7 +13,8 @@ public sealed class SideDrawerTests
 {
     /// <summary>
     /// Heroes one behind another, which side drawers split between them, one sunk to the waist in the ground and half
-    /// faded out of view, thinned solid, two see-through, whose blended pieces the drawing thread draws, and a glow in front of each, which the first side
+    /// faded out of view, thinned solid, one see-through, whose blended pieces the drawing thread draws, one glowing,
+    /// whose added pieces the side drawers add once everything else is sent, and a glow in front of each, which the first side
     /// drawer adds once everything else is sent: the frame comes out as it does with every character drawn on the
     /// drawing thread, also once the window has changed its size. A glow sent before the hero behind it would be
     /// drawn over by the hero.
@@ -35,12 +36,11 @@ public sealed class SideDrawerTests
             other.Position = hero.Position + new Vector3(dx, dy, dz) * WorldLighting.StudyToGame;
             heroes.Add(other);
         }
-        // Two of them see-through: their blended pieces are drawn on the drawing thread, whichever side they stand in.
-        foreach (var glassy in heroes.Skip(1).Take(2))
-        {
-            foreach (var skin in glassy.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
-                skin.Material = Material.Transparent.WithTint(new Vector4(1, 1, 1, 0.6f));
-        }
+        // One see-through, its blended pieces drawn on the drawing thread whichever side it stands in; one glowing.
+        foreach (var skin in heroes[1].GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
+            skin.Material = Material.Transparent.WithTint(new Vector4(1, 1, 1, 0.6f));
+        foreach (var skin in heroes[2].GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
+            skin.Material = Material.Additive.WithTint(new Vector4(0.5f, 0.4f, 0.2f, 1));
         heroes[3].Presence = 0.5f;
         var camera = view.Node.Position;
         var glows = new List<Node>();
