@@ -12,8 +12,8 @@ namespace Korrat.Desktop.Tests;
 public sealed class SideDrawerTests
 {
     /// <summary>
-    /// Heroes one behind another, which side drawers split between them, one sunk to the waist in the ground, two
-    /// see-through, whose blended pieces the drawing thread draws, and a glow in front of each, which the first side
+    /// Heroes one behind another, which side drawers split between them, one sunk to the waist in the ground and half
+    /// faded out of view, thinned solid, two see-through, whose blended pieces the drawing thread draws, and a glow in front of each, which the first side
     /// drawer adds once everything else is sent: the frame comes out as it does with every character drawn on the
     /// drawing thread, also once the window has changed its size. A glow sent before the hero behind it would be
     /// drawn over by the hero.
@@ -41,6 +41,7 @@ public sealed class SideDrawerTests
             foreach (var skin in glassy.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
                 skin.Material = Material.Transparent.WithTint(new Vector4(1, 1, 1, 0.6f));
         }
+        heroes[3].Presence = 0.5f;
         var camera = view.Node.Position;
         var glows = new List<Node>();
         foreach (var node in heroes)

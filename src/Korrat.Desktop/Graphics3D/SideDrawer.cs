@@ -16,9 +16,10 @@ internal interface ISharedContext : IDisposable
 
 /// <summary>
 /// One opaque draw of skinned characters, or the share of it that one side drawer takes; <paramref name="Draw"/> is its
-/// number in the skinned frame (<see cref="SkinFrame.Triangles(int, int)"/>).
+/// number in the skinned frame (<see cref="SkinFrame.Triangles(int, int)"/>), and <paramref name="Thinned"/> whether it
+/// is thinned solid to its tint's alpha (<see cref="Shaders.DissolveFragment"/>), a role coming or going.
 /// </summary>
-internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, int Start, int Count, int Draw = -1);
+internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, int Start, int Count, int Draw = -1, bool Thinned = false);
 
 /// <summary>
 /// The small glows of a frame (<see cref="WorldBatch.Glows"/>) for a side drawer to add over the world once every
@@ -62,6 +63,7 @@ internal sealed class SideDrawer : IDisposable
 
     // Made on the drawer's own thread, in its own context.
     private GlProgram[] _programs = [];
+    private GlProgram[] _thinnedPrograms = [];
     private GlProgram[] _glowPrograms = [];
     private StreamedMesh? _mesh;
     private StreamedMesh? _glowMesh;
@@ -187,6 +189,7 @@ internal sealed class SideDrawer : IDisposable
         if (_mesh is null)
         {
             _programs = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(_gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "side skinned mesh"))];
+            _thinnedPrograms = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(_gl, Shaders.PrelitVertex(kind), Shaders.DissolveFragment, "side thinned skinned mesh"))];
             _mesh = new StreamedMesh(_gl, SkinnedVertices.Layout);
         }
         Triangles = 0;
@@ -218,11 +221,12 @@ internal sealed class SideDrawer : IDisposable
         var sent = 0;
         foreach (var draw in _draws)
         {
-            var program = _programs[draw.Kind];
-            if ((applied & (1 << draw.Kind)) == 0)
+            var program = draw.Thinned ? _thinnedPrograms[draw.Kind] : _programs[draw.Kind];
+            var bit = 1 << (draw.Kind + (draw.Thinned ? Shaders.Kinds : 0));
+            if ((applied & bit) == 0)
             {
                 _uniforms.Apply(program);
-                applied |= 1 << draw.Kind;
+                applied |= bit;
             }
             program.Use();
             program.Set("uFogged", draw.Fogged ? 1 : 0);
@@ -345,7 +349,7 @@ internal sealed class SideDrawer : IDisposable
                 _gl.DeleteSync(_clearedFence);
             if (_framebuffer != 0)
                 _gl.DeleteFramebuffer(_framebuffer);
-            foreach (var program in _programs.Concat(_glowPrograms))
+            foreach (var program in _programs.Concat(_thinnedPrograms).Concat(_glowPrograms))
                 program.Dispose();
             _mesh?.Dispose();
             _glowMesh?.Dispose();
