@@ -225,6 +225,35 @@ public sealed class ModelPreviewTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A wing goes with the back that wears it: through a stride, the ready stance, the three strokes and a flinch,
+    /// which bend, lean and turn the back, the wearer's spine and neck never pass through the blades, seen along the
+    /// wearer's facing, and the arm swung back in a stride touches them at its elbow at most.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Players))]
+    public void A_wing_goes_with_its_wearers_back_through_strides_strokes_and_flinches(int orid)
+    {
+        var hero = AvatarManager.Instance.CreateAvatarController(orid, new PlayerWear(), new Node("Hero"))!;
+        var wing = WingManager.SetRoleWing(hero, orid, 1101)!;
+        var animator = hero.GetComponentInChildren<Animator>()!;
+        foreach (var clip in new[] { "RUN", "MOVE", "STAND_ATTACK", "ATTACK1", "ATTACK2", "ATTACK3", "BEHIT_NORMAL" })
+        {
+            Assert.True(animator.Play(clip), $"hero {orid} has no {clip}");
+            for (var moment = 0f; moment < 1; moment += 1 / 16f)
+            {
+                animator.PoseAt(moment);
+                var blades = Posed(wing).Where(v => v.Bone is "Wing.L" or "Wing.R").Select(v => v.At).ToList();
+                // The hair may fall over the wing's root.
+                var through = Posed(hero).Where(v => !v.Bone.EndsWith(" Head", StringComparison.Ordinal) && !wing.SelfAndDescendants().Any(n => n.Name == v.Bone)
+                    && blades.Any(b => MathF.Abs(v.At.X - b.X) < 0.4f && MathF.Abs(v.At.Y - b.Y) < 0.4f && v.At.Z < b.Z - 0.05f)).ToList();
+                Assert.DoesNotContain(through, v => v.Bone.EndsWith(" Spine", StringComparison.Ordinal) || v.Bone.EndsWith(" Spine1", StringComparison.Ordinal) || v.Bone.EndsWith(" Neck", StringComparison.Ordinal));
+                if (clip == "RUN")
+                    Assert.True(through.Count <= 6, $"hero {orid} at {moment} of its stride: {through.Count} corners through the wing");
+            }
+        }
+    }
+
     public static TheoryData<string, string> Framed() => new()
     {
         { "role", "role 1010" },
