@@ -38,7 +38,7 @@ public sealed class FadedPieceTests
         using var wholeBoth = Picture(behind: true, 1);
         var covered = WorldBatchTests.Differing(none, whole);
         Assert.True(covered > none.Width * none.Height / 100, $"the square covers only {covered} pixels");
-        Assert.True(WorldBatchTests.Differing(none, front) > covered / 2, "the faded square does not show");
+        Assert.True(WorldBatchTests.Differing(none, front) > covered / 5, "the faded square does not show");
         Assert.True(WorldBatchTests.Differing(front, both) < covered / 20, $"{WorldBatchTests.Differing(front, both)} of {covered} pixels show the square behind");
         Assert.True(WorldBatchTests.Differing(whole, wholeBoth) < covered / 20, "the square behind shows through the whole one");
     }
@@ -64,13 +64,7 @@ public sealed class FadedPieceTests
             return stage.Shoot(builder, ahead, alpha, whole);
         }
 
-        SKColor At(SKBitmap picture, Vector3 world)
-        {
-            var p = camera.WorldToScreenPoint(world);
-            return picture.GetPixel((int)p.X, picture.Height - 1 - (int)p.Y);
-        }
-
-        static bool Alike(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) < 12;
+        SKColor At(SKBitmap picture, Vector3 world) => Patch(picture, camera, world);
 
         using var solid = Picture(1, whole: false);
         using var windowed = Picture(0.2f, whole: false);
@@ -83,7 +77,8 @@ public sealed class FadedPieceTests
 
     /// <summary>
     /// A role coming into or leaving a crowd's view fades by its nodes' presence: a piece under it thins whole, even
-    /// with the camera's window onto the hero, and at no presence it is not drawn at all.
+    /// with the camera's window onto the hero, and at no presence it is not drawn at all. It is drawn solid, once:
+    /// each of its pixels shows it whole or what lies behind, about as many whole as its presence.
     /// </summary>
     [Fact]
     public void A_piece_of_a_role_fading_out_of_view_thins_whole_and_is_gone_at_no_presence()
@@ -102,25 +97,58 @@ public sealed class FadedPieceTests
             return stage.Shoot(builder, ahead, 1, presence: presence);
         }
 
-        SKColor At(SKBitmap picture, Vector3 world)
-        {
-            var p = camera.WorldToScreenPoint(world);
-            return picture.GetPixel((int)p.X, picture.Height - 1 - (int)p.Y);
-        }
-
-        static bool Alike(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) < 12;
+        SKColor At(SKBitmap picture, Vector3 world) => Patch(picture, camera, world);
 
         using var none = stage.Host.Capture();
         using var solid = Picture(1);
         using var fading = Picture(0.2f);
         using var gone = Picture(0);
+        using var half = Picture(0.5f);
         var covered = WorldBatchTests.Differing(none, solid);
+        var (whole, between) = (0, 0);
+        for (var y = 0; y < solid.Height; y++)
+        {
+            for (var x = 0; x < solid.Width; x++)
+            {
+                SKColor s = solid.GetPixel(x, y), n = none.GetPixel(x, y), h = half.GetPixel(x, y);
+                if (Alike(s, n))
+                    continue;
+                if (Alike(h, s))
+                    whole++;
+                else if (!Alike(h, n))
+                    between++;
+            }
+        }
+        Assert.True(between < covered / 50, $"{between} of {covered} pixels blend the half-faded role over what lies behind");
+        Assert.InRange(whole, covered * 2 / 5, covered * 3 / 5);
         Assert.True(covered > none.Width * none.Height / 100, $"the square covers only {covered} pixels");
         Assert.False(Alike(At(solid, corner), At(fading, corner)), "a fading role stands whole at its corner");
         Assert.False(Alike(At(solid, followed), At(fading, followed)), "a fading role does not thin round the hero");
         Assert.False(Alike(At(none, corner), At(fading, corner)), "a fading role does not show at all");
         Assert.True(WorldBatchTests.Differing(none, gone) < covered / 100, $"{WorldBatchTests.Differing(none, gone)} of {covered} pixels show a role with no presence");
     }
+
+    /// <summary>
+    /// The mean colour of the 8 by 8 pixels round where <paramref name="world"/> falls: a piece thinned solid keeps
+    /// some pixels whole and leaves the others, and only a patch shows how much of it is there.
+    /// </summary>
+    private static SKColor Patch(SKBitmap picture, Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        var (x0, y0) = ((int)p.X - 4, picture.Height - 1 - (int)p.Y - 4);
+        var (r, g, b) = (0, 0, 0);
+        for (var y = y0; y < y0 + 8; y++)
+        {
+            for (var x = x0; x < x0 + 8; x++)
+            {
+                var c = picture.GetPixel(x, y);
+                (r, g, b) = (r + c.Red, g + c.Green, b + c.Blue);
+            }
+        }
+        return new SKColor((byte)(r / 64), (byte)(g / 64), (byte)(b / 64));
+    }
+
+    private static bool Alike(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) < 12;
 
     private static void Square(MeshBuilder builder, float size, float depth, Vector4 colour) =>
         builder.Polygon([new(-size, -size, depth), new(-size, size, depth), new(size, size, depth), new(size, -size, depth)], new Paint(colour));

@@ -6,7 +6,9 @@ namespace Korrat.Client.World;
 /// Which other players of a crowd are drawn: the nearest ones, as many as the 同屏人数 setting allows, and those the
 /// player deals with whatever their number. Whoever comes into the drawn set or leaves it fades in or out over
 /// <see cref="FadeSeconds"/>, and one drawn stays drawn until it stands clearly beyond the last of the nearest, so
-/// that two players trading places at the edge of the set do not blink in and out.
+/// that two players trading places at the edge of the set do not blink in and out. One who has just come in or gone
+/// keeps that for <see cref="DwellSeconds"/>: in a pile whose players walk across one another the edge of the nearest
+/// runs through its middle, and each fade costs the frame a figure drawn thinned.
 /// </summary>
 public sealed class DrawnCrowd
 {
@@ -25,6 +27,12 @@ public sealed class DrawnCrowd
     /// <summary>A player drawn, standing within <see cref="StayMargin"/> beyond the last of the nearest, stays; of those, this many at most for every ten drawn.</summary>
     public const int KeptPerTen = 2;
 
+    /// <summary>
+    /// Seconds a player who came into the drawn set or left it keeps that before it may change again, unless it is
+    /// gone from the candidates or walks in among the nearest that no margin keeps.
+    /// </summary>
+    public const float DwellSeconds = 3;
+
     /// <summary>One other player known to the game, how far it stands from the player, and whether it is drawn whatever the count.</summary>
     public readonly record struct Candidate(int Rid, float Distance, bool Always);
 
@@ -33,6 +41,10 @@ public sealed class DrawnCrowd
     private Dictionary<int, float> _shown = [];
     private Dictionary<int, float> _nextShown = [];
     private readonly List<Candidate> _others = [];
+    private Dictionary<int, float> _changed = [];
+    private Dictionary<int, float> _nextChanged = [];
+    private float _clock;
+    private int _lastCount = -1;
 
     /// <summary>The number drawn at a step of 同屏人数, 0 being the most.</summary>
     public static int CountOf(int roleNum) => Counts[Math.Clamp(roleNum, 0, Counts.Length - 1)];
@@ -56,6 +68,11 @@ public sealed class DrawnCrowd
     /// </summary>
     public void Update(ReadOnlySpan<Candidate> players, int count, float seconds)
     {
+        _clock += seconds;
+        // The setting changed: the new count acts at once, whatever has just come or gone.
+        if (count != _lastCount)
+            _changed.Clear();
+        _lastCount = count;
         _others.Clear();
         _next.Clear();
         foreach (var p in players)
@@ -68,20 +85,36 @@ public sealed class DrawnCrowd
         _others.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Rid.CompareTo(b.Rid));
         var last = count > 0 && _others.Count >= count ? _others[count - 1].Distance : float.PositiveInfinity;
         var keep = Math.Max(1, count * KeptPerTen / 10);
+        // The nearest that come in whatever has just changed: those the margin could not keep out of the count.
+        var inner = count - keep;
+        _nextChanged.Clear();
         for (var i = 0; i < _others.Count; i++)
         {
             var p = _others[i];
+            var was = _drawn.Contains(p.Rid);
+            var wanted = false;
             if (i < count)
             {
-                _next.Add(p.Rid);
+                wanted = true;
             }
-            else if (keep > 0 && _drawn.Contains(p.Rid) && p.Distance <= last + StayMargin)
+            else if (keep > 0 && was && p.Distance <= last + StayMargin)
             {
-                _next.Add(p.Rid);
+                wanted = true;
                 keep--;
             }
+            var changedAt = _changed.TryGetValue(p.Rid, out var at) ? at : float.NegativeInfinity;
+            if (wanted != was && _clock - changedAt < DwellSeconds)
+                wanted = was || i < inner;
+            if (wanted)
+                _next.Add(p.Rid);
+            // A player first known stands as it is chosen: that is no change to dwell on.
+            if (wanted != was && _shown.ContainsKey(p.Rid))
+                changedAt = _clock;
+            if (_clock - changedAt < DwellSeconds)
+                _nextChanged[p.Rid] = changedAt;
         }
         (_drawn, _next) = (_next, _drawn);
+        (_changed, _nextChanged) = (_nextChanged, _changed);
 
         var step = FadeSeconds > 0 ? seconds / FadeSeconds : 1;
         _nextShown.Clear();

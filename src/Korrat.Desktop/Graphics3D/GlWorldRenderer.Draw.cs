@@ -26,14 +26,23 @@ public sealed partial class GlWorldRenderer
     {
         Opaque,
         Shadow,
-
-        /// <summary>
-        /// A covering piece that the camera fades while it hides the followed role: its nearest faces are laid in the
-        /// depth first, so that it thins as one surface instead of showing the faces behind them through it.
-        /// </summary>
-        Faded,
         Transparent,
         Additive,
+    }
+
+    /// <summary>
+    /// How a covering piece drawn solid is thinned (<see cref="Shaders.DissolveFragment"/>): a role coming into a crowd's
+    /// view or leaving it, and what the camera fades while it hides what it follows.
+    /// </summary>
+    private enum Thinning : byte
+    {
+        None,
+
+        /// <summary>All of it, to its tint's alpha.</summary>
+        Whole,
+
+        /// <summary>Only in the camera's window onto what it follows (<see cref="Camera.Window"/>).</summary>
+        Window,
     }
 
     private struct DrawItem
@@ -44,6 +53,7 @@ public sealed partial class GlWorldRenderer
         public int Sub;
         public Material Material;
         public Bucket Bucket;
+        public Thinning Thinning;
         public float Distance;
 
         /// <summary>A mesh's place in the world when it was gathered: the scene may move on before a blended piece is drawn.</summary>
@@ -66,7 +76,7 @@ public sealed partial class GlWorldRenderer
     /// What a draw of skinned characters shares: its bucket, shading, fog and tint. Covering pieces alike go in one
     /// draw, and so do added ones (a wing's or a mount's glow), whose order does not change what they add.
     /// </summary>
-    private readonly record struct SkinLook(Bucket Bucket, int Kind, bool Fogged, Vector4 Tint);
+    private readonly record struct SkinLook(Bucket Bucket, int Kind, bool Fogged, Vector4 Tint, Thinning Thinning);
 
     private static class ItemOrder
     {
@@ -157,7 +167,7 @@ public sealed partial class GlWorldRenderer
         _window = WindowOf(camera, viewProjection, (x, y, w, h));
         for (var kind = 0; kind < Shaders.Kinds; kind++)
         {
-            foreach (var program in (ReadOnlySpan<GlProgram>)[_staticWindow[kind], _prelitWindow[kind]])
+            foreach (var program in (ReadOnlySpan<GlProgram>)[_staticDissolveWindow[kind], _prelitDissolveWindow[kind]])
             {
                 _uniforms.Apply(program);
                 program.Set("uWindow", _window ?? Vector4.Zero);
@@ -165,6 +175,8 @@ public sealed partial class GlWorldRenderer
             }
             _uniforms.Apply(_static[kind]);
             _uniforms.Apply(_prelit[kind]);
+            _uniforms.Apply(_staticDissolve[kind]);
+            _uniforms.Apply(_prelitDissolve[kind]);
         }
         _boundProgram = _prelit[^1];
         _skins.Frame.Begin();
@@ -187,11 +199,14 @@ public sealed partial class GlWorldRenderer
         _items.AsSpan(0, _itemCount).Sort(Order);
         var sky = camera.Clear == CameraClear.Sky;
         _sentTriangles = Stats.Triangles;
-        var aside = target is null && HandSkinsAside((x, y, w, h), windowWidth, windowHeight);
+        var aside = _handedAside = target is null && HandSkinsAside((x, y, w, h), windowWidth, windowHeight);
+        // Until this thread has drawn its own side and waited for the side drawers to send theirs.
+        var waiting = aside;
         for (var i = 0; i < _itemCount; i++)
         {
             ref var item = ref _items[i];
-            if (aside && IsAside(item))
+            // Of what is added over the characters drawn aside, this thread draws its own side's, in its place.
+            if (aside && IsAside(item) && item.Bucket == Bucket.Opaque)
                 continue;
             // The first side drawer adds them, once the rest is sent.
             if (_glowsAside && item.InBatch == _glows)
@@ -201,11 +216,12 @@ public sealed partial class GlWorldRenderer
                 DrawSky(lighting, viewProjection, eye);
                 sky = false;
             }
-            // What is blended, and characters drawn here, come after the characters drawn aside.
-            if (aside && (item.Bucket is Bucket.Faded or Bucket.Transparent or Bucket.Additive || item.SkinDraw >= 0))
+            // What is blended comes after the characters drawn aside; what covers, a character thinned in the
+            // camera's window among them, may be filled in any order.
+            if (waiting && item.Bucket is Bucket.Transparent or Bucket.Additive)
             {
                 DrawOwnSideAndWait();
-                aside = false;
+                waiting = false;
             }
             if (item.SkinDraw >= 0 && _skins.IsPending)
                 UploadSkins();
@@ -214,15 +230,17 @@ public sealed partial class GlWorldRenderer
         }
         if (sky)
             DrawSky(lighting, viewProjection, eye);
-        if (aside)
+        if (waiting)
             DrawOwnSideAndWait();
-        if (_glowsAside)
+        if (aside)
         {
-            // Everything the glows are added over has been sent: the side drawer's glows reach the raster threads after it.
+            // Everything the glows and the characters' added pieces go over has been sent: the side drawers' reach
+            // the raster threads after it.
             _gl.Flush();
             _side?.SendGlows();
             _glowsAside = false;
         }
+        _handedAside = false;
         if (_skins.IsPending)
             UploadSkins();
         Array.Clear(_items, 0, _itemCount);
@@ -238,8 +256,16 @@ public sealed partial class GlWorldRenderer
         }
     }
 
-    /// <summary>An opaque draw of skinned characters, which side drawers take when there are any.</summary>
-    private static bool IsAside(in DrawItem item) => item.SkinDraw >= 0 && item.Bucket == Bucket.Opaque;
+    /// <summary>
+    /// A draw of skinned characters that side drawers take when there are any, each its own side's share: what covers
+    /// (a role thinned whole as it comes or goes among them, one thinned in the camera's window here), and what is
+    /// added over the world, whose order does not change what it adds.
+    /// </summary>
+    private static bool IsAside(in DrawItem item) =>
+        item.SkinDraw >= 0 && (item.Bucket == Bucket.Opaque && item.Thinning != Thinning.Window || item.Bucket == Bucket.Additive);
+
+    /// <summary>The camera under way handed its characters to the side drawers (<see cref="HandSkinsAside"/>).</summary>
+    private bool _handedAside;
 
     /// <summary>
     /// On the software renderer with side drawers: waits for the skinning and starts them on the camera's opaque
@@ -262,7 +288,7 @@ public sealed partial class GlWorldRenderer
                 continue;
             var (start, count) = _skins.Frame.Triangles(item.SkinDraw);
             if (count > 0)
-                _sideDraws.Add(new SideDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.DrawnTint, start, count, item.SkinDraw));
+                _sideDraws.Add(new SideDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.DrawnTint, start, count, item.SkinDraw, item.Thinning == Thinning.Whole, item.Bucket == Bucket.Additive));
         }
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         if (_sideDraws.Count == 0)
@@ -319,7 +345,7 @@ public sealed partial class GlWorldRenderer
         for (var i = 0; i < _itemCount; i++)
         {
             ref var item = ref _items[i];
-            if (!IsAside(item))
+            if (!IsAside(item) || item.Bucket != Bucket.Opaque)
                 continue;
             var (start, count) = _skins.Frame.Triangles(item.SkinDraw, OwnSide);
             if (count == 0)
@@ -328,7 +354,7 @@ public sealed partial class GlWorldRenderer
                 UploadSkins();
             if (_ownPacked)
                 start = item.OwnStart;
-            var program = Use(_prelit[Shaders.KindOf(item.Material.Kind)]);
+            var program = Use(PrelitFor(item));
             FlipFront(false);
             SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.DrawnTint);
             Bind(_skins.VertexArray);
@@ -641,8 +667,13 @@ public sealed partial class GlWorldRenderer
             for (var s = 0; s < drawn.SubMeshes.Length; s++)
             {
                 var material = r.Material ?? drawn.SubMeshes[s].Material;
-                // What the camera fades while it hides the followed role blends over what lies behind it.
-                var bucket = BucketOf(material) is Bucket.Opaque && r.DrawnTint.W < 1 ? Bucket.Faded : BucketOf(material);
+                var bucket = BucketOf(material);
+                var thinning = Thinning.None;
+                // A covering piece of a role coming or going, or that the camera fades while it hides the followed
+                // role, is thinned solid: drawn once with the rest, where blended it would be drawn twice (its depth,
+                // then its colour) on this thread.
+                if (bucket is Bucket.Opaque && r.DrawnTint.W < 1)
+                    thinning = r.DrawnFadesWhole || _window is null ? Thinning.Whole : Thinning.Window;
                 if (skinJob < 0 && BatchOf(drawn, material) is { } batch)
                 {
                     AddToBatch(batch, r, drawn, s, material, bucket, centre);
@@ -650,18 +681,19 @@ public sealed partial class GlWorldRenderer
                 }
                 if (skinJob < 0)
                 {
-                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = -1, Model = r.Node.WorldMatrix });
+                    Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Thinning = thinning, Distance = centre, SkinDraw = -1, Model = r.Node.WorldMatrix });
                     continue;
                 }
                 // Covering pieces of one look share a draw, and so do added ones; pieces that blend over what lies
                 // behind them keep their own draws, sorted far to near with the rest of their bucket.
-                var draw = bucket is Bucket.Opaque or Bucket.Additive ? SkinDrawFor(r, material, bucket, centre) : -1;
+                var draw = bucket is Bucket.Opaque or Bucket.Additive ? SkinDrawFor(r, material, bucket, thinning, centre) : -1;
                 if (draw < 0)
                 {
                     draw = _skins.Frame.NewDraw();
                     Add(new DrawItem { Renderer = r, Mesh = drawn, Sub = s, Material = material, Bucket = bucket, Distance = centre, SkinDraw = draw });
                 }
-                _skins.Frame.AddPiece(draw, skinJob, s, centre, DepthOf(bucket));
+                // A thinned piece has holes: it hides nothing behind it.
+                _skins.Frame.AddPiece(draw, skinJob, s, centre, thinning == Thinning.None ? DepthOf(bucket) : SkinFrame.PieceDepth.Tested);
             }
         }
         _skinLooks.Clear();
@@ -688,9 +720,9 @@ public sealed partial class GlWorldRenderer
     private readonly List<(SkinLook Look, int Item)> _skinLooks = [];
 
     /// <summary>The draw that pieces of this look go into this frame, made with its item at the first; its item is as near as its nearest piece.</summary>
-    private int SkinDrawFor(Renderer r, Material material, Bucket bucket, float distance)
+    private int SkinDrawFor(Renderer r, Material material, Bucket bucket, Thinning thinning, float distance)
     {
-        var look = new SkinLook(bucket, Shaders.KindOf(material.Kind), material.IsFogged, material.Tint * r.DrawnTint);
+        var look = new SkinLook(bucket, Shaders.KindOf(material.Kind), material.IsFogged, material.Tint * r.DrawnTint, thinning);
         foreach (var (known, item) in _skinLooks)
         {
             if (known != look)
@@ -701,7 +733,7 @@ public sealed partial class GlWorldRenderer
         }
         var draw = _skins.Frame.NewDraw();
         _skinLooks.Add((look, _itemCount));
-        Add(new DrawItem { Renderer = r, Material = material, Bucket = bucket, Distance = distance, SkinDraw = draw });
+        Add(new DrawItem { Renderer = r, Material = material, Bucket = bucket, Thinning = thinning, Distance = distance, SkinDraw = draw });
         return draw;
     }
 
@@ -739,7 +771,7 @@ public sealed partial class GlWorldRenderer
     private static SkinFrame.PieceDepth DepthOf(Bucket bucket) => bucket switch
     {
         Bucket.Opaque => SkinFrame.PieceDepth.Covers,
-        Bucket.Additive or Bucket.Transparent or Bucket.Faded => SkinFrame.PieceDepth.Tested,
+        Bucket.Additive or Bucket.Transparent => SkinFrame.PieceDepth.Tested,
         _ => SkinFrame.PieceDepth.Kept,
     };
 
@@ -758,12 +790,9 @@ public sealed partial class GlWorldRenderer
         _items[_itemCount++] = item;
     }
 
-    /// <summary>The draw under way lays a faded piece's depth only, before its colour.</summary>
-    private bool _depthOnly;
-
     /// <summary>
     /// The camera's window onto what it follows, in pixels of the framebuffer: its centre, the radius it starts to
-    /// close at and the one it is closed at; null when the camera has none and faded pieces thin whole.
+    /// close at and the one it is closed at; null when the camera has none and thinned pieces thin whole.
     /// </summary>
     private Vector4? _window;
 
@@ -787,24 +816,19 @@ public sealed partial class GlWorldRenderer
         return new Vector4(port.X + (ndc.X * 0.5f + 0.5f) * port.W, port.Y + (ndc.Y * 0.5f + 0.5f) * port.H, radius, radius * (1 + WindowRim));
     }
 
-    /// <summary>Whether the draw under way is a faded piece's colour seen through the camera's window.</summary>
-    private bool ThroughWindow(in DrawItem item) =>
-        item.Bucket == Bucket.Faded && !_depthOnly && _window is not null && item.Renderer is { DrawnFadesWhole: false };
-
-    private void Draw(in DrawItem item)
+    /// <summary>The program that draws a skinned item's corners, lit on the processor, as it is thinned.</summary>
+    private GlProgram PrelitFor(in DrawItem item)
     {
-        if (item.Bucket == Bucket.Faded)
+        var kind = Shaders.KindOf(item.Material.Kind);
+        return item.Thinning switch
         {
-            _depthOnly = true;
-            _gl.ColorMask(false, false, false, false);
-            DrawOnce(in item);
-            _gl.ColorMask(true, true, true, true);
-            _depthOnly = false;
-        }
-        DrawOnce(in item);
+            Thinning.Whole => _prelitDissolve[kind],
+            Thinning.Window => _prelitDissolveWindow[kind],
+            _ => _prelit[kind],
+        };
     }
 
-    private unsafe void DrawOnce(in DrawItem item)
+    private unsafe void Draw(in DrawItem item)
     {
         GpuMesh gpu;
         int start, count;
@@ -837,20 +861,24 @@ public sealed partial class GlWorldRenderer
         }
         else if (item.SkinDraw >= 0)
         {
-            // Already in world space, and lit; the triangles turned away are already left out.
-            (start, count) = _skins.Frame.Triangles(item.SkinDraw);
+            // Already in world space, and lit; the triangles turned away are already left out. Of a draw handed
+            // aside, this thread's own side alone, counted with the draw.
+            var ownSide = _handedAside && IsAside(item);
+            (start, count) = ownSide ? _skins.Frame.Triangles(item.SkinDraw, OwnSide) : _skins.Frame.Triangles(item.SkinDraw);
             if (count == 0)
                 return;
             if (_ownPacked)
                 start = item.OwnStart;
-            var program = Use(ThroughWindow(item) ? _prelitWindow[kind] : _prelit[kind]);
+            var program = Use(PrelitFor(item));
             FlipFront(false);
             SetMaterial(program, item.Material, item.Bucket, item.Material.Tint * item.Renderer!.DrawnTint);
             Bind(_skins.VertexArray);
             DrawTriangles(start, count);
+            Stats.DrawCalls++;
+            if (ownSide)
+                return;
             Stats.SkinnedDrawn++;
             Stats.SkinnedTriangles += count / 3;
-            Stats.DrawCalls++;
             return;
         }
         else
@@ -861,7 +889,12 @@ public sealed partial class GlWorldRenderer
             var sub = mesh.SubMeshes[item.Sub];
             (start, count) = (sub.IndexStart, sub.IndexCount);
             tint = item.Material.Tint * r.DrawnTint;
-            var program = Use(ThroughWindow(item) ? _staticWindow[kind] : _static[kind]);
+            var program = Use(item.Thinning switch
+            {
+                Thinning.Whole => _staticDissolve[kind],
+                Thinning.Window => _staticDissolveWindow[kind],
+                _ => _static[kind],
+            });
             var model = item.Model;
             program.Set("uModel", model);
             program.SetNormalMatrix("uNormalMatrix", model);
@@ -907,9 +940,6 @@ public sealed partial class GlWorldRenderer
         program.Set("uTint", tint);
         if (_boundBlend != bucket)
             SetBlend(bucket);
-        // A faded piece is laid in the depth first, then blended over what lies behind it without writing it again.
-        if (bucket == Bucket.Faded)
-            _gl.DepthMask(_depthOnly);
     }
 
     private void SetBlend(Bucket bucket)

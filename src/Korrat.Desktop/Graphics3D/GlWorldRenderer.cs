@@ -24,10 +24,18 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     /// <summary>The same for corners skinned and lit on the processor.</summary>
     private readonly GlProgram[] _prelit;
 
-    /// <summary>The same two, for a faded piece seen through the camera's window (<see cref="Camera.Window"/>).</summary>
-    private readonly GlProgram[] _staticWindow;
+    /// <summary>
+    /// The mesh programs for a piece thinned solid (<see cref="Shaders.DissolveFragment"/>): a role coming or going, or
+    /// what the camera fades whole.
+    /// </summary>
+    private readonly GlProgram[] _staticDissolve;
 
-    private readonly GlProgram[] _prelitWindow;
+    private readonly GlProgram[] _prelitDissolve;
+
+    /// <summary>The same, thinned only in the camera's window onto what it follows (<see cref="Camera.Window"/>).</summary>
+    private readonly GlProgram[] _staticDissolveWindow;
+
+    private readonly GlProgram[] _prelitDissolveWindow;
     private readonly GlProgram _sky;
     private readonly uint _skyVao;
     private readonly StaticBatches _batches;
@@ -68,8 +76,10 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         IsSoftware = GameWindow.IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
         _static = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.Fragment, "mesh"))];
         _prelit = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "skinned mesh"))];
-        _staticWindow = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.WindowFragment, "faded mesh"))];
-        _prelitWindow = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.WindowFragment, "faded skinned mesh"))];
+        _staticDissolve = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.DissolveFragment, "thinned mesh"))];
+        _prelitDissolve = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.DissolveFragment, "thinned skinned mesh"))];
+        _staticDissolveWindow = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.StaticVertex(kind), Shaders.DissolveWindowFragment, "windowed mesh"))];
+        _prelitDissolveWindow = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(gl, Shaders.PrelitVertex(kind), Shaders.DissolveWindowFragment, "windowed skinned mesh"))];
         _sky = new GlProgram(gl, Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _skyVao = gl.GenVertexArray();
         _batches = new StaticBatches(gl);
@@ -333,7 +343,8 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _pictures.Dispose();
         _targets.Dispose();
         _gl.DeleteVertexArray(_skyVao);
-        foreach (var program in _static.Concat(_prelit).Concat(_staticWindow).Concat(_prelitWindow))
+        GlProgram[][] programs = [_static, _prelit, _staticDissolve, _prelitDissolve, _staticDissolveWindow, _prelitDissolveWindow];
+        foreach (var program in programs.SelectMany(kinds => kinds))
             program.Dispose();
         _sky.Dispose();
         _skins.Dispose();

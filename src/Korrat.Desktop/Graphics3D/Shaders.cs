@@ -158,24 +158,68 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The alpha at or under which a thinned piece shows nothing (<see cref="Dissolve"/>), as the shaders write it.</summary>
+    private const string DissolveGone = "0.1";
+
     /// <summary>
-    /// A faded piece seen through the camera's window onto what it follows: thinned to its alpha inside the window,
-    /// where it lies nearer than the window's centre, and whole elsewhere, opening over a soft rim. The window is in
-    /// pixels of the framebuffer: its centre, the radius it starts to close at and the one it is closed at, and the
-    /// depth of its centre.
+    /// A piece that comes or goes, or that the camera thins while it hides what it follows, drawn solid with the rest:
+    /// each pixel is kept or left whole by the alpha against a threshold that steps over a 4 by 4 tile of the screen,
+    /// so that a figure half faded keeps every other pixel. Kept pixels lay their depth as any solid piece's do, and
+    /// two faces of a piece at one pixel are both kept or both left, so that it thins as one surface. The thresholds
+    /// run from <see cref="DissolveGone"/> up, so that what the camera thins to its last few hundredths is gone rather
+    /// than a scatter of dots over the screen. The threshold is bit-interleaved from the pixel's place, a few integer
+    /// steps where a table would be looked up.
     /// </summary>
-    public const string WindowFragment = """
+    private const string Dissolve = $$"""
+
+        #define DISSOLVE_GONE {{DissolveGone}}
+        float dissolveThreshold()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy) & 3;
+            int x = p.x ^ p.y;
+            int rank = ((x & 1) << 3) | ((p.y & 1) << 2) | (x & 2) | ((p.y & 2) >> 1);
+            return DISSOLVE_GONE + (1.0 - DISSOLVE_GONE) * (float(rank) + 0.5) / 16.0;
+        }
+        """;
+
+    public const string DissolveFragment = """
+        #version 330 core
+        in vec4 vFront;
+        in vec4 vBack;
+        out vec4 oColour;
+        """ + Dissolve + """
+
+        void main()
+        {
+            vec4 c = gl_FrontFacing ? vFront : vBack;
+            if (c.a < dissolveThreshold())
+                discard;
+            oColour = vec4(c.rgb, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// <see cref="DissolveFragment"/> through the camera's window onto what it follows: thinned to its alpha inside the
+    /// window, where it lies nearer than the window's centre, and whole elsewhere, opening over a soft rim. The window
+    /// is in pixels of the framebuffer: its centre, the radius it starts to close at and the one it is closed at, and
+    /// the depth of its centre.
+    /// </summary>
+    public const string DissolveWindowFragment = """
         #version 330 core
         in vec4 vFront;
         in vec4 vBack;
         uniform vec4 uWindow;
         uniform float uWindowDepth;
         out vec4 oColour;
+        """ + Dissolve + """
+
         void main()
         {
             vec4 c = gl_FrontFacing ? vFront : vBack;
             float open = gl_FragCoord.z < uWindowDepth ? 1.0 - smoothstep(uWindow.z, uWindow.w, distance(gl_FragCoord.xy, uWindow.xy)) : 0.0;
-            oColour = vec4(c.rgb, mix(1.0, c.a, open));
+            if (mix(1.0, c.a, open) < dissolveThreshold())
+                discard;
+            oColour = vec4(c.rgb, 1.0);
         }
         """;
 

@@ -94,6 +94,45 @@ public sealed class DrawnCrowdTests
         Assert.Equal(1, crowd.PresenceOf(11));
     }
 
+    private static void Run(DrawnCrowd crowd, DrawnCrowd.Candidate[] players, int count, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+            crowd.Update(players, count, Frame);
+    }
+
+    /// <summary>
+    /// One who has just come in stays though it walks off beyond the margin, and one who has just gone stays out though
+    /// it walks back to the edge, each for the dwell and no longer; one gone who walks up among the very nearest comes
+    /// back at once (above), and a new setting acts at once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void One_just_come_or_gone_keeps_that_for_the_dwell(bool cameIn)
+    {
+        var crowd = new DrawnCrowd();
+        var players = Line(14);
+        Settle(crowd, players, 10);
+        // Player 12 steps in before the tenth, or player 10 walks off; then each turns back at once.
+        var (mover, there, back) = cameIn ? (11, 9.5f, 40f) : (9, 40f, 9.5f);
+        var rid = mover + 1;
+        players[mover] = players[mover] with { Distance = there };
+        Settle(crowd, players, 10);
+        Assert.Equal(cameIn ? 1 : 0, crowd.PresenceOf(rid));
+        players[mover] = players[mover] with { Distance = back };
+        Run(crowd, players, 10, DrawnCrowd.DwellSeconds / 2);
+        Assert.Equal(cameIn ? 1 : 0, crowd.PresenceOf(rid));
+        Run(crowd, players, 10, DrawnCrowd.DwellSeconds);
+        Assert.Equal(cameIn ? 0 : 1, crowd.PresenceOf(rid));
+
+        // Turned back again at once, it keeps its new state; until the setting changes.
+        players[mover] = players[mover] with { Distance = there };
+        Run(crowd, players, 10, 4 * Frame);
+        Assert.Equal(cameIn ? 0 : 1, crowd.PresenceOf(rid));
+        Settle(crowd, players, 11);
+        Assert.Equal(cameIn ? 1 : 0, crowd.PresenceOf(rid));
+    }
+
     [Fact]
     public void The_nearest_come_in_however_many_the_margin_keeps()
     {
