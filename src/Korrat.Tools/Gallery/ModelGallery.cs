@@ -45,6 +45,9 @@ public sealed class ModelGallery : IGallerySource
     /// <summary>A head turned this far from facing away looks at the camera, a little to one side.</summary>
     private const float FaceYaw = 170;
 
+    /// <summary>A head turned this far from facing away shows the back of its hair and, a little aside, its depth.</summary>
+    private const float BehindYaw = 25;
+
     /// <summary>Pets are turned to show a flank, the head and the tails at once.</summary>
     private const float PetYaw = 150;
 
@@ -81,6 +84,8 @@ public sealed class ModelGallery : IGallerySource
         var creatures = Creatures(ContentFolder.Find());
         yield return new GalleryPage("models heroes", "models", () => Lineup([.. AvatarManager.PlayerOrids.Select(o => Hero(o))]));
         yield return new GalleryPage("faces heroes", "faces", () => Faces([.. AvatarManager.PlayerOrids.Select(o => Hero(o))]));
+        // The same heads from behind and a little aside: the hair over the back of the head, the knot and the tail.
+        yield return new GalleryPage("faces heroes behind", "faces", () => Faces([.. AvatarManager.PlayerOrids.Select(o => Hero(o))], BehindYaw));
         foreach (var (name, npcs) in FaceRows)
             yield return new GalleryPage($"faces {name}", "faces", () => Faces([.. npcs.Select(Creature)]));
         yield return new GalleryPage("faces heroes at play", "faces", () => AtPlay([.. AvatarManager.PlayerOrids.Select(o => Hero(o))], FaceYaw));
@@ -223,7 +228,7 @@ public sealed class ModelGallery : IGallerySource
     /// Heads and shoulders side by side, near and held still in the idle stance, turned to the camera: whether eyes,
     /// brows and mouth read and what the hair does round the face.
     /// </summary>
-    private static void Faces(IReadOnlyList<Node?> models)
+    private static void Faces(IReadOnlyList<Node?> models, float yaw = FaceYaw)
     {
         var placed = models.OfType<Node>().ToList();
         for (var i = 0; i < placed.Count; i++)
@@ -236,7 +241,7 @@ public sealed class ModelGallery : IGallerySource
                     state.Speed = 0;
             }
         }
-        FaceAlike(placed, Look(placed.Count * FaceCell, FaceCell * 0.6f, HeadHeight), FaceYaw);
+        FaceAlike(placed, Look(placed.Count * FaceCell, FaceCell * 0.6f, HeadHeight), yaw);
     }
 
     /// <summary>

@@ -160,25 +160,39 @@ public sealed class ModelPreviewTests : IDisposable
         Assert.True(Vector3.Dot(facing, wornFacing) > 0.99f, $"the camera looks along {facing}, the wearer along {wornFacing}");
     }
 
+    /// <summary>Every wing skin: the three bought ones and each race's four stages.</summary>
+    private static readonly int[] WingSkins = [1101, 1102, 1103, .. new[] { 101, 102, 103 }.SelectMany(family => Enumerable.Range(1, 4).Select(stage => (family * 100) + stage))];
+
     /// <summary>
-    /// Seen from the side, every pair of wings is held on the wearer's back: its front reaches the back between the
-    /// shoulders, where the wing stands off it far enough to clear a weapon, on every hero and in every family.
+    /// Seen from the side, every pair of wings grows from the wearer's back: its root goes into the back between the
+    /// shoulders, on the middle line clear of a weapon, and the inner edge of its blades lies a finger's breadth behind
+    /// the back (or the hair down it), not a hand's width off it; seen from behind, no blade rises over the wearer's
+    /// face and crown. On every hero, in every family and stage.
     /// </summary>
     [Fact]
-    public void Every_wing_reaches_into_its_wearers_back()
+    public void Every_wing_sits_on_its_wearers_back_and_leaves_the_head_clear()
     {
         foreach (var orid in AvatarManager.PlayerOrids)
         {
             var hero = AvatarManager.Instance.CreateAvatarController(orid, new PlayerWear(), new Node("Hero"))!;
-            foreach (var skin in new[] { 1101, 1103, 10101, 10201, 10301 })
+            var head = hero.SelfAndDescendants().First(n => n.Name.EndsWith(" Head", StringComparison.Ordinal)).Position;
+            foreach (var skin in WingSkins)
             {
                 var wing = WingManager.SetRoleWing(hero, orid, skin)!;
-                var front = Posed(wing).MaxBy(v => v.At.Z).At;
+                var posed = Posed(wing);
+                var front = posed.MaxBy(v => v.At.Z).At;
                 // The back at the height of the wing's front, along the middle line.
-                var back = Posed(hero).Where(v => MathF.Abs(v.At.X) < 1.5f && MathF.Abs(v.At.Y - front.Y) < 1.5f
-                    && !wing.SelfAndDescendants().Any(n => n.Name == v.Bone)).Min(v => v.At.Z);
+                var body = Posed(hero).Where(v => !wing.SelfAndDescendants().Any(n => n.Name == v.Bone)).ToList();
+                var back = body.Where(v => MathF.Abs(v.At.X) < 1.5f && MathF.Abs(v.At.Y - front.Y) < 1.5f).Min(v => v.At.Z);
                 Assert.True(front.Z > back, $"hero {orid}: wing {skin} reaches {front.Z} forward, short of the back at {back}");
                 Assert.InRange(MathF.Abs(front.X), 0, 2);
+
+                var halves = posed.Where(v => v.Bone is "Wing.L" or "Wing.R").Select(v => v.At).ToList();
+                var blades = halves.Where(p => MathF.Abs(p.X) < 4).Max(p => p.Z);
+                var backOfBlades = body.Where(v => MathF.Abs(v.At.X) < 1.5f && v.At.Y > 11 && v.At.Y < 15).Min(v => v.At.Z);
+                Assert.True(backOfBlades - blades is > 0.05f and < 0.6f, $"hero {orid}: wing {skin}'s blades stand {backOfBlades - blades} off the back");
+                var overFace = halves.Where(p => MathF.Abs(p.X) < 2).Select(p => p.Y).DefaultIfEmpty().Max();
+                Assert.True(overFace < head.Y + 2.5f, $"hero {orid}: wing {skin} rises to {overFace} behind a head from {head.Y}");
             }
         }
     }

@@ -13,7 +13,21 @@ public sealed partial class WingManager
     public const string WingName = "wing";
 
     private static readonly Vector3 WingAt = new(2, 0, 3);
-    private static readonly Vector3 WingAt1020 = new(2, 1, 5);
+
+    /// <summary>
+    /// Where each hero's wings stand on its wing bone, so that the inner edge of their blades lies a finger's breadth
+    /// behind the back, or behind the hair hanging down it: the broad-backed men a little farther forward, the slim
+    /// sorcerer farthest, the renzu man a unit higher for his longer back. A wing set off the back by the same depth on
+    /// every body stood a hand's width behind the narrower ones, held on by its root alone.
+    /// </summary>
+    private static Vector3 WingAtOn(int orid) => orid switch
+    {
+        1010 => new(2, 0, 5.1f),
+        1020 => new(2, 1, 5),
+        1030 => new(2, 0, 5.6f),
+        1011 or 1021 or 1031 => new(2, 0, 4.7f),
+        _ => WingAt,
+    };
 
     /// <summary>The turn, in degrees, of a wing on its bone.</summary>
     public static readonly Vector3 WingTurn = new(0, 270, 270);
@@ -57,7 +71,7 @@ public sealed partial class WingManager
         if (GetWing(wingModel, bone) is not { } wing)
             return null;
         wing.Name = WingName;
-        wing.LocalPosition = orid == 1020 ? WingAt1020 : WingAt;
+        wing.LocalPosition = WingAtOn(orid);
         wing.LocalEulerAngles = WingTurn;
         foreach (var node in wing.SelfAndDescendants())
             node.Layer = model.Layer;
