@@ -187,7 +187,8 @@ public sealed partial class GlWorldRenderer
         for (var i = 0; i < _itemCount; i++)
         {
             ref var item = ref _items[i];
-            // Of what is added over the characters drawn aside, this thread draws its own side's, in its place.
+            // Covering draws handed aside are the side drawers' and, for its own side, DrawOwnSide's; of the added
+            // ones this thread draws its own side's here, in their place.
             if (aside && IsAside(item) && item.Bucket == Bucket.Opaque)
                 continue;
             // The first side drawer adds them, once the rest is sent.
@@ -248,8 +249,9 @@ public sealed partial class GlWorldRenderer
     private bool _handedAside;
 
     /// <summary>
-    /// On the software renderer with side drawers: waits for the skinning and starts them on the camera's opaque
-    /// characters, which this thread then leaves out. False when there are none to draw aside.
+    /// On the software renderer with side drawers: waits for the skinning and starts them on the camera's characters,
+    /// covering and added (<see cref="IsAside"/>), of which this thread then draws only its own side. False when there
+    /// are none to draw aside.
     /// </summary>
     private bool HandSkinsAside((int X, int Y, int Width, int Height) view, int windowWidth, int windowHeight)
     {
@@ -399,7 +401,7 @@ public sealed partial class GlWorldRenderer
 
     /// <summary>
     /// Sends this context only what it draws itself while the side drawers draw the rest: its own side's characters
-    /// and every blended skinned piece, whose characters' corners alone go with them.
+    /// and every skinned piece blended over what lies behind it, whose characters' corners alone go with them.
     /// </summary>
     private void UploadOwnSkins()
     {
