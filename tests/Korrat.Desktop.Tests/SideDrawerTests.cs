@@ -13,7 +13,8 @@ public sealed class SideDrawerTests
 {
     /// <summary>
     /// Heroes one behind another, which side drawers split between them, one sunk to the waist in the ground and half
-    /// faded out of view, thinned solid, two see-through, whose blended pieces the drawing thread draws, and a glow in front of each, which the first side
+    /// faded out of view, thinned solid, one thinned in the camera's window as the camera thins what hides the hero, one see-through, whose blended pieces the drawing thread draws, one glowing,
+    /// whose added pieces the side drawers add once everything else is sent, and a glow in front of each, which the first side
     /// drawer adds once everything else is sent: the frame comes out as it does with every character drawn on the
     /// drawing thread, also once the window has changed its size. A glow sent before the hero behind it would be
     /// drawn over by the hero.
@@ -35,13 +36,15 @@ public sealed class SideDrawerTests
             other.Position = hero.Position + new Vector3(dx, dy, dz) * WorldLighting.StudyToGame;
             heroes.Add(other);
         }
-        // Two of them see-through: their blended pieces are drawn on the drawing thread, whichever side they stand in.
-        foreach (var glassy in heroes.Skip(1).Take(2))
-        {
-            foreach (var skin in glassy.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
-                skin.Material = Material.Transparent.WithTint(new Vector4(1, 1, 1, 0.6f));
-        }
+        // One see-through, its blended pieces drawn on the drawing thread whichever side it stands in; one glowing.
+        foreach (var skin in heroes[1].GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
+            skin.Material = Material.Transparent.WithTint(new Vector4(1, 1, 1, 0.6f));
+        foreach (var skin in heroes[2].GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
+            skin.Material = Material.Additive.WithTint(new Vector4(0.5f, 0.4f, 0.2f, 1));
         heroes[3].Presence = 0.5f;
+        view.Window = new SeeThrough(hero.Position + Vector3.UnitY * WorldLighting.StudyToGame, WorldLighting.StudyToGame);
+        foreach (var skin in hero.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
+            skin.Tint = skin.Tint with { W = 0.4f };
         var camera = view.Node.Position;
         var glows = new List<Node>();
         foreach (var node in heroes)
@@ -81,6 +84,45 @@ public sealed class SideDrawerTests
         var lit = Differing(plain, unlit);
         Assert.True(lit > shown / 20, $"the glows light only {lit} of the heroes' {shown} pixels");
         Assert.True(Differing(aside, plain) <= lit / 50, $"{Differing(aside, plain)} of the {shown} pixels of the heroes and their glows differ when drawn aside");
+    }
+
+    /// <summary>
+    /// Heroes drawn aside, the nearest thinned in the camera's window, whose draw sorts before the others': it and the
+    /// others are each drawn once, by whichever thread draws them.
+    /// </summary>
+    [Fact]
+    public void A_hero_thinned_in_the_cameras_window_is_drawn_once_among_those_drawn_aside()
+    {
+        using var screen = VirtualScreen.EnsureDisplay();
+        GameStart.NewGame(TestClock.Services());
+        using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
+        var library = DemoValley.Library();
+        var (hero, view) = DemoValley.Build(library);
+        var heroes = new List<Node> { hero };
+        foreach (var (dx, dz) in new[] { (0.4f, 1.5f), (-0.8f, 3f), (1.2f, -1f) })
+        {
+            var other = DemoValley.Hero(library);
+            other.Position = hero.Position + new Vector3(dx, 0, dz) * WorldLighting.StudyToGame;
+            heroes.Add(other);
+        }
+        host.Window.DrawCharactersAside(2);
+        var renderer = (GlWorldRenderer)host.Window.World!;
+        int Skinned()
+        {
+            for (var i = 0; i < 3; i++)
+                host.Frame();
+            return renderer.Stats.SkinnedTriangles;
+        }
+
+        var whole = Skinned();
+        var eye = view.Node.Position;
+        var nearest = heroes.MinBy(h => Vector3.Distance(h.Position, eye))!;
+        view.Window = new SeeThrough(nearest.Position + Vector3.UnitY * WorldLighting.StudyToGame, WorldLighting.StudyToGame);
+        foreach (var skin in nearest.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
+            skin.Tint = skin.Tint with { W = 0.3f };
+        var thinned = Skinned();
+        Assert.True(whole > 0, "no skinned triangles are drawn");
+        Assert.InRange(thinned, whole * 9 / 10, whole * 11 / 10);
     }
 
     private static int Differing(SKBitmap a, SKBitmap b)

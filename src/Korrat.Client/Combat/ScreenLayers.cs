@@ -864,8 +864,9 @@ public sealed class BannerUnderWindow : Component
 }
 
 /// <summary>
-/// Keeps what floats over the world (a talk, the walking pill) under the loading screen: while a map loads, the panel
-/// it is put on is not drawn and takes no press; it shows again as the loading screen goes.
+/// Keeps what floats over the world (a talk, the walking pill, the lessons' layer, the names and tips over the world)
+/// under the loading screen: while a map loads, the panel it is put on is not drawn and takes no press; it shows again
+/// as the loading screen goes.
 /// </summary>
 public sealed class UnderLoading : Component
 {
@@ -877,7 +878,7 @@ public sealed class UnderLoading : Component
 
     protected override void LateUpdate()
     {
-        var loading = UI.Game.ResourceLoadPop.Current is { } screen && Node.IsAlive(screen.Node) && screen.Node.ActiveInHierarchy;
+        var loading = UI.Game.ResourceLoadPop.Showing;
         if (loading == hidden)
             return;
         hidden = loading;

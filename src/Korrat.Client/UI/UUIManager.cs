@@ -68,6 +68,10 @@ public static partial class UUIManager
             UILayerDic[(UILayer)i] = Layer(mainUI, MainLayers[i]);
         for (var i = 0; i < HudLayers.Length; i++)
             UILayerDic[(UILayer)(MainLayers.Length + i)] = Layer(hudUI, HudLayers[i]);
+        // The lessons and what stands over the world (names, bars, tips) belong to the map on show: over the loading
+        // picture, which the new map's entry leaves up for the last of its climb, they would point at a screen not yet there.
+        foreach (var layer in (ReadOnlySpan<UILayer>)[UILayer.GUIDE, UILayer.HUD, UILayer.HUDT, UILayer.TIP])
+            Combat.UnderLoading.On(UILayerDic[layer]);
     }
 
     public static Node? GetUILayer(UILayer layer) => UILayerDic.TryGetValue(layer, out var node) && Node.IsAlive(node) ? node : null;

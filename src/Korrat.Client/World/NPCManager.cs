@@ -155,6 +155,9 @@ public sealed class NPCManager : AbstractSingleton<NPCManager>
             Combat.HUDManager.Instance.ShowTip(NoCrossMapTip);
             return;
         }
+        // The walk to someone sets out at once, whatever fight automation runs: among a hunt's monsters with auto-fight
+        // on, a quest's go to the NPC who takes it back was otherwise only a switch-off, and the hero fought on.
+        PathfindingManager.StopFightAutomation();
         var roles = RoleManager.Instance;
         roles.PlayAction_Run();
         roles.DoPathFinding(mapId, NPCInfo.WalkEnd(npcId), NavMeshMoveType.Other_ClickRoleOrMission, () => PathFinding_DoNPCFuncCallback(npcId));

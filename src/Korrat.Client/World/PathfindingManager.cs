@@ -363,6 +363,28 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
 
     public static void CloseAutoFightingWhenPathfinding() => CharacterAgent.Current?.SetAgentEnable(false);
 
+    /// <summary>
+    /// Switches off both the attack's approach and the auto-fight agent, whichever are on; true when one was. A walk
+    /// the player asked for by one press (a quest's go, a talk's accept, a click on an NPC) sets out after it at once:
+    /// a walk request that finds either on only switches that one off and is dropped, and with both on (an approach
+    /// left pending when auto-fight came on) the first press among the monsters left auto-fight fighting on.
+    /// </summary>
+    public static bool StopFightAutomation()
+    {
+        var stopped = false;
+        if (RoleManager.Instance.RoleC is { IsAutoSearch: true } role)
+        {
+            role.IsAutoSearch = false;
+            stopped = true;
+        }
+        if (CharacterAgent.Current is { IsAgentEnable: true } agent)
+        {
+            agent.SetAgentEnable(false);
+            stopped = true;
+        }
+        return stopped;
+    }
+
     /// <summary>The route line along the agent's corners, on the layer of the minimap's picture.</summary>
     public void DrawupPath(IReadOnlyList<Vector3> corners)
     {

@@ -15,11 +15,13 @@ internal interface ISharedContext : IDisposable
 }
 
 /// <summary>
-/// One opaque draw of skinned characters, or the share of it that one side drawer takes; <paramref name="Draw"/> is its
-/// number in the skinned frame (<see cref="SkinFrame.Triangles(int, int)"/>), and <paramref name="Thinned"/> whether it
-/// is thinned solid to its tint's alpha (<see cref="Shaders.DissolveFragment"/>), a role coming or going.
+/// One draw of skinned characters, or the share of it that one side drawer takes; <paramref name="Draw"/> is its
+/// number in the skinned frame (<see cref="SkinFrame.Triangles(int, int)"/>), <paramref name="Thinned"/> how it is
+/// thinned solid to its tint's alpha (<see cref="Shaders.DissolveFragment"/>), a role coming or going or in the
+/// camera's window, and
+/// <paramref name="Added"/> whether it is added over the world (a mount's or a wing's glow) rather than covering.
 /// </summary>
-internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, int Start, int Count, int Draw = -1, bool Thinned = false);
+internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, int Start, int Count, int Draw = -1, Thinning Thinned = Thinning.None, bool Added = false);
 
 /// <summary>
 /// The small glows of a frame (<see cref="WorldBatch.Glows"/>) for a side drawer to add over the world once every
@@ -62,8 +64,8 @@ internal sealed class SideDrawer : IDisposable
     private Exception? _fault;
 
     // Made on the drawer's own thread, in its own context.
-    private GlProgram[] _programs = [];
-    private GlProgram[] _thinnedPrograms = [];
+    /// <summary>The programs for skinned corners, one a kind of shading, for each way of thinning (<see cref="Thinning"/>).</summary>
+    private GlProgram[][] _programs = [];
     private GlProgram[] _glowPrograms = [];
     private StreamedMesh? _mesh;
     private StreamedMesh? _glowMesh;
@@ -121,6 +123,7 @@ internal sealed class SideDrawer : IDisposable
     /// </summary>
     /// <param name="side">The side whose characters all of <paramref name="draws"/> are (<see cref="SkinFrame.Sides"/>), or -1 for any.</param>
     /// <param name="glows">Glows to add over the world after the characters, once <see cref="SendGlows"/> is called; null for none.</param>
+    /// <remarks>The added ones of <paramref name="draws"/> go over the world with the glows, once <see cref="SendGlows"/> is called.</remarks>
     public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, PixelBox box, WindowPicture picture, nint cleared, List<SideDraw> draws, int side, GlowJob? glows = null)
     {
         _side = side;
@@ -136,7 +139,10 @@ internal sealed class SideDrawer : IDisposable
         _draws.AddRange(draws);
         _done.Reset();
         _sent.Reset();
-        if (glows is not null)
+        var added = false;
+        foreach (var draw in draws)
+            added |= draw.Added;
+        if (glows is not null || added)
             _addGlows.Reset();
         _start.Release();
     }
@@ -188,8 +194,8 @@ internal sealed class SideDrawer : IDisposable
     {
         if (_mesh is null)
         {
-            _programs = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(_gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "side skinned mesh"))];
-            _thinnedPrograms = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(_gl, Shaders.PrelitVertex(kind), Shaders.DissolveFragment, "side thinned skinned mesh"))];
+            _programs = [.. new[] { Shaders.Fragment, Shaders.DissolveFragment, Shaders.DissolveWindowFragment }.Select(fragment =>
+                Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(_gl, Shaders.PrelitVertex(kind), fragment, "side skinned mesh")).ToArray())];
             _mesh = new StreamedMesh(_gl, SkinnedVertices.Layout);
         }
         Triangles = 0;
@@ -219,38 +225,22 @@ internal sealed class SideDrawer : IDisposable
         _gl.BindVertexArray(_mesh.VertexArray);
         var applied = 0;
         var sent = 0;
+        var added = false;
         foreach (var draw in _draws)
         {
-            var program = draw.Thinned ? _thinnedPrograms[draw.Kind] : _programs[draw.Kind];
-            var bit = 1 << (draw.Kind + (draw.Thinned ? Shaders.Kinds : 0));
-            if ((applied & bit) == 0)
+            if (draw.Added)
             {
-                _uniforms.Apply(program);
-                applied |= bit;
+                added = true;
+                continue;
             }
-            program.Use();
-            program.Set("uFogged", draw.Fogged ? 1 : 0);
-            program.Set("uAdditive", 0);
-            program.Set("uTint", draw.Tint);
-            for (var done = 0; done < draw.Count; done += FlushTriangles * 3)
-            {
-                var n = Math.Min(FlushTriangles * 3, draw.Count - done);
-                _gl.DrawElements(PrimitiveType.Triangles, (uint)n, DrawElementsType.UnsignedInt, (void*)((draw.Start + done) * sizeof(int)));
-                DrawCalls++;
-                Triangles += n / 3;
-                if (Triangles - sent >= FlushTriangles)
-                {
-                    _gl.Flush();
-                    sent = Triangles;
-                }
-            }
+            DrawSkinned(draw, ref applied, ref sent);
         }
-        _gl.BindVertexArray(0);
         _gl.Flush();
         _sent.Set();
         var issued = Stopwatch.GetElapsedTime(_started).TotalMilliseconds;
-        if (_glows is { } glows)
-            AddGlows(glows);
+        if (added || _glows is not null)
+            AddOver(ref applied);
+        _gl.BindVertexArray(0);
         _gl.Disable(EnableCap.ScissorTest);
         // Done once all of it is in the world's picture, which is then copied onto the window.
         _gl.Finish();
@@ -258,9 +248,64 @@ internal sealed class SideDrawer : IDisposable
     }
 
     /// <summary>
-    /// Sets up the glows over the whole view, added and depth tested without writing depth, and sends them once the
-    /// drawing thread says that everything they go over has been sent (<see cref="SendGlows"/>).
+    /// One of the job's draws of skinned characters, from the drawer's store; what covers is sent on every so many
+    /// triangles, what is added waits to be sent after everything it goes over.
     /// </summary>
+    private unsafe void DrawSkinned(in SideDraw draw, ref int applied, ref int sent)
+    {
+        var program = _programs[(int)draw.Thinned][draw.Kind];
+        var bit = 1 << (draw.Kind + (int)draw.Thinned * Shaders.Kinds);
+        if ((applied & bit) == 0)
+        {
+            _uniforms.Apply(program);
+            applied |= bit;
+        }
+        program.Use();
+        program.Set("uFogged", draw.Fogged ? 1 : 0);
+        program.Set("uAdditive", draw.Added ? 1 : 0);
+        program.Set("uTint", draw.Tint);
+        for (var done = 0; done < draw.Count; done += FlushTriangles * 3)
+        {
+            var n = Math.Min(FlushTriangles * 3, draw.Count - done);
+            _gl.DrawElements(PrimitiveType.Triangles, (uint)n, DrawElementsType.UnsignedInt, (void*)((draw.Start + done) * sizeof(int)));
+            DrawCalls++;
+            Triangles += n / 3;
+            if (!draw.Added && Triangles - sent >= FlushTriangles)
+            {
+                _gl.Flush();
+                sent = Triangles;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sets up what the job adds over the whole view, its characters' added pieces and the glows, depth tested without
+    /// writing depth, and sends it once the drawing thread says that everything it goes over has been sent
+    /// (<see cref="SendGlows"/>): until then it only sets it up, the raster threads keeping each context's batch.
+    /// </summary>
+    private void AddOver(ref int applied)
+    {
+        var sent = 0;
+        var (x, y, w, h) = _view;
+        _gl.Scissor(x, y, (uint)w, (uint)h);
+        _gl.Enable(EnableCap.Blend);
+        _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.One, BlendingFactor.Zero, BlendingFactor.One);
+        _gl.DepthMask(false);
+        foreach (var draw in _draws)
+        {
+            if (draw.Added)
+                DrawSkinned(draw, ref applied, ref sent);
+        }
+        if (_glows is { } glows)
+            AddGlows(glows);
+        _gl.BindVertexArray(0);
+        _gl.DepthMask(true);
+        _gl.Disable(EnableCap.Blend);
+        _addGlows.Wait();
+        _gl.Flush();
+    }
+
+    /// <summary>Sets up the glows over the whole view, in the blending <see cref="AddOver"/> set.</summary>
     private unsafe void AddGlows(GlowJob glows)
     {
         if (_glowMesh is null)
@@ -269,11 +314,6 @@ internal sealed class SideDrawer : IDisposable
             _glowMesh = new StreamedMesh(_gl, GpuMesh.Layout);
         }
         _glowMesh.Write(glows.Corners.Span, glows.Indices.Span);
-        var (x, y, w, h) = _view;
-        _gl.Scissor(x, y, (uint)w, (uint)h);
-        _gl.Enable(EnableCap.Blend);
-        _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.One, BlendingFactor.Zero, BlendingFactor.One);
-        _gl.DepthMask(false);
         _gl.BindVertexArray(_glowMesh.VertexArray);
         var applied = 0;
         foreach (var draw in glows.Draws)
@@ -294,11 +334,6 @@ internal sealed class SideDrawer : IDisposable
             DrawCalls++;
             Triangles += draw.IndexCount / 3;
         }
-        _gl.BindVertexArray(0);
-        _gl.DepthMask(true);
-        _gl.Disable(EnableCap.Blend);
-        _addGlows.Wait();
-        _gl.Flush();
     }
 
     /// <summary>
@@ -349,7 +384,7 @@ internal sealed class SideDrawer : IDisposable
                 _gl.DeleteSync(_clearedFence);
             if (_framebuffer != 0)
                 _gl.DeleteFramebuffer(_framebuffer);
-            foreach (var program in _programs.Concat(_thinnedPrograms).Concat(_glowPrograms))
+            foreach (var program in _programs.SelectMany(kinds => kinds).Concat(_glowPrograms))
                 program.Dispose();
             _mesh?.Dispose();
             _glowMesh?.Dispose();

@@ -7,18 +7,22 @@ using Korrat.Engine;
 namespace Korrat.Tools.Bench;
 
 /// <summary>
-/// The floor that the crowd's frame is judged against, measured on the same machine in the same run: standing heroes
-/// of the six models in front of the player until 96,000 skinned triangles are drawn, under the main screen, with no
-/// news from the server and nothing else going on. The rows stand close, as a hero far away is drawn with its coarse
-/// copy: rows as far apart as the heroes beside each other ended at the cap of heroes with about 65,000.
+/// The floor that the crowd's frame is judged against, measured on the same machine in the same run: <see cref="Heroes"/>
+/// standing heroes of the six models in front of the player, under the main screen, with no news from the server and
+/// nothing else going on. The rows stand close, as a hero far away is drawn with its coarse copy: rows as far apart as
+/// the heroes beside each other ended at the cap of heroes with about 65,000 skinned triangles.
 /// </summary>
 internal static class BareFloor
 {
-    public const int SkinnedTriangles = 96_000;
+    /// <summary>
+    /// How many heroes stand: as many as filled the floor to 96,000 skinned triangles with the heroes of 3 January. A
+    /// count, not the triangles, so that lighter heroes lighten the floor as they lighten a crowd, rather than standing
+    /// more of them in the floor and flattering every crowd's ratio.
+    /// </summary>
+    public const int Heroes = 125;
     private static readonly string[] Models = ["1010", "1011", "1020", "1021", "1030", "1031"];
     private const float Pitch = 30;
     private const float RowPitch = 10;
-    private const int MaxHeroes = 400;
 
     /// <summary>
     /// One reading of the floor: the time of each of its frames, in milliseconds, and the median of the skinned
@@ -41,9 +45,7 @@ internal static class BareFloor
         try
         {
             game.Frame();
-            // Counted with the triangles that cover no pixel's centre, which the renderer leaves out: the floor stays the
-            // same rows of heroes, drawing the same picture, as it was before they were left out.
-            while (Filled(renderer) < SkinnedTriangles && heroes.Count < MaxHeroes)
+            while (heroes.Count < Heroes)
             {
                 var model = Models[heroes.Count % Models.Length];
                 if (RoleManager.LoadRolePrefab(model, model) is not { } hero)

@@ -103,6 +103,33 @@ public sealed class GoalTests : QuestFixture
         Assert.True(Vector3.Dot(Walking.Point - TaskWorld.GetNPCPosition(4104), front) > 0, "the walk ends behind the NPC");
     }
 
+    /// <summary>
+    /// A hunt met among its monsters with auto-fight on, and with an attack's approach left pending under it: the quest's
+    /// go switches both off and walks out at once to the NPC who takes it back, rather than only switching one off and
+    /// leaving the hero fighting on.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_go_of_a_hunt_met_among_its_monsters_walks_at_once_to_its_hand_in(bool approachPending)
+    {
+        EnterMap(1000, Info.GetTaskGoal_Pos(Info.GetTaskGoalIdList(100004)[0]));
+        Accept(4, 100004);
+        Count(2002, 4);
+        TalkManager.Instance.CloseTalkPop();
+        var agent = Client.Features.AutoFight.CharacterAgent.Current!;
+        agent.SetAgentEnable(true);
+        RoleManager.Instance.RoleC!.IsAutoSearch = approachPending;
+
+        TaskUtil.SearchOrSubmitTask(4);
+        Game.Frames(2);
+
+        Assert.False(agent.IsAgentEnable, "auto-fight fights on");
+        Assert.False(RoleManager.Instance.RoleC!.IsAutoSearch);
+        Assert.True(PathfindingManager.Instance.IsPathfinding, "no walk set out");
+        AssertWalkingBeside(1000, TaskWorld.GetNPCPosition(4103));
+    }
+
     [Fact]
     public void A_talk_goal_walks_to_its_npc_and_its_talk_opens_on_arrival()
     {

@@ -33,14 +33,24 @@ public class QuestFixture : IDisposable
 
     protected static TaskInfo Info => TaskInfo.Instance;
 
-    /// <summary>The server moves the role to a map; returns once the client stands in it with its main screen.</summary>
+    /// <summary>
+    /// The server moves the role to a map; returns once the client stands in it with its main screen and the loading
+    /// picture has gone, as a player sees the map.
+    /// </summary>
     protected void EnterMap(int mapId, System.Numerics.Vector3 at)
+    {
+        SwitchTo(mapId, at);
+        Assert.True(Game.StepUntil(() => !Client.UI.Game.ResourceLoadPop.Showing, 300), "the loading picture never went");
+        Game.Frames(3);
+    }
+
+    /// <summary>The server moves the role to a map; returns once the map is entered, its loading picture still up for the last of its climb.</summary>
+    protected void SwitchTo(int mapId, System.Numerics.Vector3 at)
     {
         Server.Push(DataType.SMSG_MAP_SWITCH, Bytes(new sMapSwitch { mapId = mapId, pos = new Position { x = at.X, y = at.Y, z = at.Z } }));
         Game.StepUntil(() => Client.World.MapManager.IsTransforming, 30);
         Assert.True(Game.StepUntil(() => Game.SceneName == Client.World.MapManager.SceneOf(mapId) && !Client.World.MapManager.IsTransforming
             && Client.UI.Game.GamePop.Current is not null && Client.World.RoleManager.Instance.Character is not null, 900));
-        Game.Frames(3);
     }
 
     /// <summary>Where the path follower is walking the role.</summary>

@@ -399,9 +399,10 @@ public sealed class TutorialTests : QuestFixture
     public void The_forge_offers_its_lessons_one_opening_at_a_time_and_a_press_on_the_control_ends_each_step()
     {
         Client.Core.UserData.Instance.Level = 22;
-        EnterMap(1100, new Vector3(250, 0, 0));
+        Client.World.GameManager.IsFirstEnterGame = false;
         foreach (var town in TutorialHooks.ScreenTutorials.Append(4))
             Tutorials.SetTutorialFinish(town);
+        EnterMap(1100, new Vector3(250, 0, 0));
         Tutorials.UpdateRegistList();
         Assert.Contains(25, Tutorials.RegistedGuides);
         Assert.DoesNotContain(23, Tutorials.RegistedGuides);
@@ -698,6 +699,7 @@ public sealed class TutorialTests : QuestFixture
     public void At_level_twelve_out_of_a_fight_the_bag_button_leads_to_the_recycling_whose_tick_the_lesson_lets_be_set()
     {
         Client.Core.UserData.Instance.Level = 11;
+        Client.World.GameManager.IsFirstEnterGame = false;
         foreach (var done in new[] { 4, 7, 9 })
             Tutorials.SetTutorialFinish(done);
         EnterMap(1100, new Vector3(250, 0, 0));
@@ -780,7 +782,10 @@ public sealed class TutorialTests : QuestFixture
         foreach (var id in Enumerable.Range(1, 32).Where(id => id != lesson))
             Tutorials.SetTutorialFinish(id);
         (Client.Core.UserData.Instance.Gold, PracticeInfo.Instance.Lingqi) = (silver, energy);
-        EnterMap(1100, new Vector3(250, 0, 0));
+        Client.World.GameManager.IsFirstEnterGame = false;
+        // In the valley the skills' lesson has no main screen's start (in the town it comes at 修炼 on entry): only
+        // the page brings it.
+        EnterMap(1000, new Vector3(-150, -9, -118));
         (Client.Core.UserData.Instance.Gold, PracticeInfo.Instance.Lingqi) = (silver, energy);
         var other = page == UI_Practice_PanelType.Skill ? UI_Practice_PanelType.Practice : UI_Practice_PanelType.Skill;
 
@@ -813,8 +818,8 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
-    /// The walking lesson, due since level 2 in the valley where it cannot show, is met on entering the town: it opens
-    /// while the map still loads, before the minimap is laid out, and waits for it rather than counting as taken.
+    /// The walking lesson, due since level 2 in the valley where it cannot show, is met on entering the town once the
+    /// loading picture has gone, and is not counted as taken before.
     /// </summary>
     [Fact]
     public void The_walking_lesson_due_in_the_valley_shows_on_entering_the_town()
@@ -831,6 +836,46 @@ public sealed class TutorialTests : QuestFixture
         Assert.Equal(7, walk.TutorialId);
         AssertPointsAt(walk, "Static_P/game/Map_P/BG_P");
         Assert.DoesNotContain(7, Tutorials.FinishedGuides);
+    }
+
+    /// <summary>
+    /// Over the loading picture of the town, which stays up for the last of its climb with the town entered under it,
+    /// nothing of the world shows: not the walking lesson due since the valley, not a tip, not the walking pill; a press
+    /// on the tracker there falls on the picture and starts no walk. Once the picture goes, the lesson and the tip show.
+    /// </summary>
+    [Fact]
+    public void Nothing_of_the_world_shows_over_the_loading_picture_and_the_lesson_comes_after_it()
+    {
+        Client.Core.UserData.Instance.Level = 1;
+        foreach (var id in new[] { 1, 2, 3, 4, 5, 6 })
+            Tutorials.SetTutorialFinish(id);
+        EnterMap(1000, new Vector3(-150, -9, -118));
+        RiseTo(6);
+        Game.Frames(5);
+        SwitchTo(1100, new Vector3(250, 0, -360));
+        Assert.True(Client.UI.Game.ResourceLoadPop.Showing, "the town was entered with its loading picture gone");
+        Client.Combat.HUDManager.Instance.ShowTip("接受任务");
+        var ui = new UiDriver(() => Game.Frames(1));
+        var tracker = TutorialPop.FindTarget("Static_P/game/Task_P/Tabs_P/Task_B")!;
+        var seen = new List<string>();
+        ui.Click(tracker);
+        while (seen.Count == 0)
+        {
+            Game.Frames(1);
+            if (!Client.UI.Game.ResourceLoadPop.Showing)
+                break;
+            if (TutorialManager.GetUIPop() is { IsShowingStep: true } pop && CanvasGroup.AlphaOf(pop.Node) > 0)
+                seen.Add("the lesson " + pop.TutorialId);
+            if (UUIManager.GetUILayer(UILayer.TIP)!.SelfAndDescendants().Any(n => n.ActiveInHierarchy && n.GetComponent<Label>() is { Text: "接受任务" } && CanvasGroup.AlphaOf(n) > 0))
+                seen.Add("the tip");
+            if (Client.World.PathfindingManager.Instance.IsPathfinding || Manager.GetUIPop() is not null)
+                seen.Add("the tracker's press");
+        }
+        Assert.Empty(seen);
+
+        Assert.Equal(7, Shown().TutorialId);
+        Assert.True(Game.StepUntil(() => UUIManager.GetUILayer(UILayer.TIP)!.SelfAndDescendants().Any(n => n.ActiveInHierarchy && n.GetComponent<Label>() is { Text: "接受任务" } && CanvasGroup.AlphaOf(n) > 0), 30),
+            "the tip never showed after the loading picture");
     }
 
     /// <summary>
@@ -1199,6 +1244,7 @@ public sealed class TutorialTests : QuestFixture
     public void A_main_screen_lesson_waits_out_a_walk_and_a_gathering()
     {
         Client.Core.UserData.Instance.Level = 11;
+        Client.World.GameManager.IsFirstEnterGame = false;
         foreach (var done in new[] { 4, 7, 9 })
             Tutorials.SetTutorialFinish(done);
         EnterMap(1100, new Vector3(250, 0, 0));

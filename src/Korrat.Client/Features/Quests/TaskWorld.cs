@@ -49,19 +49,8 @@ public static class TaskWorld
     /// <summary>A quest's walk to its monsters is under way: it ends in auto-fight.</summary>
     public static bool IsHuntWalk => PathfindingManager.Instance.IsHuntWalk;
 
-    /// <summary>Switches off the automatic target search or the auto-fight agent; true when one was on.</summary>
-    public static bool StopFightAutomation()
-    {
-        if (RoleManager.Instance.RoleC is { IsAutoSearch: true } role)
-        {
-            role.IsAutoSearch = false;
-            return true;
-        }
-        if (Features.AutoFight.CharacterAgent.Current is not { IsAgentEnable: true } agent)
-            return false;
-        agent.SetAgentEnable(false);
-        return true;
-    }
+    /// <summary>Switches off the automatic target search and the auto-fight agent; true when one was on.</summary>
+    public static bool StopFightAutomation() => PathfindingManager.StopFightAutomation();
 
     /// <summary>A quest's quick transfer: refused for the closed maps, offered as the prompt to a player without VIP.</summary>
     public static void DoMapQuickTrans(int mapId) => MapManager.Instance.DoMapQuickTrans(mapId);

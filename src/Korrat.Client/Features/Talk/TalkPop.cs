@@ -296,13 +296,7 @@ public sealed class TalkPop : BaseUI
             TaskWorld.DoMapQuickTrans(end);
     }
 
-    private static void StopFightAutomation()
-    {
-        if (World.RoleManager.Instance.RoleC is { IsAutoSearch: true } role)
-            role.IsAutoSearch = false;
-        if (Features.AutoFight.CharacterAgent.Current is { IsAgentEnable: true } agent)
-            agent.SetAgentEnable(false);
-    }
+    private static void StopFightAutomation() => World.PathfindingManager.StopFightAutomation();
 
     /// <summary>The last line of the hand-in talk: the hand-in request when every goal is met.</summary>
     public void SubmitTaskMethod()

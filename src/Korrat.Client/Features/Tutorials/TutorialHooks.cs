@@ -61,13 +61,14 @@ public static class TutorialHooks
 
     /// <summary>
     /// The hero is under way on something the player set going: a fight or the way to one, any walk (to an NPC, a
-    /// place, a gate), a stand at a thing to gather with its button up, or a map being entered. A lesson that dims the
-    /// screen waits for its end: dimmed, the walk runs on unseen and the tracker and the gather button under the dim
-    /// take no press, and over the loading picture it points at a screen not yet there.
+    /// place, a gate), a stand at a thing to gather with its button up, or a map being entered until its loading
+    /// picture has gone. A lesson that dims the screen waits for its end: dimmed, the walk runs on unseen and the
+    /// tracker and the gather button under the dim take no press, and over the loading picture it points at a screen
+    /// not yet there.
     /// </summary>
     public static bool HeroBusy() =>
         InOrBoundForFight() || World.PathfindingManager.Instance.IsPathfinding
-        || BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather) || World.MapManager.IsTransforming;
+        || BaseUIManager.Instance.IsInDictUIs(EnumUIType.TaskGather) || World.MapManager.IsTransforming || UI.Game.ResourceLoadPop.Showing;
 
     /// <summary>
     /// The steps that end when their control is pressed; the other steps are ended by the features' own calls. A

@@ -365,8 +365,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             return;
         }
         // A lesson that dims the screen asked for in a fight or on the walk to one (the bag's volume lies on the way
-        // to the vines) waits for the fight's end, and the main screen offers it again then.
-        if (FirstDoableStep(id) is not (var step and > 0) || (TutorialHooks.WaitsOutFights(id) && TutorialHooks.HeroBusy()))
+        // to the vines) waits for the fight's end, and the main screen offers it again then. Any lesson asked for
+        // while the loading picture still stands over the entered map waits for it to go.
+        if (UI.Game.ResourceLoadPop.Showing || FirstDoableStep(id) is not (var step and > 0) || (TutorialHooks.WaitsOutFights(id) && TutorialHooks.HeroBusy()))
         {
             if (!waiting.Contains(id))
                 waiting.Add(id);

@@ -43,6 +43,12 @@ public sealed class ResourceLoadPop : Component
 
     public static ResourceLoadPop? Current => UUIManager.GetStaticUI(StaticUIType.ResourceLoad)?.GetComponent<ResourceLoadPop>();
 
+    /// <summary>
+    /// The loading picture stands over the screen: from the switch until its bar has run out, including the last climb
+    /// while the new map is already entered under it. Nothing of the world's layers shows over it meanwhile.
+    /// </summary>
+    public static bool Showing => Current is { } screen && Node.IsAlive(screen.Node) && screen.Node.ActiveInHierarchy;
+
     /// <summary>Puts the panel on the static layer in place of the others.</summary>
     public static ResourceLoadPop Open()
     {
