@@ -182,11 +182,16 @@ public sealed partial class CameraController
             }
             var (box, space) = r is MeshRenderer ? (mesh.Bounds, r.Node.WorldMatrix) : (placed, Matrix4x4.Identity);
             var across = Sees(box, space, eye, points, out var near);
-            // What the hero stands on or in (a flag's plinth under its banner, a pavilion) holds her lines' ends in its
-            // box: it hides her only where its own faces cross a line. The target is what the fight is about: it is
-            // never thinned whole, and thins only where its faces cross the lines, in the window about the hero.
-            if (across && (isTarget || Holds(box, space, points)))
-                across = FacesCross(mesh, r.Node.WorldMatrix, eye, points);
+            // A box is looser than the shape in it: a stall's awning beside the hero, a crown's box over her shoulder
+            // crossed her lines where no face of theirs did. A prop of modest size hides her only where its own faces
+            // cross a line, and so does what she stands on or in (a flag's plinth under its banner, a pavilion), whose
+            // box holds her lines' ends. The target is what the fight is about: it is never thinned whole, and thins
+            // only where its faces cross the lines, in the window about the hero.
+            // Her lines run through what she stands in (a flag's pole at the middle of its plinth passes through her), so
+            // that and the target hide her only across half her lines or more.
+            var held = isTarget || Holds(box, space, points);
+            if (across && (held || r is MeshRenderer && mesh.TriangleCount <= MostFacesLooked))
+                across = FacesCross(mesh, r.Node.WorldMatrix, eye, points, held ? (points.Length + 1) / 2 : 1);
             if (isTarget)
             {
                 if (across)
@@ -263,13 +268,17 @@ public sealed partial class CameraController
         return false;
     }
 
-    /// <summary>Whether one of the mesh's own triangles lies across a line from the camera to one of the points.</summary>
-    private static bool FacesCross(Mesh mesh, in Matrix4x4 world, Vector3 eye, ReadOnlySpan<Vector3> points)
+    /// <summary>The most triangles of a prop's piece whose faces are looked at against the lines, rather than its box.</summary>
+    private const int MostFacesLooked = 2048;
+
+    /// <summary>Whether the mesh's own triangles lie across at least <paramref name="needed"/> of the lines from the camera to the points.</summary>
+    private static bool FacesCross(Mesh mesh, in Matrix4x4 world, Vector3 eye, ReadOnlySpan<Vector3> points, int needed)
     {
         if (!Matrix4x4.Invert(world, out var toLocal))
             return false;
         var (positions, indices) = (mesh.Positions, mesh.Indices);
         var localEye = Vector3.Transform(eye, toLocal);
+        var crossed = 0;
         foreach (var point in points)
         {
             var line = Vector3.Transform(point, toLocal) - localEye;
@@ -278,12 +287,17 @@ public sealed partial class CameraController
             for (var t = 0; t + 2 < indices.Length; t += 3)
             {
                 if (Segment.Crosses(localEye, line, positions[indices[t]], positions[indices[t + 1]], positions[indices[t + 2]]))
-                    return true;
+                {
+                    if (++crossed >= needed)
+                        return true;
+                    break;
+                }
             }
         }
         return false;
     }
 
+    /// <summary>Half a role's width, world units, to the edge of a robe's hem: the side lines run this far off its middle.</summary>
     private const float BodyHalfWidth = 4.5f;
 
     /// <summary>

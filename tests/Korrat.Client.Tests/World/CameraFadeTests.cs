@@ -274,8 +274,8 @@ public sealed class CameraFadeTests : IDisposable
     }
 
     /// <summary>
-    /// A war flag she stands on, its banner behind her, holds her in its box but hides nothing of her: it stays whole.
-    /// Its banner turned between the camera and her, it thins.
+    /// A war flag she stands on, its pole up through her and its banner behind her, holds her in its box and crosses a
+    /// few of her lines with the pole alone: it stays whole. Its banner turned between the camera and her, it thins.
     /// </summary>
     [Theory]
     [InlineData(3f, 1f)]
@@ -311,13 +311,13 @@ public sealed class CameraFadeTests : IDisposable
         Assert.Equal(1, tassel.Tint.W);
     }
 
-    /// <summary>A war flag round her feet: a plinth under her, a pole beside her and a banner from its crossbar at <paramref name="bannerZ"/>.</summary>
+    /// <summary>A war flag round her: a plinth under her feet, its pole up through her and a banner at <paramref name="bannerZ"/>.</summary>
     private static MeshRenderer Flag(float bannerZ)
     {
         var builder = new MeshBuilder();
         builder.Box(new Vector3(0, -2, 0), new Vector3(16, 4, 16), Vector4.One);
-        builder.Box(new Vector3(6, 14, 3), new Vector3(1, 28, 1), Vector4.One);
-        builder.Box(new Vector3(2, 18, bannerZ), new Vector3(12, 14, 0.5f), Vector4.One);
+        builder.Box(new Vector3(0, 14, 0), new Vector3(2, 28, 2), Vector4.One);
+        builder.Box(new Vector3(0, 18, bannerZ), new Vector3(14, 14, 0.5f), Vector4.One);
         var node = new Node("flag") { Layer = Layers.NameToLayer(LayerData.LayerCreature_MonsterDis) };
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = builder.Build("flag");
