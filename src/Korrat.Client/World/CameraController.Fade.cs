@@ -152,28 +152,60 @@ public sealed partial class CameraController
             Lines(points, filled, HeadOf(talker), eye);
         var followed = target.Name == TargetName ? target.Parent ?? target : target;
         var layers = FadedLayers();
+        var roleLayers = layers & ~(1 << Layers.NameToLayer(LayerData.LayerAdorn));
         var lowest = Lowest(points);
+        var targeted = Targeted();
+        var forward = Node.Forward;
+        var looming = MathF.Max(NearCamera, LoomingShare * Vector3.Distance(eye, point));
         var renderers = RenderWorld.Current.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || Beneath(r.PlacedBounds, eye, lowest)
-                || !MayHide(r, eye, points) || !Hides(r.PlacedBounds, eye, points)
-                || r is MeshRenderer { Mesh: { } mesh } && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points) || IsUnder(r.Node, followed)
+            if ((layers & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || r.Mesh is not { } mesh || IsUnder(r.Node, followed)
                 || hero is not null && IsUnder(r.Node, hero))
             {
                 continue;
             }
             var placed = r.PlacedBounds;
+            var isTarget = targeted is not null && IsUnder(r.Node, targeted);
+            // A figure standing in the nearer part of the way looms over the hero, on the camera's lines or beside
+            // them: seen through in the window about the hero only, the rest of it stood whole across half the frame.
+            if (!isTarget && (roleLayers & (1 << r.Node.Layer)) != 0 && Looms(placed, eye, forward, looming))
+            {
+                Hide(r, AtCameraAlpha, whole: true);
+                continue;
+            }
+            if (Beneath(placed, eye, lowest) || !MayHide(r, eye, points) || !Hides(placed, eye, points)
+                || r is MeshRenderer && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points))
+            {
+                continue;
+            }
+            var (box, space) = r is MeshRenderer ? (mesh.Bounds, r.Node.WorldMatrix) : (placed, Matrix4x4.Identity);
+            var across = Sees(box, space, eye, points, out var near);
+            // A box is looser than the shape in it: a stall's awning beside the hero, a crown's box over her shoulder
+            // crossed her lines where no face of theirs did. A prop of modest size hides her only where its own faces
+            // cross a line, and so does what she stands on or in (a flag's plinth under its banner, a pavilion), whose
+            // box holds her lines' ends. The target is what the fight is about: it is never thinned whole, and thins
+            // only where its faces cross the lines, in the window about the hero.
+            // Her lines run through what she stands in (a flag's pole at the middle of its plinth passes through her), so
+            // that and the target hide her only across half her lines or more.
+            var held = isTarget || Holds(box, space, points);
+            if (across && (held || r is MeshRenderer && mesh.TriangleCount <= MostFacesLooked))
+                across = FacesCross(mesh, r.Node.WorldMatrix, eye, points, held ? (points.Length + 1) / 2 : 1);
+            if (isTarget)
+            {
+                if (across)
+                    Hide(r, HidingAlpha, whole: false);
+                continue;
+            }
+            if (!across && !near)
+                continue;
             // What only stands at the camera's shoulder, off its lines to the role, would stand whole there outside the
-            // window about the role: it thins whole, as what fills the screen from nearer still does.
-            var across = r is MeshRenderer { Mesh: { } own } ? Sees(own.Bounds, r.Node.WorldMatrix, eye, points, out _) : Sees(placed, Matrix4x4.Identity, eye, points, out _);
-            _hiding[r] = !across || Vector3.Distance(Vector3.Clamp(eye, placed.Min, placed.Max), eye) < NearCamera / 2 ? AtCameraAlpha : HidingAlpha;
-            _faded.TryAdd(r, 1);
-            if (RoleRootOf(r.Node) is { } role)
-                _hidingRoles[role] = MathF.Min(_hidingRoles.GetValueOrDefault(role, 1), _hiding[r]);
+            // window about the role: it thins whole, as what stands across the lines within reach of the camera does.
+            var atCamera = !across || Vector3.Distance(Vector3.Clamp(eye, placed.Min, placed.Max), eye) < NearCamera;
+            Hide(r, atCamera ? AtCameraAlpha : HidingAlpha, whole: true);
         }
-        ThinWholeRoles(renderers);
+        ThinWholeRoots();
         ThinObstaclesAtCamera(eye);
     }
 
@@ -197,7 +229,73 @@ public sealed partial class CameraController
         }
     }
 
-    private readonly Dictionary<Node, float> _hidingRoles = [];
+    /// <summary>The role the player has targeted, which stays whole before the hero: the target frame's by default.</summary>
+    internal Func<Node?> Targeted { get; set; } = () => TargetManager.Instance.CurTarget;
+
+    /// <summary>The roles and props a piece of which hides the followed role this look, and how far each thins.</summary>
+    private readonly Dictionary<Node, float> _hidingRoots = [];
+
+    /// <summary>
+    /// How much of the way from the camera to the followed point a figure must stand within to loom over it: nearer,
+    /// it stands more than half as tall again as the hero on the screen.
+    /// </summary>
+    public const float LoomingShare = 0.6f;
+
+    /// <summary>Thins a piece by the look's alpha, and with <paramref name="whole"/> the role or prop it is part of with it.</summary>
+    private void Hide(Renderer r, float alpha, bool whole)
+    {
+        _hiding[r] = MathF.Min(_hiding.GetValueOrDefault(r, 1), alpha);
+        _faded.TryAdd(r, 1);
+        if (whole && (RoleRootOf(r.Node) ?? PropRootOf(r.Node)) is { } root)
+            _hidingRoots[root] = MathF.Min(_hidingRoots.GetValueOrDefault(root, 1), _hiding[r]);
+    }
+
+    /// <summary>Whether a figure's box comes within <paramref name="reach"/> of the camera, ahead of it.</summary>
+    private static bool Looms(in Bounds placed, Vector3 eye, Vector3 forward, float reach) =>
+        !placed.IsEmpty && Vector3.Dot(placed.Center - eye, forward) > 0
+        && Vector3.DistanceSquared(Vector3.Clamp(eye, placed.Min, placed.Max), eye) < reach * reach;
+
+    /// <summary>Whether a box in its own space holds any of the points.</summary>
+    private static bool Holds(in Bounds bounds, in Matrix4x4 world, ReadOnlySpan<Vector3> points)
+    {
+        if (bounds.IsEmpty || !Matrix4x4.Invert(world, out var toLocal))
+            return false;
+        foreach (var point in points)
+        {
+            if (bounds.Contains(Vector3.Transform(point, toLocal)))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The most triangles of a prop's piece whose faces are looked at against the lines, rather than its box.</summary>
+    private const int MostFacesLooked = 2048;
+
+    /// <summary>Whether the mesh's own triangles lie across at least <paramref name="needed"/> of the lines from the camera to the points.</summary>
+    private static bool FacesCross(Mesh mesh, in Matrix4x4 world, Vector3 eye, ReadOnlySpan<Vector3> points, int needed)
+    {
+        if (!Matrix4x4.Invert(world, out var toLocal))
+            return false;
+        var (positions, indices) = (mesh.Positions, mesh.Indices);
+        var localEye = Vector3.Transform(eye, toLocal);
+        var crossed = 0;
+        foreach (var point in points)
+        {
+            var line = Vector3.Transform(point, toLocal) - localEye;
+            if (!Segment.Meets(mesh.Bounds, localEye, line))
+                continue;
+            for (var t = 0; t + 2 < indices.Length; t += 3)
+            {
+                if (Segment.Crosses(localEye, line, positions[indices[t]], positions[indices[t + 1]], positions[indices[t + 2]]))
+                {
+                    if (++crossed >= needed)
+                        return true;
+                    break;
+                }
+            }
+        }
+        return false;
+    }
 
     /// <summary>Half a role's width, world units, to the edge of a robe's hem: the side lines run this far off its middle.</summary>
     private const float BodyHalfWidth = 4.5f;
@@ -242,22 +340,35 @@ public sealed partial class CameraController
     }
 
     /// <summary>
-    /// A role that hides the followed one thins whole: its worn wing, its mount and its weapon go with its body, even
-    /// where they stand off the camera's lines themselves.
+    /// A role or a prop that hides the followed one thins as one: a role's worn wing, its mount and its weapon go with
+    /// its body, even where they stand off the camera's lines themselves, and a stall's table, posts and awning thin
+    /// together, where the pieces off the lines stood whole with straight edges against the thinned ones.
     /// </summary>
-    private void ThinWholeRoles(IReadOnlyList<Renderer> renderers)
+    private void ThinWholeRoots()
     {
-        if (_hidingRoles.Count == 0)
-            return;
-        for (var i = 0; i < renderers.Count; i++)
+        foreach (var (root, alpha) in _hidingRoots)
         {
-            var r = renderers[i];
-            if (r.Mesh is null || RoleRootOf(r.Node) is not { } role || !_hidingRoles.TryGetValue(role, out var alpha))
+            if (!Node.IsAlive(root))
                 continue;
-            _hiding[r] = MathF.Min(_hiding.GetValueOrDefault(r, 1), alpha);
-            _faded.TryAdd(r, 1);
+            foreach (var r in root.GetComponentsInChildren<Renderer>())
+            {
+                if (r.Mesh is null || r is MeshRenderer { IsStatic: true })
+                    continue;
+                _hiding[r] = MathF.Min(_hiding.GetValueOrDefault(r, 1), alpha);
+                _faded.TryAdd(r, 1);
+            }
         }
-        _hidingRoles.Clear();
+        _hidingRoots.Clear();
+    }
+
+    /// <summary>The topmost node of the props' layer over this one: the prop whose part it is, none for a role.</summary>
+    private static Node? PropRootOf(Node node)
+    {
+        var adorn = Layers.NameToLayer(LayerData.LayerAdorn);
+        Node? root = null;
+        for (var n = node; n is not null && n.Layer == adorn; n = n.Parent)
+            root = n;
+        return root;
     }
 
     /// <summary>The topmost node of a role's layers over this one: the role whose part it is, none for a prop.</summary>

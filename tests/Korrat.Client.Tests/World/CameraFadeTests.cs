@@ -35,6 +35,12 @@ public sealed class CameraFadeTests : IDisposable
     [InlineData(LayerData.LayerAdorn, 60f, 20f, -40f, 1f)]
     [InlineData(LayerData.LayerAdorn, 0f, 10f, 40f, 1f)]
     [InlineData("Default", 0f, 40f, -40f, 1f)]
+    // A stall across her lines, 18 from the camera: seen through only in the window about her, it stood as a
+    // slab over her; within the camera's reach it goes whole.
+    [InlineData(LayerData.LayerAdorn, 0f, 59f, -54f, CameraController.AtCameraAlpha)]
+    // A fighter off her lines, 40 ahead of the camera: more than half as tall again as she is on the screen, it stood
+    // whole across a side of the frame.
+    [InlineData(LayerData.LayerCreature_PlayerDis, 20f, 52f, -46f, CameraController.AtCameraAlpha)]
     public void What_hides_the_player_fades_and_nothing_else(string layer, float x, float y, float z, float shown)
     {
         var thing = Thing(layer, new Vector3(x, y, z), new Vector3(16, 16, 16));
@@ -248,6 +254,74 @@ public sealed class CameraFadeTests : IDisposable
         }
         Assert.True(seen.Count > 2, "the fade back was not read frame by frame");
         Assert.Null(_camera.ThinnedAlpha(mate.Node));
+    }
+
+    /// <summary>
+    /// A stall whose awning hides her thins with its table beside her lines, in the window about her: thinned alone, the
+    /// awning stood dotted against a whole table with a straight edge between.
+    /// </summary>
+    [Fact]
+    public void A_stall_thins_as_one_with_its_pieces_off_her_lines()
+    {
+        var stall = new Node("stall") { Layer = Layers.NameToLayer(LayerData.LayerAdorn) };
+        var awning = Thing(LayerData.LayerAdorn, new Vector3(0, 40, -40), new Vector3(16, 4, 16), stall);
+        var table = Thing(LayerData.LayerAdorn, new Vector3(20, 30, -40), new Vector3(8, 8, 8), stall);
+
+        _game.Frames(30);
+
+        foreach (var piece in new[] { awning, table })
+            Assert.Equal((CameraController.HidingAlpha, false), (piece.Tint.W, piece.FadesWhole), new AlphaNear());
+    }
+
+    /// <summary>
+    /// A war flag she stands on, its pole up through her and its banner behind her, holds her in its box and crosses a
+    /// few of her lines with the pole alone: it stays whole. Its banner turned between the camera and her, it thins.
+    /// </summary>
+    [Theory]
+    [InlineData(3f, 1f)]
+    [InlineData(-6f, CameraController.HidingAlpha)]
+    public void A_flag_she_stands_on_thins_only_when_its_banner_hides_her(float bannerZ, float shown)
+    {
+        var flag = Flag(bannerZ);
+
+        _game.Frames(30);
+
+        Assert.Equal(shown, flag.Tint.W, 3);
+    }
+
+    /// <summary>
+    /// The flag she has targeted, its banner across her, thins there only, in the window about her: its tassel off her
+    /// lines stays whole, as does a target looming at the camera.
+    /// </summary>
+    [Fact]
+    public void The_target_thins_only_where_it_crosses_her_lines()
+    {
+        var flag = Flag(-6);
+        var tassel = Thing(LayerData.LayerCreature_MonsterDis, new Vector3(-30, 20, 0), new Vector3(2, 4, 2), flag.Node);
+        var near = Thing(LayerData.LayerCreature_MonsterDis, new Vector3(20, 52, -46), new Vector3(6, 16, 6));
+        var target = near.Node;
+        _camera.Targeted = () => target;
+        _game.Frames(30);
+        Assert.Equal(1, near.Tint.W);
+
+        target = flag.Node;
+        _game.Frames(30);
+
+        Assert.Equal((CameraController.HidingAlpha, false), (flag.Tint.W, flag.FadesWhole), new AlphaNear());
+        Assert.Equal(1, tassel.Tint.W);
+    }
+
+    /// <summary>A war flag round her: a plinth under her feet, its pole up through her and a banner at <paramref name="bannerZ"/>.</summary>
+    private static MeshRenderer Flag(float bannerZ)
+    {
+        var builder = new MeshBuilder();
+        builder.Box(new Vector3(0, -2, 0), new Vector3(16, 4, 16), Vector4.One);
+        builder.Box(new Vector3(0, 14, 0), new Vector3(2, 28, 2), Vector4.One);
+        builder.Box(new Vector3(0, 18, bannerZ), new Vector3(14, 14, 0.5f), Vector4.One);
+        var node = new Node("flag") { Layer = Layers.NameToLayer(LayerData.LayerCreature_MonsterDis) };
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.Build("flag");
+        return renderer;
     }
 
     private static MeshRenderer Thing(string layer, Vector3 at, Vector3 size, Node? parent = null)
