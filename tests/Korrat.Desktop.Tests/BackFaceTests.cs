@@ -119,7 +119,7 @@ public sealed class BackFaceTests
     {
         var innerOnly = new MeshBuilder { Weights = BoneWeights.Rigid(0) };
         inner(innerOnly);
-        var innerTriangles = innerOnly.TriangleCount;
+        var innerTriangles = innerOnly.Build("inner").TriangleCount;
         var mesh = Dressed(inner, robe);
 
         var outside = ClosedSurfaces.Find(mesh);

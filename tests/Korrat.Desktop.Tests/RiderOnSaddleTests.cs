@@ -122,7 +122,29 @@ public sealed class RiderOnSaddleTests : IDisposable
         return picture.Height;
     }
 
-    /// <summary>The rider's pixels below the mount's outline, in each column, where the mount alone showed the backdrop.</summary>
+    /// <summary>
+    /// The top of the mount's body in a column of the mount alone: where its longest unbroken run of figure pixels
+    /// begins, so that a mane's spike, a crest or a plume standing over the back is not taken for its outline (the
+    /// rider's thigh passes in front of the backdrop between them). The picture's height where the column is empty.
+    /// </summary>
+    private static int BodyTop(SKColor[] alone, int width, int height, int x, SKColor backdrop)
+    {
+        var (best, bestLength, start) = (height, 0, -1);
+        for (var y = 0; y <= height; y++)
+        {
+            var figure = y < height && Differ(alone[(y * width) + x], backdrop);
+            if (figure && start < 0)
+                start = y;
+            if (figure || start < 0)
+                continue;
+            if (y - start > bestLength)
+                (best, bestLength) = (start, y - start);
+            start = -1;
+        }
+        return best;
+    }
+
+    /// <summary>The rider's pixels below the top of the mount's body, in each column, where the mount alone showed the backdrop.</summary>
     private static (int Count, string Where) HangingBelow(SKBitmap ridden, SKBitmap alone)
     {
         var backdrop = new SKColor((byte)(Backdrop.X * 255), (byte)(Backdrop.Y * 255), (byte)(Backdrop.Z * 255));
@@ -130,9 +152,7 @@ public sealed class RiderOnSaddleTests : IDisposable
         var (count, left, top, right, bottom) = (0, ridden.Width, ridden.Height, 0, 0);
         for (var x = 0; x < ridden.Width; x++)
         {
-            var outline = 0;
-            while (outline < ridden.Height && !Differ(before[(outline * ridden.Width) + x], backdrop))
-                outline++;
+            var outline = BodyTop(before, ridden.Width, ridden.Height, x, backdrop);
             for (var y = outline + 4; y < ridden.Height; y++)
             {
                 var i = (y * ridden.Width) + x;
@@ -198,7 +218,7 @@ public sealed class RiderOnSaddleTests : IDisposable
                 faults.Add($"{what}: the rider ends at {rider.Bottom}, over the mount's back at {back}");
             if (rider.Top >= back - (height * 0.3f))
                 faults.Add($"{what}: the rider's head at {rider.Top} is hardly over the mount's back at {back}");
-            // Nothing of the rider, robe or sash, shows under the mount's outline where it stood alone.
+            // Nothing of the rider, robe or sash, shows under the top of the mount's body where it stood alone.
             var through = HangingBelow(ridden, alone);
             if (through.Count > 40)
                 faults.Add($"{what}: {through.Count} pixels of the rider hang below the mount, at {through.Where}");

@@ -13,7 +13,7 @@ public sealed class SideDrawerTests
 {
     /// <summary>
     /// Heroes one behind another, which side drawers split between them, one sunk to the waist in the ground and half
-    /// faded out of view, thinned solid, one see-through, whose blended pieces the drawing thread draws, one glowing,
+    /// faded out of view, thinned solid, one thinned in the camera's window as the camera thins what hides the hero, one see-through, whose blended pieces the drawing thread draws, one glowing,
     /// whose added pieces the side drawers add once everything else is sent, and a glow in front of each, which the first side
     /// drawer adds once everything else is sent: the frame comes out as it does with every character drawn on the
     /// drawing thread, also once the window has changed its size. A glow sent before the hero behind it would be
@@ -42,6 +42,9 @@ public sealed class SideDrawerTests
         foreach (var skin in heroes[2].GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
             skin.Material = Material.Additive.WithTint(new Vector4(0.5f, 0.4f, 0.2f, 1));
         heroes[3].Presence = 0.5f;
+        view.Window = new SeeThrough(hero.Position + Vector3.UnitY * WorldLighting.StudyToGame, WorldLighting.StudyToGame);
+        foreach (var skin in hero.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
+            skin.Tint = skin.Tint with { W = 0.4f };
         var camera = view.Node.Position;
         var glows = new List<Node>();
         foreach (var node in heroes)
@@ -84,11 +87,11 @@ public sealed class SideDrawerTests
     }
 
     /// <summary>
-    /// Heroes drawn aside but one, thinned in the camera's window and so drawn on the drawing thread among them: it
-    /// and the others are each drawn once, by whichever thread draws them, however they stand to the camera.
+    /// Heroes drawn aside, the nearest thinned in the camera's window, whose draw sorts before the others': it and the
+    /// others are each drawn once, by whichever thread draws them.
     /// </summary>
     [Fact]
-    public void A_hero_thinned_in_the_cameras_window_leaves_the_others_to_the_side_drawers()
+    public void A_hero_thinned_in_the_cameras_window_is_drawn_once_among_those_drawn_aside()
     {
         using var screen = VirtualScreen.EnsureDisplay();
         GameStart.NewGame(TestClock.Services());
@@ -112,7 +115,6 @@ public sealed class SideDrawerTests
         }
 
         var whole = Skinned();
-        // The nearest is thinned: its draw sorts before the others'.
         var eye = view.Node.Position;
         var nearest = heroes.MinBy(h => Vector3.Distance(h.Position, eye))!;
         view.Window = new SeeThrough(nearest.Position + Vector3.UnitY * WorldLighting.StudyToGame, WorldLighting.StudyToGame);

@@ -112,16 +112,19 @@ public sealed partial class HUDController : Component
         }
     }
 
-    /// <summary>Takes back a tip on show, waiting or carried to the next map, by its text.</summary>
-    public void Withdraw(string info)
+    /// <summary>Takes back a tip on show, waiting or carried to the next map, by its text; true when there was one.</summary>
+    public bool Withdraw(string info)
     {
-        waiting.RemoveAll(w => w.Info == info);
-        carried.RemoveAll(w => w.Info == info);
+        var taken = waiting.RemoveAll(w => w.Info == info) + carried.RemoveAll(w => w.Info == info) > 0;
         foreach (var shown in tipList)
         {
             if (IsAlive(shown) && shown.IsUsing && shown.Text == info)
+            {
                 shown.GiveWay(gone: true);
+                taken = true;
+            }
         }
+        return taken;
     }
 
     /// <summary>The centres of the open windows now, canvas units.</summary>

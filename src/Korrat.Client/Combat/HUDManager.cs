@@ -59,7 +59,8 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
     }
 
     /// <summary>Takes back a tip no longer so, on show or still waiting to show: it goes unread.</summary>
-    public void WithdrawTip(string info) => GetUIController()?.Withdraw(info);
+    /// <summary>Takes back a tip on show or waiting, by its text; true when there was one.</summary>
+    public bool WithdrawTip(string info) => GetUIController()?.Withdraw(info) ?? false;
 
     /// <summary>The banner of the map's name, a little left of and above the middle; it fades away by itself. The tower's floors share one.</summary>
     public void ShowMapTip(int mapId) => ScreenLayers.AfterVerdict(() => MapTip(mapId));

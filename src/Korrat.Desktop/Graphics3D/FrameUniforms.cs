@@ -3,7 +3,10 @@ using System.Runtime.CompilerServices;
 
 namespace Korrat.Desktop.Graphics3D;
 
-/// <summary>What every world program is given once a camera: its view, the light and the fog.</summary>
+/// <summary>
+/// What every world program is given once a camera: its view, the light and the fog, and the camera's window onto what
+/// it follows (<see cref="Shaders.DissolveWindowFragment"/>).
+/// </summary>
 internal struct FrameUniforms
 {
     private static readonly string[] LightPlaceNames = [.. Enumerable.Range(0, Shaders.MaxLights).Select(i => $"uLightPlace[{i}]")];
@@ -21,6 +24,8 @@ internal struct FrameUniforms
     public int LightCount;
     public Lights<Vector4> LightPlaces;
     public Lights<Vector3> LightColours;
+    public Vector4 Window;
+    public float WindowDepth;
 
     [InlineArray(Shaders.MaxLights)]
     public struct Lights<T>
@@ -46,5 +51,8 @@ internal struct FrameUniforms
             program.Set(LightColourNames[i], LightColours[i]);
         }
         program.Set("uLightCount", LightCount);
+        // Only the programs that thin in the window have these: elsewhere the places are -1, which sets nothing.
+        program.Set("uWindow", Window);
+        program.Set("uWindowDepth", WindowDepth);
     }
 }

@@ -30,21 +30,6 @@ public sealed partial class GlWorldRenderer
         Additive,
     }
 
-    /// <summary>
-    /// How a covering piece drawn solid is thinned (<see cref="Shaders.DissolveFragment"/>): a role coming into a crowd's
-    /// view or leaving it, and what the camera fades while it hides what it follows.
-    /// </summary>
-    private enum Thinning : byte
-    {
-        None,
-
-        /// <summary>All of it, to its tint's alpha.</summary>
-        Whole,
-
-        /// <summary>Only in the camera's window onto what it follows (<see cref="Camera.Window"/>).</summary>
-        Window,
-    }
-
     private struct DrawItem
     {
         public Renderer? Renderer;
@@ -165,14 +150,11 @@ public sealed partial class GlWorldRenderer
         ChooseLights(world, camera, eye);
         SetUniforms(lighting, viewProjection, eye);
         _window = WindowOf(camera, viewProjection, (x, y, w, h));
+        (_uniforms.Window, _uniforms.WindowDepth) = (_window ?? Vector4.Zero, _windowDepth);
         for (var kind = 0; kind < Shaders.Kinds; kind++)
         {
-            foreach (var program in (ReadOnlySpan<GlProgram>)[_staticDissolveWindow[kind], _prelitDissolveWindow[kind]])
-            {
-                _uniforms.Apply(program);
-                program.Set("uWindow", _window ?? Vector4.Zero);
-                program.Set("uWindowDepth", _windowDepth);
-            }
+            _uniforms.Apply(_staticDissolveWindow[kind]);
+            _uniforms.Apply(_prelitDissolveWindow[kind]);
             _uniforms.Apply(_static[kind]);
             _uniforms.Apply(_prelit[kind]);
             _uniforms.Apply(_staticDissolve[kind]);
@@ -205,7 +187,8 @@ public sealed partial class GlWorldRenderer
         for (var i = 0; i < _itemCount; i++)
         {
             ref var item = ref _items[i];
-            // Of what is added over the characters drawn aside, this thread draws its own side's, in its place.
+            // Covering draws handed aside are the side drawers' and, for its own side, DrawOwnSide's; of the added
+            // ones this thread draws its own side's here, in their place.
             if (aside && IsAside(item) && item.Bucket == Bucket.Opaque)
                 continue;
             // The first side drawer adds them, once the rest is sent.
@@ -258,18 +241,17 @@ public sealed partial class GlWorldRenderer
 
     /// <summary>
     /// A draw of skinned characters that side drawers take when there are any, each its own side's share: what covers
-    /// (a role thinned whole as it comes or goes among them, one thinned in the camera's window here), and what is
-    /// added over the world, whose order does not change what it adds.
+    /// (thinned or not), and what is added over the world, whose order does not change what it adds.
     /// </summary>
-    private static bool IsAside(in DrawItem item) =>
-        item.SkinDraw >= 0 && (item.Bucket == Bucket.Opaque && item.Thinning != Thinning.Window || item.Bucket == Bucket.Additive);
+    private static bool IsAside(in DrawItem item) => item.SkinDraw >= 0 && item.Bucket is Bucket.Opaque or Bucket.Additive;
 
     /// <summary>The camera under way handed its characters to the side drawers (<see cref="HandSkinsAside"/>).</summary>
     private bool _handedAside;
 
     /// <summary>
-    /// On the software renderer with side drawers: waits for the skinning and starts them on the camera's opaque
-    /// characters, which this thread then leaves out. False when there are none to draw aside.
+    /// On the software renderer with side drawers: waits for the skinning and starts them on the camera's characters,
+    /// covering and added (<see cref="IsAside"/>), of which this thread then draws only its own side. False when there
+    /// are none to draw aside.
     /// </summary>
     private bool HandSkinsAside((int X, int Y, int Width, int Height) view, int windowWidth, int windowHeight)
     {
@@ -288,7 +270,7 @@ public sealed partial class GlWorldRenderer
                 continue;
             var (start, count) = _skins.Frame.Triangles(item.SkinDraw);
             if (count > 0)
-                _sideDraws.Add(new SideDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.DrawnTint, start, count, item.SkinDraw, item.Thinning == Thinning.Whole, item.Bucket == Bucket.Additive));
+                _sideDraws.Add(new SideDraw(Shaders.KindOf(item.Material.Kind), item.Material.IsFogged, item.Material.Tint * item.Renderer!.DrawnTint, start, count, item.SkinDraw, item.Thinning, item.Bucket == Bucket.Additive));
         }
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         if (_sideDraws.Count == 0)
@@ -419,7 +401,7 @@ public sealed partial class GlWorldRenderer
 
     /// <summary>
     /// Sends this context only what it draws itself while the side drawers draw the rest: its own side's characters
-    /// and every blended skinned piece, whose characters' corners alone go with them.
+    /// and every skinned piece blended over what lies behind it, whose characters' corners alone go with them.
     /// </summary>
     private void UploadOwnSkins()
     {

@@ -3,6 +3,21 @@ using Korrat.Engine.World;
 namespace Korrat.Desktop.Graphics3D;
 
 /// <summary>
+/// How a covering piece drawn solid is thinned (<see cref="Shaders.DissolveFragment"/>): a role coming into a crowd's
+/// view or leaving it, and what the camera fades while it hides what it follows.
+/// </summary>
+internal enum Thinning : byte
+{
+    None,
+
+    /// <summary>All of it, to its tint's alpha.</summary>
+    Whole,
+
+    /// <summary>Only in the camera's window onto what it follows (<see cref="Camera.Window"/>).</summary>
+    Window,
+}
+
+/// <summary>
 /// The world's shaders. Colour comes from the vertices; the lit kind adds the valley's sun and sky light, both sides;
 /// every kind but the far one is fogged linearly by distance from the eye. No tone mapping: colours multiply as written.
 /// Everything is worked out at the corners, the fragment shader only choosing the side it sees: the software renderer

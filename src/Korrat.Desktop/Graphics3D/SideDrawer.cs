@@ -16,11 +16,12 @@ internal interface ISharedContext : IDisposable
 
 /// <summary>
 /// One draw of skinned characters, or the share of it that one side drawer takes; <paramref name="Draw"/> is its
-/// number in the skinned frame (<see cref="SkinFrame.Triangles(int, int)"/>), <paramref name="Thinned"/> whether it
-/// is thinned solid to its tint's alpha (<see cref="Shaders.DissolveFragment"/>), a role coming or going, and
+/// number in the skinned frame (<see cref="SkinFrame.Triangles(int, int)"/>), <paramref name="Thinned"/> how it is
+/// thinned solid to its tint's alpha (<see cref="Shaders.DissolveFragment"/>), a role coming or going or in the
+/// camera's window, and
 /// <paramref name="Added"/> whether it is added over the world (a mount's or a wing's glow) rather than covering.
 /// </summary>
-internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, int Start, int Count, int Draw = -1, bool Thinned = false, bool Added = false);
+internal readonly record struct SideDraw(int Kind, bool Fogged, Vector4 Tint, int Start, int Count, int Draw = -1, Thinning Thinned = Thinning.None, bool Added = false);
 
 /// <summary>
 /// The small glows of a frame (<see cref="WorldBatch.Glows"/>) for a side drawer to add over the world once every
@@ -63,8 +64,8 @@ internal sealed class SideDrawer : IDisposable
     private Exception? _fault;
 
     // Made on the drawer's own thread, in its own context.
-    private GlProgram[] _programs = [];
-    private GlProgram[] _thinnedPrograms = [];
+    /// <summary>The programs for skinned corners, one a kind of shading, for each way of thinning (<see cref="Thinning"/>).</summary>
+    private GlProgram[][] _programs = [];
     private GlProgram[] _glowPrograms = [];
     private StreamedMesh? _mesh;
     private StreamedMesh? _glowMesh;
@@ -193,8 +194,8 @@ internal sealed class SideDrawer : IDisposable
     {
         if (_mesh is null)
         {
-            _programs = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(_gl, Shaders.PrelitVertex(kind), Shaders.Fragment, "side skinned mesh"))];
-            _thinnedPrograms = [.. Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(_gl, Shaders.PrelitVertex(kind), Shaders.DissolveFragment, "side thinned skinned mesh"))];
+            _programs = [.. new[] { Shaders.Fragment, Shaders.DissolveFragment, Shaders.DissolveWindowFragment }.Select(fragment =>
+                Enumerable.Range(0, Shaders.Kinds).Select(kind => new GlProgram(_gl, Shaders.PrelitVertex(kind), fragment, "side skinned mesh")).ToArray())];
             _mesh = new StreamedMesh(_gl, SkinnedVertices.Layout);
         }
         Triangles = 0;
@@ -252,8 +253,8 @@ internal sealed class SideDrawer : IDisposable
     /// </summary>
     private unsafe void DrawSkinned(in SideDraw draw, ref int applied, ref int sent)
     {
-        var program = draw.Thinned ? _thinnedPrograms[draw.Kind] : _programs[draw.Kind];
-        var bit = 1 << (draw.Kind + (draw.Thinned ? Shaders.Kinds : 0));
+        var program = _programs[(int)draw.Thinned][draw.Kind];
+        var bit = 1 << (draw.Kind + (int)draw.Thinned * Shaders.Kinds);
         if ((applied & bit) == 0)
         {
             _uniforms.Apply(program);
@@ -383,7 +384,7 @@ internal sealed class SideDrawer : IDisposable
                 _gl.DeleteSync(_clearedFence);
             if (_framebuffer != 0)
                 _gl.DeleteFramebuffer(_framebuffer);
-            foreach (var program in _programs.Concat(_thinnedPrograms).Concat(_glowPrograms))
+            foreach (var program in _programs.SelectMany(kinds => kinds).Concat(_glowPrograms))
                 program.Dispose();
             _mesh?.Dispose();
             _glowMesh?.Dispose();

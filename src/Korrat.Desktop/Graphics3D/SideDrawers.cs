@@ -7,8 +7,9 @@ namespace Korrat.Desktop.Graphics3D;
 /// into the world's picture of the window, which the window's context draws the rest of the world into meanwhile:
 /// Mesa's software renderer has one set of raster threads for all contexts, which fill one context's batch of
 /// triangles at a time, so every batch is depth tested against the ones filled before it and the picture comes out as
-/// one context drawing it all would give. The characters are opaque; what is blended comes after they are sent, and
-/// the first drawer, which has the smallest side, adds the small glows once the drawing thread has sent the rest.
+/// one context drawing it all would give. What covers goes first; what is blended over it comes after it is sent, and
+/// each drawer adds its side's added pieces (a mount's or a wing's glow), and the first, which has the smallest side,
+/// the small glows, once the drawing thread has sent the rest.
 /// </summary>
 internal sealed class SideDrawers : IDisposable
 {

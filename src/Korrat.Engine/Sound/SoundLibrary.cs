@@ -38,6 +38,16 @@ public sealed class SoundLibrary
         });
     }
 
+    /// <summary>
+    /// Lets go of a rendered sound, so that its samples can be collected: a tune not heard again for a while. The
+    /// next <see cref="Clip"/> of it renders it again.
+    /// </summary>
+    public void Forget(string name)
+    {
+        lock (_clips)
+            _clips.Remove(name);
+    }
+
     private Lazy<AudioClip?> Entry(string name)
     {
         lock (_clips)

@@ -39,6 +39,29 @@ public sealed class AudioTests : IDisposable
         Assert.Null(MapManager.GetMapBGMByMapID(4242));
     }
 
+    /// <summary>
+    /// The login tune is let go once the town's takes its place, and rendered anew when it is asked for again; the
+    /// town's own piece and the tune of a fall, which comes back, stay rendered.
+    /// </summary>
+    [Fact]
+    public void The_tune_before_a_maps_is_let_go_and_the_maps_own_and_the_falls_are_kept()
+    {
+        Audio.PlayBGM(false);
+        var login = Audio.Music!.Clip;
+        MapManager.Instance.WantedMapId = 1000;
+        Audio.PlayBGM(false);
+        var town = Audio.Music!.Clip;
+        Audio.PlayDeathBGM();
+        var fall = Audio.Music!.Clip;
+        Audio.PlayBGM(false);
+
+        Assert.Same(town, Audio.Music!.Clip);
+        Assert.Same(fall, AudioControllerManager.LoadAudio("", AudioControllerManager.deathMusic));
+        var again = AudioControllerManager.LoadAudio("", AudioControllerManager.LoginMusic);
+        Assert.NotSame(login, again);
+        Assert.Equal(login!.Frames, again!.Frames);
+    }
+
     [Fact]
     public void Interface_sounds_follow_the_sound_volume_and_the_music_keeps_its_own()
     {

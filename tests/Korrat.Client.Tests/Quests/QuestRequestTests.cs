@@ -41,6 +41,44 @@ public sealed class QuestRequestTests : QuestFixture
         Assert.True(Game.StepUntil(Banner, 30));
     }
 
+    /// <summary>
+    /// A talk that opens while the 接受任务 pill or the 任务完成 banner still shows (the giver's line after a quest is
+    /// taken, the walk a quest set out on arriving at once, the hand-in's giver speaking again) has that quest notice
+    /// neither over nor under it while it is open; the notice shows again once the talk has closed.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_talk_that_opens_over_a_quest_notice_on_show_has_it_wait_for_its_close(bool handedIn)
+    {
+        static bool Shows(Engine.Node? node) => node is { ActiveInHierarchy: true } && Engine.UI.CanvasGroup.AlphaOf(node) > 0;
+        static bool Pill() => UUIManager.GetUILayer(UILayer.TIP)!.SelfAndDescendants().Any(n => n.GetComponent<Engine.UI.Label>() is { Text: TaskEffects.TakenTip } && Shows(n));
+        static bool Banner() => Shows(UUIManager.GetUILayer(UILayer.DYNAMIC)?.Find(TaskEffects.CompleteName));
+        Func<bool> notice = handedIn ? Banner : Pill;
+        EnterMap(1100, new System.Numerics.Vector3(250, 0, 0));
+        Accept(70, 100002, TaskType.MISSION_YB_SELF);
+        if (handedIn)
+            Submit(70);
+        for (var i = 0; i < 3 && !notice(); i++)
+        {
+            // The giver's line after the quest is taken is a talk of its own: the notice waits for it.
+            Game.StepUntil(() => TalkManager.IsTalking || notice(), 10);
+            TalkManager.Instance.CloseTalkPop();
+            Game.StepUntil(notice, 10);
+        }
+        Assert.True(notice(), "the notice never showed");
+
+        TalkManager.Instance.ShowTalk(9004101);
+        Assert.True(Game.StepUntil(() => TalkManager.IsTalking, 10));
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Assert.False(notice(), $"the notice lies on the talk {frame} frames after it opened");
+            Game.Frames(1);
+        }
+        TalkManager.Instance.CloseTalkPop();
+        Assert.True(Game.StepUntil(notice, 30), "the notice never came back after the talk");
+    }
+
     [Fact]
     public void Ten_going_quests_refuse_an_eleventh_with_a_tip_and_a_going_task_is_not_asked_again()
     {

@@ -197,6 +197,63 @@ public sealed class ModelPreviewTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Set close on the back, a wing passes through nothing of its wearer: neither the robe, nor the cape of a suit
+    /// that hangs one from the shoulders, nor the butt of a staff held at the side stands behind its blades, where a
+    /// player behind would see it through them. Only the hair may fall over the wing's root.
+    /// </summary>
+    [Theory]
+    [InlineData(1010, 2140001)]
+    [InlineData(1011, 2140003)]
+    [InlineData(1020, 2140005)]
+    [InlineData(1021, 2140007)]
+    [InlineData(1030, 2140009)]
+    [InlineData(1031, 2140011)]
+    public void No_wing_passes_through_its_wearers_robe_cape_or_weapon(int orid, int caped)
+    {
+        foreach (var wear in new[] { new PlayerWear(), AvatarManager.Wear(caped, 0, 0, 0, 0, 0, 0) })
+        {
+            var hero = AvatarManager.Instance.CreateAvatarController(orid, wear, new Node("Hero"))!;
+            foreach (var skin in WingSkins)
+            {
+                var wing = WingManager.SetRoleWing(hero, orid, skin)!;
+                var blades = Posed(wing).Where(v => v.Bone is "Wing.L" or "Wing.R").Select(v => v.At).ToList();
+                var body = Posed(hero).Where(v => !v.Bone.EndsWith(" Head", StringComparison.Ordinal) && !wing.SelfAndDescendants().Any(n => n.Name == v.Bone)).ToList();
+                var through = body.Where(v => blades.Any(b => MathF.Abs(v.At.X - b.X) < 0.4f && MathF.Abs(v.At.Y - b.Y) < 0.4f && v.At.Z < b.Z - 0.05f)).ToList();
+                Assert.True(through.Count == 0, $"hero {orid} in {wear.fashionSuits}: wing {skin}'s blades are crossed by {string.Join(", ", through.Select(v => v.Bone).Distinct())}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A wing goes with the back that wears it: through a stride, the ready stance, the three strokes and a flinch,
+    /// which bend, lean and turn the back, the wearer's spine and neck never pass through the blades, seen along the
+    /// wearer's facing, and the arm swung back in a stride touches them at its elbow at most.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Players))]
+    public void A_wing_goes_with_its_wearers_back_through_strides_strokes_and_flinches(int orid)
+    {
+        var hero = AvatarManager.Instance.CreateAvatarController(orid, new PlayerWear(), new Node("Hero"))!;
+        var wing = WingManager.SetRoleWing(hero, orid, 1101)!;
+        var animator = hero.GetComponentInChildren<Animator>()!;
+        foreach (var clip in new[] { "RUN", "MOVE", "STAND_ATTACK", "ATTACK1", "ATTACK2", "ATTACK3", "BEHIT_NORMAL" })
+        {
+            Assert.True(animator.Play(clip), $"hero {orid} has no {clip}");
+            for (var moment = 0f; moment < 1; moment += 1 / 16f)
+            {
+                animator.PoseAt(moment);
+                var blades = Posed(wing).Where(v => v.Bone is "Wing.L" or "Wing.R").Select(v => v.At).ToList();
+                // The hair may fall over the wing's root.
+                var through = Posed(hero).Where(v => !v.Bone.EndsWith(" Head", StringComparison.Ordinal) && !wing.SelfAndDescendants().Any(n => n.Name == v.Bone)
+                    && blades.Any(b => MathF.Abs(v.At.X - b.X) < 0.4f && MathF.Abs(v.At.Y - b.Y) < 0.4f && v.At.Z < b.Z - 0.05f)).ToList();
+                Assert.DoesNotContain(through, v => v.Bone.EndsWith(" Spine", StringComparison.Ordinal) || v.Bone.EndsWith(" Spine1", StringComparison.Ordinal) || v.Bone.EndsWith(" Neck", StringComparison.Ordinal));
+                if (clip == "RUN")
+                    Assert.True(through.Count <= 6, $"hero {orid} at {moment} of its stride: {through.Count} corners through the wing");
+            }
+        }
+    }
+
     public static TheoryData<string, string> Framed() => new()
     {
         { "role", "role 1010" },

@@ -45,7 +45,7 @@ public sealed class OtherPlayerLooksTests : IDisposable
 
         var wing = _world.Roles.PlayerMap[43].Node.FindDeep(Features.Wings.WingManager.WingName);
         Assert.NotNull(wing);
-        Assert.Equal(Features.Wings.WingManager.WingBone(1021), wing.Parent!.Name);
+        Assert.Equal(Features.Wings.WingManager.WingBone(1021) + " Spine1", wing.Parent!.Name);
         Assert.Null(_world.Roles.PlayerMap[44].Node.FindDeep(Features.Wings.WingManager.WingName));
     }
 

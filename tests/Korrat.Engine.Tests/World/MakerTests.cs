@@ -7,26 +7,39 @@ public sealed class MakerTests
 {
     private static readonly Vector4 Grey = Colour.Hex("#808080");
 
-    public static TheoryData<string, int> Counts => new()
+    /// <summary>The triangles each maker builds, and those the mesh keeps: a pole or a point closes to nothing.</summary>
+    public static TheoryData<string, int, int> Counts => new()
     {
-        { "lathe 6 sides, 4 profile points", 36 },
-        { "tube 6 sides, 5 segments", 60 },
-        { "ribbon 8 segments", 16 },
-        { "cone 4 sides", 4 },
-        { "lump detail 0", 20 },
-        { "lump detail 1", 80 },
-        { "ball 8 sides", 80 },
-        { "box", 12 },
+        { "lathe 6 sides, 4 profile points", 36, 30 },
+        { "tube 6 sides, 5 segments", 60, 60 },
+        { "ribbon 8 segments", 16, 16 },
+        { "cone 4 sides", 4, 4 },
+        { "lump detail 0", 20, 20 },
+        { "lump detail 1", 80, 80 },
+        { "ball 8 sides", 80, 64 },
+        { "box", 12, 12 },
     };
 
+    /// <summary>
+    /// The mesh leaves out the triangles that cover nothing, two of whose corners lie in one place (the poles of a
+    /// ball, a lathe's profile closed at its axis), and only those: every one it keeps has an area.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Counts))]
-    public void Makers_build_the_triangles_their_sizes_promise(string maker, int triangles)
+    public void Makers_build_the_triangles_their_sizes_promise(string maker, int built, int kept)
     {
         var b = new MeshBuilder();
         Build(b, maker);
-        Assert.Equal(triangles, b.TriangleCount);
-        Assert.Equal(triangles, b.Build(maker).TriangleCount);
+        Assert.Equal(built, b.TriangleCount);
+        var mesh = b.Build(maker);
+        Assert.Equal(kept, mesh.TriangleCount);
+        Assert.All(Enumerable.Range(0, kept), t => Assert.True(Area(mesh, t) > 1e-6f, $"triangle {t} covers nothing"));
+    }
+
+    private static float Area(Mesh mesh, int t)
+    {
+        var (a, b, c) = (mesh.Positions[mesh.Indices[t * 3]], mesh.Positions[mesh.Indices[t * 3 + 1]], mesh.Positions[mesh.Indices[t * 3 + 2]]);
+        return Vector3.Cross(b - a, c - a).Length() / 2;
     }
 
     private static void Build(MeshBuilder b, string maker)

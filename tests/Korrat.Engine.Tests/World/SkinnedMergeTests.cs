@@ -97,4 +97,23 @@ public sealed class SkinnedMergeTests : EngineTest
         Assert.Null(undressed.FarMesh);
         Assert.Null(undressed.MiddleMesh);
     }
+
+    /// <summary>
+    /// The coarse copies of a dressed character are merged when first asked for, from the parts' meshes as they were
+    /// when it was dressed: a part dropped or changed after the merge changes nothing.
+    /// </summary>
+    [Fact]
+    public void A_dressed_character_merges_its_coarse_copies_when_asked_from_its_parts_as_dressed()
+    {
+        var library = Library();
+        var head = library.Instantiate("Avatar/renzunv/head")!;
+        var part = head.GetComponent<SkinnedMeshRenderer>()!;
+        var (far, middle) = (part.FarMesh!, part.MiddleMesh!);
+        var merged = SkinnedMerge.Combine(library.Instantiate("Avatar/renzunv/skeleton")!, [part]);
+        part.FarMesh = part.MiddleMesh = null;
+        head.DestroyImmediate();
+
+        Assert.Equal(far.TriangleCount, merged.FarMesh!.TriangleCount);
+        Assert.Equal(middle.TriangleCount, merged.MiddleMesh!.TriangleCount);
+    }
 }

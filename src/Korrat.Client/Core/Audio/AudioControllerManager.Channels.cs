@@ -67,7 +67,7 @@ public static class ClientSounds
 
     public static AudioMixer? Mixer { get; private set; }
 
-    private static bool IsMusic(string name) =>
+    internal static bool IsMusic(string name) =>
         name.StartsWith("bgm_", StringComparison.OrdinalIgnoreCase) || name.Equals("DeathMusic", StringComparison.OrdinalIgnoreCase);
 
     public static void Load(string folder)

@@ -128,6 +128,8 @@ public sealed partial class AudioControllerManager : Component
             Util.Log("音乐资源不存在");
             return;
         }
+        if (mapId != 0)
+            LetGoOfOtherMusic(source.Clip, MapManager.GetMapBGMByMapID(mapId) ?? []);
         source.Clip = clip;
         if (!onlyLoad)
             source.Play();
@@ -201,6 +203,26 @@ public sealed partial class AudioControllerManager : Component
         source.Volume = SettingInfo.SoundValue;
         source.Play();
         node.AddComponent<Tag_DestroyInTime>().Init(5);
+    }
+
+    /// <summary>
+    /// A rendered tune holds some 4 to 6 MB of samples. The one that played before a map's (the login tune, another
+    /// map's) is let go once the map's takes its place, and rendered again if it is played again; a map's own pieces,
+    /// which follow each other, and the tune of a fall, which comes back at the next fall, are kept.
+    /// </summary>
+    private static void LetGoOfOtherMusic(AudioClip? playing, string[] mapPieces)
+    {
+        if (playing is null)
+            return;
+        foreach (var name in LoadedAudioClipDic.Where(p => ReferenceEquals(p.Value, playing)).Select(p => p.Key).ToList())
+        {
+            var tune = ClientSounds.IsMusic(name) || name.Equals(LoginMusic, StringComparison.OrdinalIgnoreCase);
+            var kept = name.Equals(deathMusic, StringComparison.OrdinalIgnoreCase) || Array.Exists(mapPieces, p => p.Equals(name, StringComparison.OrdinalIgnoreCase));
+            if (!tune || kept)
+                continue;
+            LoadedAudioClipDic.Remove(name);
+            ClientSounds.Library?.Forget(name);
+        }
     }
 
     /// <summary>A clip by name, loaded once; none when there is no such sound.</summary>

@@ -73,6 +73,27 @@ public static class TaskEffects
         Combat.BasicTip.StandClearOf(banner);
         banner.Destroy(CompleteSeconds);
     }
+
+    /// <summary>The pill that says a quest is taken.</summary>
+    public const string TakenTip = "接受任务";
+
+    /// <summary>
+    /// A talk opens: the quest notices still on show, the 接受任务 pill and the 任务完成 banner, step out of its way
+    /// rather than lie over or under it (the line the giver says after a quest is taken, the walk a quest set out on
+    /// arriving at once, the giver of the next quest speaking) and show again once the talks have closed, as those that
+    /// come while a talk is open do.
+    /// </summary>
+    public static void PutAwayForTalk()
+    {
+        var talks = Talk.TalkManager.Instance;
+        if (Combat.HUDManager.Instance.WithdrawTip(TakenTip))
+            talks.WhenNoTalk(static () => Combat.HUDManager.Instance.ShowTip(TakenTip));
+        if (UI.UUIManager.GetUILayer(UI.UILayer.DYNAMIC)?.Children.Where(c => c.Name == CompleteName).ToList() is not { Count: > 0 } banners)
+            return;
+        foreach (var banner in banners)
+            banner.Destroy();
+        talks.WhenNoTalk(ShowMissionComplete);
+    }
 }
 
 /// <summary>

@@ -99,7 +99,7 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         Info.Changed.Raise(TaskChange.Accepted);
         Info.SeedItemGoals(task.TaskId);
         TaskTriggers.ResetTaskTriggerDic();
-        SayAfterTalk("接受任务");
+        SayAfterTalk(TaskEffects.TakenTip);
         if (TaskInfo.IsMainLine(task.TaskId))
             TalkManager.Instance.AfterAccept(task.TaskId);
         UpdateAllNPCFlag();

@@ -24,7 +24,11 @@ public sealed class TalkManager : AbstractSingleton<TalkManager>
         MainScreen()?.SetActive(false);
         UUIManager.DisableUILayer(UILayer.MOVEJOYSTICK);
         if (!BaseUIManager.Instance.IsInDictUIs(EnumUIType.Talk))
+        {
             BaseUIManager.Instance.OpenUI(EnumUIType.Talk);
+            // The quest notices on show wait for this talk to close, as those told while it is open do.
+            TaskEffects.PutAwayForTalk();
+        }
         return GetUIPop();
     }
 

@@ -24,7 +24,7 @@ public sealed partial class WingManager
     {
         1010 => new(2, 0, 5.1f),
         1020 => new(2, 1, 5),
-        1030 => new(2, 0, 5.6f),
+        1030 => new(2, 0, 5.45f),
         1011 or 1021 or 1031 => new(2, 0, 4.7f),
         _ => WingAt,
     };
@@ -40,6 +40,23 @@ public sealed partial class WingManager
 
     /// <summary>The wing bone of an origin id: the skeleton's root bone.</summary>
     public static string WingBone(int orid) => AvatarManager.GetAvatarWeaponRootTrans(orid).Replace(" Prop1", "", StringComparison.Ordinal);
+
+    /// <summary>
+    /// The bone of the upper back a worn wing hangs on, after the skeleton's root name: set close on the back, a wing
+    /// held by the root stood still while the back bent, leant and turned under it in a stroke, a flinch or a stride,
+    /// and the back went through the blades; held by the upper back it goes with it. The bones between the root and
+    /// it stand straight at rest, so a wing's place on the root less the bone's place at rest is its place there.
+    /// </summary>
+    private const string SeatBone = " Spine1";
+
+    /// <summary>Where the bone stands at rest in the root bone's space: the sum of the places of the bones between.</summary>
+    private static Vector3 RestPlace(Node bone, Node? root)
+    {
+        var place = Vector3.Zero;
+        for (var node = bone; node != root && node is not null && root is not null; node = node.Parent)
+            place += node.LocalPosition;
+        return root is null ? Vector3.Zero : place;
+    }
 
     /// <summary>
     /// How far past its resting shape a wing is drawn, as a share of its size: the slow beat swings its tips only a
@@ -58,7 +75,7 @@ public sealed partial class WingManager
 
     /// <summary>
     /// Skin 0 or -1 takes the wing off a preview or role model; any other skin "Wing/" + skin becomes the child "wing"
-    /// of the wing bone. A wing already there is removed first, so that a model shown again never gathers wings.
+    /// of the upper back's bone under the wing bone (of the wing bone itself on a skeleton without one). A wing already there is removed first, so that a model shown again never gathers wings.
     /// </summary>
     public static Node? SetRoleWing(Node role, int orid, int wingModel)
     {
@@ -67,11 +84,12 @@ public sealed partial class WingManager
             old.DestroyImmediate();
         if (wingModel is 0 or -1)
             return null;
-        var bone = model.Find(WingBone(orid)) ?? model;
+        var root = model.Find(WingBone(orid));
+        var bone = root?.FindDeep(WingBone(orid) + SeatBone) ?? root ?? model;
         if (GetWing(wingModel, bone) is not { } wing)
             return null;
         wing.Name = WingName;
-        wing.LocalPosition = WingAtOn(orid);
+        wing.LocalPosition = WingAtOn(orid) - RestPlace(bone, root);
         wing.LocalEulerAngles = WingTurn;
         foreach (var node in wing.SelfAndDescendants())
             node.Layer = model.Layer;

@@ -18,13 +18,14 @@ public static class SkinnedMerge
     /// </summary>
     public static SkinnedMeshRenderer Combine(Node skeleton, IReadOnlyList<SkinnedMeshRenderer> parts)
     {
-        var mesh = Merge(parts);
+        var held = Parts(parts);
+        var mesh = Merge(held);
         var renderer = skeleton.GetComponent<SkinnedMeshRenderer>() ?? skeleton.AddComponent<SkinnedMeshRenderer>();
         renderer.Material = null;
         renderer.Mesh = mesh;
-        // A skeleton that drew a mesh of its own before must not keep that mesh's coarse copies.
-        renderer.FarMesh = MergeFar(parts, mesh);
-        renderer.MiddleMesh = MergeMiddle(parts, mesh);
+        // A skeleton that drew a mesh of its own before must not keep that mesh's coarse copies. The coarse copies are
+        // merged when first drawn: of a crowd that the game knows, many stand out of sight or beyond the players drawn.
+        renderer.MakeCopiesWhenAsked(() => MergeCoarse(held, mesh, "far", Far), () => MergeCoarse(held, mesh, "middle", Middle));
         renderer.BindTo(skeleton);
         return renderer;
     }
@@ -34,16 +35,21 @@ public static class SkinnedMerge
     /// (its full mesh where it has none), naming the bones of <paramref name="merged"/> in the same order. Null when
     /// no part has a coarse copy, or when one names a bone the full parts do not.
     /// </summary>
-    public static Mesh? MergeFar(IReadOnlyList<SkinnedMeshRenderer> parts, Mesh merged) => MergeCoarse(parts, merged, "far", Far);
+    public static Mesh? MergeFar(IReadOnlyList<SkinnedMeshRenderer> parts, Mesh merged) => MergeCoarse(Parts(parts), merged, "far", Far);
 
     /// <summary>The middle copy of the merged mesh, made as <see cref="MergeFar"/> makes the far one.</summary>
-    public static Mesh? MergeMiddle(IReadOnlyList<SkinnedMeshRenderer> parts, Mesh merged) => MergeCoarse(parts, merged, "middle", Middle);
+    public static Mesh? MergeMiddle(IReadOnlyList<SkinnedMeshRenderer> parts, Mesh merged) => MergeCoarse(Parts(parts), merged, "middle", Middle);
 
-    private static readonly Func<SkinnedMeshRenderer, Mesh?> Full = p => p.Mesh;
-    private static readonly Func<SkinnedMeshRenderer, Mesh?> Far = p => p.FarMesh;
-    private static readonly Func<SkinnedMeshRenderer, Mesh?> Middle = p => p.MiddleMesh;
+    /// <summary>What a merge takes of a part: its meshes and its material, and not its nodes, which are dropped once merged.</summary>
+    private readonly record struct Part(Mesh? Mesh, Mesh? FarMesh, Mesh? MiddleMesh, Material? Material);
 
-    private static Mesh? MergeCoarse(IReadOnlyList<SkinnedMeshRenderer> parts, Mesh merged, string which, Func<SkinnedMeshRenderer, Mesh?> copy)
+    private static Part[] Parts(IReadOnlyList<SkinnedMeshRenderer> parts) => [.. parts.Select(p => new Part(p.Mesh, p.FarMesh, p.MiddleMesh, p.Material))];
+
+    private static readonly Func<Part, Mesh?> Full = p => p.Mesh;
+    private static readonly Func<Part, Mesh?> Far = p => p.FarMesh;
+    private static readonly Func<Part, Mesh?> Middle = p => p.MiddleMesh;
+
+    private static Mesh? MergeCoarse(IReadOnlyList<Part> parts, Mesh merged, string which, Func<Part, Mesh?> copy)
     {
         if (!parts.Any(p => p.Mesh is not null && copy(p) is not null))
             return null;
@@ -60,7 +66,9 @@ public static class SkinnedMerge
     }
 
     /// <summary>The one mesh of all parts, with the union of their bone names in order of first use.</summary>
-    public static Mesh Merge(IReadOnlyList<SkinnedMeshRenderer> parts)
+    public static Mesh Merge(IReadOnlyList<SkinnedMeshRenderer> parts) => Merge(Parts(parts));
+
+    private static Mesh Merge(IReadOnlyList<Part> parts)
     {
         var key = Key(parts);
         lock (Cache)
@@ -73,7 +81,7 @@ public static class SkinnedMerge
         }
     }
 
-    private static string Key(IReadOnlyList<SkinnedMeshRenderer> parts) =>
+    private static string Key(IReadOnlyList<Part> parts) =>
         string.Join(',', parts.Select(p => p.Mesh is null ? "-" : $"{p.Mesh.Id}:{p.Mesh.Version}:{p.FarMesh?.Id}:{p.MiddleMesh?.Id}:{MaterialKey(p.Material)}"));
 
     private static string MaterialKey(Material? m) => m is null ? "" : $"{m.Kind}{m.Tint}{m.SortOrder}";
@@ -84,7 +92,7 @@ public static class SkinnedMerge
     /// A merged mesh whose bones the result names, in its order; null for the union of the parts' bones. Null is
     /// returned when a part names a bone that it lacks.
     /// </param>
-    private static Mesh? Build(IReadOnlyList<SkinnedMeshRenderer> parts, Func<SkinnedMeshRenderer, Mesh?> copy, Mesh? order)
+    private static Mesh? Build(IReadOnlyList<Part> parts, Func<Part, Mesh?> copy, Mesh? order)
     {
         var names = new List<string>();
         var binds = new List<Matrix4x4>();

@@ -211,25 +211,37 @@ public sealed partial class MeshBuilder
         foreach (var (material, run) in _runs)
         {
             var start = at;
-            foreach (var corner in run)
+            for (var t = 0; t + 2 < run.Count; t += 3)
             {
-                if (!seen.TryGetValue(corner, out var index))
+                // A triangle with two corners in one place on the same bones covers no pixel in any pose: the poles
+                // of balls and lathes, cones closed to a point. It is left out of the mesh.
+                if (OnePlace(run[t], run[t + 1], skinned) || OnePlace(run[t + 1], run[t + 2], skinned) || OnePlace(run[t + 2], run[t], skinned))
+                    continue;
+                for (var c = t; c < t + 3; c++)
                 {
-                    seen.Add(corner, index = count);
-                    kept[count++] = corner;
+                    var corner = run[c];
+                    if (!seen.TryGetValue(corner, out var index))
+                    {
+                        seen.Add(corner, index = count);
+                        kept[count++] = corner;
+                    }
+                    indices[at++] = index;
                 }
-                indices[at++] = index;
             }
             if (at > start)
                 subMeshes.Add(new SubMesh(start, at - start, material));
         }
         var corners = kept.AsSpan(0, count);
+        if (at < indices.Length)
+            Array.Resize(ref indices, at);
         var mesh = new Mesh(name, Pick(_positions, corners), Pick(_normals, corners), Pick(_colours, corners), indices, [.. subMeshes],
             skinned ? Pick(_weights, corners) : null,
             boneNames, bindPoses ?? (skinned ? Enumerable.Repeat(Matrix4x4.Identity, boneNames!.Length).ToArray() : null));
         ArrayPool<int>.Shared.Return(kept);
         return mesh;
     }
+
+    private bool OnePlace(int a, int b, bool skinned) => _positions[a] == _positions[b] && (!skinned || _weights[a].Equals(_weights[b]));
 
     private static T[] Pick<T>(List<T> from, ReadOnlySpan<int> corners)
     {

@@ -24,17 +24,47 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    private Mesh? _far;
+    private Mesh? _middle;
+    private Func<Mesh?>? _makeFar;
+    private Func<Mesh?>? _makeMiddle;
+
     /// <summary>
     /// Drawn instead of <see cref="Renderer.Mesh"/> when the model is small on screen: fewer corners to skin. It must
     /// name the same bones in the same order.
     /// </summary>
-    public Mesh? FarMesh { get; set; }
+    public Mesh? FarMesh
+    {
+        get => _makeFar is null ? _far : Made(ref _far, ref _makeFar);
+        set => (_far, _makeFar) = (value, null);
+    }
 
     /// <summary>
     /// Drawn instead of <see cref="Renderer.Mesh"/> when the model is of a middling size on screen, between its far
     /// copy's and its full detail's: it must name the same bones in the same order.
     /// </summary>
-    public Mesh? MiddleMesh { get; set; }
+    public Mesh? MiddleMesh
+    {
+        get => _makeMiddle is null ? _middle : Made(ref _middle, ref _makeMiddle);
+        set => (_middle, _makeMiddle) = (value, null);
+    }
+
+    /// <summary>
+    /// The far and middle copies, each made the first time it is asked for: a character of many parts merged into one
+    /// mesh holds its coarse copies only once it has been drawn at their sizes, not while it stands out of sight.
+    /// </summary>
+    public void MakeCopiesWhenAsked(Func<Mesh?> far, Func<Mesh?> middle)
+    {
+        (_far, _makeFar) = (null, far);
+        (_middle, _makeMiddle) = (null, middle);
+    }
+
+    private static Mesh? Made(ref Mesh? copy, ref Func<Mesh?>? make)
+    {
+        copy = make!();
+        make = null;
+        return copy;
+    }
 
     /// <summary>The skeleton's root: the space the mesh was authored in.</summary>
     public Node? RootBone { get; set; }
