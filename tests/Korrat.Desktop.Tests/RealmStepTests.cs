@@ -79,6 +79,10 @@ public sealed class RealmStepTests : IDisposable
         using var host = new HeadlessHost();
         using var runner = new DriveRunner(_folder.FullName, TextWriter.Null) { RealmControl = _control };
 
+        // The player's machine says another day; the hours the journey skips pass for it too, by as much as the realm's.
+        var machine = new DateTimeOffset(2027, 1, 3, 9, 0, 0, TimeSpan.Zero);
+        var game = new StartedClock(machine);
+        Runtime.Current.Services.Clock = game;
         // The welfare activities of the opening days stand open from the start; the step opens one more.
         var before = _realm.Control.OpenActivities().ToList();
         Assert.DoesNotContain(7, before);
@@ -89,6 +93,7 @@ public sealed class RealmStepTests : IDisposable
             """), "realm.txt");
 
         Assert.Equal(Evening.AddMinutes(90), _realm.Now);
+        Assert.InRange(game.UtcNow - machine, TimeSpan.FromMinutes(90), TimeSpan.FromMinutes(91));
         // The clock's move may open the calendar's own activities too; the step's one is open among them.
         Assert.Contains(7, _realm.Control.OpenActivities());
         Assert.Equal(3, outcome.FailedLine);

@@ -77,7 +77,14 @@ public sealed partial class HUDController : Component
             if (IsAlive(shown) && shown.IsUsing && ScreenLayers.Replaces(info, shown.Text))
                 shown.GiveWay(gone: true);
         }
-        waiting.Add(new FloatingTip(info, size, color, time) { Held = ScreenLayers.ModalHoldsTips, AskedUnder = OpenWindows(), Answers = Time.Now - Engine.UI.Button.LastPressAt is >= 0 and <= ScreenLayers.ModalAnswerSeconds });
+        var answers = Time.Now - Engine.UI.Button.LastPressAt is >= 0 and <= ScreenLayers.ModalAnswerSeconds;
+        waiting.Add(new FloatingTip(info, size, color, time)
+        {
+            Held = ScreenLayers.ModalHoldsTips,
+            ForTalk = !answers && Features.Talk.TalkManager.IsTalking,
+            AskedUnder = OpenWindows(),
+            Answers = answers,
+        });
         ShowWaiting();
     }
 
@@ -88,10 +95,12 @@ public sealed partial class HUDController : Component
     private void ShowWaiting()
     {
         var modal = ScreenLayers.ModalOpen;
+        var talking = Features.Talk.TalkManager.IsTalking;
         for (var i = 0; i < waiting.Count;)
         {
-            // What the world told while a modal is open waits for it to close, as its time runs.
-            if (modal && waiting[i].Held)
+            // What the world told while a modal is open waits for it to close, as its time runs; what it told as a talk
+            // opened or while it is open waits for the talks to close.
+            if (modal && waiting[i].Held || talking && waiting[i].ForTalk)
             {
                 i++;
                 continue;
@@ -223,6 +232,19 @@ public sealed partial class HUDController : Component
     {
         var aside = tipList.Where(t => IsAlive(t) && t.IsUsing && t.SecondsLeft >= LeastCarried).ToList();
         waiting.InsertRange(0, aside.Select(t => t.Remaining));
+        foreach (var tip in aside)
+            tip.GiveWay(gone: true);
+    }
+
+    /// <summary>
+    /// A talk opens: the tips on show (设置自动挂机功能:关闭 as the walk that opened it set out) leave the screen and
+    /// wait for the talks to close, each to show again then for what was left of its time, rather than stand over the
+    /// talk's box or the speaker and the hero it frames.
+    /// </summary>
+    public void SetAsideForTalk()
+    {
+        var aside = tipList.Where(t => IsAlive(t) && t.IsUsing && t.SecondsLeft >= LeastCarried).ToList();
+        waiting.InsertRange(0, aside.Select(t => t.Remaining with { Seen = false, ForTalk = true }));
         foreach (var tip in aside)
             tip.GiveWay(gone: true);
     }

@@ -13,6 +13,12 @@ public sealed record FloatingTip(string Info, int Size, Color Color, float Secon
     /// <summary>Asked for while a modal held the world's tips back (<see cref="ScreenLayers.Modal"/>): it waits for the modal to close.</summary>
     public bool Held { get; init; }
 
+    /// <summary>
+    /// Asked for, or on show, as a talk opened or while it is open, and no answer to a press: it waits for the talks to
+    /// close rather than stand over the talk's box or the two it frames.
+    /// </summary>
+    public bool ForTalk { get; init; }
+
     /// <summary>What is left of a tip already on show once, sent away before it was read: its time runs while it waits.</summary>
     public bool Seen { get; init; }
 
@@ -58,9 +64,11 @@ public sealed class HUDManager : AbstractSingleton<HUDManager>
         GetUIController()?.ShowTip(info, size, color, time);
     }
 
-    /// <summary>Takes back a tip no longer so, on show or still waiting to show: it goes unread.</summary>
     /// <summary>Takes back a tip on show or waiting, by its text; true when there was one.</summary>
     public bool WithdrawTip(string info) => GetUIController()?.Withdraw(info) ?? false;
+
+    /// <inheritdoc cref="HUDController.SetAsideForTalk"/>
+    public void SetAsideForTalk() => GetUIController()?.SetAsideForTalk();
 
     /// <summary>The banner of the map's name, a little left of and above the middle; it fades away by itself. The tower's floors share one.</summary>
     public void ShowMapTip(int mapId) => ScreenLayers.AfterVerdict(() => MapTip(mapId));

@@ -27,8 +27,13 @@ public static class Util_Time
 
     public static DateTimeOffset ToLocal(DateTimeOffset instant) => TimeZoneInfo.ConvertTime(instant, Clock.TimeZone);
 
-    /// <summary>The machine's present local time.</summary>
-    public static DateTimeOffset LocalNow => ToLocal(Clock.UtcNow);
+    /// <summary>
+    /// The present local time on the server's clock: the machine's, put right by the offset of the last login reply, read
+    /// in the machine's time zone. Every day and hour the game shows (the minimap's clock, the activities' weekday, the
+    /// sign-in calendar) is this one: a machine whose date is off would otherwise show a day the realm is not on, its
+    /// calendar's labels on one day and its signed states on another.
+    /// </summary>
+    public static DateTimeOffset LocalNow => ToLocal(Clock.UtcNow + TimeSpan.FromSeconds(TIME_DIF));
 }
 
 /// <summary>Durations and time stamps as the texts that panels show.</summary>

@@ -156,7 +156,7 @@ public sealed partial class CameraController
         var lowest = Lowest(points);
         var targeted = Targeted();
         var forward = Node.Forward;
-        var looming = MathF.Max(NearCamera, LoomingShare * Vector3.Distance(eye, point));
+        var looming = Math.Clamp(LoomingShare * Vector3.Distance(eye, point), NearCamera, LoomingReach);
         var renderers = RenderWorld.Current.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -184,14 +184,17 @@ public sealed partial class CameraController
             var across = Sees(box, space, eye, points, out var near);
             // A box is looser than the shape in it: a stall's awning beside the hero, a crown's box over her shoulder
             // crossed her lines where no face of theirs did. A prop of modest size hides her only where its own faces
-            // cross a line, and so does what she stands on or in (a flag's plinth under its banner, a pavilion), whose
-            // box holds her lines' ends. The target is what the fight is about: it is never thinned whole, and thins
-            // only where its faces cross the lines, in the window about the hero.
-            // Her lines run through what she stands in (a flag's pole at the middle of its plinth passes through her), so
-            // that and the target hide her only across half her lines or more.
-            var held = isTarget || Holds(box, space, points);
-            if (across && (held || r is MeshRenderer && mesh.TriangleCount <= MostFacesLooked))
-                across = FacesCross(mesh, r.Node.WorldMatrix, eye, points, held ? (points.Length + 1) / 2 : 1);
+            // cross a line. What she stands on or in (a flag's plinth under its banner, a pavilion) holds her lines'
+            // ends in its box and may run through her (a flag's pole up the middle of its plinth): it hides her only
+            // where its faces cross half her lines or more, and so does the target, what the fight is about, which is
+            // never thinned whole. A posed figure keeps to its box: its faces at rest are not where it stands now, and
+            // a crowd gathered round her has thousands of them.
+            if (across && r is MeshRenderer)
+            {
+                var held = isTarget || Holds(box, space, points);
+                if (held || mesh.TriangleCount <= MostFacesLooked)
+                    across = FacesCross(mesh, r.Node.WorldMatrix, eye, points, held ? (points.Length + 1) / 2 : 1);
+            }
             if (isTarget)
             {
                 if (across)
@@ -237,9 +240,19 @@ public sealed partial class CameraController
 
     /// <summary>
     /// How much of the way from the camera to the followed point a figure must stand within to loom over it: nearer,
-    /// it stands more than half as tall again as the hero on the screen.
+    /// it stands more than two and a half times as tall as the hero on the screen. A crowd further off, more than half
+    /// as tall again as she, is the view itself, and keeps its names.
     /// </summary>
-    public const float LoomingShare = 0.6f;
+    public const float LoomingShare = 0.4f;
+
+    /// <summary>
+    /// The farthest from the camera a figure looms, world units: a crowd standing before a camera pulled far back is
+    /// the view itself, and thinned away it left the crowd's own names fading over nothing.
+    /// </summary>
+    public const float LoomingReach = 50;
+
+    /// <summary>The cosine of the widest angle off the camera's forward at which a figure still stands in its view.</summary>
+    private const float InViewCosine = 0.64f;
 
     /// <summary>Thins a piece by the look's alpha, and with <paramref name="whole"/> the role or prop it is part of with it.</summary>
     private void Hide(Renderer r, float alpha, bool whole)
@@ -250,10 +263,17 @@ public sealed partial class CameraController
             _hidingRoots[root] = MathF.Min(_hidingRoots.GetValueOrDefault(root, 1), _hiding[r]);
     }
 
-    /// <summary>Whether a figure's box comes within <paramref name="reach"/> of the camera, ahead of it.</summary>
-    private static bool Looms(in Bounds placed, Vector3 eye, Vector3 forward, float reach) =>
-        !placed.IsEmpty && Vector3.Dot(placed.Center - eye, forward) > 0
-        && Vector3.DistanceSquared(Vector3.Clamp(eye, placed.Min, placed.Max), eye) < reach * reach;
+    /// <summary>
+    /// Whether a figure's box comes within <paramref name="reach"/> of the camera, in its view: one behind it or out
+    /// to its side is not drawn, and thinned there it came back into view fading in.
+    /// </summary>
+    private static bool Looms(in Bounds placed, Vector3 eye, Vector3 forward, float reach)
+    {
+        if (placed.IsEmpty || Vector3.DistanceSquared(Vector3.Clamp(eye, placed.Min, placed.Max), eye) >= reach * reach)
+            return false;
+        var toward = placed.Center - eye;
+        return Vector3.Dot(toward, forward) > InViewCosine * toward.Length();
+    }
 
     /// <summary>Whether a box in its own space holds any of the points.</summary>
     private static bool Holds(in Bounds bounds, in Matrix4x4 world, ReadOnlySpan<Vector3> points)

@@ -103,8 +103,12 @@ internal sealed class SystemClock : IWallClock
 public sealed class StartedClock(DateTimeOffset start, TimeZoneInfo? zone = null) : IWallClock
 {
     private readonly long _began = System.Diagnostics.Stopwatch.GetTimestamp();
+    private long _aheadTicks;
 
-    public DateTimeOffset UtcNow => start + System.Diagnostics.Stopwatch.GetElapsedTime(_began);
+    public DateTimeOffset UtcNow => start + System.Diagnostics.Stopwatch.GetElapsedTime(_began) + TimeSpan.FromTicks(Interlocked.Read(ref _aheadTicks));
+
+    /// <summary>Moves the clock forward, or back with a negative span, as when the hours a script skips pass for the player too.</summary>
+    public void Move(TimeSpan by) => Interlocked.Add(ref _aheadTicks, by.Ticks);
 
     public TimeZoneInfo TimeZone { get; } = zone ?? TimeZoneInfo.Local;
 }

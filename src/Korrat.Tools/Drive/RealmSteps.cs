@@ -11,12 +11,25 @@ public abstract record RealmStep(int Line) : DriveStep(Line)
     public abstract void Apply(RealmControlClient realm);
 }
 
-/// <summary>Moves the realm's clock, so that what falls due in the span happens now.</summary>
+/// <summary>
+/// Moves the realm's clock, so that what falls due in the span happens now. The hours pass for the player too: the
+/// game's wall clock moves by as much as the realm's did, so the offset the login reply taught it still holds and the
+/// hour and day it shows are the realm's.
+/// </summary>
 public sealed record ClockStep(int Line, ClockMove Move) : RealmStep(Line)
 {
     public override string Verb => "clock";
 
-    public override void Apply(RealmControlClient realm) => realm.Move(Move);
+    public override void Apply(RealmControlClient realm)
+    {
+        var before = Now(realm.State());
+        var after = Now(realm.Move(Move));
+        if (Korrat.Engine.Runtime.Current.Services.Clock is Korrat.Engine.StartedClock game)
+            game.Move(after - before);
+    }
+
+    private static DateTimeOffset Now(System.Text.Json.Nodes.JsonObject answer) =>
+        DateTimeOffset.Parse(answer["now"]!.GetValue<string>(), CultureInfo.InvariantCulture);
 }
 
 /// <summary>Opens an activity now, for <paramref name="Lasts"/> or the realm's default.</summary>

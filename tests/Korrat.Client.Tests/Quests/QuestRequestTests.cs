@@ -79,6 +79,46 @@ public sealed class QuestRequestTests : QuestFixture
         Assert.True(Game.StepUntil(notice, 30), "the notice never came back after the talk");
     }
 
+    /// <summary>
+    /// A status tip (设置自动挂机功能:关闭 as the walk that opens a talk set out, or the world's news while one is open)
+    /// stands neither over the talk's box nor over the two it frames: it waits for the talk to close and shows then. The
+    /// answer to a press made in the talk shows at once.
+    /// </summary>
+    [Theory]
+    [InlineData("on show as the talk opens", false)]
+    [InlineData("told while the talk is open", false)]
+    [InlineData("answering a press in the talk", true)]
+    public void A_status_tip_waits_for_an_open_talk_to_close_unless_it_answers_a_press_in_it(string when, bool showsInTalk)
+    {
+        const string Tip = "设置自动挂机功能:关闭";
+        static bool Shows() => UUIManager.GetUILayer(UILayer.TIP)!.SelfAndDescendants()
+            .Any(n => n.GetComponent<Engine.UI.Label>() is { Text: Tip } && n.ActiveInHierarchy && Engine.UI.CanvasGroup.AlphaOf(n) > 0);
+        EnterMap(1100, new System.Numerics.Vector3(250, 0, 0));
+        if (when.StartsWith("on show", StringComparison.Ordinal))
+        {
+            HUDManager.Instance.ShowTip(Tip);
+            Assert.True(Game.StepUntil(Shows, 10), "the tip never showed before the talk");
+        }
+        TalkManager.Instance.ShowTalk(9004101);
+        Assert.True(Game.StepUntil(() => TalkManager.IsTalking, 10));
+        Game.Frames(5);
+        if (showsInTalk)
+            Engine.Runtime.Current.LastPressAt = Engine.Time.Now;
+        if (!when.StartsWith("on show", StringComparison.Ordinal))
+            HUDManager.Instance.ShowTip(Tip);
+
+        var seen = false;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Game.Frames(1);
+            seen |= Shows();
+        }
+        Assert.True(seen == showsInTalk, $"{when}: the tip {(seen ? "showed" : "never showed")} while the talk was open");
+        TalkManager.Instance.CloseTalkPop();
+        if (!showsInTalk)
+            Assert.True(Game.StepUntil(Shows, 30), $"{when}: the tip never came after the talk");
+    }
+
     [Fact]
     public void Ten_going_quests_refuse_an_eleventh_with_a_tip_and_a_going_task_is_not_asked_again()
     {

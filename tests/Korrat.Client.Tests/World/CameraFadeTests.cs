@@ -38,8 +38,8 @@ public sealed class CameraFadeTests : IDisposable
     // A stall across her lines, 18 from the camera: seen through only in the window about her, it stood as a
     // slab over her; within the camera's reach it goes whole.
     [InlineData(LayerData.LayerAdorn, 0f, 59f, -54f, CameraController.AtCameraAlpha)]
-    // A fighter off her lines, 40 ahead of the camera: more than half as tall again as she is on the screen, it stood
-    // whole across a side of the frame.
+    // A fighter off her lines, under 40 from the camera: more than twice and a half as tall as she is on the screen,
+    // it stood whole across a side of the frame.
     [InlineData(LayerData.LayerCreature_PlayerDis, 20f, 52f, -46f, CameraController.AtCameraAlpha)]
     public void What_hides_the_player_fades_and_nothing_else(string layer, float x, float y, float z, float shown)
     {

@@ -88,6 +88,8 @@ public static class TaskEffects
         var talks = Talk.TalkManager.Instance;
         if (Combat.HUDManager.Instance.WithdrawTip(TakenTip))
             talks.WhenNoTalk(static () => Combat.HUDManager.Instance.ShowTip(TakenTip));
+        // The other tips on show wait for the talks to close too, each for what was left of its time.
+        Combat.HUDManager.Instance.SetAsideForTalk();
         if (UI.UUIManager.GetUILayer(UI.UILayer.DYNAMIC)?.Children.Where(c => c.Name == CompleteName).ToList() is not { Count: > 0 } banners)
             return;
         foreach (var banner in banners)

@@ -18,7 +18,7 @@ public sealed partial class RewardManager
     public const string ToCome = "待签";
 
     /// <summary>Today's local date on the server's clock.</summary>
-    public static DateTimeOffset Today => Util_Time.ToLocal(Util_Time.GetTimeStamp());
+    public static DateTimeOffset Today => Util_Time.LocalNow;
 
     /// <summary>The days since the server opened: 0 without an opening date or for one still to come.</summary>
     public int GetGameOpeningIntervalDate() => OpeningDays(OpeningDate(), Today);

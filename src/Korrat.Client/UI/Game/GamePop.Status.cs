@@ -38,11 +38,10 @@ public sealed partial class GamePop
             Show(net, HeartBeatManager.PingIcon(value));
     }
 
-    /// <summary>The local time as hour and two-digit minute, as "9:05".</summary>
+    /// <summary>The realm's local time as hour and two-digit minute, as "9:05".</summary>
     public void UpdateTime()
     {
-        var clock = Runtime.Current.Services.Clock;
-        var now = TimeZoneInfo.ConvertTime(clock.UtcNow, clock.TimeZone);
+        var now = Util_Time.LocalNow;
         timeT?.Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", now.Hour, now.Minute);
     }
 
