@@ -80,6 +80,38 @@ public sealed class QuestRequestTests : QuestFixture
     }
 
     /// <summary>
+    /// A quest whose goal opens a window by itself (结交好友's friends panel) has its 接受任务 pill and 任务完成 banner
+    /// neither over that window nor under it while it is open; they show once it has closed.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_window_a_quest_opens_has_its_quest_notices_wait_for_its_close(bool handedIn)
+    {
+        static bool Shows(Engine.Node? node) => node is { ActiveInHierarchy: true } && Engine.UI.CanvasGroup.AlphaOf(node) > 0;
+        static bool Pill() => UUIManager.GetUILayer(UILayer.TIP)!.SelfAndDescendants().Any(n => n.GetComponent<Engine.UI.Label>() is { Text: TaskEffects.TakenTip } && Shows(n));
+        static bool Banner() => Shows(UUIManager.GetUILayer(UILayer.DYNAMIC)?.Find(TaskEffects.CompleteName));
+        Func<bool> notice = handedIn ? Banner : Pill;
+        EnterMap(1100, new System.Numerics.Vector3(250, 0, 0));
+        Accept(70, 100002, TaskType.MISSION_YB_SELF);
+        if (handedIn)
+            Submit(70);
+        // The giver's line after the quest is taken is a talk of its own: close what talks come.
+        for (var i = 0; i < 3 && TalkManager.IsTalking | Game.StepUntil(() => TalkManager.IsTalking, 5); i++)
+            TalkManager.Instance.CloseTalkPop();
+        Assert.True(Game.StepUntil(notice, 30), "the notice never showed");
+        TaskUtil.DoOpenUIFunc(1);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.FriendT));
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Assert.False(notice(), $"the notice lies on the friends panel {frame} frames after it opened");
+            Game.Frames(1);
+        }
+        BaseUIManager.Instance.CloseUI(EnumUIType.FriendT);
+        Assert.True(Game.StepUntil(notice, 30), "the notice never came after the window closed");
+    }
+
+    /// <summary>
     /// A status tip (设置自动挂机功能:关闭 as the walk that opens a talk set out, or the world's news while one is open)
     /// stands neither over the talk's box nor over the two it frames: it waits for the talk to close and shows then. The
     /// answer to a press made in the talk shows at once.

@@ -96,6 +96,45 @@ public static class TaskEffects
             banner.Destroy();
         talks.WhenNoTalk(ShowMissionComplete);
     }
+    /// <summary>The window a quest goal opened by itself, while the quest notices wait for it to close.</summary>
+    private static UI.EnumUIType? questWindow;
+
+    private static bool QuestWindowOpen => questWindow is { } type && UI.BaseUIManager.Instance.IsInDictUIs(type);
+
+    /// <summary>
+    /// Shows a quest notice once no talk is open and the window a quest opened by itself (the friends panel 结交好友
+    /// opens, the mount panel of 驯服坐骑) has closed: the notice never lies across the window the player is to use.
+    /// </summary>
+    public static void WhenClear(Action show) => Talk.TalkManager.Instance.WhenNoTalk(() =>
+    {
+        if (QuestWindowOpen)
+            UI.CoroutineController.Instance.StartRoutine(AfterQuestWindow(show));
+        else
+            show();
+    });
+
+    private static System.Collections.IEnumerator AfterQuestWindow(Action show)
+    {
+        while (QuestWindowOpen)
+            yield return null;
+        WhenClear(show);
+    }
+
+    /// <summary>
+    /// A quest goal has opened <paramref name="window"/> by itself: the quest notices on show step out of its way, as
+    /// they do for a talk, and show again once it has closed; those still to come wait for it too.
+    /// </summary>
+    public static void PutAwayForWindow(UI.EnumUIType window)
+    {
+        questWindow = window;
+        if (Combat.HUDManager.Instance.WithdrawTip(TakenTip))
+            WhenClear(static () => Combat.HUDManager.Instance.ShowTip(TakenTip));
+        if (UI.UUIManager.GetUILayer(UI.UILayer.DYNAMIC)?.Children.Where(c => c.Name == CompleteName).ToList() is not { Count: > 0 } banners)
+            return;
+        foreach (var banner in banners)
+            banner.Destroy();
+        WhenClear(ShowMissionComplete);
+    }
 }
 
 /// <summary>

@@ -59,13 +59,6 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         ChatManager.Instance.ShowMsg(text, ChatType.XiTong);
     }
 
-    /// <summary>Says <paramref name="text"/> in the chat at once, and on the screen once no talk stands open under it.</summary>
-    private static void SayAfterTalk(string text)
-    {
-        ChatManager.Instance.ShowMsg(text, ChatType.XiTong);
-        TalkManager.Instance.WhenNoTalk(() => HUDManager.Instance.ShowTip(text));
-    }
-
     public void MSG_MISSION_YB_LIST(byte[] data)
     {
         var list = Read<sMissionYbList>(data);
@@ -99,7 +92,8 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         Info.Changed.Raise(TaskChange.Accepted);
         Info.SeedItemGoals(task.TaskId);
         TaskTriggers.ResetTaskTriggerDic();
-        SayAfterTalk(TaskEffects.TakenTip);
+        ChatManager.Instance.ShowMsg(TaskEffects.TakenTip, ChatType.XiTong);
+        TaskEffects.WhenClear(static () => HUDManager.Instance.ShowTip(TaskEffects.TakenTip));
         if (TaskInfo.IsMainLine(task.TaskId))
             TalkManager.Instance.AfterAccept(task.TaskId);
         UpdateAllNPCFlag();
@@ -126,8 +120,9 @@ public sealed partial class TaskManager : AbstractSingleton<TaskManager>
         Info.GoingTaskDic.Remove(task.TaskUid);
         RefreshViews();
         AudioControllerManager.Instance?.PlaySound(Role_Sound.MissionComplete);
-        // The banner would lie across the talk the hand-in came in (or the giver's next one): it waits for the talks to close.
-        TalkManager.Instance.WhenNoTalk(TaskEffects.ShowMissionComplete);
+        // The banner would lie across the talk the hand-in came in (or the giver's next one), or the window the quest opened:
+        // it waits for them to close.
+        TaskEffects.WhenClear(TaskEffects.ShowMissionComplete);
         ChatManager.Instance.ShowMsg("提交任务", ChatType.XiTong);
         if (mainLine)
             TalkManager.Instance.Do_SubmitTaskMethod();

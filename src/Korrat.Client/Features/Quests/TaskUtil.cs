@@ -276,6 +276,8 @@ public static class TaskUtil
                 Activities.ActivityManager.Instance.OpenUIPop();
                 break;
         }
+        if (PanelGoals.PanelOf(uiId) is { } panel && BaseUIManager.Instance.IsInDictUIs(panel))
+            TaskEffects.PutAwayForWindow(panel);
     }
 
     public static string LockedTip(string format, int level) =>
