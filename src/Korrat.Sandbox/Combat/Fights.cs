@@ -272,11 +272,7 @@ internal sealed partial class Fights(GameWorld world, Growth growth, Loot loot, 
             y = player.Position.Y,
             z = player.Position.Z,
         });
-        var facing = monster.Facing;
-        var speed = (int)(KnockBackDistance * 1000 / KnockBackMs);
-        monster.WalkTo(to, speed);
-        monster.Facing = facing;
-        map.BroadcastMove(monster, speed);
+        monster.WalkTo(to, (int)(KnockBackDistance * 1000 / KnockBackMs), facing: monster.Facing);
     }
 
     private void Kill(PlayerEntity killer, Monster monster)

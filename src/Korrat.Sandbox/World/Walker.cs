@@ -11,13 +11,17 @@ public abstract class Walker(int id, CreatureType kind) : Entity(id, kind)
 
     public bool IsWalking => Destination is not null;
 
-    /// <summary>Sets off toward a point and tells the map's players, who walk the entity there at that speed.</summary>
-    public void WalkTo(Vector3 point, int speed)
+    /// <summary>
+    /// Sets off toward a point and tells the map's players, who walk the entity there at that speed: the move they get
+    /// names the point, not where it sets off from, or they would see it only when its next walk began. It faces the
+    /// way it goes unless <paramref name="facing"/> keeps it turned elsewhere, as one knocked back.
+    /// </summary>
+    public void WalkTo(Vector3 point, int speed, float? facing = null)
     {
         Destination = point;
         Speed = speed;
-        Facing = FacingToward(Position, point);
-        Map?.BroadcastMove(this, speed);
+        Facing = facing ?? FacingToward(Position, point);
+        Map?.BroadcastMove(this, speed, to: point);
     }
 
     /// <summary>Stops where it stands, and places it there for the map's players.</summary>

@@ -70,14 +70,18 @@ public sealed class WorldMap(int id, ContentTables.MapRow? row)
         return appear;
     }
 
-    /// <summary>A move of one entity as the map's players see it; speed 0 places it at once.</summary>
-    public void BroadcastMove(Entity entity, int speed, Entity? except = null) =>
-        Broadcast(DataType.SMSG_ROLE_MOVE, MoveOf(entity, speed), except);
+    /// <summary>
+    /// A move of one entity as the map's players see it, to <paramref name="to"/> or else where it stands; speed 0
+    /// places it at once.
+    /// </summary>
+    public void BroadcastMove(Entity entity, int speed, Entity? except = null, System.Numerics.Vector3? to = null) =>
+        Broadcast(DataType.SMSG_ROLE_MOVE, MoveOf(entity, speed, to), except);
 
-    public static sMove MoveOf(Entity entity, int speed)
+    public static sMove MoveOf(Entity entity, int speed, System.Numerics.Vector3? to = null)
     {
+        var at = to ?? entity.Position;
         var move = new sMove();
-        move.targets.Add(new Move { id = entity.Id, x = entity.Position.X, y = entity.Position.Y, z = entity.Position.Z, o = entity.Facing, moveSpeed = speed });
+        move.targets.Add(new Move { id = entity.Id, x = at.X, y = at.Y, z = at.Z, o = entity.Facing, moveSpeed = speed });
         return move;
     }
 

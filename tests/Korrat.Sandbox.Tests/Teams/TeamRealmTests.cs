@@ -169,4 +169,37 @@ public sealed class TeamRealmTests : IDisposable
         Assert.Equal((Resident(1).Role.Rid, Resident(1).MaxHp / 2, Resident(1).MaxHp), (change.rid, change.HP, change.maxHP));
         Assert.True(change.maxMP > 0 && change.fightPet != 0, "health, mana and pet always travel together");
     }
+    [Fact]
+    public void A_mate_far_off_walks_to_the_captain_and_the_captain_is_told_where_it_goes()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        _world.Realm.World.Residents.Rules.Set(ResidentAsk.Team, true);
+        alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(2).Role.Rid });
+        alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN);
+        _world.Advance(TimeSpan.FromSeconds(0.2));
+        System.Numerics.Vector3 captain;
+        lock (_world.Realm.World.Gate)
+        {
+            captain = _world.Realm.World.PlayerOfRole(alice.Rid)!.Position;
+            Resident(2).Stop();
+            Resident(2).Position = captain + new System.Numerics.Vector3(150, 0, 0);
+        }
+        alice.Drain();
+
+        // One walk brings it: its move must name where it goes, for the game draws it walking to the point it is told.
+        _world.Advance(TimeSpan.FromSeconds(5));
+        var moves = new List<Move>();
+        while (alice.TryNext(TimeSpan.FromMilliseconds(200)) is { } frame)
+        {
+            if (frame.Type == DataType.SMSG_ROLE_MOVE)
+                moves.AddRange(WorldClient.Decode<sMove>(frame).targets.Where(m => m.id == Resident(2).Role.Rid));
+        }
+        Assert.NotEmpty(moves);
+        var told = moves[^1];
+        Assert.True(told.moveSpeed > 0);
+        var at = new System.Numerics.Vector3(told.x, told.y, told.z);
+        Assert.InRange(System.Numerics.Vector3.Distance(at, captain), 0, 2 * Korrat.Sandbox.Residents.Resident.FollowGap);
+        lock (_world.Realm.World.Gate)
+            Assert.InRange(Resident(2).DistanceTo(_world.Realm.World.PlayerOfRole(alice.Rid)!), 0, 2 * Korrat.Sandbox.Residents.Resident.FollowGap);
+    }
 }
