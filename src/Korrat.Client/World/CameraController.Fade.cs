@@ -184,16 +184,21 @@ public sealed partial class CameraController
             var across = Sees(box, space, eye, points, out var near);
             // A box is looser than the shape in it: a stall's awning beside the hero, a crown's box over her shoulder
             // crossed her lines where no face of theirs did. A prop of modest size hides her only where its own faces
-            // cross a line. What she stands on or in (a flag's plinth under its banner, a pavilion) holds her lines'
-            // ends in its box and may run through her (a flag's pole up the middle of its plinth): it hides her only
-            // where its faces cross half her lines or more, and so does the target, what the fight is about, which is
-            // never thinned whole. A posed figure keeps to its box: its faces at rest are not where it stands now, and
-            // a crowd gathered round her has thousands of them.
+            // cross a line. What she stands on or in (a flag's plinth under its banner, a pavilion, a fir whose lower
+            // boughs spread over her feet) holds her lines' ends in its box and may run through her (a flag's pole up
+            // the middle of its plinth): only its faces crossing a line before her own body count. Asked to cross half
+            // her lines, a fir she stood under stood whole before her, and in a talk, whose lines run to the pair,
+            // the pine before her legs did. The target, what the fight is about, hides her only across half her lines
+            // or more, and is never thinned whole. A posed figure keeps to its box: its faces at rest are not where it
+            // stands now, and a crowd gathered round her has thousands of them.
             if (across && r is MeshRenderer)
             {
                 var held = isTarget || Holds(box, space, points);
                 if (held || mesh.TriangleCount <= MostFacesLooked)
-                    across = FacesCross(mesh, r.Node.WorldMatrix, eye, points, held ? (points.Length + 1) / 2 : 1);
+                {
+                    across = FacesCross(mesh, r.Node.WorldMatrix, eye, points, isTarget ? (points.Length + 1) / 2 : 1,
+                        held ? BodyHalfWidth : 0);
+                }
             }
             if (isTarget)
             {
@@ -291,8 +296,12 @@ public sealed partial class CameraController
     /// <summary>The most triangles of a prop's piece whose faces are looked at against the lines, rather than its box.</summary>
     private const int MostFacesLooked = 2048;
 
-    /// <summary>Whether the mesh's own triangles lie across at least <paramref name="needed"/> of the lines from the camera to the points.</summary>
-    private static bool FacesCross(Mesh mesh, in Matrix4x4 world, Vector3 eye, ReadOnlySpan<Vector3> points, int needed)
+    /// <summary>
+    /// Whether the mesh's own triangles lie across at least <paramref name="needed"/> of the lines from the camera to
+    /// the points, each line stopping <paramref name="shortOf"/> before its point: what runs through the role itself
+    /// does not stand before it.
+    /// </summary>
+    private static bool FacesCross(Mesh mesh, in Matrix4x4 world, Vector3 eye, ReadOnlySpan<Vector3> points, int needed, float shortOf)
     {
         if (!Matrix4x4.Invert(world, out var toLocal))
             return false;
@@ -301,7 +310,11 @@ public sealed partial class CameraController
         var crossed = 0;
         foreach (var point in points)
         {
-            var line = Vector3.Transform(point, toLocal) - localEye;
+            var whole = point - eye;
+            var length = whole.Length();
+            if (length <= shortOf)
+                continue;
+            var line = Vector3.Transform(eye + whole * ((length - shortOf) / length), toLocal) - localEye;
             if (!Segment.Meets(mesh.Bounds, localEye, line))
                 continue;
             for (var t = 0; t + 2 < indices.Length; t += 3)

@@ -21,11 +21,8 @@ internal sealed partial class TeamsFeature(GameWorld world) : IRealmFeature
     private TeamsRecord Teams => world.Store.Of<TeamsRecord>();
     private readonly HashSet<(int TeamId, int Rid)> _invited = [];
 
-    /// <summary>The teams whose captain has been told of them in this run, and so breaks them up by leaving.</summary>
+    /// <summary>The teams whose captain, in the game now, has been told of them since he last came in.</summary>
     private readonly HashSet<int> _live = [];
-
-    /// <summary>The teams the store held when the realm started; their captains left with the last run.</summary>
-    private readonly HashSet<int> _fromLastRun = [.. world.Store.Of<TeamsRecord>().Teams.Select(t => t.TeamId)];
 
     public void Register(FeatureRoutes routes)
     {
@@ -39,9 +36,9 @@ internal sealed partial class TeamsFeature(GameWorld world) : IRealmFeature
     }
 
     /// <summary>
-    /// A team whose captain has left the game breaks up, and so does one left from the last run; a captain in the
-    /// game is told of a team it has not heard of, as one the test hooks formed. Its residents keep at their captain's
-    /// heel, onto the captain's map, and fight beside it; a resident no longer in a team goes home.
+    /// A team outlives its captain leaving the game, and the realm's restart: the realm keeps it, and a captain who
+    /// comes in is told of it again, as of one the test hooks formed. Its residents keep at their captain's heel, onto
+    /// the captain's map, and fight beside it; while the captain is away, or once out of the team, they go home.
     /// </summary>
     public void Step(DateTimeOffset now)
     {
@@ -49,8 +46,7 @@ internal sealed partial class TeamsFeature(GameWorld world) : IRealmFeature
         {
             if (world.PlayerOfRole(team.CaptainRid) is not { } captain)
             {
-                if (_live.Contains(team.TeamId) || _fromLastRun.Contains(team.TeamId))
-                    Break(team);
+                _live.Remove(team.TeamId);
             }
             else if (_live.Add(team.TeamId))
             {
@@ -224,7 +220,6 @@ internal sealed partial class TeamsFeature(GameWorld world) : IRealmFeature
         Tell(team, DataType.SMSG_TEAM_MEMBER_EXIT, new sTeamMemberExit { rid = team.CaptainRid });
         Teams.Teams.Remove(team);
         _live.Remove(team.TeamId);
-        _fromLastRun.Remove(team.TeamId);
         _invited.RemoveWhere(i => i.TeamId == team.TeamId);
     }
 

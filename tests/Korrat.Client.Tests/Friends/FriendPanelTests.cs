@@ -237,4 +237,29 @@ public sealed class FriendPanelTests : IDisposable
         Push(DataType.MSG_QUERY_ROLE_HAZILY, new sQueryRoleHazily());
         Assert.All(Enumerable.Range(0, 4), i => Assert.False(panel.Find("BG_P/Result_P/Item_" + i)!.ActiveSelf));
     }
+
+    /// <summary>The 加好友 of each suggested row asks the player drawn on that row, and no one else.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_suggested_rows_add_button_asks_the_player_drawn_on_that_row(int row)
+    {
+        FriendTManager.Instance.OpenAddFriendPop();
+        _town.Game.Frames(3);
+        var found = new sQueryRoleHazily();
+        string[] names = ["林承影", "苏初晴", "林北辰", "林临渊"];
+        found.roleList.AddRange(names.Select((n, i) => new sQueryRoleHazily.RoleInfo { rid = 300 + i, originId = 1021, nickname = n, level = 14 + i }));
+        Push(DataType.MSG_QUERY_ROLE_HAZILY, found);
+        _town.Server.Received.Clear();
+
+        var item = BaseUIManager.Instance.GetUIObject(EnumUIType.AddFriendT)!.Find("BG_P/Result_P/Item_" + row)!;
+        item.Find("Add_B")!.GetComponent<Button>()!.OnClick.Invoke();
+        _town.Game.Frames(2);
+
+        Assert.Contains(names[row], item.Find("Name_T")!.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        var sent = Assert.Single(_town.Server.Received, p => p.Type == DataType.MSG_FRIEND_ADD);
+        Assert.Equal(300 + row, ProtobufUtility.DeserializeProtobuf<cFriendAdd>(sent.Body).rid);
+    }
 }

@@ -253,6 +253,26 @@ public sealed class TeamPanelTests : IDisposable
         Assert.Equal(words, Enumerable.Range(0, rids.Length).Select(i => scroll.Find(i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/Data_T")!.GetComponent<Label>()!.Text));
     }
 
+    /// <summary>A nearby player who joins leaves the nearby tab at once, so it never offers 邀请 on a member; one who leaves comes back.</summary>
+    [Fact]
+    public void A_nearby_player_who_joins_drops_from_the_invite_list_at_once()
+    {
+        JoinTeam();
+        TeamUiOpen(EnumUIType.TeamMemberInvite);
+        var pop = BaseUIManager.Instance.GetUI<TeamMemberInvitePop>(EnumUIType.TeamMemberInvite)!;
+        pop.SetUIType(TeamMemberInvitePop.Member_UI_Type.Near);
+        pop.RefreshMemberList([new(41, 1021, 63, "楚云起", ""), new(42, 1010, 40, "林远山", "")]);
+
+        TeamManager.Instance.SMSG_TEAM_MEMBER_JOIN(Bytes(new sTeamMemberJoin { joinedPlayer = Player(41, "楚云起") }));
+        _town.Game.Frames(1);
+
+        Assert.Equal([42], pop.Entries.Select(e => e.Rid));
+        Assert.Contains("林远山", pop.Node.Find("BG_P/ScrollMask_P/Scroll_P/0/Name_T")!.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+
+        TeamManager.Instance.SMSG_TEAM_MEMBER_EXIT(Bytes(new sTeamMemberExit { rid = 41 }));
+        Assert.Equal([41, 42], pop.Entries.Select(e => e.Rid));
+    }
+
     private void TeamUiOpen(EnumUIType type)
     {
         BaseUIManager.Instance.OpenUI(type);

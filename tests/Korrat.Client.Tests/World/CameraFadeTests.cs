@@ -290,6 +290,26 @@ public sealed class CameraFadeTests : IDisposable
     }
 
     /// <summary>
+    /// A fir she stands under, its trunk behind her and its lowest bough before her legs: its box holds her, and its
+    /// faces cross her hem's lines alone, a third of them. It thins there: asked to cross half her lines, it stood
+    /// whole before her.
+    /// </summary>
+    [Fact]
+    public void A_fir_she_stands_under_thins_where_its_bough_hides_her_legs()
+    {
+        var builder = new MeshBuilder();
+        builder.Box(new Vector3(0, 15, 6), new Vector3(2, 30, 2), Vector4.One);
+        builder.Box(new Vector3(0, 3, -5), new Vector3(14, 6, 6), Vector4.One);
+        var node = new Node("fir") { Layer = Layers.NameToLayer(LayerData.LayerAdorn) };
+        var fir = node.AddComponent<MeshRenderer>();
+        fir.Mesh = builder.Build("fir");
+
+        _game.Frames(30);
+
+        Assert.Equal((CameraController.HidingAlpha, false), (fir.Tint.W, fir.FadesWhole), new AlphaNear());
+    }
+
+    /// <summary>
     /// The flag she has targeted, its banner across her, thins there only, in the window about her: its tassel off her
     /// lines stays whole, as does a target looming at the camera.
     /// </summary>

@@ -106,7 +106,7 @@ public sealed class ResidentPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_team_given_to_a_role_out_of_the_game_waits_for_its_captain_and_breaks_up_when_the_captain_leaves()
+    public void A_team_waits_for_its_captain_out_of_the_game_and_its_resident_comes_to_him_each_time_he_comes_in()
     {
         int rid;
         using (var first = WorldClient.SignIn(_world.Realm, "bob"))
@@ -116,16 +116,23 @@ public sealed class ResidentPlayTests : IDisposable
         _world.Advance(TimeSpan.FromSeconds(5));
         Assert.NotNull(TeamOf(rid));
 
-        using (var bob = WorldClient.SignIn(_world.Realm, "bob"))
+        for (var visit = 0; visit < 2; visit++)
         {
+            using (var bob = WorldClient.SignIn(_world.Realm, "bob"))
+            {
+                _world.Advance(TimeSpan.FromSeconds(1));
+                Assert.Equal(2, bob.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN).joinTeam!.members.Count);
+                Assert.Equal(rid, Resident(3).Captain?.Id);
+                _world.Advance(TimeSpan.FromSeconds(30));
+                var captain = _world.Realm.World.PlayerOfRole(rid)!;
+                Assert.Same(captain.Map, Resident(3).Map);
+                Assert.True(Resident(3).DistanceTo(captain) <= 3 * Korrat.Sandbox.Residents.Resident.FollowGap);
+            }
+            _world.LeftTheGame(rid);
             _world.Advance(TimeSpan.FromSeconds(1));
-            Assert.Equal(2, bob.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN).joinTeam!.members.Count);
-            Assert.Equal(rid, Resident(3).Captain?.Id);
+            Assert.NotNull(TeamOf(rid));
+            Assert.Null(Resident(3).Captain);
         }
-        _world.LeftTheGame(rid);
-        _world.Advance(TimeSpan.FromSeconds(1));
-        Assert.Null(TeamOf(rid));
-        Assert.Null(Resident(3).Captain);
     }
 
     private Korrat.Sandbox.Teams.RealmTeam? TeamOf(int rid) => _world.Realm.Store.Of<Korrat.Sandbox.Teams.TeamsRecord>().Of(rid);

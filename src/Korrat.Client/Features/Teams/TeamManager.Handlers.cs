@@ -164,6 +164,7 @@ public sealed partial class TeamManager
             RefreshTeamList();
         }
         RefreshTeamPage();
+        RefreshInviteList();
         RefreshWorld();
     }
 
@@ -197,6 +198,7 @@ public sealed partial class TeamManager
         }
         RefreshTeamList();
         RefreshTeamPage();
+        RefreshInviteList();
         RefreshWorld();
     }
 
@@ -275,6 +277,10 @@ public sealed partial class TeamManager
         if (GetUIPop() is { PanelType: UI_Team_PanelType.Team })
             UIEventManager.ExecuteUIEvent(UIEventType.RefreshTeamData);
     }
+
+    /// <summary>The open invite pop drops whoever has just joined.</summary>
+    private static void RefreshInviteList() =>
+        BaseUIManager.Instance.GetUI<TeamMemberInvitePop>(EnumUIType.TeamMemberInvite)?.RefreshMemberList(null);
 
     /// <summary>The main screen's party list, while it shows, is drawn again with the team in front.</summary>
     private void RefreshTeamList()

@@ -33,6 +33,7 @@ public sealed class TeamMemberInvitePop : BaseUI
 
     private TemplateRows? rows;
     private List<Entry> entries = [];
+    private List<Entry> nearby = [];
 
     public TeamType TeamType { get; set; } = TeamType.Team;
 
@@ -101,18 +102,26 @@ public sealed class TeamMemberInvitePop : BaseUI
     /// <summary>
     /// The rows of the chosen tab, in the order of their tables: the friends with their relation, the guild's members
     /// with their office (the player among them, whom the invite button refuses), and on the nearby tab the list
-    /// passed, the last reply's players.
+    /// passed, or else the last reply's players. Whoever already stands in the team (or the group) is left out, so
+    /// that a player who joins drops from the list at once.
     /// </summary>
     public void RefreshMemberList(List<Entry>? list)
     {
-        entries = UIType switch
+        if (list is not null)
+            nearby = list;
+        IEnumerable<Entry> all = UIType switch
         {
-            Member_UI_Type.Friend => [.. FriendTInfo.Instance.FriendDic.Values.Select(f => new Entry(f.Rid, f.Orid, f.Level, f.Name, FriendTInfo.GetRelation(f.Value)))],
-            Member_UI_Type.Army => [.. ArmyInfo.Instance.MemberDic.Values.Select(m => new Entry(m.Rid, m.Orid, m.Level, m.Name, ArmyInfo.GetArmyOfficeName((int)m.Office, false)))],
-            _ => list ?? [],
+            Member_UI_Type.Friend => FriendTInfo.Instance.FriendDic.Values.Select(f => new Entry(f.Rid, f.Orid, f.Level, f.Name, FriendTInfo.GetRelation(f.Value))),
+            Member_UI_Type.Army => ArmyInfo.Instance.MemberDic.Values.Select(m => new Entry(m.Rid, m.Orid, m.Level, m.Name, ArmyInfo.GetArmyOfficeName((int)m.Office, false))),
+            _ => nearby,
         };
+        entries = [.. all.Where(e => e.Rid == UserData.Instance.Rid || !IsMember(e.Rid))];
         rows?.Fill(entries, Paint);
     }
+
+    private bool IsMember(int rid) => TeamType == TeamType.Group
+        ? GroupInfo.Instance.GetMemberById(rid) is not null
+        : TeamInfo.Instance.GetMemberById(rid) is not null;
 
     private void Paint(Node row, Entry entry, int index)
     {
