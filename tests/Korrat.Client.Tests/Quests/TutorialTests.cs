@@ -1069,6 +1069,14 @@ public sealed class TutorialTests : QuestFixture
         Press("Dynamic_P/PetPop/BG_P/Toggle_P/2_TG");
         Assert.True(Game.StepUntil(() => TutorialManager.GetUIPop() is { NowStep: 3 }, 30));
         AssertPointsAt(TutorialManager.GetUIPop()!, "Dynamic_P/PetPop/BG_P/Right_P/2_P/Hatch_B");
+        Game.Frames(2);
+        // The arrow leaves the words beside the button readable (孵化速度 over it).
+        static Rect Of(Node n) => n.GetComponent<RectTransform>()!.CanvasBounds;
+        var arrow = TutorialManager.GetUIPop()!.ArrowBoxes;
+        var hidden = TutorialPop.FindTarget("Dynamic_P/PetPop/BG_P/Right_P/2_P")!.SelfAndDescendants()
+            .Where(n => n.ActiveInHierarchy && n.GetComponent<Label>() is { Text.Length: > 0 } && arrow.Any(Of(n).Overlaps))
+            .Select(n => $"{n.GetComponent<Label>()!.Text} {Of(n)}").ToList();
+        Assert.True(hidden.Count == 0, $"the arrow {string.Join(",", arrow)} lies on " + string.Join("; ", hidden));
     }
 
     /// <summary>

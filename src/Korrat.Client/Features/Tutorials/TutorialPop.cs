@@ -298,7 +298,10 @@ public sealed class TutorialPop : BaseUI
         var inward = x <= 0 ? 0f : 180f;
         var others = OtherControls().ToList();
         bool Fits(Rect box) => box.X >= centre.X - w && box.XMax <= centre.X + w && box.Y >= centre.Y - h && box.YMax <= centre.Y + h;
-        float Cost(List<Rect> boxes) => boxes.Sum(b => others.Sum(o => (o.Button ? ButtonCost : 1) * Overlap(b, o.Bounds)));
+        // A word half hidden under the arrow reads as another word (孵化速度 by the hatch button): the arrow lies on a
+        // text only where every other place does too.
+        float Cost(List<Rect> boxes) => boxes.Sum(b => others.Sum(o => (o.Button ? ButtonCost : 1) * Overlap(b, o.Bounds)))
+            + (boxes.Any(b => others.Any(o => !o.Button && o.Bounds.Overlaps(b))) ? TextUnderArrowCost : 0);
         (float Angle, float Scale, float Cost)? best = null;
         foreach (var scale in ArrowScales)
         {
@@ -316,6 +319,9 @@ public sealed class TutorialPop : BaseUI
         }
         return best is { } chosen ? (chosen.Angle, chosen.Scale) : (inward, 1);
     }
+
+    /// <summary>What a text under the arrow adds to a place's cost: more than any place clear of texts can cost.</summary>
+    private const float TextUnderArrowCost = 1e6f;
 
     /// <summary>The places looked at for the box round the target, beyond those beside it: a grid over the screen, this far apart.</summary>
     private const float GridStep = 40;
