@@ -81,7 +81,7 @@ public sealed partial class HUDController : Component
         waiting.Add(new FloatingTip(info, size, color, time)
         {
             Held = ScreenLayers.ModalHoldsTips,
-            ForTalk = !answers && Features.Talk.TalkManager.IsTalking,
+            ForTalk = Features.Talk.TalkManager.IsTalking && !(answers && Engine.UI.Button.LastPressAt > talkOpenedAt),
             AskedUnder = OpenWindows(),
             Answers = answers,
         });
@@ -243,11 +243,15 @@ public sealed partial class HUDController : Component
     /// </summary>
     public void SetAsideForTalk()
     {
+        talkOpenedAt = Time.Now;
         var aside = tipList.Where(t => IsAlive(t) && t.IsUsing && t.SecondsLeft >= LeastCarried).ToList();
         waiting.InsertRange(0, aside.Select(t => t.Remaining with { Seen = false, ForTalk = true }));
         foreach (var tip in aside)
             tip.GiveWay(gone: true);
     }
+
+    /// <summary>When the last talk opened: only a press made in it since asks for an answer shown over it.</summary>
+    private float talkOpenedAt = float.NegativeInfinity;
 
     /// <summary>Looks at once where each tip on show stands, as after a window came back into sight.</summary>
     public void PlaceTips()

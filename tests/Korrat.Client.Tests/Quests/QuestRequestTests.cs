@@ -87,6 +87,7 @@ public sealed class QuestRequestTests : QuestFixture
     [Theory]
     [InlineData("on show as the talk opens", false)]
     [InlineData("told while the talk is open", false)]
+    [InlineData("told just after the press that walked to the talk", false)]
     [InlineData("answering a press in the talk", true)]
     public void A_status_tip_waits_for_an_open_talk_to_close_unless_it_answers_a_press_in_it(string when, bool showsInTalk)
     {
@@ -94,6 +95,11 @@ public sealed class QuestRequestTests : QuestFixture
         static bool Shows() => UUIManager.GetUILayer(UILayer.TIP)!.SelfAndDescendants()
             .Any(n => n.GetComponent<Engine.UI.Label>() is { Text: Tip } && n.ActiveInHierarchy && Engine.UI.CanvasGroup.AlphaOf(n) > 0);
         EnterMap(1100, new System.Numerics.Vector3(250, 0, 0));
+        if (when.Contains("walked", StringComparison.Ordinal))
+        {
+            Engine.Runtime.Current.LastPressAt = Engine.Time.Now;
+            Game.Frames(2);
+        }
         if (when.StartsWith("on show", StringComparison.Ordinal))
         {
             HUDManager.Instance.ShowTip(Tip);
