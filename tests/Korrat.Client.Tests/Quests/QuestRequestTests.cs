@@ -41,6 +41,25 @@ public sealed class QuestRequestTests : QuestFixture
         Assert.True(Game.StepUntil(Banner, 30));
     }
 
+    private static bool Shows(Engine.Node? node) => node is { ActiveInHierarchy: true } && Engine.UI.CanvasGroup.AlphaOf(node) > 0;
+
+    /// <summary>Whether a tip of this text shows on the tip layer.</summary>
+    private static bool TipShows(string text) =>
+        UUIManager.GetUILayer(UILayer.TIP)!.SelfAndDescendants().Any(n => n.GetComponent<Engine.UI.Label>() is { Text: var t } && t == text && Shows(n));
+
+    /// <summary>
+    /// Takes a quest in the town, and hands it in too when <paramref name="handedIn"/>: the quest notice this raises,
+    /// the 任务完成 banner or else the 接受任务 pill, as a look at whether it shows.
+    /// </summary>
+    private Func<bool> RaiseQuestNotice(bool handedIn)
+    {
+        EnterMap(1100, new System.Numerics.Vector3(250, 0, 0));
+        Accept(70, 100002, TaskType.MISSION_YB_SELF);
+        if (handedIn)
+            Submit(70);
+        return handedIn ? () => Shows(UUIManager.GetUILayer(UILayer.DYNAMIC)?.Find(TaskEffects.CompleteName)) : () => TipShows(TaskEffects.TakenTip);
+    }
+
     /// <summary>
     /// A talk that opens while the 接受任务 pill or the 任务完成 banner still shows (the giver's line after a quest is
     /// taken, the walk a quest set out on arriving at once, the hand-in's giver speaking again) has that quest notice
@@ -51,14 +70,7 @@ public sealed class QuestRequestTests : QuestFixture
     [InlineData(true)]
     public void A_talk_that_opens_over_a_quest_notice_on_show_has_it_wait_for_its_close(bool handedIn)
     {
-        static bool Shows(Engine.Node? node) => node is { ActiveInHierarchy: true } && Engine.UI.CanvasGroup.AlphaOf(node) > 0;
-        static bool Pill() => UUIManager.GetUILayer(UILayer.TIP)!.SelfAndDescendants().Any(n => n.GetComponent<Engine.UI.Label>() is { Text: TaskEffects.TakenTip } && Shows(n));
-        static bool Banner() => Shows(UUIManager.GetUILayer(UILayer.DYNAMIC)?.Find(TaskEffects.CompleteName));
-        Func<bool> notice = handedIn ? Banner : Pill;
-        EnterMap(1100, new System.Numerics.Vector3(250, 0, 0));
-        Accept(70, 100002, TaskType.MISSION_YB_SELF);
-        if (handedIn)
-            Submit(70);
+        var notice = RaiseQuestNotice(handedIn);
         for (var i = 0; i < 3 && !notice(); i++)
         {
             // The giver's line after the quest is taken is a talk of its own: the notice waits for it.
@@ -88,14 +100,7 @@ public sealed class QuestRequestTests : QuestFixture
     [InlineData(true)]
     public void A_window_a_quest_opens_has_its_quest_notices_wait_for_its_close(bool handedIn)
     {
-        static bool Shows(Engine.Node? node) => node is { ActiveInHierarchy: true } && Engine.UI.CanvasGroup.AlphaOf(node) > 0;
-        static bool Pill() => UUIManager.GetUILayer(UILayer.TIP)!.SelfAndDescendants().Any(n => n.GetComponent<Engine.UI.Label>() is { Text: TaskEffects.TakenTip } && Shows(n));
-        static bool Banner() => Shows(UUIManager.GetUILayer(UILayer.DYNAMIC)?.Find(TaskEffects.CompleteName));
-        Func<bool> notice = handedIn ? Banner : Pill;
-        EnterMap(1100, new System.Numerics.Vector3(250, 0, 0));
-        Accept(70, 100002, TaskType.MISSION_YB_SELF);
-        if (handedIn)
-            Submit(70);
+        var notice = RaiseQuestNotice(handedIn);
         // The giver's line after the quest is taken is a talk of its own: close what talks come.
         for (var i = 0; i < 3 && TalkManager.IsTalking | Game.StepUntil(() => TalkManager.IsTalking, 5); i++)
             TalkManager.Instance.CloseTalkPop();
@@ -124,8 +129,7 @@ public sealed class QuestRequestTests : QuestFixture
     public void A_status_tip_waits_for_an_open_talk_to_close_unless_it_answers_a_press_in_it(string when, bool showsInTalk)
     {
         const string Tip = "设置自动挂机功能:关闭";
-        static bool Shows() => UUIManager.GetUILayer(UILayer.TIP)!.SelfAndDescendants()
-            .Any(n => n.GetComponent<Engine.UI.Label>() is { Text: Tip } && n.ActiveInHierarchy && Engine.UI.CanvasGroup.AlphaOf(n) > 0);
+        static bool Shows() => TipShows(Tip);
         EnterMap(1100, new System.Numerics.Vector3(250, 0, 0));
         if (when.Contains("walked", StringComparison.Ordinal))
         {
