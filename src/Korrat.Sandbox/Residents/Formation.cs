@@ -21,7 +21,7 @@ public static class Formation
     /// behind him, wide enough apart that he is seen between them, and one further back off his heel, so that none
     /// stands on the line straight behind him, which a camera following him looks down.
     /// </summary>
-    private static readonly Vector2[] Places = [new(-14, -6), new(14, -6), new(-10, -26)];
+    private static readonly Vector2[] Places = [new(-14, -6), new(14, -6), new(-8, -22)];
 
     /// <summary>How much further back each row beyond the first lies, for a party that has more mates than places.</summary>
     private const float RowDepth = 16;
