@@ -17,28 +17,38 @@ public static class Formation
     public const float Clearance = BodyWidth + 1;
 
     /// <summary>
-    /// The places of the first mates, across to the captain's right and ahead of him: one at either shoulder behind
-    /// him, wide enough that a camera behind him sees him between them, and one further back on his heel.
+    /// The places of the first mates, across to one side of the captain and ahead of him: one at either shoulder
+    /// behind him, wide enough apart that he is seen between them, and one further back off his heel, so that none
+    /// stands on the line straight behind him, which a camera following him looks down.
     /// </summary>
-    private static readonly Vector2[] Places = [new(-14, -6), new(14, -6), new(0, -20)];
+    private static readonly Vector2[] Places = [new(-14, -6), new(14, -6), new(-8, -22)];
 
     /// <summary>How much further back each row beyond the first lies, for a party that has more mates than places.</summary>
     private const float RowDepth = 16;
 
-    /// <summary>Where the mate of that place stands, across and ahead of a captain facing +z.</summary>
+    /// <summary>Where the mate of that place stands, across (+x) and ahead (+z) of a captain facing +z.</summary>
     public static Vector2 Place(int slot) =>
         Places[slot % Places.Length] - new Vector2(0, RowDepth * (slot / Places.Length));
 
-    /// <summary>The spot of that place round a captain standing at <paramref name="at"/> facing <paramref name="facing"/> degrees.</summary>
-    public static Vector3 Spot(Vector3 at, float facing, int slot)
+    /// <summary>
+    /// How much further out a mate on its mount stands: a mount with its wings is three bodies long and as wide, and
+    /// riders at walkers' places stood nose to tail over one another and over the captain's back.
+    /// </summary>
+    public const float RiderSpread = 1.5f;
+
+    /// <summary>
+    /// The spot of that place round a captain standing at <paramref name="at"/> facing <paramref name="facing"/>
+    /// degrees, for a mate on its mount with <paramref name="riding"/>.
+    /// </summary>
+    public static Vector3 Spot(Vector3 at, float facing, int slot, bool riding = false)
     {
-        var place = Place(Math.Max(0, slot));
+        var place = Place(Math.Max(0, slot)) * (riding ? RiderSpread : 1);
         var radians = facing * MathF.PI / 180;
         var (sin, cos) = MathF.SinCos(radians);
-        // Facing 0 looks along +z with +x to its right; facing 90 looks along +x with -z to its right.
-        var right = new Vector3(cos, 0, -sin);
+        // Facing 0 looks along +z, facing 90 along +x; across is square to that on the ground.
+        var across = new Vector3(cos, 0, -sin);
         var ahead = new Vector3(sin, 0, cos);
-        return at + right * place.X + ahead * place.Y;
+        return at + across * place.X + ahead * place.Y;
     }
 
     /// <summary>

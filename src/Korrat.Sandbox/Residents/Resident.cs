@@ -128,7 +128,7 @@ public sealed class Resident : Walker
         _captainWas = captain.Position;
         if (moving || MathF.Abs(Turn(captain.Facing, _heading)) > TurnLeeway)
             _heading = captain.Facing;
-        var spot = Formation.Spot(captain.Position, _heading, FollowSlot);
+        var spot = Formation.Spot(captain.Position, _heading, FollowSlot, Riding);
         if (_via is { } via)
         {
             if (!moving && Destination == via)
@@ -138,7 +138,16 @@ public sealed class Resident : Walker
         // A place that moves on with a walking captain is chased by the stretch, not by every step he takes.
         var slack = moving ? FollowGap : Settled;
         if (Entity.Flat((Destination ?? Position) - spot).Length() <= slack)
+        {
+            // Come to its place beside a standing captain, it turns the way he faces, as a party waiting on him does:
+            // a mount left turned across toward him stood its length over his side.
+            if (!IsWalking && !moving && MathF.Abs(Turn(_heading, Facing)) > FaceLeeway)
+            {
+                Facing = _heading;
+                Map?.BroadcastMove(this, 0);
+            }
             return;
+        }
         var speed = DistanceTo(captain) > 3 * FollowGap ? GameWorld.PlayerSpeed * 6 / 5 : GameWorld.PlayerSpeed;
         if (Formation.Round(Position, spot, captain.Position) is { } round)
         {
@@ -156,6 +165,9 @@ public sealed class Resident : Walker
 
     /// <summary>How far a standing captain turns from the way his mates were placed before they take new places, degrees.</summary>
     public const float TurnLeeway = 60;
+
+    /// <summary>How far from its captain's way a mate settled at its place may stand turned, degrees.</summary>
+    private const float FaceLeeway = 30;
 
     /// <summary>How near its place a mate of a standing captain comes, world units.</summary>
     private const float Settled = 1.5f;

@@ -88,7 +88,7 @@ public static class ResidentTeams
     {
         if (resident.Captain is not { Map: { } map } captain || map == resident.Map || map.Id == Arena.ArenaFeature.SingleMap)
             return;
-        Move(resident, map, Formation.Spot(captain.Position, captain.Facing, resident.FollowSlot));
+        Move(resident, map, Formation.Spot(captain.Position, captain.Facing, resident.FollowSlot, resident.Riding));
     }
 
     /// <summary>Out of the team and back where it lives.</summary>
