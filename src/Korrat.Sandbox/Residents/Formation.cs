@@ -64,6 +64,13 @@ public static class Formation
         return spots[slot];
     }
 
+    /// <summary>
+    /// What a step back from its place costs a mate looking for a free spot, over the step itself: a spot further
+    /// back stands nearer the camera following the captain, lower on the screen and under the chat, so one beside or
+    /// ahead is taken before it.
+    /// </summary>
+    private const float BackCost = 1.5f;
+
     /// <summary>How far round the captain a mate whose place is taken by a solid looks for a free spot, world units.</summary>
     private const float Search = 4 * Clearance;
 
@@ -82,7 +89,7 @@ public static class Formation
     }
 
     /// <summary>
-    /// The free spot nearest the place of <paramref name="slot"/>, on rings round the captain out to
+    /// The free spot nearest the place of <paramref name="slot"/> (a step back counted dearer), on rings round the captain out to
     /// <see cref="Search"/>: a body's breadth off every solid, <see cref="Clearance"/> off him, a body's width off the
     /// other mates' spots, and off the line behind him that the camera looks down; null when there is none.
     /// </summary>
@@ -98,7 +105,7 @@ public static class Formation
             {
                 var (sin, cos) = MathF.SinCos(step * MathF.Tau / 36);
                 var tried = at + across * (cos * reach) + ahead * (sin * reach);
-                var distance = Entity.Flat(tried - wanted).Length();
+                var distance = Entity.Flat(tried - wanted).Length() + BackCost * MathF.Max(0, Vector3.Dot(wanted - tried, ahead));
                 if (distance >= bestDistance || (sin < 0 && MathF.Abs(cos * reach) < BodyWidth * spread))
                     continue;
                 if (solids.Gap(tried) < BodyWidth / 2 * spread)
