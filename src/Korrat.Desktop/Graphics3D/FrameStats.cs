@@ -1,8 +1,69 @@
+using System.Diagnostics;
+
 namespace Korrat.Desktop.Graphics3D;
+
+/// <summary>Where a frame's drawing stood at a moment of it (<see cref="FrameStats.At"/>), in the order they come.</summary>
+public enum FrameMark
+{
+    /// <summary>What the screen's camera draws is gathered, and the workers skin its characters.</summary>
+    Collected,
+
+    /// <summary>The town and the ground, what covers besides the characters, are sent to be filled.</summary>
+    TownSent,
+
+    /// <summary>The characters are skinned and laid out in their draws.</summary>
+    Skinned,
+
+    /// <summary>The side drawers are started on the characters.</summary>
+    AsideStarted,
+
+    /// <summary>The drawing thread's own side of the characters is sent.</summary>
+    OwnSideSent,
+
+    /// <summary>Every side drawer has sent its characters.</summary>
+    AsideSent,
+
+    /// <summary>What is blended over the characters is sent, and the glows let go.</summary>
+    BlendedSent,
+
+    /// <summary>The raster threads have filled what the drawing thread sent.</summary>
+    Filled,
+
+    /// <summary>The side drawers have finished, their glows filled.</summary>
+    AsideDone,
+
+    /// <summary>The world's picture is copied onto the window.</summary>
+    Copied,
+}
 
 /// <summary>Counts of what one frame drew.</summary>
 public sealed class FrameStats
 {
+    /// <summary>The side drawers a frame's times are kept for (<see cref="Drawer"/>).</summary>
+    public const int MaxDrawers = 4;
+
+    private readonly double[] _marks = new double[Enum.GetValues<FrameMark>().Length];
+    private readonly (double Sent, double Done)[] _drawers = new (double, double)[MaxDrawers];
+
+    /// <summary>When the frame's drawing began, in <see cref="Stopwatch"/> ticks.</summary>
+    public long BegunAt { get; private set; }
+
+    /// <summary>Milliseconds from the drawing's start to <paramref name="mark"/>; 0 when the frame did not reach it.</summary>
+    public double At(FrameMark mark) => _marks[(int)mark];
+
+    /// <summary>Milliseconds from the drawing's start until a side drawer had sent its characters, and until they were drawn.</summary>
+    public (double Sent, double Done) Drawer(int index) => _drawers[index];
+
+    internal void Mark(FrameMark mark) => _marks[(int)mark] = Stopwatch.GetElapsedTime(BegunAt).TotalMilliseconds;
+
+    internal void MarkDrawer(int index, long startedAt, (double Sent, double Done) times)
+    {
+        if (index >= MaxDrawers)
+            return;
+        var start = Stopwatch.GetElapsedTime(BegunAt, startedAt).TotalMilliseconds;
+        _drawers[index] = (start + times.Sent, start + times.Done);
+    }
+
     public int Cameras { get; set; }
 
     public int DrawCalls { get; set; }
@@ -56,6 +117,9 @@ public sealed class FrameStats
 
     internal void Begin()
     {
+        BegunAt = Stopwatch.GetTimestamp();
+        Array.Clear(_marks);
+        Array.Clear(_drawers);
         Cameras = 0;
         DrawCalls = 0;
         Triangles = 0;

@@ -178,6 +178,7 @@ public sealed partial class GlWorldRenderer
         _glows.Upload(_gl);
         // The characters are skinned on the workers while the rest of the opaque world is drawn, which comes first.
         _skins.StartSkinning();
+        Stats.Mark(FrameMark.Collected);
         _items.AsSpan(0, _itemCount).Sort(Order);
         var sky = camera.Clear == CameraClear.Sky;
         _sentTriangles = Stats.Triangles;
@@ -222,6 +223,7 @@ public sealed partial class GlWorldRenderer
             _gl.Flush();
             _side?.SendGlows();
             _glowsAside = false;
+            Stats.Mark(FrameMark.BlendedSent);
         }
         _handedAside = false;
         if (_skins.IsPending)
@@ -275,9 +277,11 @@ public sealed partial class GlWorldRenderer
         Stats.SkinMilliseconds += Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         if (_sideDraws.Count == 0)
             return false;
+        Stats.Mark(FrameMark.Skinned);
         _glowsAside = GlowsFor(_glowJob);
         _side.Start(_skins.Frame, _uniforms, view, _windowPicture!, _sideDraws, _glowsAside ? _glowJob : null);
         _asidePending = true;
+        Stats.Mark(FrameMark.AsideStarted);
         Stats.SkinnedDrawn += _sideDraws.Count;
         foreach (var draw in _sideDraws)
             Stats.SkinnedTriangles += draw.Count / 3;
@@ -362,11 +366,14 @@ public sealed partial class GlWorldRenderer
     private void DrawOwnSideAndWait()
     {
         _gl.Flush();
+        Stats.Mark(FrameMark.TownSent);
         DrawOwnSide();
         _gl.Flush();
+        Stats.Mark(FrameMark.OwnSideSent);
         _meanwhile?.RunWhile(_sideSending);
         var waitStart = Stopwatch.GetTimestamp();
         _side?.WaitSent();
+        Stats.Mark(FrameMark.AsideSent);
         Stats.AsideWaitMilliseconds += Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
     }
 
@@ -379,7 +386,8 @@ public sealed partial class GlWorldRenderer
         try
         {
             var waitStart = Stopwatch.GetTimestamp();
-            var (triangles, calls) = _side!.Finish(out var slowest);
+            var (triangles, calls) = _side!.Finish(out var slowest, Stats);
+            Stats.Mark(FrameMark.AsideDone);
             Stats.AsideWaitMilliseconds += Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
             Stats.AsideSendMilliseconds = Math.Max(Stats.AsideSendMilliseconds, slowest.Sent);
             Stats.AsideDoneMilliseconds = Math.Max(Stats.AsideDoneMilliseconds, slowest.Done);
@@ -639,9 +647,9 @@ public sealed partial class GlWorldRenderer
                 Pose(skinned, pixels);
                 if (camera.DrawsWhole(r.Node))
                     drawn = mesh;
-                else if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
+                else if (pixels < FarMeshPixels && skinned.FarMeshToDraw is { } far)
                     drawn = far;
-                else if (pixels < MiddleMeshPixels && skinned.MiddleMesh is { } middle)
+                else if (pixels < MiddleMeshPixels && skinned.MiddleMeshToDraw is { } middle)
                     drawn = middle;
                 skinJob = QueueSkin(skinned, drawn, bounds);
             }

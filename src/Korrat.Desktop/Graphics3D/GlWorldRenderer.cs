@@ -165,6 +165,8 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
             _filled = _gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
             _gl.Flush();
             meanwhile.RunWhile(_rasterBusy);
+            _gl.ClientWaitSync(_filled, (SyncObjectMask)0, ulong.MaxValue);
+            Stats.Mark(FrameMark.Filled);
             _gl.DeleteSync(_filled);
             _filled = 0;
         }
@@ -172,6 +174,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         if (_asidePending)
             FinishAside();
         _windowPicture?.CopyToWindow();
+        Stats.Mark(FrameMark.Copied);
         RestoreState(pixelWidth, pixelHeight);
         if (_frame % 60 == 0)
             ReleaseUnused();

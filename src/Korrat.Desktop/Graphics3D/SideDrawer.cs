@@ -116,6 +116,9 @@ internal sealed class SideDrawer : IDisposable
     /// <summary>Milliseconds of the last job from its start until its triangles were sent, and until they were drawn.</summary>
     public (double Sent, double Done) Times { get; private set; }
 
+    /// <summary>When the last job was started, in <see cref="Stopwatch"/> ticks.</summary>
+    public long StartedAt => _started;
+
     /// <summary>
     /// Starts drawing <paramref name="draws"/> of the skinned <paramref name="frame"/> into the world's picture, within
     /// <paramref name="box"/> of the view alone, once the window's context has passed <paramref name="cleared"/>, the

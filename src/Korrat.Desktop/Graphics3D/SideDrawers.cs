@@ -133,7 +133,8 @@ internal sealed class SideDrawers : IDisposable
 
     /// <summary>Waits for the side drawers to finish drawing; returns the triangles and draws they made.</summary>
     /// <param name="slowest">The slowest drawer's times (<see cref="SideDrawer.Times"/>).</param>
-    public (int Triangles, int DrawCalls) Finish(out (double Sent, double Done) slowest)
+    /// <param name="stats">The frame whose timeline takes each drawer's times; null for none.</param>
+    public (int Triangles, int DrawCalls) Finish(out (double Sent, double Done) slowest, FrameStats? stats = null)
     {
         slowest = default;
         if (!_started)
@@ -141,9 +142,11 @@ internal sealed class SideDrawers : IDisposable
         _started = false;
         SendGlows();
         int triangles = 0, calls = 0;
-        foreach (var drawer in _drawers)
+        for (var d = 0; d < _drawers.Length; d++)
         {
+            var drawer = _drawers[d];
             drawer.Wait();
+            stats?.MarkDrawer(d, drawer.StartedAt, drawer.Times);
             triangles += drawer.Triangles;
             calls += drawer.DrawCalls;
             slowest = (Math.Max(slowest.Sent, drawer.Times.Sent), Math.Max(slowest.Done, drawer.Times.Done));

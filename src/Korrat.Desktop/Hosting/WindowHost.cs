@@ -77,7 +77,10 @@ internal sealed class WindowHost : IGameHost
         LastFrame = new FrameParts(
             _step.Milliseconds,
             Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds - _step.Milliseconds,
-            Stopwatch.GetElapsedTime(drawn, shown).TotalMilliseconds);
+            Stopwatch.GetElapsedTime(drawn, shown).TotalMilliseconds,
+            _step.EndedAt,
+            drawn,
+            shown);
         BootClock.FirstFrame();
     }
 
@@ -126,6 +129,7 @@ internal sealed class WindowHost : IGameHost
 
 /// <summary>
 /// A frame on the game's thread, in milliseconds: the game's step, the drawing handed to the renderer (the step, which
-/// runs in the middle of it, left out), and the wait for the picture to be shown.
+/// runs in the middle of it, left out), and the wait for the picture to be shown; and when the step's last part ended,
+/// the drawing ended and the picture was shown, in <see cref="Stopwatch"/> ticks.
 /// </summary>
-internal readonly record struct FrameParts(double StepMs, double DrawMs, double PresentMs);
+internal readonly record struct FrameParts(double StepMs, double DrawMs, double PresentMs, long SteppedAt = 0, long DrawnAt = 0, long ShownAt = 0);

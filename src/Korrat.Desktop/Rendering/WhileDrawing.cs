@@ -19,10 +19,14 @@ public sealed class WhileDrawing(Func<bool> nextPart)
     /// <summary>How long the work's parts took this frame, in milliseconds.</summary>
     public double Milliseconds { get; private set; }
 
+    /// <summary>When the work's last part ended this frame, in <see cref="Stopwatch"/> ticks; 0 until it has.</summary>
+    public long EndedAt { get; private set; }
+
     /// <summary>Makes the work due once more, for the next frame.</summary>
     public void Arm()
     {
         _due = true;
+        EndedAt = 0;
         _failure = null;
         Milliseconds = 0;
     }
@@ -35,6 +39,8 @@ public sealed class WhileDrawing(Func<bool> nextPart)
         {
             while (_due && waiting())
                 _due = nextPart();
+            if (!_due && EndedAt == 0)
+                EndedAt = Stopwatch.GetTimestamp();
         }
         catch (Exception e)
         {

@@ -69,6 +69,17 @@ internal sealed class FramePartsLog
     private readonly List<double> _interface = [];
     private readonly List<double> _sent = [];
     private readonly List<double> _done = [];
+    private readonly Dictionary<string, List<double>> _timeline = [];
+
+    /// <summary>A moment of the frame, in milliseconds from the drawing's start, to the timeline's medians.</summary>
+    private void AddMark(string name, double ms)
+    {
+        if (!_timeline.TryGetValue(name, out var marks))
+            _timeline[name] = marks = [];
+        marks.Add(ms);
+    }
+
+    private static double Since(long begun, long at) => at == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(begun, at).TotalMilliseconds;
 
     public void Add(Korrat.Desktop.IGameHost host)
     {
@@ -84,16 +95,35 @@ internal sealed class FramePartsLog
             _aside.Add(renderer.Stats.AsideWaitMilliseconds);
             _sent.Add(renderer.Stats.AsideSendMilliseconds);
             _done.Add(renderer.Stats.AsideDoneMilliseconds);
+            var stats = renderer.Stats;
+            foreach (var mark in Enum.GetValues<Korrat.Desktop.Graphics3D.FrameMark>())
+                AddMark(mark.ToString(), stats.At(mark));
+            for (var d = 0; d < renderer.SideDrawerCount && d < Korrat.Desktop.Graphics3D.FrameStats.MaxDrawers; d++)
+            {
+                AddMark($"drawer {d + 1} sent", stats.Drawer(d).Sent);
+                AddMark($"drawer {d + 1} drawn", stats.Drawer(d).Done);
+            }
+            AddMark("stepped", Since(stats.BegunAt, parts.SteppedAt));
+            AddMark("drawn", Since(stats.BegunAt, parts.DrawnAt));
+            AddMark("shown", Since(stats.BegunAt, parts.ShownAt));
         }
     }
 
     /// <summary>
-    /// Two comment lines: the median step, draw and wait for the picture on the game thread; and the slowest side
-    /// drawer's time to send its characters and to have them drawn, from its start.
-    /// In milliseconds.
+    /// Comment lines: the median step, draw and wait for the picture on the game thread; the slowest side drawer's
+    /// time to send its characters and to have them drawn, from its start; and the frame's timeline, the median of
+    /// each moment of it from the drawing's start (<see cref="Korrat.Desktop.Graphics3D.FrameMark"/>, each side
+    /// drawer's, the step's end, the drawing's end and the picture shown). In milliseconds.
     /// </summary>
-    public string Summary(string what) => string.Create(CultureInfo.InvariantCulture,
-        $"# {what} game thread median ms: step {Figures.Median(_step):0.0}, draw {Figures.Median(_draw):0.0} "
-        + $"(waiting for the side drawers {Figures.Median(_aside):0.0}, the interface from the world's end {Figures.Median(_interface):0.0}), shown {Figures.Median(_present):0.0}"
-        + $"\n# {what} side drawers median ms: sent {Figures.Median(_sent):0.0}, drawn {Figures.Median(_done):0.0} after their start");
+    public string Summary(string what)
+    {
+        var summary = string.Create(CultureInfo.InvariantCulture,
+            $"# {what} game thread median ms: step {Figures.Median(_step):0.0}, draw {Figures.Median(_draw):0.0} "
+            + $"(waiting for the side drawers {Figures.Median(_aside):0.0}, the interface from the world's end {Figures.Median(_interface):0.0}), shown {Figures.Median(_present):0.0}"
+            + $"\n# {what} side drawers median ms: sent {Figures.Median(_sent):0.0}, drawn {Figures.Median(_done):0.0} after their start");
+        if (_timeline.Count == 0)
+            return summary;
+        var marks = _timeline.Select(mark => string.Create(CultureInfo.InvariantCulture, $"{mark.Key} {Figures.Median(mark.Value):0.0}"));
+        return $"{summary}\n# {what} timeline median ms from the drawing's start: {string.Join(", ", marks)}";
+    }
 }
