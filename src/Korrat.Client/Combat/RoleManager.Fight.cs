@@ -205,7 +205,12 @@ public sealed partial class RoleManager
             PlayAction_Stand();
         HUDManager.Instance.ShowTip(change.fighting ? EnterFightTip : LeaveFightTip);
         if (!change.fighting)
+        {
             Features.Tutorials.TutorialHooks.OfferScreenTutorials();
+            // A place reached while the fight's state still held (the walk from the last kill to a place beside its
+            // receiver) opened no talk then: it opens now, as it would have outside the fight.
+            Features.Quests.TaskUtil.TalkToReceiverBeside(placesOnly: true);
+        }
     }
 
     /// <summary>Decoded and shown nowhere: a blow's reaction comes with the be-hit states of the action message.</summary>

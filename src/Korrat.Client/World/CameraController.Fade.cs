@@ -175,12 +175,20 @@ public sealed partial class CameraController
                 Hide(r, AtCameraAlpha, whole: true);
                 continue;
             }
+            // A thing is weighed by its own box turned as it stands: a prop's as placed, a posed figure's with its root
+            // bone. The box the world holds it in is square to the world's axes, and a mount standing turned beside
+            // the hero, its length well clear of her, filled one that reached across her lines.
+            var (box, space) = r switch
+            {
+                MeshRenderer => (mesh.Bounds, r.Node.WorldMatrix),
+                SkinnedMeshRenderer skinned => (mesh.Bounds, (skinned.RootBone ?? r.Node).WorldMatrix),
+                _ => (placed, Matrix4x4.Identity),
+            };
             if (Beneath(placed, eye, lowest) || !MayHide(r, eye, points) || !Hides(placed, eye, points)
-                || r is MeshRenderer && !HidesInItsSpace(mesh.Bounds, r.Node.WorldMatrix, eye, points))
+                || r is MeshRenderer or SkinnedMeshRenderer && !HidesInItsSpace(box, space, eye, points))
             {
                 continue;
             }
-            var (box, space) = r is MeshRenderer ? (mesh.Bounds, r.Node.WorldMatrix) : (placed, Matrix4x4.Identity);
             var across = Sees(box, space, eye, points, out var near);
             // A box is looser than the shape in it: a stall's awning beside the hero, a crown's box over her shoulder
             // crossed her lines where no face of theirs did. A prop of modest size hides her only where its own faces

@@ -647,9 +647,9 @@ public sealed partial class GlWorldRenderer
                 Pose(skinned, pixels);
                 if (camera.DrawsWhole(r.Node))
                     drawn = mesh;
-                else if (pixels < FarMeshPixels && skinned.FarMesh is { } far)
+                else if (pixels < FarMeshPixels && skinned.FarMeshToDraw is { } far)
                     drawn = far;
-                else if (pixels < MiddleMeshPixels && skinned.MiddleMesh is { } middle)
+                else if (pixels < MiddleMeshPixels && skinned.MiddleMeshToDraw is { } middle)
                     drawn = middle;
                 skinJob = QueueSkin(skinned, drawn, bounds);
             }

@@ -62,7 +62,7 @@ internal sealed partial class GroupsFeature(GameWorld world) : IRealmFeature
                 continue;
             if (world.PlayerOfRole(group.CaptainRid) is { } captain)
             {
-                ResidentTeams.Join(resident, captain);
+                ResidentTeams.Join(resident, captain, ResidentTeams.SlotOf(group.Members, group.CaptainRid, resident.Role.Rid));
                 ResidentTeams.Keep(resident);
                 if (ResidentTeams.FightBeside(resident, captain, now) is { } prey)
                     world.Fights.StrikeBeside(resident, captain, prey);

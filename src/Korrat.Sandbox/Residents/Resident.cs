@@ -8,7 +8,7 @@ namespace Korrat.Sandbox.Residents;
 
 /// <summary>
 /// A resident the realm plays, standing on a map under its role's id: it strolls about its home and now and then
-/// stands still, never on the map's quest givers, gates or arrival point, or, in a team, keeps a few steps behind its
+/// stands still, never on the map's quest givers, gates or arrival point, or, in a team, keeps its own place round its
 /// captain.
 /// </summary>
 public sealed class Resident : Walker
@@ -16,7 +16,10 @@ public sealed class Resident : Walker
     /// <summary>Strolling pace, in world units a second; riding doubles it.</summary>
     public const int Pace = 30;
 
-    /// <summary>How far behind its captain a team mate keeps, in world units.</summary>
+    /// <summary>
+    /// How far a walking captain's mate lets its place run on from where it is bound before it sets off after it
+    /// anew, world units: about how far behind its place it comes along.
+    /// </summary>
     public const float FollowGap = 12;
 
     /// <summary>
@@ -114,16 +117,68 @@ public sealed class Resident : Walker
         NextStroll = now.AddSeconds(Vector3.Distance(Position, spot) / StrollSpeed + chance.Range(1, 5));
     }
 
+    /// <summary>
+    /// Keeps its own place round the captain (<see cref="Formation"/>), never inside one of the map's solid props:
+    /// while he walks it goes after the place as it moves on, and once he stands it settles on it. He turns on his spot
+    /// without his mates shuffling until he faces well away from where they stand; then each goes round him to its
+    /// place on his new side.
+    /// </summary>
     private void Follow(Entity captain)
     {
-        var away = Position - captain.Position;
-        if (away.Length() <= 2 * FollowGap)
+        var moving = Entity.Flat(captain.Position - _captainWas).Length() > 0.5f;
+        _captainWas = captain.Position;
+        if (moving || MathF.Abs(Turn(captain.Facing, _heading)) > TurnLeeway)
+            _heading = captain.Facing;
+        var spot = Formation.Spot(captain.Position, _heading, FollowSlot, Riding, Map?.Solids);
+        if (_via is { } via)
+        {
+            if (!moving && Destination == via)
+                return;
+            _via = null;
+        }
+        // A place that moves on with a walking captain is chased by the stretch, not by every step he takes.
+        var slack = moving ? FollowGap : Settled;
+        if (Entity.Flat((Destination ?? Position) - spot).Length() <= slack)
+        {
+            // Come to its place beside a standing captain, it turns the way he faces, as a party waiting on him does:
+            // a mount left turned across toward him stood its length over his side.
+            if (!IsWalking && !moving && MathF.Abs(Turn(_heading, Facing)) > FaceLeeway)
+            {
+                Facing = _heading;
+                Map?.BroadcastMove(this, 0);
+            }
             return;
-        var spot = captain.Position + Vector3.Normalize(away) * FollowGap;
-        if (Destination is { } goal && Vector3.Distance(goal, spot) < FollowGap)
-            return;
-        WalkTo(spot, GameWorld.PlayerSpeed);
+        }
+        var speed = DistanceTo(captain) > 3 * FollowGap ? GameWorld.PlayerSpeed * 6 / 5 : GameWorld.PlayerSpeed;
+        if (Formation.Round(Position, spot, captain.Position) is { } round)
+        {
+            _via = round;
+            WalkTo(round, speed);
+        }
+        else
+        {
+            WalkTo(spot, speed);
+        }
     }
+
+    /// <summary>Its place among its captain's mates, the first being 0.</summary>
+    public int FollowSlot { get; set; }
+
+    /// <summary>How far a standing captain turns from the way his mates were placed before they take new places, degrees.</summary>
+    public const float TurnLeeway = 60;
+
+    /// <summary>How far from its captain's way a mate settled at its place may stand turned, degrees.</summary>
+    private const float FaceLeeway = 30;
+
+    /// <summary>How near its place a mate of a standing captain comes, world units.</summary>
+    private const float Settled = 1.5f;
+
+    private Vector3 _captainWas;
+    private float _heading;
+    private Vector3? _via;
+
+    /// <summary>The signed turn from one facing to another, degrees, from -180 to 180.</summary>
+    private static float Turn(float to, float from) => ((to - from) % 360 + 540) % 360 - 180;
 
     /// <summary>Running or standing, on its mount when it has one.</summary>
     public CreatureStatus Status => (IsWalking, Riding) switch

@@ -12,9 +12,19 @@ public sealed class ResidentPet(int id, Resident master) : Walker(id, CreatureTy
 
     public Resident Master { get; } = master;
 
+    /// <summary>How far beyond its master a team mate's pet keeps, on the side away from the captain, world units.</summary>
+    public const float BeyondMate = 9;
+
     public void Think()
     {
-        var spot = (Master.Destination ?? Master.Position) + Beside;
+        var at = Master.Destination ?? Master.Position;
+        var spot = at + Beside;
+        // A mate's pet keeps on its master's far side from the captain, off him and off the other mates' places.
+        if (Master.Captain is { } captain && captain.Map == Master.Map && Entity.Flat(at - captain.Position) is { } off && off.LengthSquared() > 1)
+        {
+            off = Vector2.Normalize(off) * BeyondMate;
+            spot = at + new Vector3(off.X, 0, off.Y);
+        }
         if (Vector3.Distance(Destination ?? Position, spot) < 4)
             return;
         WalkTo(spot, Master.IsWalking ? Master.StrollSpeed : Resident.Pace);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Residents;
@@ -24,7 +25,26 @@ public static class ResidentTeams
 
     public static readonly TimeSpan StrikeEvery = TimeSpan.FromSeconds(1.5);
 
-    public static void Join(Resident resident, Entity captain) => resident.Captain = captain;
+    /// <summary>Follows that captain from the place of <paramref name="slot"/> round him (<see cref="Formation"/>).</summary>
+    public static void Join(Resident resident, Entity captain, int slot = 0)
+    {
+        resident.Captain = captain;
+        resident.FollowSlot = slot;
+    }
+
+    /// <summary>The place of a party's member among the mates round its captain: the members but the captain, in the party's order.</summary>
+    public static int SlotOf(IReadOnlyList<int> members, int captainRid, int rid)
+    {
+        var slot = 0;
+        foreach (var member in members)
+        {
+            if (member == rid)
+                return slot;
+            if (member != captainRid)
+                slot++;
+        }
+        return slot;
+    }
 
     /// <summary>
     /// Fights beside the captain: takes on the nearest living monster that fights the captain close by, closes on it,
@@ -42,8 +62,14 @@ public static class ResidentTeams
             return null;
         if (resident.DistanceTo(prey) > Reach)
         {
-            if (resident.Destination is not { } goal || Entity.Flat(goal - prey.Position).Length() > Reach / 2)
-                resident.WalkTo(prey.Position, GameWorld.PlayerSpeed);
+            // It closes to striking reach on its own side of the monster, not onto the monster's spot, where the
+            // captain fighting it stands as near and the other mates would stand on one another.
+            if (resident.Destination is not { } goal || Entity.Flat(goal - prey.Position).Length() > Reach)
+            {
+                var side = Entity.Flat(resident.Position - prey.Position);
+                var away = side.LengthSquared() < 1e-6f ? Vector2.UnitX : Vector2.Normalize(side);
+                resident.WalkTo(prey.Position + new Vector3(away.X, 0, away.Y) * (Reach * 0.6f), GameWorld.PlayerSpeed);
+            }
             return null;
         }
         if (now < resident.NextStrike)
@@ -62,7 +88,7 @@ public static class ResidentTeams
     {
         if (resident.Captain is not { Map: { } map } captain || map == resident.Map || map.Id == Arena.ArenaFeature.SingleMap)
             return;
-        Move(resident, map, captain.Position + new System.Numerics.Vector3(Resident.FollowGap, 0, 0));
+        Move(resident, map, Formation.Spot(captain.Position, captain.Facing, resident.FollowSlot, resident.Riding, map.Solids));
     }
 
     /// <summary>Out of the team and back where it lives.</summary>
@@ -74,7 +100,7 @@ public static class ResidentTeams
             Move(resident, mapOf(resident.Place.MapId), resident.Place.Home);
     }
 
-    private static void Move(Resident resident, WorldMap to, System.Numerics.Vector3 spot)
+    private static void Move(Resident resident, WorldMap to, Vector3 spot)
     {
         resident.Stop();
         var pets = resident.Map?.Entities.OfType<ResidentPet>().Where(p => p.Master == resident).ToList() ?? [];

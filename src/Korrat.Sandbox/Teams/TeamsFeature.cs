@@ -57,7 +57,7 @@ internal sealed partial class TeamsFeature(GameWorld world) : IRealmFeature
         {
             if (Teams.Of(resident.Role.Rid) is { } team && world.PlayerOfRole(team.CaptainRid) is { } captain)
             {
-                ResidentTeams.Join(resident, captain);
+                ResidentTeams.Join(resident, captain, ResidentTeams.SlotOf(team.Members, team.CaptainRid, resident.Role.Rid));
                 ResidentTeams.Keep(resident);
                 if (ResidentTeams.FightBeside(resident, captain, now) is { } prey)
                     world.Fights.StrikeBeside(resident, captain, prey);

@@ -80,6 +80,9 @@ public sealed class ScreenClearanceTests : IDisposable
     [Fact]
     public void Where_residents_crowd_no_label_shown_lies_on_a_control_or_on_another_and_the_nearer_label_wins()
     {
+        // The first lessons are over: the attack lesson's box, beside the fight's corner, would take the labels' place.
+        foreach (var lesson in new[] { 1, 2 })
+            Client.Features.Tutorials.TutorialManager.Instance.SetTutorialFinish(lesson);
         BaseUIManager.Instance.CloseUI(EnumUIType.Tutorial);
         var camera = CameraManager.Instance.MainCamera!.Node;
         for (var i = 0; i < 30; i++)

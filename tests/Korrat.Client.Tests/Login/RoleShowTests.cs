@@ -118,6 +118,29 @@ public sealed class RoleShowTests : IDisposable
         Assert.Equal("人类", UserData.GetSchoolNameByOrid(1020));
     }
 
+    /// <summary>
+    /// A press anywhere on a role's card chooses that role, the one entered next: on its name and its line of school
+    /// and level as on its head and its empty part. The notice board shown over the page first is closed, as the
+    /// player closes it: under it, a press reaches no card.
+    /// </summary>
+    [Theory]
+    [InlineData("NameT")]
+    [InlineData("SchoolAndLevelT")]
+    [InlineData("BG_I")]
+    [InlineData("")]
+    public void A_press_on_any_part_of_a_roles_card_chooses_it(string part)
+    {
+        GiveRoles((0, 1031, "云中鹤"), (1, 1010, "林长风"));
+        LoginInfo.Instance.ChooseRoleIndex = 0;
+        _pop.CloseMaskP();
+        BaseUIManager.Instance.CloseUI(EnumUIType.Notice);
+        _pop.ShowChooseRoleP(true);
+        _game.Frames(2);
+        var card = _pop.Node.Find("RoleBG_P/ChooseRole_P/Choose_2_B")!;
+        new UiDriver(() => _game.Frames(1)).Click(part.Length == 0 ? card : card.Find(part)!);
+        Assert.Equal(1, LoginInfo.Instance.ChooseRoleIndex);
+    }
+
     [Fact]
     public void An_empty_slot_opens_creation_for_it_and_return_brings_back_the_last_role()
     {

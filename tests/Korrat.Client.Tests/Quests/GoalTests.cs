@@ -542,5 +542,28 @@ public sealed class GoalTests : QuestFixture
             Assert.Equal((woodcutter, roadQuest), (TalkInfo.Instance.TempNPCId, Info.TempTaskId));
     }
 
+    /// <summary>
+    /// A place reached beside its receiver while the fight's state still holds (the walk from the last kill) opens no
+    /// talk in the fight; the fight's end opens it.
+    /// </summary>
+    [Fact]
+    public void A_place_counted_beside_its_receiver_in_a_fight_opens_his_talk_when_the_fight_ends()
+    {
+        const int roadQuest = 100017, woodcutter = 4107;
+        UserData(14);
+        var goal = Info.GetTaskGoalIdList(roadQuest)[0];
+        EnterMap(1102, NPCInfo.StandPoint(TaskWorld.GetNPCPosition(woodcutter), Info.GetTaskGoal_Pos(goal)));
+        Accept(40, roadQuest);
+        TalkManager.Instance.CloseTalkPop();
+        Server.Push(DataType.SMSG_FIGHT_STATUS_CHANGE, Bytes(new sFightStatusChange { fighting = true }));
+        Game.Frames(2);
+        Count(Info.GetTaskGoalItemId(goal), 1);
+        Game.Frames(3);
+        Assert.Null(TalkManager.GetUIPop());
+        Server.Push(DataType.SMSG_FIGHT_STATUS_CHANGE, Bytes(new sFightStatusChange { fighting = false }));
+        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 30), "no talk after the fight");
+        Assert.Equal((woodcutter, roadQuest), (TalkInfo.Instance.TempNPCId, Info.TempTaskId));
+    }
+
     private static void UserData(int level) => Client.Core.UserData.Instance.Level = level;
 }

@@ -1169,6 +1169,76 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
+    /// The controls a player uses while a lesson on the main screen is up, canvas units: the joystick with its two
+    /// buttons beside it, the attack and skill buttons with 自动, 切换, the shield, the lock and 骑乘 round them, and the
+    /// quest tracker.
+    /// </summary>
+    private static List<(string Name, Rect Box)> FightControls()
+    {
+        static IEnumerable<Node> Under(Node? root) => root is null ? [] : root.SelfAndDescendants().Where(n => n.ActiveInHierarchy && n.GetComponent<Selectable>() is not null);
+        var stick = UUIManager.GetUILayer(UILayer.MOVEJOYSTICK)!;
+        var buttons = Under(stick.Find("control"))
+            .Concat(Under(TutorialPop.FindTarget("Static_P/game/ButtonList_P/DownLeft_P")))
+            .Concat(new[] { "AutoFight_B", "Shield_B", "LockTarget_B", "Switch_B" }.Select(n => TutorialPop.FindTarget("Static_P/game/ButtonList_P/DownMid_P/" + n)!))
+            .Append(TutorialPop.FindTarget("Static_P/game/ButtonList_P/Ride_B")!)
+            .Select(n => (n.Name, n.GetComponent<RectTransform>()!.CanvasBounds));
+        var tracker = TutorialPop.FindTarget("Static_P/game/Task_P/Info_P")!;
+        Assert.True(tracker.ActiveInHierarchy, "the tracker shows no quest");
+        return [.. buttons.Append((tracker.Name, tracker.GetComponent<RectTransform>()!.CanvasBounds))];
+    }
+
+    /// <summary>
+    /// The lessons met on entry put their box where the player does not reach while it is up, whether their control
+    /// stands at the top of the screen (the bag's button for 装备分解, the pet's for 宠物孵化, the minimap for 寻路, the
+    /// practice button for 学习技能) or at the bottom left (模式设置's choice, whose box lay on the tracker's quest):
+    /// never on the attack button, the skills, 自动, the joystick or the tracker.
+    /// </summary>
+    [Theory]
+    [InlineData(18, 1200, 675)]
+    [InlineData(27, 1200, 675)]
+    [InlineData(19, 1200, 675)]
+    [InlineData(7, 1200, 675)]
+    [InlineData(9, 1200, 675)]
+    [InlineData(18, 1920, 1080)]
+    [InlineData(27, 2560, 1080)]
+    public void A_lesson_met_on_entry_keeps_its_box_off_the_fight_controls_the_joystick_and_the_tracker(int lesson, int width, int height)
+    {
+        Game.Runtime.Screen.Resize(width, height);
+        Client.World.GameManager.IsFirstEnterGame = false;
+        if (lesson == 18)
+        {
+            Client.Core.UserData.Instance.Level = 12;
+            Tutorials.InitTutorialData(Enumerable.Range(1, 13).Concat([15, 16]));
+        }
+        else if (lesson is 7 or 9 or 19)
+        {
+            Client.Core.UserData.Instance.Level = lesson == 19 ? 30 : 12;
+            Tutorials.InitTutorialData(Enumerable.Range(1, 32).Where(i => i != lesson));
+        }
+        else
+        {
+            Client.Core.UserData.Instance.Level = 21;
+            Tutorials.InitTutorialData(Enumerable.Range(1, 16).Concat(Enumerable.Range(18, 8)).Concat(Enumerable.Range(28, 5)));
+            Client.Features.Pets.PetManager.Instance.MSG_GET_ALLPET_DATA(Bytes(new PetSystemData()));
+            Client.Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET(Bytes(new sBagItemSet { cell = new CellInfo { index = 2, itemId = 3010011, originId = 3010011, num = 1 } }));
+        }
+        var school = Client.Core.UserData.Instance.School;
+        // Skills 3 and 4 still locked for the skills' lesson, all learnt for the others.
+        foreach (var index in Enumerable.Range(0, lesson == 9 ? 2 : 4))
+            Client.Features.Skills.SkillInfo.Instance.UpdateRoleSkillDic(Client.Features.Skills.SkillInfo.GetSkillId(school, Client.Features.Skills.SkillType.Active, index), 1);
+        // The tracker holds a quest, spread out under its tab as the player sees it on the road.
+        Accept(2, 100025);
+        EnterMap(1100, new Vector3(250, 0, 0));
+        var pop = Shown();
+        Assert.Equal((lesson, 1), (pop.TutorialId, pop.NowStep));
+        AssertBoxShows(pop);
+        var box = pop.Node.Find("Value_B")!.GetComponent<RectTransform>()!.CanvasBounds;
+        var under = FightControls().Where(c => c.Box.Overlaps(box)).Select(c => $"{c.Name} {c.Box}").ToList();
+        Assert.True(under.Count == 0, $"the box {box} lies on " + string.Join("; ", under));
+        AssertBoxClear(pop, TutorialInfo.GetTutorialData(lesson)!.UIPath[0]);
+    }
+
+    /// <summary>
     /// The skills' lesson, taught for the second skill, comes again on entry for the third, which can be learnt, and
     /// points at the third skill's padlock.
     /// </summary>

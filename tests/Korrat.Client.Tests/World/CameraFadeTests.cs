@@ -207,6 +207,28 @@ public sealed class CameraFadeTests : IDisposable
     }
 
     /// <summary>
+    /// A teammate's mount, a posed figure three bodies long, stands turned at his place beside her: the box square to
+    /// the world that holds it reaches across her lines, its own turned box does not, and he stays solid with his
+    /// plates. Stood between the camera and her, he thins with his rider and his plates.
+    /// </summary>
+    [Theory]
+    [InlineData(12f, -6f, -45f, 1f)]
+    [InlineData(-12f, -6f, 45f, 1f)]
+    [InlineData(0f, -24f, 0f, CameraController.HidingAlpha)]
+    [InlineData(2f, -10f, 90f, CameraController.HidingAlpha)]
+    public void A_mates_mount_turned_beside_her_stays_solid_and_one_between_thins_with_its_rider(float x, float z, float turn, float shown)
+    {
+        var mount = Figure(new Vector3(x, 0, z), new Vector3(8, 14, 28), turn);
+        var rider = Figure(new Vector3(x, 12, z), new Vector3(6, 10, 4), turn, mount.Node);
+
+        _game.Frames(30);
+
+        Assert.Equal(shown, mount.Tint.W, 3);
+        Assert.Equal(shown, rider.Tint.W, 3);
+        Assert.Equal(shown, _camera.ThinnedAlpha(mount.Node) ?? 1, 3);
+    }
+
+    /// <summary>
     /// In a talk the camera looks between the NPC and the hero: a post as thin as a lantern's standing before the hero,
     /// across his figure but off his middle, thins in a window that takes the hero in.
     /// </summary>
@@ -341,6 +363,19 @@ public sealed class CameraFadeTests : IDisposable
         var node = new Node("flag") { Layer = Layers.NameToLayer(LayerData.LayerCreature_MonsterDis) };
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = builder.Build("flag");
+        return renderer;
+    }
+
+    /// <summary>A posed figure on the players' layer: a box in its own space, turned <paramref name="turn"/> degrees about the vertical.</summary>
+    private static SkinnedMeshRenderer Figure(Vector3 at, Vector3 size, float turn, Node? parent = null)
+    {
+        var builder = new MeshBuilder();
+        builder.Box(new Vector3(0, size.Y / 2, 0), size, Vector4.One);
+        var node = new Node("Figure", parent) { Layer = Layers.NameToLayer(LayerData.LayerCreature_PlayerDis) };
+        node.Position = at;
+        node.EulerAngles = new Vector3(0, turn, 0);
+        var renderer = node.AddComponent<SkinnedMeshRenderer>();
+        renderer.Mesh = builder.Build("figure");
         return renderer;
     }
 

@@ -116,4 +116,29 @@ public sealed class SkinnedMergeTests : EngineTest
         Assert.Equal(far.TriangleCount, merged.FarMesh!.TriangleCount);
         Assert.Equal(middle.TriangleCount, merged.MiddleMesh!.TriangleCount);
     }
+    /// <summary>
+    /// The first frame that draws a dressed character small on screen does not merge its coarse copy itself: that is
+    /// hundreds of kilobytes on the frame a player walks into that size. It is merged on a worker, the full mesh
+    /// drawn meanwhile, and once made it is the one drawn and the one every other caller gets.
+    /// </summary>
+    [Fact]
+    public void A_coarse_copy_first_drawn_is_merged_on_a_worker_while_the_full_mesh_is_drawn()
+    {
+        var library = Library();
+        library.AddModel("Avatar/renzunv/cloak", "fits Avatar/renzunv/skeleton\non Spine\n  ball\n    radius .4\n    sides 40\n    paint #3050C0\n", "models/cloak.model");
+        var cloak = library.Instantiate("Avatar/renzunv/cloak")!.GetComponent<SkinnedMeshRenderer>()!;
+        var merged = SkinnedMerge.Combine(library.Instantiate("Avatar/renzunv/skeleton")!, [cloak]);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var drawn = merged.FarMeshToDraw;
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        var far = merged.FarMesh!;
+        // What merging the copy here would have laid out: its corners' places, normals, colours and bones, and its triangles.
+        var copyBytes = far.VertexCount * (12 + 12 + 16 + 16) + far.Indices.Length * 4;
+        Assert.True(spent < copyBytes / 8, $"asking for the copy to draw allocated {spent} bytes on the frame's thread against the copy's {copyBytes}");
+        Assert.True(drawn == merged.Mesh || drawn == far);
+        Assert.Equal(cloak.FarMesh!.TriangleCount, far.TriangleCount);
+        Assert.Same(far, merged.FarMeshToDraw);
+        Assert.Same(merged.MiddleMesh, merged.MiddleMeshToDraw);
+    }
 }

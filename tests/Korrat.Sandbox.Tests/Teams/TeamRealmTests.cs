@@ -4,6 +4,7 @@ using Korrat.Sandbox.Dungeons;
 using Korrat.Sandbox.Residents;
 using Korrat.Sandbox.Teams;
 using Korrat.Sandbox.Tests.World;
+using Korrat.Sandbox.World;
 
 namespace Korrat.Sandbox.Tests.Teams;
 
@@ -194,12 +195,147 @@ public sealed class TeamRealmTests : IDisposable
             if (frame.Type == DataType.SMSG_ROLE_MOVE)
                 moves.AddRange(WorldClient.Decode<sMove>(frame).targets.Where(m => m.id == Resident(2).Role.Rid));
         }
-        Assert.NotEmpty(moves);
-        var told = moves[^1];
-        Assert.True(told.moveSpeed > 0);
+        // Its last walk names its place; once there it may only turn where it stands.
+        var told = moves.Last(m => m.moveSpeed > 0);
         var at = new System.Numerics.Vector3(told.x, told.y, told.z);
         Assert.InRange(System.Numerics.Vector3.Distance(at, captain), 0, 2 * Korrat.Sandbox.Residents.Resident.FollowGap);
         lock (_world.Realm.World.Gate)
             Assert.InRange(Resident(2).DistanceTo(_world.Realm.World.PlayerOfRole(alice.Rid)!), 0, 2 * Korrat.Sandbox.Residents.Resident.FollowGap);
+    }
+    /// <summary>
+    /// Three mates keep their own places round a captain who walks, stops, turns on his spot and walks back through
+    /// where they stood: once he stands, none is on him or on another, and on his turn none walks through him.
+    /// </summary>
+    [Fact]
+    public void Three_mates_stand_clear_of_a_captain_who_walks_stops_and_turns_and_of_one_another()
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        _world.Realm.World.Residents.Rules.Set(ResidentAsk.Team, true);
+        foreach (var index in new[] { 1, 2, 3 })
+        {
+            alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(index).Role.Rid });
+            alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN);
+        }
+        PlayerEntity captain;
+        lock (_world.Realm.World.Gate)
+        {
+            captain = _world.Realm.World.PlayerOfRole(alice.Rid)!;
+            // They all come from one side, as residents standing together in the players nearby do.
+            foreach (var index in new[] { 1, 2, 3 })
+            {
+                Resident(index).Stop();
+                Resident(index).Position = captain.Position + new System.Numerics.Vector3(90 + 6 * index, 0, 4 * index);
+            }
+        }
+        var mates = new[] { Resident(1), Resident(2), Resident(3) };
+
+        void Walk(float facing, float seconds)
+        {
+            for (var t = 0f; t < seconds; t += 0.1f)
+            {
+                lock (_world.Realm.World.Gate)
+                {
+                    captain.Facing = facing;
+                    captain.Position += new System.Numerics.Vector3(MathF.Sin(facing * MathF.PI / 180), 0, MathF.Cos(facing * MathF.PI / 180)) * (0.1f * GameWorld.PlayerSpeed);
+                }
+                _world.Advance(TimeSpan.FromSeconds(0.1));
+            }
+        }
+
+        void Stand(string after, float nearest = Formation.BodyWidth)
+        {
+            var closest = float.MaxValue;
+            for (var t = 0; t < 50; t++)
+            {
+                _world.Advance(TimeSpan.FromSeconds(0.1));
+                // On a turn they go round him, never through him.
+                lock (_world.Realm.World.Gate)
+                    closest = MathF.Min(closest, mates.Min(m => m.DistanceTo(captain)));
+            }
+            Assert.True(closest >= nearest, $"{after}: a mate came within {closest:0.0} of the captain");
+            var all = mates.Cast<Entity>().Append(captain).ToArray();
+            lock (_world.Realm.World.Gate)
+            {
+                for (var a = 0; a < all.Length; a++)
+                {
+                    for (var b = a + 1; b < all.Length; b++)
+                        Assert.True(all[a].DistanceTo(all[b]) >= Formation.BodyWidth, $"{after}: two of the team stand {all[a].DistanceTo(all[b]):0.0} apart");
+                }
+                Assert.All(mates, m => Assert.InRange(m.DistanceTo(captain), 0, 4 * Korrat.Sandbox.Residents.Resident.FollowGap));
+            }
+        }
+
+        Stand("come up", nearest: 0);
+        Walk(facing: 270, seconds: 3);
+        Stand("stopped");
+        lock (_world.Realm.World.Gate)
+            captain.Facing = 90;
+        Stand("turned about");
+        Walk(facing: 90, seconds: 1);
+        Stand("walked back the way he came");
+        lock (_world.Realm.World.Gate)
+            captain.Facing = 0;
+        Stand("turned aside");
+    }
+
+    /// <summary>
+    /// A captain stops beside a trunk, a crag and a house of the valley, turned so that a mate's own place falls inside
+    /// it: that mate takes the nearest free spot round him, and none of the three stands inside a solid, on him, on
+    /// another or on the line behind him that the camera looks down.
+    /// </summary>
+    [Theory]
+    [InlineData("willow", -180, -84)]
+    [InlineData("ruin-crag", -186, -44)]
+    [InlineData("house", -240, -90)]
+    public void Three_mates_beside_a_captain_at_a_tree_a_rock_or_a_house_stand_clear_of_it(string model, float x, float z)
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        _world.Realm.World.Residents.Rules.Set(ResidentAsk.Team, true);
+        foreach (var index in new[] { 1, 2, 3 })
+        {
+            alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(index).Role.Rid });
+            alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN);
+        }
+        var mates = new[] { Resident(1), Resident(2), Resident(3) };
+        PlayerEntity captain;
+        MapSolids solids;
+        lock (_world.Realm.World.Gate)
+        {
+            captain = _world.Realm.World.PlayerOfRole(alice.Rid)!;
+            solids = captain.Map!.Solids;
+            var solid = solids.All.Single(p => p.Model == model && MathF.Abs(p.Position.X - x) < 0.5f && MathF.Abs(p.Position.Z - z) < 0.5f);
+            var centre = solid.Position;
+            // He stands clear of everything solid, on the side of it where the most ground is free, and faces so that
+            // the second mate's place lies toward its middle.
+            var (at, facing) = Enumerable.Range(0, 16)
+                .Select(i => new System.Numerics.Vector3(MathF.Cos(i * MathF.Tau / 16), 0, MathF.Sin(i * MathF.Tau / 16)))
+                .SelectMany(way => Enumerable.Range(0, 60).Select(d => centre + way * d).Where(p => solids.Gap(p) >= Formation.BodyWidth).Take(1))
+                .Select(p => (At: p, Facing: Enumerable.Range(0, 360).MinBy(f => Entity.Flat(Formation.Spot(p, f, 1) - centre).Length())))
+                .Where(c => solid.Gap(Formation.Spot(c.At, c.Facing, 1).X, Formation.Spot(c.At, c.Facing, 1).Z) < 0)
+                .MaxBy(c => solids.Near(c.At, 40).All.Count == 1 ? 1 : -solids.Near(c.At, 40).All.Count);
+            captain.Position = at with { Y = captain.Position.Y };
+            captain.Facing = facing;
+            foreach (var (mate, i) in mates.Select((m, i) => (m, i)))
+            {
+                mate.Stop();
+                mate.Position = captain.Position + new System.Numerics.Vector3(40 + 6 * i, 0, 40);
+            }
+        }
+        _world.Advance(TimeSpan.FromSeconds(6));
+        lock (_world.Realm.World.Gate)
+        {
+            var all = mates.Cast<Entity>().Append(captain).ToArray();
+            foreach (var mate in mates)
+            {
+                Assert.True(solids.Gap(mate.Position) >= 0, $"{mate.Name} stands {-solids.Gap(mate.Position):0.0} inside a solid");
+                var behind = System.Numerics.Vector3.Transform(mate.Position - captain.Position, System.Numerics.Matrix4x4.CreateRotationY(-captain.Facing * MathF.PI / 180));
+                Assert.False(behind.Z < 0 && MathF.Abs(behind.X) < Formation.BodyWidth / 2, $"{mate.Name} stands on the line behind the captain");
+            }
+            for (var a = 0; a < all.Length; a++)
+            {
+                for (var b = a + 1; b < all.Length; b++)
+                    Assert.True(all[a].DistanceTo(all[b]) >= Formation.BodyWidth, $"two of the team stand {all[a].DistanceTo(all[b]):0.0} apart");
+            }
+        }
     }
 }

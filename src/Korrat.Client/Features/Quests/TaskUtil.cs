@@ -160,9 +160,9 @@ public static class TaskUtil
     /// A walk to a place ended where the quest's receiver stands (the mountain road's entry beside the woodcutter), or
     /// the place was counted as the hero stood there: the quest now met opens its hand-in talk, as a walk to him would,
     /// rather than leave the player standing beside him with its mark shown. Nothing opens in a fight, on a walk still
-    /// under way (its end asks again) or over a window.
+    /// under way (its end asks again), in a fight (its end asks again, for the quests of a place) or over a window.
     /// </summary>
-    public static void TalkToReceiverBeside()
+    public static void TalkToReceiverBeside(bool placesOnly = false)
     {
         var info = TaskInfo.Instance;
         // A place counted as a map is entered waits for the walk's end there: the talk's camera would frame a map
@@ -175,8 +175,11 @@ public static class TaskUtil
         foreach (var quest in info.GoingTaskDic.Values.Select(t => t.TaskId))
         {
             var receiver = info.GetTask_Submit_NPCID(quest);
-            if (receiver == 0 || !info.CheckTaskHasDone(quest) || TaskWorld.NearNpc(receiver) is null)
+            if (receiver == 0 || !info.CheckTaskHasDone(quest) || TaskWorld.NearNpc(receiver) is null
+                || (placesOnly && !info.GetTaskGoalIdList(quest).Any(g => info.GetGoalTypeByGoalId(g) == GoalType.GOAL_EXPLORE)))
+            {
                 continue;
+            }
             TalkInfo.Instance.TempNPCId = receiver;
             info.TempTaskId = quest;
             TalkManager.Instance.ShowTaskTalk(quest);

@@ -346,11 +346,54 @@ public sealed class TutorialPop : BaseUI
     private const float FarCost = 10;
 
     /// <summary>
+    /// The parts of the main screen a player keeps using while a lesson is up, each by the controls it is made of: the
+    /// fight's corner (attack, the skills, 自动, the shield, the lock, 切换 and 骑乘), the joystick with its two
+    /// buttons, and the quest tracker or the team list in its place.
+    /// </summary>
+    private static readonly string[][] KeptClear =
+    [
+        ["MoveJoystick/control/Skill_P", "Static_P/game/ButtonList_P/DownMid_P/AutoFight_B", "Static_P/game/ButtonList_P/DownMid_P/Shield_B",
+            "Static_P/game/ButtonList_P/DownMid_P/LockTarget_B", "Static_P/game/ButtonList_P/DownMid_P/Switch_B", "Static_P/game/ButtonList_P/Ride_B"],
+        ["MoveJoystick/control/MoveJoystick", "Static_P/game/ButtonList_P/DownLeft_P"],
+        ["Static_P/game/Task_P", "Static_P/game/Team_P"],
+    ];
+
+    /// <summary>
+    /// How much a part of <see cref="KeptClear"/> counts under the box, per unit: more than a role's plate, as a
+    /// control hidden there is one the player reaches for in the middle of a fight or a walk.
+    /// </summary>
+    private const float KeptClearCost = 100;
+
+    /// <summary>The box round what is drawn of each part of <see cref="KeptClear"/> that shows now, canvas units.</summary>
+    public static List<Rect> KeptClearBoxes()
+    {
+        var boxes = new List<Rect>();
+        foreach (var part in KeptClear)
+        {
+            Rect? whole = null;
+            foreach (var node in part.Select(FindTarget).OfType<Node>().Where(n => n.ActiveInHierarchy).SelectMany(n => n.SelfAndDescendants()))
+            {
+                if (!node.ActiveInHierarchy || (node.GetComponent<Selectable>() is null && node.GetComponent<Graphic>() is not { Enabled: true })
+                    || node.GetComponent<RectTransform>()?.CanvasBounds is not { Width: > 1, Height: > 1 } box)
+                {
+                    continue;
+                }
+                whole = whole is { } w ? Rect.FromMinMax(Vector2.Min(w.Min, box.Min), Vector2.Max(w.Max, box.Max)) : box;
+            }
+            if (whole is { } drawn)
+                boxes.Add(drawn);
+        }
+        return boxes;
+    }
+
+    /// <summary>
     /// Where the box stands: of the places beside the control and a grid over the whole screen, the one that covers
     /// the least of what the player reads. It never covers its own control, the control's label or the arrow; it
     /// keeps off the hero and the names round him (counted many times over while the world shows), and off the other
     /// controls and texts of the main screen and of the open windows, the banners and the tips. Where nothing is clear
-    /// it takes the place that hides the least, and, of places that hide as little, the nearest.
+    /// it takes the place that hides the least, and, of places that hide as little, the nearest. While the world shows
+    /// it keeps off the controls the player goes on using, whatever its control: the fight's corner, the joystick, the
+    /// tracker.
     /// </summary>
     private Vector2 BoxPlace(int x, int y, bool onLeft, Vector2 half, int w, int h, List<Rect> own, Rect arrow)
     {
@@ -374,6 +417,9 @@ public sealed class TutorialPop : BaseUI
         // The plates over the roles beside the hero (the NPC he stands by, a teammate) say who stands there: the box
         // never rests on one while another place will do, and keeps off the figure under it as off the hero's.
         var plates = middle is { } hero ? Combat.ScreenLayers.NamesNear(hero) : [];
+        // The fight's corner, the joystick and the tracker stay in use while the lesson is up: the box leaves them be
+        // wherever its control stands, unless nothing else is left.
+        var kept = world ? KeptClearBoxes() : [];
         var from = centre + new Vector2(x, y);
         // Under a window the main screen lies dimmed and out of reach: what the box hides of it matters little.
         float Weight((Rect Bounds, bool Button, bool MainScreen) o) => (o.Button ? ButtonCost : 1) * (o.MainScreen && !world ? DimmedCost : 1);
@@ -383,7 +429,8 @@ public sealed class TutorialPop : BaseUI
             if (forbidden.Any(box.Overlaps))
                 return float.MaxValue;
             var covered = others.Sum(o => Weight(o) * Overlap(box, o.Bounds)) + (middle is { } m ? 10 * Overlap(box, m) : 0)
-                + plates.Sum(p => PlateCost * Overlap(box, p) + 10 * Overlap(box, FigureUnder(p)));
+                + plates.Sum(p => PlateCost * Overlap(box, p) + 10 * Overlap(box, FigureUnder(p)))
+                + kept.Sum(k => KeptClearCost * Overlap(box, k));
             return covered + FarCost * Vector2.Distance(box.Center, from);
         }
         return places.Select(at => InScreen(at, half, w, h)).MinBy(Covered);
@@ -423,7 +470,7 @@ public sealed class TutorialPop : BaseUI
         if (data is null)
             yield break;
         var own = FindTarget(UIPathOf(data, nowStep));
-        foreach (var layer in new[] { UILayer.STATIC, UILayer.DYNAMIC, UILayer.NOTICE, UILayer.TIP })
+        foreach (var layer in new[] { UILayer.MOVEJOYSTICK, UILayer.STATIC, UILayer.DYNAMIC, UILayer.NOTICE, UILayer.TIP })
         {
             if (UUIManager.GetUILayer(layer) is not { ActiveInHierarchy: true } root)
                 continue;
@@ -435,7 +482,7 @@ public sealed class TutorialPop : BaseUI
                     continue;
                 }
                 if (node.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0 } bounds)
-                    yield return (bounds, node.GetComponent<Selectable>() is not null, layer == UILayer.STATIC);
+                    yield return (bounds, node.GetComponent<Selectable>() is not null, layer is UILayer.STATIC or UILayer.MOVEJOYSTICK);
             }
         }
     }

@@ -24,7 +24,8 @@ public static class SkinnedMerge
         renderer.Material = null;
         renderer.Mesh = mesh;
         // A skeleton that drew a mesh of its own before must not keep that mesh's coarse copies. The coarse copies are
-        // merged when first drawn: of a crowd that the game knows, many stand out of sight or beyond the players drawn.
+        // merged when first drawn, on a worker: of a crowd that the game knows, many stand out of sight or beyond the
+        // players drawn.
         renderer.MakeCopiesWhenAsked(() => MergeCoarse(held, mesh, "far", Far), () => MergeCoarse(held, mesh, "middle", Middle));
         renderer.BindTo(skeleton);
         return renderer;
@@ -58,9 +59,17 @@ public static class SkinnedMerge
         {
             if (Cache.TryGetValue(key, out var weak) && weak.TryGetTarget(out var cached))
                 return cached;
-            var coarse = Build(parts, copy, merged);
-            if (coarse is not null)
-                Cache[key] = new WeakReference<Mesh>(coarse);
+        }
+        // Built outside the lock: a coarse copy is merged on a worker while the game thread dresses other players.
+        var coarse = Build(parts, copy, merged);
+        if (coarse is null)
+            return null;
+        lock (Cache)
+        {
+            // Two players in the same clothes may have merged it at once: the first one kept is shared.
+            if (Cache.TryGetValue(key, out var weak) && weak.TryGetTarget(out var cached))
+                return cached;
+            Cache[key] = new WeakReference<Mesh>(coarse);
             return coarse;
         }
     }

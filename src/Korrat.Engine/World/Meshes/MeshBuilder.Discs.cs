@@ -11,8 +11,8 @@ namespace Korrat.Engine.World;
 /// </summary>
 public sealed partial class MeshBuilder
 {
-    /// <summary>The rings each band between two rims is drawn with.</summary>
-    private const int BandParts = 2;
+    /// <summary>The most rings a band between two rims is cut into, where its light bends.</summary>
+    private const int MaxBandParts = 3;
 
     private readonly List<HeldDisc> _discs = [];
     private int _heldFaces;
@@ -105,20 +105,17 @@ public sealed partial class MeshBuilder
             return;
         }
         var ring = order[0];
-        // A band between two rims whose light its two rings do not meet is cut once more: a corner's colour and alpha
-        // are interpolated apart and then multiplied, so a band's light, the sum of several such products, keeps to
-        // them only between close rings. A band of a ring's light alone, nearly one colour, needs no cut.
+        // A band between two rims whose light its two rings do not meet is cut into parts, up to three, until each part's
+        // middle is within a step of the colour scale along every spoke: a corner's colour and alpha are interpolated
+        // apart and then multiplied, so a band's light, the sum of several such products, keeps to them only between
+        // close rings. A band of a ring's light alone, nearly one colour, needs no cut.
         var levels = new List<(Vector3[] Points, Vector4[] Inner, Vector4[] Outer)>();
         var from = 0;
         for (var j = 0; j < ring.Count; j++)
         {
             var parts = 1;
-            for (var k = 0; k < n && parts == 1; k++)
-            {
-                var last = j == 0 ? outer.Centre : rings[ring[j - 1], k];
-                if (Bent(Light(all, last, from), Light(all, rings[ring[j], k], from), Light(all, Vector3.Lerp(last, rings[ring[j], k], 0.5f), from)))
-                    parts = BandParts;
-            }
+            while (parts < MaxBandParts && BentAnywhere(j, parts))
+                parts++;
             for (var part = 1; part <= parts; part++)
             {
                 var t = (float)part / parts;
@@ -149,6 +146,23 @@ public sealed partial class MeshBuilder
                 AddTriangle(outer, a.Points[k], b.Points[k], b.Points[k1], a.Outer[k], b.Inner[k], b.Inner[k1]);
                 AddTriangle(outer, a.Points[k], b.Points[k1], a.Points[k1], a.Outer[k], b.Inner[k1], a.Outer[k1]);
             }
+        }
+
+        // Whether, with the band cut into that many parts, the light half way along any part of it on any spoke differs
+        // by more than a step from what the part's two rings give.
+        bool BentAnywhere(int j, int parts)
+        {
+            for (var k = 0; k < n; k++)
+            {
+                var last = j == 0 ? outer.Centre : rings[ring[j - 1], k];
+                for (var part = 0; part < parts; part++)
+                {
+                    Vector3 a = Vector3.Lerp(last, rings[ring[j], k], (float)part / parts), b = Vector3.Lerp(last, rings[ring[j], k], (part + 1f) / parts);
+                    if (Bent(Light(all, a, from), Light(all, b, from), Light(all, Vector3.Lerp(a, b, 0.5f), from)))
+                        return true;
+                }
+            }
+            return false;
         }
 
         // Whether the light half way along a band differs by more than a step of the colour scale from what its two

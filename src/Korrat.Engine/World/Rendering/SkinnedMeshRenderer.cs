@@ -28,6 +28,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Mesh? _middle;
     private Func<Mesh?>? _makeFar;
     private Func<Mesh?>? _makeMiddle;
+    private Task<Mesh?>? _makingFar;
+    private Task<Mesh?>? _makingMiddle;
 
     /// <summary>
     /// Drawn instead of <see cref="Renderer.Mesh"/> when the model is small on screen: fewer corners to skin. It must
@@ -35,8 +37,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// </summary>
     public Mesh? FarMesh
     {
-        get => _makeFar is null ? _far : Made(ref _far, ref _makeFar);
-        set => (_far, _makeFar) = (value, null);
+        get => _makeFar is null ? _far : Made(ref _far, ref _makeFar, ref _makingFar);
+        set => (_far, _makeFar, _makingFar) = (value, null, null);
     }
 
     /// <summary>
@@ -45,9 +47,18 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// </summary>
     public Mesh? MiddleMesh
     {
-        get => _makeMiddle is null ? _middle : Made(ref _middle, ref _makeMiddle);
-        set => (_middle, _makeMiddle) = (value, null);
+        get => _makeMiddle is null ? _middle : Made(ref _middle, ref _makeMiddle, ref _makingMiddle);
+        set => (_middle, _makeMiddle, _makingMiddle) = (value, null, null);
     }
+
+    /// <summary>
+    /// What a frame draws for a figure small on screen: its far copy, null where it has none. A copy still to be made
+    /// is made on a worker, and until it is ready the full mesh is given, so that the frame does not wait for it.
+    /// </summary>
+    public Mesh? FarMeshToDraw => _makeFar is null ? _far : Ready(ref _far, ref _makeFar, ref _makingFar);
+
+    /// <summary>What a frame draws for a figure of a middling size on screen, as <see cref="FarMeshToDraw"/> gives the far copy.</summary>
+    public Mesh? MiddleMeshToDraw => _makeMiddle is null ? _middle : Ready(ref _middle, ref _makeMiddle, ref _makingMiddle);
 
     /// <summary>
     /// The far and middle copies, each made the first time it is asked for: a character of many parts merged into one
@@ -55,15 +66,24 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// </summary>
     public void MakeCopiesWhenAsked(Func<Mesh?> far, Func<Mesh?> middle)
     {
-        (_far, _makeFar) = (null, far);
-        (_middle, _makeMiddle) = (null, middle);
+        (_far, _makeFar, _makingFar) = (null, far, null);
+        (_middle, _makeMiddle, _makingMiddle) = (null, middle, null);
     }
 
-    private static Mesh? Made(ref Mesh? copy, ref Func<Mesh?>? make)
+    private static Mesh? Made(ref Mesh? copy, ref Func<Mesh?>? make, ref Task<Mesh?>? making)
     {
-        copy = make!();
-        make = null;
+        // One already being made on a worker is waited for rather than made twice.
+        copy = making is { } task ? task.GetAwaiter().GetResult() : make!();
+        (make, making) = (null, null);
         return copy;
+    }
+
+    private Mesh? Ready(ref Mesh? copy, ref Func<Mesh?>? make, ref Task<Mesh?>? making)
+    {
+        // A merge of a character's parts is hundreds of kilobytes laid out corner by corner: a frame that made it
+        // would stall for it, on the frame a player first walks into that size.
+        making ??= Task.Run(make!);
+        return making.IsCompleted ? Made(ref copy, ref make, ref making) : Mesh;
     }
 
     /// <summary>The skeleton's root: the space the mesh was authored in.</summary>
