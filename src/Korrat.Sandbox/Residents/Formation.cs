@@ -22,9 +22,9 @@ public static class Formation
     /// behind him, wide enough apart that he is seen between them, and one further out beside him on his right, level
     /// with him, so that none stands on the line straight behind him, which a camera following him looks down. A third
     /// mate off his heel stood nearest that camera of all, low on the screen under the chat, and on a mount half
-    /// under it.
+    /// under it; one level with him stands level with him on the screen whichever way he faces the camera.
     /// </summary>
-    private static readonly Vector2[] Places = [new(-14, -6), new(14, -6), new(24, 6)];
+    private static readonly Vector2[] Places = [new(-14, -6), new(14, -6), new(24, 0)];
 
     /// <summary>How much further back each row beyond the first lies, for a party that has more mates than places.</summary>
     private const float RowDepth = 16;
