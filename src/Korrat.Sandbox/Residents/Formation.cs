@@ -6,7 +6,8 @@ namespace Korrat.Sandbox.Residents;
 /// <summary>
 /// Where a team's mates stand round their captain: each has a place of its own, beside and behind him as he faces, a
 /// body's width or more from him and from one another, and a mate that must cross to the other side of him on a turn
-/// goes round him rather than through him.
+/// goes round him rather than through him. A place that falls inside a tree, a rock or a house moves to the nearest
+/// free spot round him.
 /// </summary>
 public static class Formation
 {
@@ -18,10 +19,12 @@ public static class Formation
 
     /// <summary>
     /// The places of the first mates, across to one side of the captain and ahead of him: one at either shoulder
-    /// behind him, wide enough apart that he is seen between them, and one further back off his heel, so that none
-    /// stands on the line straight behind him, which a camera following him looks down.
+    /// behind him, wide enough apart that he is seen between them, and one further out beside him on his right, level
+    /// with him, so that none stands on the line straight behind him, which a camera following him looks down. A third
+    /// mate off his heel stood nearest that camera of all, low on the screen under the chat, and on a mount half
+    /// under it.
     /// </summary>
-    private static readonly Vector2[] Places = [new(-14, -6), new(14, -6), new(-8, -22)];
+    private static readonly Vector2[] Places = [new(-14, -6), new(14, -6), new(24, 6)];
 
     /// <summary>How much further back each row beyond the first lies, for a party that has more mates than places.</summary>
     private const float RowDepth = 16;
@@ -38,17 +41,77 @@ public static class Formation
 
     /// <summary>
     /// The spot of that place round a captain standing at <paramref name="at"/> facing <paramref name="facing"/>
-    /// degrees, for a mate on its mount with <paramref name="riding"/>.
+    /// degrees, for a mate on its mount with <paramref name="riding"/>. A place that falls in or against one of the
+    /// map's <paramref name="solids"/> gives way to the nearest free spot round the captain (<see cref="Free"/>); the
+    /// places before it are settled first, so that each mate keeps clear of where the others stand.
     /// </summary>
-    public static Vector3 Spot(Vector3 at, float facing, int slot, bool riding = false)
+    public static Vector3 Spot(Vector3 at, float facing, int slot, bool riding = false, MapSolids? solids = null)
     {
-        var place = Place(Math.Max(0, slot)) * (riding ? RiderSpread : 1);
-        var radians = facing * MathF.PI / 180;
-        var (sin, cos) = MathF.SinCos(radians);
-        // Facing 0 looks along +z, facing 90 along +x; across is square to that on the ground.
-        var across = new Vector3(cos, 0, -sin);
-        var ahead = new Vector3(sin, 0, cos);
+        slot = Math.Max(0, slot);
+        var spread = riding ? RiderSpread : 1;
+        var own = Placed(at, facing, slot, spread);
+        var near = solids?.Near(at, Search * spread);
+        if (near is null || near.All.Count == 0)
+            return own;
+        var spots = new Vector3[Math.Max(slot + 1, Places.Length)];
+        for (var i = 0; i < spots.Length; i++)
+            spots[i] = Placed(at, facing, i, spread);
+        for (var i = 0; i <= slot; i++)
+        {
+            if (near.Gap(spots[i]) < BodyWidth / 2 * spread)
+                spots[i] = Free(at, facing, i, spots, near, spread) ?? spots[i];
+        }
+        return spots[slot];
+    }
+
+    /// <summary>How far round the captain a mate whose place is taken by a solid looks for a free spot, world units.</summary>
+    private const float Search = 4 * Clearance;
+
+    private static Vector3 Placed(Vector3 at, float facing, int slot, float spread)
+    {
+        var place = Place(slot) * spread;
+        var (across, ahead) = Axes(facing);
         return at + across * place.X + ahead * place.Y;
+    }
+
+    /// <summary>Facing 0 looks along +z, facing 90 along +x; across is square to that on the ground.</summary>
+    private static (Vector3 Across, Vector3 Ahead) Axes(float facing)
+    {
+        var (sin, cos) = MathF.SinCos(facing * MathF.PI / 180);
+        return (new Vector3(cos, 0, -sin), new Vector3(sin, 0, cos));
+    }
+
+    /// <summary>
+    /// The free spot nearest the place of <paramref name="slot"/>, on rings round the captain out to
+    /// <see cref="Search"/>: a body's breadth off every solid, <see cref="Clearance"/> off him, a body's width off the
+    /// other mates' spots, and off the line behind him that the camera looks down; null when there is none.
+    /// </summary>
+    private static Vector3? Free(Vector3 at, float facing, int slot, Vector3[] spots, MapSolids solids, float spread)
+    {
+        var wanted = spots[slot];
+        var (across, ahead) = Axes(facing);
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        for (var reach = Clearance * spread; reach <= Search * spread; reach += 3)
+        {
+            for (var step = 0; step < 36; step++)
+            {
+                var (sin, cos) = MathF.SinCos(step * MathF.Tau / 36);
+                var tried = at + across * (cos * reach) + ahead * (sin * reach);
+                var distance = Entity.Flat(tried - wanted).Length();
+                if (distance >= bestDistance || (sin < 0 && MathF.Abs(cos * reach) < BodyWidth * spread))
+                    continue;
+                if (solids.Gap(tried) < BodyWidth / 2 * spread)
+                    continue;
+                var crowded = false;
+                for (var other = 0; other < spots.Length && !crowded; other++)
+                    crowded = other != slot && Entity.Flat(tried - spots[other]).Length() < BodyWidth * spread;
+                if (crowded)
+                    continue;
+                (best, bestDistance) = (tried with { Y = wanted.Y }, distance);
+            }
+        }
+        return best;
     }
 
     /// <summary>

@@ -118,9 +118,10 @@ public sealed class Resident : Walker
     }
 
     /// <summary>
-    /// Keeps its own place round the captain (<see cref="Formation"/>): while he walks it goes after the place as it
-    /// moves on, and once he stands it settles on it. He turns on his spot without his mates shuffling until he faces
-    /// well away from where they stand; then each goes round him to its place on his new side.
+    /// Keeps its own place round the captain (<see cref="Formation"/>), never inside one of the map's solid props:
+    /// while he walks it goes after the place as it moves on, and once he stands it settles on it. He turns on his spot
+    /// without his mates shuffling until he faces well away from where they stand; then each goes round him to its
+    /// place on his new side.
     /// </summary>
     private void Follow(Entity captain)
     {
@@ -128,7 +129,7 @@ public sealed class Resident : Walker
         _captainWas = captain.Position;
         if (moving || MathF.Abs(Turn(captain.Facing, _heading)) > TurnLeeway)
             _heading = captain.Facing;
-        var spot = Formation.Spot(captain.Position, _heading, FollowSlot, Riding);
+        var spot = Formation.Spot(captain.Position, _heading, FollowSlot, Riding, Map?.Solids);
         if (_via is { } via)
         {
             if (!moving && Destination == via)

@@ -88,7 +88,7 @@ public static class ResidentTeams
     {
         if (resident.Captain is not { Map: { } map } captain || map == resident.Map || map.Id == Arena.ArenaFeature.SingleMap)
             return;
-        Move(resident, map, Formation.Spot(captain.Position, captain.Facing, resident.FollowSlot, resident.Riding));
+        Move(resident, map, Formation.Spot(captain.Position, captain.Facing, resident.FollowSlot, resident.Riding, map.Solids));
     }
 
     /// <summary>Out of the team and back where it lives.</summary>

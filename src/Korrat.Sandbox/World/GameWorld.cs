@@ -268,7 +268,7 @@ public sealed partial class GameWorld : IDisposable
     public WorldMap MapOf(int mapId)
     {
         if (!_maps.TryGetValue(mapId, out var map))
-            _maps[mapId] = map = new WorldMap(mapId, Tables.Maps.GetValueOrDefault(mapId));
+            _maps[mapId] = map = new WorldMap(mapId, Tables.Maps.GetValueOrDefault(mapId), () => MapSolids.Of(TablesFolder, mapId));
         return map;
     }
 

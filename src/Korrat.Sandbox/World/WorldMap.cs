@@ -8,9 +8,14 @@ namespace Korrat.Sandbox.World;
 /// One map of the world and everything on it. The whole map is each player's area of interest: whoever stands on it,
 /// having reported it loaded, sees every entity there.
 /// </summary>
-public sealed class WorldMap(int id, ContentTables.MapRow? row)
+public sealed class WorldMap(int id, ContentTables.MapRow? row, Func<MapSolids>? solids = null)
 {
     private readonly Dictionary<int, Entity> _entities = [];
+
+    private readonly Lazy<MapSolids> _solids = new(solids ?? (() => MapSolids.None));
+
+    /// <summary>Its solid props, worked out the first time they are asked for.</summary>
+    public MapSolids Solids => _solids.Value;
 
     public int Id { get; } = id;
 

@@ -1189,14 +1189,16 @@ public sealed class TutorialTests : QuestFixture
 
     /// <summary>
     /// The lessons met on entry put their box where the player does not reach while it is up, whether their control
-    /// stands at the top of the screen (the bag's button for 装备分解, the pet's for 宠物孵化) or at the bottom left
-    /// (模式设置's choice, whose box lay on the tracker's quest): never on the attack button, the skills, 自动, the
-    /// joystick or the tracker.
+    /// stands at the top of the screen (the bag's button for 装备分解, the pet's for 宠物孵化, the minimap for 寻路, the
+    /// practice button for 学习技能) or at the bottom left (模式设置's choice, whose box lay on the tracker's quest):
+    /// never on the attack button, the skills, 自动, the joystick or the tracker.
     /// </summary>
     [Theory]
     [InlineData(18, 1200, 675)]
     [InlineData(27, 1200, 675)]
     [InlineData(19, 1200, 675)]
+    [InlineData(7, 1200, 675)]
+    [InlineData(9, 1200, 675)]
     [InlineData(18, 1920, 1080)]
     [InlineData(27, 2560, 1080)]
     public void A_lesson_met_on_entry_keeps_its_box_off_the_fight_controls_the_joystick_and_the_tracker(int lesson, int width, int height)
@@ -1208,10 +1210,10 @@ public sealed class TutorialTests : QuestFixture
             Client.Core.UserData.Instance.Level = 12;
             Tutorials.InitTutorialData(Enumerable.Range(1, 13).Concat([15, 16]));
         }
-        else if (lesson == 19)
+        else if (lesson is 7 or 9 or 19)
         {
-            Client.Core.UserData.Instance.Level = 30;
-            Tutorials.InitTutorialData(Enumerable.Range(1, 32).Where(i => i != 19));
+            Client.Core.UserData.Instance.Level = lesson == 19 ? 30 : 12;
+            Tutorials.InitTutorialData(Enumerable.Range(1, 32).Where(i => i != lesson));
         }
         else
         {
@@ -1221,7 +1223,8 @@ public sealed class TutorialTests : QuestFixture
             Client.Features.Bag.BagManager.Instance.SMSG_BAG_ITEM_SET(Bytes(new sBagItemSet { cell = new CellInfo { index = 2, itemId = 3010011, originId = 3010011, num = 1 } }));
         }
         var school = Client.Core.UserData.Instance.School;
-        foreach (var index in Enumerable.Range(0, 4))
+        // Skills 3 and 4 still locked for the skills' lesson, all learnt for the others.
+        foreach (var index in Enumerable.Range(0, lesson == 9 ? 2 : 4))
             Client.Features.Skills.SkillInfo.Instance.UpdateRoleSkillDic(Client.Features.Skills.SkillInfo.GetSkillId(school, Client.Features.Skills.SkillType.Active, index), 1);
         // The tracker holds a quest, spread out under its tab as the player sees it on the road.
         Accept(2, 100025);
@@ -1232,7 +1235,7 @@ public sealed class TutorialTests : QuestFixture
         var box = pop.Node.Find("Value_B")!.GetComponent<RectTransform>()!.CanvasBounds;
         var under = FightControls().Where(c => c.Box.Overlaps(box)).Select(c => $"{c.Name} {c.Box}").ToList();
         Assert.True(under.Count == 0, $"the box {box} lies on " + string.Join("; ", under));
-        AssertBoxClear(pop, lesson switch { 18 => "Static_P/game/ButtonList_P/UpRight_P/Btn_3_B", 19 => "Static_P/game/ButtonList_P/DownMid_P/SetCamp_DP", _ => "Static_P/game/Pet_P/Pet_B" });
+        AssertBoxClear(pop, TutorialInfo.GetTutorialData(lesson)!.UIPath[0]);
     }
 
     /// <summary>

@@ -277,4 +277,65 @@ public sealed class TeamRealmTests : IDisposable
             captain.Facing = 0;
         Stand("turned aside");
     }
+
+    /// <summary>
+    /// A captain stops beside a trunk, a crag and a house of the valley, turned so that a mate's own place falls inside
+    /// it: that mate takes the nearest free spot round him, and none of the three stands inside a solid, on him, on
+    /// another or on the line behind him that the camera looks down.
+    /// </summary>
+    [Theory]
+    [InlineData("willow", -180, -84)]
+    [InlineData("ruin-crag", -186, -44)]
+    [InlineData("house", -240, -90)]
+    public void Three_mates_beside_a_captain_at_a_tree_a_rock_or_a_house_stand_clear_of_it(string model, float x, float z)
+    {
+        using var alice = WorldClient.SignIn(_world.Realm, "alice");
+        _world.Realm.World.Residents.Rules.Set(ResidentAsk.Team, true);
+        foreach (var index in new[] { 1, 2, 3 })
+        {
+            alice.Send(DataType.MSG_TEAM_INVITE, new cTeamInvite { rid = Resident(index).Role.Rid });
+            alice.Expect<sTeamMemberJoin>(DataType.SMSG_TEAM_MEMBER_JOIN);
+        }
+        var mates = new[] { Resident(1), Resident(2), Resident(3) };
+        PlayerEntity captain;
+        MapSolids solids;
+        lock (_world.Realm.World.Gate)
+        {
+            captain = _world.Realm.World.PlayerOfRole(alice.Rid)!;
+            solids = captain.Map!.Solids;
+            var solid = solids.All.Single(p => p.Model == model && MathF.Abs(p.Position.X - x) < 0.5f && MathF.Abs(p.Position.Z - z) < 0.5f);
+            var centre = solid.Position;
+            // He stands clear of everything solid, on the side of it where the most ground is free, and faces so that
+            // the second mate's place lies toward its middle.
+            var (at, facing) = Enumerable.Range(0, 16)
+                .Select(i => new System.Numerics.Vector3(MathF.Cos(i * MathF.Tau / 16), 0, MathF.Sin(i * MathF.Tau / 16)))
+                .SelectMany(way => Enumerable.Range(0, 60).Select(d => centre + way * d).Where(p => solids.Gap(p) >= Formation.BodyWidth).Take(1))
+                .Select(p => (At: p, Facing: Enumerable.Range(0, 360).MinBy(f => Entity.Flat(Formation.Spot(p, f, 1) - centre).Length())))
+                .Where(c => solid.Gap(Formation.Spot(c.At, c.Facing, 1).X, Formation.Spot(c.At, c.Facing, 1).Z) < 0)
+                .MaxBy(c => solids.Near(c.At, 40).All.Count == 1 ? 1 : -solids.Near(c.At, 40).All.Count);
+            captain.Position = at with { Y = captain.Position.Y };
+            captain.Facing = facing;
+            foreach (var (mate, i) in mates.Select((m, i) => (m, i)))
+            {
+                mate.Stop();
+                mate.Position = captain.Position + new System.Numerics.Vector3(40 + 6 * i, 0, 40);
+            }
+        }
+        _world.Advance(TimeSpan.FromSeconds(6));
+        lock (_world.Realm.World.Gate)
+        {
+            var all = mates.Cast<Entity>().Append(captain).ToArray();
+            foreach (var mate in mates)
+            {
+                Assert.True(solids.Gap(mate.Position) >= 0, $"{mate.Name} stands {-solids.Gap(mate.Position):0.0} inside a solid");
+                var behind = System.Numerics.Vector3.Transform(mate.Position - captain.Position, System.Numerics.Matrix4x4.CreateRotationY(-captain.Facing * MathF.PI / 180));
+                Assert.False(behind.Z < 0 && MathF.Abs(behind.X) < Formation.BodyWidth / 2, $"{mate.Name} stands on the line behind the captain");
+            }
+            for (var a = 0; a < all.Length; a++)
+            {
+                for (var b = a + 1; b < all.Length; b++)
+                    Assert.True(all[a].DistanceTo(all[b]) >= Formation.BodyWidth, $"two of the team stand {all[a].DistanceTo(all[b]):0.0} apart");
+            }
+        }
+    }
 }

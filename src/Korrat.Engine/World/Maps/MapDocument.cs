@@ -206,6 +206,24 @@ public sealed record MapPlacement(string Model, Vector3 Position, float Yaw, flo
 
     /// <summary>Raised by <c>lift</c>: it stands as written, never seated lower (ice on a frozen pond, a sunk bridge).</summary>
     public bool Lifted { get; init; }
+
+    /// <summary>
+    /// How far a point of the ground lies outside the footprint, scaled and turned with the prop: below zero inside
+    /// it, and infinitely far from a prop that keeps nobody out.
+    /// </summary>
+    public float Gap(float x, float z)
+    {
+        var f = Footprint;
+        var d = new Vector2(x - Position.X, z - Position.Z);
+        if (f.Radius > 0)
+            return d.Length() - f.Radius * Scale;
+        if (!f.Blocks)
+            return float.PositiveInfinity;
+        var (sin, cos) = MathF.SinCos(Yaw * MathF.PI / 180);
+        var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        var beyond = new Vector2(MathF.Abs(local.X) - f.Width * Scale / 2, MathF.Abs(local.Y) - f.Depth * Scale / 2);
+        return Vector2.Max(beyond, Vector2.Zero).Length() + MathF.Min(MathF.Max(beyond.X, beyond.Y), 0);
+    }
 }
 
 /// <summary>

@@ -37,7 +37,7 @@ public static class MinimapPicture
             return map.Theme.Fog;
         foreach (var placed in blockers)
         {
-            if (Covers(placed, x, z))
+            if (placed.Gap(x, z) <= 0)
                 return Roof;
         }
         var y = terrain.HeightAt(x, z);
@@ -45,17 +45,6 @@ public static class MinimapPicture
         if (water is not null && distance < 0 && y < water.Level)
             return terrain.WaterColour(water, x, z);
         return terrain.PathDistance(x, z) < 0 ? map.Theme.Path : terrain.GroundColour(x, z, y);
-    }
-
-    private static bool Covers(MapPlacement placed, float x, float z)
-    {
-        var f = placed.Footprint;
-        var d = new Vector2(x - placed.Position.X, z - placed.Position.Z);
-        if (f.Radius > 0)
-            return d.Length() <= f.Radius * placed.Scale;
-        var (sin, cos) = MathF.SinCos(placed.Yaw * MathF.PI / 180);
-        var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
-        return MathF.Abs(local.X) <= f.Width * placed.Scale / 2 && MathF.Abs(local.Y) <= f.Depth * placed.Scale / 2;
     }
 
     private static SKColor ToSk(Vector4 c) =>
