@@ -125,6 +125,40 @@ public sealed class SideDrawerTests
         Assert.InRange(thinned, whole * 9 / 10, whole * 11 / 10);
     }
 
+    /// <summary>
+    /// A frame drawn aside, as the bench lays it out: each moment after the one before it, and each side drawer's
+    /// sending and filling of its side between its start and the end of the drawing aside, counted from the drawing's
+    /// start like the rest.
+    /// </summary>
+    [Fact]
+    public void A_frame_drawn_aside_is_laid_out_in_the_order_its_parts_come()
+    {
+        using var screen = VirtualScreen.EnsureDisplay();
+        GameStart.NewGame(TestClock.Services());
+        using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
+        var library = DemoValley.Library();
+        var (hero, _) = DemoValley.Build(library);
+        foreach (var dz in new[] { 1.5f, 3f, -1f })
+            DemoValley.Hero(library).Position = hero.Position + new Vector3(0.5f, 0, dz) * WorldLighting.StudyToGame;
+        host.Window.DrawCharactersAside(2);
+        for (var i = 0; i < 3; i++)
+            host.Frame();
+
+        var stats = ((GlWorldRenderer)host.Window.World!).Stats;
+        FrameMark[] order = [FrameMark.Collected, FrameMark.Skinned, FrameMark.AsideStarted, FrameMark.TownSent, FrameMark.OwnSideSent,
+            FrameMark.AsideSent, FrameMark.BlendedSent, FrameMark.Filled, FrameMark.AsideDone, FrameMark.Copied];
+        Assert.Equal(Enum.GetValues<FrameMark>().Order(), order.Order());
+        Assert.True(stats.At(order[0]) > 0, "the frame's first moment is not marked");
+        for (var i = 1; i < order.Length; i++)
+            Assert.True(stats.At(order[i]) >= stats.At(order[i - 1]), $"{order[i]} at {stats.At(order[i]):0.00} ms comes before {order[i - 1]} at {stats.At(order[i - 1]):0.00}");
+        for (var d = 0; d < 2; d++)
+        {
+            var (sent, done) = stats.Drawer(d);
+            Assert.InRange(sent, stats.At(FrameMark.AsideStarted), done);
+            Assert.InRange(done, sent, stats.At(FrameMark.AsideDone));
+        }
+    }
+
     private static int Differing(SKBitmap a, SKBitmap b)
     {
         var count = 0;

@@ -69,15 +69,23 @@ internal sealed class FramePartsLog
     private readonly List<double> _interface = [];
     private readonly List<double> _sent = [];
     private readonly List<double> _done = [];
-    private readonly Dictionary<string, List<double>> _timeline = [];
+
+    /// <summary>The timeline's moments as the summary names them: the renderer's marks, each side drawer's two, then the window's.</summary>
+    private static readonly string[] MarkNames =
+    [
+        "collected", "town sent", "skinned", "side drawers started", "own side sent", "side drawers sent", "blended sent",
+        "filled", "side drawers done", "copied",
+        .. Enumerable.Range(1, Korrat.Desktop.Graphics3D.FrameStats.MaxDrawers).SelectMany(d => new[] { $"drawer {d} sent", $"drawer {d} drawn" }),
+        "stepped", "drawn", "shown",
+    ];
+
+    private static readonly int Marks = Enum.GetValues<Korrat.Desktop.Graphics3D.FrameMark>().Length;
+
+    // Kept room for every measured frame, so that the lists do not grow, and allocate, in the frames they measure.
+    private readonly List<double>[] _timeline = [.. MarkNames.Select(_ => new List<double>(1024))];
 
     /// <summary>A moment of the frame, in milliseconds from the drawing's start, to the timeline's medians.</summary>
-    private void AddMark(string name, double ms)
-    {
-        if (!_timeline.TryGetValue(name, out var marks))
-            _timeline[name] = marks = [];
-        marks.Add(ms);
-    }
+    private void AddMark(int mark, double ms) => _timeline[mark].Add(ms);
 
     private static double Since(long begun, long at) => at == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(begun, at).TotalMilliseconds;
 
@@ -96,16 +104,17 @@ internal sealed class FramePartsLog
             _sent.Add(renderer.Stats.AsideSendMilliseconds);
             _done.Add(renderer.Stats.AsideDoneMilliseconds);
             var stats = renderer.Stats;
-            foreach (var mark in Enum.GetValues<Korrat.Desktop.Graphics3D.FrameMark>())
-                AddMark(mark.ToString(), stats.At(mark));
-            for (var d = 0; d < renderer.SideDrawerCount && d < Korrat.Desktop.Graphics3D.FrameStats.MaxDrawers; d++)
+            for (var mark = 0; mark < Marks; mark++)
+                AddMark(mark, stats.At((Korrat.Desktop.Graphics3D.FrameMark)mark));
+            for (var d = 0; d < Math.Min(renderer.SideDrawerCount, Korrat.Desktop.Graphics3D.FrameStats.MaxDrawers); d++)
             {
-                AddMark($"drawer {d + 1} sent", stats.Drawer(d).Sent);
-                AddMark($"drawer {d + 1} drawn", stats.Drawer(d).Done);
+                AddMark(Marks + 2 * d, stats.Drawer(d).Sent);
+                AddMark(Marks + 2 * d + 1, stats.Drawer(d).Done);
             }
-            AddMark("stepped", Since(stats.BegunAt, parts.SteppedAt));
-            AddMark("drawn", Since(stats.BegunAt, parts.DrawnAt));
-            AddMark("shown", Since(stats.BegunAt, parts.ShownAt));
+            var late = Marks + 2 * Korrat.Desktop.Graphics3D.FrameStats.MaxDrawers;
+            AddMark(late, Since(stats.BegunAt, parts.SteppedAt));
+            AddMark(late + 1, Since(stats.BegunAt, parts.DrawnAt));
+            AddMark(late + 2, Since(stats.BegunAt, parts.ShownAt));
         }
     }
 
@@ -121,9 +130,11 @@ internal sealed class FramePartsLog
             $"# {what} game thread median ms: step {Figures.Median(_step):0.0}, draw {Figures.Median(_draw):0.0} "
             + $"(waiting for the side drawers {Figures.Median(_aside):0.0}, the interface from the world's end {Figures.Median(_interface):0.0}), shown {Figures.Median(_present):0.0}"
             + $"\n# {what} side drawers median ms: sent {Figures.Median(_sent):0.0}, drawn {Figures.Median(_done):0.0} after their start");
-        if (_timeline.Count == 0)
+        if (_timeline[0].Count == 0)
             return summary;
-        var marks = _timeline.Select(mark => string.Create(CultureInfo.InvariantCulture, $"{mark.Key} {Figures.Median(mark.Value):0.0}"));
+        var marks = MarkNames.Select((name, i) => (name, i))
+            .Where(mark => _timeline[mark.i].Count > 0)
+            .Select(mark => string.Create(CultureInfo.InvariantCulture, $"{mark.name} {Figures.Median(_timeline[mark.i]):0.0}"));
         return $"{summary}\n# {what} timeline median ms from the drawing's start: {string.Join(", ", marks)}";
     }
 }
