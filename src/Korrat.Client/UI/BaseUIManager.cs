@@ -186,7 +186,9 @@ public sealed class BaseUIManager : Singleton<BaseUIManager>
     /// <summary>A panel whose object was destroyed without a close (a layer clear on a role switch) is no longer open.</summary>
     private void ForgetDestroyed()
     {
-        foreach (var (type, panel) in dictOpenUIs.ToList())
+        // Asked every frame by the crowd's and the plates' steps: a removal while going over the panels keeps the
+        // walk going, so no copy of them is made.
+        foreach (var (type, panel) in dictOpenUIs)
         {
             if (!Node.IsAlive(panel) || panel.IsDestroyed)
                 dictOpenUIs.Remove(type);

@@ -200,6 +200,22 @@ public sealed class DrawnCrowdInGameTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Choosing_who_is_drawn_makes_no_garbage_a_frame()
+    {
+        var at = new Vector3(-39, 0, 3);
+        _world.Appear([.. Enumerable.Range(0, 6).Select(i => WorldTestGame.Player(50 + i, at + new Vector3(4 + 5 * i, 0, 0), $"路人{i}"))]);
+        Assert.True(_world.Until(() => Enumerable.Range(50, 6).All(_world.Roles.PlayerMap.ContainsKey)));
+        for (var i = 0; i < 3; i++)
+            _world.Roles.UpdateDrawnPlayers(1 / 30f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            _world.Roles.UpdateDrawnPlayers(1 / 30f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static bool IsUnder(Engine.Node node, Engine.Node root)
     {
         for (var n = node; n is not null; n = n.Parent)
