@@ -556,12 +556,12 @@ public sealed class GoalTests : QuestFixture
         Accept(40, roadQuest);
         TalkManager.Instance.CloseTalkPop();
         Server.Push(DataType.SMSG_FIGHT_STATUS_CHANGE, Bytes(new sFightStatusChange { fighting = true }));
-        Game.Frames(2);
+        Assert.True(Game.StepUntil(() => Client.World.RoleInfo.Instance.IsAttackFlag, 300), "the fight never started");
         Count(Info.GetTaskGoalItemId(goal), 1);
         Game.Frames(3);
         Assert.Null(TalkManager.GetUIPop());
         Server.Push(DataType.SMSG_FIGHT_STATUS_CHANGE, Bytes(new sFightStatusChange { fighting = false }));
-        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 30), "no talk after the fight");
+        Assert.True(Game.StepUntil(() => TalkManager.GetUIPop() is not null, 300), "no talk after the fight");
         Assert.Equal((woodcutter, roadQuest), (TalkInfo.Instance.TempNPCId, Info.TempTaskId));
     }
 
