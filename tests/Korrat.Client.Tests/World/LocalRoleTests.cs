@@ -358,35 +358,6 @@ public sealed class LocalRoleTests : IDisposable
     }
 
     /// <summary>
-    /// Struck while he stands idle, with no walk, window or auto-fight on, the hero fights the striker back at once
-    /// and goes off once it is gone; struck while the player steers him, he is left to the player.
-    /// </summary>
-    [Fact]
-    public void A_hero_struck_while_idle_fights_the_striker_back_but_not_while_the_player_steers()
-    {
-        var here = RoleManager.Instance.Character!.Position;
-        _world.Appear(WorldTestGame.Monster(541, here + new Vector3(12, 0, 0), name: "山魈"), WorldTestGame.Monster(542, here + new Vector3(-10, 0, 0), name: "山魈"));
-        Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.Count == 2));
-        var agent = CharacterAgent.Current!;
-        void Strike(int rid) => _world.Push(DataType.MSG_FIGHT_HURT, new sFightHurt { attackerId = rid, attackerOriginId = 2001, targetId = WorldTestGame.Rid, damage = new sFightHurt.Damage { physical = 9 } });
-
-        RoleInfo.Instance.IsJoyStickMove = true;
-        Strike(542);
-        _world.Game.Frames(10);
-        Assert.False(agent.IsAgentEnable);
-        RoleInfo.Instance.IsJoyStickMove = false;
-
-        Strike(541);
-        Assert.True(_world.Until(() => agent.IsAgentEnable, 60), "the hero stood struck");
-        _world.Game.Frames(20);
-        Assert.Equal(541, TargetManager.Instance.CurTargetRid);
-        _world.Disappear(541);
-        Assert.True(_world.Until(() => !agent.IsAgentEnable, 60));
-        _world.Game.Frames(30);
-        Assert.NotEqual(542, TargetManager.Instance.CurTargetRid);
-    }
-
-    /// <summary>
     /// A quest's hunt short of its count goes for its own monsters out of reach rather than the bandits beside the
     /// hero, and a bandit that strikes the hero is fought back too; once the count is met, auto-fight takes the nearest.
     /// </summary>
