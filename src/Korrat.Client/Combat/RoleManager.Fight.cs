@@ -73,7 +73,7 @@ public sealed partial class RoleManager
         var type = AOIManager.Instance.GetCreatureType(hurt.targetId);
         if (type == CreatureType.PLAYER && hurt.targetId == UserData.Instance.Rid)
         {
-            FightBackWhileArrivalWaits(hurt.attackerId);
+            FightBack(hurt.attackerId);
             NoteStriker(hurt.attackerId);
         }
         if (!EffectManager.Instance.CarryHit(hurt.attackerId, hurt.targetId, hurt.skillId, () => ShowHurt(hurt, type)))
@@ -81,15 +81,26 @@ public sealed partial class RoleManager
     }
 
     /// <summary>
-    /// A monster strikes the hero while a walk's arrival waits behind a window the player opened on the way: the hero
-    /// fights it back at once, rather than standing struck until the window closes, but hunts no one else: the
-    /// arrival's own fight starts when the window closes.
+    /// A monster that strikes the hero is fought back at once, it alone, when nothing else has the hero: while a walk's
+    /// arrival waits behind a window the player opened on the way (the arrival's own fight starts when the window
+    /// closes), or while he stands idle, as after entering a map or closing a window, rather than standing struck.
+    /// A hunt already on notes the striker, so that it fights it too.
     /// </summary>
-    private static void FightBackWhileArrivalWaits(int attackerId)
+    private static void FightBack(int attackerId)
     {
-        var struckByMonster = AOIManager.Instance.GetCreatureType(attackerId) == CreatureType.MONSTER;
-        if (PathfindingManager.Instance.IsArrivalHeld && struckByMonster)
-            CharacterAgent.Current?.AnswerStriker(attackerId);
+        if (AOIManager.Instance.GetCreatureType(attackerId) != CreatureType.MONSTER || CharacterAgent.Current is not { } agent)
+            return;
+        agent.NoteStriker(attackerId);
+        if (PathfindingManager.Instance.IsArrivalHeld || StandsIdle())
+            agent.AnswerStriker(attackerId);
+    }
+
+    /// <summary>Neither a walk, nor the player's steering or attack, nor auto-fight has the hero, and he lives.</summary>
+    private static bool StandsIdle()
+    {
+        var info = RoleInfo.Instance;
+        return !PathfindingManager.Instance.IsPathfinding && !info.IsAnyKeyDown && info.CurrentStatus != CreatureStatus.DEATH
+            && Instance.RoleC is { IsAutoSearch: false } && CharacterAgent.Current is { IsAgentEnable: false };
     }
 
     /// <summary>A blow's burst, number and sound on the hit role, wherever it stands by then.</summary>

@@ -229,6 +229,9 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
             }
         }
         (tempWantMapID, tempWantCoordinate, goPathfindingCallback) = (wantMapId, targetPoint, goCallback);
+        // A walk the player asked for elsewhere leaves the quest hunt behind.
+        if (type != NavMeshMoveType.Active_SearchTarget && type != NavMeshMoveType.AutoFight_SearchTarget && goCallback != HuntArrival)
+            CharacterAgent.Hunt = null;
         if (type is NavMeshMoveType.AutoFight_GoMap or NavMeshMoveType.Other_ClickRoleOrMission)
         {
             if (wantMapId != current)

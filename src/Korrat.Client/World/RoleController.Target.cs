@@ -14,8 +14,9 @@ public sealed partial class RoleController
     /// <summary>
     /// Keeps a locked or still reachable target, or else takes the nearest attackable role within
     /// <paramref name="radius"/>: monsters first, then other players, then pets. Leaves the target's distance measured.
+    /// A search told which roles it <paramref name="wants"/> keeps and takes no other, unless the target is locked.
     /// </summary>
-    public void SearchTarget(float radius)
+    public void SearchTarget(float radius, Func<BasicRoleController, bool>? wants = null)
     {
         var targets = TargetManager.Instance;
         var registry = RoleManager.Instance;
@@ -26,7 +27,7 @@ public sealed partial class RoleController
             targets.CurTargetDis = Distance(locked);
             return;
         }
-        if (targets.CurTarget is { } target && current?.RoleData is { Hp: not 0 } && Fightable(current))
+        if (targets.CurTarget is { } target && current?.RoleData is { Hp: not 0 } && Fightable(current) && (wants?.Invoke(current) ?? true))
         {
             targets.CurTargetDis = Distance(target);
             if (targets.CurTargetDis < SkillInfo.Instance.GetAttackDistanceOrDefault(wantedSkillId))
@@ -35,6 +36,8 @@ public sealed partial class RoleController
         var (best, bestType, bestRid, bestHit) = (0f, CreatureType.UNKNOWN, 0, 0f);
         foreach (var candidate in Candidates(traps: false))
         {
+            if (wants is not null && !wants(candidate))
+                continue;
             var d = Distance(candidate.Node);
             if (d < radius && (d < best || best == 0))
                 (best, bestType, bestRid, bestHit) = (d, candidate.RoleType, candidate.Rid, candidate.RoleData?.AttackDis ?? 0);

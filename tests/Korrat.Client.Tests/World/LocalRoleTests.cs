@@ -403,6 +403,72 @@ public sealed class LocalRoleTests : IDisposable
     }
 
     /// <summary>
+    /// Struck while he stands idle, with no walk, window or auto-fight on, the hero fights the striker back at once
+    /// and goes off once it is gone; struck while the player steers him, he is left to the player.
+    /// </summary>
+    [Fact]
+    public void A_hero_struck_while_idle_fights_the_striker_back_but_not_while_the_player_steers()
+    {
+        var here = RoleManager.Instance.Character!.Position;
+        _world.Appear(WorldTestGame.Monster(541, here + new Vector3(12, 0, 0), name: "山魈"), WorldTestGame.Monster(542, here + new Vector3(-10, 0, 0), name: "山魈"));
+        Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.Count == 2));
+        var agent = CharacterAgent.Current!;
+        void Strike(int rid) => _world.Push(DataType.MSG_FIGHT_HURT, new sFightHurt { attackerId = rid, attackerOriginId = 2001, targetId = WorldTestGame.Rid, damage = new sFightHurt.Damage { physical = 9 } });
+
+        RoleInfo.Instance.IsJoyStickMove = true;
+        Strike(542);
+        _world.Game.Frames(10);
+        Assert.False(agent.IsAgentEnable);
+        RoleInfo.Instance.IsJoyStickMove = false;
+
+        Strike(541);
+        Assert.True(_world.Until(() => agent.IsAgentEnable, 60), "the hero stood struck");
+        _world.Game.Frames(20);
+        Assert.Equal(541, TargetManager.Instance.CurTargetRid);
+        _world.Disappear(541);
+        Assert.True(_world.Until(() => !agent.IsAgentEnable, 60));
+        _world.Game.Frames(30);
+        Assert.NotEqual(542, TargetManager.Instance.CurTargetRid);
+    }
+
+    /// <summary>
+    /// A quest's hunt short of its count goes for its own monsters out of reach rather than the bandits beside the
+    /// hero, and a bandit that strikes the hero is fought back too; once the count is met, auto-fight takes the nearest.
+    /// </summary>
+    [Fact]
+    public void A_hunt_short_of_its_count_goes_for_its_own_monsters_and_leaves_the_others_near_alone()
+    {
+        var here = RoleManager.Instance.Character!.Position;
+        var ground = here + new Vector3(260, 0, 0);
+        _world.Appear(WorldTestGame.Monster(551, here + new Vector3(30, 0, 0), name: "山贼喽啰"), WorldTestGame.Monster(552, here + new Vector3(-25, 0, 0), name: "山贼喽啰"),
+            WorldTestGame.Monster(553, ground, name: "竹林野猪"));
+        Assert.True(_world.Until(() => RoleManager.Instance.MonsterMap.Count == 3));
+        var met = false;
+        CharacterAgent.Hunt = new QuestHunt(MapManager.Instance.CurMapId, ground, "竹林野猪", () => !met);
+        var agent = CharacterAgent.Current!;
+
+        agent.SetAgentEnable(true);
+        Assert.Equal(ground, agent.OriginPos);
+        _world.Game.Frames(30);
+        Assert.Equal(553, TargetManager.Instance.CurTargetRid);
+        _world.Act(WorldTestGame.Rid, CreatureStatus.RUN);
+        Assert.True(_world.Until(() => Vector3.Distance(RoleManager.Instance.Character!.Position, ground) < 60, 600), "the hunt never walked to its boar");
+        Assert.DoesNotContain(TargetManager.Instance.CurTargetRid, new[] { 551, 552 });
+
+        _world.Push(DataType.MSG_FIGHT_HURT, new sFightHurt { attackerId = 552, attackerOriginId = 2001, targetId = WorldTestGame.Rid, damage = new sFightHurt.Damage { physical = 9 } });
+        _world.Disappear(553);
+        Assert.True(_world.Until(() => TargetManager.Instance.CurTargetRid == 552, 600), $"the striker was not fought back: {TargetManager.Instance.CurTargetRid}");
+
+        agent.SetAgentEnable(false);
+        met = true;
+        agent.SetAgentEnable(true);
+        Assert.Equal(RoleManager.Instance.Character!.Position, agent.OriginPos);
+        Assert.True(_world.Until(() => TargetManager.Instance.CurTargetRid is 551 or 552, 60));
+        agent.SetAgentEnable(false);
+        CharacterAgent.Hunt = null;
+    }
+
+    /// <summary>
     /// A walk to a hunt whose window the player opened on the way stops at the edge of the hunt ground, out of the
     /// pack's notice, and waits; once the window closes it walks on in and the hunt starts.
     /// </summary>

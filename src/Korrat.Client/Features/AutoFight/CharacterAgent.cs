@@ -23,10 +23,22 @@ public sealed class CharacterAgent : Component, IAutoFightBody
     public const string OffText = "关闭";
 
     private static bool isActionError;
+    private static QuestHunt? hunt;
+    private readonly HashSet<int> strikers = [];
     private BehaviourTree? tree;
     private bool isAgentEnable;
 
-    static CharacterAgent() => ClientStatics.Register(static () => isActionError = false);
+    static CharacterAgent() => ClientStatics.Register(static () => (isActionError, hunt) = (false, null));
+
+    /// <summary>The quest hunt the last walk set out for, none once another walk the player asked for sets out.</summary>
+    public static QuestHunt? Hunt
+    {
+        get => hunt;
+        set => hunt = value;
+    }
+
+    /// <summary>The hunt auto-fight keeps to now, none when its count is met or the hero is on another map.</summary>
+    private static QuestHunt? HeldHunt => hunt is { Holds: true } h ? h : null;
 
     public static CharacterAgent? Current => RoleManager.Instance.Character?.GetComponent<CharacterAgent>();
 
@@ -96,7 +108,12 @@ public sealed class CharacterAgent : Component, IAutoFightBody
             TargetManager.Instance.SetTarget(CreatureType.MONSTER, rid);
         SetAgentEnable(true);
         IsAnsweringStriker = true;
+        // The strikers are fought where they stand: no hunt ground to walk home to.
+        OriginPos = Node.Position;
     }
+
+    /// <summary>A monster struck the hero: a hunt that keeps to its own monsters still fights it back.</summary>
+    public void NoteStriker(int rid) => strikers.Add(rid);
 
     public void SetAgentEnable(bool isEnable)
     {
@@ -111,7 +128,8 @@ public sealed class CharacterAgent : Component, IAutoFightBody
             if (tree is null)
                 init();
             tree?.Reset();
-            OriginPos = Node.Position;
+            // In a quest's hunt the home of the fight is the hunt ground, wherever auto-fight came on.
+            OriginPos = HeldHunt?.Ground ?? Node.Position;
             if (MountManager.Instance.IsRide)
                 MountManager.Instance.SetRoleMount(false);
             roles.EndPathFinding(true);
@@ -165,9 +183,13 @@ public sealed class CharacterAgent : Component, IAutoFightBody
 
     public BehaviourStatus SearchTarget(float dis)
     {
-        if (!IsAnsweringStriker)
+        if (IsAnsweringStriker)
+            return Status(isTargetCanAttack && Role?.Agent_CheckTargetDis(float.MaxValue) == true);
+        if (HeldHunt is not { } held)
             return Status(Role?.Agent_SearchTarget(dis) == true);
-        return Status(isTargetCanAttack && Role?.Agent_CheckTargetDis(float.MaxValue) == true);
+        // A hunt short of its count takes its own monsters wherever they are in sight, however far, and whoever
+        // strikes the hero; others nearer are left alone. With none in sight the hero goes home to the hunt ground.
+        return Status(Role?.Agent_SearchTarget(float.MaxValue, r => held.Counts(r) || strikers.Contains(r.Rid)) == true);
     }
 
     public BehaviourStatus CheckTargetDis(float dis) => Status(Role?.Agent_CheckTargetDis(dis) == true);

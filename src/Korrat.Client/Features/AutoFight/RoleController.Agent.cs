@@ -15,9 +15,9 @@ namespace Korrat.Client.World;
 /// <summary>What the auto-fight agent asks of the own role: find, measure, approach, act, step, go home and speak.</summary>
 public sealed partial class RoleController
 {
-    public bool Agent_SearchTarget(float radius)
+    public bool Agent_SearchTarget(float radius, Func<BasicRoleController, bool>? wants = null)
     {
-        SearchTarget(radius);
+        SearchTarget(radius, wants);
         return TargetManager.Instance.CurTarget is not null;
     }
 

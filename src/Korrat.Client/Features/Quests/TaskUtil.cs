@@ -72,7 +72,7 @@ public static class TaskUtil
             default:
                 var type = info.GetGoalTypeByGoalId(g);
                 if (PathFinding_ClickMission_Going(end, info.GetTaskGoal_Pos(g), ArrivalFor(type)) && type == GoalType.GOAL_MONSTER)
-                    Tutorials.TutorialManager.Instance.OnHuntSetOut();
+                    HuntSetOut(g, end);
                 break;
         }
         return true;
@@ -100,6 +100,18 @@ public static class TaskUtil
         TalkInfo.Instance.TempNPCId = npcId;
         TaskInfo.Instance.TempTaskId = taskId;
         TaskWorld.PathFinding_DoNPCFunc(npcId);
+    }
+
+    /// <summary>
+    /// A walk to the monsters of goal <paramref name="goalId"/> on map <paramref name="mapId"/> set out: auto-fight
+    /// keeps to them until the count is met, and the first fight's lesson may begin.
+    /// </summary>
+    public static void HuntSetOut(int goalId, int mapId)
+    {
+        var info = TaskInfo.Instance;
+        AutoFight.CharacterAgent.Hunt = new AutoFight.QuestHunt(mapId, info.GetTaskGoal_Pos(goalId), info.GetGoalTargetName(goalId),
+            () => !TaskInfo.Instance.CheckGoalDone(goalId));
+        Tutorials.TutorialManager.Instance.OnHuntSetOut();
     }
 
     public static bool PathFinding_ClickMission_Going(int mapId, Vector3 pos, TaskCallback callback)

@@ -291,7 +291,7 @@ public sealed class TalkPop : BaseUI
         }
         var walks = TaskUtil.PathFinding_ClickMission_Going(end, info.GetTaskGoal_Pos(goal), TaskUtil.ArrivalFor(type));
         if (walks && type == GoalType.GOAL_MONSTER)
-            Tutorials.TutorialManager.Instance.OnHuntSetOut();
+            TaskUtil.HuntSetOut(goal, end);
         if (info.IsAutoTrans)
             TaskWorld.DoMapQuickTrans(end);
     }
