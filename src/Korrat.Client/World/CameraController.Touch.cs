@@ -6,19 +6,23 @@ using Korrat.Engine.World;
 
 namespace Korrat.Client.World;
 
-/// <summary>Presses on the world: a drag turns the camera, a tap on a character selects it.</summary>
+/// <summary>
+/// Presses on the world: a drag turns the camera, a tap on a character selects it. The tap is told at the release, not
+/// the press: a press that goes on to turn the camera picks nothing, or a drag begun over a pet would make it the target.
+/// </summary>
 public sealed partial class CameraController
 {
     /// <summary>Swipe units, the degrees a swipe would turn before the per-step limit, per canvas unit dragged.</summary>
     private const float SwipeDegreesPerUnit = 0.3f;
 
     /// <summary>A press that moved less than this, in pixels, is a tap.</summary>
-    private const float TapSlop = 8;
+    public const float TapSlop = 8;
 
     private int pointer = -1;
     private Vector2 pressedAt;
     private Vector2 lastAt;
     private bool swiped;
+    private bool pressedOnRole;
 
     private void Touch(InputEvent e)
     {
@@ -28,7 +32,9 @@ public sealed partial class CameraController
                 pointer = e.PointerId;
                 pressedAt = lastAt = e.Position;
                 swiped = false;
-                TapTest(e.Position);
+                // A press begun on open ground is the path follower's to resolve: the ground walked to, or a character
+                // it was let go over.
+                pressedOnRole = PickRole(e.Position) is not null;
                 break;
             case InputEventKind.PointerMove when e.PointerId == pointer:
                 var moved = e.Position - lastAt;
@@ -44,6 +50,8 @@ public sealed partial class CameraController
                 break;
             case InputEventKind.PointerUp when e.PointerId == pointer:
                 pointer = -1;
+                if (pressedOnRole && !swiped && Vector2.Distance(e.Position, pressedAt) <= TapSlop)
+                    TapTest(e.Position);
                 break;
         }
     }
@@ -61,7 +69,7 @@ public sealed partial class CameraController
     }
 
     /// <summary>
-    /// A press on the world: an NPC answers the tap, a monster becomes the locked target and starts auto-fight, and
+    /// A tap on the world: an NPC answers the tap, a monster becomes the locked target and starts auto-fight, and
     /// other players, pets and summons are selected.
     /// </summary>
     private static void TapTest(Vector2 pixel)

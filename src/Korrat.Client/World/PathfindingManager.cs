@@ -44,8 +44,18 @@ public sealed class PathfindingManager : Singleton<PathfindingManager>
     /// </summary>
     private static readonly EnumUIType[] WalkOwnPanels = [EnumUIType.AutoPathfindingPrompt, EnumUIType.Tutorial, EnumUIType.TaskGather];
 
-    /// <summary>The arrival of a walk to a hunt: auto-fight among the monsters the walk is for.</summary>
-    public static readonly Action HuntArrival = RoleManager.DoAutoFight;
+    /// <summary>
+    /// The arrival of a walk to a hunt: auto-fight among the monsters the walk is for, unless the lesson of attack is up.
+    /// That lesson teaches this very fight, a press of attack and then of 自动: switched on by the arrival, the fight
+    /// would be won behind the lesson before either press is asked for, so the hero stands and waits for them.
+    /// </summary>
+    public static readonly Action HuntArrival = StartTheHunt;
+
+    private static void StartTheHunt()
+    {
+        if (!Features.Tutorials.TutorialManager.TeachesTheFight)
+            RoleManager.DoAutoFight();
+    }
 
     /// <summary>A walk to a hunt is under way: it ends in auto-fight.</summary>
     public bool IsHuntWalk => IsPathfinding && goPathfindingCallback == HuntArrival;

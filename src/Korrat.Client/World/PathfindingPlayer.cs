@@ -38,6 +38,7 @@ public sealed class PathfindingPlayer : Component
     private bool m_canMove;
     private bool m_isRunning;
     private int finger = -1;
+    private Vector2 pressedAt;
     private Vector2 lastAt;
     private bool configured;
 
@@ -196,12 +197,14 @@ public sealed class PathfindingPlayer : Component
             {
                 case InputEventKind.PointerDown when finger < 0:
                     finger = e.PointerId;
-                    lastAt = e.Position;
+                    pressedAt = lastAt = e.Position;
                     m_isFingerMove = false;
                     m_isFingerPress = !EventSystem.Current.IsOverInterface(e.Position) && CameraController.Pick(e.Position) is not { Node.Tag: not "Terrain" };
                     break;
                 case InputEventKind.PointerMove when e.PointerId == finger:
-                    if (m_isFingerPress && Vector2.Distance(e.Position, lastAt) > DragPixels)
+                    // A slow drag moves little each frame but far in all: past the camera's tap slop it turns the
+                    // camera, and is no tap either.
+                    if (m_isFingerPress && (Vector2.Distance(e.Position, lastAt) > DragPixels || Vector2.Distance(e.Position, pressedAt) > CameraController.TapSlop))
                         m_isFingerMove = true;
                     lastAt = e.Position;
                     break;

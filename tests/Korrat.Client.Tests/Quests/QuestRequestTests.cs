@@ -117,6 +117,35 @@ public sealed class QuestRequestTests : QuestFixture
     }
 
     /// <summary>
+    /// A window a quest opens as its talk closes (备好药囊 taken in the keeper's talk, its bag opening at once) holds back
+    /// the quest notices that waited for the talk: they show once it has closed, not over it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_window_a_quest_opens_as_a_talk_closes_has_the_notices_held_for_the_talk_wait_for_it_too(bool handedIn)
+    {
+        var notice = RaiseQuestNotice(handedIn);
+        for (var i = 0; i < 3 && TalkManager.IsTalking | Game.StepUntil(() => TalkManager.IsTalking, 5); i++)
+            TalkManager.Instance.CloseTalkPop();
+        Assert.True(Game.StepUntil(notice, 30), "the notice never showed");
+        TalkManager.Instance.ShowTalk(9004101);
+        Assert.True(Game.StepUntil(() => TalkManager.IsTalking, 10));
+
+        // The quest taken closes the talk and opens its panel at once, before what waited for the talk comes back.
+        TalkManager.Instance.CloseTalkPop();
+        TaskUtil.DoOpenUIFunc(15);
+        Assert.True(BaseUIManager.Instance.IsInDictUIs(EnumUIType.Bag), "the bag never opened");
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Assert.False(notice(), $"the notice lies on the bag {frame} frames after it opened");
+            Game.Frames(1);
+        }
+        BaseUIManager.Instance.CloseUI(EnumUIType.Bag);
+        Assert.True(Game.StepUntil(notice, 30), "the notice never came after the bag closed");
+    }
+
+    /// <summary>
     /// A status tip (设置自动挂机功能:关闭 as the walk that opens a talk set out, or the world's news while one is open)
     /// stands neither over the talk's box nor over the two it frames: it waits for the talk to close and shows then. The
     /// answer to a press made in the talk shows at once.

@@ -50,6 +50,24 @@ public sealed class QuestTrackerTests : IDisposable
     }
 
     /// <summary>
+    /// A count past its goal's target shows the target reached, not the count over it: a role past the level asked, or
+    /// a kill that the realm counted after the last one needed.
+    /// </summary>
+    [Theory]
+    [InlineData(100014, 1000141, 500015, 12, "11/11")]
+    [InlineData(BoarQuest, BoarGoal, Boar, 4, " 3/3")]
+    public void A_count_past_its_target_shows_the_target_reached(int quest, int goal, int counted, int num, string shown)
+    {
+        var manager = TaskManager.Instance;
+        manager.MSG_MISSION_GET(Bytes(new sMissionGet { going = new GoingMission { missionGuid = Uid, missionId = quest, missionType = (int)TaskType.MISSION_MAIN_LINE } }));
+        manager.SMSG_MISSION_ITEM_SET(Bytes(new sMissionItemSet { missionItemId = counted, num = num }));
+        Tracker.ShowLevel1_UI();
+
+        var text = Tracker.ScrollP!.Find($"{quest}/{goal}/GoalTarget_T")!.GetComponent<Label>()!.Text;
+        Assert.Contains(shown, text, StringComparison.Ordinal);
+    }
+
+    /// <summary>
     /// The list above the auto-transfer switch shows whole lines only, at rest and after a drag let go between two
     /// lines, at the narrowest, a large and a very wide window.
     /// </summary>

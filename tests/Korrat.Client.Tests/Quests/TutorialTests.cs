@@ -241,6 +241,43 @@ public sealed class TutorialTests : QuestFixture
     }
 
     /// <summary>
+    /// The walk to the boars arrives while the attack lesson still points at attack: the arrival leaves auto-fight off,
+    /// so the hunt waits for the lesson's two presses rather than being won behind it before either is asked for.
+    /// </summary>
+    [Fact]
+    public void The_walk_to_the_boars_arriving_under_the_attack_lesson_leaves_the_hunt_to_its_two_presses()
+    {
+        EnterMap(1000, new Vector3(-95, -9, -55));
+        Shown();
+        Tutorials.NextTutorailGuide(1, 2);
+        Game.Frames(2);
+        Info.MainMissionIndex = 1;
+        Accept(2, 100002);
+        Assert.True(Game.StepUntil(() => Client.Features.Talk.TalkManager.GetUIPop() is not null, 60));
+        Client.Features.Talk.TalkManager.GetUIPop()!.GetTask_After_Method();
+        Game.Frames(2);
+        Assert.True(TaskWorld.IsHuntWalk, "no walk to the boars");
+        var pop = Shown();
+
+        // The walk arrives as the path follower tells it: its path ended, then the arrival.
+        Client.World.PathfindingManager.Instance.PathPlayer!.ResetPath();
+        Client.World.PathfindingManager.Instance.ReachDestination();
+        Game.Frames(5);
+        Assert.False(Client.Features.AutoFight.CharacterAgent.Current!.IsAgentEnable, "the arrival ran the hunt past the lesson");
+        Assert.Equal((2, 1), (pop.TutorialId, pop.NowStep));
+
+        var attack = UUIManager.GetUILayer(UILayer.MOVEJOYSTICK)!.Find(TutorialHooks.AttackPath)!.GetComponent<Client.Combat.AtkButton>()!;
+        attack.OnPointerDown(new PointerEvent(0));
+        attack.OnPointerUp(new PointerEvent(0));
+        Game.Frames(2);
+        Assert.Equal(2, pop.NowStep);
+        Client.Combat.CombatRoster.ToggleAutoFight();
+        Game.Frames(2);
+        Assert.True(Client.Features.AutoFight.CharacterAgent.Current!.IsAgentEnable);
+        Assert.Contains(2, Tutorials.FinishedGuides);
+    }
+
+    /// <summary>
     /// The boars' quest followed by the quest panel's go with the hero already among the boars: the panel closes and
     /// the attack lesson shows over the main screen, not a fight behind the panel.
     /// </summary>

@@ -221,6 +221,51 @@ public sealed class LocalRoleTests : IDisposable
         Assert.Equal((false, "锁定", false, false), LockButton());
     }
 
+    /// <summary>
+    /// Where a press starts, relative to the pet on screen, and the steps it moves by before it is let go where the pet
+    /// stands: a tap selects the pet, a drag, fast or slow, turning the camera or not, picks nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 0, true, true)]
+    [InlineData(0, 30, 4, true, false)]
+    [InlineData(-30, 1.5f, 20, false, false)]
+    public void A_press_let_go_over_a_pet_selects_it_only_when_it_did_not_drag(float startX, float step, int steps, bool freeCamera, bool selected)
+    {
+        var camera = CameraManager.Instance.MainCamera!;
+        var role = RoleManager.Instance.Character!;
+        var radians = camera.Node.EulerAngles.Y * MathF.PI / 180;
+        _world.Appear(WorldTestGame.OwnPet(612, role.Position + new Vector3(MathF.Sin(radians), 0, MathF.Cos(radians)) * 40));
+        Assert.True(_world.Until(() => RoleManager.Instance.PetMap.ContainsKey(612)));
+        _world.Game.Frames(2);
+        var v = camera.WorldToViewportPoint(RoleManager.Instance.PetMap[612].Node.Position + new Vector3(0, 10, 0));
+        var screen = _world.Game.Runtime.Screen;
+        var pet = new Vector2(v.X * screen.PixelWidth, (1 - v.Y) * screen.PixelHeight);
+        var chosen = new List<(CreatureType, int)>();
+        TargetManager.Instance.TargetChanged += (type, rid) => chosen.Add((type, rid));
+        CameraManager.Instance.IsFreeCamera = freeCamera;
+
+        var input = _world.Game.Runtime.Input;
+        var at = pet + new Vector2(startX, 0);
+        input.Push(new Engine.InputEvent(Engine.InputEventKind.PointerDown, Position: at));
+        _world.Game.Frames(1);
+        // A drag begun on the pet swings out and back; one begun beside it creeps over to it.
+        var direction = startX < 0 ? 1 : -1;
+        for (var i = 0; i < steps; i++)
+        {
+            at = startX < 0 ? at + new Vector2(step, 0) : pet + new Vector2(direction * step * Math.Min(i + 1, steps - i - 1), 0);
+            input.Push(new Engine.InputEvent(Engine.InputEventKind.PointerMove, Position: at));
+            _world.Game.Frames(1);
+        }
+        var hovered = CameraController.Pick(pet)?.Node.Tag;
+        input.Push(new Engine.InputEvent(Engine.InputEventKind.PointerUp, Position: pet));
+        _world.Game.Frames(2);
+        CameraManager.Instance.IsFreeCamera = true;
+
+        if (!freeCamera)
+            Assert.Equal("Pet", hovered);
+        Assert.Equal(selected, chosen.Contains((CreatureType.PET, 612)));
+    }
+
     /// <summary>The target lock, the lock button's label and ring, and the auto-fight button's ring.</summary>
     private static (bool Locked, string? Label, bool LockRing, bool AutoRing) LockButton()
     {

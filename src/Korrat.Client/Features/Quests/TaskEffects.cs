@@ -85,16 +85,17 @@ public static class TaskEffects
     /// </summary>
     public static void PutAwayForTalk()
     {
-        var talks = Talk.TalkManager.Instance;
+        // They come back by the same way as those still to come, so that a window the quest opens as the talk closes
+        // (备好药囊's bag) holds them too: they are told a frame after the close, once it is already open.
         if (Combat.HUDManager.Instance.WithdrawTip(TakenTip))
-            talks.WhenNoTalk(static () => Combat.HUDManager.Instance.ShowTip(TakenTip));
+            WhenClear(static () => Combat.HUDManager.Instance.ShowTip(TakenTip));
         // The other tips on show wait for the talks to close too, each for what was left of its time.
         Combat.HUDManager.Instance.SetAsideForTalk();
         if (UI.UUIManager.GetUILayer(UI.UILayer.DYNAMIC)?.Children.Where(c => c.Name == CompleteName).ToList() is not { Count: > 0 } banners)
             return;
         foreach (var banner in banners)
             banner.Destroy();
-        talks.WhenNoTalk(ShowMissionComplete);
+        WhenClear(ShowMissionComplete);
     }
     /// <summary>The window a quest goal opened by itself, while the quest notices wait for it to close.</summary>
     private static UI.EnumUIType? questWindow;

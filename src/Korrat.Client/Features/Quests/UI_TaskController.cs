@@ -224,7 +224,8 @@ public sealed class UI_TaskController : Component
         SetText(goalRow, "GoalInfo_T", StringUtil.BuildStr("<color=#9FD071FF>", info.GetGoalDes(goal), "</color>"));
         var have = info.GetTaskItemNumByItemId(info.GetTaskGoalItemId(goal));
         var (name, need) = (info.GetGoalTargetName(goal), info.GetTaskGoalItemTotalNum(goal));
-        var target = need > 0 ? string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", name, have, need) : name;
+        // A count past its target (a role above the level asked) shows the target reached: 12/11 reads as a miscount.
+        var target = need > 0 ? string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", name, Math.Min(have, need), need) : name;
         if (receiver is not null && receiver != name)
             target += HandInTo + receiver;
         if (goalRow.Find("GoalTarget_T")?.GetComponent<Label>() is { } text)

@@ -390,6 +390,9 @@ public sealed class TutorialManager : AbstractSingleton<TutorialManager>
             BeginTutorailGuide(attack);
     }
 
+    /// <summary>The lesson of attack is on screen, at either step: the fight it teaches waits for its presses.</summary>
+    public static bool TeachesTheFight => GetUIPop() is { TutorialId: (int)TutorialType.Skill };
+
     /// <summary>
     /// A quest asks to look into the bag while the bag lesson is still to be taken: the lesson starts, or waits for the
     /// windows in front of the bag button, and the player opens the bag by the button it points at, rather than the
