@@ -131,8 +131,7 @@ public static class Formation
             return null;
         var (a, b, c) = (Entity.Flat(from), Entity.Flat(to), Entity.Flat(captain));
         var way = b - a;
-        var t = way.LengthSquared() < 1e-6f ? 0 : Math.Clamp(Vector2.Dot(c - a, way) / way.LengthSquared(), 0, 1);
-        var off = a + way * t - c;
+        var off = NearestOnWay(a, b, c) - c;
         // Straight through his middle: round by his left as the walker goes.
         if (off.LengthSquared() < 1e-4f)
             off = way.LengthSquared() < 1e-6f ? Vector2.UnitX : new Vector2(-way.Y, way.X);
@@ -150,9 +149,15 @@ public static class Formation
     private static bool Clear(Vector3 from, Vector3 to, Vector3 captain)
     {
         var (a, b, c) = (Entity.Flat(from), Entity.Flat(to), Entity.Flat(captain));
+        // One that he has walked onto steps straight out: only a way that takes it nearer him is turned aside.
+        return Vector2.Distance(NearestOnWay(a, b, c), c) >= MathF.Min(Clearance, Vector2.Distance(a, c)) - 0.01f;
+    }
+
+    /// <summary>The point of the straight way from <paramref name="a"/> to <paramref name="b"/> nearest <paramref name="c"/>.</summary>
+    private static Vector2 NearestOnWay(Vector2 a, Vector2 b, Vector2 c)
+    {
         var way = b - a;
         var t = way.LengthSquared() < 1e-6f ? 0 : Math.Clamp(Vector2.Dot(c - a, way) / way.LengthSquared(), 0, 1);
-        // One that he has walked onto steps straight out: only a way that takes it nearer him is turned aside.
-        return Vector2.Distance(a + way * t, c) >= MathF.Min(Clearance, Vector2.Distance(a, c)) - 0.01f;
+        return a + way * t;
     }
 }

@@ -30,11 +30,18 @@ public sealed class CharacterAgent : Component, IAutoFightBody
 
     static CharacterAgent() => ClientStatics.Register(static () => (isActionError, hunt) = (false, null));
 
-    /// <summary>The quest hunt the last walk set out for, none once another walk the player asked for sets out.</summary>
+    /// <summary>
+    /// The quest hunt the last walk set out for, none once another walk the player asked for sets out. The strikers
+    /// noted for the hunt before go with it.
+    /// </summary>
     public static QuestHunt? Hunt
     {
         get => hunt;
-        set => hunt = value;
+        set
+        {
+            hunt = value;
+            Current?.strikers.Clear();
+        }
     }
 
     /// <summary>The hunt auto-fight keeps to now, none when its count is met or the hero is on another map.</summary>
@@ -113,7 +120,11 @@ public sealed class CharacterAgent : Component, IAutoFightBody
     }
 
     /// <summary>A monster struck the hero: a hunt that keeps to its own monsters still fights it back.</summary>
-    public void NoteStriker(int rid) => strikers.Add(rid);
+    public void NoteStriker(int rid)
+    {
+        if (HeldHunt is not null)
+            strikers.Add(rid);
+    }
 
     public void SetAgentEnable(bool isEnable)
     {
