@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korrat.Client.Core;
+using Korrat.Client.Features.AutoFight;
 using Korrat.Client.Features.Maps;
 using Korrat.Client.Features.Mounts;
 using Korrat.Engine;
@@ -31,6 +32,9 @@ public sealed partial class RoleManager
     public RoleController? RoleC => Character is not null && Component.IsAlive(roleC) ? roleC : null;
 
     public BasicRoleController? BasicRC => Character is not null && Component.IsAlive(basicRC) ? basicRC : null;
+
+    /// <summary>The auto-fight agent on the local character's root.</summary>
+    public CharacterAgent? CAgent => Character?.GetComponent<CharacterAgent>();
 
     /// <summary>The local character's record; it outlives the character.</summary>
     public BasicRoleData? RoleCData { get; set; }

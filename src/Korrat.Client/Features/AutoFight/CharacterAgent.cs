@@ -47,7 +47,7 @@ public sealed class CharacterAgent : Component, IAutoFightBody
     /// <summary>The hunt auto-fight keeps to now, none when its count is met or the hero is on another map.</summary>
     private static QuestHunt? HeldHunt => hunt is { Holds: true } h ? h : null;
 
-    public static CharacterAgent? Current => RoleManager.Instance.Character?.GetComponent<CharacterAgent>();
+    public static CharacterAgent? Current => RoleManager.Instance.CAgent;
 
     /// <summary>The tree's name: the hero model's number.</summary>
     public string behaviorTree { get; private set; } = "";
