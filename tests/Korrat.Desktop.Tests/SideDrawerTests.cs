@@ -30,7 +30,7 @@ public sealed class SideDrawerTests
         var library = DemoValley.Library();
         var (hero, view) = DemoValley.Build(library);
         var heroes = new List<Node> { hero };
-        foreach (var (dx, dy, dz) in new[] { (0.4f, 0f, 1.5f), (-0.8f, 0f, 3f), (1.2f, -0.9f, -1f) })
+        foreach (var (dx, dy, dz) in new[] { (0.4f, 0f, 1.5f), (-0.8f, 0f, 3f), (1.2f, -0.9f, -1f), (-1.6f, 0f, 0.5f), (2f, 0f, 2f) })
         {
             var other = DemoValley.Hero(library);
             other.Position = hero.Position + new Vector3(dx, dy, dz) * WorldLighting.StudyToGame;
@@ -39,8 +39,11 @@ public sealed class SideDrawerTests
         // One see-through, its blended pieces drawn on the drawing thread whichever side it stands in; one glowing.
         foreach (var skin in heroes[1].GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
             skin.Material = Material.Transparent.WithTint(new Vector4(1, 1, 1, 0.6f));
-        foreach (var skin in heroes[2].GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
-            skin.Material = Material.Additive.WithTint(new Vector4(0.5f, 0.4f, 0.2f, 1));
+        foreach (var glowing in new[] { heroes[2], heroes[4], heroes[5] })
+        {
+            foreach (var skin in glowing.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
+                skin.Material = Material.Additive.WithTint(new Vector4(0.5f, 0.4f, 0.2f, 1));
+        }
         heroes[3].Presence = 0.5f;
         view.Window = new SeeThrough(hero.Position + Vector3.UnitY * WorldLighting.StudyToGame, WorldLighting.StudyToGame);
         foreach (var skin in hero.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))

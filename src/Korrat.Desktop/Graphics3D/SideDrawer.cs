@@ -69,6 +69,9 @@ internal sealed class SideDrawer : IDisposable
     private GlProgram[] _glowPrograms = [];
     private StreamedMesh? _mesh;
     private StreamedMesh? _glowMesh;
+
+    /// <summary>The corners and triangles of the added draws, which may be other sides' too (<see cref="SideDrawers.Start"/>).</summary>
+    private StreamedMesh? _addedMesh;
     private uint _framebuffer;
     private (uint Colour, uint Depth, int Version) _boundPicture;
 
@@ -84,6 +87,7 @@ internal sealed class SideDrawer : IDisposable
     private GlowJob? _glows;
     private readonly List<SkinFrame.Range> _cornerRuns = [];
     private readonly List<SkinFrame.Range> _indexRuns = [];
+    private readonly List<int> _addedDraws = [];
 
     public SideDrawer(GL gl, ISharedContext context, string name)
     {
@@ -294,6 +298,8 @@ internal sealed class SideDrawer : IDisposable
         _gl.Enable(EnableCap.Blend);
         _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.One, BlendingFactor.Zero, BlendingFactor.One);
         _gl.DepthMask(false);
+        if (_side >= 0)
+            WriteAdded(_frame!);
         foreach (var draw in _draws)
         {
             if (draw.Added)
@@ -351,14 +357,46 @@ internal sealed class SideDrawer : IDisposable
             return;
         }
         frame.CornerRuns(_side, _cornerRuns);
+        // Packed, the side's own corners and triangles only: each store holds a side, not the whole crowd. The added
+        // draws go to a store of their own once these are sent (WriteAdded).
+        Pack(frame, _mesh!, added: false);
+    }
+
+    /// <summary>
+    /// Sends the added draws' corners and triangles to a store of their own, after the covering ones are sent: they
+    /// may hold the other drawers' sides, whose corners the covering draws do not need.
+    /// </summary>
+    private void WriteAdded(SkinFrame frame)
+    {
+        _addedDraws.Clear();
+        foreach (var draw in _draws)
+        {
+            if (draw.Added)
+                _addedDraws.Add(draw.Draw);
+        }
+        if (_addedDraws.Count == 0)
+            return;
+        // Every side but the drawing thread's own, which it adds itself.
+        frame.CornerRuns(CollectionsMarshal.AsSpan(_addedDraws), frame.Sides - 1, _cornerRuns);
+        Pack(frame, _addedMesh ??= new StreamedMesh(_gl, SkinnedVertices.Layout), added: true);
+        _gl.BindVertexArray(_addedMesh.VertexArray);
+    }
+
+    /// <summary>Writes the covering or the added draws packed into a store, and moves their starts to their place in it.</summary>
+    private void Pack(SkinFrame frame, StreamedMesh mesh, bool added)
+    {
         _indexRuns.Clear();
         foreach (var draw in _draws)
-            _indexRuns.Add(new SkinFrame.Range(draw.Start, draw.Count));
-        // Packed, the side's own corners and triangles only: each store holds a side, not the whole crowd.
-        _mesh!.WritePacked(frame.Corners, CollectionsMarshal.AsSpan(_cornerRuns), frame.Indices, CollectionsMarshal.AsSpan(_indexRuns));
+        {
+            if (draw.Added == added)
+                _indexRuns.Add(new SkinFrame.Range(draw.Start, draw.Count));
+        }
+        mesh.WritePacked(frame.Corners, CollectionsMarshal.AsSpan(_cornerRuns), frame.Indices, CollectionsMarshal.AsSpan(_indexRuns));
         var at = 0;
         for (var i = 0; i < _draws.Count; i++)
         {
+            if (_draws[i].Added != added)
+                continue;
             _draws[i] = _draws[i] with { Start = at };
             at += _draws[i].Count;
         }
@@ -391,6 +429,7 @@ internal sealed class SideDrawer : IDisposable
                 program.Dispose();
             _mesh?.Dispose();
             _glowMesh?.Dispose();
+            _addedMesh?.Dispose();
         }
         catch (Exception e)
         {

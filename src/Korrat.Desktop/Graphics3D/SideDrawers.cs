@@ -53,10 +53,11 @@ internal sealed class SideDrawers : IDisposable
             var ownSide = bySide;
             foreach (var draw in draws)
             {
-                // Each drawer the characters of its side; without sides, a share of every draw.
+                // Each drawer the characters of its side; without sides, a share of every draw. What is added goes
+                // over the world in one batch, the first drawer's, for every drawer's side.
                 if (bySide && draw.Draw >= 0)
                 {
-                    var (start, count) = frame.Triangles(draw.Draw, d);
+                    var (start, count) = draw.Added ? DrawersSides(frame, draw.Draw, d) : frame.Triangles(draw.Draw, d);
                     if (count > 0)
                         _share.Add(draw with { Start = start, Count = count });
                     continue;
@@ -71,6 +72,29 @@ internal sealed class SideDrawers : IDisposable
             _drawers[d].Start(frame, uniforms, view, bySide ? frame.SideBox(d) : whole, picture, _cleared[d], _share, ownSide ? d : -1, d == 0 ? glows : null);
         }
         _started = true;
+    }
+
+    /// <summary>
+    /// The triangles of an added draw that the first drawer sends for all the drawers' sides, which lie one after
+    /// another in the draw (<see cref="SkinFrame.Triangles(int, int)"/>); none for the other drawers. The raster
+    /// threads fill one context's batch at a time: the added pieces of every side in one batch take them once over
+    /// the whole screen at the end of the frame, where a batch a drawer took them once a drawer, each over its side's
+    /// pixels alone.
+    /// </summary>
+    private SkinFrame.Range DrawersSides(SkinFrame frame, int draw, int drawer)
+    {
+        if (drawer != 0)
+            return default;
+        var (start, end) = (int.MaxValue, 0);
+        for (var side = 0; side < _drawers.Length; side++)
+        {
+            var (first, count) = frame.Triangles(draw, side);
+            if (count == 0)
+                continue;
+            start = Math.Min(start, first);
+            end = Math.Max(end, first + count);
+        }
+        return end > 0 ? new SkinFrame.Range(start, end - start) : default;
     }
 
     /// <summary>Every side drawer has drawn its characters, or none was started.</summary>

@@ -424,7 +424,16 @@ internal sealed class SkinFrame : IDisposable
     /// The runs of <see cref="Corners"/> that a context drawing a side's characters and the whole of some other draws
     /// (the blended ones, which are not shared out) needs, after <see cref="Prepare"/>. With one side, all corners.
     /// </summary>
-    public void CornerRuns(int side, ReadOnlySpan<int> wholeDraws, List<Range> runs)
+    public void CornerRuns(int side, ReadOnlySpan<int> wholeDraws, List<Range> runs) => CornerRuns(side, wholeDraws, Sides, runs);
+
+    /// <summary>
+    /// The runs of <see cref="Corners"/> that the characters of the sides below <paramref name="sides"/> own in
+    /// <paramref name="draws"/>, after <see cref="Prepare"/>: for a context that sends those sides' share of the draws
+    /// (<see cref="Triangles(int, int)"/>, one after another in each draw). With one side, all corners.
+    /// </summary>
+    public void CornerRuns(ReadOnlySpan<int> draws, int sides, List<Range> runs) => CornerRuns(-1, draws, sides, runs);
+
+    private void CornerRuns(int side, ReadOnlySpan<int> wholeDraws, int wholeSides, List<Range> runs)
     {
         runs.Clear();
         if (Sides <= 1)
@@ -442,7 +451,7 @@ internal sealed class SkinFrame : IDisposable
             {
                 for (var i = 0; i < _pieceCount; i++)
                 {
-                    if (wholeDraws.Contains(_pieces[i].Draw))
+                    if (_pieces[i].Side < wholeSides && wholeDraws.Contains(_pieces[i].Draw))
                         marks[_pieces[i].Job] = true;
                 }
             }
