@@ -13,11 +13,12 @@ public sealed class SideDrawerTests
 {
     /// <summary>
     /// Heroes one behind another, which side drawers split between them, one sunk to the waist in the ground and half
-    /// faded out of view, thinned solid, one thinned in the camera's window as the camera thins what hides the hero, one see-through, whose blended pieces the drawing thread draws, one glowing,
-    /// whose added pieces the side drawers add once everything else is sent, and a glow in front of each, which the first side
-    /// drawer adds once everything else is sent: the frame comes out as it does with every character drawn on the
-    /// drawing thread, also once the window has changed its size. A glow sent before the hero behind it would be
-    /// drawn over by the hero.
+    /// faded out of view, thinned solid, one thinned in the camera's window as the camera thins what hides the hero, one
+    /// see-through, whose blended pieces the drawing thread draws, three glowing, whose added pieces the first side
+    /// drawer adds for every drawer's side once everything else is sent (one of them stands on the second drawer's
+    /// side), and a glow in front of each, which the first side drawer adds once everything else is sent: the frame
+    /// comes out as it does with every character drawn on the drawing thread, also once the window has changed its
+    /// size. A glow sent before the hero behind it would be drawn over by the hero.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -36,7 +37,7 @@ public sealed class SideDrawerTests
             other.Position = hero.Position + new Vector3(dx, dy, dz) * WorldLighting.StudyToGame;
             heroes.Add(other);
         }
-        // One see-through, its blended pieces drawn on the drawing thread whichever side it stands in; one glowing.
+        // One see-through, its blended pieces drawn on the drawing thread whichever side it stands in; three glowing.
         foreach (var skin in heroes[1].GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false))
             skin.Material = Material.Transparent.WithTint(new Vector4(1, 1, 1, 0.6f));
         foreach (var glowing in new[] { heroes[2], heroes[4], heroes[5] })

@@ -85,6 +85,9 @@ internal sealed class SideDrawer : IDisposable
     private long _started;
     private int _side;
     private GlowJob? _glows;
+
+    /// <summary>The job adds something over the world: glows, or added pieces of its own side or of others'.</summary>
+    private bool _adds;
     private readonly List<SkinFrame.Range> _cornerRuns = [];
     private readonly List<SkinFrame.Range> _indexRuns = [];
     private readonly List<int> _addedDraws = [];
@@ -130,7 +133,10 @@ internal sealed class SideDrawer : IDisposable
     /// </summary>
     /// <param name="side">The side whose characters all of <paramref name="draws"/> are (<see cref="SkinFrame.Sides"/>), or -1 for any.</param>
     /// <param name="glows">Glows to add over the world after the characters, once <see cref="SendGlows"/> is called; null for none.</param>
-    /// <remarks>The added ones of <paramref name="draws"/> go over the world with the glows, once <see cref="SendGlows"/> is called.</remarks>
+    /// <remarks>
+    /// The added ones of <paramref name="draws"/>, which may be other sides' too, go over the world with the glows,
+    /// once <see cref="SendGlows"/> is called.
+    /// </remarks>
     public void Start(SkinFrame frame, in FrameUniforms uniforms, (int X, int Y, int Width, int Height) view, PixelBox box, WindowPicture picture, nint cleared, List<SideDraw> draws, int side, GlowJob? glows = null)
     {
         _side = side;
@@ -146,10 +152,10 @@ internal sealed class SideDrawer : IDisposable
         _draws.AddRange(draws);
         _done.Reset();
         _sent.Reset();
-        var added = false;
+        _adds = glows is not null;
         foreach (var draw in draws)
-            added |= draw.Added;
-        if (glows is not null || added)
+            _adds |= draw.Added;
+        if (_adds)
             _addGlows.Reset();
         _start.Release();
     }
@@ -212,7 +218,7 @@ internal sealed class SideDrawer : IDisposable
         _gl.ClientWaitSync(_clearedFence, (SyncObjectMask)0, ulong.MaxValue);
         _gl.DeleteSync(_clearedFence);
         _clearedFence = 0;
-        if (_box.IsEmpty && _glows is null)
+        if (_box.IsEmpty && !_adds)
             return;
         BindPicture();
         var (x, y, w, h) = _view;
@@ -232,20 +238,15 @@ internal sealed class SideDrawer : IDisposable
         _gl.BindVertexArray(_mesh.VertexArray);
         var applied = 0;
         var sent = 0;
-        var added = false;
         foreach (var draw in _draws)
         {
-            if (draw.Added)
-            {
-                added = true;
-                continue;
-            }
-            DrawSkinned(draw, ref applied, ref sent);
+            if (!draw.Added)
+                DrawSkinned(draw, ref applied, ref sent);
         }
         _gl.Flush();
         _sent.Set();
         var issued = Stopwatch.GetElapsedTime(_started).TotalMilliseconds;
-        if (added || _glows is not null)
+        if (_adds)
             AddOver(ref applied);
         _gl.BindVertexArray(0);
         _gl.Disable(EnableCap.ScissorTest);

@@ -8,8 +8,8 @@ namespace Korrat.Desktop.Graphics3D;
 /// Mesa's software renderer has one set of raster threads for all contexts, which fill one context's batch of
 /// triangles at a time, so every batch is depth tested against the ones filled before it and the picture comes out as
 /// one context drawing it all would give. What covers goes first; what is blended over it comes after it is sent, and
-/// each drawer adds its side's added pieces (a mount's or a wing's glow), and the first, which has the smallest side,
-/// the small glows, once the drawing thread has sent the rest.
+/// the first drawer, which has the smallest side, adds the added pieces of every drawer's side (a mount's or a wing's
+/// glow) and the small glows in one batch, once the drawing thread has sent the rest.
 /// </summary>
 internal sealed class SideDrawers : IDisposable
 {
