@@ -71,7 +71,7 @@ internal static class BareFloor
                 parts.Add(game.Host);
             }
             Console.WriteLine(ThreadTimes.PerFrame(name, threads, ThreadTimes.Read(), frames));
-            Console.WriteLine(parts.Summary(name));
+            Console.WriteLine(parts.Summary(name, times));
             Console.WriteLine($"# {name}: {heroes.Count} heroes, {Figures.Median(drawn):0} skinned triangles drawn of {Figures.Median(triangles):0}, the rest covering no pixel's centre");
             if (cover)
                 PixelCover.Print(game, name, () => { });

@@ -260,7 +260,7 @@ public sealed class BenchVerb : IVerb
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
         var name = crowd.Name;
         Console.WriteLine(ThreadTimes.PerFrame(name, threads, ThreadTimes.Read(), Frames));
-        Console.WriteLine(parts.Summary(name));
+        Console.WriteLine(parts.Summary(name, frames));
         var tenth = Frames / 10;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"# {name} stands {spreadBefore:0} units from the middle of its square on average as its frames begin and {crowd.AverageDistance():0} as they end; "

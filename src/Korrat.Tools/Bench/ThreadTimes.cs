@@ -124,7 +124,34 @@ internal sealed class FramePartsLog
     /// each moment of it from the drawing's start (<see cref="Korrat.Desktop.Graphics3D.FrameMark"/>, each side
     /// drawer's, the step's end, the drawing's end and the picture shown). In milliseconds.
     /// </summary>
-    public string Summary(string what)
+    public string Summary(string what) => Summary(what, null);
+
+    /// <summary>
+    /// <see cref="Summary(string)"/>, and with each frame's wall time given, in the order the frames were added, a
+    /// line of the same medians over the slowest twentieth of them, the frames that make the 95th percentile, beside
+    /// the moments of their timeline that move most: where a slow frame's time went.
+    /// </summary>
+    public string Summary(string what, IReadOnlyList<double>? frames)
+    {
+        var summary = Medians(what);
+        if (frames is null || frames.Count != _step.Count || frames.Count < 20)
+            return summary;
+        var p95 = Figures.Percentile([.. frames], 0.95);
+        var slow = Enumerable.Range(0, frames.Count).Where(i => frames[i] >= p95).ToList();
+        double Of(List<double> list) => Figures.Median([.. slow.Where(i => i < list.Count).Select(i => list[i])]);
+        var marks = SlowMarks
+            .Select(name => (name, i: Array.IndexOf(MarkNames, name)))
+            .Where(mark => mark.i >= 0 && _timeline[mark.i].Count == frames.Count)
+            .Select(mark => string.Create(CultureInfo.InvariantCulture, $"{mark.name} {Of(_timeline[mark.i]):0.0}"));
+        return summary + string.Create(CultureInfo.InvariantCulture,
+            $"\n# {what} slowest twentieth ({slow.Count} frames, {Figures.Median([.. slow.Select(i => frames[i])]):0.0} ms) median ms: step {Of(_step):0.0}, draw {Of(_draw):0.0} "
+            + $"(waiting for the side drawers {Of(_aside):0.0}, the interface {Of(_interface):0.0}), shown {Of(_present):0.0}; {string.Join(", ", marks)}");
+    }
+
+    /// <summary>The moments of the timeline told for the slowest frames.</summary>
+    private static readonly string[] SlowMarks = ["skinned", "side drawers sent", "filled", "side drawers done", "stepped", "drawn", "shown"];
+
+    private string Medians(string what)
     {
         var summary = string.Create(CultureInfo.InvariantCulture,
             $"# {what} game thread median ms: step {Figures.Median(_step):0.0}, draw {Figures.Median(_draw):0.0} "
