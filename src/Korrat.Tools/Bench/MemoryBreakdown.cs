@@ -52,6 +52,14 @@ internal static partial class MemoryBreakdown
             Write(output, "native heap in use", native.InUse);
             Write(output, "native heap held free", native.Free);
         }
+        if (Desktop.NativeArenas.Read() is { Count: > 0 } arenas)
+        {
+            var threads = arenas.Skip(1).ToList();
+            Write(output, "native main arena from the system", arenas[0].System);
+            Write(output, "native main arena held free", arenas[0].Free);
+            Write(output, $"native {threads.Count} threads' arenas from the system", threads.Sum(a => a.System));
+            Write(output, $"native {threads.Count} threads' arenas held free", threads.Sum(a => a.Free));
+        }
     }
 
     private static void Write(TextWriter output, string name, long bytes) =>
