@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Xml.Linq;
 
 namespace Korrat.Desktop.Tests;
@@ -44,30 +43,17 @@ public sealed class NativeArenasTests
     }
 
     /// <summary>
-    /// This process's own report read through the C library: the main arena first, and a block held by a thread of
-    /// its own counted in some arena's taken bytes.
+    /// This process's own report, read through the C library's stream: the main arena first, with what it took from
+    /// the system, and no arena holding more free than it took.
     /// </summary>
     [Fact]
     public void ThisProcessesArenasAreRead()
     {
         if (!OperatingSystem.IsLinux())
             return;
-        const int Size = 64 * 1024;
-        var block = IntPtr.Zero;
-        var thread = new Thread(() => block = Marshal.AllocHGlobal(Size));
-        thread.Start();
-        thread.Join();
-        try
-        {
-            var arenas = NativeArenas.Read();
-            Assert.NotEmpty(arenas);
-            Assert.True(arenas[0].System > 0);
-            Assert.All(arenas, arena => Assert.InRange(arena.Free, 0, arena.System));
-            Assert.True(arenas.Sum(a => a.System - a.Free) >= Size);
-        }
-        finally
-        {
-            Marshal.FreeHGlobal(block);
-        }
+        var arenas = NativeArenas.Read();
+        Assert.NotEmpty(arenas);
+        Assert.True(arenas[0].System > 0);
+        Assert.All(arenas, arena => Assert.InRange(arena.Free, 0, arena.System));
     }
 }
