@@ -5,15 +5,15 @@ using System.Xml.Linq;
 namespace Korrat.Desktop;
 
 /// <summary>
-/// Caps the C library's arenas. By default the library gives each new thread that allocates an arena of its own, up
-/// to eight for each core: the software renderer's raster threads, the side drawers, the skinning workers, the pool
-/// and the in-process realm made 65 to 67 of them with the crowd of 100 about, which took 99 to 101 MB from the system and
+/// Caps the C library's arenas. By default the library gives each new thread that allocates an arena of its own, up to
+/// eight for each core: the software renderer's raster threads, the side drawers, the skinning workers, the pool and
+/// the in-process realm made 65 to 67 of them with the crowd of 100 about, which took 99 to 101 MB from the system and
 /// held 47 to 49 MB of it free, each keeping what its thread freed for that thread alone. The library fixes its cap
 /// when the ninth arena is asked for, so it is set first thing in the program's entry: the runtime's own threads have
-/// made seven by then, and every later thread shares those (set when the window opens, it came too late and the 65
-/// were made). With the cap the six threads' arenas took 65 to 95 MB, and with the collection at the end of a burst
-/// handing back its room the game's resident memory in that crowd read 568 to 571 MB in three runs, against 588 and
-/// 600 with the collection alone; the frames' processor time did not move. A value the user set in
+/// made seven by then, and every later thread shares those (set when the window opens, it came too late: 64 were made
+/// beside the main one). With the cap the six threads' arenas took 65 to 95 MB, and with the collection at the end of a
+/// burst handing back its room the game's resident memory in that crowd read 568 to 571 MB in three runs, against 588
+/// and 600 with the collection alone; the frames' processor time did not move. A value the user set in
 /// <c>MALLOC_ARENA_MAX</c> is kept.
 /// </summary>
 internal static partial class NativeArenas
