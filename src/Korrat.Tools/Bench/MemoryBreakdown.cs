@@ -97,6 +97,10 @@ internal static partial class MemoryBreakdown
             return "anonymous (managed heap, native allocations, compiled code)";
         if (path.StartsWith('['))
             return path == "[heap]" ? "C heap" : path.StartsWith("[stack", StringComparison.Ordinal) ? "stacks" : path;
+        // The runtime keeps the code it compiles, and its stubs, writable and executable in two views of one memory
+        // file, so each page of it counts twice.
+        if (path.StartsWith("/memfd:doublemapper", StringComparison.Ordinal))
+            return "shared memory of compiled code, each page mapped twice";
         if (path.StartsWith("/memfd:", StringComparison.Ordinal) || path.StartsWith("/dev/shm", StringComparison.Ordinal))
             return "shared memory";
         var name = Path.GetFileName(path);
