@@ -97,10 +97,11 @@ internal static partial class MemoryBreakdown
             return "anonymous (managed heap, native allocations, compiled code)";
         if (path.StartsWith('['))
             return path == "[heap]" ? "C heap" : path.StartsWith("[stack", StringComparison.Ordinal) ? "stacks" : path;
-        // The runtime keeps the code it compiles, and its stubs, writable and executable in two views of one memory
-        // file, so each page of it counts twice.
+        // The runtime keeps the code it compiles, and its stubs, in a memory file mapped to run and, where it writes,
+        // a second time to write: with the crowd of 100 about 49 MB, of which 44 stood as anonymous memory instead with
+        // the second mapping turned off.
         if (path.StartsWith("/memfd:doublemapper", StringComparison.Ordinal))
-            return "shared memory of compiled code, each page mapped twice";
+            return "shared memory of compiled code";
         if (path.StartsWith("/memfd:", StringComparison.Ordinal) || path.StartsWith("/dev/shm", StringComparison.Ordinal))
             return "shared memory";
         var name = Path.GetFileName(path);
