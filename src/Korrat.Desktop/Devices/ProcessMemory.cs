@@ -14,7 +14,11 @@ namespace Korrat.Desktop;
 /// crowd made, some 20 to 40 MB. The trim runs on a pool thread, one at a time; a second ask while one runs is dropped.
 /// The collection blocks and compacts, the large objects with the rest: a background one only sweeps, and the holes
 /// that the building's large temporaries left among the large objects stayed committed (some 25 of the 40 MB of holes
-/// read with a crowd about). It costs the game 15 to 50 ms once, at the end of the burst.
+/// read with a crowd about). It costs the game 15 to 50 ms once, at the end of the burst. It is an aggressive one,
+/// which also hands back the room the collector keeps committed for what comes next (its free regions, and the young
+/// generation's budget, some 16 MB on this machine's cache): with the crowd of 100 about, the managed heap stood at
+/// 146 to 147 MB committed for 130 to 131 MB in use, where the collection that kept that room left 160 to 174. The
+/// two took as long on a heap of 150 to 170 MB of small and large arrays (72 to 83 ms each on a loaded machine).
 /// </summary>
 internal sealed partial class ProcessMemory : IFreedMemory
 {
@@ -23,7 +27,7 @@ internal sealed partial class ProcessMemory : IFreedMemory
     public void ReleaseFreed()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref _trimming, 1) == 1)
             return;
         ThreadPool.UnsafeQueueUserWorkItem(static heap => heap.Trim(), this, preferLocal: false);

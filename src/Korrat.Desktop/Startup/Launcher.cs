@@ -8,6 +8,7 @@ public static class Launcher
 {
     public static int Run(string[] args)
     {
+        NativeArenas.Apply();
         var parser = new ClientOptionParser();
         var root = new RootCommand("Korrat, a 3D online role-playing game. Without --web-url it plays against a sandbox realm on this machine.");
         parser.AddTo(root);

@@ -52,6 +52,14 @@ internal static partial class MemoryBreakdown
             Write(output, "native heap in use", native.InUse);
             Write(output, "native heap held free", native.Free);
         }
+        if (Desktop.NativeArenas.Read() is { Count: > 0 } arenas)
+        {
+            var threads = arenas.Skip(1).ToList();
+            Write(output, "native main arena from the system", arenas[0].System);
+            Write(output, "native main arena held free", arenas[0].Free);
+            Write(output, $"native {threads.Count} threads' arenas from the system", threads.Sum(a => a.System));
+            Write(output, $"native {threads.Count} threads' arenas held free", threads.Sum(a => a.Free));
+        }
     }
 
     private static void Write(TextWriter output, string name, long bytes) =>
@@ -89,6 +97,11 @@ internal static partial class MemoryBreakdown
             return "anonymous (managed heap, native allocations, compiled code)";
         if (path.StartsWith('['))
             return path == "[heap]" ? "C heap" : path.StartsWith("[stack", StringComparison.Ordinal) ? "stacks" : path;
+        // The runtime keeps the code it compiles, and its stubs, in a memory file mapped to run and, where it writes,
+        // a second time to write: with the crowd of 100 about 49 MB, of which 44 stood as anonymous memory instead with
+        // the second mapping turned off.
+        if (path.StartsWith("/memfd:doublemapper", StringComparison.Ordinal))
+            return "shared memory of compiled code";
         if (path.StartsWith("/memfd:", StringComparison.Ordinal) || path.StartsWith("/dev/shm", StringComparison.Ordinal))
             return "shared memory";
         var name = Path.GetFileName(path);
