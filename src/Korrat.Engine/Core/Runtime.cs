@@ -132,6 +132,25 @@ public sealed partial class Runtime
             return false;
         var part = _nextPart;
         _nextPart = part + 1 < StepParts ? part + 1 : -1;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            RunPart(part);
+        }
+        finally
+        {
+            _partMilliseconds[part] = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+        return _nextPart >= 0;
+    }
+
+    /// <summary>The milliseconds each part of the last frame's step took: input, updates, animation, late updates, and the rest.</summary>
+    public ReadOnlySpan<double> PartMilliseconds => _partMilliseconds;
+
+    private readonly double[] _partMilliseconds = new double[StepParts];
+
+    private void RunPart(int part)
+    {
         switch (part)
         {
             case 0:
@@ -166,7 +185,6 @@ public sealed partial class Runtime
                 RunSystems(FramePhase.Draw);
                 break;
         }
-        return _nextPart >= 0;
     }
 
     /// <summary>The parts of a frame: the clocks and input; starts and updates; animation; late updates; the rest.</summary>

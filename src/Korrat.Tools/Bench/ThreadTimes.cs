@@ -89,14 +89,22 @@ internal sealed class FramePartsLog
 
     private static double Since(long begun, long at) => at == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(begun, at).TotalMilliseconds;
 
+    /// <summary>The step's parts as the summary names them (<see cref="Korrat.Engine.Runtime.PartMilliseconds"/>).</summary>
+    private static readonly string[] PartNames = ["input", "updates", "animation", "late updates", "the rest"];
+
+    private readonly List<double>[] _parts = [.. PartNames.Select(_ => new List<double>(1024))];
+
     public void Add(Korrat.Desktop.IGameHost host)
     {
         if (host is not Korrat.Desktop.WindowHost window)
             return;
-        var parts = window.LastFrame;
-        _step.Add(parts.StepMs);
-        _draw.Add(parts.DrawMs);
-        _present.Add(parts.PresentMs);
+        var parts = host.Game.PartMilliseconds;
+        for (var p = 0; p < Math.Min(parts.Length, _parts.Length); p++)
+            _parts[p].Add(parts[p]);
+        var frame = window.LastFrame;
+        _step.Add(frame.StepMs);
+        _draw.Add(frame.DrawMs);
+        _present.Add(frame.PresentMs);
         _interface.Add(window.Window.InterfaceMs);
         if (window.Window.World is Korrat.Desktop.Graphics3D.GlWorldRenderer renderer)
         {
@@ -112,9 +120,9 @@ internal sealed class FramePartsLog
                 AddMark(Marks + 2 * d + 1, stats.Drawer(d).Done);
             }
             var late = Marks + 2 * Korrat.Desktop.Graphics3D.FrameStats.MaxDrawers;
-            AddMark(late, Since(stats.BegunAt, parts.SteppedAt));
-            AddMark(late + 1, Since(stats.BegunAt, parts.DrawnAt));
-            AddMark(late + 2, Since(stats.BegunAt, parts.ShownAt));
+            AddMark(late, Since(stats.BegunAt, frame.SteppedAt));
+            AddMark(late + 1, Since(stats.BegunAt, frame.DrawnAt));
+            AddMark(late + 2, Since(stats.BegunAt, frame.ShownAt));
         }
     }
 
@@ -145,7 +153,20 @@ internal sealed class FramePartsLog
             .Select(mark => string.Create(CultureInfo.InvariantCulture, $"{mark.name} {Of(_timeline[mark.i]):0.0}"));
         return summary + string.Create(CultureInfo.InvariantCulture,
             $"\n# {what} slowest twentieth ({slow.Count} frames, {Figures.Median([.. slow.Select(i => frames[i])]):0.0} ms) median ms: step {Of(_step):0.0}, draw {Of(_draw):0.0} "
-            + $"(waiting for the side drawers {Of(_aside):0.0}, the interface {Of(_interface):0.0}), shown {Of(_present):0.0}; {string.Join(", ", marks)}");
+            + $"(waiting for the side drawers {Of(_aside):0.0}, the interface {Of(_interface):0.0}), shown {Of(_present):0.0}; {string.Join(", ", marks)}")
+            + StepParts(what, Of);
+    }
+
+    /// <summary>
+    /// A line of the step's parts, the median of each over all the frames and over the slowest twentieth: which part
+    /// of the game's step makes a slow frame's step long.
+    /// </summary>
+    private string StepParts(string what, Func<List<double>, double> slowest)
+    {
+        if (_parts[0].Count == 0)
+            return "";
+        var parts = PartNames.Select((name, p) => string.Create(CultureInfo.InvariantCulture, $"{name} {Figures.Median(_parts[p]):0.00} ({slowest(_parts[p]):0.00})"));
+        return $"\n# {what} step's parts median ms (in the slowest twentieth): {string.Join(", ", parts)}";
     }
 
     /// <summary>The moments of the timeline told for the slowest frames.</summary>
