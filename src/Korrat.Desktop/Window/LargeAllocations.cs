@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Korrat.Desktop;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace Korrat.Desktop;
 /// once freed: with the crowd the game held some 45 MB of freed native memory, and with the threshold fixed about
 /// 20 MB. A value the user set in <c>MALLOC_MMAP_THRESHOLD_</c> is kept.
 /// </summary>
-internal static partial class LargeAllocations
+internal static class LargeAllocations
 {
     /// <summary>Blocks from this size on get pages of their own: the library's starting threshold, kept fixed.</summary>
     public const int Threshold = 256 * 1024;
@@ -20,20 +18,5 @@ internal static partial class LargeAllocations
     private const int MmapThreshold = -3;
 
     /// <summary>Fixes the threshold; call before the window and the renderer allocate.</summary>
-    public static void Apply()
-    {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) is { Length: > 0 })
-            return;
-        try
-        {
-            _ = SetOption(MmapThreshold, Threshold);
-        }
-        catch (EntryPointNotFoundException)
-        {
-            // A C library without the option manages its blocks its own way.
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "mallopt")]
-    private static partial int SetOption(int option, int value);
+    public static void Apply() => AllocatorOption.Set(MmapThreshold, Threshold, Variable);
 }

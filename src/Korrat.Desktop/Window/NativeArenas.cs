@@ -27,19 +27,7 @@ internal static partial class NativeArenas
     private const int ArenaMax = -8;
 
     /// <summary>Sets the cap; call first in the program's entry, before any thread of its own starts.</summary>
-    public static void Apply()
-    {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) is { Length: > 0 })
-            return;
-        try
-        {
-            _ = SetOption(ArenaMax, Most);
-        }
-        catch (EntryPointNotFoundException)
-        {
-            // A C library without the option keeps its heaps its own way.
-        }
-    }
+    public static void Apply() => AllocatorOption.Set(ArenaMax, Most, Variable);
 
     /// <summary>
     /// The C allocator's arenas, the main one first and then those the other threads share:
@@ -102,7 +90,4 @@ internal static partial class NativeArenas
 
     [LibraryImport("libc", EntryPoint = "free")]
     private static partial void Free(IntPtr block);
-
-    [LibraryImport("libc", EntryPoint = "mallopt")]
-    private static partial int SetOption(int option, int value);
 }
