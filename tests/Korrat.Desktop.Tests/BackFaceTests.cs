@@ -308,15 +308,47 @@ public sealed class BackFaceTests
         }
     }
 
+    /// <summary>
+    /// The drawing thread's side takes what its balance gives it: none at 0, the drawers sharing all between them by
+    /// their own shares; and the balance gives work away while the drawers are ahead, takes it back only for a wait
+    /// worth the name, and stays within its bounds.
+    /// </summary>
+    [Fact]
+    public void The_drawing_threads_side_takes_its_balanced_share()
+    {
+        var (frame, draw) = RowInFourSides(60, lastShare: 0);
+        var counts = Enumerable.Range(0, 4).Select(side => frame.Triangles(draw, side).Count).ToArray();
+        Assert.Equal(0, counts[3]);
+        Assert.Equal(frame.Triangles(draw).Count, counts.Sum());
+        Assert.True(counts[0] < counts[1] && counts[1] < counts[2], string.Join(", ", counts));
+
+        var share = new OwnSideShare();
+        (bool Ahead, double Idle, int Frames, double After)[] runs =
+        [
+            (true, 0, 1, 0.55),
+            (true, 3, 1, 0.50),
+            (false, 0.1, 1, 0.50),
+            (false, 0.5, 1, 0.55),
+            (true, 0, 20, 0),
+            (false, 1, 40, OwnSideShare.Most),
+        ];
+        foreach (var (ahead, idle, count, after) in runs)
+        {
+            for (var i = 0; i < count; i++)
+                share.Balance(ahead, idle);
+            Assert.Equal(after, share.Value, 3);
+        }
+    }
+
     /// <summary>A prepared frame of four sides: a row of boxes across the screen, half a unit apart, in one draw.</summary>
-    private static (SkinFrame Frame, int Draw) RowInFourSides(int characters)
+    private static (SkinFrame Frame, int Draw) RowInFourSides(int characters, double lastShare = OwnSideShare.Start)
     {
         Runtime.Reset();
         var mesh = Skinned(Box);
         var eye = new Vector3(0.5f, 0.5f, 40);
         var viewProjection = Matrix4x4.CreateLookAt(eye, new Vector3(0.5f, 0.5f, 0), Vector3.UnitY)
             * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 4, 2, 0.1f, 100);
-        var frame = new SkinFrame { Eye = eye, Sides = 4, ViewProjection = viewProjection, Viewport = new PixelBox(0, 0, 800, 400) };
+        var frame = new SkinFrame { Eye = eye, Sides = 4, LastShare = lastShare, ViewProjection = viewProjection, Viewport = new PixelBox(0, 0, 800, 400) };
         frame.Begin();
         var draw = frame.NewDraw();
         for (var i = 0; i < characters; i++)

@@ -90,6 +90,9 @@ public sealed class FrameStats
     /// <summary>The slowest side drawer's time from its start until the raster threads had drawn its characters.</summary>
     public double AsideDoneMilliseconds { get; set; }
 
+    /// <summary>The drawing thread's share of the characters drawn aside, against a side drawer's (<see cref="OwnSideShare"/>).</summary>
+    public double OwnShare { get; set; }
+
     public int Culled { get; set; }
 
     /// <summary>
@@ -130,6 +133,7 @@ public sealed class FrameStats
         AsideWaitMilliseconds = 0;
         AsideSendMilliseconds = 0;
         AsideDoneMilliseconds = 0;
+        OwnShare = 0;
         Culled = 0;
         BackFacesLeftOut = 0;
         UnsampledLeftOut = 0;

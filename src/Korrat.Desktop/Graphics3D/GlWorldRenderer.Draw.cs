@@ -164,6 +164,7 @@ public sealed partial class GlWorldRenderer
         _skins.Frame.Begin();
         // With side drawers, each takes the characters of its own side (a share of them across the screen), and this thread the last side.
         _skins.Frame.Sides = target is null && _side is { } side ? side.Count + 1 : 1;
+        _skins.Frame.LastShare = Stats.OwnShare = _ownShare.Value;
         _skins.Frame.ViewProjection = viewProjection;
         _skins.Frame.Viewport = new PixelBox(x, y, x + w, y + h);
         // Pictures smoothed with several samples a pixel keep every triangle: their samples lie off the pixels' centres.
@@ -370,12 +371,18 @@ public sealed partial class GlWorldRenderer
         DrawOwnSide();
         _gl.Flush();
         Stats.Mark(FrameMark.OwnSideSent);
+        var drawersAhead = _side is { AreSent: true };
         _meanwhile?.RunWhile(_sideSending);
         var waitStart = Stopwatch.GetTimestamp();
         _side?.WaitSent();
         Stats.Mark(FrameMark.AsideSent);
-        Stats.AsideWaitMilliseconds += Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
+        var idle = Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
+        Stats.AsideWaitMilliseconds += idle;
+        _ownShare.Balance(drawersAhead, idle);
     }
+
+    /// <summary>How much of the characters this thread draws itself, against each side drawer.</summary>
+    private readonly OwnSideShare _ownShare = new();
 
     /// <summary>Waits until the side drawers' characters are in the world's picture; a failure there ends drawing aside.</summary>
     private void FinishAside()

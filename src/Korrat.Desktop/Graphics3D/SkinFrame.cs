@@ -331,6 +331,13 @@ internal sealed class SkinFrame : IDisposable
     /// </summary>
     public int Sides { get; set; } = 1;
 
+    /// <summary>
+    /// The last side's share of the triangles against the side drawers' (0.5, 0.9 and 1.62), set before
+    /// <see cref="Prepare"/>: the drawing thread draws that side after the town, so it takes as much as it can draw by
+    /// the time the drawers have sent theirs (<see cref="OwnSideShare"/>). At 0 the last side is left empty.
+    /// </summary>
+    public double LastShare { get; set; } = OwnSideShare.Start;
+
     /// <summary>The frame's corners, skinned and lit, after <see cref="Prepare"/>.</summary>
     public ReadOnlySpan<LitCorner> Corners => _vertices.AsSpan(0, _vertexCount);
 
@@ -762,7 +769,7 @@ internal sealed class SkinFrame : IDisposable
             var side = 0;
             for (var other = 1; other < sides; other++)
             {
-                if (filled[other] < filled[side])
+                if (filled[other] < filled[side] && ShareOf(other, sides) > 0)
                     side = other;
             }
             filled[side] += kept / ShareOf(side, sides);
@@ -776,12 +783,12 @@ internal sealed class SkinFrame : IDisposable
 
     /// <summary>
     /// A side's share of the triangles against the others'. The last side, which the drawing thread draws beside the
-    /// rest of the world, takes less than most of the drawers. Each side drawer's share is 1.8 times the one before: the software
+    /// rest of the world, takes what <see cref="LastShare"/> gives it. Each side drawer's share is 1.8 times the one before: the software
     /// renderer fills the contexts' batches one at a time, and a context that hands its batch over waits until it is
     /// filled, so the smallest side is sent soon after the skinning and each larger one about when the batches before
     /// it are filled, instead of all of them one after another at the end.
     /// </summary>
-    private static double ShareOf(int side, int sides) => side == sides - 1 ? 0.6 : DrawerShares[side];
+    private double ShareOf(int side, int sides) => side == sides - 1 ? LastShare : DrawerShares[side];
 
     private static readonly double[] DrawerShares = [.. Enumerable.Range(0, MaxSides).Select(side => 0.5 * Math.Pow(1.8, side))];
 
