@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korrat.Desktop.Graphics3D;
 using Korrat.Engine;
+using Korrat.Engine.UI;
 using Korrat.Engine.World;
 using Korrat.Tools;
 using SkiaSharp;
@@ -131,6 +132,61 @@ public sealed class StepWhileDrawingTests
         var moved = Differing(before, during!, glassPixels).Count;
         Assert.True(moved <= glassPixels.Count / 2, $"{moved} of the glass's {glassPixels.Count} pixels moved with the step");
         during!.Dispose();
+    }
+
+    /// <summary>
+    /// The interface is taken once the game has stepped in the middle of a frame and laid over the next frame's world,
+    /// its bitmap sent to the card while that world is still being filled: each frame shows the interface of the step
+    /// taken during the frame before, every one of them once and in order, with characters drawn aside as in play.
+    /// </summary>
+    [Fact]
+    public void Each_frame_shows_the_interface_its_step_before_left()
+    {
+        using var screen = VirtualScreen.EnsureDisplay();
+        GameStart.NewGame(TestClock.Services());
+        using var host = new WindowHost(GameWindow.Open(hidden: true), paced: false);
+        var library = DemoValley.Library();
+        var hero = DemoValley.Hero(library);
+        DemoValley.GameCamera(hero);
+        for (var i = 0; i < 12; i++)
+            DemoValley.Hero(library).Position = hero.Position + new Vector3(i % 4 - 1.5f, 0, 1.5f + i / 4) * WorldLighting.StudyToGame;
+        host.Window.DrawCharactersAside(2);
+        var panel = new Node("Panel", Canvas.Create("UI").Node);
+        var rect = panel.GetOrAddComponent<RectTransform>();
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta) = (Vector2.Zero, new Vector2(0.25f, 0.25f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var image = panel.AddComponent<Image>();
+        var game = host.Game;
+        // Each step paints the panel a red of its own: 40, 50, 60 and on.
+        game.AddSystem(FramePhase.Input, () => image.Color = new Color((30 + 10 * (game.FrameCount % 20)) / 255f, 0, 0, 1));
+        for (var i = 0; i < 3; i++)
+            host.Frame();
+
+        var stepped = false;
+        var work = new WhileDrawing(() =>
+        {
+            if (!stepped)
+            {
+                stepped = !game.StepPart();
+                return true;
+            }
+            host.Window.PrepareInterface();
+            return false;
+        });
+        var shown = new List<(long Step, int Red)>();
+        for (var i = 0; i < 12; i++)
+        {
+            var before = game.FrameCount;
+            game.BeginStep();
+            stepped = false;
+            work.Arm();
+            host.Window.Draw(work);
+            work.Finish();
+            using var picture = host.Window.ReadBack();
+            shown.Add((before, picture.GetPixel(10, picture.Height - 10).Red));
+            host.Window.Present();
+        }
+
+        Assert.All(shown, frame => Assert.Equal(30 + 10 * (frame.Step % 20), frame.Red, tolerance: 2));
     }
 
     private static List<(int X, int Y)> Differing(SKBitmap a, SKBitmap b, List<(int X, int Y)>? within = null)

@@ -37,7 +37,8 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
     private readonly InterfacePainter _painter = new();
     private readonly uint _program;
     private readonly uint _vertexArray;
-    private readonly uint _texture;
+    /// <summary>A texture for each bitmap, so that a frame's upload never goes into the texture the last frame drew from.</summary>
+    private readonly uint[] _textures = new uint[2];
     private readonly SKPictureRecorder _recorder = new();
     // One strip: more were slower, as the software renderer's own threads already take the other cores.
     private readonly StripPainter _strips = new(strips: 1);
@@ -56,17 +57,20 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
         _gl = gl;
         _program = Link(gl);
         _vertexArray = gl.GenVertexArray();
-        _texture = gl.GenTexture();
-        gl.BindTexture(TextureTarget.Texture2D, _texture);
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Nearest);
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Nearest);
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.ClampToEdge);
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)TextureWrapMode.ClampToEdge);
-        // The bitmap's bytes go up as they are; a blue-first bitmap is read back into order by the texture itself.
-        if (Pixels.ColorType == SKColorType.Bgra8888)
+        for (var i = 0; i < _textures.Length; i++)
         {
-            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleR, (int)GLEnum.Blue);
-            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleB, (int)GLEnum.Red);
+            _textures[i] = gl.GenTexture();
+            gl.BindTexture(TextureTarget.Texture2D, _textures[i]);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Nearest);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Nearest);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.ClampToEdge);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)TextureWrapMode.ClampToEdge);
+            // The bitmap's bytes go up as they are; a blue-first bitmap is read back into order by the texture itself.
+            if (Pixels.ColorType == SKColorType.Bgra8888)
+            {
+                gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleR, (int)GLEnum.Blue);
+                gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleB, (int)GLEnum.Red);
+            }
         }
     }
 
@@ -88,29 +92,49 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
         if (_ready >= 0)
             return;
         Finish();
+        // It goes up now, while the raster threads still fill the world, rather than once the world is copied.
+        if (_ready >= 0)
+            Upload(_ready);
         Take(pixelWidth, pixelHeight);
     }
 
     public void Forget()
     {
         _strips.Wait();
-        (_painting, _ready) = (-1, -1);
+        (_painting, _ready, _uploaded) = (-1, -1, -1);
     }
 
-    public unsafe void Paint(int pixelWidth, int pixelHeight)
+    /// <summary>The bitmap whose pixels are in its texture and not yet laid over the world; -1 for none.</summary>
+    private int _uploaded = -1;
+
+    /// <summary>
+    /// Sends a painted bitmap to its own texture. The two textures take turns, so that the upload never waits for the
+    /// raster threads to finish with the texture the last frame was drawn from.
+    /// </summary>
+    private unsafe void Upload(int slot)
+    {
+        var bitmap = _bitmaps[slot]!;
+        _gl.BindTexture(TextureTarget.Texture2D, _textures[slot]);
+        _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
+        _gl.PixelStore(PixelStoreParameter.UnpackRowLength, bitmap.RowBytes / 4);
+        _gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)bitmap.Width, (uint)bitmap.Height,
+            PixelFormat.Rgba, PixelType.UnsignedByte, (void*)bitmap.GetPixels());
+        _gl.PixelStore(PixelStoreParameter.UnpackRowLength, 0);
+        _gl.BindTexture(TextureTarget.Texture2D, 0);
+        _uploaded = slot;
+    }
+
+    public void Paint(int pixelWidth, int pixelHeight)
     {
         Begin(pixelWidth, pixelHeight);
         if (_ready < 0)
             Finish();
-        var bitmap = _bitmaps[_ready]!;
+        var slot = _ready;
         _ready = -1;
-
-        _gl.BindTexture(TextureTarget.Texture2D, _texture);
-        _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
-        _gl.PixelStore(PixelStoreParameter.UnpackRowLength, bitmap.RowBytes / 4);
-        _gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)pixelWidth, (uint)pixelHeight,
-            PixelFormat.Rgba, PixelType.UnsignedByte, (void*)bitmap.GetPixels());
-        _gl.PixelStore(PixelStoreParameter.UnpackRowLength, 0);
+        if (_uploaded != slot)
+            Upload(slot);
+        _uploaded = -1;
+        _gl.BindTexture(TextureTarget.Texture2D, _textures[slot]);
 
         _gl.Disable(EnableCap.DepthTest);
         _gl.Disable(EnableCap.CullFace);
@@ -155,10 +179,10 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
             return bitmap;
         _bitmaps[slot]?.Dispose();
         var made = _bitmaps[slot] = new SKBitmap(Pixels.Info(width, height));
-        if (_textureSize != (width, height))
+        if (_textureSizes[slot] != (width, height))
         {
-            _textureSize = (width, height);
-            _gl.BindTexture(TextureTarget.Texture2D, _texture);
+            _textureSizes[slot] = (width, height);
+            _gl.BindTexture(TextureTarget.Texture2D, _textures[slot]);
             unsafe
             {
                 _gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
@@ -167,7 +191,7 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
         return made;
     }
 
-    private (int Width, int Height) _textureSize;
+    private readonly (int Width, int Height)[] _textureSizes = new (int, int)[2];
 
     private static uint Link(GL gl)
     {
@@ -204,7 +228,8 @@ internal sealed class RasterInterfaceLayer : IInterfaceLayer
         _painter.Dispose();
         foreach (var bitmap in _bitmaps)
             bitmap?.Dispose();
-        _gl.DeleteTexture(_texture);
+        foreach (var texture in _textures)
+            _gl.DeleteTexture(texture);
         _gl.DeleteVertexArray(_vertexArray);
         _gl.DeleteProgram(_program);
     }
