@@ -457,6 +457,30 @@ public sealed class BackFaceTests
         Assert.Equal([new SkinFrame.Range(0, mesh.VertexCount)], runs);
     }
 
+    /// <summary>
+    /// A character is skinned in the pose it stood in when it was queued: the game may step while the workers skin, and
+    /// a character posed anew or given another mesh meanwhile comes out as it was gathered.
+    /// </summary>
+    [Fact]
+    public void A_character_is_skinned_as_it_stood_when_queued()
+    {
+        Runtime.Reset();
+        var mesh = Skinned(Box);
+        var frame = new SkinFrame { Eye = new Vector3(0, 0, 20) };
+        frame.Begin();
+        var character = Character(mesh, new Vector3(3, 0, 0));
+        var job = frame.Add(character, new SkinFrame.Source(mesh), cull: false);
+        frame.AddPiece(frame.NewDraw(), job, 0, 1);
+
+        character.Node.Position = new Vector3(-50, 0, 0);
+        character.ComputeSkin();
+        character.Mesh = Skinned(b => b.Box(Vector3.Zero, new Vector3(9, 9, 9), White));
+        frame.Prepare(crew: null);
+
+        var expected = Skin(new SkinFrame.Source(mesh), Matrix4x4.CreateTranslation(3, 0, 0));
+        Assert.Equal(expected.Select(c => c.Position), frame.Corners.ToArray().Select(c => c.Position));
+    }
+
     private static SkinnedMeshRenderer Character(Mesh mesh, Vector3 at)
     {
         var node = new Node("character") { Position = at };

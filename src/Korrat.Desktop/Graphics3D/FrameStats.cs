@@ -93,6 +93,9 @@ public sealed class FrameStats
     /// <summary>The drawing thread's share of the characters drawn aside, against a side drawer's (<see cref="OwnSideShare"/>).</summary>
     public double OwnShare { get; set; }
 
+    /// <summary>Milliseconds of the caller's work (the game's step) that ran while the workers skinned.</summary>
+    public double WhileSkinningMilliseconds { get; set; }
+
     public int Culled { get; set; }
 
     /// <summary>
@@ -134,6 +137,7 @@ public sealed class FrameStats
         AsideSendMilliseconds = 0;
         AsideDoneMilliseconds = 0;
         OwnShare = 0;
+        WhileSkinningMilliseconds = 0;
         Culled = 0;
         BackFacesLeftOut = 0;
         UnsampledLeftOut = 0;

@@ -264,6 +264,15 @@ public sealed partial class GlWorldRenderer
         if (_asidePending)
             FinishAside();
         var skinStart = Stopwatch.GetTimestamp();
+        // When this thread is the frame's longest chain, the side drawers sending theirs before it has set the town up
+        // (it gives them all the characters), the game's step goes on while the workers skin instead of this thread
+        // skinning beside them.
+        if (_ownShare.Value == 0 && _meanwhile is { } work)
+        {
+            var before = work.Milliseconds;
+            work.RunWhile(_skinning);
+            Stats.WhileSkinningMilliseconds = work.Milliseconds - before;
+        }
         _skins.FinishSkinning();
         _sideDraws.Clear();
         for (var i = 0; i < _itemCount; i++)

@@ -58,6 +58,10 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
     private nint _filled;
 
     private readonly Func<bool> _sideSending;
+
+    /// <summary>Whether the skinning workers have characters left to take (<see cref="SkinFrame.HasUnskinned"/>).</summary>
+    private readonly Func<bool> _skinning;
+
     private readonly Func<bool> _rasterBusy;
     private GpuVertex[] _scratch = [];
     private long _frame;
@@ -84,6 +88,7 @@ public sealed partial class GlWorldRenderer : IWorldRenderer
         _skyVao = gl.GenVertexArray();
         _batches = new StaticBatches(gl);
         _skins = new SkinnedVertices(gl);
+        _skinning = () => _skins.Frame.HasUnskinned;
         _targets = new Targets(gl, IsSoftware ? 0 : 4);
         _pictures = new RenderTargetImages(gl, _targets);
     }

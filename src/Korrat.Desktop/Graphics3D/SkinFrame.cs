@@ -25,6 +25,10 @@ internal sealed class SkinFrame : IDisposable
 
     private const int StartIndices = 2 * StartCorners;
 
+    /// <summary>The queued characters' bones' matrices, one run a character (<see cref="Job.FirstBone"/>).</summary>
+    private Matrix4x4[] _poses = new Matrix4x4[1024];
+    private int _poseCount;
+
     private Job[] _jobs = new Job[64];
     private int _jobCount;
     private NativeStore<LitCorner> _vertices = new(StartCorners);
@@ -115,6 +119,10 @@ internal sealed class SkinFrame : IDisposable
     {
         public SkinnedMeshRenderer Renderer;
         public Source Source;
+
+        /// <summary>Where its bones' matrices, as they stood when it was queued, lie in <see cref="_poses"/>.</summary>
+        public int FirstBone;
+        public int Bones;
         public int First;
         public int FirstIndex;
         public int FirstRange;
@@ -349,6 +357,7 @@ internal sealed class SkinFrame : IDisposable
         Array.Clear(_rangeDepths, 0, Math.Min(_rangeCount, _rangeDepths.Length));
         Array.Clear(_jobs, 0, _jobCount);
         _jobCount = 0;
+        _poseCount = 0;
         _vertexCount = 0;
         _indexCount = 0;
         _rangeCount = 0;
@@ -371,12 +380,20 @@ internal sealed class SkinFrame : IDisposable
         if (_jobCount == _jobs.Length)
             Array.Resize(ref _jobs, _jobs.Length * 2);
         var (across, box) = Sides > 1 ? PixelBox.Of(bounds, ViewProjection, Viewport) : (0, default);
+        // The pose is kept as it stands now: the game may step while the workers skin, and a model it changes then
+        // is skinned as it was gathered.
+        var skin = renderer.Skin;
+        if (_poses.Length < _poseCount + skin.Length)
+            Array.Resize(ref _poses, Math.Max(_poseCount + skin.Length, _poses.Length * 2));
+        skin.CopyTo(_poses.AsSpan(_poseCount));
         _jobs[_jobCount] = new Job
         {
             ScreenX = across,
             Box = box,
             Renderer = renderer,
             Source = source,
+            FirstBone = _poseCount,
+            Bones = skin.Length,
             First = _vertexCount,
             FirstIndex = _indexCount,
             FirstRange = _rangeCount,
@@ -384,6 +401,7 @@ internal sealed class SkinFrame : IDisposable
             Distance = float.MaxValue,
             Projected = -1,
         };
+        _poseCount += skin.Length;
         _vertexCount += source.Positions.Length;
         _indexCount += source.Indices.Length;
         _rangeCount += source.SubMeshes.Length;
@@ -514,6 +532,9 @@ internal sealed class SkinFrame : IDisposable
             crew.Start(_jobCount, _skinOne);
         }
     }
+
+    /// <summary>Whether the workers that <see cref="StartSkinning"/> set going have characters left that none has taken.</summary>
+    public bool HasUnskinned => _crew is { HasUntaken: true };
 
     /// <summary>Ends what <see cref="StartSkinning"/> began: every character skinned, and its triangles in their draws.</summary>
     public void FinishSkinning()
@@ -818,7 +839,7 @@ internal sealed class SkinFrame : IDisposable
     private void SkinOne(int index)
     {
         ref readonly var job = ref _jobs[index];
-        var skin = job.Renderer.Skin;
+        ReadOnlySpan<Matrix4x4> skin = _poses.AsSpan(job.FirstBone, job.Bones);
         var source = job.Source;
         var output = _vertices.AsSpan(job.First, source.Positions.Length);
         Skin(source, skin, Light, output);

@@ -27,6 +27,9 @@ internal sealed class WorkerCrew : IDisposable
 
     public int Threads => _threads.Length;
 
+    /// <summary>Whether a run is under way with numbers no one has taken yet.</summary>
+    public bool HasUntaken => Volatile.Read(ref _job) is not null && Volatile.Read(ref _next) < Volatile.Read(ref _count);
+
     /// <summary>Runs <paramref name="job"/> once for each number below <paramref name="count"/>, and returns when all are done.</summary>
     public void Run(int count, Action<int> job)
     {

@@ -69,6 +69,7 @@ internal sealed class FramePartsLog
     private readonly List<double> _interface = [];
     private readonly List<double> _sent = [];
     private readonly List<double> _ownShare = new(1024);
+    private readonly List<double> _whileSkinning = new(1024);
     private readonly List<double> _done = [];
 
     /// <summary>The timeline's moments as the summary names them: the renderer's marks, each side drawer's two, then the window's.</summary>
@@ -113,6 +114,7 @@ internal sealed class FramePartsLog
             _sent.Add(renderer.Stats.AsideSendMilliseconds);
             _done.Add(renderer.Stats.AsideDoneMilliseconds);
             _ownShare.Add(renderer.Stats.OwnShare);
+            _whileSkinning.Add(renderer.Stats.WhileSkinningMilliseconds);
             var stats = renderer.Stats;
             for (var mark = 0; mark < Marks; mark++)
                 AddMark(mark, stats.At((Korrat.Desktop.Graphics3D.FrameMark)mark));
@@ -179,7 +181,7 @@ internal sealed class FramePartsLog
         var summary = string.Create(CultureInfo.InvariantCulture,
             $"# {what} game thread median ms: step {Figures.Median(_step):0.0}, draw {Figures.Median(_draw):0.0} "
             + $"(waiting for the side drawers {Figures.Median(_aside):0.0}, the interface from the world's end {Figures.Median(_interface):0.0}), shown {Figures.Median(_present):0.0}"
-            + $"\n# {what} side drawers median ms: sent {Figures.Median(_sent):0.0}, drawn {Figures.Median(_done):0.0} after their start; the drawing thread's own side {Figures.Median(_ownShare):0.00} of a share");
+            + $"\n# {what} side drawers median ms: sent {Figures.Median(_sent):0.0}, drawn {Figures.Median(_done):0.0} after their start; the drawing thread's own side {Figures.Median(_ownShare):0.00} of a share, its step {Figures.Median(_whileSkinning):0.00} ms while the workers skin");
         if (_timeline[0].Count == 0)
             return summary;
         var marks = MarkNames.Select((name, i) => (name, i))
