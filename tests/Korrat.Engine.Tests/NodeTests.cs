@@ -46,6 +46,33 @@ public sealed class NodeTests : EngineTest
         Assert.Equal(["awake", "enable", "start", "update"], r.Calls);
     }
 
+    private sealed class Starter : Component
+    {
+        public List<string> Log = [];
+
+        protected internal override void Start() => Log.Add(Name);
+    }
+
+    [Fact]
+    public void A_component_switched_off_before_its_start_starts_once_when_back_and_in_its_first_place()
+    {
+        List<string> log = [];
+        var parent = new Node("P");
+        new Node("A", parent).AddComponent<Starter>().Log = log;
+        parent.SetActive(false);
+        var own = new Node("B").AddComponent<Starter>();
+        own.Log = log;
+        own.Enabled = false;
+        Game.Frames(2);
+        Assert.Empty(log);
+
+        new Node("C").AddComponent<Starter>().Log = log;
+        own.Enabled = true;
+        parent.SetActive(true);
+        Game.Frames(2);
+        Assert.Equal(["A", "B", "C"], log);
+    }
+
     [Fact]
     public void Destroyed_node_leaves_its_parent_at_once_and_a_namesake_can_take_its_place()
     {

@@ -154,6 +154,7 @@ public sealed partial class CameraController
         var layers = FadedLayers();
         var roleLayers = layers & ~(1 << Layers.NameToLayer(LayerData.LayerAdorn));
         var lowest = Lowest(points);
+        var spread = LinesSpread.Of(points);
         var targeted = Targeted();
         var forward = Node.Forward;
         var looming = Math.Clamp(LoomingShare * Vector3.Distance(eye, point), NearCamera, LoomingReach);
@@ -184,7 +185,7 @@ public sealed partial class CameraController
                 SkinnedMeshRenderer skinned => (mesh.Bounds, (skinned.RootBone ?? r.Node).WorldMatrix),
                 _ => (placed, Matrix4x4.Identity),
             };
-            if (Beneath(placed, eye, lowest) || !MayHide(r, eye, points) || !Hides(placed, eye, points)
+            if (Beneath(placed, eye, lowest) || !MayHide(r, eye, points, spread) || !Hides(placed, eye, points)
                 || r is MeshRenderer or SkinnedMeshRenderer && !HidesInItsSpace(box, space, eye, points))
             {
                 continue;
@@ -487,7 +488,7 @@ public sealed partial class CameraController
         return lowest;
     }
 
-    private static bool MayHide(Renderer r, Vector3 eye, ReadOnlySpan<Vector3> points)
+    private static bool MayHide(Renderer r, Vector3 eye, ReadOnlySpan<Vector3> points, in LinesSpread spread)
     {
         if (r.Mesh is not { } mesh || mesh.Bounds.IsEmpty)
             return false;
@@ -498,14 +499,44 @@ public sealed partial class CameraController
         var radius = mesh.Bounds.Radius * scale + (r is SkinnedMeshRenderer ? PoseRoom : 0);
         if (Vector3.DistanceSquared(centre, eye) < (NearCamera + radius) * (NearCamera + radius))
             return true;
+        // Each point of each line stands within the spread of the point as far along the middle line, so a sphere
+        // farther than that from the middle line is clear of all of them: most of a crowd and the town need no more.
+        var clear = radius + spread.Reach + SpreadSlack;
+        if (DistanceSquaredToLine(centre, eye, spread.Middle) >= clear * clear)
+            return false;
         foreach (var point in points)
         {
-            var line = point - eye;
-            var t = Math.Clamp(Vector3.Dot(centre - eye, line) / MathF.Max(line.LengthSquared(), 1e-6f), 0, 1);
-            if (Vector3.DistanceSquared(eye + line * t, centre) < radius * radius)
+            if (DistanceSquaredToLine(centre, eye, point) < radius * radius)
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Room, world units, for the rounding of the quick look by the middle line, so that it leaves out only what is clearly off the lines.</summary>
+    private const float SpreadSlack = 0.01f;
+
+    /// <summary>The middle of the lines' points, and how far the farthest of them stands from it.</summary>
+    private readonly record struct LinesSpread(Vector3 Middle, float Reach)
+    {
+        public static LinesSpread Of(ReadOnlySpan<Vector3> points)
+        {
+            var middle = Vector3.Zero;
+            foreach (var point in points)
+                middle += point;
+            middle /= Math.Max(1, points.Length);
+            var reach = 0f;
+            foreach (var point in points)
+                reach = MathF.Max(reach, Vector3.Distance(point, middle));
+            return new LinesSpread(middle, reach);
+        }
+    }
+
+    /// <summary>The square of the distance from <paramref name="centre"/> to the line from <paramref name="eye"/> to <paramref name="point"/>.</summary>
+    private static float DistanceSquaredToLine(Vector3 centre, Vector3 eye, Vector3 point)
+    {
+        var line = point - eye;
+        var t = Math.Clamp(Vector3.Dot(centre - eye, line) / MathF.Max(line.LengthSquared(), 1e-6f), 0, 1);
+        return Vector3.DistanceSquared(eye + line * t, centre);
     }
 
     /// <summary>Brings back at once everything faded, as when the camera stops following.</summary>

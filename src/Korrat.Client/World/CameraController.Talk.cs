@@ -214,11 +214,12 @@ public sealed partial class CameraController
         var adorn = 1 << Layers.NameToLayer(LayerData.LayerAdorn);
         var renderers = RenderWorld.Current.Renderers;
         var lines = points[..^1];
+        var spread = LinesSpread.Of(lines);
         var count = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((adorn & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || r.Mesh is not { } mesh || !MayHide(r, eye, lines))
+            if ((adorn & (1 << r.Node.Layer)) == 0 || r is MeshRenderer { IsStatic: true } || r.Mesh is not { } mesh || !MayHide(r, eye, lines, spread))
                 continue;
             if (IsUnder(r.Node, npc) || IsUnder(r.Node, hero))
                 continue;

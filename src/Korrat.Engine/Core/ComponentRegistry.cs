@@ -102,13 +102,17 @@ internal sealed class ComponentRegistry(Runtime runtime)
         runtime.Guard(c, static x => x.OnDisable());
     }
 
-    /// <summary>Start hooks; a component added by a start hook starts in the same pass.</summary>
+    /// <summary>
+    /// Start hooks; a component added by a start hook starts in the same pass. One switched off before its start
+    /// waits in the list, in its place, for its next enable hook: the interface's pooled pieces and a crowd's hidden
+    /// plates keep some thousands waiting, and its last hook (a field) tells what its node's whole chain would.
+    /// </summary>
     public void RunStarts()
     {
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled)
+            if (c.Started || c.IsDestroyed || !c.HookedEnabled || !c.IsActiveAndEnabled)
                 continue;
             c.Started = true;
             runtime.Guard(c, static x => x.Start());

@@ -45,14 +45,13 @@ internal sealed class AnimationSight
         if (!renderer.IsActiveAndEnabled || renderer.Mesh is null || node.PresenceInHierarchy <= 0)
             return false;
         var layer = node.Layer;
-        var bounds = renderer.WorldBounds;
-        if (bounds.IsEmpty)
-            return false;
-        var centre = bounds.Center;
-        var radius = bounds.Radius;
         // The draw distance is measured to where the model stands, as the renderer measures it; the room for its pose
-        // and the camera's turn count for the view only.
+        // and the camera's turn count for the view only. Most of a crowd stands beyond the draw distance, and their
+        // box with the pose's room is not needed.
         var placed = renderer.PlacedBounds;
+        if (placed.IsEmpty)
+            return false;
+        Bounds? posed = null;
         for (var i = 0; i < _views.Count; i++)
         {
             var view = _views[i];
@@ -60,6 +59,10 @@ internal sealed class AnimationSight
                 continue;
             if (Vector3.Distance(Vector3.Clamp(view.Eye, placed.Min, placed.Max), view.Eye) - Margin > view.Camera.CullDistanceOf(layer))
                 continue;
+            var bounds = posed ??= renderer.WorldBounds;
+            if (bounds.IsEmpty)
+                return false;
+            var (centre, radius) = (bounds.Center, bounds.Radius);
             var distance = Vector3.Distance(centre, view.Eye);
             if (view.Frustum.Sees(centre, radius + Margin + distance * TurnShare))
                 return true;

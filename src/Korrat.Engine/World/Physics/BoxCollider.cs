@@ -66,6 +66,11 @@ public sealed class BoxCollider : Collider
         var localRadius = radius / MathF.Max(1e-6f, MathF.Min(MathF.Abs(scale.X), MathF.Min(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
         var min = Center - Size / 2;
         var max = Center + Size / 2;
+        // A segment whose box, grown by the radius, lies off the box on some axis stands farther than the radius from
+        // it all along: a crowd's every role has a box its trigger pass looks at, and nearly all of them stand apart.
+        var reach = new Vector3(localRadius);
+        if (Vector3.LessThanAny(max, Vector3.Min(la, lb) - reach) || Vector3.GreaterThanAny(min, Vector3.Max(la, lb) + reach))
+            return false;
         float Gap(float t)
         {
             var p = Vector3.Lerp(la, lb, t);

@@ -36,18 +36,30 @@ internal sealed class PhysicsWorld
             Sensors.Remove(capsule);
     }
 
+    /// <summary>The pass's triggers, gathered once: in a crowd every role has a capsule, and few colliders are triggers.</summary>
+    private readonly List<Collider> _triggers = [];
+
     private void UpdateTriggers()
     {
         _now.Clear();
-        foreach (var sensor in Sensors)
+        _triggers.Clear();
+        foreach (var collider in Colliders)
         {
-            if (sensor.IsTrigger)
-                continue;
-            var (a, b, r) = sensor.WorldSegment;
-            foreach (var collider in Colliders)
+            if (collider.IsTrigger)
+                _triggers.Add(collider);
+        }
+        if (_triggers.Count > 0)
+        {
+            foreach (var sensor in Sensors)
             {
-                if (collider.IsTrigger && collider.Node != sensor.Node && collider.Overlaps(a, b, r))
-                    _now.Add((sensor, collider));
+                if (sensor.IsTrigger)
+                    continue;
+                var (a, b, r) = sensor.WorldSegment;
+                foreach (var trigger in _triggers)
+                {
+                    if (trigger.Node != sensor.Node && trigger.Overlaps(a, b, r))
+                        _now.Add((sensor, trigger));
+                }
             }
         }
         for (var i = _inside.Count - 1; i >= 0; i--)

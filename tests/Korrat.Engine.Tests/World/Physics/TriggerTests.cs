@@ -76,4 +76,21 @@ public sealed class TriggerTests : EngineTest
         Game.Step();
         Assert.Equal(2, zone.Events.Count);
     }
+
+    /// <summary>A zone 60 long across x and 10 deep in z, made of a cube stretched along its own z and turned a quarter.</summary>
+    [Theory]
+    [InlineData(26, 0, true)]
+    [InlineData(50, 0, false)]
+    [InlineData(0, 7.5f, true)]
+    [InlineData(0, 9, false)]
+    [InlineData(-29, -6, true)]
+    public void A_turned_and_stretched_zone_is_met_where_it_stands(float x, float z, bool meets)
+    {
+        Player(new Vector3(x, 0, z));
+        var (zone, events) = Zone(new Vector3(0, 10, 0), 10);
+        zone.LocalScale = new Vector3(1, 1, 6);
+        zone.LocalEulerAngles = new Vector3(0, 90, 0);
+        Game.Step();
+        Assert.Equal(meets ? ["enter Player"] : [], events.Events);
+    }
 }
