@@ -73,14 +73,6 @@ public sealed partial class BasicRoleHUD : Component
     /// <inheritdoc cref="BehindGround"/>
     internal int GroundLookedAt { get; set; } = -1;
 
-    /// <summary>
-    /// Which frame of each few the display's look past the ground falls on once it has looked the first time: the
-    /// displays take turns, where a crowd's, made together, all looked in the same frame.
-    /// </summary>
-    internal int GroundTurn { get; } = (int)((uint)groundTurns++ % HUDController.GroundLookFrames);
-
-    private static int groundTurns;
-
     public bool IsUsing => isUsing;
 
     /// <summary>The name line as it reads on screen, without its colour.</summary>

@@ -432,15 +432,12 @@ public sealed partial class HUDController
 
     /// <summary>
     /// Whether the ground stands between the camera and the display's point, looked along every
-    /// <see cref="GroundLookFrames"/> frames: a crowd's hundreds of names would each cast a ray a frame. Each display
-    /// looks on its own turn of those frames, so that a crowd's rays are spread over them.
+    /// <see cref="GroundLookFrames"/> frames: a crowd's hundreds of names would each cast a ray a frame.
     /// </summary>
     private static bool GroundHides(BasicRoleHUD hud, Vector3 eye)
     {
         var frame = Engine.Time.Frame;
-        var since = frame - hud.GroundLookedAt;
-        if (hud.GroundLookedAt < 0 || since >= GroundLookFrames || frame < hud.GroundLookedAt
-            || since > 0 && (frame + hud.GroundTurn) % GroundLookFrames == 0)
+        if (hud.GroundLookedAt < 0 || frame - hud.GroundLookedAt >= GroundLookFrames || frame < hud.GroundLookedAt)
         {
             hud.GroundLookedAt = frame;
             var plate = hud.Target!;
