@@ -40,10 +40,19 @@ public sealed partial class Node
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and < Layers.Count
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0 to 31");
+        set
+        {
+            if (value is not (>= 0 and < Layers.Count))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0 to 31");
+            if (value == _layer)
+                return;
+            _layer = value;
+            LayerChanges++;
+        }
     }
+
+    /// <summary>How many times any node has changed its layer: what a list of the colliders on some layers is kept by.</summary>
+    internal static int LayerChanges { get; private set; }
 
     /// <summary>
     /// How much of this node and everything under it is drawn, from 0 to 1: a role fading into or out of the view of

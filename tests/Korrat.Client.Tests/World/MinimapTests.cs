@@ -1,5 +1,7 @@
 using System.Numerics;
+using Korrat.Client.Features.Maps;
 using Korrat.Client.UI;
+using Korrat.Client.World;
 using Korrat.Engine;
 using Korrat.Engine.UI;
 using SkiaSharp;
@@ -35,6 +37,28 @@ public sealed class MinimapTests : IDisposable
             Assert.Equal(At(hidden, x, y), At(shown, x, y));
         var (cx, cy) = (bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
         Assert.NotEqual(At(hidden, cx, cy), At(shown, cx, cy));
+    }
+
+    [Fact]
+    public void Only_the_own_arrow_turns_and_a_dot_it_leaves_to_another_mark_stands_upright()
+    {
+        var hero = RoleManager.Instance.Character!;
+        hero.EulerAngles = new Vector3(0, 90, 0);
+        _map.Game.Frames(2);
+        var pop = GameManager.Instance.GetGameUI()!;
+        var dots = pop.MinimapDots;
+        var arrow = dots[^1];
+        Assert.NotEqual(0, arrow.RectTransform.Rotation, 1f);
+        Assert.All(dots.SkipLast(1), dot => Assert.Equal(Quaternion.Identity, dot.Node.LocalRotation));
+
+        // One more mark lays the others' dots one further: the arrow's old dot is now another's.
+        var other = new Node("Other") { Position = hero.Position + new Vector3(6, 0, 0) };
+        other.AddComponent<MinimapMark>().Kind = MinimapMarkKind.OtherRole;
+        _map.Game.Frames(2);
+        dots = pop.MinimapDots;
+        Assert.Contains(arrow, dots.SkipLast(1));
+        Assert.All(dots.SkipLast(1), dot => Assert.Equal(Quaternion.Identity, dot.Node.LocalRotation));
+        Assert.NotEqual(0, dots[^1].RectTransform.Rotation, 1f);
     }
 
     public void Dispose() => _map.Dispose();

@@ -69,7 +69,12 @@ public sealed partial class GamePop
                 var rect = dot.RectTransform;
                 rect.SizeDelta = new Vector2(mark.Kind == MinimapMarkKind.MainRole ? OwnSize : DotSize);
                 rect.AnchoredPosition = new Vector2(u, v) * size;
-                rect.Rotation = mark.Kind == MinimapMarkKind.MainRole ? -mark.Node.EulerAngles.Y : 0;
+                // The others' dots stand upright: a dot unturned is left as it is, where its turn read and set again is
+                // a few sines a dot, and a crowd lays hundreds.
+                if (mark.Kind == MinimapMarkKind.MainRole)
+                    rect.Rotation = -mark.Node.EulerAngles.Y;
+                else if (rect.Node.LocalRotation != System.Numerics.Quaternion.Identity)
+                    rect.Rotation = 0;
             }
         }
         for (var i = shown; i < dots.Count; i++)

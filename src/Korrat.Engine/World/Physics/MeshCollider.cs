@@ -16,6 +16,7 @@ public sealed class MeshCollider : Collider
     private Vector3[] _world = [];
     private List<int>[] _buckets = [];
     private int[] _stamps = [];
+    private int[] _bucketStamps = [];
     private int _stamp;
     private int _columns;
     private int _rows;
@@ -66,7 +67,14 @@ public sealed class MeshCollider : Collider
             for (var z = Math.Max(0, cj - 1); z <= Math.Min(_rows - 1, cj + 1); z++)
             {
                 for (var x = Math.Max(0, ci - 1); x <= Math.Min(_columns - 1, ci + 1); x++)
-                    TestBucket(_buckets[z * _columns + x], origin, direction, ref best, ref found);
+                {
+                    // A bucket met again holds only faces already tested along this ray.
+                    var bucket = z * _columns + x;
+                    if (_bucketStamps[bucket] == _stamp)
+                        continue;
+                    _bucketStamps[bucket] = _stamp;
+                    TestBucket(_buckets[bucket], origin, direction, ref best, ref found);
+                }
             }
             // Past the nearest hit so far, no further bucket can hold a nearer one.
             if (found >= 0 && (step + 1) / (float)steps * Vector2.Distance(from, to) * BucketSize > best + 2 * BucketSize)
@@ -151,6 +159,7 @@ public sealed class MeshCollider : Collider
         for (var i = 0; i < _buckets.Length; i++)
             _buckets[i] = [];
         _stamps = new int[TriangleCount];
+        _bucketStamps = new int[_buckets.Length];
         for (var tri = 0; tri < TriangleCount; tri++)
         {
             var (a, b, c) = Triangle(tri);

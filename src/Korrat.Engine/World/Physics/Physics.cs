@@ -21,7 +21,7 @@ public static class Physics
         if (!Normalise(ref direction))
             return false;
         var found = false;
-        foreach (var collider in PhysicsWorld.Of(Runtime.Current).Colliders)
+        foreach (var collider in PhysicsWorld.Of(Runtime.Current).OnLayers(layerMask))
         {
             if (!Accepts(collider, layerMask, triggers) || collider.Node == ignore)
                 continue;

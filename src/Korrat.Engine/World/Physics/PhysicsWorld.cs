@@ -24,16 +24,44 @@ internal sealed class PhysicsWorld
     public void Add(Collider collider)
     {
         if (!Colliders.Contains(collider))
+        {
             Colliders.Add(collider);
+            _changes++;
+        }
         if (collider is CharacterCapsule capsule && !Sensors.Contains(capsule))
             Sensors.Add(capsule);
     }
 
     public void Remove(Collider collider)
     {
-        Colliders.Remove(collider);
+        if (Colliders.Remove(collider))
+            _changes++;
         if (collider is CharacterCapsule capsule)
             Sensors.Remove(capsule);
+    }
+
+    private int _changes;
+
+    private readonly Dictionary<int, (List<Collider> Colliders, int Changes, int LayerChanges)> _byMask = [];
+
+    /// <summary>
+    /// The colliders on the layers of <paramref name="layerMask"/>, in the order added, gathered again only when a
+    /// collider comes or goes or a node changes its layer: in a crowd every role has its capsule and trigger box, and
+    /// the name plates' rays past the ground would otherwise each pass over all of them to find the terrain's few.
+    /// </summary>
+    public List<Collider> OnLayers(int layerMask)
+    {
+        if (_byMask.TryGetValue(layerMask, out var kept) && kept.Changes == _changes && kept.LayerChanges == Node.LayerChanges)
+            return kept.Colliders;
+        var list = kept.Colliders ?? [];
+        list.Clear();
+        foreach (var collider in Colliders)
+        {
+            if ((layerMask & (1 << collider.Node.Layer)) != 0)
+                list.Add(collider);
+        }
+        _byMask[layerMask] = (list, _changes, Node.LayerChanges);
+        return list;
     }
 
     /// <summary>The pass's triggers, gathered once: in a crowd every role has a capsule, and few colliders are triggers.</summary>

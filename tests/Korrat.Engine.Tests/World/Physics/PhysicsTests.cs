@@ -81,6 +81,29 @@ public sealed class PhysicsTests : EngineTest
     }
 
     [Fact]
+    public void A_masked_ray_sees_colliders_that_come_go_or_change_layer_since_the_last()
+    {
+        Ground(Valley());
+        var box = new Node("Crate") { Layer = PropLayer, LocalPosition = new Vector3(0, 10, 0) };
+        box.AddComponent<BoxCollider>().Size = new Vector3(10, 10, 10);
+        var origin = new Vector3(0, 100, 0);
+        var down = -Vector3.UnitY;
+        var terrain = Layers.Mask("Terrain");
+        string? Hit() => Rays.Raycast(origin, down, out var hit, 1000, terrain) ? hit.Node.Name : null;
+
+        Assert.Equal("Ground", Hit());
+        box.Layer = TerrainLayer;
+        Assert.Equal("Crate", Hit());
+        var higher = new Node("Higher") { Layer = TerrainLayer, LocalPosition = new Vector3(0, 30, 0) };
+        higher.AddComponent<BoxCollider>().Size = new Vector3(10, 10, 10);
+        Assert.Equal("Higher", Hit());
+        higher.SetActive(false);
+        Assert.Equal("Crate", Hit());
+        box.Layer = PropLayer;
+        Assert.Equal("Ground", Hit());
+    }
+
+    [Fact]
     public void A_turned_and_scaled_box_is_hit_on_its_turned_face()
     {
         var node = new Node("Wall") { LocalPosition = new Vector3(0, 0, 50), LocalEulerAngles = new Vector3(0, 45, 0), LocalScale = new Vector3(2, 2, 2) };
