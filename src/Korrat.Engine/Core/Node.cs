@@ -47,12 +47,17 @@ public sealed partial class Node
             if (value == _layer)
                 return;
             _layer = value;
-            LayerChanges++;
+            Interlocked.Increment(ref _layerChanges);
         }
     }
 
-    /// <summary>How many times any node has changed its layer: what a list of the colliders on some layers is kept by.</summary>
-    internal static int LayerChanges { get; private set; }
+    /// <summary>
+    /// How many times any node has changed its layer: what a list of the colliders on some layers is kept by. Counted
+    /// across threads, as games run on more than one (each thread has its own), so that no change goes uncounted.
+    /// </summary>
+    internal static int LayerChanges => Volatile.Read(ref _layerChanges);
+
+    private static int _layerChanges;
 
     /// <summary>
     /// How much of this node and everything under it is drawn, from 0 to 1: a role fading into or out of the view of
