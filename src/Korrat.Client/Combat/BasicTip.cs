@@ -877,7 +877,7 @@ public sealed class BasicTip : Component
         // lesson's card, the ring round its target and the arrow to it.
         var keepOut = ScreenLayers.TipKeepOut();
         keepOut.AddRange(ScreenLayers.NamesNear(hero));
-        keepOut.AddRange(ScreenLayers.LessonBoxes());
+        ScreenLayers.LessonBoxes(keepOut);
         var passing = new List<Rect>();
         var (left, right) = (centre.X - width / 2, centre.X + width / 2);
         foreach (var banner in BannerNodes())

@@ -22,6 +22,12 @@ public static class ScreenKeepOut
     /// <summary>A drawn surface fainter than this is no cover: a click-catcher, a faded-out part.</summary>
     private const float Faint = 0.05f;
 
+    /// <summary>
+    /// The layers read, in their order: kept as an array, as a span of them written out in place is made anew at each
+    /// reading, once a frame.
+    /// </summary>
+    private static readonly UILayer[] Layers = [UILayer.MOVEJOYSTICK, UILayer.CONTROL, UILayer.STATIC, UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE, UILayer.ALWAYSSHOW];
+
     private static readonly List<Rect> controls = [];
     private static readonly List<Rect> popups = [];
     private static int readAt = -1;
@@ -102,7 +108,7 @@ public static class ScreenKeepOut
         readAt = frame;
         controls.Clear();
         popups.Clear();
-        foreach (var layer in (ReadOnlySpan<UILayer>)[UILayer.MOVEJOYSTICK, UILayer.CONTROL, UILayer.STATIC, UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE, UILayer.ALWAYSSHOW])
+        foreach (var layer in Layers)
         {
             if (UUIManager.GetUILayer(layer) is not { ActiveInHierarchy: true } root)
                 continue;

@@ -476,28 +476,42 @@ public static partial class ScreenLayers
     /// <summary>The parts of a lesson a banner keeps off: its card, the ring round its target and the arrow to it.</summary>
     private static readonly string[] LessonParts = ["Value_B", "Circle_I", "Arrow_I"];
 
-    /// <summary>The boxes of the lessons on show, canvas units: each one's card, ring and arrow.</summary>
-    public static List<Rect> LessonBoxes()
+    /// <summary>The layers a lesson is shown on, kept as an array: a span of them written out in place is made anew at each call.</summary>
+    private static readonly UILayer[] LessonLayers = [UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE];
+
+    /// <summary>
+    /// Adds the boxes of the lessons on show, canvas units, to <paramref name="boxes"/>: each one's card, ring and
+    /// arrow. Nothing is made: a banner on show asks every frame.
+    /// </summary>
+    public static void LessonBoxes(List<Rect> boxes)
     {
         if (LessonsStandAt is { } fixture)
-            return [.. fixture];
-        var boxes = new List<Rect>();
-        foreach (var layer in (ReadOnlySpan<UILayer>)[UILayer.DYNAMIC, UILayer.GUIDE, UILayer.NOTICE])
         {
-            if (UUIManager.GetUILayer(layer) is not { ActiveInHierarchy: true } root)
-                continue;
-            foreach (var node in root.SelfAndDescendants())
+            boxes.AddRange(fixture);
+            return;
+        }
+        foreach (var layer in LessonLayers)
+        {
+            if (UUIManager.GetUILayer(layer) is { ActiveInHierarchy: true } root)
+                AddLessons(root, boxes);
+        }
+    }
+
+    /// <summary>The lessons' boxes under a node shown; what is hidden hides all under it.</summary>
+    private static void AddLessons(Node node, List<Rect> boxes)
+    {
+        if (!node.ActiveInHierarchy)
+            return;
+        if (node.GetComponent<Features.Tutorials.TutorialPop>() is not null)
+        {
+            foreach (var name in LessonParts)
             {
-                if (!node.ActiveInHierarchy || node.GetComponent<Features.Tutorials.TutorialPop>() is null)
-                    continue;
-                foreach (var name in LessonParts)
-                {
-                    if (node.Find(name) is { ActiveInHierarchy: true } part && part.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0, Height: > 0 } box)
-                        boxes.Add(box);
-                }
+                if (node.Find(name) is { ActiveInHierarchy: true } part && part.GetComponent<RectTransform>()?.CanvasBounds is { Width: > 0, Height: > 0 } box)
+                    boxes.Add(box);
             }
         }
-        return boxes;
+        for (var i = 0; i < node.ChildCount; i++)
+            AddLessons(node.GetChild(i), boxes);
     }
 
     /// <summary>
@@ -841,17 +855,21 @@ public sealed class BannerUnderWindow : Component
     /// <summary>Puts the rule on a banner once.</summary>
     public static void On(Node banner) => banner.GetOrAddComponent<BannerUnderWindow>();
 
+    /// <summary>The lessons' boxes, asked again each frame into the same list.</summary>
+    private readonly List<Rect> lessons = [];
+
     protected override void LateUpdate()
     {
         if (Node.GetComponent<RectTransform>() is not { CanvasBounds: { Width: > 0 } box } rect)
             return;
-        if (ScreenKeepOut.Popups.Any(p => p.Overlaps(box)))
+        if (ScreenKeepOut.Covers(ScreenKeepOut.Popups, box))
         {
             Node.Destroy();
             return;
         }
-        var lessons = ScreenLayers.LessonBoxes();
-        if (!lessons.Any(box.Overlaps))
+        lessons.Clear();
+        ScreenLayers.LessonBoxes(lessons);
+        if (!ScreenKeepOut.Covers(lessons, box))
             return;
         if (rect.ParentRect is not { } parent || ScreenLayers.StepAside(box, lessons, parent.CanvasBounds) is not { } across)
         {

@@ -927,6 +927,35 @@ public sealed class TipTests : IDisposable
         Assert.Equal(!across, layer.Find("Map_Tip") is not null);
     }
 
+    /// <summary>
+    /// The map's banner looks each frame for the lessons it keeps off, and for the windows it goes under: while it shows,
+    /// that look makes nothing, so a frame in the town with the banner up costs the collector no more than one without.
+    /// </summary>
+    [Fact]
+    public void The_maps_banner_on_show_makes_nothing_each_frame()
+    {
+        HUDManager.Instance.ShowMapTip(1000);
+        _game.Frames(5);
+        var banner = UUIManager.GetUILayer(UILayer.DYNAMIC)!.Find("Map_Tip")!.GetComponent<BannerUnderWindow>()!;
+        long Spent(bool shown)
+        {
+            banner.Enabled = shown;
+            _game.Frames(2);
+            var least = long.MaxValue;
+            for (var round = 0; round < 3; round++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                _game.Frames(10);
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            return least;
+        }
+
+        var without = Spent(false);
+        var with = Spent(true);
+        Assert.True(with - without < 10 * 24, $"ten frames with the banner's look made {with - without} bytes more than without it");
+    }
+
     [Fact]
     public void The_path_finding_prompt_steps_under_the_maps_banner_and_tips_stand_clear_of_both()
     {
