@@ -497,11 +497,12 @@ public static partial class ScreenLayers
         }
     }
 
-    /// <summary>The lessons' boxes under a node shown; what is hidden hides all under it.</summary>
+    /// <summary>
+    /// The lessons' boxes under a node shown, its own included: a child hidden hides all under it, so each is asked
+    /// only whether it is hidden itself, not again for every node above it.
+    /// </summary>
     private static void AddLessons(Node node, List<Rect> boxes)
     {
-        if (!node.ActiveInHierarchy)
-            return;
         if (node.GetComponent<Features.Tutorials.TutorialPop>() is not null)
         {
             foreach (var name in LessonParts)
@@ -511,7 +512,10 @@ public static partial class ScreenLayers
             }
         }
         for (var i = 0; i < node.ChildCount; i++)
-            AddLessons(node.GetChild(i), boxes);
+        {
+            if (node.GetChild(i) is { ActiveSelf: true } child)
+                AddLessons(child, boxes);
+        }
     }
 
     /// <summary>
